@@ -1,0 +1,79 @@
+namespace Corvane.Engine;
+
+/// <summary>Lookup by slash path. Both forms see inactive nodes.</summary>
+public sealed partial class Node
+{
+    /// <summary>The node at the path below this one, or null.</summary>
+    public Node? Find(string path)
+    {
+        Node? current = this;
+        int start = 0;
+        while (current != null && start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            if (end > start)
+            {
+                current = current.FindChild(path.AsSpan(start, end - start));
+            }
+
+            if (slash < 0)
+            {
+                break;
+            }
+
+            start = slash + 1;
+        }
+
+        return current;
+    }
+
+    private Node? FindChild(ReadOnlySpan<char> name)
+    {
+        foreach (Node child in children)
+        {
+            if (!child.IsDestroyed && name.SequenceEqual(child.Name))
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The node at the path; a miss is reported as a problem and gives a detached stand-in.</summary>
+    public Node this[string path] => Find(path) ?? Missing(path);
+
+    /// <summary>The component on the node at the path, which must exist.</summary>
+    public T Get<T>(string path)
+        where T : Component, new()
+    {
+        Node node = this[path];
+        if (node.TryGet<T>() is { } found)
+        {
+            return found;
+        }
+
+        Problems.Report("missing component", $"{typeof(T).Name} at {Path}/{path}");
+        return NewTemplate(path).Add<T>();
+    }
+
+    /// <summary>The component on this node, which must exist.</summary>
+    public T Get<T>()
+        where T : Component, new()
+    {
+        if (TryGet<T>() is { } found)
+        {
+            return found;
+        }
+
+        Problems.Report("missing component", $"{typeof(T).Name} at {Path}");
+        return NewTemplate(Name).Add<T>();
+    }
+
+    private Node Missing(string path)
+    {
+        Problems.Report("missing child", $"{Path}/{path}");
+        return NewTemplate(path);
+    }
+}

@@ -1,0 +1,221 @@
+using System.Collections;
+
+namespace Corvane.Engine;
+
+/// <summary>Something a routine can wait on.</summary>
+public interface IWait
+{
+    bool KeepWaiting { get; }
+}
+
+/// <summary>
+/// A resumable routine owned by a component. Its first step runs inside the call that starts it; then one
+/// step a frame, after the updates. It ends with its owner, or when the owner's node leaves the active tree.
+/// </summary>
+public sealed class Routine : IWait
+{
+    private readonly Stack<IEnumerator> stack = new();
+    private object? waitingOn;
+    private int yieldedOnFrame;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public Component Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    bool IWait.KeepWaiting => !IsDone;
+
+    public void Stop()
+    {
+        IsDone = true;
+        stack.Clear();
+    }
+
+    internal bool WaitsForEndOfFrame => waitingOn is EndOfFrameWait;
+
+    /// <summary>Runs until the next yield that waits, or the end.</summary>
+    internal void Advance()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+
+        if (waitingOn != null)
+        {
+            if (StillWaiting(waitingOn))
+            {
+                return;
+            }
+
+            waitingOn = null;
+        }
+
+        while (stack.Count > 0 && !IsDone)
+        {
+            IEnumerator top = stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Problems.Report(e, $"routine of {Owner.GetType().Name} on {Owner.Node.Path}");
+                Stop();
+                return;
+            }
+
+            if (IsDone)
+            {
+                return;
+            }
+
+            if (!more)
+            {
+                stack.Pop();
+                continue;
+            }
+
+            object? yielded = top.Current;
+            switch (yielded)
+            {
+                case null:
+                    waitingOn = NextFrame.Instance;
+                    yieldedOnFrame = Clock.FrameCount;
+                    return;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                default:
+                    if (StillWaiting(yielded))
+                    {
+                        waitingOn = yielded;
+                        return;
+                    }
+
+                    // A wait that is already over passes at once, as a finished nested routine does.
+                    if (yielded is Routine or IWait)
+                    {
+                        continue;
+                    }
+
+                    waitingOn = NextFrame.Instance;
+                    yieldedOnFrame = Clock.FrameCount;
+                    return;
+            }
+        }
+
+        if (stack.Count == 0)
+        {
+            IsDone = true;
+        }
+    }
+
+    private bool StillWaiting(object wait) => wait switch
+    {
+        NextFrame => Clock.FrameCount <= yieldedOnFrame,
+        EndOfFrameWait => !Routines.AtEndOfFrame,
+        IWait w => w.KeepWaiting,
+        _ => false,
+    };
+
+    /// <summary>Waits one frame: passes on the first check in a later frame than the one it was yielded in.</summary>
+    private sealed class NextFrame
+    {
+        public static readonly NextFrame Instance = new();
+    }
+}
+
+/// <summary>The running routines, stepped once a frame after the updates.</summary>
+internal static class Routines
+{
+    private static readonly List<Routine> Running = [];
+    private static readonly List<Routine> Buffer = [];
+
+    public static bool AtEndOfFrame { get; private set; }
+
+    public static Routine Start(Component owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled && !owner.Node.ActiveInHierarchy)
+        {
+            Problems.Report("routine refused", $"{owner.GetType().Name} on inactive {owner.Node.Path}");
+            routine.Stop();
+            return routine;
+        }
+
+        Running.Add(routine);
+        routine.Advance();
+        return routine;
+    }
+
+    public static void StepAll(bool endOfFrame)
+    {
+        AtEndOfFrame = endOfFrame;
+        Buffer.Clear();
+        Buffer.AddRange(Running);
+        foreach (Routine r in Buffer)
+        {
+            if (r.IsDone || (endOfFrame && !r.WaitsForEndOfFrame) || (!endOfFrame && r.WaitsForEndOfFrame))
+            {
+                continue;
+            }
+
+            if (!r.Owner.IsAlive() || !r.Owner.Node.ActiveInHierarchy)
+            {
+                r.Stop();
+                continue;
+            }
+
+            r.Advance();
+        }
+
+        Buffer.Clear();
+        Running.RemoveAll(static r => r.IsDone);
+        AtEndOfFrame = false;
+    }
+
+    public static void StopAll(Component owner)
+    {
+        foreach (Routine r in Running)
+        {
+            if (r.Owner == owner)
+            {
+                r.Stop();
+            }
+        }
+    }
+
+    public static void Clear() => Running.Clear();
+}
+
+/// <summary>Waits to yield from a routine.</summary>
+public static class Wait
+{
+    public static IWait Seconds(float seconds) => new Timer(Clock.Realtime + seconds);
+
+    public static IWait Until(Func<bool> test) => new Test(test, whenTrue: true);
+
+    public static IWait While(Func<bool> test) => new Test(test, whenTrue: false);
+
+    /// <summary>Resumes after the frame's cameras have drawn.</summary>
+    public static readonly object EndOfFrame = new EndOfFrameWait();
+
+    private sealed class Timer(double end) : IWait
+    {
+        public bool KeepWaiting => Clock.Realtime < end - 1e-9;
+    }
+
+    private sealed class Test(Func<bool> test, bool whenTrue) : IWait
+    {
+        public bool KeepWaiting => test() != whenTrue;
+    }
+}
+
+internal sealed class EndOfFrameWait;

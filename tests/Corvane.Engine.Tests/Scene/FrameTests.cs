@@ -1,0 +1,170 @@
+using System.Collections;
+using Corvane.Engine;
+
+namespace Corvane.Engine.Tests.Scene;
+
+[Collection("scene")]
+public sealed class FrameTests : IDisposable
+{
+    public FrameTests()
+    {
+        Engine.Scene.Clear();
+        Problems.Clear();
+        Clock.Reset();
+    }
+
+    public void Dispose() => Engine.Scene.Clear();
+
+    private sealed class Recorder : Component
+    {
+        public List<string> Log { get; } = [];
+
+        protected override void Awake() => Log.Add("awake");
+
+        protected override void OnEnable() => Log.Add("enable");
+
+        protected override void Start() => Log.Add("start");
+
+        protected override void Update() => Log.Add($"update{Clock.FrameCount}");
+
+        protected override void LateUpdate() => Log.Add($"late{Clock.FrameCount}");
+
+        protected override void OnDisable() => Log.Add("disable");
+
+        protected override void OnDestroy() => Log.Add("destroy");
+
+        public IEnumerator Counting()
+        {
+            Log.Add($"r0@{Clock.FrameCount}");
+            yield return null;
+            Log.Add($"r1@{Clock.FrameCount}");
+            yield return Inner();
+            Log.Add($"r3@{Clock.FrameCount}");
+        }
+
+        private IEnumerator Inner()
+        {
+            yield return null;
+            Log.Add($"r2@{Clock.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void HooksRunInFrameOrderAndDestructionWaitsForTheFrameEnd()
+    {
+        var node = new Node("A");
+        var r = node.Add<Recorder>();
+        Assert.Equal(["awake", "enable"], r.Log);
+
+        Engine.Scene.Step();
+        node.Destroy();
+        Assert.False(node.IsDestroyed);
+        Engine.Scene.Step();
+
+        Assert.Equal(["awake", "enable", "start", "update1", "late1", "update2", "late2", "disable", "destroy"], r.Log);
+        Assert.True(node.IsDestroyed);
+        Assert.Null(Engine.Scene.Find("A"));
+    }
+
+    [Fact]
+    public void RoutinesRunTheirFirstStepAtOnceNestAndEndWithTheirNode()
+    {
+        var node = new Node("A");
+        var r = node.Add<Recorder>();
+        Routine routine = r.StartRoutine(r.Counting());
+        Assert.Contains("r0@0", r.Log);
+        for (int i = 0; i < 3; i++)
+        {
+            Engine.Scene.Step();
+        }
+
+        Assert.Contains("r1@1", r.Log);
+        Assert.Contains("r2@2", r.Log);
+        Assert.Contains("r3@2", r.Log);
+        Assert.True(routine.IsDone);
+
+        Routine second = r.StartRoutine(r.Counting());
+        node.SetActive(false);
+        Engine.Scene.Step();
+        Assert.True(second.IsDone);
+        Assert.Equal(1, r.Log.Count(l => l.StartsWith("r1", StringComparison.Ordinal)));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void AnExceptionInAHookIsReportedAndTheFrameGoesOn()
+    {
+        new Node("Bad").Add<Thrower>();
+        var good = new Node("Good").Add<Recorder>();
+        Engine.Scene.Step();
+        Assert.Contains("update1", good.Log);
+        Assert.Contains(Problems.All, p => p.Contains("boom", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void PathsFindInactiveNodesAndAMissIsAProblem()
+    {
+        var root = new Node("Root");
+        var panel = new Node("Panel", root);
+        var title = new Node("Title", panel);
+        panel.SetActive(false);
+        Assert.Same(title, root.Find("Panel/Title"));
+        Assert.Same(title, Engine.Scene.Find("Root/Panel/Title"));
+        Assert.Null(root.Find("Panel/Nope"));
+        Node standIn = root["Panel/Nope"];
+        Assert.False(standIn.IsInScene);
+        Assert.Contains("missing child: Root/Panel/Nope", Problems.All);
+    }
+
+    [Fact]
+    public void AnchorsFollowTheParentRectangle()
+    {
+        var parent = new Node("P");
+        parent.OverrideSize(new Vector2(200, 100));
+        var child = new Node("C", parent)
+        {
+            AnchorMin = new Vector2(1, 1),
+            AnchorMax = new Vector2(1, 1),
+            Pivot = new Vector2(1, 1),
+            SizeDelta = new Vector2(20, 10),
+            AnchoredPosition = new Vector2(-5, -5),
+        };
+        Assert.Equal(new Vector3(95, 45, 0), child.LocalPosition);
+        parent.OverrideSize(new Vector2(400, 100));
+        Assert.Equal(new Vector3(195, 45, 0), child.LocalPosition);
+
+        var stretched = new Node("S", parent) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = new Vector2(-20, -20) };
+        Assert.Equal(new Vector2(380, 80), stretched.RectSize);
+    }
+
+    private sealed class Holder : Component
+    {
+        public Node? Target;
+        public List<Node> Items = [];
+    }
+
+    [Fact]
+    public void InstantiatePointsInnerReferencesAtTheCopies()
+    {
+        Node template = Node.NewTemplate("T");
+        var inner = new Node("Inner", template);
+        var outside = new Node("Outside");
+        var holder = template.Add<Holder>();
+        holder.Target = inner;
+        holder.Items.Add(inner);
+        holder.Items.Add(outside);
+
+        Node copy = template.Instantiate();
+        var copied = copy.Get<Holder>();
+        Assert.Same(copy.Find("Inner"), copied.Target);
+        Assert.Same(copy.Find("Inner"), copied.Items[0]);
+        Assert.Same(outside, copied.Items[1]);
+        Assert.NotSame(holder.Items, copied.Items);
+        Assert.True(copy.IsInScene);
+        Assert.False(template.IsInScene);
+    }
+}
