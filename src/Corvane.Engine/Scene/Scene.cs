@@ -2,8 +2,8 @@ namespace Corvane.Engine;
 
 /// <summary>
 /// The roots of the scene and the frame. A frame is: input and UI events, starts, updates, routines,
-/// late updates, layout, cameras, end-of-frame routines, destruction. Subsystems join a phase through
-/// <see cref="FrameHooks"/>, so the loop itself knows none of them.
+/// late updates, the after-update pass, layout, cameras, end-of-frame routines, destruction. Subsystems
+/// join a phase through <see cref="FrameHooks"/>, so the loop itself knows none of them.
 /// </summary>
 public static class Scene
 {
@@ -85,23 +85,23 @@ public static class Scene
     {
         Clock.BeginFrame(paused);
         Input.BeginFrame();
-        RunHooks(FrameHooks.Input, "input");
+        RunHooks(FrameHooks.For(FramePhase.Input), "input");
         RunStarts();
         InFrame = true;
         RunUpdates(Updating, ref updateOrderDirty, late: false);
         Routines.StepAll(endOfFrame: false);
         RunUpdates(LateUpdating, ref lateOrderDirty, late: true);
         InFrame = false;
-        RunHooks(FrameHooks.AfterUpdate, "after update");
-        RunHooks(FrameHooks.Layout, "layout");
-        RunHooks(FrameHooks.Render, "render");
+        RunHooks(FrameHooks.For(FramePhase.AfterUpdate), "after update");
+        RunHooks(FrameHooks.For(FramePhase.Layout), "layout");
+        RunHooks(FrameHooks.For(FramePhase.Render), "render");
         Routines.StepAll(endOfFrame: true);
         FlushDestroyed();
     }
 
-    private static void RunHooks(List<Action> hooks, string phase)
+    private static void RunHooks(Action[] hooks, string phase)
     {
-        for (int i = 0; i < hooks.Count; i++)
+        for (int i = 0; i < hooks.Length; i++)
         {
             try
             {
@@ -300,18 +300,47 @@ public static class Scene
     }
 }
 
-/// <summary>The phases of a frame that subsystems of the engine join, each a list run in order.</summary>
-public static class FrameHooks
+/// <summary>The phases of a frame that engine subsystems join.</summary>
+public enum FramePhase
 {
-    /// <summary>Before starts: input, then UI events.</summary>
-    public static readonly List<Action> Input = [];
+    /// <summary>Before starts: after the input snapshot, the UI events.</summary>
+    Input,
 
     /// <summary>After late updates and before layout: the game's interface pass.</summary>
-    public static readonly List<Action> AfterUpdate = [];
+    AfterUpdate,
 
-    /// <summary>Layout of rectangles, text meshes and scroll views.</summary>
-    public static readonly List<Action> Layout = [];
+    /// <summary>Layout of rectangles, then text and widget meshes.</summary>
+    Layout,
 
-    /// <summary>Cameras and the draw lists they fill.</summary>
-    public static readonly List<Action> Render = [];
+    /// <summary>Cameras by depth, then overlay canvases.</summary>
+    Render,
+}
+
+/// <summary>
+/// Subsystems register their per-frame work here, each with an order inside its phase, usually from a
+/// module initialiser. Known orders: Input 10 UI events; Layout 0 rectangles, 10 meshes; Render 0 cameras,
+/// 100 overlay canvases.
+/// </summary>
+public static class FrameHooks
+{
+    private static readonly List<(FramePhase Phase, int Order, string Name, Action Run)> Hooks = [];
+    private static readonly Dictionary<FramePhase, Action[]> ByPhase = [];
+
+    public static void Add(FramePhase phase, int order, string name, Action run)
+    {
+        Hooks.RemoveAll(h => h.Name == name);
+        Hooks.Add((phase, order, name, run));
+        ByPhase.Clear();
+    }
+
+    internal static Action[] For(FramePhase phase)
+    {
+        if (!ByPhase.TryGetValue(phase, out Action[]? list))
+        {
+            list = [.. Hooks.Where(h => h.Phase == phase).OrderBy(h => h.Order).Select(h => h.Run)];
+            ByPhase[phase] = list;
+        }
+
+        return list;
+    }
 }
