@@ -27,7 +27,7 @@ public sealed class DrawList
     public Matrix4x4 Projection { get; set; } = Matrix4x4.Identity;
 
     /// <summary>Null draws to the window.</summary>
-    public Texture? Target { get; set; }
+    public RenderTexture? Target { get; set; }
 
     /// <summary>Clears the target first with <see cref="Background"/>.</summary>
     public bool Clears { get; set; }
