@@ -193,4 +193,16 @@ public sealed class RenderPassTests : IDisposable
         Assert.Equal(["before", "after"], Drawn);
         Assert.Contains(Problems.All, p => p.Contains("broken probe") && p.Contains("broken"));
     }
+
+    [Fact]
+    public void AScreenPixelListMapsTheWindowOntoClipSpace()
+    {
+        DrawList list = FrameOutput.Begin();
+        list.UseScreenPixels(1136, 640);
+
+        Matrix4x4 toClip = list.View * list.Projection;
+        Assert.Equal(new Vector3(-1, -1, 0.5f), Vector3.Transform(new Vector3(0, 0, 0), toClip));
+        Assert.Equal(new Vector3(1, 1, 0.5f), Vector3.Transform(new Vector3(1136, 640, 0), toClip));
+        Assert.Equal(new Rect(0, 0, 1136, 640), list.Viewport);
+    }
 }
