@@ -11,6 +11,8 @@ public sealed partial class Camera : Component
 
     internal RenderPass.Entry[] SortBuffer = [];
 
+    internal bool IsRendering;
+
     [Authored]
     public float Size { get; set; } = 5f;
 

@@ -63,6 +63,26 @@ public static class RenderPass
 
     internal static DrawList Render(Camera camera)
     {
+        if (camera.IsRendering)
+        {
+            // A hook that renders its own camera would recurse without end.
+            Problems.Report("camera renders itself", camera.Node.Path);
+            return FrameOutput.Begin();
+        }
+
+        camera.IsRendering = true;
+        try
+        {
+            return RenderNow(camera);
+        }
+        finally
+        {
+            camera.IsRendering = false;
+        }
+    }
+
+    private static DrawList RenderNow(Camera camera)
+    {
         CallHooks(camera, Hook.PreCull, null);
         int count = Cull(camera, out Entry[] entries);
         CallHooks(camera, Hook.PreRender, null);

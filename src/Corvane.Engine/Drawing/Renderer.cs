@@ -2,7 +2,8 @@ namespace Corvane.Engine;
 
 /// <summary>
 /// A component that cameras draw while it is enabled and its node is shown. Its material, when set, gives
-/// blend, queue, tint and texture; without one it draws alpha-blended in the default queue.
+/// blend, queue, tint and texture; without one it draws alpha-blended in the default queue. Subclasses
+/// that override <see cref="OnEnable"/> or <see cref="OnDisable"/> call the base, which registers it.
 /// </summary>
 public abstract class Renderer : Component, IRenderable
 {

@@ -192,6 +192,15 @@ public sealed class RenderPassTests : IDisposable
 
         Assert.Equal(["before", "after"], Drawn);
         Assert.Contains(Problems.All, p => p.Contains("broken probe") && p.Contains("broken"));
+
+        // A hook that renders its own camera is refused rather than recursing.
+        IconPass loop = camera.Node.Add<IconPass>();
+        loop.Icons = camera;
+        loop.Targets.Add(new RenderTexture(4, 4));
+        Drawn.Clear();
+        camera.Render();
+        Assert.Equal(["before", "after"], Drawn);
+        Assert.Contains("camera renders itself: Camera", Problems.All);
     }
 
     [Fact]
