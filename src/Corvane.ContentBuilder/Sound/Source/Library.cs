@@ -152,9 +152,13 @@ internal sealed class Library
         {
             read();
         }
-        catch (SoundSourceError error)
+        catch (SoundSourceError error) when (!Faults.Contains(error.Fault))
         {
             Faults.Add(error.Fault);
+        }
+        catch (SoundSourceError)
+        {
+            // A song built from another meets the other's faults again; they are listed once.
         }
     }
 }
