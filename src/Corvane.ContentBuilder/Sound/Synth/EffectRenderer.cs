@@ -43,12 +43,12 @@ internal static class EffectRenderer
         return Trim(dry);
     }
 
-    /// <summary>Cuts the silence at the end, keeping the last audible sample and a few after it.</summary>
+    /// <summary>Cuts the end that lies 66 dB or more under the peak, keeping a few samples after the last audible one.</summary>
     public static float[] Trim(float[] samples)
     {
-        const float Silent = 1e-4f;
+        float silent = 5e-4f * samples.Max(Math.Abs);
         int end = samples.Length;
-        while (end > 0 && Math.Abs(samples[end - 1]) < Silent)
+        while (end > 0 && Math.Abs(samples[end - 1]) < silent)
         {
             end--;
         }
