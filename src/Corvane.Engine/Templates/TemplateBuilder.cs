@@ -253,7 +253,7 @@ internal sealed partial class TemplateBuilder
             }
         }
 
-        Node node = BuildRoot(root, inner, innerScope, parent, overrides, src);
+        Node node = BuildRoot(root, inner, innerScope, parent, overrides, src[(src.LastIndexOf('/') + 1)..]);
         if (inner.SlotContent is { } slot && !inner.SlotUsed)
         {
             foreach (XElement child in slot.Elements)
