@@ -50,10 +50,10 @@ public abstract class Graphic : Component
     public bool IsHitTarget { get; set; } = true;
 
     /// <summary>The tint a selectable gives for its state: normal, pressed or disabled.</summary>
-    internal Color StateTint
+    public Color StateTint
     {
         get => stateTint;
-        set => stateTint = value;
+        internal set => stateTint = value;
     }
 
     internal BlendMode Blend => material?.Blend ?? BlendMode.Alpha;
