@@ -21,7 +21,14 @@ public static class Mixer
     private static float volume = 1f;
     private static long nextId;
 
-    static Mixer() => FrameHooks.Add(FramePhase.AfterUpdate, 100, "audio", Advance);
+#pragma warning disable CA2255 // Sounds keep game time, and bundles read waves, as soon as the engine is loaded.
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Install()
+    {
+        FrameHooks.Add(FramePhase.AfterUpdate, 100, "audio", Advance);
+        BundleLoaders.Register(".wav", (asset, wanted) => wanted.IsAssignableFrom(typeof(AudioClip)) ? AudioClip.FromWav(asset.Bytes, asset.Stem) : wanted == typeof(byte[]) ? asset.Bytes : null);
+    }
 
     /// <summary>The master volume, 0 to 1.</summary>
     public static float Volume

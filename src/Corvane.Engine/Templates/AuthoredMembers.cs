@@ -59,11 +59,6 @@ internal static class AuthoredMembers
         }
     }
 
-    /// <summary>A member of the type by plain name, [Authored] or public; for clip lists and similar.</summary>
-    public static MemberInfo? FindAny(Type type, string name) =>
-        (MemberInfo?)type.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-        ?? type.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-
     private static Dictionary<string, MemberInfo> MembersOf(Type type)
     {
         lock (Cache)

@@ -100,28 +100,22 @@ internal sealed partial class TemplateBuilder
         }
     }
 
-    private void AddComponent(XElement e, Type type, Piece piece, TemplateScope scope, Node parent)
+    private void AddComponent(XElement e, Func<Node, List<Component>> make, Piece piece, TemplateScope scope, Node parent)
     {
-        Component component = parent.Add(type);
+        Component component = make(parent)[0];
         foreach (TemplateAttribute a in Collect(e, piece, scope, [], ["if", "type"]))
         {
             SetMember([component], a, piece);
         }
 
-        var clips = new List<AnimationClip>();
         foreach (XElement child in e.Elements())
         {
-            if (child.Name.LocalName != "Clip")
+            if (child.Name.LocalName != "Clip" || component is not Animator animator)
             {
                 throw Error(piece, child, $"<{e.Name.LocalName}> holds no <{child.Name.LocalName}>");
             }
 
-            clips.Add(ReadClip(child, piece, scope, parent, clips.Count));
-        }
-
-        if (clips.Count > 0)
-        {
-            SetClips(component, clips, piece, e);
+            animator.Clips.Add(ReadClip(child, piece, scope, animator));
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Xml.Linq;
 
 namespace Corvane.Engine;
@@ -9,24 +8,17 @@ namespace Corvane.Engine;
 /// </summary>
 internal sealed partial class TemplateBuilder
 {
-    private static readonly Dictionary<string, AnimatedProperty> Properties = new(StringComparer.Ordinal)
+    private AnimationClip ReadClip(XElement e, Piece piece, TemplateScope scope, Animator animator)
     {
-        ["x"] = AnimatedProperty.X,
-        ["y"] = AnimatedProperty.Y,
-        ["scale"] = AnimatedProperty.Scale,
-        ["scaleX"] = AnimatedProperty.ScaleX,
-        ["scaleY"] = AnimatedProperty.ScaleY,
-        ["rotate"] = AnimatedProperty.Rotate,
-        ["alpha"] = AnimatedProperty.Alpha,
-        ["active"] = AnimatedProperty.Active,
-    };
+        int index = animator.Clips.Count;
+        string name = e.Attribute("name") is { } n ? Substitute(n, piece, scope) : $"Clip{index}";
+        var clip = new AnimationClip(name, e.Attribute("length") is { } l ? Number(l, piece, scope) : 0f, Flag(e, "loop", piece, scope) ?? false);
+        if (Flag(e, "autoPlay", piece, scope) is bool autoPlay)
+        {
+            // The animator plays its first clip by itself, so that clip's flag is the animator's.
+            animator.AutoPlay = index == 0 ? autoPlay : throw Error(piece, e.Attribute("autoPlay")!, "autoPlay belongs to the first clip, or to the animator");
+        }
 
-    private AnimationClip ReadClip(XElement e, Piece piece, TemplateScope scope, Node owner, int index)
-    {
-        string Attr(string name, string fallback) => e.Attribute(name) is { } a ? Substitute(a, piece, scope) : fallback;
-
-        string name = Attr("name", $"Clip{index}");
-        var tracks = new List<AnimationTrack>();
         foreach (XElement t in e.Elements())
         {
             if (t.Name.LocalName != "Track")
@@ -34,12 +26,10 @@ internal sealed partial class TemplateBuilder
                 throw Error(piece, t, $"a clip holds <Track>, not <{t.Name.LocalName}>");
             }
 
-            tracks.Add(ReadTrack(t, piece, scope, owner));
+            clip.Add(ReadTrack(t, piece, scope, animator.Node));
         }
 
-        float last = tracks.SelectMany(t => t.Keys).Select(k => k.Time).DefaultIfEmpty(0f).Max();
-        float length = e.Attribute("length") is { } l ? Number(l, piece, scope) : last;
-        return new AnimationClip(name, length, Flag(e, "loop", false, piece, scope), Flag(e, "autoPlay", true, piece, scope), tracks);
+        return clip;
     }
 
     private AnimationTrack ReadTrack(XElement e, Piece piece, TemplateScope scope, Node owner)
@@ -47,32 +37,33 @@ internal sealed partial class TemplateBuilder
         string path = e.Attribute("path") is { } p ? Substitute(p, piece, scope) : "";
         XAttribute property = e.Attribute("property") ?? throw Error(piece, e, "a track needs a property");
         string propertyName = Substitute(property, piece, scope);
-        if (!Properties.TryGetValue(propertyName, out AnimatedProperty animated))
+        if (!AnimationTrack.Properties.Contains(propertyName))
         {
-            throw Error(piece, property, $"a track moves {string.Join(", ", Properties.Keys)}, not {propertyName}");
+            throw Error(piece, property, $"a track moves {string.Join(", ", AnimationTrack.Properties)}, not {propertyName}");
         }
 
         XAttribute keysAttribute = e.Attribute("keys") ?? throw Error(piece, e, "a track needs keys=\"time:value ...\"");
-        var keys = new List<Keyframe>();
-        foreach (string pair in Substitute(keysAttribute, piece, scope).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+        List<Keyframe> keys;
+        try
         {
-            int colon = pair.IndexOf(':');
-            float time = 0, v = 0;
-            bool ok = colon > 0
-                && float.TryParse(pair.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out time)
-                && KeyValue(pair[(colon + 1)..], animated, out v)
-                && (keys.Count == 0 || time >= keys[^1].Time);
-            if (!ok)
-            {
-                throw Error(piece, keysAttribute, $"keys: \"{pair}\" is not time:value in rising time");
-            }
+            keys = AnimationTrack.ParseKeys(Substitute(keysAttribute, piece, scope));
+        }
+        catch (FormatException x)
+        {
+            throw Error(piece, keysAttribute, $"keys: {x.Message}");
+        }
 
-            keys.Add(new Keyframe(time, v));
+        for (int i = 1; i < keys.Count; i++)
+        {
+            if (keys[i].Time < keys[i - 1].Time)
+            {
+                throw Error(piece, keysAttribute, $"keys: times must rise, but {keys[i].Time} follows {keys[i - 1].Time}");
+            }
         }
 
         if (keys.Count == 0)
         {
-            throw Error(piece, keysAttribute, "a track needs at least one key");
+            throw Error(piece, keysAttribute, "keys: a track needs at least one key");
         }
 
         afterBuild.Add(() =>
@@ -82,49 +73,22 @@ internal sealed partial class TemplateBuilder
                 throw Error(piece, e, $"the track's path {path} is not below {owner.Name}");
             }
         });
-        return new AnimationTrack(path, animated, keys);
-    }
-
-    /// <summary>A key's value; <c>active</c> also takes true and false.</summary>
-    private static bool KeyValue(string text, AnimatedProperty property, out float value)
-    {
-        if (property == AnimatedProperty.Active && bool.TryParse(text, out bool on))
-        {
-            value = on ? 1f : 0f;
-            return true;
-        }
-
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
-    }
-
-    /// <summary>Hands the clips to the component's <c>Clips</c> list or array.</summary>
-    private static void SetClips(Component component, List<AnimationClip> clips, Piece piece, XElement e)
-    {
-        MemberInfo? member = AuthoredMembers.FindAny(component.GetType(), "Clips");
-        Type? type = member == null ? null : AuthoredMembers.TypeOf(member);
-        object? value = type == null ? null
-            : type.IsAssignableFrom(typeof(List<AnimationClip>)) ? clips
-            : type == typeof(AnimationClip[]) ? clips.ToArray()
-            : null;
-        if (value == null)
-        {
-            throw Error(piece, e, $"{component.GetType().Name} takes no clips");
-        }
-
-        AuthoredMembers.Set(component, member!, value);
+        return new AnimationTrack(path, propertyName, keys);
     }
 
     private static float Number(XAttribute a, Piece piece, TemplateScope scope)
     {
         string text = Substitute(a, piece, scope);
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : throw Error(piece, a, $"{a.Name}: \"{text}\" is not a number");
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= 0
+            ? v
+            : throw Error(piece, a, $"{a.Name}: \"{text}\" is not a number of seconds");
     }
 
-    private static bool Flag(XElement e, string name, bool fallback, Piece piece, TemplateScope scope)
+    private static bool? Flag(XElement e, string name, Piece piece, TemplateScope scope)
     {
         if (e.Attribute(name) is not { } a)
         {
-            return fallback;
+            return null;
         }
 
         string text = Substitute(a, piece, scope);

@@ -56,12 +56,12 @@ internal sealed partial class TemplateBuilder
     private Node BuildRoot(XElement e, Piece piece, TemplateScope scope, Node? parent, IReadOnlyList<TemplateAttribute> overrides, string defaultName)
     {
         string element = e.Name.LocalName;
-        if (!TemplateElements.TryGet(element, out bool isWidget, out Type[] types) || !isWidget)
+        if (!TemplateElements.TryGet(element, out bool isWidget, out var make) || !isWidget)
         {
             throw Error(piece, e, $"a template starts with a node or a widget, not <{element}>");
         }
 
-        return BuildNode(e, types, piece, scope, parent, overrides, defaultName, isRoot: true);
+        return BuildNode(e, make, piece, scope, parent, overrides, defaultName, isRoot: true);
     }
 
     private void BuildChildren(XElement e, Piece piece, TemplateScope scope, Node node)
@@ -97,28 +97,29 @@ internal sealed partial class TemplateBuilder
                 return;
             case "Script":
                 string typeName = Substitute(e.Attribute("type") ?? throw Error(piece, e, "<Script> needs a type"), piece, scope);
-                AddComponent(e, FindScriptType(typeName, piece, e), piece, scope, parent);
+                Type script = FindScriptType(typeName, piece, e);
+                AddComponent(e, node => [node.Add(script)], piece, scope, parent);
                 return;
             case "Clip" or "Track":
                 throw Error(piece, e, $"<{name}> belongs inside an <Animator>");
         }
 
-        if (!TemplateElements.TryGet(name, out bool isWidget, out Type[] types))
+        if (!TemplateElements.TryGet(name, out bool isWidget, out var make))
         {
             throw Error(piece, e, $"unknown element <{name}>");
         }
 
         if (isWidget)
         {
-            BuildNode(e, types, piece, scope, parent, [], name, isRoot: false);
+            BuildNode(e, make, piece, scope, parent, [], name, isRoot: false);
         }
         else
         {
-            AddComponent(e, types[0], piece, scope, parent);
+            AddComponent(e, make, piece, scope, parent);
         }
     }
 
-    private Node BuildNode(XElement e, Type[] types, Piece piece, TemplateScope scope, Node? parent, IReadOnlyList<TemplateAttribute> overrides, string defaultName, bool isRoot)
+    private Node BuildNode(XElement e, Func<Node, List<Component>> make, Piece piece, TemplateScope scope, Node? parent, IReadOnlyList<TemplateAttribute> overrides, string defaultName, bool isRoot)
     {
         List<TemplateAttribute> attributes = Collect(e, piece, scope, overrides, isRoot ? ["if", "params"] : ["if"]);
         string name = Take(attributes, "name")?.Value ?? defaultName;
@@ -134,12 +135,7 @@ internal sealed partial class TemplateBuilder
             piece.Root = node;
         }
 
-        var components = new List<Component>();
-        foreach (Type t in types)
-        {
-            components.Add(node.Add(t));
-        }
-
+        List<Component> components = make(node);
         ApplyToNode(node, components, attributes, piece);
         BuildChildren(e, piece, scope, node);
         return node;

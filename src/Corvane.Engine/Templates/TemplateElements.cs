@@ -3,10 +3,10 @@ using System.Reflection;
 namespace Corvane.Engine;
 
 /// <summary>
-/// The element names a template may use. A widget element makes a node with its components (a button
-/// is an image too, so it lists both); a component element adds its component to the enclosing node.
-/// The widget library registers its own; <c>Node</c>, <c>Camera</c>, <c>Sprite</c> and <c>Particles</c>
-/// are known from the start (the last two by type name, found when first used).
+/// The element names a template may use. A widget element makes a node with its components; a component
+/// element adds its component to the enclosing node. The widgets of <see cref="UiElements"/> are known, and so
+/// are <c>Node</c>, <c>Camera</c>, <c>Sprite</c>, <c>Particles</c> and the layout, mask, group and animator
+/// components; <see cref="Widget"/> and <see cref="Component"/> add more, or replace one.
 /// </summary>
 public static class TemplateElements
 {
@@ -18,17 +18,21 @@ public static class TemplateElements
     {
         Widget("Node");
         Widget("Camera", typeof(Camera));
-        Entries["Sprite"] = new Entry(IsWidget: true, [], ["SpriteRenderer"]);
-        Entries["Particles"] = new Entry(IsWidget: true, [], ["Particles"]);
+        Widget("Sprite", typeof(SpriteRenderer));
+        Widget("Particles", typeof(Particles));
+        foreach (Type t in (ReadOnlySpan<Type>)[typeof(Row), typeof(Column), typeof(Grid), typeof(Fit), typeof(LayoutElement), typeof(Mask), typeof(CanvasGroup), typeof(Animator)])
+        {
+            Component(t.Name, t);
+        }
     }
 
     /// <summary>An element that makes a node with these components, added in this order.</summary>
     public static void Widget(string element, params Type[] components) =>
-        Entries[element] = new Entry(IsWidget: true, Check(components), []);
+        Entries[element] = new Entry(IsWidget: true, Check(components));
 
     /// <summary>An element that adds one component to the node it stands in.</summary>
     public static void Component(string element, Type component) =>
-        Entries[element] = new Entry(IsWidget: false, Check([component]), []);
+        Entries[element] = new Entry(IsWidget: false, Check([component]));
 
     /// <summary>Lets <c>&lt;Script type=""&gt;</c> and handlers find the assembly's components first.</summary>
     public static void AddAssembly(Assembly assembly)
@@ -43,35 +47,20 @@ public static class TemplateElements
         }
     }
 
-    internal static bool TryGet(string element, out bool isWidget, out Type[] components)
+    /// <summary>How to make the element: whether it is a node, and what adds its components to a node.</summary>
+    internal static bool TryGet(string element, out bool isWidget, out Func<Node, List<Component>> make)
     {
-        isWidget = false;
-        components = [];
-        if (!Entries.TryGetValue(element, out Entry? entry))
+        if (Entries.TryGetValue(element, out Entry? entry))
         {
-            return false;
-        }
-
-        isWidget = entry.IsWidget;
-        if (entry.ByName.Length == 0)
-        {
-            components = entry.Types;
+            isWidget = entry.IsWidget;
+            Type[] types = entry.Types;
+            make = node => [.. types.Select(node.Add)];
             return true;
         }
 
-        var found = new List<Type>();
-        foreach (string name in entry.ByName)
-        {
-            if (FindComponent(name, out string? _) is not { } type)
-            {
-                return false;
-            }
-
-            found.Add(type);
-        }
-
-        components = [.. found];
-        return true;
+        isWidget = true;
+        make = node => UiElements.Create(element, node)!;
+        return UiElements.IsElement(element);
     }
 
     /// <summary>
@@ -135,5 +124,5 @@ public static class TemplateElements
         return components;
     }
 
-    private sealed record Entry(bool IsWidget, Type[] Types, string[] ByName);
+    private sealed record Entry(bool IsWidget, Type[] Types);
 }

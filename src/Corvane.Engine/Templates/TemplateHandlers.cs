@@ -14,6 +14,7 @@ internal sealed class TemplateHandlers : Component
     private static readonly ConcurrentDictionary<Type, MethodInfo> Makers = new();
 
     private HandlerSpec[] specs = [];
+    private (Component Widget, EventInfo Event, Delegate Handler)[] bindings = [];
     private bool bound;
 
     internal void Set(HandlerSpec[] handlers) => specs = handlers;
@@ -22,6 +23,16 @@ internal sealed class TemplateHandlers : Component
 
     protected override void Copied(Func<object?, object?> remap)
     {
+        // A widget may hand its copy the original's listeners; the original's bindings are its own.
+        foreach ((Component widget, EventInfo e, Delegate handler) in bindings)
+        {
+            if (remap(widget) is Component copied && copied != widget)
+            {
+                e.RemoveEventHandler(copied, handler);
+            }
+        }
+
+        bindings = [];
         bound = false;
         Bind();
     }
@@ -37,11 +48,14 @@ internal sealed class TemplateHandlers : Component
     private void Bind()
     {
         bound = true;
-        foreach (HandlerSpec spec in specs)
+        bindings = new (Component, EventInfo, Delegate)[specs.Length];
+        for (int i = 0; i < specs.Length; i++)
         {
+            HandlerSpec spec = specs[i];
             (Component widget, EventInfo e) = FindEvent(Node, spec.Event)!.Value;
-            HandlerSpec captured = spec;
-            e.AddEventHandler(widget, MakeDelegate(e.EventHandlerType!, args => Fire(captured, args)));
+            Delegate handler = MakeDelegate(e.EventHandlerType!, args => Fire(spec, args));
+            e.AddEventHandler(widget, handler);
+            bindings[i] = (widget, e, handler);
         }
     }
 

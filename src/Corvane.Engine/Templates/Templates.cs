@@ -1,8 +1,9 @@
 namespace Corvane.Engine;
 
 /// <summary>
-/// Loads XML templates by name from the sources added (a folder of sources, open bundles), builds each
-/// once into a node outside the scene, and keeps it; <see cref="Node.Instantiate"/> makes the live copies.
+/// Loads XML templates by name from the sources added (such as a folder of sources), then from the open
+/// bundles' <c>.prefab</c> entries. Each is built
+/// once into a node outside the scene and kept; <see cref="Node.Instantiate"/> makes the live copies.
 /// Labels are filled in the player's language when a template is built, so a change of language
 /// calls <see cref="ClearCache"/>.
 /// </summary>
@@ -17,10 +18,10 @@ public static class Templates
     public static Func<string, string, string?>? Labels { get; set; }
 
     /// <summary>Finds a sprite by name for sprite attributes; the drawing layer sets it.</summary>
-    public static Func<string, Sprite?>? FindSprite { get; set; }
+    public static Func<string, Sprite?>? FindSprite { get; set; } = Sprites.Find;
 
     /// <summary>Finds a material by name for material attributes; the shared grey one is always known.</summary>
-    public static Func<string, Material?>? FindMaterial { get; set; }
+    public static Func<string, Material?>? FindMaterial { get; set; } = Material.Find;
 
     /// <summary>Adds a source; sources added later are searched first, so a bundle may replace what ships.</summary>
     public static void AddSource(ITemplateSource source)
@@ -110,9 +111,33 @@ public static class Templates
                     return built;
                 }
             }
-
-            return null;
         }
+
+        return FromOpenBundles(name);
+    }
+
+    /// <summary>The first open bundle's <c>name.prefab</c>, in lower case; the bundle keeps what it built.</summary>
+    private static Node? FromOpenBundles(string name)
+    {
+        string entry = Bundle.Normalize(name + ".prefab");
+        foreach (Bundle bundle in Bundle.OpenBundles)
+        {
+            if (!bundle.Contains(entry))
+            {
+                continue;
+            }
+
+            try
+            {
+                return bundle.Load<Node>(entry);
+            }
+            catch (BundleException e) when (e.InnerException is TemplateException inner)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Builds a template from its text, with the shared pieces and skin of the source; not kept.</summary>

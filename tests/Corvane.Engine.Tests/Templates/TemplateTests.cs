@@ -171,20 +171,20 @@ public sealed class TemplateTests : IDisposable
         Node root = Build("""
             <Node>
               <TImage name="Badge" />
-              <TAnimator autoPlay="false">
-                <Clip name="Open" length="0.2"><Track path="" property="scale" keys="0:0.8 0.15:1.05 0.2:1" /></Clip>
+              <Animator>
+                <Clip name="Open" length="0.2" autoPlay="false"><Track path="" property="scale" keys="0:0.8 0.15:1.05 0.2:1" /></Clip>
                 <Clip name="Blink" loop="true"><Track path="Badge" property="active" keys="0:true 0.5:false" /></Clip>
-              </TAnimator>
+              </Animator>
             </Node>
             """);
 
-        var animator = root.Get<TAnimator>();
+        var animator = root.Get<Animator>();
         Assert.False(animator.AutoPlay);
         AnimationClip open = animator.Clips[0];
         Assert.Equal(("Open", 0.2f, false), (open.Name, open.Length, open.Loop));
         Assert.Equal([new Keyframe(0, 0.8f), new Keyframe(0.15f, 1.05f), new Keyframe(0.2f, 1)], open.Tracks[0].Keys);
         AnimationClip blink = animator.Clips[1];
-        Assert.Equal((0.5f, true, AnimatedProperty.Active), (blink.Length, blink.Loop, blink.Tracks[0].Property));
+        Assert.Equal((0.5f, true, "active"), (blink.Length, blink.Loop, blink.Tracks[0].Property));
         Assert.Equal([1f, 0f], blink.Tracks[0].Keys.Select(k => k.Value));
     }
 
@@ -208,9 +208,11 @@ public sealed class TemplateTests : IDisposable
     [InlineData("<Node><Include src=\"Loop\" /></Node>", "ui/shared/Loop.xml:1: includes nest deeper")]
     [InlineData("<Node>\n<TText text=\"$nobody\" />\n</Node>", "ui/UI_Test.xml:2: unknown variable $nobody")]
     [InlineData("<Node>\n<TText text=\"${2 / 0}\" />\n</Node>", "ui/UI_Test.xml:2: cannot compute")]
-    [InlineData("<Node><TAnimator>\n<Clip><Track path=\"Ghost\" property=\"x\" keys=\"0:1\" /></Clip></TAnimator></Node>", "ui/UI_Test.xml:2: the track's path Ghost")]
-    [InlineData("<Node><TAnimator>\n<Clip><Track property=\"x\" keys=\"1:1 0:2\" /></Clip></TAnimator></Node>", "ui/UI_Test.xml:2: keys:")]
+    [InlineData("<Node><Animator>\n<Clip><Track path=\"Ghost\" property=\"x\" keys=\"0:1\" /></Clip></Animator></Node>", "ui/UI_Test.xml:2: the track's path Ghost")]
+    [InlineData("<Node><Animator>\n<Clip><Track property=\"x\" keys=\"1:1 0:2\" /></Clip></Animator></Node>", "ui/UI_Test.xml:2: keys:")]
     [InlineData("<Node>\n<TImage label=\"Shop_Title\" />\n</Node>", "ui/UI_Test.xml:2: label on an element that shows no text")]
+    [InlineData("<Node><Animator><Clip />\n<Clip autoPlay=\"true\" /></Animator></Node>", "ui/UI_Test.xml:2: autoPlay belongs to the first clip")]
+    [InlineData("<Node><TRow>\n<Clip /></TRow></Node>", "ui/UI_Test.xml:2: <TRow> holds no <Clip>")]
     [InlineData("<TRow />", "ui/UI_Test.xml:1: a template starts with a node")]
     [InlineData("<Node>\n<Repeat count=\"lots\" />\n</Node>", "ui/UI_Test.xml:2: count must be a whole number")]
     public void BadTemplatesNameTheirFileAndLine(string xml, string message)

@@ -66,14 +66,6 @@ public sealed class TRow : Component
     public float Spacing;
 }
 
-public sealed class TAnimator : Component
-{
-    [Authored]
-    public bool AutoPlay = true;
-
-    public List<AnimationClip> Clips { get; set; } = [];
-}
-
 public sealed class ShopScript : Component
 {
     public static readonly List<string> Calls = [];
@@ -113,6 +105,5 @@ internal static class Widgets
         TemplateElements.Widget("TButton", typeof(TImage), typeof(TButton));
         TemplateElements.Widget("TToggle", typeof(TImage), typeof(TToggle));
         TemplateElements.Component("TRow", typeof(TRow));
-        TemplateElements.Component("TAnimator", typeof(TAnimator));
     }
 }
