@@ -18,6 +18,7 @@ public sealed class LanguageParamData
     public string? alias;
 
     /// <summary>The language's own name, percent-encoded.</summary>
+    [PercentEncoded]
     public string? displayName;
 
     /// <summary>"JP" or "US": the country of the texts.</summary>

@@ -32,6 +32,9 @@ public sealed class MessageParamData
 
     /// <summary>Font-size override, applied when 0 or more.</summary>
     public int fontSize = -1;
+    [PercentEncoded]
     public string? jp;
+
+    [PercentEncoded]
     public string? us;
 }
