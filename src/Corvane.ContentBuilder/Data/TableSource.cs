@@ -197,7 +197,7 @@ public static class TableSource
                 {
                     SourceValue value = item == range
                         ? new SourceValue.Word((from + step).ToString(CultureInfo.InvariantCulture), false)
-                        : Resolve(item.Value, step, steps, range is not null);
+                        : Resolve(item.Value, step, steps, from + step, range is not null);
                     FieldValues.Set(row, item.Key!, value);
                 }
 
@@ -210,11 +210,11 @@ public static class TableSource
             }
         }
 
-        private static SourceValue Resolve(SourceValue value, int step, int steps, bool expanded) => value switch
+        private static SourceValue Resolve(SourceValue value, int step, int steps, int rangeValue, bool expanded) => value switch
         {
-            SourceValue.Call call when expanded => Resolve(Curves.At(call, step, steps), step, steps, expanded),
-            SourceValue.List list => new SourceValue.List(list.Items.Select(v => Resolve(v, step, steps, expanded)).ToArray()),
-            SourceValue.Object obj => new SourceValue.Object(obj.Fields.Select(f => f with { Value = Resolve(f.Value, step, steps, expanded) }).ToArray()),
+            SourceValue.Call call when expanded => Resolve(Curves.At(call, step, steps, rangeValue), step, steps, rangeValue, expanded),
+            SourceValue.List list => new SourceValue.List(list.Items.Select(v => Resolve(v, step, steps, rangeValue, expanded)).ToArray()),
+            SourceValue.Object obj => new SourceValue.Object(obj.Fields.Select(f => f with { Value = Resolve(f.Value, step, steps, rangeValue, expanded) }).ToArray()),
             _ => value,
         };
 
