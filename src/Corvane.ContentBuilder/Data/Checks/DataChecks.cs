@@ -29,5 +29,6 @@ public static class DataChecks
         NameChecks.Run(context);
         TextChecks.Run(context);
         StartupChecks.Run(context);
+        BuildingChecks.Run(context);
     }
 }
