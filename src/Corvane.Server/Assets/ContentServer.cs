@@ -20,7 +20,7 @@ internal sealed partial class ContentServer(ServerContext server)
     private readonly ContentFiles files = new(server.Options.DataFolder);
     private readonly Lock listing = new();
     private Dictionary<string, string> built = new(StringComparer.Ordinal);
-    private long listedAt = long.MinValue;
+    private long? listedAt;
 
     public async Task HandleAsync(HttpContext http, string path)
     {
@@ -75,7 +75,7 @@ internal sealed partial class ContentServer(ServerContext server)
             }
 
             long now = Environment.TickCount64;
-            if (now - listedAt < RelistMilliseconds)
+            if (listedAt is long last && now - last < RelistMilliseconds)
             {
                 return null;
             }
