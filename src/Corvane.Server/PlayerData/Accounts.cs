@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Corvane.Server.Core.Api;
+using Corvane.Server.Core.Sessions;
 
 namespace Corvane.Server.PlayerData;
 
@@ -39,7 +40,7 @@ public static class Accounts
     /// <summary>Gives the player a new login id; the old one stops working at once.</summary>
     public static string RemakeUid(ApiRequest request, int userId)
     {
-        string uid = Core.Sessions.Secrets.NewUid();
+        string uid = Secrets.NewUid();
         request.Execute("UPDATE users SET uid = @uid, updated_at = @now WHERE id = @userId", new { uid, now = request.NowSeconds, userId });
         return uid;
     }

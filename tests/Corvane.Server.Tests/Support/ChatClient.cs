@@ -62,9 +62,16 @@ public sealed class ChatClient : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        if (socket.State == WebSocketState.Open)
+        try
         {
-            await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, null, Timeout());
+            if (socket.State == WebSocketState.Open)
+            {
+                await socket.CloseAsync(WebSocketCloseStatus.NormalClosure, null, Timeout());
+            }
+        }
+        catch (WebSocketException)
+        {
+            // The server has already ended this connection.
         }
 
         socket.Dispose();

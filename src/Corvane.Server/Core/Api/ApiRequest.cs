@@ -1,4 +1,3 @@
-using System.Data;
 using Corvane.Server.Core.Sessions;
 using Dapper;
 using Microsoft.AspNetCore.Http;
@@ -40,8 +39,6 @@ public sealed class ApiRequest
 
     /// <summary>The player that this call logs in, whose session gets its first auth token with the answer.</summary>
     internal int? LoginUserId { get; private set; }
-
-    public IDbConnection Db => connection;
 
     /// <summary>Binds the session to <paramref name="userId"/>; the answer carries the login's first auth token.</summary>
     public void BeginLogin(int userId) => LoginUserId = userId;

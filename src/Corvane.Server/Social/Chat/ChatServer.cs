@@ -19,6 +19,8 @@ internal sealed class ChatServer(ServerContext server)
     /// <summary>The status of a refused login; any status but 200 sends the client to its reboot dialog.</summary>
     public const int StatusRefused = 401;
 
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private static readonly TimeSpan LoginWait = TimeSpan.FromSeconds(30);
 
     // The client pings every 15 s; a connection that has said nothing for much longer is gone.
@@ -39,7 +41,6 @@ internal sealed class ChatServer(ServerContext server)
         {
             if (await LoginAsync(socket, connection, lifetime.Token))
             {
-                server.Chat.Add(connection);
                 await RunAsync(socket, connection, lifetime.Token);
             }
         }
@@ -74,7 +75,9 @@ internal sealed class ChatServer(ServerContext server)
             return false;
         }
 
+        // The player's older connection ends before this one is confirmed.
         connection.UserId = login.id;
+        server.Chat.Add(connection);
         await connection.SendAsync(new ChatFrame.LoginParam { status = ChatFrame.StatusOk }, ct);
         return true;
     }
@@ -137,7 +140,7 @@ internal sealed class ChatServer(ServerContext server)
             {
                 try
                 {
-                    return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(frame.GetBuffer(), 0, (int)frame.Length);
+                    return StrictUtf8.GetString(frame.GetBuffer(), 0, (int)frame.Length);
                 }
                 catch (DecoderFallbackException)
                 {

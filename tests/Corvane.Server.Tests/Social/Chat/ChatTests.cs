@@ -99,6 +99,22 @@ public sealed class ChatTests
     }
 
     [Fact]
+    public async Task A_second_chat_login_of_a_player_ends_the_first_connection()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        using ProtocolClient client = server.Client();
+        User user = await Login.NewDeviceAsync(client);
+        await using ChatClient first = await ChatClient.ConnectAsync(server.Host.ChatAddress);
+        Assert.Equal(200, await first.LoginAsync(await ChatTokenAsync(client), user.uid, user.id));
+
+        await using ChatClient second = await ChatClient.ConnectAsync(server.Host.ChatAddress);
+        Assert.Equal(200, await second.LoginAsync(await ChatTokenAsync(client), user.uid, user.id));
+
+        await Assert.ThrowsAnyAsync<System.Net.WebSockets.WebSocketException>(first.PingAsync);
+        Assert.Equal(ChatFrame.PingChannel, (await second.PingAsync()).channel);
+    }
+
+    [Fact]
     public async Task Frames_that_do_not_parse_are_skipped_and_the_connection_runs_on()
     {
         await using TestServer server = await TestServer.StartAsync();
