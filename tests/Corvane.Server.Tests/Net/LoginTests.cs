@@ -27,6 +27,20 @@ public sealed class LoginTests
     }
 
     [Fact]
+    public async Task Players_who_log_in_at_once_each_get_their_own_account()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        User[] users = await Task.WhenAll(Enumerable.Range(0, 8).Select(async _ =>
+        {
+            using ProtocolClient client = server.Client();
+            return await Login.NewDeviceAsync(client);
+        }));
+
+        Assert.Equal(8, users.Select(u => u.id).Distinct().Count());
+        Assert.Equal(8, users.Select(u => u.uniq_tag).Distinct().Count());
+    }
+
+    [Fact]
     public async Task Every_success_rotates_the_token_and_carries_the_server_clock()
     {
         await using TestServer server = await TestServer.StartAsync();
