@@ -24,8 +24,13 @@ public static class Program
         check.SetAction(r => Check(r.GetValue(content)));
 
         var galleryDir = new Argument<string>("DIR") { Description = "The folder for the contact sheets." };
-        var gallery = new Command("gallery", "Draws labelled contact sheets of every model, sprite and template.") { galleryDir, content, cache };
-        gallery.SetAction(r => Gallery.GalleryCommand.Run(r.GetValue(galleryDir)!, r.GetValue(content) ?? SourceTree.Locate(), new BakeCache(r.GetValue(cache) ?? BakeCache.DefaultFolder())));
+        var only = new Option<string?>("--only") { Description = "Only the models whose name holds this text." };
+        var gallery = new Command("gallery", "Draws labelled contact sheets of every model, sprite and template.") { galleryDir, content, cache, noCache, only };
+        gallery.SetAction(r => Gallery.GalleryCommand.Run(
+            r.GetValue(galleryDir)!,
+            r.GetValue(content) ?? SourceTree.Locate(),
+            new BakeCache(r.GetValue(noCache) ? null : r.GetValue(cache) ?? BakeCache.DefaultFolder()),
+            r.GetValue(only)));
 
         var root = new RootCommand("Builds Corvane's content into versioned bundles.") { build, check, gallery };
         return root.Parse(args).Invoke();
