@@ -324,23 +324,19 @@ public enum FramePhase
 public static class FrameHooks
 {
     private static readonly List<(FramePhase Phase, int Order, string Name, Action Run)> Hooks = [];
-    private static readonly Dictionary<FramePhase, Action[]> ByPhase = [];
+    private static readonly Action[]?[] ByPhase = new Action[]?[Enum.GetValues<FramePhase>().Length];
 
     public static void Add(FramePhase phase, int order, string name, Action run)
     {
         Hooks.RemoveAll(h => h.Name == name);
         Hooks.Add((phase, order, name, run));
-        ByPhase.Clear();
+        Array.Clear(ByPhase);
     }
 
-    internal static Action[] For(FramePhase phase)
-    {
-        if (!ByPhase.TryGetValue(phase, out Action[]? list))
-        {
-            list = [.. Hooks.Where(h => h.Phase == phase).OrderBy(h => h.Order).Select(h => h.Run)];
-            ByPhase[phase] = list;
-        }
+    // The lookup stays apart from the building: a lambda that captures the phase would allocate its
+    // closure on every call, four times a frame.
+    internal static Action[] For(FramePhase phase) => ByPhase[(int)phase] ?? Build(phase);
 
-        return list;
-    }
+    private static Action[] Build(FramePhase phase) =>
+        ByPhase[(int)phase] = [.. Hooks.Where(h => h.Phase == phase).OrderBy(h => h.Order).Select(h => h.Run)];
 }
