@@ -324,19 +324,26 @@ public enum FramePhase
 public static class FrameHooks
 {
     private static readonly List<(FramePhase Phase, int Order, string Name, Action Run)> Hooks = [];
-    private static readonly Action[]?[] ByPhase = new Action[]?[Enum.GetValues<FramePhase>().Length];
+    private static readonly Dictionary<FramePhase, Action[]> ByPhase = [];
 
     public static void Add(FramePhase phase, int order, string name, Action run)
     {
         Hooks.RemoveAll(h => h.Name == name);
         Hooks.Add((phase, order, name, run));
-        Array.Clear(ByPhase);
+        ByPhase.Clear();
     }
 
-    // The lookup stays apart from the building: a lambda that captures the phase would allocate its
-    // closure on every call, four times a frame.
-    internal static Action[] For(FramePhase phase) => ByPhase[(int)phase] ?? Build(phase);
+    // The query lives apart: its closure would otherwise be allocated on every call, once a phase a frame.
+    internal static Action[] For(FramePhase phase)
+    {
+        if (!ByPhase.TryGetValue(phase, out Action[]? list))
+        {
+            list = Collect(phase);
+            ByPhase[phase] = list;
+        }
 
-    private static Action[] Build(FramePhase phase) =>
-        ByPhase[(int)phase] = [.. Hooks.Where(h => h.Phase == phase).OrderBy(h => h.Order).Select(h => h.Run)];
+        return list;
+    }
+
+    private static Action[] Collect(FramePhase phase) => [.. Hooks.Where(h => h.Phase == phase).OrderBy(h => h.Order).Select(h => h.Run)];
 }
