@@ -18,6 +18,9 @@ public static class Prefs
     private static Dictionary<string, object>? values;
     private static bool dirty;
 
+    // Set when the file exists but could not be read or moved aside: saving then would destroy it.
+    private static bool unreadable;
+
     /// <summary>True when the stored file was damaged at load; it was kept aside as <see cref="DamagedCopy"/>.</summary>
     public static bool IsDamaged { get; private set; }
 
@@ -72,6 +75,12 @@ public static class Prefs
                 return;
             }
 
+            if (unreadable)
+            {
+                Problems.Report("preferences not saved", $"{FilePath} could not be read, so it is left as it is");
+                return;
+            }
+
             var root = new JsonObject();
             foreach ((string key, object value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             {
@@ -96,6 +105,7 @@ public static class Prefs
         {
             values = null;
             dirty = false;
+            unreadable = false;
             IsDamaged = false;
             DamagedCopy = null;
         }
@@ -138,6 +148,12 @@ public static class Prefs
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             KeepAside(path, e.Message);
+            return [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unreadable = true;
+            Problems.Report("unreadable preferences", $"{path}: {e.Message}");
             return [];
         }
     }
@@ -192,7 +208,17 @@ public static class Prefs
             aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
         }
 
-        File.Move(path, aside);
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            unreadable = true;
+            Problems.Report("damaged preferences", $"{path}: {why}; it could not be moved aside ({e.Message}), so it is left as it is");
+            return;
+        }
+
         IsDamaged = true;
         DamagedCopy = aside;
         Problems.Report("damaged preferences", $"{path}: {why}; kept as {Path.GetFileName(aside)}");

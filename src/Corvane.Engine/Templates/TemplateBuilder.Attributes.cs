@@ -167,13 +167,16 @@ internal sealed partial class TemplateBuilder
         }
     }
 
-    /// <summary>Points a member at a node (or a component on it) by its path below the template's root.</summary>
+    /// <summary>
+    /// Points a member at a node (or a component on it) by its path below the component's own node (a scroll
+    /// view's <c>content="Content"</c>), else below the root of the file (a script's <c>closeButton="Panel/Close"</c>).
+    /// </summary>
     private static void SetReference(Component c, MemberInfo member, Type type, TemplateAttribute a, Node root)
     {
         Type? element = TemplateValues.ElementOf(type);
         if (element == null)
         {
-            Assign(c, member, Resolve(a.Value.Trim(), type, a, root), a);
+            Assign(c, member, Resolve(a.Value.Trim(), type, a, c.Node, root), a);
             return;
         }
 
@@ -181,7 +184,7 @@ internal sealed partial class TemplateBuilder
         System.Collections.IList list = type.IsArray ? Array.CreateInstance(element, paths.Length) : (System.Collections.IList)Activator.CreateInstance(type)!;
         for (int i = 0; i < paths.Length; i++)
         {
-            object found = Resolve(paths[i], element, a, root);
+            object found = Resolve(paths[i], element, a, c.Node, root);
             if (type.IsArray)
             {
                 list[i] = found;
@@ -195,9 +198,9 @@ internal sealed partial class TemplateBuilder
         Assign(c, member, list, a);
     }
 
-    private static object Resolve(string path, Type type, TemplateAttribute a, Node root)
+    private static object Resolve(string path, Type type, TemplateAttribute a, Node own, Node root)
     {
-        Node node = root.Find(path) ?? throw a.Error($"{a.Name}: no node {path} below {root.Name}");
+        Node node = (path.Length > 0 ? own.Find(path) : null) ?? root.Find(path) ?? throw a.Error($"{a.Name}: no node {path} below {own.Name} or {root.Name}");
         if (typeof(Node).IsAssignableFrom(type))
         {
             return node;
