@@ -22,6 +22,8 @@ public sealed partial class MasterTables
     public BoostParam? boostParam;
     public RemoveParam? removeParam;
     public RemoveGetJewelTableParam? removeGetJewelTableParam;
+    public FairyParam? fairyParam;
+    public LootingParam? lootingParam;
 
     // In the worker's order; tables not listed here are read by the parts of the game that own them.
     partial void LoadWorkerData(MasterData data)
@@ -45,7 +47,9 @@ public sealed partial class MasterTables
         timeCrunchParam = data.Load<TimeCrunchParam>("TimeCrunchParam.json");
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
+        fairyParam = data.Load<FairyParam>("FairyParam.json");
         languageParam = data.Load<LanguageParam>("LanguageParam.json");
         removeGetJewelTableParam = data.Load<RemoveGetJewelTableParam>("RemoveGetJewelTableParam.json");
+        lootingParam = data.Load<LootingParam>("LootingParam.json");
     }
 }

@@ -30,5 +30,7 @@ public static class DataChecks
         TextChecks.Run(context);
         StartupChecks.Run(context);
         BuildingChecks.Run(context);
+        UnitChecks.Run(context);
+        EconomyChecks.Run(context);
     }
 }
