@@ -32,5 +32,6 @@ public static class DataChecks
         BuildingChecks.Run(context);
         UnitChecks.Run(context);
         EconomyChecks.Run(context);
+        LabelChecks.Run(context);
     }
 }
