@@ -2,7 +2,13 @@ namespace Corvane;
 
 public sealed partial class MasterTables
 {
+    public AttackParam? attackParam;
+    public ShotParam? shotParam;
+    public ShotGlobalParam? shotGlobalParam;
     public OriginStatusParam? originStatusParam;
+    public TurretParam? turretParam;
+    public BuffParam? buffParam;
+    public HandicapParam? handicapParam;
     public GraveParam? graveParam;
     public BuildingBaseParam? buildingBaseParam;
     public BuildingParam? buildingParam;
@@ -28,6 +34,9 @@ public sealed partial class MasterTables
     // In the worker's order; tables not listed here are read by the parts of the game that own them.
     partial void LoadWorkerData(MasterData data)
     {
+        attackParam = data.Load<AttackParam>("AttackParam.json");
+        shotParam = data.Load<ShotParam>("ShotParam.json");
+        shotGlobalParam = data.Load<ShotGlobalParam>("ShotGlobalParam.json");
         originStatusParam = data.Load<OriginStatusParam>("OriginStatusParam.json");
         graveParam = data.Load<GraveParam>("GraveParam.json");
         buildingBaseParam = data.Load<BuildingBaseParam>("BuildingBaseParam.json");
@@ -38,6 +47,7 @@ public sealed partial class MasterTables
         charaImageParam = data.Load<CharaImageParam>("CharaImageParam.json");
         unitParam = data.Load<UnitParam>("UnitParam.json");
         motionActionParam = data.Load<MotionActionParam>("MotionActionParam.json");
+        turretParam = data.Load<TurretParam>("TurretParam.json");
         shopParam = data.Load<ShopParam>("ShopParam.json");
         jewelParam = data.Load<JewelParam>("JewelParam.json");
         costParam = data.Load<CostParam>("CostParam.json");
@@ -48,8 +58,10 @@ public sealed partial class MasterTables
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
         fairyParam = data.Load<FairyParam>("FairyParam.json");
+        buffParam = data.Load<BuffParam>("BuffParam.json");
         languageParam = data.Load<LanguageParam>("LanguageParam.json");
         removeGetJewelTableParam = data.Load<RemoveGetJewelTableParam>("RemoveGetJewelTableParam.json");
         lootingParam = data.Load<LootingParam>("LootingParam.json");
+        handicapParam = data.Load<HandicapParam>("HandicapParam.json");
     }
 }

@@ -142,6 +142,16 @@ public sealed class CheckTests : IDisposable
         Assert.Contains(Errors(), e => e.Contains("a full army of 20 places costs 1200 rice, more than half of the 1000", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("-2147483648 -1 20\n1 2147483647 10", "band 1..2147483647 should start at 0")]
+    [InlineData("-2147483648 99 20", "must reach the highest difference")]
+    public void Trophy_bands_that_leave_a_difference_uncovered_are_a_fault(string bands, string fault)
+    {
+        Write("data/Handicap.txt", "@table HandicapParam\n@cols value1 value2 handicap\n" + bands);
+
+        Assert.Contains(Errors(), e => e.Contains(fault, StringComparison.Ordinal));
+    }
+
     private IReadOnlyList<string> Errors() => DataStage.Check(dir).Errors;
 
     private void Write(string relative, string text)

@@ -32,6 +32,7 @@ public static class DataChecks
         BuildingChecks.Run(context);
         UnitChecks.Run(context);
         EconomyChecks.Run(context);
+        BattleChecks.Run(context);
         LabelChecks.Run(context);
     }
 }
