@@ -9,6 +9,10 @@ public sealed partial class MasterTables
     public TurretParam? turretParam;
     public BuffParam? buffParam;
     public HandicapParam? handicapParam;
+    public RankingLeagueParam? rankingLeagueParam;
+    public RankingLeagueBonusParam? rankingLeagueBonusParam;
+    public RankingClanTournamentParam? rankingClanTournamentParam;
+    public ScreenStateTransitionParam? screenStateTransitionParam;
     public GraveParam? graveParam;
     public BuildingBaseParam? buildingBaseParam;
     public BuildingParam? buildingParam;
@@ -58,10 +62,14 @@ public sealed partial class MasterTables
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
         fairyParam = data.Load<FairyParam>("FairyParam.json");
+        rankingLeagueParam = data.Load<RankingLeagueParam>("RankingLeagueParam.json");
+        rankingLeagueBonusParam = data.Load<RankingLeagueBonusParam>("RankingLeagueBonusParam.json");
+        rankingClanTournamentParam = data.Load<RankingClanTournamentParam>("RankingClanTournamentParam.json");
         buffParam = data.Load<BuffParam>("BuffParam.json");
         languageParam = data.Load<LanguageParam>("LanguageParam.json");
         removeGetJewelTableParam = data.Load<RemoveGetJewelTableParam>("RemoveGetJewelTableParam.json");
         lootingParam = data.Load<LootingParam>("LootingParam.json");
         handicapParam = data.Load<HandicapParam>("HandicapParam.json");
+        screenStateTransitionParam = data.Load<ScreenStateTransitionParam>("ScreenStateTransitionParam.json");
     }
 }

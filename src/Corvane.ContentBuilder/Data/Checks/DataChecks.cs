@@ -34,5 +34,7 @@ public static class DataChecks
         EconomyChecks.Run(context);
         BattleChecks.Run(context);
         LabelChecks.Run(context);
+        LeagueChecks.Run(context);
+        ScreenStateChecks.Run(context);
     }
 }
