@@ -9,6 +9,8 @@ public sealed partial class MasterTables
     public TurretParam? turretParam;
     public BuffParam? buffParam;
     public HandicapParam? handicapParam;
+    public VipRankParam? vipRankParam;
+    public VipBonusParam? vipBonusParam;
     public RankingLeagueParam? rankingLeagueParam;
     public RankingLeagueBonusParam? rankingLeagueBonusParam;
     public RankingClanTournamentParam? rankingClanTournamentParam;
@@ -68,6 +70,8 @@ public sealed partial class MasterTables
         buffParam = data.Load<BuffParam>("BuffParam.json");
         languageParam = data.Load<LanguageParam>("LanguageParam.json");
         removeGetJewelTableParam = data.Load<RemoveGetJewelTableParam>("RemoveGetJewelTableParam.json");
+        vipRankParam = data.Load<VipRankParam>("VipRankParam.json");
+        vipBonusParam = data.Load<VipBonusParam>("VipBonusParam.json");
         lootingParam = data.Load<LootingParam>("LootingParam.json");
         handicapParam = data.Load<HandicapParam>("HandicapParam.json");
         screenStateTransitionParam = data.Load<ScreenStateTransitionParam>("ScreenStateTransitionParam.json");

@@ -36,5 +36,6 @@ public static class DataChecks
         LabelChecks.Run(context);
         LeagueChecks.Run(context);
         ScreenStateChecks.Run(context);
+        VipChecks.Run(context);
     }
 }
