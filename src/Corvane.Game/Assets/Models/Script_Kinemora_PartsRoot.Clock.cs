@@ -230,8 +230,7 @@ public sealed partial class Script_Kinemora_PartsRoot
             }
             else
             {
-                // At an exact turn the reflected time lands on the edge itself, one past the last frame.
-                return Math.Min(k, n);
+                return k;
             }
 
             k = FrameIndex();
