@@ -7,14 +7,8 @@ namespace Corvane;
 /// </summary>
 public static class AssetServices
 {
-    private static bool fullAssetLoadFlag;
-
     /// <summary>The content server's base address, ending in "/" (the network client's content address).</summary>
-    public static Func<string> CdnUrl { get; set; } = () =>
-    {
-        NotBuilt.Yet("NetworkManager.cdnUrl");
-        return "";
-    };
+    public static Func<string> CdnUrl { get; set; } = () => NetworkManager.GetInstance().cdnUrl;
 
     /// <summary>The build's level limit: on in the release and pre-release builds, which is all the desktop ships.</summary>
     public static Func<bool> IsEnableLimitZentharaLevel { get; set; } = () => true;
@@ -27,9 +21,9 @@ public static class AssetServices
     }
 
     /// <summary>Whether the full bundle set has been chosen on this device; the network client keeps it per server.</summary>
-    public static Func<bool> GetFullAssetLoadFlag { get; set; } = () => fullAssetLoadFlag;
+    public static Func<bool> GetFullAssetLoadFlag { get; set; } = () => NetworkManager.GetInstance().fullAssetLoadFlag;
 
-    public static Action<bool> SetFullAssetLoadFlag { get; set; } = value => fullAssetLoadFlag = value;
+    public static Action<bool> SetFullAssetLoadFlag { get; set; } = value => NetworkManager.GetInstance().fullAssetLoadFlag = value;
 
     /// <summary>Hands a sound bundle to the sound manager under its id name.</summary>
     public static Action<string, Bundle> RegisterSoundBundle { get; set; } = (_, _) => NotBuilt.Yet("SoundManager.SetBundle");
