@@ -22,6 +22,9 @@ public sealed partial class MasterTables
     public BoostParam? boostParam;
     public RemoveParam? removeParam;
     public RemoveGetJewelTableParam? removeGetJewelTableParam;
+    public EventScheduleParam? eventScheduleParam;
+    public ScreenStateTransitionParam? screenStateTransitionParam;
+    public AnnounceScheduleParam? announceScheduleParam;
 
     // In the worker's order; tables not listed here are read by the parts of the game that own them.
     partial void LoadWorkerData(MasterData data)
@@ -45,7 +48,10 @@ public sealed partial class MasterTables
         timeCrunchParam = data.Load<TimeCrunchParam>("TimeCrunchParam.json");
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
+        eventScheduleParam = data.Load<EventScheduleParam>("EventScheduleParam.json");
         languageParam = data.Load<LanguageParam>("LanguageParam.json");
         removeGetJewelTableParam = data.Load<RemoveGetJewelTableParam>("RemoveGetJewelTableParam.json");
+        screenStateTransitionParam = data.Load<ScreenStateTransitionParam>("ScreenStateTransitionParam.json");
+        announceScheduleParam = data.Load<AnnounceScheduleParam>("AnnounceScheduleParam.json");
     }
 }
