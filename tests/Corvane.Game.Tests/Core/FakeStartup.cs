@@ -185,8 +185,23 @@ internal sealed class StartupFixture : IDisposable
             ("assets/param/randomtableparam.json", """{"name":"RandamTableParam","table":[{"Name":"a","Max":9,"Table":[7,2,5]},{"Name":"b","Max":8,"Table":[1,2]}]}"""),
         ];
         Templates.Reset();
-        Templates.AddFolder(Path.Combine(RepoRoot(), "content", "ui"));
+        Templates.AddFolder(SystemUiOnly());
         FirstScene.Build("release", []);
+    }
+
+    /// <summary>The start-up's own templates, apart from the rest of the UI sources.</summary>
+    private static string SystemUiOnly()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "corvane-startup-ui");
+        string source = Path.Combine(RepoRoot(), "content", "ui", "SystemUI");
+        foreach (string file in Directory.EnumerateFiles(source, "*.xml", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(folder, "SystemUI", Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+
+        return folder;
     }
 
     private static string RepoRoot()

@@ -103,8 +103,8 @@ public sealed class ScreenStateTransitionManager
         Node? root = ButtonRoot();
         foreach (ScreenStateTransitionParamData row in table)
         {
-            int first = row.name.IndexOf(path, StringComparison.Ordinal);
-            if (first < 0 || row.name.IndexOf(path, first + 1, StringComparison.Ordinal) >= 0)
+            int first = (row.name ?? "").IndexOf(path, StringComparison.Ordinal);
+            if (first < 0 || (row.name ?? "").IndexOf(path, first + 1, StringComparison.Ordinal) >= 0)
             {
                 continue;
             }

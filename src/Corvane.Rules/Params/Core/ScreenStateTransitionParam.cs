@@ -1,8 +1,8 @@
 namespace Corvane;
 
 /// <summary>
-/// The panel states of the home, battle and replay screens: each row a state's full path ("/Shop/Buy") and the
-/// buttons that lead into its sibling states, which are made unusable while it is open.
+/// The panel states each screen may enter, by full path ("/Shop", "/LayoutEditor/SaveLayout"); a state that is not
+/// listed cannot be entered. Entering a state disables the buttons of its sibling states.
 /// </summary>
 public sealed class ScreenStateTransitionParam
 {
@@ -15,10 +15,8 @@ public sealed class ScreenStateTransitionParam
 public sealed class ScreenStateTransitionParamData
 {
     public int id;
+    public string? name;
 
-    /// <summary>The state's path: each state name preceded by "/".</summary>
-    public string name = "";
-
-    /// <summary>Scene paths of buttons below the screen's world root.</summary>
+    /// <summary>Scene paths of the buttons that open this state.</summary>
     public string[] button = [];
 }
