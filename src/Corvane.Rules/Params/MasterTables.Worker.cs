@@ -33,6 +33,8 @@ public sealed partial class MasterTables
     public TimeCrunchParam? timeCrunchParam;
     public BoostParam? boostParam;
     public RemoveParam? removeParam;
+    public EventScheduleParam? eventScheduleParam;
+    public AnnounceScheduleParam? announceScheduleParam;
     public RemoveGetJewelTableParam? removeGetJewelTableParam;
     public FairyParam? fairyParam;
     public LootingParam? lootingParam;
@@ -63,6 +65,7 @@ public sealed partial class MasterTables
         timeCrunchParam = data.Load<TimeCrunchParam>("TimeCrunchParam.json");
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
+        eventScheduleParam = data.Load<EventScheduleParam>("EventScheduleParam.json");
         fairyParam = data.Load<FairyParam>("FairyParam.json");
         rankingLeagueParam = data.Load<RankingLeagueParam>("RankingLeagueParam.json");
         rankingLeagueBonusParam = data.Load<RankingLeagueBonusParam>("RankingLeagueBonusParam.json");
@@ -75,5 +78,6 @@ public sealed partial class MasterTables
         lootingParam = data.Load<LootingParam>("LootingParam.json");
         handicapParam = data.Load<HandicapParam>("HandicapParam.json");
         screenStateTransitionParam = data.Load<ScreenStateTransitionParam>("ScreenStateTransitionParam.json");
+        announceScheduleParam = data.Load<AnnounceScheduleParam>("AnnounceScheduleParam.json");
     }
 }
