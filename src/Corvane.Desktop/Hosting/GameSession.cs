@@ -1,0 +1,123 @@
+using Corvane.Desktop.Cli;
+using Corvane.Desktop.Sound;
+using Corvane.Engine;
+
+namespace Corvane.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game, with or without a window: the profile, the server it talks to, the scene and the
+/// frame. The window and the headless driver both step frames through <see cref="RunFrame"/>, so the
+/// game runs the same either way.
+/// </summary>
+public sealed class GameSession : IAsyncDisposable
+{
+    /// <summary>How long a driven frame waits for work in flight before it goes on and says so.</summary>
+    private static readonly TimeSpan PendingWorkLimit = TimeSpan.FromSeconds(30);
+
+    private readonly IDisposable profileLock;
+    private readonly EmbeddedServer? server;
+
+    private GameSession(PlayOptions options, string profile, IDisposable profileLock, EmbeddedServer? server, GameClockTime time)
+    {
+        Options = options;
+        Profile = profile;
+        this.profileLock = profileLock;
+        this.server = server;
+        ServerTime = time;
+        ServerAddress = options.Server ?? server?.Address;
+    }
+
+    public PlayOptions Options { get; }
+
+    public string Profile { get; }
+
+    /// <summary>The server the game talks to; null while no server can be started here.</summary>
+    public Uri? ServerAddress { get; }
+
+    public GameClockTime ServerTime { get; }
+
+    /// <summary>Pulls the mixer once a frame; the window gives it a sound device.</summary>
+    public SoundOutput Sound { get; } = new();
+
+    /// <summary>Takes the profile, starts the server and builds the first scene.</summary>
+    /// <exception cref="IOException">The profile is in use or cannot be made.</exception>
+    public static async Task<GameSession> StartAsync(PlayOptions options)
+    {
+        string profile = Path.GetFullPath(options.Profile ?? EngineServices.DefaultProfile);
+        IDisposable held = EngineServices.UseProfile(profile);
+        try
+        {
+            if (!options.Drive)
+            {
+                // A player's clock is the real one; a driven run starts at a fixed moment so that it repeats.
+                Clock.StartAt(DateTime.UtcNow);
+            }
+
+            var time = new GameClockTime();
+            EmbeddedServer? server = null;
+            if (options.Server == null && EmbeddedServer.IsBuilt)
+            {
+                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", options.Drive ? time : TimeProvider.System);
+            }
+
+            var session = new GameSession(options, profile, held, server, time);
+            session.BuildScene();
+            return session;
+        }
+        catch
+        {
+            held.Dispose();
+            throw;
+        }
+    }
+
+    private void BuildScene()
+    {
+        UtilDebug.Enabled = Options.Build == "debug";
+        if (Options.Demo)
+        {
+            Demo.DemoScene.Build();
+            return;
+        }
+
+        NotBuilt.Yet("the game's start-up");
+    }
+
+    /// <summary>
+    /// Runs one frame. A driven frame first waits for the work in flight, so that a run is as fast as the
+    /// machine and repeats. The draw lists of the frame before are returned to the pool first: the window
+    /// keeps them until then, to take a picture of what is on the screen.
+    /// </summary>
+    public void RunFrame(bool paused = false)
+    {
+        if (Options.Drive && !EngineServices.WaitForPendingWork(PendingWorkLimit))
+        {
+            Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Clock.FrameCount}");
+        }
+
+        FrameOutput.Recycle();
+        Scene.Step(paused);
+        ServerTime.Publish();
+        Sound.Pull();
+    }
+
+    /// <summary>
+    /// Lets every component send what it still holds, then waits a little for the calls it started.
+    /// </summary>
+    public void SendQuit()
+    {
+        Scene.SendQuit();
+        EngineServices.WaitForPendingWork(TimeSpan.FromSeconds(5));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Sound.Dispose();
+        if (server != null)
+        {
+            await server.DisposeAsync();
+        }
+
+        profileLock.Dispose();
+    }
+}

@@ -1,0 +1,208 @@
+using Corvane.Desktop.Driver;
+using Corvane.Desktop.Hosting;
+using Corvane.Desktop.Rendering;
+using Corvane.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Corvane.Desktop.Window;
+
+/// <summary>
+/// The game's window: resizable, 30 frames a second, its back buffer always the window's pixel size.
+/// Each tick feeds the input, runs a frame of the scene and draws its lists. Minimising pauses the game;
+/// losing focus only tells it. Closing asks <see cref="App.MayQuit"/> each frame, then lets the game
+/// send what it holds.
+/// </summary>
+public sealed class DesktopGame : Game, IScreen
+{
+    public const string Title = "Corvane";
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly GameSession session;
+    private readonly DriverLink? driver;
+    private readonly DeviceInput input = new();
+    private DrawListRenderer? renderer;
+    private bool minimized;
+    private bool closing;
+    private bool mayClose;
+    private long pausedAt;
+
+    public DesktopGame(GameSession session, DriverLink? driver)
+    {
+        this.session = session;
+        this.driver = driver;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Display.Width,
+            PreferredBackBufferHeight = Display.Height,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = driver == null,
+        };
+
+        // The window is drawn in several passes a frame, and pictures are taken of it: keep its contents.
+        graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+
+        // Under the driver, frames run as fast as commands ask for them; game time still moves 1/30 s a frame.
+        IsFixedTimeStep = driver == null;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Clock.FrameRate);
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => FitBackBuffer();
+        Window.TextInput += (_, e) => input.OnTextInput(e.Character);
+    }
+
+    /// <summary>True once the window is up and the first frame may run.</summary>
+    public bool Started { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Sdl.SetIcon(Window.Handle, WindowIcon.Size, WindowIcon.Size, WindowIcon.Pixels());
+        renderer = new DrawListRenderer(GraphicsDevice);
+        FitBackBuffer();
+        if (session.Sound.OpenDevice() is { } why)
+        {
+            Console.Error.WriteLine($"corvane: no sound device ({why}); playing in silence.");
+        }
+
+        driver?.Start(this);
+        Started = true;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        bool focused = IsActive;
+        input.Poll(Mouse.GetState(), Keyboard.GetState(), Display.Height, focused);
+        if (FollowMinimize())
+        {
+            SuppressDraw();
+            return;
+        }
+
+        if (driver != null)
+        {
+            if (!driver.Tick(session))
+            {
+                SuppressDraw();
+            }
+
+            if (driver.Finished || App.QuitRequested)
+            {
+                mayClose = true;
+                session.SendQuit();
+                Exit();
+            }
+
+            return;
+        }
+
+        session.RunFrame();
+        if (App.QuitRequested || (closing && (App.MayQuit?.Invoke() ?? true)))
+        {
+            mayClose = true;
+            session.SendQuit();
+            Exit();
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        renderer?.Draw(FrameOutput.Lists);
+        base.Draw(gameTime);
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        Scene.SendFocus(true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        Scene.SendFocus(false);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!mayClose && driver == null)
+        {
+            // The game may still be saving or sending: it says when it may close, frame by frame.
+            closing = true;
+            args.Cancel = true;
+            return;
+        }
+
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>Pauses the game while the window is minimised, and catches its clock up afterwards.</summary>
+    private bool FollowMinimize()
+    {
+        bool now = Sdl.IsMinimized(Window.Handle);
+        if (now != minimized)
+        {
+            minimized = now;
+            if (now)
+            {
+                pausedAt = Environment.TickCount64;
+            }
+            else if (driver == null)
+            {
+                // A player's clock is the real one: the time spent minimised has passed for the game too.
+                Clock.Skip((Environment.TickCount64 - pausedAt) / 1000.0);
+                ResetElapsedTime();
+            }
+
+            Scene.SendPause(now);
+        }
+
+        return minimized;
+    }
+
+    private void FitBackBuffer()
+    {
+        Rectangle bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+
+        Display.SetSize(bounds.Width, bounds.Height);
+    }
+
+    public (int Width, int Height) Shot(string file)
+    {
+        int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        using var picture = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+        // The lists of the last frame are kept until the next one runs; lists into textures are done already.
+        renderer!.Draw([.. FrameOutput.Lists.Where(l => l.Target == null)], picture);
+        GraphicsDevice.SetRenderTarget(null);
+        byte[] rgba = new byte[width * height * 4];
+        picture.GetData(rgba);
+        Screenshot.WritePng(GraphicsDevice, file, width, height, rgba);
+        return (width, height);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+}

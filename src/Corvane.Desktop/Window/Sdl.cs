@@ -1,0 +1,88 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Corvane.Desktop.Window;
+
+/// <summary>
+/// The few calls of the window library that the framework does not offer: whether the window is
+/// minimised, and its icon. The library is the one the framework has already loaded.
+/// </summary>
+internal static class Sdl
+{
+    private const string Library = "SDL2";
+    private const uint WindowMinimized = 0x00000040;
+
+    // RGBA bytes in memory order, whatever the processor's byte order.
+    private const uint PixelFormatRgba32 = 0x16762004;
+
+    static Sdl() => NativeLibrary.SetDllImportResolver(typeof(Sdl).Assembly, Resolve);
+
+    public static bool IsMinimized(IntPtr window)
+    {
+        try
+        {
+            return window != IntPtr.Zero && (SDL_GetWindowFlags(window) & WindowMinimized) != 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Sets the window's icon from RGBA pixels, rows from the top; false when the library refuses.</summary>
+    public static bool SetIcon(IntPtr window, int width, int height, byte[] rgba)
+    {
+        GCHandle pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            IntPtr surface = SDL_CreateRGBSurfaceWithFormatFrom(pin.AddrOfPinnedObject(), width, height, 32, width * 4, PixelFormatRgba32);
+            if (surface == IntPtr.Zero)
+            {
+                return false;
+            }
+
+            SDL_SetWindowIcon(window, surface);
+            SDL_FreeSurface(surface);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+        finally
+        {
+            pin.Free();
+        }
+    }
+
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != Library)
+        {
+            return IntPtr.Zero;
+        }
+
+        string[] candidates = OperatingSystem.IsWindows() ? ["SDL2.dll"] : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"] : ["libSDL2-2.0.so.0", "libSDL2.so"];
+        foreach (string candidate in candidates)
+        {
+            if (NativeLibrary.TryLoad(candidate, assembly, path, out IntPtr handle))
+            {
+                return handle;
+            }
+        }
+
+        return IntPtr.Zero;
+    }
+
+    [DllImport(Library)]
+    private static extern uint SDL_GetWindowFlags(IntPtr window);
+
+    [DllImport(Library)]
+    private static extern IntPtr SDL_CreateRGBSurfaceWithFormatFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint format);
+
+    [DllImport(Library)]
+    private static extern void SDL_SetWindowIcon(IntPtr window, IntPtr icon);
+
+    [DllImport(Library)]
+    private static extern void SDL_FreeSurface(IntPtr surface);
+}
