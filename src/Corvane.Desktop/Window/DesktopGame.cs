@@ -4,7 +4,6 @@ using Corvane.Desktop.Rendering;
 using Corvane.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
 
 namespace Corvane.Desktop.Window;
 
@@ -52,6 +51,8 @@ public sealed class DesktopGame : Game, IScreen
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => FitBackBuffer();
         Window.TextInput += (_, e) => input.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => input.OnKey(e.Key, true);
+        Window.KeyUp += (_, e) => input.OnKey(e.Key, false);
     }
 
     /// <summary>True once the window is up and the first frame may run.</summary>
@@ -61,6 +62,7 @@ public sealed class DesktopGame : Game, IScreen
     {
         base.Initialize();
         Sdl.SetIcon(Window.Handle, WindowIcon.Size, WindowIcon.Size, WindowIcon.Pixels());
+        Sdl.WatchMouse(input.OnMouse);
         renderer = new DrawListRenderer(GraphicsDevice);
         FitBackBuffer();
         if (session.Sound.OpenDevice() is { } why)
@@ -74,8 +76,8 @@ public sealed class DesktopGame : Game, IScreen
 
     protected override void Update(GameTime gameTime)
     {
-        bool focused = IsActive;
-        input.Poll(Mouse.GetState(), Keyboard.GetState(), Display.Height, focused);
+        input.Height = Display.Height;
+        input.Flush();
         if (FollowMinimize())
         {
             SuppressDraw();
@@ -123,6 +125,7 @@ public sealed class DesktopGame : Game, IScreen
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
+        input.ReleaseAll();
         Scene.SendFocus(false);
     }
 
@@ -200,6 +203,7 @@ public sealed class DesktopGame : Game, IScreen
     {
         if (disposing)
         {
+            Sdl.StopWatching();
             renderer?.Dispose();
         }
 

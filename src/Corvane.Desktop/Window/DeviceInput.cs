@@ -1,28 +1,64 @@
 using System.Text;
 using Corvane.Engine;
-using Microsoft.Xna.Framework.Input;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
-using Point = Microsoft.Xna.Framework.Point;
 
 namespace Corvane.Desktop.Window;
 
 /// <summary>
-/// Feeds the window's mouse and keyboard into the engine's input, only as they change, so that under the
-/// driver its commands and a real pointer share one input path. Screen y is flipped to the lower left.
-/// Typed characters come from the window's text events, so pasted and composed text (Japanese) arrives whole.
+/// Feeds the window's mouse and keyboard events into the engine's input as they come, so that a click
+/// shorter than a frame still counts, and so that under the driver its commands and a real pointer share
+/// one input path. Screen y is flipped to the lower left; the left button is finger 0. Typed characters
+/// come from the window's text events, so pasted and composed text (Japanese) arrives whole.
 /// </summary>
 public sealed class DeviceInput
 {
-    /// <summary>One notch of the wheel in the window's units.</summary>
-    private const float WheelNotch = 120f;
-
     private readonly HashSet<Key> keysDown = [];
-    private readonly HashSet<Key> keysNow = [];
     private readonly StringBuilder typed = new();
-    private MouseState lastMouse;
-    private bool hasMouse;
+    private bool buttonDown;
 
-    /// <summary>The window's text event: Enter arrives as '\r' and becomes '\n', Backspace as '\b'.</summary>
+    /// <summary>The window's height in pixels, to flip y.</summary>
+    public int Height { get; set; } = Display.Height;
+
+    public void OnMouse(MouseEvent e)
+    {
+        switch (e.Kind)
+        {
+            case MouseEventKind.Move:
+                Input.FeedPointer(ToScreen(e.X, e.Y, Height));
+                break;
+            case MouseEventKind.Down or MouseEventKind.Up when e.Button == MouseEvent.LeftButton:
+                buttonDown = e.Kind == MouseEventKind.Down;
+                Input.FeedPointer(ToScreen(e.X, e.Y, Height));
+                Input.FeedButton(buttonDown);
+                break;
+            case MouseEventKind.Wheel:
+                // The game reads it as a pinch about the pointer; a list under the pointer scrolls by it.
+                Input.FeedWheel(e.Steps);
+                break;
+        }
+    }
+
+    public void OnKey(Keys key, bool down)
+    {
+        Key mapped = KeyMap.Of(key);
+        if (mapped == Key.None || down == keysDown.Contains(mapped))
+        {
+            return;
+        }
+
+        if (down)
+        {
+            keysDown.Add(mapped);
+        }
+        else
+        {
+            keysDown.Remove(mapped);
+        }
+
+        Input.FeedKey(mapped, down);
+    }
+
+    /// <summary>The window's text event: Enter arrives as '\r' and becomes '\n'; Backspace stays '\b'.</summary>
     public void OnTextInput(char character)
     {
         if (character == '\r' || character == '\n')
@@ -35,78 +71,32 @@ public sealed class DeviceInput
         }
     }
 
-    /// <summary>Feeds what changed since the last poll. <paramref name="height"/> is the window's height in pixels.</summary>
-    public void Poll(MouseState mouse, KeyboardState keyboard, int height, bool focused)
+    /// <summary>Hands the text typed since the last frame to the engine; call before each frame.</summary>
+    public void Flush()
     {
         if (typed.Length > 0)
         {
             Input.FeedText(typed.ToString());
             typed.Clear();
         }
+    }
 
-        FeedKeys(keyboard, focused);
-        if (!hasMouse)
+    /// <summary>Lets go of every key and the button, as when the window loses focus mid-press.</summary>
+    public void ReleaseAll()
+    {
+        foreach (Key key in keysDown)
         {
-            lastMouse = mouse;
-            hasMouse = true;
-            return;
+            Input.FeedKey(key, false);
         }
 
-        if (mouse.Position != lastMouse.Position)
+        keysDown.Clear();
+        if (buttonDown)
         {
-            Input.FeedPointer(ToScreen(mouse.Position, height));
+            buttonDown = false;
+            Input.FeedButton(false);
         }
-
-        bool down = mouse.LeftButton == ButtonState.Pressed;
-        if (down != (lastMouse.LeftButton == ButtonState.Pressed))
-        {
-            Input.FeedPointer(ToScreen(mouse.Position, height));
-            Input.FeedButton(down);
-        }
-
-        int wheel = mouse.ScrollWheelValue - lastMouse.ScrollWheelValue;
-        if (wheel != 0)
-        {
-            Input.FeedWheel(wheel / WheelNotch);
-        }
-
-        lastMouse = mouse;
     }
 
     /// <summary>A window pixel (from the top left) as a screen point (from the lower left).</summary>
-    public static Vector2 ToScreen(Point pixel, int height) => new(pixel.X, height - 1 - pixel.Y);
-
-    private void FeedKeys(KeyboardState keyboard, bool focused)
-    {
-        keysNow.Clear();
-        if (focused)
-        {
-            foreach (Keys k in keyboard.GetPressedKeys())
-            {
-                if (KeyMap.Of(k) is var key && key != Key.None)
-                {
-                    keysNow.Add(key);
-                }
-            }
-        }
-
-        foreach (Key key in keysNow)
-        {
-            if (keysDown.Add(key))
-            {
-                Input.FeedKey(key, true);
-            }
-        }
-
-        keysDown.RemoveWhere(key =>
-        {
-            if (keysNow.Contains(key))
-            {
-                return false;
-            }
-
-            Input.FeedKey(key, false);
-            return true;
-        });
-    }
+    public static Vector2 ToScreen(int x, int y, int height) => new(x, height - 1 - y);
 }

@@ -15,7 +15,75 @@ internal static class Sdl
     // RGBA bytes in memory order, whatever the processor's byte order.
     private const uint PixelFormatRgba32 = 0x16762004;
 
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheelEvent = 0x403;
+    private const uint WheelFlipped = 1;
+
+    // Kept alive for as long as the library may call it.
+    private static EventFilter? watcher;
+
     static Sdl() => NativeLibrary.SetDllImportResolver(typeof(Sdl).Assembly, Resolve);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    /// <summary>
+    /// Calls <paramref name="onMouse"/> for every mouse event as the window library takes it in, on the
+    /// game thread, so that no press is lost between two frames. False when the library cannot be reached.
+    /// </summary>
+    public static bool WatchMouse(Action<MouseEvent> onMouse)
+    {
+        watcher = (_, e) =>
+        {
+            if (ReadMouse(e) is { } mouse)
+            {
+                onMouse(mouse);
+            }
+
+            return 1;
+        };
+        try
+        {
+            SDL_AddEventWatch(watcher, IntPtr.Zero);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            watcher = null;
+            return false;
+        }
+    }
+
+    public static void StopWatching()
+    {
+        if (watcher != null)
+        {
+            SDL_DelEventWatch(watcher, IntPtr.Zero);
+            watcher = null;
+        }
+    }
+
+    // Offsets into the library's event structures, which are fixed across its versions 2.x.
+    private static MouseEvent? ReadMouse(IntPtr e)
+    {
+        uint type = (uint)Marshal.ReadInt32(e, 0);
+        switch (type)
+        {
+            case MouseMotion:
+                return new MouseEvent(MouseEventKind.Move, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24), 0, 0);
+            case MouseButtonDown or MouseButtonUp:
+                return new MouseEvent(type == MouseButtonDown ? MouseEventKind.Down : MouseEventKind.Up, Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24), Marshal.ReadByte(e, 16), 0);
+            case MouseWheelEvent:
+                float steps = BitConverter.Int32BitsToSingle(Marshal.ReadInt32(e, 32));
+                if (steps == 0)
+                {
+                    steps = Marshal.ReadInt32(e, 20);
+                }
+
+                return new MouseEvent(MouseEventKind.Wheel, 0, 0, 0, (uint)Marshal.ReadInt32(e, 24) == WheelFlipped ? -steps : steps);
+            default:
+                return null;
+        }
+    }
 
     public static bool IsMinimized(IntPtr window)
     {
@@ -73,6 +141,12 @@ internal static class Sdl
 
         return IntPtr.Zero;
     }
+
+    [DllImport(Library)]
+    private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(Library)]
+    private static extern void SDL_DelEventWatch(EventFilter filter, IntPtr userData);
 
     [DllImport(Library)]
     private static extern uint SDL_GetWindowFlags(IntPtr window);
