@@ -9,6 +9,10 @@ public sealed partial class Camera : Component
 {
     private static readonly List<Camera> ActiveCameras = [];
 
+    internal RenderPass.Entry[] SortBuffer = [];
+
+    internal bool IsRendering;
+
     [Authored]
     public float Size { get; set; } = 5f;
 
@@ -33,7 +37,7 @@ public sealed partial class Camera : Component
     public float Far { get; set; } = 1000f;
 
     /// <summary>Null draws to the screen.</summary>
-    public Texture? Target { get; set; }
+    public RenderTexture? Target { get; set; }
 
     /// <summary>The camera tagged "MainCamera", else the first active one.</summary>
     public static Camera? Main
@@ -115,11 +119,25 @@ public sealed partial class Camera : Component
         return new Ray(origin, Node.Forward);
     }
 
+    /// <summary>
+    /// Draws now, into a new list of this frame's output: the hooks beside the camera, then every
+    /// renderable it sees. Works on a disabled camera too, as icon passes need.
+    /// </summary>
+    public DrawList Render() => RenderPass.Render(this);
+
     protected override void OnEnable()
     {
-        ActiveCameras.Add(this);
-        ActiveCameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        // By depth, and in order of enabling among equals; the frame's pass sorts again in case depths changed.
+        int at = ActiveCameras.Count;
+        while (at > 0 && ActiveCameras[at - 1].Depth > Depth)
+        {
+            at--;
+        }
+
+        ActiveCameras.Insert(at, this);
     }
 
     protected override void OnDisable() => ActiveCameras.Remove(this);
+
+    protected override void Copied(Func<object?, object?> remap) => SortBuffer = [];
 }

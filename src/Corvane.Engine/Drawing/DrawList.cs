@@ -27,7 +27,7 @@ public sealed class DrawList
     public Matrix4x4 Projection { get; set; } = Matrix4x4.Identity;
 
     /// <summary>Null draws to the window.</summary>
-    public Texture? Target { get; set; }
+    public RenderTexture? Target { get; set; }
 
     /// <summary>Clears the target first with <see cref="Background"/>.</summary>
     public bool Clears { get; set; }
@@ -39,6 +39,20 @@ public sealed class DrawList
 
     /// <summary>A clip rectangle in target pixels for the draws that follow; null draws everywhere.</summary>
     public Rect? Clip { get; set; }
+
+    /// <summary>
+    /// Sets the list up for drawing in window pixels from the lower left, over everything the cameras drew:
+    /// no view, an orthographic projection of the window (depth 0 at z = -1000 to 1 at z = 1000), no target
+    /// and no clearing. Overlay canvases draw this way.
+    /// </summary>
+    public void UseScreenPixels(int width, int height)
+    {
+        View = Matrix4x4.Identity;
+        Projection = Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, width, 0, height, -1000f, 1000f);
+        Viewport = new Rect(0, 0, width, height);
+        Target = null;
+        Clears = false;
+    }
 
     public void Reset()
     {

@@ -2,8 +2,9 @@ namespace Corvane.Engine;
 
 /// <summary>
 /// Something a camera draws: a world renderer, or a canvas bound to the camera. Cameras take every
-/// registered renderable whose node is active and on one of their layers, sort them by
-/// <see cref="RenderQueue"/>, then from far to near, then in order of registration.
+/// registered renderable whose node is shown and on one of their layers, sort them by
+/// <see cref="RenderQueue"/>, then from far to near (those that do not sort by depth follow in their
+/// queue), then in order of registration.
 /// </summary>
 public interface IRenderable
 {

@@ -36,6 +36,9 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>The pivot in pixels from the sprite's lower left corner.</summary>
+    public Vector2 PivotPixels => Pivot * Rect.Size;
+
     /// <summary>Size in world (or UI) units.</summary>
     public Vector2 Size => Rect.Size / PixelsPerUnit;
 

@@ -123,6 +123,21 @@ public abstract class Component
     {
     }
 
+    /// <summary>Beside a camera: before it picks what to draw.</summary>
+    protected virtual void OnPreCull()
+    {
+    }
+
+    /// <summary>Beside a camera: after it picked what to draw, before it draws; icon passes render here.</summary>
+    protected virtual void OnPreRender()
+    {
+    }
+
+    /// <summary>Beside a camera: after it drew into <paramref name="list"/>, which may still be added to.</summary>
+    protected virtual void OnPostRender(DrawList list)
+    {
+    }
+
     internal void RunAwake() => Awake();
 
     internal void RunOnEnable() => OnEnable();
@@ -145,6 +160,30 @@ public abstract class Component
 
     internal void RunCopied(Func<object?, object?> remap) => Copied(remap);
 
+    internal void RunOnPreCull() => OnPreCull();
+
+    internal void RunOnPreRender() => OnPreRender();
+
+    internal void RunOnPostRender(DrawList list) => OnPostRender(list);
+
+    private sbyte cameraHooks = -1;
+
+    /// <summary>True when the subclass overrides one of the camera hooks; a camera calls only those.</summary>
+    internal bool HasCameraHooks
+    {
+        get
+        {
+            if (cameraHooks < 0)
+            {
+                Type t = GetType();
+                cameraHooks = (sbyte)(HookTable.Overrides(t, nameof(OnPreCull)) || HookTable.Overrides(t, nameof(OnPreRender))
+                    || HookTable.Overrides(t, nameof(OnPostRender), typeof(DrawList)) ? 1 : 0);
+            }
+
+            return cameraHooks == 1;
+        }
+    }
+
     /// <summary>True when the subclass overrides <see cref="Update"/>; only those are stepped.</summary>
     internal bool HasUpdate => Overrides(nameof(Update));
 
@@ -158,13 +197,13 @@ internal static class HookTable
 {
     private static readonly Dictionary<(Type, string), bool> Cache = [];
 
-    public static bool Overrides(Type type, string method)
+    public static bool Overrides(Type type, string method, params Type[] parameters)
     {
         lock (Cache)
         {
             if (!Cache.TryGetValue((type, method), out bool result))
             {
-                var info = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+                var info = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, parameters);
                 result = info != null && info.DeclaringType != typeof(Component);
                 Cache[(type, method)] = result;
             }

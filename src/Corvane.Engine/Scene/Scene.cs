@@ -333,14 +333,17 @@ public static class FrameHooks
         ByPhase.Clear();
     }
 
+    // The query lives apart: its closure would otherwise be allocated on every call, once a phase a frame.
     internal static Action[] For(FramePhase phase)
     {
         if (!ByPhase.TryGetValue(phase, out Action[]? list))
         {
-            list = [.. Hooks.Where(h => h.Phase == phase).OrderBy(h => h.Order).Select(h => h.Run)];
+            list = Collect(phase);
             ByPhase[phase] = list;
         }
 
         return list;
     }
+
+    private static Action[] Collect(FramePhase phase) => [.. Hooks.Where(h => h.Phase == phase).OrderBy(h => h.Order).Select(h => h.Run)];
 }

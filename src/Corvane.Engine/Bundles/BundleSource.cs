@@ -1,0 +1,94 @@
+using System.IO.Compression;
+
+namespace Corvane.Engine;
+
+/// <summary>Where a bundle's bytes come from: a zip file, or a folder during development and in tests.</summary>
+internal abstract class BundleSource : IDisposable
+{
+    /// <summary>Every file, by its path inside the bundle with '/' between folders.</summary>
+    public abstract IEnumerable<string> Files { get; }
+
+    public abstract byte[]? Read(string file);
+
+    public abstract void Dispose();
+
+    public static BundleSource Open(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return new FolderSource(path);
+        }
+
+        if (!File.Exists(path))
+        {
+            throw new BundleException($"{path}: no such bundle");
+        }
+
+        FileStream stream = File.OpenRead(path);
+        try
+        {
+            return new ZipSource(new ZipArchive(stream, ZipArchiveMode.Read));
+        }
+        catch (InvalidDataException e)
+        {
+            stream.Dispose();
+            throw new BundleException($"{path} is not a zip file: {e.Message}", e);
+        }
+    }
+
+    private sealed class ZipSource(ZipArchive zip) : BundleSource
+    {
+        public override IEnumerable<string> Files
+        {
+            get
+            {
+                foreach (ZipArchiveEntry e in zip.Entries)
+                {
+                    // Folders are entries that end in a slash.
+                    if (!e.FullName.EndsWith('/'))
+                    {
+                        yield return e.FullName;
+                    }
+                }
+            }
+        }
+
+        public override byte[]? Read(string file)
+        {
+            if (zip.GetEntry(file) is not { } entry)
+            {
+                return null;
+            }
+
+            using Stream s = entry.Open();
+            var bytes = new byte[entry.Length];
+            s.ReadExactly(bytes);
+            return bytes;
+        }
+
+        public override void Dispose() => zip.Dispose();
+    }
+
+    /// <summary>Reads only files found under the folder when it was opened, so no name can reach outside it.</summary>
+    private sealed class FolderSource : BundleSource
+    {
+        private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
+
+        public FolderSource(string root)
+        {
+            string full = Path.GetFullPath(root);
+            foreach (string file in Directory.EnumerateFiles(full, "*", SearchOption.AllDirectories))
+            {
+                files[Path.GetRelativePath(full, file).Replace('\\', '/')] = file;
+            }
+        }
+
+        public override IEnumerable<string> Files => files.Keys;
+
+        public override byte[]? Read(string file) => files.TryGetValue(file, out string? path) ? File.ReadAllBytes(path) : null;
+
+        public override void Dispose()
+        {
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using System.IO.Compression;
+using System.Text;
+using Corvane.Engine;
+
+namespace Corvane.Engine.Tests.Bundles;
+
+[Collection("scene")]
+public sealed class BundleTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("bundles").FullName;
+    private readonly List<Bundle> opened = [];
+
+    public void Dispose()
+    {
+        Resources.Close();
+        opened.ForEach(b => b.Dispose());
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static byte[] Png(byte red) => new Texture(4, 2, [.. Enumerable.Repeat<byte>(red, 32)]).EncodePng();
+
+    private static readonly Dictionary<string, byte[]> Sample = new()
+    {
+        ["ui/page.png"] = Png(200),
+        ["ui/skin.atlas"] = Encoding.UTF8.GetBytes("""{"pages":["ui/page.png"],"sprites":[{"name":"gem","x":0,"y":0,"width":2,"height":2}]}"""),
+        ["product/material/red.mat"] = Encoding.UTF8.GetBytes("""<Material name="Product/Material/Red" color="#ff0000" texture="ui/page.png" />"""),
+        ["camera/maincamera3d.txt"] = Encoding.UTF8.GetBytes("\uFEFFcamera"),
+        ["data/blob.bin"] = [1, 2, 3],
+    };
+
+    /// <summary>Writes a zip of the entries with an index listing them, or the given index.</summary>
+    private string Zip(Dictionary<string, byte[]> entries, string? index = null, string name = "test.bundle")
+    {
+        string path = Path.Combine(folder, name);
+        using (ZipArchive zip = ZipFile.Open(path, ZipArchiveMode.Create))
+        {
+            foreach ((string entry, byte[] bytes) in entries.Append(new("index.txt", Encoding.UTF8.GetBytes(index ?? string.Join("\r\n", entries.Keys)))))
+            {
+                using Stream s = zip.CreateEntry(entry).Open();
+                s.Write(bytes);
+            }
+        }
+
+        return path;
+    }
+
+    private Bundle Open(string path)
+    {
+        Bundle b = Bundle.Open(path);
+        opened.Add(b);
+        return b;
+    }
+
+    [Fact]
+    public void EntriesLoadByExtensionAndEachIsMadeOnce()
+    {
+        Bundle bundle = Open(Zip(Sample));
+
+        Assert.Equal(Sample.Keys, bundle.Names);
+        Assert.True(bundle.Contains("UI/Page.png"));
+        Texture page = Assert.IsType<Texture>(bundle.Load("ui/page.png"));
+        Assert.Same(page, bundle.Load<Texture>("ui/page.png"));
+        Assert.Equal(("page", 200), (page.Name, page.Pixels[0]));
+        Sprite whole = bundle.Load<Sprite>("ui/page.png")!;
+        Assert.Same(page, whole.Texture);
+        Assert.Equal(new Rect(0, 0, 4, 2), whole.Rect);
+
+        Assert.Equal("camera", bundle.Load<string>("camera/maincamera3d.txt"));
+        Assert.Equal([1, 2, 3], bundle.Load<byte[]>("data/blob.bin"));
+        Assert.Same(page, bundle.Load<Material>("product/material/red.mat")!.Texture);
+        Assert.Same(page, bundle.Load<SpriteAtlas>("ui/skin.atlas")!.Pages[0]);
+
+        Assert.Null(bundle.Load("ui/absent.png"));
+        Assert.Null(bundle.Load<Material>("ui/page.png"));
+    }
+
+    [Fact]
+    public void SpritesAndSharedMaterialsAreFoundInOpenBundlesOnly()
+    {
+        Assert.Null(Sprites.Find("gem"));
+        Bundle bundle = Open(Zip(Sample));
+
+        Sprite gem = Sprites.Find("gem")!;
+        Assert.Equal(new Rect(0, 0, 2, 2), gem.Rect);
+        Material red = Material.Find("Product/Material/Red")!;
+        Assert.Equal(Color.Red, red.Color);
+        Assert.Same(red, Material.Find("Product/Material/Red"));
+
+        bundle.Dispose();
+        Assert.Null(Sprites.Find("gem"));
+        Assert.Equal(200, gem.Texture.Pixels[0]); // what was loaded stays usable
+        Assert.Throws<ObjectDisposedException>(() => bundle.Load("ui/page.png"));
+    }
+
+    [Fact]
+    public void ResourcesLoadByPathWithoutExtensionFromAZipOrAFolder()
+    {
+        Resources.Use(Zip(Sample));
+        Assert.Equal("camera", Resources.Load<string>("Camera/MainCamera3D"));
+        Assert.NotNull(Resources.Load<Sprite>("UI/page"));
+        Assert.Null(Resources.Load<Texture>("Camera/MainCamera3D"));
+        Assert.Equal("camera", Resources.LoadAsync<string>("camera/maincamera3d").Asset);
+
+        string dir = Path.Combine(folder, "content");
+        foreach ((string name, byte[] bytes) in Sample)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, name))!);
+            File.WriteAllBytes(Path.Combine(dir, name), bytes);
+        }
+
+        File.WriteAllText(Path.Combine(dir, "index.txt"), string.Join("\n", Sample.Keys));
+        Resources.Use(dir);
+        Assert.Equal("camera", Resources.Load<string>("camera/maincamera3d"));
+        Assert.Null(Resources.Load<string>("../content/camera/maincamera3d"));
+    }
+
+    [Fact]
+    public void ExtensionsOwnedElsewhereRegisterTheirLoaders()
+    {
+        // An extension of its own, so as not to replace the real template loader.
+        BundleLoaders.Register(".Probe", (asset, wanted) => Node.NewTemplate(asset.Stem));
+        Bundle bundle = Open(Zip(new() { ["ui/shop.probe"] = [] }));
+
+        Assert.Equal("shop", bundle.Load<Node>("ui/shop.probe")!.Name);
+    }
+
+    public static TheoryData<string, string> Faults => new()
+    {
+        { "missing", "no such bundle" },
+        { "notzip", "is not a zip" },
+        { "noindex", "no index.txt" },
+        { "upper", "line 2: \"UI/Page.png\" is not a lower-case path" },
+        { "unlisted", "line 1: \"ui/gone.png\" is listed but not in the bundle" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void FaultyBundlesNameTheFileAndTheFault(string fault, string message)
+    {
+        string path = fault switch
+        {
+            "missing" => Path.Combine(folder, "missing.bundle"),
+            "notzip" => Path.Combine(folder, "notzip.bundle"),
+            "upper" => Zip(new() { ["ui/page.png"] = Png(1) }, "ui/page.png\nUI/Page.png", "upper.bundle"),
+            "unlisted" => Zip(new() { ["ui/page.png"] = Png(1) }, "ui/gone.png", "unlisted.bundle"),
+            _ => Path.Combine(folder, "noindex.bundle"),
+        };
+        if (fault == "notzip")
+        {
+            File.WriteAllText(path, "plain text");
+        }
+        else if (fault == "noindex")
+        {
+            using ZipArchive zip = ZipFile.Open(path, ZipArchiveMode.Create);
+            zip.CreateEntry("ui/page.png");
+        }
+
+        var e = Assert.Throws<BundleException>(() => Open(path));
+        Assert.Contains(path, e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void AFaultyEntryNamesTheBundleAndTheEntry()
+    {
+        string path = Zip(new() { ["ui/broken.png"] = [1, 2, 3], ["ui/broken.atlas"] = Encoding.UTF8.GetBytes("{") });
+        Bundle bundle = Open(path);
+
+        var e = Assert.Throws<BundleException>(() => bundle.Load("ui/broken.png"));
+        Assert.Equal($"{path}: entry ui/broken.png: not a readable PNG", e.Message);
+        BundleRequest request = bundle.LoadAsync<Texture>("ui/broken.png");
+        Assert.Equal((true, null, e.Message), (request.IsDone, request.Asset, request.Error));
+
+        // A faulty atlas does not hide the sprites of the others.
+        Assert.Null(Sprites.Find("gem"));
+        Assert.Contains(Problems.All, p => p.Contains("ui/broken.atlas"));
+    }
+}
