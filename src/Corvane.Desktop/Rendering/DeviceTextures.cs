@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using Corvane.Engine;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Corvane.Engine.Texture;
 
@@ -7,16 +9,26 @@ namespace Corvane.Desktop.Rendering;
 /// The device's copies of the engine's textures, keyed by <see cref="EngineTexture.Id"/>. A picture is
 /// uploaded again when its <see cref="EngineTexture.Version"/> changes; a texture that cameras draw
 /// into gets a render target without depth, which keeps what was drawn. Copies of textures that were
-/// disposed or forgotten are freed now and then.
+/// disposed are freed at the end of the frame; those of textures that were merely dropped, now and then.
 /// </summary>
-public sealed class DeviceTextures(GraphicsDevice device) : IDisposable
+public sealed class DeviceTextures : IDisposable
 {
     /// <summary>Frames between sweeps for copies whose texture is gone.</summary>
     private const int SweepEvery = 120;
 
+    private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> gone = [];
+
+    // Textures may be disposed on any thread; their device copies go on the device's.
+    private readonly ConcurrentQueue<int> released = new();
     private int frames;
+
+    public DeviceTextures(GraphicsDevice device)
+    {
+        this.device = device;
+        EngineTexture.Released += OnReleased;
+    }
 
     /// <summary>Copies alive on the device, for tests and measurements.</summary>
     public int Count => entries.Count;
@@ -49,6 +61,29 @@ public sealed class DeviceTextures(GraphicsDevice device) : IDisposable
         }
 
         return entry.Grey;
+    }
+
+    /// <summary>
+    /// Makes the render targets the lists will use before drawing starts, since making one switches
+    /// the device's target (and viewport).
+    /// </summary>
+    public void Prepare(IReadOnlyList<DrawList> lists)
+    {
+        foreach (DrawList list in lists)
+        {
+            if (list.Target != null)
+            {
+                TargetFor(list.Target);
+            }
+
+            foreach (DrawBatch batch in list.Batches)
+            {
+                if (batch.Texture is RenderTexture texture)
+                {
+                    TargetFor(texture);
+                }
+            }
+        }
     }
 
     /// <summary>The render target that draws into <paramref name="texture"/>, made transparent when new.</summary>
@@ -85,6 +120,14 @@ public sealed class DeviceTextures(GraphicsDevice device) : IDisposable
     /// <summary>Counts a frame, and now and then frees the copies of textures that are gone.</summary>
     public void EndFrame()
     {
+        while (released.TryDequeue(out int id))
+        {
+            if (entries.Remove(id, out Entry? entry))
+            {
+                entry.Dispose();
+            }
+        }
+
         if (++frames % SweepEvery != 0)
         {
             return;
@@ -129,8 +172,11 @@ public sealed class DeviceTextures(GraphicsDevice device) : IDisposable
         return existing;
     }
 
+    private void OnReleased(EngineTexture texture) => released.Enqueue(texture.Id);
+
     public void Dispose()
     {
+        EngineTexture.Released -= OnReleased;
         foreach (Entry entry in entries.Values)
         {
             entry.Dispose();

@@ -54,6 +54,7 @@ public sealed class DrawListRenderer : IDisposable
     public void Draw(IReadOnlyList<DrawList> lists, RenderTarget2D? screen = null)
     {
         DrawCalls = 0;
+        Textures.Prepare(lists);
         device.SetRenderTarget(screen);
         device.RasterizerState = Unclipped;
         device.Clear(XnaColor.Black);

@@ -64,6 +64,7 @@ public sealed class DesktopGame : Game, IScreen
         Sdl.SetIcon(Window.Handle, WindowIcon.Size, WindowIcon.Size, WindowIcon.Pixels());
         Sdl.WatchMouse(input.OnMouse);
         renderer = new DrawListRenderer(GraphicsDevice);
+        RenderTexture.ReadBack = texture => renderer.Textures.ReadBack(texture);
         FitBackBuffer();
         if (session.Sound.OpenDevice() is { } why)
         {
@@ -195,7 +196,7 @@ public sealed class DesktopGame : Game, IScreen
         GraphicsDevice.SetRenderTarget(null);
         byte[] rgba = new byte[width * height * 4];
         picture.GetData(rgba);
-        Screenshot.WritePng(GraphicsDevice, file, width, height, rgba);
+        Screenshot.WritePng(file, width, height, rgba);
         return (width, height);
     }
 
@@ -203,6 +204,7 @@ public sealed class DesktopGame : Game, IScreen
     {
         if (disposing)
         {
+            RenderTexture.ReadBack = null;
             Sdl.StopWatching();
             renderer?.Dispose();
         }

@@ -1,11 +1,9 @@
-using Microsoft.Xna.Framework.Graphics;
-
 namespace Corvane.Desktop.Window;
 
 /// <summary>Writes a picture of the window as a PNG. The window is opaque, so alpha is set to 255.</summary>
 public static class Screenshot
 {
-    public static void WritePng(GraphicsDevice device, string file, int width, int height, byte[] rgba)
+    public static void WritePng(string file, int width, int height, byte[] rgba)
     {
         for (int i = 3; i < rgba.Length; i += 4)
         {
@@ -18,14 +16,9 @@ public static class Screenshot
             Directory.CreateDirectory(folder);
         }
 
-        using var texture = new Texture2D(device, width, height, false, SurfaceFormat.Color);
-        texture.SetData(rgba);
+        using var picture = new Engine.Texture(width, height, rgba, Path.GetFileName(file));
         string temporary = file + ".part";
-        using (FileStream stream = File.Create(temporary))
-        {
-            texture.SaveAsPng(stream, width, height);
-        }
-
+        File.WriteAllBytes(temporary, picture.EncodePng());
         File.Move(temporary, file, overwrite: true);
     }
 }
