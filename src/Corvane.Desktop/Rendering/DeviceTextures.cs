@@ -69,16 +69,18 @@ public sealed class DeviceTextures : IDisposable
     /// </summary>
     public void Prepare(IReadOnlyList<DrawList> lists)
     {
-        foreach (DrawList list in lists)
+        for (int i = 0; i < lists.Count; i++)
         {
+            DrawList list = lists[i];
             if (list.Target != null)
             {
                 TargetFor(list.Target);
             }
 
-            foreach (DrawBatch batch in list.Batches)
+            IReadOnlyList<DrawBatch> batches = list.Batches;
+            for (int j = 0; j < batches.Count; j++)
             {
-                if (batch.Texture is RenderTexture texture)
+                if (batches[j].Texture is RenderTexture texture)
                 {
                     TargetFor(texture);
                 }

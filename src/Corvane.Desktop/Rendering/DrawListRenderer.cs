@@ -10,6 +10,7 @@ namespace Corvane.Desktop.Rendering;
 /// <summary>
 /// Draws the frame's draw lists in order with the device's stock textured, vertex-coloured effect:
 /// each list's vertices go up once, and each batch is one draw call with its texture, blend and clip.
+/// A frame allocates nothing once the buffers have grown to fit.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -59,8 +60,9 @@ public sealed class DrawListRenderer : IDisposable
         device.RasterizerState = Unclipped;
         device.Clear(XnaColor.Black);
         RenderTarget2D? bound = screen;
-        foreach (DrawList list in lists)
+        for (int i = 0; i < lists.Count; i++)
         {
+            DrawList list = lists[i];
             RenderTarget2D? target = list.Target != null ? Textures.TargetFor(list.Target) : screen;
             if (target != bound)
             {
@@ -101,8 +103,10 @@ public sealed class DrawListRenderer : IDisposable
         effect.Projection = ToXna(list.Projection);
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
-        foreach (DrawBatch batch in list.Batches)
+        IReadOnlyList<DrawBatch> batches = list.Batches;
+        for (int i = 0; i < batches.Count; i++)
         {
+            DrawBatch batch = batches[i];
             if (batch.Clip is { } clip)
             {
                 XnaRectangle scissor = ToDevice(clip, height, width, height);
