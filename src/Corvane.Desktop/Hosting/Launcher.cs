@@ -38,6 +38,7 @@ public static class Launcher
             Console.SetOut(Console.Error);
         }
 
+        App.IsHeadless = !window;
         GameSession session;
         try
         {
@@ -49,7 +50,6 @@ public static class Launcher
             return ProfileUnavailable;
         }
 
-        App.IsHeadless = !window;
         try
         {
             return window ? WindowHost.Run(session, options.Drive ? new DriverLink(answers) : null) : HeadlessHost.Run(session, answers);

@@ -70,7 +70,15 @@ public sealed class DrawListRenderer : IDisposable
                 bound = target;
             }
 
-            DrawOne(list, target);
+            try
+            {
+                DrawOne(list, target);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
+            {
+                // One list the device refuses (a texture too large, say) leaves the rest of the frame.
+                Problems.Report(e, "drawing a list");
+            }
         }
 
         if (bound != screen)

@@ -26,6 +26,7 @@ public sealed class DesktopGame : Game, IScreen
     private bool closing;
     private bool mayClose;
     private long pausedAt;
+    private bool? keptAwake;
 
     public DesktopGame(GameSession session, DriverLink? driver)
     {
@@ -66,6 +67,13 @@ public sealed class DesktopGame : Game, IScreen
         renderer = new DrawListRenderer(GraphicsDevice);
         RenderTexture.ReadBack = texture => renderer.Textures.ReadBack(texture);
         FitBackBuffer();
+
+        // Under the driver the density stays the engine's default, so that drags start where they do headless.
+        if (driver == null && Sdl.DisplayDpi(Window.Handle) is { } dpi)
+        {
+            Display.Dpi = dpi;
+        }
+
         if (session.Sound.OpenDevice() is { } why)
         {
             Console.Error.WriteLine($"corvane: no sound device ({why}); playing in silence.");
@@ -79,6 +87,11 @@ public sealed class DesktopGame : Game, IScreen
     {
         input.Height = Display.Height;
         input.Flush();
+        if (keptAwake != Display.KeepAwake)
+        {
+            keptAwake = Display.KeepAwake;
+            Sdl.KeepAwake(Display.KeepAwake);
+        }
         if (FollowMinimize())
         {
             SuppressDraw();

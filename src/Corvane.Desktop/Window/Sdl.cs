@@ -5,7 +5,7 @@ namespace Corvane.Desktop.Window;
 
 /// <summary>
 /// The few calls of the window library that the framework does not offer: whether the window is
-/// minimised, and its icon. The library is the one the framework has already loaded.
+/// minimised, its icon, the display's density, the screen saver, and the mouse's own events. The library is the one the framework has already loaded.
 /// </summary>
 internal static class Sdl
 {
@@ -97,6 +97,40 @@ internal static class Sdl
         }
     }
 
+    /// <summary>The density of the display the window is on, or null where the library cannot tell.</summary>
+    public static float? DisplayDpi(IntPtr window)
+    {
+        try
+        {
+            int display = SDL_GetWindowDisplayIndex(window);
+            return display >= 0 && SDL_GetDisplayDPI(display, out float diagonal, out _, out _) == 0 && diagonal > 0 ? diagonal : null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Lets the screen dim and lock as usual, or keeps it awake.</summary>
+    public static void KeepAwake(bool awake)
+    {
+        try
+        {
+            if (awake)
+            {
+                SDL_DisableScreenSaver();
+            }
+            else
+            {
+                SDL_EnableScreenSaver();
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Nothing to honour it with.
+        }
+    }
+
     /// <summary>Sets the window's icon from RGBA pixels, rows from the top; false when the library refuses.</summary>
     public static bool SetIcon(IntPtr window, int width, int height, byte[] rgba)
     {
@@ -147,6 +181,18 @@ internal static class Sdl
 
     [DllImport(Library)]
     private static extern void SDL_DelEventWatch(EventFilter filter, IntPtr userData);
+
+    [DllImport(Library)]
+    private static extern int SDL_GetWindowDisplayIndex(IntPtr window);
+
+    [DllImport(Library)]
+    private static extern int SDL_GetDisplayDPI(int displayIndex, out float diagonal, out float horizontal, out float vertical);
+
+    [DllImport(Library)]
+    private static extern void SDL_DisableScreenSaver();
+
+    [DllImport(Library)]
+    private static extern void SDL_EnableScreenSaver();
 
     [DllImport(Library)]
     private static extern uint SDL_GetWindowFlags(IntPtr window);
