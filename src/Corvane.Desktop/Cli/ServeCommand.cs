@@ -1,4 +1,5 @@
 using Corvane.Desktop.Hosting;
+using Corvane.Server.Core;
 
 namespace Corvane.Desktop.Cli;
 
@@ -7,18 +8,12 @@ public static class ServeCommand
 {
     public static async Task<int> RunAsync(string dataFolder, string urls, CancellationToken cancel)
     {
-        if (!EmbeddedServer.IsBuilt)
-        {
-            Console.Error.WriteLine("corvane serve: the server is not built yet.");
-            return CommandLine.Usage;
-        }
-
         EmbeddedServer server;
         try
         {
             server = await EmbeddedServer.StartAsync(Path.GetFullPath(dataFolder), urls, TimeProvider.System, cancel);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or UriFormatException)
+        catch (Exception e) when (e is ServerStartException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"corvane serve: the server could not start: {e.Message}");
             return 1;

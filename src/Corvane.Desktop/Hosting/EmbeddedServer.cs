@@ -1,24 +1,33 @@
+using Corvane.Server.Core;
+
 namespace Corvane.Desktop.Hosting;
 
 /// <summary>
-/// The game server running inside this process, on a loopback port of its own. This is the one place
-/// that starts the server, so the desktop host does not depend on how it is built.
+/// The game server inside this process, or alone under <c>corvane serve</c>. This is the one place that
+/// starts it, so the host does not depend on how the server is built.
 /// </summary>
 public sealed class EmbeddedServer : IAsyncDisposable
 {
-    private EmbeddedServer(Uri address) => Address = address;
+    private readonly ServerHost host;
 
-    /// <summary>False until the server can be started from here.</summary>
-    public static bool IsBuilt => false;
+    private EmbeddedServer(ServerHost host) => this.host = host;
 
-    public Uri Address { get; }
+    /// <summary>Where the API hangs, ending in '/'.</summary>
+    public Uri Address => host.Address;
 
     /// <summary>Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>.</summary>
-    public static Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, CancellationToken cancel = default)
+    /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
+    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, CancellationToken cancel = default)
     {
-        _ = (dataFolder, urls, time, cancel);
-        throw new InvalidOperationException("the server is not built yet");
+        var options = new ServerOptions
+        {
+            DataFolder = dataFolder,
+            Urls = urls,
+            Time = time,
+            Log = notice => Console.Error.WriteLine($"server: {notice}"),
+        };
+        return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));
     }
 
-    public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+    public async ValueTask DisposeAsync() => await host.DisposeAsync();
 }

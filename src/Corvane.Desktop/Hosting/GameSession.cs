@@ -24,15 +24,15 @@ public sealed class GameSession : IAsyncDisposable
         this.profileLock = profileLock;
         this.server = server;
         ServerTime = time;
-        ServerAddress = options.Server ?? server?.Address;
+        ServerAddress = options.Server ?? server!.Address;
     }
 
     public PlayOptions Options { get; }
 
     public string Profile { get; }
 
-    /// <summary>The server the game talks to; null while no server can be started here.</summary>
-    public Uri? ServerAddress { get; }
+    /// <summary>The server the game talks to: the one given, or the one inside the process.</summary>
+    public Uri ServerAddress { get; }
 
     public GameClockTime ServerTime { get; }
 
@@ -41,6 +41,7 @@ public sealed class GameSession : IAsyncDisposable
 
     /// <summary>Takes the profile, starts the server and builds the first scene.</summary>
     /// <exception cref="IOException">The profile is in use or cannot be made.</exception>
+    /// <exception cref="Server.Core.ServerStartException">The server inside the process cannot start.</exception>
     public static async Task<GameSession> StartAsync(PlayOptions options)
     {
         string profile = Path.GetFullPath(options.Profile ?? EngineServices.DefaultProfile);
@@ -55,7 +56,7 @@ public sealed class GameSession : IAsyncDisposable
 
             var time = new GameClockTime();
             EmbeddedServer? server = null;
-            if (options.Server == null && EmbeddedServer.IsBuilt)
+            if (options.Server == null)
             {
                 server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", options.Drive ? time : TimeProvider.System);
             }

@@ -44,7 +44,7 @@ public static class Launcher
         {
             session = GameSession.StartAsync(options).GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Server.Core.ServerStartException)
         {
             Console.Error.WriteLine($"corvane: {e.Message}");
             return ProfileUnavailable;

@@ -53,7 +53,7 @@ public sealed partial class Node
             }
 
             localPosition = value;
-            TransformChanged();
+            Moved();
         }
     }
 
@@ -63,7 +63,7 @@ public sealed partial class Node
         set
         {
             localRotation = value;
-            TransformChanged();
+            Moved();
         }
     }
 
@@ -79,7 +79,7 @@ public sealed partial class Node
         set
         {
             localScale = value;
-            TransformChanged();
+            Moved();
         }
     }
 
@@ -178,7 +178,7 @@ public sealed partial class Node
         {
             EnsureRect();
             anchoredPosition = value;
-            TransformChanged();
+            Moved();
         }
     }
 
@@ -294,6 +294,9 @@ public sealed partial class Node
         transformVersion++;
         MarkLayoutDirty();
     }
+
+    /// <summary>A change of place, turn or scale: no size changes, so layout need not run again.</summary>
+    private static void Moved() => transformVersion++;
 
     /// <summary>Raised when a rectangle, child list or activation under a layout changes.</summary>
     internal static event Action<Node>? LayoutDirtied;

@@ -23,6 +23,38 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public async Task Serve_prints_its_address_first_and_listens_there()
+    {
+        string data = Directory.CreateTempSubdirectory("corvane-server-").FullName;
+        using System.Diagnostics.Process server = CorvaneProcess.Start(["serve", "--data", data], redirectInput: false);
+        try
+        {
+            string? first = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+
+            Assert.Matches(@"^http://127\.0\.0\.1:\d+/$", first);
+            using var http = new HttpClient();
+            using HttpResponseMessage answer = await http.GetAsync(new Uri(new Uri(first!), "content/none"));
+            Assert.True(File.Exists(Path.Combine(data, "corvane.db")));
+        }
+        finally
+        {
+            server.Kill(entireProcessTree: true);
+            await server.WaitForExitAsync();
+        }
+    }
+
+    [Fact]
+    public void Serve_on_an_address_it_cannot_take_says_why()
+    {
+        string data = Directory.CreateTempSubdirectory("corvane-server-").FullName;
+        (int exit, string output, string errors) = CorvaneProcess.Run(["serve", "--data", data, "--urls", "ftp://127.0.0.1:21"]);
+
+        Assert.Equal(1, exit);
+        Assert.Empty(output);
+        Assert.StartsWith("corvane serve: the server could not start:", errors.Trim());
+    }
+
+    [Fact]
     public void Verify_says_what_it_cannot_do_yet()
     {
         string file = Path.GetTempFileName();

@@ -1,0 +1,128 @@
+using System.Reflection;
+
+namespace Corvane.Engine;
+
+/// <summary>
+/// The element names a template may use. A widget element makes a node with its components; a component
+/// element adds its component to the enclosing node. The widgets of <see cref="UiElements"/> are known, and so
+/// are <c>Node</c>, <c>Camera</c>, <c>Sprite</c>, <c>Particles</c> and the layout, mask, group and animator
+/// components; <see cref="Widget"/> and <see cref="Component"/> add more, or replace one.
+/// </summary>
+public static class TemplateElements
+{
+    private static readonly Dictionary<string, Entry> Entries = new(StringComparer.Ordinal);
+    private static readonly List<Assembly> Assemblies = [typeof(Node).Assembly];
+    private static readonly Dictionary<string, Type> TypeCache = new(StringComparer.Ordinal);
+
+    static TemplateElements()
+    {
+        Widget("Node");
+        Widget("Camera", typeof(Camera));
+        Widget("Sprite", typeof(SpriteRenderer));
+        Widget("Particles", typeof(Particles));
+        foreach (Type t in (ReadOnlySpan<Type>)[typeof(Row), typeof(Column), typeof(Grid), typeof(Fit), typeof(LayoutElement), typeof(Mask), typeof(CanvasGroup), typeof(Animator)])
+        {
+            Component(t.Name, t);
+        }
+    }
+
+    /// <summary>An element that makes a node with these components, added in this order.</summary>
+    public static void Widget(string element, params Type[] components) =>
+        Entries[element] = new Entry(IsWidget: true, Check(components));
+
+    /// <summary>An element that adds one component to the node it stands in.</summary>
+    public static void Component(string element, Type component) =>
+        Entries[element] = new Entry(IsWidget: false, Check([component]));
+
+    /// <summary>Lets <c>&lt;Script type=""&gt;</c> and handlers find the assembly's components first.</summary>
+    public static void AddAssembly(Assembly assembly)
+    {
+        lock (Assemblies)
+        {
+            if (!Assemblies.Contains(assembly))
+            {
+                Assemblies.Insert(0, assembly);
+                TypeCache.Clear();
+            }
+        }
+    }
+
+    /// <summary>How to make the element: whether it is a node, and what adds its components to a node.</summary>
+    internal static bool TryGet(string element, out bool isWidget, out Func<Node, List<Component>> make)
+    {
+        if (Entries.TryGetValue(element, out Entry? entry))
+        {
+            isWidget = entry.IsWidget;
+            Type[] types = entry.Types;
+            make = node => [.. types.Select(node.Add)];
+            return true;
+        }
+
+        isWidget = true;
+        make = node => UiElements.Create(element, node)!;
+        return UiElements.IsElement(element);
+    }
+
+    /// <summary>
+    /// The component type with this name (or full name): registered assemblies first, then every loaded
+    /// one. Null when there is none; <paramref name="ambiguity"/> tells when several share the name.
+    /// </summary>
+    public static Type? FindComponent(string name, out string? ambiguity)
+    {
+        ambiguity = null;
+        lock (Assemblies)
+        {
+            if (TypeCache.TryGetValue(name, out Type? cached))
+            {
+                return cached;
+            }
+
+            IEnumerable<Assembly> order = Assemblies.Concat(AppDomain.CurrentDomain.GetAssemblies().Where(a => !Assemblies.Contains(a) && !a.IsDynamic));
+            foreach (Assembly assembly in order)
+            {
+                Type[] matches = TypesOf(assembly).Where(t => (t.Name == name || t.FullName == name) && typeof(Engine.Component).IsAssignableFrom(t) && !t.IsAbstract).ToArray();
+                if (matches.Length > 1)
+                {
+                    ambiguity = string.Join(", ", matches.Select(t => t.FullName));
+                    return null;
+                }
+
+                if (matches.Length == 1)
+                {
+                    TypeCache[name] = matches[0];
+                    return matches[0];
+                }
+            }
+
+            // Misses are not remembered: the assembly that has the type may load later.
+            return null;
+        }
+    }
+
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return [.. e.Types.OfType<Type>()];
+        }
+    }
+
+    private static Type[] Check(Type[] components)
+    {
+        foreach (Type t in components)
+        {
+            if (!typeof(Engine.Component).IsAssignableFrom(t) || t.IsAbstract)
+            {
+                throw new ArgumentException($"{t.Name} is not a component that can be added");
+            }
+        }
+
+        return components;
+    }
+
+    private sealed record Entry(bool IsWidget, Type[] Types);
+}

@@ -1,0 +1,116 @@
+namespace Corvane.Engine;
+
+/// <summary>
+/// Breaks a parsed text into lines at a font size, in UI units. Lines break at '\n', and when wrapping,
+/// after spaces and between Japanese characters, keeping closing marks off the start of a line and
+/// opening ones off its end. A word wider than the box breaks where it must.
+/// </summary>
+internal sealed class TextLayout
+{
+    public List<int> Codepoints { get; } = [];
+
+    public List<uint> Colors { get; } = [];
+
+    /// <summary>For each code point, the index of its first UTF-16 unit in the source text.</summary>
+    public List<int> Sources { get; } = [];
+
+    public List<Line> Lines { get; } = [];
+
+    public float Size { get; private set; }
+
+    /// <summary>The widest line, trailing spaces left out.</summary>
+    public float Width { get; private set; }
+
+    public float Height => Lines.Count * Size * Font.LineSpacing;
+
+    public void Parse(string text, bool markup, Color color) => RichText.Parse(text, markup, color, Codepoints, Colors, Sources);
+
+    public void Break(Font font, float size, bool wrap, float maxWidth)
+    {
+        Size = size;
+        Lines.Clear();
+        Width = 0;
+        int n = Codepoints.Count;
+        int lineStart = 0, lastBreak = -1;
+        float x = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int c = Codepoints[i];
+            if (c == '\n')
+            {
+                EndLine(font, lineStart, i);
+                lineStart = i + 1;
+                lastBreak = -1;
+                x = 0;
+                continue;
+            }
+
+            if (i > lineStart && CanBreakBefore(i))
+            {
+                lastBreak = i;
+            }
+
+            float advance = font.Advance(c) * size;
+            if (wrap && i > lineStart && x + advance > maxWidth + 0.01f && !IsSpace(c))
+            {
+                int end = lastBreak > lineStart ? lastBreak : i;
+                EndLine(font, lineStart, end);
+                lineStart = end;
+                while (lineStart < n && IsSpace(Codepoints[lineStart]))
+                {
+                    lineStart++;
+                }
+
+                lastBreak = -1;
+                x = 0;
+                i = lineStart - 1;
+                continue;
+            }
+
+            x += advance;
+        }
+
+        EndLine(font, lineStart, n);
+    }
+
+    private void EndLine(Font font, int start, int end)
+    {
+        int visibleEnd = end;
+        while (visibleEnd > start && IsSpace(Codepoints[visibleEnd - 1]))
+        {
+            visibleEnd--;
+        }
+
+        float width = 0;
+        for (int i = start; i < visibleEnd; i++)
+        {
+            width += font.Advance(Codepoints[i]) * Size;
+        }
+
+        Lines.Add(new Line(start, end, width));
+        Width = Math.Max(Width, width);
+    }
+
+    private bool CanBreakBefore(int i)
+    {
+        int prev = Codepoints[i - 1], c = Codepoints[i];
+        if (IsSpace(c) || NoLineStart(c) || NoLineEnd(prev))
+        {
+            return false;
+        }
+
+        return IsSpace(prev) || IsWide(prev) || IsWide(c);
+    }
+
+    public static bool IsSpace(int c) => c is ' ' or '\t' or 0x3000;
+
+    private static bool IsWide(int c) =>
+        c is (>= 0x2E80 and <= 0x9FFF) or (>= 0xF900 and <= 0xFAFF) or (>= 0xFF00 and <= 0xFFEF) or >= 0x20000;
+
+    private static bool NoLineStart(int c) => "、。，．・：；？！ー」』）】〕〉》～ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ,.!?:;)]}%".Contains((char)c) && c < 0x10000;
+
+    private static bool NoLineEnd(int c) => "「『（【〔〈《([{".Contains((char)c) && c < 0x10000;
+
+    /// <summary>Code points [Start, End) of the source, and the width of what shows.</summary>
+    public readonly record struct Line(int Start, int End, float Width);
+}

@@ -1,0 +1,340 @@
+namespace Corvane.Engine;
+
+/// <summary>
+/// Turns the frame's touches, wheel and typing into widget events. A press goes to the nearest handler at
+/// or above the top widget under it; a release over the same widget, before any drag, is a click. A drag
+/// begins once the press has moved <see cref="DragThreshold"/> pixels. Typing goes to the selected field.
+/// </summary>
+public static class EventSystem
+{
+    private static readonly Dictionary<int, Press> Presses = [];
+    private static bool enabled = true;
+    private static int? dragThreshold;
+    private static Selectable? selected;
+
+    /// <summary>False ignores all input; presses in flight are dropped.</summary>
+    public static bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            enabled = value;
+            if (!value)
+            {
+                Reset();
+            }
+        }
+    }
+
+    /// <summary>The widget that has the keyboard: a focused input field, or the last pressed selectable.</summary>
+    public static Selectable? Selected
+    {
+        get => selected is { } s && s.IsAlive() ? s : null;
+        set
+        {
+            if (selected == value)
+            {
+                return;
+            }
+
+            Selectable? old = selected;
+            selected = value;
+            if (old != null && old.IsAlive())
+            {
+                Call(old, "deselect", old.Deselected);
+            }
+
+            if (value != null)
+            {
+                Call(value, "select", value.Selected);
+            }
+        }
+    }
+
+    /// <summary>Pixels a press must move to become a drag: 5 at 96 dots an inch, scaled with the screen's density.</summary>
+    public static int DragThreshold
+    {
+        get => dragThreshold ?? (int)(0.26458332f / (25.4f / Display.Dpi) * 5.1f);
+        set => dragThreshold = value;
+    }
+
+    /// <summary>Every widget that catches touches at the point, top first.</summary>
+    public static List<Node> HitsAt(Vector2 screenPoint)
+    {
+        var hits = new List<Node>();
+        HitTest.Collect(screenPoint, hits);
+        return hits;
+    }
+
+    public static bool IsOverUi(Vector2 screenPoint) => HitsAt(screenPoint).Count > 0;
+
+    /// <summary>Forgets the presses in flight without ending them, as when a screen changes under a finger.</summary>
+    public static void Reset()
+    {
+        foreach (Press p in Presses.Values)
+        {
+            if (p.Down is Selectable s && s.IsAlive())
+            {
+                s.Release();
+            }
+        }
+
+        Presses.Clear();
+    }
+
+    /// <summary>Runs the frame's input; the frame calls it right after taking the input snapshot.</summary>
+    internal static void Step()
+    {
+        if (!enabled)
+        {
+            return;
+        }
+
+        foreach (Touch touch in Input.Touches)
+        {
+            switch (touch.Phase)
+            {
+                case TouchPhase.Began:
+                    Begin(touch);
+                    break;
+                case TouchPhase.Moved:
+                case TouchPhase.Stationary:
+                    if (Presses.TryGetValue(touch.FingerId, out Press? moving))
+                    {
+                        Move(moving, touch);
+                    }
+
+                    break;
+                default:
+                    if (Presses.Remove(touch.FingerId, out Press? ending))
+                    {
+                        End(ending, touch);
+                    }
+
+                    break;
+            }
+        }
+
+        if (Input.Wheel != 0)
+        {
+            Wheel(Input.PointerPosition, Input.Wheel);
+        }
+
+        if (Selected is { } field)
+        {
+            Call(field, "typing", field.TakeKeyboard);
+        }
+    }
+
+    private static void Begin(Touch touch)
+    {
+        Presses.Remove(touch.FingerId);
+        Node? target = TopAt(touch.Position);
+        var press = new Press(touch.FingerId, touch.Position, target);
+        Presses[touch.FingerId] = press;
+        Selectable? selectable = target == null ? null : Find<Selectable>(target);
+        if (Selected is { } current && current != selectable)
+        {
+            Selected = null;
+        }
+
+        if (target == null)
+        {
+            return;
+        }
+
+        press.Down = Find<IPointerDownHandler>(target);
+        press.Up = press.Down as IPointerUpHandler ?? Find<IPointerUpHandler>(target);
+        press.Click = Find<IPointerClickHandler>(target);
+        press.Exit = Find<IPointerExitHandler>(target);
+        if (press.Down is { } down)
+        {
+            Call(down, "press", () => down.OnPointerDown(press.Event(touch.Position, Vector2.Zero)));
+        }
+    }
+
+    private static void Move(Press press, Touch touch)
+    {
+        Vector2 delta = touch.Position - press.Last;
+        press.Last = touch.Position;
+        if (delta == Vector2.Zero)
+        {
+            return;
+        }
+
+        if (!press.Dragging && press.Target != null && Vector2.Distance(touch.Position, press.Start) >= DragThreshold)
+        {
+            press.Drag = FindDrag(press.Target, touch.Position - press.Start);
+            if (press.Drag is { } drag)
+            {
+                press.Dragging = true;
+                if (press.Down != null && press.Down != drag)
+                {
+                    // The drag takes the press over: the pressed widget lets go and will not be clicked.
+                    ReleaseTo(press, touch.Position);
+                    press.Click = null;
+                }
+
+                Call(drag, "begin drag", () => drag.OnBeginDrag(press.Event(touch.Position, touch.Position - press.Start)));
+            }
+        }
+        else if (press.Dragging && press.Drag is { } drag)
+        {
+            Call(drag, "drag", () => drag.OnDrag(press.Event(touch.Position, delta)));
+        }
+
+        if (press.Exit is { } exit && !press.Exited && !IsUnder(TopAt(touch.Position), exit))
+        {
+            press.Exited = true;
+            Call(exit, "exit", () => exit.OnPointerExit(press.Event(touch.Position, delta)));
+        }
+    }
+
+    private static void End(Press press, Touch touch)
+    {
+        Vector2 delta = touch.Position - press.Last;
+        ReleaseTo(press, touch.Position);
+        if (press.Click is { } click && !press.Dragging && IsUnder(TopAt(touch.Position), click))
+        {
+            Call(click, "click", () => click.OnPointerClick(press.Event(touch.Position, delta)));
+        }
+
+        if (press.Dragging && press.Drag is { } drag)
+        {
+            Call(drag, "end drag", () => drag.OnEndDrag(press.Event(touch.Position, delta)));
+        }
+
+        if (press.Exit is { } exit && !press.Exited)
+        {
+            press.Exited = true;
+            Call(exit, "exit", () => exit.OnPointerExit(press.Event(touch.Position, delta)));
+        }
+    }
+
+    private static void ReleaseTo(Press press, Vector2 position)
+    {
+        if (press.Up is { } up)
+        {
+            press.Up = null;
+            Call(up, "release", () => up.OnPointerUp(press.Event(position, Vector2.Zero)));
+        }
+    }
+
+    private static void Wheel(Vector2 position, float steps)
+    {
+        Node? target = TopAt(position);
+        if (target != null && Find<IWheelHandler>(target) is { } wheel)
+        {
+            var e = new PointerEvent { Position = position, PressPosition = position, Wheel = steps, Target = target };
+            Call(wheel, "wheel", () => wheel.OnWheel(e));
+        }
+    }
+
+    private static Node? TopAt(Vector2 position)
+    {
+        List<Node> hits = HitsAt(position);
+        return hits.Count > 0 ? hits[0] : null;
+    }
+
+    /// <summary>The nearest live handler at or above the node.</summary>
+    internal static T? Find<T>(Node node)
+        where T : class
+    {
+        for (Node? n = node; n != null; n = n.Parent)
+        {
+            IReadOnlyList<Component> components = n.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T handler && components[i].IsActiveAndEnabled)
+                {
+                    return handler;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The nearest drag handler that can move along the drag; scroll views that cannot pass it up.</summary>
+    private static IDragHandler? FindDrag(Node node, Vector2 direction)
+    {
+        for (Node? n = node; n != null; n = n.Parent)
+        {
+            foreach (Component c in n.Components)
+            {
+                if (c is IDragHandler handler && c.IsActiveAndEnabled && (c is not ScrollView view || view.ScrollsAlong(direction)))
+                {
+                    return handler;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsUnder(Node? top, object handler)
+    {
+        Node? owner = (handler as Component)?.Node;
+        for (Node? n = top; n != null; n = n.Parent)
+        {
+            if (n == owner)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs a handler; what it throws is reported and the game runs on.</summary>
+    private static void Call(object handler, string what, Action action)
+    {
+        if (handler is Component c && !c.IsAlive())
+        {
+            return;
+        }
+
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            string where = handler is Component owner ? owner.Node.Path : handler.GetType().Name;
+            Problems.Report(e, $"{what} on {where}");
+        }
+    }
+
+    private sealed class Press(int finger, Vector2 start, Node? target)
+    {
+        public Vector2 Start { get; } = start;
+
+        public Node? Target { get; } = target;
+
+        public Vector2 Last { get; set; } = start;
+
+        public IPointerDownHandler? Down { get; set; }
+
+        public IPointerUpHandler? Up { get; set; }
+
+        public IPointerClickHandler? Click { get; set; }
+
+        public IPointerExitHandler? Exit { get; set; }
+
+        public IDragHandler? Drag { get; set; }
+
+        public bool Dragging { get; set; }
+
+        public bool Exited { get; set; }
+
+        public PointerEvent Event(Vector2 position, Vector2 delta) => new()
+        {
+            FingerId = finger,
+            Position = position,
+            Delta = delta,
+            PressPosition = Start,
+            Target = Target,
+            IsDragging = Dragging,
+        };
+    }
+}

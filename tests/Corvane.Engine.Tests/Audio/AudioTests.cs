@@ -1,0 +1,181 @@
+using System.Buffers.Binary;
+using Corvane.Engine;
+
+namespace Corvane.Engine.Tests.Audio;
+
+[Collection("scene")]
+public sealed class AudioTests : IDisposable
+{
+    public AudioTests()
+    {
+        Engine.Scene.Clear();
+        Clock.Reset();
+        Mixer.Reset();
+    }
+
+    public void Dispose()
+    {
+        Engine.Scene.Clear();
+        Mixer.Reset();
+    }
+
+    /// <summary>A wave file of one repeated frame.</summary>
+    private static byte[] Wav(int channels, int rate, int frames, short[] frame, int bits = 16, int format = 1, bool extraChunk = false)
+    {
+        int dataBytes = frames * channels * 2;
+        using var stream = new MemoryStream();
+        var w = new BinaryWriter(stream);
+        w.Write("RIFF"u8);
+        w.Write(0);
+        w.Write("WAVE"u8);
+        if (extraChunk)
+        {
+            w.Write("LIST"u8);
+            w.Write(3);
+            w.Write(new byte[4]);
+        }
+
+        w.Write("fmt "u8);
+        w.Write(16);
+        w.Write((short)format);
+        w.Write((short)channels);
+        w.Write(rate);
+        w.Write(rate * channels * 2);
+        w.Write((short)(channels * 2));
+        w.Write((short)bits);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        for (int i = 0; i < frames; i++)
+        {
+            foreach (short s in frame)
+            {
+                w.Write(s);
+            }
+        }
+
+        return stream.ToArray();
+    }
+
+    private static AudioSource Source(AudioClip clip)
+    {
+        var source = new Node("Sound").Add<AudioSource>();
+        source.Clip = clip;
+        return source;
+    }
+
+    private static void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Engine.Scene.Step();
+        }
+    }
+
+    [Fact]
+    public void ReadsMonoAndStereoWaves()
+    {
+        AudioClip mono = AudioClip.FromWav(Wav(1, 22050, 22050, [100]), "tap");
+        AudioClip stereo = AudioClip.FromWav(Wav(2, 44100, 441, [1, -1], extraChunk: true), "horn");
+
+        Assert.Equal(("tap", 1f, 1, 22050), (mono.Name, mono.Length, mono.Channels, mono.SampleRate));
+        Assert.Equal((0.01f, 2), (stereo.Length, stereo.Channels));
+        Assert.Equal([1, -1], stereo.Samples[..2]);
+    }
+
+    [Theory]
+    [InlineData("garbage", "not a RIFF wave")]
+    [InlineData("8bit", "not 16-bit PCM")]
+    [InlineData("float", "not 16-bit PCM")]
+    [InlineData("nodata", "no data chunk")]
+    [InlineData("noformat", "no format chunk")]
+    public void BadWavesAreRefusedWithAReason(string kind, string reason)
+    {
+        byte[] good = Wav(1, 22050, 10, [0]);
+        byte[] bytes = kind switch
+        {
+            "garbage" => [1, 2, 3],
+            "8bit" => Wav(1, 22050, 10, [0], bits: 8),
+            "float" => Wav(1, 22050, 10, [0], format: 3),
+            "nodata" => good[..36],
+            _ => [.. good[..12], .. good[36..]],
+        };
+
+        var e = Assert.Throws<InvalidDataException>(() => AudioClip.FromWav(bytes, "x"));
+
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Fact]
+    public void SourcesEndByGameTimeWithNoDeviceListening()
+    {
+        AudioClip second = AudioClip.FromWav(Wav(1, 22050, 22050, [100]));
+        AudioSource once = Source(second), fast = Source(second), looped = Source(second), paused = Source(second);
+        fast.Pitch = 2;
+        looped.Loop = true;
+        foreach (AudioSource s in new[] { once, fast, looped, paused })
+        {
+            s.Play();
+        }
+
+        Frames(15);
+        paused.Pause();
+        Assert.False(fast.IsPlaying);
+        Frames(14);
+        Assert.Equal(0.5f, paused.Time, 3);
+        Assert.True(once.IsPlaying);
+        Frames(2);
+
+        Assert.False(once.IsPlaying);
+        Assert.Equal(0f, once.Time);
+        Assert.True(looped.IsPlaying);
+        Assert.Equal(1f / 30, looped.Time, 3);
+        paused.Resume();
+        Frames(16);
+        Assert.False(paused.IsPlaying);
+    }
+
+    [Fact]
+    public void MixesVolumeMuteChannelsAndRateIntoStereo()
+    {
+        AudioClip mono = AudioClip.FromWav(Wav(1, 22050, 100, [16384]));
+        AudioClip stereo = AudioClip.FromWav(Wav(2, 44100, 100, [8192, -8192]));
+        AudioSource a = Source(mono), b = Source(stereo), muted = Source(stereo);
+        a.Volume = 0.5f;
+        muted.Mute = true;
+        a.Play();
+        b.Play();
+        muted.Play();
+        Span<float> buffer = stackalloc float[2 * 300];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Mixer.Read(buffer);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0.25f + 0.25f, buffer[0], 3);
+        Assert.Equal(0.25f - 0.25f, buffer[1], 3);
+
+        // The stereo clip lasts 100 frames of output, the mono one at half the rate 200.
+        Assert.Equal(0.25f, buffer[2 * 150], 3);
+        Assert.Equal(0f, buffer[2 * 250]);
+        Assert.Equal(0, Mixer.ActiveVoices);
+    }
+
+    [Fact]
+    public void AVoiceGivenToAnotherSourceIsNotStoppedByItsFormerOwner()
+    {
+        AudioClip shortClip = AudioClip.FromWav(Wav(1, 44100, 10, [1000]));
+        AudioClip longClip = AudioClip.FromWav(Wav(1, 44100, 44100, [1000]));
+        AudioSource first = Source(shortClip);
+        first.Play();
+        Mixer.Read(stackalloc float[100]);
+        AudioSource second = Source(longClip);
+        second.Play();
+
+        first.Stop();
+        Span<float> buffer = stackalloc float[4];
+        Mixer.Read(buffer);
+
+        Assert.Equal(1000f / 32768, buffer[0], 4);
+    }
+}

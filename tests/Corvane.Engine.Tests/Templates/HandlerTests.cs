@@ -1,0 +1,78 @@
+using Corvane.Engine;
+
+namespace Corvane.Engine.Tests.Templates;
+
+[Collection("scene")]
+public sealed class HandlerTests : IDisposable
+{
+    private const string Dialog = """
+        <Node name="Dialog">
+          <Script type="ShopScript" />
+          <TButton name="Close" onClick="ShopScript.OnClose" />
+          <TButton name="Buy" onClick="ShopScript.OnBuy(3)" />
+          <TButton name="Mode" onClick="ShopScript.OnMode('fast')" />
+          <TToggle name="Sound" onChange="ShopScript.OnSound" />
+          <TToggle name="Mute" onChange="ShopScript.OnSound(false)" />
+          <TButton name="Fail" onClick="ShopScript.OnFail" />
+        </Node>
+        """;
+
+    public HandlerTests()
+    {
+        Engine.Scene.Clear();
+        Problems.Clear();
+        Widgets.Register();
+        ShopScript.Calls.Clear();
+    }
+
+    public void Dispose() => Engine.Scene.Clear();
+
+    [Fact]
+    public void EachCopyCallsItsOwnNearestHandlerWithItsArguments()
+    {
+        Node template = Engine.Templates.Parse(Dialog, "Dialog.xml");
+        Node first = template.Instantiate();
+        Node second = template.Instantiate();
+        second.Name = "Second";
+
+        second.Get<TButton>("Close").Click();
+        first.Get<TButton>("Close").Click();
+        first.Get<TButton>("Buy").Click();
+        first.Get<TButton>("Mode").Click();
+        first.Get<TToggle>("Sound").Set(true);
+        first.Get<TToggle>("Mute").Set(true);
+
+        Assert.Equal(["close Second", "close Dialog", "buy 3", "mode fast", "sound True", "sound False"], ShopScript.Calls);
+    }
+
+    [Fact]
+    public void ACopyOfALiveNodeBindsOnceAndAnUnboundTargetFallsBackToTheScene()
+    {
+        Node live = Engine.Templates.Parse(Dialog, "Dialog.xml").Instantiate();
+        Node button = live["Close"].Instantiate();
+        button.Get<TButton>().Click();
+
+        Assert.Equal(["close Dialog"], ShopScript.Calls);
+    }
+
+    [Fact]
+    public void AHandlerThatThrowsIsReportedAndAMissingTargetToo()
+    {
+        Node live = Engine.Templates.Parse(Dialog, "Dialog.xml").Instantiate();
+        live.Get<TButton>("Fail").Click();
+        live.Get<ShopScript>().DestroyNow();
+        live.Get<TButton>("Close").Click();
+
+        Assert.Contains(Problems.All, p => p.StartsWith("exception: ShopScript.OnFail on Dialog/Fail: InvalidOperationException: broken"));
+        Assert.Contains("missing handler target: ShopScript.OnClose for Dialog/Close", Problems.All);
+    }
+}
+
+internal static class ComponentTestExtensions
+{
+    public static void DestroyNow(this Component c)
+    {
+        c.Destroy();
+        Engine.Scene.FlushDestroyed();
+    }
+}

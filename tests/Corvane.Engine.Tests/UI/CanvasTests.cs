@@ -1,0 +1,100 @@
+namespace Corvane.Engine.Tests.UI;
+
+public sealed class CanvasTests : UiTest
+{
+    [Theory]
+    [InlineData(1136, 640, 1f, 1136, 640)]
+    [InlineData(2272, 1280, 2f, 1136, 640)]
+    [InlineData(1136, 1000, 1f, 1136, 1000)]
+    [InlineData(2000, 640, 1f, 2000, 640)]
+    [InlineData(568, 640, 0.5f, 1136, 1280)]
+    public void ARootCanvasFitsTheReferenceSizeAndGrowsAlongTheOtherAxis(int width, int height, float scale, float uiWidth, float uiHeight)
+    {
+        Display.SetSize(width, height);
+        Canvas canvas = NewCanvas();
+        Step();
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        Assert.Equal(new Vector2(uiWidth, uiHeight), canvas.Node.RectSize);
+
+        // Under an overlay canvas world positions are screen pixels from the bottom left.
+        var topRight = new Node("TR", canvas.Node) { AnchorMin = Vector2.One, AnchorMax = Vector2.One };
+        Assert.Equal(new Vector2(width, height), topRight.Position.XY());
+    }
+
+    [Fact]
+    public void AResizedWindowReplacesTheCanvasAndTheLayoutFollows()
+    {
+        Canvas canvas = NewCanvas();
+        var bar = new Node("Bar", canvas.Node) { AnchorMin = new Vector2(0, 1), AnchorMax = Vector2.One, SizeDelta = new Vector2(0, 40), Pivot = new Vector2(0.5f, 1) };
+        Step();
+        Display.SetSize(2272, 1280);
+        Step();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        bar.GetWorldCorners(corners);
+        Assert.Equal(new Vector3(0, 1280 - 80, 0), corners[0]);
+        Assert.Equal(new Vector3(2272, 1280, 0), corners[2]);
+    }
+
+    [Fact]
+    public void AnIdleFrameMovesNothing()
+    {
+        Canvas canvas = NewCanvas();
+        var list = new Node("List", canvas.Node) { SizeDelta = new Vector2(300, 0) };
+        list.Add<Column>().Spacing = 4;
+        list.Add<Fit>().Vertical = true;
+        for (int i = 0; i < 10; i++)
+        {
+            Box($"Row{i}", list, new Vector2(300, 20)).Add<Text>().Value = $"row {i}";
+        }
+
+        Step(2);
+        long version = Node.TransformVersion;
+        Step(3);
+        Assert.Equal(version, Node.TransformVersion);
+    }
+
+    [Fact]
+    public void OverlaysDrawAfterCamerasInSortOrderIntoScreenPixels()
+    {
+        Canvas low = NewCanvas(0, "Low");
+        Canvas high = NewCanvas(500, "Dialog");
+        Box("A", high.Node, new Vector2(10, 10)).Add<Image>().Color = Color.Red;
+        Box("B", low.Node, new Vector2(10, 10)).Add<Image>().Color = Color.Blue;
+        var nested = Box("Nested", low.Node, new Vector2(10, 10));
+        Canvas over = nested.Add<Canvas>();
+        over.OverrideSorting = true;
+        over.SortOrder = 600;
+        nested.Add<Image>().Color = Color.Green;
+
+        Engine.Scene.Step();
+        DrawList list = Assert.Single(FrameOutput.Lists);
+        Vector3 corner = Vector3.Transform(new Vector3(1136, 640, 0), list.View * list.Projection);
+        Assert.Equal(1f, corner.X, 4);
+        Assert.Equal(1f, corner.Y, 4);
+
+        // Blue (order 0), red (500), then the nested green (600): colours by vertex order.
+        uint[] colours = [.. list.Vertices.ToArray().Where((_, i) => i % 4 == 0).Select(v => v.Rgba)];
+        Assert.Equal([Color.Blue.ToRgba32(), Color.Red.ToRgba32(), Color.Green.ToRgba32()], colours);
+    }
+
+    [Fact]
+    public void CollapsedAndInactiveNodesAreNotDrawnAndAMaskClips()
+    {
+        Canvas canvas = NewCanvas();
+        Node panel = Box("Panel", canvas.Node, new Vector2(100, 50), new Vector2(0, 0));
+        panel.Add<Mask>();
+        Box("Inside", panel, new Vector2(300, 300)).Add<Image>();
+        Node collapsed = Box("Collapsed", canvas.Node, new Vector2(10, 10));
+        collapsed.Add<Image>();
+        collapsed.Collapsed = true;
+        Node off = Box("Off", canvas.Node, new Vector2(10, 10));
+        off.Add<Image>();
+        off.SetActive(false);
+
+        Engine.Scene.Step();
+        DrawList list = Assert.Single(FrameOutput.Lists);
+        DrawBatch batch = Assert.Single(list.Batches);
+        Assert.Equal(6, batch.IndexCount);
+        Assert.Equal(new Rect(518, 295, 100, 50), batch.Clip);
+    }
+}
