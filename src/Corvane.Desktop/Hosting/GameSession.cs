@@ -77,7 +77,16 @@ public sealed class GameSession : IAsyncDisposable
         UtilDebug.Enabled = Options.Build == "debug";
         if (Options.Demo)
         {
-            Demo.DemoScene.Build();
+            try
+            {
+                Demo.DemoScene.Build();
+            }
+            catch (Exception e)
+            {
+                // A broken template is the game's problem to list, not the end of the program.
+                Problems.Report(e, "building the demo scene");
+            }
+
             return;
         }
 
