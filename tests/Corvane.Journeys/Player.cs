@@ -35,6 +35,9 @@ public sealed class Player : IDisposable
 
     public bool HasWindow { get; }
 
+    /// <summary>The game's process, to find its window.</summary>
+    public int ProcessId => process.Id;
+
     /// <summary>The profile folder the game plays on.</summary>
     public string Profile => profile;
 

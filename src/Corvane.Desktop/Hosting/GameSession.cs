@@ -36,6 +36,9 @@ public sealed class GameSession : IAsyncDisposable
 
     public GameClockTime ServerTime { get; }
 
+    /// <summary>Runs just before each frame: the window hands over the input that frame takes.</summary>
+    public Action? BeforeFrame { get; set; }
+
     /// <summary>Pulls the mixer once a frame; the window gives it a sound device.</summary>
     public SoundOutput Sound { get; } = new();
 
@@ -105,6 +108,7 @@ public sealed class GameSession : IAsyncDisposable
             Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Clock.FrameCount}");
         }
 
+        BeforeFrame?.Invoke();
         FrameOutput.Recycle();
         Scene.Step(paused);
         ServerTime.Publish();

@@ -79,14 +79,17 @@ public sealed class DesktopGame : Game, IScreen
             Console.Error.WriteLine($"corvane: no sound device ({why}); playing in silence.");
         }
 
+        session.BeforeFrame = () =>
+        {
+            input.Height = Display.Height;
+            input.Flush();
+        };
         driver?.Start(this);
         Started = true;
     }
 
     protected override void Update(GameTime gameTime)
     {
-        input.Height = Display.Height;
-        input.Flush();
         if (keptAwake != Display.KeepAwake)
         {
             keptAwake = Display.KeepAwake;

@@ -79,7 +79,9 @@ internal static class Sdl
                     steps = Marshal.ReadInt32(e, 20);
                 }
 
-                return new MouseEvent(MouseEventKind.Wheel, 0, 0, 0, (uint)Marshal.ReadInt32(e, 24) == WheelFlipped ? -steps : steps);
+                // The wheel acts about the pointer: take where it is now, as the event is queued.
+                SDL_GetMouseState(out int x, out int y);
+                return new MouseEvent(MouseEventKind.Wheel, x, y, 0, (uint)Marshal.ReadInt32(e, 24) == WheelFlipped ? -steps : steps);
             default:
                 return null;
         }
@@ -175,6 +177,9 @@ internal static class Sdl
 
         return IntPtr.Zero;
     }
+
+    [DllImport(Library)]
+    private static extern uint SDL_GetMouseState(out int x, out int y);
 
     [DllImport(Library)]
     private static extern void SDL_AddEventWatch(EventFilter filter, IntPtr userData);
