@@ -82,7 +82,8 @@ public static class CommandLine
         string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
         if (Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
-            return uri;
+            // API paths hang directly under the address, so it must end in '/'.
+            return uri.AbsolutePath.EndsWith('/') ? uri : new UriBuilder(uri) { Path = uri.AbsolutePath + "/" }.Uri;
         }
 
         result.AddError($"--server takes an http or https address, not '{text}'.");

@@ -6,7 +6,7 @@ public sealed record PlayOptions
     /// <summary>The profile folder; null takes the user's data folder.</summary>
     public string? Profile { get; init; }
 
-    /// <summary>A remote server to play against; null starts one inside the program.</summary>
+    /// <summary>A server to play against, its API directly under this address; null starts one inside the program.</summary>
     public Uri? Server { get; init; }
 
     /// <summary>The build version: release, debug, prerelease or tgs.</summary>

@@ -65,6 +65,7 @@ public sealed class GameSession : IAsyncDisposable
             }
 
             var session = new GameSession(options, profile, held, server, time);
+            session.UseServer();
             session.BuildScene();
             return session;
         }
@@ -73,6 +74,21 @@ public sealed class GameSession : IAsyncDisposable
             held.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Points every server address of the game at the server of this run: the API directly under its
+    /// address, content under "content/", chat at "chat" over a web socket.
+    /// </summary>
+    private void UseServer()
+    {
+        Uri api = ServerAddress;
+        var chat = new UriBuilder(api) { Scheme = api.Scheme == Uri.UriSchemeHttps ? "wss" : "ws", Path = api.AbsolutePath.TrimEnd('/') + "/chat" };
+        NetworkManager.addressOverride = new ServerAddresses(
+            api.AbsoluteUri,
+            new Uri(api, "content/").AbsoluteUri,
+            chat.Uri.AbsoluteUri,
+            Options.Build == "release" ? "release" : "daily");
     }
 
     private void BuildScene()
