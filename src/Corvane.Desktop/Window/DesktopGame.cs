@@ -76,7 +76,7 @@ public sealed class DesktopGame : Game, IScreen
 
         if (session.Sound.OpenDevice() is { } why)
         {
-            Console.Error.WriteLine($"corvane: no sound device ({why}); playing in silence.");
+            Console.Error.WriteLine($"corvane: no sound device ({why.TrimEnd('.')}); playing in silence.");
         }
 
         session.BeforeFrame = () =>

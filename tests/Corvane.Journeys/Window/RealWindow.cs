@@ -4,12 +4,13 @@ using System.Globalization;
 namespace Corvane.Journeys.Window;
 
 /// <summary>
-/// Moves the display's real pointer over a game window (through xdotool), so that a click travels the
-/// whole way a player's does: the window system, the window library, the host and the engine.
+/// Works a game's window from outside, through xdotool: the real pointer, so that a click travels the
+/// whole way a player's does (the window system, the window library, the host and the engine), and the
+/// window's size, as a player drags its corner.
 /// </summary>
-public static class Pointer
+public static class RealWindow
 {
-    public const string Missing = "xdotool is not installed, so the real pointer cannot be moved";
+    public const string Missing = "xdotool is not installed, so the real pointer and window cannot be worked";
 
     public static bool IsAvailable => Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(dir => File.Exists(Path.Combine(dir, "xdotool"))) ?? false;
 
@@ -29,9 +30,19 @@ public static class Pointer
         Run("click", "--window", window, "--repeat", down.ToString(CultureInfo.InvariantCulture), "--delay", "50", "5");
     }
 
+    /// <summary>Gives the window a new size in pixels.</summary>
+    public static void Resize(int processId, int width, int height)
+    {
+        string window = Find(processId);
+        Run("windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static string Find(int processId) =>
+        Run("search", "--sync", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture), "--name", "^Corvane$").Split('\n')[0].Trim();
+
     private static string MoveTo(int processId, float x, float y)
     {
-        string window = Run("search", "--sync", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture), "--name", "^Corvane$").Split('\n')[0].Trim();
+        string window = Find(processId);
         int height = int.Parse(Run("getwindowgeometry", "--shell", window).Split('\n').First(l => l.StartsWith("HEIGHT=", StringComparison.Ordinal))[7..], CultureInfo.InvariantCulture);
         Run("windowraise", window);
         Run("mousemove", "--window", window, Pixel(x), Pixel(height - 1 - y));
