@@ -95,7 +95,9 @@ public sealed class DesktopGame : Game, IScreen
             keptAwake = Display.KeepAwake;
             Sdl.KeepAwake(Display.KeepAwake);
         }
-        if (FollowMinimize())
+        // A minimised game stands still, as a phone's app in the background does; the driver still runs
+        // the frames it asks for.
+        if (FollowMinimize() && driver == null)
         {
             SuppressDraw();
             return;
