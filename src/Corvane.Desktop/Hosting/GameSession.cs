@@ -14,10 +14,10 @@ public sealed class GameSession : IAsyncDisposable
     /// <summary>How long a driven frame waits for work in flight before it goes on and says so.</summary>
     private static readonly TimeSpan PendingWorkLimit = TimeSpan.FromSeconds(30);
 
-    private readonly IDisposable profileLock;
+    private readonly ProfileLock profileLock;
     private readonly EmbeddedServer? server;
 
-    private GameSession(PlayOptions options, string profile, IDisposable profileLock, EmbeddedServer? server, GameClockTime time)
+    private GameSession(PlayOptions options, string profile, ProfileLock profileLock, EmbeddedServer? server, GameClockTime time)
     {
         Options = options;
         Profile = profile;
@@ -43,14 +43,15 @@ public sealed class GameSession : IAsyncDisposable
     public SoundOutput Sound { get; } = new();
 
     /// <summary>Takes the profile, starts the server and builds the first scene.</summary>
-    /// <exception cref="IOException">The profile is in use or cannot be made.</exception>
+    /// <exception cref="IOException">The profile is in use (<see cref="ProfileInUseException"/>) or cannot be made.</exception>
     /// <exception cref="Server.Core.ServerStartException">The server inside the process cannot start.</exception>
     public static async Task<GameSession> StartAsync(PlayOptions options)
     {
-        string profile = Path.GetFullPath(options.Profile ?? EngineServices.DefaultProfile);
-        IDisposable held = EngineServices.UseProfile(profile);
+        string profile = Path.GetFullPath(options.Profile ?? App.DataFolder);
+        ProfileLock held = ProfileLock.Acquire(profile);
         try
         {
+            App.DataFolder = profile;
             if (!options.Drive)
             {
                 // A player's clock is the real one; a driven run starts at a fixed moment so that it repeats.
@@ -119,7 +120,7 @@ public sealed class GameSession : IAsyncDisposable
     /// </summary>
     public void RunFrame(bool paused = false)
     {
-        if (Options.Drive && !EngineServices.WaitForPendingWork(PendingWorkLimit))
+        if (Options.Drive && !PendingWork.WaitIdle(PendingWorkLimit))
         {
             Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Clock.FrameCount}");
         }
@@ -137,7 +138,7 @@ public sealed class GameSession : IAsyncDisposable
     public void SendQuit()
     {
         Scene.SendQuit();
-        EngineServices.WaitForPendingWork(TimeSpan.FromSeconds(5));
+        PendingWork.WaitIdle(TimeSpan.FromSeconds(5));
     }
 
     public async ValueTask DisposeAsync()

@@ -39,6 +39,7 @@ public static class Launcher
         }
 
         App.IsHeadless = !window;
+        DesktopShell.Install(options.Drive);
         GameSession session;
         try
         {

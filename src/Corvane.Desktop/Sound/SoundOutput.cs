@@ -1,4 +1,4 @@
-using Corvane.Desktop.Hosting;
+using Corvane.Engine;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Corvane.Desktop.Sound;
@@ -10,7 +10,7 @@ namespace Corvane.Desktop.Sound;
 /// </summary>
 public sealed class SoundOutput : IDisposable
 {
-    public const int SampleRate = 44100;
+    public const int SampleRate = Mixer.SampleRate;
 
     /// <summary>Stereo frames a game frame: 44,100 / 30.</summary>
     public const int FramesPerTick = SampleRate / Engine.Clock.FrameRate;
@@ -45,7 +45,7 @@ public sealed class SoundOutput : IDisposable
     /// <summary>Takes this frame's samples from the mixer, and plays them where there is a device.</summary>
     public void Pull()
     {
-        EngineServices.ReadMixer(samples);
+        Mixer.Read(samples);
         if (device == null || device.PendingBufferCount >= MaxQueued)
         {
             return;
