@@ -110,7 +110,8 @@ public sealed class GameSession : IAsyncDisposable
             return;
         }
 
-        NotBuilt.Yet("the game's start-up");
+        // The build version and the feature switches are the start-up's to apply.
+        NotBuilt.Yet($"the game's start-up (build {Options.Build}, switches: {string.Join(' ', Options.Enable)})");
     }
 
     /// <summary>

@@ -40,6 +40,9 @@ public static class Launcher
 
         App.IsHeadless = !window;
         DesktopShell.Install(options.Drive);
+
+        // Whatever went wrong and was reported, the game runs on; the error stream keeps the record.
+        Problems.Reported += problem => Console.Error.WriteLine($"corvane: {problem}");
         GameSession session;
         try
         {

@@ -95,6 +95,7 @@ public sealed class DesktopGame : Game, IScreen
             keptAwake = Display.KeepAwake;
             Sdl.KeepAwake(Display.KeepAwake);
         }
+
         // A minimised game stands still, as a phone's app in the background does; the driver still runs
         // the frames it asks for.
         if (FollowMinimize() && driver == null)
@@ -112,9 +113,7 @@ public sealed class DesktopGame : Game, IScreen
 
             if (driver.Finished || App.QuitRequested)
             {
-                mayClose = true;
-                session.SendQuit();
-                Exit();
+                Close();
             }
 
             return;
@@ -123,10 +122,21 @@ public sealed class DesktopGame : Game, IScreen
         session.RunFrame();
         if (App.QuitRequested || (closing && (App.MayQuit?.Invoke() ?? true)))
         {
-            mayClose = true;
-            session.SendQuit();
-            Exit();
+            Close();
         }
+    }
+
+    /// <summary>Lets the game send what it holds, once, and closes the window after this tick.</summary>
+    private void Close()
+    {
+        if (mayClose)
+        {
+            return;
+        }
+
+        mayClose = true;
+        session.SendQuit();
+        Exit();
     }
 
     protected override void Draw(GameTime gameTime)

@@ -20,7 +20,7 @@ public sealed class DeviceInput
     private readonly StringBuilder typed = new();
     private readonly Queue<MouseEvent> mouse = new();
     private bool realButtonDown;
-    private bool buttonDown;
+    private MouseEvent lastButton;
 
     /// <summary>The window's height in pixels, to flip y.</summary>
     public int Height { get; set; } = Display.Height;
@@ -39,6 +39,7 @@ public sealed class DeviceInput
                 return;
             case MouseEventKind.Down or MouseEventKind.Up:
                 realButtonDown = e.Kind == MouseEventKind.Down;
+                lastButton = e;
                 break;
         }
 
@@ -89,7 +90,10 @@ public sealed class DeviceInput
         }
     }
 
-    /// <summary>Lets go of every key and the button, as when the window loses focus mid-press.</summary>
+    /// <summary>
+    /// Lets go of every key, and of the button where it was last pressed, as when the window loses focus
+    /// mid-press. Clicks already made still count.
+    /// </summary>
     public void ReleaseAll()
     {
         foreach (Key key in keysDown)
@@ -98,12 +102,9 @@ public sealed class DeviceInput
         }
 
         keysDown.Clear();
-        mouse.Clear();
-        realButtonDown = false;
-        if (buttonDown)
+        if (realButtonDown)
         {
-            buttonDown = false;
-            Input.FeedButton(false);
+            OnMouse(lastButton with { Kind = MouseEventKind.Up });
         }
     }
 
@@ -123,8 +124,7 @@ public sealed class DeviceInput
             switch (e.Kind)
             {
                 case MouseEventKind.Down or MouseEventKind.Up:
-                    buttonDown = e.Kind == MouseEventKind.Down;
-                    Input.FeedButton(buttonDown);
+                    Input.FeedButton(e.Kind == MouseEventKind.Down);
                     pressed = true;
                     break;
                 case MouseEventKind.Wheel:
