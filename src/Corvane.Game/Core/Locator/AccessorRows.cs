@@ -18,5 +18,6 @@ public static class AccessorRows
         Accessor.Define(
             Accessor.Slot.dateChangeMonitor,
             new(Accessor.Made.Always, _ => new DateChangeMonitor(), Accessor.PerScreen.Keep, teardown: m => ((DateChangeMonitor)m).Destroy()));
+        Accessor.DefinePlayerDataRows();
     }
 }
