@@ -38,6 +38,15 @@ public sealed class HomeClient
         return Known(net, user);
     }
 
+    /// <summary>A known device's login as the start-up makes it, then the shared state.</summary>
+    public static HomeClient Returning(NetHarness net, User user)
+    {
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        NetHarness.AssertOk(net.Sent(HealthcheckConnector.SendNetwork));
+        NetHarness.AssertOk(net.Sent(LoginAuthConnector.SendNetworkLogin));
+        return Known(net, user);
+    }
+
     /// <summary>The shared state of a client whose login identity is stored.</summary>
     public static HomeClient Known(NetHarness net, User user)
     {
