@@ -82,6 +82,10 @@ public sealed class Bundle : IDisposable
     public T? Load<T>(string name)
         where T : class => Load(name, typeof(T)) as T;
 
+    /// <summary>The same load as a request, for callers written against downloads.</summary>
+    public BundleRequest LoadAsync<T>(string name)
+        where T : class => new(() => Load<T>(name));
+
     public object? Load(string name, Type wanted)
     {
         string key = Normalize(name);

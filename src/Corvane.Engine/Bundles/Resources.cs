@@ -37,6 +37,10 @@ public static class Resources
         return null;
     }
 
+    /// <summary>The same load as a request, for callers written against downloads.</summary>
+    public static BundleRequest LoadAsync<T>(string path)
+        where T : class => new(() => Load<T>(path));
+
     /// <summary>Closes the built-in bundle; for tests and shutdown.</summary>
     public static void Close()
     {

@@ -99,6 +99,7 @@ public sealed class BundleTests : IDisposable
         Assert.Equal("camera", Resources.Load<string>("Camera/MainCamera3D"));
         Assert.NotNull(Resources.Load<Sprite>("UI/page"));
         Assert.Null(Resources.Load<Texture>("Camera/MainCamera3D"));
+        Assert.Equal("camera", Resources.LoadAsync<string>("camera/maincamera3d").Asset);
 
         string dir = Path.Combine(folder, "content");
         foreach ((string name, byte[] bytes) in Sample)
@@ -167,6 +168,8 @@ public sealed class BundleTests : IDisposable
 
         var e = Assert.Throws<BundleException>(() => bundle.Load("ui/broken.png"));
         Assert.Equal($"{path}: entry ui/broken.png: not a readable PNG", e.Message);
+        BundleRequest request = bundle.LoadAsync<Texture>("ui/broken.png");
+        Assert.Equal((true, null, e.Message), (request.IsDone, request.Asset, request.Error));
 
         // A faulty atlas does not hide the sprites of the others.
         Assert.Null(Sprites.Find("gem"));

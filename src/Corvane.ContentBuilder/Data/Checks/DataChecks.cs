@@ -1,0 +1,34 @@
+namespace Corvane.ContentBuilder.Data;
+
+/// <summary>Runs every check of the master data; each adds its faults to the set.</summary>
+public static class DataChecks
+{
+    public static void Run(DataSet set, string contentDir)
+    {
+        if (set.Errors.Count > 0)
+        {
+            return;
+        }
+
+        MasterData data = MasterData.FromFiles(set.Json.Select(f => (f.Key, f.Value)));
+        MasterTables tables = MasterTables.LoadAll(data);
+        CheckContext context = new(set, tables, contentDir);
+        foreach (string problem in data.Problems)
+        {
+            string file = problem[..problem.IndexOf(':', StringComparison.Ordinal)];
+            if (set.Json.ContainsKey(file))
+            {
+                context.Error(file, problem[(file.Length + 1)..].Trim());
+            }
+            else
+            {
+                context.Warning(file, "has no source yet");
+            }
+        }
+
+        NameChecks.Run(context);
+        TextChecks.Run(context);
+        StartupChecks.Run(context);
+        BuildingChecks.Run(context);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace Corvane.ContentBuilder.Data;
+
+/// <summary>
+/// Values that change along an expanded row (one row per level): <c>by(a b c)</c> lists one value per step,
+/// <c>lin(start step)</c> adds, <c>geo(start ratio)</c> multiplies and rounds to two significant figures so that
+/// prices read well, <c>geo3(start ratio)</c> keeps three, <c>fmt("name_{L}")</c> writes the row's range value
+/// (its level) into a text. Step 0 is the first row of the expansion.
+/// </summary>
+public static class Curves
+{
+    public static SourceValue At(SourceValue.Call curve, int step, int steps, int value)
+    {
+        switch (curve.Name)
+        {
+            case "by":
+                if (curve.Args.Count != steps)
+                {
+                    throw new FormatException($"by() has {curve.Args.Count} values for {steps} rows");
+                }
+
+                return curve.Args[step];
+            case "lin":
+                return Number(Arg(curve, 0) + (Arg(curve, 1) * step));
+            case "geo":
+                return Number(RoundSignificant(Arg(curve, 0) * Math.Pow(Arg(curve, 1), step), 2));
+            case "geo3":
+                return Number(RoundSignificant(Arg(curve, 0) * Math.Pow(Arg(curve, 1), step), 3));
+            case "fmt" when curve.Args is [SourceValue.Word text]:
+                return new SourceValue.Word(text.Text.Replace("{L}", value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), true);
+            default:
+                throw new FormatException($"unknown curve '{curve.Name}'");
+        }
+    }
+
+    /// <summary>Rounds to the given number of significant figures; 1234 at two is 1200.</summary>
+    public static double RoundSignificant(double value, int figures)
+    {
+        if (value == 0 || double.IsNaN(value) || double.IsInfinity(value))
+        {
+            return value;
+        }
+
+        double scale = Math.Pow(10, Math.Floor(Math.Log10(Math.Abs(value))) + 1 - figures);
+        return scale >= 1 ? Math.Round(value / scale, MidpointRounding.AwayFromZero) * scale : Math.Round(value, figures + 3);
+    }
+
+    private static double Arg(SourceValue.Call curve, int index)
+    {
+        if (index >= curve.Args.Count || curve.Args[index] is not SourceValue.Word word ||
+            !double.TryParse(word.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+        {
+            throw new FormatException($"{curve.Name}() needs a number as argument {index + 1}");
+        }
+
+        return value;
+    }
+
+    private static SourceValue.Word Number(double value) =>
+        new(Math.Round(value, 6).ToString("R", CultureInfo.InvariantCulture), false);
+}

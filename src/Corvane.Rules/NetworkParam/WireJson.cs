@@ -1,0 +1,91 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Corvane.NetworkParam;
+
+/// <summary>
+/// The JSON mapping of every wire record, the same on both sides: public fields under their exact,
+/// case-sensitive names; unknown keys ignored; a string never set goes out as "" and an array never set as [],
+/// so every body carries every key of its record.
+/// </summary>
+public static class WireJson
+{
+    public static JsonSerializerOptions Options { get; } = Create();
+
+    public static string Write<T>(T record) => JsonSerializer.Serialize(record, Options);
+
+    public static byte[] WriteBytes<T>(T record) => JsonSerializer.SerializeToUtf8Bytes(record, Options);
+
+    /// <summary>Reads a record, or none when the text is no JSON of its shape.</summary>
+    public static T? Read<T>(ReadOnlySpan<byte> utf8)
+        where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(utf8, Options);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    public static T? Read<T>(string text)
+        where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, Options);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static JsonSerializerOptions Create()
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = false,
+            PropertyNamingPolicy = null,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { WriteEmptyForNull } },
+        };
+        options.MakeReadOnly();
+        return options;
+    }
+
+    private static void WriteEmptyForNull(JsonTypeInfo type)
+    {
+        if (type.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+
+        foreach (JsonPropertyInfo property in type.Properties)
+        {
+            Func<object, object?>? get = property.Get;
+            if (get is null || IgnoredWhenNull(property))
+            {
+                continue;
+            }
+
+            if (property.PropertyType == typeof(string))
+            {
+                property.Get = record => get(record) ?? "";
+            }
+            else if (property.PropertyType.IsArray)
+            {
+                Array empty = Array.CreateInstance(property.PropertyType.GetElementType()!, 0);
+                property.Get = record => get(record) ?? empty;
+            }
+        }
+    }
+
+    private static bool IgnoredWhenNull(JsonPropertyInfo property) =>
+        property.AttributeProvider is MemberInfo member
+        && member.GetCustomAttribute<JsonIgnoreAttribute>()?.Condition == JsonIgnoreCondition.WhenWritingNull;
+}

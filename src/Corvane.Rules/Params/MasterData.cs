@@ -1,0 +1,102 @@
+namespace Corvane;
+
+/// <summary>
+/// The texts of the master files, by lower-case file name, and the one parse that turns a file into a table.
+/// Client and server read the same files through it. A file that is missing or does not parse gives no table and
+/// a line in <see cref="Problems"/>; it never throws.
+/// </summary>
+public sealed class MasterData
+{
+    /// <summary>The folder that every master file sits in, in a bundle's asset names.</summary>
+    public const string ParamFolder = "/param/";
+
+    private readonly KeyValuePair<string, string>[] pool;
+    private readonly List<string> problems = [];
+
+    private MasterData(IEnumerable<KeyValuePair<string, string>> files)
+    {
+        pool = files
+            .Select(f => KeyValuePair.Create(f.Key.ToLowerInvariant(), f.Value))
+            .OrderBy(f => f.Key, StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    /// <summary>The file names in the pool, lower case and sorted.</summary>
+    public IEnumerable<string> FileNames => pool.Select(f => f.Key);
+
+    /// <summary>What went wrong so far, one line a file.</summary>
+    public IReadOnlyList<string> Problems
+    {
+        get
+        {
+            lock (problems)
+            {
+                return problems.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Files given by their names, such as "ConfigParam.json".</summary>
+    public static MasterData FromFiles(IEnumerable<(string Name, string Text)> files) =>
+        new(files.Select(f => KeyValuePair.Create(f.Name, f.Text)));
+
+    /// <summary>
+    /// The assets of a bundle, by path: only those below a "param" folder count, named by what follows its first
+    /// occurrence.
+    /// </summary>
+    public static MasterData FromBundle(IEnumerable<(string Path, string Text)> assets) =>
+        new(assets
+            .Select(a => (a.Path.ToLowerInvariant(), a.Text))
+            .Where(a => a.Item1.Contains(ParamFolder, StringComparison.Ordinal))
+            .Select(a => KeyValuePair.Create(a.Item1[(a.Item1.IndexOf(ParamFolder, StringComparison.Ordinal) + ParamFolder.Length)..], a.Text)));
+
+    /// <summary>Every ".json" file directly in a folder.</summary>
+    public static MasterData FromFolder(string folder) =>
+        new(Directory.EnumerateFiles(folder, "*.json")
+            .Select(path => KeyValuePair.Create(System.IO.Path.GetFileName(path), File.ReadAllText(path))));
+
+    /// <summary>The text of a file, matched without regard to case; none when the pool lacks it.</summary>
+    public string? Text(string fileName)
+    {
+        string key = fileName.ToLowerInvariant();
+        foreach (KeyValuePair<string, string> file in pool)
+        {
+            if (string.Equals(file.Key, key, StringComparison.Ordinal))
+            {
+                return file.Value;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The table in a file, or none when the file is missing, empty or not valid for the table.</summary>
+    public T? Load<T>(string fileName)
+        where T : class
+    {
+        string? text = Text(fileName);
+        if (string.IsNullOrEmpty(text))
+        {
+            Report($"{fileName}: missing");
+            return null;
+        }
+
+        try
+        {
+            return ParamJson.Parse<T>(text) ?? throw new FormatException("the file holds no object");
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException or NotSupportedException)
+        {
+            Report($"{fileName}: {e.Message}");
+            return null;
+        }
+    }
+
+    private void Report(string line)
+    {
+        lock (problems)
+        {
+            problems.Add(line);
+        }
+    }
+}

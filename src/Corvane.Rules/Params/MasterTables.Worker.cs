@@ -1,0 +1,51 @@
+namespace Corvane;
+
+public sealed partial class MasterTables
+{
+    public OriginStatusParam? originStatusParam;
+    public GraveParam? graveParam;
+    public BuildingBaseParam? buildingBaseParam;
+    public BuildingParam? buildingParam;
+    public BuildingStatusInfoParam? buildingStatusInfoParam;
+    public CharaBaseParam? charaBaseParam;
+    public CharaParam? charaParam;
+    public CharaImageParam? charaImageParam;
+    public UnitParam? unitParam;
+    public MotionActionParam? motionActionParam;
+    public ShopParam? shopParam;
+    public JewelParam? jewelParam;
+    public CostParam? costParam;
+    public ShieldParam? shieldParam;
+    public CapitalResourceParam? capitalResourceParam;
+    public BuilderHouseParam? builderHouseParam;
+    public TimeCrunchParam? timeCrunchParam;
+    public BoostParam? boostParam;
+    public RemoveParam? removeParam;
+    public RemoveGetJewelTableParam? removeGetJewelTableParam;
+
+    // In the worker's order; tables not listed here are read by the parts of the game that own them.
+    partial void LoadWorkerData(MasterData data)
+    {
+        originStatusParam = data.Load<OriginStatusParam>("OriginStatusParam.json");
+        graveParam = data.Load<GraveParam>("GraveParam.json");
+        buildingBaseParam = data.Load<BuildingBaseParam>("BuildingBaseParam.json");
+        buildingParam = data.Load<BuildingParam>("BuildingParam.json");
+        buildingStatusInfoParam = data.Load<BuildingStatusInfoParam>("BuildingStatusInfoParam.json");
+        charaBaseParam = data.Load<CharaBaseParam>("CharaBaseParam.json");
+        charaParam = data.Load<CharaParam>("CharaParam.json");
+        charaImageParam = data.Load<CharaImageParam>("CharaImageParam.json");
+        unitParam = data.Load<UnitParam>("UnitParam.json");
+        motionActionParam = data.Load<MotionActionParam>("MotionActionParam.json");
+        shopParam = data.Load<ShopParam>("ShopParam.json");
+        jewelParam = data.Load<JewelParam>("JewelParam.json");
+        costParam = data.Load<CostParam>("CostParam.json");
+        shieldParam = data.Load<ShieldParam>("ShieldParam.json");
+        capitalResourceParam = data.Load<CapitalResourceParam>("CapitalResourceParam.json");
+        builderHouseParam = data.Load<BuilderHouseParam>("BuilderHouseParam.json");
+        timeCrunchParam = data.Load<TimeCrunchParam>("TimeCrunchParam.json");
+        boostParam = data.Load<BoostParam>("BoostParam.json");
+        removeParam = data.Load<RemoveParam>("RemoveParam.json");
+        languageParam = data.Load<LanguageParam>("LanguageParam.json");
+        removeGetJewelTableParam = data.Load<RemoveGetJewelTableParam>("RemoveGetJewelTableParam.json");
+    }
+}

@@ -1,0 +1,9 @@
+namespace Corvane;
+
+public sealed class CharaImageParamData
+{
+    public int id;
+    public string? alias;
+    public int level;
+    public string templateName = "";
+}

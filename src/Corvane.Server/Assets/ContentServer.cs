@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Corvane.Server.Core;
+using Microsoft.AspNetCore.Http;
+
+namespace Corvane.Server.Assets;
+
+/// <summary>
+/// The content server: built content (version files and bundles) from the content folder, village thumbnails
+/// and replay files from the data folder. A request only selects among files that exist there; its path never
+/// becomes a file name. It sets no cookie, since the client would take it for its session's.
+/// </summary>
+internal sealed partial class ContentServer(ServerContext server)
+{
+    public const string Prefix = "content/";
+
+    // The built content is listed again at most this often when a name is not found, as a rebuild may have added it.
+    private const long RelistMilliseconds = 2000;
+
+    private readonly ContentFiles files = new(server.Options.DataFolder);
+    private readonly Lock listing = new();
+    private Dictionary<string, string> built = new(StringComparer.Ordinal);
+    private long? listedAt;
+
+    public async Task HandleAsync(HttpContext http, string path)
+    {
+        string? file = Find(path);
+        if (file is null || !File.Exists(file))
+        {
+            http.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        http.Response.ContentType = Path.GetExtension(file) switch
+        {
+            ".png" => "image/png",
+            ".json" => "application/json",
+            _ => "application/octet-stream",
+        };
+        await http.Response.SendFileAsync(file, http.RequestAborted);
+    }
+
+    private string? Find(string path)
+    {
+        Match thumbnail = ThumbnailName().Match(path);
+        if (thumbnail.Success
+            && int.TryParse(thumbnail.Groups[1].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int user)
+            && int.TryParse(thumbnail.Groups[2].ValueSpan, NumberStyles.None, CultureInfo.InvariantCulture, out int slot))
+        {
+            return files.ThumbnailPath(user, slot);
+        }
+
+        Match replay = ReplayName().Match(path);
+        if (replay.Success)
+        {
+            return files.ReplayPath(replay.Groups[1].Value);
+        }
+
+        return FindBuilt(path);
+    }
+
+    private string? FindBuilt(string path)
+    {
+        string? folder = server.Options.ContentFolder;
+        if (folder is null)
+        {
+            return null;
+        }
+
+        lock (listing)
+        {
+            if (built.TryGetValue(path, out string? file))
+            {
+                return file;
+            }
+
+            long now = Environment.TickCount64;
+            if (listedAt is long last && now - last < RelistMilliseconds)
+            {
+                return null;
+            }
+
+            listedAt = now;
+            built = List(folder);
+            return built.GetValueOrDefault(path);
+        }
+    }
+
+    private static Dictionary<string, string> List(string folder)
+    {
+        var list = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!Directory.Exists(folder))
+        {
+            return list;
+        }
+
+        string root = Path.GetFullPath(folder);
+        foreach (string file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+        {
+            list[Path.GetRelativePath(root, file).Replace(Path.DirectorySeparatorChar, '/')] = file;
+        }
+
+        return list;
+    }
+
+    [GeneratedRegex(@"^user-map-thumbnail/([0-9]{1,9})-([0-9]{1,9})\.png\z")]
+    private static partial Regex ThumbnailName();
+
+    [GeneratedRegex(@"^battle-replay-log/([0-9a-f]{32})\.json\z")]
+    private static partial Regex ReplayName();
+}

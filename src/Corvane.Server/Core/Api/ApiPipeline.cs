@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Text.Json;
+using Corvane.NetworkParam;
+using Corvane.Server.Core.Sessions;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Core.Api;
+
+/// <summary>
+/// Runs one call: bounds and reads its body, checks its session, CSRF header and auth token, runs its handler
+/// in one transaction, and answers only after that transaction is on disk. Every answer has HTTP status 200;
+/// a refusal is an <c>error_code</c> in the envelope and changes nothing.
+/// </summary>
+internal sealed class ApiPipeline(ServerContext server)
+{
+    public const string CsrfHeader = "X-CSRF-Token";
+
+    public async Task HandleAsync(HttpContext http, ApiEndpoint endpoint)
+    {
+        BaseOutputParam answer;
+        byte[]? body = endpoint.Method == "GET" ? [] : await BodyReader.ReadAsync(http.Request, endpoint.MaxBody, http.RequestAborted);
+        if (body is null)
+        {
+            answer = Refusal(ErrorCode.Common_Request);
+        }
+        else
+        {
+            answer = Run(http, endpoint, body);
+        }
+
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.ContentType = "application/json; charset=utf-8";
+        await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(answer, answer.GetType(), WireJson.Options), http.RequestAborted);
+    }
+
+    /// <summary>The answer to a path that no feature has built yet: a refusal, never a pretended success.</summary>
+    public async Task NotBuiltAsync(HttpContext http)
+    {
+        NotBuilt.Yet(http.Request.Path.Value ?? "");
+        BaseOutputParam answer = Refusal(NotBuilt.Code);
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.ContentType = "application/json; charset=utf-8";
+        await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(answer, WireJson.Options), http.RequestAborted);
+    }
+
+    private BaseOutputParam Run(HttpContext http, ApiEndpoint endpoint, byte[] body)
+    {
+        try
+        {
+            using SqliteConnection connection = server.Database.Connect();
+            using SqliteTransaction transaction = connection.BeginTransaction();
+            var request = new ApiRequest(server, http, connection, transaction);
+            ApiResult result = Call(request, endpoint, body);
+            if (!result.IsOk)
+            {
+                transaction.Rollback();
+                http.Response.Headers.Remove("Set-Cookie");
+                return result.Output ?? Refusal(result.Error);
+            }
+
+            BaseOutputParam output = result.Output!;
+            Stamp(output, request, endpoint);
+            transaction.Commit();
+            return output;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            server.Log($"{endpoint.Path} failed: {e.GetType().Name}: {e.Message}");
+            http.Response.Headers.Remove("Set-Cookie");
+            return Refusal(ErrorCode.Common_Other);
+        }
+    }
+
+    private ApiResult Call(ApiRequest request, ApiEndpoint endpoint, byte[] body)
+    {
+        MaintenanceWindow? maintenance = server.Maintenance;
+        if (endpoint.Maintenance == MaintenanceRule.Refuse && maintenance is not null && maintenance.IsRunning(request.Now))
+        {
+            return new ApiResult(MaintenanceAnswer(maintenance, request.Now), ErrorCode.Common_Maintenance);
+        }
+
+        if (endpoint.Access != Access.Open)
+        {
+            Session? session = SessionStore.Find(request, SessionCookie.Read(request.Http.Request));
+            if (session is null)
+            {
+                return ErrorCode.Common_NoSession;
+            }
+
+            if (!Secrets.Matches(request.Http.Request.Headers[CsrfHeader].ToString(), session.csrf_hash))
+            {
+                return ErrorCode.Common_Login;
+            }
+
+            request.Session = session;
+        }
+
+        object? input = endpoint.ReadInput(body);
+        if (input is null)
+        {
+            return ErrorCode.Common_Request;
+        }
+
+        if (endpoint.Access == Access.Player)
+        {
+            if (request.Session!.user_id is null)
+            {
+                return ErrorCode.Common_Login;
+            }
+
+            if (!Secrets.Matches(((BaseInputParam)input).auth_token, request.Session.auth_hash))
+            {
+                return ErrorCode.Common_Token;
+            }
+
+            foreach (Action<ApiRequest> settle in server.Routes.BeforePlayerCall)
+            {
+                settle(request);
+            }
+        }
+
+        return endpoint.Handle(request, input);
+    }
+
+    // The envelope of a success: the next auth token where the call rotates it, the clock and the maintenance notice.
+    private void Stamp(BaseOutputParam output, ApiRequest request, ApiEndpoint endpoint)
+    {
+        if (request.LoginUserId is int userId)
+        {
+            output.auth_token = Secrets.NewToken();
+            SessionStore.BindLogin(request, request.Session!, userId, output.auth_token);
+        }
+        else if (endpoint.Access == Access.Player)
+        {
+            output.auth_token = Secrets.NewToken();
+            SessionStore.Rotate(request, request.Session!, output.auth_token);
+        }
+
+        output.error_code = "";
+        output.server_time = request.NowSeconds;
+        output.server_code_version = AppVersion.Code.ToString(CultureInfo.InvariantCulture);
+        output.game_speed = 1;
+        MaintenanceWindow? maintenance = server.Maintenance;
+        if (endpoint.Maintenance != MaintenanceRule.Ignore && maintenance is not null && maintenance.IsAnnounced(request.Now))
+        {
+            output.maintenance_info = Info(maintenance);
+            output.is_maintenance = endpoint.Maintenance == MaintenanceRule.Report && maintenance.IsRunning(request.Now);
+        }
+    }
+
+    private BaseOutputParam Refusal(ErrorCode code) => new()
+    {
+        error_code = ((int)code).ToString(CultureInfo.InvariantCulture),
+        server_time = server.Now.ToUnixTimeSeconds(),
+        server_code_version = AppVersion.Code.ToString(CultureInfo.InvariantCulture),
+    };
+
+    private static BaseOutputParam MaintenanceAnswer(MaintenanceWindow window, DateTimeOffset now) => new()
+    {
+        error_code = "",
+        server_time = now.ToUnixTimeSeconds(),
+        server_code_version = AppVersion.Code.ToString(CultureInfo.InvariantCulture),
+        is_maintenance = true,
+        maintenance_info = Info(window),
+    };
+
+    private static MaintenanceInfo Info(MaintenanceWindow window) => new()
+    {
+        begin = ServerClock.ToDateText(window.Begin),
+        end = ServerClock.ToDateText(window.End),
+    };
+}

@@ -1,0 +1,53 @@
+using Corvane.Server.Core.Sessions;
+using Dapper;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Core.Api;
+
+/// <summary>
+/// One call while it runs: its clock reading, its session and its transaction. Every query of a handler goes
+/// through here, so it lands in the call's one transaction.
+/// </summary>
+public sealed class ApiRequest
+{
+    private readonly SqliteConnection connection;
+    private readonly SqliteTransaction transaction;
+
+    internal ApiRequest(ServerContext server, HttpContext http, SqliteConnection connection, SqliteTransaction transaction)
+    {
+        Server = server;
+        Http = http;
+        this.connection = connection;
+        this.transaction = transaction;
+        Now = server.Now;
+    }
+
+    public ServerContext Server { get; }
+
+    public HttpContext Http { get; }
+
+    /// <summary>The time of this call; the same reading for everything it does.</summary>
+    public DateTimeOffset Now { get; }
+
+    public long NowSeconds => Now.ToUnixTimeSeconds();
+
+    public Session? Session { get; internal set; }
+
+    /// <summary>The player of a player's call.</summary>
+    public int UserId => Session?.user_id ?? throw new InvalidOperationException("This call has no player.");
+
+    /// <summary>The player that this call logs in, whose session gets its first auth token with the answer.</summary>
+    internal int? LoginUserId { get; private set; }
+
+    /// <summary>Binds the session to <paramref name="userId"/>; the answer carries the login's first auth token.</summary>
+    public void BeginLogin(int userId) => LoginUserId = userId;
+
+    public int Execute(string sql, object? param = null) => connection.Execute(sql, param, transaction);
+
+    public T? ExecuteScalar<T>(string sql, object? param = null) => connection.ExecuteScalar<T>(sql, param, transaction);
+
+    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => connection.QuerySingleOrDefault<T>(sql, param, transaction);
+
+    public IEnumerable<T> Query<T>(string sql, object? param = null) => connection.Query<T>(sql, param, transaction);
+}

@@ -1,0 +1,72 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Social.Chat;
+
+namespace Corvane.Server.Core.Api;
+
+/// <summary>
+/// The registry that every feature fills from its own <c>Map</c>: its calls, what a new account gets from it,
+/// what it settles on the clock before a player's call, and its chat channels.
+/// </summary>
+public sealed class ApiRoutes
+{
+    /// <summary>Bytes a request body may have unless its call says otherwise.</summary>
+    public const int DefaultMaxBody = 64 * 1024;
+
+    private readonly List<ApiEndpoint> endpoints = [];
+    private readonly List<Action<ApiRequest>> beforePlayerCall = [];
+    private readonly List<Action<ApiRequest, int>> newAccountSteps = [];
+    private readonly Dictionary<string, ChatChannelHandler> chatChannels = new(StringComparer.Ordinal);
+
+    internal IReadOnlyList<ApiEndpoint> Endpoints => endpoints;
+
+    internal IReadOnlyList<Action<ApiRequest>> BeforePlayerCall => beforePlayerCall;
+
+    internal IReadOnlyList<Action<ApiRequest, int>> NewAccountSteps => newAccountSteps;
+
+    internal IReadOnlyDictionary<string, ChatChannelHandler> ChatChannels => chatChannels;
+
+    /// <summary>A GET without a body.</summary>
+    public void Get(string path, Access access, Func<ApiRequest, ApiResult> handler, MaintenanceRule maintenance = MaintenanceRule.Refuse) =>
+        Add(new ApiEndpoint(path, "GET", access, maintenance, 0, _ => Empty.Instance, (request, _) => handler(request)));
+
+    /// <summary>A POST whose JSON body is read into <typeparamref name="TInput"/>; a body that does not read is refused.</summary>
+    public void Post<TInput>(
+        string path,
+        Access access,
+        Func<ApiRequest, TInput, ApiResult> handler,
+        int maxBody = DefaultMaxBody,
+        MaintenanceRule maintenance = MaintenanceRule.Refuse)
+        where TInput : class
+    {
+        if (access == Access.Player && !typeof(BaseInputParam).IsAssignableFrom(typeof(TInput)))
+        {
+            throw new ArgumentException($"A player's call carries its auth token, so {path} needs a record with one.", nameof(TInput));
+        }
+
+        Add(new ApiEndpoint(path, "POST", access, maintenance, maxBody, body => WireJson.Read<TInput>(body.Span), (request, input) => handler(request, (TInput)input!)));
+    }
+
+    /// <summary>Runs inside the transaction of every player's call, before its handler: settles what the clock has finished.</summary>
+    public void BeforeEachPlayerCall(Action<ApiRequest> step) => beforePlayerCall.Add(step);
+
+    /// <summary>Runs inside the transaction that creates an account, with the new user id.</summary>
+    public void OnNewAccount(Action<ApiRequest, int> step) => newAccountSteps.Add(step);
+
+    /// <summary>Handles the frames of one chat channel from logged-in connections.</summary>
+    public void Chat(string channel, ChatChannelHandler handler) => chatChannels.Add(channel, handler);
+
+    private void Add(ApiEndpoint endpoint)
+    {
+        if (endpoints.Any(e => e.Path == endpoint.Path))
+        {
+            throw new InvalidOperationException($"The call {endpoint.Path} is registered twice.");
+        }
+
+        endpoints.Add(endpoint);
+    }
+
+    private sealed class Empty
+    {
+        public static readonly Empty Instance = new();
+    }
+}

@@ -1,0 +1,39 @@
+using Corvane.Server.Core.Api;
+using Corvane.Server.Core.Store;
+using Corvane.Server.Social.Chat;
+
+namespace Corvane.Server.Core;
+
+/// <summary>What every part of a running server shares: its options, store, clock, routes and chat connections.</summary>
+public sealed class ServerContext
+{
+    private MaintenanceWindow? maintenance;
+
+    internal ServerContext(ServerOptions options, Database database, ApiRoutes routes)
+    {
+        Options = options;
+        Database = database;
+        Routes = routes;
+        maintenance = options.Maintenance;
+        Chat = new ChatHub();
+    }
+
+    public ServerOptions Options { get; }
+
+    public Database Database { get; }
+
+    public ApiRoutes Routes { get; }
+
+    public ChatHub Chat { get; }
+
+    public MaintenanceWindow? Maintenance
+    {
+        get => Volatile.Read(ref maintenance);
+        set => Volatile.Write(ref maintenance, value);
+    }
+
+    public DateTimeOffset Now => Options.Time.GetUtcNow();
+
+    /// <summary>Reports what an operator should know, never with request data in it.</summary>
+    public void Log(string message) => Options.Log?.Invoke(message);
+}

@@ -1,0 +1,127 @@
+using System.Net;
+using Corvane.Server.Assets;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Core.Store;
+using Corvane.Server.Social.Chat;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+
+namespace Corvane.Server.Core;
+
+/// <summary>
+/// A running server: the game API directly under <see cref="Address"/>, the chat connection at
+/// <see cref="ChatAddress"/> and the content server under <see cref="ContentAddress"/>.
+/// </summary>
+public sealed class ServerHost : IAsyncDisposable
+{
+    /// <summary>Bytes any request body may have; each call has a tighter bound of its own.</summary>
+    public const long MaxRequestBytes = 4 * 1024 * 1024;
+
+    private readonly WebApplication app;
+    private readonly ServerContext context;
+    private int stopped;
+
+    private ServerHost(WebApplication app, ServerContext context, Uri address)
+    {
+        this.app = app;
+        this.context = context;
+        Address = address;
+    }
+
+    /// <summary>The address the server listens on, with its real port, ending in "/".</summary>
+    public Uri Address { get; }
+
+    /// <summary>The WebSocket address of the chat connection.</summary>
+    public Uri ChatAddress => new UriBuilder(Address) { Scheme = Address.Scheme == "https" ? "wss" : "ws", Path = "chat" }.Uri;
+
+    /// <summary>The base address of the content server, ending in "/".</summary>
+    public Uri ContentAddress => new(Address, ContentServer.Prefix);
+
+    /// <summary>The maintenance window in force; setting it takes effect with the next call.</summary>
+    public MaintenanceWindow? Maintenance
+    {
+        get => context.Maintenance;
+        set => context.Maintenance = value;
+    }
+
+    /// <summary>The database file, for tools that back it up.</summary>
+    public string DatabasePath => context.Database.Path;
+
+    /// <summary>Opens the store in <see cref="ServerOptions.DataFolder"/> and starts listening.</summary>
+    /// <exception cref="ServerStartException">The options, the address or the database do not allow a start; the message says why.</exception>
+    public static async Task<ServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
+    {
+        if (string.IsNullOrWhiteSpace(options.DataFolder))
+        {
+            throw new ServerStartException("No data folder was given.");
+        }
+
+        IPEndPoint endpoint = Listening.Parse(options.Urls);
+        Directory.CreateDirectory(options.DataFolder);
+        Database database = Database.Open(options.DataFolder);
+        var context = new ServerContext(options, database, FeatureList.Build());
+
+        WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = Path.GetFullPath(options.DataFolder) });
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(endpoint);
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
+        });
+        builder.Services.AddRoutingCore();
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        WebApplication app = builder.Build();
+        Map(app, context);
+
+        try
+        {
+            await app.StartAsync(ct);
+        }
+        catch (IOException e)
+        {
+            await app.DisposeAsync();
+            database.Close();
+            throw new ServerStartException($"Could not listen on {options.Urls}: {e.Message}", e);
+        }
+
+        string bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new ServerHost(app, context, new Uri(bound.TrimEnd('/') + "/"));
+    }
+
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) == 1)
+        {
+            return;
+        }
+
+        await app.StopAsync();
+        await app.DisposeAsync();
+        context.Database.Close();
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+
+    private static void Map(WebApplication app, ServerContext context)
+    {
+        var pipeline = new ApiPipeline(context);
+        var chat = new ChatServer(context);
+        var content = new ContentServer(context);
+        CancellationToken stopping = app.Lifetime.ApplicationStopping;
+
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
+        app.Map("/chat", http => chat.HandleAsync(http, stopping));
+        app.MapMethods("/" + ContentServer.Prefix + "{**path}", ["GET", "HEAD"], http => content.HandleAsync(http, (string)http.Request.RouteValues["path"]!));
+        foreach (ApiEndpoint endpoint in context.Routes.Endpoints)
+        {
+            app.MapMethods("/" + endpoint.Path, [endpoint.Method], http => pipeline.HandleAsync(http, endpoint));
+        }
+
+        app.MapFallback(pipeline.NotBuiltAsync);
+    }
+}

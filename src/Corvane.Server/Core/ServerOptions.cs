@@ -1,0 +1,29 @@
+namespace Corvane.Server.Core;
+
+/// <summary>How a server is started. Everything it keeps lives in <see cref="DataFolder"/>.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>The folder of the database and of the files players upload; created when missing.</summary>
+    public string DataFolder = "";
+
+    /// <summary>
+    /// The one address to listen on. Port 0 takes a free port; "localhost" means the loopback address. Only
+    /// an explicit address other than loopback opens the server to other machines.
+    /// </summary>
+    public string Urls = "http://127.0.0.1:0";
+
+    /// <summary>The server's clock: the time of every answer, timer and chat pong.</summary>
+    public TimeProvider Time = TimeProvider.System;
+
+    /// <summary>The folder of the built content (version files and bundles) that the content server hands out, or none.</summary>
+    public string? ContentFolder;
+
+    /// <summary>The app version a client must have; the health check tells every other client to update.</summary>
+    public string AppVersionName = AppVersion.Name;
+
+    /// <summary>A maintenance window in force from the start; the host can change it while running.</summary>
+    public MaintenanceWindow? Maintenance;
+
+    /// <summary>Receives the server's own notices (unexpected faults); never tokens or request bodies.</summary>
+    public Action<string>? Log;
+}

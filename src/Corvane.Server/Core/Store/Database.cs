@@ -1,0 +1,136 @@
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Core.Store;
+
+/// <summary>
+/// The server's one SQLite file. Opening it checks that it is whole and not from a newer server before
+/// anything is written, and then brings its schema up to date.
+/// </summary>
+public sealed class Database
+{
+    public const string FileName = "corvane.db";
+
+    private readonly string connectionString;
+
+    private Database(string path)
+    {
+        Path = path;
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            ForeignKeys = true,
+            Pooling = true,
+            DefaultTimeout = 10,
+        }.ToString();
+    }
+
+    public string Path { get; }
+
+    /// <summary>The number of the last schema step, which every open database has.</summary>
+    public int SchemaVersion => Migrations.Latest;
+
+    /// <summary>Opens the database in <paramref name="folder"/>, creating it when there is none.</summary>
+    /// <exception cref="ServerStartException">The file is damaged, not a database, or from a newer server.</exception>
+    public static Database Open(string folder)
+    {
+        var database = new Database(System.IO.Path.Combine(folder, FileName));
+        bool existed = File.Exists(database.Path);
+        if (existed)
+        {
+            CheckUntouched(database.Path);
+        }
+
+        try
+        {
+            using SqliteConnection connection = database.Connect();
+            if (!existed)
+            {
+                KeepPrivate(database.Path);
+            }
+
+            using (SqliteCommand wal = connection.CreateCommand())
+            {
+                wal.CommandText = "PRAGMA journal_mode = WAL;";
+                wal.ExecuteNonQuery();
+            }
+
+            Migrations.Apply(connection);
+        }
+        catch (SqliteException e)
+        {
+            throw new ServerStartException($"The database {database.Path} could not be prepared: {e.Message}", e);
+        }
+
+        return database;
+    }
+
+    /// <summary>A new open connection; every commit is on disk before it returns.</summary>
+    public SqliteConnection Connect()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        using SqliteCommand pragmas = connection.CreateCommand();
+        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000;";
+        pragmas.ExecuteNonQuery();
+        return connection;
+    }
+
+    /// <summary>Lets go of the pooled connections, so the file can be opened by another process.</summary>
+    public void Close()
+    {
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
+
+    // Read-only, so that nothing (not even a checkpoint) is written to a file that is to be refused.
+    private static void CheckUntouched(string path)
+    {
+        string readOnly = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        long version;
+        try
+        {
+            using var connection = new SqliteConnection(readOnly);
+            connection.Open();
+            using SqliteCommand check = connection.CreateCommand();
+            check.CommandText = "PRAGMA quick_check;";
+            var problems = new List<string>();
+            using (SqliteDataReader reader = check.ExecuteReader())
+            {
+                while (reader.Read())
+                {
+                    problems.Add(reader.GetString(0));
+                }
+            }
+
+            if (problems is not ["ok"])
+            {
+                throw new ServerStartException(
+                    $"The database {path} is damaged ({string.Join("; ", problems.Take(3))}). It was left as it is; restore it from a backup or move it away.");
+            }
+
+            check.CommandText = "PRAGMA user_version;";
+            version = (long)check.ExecuteScalar()!;
+        }
+        catch (SqliteException e)
+        {
+            throw new ServerStartException(
+                $"The file {path} is not a readable database ({e.Message}). It was left as it is; restore it from a backup or move it away.", e);
+        }
+
+        if (version > Migrations.Latest)
+        {
+            throw new ServerStartException(
+                $"The database {path} was written by a newer server (schema {version}; this server knows up to {Migrations.Latest}). It was left as it is; run a newer server.");
+        }
+    }
+
+    // It holds the players' login ids, so only its owner may read it.
+    private static void KeepPrivate(string path)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+    }
+}

@@ -1,0 +1,47 @@
+using System.Security.Cryptography;
+using System.Text;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Core.Sessions;
+
+namespace Corvane.Server.PlayerData;
+
+/// <summary>Finding players by their credentials and id.</summary>
+public static class Accounts
+{
+    /// <summary>The longest login id accepted from a client.</summary>
+    public const int MaxUidLength = 64;
+
+    public static UserRow? ById(ApiRequest request, int id) =>
+        request.QuerySingleOrDefault<UserRow>("SELECT * FROM users WHERE id = @id", new { id });
+
+    public static UserRow? ByUid(ApiRequest request, string uid) =>
+        request.QuerySingleOrDefault<UserRow>("SELECT * FROM users WHERE uid = @uid", new { uid });
+
+    public static UserRow? ByLinkedAccount(ApiRequest request, string accountUid) =>
+        request.QuerySingleOrDefault<UserRow>("SELECT * FROM users WHERE account_uid = @accountUid", new { accountUid });
+
+    /// <summary>The player whose login id and tag these are; the tag is compared in constant time.</summary>
+    public static (UserRow? User, bool UidKnown) ByCredential(ApiRequest request, string uid, string tag)
+    {
+        UserRow? user = IsWellFormedUid(uid) ? ByUid(request, uid) : null;
+        if (user is null)
+        {
+            return (null, false);
+        }
+
+        bool tagMatches = CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(tag), Encoding.UTF8.GetBytes(user.uniq_tag));
+        return (tagMatches ? user : null, true);
+    }
+
+    /// <summary>Login ids are URL-safe text of 16 to <see cref="MaxUidLength"/> characters.</summary>
+    public static bool IsWellFormedUid(string? uid) =>
+        uid is { Length: >= 16 and <= MaxUidLength } && uid.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+
+    /// <summary>Gives the player a new login id; the old one stops working at once.</summary>
+    public static string RemakeUid(ApiRequest request, int userId)
+    {
+        string uid = Secrets.NewUid();
+        request.Execute("UPDATE users SET uid = @uid, updated_at = @now WHERE id = @userId", new { uid, now = request.NowSeconds, userId });
+        return uid;
+    }
+}

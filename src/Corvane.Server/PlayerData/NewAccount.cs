@@ -1,0 +1,69 @@
+using Corvane.Server.Core.Api;
+using Corvane.Server.Core.Sessions;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.PlayerData;
+
+/// <summary>
+/// Makes a player. Until the tutorial runs on the server, a new account starts as the finished tutorial leaves
+/// it; each feature adds its own starting state through <see cref="ApiRoutes.OnNewAccount"/>.
+/// </summary>
+public static class NewAccount
+{
+    /// <summary>State 16 (the end of the tutorial), step 0.</summary>
+    public const int TutorialFinished = 160000;
+
+    public const int StartCoin = 1000;
+    public const int StartEnergy = 1000;
+    public const int StartFreeJewel = 500;
+    public const int StartBuilders = 2;
+
+    /// <summary>Server slot of the first owner layout.</summary>
+    public const int StartOwnerLayoutSlot = 100;
+
+    // Tags are read aloud and typed, so letters and digits that look alike are left out.
+    private const string TagAlphabet = "23456789ABCDEFGHJKLMNPQRSTUVWXYZ";
+    private const int TagLength = 9;
+
+    public static UserRow Create(ApiRequest request, string uid, string locale)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            string tag = Secrets.NewCode(TagAlphabet, TagLength);
+            try
+            {
+                int id = request.ExecuteScalar<int>(
+                    """
+                    INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, coin, energy, free_jewel,
+                                       builders_num, enable_common_map, created_at, updated_at)
+                    VALUES (@uid, @tag, @name, @locale, @tutorial, @coin, @energy, @jewel, @builders, @slot, @now, @now)
+                    RETURNING id
+                    """,
+                    new
+                    {
+                        uid,
+                        tag,
+                        name = "Chief " + tag[..4],
+                        locale,
+                        tutorial = TutorialFinished,
+                        coin = StartCoin,
+                        energy = StartEnergy,
+                        jewel = StartFreeJewel,
+                        builders = StartBuilders,
+                        slot = StartOwnerLayoutSlot,
+                        now = request.NowSeconds,
+                    });
+                foreach (Action<ApiRequest, int> step in request.Server.Routes.NewAccountSteps)
+                {
+                    step(request, id);
+                }
+
+                return Accounts.ById(request, id)!;
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == 19 && e.Message.Contains("uniq_tag", StringComparison.Ordinal) && attempt < 5)
+            {
+                // Two players drew the same tag; draw again.
+            }
+        }
+    }
+}

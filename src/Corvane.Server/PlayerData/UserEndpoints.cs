@@ -1,0 +1,57 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Core.Api;
+
+namespace Corvane.Server.PlayerData;
+
+/// <summary>The player's own record, jewel balance and the settings the client keeps on the server.</summary>
+public static class UserEndpoints
+{
+    /// <summary>Bytes a settings record may have; it grows with the hints and missions shown.</summary>
+    public const int MaxSettingBody = 32 * 1024;
+
+    public static void Map(ApiRoutes r)
+    {
+        r.Post<UserGet.InputParam>("users", Access.Player, Get);
+        r.Post<UsersGetJewel.InputParam>("users/get_jewel", Access.Player, GetJewel);
+        r.Post<UsersGetSetting.InputParam>("users/get_setting", Access.Player, GetSetting);
+        r.Post<UsersUpdateSetting.InputParam>("users/update_setting", Access.Player, UpdateSetting, MaxSettingBody);
+    }
+
+    private static ApiResult Get(ApiRequest request, UserGet.InputParam input)
+    {
+        UserRow user = Accounts.ById(request, request.UserId)!;
+        return new UserGet.OutputParam
+        {
+            user = UserRecords.ForSelf(user),
+            creation_item = new CreationItem { user_id = user.id },
+            treasurehouse_tickets = new TreasurehouseTicket(),
+        };
+    }
+
+    private static ApiResult GetJewel(ApiRequest request, UsersGetJewel.InputParam input)
+    {
+        UserRow user = Accounts.ById(request, request.UserId)!;
+        return new UsersGetJewel.OutputParam { paid_jewel = user.paid_jewel, free_jewel = user.free_jewel };
+    }
+
+    private static ApiResult GetSetting(ApiRequest request, UsersGetSetting.InputParam input)
+    {
+        string? json = request.ExecuteScalar<string?>("SELECT setting_json FROM users WHERE id = @id", new { id = request.UserId });
+        UserSetting setting = (json is null ? null : WireJson.Read<UserSetting>(json)) ?? new UserSetting();
+        return new UsersGetSetting.OutputParam { setting = setting };
+    }
+
+    // Stored whole: the client always sends its complete record, and nothing of the old one is kept.
+    private static ApiResult UpdateSetting(ApiRequest request, UsersUpdateSetting.InputParam input)
+    {
+        if (input.setting is null)
+        {
+            return ErrorCode.Common_Request;
+        }
+
+        request.Execute(
+            "UPDATE users SET setting_json = @json, updated_at = @now WHERE id = @id",
+            new { json = WireJson.Write(input.setting), now = request.NowSeconds, id = request.UserId });
+        return new UsersUpdateSetting.OutputParam();
+    }
+}

@@ -1,0 +1,39 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Server.PlayerData;
+
+/// <summary>Stored players as wire records.</summary>
+public static class UserRecords
+{
+    /// <summary>The player's own record, with the login id that the device keeps.</summary>
+    public static User ForSelf(UserRow row)
+    {
+        User user = ForOther(row);
+        user.uid = row.uid;
+        return user;
+    }
+
+    /// <summary>Another player's record. Its login id stays blank: with the public tag it would be their login.</summary>
+    public static User ForOther(UserRow row) => new()
+    {
+        id = row.id,
+        uid = "",
+        name = row.name,
+        uniq_tag = row.uniq_tag,
+        exp = row.exp,
+        coin = row.coin,
+        energy = row.energy,
+        ex_energy = row.ex_energy,
+        paid_jewel = row.paid_jewel,
+        free_jewel = row.free_jewel,
+        trophy = row.trophy,
+        builders_num = row.builders_num,
+        enable_common_map = row.enable_common_map,
+        enable_battle_map = row.enable_battle_map,
+        tutorial_status = row.tutorial_status,
+        created_at = ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(row.created_at)),
+        updated_at = ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(row.updated_at)),
+        creation_item = new CreationItem { user_id = row.id },
+        clan_emblem = new ClanEmblem(),
+    };
+}

@@ -1,0 +1,27 @@
+namespace Corvane.Server.PlayerData;
+
+/// <summary>A player as stored; times in Unix seconds.</summary>
+public sealed class UserRow
+{
+    public int id { get; set; }
+    public string uid { get; set; } = "";
+    public string uniq_tag { get; set; } = "";
+    public string? account_uid { get; set; }
+    public string name { get; set; } = "";
+    public string locale_mst_id { get; set; } = "";
+    public int tutorial_status { get; set; }
+    public int exp { get; set; }
+    public int coin { get; set; }
+    public int energy { get; set; }
+    public int ex_energy { get; set; }
+    public int paid_jewel { get; set; }
+    public int free_jewel { get; set; }
+    public int trophy { get; set; }
+    public int builders_num { get; set; }
+    public int enable_common_map { get; set; }
+    public int enable_battle_map { get; set; }
+    public string device_token { get; set; } = "";
+    public string? setting_json { get; set; }
+    public long created_at { get; set; }
+    public long updated_at { get; set; }
+}

@@ -1,0 +1,55 @@
+using Corvane.ContentBuilder.Data;
+
+namespace Corvane.ContentBuilder.Tests.Data;
+
+/// <summary>The content in the repository expands and passes every check.</summary>
+public class ShippedContentTests
+{
+    public static string ContentDir()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir is not null && !File.Exists(Path.Combine(dir, "Corvane.slnx")))
+        {
+            dir = Path.GetDirectoryName(dir);
+        }
+
+        return Path.Combine(dir ?? throw new InvalidOperationException("no repository above the tests"), "content");
+    }
+
+    [Fact]
+    public void The_shipped_sources_pass_the_check()
+    {
+        DataResult result = DataStage.Check(ContentDir());
+
+        Assert.True(result.Ok, string.Join("\n", result.Errors.Take(40)));
+    }
+
+    [Fact]
+    public void Building_twice_gives_the_same_bytes_and_the_game_reads_them_back()
+    {
+        string outA = Directory.CreateTempSubdirectory().FullName;
+        string outB = Directory.CreateTempSubdirectory().FullName;
+        try
+        {
+            DataResult a = DataStage.Build(ContentDir(), outA);
+            DataResult b = DataStage.Build(ContentDir(), outB);
+
+            Assert.True(a.Ok, string.Join("\n", a.Errors.Take(20)));
+            Assert.Equal(a.Files, b.Files);
+            foreach (string file in a.Files)
+            {
+                Assert.Equal(File.ReadAllBytes(Path.Combine(outA, file)), File.ReadAllBytes(Path.Combine(outB, file)));
+            }
+
+            MasterData data = MasterData.FromFolder(Path.Combine(outA, DataSet.ParamFolder));
+            MasterTables tables = MasterTables.LoadAll(data);
+            Assert.Equal(3, tables.configParam?.Get("QuickBuildCampaign_FreeZTLevel")?.intValue);
+            Assert.Contains("Product/Common/NetworkErrorMessageTableParam.json", a.Files);
+        }
+        finally
+        {
+            Directory.Delete(outA, true);
+            Directory.Delete(outB, true);
+        }
+    }
+}

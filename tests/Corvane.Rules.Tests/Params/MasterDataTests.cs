@@ -1,0 +1,58 @@
+namespace Corvane.Tests.Params;
+
+public class MasterDataTests
+{
+    [Fact]
+    public void A_file_is_found_without_regard_to_case_below_the_param_folder_only()
+    {
+        MasterData data = MasterData.FromBundle(
+        [
+            ("assets/masterdata/param/configparam.json", """{"table":[{"alias":"A","intValue":3}]}"""),
+            ("assets/masterdata/other/localeparam.json", """{"table":[]}"""),
+        ]);
+
+        Assert.Equal(3, data.Load<ConfigParam>("ConfigParam.json")?.Get("A")?.intValue);
+        Assert.Null(data.Load<LocaleParam>("LocaleParam.json"));
+        Assert.Equal(["configparam.json"], data.FileNames);
+    }
+
+    [Fact]
+    public void Missing_keys_keep_the_row_defaults_and_unknown_keys_are_ignored()
+    {
+        MasterData data = MasterData.FromFiles(
+        [
+            ("MessageParam.json", """{"name":"m","table":[{"label":"L","jp":"a","extra":1}]}"""),
+            ("SettingParam.json", """{"Setting1":[{"id":1}]}"""),
+        ]);
+
+        MessageParamData? row = data.Load<MessageParam>("MessageParam.json")?.GetData("L");
+        Assert.Equal((-1, -1), (row?.colR, row?.fontSize));
+        Assert.Equal(5, data.Load<SettingParam>("SettingParam.json")?.GetSettingParamData()?.currentBuildingVersion);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("""{"table":[{"alias":"A","intValue":"three"}]}""")]
+    [InlineData("")]
+    [InlineData("null")]
+    public void A_bad_file_gives_no_table_and_a_problem_without_stopping_the_others(string text)
+    {
+        MasterData data = MasterData.FromFiles([("ConfigParam.json", text), ("LocaleParam.json", """{"table":[]}""")]);
+
+        Assert.Null(data.Load<ConfigParam>("ConfigParam.json"));
+        Assert.NotNull(data.Load<LocaleParam>("LocaleParam.json"));
+        Assert.Single(data.Problems, p => p.StartsWith("ConfigParam.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Written_tables_read_back_field_for_field()
+    {
+        SettingParam setting = new() { name = "s", Setting1 = [new SettingParamData { id = 4, limitZentharaLevel = 10 }] };
+
+        string text = ParamJson.Write(setting);
+        SettingParam? back = ParamJson.Parse<SettingParam>(text);
+
+        Assert.Equal(text, ParamJson.Write(back!));
+        Assert.StartsWith("""{"name":"s","Setting1":[{"id":4,""", text, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,46 @@
+namespace Corvane.Tests.Params;
+
+public class RowLookupTests
+{
+    // "Aa" and "BB" share a string hash, as do "AaAa" and "BBBB".
+    private static MessageParam Texts(params string[] labels) => new()
+    {
+        table = labels.Select((label, i) => new MessageParamData { id = i, label = label, us = "row" + i }).ToArray(),
+    };
+
+    [Theory]
+    [InlineData("Aa", 0)] // the first of two equal labels
+    [InlineData("BB", 0)] // another label with the same hash answers the earlier row
+    [InlineData("Other", 2)]
+    public void A_lookup_answers_the_first_row_with_the_same_hash(string label, int expected)
+    {
+        MessageParam texts = Texts("Aa", "BB", "Other", "Other");
+
+        Assert.Equal(expected, texts.GetData(label)?.id);
+    }
+
+    [Fact]
+    public void A_missing_or_absent_key_finds_nothing()
+    {
+        MessageParam texts = Texts("Aa");
+        texts.table = [.. texts.table, new MessageParamData { id = 9, label = null }];
+
+        Assert.Null(texts.GetData("Zz"));
+        Assert.Null(texts.GetData(null));
+    }
+
+    [Fact]
+    public void Lookups_by_alias_and_level_take_the_first_row_of_the_pair()
+    {
+        MessageParamData[] rows =
+        [
+            new() { id = 0, label = "Camp", fontSize = 1 },
+            new() { id = 1, label = "Camp", fontSize = 2 },
+            new() { id = 2, label = "Camp", fontSize = 2 },
+        ];
+        RowIndex<(int Text, int Level), MessageParamData> index = RowIndex.ByTextAndLevel(rows, r => r.label, r => r.fontSize);
+
+        Assert.Equal(1, index.Find("Camp", 2)?.id);
+        Assert.Null(index.Find("Camp", 3));
+    }
+}

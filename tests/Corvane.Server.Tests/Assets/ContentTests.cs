@@ -1,0 +1,60 @@
+using System.Net;
+using Corvane.Server.Assets;
+using Corvane.Server.Core.Store;
+using Corvane.Server.Tests.Support;
+
+namespace Corvane.Server.Tests.Assets;
+
+public sealed class ContentTests
+{
+    [Fact]
+    public async Task Content_files_are_served_without_a_cookie()
+    {
+        string built = Path.Combine(Path.GetTempPath(), "corvane-built-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(built, "bundles"));
+        await File.WriteAllTextAsync(Path.Combine(built, "releases.json"), "{\"releases\":[]}");
+        await File.WriteAllBytesAsync(Path.Combine(built, "bundles", "ui.bundle"), [1, 2, 3]);
+        try
+        {
+            await using TestServer server = await TestServer.StartAsync(options => options.ContentFolder = built);
+            string thumbnail = new ContentFiles(server.Folder).ThumbnailPath(12, 101);
+            Directory.CreateDirectory(Path.GetDirectoryName(thumbnail)!);
+            await File.WriteAllBytesAsync(thumbnail, [0x89, 0x50, 0x4E, 0x47]);
+
+            using var http = new HttpClient { BaseAddress = server.Host.ContentAddress };
+            foreach ((string path, byte[] expected) in new[]
+            {
+                ("releases.json", "{\"releases\":[]}"u8.ToArray()),
+                ("bundles/ui.bundle", new byte[] { 1, 2, 3 }),
+                ("user-map-thumbnail/12-101.png", new byte[] { 0x89, 0x50, 0x4E, 0x47 }),
+            })
+            {
+                using HttpResponseMessage response = await http.GetAsync(path);
+                Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+                Assert.False(response.Headers.Contains("Set-Cookie"));
+                Assert.Equal(expected, await response.Content.ReadAsByteArrayAsync());
+            }
+        }
+        finally
+        {
+            Directory.Delete(built, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("../" + Database.FileName)]
+    [InlineData("..%2F" + Database.FileName)]
+    [InlineData("user-map-thumbnail/..%2F..%2F" + Database.FileName)]
+    [InlineData("user-map-thumbnail/12-101.png%00.db")]
+    [InlineData("battle-replay-log/..%2f..%2fcorvane.json")]
+    [InlineData("%2Fetc%2Fpasswd")]
+    public async Task No_name_from_a_request_reaches_a_file_outside_the_content(string path)
+    {
+        await using TestServer server = await TestServer.StartAsync(options => options.ContentFolder = Path.GetTempPath());
+        using var http = new HttpClient { BaseAddress = server.Host.ContentAddress };
+
+        using HttpResponseMessage response = await http.GetAsync(path);
+        byte[] body = await response.Content.ReadAsByteArrayAsync();
+        Assert.True(response.StatusCode != HttpStatusCode.OK || !body.AsSpan().StartsWith("SQLite format"u8), path);
+    }
+}

@@ -1,0 +1,55 @@
+using Corvane.Server.Core;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Corvane.Server.Tests.Support;
+
+/// <summary>A server on a free loopback port over a data folder of its own, on a clock the test moves.</summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    public static readonly DateTimeOffset Start = new(2025, 3, 14, 6, 30, 15, TimeSpan.Zero);
+
+    private TestServer(string folder, FakeTimeProvider time, ServerHost host)
+    {
+        Folder = folder;
+        Time = time;
+        Host = host;
+    }
+
+    public string Folder { get; }
+
+    public FakeTimeProvider Time { get; }
+
+    public ServerHost Host { get; private set; }
+
+    public static async Task<TestServer> StartAsync(Action<ServerOptions>? configure = null)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "corvane-server-" + Guid.NewGuid().ToString("N"));
+        var time = new FakeTimeProvider(Start);
+        return new TestServer(folder, time, await ServerHost.StartAsync(Options(folder, time, configure)));
+    }
+
+    public static ServerOptions Options(string folder, TimeProvider time, Action<ServerOptions>? configure = null)
+    {
+        var options = new ServerOptions { DataFolder = folder, Time = time };
+        configure?.Invoke(options);
+        return options;
+    }
+
+    /// <summary>Stops the server and starts a new one over the same data folder, as after a restart of the program.</summary>
+    public async Task RestartAsync()
+    {
+        await Host.StopAsync();
+        Host = await ServerHost.StartAsync(Options(Folder, Time));
+    }
+
+    public ProtocolClient Client() => new(Host.Address);
+
+    public async ValueTask DisposeAsync()
+    {
+        await Host.DisposeAsync();
+        if (Directory.Exists(Folder))
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+    }
+}
