@@ -120,7 +120,8 @@ public sealed partial class Node
         parent?.MarkLayoutDirty();
         if (was != ActiveInHierarchy)
         {
-            PropagateActivation(!was);
+            // The node itself changes even though it is now inactive: its own components must hear of it.
+            PropagateActivation(!was, self: true);
         }
     }
 
@@ -388,9 +389,9 @@ public sealed partial class Node
     }
 
     /// <summary>Brings a node that just joined the scene to life, as if each component had just been added.</summary>
-    internal void PropagateActivation(bool on)
+    internal void PropagateActivation(bool on, bool self = false)
     {
-        if (!activeSelf)
+        if (!activeSelf && !self)
         {
             return;
         }

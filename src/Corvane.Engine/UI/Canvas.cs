@@ -17,7 +17,7 @@ public sealed class Canvas : Component, IRenderable
     private bool registered;
 
     /// <summary>Canvases that are enabled and active, in the order they became so.</summary>
-    internal static IReadOnlyList<Canvas> Active => ActiveList;
+    internal static List<Canvas> Active => ActiveList;
 
     [Authored]
     public int SortOrder { get; set; }

@@ -66,6 +66,9 @@ public abstract class Graphic : Component
     {
     }
 
+    /// <summary>How many times the mesh was built; a still widget builds once.</summary>
+    internal int Builds { get; private set; }
+
     /// <summary>True when the mesh must be rebuilt for this size; the caller then rebuilds.</summary>
     private protected bool NeedsBuild(Vector2 size)
     {
@@ -75,6 +78,7 @@ public abstract class Graphic : Component
         }
 
         builtSize = size;
+        Builds++;
         return true;
     }
 

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 
+[assembly: InternalsVisibleTo("Corvane.Engine.Tests")]
+
 namespace Corvane.Engine;
 
 /// <summary>Joins the UI to the frame: events after the input snapshot, layout after the updates, overlays after the cameras.</summary>

@@ -90,6 +90,16 @@ public sealed class FrameTests : IDisposable
         Assert.Equal(1, r.Log.Count(l => l.StartsWith("r1", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void HidingANodeDisablesItsOwnComponentsAndShowingItEnablesThemAgain()
+    {
+        var node = new Node("A");
+        var r = node.Add<Recorder>();
+        node.SetActive(false);
+        node.SetActive(true);
+        Assert.Equal(["awake", "enable", "disable", "enable"], r.Log);
+    }
+
     private sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");

@@ -54,6 +54,28 @@ public sealed class CanvasTests : UiTest
     }
 
     [Fact]
+    public void AnIdleFrameOfAScreenAllocatesNothing()
+    {
+        Canvas canvas = NewCanvas();
+        Node panel = Box("Panel", canvas.Node, new Vector2(600, 400));
+        panel.Add<Image>();
+        panel.Add<Mask>();
+        panel.Add<CanvasGroup>().Alpha = 0.9f;
+        for (int i = 0; i < 20; i++)
+        {
+            Button button = NewButton($"B{i}", panel, new Vector2(100, 40), new Vector2(0, (i * 45) - 200));
+            Text label = Box("Text", button.Node, new Vector2(90, 30)).Add<Text>();
+            label.Value = $"Button {i}";
+            label.OutlineColor = Color.Black;
+        }
+
+        Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void OverlaysDrawAfterCamerasInSortOrderIntoScreenPixels()
     {
         Canvas low = NewCanvas(0, "Low");

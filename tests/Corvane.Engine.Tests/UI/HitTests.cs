@@ -71,5 +71,13 @@ public sealed class HitTests : UiTest
         Assert.Equal(["Corner"], EventSystem.HitsAt(new Vector2(1100, 600)).Select(n => n.Name));
         Assert.Empty(EventSystem.HitsAt(new Vector2(1000, 600)));
         Assert.Contains(canvas, Renderables.All);
+
+        // Its camera draws it, in world space in front of the camera; no overlay list is made.
+        Engine.Scene.Step();
+        DrawList drawn = Assert.Single(FrameOutput.Lists);
+        Assert.Equal(4, drawn.VertexCount);
+        Vector3 clip = Vector3.Transform(drawn.Vertices[2].Position, drawn.View * drawn.Projection);
+        Assert.Equal(1f, clip.X, 3);
+        Assert.Equal(1f, clip.Y, 3);
     }
 }

@@ -90,8 +90,10 @@ public static class EventSystem
             return;
         }
 
-        foreach (Touch touch in Input.Touches)
+        IReadOnlyList<Touch> touches = Input.Touches;
+        for (int i = 0; i < touches.Count; i++)
         {
+            Touch touch = touches[i];
             switch (touch.Phase)
             {
                 case TouchPhase.Began:

@@ -15,6 +15,7 @@ public class ScrollView : Component, IDragHandler, IWheelHandler, IPointerDownHa
     private Vector2 dragStartPointer;
     private Vector2 dragStartContent;
     private Vector2 lastContent;
+    private Vector2 lastSize;
 
     /// <summary>Raised with the normalised position whenever the content has moved, once a frame.</summary>
     public event Action<Vector2>? Scrolled;
@@ -181,6 +182,14 @@ public class ScrollView : Component, IDragHandler, IWheelHandler, IPointerDownHa
                 Vector2 applied = MoveContent(Mask(Velocity * dt));
                 Velocity = new Vector2(applied.X == 0 ? 0 : Velocity.X, applied.Y == 0 ? 0 : Velocity.Y);
             }
+        }
+
+        if (content.RectSize != lastSize)
+        {
+            // Rows came or went: keep the content over the viewport, and the bar true to it.
+            lastSize = content.RectSize;
+            Clamp();
+            SyncScrollbar();
         }
 
         position = content.AnchoredPosition;

@@ -1,0 +1,111 @@
+using System.IO.Compression;
+using Corvane.Assets;
+using Corvane.ContentBuilder.Atlas;
+
+namespace Corvane.ContentBuilder.Models.Bake;
+
+/// <summary>
+/// One template as baked, before it is placed in an atlas: its distinct pictures with their pivots, and for every
+/// frame of the frame line which picture it shows and whether mirrored (-1: blank). Kept in the bake cache.
+/// </summary>
+public sealed class BakedFrames
+{
+    public required string Name { get; init; }
+
+    public required string Family { get; init; }
+
+    /// <summary>Pixels per world unit of the pictures.</summary>
+    public required float Density { get; init; }
+
+    public List<Cel> Cels { get; init; } = [];
+
+    public List<(int Cel, bool Mirror)> Frames { get; init; } = [];
+
+    public List<AnimationInformationPlay> Plays { get; init; } = [];
+
+    /// <summary>"attack" marks: animation number and frame within it.</summary>
+    public List<(int Anime, int Frame)> Hits { get; init; } = [];
+
+    /// <summary>A drawn picture, cropped, and where the model's pivot lies in it, in pixels from the top left.</summary>
+    public sealed record Cel(Picture Picture, float PivotX, float PivotY);
+
+    public byte[] Serialise()
+    {
+        using var stream = new MemoryStream();
+        using (var zip = new ZLibStream(stream, CompressionLevel.Fastest, leaveOpen: true))
+        using (var w = new BinaryWriter(zip))
+        {
+            w.Write(Name);
+            w.Write(Family);
+            w.Write(Density);
+            w.Write(Cels.Count);
+            foreach (Cel cel in Cels)
+            {
+                w.Write(cel.Picture.Width);
+                w.Write(cel.Picture.Height);
+                w.Write(cel.PivotX);
+                w.Write(cel.PivotY);
+                w.Write(cel.Picture.Pixels);
+            }
+
+            w.Write(Frames.Count);
+            foreach ((int cel, bool mirror) in Frames)
+            {
+                w.Write(cel);
+                w.Write(mirror);
+            }
+
+            w.Write(Plays.Count);
+            foreach (AnimationInformationPlay play in Plays)
+            {
+                w.Write(play.Name);
+                w.Write(play.FrameStart);
+                w.Write(play.FrameEnd);
+                w.Write(play.FramePerSecond);
+            }
+
+            w.Write(Hits.Count);
+            foreach ((int anime, int frame) in Hits)
+            {
+                w.Write(anime);
+                w.Write(frame);
+            }
+        }
+
+        return stream.ToArray();
+    }
+
+    public static BakedFrames Deserialise(byte[] bytes)
+    {
+        using var zip = new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress);
+        using var r = new BinaryReader(zip);
+        var result = new BakedFrames { Name = r.ReadString(), Family = r.ReadString(), Density = r.ReadSingle() };
+        int cels = r.ReadInt32();
+        for (int i = 0; i < cels; i++)
+        {
+            int w = r.ReadInt32(), h = r.ReadInt32();
+            float px = r.ReadSingle(), py = r.ReadSingle();
+            result.Cels.Add(new Cel(new Picture(w, h, r.ReadBytes(w * h * 4)), px, py));
+        }
+
+        int frames = r.ReadInt32();
+        for (int i = 0; i < frames; i++)
+        {
+            result.Frames.Add((r.ReadInt32(), r.ReadBoolean()));
+        }
+
+        int plays = r.ReadInt32();
+        for (int i = 0; i < plays; i++)
+        {
+            result.Plays.Add(new AnimationInformationPlay { Name = r.ReadString(), FrameStart = r.ReadInt32(), FrameEnd = r.ReadInt32(), FramePerSecond = r.ReadInt32() });
+        }
+
+        int hits = r.ReadInt32();
+        for (int i = 0; i < hits; i++)
+        {
+            result.Hits.Add((r.ReadInt32(), r.ReadInt32()));
+        }
+
+        return result;
+    }
+}

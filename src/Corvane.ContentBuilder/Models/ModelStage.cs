@@ -1,0 +1,265 @@
+using System.Security.Cryptography;
+using System.Text;
+using Corvane.Assets;
+using Corvane.ContentBuilder.Atlas;
+using Corvane.ContentBuilder.Bundles;
+using Corvane.ContentBuilder.Models.Bake;
+using Corvane.ContentBuilder.Models.Source;
+using Corvane.ContentBuilder.Pipeline;
+
+namespace Corvane.ContentBuilder.Models;
+
+/// <summary>
+/// Model sources under content/art ("*.model"): each level is baked (or taken from the cache), and every family
+/// becomes one bundle holding a template a model, "assets/resources/tempassets/name.prefab", its atlas pages and
+/// the materials that draw from them.
+/// </summary>
+public sealed class ModelStage : IStage
+{
+    public const int PageSize = 2048;
+
+    /// <summary>Family, the bundle it goes to, and the materials drawn from its atlas with their blend.</summary>
+    public static readonly (string Family, string Bundle, (string Name, string Blend)[] Materials)[] Families =
+    [
+        ("Buildings", "productbuilding1", [("Buildings", "Alpha"), ("BuildingsAdd", "Additive"), ("BuildingsMix", "Alpha"), ("BuildingsBroken", "Alpha"), ("BuildingsGrass", "Alpha"), ("BuildingsPlate", "Alpha"), ("BuildingsShadow", "Alpha")]),
+        ("Character", "productcharacter1", [("Character", "Alpha"), ("Characters", "Alpha")]),
+        ("Effects", "producteffect", [("Effects", "Alpha"), ("EffectsAdd", "Additive")]),
+        ("Shadow", "productshadow", [("Shadow", "Alpha")]),
+    ];
+
+    private readonly List<ModelSource> sources = [];
+
+    public string Name => "models";
+
+    public IReadOnlyList<ModelSource> Sources => sources;
+
+    public IEnumerable<string> Targets => Families.Select(f => f.Bundle);
+
+    public void Load(SourceTree tree, List<ContentFault> faults)
+    {
+        var owners = new Dictionary<string, string>(StringComparer.Ordinal);
+        var meshHashes = new Dictionary<int, string>();
+        foreach (SourceFile file in tree.Under("art", ".model"))
+        {
+            try
+            {
+                ModelSource source = ModelParser.Parse(file);
+                CheckPoses(source);
+                foreach (int level in source.Levels)
+                {
+                    foreach (string template in source.Shadow ? [source.TemplateName(level), source.TemplateName(level) + "s"] : new[] { source.TemplateName(level) })
+                    {
+                        if (!owners.TryAdd(template, file.Path))
+                        {
+                            throw new ContentFault(file.Path, $"the model name {template} is taken by {owners[template]}");
+                        }
+
+                        CheckHashes(source, template, meshHashes, file.Path);
+                    }
+                }
+
+                sources.Add(source);
+            }
+            catch (ContentFault fault)
+            {
+                faults.Add(fault);
+            }
+        }
+    }
+
+    public string InputKey(string target) => Hash(string.Join("\n", Of(target).Select(s => s.File + " " + s.Hash)) + $"\n{ModelBaker.Density} {PageSize}");
+
+    public int WorkCount(string target) => Of(target).Sum(s => s.Levels.Count());
+
+    public void Emit(string target, BundleWriter bundle, BuildContext context)
+    {
+        var family = Families.First(f => f.Bundle == target);
+        List<BakedFrames> baked = BakeAll(Of(target).ToList(), context);
+        WriteFamily(bundle, family.Family, family.Materials, baked);
+    }
+
+    /// <summary>Every level of every source, from the cache where it can be, in source order.</summary>
+    public static List<BakedFrames> BakeAll(List<ModelSource> sources, BuildContext context)
+    {
+        var jobs = sources.SelectMany(s => s.Levels.Select(l => (Source: s, Level: l))).ToList();
+        var results = new List<BakedFrames>[jobs.Count];
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        {
+            (ModelSource source, int level) = jobs[i];
+            string key = ModelBaker.CacheKey(source, level, "model");
+            byte[]? cached = context.Cache.Get(key);
+            List<BakedFrames> made;
+            if (cached != null)
+            {
+                made = Unpack(cached);
+            }
+            else
+            {
+                BakedFrames model = ModelBaker.Bake(source, level);
+                made = source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model)] : [model];
+                context.Cache.Put(key, Pack(made));
+                context.CountBake();
+            }
+
+            results[i] = made;
+            context.Progress.Advance();
+        });
+        return results.SelectMany(r => r).ToList();
+    }
+
+    /// <summary>Packs a family's pictures into pages and writes its templates and materials.</summary>
+    public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models)
+    {
+        var cels = models.SelectMany((m, mi) => m.Cels.Select((c, ci) => (Key: $"{mi}:{ci}", Cel: c))).ToList();
+        List<AtlasPacker.Placement> placements = AtlasPacker.Pack(cels.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList(), PageSize);
+        var where = placements.ToDictionary(p => p.Name, StringComparer.Ordinal);
+        int pageCount = placements.Count == 0 ? 1 : placements.Max(p => p.Page) + 1;
+        string stem = "assets/resources/textures/" + family.ToLowerInvariant();
+        var pageHeights = new int[pageCount];
+        var pages = new List<string>();
+        for (int page = 0; page < pageCount; page++)
+        {
+            pageHeights[page] = SpriteSheet.TrimmedHeight(placements.Where(p => p.Page == page), PageSize);
+            var picture = new Picture(PageSize, pageHeights[page]);
+            foreach ((string key, BakedFrames.Cel cel) in cels)
+            {
+                if (where[key].Page == page)
+                {
+                    picture.Blit(cel.Picture, where[key].X, where[key].Y);
+                }
+            }
+
+            pages.Add($"{stem}_{page}.png");
+            bundle.Add(pages[^1], picture.ToPng());
+        }
+
+        for (int mi = 0; mi < models.Count; mi++)
+        {
+            BakedModel model = Mesh(models[mi], family, c => where[$"{mi}:{c}"], pageHeights);
+            bundle.Add($"assets/resources/tempassets/{model.Name}.prefab", BakedModelXml.Write(model));
+        }
+
+        foreach ((string name, string blend) in materials)
+        {
+            bundle.Add($"assets/resources/materials/{name}.mat",
+                $"<Material name=\"{name}\" shader=\"Custom/{name}\" blend=\"{blend}\" renderQueue=\"3030\" color=\"#ffffffff\" texture=\"{pages[0]}\" pages=\"{string.Join(' ', pages)}\" />\n");
+        }
+    }
+
+    /// <summary>One quad a frame, its corners in world units around the pivot; a mirrored frame flips x, not the picture.</summary>
+    public static BakedModel Mesh(BakedFrames frames, string material, Func<int, AtlasPacker.Placement> place, int[] pageHeights)
+    {
+        int f = frames.Frames.Count;
+        var model = new BakedModel
+        {
+            Name = frames.Name,
+            Material = material,
+            FrameCount = f,
+            ListInformationPlay = frames.Plays,
+            meshStarts = new int[f],
+            meshCounts = new int[f],
+            meshTrianglesStarts = new int[f],
+            meshTrianglesCounts = new int[f],
+        };
+        var vertices = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var triangles = new List<int>();
+        for (int i = 0; i < f; i++)
+        {
+            (int celIndex, bool mirror) = frames.Frames[i];
+            model.meshStarts[i] = vertices.Count;
+            model.meshTrianglesStarts[i] = triangles.Count;
+            if (celIndex < 0 || frames.Cels[celIndex].Picture.Width <= 1)
+            {
+                continue;
+            }
+
+            BakedFrames.Cel cel = frames.Cels[celIndex];
+            AtlasPacker.Placement at = place(celIndex);
+            float d = frames.Density, sign = mirror ? -1 : 1;
+            float x0 = -cel.PivotX / d * sign, x1 = (cel.Picture.Width - cel.PivotX) / d * sign;
+            float y0 = cel.PivotY / d, y1 = (cel.PivotY - cel.Picture.Height) / d;
+            float u0 = at.Page + ((float)at.X / PageSize), u1 = at.Page + ((float)(at.X + at.Width) / PageSize);
+            float v0 = (float)at.Y / pageHeights[at.Page], v1 = (float)(at.Y + at.Height) / pageHeights[at.Page];
+            vertices.AddRange([new(x0, y0, 0), new(x1, y0, 0), new(x0, y1, 0), new(x1, y1, 0)]);
+            uvs.AddRange([new(u0, v0), new(u1, v0), new(u0, v1), new(u1, v1)]);
+            triangles.AddRange(mirror ? [0, 2, 1, 1, 2, 3] : [0, 1, 2, 2, 1, 3]);
+            model.meshCounts[i] = 4;
+            model.meshTrianglesCounts[i] = 6;
+        }
+
+        model.meshVertices = [.. vertices];
+        model.meshUv = [.. uvs];
+        model.meshColors = Enumerable.Repeat((byte)255, vertices.Count * 4).ToArray();
+        model.meshTriangles = [.. triangles];
+        model.animeUserData_name = frames.Hits.Select(_ => "attack").ToArray();
+        model.animeUserData_animeId = frames.Hits.Select(h => h.Anime).ToArray();
+        model.animeUserData_frame = frames.Hits.Select(h => h.Frame).ToArray();
+        model.animeUserData_number = new int[frames.Hits.Count];
+        model.animeUserData_pos_index = Enumerable.Repeat(-1, frames.Hits.Count).ToArray();
+        return model;
+    }
+
+    private IEnumerable<ModelSource> Of(string target)
+    {
+        string family = Families.First(f => f.Bundle == target).Family;
+        return sources.Where(s => s.Family == family);
+    }
+
+    /// <summary>Poses every frame of every level once, so that a faulty expression stops the build before it bakes.</summary>
+    private static void CheckPoses(ModelSource source)
+    {
+        foreach (int level in source.Levels)
+        {
+            for (int a = 0; a < source.Anims.Count; a++)
+            {
+                for (int index = 0; index < Math.Max(1, source.Anims[a].Count); index++)
+                {
+                    for (int f = 0; f < source.Anims[a].Frames; f++)
+                    {
+                        _ = Poser.Solids(source, new Poser.Pose(level, a, index, f, 0));
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Meshes are shared by the hash of name + "_" + frame across all bundles, so no two may meet.</summary>
+    private static void CheckHashes(ModelSource source, string template, Dictionary<int, string> seen, string file)
+    {
+        int frames = source.Anims.Sum(a => a.Frames * Math.Max(1, a.Count)) * (source.View == ModelView.Figure ? 6 : 1);
+        for (int f = 0; f < frames; f++)
+        {
+            string mesh = $"{template}_{f}";
+            int hash = StringHash.Of(mesh);
+            if (!seen.TryAdd(hash, mesh) && seen[hash] != mesh)
+            {
+                throw new ContentFault(file, $"mesh {mesh} has the same hash as {seen[hash]}; rename one");
+            }
+        }
+    }
+
+    private static byte[] Pack(List<BakedFrames> made)
+    {
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write(made.Count);
+        foreach (BakedFrames m in made)
+        {
+            byte[] bytes = m.Serialise();
+            w.Write(bytes.Length);
+            w.Write(bytes);
+        }
+
+        return stream.ToArray();
+    }
+
+    private static List<BakedFrames> Unpack(byte[] bytes)
+    {
+        using var r = new BinaryReader(new MemoryStream(bytes));
+        int count = r.ReadInt32();
+        return Enumerable.Range(0, count).Select(_ => BakedFrames.Deserialise(r.ReadBytes(r.ReadInt32()))).ToList();
+    }
+
+    private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+}

@@ -1,0 +1,60 @@
+namespace Corvane.ContentBuilder.Models.Source;
+
+/// <summary>How a model is seen: a building or prop from the building camera, a figure in six directions, an effect.</summary>
+public enum ModelView
+{
+    Building,
+    Prop,
+    Figure,
+    Effect,
+}
+
+/// <summary>
+/// A model source as read from content/art: its name and family, how it is seen, its levels, the values it
+/// lets, its animations and a tree of solids and groups, each with the line it came from.
+/// </summary>
+public sealed class ModelSource
+{
+    public required string File { get; init; }
+
+    public required string Hash { get; init; }
+
+    public string Name { get; set; } = "";
+
+    public string Family { get; set; } = "";
+
+    public ModelView View { get; set; } = ModelView.Building;
+
+    /// <summary>Footprint in cells, for buildings.</summary>
+    public int Footprint { get; set; } = 1;
+
+    public int LevelFrom { get; set; }
+
+    public int LevelTo { get; set; }
+
+    public bool HasLevels => LevelTo > 0;
+
+    /// <summary>Whether a ground shadow model, name + "s", is baked beside the model.</summary>
+    public bool Shadow { get; set; } = true;
+
+    public List<Let> Lets { get; } = [];
+
+    public List<Anim> Anims { get; } = [];
+
+    public List<Node> Body { get; } = [];
+
+    public IEnumerable<int> Levels => HasLevels ? Enumerable.Range(LevelFrom, LevelTo - LevelFrom + 1) : [0];
+
+    public string TemplateName(int level) => HasLevels ? $"{Name}_{level:00}" : Name;
+
+    public sealed record Let(string Name, Expression Value, int Line);
+
+    /// <summary>
+    /// An animation: <see cref="Count"/> of them when counted (fill levels, joins), each a run of frames; the
+    /// "attack" mark falls on <see cref="Hit"/> when one is given.
+    /// </summary>
+    public sealed record Anim(string Name, int Frames, int Fps, int Hit, int Count, int Line);
+
+    /// <summary>A solid or a group of them; <see cref="Children"/> is empty for a solid.</summary>
+    public sealed record Node(string Kind, string Name, Dictionary<string, Expression[]> Values, List<Node> Children, int Line);
+}

@@ -1,0 +1,49 @@
+namespace Corvane.ContentBuilder.Pipeline;
+
+/// <summary>
+/// Baked results kept by the hash of everything that made them, in the user's cache folder, so that a second
+/// build or a second checkout bakes nothing. Entries are written whole or not at all.
+/// </summary>
+public sealed class BakeCache(string? folder)
+{
+    /// <summary>Raised whenever the baker's output for the same source changes.</summary>
+    public const int BakerVersion = 1;
+
+    public string? Folder { get; } = folder;
+
+    public static string DefaultFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        string root = !string.IsNullOrEmpty(xdg) ? xdg
+            : OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "corvane", "bake");
+    }
+
+    public byte[]? Get(string key)
+    {
+        if (Folder == null)
+        {
+            return null;
+        }
+
+        string path = PathOf(key);
+        return File.Exists(path) ? File.ReadAllBytes(path) : null;
+    }
+
+    public void Put(string key, byte[] bytes)
+    {
+        if (Folder == null)
+        {
+            return;
+        }
+
+        string path = PathOf(key);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, path, overwrite: true);
+    }
+
+    private string PathOf(string key) => Path.Combine(Folder!, key[..2], key + ".bin");
+}

@@ -1,0 +1,109 @@
+using System.Security.Cryptography;
+using System.Text;
+using Corvane.ContentBuilder.Bundles;
+
+namespace Corvane.ContentBuilder.Pipeline;
+
+/// <summary>
+/// Turns the content folder into bundles and version files. Every source is read and checked before anything is
+/// written, and the bundles are written only when all of them built, so a faulty source leaves the last good
+/// output in place.
+/// </summary>
+public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, BakeCache cache, IBuildProgress progress)
+{
+    public const string BuiltInTarget = "resources";
+
+    public BuildReport Run(string contentRoot)
+    {
+        var faults = new List<ContentFault>();
+        SourceTree tree;
+        try
+        {
+            tree = new SourceTree(contentRoot);
+        }
+        catch (ContentFault fault)
+        {
+            return BuildReport.Failed([fault]);
+        }
+
+        progress.Begin("read", stages.Count);
+        foreach (IStage stage in stages)
+        {
+            try
+            {
+                stage.Load(tree, faults);
+            }
+            catch (ContentFault fault)
+            {
+                faults.Add(fault);
+            }
+
+            progress.Advance();
+        }
+
+        if (faults.Count > 0)
+        {
+            return BuildReport.Failed(faults);
+        }
+
+        Ledger ledger = Ledger.Load(layout.Ledger);
+        var context = new BuildContext(cache, progress);
+        var fresh = new List<(string Target, string Key, byte[] Bytes)>();
+        var skipped = new List<string>();
+        foreach (string target in stages.SelectMany(s => s.Targets).Distinct().Order(StringComparer.Ordinal))
+        {
+            List<IStage> feeding = stages.Where(s => s.Targets.Contains(target)).ToList();
+            string key = Hash(string.Join("\n", feeding.Select(s => s.Name + "=" + s.InputKey(target))) + "\nbaker " + BakeCache.BakerVersion);
+            string file = FileOf(target);
+            if (ledger.Bundles.TryGetValue(target, out Ledger.Entry? entry) && entry.Input == key && File.Exists(file))
+            {
+                skipped.Add(target);
+                continue;
+            }
+
+            var bundle = new BundleWriter(target);
+            progress.Begin(target, Math.Max(1, feeding.Sum(s => s.WorkCount(target))));
+            try
+            {
+                foreach (IStage stage in feeding)
+                {
+                    stage.Emit(target, bundle, context);
+                }
+            }
+            catch (ContentFault fault)
+            {
+                faults.Add(fault);
+                continue;
+            }
+            catch (AggregateException parallel) when (parallel.Flatten().InnerExceptions.All(e => e is ContentFault))
+            {
+                faults.AddRange(parallel.Flatten().InnerExceptions.Cast<ContentFault>());
+                continue;
+            }
+
+            fresh.Add((target, key, bundle.ToBytes()));
+        }
+
+        if (faults.Count > 0)
+        {
+            return BuildReport.Failed(faults);
+        }
+
+        foreach ((string target, string key, byte[] bytes) in fresh)
+        {
+            string file = FileOf(target);
+            Ledger.AtomicWrite(file, bytes);
+            ledger.Record(target, key, Convert.ToHexStringLower(SHA256.HashData(bytes)));
+        }
+
+        Ledger.AtomicWrite(layout.ResourceVersionFile, Encoding.UTF8.GetBytes(VersionFiles.Resource(ledger)));
+        Ledger.AtomicWrite(layout.MasterVersionFile, Encoding.UTF8.GetBytes(VersionFiles.Master(ledger)));
+        ledger.Save(layout.Ledger);
+        return new BuildReport(true, [], fresh.Select(f => f.Target).ToList(), skipped, context.Baked);
+    }
+
+    private string FileOf(string target) =>
+        target == BuiltInTarget ? layout.BuiltIn : layout.BundleFile(Enum.Parse<BundleId>(target, ignoreCase: true));
+
+    private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+}

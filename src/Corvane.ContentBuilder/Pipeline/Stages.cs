@@ -1,0 +1,9 @@
+using Corvane.ContentBuilder.Ui;
+
+namespace Corvane.ContentBuilder.Pipeline;
+
+/// <summary>Every stage of a build, in the order they read their sources.</summary>
+public static class Stages
+{
+    public static List<IStage> All() => [new UiStage(), new SoundStage(), new Models.ModelStage()];
+}

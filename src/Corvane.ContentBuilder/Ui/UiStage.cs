@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Xml;
+using System.Xml.Linq;
+using Corvane.ContentBuilder.Atlas;
+using Corvane.ContentBuilder.Bundles;
+using Corvane.ContentBuilder.Pipeline;
+
+namespace Corvane.ContentBuilder.Ui;
+
+/// <summary>
+/// UI sources under content/ui: the skin (skin/*.xml and its SVG sprites in skin/sprites), the shared pieces
+/// (shared/*.xml) go into the built-in bundle; every other template becomes a ".prefab" under
+/// "assets/resources/ui_root/", and SVG icons under icons/ make the UI bundle's atlas, a sprite "Folder-name"
+/// for icons/Folder/name.svg.
+/// </summary>
+public sealed class UiStage : IStage
+{
+    /// <summary>UI pictures are drawn at twice their SVG size, so they stay sharp in a large window.</summary>
+    public const float Density = 2f;
+
+    private const string UiBundle = "productui1";
+
+    private readonly List<SourceFile> skin = [];
+    private readonly List<SourceFile> shared = [];
+    private readonly List<SourceFile> templates = [];
+    private readonly List<SourceFile> skinSprites = [];
+    private readonly List<SourceFile> icons = [];
+    private readonly Dictionary<string, int[]> borders = new(StringComparer.Ordinal);
+
+    public string Name => "ui";
+
+    public IEnumerable<string> Targets => [Builder.BuiltInTarget, UiBundle];
+
+    /// <summary>Sprites as drawn, for the gallery: name, picture, border in pixels.</summary>
+    public IReadOnlyList<SpriteSheet.Sprite> Sprites(bool skinOnly) => Rasterise(skinOnly ? skinSprites : [.. skinSprites, .. icons]);
+
+    public IReadOnlyList<SourceFile> Templates => [.. shared, .. templates];
+
+    public void Load(SourceTree tree, List<ContentFault> faults)
+    {
+        foreach (SourceFile file in tree.Under("ui", ".xml"))
+        {
+            XDocument? document = ParseXml(file, faults);
+            if (document == null)
+            {
+                continue;
+            }
+
+            string folder = file.Path.Split('/')[1];
+            if (folder == "skin" && file.Path.Count(c => c == '/') == 2)
+            {
+                skin.Add(file);
+                ReadBorders(file, document, faults);
+            }
+            else if (folder == "shared")
+            {
+                shared.Add(file);
+            }
+            else
+            {
+                templates.Add(file);
+            }
+        }
+
+        foreach (SourceFile file in tree.Under("ui", ".svg"))
+        {
+            try
+            {
+                SvgRaster.Check(file, Density);
+                (file.Path.StartsWith("ui/skin/sprites/", StringComparison.Ordinal) ? skinSprites : icons).Add(file);
+            }
+            catch (ContentFault fault)
+            {
+                faults.Add(fault);
+            }
+        }
+        foreach (string missing in borders.Keys.Where(name => skinSprites.All(s => s.Stem != name)))
+        {
+            faults.Add(new ContentFault(skin.First(s => s.Text.Contains($"\"{missing}\"", StringComparison.Ordinal)).Path, $"sprite {missing} has no file ui/skin/sprites/{missing}.svg"));
+        }
+    }
+
+    public string InputKey(string target)
+    {
+        IEnumerable<SourceFile> inputs = target == UiBundle ? [.. templates, .. icons] : [.. skin, .. shared, .. skinSprites];
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join("\n", inputs.Select(f => f.Path + " " + f.Hash)))));
+    }
+
+    public int WorkCount(string target) => target == UiBundle ? templates.Count + icons.Count : skin.Count + shared.Count + skinSprites.Count;
+
+    public void Emit(string target, BundleWriter bundle, BuildContext context)
+    {
+        if (target == UiBundle)
+        {
+            foreach (SourceFile file in templates)
+            {
+                bundle.Add("assets/resources/ui_root/" + file.Path["ui/".Length..^".xml".Length] + ".prefab", file.Bytes);
+                context.Progress.Advance();
+            }
+
+            SpriteSheet.Write(bundle, "assets/resources/ui_root/textureatlas/icons.atlas", Rasterise(icons, context));
+            return;
+        }
+
+        foreach (SourceFile file in skin.Concat(shared))
+        {
+            bundle.Add(file.Path["ui/".Length..], file.Bytes);
+            context.Progress.Advance();
+        }
+
+        SpriteSheet.Write(bundle, "skin/skin.atlas", Rasterise(skinSprites, context));
+    }
+
+    private List<SpriteSheet.Sprite> Rasterise(List<SourceFile> files, BuildContext? context = null)
+    {
+        var sprites = new SpriteSheet.Sprite[files.Count];
+        Parallel.For(0, files.Count, i =>
+        {
+            SourceFile file = files[i];
+            sprites[i] = new SpriteSheet.Sprite(SpriteName(file), SvgRaster.Render(file, Density), borders.GetValueOrDefault(file.Stem), Density);
+            context?.Progress.Advance();
+        });
+        return [.. sprites];
+    }
+
+    /// <summary>icons/Folder/name.svg is "Folder-name"; a file straight in its folder keeps its name.</summary>
+    private static string SpriteName(SourceFile file)
+    {
+        string[] parts = file.Path.Split('/');
+        return parts.Length >= 4 && parts[1] == "icons" ? string.Join('-', parts[2..^1]) + "-" + file.Stem : file.Stem;
+    }
+
+    private void ReadBorders(SourceFile file, XDocument document, List<ContentFault> faults)
+    {
+        foreach (XElement sprite in document.Root!.Elements("Sprite"))
+        {
+            var line = ((IXmlLineInfo)sprite).LineNumber;
+            string? name = (string?)sprite.Attribute("name");
+            string[] numbers = ((string?)sprite.Attribute("border") ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            int[] values = new int[4];
+            if (name == null || numbers.Length != 4 || !numbers.Select((n, i) => int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out values[i])).All(ok => ok))
+            {
+                faults.Add(new ContentFault(file.Path, "a Sprite needs a name and border=\"left top right bottom\" in whole UI units", line));
+                continue;
+            }
+
+            if (!borders.TryAdd(name, values.Select(v => (int)(v * Density)).ToArray()))
+            {
+                faults.Add(new ContentFault(file.Path, $"sprite {name} is given a border twice", line));
+            }
+        }
+    }
+
+    private static XDocument? ParseXml(SourceFile file, List<ContentFault> faults)
+    {
+        try
+        {
+            return XDocument.Parse(file.Text, LoadOptions.SetLineInfo);
+        }
+        catch (XmlException e)
+        {
+            faults.Add(new ContentFault(file.Path, e.Message, e.LineNumber));
+            return null;
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.IO.Compression;
+using Corvane.Assets;
+using Corvane.ContentBuilder.Bundles;
+using Corvane.ContentBuilder.Pipeline;
+using Corvane.ContentBuilder.Tests.Pipeline;
+
+namespace Corvane.ContentBuilder.Tests.Models;
+
+public sealed class ModelStageTests : IDisposable
+{
+    private const string Crate = """
+        # A small crate with a lid that opens.
+        model crate
+        family Buildings
+        view building 1
+        levels 1 2
+        anim idle frames=1 fps=10
+        anim open frames=2 fps=15 hit=1
+        box body at=0,0.15,0 size=0.4,0.3,0.4 round=0.03 mat=pick(lv,wood,iron)
+        box lid at=0,0.32+0.05*f,0 size=0.42,0.04,0.42 mat=plank
+        """;
+
+    private const string Walker = """
+        model walker
+        family Character
+        view figure
+        anim walk frames=2 fps=10
+        capsule body from=0,0.2,0 to=0,0.45,0 r=0.1 mat=cloth
+        capsule leg from=0,0.2,0 to=0.1*sin(360*t),0.02,0 r=0.04 mat=hair
+        """;
+
+    private readonly ContentFixture fixture = new();
+
+    [Fact]
+    public void Each_level_becomes_a_template_whose_frames_and_hit_marks_follow_the_source()
+    {
+        fixture.Write("art/crate.model", Crate);
+        fixture.Write("art/walker.model", Walker);
+        var cache = new BakeCache(Path.Combine(fixture.Root, "cache"));
+
+        BuildReport report = fixture.Build("out", cache: cache);
+
+        Assert.True(report.Succeeded, string.Join("\n", report.Faults.Select(f => f.Message)));
+        BakedModel crate = Template("out", BundleId.productBuilding1, "crate_02");
+        Assert.Equal(3, crate.FrameCount);
+        Assert.Equal(["idle", "open"], crate.ListInformationPlay.Select(p => p.Name));
+        Assert.Equal((1, 2, 15), (crate.ListInformationPlay[1].FrameStart, crate.ListInformationPlay[1].FrameEnd, crate.ListInformationPlay[1].FramePerSecond));
+        Assert.Equal(["attack"], crate.animeUserData_name);
+        Assert.Equal((1, 1), (crate.animeUserData_animeId[0], crate.animeUserData_frame[0]));
+        Assert.All(crate.meshCounts, c => Assert.Equal(4, c));
+        Assert.NotNull(Template("out", BundleId.productBuilding1, "crate_01s"));
+
+        BakedModel walker = Template("out", BundleId.productCharacter1, "walker");
+        Assert.Equal(["walk_DL", "walk_DR", "walk_L", "walk_R", "walk_UL", "walk_UR"], walker.ListInformationPlay.Select(p => p.Name));
+
+        // DR is DL mirrored: the same picture, its corners flipped through x.
+        int dl = walker.meshStarts[0], dr = walker.meshStarts[2];
+        Assert.Equal(walker.meshUv[dl], walker.meshUv[dr]);
+        Assert.Equal(-walker.meshVertices[dl].X, walker.meshVertices[dr].X, 0.0001f);
+        Assert.Equal(walker.meshVertices[dl].Y, walker.meshVertices[dr].Y, 0.0001f);
+    }
+
+    [Fact]
+    public void Editing_one_model_bakes_only_that_model_again()
+    {
+        fixture.Write("art/crate.model", Crate);
+        fixture.Write("art/walker.model", Walker);
+        var cache = new BakeCache(Path.Combine(fixture.Root, "cache"));
+        Assert.Equal(3, fixture.Build("out", cache: cache).Baked);
+
+        fixture.Write("art/walker.model", Walker.Replace("r=0.04", "r=0.05"));
+        BuildReport again = fixture.Build("out", cache: cache);
+
+        Assert.Equal(1, again.Baked);
+        Assert.Equal(["productcharacter1"], again.Written);
+        Assert.Equal(0, fixture.Build("fresh", cache: cache).Baked);
+    }
+
+    [Theory]
+    [InlineData("box body at=0,0.15,0 size=0.4,0.3,0.4 round=0.03 mat=pick(lv,wood,iron)", "box body at=0,0.15,0 size=0.4,-0.3,0.4 mat=wood", "art/crate.model:8: body: a size must be positive")]
+    [InlineData("mat=plank", "mat=marble", "art/crate.model:9: lid: no material marble")]
+    [InlineData("anim open frames=2 fps=15 hit=1", "anim open frames=2 fps=7", "art/crate.model:7: 7 frames a second does not divide 30")]
+    public void A_faulty_model_names_its_file_and_line(string from, string to, string message)
+    {
+        fixture.Write("art/crate.model", Crate.Replace(from, to));
+        fixture.Write("art/walker.model", Walker);
+
+        BuildReport report = fixture.Build("out");
+
+        Assert.False(report.Succeeded);
+        Assert.Contains(report.Faults, f => f.Message.StartsWith(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Two_models_of_one_name_or_two_mesh_names_of_one_hash_are_refused()
+    {
+        // "Aa" and "BB" share a hash, and so do their frames' mesh names.
+        string aa = Walker.Replace("model walker", "model Aa").Replace("view figure", "view prop") + "\nnoshadow\n";
+        fixture.Write("art/a.model", aa);
+        fixture.Write("art/b.model", aa.Replace("model Aa", "model BB"));
+        fixture.Write("art/c.model", aa);
+
+        BuildReport report = fixture.Build("out");
+
+        Assert.Contains(report.Faults, f => f.Message.StartsWith("art/b.model: mesh BB_0 has the same hash as Aa_0", StringComparison.Ordinal));
+        Assert.Contains(report.Faults, f => f.Message == "art/c.model: the model name Aa is taken by art/a.model");
+    }
+
+    private BakedModel Template(string output, BundleId bundle, string name)
+    {
+        using ZipArchive zip = ZipFile.OpenRead(fixture.Layout(output).BundleFile(bundle));
+        ZipArchiveEntry entry = zip.GetEntry($"assets/resources/tempassets/{name.ToLowerInvariant()}.prefab") ?? throw new Xunit.Sdk.XunitException($"no template {name}");
+        return BakedModelXml.Read(new StreamReader(entry.Open()).ReadToEnd());
+    }
+
+    public void Dispose() => fixture.Dispose();
+}

@@ -1,0 +1,107 @@
+using System.IO.Compression;
+using System.Text.Json;
+using Corvane.ContentBuilder.Bundles;
+
+namespace Corvane.ContentBuilder.Tests.Pipeline;
+
+public sealed class BuilderTests : IDisposable
+{
+    private readonly ContentFixture fixture = new();
+
+    [Fact]
+    public void Two_builds_of_the_same_sources_give_the_same_bytes()
+    {
+        Assert.True(fixture.Build("a").Succeeded);
+        Assert.True(fixture.Build("b").Succeeded);
+
+        SortedDictionary<string, byte[]> a = fixture.Files("a"), b = fixture.Files("b");
+        Assert.Equal(a.Keys, b.Keys);
+        Assert.All(a, pair => Assert.Equal(pair.Value, b[pair.Key]));
+        Assert.Contains(Path.Combine("assets", "release", "res", "android", "0", "productui1.bundle"), a.Keys);
+    }
+
+    [Fact]
+    public void A_bundle_lists_its_lower_case_entries_in_its_index()
+    {
+        Assert.True(fixture.Build("out").Succeeded);
+
+        using ZipArchive zip = ZipFile.OpenRead(fixture.Layout("out").BundleFile(BundleId.productUI1));
+        string[] index = new StreamReader(zip.GetEntry("index.txt")!.Open()).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(zip.Entries.Select(e => e.FullName).Where(n => n != "index.txt"), index);
+        Assert.Equal(index.Order(StringComparer.Ordinal), index);
+        Assert.Contains("assets/resources/ui_root/title.prefab", index);
+        Assert.Contains("assets/resources/ui_root/textureatlas/icons.atlas", index);
+        Assert.All(zip.Entries, e => Assert.Equal(e.FullName.ToLowerInvariant(), e.FullName));
+    }
+
+    [Theory]
+    [InlineData("ui/Title.xml", "<Node name=\"Title\"><Text></Node>", "ui/Title.xml:1")]
+    [InlineData("ui/icons/Icon/rice.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "ui/icons/Icon/rice.svg")]
+    [InlineData("sound/SYS_tap.wav", "not a wave", "sound/SYS_tap.wav: not a RIFF WAVE file")]
+    public void A_faulty_source_names_its_file_and_keeps_the_last_good_bundles(string file, string broken, string named)
+    {
+        Assert.True(fixture.Build("out").Succeeded);
+        SortedDictionary<string, byte[]> good = fixture.Files("out");
+
+        fixture.Write(file, broken);
+        var report = fixture.Build("out");
+
+        Assert.False(report.Succeeded);
+        Assert.Contains(report.Faults, f => f.Message.StartsWith(named, StringComparison.Ordinal));
+        SortedDictionary<string, byte[]> after = fixture.Files("out");
+        Assert.Equal(good.Keys, after.Keys);
+        Assert.All(good, pair => Assert.Equal(pair.Value, after[pair.Key]));
+    }
+
+    [Fact]
+    public void Only_a_changed_bundle_is_written_again_and_gets_the_next_version()
+    {
+        Assert.True(fixture.Build("out").Succeeded);
+        var again = fixture.Build("out");
+        Assert.Empty(again.Written);
+
+        fixture.Write("ui/Title.xml", "<Node name=\"Title\"><Text name=\"Tap\" label=\"Title_Start\" /></Node>");
+        var changed = fixture.Build("out");
+
+        Assert.Equal(["productui1"], changed.Written);
+        Dictionary<string, int> versions = Versions(File.ReadAllText(fixture.Layout("out").ResourceVersionFile));
+        Assert.Equal(1101, versions["productui1"]);
+        Assert.Equal(1100, versions["productsoundsystem"]);
+    }
+
+    [Fact]
+    public void The_build_part_of_a_version_rolls_over_into_the_resource_part()
+    {
+        var ledger = new Ledger();
+        ledger.Bundles["productui1"] = new Ledger.Entry("in", "old", 3, 999);
+
+        Ledger.Entry next = ledger.Record("productui1", "in2", "new");
+        Ledger.Entry same = ledger.Record("productui1", "in3", "new");
+
+        Assert.Equal((4, 100), (next.ResourceVersion, next.BuildVersion));
+        Assert.Equal((4, 100), (same.ResourceVersion, same.BuildVersion));
+    }
+
+    [Fact]
+    public void The_master_version_file_carries_its_version_at_the_top()
+    {
+        var ledger = new Ledger();
+        ledger.Bundles["masterdata"] = new Ledger.Entry("in", "out", 1, 104);
+
+        using JsonDocument master = JsonDocument.Parse(VersionFiles.Master(ledger));
+        using JsonDocument resource = JsonDocument.Parse(VersionFiles.Resource(ledger));
+
+        Assert.Equal(1104, (master.RootElement.GetProperty("resourceVersion").GetInt32() * 1000) + master.RootElement.GetProperty("buildVersion").GetInt32());
+        Assert.Equal(0, resource.RootElement.GetProperty("assets").GetArrayLength());
+    }
+
+    private static Dictionary<string, int> Versions(string json)
+    {
+        using JsonDocument document = JsonDocument.Parse(json);
+        return document.RootElement.GetProperty("assets").EnumerateArray().ToDictionary(
+            a => a.GetProperty("name").GetString()!,
+            a => (a.GetProperty("resourceVersion").GetInt32() * 1000) + a.GetProperty("buildVersion").GetInt32());
+    }
+
+    public void Dispose() => fixture.Dispose();
+}

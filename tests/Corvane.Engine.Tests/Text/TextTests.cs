@@ -1,0 +1,138 @@
+using Corvane.Engine.Tests.UI;
+
+namespace Corvane.Engine.Tests.Texts;
+
+public sealed class TextTests : UiTest
+{
+    private static Text Label(Node parent, string value, Vector2 size, float fontSize = 24)
+    {
+        Text text = Box("Label", parent, size).Add<Text>();
+        text.FontSize = fontSize;
+        text.Value = value;
+        return text;
+    }
+
+    [Fact]
+    public void TextMeasuresTheSameWithoutAWindowAndAtAnyScreenSize()
+    {
+        Canvas canvas = NewCanvas();
+        Text text = Label(canvas.Node, "Upgrade 村を守れ", new Vector2(400, 40));
+        float width = text.PreferredWidth;
+        Display.SetSize(3000, 1700);
+        Step();
+        Assert.Equal(width, text.PreferredWidth);
+        Assert.InRange(width, 24 * 7 * 0.5f, 24 * 11f);
+        Assert.Equal(24 * Font.LineSpacing, text.PreferredHeight, 3);
+    }
+
+    [Theory]
+    [InlineData("a\r\nb", 2)]
+    [InlineData("a\nb\rc", 3)]
+    [InlineData("", 1)]
+    public void EveryKindOfLineEndIsOneBreak(string value, int lines)
+    {
+        Text text = Label(NewCanvas().Node, value, new Vector2(400, 200));
+        Assert.Equal(lines, text.LineCount);
+    }
+
+    [Fact]
+    public void JapaneseWrapsBetweenCharactersButKeepsClosingMarksOffALineStart()
+    {
+        Canvas canvas = NewCanvas();
+        // Five kanji of 20 units fit a line of 100; the full stop must not open the second line.
+        Text text = Label(canvas.Node, "村村村村村。村", new Vector2(100, 200), fontSize: 20);
+        text.BestFit = false;
+        Assert.Equal(2, text.LineCount);
+        Assert.True(text.CaretAt(5).Top < text.CaretAt(0).Top);
+
+        Text words = Label(canvas.Node, "train the army now", new Vector2(130, 200), fontSize: 20);
+        words.BestFit = false;
+        words.Align = TextAlign.UpperLeft;
+        Assert.Equal(2, words.LineCount);
+        Assert.Equal(words.CaretAt(0).Top, words.CaretAt(6).Top);
+        Assert.Equal(words.CaretAt(0).X, words.CaretAt(10).X);
+    }
+
+    [Fact]
+    public void ATextShrinksToFitItsBoxUnlessBestFitIsOffThenTheOverflowIsReported()
+    {
+        Canvas canvas = NewCanvas();
+        Text fitted = Label(canvas.Node, "A rather long title", new Vector2(120, 30), fontSize: 30);
+        Text fixedSize = Label(canvas.Node, "A rather long title", new Vector2(120, 30), fontSize: 30);
+        fixedSize.Node.Name = "Fixed";
+        fixedSize.BestFit = false;
+        Step();
+
+        Assert.InRange(fitted.ShownFontSize, 6, 29);
+        Assert.True(fitted.PreferredWidth > 120);
+        Assert.Equal(30, fixedSize.ShownFontSize);
+        Assert.DoesNotContain(Problems.All, p => p.Contains("Canvas/Label", StringComparison.Ordinal));
+        Assert.Contains(Problems.All, p => p.StartsWith("text overflows its box: Canvas/Fixed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ColourTagsAreReadOnlyInRichText()
+    {
+        Canvas canvas = NewCanvas();
+        Text rich = Label(canvas.Node, "a<color=red>b</color><color=#00ff00>c</color>", new Vector2(400, 40));
+        rich.RichText = true;
+        Text plain = Label(canvas.Node, "<color=red>b</color>", new Vector2(400, 40));
+        Engine.Scene.Step();
+
+        DrawList list = Assert.Single(FrameOutput.Lists);
+        uint[] colours = [.. list.Vertices.ToArray().Where((_, i) => i % 4 == 0).Select(v => v.Rgba)];
+        Assert.Equal([Color.White.ToRgba32(), Color.Red.ToRgba32(), Color.Green.ToRgba32()], colours[..3]);
+
+        // The player's text keeps every character of the tags.
+        Assert.Equal("<color=red>b</color>".Count(c => c != ' '), colours.Length - 3);
+        Assert.Equal(plain.PreferredWidth, plain.PreferredWidth);
+    }
+
+    [Fact]
+    public void OutlinesAreDrawnUnderTheGlyphsInTheirOwnColour()
+    {
+        Text text = Label(NewCanvas().Node, "Shop", new Vector2(200, 40));
+        text.OutlineColor = Color.Black;
+        Engine.Scene.Step();
+        Vertex[] vertices = FrameOutput.Lists[0].Vertices.ToArray();
+        Assert.Equal(32, vertices.Length);
+        Assert.All(vertices[..16], v => Assert.Equal(Color.Black.ToRgba32(), v.Rgba));
+        Assert.All(vertices[16..], v => Assert.Equal(Color.White.ToRgba32(), v.Rgba));
+
+        // The outline glyph is the fill grown by the outline width on each side.
+        float outlineWidth = vertices[2].Position.X - vertices[0].Position.X;
+        float fillWidth = vertices[18].Position.X - vertices[16].Position.X;
+        Assert.Equal(fillWidth + 4, outlineWidth, 0.5f);
+    }
+
+    [Fact]
+    public void TheGlyphsTheGameNeedsAreThereAndAMissingOneIsReportedOnce()
+    {
+        Canvas canvas = NewCanvas();
+        Label(canvas.Node, "10連 開ける 無料 ①～■∞\u3000…", new Vector2(600, 40));
+        Label(canvas.Node, "😀😀", new Vector2(100, 40));
+        Label(canvas.Node, "x😀", new Vector2(100, 40));
+        Step(2);
+        Assert.Equal(["missing glyph: U+1F600 '😀'"], Problems.All.Where(p => p.StartsWith("missing glyph", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void LongTextsWorkAndTheMeshIsBuiltOnlyWhenSomethingChanges()
+    {
+        Canvas canvas = NewCanvas();
+        string chapter = string.Concat(Enumerable.Repeat("村を守れ。Defend the village! ", 320))[..8000];
+        Text text = Label(canvas.Node, chapter, new Vector2(1000, 600), fontSize: 12);
+        Engine.Scene.Step();
+        int glyphs = FrameOutput.Lists[0].VertexCount / 4;
+        Assert.InRange(glyphs, 6000, 8000);
+        Assert.InRange(text.ShownFontSize, 6, 11);
+        Assert.True(text.LineCount > 30);
+        FrameOutput.Recycle();
+
+        Step(3);
+        Assert.Equal(1, text.Builds);
+        text.Color = Color.Yellow;
+        Step();
+        Assert.Equal(2, text.Builds);
+    }
+}
