@@ -57,8 +57,11 @@ internal sealed class Skin
             case "Style":
                 styles[name] = [.. e.Attributes().Where(a => a.Name.LocalName != "name").Select(a => new TemplateAttribute(a.Name.LocalName, a.Value, file, TemplateXml.Line(a)))];
                 break;
+            case "Sprite":
+                // The nine-slice border of a skin picture: the content builder cuts the atlas by it.
+                break;
             default:
-                throw new TemplateException(file, line, $"a skin holds <Color> and <Style>, not <{e.Name.LocalName}>");
+                throw new TemplateException(file, line, $"a skin holds <Color>, <Style> and <Sprite>, not <{e.Name.LocalName}>");
         }
     }
 }

@@ -9,7 +9,10 @@ public static class UiPlatform
     /// <summary>The prefix of templates that ship with the program rather than in a download.</summary>
     public const string SystemUIRoot = "SystemUI_root/";
 
+    private static RoutineHostComponent? ownHost;
+
     /// <summary>The master tables loaded so far; none before the first table is read.</summary>
+
     public static Func<MasterTables?> Tables { get; set; } = () => null;
 
     /// <summary>False while buttons are switched off: before the title and after a failed server call.</summary>
@@ -40,11 +43,27 @@ public static class UiPlatform
     /// <summary>The names of the atlas templates below "UI_root/TextureAtlas", in registration order.</summary>
     public static Func<IEnumerable<string>> UIAtlasNames { get; set; } = () => [];
 
+    /// <summary>
+    /// The long-lived object that per-frame routines of lists and wipes run on (the screen manager's or the
+    /// service locator's); by default a node of the toolkit's own.
+    /// </summary>
+    public static Func<Component> RoutineHost { get; set; } = OwnRoutineHost;
+
     /// <summary>Clears the input state, so that the touch that closed a dialog does not act below it.</summary>
     public static void ResetInput()
     {
         Input.Reset();
         EventSystem.Reset();
+    }
+
+    private static Component OwnRoutineHost()
+    {
+        if (ownHost is null || !ownHost.IsAlive())
+        {
+            ownHost = new Node("ToolkitRoutines").Add<RoutineHostComponent>();
+        }
+
+        return ownHost;
     }
 
     private static Node? LoadBuiltInTemplate(string path)
