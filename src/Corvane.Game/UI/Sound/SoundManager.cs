@@ -19,7 +19,9 @@ public sealed partial class SoundManager : Component
     private SoundSystemParam? systemParam_;
     private SoundTableFile.ParameterFile? soundTable_;
     private bool isStopAllSkip_;
-    private int updateFrameCount_;
+    // Starts at 1, as after a stop-all: at 0 it would equal every row's unplayed mark, and a sound asked for
+    // before the first frame would be refused as a second start.
+    private int updateFrameCount_ = 1;
     private BgmVolumeController? bgmVolumeController_;
 
     public enum MuteFlag
