@@ -43,7 +43,7 @@ public abstract class ToolkitTest : IDisposable
         MessageManager.GetInstance().country = MessageParam.Country.US;
         MessageManager.GetInstance().SetMessageParamFromParamHolder();
         ToastTimer.ClearList();
-        MultiInputController.TouchSource = () => Input.Touches;
+        TouchInput.Source = () => Input.Touches;
     }
 
     protected static MasterTables Tables => RealTables.Value;
@@ -55,7 +55,7 @@ public abstract class ToolkitTest : IDisposable
         EventSystem.Reset();
         FrameOutput.Recycle();
         Templates.Reset();
-        MultiInputController.TouchSource = () => Input.Touches;
+        TouchInput.Source = () => Input.Touches;
         GC.SuppressFinalize(this);
     }
 

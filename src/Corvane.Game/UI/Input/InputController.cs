@@ -79,7 +79,7 @@ public sealed class InputController
     public void Update()
     {
         Reset();
-        TouchStep(Input.Touches);
+        TouchStep(TouchInput.Source());
         UpdateTimes();
     }
 

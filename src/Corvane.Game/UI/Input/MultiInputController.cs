@@ -32,9 +32,6 @@ public sealed partial class MultiInputController
     /// <summary>The hold time at which a finger counts as a long press; start-up sets it from the input settings.</summary>
     public static Func<float> LongPressTime { get; set; } = () => 0.1f;
 
-    /// <summary>The platform's touches this frame; the engine reports the mouse as finger 0.</summary>
-    public static Func<IReadOnlyList<Touch>> TouchSource { get; set; } = () => Input.Touches;
-
     public Switcher switcher => switcher_;
 
     public TouchEvent[] GetTouchEvent() => touchEvent_;
@@ -79,7 +76,7 @@ public sealed partial class MultiInputController
         }
 
         pinchEvent_.PreUpdate();
-        IReadOnlyList<Touch> touches = TouchSource();
+        IReadOnlyList<Touch> touches = TouchInput.Source();
         for (int i = 0; i < touches.Count; i++)
         {
             Touch touch = touches[i];
