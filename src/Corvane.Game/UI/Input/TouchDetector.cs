@@ -16,15 +16,3 @@ public sealed class TouchDetector : Component, IGestureDetector
         }
     }
 }
-
-/// <summary>Raises drag for every held frame.</summary>
-public sealed class DragDetector : Component, IGestureDetector
-{
-    public void Enqueue(CustomInput currentInput)
-    {
-        if (currentInput.IsDrag)
-        {
-            TouchManager.Instance?.OnDrag(currentInput);
-        }
-    }
-}
