@@ -34,36 +34,61 @@ public static class Renderer
         var normal = new Vector3[sw * sh];
         Array.Fill(depth, float.PositiveInfinity);
         Vector3 sun = Lighting.Sun;
-        Parallel.For(0, sh, j =>
+        // Rows of pixels in parallel; shadow and occlusion are found once a pixel for each solid it shows.
+        Parallel.For(0, height, row =>
         {
             var candidates = new List<int>(solids.Count);
-            for (int i = 0; i < sw; i++)
+            Span<int> litSolid = stackalloc int[4];
+            Span<float> litShadow = stackalloc float[4];
+            Span<float> litOcclusion = stackalloc float[4];
+            for (int column = 0; column < width; column++)
             {
-                float sx = left + ((i + 0.5f) / (2 * density));
-                float sy = top - ((j + 0.5f) / (2 * density));
-                candidates.Clear();
-                for (int k = 0; k < rects.Length; k++)
+                int known = 0;
+                for (int sub = 0; sub < 4; sub++)
                 {
-                    if (sx >= rects[k].X0 && sx <= rects[k].X1 && sy >= rects[k].Y0 && sy <= rects[k].Y1)
+                    int i = (2 * column) + (sub & 1), j = (2 * row) + (sub >> 1);
+                    float sx = left + ((i + 0.5f) / (2 * density));
+                    float sy = top - ((j + 0.5f) / (2 * density));
+                    candidates.Clear();
+                    for (int k = 0; k < rects.Length; k++)
                     {
-                        candidates.Add(k);
+                        if (sx >= rects[k].X0 && sx <= rects[k].X1 && sy >= rects[k].Y0 && sy <= rects[k].Y1)
+                        {
+                            candidates.Add(k);
+                        }
                     }
-                }
 
-                if (candidates.Count == 0)
-                {
-                    continue;
-                }
+                    if (candidates.Count == 0)
+                    {
+                        continue;
+                    }
 
-                Vector3 origin = camera.Unproject(sx, sy) - (camera.Forward * 60f);
-                if (Trace(solids, candidates, origin, camera.Forward, out float t, out int hit))
-                {
+                    Vector3 origin = camera.Unproject(sx, sy) - (camera.Forward * 60f);
+                    if (!Trace(solids, candidates, origin, camera.Forward, out float t, out int hit))
+                    {
+                        continue;
+                    }
+
                     Vector3 p = origin + (camera.Forward * t);
                     Vector3 n = Normal(solids, candidates, p);
+                    int slot = -1;
+                    for (int m = 0; m < known; m++)
+                    {
+                        slot = litSolid[m] == hit ? m : slot;
+                    }
+
+                    if (slot < 0)
+                    {
+                        slot = known++;
+                        litSolid[slot] = hit;
+                        litShadow[slot] = SoftShadow(solids, p + (n * 0.01f), sun, 8f);
+                        litOcclusion[slot] = Occlusion(solids, p, n);
+                    }
+
                     int at = (j * sw) + i;
                     depth[at] = t;
                     normal[at] = n;
-                    color[at] = Shade(solids, solids[hit], p, n, -camera.Forward, sun);
+                    color[at] = Shade(solids[hit], p, n, -camera.Forward, sun, litShadow[slot], litOcclusion[slot]);
                 }
             }
         });
@@ -287,7 +312,7 @@ public static class Renderer
         return Math.Clamp(1 - (occlusion * 3.2f), 0.25f, 1f);
     }
 
-    private static Vector3 Shade(IReadOnlyList<Solid> solids, Solid solid, Vector3 p, Vector3 n, Vector3 view, Vector3 sun)
+    private static Vector3 Shade(Solid solid, Vector3 p, Vector3 n, Vector3 view, Vector3 sun, float softShadow, float ao)
     {
         Surface surface = solid.Surface;
         if (surface.Glow > 0)
@@ -301,8 +326,7 @@ public static class Renderer
 
         float sunDot = Vector3.Dot(n, sun);
         float diffuse = Math.Clamp((sunDot + 0.3f) / 1.3f, 0, 1);
-        float shadow = diffuse > 0 ? 0.25f + (0.75f * SoftShadow(solids, p + (n * 0.01f), sun, 8f)) : 0f;
-        float ao = Occlusion(solids, p, n);
+        float shadow = diffuse > 0 ? 0.25f + (0.75f * softShadow) : 0f;
         float sky = 0.55f + (0.45f * n.Y);
         float bounce = MathF.Max(0, -n.Y) * 0.6f + 0.15f;
 

@@ -58,7 +58,8 @@ internal sealed class Skin
                 styles[name] = [.. e.Attributes().Where(a => a.Name.LocalName != "name").Select(a => new TemplateAttribute(a.Name.LocalName, a.Value, file, TemplateXml.Line(a)))];
                 break;
             case "Sprite":
-                // The nine-slice border of a skin picture: the content builder cuts the atlas by it.
+                // A nine-slice border: the content builder bakes it into the skin's atlas, so the sprite found
+                // by name already carries it.
                 break;
             default:
                 throw new TemplateException(file, line, $"a skin holds <Color>, <Style> and <Sprite>, not <{e.Name.LocalName}>");

@@ -13,7 +13,7 @@ public static class UiPlatform
 
     /// <summary>The master tables loaded so far; none before the first table is read.</summary>
 
-    public static Func<MasterTables?> Tables { get; set; } = () => null;
+    public static Func<MasterTables?> Tables { get; set; } = () => ParamHolder.GetInstance().tables;
 
     /// <summary>False while buttons are switched off: before the title and after a failed server call.</summary>
     public static Func<bool> IsEnableButton { get; set; } = () => true;

@@ -17,8 +17,13 @@ public static class ModelBaker
     /// <summary>Pixels per world unit; a cell is 0.7 units, about 45 pixels.</summary>
     public const float Density = 64f;
 
+    /// <summary>Figures are small on screen but looked at closely: they get more pixels a unit.</summary>
+    public const float FigureDensity = 88f;
+
+    public static float DensityOf(ModelSource source) => source.View == ModelView.Figure ? FigureDensity : Density;
+
     public static string CacheKey(ModelSource source, int level, string what) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{BakeCache.BakerVersion}|{Density}|{source.Hash}|{level}|{what}")));
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{BakeCache.BakerVersion}|{DensityOf(source)}|{source.Hash}|{level}|{what}")));
 
     public static BakeCamera CameraOf(ModelSource source) => source.View switch
     {
@@ -31,7 +36,8 @@ public static class ModelBaker
     {
         BakeCamera camera = CameraOf(source);
         bool sixWays = source.View == ModelView.Figure;
-        var result = new BakedFrames { Name = source.TemplateName(level), Family = source.Family, Density = Density };
+        float density = DensityOf(source);
+        var result = new BakedFrames { Name = source.TemplateName(level), Family = source.Family, Density = density };
         var celsByPose = new Dictionary<string, int>(StringComparer.Ordinal);
         int animeNumber = 0;
         for (int a = 0; a < source.Anims.Count; a++)
@@ -53,7 +59,7 @@ public static class ModelBaker
                         if (!celsByPose.TryGetValue(key, out int cel))
                         {
                             cel = result.Cels.Count;
-                            result.Cels.Add(Cel(Renderer.Render(solids, camera, Density)));
+                            result.Cels.Add(Cel(Renderer.Render(solids, camera, density)));
                             celsByPose[key] = cel;
                         }
 
@@ -85,7 +91,7 @@ public static class ModelBaker
         if (source.View == ModelView.Figure)
         {
             float reach = solids.Count == 0 ? 0.2f : MathF.Max(0.14f, MathF.Max(solids.Max(s => MathF.Max(MathF.Abs(s.BoundsMin.X), MathF.Abs(s.BoundsMax.X))), solids.Max(s => MathF.Max(MathF.Abs(s.BoundsMin.Z), MathF.Abs(s.BoundsMax.Z)))) * 0.8f);
-            var blob = Renderer.RenderBlob(reach, camera, Density);
+            var blob = Renderer.RenderBlob(reach, camera, model.Density);
             return Single(model, Cel(blob));
         }
 

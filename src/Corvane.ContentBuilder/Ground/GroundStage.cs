@@ -1,0 +1,55 @@
+using System.Security.Cryptography;
+using System.Text;
+using Corvane.ContentBuilder.Bundles;
+using Corvane.ContentBuilder.Models;
+using Corvane.ContentBuilder.Models.Bake;
+using Corvane.ContentBuilder.Models.Source;
+using Corvane.ContentBuilder.Pipeline;
+
+namespace Corvane.ContentBuilder.Ground;
+
+/// <summary>
+/// The ground picture from content/art/ground/village.ground, with trees from the "tree" model, into the
+/// background bundle as "assets/resources/textures/bg.png" and the material "bg".
+/// </summary>
+public sealed class GroundStage : IStage
+{
+    private const string Bundle = "productbackground";
+    private SourceFile? ground;
+    private ModelSource? trees;
+
+    public string Name => "ground";
+
+    public IEnumerable<string> Targets => ground == null ? [] : [Bundle];
+
+    public void Load(SourceTree tree, List<ContentFault> faults)
+    {
+        ground = tree.Find("art/ground/village.ground");
+        SourceFile? treeSource = tree.Under("art", ".model").FirstOrDefault(f => f.Stem == "tree");
+        try
+        {
+            trees = treeSource == null ? null : ModelParser.Parse(treeSource);
+        }
+        catch (ContentFault fault)
+        {
+            faults.Add(fault);
+        }
+    }
+
+    public string InputKey(string target) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{ground?.Hash} {trees?.Hash} {GroundPainter.Size}")));
+
+    public int WorkCount(string target) => 2;
+
+    public void Emit(string target, BundleWriter bundle, BuildContext context)
+    {
+        var pictures = trees == null ? [] : ModelStage.BakeAll([trees], context)
+            .Where(b => !b.Name.EndsWith('s'))
+            .Select(b => (b.Cels[0].Picture, b.Cels[0].PivotX, b.Cels[0].PivotY, b.Density))
+            .ToList();
+        context.Progress.Advance();
+        bundle.Add("assets/resources/textures/bg.png", GroundPainter.Paint(ground!, pictures).ToPng());
+        bundle.Add("assets/resources/materials/bg.mat", "<Material name=\"bg\" shader=\"Custom/bg\" blend=\"Alpha\" renderQueue=\"3000\" color=\"#ffffffff\" texture=\"assets/resources/textures/bg.png\" />\n");
+        context.Progress.Advance();
+    }
+}

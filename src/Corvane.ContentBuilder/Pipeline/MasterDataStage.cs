@@ -1,0 +1,63 @@
+using System.Security.Cryptography;
+using System.Text;
+using Corvane.ContentBuilder.Bundles;
+using Corvane.ContentBuilder.Data;
+
+namespace Corvane.ContentBuilder.Pipeline;
+
+/// <summary>
+/// Master data and texts from content/data and content/text, expanded and checked by the data stage: every
+/// table goes into the master data bundle under "assets/resources/masterdata/", where the client's prefixed
+/// lookups find it, and the error tables the program needs before any download into its own bundle.
+/// </summary>
+public sealed class MasterDataStage : IStage
+{
+    private const string Bundle = "masterdata";
+
+    private DataSet? data;
+    private string inputs = "";
+
+    public string Name => "data";
+
+    public IEnumerable<string> Targets => data == null ? [] : [Bundle, Builder.BuiltInTarget];
+
+    public void Load(SourceTree tree, List<ContentFault> faults)
+    {
+        List<SourceFile> sources = [.. tree.Under("data"), .. tree.Under("text")];
+        if (sources.Count == 0)
+        {
+            return;
+        }
+
+        inputs = string.Join("\n", sources.Select(f => f.Path + " " + f.Hash));
+        DataResult check = DataStage.Check(tree.Root);
+        foreach (string error in check.Errors)
+        {
+            int colon = error.IndexOf(": ", StringComparison.Ordinal);
+            faults.Add(colon > 0 ? new ContentFault(error[..colon], error[(colon + 2)..]) : new ContentFault("data", error));
+        }
+
+        data = check.Ok ? DataStage.Expand(tree.Root) : null;
+    }
+
+    public string InputKey(string target) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(target + "\n" + inputs)));
+
+    public int WorkCount(string target) => data?.Json.Count ?? 0;
+
+    public void Emit(string target, BundleWriter bundle, BuildContext context)
+    {
+        foreach ((string file, string text) in data!.Json.OrderBy(j => j.Key, StringComparer.Ordinal))
+        {
+            if (target == Bundle)
+            {
+                bundle.Add($"assets/resources/masterdata/{file}", text);
+            }
+            else if (DataSet.BuiltIn.Contains(file))
+            {
+                bundle.Add($"{DataSet.BuiltInFolder}/{file}", text);
+            }
+
+            context.Progress.Advance();
+        }
+    }
+}
