@@ -291,10 +291,25 @@ public static class Renderer
 
     private static float SoftShadow(IReadOnlyList<Solid> solids, Vector3 p, Vector3 sun, float k)
     {
+        // Nothing can shade a point once the ray towards the sun has left the box around all the solids for good.
+        Vector3 min = solids[0].BoundsMin, max = solids[0].BoundsMax;
+        for (int s = 1; s < solids.Count; s++)
+        {
+            min = Vector3.Min(min, solids[s].BoundsMin);
+            max = Vector3.Max(max, solids[s].BoundsMax);
+        }
+
         float lit = 1f, t = 0.02f;
         for (int step = 0; step < 48 && t < 8f; step++)
         {
-            float d = Near(solids, p + (sun * t), withGround: false);
+            Vector3 q = p + (sun * t);
+            bool gone = (sun.X <= 0 && q.X < min.X) || (sun.X >= 0 && q.X > max.X) || (sun.Z <= 0 && q.Z < min.Z) || (sun.Z >= 0 && q.Z > max.Z);
+            if (q.Y > max.Y || gone)
+            {
+                break;
+            }
+
+            float d = Near(solids, q, withGround: false);
             if (d < 0.001f)
             {
                 return 0f;
