@@ -92,7 +92,8 @@ public static class Prefs
                 };
             }
 
-            AtomicFile.Write(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            // Owner-only: the login identity in here is the whole credential of the player's account.
+            AtomicFile.Write(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), ownerOnly: true);
             dirty = false;
         }
     }

@@ -56,4 +56,88 @@ public static class ChatFrame
         /// <summary>When the server received the ping.</summary>
         public string request_time = "";
     }
+
+    public const string GlobalChannel = "global";
+    public const string ClanChannel = "clan";
+    public const string JoinClanChannel = "join_clan";
+    public const string RefreshUserInfoChannel = "refresh_user_info";
+
+    /// <summary>A chat line; its message travels percent-escaped.</summary>
+    public class SendParamChatItem
+    {
+        public string channel = "";
+        public string message = "";
+        public int user_id;
+
+        /// <summary>Always 0.</summary>
+        public int message_id;
+    }
+
+    public class SendParamRefreshUserInfo
+    {
+        public string channel = RefreshUserInfoChannel;
+        public string token = "";
+        public string uid = "";
+        public int id;
+    }
+
+    public class SendParamJoinClan
+    {
+        public string channel = JoinClanChannel;
+        public string token = "";
+    }
+
+    /// <summary>The castle-repaired notice: the refresh channel without token, uid or id.</summary>
+    public class SendParamRepairClanCastle
+    {
+        public string channel = RefreshUserInfoChannel;
+    }
+
+    /// <summary>A line of the global chat.</summary>
+    public class ReceiveParamChatItem
+    {
+        public string channel = "";
+        public string message = "";
+        public int user_id;
+        public int clan_id;
+        public string message_id = "";
+        public string user_name = "";
+        public string clan_name = "";
+        public int is_repair_clan_castle;
+        public int clan_emblem_pattern;
+        public int clan_emblem_background;
+        public int clan_emblem_border;
+        public string league_name = "";
+        public string uniq_tag = "";
+    }
+
+    /// <summary>An item of the player's clan channel.</summary>
+    public class ReceiveParamClanChatItem
+    {
+        public string channel = "";
+        public ReceiveParamClanMessage? message;
+    }
+
+    public class ReceiveParamClanMessage
+    {
+        public int user_id;
+        public string type = "";
+        public long timestamp;
+        public ReceiveParamClanMessageBody? body;
+    }
+
+    public class ReceiveParamClanMessageBody
+    {
+        public string message = "";
+        public int id;
+        public int user_id;
+        public string name = "";
+        public int request_id;
+        public int allow;
+        public string managerial_position = "";
+        public int capacity;
+        public int max_capacity;
+        public string unit_alias = "";
+        public int unit_level;
+    }
 }

@@ -1,0 +1,27 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"users/register_notification": the device's push token; a success stores it, so it goes out once per token.</summary>
+public sealed class UserRegisterNotificationConnector() : Connector<UserRegisterNotification.InputParam, UserRegisterNotification.OutputParam>("users/register_notification", ConnectorType.UserRegisterNotification)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new UserRegisterNotificationConnector(), callback);
+
+    protected override HttpCall? OnConnectStart(string url)
+    {
+        inputParam.device_token = NetworkManager.GetInstance().deviceToken;
+        inputParam.platform_type = "Android";
+        return base.OnConnectStart(url);
+    }
+
+    protected override string? OnConnectFinish(HttpCall? request)
+    {
+        string? token = base.OnConnectFinish(request);
+        if (!string.IsNullOrEmpty(token))
+        {
+            NetworkManager.GetInstance().registeredDeviceToken = inputParam.device_token;
+        }
+
+        return token;
+    }
+}

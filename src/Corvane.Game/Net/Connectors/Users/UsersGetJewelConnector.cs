@@ -1,0 +1,16 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"users/get_jewel": the jewel balance; also the probe that tells whether the login still stands.</summary>
+public sealed class UsersGetJewelConnector : Connector<UsersGetJewel.InputParam, UsersGetJewel.OutputParam>
+{
+    public UsersGetJewelConnector()
+        : base("users/get_jewel", ConnectorType.UsersGetJewel) => checkServerTime = false;
+
+    public static void SendNetwork(int networkSyncUniqueId, NetworkManager.FinishCallback? callback) =>
+        NetworkManager.GetInstance().Connect(new UsersGetJewelConnector { networkSyncUniqueId = networkSyncUniqueId }, callback);
+
+    public static void SendNetworkEx(int networkSyncUniqueId, NetworkManager.FinishCallback? callback) =>
+        NetworkManager.GetInstance().ConnectEx(true, new UsersGetJewelConnector { networkSyncUniqueId = networkSyncUniqueId }, callback);
+}

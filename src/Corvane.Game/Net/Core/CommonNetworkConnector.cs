@@ -1,0 +1,31 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The tests with which a finish callback reads a call, and its one way to the error dialog.</summary>
+public static class CommonNetworkConnector
+{
+    public static bool IsNone(Connector? c) => c != null && c.connectorErrorCode == ErrorCode.Common_None;
+
+    public static bool IsTime(Connector? c) => c != null && c.connectorErrorCode == ErrorCode.Common_Time;
+
+    /// <summary>Opens the error dialog of a failed call on the screen that is shown; its button reboots.</summary>
+    public static void Error(Connector? c, string NETEXPID)
+    {
+        if (c == null)
+        {
+            return;
+        }
+
+        NetworkManager manager = NetworkManager.GetInstance();
+        switch (manager.screens.screenKind)
+        {
+            case NetworkScreenKind.Home or NetworkScreenKind.Battle:
+                manager.OpenErrorDialogDefault(NETEXPID, c, () => manager.screens.RebootAfterError(c));
+                break;
+            default:
+                manager.OpenErrorDialogDefault(NETEXPID, c, null);
+                break;
+        }
+    }
+}

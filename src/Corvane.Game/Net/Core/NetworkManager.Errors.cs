@@ -1,0 +1,153 @@
+using System.Globalization;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The one dialog of a failed call: a message id "NETEXPID_&lt;call&gt;&lt;suffix&gt;", where the caller gives the call
+/// part and the failure the suffix, turned into texts through the error message table, and one button.
+/// </summary>
+public sealed partial class NetworkManager
+{
+    public const string NoUserId = "NETEXPID_100060";
+    public const string TimeoutMessage = "NETEXPID_100001";
+    public const string MaintenanceMessage = "NETEXPID_100011";
+
+    private NetworkErrorMessageTableParam? networkErrorMessageTableParam_;
+
+    /// <summary>The error message table in force; the start-up hands it over after each load of the tables.</summary>
+    public void SetupMessageParam(NetworkErrorMessageTableParam? table) => networkErrorMessageTableParam_ = table;
+
+    /// <summary>The suffix that a failure gives the call part of a message id.</summary>
+    public static string SuffixOf(ErrorCode code) => code switch
+    {
+        ErrorCode.Common_Login or ErrorCode.Common_Token => "010",
+        ErrorCode.Common_Request => "050",
+        ErrorCode.Common_Maintenance => "011",
+        ErrorCode.Common_Timeout => "020",
+        ErrorCode.Common_Time => "030",
+        _ => "000",
+    };
+
+    /// <summary>
+    /// The message id of a failed call, or none when the idle dialog is shown in its place: a failure right
+    /// after a long pause is the idle watch's to tell.
+    /// </summary>
+    public string? ErrorIdFor(string messageHeader, Connector? connector)
+    {
+        string suffix = connector == null ? "000" : SuffixOf(connector.connectorErrorCode);
+        if (connector is { isErrorOnApplicationPause: true })
+        {
+            suffix = "001";
+        }
+
+        if (suffix == "010" && IsConnectionTimeout())
+        {
+            suffix = "020";
+        }
+
+        if (!App.IsReachable)
+        {
+            suffix = "001";
+        }
+
+        if (onApplicationPauseCallConnectorCount_ < 2 && IsConnectionTimeout() && !screens.IsIdleDialogOpen)
+        {
+            screens.OpenIdleDialog();
+            return null;
+        }
+
+        return connector?.connectorErrorCode == ErrorCode.LoginAuth_NoUser ? NoUserId : messageHeader + suffix;
+    }
+
+    public void OpenErrorDialogDefault(string messageHeader, Connector? connector, Action? action)
+    {
+        string? id = ErrorIdFor(messageHeader, connector);
+        if (id != null)
+        {
+            OpenErrorDialogFromErrorId(id, connector, action);
+        }
+    }
+
+    public void OpenErrorDialogFromErrorId(string networkErrorCode, Connector? connector, Action? action) =>
+        OpenErrorDialog(networkErrorCode, connector, useTable: true, action);
+
+    /// <summary>The dialog for a message label given as it stands, under the common title.</summary>
+    public void OpenErrorDialogMessageCode(string messageCode, Connector? connector, Action? action) =>
+        OpenErrorDialog(messageCode, connector, useTable: false, action);
+
+    public string ChangeErrorMessage(string id) => networkErrorMessageTableParam_?.GetData(id)?.messageLabel ?? "";
+
+    public string ChangeErrorTitleMessage(string id) => networkErrorMessageTableParam_?.GetData(id)?.titleLabel ?? "";
+
+    /// <summary>The dialog whose button reboots from whatever screen is shown.</summary>
+    public void OpenRebootDialogDefaultAllScreen(string id, Connector? c)
+    {
+        if (screens.screenKind is NetworkScreenKind.Title or NetworkScreenKind.Home)
+        {
+            OpenErrorDialogDefault(id, c, () => screens.RebootAfterError(c!));
+        }
+        else
+        {
+            OpenErrorDialogDefault(id, c, screens.Reboot);
+        }
+    }
+
+    /// <summary>Builds the dialog of a message id; public for the screens' own error paths and for tests.</summary>
+    public NetworkDialog MakeErrorDialog(string id, Connector? connector, bool useTable, Action? action)
+    {
+        string message = useTable ? Or(ChangeErrorMessage(id), "NETEXPID_OTHER") : id;
+        string title = useTable ? Or(ChangeErrorTitleMessage(id), "NETEXPID_TITLE") : "NETEXPID_TITLE";
+        ErrorCode? code = connector?.connectorErrorCode;
+        if (code == ErrorCode.Common_Timeout)
+        {
+            message = TimeoutMessage;
+        }
+
+        bool confirm = code is ErrorCode.Common_Token or ErrorCode.Common_Login;
+        bool maintenance = !confirm && message == MaintenanceMessage;
+        MessageReplace[] replace = [];
+        if (maintenance)
+        {
+            message = "NETEXPID_MAINTENANCE";
+            title = "NETEXPID_MAINTENANCE_TITLE";
+            replace = MaintenanceEnd(connector?.serverMaintenanceInfo);
+        }
+
+        bool plain = code == ErrorCode.Common_Timeout || message is TimeoutMessage or NoUserId || confirm || maintenance || connector == null;
+        return new NetworkDialog(
+            plain ? NetworkDialogKind.Yes : NetworkDialogKind.DebugNetworkError,
+            confirm ? "System_CONFIRM" : title,
+            confirm ? NetworkTextCategory.System : NetworkTextCategory.NetworkError,
+            message,
+            replace,
+            maintenance ? "NETEXPID_MAINTENANCE_BUTTON" : "BUTTON_RESTART",
+            NetworkTextCategory.NetworkError,
+            action);
+    }
+
+    private void OpenErrorDialog(string id, Connector? connector, bool useTable, Action? action)
+    {
+        OnErrorChatServer();
+        dialogs.Open(MakeErrorDialog(id, connector, useTable, action));
+    }
+
+    /// <summary>The window's end in plain numbers, for the maintenance message's placeholders.</summary>
+    private static MessageReplace[] MaintenanceEnd(MaintenanceInfo? window)
+    {
+        if (window == null)
+        {
+            return [];
+        }
+
+        DateTime end = ConvTimeData(window.end);
+        static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+        return
+        [
+            new("{%YEAR%}", N(end.Year)), new("{%MONTH%}", N(end.Month)), new("{%DAY%}", N(end.Day)),
+            new("{%HOUR%}", N(end.Hour)), new("{%MINUTE%}", N(end.Minute)),
+        ];
+    }
+
+    private static string Or(string value, string fallback) => value.Length > 0 ? value : fallback;
+}

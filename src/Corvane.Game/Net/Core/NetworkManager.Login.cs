@@ -1,0 +1,317 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The login identity on the device, the tokens of the current login and the server set.</summary>
+public sealed partial class NetworkManager
+{
+    private const string Prefix = "NetworkManager:";
+
+    private LoginId loginId_ = Empty;
+    private bool isLoginIdUnreadable_;
+    private LoginState loginState_;
+    private bool isUserLogined_;
+    private string authToken_ = "";
+    private string csrfToken_ = "";
+    private string cookie_ = "";
+    private NetworkApiServer networkApiType_ = NetworkApiServer.Release;
+    private string baseUrl_ = "";
+    private string cdnUrl_ = "";
+    private string chatUrl_ = "";
+    private string deviceToken_ = "";
+
+    private static LoginId Empty => new() { UniqueId = "", UserTag = "", SocialId = "" };
+
+    /// <summary>
+    /// Replaces the addresses of every server kind, as the desktop program does with the embedded server's.
+    /// The kind, and so every key of the stored identity, stays as it is.
+    /// </summary>
+    public static ServerAddresses? addressOverride { get; set; }
+
+    /// <summary>The login slot is fixed: the game has one account per server kind.</summary>
+    public LoginUserSlot loginUserSlot
+    {
+        get => LoginUserSlot.Product;
+        set { }
+    }
+
+    public LoginId loginId => loginId_;
+
+    /// <summary>
+    /// The stored identity could not be read. It is kept as it is, never replaced by a new account; the start-up
+    /// shows an error instead of logging in.
+    /// </summary>
+    public bool isLoginIdUnreadable => isLoginIdUnreadable_;
+
+    public LoginState loginState => loginState_;
+
+    public long loginServerTime { get; set; }
+
+    public NetworkApiServer networkApiType
+    {
+        get => networkApiType_;
+        set => networkApiType_ = value;
+    }
+
+    public NetworkChatServer networkChatType
+    {
+        get => NetworkChatServer.Release;
+        set { }
+    }
+
+    public string baseUrl => baseUrl_;
+
+    public string cdnUrl => cdnUrl_;
+
+    public string chatUrl => chatUrl_;
+
+    public bool IsUseNetworkAPI => true;
+
+    /// <summary>Seconds of slack that timed-job code adds (it uses the value + 1).</summary>
+    public int serverLateOffset => 2;
+
+    public bool isLoadLayoutEnable
+    {
+        get => false;
+        set { }
+    }
+
+    public bool isDisableLocalPush
+    {
+        get => false;
+        set { }
+    }
+
+    public string deviceToken => deviceToken_;
+
+    public bool isCheckedDeviceToken { get; private set; }
+
+    /// <summary>The push token last registered with the server, shared by every server kind.</summary>
+    public string registeredDeviceToken
+    {
+        get => Prefs.GetString(Prefix + "registerDeviceToken");
+        set
+        {
+            Prefs.SetString(Prefix + "registerDeviceToken", value);
+            Prefs.Save();
+        }
+    }
+
+    public bool fullAssetLoadFlag
+    {
+        get => Prefs.GetInt(AccountKey("fullAssetLoadFlag"), 0) != 0;
+        set
+        {
+            Prefs.SetInt(AccountKey("fullAssetLoadFlag"), value ? 1 : 0);
+            Prefs.Save();
+        }
+    }
+
+    /// <summary>A key of one account: prefix, slot and server kind, such as "NetworkManager:LoginId_Product_Release".</summary>
+    public string AccountKey(string name) => $"{Prefix}{name}_{loginUserSlot}_{networkApiType_}";
+
+    public void LoadLogin()
+    {
+        isLoginIdUnreadable_ = false;
+        string key = AccountKey("LoginId");
+        string text = Prefs.GetString(key);
+        if (Prefs.IsDamaged && text.Length == 0)
+        {
+            // The whole preference file was unreadable and kept aside: the identity may be in it.
+            MarkUnreadable("the preferences holding it were damaged");
+            return;
+        }
+
+        if (text.Length == 0)
+        {
+            SetLoginIdClear();
+            return;
+        }
+
+        try
+        {
+            loginId_ = System.Text.Json.JsonSerializer.Deserialize<LoginId>(text, WireJson.Options);
+            loginId_.UniqueId ??= "";
+            loginId_.UserTag ??= "";
+            loginId_.SocialId ??= "";
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            MarkUnreadable("its text is no identity record");
+        }
+    }
+
+    public void SetLoginId(string uid, string tag, string social, bool login, bool disableSLogin)
+    {
+        loginId_ = new LoginId { UniqueId = uid ?? "", UserTag = tag ?? "", SocialId = social ?? "", IsSocialLogin = login, IsDisableLogin = disableSLogin };
+        WriteLogin();
+    }
+
+    public void SetLoginId(string uid, string tag)
+    {
+        loginId_.UniqueId = uid ?? "";
+        loginId_.UserTag = tag ?? "";
+        WriteLogin();
+    }
+
+    public void SetLoginIdAttachSocial(string social, bool isLogin)
+    {
+        loginId_.SocialId = social ?? "";
+        loginId_.IsSocialLogin = isLogin;
+        loginId_.IsDisableLogin = true;
+        WriteLogin();
+    }
+
+    public void ClearLoginIdSocial()
+    {
+        loginId_.SocialId = "";
+        loginId_.IsSocialLogin = false;
+        loginId_.IsDisableLogin = true;
+        WriteLogin();
+    }
+
+    public void SetLoginIdClear()
+    {
+        loginId_ = Empty;
+        WriteLogin();
+    }
+
+    public string GetDeviceUniqueIdentifier() => loginId_.UniqueId;
+
+    public bool IsLoginSocialUserId => loginId_.IsSocialLogin;
+
+    /// <summary>The games-service user id, with which a lost account is recovered.</summary>
+    public string? OldGetDeviceUniqueIdentifier()
+    {
+        NotBuilt.Yet("the games-service sign-in");
+        return null;
+    }
+
+    /// <summary>Holds the session's CSRF token; a non-empty one makes the client logged in.</summary>
+    public void SetCsrfToken(string token)
+    {
+        csrfToken_ = token ?? "";
+        if (csrfToken_.Length > 0)
+        {
+            loginState_ = LoginState.LoginState_Login_Csrf;
+        }
+    }
+
+    public bool IsLogined() => loginState_ == LoginState.LoginState_Login_Csrf;
+
+    public bool IsUserLogined() => isUserLogined_;
+
+    /// <summary>The home loader's login is complete: upload the failure logs of earlier runs.</summary>
+    public void FinishLogin(NetworkErrorLogger.FinishCallback? openDialog, NetworkErrorLogger.FinishCallback? openDialogDefault)
+    {
+        networkErrorLogger?.CheckLog(openDialog, openDialogDefault);
+        isUserLogined_ = true;
+    }
+
+    public void SetUseNetworkApiType(NetworkApiServer kind)
+    {
+        networkApiType_ = kind;
+        if (kind < NetworkApiServer.Max)
+        {
+            ServerAddresses set = addressOverride ?? ServerAddresses.For(kind);
+            baseUrl_ = set.api;
+            cdnUrl_ = set.content;
+            chatUrl_ = set.chat;
+            NotBuilt.Yet("the asset folder of the server set");
+        }
+
+        Reset();
+    }
+
+    public void SetUseNetworkChatType(NetworkChatServer kind) =>
+        chatUrl_ = addressOverride?.chat ?? ServerAddresses.ChatFor(kind);
+
+    /// <summary>A server list from the master data: API, chat, content and asset folder, all four non-empty.</summary>
+    public void SetUseNetworkApiTypeFromParam(string[]? serverParam)
+    {
+        if (serverParam is not { Length: >= 4 } || serverParam.Take(4).Any(string.IsNullOrEmpty))
+        {
+            return;
+        }
+
+        baseUrl_ = serverParam[(int)ServerUrlParamIndex.Api];
+        chatUrl_ = serverParam[(int)ServerUrlParamIndex.Chat];
+        cdnUrl_ = serverParam[(int)ServerUrlParamIndex.Cdn];
+        networkApiType_ = baseUrl_ == ServerAddresses.ReleaseApi ? NetworkApiServer.Release
+            : baseUrl_ == ServerAddresses.StagingApi ? NetworkApiServer.Staging
+            : NetworkApiServer.Dev;
+    }
+
+    /// <summary>The developer setup's cycle of server kinds: none, development, staging.</summary>
+    public void ChangeUseNetworkApiType() =>
+        SetUseNetworkApiType(networkApiType_ switch
+        {
+            NetworkApiServer.None => NetworkApiServer.Dev,
+            NetworkApiServer.Dev => NetworkApiServer.Staging,
+            NetworkApiServer.Staging => NetworkApiServer.None,
+            _ => NetworkApiServer.Staging,
+        });
+
+    /// <summary>A token registered before is used again; without one the push service would be asked.</summary>
+    public void RegisterDevice()
+    {
+        string registered = registeredDeviceToken;
+        if (registered.Length > 0)
+        {
+            deviceToken_ = registered;
+            isCheckedDeviceToken = true;
+            return;
+        }
+
+        // The desktop has no push service: the check ends at once without a token.
+        isCheckedDeviceToken = true;
+    }
+
+    public void LoginChatServer(string chatToken, int userid, NetworkChatManager.LoginCallback? loginCallback, NetworkChatManager.ErrorCallback? errorCallback, NetworkChatManager.RetryCallback? retryCallback) =>
+        chatManager?.Login(chatUrl_, chatToken, GetDeviceUniqueIdentifier(), userid, loginCallback, errorCallback, retryCallback);
+
+    public void LogoutChatServer() => chatManager?.Disconnect();
+
+    public void CloseChatServer() => chatManager?.Disconnect();
+
+    public void SendRefreshUserInfo(string chat_token)
+    {
+        if (!string.IsNullOrEmpty(chat_token))
+        {
+            chatManager?.SendRefreshUserInfoStart(chat_token);
+        }
+    }
+
+    public void SendClanStartChatServer(string chat_token)
+    {
+        if (!string.IsNullOrEmpty(chat_token))
+        {
+            chatManager?.SendClanStart(chat_token);
+        }
+    }
+
+    public void SendRepairClanCastle() => chatManager?.SendRepairClanCastle();
+
+    public void SendChatServer(string channel, string msg) => chatManager?.SendChat(channel, msg);
+
+    public NetworkChatManager.ReceiveParam? GetCurrentReceiveParam() => chatManager?.currentReceiveParam;
+
+    private void MarkUnreadable(string why)
+    {
+        isLoginIdUnreadable_ = true;
+        loginId_ = Empty;
+        Problems.Report("unreadable login identity", why);
+    }
+
+    private void WriteLogin()
+    {
+        if (isLoginIdUnreadable_)
+        {
+            // Never write over an identity that could not be read: it may be the only copy of the account.
+            return;
+        }
+
+        Prefs.SetString(AccountKey("LoginId"), System.Text.Json.JsonSerializer.Serialize(loginId_, WireJson.Options));
+        Prefs.Save();
+    }
+}

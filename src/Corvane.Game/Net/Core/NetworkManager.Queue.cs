@@ -1,0 +1,323 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The request queue: one call at a time, and a failure stops it until the game restarts.</summary>
+public sealed partial class NetworkManager
+{
+    /// <summary>Seconds of game time a call may wait for its answer.</summary>
+    public const float timeout = 30f;
+
+    /// <summary>Frames a re-sent call waits before it goes out again.</summary>
+    private const int RetryWaitFrames = 30;
+
+    /// <summary>Device-clock time after the last successful call from which the connection counts as gone.</summary>
+    private static readonly TimeSpan ConnectionTimeout = TimeSpan.FromMinutes(4);
+
+    private readonly LinkedList<Exchange> queue_ = new();
+    private Exchange? runEnumerator_;
+    private Routine? runRoutine_;
+    private bool isError_;
+    private int connectCount_;
+    private DateTime lastConnectRealTime_;
+    private int responseServerGameSpeed_ = 1;
+    private MaintenanceInfo? serverMaintenanceInfo_;
+
+    public bool isError => isError_;
+
+    /// <summary>Exchanges completed since start.</summary>
+    public int connectCount => connectCount_;
+
+    public MaintenanceInfo? serverMaintenanceInfo => serverMaintenanceInfo_;
+
+    /// <summary>The server's speed factor of construction, removal and research countdowns; the network time is not scaled.</summary>
+    public int responseServerGameSpeed => responseServerGameSpeed_;
+
+    /// <summary>Calls waiting behind the running one.</summary>
+    public int queueCount => queue_.Count;
+
+    public bool isRunning => runEnumerator_ != null;
+
+    public void Connect(Connector? connector, FinishCallback? callback) => ConnectEx(false, connector, callback);
+
+    /// <summary>Queues a call; with <paramref name="isConnectInstantly"/> it becomes the next to start. A call without connector is a barrier.</summary>
+    public void ConnectEx(bool isConnectInstantly, Connector? connector, FinishCallback? callback)
+    {
+        connector?.Resist(callback, GetUnixTimeFromDateTime(networkTime_));
+        var exchange = new Exchange(connector, callback);
+        if (isConnectInstantly)
+        {
+            queue_.AddFirst(exchange);
+        }
+        else
+        {
+            queue_.AddLast(exchange);
+        }
+    }
+
+    /// <summary>A routine for the caller to wait on until the call has finished.</summary>
+    public IEnumerator ConnectWait(Connector connector, FinishCallback? callback)
+    {
+        Connect(connector, callback);
+        for (int frame = 0; frame < 9_999_999 && !connector.IsFinish; frame++)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>More than four minutes of device-clock time since the last successful call (or none yet).</summary>
+    public bool IsConnectionTimeout() => Clock.Now - lastConnectRealTime_ > ConnectionTimeout;
+
+    /// <summary>Ends the running call without calling back, empties the queue and logs out.</summary>
+    public void Reset()
+    {
+        ResetError();
+        loginState_ = LoginState.LoginState_None;
+        isUserLogined_ = false;
+    }
+
+    public void LogOut() => Reset();
+
+    /// <summary>As <see cref="Reset"/>, but the login state stays.</summary>
+    public void ResetError()
+    {
+        runRoutine_?.Stop();
+        runEnumerator_?.Dispose();
+        runRoutine_ = null;
+        runEnumerator_ = null;
+        queue_.Clear();
+        isError_ = false;
+        isCheckChatLogined_ = false;
+        chatManager?.Disconnect();
+        lastConnectRealTime_ = default;
+        onApplicationPauseCheckCallback_ = null;
+        onApplicationPauseCheckCallbackClearCount_ = 0;
+        onApplicationPauseCallConnectorCount_ = 100;
+        NotBuilt.Yet("the asset loader's error reset");
+    }
+
+    /// <summary>Stops the queue from outside (chat error, idle watch, any error dialog) and disables the game's buttons.</summary>
+    public void OnErrorChatServer()
+    {
+        isError_ = true;
+        screens.SetEnableButton(false);
+    }
+
+    public void OnErrorNeglectChecker() => OnErrorChatServer();
+
+    /// <summary>No call is re-sent: the caller shows its error.</summary>
+    public bool Retry(Connector c)
+    {
+        c.retryCount = 0;
+        return false;
+    }
+
+    public bool RetryAuthHome(Connector c) => false;
+
+    public bool RetryAuthLogin(Connector c) => false;
+
+    private void StartNextCall()
+    {
+        if (isError_ || runEnumerator_ != null || queue_.First == null)
+        {
+            return;
+        }
+
+        Exchange next = queue_.First.Value;
+        queue_.RemoveFirst();
+        runEnumerator_ = next;
+        runRoutine_ = StartRoutine(Run(next));
+    }
+
+    private IEnumerator Run(Exchange exchange)
+    {
+        try
+        {
+            IEnumerator steps = exchange.connector == null ? RunBarrier(exchange) : RunCall(exchange, exchange.connector);
+            while (true)
+            {
+                bool more;
+                try
+                {
+                    more = steps.MoveNext();
+                }
+                catch (Exception e)
+                {
+                    // An unexpected fault inside a step ends the call rather than leaving the queue blocked.
+                    Problems.Report(e, "server call");
+                    Finish(exchange);
+                    more = false;
+                }
+
+                if (!more)
+                {
+                    yield break;
+                }
+
+                yield return steps.Current;
+            }
+        }
+        finally
+        {
+            exchange.Dispose();
+        }
+    }
+
+    private IEnumerator RunBarrier(Exchange exchange)
+    {
+        yield return null;
+        exchange.callback?.Invoke(null);
+        Finish(exchange);
+    }
+
+    private IEnumerator RunCall(Exchange exchange, Connector connector)
+    {
+        conditionChecker.StartCount(connector);
+        connector.SetCsrfToken(csrfToken_, authToken_, cookie_);
+        for (int i = 0; connector.retryCount >= 1 && i < RetryWaitFrames; i++)
+        {
+            yield return null;
+        }
+
+        exchange.request = connector.ConnectStart(this, baseUrl_);
+        double started = Clock.Realtime;
+        yield return null;
+
+        bool timedOut = false;
+        while (exchange.request is { IsDone: false, Error: null })
+        {
+            if (Clock.Realtime - started >= timeout)
+            {
+                timedOut = true;
+                break;
+            }
+
+            yield return null;
+        }
+
+        timedOut |= isDebugTimeoutKey && Input.IsKeyDown(Key.E);
+        ++onApplicationPauseCallConnectorCount_;
+
+        // Someone stopped the queue while this call ran: its answer is dropped, and the queue stays stopped.
+        if (isError_)
+        {
+            yield break;
+        }
+
+        string? newToken = TakeOutcome(exchange, connector, timedOut);
+        serverMaintenanceInfo_ = connector.serverMaintenanceInfo;
+        if (newToken != null)
+        {
+            Succeed(exchange, connector, newToken);
+        }
+        else
+        {
+            Fail(exchange, connector, timedOut);
+        }
+    }
+
+    private string? TakeOutcome(Exchange exchange, Connector connector, bool timedOut)
+    {
+        if (timedOut)
+        {
+            cookie_ = "";
+            return connector.ConnectTimeout();
+        }
+
+        if (exchange.request == null || exchange.request.Error != null)
+        {
+            string? token = connector.ConnectNull();
+            if (string.IsNullOrEmpty(token))
+            {
+                cookie_ = "";
+            }
+
+            return token;
+        }
+
+        string? newToken = connector.ConnectFinish(exchange.request);
+        cookie_ = connector.cookie;
+        return newToken;
+    }
+
+    private void Succeed(Exchange exchange, Connector connector, string newToken)
+    {
+        if (connector.responseServerGameSpeed > 0)
+        {
+            responseServerGameSpeed_ = connector.responseServerGameSpeed;
+        }
+
+        authToken_ = newToken;
+        ++connectCount_;
+        CallBack(exchange, connector);
+        Finish(exchange);
+        conditionChecker.isCounting = false;
+        lastConnectRealTime_ = Clock.Now;
+    }
+
+    private void Fail(Exchange exchange, Connector connector, bool timedOut)
+    {
+        ++connectCount_;
+        if (!timedOut && !connector.isDontSendErrorlog)
+        {
+            NetworkErrorLogger.SendLog(connector);
+        }
+
+        CallBack(exchange, connector);
+        if (connector.retryCount == 0)
+        {
+            isError_ = true;
+            screens.SetEnableButton(false);
+        }
+
+        Finish(exchange);
+        conditionChecker.OnNetworkError(this);
+    }
+
+    /// <summary>The caller's callback, behind the resume gate when one is set.</summary>
+    private void CallBack(Exchange exchange, Connector connector)
+    {
+        FinishCallbackResult? gate = onApplicationPauseCheckCallback_;
+        if (gate == null)
+        {
+            exchange.callback?.Invoke(connector);
+            return;
+        }
+
+        if (gate(connector))
+        {
+            exchange.callback?.Invoke(connector);
+        }
+
+        if (onApplicationPauseCheckCallbackClearCount_-- <= 0)
+        {
+            onApplicationPauseCheckCallback_ = null;
+            onApplicationPauseCheckCallbackClearCount_ = 0;
+        }
+    }
+
+    private void Finish(Exchange exchange)
+    {
+        if (runEnumerator_ == exchange)
+        {
+            runEnumerator_ = null;
+            runRoutine_ = null;
+        }
+    }
+
+    /// <summary>One queued call and what its exchange holds.</summary>
+    private sealed class Exchange(Connector? connector, FinishCallback? callback) : IDisposable
+    {
+        public Connector? connector { get; } = connector;
+
+        public FinishCallback? callback { get; } = callback;
+
+        public HttpCall? request { get; set; }
+
+        public void Dispose()
+        {
+            request?.Dispose();
+            request = null;
+        }
+    }
+}

@@ -1,0 +1,202 @@
+using System.Globalization;
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// Network time: the server's clock, estimated from a chat ping and pong and then advanced with the game's
+/// real-time counter. Also the time texts of the server, and what happens when the app is paused and resumed.
+/// </summary>
+public sealed partial class NetworkManager
+{
+    public static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>An answer whose server time is this far from the network time fails the clock check.</summary>
+    private const double ServerTimeTolerance = 60;
+
+    /// <summary>Away this long, a failed resume opens the idle dialog instead of the reboot dialog.</summary>
+    private const float IdleAfterPauseSeconds = 240f;
+
+    private const string DateFormat = "yyyy-MM-dd HH:mm:ss zzz";
+
+    private DateTime networkTime_ = Clock.Now;
+    private DateTime networkBaseTime_ = Clock.Now;
+    private MyFloat networkTimeReceiveTime_;
+    private MyFloat pausedTime_;
+    private bool isCheckChatLogined_;
+    private FinishCallbackResult? onApplicationPauseCheckCallback_;
+    private int onApplicationPauseCheckCallbackClearCount_;
+    private int onApplicationPauseCallConnectorCount_ = 100;
+
+    /// <summary>The current network time, local.</summary>
+    public DateTime NetworkTime => networkTime_;
+
+    public DateTime NetworkTimeUTC => networkTime_.ToUniversalTime();
+
+    /// <summary>Exchanges examined since the app was last paused.</summary>
+    public int onApplicationPauseCallConnectorCount => onApplicationPauseCallConnectorCount_;
+
+    /// <summary>The game's real-time counter, seconds since start.</summary>
+    private static MyFloat RealTime => (float)Clock.Realtime;
+
+    /// <summary>
+    /// Sets the clock from one ping: sent at <paramref name="tc1"/>, received by the server at <paramref name="ts1"/>,
+    /// answered at <paramref name="ts2"/>, and the answer taken in at <paramref name="tc2"/>. The pong travelled half
+    /// of the round trip that the server did not spend holding it.
+    /// </summary>
+    public void InitializeNetworkTime(MyFloat tc1, DateTime ts1, DateTime ts2, MyFloat tc2)
+    {
+        float totalTime = (float)(tc2 - tc1);
+        float lostTime = Math.Min(totalTime, (float)(ts2 - ts1).TotalSeconds);
+        networkBaseTime_ = networkTime_ = ts2.AddSeconds((totalTime - lostTime) * 0.5f);
+        networkTimeReceiveTime_ = tc2;
+    }
+
+    /// <summary>Login answers carry a server time; the network time comes only from the chat pong.</summary>
+    public void SetOffsetNetworkTime(long unixTime)
+    {
+    }
+
+    /// <summary>True when the server time is a minute or more from the network time, either way.</summary>
+    public bool CheckServerTime(long unixTime) =>
+        Math.Abs((GetDateTimeFromUnixTime(unixTime) - networkTime_).TotalSeconds) >= ServerTimeTolerance;
+
+    public MyFloat GetPausedTime() => pausedTime_;
+
+    public static long GetUnixTimeFromDateTime(DateTime d) => (long)(d.ToUniversalTime() - UnixEpoch).TotalSeconds;
+
+    public static DateTime GetDateTimeFromUnixTime(long s) => UnixEpoch.AddSeconds(s).ToLocalTime();
+
+    /// <summary>The chat pong's digits, at UTC+09:00; cut or padded to twenty. Empty or unreadable gives the device clock.</summary>
+    public static DateTime ConvChatPongTime(string? str) =>
+        ServerClock.FromPongText(str) is DateTimeOffset time ? time.LocalDateTime : Clock.Now;
+
+    /// <summary>A server date text "yyyy-MM-dd HH:mm:ss +hh:mm" as local time; empty or unreadable gives the zero date.</summary>
+    public static DateTime ConvTimeData(string? s) =>
+        DateTimeOffset.TryParseExact(s, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTimeOffset time)
+            ? time.LocalDateTime
+            : default;
+
+    /// <summary>A day "yyyy-MM-dd", as the last second of that day.</summary>
+    public static DateTime ConvTimeDataDayOnly(string? s) =>
+        !string.IsNullOrEmpty(s) && DateTime.TryParseExact(s + " 23:59:59", "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime day)
+            ? day
+            : default;
+
+    /// <summary>None for the zero date, else the server's date text.</summary>
+    public static string? ToStringTimeData(DateTime d) =>
+        d.Ticks == 0 ? null : new DateTimeOffset(d.Kind == DateTimeKind.Utc ? d : DateTime.SpecifyKind(d, DateTimeKind.Local)).ToString(DateFormat, CultureInfo.InvariantCulture);
+
+    public static bool EqualsTimeDataOfString(DateTime a, DateTime b) => ToStringTimeData(a) == ToStringTimeData(b);
+
+    /// <summary>A duration "[d.]hh:mm[:ss[.fff]]"; empty or unreadable gives zero.</summary>
+    public static TimeSpan ConvTimeSpan(string? s) =>
+        !string.IsNullOrEmpty(s) && TimeSpan.TryParse(s, CultureInfo.InvariantCulture, out TimeSpan span) ? span : TimeSpan.Zero;
+
+    private void UpdateNetworkTime() =>
+        networkTime_ = networkBaseTime_.AddSeconds((double)(RealTime - networkTimeReceiveTime_));
+
+    private void OnApplicationPause(bool paused)
+    {
+        if (loginState_ != LoginState.LoginState_Login_Csrf)
+        {
+            return;
+        }
+
+        if (paused)
+        {
+            onApplicationPauseCallConnectorCount_ = 0;
+            pausedTime_ = RealTime;
+            return;
+        }
+
+        if (isError_ || screens.screenKind == NetworkScreenKind.None)
+        {
+            return;
+        }
+
+        if (chatManager != null && chatManager.IsRun() && !isCheckChatLogined_)
+        {
+            chatManager.CheckActive(OnChatChecked);
+        }
+    }
+
+    private void OnChatChecked(bool isSuccess, bool isRetry)
+    {
+        if (isSuccess)
+        {
+            return;
+        }
+
+        isCheckChatLogined_ = true;
+        if (queue_.Count == 0)
+        {
+            StartRoutine(CheckReboot());
+        }
+        else
+        {
+            onApplicationPauseCheckCallback_ = OnApplicationPauseCheckCallback;
+            onApplicationPauseCheckCallbackClearCount_++;
+        }
+    }
+
+    /// <summary>The resume gate: decides, for each call after a lost chat connection, whether its caller hears of it.</summary>
+    private bool OnApplicationPauseCheckCallback(Connector? c)
+    {
+        if (c == null)
+        {
+            return true;
+        }
+
+        if (c.connectorErrorCode != NetworkParam.ErrorCode.Common_None)
+        {
+            c.isErrorOnApplicationPause = true;
+            if (RealTime - pausedTime_ < IdleAfterPauseSeconds)
+            {
+                OpenRebootDialogDefaultAllScreen("NETEXPID_823", c);
+                return false;
+            }
+
+            if (screens.IsIdleDialogOpen)
+            {
+                return true;
+            }
+
+            screens.OpenIdleDialog();
+            return false;
+        }
+
+        if (!App.IsReachable)
+        {
+            return true;
+        }
+
+        screens.RebootTitle();
+        return false;
+    }
+
+    /// <summary>After a lost chat connection with nothing queued: one probe call decides between a fresh login and the dialog.</summary>
+    private IEnumerator CheckReboot()
+    {
+        yield return null;
+        yield return null;
+        UsersGetJewelConnector.SendNetwork(0, c =>
+        {
+            if (CommonNetworkConnector.IsNone(c))
+            {
+                screens.RebootTitle();
+                return;
+            }
+
+            c!.isErrorOnApplicationPause = true;
+            if (!IsConnectionTimeout())
+            {
+                OpenRebootDialogDefaultAllScreen("NETEXPID_823", c);
+            }
+            else if (!screens.IsIdleDialogOpen)
+            {
+                screens.OpenIdleDialog();
+            }
+        });
+    }
+}

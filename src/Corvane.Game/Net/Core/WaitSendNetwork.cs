@@ -1,0 +1,63 @@
+namespace Corvane;
+
+/// <summary>
+/// Covers the screen while a caller's chain of calls runs and runs its follow-up once the caller says the
+/// chain is over (<see cref="End"/>), or drops it (<see cref="ErrorEnd"/>). It has no time limit.
+/// </summary>
+public sealed class WaitSendNetwork(WaitSendNetwork.Func? callbackFunc)
+{
+    private Func? callbackFunc_ = callbackFunc;
+    private Routine? routine_;
+    private bool isEndSendNetwork_;
+
+    /// <summary>The wait dialog's title and message, shown as they stand.</summary>
+    public const string DialogTitle = "待機";
+    public const string DialogMessage = "同期終了までお待ちください。";
+
+    public delegate void Func();
+
+    public enum Type
+    {
+        WaitingMask = 0,
+        Dialog = 1,
+    }
+
+    public Routine? Start(Type type)
+    {
+        if (routine_ is { IsDone: false })
+        {
+            isEndSendNetwork_ = false;
+            return routine_;
+        }
+
+        if (type is not (Type.WaitingMask or Type.Dialog))
+        {
+            return null;
+        }
+
+        routine_ = NetworkManager.GetInstance().StartRoutine(Execute(type));
+        return routine_;
+    }
+
+    public void End() => isEndSendNetwork_ = true;
+
+    public void ErrorEnd()
+    {
+        callbackFunc_ = null;
+        isEndSendNetwork_ = true;
+    }
+
+    private IEnumerator Execute(Type type)
+    {
+        IDisposable cover = NetworkManager.GetInstance().dialogs.Cover(type);
+        while (!isEndSendNetwork_)
+        {
+            yield return null;
+        }
+
+        callbackFunc_?.Invoke();
+        cover.Dispose();
+
+        routine_ = null;
+    }
+}

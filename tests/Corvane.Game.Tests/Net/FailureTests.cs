@@ -1,0 +1,112 @@
+using System.Net;
+using System.Net.Sockets;
+using Corvane.Engine;
+using Corvane.NetworkParam;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Game.Tests.Net;
+
+/// <summary>What a failed call does: a stalled server, the failure log and its upload.</summary>
+[Collection(NetCollection.Name)]
+public sealed class FailureTests
+{
+    [Fact]
+    public async Task A_stalled_server_shows_the_slow_mark_then_times_out_at_30_seconds_and_queued_calls_are_not_sent()
+    {
+        using var stalled = new TcpListener(IPAddress.Loopback, 0);
+        stalled.Start();
+        var held = new List<Socket>();
+        _ = Task.Run(async () =>
+        {
+            while (true)
+            {
+                held.Add(await stalled.AcceptSocketAsync());
+            }
+        });
+        string address = $"http://127.0.0.1:{((IPEndPoint)stalled.LocalEndpoint).Port}/";
+        await using NetHarness net = await NetHarness.StartAsync();
+        NetHarness.UseServer(address, address, "ws://127.0.0.1:1/chat");
+        net.StartClient();
+        net.Manager.conditionChecker.readWorseningTime = () => 5;
+        net.Manager.SetCsrfToken("token");
+        net.Manager.FinishLogin(null, null);
+
+        Connector? first = null;
+        bool secondCalled = false;
+        UsersGetJewelConnector.SendNetwork(0, c => first = c);
+        UsersGetJewelConnector.SendNetwork(0, c => secondCalled = true);
+
+        // Game time runs one frame at a time here: the driver's wait for calls in flight would hold forever.
+        int frames = 0;
+        while (first == null && frames < 1000)
+        {
+            Scene.Step();
+            frames++;
+        }
+
+        Assert.NotNull(first);
+        Assert.InRange(frames, 900, 903);
+        Assert.Equal(ErrorCode.Common_Timeout, first!.connectorErrorCode);
+        Assert.Equal([true, false], net.Dialogs.SlowMark);
+        Assert.True(net.Manager.isError);
+        Assert.False(net.Screens.ButtonsEnabled);
+        Assert.False(File.Exists(NetworkErrorLogger.PathOf(NetworkErrorLogger.CallFile)), "a time-out writes no failure log");
+
+        for (int i = 0; i < 60; i++)
+        {
+            Scene.Step();
+        }
+
+        Assert.False(secondCalled);
+        Assert.Equal(1, net.Manager.queueCount);
+        Thread.Sleep(200);
+        Assert.True(held.Count <= 1, "the queued call reached the server");
+        stalled.Stop();
+    }
+
+    [Fact]
+    public async Task A_failed_call_leaves_a_log_without_secrets_that_is_uploaded_after_the_next_login()
+    {
+        await using NetHarness net = await NetHarness.StartAsync(deviceClockOffset: TimeSpan.FromHours(1));
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
+        net.Manager.SetLoginId(uid.outputParam!.uid, "");
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        var create = net.Call(new UserCreateConnector());
+        User user = create.outputParam!.user!;
+        net.Manager.SetLoginId(user.uid, user.uniq_tag);
+
+        // The clock is an hour off and no pong has set it: the player's record is refused, its answer holding
+        // the next auth token, the login id and the tag.
+        var refused = net.Call(new UserGetConnector());
+        Assert.Equal(ErrorCode.Common_Time, refused.connectorErrorCode);
+        string token = refused.outputParam!.auth_token;
+        string path = NetworkErrorLogger.PathOf(NetworkErrorLogger.CallFile);
+        string log = File.ReadAllText(path);
+        Assert.Contains("\"url\":\"users\"", log);
+        Assert.Contains(user.name, log);
+        foreach (string secret in new[] { token, user.uid, user.uniq_tag })
+        {
+            Assert.DoesNotContain(secret, log);
+        }
+
+        // The reboot logs in again; the login's end uploads the kept record and deletes its file.
+        net.StartClient(TimeSpan.FromHours(1));
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        NetHarness.AssertOk(net.Sent(LoginAuthConnector.SendNetworkLogin));
+        string? dialog = null;
+        net.Manager.FinishLogin((id, c, l) => dialog = id, (id, c, l) => dialog = id);
+        Assert.False(File.Exists(path));
+        net.StepUntil(() => net.Manager.connectCount >= 3 && !net.Manager.isRunning, what: "the upload");
+        Assert.Null(dialog);
+
+        using var db = new SqliteConnection($"Data Source={net.Host!.DatabasePath}");
+        db.Open();
+        using SqliteCommand read = db.CreateCommand();
+        read.CommandText = "SELECT url, log_data FROM failure_logs";
+        using SqliteDataReader row = read.ExecuteReader();
+        Assert.True(row.Read());
+        Assert.Equal("users", row.GetString(0));
+        Assert.DoesNotContain(token, row.GetString(1));
+    }
+}

@@ -1,0 +1,150 @@
+using Corvane.Engine;
+using Corvane.NetworkParam;
+using Corvane.Server.Core;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Corvane.Game.Tests.Net;
+
+/// <summary>Tests that share the scene, the clock and the preferences run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class NetCollection
+{
+    public const string Name = "network client";
+}
+
+/// <summary>
+/// The real server in-process and the client's network manager in an empty scene, with the device clock
+/// set where the test wants it. Frames are stepped as the driver does: each waits for the calls in flight.
+/// </summary>
+public sealed class NetHarness : IAsyncDisposable
+{
+    public static readonly DateTimeOffset ServerStart = new(2025, 3, 14, 6, 30, 15, TimeSpan.Zero);
+
+    private NetHarness(string root, FakeTimeProvider time)
+    {
+        Root = root;
+        Time = time;
+    }
+
+    public string Root { get; }
+
+    public FakeTimeProvider Time { get; }
+
+    public ServerHost? Host { get; private set; }
+
+    public NetworkManager Manager { get; private set; } = null!;
+
+    public RecordingDialogs Dialogs { get; } = new();
+
+    public RecordingScreens Screens { get; } = new();
+
+    public string Profile => Path.Combine(Root, "profile");
+
+    public static async Task<NetHarness> StartAsync(TimeSpan deviceClockOffset = default)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "corvane-net-" + Guid.NewGuid().ToString("N"));
+        var harness = new NetHarness(root, new FakeTimeProvider(ServerStart));
+        await harness.StartServerAsync();
+        harness.StartClient(deviceClockOffset);
+        return harness;
+    }
+
+    public async Task StartServerAsync()
+    {
+        Host = await ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(Root, "server"), Time = Time });
+    }
+
+    public async Task StopServerAsync()
+    {
+        if (Host != null)
+        {
+            await Host.StopAsync();
+            await Host.DisposeAsync();
+            Host = null;
+        }
+    }
+
+    /// <summary>A fresh client over the same profile, as after a restart of the program.</summary>
+    public void StartClient(TimeSpan deviceClockOffset = default)
+    {
+        Scene.Clear();
+        Clock.Reset();
+        Clock.StartAt(ServerStart.UtcDateTime + deviceClockOffset);
+        App.DataFolder = Profile;
+        NetworkErrorLogger.Reset();
+        if (Host != null)
+        {
+            UseServer(Host.Address.ToString(), Host.ContentAddress.ToString(), Host.ChatAddress.ToString());
+        }
+
+        Manager = NetworkManager.GetInstance();
+        Manager.dialogs = Dialogs;
+        Manager.screens = Screens;
+        Manager.Initialize();
+        Manager.LoadLogin();
+    }
+
+    public static void UseServer(string api, string content, string chat) =>
+        NetworkManager.addressOverride = new ServerAddresses(api, content, chat, "release");
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            PendingWork.WaitIdle(TimeSpan.FromSeconds(10));
+            Scene.Step();
+        }
+    }
+
+    /// <summary>Steps until the test holds; fails after the given frames.</summary>
+    public void StepUntil(Func<bool> test, int maxFrames = 600, string what = "the condition")
+    {
+        for (int i = 0; i < maxFrames && !test(); i++)
+        {
+            Step();
+            if (!test())
+            {
+                // The chat frames are not counted as pending work once answered; give the socket thread a moment.
+                Thread.Sleep(1);
+            }
+        }
+
+        Assert.True(test(), $"{what} did not come within {maxFrames} frames");
+    }
+
+    /// <summary>Queues one call and steps until its callback ran; returns the finished connector.</summary>
+    public T Call<T>(T connector)
+        where T : Connector
+    {
+        Connector? done = null;
+        Manager.Connect(connector, c => done = c);
+        StepUntil(() => done != null, what: connector.url);
+        return connector;
+    }
+
+    /// <summary>Steps until a static send's callback ran.</summary>
+    public Connector Sent(Action<NetworkManager.FinishCallback> send)
+    {
+        Connector? done = null;
+        send(c => done = c);
+        StepUntil(() => done != null);
+        return done!;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Scene.Clear();
+        NetworkManager.addressOverride = null;
+        await StopServerAsync();
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    public static void AssertOk(Connector c) =>
+        Assert.True(c.connectorErrorCode == ErrorCode.Common_None, $"{c.url} failed with {c.connectorErrorCode}");
+}
