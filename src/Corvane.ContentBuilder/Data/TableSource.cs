@@ -14,6 +14,7 @@ namespace Corvane.ContentBuilder.Data;
 /// @id id [start]                                  a field that takes the row's position
 /// @set field=value                                a field of the table itself
 /// Camp level=1..10 hp=by(...)                     a row; a range expands it to one row a step
+/// L=1..5 name=fmt("Camp_{L}")                     a range for a table without a level field
 /// </code>
 /// </summary>
 public static class TableSource
@@ -50,6 +51,9 @@ public static class TableSource
     public static Type TableType(string className) =>
         typeof(MasterTables).Assembly.GetType("Corvane." + className.Replace('.', '+'))
         ?? throw new FormatException($"there is no table class '{className}'");
+
+    /// <summary>The key of a range that only expands the row and fills no field: <c>L=1..6 name=fmt("x_{L}")</c>.</summary>
+    public const string RangeOnly = "L";
 
     private sealed class Reader(string sourceName)
     {
@@ -193,7 +197,7 @@ public static class TableSource
             for (int step = 0; step < steps; step++)
             {
                 object row = Activator.CreateInstance(type)!;
-                foreach (SourceItem item in all)
+                foreach (SourceItem item in all.Where(i => !(i == range && i.Key == RangeOnly)))
                 {
                     SourceValue value = item == range
                         ? new SourceValue.Word((from + step).ToString(CultureInfo.InvariantCulture), false)

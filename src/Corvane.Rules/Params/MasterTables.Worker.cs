@@ -2,7 +2,19 @@ namespace Corvane;
 
 public sealed partial class MasterTables
 {
+    public AttackParam? attackParam;
+    public ShotParam? shotParam;
+    public ShotGlobalParam? shotGlobalParam;
     public OriginStatusParam? originStatusParam;
+    public TurretParam? turretParam;
+    public BuffParam? buffParam;
+    public HandicapParam? handicapParam;
+    public VipRankParam? vipRankParam;
+    public VipBonusParam? vipBonusParam;
+    public RankingLeagueParam? rankingLeagueParam;
+    public RankingLeagueBonusParam? rankingLeagueBonusParam;
+    public RankingClanTournamentParam? rankingClanTournamentParam;
+    public ScreenStateTransitionParam? screenStateTransitionParam;
     public GraveParam? graveParam;
     public BuildingBaseParam? buildingBaseParam;
     public BuildingParam? buildingParam;
@@ -21,11 +33,18 @@ public sealed partial class MasterTables
     public TimeCrunchParam? timeCrunchParam;
     public BoostParam? boostParam;
     public RemoveParam? removeParam;
+    public EventScheduleParam? eventScheduleParam;
+    public AnnounceScheduleParam? announceScheduleParam;
     public RemoveGetJewelTableParam? removeGetJewelTableParam;
+    public FairyParam? fairyParam;
+    public LootingParam? lootingParam;
 
     // In the worker's order; tables not listed here are read by the parts of the game that own them.
     partial void LoadWorkerData(MasterData data)
     {
+        attackParam = data.Load<AttackParam>("AttackParam.json");
+        shotParam = data.Load<ShotParam>("ShotParam.json");
+        shotGlobalParam = data.Load<ShotGlobalParam>("ShotGlobalParam.json");
         originStatusParam = data.Load<OriginStatusParam>("OriginStatusParam.json");
         graveParam = data.Load<GraveParam>("GraveParam.json");
         buildingBaseParam = data.Load<BuildingBaseParam>("BuildingBaseParam.json");
@@ -36,6 +55,7 @@ public sealed partial class MasterTables
         charaImageParam = data.Load<CharaImageParam>("CharaImageParam.json");
         unitParam = data.Load<UnitParam>("UnitParam.json");
         motionActionParam = data.Load<MotionActionParam>("MotionActionParam.json");
+        turretParam = data.Load<TurretParam>("TurretParam.json");
         shopParam = data.Load<ShopParam>("ShopParam.json");
         jewelParam = data.Load<JewelParam>("JewelParam.json");
         costParam = data.Load<CostParam>("CostParam.json");
@@ -45,7 +65,19 @@ public sealed partial class MasterTables
         timeCrunchParam = data.Load<TimeCrunchParam>("TimeCrunchParam.json");
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
+        eventScheduleParam = data.Load<EventScheduleParam>("EventScheduleParam.json");
+        fairyParam = data.Load<FairyParam>("FairyParam.json");
+        rankingLeagueParam = data.Load<RankingLeagueParam>("RankingLeagueParam.json");
+        rankingLeagueBonusParam = data.Load<RankingLeagueBonusParam>("RankingLeagueBonusParam.json");
+        rankingClanTournamentParam = data.Load<RankingClanTournamentParam>("RankingClanTournamentParam.json");
+        buffParam = data.Load<BuffParam>("BuffParam.json");
         languageParam = data.Load<LanguageParam>("LanguageParam.json");
         removeGetJewelTableParam = data.Load<RemoveGetJewelTableParam>("RemoveGetJewelTableParam.json");
+        vipRankParam = data.Load<VipRankParam>("VipRankParam.json");
+        vipBonusParam = data.Load<VipBonusParam>("VipBonusParam.json");
+        lootingParam = data.Load<LootingParam>("LootingParam.json");
+        handicapParam = data.Load<HandicapParam>("HandicapParam.json");
+        screenStateTransitionParam = data.Load<ScreenStateTransitionParam>("ScreenStateTransitionParam.json");
+        announceScheduleParam = data.Load<AnnounceScheduleParam>("AnnounceScheduleParam.json");
     }
 }

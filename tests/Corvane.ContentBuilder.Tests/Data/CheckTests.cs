@@ -85,6 +85,73 @@ public sealed class CheckTests : IDisposable
         Assert.Empty(result.Files);
     }
 
+    [Fact]
+    public void A_unit_kind_without_its_closing_row_or_with_a_battle_row_off_its_wire_id_is_named()
+    {
+        Write("data/CharaBase.txt", """
+            @table CharaBaseParam
+            @id id
+            alias=None level=0 enable=0 baseCampLevel=999
+            alias=Kenzonas level=1..2 baseCampLevel=1 spawnCostElixir=20 spawnTime=20 studyCostElixir=0
+            alias=Achalf level=1..2 baseCampLevel=2 spawnCostElixir=20 spawnTime=20 studyCostElixir=0
+            alias=Achalf level=3 enable=0 baseCampLevel=2 laboLevel=9
+            """);
+        Write("data/Chara.txt", """
+            @table CharaParam
+            alias=Kenzonas level=1 id=2 name=a motionActionParam=M
+            """);
+        Write("data/MotionAction.txt", """
+            @table MotionActionParam
+            name=M
+            """);
+
+        IReadOnlyList<string> errors = Errors();
+
+        Assert.Contains(errors, e => e.StartsWith("data/CharaBase.txt:4:", StringComparison.Ordinal) && e.Contains("Kenzonas needs a closing row", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.Contains("Achalf needs a closing row", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/Chara.txt:2:", StringComparison.Ordinal) && e.Contains("id 2 must be the position of its training row (1)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_army_that_costs_more_than_a_raid_brings_home_is_a_fault()
+    {
+        Write("data/BuildingBase.txt", """
+            @table BuildingBaseParam
+            @default constructionCostElixir=-1 constructionCostMetal=-1 constructionCostNuclear=-1 constructionCostJewel=-1 ztLevel=1
+            alias=Zenthara level=1 savingsCapacityElixir=1000 savingsCapacityMetal=1000 constructionCostMetal=0
+            alias=Camp level=1 unitCapacity=20 constructionCostElixir=100
+            alias=BaseCamp level=1 unlockUnit=Kenzonas constructionCostElixir=100
+            """);
+        Write("data/Shop.txt", """
+            @table ShopParam
+            alias=Camp category=Army num=[0 1]
+            """);
+        Write("data/Looting.txt", """
+            @table LootingParam
+            @rows table1
+            ztLevel=1 elixirTankRate=0.2 metalTankRate=0.2 elixirTankMax=9999 metalTankMax=9999
+            """);
+        Write("data/CharaBase.txt", """
+            @table CharaBaseParam
+            @id id
+            alias=None level=0 enable=0 baseCampLevel=999
+            alias=Kenzonas level=1 baseCampLevel=1 spawnCostElixir=60 spawnTime=20 studyCostElixir=0
+            alias=Kenzonas level=2 enable=0 baseCampLevel=1 laboLevel=9
+            """);
+
+        Assert.Contains(Errors(), e => e.Contains("a full army of 20 places costs 1200 rice, more than half of the 1000", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("-2147483648 -1 20\n1 2147483647 10", "band 1..2147483647 should start at 0")]
+    [InlineData("-2147483648 99 20", "must reach the highest difference")]
+    public void Trophy_bands_that_leave_a_difference_uncovered_are_a_fault(string bands, string fault)
+    {
+        Write("data/Handicap.txt", "@table HandicapParam\n@cols value1 value2 handicap\n" + bands);
+
+        Assert.Contains(Errors(), e => e.Contains(fault, StringComparison.Ordinal));
+    }
+
     private IReadOnlyList<string> Errors() => DataStage.Check(dir).Errors;
 
     private void Write(string relative, string text)

@@ -50,4 +50,16 @@ public class BuildingAndPriceTests
 
         Assert.Equal(jewels, prices.GetJewel(seconds, TimeCrunchParam.Kind.Normal));
     }
+
+    [Theory]
+    [InlineData(-3, 1f)] // an attacker below the defender counts as level with it
+    [InlineData(1, 0.5f)]
+    [InlineData(9, 0.1f)] // a gap past the table takes the last row, whatever its own gap
+    public void The_loot_factor_of_a_level_gap_falls_back_to_the_last_row(int diff, float rate)
+    {
+        LootingParam loot = new() { table2 = [new() { diff = 0, rate = 1 }, new() { diff = 1, rate = 0.5f }, new() { diff = 3, rate = 0.1f }] };
+
+        Assert.Equal(rate, loot.GetData2(diff)?.rate);
+        Assert.Null(new LootingParam().GetData2(0));
+    }
 }

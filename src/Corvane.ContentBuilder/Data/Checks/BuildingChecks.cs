@@ -180,7 +180,7 @@ public static class BuildingChecks
         }
     }
 
-    private static long StorageAt(BuildingBaseParam bases, ShopParam shop, int keepLevel, string tank, Func<BuildingBaseParamData, int> room)
+    internal static long StorageAt(BuildingBaseParam bases, ShopParam shop, int keepLevel, string tank, Func<BuildingBaseParamData, int> room)
     {
         long keep = bases.GetData("Zenthara", keepLevel) is { } k ? room(k) : 0;
         int count = shop.GetData(tank)?.num is { } num && keepLevel < num.Length ? num[keepLevel] : 0;

@@ -30,5 +30,12 @@ public static class DataChecks
         TextChecks.Run(context);
         StartupChecks.Run(context);
         BuildingChecks.Run(context);
+        UnitChecks.Run(context);
+        EconomyChecks.Run(context);
+        BattleChecks.Run(context);
+        LabelChecks.Run(context);
+        LeagueChecks.Run(context);
+        ScreenStateChecks.Run(context);
+        VipChecks.Run(context);
     }
 }

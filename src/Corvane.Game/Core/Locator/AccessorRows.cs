@@ -1,0 +1,22 @@
+namespace Corvane;
+
+/// <summary>
+/// How each feature's managers are made and released by the locator. A feature adds the rows of its own slots
+/// here; a slot whose feature does not exist yet has no row and stays empty.
+/// </summary>
+public static class AccessorRows
+{
+    public static void Define()
+    {
+        Accessor.Define(Accessor.Slot.paramHolder, new(Accessor.Made.Always, _ => ParamHolder.GetInstance(), Accessor.PerScreen.Keep));
+        Accessor.Define(
+            Accessor.Slot.screenStateTransitionManager,
+            new(Accessor.Made.Always, _ => new ScreenStateTransitionManager(), Accessor.PerScreen.Keep, teardown: m => ((ScreenStateTransitionManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.transitionCallbackManager,
+            new(Accessor.Made.Always, _ => new TransitionCallbackManager(), Accessor.PerScreen.Keep, teardown: m => ((TransitionCallbackManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.dateChangeMonitor,
+            new(Accessor.Made.Always, _ => new DateChangeMonitor(), Accessor.PerScreen.Keep, teardown: m => ((DateChangeMonitor)m).Destroy()));
+    }
+}
