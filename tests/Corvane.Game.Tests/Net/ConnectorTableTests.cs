@@ -172,7 +172,7 @@ public sealed class ConnectorTableTests
     [MemberData(nameof(Calls))]
     public void A_call_class_names_its_endpoint_and_sends_every_key_of_its_request(Type type, string path, ConnectorType kind, string keys)
     {
-        var connector = (Connector)(type.GetConstructor(Type.EmptyTypes)?.Invoke(null) ?? Activator.CreateInstance(type, "password")!);
+        var connector = (Connector)(type.GetConstructor(Type.EmptyTypes)?.Invoke(null) ?? System.Activator.CreateInstance(type, "password")!);
         Assert.Equal(path, connector.url);
         Assert.Equal(kind, connector.connectorType);
 
