@@ -18,5 +18,11 @@ public static class AccessorRows
         Accessor.Define(
             Accessor.Slot.dateChangeMonitor,
             new(Accessor.Made.Always, _ => new DateChangeMonitor(), Accessor.PerScreen.Keep, teardown: m => ((DateChangeMonitor)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.stageManager,
+            new(Accessor.Made.HomeOrBattle, _ => new StageManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((StageManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.wrapBuildingDataManager,
+            new(Accessor.Made.HomeOrBattle, _ => new WrapBuildingDataManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((WrapBuildingDataManager)m).Destroy()));
     }
 }
