@@ -103,7 +103,7 @@ public sealed class ConfigManager : Component
         playVoice_ = Prefs.GetInt(prefix_ + nameof(playVoice), 1) != 0;
         filterChat_ = Prefs.GetInt(prefix_ + nameof(filterChat), 0) != 0;
         string stored = Prefs.GetString(prefix_ + nameof(language), DefaultLanguage.ToString());
-        language_ = Enum.TryParse(stored, ignoreCase: false, out Language parsed) && Enum.IsDefined(parsed) && !int.TryParse(stored, out _)
+        language_ = Enum.TryParse(stored, ignoreCase: false, out Language parsed) && Enum.IsDefined(parsed) && !int.TryParse(stored, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _)
             ? parsed
             : DefaultLanguage;
     }
