@@ -67,14 +67,12 @@ public sealed class RenderTextureCamera : Component
         }
     }
 
-    /// <summary>The camera drew into the whole list; it keeps the lower part of the texture, then the screen's again.</summary>
+    /// <summary>The camera drew into the whole list; it keeps the lower part of the texture. Lists take their viewport afresh, so nothing needs setting back.</summary>
     protected override void OnPostRender(DrawList list)
     {
         if (list.Target is { } target && target == renderTexture_[Index])
         {
             list.Viewport = new Rect(0, 0, target.Width * viewportRect.Width, target.Height * viewportRect.Height);
         }
-
-        viewportRect = new Rect(0, 0, 1, 1);
     }
 }
