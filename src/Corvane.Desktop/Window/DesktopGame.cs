@@ -13,7 +13,7 @@ namespace Corvane.Desktop.Window;
 /// losing focus only tells it. Closing asks <see cref="App.MayQuit"/> each frame, then lets the game
 /// send what it holds.
 /// </summary>
-public sealed class DesktopGame : Game, IScreen
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
 {
     public const string Title = "Corvane";
 
