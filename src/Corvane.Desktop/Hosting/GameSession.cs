@@ -45,10 +45,14 @@ public sealed class GameSession : IAsyncDisposable
     /// <summary>Takes the profile, starts the server and builds the first scene.</summary>
     /// <exception cref="IOException">The profile is in use (<see cref="ProfileInUseException"/>) or cannot be made.</exception>
     /// <exception cref="Server.Core.ServerStartException">The server inside the process cannot start.</exception>
+    /// <exception cref="ArgumentException">An unknown build version or feature switch.</exception>
     public static async Task<GameSession> StartAsync(PlayOptions options)
     {
+        // Checked before anything starts, so a mistyped switch costs nothing.
+        BuildSwitches.Apply(options.Build, options.Enable);
         string profile = Path.GetFullPath(options.Profile ?? App.DataFolder);
         ProfileLock held = ProfileLock.Acquire(profile);
+        EmbeddedServer? server = null;
         try
         {
             App.DataFolder = profile;
@@ -59,7 +63,6 @@ public sealed class GameSession : IAsyncDisposable
             }
 
             var time = new GameClockTime();
-            EmbeddedServer? server = null;
             if (options.Server == null)
             {
                 server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", options.Drive ? time : TimeProvider.System);
@@ -72,6 +75,11 @@ public sealed class GameSession : IAsyncDisposable
         }
         catch
         {
+            if (server != null)
+            {
+                await server.DisposeAsync();
+            }
+
             held.Dispose();
             throw;
         }
@@ -94,7 +102,6 @@ public sealed class GameSession : IAsyncDisposable
 
     private void BuildScene()
     {
-        UtilDebug.Enabled = Options.Build == "debug";
         if (Options.Demo)
         {
             try
@@ -110,8 +117,7 @@ public sealed class GameSession : IAsyncDisposable
             return;
         }
 
-        // The build version and the feature switches are the start-up's to apply.
-        NotBuilt.Yet($"the game's start-up (build {Options.Build}, switches: {string.Join(' ', Options.Enable)})");
+        FirstScene.Build(Options.Build, Options.Enable);
     }
 
     /// <summary>

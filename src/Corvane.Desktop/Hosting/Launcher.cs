@@ -48,6 +48,12 @@ public static class Launcher
         {
             session = GameSession.StartAsync(options).GetAwaiter().GetResult();
         }
+        catch (ArgumentException e)
+        {
+            // An unknown build version or switch: the command line asked for something that is not there.
+            Console.Error.WriteLine($"corvane: {e.Message}");
+            return CommandLine.Usage;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Server.Core.ServerStartException)
         {
             Console.Error.WriteLine($"corvane: {e.Message}");

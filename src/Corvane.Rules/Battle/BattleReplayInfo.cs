@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Corvane;
 
 /// <summary>A replay's inputs: the version it was recorded under, the battle setup and the recorded steps.</summary>
@@ -7,8 +5,7 @@ public class BattleReplayInfo
 {
     public SettingParam.Version? replayVersion;
 
-    /// <summary>The battle setup, kept as the recorder wrote it.</summary>
-    public JsonObject? battleComponent;
+    public BattleComponent? battleComponent;
 
     public FrameData? frameData;
     public FrameData? localFrameData;

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Corvane.NetworkParam;
 
 /// <summary>"battle/get_live_log": an attack followed live: its setup when asked for, and its inputs from a step on.</summary>
@@ -16,7 +14,7 @@ public static class BattleGetLiveLog
 
     public class OutputParam : BaseOutputParam
     {
-        public JsonObject? battleComponent;
+        public BattleComponent? battleComponent;
         public FrameData? frameData;
         public int status_code;
     }

@@ -8,6 +8,11 @@ public static class ClanGetMessages
         public long timestamp;
     }
 
+    /// <summary>The request without a time stamp: every entry.</summary>
+    public class InputParam2 : BaseInputParam
+    {
+    }
+
     public class OutputParam : BaseOutputParam
     {
         public ClanChatMessage[]? messages;

@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Corvane.NetworkParam;
 
 /// <summary>
@@ -45,10 +43,10 @@ public class ReplayLog
     public int offense_emblem_border;
 
     /// <summary>The units used, {alias, level, num} each, as the battle setup lists them.</summary>
-    public JsonArray? unitInfoArray;
+    public BattleComponent.UnitInfo[]? unitInfoArray;
 
     /// <summary>The heroes used, {senkiParamId, alias, level, tier} each, as the battle setup lists them.</summary>
-    public JsonArray? senkiUnitInfoArray;
+    public BattleComponent.SenkiUnitInfo[]? senkiUnitInfoArray;
 
     /// <summary>Destruction in percent, 0 to 100.</summary>
     public int destructionRatio;

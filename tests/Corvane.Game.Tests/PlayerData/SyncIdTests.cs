@@ -14,9 +14,9 @@ public sealed class SyncIdTests
         wallet.changeCapital += _ => changes++;
 
         // Two payments of 100 gold each, sent before either answer.
-        wallet.SetCapital(CapitalType.Metal, 900);
+        wallet.SetCapital(HomeCapitalManager.CapitalType.Metal, 900);
         int first = sync.RequestSync(true, false);
-        wallet.SetCapital(CapitalType.Metal, 800);
+        wallet.SetCapital(HomeCapitalManager.CapitalType.Metal, 800);
         int second = sync.RequestSync(true, false);
         Assert.Equal((2, 3), (first, second));
         changes = 0;

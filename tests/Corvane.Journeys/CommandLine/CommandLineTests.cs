@@ -23,6 +23,18 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void An_unknown_feature_switch_is_refused_before_anything_starts()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-profile-").FullName;
+        (int exit, string output, string errors) = CorvaneProcess.Run(["--drive", "--headless", "--profile", profile, "--enable", "Nonsense"], input: "quit\n");
+
+        Assert.Equal(2, exit);
+        Assert.Empty(output);
+        Assert.StartsWith("corvane: There is no switch \"Nonsense\".", errors.Trim());
+        Assert.False(Directory.Exists(Path.Combine(profile, "server")));
+    }
+
+    [Fact]
     public async Task Serve_prints_its_address_first_and_listens_there()
     {
         string data = Directory.CreateTempSubdirectory("corvane-server-").FullName;

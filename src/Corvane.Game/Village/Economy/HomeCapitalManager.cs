@@ -9,6 +9,29 @@ namespace Corvane;
 /// </summary>
 public sealed class HomeCapitalManager
 {
+    /// <summary>
+    /// What the wallet holds. Elixir is shown as rice, Metal as gold, Nuclear as oil; <see cref="Jewel"/> is a
+    /// price in jewels of either kind.
+    /// </summary>
+    public enum CapitalType
+    {
+        Elixir = 0,
+        Metal = 1,
+        Nuclear = 2,
+        Jewel = 3,
+        PayJewel = 4,
+        FreeJewel = 5,
+        UniversalEssence = 6,
+        PowderGreen = 7,
+        PowderBlue = 8,
+        PowderRed = 9,
+        PowderSilver = 10,
+        PowderGold = 11,
+
+        /// <summary>Several kinds at once, in a change notice.</summary>
+        None = -1,
+    }
+
     private readonly LimitValue elixir = new();
     private readonly LimitValue metal = new();
     private readonly LimitValue nuclear = new();
@@ -43,6 +66,7 @@ public sealed class HomeCapitalManager
         CapitalType.Elixir => elixir.now,
         CapitalType.Metal => metal.now,
         CapitalType.Nuclear => nuclear.now,
+        CapitalType.Jewel => others.GetValueOrDefault(CapitalType.PayJewel) + others.GetValueOrDefault(CapitalType.FreeJewel),
         _ => others.GetValueOrDefault(type),
     };
 
