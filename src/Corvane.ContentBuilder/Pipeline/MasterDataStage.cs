@@ -8,7 +8,7 @@ namespace Corvane.ContentBuilder.Pipeline;
 /// <summary>
 /// Master data and texts from content/data and content/text, expanded and checked by the data stage: every
 /// table goes into the master data bundle under "assets/resources/masterdata/", where the client's prefixed
-/// lookups find it, and the error tables the program needs before any download into its own bundle.
+/// lookups find it, with the preset villages under its "Preset/" folder, and the error tables the program needs before any download into its own bundle.
 /// </summary>
 public sealed class MasterDataStage : IStage
 {
@@ -42,7 +42,7 @@ public sealed class MasterDataStage : IStage
 
     public string InputKey(string target) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(target + "\n" + inputs)));
 
-    public int WorkCount(string target) => data?.Json.Count ?? 0;
+    public int WorkCount(string target) => (data?.Json.Count ?? 0) + (target == Bundle ? data?.PresetJson.Count ?? 0 : 0);
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
@@ -58,6 +58,15 @@ public sealed class MasterDataStage : IStage
             }
 
             context.Progress.Advance();
+        }
+
+        if (target == Bundle)
+        {
+            foreach ((string file, string text) in data!.PresetJson)
+            {
+                bundle.Add($"assets/resources/masterdata/{DataSet.PresetFolder}/{file}", text);
+                context.Progress.Advance();
+            }
         }
     }
 }

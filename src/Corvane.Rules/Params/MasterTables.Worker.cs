@@ -36,6 +36,10 @@ public sealed partial class MasterTables
     public RemoveGetJewelTableParam? removeGetJewelTableParam;
     public FairyParam? fairyParam;
     public LootingParam? lootingParam;
+    public MissionParam? missionParam;
+
+    /// <summary>The prepared battles; the layout editor reads them again on each entry.</summary>
+    public PresetStageParam? presetStageParam;
 
     // In the worker's order; tables not listed here are read by the parts of the game that own them.
     partial void LoadWorkerData(MasterData data)
@@ -63,6 +67,7 @@ public sealed partial class MasterTables
         timeCrunchParam = data.Load<TimeCrunchParam>("TimeCrunchParam.json");
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
+        missionParam = data.Load<MissionParam>("MissionParam.json");
         fairyParam = data.Load<FairyParam>("FairyParam.json");
         rankingLeagueParam = data.Load<RankingLeagueParam>("RankingLeagueParam.json");
         rankingLeagueBonusParam = data.Load<RankingLeagueBonusParam>("RankingLeagueBonusParam.json");

@@ -37,5 +37,7 @@ public static class DataChecks
         LeagueChecks.Run(context);
         ScreenStateChecks.Run(context);
         VipChecks.Run(context);
+        MissionChecks.Run(context);
+        PresetChecks.Run(context);
     }
 }
