@@ -37,6 +37,12 @@ public sealed partial class MasterTables
     public FairyParam? fairyParam;
     public LootingParam? lootingParam;
     public MissionParam? missionParam;
+    public TierParam? tierParam;
+    public SenkiCapsuleParam? senkiCapsuleParam;
+    public SenkiColorParam? senkiColorParam;
+    public SenkiCompositionParam? senkiCompositionParam;
+    public SenkiStatusParam? senkiStatusParam;
+    public SenkiParam? senkiParam;
 
     /// <summary>The prepared battles; the layout editor reads them again on each entry.</summary>
     public PresetStageParam? presetStageParam;
@@ -48,7 +54,13 @@ public sealed partial class MasterTables
         shotParam = data.Load<ShotParam>("ShotParam.json");
         shotGlobalParam = data.Load<ShotGlobalParam>("ShotGlobalParam.json");
         originStatusParam = data.Load<OriginStatusParam>("OriginStatusParam.json");
+        tierParam = data.Load<TierParam>("TierParam.json");
         graveParam = data.Load<GraveParam>("GraveParam.json");
+        senkiCapsuleParam = data.Load<SenkiCapsuleParam>("SenkiCapsuleParam.json");
+        senkiColorParam = data.Load<SenkiColorParam>("SenkiColorParam.json");
+        senkiCompositionParam = data.Load<SenkiCompositionParam>("SenkiCompositionParam.json");
+        senkiStatusParam = data.Load<SenkiStatusParam>("SenkiStatusParam.json");
+        senkiParam = data.Load<SenkiParam>("SenkiParam.json");
         buildingBaseParam = data.Load<BuildingBaseParam>("BuildingBaseParam.json");
         buildingParam = data.Load<BuildingParam>("BuildingParam.json");
         buildingStatusInfoParam = data.Load<BuildingStatusInfoParam>("BuildingStatusInfoParam.json");

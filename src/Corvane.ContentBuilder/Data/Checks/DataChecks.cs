@@ -39,5 +39,6 @@ public static class DataChecks
         VipChecks.Run(context);
         MissionChecks.Run(context);
         PresetChecks.Run(context);
+        HeroChecks.Run(context);
     }
 }
