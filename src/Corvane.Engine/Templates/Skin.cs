@@ -57,8 +57,12 @@ internal sealed class Skin
             case "Style":
                 styles[name] = [.. e.Attributes().Where(a => a.Name.LocalName != "name").Select(a => new TemplateAttribute(a.Name.LocalName, a.Value, file, TemplateXml.Line(a)))];
                 break;
+            case "Sprite":
+                // A nine-slice border: the content builder bakes it into the skin's atlas, so the sprite found
+                // by name already carries it.
+                break;
             default:
-                throw new TemplateException(file, line, $"a skin holds <Color> and <Style>, not <{e.Name.LocalName}>");
+                throw new TemplateException(file, line, $"a skin holds <Color>, <Style> and <Sprite>, not <{e.Name.LocalName}>");
         }
     }
 }

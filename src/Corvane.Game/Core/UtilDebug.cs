@@ -6,6 +6,19 @@ public static class UtilDebug
     /// <summary>Set from the build version at start-up.</summary>
     public static bool Enabled { get; set; }
 
+    private static bool isEnableDebugConsoleOutput_;
+
+    /// <summary>The mirror to an in-game console stays off in every build.</summary>
+    public static bool isEnableDebugConsoleOutput => isEnableDebugConsoleOutput_;
+
+    public static void Initialize() => isEnableDebugConsoleOutput_ = false;
+
+    public static bool GetEnableDebugConsoleOutput() => false;
+
+    public static void SetEnableDebugConsoleOutput(bool enable) => isEnableDebugConsoleOutput_ = false;
+
+    public static void LogException(Exception exception) => LogError(exception.ToString());
+
     public static void Log(string message)
     {
         if (Enabled)

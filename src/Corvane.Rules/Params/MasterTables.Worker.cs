@@ -23,6 +23,7 @@ public sealed partial class MasterTables
     public CharaParam? charaParam;
     public CharaImageParam? charaImageParam;
     public UnitParam? unitParam;
+    public AnimationParam? animationParam;
     public MotionActionParam? motionActionParam;
     public ShopParam? shopParam;
     public JewelParam? jewelParam;
@@ -33,6 +34,8 @@ public sealed partial class MasterTables
     public TimeCrunchParam? timeCrunchParam;
     public BoostParam? boostParam;
     public RemoveParam? removeParam;
+    public EventScheduleParam? eventScheduleParam;
+    public AnnounceScheduleParam? announceScheduleParam;
     public RemoveGetJewelTableParam? removeGetJewelTableParam;
     public FairyParam? fairyParam;
     public LootingParam? lootingParam;
@@ -68,6 +71,7 @@ public sealed partial class MasterTables
         charaParam = data.Load<CharaParam>("CharaParam.json");
         charaImageParam = data.Load<CharaImageParam>("CharaImageParam.json");
         unitParam = data.Load<UnitParam>("UnitParam.json");
+        animationParam = data.Load<AnimationParam>("AnimationParam.json");
         motionActionParam = data.Load<MotionActionParam>("MotionActionParam.json");
         turretParam = data.Load<TurretParam>("TurretParam.json");
         shopParam = data.Load<ShopParam>("ShopParam.json");
@@ -79,6 +83,7 @@ public sealed partial class MasterTables
         timeCrunchParam = data.Load<TimeCrunchParam>("TimeCrunchParam.json");
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
+        eventScheduleParam = data.Load<EventScheduleParam>("EventScheduleParam.json");
         missionParam = data.Load<MissionParam>("MissionParam.json");
         fairyParam = data.Load<FairyParam>("FairyParam.json");
         rankingLeagueParam = data.Load<RankingLeagueParam>("RankingLeagueParam.json");
@@ -92,5 +97,6 @@ public sealed partial class MasterTables
         lootingParam = data.Load<LootingParam>("LootingParam.json");
         handicapParam = data.Load<HandicapParam>("HandicapParam.json");
         screenStateTransitionParam = data.Load<ScreenStateTransitionParam>("ScreenStateTransitionParam.json");
+        announceScheduleParam = data.Load<AnnounceScheduleParam>("AnnounceScheduleParam.json");
     }
 }

@@ -1,0 +1,184 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+using Corvane.ContentBuilder.Bundles;
+using Corvane.ContentBuilder.Sound;
+
+namespace Corvane.ContentBuilder.Pipeline;
+
+/// <summary>
+/// Sounds: those synthesised from the sources under content/sound (*.sfx, *.song), and any recorded
+/// "NAME.wav" (16-bit PCM) beside them. Each becomes "assets/resources/sound/name.wav" in the bundle the sound
+/// table names for it: "Common" is built in, "productSoundSystem" and "productSoundAdvance" are downloaded.
+/// A sound the table does not list goes to the system bundle when its name starts "SYS_", else to the advance one.
+/// </summary>
+public sealed class SoundBundleStage : IStage
+{
+    private const string SystemBundle = "productsoundsystem";
+    private const string AdvanceBundle = "productsoundadvance";
+    private const string SoundTablePath = "data/SoundTable.txt";
+
+    private readonly List<SourceFile> recorded = [];
+    private readonly Dictionary<string, string> placement = new(StringComparer.Ordinal);
+    private string soundDir = "";
+    private string synthKey = "";
+    private IReadOnlyList<string> synthNames = [];
+    private IReadOnlyList<(string Name, byte[] Wav)>? synthesised;
+
+    public string Name => "sound";
+
+    public IEnumerable<string> Targets => [Builder.BuiltInTarget, SystemBundle, AdvanceBundle];
+
+    public void Load(SourceTree tree, List<ContentFault> faults)
+    {
+        foreach (SourceFile file in tree.Under("sound", ".wav"))
+        {
+            string? fault = Check(file.Bytes);
+            if (fault != null)
+            {
+                faults.Add(new ContentFault(file.Path, fault));
+            }
+            else
+            {
+                recorded.Add(file);
+            }
+        }
+
+        soundDir = Path.Combine(tree.Root, "sound");
+        IReadOnlyList<SoundFault> synthFaults = SoundStage.Check(soundDir);
+        faults.AddRange(synthFaults.Select(f => new ContentFault(Relative(tree.Root, f.File), f.Message, f.Line)));
+        if (synthFaults.Count == 0)
+        {
+            synthNames = SoundStage.Names(soundDir);
+            synthKey = string.Join("\n", SoundStage.Inputs(soundDir).Order(StringComparer.Ordinal).Select(p => Relative(tree.Root, p) + " " + HashOf(p)));
+        }
+
+        if (tree.Find(SoundTablePath) is { } table)
+        {
+            ReadPlacement(Encoding.UTF8.GetString(table.Bytes));
+        }
+    }
+
+    public string InputKey(string target)
+    {
+        string entries = string.Join("\n", Names(target).Select(n => n + " " + BundleOf(n)));
+        string files = string.Join("\n", recorded.Where(f => BundleOf(f.Stem) == target).Select(f => f.Path + " " + f.Hash));
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{entries}\n{files}\n{synthKey}")));
+    }
+
+    public int WorkCount(string target) => Names(target).Count();
+
+    public void Emit(string target, BundleWriter bundle, BuildContext context)
+    {
+        var recordedByName = recorded.ToDictionary(f => f.Stem, StringComparer.Ordinal);
+        foreach (string name in Names(target))
+        {
+            byte[] wav = recordedByName.TryGetValue(name, out SourceFile? file) ? file.Bytes : Synthesised(name);
+            bundle.Add("assets/resources/sound/" + name.ToLowerInvariant() + ".wav", wav);
+            context.Progress.Advance();
+        }
+    }
+
+    /// <summary>The sounds of one bundle, recorded ones taking the place of a synthesised one of the same name.</summary>
+    private IEnumerable<string> Names(string target) =>
+        synthNames.Concat(recorded.Select(f => f.Stem)).Distinct(StringComparer.Ordinal).Where(n => BundleOf(n) == target).Order(StringComparer.Ordinal);
+
+    private string BundleOf(string name)
+    {
+        if (placement.TryGetValue(name, out string? bundle))
+        {
+            return bundle;
+        }
+
+        return name.StartsWith("SYS_", StringComparison.OrdinalIgnoreCase) ? SystemBundle : AdvanceBundle;
+    }
+
+    private byte[] Synthesised(string name)
+    {
+        // One parallel build of all sounds is much cheaper than one call per sound.
+        synthesised ??= SoundStage.Build(soundDir);
+        foreach ((string n, byte[] wav) in synthesised)
+        {
+            if (n == name)
+            {
+                return wav;
+            }
+        }
+
+        throw new ContentFault(soundDir, $"no source makes the sound {name}");
+    }
+
+    /// <summary>Reads the sound table source: after "@cols", a row is a name, a group and a bundle.</summary>
+    private void ReadPlacement(string text)
+    {
+        int nameColumn = -1, bundleColumn = -1;
+        foreach (string raw in text.Split('\n'))
+        {
+            string line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            string[] words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words[0] == "@cols")
+            {
+                nameColumn = Array.IndexOf(words, "Name") - 1;
+                bundleColumn = Array.IndexOf(words, "Bundle") - 1;
+                continue;
+            }
+
+            if (line.StartsWith('@') || nameColumn < 0 || bundleColumn < 0 || words.Length <= Math.Max(nameColumn, bundleColumn))
+            {
+                continue;
+            }
+
+            placement.TryAdd(words[nameColumn], words[bundleColumn] switch
+            {
+                "Common" => Builder.BuiltInTarget,
+                "productSoundSystem" => SystemBundle,
+                _ => AdvanceBundle,
+            });
+        }
+    }
+
+    private static string Relative(string root, string path) =>
+        Path.IsPathRooted(path) ? Path.GetRelativePath(root, path).Replace('\\', '/') : path;
+
+    private static string HashOf(string path) => Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path)));
+
+    /// <summary>The engine plays RIFF WAVE files of 16-bit integer samples only.</summary>
+    public static string? Check(byte[] bytes)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        if (span.Length < 44 || !span[..4].SequenceEqual("RIFF"u8) || !span[8..12].SequenceEqual("WAVE"u8))
+        {
+            return "not a RIFF WAVE file";
+        }
+
+        for (int at = 12; at + 8 <= span.Length;)
+        {
+            int size = BinaryPrimitives.ReadInt32LittleEndian(span[(at + 4)..]);
+            if (span.Slice(at, 4).SequenceEqual("fmt "u8))
+            {
+                if (size < 16 || at + 8 + size > span.Length)
+                {
+                    return "its format chunk is cut short";
+                }
+
+                int format = BinaryPrimitives.ReadInt16LittleEndian(span[(at + 8)..]);
+                int bits = BinaryPrimitives.ReadInt16LittleEndian(span[(at + 22)..]);
+                return format == 1 && bits == 16 ? null : $"it holds format {format} at {bits} bits; 16-bit PCM is needed";
+            }
+
+            if (size < 0)
+            {
+                return "a chunk has a negative size";
+            }
+
+            at += 8 + size + (size & 1);
+        }
+
+        return "it has no format chunk";
+    }
+}

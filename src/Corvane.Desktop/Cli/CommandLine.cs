@@ -1,0 +1,92 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Corvane.Desktop.Hosting;
+
+namespace Corvane.Desktop.Cli;
+
+/// <summary>
+/// The <c>corvane</c> command line: play (the default), <c>serve</c> and <c>verify</c>. A bad command line
+/// prints what is wrong and the usage, and exits non-zero.
+/// </summary>
+public static class CommandLine
+{
+    /// <summary>Exit code for a command line that does not parse, or asks for something not built yet.</summary>
+    public const int Usage = 2;
+
+    public static int Run(string[] args)
+    {
+        RootCommand root = Build();
+        ParseResult parse = root.Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            // What is wrong, then the usage, all on the error stream: standard output may be a driver's.
+            parse.Invoke(new InvocationConfiguration { Output = Console.Error, Error = Console.Error });
+            return Usage;
+        }
+
+        return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+    }
+
+    private static RootCommand Build()
+    {
+        var profile = new Option<string?>("--profile") { Description = "Profile folder (default: the user's data folder)", HelpName = "DIR" };
+        var server = new Option<Uri?>("--server") { Description = "Play against this server instead of one inside the program", HelpName = "URL", CustomParser = ParseServer };
+        var build = new Option<string>("--build") { Description = "Build version", DefaultValueFactory = _ => "release" };
+        build.AcceptOnlyFromAmong(PlayOptions.Builds);
+        var enable = new Option<string[]>("--enable") { Description = "Turn on a feature switch (may be repeated)", HelpName = "SWITCH", Arity = ArgumentArity.ZeroOrMore };
+        var drive = new Option<bool>("--drive") { Description = "Read driver commands on standard input, answer in JSON lines" };
+        var headless = new Option<bool>("--headless") { Description = "With --drive: run without a window" };
+        var village = new Option<int?>("--village") { Description = "With --drive: start a new profile with a full village of this level", HelpName = "LEVEL" };
+        var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene" };
+
+        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, village, demo };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(headless) && !result.GetValue(drive))
+            {
+                result.AddError("--headless needs --drive: without a window only the driver can play.");
+            }
+
+            if (result.GetValue(village) is < 1)
+            {
+                result.AddError("--village takes a level of 1 or more.");
+            }
+        });
+        root.SetAction(result => Launcher.Play(new PlayOptions
+        {
+            Profile = result.GetValue(profile),
+            Server = result.GetValue(server),
+            Build = result.GetValue(build) ?? "release",
+            Enable = result.GetValue(enable) ?? [],
+            Drive = result.GetValue(drive),
+            Headless = result.GetValue(headless),
+            Village = result.GetValue(village),
+            Demo = result.GetValue(demo),
+        }));
+
+        var data = new Option<string>("--data") { Description = "The server's data folder", HelpName = "DIR", Required = true };
+        var urls = new Option<string>("--urls") { Description = "Where to listen", HelpName = "URL", DefaultValueFactory = _ => "http://127.0.0.1:0" };
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls };
+        serve.SetAction((result, cancel) => ServeCommand.RunAsync(result.GetValue(data)!, result.GetValue(urls)!, cancel));
+        root.Subcommands.Add(serve);
+
+        var file = new Argument<string>("FILE") { Description = "A replay package" };
+        var verify = new Command("verify", "Run a replay package without a window and print the result as JSON.") { file };
+        verify.SetAction(result => VerifyCommand.Run(result.GetValue(file)!));
+        root.Subcommands.Add(verify);
+        return root;
+    }
+
+    private static Uri? ParseServer(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+        {
+            // API paths hang directly under the address, so it must end in '/'.
+            return uri.AbsolutePath.EndsWith('/') ? uri : new UriBuilder(uri) { Path = uri.AbsolutePath + "/" }.Uri;
+        }
+
+        result.AddError($"--server takes an http or https address, not '{text}'.");
+        return null;
+    }
+}

@@ -1,0 +1,32 @@
+namespace Corvane.Desktop.Cli;
+
+/// <summary>How the game was asked to start, from the command line.</summary>
+public sealed record PlayOptions
+{
+    /// <summary>The profile folder; null takes the user's data folder.</summary>
+    public string? Profile { get; init; }
+
+    /// <summary>A server to play against, its API directly under this address; null starts one inside the program.</summary>
+    public Uri? Server { get; init; }
+
+    /// <summary>The build version: release, debug, prerelease or tgs.</summary>
+    public string Build { get; init; } = "release";
+
+    /// <summary>Feature switches turned on beside those the build ships with.</summary>
+    public IReadOnlyList<string> Enable { get; init; } = [];
+
+    /// <summary>Reads driver commands on standard input instead of playing.</summary>
+    public bool Drive { get; init; }
+
+    /// <summary>Runs without a window: draw lists and sound go nowhere.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Starts a new profile with a full village of this level.</summary>
+    public int? Village { get; init; }
+
+    /// <summary>Shows the engine's demo scene in place of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>The build versions a player may choose.</summary>
+    public static readonly string[] Builds = ["release", "debug", "prerelease", "tgs"];
+}

@@ -1,0 +1,184 @@
+using Corvane.Engine;
+
+namespace Corvane.Desktop.Driver;
+
+/// <summary>The commands that play: they feed the engine's input where the window's mouse and keyboard do.</summary>
+public sealed partial class Driver
+{
+    private IEnumerator<string?> Tap(string rest)
+    {
+        if (TryPoint(rest, out Vector2 point, out string? error))
+        {
+            return Click(point, null);
+        }
+
+        if (rest.Length == 0 || (error != null && LooksNumeric(rest)))
+        {
+            return Once(Answer.Error(error ?? "tap takes a path, or a point X Y"));
+        }
+
+        if (Scene.Find(rest) is not { } node)
+        {
+            return Once(Answer.Error($"there is no node {rest}"));
+        }
+
+        if (!SceneTree.TryView(node, out NodeView view))
+        {
+            return Once(Answer.Error($"{rest} does not show, so it cannot be tapped"));
+        }
+
+        Vector2 middle = view.Rect.Center;
+        if (CoveredBy(node, middle) is { } cover)
+        {
+            return Once(Answer.Error($"{rest} is covered at ({middle.X:0.##}, {middle.Y:0.##}) by {cover}"));
+        }
+
+        return Click(middle, rest);
+    }
+
+    /// <summary>What takes a touch at the point instead of the node; null when the node (or a child of it) does.</summary>
+    private static string? CoveredBy(Node node, Vector2 point)
+    {
+        IReadOnlyList<Node>? hits = UiQueries.HitsAt(point);
+        if (hits == null)
+        {
+            return null;
+        }
+
+        if (hits.Count == 0)
+        {
+            return "nothing: no widget there takes a touch";
+        }
+
+        Node top = hits[0];
+        return IsInLine(top, node) || IsInLine(node, top) ? null : top.Path;
+    }
+
+    /// <summary>True when <paramref name="node"/> is <paramref name="ancestor"/> or lies under it.</summary>
+    private static bool IsInLine(Node node, Node ancestor)
+    {
+        for (Node? n = node; n != null; n = n.Parent)
+        {
+            if (n == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static IEnumerator<string?> Click(Vector2 point, string? path)
+    {
+        Input.FeedPointer(point);
+        Input.FeedButton(true);
+        yield return null;
+        Input.FeedButton(false);
+        yield return null;
+        Answer answer = Answer.Ok().With("x", point.X).With("y", point.Y);
+        yield return (path != null ? answer.With("path", path) : answer).Line();
+    }
+
+    private static IEnumerator<string?> Press(string rest)
+    {
+        if (!TryPoint(rest, out Vector2 point, out string? error))
+        {
+            yield return Answer.Error(error ?? "press takes a point X Y");
+            yield break;
+        }
+
+        Input.FeedPointer(point);
+        Input.FeedButton(true);
+        yield return null;
+        yield return Answer.Ok().Line();
+    }
+
+    private static IEnumerator<string?> Move(string rest)
+    {
+        if (!TryPoint(rest, out Vector2 point, out string? error))
+        {
+            yield return Answer.Error(error ?? "move takes a point X Y");
+            yield break;
+        }
+
+        Input.FeedPointer(point);
+        yield return null;
+        yield return Answer.Ok().Line();
+    }
+
+    private static IEnumerator<string?> Release()
+    {
+        Input.FeedButton(false);
+        yield return null;
+        yield return Answer.Ok().Line();
+    }
+
+    private static IEnumerator<string?> Wheel(string rest)
+    {
+        if (!TryNumber(rest, out double steps))
+        {
+            yield return Answer.Error($"wheel takes a number of steps (up is positive), not '{rest}'");
+            yield break;
+        }
+
+        Input.FeedWheel((float)steps);
+        yield return null;
+        yield return Answer.Ok().Line();
+    }
+
+    private static IEnumerator<string?> Type(string text)
+    {
+        if (text.Length == 0)
+        {
+            yield return Answer.Error("type takes the text to type");
+            yield break;
+        }
+
+        Input.FeedText(text);
+        yield return null;
+        yield return Answer.Ok().Line();
+    }
+
+    private static IEnumerator<string?> KeyCommand(string name)
+    {
+        if (!Enum.TryParse(name, ignoreCase: true, out Key key) || key == Key.None || int.TryParse(name, out _))
+        {
+            yield return Answer.Error($"there is no key '{name}'; keys are named as Escape, Enter, Backspace, A, D1, F1, Left");
+            yield break;
+        }
+
+        Input.FeedKey(key, true);
+        if (KeyText.Of(key) is { } typed)
+        {
+            Input.FeedText(typed);
+        }
+
+        yield return null;
+        Input.FeedKey(key, false);
+        yield return null;
+        yield return Answer.Ok().Line();
+    }
+
+    /// <summary>Reads "X Y" in screen pixels from the lower left, on the screen.</summary>
+    private static bool TryPoint(string text, out Vector2 point, out string? error)
+    {
+        point = default;
+        error = null;
+        string[] parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2 || !TryNumber(parts[0], out double x) || !TryNumber(parts[1], out double y))
+        {
+            return false;
+        }
+
+        if (x < 0 || y < 0 || x >= Display.Width || y >= Display.Height)
+        {
+            error = $"({x}, {y}) lies outside the {Display.Width} x {Display.Height} screen";
+            return false;
+        }
+
+        point = new Vector2((float)x, (float)y);
+        return true;
+    }
+
+    private static bool LooksNumeric(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries) is [var a, var b] && TryNumber(a, out _) && TryNumber(b, out _);
+}

@@ -1,0 +1,197 @@
+using System.Globalization;
+using Corvane.Engine;
+
+namespace Corvane.Desktop.Driver;
+
+/// <summary>
+/// The driver's commands. Each command is a sequence of frames and then one answer: its enumerator yields
+/// null when the game must run a frame, and the answer last. The window and the headless host pump the
+/// same sequences, so a journey gives the same tree with a window and without one.
+/// </summary>
+public sealed partial class Driver(IScreen? screen)
+{
+    /// <summary>Frames that <c>wait</c> allows when the command names none: ten seconds of game time.</summary>
+    public const int DefaultWaitFrames = 300;
+
+    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, skip, shot, problems, quit";
+
+    /// <summary>True once <c>quit</c> was answered.</summary>
+    public bool QuitAsked { get; private set; }
+
+    /// <summary>Begins a command: yields null for each frame it needs, then its answer.</summary>
+    public IEnumerator<string?> Start(string line) => new Guarded(Dispatch(line.TrimEnd('\r', '\n')));
+
+    private IEnumerator<string?> Dispatch(string line)
+    {
+        string trimmed = line.Trim();
+        int space = trimmed.IndexOf(' ');
+        string verb = space < 0 ? trimmed : trimmed[..space];
+        string rest = space < 0 ? "" : trimmed[(space + 1)..].Trim();
+        return verb switch
+        {
+            "step" => Step(rest),
+            "wait" => Wait(rest),
+            "tree" => Once(Tree(rest)),
+            "tap" => Tap(rest),
+            "press" => Press(rest),
+            "move" => Move(rest),
+            "release" => Release(),
+            "wheel" => Wheel(rest),
+            "type" => Type(line.TrimStart()[(verb.Length + (space < 0 ? 0 : 1))..]),
+            "key" => KeyCommand(rest),
+            "cell" => Once(Cell()),
+            "skip" => Once(Skip(rest)),
+            "shot" => Once(Shot(rest)),
+            "problems" => Once(Answer.Ok().With("problems", Problems.All).Line()),
+            "quit" => Once(Quit()),
+            "" => Once(Answer.Error($"empty command; the commands are: {Commands}")),
+            _ => Once(Answer.Error($"unknown command '{verb}'; the commands are: {Commands}")),
+        };
+    }
+
+    private IEnumerator<string?> Step(string rest)
+    {
+        if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+        {
+            yield return Answer.Error($"step takes a count of frames, not '{rest}'");
+            yield break;
+        }
+
+        for (int i = 0; i < frames; i++)
+        {
+            yield return null;
+        }
+
+        yield return Answer.Ok().With("frame", Clock.FrameCount).Line();
+    }
+
+    private static IEnumerator<string?> Wait(string rest)
+    {
+        int frames = DefaultWaitFrames;
+        string path = rest;
+        int space = rest.LastIndexOf(' ');
+        if (space > 0 && int.TryParse(rest[(space + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int given))
+        {
+            frames = given;
+            path = rest[..space].TrimEnd();
+        }
+
+        if (path.Length == 0)
+        {
+            yield return Answer.Error("wait takes a path and, if you like, a count of frames");
+            yield break;
+        }
+
+        for (int waited = 0; ; waited++)
+        {
+            if (Scene.Find(path) is { } node && SceneTree.TryView(node, out _))
+            {
+                yield return Answer.Ok().With("frames", waited).With("frame", Clock.FrameCount).Line();
+                yield break;
+            }
+
+            if (waited == frames)
+            {
+                string state = Scene.Find(path) == null ? "does not exist" : "exists but does not show";
+                yield return Answer.Error($"{path} {state} after {frames} frames");
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    private static string Tree(string path)
+    {
+        Node? under = null;
+        if (path.Length > 0 && (under = Scene.Find(path)) == null)
+        {
+            return Answer.Error($"there is no node {path}");
+        }
+
+        return Answer.Ok().With("frame", Clock.FrameCount).With("nodes", SceneTree.Visible(under)).Line();
+    }
+
+    private static string Cell()
+    {
+        NotBuilt.Yet("village cells on the screen");
+        return Answer.Error("cell: the village is not built yet");
+    }
+
+    private static string Skip(string rest)
+    {
+        if (!TryNumber(rest, out double seconds) || seconds < 0)
+        {
+            return Answer.Error($"skip takes seconds of 0 or more, not '{rest}'");
+        }
+
+        Clock.Skip(seconds);
+        return Answer.Ok().With("time", Clock.Realtime).Line();
+    }
+
+    private string Shot(string file)
+    {
+        if (file.Length == 0)
+        {
+            return Answer.Error("shot takes a file name");
+        }
+
+        if (screen == null)
+        {
+            return Answer.Error("there is no window to take a picture of: the game runs with --headless");
+        }
+
+        string full = Path.GetFullPath(file);
+        (int width, int height) = screen.Shot(full);
+        return Answer.Ok().With("file", full).With("width", width).With("height", height).Line();
+    }
+
+    private string Quit()
+    {
+        QuitAsked = true;
+        return Answer.Ok().Line();
+    }
+
+    private static IEnumerator<string?> Once(string answer)
+    {
+        yield return answer;
+    }
+
+    private static bool TryNumber(string text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+
+    /// <summary>Turns an exception inside a command into its error answer; the game runs on.</summary>
+    private sealed class Guarded(IEnumerator<string?> inner) : IEnumerator<string?>
+    {
+        private bool failed;
+
+        public string? Current { get; private set; }
+
+        object? System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (failed)
+            {
+                return false;
+            }
+
+            try
+            {
+                bool more = inner.MoveNext();
+                Current = more ? inner.Current : null;
+                return more;
+            }
+            catch (Exception e)
+            {
+                failed = true;
+                Current = Answer.Error($"{e.GetType().Name}: {e.Message}");
+                return true;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Dispose() => inner.Dispose();
+    }
+}

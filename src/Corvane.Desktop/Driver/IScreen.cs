@@ -1,0 +1,8 @@
+namespace Corvane.Desktop.Driver;
+
+/// <summary>The window as the driver sees it: it can take a picture of what it shows.</summary>
+public interface IScreen
+{
+    /// <summary>Writes a PNG of the window's last frame to <paramref name="file"/>; returns its size.</summary>
+    (int Width, int Height) Shot(string file);
+}

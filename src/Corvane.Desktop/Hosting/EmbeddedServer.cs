@@ -1,0 +1,33 @@
+using Corvane.Server.Core;
+
+namespace Corvane.Desktop.Hosting;
+
+/// <summary>
+/// The game server inside this process, or alone under <c>corvane serve</c>. This is the one place that
+/// starts it, so the host does not depend on how the server is built.
+/// </summary>
+public sealed class EmbeddedServer : IAsyncDisposable
+{
+    private readonly ServerHost host;
+
+    private EmbeddedServer(ServerHost host) => this.host = host;
+
+    /// <summary>Where the API hangs, ending in '/'.</summary>
+    public Uri Address => host.Address;
+
+    /// <summary>Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>.</summary>
+    /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
+    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, CancellationToken cancel = default)
+    {
+        var options = new ServerOptions
+        {
+            DataFolder = dataFolder,
+            Urls = urls,
+            Time = time,
+            Log = notice => Console.Error.WriteLine($"server: {notice}"),
+        };
+        return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));
+    }
+
+    public async ValueTask DisposeAsync() => await host.DisposeAsync();
+}

@@ -1,0 +1,161 @@
+using Corvane.Desktop.Cli;
+using Corvane.Desktop.Sound;
+using Corvane.Engine;
+
+namespace Corvane.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game, with or without a window: the profile, the server it talks to, the scene and the
+/// frame. The window and the headless driver both step frames through <see cref="RunFrame"/>, so the
+/// game runs the same either way.
+/// </summary>
+public sealed class GameSession : IAsyncDisposable
+{
+    /// <summary>How long a driven frame waits for work in flight before it goes on and says so.</summary>
+    private static readonly TimeSpan PendingWorkLimit = TimeSpan.FromSeconds(30);
+
+    private readonly ProfileLock profileLock;
+    private readonly EmbeddedServer? server;
+
+    private GameSession(PlayOptions options, string profile, ProfileLock profileLock, EmbeddedServer? server, GameClockTime time)
+    {
+        Options = options;
+        Profile = profile;
+        this.profileLock = profileLock;
+        this.server = server;
+        ServerTime = time;
+        ServerAddress = options.Server ?? server!.Address;
+    }
+
+    public PlayOptions Options { get; }
+
+    public string Profile { get; }
+
+    /// <summary>The server the game talks to: the one given, or the one inside the process.</summary>
+    public Uri ServerAddress { get; }
+
+    public GameClockTime ServerTime { get; }
+
+    /// <summary>Runs just before each frame: the window hands over the input that frame takes.</summary>
+    public Action? BeforeFrame { get; set; }
+
+    /// <summary>Pulls the mixer once a frame; the window gives it a sound device.</summary>
+    public SoundOutput Sound { get; } = new();
+
+    /// <summary>Takes the profile, starts the server and builds the first scene.</summary>
+    /// <exception cref="IOException">The profile is in use (<see cref="ProfileInUseException"/>) or cannot be made.</exception>
+    /// <exception cref="Server.Core.ServerStartException">The server inside the process cannot start.</exception>
+    /// <exception cref="ArgumentException">An unknown build version or feature switch.</exception>
+    public static async Task<GameSession> StartAsync(PlayOptions options)
+    {
+        // Checked before anything starts, so a mistyped switch costs nothing.
+        BuildSwitches.Apply(options.Build, options.Enable);
+        string profile = Path.GetFullPath(options.Profile ?? App.DataFolder);
+        ProfileLock held = ProfileLock.Acquire(profile);
+        EmbeddedServer? server = null;
+        try
+        {
+            App.DataFolder = profile;
+            if (!options.Drive)
+            {
+                // A player's clock is the real one; a driven run starts at a fixed moment so that it repeats.
+                Clock.StartAt(DateTime.UtcNow);
+            }
+
+            var time = new GameClockTime();
+            if (options.Server == null)
+            {
+                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", options.Drive ? time : TimeProvider.System);
+            }
+
+            var session = new GameSession(options, profile, held, server, time);
+            session.UseServer();
+            session.BuildScene();
+            return session;
+        }
+        catch
+        {
+            if (server != null)
+            {
+                await server.DisposeAsync();
+            }
+
+            held.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Points every server address of the game at the server of this run: the API directly under its
+    /// address, content under "content/", chat at "chat" over a web socket.
+    /// </summary>
+    private void UseServer()
+    {
+        Uri api = ServerAddress;
+        var chat = new UriBuilder(api) { Scheme = api.Scheme == Uri.UriSchemeHttps ? "wss" : "ws", Path = api.AbsolutePath.TrimEnd('/') + "/chat" };
+        NetworkManager.addressOverride = new ServerAddresses(
+            api.AbsoluteUri,
+            new Uri(api, "content/").AbsoluteUri,
+            chat.Uri.AbsoluteUri,
+            Options.Build == "release" ? "release" : "daily");
+    }
+
+    private void BuildScene()
+    {
+        if (Options.Demo)
+        {
+            try
+            {
+                Demo.DemoScene.Build();
+            }
+            catch (Exception e)
+            {
+                // A broken template is the game's problem to list, not the end of the program.
+                Problems.Report(e, "building the demo scene");
+            }
+
+            return;
+        }
+
+        FirstScene.Build(Options.Build, Options.Enable);
+    }
+
+    /// <summary>
+    /// Runs one frame. A driven frame first waits for the work in flight, so that a run is as fast as the
+    /// machine and repeats. The draw lists of the frame before are returned to the pool first: the window
+    /// keeps them until then, to take a picture of what is on the screen.
+    /// </summary>
+    public void RunFrame(bool paused = false)
+    {
+        if (Options.Drive && !PendingWork.WaitIdle(PendingWorkLimit))
+        {
+            Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Clock.FrameCount}");
+        }
+
+        BeforeFrame?.Invoke();
+        FrameOutput.Recycle();
+        Scene.Step(paused);
+        ServerTime.Publish();
+        Sound.Pull();
+    }
+
+    /// <summary>
+    /// Lets every component send what it still holds, then waits a little for the calls it started.
+    /// </summary>
+    public void SendQuit()
+    {
+        Scene.SendQuit();
+        PendingWork.WaitIdle(TimeSpan.FromSeconds(5));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Sound.Dispose();
+        if (server != null)
+        {
+            await server.DisposeAsync();
+        }
+
+        profileLock.Dispose();
+    }
+}

@@ -1,0 +1,198 @@
+using Corvane.Engine;
+using Microsoft.Xna.Framework.Graphics;
+using EngineVertex = Corvane.Engine.Vertex;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Corvane.Desktop.Rendering;
+
+/// <summary>
+/// Draws the frame's draw lists in order with the device's stock textured, vertex-coloured effect:
+/// each list's vertices go up once, and each batch is one draw call with its texture, blend and clip.
+/// A frame allocates nothing once the buffers have grown to fit.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    private static readonly VertexDeclaration Layout = new(
+        new VertexElement(0, VertexElementFormat.Vector3, VertexElementUsage.Position, 0),
+        new VertexElement(12, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0),
+        new VertexElement(20, VertexElementFormat.Color, VertexElementUsage.Color, 0));
+
+    private static readonly RasterizerState Unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect effect;
+    private EngineVertex[] vertexStaging = new EngineVertex[4096];
+    private int[] indexStaging = new int[6144];
+    private DynamicVertexBuffer? vertices;
+    private DynamicIndexBuffer? indices;
+
+    public DrawListRenderer(GraphicsDevice device)
+    {
+        this.device = device;
+        Textures = new DeviceTextures(device);
+        effect = new BasicEffect(device)
+        {
+            VertexColorEnabled = true,
+            TextureEnabled = true,
+            LightingEnabled = false,
+            FogEnabled = false,
+            World = XnaMatrix.Identity,
+        };
+    }
+
+    public DeviceTextures Textures { get; }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>
+    /// Draws <paramref name="lists"/>; those for the window go to <paramref name="screen"/>, or to the back
+    /// buffer when it is null. The screen is cleared to black first.
+    /// </summary>
+    public void Draw(IReadOnlyList<DrawList> lists, RenderTarget2D? screen = null)
+    {
+        DrawCalls = 0;
+        Textures.Prepare(lists);
+        device.SetRenderTarget(screen);
+        device.RasterizerState = Unclipped;
+        device.Clear(XnaColor.Black);
+        RenderTarget2D? bound = screen;
+        for (int i = 0; i < lists.Count; i++)
+        {
+            DrawList list = lists[i];
+            RenderTarget2D? target = list.Target != null ? Textures.TargetFor(list.Target) : screen;
+            if (target != bound)
+            {
+                device.SetRenderTarget(target);
+                bound = target;
+            }
+
+            try
+            {
+                DrawOne(list, target);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
+            {
+                // One list the device refuses (a texture too large, say) leaves the rest of the frame.
+                Problems.Report(e, "drawing a list");
+            }
+        }
+
+        if (bound != screen)
+        {
+            device.SetRenderTarget(screen);
+        }
+
+        Textures.EndFrame();
+    }
+
+    private void DrawOne(DrawList list, RenderTarget2D? target)
+    {
+        int width = target?.Width ?? device.PresentationParameters.BackBufferWidth;
+        int height = target?.Height ?? device.PresentationParameters.BackBufferHeight;
+        Rect view = list.Viewport.Width > 0 && list.Viewport.Height > 0 ? list.Viewport : new Rect(0, 0, width, height);
+        device.Viewport = new Viewport(ToDevice(view, height, width, height));
+        if (list.Clears)
+        {
+            device.RasterizerState = Unclipped;
+            device.Clear(ToXna(list.Background));
+        }
+
+        if (list.IndexCount == 0)
+        {
+            return;
+        }
+
+        Upload(list);
+        effect.View = ToXna(list.View);
+        effect.Projection = ToXna(list.Projection);
+        device.DepthStencilState = DepthStencilState.None;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        IReadOnlyList<DrawBatch> batches = list.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            DrawBatch batch = batches[i];
+            if (batch.Clip is { } clip)
+            {
+                XnaRectangle scissor = ToDevice(clip, height, width, height);
+                if (scissor.Width <= 0 || scissor.Height <= 0)
+                {
+                    continue;
+                }
+
+                device.RasterizerState = Clipped;
+                device.ScissorRectangle = scissor;
+            }
+            else
+            {
+                device.RasterizerState = Unclipped;
+            }
+
+            device.BlendState = Blends.For(batch.Blend);
+            effect.Texture = Textures.Sample(batch.Texture, grey: batch.Blend == BlendMode.Monochrome);
+            effect.CurrentTechnique.Passes[0].Apply();
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, batch.IndexCount / 3);
+            DrawCalls++;
+        }
+    }
+
+    private void Upload(DrawList list)
+    {
+        int vertexCount = list.VertexCount, indexCount = list.IndexCount;
+        if (vertexStaging.Length < vertexCount)
+        {
+            vertexStaging = new EngineVertex[Math.Max(vertexCount, vertexStaging.Length * 2)];
+        }
+
+        if (indexStaging.Length < indexCount)
+        {
+            indexStaging = new int[Math.Max(indexCount, indexStaging.Length * 2)];
+        }
+
+        list.Vertices.CopyTo(vertexStaging);
+        list.Indices.CopyTo(indexStaging);
+        if (vertices == null || vertices.VertexCount < vertexCount)
+        {
+            vertices?.Dispose();
+            vertices = new DynamicVertexBuffer(device, Layout, vertexStaging.Length, BufferUsage.WriteOnly);
+        }
+
+        if (indices == null || indices.IndexCount < indexCount)
+        {
+            indices?.Dispose();
+            indices = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, indexStaging.Length, BufferUsage.WriteOnly);
+        }
+
+        vertices.SetData(vertexStaging, 0, vertexCount, SetDataOptions.Discard);
+        indices.SetData(indexStaging, 0, indexCount, SetDataOptions.Discard);
+        device.SetVertexBuffer(vertices);
+        device.Indices = indices;
+    }
+
+    /// <summary>A rectangle from the lower left, clamped to the target, as the device's from the top left.</summary>
+    private static XnaRectangle ToDevice(Rect r, int targetHeight, int maxWidth, int maxHeight)
+    {
+        int x0 = Math.Clamp((int)MathF.Floor(r.XMin), 0, maxWidth), x1 = Math.Clamp((int)MathF.Ceiling(r.XMax), 0, maxWidth);
+        int y0 = Math.Clamp((int)MathF.Floor(r.YMin), 0, maxHeight), y1 = Math.Clamp((int)MathF.Ceiling(r.YMax), 0, maxHeight);
+        return new XnaRectangle(x0, targetHeight - y1, x1 - x0, y1 - y0);
+    }
+
+    private static XnaColor ToXna(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static XnaMatrix ToXna(Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+
+    public void Dispose()
+    {
+        effect.Dispose();
+        vertices?.Dispose();
+        indices?.Dispose();
+        Textures.Dispose();
+    }
+}

@@ -1,0 +1,242 @@
+using Corvane.Desktop.Driver;
+using Corvane.Desktop.Hosting;
+using Corvane.Desktop.Rendering;
+using Corvane.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Corvane.Desktop.Window;
+
+/// <summary>
+/// The game's window: resizable, 30 frames a second, its back buffer always the window's pixel size.
+/// Each tick feeds the input, runs a frame of the scene and draws its lists. Minimising pauses the game;
+/// losing focus only tells it. Closing asks <see cref="App.MayQuit"/> each frame, then lets the game
+/// send what it holds.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
+{
+    public const string Title = "Corvane";
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly GameSession session;
+    private readonly DriverLink? driver;
+    private readonly DeviceInput input = new();
+    private DrawListRenderer? renderer;
+    private bool minimized;
+    private bool closing;
+    private bool mayClose;
+    private long pausedAt;
+    private bool? keptAwake;
+
+    public DesktopGame(GameSession session, DriverLink? driver)
+    {
+        this.session = session;
+        this.driver = driver;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Display.Width,
+            PreferredBackBufferHeight = Display.Height,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = driver == null,
+        };
+
+        // The window is drawn in several passes a frame, and pictures are taken of it: keep its contents.
+        graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+
+        // Under the driver, frames run as fast as commands ask for them; game time still moves 1/30 s a frame.
+        IsFixedTimeStep = driver == null;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Clock.FrameRate);
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => FitBackBuffer();
+        Window.TextInput += (_, e) => input.OnTextInput(e.Character);
+        Window.KeyDown += (_, e) => input.OnKey(e.Key, true);
+        Window.KeyUp += (_, e) => input.OnKey(e.Key, false);
+    }
+
+    /// <summary>True once the window is up and the first frame may run.</summary>
+    public bool Started { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Sdl.SetIcon(Window.Handle, WindowIcon.Size, WindowIcon.Size, WindowIcon.Pixels());
+        Sdl.WatchMouse(input.OnMouse);
+        renderer = new DrawListRenderer(GraphicsDevice);
+        RenderTexture.ReadBack = texture => renderer.Textures.ReadBack(texture);
+        FitBackBuffer();
+
+        // Under the driver the density stays the engine's default, so that drags start where they do headless.
+        if (driver == null && Sdl.DisplayDpi(Window.Handle) is { } dpi)
+        {
+            Display.Dpi = dpi;
+        }
+
+        if (session.Sound.OpenDevice() is { } why)
+        {
+            Console.Error.WriteLine($"corvane: no sound device ({why.TrimEnd('.')}); playing in silence.");
+        }
+
+        session.BeforeFrame = () =>
+        {
+            input.Height = Display.Height;
+            input.Flush();
+        };
+        driver?.Start(this);
+        Started = true;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (keptAwake != Display.KeepAwake)
+        {
+            keptAwake = Display.KeepAwake;
+            Sdl.KeepAwake(Display.KeepAwake);
+        }
+
+        // A minimised game stands still, as a phone's app in the background does; the driver still runs
+        // the frames it asks for.
+        if (FollowMinimize() && driver == null)
+        {
+            SuppressDraw();
+            return;
+        }
+
+        if (driver != null)
+        {
+            if (!driver.Tick(session))
+            {
+                SuppressDraw();
+            }
+
+            if (driver.Finished || App.QuitRequested)
+            {
+                Close();
+            }
+
+            return;
+        }
+
+        session.RunFrame();
+        if (App.QuitRequested || (closing && (App.MayQuit?.Invoke() ?? true)))
+        {
+            Close();
+        }
+    }
+
+    /// <summary>Lets the game send what it holds, once, and closes the window after this tick.</summary>
+    private void Close()
+    {
+        if (mayClose)
+        {
+            return;
+        }
+
+        mayClose = true;
+        session.SendQuit();
+        Exit();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        renderer?.Draw(FrameOutput.Lists);
+        base.Draw(gameTime);
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        Scene.SendFocus(true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        input.ReleaseAll();
+        Scene.SendFocus(false);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!mayClose && driver == null)
+        {
+            // The game may still be saving or sending: it says when it may close, frame by frame.
+            closing = true;
+            args.Cancel = true;
+            return;
+        }
+
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>Pauses the game while the window is minimised, and catches its clock up afterwards.</summary>
+    private bool FollowMinimize()
+    {
+        bool now = Sdl.IsMinimized(Window.Handle);
+        if (now != minimized)
+        {
+            minimized = now;
+            if (now)
+            {
+                pausedAt = Environment.TickCount64;
+            }
+            else if (driver == null)
+            {
+                // A player's clock is the real one: the time spent minimised has passed for the game too.
+                Clock.Skip((Environment.TickCount64 - pausedAt) / 1000.0);
+                ResetElapsedTime();
+            }
+
+            Scene.SendPause(now);
+        }
+
+        return minimized;
+    }
+
+    private void FitBackBuffer()
+    {
+        Rectangle bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        if (graphics.PreferredBackBufferWidth != bounds.Width || graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+
+        Display.SetSize(bounds.Width, bounds.Height);
+    }
+
+    public (int Width, int Height) Shot(string file)
+    {
+        int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
+        int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
+        using var picture = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+
+        // The lists of the last frame are kept until the next one runs; lists into textures are done already.
+        renderer!.Draw([.. FrameOutput.Lists.Where(l => l.Target == null)], picture);
+        GraphicsDevice.SetRenderTarget(null);
+        byte[] rgba = new byte[width * height * 4];
+        picture.GetData(rgba);
+        Screenshot.WritePng(file, width, height, rgba);
+        return (width, height);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            RenderTexture.ReadBack = null;
+            Sdl.StopWatching();
+            renderer?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,56 @@
+namespace Corvane;
+
+/// <summary>
+/// What the asset layer asks of the start-up frame, the network client and the sound manager. Each of those
+/// sets its member when it stands; until then the defaults are the shipped desktop values, and the calls that
+/// need a missing service say so through <see cref="NotBuilt"/>.
+/// </summary>
+public static class AssetServices
+{
+    /// <summary>The content server's base address, ending in "/" (the network client's content address).</summary>
+    public static Func<string> CdnUrl { get; set; } = () => NetworkManager.GetInstance().cdnUrl;
+
+    /// <summary>The build's level limit: on in the release and pre-release builds, which is all the desktop ships.</summary>
+    public static Func<bool> IsEnableLimitZentharaLevel { get; set; } = () => true;
+
+    /// <summary>The developer switch that selects the tiny set; stored as a preference by the settings.</summary>
+    public static bool IsUsedTinyAssetBundle
+    {
+        get => Prefs.GetInt("DebugSetting:IsUsedTinyAssetBundle") != 0;
+        set => Prefs.SetInt("DebugSetting:IsUsedTinyAssetBundle", value ? 1 : 0);
+    }
+
+    /// <summary>Whether the full bundle set has been chosen on this device; the network client keeps it per server.</summary>
+    public static Func<bool> GetFullAssetLoadFlag { get; set; } = () => NetworkManager.GetInstance().fullAssetLoadFlag;
+
+    public static Action<bool> SetFullAssetLoadFlag { get; set; } = value => NetworkManager.GetInstance().fullAssetLoadFlag = value;
+
+    /// <summary>Hands a sound bundle to the sound manager under its id name.</summary>
+    public static Action<string, Bundle> RegisterSoundBundle { get; set; } = (_, _) => NotBuilt.Yet("SoundManager.SetBundle");
+
+    /// <summary>Shows the waiting mask while a preload group finishes; returns the action that removes it.</summary>
+    public static Func<Action> ShowWaitingMask { get; set; } = () =>
+    {
+        NotBuilt.Yet("WaitingMask");
+        return () => { };
+    };
+
+    /// <summary>The device's texture choices; a desktop reads one set of assets, so the folders stay plain.</summary>
+    public static bool IsUseSDTexture { get; set; }
+
+    public static int UseMaxTextureSize { get; set; } = 8192;
+
+    public static AndroidSubFolderName SubFolderName { get; set; } = AndroidSubFolderName.None;
+
+    public static AndroidSubFolderName SubUIFolderName { get; set; } = AndroidSubFolderName.None;
+
+    /// <summary>The texture formats a device may prefer; the names are those of the content folders.</summary>
+    public enum AndroidSubFolderName
+    {
+        None = 0,
+        DX5 = 1,
+        ATC = 2,
+        ETC2 = 3,
+        PVR = 4,
+    }
+}

@@ -1,0 +1,303 @@
+namespace Corvane;
+
+public sealed partial class AssetBundleManager
+{
+    /// <summary>Frames without any download progress after which a download has stalled: 30 s at 30 frames a second.</summary>
+    public const int StallFrames = 900;
+
+    private static readonly Queue<IEnumerator[]> que_ = new();
+    private static readonly Bundle?[] assetBundleArray_ = new Bundle?[(int)AssetBundleName.Max];
+    private static readonly IReadOnlyList<string>?[] assetFilenames_ = new IReadOnlyList<string>?[(int)AssetBundleName.Max];
+    private static int loadWaitCount_;
+    private static bool loadStopFlag_;
+    private static ErrorType errorType_;
+    private static bool isTinyMode_;
+    private static bool isTinyUIMode_;
+    private static bool isUi1Mode_;
+
+    private int runIEnumeratorCount_;
+    private float loadingCount_;
+    private float loadingCountOld_;
+
+    public delegate void FinishCallback(AssetBundleName name, Bundle bundle);
+
+    public delegate void QueueCallback();
+
+    /// <summary>UI templates come from UI bundles (false: from the built-in resources).</summary>
+    public static bool isUIAssetBundleMode { get; set; }
+
+    public static bool isTinyMode => isTinyMode_;
+
+    public static bool isTinyUIMode => isTinyUIMode_;
+
+    public static bool isUi1Mode => isUi1Mode_;
+
+    public static bool isLoadError => errorType_ != ErrorType.None;
+
+    public static bool isLoadErrorIp => errorType_ == ErrorType.IP;
+
+    public static bool isLoadErrorTimeout => errorType_ == ErrorType.Timeout;
+
+    public static ErrorType errorType => errorType_;
+
+    public static bool IsEnableScreenHome => true;
+
+    public static bool IsEnableTextureAtlasUI => true;
+
+    public static bool IsEnableObjectPackUI => true;
+
+    public static bool IsEnableClanBattleUI => false;
+
+    public static bool IsBusy() => GetInstance().runIEnumeratorCount_ > 0 || que_.Count > 0;
+
+    /// <summary>Routines of the batches not yet started, plus the work the running ones reported last frame.</summary>
+    public static float GetRunCount() => que_.Sum(batch => batch.Length) + GetInstance().loadingCountOld_;
+
+    public static Bundle? GetAssetBundle(AssetBundleName name) => (int)name is >= 0 and < (int)AssetBundleName.Max ? assetBundleArray_[(int)name] : null;
+
+    public static bool IsEnableAssetBundle(AssetBundleName name) => GetAssetBundle(name) != null;
+
+    public static void ResetError()
+    {
+        if (errorType_ != ErrorType.None)
+        {
+            que_.Clear();
+            GetInstance().runIEnumeratorCount_ = 0;
+        }
+
+        loadStopFlag_ = false;
+        errorType_ = ErrorType.None;
+        loadWaitCount_ = 0;
+    }
+
+    public static void SetLoadStopFlag(bool flag) => loadStopFlag_ |= flag;
+
+    public static void SetTinyMode(bool flag) => isTinyUIMode_ = flag;
+
+    public static void SetTinyModelMode(bool flag) => isTinyMode_ = flag;
+
+    public static void SetLimitMode(bool flag) => isUi1Mode_ = flag;
+
+    public static void ResetUser() => isTinyMode_ = isTinyUIMode_ = false;
+
+    public static int AddLoadQueue(AssetBundleName name, FinishCallback? callback) => AddLoadQueue([new AssetLoadParam(name, callback)]);
+
+    public static int AddLoadQueue(IReadOnlyList<AssetLoadParam> loads)
+    {
+        if (loads.Count == 0)
+        {
+            return 0;
+        }
+
+        AssetBundleManager manager = GetInstance();
+        que_.Enqueue([.. loads.Select(l => manager.DownloadRoutine(l.assetBundleName, l.callback))]);
+        return loads.Count;
+    }
+
+    public static void AddCallbackQueue(QueueCallback callback) => que_.Enqueue([GetInstance().CallbackRoutine(callback)]);
+
+    /// <summary>The version files: master data's first, then the resources'.</summary>
+    public static void AddLoadJsonQueue()
+    {
+        ResetResourceServerUrl();
+        LoadAssetBundleLoadTypeParam();
+        AssetBundleManager manager = GetInstance();
+        que_.Enqueue([manager.VersionFileRoutine(VersionFileType.Param)]);
+        que_.Enqueue([manager.VersionFileRoutine(VersionFileType.Resource)]);
+    }
+
+    public static int LoadParamBundle() => AddLoadQueue(AssetBundleName.masterData, null);
+
+    /// <summary>One batch of every bundle of the set not yet open, then a batch that records the set's mode.</summary>
+    public static int LoadAllBundles(bool isTiny)
+    {
+        var batch = new List<AssetLoadParam>();
+        if (isUIAssetBundleMode)
+        {
+            AssetBundleName ui = GetUIAssetBundleName(isTiny);
+            if (IsEnableAssetBundle(ui))
+            {
+                isTinyUIMode_ = isTiny;
+                LoadPreLoad(false);
+            }
+            else
+            {
+                batch.Add(new AssetLoadParam(ui, (_, _) =>
+                {
+                    isTinyUIMode_ = isTiny;
+                    LoadPreLoad(false);
+                }));
+            }
+        }
+        else
+        {
+            LoadPreLoad(false);
+        }
+
+        AddIfClosed(batch, GetBuildingAssetBundleName(isTiny));
+        AddIfClosed(batch, GetCharacterAssetBundleName(isTiny));
+        AddIfClosed(batch, AssetBundleName.productEffect);
+        AddIfClosed(batch, AssetBundleName.productBackground);
+        AddIfClosed(batch, AssetBundleName.productShadow);
+        AddIfClosed(batch, AssetBundleName.newarrivalsinformation);
+        if (EnableAssetBundleTestBuilding)
+        {
+            AddIfClosed(batch, AssetBundleName.testBuilding);
+        }
+
+        if (EnableAssetBundleTestCharacter)
+        {
+            AddIfClosed(batch, AssetBundleName.testCharacter);
+        }
+
+        if (!isTiny)
+        {
+            AddIfClosed(batch, AssetBundleName.productSoundAdvance, RegisterSound);
+        }
+
+        AddIfClosed(batch, AssetBundleName.productSoundSystem, RegisterSound);
+        int queued = AddLoadQueue(batch);
+        AddCallbackQueue(() => isTinyMode_ = isTiny);
+        return queued + 1;
+    }
+
+    /// <summary>
+    /// The full set after the tutorial. With the full-asset flag already set nothing is queued, as the start-up
+    /// opens the full set whenever the flag is set.
+    /// </summary>
+    public static int LoadFullBundles()
+    {
+        int result = 1;
+        var batch = new List<AssetLoadParam>();
+        if (isUIAssetBundleMode && !IsEnableAssetBundle(GetUIAssetBundleName(false)))
+        {
+            batch.Add(new AssetLoadParam(GetUIAssetBundleName(false), null));
+            result = 2;
+        }
+
+        if (AssetServices.GetFullAssetLoadFlag())
+        {
+            return result;
+        }
+
+        AddIfClosed(batch, GetBuildingAssetBundleName(false));
+        AddIfClosed(batch, GetCharacterAssetBundleName(false));
+        AddIfClosed(batch, AssetBundleName.productSoundAdvance, RegisterSound);
+        int queued = AddLoadQueue(batch);
+        AddCallbackQueue(() => AssetServices.SetFullAssetLoadFlag(true));
+        return queued;
+    }
+
+    public static bool FirstLoadUIBundle()
+    {
+        if (!isUIAssetBundleMode)
+        {
+            LoadPreLoad(false);
+            return false;
+        }
+
+        if (IsEnableAssetBundle(GetUIAssetBundleName()))
+        {
+            isTinyUIMode_ = false;
+            return false;
+        }
+
+        AddLoadQueue(GetUIAssetBundleName(), null);
+        AddCallbackQueue(() =>
+        {
+            isTinyUIMode_ = false;
+            LoadPreLoad(false);
+        });
+        return true;
+    }
+
+    public static bool UnloadAsset(AssetBundleName name, bool isAll)
+    {
+        int slot = (int)name;
+        if (slot is < 0 or >= (int)AssetBundleName.Max || assetBundleArray_[slot] is not { } bundle)
+        {
+            return false;
+        }
+
+        bundle.Dispose();
+        assetBundleArray_[slot] = null;
+        assetFilenames_[slot] = null;
+        return true;
+    }
+
+    public static void Unload(bool isAll)
+    {
+        for (int i = 0; i < (int)AssetBundleName.Max; i++)
+        {
+            UnloadAsset((AssetBundleName)i, true);
+        }
+
+        preLoadManager_?.Clear();
+    }
+
+    public static bool UnloadTiny(bool isAll)
+    {
+        bool any = false;
+        foreach (AssetBundleName name in (AssetBundleName[])[AssetBundleName.productTinyBuilding, AssetBundleName.productTinyCharacter, AssetBundleName.productTinyBuilding1, AssetBundleName.productTinyUI])
+        {
+            any |= UnloadAsset(name, true);
+        }
+
+        if (any)
+        {
+            preLoadManager_?.Clear();
+        }
+
+        return any;
+    }
+
+    /// <summary>IP when the server refused ("403", "Forbidden"), else Other.</summary>
+    public static ErrorType GetErrotType(IReadOnlyDictionary<string, string> headers, string? error)
+    {
+        if (headers.TryGetValue("STATUS", out string? status) && status.Length > 0)
+        {
+            return status.Contains("403", StringComparison.Ordinal) || status.Contains("Forbidden", StringComparison.Ordinal) ? ErrorType.IP : ErrorType.Other;
+        }
+
+        string text = error ?? "";
+        return text.StartsWith("403", StringComparison.Ordinal) || text.Contains("Forbidden", StringComparison.Ordinal) ? ErrorType.IP : ErrorType.Other;
+    }
+
+    protected override void Update()
+    {
+        loadWaitCount_ = loadingCount_ > 0 ? loadWaitCount_ + 1 : 0;
+        loadingCountOld_ = loadingCount_;
+        loadingCount_ = 0;
+        if (que_.Count > 0 && runIEnumeratorCount_ <= 0)
+        {
+            IEnumerator[] batch = que_.Dequeue();
+            runIEnumeratorCount_ = batch.Length;
+            foreach (IEnumerator routine in batch)
+            {
+                StartRoutine(routine);
+            }
+        }
+
+        UpdatePreLoad();
+    }
+
+    private static void AddIfClosed(List<AssetLoadParam> batch, AssetBundleName name, FinishCallback? callback = null)
+    {
+        if (!IsEnableAssetBundle(name))
+        {
+            batch.Add(new AssetLoadParam(name, callback));
+        }
+    }
+
+    private static void RegisterSound(AssetBundleName name, Bundle bundle) => AssetServices.RegisterSoundBundle(name.ToString(), bundle);
+
+    private static void SetError(ErrorType type)
+    {
+        if (errorType_ == ErrorType.None)
+        {
+            errorType_ = type;
+        }
+    }
+
+    public readonly record struct AssetLoadParam(AssetBundleName assetBundleName, FinishCallback? callback);
+}

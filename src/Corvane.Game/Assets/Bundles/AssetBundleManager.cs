@@ -1,0 +1,260 @@
+namespace Corvane;
+
+/// <summary>
+/// Brings every bundle to the game and finds assets in it: the catalogue of bundles and where each lies on the
+/// content server, the two version files and the cache version of each bundle, the download queue, and the
+/// lookup of templates, models and texts in opened bundles. One persistent object; nearly all of its state is
+/// static and outlives a reboot of the start-up sequence.
+/// </summary>
+public sealed partial class AssetBundleManager : Component
+{
+    /// <summary>Built-in templates of the system dialogs live under this root, never in a bundle.</summary>
+    public const string SystemUI = "SystemUI_root/";
+
+    private const string Platform = "android";
+
+    private static AssetBundleManager? instance_;
+
+    private static readonly string[] resourceServerUrl_ = ["", ""];
+    private static AssetFolderName assetFolderName_ = AssetFolderName.release;
+    private static string platformName_ = Platform;
+    private static string modelSubName_ = "0";
+    private static string modelUiSubName_ = "0";
+    private static bool isAndroid16Texture_;
+
+    /// <summary>The slot of each bundle in every per-bundle table; the name is the bundle's file name.</summary>
+    public enum AssetBundleName
+    {
+        productBuilding = 0,
+        productEffect = 1,
+        productBackground = 2,
+        productCharacter = 3,
+        productShadow = 4,
+        productBuilding1 = 5,
+        productCharacter1 = 6,
+        productTinyBuilding = 7,
+        productTinyCharacter = 8,
+        productTinyBuilding1 = 9,
+        testBuilding = 10,
+        testCharacter = 11,
+        productSoundSystem = 12,
+        productSoundAdvance = 13,
+        productTinyUI = 14,
+        productUI = 15,
+        productUI_1 = 16,
+        productUI1 = 17,
+        productUI1_1 = 18,
+        newarrivalsinformation = 19,
+        masterData = 20,
+        Max = 21,
+        None = 22,
+    }
+
+    public enum ErrorType
+    {
+        None = 0,
+        IP = 1,
+        Other = 2,
+        Timeout = 3,
+    }
+
+    public enum AssetFolderName
+    {
+        daily = 0,
+        workspace = 1,
+        release = 2,
+    }
+
+    public enum VersionFileType
+    {
+        Param = 0,
+        Resource = 1,
+    }
+
+    // Developer switches carried by the manager's object and copied into the statics at set-up.
+    public bool enableAssetBundleTestBuilding;
+    public bool enableAssetBundleTestCharacter;
+    public bool enableAssetBundleCheck;
+
+    public static bool EnableAssetBundleTestBuilding { get; private set; }
+
+    public static bool EnableAssetBundleTestCharacter { get; private set; }
+
+    public static bool EnableAssetBundleCheck { get; private set; }
+
+    public static bool isAndroid16Texture => isAndroid16Texture_;
+
+    /// <summary>Always false here: bundles come from the content server.</summary>
+    public static bool isStreamingAssets
+    {
+        get => false;
+        set { }
+    }
+
+    /// <summary>The manager, made with its own persistent object on first use.</summary>
+    public static AssetBundleManager GetInstance()
+    {
+        if (instance_ == null || instance_.Node.IsDestroyed)
+        {
+            instance_ = new Node("AssetBundleManager").Add<AssetBundleManager>();
+        }
+
+        return instance_;
+    }
+
+    /// <summary>The master-data bundle's files below its "param" folder, each read as "Param/" + its name.</summary>
+    public static IEnumerable<(string Path, string Text)> MasterDataAssets()
+    {
+        const string Folder = "/param/";
+        foreach (string name in LoadParamFilesName() ?? [])
+        {
+            int at = name.IndexOf(Folder, StringComparison.Ordinal);
+            if (at >= 0)
+            {
+                yield return (name, LoadLocalText(ParamHolder.Path + name[(at + Folder.Length)..]));
+            }
+        }
+    }
+
+    /// <summary>Start-up set-up: modes, the one-time cache clear, texture folders and both base addresses.</summary>
+    public static void Initialize()
+    {
+        isUIAssetBundleMode = true;
+        isTinyMode_ = AssetServices.IsUsedTinyAssetBundle;
+        ParamHolder.MasterDataAssets = MasterDataAssets;
+        if (!IsCacheCleared())
+        {
+            BundleCache.ClearCache();
+            SetCacheCleared(true);
+        }
+
+        AssetBundleManager manager = GetInstance();
+        EnableAssetBundleTestBuilding = manager.enableAssetBundleTestBuilding;
+        EnableAssetBundleTestCharacter = manager.enableAssetBundleTestCharacter;
+        EnableAssetBundleCheck = manager.enableAssetBundleCheck;
+
+        platformName_ = Platform;
+        modelSubName_ = "0";
+        modelUiSubName_ = "0";
+        isAndroid16Texture_ = false;
+        if (AssetServices.IsUseSDTexture)
+        {
+            modelUiSubName_ = "sd";
+        }
+
+        if (AssetServices.UseMaxTextureSize == 2048)
+        {
+            modelSubName_ = "sd";
+        }
+
+        string? modelSuffix = FolderSuffix(AssetServices.SubFolderName);
+        modelSubName_ += modelSuffix ?? "";
+        isAndroid16Texture_ = modelSuffix == null;
+        modelUiSubName_ += FolderSuffix(AssetServices.SubUIFolderName) ?? "";
+        ResetResourceServerUrl();
+    }
+
+    /// <summary>Base 0 is the built-in streaming folder, base 1 the content base of the current folder.</summary>
+    public static void ResetResourceServerUrl()
+    {
+        resourceServerUrl_[0] = Path.Combine(AppContext.BaseDirectory, "StreamingAssets").Replace('\\', '/') + "/";
+        resourceServerUrl_[1] = AssetServices.CdnUrl() + "assets/" + assetFolderName_ + "/";
+    }
+
+    public static void SetAssetFolderNameFromString(string name)
+    {
+        if (Enum.TryParse(name, ignoreCase: true, out AssetFolderName folder) && Enum.IsDefined(folder))
+        {
+            assetFolderName_ = folder;
+        }
+    }
+
+    /// <summary>
+    /// The server kind's folder. Left as it is, as the shipped client does: the folder stays "release" unless
+    /// the master data's server table names another.
+    /// </summary>
+    public static void SetAssetFolderName(AssetFolderName name)
+    {
+    }
+
+    /// <summary>The content base as built (not lower-cased); announcements and pictures fetch below it.</summary>
+    public static string GetServerResourceFilePath() => resourceServerUrl_[1];
+
+    /// <summary>The address of a bundle by its id name; a name that is no id is the caller's fault.</summary>
+    public static string GetResourceUrl(string name, bool useModel, bool isFaceStreeming)
+    {
+        AssetBundleName id = Enum.Parse<AssetBundleName>(name);
+        string url = resourceServerUrl_[isFaceStreeming ? 0 : 1];
+        int n = (int)id;
+        if (EnableAssetBundleCheck && (n <= 4 || id is AssetBundleName.testBuilding or AssetBundleName.testCharacter))
+        {
+            return url + "pc_check/_/" + name + ".bundle";
+        }
+
+        if (n is >= 14 and <= 18)
+        {
+            name = name.ToLowerInvariant();
+        }
+        else if (id == AssetBundleName.masterData)
+        {
+            string lower = name.ToLowerInvariant();
+            return isFaceStreeming
+                ? url + "param/" + platformName_ + "/" + lower + ".bundle"
+                : url + "param/" + SystemInfoGetter.GetVersion() + "/" + platformName_ + "/" + lower + ".bundle";
+        }
+
+        if (useModel || n is >= 14 and <= 19)
+        {
+            string folder = n is >= 14 and <= 19 ? modelUiSubName_ : modelSubName_;
+            return url + "res/" + platformName_ + "/" + folder + "/" + name + ".bundle";
+        }
+
+        return url + "res/" + platformName_ + "/0/" + name + ".bundle";
+    }
+
+    public static bool IsUIAssetBundle(AssetBundleName id) => (int)id is >= 14 and <= 19;
+
+    /// <summary>Forgets every bundle, request and mode, as a fresh process would have them; for a full restart.</summary>
+    public static void Shutdown()
+    {
+        Unload(true);
+        que_.Clear();
+        errorType_ = ErrorType.None;
+        loadStopFlag_ = false;
+        loadWaitCount_ = 0;
+        isTinyMode_ = isTinyUIMode_ = isUi1Mode_ = false;
+        resourceVersions_[0] = resourceVersions_[1] = new ResourceVersion();
+        masterDataVersions_[0] = masterDataVersions_[1] = new ResourceVersion();
+        Array.Clear(useStreamingAssetsArray_);
+        Array.Clear(useFlagModelNameArray_);
+        Array.Clear(userPathNameChangeAssetsArray_);
+        preLoadManager_ = null;
+        if (instance_ != null && !instance_.Node.IsDestroyed)
+        {
+            instance_.Node.Destroy();
+        }
+
+        instance_ = null;
+    }
+
+    protected override void Awake()
+    {
+        if (instance_ != null && instance_ != this && !instance_.Node.IsDestroyed)
+        {
+            Node.Destroy();
+            return;
+        }
+
+        instance_ = this;
+    }
+
+    protected override void Start() => BundleCache.MaximumAvailableDiskSpace = 734_003_200;
+
+    private static string? FolderSuffix(AssetServices.AndroidSubFolderName name) => name switch
+    {
+        AssetServices.AndroidSubFolderName.DX5 => "dxt5",
+        AssetServices.AndroidSubFolderName.ATC => "atc",
+        AssetServices.AndroidSubFolderName.ETC2 => "etc2",
+        _ => null,
+    };
+}

@@ -1,0 +1,270 @@
+using Corvane.Assets;
+
+namespace Corvane;
+
+/// <summary>
+/// The shared baked models of a screen, one per template, counted by reference. The first request loads the
+/// template, registers its frames with the renderer and keeps a hidden fast object; later requests count. Models
+/// of the own village are filed apart from those of a battle or visit, so leaving a battle frees only the latter.
+/// </summary>
+public sealed class KNModelStocker
+{
+    private const int Slots = (int)AssetBundleManager.AssetBundleName.Max;
+
+    private readonly List<KNModelData>[,] knModelDataArrayMyself = Lists();
+    private readonly List<KNModelData>[,] knModelDataArrayOther = Lists();
+    private readonly Node modelRootObject_;
+    private LoadMode loadMode_ = LoadMode.Myself;
+
+    public KNModelStocker(Node? root)
+    {
+        modelRootObject_ = new Node("Object Holder", root);
+    }
+
+    public enum LoadMode
+    {
+        Myself = 0,
+        Other = 1,
+    }
+
+    public KNModelData? CreateKNModelData(string filename, string fastGameObjectPath, AssetBundleManager.AssetBundleName bundle, Material material, bool forceMakeMesh)
+    {
+        if (string.IsNullOrEmpty(filename))
+        {
+            var empty = new Node("KNModelData");
+            empty.SetActive(false);
+            return new KNModelData { root = empty };
+        }
+
+        (filename, fastGameObjectPath, bundle) = Remap(filename, fastGameObjectPath, bundle);
+        if (GetKNModelData(filename, bundle) is { } hit)
+        {
+            if (!hit.makedMesh && hit.baked != null)
+            {
+                Register(hit.knPartsRoot!, material, hit.root!.Name, hit.baked);
+                hit.makedMesh = true;
+            }
+
+            hit.refCount++;
+            return hit;
+        }
+
+        if (LoadTemplate(bundle, filename) is not { } model)
+        {
+            UtilDebug.LogWarning($"KNModelStocker: no model at {filename}");
+            return null;
+        }
+
+        Node root = UtilKinemora.LoadFastGameObject().Instantiate(modelRootObject_);
+        root.Name = model.Name;
+        Script_Kinemora_PartsRoot player = root.GetOrAdd<Script_Kinemora_PartsRoot>();
+        player.SetUp(model);
+        player.fastGameObjectPath_ = fastGameObjectPath;
+        player.assetBundleName_ = bundle;
+        var shared = new KNPartsRoot();
+        shared.SetScript(player);
+        shared.SetAssetBundleName(bundle);
+        shared.SetFastGameObjectPath(fastGameObjectPath);
+        Register(shared, material, root.Name, model);
+        shared.setCombinedMaterialColor(model.combinedMaterialColor_);
+        shared.MakeAnimationUserDataFrame(model.animeUserData_name, model.animeUserData_animeId, model.animeUserData_frame, model.animeUserData_number, model.animeUserData_pos_index, model.animeUserData_pos_offset, model.animeUserData_pos);
+        root.GetOrAdd<KNPartsRootCollector>().knPartsRoot_ = shared;
+        root.SetActive(false);
+        var entry = new KNModelData
+        {
+            filename = filename,
+            hash = StringHash.Of(filename),
+            root = root,
+            knPartsRoot = shared,
+            knPartsRootOrg = player,
+            baked = model,
+            makedMesh = true,
+            refCount = 1,
+        };
+        Table(loadMode_)[AssetBundleManager.isTinyMode ? 1 : 0, (int)bundle].Add(entry);
+        return entry;
+    }
+
+    public KNModelData? GetKNModelData(string filename, AssetBundleManager.AssetBundleName bundle) =>
+        GetKNModelData(filename, bundle, LoadMode.Myself) ?? GetKNModelData(filename, bundle, LoadMode.Other);
+
+    public KNModelData? GetKNModelData(string filename, AssetBundleManager.AssetBundleName bundle, LoadMode mode)
+    {
+        int hash = StringHash.Of(filename);
+        return ListOf(mode, bundle)?.FirstOrDefault(e => e.hash == hash);
+    }
+
+    public bool ReleaseKNModelData(Node? root, AssetBundleManager.AssetBundleName bundle) =>
+        root != null && (_ReleaseKNModelData(root, bundle, LoadMode.Myself) || _ReleaseKNModelData(root, bundle, LoadMode.Other));
+
+    public bool _ReleaseKNModelData(Node root, AssetBundleManager.AssetBundleName bundle, LoadMode mode)
+    {
+        if (ListOf(mode, bundle) is not { } list || list.FirstOrDefault(e => e.root == root) is not { } entry)
+        {
+            return false;
+        }
+
+        if (--entry.refCount > 0)
+        {
+            return true;
+        }
+
+        entry.knPartsRoot?.UnregisterCombinedMesh();
+        Free(entry);
+        list.Remove(entry);
+        return true;
+    }
+
+    public void StartMyselfMode() => loadMode_ = LoadMode.Myself;
+
+    public void StartOtherMode() => loadMode_ = LoadMode.Other;
+
+    public void ClearMyself() => ForEach(knModelDataArrayMyself, e => e.makedMesh = false);
+
+    public void ClearOther() => ForEach(knModelDataArrayOther, e => e.makedMesh = false);
+
+    public void Clear()
+    {
+        ClearMyself();
+        ClearOther();
+    }
+
+    public void DestroyMyself() => DestroyAll(knModelDataArrayMyself, _ => true);
+
+    public void DestroyOther() => DestroyAll(knModelDataArrayOther, _ => true);
+
+    public void DestroyOtherBuildingData() => DestroyAll(knModelDataArrayOther, b =>
+        b is AssetBundleManager.AssetBundleName.productBuilding or AssetBundleManager.AssetBundleName.productBuilding1 or AssetBundleManager.AssetBundleName.productTinyBuilding);
+
+    public void Destroy()
+    {
+        DestroyMyself();
+        DestroyOther();
+        modelRootObject_.Destroy();
+    }
+
+    public int GetStockCount()
+    {
+        int count = 0;
+        ForEach(knModelDataArrayMyself, _ => count++);
+        return count;
+    }
+
+    /// <summary>Character and building paths take the folder word and bundle of the current set.</summary>
+    private static (string, string, AssetBundleManager.AssetBundleName) Remap(string filename, string path, AssetBundleManager.AssetBundleName bundle)
+    {
+        if (bundle == AssetBundleManager.AssetBundleName.productCharacter)
+        {
+            string word = "Product/" + AssetBundleManager.GetCharacterAssetBundleNameString() + "/";
+            return (filename.Replace("Product/Character/", word, StringComparison.Ordinal), path.Replace("Product/Character/", word, StringComparison.Ordinal), AssetBundleManager.GetCharacterAssetBundleName());
+        }
+
+        if (bundle == AssetBundleManager.AssetBundleName.productBuilding)
+        {
+            string word = "Product/" + AssetBundleManager.GetBuildingAssetBundleNameString() + "/";
+            return (filename.Replace("Product/Building/", word, StringComparison.Ordinal), path.Replace("Product/Building/", word, StringComparison.Ordinal), AssetBundleManager.GetBuildingAssetBundleName());
+        }
+
+        return (filename, path, bundle);
+    }
+
+    /// <summary>The template's text, by the loader of its bundle, read as a baked model; none when absent or faulty.</summary>
+    private static BakedModel? LoadTemplate(AssetBundleManager.AssetBundleName bundle, string filename)
+    {
+        object? text = bundle switch
+        {
+            AssetBundleManager.AssetBundleName.productEffect => AssetBundleManager.LoadEffect(filename, typeof(string)),
+            AssetBundleManager.AssetBundleName.productBackground => AssetBundleManager.LoadBackground(filename, typeof(string)),
+            AssetBundleManager.AssetBundleName.productShadow => AssetBundleManager.LoadShadow(filename, typeof(string)),
+            AssetBundleManager.AssetBundleName.productCharacter or AssetBundleManager.AssetBundleName.productCharacter1
+                or AssetBundleManager.AssetBundleName.productTinyCharacter or AssetBundleManager.AssetBundleName.testCharacter => AssetBundleManager.Load(bundle, filename, typeof(string)),
+            AssetBundleManager.AssetBundleName.productBuilding or AssetBundleManager.AssetBundleName.productBuilding1 or AssetBundleManager.AssetBundleName.productTinyBuilding
+                or AssetBundleManager.AssetBundleName.productTinyBuilding1 or AssetBundleManager.AssetBundleName.testBuilding => AssetBundleManager.Load(bundle, filename, typeof(string)),
+            _ => null,
+        };
+        if (text is not string xml)
+        {
+            return null;
+        }
+
+        try
+        {
+            return BakedModelXml.Read(xml);
+        }
+        catch (Exception e) when (e is FormatException or System.Xml.XmlException)
+        {
+            UtilDebug.LogError($"KNModelStocker: {filename}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static void Register(KNPartsRoot model, Material material, string name, BakedModel baked) =>
+        model.RegisterCombinedMesh(material, name, baked.meshVertices, baked.meshUv, baked.meshColors, baked.meshStarts, baked.meshCounts, baked.meshTriangles, baked.meshTrianglesStarts, baked.meshTrianglesCounts);
+
+    private static void Free(KNModelData entry)
+    {
+        entry.root?.Destroy();
+        entry.knPartsRoot?.Destroy(true);
+        entry.knPartsRootOrg = null;
+    }
+
+    private static List<KNModelData>[,] Lists()
+    {
+        var lists = new List<KNModelData>[2, Slots];
+        for (int t = 0; t < 2; t++)
+        {
+            for (int b = 0; b < Slots; b++)
+            {
+                lists[t, b] = [];
+            }
+        }
+
+        return lists;
+    }
+
+    private static void ForEach(List<KNModelData>[,] table, Action<KNModelData> act)
+    {
+        foreach (List<KNModelData> list in table)
+        {
+            list.ForEach(act);
+        }
+    }
+
+    /// <summary>Frees the entries; their native meshes stay registered and a later request finds them by name.</summary>
+    private static void DestroyAll(List<KNModelData>[,] table, Func<AssetBundleManager.AssetBundleName, bool> which)
+    {
+        for (int t = 0; t < 2; t++)
+        {
+            for (int b = 0; b < Slots; b++)
+            {
+                if (which((AssetBundleManager.AssetBundleName)b))
+                {
+                    table[t, b].ForEach(e =>
+                    {
+                        e.root?.Destroy();
+                        e.knPartsRootOrg = null;
+                    });
+                    table[t, b].Clear();
+                }
+            }
+        }
+    }
+
+    private List<KNModelData>[,] Table(LoadMode mode) => mode == LoadMode.Myself ? knModelDataArrayMyself : knModelDataArrayOther;
+
+    private List<KNModelData>? ListOf(LoadMode mode, AssetBundleManager.AssetBundleName bundle) =>
+        (int)bundle is >= 0 and < Slots ? Table(mode)[AssetBundleManager.isTinyMode ? 1 : 0, (int)bundle] : null;
+
+    /// <summary>One cached model.</summary>
+    public sealed class KNModelData
+    {
+        public string filename = "";
+        public int hash;
+        public Node? root;
+        public KNPartsRoot? knPartsRoot;
+        public Script_Kinemora_PartsRoot? knPartsRootOrg;
+        public BakedModel? baked;
+        public bool makedMesh;
+        public int refCount;
+    }
+}

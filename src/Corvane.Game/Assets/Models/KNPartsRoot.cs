@@ -1,0 +1,359 @@
+namespace Corvane;
+
+/// <summary>
+/// One animated model as it is drawn: a player whose clock is stepped once per update and whose current frame
+/// picks a baked mesh registered once for the whole template. Every copy of a template shares the template's
+/// per-frame arrays by reference; only the stocker's shared model frees them.
+/// </summary>
+public sealed partial class KNPartsRoot
+{
+    private Script_Kinemora_PartsRoot? script_;
+    private Node? fastGameObject_;
+    private TransformData transform_ = new();
+    private Color[]? combinedMaterialColor_;
+    private AssetBundleManager.AssetBundleName assetBundleName_ = AssetBundleManager.AssetBundleName.None;
+    private string? fastGameObjectPath_;
+    private bool isEnableUpdate_;
+    private bool useCombinedMaterialColor_;
+    private NativeRenderObject? nativeObject_;
+    private NativeRenderManager? nativeManager_;
+    private int[]? meshNumberArray_;
+    private AnimeUserDataFrame[]? animeUserDataFrame_;
+
+    public MotionInfo? motionInfo { get; set; }
+
+    public bool isEnableUpdate => isEnableUpdate_;
+
+    public bool useCombinedMaterialColor => useCombinedMaterialColor_;
+
+    public NativeRenderObject? nativeObject => nativeObject_;
+
+    public Node? fastGameObject => fastGameObject_;
+
+    public Node? attachGameObject => fastGameObject_;
+
+    public TransformData transform => transform_;
+
+    public int[]? meshNumberArray => meshNumberArray_;
+
+    public AnimeUserDataFrame[]? animeUserDataFrame => animeUserDataFrame_;
+
+    public int AnimationPlayTimes
+    {
+        get => script_?.PlayTimes ?? 0;
+        set => script_!.PlayTimes = value;
+    }
+
+    public int animationNo
+    {
+        get => script_?.AnimationNo ?? 0;
+        set => script_!.AnimationNo = value;
+    }
+
+    public Script_Kinemora_PartsRoot.BitStatus AnimationStatus => script_?.Status ?? Script_Kinemora_PartsRoot.BitStatus.CLEAR;
+
+    public Script_Kinemora_PartsRoot? GetScript() => script_;
+
+    public void SetScript(Script_Kinemora_PartsRoot? player)
+    {
+        script_ = player;
+        isEnableUpdate_ = player != null && knptParent_ == null;
+    }
+
+    public void SetAssetBundleName(AssetBundleManager.AssetBundleName name) => assetBundleName_ = name;
+
+    public AssetBundleManager.AssetBundleName GetAssetBundleName() => assetBundleName_;
+
+    public void SetFastGameObjectPath(string? path) => fastGameObjectPath_ = path;
+
+    public string? GetFastGameObjectPath() => fastGameObjectPath_;
+
+    /// <summary>Binds a per-use copy to its fast object and takes the shared baked data of the original.</summary>
+    public void AnalysisFastObject(Node original, Node fastGameObject, Script_Kinemora_PartsRoot proot)
+    {
+        SetScript(proot);
+        fastGameObject_ = fastGameObject;
+        proot.fastGameObject_ = fastGameObject;
+        proot.assetBundleName_ = assetBundleName_;
+        proot.fastGameObjectPath_ = fastGameObjectPath_;
+        if (original.TryGet<KNPartsRootCollector>()?.knPartsRoot_ is { } shared)
+        {
+            animeUserDataFrame_ = shared.animeUserDataFrame_;
+            useCombinedMaterialColor_ = shared.useCombinedMaterialColor_;
+            combinedMaterialColor_ = shared.combinedMaterialColor_;
+            meshNumberArray_ = shared.meshNumberArray_;
+            combinedMesh = shared.combinedMesh_;
+        }
+
+        nativeObject_ = new NativeRenderObject();
+        nativeManager_ = NativeRenderManager.GetInstance();
+        nativeObject_.SetNoMesh(fastGameObject);
+        transform_ = nativeObject_.transform!;
+    }
+
+    public void Start() => script_?.CustomStart();
+
+    /// <summary>
+    /// Registers one native mesh per baked frame under name + "_" + frame, locked so that it outlives a reset
+    /// of the renderer; a frame without vertices or triangles gets -1. True when any frame was registered.
+    /// </summary>
+    public bool RegisterCombinedMesh(Material material, string name, Vector3[] vtx, Vector2[] uv, byte[] col, int[] start, int[] count, int[] tri, int[] tristart, int[] tricount)
+    {
+        if (start.Length == 0)
+        {
+            return false;
+        }
+
+        NativeRenderManager manager = NativeRenderManager.GetInstance();
+        meshNumberArray_ = new int[start.Length];
+        bool any = false;
+        for (int i = 0; i < start.Length; i++)
+        {
+            if (count[i] == 0 || tricount[i] == 0)
+            {
+                meshNumberArray_[i] = NativeRenderManager.INVALID_MESH_ID;
+                continue;
+            }
+
+            meshNumberArray_[i] = manager.RegisterMeshData(
+                name + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                material,
+                tri[tristart[i]..(tristart[i] + tricount[i])],
+                vtx[start[i]..(start[i] + count[i])],
+                uv.Length == 0 ? [] : uv[start[i]..(start[i] + count[i])],
+                col.Length == 0 ? [] : col[(start[i] * 4)..((start[i] + count[i]) * 4)],
+                isLock: true);
+            any |= meshNumberArray_[i] >= 0;
+        }
+
+        return any;
+    }
+
+    public void UnregisterCombinedMesh()
+    {
+        if (meshNumberArray_ != null)
+        {
+            NativeRenderManager.GetInstance().UnregisterMeshArray(meshNumberArray_);
+        }
+    }
+
+    /// <summary>Per-frame tints as RGBA bytes; an empty array means every frame is white.</summary>
+    public void setCombinedMaterialColor(byte[]? colors)
+    {
+        if (colors is not { Length: > 0 })
+        {
+            combinedMaterialColor_ = null;
+            useCombinedMaterialColor_ = false;
+            return;
+        }
+
+        combinedMaterialColor_ = new Color[colors.Length / 4];
+        for (int i = 0; i < combinedMaterialColor_.Length; i++)
+        {
+            combinedMaterialColor_[i] = Color.FromBytes(colors[i * 4], colors[(i * 4) + 1], colors[(i * 4) + 2], colors[(i * 4) + 3]);
+        }
+
+        useCombinedMaterialColor_ = true;
+    }
+
+    /// <summary>One fixed clock step, then the mesh (and tint) of the frame it lands on.</summary>
+    public void Update()
+    {
+        if (!isEnableUpdate_ || script_ == null)
+        {
+            return;
+        }
+
+        script_.CustomUpdateSimple();
+        if (motionInfo != null && (script_.Status & Script_Kinemora_PartsRoot.BitStatus.PAUSING) == 0)
+        {
+            motionInfo.Update();
+        }
+
+        int f = script_.FrameNoNow;
+        if (forceUpdateMesh_)
+        {
+            UpdateEngineMesh(f);
+        }
+        else if (meshNumberArray_ == null || nativeObject_ == null)
+        {
+            return;
+        }
+        else
+        {
+            nativeObject_.meshNumber = f >= 0 && f < meshNumberArray_.Length ? meshNumberArray_[f] : NativeRenderManager.INVALID_MESH_ID;
+        }
+
+        if (nativeObject_ == null)
+        {
+            return;
+        }
+
+        if (useCombinedMaterialColor_ && combinedMaterialColor_ != null && f >= 0 && f < combinedMaterialColor_.Length)
+        {
+            nativeObject_.color = combinedMaterialColor_[f];
+        }
+    }
+
+    public void LateUpdate()
+    {
+        if (isEnableUpdate_)
+        {
+            script_?.CustomLateUpdate();
+        }
+    }
+
+    public void RegisterObject()
+    {
+        if (nativeObject_ is { activator.active: true })
+        {
+            nativeManager_!.RegisterObject(nativeObject_);
+        }
+    }
+
+    public void RegisterObjectSub()
+    {
+        if (nativeObject_ is { activator.active: true })
+        {
+            nativeManager_!.RegisterObjectSub(nativeObject_);
+        }
+    }
+
+    public bool AnimationPlay(int No, int TimesPlay, int FrameInitial, float RateTime, Script_Kinemora_PartsRoot.PlayStyle KindStylePlay, string LabelStart, int FrameOffsetStart, string LabelEnd, int FrameOffsetEnd)
+    {
+        if (motionInfo != null && BattleReplayState.IsReplay())
+        {
+            motionInfo.Set(No, TimesPlay, FrameInitial);
+        }
+
+        return script_?.AnimationPlay(No, TimesPlay, FrameInitial, RateTime, KindStylePlay, LabelStart, FrameOffsetStart, LabelEnd, FrameOffsetEnd) ?? false;
+    }
+
+    /// <summary>A plain play of an animation from its start, <paramref name="times"/> times (0: endless).</summary>
+    public bool AnimationPlay(int No, int times) =>
+        AnimationPlay(No, times, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+
+    public bool AnimationPause(bool flag) => script_?.AnimationPause(flag) ?? false;
+
+    /// <summary>Playing and not yet told to end. During a replay the check record's own answer is compared.</summary>
+    public bool IsPlayingMotion(bool check)
+    {
+        Script_Kinemora_PartsRoot.BitStatus status = AnimationStatus;
+        bool playing = status != 0 && (status & Script_Kinemora_PartsRoot.BitStatus.PLAYING) != 0 && (status & Script_Kinemora_PartsRoot.BitStatus.REQUEST_PLAYEND) == 0;
+        if (check && motionInfo != null && BattleReplayState.IsReplaying() && motionInfo.IsPlayingMotion() != playing)
+        {
+            UtilDebug.LogError("error: IsPlayingMotion");
+        }
+
+        return playing;
+    }
+
+    public void SetMaterial(Material mat) => nativeObject_?.SetMaterial(fastGameObject_, mat);
+
+    public void SetMaterialAndColor(Material mat) => nativeObject_?.SetMaterialAndColor(fastGameObject_, mat);
+
+    public void SetMaterialWihteColor()
+    {
+        if (nativeObject_ != null)
+        {
+            nativeObject_.color = Color.White;
+        }
+    }
+
+    public void SetColor(Color color)
+    {
+        if (nativeObject_ != null)
+        {
+            nativeObject_.color = color;
+        }
+    }
+
+    public AnimeUserDataFrame? GetAnimeUserDataFrame(string str) => animeUserDataFrame_?.FirstOrDefault(t => string.Equals(t.name, str, StringComparison.Ordinal));
+
+    /// <summary>Lets go of everything; the fast object goes back to the pool. Shared meshes stay unless asked.</summary>
+    public void Destroy(bool destroyMesh)
+    {
+        if (script_ != null)
+        {
+            script_.fastGameObject_ = null;
+            script_.Destroy();
+            script_ = null;
+        }
+
+        if (fastGameObject_ != null)
+        {
+            GameObjectPool.GetInstance().ReleaseGameObject(UtilKinemora.FastGameObjectName, fastGameObject_);
+            fastGameObject_ = null;
+        }
+
+        if (destroyMesh)
+        {
+            UnregisterCombinedMesh();
+        }
+
+        DropCombined(destroyMesh);
+        animeUserDataFrame_ = null;
+        combinedMaterialColor_ = null;
+        nativeObject_ = null;
+        nativeManager_ = null;
+        isEnableUpdate_ = false;
+    }
+
+    /// <summary>Builds the user-data tables from the baked arrays: one table per run of equal names.</summary>
+    public void MakeAnimationUserDataFrame(string[] names, int[] animeId, int[] frame, int[] number, int[] posIndex, int[] posOffset, int[] pos)
+    {
+        if (names.Length < 1)
+        {
+            return;
+        }
+
+        var tables = new List<AnimeUserDataFrame>();
+        for (int i = 0; i < names.Length;)
+        {
+            int end = i;
+            while (end < names.Length && StringHash.Of(names[end]) == StringHash.Of(names[i]))
+            {
+                end++;
+            }
+
+            var entries = new AnimeUserData[end - i];
+            for (int k = i; k < end; k++)
+            {
+                AnimeUserDataPos[]? positions = null;
+                if (posIndex[k] is int h and >= 0)
+                {
+                    int o = posOffset[h];
+                    positions = new AnimeUserDataPos[posOffset[h + 1]];
+                    for (int m = 0; m < positions.Length; m++)
+                    {
+                        positions[m] = new AnimeUserDataPos(pos[o + (3 * m)], pos[o + (3 * m) + 1], pos[o + (3 * m) + 2]);
+                    }
+                }
+
+                entries[k - i] = new AnimeUserData { animeId = animeId[k], frame = frame[k], number = number[k], pos = positions };
+            }
+
+            tables.Add(new AnimeUserDataFrame { name = names[i], userDataArray = entries });
+            i = end;
+        }
+
+        animeUserDataFrame_ = [.. tables];
+    }
+
+    /// <summary>The user-data name's occurrences: animation, frame within it, number and positions.</summary>
+    public sealed class AnimeUserDataFrame
+    {
+        public string name = "";
+        public AnimeUserData[] userDataArray = [];
+    }
+
+    public sealed class AnimeUserData
+    {
+        public int animeId;
+        public int frame;
+        public int number;
+        public AnimeUserDataPos[]? pos;
+    }
+
+    public readonly record struct AnimeUserDataPos(int x, int y, int id);
+}

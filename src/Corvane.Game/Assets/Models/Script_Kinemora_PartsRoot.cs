@@ -1,0 +1,178 @@
+using Corvane.Assets;
+
+namespace Corvane;
+
+/// <summary>
+/// The player of a baked model: its animations on one frame line, its clock and its play state. It is never
+/// stepped by the engine; its model advances it by one fixed step of 1/30 s of animation time per update,
+/// whatever the real frame time, so a motion's progress follows the steps of whoever updates it.
+/// </summary>
+public sealed partial class Script_Kinemora_PartsRoot : Component
+{
+    /// <summary>The step of animation time, as single precision gives it.</summary>
+    public const float StepSeconds = 0.033333335f;
+
+    public const string LabelDefaultStart = "_start";
+    public const string LabelDefaultEnd = "_end";
+
+    public BitStatus Status;
+    public List<AnimationInformationPlay> ListInformationPlay = [];
+
+    /// <summary>Frames of the frame line: the length of the root's flag track.</summary>
+    public int FrameCount;
+    public float RateTimeAnimation = 1f;
+    public string NameLabelStart = "";
+    public string NameLabelEnd = "";
+    public int CountLoopRemain = -1;
+    public int OffsetFrameStart;
+    public int OffsetFrameEnd;
+    public int frameNoInitial;
+    public int frameNoPrevious = -1;
+    public double TimeAnimation;
+    public float rateTimePlay;
+    public float TimeFramePerSecond = 1f;
+    public int framePerSecond_ = 1;
+    public bool FlagStylePingpong;
+    public int countLoopThisTime;
+    public bool flagReversePrevious;
+    public bool flagTurnBackPingPong;
+    public Script_Kinemora_PartsRoot? partsRootOrigin;
+
+    /// <summary>The template the player's baked arrays come from; none for a bare player.</summary>
+    public BakedModel? Baked;
+    public Node? fastGameObject_;
+    public AssetBundleManager.AssetBundleName assetBundleName_ = AssetBundleManager.AssetBundleName.None;
+    public string? fastGameObjectPath_;
+    private int animationNo;
+    private int frameNoStart;
+    private int frameNoEnd;
+    private int frameNoNow;
+
+    [Flags]
+    public enum BitStatus
+    {
+        CLEAR = 0,
+        REDECODE_INSTANCE = 0x2000,
+        DECODE_USERDATA = 0x4000,
+        REQUEST_PLAYEND = 0x8000,
+        PLAY_FIRST = 0x10000,
+        PLAYING_REVERSE = 0x20000,
+        STYLE_REVERSE = 0x40000,
+        PAUSING = 0x400000,
+        PLAYING = 0x800000,
+        MASK_INITIAL = 0xC7C000,
+    }
+
+    public enum PlayStyle
+    {
+        NO_CHANGE = -1,
+        NORMAL = 0,
+        PINGPONG = 1,
+    }
+
+    public int FrameNoNow { get => frameNoNow; set => frameNoNow = value; }
+
+    public int FrameNoStart { get => frameNoStart; set => frameNoStart = value; }
+
+    public int FrameNoEnd { get => frameNoEnd; set => frameNoEnd = value; }
+
+    /// <summary>Plays still to run: 0 is endless.</summary>
+    public int PlayTimes
+    {
+        get => CountLoopRemain + 1;
+        set => CountLoopRemain = value >= 0 ? value - 1 : -1;
+    }
+
+    public int AnimationNo
+    {
+        get => animationNo;
+        set
+        {
+            if (ListInformationPlay.Count == 0)
+            {
+                animationNo = value;
+                return;
+            }
+
+            if (value == animationNo || value < 0 || value >= ListInformationPlay.Count)
+            {
+                return;
+            }
+
+            Status &= ~BitStatus.PLAYING;
+            frameNoInitial = 0;
+            TimeAnimation = 0;
+            animationNo = value;
+        }
+    }
+
+    /// <summary>Resets a reused player to its defaults.</summary>
+    public void Initialize()
+    {
+        Status = BitStatus.CLEAR;
+        ListInformationPlay = [];
+        Baked = null;
+        FrameCount = 0;
+        animationNo = frameNoStart = frameNoEnd = frameNoNow = 0;
+        OffsetFrameStart = OffsetFrameEnd = frameNoInitial = countLoopThisTime = 0;
+        CountLoopRemain = 0;
+        RateTimeAnimation = rateTimePlay = 0;
+        TimeAnimation = 0;
+        frameNoPrevious = -1;
+        FlagStylePingpong = flagReversePrevious = flagTurnBackPingPong = false;
+        NameLabelStart = NameLabelEnd = "";
+        partsRootOrigin = null;
+        fastGameObject_ = null;
+        fastGameObjectPath_ = null;
+        assetBundleName_ = AssetBundleManager.AssetBundleName.None;
+    }
+
+    /// <summary>Takes the template's play list and settings, as every copy of a model does.</summary>
+    public void CopyFrom(Script_Kinemora_PartsRoot template)
+    {
+        CountLoopRemain = template.CountLoopRemain;
+        ListInformationPlay = template.ListInformationPlay;
+        NameLabelEnd = template.NameLabelEnd;
+        NameLabelStart = template.NameLabelStart;
+        RateTimeAnimation = template.RateTimeAnimation;
+        Baked = template.Baked;
+        FrameCount = template.FrameCount;
+        Status = template.Status;
+    }
+
+    /// <summary>A player of a baked template: its plays and stored settings.</summary>
+    public void SetUp(BakedModel model)
+    {
+        Baked = model;
+        FrameCount = model.FrameCount;
+        ListInformationPlay = model.ListInformationPlay;
+        RateTimeAnimation = model.RateTimeAnimation;
+        CountLoopRemain = model.CountLoopRemain;
+    }
+
+    /// <summary>The player's start: without a play list a single frame at 1 a second; plays the stored animation unless playing.</summary>
+    public void CustomStart()
+    {
+        if (ListInformationPlay.Count == 0)
+        {
+            frameNoStart = frameNoEnd = 0;
+            TimeFramePerSecond = 1f;
+        }
+
+        if ((Status & BitStatus.PLAYING) == 0)
+        {
+            AnimationPlay(-1, -1, -1, 0f, PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+        }
+
+        Enabled = false;
+    }
+
+    public bool AnimationPause(bool FlagSwitch)
+    {
+        Status = FlagSwitch ? Status | BitStatus.PAUSING : Status & ~BitStatus.PAUSING;
+        return true;
+    }
+
+    /// <summary>Lets go of the play list, settings and objects; the component itself stays for the pool.</summary>
+    public new void Destroy() => Initialize();
+}

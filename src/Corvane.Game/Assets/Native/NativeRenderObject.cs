@@ -1,0 +1,117 @@
+namespace Corvane;
+
+/// <summary>
+/// The draw record of one drawable of the village or a battle (model, building, bar, background): its
+/// priority, placement, native mesh, shader and colour, and a culling box. The scene object it stands for is
+/// not drawn by the engine; its logical visibility is held by an <see cref="Activator"/>.
+/// </summary>
+public sealed class NativeRenderObject
+{
+    public int priority;
+    public TransformData? transform;
+    public int meshNumber = NativeRenderManager.INVALID_MESH_ID;
+    public int shaderHash;
+    public Color color = Color.White;
+    public Activator? activator;
+
+    /// <summary>The culling box's extents; its centre follows the record's position every frame.</summary>
+    public Vector3 boundsExtents = new(1.5f, 1.5f, 1.5f);
+
+    public void Set(string name, Node obj) => Set(name, obj, Color.White);
+
+    /// <summary>
+    /// Binds a scene object that draws its own mesh: placement, colour, material and box from it, and its mesh
+    /// registered again. With <paramref name="reuseMesh"/> a mesh already registered under the name is drawn
+    /// instead of uploading the same one once more.
+    /// </summary>
+    public void Set(string name, Node obj, Color color, bool reuseMesh = false)
+    {
+        Bind(obj, color);
+        if (obj.TryGet<MeshRenderer>() is { } renderer)
+        {
+            TakeRenderer(renderer, byShaderName: true);
+            if (renderer.Mesh is { } mesh)
+            {
+                int known = reuseMesh ? NativeRenderManager.GetInstance().GetMeshNumber(StringHash.Of(name)) : -1;
+                meshNumber = known >= 0 ? known : NativeRenderManager.GetInstance().RegisterMesh(name, mesh, renderer.Material, false);
+            }
+        }
+
+        Hide(obj);
+    }
+
+    /// <summary>Binds a scene object whose mesh numbers its owner sets each frame (a baked model).</summary>
+    public void SetNoMesh(Node obj)
+    {
+        Bind(obj, Color.White);
+        if (obj.TryGet<MeshRenderer>() is { } renderer)
+        {
+            TakeRenderer(renderer, byShaderName: false);
+        }
+
+        Hide(obj);
+    }
+
+    public void SetMaterial(Node? obj, Material? material)
+    {
+        if (material == null)
+        {
+            return;
+        }
+
+        priority = material.RenderQueue;
+        shaderHash = StringHash.Of(material.Shader);
+        RenderingPlugin.RegisterMaterialBlend(shaderHash, material.Blend);
+    }
+
+    public void SetMaterialAndColor(Node? obj, Material material)
+    {
+        color = material.Color;
+        SetMaterial(obj, material);
+    }
+
+    private void Bind(Node obj, Color tint)
+    {
+        if (transform == null)
+        {
+            transform = TransformData.From(obj);
+        }
+        else
+        {
+            transform.Set(obj);
+        }
+
+        color = tint;
+    }
+
+    private void TakeRenderer(MeshRenderer renderer, bool byShaderName)
+    {
+        if (renderer.Mesh is { Vertices.Length: > 0 } mesh)
+        {
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (Vertex v in mesh.Vertices)
+            {
+                Vector3 p = Vector3.Transform(v.Position, renderer.Node.LocalToWorld);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+
+            // A flat box cannot be culled fairly; it gets a fixed size around its place.
+            boundsExtents = max.X - min.X < 1e-5f ? new Vector3(1.5f) : (max - min) / 2;
+        }
+
+        if (renderer.Material is { } material)
+        {
+            priority = material.RenderQueue;
+            string key = byShaderName ? material.Shader : material.Name;
+            shaderHash = StringHash.Of(key);
+            RenderingPlugin.RegisterMaterialBlend(shaderHash, material.Blend);
+        }
+    }
+
+    private void Hide(Node obj)
+    {
+        activator = Activator.AddActivator(obj);
+        obj.SetActive(false);
+    }
+}

@@ -1,0 +1,41 @@
+namespace Corvane;
+
+/// <summary>
+/// Beside the main camera: culls the main list before the camera culls, and after the camera has drawn its
+/// own content sends the list with the camera's matrices and draws it into the camera's list, so native
+/// drawables lie over the scene's own content.
+/// </summary>
+public sealed class NativeRenderPass : Component
+{
+    private Camera? camera_;
+
+    public static void CustomInitialize() => NativeRenderManager.CustomInitialize();
+
+    public Camera? GetCamera() => camera_ ??= Node.TryGet<Camera>();
+
+    protected override void Update() => NativeRenderManager.GetInstance();
+
+    protected override void OnPreCull()
+    {
+        if (GetCamera() is { } camera)
+        {
+            NativeRenderManager.GetInstance().OnPreCull(camera);
+        }
+    }
+
+    protected override void OnPostRender(DrawList list)
+    {
+        NativeRenderManager manager = NativeRenderManager.GetInstance();
+        if (manager.renderParamCount == 0 || GetCamera() is not { } camera)
+        {
+            return;
+        }
+
+        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4.Invert(view, out Matrix4x4 inverseView);
+        manager.SendNativeData(camera.ProjectionMatrix, view, inverseView, (int)NativeRenderManager.EventID.Main);
+        RenderingPlugin.GetRenderEvent()((int)NativeRenderManager.EventID.Main, list);
+    }
+
+    protected override void OnDestroy() => camera_ = null;
+}

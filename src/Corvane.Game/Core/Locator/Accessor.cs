@@ -1,0 +1,230 @@
+namespace Corvane;
+
+/// <summary>
+/// The one way to the managers of the running screen. A screen's start calls <see cref="Create"/> with its kind,
+/// which makes every missing manager in the fixed order; the screen's destruction releases the per-screen ones.
+/// Each feature defines its rows in <see cref="AccessorRows"/>; a slot without a row stays empty. The locator also
+/// holds the frame time of the fixed-rate timers and the switch that every tap handler tests first.
+/// </summary>
+public sealed partial class Accessor : Component
+{
+    /// <summary>One frame of the fixed-rate timers, 1/30 s in single precision.</summary>
+    public const float DeltaTime = 0.033333335f;
+
+    private static readonly Row?[] Rows = new Row?[Enum.GetValues<Slot>().Length];
+
+    // The per-screen release, in its fixed order (the layout and button views are released between).
+    private static readonly Slot[] PerScreenOrder =
+    [
+        Slot.changeStateEffectManager, Slot.senkiSkillManager, Slot.upgradeManager, Slot.removeManager,
+        Slot.boostManager, Slot.carpenterManager, Slot.networkHomeResponseManager, Slot.networkLandscapeSyncController,
+        Slot.networkManufacturingSyncController, Slot.networkClanMailManager, Slot.trainingManager,
+        Slot.informationBoardManager, Slot.onBuildingEmblemManager, Slot.emblemRenderCameraManager,
+        Slot.routeSearchManager, Slot.attackHitEventQueue, Slot.inboxDataManager, Slot.attackLogDataManager,
+        Slot.wrapBuildingDataManager, Slot.homeBuildingButtonManager, Slot.battleBuildingButtonManager,
+        Slot.homeLayoutManager, Slot.battleLayoutManager, Slot.effectManager, Slot.stageManager, Slot.battleManager,
+        Slot.knModelStocker, Slot.multiInputController, Slot.mapLayoutController, Slot.industrialsManager,
+        Slot.shieldManager, Slot.createUnitManager, Slot.armyManager, Slot.graveManager, Slot.networkMaintenanceChecker,
+        Slot.newsDataManager, Slot.etcDataManager, Slot.senkiSkillInvoker, Slot.networkSystemMail, Slot.homeTopBadgeManager,
+    ];
+
+    // The full teardown, in its fixed order, after the per-screen release.
+    private static readonly Slot[] TeardownOrder =
+    [
+        Slot.homeLayoutManager, Slot.knModelStocker, Slot.homeBuildingButtonManager, Slot.battleNetworkConnectorManager,
+        Slot.homeNetworkConnectorManager, Slot.pushNotificationManager, Slot.raycastSwitchManager, Slot.auxTouchFrameManager,
+        Slot.screenStateTransitionManager, Slot.transitionCallbackManager, Slot.getItemPopupManager, Slot.clanBattleManager,
+        Slot.dateChangeMonitor, Slot.raycastTargetKeeper,
+    ];
+
+    // Dropped first by the full teardown: references to process-wide services and caches.
+    private static readonly Slot[] TeardownDropFirst =
+    [
+        Slot.messageManager, Slot.paramHolder, Slot.spriteTextureStocker, Slot.materialStocker, Slot.templateStocker,
+    ];
+
+    private static Accessor? instance_;
+    private static volatile bool isEnableButton_;
+
+    private readonly object?[] managers = new object?[Rows.Length];
+
+    static Accessor() => AccessorRows.Define();
+
+    public enum ScreenId
+    {
+        None = 0,
+        Home = 1,
+        Battle = 2,
+    }
+
+    /// <summary>The same frame time as a deterministic number: 0.03333333507180214.</summary>
+    public static MyFloat DeltaTime64 => (MyFloat)DeltaTime;
+
+    /// <summary>False from process start until the title starts, and after a failed server call.</summary>
+    public static bool IsEnableButton => isEnableButton_;
+
+    public ScreenId screenId { get; private set; }
+
+    /// <summary>The layout manager of the current screen kind, none for no screen.</summary>
+    public object? layoutManager { get; private set; }
+
+    public object? buildingButtonManager { get; private set; }
+
+    public ParamHolder? paramHolder => Get<ParamHolder>(Slot.paramHolder);
+
+    public ScreenStateTransitionManager? screenStateTransitionManager => Get<ScreenStateTransitionManager>(Slot.screenStateTransitionManager);
+
+    public TransitionCallbackManager? transitionCallbackManager => Get<TransitionCallbackManager>(Slot.transitionCallbackManager);
+
+    public DateChangeMonitor? dateChangeMonitor => Get<DateChangeMonitor>(Slot.dateChangeMonitor);
+
+    public StageManager? stageManager => Get<StageManager>(Slot.stageManager);
+
+    public WrapBuildingDataManager? wrapBuildingDataManager => Get<WrapBuildingDataManager>(Slot.wrapBuildingDataManager);
+    public KNModelStocker? knModelStocker => Get<KNModelStocker>(Slot.knModelStocker);
+
+    public SpriteTextureStocker? spriteTextureStocker => Get<SpriteTextureStocker>(Slot.spriteTextureStocker);
+
+    public MaterialStocker? materialStocker => Get<MaterialStocker>(Slot.materialStocker);
+
+    public GameObjectStocker? gameObjectStocker => Get<GameObjectStocker>(Slot.templateStocker);
+
+    public static Accessor? GetInstance() => instance_ != null && instance_.IsAlive() ? instance_ : null;
+
+    public static void SetEnableButton(bool value) => isEnableButton_ = value;
+
+    /// <summary>Sets how a slot's manager is made and released; each feature defines its own rows once.</summary>
+    public static void Define(Slot slot, Row row) => Rows[(int)slot] = row;
+
+    /// <summary>The manager in a slot, or none when it was not made or was released.</summary>
+    public T? Get<T>(Slot slot)
+        where T : class => managers[(int)slot] as T;
+
+    public object? Get(Slot slot) => managers[(int)slot];
+
+    /// <summary>Only the shop item list may be replaced from outside.</summary>
+    public void SetShopItemManager(object? manager) => managers[(int)Slot.shopItemManager] = manager;
+
+    /// <summary>Stores the screen kind and makes every missing manager whose condition holds, in order. Nothing is replaced.</summary>
+    public void Create(ScreenId id)
+    {
+        screenId = id;
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            if (Rows[i] is { } row && managers[i] == null && Holds(row.made, id))
+            {
+                managers[i] = row.make(this);
+            }
+
+            if ((Slot)i == Slot.battleBuildingButtonManager)
+            {
+                // The views are chosen before the managers built on them are used, so a button manager always
+                // sits on the layout manager of its own kind.
+                layoutManager = id switch
+                {
+                    ScreenId.Home => managers[(int)Slot.homeLayoutManager],
+                    ScreenId.Battle => managers[(int)Slot.battleLayoutManager],
+                    _ => null,
+                };
+                buildingButtonManager = id switch
+                {
+                    ScreenId.Home => managers[(int)Slot.homeBuildingButtonManager],
+                    ScreenId.Battle => managers[(int)Slot.battleBuildingButtonManager],
+                    _ => null,
+                };
+            }
+        }
+    }
+
+    /// <summary>Releases the per-screen managers; the screens' <c>Destroy</c> calls it.</summary>
+    public void DestroyFromBattleAndHome()
+    {
+        foreach (Slot slot in PerScreenOrder)
+        {
+            if (slot == Slot.homeBuildingButtonManager)
+            {
+                buildingButtonManager = null;
+            }
+            else if (slot == Slot.homeLayoutManager)
+            {
+                layoutManager = null;
+            }
+
+            ReleasePerScreen(slot);
+        }
+
+        StopAllRoutines();
+    }
+
+    /// <summary>The full teardown; the shop item list and the thumbnail checker are never released.</summary>
+    public new void Destroy() => Teardown(keepMessages: false);
+
+    /// <summary>As <see cref="Destroy"/>, but the text service survives it.</summary>
+    public void DestroyFromSetting() => Teardown(keepMessages: true);
+
+    protected override void Awake()
+    {
+        if (GetInstance() is { } other && other != this)
+        {
+            Destroy(this);
+            return;
+        }
+
+        instance_ = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance_ == this)
+        {
+            instance_ = null;
+        }
+    }
+
+    private static void Destroy(Component component) => component.Destroy();
+
+    private static bool Holds(Made made, ScreenId id) => made switch
+    {
+        Made.Always => true,
+        Made.Home => id == ScreenId.Home,
+        Made.Battle => id == ScreenId.Battle,
+        Made.HomeOrBattle => id is ScreenId.Home or ScreenId.Battle,
+        Made.ClanBattle => SettingManager.IsEnableClanBattle,
+        _ => false,
+    };
+
+    private void Teardown(bool keepMessages)
+    {
+        foreach (Slot slot in TeardownDropFirst)
+        {
+            if (!(keepMessages && slot == Slot.messageManager))
+            {
+                managers[(int)slot] = null;
+            }
+        }
+
+        DestroyFromBattleAndHome();
+        foreach (Slot slot in TeardownOrder)
+        {
+            if (managers[(int)slot] is { } manager)
+            {
+                Rows[(int)slot]?.teardown?.Invoke(manager);
+                managers[(int)slot] = null;
+            }
+        }
+    }
+
+    private void ReleasePerScreen(Slot slot)
+    {
+        if (Rows[(int)slot] is not { } row || managers[(int)slot] is not { } manager || row.perScreen == PerScreen.Keep)
+        {
+            return;
+        }
+
+        row.perScreenRelease?.Invoke(manager);
+        if (row.perScreen == PerScreen.Release)
+        {
+            managers[(int)slot] = null;
+        }
+    }
+}

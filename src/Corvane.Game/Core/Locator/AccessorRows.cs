@@ -1,0 +1,46 @@
+namespace Corvane;
+
+/// <summary>
+/// How each feature's managers are made and released by the locator. A feature adds the rows of its own slots
+/// here; a slot whose feature does not exist yet has no row and stays empty.
+/// </summary>
+public static class AccessorRows
+{
+    public static void Define()
+    {
+        Accessor.Define(Accessor.Slot.paramHolder, new(Accessor.Made.Always, _ => ParamHolder.GetInstance(), Accessor.PerScreen.Keep));
+        Accessor.Define(
+            Accessor.Slot.screenStateTransitionManager,
+            new(Accessor.Made.Always, _ => new ScreenStateTransitionManager(), Accessor.PerScreen.Keep, teardown: m => ((ScreenStateTransitionManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.transitionCallbackManager,
+            new(Accessor.Made.Always, _ => new TransitionCallbackManager(), Accessor.PerScreen.Keep, teardown: m => ((TransitionCallbackManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.dateChangeMonitor,
+            new(Accessor.Made.Always, _ => new DateChangeMonitor(), Accessor.PerScreen.Keep, teardown: m => ((DateChangeMonitor)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.stageManager,
+            new(Accessor.Made.HomeOrBattle, _ => new StageManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((StageManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.wrapBuildingDataManager,
+            new(Accessor.Made.HomeOrBattle, _ => new WrapBuildingDataManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((WrapBuildingDataManager)m).Destroy()));
+        DefineStockers();
+    }
+
+    // The asset stockers outlive screens: only the model stocker is cleared per screen, and the full teardown
+    // drops the other three without destroying what they hold.
+    private static void DefineStockers()
+    {
+        Accessor.Define(Accessor.Slot.spriteTextureStocker, new(Accessor.Made.Always, _ => new SpriteTextureStocker(), Accessor.PerScreen.Keep));
+        Accessor.Define(
+            Accessor.Slot.knModelStocker,
+            new(
+                Accessor.Made.Always,
+                a => new KNModelStocker(a.Node),
+                Accessor.PerScreen.ClearAndKeep,
+                perScreenRelease: m => ((KNModelStocker)m).Clear(),
+                teardown: m => ((KNModelStocker)m).Destroy()));
+        Accessor.Define(Accessor.Slot.materialStocker, new(Accessor.Made.Always, _ => new MaterialStocker(), Accessor.PerScreen.Keep));
+        Accessor.Define(Accessor.Slot.templateStocker, new(Accessor.Made.Always, _ => new GameObjectStocker(), Accessor.PerScreen.Keep));
+    }
+}

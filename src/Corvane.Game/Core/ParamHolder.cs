@@ -1,0 +1,168 @@
+namespace Corvane;
+
+/// <summary>
+/// The one holder of the master tables. Start-up reads the master-data bundle into a pool of texts, parses the
+/// start-up tables on the main thread before login, and the rest in one task on a worker pool; the title does
+/// not open the home screen before <see cref="isLoadedAll"/> is true. Tables are read through <see cref="tables"/>.
+/// </summary>
+public sealed partial class ParamHolder
+{
+    public const string Path = "Param/";
+
+    private const string BuiltInErrorTable = "Product/Common/NetworkErrorMessageTableParam";
+    private const string BuiltInErrorTexts = "Product/Common/MessageNetworkErrorParam";
+
+    private static ParamHolder? instance;
+
+    // Written by the worker after its last table, read by the main thread before any worker table.
+    private volatile bool isLoadedAll_;
+    private bool isLoaded;
+    private MasterData pool_ = MasterData.FromFiles([]);
+
+    public enum LoadType
+    {
+        Local = 0,
+        AssetBundle = 1,
+    }
+
+    /// <summary>The assets of the master-data bundle, by path; the asset loader answers it once the bundle is open.</summary>
+    public static Func<IEnumerable<(string Path, string Text)>> MasterDataAssets { get; set; } = () => [];
+
+    public static LoadType loadType { get; private set; } = LoadType.AssetBundle;
+
+    /// <summary>The file texts of the last pool, by lower-case name.</summary>
+    public static MasterData paramFilePool => GetInstance().pool_;
+
+    /// <summary>Every table, empty until its file is parsed.</summary>
+    public MasterTables tables { get; private set; } = new();
+
+    /// <summary>Every table of the worker set is stored.</summary>
+    public bool isLoadedAll => isLoadedAll_;
+
+    public SettingParam? settingParam => tables.settingParam;
+
+    public SettingInputParam? settingInputParam => tables.settingInputParam;
+
+    public ConfigParam? configParam => tables.configParam;
+
+    public LanguageParam? languageParam => isLoadedAll_ ? tables.languageParam : null;
+
+    public LocaleParam? localeParam => tables.localeParam;
+
+    public MessageParam? messageParam => tables.messageParam;
+
+    public MessageParam? messageTipsParam => tables.messageTipsParam;
+
+    public MessageParam? messageNetworkErrorParam => tables.messageNetworkErrorParam;
+
+    public NetworkErrorMessageTableParam? networkErrorMessageTableParam => tables.networkErrorMessageTableParam;
+
+    /// <summary>The random digit table; none until the worker has stored it.</summary>
+    public RandamTableParam? randamTableParam => isLoadedAll_ ? tables.randamTableParam : null;
+
+    /// <summary>The character animation sets; none until the worker has stored it.</summary>
+    public AnimationParam? animationParam => isLoadedAll_ ? tables.animationParam : null;
+
+    public static ParamHolder GetInstance() => instance ??= new ParamHolder();
+
+    /// <summary>The two error-text tables that ship with the program, for dialogs before any download.</summary>
+    public void InitializeBoot()
+    {
+        tables.networkErrorMessageTableParam = LoadLocal<NetworkErrorMessageTableParam>(BuiltInErrorTable);
+        tables.messageNetworkErrorParam = LoadLocal<MessageParam>(BuiltInErrorTexts);
+    }
+
+    /// <summary>Forgets the tables loaded so far; the built-in error texts stay for the dialogs.</summary>
+    public void ResetParam()
+    {
+        isLoaded = false;
+        MasterTables fresh = new()
+        {
+            networkErrorMessageTableParam = tables.networkErrorMessageTableParam,
+            messageNetworkErrorParam = tables.messageNetworkErrorParam,
+        };
+        tables = fresh;
+    }
+
+    public void Destroy() => ResetParam();
+
+    /// <summary>Builds the pool and parses the start-up tables, in their fixed order. Main thread, before login.</summary>
+    public void Initialize()
+    {
+        isLoaded = false;
+        isLoadedAll_ = false;
+        LoadParamFilePoolFromLocal();
+        MasterTables startup = new()
+        {
+            networkErrorMessageTableParam = tables.networkErrorMessageTableParam,
+            messageNetworkErrorParam = tables.messageNetworkErrorParam,
+        };
+        startup.LoadStartup(pool_);
+        startup.networkErrorMessageTableParam ??= tables.networkErrorMessageTableParam;
+        startup.messageNetworkErrorParam ??= tables.messageNetworkErrorParam;
+        tables = startup;
+        if (settingParam?.GetSettingParamData() is { } setting)
+        {
+            SettingManager.currentBuildingVersion = setting.currentBuildingVersion;
+        }
+    }
+
+    /// <summary>
+    /// Parses every other table, then sets <see cref="isLoadedAll"/> last. Runs once per pool: a second call, or
+    /// one while the worker still parses, returns at once.
+    /// </summary>
+    public void Load()
+    {
+        if (isLoaded)
+        {
+            return;
+        }
+
+        isLoaded = true;
+        isLoadedAll_ = false;
+        tables.LoadWorker(pool_);
+        isLoadedAll_ = true;
+    }
+
+    public void LoadEnd() => isLoaded = true;
+
+    /// <summary>The table in a pool file, matched without regard to case; none when missing or broken.</summary>
+    public T? Load<T>(string filename)
+        where T : class => pool_.Load<T>(filename);
+
+    /// <summary>The text of a pool file, or none.</summary>
+    public string? LoadLocalParamFile(string name) => pool_.Text(name);
+
+    public string? AssetBundleLoadTypeParam(string name) => LoadLocalParamFile(name);
+
+    /// <summary>A table among the program's built-in texts; none when it is missing or broken.</summary>
+    public static T? LoadLocal<T>(string filename)
+        where T : class
+    {
+        try
+        {
+            return LoadResource<T>(filename);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException)
+        {
+            UtilDebug.LogError($"{filename}: {e.Message}");
+            return null;
+        }
+    }
+
+    public static T? LoadResource<T>(string filename)
+        where T : class
+    {
+        string? text = Resources.BuiltIn is null ? null : Resources.Load<string>(filename);
+        return string.IsNullOrEmpty(text) ? null : ParamJson.Parse<T>(text);
+    }
+
+    public void LoadParamFilePoolFromLocal()
+    {
+        loadType = LoadType.AssetBundle;
+        pool_ = MasterData.FromBundle(MasterDataAssets());
+    }
+
+    /// <summary>The task of the start-up pool: the worker tables.</summary>
+    public static void WaitCallbackLoadParam(object? state) => GetInstance().Load();
+}

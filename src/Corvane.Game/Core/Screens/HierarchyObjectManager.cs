@@ -1,0 +1,67 @@
+namespace Corvane;
+
+/// <summary>
+/// Knows the persistent roots of the scene, owns the "Temporary" parent of dialogs and other short-lived objects,
+/// and clears every other root when the title or a developer screen starts: the clean slate of a reboot.
+/// </summary>
+public sealed class HierarchyObjectManager
+{
+    public const string TemporaryName = "Temporary";
+
+    private static HierarchyObjectManager? instance;
+
+    private readonly int[] ignoreNames =
+    [
+        .. new[]
+        {
+            "Boot", "NetworkManager", "Wipe", "AdvertisingRoot", "Wake", "TouchManager", "TouchManager Instance",
+            "GameObjectPool", "ScreenHome_root", "ScreenHome_inst",
+        }.Select(name => StringHash.Of(name)),
+    ];
+
+    private Node? temporary_;
+
+    public Node? temporary => temporary_;
+
+    public static HierarchyObjectManager GetInstance() => instance ??= new HierarchyObjectManager();
+
+    public void Initialize() => CreateTemporary();
+
+    public void CreateTemporary() => temporary_ = new Node(TemporaryName);
+
+    /// <summary>The reference stays and now names a destroyed object, until a new one is made.</summary>
+    public void DestroyTemporary() => temporary_?.Destroy();
+
+    public void SetParentTemporary(Node? obj) => SetParentTemporary(obj, true);
+
+    public void SetParentTemporary(Node? obj, bool worldPositionStays)
+    {
+        if (temporary_ != null && temporary_.IsAlive() && obj != null)
+        {
+            obj.SetParent(temporary_, worldPositionStays);
+        }
+    }
+
+    public bool IsIgnoreName(string name) => ignoreNames.Contains(StringHash.Of(name));
+
+    /// <summary>Destroys the kept home screen's copy and every active root but the persistent ones and <paramref name="ignoreName"/>.</summary>
+    public void DestroyObject(string ignoreName)
+    {
+        if (ScreenManager.GetInstance() is { homeScreenObject: { } home } manager)
+        {
+            (home.Parent ?? home).DestroyImmediate();
+            manager.homeScreenObject = null;
+        }
+
+        int keep = StringHash.Of(ignoreName);
+        foreach (Node root in Scene.Roots.ToArray())
+        {
+            if (root.ActiveSelf && StringHash.Of(root.Name) != keep && !IsIgnoreName(root.Name))
+            {
+                root.Destroy();
+            }
+        }
+
+        CreateTemporary();
+    }
+}

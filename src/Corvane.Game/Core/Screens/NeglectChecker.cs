@@ -1,0 +1,128 @@
+namespace Corvane;
+
+/// <summary>
+/// The idle check: when nobody has touched the screen for "NeglectTimeLimit" seconds, a dialog blocks every
+/// other button and its one button takes the game back to the title.
+/// </summary>
+public sealed class NeglectChecker : Component
+{
+    private static NeglectChecker? instance;
+
+    private int timeLimit_;
+    private float elapsedTimeSinceLastUpdate_;
+    private IDialogHandle? backTitleDialogBuider_;
+    private bool isLoadedParam_;
+    private bool isChecking_;
+
+    /// <summary>Whether the server client is in its error state, and whether the player is logged in.</summary>
+    public static Func<bool> IsNetworkError { get; set; } = () => StartupServices.Login.isError;
+
+    public static Func<bool> IsLogined { get; set; } = () => Wake.loginuserData != null;
+
+    /// <summary>Puts the server client in its error state and switches the buttons off.</summary>
+    public static Action OnErrorNeglectChecker { get; set; } = () => Accessor.SetEnableButton(false);
+
+    /// <summary>Whether a finger or the mouse button is held.</summary>
+    public static Func<bool> IsTouching { get; set; } = () => Input.IsPointerDown || Input.Touches.Count > 0;
+
+    public float elapsed => elapsedTimeSinceLastUpdate_;
+
+    public int timeLimit => timeLimit_;
+
+    public static NeglectChecker? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
+
+    public void StartCheck()
+    {
+        elapsedTimeSinceLastUpdate_ = 0;
+        isChecking_ = true;
+    }
+
+    public void StopCheck()
+    {
+        elapsedTimeSinceLastUpdate_ = 0;
+        isChecking_ = false;
+    }
+
+    public bool IsOpenedDialog() => backTitleDialogBuider_ != null;
+
+    public void OpenDialogFromNetworkManager()
+    {
+        elapsedTimeSinceLastUpdate_ = 0;
+        OpenDialog();
+    }
+
+    public bool IsInitializedScreen() =>
+        ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenHome>() is { isInitialized: true };
+
+    public void OpenDialog()
+    {
+        string Text(string label) => StartupServices.Text(label, "System");
+        backTitleDialogBuider_ = StartupServices.Dialogs.Open(new SystemDialog(
+            SystemDialogKind.Yes, Text("NeglectDialog_Title"), Text("NeglectDialog_Message"), Text("NeglectDialog_Button"), BackToTitle));
+        OnErrorNeglectChecker();
+    }
+
+    /// <summary>The dialog's button: the current screen is torn down and the start-up runs again to the title.</summary>
+    public void BackToTitle()
+    {
+        Boot.DestroyShielding();
+        ScreenManager? manager = ScreenManager.GetInstance();
+        if (manager?.activeScreen?.TryGet<ScreenHome>() is { } home)
+        {
+            home.state = ScreenHome.State.None;
+        }
+
+        foreach (Node root in Scene.Roots.ToArray())
+        {
+            if (root.ActiveSelf && root.Name.IndexOf("ScreenHome", 1, StringComparison.Ordinal) > 0)
+            {
+                root.Destroy();
+            }
+        }
+
+        manager?.RebootTitle(manager.activeScreen?.TryGet<ScreenBase>());
+        backTitleDialogBuider_?.Delete();
+        backTitleDialogBuider_ = null;
+        elapsedTimeSinceLastUpdate_ = 0;
+    }
+
+    protected override void Update()
+    {
+        if (Accessor.GetInstance()?.paramHolder == null || IsNetworkError() || !IsLogined() || IsOpenedDialog() || !isChecking_)
+        {
+            return;
+        }
+
+        if (!isLoadedParam_)
+        {
+            timeLimit_ = ParamHolder.GetInstance().configParam?.GetInt("NeglectTimeLimit", DefaultTimeLimit) ?? DefaultTimeLimit;
+            isLoadedParam_ = true;
+        }
+
+        if (IsTouching())
+        {
+            elapsedTimeSinceLastUpdate_ = 0;
+            return;
+        }
+
+        elapsedTimeSinceLastUpdate_ += (float)Clock.DeltaTime;
+        if (elapsedTimeSinceLastUpdate_ >= timeLimit_)
+        {
+            elapsedTimeSinceLastUpdate_ = 0;
+            OpenDialog();
+        }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Seconds of idling without the master data's row: a quarter of an hour.</summary>
+    private const int DefaultTimeLimit = 900;
+}

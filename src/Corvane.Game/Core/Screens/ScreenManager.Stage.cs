@@ -1,0 +1,160 @@
+namespace Corvane;
+
+public sealed partial class ScreenManager
+{
+    private MyMatrix4x4 viewMatrix_;
+    private MyMatrix4x4 projMatrix_;
+    private MyMatrix4x4 viewProjMatrix_;
+    private float screenWidth_;
+    private float screenHeight_;
+
+    /// <summary>A camera template among the built-in resources ("Camera/MainCamera3D").</summary>
+    public static Func<string, Node?> LoadCamera { get; set; } = name => Templates.TryLoad(name);
+
+    /// <summary>What the renderer adds to a new main camera and to the 2D effect camera.</summary>
+    public static Action<Node>? SetupMainCamera { get; set; }
+
+    public static Action<Node>? SetupEffect2dCamera { get; set; }
+
+    public Node? parentObject { get; set; }
+
+    public Node? stageObjectRoot { get; set; }
+
+    public Node? redareaObject { get; set; }
+
+    public Node? grassObject { get; set; }
+
+    public Node? buildingObjectRoot { get; set; }
+
+    public Node? fastGameDataRoot { get; set; }
+
+    public Node? fastObjectRoot { get; set; }
+
+    public Node? lineRendererObjectRoot { get; set; }
+
+    public Node? mainCameraObject { get; set; }
+
+    public Camera? mainCamera { get; set; }
+
+    public Node? view3dCameraObject { get; set; }
+
+    public Node? effect2dCameraObject { get; set; }
+
+    public Camera? effect2dCamera { get; set; }
+
+    public Node? addEffectCameraObject { get; set; }
+
+    public Camera? addEffectCamera { get; set; }
+
+    public Node? addEffectDrawObject { get; set; }
+
+    /// <summary>Builds the cameras and the stage roots that the home and battle screens share.</summary>
+    public void CreateParentObject()
+    {
+        parentObject = activeScreen != null ? Scene.FindByName(activeScreen.Name) ?? activeScreen : null;
+        if (LoadCamera("Camera/MainCamera3D") is { } main)
+        {
+            mainCameraObject = main.Instantiate();
+            mainCamera = mainCameraObject.TryGet<Camera>() ?? mainCameraObject.GetInChildren<Camera>(true);
+            SetupMainCamera?.Invoke(mainCameraObject);
+            screenWidth_ = Display.Width;
+            screenHeight_ = Display.Height;
+            if (mainCamera != null)
+            {
+                projMatrix_ = (MyMatrix4x4)mainCamera.ProjectionMatrix;
+                viewMatrix_ = (MyMatrix4x4)mainCamera.ViewMatrix;
+                viewProjMatrix_ = projMatrix_ * viewMatrix_;
+            }
+        }
+
+        addEffectCameraObject = null;
+        addEffectCamera = null;
+        addEffectDrawObject = null;
+        if (LoadCamera("Camera/Effect2dCamera") is { } effect)
+        {
+            effect2dCameraObject = effect.Instantiate();
+            effect2dCamera = effect2dCameraObject.TryGet<Camera>() ?? effect2dCameraObject.GetInChildren<Camera>(true);
+            SetupEffect2dCamera?.Invoke(effect2dCameraObject);
+        }
+
+        if (LoadCamera("Camera/View3D") is { } view)
+        {
+            view3dCameraObject = view.Instantiate();
+            Activator.SetActive(view3dCameraObject, true);
+        }
+        else
+        {
+            Problems.Report("missing template", "Camera/View3D");
+        }
+
+        stageObjectRoot = new Node("Stage");
+        Activator.SetActive(stageObjectRoot, false);
+        redareaObject = new Node("RedAreaObject", stageObjectRoot);
+        grassObject = StageChild("GrassObject");
+        buildingObjectRoot = StageChild("buildingObjectRoot");
+        fastGameDataRoot = StageChild("FastGameDataRoot");
+        fastObjectRoot = StageChild("FastGameObjectRoot");
+        lineRendererObjectRoot = new Node("LineRendererObject", stageObjectRoot);
+    }
+
+    public void DestroyParentObject()
+    {
+        parentObject = null;
+        addEffectCameraObject = Gone(addEffectCameraObject);
+        addEffectCamera = null;
+        addEffectDrawObject = Gone(addEffectDrawObject);
+        mainCameraObject = Gone(mainCameraObject);
+        mainCamera = null;
+        view3dCameraObject = Gone(view3dCameraObject);
+        effect2dCameraObject = Gone(effect2dCameraObject);
+        effect2dCamera = null;
+        stageObjectRoot = Gone(stageObjectRoot);
+        redareaObject = Gone(redareaObject);
+        grassObject = Gone(grassObject);
+        buildingObjectRoot = Gone(buildingObjectRoot);
+        fastGameDataRoot = Gone(fastGameDataRoot);
+        fastObjectRoot = Gone(fastObjectRoot);
+        lineRendererObjectRoot = Gone(lineRendererObjectRoot);
+    }
+
+    /// <summary>The screen point of a world point, without a division by w (the main camera's w is 1).</summary>
+    public MyVector3 WorldToScreenPoint(MyVector3 p)
+    {
+        MyVector4 v = viewProjMatrix_ * new MyVector4(p.x, p.y, p.z, 1);
+        MyFloat half = 0.5f;
+        return new MyVector3(((v.x * half) + half) * (MyFloat)screenWidth_, ((v.y * half) + half) * (MyFloat)screenHeight_, v.z);
+    }
+
+    /// <summary>Device pixels to canvas units.</summary>
+    public Vector2 ResizeScreenPoint(Vector2 p) =>
+        new(p.X * canvasSize.X / Display.Width, p.Y * canvasSize.Y / Display.Height);
+
+    public Vector2 UnResizeScreenPoint(Vector2 p) =>
+        new(p.X * Display.Width / canvasSize.X, p.Y * Display.Height / canvasSize.Y);
+
+    private void RefreshCameraMatrices()
+    {
+        if (mainCamera != null && mainCamera.IsAlive())
+        {
+            viewMatrix_ = (MyMatrix4x4)mainCamera.ViewMatrix;
+            viewProjMatrix_ = projMatrix_ * viewMatrix_;
+        }
+    }
+
+    private Node StageChild(string name)
+    {
+        Node child = new(name, stageObjectRoot);
+        Activator.SetActive(child, true);
+        return child;
+    }
+
+    private static Node? Gone(Node? node)
+    {
+        if (node != null && node.IsAlive())
+        {
+            node.Destroy();
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,262 @@
+namespace Corvane;
+
+/// <summary>
+/// Owns the running screen: loads a screen by name from its template, tears the previous one down first and
+/// frees memory between, and keeps the home screen alive but hidden while a battle runs. Its per-frame step runs
+/// before every screen's.
+/// </summary>
+public sealed partial class ScreenManager : Component
+{
+    public const string ScreenTitle = "ScreenTitle";
+    public const string ScreenHome = "ScreenHome";
+    public const string ScreenSandbox = "ScreenSandbox";
+    public const string ScreenBattle = "ScreenBattle";
+    public const string ScreenBattleReplay = "ScreenBattleReplay";
+    public const string ScreenClanBattleLive = "ScreenClanBattleLive";
+    public const string ScreenSetup = "ScreenSetup";
+
+    private const string HomeTemplateRoot = "ScreenHome_root";
+    private const string HomeCopyName = "ScreenHome_inst";
+    private const string BuiltInScreens = "SystemUI_root/SystemUI/ScreenPrefabs/";
+    private const string BundleScreens = "UI/ScreenPrefabs/";
+
+    private static ScreenManager? instance;
+
+    /// <summary>A template among the built-in resources; the UI toolkit's loader once it is up.</summary>
+    public static Func<string, Node?> LoadBuiltIn { get; set; } = path => Templates.TryLoad(path.Replace("SystemUI_root/", "", StringComparison.Ordinal));
+
+    /// <summary>A template of the downloaded UI bundle.</summary>
+    public static Func<string, Node?> LoadUI { get; set; } = Templates.TryLoad;
+
+    /// <summary>Whether the preloads have all loaded and no bundle is busy, so that unreferenced assets may go.</summary>
+    public static Func<bool> MayUnloadAssets { get; set; } = () => true;
+
+    /// <summary>Frees the loaded assets that nothing references any more.</summary>
+    public static Action UnloadUnusedAssets { get; set; } = () => { };
+
+    /// <summary>Ends the tutorial's blockers and marks when a reboot begins; the tutorial answers it once it exists.</summary>
+    public static Action TutorialExit { get; set; } = () => { };
+
+    /// <summary>One step of the asset preloads, once a frame.</summary>
+    public static Action UpdatePreLoad { get; set; } = () => { };
+
+    /// <summary>Lets the device sleep (true) or keeps it awake (false).</summary>
+    public static Action<bool> SetSleepEnabled { get; set; } = on => Display.KeepAwake = !on;
+
+    public Node? activeScreen { get; private set; }
+
+    public Node? homeScreenObject { get; set; }
+
+    public Vector2 canvasSize { get; set; } = new(1, 1);
+
+    public override int UpdateOrder => int.MinValue + 10;
+
+    public static ScreenManager? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
+
+    /// <summary>Tears down <paramref name="current"/> and its object, frees memory, then shows <paramref name="next"/>.</summary>
+    public void SetNextScreen(ScreenBase? current, string? next)
+    {
+        current?.Destroy();
+        if (activeScreen != null)
+        {
+            if (activeScreen.Name == ScreenHome)
+            {
+                activeScreen.SetActive(false);
+                homeScreenObject = activeScreen;
+            }
+            else
+            {
+                activeScreen.Destroy();
+            }
+
+            activeScreen = null;
+        }
+
+        MemoryClear();
+        if (next != null)
+        {
+            SetScreen(next);
+        }
+    }
+
+    public void SetNextScreenSetupSeneOnly(ScreenBase? current, string? next) => SetNextScreen(current, next);
+
+    public void GotoTitle(ScreenBase? current) => GoTo(current, ScreenTitle);
+
+    public void GotoHome(ScreenBase? current) => GoTo(current, ScreenHome);
+
+    public void GotoBattle(ScreenBase? current) => GoTo(current, ScreenBattle);
+
+    public void GotoClanBattleLive(ScreenBase? current) => GoTo(current, ScreenClanBattleLive);
+
+    public void GotoBattleReplay(ScreenBase? current) => GoTo(current, ScreenBattleReplay);
+
+    /// <summary>Tears the screen down and has the boot run the whole start-up again.</summary>
+    public void Reboot(ScreenBase? current)
+    {
+        RebootSetup(current, null);
+        Boot.GetInstance()?.Reboot();
+    }
+
+    /// <summary>As <see cref="Reboot"/>, but the start-up ends on the title in every build.</summary>
+    public void RebootTitle(ScreenBase? current)
+    {
+        RebootSetup(current, null);
+        Boot.GetInstance()?.RebootTitle();
+    }
+
+    public void Restart(ScreenBase? current) => RebootSetup(current, ScreenTitle);
+
+    public void RebootSetup(ScreenBase? current) => RebootSetup(current, ScreenSetup);
+
+    public void ResetParam(ScreenBase? current)
+    {
+        SetNextScreen(current, null);
+        Boot.GetInstance()?.Reboot();
+    }
+
+    public void Create() => activeScreen = null;
+
+    /// <summary>Loads and shows a screen without tearing anything down.</summary>
+    public void SetScreen(string screen)
+    {
+        bool fromLiveReplay = screen == ScreenHome && SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
+        if (fromLiveReplay && homeScreenObject != null)
+        {
+            DestroyHomeCopy(homeScreenObject);
+            homeScreenObject = null;
+        }
+
+        bool reused = false;
+        Node? picked;
+        if (screen == ScreenHome && homeScreenObject != null && homeScreenObject.IsAlive())
+        {
+            picked = homeScreenObject;
+            reused = true;
+        }
+        else if (screen == ScreenHome)
+        {
+            picked = CopyHomeTemplate();
+        }
+        else if (screen is ScreenTitle or ScreenSandbox)
+        {
+            picked = LoadBuiltIn(BuiltInScreens + screen)?.Instantiate();
+        }
+        else
+        {
+            picked = LoadUI(BundleScreens + screen)?.Instantiate();
+        }
+
+        if (picked == null)
+        {
+            UtilDebug.LogError("Error : Screen not Found (" + screen + ")");
+            Problems.Report("missing screen", screen);
+            return;
+        }
+
+        activeScreen = picked;
+        picked.Name = screen;
+        picked.SetActive(true);
+        if (screen != ScreenHome)
+        {
+            return;
+        }
+
+        homeScreenObject = picked;
+        if (fromLiveReplay)
+        {
+            picked.Send("StartC");
+        }
+        else if (reused)
+        {
+            picked.Send("StartB");
+        }
+    }
+
+    /// <summary>Unloads what nothing references (once no preload or bundle load runs) and collects twice.</summary>
+    public void MemoryClear()
+    {
+        if (MayUnloadAssets())
+        {
+            UnloadUnusedAssets();
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    /// <summary>For screen initialisers: one collection, then two frames.</summary>
+    public IEnumerator WaitGCCollect()
+    {
+        GC.Collect();
+        yield return null;
+        yield return null;
+    }
+
+    public void SleepEnable(bool b) => SetSleepEnabled(b);
+
+    protected override void Awake()
+    {
+        if (GetInstance() is { } other && other != this)
+        {
+            base.Destroy();
+            return;
+        }
+
+        instance = this;
+        MemoryClear();
+    }
+
+    protected override void Start() => canvasSize = new Vector2(Display.Width, Display.Height);
+
+    protected override void Update()
+    {
+        RefreshCameraMatrices();
+        UpdatePreLoad();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    private static Node? CopyHomeTemplate()
+    {
+        if (Scene.Find(HomeTemplateRoot) is not { } template)
+        {
+            return null;
+        }
+
+        Node copy = template.Instantiate();
+        copy.Name = HomeCopyName;
+        copy.SetActive(true);
+        return copy.Find(ScreenHome) ?? copy;
+    }
+
+    /// <summary>The kept home screen goes with the copied root it sits in.</summary>
+    private static void DestroyHomeCopy(Node home) =>
+        (home.Parent is { Name: HomeCopyName } root ? root : home).Destroy();
+
+    private void GoTo(ScreenBase? current, string next)
+    {
+        if (current != null)
+        {
+            SetNextScreen(current, next);
+        }
+    }
+
+    private void RebootSetup(ScreenBase? current, string? next)
+    {
+        StopAllRoutines();
+        TutorialExit();
+        if (current != null)
+        {
+            HierarchyObjectManager.GetInstance().DestroyTemporary();
+            SetNextScreen(current, next);
+        }
+    }
+}

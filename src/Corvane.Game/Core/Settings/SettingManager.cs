@@ -1,0 +1,257 @@
+namespace Corvane;
+
+/// <summary>
+/// The process-wide run-time state that many parts share: the build and its switches, the own and the shown
+/// player's data, the settings, the battle setup, the texture choice and where the screens were entered from.
+/// Every start-up pass runs <see cref="Initialize1"/> and <see cref="Initialize2"/> again, which resets it.
+/// </summary>
+public sealed partial class SettingManager : Component
+{
+    public const int UnitInfoArrayMax = 16;
+    public const int SenkiUnitInfoArrayMax = 8;
+    public const float SpriteTextureScale = 2.0f;
+    public const bool ShowDebugSystemInfo = false;
+    public const bool ShowDebugBattleInfo = false;
+    public const bool ShowDebugGridCursor = false;
+
+    /// <summary>Below this much system memory (MB) the reduced textures are used.</summary>
+    private const int SmallMemoryMegabytes = 1025;
+
+    private static SettingManager? instance;
+
+    private int useMaxTextureSize_ = 4096;
+
+    public enum BuildVersion
+    {
+        Debug = 0,
+        PreRelease = 1,
+        Release = 2,
+        TGS = 3,
+    }
+
+    public enum AndroidSubFolderName
+    {
+        None = 0,
+        DX5 = 1,
+        ATC = 2,
+        ETC2 = 3,
+        PVR = 4,
+    }
+
+    public enum FromScreen
+    {
+        Setup = 0,
+        Home = 1,
+        Battle = 2,
+        LiveReplay = 3,
+    }
+
+    /// <summary>The build; the developer setup screen may set <c>TGS</c> at run time.</summary>
+    public static BuildVersion buildVersion
+    {
+        get => BuildSwitches.buildVersion;
+        set => BuildSwitches.buildVersion = value;
+    }
+
+    /// <summary>Stamped into every new building save record; each master-data load replaces it.</summary>
+    public static int currentBuildingVersion { get; set; } = 5;
+
+    public static bool PackTextureBuilding { get; set; } = true;
+
+    public static bool PackTextureCharacter { get; set; } = true;
+
+    /// <summary>The system memory in MB, as the device reports it.</summary>
+    public static Func<int> SystemMemoryMegabytes { get; set; } = () => 8192;
+
+    public static bool IsEnableClanBattle => BuildSwitches.Get(nameof(IsEnableClanBattle));
+
+    public static bool IsEnableClanLevel => BuildSwitches.Get(nameof(IsEnableClanLevel));
+
+    public static bool IsEnableSelectLanguage => BuildSwitches.Get(nameof(IsEnableSelectLanguage));
+
+    public static bool IsEnableAssociateDevice => BuildSwitches.Get(nameof(IsEnableAssociateDevice));
+
+    public static bool IsEnableNews => BuildSwitches.Get(nameof(IsEnableNews));
+
+    public static bool IsEnableLoginSocialService => BuildSwitches.Get(nameof(IsEnableLoginSocialService));
+
+    public static bool IsEnableClanLocation => BuildSwitches.Get(nameof(IsEnableClanLocation));
+
+    public static bool IsEnableOptionEtc => BuildSwitches.Get(nameof(IsEnableOptionEtc));
+
+    public static bool IsEnableEventFairyRed => BuildSwitches.Get(nameof(IsEnableEventFairyRed));
+
+    public static bool IsEnableEventFairyBlue => BuildSwitches.Get(nameof(IsEnableEventFairyBlue));
+
+    public static bool IsEnableFacebook => BuildSwitches.Get(nameof(IsEnableFacebook));
+
+    public static bool IsEnableDebugConsole => BuildSwitches.Get(nameof(IsEnableDebugConsole));
+
+    public static bool IsEnableMeasuresScheduleTimeCrunchView => BuildSwitches.Get(nameof(IsEnableMeasuresScheduleTimeCrunchView));
+
+    /// <summary>The game-speed factor of timed work, fixed at 1.</summary>
+    public static int serverUpdateGameSpeed => 1;
+
+    // The boot switches these on for the battle's worker threads; the command line may turn them off.
+    public static bool IsUseThreadUpdateEffect
+    {
+        get => BuildSwitches.Get(nameof(IsUseThreadUpdateEffect));
+        set => BuildSwitches.Set(nameof(IsUseThreadUpdateEffect), value);
+    }
+
+    public static bool IsUseThreadUpdatePath
+    {
+        get => BuildSwitches.Get(nameof(IsUseThreadUpdatePath));
+        set => BuildSwitches.Set(nameof(IsUseThreadUpdatePath), value);
+    }
+
+    public static bool IsUseLogPath
+    {
+        get => BuildSwitches.Get(nameof(IsUseLogPath));
+        set => BuildSwitches.Set(nameof(IsUseLogPath), value);
+    }
+
+    public static bool UseHalfRenderTarget
+    {
+        get => BuildSwitches.Get(nameof(UseHalfRenderTarget));
+        set => BuildSwitches.Set(nameof(UseHalfRenderTarget), value);
+    }
+
+    public bool enablePackTextureBuilding { get; set; } = true;
+
+    public bool enablePackTextureCharacter { get; set; } = true;
+
+    public UserData myUserData { get; private set; } = new();
+
+    public UserData otherUserData { get; private set; } = new();
+
+    public UserData userData { get; private set; } = null!;
+
+    public string localSettingFilename => "LocalSetting";
+
+    public LocalSetting localSetting { get; private set; } = null!;
+
+    public DebugSetting debugSetting { get; private set; } = null!;
+
+    public UserSetting userSetting { get; set; } = null!;
+
+    public BattleComponent battleComponent { get; set; } = new();
+
+    public SettingBattle settingBattle { get; private set; } = new();
+
+    public SettingParam? settingParam { get; private set; }
+
+    public SettingInputParam? settingInputParam { get; private set; }
+
+    public SettingParamData? settingParamData => settingParam?.GetSettingParamData();
+
+    public SettingInputParamData? settingInputParamData { get; private set; }
+
+    /// <summary>2048 on a device with little memory; otherwise what start-up stored (4096 or 2048).</summary>
+    public int useMaxTextureSize
+    {
+        get => isUseSDTexture ? 2048 : useMaxTextureSize_;
+        set => useMaxTextureSize_ = value < 4096 ? 2048 : 4096;
+    }
+
+    public bool isUseSDTexture => SystemMemoryMegabytes() < SmallMemoryMegabytes;
+
+    public AndroidSubFolderName androidSubFolderName { get; set; }
+
+    public AndroidSubFolderName androidSubUIFolderName { get; set; }
+
+    /// <summary>Written in hexadecimal into a replay's environment record; nothing sets it.</summary>
+    public uint debugParamHashCode { get; set; }
+
+    public FromScreen toScreenHomeFrom { get; set; }
+
+    public FromScreen toScreenBattleFrom { get; set; }
+
+    public float firstScreenIPhonePosX { get; set; }
+
+    public float firstScreenIPhonePosZ { get; set; }
+
+    public float firstScreenIPhoneSize { get; set; }
+
+    public float firstScreenIPadPosX { get; set; }
+
+    public float firstScreenIPadPosZ { get; set; }
+
+    public float firstScreenIPadSize { get; set; }
+
+    public bool isBattle { get; set; }
+
+    public Vector2 RenderTextureSize { get; set; }
+
+    public bool IsUseRenderTexture { get; set; }
+
+    public int battleReplayUpdateLoopCount { get; set; }
+
+    public string applicationAppleId => "";
+
+    public static SettingManager? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
+
+    /// <summary>The device model text, as the desktop reports it.</summary>
+    public static string GetDeviceModelName() => $"{Environment.OSVersion.Platform} desktop";
+
+    /// <summary>The common-load phase of start-up: every run-time record made anew.</summary>
+    public void Initialize1()
+    {
+        myUserData = new UserData();
+        otherUserData = new UserData();
+        userData = myUserData;
+        localSetting = new LocalSetting();
+        debugSetting = new DebugSetting();
+        userSetting = new UserSetting();
+        battleComponent = new BattleComponent();
+        settingBattle = new SettingBattle();
+        firstScreenIPhonePosX = 0;
+        firstScreenIPhonePosZ = 0;
+        firstScreenIPhoneSize = -1;
+        firstScreenIPadPosX = 0;
+        firstScreenIPadPosZ = 0;
+        firstScreenIPadSize = -1;
+        RenderTextureSize = new Vector2(512, 512);
+        battleReplayUpdateLoopCount = 4;
+    }
+
+    /// <summary>After the start-up tables: takes the setting tables and merges the mouse and touch tuning.</summary>
+    public void Initialize2()
+    {
+        ParamHolder holder = ParamHolder.GetInstance();
+        settingParam = holder.settingParam;
+        settingInputParam = holder.settingInputParam;
+        SettingInputParamData? mouse = settingInputParam?.GetSettingInputParamDataPC();
+        SettingInputParamData? touch = settingInputParam?.GetSettingInputParamDataTouch();
+        settingInputParamData = mouse != null && touch != null ? new SettingInputParamData(mouse, touch) : mouse ?? touch;
+    }
+
+    public void ChangeMyselfUserData() => userData = myUserData;
+
+    public void ChangeOtherUserData() => userData = otherUserData;
+
+    /// <summary>The two preset stages that check battle performance.</summary>
+    public bool IsPerformanceCheckStage() => settingBattle.stageId is 18 or 19;
+
+    protected override void Awake()
+    {
+        if (GetInstance() is { } other && other != this)
+        {
+            Destroy();
+            return;
+        }
+
+        PackTextureBuilding = enablePackTextureBuilding;
+        PackTextureCharacter = enablePackTextureCharacter;
+        instance = this;
+        Initialize1();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+}

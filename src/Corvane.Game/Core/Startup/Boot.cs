@@ -1,0 +1,286 @@
+namespace Corvane;
+
+/// <summary>
+/// Takes over when the login has finished: starts the bundle load, fixes the frame settings, resets the random
+/// counters and opens the first screen (the title in shipped builds). It also performs every reboot: it cleans
+/// up and sends <see cref="Wake"/> back to its asset phase.
+/// </summary>
+public sealed class Boot : Component
+{
+    public const string ObjectName = "Boot";
+    public const string CameraName = "Camera";
+
+    /// <summary>Frames a reboot request waits before it cleans up.</summary>
+    private const int RebootWaitFrames = 5;
+
+    private static bool isInitializedUI_;
+    private static bool isInitializeScreenShielding_;
+    private static bool isLoadTinyScreenShielding_;
+    private static Node? camera_;
+
+    private int rebootWaitFrame = 2;
+    private IDialogHandle? dialogBuilder_;
+    private float initializeStartTime_;
+    private bool isForceRebootTitle;
+
+    public enum UpdatePhase
+    {
+        None = 0,
+        Start = 1,
+        Initialize = 2,
+        Exit = 3,
+        Reboot = 4,
+        RebootTitle = 5,
+        Idle = 6,
+    }
+
+    /// <summary>The screen shielding's set-up, teardown and reboot; the UI toolkit answers them.</summary>
+    public static Action InitializeShielding { get; set; } = () => { };
+
+    public static Action DestroyShielding { get; set; } = () => { };
+
+    public static Action RebootShielding { get; set; } = () => { };
+
+    /// <summary>The slow-connection watch; the server client answers it.</summary>
+    public static Action InitializeConnectionWatch { get; set; } = () => { };
+
+    public static Action DestroyConnectionWatch { get; set; } = () => { };
+
+    /// <summary>Clears the UI utility's caches and the sprite texture stocker.</summary>
+    public static Action ClearUiCaches { get; set; } = () => { };
+
+    /// <summary>The frame settings: 30 frames a second, no vertical sync, no queued frames.</summary>
+    public static Action<int, bool> SetFrameRate { get; set; } = (_, _) => { };
+
+    public UpdatePhase updatePhase { get; private set; }
+
+    public bool isForceRebootTitleSet => isForceRebootTitle;
+
+    public static Boot? GetInstance() => Scene.Find(ObjectName)?.TryGet<Boot>();
+
+    public static void CameraSetActive(bool on) => camera_?.SetActive(on);
+
+    public static void InitializeScreenShielding()
+    {
+        bool tiny = StartupServices.Assets.isTinyUIMode;
+        if (tiny != isLoadTinyScreenShielding_)
+        {
+            isInitializeScreenShielding_ = false;
+            isLoadTinyScreenShielding_ = tiny;
+        }
+
+        if (!isInitializeScreenShielding_)
+        {
+            InitializeShielding();
+            isInitializeScreenShielding_ = true;
+        }
+    }
+
+    public static void InitializeUI()
+    {
+        if (isInitializedUI_)
+        {
+            return;
+        }
+
+        InitializeConnectionWatch();
+        DebugMain.debugInfo.bootInitTime = (float)Clock.Realtime;
+        isInitializedUI_ = true;
+    }
+
+    /// <summary>2 below 3, otherwise the smallest power of two not below the value.</summary>
+    public static int ToPower2(int value) => value < 3 ? 2 : (int)BitOperations.RoundUpToPowerOf2((uint)value);
+
+    /// <summary>The hand-over from the login.</summary>
+    public void StartFromWake()
+    {
+        LoadAll();
+        Wake.ActiveEventSystem(true);
+        TitleManager.GetInstance()?.Initialize();
+        updatePhase = UpdatePhase.Start;
+    }
+
+    public void LoadAll()
+    {
+        SettingManager.DebugSetting debug = SettingManager.GetInstance()!.debugSetting;
+        IStartupAssets assets = StartupServices.Assets;
+        if (Wake.loginuserData is { tutorial_status: >= Wake.TutorialFinished })
+        {
+            StartupServices.Login.fullAssetLoadFlag = true;
+            debug.IsSelectTinyBundleLoad = true;
+            debug.IsUsedTinyAssetBundle = false;
+            assets.ResetError();
+            assets.LoadAllBundles(false);
+            return;
+        }
+
+        bool tiny = debug.IsUsedTinyAssetBundle;
+        StartupServices.Login.fullAssetLoadFlag = !tiny;
+        assets.ResetError();
+        assets.LoadAllBundles(tiny);
+    }
+
+    public void Reboot()
+    {
+        CleanUp();
+        updatePhase = UpdatePhase.Reboot;
+        rebootWaitFrame = RebootWaitFrames;
+    }
+
+    public void RebootTitle()
+    {
+        CleanUp();
+        updatePhase = UpdatePhase.RebootTitle;
+        rebootWaitFrame = RebootWaitFrames;
+    }
+
+    public void Initialize()
+    {
+        SetFrameRate(30, false);
+        SettingManager setting = SettingManager.GetInstance()!;
+        setting.IsUseRenderTexture = false;
+        setting.RenderTextureSize = new Vector2(1136, 640);
+        SettingManager.IsUseThreadUpdateEffect = true;
+        SettingManager.IsUseThreadUpdatePath = true;
+        SettingManager.IsUseLogPath = false;
+        LocalPushNotification.SetDisable(false);
+        GameRandom.ResetRandomIndex();
+        StartupServices.Sound.MoveUnder(Node);
+        isInitializedUI_ = false;
+        isInitializeScreenShielding_ = false;
+    }
+
+    protected override void Start()
+    {
+        camera_ = Node.Find(CameraName);
+        updatePhase = UpdatePhase.None;
+        if (Node.TryGet<DebugMain>() is { } overlay)
+        {
+            overlay.Enabled = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (updatePhase is UpdatePhase.Reboot or UpdatePhase.RebootTitle)
+        {
+            FinishReboot();
+            return;
+        }
+
+        if (StartupServices.Assets.isLoadError)
+        {
+            updatePhase = UpdatePhase.None;
+            return;
+        }
+
+        if (updatePhase == UpdatePhase.Idle)
+        {
+            return;
+        }
+
+        if (dialogBuilder_ != null)
+        {
+            double seconds = Math.Floor((Clock.Realtime - initializeStartTime_) * 100) / 100;
+            dialogBuilder_.SetMessage(seconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        bool toTitle = isForceRebootTitle || SettingManager.buildVersion is SettingManager.BuildVersion.PreRelease or SettingManager.BuildVersion.Release;
+        bool logoShown = LogoManager.GetInstance()?.entered == true;
+        switch (updatePhase)
+        {
+            case UpdatePhase.Start:
+                if (!toTitle)
+                {
+                    if (logoShown)
+                    {
+                        return;
+                    }
+
+                    StartDialog();
+                }
+
+                updatePhase = UpdatePhase.Initialize;
+                break;
+            case UpdatePhase.Initialize:
+                if (logoShown || (!toTitle && (!ParamHolder.GetInstance().isLoadedAll || StartupServices.Assets.IsBusy())))
+                {
+                    return;
+                }
+
+                StartupServices.Login.SetupMessageParam(ParamHolder.GetInstance().networkErrorMessageTableParam);
+                Wake.ActiveEventSystem(false);
+                Initialize();
+                if (!toTitle)
+                {
+                    InitializeScreenShielding();
+                    InitializeUI();
+                }
+
+                updatePhase = UpdatePhase.Exit;
+                break;
+            case UpdatePhase.Exit:
+                StopDialog();
+                DebugMain.debugInfo.bootTotalTime = (float)Clock.Realtime;
+                ScreenManager.GetInstance()?.SetScreen(toTitle ? ScreenManager.ScreenTitle : ScreenManager.ScreenSetup);
+                isForceRebootTitle = false;
+                updatePhase = UpdatePhase.Idle;
+                break;
+        }
+    }
+
+    /// <summary>The developer loading dialog of builds that open the setup screen; it keeps its own text.</summary>
+    private void StartDialog()
+    {
+        dialogBuilder_ ??= StartupServices.Dialogs.Open(new SystemDialog(SystemDialogKind.Info, "読込中", "0.00", "", null));
+        initializeStartTime_ = (float)Clock.Realtime;
+    }
+
+    private void StopDialog()
+    {
+        dialogBuilder_?.Delete();
+        dialogBuilder_ = null;
+    }
+
+    private void CleanUp()
+    {
+        ScreenTitle.OnReboot();
+        CameraSetActive(true);
+        StartupServices.Assets.SetLoadStopFlag(true);
+        isInitializeScreenShielding_ = false;
+        StartupServices.Assets.StopPreloads();
+        DestroyConnectionWatch();
+        ClearUiCaches();
+        DestroyShielding();
+    }
+
+    private void FinishReboot()
+    {
+        if (--rebootWaitFrame > 0 || StartupServices.Assets.HavePreloadUpdate())
+        {
+            return;
+        }
+
+        IStartupAssets assets = StartupServices.Assets;
+        ClearUiCaches();
+        assets.ClearPreLoad();
+        StartupServices.Login.ResetError();
+        assets.ResetError();
+        ScreenManager.UnloadUnusedAssets();
+        assets.Unload(true);
+        StartupServices.Sound.Reboot();
+        RebootShielding();
+        Wake? wake = Wake.GetInstance();
+        if (updatePhase == UpdatePhase.RebootTitle)
+        {
+            isForceRebootTitle = true;
+            wake?.RebootTitle();
+        }
+        else
+        {
+            wake?.Reboot();
+        }
+
+        updatePhase = UpdatePhase.Idle;
+    }
+}

@@ -1,0 +1,44 @@
+namespace Corvane;
+
+/// <summary>
+/// Builds the first scene: "Wake" with its event system, "Boot" with its camera and the persistent services
+/// under it, and the home screen's template "ScreenHome_root". The program calls it once, before the first frame.
+/// </summary>
+public static class FirstScene
+{
+    /// <summary>Applies the build and switches the program was started with, then builds the roots.</summary>
+    /// <exception cref="ArgumentException">An unknown build or switch name.</exception>
+    public static void Build(string build, IEnumerable<string> enable)
+    {
+        BuildSwitches.Apply(build, enable);
+        UtilDebug.Enabled = SettingManager.buildVersion == SettingManager.BuildVersion.Debug;
+
+        Node boot = new(Boot.ObjectName);
+        new Node(Boot.CameraName, boot).Add<Camera>();
+        boot.Add<DebugMain>();
+        new Node(nameof(SettingManager), boot).Add<SettingManager>();
+        new Node(nameof(Accessor), boot).Add<Accessor>();
+        new Node(nameof(ScreenManager), boot).Add<ScreenManager>();
+        new Node(nameof(TitleManager), boot).Add<TitleManager>();
+        new Node(nameof(LogoManager), boot).Add<LogoManager>();
+        new Node(nameof(NeglectChecker), boot).Add<NeglectChecker>();
+        new Node(nameof(ConfigManager), boot).Add<ConfigManager>();
+        boot.Add<Boot>();
+
+        Node homeTemplate = new("ScreenHome_root");
+        new Node(ScreenManager.ScreenHome, homeTemplate).Add<ScreenHome>();
+        homeTemplate.SetActive(false);
+
+        Node wake = new(Wake.ObjectName);
+        new Node(Wake.EventSystemName, wake).Add<EventSystemSwitch>();
+        wake.Add<Wake>();
+    }
+}
+
+/// <summary>Takes the UI events on and off with the object that carries it.</summary>
+public sealed class EventSystemSwitch : Component
+{
+    protected override void OnEnable() => EventSystem.Enabled = true;
+
+    protected override void OnDisable() => EventSystem.Enabled = false;
+}

@@ -1,0 +1,167 @@
+namespace Corvane;
+
+/// <summary>
+/// The services the start-up drives but does not own: asset bundles, sound, system dialogs, texts and the
+/// login's server calls. Each service installs itself here when the program starts; until then a stand-in
+/// answers what a lone start-up can, and reports the rest as not built.
+/// </summary>
+public static class StartupServices
+{
+    public static IStartupAssets Assets { get; set; } = new NoAssets();
+
+    public static IStartupSound Sound { get; set; } = new NoSound();
+
+    public static ISystemDialogs Dialogs { get; set; } = new NoDialogs();
+
+    /// <summary>A text by label and category ("System", "NetworkError", "TipsParam"); the label itself when missing.</summary>
+    public static Func<string, string, string> Text { get; set; } = TableText;
+
+    /// <summary>The rows of a text category, for the tips draw.</summary>
+    public static Func<string, int> TextCount { get; set; } = category => category == "TipsParam" ? ParamHolder.GetInstance().messageTipsParam?.Count ?? 0 : 0;
+
+    public static ILoginServer Login { get; set; } = new NoLoginServer();
+
+    private static string TableText(string label, string category)
+    {
+        ParamHolder holder = ParamHolder.GetInstance();
+        MessageParam? table = category switch
+        {
+            "NetworkError" => holder.messageNetworkErrorParam,
+            "TipsParam" => holder.messageTipsParam,
+            _ => holder.messageParam,
+        };
+        MessageParamData? row = table?.GetData(label);
+        string? text = App.IsJapanese ? row?.jp : row?.us;
+        return string.IsNullOrEmpty(text) ? label : text;
+    }
+
+    private sealed class NoAssets : IStartupAssets
+    {
+        public bool isLoadError => false;
+
+        public bool isLoadErrorIp => false;
+
+        public bool isTinyMode => false;
+
+        public bool isTinyUIMode => false;
+
+        public bool IsBusy() => false;
+
+        public void ResetError()
+        {
+        }
+
+        public void Initialize()
+        {
+        }
+
+        public void Unload(bool isAll)
+        {
+        }
+
+        public void AddLoadJsonQueue()
+        {
+        }
+
+        public bool LoadParamBundle() => true;
+
+        public void AddCallbackQueue(Action callback) => callback();
+
+        public int LoadAllBundles(bool isTiny) => 0;
+
+        public bool isCachedAssetBundle() => true;
+
+        public float GetRunCount() => 0;
+
+        public void SetLimitMode(bool on)
+        {
+        }
+
+        public void SetLoadStopFlag(bool on)
+        {
+        }
+
+        public bool UnloadTiny(bool isAll) => false;
+
+        public void SetTinyModelMode(bool on)
+        {
+        }
+
+        public void SetTinyMode(bool on)
+        {
+        }
+
+        public bool HavePreloadUpdate() => false;
+
+        public void StopPreloads()
+        {
+        }
+
+        public void ClearPreLoad()
+        {
+        }
+
+        public void LoadPreLoad(bool flag)
+        {
+        }
+    }
+
+    private sealed class NoSound : IStartupSound
+    {
+        public void Initialize()
+        {
+        }
+
+        public void SetCommon()
+        {
+        }
+
+        public int Play(string name)
+        {
+            NotBuilt.Yet($"the sound {name}");
+            return -1;
+        }
+
+        public void DisableAllStop(int handle)
+        {
+        }
+
+        public void StopAll()
+        {
+        }
+
+        public void Reboot()
+        {
+        }
+
+        public void MoveUnder(Node parent)
+        {
+        }
+    }
+
+    private sealed class NoDialogs : ISystemDialogs
+    {
+        public IDialogHandle Open(SystemDialog dialog)
+        {
+            NotBuilt.Yet($"the system dialog {dialog.message}");
+            return new Closed();
+        }
+
+        private sealed class Closed : IDialogHandle
+        {
+            public bool IsOpen => false;
+
+            public void SetMessage(string text)
+            {
+            }
+
+            public void SetButtonEnabled(bool on)
+            {
+            }
+
+            public void Delete()
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,306 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The root object of the first scene that brings the game from process start to a logged-in player: one phase
+/// a frame, each with an entered flag. These phases prepare the game (network client, version files, texture
+/// choice, master data, sound, the locator); the login phases follow and hand over to <see cref="Boot"/>.
+/// </summary>
+public sealed partial class Wake : Component
+{
+    public const string ObjectName = "Wake";
+    public const string EventSystemName = "EventSystem";
+
+    private static ScreenTitle? title_;
+    private static bool isError_;
+    private static User? loginuserData_;
+    private static Node? eventSystem_;
+
+    private Phase pahse_;
+    private bool pahseInit_;
+    private bool isLoginedUser_;
+    private bool isParamURLChange_;
+    private SocialResult socialResult_;
+    private WorkThreadManager? threadManager_;
+
+    public enum Phase
+    {
+        None = 0,
+        CheckPushTokenDialog = 1,
+        SetupNetwork = 2,
+        LoadCommon = 3,
+        LoadCommonReload = 4,
+        LoadParam = 5,
+        SetupParam = 6,
+        LoginCheck = 7,
+        HealthCheck = 8,
+        GetAuthToken = 9,
+        CreateUser = 10,
+        GetUser = 11,
+        GetUser_FromCreate = 12,
+        SetLocale = 13,
+        SendPushToken = 14,
+        LogoWait = 15,
+        TutorialSkipFirstDialog = 16,
+        TutorialSkipDialog = 17,
+        TutorialSkipCautionDialog = 18,
+        LoadBundleDialog = 19,
+        SelectTiny = 20,
+        Exit = 21,
+    }
+
+    public enum SocialResult
+    {
+        None = 0,
+        Run = 1,
+        NotLogin = 2,
+        Login = 3,
+        Return = 4,
+        Error = 5,
+    }
+
+    /// <summary>The device's graphics capabilities; the desktop reports what its window offers.</summary>
+    public static Func<GLInfo> GraphicsInfo { get; set; } = () => new GLInfo(4096, 2048, enableS3TC: true);
+
+    /// <summary>The user record of the last login; none until one succeeds.</summary>
+    public static User? loginuserData => loginuserData_;
+
+    public Phase phase => pahse_;
+
+    public SocialResult socialResult => socialResult_;
+
+    private static ILoginServer Server => StartupServices.Login;
+
+    private static IStartupAssets Assets => StartupServices.Assets;
+
+    public static Wake? GetInstance() => Scene.Find(ObjectName)?.TryGet<Wake>();
+
+    public static void SetScreenTitle(ScreenTitle? title) => title_ = title;
+
+    public static void ActiveEventSystem(bool on) => eventSystem_?.SetActive(on);
+
+    public void SetPhase(Phase next)
+    {
+        pahse_ = next;
+        pahseInit_ = false;
+    }
+
+    /// <summary>Back to the asset phase: the whole start-up and login run again.</summary>
+    public void Reboot()
+    {
+        isError_ = false;
+        Assets.ResetError();
+        Server.ResetError();
+        SetPhase(Phase.LoadCommon);
+    }
+
+    public void RebootTitle()
+    {
+        Reboot();
+        ActiveEventSystem(true);
+    }
+
+    /// <summary>Never true on the shipped switches; the master-data phase evaluates it and decides nothing on it.</summary>
+    public bool isAllDialogPass()
+    {
+        SettingManager.DebugSetting? debug = SettingManager.GetInstance()?.debugSetting;
+        return debug != null && (debug.IsDisableTinyLoadDialog || debug.IsSelectTinyBundleLoad)
+            && SettingManager.GetInstance()!.localSetting.disableFirstDownloadDialog;
+    }
+
+    public static void WaitCallbackLoadParam(object? state) => ParamHolder.WaitCallbackLoadParam(state);
+
+    protected override void Awake()
+    {
+        UtilDebug.Initialize();
+        HierarchyObjectManager.GetInstance().Initialize();
+        DebugMain.debugInfo.ClearScreen();
+        eventSystem_ = Node.Find(EventSystemName);
+        ParamHolder.GetInstance().InitializeBoot();
+        SetPhase(Phase.SetupNetwork);
+    }
+
+    protected override void Update()
+    {
+        if (Assets.isLoadError && !isError_)
+        {
+            if (!Server.isError)
+            {
+                FileLoadErrorDialog();
+            }
+
+            isError_ = true;
+        }
+
+        if (isError_)
+        {
+            return;
+        }
+
+        switch (pahse_)
+        {
+            case Phase.CheckPushTokenDialog:
+                CheckPushTokenDialog();
+                break;
+            case Phase.SetupNetwork:
+                Server.Initialize(ParamHolder.GetInstance().networkErrorMessageTableParam);
+                Server.LoadLogin();
+                SetPhase(Phase.LoadCommon);
+                break;
+            case Phase.LoadCommon:
+                if (Once())
+                {
+                    PrepareCommon();
+                    LoadCommon();
+                }
+
+                WaitIdleThen(Phase.LoadParam);
+                break;
+            case Phase.LoadCommonReload:
+                if (Once())
+                {
+                    LoadCommon();
+                }
+
+                WaitIdleThen(Phase.LoadParam);
+                break;
+            case Phase.LoadParam:
+                if (Once())
+                {
+                    LoadParams();
+                }
+
+                WaitIdleThen(Phase.SetupParam);
+                break;
+            case Phase.SetupParam:
+                if (Once())
+                {
+                    RunSetupParam();
+                }
+
+                break;
+            default:
+                UpdateLogin();
+                break;
+        }
+    }
+
+    /// <summary>Runs a phase's set-up once: true on the frame it is entered.</summary>
+    private bool Once()
+    {
+        if (pahseInit_)
+        {
+            return false;
+        }
+
+        pahseInit_ = true;
+        return true;
+    }
+
+    private void WaitIdleThen(Phase next)
+    {
+        if (!Assets.IsBusy())
+        {
+            SetPhase(next);
+        }
+    }
+
+    private void CheckPushTokenDialog()
+    {
+        if (!Once())
+        {
+            return;
+        }
+
+        if (AskPushNoticePermissionController.isAskedNoticePermission)
+        {
+            SetPhase(Phase.SetupNetwork);
+            return;
+        }
+
+        _ = new PushNoticeGuidanceDialogBuilder(() =>
+        {
+            AskPushNoticePermissionController.isAskedNoticePermission = true;
+            pahse_ = Phase.SetupNetwork;
+        });
+    }
+
+    /// <summary>The settings, the texture choice and the bundle service, before the version files.</summary>
+    private static void PrepareCommon()
+    {
+        SettingManager setting = SettingManager.GetInstance()!;
+        setting.Initialize1();
+        GLInfo info = GraphicsInfo();
+        setting.useMaxTextureSize = info.maxTextureSize;
+
+        // Tested in this order, so that the last supported kind wins: ETC2 over ATC over DX5.
+        if (info.enableS3TC)
+        {
+            setting.androidSubFolderName = setting.androidSubUIFolderName = SettingManager.AndroidSubFolderName.DX5;
+        }
+
+        if (info.enableATITC)
+        {
+            setting.androidSubFolderName = setting.androidSubUIFolderName = SettingManager.AndroidSubFolderName.ATC;
+        }
+
+        if (info.enableETC2)
+        {
+            setting.androidSubFolderName = setting.androidSubUIFolderName = SettingManager.AndroidSubFolderName.ETC2;
+        }
+
+        Assets.Initialize();
+        ActiveEventSystem(true);
+    }
+
+    private static void LoadCommon()
+    {
+        Assets.Unload(true);
+        Assets.ResetError();
+        Assets.AddLoadJsonQueue();
+        ScreenTitle.OnReboot();
+    }
+
+    private static void LoadParams()
+    {
+        Assets.ResetError();
+        Assets.LoadParamBundle();
+        Assets.AddCallbackQueue(() => DebugMain.debugInfo.bootLoadTime = (float)Clock.Realtime);
+    }
+
+    private void RunSetupParam()
+    {
+        ParamHolder holder = ParamHolder.GetInstance();
+        holder.ResetParam();
+        holder.Initialize();
+        if (!isParamURLChange_ && holder.settingParam?.GetSettingParamData() is { } setting
+            && Server.ServerUrlTable(setting) is { Length: > 0 } urls && Server.baseUrl != urls[0])
+        {
+            // Once a process: the version files and the master data come again from the server the data names.
+            Server.SetUseNetworkApiTypeFromParam(urls);
+            isParamURLChange_ = true;
+            SetPhase(Phase.LoadCommonReload);
+            return;
+        }
+
+        StartupServices.Sound.Initialize();
+        StartupServices.Sound.SetCommon();
+        StartTableWorker();
+        SettingManager.GetInstance()!.Initialize2();
+        Assets.SetLimitMode(!SettingManager.GetInstance()!.debugSetting.IsDisableLimitZentharaLevel);
+        Accessor.GetInstance()?.Create(Accessor.ScreenId.None);
+        SetPhase(Phase.LoginCheck);
+    }
+
+    /// <summary>The worker tables load on a pool of their own; nothing waits on it but the holder's flag.</summary>
+    private void StartTableWorker()
+    {
+        threadManager_?.Destroy();
+        threadManager_ = new WorkThreadManager();
+        threadManager_.Initialize(4, 4);
+        threadManager_.Reset();
+        threadManager_.AddTask(WaitCallbackLoadParam, null);
+        threadManager_.Start(false);
+    }
+}

@@ -1,0 +1,221 @@
+namespace Corvane;
+
+/// <summary>
+/// The first screen of shipped builds. Under the loading overlay it runs the server side of a chosen tutorial
+/// skip, starts the home loader, waits until every master table is loaded and no bundle is busy, initialises the
+/// remaining services and hands over to the home screen.
+/// </summary>
+public sealed class ScreenTitle : ScreenBase
+{
+    /// <summary>The tutorial status a skip leads to: the name entry, step 0.</summary>
+    public const int SkipStatus = 150000;
+
+    /// <summary>The load work that shows as an empty step bar: 11 routines or more.</summary>
+    private const float RunCountScale = 11;
+
+    private static bool secondPlay;
+
+    private bool initialized_;
+    private bool isDestoreing_;
+    private Phase phase_;
+
+    public enum Phase
+    {
+        None = 0,
+        Initialize1 = 1,
+        Initialized1 = 2,
+        Initialize2 = 3,
+        Initialized2 = 4,
+    }
+
+    /// <summary>The home loader's start; the player-data feature answers it once it exists.</summary>
+    public static Action<ScreenTitle> StartHomeLoad { get; set; } = _ => NotBuilt.Yet("the home loader");
+
+    /// <summary>The tutorial, item pop-ups and shielding set-up that the title runs before the home screen.</summary>
+    public static Action InitializeHomeServices { get; set; } = () => { };
+
+    public static bool isSecondPlay => secondPlay;
+
+    public Phase phase => phase_;
+
+    public bool initialized => initialized_;
+
+    public static void OnReboot() => secondPlay = false;
+
+    /// <summary>The step bar's reading for the load work left: full with none left, empty with 11 or more.</summary>
+    public static int StepBarValue(float runCount)
+    {
+        float r = Math.Clamp(runCount / RunCountScale, 0, 1);
+        return (int)((1 - r) * 1000);
+    }
+
+    public float GetRunCount() => StartupServices.Assets.GetRunCount();
+
+    /// <summary>A maintenance reboots fully; otherwise back to the title, keeping the overlay while nothing loads.</summary>
+    public void Reboot(bool isMaintenance)
+    {
+        ScreenManager? manager = ScreenManager.GetInstance();
+        if (isMaintenance)
+        {
+            TitleManager.GetInstance()?.Exit();
+            manager?.Reboot(this);
+            return;
+        }
+
+        if (StartupServices.Assets.isLoadError || StartupServices.Assets.IsBusy())
+        {
+            TitleManager.GetInstance()?.Exit();
+        }
+
+        manager?.RebootTitle(this);
+    }
+
+    public void GotoScreenHome()
+    {
+        secondPlay = true;
+        TitleManager.GetInstance()?.ResetStartTime();
+        SettingManager.GetInstance()!.toScreenHomeFrom = SettingManager.FromScreen.Setup;
+        ScreenManager.GetInstance()?.GotoHome(this);
+    }
+
+    public void GotoHome() => GotoScreenHome();
+
+    public override void Destroy()
+    {
+        isDestoreing_ = true;
+        Accessor.GetInstance()?.DestroyFromBattleAndHome();
+        ScreenManager.GetInstance()?.DestroyParentObject();
+        StartupServices.Sound.StopAll();
+        ScreenManager.GetInstance()?.SleepEnable(true);
+        Wake.SetScreenTitle(null);
+    }
+
+    protected override void Start()
+    {
+        initialized_ = false;
+        Wake.SetScreenTitle(this);
+        StartupServices.Login.ResetError();
+        if (secondPlay)
+        {
+            StartupServices.Assets.ResetError();
+        }
+
+        SettingManager.GetInstance()!.ChangeMyselfUserData();
+        HierarchyObjectManager.GetInstance().DestroyObject(ScreenManager.ScreenTitle);
+        Accessor.GetInstance()?.Create(Accessor.ScreenId.None);
+        Accessor.SetEnableButton(true);
+        if (TitleManager.GetInstance() is { } overlay)
+        {
+            overlay.Enter();
+            overlay.SetProgressTotalMax(3);
+            overlay.SetProgressMax(1000);
+            overlay.SetLoadingBarText(StartupServices.Text("Title_Load_UpdateData", "System"));
+        }
+
+        int music = StartupServices.Sound.Play("JNG_03_appli");
+        StartupServices.Sound.DisableAllStop(music);
+        EventAnnounceManager.LoadTexture(OnEventPicture);
+    }
+
+    protected override void Update()
+    {
+        if (isDestoreing_ || phase_ == Phase.None)
+        {
+            return;
+        }
+
+        float r = Math.Clamp(GetRunCount() / RunCountScale, 0, 1);
+        TitleManager? overlay = TitleManager.GetInstance();
+        overlay?.UpdateProgress();
+        overlay?.SetProgress(StepBarValue(GetRunCount()));
+        if (r <= 0)
+        {
+            phase_ = Phase.Initialized2;
+        }
+
+        if (phase_ == Phase.Initialized1)
+        {
+            StartRoutine(Initialize2());
+        }
+    }
+
+    private void OnEventPicture(Texture? picture)
+    {
+        TitleManager.GetInstance()?.UpdateShowEvent(picture);
+        bool skipChosen = SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog == SettingManager.LocalSetting.TutorialSkipFlag.Ok;
+        if (SettingManager.GetInstance()!.myUserData.personalInformation.tutorial_status < SkipStatus && skipChosen)
+        {
+            StartRoutine(Initialize1(SkipStatus));
+        }
+        else
+        {
+            StartRoutine(Initialize2());
+        }
+    }
+
+    /// <summary>The tutorial skip on the server; any failure opens its dialog and the stopped queue ends the road.</summary>
+    private IEnumerator Initialize1(int skipStatus)
+    {
+        phase_ = Phase.Initialize1;
+        Game.Personal.Information player = SettingManager.GetInstance()!.myUserData.personalInformation;
+        if (player.tutorial_status == 0)
+        {
+            yield return StartupServices.Login.TutorialSkip(skipStatus, SettingManager.IsEnableClanBattle, (id, answer) =>
+                RebootDialogDefault(id, answer));
+            player.tutorial_status = skipStatus;
+        }
+
+        phase_ = Phase.Initialized1;
+        yield return null;
+    }
+
+    private IEnumerator Initialize2()
+    {
+        phase_ = Phase.Initialize2;
+        StartHomeLoad(this);
+        if (!StartupServices.Assets.isTinyMode && StartupServices.Assets.UnloadTiny(true))
+        {
+            Boot.ClearUiCaches();
+        }
+
+        yield return null;
+        while (!ParamHolder.GetInstance().isLoadedAll || StartupServices.Assets.IsBusy())
+        {
+            if (StartupServices.Assets.isLoadError)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        StartupServices.Assets.LoadPreLoad(true);
+        TitleManager.GetInstance()?.IncProgressTotal();
+        TitleManager.GetInstance()?.SetLoadingBarText(StartupServices.Text("Title_Load_GameData", "System"));
+        Boot.InitializeUI();
+        Boot.InitializeScreenShielding();
+        InitializeHomeServices();
+        initialized_ = true;
+        ScreenManager.GetInstance()?.SleepEnable(false);
+        ConfigManager config = ConfigManager.GetInstance();
+        config.Load();
+        if (ParamHolder.GetInstance().languageParam?.Get(config.language.ToString())?.country is { } country
+            && Enum.TryParse(country, out MessageParam.Country chosen))
+        {
+            TextCountry = chosen;
+        }
+
+        GotoScreenHome();
+    }
+
+    /// <summary>The text service's country, set from the chosen language.</summary>
+    public static MessageParam.Country TextCountry { get; set; }
+
+    /// <summary>The default error dialog of the title: its button reboots, fully after a maintenance.</summary>
+    public void RebootDialogDefault(string errorHeadCode, LoginAnswer? answer)
+    {
+        string id = Wake.ErrorId(errorHeadCode, answer);
+        bool maintenance = answer?.isMaintenance ?? false;
+        Wake.GetInstance()?.OpenRebootDialog(id, () => Reboot(maintenance));
+    }
+}

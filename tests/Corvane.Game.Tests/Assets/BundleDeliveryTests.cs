@@ -1,0 +1,160 @@
+using Corvane.Engine;
+using Corvane.Server.Core;
+using static Corvane.AssetBundleManager;
+
+namespace Corvane.Game.Tests.Assets;
+
+[Collection("scene")]
+public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
+{
+    private readonly ContentFolder content = new();
+    private readonly string profile = Path.Combine(Path.GetTempPath(), "corvane-profile-" + Guid.NewGuid().ToString("N"));
+    private ServerHost? server;
+
+    public async Task InitializeAsync()
+    {
+        server = await ServerHost.StartAsync(new ServerOptions
+        {
+            DataFolder = Path.Combine(profile, "server"),
+            ContentFolder = content.Root,
+        });
+        AssetServices.CdnUrl = () => server.ContentAddress.ToString();
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (server != null)
+        {
+            await server.StopAsync();
+        }
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Scene.Clear();
+        content.Dispose();
+        Directory.Delete(profile, recursive: true);
+    }
+
+    [Fact]
+    public void The_first_start_downloads_every_bundle_and_the_second_none()
+    {
+        StartUp();
+        Assert.False(isLoadError);
+        foreach (string id in ContentFolder.Released.Append("masterData"))
+        {
+            Assert.True(IsEnableAssetBundle(Enum.Parse<AssetBundleName>(id)), id);
+        }
+
+        Assert.Equal("productUI1 1", Load<string>(AssetBundleName.productUI1, "assets/resources/marker.txt"));
+        Assert.Equal("{\"name\":\"ConfigParam\"}", LoadLocalText("Param/ConfigParam.json"));
+        Assert.Equal([("assets/resources/masterdata/param/configparam.json", "{\"name\":\"ConfigParam\"}")], MasterDataAssets());
+
+        // With the bundles gone from the server, only the cache can make the second start succeed.
+        content.RemoveBundles();
+        StartUp();
+        Assert.False(isLoadError);
+        Assert.True(IsEnableAssetBundle(AssetBundleName.productEffect));
+        Assert.Equal(1100, GetLoadedVersion(AssetBundleName.productEffect));
+    }
+
+    [Fact]
+    public void A_raised_version_fetches_that_bundle_alone()
+    {
+        StartUp();
+        content.RemoveBundles();
+        content.WriteBundle("productShadow", ("assets/resources/marker.txt", "productShadow 2"));
+        content.Raise("productShadow");
+
+        StartUp();
+        Assert.False(isLoadError);
+        Assert.Equal("productShadow 2", Load<string>(AssetBundleName.productShadow, "assets/resources/marker.txt"));
+        Assert.Equal("productEffect 1", Load<string>(AssetBundleName.productEffect, "assets/resources/marker.txt"));
+        Assert.Equal(1101, GetLoadedVersion(AssetBundleName.productShadow));
+        Assert.Single(Directory.GetFiles(Path.Combine(BundleCache.Root, "content_assets_release_res_android_0_productshadow_bundle")));
+    }
+
+    [Fact]
+    public void A_corrupt_download_is_a_load_error_and_is_not_kept()
+    {
+        StartUp();
+        ContentFolder.Write(content.BundlePath("productEffect"), "not a zip at all"u8.ToArray());
+        content.Raise("productEffect");
+
+        StartUp();
+        Assert.True(isLoadError);
+        Assert.Equal(ErrorType.Other, errorType);
+        Assert.False(IsEnableAssetBundle(AssetBundleName.productEffect));
+        Assert.False(BundleCache.IsVersionCached(server!.ContentAddress + "assets/release/res/android/0/producteffect.bundle", 1101));
+
+        // The restart after the error dialog recovers once the server has a good bundle again.
+        content.WriteBundle("productEffect", ("assets/resources/marker.txt", "productEffect 2"));
+        StartUp();
+        Assert.False(isLoadError);
+        Assert.Equal("productEffect 2", Load<string>(AssetBundleName.productEffect, "assets/resources/marker.txt"));
+    }
+
+    [Theory]
+    [InlineData("<html>maintenance</html>")]
+    [InlineData("[1, 2]")]
+    public void An_unreadable_version_file_is_a_load_error(string text)
+    {
+        File.WriteAllText(content.ResourceFile, text);
+        StartUp();
+        Assert.True(isLoadError);
+        Assert.False(IsEnableAssetBundle(AssetBundleName.productUI1));
+    }
+
+    [Fact]
+    public void A_missing_bundle_is_an_error_and_a_refusal_is_told_apart()
+    {
+        File.Delete(content.BundlePath("productBackground"));
+        StartUp();
+        Assert.Equal(ErrorType.Other, errorType);
+
+        Assert.Equal(ErrorType.IP, GetErrotType(new Dictionary<string, string> { ["STATUS"] = "403 Forbidden" }, "403 Forbidden"));
+        Assert.Equal(ErrorType.IP, GetErrotType(new Dictionary<string, string>(), "request Forbidden here"));
+        Assert.Equal(ErrorType.Other, GetErrotType(new Dictionary<string, string>(), "x403"));
+    }
+
+    /// <summary>The start-up's three steps, each run until the queue is idle, as a fresh process would.</summary>
+    private void StartUp()
+    {
+        Shutdown();
+        Scene.Clear();
+        App.DataFolder = profile;
+        Initialize();
+        Unload(true);
+        ResetError();
+        AddLoadJsonQueue();
+        RunWhileBusy();
+        if (isLoadError)
+        {
+            return;
+        }
+
+        ResetError();
+        LoadParamBundle();
+        RunWhileBusy();
+        if (isLoadError)
+        {
+            return;
+        }
+
+        ResetError();
+        LoadAllBundles(false);
+        RunWhileBusy();
+    }
+
+    private static void RunWhileBusy()
+    {
+        for (int frame = 0; frame < 3000 && (IsBusy() && !isLoadError); frame++)
+        {
+            Scene.Step();
+            PendingWork.WaitIdle(TimeSpan.FromSeconds(5));
+        }
+
+        Scene.Step();
+    }
+}

@@ -1,0 +1,243 @@
+using System.Collections;
+using Corvane.Engine;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.Core;
+
+/// <summary>A server client that answers one queued login call a frame, from a script of answers by call name.</summary>
+internal sealed class FakeLoginServer : ILoginServer
+{
+    private readonly Queue<(string Name, Action<LoginAnswer> Done)> queue = new();
+
+    public List<string> Calls { get; } = [];
+
+    public Dictionary<string, LoginAnswer> Answers { get; } = [];
+
+    public string uid { get; private set; } = "";
+
+    public string tag { get; private set; } = "";
+
+    public bool IsFirst => uid.Length == 0 || tag.Length == 0;
+
+    public bool IsSocialLogin => false;
+
+    public string SocialId => "";
+
+    public bool isError { get; private set; }
+
+    public string deviceToken => "";
+
+    public string registeredDeviceToken => "";
+
+    public bool fullAssetLoadFlag { get; set; }
+
+    public long loginServerTime { get; set; }
+
+    public string baseUrl => "http://127.0.0.1/";
+
+    public string serverKindName => "Release";
+
+    public string loginSlotName => "Product";
+
+    /// <summary>Answers the next queued call, as the real queue does when its call comes back.</summary>
+    public void AnswerNext()
+    {
+        if (!isError && queue.TryDequeue(out var call))
+        {
+            LoginAnswer answer = Answers.TryGetValue(call.Name, out LoginAnswer? a) ? a : new LoginAnswer(ErrorCode.Common_None);
+            if (answer.code is not (ErrorCode.Common_None or ErrorCode.Common_Time))
+            {
+                // A failed call stops the queue until a reset.
+                isError = true;
+            }
+
+            call.Done(answer);
+        }
+    }
+
+    public string[]? ServerUrlTable(SettingParamData setting) => null;
+
+    public void Initialize(NetworkErrorMessageTableParam? errorTable)
+    {
+    }
+
+    public void SetupMessageParam(NetworkErrorMessageTableParam? errorTable)
+    {
+    }
+
+    public void LoadLogin()
+    {
+    }
+
+    public void Reset()
+    {
+        queue.Clear();
+        isError = false;
+    }
+
+    public void ResetError() => isError = false;
+
+    public void SetLoginId(string id, string userTag, string social, bool socialLogin, bool disableLogin)
+    {
+        uid = id;
+        tag = userTag;
+    }
+
+    public void ClearLoginIdSocial()
+    {
+    }
+
+    public void SetOffsetNetworkTime(long unixTime)
+    {
+    }
+
+    public void SetUseNetworkApiTypeFromParam(string[] table)
+    {
+    }
+
+    public string? OldGetDeviceUniqueIdentifier() => null;
+
+    public string ErrorMessageLabel(string id) => "";
+
+    public void SocialLogin(Action<bool> callback) => callback(true);
+
+    public string? GetSocialUserId() => null;
+
+    public void SocialLogout()
+    {
+    }
+
+    public void Csrf(Action<LoginAnswer> done) => Queue("csrf", done);
+
+    public void CreateUid(Action<LoginAnswer> done) => Queue("create_uid", done);
+
+    public void RemakeUid(string? oldUid, Action<LoginAnswer> done) => Queue("remake_uid", done);
+
+    public void Healthcheck(Action<LoginAnswer> done) => Queue("healthcheck", done);
+
+    public void Auth(Action<LoginAnswer> done) => Queue("auth", done);
+
+    public void UserCreate(Action<LoginAnswer> done) => Queue("user_create", done);
+
+    public void SetLocale(Action<LoginAnswer> done) => Queue("set_locale", done);
+
+    public void UserGet(Action<LoginAnswer> done) => Queue("user", done);
+
+    public void RegisterNotification(Action<LoginAnswer> done) => Queue("register_notification", done);
+
+    public IEnumerator TutorialSkip(int skipStatus, bool allSlots, Action<string, LoginAnswer> onError)
+    {
+        Calls.Add("tutorial_skip");
+        yield break;
+    }
+
+    private void Queue(string name, Action<LoginAnswer> done)
+    {
+        Calls.Add(name);
+        queue.Enqueue((name, done));
+    }
+}
+
+/// <summary>Dialogs that are kept as records; a test presses their buttons.</summary>
+internal sealed class FakeDialogs : ISystemDialogs
+{
+    public List<Handle> Open { get; } = [];
+
+    public Handle? Last => Open.Count > 0 ? Open[^1] : null;
+
+    IDialogHandle ISystemDialogs.Open(SystemDialog dialog)
+    {
+        Handle handle = new(dialog, this);
+        Open.Add(handle);
+        return handle;
+    }
+
+    internal sealed class Handle(SystemDialog dialog, FakeDialogs owner) : IDialogHandle
+    {
+        public SystemDialog Dialog { get; } = dialog;
+
+        public bool IsOpen => owner.Open.Contains(this);
+
+        public void SetMessage(string text)
+        {
+        }
+
+        public void SetButtonEnabled(bool on)
+        {
+        }
+
+        public void Delete() => owner.Open.Remove(this);
+    }
+}
+
+/// <summary>A fresh first scene over fakes, with the master data of a few start-up tables.</summary>
+internal sealed class StartupFixture : IDisposable
+{
+    public StartupFixture()
+    {
+        Scene.Clear();
+        Prefs.DeleteAll();
+        StartupServices.Login = Server;
+        StartupServices.Dialogs = Dialogs;
+        ParamHolder.MasterDataAssets = () =>
+        [
+            ("assets/param/configparam.json", """{"name":"ConfigParam","table":[{"id":1,"alias":"NeglectTimeLimit","intValue":3}]}"""),
+            ("assets/param/randomtableparam.json", """{"name":"RandamTableParam","table":[{"Name":"a","Max":9,"Table":[7,2,5]},{"Name":"b","Max":8,"Table":[1,2]}]}"""),
+        ];
+        Templates.Reset();
+        Templates.AddFolder(SystemUiOnly());
+        FirstScene.Build("release", []);
+    }
+
+    /// <summary>The start-up's own templates, apart from the rest of the UI sources.</summary>
+    private static string SystemUiOnly()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "corvane-startup-ui");
+        string source = Path.Combine(RepoRoot(), "content", "ui", "SystemUI");
+        foreach (string file in Directory.EnumerateFiles(source, "*.xml", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(folder, "SystemUI", Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+
+        return folder;
+    }
+
+    private static string RepoRoot()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "Corvane.slnx")))
+        {
+            dir = Path.GetDirectoryName(dir);
+        }
+
+        return dir ?? throw new DirectoryNotFoundException("the repository root");
+    }
+
+    public FakeLoginServer Server { get; } = new();
+
+    public FakeDialogs Dialogs { get; } = new();
+
+    public Wake Wake => Wake.GetInstance()!;
+
+    /// <summary>Steps frames, answering one call a frame, until the test holds or the limit passes.</summary>
+    public bool RunUntil(Func<bool> done, int frames = 300)
+    {
+        for (int i = 0; i < frames && !done(); i++)
+        {
+            Server.AnswerNext();
+            Scene.Step();
+        }
+
+        return done();
+    }
+
+    public void Dispose()
+    {
+        Scene.Clear();
+        StartupServices.Login = new NoLoginServer();
+        StartupServices.Dialogs = new FakeDialogs();
+        ParamHolder.MasterDataAssets = () => [];
+    }
+}

@@ -1,0 +1,86 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.Core;
+
+[Collection("Scene")]
+public class StartupSequenceTests
+{
+    private static readonly User NewPlayer = new() { id = 7, uid = "u-7", uniq_tag = "t-7", tutorial_status = 0, enable_common_map = 102, enable_battle_map = 0 };
+
+    [Fact]
+    public void A_new_device_creates_a_user_and_hands_over_to_the_boot_after_the_notices()
+    {
+        using StartupFixture start = new();
+        start.Server.Answers["create_uid"] = new LoginAnswer(ErrorCode.Common_None, uid: "u-7");
+        start.Server.Answers["user_create"] = new LoginAnswer(ErrorCode.Common_None, user: NewPlayer);
+        start.Server.Answers["user"] = new LoginAnswer(ErrorCode.Common_Time, user: NewPlayer);
+
+        Assert.True(start.RunUntil(() => start.Dialogs.Last != null));
+        Assert.Equal(
+            ["csrf", "create_uid", "csrf", "healthcheck", "csrf", "user_create", "set_locale", "user"],
+            start.Server.Calls);
+        Assert.Equal(3, SettingManager.GetInstance()!.localSetting.enableOwnerLayoutId);
+        Assert.Equal(0, SettingManager.GetInstance()!.localSetting.enableClanLayoutId);
+
+        // The download notice, then the skip offer: skip, then no, brings the offer back; then play the tutorial.
+        Assert.Equal("LoadAssetBundleFileDialog_Title", start.Dialogs.Last!.Dialog.title);
+        start.Dialogs.Last.Dialog.onPositive!();
+        Assert.True(start.RunUntil(() => start.Dialogs.Last?.Dialog.title == "Tutorial_SkipDialog_Title"));
+        start.Dialogs.Last!.Dialog.onNegative!();
+        Assert.True(start.RunUntil(() => start.Dialogs.Last?.Dialog.title == "Tutorial_SkipCaution_Title"));
+        start.Dialogs.Last!.Dialog.onNegative!();
+        Assert.True(start.RunUntil(() => start.Dialogs.Last?.Dialog.title == "Tutorial_SkipDialog_Title"));
+        start.Dialogs.Last!.Dialog.onPositive!();
+
+        Assert.True(start.RunUntil(() => start.Wake.phase == Wake.Phase.None));
+        Assert.Equal(SettingManager.LocalSetting.TutorialSkipFlag.Ng, SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog);
+        Assert.Equal(7, SettingManager.GetInstance()!.myUserData.personalInformation.id);
+        Assert.True(start.RunUntil(() => ScreenManager.GetInstance()!.activeScreen?.Name == "ScreenTitle"));
+    }
+
+    [Theory]
+    [InlineData("user_create", "NETEXPID_103000")]
+    [InlineData("user", "NETEXPID_102000")]
+    public void A_successful_answer_without_the_user_record_shows_the_error_dialog(string call, string messageId)
+    {
+        using StartupFixture start = new();
+        start.Server.Answers["create_uid"] = new LoginAnswer(ErrorCode.Common_None, uid: "u-7");
+        start.Server.Answers["user_create"] = new LoginAnswer(ErrorCode.Common_None, user: NewPlayer);
+        start.Server.Answers["user"] = new LoginAnswer(ErrorCode.Common_None, user: NewPlayer);
+        start.Server.Answers[call] = new LoginAnswer(ErrorCode.Common_None);
+
+        Assert.True(start.RunUntil(() => start.Dialogs.Last != null));
+        Assert.Equal(messageId, start.Dialogs.Last!.Dialog.message);
+
+        // Its button runs the whole start-up again.
+        start.Dialogs.Last.Dialog.onPositive!();
+        Assert.True(start.RunUntil(() => start.Wake.phase >= Wake.Phase.LoginCheck && start.Server.Calls.Count(c => c == "healthcheck") == 2));
+    }
+
+    [Theory]
+    [InlineData(ErrorCode.Common_Login, 200, "NETEXPID_101010")]
+    [InlineData(ErrorCode.Common_Maintenance, 200, "NETEXPID_101011")]
+    [InlineData(ErrorCode.Common_Timeout, 200, "NETEXPID_101020")]
+    [InlineData(ErrorCode.Common_Time, 200, "NETEXPID_101030")]
+    [InlineData(ErrorCode.Common_Token, 200, "NETEXPID_101040")]
+    [InlineData(ErrorCode.Common_Request, 200, "NETEXPID_101050")]
+    [InlineData(ErrorCode.Common_Token, 403, "NETEXPID_101002")]
+    [InlineData(ErrorCode.Common_Json, 200, "NETEXPID_101000")]
+    public void A_failed_call_names_its_header_and_what_went_wrong(ErrorCode code, int status, string expected) =>
+        Assert.Equal(expected, Wake.ErrorId("NETEXPID_101", new LoginAnswer(code, status)));
+
+    [Fact]
+    public void A_stored_identity_takes_the_short_road_and_an_unknown_user_creates_one()
+    {
+        using StartupFixture start = new();
+        start.Server.SetLoginId("u-1", "t-1", "", false, false);
+        start.Server.Answers["auth"] = new LoginAnswer(ErrorCode.LoginAuth_NoUser);
+        start.Server.Answers["user_create"] = new LoginAnswer(ErrorCode.Common_None, user: NewPlayer);
+        start.Server.Answers["user"] = new LoginAnswer(ErrorCode.Common_None, user: new User { id = 8, uid = "u-1", uniq_tag = "t-1", tutorial_status = 160000 });
+
+        bool reached = start.RunUntil(() => start.Wake.phase == Wake.Phase.None);
+        Assert.True(reached, $"{start.Wake.phase} {start.Wake.socialResult} {string.Join(";", Corvane.Engine.Problems.All)}");
+        Assert.Equal(["csrf", "healthcheck", "auth", "csrf", "user_create", "set_locale", "user"], start.Server.Calls);
+        Assert.True(start.Server.fullAssetLoadFlag);
+    }
+}

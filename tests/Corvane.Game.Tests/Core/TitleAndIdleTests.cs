@@ -1,0 +1,67 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.Core;
+
+[Collection("Scene")]
+public class TitleAndIdleTests
+{
+    [Theory]
+    [InlineData(0f, 1000)]
+    [InlineData(5f, 545)]
+    [InlineData(11f, 0)]
+    [InlineData(20f, 0)]
+    public void The_step_bar_shows_the_load_work_left(float runCount, int expected) =>
+        Assert.Equal(expected, ScreenTitle.StepBarValue(runCount));
+
+    [Fact]
+    public void A_tip_is_never_the_first_or_the_last_row()
+    {
+        HashSet<string> seen = [.. Enumerable.Range(0, 400).Select(_ => TitleManager.TipLabel(10))];
+        Assert.Equal(Enumerable.Range(1, 9).Select(n => $"Tips_{n:000}"), seen.Order());
+    }
+
+    [Fact]
+    public void The_total_bar_counts_the_step_in_hand()
+    {
+        using StartupFixture start = new();
+        TitleManager overlay = TitleManager.GetInstance()!;
+        overlay.SetProgressMax(1000);
+        overlay.SetProgressTotalMax(3);
+        overlay.IncProgressTotal();
+        overlay.SetProgress(500);
+        Assert.Equal((0.5f, 0.5f), overlay.Rates());
+    }
+
+    [Fact]
+    public void Idling_for_the_limit_opens_the_dialog_once_and_its_button_returns_to_the_title()
+    {
+        using StartupFixture start = new();
+        ParamHolder.GetInstance().Initialize();
+        Accessor.GetInstance()!.Create(Accessor.ScreenId.None);
+        NeglectChecker.IsLogined = () => true;
+        try
+        {
+            NeglectChecker idle = NeglectChecker.GetInstance()!;
+            idle.StartCheck();
+            for (int i = 0; i < 95 && !idle.IsOpenedDialog(); i++)
+            {
+                Scene.Step();
+            }
+
+            // The limit of the master data is 3 s: 90 frames.
+            Assert.True(idle.IsOpenedDialog());
+            Assert.Equal("NeglectDialog_Title", start.Dialogs.Last!.Dialog.title);
+            Assert.False(Accessor.IsEnableButton);
+            Scene.Step();
+            Assert.Single(start.Dialogs.Open);
+
+            start.Dialogs.Last.Dialog.onPositive!();
+            Assert.False(idle.IsOpenedDialog());
+            Assert.Equal(Boot.UpdatePhase.RebootTitle, Boot.GetInstance()!.updatePhase);
+        }
+        finally
+        {
+            NeglectChecker.IsLogined = () => Wake.loginuserData != null;
+        }
+    }
+}

@@ -1,0 +1,73 @@
+namespace Corvane.Journeys.Driver;
+
+/// <summary>The driver's protocol, without a window: every command answers one line, and a bad one says why.</summary>
+public sealed class DriverTests(DriverTests.SharedPlayer shared) : IClassFixture<DriverTests.SharedPlayer>
+{
+    /// <summary>One game for the table of bad commands: each must leave it running.</summary>
+    public sealed class SharedPlayer : IDisposable
+    {
+        public Player Player { get; } = Player.Start(window: false);
+
+        public void Dispose() => Player.Dispose();
+    }
+
+    [Theory]
+    [InlineData("bogus", "unknown command 'bogus'")]
+    [InlineData("", "empty command")]
+    [InlineData("step many", "step takes a count of frames")]
+    [InlineData("step -1", "step takes a count of frames")]
+    [InlineData("wait", "wait takes a path")]
+    [InlineData("wait Nowhere/Node 3", "Nowhere/Node does not exist after 3 frames")]
+    [InlineData("tree Nowhere", "there is no node Nowhere")]
+    [InlineData("tap Nowhere/Button", "there is no node Nowhere/Button")]
+    [InlineData("tap", "tap takes a path")]
+    [InlineData("tap 5000 10", "lies outside the 1136 x 640 screen")]
+    [InlineData("press 1", "press takes a point X Y")]
+    [InlineData("wheel lots", "wheel takes a number of steps")]
+    [InlineData("key Hyper", "there is no key 'Hyper'")]
+    [InlineData("key 7", "there is no key '7'")]
+    [InlineData("type", "type takes the text")]
+    [InlineData("skip -5", "skip takes seconds of 0 or more")]
+    [InlineData("skip NaN", "skip takes seconds of 0 or more")]
+    [InlineData("shot", "shot takes a file name")]
+    [InlineData("shot picture.png", "there is no window")]
+    [InlineData("cell 3 4", "not built yet")]
+    public void A_command_it_cannot_follow_answers_an_error(string command, string error)
+    {
+        Player player = shared.Player;
+        var answer = player.Send(command);
+
+        Assert.False(answer.GetProperty("ok").GetBoolean());
+        Assert.Contains(error, answer.GetProperty("error").GetString());
+        Assert.True(player.Send("step 1").GetProperty("ok").GetBoolean());
+    }
+
+    [Fact]
+    public void Frames_count_with_the_commands_that_need_them_and_time_is_frames_over_thirty()
+    {
+        using Player player = Player.Start(window: false);
+        int start = player.Do("step 0").GetProperty("frame").GetInt32();
+
+        player.Step(30).Tap(10, 10).Press(20, 20).Move(30, 30).Release().Wheel(-1).Type("ab").Key("Escape");
+        int frame = player.Do("step 0").GetProperty("frame").GetInt32();
+        double time = player.Do("skip 0").GetProperty("time").GetDouble();
+        double skipped = player.Do("skip 90").GetProperty("time").GetDouble();
+
+        // step 30, then tap 2, press 1, move 1, release 1, wheel 1, type 1, key 2.
+        Assert.Equal(start + 39, frame);
+        Assert.Equal(frame / 30.0, time, 9);
+        Assert.Equal(time + 90, skipped, 9);
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
+    [Fact]
+    public void The_driver_ends_with_its_input()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-profile-").FullName;
+        (int exit, string output, _) = CorvaneProcess.Run(["--drive", "--headless", "--profile", profile], input: "step 2\n");
+
+        Assert.Equal(0, exit);
+        Assert.Equal("{\"ok\":true,\"frame\":2}", output.Trim());
+    }
+}

@@ -1,0 +1,255 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+
+namespace Corvane.Journeys;
+
+/// <summary>
+/// Plays the game as a child process under its driver, one command a line, and reads like play:
+/// <c>player.Tap("Demo/Panel/Button")</c>. A command the game refuses throws, with its reason and the
+/// end of the game's error output. The game gets a profile of its own, deleted afterwards.
+/// </summary>
+public sealed class Player : IDisposable
+{
+    /// <summary>How long one command may take before the game is taken for hung.</summary>
+    private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(90);
+
+    private readonly Process process;
+    private readonly StringBuilder errors = new();
+    private readonly string profile;
+    private readonly bool ownsProfile;
+
+    private Player(Process process, string profile, bool ownsProfile, bool window)
+    {
+        this.process = process;
+        this.profile = profile;
+        this.ownsProfile = ownsProfile;
+        HasWindow = window;
+    }
+
+    /// <summary>True where a window can be opened: a display is set (CI runs under a virtual one).</summary>
+    public static bool CanOpenWindow =>
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public const string NoDisplay = "there is no display to open a window on (DISPLAY is not set)";
+
+    public bool HasWindow { get; }
+
+    /// <summary>The game's process, to find its window.</summary>
+    public int ProcessId => process.Id;
+
+    /// <summary>The profile folder the game plays on.</summary>
+    public string Profile => profile;
+
+    /// <summary>What the game wrote on its error stream so far.</summary>
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+            {
+                return errors.ToString();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts the game under the driver: with a window where one can be opened, unless
+    /// <paramref name="window"/> says otherwise. <paramref name="arguments"/> are added to the command line.
+    /// </summary>
+    public static Player Start(bool? window = null, string? profile = null, params string[] arguments)
+    {
+        bool withWindow = window ?? CanOpenWindow;
+        bool owns = profile == null;
+        profile ??= Directory.CreateTempSubdirectory("corvane-profile-").FullName;
+        var args = new List<string> { "--drive", "--profile", profile };
+        if (!withWindow)
+        {
+            args.Add("--headless");
+        }
+
+        args.AddRange(arguments);
+        Process process = CorvaneProcess.Start(args, redirectInput: true);
+        var player = new Player(process, profile, owns, withWindow);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                lock (player.errors)
+                {
+                    player.errors.AppendLine(e.Data);
+                }
+            }
+        };
+        process.BeginErrorReadLine();
+        return player;
+    }
+
+    /// <summary>Sends one command and returns its answer, whether ok or not.</summary>
+    public JsonElement Send(string command)
+    {
+        process.StandardInput.WriteLine(command);
+        process.StandardInput.Flush();
+        Task<string?> read = process.StandardOutput.ReadLineAsync();
+        if (!read.Wait(CommandLimit))
+        {
+            throw new PlayerException($"'{command}' got no answer within {CommandLimit.TotalSeconds} s", Errors);
+        }
+
+        string line = read.Result ?? throw new PlayerException($"the game ended while '{command}' waited for its answer", Errors);
+        using JsonDocument answer = JsonDocument.Parse(line);
+        return answer.RootElement.Clone();
+    }
+
+    /// <summary>Sends one command that must succeed.</summary>
+    public JsonElement Do(string command)
+    {
+        JsonElement answer = Send(command);
+        if (!answer.GetProperty("ok").GetBoolean())
+        {
+            throw new PlayerException($"'{command}' failed: {answer.GetProperty("error").GetString()}", Errors);
+        }
+
+        return answer;
+    }
+
+    public Player Step(int frames = 1)
+    {
+        Do($"step {frames}");
+        return this;
+    }
+
+    /// <summary>Waits until the node shows; <paramref name="frames"/> is how long it may take.</summary>
+    public Player Wait(string path, int frames = 300)
+    {
+        Do($"wait {path} {frames}");
+        return this;
+    }
+
+    public Player Tap(string path)
+    {
+        Do($"tap {path}");
+        return this;
+    }
+
+    public Player Tap(float x, float y)
+    {
+        Do(FormattableString.Invariant($"tap {x} {y}"));
+        return this;
+    }
+
+    public Player Press(float x, float y)
+    {
+        Do(FormattableString.Invariant($"press {x} {y}"));
+        return this;
+    }
+
+    public Player Move(float x, float y)
+    {
+        Do(FormattableString.Invariant($"move {x} {y}"));
+        return this;
+    }
+
+    public Player Release()
+    {
+        Do("release");
+        return this;
+    }
+
+    public Player Wheel(float steps)
+    {
+        Do(FormattableString.Invariant($"wheel {steps}"));
+        return this;
+    }
+
+    public Player Type(string text)
+    {
+        Do($"type {text}");
+        return this;
+    }
+
+    public Player Key(string name)
+    {
+        Do($"key {name}");
+        return this;
+    }
+
+    public Player Skip(double seconds)
+    {
+        Do(FormattableString.Invariant($"skip {seconds}"));
+        return this;
+    }
+
+    /// <summary>The visible nodes, or those under <paramref name="path"/>.</summary>
+    public IReadOnlyList<ShownNode> Tree(string? path = null)
+    {
+        JsonElement answer = Do(path == null ? "tree" : $"tree {path}");
+        return [.. answer.GetProperty("nodes").EnumerateArray().Select(ShownNode.From)];
+    }
+
+    /// <summary>The node at <paramref name="path"/> as it shows; throws when it does not.</summary>
+    public ShownNode Node(string path) =>
+        Tree(path).FirstOrDefault(n => n.Path == path) ?? throw new PlayerException($"{path} does not show", Errors);
+
+    /// <summary>Takes a picture of the window into <paramref name="file"/>.</summary>
+    public string Shot(string file) => Do($"shot {file}").GetProperty("file").GetString()!;
+
+    public IReadOnlyList<string> Problems() =>
+        [.. Do("problems").GetProperty("problems").EnumerateArray().Select(p => p.GetString()!)];
+
+    /// <summary>Asks the game to quit and waits for it; returns its exit code.</summary>
+    public int Quit()
+    {
+        Do("quit");
+        process.StandardInput.Close();
+        if (!process.WaitForExit((int)CommandLimit.TotalMilliseconds))
+        {
+            throw new PlayerException("the game did not end after quit", Errors);
+        }
+
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+        if (ownsProfile)
+        {
+            try
+            {
+                Directory.Delete(profile, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A file still held by the ending game: the temporary folder goes with the machine.
+            }
+        }
+    }
+}
+
+/// <summary>A node as the driver reports it: rectangle in screen pixels from the lower left.</summary>
+public sealed record ShownNode(string Path, float X, float Y, float Width, float Height, string? Text)
+{
+    public float CenterX => X + (Width / 2);
+
+    public float CenterY => Y + (Height / 2);
+
+    public static ShownNode From(JsonElement e)
+    {
+        JsonElement r = e.GetProperty("rect");
+        string? text = e.TryGetProperty("text", out JsonElement t) ? t.GetString() : null;
+        return new ShownNode(e.GetProperty("path").GetString()!, r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle(), text);
+    }
+}
+
+public sealed class PlayerException(string message, string errors)
+    : Exception(errors.Length == 0 ? message : $"{message}\nthe game said:\n{Tail(errors)}")
+{
+    private static string Tail(string text) => text.Length <= 4000 ? text : text[^4000..];
+}

@@ -1,0 +1,42 @@
+using Corvane.Engine;
+
+namespace Corvane.Journeys.Window;
+
+/// <summary>A screenshot read in screen pixels from the lower left, as the driver's rectangles are.</summary>
+public sealed class Picture(Texture texture)
+{
+    public readonly record struct Rgb(byte R, byte G, byte B)
+    {
+        public bool IsNear(int r, int g, int b, int tolerance) =>
+            Math.Abs(R - r) <= tolerance && Math.Abs(G - g) <= tolerance && Math.Abs(B - b) <= tolerance;
+
+        public override string ToString() => $"#{R:x2}{G:x2}{B:x2}";
+    }
+
+    public Rgb At(float x, float y)
+    {
+        int px = Math.Clamp((int)x, 0, texture.Width - 1);
+        int row = Math.Clamp(texture.Height - 1 - (int)y, 0, texture.Height - 1);
+        int i = ((row * texture.Width) + px) * 4;
+        return new Rgb(texture.Pixels[i], texture.Pixels[i + 1], texture.Pixels[i + 2]);
+    }
+
+    /// <summary>Pixels darker than mid grey inside the rectangle: text leaves them, a bare plate does not.</summary>
+    public int DarkPixels(float x, float y, float width, float height)
+    {
+        int count = 0;
+        for (int py = (int)y; py < (int)(y + height); py++)
+        {
+            for (int px = (int)x; px < (int)(x + width); px++)
+            {
+                Rgb c = At(px, py);
+                if (c.R + c.G + c.B < 3 * 110)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Corvane.Journeys.Window;
+
+/// <summary>
+/// Works a game's window from outside, through xdotool: the real pointer, so that a click travels the
+/// whole way a player's does (the window system, the window library, the host and the engine), and the
+/// window's size, as a player drags its corner.
+/// </summary>
+public static class RealWindow
+{
+    public const string Missing = "xdotool is not installed, so the real pointer and window cannot be worked";
+
+    public static bool IsAvailable => Environment.GetEnvironmentVariable("PATH")?.Split(':').Any(dir => File.Exists(Path.Combine(dir, "xdotool"))) ?? false;
+
+    /// <summary>Clicks the left button at a screen point of the game (pixels from the lower left).</summary>
+    public static void Click(int processId, float x, float y)
+    {
+        string window = MoveTo(processId, x, y);
+        Run("mousedown", "--window", window, "1");
+        Thread.Sleep(50);
+        Run("mouseup", "--window", window, "1");
+    }
+
+    /// <summary>Turns the wheel at a screen point of the game, a notch at a time.</summary>
+    public static void Scroll(int processId, float x, float y, int down)
+    {
+        string window = MoveTo(processId, x, y);
+        Run("click", "--window", window, "--repeat", down.ToString(CultureInfo.InvariantCulture), "--delay", "50", "5");
+    }
+
+    /// <summary>Gives the window a new size in pixels.</summary>
+    public static void Resize(int processId, int width, int height)
+    {
+        string window = Find(processId);
+        Run("windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static string Find(int processId) =>
+        Run("search", "--sync", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture), "--name", "^Corvane$").Split('\n')[0].Trim();
+
+    private static string MoveTo(int processId, float x, float y)
+    {
+        string window = Find(processId);
+        int height = int.Parse(Run("getwindowgeometry", "--shell", window).Split('\n').First(l => l.StartsWith("HEIGHT=", StringComparison.Ordinal))[7..], CultureInfo.InvariantCulture);
+        Run("windowraise", window);
+        Run("mousemove", "--window", window, Pixel(x), Pixel(height - 1 - y));
+        Thread.Sleep(50);
+        return window;
+    }
+
+    private static string Pixel(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    private static string Run(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in arguments)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using Process process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(20_000) || process.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', arguments)} failed: {process.StandardError.ReadToEnd()}");
+        }
+
+        return output;
+    }
+}

@@ -1,0 +1,130 @@
+using Corvane.Desktop.Rendering;
+using Corvane.Engine;
+using Microsoft.Xna.Framework.Graphics;
+using Texture = Corvane.Engine.Texture;
+using Xna = Microsoft.Xna.Framework;
+
+namespace Corvane.Journeys.Window;
+
+/// <summary>
+/// Draws known draw lists on a real device and reads the pixels back: orientation, blend modes, clips,
+/// render textures and their read-back.
+/// </summary>
+[Collection("window")]
+public sealed class RendererTests
+{
+    private const int Width = 1136, Height = 640;
+
+    // A 2 x 2 picture, rows from the top: red, green / blue, white.
+    private static readonly Texture Quarters = new(2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255], "quarters");
+
+    [SkippableFact]
+    public void Draw_lists_come_out_on_the_device_as_drawn()
+    {
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        var target = new RenderTexture(64, 64, "target");
+        using var game = new OneFrame(target);
+        game.Run();
+
+        (int X, int Y, byte R, byte G, byte B, string What)[] expected =
+        [
+            (50, 50, 255, 0, 0, "a quad at the lower left stays at the lower left"),
+            (212, 88, 255, 0, 0, "the texture's first row is its top"),
+            (288, 88, 0, 255, 0, "the texture's first row runs left to right"),
+            (212, 12, 0, 0, 255, "the texture's last row is its bottom"),
+            (450, 50, 255, 128, 128, "alpha is straight: half white over red"),
+            (650, 50, 255, 255, 0, "additive: green onto red"),
+            (850, 50, 0, 255, 255, "subtractive: red taken from white"),
+            (212, 288, 76, 76, 76, "monochrome draws red as its luma"),
+            (475, 250, 0, 255, 0, "inside the clip"),
+            (420, 250, 26, 26, 26, "left of the clip"),
+            (475, 210, 26, 26, 26, "below the clip"),
+            (650, 275, 0, 0, 255, "a render texture's top is what was drawn at its top"),
+            (650, 225, 255, 255, 0, "a render texture's bottom is what was drawn at its bottom"),
+        ];
+        foreach ((int x, int y, byte r, byte g, byte b, string what) in expected)
+        {
+            int i = (((Height - 1 - y) * Width) + x) * 4;
+            byte[] p = game.Screen;
+            Assert.True(
+                Math.Abs(p[i] - r) <= 2 && Math.Abs(p[i + 1] - g) <= 2 && Math.Abs(p[i + 2] - b) <= 2,
+                $"{what}: ({x}, {y}) is {p[i]} {p[i + 1]} {p[i + 2]}, not {r} {g} {b}");
+        }
+
+        Assert.Equal(10, game.DrawCalls);
+        Assert.Equal((0, 0, 255), (target.Pixels[0], target.Pixels[1], target.Pixels[2]));
+        int last = 63 * 64 * 4;
+        Assert.Equal((255, 255, 0), (target.Pixels[last], target.Pixels[last + 1], target.Pixels[last + 2]));
+    }
+
+    /// <summary>A window that draws one frame of known lists, keeps its pixels and closes.</summary>
+    private sealed class OneFrame : Xna.Game
+    {
+        private static readonly Mesh Unit = Mesh.Quad(1, 1);
+        private readonly RenderTexture target;
+        private DrawListRenderer? renderer;
+
+        public OneFrame(RenderTexture target)
+        {
+            this.target = target;
+            _ = new Xna.GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height, GraphicsProfile = GraphicsProfile.HiDef };
+        }
+
+        public byte[] Screen { get; } = new byte[Width * Height * 4];
+
+        public int DrawCalls { get; private set; }
+
+        protected override void Initialize()
+        {
+            base.Initialize();
+            renderer = new DrawListRenderer(GraphicsDevice);
+        }
+
+        protected override void Draw(Xna.GameTime gameTime)
+        {
+            FrameOutput.Recycle();
+            DrawList icon = FrameOutput.Begin();
+            icon.Target = target;
+            icon.Clears = true;
+            icon.Projection = Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, 64, 0, 64, -1, 1);
+            icon.Draw(Unit, At(0, 32, 64, 32), Color.Blue, BlendMode.Alpha);
+            icon.Draw(Unit, At(0, 0, 64, 32), new Color(1, 1, 0), BlendMode.Alpha);
+
+            DrawList screen = FrameOutput.Begin();
+            screen.UseScreenPixels(Width, Height);
+            screen.Clears = true;
+            screen.Background = new Color(0.1f, 0.1f, 0.1f);
+            screen.Draw(Unit, At(0, 0, 100, 100), Color.Red, BlendMode.Alpha);
+            screen.Draw(Unit, At(200, 0, 100, 100), Color.White, BlendMode.Alpha, Quarters);
+            screen.Draw(Unit, At(400, 0, 100, 100), Color.Red, BlendMode.Alpha);
+            screen.Draw(Unit, At(400, 0, 100, 100), Color.White.WithAlpha(0.5f), BlendMode.Alpha);
+            screen.Draw(Unit, At(600, 0, 100, 100), Color.Red, BlendMode.Alpha);
+            screen.Draw(Unit, At(600, 0, 100, 100), Color.Green, BlendMode.Additive);
+            screen.Draw(Unit, At(800, 0, 100, 100), Color.White, BlendMode.Alpha);
+            screen.Draw(Unit, At(800, 0, 100, 100), Color.Red, BlendMode.Subtractive);
+            screen.Draw(Unit, At(200, 200, 100, 100), Color.White, BlendMode.Monochrome, Quarters);
+            screen.Clip = new Rect(450, 220, 50, 60);
+            screen.Draw(Unit, At(400, 200, 200, 100), Color.Green, BlendMode.Alpha);
+            screen.Clip = null;
+            screen.Draw(Unit, At(600, 200, 100, 100), Color.White, BlendMode.Alpha, target);
+
+            using var picture = new RenderTarget2D(GraphicsDevice, Width, Height);
+            renderer!.Draw(FrameOutput.Lists, picture);
+            DrawCalls = renderer.DrawCalls;
+            GraphicsDevice.SetRenderTarget(null);
+            picture.GetData(Screen);
+            renderer.Textures.ReadBack(target);
+            FrameOutput.Recycle();
+            Exit();
+        }
+
+        private static Matrix4x4 At(float x, float y, float w, float h) =>
+            Matrix4x4.CreateScale(w, h, 1) * Matrix4x4.CreateTranslation(x + (w / 2), y + (h / 2), 0);
+
+        protected override void Dispose(bool disposing)
+        {
+            renderer?.Dispose();
+            base.Dispose(disposing);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Corvane.Journeys.Window;
+
+/// <summary>The window's own behaviour: it follows its size, and plays on without sound.</summary>
+[Collection("window")]
+public sealed class WindowTests
+{
+    [SkippableFact]
+    public void Without_a_sound_device_the_window_plays_on_in_silence()
+    {
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        string profile = Directory.CreateTempSubdirectory("corvane-profile-").FullName;
+
+        (int exit, string output, string errors) = CorvaneProcess.Run(
+            ["--drive", "--profile", profile],
+            new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "no-such-driver" },
+            input: "step 30\nquit\n");
+
+        Assert.Equal(0, exit);
+        Assert.Equal(["{\"ok\":true,\"frame\":30}", "{\"ok\":true}"], output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no sound device", errors);
+        Assert.Contains("playing in silence", errors);
+    }
+
+    [SkippableFact]
+    public void The_screen_follows_the_window_to_its_new_size()
+    {
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        Skip.IfNot(RealWindow.IsAvailable, RealWindow.Missing);
+        using Player player = Player.Start(window: true);
+        player.Step(2);
+
+        RealWindow.Resize(player.ProcessId, 900, 700);
+        System.Text.Json.JsonElement shot = player.Step(3).Do($"shot {Path.Combine(Path.GetTempPath(), $"corvane-resized-{Environment.ProcessId}.png")}");
+
+        Assert.Equal((900, 700), (shot.GetProperty("width").GetInt32(), shot.GetProperty("height").GetInt32()));
+        player.Tap(899, 699);
+        Assert.Contains("outside the 900 x 700 screen", player.Send("tap 1000 10").GetProperty("error").GetString());
+        Assert.Equal(0, player.Quit());
+    }
+}
