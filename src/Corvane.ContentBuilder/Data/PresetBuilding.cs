@@ -1,13 +1,12 @@
-namespace Corvane;
+namespace Corvane.ContentBuilder.Data;
 
 /// <summary>
-/// One building of one layout: where it stands (or that it waits in the inventory), its kind, level and mode, and
-/// the state that travels with a layout. Field names are the JSON keys and their order is the written order;
-/// layout files, preset villages and the battle's defender all use this record.
+/// One building of a preset village as the game's layout record writes it: the same keys in the same order, so
+/// that the game reads the file as any layout. The village sets only where it stands, its kind, level and mode.
 /// </summary>
-public sealed class BuildingSaveData
+public sealed class PresetBuilding
 {
-    /// <summary>The record version this program writes.</summary>
+    /// <summary>The layout record version the game reads as current.</summary>
     public const int CurrentVersion = 5;
 
     /// <summary>The edge of the village grid in cells.</summary>
@@ -17,8 +16,8 @@ public sealed class BuildingSaveData
     public int networkId = -1;
     public int uniqueId = -1;
 
-    /// <summary>The building kind: a member name of the building base table's aliases.</summary>
-    public string? alias = "";
+    /// <summary>The base building kind; the mode picks its variant.</summary>
+    public string alias = "";
     public int id;
     public int level;
 
@@ -26,8 +25,6 @@ public sealed class BuildingSaveData
     public int size;
     public int x;
     public int y;
-
-    /// <summary>Which of the two variants of a two-mode kind stands.</summary>
     public int mode;
     public int gridIndex;
     public int inventory;
@@ -65,7 +62,7 @@ public sealed class BuildingSaveData
 }
 
 /// <summary>The shape of a layout file: <c>{"buildingSaveDataArray":[...]}</c>.</summary>
-public sealed class BuildingSaveDataArrayFile
+public sealed class PresetVillageFile
 {
-    public BuildingSaveData[] buildingSaveDataArray = [];
+    public PresetBuilding[] buildingSaveDataArray = [];
 }
