@@ -24,6 +24,7 @@ public static class AccessorRows
         Accessor.Define(
             Accessor.Slot.wrapBuildingDataManager,
             new(Accessor.Made.HomeOrBattle, _ => new WrapBuildingDataManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((WrapBuildingDataManager)m).Destroy()));
+        Accessor.DefinePlayerDataRows();
         DefineStockers();
     }
 
