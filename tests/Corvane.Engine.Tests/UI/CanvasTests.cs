@@ -69,9 +69,17 @@ public sealed class CanvasTests : UiTest
             label.OutlineColor = Color.Black;
         }
 
+        // A field with the keyboard and its blinking caret: still idle.
+        Node name = Box("Name", canvas.Node, new Vector2(300, 50), new Vector2(400, 0));
+        name.Add<Image>();
+        name.Add<InputField>().Value = "Mika";
+        Step(3);
+        Tap(ScreenCentre(name));
+        Assert.True(name.Get<InputField>().IsFocused);
+
         Step(3);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(5);
+        Step(40);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

@@ -129,7 +129,15 @@ public static class EventSystem
 
         if (Selected is { } field)
         {
-            Call(field, "typing", field.TakeKeyboard);
+            // Every frame while a field has the keyboard, so called directly: a delegate would allocate.
+            try
+            {
+                field.TakeKeyboard();
+            }
+            catch (Exception e)
+            {
+                Problems.Report(e, $"typing on {field.Node.Path}");
+            }
         }
     }
 
