@@ -7,6 +7,9 @@ public sealed class Information
 {
     public int id;
     public string name = "";
+
+    /// <summary>The player's public unique tag; the player's own local logs carry it in their file names.</summary>
+    public string uniqTag = "";
     public int tutorial_status;
     public int zentharaLevel = 1;
 
@@ -15,6 +18,7 @@ public sealed class Information
     {
         id = user.id;
         name = user.name;
+        uniqTag = user.uniq_tag;
         tutorial_status = user.tutorial_status;
     }
 }

@@ -23,6 +23,7 @@ public sealed partial class MasterTables
     public CharaParam? charaParam;
     public CharaImageParam? charaImageParam;
     public UnitParam? unitParam;
+    public AnimationParam? animationParam;
     public MotionActionParam? motionActionParam;
     public ShopParam? shopParam;
     public JewelParam? jewelParam;
@@ -54,6 +55,7 @@ public sealed partial class MasterTables
         charaParam = data.Load<CharaParam>("CharaParam.json");
         charaImageParam = data.Load<CharaImageParam>("CharaImageParam.json");
         unitParam = data.Load<UnitParam>("UnitParam.json");
+        animationParam = data.Load<AnimationParam>("AnimationParam.json");
         motionActionParam = data.Load<MotionActionParam>("MotionActionParam.json");
         turretParam = data.Load<TurretParam>("TurretParam.json");
         shopParam = data.Load<ShopParam>("ShopParam.json");
