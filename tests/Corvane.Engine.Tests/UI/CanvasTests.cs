@@ -36,7 +36,7 @@ public sealed class CanvasTests : UiTest
     }
 
     [Fact]
-    public void AnIdleFrameMovesNothing()
+    public void AnIdleFrameSettlesNoLayoutAndMovesNothing()
     {
         Canvas canvas = NewCanvas();
         var list = new Node("List", canvas.Node) { SizeDelta = new Vector2(300, 0) };
@@ -49,8 +49,13 @@ public sealed class CanvasTests : UiTest
 
         Step(2);
         long version = Node.TransformVersion;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Step(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(version, Node.TransformVersion);
+
+        // Settling a column gathers its members afresh, so a pass that ran would show here.
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
