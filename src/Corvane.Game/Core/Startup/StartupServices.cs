@@ -21,6 +21,15 @@ public static class StartupServices
 
     public static ILoginServer Login { get; set; } = new NoLoginServer();
 
+    /// <summary>Back to the stand-ins, as before any service installed itself.</summary>
+    public static void UseStandIns()
+    {
+        Assets = new NoAssets();
+        Sound = new NoSound();
+        Dialogs = new NoDialogs();
+        Login = new NoLoginServer();
+    }
+
     private static string TableText(string label, string category)
     {
         ParamHolder holder = ParamHolder.GetInstance();
