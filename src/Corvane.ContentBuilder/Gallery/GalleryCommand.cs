@@ -47,7 +47,7 @@ public static class GalleryCommand
                     levels.Add(model.Name, cel.Picture, cel.PivotX, cel.PivotY, false, under?.Picture, under?.PivotX ?? 0, under?.PivotY ?? 0);
                 }
 
-                levels.Save(Path.Combine(output, $"model-{source.Name}.png"));
+                levels.Save(Path.Combine(output, $"model-{source.Name.Replace("{L}", "N", StringComparison.Ordinal)}.png"));
             }
 
             BakedFrames first = baked[0];

@@ -14,6 +14,9 @@ namespace Corvane.ContentBuilder.Ground;
 public static class GroundPainter
 {
     public const int Size = 2560;
+
+    /// <summary>Raised whenever the painter draws the same source differently, so that built grounds are redone.</summary>
+    public const int Version = 2;
     public const float UnitsPerPixel = 0.0176f;
     public const float OriginX = 1280, OriginFromBottom = 1380;
 
@@ -51,7 +54,7 @@ public static class GroundPainter
 
         Grid(canvas);
         Path(canvas, Points(settings, "river", source), 70, new SKColor(0x3f, 0x9a, 0xd8), new SKColor(0xd9, 0xc7, 0x8e), new SKColor(0x7c, 0xcd, 0xf2));
-        Path(canvas, Points(settings, "cliff", source), 150, new SKColor(0x9a, 0x98, 0x92), new SKColor(0x6e, 0x6c, 0x70), new SKColor(0xb8, 0xb6, 0xae));
+        Cliff(canvas, Points(settings, "cliff", source), Color(settings, "light", source), seed);
         Forest(canvas, trees, (int)Number(settings, "trees", source), seed);
         return Picture.FromBitmap(bitmap);
     }
@@ -109,6 +112,112 @@ public static class GroundPainter
         }
     }
 
+    /// <summary>
+    /// A raised shelf of land above the cliff line: lighter grass on top, a rock face falling from the edge in
+    /// boulders and strata, and a dark foot where the face meets the lawn, so that it reads as height, not a road.
+    /// </summary>
+    private static void Cliff(SKCanvas canvas, List<SKPoint> points, SKColor top, int seed)
+    {
+        if (points.Count < 2)
+        {
+            return;
+        }
+
+        const float face = 120;
+        SKPath Edge(float drop)
+        {
+            using var b = new SKPathBuilder();
+            b.MoveTo(points[0].X, points[0].Y + drop);
+            for (int i = 1; i < points.Count; i++)
+            {
+                SKPoint mid = new((points[i - 1].X + points[i].X) / 2, ((points[i - 1].Y + points[i].Y) / 2) + drop);
+                b.QuadTo(points[i - 1].X, points[i - 1].Y + drop, mid.X, mid.Y);
+            }
+
+            b.LineTo(points[^1].X, points[^1].Y + drop);
+            return b.Detach();
+        }
+
+        SKPath Region(float drop)
+        {
+            using var b = new SKPathBuilder();
+            using SKPath edge = Edge(drop);
+            b.AddPath(edge);
+            b.LineTo(points[^1].X + 400, points[^1].Y + drop);
+            b.LineTo(points[^1].X + 400, -400);
+            b.LineTo(points[0].X, -400);
+            b.Close();
+            return b.Detach();
+        }
+
+        using var paint = new SKPaint { IsAntialias = true };
+
+        // The shadow the shelf throws on the lawn below, then the rock face, then the shelf's own grass.
+        paint.Color = new SKColor(0x1e, 0x3a, 0x14, 90);
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 22);
+        using (SKPath shade = Region(face + 34))
+        {
+            canvas.DrawPath(shade, paint);
+        }
+
+        paint.MaskFilter = null;
+        paint.Color = new SKColor(0x8d, 0x88, 0x80);
+        using (SKPath rock = Region(face))
+        {
+            canvas.DrawPath(rock, paint);
+        }
+
+        // Boulders along the face, lit from the upper left, each with a dark rim.
+        using SKPath line = Edge(0);
+        using var measure = new SKPathMeasure(line);
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = new SKColor(0x4a, 0x44, 0x48) };
+        for (float d = 0; d < measure.Length; d += 34)
+        {
+            if (!measure.GetPosition(d, out SKPoint at))
+            {
+                continue;
+            }
+
+            for (int layer = 0; layer < 3; layer++)
+            {
+                float h = Hash(seed, (int)d, 30 + layer);
+                float w = 30 + (h * 26), ht = 24 + (h * 18);
+                float cy = at.Y + 20 + (layer * 34) + (Hash(seed, (int)d, 40 + layer) * 10);
+                float cx = at.X + ((Hash(seed, (int)d, 50 + layer) - 0.5f) * 20);
+                var body = new SKRect(cx - w, cy - ht, cx + w, cy + ht);
+                byte g = (byte)(0x9a + (layer * 10) - (int)(h * 24));
+                paint.Color = new SKColor(g, (byte)(g - 4), (byte)(g - 12));
+                canvas.DrawRoundRect(body, 14, 14, paint);
+                paint.Color = new SKColor(0xd0, 0xcc, 0xc2, 170);
+                canvas.DrawRoundRect(new SKRect(body.Left + 6, body.Top + 5, body.MidX + 4, body.Top + 14), 6, 6, paint);
+                canvas.DrawRoundRect(body, 14, 14, rim);
+            }
+        }
+
+        // The foot of the face: a dark seam and a few fallen stones on the lawn.
+        using (SKPath foot = Edge(face))
+        {
+            rim.StrokeWidth = 8;
+            rim.Color = new SKColor(0x3c, 0x38, 0x3c, 200);
+            canvas.DrawPath(foot, rim);
+        }
+
+        paint.Color = top.WithAlpha(255);
+        using (SKPath shelf = Region(0))
+        {
+            canvas.DrawPath(shelf, paint);
+        }
+
+        using var lip = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, StrokeCap = SKStrokeCap.Round, Color = new SKColor(0x5a, 0x9a, 0x30) };
+        canvas.DrawPath(line, lip);
+        lip.StrokeWidth = 4;
+        lip.Color = new SKColor(0xb8, 0xe6, 0x7a);
+        using (SKPath shine = Edge(-8))
+        {
+            canvas.DrawPath(shine, lip);
+        }
+    }
+
     /// <summary>Trees scattered outside the grid, drawn from the back so that nearer ones overlap.</summary>
     private static void Forest(SKCanvas canvas, IReadOnlyList<(Picture Picture, float PivotX, float PivotY, float Density)> trees, int count, int seed)
     {
@@ -127,6 +236,15 @@ public static class GroundPainter
             {
                 spots.Add((world, (int)(Hash(seed, i, 13) * trees.Count) % trees.Count, 0.8f + (Hash(seed, i, 14) * 0.5f)));
             }
+        }
+
+        // Every tree's soft shadow first, falling to the lower right as the sun sets it, so crowns overlap shadows.
+        using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0x18, 0x3a, 0x10, 96), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 9) };
+        foreach ((Vector3 world, _, float scale) in spots)
+        {
+            SKPoint at = PixelOf(world);
+            float r = 46 * scale;
+            canvas.DrawOval(at.X + (r * 0.55f), at.Y + (r * 0.12f), r * 1.05f, r * 0.5f, shadow);
         }
 
         using var sampling = new SKPaint { IsAntialias = true };

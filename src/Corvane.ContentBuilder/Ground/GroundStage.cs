@@ -37,7 +37,7 @@ public sealed class GroundStage : IStage
     }
 
     public string InputKey(string target) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{ground?.Hash} {trees?.Hash} {GroundPainter.Size}")));
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{ground?.Hash} {trees?.Hash} {GroundPainter.Size} {GroundPainter.Version}")));
 
     public int WorkCount(string target) => 2;
 

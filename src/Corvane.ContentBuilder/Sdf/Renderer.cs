@@ -15,7 +15,11 @@ public static class Renderer
     /// <summary>A drawn frame: the picture and where the world origin (the model's pivot) lies in it, in pixels.</summary>
     public sealed record Frame(Picture Picture, float PivotX, float PivotY);
 
-    public static Frame Render(IReadOnlyList<Solid> solids, BakeCamera camera, float density)
+    /// <summary>
+    /// Draws the solids; <paramref name="fill"/> adds an even light that lifts shade and shadow, so that small
+    /// figures stay bright and readable at a glance.
+    /// </summary>
+    public static Frame Render(IReadOnlyList<Solid> solids, BakeCamera camera, float density, float fill = 0f)
     {
         if (solids.Count == 0)
         {
@@ -88,7 +92,7 @@ public static class Renderer
                     int at = (j * sw) + i;
                     depth[at] = t;
                     normal[at] = n;
-                    color[at] = Shade(solids[hit], p, n, -camera.Forward, sun, litShadow[slot], litOcclusion[slot]);
+                    color[at] = Shade(solids[hit], p, n, -camera.Forward, sun, litShadow[slot], litOcclusion[slot], fill);
                 }
             }
         });
@@ -104,6 +108,11 @@ public static class Renderer
     /// </summary>
     public static Frame RenderShadow(IReadOnlyList<Solid> solids, BakeCamera camera, float density, float strength = 0.42f)
     {
+        if (solids.Count == 0)
+        {
+            return new Frame(new Picture(1, 1), 0, 0);
+        }
+
         Vector3 sun = Lighting.Sun;
 
         // Reach: how far along the ground the shadow can fall from the tallest solid.
@@ -282,10 +291,25 @@ public static class Renderer
 
     private static float SoftShadow(IReadOnlyList<Solid> solids, Vector3 p, Vector3 sun, float k)
     {
+        // Nothing can shade a point once the ray towards the sun has left the box around all the solids for good.
+        Vector3 min = solids[0].BoundsMin, max = solids[0].BoundsMax;
+        for (int s = 1; s < solids.Count; s++)
+        {
+            min = Vector3.Min(min, solids[s].BoundsMin);
+            max = Vector3.Max(max, solids[s].BoundsMax);
+        }
+
         float lit = 1f, t = 0.02f;
         for (int step = 0; step < 48 && t < 8f; step++)
         {
-            float d = Near(solids, p + (sun * t), withGround: false);
+            Vector3 q = p + (sun * t);
+            bool gone = (sun.X <= 0 && q.X < min.X) || (sun.X >= 0 && q.X > max.X) || (sun.Z <= 0 && q.Z < min.Z) || (sun.Z >= 0 && q.Z > max.Z);
+            if (q.Y > max.Y || gone)
+            {
+                break;
+            }
+
+            float d = Near(solids, q, withGround: false);
             if (d < 0.001f)
             {
                 return 0f;
@@ -312,7 +336,7 @@ public static class Renderer
         return Math.Clamp(1 - (occlusion * 3.2f), 0.25f, 1f);
     }
 
-    private static Vector3 Shade(Solid solid, Vector3 p, Vector3 n, Vector3 view, Vector3 sun, float softShadow, float ao)
+    private static Vector3 Shade(Solid solid, Vector3 p, Vector3 n, Vector3 view, Vector3 sun, float softShadow, float ao, float fill)
     {
         Surface surface = solid.Surface;
         if (surface.Glow > 0)
@@ -326,11 +350,11 @@ public static class Renderer
 
         float sunDot = Vector3.Dot(n, sun);
         float diffuse = Math.Clamp((sunDot + 0.3f) / 1.3f, 0, 1);
-        float shadow = diffuse > 0 ? 0.25f + (0.75f * softShadow) : 0f;
+        float shadow = diffuse > 0 ? 0.25f + fill + ((0.75f - fill) * softShadow) : 0f;
         float sky = 0.55f + (0.45f * n.Y);
         float bounce = MathF.Max(0, -n.Y) * 0.6f + 0.15f;
 
-        Vector3 light = (Lighting.SunColor * (diffuse * shadow * 0.8f)) + (Lighting.SkyColor * (sky * ao * 0.72f)) + (Lighting.BounceColor * (bounce * ao * 0.35f));
+        Vector3 light = (Lighting.SunColor * (diffuse * shadow * 0.8f)) + (Lighting.SkyColor * (sky * ao * 0.72f)) + (Lighting.BounceColor * (bounce * ao * 0.35f)) + new Vector3(fill * (0.6f + (0.4f * ao)));
         Vector3 result = albedo * light;
 
         Vector3 half = Vector3.Normalize(sun + view);

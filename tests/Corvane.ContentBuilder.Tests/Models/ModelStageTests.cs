@@ -106,6 +106,27 @@ public sealed class ModelStageTests : IDisposable
         Assert.Contains(report.Faults, f => f.Message == "art/c.model: the model name Aa is taken by art/a.model");
     }
 
+    [Fact]
+    public void A_name_may_place_the_level_a_scale_grows_every_solid_and_a_shadow_model_holds_only_the_cast_shadow()
+    {
+        fixture.Write("art/crate.model", Crate.Replace("model crate", "model box_{L}x{L}"));
+        fixture.Write("art/big.model", Crate.Replace("model crate", "model big").Replace("levels 1 2", "levels 1 2\nscale 2"));
+        fixture.Write("art/shade.model", Crate.Replace("model crate", "model shade_{L}").Replace("view building 1", "view shadow"));
+
+        BuildReport report = fixture.Build("out");
+
+        Assert.True(report.Succeeded, string.Join("\n", report.Faults.Select(f => f.Message)));
+        BakedModel small = Template("out", BundleId.productBuilding1, "box_1x1");
+        BakedModel big = Template("out", BundleId.productBuilding1, "big_01");
+        float Width(BakedModel m) => m.meshVertices[1].X - m.meshVertices[0].X;
+        Assert.InRange(Width(big) / Width(small), 1.8f, 2.2f);
+
+        // A shadow model is the cast shadow itself: it has no shadow of its own, and it lies wider than the crate.
+        BakedModel shade = Template("out", BundleId.productBuilding1, "shade_1");
+        Assert.True(Width(shade) > Width(small));
+        Assert.Throws<Xunit.Sdk.XunitException>(() => Template("out", BundleId.productBuilding1, "shade_1s"));
+    }
+
     private BakedModel Template(string output, BundleId bundle, string name)
     {
         using ZipArchive zip = ZipFile.OpenRead(fixture.Layout(output).BundleFile(bundle));

@@ -18,7 +18,10 @@ public static class ModelBaker
     public const float Density = 64f;
 
     /// <summary>Figures are small on screen but looked at closely: they get more pixels a unit.</summary>
-    public const float FigureDensity = 88f;
+    public const float FigureDensity = 96f;
+
+    /// <summary>Even light added to figures, so that a small figure in shade still reads.</summary>
+    public const float FigureFill = 0.2f;
 
     public static float DensityOf(ModelSource source) => source.View == ModelView.Figure ? FigureDensity : Density;
 
@@ -59,7 +62,8 @@ public static class ModelBaker
                         if (!celsByPose.TryGetValue(key, out int cel))
                         {
                             cel = result.Cels.Count;
-                            result.Cels.Add(Cel(Renderer.Render(solids, camera, density)));
+                            result.Cels.Add(Cel(source.View == ModelView.Shadow ? Renderer.RenderShadow(solids, camera, density)
+                                : Renderer.Render(solids, camera, density, sixWays ? FigureFill : 0f)));
                             celsByPose[key] = cel;
                         }
 

@@ -6,9 +6,10 @@ namespace Corvane.ContentBuilder.Models.Source;
 /// <summary>
 /// Reads a model source, one statement a line, "#" starting a comment:
 /// <code>
-/// model Zenthara                 the template name; with levels, Zenthara_01 and on
+/// model Zenthara                 the template name; with levels, Zenthara_01 and on ("keep_{L}": keep_1 and on)
 /// family Buildings               the atlas: Buildings, Character, Effects or Shadow
-/// view building 4                building N (cells), prop, figure (six directions) or effect
+/// view building 4                building N (cells), prop, figure (six directions), effect, or shadow (the shadow the solids cast)
+/// scale 1.4                      every solid made this much larger about the pivot
 /// levels 1 10
 /// noshadow                       no ground shadow model beside it
 /// let w = 2.4 + 0.05*lv          a value for what follows; sees lv, t, f, frames, dir and the anim flags
@@ -91,7 +92,12 @@ public static class ModelParser
                 break;
             case "view":
                 source.View = words.Length > 1 && Enum.TryParse(words[1], true, out ModelView view) ? view
-                    : throw new FormatException("view must be building N, prop, figure or effect");
+                    : throw new FormatException("view must be building N, prop, figure, effect or shadow");
+                if (view == ModelView.Shadow)
+                {
+                    source.Shadow = false;
+                }
+
                 if (view == ModelView.Building)
                 {
                     Need(words, 3);
@@ -111,6 +117,11 @@ public static class ModelParser
                     throw new FormatException($"levels run from a low to a high number below 100, not {words[1]} to {words[2]}");
                 }
 
+                break;
+            case "scale":
+                Need(words, 2);
+                source.Scale = double.TryParse(words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double scale) && scale is > 0.05 and < 20
+                    ? (float)scale : throw new FormatException($"a scale is a number from 0.05 to 20, not {words[1]}");
                 break;
             case "noshadow":
                 source.Shadow = false;

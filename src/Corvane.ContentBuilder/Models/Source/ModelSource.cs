@@ -7,6 +7,9 @@ public enum ModelView
     Prop,
     Figure,
     Effect,
+
+    /// <summary>Only the shadow the solids cast on the ground, as the building camera sees it.</summary>
+    Shadow,
 }
 
 /// <summary>
@@ -37,6 +40,9 @@ public sealed class ModelSource
     /// <summary>Whether a ground shadow model, name + "s", is baked beside the model.</summary>
     public bool Shadow { get; set; } = true;
 
+    /// <summary>Every solid is made this much larger about the pivot.</summary>
+    public float Scale { get; set; } = 1f;
+
     public List<Let> Lets { get; } = [];
 
     public List<Anim> Anims { get; } = [];
@@ -45,7 +51,10 @@ public sealed class ModelSource
 
     public IEnumerable<int> Levels => HasLevels ? Enumerable.Range(LevelFrom, LevelTo - LevelFrom + 1) : [0];
 
-    public string TemplateName(int level) => HasLevels ? $"{Name}_{level:00}" : Name;
+    /// <summary>"Zenthara" at level 3 is "Zenthara_03"; a name that places the level itself, "keep_{L}", gives "keep_3".</summary>
+    public string TemplateName(int level) =>
+        Name.Contains("{L}", StringComparison.Ordinal) ? Name.Replace("{L}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        : HasLevels ? $"{Name}_{level:00}" : Name;
 
     public sealed record Let(string Name, Expression Value, int Line);
 

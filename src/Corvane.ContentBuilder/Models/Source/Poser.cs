@@ -82,7 +82,7 @@ public static class Poser
                     }
                     else
                     {
-                        solids.Add(Make(node, scope, frame).Prepare());
+                        solids.Add(Make(node, scope, frame, source.Scale).Prepare());
                     }
                 }
             }
@@ -93,12 +93,13 @@ public static class Poser
         }
     }
 
-    private static Solid Make(ModelSource.Node node, Scope scope, Matrix4x4 frame)
+    /// <summary>A solid posed by its groups, then made <paramref name="k"/> times larger about the pivot.</summary>
+    private static Solid Make(ModelSource.Node node, Scope scope, Matrix4x4 frame, float k)
     {
         Surface surface = Material(node, scope);
         Quaternion turn = Quaternion.CreateFromRotationMatrix(Rotation(Vec(node, "rot", scope, Vector3.Zero)) * frame);
-        Vector3 place = Vector3.Transform(Vec(node, "at", scope, Vector3.Zero), frame);
-        float round = Num(node, "round", scope, 0);
+        Vector3 place = Vector3.Transform(Vec(node, "at", scope, Vector3.Zero), frame) * k;
+        float round = Num(node, "round", scope, 0) * k;
         switch (node.Kind)
         {
             case "capsule":
@@ -106,13 +107,13 @@ public static class Poser
                 return new Solid
                 {
                     Shape = Shape.Capsule,
-                    From = Vector3.Transform(from, frame),
-                    To = Vector3.Transform(node.Values.ContainsKey("to") ? Vec(node, "to", scope, from) : from, frame),
-                    Radius = Positive(Num(node, "r", scope, 0.1f), "r"),
+                    From = Vector3.Transform(from, frame) * k,
+                    To = Vector3.Transform(node.Values.ContainsKey("to") ? Vec(node, "to", scope, from) : from, frame) * k,
+                    Radius = Positive(Num(node, "r", scope, 0.1f), "r") * k,
                     Surface = surface,
                 };
             case "cylinder":
-                float radius = Positive(Num(node, "r", scope, 0.2f), "r"), height = Positive(Num(node, "h", scope, 0.2f), "h");
+                float radius = Positive(Num(node, "r", scope, 0.2f), "r") * k, height = Positive(Num(node, "h", scope, 0.2f), "h") * k;
                 return new Solid { Shape = Shape.Cylinder, Place = place, Turn = turn, Size = new Vector3(radius * 2, height, radius * 2), Round = Math.Min(round, Math.Min(radius, height / 2)), Surface = surface };
             case "roof":
                 return new Solid
@@ -120,14 +121,14 @@ public static class Poser
                     Shape = Shape.Roof,
                     Place = place,
                     Turn = turn,
-                    Size = Size(node, scope),
+                    Size = Size(node, scope) * k,
                     Curve = Math.Max(1f, Num(node, "curve", scope, 1.6f)),
-                    Thick = Positive(Num(node, "thick", scope, 0.1f), "thick"),
+                    Thick = Positive(Num(node, "thick", scope, 0.1f), "thick") * k,
                     Gable = Num(node, "gable", scope, 0) != 0,
                     Surface = surface,
                 };
             default:
-                Vector3 size = Size(node, scope);
+                Vector3 size = Size(node, scope) * k;
                 return new Solid { Shape = Shape.Box, Place = place, Turn = turn, Size = size, Round = Math.Min(round, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) / 2), Surface = surface };
         }
     }

@@ -24,6 +24,9 @@ public sealed partial class NetworkManager : Component
 
     public INetworkDialogs dialogs { get; set; } = new NotBuiltNetworkDialogs();
 
+    /// <summary>The village and player state that some send functions read; a stand-in until the village is built.</summary>
+    public INetworkVillage village { get; set; } = new NotBuiltNetworkVillage();
+
     /// <summary>The app's version name, compared with the server's by the health check.</summary>
     public string appVersionName { get; set; } = AppVersion.Name;
 

@@ -1,0 +1,8 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"battle/defense_replay": the attacks suffered newer than a timestamp.</summary>
+public sealed class BattleDefenseReplayConnector() : Connector<BattleDefenseReplay.InputParam, BattleDefenseReplay.OutputParam>("battle/defense_replay", ConnectorType.BattleDefenseReplay)
+{
+}

@@ -1,0 +1,16 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"battle/logging": one chunk of the battle's input log, carried as JSON text in <c>log</c>.</summary>
+public sealed class BattleLoggingConnector() : Connector<BattleLogging.InputParam, BattleLogging.OutputParam>("battle/logging", ConnectorType.BattleLogging)
+{
+    public static void SendNetwork(BattleLogParam param, NetworkManager.FinishCallback? callback)
+    {
+        var c = new BattleLoggingConnector();
+        c.SetBattleLogParam(param);
+        Send(c, callback);
+    }
+
+    public void SetBattleLogParam(BattleLogParam param) => inputParam.log = JsonText.WriteBattleLog(param);
+}

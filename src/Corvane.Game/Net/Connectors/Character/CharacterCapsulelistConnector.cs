@@ -1,0 +1,8 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"character/capsule_list": the composition capsule slots.</summary>
+public sealed class CharacterCapsulelistConnector() : Connector<CharacterCapsulelist.InputParam, CharacterCapsulelist.OutputParam>("character/capsule_list", ConnectorType.CharacterCapsulelist)
+{
+}

@@ -1,0 +1,8 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"character/list": the player's heroes.</summary>
+public sealed class CharacterListConnector() : Connector<CharacterList.InputParam, CharacterList.OutputParam>("character/list", ConnectorType.CharacterList)
+{
+}

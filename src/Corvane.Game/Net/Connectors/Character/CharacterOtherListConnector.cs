@@ -1,0 +1,8 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"character/other_list": another player's heroes.</summary>
+public sealed class CharacterOtherListConnector() : Connector<CharacterOtherList.InputParam, CharacterOtherList.OutputParam>("character/other_list", ConnectorType.CharacterOtherList)
+{
+}

@@ -1,0 +1,14 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clan/add_favorite": bookmarks a clan.</summary>
+public sealed class ClanAddFavoriteConnector() : Connector<ClanAddFavorite.InputParam, ClanAddFavorite.OutputParam>("clan/add_favorite", ConnectorType.ClanAddFavorite)
+{
+    public static void SendNetwork(int clan_id, NetworkManager.FinishCallback? callback)
+    {
+        var c = new ClanAddFavoriteConnector();
+        c.inputParam.clan_id = clan_id;
+        Send(c, callback);
+    }
+}

@@ -1,0 +1,18 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clan/get_messages" with a time stamp text: the clan chat entries.</summary>
+public sealed class ClanGetAllMessagesConnector() : Connector<ClanGetAllMessages.InputParam, ClanGetAllMessages.OutputParam>("clan/get_messages", ConnectorType.ClanGetAllMessages)
+{
+    public bool isTimeOutCheck => checkServerTime;
+
+    public static void SendNetwork(bool isTimeOutCheck, NetworkManager.FinishCallback? callback)
+    {
+        var c = new ClanGetAllMessagesConnector();
+        c.SetTimeOutCheck(isTimeOutCheck);
+        Send(c, callback);
+    }
+
+    public void SetTimeOutCheck(bool b) => checkServerTime = b;
+}

@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clan/get_bookmark_list": the clans the player bookmarked.</summary>
+public sealed class ClanGetBookmarkListConnector() : Connector<ClanGetBookmarkList.InputParam, ClanGetBookmarkList.OutputParam>("clan/get_bookmark_list", ConnectorType.ClanGetBookmarkList)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new ClanGetBookmarkListConnector(), callback);
+}

@@ -1,0 +1,16 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clan": one clan with its members.</summary>
+public sealed class ClanGetConnector() : Connector<ClanGet.InputParam, ClanGet.OutputParam>("clan", ConnectorType.ClanGet)
+{
+    public const string NETEXPID = "NETEXPID_333";
+
+    public static void SendNetwork(int clan_id, NetworkManager.FinishCallback? callback)
+    {
+        var c = new ClanGetConnector();
+        c.inputParam.clan_id = clan_id;
+        Send(c, callback);
+    }
+}

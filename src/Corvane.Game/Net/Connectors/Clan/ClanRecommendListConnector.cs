@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clan/recommend_list": clans recommended to join.</summary>
+public sealed class ClanRecommendListConnector() : Connector<ClanRecommendList.InputParam, ClanRecommendList.OutputParam>("clan/recommend_list", ConnectorType.ClanRecommendList)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new ClanRecommendListConnector(), callback);
+}

@@ -1,0 +1,14 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clan/remove_favorite": removes a clan from the bookmarks.</summary>
+public sealed class ClanRemoveFavoriteConnector() : Connector<ClanRemoveFavorite.InputParam, ClanRemoveFavorite.OutputParam>("clan/remove_favorite", ConnectorType.ClanRemoveFavorite)
+{
+    public static void SendNetwork(int clan_id, NetworkManager.FinishCallback? callback)
+    {
+        var c = new ClanRemoveFavoriteConnector();
+        c.inputParam.clan_id = clan_id;
+        Send(c, callback);
+    }
+}

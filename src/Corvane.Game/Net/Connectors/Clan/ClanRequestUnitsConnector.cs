@@ -1,0 +1,14 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clan/request_units": asks the clan for reinforcements.</summary>
+public sealed class ClanRequestUnitsConnector() : Connector<ClanRequestUnits.InputParam, ClanRequestUnits.OutputParam>("clan/request_units", ConnectorType.ClanRequestUnits)
+{
+    public static void SendNetwork(string request_message, NetworkManager.FinishCallback? callback)
+    {
+        var c = new ClanRequestUnitsConnector();
+        c.inputParam.request_message = request_message ?? "";
+        SendUnguarded(c, callback);
+    }
+}

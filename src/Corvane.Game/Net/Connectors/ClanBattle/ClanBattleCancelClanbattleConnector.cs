@@ -1,0 +1,11 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clanbattle/cancel_clanbattle": cancels the clan battle.</summary>
+public sealed class ClanBattleCancelClanbattleConnector() : Connector<ClanBattleCancelClanbattle.InputParam, ClanBattleCancelClanbattle.OutputParam>("clanbattle/cancel_clanbattle", ConnectorType.ClanBattleCancelClanbattle)
+{
+    public const string NETEXPID = "NETEXPID_841";
+
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new ClanBattleCancelClanbattleConnector(), callback);
+}

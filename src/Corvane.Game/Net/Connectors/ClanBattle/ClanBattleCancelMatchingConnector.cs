@@ -1,0 +1,11 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clanbattle/cancel_matching": cancels the matching.</summary>
+public sealed class ClanBattleCancelMatchingConnector() : Connector<ClanBattleCancelMatching.InputParam, ClanBattleCancelMatching.OutputParam>("clanbattle/cancel_matching", ConnectorType.ClanBattleCancelMatching)
+{
+    public const string NETEXPID = "NETEXPID_841";
+
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new ClanBattleCancelMatchingConnector(), callback);
+}

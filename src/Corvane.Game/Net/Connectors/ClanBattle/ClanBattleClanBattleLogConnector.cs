@@ -1,0 +1,11 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clanbattle/clan_battle_log": the past clan battles.</summary>
+public sealed class ClanBattleClanBattleLogConnector() : Connector<ClanBattleClanBattleLog.InputParam, ClanBattleClanBattleLog.OutputParam>("clanbattle/clan_battle_log", ConnectorType.ClanBattleClanBattleLog)
+{
+    public const string NETEXPID = "NETEXPID_877";
+
+    public static void SendNetwork(int user_id, NetworkManager.FinishCallback? callback) => Send(new ClanBattleClanBattleLogConnector(), callback);
+}

@@ -1,0 +1,11 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clanbattle/end": ends a clan battle attack.</summary>
+public sealed class ClanBattleEndConnector() : Connector<ClanBattleEnd.InputParam, ClanBattleEnd.OutputParam>("clanbattle/end", ConnectorType.ClanBattleEnd)
+{
+    public const string NETEXPID = "NETEXPID_875";
+
+    public static void SendNetwork(int user_id, NetworkManager.FinishCallback? callback) => Send(new ClanBattleEndConnector(), callback);
+}

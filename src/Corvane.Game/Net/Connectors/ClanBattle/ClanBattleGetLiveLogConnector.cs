@@ -1,0 +1,11 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clanbattle/get_live_log": follows a clan battle attack.</summary>
+public sealed class ClanBattleGetLiveLogConnector() : Connector<ClanBattleGetLiveLog.InputParam, ClanBattleGetLiveLog.OutputParam>("clanbattle/get_live_log", ConnectorType.ClanBattleGetLiveLog)
+{
+    public const string NETEXPID = "NETEXPID_876";
+
+    public static void SendNetwork(int user_id, NetworkManager.FinishCallback? callback) => Send(new ClanBattleGetLiveLogConnector(), callback);
+}

@@ -1,0 +1,16 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clanbattle/request_units": asks the battle's members for reinforcements.</summary>
+public sealed class ClanBattleRequestUnitsConnector() : Connector<ClanBattleRequestUnits.InputParam, ClanBattleRequestUnits.OutputParam>("clanbattle/request_units", ConnectorType.ClanBattleRequestUnits)
+{
+    public const string NETEXPID = "NETEXPID_867";
+
+    public static void SendNetwork(string request_message, NetworkManager.FinishCallback? callback)
+    {
+        var c = new ClanBattleRequestUnitsConnector();
+        c.inputParam.request_message = request_message ?? "";
+        Send(c, callback);
+    }
+}

@@ -1,0 +1,11 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clanbattle/start_battle_day": moves the clan battle into its battle day.</summary>
+public sealed class ClanBattleStartBattleDayConnector() : Connector<ClanBattleStartBattleDay.InputParam, ClanBattleStartBattleDay.OutputParam>("clanbattle/start_battle_day", ConnectorType.ClanBattleStartBattleDay)
+{
+    public const string NETEXPID = "NETEXPID_870";
+
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new ClanBattleStartBattleDayConnector(), callback);
+}

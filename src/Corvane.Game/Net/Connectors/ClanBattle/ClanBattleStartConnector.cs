@@ -1,0 +1,11 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clanbattle/start": starts a clan battle attack.</summary>
+public sealed class ClanBattleStartConnector() : Connector<ClanBattleStart.InputParam, ClanBattleStart.OutputParam>("clanbattle/start", ConnectorType.ClanBattleStart)
+{
+    public const string NETEXPID = "NETEXPID_873";
+
+    public static void SendNetwork(int user_id, NetworkManager.FinishCallback? callback) => Send(new ClanBattleStartConnector(), callback);
+}

@@ -1,0 +1,16 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"clanbattle/start_matching": starts matching with the chosen roster.</summary>
+public sealed class ClanBattleStartMatchingConnector() : Connector<ClanBattleStartMatching.InputParam, ClanBattleStartMatching.OutputParam>("clanbattle/start_matching", ConnectorType.ClanBattleStartMatching)
+{
+    public const string NETEXPID = "NETEXPID_840";
+
+    public static void SendNetwork(ClanBattleSelectMember[] members, NetworkManager.FinishCallback? callback)
+    {
+        var c = new ClanBattleStartMatchingConnector();
+        c.inputParam.members = members ?? [];
+        Send(c, callback);
+    }
+}

@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"expedition/battle_end": ends an expedition battle.</summary>
+public sealed class ExpeditionBattleEndConnector() : Connector<ExpeditionBattleEnd.InputParam, ExpeditionBattleEnd.OutputParam>("expedition/battle_end", ConnectorType.ExpeditionBattleEnd)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new ExpeditionBattleEndConnector(), callback);
+}

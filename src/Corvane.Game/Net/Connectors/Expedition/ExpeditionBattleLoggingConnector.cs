@@ -1,0 +1,16 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"expedition/battle_logging": one chunk of an expedition battle's input log, carried as JSON text.</summary>
+public sealed class ExpeditionBattleLoggingConnector() : Connector<ExpeditionBattleLogging.InputParam, ExpeditionBattleLogging.OutputParam>("expedition/battle_logging", ConnectorType.ExpeditionBattleLogging)
+{
+    public static void SendNetwork(BattleLogParam param, NetworkManager.FinishCallback? callback)
+    {
+        var c = new ExpeditionBattleLoggingConnector();
+        c.SetBattleLogParam(param);
+        Send(c, callback);
+    }
+
+    public void SetBattleLogParam(BattleLogParam param) => inputParam.log = JsonText.WriteBattleLog(param);
+}

@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"expedition/battle_start": starts an expedition battle.</summary>
+public sealed class ExpeditionBattleStartConnector() : Connector<ExpeditionBattleStart.InputParam, ExpeditionBattleStart.OutputParam>("expedition/battle_start", ConnectorType.ExpeditionBattleStart)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new ExpeditionBattleStartConnector(), callback);
+}

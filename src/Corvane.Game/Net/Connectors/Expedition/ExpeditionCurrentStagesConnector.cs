@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"expedition/current_stages": the current expedition ladder.</summary>
+public sealed class ExpeditionCurrentStagesConnector() : Connector<ExpeditionCurrentStages.InputParam, ExpeditionCurrentStages.OutputParam>("expedition/current_stages", ConnectorType.ExpeditionCurrentStages)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new ExpeditionCurrentStagesConnector(), callback);
+}

@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"expedition/generate_stages": builds a new expedition ladder.</summary>
+public sealed class ExpeditionGenerateStagesConnector() : Connector<ExpeditionGenerateStages.InputParam, ExpeditionGenerateStages.OutputParam>("expedition/generate_stages", ConnectorType.ExpeditionGenerateStages)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new ExpeditionGenerateStagesConnector(), callback);
+}

@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"map/get_fairy_status": the state of the five fairy kinds.</summary>
+public sealed class MapGetFairyStatusConnector() : Connector<MapGetFairyStatus.InputParam, MapGetFairyStatus.OutputParam>("map/get_fairy_status", ConnectorType.MapGetFairyStatus)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new MapGetFairyStatusConnector(), callback);
+}

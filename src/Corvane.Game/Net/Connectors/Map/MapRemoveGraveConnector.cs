@@ -1,0 +1,14 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"map/remove_grave": clears every grave of the village.</summary>
+public sealed class MapRemoveGraveConnector() : Connector<MapRemoveGrave.InputParam, MapRemoveGrave.OutputParam>("map/remove_grave", ConnectorType.MapRemoveGrave)
+{
+    public static void SendNetwork(int networkSyncUniqueId, NetworkManager.FinishCallback? callback)
+    {
+        var c = new MapRemoveGraveConnector();
+        c.networkSyncUniqueId = networkSyncUniqueId;
+        Send(c, callback);
+    }
+}

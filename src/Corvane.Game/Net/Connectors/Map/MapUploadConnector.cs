@@ -1,0 +1,8 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"map": the developer tools' map upload.</summary>
+public sealed class MapUploadConnector() : Connector<MapUpload.InputParam, MapUpload.OutputParam>("map", ConnectorType.MapUpload)
+{
+}

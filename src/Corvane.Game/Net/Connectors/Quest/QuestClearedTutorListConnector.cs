@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"quest/cleared_tutor_list": the main missions with their clear and reward state.</summary>
+public sealed class QuestClearedTutorListConnector() : Connector<QuestClearedTutorList.InputParam, QuestClearedTutorList.OutputParam>("quest/cleared_tutor_list", ConnectorType.QuestClearedTutorList)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new QuestClearedTutorListConnector(), callback);
+}

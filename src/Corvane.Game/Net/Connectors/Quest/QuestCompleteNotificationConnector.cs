@@ -1,0 +1,15 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"quest/complete_notification": a mission whose condition the client saw met ("Tutor" or "Daily").</summary>
+public sealed class QuestCompleteNotificationConnector() : Connector<QuestCompleteNotification.InputParam, QuestCompleteNotification.OutputParam>("quest/complete_notification", ConnectorType.QuestCompleteNotification)
+{
+    public static void SendNetwork(string type, int quest_id, NetworkManager.FinishCallback? callback)
+    {
+        var c = new QuestCompleteNotificationConnector();
+        c.inputParam.type = type ?? "";
+        c.inputParam.quest_id = quest_id;
+        Send(c, callback);
+    }
+}

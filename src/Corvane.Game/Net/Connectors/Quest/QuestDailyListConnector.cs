@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"quest/daily_list": today's daily missions.</summary>
+public sealed class QuestDailyListConnector() : Connector<QuestDailyList.InputParam, QuestDailyList.OutputParam>("quest/daily_list", ConnectorType.QuestDailyList)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new QuestDailyListConnector(), callback);
+}

@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"ranking/current_league": the player's league and its ranking.</summary>
+public sealed class RankingCurrentLeagueConnector() : Connector<RankingCurrentLeague.InputParam, RankingCurrentLeague.OutputParam>("ranking/current_league", ConnectorType.RankingCurrentLeague)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new RankingCurrentLeagueConnector(), callback);
+}

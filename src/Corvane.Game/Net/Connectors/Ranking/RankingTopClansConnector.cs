@@ -1,0 +1,14 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"ranking/top_clans": the clan ranking, "global" or "local".</summary>
+public sealed class RankingTopClansConnector() : Connector<RankingTopClans.InputParam, RankingTopClans.OutputParam>("ranking/top_clans", ConnectorType.RankingTopClans)
+{
+    public static void SendNetwork(string type, NetworkManager.FinishCallback? callback)
+    {
+        var c = new RankingTopClansConnector();
+        c.inputParam.type = type ?? "";
+        Send(c, callback);
+    }
+}

@@ -1,0 +1,14 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"ranking/top_users": the player ranking, "global" or "local".</summary>
+public sealed class RankingTopUsersConnector() : Connector<RankingTopUsers.InputParam, RankingTopUsers.OutputParam>("ranking/top_users", ConnectorType.RankingTopUsers)
+{
+    public static void SendNetwork(string type, NetworkManager.FinishCallback? callback)
+    {
+        var c = new RankingTopUsersConnector();
+        c.inputParam.type = type ?? "";
+        Send(c, callback);
+    }
+}

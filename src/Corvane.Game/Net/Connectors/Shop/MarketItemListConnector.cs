@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"market/item_list": the market's current offers.</summary>
+public sealed class MarketItemListConnector() : Connector<MarketItemList.InputParam, MarketItemList.OutputParam>("market/item_list", ConnectorType.MarketItemList)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new MarketItemListConnector(), callback);
+}

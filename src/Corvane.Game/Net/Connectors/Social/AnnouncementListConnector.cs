@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"announcement/list": the news entries.</summary>
+public sealed class AnnouncementListConnector() : Connector<AnnouncementList.InputParam, AnnouncementList.OutputParam>("announcement/list", ConnectorType.AnnouncementList)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new AnnouncementListConnector(), callback);
+}

@@ -1,0 +1,22 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"message/filter": the server's check of a typed text; a true flag means the text may be used as typed.</summary>
+public sealed class MessageFilterConnector : Connector<MessageFilter.InputParam, MessageFilter.OutputParam>
+{
+    public const string NETEXPID = "NETEXPID_862";
+
+    public MessageFilterConnector()
+        : base("message/filter", ConnectorType.MessageFilter)
+    {
+        isDontSendErrorlog = true;
+    }
+
+    public static void SendNetwork(string message, NetworkManager.FinishCallback? callback)
+    {
+        var c = new MessageFilterConnector();
+        c.inputParam.message = message ?? "";
+        Send(c, callback);
+    }
+}

@@ -1,0 +1,17 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"special/restart_boost_resource_production": resumes the paused boost of resource plants, free of charge.</summary>
+public sealed class SpecialRestartBoostResourceProductionConnector() : Connector<SpecialRestartBoostResourceProduction.InputParam, SpecialRestartBoostResourceProduction.OutputParam>("special/restart_boost_resource_production", ConnectorType.SpecialRestartBoostResourceProduction)
+{
+    public static void SendNetwork(INetworkBuilding buildingData, NetworkManager.FinishCallback? callback) =>
+        SendNetwork(buildingData == null ? [] : [buildingData], callback);
+
+    public static void SendNetwork(IReadOnlyList<INetworkBuilding> buildingDatas, NetworkManager.FinishCallback? callback)
+    {
+        var c = new SpecialRestartBoostResourceProductionConnector();
+        c.inputParam.user_building_ids = [.. (buildingDatas ?? []).Select(b => b.networkId)];
+        Send(c, callback);
+    }
+}

@@ -1,0 +1,14 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"unit/upgrade_confirm_complete": confirms that a finished research was taken over.</summary>
+public sealed class UnitUpgradeConfirmCompleteConnector() : Connector<UnitUpgradeConfirmComplete.InputParam, UnitUpgradeConfirmComplete.OutputParam>("unit/upgrade_confirm_complete", ConnectorType.UnitUpgradeConfirmComplete)
+{
+    public static void SendNetwork(int user_unit_id, NetworkManager.FinishCallback? callback)
+    {
+        var c = new UnitUpgradeConfirmCompleteConnector();
+        c.inputParam.user_unit_id = user_unit_id;
+        Send(c, callback);
+    }
+}

@@ -1,0 +1,8 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"users/all_users": every player, for the developer tools.</summary>
+public sealed class UserGetAllConnector() : Connector<UserGetAll.InputParam, UserGetAll.OutputParam>("users/all_users", ConnectorType.UserGetAll)
+{
+}

@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"users/save_profile": stores the player's profile.</summary>
+public sealed class UserSaveProfileConnector() : Connector<UserSaveProfile.InputParam, UserSaveProfile.OutputParam>("users/save_profile", ConnectorType.UserSaveProfile)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new UserSaveProfileConnector(), callback);
+}

@@ -1,0 +1,14 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"users/tutorial_skip": stores a skipped tutorial as reached.</summary>
+public sealed class UserTutorialSkipConnector() : Connector<UserTutorialSkip.InputParam, UserTutorialSkip.OutputParam>("users/tutorial_skip", ConnectorType.UserTutorialSkip)
+{
+    public static void SendNetwork(int tutorial_status, NetworkManager.FinishCallback? callback)
+    {
+        var c = new UserTutorialSkipConnector();
+        c.inputParam.tutorial_status = tutorial_status;
+        Send(c, callback);
+    }
+}

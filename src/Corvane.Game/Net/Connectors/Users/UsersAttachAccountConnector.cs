@@ -1,0 +1,14 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"users/attach_account": links a games-service account to the player.</summary>
+public sealed class UsersAttachAccountConnector() : Connector<UsersAttachAccount.InputParam, UsersAttachAccount.OutputParam>("users/attach_account", ConnectorType.UsersAttachAccount)
+{
+    public static void SendNetwork(string account_uid, NetworkManager.FinishCallback? callback)
+    {
+        var c = new UsersAttachAccountConnector();
+        c.inputParam.account_uid = account_uid ?? "";
+        Send(c, callback);
+    }
+}

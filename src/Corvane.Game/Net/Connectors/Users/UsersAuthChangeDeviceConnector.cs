@@ -1,0 +1,12 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"users/auth_change_device": finds the account that a migration password moves; a non-zero status says why it cannot.</summary>
+public sealed class UsersAuthChangeDeviceConnector : Connector<UsersAuthChangeDevice.InputParam, UsersAuthChangeDevice.OutputParam>
+{
+    public UsersAuthChangeDeviceConnector(string password)
+        : base("users/auth_change_device", ConnectorType.UsersAuthChangeDevice) => inputParam.migration_password = password ?? "";
+
+    public static void SendNetwork(string password, NetworkManager.FinishCallback? callback) => Send(new UsersAuthChangeDeviceConnector(password), callback);
+}

@@ -1,0 +1,12 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"users/decide_change_device": moves the account found by the migration password to this device.</summary>
+public sealed class UsersDecideChangeDeviceConnector : Connector<UsersDecideChangeDevice.InputParam, UsersDecideChangeDevice.OutputParam>
+{
+    public UsersDecideChangeDeviceConnector(string password)
+        : base("users/decide_change_device", ConnectorType.UsersDecideChangeDevice) => inputParam.migration_password = password ?? "";
+
+    public static void SendNetwork(string password, NetworkManager.FinishCallback? callback) => Send(new UsersDecideChangeDeviceConnector(password), callback);
+}

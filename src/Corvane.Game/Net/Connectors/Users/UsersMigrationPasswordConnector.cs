@@ -1,0 +1,9 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"users/migration_password": a password with which the account moves to another device.</summary>
+public sealed class UsersMigrationPasswordConnector() : Connector<UsersMigrationPassword.InputParam, UsersMigrationPassword.OutputParam>("users/migration_password", ConnectorType.UsersMigrationPassword)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback) => Send(new UsersMigrationPasswordConnector(), callback);
+}

@@ -1,0 +1,9 @@
+namespace Corvane;
+
+/// <summary>An owned hero as the calls see it: its server id (negative while it has none) and its master id.</summary>
+public interface INetworkHero
+{
+    int network_charactor_id { get; }
+
+    int mstCharacterId { get; }
+}

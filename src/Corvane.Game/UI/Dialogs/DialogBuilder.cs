@@ -1,0 +1,155 @@
+namespace Corvane;
+
+/// <summary>
+/// The system dialog, used by every feature and by every server error. It is built from a built-in template,
+/// so it works before anything is downloaded. The caller fills the texts, adds its handlers and calls
+/// <see cref="Delete"/> in them.
+/// </summary>
+public sealed class DialogBuilder
+{
+    public const string FreeTemplate = UiPlatform.SystemUIRoot + "SystemUI/Dialog_Free";
+    public const string ErrorTemplate = UiPlatform.SystemUIRoot + "SystemUI/Debug/ErrorDialog";
+
+    private const string Frame = "Canvas/Panel_Frame/";
+
+    private static bool running_;
+    private static Node? freeDialogGameObject_;
+    private static Node? errorDialogGameObject_;
+
+    public Node? inst;
+    public Text? textTitle;
+    public Text? textMessage;
+    public Text? textPositive;
+    public Text? textNagative;
+    public Text? textNeutral;
+    public Button? buttonPositive;
+    public Button? buttonNagative;
+    public Button? buttonNeutral;
+    public Button? buttonClickBlocker;
+    private Image? clickBlockerImage_;
+
+    public DialogBuilder()
+        : this(DialogType.YesNo)
+    {
+    }
+
+    public DialogBuilder(DialogType type) => Initialize(type);
+
+    public enum DialogType
+    {
+        Info = 0,
+        Yes = 1,
+        YesNo = 2,
+        NetworkError = 3,
+        DebugNetworkError = 4,
+    }
+
+    /// <summary>True from the building of any system dialog until the next <see cref="Delete"/> of any of them.</summary>
+    public static bool IsRunning => running_;
+
+    public static void Reset() => running_ = false;
+
+    /// <summary>Builds one hidden copy of each built-in template at start-up, so their first use costs nothing.</summary>
+    public static void LoadDialog()
+    {
+        freeDialogGameObject_ ??= HiddenCopy(FreeTemplate);
+        errorDialogGameObject_ ??= HiddenCopy(ErrorTemplate);
+    }
+
+    public void Initialize(DialogType type)
+    {
+        running_ = true;
+        if (type is < DialogType.Info or > DialogType.DebugNetworkError)
+        {
+            return;
+        }
+
+        inst = DialogParts.Create(UiPlatform.LoadBuiltIn(type == DialogType.DebugNetworkError ? ErrorTemplate : FreeTemplate));
+        if (inst is null)
+        {
+            return;
+        }
+
+        textTitle = DialogParts.Text(inst, Frame + "Panel_Title/Text");
+        if (type == DialogType.DebugNetworkError)
+        {
+            textMessage = DialogParts.Text(inst, Frame + "Panel_Message/Text");
+            textPositive = DialogParts.Text(inst, Frame + "Panel_Positive/Button/Text");
+            buttonPositive = DialogParts.Button(inst, Frame + "Panel_Positive/Button");
+            buttonPositive?.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
+        }
+        else
+        {
+            textMessage = DialogParts.Text(inst, Frame + "Panel_Message/Panel_Text/Text");
+            ArrangeFor(type);
+        }
+
+        DialogParts.SetSortOrder(inst, OverlayOrder.SystemDialog);
+        buttonClickBlocker = DialogParts.Button(inst, "Canvas/ClickBlocker");
+        clickBlockerImage_ = inst.Find("Canvas/ClickBlocker")?.TryGet<Image>();
+        if (inst.Find("Canvas") is { } canvas)
+        {
+            canvas.SetActive(false);
+            canvas.SetActive(true);
+        }
+    }
+
+    public void SetBackColor(Color color)
+    {
+        if (clickBlockerImage_ is not null)
+        {
+            clickBlockerImage_.Color = color;
+        }
+    }
+
+    public void SetSortOrder(int order) => DialogParts.SetSortOrder(inst, order);
+
+    public void Delete(bool resetInputAxes = true)
+    {
+        DialogParts.Destroy(ref inst, resetInputAxes);
+        running_ = false;
+    }
+
+    private static Node? HiddenCopy(string path)
+    {
+        if (UiPlatform.LoadBuiltIn(path) is not { } template)
+        {
+            return null;
+        }
+
+        Node copy = UtilUI.Instantiate(template);
+        copy.LocalScale = Vector3.Zero;
+        return copy;
+    }
+
+    private void ArrangeFor(DialogType type)
+    {
+        bool one = type is DialogType.Yes or DialogType.NetworkError;
+        bool two = type == DialogType.YesNo;
+        DialogParts.Show(inst, Frame + "Panel_Message/Panel_0_Padding", type == DialogType.Info);
+        DialogParts.Show(inst, Frame + "Panel_Message/Panel_1_Padding", one);
+        DialogParts.Show(inst, Frame + "Panel_Message/Panel_2_Padding", two);
+        DialogParts.Show(inst, Frame + "Panel_1_Positive", one);
+        DialogParts.Show(inst, Frame + "Panel_2_Positive", two);
+        DialogParts.Show(inst, Frame + "Panel_2_Nagative", two);
+        if (one)
+        {
+            textPositive = DialogParts.Text(inst, Frame + "Panel_1_Positive/Button/Text");
+            buttonPositive = DialogParts.Button(inst, Frame + "Panel_1_Positive/Button");
+            buttonPositive?.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: true);
+        }
+        else if (two)
+        {
+            textPositive = DialogParts.Text(inst, Frame + "Panel_2_Positive/Button/Text");
+            buttonPositive = DialogParts.Button(inst, Frame + "Panel_2_Positive/Button");
+            buttonPositive?.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
+        }
+
+        if (two)
+        {
+            textNagative = DialogParts.Text(inst, Frame + "Panel_2_Nagative/Button/Text");
+            buttonNagative = DialogParts.Button(inst, Frame + "Panel_2_Nagative/Button");
+            buttonNagative?.Clicked += () => DialogParts.ClickSound(keepThroughStopAll: false);
+        }
+    }
+}

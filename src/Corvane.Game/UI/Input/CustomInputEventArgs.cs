@@ -1,0 +1,6 @@
+namespace Corvane;
+
+public class CustomInputEventArgs(CustomInput input) : EventArgs
+{
+    public CustomInput Input { get; } = input;
+}

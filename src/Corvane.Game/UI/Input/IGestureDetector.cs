@@ -1,0 +1,7 @@
+namespace Corvane;
+
+/// <summary>One link of the gesture chain; it sees every frame's record.</summary>
+public interface IGestureDetector
+{
+    void Enqueue(CustomInput currentInput);
+}

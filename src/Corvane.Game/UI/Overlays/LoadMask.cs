@@ -1,0 +1,67 @@
+namespace Corvane;
+
+/// <summary>The older waiting mask: a framed title and message and a separate loading icon that it turns itself.</summary>
+public sealed class LoadMask
+{
+    public const string IconTemplate = "UI/LoadMask/LoadingIcon";
+
+    /// <summary>The icon's size against the mask's height at the reference size.</summary>
+    private const float IconScale = 0.55135137f;
+
+    public Node? instLoadMask;
+    public Node? instLoadingIcon;
+    public Text? textTitle;
+    public Text? textMessage;
+    public Animator? animator;
+
+    public LoadMask()
+    {
+        if (UiPlatform.LoadUI(WaitingMask.Template) is not { } template)
+        {
+            return;
+        }
+
+        instLoadMask = UtilUI.Instantiate(template);
+        instLoadMask.Name = "LoadMask";
+        textTitle = instLoadMask.Find("Canvas/Frame/Title/Text")?.TryGet<Text>();
+        textMessage = instLoadMask.Find("Canvas/Frame/Message/Text")?.TryGet<Text>();
+        instLoadMask.Find("Canvas/Frame")?.SetActive(false);
+        if (UiPlatform.LoadUI(IconTemplate) is not { } icon)
+        {
+            return;
+        }
+
+        instLoadingIcon = UtilUI.Instantiate(icon);
+        if (instLoadMask.Find("Camera") is { } camera)
+        {
+            instLoadingIcon.SetParent(camera);
+        }
+
+        instLoadingIcon.LocalPosition = new Vector3(0, 0, 1);
+        float height = instLoadMask.Find("Canvas")?.Rect.Height ?? 640;
+        instLoadingIcon.LocalScale = Vector3.One * (640 / Math.Max(1, height) * IconScale);
+        animator = instLoadingIcon.TryGet<Animator>();
+    }
+
+    /// <summary>Turns the icon by one fixed step of 1/30 s.</summary>
+    public void Update()
+    {
+        if (animator is { Length: > 0 } a)
+        {
+            a.NormalizedTime = Scalar.Repeat(a.NormalizedTime + (0.033333335f / a.Length), 1);
+        }
+    }
+
+    public void Delete(bool resetInputAxes = true)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        instLoadMask?.Destroy();
+        instLoadingIcon?.Destroy();
+        instLoadMask = instLoadingIcon = null;
+        animator = null;
+    }
+}

@@ -1,0 +1,140 @@
+namespace Corvane;
+
+public sealed partial class ScreenShieldingController
+{
+    public void FadeInOutUI(bool isFadeIn)
+    {
+        uiAlpha_ = Math.Clamp(uiAlpha_ + (isFadeIn ? UI_FadeSpeed : -UI_FadeSpeed), 0, 1);
+        SetAlphaToUI(uiAlpha_);
+    }
+
+    public void SetAlphaToUI(float alpha)
+    {
+        var color = new Color(1, 1, 1, alpha);
+        if (ButtonBackHome_ is { } button)
+        {
+            if (button.Node.TryGet<Image>() is { } image)
+            {
+                image.Color = color;
+            }
+
+            if (button.Node.Find("Image")?.TryGet<Image>() is { } icon)
+            {
+                icon.Color = color;
+            }
+
+            if (button.Node.Find("Text")?.TryGet<Text>() is { } caption)
+            {
+                caption.Color = color;
+            }
+        }
+
+        if (TextSearching_ is not null)
+        {
+            TextSearching_.Color = color;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (GetInstance() is { } other && other != this)
+        {
+            Node.Destroy();
+            return;
+        }
+
+        instance_ = this;
+    }
+
+    protected override void Start() => isCanceled = false;
+
+    protected override void Update()
+    {
+        elapsedTime += FrameStep;
+        if (state == State.Open)
+        {
+            StepOpening();
+        }
+        else if (state == State.Closed && enableSearchAnimation)
+        {
+            bool waited = elapsedTime > UI_WaitTime;
+            if (waited)
+            {
+                FadeInOutUI(enableBackHome && !isCanceled);
+            }
+
+            if (ButtonBackHome_?.Node.TryGet<Image>() is { } image)
+            {
+                image.IsHitTarget = waited && enableBackHome;
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance_ == this)
+        {
+            instance_ = null;
+        }
+    }
+
+    private void StepOpening()
+    {
+        FadeInOutUI(false);
+        if (uiAlpha_ > 0 || instWipeOut is null)
+        {
+            return;
+        }
+
+        Animator? animator = WipeOutAnimator();
+        float length = animator?.LengthOf(WipeOutClip) ?? 0;
+        if (animator is not null && length > 0)
+        {
+            animator.Play(WipeOutClip);
+            animator.NormalizedTime = Math.Min(1, elapsedTime / length);
+            if (animator.NormalizedTime >= 0.3f)
+            {
+                instWipeIn?.SetActive(false);
+            }
+        }
+
+        if (elapsedTime >= length)
+        {
+            state = State.Opened;
+            instWipeOut.SetActive(false);
+            instWipeIn?.SetActive(false);
+        }
+    }
+
+    private Animator? WipeOutAnimator() => instWipeOut?.Find("Canvas/ZT_Symbol")?.TryGet<Animator>();
+
+    private Node? MakeWipe(string path, Node? blockerTemplate, out Node? blocker)
+    {
+        blocker = null;
+        if (UiPlatform.LoadUI(path) is not { } template)
+        {
+            return null;
+        }
+
+        Node wipe = UtilUI.Instantiate(template);
+        wipe.SetParent(wipeRoot_);
+        SetOrder(wipe, OverlayOrder.ScreenShielding);
+        if (blockerTemplate is not null && wipe.Find("Canvas") is { } canvas)
+        {
+            blocker = UtilUI.Instantiate(blockerTemplate);
+            blocker.Name = "ClickBlocker";
+            blocker.SetParent(canvas);
+            blocker.SetAsFirstSibling();
+        }
+
+        return wipe;
+    }
+
+    private static void SetOrder(Node wipe, int order)
+    {
+        if (wipe.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = order;
+        }
+    }
+}

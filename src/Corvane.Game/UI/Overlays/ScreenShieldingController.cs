@@ -1,0 +1,219 @@
+namespace Corvane;
+
+/// <summary>
+/// The screen wipe between screens. <see cref="Close"/> covers the screen and blocks touches; callers wait for
+/// <see cref="State.Closed"/>, change screens, then <see cref="Open"/>. While covered during an opponent search a
+/// searching line and a back-home button may fade in. Everything steps by fixed 1/30 s frames.
+/// </summary>
+public sealed partial class ScreenShieldingController : Component
+{
+    public const string WipeInTemplate = "UI/ScreenShielding/CanvasWipeAnime_IN";
+    public const string WipeOutTemplate = "UI/ScreenShielding/CanvasWipeAnime_Out";
+    public const string EnemySearchTemplate = "UI/ScreenShielding/CanvasWipeEnemySearch";
+    public const string ClickBlockerTemplate = UiPlatform.SystemUIRoot + "SystemUI/ClickBlocker";
+    public const string WipeOutClip = "wipeOut_MarkAct_01";
+
+    private const float FrameStep = 1f / 30;
+
+    private static ScreenShieldingController? instance_;
+
+    private Node? wipeRoot_;
+    private Button? ButtonBackHome_;
+    private Text? TextSearching_;
+    private float uiAlpha_;
+
+    public Node? instWipeIn;
+    public Node? instWipeOut;
+    public Node? instWipeInClickBlocker;
+    public Node? instWipeOutClickBlocker;
+    public Node? instEnemySearch;
+
+    /// <summary>Alpha change per frame of the search line and button.</summary>
+    [Authored]
+    public float UI_FadeSpeed = 0.07f;
+
+    /// <summary>Seconds after the close before the search line and button may fade in.</summary>
+    [Authored]
+    public float UI_WaitTime = 2;
+
+    public bool enableSearchAnimation;
+    public bool enableBackHome;
+    public float elapsedTime;
+
+    public enum State
+    {
+        Open = 0,
+        Opened = 1,
+        Close = 2,
+        Closed = 3,
+    }
+
+    public State state { get; private set; } = State.Opened;
+
+    public bool isCanceled { get; set; }
+
+    public float uiAlpha => uiAlpha_;
+
+    public static ScreenShieldingController? GetInstance() => instance_ is not null && instance_.IsAlive() ? instance_ : null;
+
+    /// <summary>The instance, made on a node of its own when start-up has not placed one.</summary>
+    public static ScreenShieldingController GetOrCreate() =>
+        GetInstance() ?? new Node("ScreenShieldingController").Add<ScreenShieldingController>();
+
+    public void Initialize()
+    {
+        Destroy();
+        wipeRoot_ = new Node("Wipe");
+        Node? blocker = UiPlatform.LoadBuiltIn(ClickBlockerTemplate);
+        instWipeIn = MakeWipe(WipeInTemplate, blocker, out instWipeInClickBlocker);
+        instWipeOut = MakeWipe(WipeOutTemplate, blocker, out instWipeOutClickBlocker);
+        if (UiPlatform.LoadUI(EnemySearchTemplate) is { } search)
+        {
+            instEnemySearch = UtilUI.Instantiate(search);
+            instEnemySearch.SetParent(wipeRoot_);
+            SetOrder(instEnemySearch, OverlayOrder.EnemySearch);
+            ButtonBackHome_ = instEnemySearch.Find("Canvas/ExitButton")?.TryGet<Button>();
+            ButtonBackHome_?.Clicked += SetCancel;
+            TextSearching_ = instEnemySearch.Find("Canvas/Text")?.TryGet<Text>();
+        }
+
+        instWipeIn?.SetActive(false);
+        instWipeOut?.SetActive(false);
+        instEnemySearch?.SetActive(false);
+    }
+
+    public new void Destroy()
+    {
+        if (wipeRoot_ is not null && wipeRoot_.IsAlive())
+        {
+            wipeRoot_.Destroy();
+        }
+
+        wipeRoot_ = instWipeIn = instWipeOut = instWipeInClickBlocker = instWipeOutClickBlocker = instEnemySearch = null;
+        ButtonBackHome_ = null;
+        TextSearching_ = null;
+        isCanceled = false;
+        uiAlpha_ = 0;
+        state = State.Opened;
+    }
+
+    public void Reboot()
+    {
+        if (wipeRoot_ is not null && wipeRoot_.IsAlive())
+        {
+            wipeRoot_.Destroy();
+        }
+
+        wipeRoot_ = null;
+    }
+
+    public void Delete() => state = State.Opened;
+
+    public void SetCancel() => isCanceled = true;
+
+    /// <summary>Starts covering the screen; with <paramref name="anime"/> false it is covered at once.</summary>
+    public void Close(bool anime)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetString(ButtonBackHome_?.Node.Find("Text")?.TryGet<Text>(), "ReplayExitButton");
+        texts.SetString(TextSearching_, "SearchingEnemy");
+        if (instWipeIn is not null)
+        {
+            instWipeIn.SetActive(true);
+            instWipeIn.SetAsLastSibling();
+        }
+
+        state = State.Close;
+        uiAlpha_ = 0;
+        SetAlphaToUI(0);
+        elapsedTime = 0;
+        isCanceled = false;
+        enableBackHome = true;
+        Routine closing = UiPlatform.RoutineHost().StartRoutine(Closing(anime));
+        _ = closing;
+    }
+
+    public void CloseShowSearchAnimation(bool anime)
+    {
+        enableSearchAnimation = true;
+        Close(anime);
+        enableBackHome = false;
+    }
+
+    /// <summary>Starts uncovering the screen; with <paramref name="anime"/> false it is open at once.</summary>
+    public void Open(bool anime)
+    {
+        instEnemySearch?.SetActive(false);
+        if (instWipeOut is not null)
+        {
+            instWipeOut.SetActive(true);
+            instWipeOut.SetAsLastSibling();
+        }
+
+        enableSearchAnimation = false;
+        elapsedTime = 0;
+        state = State.Open;
+        if (WipeOutAnimator() is { } animator)
+        {
+            animator.Play(WipeOutClip);
+            animator.NormalizedTime = 0;
+            animator.Stop();
+        }
+
+        if (!anime)
+        {
+            state = State.Opened;
+            instWipeIn?.SetActive(false);
+            instWipeOut?.SetActive(false);
+        }
+    }
+
+    public IEnumerator Closing(bool anime)
+    {
+        Image? blocker = instWipeInClickBlocker?.TryGet<Image>();
+        if (anime)
+        {
+            if (blocker is not null)
+            {
+                blocker.Color = new Color(0, 0, 0, 0);
+            }
+
+            var wait = new WaitAnimation();
+            wait.Add(instWipeIn?.GetAllInChildren<Animator>(includeInactive: false));
+            IEnumerator frames = wait.Execute_ClipLength(null);
+            while (frames.MoveNext())
+            {
+                yield return frames.Current;
+            }
+        }
+        else if (blocker is not null)
+        {
+            blocker.Color = new Color(0, 0, 0, 1);
+        }
+
+        if (enableSearchAnimation && instEnemySearch is not null)
+        {
+            instEnemySearch.SetActive(true);
+            instEnemySearch.SetAsLastSibling();
+        }
+
+        state = State.Closed;
+    }
+
+    /// <summary>The alternative opening: waits for the wipe-out clips, then hides it.</summary>
+    public IEnumerator Opening()
+    {
+        var wait = new WaitAnimation();
+        wait.Add(instWipeOut?.GetAllInChildren<Animator>(includeInactive: false));
+        IEnumerator frames = wait.Execute_ClipLength(null);
+        while (frames.MoveNext())
+        {
+            yield return frames.Current;
+        }
+
+        instWipeOut?.SetActive(false);
+        state = State.Opened;
+    }
+
+    public static bool IsEndedAnimation(Node? parent) => true;
+}

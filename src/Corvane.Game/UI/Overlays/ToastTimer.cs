@@ -1,0 +1,84 @@
+namespace Corvane;
+
+/// <summary>
+/// The life of one toast line, in frames: it shows fully for <see cref="drawTime"/>, its outline fades over
+/// <see cref="outlineFade"/>, then its text over <see cref="fontFade"/>. Only so many toasts live at once; a
+/// new one pushes out the oldest.
+/// </summary>
+public sealed class ToastTimer : Component
+{
+    private static readonly List<Node> toastList_ = [];
+
+    [Authored]
+    public int drawTime = 120;
+
+    [Authored]
+    public int outlineFade = 30;
+
+    [Authored]
+    public int fontFade = 20;
+
+    private int counter_;
+    private Text? text_;
+    private float outlineWidth_;
+
+    /// <summary>How many toasts may live at once when the master data does not say.</summary>
+    public const int DefaultMaxNum = 3;
+
+    public int counter => counter_;
+
+    /// <summary>Every toast started, oldest first; entries leave only when the cap pushes them out.</summary>
+    public static IReadOnlyList<Node> Toasts => toastList_;
+
+    public static void ClearList() => toastList_.Clear();
+
+    /// <summary>Shortens the toast's life to its outline fade, as the battle does to clear toasts quickly.</summary>
+    public void StartFadeOut()
+    {
+        if (counter_ > outlineFade)
+        {
+            counter_ = outlineFade;
+        }
+    }
+
+    protected override void Start()
+    {
+        counter_ = drawTime + outlineFade + fontFade;
+        text_ = Node.TryGet<Text>();
+        outlineWidth_ = text_?.OutlineWidth ?? 0;
+        Node.LocalScale = Vector3.One;
+        int max = UiPlatform.Tables()?.configParam?.Get("ToastMaxNum")?.intValue ?? DefaultMaxNum;
+        if (toastList_.Count >= max && toastList_.Count > 0)
+        {
+            Node oldest = toastList_[0];
+            if (oldest.IsAlive())
+            {
+                oldest.Destroy();
+            }
+
+            toastList_.RemoveAt(0);
+        }
+
+        toastList_.Add(Node);
+    }
+
+    protected override void Update()
+    {
+        int before = counter_;
+        int n = --counter_;
+        if (before > drawTime || text_ is null)
+        {
+            return;
+        }
+
+        float a = Math.Clamp((n - fontFade) / (float)outlineFade, 0, 1);
+        float t = Math.Clamp(n / (float)fontFade, 0, 1);
+        text_.OutlineWidth = a <= 0 ? 0 : outlineWidth_;
+        text_.OutlineColor = new Color(0, 0, 0, a);
+        text_.Color = text_.Color.WithAlpha(t);
+        if (t <= 0)
+        {
+            Node.Destroy();
+        }
+    }
+}

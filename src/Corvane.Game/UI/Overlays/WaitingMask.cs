@@ -1,0 +1,65 @@
+namespace Corvane;
+
+/// <summary>The modal veil with a turning ring shown while a server call or a load runs, with or without its click blocker.</summary>
+public sealed class WaitingMask
+{
+    public const string Template = "UI/LoadMask/LoadMask2";
+
+    public Node? instLoadMask;
+    public Node? instLoadingIcon;
+    public Text? textTitle;
+    public Text? textMessage;
+    public Animator? animator;
+
+    public WaitingMask()
+        : this(true)
+    {
+    }
+
+    public WaitingMask(bool clickBlokker) => Initialize(clickBlokker);
+
+    public void Initialize(bool clickBlokker)
+    {
+        if (UiPlatform.LoadUI(Template) is not { } template)
+        {
+            return;
+        }
+
+        instLoadMask = UtilUI.Instantiate(template);
+        instLoadMask.Name = "LoadMask";
+        animator = instLoadMask.Find("Canvas/WaitLanguageCircle")?.TryGet<Animator>();
+        if (instLoadMask.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = OverlayOrder.ScreenShielding;
+            if (!clickBlokker)
+            {
+                instLoadMask.Find("Canvas/ClickBlocker")?.SetActive(false);
+            }
+        }
+    }
+
+    public void Update()
+    {
+    }
+
+    public void Delete(bool resetInputAxes = true)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (instLoadMask is not null && instLoadMask.IsAlive())
+        {
+            instLoadMask.Destroy();
+        }
+
+        if (instLoadingIcon is not null && instLoadingIcon.IsAlive())
+        {
+            instLoadingIcon.Destroy();
+        }
+
+        instLoadMask = instLoadingIcon = null;
+        animator = null;
+    }
+}

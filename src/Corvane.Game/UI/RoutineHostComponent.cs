@@ -1,0 +1,6 @@
+namespace Corvane;
+
+/// <summary>A bare component that only carries routines.</summary>
+public sealed class RoutineHostComponent : Component
+{
+}

@@ -1,0 +1,188 @@
+namespace Corvane;
+
+/// <summary>
+/// The sound service. Every sound is played by its name in the sound table and answers a handle: the group in
+/// bits 0 to 7, the player in 8 to 15 and a play counter above, positive when a sound started and 0 otherwise.
+/// A handle resolves to its player until that player starts another sound.
+/// </summary>
+public sealed partial class SoundManager : Component
+{
+    public const int ResourceSlots = 8;
+
+    private static SoundManager? instance_g;
+
+    private SoundGroup[] group_ = [];
+    private SoundResource?[] resource_ = new SoundResource?[ResourceSlots];
+    private int groupLength_ = 1;
+    private bool isApplicationPause_;
+    private bool isApplicationFocus_ = true;
+    private SoundSystemParam? systemParam_;
+    private SoundTableFile.ParameterFile? soundTable_;
+    private bool isStopAllSkip_;
+    // Starts at 1, as after a stop-all: at 0 it would equal every row's unplayed mark, and a sound asked for
+    // before the first frame would be refused as a second start.
+    private int updateFrameCount_ = 1;
+    private BgmVolumeController? bgmVolumeController_;
+
+    public enum MuteFlag
+    {
+        SE = 0,
+        BGM = 1,
+        VOICE = 2,
+    }
+
+    public BgmVolumeController? bgmVolumeController => bgmVolumeController_;
+
+    public int groupLength => groupLength_;
+
+    /// <summary>The service; its node "SoundManager" is made on first use and lives for the process.</summary>
+    public static SoundManager GetInstance()
+    {
+        if (instance_g is null || !instance_g.IsAlive())
+        {
+            instance_g = new Node("SoundManager").Add<SoundManager>();
+        }
+
+        return instance_g;
+    }
+
+    /// <summary>Builds the groups and empty slots from the sound tables loaded so far.</summary>
+    public void Initialize()
+    {
+        Destroy();
+        MasterTables? tables = UiPlatform.Tables();
+        systemParam_ = tables?.soundSystemParam;
+        soundTable_ = tables?.soundTableParamFile;
+        if (systemParam_ is null)
+        {
+            return;
+        }
+
+        groupLength_ = systemParam_.CategoryTable.Length;
+        group_ = new SoundGroup[groupLength_];
+        for (int i = 0; i < groupLength_; i++)
+        {
+            group_[i] = SoundGroup.Create(Node, systemParam_, i);
+        }
+
+        resource_ = new SoundResource?[ResourceSlots];
+        bgmVolumeController_ = new BgmVolumeController();
+        bgmVolumeController_.Initialize();
+    }
+
+    public void SetCommon()
+    {
+        if (Register(SoundResource.CommonName) is { } resource)
+        {
+            resource.LoadCommon();
+        }
+    }
+
+    /// <summary>Registers a loaded sound bundle ("productSoundSystem", "productSoundAdvance") in the first free slot.</summary>
+    public void SetBundle(string name, ISoundBundle bundle)
+    {
+        if (Register(name) is { } resource)
+        {
+            resource.Load(bundle);
+        }
+    }
+
+    public new void Destroy()
+    {
+        bgmVolumeController_?.Destroy();
+        bgmVolumeController_ = null;
+        foreach (SoundGroup g in group_)
+        {
+            g.Node.DestroyImmediate();
+        }
+
+        group_ = [];
+        foreach (SoundResource? r in resource_)
+        {
+            r?.Release();
+        }
+
+        resource_ = new SoundResource?[ResourceSlots];
+        systemParam_ = null;
+        groupLength_ = 0;
+    }
+
+    public void Reboot()
+    {
+        Destroy();
+        Initialize();
+        SetCommon();
+    }
+
+    /// <summary>The id of a name: slot + 1 + 100 x row, from the lowest slot that has it; 0 for none.</summary>
+    public int GetSoundID(string? name)
+    {
+        for (int slot = 0; slot < ResourceSlots; slot++)
+        {
+            if (resource_[slot] is { } resource && resource.FindIndex(name) is var row and >= 0)
+            {
+                return slot + 1 + (100 * row);
+            }
+        }
+
+        return 0;
+    }
+
+    public int Play(string name) => Play(GetSoundID(name), 0, 0, 0);
+
+    public int PlaySeek(string name, float sec) => Play(GetSoundID(name), sec, 0, 0);
+
+    public int PlayFade(string name, float time) => Play(GetSoundID(name), 0, time, 0);
+
+    public int Play(int soundId) => Play(soundId, 0, 0, 0);
+
+    public int PlayWait(int soundId, float waitTime) => Play(soundId, 0, 0, waitTime);
+
+    public int GetSoundFrameCount() => updateFrameCount_;
+
+    public SoundResource? GetResource(string name) => Array.Find(resource_, r => r is not null && r.GetName() == name);
+
+    public SoundResource? GetSoundResourceFromIndex(int slot) => slot is >= 0 and < ResourceSlots ? resource_[slot] : null;
+
+    public int GetSoundResourceMaxCount() => ResourceSlots;
+
+    /// <summary>Releases the resource of that name; its slot stays taken.</summary>
+    public void DelResource(string name) => GetResource(name)?.Release();
+
+    protected override void Update()
+    {
+        updateFrameCount_++;
+        bgmVolumeController_?.Update();
+        if (isApplicationPause_ || !isApplicationFocus_)
+        {
+            return;
+        }
+
+        foreach (SoundGroup g in group_)
+        {
+            g.UpdateSelf();
+        }
+    }
+
+    protected override void OnPause(bool paused) => isApplicationPause_ = paused;
+
+    protected override void OnFocus(bool focused) => isApplicationFocus_ = focused;
+
+    private SoundResource? Register(string name)
+    {
+        if (systemParam_ is null)
+        {
+            return null;
+        }
+
+        for (int slot = 0; slot < ResourceSlots; slot++)
+        {
+            if (resource_[slot] is null)
+            {
+                return resource_[slot] = SoundResource.Create(systemParam_, soundTable_, name, slot);
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,157 @@
+namespace Corvane;
+
+/// <summary>
+/// The text service: one text table per category, rows found by label, shown in Japanese or English, decoded,
+/// with placeholders replaced in list order.
+/// </summary>
+public sealed partial class MessageManager
+{
+    private static MessageManager? instance;
+
+    private MessageParam?[] messageParam_ = new MessageParam?[(int)Category.Max];
+
+    /// <summary>Created English unless the system language is Japanese, so the first dialog already speaks it.</summary>
+    private MessageManager() => country = App.IsJapanese ? MessageParam.Country.JP : MessageParam.Country.US;
+
+    /// <summary>The country used when a call passes <see cref="MessageParam.Country.None"/>.</summary>
+    public MessageParam.Country country { get; set; }
+
+    public static MessageManager GetInstance() => instance ??= new MessageManager();
+
+    /// <summary>Forgets the service, as a fresh process would start; tests and a reboot of the whole game use it.</summary>
+    public static void ResetInstance() => instance = null;
+
+    public void SetMessageParam(MessageParam? table, Category category)
+    {
+        if (category is >= 0 and < Category.Max)
+        {
+            messageParam_[(int)category] = table;
+        }
+    }
+
+    /// <summary>Fills each empty slot from the tables loaded so far; a filled slot keeps its table.</summary>
+    public void SetMessageParamFromParamHolder()
+    {
+        for (Category c = 0; c < Category.Max; c++)
+        {
+            SetMessageParamFromParamHolder(c);
+        }
+    }
+
+    public void SetMessageParamFromParamHolder(Category category)
+    {
+        if (category is < 0 or >= Category.Max || messageParam_[(int)category] is not null)
+        {
+            return;
+        }
+
+        MessageParam?[]? tables = UiPlatform.Tables()?.TextsByCategory();
+        messageParam_[(int)category] = tables?[(int)category];
+    }
+
+    public MessageParam? GetMessageParam(Category category) =>
+        category is >= 0 and < Category.Max ? messageParam_[(int)category] : null;
+
+    /// <summary>The decoded text of a row in a country; empty for no row.</summary>
+    public string GetString(MessageParamData? row, MessageParam.Country country)
+    {
+        if (row is null)
+        {
+            return "";
+        }
+
+        string? stored = Resolve(country) switch
+        {
+            MessageParam.Country.US => row.us,
+            MessageParam.Country.JP => row.jp,
+            _ => "",
+        };
+        return PercentDecoder.Decode(stored).Replace("%0d%0a", "\r\n", StringComparison.Ordinal);
+    }
+
+    public string GetString(string? label, Category category = Category.System, MessageParam.Country country = MessageParam.Country.None) =>
+        GetString(GetMessageParam(category)?.GetData(label), country);
+
+    public string GetString(string? label, ReplaceStringParam[]? replace, Category category = Category.System, MessageParam.Country country = MessageParam.Country.None) =>
+        Replace(GetString(label, category, country), replace);
+
+    /// <summary>Replaces each pair's key in turn; a later pair also works inside what an earlier one put in.</summary>
+    public static string Replace(string? text, ReplaceStringParam[]? replace)
+    {
+        string result = text ?? "";
+        if (replace is null)
+        {
+            return result;
+        }
+
+        foreach (ReplaceStringParam pair in replace)
+        {
+            if (pair is not null && !string.IsNullOrEmpty(pair.key))
+            {
+                result = result.Replace(pair.key, pair.value ?? "", StringComparison.Ordinal);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Writes the text of a label into a widget with the row's colour and size overrides.</summary>
+    public void SetString(Text? widget, string? label, ReplaceStringParam[]? replace = null, Category category = Category.System, MessageParam.Country country = MessageParam.Country.None)
+    {
+        MessageParam? table = GetMessageParam(category);
+        if (table is null || widget is null)
+        {
+            return;
+        }
+
+        MessageParamData? row = table.GetData(label);
+        widget.Value = Replace(GetString(row, country), replace);
+        if (row is null)
+        {
+            UtilDebug.LogError($"MessageManager: no text {category}:{label}");
+            Problems.Report("missing label", $"{category}:{label}");
+            return;
+        }
+
+        if (row.colR >= 0 && row.colG >= 0 && row.colB >= 0)
+        {
+            widget.Color = Color.FromBytes((byte)(row.colR & 0xff), (byte)(row.colG & 0xff), (byte)(row.colB & 0xff), 255);
+        }
+
+        if (row.fontSize >= 0)
+        {
+            widget.FontSize = row.fontSize;
+        }
+    }
+
+    public void SetStringSystemLanguage(Text? widget, string? label, ReplaceStringParam[]? replace = null, Category category = Category.System) =>
+        SetString(widget, label, replace, category, MessageParam.Country.SystemLanguage);
+
+    public static void SetStringDebug(Text? widget, string? text)
+    {
+        if (widget is not null)
+        {
+            widget.Value = text ?? "";
+        }
+    }
+
+    /// <summary>
+    /// The text of a template label: "Name" in the general texts or "Category:Name"; none when the table or row
+    /// is missing, so the template reports it.
+    /// </summary>
+    public string? LabelText(string category, string label)
+    {
+        Category c = category.Length == 0 ? Category.System : Enum.TryParse(category, out Category parsed) ? parsed : Category.Max;
+        MessageParamData? row = GetMessageParam(c)?.GetData(label);
+        return row is null ? null : GetString(row, MessageParam.Country.None);
+    }
+
+    public void Destroy() => messageParam_ = new MessageParam?[(int)Category.Max];
+
+    private MessageParam.Country Resolve(MessageParam.Country wanted) => wanted switch
+    {
+        MessageParam.Country.SystemLanguage => App.IsJapanese ? MessageParam.Country.JP : MessageParam.Country.US,
+        MessageParam.Country.None => country,
+        _ => wanted,
+    };
+}

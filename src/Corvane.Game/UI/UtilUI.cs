@@ -1,0 +1,209 @@
+namespace Corvane;
+
+/// <summary>
+/// Finds UI pictures by path in the UI atlases, comparing only the string hash of the file name, and copies UI
+/// templates. The atlases register on the first lookup after their preload has finished.
+/// </summary>
+public sealed partial class UtilUI
+{
+    public const string SystemAtlas = "SystemUI_root/TextureAtlas/SystemUI_Texture";
+    public const string UIAtlasFolder = "UI_root/TextureAtlas";
+
+    private const string TextureFolder = "UI/Textuers/";
+
+    private static UtilUI? instance;
+
+    private List<TextureAtlasInfo>? textureAtlasInfoList_;
+
+    /// <summary>Set by the frame at the start of every frame; kept for the developer overlay.</summary>
+    public static int instantiateCounter_ { get; set; }
+
+    /// <summary>Loads an atlas template by its path; the asset loader replaces the look-up in the open bundles.</summary>
+    public static Func<string, SpriteAtlas?> LoadAtlas { get; set; } = AtlasFromOpenBundles;
+
+    public bool initialized_ { get; private set; }
+
+    public bool registeredSystemUI_ { get; private set; }
+
+    public bool registeredUI_ { get; private set; }
+
+    public static UtilUI GetInstance() => instance ??= new UtilUI();
+
+    public void Initialize()
+    {
+        if (initialized_)
+        {
+            return;
+        }
+
+        textureAtlasInfoList_ = [];
+        initialized_ = true;
+        registeredSystemUI_ = registeredUI_ = false;
+    }
+
+    /// <summary>Forgets the atlases, as when the loaded asset set changes; the next lookup registers again.</summary>
+    public void Clear()
+    {
+        textureAtlasInfoList_?.Clear();
+        registeredSystemUI_ = registeredUI_ = false;
+    }
+
+    public void Destory()
+    {
+        initialized_ = registeredSystemUI_ = registeredUI_ = false;
+        textureAtlasInfoList_ = null;
+    }
+
+    public TextureAtlasInfo? Register(string file)
+    {
+        if (LoadAtlas(file) is not { } atlas)
+        {
+            return null;
+        }
+
+        var info = new TextureAtlasInfo(atlas, file.Replace("TextureAtlas/", "TextureAtlas/other/", StringComparison.Ordinal));
+        textureAtlasInfoList_?.Add(info);
+        return info;
+    }
+
+    public void RegisterSystemUI()
+    {
+        if (!initialized_ || registeredSystemUI_)
+        {
+            return;
+        }
+
+        registeredSystemUI_ = true;
+        Register(SystemAtlas);
+    }
+
+    public void RegisterUI()
+    {
+        if (!initialized_ || registeredUI_)
+        {
+            return;
+        }
+
+        registeredUI_ = true;
+        foreach (string name in UiPlatform.UIAtlasNames())
+        {
+            Register(name);
+        }
+    }
+
+    /// <summary>The sprite at a path such as "UI/Textuers/Icon/a.png" (the sprite "Icon-a"), or none.</summary>
+    public Sprite? GetSprite(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        if (initialized_ && !registeredUI_ && UiPlatform.IsUIAtlasPreloaded())
+        {
+            RegisterUI();
+        }
+
+        if (textureAtlasInfoList_ is null)
+        {
+            return null;
+        }
+
+        int hash = StringHash.Of(Path.GetFileNameWithoutExtension(SpriteName(path)));
+        foreach (TextureAtlasInfo info in textureAtlasInfoList_)
+        {
+            for (int i = 0; i < info.spriteHashArray.Length; i++)
+            {
+                if (info.spriteHashArray[i] != hash)
+                {
+                    continue;
+                }
+
+                if (info.sprites[i] is { } sprite)
+                {
+                    return sprite;
+                }
+
+                UtilDebug.Log($"{path} sprite is not found!!");
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A sprite cut from the atlas whose texture file hashes like <paramref name="filename"/>, made once.</summary>
+    public Sprite? GetSprite(string spritename, string filename, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
+    {
+        int fileHash = StringHash.Of(Path.GetFileNameWithoutExtension(filename));
+        int nameHash = StringHash.Of(spritename);
+        foreach (TextureAtlasInfo info in textureAtlasInfoList_ ?? [])
+        {
+            if (info.textureHash != fileHash)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < info.spriteHashArray.Length; i++)
+            {
+                if (info.spriteHashArray[i] != nameHash)
+                {
+                    continue;
+                }
+
+                if (!info.createdArray[i] && info.texture is { } texture)
+                {
+                    info.createdArray[i] = true;
+                    info.sprites[i] = new Sprite(texture, rect, pivot, border, pixelsPerUnit, spritename);
+                }
+
+                return info.sprites[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The lookup name of a path: "UI/Textuers/Folder/file.png" becomes "UI/Textuers/Folder/Folder-file.png".</summary>
+    public static string SpriteName(string path)
+    {
+        int dirEnd = path.LastIndexOf('/');
+        if (!path.Contains(TextureFolder, StringComparison.Ordinal) || dirEnd < 0)
+        {
+            return path;
+        }
+
+        string directory = path[..dirEnd];
+        int lastSlash = directory.LastIndexOf('/');
+        if (lastSlash != TextureFolder.Length - 1)
+        {
+            return path;
+        }
+
+        string folder = directory[(lastSlash + 1)..];
+        return $"{directory}/{folder}-{path[(dirEnd + 1)..]}";
+    }
+
+    public static Node Instantiate(Node original) => original.Instantiate();
+
+    public static Node Instantiate(Node original, Vector3 position, Quaternion rotation)
+    {
+        Node copy = original.Instantiate();
+        copy.Position = position;
+        copy.Rotation = rotation;
+        return copy;
+    }
+
+    private static SpriteAtlas? AtlasFromOpenBundles(string file)
+    {
+        string entry = Bundle.Normalize("assets/resources/" + file + ".atlas");
+        foreach (Bundle bundle in Bundle.OpenBundles)
+        {
+            if (bundle.Contains(entry) && bundle.Load<SpriteAtlas>(entry) is { } atlas)
+            {
+                return atlas;
+            }
+        }
+
+        return null;
+    }
+}

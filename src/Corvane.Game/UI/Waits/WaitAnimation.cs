@@ -1,0 +1,118 @@
+namespace Corvane;
+
+/// <summary>Waits until a set of UI animators has finished, polling or for the length of the longest clip.</summary>
+public sealed class WaitAnimation
+{
+    private const float FrameStep = 0.033333335f;
+
+    private List<Animator>? animationList_ = [];
+    private bool isDestroyed_;
+
+    public void Add(Animator? animation)
+    {
+        if (animation is not null)
+        {
+            animationList_?.Add(animation);
+        }
+    }
+
+    public void Add(IEnumerable<Animator>? animations)
+    {
+        foreach (Animator a in animations ?? [])
+        {
+            Add(a);
+        }
+    }
+
+    /// <summary>Seconds of the longest clip; 0 for none.</summary>
+    public float GetMaxLength()
+    {
+        float longest = 0;
+        foreach (Animator a in animationList_ ?? [])
+        {
+            if (a.IsAlive() && a.Current is { } clip)
+            {
+                longest = Math.Max(longest, clip.Length);
+            }
+        }
+
+        return longest;
+    }
+
+    /// <summary>Waits a frame, then until no animator plays.</summary>
+    public IEnumerator Execute()
+    {
+        if (isDestroyed_)
+        {
+            yield break;
+        }
+
+        yield return null;
+        while (animationList_?.Exists(a => a.IsAlive() && a.IsPlaying) == true)
+        {
+            if (isDestroyed_)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        Drop();
+    }
+
+    /// <summary>Waits the longest clip's length in fixed 1/30 s frames, calling back once a frame.</summary>
+    public IEnumerator Execute_ClipLength(Action? updateCallback)
+    {
+        float longest = GetMaxLength();
+        int frames = (int)(longest / FrameStep);
+        for (int i = 0; i < frames; i++)
+        {
+            updateCallback?.Invoke();
+            if (isDestroyed_)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        Drop();
+    }
+
+    /// <summary>Waits the longest clip's length in real frame time, calling back once a frame.</summary>
+    public IEnumerator Execute_ClipLength2(Action? updateCallback)
+    {
+        float remaining = GetMaxLength();
+        while (true)
+        {
+            remaining -= Clock.DeltaTime;
+            if (remaining < 0)
+            {
+                Drop();
+                yield break;
+            }
+
+            updateCallback?.Invoke();
+            if (isDestroyed_)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    public void Destroy()
+    {
+        animationList_?.Clear();
+        animationList_ = null;
+        isDestroyed_ = true;
+    }
+
+    private void Drop()
+    {
+        animationList_?.Clear();
+        animationList_ = null;
+    }
+}

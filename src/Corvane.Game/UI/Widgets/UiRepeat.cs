@@ -1,0 +1,76 @@
+namespace Corvane;
+
+/// <summary>
+/// Fires at once when its widget is pressed, again after the first delay, then at every interval while held. A
+/// repeat comes at whichever is first, the frame count at 30 a second or the real-time deadline, so a slow frame
+/// rate does not slow the repeats.
+/// </summary>
+public sealed class UiRepeat : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public readonly UiEvent onRepeat = new();
+    public readonly UiEvent onPointerUp = new();
+
+    [Authored]
+    public float intervalActionFirst = 0.5f;
+
+    [Authored]
+    public float intervalAction = 0.1f;
+
+    private float nextTime_;
+    private float prevTime_;
+    private int nextFrame_;
+    private int frameCounter_;
+
+    public bool pressed { get; set; }
+
+    private static float Now => (float)Clock.Realtime;
+
+    public void Reset()
+    {
+        pressed = false;
+        nextTime_ = prevTime_ = Now;
+        if (UiPlatform.Tables()?.settingUIButtonParam?.repeat is { } row)
+        {
+            intervalActionFirst = row.time;
+            intervalAction = row.intervalTime;
+        }
+
+        frameCounter_ = 0;
+    }
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        pressed = true;
+        onRepeat.Invoke();
+        nextTime_ = Now + intervalActionFirst;
+        prevTime_ = Now;
+        frameCounter_ = 0;
+        nextFrame_ = (int)(intervalActionFirst * 30);
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        pressed = false;
+        onPointerUp.Invoke();
+    }
+
+    protected override void Start() => Reset();
+
+    protected override void Update()
+    {
+        if (!pressed)
+        {
+            return;
+        }
+
+        frameCounter_++;
+        if (frameCounter_ >= nextFrame_ || Now >= nextTime_)
+        {
+            onRepeat.Invoke();
+            nextTime_ = Now + intervalAction;
+            prevTime_ = Now;
+            frameCounter_ = 0;
+            nextFrame_ = (int)(intervalAction * 30);
+        }
+    }
+}

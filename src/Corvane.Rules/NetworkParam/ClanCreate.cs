@@ -1,0 +1,28 @@
+namespace Corvane.NetworkParam;
+
+/// <summary>"clan/create": founds a clan.</summary>
+public static class ClanCreate
+{
+    public class InputParam : BaseInputParam
+    {
+        public string name = "";
+        public string description = "";
+        public int clan_type;
+        public int require_trophy;
+        public int battle_frequency;
+        public int country;
+        public int emblem_pattern;
+        public int emblem_background;
+        public int emblem_border;
+        public string location_alias = "";
+    }
+
+    public class OutputParam : BaseOutputParam
+    {
+        public int clan_id;
+        public Clan? clan;
+        public string chat_token = "";
+        public int result_code;
+        public int status_code;
+    }
+}

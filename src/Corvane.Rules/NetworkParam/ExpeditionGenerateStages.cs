@@ -1,0 +1,14 @@
+namespace Corvane.NetworkParam;
+
+/// <summary>"expedition/generate_stages": builds a new expedition ladder.</summary>
+public static class ExpeditionGenerateStages
+{
+    public class InputParam : BaseInputParam
+    {
+    }
+
+    public class OutputParam : BaseOutputParam
+    {
+        public ExpeditionStageParam[]? stages;
+    }
+}

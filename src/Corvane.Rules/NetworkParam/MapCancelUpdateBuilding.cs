@@ -1,0 +1,20 @@
+namespace Corvane.NetworkParam;
+
+/// <summary>"map/cancel_construction_building": cancels a running construction or upgrade.</summary>
+public static class MapCancelUpdateBuilding
+{
+    public class InputParam : BaseInputParam
+    {
+        public int user_building_id;
+    }
+
+    public class OutputParam : BaseOutputParam
+    {
+        public int builders_num;
+        public int coin;
+        public int energy;
+        public int ex_energy;
+        public int result_code;
+        public int status_code;
+    }
+}

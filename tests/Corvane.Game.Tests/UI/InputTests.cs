@@ -1,0 +1,153 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.UI;
+
+public sealed class InputTests : ToolkitTest
+{
+    private readonly List<Touch> fingers = [];
+    private readonly MultiInputController controller = new();
+
+    public InputTests() => TouchInput.Source = () => fingers;
+
+    [Fact]
+    public void APressInTheFrameAfterAReleaseStillGetsItsDownEdge()
+    {
+        Frame((0, TouchPhase.Began, 100, 100));
+        Frame((0, TouchPhase.Ended, 100, 100));
+        Assert.True(Slot(0).IsUp);
+
+        Frame((0, TouchPhase.Began, 200, 100));
+
+        Assert.True(Slot(0).IsDown);
+        Assert.Equal(TouchEvent.Mode.Touch, Slot(0).mode);
+        Assert.Equal(new Vector3(200, 100, 0), Slot(0).Point);
+    }
+
+    [Fact]
+    public void HoldTimeCountsFixedStepsAndTheLongPressComesOnTheThirdUpdate()
+    {
+        Frame((0, TouchPhase.Began, 10, 10));
+        Frame((0, TouchPhase.Stationary, 10, 10));
+        Assert.False(Slot(0).IsLongPress);
+        Frame((0, TouchPhase.Stationary, 10, 10));
+        Assert.True(Slot(0).IsLongPress);
+        for (int i = 3; i < 15; i++)
+        {
+            Frame((0, TouchPhase.Moved, 10 + i, 10));
+        }
+
+        Assert.Equal(0.5f, Slot(0).pressTime, 5);
+        Assert.True(Slot(0).Point.X is > 10 and < 24, "the smoothed point trails the finger");
+    }
+
+    [Fact]
+    public void ABlockedControllerMakesNewFingersInertUntilLifted()
+    {
+        controller.AddBlock("default");
+        controller.AddBlock("default");
+        Frame((0, TouchPhase.Began, 10, 10));
+        controller.RemoveBlock("default");
+        Frame((0, TouchPhase.Moved, 20, 10));
+        Assert.Equal(TouchEvent.Mode.Ignore, Slot(0).mode);
+        Assert.True(Slot(0).IsPress);
+    }
+
+    [Fact]
+    public void APinchNeedsAScrollingFingerAndStopsAsAFreshScroll()
+    {
+        Frame((0, TouchPhase.Began, 100, 100), (1, TouchPhase.Began, 300, 100));
+        Frame((0, TouchPhase.Stationary, 100, 100), (1, TouchPhase.Stationary, 300, 100));
+        Assert.Null(controller.GetActivePinchEvent());
+
+        Slot(0).SetScrollMode();
+        Frame((0, TouchPhase.Stationary, 100, 100), (1, TouchPhase.Stationary, 300, 100));
+        PinchEvent pinch = controller.GetActivePinchEvent()!;
+        Assert.True(pinch.isStart);
+        Assert.Equal(200, pinch.Size);
+
+        Frame((0, TouchPhase.Moved, 50, 100), (1, TouchPhase.Moved, 350, 100));
+        Assert.Equal(300, pinch.Size);
+        Assert.Equal(1f, pinch.Acceleration, 4);
+
+        Frame((0, TouchPhase.Ended, 50, 100), (1, TouchPhase.Moved, 360, 100));
+        Assert.Null(controller.GetActivePinchEvent());
+        Assert.True(Slot(1).IsDown);
+        Assert.Equal(TouchEvent.Mode.Scroll, Slot(1).mode);
+        Assert.Equal(new Vector2(0, 0), Slot(1).MoveSub);
+    }
+
+    [Fact]
+    public void OfThreeFingersThePinchTakesTheLastTwoAndAnAppearGoFingerForbidsIt()
+    {
+        Frame((0, TouchPhase.Began, 0, 0), (1, TouchPhase.Began, 100, 0), (2, TouchPhase.Began, 300, 0));
+        Slot(0).SetScrollMode();
+        Frame((0, TouchPhase.Stationary, 0, 0), (1, TouchPhase.Stationary, 100, 0), (2, TouchPhase.Stationary, 300, 0));
+        Assert.Equal(TouchEvent.Mode.Pinch, Slot(1).mode);
+        Assert.Equal(TouchEvent.Mode.Pinch, Slot(2).mode);
+        Assert.False(Slot(0).CanPinch);
+
+        var other = new MultiInputController();
+        TouchInput.Source = () => fingers;
+        Frame(other, (0, TouchPhase.Began, 0, 0), (1, TouchPhase.Began, 100, 0), (11, TouchPhase.Began, 5, 5));
+        other.GetTouchEvent()[0].SetScrollMode();
+        other.GetTouchEvent()[1].SetAppearGo();
+        Frame(other, (0, TouchPhase.Stationary, 0, 0), (1, TouchPhase.Stationary, 100, 0));
+        Assert.Null(other.GetActivePinchEvent());
+        Assert.Same(other.GetTouchEvent()[1], other.GetAppearGoTouchEvent());
+    }
+
+    [Fact]
+    public void TheMouseIsFingerZeroAndItsWheelDrivesThePinch()
+    {
+        TouchInput.Source = () => Input.Touches;
+        Input.FeedPointer(new Vector2(400, 300));
+        Input.FeedWheel(2);
+        Step();
+        controller.Update();
+        PinchEvent pinch = controller.GetActivePinchEvent()!;
+        Assert.True(pinch.isStart);
+        Assert.Equal(2 * PinchEvent.WheelPixelsPerStep * 0.01f, pinch.Acceleration, 4);
+        Assert.Equal(new Vector3(400, 300, 0), pinch.Point);
+        Step();
+        controller.Update();
+        Assert.Null(controller.GetActivePinchEvent());
+
+        Press(new Vector2(10, 10));
+        controller.Update();
+        Assert.True(controller.GetTouchEvent()[0].IsDown);
+    }
+
+    [Fact]
+    public void TheSimpleControllerTellsSingleAndDoubleTaps()
+    {
+        var taps = new InputController();
+        void Update(params (int Id, TouchPhase Phase, float X, float Y)[] touches)
+        {
+            fingers.Clear();
+            fingers.AddRange(touches.Select(t => new Touch(t.Id, t.Phase, new Vector2(t.X, t.Y), Vector2.Zero)));
+            Step();
+            taps.Update();
+        }
+
+        Update((0, TouchPhase.Began, 5, 5));
+        Update();
+        Assert.True(taps.IsSingleTap);
+        Update((0, TouchPhase.Began, 5, 5));
+        Assert.True(taps.IsDoubleTap);
+
+        Update((0, TouchPhase.Began, 0, 0), (1, TouchPhase.Began, 1000, 0));
+        Update((0, TouchPhase.Moved, 0, 0), (1, TouchPhase.Moved, 1000, 0));
+        Assert.True(taps.IsPinch);
+    }
+
+    private TouchEvent Slot(int i) => controller.GetTouchEvent()[i];
+
+    private void Frame(params (int Id, TouchPhase Phase, float X, float Y)[] touches) => Frame(controller, touches);
+
+    private void Frame(MultiInputController target, params (int Id, TouchPhase Phase, float X, float Y)[] touches)
+    {
+        fingers.Clear();
+        fingers.AddRange(touches.Select(t => new Touch(t.Id, t.Phase, new Vector2(t.X, t.Y), Vector2.Zero)));
+        target.Update();
+    }
+}

@@ -1,0 +1,102 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.UI;
+
+public sealed class WaitTests : ToolkitTest
+{
+    private double now;
+
+    public WaitTests() => WaitFrameObject.RealTime = () => now;
+
+    [Fact]
+    public void TheBudgetLetsTheFirstHeldRoutineOnAndHoldsTheRest()
+    {
+        now = 0;
+        WaitFrameObject.ResetTime();
+        var a = new WaitFrameObject();
+        var b = new WaitFrameObject();
+        now = 0.010;
+        Assert.True(a.IsThrough);
+        now = 0.014;
+        Assert.False(a.IsThrough);
+        Assert.False(a.KeepWaiting);
+        Assert.True(b.KeepWaiting);
+        Assert.False(new WaitFrameObject { through = true }.KeepWaiting);
+    }
+
+    [Fact]
+    public void ClipLengthWaitsCountSinglePrecisionFrames()
+    {
+        var host = new Node("Host").Add<RoutineHostComponent>();
+        Node clips = Templates.Parse(
+            """<Node name="Clips"><Node name="A"><Animator autoPlay="false"><Clip name="a" length="1" /></Animator></Node><Node name="B"><Animator autoPlay="false"><Clip name="b" length="0.5" /></Animator></Node></Node>""",
+            "clips.xml").Instantiate();
+        var wait = new WaitAnimation();
+        wait.Add(clips.GetAllInChildren<Animator>(includeInactive: true));
+        int calls = 0;
+        Routine run = host.StartRoutine(wait.Execute_ClipLength(() => calls++));
+        Step(40);
+        Assert.True(run.IsDone);
+        Assert.Equal(29, calls);
+
+        int none = 0;
+        Assert.False(new WaitAnimation().Execute_ClipLength(() => none++).MoveNext());
+        Assert.Equal(0, none);
+    }
+
+    [Fact]
+    public void AParticleWaitInFixedTimeEndsOnItsThirdStep()
+    {
+        Particles p = new Node("Sparks").Add<Particles>();
+        p.Lifetime = 0.1f;
+        var wait = new WaitParticleSystem();
+        wait.Add(p);
+        Particles looping = new Node("Sparks").Add<Particles>();
+        looping.Loop = true;
+        looping.Lifetime = 9;
+        wait.Add(looping);
+        Assert.Equal(0.1f, wait.GetMaxLength());
+
+        int calls = 0, steps = 0;
+        System.Collections.IEnumerator run = wait.ExecuteInFixedTime(() => calls++);
+        while (run.MoveNext())
+        {
+            steps++;
+        }
+
+        Assert.Equal((2, 2), (calls, steps));
+        wait.Delete("Sparks");
+        Assert.Equal(0f, wait.GetMaxLength());
+    }
+
+    [Theory]
+    [InlineData("UI/Textuers/Icon/a.png", "UI/Textuers/Icon/Icon-a.png")]
+    [InlineData("UI/Textuers/Frame/Bg_01.png", "UI/Textuers/Frame/Frame-Bg_01.png")]
+    [InlineData("UI/Textuers/A/B/c.png", "UI/Textuers/A/B/c.png")]
+    [InlineData("UI/Textuers/c.png", "UI/Textuers/c.png")]
+    public void AtlasPathsNameTheirFolderInTheSprite(string path, string lookedUp) => Assert.Equal(lookedUp, UtilUI.SpriteName(path));
+
+    [Fact]
+    public void TheFirstAtlasRegisteredWinsAndNothingRegistersBeforeThePreload()
+    {
+        var texture = new Texture(4, 4, new byte[64], "t");
+        SpriteAtlas Atlas(string name) => SpriteAtlas.Parse("""{"pages":["p.png"],"sprites":[{"name":"Icon-a","x":0,"y":0,"width":2,"height":2}]}""", name, _ => texture);
+        SpriteAtlas first = Atlas("first"), second = Atlas("second");
+        UtilUI.LoadAtlas = path => path.EndsWith("first", StringComparison.Ordinal) ? first : second;
+        UiPlatform.UIAtlasNames = () => ["UI_root/TextureAtlas/first", "UI_root/TextureAtlas/second"];
+        bool preloaded = false;
+        UiPlatform.IsUIAtlasPreloaded = () => preloaded;
+        UtilUI util = UtilUI.GetInstance();
+        util.Destory();
+        util.Initialize();
+
+        Assert.Null(util.GetSprite("UI/Textuers/Icon/a.png"));
+        Assert.False(util.registeredUI_);
+        preloaded = true;
+        Assert.Same(first.Sprites[0], util.GetSprite("UI/Textuers/Icon/a.png"));
+        util.Clear();
+        Assert.Same(first.Sprites[0], util.GetSprite("UI/Textuers/Icon/a.png"));
+        UiPlatform.IsUIAtlasPreloaded = () => true;
+        UiPlatform.UIAtlasNames = () => [];
+    }
+}
