@@ -12,6 +12,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     private EmbeddedServer(ServerHost host) => this.host = host;
 
+    /// <summary>The content that the build put beside the program: version files, bundles and the built-in bundle.</summary>
+    public static string BuiltContent => Path.Combine(AppContext.BaseDirectory, "content");
+
     /// <summary>Where the API hangs, ending in '/'.</summary>
     public Uri Address => host.Address;
 
@@ -24,6 +27,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             DataFolder = dataFolder,
             Urls = urls,
             Time = time,
+            ContentFolder = Directory.Exists(BuiltContent) ? BuiltContent : null,
             Log = notice => Console.Error.WriteLine($"server: {notice}"),
         };
         return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));

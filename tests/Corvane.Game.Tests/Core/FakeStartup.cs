@@ -194,10 +194,10 @@ internal sealed class StartupFixture : IDisposable
     internal static string SystemUiOnly()
     {
         string folder = Path.Combine(Path.GetTempPath(), "corvane-startup-ui");
-        foreach (string part in (string[])["SystemUI", "Camera"])
+        foreach (string part in (string[])["SystemUI", "Camera", "skin", "shared"])
         {
             string source = Path.Combine(RepoRoot(), "content", "ui", part);
-            foreach (string file in Directory.EnumerateFiles(source, "*.xml", SearchOption.AllDirectories))
+            foreach (string file in Directory.EnumerateFiles(source, "*.xml", part == "skin" ? SearchOption.TopDirectoryOnly : SearchOption.AllDirectories))
             {
                 string target = Path.Combine(folder, part, Path.GetRelativePath(source, file));
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);

@@ -2,8 +2,8 @@ namespace Corvane;
 
 /// <summary>
 /// Puts the game's own services in place of the start-up's stand-ins: the server client for the login, the
-/// asset-bundle manager, the master data from its bundle and the screens for the server client. The program
-/// calls it once, before it builds the first scene.
+/// asset-bundle manager with the master data from its bundle, the toolkit's sound, dialogs and texts. The
+/// program calls it once, before it builds the first scene.
 /// </summary>
 public static class GameServices
 {
@@ -11,20 +11,24 @@ public static class GameServices
     {
         StartupServices.Login = new NetworkLoginServer();
         StartupServices.Assets = new BundleStartupAssets();
+        StartupServices.Sound = new ToolkitSound();
+        StartupServices.Dialogs = new ToolkitDialogs();
         ParamHolder.MasterDataAssets = MasterDataFiles;
+        AssetServices.RegisterSoundBundle = (name, bundle) => SoundManager.GetInstance().SetBundle(name, new BundleSoundSource(bundle));
+        Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
     }
 
     /// <summary>The master-data bundle's tables, each under the holder's table folder by its file name.</summary>
     private static IEnumerable<(string Path, string Text)> MasterDataFiles()
     {
-        if (AssetBundleManager.LoadParamFilesName() is not { } names)
+        if (AssetBundleManager.GetAssetBundle(AssetBundleManager.AssetBundleName.masterData) is not { } bundle)
         {
             return [];
         }
 
-        return names
+        return bundle.Names
             .Where(name => name.EndsWith(".json", StringComparison.Ordinal))
-            .Select(name => ("assets" + MasterData.ParamFolder + System.IO.Path.GetFileName(name), AssetBundleManager.LoadLocalText(name)))
+            .Select(name => ("assets" + MasterData.ParamFolder + System.IO.Path.GetFileName(name), bundle.Load<string>(name) ?? ""))
             .ToArray();
     }
 }

@@ -81,6 +81,7 @@ public sealed class NetworkLoginServer : ILoginServer
     {
         NetworkManager manager = Manager;
         manager.screens = ScreenNetworkScreens.Instance;
+        manager.dialogs = new ToolkitNetworkDialogs();
         if (!manager.isInitialized)
         {
             manager.Initialize();

@@ -41,7 +41,7 @@ public static class StartupServices
         };
         MessageParamData? row = table?.GetData(label);
         string? text = App.IsJapanese ? row?.jp : row?.us;
-        return string.IsNullOrEmpty(text) ? label : text;
+        return string.IsNullOrEmpty(text) ? label : PercentDecoder.Decode(text).Replace("%0d%0a", "\r\n", StringComparison.Ordinal);
     }
 
     private sealed class NoAssets : IStartupAssets
