@@ -51,6 +51,7 @@ public sealed partial class Effect
     /// <summary>Flies to a point.</summary>
     public void SetMoveTarget(MyVector3 position, MyFloat speed)
     {
+        Join();
         attachObject_ = null;
         moveObject_ = null;
         movePos = position;
@@ -63,6 +64,7 @@ public sealed partial class Effect
     /// <summary>Flies to a unit and follows it; <paramref name="offset"/> is the aim point from the unit's place.</summary>
     public void SetMoveTarget(IEffectFollowTarget obj, MyVector3 offset, MyFloat speed)
     {
+        Join();
         attachObject_ = null;
         moveObject_ = obj;
         CaptureFollowTarget();

@@ -40,6 +40,7 @@ public sealed partial class Effect
 
     public void SetPos(MyFloat x, MyFloat y, MyFloat z)
     {
+        Join();
         pos = new MyVector3(x, 0, z);
         movePosY = y;
     }

@@ -9,6 +9,7 @@ public sealed partial class Effect
     /// <summary>Ends the effect early, through its dying animation or fade; the change shows at the next state check.</summary>
     public void Kill(FinishType type)
     {
+        Join();
         finishType_ = type;
         if (param_ is { animeDying: >= 1 } && state_ <= State.Run)
         {
@@ -30,6 +31,7 @@ public sealed partial class Effect
     /// </summary>
     public void Stop(bool force)
     {
+        Join();
         if (finishCallback_ is { } callback && (finishCallbackType_ == FinishCallbackType.Force || !force || isPause_))
         {
             // Forgotten before the call, so that a callback that stops this effect again is not called twice.

@@ -118,7 +118,12 @@ public sealed partial class Effect
 
     public State state
     {
-        get => state_;
+        get
+        {
+            Join();
+            return state_;
+        }
+
         set => state_ = value;
     }
 
@@ -198,7 +203,14 @@ public sealed partial class Effect
     public Target? attackTarget { get; set; }
 
     /// <summary>The drawn position.</summary>
-    public MyVector3 posXYZ => pos + offset;
+    public MyVector3 posXYZ
+    {
+        get
+        {
+            Join();
+            return pos + offset;
+        }
+    }
 
     /// <summary>Seconds to effect-clock units: the product in the game's number type, narrowed and truncated.</summary>
     public static int TimeToFrameTime(MyFloat t) => (int)(float)(t * (MyFloat)3000);
@@ -254,7 +266,11 @@ public sealed partial class Effect
         oldState_ = state_;
     }
 
-    public void SetFinishCallback(FinishCallback? callback) => finishCallback_ = callback;
+    public void SetFinishCallback(FinishCallback? callback)
+    {
+        Join();
+        finishCallback_ = callback;
+    }
 
     public void SetFinishCallbackType(FinishCallbackType type) => finishCallbackType_ = type;
 
@@ -268,6 +284,7 @@ public sealed partial class Effect
     /// <summary>Paused by its owner: it does not step, and its model is hidden until resumed.</summary>
     public void SetPause(bool value)
     {
+        Join();
         isPause_ = value;
         if (knPartsRoot != null)
         {
@@ -300,6 +317,9 @@ public sealed partial class Effect
         ClearChildSlots();
         material_ = null;
     }
+
+    // An owner's call from the main thread first waits for a worker pass that may still be advancing this effect.
+    private void Join() => manager_?.JoinWorkers();
 
     private void ClearValue()
     {

@@ -10,12 +10,12 @@ public sealed class Effect2dRenderPass : Component
 
     public Camera? currentCamera { get; private set; }
 
-    /// <summary>Installs the pass on every new 2D effect camera.</summary>
-    public static void Install() => ScreenManager.SetupEffect2dCamera = node =>
+    /// <summary>Puts the pass beside the camera of a new 2D effect camera object.</summary>
+    public static void Attach(Node node)
     {
         Camera? camera = node.TryGet<Camera>() ?? node.GetInChildren<Camera>(true);
         (camera?.Node ?? node).GetOrAdd<Effect2dRenderPass>().Initialize(node, camera);
-    };
+    }
 
     public void Initialize(Node camera, Camera? cameraComponent)
     {

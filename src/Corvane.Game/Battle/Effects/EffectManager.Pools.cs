@@ -188,10 +188,13 @@ public sealed partial class EffectManager
         }
 
         ef.is2D = is2D;
-        if (is2D && ef.model is { } model)
+        if (is2D && ef.model is { fastGameObject: { } fast } model)
         {
-            ef.effect2dFilter = model.fastGameObject;
-            ef.effect2dRenderer = model.fastGameObjectMeshRenderer;
+            // Drawn by the 2D pass from the player's own mesh, rebuilt at every step.
+            MeshRenderer renderer = fast.GetOrAdd<MeshRenderer>();
+            renderer.Material ??= ef.material ?? GetMaterial(ef.effectParam?.materialType ?? 0);
+            ef.effect2dFilter = fast;
+            ef.effect2dRenderer = renderer;
             model.forceUpdateMesh = true;
         }
 

@@ -25,6 +25,7 @@ public static class AccessorRows
             Accessor.Slot.wrapBuildingDataManager,
             new(Accessor.Made.HomeOrBattle, _ => new WrapBuildingDataManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((WrapBuildingDataManager)m).Destroy()));
         Accessor.DefinePlayerDataRows();
+        Accessor.DefineEffectRows();
         DefineStockers();
     }
 
