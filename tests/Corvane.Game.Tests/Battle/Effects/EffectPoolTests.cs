@@ -51,6 +51,8 @@ public sealed class EffectPoolTests
         using var fx = new EffectFixture([EffectFixture.Row("Base", count: 4, run: 0), EffectFixture.Row("Glow", run: 0), EffectFixture.Row("Ring", run: 0)], tops);
 
         Effect carrier = fx.Manager.Start("Base", new MyVector3(2, 0, 3))!;
+        fx.Step();
+        fx.Step();
 
         Effect glow = carrier.GetChildEffect(0)!;
         Effect ring = carrier.GetChildEffect(1)!;
