@@ -28,6 +28,29 @@ public sealed class CheckTests : IDisposable
     }
 
     [Fact]
+    public void Walls_are_drawn_with_the_fixed_wall_models_by_level()
+    {
+        Write("data/BuildingBase.txt", """
+            @table BuildingBaseParam
+            alias=Wall level=1..12 buildingParamAlias1=Wall constructionCostMetal=100 ztLevel=1
+            """);
+        Write("data/Building.txt", """
+            @table BuildingParam
+            @id id
+            @default category=Wall folder=wall pathWeight=4
+            alias=Wall baseParam=Wall level=1..2 knMainName=fmt("wall01_{LL}")
+            alias=Wall baseParam=Wall level=3 knMainName=wall_3
+            alias=Wall baseParam=Wall level=12 knMainName=wall01_12
+            """);
+
+        IReadOnlyList<string> errors = Errors();
+
+        Assert.DoesNotContain(errors, e => e.StartsWith("data/Building.txt:4:", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/Building.txt:5:", StringComparison.Ordinal) && e.Contains("model \"wall01_03\"", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/Building.txt:6:", StringComparison.Ordinal) && e.Contains("levels 1 to 11", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Two_names_with_one_hash_are_a_fault_but_a_repeated_name_is_not()
     {
         Write("data/Config.txt", """
