@@ -28,6 +28,42 @@ public sealed class CheckTests : IDisposable
     }
 
     [Fact]
+    public void Named_sounds_need_rows_and_a_hero_speaks_only_voice_rows()
+    {
+        Write("data/Sound.txt", """
+            @table SoundSystemParam file=SoundParam.json
+            @rows CategoryTable
+            @cols Name muteId maxAlloc
+            JINGLE 0 1
+            CITY 0 4
+            VOICE 2 2
+            """);
+        Write("data/SoundTable.txt", """
+            @table SoundTableFile.ParameterFile file=SoundTable.json
+            @cols Name Group Bundle
+            CTY_08_decision CITY Common
+            VOC_01_dead VOICE productSoundAdvance SenkiVoiceId=1
+            VOC_01_battle CITY productSoundAdvance SenkiVoiceId=1
+            """);
+        Write("data/Attack.txt", """
+            @table AttackParam
+            name=Kenzonas tapSe=[CTY_08_decision] attackHitSe=HIT_99
+            """);
+        Write("data/Senki.txt", """
+            @table SenkiParam
+            name=None
+            name=Tsubame voiceDead=VOC_01_dead voiceBattleAppear=VOC_01_battle voiceStatus=VOC_01_status
+            """);
+
+        IReadOnlyList<string> errors = Errors();
+
+        Assert.Contains(errors, e => e.StartsWith("data/Attack.txt:2:", StringComparison.Ordinal) && e.Contains("\"HIT_99\", which has no row", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/Senki.txt:3:", StringComparison.Ordinal) && e.Contains("\"VOC_01_status\", which has no row", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/Senki.txt:3:", StringComparison.Ordinal) && e.Contains("\"VOC_01_battle\" must be a hero voice", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.Contains("VOC_01_dead", StringComparison.Ordinal) || e.Contains("CTY_08_decision", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Walls_are_drawn_with_the_fixed_wall_models_by_level()
     {
         Write("data/BuildingBase.txt", """

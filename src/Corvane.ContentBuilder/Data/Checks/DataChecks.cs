@@ -43,5 +43,6 @@ public static class DataChecks
         EffectChecks.Run(context);
         StateEffectChecks.Run(context);
         AnimationChecks.Run(context);
+        SoundChecks.Run(context);
     }
 }
