@@ -9,6 +9,9 @@ public sealed partial class MasterTables
     public ChangeStateEffectColorParam? changeStateEffectColorParam;
     public ChangeStateEffectShadowParam? changeStateEffectShadowParam;
     public ShakeParam? shakeParam;
+    public ClanPrivilegeParam? clanPrivilegeParam;
+    public ClanPostParam? clanPostParam;
+    public ClanLocationParam? clanLocationParam;
     public ShotParam? shotParam;
     public ShotGlobalParam? shotGlobalParam;
     public OriginStatusParam? originStatusParam;
@@ -95,6 +98,8 @@ public sealed partial class MasterTables
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
         eventScheduleParam = data.Load<EventScheduleParam>("EventScheduleParam.json");
+        clanPrivilegeParam = data.Load<ClanPrivilegeParam>("ClanPrivilegeParam.json");
+        clanPostParam = data.Load<ClanPostParam>("ClanPostParam.json");
         missionParam = data.Load<MissionParam>("MissionParam.json");
         shakeParam = data.Load<ShakeParam>("ShakeParam.json");
         fairyParam = data.Load<FairyParam>("FairyParam.json");
@@ -103,6 +108,7 @@ public sealed partial class MasterTables
         rankingClanTournamentParam = data.Load<RankingClanTournamentParam>("RankingClanTournamentParam.json");
         buffParam = data.Load<BuffParam>("BuffParam.json");
         languageParam = data.Load<LanguageParam>("LanguageParam.json");
+        clanLocationParam = data.Load<ClanLocationParam>("ClanLocationParam.json");
         removeGetJewelTableParam = data.Load<RemoveGetJewelTableParam>("RemoveGetJewelTableParam.json");
         vipRankParam = data.Load<VipRankParam>("VipRankParam.json");
         vipBonusParam = data.Load<VipBonusParam>("VipBonusParam.json");

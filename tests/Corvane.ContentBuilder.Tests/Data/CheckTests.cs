@@ -64,6 +64,39 @@ public sealed class CheckTests : IDisposable
     }
 
     [Fact]
+    public void Clan_tables_need_every_post_a_usable_level_1_and_locations_in_the_game_order()
+    {
+        Write("data/ClanPost.txt", """
+            @table ClanPostParam
+            id=1 kick=1
+            id=2
+            id=4
+            """);
+        Write("data/ClanPrivilege.txt", """
+            @table ClanPrivilegeParam
+            level=1 waitingTime=1200 donationNum=0
+            """);
+        Write("data/ClanLocation.txt", """
+            @table ClanLocationParam
+            @id id
+            @cols alias locationName
+            None None
+            Afghanistan Afghanistan
+            AmericanSamoa "American Samoa"
+            Algeria "Al-Jaza'ir"
+            """);
+
+        IReadOnlyList<string> errors = Errors();
+
+        Assert.Contains(errors, e => e.Contains("needs a row for post 3", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("needs level 1 with a waitingTime", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/ClanLocation.txt:6:", StringComparison.Ordinal) && e.Contains("row 2 must be Albania", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/ClanLocation.txt:7:", StringComparison.Ordinal) && e.Contains("letters, digits and blanks only", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.StartsWith("data/ClanLocation.txt:5:", StringComparison.Ordinal));
+        Assert.Contains("\"American%20Samoa\"", DataStage.Expand(dir).Json["ClanLocationParam.json"], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Walls_are_drawn_with_the_fixed_wall_models_by_level()
     {
         Write("data/BuildingBase.txt", """

@@ -44,5 +44,6 @@ public static class DataChecks
         StateEffectChecks.Run(context);
         AnimationChecks.Run(context);
         SoundChecks.Run(context);
+        ClanChecks.Run(context);
     }
 }
