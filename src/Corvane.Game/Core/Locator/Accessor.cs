@@ -82,6 +82,14 @@ public sealed partial class Accessor : Component
 
     public WrapBuildingDataManager? wrapBuildingDataManager => Get<WrapBuildingDataManager>(Slot.wrapBuildingDataManager);
 
+    public NetworkHomeResponseManager? networkHomeResponseManager => Get<NetworkHomeResponseManager>(Slot.networkHomeResponseManager);
+
+    public CarpenterManager? carpenterManager => Get<CarpenterManager>(Slot.carpenterManager);
+
+    public IndustrialsManager? industrialsManager => Get<IndustrialsManager>(Slot.industrialsManager);
+
+    public ShieldManager? shieldManager => Get<ShieldManager>(Slot.shieldManager);
+
     public static Accessor? GetInstance() => instance_ != null && instance_.IsAlive() ? instance_ : null;
 
     public static void SetEnableButton(bool value) => isEnableButton_ = value;
