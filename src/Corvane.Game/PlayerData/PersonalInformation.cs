@@ -7,8 +7,10 @@ public sealed class Information
 {
     public int id;
     public int networkUserId;
-    public string uniqTag = "";
     public string name = "";
+
+    /// <summary>The player's public unique tag; the player's own local logs carry it in their file names.</summary>
+    public string uniqTag = "";
     public int tutorial_status;
     public int zentharaLevel = 1;
     public int experiencePoint;
@@ -29,8 +31,8 @@ public sealed class Information
     {
         id = user.id;
         networkUserId = user.id;
-        uniqTag = user.uniq_tag;
         name = user.name;
+        uniqTag = user.uniq_tag;
         tutorial_status = user.tutorial_status;
         trophy = user.trophy;
         attackNum = user.attack_num;

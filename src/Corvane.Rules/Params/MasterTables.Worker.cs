@@ -23,6 +23,7 @@ public sealed partial class MasterTables
     public CharaParam? charaParam;
     public CharaImageParam? charaImageParam;
     public UnitParam? unitParam;
+    public AnimationParam? animationParam;
     public MotionActionParam? motionActionParam;
     public ShopParam? shopParam;
     public JewelParam? jewelParam;
@@ -38,6 +39,16 @@ public sealed partial class MasterTables
     public RemoveGetJewelTableParam? removeGetJewelTableParam;
     public FairyParam? fairyParam;
     public LootingParam? lootingParam;
+    public MissionParam? missionParam;
+    public TierParam? tierParam;
+    public SenkiCapsuleParam? senkiCapsuleParam;
+    public SenkiColorParam? senkiColorParam;
+    public SenkiCompositionParam? senkiCompositionParam;
+    public SenkiStatusParam? senkiStatusParam;
+    public SenkiParam? senkiParam;
+
+    /// <summary>The prepared battles; the layout editor reads them again on each entry.</summary>
+    public PresetStageParam? presetStageParam;
 
     // In the worker's order; tables not listed here are read by the parts of the game that own them.
     partial void LoadWorkerData(MasterData data)
@@ -46,7 +57,13 @@ public sealed partial class MasterTables
         shotParam = data.Load<ShotParam>("ShotParam.json");
         shotGlobalParam = data.Load<ShotGlobalParam>("ShotGlobalParam.json");
         originStatusParam = data.Load<OriginStatusParam>("OriginStatusParam.json");
+        tierParam = data.Load<TierParam>("TierParam.json");
         graveParam = data.Load<GraveParam>("GraveParam.json");
+        senkiCapsuleParam = data.Load<SenkiCapsuleParam>("SenkiCapsuleParam.json");
+        senkiColorParam = data.Load<SenkiColorParam>("SenkiColorParam.json");
+        senkiCompositionParam = data.Load<SenkiCompositionParam>("SenkiCompositionParam.json");
+        senkiStatusParam = data.Load<SenkiStatusParam>("SenkiStatusParam.json");
+        senkiParam = data.Load<SenkiParam>("SenkiParam.json");
         buildingBaseParam = data.Load<BuildingBaseParam>("BuildingBaseParam.json");
         buildingParam = data.Load<BuildingParam>("BuildingParam.json");
         buildingStatusInfoParam = data.Load<BuildingStatusInfoParam>("BuildingStatusInfoParam.json");
@@ -54,6 +71,7 @@ public sealed partial class MasterTables
         charaParam = data.Load<CharaParam>("CharaParam.json");
         charaImageParam = data.Load<CharaImageParam>("CharaImageParam.json");
         unitParam = data.Load<UnitParam>("UnitParam.json");
+        animationParam = data.Load<AnimationParam>("AnimationParam.json");
         motionActionParam = data.Load<MotionActionParam>("MotionActionParam.json");
         turretParam = data.Load<TurretParam>("TurretParam.json");
         shopParam = data.Load<ShopParam>("ShopParam.json");
@@ -66,6 +84,7 @@ public sealed partial class MasterTables
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
         eventScheduleParam = data.Load<EventScheduleParam>("EventScheduleParam.json");
+        missionParam = data.Load<MissionParam>("MissionParam.json");
         fairyParam = data.Load<FairyParam>("FairyParam.json");
         rankingLeagueParam = data.Load<RankingLeagueParam>("RankingLeagueParam.json");
         rankingLeagueBonusParam = data.Load<RankingLeagueBonusParam>("RankingLeagueBonusParam.json");

@@ -37,5 +37,8 @@ public static class DataChecks
         LeagueChecks.Run(context);
         ScreenStateChecks.Run(context);
         VipChecks.Run(context);
+        MissionChecks.Run(context);
+        PresetChecks.Run(context);
+        HeroChecks.Run(context);
     }
 }

@@ -81,10 +81,13 @@ public sealed partial class Accessor : Component
     public StageManager? stageManager => Get<StageManager>(Slot.stageManager);
 
     public WrapBuildingDataManager? wrapBuildingDataManager => Get<WrapBuildingDataManager>(Slot.wrapBuildingDataManager);
+    public KNModelStocker? knModelStocker => Get<KNModelStocker>(Slot.knModelStocker);
 
-    public NetworkHomeResponseManager? networkHomeResponseManager => Get<NetworkHomeResponseManager>(Slot.networkHomeResponseManager);
+    public SpriteTextureStocker? spriteTextureStocker => Get<SpriteTextureStocker>(Slot.spriteTextureStocker);
 
-    public CarpenterManager? carpenterManager => Get<CarpenterManager>(Slot.carpenterManager);
+    public MaterialStocker? materialStocker => Get<MaterialStocker>(Slot.materialStocker);
+
+    public GameObjectStocker? gameObjectStocker => Get<GameObjectStocker>(Slot.templateStocker);
 
     public IndustrialsManager? industrialsManager => Get<IndustrialsManager>(Slot.industrialsManager);
 
