@@ -64,7 +64,7 @@ public sealed class CameraShaker
     /// <summary>Starts the named shake on the two ground axes; nothing for an empty or unknown name.</summary>
     public bool Start(ShakeParam? table, string? name)
     {
-        if (table?.GetData(name) is not { } row)
+        if (string.IsNullOrEmpty(name) || table?.GetData(name) is not { } row)
         {
             return false;
         }

@@ -155,7 +155,7 @@ public sealed partial class EffectManager
     public int GetParamCount() => param_?.effectTable.Length ?? 0;
 
     /// <summary>The first row of that name; -1 when there is none or no table.</summary>
-    public int GetParamIndex(string? name) => param_ == null || name == null ? -1 : GetEffectParamIndex(param_.effectTable, name);
+    public int GetParamIndex(string? name) => param_?.GetParamIndex(name) ?? -1;
 
     public static int GetEffectParamIndex(EffectParam[] table, string name) => Array.FindIndex(table, r => r?.name == name);
 

@@ -1,10 +1,21 @@
 namespace Corvane;
 
-/// <summary>Named camera shakes, referred to by attack rows.</summary>
+/// <summary>Camera shakes, named by attack rows.</summary>
 public sealed class ShakeParam : ParamTable<ShakeParamData>
 {
     private RowIndex<int, ShakeParamData>? byName;
 
-    /// <summary>The first row of that name; none for an absent or unknown name.</summary>
-    public ShakeParamData? GetData(string? name) => string.IsNullOrEmpty(name) ? null : FirstByText(ref byName, name, r => r.name);
+    public ShakeParamData? GetData(string? shakeName) => FirstByText(ref byName, shakeName, r => r.name);
+}
+
+public sealed class ShakeParamData
+{
+    public int id;
+    public string? name;
+
+    /// <summary>The largest offset on each ground axis, world units.</summary>
+    public float range;
+
+    /// <summary>Seconds.</summary>
+    public float time;
 }
