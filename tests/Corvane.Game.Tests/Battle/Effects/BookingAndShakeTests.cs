@@ -41,8 +41,12 @@ public sealed class BookingAndShakeTests : IDisposable
         using var fx = new EffectFixture([.. names.Select(n => EffectFixture.Row(n, count: 0))]);
         var attack = new AttackParamData
         {
-            shotParam = "Arrow", attackEffect = "Swing", attackHitEffectGround = ["A", "B", "C"], attackHitEffectSky = ["Sky", "Sky"],
-            deadEffect = "Dead", deadEffectElixir = "Dead",
+            shotParam = "Arrow",
+            attackEffect = "Swing",
+            attackHitEffectGround = ["A", "B", "C"],
+            attackHitEffectSky = ["Sky", "Sky"],
+            deadEffect = "Dead",
+            deadEffectElixir = "Dead",
         };
 
         fx.Manager.AddNeedFromAttackParamData(attack, 3);
