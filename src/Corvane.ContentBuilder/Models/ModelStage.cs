@@ -44,7 +44,6 @@ public sealed class ModelStage : IStage
             try
             {
                 ModelSource source = ModelParser.Parse(file);
-                CheckPoses(source);
                 foreach (int level in source.Levels)
                 {
                     foreach (string template in source.Shadow ? [source.TemplateName(level), source.TemplateName(level) + "s"] : new[] { source.TemplateName(level) })
@@ -65,6 +64,21 @@ public sealed class ModelStage : IStage
                 faults.Add(fault);
             }
         }
+
+        // Posing every frame is the slow part of reading, and each source poses on its own.
+        var posed = new ContentFault?[sources.Count];
+        Parallel.For(0, sources.Count, i =>
+        {
+            try
+            {
+                CheckPoses(sources[i]);
+            }
+            catch (ContentFault fault)
+            {
+                posed[i] = fault;
+            }
+        });
+        faults.AddRange(posed.OfType<ContentFault>());
     }
 
     public string InputKey(string target) => Hash(string.Join("\n", Of(target).Select(s => s.File + " " + s.Hash)) + $"\n{ModelBaker.Density} {PageSize}");
@@ -78,33 +92,56 @@ public sealed class ModelStage : IStage
         WriteFamily(bundle, family.Family, family.Materials, baked);
     }
 
-    /// <summary>Every level of every source, from the cache where it can be, in source order.</summary>
+    /// <summary>
+    /// Every level of every source, from the cache where it can be, in source order. Levels that look alike
+    /// are baked once and given each level's name.
+    /// </summary>
     public static List<BakedFrames> BakeAll(List<ModelSource> sources, BuildContext context)
     {
         var jobs = sources.SelectMany(s => s.Levels.Select(l => (Source: s, Level: l))).ToList();
-        var results = new List<BakedFrames>[jobs.Count];
-        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        var keys = new string[jobs.Count];
+        Parallel.For(0, jobs.Count, i => keys[i] = ModelBaker.CacheKey(jobs[i].Source, jobs[i].Level));
+        var firstOfKey = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < jobs.Count; i++)
         {
+            firstOfKey.TryAdd(keys[i], i);
+        }
+
+        var baked = new Dictionary<string, List<BakedFrames>>(StringComparer.Ordinal);
+        var distinct = firstOfKey.Values.Order().ToList();
+        var made = new List<BakedFrames>[distinct.Count];
+        Parallel.For(0, distinct.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, d =>
+        {
+            int i = distinct[d];
             (ModelSource source, int level) = jobs[i];
-            string key = ModelBaker.CacheKey(source, level, "model");
-            byte[]? cached = context.Cache.Get(key);
-            List<BakedFrames> made;
+            byte[]? cached = context.Cache.Get(keys[i]);
             if (cached != null)
             {
-                made = Unpack(cached);
+                made[d] = Unpack(cached);
             }
             else
             {
                 BakedFrames model = ModelBaker.Bake(source, level);
-                made = source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model)] : [model];
-                context.Cache.Put(key, Pack(made));
+                made[d] = source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model)] : [model];
+                context.Cache.Put(keys[i], Pack(made[d]));
                 context.CountBake();
             }
-
-            results[i] = made;
-            context.Progress.Advance();
         });
-        return results.SelectMany(r => r).ToList();
+        for (int d = 0; d < distinct.Count; d++)
+        {
+            baked[keys[distinct[d]]] = made[d];
+        }
+
+        var results = new List<BakedFrames>();
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            string name = jobs[i].Source.TemplateName(jobs[i].Level);
+            // The model, then its shadow where it has one.
+            results.AddRange(baked[keys[i]].Select((m, k) => m.Renamed(k == 0 ? name : name + "s")));
+            context.Progress.Advance();
+        }
+
+        return results;
     }
 
     /// <summary>

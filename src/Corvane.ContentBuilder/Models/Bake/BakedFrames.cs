@@ -59,6 +59,18 @@ public sealed class BakedFrames
         return (new Cel(result, -left, -top), parts[0].Mirror);
     }
 
+    /// <summary>The same pictures and frames under another template name.</summary>
+    public BakedFrames Renamed(string name) => name == Name ? this : new()
+    {
+        Name = name,
+        Family = Family,
+        Density = Density,
+        Cels = Cels,
+        Frames = Frames,
+        Plays = Plays,
+        Hits = Hits,
+    };
+
     public byte[] Serialise()
     {
         using var stream = new MemoryStream();

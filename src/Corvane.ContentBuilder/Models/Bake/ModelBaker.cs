@@ -20,8 +20,11 @@ public static class ModelBaker
     /// </summary>
     public const float Density = 64f;
 
-    /// <summary>Figures are small on screen but looked at closely: they get more pixels a unit.</summary>
-    public const float FigureDensity = 96f;
+    /// <summary>
+    /// Figures: the same pixels a unit as buildings, one texel to a screen pixel at a camera size of 5 in a
+    /// 640-row window; their outlines and flat colours hold up when the camera comes closer.
+    /// </summary>
+    public const float FigureDensity = 64f;
 
     /// <summary>Shadows are soft all over, so they lose nothing at half the pixels; filtering smooths them.</summary>
     public const float ShadowDensity = 32f;
@@ -40,8 +43,32 @@ public static class ModelBaker
         _ => Density,
     };
 
-    public static string CacheKey(ModelSource source, int level, string what) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{BakeCache.BakerVersion}|{DensityOf(source)}|{source.Hash}|{level}|{what}")));
+    /// <summary>
+    /// The bake cache's key of one level: everything its pictures and frame line come from, down to every posed
+    /// solid. Levels that look alike share a key, so they are baked once and stored once.
+    /// </summary>
+    public static string CacheKey(ModelSource source, int level)
+    {
+        var text = new StringBuilder();
+        text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{BakeCache.BakerVersion}|{DensityOf(source)}|{source.View}|{source.Family}|{source.Shadow}\n");
+        for (int a = 0; a < source.Anims.Count; a++)
+        {
+            ModelSource.Anim anim = source.Anims[a];
+            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{anim.Name} {anim.Count} {anim.Frames} {anim.Fps} {anim.Hit}\n");
+            foreach (float angle in source.View == ModelView.Figure ? Directions.Six.Where(d => d.MirrorOf == null).Select(d => d.Angle) : [0f])
+            {
+                for (int index = 0; index < Math.Max(1, anim.Count); index++)
+                {
+                    for (int f = 0; f < anim.Frames; f++)
+                    {
+                        text.Append(PoseKey(Poser.Solids(source, new Poser.Pose(level, a, index, f, angle)))).Append('\n');
+                    }
+                }
+            }
+        }
+
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
 
     public static BakeCamera CameraOf(ModelSource source) => source.View switch
     {
