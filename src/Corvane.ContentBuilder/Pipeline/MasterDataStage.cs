@@ -2,17 +2,22 @@ using System.Security.Cryptography;
 using System.Text;
 using Corvane.ContentBuilder.Bundles;
 using Corvane.ContentBuilder.Data;
+using Corvane.Engine;
 
 namespace Corvane.ContentBuilder.Pipeline;
 
 /// <summary>
 /// Master data and texts from content/data and content/text, expanded and checked by the data stage: every
-/// table goes into the master data bundle under "assets/resources/masterdata/", where the client's prefixed
-/// lookups find it, and the error tables the program needs before any download into its own bundle.
+/// table goes into the master data bundle under "assets/resources/masterdata/param/", where the client's
+/// prefixed lookups find it, the preset villages beside it under "preset/", and the error tables and the bundle
+/// load flags the program needs before any download into its own bundle.
 /// </summary>
 public sealed class MasterDataStage : IStage
 {
     private const string Bundle = "masterdata";
+
+    /// <summary>The built-in table of per-bundle load flags, read before any bundle is open.</summary>
+    private const string LoadTypeEntry = "paramfile/assetbundleloadtypeparam.json";
 
     private DataSet? data;
     private string inputs = "";
@@ -42,7 +47,7 @@ public sealed class MasterDataStage : IStage
 
     public string InputKey(string target) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(target + "\n" + inputs)));
 
-    public int WorkCount(string target) => data?.Json.Count ?? 0;
+    public int WorkCount(string target) => (data?.Json.Count ?? 0) + (target == Bundle ? data?.PresetJson.Count ?? 0 : 0);
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
@@ -50,7 +55,7 @@ public sealed class MasterDataStage : IStage
         {
             if (target == Bundle)
             {
-                bundle.Add($"assets/resources/masterdata/{file}", text);
+                bundle.Add($"assets/resources/masterdata/param/{file.ToLowerInvariant()}", text);
             }
             else if (DataSet.BuiltIn.Contains(file))
             {
@@ -58,6 +63,20 @@ public sealed class MasterDataStage : IStage
             }
 
             context.Progress.Advance();
+        }
+
+        if (target == Bundle)
+        {
+            foreach ((string file, string text) in data!.PresetJson)
+            {
+                bundle.Add($"assets/resources/masterdata/{DataSet.PresetFolder.ToLowerInvariant()}/{file.ToLowerInvariant()}", text);
+                context.Progress.Advance();
+            }
+        }
+
+        if (target == Builder.BuiltInTarget)
+        {
+            bundle.Add(LoadTypeEntry, Json.Write(AssetBundleLoadTypeParam.Shipped));
         }
     }
 }

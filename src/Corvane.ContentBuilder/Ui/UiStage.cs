@@ -11,10 +11,11 @@ namespace Corvane.ContentBuilder.Ui;
 
 /// <summary>
 /// UI sources under content/ui: the skin (skin/*.xml and its SVG sprites in skin/sprites), the shared pieces
-/// (shared/*.xml) go into the built-in bundle, and so do the system templates under SystemUI/, as
-/// "SystemUI_root/SystemUI/....prefab", so that the title and the error dialogs exist before any download. Every
-/// other template becomes a ".prefab" under "assets/resources/ui_root/", and SVG icons under icons/ make the UI
-/// bundle's atlas, a sprite "Folder-name" for icons/Folder/name.svg.
+/// (shared/*.xml) and the templates needed before any download go into the built-in bundle: the system
+/// templates under SystemUI/ as "SystemUI_root/SystemUI/....prefab", the way the client asks for them, and the
+/// cameras under Camera/ as "camera/name.prefab". Every other template becomes a ".prefab" under
+/// "assets/resources/ui_root/", and SVG icons under icons/ make the UI bundle's atlas, a sprite "Folder-name"
+/// for icons/Folder/name.svg.
 /// </summary>
 public sealed class UiStage : IStage
 {
@@ -26,6 +27,7 @@ public sealed class UiStage : IStage
     /// <summary>The folder of templates that ship with the program, and the root the client finds them under.</summary>
     private const string SystemFolder = "SystemUI";
     private const string SystemRoot = "SystemUI_root/";
+    private const string CameraFolder = "Camera";
 
     private readonly List<SourceFile> skin = [];
     private readonly List<SourceFile> shared = [];
@@ -64,7 +66,7 @@ public sealed class UiStage : IStage
             {
                 shared.Add(file);
             }
-            else if (folder == SystemFolder)
+            else if (folder is SystemFolder or CameraFolder)
             {
                 systemTemplates.Add(file);
             }
@@ -122,7 +124,8 @@ public sealed class UiStage : IStage
 
         foreach (SourceFile file in systemTemplates)
         {
-            bundle.Add(SystemRoot + file.Path["ui/".Length..^".xml".Length] + ".prefab", file.Bytes);
+            string local = file.Path["ui/".Length..^".xml".Length];
+            bundle.Add((local.StartsWith(SystemFolder + "/", StringComparison.Ordinal) ? SystemRoot + local : local) + ".prefab", file.Bytes);
             context.Progress.Advance();
         }
 

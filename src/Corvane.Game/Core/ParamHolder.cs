@@ -60,6 +60,9 @@ public sealed partial class ParamHolder
     /// <summary>The random digit table; none until the worker has stored it.</summary>
     public RandamTableParam? randamTableParam => isLoadedAll_ ? tables.randamTableParam : null;
 
+    /// <summary>The character animation sets; none until the worker has stored it.</summary>
+    public AnimationParam? animationParam => isLoadedAll_ ? tables.animationParam : null;
+
     public static ParamHolder GetInstance() => instance ??= new ParamHolder();
 
     /// <summary>The two error-text tables that ship with the program, for dialogs before any download.</summary>

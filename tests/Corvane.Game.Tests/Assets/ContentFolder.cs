@@ -24,7 +24,7 @@ internal sealed class ContentFolder : IDisposable
             WriteBundle(id, ("assets/resources/marker.txt", id + " 1"));
         }
 
-        WriteBundle("masterData", ("assets/resources/masterdata/configparam.json", "{\"name\":\"ConfigParam\"}"));
+        WriteBundle("masterData", ("assets/resources/masterdata/param/configparam.json", "{\"name\":\"ConfigParam\"}"));
         WriteVersions(masterResource: 1);
     }
 

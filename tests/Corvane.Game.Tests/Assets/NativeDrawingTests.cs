@@ -146,7 +146,7 @@ public sealed class NativeDrawingTests : IDisposable
     }
 
     /// <summary>Two frames of one quad each, played as one looping walk.</summary>
-    private static BakedModel Runner()
+    internal static BakedModel Runner()
     {
         var model = new BakedModel { Name = "runner", Material = "Character", FrameCount = 2 };
         model.ListInformationPlay.Add(new AnimationInformationPlay { Name = "walk", FrameStart = 0, FrameEnd = 1, FramePerSecond = 30 });

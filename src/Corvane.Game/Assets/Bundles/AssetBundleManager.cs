@@ -102,11 +102,26 @@ public sealed partial class AssetBundleManager : Component
         return instance_;
     }
 
+    /// <summary>The master-data bundle's files below its "param" folder, each read as "Param/" + its name.</summary>
+    public static IEnumerable<(string Path, string Text)> MasterDataAssets()
+    {
+        const string Folder = "/param/";
+        foreach (string name in LoadParamFilesName() ?? [])
+        {
+            int at = name.IndexOf(Folder, StringComparison.Ordinal);
+            if (at >= 0)
+            {
+                yield return (name, LoadLocalText(ParamHolder.Path + name[(at + Folder.Length)..]));
+            }
+        }
+    }
+
     /// <summary>Start-up set-up: modes, the one-time cache clear, texture folders and both base addresses.</summary>
     public static void Initialize()
     {
         isUIAssetBundleMode = true;
         isTinyMode_ = AssetServices.IsUsedTinyAssetBundle;
+        ParamHolder.MasterDataAssets = MasterDataAssets;
         if (!IsCacheCleared())
         {
             BundleCache.ClearCache();

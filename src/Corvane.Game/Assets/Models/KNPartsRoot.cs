@@ -57,7 +57,7 @@ public sealed partial class KNPartsRoot
     public void SetScript(Script_Kinemora_PartsRoot? player)
     {
         script_ = player;
-        isEnableUpdate_ = player != null;
+        isEnableUpdate_ = player != null && knptParent_ == null;
     }
 
     public void SetAssetBundleName(AssetBundleManager.AssetBundleName name) => assetBundleName_ = name;
@@ -82,6 +82,7 @@ public sealed partial class KNPartsRoot
             useCombinedMaterialColor_ = shared.useCombinedMaterialColor_;
             combinedMaterialColor_ = shared.combinedMaterialColor_;
             meshNumberArray_ = shared.meshNumberArray_;
+            combinedMesh = shared.combinedMesh_;
         }
 
         nativeObject_ = new NativeRenderObject();
@@ -170,12 +171,24 @@ public sealed partial class KNPartsRoot
         }
 
         int f = script_.FrameNoNow;
-        if (meshNumberArray_ == null || nativeObject_ == null)
+        if (forceUpdateMesh_)
+        {
+            UpdateEngineMesh(f);
+        }
+        else if (meshNumberArray_ == null || nativeObject_ == null)
+        {
+            return;
+        }
+        else
+        {
+            nativeObject_.meshNumber = f >= 0 && f < meshNumberArray_.Length ? meshNumberArray_[f] : NativeRenderManager.INVALID_MESH_ID;
+        }
+
+        if (nativeObject_ == null)
         {
             return;
         }
 
-        nativeObject_.meshNumber = f >= 0 && f < meshNumberArray_.Length ? meshNumberArray_[f] : NativeRenderManager.INVALID_MESH_ID;
         if (useCombinedMaterialColor_ && combinedMaterialColor_ != null && f >= 0 && f < combinedMaterialColor_.Length)
         {
             nativeObject_.color = combinedMaterialColor_[f];
@@ -278,6 +291,7 @@ public sealed partial class KNPartsRoot
             UnregisterCombinedMesh();
         }
 
+        DropCombined(destroyMesh);
         animeUserDataFrame_ = null;
         combinedMaterialColor_ = null;
         nativeObject_ = null;

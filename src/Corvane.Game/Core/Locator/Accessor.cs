@@ -78,6 +78,21 @@ public sealed partial class Accessor : Component
 
     public DateChangeMonitor? dateChangeMonitor => Get<DateChangeMonitor>(Slot.dateChangeMonitor);
 
+    public StageManager? stageManager => Get<StageManager>(Slot.stageManager);
+
+    public WrapBuildingDataManager? wrapBuildingDataManager => Get<WrapBuildingDataManager>(Slot.wrapBuildingDataManager);
+    public KNModelStocker? knModelStocker => Get<KNModelStocker>(Slot.knModelStocker);
+
+    public SpriteTextureStocker? spriteTextureStocker => Get<SpriteTextureStocker>(Slot.spriteTextureStocker);
+
+    public MaterialStocker? materialStocker => Get<MaterialStocker>(Slot.materialStocker);
+
+    public GameObjectStocker? gameObjectStocker => Get<GameObjectStocker>(Slot.templateStocker);
+
+    public IndustrialsManager? industrialsManager => Get<IndustrialsManager>(Slot.industrialsManager);
+
+    public ShieldManager? shieldManager => Get<ShieldManager>(Slot.shieldManager);
+
     public static Accessor? GetInstance() => instance_ != null && instance_.IsAlive() ? instance_ : null;
 
     public static void SetEnableButton(bool value) => isEnableButton_ = value;

@@ -18,5 +18,34 @@ public static class AccessorRows
         Accessor.Define(
             Accessor.Slot.dateChangeMonitor,
             new(Accessor.Made.Always, _ => new DateChangeMonitor(), Accessor.PerScreen.Keep, teardown: m => ((DateChangeMonitor)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.stageManager,
+            new(Accessor.Made.HomeOrBattle, _ => new StageManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((StageManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.wrapBuildingDataManager,
+            new(Accessor.Made.HomeOrBattle, _ => new WrapBuildingDataManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((WrapBuildingDataManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.industrialsManager,
+            new(Accessor.Made.HomeOrBattle, _ => new IndustrialsManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((IndustrialsManager)m).Destroy()));
+        Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, _ => new ShieldManager(), Accessor.PerScreen.Release));
+        Accessor.DefinePlayerDataRows();
+        DefineStockers();
+    }
+
+    // The asset stockers outlive screens: only the model stocker is cleared per screen, and the full teardown
+    // drops the other three without destroying what they hold.
+    private static void DefineStockers()
+    {
+        Accessor.Define(Accessor.Slot.spriteTextureStocker, new(Accessor.Made.Always, _ => new SpriteTextureStocker(), Accessor.PerScreen.Keep));
+        Accessor.Define(
+            Accessor.Slot.knModelStocker,
+            new(
+                Accessor.Made.Always,
+                a => new KNModelStocker(a.Node),
+                Accessor.PerScreen.ClearAndKeep,
+                perScreenRelease: m => ((KNModelStocker)m).Clear(),
+                teardown: m => ((KNModelStocker)m).Destroy()));
+        Accessor.Define(Accessor.Slot.materialStocker, new(Accessor.Made.Always, _ => new MaterialStocker(), Accessor.PerScreen.Keep));
+        Accessor.Define(Accessor.Slot.templateStocker, new(Accessor.Made.Always, _ => new GameObjectStocker(), Accessor.PerScreen.Keep));
     }
 }

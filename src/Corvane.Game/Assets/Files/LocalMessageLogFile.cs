@@ -1,0 +1,96 @@
+namespace Corvane;
+
+/// <summary>
+/// Messages already received (replays, mails), kept in a JSON file of the own player so that only newer ones
+/// are asked of the server. The file is named log name + "_" + the player's tag + ".json", so a device used with
+/// another account never reads the first account's log; the local file store neutralises the tag.
+/// </summary>
+public sealed class LocalMessageLogFile<T, UserDataT>
+{
+    private readonly string name_;
+    private LogFile? logFile_;
+
+    public LocalMessageLogFile(string name) => name_ = name;
+
+    /// <summary>Edits the merged list (newest first) in place: removes, reorders or cuts entries.</summary>
+    public delegate void MergedListModifyCallback(List<T> merged);
+
+    /// <summary>The own player's tag; the player record gives it.</summary>
+    public static Func<string> CurrentUniqTag { get; set; } = () => SettingManager.GetInstance()?.myUserData.personalInformation.uniqTag ?? "";
+
+    public T[]? Messages
+    {
+        get => logFile_?.messages;
+        set
+        {
+            if (logFile_ != null)
+            {
+                logFile_.messages = value ?? [];
+            }
+        }
+    }
+
+    public UserDataT? UserData => logFile_ is null ? default : logFile_.userData;
+
+    public string FileName => name_ + "_" + CurrentUniqTag() + ".json";
+
+    public void CreateEmpty(UserDataT userData) => logFile_ = new LogFile { uniqTag = CurrentUniqTag(), userData = userData, messages = [] };
+
+    /// <summary>True only for a file of the current player that holds at least one message.</summary>
+    public bool Load()
+    {
+        LocalFileManager files = LocalFileManager.GetInstance();
+        if (!files.IsExistFile(FileName) || files.LoadText(FileName) is not { Length: > 0 } text)
+        {
+            return false;
+        }
+
+        try
+        {
+            logFile_ = Json.Read<LogFile>(text);
+        }
+        catch (JsonReadException e)
+        {
+            UtilDebug.LogWarning($"LocalMessageLogFile: {FileName}: {e.Message}");
+            return false;
+        }
+
+        return logFile_.messages is { Length: > 0 } && IsValid();
+    }
+
+    /// <summary>Replaces the player's file; a failed write is logged and the log in memory stays.</summary>
+    public void Save()
+    {
+        if (logFile_ != null)
+        {
+            LocalFileManager.GetInstance().Write(logFile_, FileName);
+        }
+    }
+
+    public bool IsValid() => logFile_ is { messages: not null } log && string.Equals(log.uniqTag, CurrentUniqTag(), StringComparison.Ordinal);
+
+    /// <summary>The new messages go in front of the kept ones; the owner's callback then trims the list. Nothing is written.</summary>
+    public void Merge(T[] messages, MergedListModifyCallback? modifyCallback)
+    {
+        LogFile log = logFile_ ?? throw new InvalidOperationException($"the {name_} log is neither loaded nor created");
+        List<T> merged = [.. messages, .. log.messages ?? []];
+        modifyCallback?.Invoke(merged);
+        log.messages = [.. merged];
+    }
+
+    public void RemoveIndex(int i)
+    {
+        if (logFile_?.messages is { } messages && i >= 0 && i < messages.Length)
+        {
+            logFile_.messages = [.. messages[..i], .. messages[(i + 1)..]];
+        }
+    }
+
+    /// <summary>The file's content, in the order of its keys.</summary>
+    public sealed class LogFile
+    {
+        public string uniqTag = "";
+        public UserDataT? userData;
+        public T[]? messages;
+    }
+}

@@ -1,0 +1,103 @@
+namespace Corvane.KNModel;
+
+/// <summary>
+/// Loads, once per character type, the set of shared baked models that draw a character made of several
+/// animation files, and makes a controller for each unit of that type.
+/// </summary>
+public sealed class Builder
+{
+    /// <summary>Where character templates sit in their bundle.</summary>
+    public const string TemplateFolder = "Assets/Resources/TempAssets/";
+
+    private readonly List<OriginalData> originalDataList_ = [];
+    private bool created_;
+    private string? fastGameObjectPath_;
+    private Material?[] materialArray_ = [];
+    private AssetBundleManager.AssetBundleName assetBundleName_ = AssetBundleManager.AssetBundleName.None;
+    private bool listBuilt_;
+
+    public bool IsCreated => created_;
+
+    public IReadOnlyList<OriginalData> originalDataList => originalDataList_;
+
+    /// <summary>Builds the set of the row's animation group; without a group nothing is built and nothing changes.</summary>
+    public void Create(CharaParamData row, Material? material, Material? materialAdd)
+    {
+        Clear();
+        AnimationParam? table = ParamHolder.GetInstance().animationParam;
+        if (table?.GetAnimationGroupData(row.alias, row.level) is not { } group)
+        {
+            return;
+        }
+
+        fastGameObjectPath_ = row.fastFilePath1 + "Prefab/";
+        listBuilt_ = true;
+        assetBundleName_ = AssetBundleManager.AssetBundleName.productCharacter;
+        materialArray_ = [material, materialAdd];
+        KNModelStocker? stocker = Accessor.GetInstance()?.knModelStocker;
+        foreach (string name in group.animeName)
+        {
+            // The data is expected to name only files that exist; a missing one is reported and skipped.
+            if (table.GetAnimationFileData(name) is not { } file || MaterialOf(file) is not { } drawWith)
+            {
+                UtilDebug.LogError($"KNModel.Builder: no animation file or material for {name}");
+                continue;
+            }
+
+            KNModelStocker.KNModelData? entry = stocker?.CreateKNModelData(
+                TemplateFolder + file.filename + ".prefab", fastGameObjectPath_, assetBundleName_, drawWith, false);
+            if (entry?.root is not { } root)
+            {
+                UtilDebug.LogError($"KNModel.Builder: no model for {file.filename}");
+                continue;
+            }
+
+            root.SetActive(false);
+            originalDataList_.Add(new OriginalData(file, entry));
+        }
+
+        created_ = true;
+    }
+
+    /// <summary>A controller with one copy of every model of the set, facing as the main camera does now.</summary>
+    public Controller? MakeController()
+    {
+        if (!listBuilt_)
+        {
+            return null;
+        }
+
+        var controller = new Controller();
+        MyMath.MyQuaternion rotation = ScreenManager.GetInstance()?.mainCameraObject is { } camera ? camera.Rotation : Quaternion.Identity;
+        foreach (OriginalData original in originalDataList_)
+        {
+            KNPartsRoot model = UtilKinemora.CreateKNPartsRoot(original.modelData.root!, fastGameObjectPath_, assetBundleName_);
+            if (MaterialOf(original.animationFileData) is { } material)
+            {
+                model.SetMaterial(material);
+            }
+
+            model.transform.rotation = rotation;
+            controller.Add(original.animationFileData, model);
+        }
+
+        return controller;
+    }
+
+    public void Destroy() => Clear();
+
+    /// <summary>Drops the path, the materials and the list; <see cref="IsCreated"/> keeps its value.</summary>
+    public void Clear()
+    {
+        fastGameObjectPath_ = null;
+        materialArray_ = [];
+        originalDataList_.Clear();
+        listBuilt_ = false;
+    }
+
+    private Material? MaterialOf(AnimationParam.AnimationFileData file) =>
+        file.shader >= 0 && file.shader < materialArray_.Length ? materialArray_[file.shader] : null;
+
+    /// <summary>One file of the set and its shared model in the stocker.</summary>
+    public sealed record OriginalData(AnimationParam.AnimationFileData animationFileData, KNModelStocker.KNModelData modelData);
+}

@@ -1,0 +1,155 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// One placed building, at home and in battle: its two master rows, its cell and identity, the records of the
+/// jobs and production that concern it, its ammunition and its battle state. The stage's registry makes it; the
+/// factory gives it level and looks.
+/// </summary>
+public sealed partial class BuildingData
+{
+    /// <summary>A building looks for a target only on steps whose number mod 4 is its index mod 4.</summary>
+    public const int searchUnitSkipframe = 4;
+    public const string CategoryObstacleString = nameof(BuildingParam.Category.Obstacle);
+    public const string CategoryWallString = nameof(BuildingParam.Category.Wall);
+
+    public InformationBoard? informationBoard;
+    public UpgradeManager.UpgradeData? upgradeData;
+    public IndustrialsManager.Data? industrialsData;
+    public RemoveManager.RemoveData? removeData;
+    public BoostManager.BoostData? boostData;
+    public BuildingSaveData? buildingSaveData;
+    public int networkId = -1;
+    public int uniqueId = -1;
+    public int buildingIndex;
+    public int buildingId;
+    public int buildingSize;
+    public int gridX;
+    public int gridY;
+    public int buidingMode;
+    public int gridIndex;
+    public int level;
+    public bool isConstruction;
+    public bool isPuton;
+    public CapitalResource? capitalResource;
+    public CapitalResource? initCapitalResource;
+    public bool isBoost;
+    public long endBoostTicks;
+    public bool enableLayoutSelect = true;
+    public bool isEnableFSM = true;
+    public SenkiData? deploySenkiData_;
+
+    private BuildingParamData? buildingParamData_;
+    private Turret? turret_;
+    private BuildingCollision[]? collisionArray_ = [new(), new()];
+
+    public BuildingData(int buildingIndex, int buildingId, int buildingSize, int gridX, int gridY, int gridIndex)
+    {
+        this.buildingIndex = buildingIndex;
+        this.buildingId = buildingId;
+        this.buildingSize = buildingSize;
+        this.gridX = gridX;
+        this.gridY = gridY;
+        this.gridIndex = gridIndex;
+    }
+
+    public enum State
+    {
+        None, Idle, Attack, AttackTrap1, AttackTrap2, AttackTrap3, AttackTrap4, AttackTrap5, AttackTrap6, Dying, Dead, Max,
+    }
+
+    public enum StealType
+    {
+        Elixir, Metal, Nuclear,
+    }
+
+    public bool destroyed { get; private set; }
+
+    public bool wreck { get; private set; }
+
+    public bool isIcon { get; set; }
+
+    public Place place { get; } = new();
+
+    public StatusParam statusParam { get; } = new();
+
+    public Target target { get; } = new();
+
+    public BuildingBaseParamData? buildingBaseParamData { get; set; }
+
+    public AttackParamData? attackParamData { get; set; }
+
+    public BuildingParamData? buildingParamData
+    {
+        get => buildingParamData_;
+        set => buildingParamData_ = value;
+    }
+
+    public Turret? turret
+    {
+        get => turret_;
+        set
+        {
+            turret_ = value;
+            isEnableTurret = value != null;
+        }
+    }
+
+    public bool isEnableTurret { get; private set; }
+
+    public SenkiData? deploySenkiData
+    {
+        get => deploySenkiData_;
+        set => deploySenkiData_ = value;
+    }
+
+    public BuildingCollision[]? collisionArray => collisionArray_;
+
+    public BuildingCollision? collision => collisionArray_?[0];
+
+    public BuildingData? parentWallX { get; set; }
+
+    public BuildingData? parentWallY { get; set; }
+
+    public BuildingData? childWallX { get; set; }
+
+    public BuildingData? childWallY { get; set; }
+
+    public bool isIndividual { get; set; }
+
+    public int wallPieceId { get; set; }
+
+    public int GetLocalLevel() => level;
+
+    /// <summary>Marks the building wrecked or standing; the looks follow when it has models.</summary>
+    public void SetWreck(bool flag) => SetWreckFlag(flag);
+
+    public void SetWreckFlag(bool flag) => wreck = flag;
+
+    /// <summary>Releases what the building owns; it is never drawn or stepped again.</summary>
+    public void Destroy()
+    {
+        turret_?.Destroy();
+        turret_ = null;
+        isEnableTurret = false;
+        collisionArray_ = null;
+        buildingParamData_ = null;
+        parentWallX = parentWallY = childWallX = childWallY = null;
+        target.Clear();
+        informationBoard?.Destroy();
+        informationBoard = null;
+        upgradeData = null;
+        removeData = null;
+        boostData = null;
+        isEnableFSM = false;
+        destroyed = true;
+    }
+
+    /// <summary>World position and scale of the building's models.</summary>
+    public sealed class Place
+    {
+        public MyVector3 position;
+        public MyVector3 scale = MyVector3.one;
+    }
+}

@@ -1,0 +1,237 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// Owns the physical buildings of the village shown, one list for the player's own village and one for a visited
+/// one. A removed building leaves an empty place in its list, so that the unique ids of the others stay valid.
+/// </summary>
+public sealed partial class WrapBuildingDataManager
+{
+    private readonly List<WrapBuildingData?>[] wrapBuildingDatasBuffer_ = [[], []];
+    private List<WrapBuildingData?> wrapBuildingDatas_;
+    private int localNetworkId_ = 100;
+
+    public WrapBuildingDataManager() => wrapBuildingDatas_ = wrapBuildingDatasBuffer_[(int)Type.Myself];
+
+    public enum Type
+    {
+        Myself = 0,
+        Other = 1,
+        Max = 2,
+    }
+
+    public bool isUseNetwork { get; private set; }
+
+    public IReadOnlyList<WrapBuildingData?> wrapBuildingDatas => wrapBuildingDatas_;
+
+    public void SetNetworkMode(bool isUseNetwork) => this.isUseNetwork = isUseNetwork;
+
+    public void ChangeType(Type type) => wrapBuildingDatas_ = wrapBuildingDatasBuffer_[(int)type];
+
+    /// <summary>Ids for buildings made on the client before the server names them: 100, 101, ...</summary>
+    public int GetLocalNetworkId() => localNetworkId_++;
+
+    public WrapBuildingData? GetWrapBuildingData(int uniqueId)
+    {
+        if (uniqueId < 1)
+        {
+            return null;
+        }
+
+        int at = WrapBuildingData.GetListIndex(uniqueId);
+        return at < wrapBuildingDatas_.Count && wrapBuildingDatas_[at] is { } wrap && wrap.uniqueId == uniqueId ? wrap : null;
+    }
+
+    public WrapBuildingData? GetWrapBuildingData(BuildingSaveData record) => GetWrapBuildingData(record.uniqueId);
+
+    public WrapBuildingData? GetWrapBuildingData(BuildingData building) => GetWrapBuildingData(building.uniqueId);
+
+    public WrapBuildingData? FindWrapBuildingSaveData(BuildingSaveData record) => wrapBuildingDatas_.FirstOrDefault(w => w != null && w.Compare(record));
+
+    public WrapBuildingData? FindWrapBuildingData(BuildingData building) =>
+        building.networkId < 1 ? null : wrapBuildingDatas_.FirstOrDefault(w => w != null && w.Compare(building));
+
+    public WrapBuildingData? GetWrapBuildingDataFromNetworkId(int id)
+    {
+        WrapBuildingData? wrap = wrapBuildingDatas_.FirstOrDefault(w => w != null && w.networkId == id);
+        if (wrap is { isGrave: true })
+        {
+            UtilDebug.LogError($"Building {id} looked up by its server id is a grave.");
+        }
+
+        return wrap;
+    }
+
+    /// <summary>A new identity: a cleared place is reused with a higher count, else the list grows.</summary>
+    public WrapBuildingData AddWrapBuildingData()
+    {
+        for (int i = 0; i < wrapBuildingDatas_.Count; i++)
+        {
+            if (wrapBuildingDatas_[i] is { uniqueId: < 1 } old)
+            {
+                var reused = new WrapBuildingData(i);
+                reused.AddCreateCount(old);
+                wrapBuildingDatas_[i] = reused;
+                return reused;
+            }
+        }
+
+        var wrap = new WrapBuildingData(wrapBuildingDatas_.Count);
+        wrapBuildingDatas_.Add(wrap);
+        return wrap;
+    }
+
+    public void AddBuildingSaveData(BuildingSaveData record, LayoutHolder.LayoutType type, int layoutId)
+    {
+        WrapBuildingData? wrap = GetWrapBuildingData(record);
+        if (wrap == null)
+        {
+            record.uniqueId = -1;
+            wrap = FindWrapBuildingSaveData(record);
+        }
+
+        if (wrap == null)
+        {
+            wrap = AddWrapBuildingData();
+            wrap.SetNetworkId(record.networkId);
+        }
+
+        wrap.SetupBuildingSaveData(record, type, layoutId);
+    }
+
+    /// <summary>Registers the records of a server slot; without a login they are numbered in file order.</summary>
+    public void AddBuildingSaveDatas(BuildingSaveData[]? records, int slot_id)
+    {
+        if (records == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < records.Length; i++)
+        {
+            if (!isUseNetwork)
+            {
+                records[i].networkId = i + 1;
+                records[i].uniqueId = 0;
+            }
+
+            AddBuildingSaveData(records[i], slot_id > 199 ? LayoutHolder.LayoutType.Clan : LayoutHolder.LayoutType.Owner, (slot_id % 100) + 1);
+        }
+    }
+
+    public void AddBuidingSaveData(LayoutHolder.Data layout)
+    {
+        BuildingSaveData[] records = layout.buildingSaveDataArray ?? [];
+        for (int i = 0; i < records.Length; i++)
+        {
+            if (!isUseNetwork && records[i].networkId < 1)
+            {
+                records[i].networkId = i + 1;
+                records[i].uniqueId = 0;
+            }
+
+            AddBuildingSaveData(records[i], layout.layoutType, layout.layoutId);
+        }
+    }
+
+    public void AddBuildingData(BuildingData building, int modeId)
+    {
+        WrapBuildingData? wrap = GetWrapBuildingData(building) ?? FindWrapBuildingData(building);
+        if (wrap == null)
+        {
+            if (building.buildingSaveData != null)
+            {
+                UtilDebug.LogWarning($"Building {building.networkId} has a layout record but no identity.");
+            }
+
+            wrap = AddWrapBuildingData();
+            wrap.SetNetworkId(building.networkId);
+        }
+
+        wrap.SetupBuildingData(building, modeId);
+    }
+
+    public void SetNetworkId(BuildingData building, int id) => GetWrapBuildingData(building)?.SetNetworkId(id);
+
+    public void SetDestruction(BuildingData building, int d) => GetWrapBuildingData(building)?.SetDestruction(d);
+
+    public void RepairBuilding(BuildingData building)
+    {
+        if (GetWrapBuildingData(building) is { dontWreckAutoReset: false } wrap)
+        {
+            wrap.SetDestruction(0);
+        }
+    }
+
+    public void RemoveBoost(BuildingData building) => GetWrapBuildingData(building)?.RemoveBoostFromSaveData();
+
+    public void RemoveBuildingData(BuildingData building)
+    {
+        if (GetWrapBuildingData(building) is { } wrap)
+        {
+            int at = WrapBuildingData.GetListIndex(wrap.uniqueId);
+            wrap.Destroy();
+            wrapBuildingDatas_[at] = null;
+        }
+    }
+
+    public void RemoveInventory(BuildingData building)
+    {
+        if (GetWrapBuildingData(building) is { } wrap && (wrap.tempBuildingSaveData ?? wrap.activeBuildingSaveData) is { } record)
+        {
+            record.inventory = 1;
+        }
+    }
+
+    public void SetLayout(LayoutHolder.LayoutType type, int layoutId) => ForEach(w => w.SetLayout(type, layoutId));
+
+    public void SyncPositoinAll(int layoutId) => ForEach(w => w.SyncPositoinAll(layoutId - 1));
+
+    public void CopyTempSaveData() => ForEach(w => w.CopyTempSaveData());
+
+    public void ClearTempSaveData() => ForEach(w => w.ClearTempSaveData());
+
+    public void RestoreTempSaveData() => ForEach(w => w.RestoreTempSaveData());
+
+    public void Reset() => Reset(wrapBuildingDatas_);
+
+    public void ResetOther() => Reset(wrapBuildingDatasBuffer_[(int)Type.Other]);
+
+    public void ClearLayoutHolderTypeOhter() => wrapBuildingDatasBuffer_[(int)Type.Other].Clear();
+
+    public void ClearMyselfBuildingData()
+    {
+        foreach (WrapBuildingData? w in wrapBuildingDatasBuffer_[(int)Type.Myself])
+        {
+            w?.ClearBuildingData();
+        }
+    }
+
+    public void Destroy()
+    {
+        Reset(wrapBuildingDatasBuffer_[0]);
+        Reset(wrapBuildingDatasBuffer_[1]);
+    }
+
+    private static void Reset(List<WrapBuildingData?> list)
+    {
+        foreach (WrapBuildingData? w in list)
+        {
+            w?.Destroy();
+        }
+
+        list.Clear();
+    }
+
+    private void ForEach(Action<WrapBuildingData> action)
+    {
+        foreach (WrapBuildingData? w in wrapBuildingDatas_)
+        {
+            if (w != null)
+            {
+                action(w);
+            }
+        }
+    }
+}

@@ -1,0 +1,126 @@
+namespace Corvane;
+
+/// <summary>
+/// The six layouts of one village (owner 1 to 3, clan 1 to 3), the one in force and the one the editor has open,
+/// and the conversions between a layout's type and id, its list index and its server map slot.
+/// </summary>
+public sealed partial class LayoutHolder
+{
+    public const int LayoutIdStart = 1;
+    public const int LayoutIdEnd = 3;
+    public const int LayoutNum = 3;
+    public const string FilePrefix = "Layout";
+    public const string CategoryObstacleString = nameof(BuildingParam.Category.Obstacle);
+
+    private List<Data>? dataList_;
+    private int[]? checkPutOnFlagArray_;
+
+    public enum LayoutType
+    {
+        Owner = 0,
+        Clan = 1,
+    }
+
+    public IReadOnlyList<Data>? dataList => dataList_;
+
+    public Data? editData { get; set; }
+
+    public Data? activeData { get; set; }
+
+    public static int GetIndexFromLayoutType(LayoutType type, int id) => type == LayoutType.Owner ? id - 1 : id + 2;
+
+    public static LayoutType GetLayoutTypeFromIndex(int index) => index > 2 ? LayoutType.Clan : LayoutType.Owner;
+
+    public static int GetLayoutIdFromIndex(int index) => (index % 3) + 1;
+
+    public static int GetNetworkMapSlotId(LayoutType type, int id) => id + (100 * (int)type) - LayoutIdStart + 100;
+
+    public static LayoutType GetLayoutTypeFromSlotId(int slot) => slot is >= 200 and <= 299 ? LayoutType.Clan : LayoutType.Owner;
+
+    /// <summary>The owner layout in force comes from the local setting; nothing is open in the editor.</summary>
+    public void Initialize() => Fill(dataList_ = []);
+
+    public void Clear()
+    {
+        if (dataList_ != null)
+        {
+            dataList_.Clear();
+            Fill(dataList_);
+        }
+    }
+
+    public void Destroy()
+    {
+        dataList_?.Clear();
+        dataList_ = null;
+    }
+
+    public Data? GetData(LayoutType type, int id) => dataList_?.FirstOrDefault(d => d.layoutType == type && d.layoutId == id);
+
+    public bool IsEnablePutOn(int gridIndex, int size, bool isObstacle) => IsEnablePutOn(checkPutOnFlagArray_!, gridIndex, size, isObstacle);
+
+    public void SetPutOn(int gridIndex, int size) => SetPutOn(checkPutOnFlagArray_!, gridIndex, size);
+
+    public void RemoveGrave()
+    {
+        foreach (Data d in dataList_ ?? [])
+        {
+            d.RemoveGrave();
+        }
+    }
+
+    /// <summary>The placement check on a set of cell flags: inside its kind's area and on free cells only.</summary>
+    public static bool IsEnablePutOn(int[] flags, int gridIndex, int size, bool isObstacle)
+    {
+        if (!StageGrid.GetGridRect(gridIndex, size, out MyMath.RectI rect) || !StageGrid.IsInsideArea(rect, isObstacle))
+        {
+            return false;
+        }
+
+        for (int y = rect.y; y < rect.y + rect.h; y++)
+        {
+            for (int x = rect.x; x < rect.x + rect.w; x++)
+            {
+                if (flags[x + (StageGrid.MaxX * y)] != 0)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    public static void SetPutOn(int[] flags, int gridIndex, int size)
+    {
+        if (!StageGrid.GetGridRect(gridIndex, size, out MyMath.RectI rect) || size < 1 || !StageGrid.IsInsideGrid(rect))
+        {
+            return;
+        }
+
+        for (int y = rect.y; y < rect.y + rect.h; y++)
+        {
+            for (int x = rect.x; x < rect.x + rect.w; x++)
+            {
+                flags[x + (StageGrid.MaxX * y)] = 1;
+            }
+        }
+    }
+
+    private static int EnabledOwnerLayoutId() => Math.Clamp(SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1, LayoutIdStart, LayoutIdEnd);
+
+    private void Fill(List<Data> list)
+    {
+        foreach (LayoutType type in new[] { LayoutType.Owner, LayoutType.Clan })
+        {
+            for (int id = LayoutIdStart; id <= LayoutIdEnd; id++)
+            {
+                list.Add(new Data(type, id));
+            }
+        }
+
+        activeData = GetData(LayoutType.Owner, EnabledOwnerLayoutId());
+        activeData!.enable = true;
+        editData = null;
+    }
+}

@@ -1,0 +1,173 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// The stage of the home or battle screen: every building of the village shown, which building claims which of
+/// the 1936 cells, the placement test, lookups by cell, server id and kind, and the parts of the stage (ground,
+/// camera, deployment area, walls, resources).
+/// </summary>
+public sealed partial class StageManager
+{
+    public const int MaxX = StageGrid.MaxX;
+    public const int MaxY = StageGrid.MaxY;
+    public const int Max = StageGrid.Max;
+    public const string CategoryObstacleString = nameof(BuildingParam.Category.Obstacle);
+
+    private int[]? building_ = new int[Max];
+    private BuildingData?[]? buildingDataGridArray_ = new BuildingData?[Max];
+    private int buildingDataCounter_ = 1;
+    private List<BuildingData>? buildingDataList_ = [];
+    private List<BuildingData>? iconBuildingDataList_ = [];
+    private List<BuildingData> reservedWreckTrapBuildingDataList_ = [];
+    private List<BuildingData> reservedChargeBuildingDataList_ = [];
+
+    public StageManager()
+        : this(null)
+    {
+    }
+
+    /// <summary>A stage that registers its buildings' identities with the given registry (the screen's, when none).</summary>
+    public StageManager(WrapBuildingDataManager? wraps)
+    {
+        this.wraps = wraps;
+        deploymentManager = new DeploymentManager(this);
+        capitalResourceManager = new CapitalResourceManager(this);
+        gridCenterPosition0 = StageGrid.GridCenterPosition0;
+        isEnableBuildingDataFSM = true;
+        Clear();
+    }
+
+    public enum DeleteWrapType
+    {
+        Inventory = 0,
+        Clear = 1,
+        Delete = 2,
+    }
+
+    public MyVector3 gridCenterPosition0 { get; }
+
+    public bool isEnableBuildingDataFSM { get; set; }
+
+    public IReadOnlyList<BuildingData> buildingDataList => buildingDataList_ ?? [];
+
+    public IReadOnlyList<BuildingData> iconBuildingDataList => iconBuildingDataList_ ?? [];
+
+    public DeploymentManager? deploymentManager { get; private set; }
+
+    public CapitalResourceManager? capitalResourceManager { get; private set; }
+
+    private WrapBuildingDataManager? wraps { get; }
+
+    private WrapBuildingDataManager? Wraps => wraps ?? Accessor.GetInstance()?.wrapBuildingDataManager;
+
+    public void Clear()
+    {
+        buildingDataCounter_ = 1;
+        ClearCells();
+        foreach (BuildingData b in buildingDataList_ ?? [])
+        {
+            b.Destroy();
+        }
+
+        buildingDataList_?.Clear();
+        ClearIcon();
+        deploymentManager?.Clear();
+    }
+
+    public void ClearIcon()
+    {
+        foreach (BuildingData b in iconBuildingDataList_ ?? [])
+        {
+            b.Destroy();
+        }
+
+        iconBuildingDataList_?.Clear();
+    }
+
+    public void Destroy()
+    {
+        Clear();
+        building_ = null;
+        buildingDataGridArray_ = null;
+        buildingDataList_ = null;
+        iconBuildingDataList_ = null;
+        capitalResourceManager?.Destroy();
+        capitalResourceManager = null;
+        deploymentManager?.Destroy();
+        deploymentManager = null;
+    }
+
+    public void ChangeDefensePlayer()
+    {
+        Clear();
+        deploymentManager?.Destroy();
+        deploymentManager = new DeploymentManager(this);
+    }
+
+    /// <summary>
+    /// Makes a building at a grid point. When it is to stand on the grid its footprint must lie in its kind's area
+    /// on free cells; a refused add changes nothing and returns none.
+    /// </summary>
+    public BuildingData? Add(
+        BuildingBaseParamData buildingBaseParamData, BuildingParamData buildingParamData, PointI point, int networkId, int uniqueid,
+        int wreck, bool puton, bool addList)
+    {
+        int index = buildingDataCounter_;
+        int gridIndex = StageGrid.GetGridIndex(point.x, point.y, true);
+        RectI rect = default;
+        if (puton)
+        {
+            bool isObstacle = buildingParamData.category == CategoryObstacleString;
+            if (!StageGrid.GetGridRect(gridIndex, buildingParamData.gridSize, out rect) || !IsEnablePutOn(gridIndex, buildingParamData.gridSize, isObstacle))
+            {
+                return null;
+            }
+
+            Fill(rect, index, null, intsOnly: true);
+        }
+
+        buildingDataCounter_++;
+        var building = new BuildingData(index, buildingParamData.id, buildingParamData.gridSize, point.x, point.y, gridIndex)
+        {
+            buildingBaseParamData = buildingBaseParamData,
+            buildingParamData = buildingParamData,
+            networkId = networkId,
+            uniqueId = uniqueid,
+        };
+        building.SetWreckFlag(wreck != 0);
+        if (!building.isObstacle && !building.Is(BuildingParam.Alias.Wall) && !building.Is(BuildingParam.Alias.Grave))
+        {
+            building.informationBoard = InformationBoardManager.MakeData(building);
+        }
+
+        capitalResourceManager?.Setup(building);
+        building.isPuton = puton;
+        if (addList)
+        {
+            buildingDataList_!.Add(building);
+            if (puton)
+            {
+                Fill(rect, index, building, intsOnly: false);
+            }
+        }
+
+        bool secondMode = !string.IsNullOrEmpty(buildingBaseParamData.buildingParamAlias2) && buildingParamData.alias == buildingBaseParamData.buildingParamAlias2;
+        building.buidingMode = secondMode ? 1 : 0;
+        Wraps?.AddBuildingData(building, building.buidingMode);
+        return building;
+    }
+
+    public BuildingData AddIcon(BuildingBaseParamData buildingBaseParamData, BuildingParamData buildingParamData)
+    {
+        var building = new BuildingData(0, buildingParamData.id, buildingParamData.gridSize, 0, 0, 0)
+        {
+            isIcon = true,
+            buildingBaseParamData = buildingBaseParamData,
+            buildingParamData = buildingParamData,
+        };
+        capitalResourceManager?.Setup(building);
+        iconBuildingDataList_!.Add(building);
+        return building;
+    }
+}
