@@ -73,6 +73,12 @@ public sealed partial class Effect
         }
 
         CheckChangeState();
+        UpdateStateRun();
+    }
+
+    // The running state's timer: the Ready wait, the end of a start or dying animation, the fade.
+    private void UpdateStateRun()
+    {
         switch (state_)
         {
             case State.Ready:
