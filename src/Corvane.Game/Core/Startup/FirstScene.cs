@@ -23,6 +23,7 @@ public static class FirstScene
         new Node(nameof(LogoManager), boot).Add<LogoManager>();
         new Node(nameof(NeglectChecker), boot).Add<NeglectChecker>();
         new Node(nameof(ConfigManager), boot).Add<ConfigManager>();
+        new Node(nameof(DisplayManager), boot).Add<DisplayManager>();
         boot.Add<Boot>();
 
         Node homeTemplate = new("ScreenHome_root");
