@@ -1,4 +1,6 @@
+using System.Numerics;
 using Corvane.Engine;
+using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Core;
 
@@ -83,6 +85,33 @@ public class SceneObjectServicesTests
         finally
         {
             Scene.Clear();
+        }
+    }
+
+    [Fact]
+    public void An_overlay_object_maps_to_canvas_units_alike_in_both_number_types()
+    {
+        Scene.Clear();
+        Display.SetSize(2272, 1280);
+        try
+        {
+            ScreenManager screens = new Node("ScreenManager").Add<ScreenManager>();
+            screens.canvasSize = new Vector2(1136, 640);
+            Node badge = new("Badge") { SizeDelta = new Vector2(40, 20) };
+            badge.Position = new Vector3(200, 100, 0);
+
+            screens.GetCenterScreenPointByScreenPoint(badge, out Vector2 plain);
+            screens.GetCenterScreenPointByScreenPoint_MyMath(badge, out MyVector2 exact);
+            Assert.Equal(new Vector2(120, 60), plain);
+            Assert.Equal((120f, 60f), ((float)exact.x, (float)exact.y));
+            Assert.Equal(new Vector2(400, 200), screens.UnResizeScreenPoint(screens.ResizeScreenPoint(new Vector2(400, 200))));
+            MyVector2 back = screens.UnResizeScreenPoint_MyMath(screens.ResizeScreenPoint_MyMath(new MyVector2(400, 200)));
+            Assert.Equal((400f, 200f), ((float)back.x, (float)back.y));
+        }
+        finally
+        {
+            Scene.Clear();
+            Display.SetSize(1136, 640);
         }
     }
 }
