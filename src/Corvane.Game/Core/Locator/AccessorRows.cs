@@ -24,6 +24,9 @@ public static class AccessorRows
         Accessor.Define(
             Accessor.Slot.wrapBuildingDataManager,
             new(Accessor.Made.HomeOrBattle, _ => new WrapBuildingDataManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((WrapBuildingDataManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.routeSearchManager,
+            new(Accessor.Made.HomeOrBattle, a => new RouteSearchManager(a.stageManager), Accessor.PerScreen.Release, perScreenRelease: m => ((RouteSearchManager)m).Terminate()));
         Accessor.DefinePlayerDataRows();
         DefineStockers();
     }
