@@ -36,7 +36,7 @@ public static class MapEndpoints
             offline_defense_num = user.offline_defense_num,
             map = MapStore.Wire(MapStore.Slot(request, user.id, slot)),
             units = UnitStore.Wire(request, user.id),
-            fairies = NoFairies(),
+            fairies = Economy.FairyStore.Record(request, user.id),
             clan_castle_units = [],
         };
     }
@@ -120,12 +120,11 @@ public static class MapEndpoints
             map_version = MapStore.MapVersion,
             map = MapStore.Wire(MapStore.Slot(request, other.id, slot)),
             units = UnitStore.Wire(request, other.id),
-            fairies = NoFairies(),
+            fairies = Economy.FairyStore.Record(request, other.id),
             clan_castle_units = [],
         };
     }
 
     private static bool OnGrid(int cell) => cell is >= 0 and < StartingVillage.GridSize;
 
-    private static Fairies NoFairies() => new() { green = new(), gold = new(), silver = new(), red = new(), blue = new() };
 }

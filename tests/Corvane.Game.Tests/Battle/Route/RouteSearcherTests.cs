@@ -76,7 +76,9 @@ public class RouteSearcherTests
         int defense = StringHash.Of("Defense");
         RouteSearchBuildingParam Facility(int gx, int gy, int category) => new()
         {
-            category = category, gridIndex = gx + (gy * 44), gridSize = 3,
+            category = category,
+            gridIndex = gx + (gy * 44),
+            gridSize = 3,
             rect0 = new Vector3(((gx - 1) * 0.7f) - 15.4f, 0, ((gy - 1) * 0.7f) - 15.4f),
             rect2 = new Vector3(((gx + 2) * 0.7f) - 15.4f, 0, ((gy + 2) * 0.7f) - 15.4f),
         };
