@@ -25,6 +25,7 @@ public static class AccessorRows
             Accessor.Slot.wrapBuildingDataManager,
             new(Accessor.Made.HomeOrBattle, _ => new WrapBuildingDataManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((WrapBuildingDataManager)m).Destroy()));
         DefineStockers();
+        HomeRows.Define();
     }
 
     // The asset stockers outlive screens: only the model stocker is cleared per screen, and the full teardown

@@ -226,7 +226,8 @@ public sealed partial class ScreenManager : Component
 
     private static Node? CopyHomeTemplate()
     {
-        if (Scene.Find(HomeTemplateRoot) is not { } template)
+        // The scene's own root when one was built, else the home template of the UI bundle.
+        if ((Scene.Find(HomeTemplateRoot) ?? LoadUI(HomeTemplateRoot)) is not { } template)
         {
             return null;
         }
