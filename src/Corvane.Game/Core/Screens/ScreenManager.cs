@@ -226,8 +226,8 @@ public sealed partial class ScreenManager : Component
 
     private static Node? CopyHomeTemplate()
     {
-        // The scene's own root when one was built, else the home template of the UI bundle.
-        if ((Scene.Find(HomeTemplateRoot) ?? LoadUI(HomeTemplateRoot)) is not { } template)
+        // The home template of the UI bundle once it is open; the first scene's stand-in before that.
+        if ((LoadUI(HomeTemplateRoot) ?? Scene.Find(HomeTemplateRoot)) is not { } template)
         {
             return null;
         }

@@ -2,8 +2,7 @@ namespace Corvane;
 
 /// <summary>
 /// Builds the first scene: "Wake" with its event system, "Boot" with its camera and the persistent services
-/// under it. The home screen comes from its template "ScreenHome_root" in the UI bundle. The program calls it once,
-/// before the first frame.
+/// under it, and the home screen's template "ScreenHome_root". The program calls it once, before the first frame.
 /// </summary>
 public static class FirstScene
 {
@@ -25,6 +24,10 @@ public static class FirstScene
         new Node(nameof(NeglectChecker), boot).Add<NeglectChecker>();
         new Node(nameof(ConfigManager), boot).Add<ConfigManager>();
         boot.Add<Boot>();
+
+        Node homeTemplate = new("ScreenHome_root");
+        new Node(ScreenManager.ScreenHome, homeTemplate).Add<ScreenHome>();
+        homeTemplate.SetActive(false);
 
         Node wake = new(Wake.ObjectName);
         new Node(Wake.EventSystemName, wake).Add<EventSystemSwitch>();
