@@ -2,23 +2,47 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Personal;
 
-/// <summary>The player record: who the player is and how far the tutorial has come.</summary>
+/// <summary>The player record: who the player is, the clan, trophies and league, and the counts the home shows.</summary>
 public sealed class Information
 {
     public int id;
+    public int networkUserId;
     public string name = "";
 
     /// <summary>The player's public unique tag; the player's own local logs carry it in their file names.</summary>
     public string uniqTag = "";
     public int tutorial_status;
     public int zentharaLevel = 1;
+    public int experiencePoint;
+    public int trophy;
+    public int attackNum;
+    public int defenseNum;
+    public int offlineDefenseNum;
+    public string chatToken = "";
+    public string leagueAlias = "";
+    public bool isParticipationClan;
+    public Clan.Information? clanInformation;
 
-    /// <summary>Takes over the user record of a login or a home load; a clan record is not given at login.</summary>
-    public void Set(User user, object? clan = null)
+    /// <summary>Clans the player bookmarked, in the server's order.</summary>
+    public List<Clan.Information> bookMarkClanList { get; } = [];
+
+    /// <summary>Takes over a user record and its clan; the bookmarks are emptied, since they belong to the old record.</summary>
+    public void Set(User user, NetworkParam.Clan? clan = null)
     {
         id = user.id;
+        networkUserId = user.id;
         name = user.name;
         uniqTag = user.uniq_tag;
         tutorial_status = user.tutorial_status;
+        trophy = user.trophy;
+        attackNum = user.attack_num;
+        defenseNum = user.defense_num;
+        leagueAlias = user.league_alias;
+        SetExperiencePoint(user.exp);
+        bookMarkClanList.Clear();
+        clanInformation = clan is null ? null : new Clan.Information(clan);
+        isParticipationClan = clanInformation != null;
     }
+
+    public void SetExperiencePoint(int exp) => experiencePoint = Math.Max(0, exp);
 }

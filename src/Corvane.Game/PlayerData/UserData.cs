@@ -1,10 +1,175 @@
+using Corvane.NetworkParam;
+
 namespace Corvane;
 
 /// <summary>
-/// The state of one player as the server's answers build it. A new one is empty; the home loaders fill it. So
-/// far it holds the player record that the login fills.
+/// The client's picture of one player, built from the server's answers: the feature managers holding that
+/// player's state, the wallet and builders, and the snapshots the home screen rebuilds itself from after a
+/// battle. <see cref="SettingManager"/> keeps one for the player and one reused for any other village.
 /// </summary>
-public sealed class UserData
+public sealed partial class UserData
 {
-    public Game.Personal.Information personalInformation { get; } = new();
+    public const int SenkiCapsuleDataMax = 5;
+    public const int SenkiTroopDataMax = 3;
+    public const int SenkiTroopSenkiMax = 8;
+    public const int SenkiCompositionDataMax = 2;
+
+    /// <summary>Room of each resource until the storages are known.</summary>
+    public const int UnknownCapacity = 99999999;
+
+    public Game.Home.Manager homeManager { get; private set; } = new();
+
+    public Game.Personal.Information personalInformation { get; private set; } = new();
+
+    public Game.Expedition.Manager expeditionManager { get; private set; } = new();
+
+    public Game.Mission.Manager missionManager { get; private set; } = new();
+
+    public Game.Market.Manager marketManager { get; private set; } = new();
+
+    public HomeCapitalManager homeCapitalManager { get; private set; } = new();
+
+    /// <summary>Builders: now = free ones as the server counts them, max = builder's huts.</summary>
+    public MyMath.LimitValue builder { get; private set; } = new(0, 0);
+
+    public TreasureHouseUserData treasureHouseUserData { get; private set; } = new();
+
+    public Game.Clan.Information? clanInformation => personalInformation.clanInformation;
+
+    public int almightyEssence { get; set; }
+
+    public int selectCompositionDrug { get; private set; }
+
+    public int speedupCompositionDrug { get; private set; }
+
+    /// <summary>The server's unit records, applied by the next unit sync of the village.</summary>
+    public Units2[]? networkUnitDataArray { get; private set; }
+
+    /// <summary>Snapshots of the hero replies, taken when the home screen is left and read when it is rebuilt.</summary>
+    public CharacterList.OutputParam? backupCharacters { get; set; }
+
+    public DeckParam[]? backupDecks { get; set; }
+
+    public UserCharacterEssence[]? backupEssence { get; set; }
+
+    public CapsuleParam[]? backupCapsules { get; set; }
+
+    /// <summary>The village must be rebuilt from the active layout when the home top panel is entered next.</summary>
+    public bool rebuildLayout { get; set; }
+
+    public bool isUseCacheData { get; set; }
+
+    /// <summary>The own player from the "users" answer and the clan answer; all null when playing offline.</summary>
+    public void InitializeUserData(User? networkUser, TreasurehouseTicket? treasurehouse_tickets, CreationItem? creationItem, ClanGet.OutputParam? myClan)
+    {
+        InitializePersonalInformation(networkUser, myClan);
+        InitializeUserResource(networkUser, creationItem, myClan);
+        if (networkUser != null)
+        {
+            SettingManager.LocalSetting? local = SettingManager.GetInstance()?.localSetting;
+            if (local != null)
+            {
+                (local.enableOwnerLayoutId, local.enableClanLayoutId) = EnabledLayouts(networkUser);
+            }
+        }
+
+        treasureHouseUserData.ApplyNetworkData(treasurehouse_tickets);
+    }
+
+    /// <summary>
+    /// The owner and clan layout ids (1 to 3; 0 for no clan layout) of the enabled server slots. A slot outside
+    /// the owner slots reads as the first owner layout, since every player has one.
+    /// </summary>
+    public static (int owner, int clan) EnabledLayouts(User user)
+    {
+        int owner = user.enable_common_map is >= 100 and <= 102 ? (user.enable_common_map % 100) + 1 : 1;
+        int clan = user.enable_battle_map is >= 200 and <= 202 ? user.enable_battle_map - 199 : 0;
+        return (owner, clan);
+    }
+
+    /// <summary>Another player from that player's record, clan answer and units, any of which may be missing.</summary>
+    public void InitializeOtherUserData(User? networkUser, ClanGet.OutputParam? myClan, Units2[]? units)
+    {
+        InitializePersonalInformation(networkUser, myClan);
+        InitializeUserResource(networkUser, null, myClan);
+        if (units != null)
+        {
+            networkUnitDataArray = units;
+        }
+    }
+
+    public void InitializePersonalInformation(User? user, ClanGet.OutputParam? myClan)
+    {
+        if (user != null)
+        {
+            personalInformation.Set(user, myClan?.clan);
+            expeditionManager.resetRight = user.expedition_reset_count;
+            return;
+        }
+
+        UserSaveData? save = LoadUserData();
+        personalInformation.name = save is null ? "Player" : save.name ?? "";
+        personalInformation.SetExperiencePoint(save?.exp ?? 0);
+        personalInformation.trophy = save?.trophy ?? 0;
+    }
+
+    public void InitializeUserResource(User? user, CreationItem? creationItem, ClanGet.OutputParam? myClan)
+    {
+        if (user != null)
+        {
+            homeCapitalManager.Initialize(user.energy, UnknownCapacity, user.coin, UnknownCapacity, user.ex_energy, UnknownCapacity, user.paid_jewel, user.free_jewel, creationItem, true);
+            builder.now = user.builders_num;
+            builder.max = 0;
+            selectCompositionDrug = user.character_select_item;
+            speedupCompositionDrug = user.character_quick_complete_item;
+            return;
+        }
+
+        InitializeOfflineResource();
+    }
+
+    public void JoinClan(NetworkParam.Clan? clan)
+    {
+        personalInformation.clanInformation = clan is null ? null : new Game.Clan.Information(clan);
+        personalInformation.isParticipationClan = personalInformation.clanInformation != null;
+    }
+
+    /// <summary>Appends the bookmarked clans of the answer, in order; the list is not emptied first.</summary>
+    public void InitializePersonalInformationBookmark(ClanGetBookmarkList.OutputParam? outputParam)
+    {
+        foreach (NetworkParam.Clan clan in outputParam?.clan_bookmark_list ?? [])
+        {
+            personalInformation.bookMarkClanList.Add(new Game.Clan.Information(clan));
+        }
+    }
+
+    public void SetCharactorCreateDrugSync(int select, int quick) => (selectCompositionDrug, speedupCompositionDrug) = (select, quick);
+
+    public void AddSelectCompositionDrug(int value) => selectCompositionDrug = Math.Max(0, selectCompositionDrug + value);
+
+    public void AddSpeedupCompositionDrug(int value) => speedupCompositionDrug = Math.Max(0, speedupCompositionDrug + value);
+
+    public void SetNetworkUnitDataArray(Units2[]? userdatas) => networkUnitDataArray = userdatas;
+
+    /// <summary>Builder's huts among the records; the alias is compared exactly.</summary>
+    public static int GetBuilderHouseCount(Map[]? maps) => maps?.Count(m => m?.alias == "BuilderHouse") ?? 0;
+
+    public void SyncNetworkUserDataBuilderNum(Map[]? maps)
+    {
+        if (maps != null)
+        {
+            builder.max = GetBuilderHouseCount(maps);
+        }
+    }
+
+    /// <summary>Empties the hero lists' snapshots of troops, essence and capsules; the hero snapshot stays.</summary>
+    public void Clear()
+    {
+        backupDecks = null;
+        backupEssence = null;
+        backupCapsules = null;
+    }
+
+    /// <summary>A shallow copy that shares every manager, list and array with this record.</summary>
+    public UserData Clone() => (UserData)MemberwiseClone();
 }

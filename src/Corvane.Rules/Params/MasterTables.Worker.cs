@@ -3,6 +3,15 @@ namespace Corvane;
 public sealed partial class MasterTables
 {
     public AttackParam? attackParam;
+    public EffectParamFile? effectParamFile;
+    public EffectSuperimposeParam? effectSuperimposeParam;
+    public ChangeStateEffectParam? changeStateEffectParam;
+    public ChangeStateEffectColorParam? changeStateEffectColorParam;
+    public ChangeStateEffectShadowParam? changeStateEffectShadowParam;
+    public ShakeParam? shakeParam;
+    public ClanPrivilegeParam? clanPrivilegeParam;
+    public ClanPostParam? clanPostParam;
+    public ClanLocationParam? clanLocationParam;
     public ShotParam? shotParam;
     public ShotGlobalParam? shotGlobalParam;
     public OriginStatusParam? originStatusParam;
@@ -54,9 +63,14 @@ public sealed partial class MasterTables
     partial void LoadWorkerData(MasterData data)
     {
         attackParam = data.Load<AttackParam>("AttackParam.json");
+        effectParamFile = data.Load<EffectParamFile>("EffectParam.json");
+        effectSuperimposeParam = data.Load<EffectSuperimposeParam>("EffectSuperimposeParam.json");
         shotParam = data.Load<ShotParam>("ShotParam.json");
         shotGlobalParam = data.Load<ShotGlobalParam>("ShotGlobalParam.json");
         originStatusParam = data.Load<OriginStatusParam>("OriginStatusParam.json");
+        changeStateEffectParam = data.Load<ChangeStateEffectParam>("ChangeStateEffectParam.json");
+        changeStateEffectColorParam = data.Load<ChangeStateEffectColorParam>("ChangeStateEffectColorParam.json");
+        changeStateEffectShadowParam = data.Load<ChangeStateEffectShadowParam>("ChangeStateEffectShadowParam.json");
         tierParam = data.Load<TierParam>("TierParam.json");
         graveParam = data.Load<GraveParam>("GraveParam.json");
         senkiCapsuleParam = data.Load<SenkiCapsuleParam>("SenkiCapsuleParam.json");
@@ -84,13 +98,17 @@ public sealed partial class MasterTables
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
         eventScheduleParam = data.Load<EventScheduleParam>("EventScheduleParam.json");
+        clanPrivilegeParam = data.Load<ClanPrivilegeParam>("ClanPrivilegeParam.json");
+        clanPostParam = data.Load<ClanPostParam>("ClanPostParam.json");
         missionParam = data.Load<MissionParam>("MissionParam.json");
+        shakeParam = data.Load<ShakeParam>("ShakeParam.json");
         fairyParam = data.Load<FairyParam>("FairyParam.json");
         rankingLeagueParam = data.Load<RankingLeagueParam>("RankingLeagueParam.json");
         rankingLeagueBonusParam = data.Load<RankingLeagueBonusParam>("RankingLeagueBonusParam.json");
         rankingClanTournamentParam = data.Load<RankingClanTournamentParam>("RankingClanTournamentParam.json");
         buffParam = data.Load<BuffParam>("BuffParam.json");
         languageParam = data.Load<LanguageParam>("LanguageParam.json");
+        clanLocationParam = data.Load<ClanLocationParam>("ClanLocationParam.json");
         removeGetJewelTableParam = data.Load<RemoveGetJewelTableParam>("RemoveGetJewelTableParam.json");
         vipRankParam = data.Load<VipRankParam>("VipRankParam.json");
         vipBonusParam = data.Load<VipBonusParam>("VipBonusParam.json");

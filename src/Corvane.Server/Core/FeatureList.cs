@@ -1,7 +1,15 @@
+using Corvane.Server.Battle.Attack;
+using Corvane.Server.Battle.Replay;
 using Corvane.Server.Core.Api;
+using Corvane.Server.Economy;
+using Corvane.Server.Heroes;
+using Corvane.Server.League;
 using Corvane.Server.Net;
 using Corvane.Server.PlayerData;
+using Corvane.Server.PlayerData.Map;
+using Corvane.Server.Shop;
 using Corvane.Server.Social.Chat;
+using Corvane.Server.Social.Clan;
 
 namespace Corvane.Server.Core;
 
@@ -15,6 +23,16 @@ internal static class FeatureList
         UserEndpoints.Map(r);
         FailureLogEndpoints.Map(r);
         ChatEndpoints.Map(r);
+        StartingVillage.Map(r);
+        MapEndpoints.Map(r);
+        CharacterEndpoints.Map(r);
+        ReplayEndpoints.Map(r);
+        ShopEndpoints.Map(r);
+        QuestEndpoints.Map(r);
+        RankingEndpoints.Map(r);
+        ClanEndpoints.Map(r);
+        ExpeditionEndpoints.Map(r);
+        EconomyEndpoints.Map(r);
         return r;
     }
 }

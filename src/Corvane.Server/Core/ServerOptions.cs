@@ -24,6 +24,12 @@ public sealed class ServerOptions
     /// <summary>A maintenance window in force from the start; the host can change it while running.</summary>
     public MaintenanceWindow? Maintenance;
 
+    /// <summary>
+    /// The master tables the server prices and times with, the same the client reads; the economy's calls are
+    /// refused without them.
+    /// </summary>
+    public MasterTables? Master;
+
     /// <summary>Receives the server's own notices (unexpected faults); never tokens or request bodies.</summary>
     public Action<string>? Log;
 }

@@ -13,10 +13,13 @@ public static class NewAccount
     /// <summary>State 16 (the end of the tutorial), step 0.</summary>
     public const int TutorialFinished = 160000;
 
-    public const int StartCoin = 1000;
-    public const int StartEnergy = 1000;
+    /// <summary>Gold and rice: enough for the three tutorial buildings and the first army, within the Keep's room.</summary>
+    public const int StartCoin = 2000;
+    public const int StartEnergy = 2000;
     public const int StartFreeJewel = 500;
-    public const int StartBuilders = 2;
+
+    /// <summary>The one builder of the starting builder's hut, free.</summary>
+    public const int StartBuilders = 1;
 
     /// <summary>Server slot of the first owner layout.</summary>
     public const int StartOwnerLayoutSlot = 100;

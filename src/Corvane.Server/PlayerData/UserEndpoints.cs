@@ -15,6 +15,7 @@ public static class UserEndpoints
         r.Post<UsersGetJewel.InputParam>("users/get_jewel", Access.Player, GetJewel);
         r.Post<UsersGetSetting.InputParam>("users/get_setting", Access.Player, GetSetting);
         r.Post<UsersUpdateSetting.InputParam>("users/update_setting", Access.Player, UpdateSetting, MaxSettingBody);
+        r.Post<UserGetOther.InputParam>("users/other", Access.Player, GetOther);
     }
 
     private static ApiResult Get(ApiRequest request, UserGet.InputParam input)
@@ -23,9 +24,23 @@ public static class UserEndpoints
         return new UserGet.OutputParam
         {
             user = UserRecords.ForSelf(user),
-            creation_item = new CreationItem { user_id = user.id },
+            creation_item = CreationItems.Of(request, user.id),
             treasurehouse_tickets = new TreasurehouseTicket(),
         };
+    }
+
+    /// <summary>
+    /// Another player's public record and army. A player that cannot be shown is not an error of the call: the
+    /// codes in the answer say so, and the client shows its notice.
+    /// </summary>
+    private static ApiResult GetOther(ApiRequest request, UserGetOther.InputParam input)
+    {
+        if (input.purpose is not ("public" or "friend") || Accounts.ById(request, input.other_user_id) is not { } other)
+        {
+            return new UserGetOther.OutputParam { status_code = 1, result_code = (int)ErrorCode.UserGetOther_NoUser };
+        }
+
+        return new UserGetOther.OutputParam { other_user = UserRecords.ForOther(other), units = PlayerData.Map.UnitStore.Wire(request, other.id) };
     }
 
     private static ApiResult GetJewel(ApiRequest request, UsersGetJewel.InputParam input)

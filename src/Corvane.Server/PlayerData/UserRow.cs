@@ -22,6 +22,11 @@ public sealed class UserRow
     public int enable_battle_map { get; set; }
     public string device_token { get; set; } = "";
     public string? setting_json { get; set; }
+    public int clan_id { get; set; }
+    public int offline_defense_num { get; set; }
+    public int character_select_item { get; set; }
+    public int character_quick_complete_item { get; set; }
+    public long? shield_end_at { get; set; }
     public long created_at { get; set; }
     public long updated_at { get; set; }
 }

@@ -157,7 +157,7 @@ public sealed class SpecialCallTests
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
         NetHarness.AssertOk(net.Call(new UserCreateConnector()));
 
-        Connector done = net.Sent(cb => ClanGetConnector.SendNetwork(1, cb));
+        Connector done = net.Sent(ClanRecommendListConnector.SendNetwork);
         Assert.NotEqual(ErrorCode.Common_None, done.connectorErrorCode);
         Assert.True(net.Manager.isError);
     }

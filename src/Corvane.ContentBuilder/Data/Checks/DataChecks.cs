@@ -40,5 +40,10 @@ public static class DataChecks
         MissionChecks.Run(context);
         PresetChecks.Run(context);
         HeroChecks.Run(context);
+        EffectChecks.Run(context);
+        StateEffectChecks.Run(context);
+        AnimationChecks.Run(context);
+        SoundChecks.Run(context);
+        ClanChecks.Run(context);
     }
 }

@@ -1,0 +1,111 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The first phases of the full load: the chat login and the clock, fresh tokens, and the player record.</summary>
+public sealed partial class HomeNetworkConnectorManager
+{
+    // The round trip of the ping now awaited includes a pause; its own answer sets the clock, not the earlier one.
+    private bool waitingForRepeatedPong_;
+
+    private void LoadChatToken(ScreenHome? home)
+    {
+        Queue(new UserChatTokenConnector(), "NETEXPID_832", c => LogInToChat(home, c.outputParam!.chat_token));
+        Marker(LoadPhase.TimeSync);
+    }
+
+    private void LogInToChat(ScreenHome? home, string chatToken)
+    {
+        NetworkManager manager = NetworkManager.GetInstance();
+        int userId = SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId ?? 0;
+        manager.LogoutChatServer();
+        manager.LoginChatServer(
+            chatToken,
+            userId,
+            (answer, error) =>
+            {
+                if (answer != null && error == null && answer.status == 200)
+                {
+                    return;
+                }
+
+                ChatFailed(answer != null ? "NETEXPID_600020" : error != null ? "NETEXPID_600010" : "NETEXPID_600000");
+            },
+            error => ChatFailed(error != null ? "NETEXPID_601010" : "NETEXPID_601000"),
+            () => LoadChatToken(home));
+    }
+
+    // Without the chat server there is no clock and no village: the failure reboots like a failed call.
+    private void ChatFailed(string id)
+    {
+        NetworkManager manager = NetworkManager.GetInstance();
+        if (!manager.isError)
+        {
+            RebootDialogDefault(id, null, isLogin: true);
+            manager.OnErrorChatServer();
+        }
+    }
+
+    /// <summary>Sets the network time from the chat ping once its answer is in and no pause fell inside the round trip.</summary>
+    private void TimeSync(ScreenHome? home)
+    {
+        NetworkChatManager? chat = NetworkManager.GetInstance().chatManager;
+        if (chat is null || !chat.IsReceivePong())
+        {
+            return;
+        }
+
+        if (waitingForRepeatedPong_)
+        {
+            if (chat.GetReceivePongTime() < chat.GetSendPingTime())
+            {
+                return;
+            }
+
+            waitingForRepeatedPong_ = false;
+        }
+
+        if (NetworkManager.GetInstance().GetPausedTime() >= chat.GetSendPingTime())
+        {
+            chat.SendPing();
+            waitingForRepeatedPong_ = true;
+            return;
+        }
+
+        chat.InitializeNetworkTime();
+        SetPhase(loginSkip_ ? LoadPhase.UserBase : LoadPhase.LoginCsrf);
+    }
+
+    private void LoadLoginCsrf(ScreenHome? home)
+    {
+        var csrf = new LoginCsrfConnector();
+        requestLog.Add(csrf.url);
+        NetworkManager.GetInstance().Connect(csrf, c =>
+        {
+            if (c!.connectorErrorCode is not (ErrorCode.Common_None or ErrorCode.Common_Time))
+            {
+                RebootDialog(c.returnCodeNumber == 403 ? "NETEXPID_100002" : c.returnCodeNumber < 200 ? "NETEXPID_100001" : "NETEXPID_100000", c, isLogin: true);
+            }
+        });
+        Queue(LoginAuthConnector.Make(), "NETEXPID_101", _ => { }, clockMismatchIsOk: true);
+        Marker(LoadPhase.UserBase);
+    }
+
+    private void LoadUserBase(ScreenHome? home)
+    {
+        NetworkManager.GetInstance().FinishLogin(
+            (code, c, isLogin) => RebootDialog(code, c, isLogin),
+            (code, c, isLogin) => RebootDialogDefault(code, c, isLogin));
+        userGetOutputParam = null;
+        var users = new UserGetConnector();
+        users.SetTimeOutCheck(false);
+        Queue(users, "NETEXPID_301", c => userGetOutputParam = c.outputParam, clockMismatchIsOk: true);
+        if (isAllLoad_)
+        {
+            usersGetSettingConnectorOutputParam = null;
+            Queue(new UsersGetSettingConnector(), "NETEXPID_829", c => usersGetSettingConnectorOutputParam = c.outputParam);
+        }
+
+        Marker(LoadPhase.User);
+    }
+}

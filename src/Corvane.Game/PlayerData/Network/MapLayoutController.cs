@@ -1,0 +1,196 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Network;
+
+/// <summary>
+/// The layout uploader. Screens mark a layout as changed and go on; each frame the uploader sends every marked
+/// slot that has no call in flight, the whole layout or only its changed records, with one reusable
+/// "map/all_set" call per slot.
+/// </summary>
+public sealed class MapLayoutController
+{
+    private readonly SlotItem[] slots_ =
+    [
+        new(LayoutHolder.LayoutType.Owner, 1), new(LayoutHolder.LayoutType.Owner, 2), new(LayoutHolder.LayoutType.Owner, 3),
+        new(LayoutHolder.LayoutType.Clan, 1), new(LayoutHolder.LayoutType.Clan, 2), new(LayoutHolder.LayoutType.Clan, 3),
+    ];
+
+    private NetworkManager.FinishCallback? networkFinishCallback_;
+    private bool isSendChangeFlag_;
+
+    /// <summary>The village's layouts; set by the village when it is built.</summary>
+    public static Func<ILayoutStore?> Layouts { get; set; } = () => null;
+
+    public NetworkManager.FinishCallback? mapEnableConnectorFinishCallback { get; private set; }
+
+    public bool isSendChangeFlag => isSendChangeFlag_;
+
+    public void Destroy()
+    {
+        foreach (SlotItem slot in slots_)
+        {
+            slot.Destroy();
+        }
+    }
+
+    public void SetNetworkFinishCallback(NetworkManager.FinishCallback? callback, NetworkManager.FinishCallback? mapEnableConnectorFinishCallback)
+    {
+        networkFinishCallback_ = callback;
+        this.mapEnableConnectorFinishCallback = mapEnableConnectorFinishCallback;
+    }
+
+    public void SetSendChangeFlag(bool b) => isSendChangeFlag_ = b;
+
+    public void SaveLayout(LayoutHolder.LayoutType layoutType, int layoutId) => Slot(layoutType, layoutId)?.SetFlag(full: false);
+
+    public void SaveLayoutFull(LayoutHolder.LayoutType layoutType, int layoutId) => Slot(layoutType, layoutId)?.SetFlag(full: true);
+
+    /// <summary>The enabled owner layout's changes with its central building; <paramref name="callbackFuncUpdated"/> runs when sent.</summary>
+    public void UpdateLayout(Action? callbackFuncUpdated)
+    {
+        if (Slot(LayoutHolder.LayoutType.Owner, EnabledOwnerLayoutId()) is { } slot)
+        {
+            slot.SetZt();
+            slot.callbackFuncUpdated = callbackFuncUpdated;
+        }
+    }
+
+    /// <summary>True when the enabled owner layout has nothing waiting to be sent.</summary>
+    public bool IsUpdatedLayout() => Slot(LayoutHolder.LayoutType.Owner, EnabledOwnerLayoutId()) is not { save: true };
+
+    public SlotItem? GetSlot(int slot_id) => slots_.FirstOrDefault(s => s.slot_id == slot_id);
+
+    /// <summary>An owner slot's upload has been answered: its pending function runs once.</summary>
+    public void OnFinishSync(int slot_id, Map[]? maps, MapAllSet.OutputParam? outparam) => GetSlot(slot_id)?.ExecuteCallbackFuncUpdated();
+
+    public void Update()
+    {
+        if (!NetworkManager.GetInstance().IsLogined())
+        {
+            return;
+        }
+
+        foreach (SlotItem slot in slots_)
+        {
+            if (slot.connector.IsIdle || slot.connector.IsWork || !slot.save)
+            {
+                continue;
+            }
+
+            if (!isSendChangeFlag_)
+            {
+                slot.ClearFlag();
+                slot.ExecuteCallbackFuncUpdated();
+                continue;
+            }
+
+            ILayoutStore? layouts = Layouts();
+            if (layouts?.NetworkRecords(slot.layoutType, slot.layoutIndex) is null)
+            {
+                // Not loaded from the server yet: tried again next frame.
+                continue;
+            }
+
+            Map[]? records = slot.full ? layouts.ReflectAll(slot.layoutType, slot.layoutIndex) : layouts.TakeChanged(slot.layoutType, slot.layoutIndex, slot.zt);
+            if (records is not { Length: > 0 })
+            {
+                slot.ClearFlag();
+                slot.ExecuteCallbackFuncUpdated();
+                continue;
+            }
+
+            slot.Renew();
+            slot.connector.SetParam(slot.slot_id, records);
+            NetworkManager.GetInstance().Connect(slot.connector, networkFinishCallback_);
+            slot.ClearFlag();
+        }
+    }
+
+    /// <summary>Writes one layout to every slot of its kind at once, whatever the marks and calls in flight.</summary>
+    public void CopyLayout(LayoutHolder.LayoutType layoutType, int layoutId)
+    {
+        if (Layouts() is not { } layouts)
+        {
+            NotBuilt.Yet("the village's layouts");
+            return;
+        }
+
+        Map[] records = layouts.ReflectAll(layoutType, layoutId);
+        string text = WireJson.Write(records);
+        int own = LayoutHolder.GetNetworkMapSlotId(layoutType, layoutId);
+        foreach (SlotItem slot in slots_.Where(s => s.layoutType == layoutType))
+        {
+            var copy = new MapAllSetChashConnector();
+            copy.SetChash(slot.slot_id, text);
+            NetworkManager.GetInstance().Connect(copy, networkFinishCallback_);
+            slot.ClearFlag();
+            if (slot.slot_id == own)
+            {
+                layouts.LoadFromNetwork(records, 5, own);
+            }
+        }
+    }
+
+    private static int EnabledOwnerLayoutId() => SettingManager.GetInstance()?.localSetting?.enableOwnerLayoutId ?? 1;
+
+    private SlotItem? Slot(LayoutHolder.LayoutType type, int id)
+    {
+        int index = LayoutHolder.GetIndexFromLayoutType(type, id);
+        return index is >= 0 and < 6 ? slots_[index] : null;
+    }
+
+    /// <summary>One layout slot: its marks and its own call.</summary>
+    public sealed class SlotItem(LayoutHolder.LayoutType layoutType, int layoutIndex)
+    {
+        public bool save { get; private set; }
+
+        public bool full { get; private set; }
+
+        public bool zt { get; private set; }
+
+        public int slot_id { get; } = LayoutHolder.GetNetworkMapSlotId(layoutType, layoutIndex);
+
+        public MapAllSetChashConnector connector { get; private set; } = new();
+
+        public LayoutHolder.LayoutType layoutType { get; } = layoutType;
+
+        public int layoutIndex { get; } = layoutIndex;
+
+        public Action? callbackFuncUpdated { get; set; }
+
+        public void Destroy() => connector = new MapAllSetChashConnector();
+
+        public void ClearFlag() => save = full = zt = false;
+
+        /// <summary>Marks an upload; a whole-layout mark stays until it is sent.</summary>
+        public void SetFlag(bool full)
+        {
+            save = true;
+            zt = false;
+            this.full |= full;
+        }
+
+        public void SetZt()
+        {
+            save = true;
+            zt = true;
+            full = false;
+        }
+
+        public void ExecuteCallbackFuncUpdated()
+        {
+            Action? callback = callbackFuncUpdated;
+            callbackFuncUpdated = null;
+            callback?.Invoke();
+        }
+
+        // A finished call cannot be queued again; the slot sends the next upload with a fresh one.
+        internal void Renew()
+        {
+            if (connector.state != Connector.State.None)
+            {
+                connector = new MapAllSetChashConnector();
+            }
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using Corvane.Network;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The landscape reloader: fetches a layout with "map" and applies what is asked of the answer (layout, army,
+/// builders' jobs, storage room, defence count). It counts the reloads not yet answered so that callers can wait.
+/// </summary>
+public sealed class NetworkLandscapeSyncController
+{
+    private NetworkManager.FinishCallback? networkFinishCallback_;
+    private int workCount_;
+    private bool isDestroy_;
+
+    /// <summary>The village the answers are applied to; set by the village when it is built.</summary>
+    public static Func<ILandscapeSync?> Village { get; set; } = () => null;
+
+    public int workCount => workCount_;
+
+    public void SetNetworkFinishCallback(NetworkManager.FinishCallback? callback) => networkFinishCallback_ = callback;
+
+    public void Destroy() => isDestroy_ = true;
+
+    public bool IsComplete() => workCount_ == 0;
+
+    public void SyncSelectOwnerLandscapeData(bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount) =>
+        SyncLandscapeData(LayoutHolder.LayoutType.Owner, SettingManager.GetInstance()?.localSetting?.enableOwnerLayoutId ?? 1, isUpdateLayout, isUpdateUnit, isUpdateUserData, isUpdateResource, isConnectInstantly, isDefenseCount);
+
+    public void SyncLandscapeData(LayoutHolder.LayoutType layoutType, int layoutId, bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount)
+    {
+        if (!NetworkManager.GetInstance().IsLogined() && !isUpdateLayout && !isUpdateUnit)
+        {
+            return;
+        }
+
+        workCount_++;
+        var map = new MapDownloadConnector();
+        map.inputParam.slot_num = LayoutHolder.GetNetworkMapSlotId(layoutType, layoutId);
+        NetworkManager.GetInstance().ConnectEx(isConnectInstantly, map, c =>
+        {
+            if (isDestroy_)
+            {
+                return;
+            }
+
+            if (c!.connectorErrorCode != ErrorCode.Common_None)
+            {
+                networkFinishCallback_?.Invoke(c);
+                if (c.retryCount != 0)
+                {
+                    return;
+                }
+            }
+            else
+            {
+                SyncNetwrokMap(((MapDownloadConnector)c).outputParam!, layoutType, layoutId, isUpdateLayout, isUpdateUnit, isUpdateUserData, isUpdateResource, false, isDefenseCount);
+            }
+
+            workCount_--;
+        });
+    }
+
+    /// <summary>The map answer of the home load, applied as at the first start: everything but the builders.</summary>
+    public void LoadFirst(MapDownload.OutputParam outputParam, LayoutHolder.LayoutType layoutType, int layoutId) =>
+        SyncNetwrokMap(outputParam, layoutType, layoutId, true, true, false, true, false, true);
+
+    /// <summary>
+    /// Applies an answer in a fixed order. The builders' jobs are rebuilt before the army, so that rebuilding
+    /// them cannot end the research the army's sync has just restarted.
+    /// </summary>
+    public void SyncNetwrokMap(MapDownload.OutputParam outputParam, LayoutHolder.LayoutType layoutType, int layoutId, bool isUpdateLayout, bool isUpdateUnit, bool isUpdateUserData, bool isUpdateResource, bool isConnectInstantly, bool isDefenseCount)
+    {
+        UserData? user = SettingManager.GetInstance()?.userData;
+        if (user is null)
+        {
+            return;
+        }
+
+        Map[] map = outputParam.map ?? [];
+        ILandscapeSync? village = Village();
+        if (isDefenseCount)
+        {
+            user.personalInformation.offlineDefenseNum = outputParam.offline_defense_num;
+        }
+
+        if (isUpdateLayout || isUpdateUserData)
+        {
+            user.personalInformation.chatToken = outputParam.chat_token ?? "";
+            village?.LoadLayout(map, outputParam.map_version, LayoutHolder.GetNetworkMapSlotId(layoutType, layoutId));
+        }
+
+        if (isUpdateUserData)
+        {
+            user.SyncNetworkUserDataBuilderNum(map);
+            village?.RestoreBuilderJobs(user, map);
+        }
+
+        if (isUpdateUnit || isUpdateUserData)
+        {
+            user.SetNetworkUnitDataArray(outputParam.units);
+            village?.SyncUnits(user, outputParam.units, map);
+        }
+
+        if (isUpdateResource)
+        {
+            village?.SetCapacity(user, map);
+        }
+
+        if (village is null)
+        {
+            NotBuilt.Yet("the village the map answer applies to");
+        }
+    }
+}

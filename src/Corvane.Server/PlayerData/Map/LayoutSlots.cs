@@ -1,0 +1,20 @@
+namespace Corvane.Server.PlayerData.Map;
+
+/// <summary>The six layout slots: owner layouts 100 to 102 and clan layouts 200 to 202.</summary>
+public static class LayoutSlots
+{
+    public const int FirstOwner = 100;
+    public const int FirstClan = 200;
+
+    /// <summary>The slot a stored map is shown from when a slot has no place of its own for a building.</summary>
+    public const int Home = FirstOwner;
+
+    public static bool IsOwner(int slot) => slot is >= FirstOwner and <= FirstOwner + 2;
+
+    public static bool IsClan(int slot) => slot is >= FirstClan and <= FirstClan + 2;
+
+    public static bool IsLayout(int slot) => IsOwner(slot) || IsClan(slot);
+
+    /// <summary>Slot 0 is how a client without a chosen layout asks for its village: the first owner layout.</summary>
+    public static int? Resolve(int slot) => slot == 0 ? Home : IsLayout(slot) ? slot : null;
+}

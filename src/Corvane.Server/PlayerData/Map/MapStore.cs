@@ -1,0 +1,80 @@
+using Corvane.Server.Core.Api;
+using WireMap = Corvane.NetworkParam.Map;
+
+namespace Corvane.Server.PlayerData.Map;
+
+/// <summary>A player's buildings and their places in the layout slots.</summary>
+public static class MapStore
+{
+    /// <summary>
+    /// Bumped whenever the stored form of a layout changes meaning; the client reloads a layout whose version
+    /// differs from the one it saved.
+    /// </summary>
+    public const int MapVersion = 5;
+
+    // Aliases that a clan layout leaves out: scenery and what a battle leaves behind.
+    private static readonly HashSet<string> NotInClanLayout = new(StringComparer.Ordinal) { "Rock", "Tree", "Grass", "Rubble", "Grave", "TreasureBox" };
+
+    /// <summary>Every building of the player, placed as the slot has it, in the order they were made.</summary>
+    public static IReadOnlyList<BuildingRow> Slot(ApiRequest request, int userId, int slot)
+    {
+        List<BuildingRow> rows = request.Query<BuildingRow>(
+            """
+            SELECT b.id, b.alias, b.level, b.build_complete_at, b.manufacture_json, b.manufacture_start_at, b.last_collect_at, b.saved_capital,
+                   COALESCE(p.x, h.x, 0) AS x, COALESCE(p.y, h.y, 0) AS y,
+                   COALESCE(p.inventory, h.inventory, 0) AS inventory, COALESCE(p.is_wreck, h.is_wreck, 0) AS is_wreck,
+                   COALESCE(p.setting_json, h.setting_json, '') AS setting_json
+            FROM buildings b
+            LEFT JOIN layout_places p ON p.building_id = b.id AND p.user_id = b.user_id AND p.slot_num = @slot
+            LEFT JOIN layout_places h ON h.building_id = b.id AND h.user_id = b.user_id AND h.slot_num = @home
+            WHERE b.user_id = @userId
+            ORDER BY b.id
+            """,
+            new { userId, slot, home = LayoutSlots.Home }).ToList();
+        if (LayoutSlots.IsClan(slot))
+        {
+            rows.RemoveAll(r => NotInClanLayout.Contains(r.alias));
+        }
+
+        return rows;
+    }
+
+    public static WireMap[] Wire(IReadOnlyList<BuildingRow> rows) => rows.Select(ToWire).ToArray();
+
+    public static WireMap ToWire(BuildingRow row) => new()
+    {
+        id = row.id,
+        alias = row.alias,
+        level = row.level,
+        x = row.x,
+        y = row.y,
+        inventory = row.inventory,
+        is_wreck = row.is_wreck,
+        setting_json = row.setting_json,
+        build_complete_at = DateText(row.build_complete_at),
+        manufacture_json = row.manufacture_json,
+        manufacture_start_at = DateText(row.manufacture_start_at),
+        last_collect_at = DateText(row.last_collect_at),
+        savingsVolumeElixir = row.alias == "ElixirPlant" ? row.saved_capital : 0,
+        savingsVolumeMetal = row.alias == "MetalPlant" ? row.saved_capital : 0,
+        savingsVolumeNuclear = row.alias == "NuclearPlant" ? row.saved_capital : 0,
+    };
+
+    /// <summary>Makes a building and places it in the first owner layout; the other slots show it there too.</summary>
+    public static int AddBuilding(ApiRequest request, int userId, string alias, int level, int x, int y)
+    {
+        int id = request.ExecuteScalar<int>(
+            "INSERT INTO buildings (user_id, alias, level, created_at) VALUES (@userId, @alias, @level, @now) RETURNING id",
+            new { userId, alias, level, now = request.NowSeconds });
+        request.Execute(
+            "INSERT INTO layout_places (user_id, slot_num, building_id, x, y) VALUES (@userId, @slot, @id, @x, @y)",
+            new { userId, slot = LayoutSlots.Home, id, x, y });
+        return id;
+    }
+
+    public static int CountOf(ApiRequest request, int userId, string alias) =>
+        request.ExecuteScalar<int>("SELECT COUNT(*) FROM buildings WHERE user_id = @userId AND alias = @alias", new { userId, alias });
+
+    private static string DateText(long? seconds) =>
+        seconds is { } s ? ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(s)) : "";
+}

@@ -1,0 +1,80 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.Net;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.PlayerData;
+
+/// <summary>A logged-in client with its shared state, locator and home screen over the real server.</summary>
+public sealed class HomeClient
+{
+    private HomeClient(NetHarness net, User user, ScreenHome home)
+    {
+        Net = net;
+        User = user;
+        Home = home;
+    }
+
+    public NetHarness Net { get; }
+
+    public User User { get; }
+
+    public ScreenHome Home { get; }
+
+    public HomeNetworkConnectorManager Loader => HomeNetworkConnectorManager.GetInstance();
+
+    public static UserData Me => SettingManager.GetInstance()!.myUserData;
+
+    /// <summary>A new device's login as the start-up makes it, then the shared state the home loader reads.</summary>
+    public static HomeClient NewPlayer(NetHarness net)
+    {
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
+        net.Manager.SetLoginId(uid.outputParam!.uid, "");
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        NetHarness.AssertOk(net.Sent(HealthcheckConnector.SendNetwork));
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        User user = net.Call(new UserCreateConnector()).outputParam!.user!;
+        net.Manager.SetLoginId(user.uid, user.uniq_tag);
+        return Known(net, user);
+    }
+
+    /// <summary>A known device's login as the start-up makes it, then the shared state.</summary>
+    public static HomeClient Returning(NetHarness net, User user)
+    {
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        NetHarness.AssertOk(net.Sent(HealthcheckConnector.SendNetwork));
+        NetHarness.AssertOk(net.Sent(LoginAuthConnector.SendNetworkLogin));
+        return Known(net, user);
+    }
+
+    /// <summary>The shared state of a client whose login identity is stored.</summary>
+    public static HomeClient Known(NetHarness net, User user)
+    {
+        HomeNetworkConnectorManager.ResetInstance();
+        new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
+        Me.personalInformation.Set(user);
+        new Node(nameof(Accessor)).Add<Accessor>().Create(Accessor.ScreenId.Home);
+        ScreenHome home = new Node(nameof(ScreenHome)).Add<ScreenHome>();
+        HomeNetworkConnectorManager.GetInstance().screenBase = home;
+        HomeNetworkConnectorManager.GetInstance().SetupCallback();
+        return new HomeClient(net, user, home);
+    }
+
+    /// <summary>Steps frames as the home screen does, calling the loader each frame, until the test holds.</summary>
+    public void StepHome(Func<bool> until, string what, int maxFrames = 900) =>
+        Net.StepUntil(
+            () =>
+            {
+                Loader.Update(null);
+                return until();
+            },
+            maxFrames,
+            what);
+
+    public void FullLoad()
+    {
+        Loader.Initialize(null);
+        Loader.StartLoad(null, loginSkip: false);
+        StepHome(() => Loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.Finish, "the end of the home load");
+    }
+}

@@ -1,0 +1,119 @@
+using Corvane.Game.Tests.Net;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.PlayerData;
+
+/// <summary>The home loader's roads against the real server: the cold start, the second load, a visit, a failure.</summary>
+[Collection(NetCollection.Name)]
+public sealed class HomeLoadTests
+{
+    private static readonly string[] ColdStartCalls =
+    [
+        "users/chat_token", "token/csrf_token", "users/auth_token", "users", "users/get_setting",
+        "expedition/before_unit_manufacturing", "clan/get_bookmark_list", "map",
+        "character/list", "character/essence_list", "character/capsule_list", "character/deck_list",
+        "battle/attack_replay", "battle/defense_replay", "map", "map",
+        "shop/jewel_shop_items", "quest/daily_list", "quest/cleared_tutor_list",
+    ];
+
+    [Fact]
+    public async Task A_cold_start_makes_the_calls_in_order_and_fills_the_player_data()
+    {
+        await using NetHarness net = await NetHarness.StartAsync(deviceClockOffset: TimeSpan.FromHours(1));
+        HomeClient client = HomeClient.NewPlayer(net);
+        HomeNetworkConnectorManager loader = client.Loader;
+
+        client.FullLoad();
+
+        Assert.Equal(ColdStartCalls, loader.requestLog);
+        Assert.InRange((net.Manager.NetworkTimeUTC - NetHarness.ServerStart.UtcDateTime).TotalSeconds, -2, 2);
+        Assert.Null(loader.clanGetOutputParam);
+        Assert.Null(loader.marketItemListConnectorOutputParam);
+        Assert.All(loader.mapDownloadOutputParams.Take(3), m => Assert.Equal(2, m!.map!.Length));
+        Assert.All(loader.mapDownloadOutputParams.Skip(3), Assert.Null);
+        Assert.Equal(5, loader.characterCapsulelistOutputParam!.capsule_list!.Length);
+
+        UserGet.OutputParam users = loader.userGetOutputParam!;
+        UserData me = HomeClient.Me;
+        me.InitializeUserData(users.user, users.treasurehouse_tickets, users.creation_item, loader.clanGetOutputParam);
+        me.SyncNetworkUserDataBuilderNum(loader.mapDownloadOutputParam!.map);
+        Assert.Equal((2000, 2000, 0), (me.homeCapitalManager.GetLocalElixir(), me.homeCapitalManager.GetLocalMetal(), me.homeCapitalManager.GetLocalNuclear()));
+        Assert.Equal(1, me.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.PowderGreen));
+        Assert.Equal((1, 1), (me.builder.now, me.builder.max));
+        Assert.Equal(1, SettingManager.GetInstance()!.localSetting.enableOwnerLayoutId);
+
+        // The ranking check that follows the load: no period has ended for a new player.
+        var ranking = new HomeRankingNetworkConnectorManager();
+        ranking.StartLoad(null);
+        net.StepUntil(
+            () =>
+            {
+                ranking.Update(null);
+                return ranking.loadPhase == HomeRankingNetworkConnectorManager.LoadPhase.Finish;
+            },
+            what: "the ranking check");
+        Assert.Equal(0, ranking.rankingCheckLeagueStartConnectorOutputParam!.start);
+        Assert.NotNull(ranking.dailyRankingLastResultConnectorOutputParam);
+        Assert.Null(ranking.weeklyRankingLastResultConnectorOutputParam);
+        Assert.Equal(2000, me.homeCapitalManager.GetLocalElixir());
+
+        // Back from a battle: only users, map and the shop and mission lists; the heroes stay as loaded.
+        CharacterDeckList.OutputParam decks = loader.characterDeckListOutputParam!;
+        loader.requestLog.Clear();
+        loader.StartLoadSecond(null);
+        client.StepHome(() => loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.Finish, "the second load");
+        Assert.Equal(["users", "map", "shop/jewel_shop_items", "quest/daily_list", "quest/cleared_tutor_list"], loader.requestLog);
+        Assert.Same(decks, loader.characterDeckListOutputParam);
+        Assert.Null(loader.characterEssenceListOutputParam);
+        Assert.Empty(net.Dialogs.Opened);
+    }
+
+    [Fact]
+    public async Task A_visit_loads_the_other_village_a_missing_player_still_passes_the_player_phase_and_home_loads_again()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        HomeClient other = HomeClient.NewPlayer(net);
+        net.StartClient();
+        HomeClient client = HomeClient.NewPlayer(net);
+        HomeNetworkConnectorManager loader = client.Loader;
+        client.FullLoad();
+
+        loader.StartLoadOther(null, other.User.id);
+        client.StepHome(() => !loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Character), "the visited heroes");
+        Assert.Equal(other.User.id, loader.userGetOtherOutputParam!.other_user!.id);
+        Assert.Equal(2, loader.mapDownloadOtherOutputParam!.map!.Length);
+        Assert.NotNull(loader.characterOtherListOutputParam);
+        Assert.Null(loader.clanGetOtherOutputParam);
+        client.StepHome(() => loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.All, "the end of the visit load");
+
+        // After a visit the own phases are off; a lookup that finds nobody must still pass User.
+        loader.StartLoadOther(null, 987654);
+        client.StepHome(() => !loader.IsWork(HomeNetworkConnectorManager.LoadPhase.User), "the failed lookup", maxFrames: 120);
+        Assert.NotEqual(0, loader.userGetOtherOutputParam!.status_code);
+
+        // The return home.
+        loader.Initialize(null);
+        loader.StartLoadSecond(null);
+        client.StepHome(() => loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.Finish, "the load of the own village");
+        Assert.Equal(client.User.id, loader.userGetOutputParam!.user!.id);
+        Assert.Empty(net.Dialogs.Opened);
+    }
+
+    [Fact]
+    public async Task A_stopped_server_ends_the_load_in_the_reboot_dialog()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        HomeClient client = HomeClient.NewPlayer(net);
+        client.FullLoad();
+
+        await net.StopServerAsync();
+        client.Loader.ReloadDailyQuest(null);
+        net.StepUntil(() => net.Dialogs.Opened.Count > 0, maxFrames: 2000, what: "the error dialog");
+
+        // Whichever notices first, the dropped chat connection or the call, one dialog opens and the queue stops.
+        Assert.Single(net.Dialogs.Opened);
+        Assert.True(net.Manager.isError);
+        net.Dialogs.Opened[0].onButton?.Invoke();
+        Assert.Equal(1, net.Screens.TitleReboots);
+    }
+}
