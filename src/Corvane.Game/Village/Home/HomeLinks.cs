@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Corvane;
 
 /// <summary>
@@ -9,22 +7,23 @@ namespace Corvane;
 /// </summary>
 public static class HomeLinks
 {
-    private static readonly ConditionalWeakTable<UserData, Game.Home.Manager> HomeManagers = new();
     private static readonly HashSet<string> Told = [];
 
     /// <summary>The record of the village shown for one player's data.</summary>
-    public static Func<UserData, Game.Home.Manager> HomeManager { get; set; } = HomeManagers.GetOrCreateValue;
+    public static Func<UserData, Game.Home.Manager> HomeManager { get; set; } = user => user.homeManager;
 
-    public static Func<UserData, HomeWallet> Wallet { get; set; } = _ => Missing("wallet", HomeWallet.Empty);
+    public static Func<UserData, HomeWallet> Wallet { get; set; } = user => HomeWallet.Of(user.homeCapitalManager);
 
-    /// <summary>Free and total builders, as the builders' manager counts them locally.</summary>
-    public static Func<(int free, int all)> Builders { get; set; } = () => Missing("builders", (0, 0));
+    /// <summary>Free and total builders, as the player data counts them.</summary>
+    public static Func<(int free, int all)> Builders { get; set; } = () =>
+        SettingManager.GetInstance()?.userData.builder is { } b ? (b.now, b.max) : (0, 0);
 
     /// <summary>The shield's time left, or none without a shield manager.</summary>
-    public static Func<TimeSpan?> ShieldLeft { get; set; } = () => Missing<TimeSpan?>("shield", null);
+    public static Func<TimeSpan?> ShieldLeft { get; set; } = () => Accessor.GetInstance()?.shieldManager?.timeSpan;
 
+    /// <summary>The player record; levels wait for the player level table, so every player reads as level 1 for now.</summary>
     public static Func<UserData, HomePlayerStatus> Player { get; set; } = user =>
-        new(1, 0, user.personalInformation.name, 0, _ => 0);
+        new(1, user.personalInformation.experiencePoint, user.personalInformation.name, user.personalInformation.trophy, _ => Missing("player levels", 0));
 
     /// <summary>The shown player's capsule slots, in slot order.</summary>
     public static Func<UserData, IReadOnlyList<HomeCapsuleSlot>> CapsuleSlots { get; set; } = _ => [];
@@ -33,7 +32,8 @@ public static class HomeLinks
     public static Func<bool> HasNuclearTank { get; set; } = () => false;
 
     /// <summary>Spreads the wallet over the storages so that they show the same amounts.</summary>
-    public static Action<HomeWallet> RationTank { get; set; } = _ => { };
+    public static Action<HomeWallet> RationTank { get; set; } = wallet =>
+        Accessor.GetInstance()?.stageManager?.capitalResourceManager?.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
 
     /// <summary>Whether the tutorial still hides the green dust: before its first raid, or in it until its fairy is caught.</summary>
     public static Func<bool> HidesGreenDust { get; set; } = () => false;
@@ -45,7 +45,11 @@ public static class HomeLinks
     public static Action CancelBuildingCtrl { get; set; } = () => { };
 
     /// <summary>Sets the wallet's two change callbacks: counted and immediate.</summary>
-    public static Action<UserData, Action, Action> WatchWallet { get; set; } = (_, _, _) => { };
+    public static Action<UserData, Action, Action> WatchWallet { get; set; } = (user, counted, immediate) =>
+    {
+        user.homeCapitalManager.SetCallbackChangeCapital(() => counted());
+        user.homeCapitalManager.SetCallbackChangeCapitalImmediate(() => immediate());
+    };
 
     /// <summary>Sets the builders' change callback.</summary>
     public static Action<Action> WatchBuilders { get; set; } = _ => { };
@@ -166,6 +170,11 @@ public static class HomeLinks
 public readonly record struct HomeWallet(int metal, int metalMax, int elixir, int elixirMax, int nuclear, int nuclearMax, int jewel, int[] powders)
 {
     public static HomeWallet Empty => new(0, 0, 0, 0, 0, 0, 0, new int[5]);
+
+    /// <summary>The local balances and limits of a wallet, and its dusts from green to gold.</summary>
+    public static HomeWallet Of(HomeCapitalManager w) => new(
+        w.GetLocalMetal(), w.GetLocalLimitMetal(), w.GetLocalElixir(), w.GetLocalLimitElixir(), w.GetLocalNuclear(), w.GetLocalLimitNuclear(), w.GetLocalJewel(),
+        [.. Enumerable.Range((int)HomeCapitalManager.CapitalType.PowderGreen, 5).Select(t => w.GetLocalCapital((HomeCapitalManager.CapitalType)t))]);
 }
 
 /// <summary>The player record as the information panel reads it; <paramref name="levelExp"/> is the level table.</summary>
