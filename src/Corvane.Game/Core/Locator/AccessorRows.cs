@@ -29,6 +29,7 @@ public static class AccessorRows
             new(Accessor.Made.HomeOrBattle, _ => new IndustrialsManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((IndustrialsManager)m).Destroy()));
         Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, _ => new ShieldManager(), Accessor.PerScreen.Release));
         Accessor.DefinePlayerDataRows();
+        Accessor.DefineEffectRows();
         DefineStockers();
         HomeRows.Define();
     }
