@@ -21,7 +21,7 @@ public sealed class ScreenHomeCommon : Component
     public void Initialize(ScreenHome home)
     {
         screenRoot = home;
-        Node parent = ScreenManager.GetInstance()?.parentObject ?? home.Node;
+        Node parent = home.Node;
         parent.Find("UI/Canvas/UI_Common")?.SetActive(false);
         procHomeChat = Panel(home, parent, HomePanels.Chat);
         if (procHomeChat != null)

@@ -17,7 +17,7 @@ public sealed partial class ScreenHomeTop
     {
         screenRoot = home;
         multiInputController = input;
-        Node parent = ScreenManager.GetInstance()?.parentObject ?? home.Node;
+        Node parent = home.Node;
         objectHolder = new ObjectHolder(parent);
         scriptHolder = new ScriptHolder();
         foreach ((string panel, string canvas) in ScriptHolder.Order)
