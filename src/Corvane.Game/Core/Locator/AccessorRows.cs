@@ -34,6 +34,7 @@ public static class AccessorRows
         Accessor.DefinePlayerDataRows();
         Accessor.DefineEffectRows();
         DefineStockers();
+        HomeRows.Define();
     }
 
     // The asset stockers outlive screens: only the model stocker is cleared per screen, and the full teardown

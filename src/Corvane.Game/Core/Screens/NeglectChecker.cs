@@ -70,7 +70,7 @@ public sealed class NeglectChecker : Component
         ScreenManager? manager = ScreenManager.GetInstance();
         if (manager?.activeScreen?.TryGet<ScreenHome>() is { } home)
         {
-            home.state = ScreenHome.State.None;
+            home.SetState(ScreenHome.State.None);
         }
 
         foreach (Node root in Scene.Roots.ToArray())
