@@ -11,8 +11,9 @@ namespace Corvane.ContentBuilder.Ui;
 
 /// <summary>
 /// UI sources under content/ui: the skin (skin/*.xml and its SVG sprites in skin/sprites), the shared pieces
-/// (shared/*.xml) and the templates needed before any download (SystemUI/ and Camera/, as
-/// "systemui/title/title.prefab") go into the built-in bundle; every other template becomes a ".prefab" under
+/// (shared/*.xml) and the templates needed before any download go into the built-in bundle: the system
+/// templates under SystemUI/ as "SystemUI_root/SystemUI/....prefab", the way the client asks for them, and the
+/// cameras under Camera/ as "camera/name.prefab". Every other template becomes a ".prefab" under
 /// "assets/resources/ui_root/", and SVG icons under icons/ make the UI bundle's atlas, a sprite "Folder-name"
 /// for icons/Folder/name.svg.
 /// </summary>
@@ -22,6 +23,11 @@ public sealed class UiStage : IStage
     public const float Density = 2f;
 
     private const string UiBundle = "productui1";
+
+    /// <summary>The folder of templates that ship with the program, and the root the client finds them under.</summary>
+    private const string SystemFolder = "SystemUI";
+    private const string SystemRoot = "SystemUI_root/";
+    private const string CameraFolder = "Camera";
 
     private readonly List<SourceFile> skin = [];
     private readonly List<SourceFile> shared = [];
@@ -60,7 +66,7 @@ public sealed class UiStage : IStage
             {
                 shared.Add(file);
             }
-            else if (folder is "SystemUI" or "Camera")
+            else if (folder is SystemFolder or CameraFolder)
             {
                 systemTemplates.Add(file);
             }
@@ -118,7 +124,8 @@ public sealed class UiStage : IStage
 
         foreach (SourceFile file in systemTemplates)
         {
-            bundle.Add(file.Path["ui/".Length..^".xml".Length] + ".prefab", file.Bytes);
+            string local = file.Path["ui/".Length..^".xml".Length];
+            bundle.Add((local.StartsWith(SystemFolder + "/", StringComparison.Ordinal) ? SystemRoot + local : local) + ".prefab", file.Bytes);
             context.Progress.Advance();
         }
 
