@@ -7,6 +7,7 @@ namespace Corvane.Server.Core;
 /// <summary>What every part of a running server shares: its options, store, clock, routes and chat connections.</summary>
 public sealed class ServerContext
 {
+    private readonly Lazy<MasterTables?> master;
     private MaintenanceWindow? maintenance;
 
     internal ServerContext(ServerOptions options, Database database, ApiRoutes routes)
@@ -16,6 +17,7 @@ public sealed class ServerContext
         Routes = routes;
         maintenance = options.Maintenance;
         Chat = new ChatHub();
+        master = new Lazy<MasterTables?>(() => options.Master ?? ServerMaster.FromContent(options.ContentFolder, options.AppVersionName, Log));
     }
 
     public ServerOptions Options { get; }
@@ -25,6 +27,9 @@ public sealed class ServerContext
     public ApiRoutes Routes { get; }
 
     public ChatHub Chat { get; }
+
+    /// <summary>The master tables, or none when the server was given neither tables nor a built content folder.</summary>
+    public MasterTables? Master => master.Value;
 
     public MaintenanceWindow? Maintenance
     {

@@ -18,6 +18,12 @@ public sealed class ServerOptions
     /// <summary>The folder of the built content (version files and bundles) that the content server hands out, or none.</summary>
     public string? ContentFolder;
 
+    /// <summary>
+    /// The master tables that the village's rules read (prices, limits, sizes, grave rewards). When none is given
+    /// they are read from the master bundle in <see cref="ContentFolder"/>.
+    /// </summary>
+    public MasterTables? Master;
+
     /// <summary>The app version a client must have; the health check tells every other client to update.</summary>
     public string AppVersionName = AppVersion.Name;
 
