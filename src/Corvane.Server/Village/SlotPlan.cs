@@ -42,7 +42,19 @@ public sealed class SlotPlan
         == nameof(BuildingParam.Category.Obstacle);
 
     /// <summary>Whether a footprint may stand at a point: inside its area and on no cell of another placed building.</summary>
-    public bool Fits(string alias, int level, int x, int y, int? ignoreId = null)
+    public bool Fits(string alias, int level, int x, int y, int? ignoreId = null) => Fits(alias, level, x, y, id => id != ignoreId);
+
+    /// <summary>Whether the building itself stands well: stored, or placed where it fits among the others.</summary>
+    public bool StandsWell(int id) => StandsWell(id, _ => true);
+
+    /// <summary>Whether the building stands well among those others that <paramref name="counts"/> names.</summary>
+    public bool StandsWell(int id, Func<int, bool> counts)
+    {
+        Place p = places[id];
+        return p.Stored || Fits(p.Alias, p.Level, p.X, p.Y, other => other != id && counts(other));
+    }
+
+    private bool Fits(string alias, int level, int x, int y, Func<int, bool> counts)
     {
         if (Footprint(alias, level, x, y) is not { } rect || !StageGrid.IsInsideArea(rect, IsObstacle(alias, level)))
         {
@@ -51,20 +63,13 @@ public sealed class SlotPlan
 
         foreach ((int id, Place other) in places)
         {
-            if (id != ignoreId && !other.Stored && Footprint(other.Alias, other.Level, other.X, other.Y) is { } taken && Overlaps(rect, taken))
+            if (counts(id) && !other.Stored && Footprint(other.Alias, other.Level, other.X, other.Y) is { } taken && Overlaps(rect, taken))
             {
                 return false;
             }
         }
 
         return true;
-    }
-
-    /// <summary>Whether the building itself stands well: stored, or placed where it fits among the others.</summary>
-    public bool StandsWell(int id)
-    {
-        Place p = places[id];
-        return p.Stored || Fits(p.Alias, p.Level, p.X, p.Y, id);
     }
 
     public bool AnyStored(Func<string, bool> counts) => places.Values.Any(p => p.Stored && counts(p.Alias));

@@ -120,24 +120,30 @@ public static class MapEndpoints
     }
 
     /// <summary>
-    /// Moves every sent building at once, then puts back those that stand badly, until the rest stand well. Putting
-    /// one back can unseat a building that moved onto its old place, so the check repeats; each round refuses at
-    /// least one more, so it ends. Buildings that were not sent are never blamed, even where they overlapped before.
+    /// Moves every sent building at once, then puts back those that stand badly until the rest stand well. A building
+    /// that leaves its area, or lands on one that was not moved, is put back first; where only moved buildings
+    /// collide, the later one in the batch is. Putting one back can unseat a building that moved onto its old
+    /// place, so the check repeats; each round puts back at least one, so it ends. Buildings that were not sent are
+    /// never blamed, even where they overlapped before.
     /// </summary>
     private static List<int> PlaceBatch(SlotPlan plan, IEnumerable<WireMap> batch)
     {
         var before = new Dictionary<int, (int X, int Y, bool Stored)>();
+        var order = new List<int>();
         foreach (WireMap record in batch)
         {
             before[record.id] = plan.Get(record.id);
+            order.Add(record.id);
             bool stored = record.inventory != 0;
             plan.Set(record.id, stored ? -1 : record.x, stored ? -1 : record.y, stored);
         }
 
-        var refused = new List<int>();
-        while (before.Keys.Where(id => !refused.Contains(id) && !plan.StandsWell(id)).ToList() is { Count: > 0 } bad)
+        var refused = new HashSet<int>();
+        bool Moving(int id) => before.ContainsKey(id) && !refused.Contains(id);
+        while (order.Where(id => Moving(id) && !plan.StandsWell(id)).ToList() is { Count: > 0 } bad)
         {
-            foreach (int id in bad)
+            List<int> wrong = bad.Where(id => !plan.StandsWell(id, other => !Moving(other))).ToList();
+            foreach (int id in wrong.Count > 0 ? wrong : [bad[^1]])
             {
                 (int x, int y, bool stored) = before[id];
                 plan.Set(id, x, y, stored);
@@ -145,7 +151,7 @@ public static class MapEndpoints
             }
         }
 
-        return refused;
+        return [.. refused];
     }
 
     /// <summary>
