@@ -10,7 +10,7 @@ namespace Corvane.ContentBuilder.Ground;
 
 /// <summary>
 /// The ground picture from content/art/ground/village.ground, with trees from the "tree" model, into the
-/// background bundle as "assets/resources/textures/bg.png" and the material "bg".
+/// background bundle as "assets/resources/textures/bg.png" and the material "bg" in each folder the stage reads it from.
 /// </summary>
 public sealed class GroundStage : IStage
 {
@@ -49,7 +49,18 @@ public sealed class GroundStage : IStage
             .ToList();
         context.Progress.Advance();
         bundle.Add("assets/resources/textures/bg.png", GroundPainter.Paint(ground!, pictures).ToPng());
-        bundle.Add("assets/resources/materials/bg.mat", "<Material name=\"bg\" shader=\"Custom/bg\" blend=\"Alpha\" renderQueue=\"3000\" color=\"#ffffffff\" texture=\"assets/resources/textures/bg.png\" />\n");
+        string material = "<Material name=\"bg\" shader=\"Custom/bg\" blend=\"Alpha\" renderQueue=\"3000\" color=\"#ffffffff\" texture=\"assets/resources/textures/bg.png\" />\n";
+
+        // The stage asks by texture size (xxx, or yyy where textures are limited to 2048) and colour depth; every
+        // device gets the one picture.
+        foreach (string size in new[] { "xxx", "yyy" })
+        {
+            foreach (string depth in new[] { "other", "color16" })
+            {
+                bundle.Add($"assets/resources/product/background/{size}/materials/{depth}/bg.mat", material);
+            }
+        }
+
         context.Progress.Advance();
     }
 }

@@ -33,6 +33,8 @@ public sealed partial class StageManager
         this.wraps = wraps;
         deploymentManager = new DeploymentManager(this);
         capitalResourceManager = new CapitalResourceManager(this);
+        backgroundBuilder = new BackgroundBuilder(this);
+        backgroundController = new BackgroundController(this);
         gridCenterPosition0 = StageGrid.GridCenterPosition0;
         isEnableBuildingDataFSM = true;
         Clear();
@@ -56,6 +58,12 @@ public sealed partial class StageManager
     public DeploymentManager? deploymentManager { get; private set; }
 
     public CapitalResourceManager? capitalResourceManager { get; private set; }
+
+    /// <summary>The ground under the village.</summary>
+    public BackgroundBuilder? backgroundBuilder { get; private set; }
+
+    /// <summary>The camera over the village.</summary>
+    public BackgroundController? backgroundController { get; private set; }
 
     private WrapBuildingDataManager? wraps { get; }
 
@@ -96,7 +104,14 @@ public sealed partial class StageManager
         capitalResourceManager = null;
         deploymentManager?.Destroy();
         deploymentManager = null;
+        backgroundBuilder?.Destroy();
+        backgroundBuilder = null;
+        backgroundController?.Destroy();
+        backgroundController = null;
     }
+
+    /// <summary>The late step's hand-over of the stage's own drawables to the native renderer.</summary>
+    public void RegisterObject() => backgroundBuilder?.RegisterObject();
 
     public void ChangeDefensePlayer()
     {
