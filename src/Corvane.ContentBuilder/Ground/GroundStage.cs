@@ -15,6 +15,9 @@ namespace Corvane.ContentBuilder.Ground;
 public sealed class GroundStage : IStage
 {
     private const string Bundle = "productbackground";
+
+    /// <summary>Raised whenever the entries the bundle holds change, so that built bundles are written again.</summary>
+    private const int EntryLayout = 2;
     private SourceFile? ground;
     private ModelSource? trees;
 
@@ -37,7 +40,7 @@ public sealed class GroundStage : IStage
     }
 
     public string InputKey(string target) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{ground?.Hash} {trees?.Hash} {GroundPainter.Size} {GroundPainter.Version}")));
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{ground?.Hash} {trees?.Hash} {GroundPainter.Size} {GroundPainter.Version} {EntryLayout}")));
 
     public int WorkCount(string target) => 2;
 

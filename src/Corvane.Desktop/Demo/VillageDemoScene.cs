@@ -15,8 +15,15 @@ public static class VillageDemoScene
     public static void Build()
     {
         string content = Environment.GetEnvironmentVariable(ContentVariable)!;
-        string bundle = Path.Combine(content, "assets", "release", "res", "android", "0", "productbackground.bundle");
-        AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.productBackground, Bundle.Open(bundle));
+        string bundles = Path.Combine(content, "assets", "release", "res", "android", "0");
+        AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.productBackground, Bundle.Open(Path.Combine(bundles, "productbackground.bundle")));
+        AssetBundleManager.UseLocalBundle(AssetBundleManager.GetBuildingAssetBundleName(), Bundle.Open(Path.Combine(bundles, "productbuilding1.bundle")));
+        string param = Directory.GetFiles(Path.Combine(content, "assets", "release", "param"), "masterdata.bundle", SearchOption.AllDirectories)[0];
+        Bundle master = Bundle.Open(param);
+        AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.masterData, master);
+        ParamHolder.MasterDataAssets = () => master.Names.Select(n => (n, master.Load<string>(n) ?? ""));
+        ParamHolder.GetInstance().Initialize();
+        ParamHolder.GetInstance().Load();
 
         var root = new Node("VillageDemo");
         var cameraNode = new Node("MainCamera", root) { Tag = "MainCamera", LocalEulerAngles = new Vector3(48, 45, 0) };
@@ -39,14 +46,51 @@ public static class VillageDemoScene
             stage.backgroundBuilder!.Build(new Node("Stage", root));
             BackgroundController.saveOrthographicSize = float.MaxValue;
             stage.backgroundController!.Initialize(input, cameraNode, camera);
+            stage.backgroundController.SetCameraPosition(BackgroundController.CameraOffset, 9f);
+            BuildingBuilder builder = stage.buildingBuilder!;
+            builder.stocker = new KNModelStocker(new Node("Models", root));
+            builder.Initialize(BuildingBuilder.Mode.Home);
+            builder.BuildLayout(Village());
         }
 
         protected override void Update()
         {
             input.Update();
+            stage?.UpdateBuildingData();
             stage?.backgroundController?.Update();
         }
 
-        protected override void LateUpdate() => stage?.RegisterObject();
+        protected override void LateUpdate()
+        {
+            stage?.LateUpdateBuildingData(false);
+            stage?.RegisterObject();
+        }
+
+        // A small village round the Keep: the starting hut, stores, plants, defences and a wall line.
+        private static BuildingSaveData[] Village()
+        {
+            var records = new List<BuildingSaveData>
+            {
+                Record("Zenthara", 3, 20, 20),
+                Record("BuilderHouse", 1, 25, 21),
+                Record("ElixirTank", 3, 14, 20),
+                Record("MetalTank", 3, 26, 16),
+                Record("ElixirPlant", 2, 14, 14),
+                Record("Cannon", 3, 20, 14),
+                Record("Cannon", 2, 27, 26),
+                Record("WatchTower", 2, 14, 26),
+                Record("Rock", 1, 33, 8),
+                Record("Tree", 2, 8, 33),
+            };
+            for (int x = 16; x <= 24; x++)
+            {
+                records.Add(Record("Wall", 3, x, 17));
+            }
+
+            return [.. records];
+        }
+
+        private static BuildingSaveData Record(string alias, int level, int x, int y) =>
+            new() { version = BuildingBuilder.LatestRecordVersion, alias = alias, level = level, x = x, y = y, gridIndex = x + (StageManager.MaxX * y) };
     }
 }

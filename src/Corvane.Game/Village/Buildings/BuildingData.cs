@@ -125,7 +125,14 @@ public sealed partial class BuildingData
     /// <summary>Marks the building wrecked or standing; the looks follow when it has models.</summary>
     public void SetWreck(bool flag) => SetWreckFlag(flag);
 
-    public void SetWreckFlag(bool flag) => wreck = flag;
+    public void SetWreckFlag(bool flag)
+    {
+        wreck = flag;
+        if (isActive_)
+        {
+            UpdateAppearance();
+        }
+    }
 
     /// <summary>Releases what the building owns; it is never drawn or stepped again.</summary>
     public void Destroy()
@@ -137,6 +144,7 @@ public sealed partial class BuildingData
         buildingParamData_ = null;
         parentWallX = parentWallY = childWallX = childWallY = null;
         target.Clear();
+        DestroyModels();
         informationBoard?.Destroy();
         informationBoard = null;
         upgradeData = null;

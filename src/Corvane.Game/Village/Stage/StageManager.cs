@@ -33,6 +33,7 @@ public sealed partial class StageManager
         this.wraps = wraps;
         deploymentManager = new DeploymentManager(this);
         capitalResourceManager = new CapitalResourceManager(this);
+        buildingBuilder = new BuildingBuilder(this);
         backgroundBuilder = new BackgroundBuilder(this);
         backgroundController = new BackgroundController(this);
         gridCenterPosition0 = StageGrid.GridCenterPosition0;
@@ -58,6 +59,9 @@ public sealed partial class StageManager
     public DeploymentManager? deploymentManager { get; private set; }
 
     public CapitalResourceManager? capitalResourceManager { get; private set; }
+
+    /// <summary>The factory of the stage's buildings.</summary>
+    public BuildingBuilder? buildingBuilder { get; private set; }
 
     /// <summary>The ground under the village.</summary>
     public BackgroundBuilder? backgroundBuilder { get; private set; }
@@ -104,6 +108,8 @@ public sealed partial class StageManager
         capitalResourceManager = null;
         deploymentManager?.Destroy();
         deploymentManager = null;
+        buildingBuilder?.Destroy();
+        buildingBuilder = null;
         backgroundBuilder?.Destroy();
         backgroundBuilder = null;
         backgroundController?.Destroy();
@@ -112,6 +118,24 @@ public sealed partial class StageManager
 
     /// <summary>The late step's hand-over of the stage's own drawables to the native renderer.</summary>
     public void RegisterObject() => backgroundBuilder?.RegisterObject();
+
+    /// <summary>Steps every building of the registry, then their models.</summary>
+    public void UpdateBuildingData()
+    {
+        foreach (BuildingData building in buildingDataList)
+        {
+            building.UpdateModels();
+        }
+    }
+
+    /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over of every building to the renderer.</summary>
+    public void LateUpdateBuildingData(bool fromUpdate)
+    {
+        foreach (BuildingData building in buildingDataList)
+        {
+            building.LateUpdate(fromUpdate);
+        }
+    }
 
     public void ChangeDefensePlayer()
     {
