@@ -43,6 +43,9 @@ public sealed partial class BuildingBuilder
 
     public List<BuildingTemplateInfo> buildingIconTemplateInfoList { get; set; } = [];
 
+    /// <summary>The master tables the rows come from; the loaded ones unless others are given.</summary>
+    public MasterTables? masterTables { get; set; }
+
     /// <summary>The stocker that loads and shares model templates; the screen's unless one is given.</summary>
     public KNModelStocker? stocker { get; set; }
 
@@ -159,7 +162,7 @@ public sealed partial class BuildingBuilder
         materialBuildings.Destroy();
     }
 
-    private static MasterTables Tables() => ParamHolder.GetInstance().tables;
+    private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
 
     private Node? Template(Dictionary<int, Node?>? cache, string folder, string? name)
     {
