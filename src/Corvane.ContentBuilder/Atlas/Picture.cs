@@ -88,6 +88,36 @@ public sealed class Picture(int width, int height, byte[]? rgba = null)
         }
     }
 
+    /// <summary>Draws a picture over this one with straight-alpha blending.</summary>
+    public void Over(Picture source, int x, int y)
+    {
+        for (int row = 0; row < source.Height; row++)
+        {
+            for (int col = 0; col < source.Width; col++)
+            {
+                int tx = x + col, ty = y + row;
+                if (tx < 0 || ty < 0 || tx >= Width || ty >= Height)
+                {
+                    continue;
+                }
+
+                int s = ((row * source.Width) + col) * 4, d = ((ty * Width) + tx) * 4;
+                float sa = source.Pixels[s + 3] / 255f, da = Pixels[d + 3] / 255f, oa = sa + (da * (1 - sa));
+                if (oa <= 0)
+                {
+                    continue;
+                }
+
+                for (int c = 0; c < 3; c++)
+                {
+                    Pixels[d + c] = (byte)MathF.Round(((source.Pixels[s + c] * sa) + (Pixels[d + c] * da * (1 - sa))) / oa);
+                }
+
+                Pixels[d + 3] = (byte)MathF.Round(oa * 255);
+            }
+        }
+    }
+
     /// <summary>The smallest rectangle holding every pixel with any alpha; empty pictures give a 0-size one.</summary>
     public (int X, int Y, int Width, int Height) OpaqueBounds()
     {

@@ -6,7 +6,7 @@ namespace Corvane.ContentBuilder.Data;
 /// Values that change along an expanded row (one row per level): <c>by(a b c)</c> lists one value per step,
 /// <c>lin(start step)</c> adds, <c>geo(start ratio)</c> multiplies and rounds to two significant figures so that
 /// prices read well, <c>geo3(start ratio)</c> keeps three, <c>fmt("name_{L}")</c> writes the row's range value
-/// (its level) into a text. Step 0 is the first row of the expansion.
+/// (its level) into a text, <c>{LL}</c> with at least two digits. Step 0 is the first row of the expansion.
 /// </summary>
 public static class Curves
 {
@@ -28,7 +28,11 @@ public static class Curves
             case "geo3":
                 return Number(RoundSignificant(Arg(curve, 0) * Math.Pow(Arg(curve, 1), step), 3));
             case "fmt" when curve.Args is [SourceValue.Word text]:
-                return new SourceValue.Word(text.Text.Replace("{L}", value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal), true);
+                return new SourceValue.Word(
+                    text.Text
+                        .Replace("{LL}", value.ToString("00", CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                        .Replace("{L}", value.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
+                    true);
             default:
                 throw new FormatException($"unknown curve '{curve.Name}'");
         }

@@ -14,8 +14,13 @@ public sealed class DataSet
 
     public const string BuiltInFolder = "Product/Common";
 
+    /// <summary>The folder of preset villages, in the sources and in the master data.</summary>
+    public const string PresetFolder = "Preset";
+
     private readonly SortedDictionary<string, string> json = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ExpandedTable> tables = new(StringComparer.OrdinalIgnoreCase);
+    private readonly SortedDictionary<string, PresetLayout> presets = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, string> presetJson = new(StringComparer.Ordinal);
 
     public List<string> Errors { get; } = [];
 
@@ -25,6 +30,18 @@ public sealed class DataSet
     public IReadOnlyDictionary<string, string> Json => json;
 
     public IReadOnlyDictionary<string, ExpandedTable> Tables => tables;
+
+    /// <summary>Preset villages by file name, in ordinal order.</summary>
+    public IReadOnlyDictionary<string, PresetLayout> Presets => presets;
+
+    /// <summary>Preset file name to its JSON text.</summary>
+    public IReadOnlyDictionary<string, string> PresetJson => presetJson;
+
+    public void AddPreset(PresetLayout preset)
+    {
+        presets[preset.FileName] = preset;
+        presetJson[preset.FileName] = ParamJson.Write(preset.Layout);
+    }
 
     public void Add(ExpandedTable table, string sourceName)
     {

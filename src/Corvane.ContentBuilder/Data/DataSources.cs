@@ -57,6 +57,33 @@ public static class DataSources
         }
     }
 
+    /// <summary>The hand-laid villages; they name building rows, so the tables come first.</summary>
+    public static void ReadPresets(DataSet set, string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        if (set.Tables.GetValueOrDefault("BuildingParam.json")?.Table is not BuildingParam buildings)
+        {
+            set.Errors.Add($"data/{DataSet.PresetFolder}: preset villages need the building table");
+            return;
+        }
+
+        foreach (string path in Directory.EnumerateFiles(folder).Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                set.AddPreset(PresetSource.Read($"data/{DataSet.PresetFolder}/{Path.GetFileName(path)}", File.ReadLines(path), buildings));
+            }
+            catch (SourceError e)
+            {
+                set.Errors.Add(e.Message);
+            }
+        }
+    }
+
     private static IEnumerable<string> Files(string folder) =>
         Directory.Exists(folder)
             ? Directory.EnumerateFiles(folder, "*.txt").Order(StringComparer.Ordinal)

@@ -8,7 +8,7 @@ public static class DataStage
 {
     /// <summary>
     /// Expands and checks the sources of <paramref name="contentDir"/> and, when nothing is wrong, writes
-    /// "param/*.json" and the built-in copies under "Product/Common/" into <paramref name="outDir"/>.
+    /// "param/*.json", the preset villages under "Preset/" and the built-in copies under "Product/Common/" into <paramref name="outDir"/>.
     /// The same sources always give the same bytes.
     /// </summary>
     public static DataResult Build(string contentDir, string outDir)
@@ -24,6 +24,11 @@ public static class DataStage
         foreach ((string file, string text) in set.Json)
         {
             written.Add(Write(outDir, $"{DataSet.ParamFolder}/{file}", text));
+        }
+
+        foreach ((string file, string text) in set.PresetJson)
+        {
+            written.Add(Write(outDir, $"{DataSet.PresetFolder}/{file}", text));
         }
 
         foreach (string file in DataSet.BuiltIn.Where(set.Json.ContainsKey))
@@ -48,6 +53,7 @@ public static class DataStage
         DataSet set = new();
         DataSources.ReadTables(set, Path.Combine(contentDir, "data"));
         DataSources.ReadTexts(set, Path.Combine(contentDir, "text"));
+        DataSources.ReadPresets(set, Path.Combine(contentDir, "data", DataSet.PresetFolder));
         return set;
     }
 

@@ -42,7 +42,7 @@ public static class GalleryCommand
                     }
 
                     BakedFrames? shadow = i + 1 < baked.Count && baked[i + 1].Name == model.Name + "s" ? baked[i + 1] : null;
-                    var cel = model.Cels[model.Frames[0].Cel];
+                    var cel = model.Compose(0).Picture;
                     var under = shadow?.Cels[0];
                     levels.Add(model.Name, cel.Picture, cel.PivotX, cel.PivotY, false, under?.Picture, under?.PivotX ?? 0, under?.PivotY ?? 0);
                 }
@@ -58,8 +58,7 @@ public static class GalleryCommand
                 {
                     for (int f = play.FrameStart; f <= play.FrameEnd; f++)
                     {
-                        (int cel, bool mirror) = first.Frames[f];
-                        var c = first.Cels[cel];
+                        (BakedFrames.Cel c, bool mirror) = first.Compose(f);
                         motions.Add($"{play.Name} {f - play.FrameStart}" + (first.Hits.Any(h => first.Plays.IndexOf(play) == h.Anime && h.Frame == f - play.FrameStart) ? " hit" : ""), c.Picture, c.PivotX, c.PivotY, mirror);
                     }
                 }

@@ -48,7 +48,8 @@ public sealed class GroundStage : IStage
     {
         var pictures = trees == null ? [] : ModelStage.BakeAll([trees], context)
             .Where(b => !b.Name.EndsWith('s'))
-            .Select(b => (b.Cels[0].Picture, b.Cels[0].PivotX, b.Cels[0].PivotY, b.Density))
+            .Select(b => (Cel: b.Compose(0).Picture, b.Density))
+            .Select(b => (b.Cel.Picture, b.Cel.PivotX, b.Cel.PivotY, b.Density))
             .ToList();
         context.Progress.Advance();
         bundle.Add("assets/resources/textures/bg.png", GroundPainter.Paint(ground!, pictures).ToPng());

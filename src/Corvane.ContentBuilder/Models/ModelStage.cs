@@ -62,7 +62,6 @@ public sealed class ModelStage : IStage
             try
             {
                 ModelSource source = ModelParser.Parse(file);
-                CheckPoses(source);
                 foreach (int level in source.Levels)
                 {
                     foreach (string template in source.Shadow ? [source.TemplateName(level), source.TemplateName(level) + "s"] : new[] { source.TemplateName(level) })
@@ -83,6 +82,21 @@ public sealed class ModelStage : IStage
                 faults.Add(fault);
             }
         }
+
+        // Posing every frame is the slow part of reading, and each source poses on its own.
+        var posed = new ContentFault?[sources.Count];
+        Parallel.For(0, sources.Count, i =>
+        {
+            try
+            {
+                CheckPoses(sources[i]);
+            }
+            catch (ContentFault fault)
+            {
+                posed[i] = fault;
+            }
+        });
+        faults.AddRange(posed.OfType<ContentFault>());
     }
 
     public string InputKey(string target) => Hash(string.Join("\n", Of(target).Select(s => s.File + " " + s.Hash)) + $"\n{ModelBaker.Density} {PageSize} {EntryLayout}");
@@ -96,48 +110,75 @@ public sealed class ModelStage : IStage
         WriteFamily(bundle, family.Family, family.Materials, baked);
     }
 
-    /// <summary>Every level of every source, from the cache where it can be, in source order.</summary>
+    /// <summary>
+    /// Every level of every source, from the cache where it can be, in source order. Levels that look alike
+    /// are baked once and given each level's name.
+    /// </summary>
     public static List<BakedFrames> BakeAll(List<ModelSource> sources, BuildContext context)
     {
         var jobs = sources.SelectMany(s => s.Levels.Select(l => (Source: s, Level: l))).ToList();
-        var results = new List<BakedFrames>[jobs.Count];
-        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
+        var keys = new string[jobs.Count];
+        Parallel.For(0, jobs.Count, i => keys[i] = ModelBaker.CacheKey(jobs[i].Source, jobs[i].Level));
+        var firstOfKey = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < jobs.Count; i++)
         {
+            firstOfKey.TryAdd(keys[i], i);
+        }
+
+        var baked = new Dictionary<string, List<BakedFrames>>(StringComparer.Ordinal);
+        var distinct = firstOfKey.Values.Order().ToList();
+        var made = new List<BakedFrames>[distinct.Count];
+        Parallel.For(0, distinct.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, d =>
+        {
+            int i = distinct[d];
             (ModelSource source, int level) = jobs[i];
-            string key = ModelBaker.CacheKey(source, level, "model");
-            byte[]? cached = context.Cache.Get(key);
-            List<BakedFrames> made;
+            byte[]? cached = context.Cache.Get(keys[i]);
             if (cached != null)
             {
-                made = Unpack(cached);
+                made[d] = Unpack(cached);
             }
             else
             {
                 BakedFrames model = ModelBaker.Bake(source, level);
-                made = source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model)] : [model];
-                context.Cache.Put(key, Pack(made));
+                made[d] = source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model)] : [model];
+                context.Cache.Put(keys[i], Pack(made[d]));
                 context.CountBake();
             }
-
-            results[i] = made;
-            context.Progress.Advance();
         });
-        return results.SelectMany(r => r).ToList();
+        for (int d = 0; d < distinct.Count; d++)
+        {
+            baked[keys[distinct[d]]] = made[d];
+        }
+
+        var results = new List<BakedFrames>();
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            string name = jobs[i].Source.TemplateName(jobs[i].Level);
+            // The model, then its shadow where it has one.
+            results.AddRange(baked[keys[i]].Select((m, k) => m.Renamed(k == 0 ? name : name + "s")));
+            context.Progress.Advance();
+        }
+
+        return results;
     }
 
-    /// <summary>Packs a family's pictures into pages and writes its templates and materials.</summary>
+    /// <summary>
+    /// Packs a family's pictures into pages and writes its templates and materials. Pictures alike to the pixel
+    /// are stored once, and one model's pictures share a page, since a frame draws its layers from one page.
+    /// </summary>
     public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models)
     {
-        var cels = models.SelectMany((m, mi) => m.Cels.Select((c, ci) => (Key: $"{mi}:{ci}", Cel: c))).ToList();
-        List<AtlasPacker.Placement> placements = AtlasPacker.Pack(cels.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList(), PageSize);
-        var where = placements.ToDictionary(p => p.Name, StringComparer.Ordinal);
-        int pageCount = placements.Count == 0 ? 1 : placements.Max(p => p.Page) + 1;
+        (List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf) = Share(models);
+        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize);
+        var where = packed.SelectMany(g => g).ToDictionary(p => p.Name, StringComparer.Ordinal);
+        int pageCount = where.Count == 0 ? 1 : where.Values.Max(p => p.Page) + 1;
         string stem = "assets/resources/textures/" + family.ToLowerInvariant();
         var pageHeights = new int[pageCount];
         var pages = new List<string>();
+        var cels = groups.SelectMany(g => g).ToList();
         for (int page = 0; page < pageCount; page++)
         {
-            pageHeights[page] = SpriteSheet.TrimmedHeight(placements.Where(p => p.Page == page), PageSize);
+            pageHeights[page] = SpriteSheet.TrimmedHeight(where.Values.Where(p => p.Page == page), PageSize);
             var picture = new Picture(PageSize, pageHeights[page]);
             foreach ((string key, BakedFrames.Cel cel) in cels)
             {
@@ -153,7 +194,8 @@ public sealed class ModelStage : IStage
 
         for (int mi = 0; mi < models.Count; mi++)
         {
-            BakedModel model = Mesh(models[mi], family, c => where[$"{mi}:{c}"], pageHeights);
+            string[] keys = keyOf[mi];
+            BakedModel model = Mesh(models[mi], family, c => where[keys[c]], pageHeights);
             bundle.Add($"assets/resources/tempassets/{model.Name}.prefab", BakedModelXml.Write(model));
         }
 
@@ -171,7 +213,85 @@ public sealed class ModelStage : IStage
         }
     }
 
-    /// <summary>One quad a frame, its corners in world units around the pivot; a mirrored frame flips x, not the picture.</summary>
+    /// <summary>
+    /// Groups the family's pictures for packing, a model's pictures in one group, and names each model's pictures
+    /// by their atlas key. A model whose pictures all or partly repeat one earlier group's joins it and stores only
+    /// what is new; one that repeats several keeps copies of its own.
+    /// </summary>
+    private static (List<List<(string Key, BakedFrames.Cel Cel)>> Groups, string[][] KeyOf) Share(List<BakedFrames> models)
+    {
+        const long MaxShared = PageSize * (long)PageSize / 4;
+        var groups = new List<List<(string Key, BakedFrames.Cel Cel)>>();
+        var area = new List<long>();
+        var owner = new Dictionary<string, int>(StringComparer.Ordinal);
+        var keyOf = new string[models.Count][];
+        for (int mi = 0; mi < models.Count; mi++)
+        {
+            BakedFrames model = models[mi];
+            string[] hashes = model.Cels.Select(c => PixelHash(c.Picture)).ToArray();
+            var touched = hashes.Where(owner.ContainsKey).Select(h => owner[h]).Distinct().ToList();
+            var fresh = hashes.Distinct().Where(h => !owner.ContainsKey(h)).ToList();
+            long freshArea = fresh.Sum(h => Area(model.Cels[Array.IndexOf(hashes, h)].Picture));
+            int group;
+            if (touched.Count <= 1)
+            {
+                group = touched.Count == 1 && area[touched[0]] + freshArea <= MaxShared ? touched[0] : -1;
+                if (group < 0 && touched.Count == 0)
+                {
+                    group = groups.Count;
+                    groups.Add([]);
+                    area.Add(0);
+                }
+            }
+            else
+            {
+                group = -1;
+            }
+
+            if (group < 0)
+            {
+                // Private copies: keys of this model alone.
+                group = groups.Count;
+                groups.Add([]);
+                area.Add(0);
+                string[] own = hashes.Select(h => $"{mi}#{h}").ToArray();
+                foreach (string key in own.Distinct())
+                {
+                    groups[group].Add((key, model.Cels[Array.IndexOf(own, key)]));
+                }
+
+                keyOf[mi] = own;
+                continue;
+            }
+
+            foreach (string h in fresh)
+            {
+                owner[h] = group;
+                groups[group].Add((h, model.Cels[Array.IndexOf(hashes, h)]));
+            }
+
+            area[group] += freshArea;
+            keyOf[mi] = hashes;
+        }
+
+        return (groups, keyOf);
+    }
+
+    private static string PixelHash(Picture picture)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(BitConverter.GetBytes(picture.Width));
+        hash.AppendData(BitConverter.GetBytes(picture.Height));
+        hash.AppendData(picture.Pixels);
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+
+    private static long Area(Picture picture) => (long)picture.Width * picture.Height;
+
+    /// <summary>
+    /// One quad a part of a frame, back to front, its corners in world units around the pivot; a mirrored part
+    /// flips x, not the picture.
+    /// </summary>
     public static BakedModel Mesh(BakedFrames frames, string material, Func<int, AtlasPacker.Placement> place, int[] pageHeights)
     {
         int f = frames.Frames.Count;
@@ -191,26 +311,26 @@ public sealed class ModelStage : IStage
         var triangles = new List<int>();
         for (int i = 0; i < f; i++)
         {
-            (int celIndex, bool mirror) = frames.Frames[i];
             model.meshStarts[i] = vertices.Count;
             model.meshTrianglesStarts[i] = triangles.Count;
-            if (celIndex < 0 || frames.Cels[celIndex].Picture.Width <= 1)
+            foreach ((int celIndex, bool mirror) in frames.Frames[i])
             {
-                continue;
+                BakedFrames.Cel cel = frames.Cels[celIndex];
+                AtlasPacker.Placement at = place(celIndex);
+                float d = frames.Density, sign = mirror ? -1 : 1;
+                float x0 = -cel.PivotX / d * sign, x1 = (cel.Picture.Width - cel.PivotX) / d * sign;
+                float y0 = cel.PivotY / d, y1 = (cel.PivotY - cel.Picture.Height) / d;
+                float u0 = at.Page + ((float)at.X / PageSize), u1 = at.Page + ((float)(at.X + at.Width) / PageSize);
+                float v0 = (float)at.Y / pageHeights[at.Page], v1 = (float)(at.Y + at.Height) / pageHeights[at.Page];
+                int first = vertices.Count - model.meshStarts[i];
+                vertices.AddRange([new(x0, y0, 0), new(x1, y0, 0), new(x0, y1, 0), new(x1, y1, 0)]);
+                uvs.AddRange([new(u0, v0), new(u1, v0), new(u0, v1), new(u1, v1)]);
+                int[] quad = mirror ? [0, 2, 1, 1, 2, 3] : [0, 1, 2, 2, 1, 3];
+                triangles.AddRange(quad.Select(q => q + first));
             }
 
-            BakedFrames.Cel cel = frames.Cels[celIndex];
-            AtlasPacker.Placement at = place(celIndex);
-            float d = frames.Density, sign = mirror ? -1 : 1;
-            float x0 = -cel.PivotX / d * sign, x1 = (cel.Picture.Width - cel.PivotX) / d * sign;
-            float y0 = cel.PivotY / d, y1 = (cel.PivotY - cel.Picture.Height) / d;
-            float u0 = at.Page + ((float)at.X / PageSize), u1 = at.Page + ((float)(at.X + at.Width) / PageSize);
-            float v0 = (float)at.Y / pageHeights[at.Page], v1 = (float)(at.Y + at.Height) / pageHeights[at.Page];
-            vertices.AddRange([new(x0, y0, 0), new(x1, y0, 0), new(x0, y1, 0), new(x1, y1, 0)]);
-            uvs.AddRange([new(u0, v0), new(u1, v0), new(u0, v1), new(u1, v1)]);
-            triangles.AddRange(mirror ? [0, 2, 1, 1, 2, 3] : [0, 1, 2, 2, 1, 3]);
-            model.meshCounts[i] = 4;
-            model.meshTrianglesCounts[i] = 6;
+            model.meshCounts[i] = vertices.Count - model.meshStarts[i];
+            model.meshTrianglesCounts[i] = triangles.Count - model.meshTrianglesStarts[i];
         }
 
         model.meshVertices = [.. vertices];

@@ -7,7 +7,7 @@ namespace Corvane.ContentBuilder.Pipeline;
 public sealed class BakeCache(string? folder)
 {
     /// <summary>Raised whenever the baker's output for the same source changes.</summary>
-    public const int BakerVersion = 2;
+    public const int BakerVersion = 4;
 
     public string? Folder { get; } = folder;
 

@@ -3,6 +3,8 @@ namespace Corvane.ContentBuilder.Pipeline;
 /// <summary>What stages share while they emit: the bake cache and the progress of the build.</summary>
 public sealed class BuildContext(BakeCache cache, IBuildProgress progress)
 {
+    private readonly BuildContext? whole;
+
     public BakeCache Cache { get; } = cache;
 
     public IBuildProgress Progress { get; } = progress;
@@ -12,5 +14,11 @@ public sealed class BuildContext(BakeCache cache, IBuildProgress progress)
 
     private int baked;
 
-    public void CountBake() => Interlocked.Increment(ref baked);
+    /// <summary>The same build, for one step with its own bar; its bakes count in the whole build.</summary>
+    public BuildContext For(IBuildProgress bar) => new(Cache, bar, whole ?? this);
+
+    public void CountBake() => Interlocked.Increment(ref (whole ?? this).baked);
+
+    private BuildContext(BakeCache cache, IBuildProgress progress, BuildContext whole)
+        : this(cache, progress) => this.whole = whole;
 }

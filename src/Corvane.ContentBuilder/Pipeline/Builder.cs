@@ -48,41 +48,50 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
 
         Ledger ledger = Ledger.Load(layout.Ledger);
         var context = new BuildContext(cache, progress);
-        var fresh = new List<(string Target, string Key, byte[] Bytes)>();
         var skipped = new List<string>();
+        var stale = new List<(string Target, string Key, List<IStage> Feeding)>();
         foreach (string target in stages.SelectMany(s => s.Targets).Distinct().Order(StringComparer.Ordinal))
         {
             List<IStage> feeding = stages.Where(s => s.Targets.Contains(target)).ToList();
             string key = Hash(string.Join("\n", feeding.Select(s => s.Name + "=" + s.InputKey(target))) + "\nbaker " + BakeCache.BakerVersion);
-            string file = FileOf(target);
-            if (ledger.Bundles.TryGetValue(target, out Ledger.Entry? entry) && entry.Input == key && File.Exists(file))
+            if (ledger.Bundles.TryGetValue(target, out Ledger.Entry? entry) && entry.Input == key && File.Exists(FileOf(target)))
             {
                 skipped.Add(target);
-                continue;
             }
+            else
+            {
+                stale.Add((target, key, feeding));
+            }
+        }
 
+        // Bundles are made side by side, so that the sound and the ground fill the cores the bakes leave idle.
+        // Each holds its own results; they are gathered in name order.
+        var made = new (byte[]? Bytes, List<ContentFault> Faults)[stale.Count];
+        Parallel.For(0, stale.Count, i =>
+        {
+            (string target, _, List<IStage> feeding) = stale[i];
             var bundle = new BundleWriter(target);
-            progress.Begin(target, Math.Max(1, feeding.Sum(s => s.WorkCount(target))));
+            BuildContext own = context.For(progress.Bar(target, Math.Max(1, feeding.Sum(s => s.WorkCount(target)))));
             try
             {
                 foreach (IStage stage in feeding)
                 {
-                    stage.Emit(target, bundle, context);
+                    stage.Emit(target, bundle, own);
                 }
+
+                made[i] = (bundle.ToBytes(), []);
             }
             catch (ContentFault fault)
             {
-                faults.Add(fault);
-                continue;
+                made[i] = (null, [fault]);
             }
             catch (AggregateException parallel) when (parallel.Flatten().InnerExceptions.All(e => e is ContentFault))
             {
-                faults.AddRange(parallel.Flatten().InnerExceptions.Cast<ContentFault>());
-                continue;
+                made[i] = (null, parallel.Flatten().InnerExceptions.Cast<ContentFault>().ToList());
             }
-
-            fresh.Add((target, key, bundle.ToBytes()));
-        }
+        });
+        faults.AddRange(made.SelectMany(m => m.Faults));
+        var fresh = stale.Select((s, i) => (s.Target, s.Key, Bytes: made[i].Bytes!)).ToList();
 
         if (faults.Count > 0)
         {

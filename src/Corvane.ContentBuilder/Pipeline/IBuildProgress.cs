@@ -5,6 +5,9 @@ public interface IBuildProgress
 {
     void Begin(string label, int total);
 
+    /// <summary>A bar of its own, for a step that runs beside others; may be called from any thread.</summary>
+    IBuildProgress Bar(string label, int total);
+
     /// <summary>May be called from any thread.</summary>
     void Advance(int units = 1);
 
@@ -17,6 +20,8 @@ public interface IBuildProgress
         public void Begin(string label, int total)
         {
         }
+
+        public IBuildProgress Bar(string label, int total) => this;
 
         public void Advance(int units = 1)
         {

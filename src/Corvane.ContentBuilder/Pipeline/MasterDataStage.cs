@@ -9,8 +9,8 @@ namespace Corvane.ContentBuilder.Pipeline;
 /// <summary>
 /// Master data and texts from content/data and content/text, expanded and checked by the data stage: every
 /// table goes into the master data bundle under "assets/resources/masterdata/param/", where the client's
-/// prefixed lookups find it, and the error tables and the bundle load flags the program needs before any
-/// download into its own bundle.
+/// prefixed lookups find it, the preset villages beside it under "preset/", and the error tables and the bundle
+/// load flags the program needs before any download into its own bundle.
 /// </summary>
 public sealed class MasterDataStage : IStage
 {
@@ -47,7 +47,7 @@ public sealed class MasterDataStage : IStage
 
     public string InputKey(string target) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(target + "\n" + inputs)));
 
-    public int WorkCount(string target) => data?.Json.Count ?? 0;
+    public int WorkCount(string target) => (data?.Json.Count ?? 0) + (target == Bundle ? data?.PresetJson.Count ?? 0 : 0);
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
@@ -63,6 +63,15 @@ public sealed class MasterDataStage : IStage
             }
 
             context.Progress.Advance();
+        }
+
+        if (target == Bundle)
+        {
+            foreach ((string file, string text) in data!.PresetJson)
+            {
+                bundle.Add($"assets/resources/masterdata/{DataSet.PresetFolder.ToLowerInvariant()}/{file.ToLowerInvariant()}", text);
+                context.Progress.Advance();
+            }
         }
 
         if (target == Builder.BuiltInTarget)

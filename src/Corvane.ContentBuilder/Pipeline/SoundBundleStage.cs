@@ -23,6 +23,7 @@ public sealed class SoundBundleStage : IStage
     private string soundDir = "";
     private string synthKey = "";
     private IReadOnlyList<string> synthNames = [];
+    private readonly Lock synthesising = new();
     private IReadOnlyList<(string Name, byte[] Wav)>? synthesised;
 
     public string Name => "sound";
@@ -95,8 +96,12 @@ public sealed class SoundBundleStage : IStage
 
     private byte[] Synthesised(string name)
     {
-        // One parallel build of all sounds is much cheaper than one call per sound.
-        synthesised ??= SoundStage.Build(soundDir);
+        // One parallel build of all sounds is much cheaper than one call per sound; both bundles share it.
+        lock (synthesising)
+        {
+            synthesised ??= SoundStage.Build(soundDir);
+        }
+
         foreach ((string n, byte[] wav) in synthesised)
         {
             if (n == name)

@@ -27,9 +27,11 @@ public static class Renderer
         }
 
         (float minX, float minY, float maxX, float maxY) = ScreenBounds(solids, camera);
-        int width = (int)MathF.Ceiling((maxX - minX) * density) + (2 * Margin);
-        int height = (int)MathF.Ceiling((maxY - minY) * density) + (2 * Margin);
-        float left = minX - (Margin / density), top = maxY + (Margin / density);
+        // The canvas lies on whole pixels from the pivot, so that every frame of a model shares one pixel grid.
+        int pixelLeft = (int)MathF.Floor(minX * density) - Margin, pixelTop = (int)MathF.Ceiling(maxY * density) + Margin;
+        int width = (int)MathF.Ceiling(maxX * density) + Margin - pixelLeft;
+        int height = pixelTop - ((int)MathF.Floor(minY * density) - Margin);
+        float left = pixelLeft / density, top = pixelTop / density;
         var rects = solids.Select(s => Rect(s, camera)).ToArray();
 
         int sw = width * 2, sh = height * 2;
@@ -98,9 +100,7 @@ public static class Renderer
         });
 
         Picture picture = Resolve(color, depth, normal, width, height);
-        float pivotX = (0 - left) * density;
-        float pivotY = (top - 0) * density;
-        return new Frame(picture, pivotX, pivotY);
+        return new Frame(picture, -pixelLeft, pixelTop);
     }
 
     /// <summary>

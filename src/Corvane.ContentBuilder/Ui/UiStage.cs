@@ -11,7 +11,9 @@ namespace Corvane.ContentBuilder.Ui;
 
 /// <summary>
 /// UI sources under content/ui: the skin (skin/*.xml and its SVG sprites in skin/sprites), the shared pieces
-/// (shared/*.xml) go into the built-in bundle; every other template becomes a ".prefab" under
+/// (shared/*.xml) and the templates needed before any download go into the built-in bundle: the system
+/// templates under SystemUI/ as "SystemUI_root/SystemUI/....prefab", the way the client asks for them, and the
+/// cameras under Camera/ as "camera/name.prefab". Every other template becomes a ".prefab" under
 /// "assets/resources/ui_root/", and SVG icons under icons/ make the UI bundle's atlas, a sprite "Folder-name"
 /// for icons/Folder/name.svg.
 /// </summary>
@@ -22,9 +24,15 @@ public sealed class UiStage : IStage
 
     private const string UiBundle = "productui1";
 
+    /// <summary>The folder of templates that ship with the program, and the root the client finds them under.</summary>
+    private const string SystemFolder = "SystemUI";
+    private const string SystemRoot = "SystemUI_root/";
+    private const string CameraFolder = "Camera";
+
     private readonly List<SourceFile> skin = [];
     private readonly List<SourceFile> shared = [];
     private readonly List<SourceFile> templates = [];
+    private readonly List<SourceFile> systemTemplates = [];
     private readonly List<SourceFile> skinSprites = [];
     private readonly List<SourceFile> icons = [];
     private readonly Dictionary<string, int[]> borders = new(StringComparer.Ordinal);
@@ -36,7 +44,7 @@ public sealed class UiStage : IStage
     /// <summary>Sprites as drawn, for the gallery: name, picture, border in pixels.</summary>
     public IReadOnlyList<SpriteSheet.Sprite> Sprites(bool skinOnly) => Rasterise(skinOnly ? skinSprites : [.. skinSprites, .. icons]);
 
-    public IReadOnlyList<SourceFile> Templates => [.. shared, .. templates];
+    public IReadOnlyList<SourceFile> Templates => [.. shared, .. systemTemplates, .. templates];
 
     public void Load(SourceTree tree, List<ContentFault> faults)
     {
@@ -57,6 +65,10 @@ public sealed class UiStage : IStage
             else if (folder == "shared")
             {
                 shared.Add(file);
+            }
+            else if (folder is SystemFolder or CameraFolder)
+            {
+                systemTemplates.Add(file);
             }
             else
             {
@@ -84,11 +96,11 @@ public sealed class UiStage : IStage
 
     public string InputKey(string target)
     {
-        IEnumerable<SourceFile> inputs = target == UiBundle ? [.. templates, .. icons] : [.. skin, .. shared, .. skinSprites];
+        IEnumerable<SourceFile> inputs = target == UiBundle ? [.. templates, .. icons] : [.. skin, .. shared, .. systemTemplates, .. skinSprites];
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join("\n", inputs.Select(f => f.Path + " " + f.Hash)))));
     }
 
-    public int WorkCount(string target) => target == UiBundle ? templates.Count + icons.Count : skin.Count + shared.Count + skinSprites.Count;
+    public int WorkCount(string target) => target == UiBundle ? templates.Count + icons.Count : skin.Count + shared.Count + systemTemplates.Count + skinSprites.Count;
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
@@ -107,6 +119,13 @@ public sealed class UiStage : IStage
         foreach (SourceFile file in skin.Concat(shared))
         {
             bundle.Add(file.Path["ui/".Length..], file.Bytes);
+            context.Progress.Advance();
+        }
+
+        foreach (SourceFile file in systemTemplates)
+        {
+            string local = file.Path["ui/".Length..^".xml".Length];
+            bundle.Add((local.StartsWith(SystemFolder + "/", StringComparison.Ordinal) ? SystemRoot + local : local) + ".prefab", file.Bytes);
             context.Progress.Advance();
         }
 

@@ -12,6 +12,22 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     private EmbeddedServer(ServerHost host) => this.host = host;
 
+    /// <summary>
+    /// The built content: version files, bundles and the built-in bundle. A "content" folder beside the program
+    /// comes first, as a copy handed to players has it; else the folder the build wrote it to.
+    /// </summary>
+    public static string BuiltContent
+    {
+        get
+        {
+            string beside = Path.Combine(AppContext.BaseDirectory, "content");
+            string? built = typeof(EmbeddedServer).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+                .OfType<System.Reflection.AssemblyMetadataAttribute>()
+                .FirstOrDefault(a => a.Key == "BuiltContent")?.Value;
+            return File.Exists(Path.Combine(beside, "resources.bundle")) || built == null ? beside : built;
+        }
+    }
+
     /// <summary>Where the API hangs, ending in '/'.</summary>
     public Uri Address => host.Address;
 
@@ -24,6 +40,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             DataFolder = dataFolder,
             Urls = urls,
             Time = time,
+            ContentFolder = Directory.Exists(BuiltContent) ? BuiltContent : null,
             Log = notice => Console.Error.WriteLine($"server: {notice}"),
         };
         return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));

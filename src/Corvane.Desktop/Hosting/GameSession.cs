@@ -124,6 +124,19 @@ public sealed class GameSession : IAsyncDisposable
             return;
         }
 
+        // The built-in bundle holds what the game shows before any download: the system dialogs, the title,
+        // the skin and the error texts.
+        string builtIn = Path.Combine(EmbeddedServer.BuiltContent, "resources.bundle");
+        if (File.Exists(builtIn))
+        {
+            Resources.Use(builtIn);
+        }
+        else
+        {
+            Problems.Report("missing built-in bundle", builtIn);
+        }
+
+        GameServices.Install();
         FirstScene.Build(Options.Build, Options.Enable);
     }
 

@@ -10,6 +10,12 @@ namespace Corvane.Desktop.Rendering;
 /// uploaded again when its <see cref="EngineTexture.Version"/> changes; a texture that cameras draw
 /// into gets a render target without depth, which keeps what was drawn. Copies of textures that were
 /// disposed are freed at the end of the frame; those of textures that were merely dropped, now and then.
+/// <para>
+/// A render target drawn in grey gets a grey twin. From the first frame it is asked for, every list drawn
+/// into the target is drawn into the twin too, with grey pictures and vertex colours, so a live target
+/// stays grey without a read-back; luma is linear, so this is exact for grey tints. A twin that missed a
+/// drawing (a target drawn once, before anything greyed it) is made again from one read-back.
+/// </para>
 /// </summary>
 public sealed class DeviceTextures : IDisposable
 {
@@ -19,6 +25,10 @@ public sealed class DeviceTextures : IDisposable
     private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> gone = [];
+    private readonly List<Entry> greyUses = [];
+
+    // Render targets drawn this frame, and whether the first list drawn into each clears it.
+    private readonly Dictionary<int, bool> drawnThisFrame = [];
 
     // Textures may be disposed on any thread; their device copies go on the device's.
     private readonly ConcurrentQueue<int> released = new();
@@ -33,14 +43,16 @@ public sealed class DeviceTextures : IDisposable
     /// <summary>Copies alive on the device, for tests and measurements.</summary>
     public int Count => entries.Count;
 
+    /// <summary>Grey twins made again from a read-back, for tests and measurements.</summary>
+    public int GreyReadBacks { get; private set; }
+
     /// <summary>The device texture to draw <paramref name="texture"/> with, in colour or in grey.</summary>
     public Texture2D Sample(EngineTexture texture, bool grey = false)
     {
         Entry entry = EntryFor(texture);
         if (entry.Target != null)
         {
-            // A render target is drawn as it is; its grey copy would need a read-back each frame.
-            return entry.Target;
+            return grey && entry.GreyTarget != null ? entry.GreyTarget : entry.Target;
         }
 
         if (entry.Version != texture.Version || entry.Colour == null)
@@ -69,12 +81,15 @@ public sealed class DeviceTextures : IDisposable
     /// </summary>
     public void Prepare(IReadOnlyList<DrawList> lists)
     {
+        greyUses.Clear();
+        drawnThisFrame.Clear();
         for (int i = 0; i < lists.Count; i++)
         {
             DrawList list = lists[i];
             if (list.Target != null)
             {
                 TargetFor(list.Target);
+                drawnThisFrame.TryAdd(list.Target.Id, list.Clears);
             }
 
             IReadOnlyList<DrawBatch> batches = list.Batches;
@@ -83,8 +98,38 @@ public sealed class DeviceTextures : IDisposable
                 if (batches[j].Texture is RenderTexture texture)
                 {
                     TargetFor(texture);
+                    if (batches[j].Blend == BlendMode.Monochrome)
+                    {
+                        greyUses.Add(GreyTwin(texture));
+                    }
                 }
             }
+        }
+
+        // A twin that will not follow this frame's drawing from a true start is made again from the target.
+        foreach (Entry entry in greyUses)
+        {
+            bool stale = entry.GreyDrawn != entry.Drawn;
+            bool catchesUp = drawnThisFrame.TryGetValue(entry.Id, out bool clears) && clears;
+            if (stale && !catchesUp)
+            {
+                GreyFromReadBack(entry);
+            }
+        }
+    }
+
+    /// <summary>The grey twin of a render target that something draws in grey, or null when nothing does.</summary>
+    public RenderTarget2D? GreyTwinOf(EngineTexture texture) =>
+        entries.TryGetValue(texture.Id, out Entry? entry) ? entry.GreyTarget : null;
+
+    /// <summary>Counts a list drawn into a render target, and whether its twin was drawn alike; a clearing one sets the twin right.</summary>
+    public void MarkDrawn(EngineTexture texture, bool twinToo, bool clears)
+    {
+        Entry entry = EntryFor(texture);
+        entry.Drawn++;
+        if (twinToo)
+        {
+            entry.GreyDrawn = clears ? entry.Drawn : entry.GreyDrawn + 1;
         }
     }
 
@@ -97,14 +142,50 @@ public sealed class DeviceTextures : IDisposable
             entry.Colour?.Dispose();
             entry.Grey?.Dispose();
             entry.Colour = entry.Grey = null;
-            entry.Target = new RenderTarget2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-            RenderTargetBinding[] previous = device.GetRenderTargets();
-            device.SetRenderTarget(entry.Target);
-            device.Clear(Microsoft.Xna.Framework.Color.Transparent);
-            device.SetRenderTargets(previous);
+            entry.Target = NewTarget(texture);
         }
 
         return entry.Target;
+    }
+
+    private Entry GreyTwin(EngineTexture texture)
+    {
+        Entry entry = EntryFor(texture);
+        if (entry.GreyTarget == null)
+        {
+            entry.GreyTarget = NewTarget(texture);
+
+            // Made now, it has missed what the target holds.
+            entry.GreyDrawn = entry.Drawn - 1;
+        }
+
+        return entry;
+    }
+
+    private void GreyFromReadBack(Entry entry)
+    {
+        RenderTarget2D colour = entry.Target!;
+        int length = colour.Width * colour.Height * 4;
+        if (entry.ReadBuffer?.Length != length)
+        {
+            entry.ReadBuffer = new byte[length];
+        }
+
+        colour.GetData(entry.ReadBuffer);
+        Greyscale.Into(entry.ReadBuffer, entry.ReadBuffer);
+        entry.GreyTarget!.SetData(entry.ReadBuffer);
+        entry.GreyDrawn = entry.Drawn;
+        GreyReadBacks++;
+    }
+
+    private RenderTarget2D NewTarget(EngineTexture texture)
+    {
+        var target = new RenderTarget2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        RenderTargetBinding[] previous = device.GetRenderTargets();
+        device.SetRenderTarget(target);
+        device.Clear(Microsoft.Xna.Framework.Color.Transparent);
+        device.SetRenderTargets(previous);
+        return target;
     }
 
     /// <summary>Copies what the device drew into a render texture back into its pixels, rows from the top.</summary>
@@ -155,7 +236,7 @@ public sealed class DeviceTextures : IDisposable
     {
         if (!entries.TryGetValue(texture.Id, out Entry? entry))
         {
-            entry = new Entry(new WeakReference<EngineTexture>(texture));
+            entry = new Entry(texture.Id, new WeakReference<EngineTexture>(texture));
             entries[texture.Id] = entry;
         }
 
@@ -187,8 +268,10 @@ public sealed class DeviceTextures : IDisposable
         entries.Clear();
     }
 
-    private sealed class Entry(WeakReference<EngineTexture> source) : IDisposable
+    private sealed class Entry(int id, WeakReference<EngineTexture> source) : IDisposable
     {
+        public int Id { get; } = id;
+
         public WeakReference<EngineTexture> Source { get; } = source;
 
         public Texture2D? Colour { get; set; }
@@ -196,6 +279,15 @@ public sealed class DeviceTextures : IDisposable
         public Texture2D? Grey { get; set; }
 
         public RenderTarget2D? Target { get; set; }
+
+        public RenderTarget2D? GreyTarget { get; set; }
+
+        /// <summary>Lists drawn into the target, and how many of them the grey twin has followed.</summary>
+        public int Drawn { get; set; }
+
+        public int GreyDrawn { get; set; }
+
+        public byte[]? ReadBuffer { get; set; }
 
         public int Version { get; set; } = -1;
 
@@ -206,6 +298,7 @@ public sealed class DeviceTextures : IDisposable
             Colour?.Dispose();
             Grey?.Dispose();
             Target?.Dispose();
+            GreyTarget?.Dispose();
         }
     }
 }

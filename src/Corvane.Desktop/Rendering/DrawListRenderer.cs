@@ -10,7 +10,9 @@ namespace Corvane.Desktop.Rendering;
 /// <summary>
 /// Draws the frame's draw lists in order with the device's stock textured, vertex-coloured effect:
 /// each list's vertices go up once, and each batch is one draw call with its texture, blend and clip.
-/// A frame allocates nothing once the buffers have grown to fit.
+/// A list drawn into a render texture that something shows in grey is drawn again, in grey, into the
+/// texture's grey twin (see <see cref="DeviceTextures"/>). A frame allocates nothing once the buffers
+/// have grown to fit.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -72,7 +74,19 @@ public sealed class DrawListRenderer : IDisposable
 
             try
             {
-                DrawOne(list, target);
+                DrawOne(list, target, grey: false);
+                if (list.Target != null)
+                {
+                    RenderTarget2D? twin = Textures.GreyTwinOf(list.Target);
+                    if (twin != null)
+                    {
+                        device.SetRenderTarget(twin);
+                        bound = twin;
+                        DrawOne(list, twin, grey: true);
+                    }
+
+                    Textures.MarkDrawn(list.Target, twinToo: twin != null, list.Clears);
+                }
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException)
             {
@@ -89,7 +103,7 @@ public sealed class DrawListRenderer : IDisposable
         Textures.EndFrame();
     }
 
-    private void DrawOne(DrawList list, RenderTarget2D? target)
+    private void DrawOne(DrawList list, RenderTarget2D? target, bool grey)
     {
         int width = target?.Width ?? device.PresentationParameters.BackBufferWidth;
         int height = target?.Height ?? device.PresentationParameters.BackBufferHeight;
@@ -98,7 +112,7 @@ public sealed class DrawListRenderer : IDisposable
         if (list.Clears)
         {
             device.RasterizerState = Unclipped;
-            device.Clear(ToXna(list.Background));
+            device.Clear(ToXna(grey ? GreyOf(list.Background) : list.Background));
         }
 
         if (list.IndexCount == 0)
@@ -106,7 +120,7 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
 
-        Upload(list);
+        Upload(list, grey);
         effect.View = ToXna(list.View);
         effect.Projection = ToXna(list.Projection);
         device.DepthStencilState = DepthStencilState.None;
@@ -132,14 +146,14 @@ public sealed class DrawListRenderer : IDisposable
             }
 
             device.BlendState = Blends.For(batch.Blend);
-            effect.Texture = Textures.Sample(batch.Texture, grey: batch.Blend == BlendMode.Monochrome);
+            effect.Texture = Textures.Sample(batch.Texture, grey: grey || batch.Blend == BlendMode.Monochrome);
             effect.CurrentTechnique.Passes[0].Apply();
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, batch.IndexCount / 3);
             DrawCalls++;
         }
     }
 
-    private void Upload(DrawList list)
+    private void Upload(DrawList list, bool grey)
     {
         int vertexCount = list.VertexCount, indexCount = list.IndexCount;
         if (vertexStaging.Length < vertexCount)
@@ -153,6 +167,13 @@ public sealed class DrawListRenderer : IDisposable
         }
 
         list.Vertices.CopyTo(vertexStaging);
+        if (grey)
+        {
+            for (int i = 0; i < vertexCount; i++)
+            {
+                vertexStaging[i].Rgba = Greyscale.Of(vertexStaging[i].Rgba);
+            }
+        }
         list.Indices.CopyTo(indexStaging);
         if (vertices == null || vertices.VertexCount < vertexCount)
         {
@@ -181,6 +202,12 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     private static XnaColor ToXna(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Color GreyOf(Color c)
+    {
+        float y = (0.299f * c.R) + (0.587f * c.G) + (0.114f * c.B);
+        return new Color(y, y, y, c.A);
+    }
 
     private static XnaMatrix ToXna(Matrix4x4 m) => new(
         m.M11, m.M12, m.M13, m.M14,

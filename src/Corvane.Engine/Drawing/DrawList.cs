@@ -70,7 +70,27 @@ public sealed class DrawList
         Draw(mesh.Vertices, mesh.Indices, localToWorld, color, blend, texture ?? mesh.Texture);
     }
 
+    /// <summary>
+    /// Appends triangles moved by <paramref name="localToWorld"/> and tinted by <paramref name="color"/>. Vertex
+    /// colours are bytes, so a tint above 1 cannot brighten in one draw: it draws twice, at the tint cut to 1
+    /// and then added with the part above 1 at the same coverage (texture × 1 + texture × (c − 1) = texture × c).
+    /// A monochrome draw stays cut to 1, since its grey comes from the host's copy of the texture.
+    /// </summary>
     public void Draw(ReadOnlySpan<Vertex> source, ReadOnlySpan<int> sourceIndices, Matrix4x4 localToWorld, Color color, BlendMode blend, Texture? texture)
+    {
+        if ((color.R > 1f || color.G > 1f || color.B > 1f) && blend != BlendMode.Monochrome)
+        {
+            float alpha = Scalar.Clamp01(color.A);
+            Append(source, sourceIndices, localToWorld, new Color(Math.Min(color.R, 1f), Math.Min(color.G, 1f), Math.Min(color.B, 1f), alpha), blend, texture);
+            var above = new Color(Math.Max(color.R - 1f, 0f), Math.Max(color.G - 1f, 0f), Math.Max(color.B - 1f, 0f), alpha);
+            Append(source, sourceIndices, localToWorld, above, blend == BlendMode.Alpha ? BlendMode.Additive : blend, texture);
+            return;
+        }
+
+        Append(source, sourceIndices, localToWorld, color, blend, texture);
+    }
+
+    private void Append(ReadOnlySpan<Vertex> source, ReadOnlySpan<int> sourceIndices, Matrix4x4 localToWorld, Color color, BlendMode blend, Texture? texture)
     {
         if (source.Length == 0 || sourceIndices.Length == 0)
         {

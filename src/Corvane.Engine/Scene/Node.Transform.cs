@@ -25,7 +25,11 @@ public sealed partial class Node
     /// <summary>Bumped by every change of any transform; caches compare against it.</summary>
     public static long TransformVersion => transformVersion;
 
-    /// <summary>True when the node is placed by anchors within its parent's rectangle.</summary>
+    /// <summary>
+    /// True when the node is placed by anchors within its parent's rectangle. Turning it on keeps
+    /// <see cref="AnchoredPosition"/>, so a fresh node sits on its anchors whatever its parent's pivot;
+    /// turning it off keeps the local position.
+    /// </summary>
     public bool UsesRect
     {
         get => usesRect;
@@ -36,8 +40,16 @@ public sealed partial class Node
                 return;
             }
 
+            if (value)
+            {
+                anchoredPosition = localPosition.XY();
+                usesRect = true;
+                TransformChanged();
+                return;
+            }
+
             Vector3 p = LocalPosition;
-            usesRect = value;
+            usesRect = false;
             LocalPosition = p;
         }
     }

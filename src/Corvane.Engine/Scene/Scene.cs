@@ -318,7 +318,8 @@ public enum FramePhase
 
 /// <summary>
 /// Subsystems register their per-frame work here, each with an order inside its phase, usually from a
-/// module initialiser. Known orders: Input 10 UI events; Layout 0 rectangles, 10 meshes; Render 0 cameras,
+/// module initialiser. Known orders: Input <see cref="int.MinValue"/> draw lists recycled, 10 UI events;
+/// AfterUpdate 100 sound; Layout 0 rectangles (widget meshes are rebuilt when drawn); Render 0 cameras,
 /// 100 overlay canvases.
 /// </summary>
 public static class FrameHooks

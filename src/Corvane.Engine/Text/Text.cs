@@ -247,7 +247,7 @@ public sealed class Text : Graphic, ITextContent
 
         EnsureLayout();
         GlyphAtlas atlas = GlyphAtlas.Shared;
-        if (NeedsBuild(Node.Rect.Size) || builtScale != context.PixelScale || builtAtlas != atlas.Version)
+        if (NeedsBuild(Node.Rect) || builtScale != context.PixelScale || builtAtlas != atlas.Version)
         {
             // Growing the atlas in the middle moves the glyphs placed before it: build once more.
             for (int tries = 0; tries < 3; tries++)

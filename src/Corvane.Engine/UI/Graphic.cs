@@ -10,7 +10,7 @@ public abstract class Graphic : Component
     private Color color = Color.White;
     private Material? material;
     private Color stateTint = Color.White;
-    private Vector2 builtSize = new(float.NaN);
+    private Rect builtRect = new(float.NaN, 0, 0, 0);
 
     /// <summary>The widget's triangles in its node's space.</summary>
     private protected UiMesh mesh = new();
@@ -59,7 +59,7 @@ public abstract class Graphic : Component
     internal BlendMode Blend => material?.Blend ?? BlendMode.Alpha;
 
     /// <summary>Asks for the mesh to be rebuilt before the next draw.</summary>
-    protected void MarkDirty() => builtSize = new Vector2(float.NaN);
+    protected void MarkDirty() => builtRect = new Rect(float.NaN, 0, 0, 0);
 
     /// <summary>Graphics that bake the colour into their mesh rebuild; others only tint.</summary>
     protected virtual void ColorChanged()
@@ -69,15 +69,18 @@ public abstract class Graphic : Component
     /// <summary>How many times the mesh was built; a still widget builds once.</summary>
     internal int Builds { get; private set; }
 
-    /// <summary>True when the mesh must be rebuilt for this size; the caller then rebuilds.</summary>
-    private protected bool NeedsBuild(Vector2 size)
+    /// <summary>
+    /// True when the mesh must be rebuilt for this rectangle; the caller then rebuilds. The rectangle,
+    /// not just its size: a new pivot moves it within the node's space.
+    /// </summary>
+    private protected bool NeedsBuild(Rect rect)
     {
-        if (builtSize == size)
+        if (builtRect == rect)
         {
             return false;
         }
 
-        builtSize = size;
+        builtRect = rect;
         Builds++;
         return true;
     }

@@ -81,7 +81,7 @@ public sealed class Image : Graphic
         }
 
         Rect r = Node.Rect;
-        if (NeedsBuild(r.Size))
+        if (NeedsBuild(r))
         {
             Build(r);
         }

@@ -27,7 +27,7 @@ public sealed class RawImage : Graphic
         }
 
         Rect r = Node.Rect;
-        if (NeedsBuild(r.Size))
+        if (NeedsBuild(r))
         {
             mesh.Clear();
             mesh.AddQuad(r.XMin, r.YMin, r.XMax, r.YMax, uvRect.XMin, 1f - uvRect.YMin, uvRect.XMax, 1f - uvRect.YMax, Color.White.ToRgba32());

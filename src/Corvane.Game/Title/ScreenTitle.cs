@@ -160,9 +160,11 @@ public sealed class ScreenTitle : ScreenBase
         Game.Personal.Information player = SettingManager.GetInstance()!.myUserData.personalInformation;
         if (player.tutorial_status == 0)
         {
-            yield return StartupServices.Login.TutorialSkip(skipStatus, SettingManager.IsEnableClanBattle, (id, answer) =>
-                RebootDialogDefault(id, answer));
-            player.tutorial_status = skipStatus;
+            yield return StartupServices.Login.TutorialSkip(
+                skipStatus,
+                SettingManager.IsEnableClanBattle,
+                (id, answer) => RebootDialogDefault(id, answer),
+                () => player.tutorial_status = skipStatus);
         }
 
         phase_ = Phase.Initialized1;

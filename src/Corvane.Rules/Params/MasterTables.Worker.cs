@@ -3,6 +3,15 @@ namespace Corvane;
 public sealed partial class MasterTables
 {
     public AttackParam? attackParam;
+    public EffectParamFile? effectParamFile;
+    public EffectSuperimposeParam? effectSuperimposeParam;
+    public ChangeStateEffectParam? changeStateEffectParam;
+    public ChangeStateEffectColorParam? changeStateEffectColorParam;
+    public ChangeStateEffectShadowParam? changeStateEffectShadowParam;
+    public ShakeParam? shakeParam;
+    public ClanPrivilegeParam? clanPrivilegeParam;
+    public ClanPostParam? clanPostParam;
+    public ClanLocationParam? clanLocationParam;
     public ShotParam? shotParam;
     public ShotGlobalParam? shotGlobalParam;
     public OriginStatusParam? originStatusParam;
@@ -39,15 +48,36 @@ public sealed partial class MasterTables
     public RemoveGetJewelTableParam? removeGetJewelTableParam;
     public FairyParam? fairyParam;
     public LootingParam? lootingParam;
+    public MissionParam? missionParam;
+    public TierParam? tierParam;
+    public SenkiCapsuleParam? senkiCapsuleParam;
+    public SenkiColorParam? senkiColorParam;
+    public SenkiCompositionParam? senkiCompositionParam;
+    public SenkiStatusParam? senkiStatusParam;
+    public SenkiParam? senkiParam;
+
+    /// <summary>The prepared battles; the layout editor reads them again on each entry.</summary>
+    public PresetStageParam? presetStageParam;
 
     // In the worker's order; tables not listed here are read by the parts of the game that own them.
     partial void LoadWorkerData(MasterData data)
     {
         attackParam = data.Load<AttackParam>("AttackParam.json");
+        effectParamFile = data.Load<EffectParamFile>("EffectParam.json");
+        effectSuperimposeParam = data.Load<EffectSuperimposeParam>("EffectSuperimposeParam.json");
         shotParam = data.Load<ShotParam>("ShotParam.json");
         shotGlobalParam = data.Load<ShotGlobalParam>("ShotGlobalParam.json");
         originStatusParam = data.Load<OriginStatusParam>("OriginStatusParam.json");
+        changeStateEffectParam = data.Load<ChangeStateEffectParam>("ChangeStateEffectParam.json");
+        changeStateEffectColorParam = data.Load<ChangeStateEffectColorParam>("ChangeStateEffectColorParam.json");
+        changeStateEffectShadowParam = data.Load<ChangeStateEffectShadowParam>("ChangeStateEffectShadowParam.json");
+        tierParam = data.Load<TierParam>("TierParam.json");
         graveParam = data.Load<GraveParam>("GraveParam.json");
+        senkiCapsuleParam = data.Load<SenkiCapsuleParam>("SenkiCapsuleParam.json");
+        senkiColorParam = data.Load<SenkiColorParam>("SenkiColorParam.json");
+        senkiCompositionParam = data.Load<SenkiCompositionParam>("SenkiCompositionParam.json");
+        senkiStatusParam = data.Load<SenkiStatusParam>("SenkiStatusParam.json");
+        senkiParam = data.Load<SenkiParam>("SenkiParam.json");
         buildingBaseParam = data.Load<BuildingBaseParam>("BuildingBaseParam.json");
         buildingParam = data.Load<BuildingParam>("BuildingParam.json");
         buildingStatusInfoParam = data.Load<BuildingStatusInfoParam>("BuildingStatusInfoParam.json");
@@ -68,12 +98,17 @@ public sealed partial class MasterTables
         boostParam = data.Load<BoostParam>("BoostParam.json");
         removeParam = data.Load<RemoveParam>("RemoveParam.json");
         eventScheduleParam = data.Load<EventScheduleParam>("EventScheduleParam.json");
+        clanPrivilegeParam = data.Load<ClanPrivilegeParam>("ClanPrivilegeParam.json");
+        clanPostParam = data.Load<ClanPostParam>("ClanPostParam.json");
+        missionParam = data.Load<MissionParam>("MissionParam.json");
+        shakeParam = data.Load<ShakeParam>("ShakeParam.json");
         fairyParam = data.Load<FairyParam>("FairyParam.json");
         rankingLeagueParam = data.Load<RankingLeagueParam>("RankingLeagueParam.json");
         rankingLeagueBonusParam = data.Load<RankingLeagueBonusParam>("RankingLeagueBonusParam.json");
         rankingClanTournamentParam = data.Load<RankingClanTournamentParam>("RankingClanTournamentParam.json");
         buffParam = data.Load<BuffParam>("BuffParam.json");
         languageParam = data.Load<LanguageParam>("LanguageParam.json");
+        clanLocationParam = data.Load<ClanLocationParam>("ClanLocationParam.json");
         removeGetJewelTableParam = data.Load<RemoveGetJewelTableParam>("RemoveGetJewelTableParam.json");
         vipRankParam = data.Load<VipRankParam>("VipRankParam.json");
         vipBonusParam = data.Load<VipBonusParam>("VipBonusParam.json");

@@ -61,6 +61,7 @@ public sealed partial class MasterTables
         MasterTables tables = new();
         tables.LoadStartup(data);
         tables.LoadWorker(data);
+        tables.presetStageParam = data.Load<PresetStageParam>("PresetStageParam.json");
         return tables;
     }
 

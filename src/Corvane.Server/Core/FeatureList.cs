@@ -1,6 +1,7 @@
 using Corvane.Server.Battle.Attack;
 using Corvane.Server.Battle.Replay;
 using Corvane.Server.Core.Api;
+using Corvane.Server.Economy;
 using Corvane.Server.Heroes;
 using Corvane.Server.League;
 using Corvane.Server.Net;
@@ -33,6 +34,7 @@ internal static class FeatureList
         RankingEndpoints.Map(r);
         ClanEndpoints.Map(r);
         ExpeditionEndpoints.Map(r);
+        EconomyEndpoints.Map(r);
         return r;
     }
 }

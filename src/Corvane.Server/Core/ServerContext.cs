@@ -7,7 +7,6 @@ namespace Corvane.Server.Core;
 /// <summary>What every part of a running server shares: its options, store, clock, routes and chat connections.</summary>
 public sealed class ServerContext
 {
-    private readonly Lazy<MasterTables?> master;
     private MaintenanceWindow? maintenance;
 
     internal ServerContext(ServerOptions options, Database database, ApiRoutes routes)
@@ -17,7 +16,6 @@ public sealed class ServerContext
         Routes = routes;
         maintenance = options.Maintenance;
         Chat = new ChatHub();
-        master = new Lazy<MasterTables?>(() => options.Master ?? ServerMaster.FromContent(options.ContentFolder, options.AppVersionName, Log));
     }
 
     public ServerOptions Options { get; }
@@ -29,7 +27,7 @@ public sealed class ServerContext
     public ChatHub Chat { get; }
 
     /// <summary>The master tables, or none when the server was given neither tables nor a built content folder.</summary>
-    public MasterTables? Master => master.Value;
+    public MasterTables? Master => Options.Master;
 
     public MaintenanceWindow? Maintenance
     {

@@ -63,6 +63,7 @@ public sealed class ServerHost : IAsyncDisposable
 
         IPEndPoint endpoint = Listening.Parse(options.Urls);
         Directory.CreateDirectory(options.DataFolder);
+        options.Master ??= BuiltMasterData.Load(options.ContentFolder, options.AppVersionName);
         Database database = Database.Open(options.DataFolder);
         var context = new ServerContext(options, database, FeatureList.Build());
 

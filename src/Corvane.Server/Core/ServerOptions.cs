@@ -18,17 +18,17 @@ public sealed class ServerOptions
     /// <summary>The folder of the built content (version files and bundles) that the content server hands out, or none.</summary>
     public string? ContentFolder;
 
-    /// <summary>
-    /// The master tables that the village's rules read (prices, limits, sizes, grave rewards). When none is given
-    /// they are read from the master bundle in <see cref="ContentFolder"/>.
-    /// </summary>
-    public MasterTables? Master;
-
     /// <summary>The app version a client must have; the health check tells every other client to update.</summary>
     public string AppVersionName = AppVersion.Name;
 
     /// <summary>A maintenance window in force from the start; the host can change it while running.</summary>
     public MaintenanceWindow? Maintenance;
+
+    /// <summary>
+    /// The master tables the server prices and times with, the same the client reads; the economy's calls are
+    /// refused without them.
+    /// </summary>
+    public MasterTables? Master;
 
     /// <summary>Receives the server's own notices (unexpected faults); never tokens or request bodies.</summary>
     public Action<string>? Log;

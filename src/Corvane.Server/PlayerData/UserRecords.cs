@@ -34,6 +34,7 @@ public static class UserRecords
         enable_common_map = row.enable_common_map,
         enable_battle_map = row.enable_battle_map,
         tutorial_status = row.tutorial_status,
+        shield_end_at = row.shield_end_at is { } shield ? ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(shield)) : "",
         created_at = ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(row.created_at)),
         updated_at = ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(row.updated_at)),
         creation_item = new CreationItem { user_id = row.id },

@@ -26,6 +26,7 @@ public sealed class UserRow
     public int offline_defense_num { get; set; }
     public int character_select_item { get; set; }
     public int character_quick_complete_item { get; set; }
+    public long? shield_end_at { get; set; }
     public long created_at { get; set; }
     public long updated_at { get; set; }
 }

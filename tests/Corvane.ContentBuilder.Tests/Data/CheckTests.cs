@@ -28,6 +28,98 @@ public sealed class CheckTests : IDisposable
     }
 
     [Fact]
+    public void Named_sounds_need_rows_and_a_hero_speaks_only_voice_rows()
+    {
+        Write("data/Sound.txt", """
+            @table SoundSystemParam file=SoundParam.json
+            @rows CategoryTable
+            @cols Name muteId maxAlloc
+            JINGLE 0 1
+            CITY 0 4
+            VOICE 2 2
+            """);
+        Write("data/SoundTable.txt", """
+            @table SoundTableFile.ParameterFile file=SoundTable.json
+            @cols Name Group Bundle
+            CTY_08_decision CITY Common
+            VOC_01_dead VOICE productSoundAdvance SenkiVoiceId=1
+            VOC_01_battle CITY productSoundAdvance SenkiVoiceId=1
+            """);
+        Write("data/Attack.txt", """
+            @table AttackParam
+            name=Kenzonas tapSe=[CTY_08_decision] attackHitSe=HIT_99
+            """);
+        Write("data/Senki.txt", """
+            @table SenkiParam
+            name=None
+            name=Tsubame voiceDead=VOC_01_dead voiceBattleAppear=VOC_01_battle voiceStatus=VOC_01_status
+            """);
+
+        IReadOnlyList<string> errors = Errors();
+
+        Assert.Contains(errors, e => e.StartsWith("data/Attack.txt:2:", StringComparison.Ordinal) && e.Contains("\"HIT_99\", which has no row", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/Senki.txt:3:", StringComparison.Ordinal) && e.Contains("\"VOC_01_status\", which has no row", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/Senki.txt:3:", StringComparison.Ordinal) && e.Contains("\"VOC_01_battle\" must be a hero voice", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.Contains("VOC_01_dead", StringComparison.Ordinal) || e.Contains("CTY_08_decision", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Clan_tables_need_every_post_a_usable_level_1_and_locations_in_the_game_order()
+    {
+        Write("data/ClanPost.txt", """
+            @table ClanPostParam
+            id=1 kick=1
+            id=2
+            id=4
+            """);
+        Write("data/ClanPrivilege.txt", """
+            @table ClanPrivilegeParam
+            level=1 waitingTime=1200 donationNum=0
+            """);
+        Write("data/ClanLocation.txt", """
+            @table ClanLocationParam
+            @id id
+            @cols alias locationName
+            None None
+            Afghanistan Afghanistan
+            AmericanSamoa "American Samoa"
+            Algeria "Al-Jaza'ir"
+            """);
+
+        IReadOnlyList<string> errors = Errors();
+
+        Assert.Contains(errors, e => e.Contains("needs a row for post 3", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("needs level 1 with a waitingTime", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/ClanLocation.txt:6:", StringComparison.Ordinal) && e.Contains("row 2 must be Albania", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/ClanLocation.txt:7:", StringComparison.Ordinal) && e.Contains("letters, digits and blanks only", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.StartsWith("data/ClanLocation.txt:5:", StringComparison.Ordinal));
+        Assert.Contains("\"American%20Samoa\"", DataStage.Expand(dir).Json["ClanLocationParam.json"], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Walls_are_drawn_with_the_fixed_wall_models_by_level()
+    {
+        Write("data/BuildingBase.txt", """
+            @table BuildingBaseParam
+            alias=Wall level=1..12 buildingParamAlias1=Wall constructionCostMetal=100 ztLevel=1
+            """);
+        Write("data/Building.txt", """
+            @table BuildingParam
+            @id id
+            @default category=Wall folder=wall pathWeight=4
+            alias=Wall baseParam=Wall level=1..2 knMainName=fmt("wall01_{LL}")
+            alias=Wall baseParam=Wall level=3 knMainName=wall_3
+            alias=Wall baseParam=Wall level=12 knMainName=wall01_12
+            """);
+
+        IReadOnlyList<string> errors = Errors();
+
+        Assert.DoesNotContain(errors, e => e.StartsWith("data/Building.txt:4:", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/Building.txt:5:", StringComparison.Ordinal) && e.Contains("model \"wall01_03\"", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("data/Building.txt:6:", StringComparison.Ordinal) && e.Contains("levels 1 to 11", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Two_names_with_one_hash_are_a_fault_but_a_repeated_name_is_not()
     {
         Write("data/Config.txt", """

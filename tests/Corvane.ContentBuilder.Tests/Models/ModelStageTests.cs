@@ -29,6 +29,18 @@ public sealed class ModelStageTests : IDisposable
         capsule leg from=0,0.2,0 to=0.1*sin(360*t),0.02,0 r=0.04 mat=hair
         """;
 
+    private const string Turret = """
+        model turret
+        family Buildings
+        view building 2
+        noshadow
+        anim idle frames=4 fps=10
+        box block at=0,0.3,0 size=1.2,0.6,1.2 round=0.05 mat=stone
+        group gun at=0,0.65,0 rot=0,90*f,0
+          cylinder barrel at=0.2,0,0 r=0.06 h=0.4 rot=0,0,90 mat=iron
+        end
+        """;
+
     private readonly ContentFixture fixture = new();
 
     [Fact]
@@ -36,6 +48,7 @@ public sealed class ModelStageTests : IDisposable
     {
         fixture.Write("art/crate.model", Crate);
         fixture.Write("art/walker.model", Walker);
+        fixture.Write("art/turret.model", Turret);
         var cache = new BakeCache(Path.Combine(fixture.Root, "cache"));
 
         BuildReport report = fixture.Build("out", cache: cache);
@@ -48,6 +61,12 @@ public sealed class ModelStageTests : IDisposable
         Assert.Equal(["attack"], crate.animeUserData_name);
         Assert.Equal((1, 1), (crate.animeUserData_animeId[0], crate.animeUserData_frame[0]));
         Assert.All(crate.meshCounts, c => Assert.Equal(4, c));
+
+        // The turret's block is stored once: every frame draws the same base quad, then the gun as that frame aims it.
+        BakedModel turret = Template("out", BundleId.productBuilding1, "turret");
+        Assert.All(turret.meshCounts, c => Assert.Equal(8, c));
+        Assert.Single(turret.meshStarts.Select(s => turret.meshUv[s]).Distinct());
+        Assert.Equal(4, turret.meshStarts.Select(s => turret.meshUv[s + 4]).Distinct().Count());
         Assert.NotNull(Template("out", BundleId.productBuilding1, "crate_01s"));
 
         BakedModel walker = Template("out", BundleId.productCharacter1, "walker");

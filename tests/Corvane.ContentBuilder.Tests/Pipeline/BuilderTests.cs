@@ -34,6 +34,31 @@ public sealed class BuilderTests : IDisposable
         Assert.All(zip.Entries, e => Assert.Equal(e.FullName.ToLowerInvariant(), e.FullName));
     }
 
+    [Fact]
+    public void System_templates_ship_in_the_built_in_bundle_where_the_client_finds_them_with_their_shared_pieces()
+    {
+        fixture.Write("ui/SystemUI/Dialog_One.xml", """<Node name="Dialog_One"><Include src="Gauge" name="Bar" /></Node>""");
+        Assert.True(fixture.Build("out").Succeeded);
+
+        using (ZipArchive ui = ZipFile.OpenRead(fixture.Layout("out").BundleFile(BundleId.productUI1)))
+        {
+            Assert.DoesNotContain(ui.Entries, e => e.FullName.Contains("systemui", StringComparison.Ordinal));
+        }
+
+        try
+        {
+            Engine.Resources.Use(fixture.Layout("out").BuiltIn);
+            Engine.Node? dialog = Engine.Resources.Load<Engine.Node>("SystemUI_root/SystemUI/Dialog_One");
+
+            Assert.NotNull(dialog);
+            Assert.NotNull(dialog.Find("Bar/Fill"));
+        }
+        finally
+        {
+            Engine.Resources.Close();
+        }
+    }
+
     [Theory]
     [InlineData("ui/Title.xml", "<Node name=\"Title\"><Text></Node>", "ui/Title.xml:1")]
     [InlineData("ui/icons/Icon/rice.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "ui/icons/Icon/rice.svg")]

@@ -48,6 +48,26 @@ public sealed class RendererTests : IDisposable
         Assert.Same(texture, Assert.Single(list.Batches).Texture);
     }
 
+    [Theory]
+    [InlineData(BlendMode.Alpha, BlendMode.Additive)]
+    [InlineData(BlendMode.Additive, BlendMode.Additive)]
+    [InlineData(BlendMode.Subtractive, BlendMode.Subtractive)]
+    public void ATintAboveOneBrightensWithASecondPassOfWhatLiesAbove(BlendMode blend, BlendMode secondPass)
+    {
+        var node = new Node("Lit");
+        SpriteRenderer r = node.Add<SpriteRenderer>();
+        r.Sprite = new Sprite(new Texture(8, 8, name: "lit"));
+        r.Material = new Material("lit") { Blend = blend };
+        r.Color = new Color(1.5f, 1f, 0.5f, 0.8f);
+
+        DrawList list = camera.Render();
+
+        Assert.Equal(8, list.VertexCount);
+        Assert.Equal((blend, secondPass), (list.Batches[0].Blend, list.Batches[^1].Blend));
+        Assert.Equal(new Color(1f, 1f, 0.5f, 0.8f).ToRgba32(), list.Vertices[0].Rgba);
+        Assert.Equal(new Color(0.5f, 0f, 0f, 0.8f).ToRgba32(), list.Vertices[4].Rgba);
+    }
+
     [Fact]
     public void SpritesOfOneTextureAndBlendShareABatchAndAMaterialSplitsIt()
     {

@@ -106,13 +106,35 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
-    public void AnExceptionInAHookIsReportedAndTheFrameGoesOn()
+    public void AnExceptionInAHookOrRoutineIsReportedToTheHookAndTheFrameGoesOn()
     {
-        new Node("Bad").Add<Thrower>();
-        var good = new Node("Good").Add<Recorder>();
-        Engine.Scene.Step();
-        Assert.Contains("update1", good.Log);
-        Assert.Contains(Problems.All, p => p.Contains("boom", StringComparison.Ordinal));
+        var caught = new List<string>();
+        void Catch(Exception e, string where) => caught.Add($"{e.Message} in {where}");
+        App.ExceptionThrown += Catch;
+        try
+        {
+            new Node("Bad").Add<Thrower>();
+            var good = new Node("Good").Add<Recorder>();
+            good.StartRoutine(Failing());
+            Engine.Scene.Step();
+            Engine.Scene.Step();
+
+            Assert.Contains("update2", good.Log);
+            Assert.Contains(caught, c => c.StartsWith("boom in ", StringComparison.Ordinal) && c.Contains("Bad", StringComparison.Ordinal));
+            Assert.Contains(caught, c => c.StartsWith("stuck in routine of Recorder on Good", StringComparison.Ordinal));
+            Assert.Contains(Problems.All, p => p.Contains("boom", StringComparison.Ordinal));
+            Assert.Contains(Problems.All, p => p.Contains("stuck", StringComparison.Ordinal));
+        }
+        finally
+        {
+            App.ExceptionThrown -= Catch;
+        }
+
+        static IEnumerator Failing()
+        {
+            yield return null;
+            throw new InvalidOperationException("stuck");
+        }
     }
 
     [Fact]

@@ -157,4 +157,43 @@ public sealed class ButtonTests : UiTest
         Assert.True(tabs[1].Node["On"].ActiveSelf);
         Assert.False(tabs[0].Node["On"].ActiveSelf);
     }
+
+    [Fact]
+    public void EveryHandlerOnThePressedNodeHearsThePressInComponentOrder()
+    {
+        Canvas canvas = NewCanvas();
+        Node list = Box("List", canvas.Node, new Vector2(400, 400));
+        list.Add<Image>();
+        ScrollView scroll = list.Add<ScrollView>();
+        scroll.Content = Box("Content", list, new Vector2(400, 1000));
+        var log = new List<string>();
+        Button button = NewButton("Hold", scroll.Content, new Vector2(200, 80));
+        button.Clicked += () => log.Add("click");
+        Node node = button.Node;
+        node.Add<PressLog>().Setup("repeat", log);
+        node.Add<PressLog>().Setup("long press", log);
+        list.Add<PressLog>().Setup("list", log);
+        Step();
+
+        Tap(Middle);
+        Assert.Equal(["repeat down", "long press down", "repeat up", "long press up", "click"], log);
+
+        // A drag taken over by the list lets every one of them go, and nothing is clicked.
+        log.Clear();
+        Drag(Middle, Middle + new Vector2(0, 60), steps: 3);
+        Assert.Equal(["repeat down", "long press down", "repeat up", "long press up"], log);
+        Assert.False(button.IsPressed);
+    }
+
+    private sealed class PressLog : Component, IPointerDownHandler, IPointerUpHandler
+    {
+        private string name = "";
+        private List<string> log = [];
+
+        public void Setup(string who, List<string> into) => (name, log) = (who, into);
+
+        public void OnPointerDown(PointerEvent e) => log.Add($"{name} down");
+
+        public void OnPointerUp(PointerEvent e) => log.Add($"{name} up");
+    }
 }

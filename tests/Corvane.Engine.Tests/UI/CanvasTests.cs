@@ -36,7 +36,7 @@ public sealed class CanvasTests : UiTest
     }
 
     [Fact]
-    public void AnIdleFrameMovesNothing()
+    public void AnIdleFrameSettlesNoLayoutAndMovesNothing()
     {
         Canvas canvas = NewCanvas();
         var list = new Node("List", canvas.Node) { SizeDelta = new Vector2(300, 0) };
@@ -49,8 +49,13 @@ public sealed class CanvasTests : UiTest
 
         Step(2);
         long version = Node.TransformVersion;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Step(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(version, Node.TransformVersion);
+
+        // Settling a column gathers its members afresh, so a pass that ran would show here.
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -69,9 +74,17 @@ public sealed class CanvasTests : UiTest
             label.OutlineColor = Color.Black;
         }
 
+        // A field with the keyboard and its blinking caret: still idle.
+        Node name = Box("Name", canvas.Node, new Vector2(300, 50), new Vector2(400, 0));
+        name.Add<Image>();
+        name.Add<InputField>().Value = "Mika";
+        Step(3);
+        Tap(ScreenCentre(name));
+        Assert.True(name.Get<InputField>().IsFocused);
+
         Step(3);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(5);
+        Step(40);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
@@ -118,5 +131,51 @@ public sealed class CanvasTests : UiTest
         DrawBatch batch = Assert.Single(list.Batches);
         Assert.Equal(6, batch.IndexCount);
         Assert.Equal(new Rect(518, 295, 100, 50), batch.Clip);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 1f)]
+    public void ChildrenSitOnTheirAnchorsWhateverThePivotOfTheirParent(float pivotX, float pivotY)
+    {
+        Canvas canvas = NewCanvas();
+        Node templated = Engine.Templates.Parse($"""
+            <Node name="Panel" pivot="{pivotX} {pivotY}" at="40 -20" size="200 100">
+              <Node name="Fill" anchor="stretch" />
+              <Node name="Middle" size="20 10" />
+            </Node>
+            """, "Pivots.xml").Instantiate(canvas.Node);
+        Node built = new Node("Built", canvas.Node) { Pivot = new Vector2(pivotX, pivotY), SizeDelta = new Vector2(200, 100) };
+        var corner = new Node("Corner", built) { AnchorMin = Vector2.One, AnchorMax = Vector2.One, Pivot = Vector2.One, SizeDelta = new Vector2(20, 20) };
+        Step();
+
+        Rect panel = WorldRect(templated);
+        Assert.Equal(panel, WorldRect(templated["Fill"]));
+        Assert.Equal(panel.Center, WorldRect(templated["Middle"]).Center);
+        Assert.Equal(WorldRect(built).Max, WorldRect(corner).Max);
+    }
+
+    [Fact]
+    public void AWidgetRedrawsWhereItsNewPivotPutsIt()
+    {
+        Canvas canvas = NewCanvas();
+        Node box = Box("Box", canvas.Node, new Vector2(100, 50));
+        box.Add<Image>();
+        Step();
+        box.Pivot = Vector2.Zero;
+        Engine.Scene.Step();
+        DrawList list = Assert.Single(FrameOutput.Lists);
+        float left = list.Vertices.ToArray().Min(v => v.Position.X), bottom = list.Vertices.ToArray().Min(v => v.Position.Y);
+        Assert.Equal(WorldRect(box).Min, new Vector2(left, bottom));
+        Assert.Equal(new Vector2(568, 320), new Vector2(left, bottom));
+    }
+
+    private static Rect WorldRect(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.GetWorldCorners(corners);
+        return Rect.FromMinMax(corners[0].XY(), corners[2].XY());
     }
 }

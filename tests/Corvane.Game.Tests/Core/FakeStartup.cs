@@ -125,9 +125,10 @@ internal sealed class FakeLoginServer : ILoginServer
 
     public void RegisterNotification(Action<LoginAnswer> done) => Queue("register_notification", done);
 
-    public IEnumerator TutorialSkip(int skipStatus, bool allSlots, Action<string, LoginAnswer> onError)
+    public IEnumerator TutorialSkip(int skipStatus, bool allSlots, Action<string, LoginAnswer> onError, Action onSkipped)
     {
         Calls.Add("tutorial_skip");
+        onSkipped();
         yield break;
     }
 
@@ -190,21 +191,24 @@ internal sealed class StartupFixture : IDisposable
     }
 
     /// <summary>The start-up's own templates, apart from the rest of the UI sources.</summary>
-    private static string SystemUiOnly()
+    internal static string SystemUiOnly()
     {
         string folder = Path.Combine(Path.GetTempPath(), "corvane-startup-ui");
-        string source = Path.Combine(RepoRoot(), "content", "ui", "SystemUI");
-        foreach (string file in Directory.EnumerateFiles(source, "*.xml", SearchOption.AllDirectories))
+        foreach (string part in (string[])["SystemUI", "Camera", "skin", "shared"])
         {
-            string target = Path.Combine(folder, "SystemUI", Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
+            string source = Path.Combine(RepoRoot(), "content", "ui", part);
+            foreach (string file in Directory.EnumerateFiles(source, "*.xml", part == "skin" ? SearchOption.TopDirectoryOnly : SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(folder, part, Path.GetRelativePath(source, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target, overwrite: true);
+            }
         }
 
         return folder;
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         string? dir = AppContext.BaseDirectory;
         while (dir != null && !File.Exists(Path.Combine(dir, "Corvane.slnx")))

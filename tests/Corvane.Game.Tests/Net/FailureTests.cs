@@ -109,4 +109,26 @@ public sealed class FailureTests
         Assert.Equal("users", row.GetString(0));
         Assert.DoesNotContain(token, row.GetString(1));
     }
+
+    private sealed class Faulty : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("a broken panel");
+    }
+
+    [Fact]
+    public async Task An_exception_that_escapes_a_component_is_written_to_the_failure_log_once_and_the_game_runs_on()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        net.StartClient();
+        var node = new Node("Faulty");
+        node.Add<Faulty>();
+        net.Step(3);
+        node.DestroyImmediate();
+
+        string log = File.ReadAllText(NetworkErrorLogger.PathOf(NetworkErrorLogger.ExceptionFile));
+        Assert.Contains("a broken panel", log, StringComparison.Ordinal);
+        Assert.Single(net.Dialogs.Opened);
+        Assert.False(net.Screens.ButtonsEnabled);
+        Assert.Contains(Problems.All, p => p.Contains("a broken panel", StringComparison.Ordinal));
+    }
 }

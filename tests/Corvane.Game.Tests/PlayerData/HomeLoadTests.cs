@@ -38,7 +38,7 @@ public sealed class HomeLoadTests
         me.InitializeUserData(users.user, users.treasurehouse_tickets, users.creation_item, loader.clanGetOutputParam);
         me.SyncNetworkUserDataBuilderNum(loader.mapDownloadOutputParam!.map);
         Assert.Equal((2000, 2000, 0), (me.homeCapitalManager.GetLocalElixir(), me.homeCapitalManager.GetLocalMetal(), me.homeCapitalManager.GetLocalNuclear()));
-        Assert.Equal(1, me.homeCapitalManager.GetCapital(HomeCapitalManager.CapitalType.PowderGreen));
+        Assert.Equal(1, me.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.PowderGreen));
         Assert.Equal((1, 1), (me.builder.now, me.builder.max));
         Assert.Equal(1, SettingManager.GetInstance()!.localSetting.enableOwnerLayoutId);
 

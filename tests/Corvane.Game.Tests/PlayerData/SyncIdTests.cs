@@ -11,7 +11,7 @@ public sealed class SyncIdTests
         var sync = new NetworkHomeResponseManager();
         sync.Initialize(wallet, builders);
         int changes = 0;
-        wallet.changeCapital += _ => changes++;
+        wallet.SetCallbackChangeCapital(() => changes++);
 
         // Two payments of 100 gold each, sent before either answer.
         wallet.SetCapital(HomeCapitalManager.CapitalType.Metal, 900);

@@ -69,7 +69,7 @@ public sealed class MessageManagerTests : ToolkitTest
         texts.SetString(widget, "Missing", null, MessageManager.Category.Name);
         Assert.Equal("", widget.Value);
         widget.Value = "kept";
-        texts.SetString(widget, "Red", null, MessageManager.Category.SenkiSkill);
+        texts.SetString(widget, "Red", null, (MessageManager.Category)25);
         Assert.Equal("kept", widget.Value);
     }
 }

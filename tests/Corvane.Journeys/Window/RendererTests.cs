@@ -41,6 +41,10 @@ public sealed class RendererTests
             (475, 210, 26, 26, 26, "below the clip"),
             (650, 275, 0, 0, 255, "a render texture's top is what was drawn at its top"),
             (650, 225, 255, 255, 0, "a render texture's bottom is what was drawn at its bottom"),
+            (850, 275, 29, 29, 29, "a render texture drawn this frame, in grey: blue as its luma"),
+            (850, 225, 226, 226, 226, "and yellow as its luma"),
+            (1050, 275, 76, 76, 76, "a render texture drawn a frame before, in grey: red as its luma"),
+            (1050, 225, 150, 150, 150, "and green as its luma"),
         ];
         foreach ((int x, int y, byte r, byte g, byte b, string what) in expected)
         {
@@ -51,7 +55,9 @@ public sealed class RendererTests
                 $"{what}: ({x}, {y}) is {p[i]} {p[i + 1]} {p[i + 2]}, not {r} {g} {b}");
         }
 
-        Assert.Equal(10, game.DrawCalls);
+        // Two grey draws, and the icon once more into its grey twin; only the texture drawn before needed a read-back.
+        Assert.Equal(13, game.DrawCalls);
+        Assert.Equal(1, game.GreyReadBacks);
         Assert.Equal((0, 0, 255), (target.Pixels[0], target.Pixels[1], target.Pixels[2]));
         int last = 63 * 64 * 4;
         Assert.Equal((255, 255, 0), (target.Pixels[last], target.Pixels[last + 1], target.Pixels[last + 2]));
@@ -74,6 +80,8 @@ public sealed class RendererTests
 
         public int DrawCalls { get; private set; }
 
+        public int GreyReadBacks { get; private set; }
+
         protected override void Initialize()
         {
             base.Initialize();
@@ -82,6 +90,17 @@ public sealed class RendererTests
 
         protected override void Draw(Xna.GameTime gameTime)
         {
+            // A frame before: a texture drawn once and never again.
+            var once = new RenderTexture(64, 64, "once");
+            FrameOutput.Recycle();
+            DrawList early = FrameOutput.Begin();
+            early.Target = once;
+            early.Clears = true;
+            early.Projection = Matrix4x4.CreateOrthographicOffCenterLeftHanded(0, 64, 0, 64, -1, 1);
+            early.Draw(Unit, At(0, 32, 64, 32), Color.Red, BlendMode.Alpha);
+            early.Draw(Unit, At(0, 0, 64, 32), Color.Green, BlendMode.Alpha);
+            renderer!.Draw(FrameOutput.Lists);
+
             FrameOutput.Recycle();
             DrawList icon = FrameOutput.Begin();
             icon.Target = target;
@@ -107,10 +126,16 @@ public sealed class RendererTests
             screen.Draw(Unit, At(400, 200, 200, 100), Color.Green, BlendMode.Alpha);
             screen.Clip = null;
             screen.Draw(Unit, At(600, 200, 100, 100), Color.White, BlendMode.Alpha, target);
+            screen.Draw(Unit, At(800, 200, 100, 100), Color.White, BlendMode.Monochrome, target);
+            screen.Draw(Unit, At(1000, 200, 100, 100), Color.White, BlendMode.Monochrome, once);
 
             using var picture = new RenderTarget2D(GraphicsDevice, Width, Height);
             renderer!.Draw(FrameOutput.Lists, picture);
             DrawCalls = renderer.DrawCalls;
+
+            // The same frame again: the live icon stays grey by drawing, with no read-back.
+            renderer.Draw(FrameOutput.Lists, picture);
+            GreyReadBacks = renderer.Textures.GreyReadBacks;
             GraphicsDevice.SetRenderTarget(null);
             picture.GetData(Screen);
             renderer.Textures.ReadBack(target);

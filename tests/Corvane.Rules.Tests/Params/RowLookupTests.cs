@@ -43,4 +43,19 @@ public class RowLookupTests
         Assert.Equal(1, index.Find("Camp", 2)?.id);
         Assert.Null(index.Find("Camp", 3));
     }
+
+    [Fact]
+    public void Effects_are_found_by_exact_name_at_their_position_and_the_last_superimpose_row_wins()
+    {
+        // "Aa" and "BB" share a string hash: an effect name is compared as text, so neither stands for the other.
+        EffectParamFile effects = new() { effectTable = [new() { name = "Aa" }, new() { name = "BB" }, new() { name = "Aa" }] };
+        EffectSuperimposeParam tops = new()
+        {
+            table = [new() { name = "Aa", top = ["x"] }, new() { name = "Aa", top = ["y", "z"] }],
+        };
+
+        Assert.Equal([0, 1, -1, -1], new[] { "Aa", "BB", "Cc", "" }.Select(effects.GetParamIndex));
+        Assert.Equal(["y", "z"], tops.GetTop("Aa")!);
+        Assert.Null(tops.GetTop("BB"));
+    }
 }

@@ -8,8 +8,11 @@ public sealed class TestServer : IAsyncDisposable
 {
     public static readonly DateTimeOffset Start = new(2025, 3, 14, 6, 30, 15, TimeSpan.Zero);
 
-    private TestServer(string folder, FakeTimeProvider time, ServerHost host)
+    private readonly Action<ServerOptions>? configure;
+
+    private TestServer(string folder, FakeTimeProvider time, ServerHost host, Action<ServerOptions>? configure)
     {
+        this.configure = configure;
         Folder = folder;
         Time = time;
         Host = host;
@@ -25,7 +28,7 @@ public sealed class TestServer : IAsyncDisposable
     {
         string folder = Path.Combine(Path.GetTempPath(), "corvane-server-" + Guid.NewGuid().ToString("N"));
         var time = new FakeTimeProvider(Start);
-        return new TestServer(folder, time, await ServerHost.StartAsync(Options(folder, time, configure)));
+        return new TestServer(folder, time, await ServerHost.StartAsync(Options(folder, time, configure)), configure);
     }
 
     public static ServerOptions Options(string folder, TimeProvider time, Action<ServerOptions>? configure = null)
@@ -39,7 +42,7 @@ public sealed class TestServer : IAsyncDisposable
     public async Task RestartAsync()
     {
         await Host.StopAsync();
-        Host = await ServerHost.StartAsync(Options(Folder, Time));
+        Host = await ServerHost.StartAsync(Options(Folder, Time, configure));
     }
 
     public ProtocolClient Client() => new(Host.Address);

@@ -6,6 +6,9 @@ namespace Corvane.ContentBuilder.Data;
 /// </summary>
 public static class BuildingChecks
 {
+    /// <summary>The wall models there are.</summary>
+    private const int MaxWallLevel = 11;
+
     private const string BaseFile = "BuildingBaseParam.json";
     private const string LookFile = "BuildingParam.json";
 
@@ -133,6 +136,12 @@ public static class BuildingChecks
             if (category == BuildingParam.Category.Wall && row.pathWeight < 3)
             {
                 c.Error(LookFile, "table", i, "a wall needs pathWeight 3 or more, or units never break through");
+            }
+
+            // The wall builder draws every wall from the fixed models "wall01_01" to "wall01_11", by level.
+            if (category == BuildingParam.Category.Wall && (row.level is < 1 or > MaxWallLevel || row.knMainName != $"wall01_{row.level:00}"))
+            {
+                c.Error(LookFile, "table", i, $"wall level {row.level} is drawn with the model \"wall01_{row.level:00}\" (levels 1 to {MaxWallLevel}), not \"{row.knMainName}\"");
             }
         }
 

@@ -15,6 +15,9 @@ public sealed class CheckContext(DataSet set, MasterTables tables, string conten
 
     public void Error(string file, string reason) => Set.Errors.Add($"{Set.PlaceOf(file, "", -1)}: {file}: {reason}");
 
+    /// <summary>A fault at a source line given directly, for sources that are not tables.</summary>
+    public void ErrorAt(string place, string reason) => Set.Errors.Add($"{place}: {reason}");
+
     public void Warning(string file, string array, int index, string reason) =>
         Set.Warnings.Add($"{Set.PlaceOf(file, array, index)}: {file} {array}[{index}]: {reason}");
 

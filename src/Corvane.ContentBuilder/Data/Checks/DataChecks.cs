@@ -37,5 +37,13 @@ public static class DataChecks
         LeagueChecks.Run(context);
         ScreenStateChecks.Run(context);
         VipChecks.Run(context);
+        MissionChecks.Run(context);
+        PresetChecks.Run(context);
+        HeroChecks.Run(context);
+        EffectChecks.Run(context);
+        StateEffectChecks.Run(context);
+        AnimationChecks.Run(context);
+        SoundChecks.Run(context);
+        ClanChecks.Run(context);
     }
 }

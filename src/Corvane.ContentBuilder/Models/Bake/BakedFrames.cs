@@ -6,7 +6,8 @@ namespace Corvane.ContentBuilder.Models.Bake;
 
 /// <summary>
 /// One template as baked, before it is placed in an atlas: its distinct pictures with their pivots, and for every
-/// frame of the frame line which picture it shows and whether mirrored (-1: blank). Kept in the bake cache.
+/// frame of the frame line the pictures it shows, back to front, and whether mirrored (none: blank). Kept in the
+/// bake cache.
 /// </summary>
 public sealed class BakedFrames
 {
@@ -19,7 +20,7 @@ public sealed class BakedFrames
 
     public List<Cel> Cels { get; init; } = [];
 
-    public List<(int Cel, bool Mirror)> Frames { get; init; } = [];
+    public List<Part[]> Frames { get; init; } = [];
 
     public List<AnimationInformationPlay> Plays { get; init; } = [];
 
@@ -28,6 +29,47 @@ public sealed class BakedFrames
 
     /// <summary>A drawn picture, cropped, and where the model's pivot lies in it, in pixels from the top left.</summary>
     public sealed record Cel(Picture Picture, float PivotX, float PivotY);
+
+    /// <summary>One picture of a frame; a frame draws its parts in order.</summary>
+    public sealed record Part(int Cel, bool Mirror);
+
+    /// <summary>A frame's parts drawn into one picture, unmirrored, with its pivot; and whether the frame is mirrored.</summary>
+    public (Cel Picture, bool Mirror) Compose(int frame)
+    {
+        Part[] parts = Frames[frame];
+        if (parts.Length == 0)
+        {
+            return (new Cel(new Picture(1, 1), 0, 0), false);
+        }
+
+        if (parts.Length == 1)
+        {
+            return (Cels[parts[0].Cel], parts[0].Mirror);
+        }
+
+        float left = parts.Min(p => -Cels[p.Cel].PivotX), top = parts.Min(p => -Cels[p.Cel].PivotY);
+        float right = parts.Max(p => Cels[p.Cel].Picture.Width - Cels[p.Cel].PivotX), bottom = parts.Max(p => Cels[p.Cel].Picture.Height - Cels[p.Cel].PivotY);
+        var result = new Picture((int)MathF.Ceiling(right - left), (int)MathF.Ceiling(bottom - top));
+        foreach (Part part in parts)
+        {
+            Cel cel = Cels[part.Cel];
+            result.Over(cel.Picture, (int)MathF.Round(-cel.PivotX - left), (int)MathF.Round(-cel.PivotY - top));
+        }
+
+        return (new Cel(result, -left, -top), parts[0].Mirror);
+    }
+
+    /// <summary>The same pictures and frames under another template name.</summary>
+    public BakedFrames Renamed(string name) => name == Name ? this : new()
+    {
+        Name = name,
+        Family = Family,
+        Density = Density,
+        Cels = Cels,
+        Frames = Frames,
+        Plays = Plays,
+        Hits = Hits,
+    };
 
     public byte[] Serialise()
     {
@@ -49,10 +91,14 @@ public sealed class BakedFrames
             }
 
             w.Write(Frames.Count);
-            foreach ((int cel, bool mirror) in Frames)
+            foreach (Part[] parts in Frames)
             {
-                w.Write(cel);
-                w.Write(mirror);
+                w.Write(parts.Length);
+                foreach (Part part in parts)
+                {
+                    w.Write(part.Cel);
+                    w.Write(part.Mirror);
+                }
             }
 
             w.Write(Plays.Count);
@@ -91,7 +137,7 @@ public sealed class BakedFrames
         int frames = r.ReadInt32();
         for (int i = 0; i < frames; i++)
         {
-            result.Frames.Add((r.ReadInt32(), r.ReadBoolean()));
+            result.Frames.Add(Enumerable.Range(0, r.ReadInt32()).Select(_ => new Part(r.ReadInt32(), r.ReadBoolean())).ToArray());
         }
 
         int plays = r.ReadInt32();

@@ -14,19 +14,61 @@ namespace Corvane.ContentBuilder.Models.Bake;
 /// </summary>
 public static class ModelBaker
 {
-    /// <summary>Pixels per world unit; a cell is 0.7 units, about 45 pixels.</summary>
+    /// <summary>
+    /// Pixels per world unit of buildings and props; a cell is 0.7 units, about 45 pixels. The village is mostly
+    /// seen at a camera size of 5 to 8, where a 640-row window shows 64 to 40 pixels a unit.
+    /// </summary>
     public const float Density = 64f;
 
-    /// <summary>Figures are small on screen but looked at closely: they get more pixels a unit.</summary>
-    public const float FigureDensity = 96f;
+    /// <summary>
+    /// Figures: the same pixels a unit as buildings, one texel to a screen pixel at a camera size of 5 in a
+    /// 640-row window; their outlines and flat colours hold up when the camera comes closer.
+    /// </summary>
+    public const float FigureDensity = 64f;
+
+    /// <summary>Shadows are soft all over, so they lose nothing at half the pixels; filtering smooths them.</summary>
+    public const float ShadowDensity = 32f;
+
+    /// <summary>Effects are brief and blurred by motion and glow.</summary>
+    public const float EffectDensity = 48f;
 
     /// <summary>Even light added to figures, so that a small figure in shade still reads.</summary>
     public const float FigureFill = 0.2f;
 
-    public static float DensityOf(ModelSource source) => source.View == ModelView.Figure ? FigureDensity : Density;
+    public static float DensityOf(ModelSource source) => source.View switch
+    {
+        ModelView.Figure => FigureDensity,
+        ModelView.Shadow => ShadowDensity,
+        ModelView.Effect => EffectDensity,
+        _ => Density,
+    };
 
-    public static string CacheKey(ModelSource source, int level, string what) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{BakeCache.BakerVersion}|{DensityOf(source)}|{source.Hash}|{level}|{what}")));
+    /// <summary>
+    /// The bake cache's key of one level: everything its pictures and frame line come from, down to every posed
+    /// solid. Levels that look alike share a key, so they are baked once and stored once.
+    /// </summary>
+    public static string CacheKey(ModelSource source, int level)
+    {
+        var text = new StringBuilder();
+        text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{BakeCache.BakerVersion}|{DensityOf(source)}|{source.View}|{source.Family}|{source.Shadow}\n");
+        for (int a = 0; a < source.Anims.Count; a++)
+        {
+            ModelSource.Anim anim = source.Anims[a];
+            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{anim.Name} {anim.Count} {anim.Frames} {anim.Fps} {anim.Hit}\n");
+            foreach (float angle in source.View == ModelView.Figure ? Directions.Six.Where(d => d.MirrorOf == null).Select(d => d.Angle) : [0f])
+            {
+                for (int index = 0; index < Math.Max(1, anim.Count); index++)
+                {
+                    for (int f = 0; f < anim.Frames; f++)
+                    {
+                        text.Append(PoseKey(Poser.Solids(source, new Poser.Pose(level, a, index, f, angle)))).Append('\n');
+                    }
+                }
+            }
+        }
+
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
 
     public static BakeCamera CameraOf(ModelSource source) => source.View switch
     {
@@ -41,7 +83,9 @@ public static class ModelBaker
         bool sixWays = source.View == ModelView.Figure;
         float density = DensityOf(source);
         var result = new BakedFrames { Name = source.TemplateName(level), Family = source.Family, Density = density };
-        var celsByPose = new Dictionary<string, int>(StringComparer.Ordinal);
+        var drawn = new List<Renderer.Frame>();
+        var drawnByPose = new Dictionary<string, int>(StringComparer.Ordinal);
+        var frames = new List<(int Drawn, bool Mirror)>();
         int animeNumber = 0;
         for (int a = 0; a < source.Anims.Count; a++)
         {
@@ -52,25 +96,25 @@ public static class ModelBaker
                 foreach ((string dirName, float angle, string? mirrorOf) in directions)
                 {
                     string name = anim.Name + (anim.Count > 0 ? index.ToString(System.Globalization.CultureInfo.InvariantCulture) : "") + (dirName == "" ? "" : "_" + dirName);
-                    int start = result.Frames.Count;
+                    int start = frames.Count;
                     for (int f = 0; f < anim.Frames; f++)
                     {
-                        float drawn = mirrorOf == null ? angle : Directions.Six.First(d => d.Name == mirrorOf).Angle;
-                        var pose = new Poser.Pose(level, a, index, f, drawn);
+                        float turn = mirrorOf == null ? angle : Directions.Six.First(d => d.Name == mirrorOf).Angle;
+                        var pose = new Poser.Pose(level, a, index, f, turn);
                         List<Solid> solids = Poser.Solids(source, pose);
                         string key = PoseKey(solids);
-                        if (!celsByPose.TryGetValue(key, out int cel))
+                        if (!drawnByPose.TryGetValue(key, out int picture))
                         {
-                            cel = result.Cels.Count;
-                            result.Cels.Add(Cel(source.View == ModelView.Shadow ? Renderer.RenderShadow(solids, camera, density)
-                                : Renderer.Render(solids, camera, density, sixWays ? FigureFill : 0f)));
-                            celsByPose[key] = cel;
+                            picture = drawn.Count;
+                            drawn.Add(source.View == ModelView.Shadow ? Renderer.RenderShadow(solids, camera, density)
+                                : Renderer.Render(solids, camera, density, sixWays ? FigureFill : 0f));
+                            drawnByPose[key] = picture;
                         }
 
-                        result.Frames.Add((cel, mirrorOf != null));
+                        frames.Add((picture, mirrorOf != null));
                     }
 
-                    result.Plays.Add(new AnimationInformationPlay { Name = name, FrameStart = start, FrameEnd = result.Frames.Count - 1, FramePerSecond = anim.Fps });
+                    result.Plays.Add(new AnimationInformationPlay { Name = name, FrameStart = start, FrameEnd = frames.Count - 1, FramePerSecond = anim.Fps });
                     if (anim.Hit >= 0)
                     {
                         result.Hits.Add((animeNumber, anim.Hit));
@@ -81,7 +125,52 @@ public static class ModelBaker
             }
         }
 
+        AddCels(result, drawn, frames, layered: !sixWays && source.View != ModelView.Shadow);
         return result;
+    }
+
+    /// <summary>
+    /// Turns the drawn pictures into cels and frames: where a shared base saves enough, every frame is that base
+    /// with its own overlay; else each frame is its whole picture.
+    /// </summary>
+    private static void AddCels(BakedFrames result, List<Renderer.Frame> drawn, List<(int Drawn, bool Mirror)> frames, bool layered)
+    {
+        var split = layered ? Layering.Split(drawn) : null;
+        if (split is not { } layers)
+        {
+            result.Cels.AddRange(drawn.Select(d => Cel(Layering.Crop(d))));
+            result.Frames.AddRange(frames.Select(f => result.Cels[f.Drawn].Picture.Width <= 1 ? [] : new[] { new BakedFrames.Part(f.Drawn, f.Mirror) }));
+            return;
+        }
+
+        result.Cels.Add(Cel(layers.Base));
+        var overlayCel = new int[drawn.Count];
+        for (int d = 0; d < drawn.Count; d++)
+        {
+            overlayCel[d] = -1;
+            if (layers.Overlays[d] is { } overlay)
+            {
+                overlayCel[d] = result.Cels.Count;
+                result.Cels.Add(Cel(overlay));
+            }
+        }
+
+        bool baseShows = result.Cels[0].Picture.Width > 1;
+        foreach ((int d, bool mirror) in frames)
+        {
+            var parts = new List<BakedFrames.Part>(2);
+            if (baseShows)
+            {
+                parts.Add(new BakedFrames.Part(0, mirror));
+            }
+
+            if (overlayCel[d] >= 0)
+            {
+                parts.Add(new BakedFrames.Part(overlayCel[d], mirror));
+            }
+
+            result.Frames.Add([.. parts]);
+        }
     }
 
     /// <summary>
@@ -95,32 +184,27 @@ public static class ModelBaker
         if (source.View == ModelView.Figure)
         {
             float reach = solids.Count == 0 ? 0.2f : MathF.Max(0.14f, MathF.Max(solids.Max(s => MathF.Max(MathF.Abs(s.BoundsMin.X), MathF.Abs(s.BoundsMax.X))), solids.Max(s => MathF.Max(MathF.Abs(s.BoundsMin.Z), MathF.Abs(s.BoundsMax.Z)))) * 0.8f);
-            var blob = Renderer.RenderBlob(reach, camera, model.Density);
+            var blob = Renderer.RenderBlob(reach, camera, ShadowDensity);
             return Single(model, Cel(blob));
         }
 
-        return Single(model, Cel(Renderer.RenderShadow(solids, camera, Density)));
+        return Single(model, Cel(Renderer.RenderShadow(solids, camera, ShadowDensity)));
     }
 
     private static BakedFrames Single(BakedFrames model, BakedFrames.Cel cel) => new()
     {
         Name = model.Name + "s",
         Family = model.Family,
-        Density = model.Density,
+        Density = ShadowDensity,
         Cels = [cel],
-        Frames = [(0, false)],
+        Frames = cel.Picture.Width <= 1 ? [[]] : [[new BakedFrames.Part(0, false)]],
         Plays = model.Plays.Select(p => new AnimationInformationPlay { Name = p.Name, FrameStart = 0, FrameEnd = 0, FramePerSecond = p.FramePerSecond }).ToList(),
     };
 
     private static BakedFrames.Cel Cel(Renderer.Frame frame)
     {
-        (int x, int y, int w, int h) = frame.Picture.OpaqueBounds();
-        if (w == 0)
-        {
-            return new BakedFrames.Cel(new Picture(1, 1), 0, 0);
-        }
-
-        return new BakedFrames.Cel(frame.Picture.Crop(x, y, w, h), frame.PivotX - x, frame.PivotY - y);
+        Renderer.Frame cropped = Layering.Crop(frame);
+        return new BakedFrames.Cel(cropped.Picture, cropped.PivotX, cropped.PivotY);
     }
 
     /// <summary>Solids posed alike draw alike: a key of their exact values.</summary>

@@ -1,9 +1,11 @@
 namespace Corvane.Engine;
 
 /// <summary>
-/// Turns the frame's touches, wheel and typing into widget events. A press goes to the nearest handler at
-/// or above the top widget under it; a release over the same widget, before any drag, is a click. A drag
-/// begins once the press has moved <see cref="DragThreshold"/> pixels. Typing goes to the selected field.
+/// Turns the frame's touches, wheel and typing into widget events. Each kind of event goes to the nearest
+/// node at or above the top widget under the pointer that handles it, and there to every handler
+/// component, in component order: a button and a hold-to-repeat beside it both hear a press. A release
+/// over the same widget, before any drag, is a click. A drag begins once the press has moved
+/// <see cref="DragThreshold"/> pixels. Typing goes to the selected field.
 /// </summary>
 public static class EventSystem
 {
@@ -73,9 +75,12 @@ public static class EventSystem
     {
         foreach (Press p in Presses.Values)
         {
-            if (p.Down is Selectable s && s.IsAlive())
+            foreach (IPointerDownHandler down in p.Down)
             {
-                s.Release();
+                if (down is Selectable s && s.IsAlive())
+                {
+                    s.Release();
+                }
             }
         }
 
@@ -124,7 +129,15 @@ public static class EventSystem
 
         if (Selected is { } field)
         {
-            Call(field, "typing", field.TakeKeyboard);
+            // Every frame while a field has the keyboard, so called directly: a delegate would allocate.
+            try
+            {
+                field.TakeKeyboard();
+            }
+            catch (Exception e)
+            {
+                Problems.Report(e, $"typing on {field.Node.Path}");
+            }
         }
     }
 
@@ -145,11 +158,17 @@ public static class EventSystem
             return;
         }
 
-        press.Down = Find<IPointerDownHandler>(target);
-        press.Up = press.Down as IPointerUpHandler ?? Find<IPointerUpHandler>(target);
-        press.Click = Find<IPointerClickHandler>(target);
-        press.Exit = Find<IPointerExitHandler>(target);
-        if (press.Down is { } down)
+        FindAll(target, press.Down);
+
+        // The release goes back to the node that took the press, when it listens for one.
+        if (press.Down.Count == 0 || !CollectOn(((Component)press.Down[0]).Node, press.Up))
+        {
+            FindAll(target, press.Up);
+        }
+
+        FindAll(target, press.Click);
+        FindAll(target, press.Exit);
+        foreach (IPointerDownHandler down in press.Down)
         {
             Call(down, "press", () => down.OnPointerDown(press.Event(touch.Position, Vector2.Zero)));
         }
@@ -170,11 +189,11 @@ public static class EventSystem
             if (press.Drag is { } drag)
             {
                 press.Dragging = true;
-                if (press.Down != null && press.Down != drag)
+                if (press.Down.Count > 0 && !(drag is IPointerDownHandler dragDown && press.Down.Contains(dragDown)))
                 {
-                    // The drag takes the press over: the pressed widget lets go and will not be clicked.
+                    // The drag takes the press over: the pressed widgets let go and will not be clicked.
                     ReleaseTo(press, touch.Position);
-                    press.Click = null;
+                    press.Click.Clear();
                 }
 
                 Call(drag, "begin drag", () => drag.OnBeginDrag(press.Event(touch.Position, touch.Position - press.Start)));
@@ -185,10 +204,9 @@ public static class EventSystem
             Call(drag, "drag", () => drag.OnDrag(press.Event(touch.Position, delta)));
         }
 
-        if (press.Exit is { } exit && !press.Exited && !IsUnder(TopAt(touch.Position), exit))
+        if (press.Exit.Count > 0 && !press.Exited && !IsUnder(TopAt(touch.Position), press.Exit[0]))
         {
-            press.Exited = true;
-            Call(exit, "exit", () => exit.OnPointerExit(press.Event(touch.Position, delta)));
+            ExitAll(press, touch.Position, delta);
         }
     }
 
@@ -196,9 +214,12 @@ public static class EventSystem
     {
         Vector2 delta = touch.Position - press.Last;
         ReleaseTo(press, touch.Position);
-        if (press.Click is { } click && !press.Dragging && IsUnder(TopAt(touch.Position), click))
+        if (press.Click.Count > 0 && !press.Dragging && IsUnder(TopAt(touch.Position), press.Click[0]))
         {
-            Call(click, "click", () => click.OnPointerClick(press.Event(touch.Position, delta)));
+            foreach (IPointerClickHandler click in press.Click)
+            {
+                Call(click, "click", () => click.OnPointerClick(press.Event(touch.Position, delta)));
+            }
         }
 
         if (press.Dragging && press.Drag is { } drag)
@@ -206,28 +227,50 @@ public static class EventSystem
             Call(drag, "end drag", () => drag.OnEndDrag(press.Event(touch.Position, delta)));
         }
 
-        if (press.Exit is { } exit && !press.Exited)
+        if (press.Exit.Count > 0 && !press.Exited)
         {
-            press.Exited = true;
-            Call(exit, "exit", () => exit.OnPointerExit(press.Event(touch.Position, delta)));
+            ExitAll(press, touch.Position, delta);
         }
     }
 
     private static void ReleaseTo(Press press, Vector2 position)
     {
-        if (press.Up is { } up)
+        if (press.Up.Count == 0)
         {
-            press.Up = null;
+            return;
+        }
+
+        // Taken out first: a handler that resets the event system must not release them twice.
+        IPointerUpHandler[] ups = [.. press.Up];
+        press.Up.Clear();
+        foreach (IPointerUpHandler up in ups)
+        {
             Call(up, "release", () => up.OnPointerUp(press.Event(position, Vector2.Zero)));
+        }
+    }
+
+    private static void ExitAll(Press press, Vector2 position, Vector2 delta)
+    {
+        press.Exited = true;
+        foreach (IPointerExitHandler exit in press.Exit)
+        {
+            Call(exit, "exit", () => exit.OnPointerExit(press.Event(position, delta)));
         }
     }
 
     private static void Wheel(Vector2 position, float steps)
     {
         Node? target = TopAt(position);
-        if (target != null && Find<IWheelHandler>(target) is { } wheel)
+        if (target == null)
         {
-            var e = new PointerEvent { Position = position, PressPosition = position, Wheel = steps, Target = target };
+            return;
+        }
+
+        var wheels = new List<IWheelHandler>();
+        FindAll(target, wheels);
+        var e = new PointerEvent { Position = position, PressPosition = position, Wheel = steps, Target = target };
+        foreach (IWheelHandler wheel in wheels)
+        {
             Call(wheel, "wheel", () => wheel.OnWheel(e));
         }
     }
@@ -255,6 +298,34 @@ public static class EventSystem
         }
 
         return null;
+    }
+
+    /// <summary>Every live handler on the nearest node at or above this one that has any, in component order.</summary>
+    private static void FindAll<T>(Node node, List<T> into)
+        where T : class
+    {
+        for (Node? n = node; n != null; n = n.Parent)
+        {
+            if (CollectOn(n, into))
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool CollectOn<T>(Node node, List<T> into)
+        where T : class
+    {
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler && components[i].IsActiveAndEnabled)
+            {
+                into.Add(handler);
+            }
+        }
+
+        return into.Count > 0;
     }
 
     /// <summary>The nearest drag handler that can move along the drag; scroll views that cannot pass it up.</summary>
@@ -315,13 +386,13 @@ public static class EventSystem
 
         public Vector2 Last { get; set; } = start;
 
-        public IPointerDownHandler? Down { get; set; }
+        public List<IPointerDownHandler> Down { get; } = [];
 
-        public IPointerUpHandler? Up { get; set; }
+        public List<IPointerUpHandler> Up { get; } = [];
 
-        public IPointerClickHandler? Click { get; set; }
+        public List<IPointerClickHandler> Click { get; } = [];
 
-        public IPointerExitHandler? Exit { get; set; }
+        public List<IPointerExitHandler> Exit { get; } = [];
 
         public IDragHandler? Drag { get; set; }
 

@@ -17,6 +17,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     private bool changedThisFrame;
     private double blinkFrom;
     private Node? caretNode;
+    private Image? caretBar;
     private Text? textView;
     private InputLineMode lineMode;
 
@@ -371,16 +372,28 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (caretNode == null || !caretNode.IsAlive())
         {
             caretNode = new Node("Caret", textView.Node);
-            Image bar = caretNode.Add<Image>();
-            bar.Color = textView.Color;
-            bar.IsHitTarget = false;
+            caretBar = caretNode.Add<Image>();
+            caretBar.IsHitTarget = false;
         }
 
         (float x, float bottom, float top) = textView.CaretAt(caret);
         Rect area = textView.Node.Rect;
-        caretNode.SizeDelta = new Vector2(2, top - bottom);
-        caretNode.AnchoredPosition = new Vector2(x + 1, (top + bottom) / 2) - area.Center;
+        // Set only on a change: a still caret must not mark the layout for settling each frame.
+        var size = new Vector2(2, top - bottom);
+        Vector2 at = new Vector2(x + 1, (top + bottom) / 2) - area.Center;
+        if (caretNode.SizeDelta != size)
+        {
+            caretNode.SizeDelta = size;
+        }
+
+        if (caretNode.AnchoredPosition != at)
+        {
+            caretNode.AnchoredPosition = at;
+        }
+
+        // It blinks by its colour: switching the node on and off would allocate twice a second.
         bool visible = (Clock.Realtime - blinkFrom) % (2 * BlinkHalf) < BlinkHalf;
-        caretNode.SetActive(visible);
+        caretNode.SetActive(true);
+        caretBar!.Color = visible ? textView.Color : Color.Clear;
     }
 }

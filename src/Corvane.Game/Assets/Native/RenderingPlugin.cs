@@ -176,26 +176,13 @@ public static class RenderingPlugin
             ref NativeRenderParam record = ref list.Records[list.Order[k]];
             MeshEntry mesh = Meshes[record.meshNumber]!;
             Matrix4x4 world = Matrix4x4.CreateScale(record.scaling) * Matrix4x4.CreateFromQuaternion(record.rotation) * Matrix4x4.CreateTranslation(record.position);
-            DrawTinted(target, mesh, world, record.color, BlendOf(record.shaderHash));
+
+            // A tint above 1 (the village brightens up to 1.5) is drawn by the list as a second, additive pass.
+            Vector4 c = record.color;
+            target.Draw(mesh.Vertices, mesh.Indices, world, new Color(c.X, c.Y, c.Z, c.W), BlendOf(record.shaderHash), mesh.Texture);
         }
 
         list.Count = 0;
-    }
-
-    /// <summary>
-    /// Vertex colours are bytes, so a tint above 1 (the village brightens up to 1.5) cannot brighten in one
-    /// draw. Such a record draws twice: at the tint cut to 1, then added with what lies above 1 at the same
-    /// coverage. texture x 1 + texture x (c - 1) is texture x c, so this is the one place that handles it.
-    /// </summary>
-    private static void DrawTinted(DrawList target, MeshEntry mesh, Matrix4x4 world, Vector4 c, BlendMode blend)
-    {
-        var baseColor = new Color(Math.Min(c.X, 1f), Math.Min(c.Y, 1f), Math.Min(c.Z, 1f), Math.Clamp(c.W, 0f, 1f));
-        target.Draw(mesh.Vertices, mesh.Indices, world, baseColor, blend, mesh.Texture);
-        if (blend == BlendMode.Alpha && (c.X > 1f || c.Y > 1f || c.Z > 1f))
-        {
-            var extra = new Color(Math.Max(c.X - 1f, 0f), Math.Max(c.Y - 1f, 0f), Math.Max(c.Z - 1f, 0f), baseColor.A);
-            target.Draw(mesh.Vertices, mesh.Indices, world, extra, BlendMode.Additive, mesh.Texture);
-        }
     }
 
     private static ListData ListOf(int listId)

@@ -89,6 +89,10 @@ public sealed partial class Accessor : Component
 
     public GameObjectStocker? gameObjectStocker => Get<GameObjectStocker>(Slot.templateStocker);
 
+    public IndustrialsManager? industrialsManager => Get<IndustrialsManager>(Slot.industrialsManager);
+
+    public ShieldManager? shieldManager => Get<ShieldManager>(Slot.shieldManager);
+
     public static Accessor? GetInstance() => instance_ != null && instance_.IsAlive() ? instance_ : null;
 
     public static void SetEnableButton(bool value) => isEnableButton_ = value;

@@ -24,6 +24,10 @@ public static class AccessorRows
         Accessor.Define(
             Accessor.Slot.wrapBuildingDataManager,
             new(Accessor.Made.HomeOrBattle, _ => new WrapBuildingDataManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((WrapBuildingDataManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.industrialsManager,
+            new(Accessor.Made.HomeOrBattle, _ => new IndustrialsManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((IndustrialsManager)m).Destroy()));
+        Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, _ => new ShieldManager(), Accessor.PerScreen.Release));
         Accessor.DefinePlayerDataRows();
         DefineStockers();
     }

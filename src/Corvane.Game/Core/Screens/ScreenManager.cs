@@ -22,8 +22,8 @@ public sealed partial class ScreenManager : Component
 
     private static ScreenManager? instance;
 
-    /// <summary>A template among the built-in resources; the UI toolkit's loader once it is up.</summary>
-    public static Func<string, Node?> LoadBuiltIn { get; set; } = path => Templates.TryLoad(path.Replace("SystemUI_root/", "", StringComparison.Ordinal));
+    /// <summary>A template among the built-in resources ("SystemUI_root/SystemUI/Title/Title"), found as the UI toolkit finds it.</summary>
+    public static Func<string, Node?> LoadBuiltIn { get; set; } = path => UiPlatform.LoadBuiltIn(path);
 
     /// <summary>A template of the downloaded UI bundle.</summary>
     public static Func<string, Node?> LoadUI { get; set; } = Templates.TryLoad;

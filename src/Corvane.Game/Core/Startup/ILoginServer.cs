@@ -86,8 +86,11 @@ public interface ILoginServer
 
     void RegisterNotification(Action<LoginAnswer> done);
 
-    /// <summary>The title's tutorial skip on the server: the calls in order, stopping at the first failure.</summary>
-    IEnumerator TutorialSkip(int skipStatus, bool allSlots, Action<string, LoginAnswer> onError);
+    /// <summary>
+    /// The title's tutorial skip on the server: the calls in order, stopping at the first failure with its
+    /// dialog; <paramref name="onSkipped"/> runs only when every call succeeded.
+    /// </summary>
+    IEnumerator TutorialSkip(int skipStatus, bool allSlots, Action<string, LoginAnswer> onError, Action onSkipped);
 }
 
 /// <summary>
@@ -195,7 +198,7 @@ public sealed class NoLoginServer : ILoginServer
 
     public void RegisterNotification(Action<LoginAnswer> done) => NotBuilt.Yet("the server client");
 
-    public IEnumerator TutorialSkip(int skipStatus, bool allSlots, Action<string, LoginAnswer> onError)
+    public IEnumerator TutorialSkip(int skipStatus, bool allSlots, Action<string, LoginAnswer> onError, Action onSkipped)
     {
         NotBuilt.Yet("the tutorial skip on the server");
         yield break;

@@ -21,6 +21,15 @@ public static class StartupServices
 
     public static ILoginServer Login { get; set; } = new NoLoginServer();
 
+    /// <summary>Back to the stand-ins, as before any service installed itself.</summary>
+    public static void UseStandIns()
+    {
+        Assets = new NoAssets();
+        Sound = new NoSound();
+        Dialogs = new NoDialogs();
+        Login = new NoLoginServer();
+    }
+
     private static string TableText(string label, string category)
     {
         ParamHolder holder = ParamHolder.GetInstance();
@@ -32,7 +41,7 @@ public static class StartupServices
         };
         MessageParamData? row = table?.GetData(label);
         string? text = App.IsJapanese ? row?.jp : row?.us;
-        return string.IsNullOrEmpty(text) ? label : text;
+        return string.IsNullOrEmpty(text) ? label : PercentDecoder.Decode(text).Replace("%0d%0a", "\r\n", StringComparison.Ordinal);
     }
 
     private sealed class NoAssets : IStartupAssets

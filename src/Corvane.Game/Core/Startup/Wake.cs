@@ -118,6 +118,7 @@ public sealed partial class Wake : Component
         DebugMain.debugInfo.ClearScreen();
         eventSystem_ = Node.Find(EventSystemName);
         ParamHolder.GetInstance().InitializeBoot();
+        MessageManager.GetInstance().SetMessageParamFromParamHolder();
         SetPhase(Phase.SetupNetwork);
     }
 
@@ -290,6 +291,20 @@ public sealed partial class Wake : Component
         SettingManager.GetInstance()!.Initialize2();
         Assets.SetLimitMode(!SettingManager.GetInstance()!.debugSetting.IsDisableLimitZentharaLevel);
         Accessor.GetInstance()?.Create(Accessor.ScreenId.None);
+        MessageManager.GetInstance().SetMessageParamFromParamHolder();
+
+        // Built once the texts are there, so that the templates' own labels read; a dialog needed before that,
+        // for a failed download, is built when it opens and shows the texts its caller gives it.
+        try
+        {
+            DialogBuilder.LoadDialog();
+        }
+        catch (TemplateException e)
+        {
+            // A faulty dialog template is listed; the login still runs and a dialog shows what it can.
+            Problems.Report(e, "building the system dialogs");
+        }
+
         SetPhase(Phase.LoginCheck);
     }
 

@@ -203,6 +203,11 @@ public abstract partial class Connector
 
     public void SetRetryError() => retryCount = 999;
 
+    /// <summary>Turns off the check of the answer's server time against the network time, where the call has one.</summary>
+    public virtual void WithoutClockCheck()
+    {
+    }
+
     /// <summary>The request record as JSON, for the failure log.</summary>
     public abstract string? inputString();
 

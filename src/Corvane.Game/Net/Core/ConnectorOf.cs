@@ -23,6 +23,8 @@ public abstract class Connector<TInput, TOutput> : Connector
     /// <summary>Whether the answer's server time must be within a minute of the network time.</summary>
     protected bool checkServerTime { get; set; } = true;
 
+    public override void WithoutClockCheck() => checkServerTime = false;
+
     public override string? inputString() => OutputDebugJosn(inputParam);
 
     public override string? outputString() => OutputDebugJosn(outputParam);

@@ -93,7 +93,7 @@ public sealed partial class NetworkManager
         onApplicationPauseCheckCallback_ = null;
         onApplicationPauseCheckCallbackClearCount_ = 0;
         onApplicationPauseCallConnectorCount_ = 100;
-        NotBuilt.Yet("the asset loader's error reset");
+        AssetBundleManager.ResetError();
     }
 
     /// <summary>Stops the queue from outside (chat error, idle watch, any error dialog) and disables the game's buttons.</summary>

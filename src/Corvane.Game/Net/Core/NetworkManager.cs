@@ -71,11 +71,17 @@ public sealed partial class NetworkManager : Component
         SetUseNetworkChatType(NetworkChatServer.Release);
         chatManager = new NetworkChatManager();
         networkErrorLogger = new NetworkErrorLogger();
+        App.ExceptionThrown -= OnException;
+        App.ExceptionThrown += OnException;
         isError_ = false;
         RegisterDevice();
         conditionChecker.Initialize();
         isInitialize_ = true;
     }
+
+    // Every exception a hook, routine or handler let out reaches the failure log, as the engine's log hook would.
+    private static void OnException(Exception exception, string where) =>
+        NetworkErrorLogger.SendLog(new InvalidOperationException($"{where}: {exception.Message}", exception));
 
     /// <summary>The per-frame step; the developer API screen also runs it directly.</summary>
     public void CustomUpdate()

@@ -117,7 +117,9 @@ public sealed class DialogBuilder
             return null;
         }
 
+        // Named apart, so that a path to the shown dialog never finds this hidden one first.
         Node copy = UtilUI.Instantiate(template);
+        copy.Name += "_Warm";
         copy.LocalScale = Vector3.Zero;
         return copy;
     }

@@ -1,197 +1,292 @@
-using Corvane.NetworkParam;
+using Corvane.MyMath;
 
 namespace Corvane;
 
 /// <summary>
-/// The wallet: three resources with their storage room, paid and free jewels, the universal essence and the
-/// composition powders. A change made on the device takes a sync id; a server reply overwrites the wallet only
-/// when it carries the latest id, since an older reply knows nothing of the changes made after it.
+/// The wallet of one player: the three resources with their storage room, paid and free jewels, the universal
+/// hero essence, three waters and five powders. Changes are made here at once and sent afterwards; a change
+/// the server will confirm opens a sync transaction, and a reply overwrites the wallet only while its sync id
+/// is still the latest, since an older reply knows nothing of the changes made after it.
 /// </summary>
-public sealed class HomeCapitalManager
+public sealed partial class HomeCapitalManager
 {
-    /// <summary>
-    /// What the wallet holds. Elixir is shown as rice, Metal as gold, Nuclear as oil; <see cref="Jewel"/> is a
-    /// price in jewels of either kind.
-    /// </summary>
+    private readonly LimitValue elixir_ = new(0, 0);
+    private readonly LimitValue metal_ = new(0, 0);
+    private readonly LimitValue nuclear_ = new(0, 0);
+    private int payJewel_;
+    private int universalEssence_;
+    private int freeJewel_;
+    private int waterStrong_;
+    private int waterSuper_;
+    private int waterGod_;
+    private int powderGreen_;
+    private int powderBlue_;
+    private int powderRed_;
+    private int powderSilver_;
+    private int powderGold_;
+    private CallbackCapitalChange? callbackCapitalChange_;
+    private CallbackCapitalChangeImmediate? callbackCapitalChangeImmediate_;
+
+    public delegate void CallbackCapitalChange();
+
+    public delegate void CallbackCapitalChangeImmediate();
+
+    public delegate void FuncRebootDialog(string errorCode, Connector connector, bool isLogin);
+
     public enum CapitalType
     {
         Elixir = 0,
         Metal = 1,
         Nuclear = 2,
         Jewel = 3,
-        PayJewel = 4,
-        FreeJewel = 5,
-        UniversalEssence = 6,
-        PowderGreen = 7,
-        PowderBlue = 8,
-        PowderRed = 9,
-        PowderSilver = 10,
-        PowderGold = 11,
-
-        /// <summary>Several kinds at once, in a change notice.</summary>
-        None = -1,
+        UniversalEssence = 4,
+        WaterStrong = 5,
+        WaterSuper = 6,
+        WaterGod = 7,
+        PowderGreen = 8,
+        PowderBlue = 9,
+        PowderRed = 10,
+        PowderSilver = 11,
+        PowderGold = 12,
     }
 
-    private readonly LimitValue elixir = new();
-    private readonly LimitValue metal = new();
-    private readonly LimitValue nuclear = new();
-    private readonly Dictionary<CapitalType, int> others = [];
-    private int syncId_ = -1;
+    public FuncRebootDialog? funcRebootDialog { get; set; }
 
-    /// <summary>Runs after every change of a balance, with the kind that changed (<see cref="CapitalType.None"/> for several).</summary>
-    public event Action<CapitalType>? changeCapital;
+    public FuncRebootDialog? funcRebootDialogDefault { get; set; }
 
-    public bool isFinishNetworkSynchronizing { get; private set; } = true;
+    /// <summary>The 13 balances in <see cref="CapitalType"/> order, jewels as paid + free; a fresh array each time.</summary>
+    public int[] capitalTbl =>
+    [
+        elixir_.now, metal_.now, nuclear_.now, payJewel_ + freeJewel_, universalEssence_, waterStrong_, waterSuper_, waterGod_,
+        powderGreen_, powderBlue_, powderRed_, powderSilver_, powderGold_,
+    ];
 
-    public int syncErrorCode { get; private set; }
+    public static bool IsResource(CapitalType type) => type is CapitalType.Elixir or CapitalType.Metal or CapitalType.Nuclear;
 
-    public int latestSyncId => syncId_;
+    public int GetLocalElixir() => elixir_.now;
 
-    public void Initialize(int elixirNow, int elixirMax, int metalNow, int metalMax, int nuclearNow, int nuclearMax, int payJewel, int freeJewel, CreationItem? creationItem, bool fromServer)
+    public int GetLocalMetal() => metal_.now;
+
+    public int GetLocalNuclear() => nuclear_.now;
+
+    public int GetLocalLimitElixir() => elixir_.max;
+
+    public int GetLocalLimitMetal() => metal_.max;
+
+    public int GetLocalLimitNuclear() => nuclear_.max;
+
+    public int GetLocalJewel() => payJewel_ + freeJewel_;
+
+    public int GetLocalPayJewel() => payJewel_;
+
+    public int GetLocalFreeJewel() => freeJewel_;
+
+    public int GetLocalCapital(CapitalType type) => capitalTbl[(int)type];
+
+    public bool IsPayableElixir(int value) => elixir_.now >= value;
+
+    public bool IsPayableMetal(int value) => metal_.now >= value;
+
+    public bool IsPayableNuclear(int value) => nuclear_.now >= value;
+
+    public bool IsPayableJewel(int value) => payJewel_ + freeJewel_ >= value;
+
+    /// <summary>Whether a price in this kind can be paid; only resources and jewels are prices.</summary>
+    public bool IsPayable(CapitalType capitalType, int value) => capitalType switch
     {
-        Set(elixir, elixirNow, elixirMax);
-        Set(metal, metalNow, metalMax);
-        Set(nuclear, nuclearNow, nuclearMax);
-        others[CapitalType.PayJewel] = payJewel;
-        others[CapitalType.FreeJewel] = freeJewel;
-        others[CapitalType.PowderGreen] = creationItem?.creation_item_green ?? 0;
-        others[CapitalType.PowderBlue] = creationItem?.creation_item_blue ?? 0;
-        others[CapitalType.PowderRed] = creationItem?.creation_item_red ?? 0;
-        others[CapitalType.PowderSilver] = creationItem?.creation_item_silver ?? 0;
-        others[CapitalType.PowderGold] = creationItem?.creation_item_gold ?? 0;
-    }
-
-    public int GetCapital(CapitalType type) => type switch
-    {
-        CapitalType.Elixir => elixir.now,
-        CapitalType.Metal => metal.now,
-        CapitalType.Nuclear => nuclear.now,
-        CapitalType.Jewel => others.GetValueOrDefault(CapitalType.PayJewel) + others.GetValueOrDefault(CapitalType.FreeJewel),
-        _ => others.GetValueOrDefault(type),
+        CapitalType.Jewel => IsPayableJewel(value),
+        _ when Resource(capitalType) is { } r => r.now >= value,
+        _ => false,
     };
 
-    public int GetCapacity(CapitalType type) => Resource(type)?.max ?? int.MaxValue;
+    public bool IsOverflowAddElixir(int elixir) => elixir_.max < elixir_.now + elixir;
 
-    public int GetLocalElixir() => elixir.now;
+    public bool IsOverflowAddMetal(int metal) => metal_.max < metal_.now + metal;
 
-    public int GetLocalMetal() => metal.now;
+    public bool IsOverflowAddNuclear(int nuclear) => nuclear_.max < nuclear_.now + nuclear;
 
-    public int GetLocalNuclear() => nuclear.now;
+    public bool IsOverflowAddCapital(CapitalType type, int value) => Resource(type) is { } r && r.max < r.now + value;
 
-    public int GetLocalPayJewel() => GetCapital(CapitalType.PayJewel);
+    public int GetElixirFreeSpace() => elixir_.max - elixir_.now;
 
-    public int GetLocalFreeJewel() => GetCapital(CapitalType.FreeJewel);
+    public int GetMetalFreeSpace() => metal_.max - metal_.now;
 
-    /// <summary>Sets a balance as it stands; a resource is kept within its room.</summary>
+    public int GetNuclearFreeSpace() => nuclear_.max - nuclear_.now;
+
+    /// <summary>The room left for a resource; 0 for every other kind.</summary>
+    public int GetFreeSpace(CapitalType type) => Resource(type) is { } r ? r.max - r.now : 0;
+
+    /// <summary>Stores a balance as given: a resource is not clamped; jewels set the paid ones.</summary>
     public void SetCapital(CapitalType type, int value)
     {
         if (Resource(type) is { } r)
         {
-            r.now = Math.Clamp(value, 0, r.max);
+            r.now = value;
         }
-        else
+        else if (type == CapitalType.Jewel)
         {
-            others[type] = value;
+            payJewel_ = value;
         }
-
-        if (type != CapitalType.UniversalEssence)
+        else if (IsOther(type))
         {
-            CallChangeCapital(type);
+            Other(type) = value;
         }
     }
 
-    /// <summary>The storage room of a resource; the balance is cut to fit.</summary>
-    public void SetCapacity(CapitalType type, int max)
+    /// <summary>
+    /// Adds to a balance within its limits; jewels become paid jewels and play their sound. With
+    /// <paramref name="reflect"/> the new stock is spread over the storages of the stage.
+    /// </summary>
+    public void AddCapital(CapitalType type, int value, bool reflect)
     {
         if (Resource(type) is { } r)
         {
-            r.max = Math.Max(0, max);
-            r.now = Math.Min(r.now, r.max);
+            r.now = Math.Min(Math.Max(r.now + value, 0), r.max);
         }
-    }
-
-    public void CallChangeCapital(CapitalType type = CapitalType.None) => changeCapital?.Invoke(type);
-
-    /// <summary>A change has been sent under <paramref name="id"/>; only its reply may now correct the wallet.</summary>
-    public void StartSyncNetworkA(int id)
-    {
-        syncId_ = id;
-        isFinishNetworkSynchronizing = false;
-        syncErrorCode = 0;
-    }
-
-    public bool CheckNetworkFlagOnly(int id) => id == syncId_;
-
-    public bool SyncCheck(int id) => id == syncId_;
-
-    public void SyncNetworkError(int code)
-    {
-        isFinishNetworkSynchronizing = true;
-        syncErrorCode = code;
-    }
-
-    /// <summary>Resources of a reply, each within its room. True when there was nothing to do.</summary>
-    public bool CheckNetwork(int id, int elixirValue, int metalValue, int nuclearValue) =>
-        Apply(id, [(CapitalType.Elixir, elixirValue), (CapitalType.Metal, metalValue), (CapitalType.Nuclear, nuclearValue)], clamp: true);
-
-    /// <summary>Resources and jewels of a reply, taken as they are.</summary>
-    public bool CheckNetworkAll(int id, int elixirValue, int metalValue, int nuclearValue, int pay, int free) =>
-        Apply(id, [(CapitalType.Elixir, elixirValue), (CapitalType.Metal, metalValue), (CapitalType.Nuclear, nuclearValue), (CapitalType.PayJewel, pay), (CapitalType.FreeJewel, free)], clamp: false);
-
-    public bool CheckNetworkJewel(int id, int pay, int free) =>
-        Apply(id, [(CapitalType.PayJewel, pay), (CapitalType.FreeJewel, free)], clamp: true);
-
-    public bool CheckNetwork_Elixir(int id, int value) => Apply(id, [(CapitalType.Elixir, value)], clamp: true);
-
-    public bool CheckNetwork_Metal(int id, int value) => Apply(id, [(CapitalType.Metal, value)], clamp: true);
-
-    public bool CheckNetwork_Nuclear(int id, int value) => Apply(id, [(CapitalType.Nuclear, value)], clamp: true);
-
-    public bool SyncNetworkJewel(int id, int pay, int free) => CheckNetworkJewel(id, pay, free);
-
-    public bool SyncNetworkUniversalEssence(int id, int value) =>
-        Apply(id, [(CapitalType.UniversalEssence, value)], clamp: false, notify: false);
-
-    private bool Apply(int id, (CapitalType Type, int Value)[] reply, bool clamp, bool notify = true)
-    {
-        isFinishNetworkSynchronizing = true;
-        syncErrorCode = 0;
-        if (id != syncId_ || reply.All(r => GetCapital(r.Type) == r.Value))
+        else if (type == CapitalType.Jewel)
         {
-            return true;
+            SoundManager.GetInstance().Play("CTY_04_dia_get");
+            payJewel_ = (int)Math.Min(Math.Max((long)payJewel_ + value, 0), int.MaxValue);
         }
-
-        foreach ((CapitalType type, int value) in reply)
+        else if (IsOther(type))
         {
-            if (Resource(type) is { } r)
-            {
-                r.now = clamp ? Math.Clamp(value, 0, r.max) : value;
-            }
-            else
-            {
-                others[type] = value;
-            }
+            Other(type) = (int)Math.Min(Math.Max((long)Other(type) + value, 0), int.MaxValue);
         }
-
-        if (notify)
+        else
         {
-            CallChangeCapital(reply.Length == 1 ? reply[0].Type : CapitalType.None);
+            return;
         }
 
-        return false;
+        if (reflect)
+        {
+            Accessor.GetInstance()?.stageManager?.capitalResourceManager?.RationTank(type, Resource(type)?.now ?? 0);
+        }
     }
+
+    public void SubCapital(CapitalType type, int value, bool reflect) => AddCapital(type, -value, reflect);
+
+    /// <summary>Spends paid jewels first, then free ones; the caller has tested the total.</summary>
+    public void SubJewel(int value)
+    {
+        payJewel_ -= value;
+        if (payJewel_ < 0)
+        {
+            freeJewel_ += payJewel_;
+            payJewel_ = 0;
+        }
+    }
+
+    public bool RequestAddElixir(int value) => RequestAdd(elixir_, value);
+
+    public bool RequestAddMetal(int value) => RequestAdd(metal_, value);
+
+    public bool RequestAddNuclear(int value) => RequestAdd(nuclear_, value);
+
+    public bool RequestSubElixir(int value) => RequestAdd(elixir_, -value);
+
+    public bool RequestSubMetal(int value) => RequestAdd(metal_, -value);
+
+    public bool RequestSubNuclear(int value) => RequestAdd(nuclear_, -value);
+
+    public bool RequestSetLimitElixir(int value) => RequestSetLimit(elixir_, value);
+
+    public bool RequestSetLimitMetal(int value) => RequestSetLimit(metal_, value);
+
+    public bool RequestSetLimitNuclear(int value) => RequestSetLimit(nuclear_, value);
+
+    public bool RequestAddPayJewel(int value)
+    {
+        payJewel_ = Math.Max(payJewel_ + value, 0);
+        return true;
+    }
+
+    public bool RequestAddFreeJewel(int value)
+    {
+        freeJewel_ = Math.Max(freeJewel_ + value, 0);
+        return true;
+    }
+
+    /// <summary>Spends paid jewels first; what they do not cover comes from the free ones, never below 0.</summary>
+    public bool RequestSubJewel(int value)
+    {
+        if (payJewel_ < value)
+        {
+            freeJewel_ = Math.Max(payJewel_ + freeJewel_ - value, 0);
+            payJewel_ = 0;
+        }
+        else
+        {
+            payJewel_ -= value;
+        }
+
+        return true;
+    }
+
+    /// <summary>Adds optimistically; jewels added this way are free jewels.</summary>
+    public bool RequestAddCapital(CapitalType type, int value)
+    {
+        if (Resource(type) is { } r)
+        {
+            RequestAdd(r, value);
+        }
+        else if (type == CapitalType.Jewel)
+        {
+            RequestAddFreeJewel(value);
+        }
+        else if (IsOther(type))
+        {
+            Other(type) = Math.Max(Other(type) + value, 0);
+        }
+
+        return true;
+    }
+
+    public bool RequestSubCapital(CapitalType type, int value) =>
+        type == CapitalType.Jewel ? RequestSubJewel(value) : RequestAddCapital(type, -value);
+
+    public void SetCallbackChangeCapital(CallbackCapitalChange? callback) => callbackCapitalChange_ = callback;
+
+    public void SetCallbackChangeCapitalImmediate(CallbackCapitalChangeImmediate? callback) => callbackCapitalChangeImmediate_ = callback;
+
+    public void CallChangeCapital() => callbackCapitalChange_?.Invoke();
+
+    public void CallChangeCapitalImmediate() => callbackCapitalChangeImmediate_?.Invoke();
+
+    private static bool RequestAdd(LimitValue r, int value)
+    {
+        r.now = Math.Min(Math.Max(r.now + value, 0), r.max);
+        return true;
+    }
+
+    private static bool RequestSetLimit(LimitValue r, int value)
+    {
+        r.max = Math.Max(value, 0);
+        return true;
+    }
+
+    private static bool IsOther(CapitalType type) => type is >= CapitalType.UniversalEssence and <= CapitalType.PowderGold;
 
     private LimitValue? Resource(CapitalType type) => type switch
     {
-        CapitalType.Elixir => elixir,
-        CapitalType.Metal => metal,
-        CapitalType.Nuclear => nuclear,
+        CapitalType.Elixir => elixir_,
+        CapitalType.Metal => metal_,
+        CapitalType.Nuclear => nuclear_,
         _ => null,
     };
 
-    private static void Set(LimitValue value, int now, int max)
+    private ref int Other(CapitalType type)
     {
-        value.max = max;
-        value.now = now;
+        switch (type)
+        {
+            case CapitalType.WaterStrong: return ref waterStrong_;
+            case CapitalType.WaterSuper: return ref waterSuper_;
+            case CapitalType.WaterGod: return ref waterGod_;
+            case CapitalType.PowderGreen: return ref powderGreen_;
+            case CapitalType.PowderBlue: return ref powderBlue_;
+            case CapitalType.PowderRed: return ref powderRed_;
+            case CapitalType.PowderSilver: return ref powderSilver_;
+            case CapitalType.PowderGold: return ref powderGold_;
+            default: return ref universalEssence_;
+        }
     }
 }

@@ -1,12 +1,263 @@
+using Corvane.MyMath;
+using Corvane.NetworkParam;
+
 namespace Corvane;
 
-/// <summary>The production of the resource plants.</summary>
-public sealed class IndustrialsManager
+/// <summary>
+/// The resource plants of the shown village: one record per plant, the output it has made at network time,
+/// when its collect icon shows, and the collection into the wallet with its server call.
+/// </summary>
+public sealed partial class IndustrialsManager
 {
-    /// <summary>The production record of one plant: when it was last collected and what waits in it.</summary>
-    public sealed class Data
+    public static readonly string AliasElixirPlant = nameof(BuildingParam.Alias.ElixirPlant);
+    public static readonly string AliasMetalPlant = nameof(BuildingParam.Alias.MetalPlant);
+    public static readonly string AliasNuclearPlant = nameof(BuildingParam.Alias.NuclearPlant);
+
+    private static readonly string[] CollectSounds = ["CTY_20_tap_rice", "CTY_21_tap_gold", "CTY_22_tap_oil"];
+    private static readonly int[] FirstEffect = [230, 227, 233];
+
+    private Data[]?[] plants_ = [null, null, null];
+    private int[] counts_ = [0, 0, 0];
+    private long lastUpdateTicks_;
+    private ScreenHome? screenHome_;
+
+    /// <summary>The home screen's reboot dialogs: of a call-specific id, and of a call's id header.</summary>
+    public HomeCapitalManager.FuncRebootDialog? rebootDialog { get; set; }
+
+    public HomeCapitalManager.FuncRebootDialog? rebootDialogDefault { get; set; }
+
+    /// <summary>The campaign days that multiply output; none until the schedules exist.</summary>
+    public IProductionCampaign? campaign { get; set; }
+
+    /// <summary>The network time in ticks; the clock of every plant.</summary>
+    public Func<long> now { get; set; } = () => NetworkManager.GetInstance().NetworkTime.Ticks;
+
+    public int elixirPlantCount_ => counts_[0];
+
+    public int metalPlantCount_ => counts_[1];
+
+    public int nuclearPlantCount_ => counts_[2];
+
+    public static ResourceKind? KindOf(BuildingData? building) => building?.buildingBaseParamData?.alias switch
     {
-        public long lastCollectTicks;
-        public int savedAmount;
+        var a when a == AliasElixirPlant => ResourceKind.Elixir,
+        var a when a == AliasMetalPlant => ResourceKind.Metal,
+        var a when a == AliasNuclearPlant => ResourceKind.Nuclear,
+        _ => null,
+    };
+
+    public void Initialize(ScreenHome? screenHome)
+    {
+        screenHome_ = screenHome;
+        lastUpdateTicks_ = now();
+    }
+
+    public void Reset()
+    {
+        plants_ = [null, null, null];
+        counts_ = [0, 0, 0];
+    }
+
+    public void Destroy() => plants_ = [null, null, null];
+
+    public IEnumerable<Data> Records(ResourceKind kind) => (plants_[(int)kind] ?? []).Take(counts_[(int)kind]);
+
+    public int GetProductionVolumeElixir(long nowTicks, BuildingData? building) => Volume(ResourceKind.Elixir, nowTicks, building);
+
+    public int GetProductionVolumeMetal(long nowTicks, BuildingData? building) => Volume(ResourceKind.Metal, nowTicks, building);
+
+    public int GetProductionVolumeNuclear(long nowTicks, BuildingData? building) => Volume(ResourceKind.Nuclear, nowTicks, building);
+
+    public static int GetProductionVolume(long elapsedTicks, int productionCapacity, int savingCapacity, int offset) =>
+        Production.GetProductionVolume(elapsedTicks, productionCapacity, savingCapacity, offset, SettingManager.serverUpdateGameSpeed);
+
+    public bool IsEmpty(BuildingData building) => KindOf(building) is not { } k || Volume(k, now(), building) == 0;
+
+    public bool IsZeroCapital(BuildingData building) => false;
+
+    /// <summary>
+    /// Output of a plant at <paramref name="nowTicks"/>: none while a job runs on it or before it is built;
+    /// the boost of the moment and the building's live production factor scale the whole time since the last
+    /// collection.
+    /// </summary>
+    public int Volume(ResourceKind kind, long nowTicks, BuildingData? building)
+    {
+        if (building == null || building.upgradeData != null || building.industrialsData is not { } data || building.buildingBaseParamData is not { } row)
+        {
+            return 0;
+        }
+
+        if (!string.IsNullOrEmpty(data.wrapBuildingData_?.buildingSaveData?.build_at))
+        {
+            return 0;
+        }
+
+        long elapsed = Production.GetMeasuresEffectedElapsedTicks(data.lastCollectAt.Ticks, nowTicks, kind, campaign);
+        int rate = CapitalResourceManager.Producing(row, kind);
+        if (building.boostData is { } boost)
+        {
+            rate = Production.BoostedRate(rate, boost.accelerationRate);
+        }
+
+        return GetProductionVolume(elapsed, rate, CapitalResourceManager.Savings(row, kind), data.saveCapital);
+    }
+
+    /// <summary>The per-frame refresh: every plant's output for its board, and the icons' hiding time.</summary>
+    public void Update()
+    {
+        long t = now();
+        foreach (ResourceKind k in (ReadOnlySpan<ResourceKind>)[ResourceKind.Elixir, ResourceKind.Metal, ResourceKind.Nuclear])
+        {
+            foreach (Data data in Records(k))
+            {
+                if (data.buildingData is not { capitalResource: { } stock } building)
+                {
+                    continue;
+                }
+
+                int volume = Volume(k, t, building);
+                stock[k] = volume;
+                if (data.hideTakeIconTicks <= 0)
+                {
+                    if (volume >= (building.buildingBaseParamData?.needPopupCapital ?? int.MaxValue))
+                    {
+                        building.informationBoard?.Update();
+                    }
+                }
+                else
+                {
+                    data.hideTakeIconTicks -= t - lastUpdateTicks_;
+                }
+            }
+        }
+
+        lastUpdateTicks_ = t;
+    }
+
+    /// <summary>Moves what fits from the plant to the wallet. The rest waits for the next tap.</summary>
+    public int Take(BuildingData? building, HomeCapitalManager? wallet, bool checkEvent, bool playEffect)
+    {
+        if (building?.industrialsData is not { kind: { } kind } data || wallet == null)
+        {
+            return 0;
+        }
+
+        long t = now();
+        int volume = Volume(kind, t, building);
+        if (volume == 0)
+        {
+            return 0;
+        }
+
+        var type = (HomeCapitalManager.CapitalType)(int)kind;
+        int free = wallet.GetFreeSpace(type);
+        data.saveCapital = Math.Max(0, volume - free);
+        int taken = Math.Min(volume, free);
+        wallet.AddCapital(type, taken, true);
+        if (building.capitalResource is { } stock)
+        {
+            stock[kind] = data.saveCapital;
+        }
+
+        if (playEffect)
+        {
+            PlayEffect(data, CapitalResourceManager.Producing(building.buildingBaseParamData!, kind), taken);
+        }
+
+        SoundManager.GetInstance().Play(CollectSounds[(int)kind]);
+        data.lastCollectAt = new DateTime(t);
+        data.SetHideTakeIconTicks();
+        NotBuilt.Yet("the floating gain pop-up");
+        building.informationBoard?.Update();
+        wallet.CallChangeCapital();
+        StageCapital()?.SetVolume(building);
+        Send(building, wallet, checkEvent);
+        return taken;
+    }
+
+    /// <summary>The collect effect: a larger one from a twelfth and from a sixth of the hourly rate.</summary>
+    public static string? EffectName(ResourceKind? kind, int productionCapacity, int capitalVolume)
+    {
+        if (kind is not { } k)
+        {
+            return null;
+        }
+
+        int level = capitalVolume >= productionCapacity / 6 ? 2 : capitalVolume >= productionCapacity / 12 ? 1 : 0;
+        return "EFFECT_" + (FirstEffect[(int)k] + level).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void PlayEffect(Data data, int productionCapacity, int capitalVolume)
+    {
+        if (EffectName(data.kind, productionCapacity, capitalVolume) is { } name && data.buildingData is { } b)
+        {
+            EffectStart?.Invoke(name, b.place.position + new MyVector3(0.3f, 0, 0.3f));
+        }
+    }
+
+    /// <summary>Starts a named effect at a world point; the effect system hangs itself here.</summary>
+    public static Action<string, MyVector3>? EffectStart { get; set; }
+
+    private static CapitalResourceManager? StageCapital() => Accessor.GetInstance()?.stageManager?.capitalResourceManager;
+
+    private void Send(BuildingData building, HomeCapitalManager wallet, bool checkEvent)
+    {
+        int id = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        MapCollectResourceConnector.SendNetwork(new NetworkBuilding(building.networkId), id, checkEvent, c => OnCollected(c, building, wallet));
+    }
+
+    private void OnCollected(Connector? connector, BuildingData building, HomeCapitalManager wallet)
+    {
+        if (connector is not MapCollectResourceConnector c)
+        {
+            return;
+        }
+
+        if (!CommonNetworkConnector.IsNone(c))
+        {
+            string? id = (int)c.connectorErrorCode switch
+            {
+                13070401 => "NETEXPID_313060",
+                13074402 => "NETEXPID_313070",
+                _ => null,
+            };
+            HomeCapitalManager.FuncRebootDialog? open = id == null ? rebootDialogDefault : rebootDialog;
+            if (open != null)
+            {
+                open(id ?? "NETEXPID_313", c, true);
+            }
+            else
+            {
+                NotBuilt.Yet("the home reboot dialog");
+            }
+
+            return;
+        }
+
+        if (c.outputParam is not { } o)
+        {
+            return;
+        }
+
+        if (!wallet.CheckNetwork(c.networkSyncUniqueId, o.energy, o.coin, o.ex_energy))
+        {
+            wallet.CallChangeCapital();
+            StageCapital()?.SetVolume(building);
+        }
+
+        ExecuteLotterySpawnBlueFairy(building, o);
+    }
+
+    /// <summary>The server drew a blue fairy at the plant: show it, with its effect and sound.</summary>
+    public void ExecuteLotterySpawnBlueFairy(BuildingData? building, MapCollectResource.OutputParam? output)
+    {
+        if (building == null || building.destroyed || output is not { is_bluefairy_spawn: true })
+        {
+            return;
+        }
+
+        SettingManager.GetInstance()?.userData?.fairyManager?.SpawnInThisPosition(CharaParam.Alias.FairyBlue, building.place.position);
+        EffectStart?.Invoke("EFFECT_351", building.place.position);
+        SoundManager.GetInstance().Play("CTY_27_elf_appears");
     }
 }

@@ -8,5 +8,8 @@ public sealed class BoostManager
     {
         public long startTicks;
         public bool paused;
+
+        /// <summary>The factor on production or training while the boost runs (2 doubles it).</summary>
+        public float accelerationRate = 1f;
     }
 }

@@ -22,6 +22,9 @@ public sealed class CapitalResourceParam
         CapitalType.ExchangeEssence => tableEssence,
         _ => [],
     };
+
+    /// <summary>The jewel price of <paramref name="value"/> units on the rows of <paramref name="type"/>.</summary>
+    public int GetJewel(CapitalType type, int value) => PricePoints.Price(Table(type), value, r => r.range, r => r.jewel);
 }
 
 /// <summary>One price point: <see cref="range"/> of the resource costs <see cref="jewel"/> jewels.</summary>

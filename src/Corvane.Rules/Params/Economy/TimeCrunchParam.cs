@@ -16,31 +16,7 @@ public sealed class TimeCrunchParam : ParamTable<TimeCrunchParamData>
     /// The jewels that skip <paramref name="time"/> seconds: on the first segment of two rows whose upper time
     /// reaches it (the last segment beyond the table), in single precision, rounded down, and at least 1.
     /// </summary>
-    public int GetJewel(int time, Kind kind)
-    {
-        if (table.Length < 2)
-        {
-            return 1;
-        }
-
-        int lo = table.Length - 2;
-        for (int i = 0; i + 1 < table.Length - 1; i++)
-        {
-            if (table[i + 1].time >= time)
-            {
-                lo = i;
-                break;
-            }
-        }
-
-        TimeCrunchParamData low = table[lo];
-        TimeCrunchParamData high = table[lo + 1];
-        int k = (int)kind;
-        float step = (float)(high.time - low.time) / (high.num[k] - low.num[k]);
-        float x = low.num[k] + ((float)(time - low.time) / step);
-        int price = (int)MathF.Floor(x);
-        return price == 0 ? 1 : price;
-    }
+    public int GetJewel(int time, Kind kind) => PricePoints.Price(table, time, r => r.time, r => r.num[(int)kind]);
 }
 
 public sealed class TimeCrunchParamData

@@ -11,6 +11,9 @@ public sealed class BuildingRow
     public string manufacture_json { get; set; } = "";
     public long? manufacture_start_at { get; set; }
     public long? last_collect_at { get; set; }
+
+    /// <summary>What a plant kept of its output at its last collection.</summary>
+    public int saved_capital { get; set; }
     public int x { get; set; }
     public int y { get; set; }
     public int inventory { get; set; }

@@ -43,7 +43,7 @@ public static class MapEndpoints
             offline_defense_num = user.offline_defense_num,
             map = MapStore.Wire(MapStore.Slot(request, user.id, slot)),
             units = UnitStore.Wire(request, user.id),
-            fairies = NoFairies(),
+            fairies = Economy.FairyStore.Record(request, user.id),
             clan_castle_units = [],
         };
     }
@@ -199,10 +199,8 @@ public static class MapEndpoints
             map_version = MapStore.MapVersion,
             map = MapStore.Wire(MapStore.Slot(request, other.id, slot)),
             units = UnitStore.Wire(request, other.id),
-            fairies = NoFairies(),
+            fairies = Economy.FairyStore.Record(request, other.id),
             clan_castle_units = [],
         };
     }
-
-    private static Fairies NoFairies() => new() { green = new(), gold = new(), silver = new(), red = new(), blue = new() };
 }

@@ -20,7 +20,8 @@ public static class MapStore
     {
         List<BuildingRow> rows = request.Query<BuildingRow>(
             """
-            SELECT b.id, b.alias, b.level, b.build_start_at, b.build_complete_at, b.charge_energy, b.charge_coin, b.charge_ex_energy, b.manufacture_json, b.manufacture_start_at, b.last_collect_at,
+            SELECT b.id, b.alias, b.level, b.build_start_at, b.build_complete_at, b.charge_energy, b.charge_coin, b.charge_ex_energy,
+                   b.manufacture_json, b.manufacture_start_at, b.last_collect_at, b.saved_capital,
                    COALESCE(p.x, h.x, 0) AS x, COALESCE(p.y, h.y, 0) AS y,
                    COALESCE(p.inventory, h.inventory, 0) AS inventory, COALESCE(p.is_wreck, h.is_wreck, 0) AS is_wreck,
                    COALESCE(p.setting_json, h.setting_json, '') AS setting_json
@@ -59,6 +60,9 @@ public static class MapStore
         manufacture_json = row.manufacture_json,
         manufacture_start_at = DateText(row.manufacture_start_at),
         last_collect_at = DateText(row.last_collect_at),
+        savingsVolumeElixir = row.alias == "ElixirPlant" ? row.saved_capital : 0,
+        savingsVolumeMetal = row.alias == "MetalPlant" ? row.saved_capital : 0,
+        savingsVolumeNuclear = row.alias == "NuclearPlant" ? row.saved_capital : 0,
     };
 
     /// <summary>Makes a building and places it in the first owner layout; the other slots show it there too.</summary>

@@ -1,0 +1,48 @@
+namespace Corvane;
+
+/// <summary>The server client's view of the screens: which one is shown, the reboots, the button switch and the idle dialog.</summary>
+public sealed class ScreenNetworkScreens : INetworkScreens
+{
+    public static readonly ScreenNetworkScreens Instance = new();
+
+    public NetworkScreenKind screenKind => ScreenManager.GetInstance()?.activeScreen is not { } screen || !screen.IsAlive()
+        ? NetworkScreenKind.None
+        : screen.Name switch
+        {
+            ScreenManager.ScreenTitle => NetworkScreenKind.Title,
+            ScreenManager.ScreenHome => NetworkScreenKind.Home,
+            ScreenManager.ScreenBattle or ScreenManager.ScreenBattleReplay or ScreenManager.ScreenClanBattleLive => NetworkScreenKind.Battle,
+            _ => NetworkScreenKind.Other,
+        };
+
+    public bool IsIdleDialogOpen => NeglectChecker.GetInstance()?.IsOpenedDialog() ?? false;
+
+    private static ScreenBase? ActiveScreen => ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenBase>();
+
+    public void SetEnableButton(bool enable) => Accessor.SetEnableButton(enable);
+
+    public void RebootTitle() => ScreenManager.GetInstance()?.RebootTitle(ActiveScreen);
+
+    public void Reboot() => ScreenManager.GetInstance()?.Reboot(ActiveScreen);
+
+    /// <summary>A maintenance restarts the whole start-up; any other failure logs in again from the title.</summary>
+    public void RebootAfterError(Connector connector)
+    {
+        if (connector.isMaintenance)
+        {
+            Reboot();
+        }
+        else
+        {
+            RebootTitle();
+        }
+    }
+
+    public void OpenIdleDialog() => NeglectChecker.GetInstance()?.OpenDialogFromNetworkManager();
+
+    public bool HomeToast(string label, MessageReplace[] replace)
+    {
+        NotBuilt.Yet("the home screen's toast line");
+        return false;
+    }
+}

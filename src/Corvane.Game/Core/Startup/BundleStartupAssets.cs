@@ -1,0 +1,51 @@
+namespace Corvane;
+
+/// <summary>The start-up's view of the asset-bundle manager.</summary>
+public sealed class BundleStartupAssets : IStartupAssets
+{
+    public bool isLoadError => AssetBundleManager.isLoadError;
+
+    public bool isLoadErrorIp => AssetBundleManager.isLoadErrorIp;
+
+    public bool isTinyMode => AssetBundleManager.isTinyMode;
+
+    public bool isTinyUIMode => AssetBundleManager.isTinyUIMode;
+
+    public bool IsBusy() => AssetBundleManager.IsBusy();
+
+    public void ResetError() => AssetBundleManager.ResetError();
+
+    public void Initialize() => AssetBundleManager.Initialize();
+
+    public void Unload(bool isAll) => AssetBundleManager.Unload(isAll);
+
+    public void AddLoadJsonQueue() => AssetBundleManager.AddLoadJsonQueue();
+
+    public bool LoadParamBundle() => AssetBundleManager.LoadParamBundle() > 0;
+
+    public void AddCallbackQueue(Action callback) => AssetBundleManager.AddCallbackQueue(() => callback());
+
+    public int LoadAllBundles(bool isTiny) => AssetBundleManager.LoadAllBundles(isTiny);
+
+    public bool isCachedAssetBundle() => AssetBundleManager.isCachedAssetBundle();
+
+    public float GetRunCount() => AssetBundleManager.GetRunCount();
+
+    public void SetLimitMode(bool on) => AssetBundleManager.SetLimitMode(on);
+
+    public void SetLoadStopFlag(bool on) => AssetBundleManager.SetLoadStopFlag(on);
+
+    public bool UnloadTiny(bool isAll) => AssetBundleManager.UnloadTiny(isAll);
+
+    public void SetTinyModelMode(bool on) => AssetBundleManager.SetTinyModelMode(on);
+
+    public void SetTinyMode(bool on) => AssetBundleManager.SetTinyMode(on);
+
+    public bool HavePreloadUpdate() => AssetBundleManager.gamePreLoadResourceManager?.HaveUpdate() ?? false;
+
+    public void StopPreloads() => AssetBundleManager.gamePreLoadResourceManager?.AllStop();
+
+    public void ClearPreLoad() => AssetBundleManager.CrearPreLoad();
+
+    public void LoadPreLoad(bool flag) => AssetBundleManager.LoadPreLoad(flag);
+}

@@ -1,0 +1,144 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The login sequence's server client: the network manager's queue and identity, and one connector for each
+/// login call. Every answer is reduced to a <see cref="LoginAnswer"/> for the start-up's callbacks.
+/// </summary>
+public sealed class NetworkLoginServer : ILoginServer
+{
+    private static NetworkManager Manager => NetworkManager.GetInstance();
+
+    public bool IsFirst => Manager.loginId.IsFirst;
+
+    public bool IsSocialLogin => Manager.IsLoginSocialUserId;
+
+    public string SocialId => Manager.loginId.SocialId;
+
+    public bool isError => Manager.isError;
+
+    public string deviceToken => Manager.deviceToken;
+
+    public string registeredDeviceToken => Manager.registeredDeviceToken;
+
+    public bool fullAssetLoadFlag
+    {
+        get => Manager.fullAssetLoadFlag;
+        set => Manager.fullAssetLoadFlag = value;
+    }
+
+    public long loginServerTime
+    {
+        get => Manager.loginServerTime;
+        set => Manager.loginServerTime = value;
+    }
+
+    public string baseUrl => Manager.baseUrl;
+
+    public string serverKindName => Manager.networkApiType.ToString();
+
+    public string loginSlotName => Manager.loginUserSlot.ToString();
+
+    /// <summary>The answer a connector left, with the parts the start-up reads.</summary>
+    public static LoginAnswer AnswerOf(Connector? c)
+    {
+        if (c == null)
+        {
+            return new LoginAnswer(ErrorCode.Common_Other);
+        }
+
+        BaseOutputParam? output = c.outputBaseParam;
+        User? user = output switch
+        {
+            UserCreate.OutputParam created => created.user,
+            UserGet.OutputParam got => got.user,
+            _ => null,
+        };
+        (string uid, string tag) = output switch
+        {
+            LoginCreateUid.OutputParam made => (made.uid, ""),
+            LoginRemakeUid.OutputParam remade => (remade.new_uid, remade.uniq_tag),
+            _ => ("", ""),
+        };
+        DateTime end = NetworkManager.ConvTimeData(c.serverMaintenanceInfo?.end);
+        bool maintenance = c.isMaintenance || c.connectorErrorCode == ErrorCode.Common_Maintenance;
+        return new LoginAnswer(c.connectorErrorCode, c.returnCodeNumber, output?.server_time ?? 0, user, uid ?? "", tag ?? "", maintenance, end);
+    }
+
+    /// <summary>
+    /// The master data's addresses for the server kind in use. None while the program has put its own server in
+    /// place of every kind: the addresses in the data cannot know the port that server took.
+    /// </summary>
+    public string[]? ServerUrlTable(SettingParamData setting) => NetworkManager.addressOverride != null ? null : Manager.networkApiType switch
+    {
+        NetworkManager.NetworkApiServer.Release => setting.releaseServerUrl,
+        NetworkManager.NetworkApiServer.Staging => setting.stagingServerUrl,
+        _ => setting.devServerUrl,
+    };
+
+    public void Initialize(NetworkErrorMessageTableParam? errorTable)
+    {
+        NetworkManager manager = Manager;
+        manager.screens = ScreenNetworkScreens.Instance;
+        manager.dialogs = new ToolkitNetworkDialogs();
+        if (!manager.isInitialized)
+        {
+            manager.Initialize();
+        }
+
+        manager.SetupMessageParam(errorTable);
+    }
+
+    public void SetupMessageParam(NetworkErrorMessageTableParam? errorTable) => Manager.SetupMessageParam(errorTable);
+
+    public void LoadLogin() => Manager.LoadLogin();
+
+    public void Reset() => Manager.Reset();
+
+    public void ResetError() => Manager.ResetError();
+
+    public void SetLoginId(string uid, string tag, string social, bool socialLogin, bool disableLogin) =>
+        Manager.SetLoginId(uid, tag, social, socialLogin, disableLogin);
+
+    public void ClearLoginIdSocial() => Manager.ClearLoginIdSocial();
+
+    public void SetOffsetNetworkTime(long unixTime) => Manager.SetOffsetNetworkTime(unixTime);
+
+    public void SetUseNetworkApiTypeFromParam(string[] table) => Manager.SetUseNetworkApiTypeFromParam(table);
+
+    public string? OldGetDeviceUniqueIdentifier() => Manager.OldGetDeviceUniqueIdentifier();
+
+    public string ErrorMessageLabel(string id) => Manager.ChangeErrorMessage(id);
+
+    public void SocialLogin(Action<bool> callback) => NotBuilt.Yet("the games-service sign-in");
+
+    public string? GetSocialUserId() => null;
+
+    public void SocialLogout()
+    {
+    }
+
+    public void Csrf(Action<LoginAnswer> done) => Manager.Connect(new LoginCsrfConnector(), Reply(done));
+
+    public void CreateUid(Action<LoginAnswer> done) => LoginCreateUidConnector.SendNetwork(Reply(done));
+
+    public void RemakeUid(string? oldUid, Action<LoginAnswer> done) => LoginRemakeUidConnector.SendNetwork(oldUid ?? "", Reply(done));
+
+    public void Healthcheck(Action<LoginAnswer> done) => HealthcheckConnector.SendNetwork(Reply(done));
+
+    public void Auth(Action<LoginAnswer> done) => LoginAuthConnector.SendNetworkLogin(Reply(done));
+
+    public void UserCreate(Action<LoginAnswer> done) => Manager.Connect(new UserCreateConnector(), Reply(done));
+
+    public void SetLocale(Action<LoginAnswer> done) => UserSetLocaleConnector.SendNetwork(Reply(done));
+
+    public void UserGet(Action<LoginAnswer> done) => UserGetConnector.SendNetwork(false, Reply(done));
+
+    public void RegisterNotification(Action<LoginAnswer> done) => UserRegisterNotificationConnector.SendNetwork(Reply(done));
+
+    public IEnumerator TutorialSkip(int skipStatus, bool allSlots, Action<string, LoginAnswer> onError, Action onSkipped) =>
+        new TutorialSkipCalls(Manager, onError).Run(skipStatus, allSlots, onSkipped);
+
+    private static NetworkManager.FinishCallback Reply(Action<LoginAnswer> done) => c => done(AnswerOf(c));
+}

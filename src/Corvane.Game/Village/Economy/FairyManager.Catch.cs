@@ -1,0 +1,171 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The fairies' frame: lottery syncs, scheduled spawns and the catch.</summary>
+public sealed partial class FairyManager
+{
+    /// <summary>
+    /// One frame (or battle step): the effects, then in the own village each kind's status sync when its
+    /// lottery hour has passed and its scheduled spawn when the time is strictly past.
+    /// </summary>
+    public void Update()
+    {
+        fairyEffectManager?.Update();
+        dateTime_ = clock();
+        if (!isOwnVillage)
+        {
+            enableGetFairy = false;
+        }
+
+        if (isBattle || !isOwnVillage)
+        {
+            return;
+        }
+
+        foreach (FairyData? d in fairyDataArray_)
+        {
+            if (d == null)
+            {
+                continue;
+            }
+
+            if (d.nextLotteryTime != default && dateTime_ >= d.nextLotteryTime)
+            {
+                d.nextLotteryTime = d.GetNextLotteryTime(dateTime_);
+                SyncLotteryData();
+            }
+
+            if (!d.pastSpawnTime && d.spawnTime.Ticks < dateTime_.Ticks)
+            {
+                if (!isTutorialRunning())
+                {
+                    d.isSpawned = Spawn(d.alias, 1);
+                }
+
+                d.pastSpawnTime = true;
+            }
+        }
+    }
+
+    /// <summary>A release on a fairy: when catching is allowed, one unit of its dust and its flight to the HUD.</summary>
+    public bool TryCatch(IFairyUnit? fairy)
+    {
+        if (!enableGetFairy || fairy is not { isActive: true })
+        {
+            return false;
+        }
+
+        GetPowder(fairy);
+        PlayPowederEffect(fairy);
+        return true;
+    }
+
+    /// <summary>
+    /// The catch: the dust is added at once under a new sync id and the catch is sent, from a battle to its own
+    /// call. A tutorial catch only counts for the tutorial.
+    /// </summary>
+    public void GetPowder(IFairyUnit fairy)
+    {
+        if (GetFairyData(fairy.alias) is not { } data)
+        {
+            return;
+        }
+
+        SoundManager.GetInstance().Play("CTY_17_break_elf");
+        if (isTutorialRunning())
+        {
+            fairy.SetActive(false);
+            data.num--;
+            isGotTutorialFairy = true;
+            return;
+        }
+
+        HomeCapitalManager? wallet = SettingManager.GetInstance()?.userData?.homeCapitalManager;
+        wallet?.RequestAddCapital(data.powderType, 1);
+        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int Flag(CharaParam.Alias a) => fairy.alias == a ? 1 : 0;
+        (int green, int silver, int gold, int red, int blue) = (Flag(CharaParam.Alias.FairyGreen), Flag(CharaParam.Alias.FairySilver), Flag(CharaParam.Alias.FairyGold), Flag(CharaParam.Alias.FairyRed), Flag(CharaParam.Alias.FairyBlue));
+        if (isBattle)
+        {
+            NotBuilt.Yet("the catch as the first battle action");
+            BattleCaptureFairyConnector.SendNetwork(green, silver, gold, red, blue, syncId, c => OnCaught(c, wallet, "NETEXPID_815", (c as BattleCaptureFairyConnector)?.outputParam?.creation_item));
+        }
+        else
+        {
+            MapCollectFairyConnector.SendNetwork(green, silver, gold, red, blue, syncId, c => OnCaught(c, wallet, "NETEXPID_369", (c as MapCollectFairyConnector)?.outputParam?.creation_item));
+        }
+
+        fairy.SetActive(false);
+        data.num--;
+    }
+
+    /// <summary>Starts the dust's flight to its counter, which rises when it arrives.</summary>
+    public void PlayPowederEffect(IFairyUnit fairy)
+    {
+        CharaParam.Alias kind = fairy.alias;
+        fairyEffectManager?.AddPowderGetEffect(
+            fairyScreenPosition(fairy), powderTarget(kind), kind, () =>
+            {
+                SoundManager.GetInstance().Play(ArrivalSound(kind));
+                countUpPowder?.Invoke(kind);
+            });
+    }
+
+    /// <summary>Where a fairy shows on the canvas; the village camera answers it.</summary>
+    public Func<IFairyUnit, MyMath.MyVector2> fairyScreenPosition { get; set; } = _ => default;
+
+    /// <summary>Where the dust of a kind flies to on the HUD.</summary>
+    public Func<CharaParam.Alias, MyMath.MyVector2> powderTarget { get; set; } = _ => default;
+
+    /// <summary>Raises the HUD's dust counter of a kind by one.</summary>
+    public Action<CharaParam.Alias>? countUpPowder { get; set; }
+
+    /// <summary>Sends the status sync; its reply sets the next spawns of green, silver and gold only.</summary>
+    public void SyncLotteryData() => MapGetFairyStatusConnector.SendNetwork(OnStatus);
+
+    private void OnStatus(Connector? connector)
+    {
+        if (connector is not MapGetFairyStatusConnector c)
+        {
+            return;
+        }
+
+        if (!CommonNetworkConnector.IsNone(c))
+        {
+            networkRebootDialogFunc_?.Invoke("NETEXPID_821", c, true);
+            return;
+        }
+
+        if (c.outputParam?.fairies is not { } f)
+        {
+            return;
+        }
+
+        fairyNetworkParam_ = f;
+        SetSpawnTime(CharaParam.Alias.FairyGreen, TimeOf(f.green));
+        SetSpawnTime(CharaParam.Alias.FairySilver, TimeOf(f.silver));
+        SetSpawnTime(CharaParam.Alias.FairyGold, TimeOf(f.gold));
+    }
+
+    // Every failure opens the reboot dialog: a failed call stops the request queue and disables the buttons,
+    // so passing over one would leave the game frozen.
+    private void OnCaught(Connector? connector, HomeCapitalManager? wallet, string errorId, CreationItem? dust)
+    {
+        if (connector == null)
+        {
+            return;
+        }
+
+        if (!CommonNetworkConnector.IsNone(connector))
+        {
+            networkRebootDialogFunc_?.Invoke(errorId, connector, true);
+            return;
+        }
+
+        if (wallet != null && wallet.SyncCheck(connector.networkSyncUniqueId))
+        {
+            SettingManager.GetInstance()?.userData?.homeCapitalManager.SyncCreationItem(dust, false);
+        }
+    }
+}

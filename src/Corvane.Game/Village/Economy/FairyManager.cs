@@ -1,0 +1,242 @@
+using Corvane.MyMath;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The fairies of one player's village: the five kinds' schedules from the server's record, the pooled figures
+/// that show them, the catch that turns one into a unit of dust, and the status syncs.
+/// </summary>
+public sealed partial class FairyManager
+{
+    public const int KindCount = 5;
+
+    private static readonly string[] ArrivalSounds = ["CTY_11_get_elf", "CTY_13_get_elf", "CTY_13_get_elf", "CTY_12_get_elf", "CTY_12_get_elf"];
+
+    private HomeCapitalManager.FuncRebootDialog? networkRebootDialogFunc_;
+    private Fairies? fairyNetworkParam_;
+    private FairyData?[] fairyDataArray_ = new FairyData?[KindCount];
+    private DateTime dateTime_;
+
+    /// <summary>The pool of fairy figures the unit factory made; the fairies never make one.</summary>
+    public Func<IReadOnlyList<IFairyUnit>> unitPool { get; set; } = () => [];
+
+    /// <summary>The network time; the clock of every schedule.</summary>
+    public Func<DateTime> clock { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
+
+    /// <summary>Whether the tutorial runs; then spawns are dropped and catches are not sent.</summary>
+    public Func<bool> isTutorialRunning { get; set; } = () => false;
+
+    public List<IFairyUnit> fairyList { get; private set; } = [];
+
+    public FairyEffectManager? fairyEffectManager { get; private set; }
+
+    public bool enableGetFairy { get; set; } = true;
+
+    public bool isGotTutorialFairy { get; private set; }
+
+    /// <summary>The own village outside a battle: only there do schedules run and limits apply.</summary>
+    public bool isOwnVillage { get; set; } = true;
+
+    public bool isBattle { get; set; }
+
+    public Fairies? fairyNetworkParam => fairyNetworkParam_;
+
+    public static int IndexOf(CharaParam.Alias alias) => (int)alias - (int)CharaParam.Alias.FairyGreen;
+
+    public void Initialize(HomeCapitalManager.FuncRebootDialog? rebootDialog, Fairies? record)
+    {
+        networkRebootDialogFunc_ = rebootDialog;
+        DateTime now = clock();
+        FairyParam? table = ParamHolder.GetInstance().tables.fairyParam;
+        for (int i = 0; i < KindCount; i++)
+        {
+            string name = ((CharaParam.Alias)((int)CharaParam.Alias.FairyGreen + i)).ToString();
+            fairyDataArray_[i] = table?.GetData(name) is { } row ? new FairyData(row, now) : null;
+        }
+
+        InitializeFairyList();
+        DeactivateAllFairies();
+        fairyEffectManager = new FairyEffectManager();
+        dateTime_ = now;
+        fairyNetworkParam_ = record;
+        ReflectFairyNetworkParam();
+        enableGetFairy = true;
+        isGotTutorialFairy = false;
+    }
+
+    public FairyData? GetFairyData(CharaParam.Alias kind) => IndexOf(kind) is >= 0 and < KindCount ? fairyDataArray_[IndexOf(kind)] : null;
+
+    public void InitializeFairyList() => fairyList = [.. unitPool()];
+
+    public void DeactivateAllFairies()
+    {
+        foreach (IFairyUnit u in fairyList)
+        {
+            u.SetActive(false);
+        }
+    }
+
+    public void ClearAllFairies()
+    {
+        DeactivateAllFairies();
+        foreach (FairyData? d in fairyDataArray_)
+        {
+            d?.num = 0;
+        }
+    }
+
+    public void RespawnAllFairies()
+    {
+        DeactivateAllFairies();
+        foreach (FairyData? d in fairyDataArray_)
+        {
+            if (d != null)
+            {
+                int n = d.num;
+                d.num = 0;
+                Spawn(d.alias, n);
+            }
+        }
+    }
+
+    public void SetFairyParamFromNetwork(Fairies? record) => fairyNetworkParam_ = record;
+
+    /// <summary>Applies the stored record: each kind's next spawn and, outside the tutorial, its fairies present now.</summary>
+    public void ReflectFairyNetworkParam()
+    {
+        if (fairyNetworkParam_ is not { } f)
+        {
+            return;
+        }
+
+        foreach ((CharaParam.Alias kind, Fairies.Item? item) in (ReadOnlySpan<(CharaParam.Alias, Fairies.Item?)>)
+                 [(CharaParam.Alias.FairyGreen, f.green), (CharaParam.Alias.FairySilver, f.silver), (CharaParam.Alias.FairyGold, f.gold), (CharaParam.Alias.FairyRed, f.red), (CharaParam.Alias.FairyBlue, f.blue)])
+        {
+            SetSpawnData(kind, item?.spawned ?? 0, TimeOf(item));
+        }
+    }
+
+    public void SetSpawnData(CharaParam.Alias kind, int spawned, DateTime spawnTime)
+    {
+        SetSpawnTime(kind, spawnTime);
+        if (!isTutorialRunning())
+        {
+            Spawn(kind, spawned);
+        }
+    }
+
+    public void SetSpawnTime(CharaParam.Alias kind, DateTime time)
+    {
+        if (GetFairyData(kind) is not { } d)
+        {
+            return;
+        }
+
+        if (time == default)
+        {
+            d.pastSpawnTime = true;
+        }
+        else
+        {
+            d.spawnTime = time;
+            d.pastSpawnTime = false;
+        }
+    }
+
+    /// <summary>Whether the kind's category has as many fairies flying as it may.</summary>
+    public bool IsFull(CharaParam.Alias kind)
+    {
+        if (GetFairyData(kind) is not { } d)
+        {
+            return true;
+        }
+
+        int category = d.fairyParamData.category;
+        int total = fairyDataArray_.Where(x => x?.fairyParamData.category == category).Sum(x => x!.num);
+        return total >= maxNum(d.fairyParamData);
+    }
+
+    /// <summary>The most fairies of a kind's category that may fly; by the player's VIP rank and premium period.</summary>
+    public Func<FairyParamData, int> maxNum { get; set; } = row =>
+        ParamHolder.GetInstance().tables.fairyParam?.GetMaxNum(row.category, 0, premium: false) ?? 0;
+
+    /// <summary>
+    /// Activates up to <paramref name="count"/> idle figures of a kind. True only when the count was reached
+    /// while a figure was still left to look at; in the own village a full category stops it.
+    /// </summary>
+    public bool Spawn(CharaParam.Alias kind, int count)
+    {
+        int spawned = 0;
+        foreach (IFairyUnit unit in fairyList)
+        {
+            if (spawned >= count)
+            {
+                return true;
+            }
+
+            if (isOwnVillage && !isBattle && IsFull(kind))
+            {
+                return false;
+            }
+
+            if (!unit.isActive && unit.alias == kind)
+            {
+                ActivateFairy(unit);
+                unit.SetHomeSleep();
+                unit.controller.SetTargetPoint(Accessor.GetInstance()?.stageManager);
+                unit.position = unit.controller.targetPosition;
+                spawned++;
+            }
+        }
+
+        return false;
+    }
+
+    public bool SpawnInThisPosition(CharaParam.Alias kind, MyVector3 position)
+    {
+        if (IsFull(kind) || fairyList.FirstOrDefault(u => !u.isActive && u.alias == kind) is not { } unit)
+        {
+            return false;
+        }
+
+        ActivateFairy(unit);
+        unit.SetHomeSleep();
+        unit.position = position;
+        return true;
+    }
+
+    public void ActivateFairy(IFairyUnit fairy)
+    {
+        if (fairy.isActive)
+        {
+            return;
+        }
+
+        fairy.SetActive(true);
+        fairyEffectManager?.AddFairyIdlingEffect(fairy);
+        if (GetFairyData(fairy.alias) is { } data)
+        {
+            data.num++;
+        }
+    }
+
+    public bool IsExistActiveFairy() => fairyDataArray_.Any(d => d?.num > 0);
+
+    public int GetActiveFairyNum() => fairyList.Count(u => u.isActive);
+
+    public bool IsPlayingPowderEffect() => fairyEffectManager?.IsPlayingPowderGetEffect() ?? false;
+
+    public void Destroy()
+    {
+        fairyList.Clear();
+        fairyDataArray_ = new FairyData?[KindCount];
+        fairyEffectManager?.Destroy();
+        fairyEffectManager = null;
+    }
+
+    internal static string ArrivalSound(CharaParam.Alias kind) => IndexOf(kind) is >= 0 and < KindCount ? ArrivalSounds[IndexOf(kind)] : "";
+
+    private static DateTime TimeOf(Fairies.Item? item) =>
+        string.IsNullOrEmpty(item?.spawn_schedule_at) ? default : NetworkManager.ConvTimeData(item.spawn_schedule_at);
+}

@@ -1,0 +1,129 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>Loading the wallet and setting the resources' room from the storages.</summary>
+public sealed partial class HomeCapitalManager
+{
+    private static readonly string[] StorageAliases = ["ElixirTank", "MetalTank", "NuclearTank", "Zenthara"];
+
+    /// <summary>Loads the balances; each stock is held within its room. Both listeners are removed.</summary>
+    public void Initialize(
+        int elixir, int elixirMax, int metal, int metalMax, int nuclear, int nuclearMax, int payJewel, int freeJewel, CreationItem? creationItem, bool useNetwork)
+    {
+        Load(elixir_, elixir, elixirMax);
+        Load(metal_, metal, metalMax);
+        Load(nuclear_, nuclear, nuclearMax);
+        payJewel_ = Math.Max(0, payJewel);
+        freeJewel_ = Math.Max(0, freeJewel);
+        callbackCapitalChange_ = null;
+        callbackCapitalChangeImmediate_ = null;
+        SyncCreationItem(creationItem, false);
+        useNetworkSync_ = useNetwork;
+    }
+
+    /// <summary>The five powders of the server's record; none sets all to 0.</summary>
+    public void SyncCreationItem(CreationItem? creationItem, bool callChangeCapital)
+    {
+        powderGreen_ = creationItem?.creation_item_green ?? 0;
+        powderBlue_ = creationItem?.creation_item_blue ?? 0;
+        powderRed_ = creationItem?.creation_item_red ?? 0;
+        powderSilver_ = creationItem?.creation_item_silver ?? 0;
+        powderGold_ = creationItem?.creation_item_gold ?? 0;
+        if (callChangeCapital)
+        {
+            CallChangeCapital();
+        }
+    }
+
+    /// <summary>The room of each resource; the stock is cut to fit, elixir first.</summary>
+    public void SetCapacityResource(int elixirMax, int metalMax, int nuclearMax)
+    {
+        Fit(elixir_, elixirMax);
+        Fit(metal_, metalMax);
+        Fit(nuclear_, nuclearMax);
+    }
+
+    /// <summary>The room of the layout's built storages and central building; a storage under construction holds nothing yet.</summary>
+    public void SetCapacityResource(BuildingSaveData[]? buildingSaveDataArray)
+    {
+        if (buildingSaveDataArray == null)
+        {
+            return;
+        }
+
+        MasterTables t = ParamHolder.GetInstance().tables;
+        ApplySums(buildingSaveDataArray
+            .Where(s => s != null && StorageAliases.Contains(s.alias) && s.level > 0 && s.is_construction == 0)
+            .Select(s => t.buildingParam?.GetData(s.alias, s.level) is { } row ? t.buildingBaseParam?.GetData(row.baseParam, s.level) : null));
+        CallChangeCapital();
+    }
+
+    /// <summary>The room of the server's map records; here a storage under construction counts.</summary>
+    public void SetCapacityResource(Map[]? maps)
+    {
+        if (maps == null)
+        {
+            return;
+        }
+
+        BuildingBaseParam? bases = ParamHolder.GetInstance().tables.buildingBaseParam;
+        ApplySums(maps
+            .Where(m => m != null && m.level > 0)
+            .Select(m => bases?.GetData(m.alias, m.level))
+            .Where(r => r is { IsElixirTank: true } or { IsMetalTank: true } or { IsNuclearTank: true } or { IsZenthara: true }));
+    }
+
+    /// <summary>The room of the placed, built storages and central building.</summary>
+    public void SetCapacityResource(List<BuildingData>? buildingDataList)
+    {
+        if (buildingDataList == null)
+        {
+            return;
+        }
+
+        ApplySums(buildingDataList
+            .Where(b => b != null && StorageAliases.Contains(b.buildingBaseParamData?.alias) && b.level >= 1 && !b.isConstruction)
+            .Select(b => b.buildingBaseParamData));
+        CallChangeCapital();
+    }
+
+    /// <summary>An expedition stage's wallet: its storages' room, each filled to the configured share.</summary>
+    public void InitializeForExpedition(Map[]? map)
+    {
+        SetCapacityResource(map);
+        float rate = ParamHolder.GetInstance().configParam?.GetFloat("ExpeditionSavingCapitalRate") ?? 0f;
+        foreach (Corvane.MyMath.LimitValue r in (ReadOnlySpan<Corvane.MyMath.LimitValue>)[elixir_, metal_, nuclear_])
+        {
+            r.now = (int)(float)((float)r.max * rate);
+        }
+    }
+
+    private static void Load(Corvane.MyMath.LimitValue r, int now, int max)
+    {
+        r.max = Math.Max(0, max);
+        r.now = Math.Min(Math.Max(0, now), r.max);
+    }
+
+    private static void Fit(Corvane.MyMath.LimitValue r, int max)
+    {
+        r.max = max;
+        r.now = Math.Min(Math.Max(0, r.now), r.max);
+    }
+
+    private void ApplySums(IEnumerable<BuildingBaseParamData?> rows)
+    {
+        int e = 0, m = 0, n = 0;
+        foreach (BuildingBaseParamData? row in rows)
+        {
+            if (row != null)
+            {
+                e += row.savingsCapacityElixir;
+                m += row.savingsCapacityMetal;
+                n += row.savingsCapacityNuclear;
+            }
+        }
+
+        SetCapacityResource(e, m, n);
+    }
+}

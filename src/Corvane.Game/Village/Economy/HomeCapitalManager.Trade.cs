@@ -1,0 +1,244 @@
+using System.Collections;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>Jewel prices and buying resources and market items with jewels.</summary>
+public sealed partial class HomeCapitalManager
+{
+    public delegate void TradeMarketItemCallbackFunc(MarketBuyItem.OutputParam output);
+
+    /// <summary>True while the resource purchase routine is sending its calls.</summary>
+    public bool isWorkingBuyResource { get; private set; }
+
+    public static ResourceKind KindOf(CapitalType type) => type switch
+    {
+        CapitalType.Metal => ResourceKind.Metal,
+        CapitalType.Nuclear => ResourceKind.Nuclear,
+        _ => ResourceKind.Elixir,
+    };
+
+    /// <summary>The jewels that buy <paramref name="value"/> units of a kind; every kind but metal and nuclear reads the elixir rows.</summary>
+    public static int CalcCapitalToJewel(int value, CapitalType type) =>
+        ResourcePrice.CapitalToJewel(ParamHolder.GetInstance().tables.capitalResourceParam, value, KindOf(type));
+
+    /// <summary>The price of whole seconds with no campaign.</summary>
+    public static int CalcTimeToJewel(int time, TimeCrunchParam.Kind kind) =>
+        ParamHolder.GetInstance().tables.timeCrunchParam?.GetJewel(time, kind) ?? 1;
+
+    /// <summary>
+    /// The jewel price of a remaining time in ticks. The campaign and today's discount are read only when
+    /// asked; the result is true only when today's time discount applied.
+    /// </summary>
+    public static bool CalcTickToJewel(long ticks, TimeCrunchParam.Kind kind, out int jewel, out int originalJewel, bool isCheckCampaignAndMeasuresSchedule)
+    {
+        var span = new TimeSpan(ticks);
+        int seconds = (span.Days * 86400) + (span.Hours * 3600) + (span.Minutes * 60) + span.Seconds;
+        jewel = originalJewel = CalcTimeToJewel(seconds, kind);
+        if (isCheckCampaignAndMeasuresSchedule)
+        {
+            NotBuilt.Yet("quick-build campaigns and the day's time discount");
+        }
+
+        return false;
+    }
+
+    /// <summary>What a storage-fill offer adds: a share of the room, never more than the room left.</summary>
+    public int GetTradeRateValue(float rate, CapitalType type) =>
+        Resource(type) is { } r ? ResourcePrice.TradeRateValue(rate, r.now, r.max) : 0;
+
+    /// <summary>The balance left after <paramref name="cost"/>; negative is the shortfall.</summary>
+    public int GetCapitalCredit(CapitalType capitalType, int cost) => capitalType switch
+    {
+        CapitalType.Jewel => payJewel_ + freeJewel_ - cost,
+        _ when Resource(capitalType) is { } r => r.now - cost,
+        _ => 0,
+    };
+
+    public bool RequestTradeForElixir(int capital) => RequestTradeFor(CapitalType.Elixir, capital);
+
+    public bool RequestTradeForMetal(int capital) => RequestTradeFor(CapitalType.Metal, capital);
+
+    public bool RequestTradeForNuclear(int capital) => RequestTradeFor(CapitalType.Nuclear, capital);
+
+    public bool RequestTrade(int capital, CapitalType type) => IsResource(type) && RequestTradeFor(type, capital);
+
+    public bool RequestTradeForCapital(int capital, CapitalType type) => RequestTrade(capital, type);
+
+    /// <summary>
+    /// Buys missing resources for jewels, each kind priced and paid on its own. Only what was traded is sent;
+    /// when any kind could not be paid the purchase reports failure, though what was paid stands.
+    /// </summary>
+    public bool TradeResource(int jewel, int elixir, int metal, int nuclear)
+    {
+        if (payJewel_ + freeJewel_ < jewel)
+        {
+            return false;
+        }
+
+        int[] amounts = [elixir, metal, nuclear];
+        bool all = true;
+        for (int i = 0; i < 3; i++)
+        {
+            if (amounts[i] <= 0)
+            {
+                continue;
+            }
+
+            if (jewel < 1)
+            {
+                RequestAddCapital((CapitalType)i, amounts[i]);
+            }
+            else if (!RequestTradeFor((CapitalType)i, amounts[i]))
+            {
+                amounts[i] = 0;
+                all = false;
+            }
+        }
+
+        Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false);
+        StartBuyRoutine(amounts[0], amounts[1], amounts[2]);
+        return all;
+    }
+
+    /// <summary>Buys one kind from the shop, whose payment flow has checked the price.</summary>
+    public bool TradeResource(CapitalType capitalType, int capital, int useJewel)
+    {
+        RequestTradeForCapital(capital, capitalType);
+        BuyResourceNetwork(capitalType, capital);
+        isWorkingBuyResource = false;
+        return true;
+    }
+
+    public void BuyResourceNetwork(CapitalType capitalType, int value)
+    {
+        switch (capitalType)
+        {
+            case CapitalType.Elixir: BuyResourceNetwork(value, 0, 0); break;
+            case CapitalType.Metal: BuyResourceNetwork(0, value, 0); break;
+            case CapitalType.Nuclear: BuyResourceNetwork(0, 0, value); break;
+        }
+    }
+
+    /// <summary>Sends one purchase under a new sync id, so that only the reply to the last one sent can update the wallet.</summary>
+    public void BuyResourceNetwork(int elixir, int metal, int nuclear)
+    {
+        int id = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        ShopBuyResourcesConnector.SendNetwork(id, elixir, metal, nuclear, OnBuyResources);
+    }
+
+    /// <summary>The purchase routine: one call per kind above 0, elixir first.</summary>
+    public IEnumerator IEnumeratorBuyResourceNetwork(int elixir, int metal, int nuclear)
+    {
+        isWorkingBuyResource = true;
+        var kinds = new List<CapitalType>();
+        int[] amounts = [elixir, metal, nuclear];
+        for (int i = 0; i < 3; i++)
+        {
+            if (amounts[i] > 0)
+            {
+                kinds.Add((CapitalType)i);
+            }
+        }
+
+        while (kinds.Count > 0)
+        {
+            BuyResourceNetwork(kinds[0], amounts[(int)kinds[0]]);
+            kinds.RemoveAt(0);
+        }
+
+        isWorkingBuyResource = false;
+        yield return null;
+    }
+
+    /// <summary>
+    /// Buys a market item: the reply's balances are reconciled (the call has no sync id, so none overwrites),
+    /// then the price is taken locally and the item granted by the caller.
+    /// </summary>
+    public bool TradeMarketItem(long networkId, CapitalType costType, int price, TradeMarketItemCallbackFunc? callbackFunc)
+    {
+        var wait = new WaitSendNetwork(null);
+        wait.Start(WaitSendNetwork.Type.WaitingMask);
+        MarketBuyItemConnector.SendNetwork(networkId, c =>
+        {
+            if (CommonNetworkConnector.IsNone(c) && ((MarketBuyItemConnector)c!).outputParam is { } o)
+            {
+                if (!CheckNetwork(c.networkSyncUniqueId, o.energy, o.coin, o.ex_energy))
+                {
+                    CallChangeCapital();
+                }
+
+                if (!CheckNetworkJewel(c.networkSyncUniqueId, o.paid_jewel, o.free_jewel))
+                {
+                    CallChangeCapital();
+                }
+
+                RequestSubCapital(costType, price);
+                callbackFunc?.Invoke(o);
+            }
+            else
+            {
+                CommonNetworkConnector.Error(c, "NETEXPID_805");
+            }
+
+            wait.End();
+        });
+        CallChangeCapital();
+        return false;
+    }
+
+    private bool RequestTradeFor(CapitalType type, int capital)
+    {
+        int price = CalcCapitalToJewel(capital, type);
+        if (payJewel_ + freeJewel_ < price)
+        {
+            return false;
+        }
+
+        RequestSubJewel(price);
+        RequestAddCapital(type, capital);
+        return true;
+    }
+
+    private void StartBuyRoutine(int elixir, int metal, int nuclear)
+    {
+        IEnumerator routine = IEnumeratorBuyResourceNetwork(elixir, metal, nuclear);
+        if (Accessor.GetInstance() is { } accessor)
+        {
+            accessor.StartRoutine(routine);
+        }
+        else
+        {
+            // No screen to run it: its only wait is at the end, so running it to that point is the whole routine.
+            routine.MoveNext();
+        }
+    }
+
+    private void OnBuyResources(Connector? connector)
+    {
+        if (connector is not ShopBuyResourcesConnector c || !CommonNetworkConnector.IsNone(c))
+        {
+            if (connector != null)
+            {
+                funcRebootDialogDefault?.Invoke("NETEXPID_389", connector, true);
+            }
+
+            return;
+        }
+
+        if (c.outputParam is not { } o)
+        {
+            return;
+        }
+
+        if (!CheckNetwork(c.networkSyncUniqueId, o.energy, o.coin, o.ex_energy))
+        {
+            CallChangeCapital();
+        }
+
+        if (!CheckNetworkJewel(c.networkSyncUniqueId, o.paid_jewel, o.free_jewel))
+        {
+            CallChangeCapital();
+        }
+    }
+}

@@ -1,0 +1,36 @@
+namespace Corvane;
+
+public sealed partial class IndustrialsManager
+{
+    /// <summary>One resource plant: when it was last collected and what it kept of its output.</summary>
+    public sealed class Data
+    {
+        /// <summary>5 s in ticks of 100 ns: how long the collect icon hides after a collection.</summary>
+        public const long HideTakeIconTime = 50_000_000;
+
+        public WrapBuildingData? wrapBuildingData_;
+        public DateTime lastCollectAt;
+        public bool isElixirPlant;
+        public bool isMetalPlant;
+        public bool isNuclearPlant;
+        public long hideTakeIconTicks;
+        public int saveCapital;
+
+        // A plant made outside a layout (tests, icons) is held directly.
+        private BuildingData? looseBuilding_;
+
+        public BuildingData? buildingData
+        {
+            get => wrapBuildingData_?.buildingData ?? looseBuilding_;
+            set
+            {
+                looseBuilding_ = value;
+                wrapBuildingData_ = value == null ? null : Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(value);
+            }
+        }
+
+        public ResourceKind? kind => isElixirPlant ? ResourceKind.Elixir : isMetalPlant ? ResourceKind.Metal : isNuclearPlant ? ResourceKind.Nuclear : null;
+
+        public void SetHideTakeIconTicks() => hideTakeIconTicks = HideTakeIconTime;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Corvane;
+
+/// <summary>A building as a call names it: by its server id.</summary>
+public sealed record NetworkBuilding(int networkId) : INetworkBuilding;

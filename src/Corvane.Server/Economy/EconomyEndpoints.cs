@@ -1,0 +1,29 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Core.Api;
+
+namespace Corvane.Server.Economy;
+
+/// <summary>The economy's calls: collecting plants, buying resources and shields, and the fairies.</summary>
+public static class EconomyEndpoints
+{
+    public static void Map(ApiRoutes r)
+    {
+        r.BeforeEachPlayerCall(q =>
+        {
+            if (Tables(q) is { } tables)
+            {
+                FairyStore.Settle(q, tables);
+            }
+        });
+        r.Post<MapCollectResource.InputParam>("map/collect_resource", Access.Player, PlantCollection.Collect);
+        r.Post<ShopBuyResources.InputParam>("shop/buy_resources", Access.Player, ResourcePurchase.Buy);
+        r.Post<ShopBuyJewelItem.InputParam>("shop/buy_jewel_item", Access.Player, ShieldPurchase.Buy);
+        r.Post<MapGetFairyStatus.InputParam>("map/get_fairy_status", Access.Player, (q, _) => new MapGetFairyStatus.OutputParam { fairies = FairyStore.Record(q, q.UserId) });
+        r.Post<MapCollectFairy.InputParam>("map/collect_fairy", Access.Player, FairyStore.Collect);
+    }
+
+    public static MasterTables? Tables(ApiRequest request) => request.Server.Options.Master;
+
+    /// <summary>A server started without its master tables cannot price or time anything.</summary>
+    public static ErrorCode NoTables() => Core.NotBuilt.Yet("the economy without master tables");
+}

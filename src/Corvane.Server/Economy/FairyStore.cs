@@ -1,0 +1,134 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Core.Api;
+
+namespace Corvane.Server.Economy;
+
+/// <summary>
+/// The fairies of a village, wholly the server's: per kind how many fly and when the next comes, at the
+/// kinds' lottery hours and within their category's maximum. The clock is settled before each call.
+/// </summary>
+public static class FairyStore
+{
+    /// <summary>Kind numbers as the table's ids: 1 green, 2 blue, 3 red, 4 silver, 5 gold.</summary>
+    public static readonly string[] Aliases = ["FairyGreen", "FairyBlue", "FairyRed", "FairySilver", "FairyGold"];
+
+    private sealed class Row
+    {
+        public int kind { get; set; }
+        public int spawned { get; set; }
+        public long? next_spawn_at { get; set; }
+    }
+
+    /// <summary>Lets every fairy whose time has come appear, if its category has room, and schedules the next.</summary>
+    public static void Settle(ApiRequest request, MasterTables tables)
+    {
+        if (request.Session?.user_id is not int userId || tables.fairyParam is not { } param)
+        {
+            return;
+        }
+
+        List<Row> rows = Rows(request, userId, param);
+        foreach (Row row in rows.Where(r => r.next_spawn_at is { } at && at <= request.NowSeconds))
+        {
+            if (param.GetData(row.kind) is not { } kind)
+            {
+                continue;
+            }
+
+            int flying = rows.Where(r => param.GetData(r.kind)?.category == kind.category).Sum(r => r.spawned);
+            if (flying < param.GetMaxNum(kind.category, 0, premium: false))
+            {
+                row.spawned++;
+            }
+
+            row.next_spawn_at = Next(request.Now, kind);
+            request.Execute(
+                "UPDATE fairies SET spawned = @spawned, next_spawn_at = @next_spawn_at WHERE user_id = @userId AND kind = @kind",
+                new { row.spawned, row.next_spawn_at, userId, row.kind });
+        }
+    }
+
+    public static Fairies Record(ApiRequest request, int userId)
+    {
+        FairyParam? param = EconomyEndpoints.Tables(request)?.fairyParam;
+        List<Row> rows = param is null ? [] : Rows(request, userId, param);
+        Fairies.Item Of(int kind) => rows.FirstOrDefault(r => r.kind == kind) is { } r
+            ? new Fairies.Item { spawned = r.spawned, spawn_schedule_at = r.next_spawn_at is { } at ? ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(at)) : "" }
+            : new Fairies.Item();
+        return new Fairies { green = Of(1), blue = Of(2), red = Of(3), silver = Of(4), gold = Of(5) };
+    }
+
+    /// <summary>A home catch of exactly one fairy of a kind that is flying: one dust, and one fairy fewer.</summary>
+    public static ApiResult Collect(ApiRequest request, MapCollectFairy.InputParam input)
+    {
+        if (EconomyEndpoints.Tables(request) is null)
+        {
+            return EconomyEndpoints.NoTables();
+        }
+
+        int[] flags = [input.green, input.blue, input.red, input.silver, input.gold];
+        if (flags.Any(f => f is not (0 or 1)) || flags.Sum() != 1)
+        {
+            return ErrorCode.Common_Request;
+        }
+
+        int kind = Array.IndexOf(flags, 1) + 1;
+        int changed = request.Execute(
+            "UPDATE fairies SET spawned = spawned - 1 WHERE user_id = @userId AND kind = @kind AND spawned > 0", new { userId = request.UserId, kind });
+        if (changed == 0)
+        {
+            return ErrorCode.Common_Request;
+        }
+
+        string column = new[] { "green", "blue", "red", "silver", "gold" }[kind - 1];
+        request.Execute($"UPDATE creation_items SET {column} = {column} + 1 WHERE user_id = @userId", new { userId = request.UserId });
+        return new MapCollectFairy.OutputParam { creation_item = Dust(request, request.UserId), fairies = Record(request, request.UserId) };
+    }
+
+    /// <summary>The blue fairy drawn at a collection with the event check: one in four, when the category has room.</summary>
+    public static bool DrawBlueFairy(ApiRequest request, MasterTables tables)
+    {
+        if (tables.fairyParam is not { } param || param.GetData(2) is not { } blue || Random.Shared.Next(4) != 0)
+        {
+            return false;
+        }
+
+        List<Row> rows = Rows(request, request.UserId, param);
+        int flying = rows.Where(r => param.GetData(r.kind)?.category == blue.category).Sum(r => r.spawned);
+        if (flying >= param.GetMaxNum(blue.category, 0, premium: false))
+        {
+            return false;
+        }
+
+        request.Execute("UPDATE fairies SET spawned = spawned + 1 WHERE user_id = @userId AND kind = 2", new { userId = request.UserId });
+        return true;
+    }
+
+    public static CreationItem Dust(ApiRequest request, int userId) =>
+        request.QuerySingleOrDefault<(int, int, int, int, int)>(
+            "SELECT green, blue, red, silver, gold FROM creation_items WHERE user_id = @userId", new { userId }) is var (g, b, r, s, o)
+            ? new CreationItem { user_id = userId, creation_item_green = g, creation_item_blue = b, creation_item_red = r, creation_item_silver = s, creation_item_gold = o }
+            : new CreationItem { user_id = userId };
+
+    private static List<Row> Rows(ApiRequest request, int userId, FairyParam param)
+    {
+        List<Row> rows = request.Query<Row>("SELECT kind, spawned, next_spawn_at FROM fairies WHERE user_id = @userId ORDER BY kind", new { userId }).ToList();
+        foreach (FairyParamData kind in param.table.Where(k => k.id is >= 1 and <= 5 && rows.All(r => r.kind != k.id)))
+        {
+            var row = new Row { kind = kind.id, next_spawn_at = Next(request.Now, kind) };
+            request.Execute(
+                "INSERT INTO fairies (user_id, kind, spawned, next_spawn_at) VALUES (@userId, @kind, 0, @next_spawn_at)",
+                new { userId, row.kind, row.next_spawn_at });
+            rows.Add(row);
+        }
+
+        return rows;
+    }
+
+    private static long? Next(DateTimeOffset now, FairyParamData kind)
+    {
+        DateTime local = now.ToOffset(ServerClock.Offset).DateTime;
+        DateTime next = FairySchedule.NextLotteryTime(local, kind.schedule, out _);
+        return next == default ? null : new DateTimeOffset(next, ServerClock.Offset).ToUnixTimeSeconds();
+    }
+}

@@ -1,0 +1,82 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Core.Api;
+using Corvane.Server.PlayerData.Map;
+
+namespace Corvane.Server.Economy;
+
+/// <summary>
+/// "map/collect_resource": moves what fits from a plant into the wallet, keeps the rest in the plant and
+/// restarts its clock. The server counts the output itself, with the client's formula.
+/// </summary>
+public static class PlantCollection
+{
+    private sealed class PlantRow
+    {
+        public string alias { get; set; } = "";
+        public int level { get; set; }
+        public long? build_complete_at { get; set; }
+        public long? last_collect_at { get; set; }
+        public long created_at { get; set; }
+        public int saved_capital { get; set; }
+    }
+
+    public static ResourceKind? KindOf(string alias) => alias switch
+    {
+        "ElixirPlant" => ResourceKind.Elixir,
+        "MetalPlant" => ResourceKind.Metal,
+        "NuclearPlant" => ResourceKind.Nuclear,
+        _ => null,
+    };
+
+    public static ApiResult Collect(ApiRequest request, MapCollectResource.InputParam input)
+    {
+        if (EconomyEndpoints.Tables(request) is not { } tables)
+        {
+            return EconomyEndpoints.NoTables();
+        }
+
+        PlantRow? plant = request.QuerySingleOrDefault<PlantRow>(
+            "SELECT alias, level, build_complete_at, last_collect_at, created_at, saved_capital FROM buildings WHERE id = @id AND user_id = @userId",
+            new { id = input.user_building_id, userId = request.UserId });
+        if (plant is null || KindOf(plant.alias) is not { } kind || tables.buildingBaseParam?.GetData(plant.alias, plant.level) is not { } row)
+        {
+            return ErrorCode.MapCollectResource_NotExist;
+        }
+
+        if (plant.build_complete_at is { } end && end > request.NowSeconds)
+        {
+            return ErrorCode.MapCollectResource_Upgareding;
+        }
+
+        // A job that has finished restarted the plant empty at its end.
+        long since = plant.build_complete_at is { } done ? Math.Max(done, plant.last_collect_at ?? done) : plant.last_collect_at ?? plant.created_at;
+        int saved = plant.build_complete_at is { } d && (plant.last_collect_at ?? 0) < d ? 0 : plant.saved_capital;
+        int volume = Stock(row, kind, since, request.NowSeconds, saved);
+        Wallet wallet = Wallet.Read(request, request.UserId);
+        int room = Math.Max(0, Wallet.Room(request, tables, request.UserId, kind) - wallet.Stock(kind));
+        int taken = Math.Min(volume, room);
+        wallet.SetStock(kind, wallet.Stock(kind) + taken);
+        wallet.Write(request, request.UserId);
+        request.Execute(
+            "UPDATE buildings SET last_collect_at = @now, saved_capital = @kept, build_complete_at = NULL WHERE id = @id",
+            new { now = request.NowSeconds, kept = volume - taken, id = input.user_building_id });
+        bool fairy = input.check_event == 1 && FairyStore.DrawBlueFairy(request, tables);
+        return new MapCollectResource.OutputParam
+        {
+            energy = wallet.energy,
+            coin = wallet.coin,
+            ex_energy = wallet.ex_energy,
+            last_collect_at = ServerClock.ToDateText(request.Now),
+            is_bluefairy_spawn = fairy,
+        };
+    }
+
+    /// <summary>What a plant holds at <paramref name="nowSeconds"/>, collected last at <paramref name="sinceSeconds"/>.</summary>
+    public static int Stock(BuildingBaseParamData row, ResourceKind kind, long sinceSeconds, long nowSeconds, int saved)
+    {
+        long weighted = Production.GetMeasuresEffectedElapsedTicks(sinceSeconds * Production.TicksPerSecond, nowSeconds * Production.TicksPerSecond, kind, null);
+        int rate = kind switch { ResourceKind.Elixir => row.productionCapacityElixir, ResourceKind.Metal => row.productionCapacityMetal, _ => row.productionCapacityNuclear };
+        int capacity = kind switch { ResourceKind.Elixir => row.savingsCapacityElixir, ResourceKind.Metal => row.savingsCapacityMetal, _ => row.savingsCapacityNuclear };
+        return Production.GetProductionVolume(weighted, rate, capacity, saved);
+    }
+}

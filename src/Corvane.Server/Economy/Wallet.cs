@@ -1,0 +1,61 @@
+using Corvane.Server.Core.Api;
+
+namespace Corvane.Server.Economy;
+
+/// <summary>A player's stored wallet and the room of its three resources, as the server counts them.</summary>
+public sealed class Wallet
+{
+    public int energy { get; set; }
+    public int coin { get; set; }
+    public int ex_energy { get; set; }
+    public int paid_jewel { get; set; }
+    public int free_jewel { get; set; }
+
+    public int Jewels => paid_jewel + free_jewel;
+
+    public static Wallet Read(ApiRequest request, int userId) =>
+        request.QuerySingleOrDefault<Wallet>("SELECT energy, coin, ex_energy, paid_jewel, free_jewel FROM users WHERE id = @userId", new { userId })
+        ?? new Wallet();
+
+    public void Write(ApiRequest request, int userId) => request.Execute(
+        "UPDATE users SET energy = @energy, coin = @coin, ex_energy = @ex_energy, paid_jewel = @paid_jewel, free_jewel = @free_jewel, updated_at = @now WHERE id = @userId",
+        new { energy, coin, ex_energy, paid_jewel, free_jewel, now = request.NowSeconds, userId });
+
+    public int Stock(ResourceKind kind) => kind switch { ResourceKind.Elixir => energy, ResourceKind.Metal => coin, _ => ex_energy };
+
+    public void SetStock(ResourceKind kind, int value)
+    {
+        switch (kind)
+        {
+            case ResourceKind.Elixir: energy = value; break;
+            case ResourceKind.Metal: coin = value; break;
+            default: ex_energy = value; break;
+        }
+    }
+
+    /// <summary>Spends paid jewels first; the caller has checked the total.</summary>
+    public void SpendJewels(int price)
+    {
+        int fromPaid = Math.Min(paid_jewel, price);
+        paid_jewel -= fromPaid;
+        free_jewel -= price - fromPaid;
+    }
+
+    /// <summary>The room of a resource: the storages and central building standing (not under their first construction).</summary>
+    public static int Room(ApiRequest request, MasterTables tables, int userId, ResourceKind kind)
+    {
+        int room = 0;
+        foreach ((string alias, int level, long? building) in request.Query<(string, int, long?)>(
+                     "SELECT alias, level, build_complete_at FROM buildings WHERE user_id = @userId AND level > 0", new { userId }))
+        {
+            if (tables.buildingBaseParam?.GetData(alias, level) is { } row
+                && (row.IsElixirTank || row.IsMetalTank || row.IsNuclearTank || row.IsZenthara)
+                && !(building is { } end && end > request.NowSeconds && level == 1))
+            {
+                room += kind switch { ResourceKind.Elixir => row.savingsCapacityElixir, ResourceKind.Metal => row.savingsCapacityMetal, _ => row.savingsCapacityNuclear };
+            }
+        }
+
+        return room;
+    }
+}

@@ -1,0 +1,46 @@
+using Corvane.ContentBuilder.Atlas;
+
+namespace Corvane.ContentBuilder.Tests.Atlas;
+
+public sealed class AtlasPackerTests
+{
+    [Fact]
+    public void Groups_stay_on_one_page_and_no_two_pictures_touch()
+    {
+        var random = new Random(7);
+        var groups = Enumerable.Range(0, 60)
+            .Select(g => (IReadOnlyList<(string, int, int)>)Enumerable.Range(0, 1 + random.Next(12))
+                .Select(i => ($"g{g}:{i}", 4 + random.Next(120), 4 + random.Next(160))).ToList())
+            .ToList();
+
+        List<AtlasPacker.Placement[]> packed = AtlasPacker.PackGroups(groups, 512);
+
+        Assert.All(packed, g => Assert.Single(g.Select(p => p.Page).Distinct()));
+        var all = packed.SelectMany(g => g).ToList();
+        Assert.All(all, p => Assert.True(p.X >= 2 && p.Y >= 2 && p.X + p.Width <= 510 && p.Y + p.Height <= 510, $"{p} leaves the page"));
+        foreach (var a in all)
+        {
+            foreach (var b in all.Where(b => b != a && b.Page == a.Page))
+            {
+                bool apart = a.X + a.Width + 2 <= b.X || b.X + b.Width + 2 <= a.X || a.Y + a.Height + 2 <= b.Y || b.Y + b.Height + 2 <= a.Y;
+                Assert.True(apart, $"{a} touches {b}");
+            }
+        }
+
+        // Packed by their own bounds, the pictures fill most of every page but the last.
+        long used = all.Sum(p => (long)p.Width * p.Height);
+        int pages = all.Max(p => p.Page) + 1;
+        Assert.True(used > (pages - 1) * 512L * 512 * 0.75, $"{used} pixels on {pages} pages");
+    }
+
+    [Fact]
+    public void A_picture_or_group_larger_than_a_page_is_refused_with_its_name()
+    {
+        var big = Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([("huge", 600, 10)], 512));
+        Assert.Contains("huge", big.Message, StringComparison.Ordinal);
+
+        IReadOnlyList<(string, int, int)> crowd = Enumerable.Range(0, 5).Select(i => ($"part{i}", 300, 300)).ToList();
+        var group = Assert.Throws<ArgumentException>(() => AtlasPacker.PackGroups([crowd], 512));
+        Assert.Contains("part", group.Message, StringComparison.Ordinal);
+    }
+}

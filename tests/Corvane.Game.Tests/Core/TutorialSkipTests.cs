@@ -1,0 +1,69 @@
+using System.Collections;
+using Corvane.Game.Tests.Net;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.Core;
+
+/// <summary>The skip road's calls against the real server: no clock check, and no wait on a stopped queue.</summary>
+[Collection(NetCollection.Name)]
+public sealed class TutorialSkipTests
+{
+    [Fact]
+    public async Task Calls_that_check_the_clock_go_through_with_the_device_clock_minutes_off()
+    {
+        await using NetHarness net = await NetHarness.StartAsync(deviceClockOffset: TimeSpan.FromMinutes(5));
+        LogIn(net);
+        var errors = new List<string>();
+        var road = new TutorialSkipCalls(net.Manager, (id, _) => errors.Add(id));
+        int answered = 0;
+
+        // Checked as they stand, the first of these answers a clock mismatch and stops the queue for the second.
+        for (int i = 0; i < 2; i++)
+        {
+            var users = new UserGetConnector();
+            users.SetTimeOutCheck(true);
+            Drive(net, road.Step(users, "NETEXPID_100", _ => answered++));
+        }
+
+        Assert.Equal(2, answered);
+        Assert.Empty(errors);
+        Assert.False(road.failed);
+        Assert.False(net.Manager.isError);
+    }
+
+    [Fact]
+    public async Task A_call_dropped_by_a_stopped_queue_ends_the_road_with_its_dialog()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        LogIn(net);
+        var errors = new List<(string Id, ErrorCode Code)>();
+        var road = new TutorialSkipCalls(net.Manager, (id, answer) => errors.Add((id, answer.code)));
+
+        // An earlier call that the server refuses stops the queue before the road's call can run.
+        var stranger = new LoginAuthConnector();
+        net.Manager.Connect(stranger, null);
+        Drive(net, road.Step(new LoginCsrfConnector(), "NETEXPID_100", _ => Assert.Fail("the dropped call answered")));
+
+        Assert.True(road.failed);
+        Assert.Equal([("NETEXPID_100", ErrorCode.Common_Other)], errors);
+    }
+
+    private static void LogIn(NetHarness net)
+    {
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
+        net.Manager.SetLoginId(uid.outputParam!.uid, "");
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        User user = net.Call(new UserCreateConnector()).outputParam!.user!;
+        net.Manager.SetLoginId(user.uid, user.uniq_tag);
+    }
+
+    private static void Drive(NetHarness net, IEnumerator routine)
+    {
+        for (int frame = 0; routine.MoveNext(); frame++)
+        {
+            Assert.True(frame < 600, "the call never ended");
+            net.Step();
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using Corvane.MyMath;
+
+namespace Corvane.Game.Tests.Economy;
+
+public sealed class PlantAndStorageTests
+{
+    private static BuildingData Building(BuildingBaseParamData row, int grid = 0)
+    {
+        var b = new BuildingData(1, 0, 3, 0, 0, grid) { buildingBaseParamData = row, level = 1 };
+        b.capitalResource = new CapitalResource();
+        b.initCapitalResource = new CapitalResource();
+        b.acquireCapitalResource = new CapitalResourceF();
+        b.initAcquireCapitalResource = new CapitalResourceF();
+        return b;
+    }
+
+    [Fact]
+    public void A_collection_moves_what_fits_keeps_the_rest_and_hides_the_icon_for_five_seconds()
+    {
+        long now = new DateTime(2025, 3, 14, 10, 0, 0).Ticks;
+        var plants = new IndustrialsManager { now = () => now };
+        BuildingData paddy = Building(new BuildingBaseParamData { alias = "ElixirPlant", level = 1, productionCapacityElixir = 3600, savingsCapacityElixir = 1000, needPopupCapital = 10 });
+        paddy.industrialsData = new IndustrialsManager.Data { buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(now).AddSeconds(-250) };
+        var wallet = new HomeCapitalManager();
+        wallet.Initialize(900, 1000, 0, 0, 0, 0, 0, 0, null, true);
+
+        Assert.Equal(100, plants.Take(paddy, wallet, false, false));
+        Assert.Equal((1000, 150, 150), (wallet.GetLocalElixir(), paddy.industrialsData.saveCapital, paddy.capitalResource!.elixirVolume));
+        Assert.Equal(IndustrialsManager.Data.HideTakeIconTime, paddy.industrialsData.hideTakeIconTicks);
+
+        // Output grows in whole seconds from the kept part; a full wallet takes nothing more.
+        now += 9_000_000;
+        Assert.Equal(150, plants.GetProductionVolumeElixir(now, paddy));
+        now += 59_0000000;
+        Assert.Equal(209, plants.GetProductionVolumeElixir(now, paddy));
+        Assert.Equal(0, plants.Take(paddy, wallet, false, false));
+
+        // While a job runs on it the plant shows and yields nothing.
+        paddy.upgradeData = new UpgradeManager.UpgradeData();
+        Assert.Equal(0, plants.GetProductionVolumeElixir(now, paddy));
+    }
+
+    [Theory]
+    [InlineData(3600, 600, 2)]
+    [InlineData(1200, 200, 2)]
+    [InlineData(1200, 100, 1)]
+    [InlineData(1200, 99, 0)]
+    public void The_collect_effect_grows_from_a_twelfth_and_a_sixth_of_the_hourly_rate(int perHour, int collected, int level) =>
+        Assert.Equal("EFFECT_" + (230 + level), IndustrialsManager.EffectName(ResourceKind.Elixir, perHour, collected));
+
+    [Theory]
+    [InlineData(199, 0)]
+    [InlineData(200, 1)]
+    [InlineData(999, 4)]
+    [InlineData(1000, 5)]
+    public void A_storage_shows_one_more_picture_at_each_fifth(int volume, int index) =>
+        Assert.Equal(index, CapitalResourceManager.FillIndex(volume, 1000));
+
+    [Fact]
+    public void A_hit_storage_keeps_its_room_times_its_hit_points_and_books_the_loot_it_loses()
+    {
+        var stage = new StageManager(new WrapBuildingDataManager());
+        var loot = new CapitalResourceManager(stage) { enableSteal = true };
+        BuildingData tank = Building(new BuildingBaseParamData { alias = "ElixirTank", level = 1, savingsCapacityElixir = 20000 });
+        tank.capitalResource!.elixirVolume = 10000;
+        tank.initCapitalResource = tank.capitalResource.Clone();
+        tank.acquireCapitalResource!.elixirVolume = 4000;
+        tank.initAcquireCapitalResource = tank.acquireCapitalResource.Clone();
+        tank.statusParam.maxHp = 100;
+        MyFloat[] rates = [1.5f, 1, 1];
+
+        tank.statusParam.hp = 60;
+        loot.Steal(tank, rates, rates);
+        Assert.Equal(10000, tank.capitalResource.elixirVolume);
+
+        tank.statusParam.hp = 40;
+        loot.Steal(tank, rates, rates);
+        Assert.Equal(8000, tank.capitalResource.elixirVolume);
+        Assert.Equal(3200, (double)tank.acquireCapitalResource.elixirVolume, 6);
+        Assert.Equal((800, 1800, 1000), ((double)loot.infoElixir.steal, (double)loot.infoElixir.stealOffense, (double)loot.infoElixir.totalModValue));
+
+        loot.enableSteal = false;
+        tank.statusParam.hp = 10;
+        loot.Steal(tank, rates, rates);
+        Assert.Equal(8000, tank.capitalResource.elixirVolume);
+    }
+}

@@ -1,0 +1,42 @@
+using System.IO.Compression;
+using Corvane.Server.Core;
+
+namespace Corvane.Server.Tests.Core;
+
+public sealed class BuiltMasterDataTests
+{
+    [Fact]
+    public void TheServerReadsTheMasterTablesOfTheContentItServesForItsAppVersion()
+    {
+        string content = Directory.CreateTempSubdirectory("corvane-content-").FullName;
+        Write(content, "assets/release/param/0.9.0/android/masterdata.bundle", """{"name":"Config","table":[{"alias":"StartShieldTime","intValue":1}]}""");
+        Write(content, "assets/release/param/1.0.0/android/masterdata.bundle", """{"name":"Config","table":[{"alias":"StartShieldTime","intValue":86400}]}""");
+
+        MasterTables? tables = BuiltMasterData.Load(content, "1.0.0");
+
+        Assert.Equal(86400, tables?.configParam?.GetInt("StartShieldTime"));
+        Assert.Null(BuiltMasterData.Load(content, "2.0.0"));
+        Assert.Null(BuiltMasterData.Load(Path.Combine(content, "absent"), "1.0.0"));
+    }
+
+    [Fact]
+    public void AMasterDataBundleThatIsNoZipStopsTheStartWithItsName()
+    {
+        string content = Directory.CreateTempSubdirectory("corvane-content-").FullName;
+        string path = Path.Combine(content, "assets/release/param/1.0.0/android/masterdata.bundle");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "not a zip");
+
+        var e = Assert.Throws<ServerStartException>(() => BuiltMasterData.Load(content, "1.0.0"));
+        Assert.Contains("masterdata.bundle", e.Message, StringComparison.Ordinal);
+    }
+
+    private static void Write(string root, string relative, string configJson)
+    {
+        string path = Path.Combine(root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using ZipArchive zip = ZipFile.Open(path, ZipArchiveMode.Create);
+        using var writer = new StreamWriter(zip.CreateEntry("assets/resources/masterdata/param/configparam.json").Open());
+        writer.Write(configJson);
+    }
+}

@@ -1,0 +1,95 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Tests.Support;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Tests.Economy;
+
+/// <summary>A server with a small economy table and a logged-in player whose village the test can furnish.</summary>
+internal sealed class EconomyWorld : IAsyncDisposable
+{
+    private EconomyWorld(TestServer server, ProtocolClient client, User user)
+    {
+        Server = server;
+        Client = client;
+        User = user;
+    }
+
+    public TestServer Server { get; }
+
+    public ProtocolClient Client { get; private set; }
+
+    public User User { get; }
+
+    /// <summary>The Keep holds 2,100 rice and 2,000 gold; a paddy makes 3,600 an hour and holds 1,000.</summary>
+    public static MasterTables Tables() => new()
+    {
+        buildingBaseParam = new BuildingBaseParam
+        {
+            table =
+            [
+                new() { alias = "Zenthara", level = 1, savingsCapacityElixir = 2100, savingsCapacityMetal = 2000 },
+                new() { alias = "BuilderHouse", level = 1 },
+                new() { alias = "ElixirPlant", level = 1, productionCapacityElixir = 3600, savingsCapacityElixir = 1000, needPopupCapital = 10 },
+            ],
+        },
+        capitalResourceParam = new CapitalResourceParam
+        {
+            tableElixir = [new() { range = 0, jewel = 0 }, new() { range = 1000, jewel = 10 }, new() { range = 10000, jewel = 50 }],
+            tableMetal = [new() { range = 0, jewel = 0 }, new() { range = 1000, jewel = 10 }, new() { range = 10000, jewel = 50 }],
+            tableNuclear = [new() { range = 0, jewel = 0 }, new() { range = 100, jewel = 10 }],
+        },
+        shieldParam = new ShieldParam { table = [new() { id = 1, jewel = 100, enableTime = 8 * 3600, intervalTime = 3600 }] },
+        fairyParam = new FairyParam
+        {
+            table = [new() { id = 1, alias = "FairyGreen", category = 0, schedule = [12, 18] }, new() { id = 2, alias = "FairyBlue", category = 1, schedule = [-1] }],
+            tableMaxNum = [new() { maxPremium = 3, max = [1] }, new() { maxPremium = 1, max = [1] }],
+        },
+    };
+
+    public static async Task<EconomyWorld> StartAsync()
+    {
+        TestServer server = await TestServer.StartAsync(o => o.Master = Tables());
+        ProtocolClient client = server.Client();
+        User user = await Login.NewDeviceAsync(client);
+        return new EconomyWorld(server, client, user);
+    }
+
+    /// <summary>Runs SQL on the stored state, as a fixture: the village gets what no call can give it yet.</summary>
+    public int Sql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql.Replace("@user", User.id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        object? result = command.ExecuteScalar();
+        return result is long l ? (int)l : 0;
+    }
+
+    /// <summary>A paddy last collected <paramref name="secondsAgo"/> seconds ago; its id.</summary>
+    public int AddPaddy(int secondsAgo, long? jobEnd = null)
+    {
+        long now = Server.Time.GetUtcNow().ToUnixTimeSeconds();
+        string job = jobEnd is { } e ? e.ToString(System.Globalization.CultureInfo.InvariantCulture) : "NULL";
+        return Sql($"INSERT INTO buildings (user_id, alias, level, last_collect_at, build_complete_at, created_at) VALUES (@user, 'ElixirPlant', 1, {now - secondsAgo}, {job}, {now}) RETURNING id");
+    }
+
+    public Task<T> Post<T>(string path, object body)
+        where T : BaseOutputParam => Client.PostAsync<T>(path, body);
+
+    public Task<T> Ok<T>(string path, object body)
+        where T : BaseOutputParam => Login.Ok(Client.PostAsync<T>(path, body));
+
+    public async Task RestartAsync()
+    {
+        await Server.RestartAsync();
+        Client.Dispose();
+        Client = Server.Client();
+        await Login.KnownDeviceAsync(Client, User.uid, User.uniq_tag);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Client.Dispose();
+        await Server.DisposeAsync();
+    }
+}
