@@ -50,6 +50,7 @@ public static class VillageDemoScene
             BuildingBuilder builder = stage.buildingBuilder!;
             builder.stocker = new KNModelStocker(new Node("Models", root));
             builder.Initialize(BuildingBuilder.Mode.Home);
+            stage.wallController!.Initialize(builder.stocker, ParamHolder.GetInstance().tables);
             builder.BuildLayout(Village());
         }
 
@@ -82,9 +83,10 @@ public static class VillageDemoScene
                 Record("Rock", 1, 33, 8),
                 Record("Tree", 2, 8, 33),
             };
-            for (int x = 16; x <= 24; x++)
+            for (int i = 16; i <= 24; i++)
             {
-                records.Add(Record("Wall", 3, x, 17));
+                records.Add(Record("Wall", 3, i, 17));
+                records.Add(Record("Wall", 3, 16, i + 1));
             }
 
             return [.. records];

@@ -50,6 +50,26 @@ public sealed class BuildingBuilderTests
         Assert.Same(stored, records[1]);
     }
 
+    [Fact]
+    public void Walls_link_to_their_four_neighbours_and_take_the_piece_of_their_child_links()
+    {
+        // An L of walls: (10,10) to (12,10) along x, and (10,11) above the corner; a post stands apart.
+        builder.BuildLayout([Record(5, "Wall", 10, 10), Record(5, "Wall", 11, 10), Record(5, "Wall", 12, 10), Record(5, "Wall", 10, 11), Record(5, "Wall", 20, 20)]);
+        BuildingData[] w = [.. stage.buildingDataList];
+
+        Assert.Equal([4, 2, 1, 1, 1], w.Select(b => b.wallPieceId));
+        Assert.Same(w[1], w[0].childWallX);
+        Assert.Same(w[0], w[1].parentWallX);
+        Assert.Same(w[3], w[0].childWallY);
+        Assert.Same(w[0], w[3].parentWallY);
+        Assert.Equal([false, false, false, false, true], w.Select(b => b.isIndividual));
+
+        // Walls not on the grid yet (a line being drawn) join among themselves.
+        stage.wallController!.Rebuild([w[1], w[2]], null, true);
+        Assert.Equal((2, 1), (w[1].wallPieceId, w[2].wallPieceId));
+        Assert.Null(w[1].parentWallX);
+    }
+
     private static BuildingSaveData Record(int version, string alias, int x, int y, int inventory = 0, int mode = 0) => new()
     {
         version = version,

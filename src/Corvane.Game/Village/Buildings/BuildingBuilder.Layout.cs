@@ -9,7 +9,7 @@ public sealed partial class BuildingBuilder
     public static BuildingParam.Alias GetBuildingParamAlias(BuildingSaveData record) =>
         BuildingParam.GetBuildingBaseParamAliasFromBaseParam(record.alias, record.mode, record.level);
 
-    /// <summary>Clears the stage and builds every record in order.</summary>
+    /// <summary>Clears the stage, builds every record in order and joins the walls.</summary>
     public void BuildLayout(BuildingSaveData?[]? records)
     {
         Stage?.Clear();
@@ -22,6 +22,8 @@ public sealed partial class BuildingBuilder
         {
             BuildLayout(record);
         }
+
+        Stage?.wallController?.Rebuild();
     }
 
     /// <summary>

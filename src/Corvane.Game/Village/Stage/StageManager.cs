@@ -35,6 +35,7 @@ public sealed partial class StageManager
         capitalResourceManager = new CapitalResourceManager(this);
         buildingBuilder = new BuildingBuilder(this);
         backgroundBuilder = new BackgroundBuilder(this);
+        wallController = new WallController(this);
         backgroundController = new BackgroundController(this);
         gridCenterPosition0 = StageGrid.GridCenterPosition0;
         isEnableBuildingDataFSM = true;
@@ -62,6 +63,9 @@ public sealed partial class StageManager
 
     /// <summary>The factory of the stage's buildings.</summary>
     public BuildingBuilder? buildingBuilder { get; private set; }
+
+    /// <summary>The links and pieces of the village's walls.</summary>
+    public WallController? wallController { get; private set; }
 
     /// <summary>The ground under the village.</summary>
     public BackgroundBuilder? backgroundBuilder { get; private set; }
@@ -112,6 +116,8 @@ public sealed partial class StageManager
         buildingBuilder = null;
         backgroundBuilder?.Destroy();
         backgroundBuilder = null;
+        wallController?.Destroy();
+        wallController = null;
         backgroundController?.Destroy();
         backgroundController = null;
     }
