@@ -191,67 +191,57 @@ public sealed partial class BuildingData
         kncHolder.upgrade.SetVertexColor(color);
     }
 
-    /// <summary>The per-frame step of the models.</summary>
-    public void UpdateModels()
-    {
-        kncHolder.main?.knPartsRoot?.Update();
-        kncHolder.body.Update();
-        foreach (KinemoraCtrl? knc in (ReadOnlySpan<KinemoraCtrl?>)[kncHolder.enable.grass ? kncHolder.grass : null, kncHolder.enable.shadow ? kncHolder.shadow : null, kncHolder.enable.broken ? kncHolder.broken : null])
-        {
-            knc?.knPartsRoot?.Update();
-        }
-
-        kncHolder.upgrade.Update();
-    }
+    /// <summary>The per-frame step of the models: main, body, ground, shadow, wreck, overlays.</summary>
+    public void UpdateModels() => ForEachModel(static k => k.knPartsRoot?.Update());
 
     /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over to the renderer.</summary>
     public void LateUpdate(bool fromUpdate)
     {
-        foreach (KinemoraCtrl knc in DrawOrder())
+        if (fromUpdate)
         {
-            if (fromUpdate)
-            {
-                knc.knPartsRoot?.LateUpdate();
-            }
-            else
-            {
-                knc.knPartsRoot?.RegisterObject();
-            }
+            ForEachModel(static k => k.knPartsRoot?.LateUpdate());
+        }
+        else
+        {
+            ForEachModel(static k => k.knPartsRoot?.RegisterObject());
         }
     }
 
     /// <summary>Hands the models to the renderer's secondary list, for a thumbnail.</summary>
-    public void RegisterObjectSub()
+    public void RegisterObjectSub() => ForEachModel(static k => k.knPartsRoot?.RegisterObjectSub());
+
+    // Runs every frame for every building, so it walks the models without allocating.
+    private void ForEachModel(Action<KinemoraCtrl> step)
     {
-        foreach (KinemoraCtrl knc in DrawOrder())
+        KinemoraCtrlHolder h = kncHolder;
+        if (h.enable.main && h.main is not null)
         {
-            knc.knPartsRoot?.RegisterObjectSub();
-        }
-    }
-
-    private IEnumerable<KinemoraCtrl> DrawOrder()
-    {
-        if (kncHolder.enable.main && kncHolder.main is not null)
-        {
-            yield return kncHolder.main;
+            step(h.main);
         }
 
-        foreach (KinemoraCtrl knc in kncHolder.body.kncList)
+        foreach (KinemoraCtrl knc in h.body.kncList)
         {
-            yield return knc;
+            step(knc);
         }
 
-        foreach (KinemoraCtrl? knc in new[] { kncHolder.enable.grass ? kncHolder.grass : null, kncHolder.enable.shadow ? kncHolder.shadow : null, kncHolder.enable.broken ? kncHolder.broken : null })
+        if (h.enable.grass && h.grass is not null)
         {
-            if (knc is not null)
-            {
-                yield return knc;
-            }
+            step(h.grass);
         }
 
-        foreach (KinemoraCtrl knc in kncHolder.upgrade.kncList)
+        if (h.enable.shadow && h.shadow is not null)
         {
-            yield return knc;
+            step(h.shadow);
+        }
+
+        if (h.enable.broken && h.broken is not null)
+        {
+            step(h.broken);
+        }
+
+        foreach (KinemoraCtrl knc in h.upgrade.kncList)
+        {
+            step(knc);
         }
     }
 

@@ -128,18 +128,20 @@ public sealed partial class StageManager
     /// <summary>Steps every building of the registry, then their models.</summary>
     public void UpdateBuildingData()
     {
-        foreach (BuildingData building in buildingDataList)
+        IReadOnlyList<BuildingData> list = buildingDataList;
+        for (int i = 0; i < list.Count; i++)
         {
-            building.UpdateModels();
+            list[i].UpdateModels();
         }
     }
 
     /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over of every building to the renderer.</summary>
     public void LateUpdateBuildingData(bool fromUpdate)
     {
-        foreach (BuildingData building in buildingDataList)
+        IReadOnlyList<BuildingData> list = buildingDataList;
+        for (int i = 0; i < list.Count; i++)
         {
-            building.LateUpdate(fromUpdate);
+            list[i].LateUpdate(fromUpdate);
         }
     }
 
