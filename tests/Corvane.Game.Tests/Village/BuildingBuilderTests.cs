@@ -64,6 +64,11 @@ public sealed class BuildingBuilderTests
         Assert.Same(w[0], w[3].parentWallY);
         Assert.Equal([false, false, false, false, true], w.Select(b => b.isIndividual));
 
+        // Only run heads keep rectangles, each over its run: the corner along x (two followers) and along z (one).
+        Assert.Equal([(true, true), (false, false), (false, false), (false, false), (false, false)], w.Select(b => (b.collisionArray![0].isActive, b.collisionArray![1].isActive)));
+        Assert.Equal((double)w[2].collisionArray![0].rect[1].x, (double)w[0].collisionArray![0].groupRect[1].x, 9);
+        Assert.Equal((double)w[3].collisionArray![0].rect[3].z, (double)w[0].collisionArray![1].groupRect[3].z, 9);
+
         // Walls not on the grid yet (a line being drawn) join among themselves.
         stage.wallController!.Rebuild([w[1], w[2]], null, true);
         Assert.Equal((2, 1), (w[1].wallPieceId, w[2].wallPieceId));

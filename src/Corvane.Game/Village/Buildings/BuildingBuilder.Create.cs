@@ -50,6 +50,7 @@ public sealed partial class BuildingBuilder
         building.kncHolder.broken = MakeFlat(info.brokenKN, materialBuildings.broken, false, building, fast, bundle, facing);
         building.kncHolder.enable.broken = building.kncHolder.broken is not null;
         building.buildingParamData = row;
+        MakeCollision(building, row);
         building.InitializeObjectRenderQueue();
         if (row.scale != 1)
         {
@@ -71,6 +72,26 @@ public sealed partial class BuildingBuilder
         building.isConstruction = record.is_construction != 0;
         building.buildingSaveData = record;
         return building;
+    }
+
+    /// <summary>The footprint rectangle, and for a wall the second one that may carry its run along z.</summary>
+    private static void MakeCollision(BuildingData building, BuildingParamData row)
+    {
+        var size = new MyVector3(row.sizeX, 0, row.sizeZ);
+        if (building.collisionArray is not { Length: >= 2 } rects)
+        {
+            return;
+        }
+
+        rects[0].make(null, size, building.place.position);
+        rects[0].enable = true;
+        rects[0].isActive = true;
+        if (row.category == nameof(BuildingParam.Category.Wall))
+        {
+            rects[1].make(null, size, building.place.position);
+            rects[1].enable = true;
+            rects[1].isActive = false;
+        }
     }
 
     /// <summary>The camera's facing when no screen camera exists: yaw 45, pitch 48.</summary>

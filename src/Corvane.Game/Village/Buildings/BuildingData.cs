@@ -140,6 +140,11 @@ public sealed partial class BuildingData
         turret_?.Destroy();
         turret_ = null;
         isEnableTurret = false;
+        foreach (BuildingCollision rect in collisionArray_ ?? [])
+        {
+            rect.Destroy();
+        }
+
         collisionArray_ = null;
         buildingParamData_ = null;
         parentWallX = parentWallY = childWallX = childWallY = null;

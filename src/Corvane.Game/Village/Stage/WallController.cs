@@ -79,8 +79,13 @@ public sealed class WallController
             }
 
             b.parentWallX = b.childWallX = b.parentWallY = b.childWallY = null;
-            if (!b.IsDead)
+            if (b.IsDead)
             {
+                SetRects(b, false, false);
+            }
+            else
+            {
+                SetRects(b, true, false);
                 walls.Add(b);
             }
         }
@@ -94,7 +99,46 @@ public sealed class WallController
             Link(w, local, 0, -1, (a, n) => (a.parentWallY, n.childWallY) = (n, a), a => a.parentWallY);
         }
 
+        RebuildCollision(walls);
         RebuildModel(walls);
+    }
+
+    /// <summary>
+    /// Only the head of a straight run keeps an active rectangle, stretched over the run: entry 0 along x, entry 1
+    /// along z. A wall standing alone ends with none.
+    /// </summary>
+    public void RebuildCollision(IReadOnlyList<BuildingData> walls)
+    {
+        foreach (BuildingData w in walls)
+        {
+            bool px = w.parentWallX is not null, cx = w.childWallX is not null, py = w.parentWallY is not null, cy = w.childWallY is not null;
+            if ((px && cx && !py && !cy) || (py && cy && !px && !cx) || (px && py) || (px && !cx && !cy) || (py && !cx && !cy))
+            {
+                SetRects(w, false, false);
+            }
+        }
+
+        foreach (BuildingData w in walls)
+        {
+            if (w.collisionArray is not { Length: >= 2 } rects || !(rects[0].isActive || rects[1].isActive))
+            {
+                continue;
+            }
+
+            rects[0].isActive = false;
+            if (w.parentWallX is null && w.childWallX is not null)
+            {
+                rects[0].make(Count(w, b => b.childWallX), 0);
+                rects[0].isActive = true;
+            }
+
+            rects[1].isActive = false;
+            if (w.parentWallY is null && w.childWallY is not null)
+            {
+                rects[1].make(0, Count(w, b => b.childWallY));
+                rects[1].isActive = true;
+            }
+        }
     }
 
     /// <summary>The wall on a cell: in the list when one is given (by grid index without range limits), else on the grid.</summary>
@@ -167,6 +211,27 @@ public sealed class WallController
         stageManager_ = null;
         template_wall_ = [];
         materialBuildings_ = null;
+    }
+
+    private static void SetRects(BuildingData wall, bool first, bool second)
+    {
+        if (wall.collisionArray is { Length: >= 2 } rects)
+        {
+            rects[0].isActive = first;
+            rects[1].isActive = second;
+        }
+    }
+
+    // Walls that follow a head along one axis; a run never reaches past the grid.
+    private static int Count(BuildingData head, Func<BuildingData, BuildingData?> next)
+    {
+        int n = 0;
+        for (BuildingData? b = next(head); b is not null && n <= StageGrid.MaxX; b = next(b))
+        {
+            n++;
+        }
+
+        return n;
     }
 
     private Node? Template(int level) => level > 0 && level < template_wall_.Length ? template_wall_[level] : null;
