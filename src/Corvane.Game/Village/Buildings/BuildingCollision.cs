@@ -84,6 +84,16 @@ public sealed class BuildingCollision
         make();
     }
 
+    /// <summary>Places the rectangle at a centre with a size in cells, without an outline.</summary>
+    public void Set(MyVector3 center, MyVector3 size) => make(lineRenderer, size, center);
+
+    /// <summary>Sets how many walls follow this one along x and z, as <see cref="make(int, int)"/>.</summary>
+    public void SetGroup(int numX, int numZ) => make(numX, numZ);
+
+    public int childNumX => childNumX_;
+
+    public int childNumZ => childNumZ_;
+
     public void updateRect()
     {
         MyFloat hx = (size.x * Cell) * Half;

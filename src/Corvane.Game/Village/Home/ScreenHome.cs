@@ -6,6 +6,9 @@ namespace Corvane;
 /// </summary>
 public sealed class ScreenHome : ScreenBase
 {
+    /// <summary>The home screen's own UI event system, a child of the screen.</summary>
+    public const string EventSystemName = "HomeEventSystem";
+
     public enum State
     {
         None = 0,
