@@ -10,11 +10,14 @@ namespace Corvane.ContentBuilder.Ground;
 
 /// <summary>
 /// The ground picture from content/art/ground/village.ground, with trees from the "tree" model, into the
-/// background bundle as "assets/resources/textures/bg.png" and the material "bg".
+/// background bundle as "assets/resources/textures/bg.png" and the material "bg" in each folder the stage reads it from.
 /// </summary>
 public sealed class GroundStage : IStage
 {
     private const string Bundle = "productbackground";
+
+    /// <summary>Raised whenever the entries the bundle holds change, so that built bundles are written again.</summary>
+    private const int EntryLayout = 2;
     private SourceFile? ground;
     private ModelSource? trees;
 
@@ -37,7 +40,7 @@ public sealed class GroundStage : IStage
     }
 
     public string InputKey(string target) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{ground?.Hash} {trees?.Hash} {GroundPainter.Size} {GroundPainter.Version}")));
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{ground?.Hash} {trees?.Hash} {GroundPainter.Size} {GroundPainter.Version} {EntryLayout}")));
 
     public int WorkCount(string target) => 2;
 
@@ -50,7 +53,18 @@ public sealed class GroundStage : IStage
             .ToList();
         context.Progress.Advance();
         bundle.Add("assets/resources/textures/bg.png", GroundPainter.Paint(ground!, pictures).ToPng());
-        bundle.Add("assets/resources/materials/bg.mat", "<Material name=\"bg\" shader=\"Custom/bg\" blend=\"Alpha\" renderQueue=\"3000\" color=\"#ffffffff\" texture=\"assets/resources/textures/bg.png\" />\n");
+        string material = "<Material name=\"bg\" shader=\"Custom/bg\" blend=\"Alpha\" renderQueue=\"3000\" color=\"#ffffffff\" texture=\"assets/resources/textures/bg.png\" />\n";
+
+        // The stage asks by texture size (xxx, or yyy where textures are limited to 2048) and colour depth; every
+        // device gets the one picture.
+        foreach (string size in new[] { "xxx", "yyy" })
+        {
+            foreach (string depth in new[] { "other", "color16" })
+            {
+                bundle.Add($"assets/resources/product/background/{size}/materials/{depth}/bg.mat", material);
+            }
+        }
+
         context.Progress.Advance();
     }
 }

@@ -27,6 +27,24 @@ public sealed class ModelStage : IStage
         ("Shadow", "productshadow", [("Shadow", "Alpha")]),
     ];
 
+    /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
+    private const int EntryLayout = 3;
+
+    /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
+    public static int QueueOf(string material) => material switch
+    {
+        "BuildingsGrass" => 3010,
+        "BuildingsShadow" => 3020,
+        _ => 3030,
+    };
+
+    /// <summary>Where the building factory looks for its materials in the building bundle.</summary>
+    public static readonly string[] BuildingMaterialFolders =
+    [
+        "assets/resources/product/building1/xxx/materials/other/", "assets/resources/product/building1/xxx/materials/color16/",
+        "assets/resources/product/building1/yyy/materials/other/", "assets/resources/product/building1/yyy/materials/color16/",
+    ];
+
     private readonly List<ModelSource> sources = [];
 
     public string Name => "models";
@@ -81,7 +99,7 @@ public sealed class ModelStage : IStage
         faults.AddRange(posed.OfType<ContentFault>());
     }
 
-    public string InputKey(string target) => Hash(string.Join("\n", Of(target).Select(s => s.File + " " + s.Hash)) + $"\n{ModelBaker.Density} {PageSize}");
+    public string InputKey(string target) => Hash(string.Join("\n", Of(target).Select(s => s.File + " " + s.Hash)) + $"\n{ModelBaker.Density} {PageSize} {EntryLayout}");
 
     public int WorkCount(string target) => Of(target).Sum(s => s.Levels.Count());
 
@@ -183,8 +201,15 @@ public sealed class ModelStage : IStage
 
         foreach ((string name, string blend) in materials)
         {
-            bundle.Add($"assets/resources/materials/{name}.mat",
-                $"<Material name=\"{name}\" shader=\"Custom/{name}\" blend=\"{blend}\" renderQueue=\"3030\" color=\"#ffffffff\" texture=\"{pages[0]}\" pages=\"{string.Join(' ', pages)}\" />\n");
+            string text = $"<Material name=\"{name}\" shader=\"Custom/{name}\" blend=\"{blend}\" renderQueue=\"{QueueOf(name)}\" color=\"#ffffffff\" texture=\"{pages[0]}\" pages=\"{string.Join(' ', pages)}\" />\n";
+            bundle.Add($"assets/resources/materials/{name}.mat", text);
+
+            // The village's building factory reads its materials from the folder of its texture size and colour
+            // depth; every device gets the same pages.
+            foreach (string folder in family == "Buildings" ? BuildingMaterialFolders : [])
+            {
+                bundle.Add($"{folder}{name.ToLowerInvariant()}.mat", text);
+            }
         }
     }
 

@@ -106,7 +106,14 @@ public sealed class GameSession : IAsyncDisposable
         {
             try
             {
-                Demo.DemoScene.Build();
+                if (Demo.VillageDemoScene.IsWanted)
+                {
+                    Demo.VillageDemoScene.Build();
+                }
+                else
+                {
+                    Demo.DemoScene.Build();
+                }
             }
             catch (Exception e)
             {

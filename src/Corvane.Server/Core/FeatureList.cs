@@ -10,6 +10,7 @@ using Corvane.Server.PlayerData.Map;
 using Corvane.Server.Shop;
 using Corvane.Server.Social.Chat;
 using Corvane.Server.Social.Clan;
+using Corvane.Server.Village;
 
 namespace Corvane.Server.Core;
 
@@ -25,6 +26,7 @@ internal static class FeatureList
         ChatEndpoints.Map(r);
         StartingVillage.Map(r);
         MapEndpoints.Map(r);
+        VillageEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
         ShopEndpoints.Map(r);

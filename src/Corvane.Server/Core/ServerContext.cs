@@ -26,6 +26,9 @@ public sealed class ServerContext
 
     public ChatHub Chat { get; }
 
+    /// <summary>The master tables, or none when the server was given neither tables nor a built content folder.</summary>
+    public MasterTables? Master => Options.Master;
+
     public MaintenanceWindow? Maintenance
     {
         get => Volatile.Read(ref maintenance);

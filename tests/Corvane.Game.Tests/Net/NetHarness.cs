@@ -51,7 +51,7 @@ public sealed class NetHarness : IAsyncDisposable
 
     public async Task StartServerAsync()
     {
-        Host = await ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(Root, "server"), Time = Time });
+        Host = await ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(Root, "server"), Time = Time, Master = UI.ToolkitTest.ContentTables });
     }
 
     public async Task StopServerAsync()

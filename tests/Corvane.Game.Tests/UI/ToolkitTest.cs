@@ -48,6 +48,9 @@ public abstract class ToolkitTest : IDisposable
 
     protected static MasterTables Tables => RealTables.Value;
 
+    /// <summary>The master tables built from content/, as a server under test reads them.</summary>
+    public static MasterTables ContentTables => RealTables.Value;
+
     public void Dispose()
     {
         Engine.Scene.Clear();

@@ -71,6 +71,35 @@ public sealed class ProtocolClient(Uri address) : IDisposable
         return answer;
     }
 
+    /// <summary>Posts a multipart form of text fields and one file, with the auth token as a field, as uploads go.</summary>
+    public async Task<T> PostFormAsync<T>(string path, IReadOnlyDictionary<string, string> fields, string fileField, byte[] file)
+        where T : BaseOutputParam
+    {
+        using var form = new MultipartFormDataContent();
+        form.Add(new ByteArrayContent(file), fileField, "thumbnail.png");
+        foreach ((string name, string value) in fields)
+        {
+            form.Add(new StringContent(value), name);
+        }
+
+        form.Add(new StringContent(AuthToken), "auth_token");
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = form };
+        request.Headers.TryAddWithoutValidation("X-CSRF-Token", Csrf);
+        if (Cookie.Length > 0)
+        {
+            request.Headers.TryAddWithoutValidation("Cookie", FilteredCookie());
+        }
+
+        using HttpResponseMessage response = await http.SendAsync(request);
+        T answer = await ReadAsync<T>(response);
+        if (string.IsNullOrEmpty(answer.error_code) && answer.auth_token.Length > 0)
+        {
+            AuthToken = answer.auth_token;
+        }
+
+        return answer;
+    }
+
     public void Dispose() => http.Dispose();
 
     private async Task<T> ReadAsync<T>(HttpResponseMessage response)

@@ -33,7 +33,7 @@ public sealed class TestServer : IAsyncDisposable
 
     public static ServerOptions Options(string folder, TimeProvider time, Action<ServerOptions>? configure = null)
     {
-        var options = new ServerOptions { DataFolder = folder, Time = time };
+        var options = new ServerOptions { DataFolder = folder, Time = time, Master = VillageMaster.Tables() };
         configure?.Invoke(options);
         return options;
     }

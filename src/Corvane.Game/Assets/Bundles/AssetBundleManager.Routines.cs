@@ -116,6 +116,9 @@ public sealed partial class AssetBundleManager
         return BundleCache.LoadFromCacheOrDownload(url, version);
     }
 
+    /// <summary>Puts a bundle already on disk into its slot, as a development scene does without a download.</summary>
+    public static void UseLocalBundle(AssetBundleName name, Bundle bundle) => Accept(name, bundle, null);
+
     private static void Accept(AssetBundleName name, Bundle bundle, FinishCallback? callback)
     {
         int slot = (int)name;

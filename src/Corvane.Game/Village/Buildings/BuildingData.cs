@@ -125,7 +125,14 @@ public sealed partial class BuildingData
     /// <summary>Marks the building wrecked or standing; the looks follow when it has models.</summary>
     public void SetWreck(bool flag) => SetWreckFlag(flag);
 
-    public void SetWreckFlag(bool flag) => wreck = flag;
+    public void SetWreckFlag(bool flag)
+    {
+        wreck = flag;
+        if (isActive_)
+        {
+            UpdateAppearance();
+        }
+    }
 
     /// <summary>Releases what the building owns; it is never drawn or stepped again.</summary>
     public void Destroy()
@@ -133,10 +140,16 @@ public sealed partial class BuildingData
         turret_?.Destroy();
         turret_ = null;
         isEnableTurret = false;
+        foreach (BuildingCollision rect in collisionArray_ ?? [])
+        {
+            rect.Destroy();
+        }
+
         collisionArray_ = null;
         buildingParamData_ = null;
         parentWallX = parentWallY = childWallX = childWallY = null;
         target.Clear();
+        DestroyModels();
         informationBoard?.Destroy();
         informationBoard = null;
         upgradeData = null;

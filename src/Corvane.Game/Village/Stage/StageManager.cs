@@ -33,6 +33,10 @@ public sealed partial class StageManager
         this.wraps = wraps;
         deploymentManager = new DeploymentManager(this);
         capitalResourceManager = new CapitalResourceManager(this);
+        buildingBuilder = new BuildingBuilder(this);
+        backgroundBuilder = new BackgroundBuilder(this);
+        wallController = new WallController(this);
+        backgroundController = new BackgroundController(this);
         gridCenterPosition0 = StageGrid.GridCenterPosition0;
         isEnableBuildingDataFSM = true;
         Clear();
@@ -56,6 +60,18 @@ public sealed partial class StageManager
     public DeploymentManager? deploymentManager { get; private set; }
 
     public CapitalResourceManager? capitalResourceManager { get; private set; }
+
+    /// <summary>The factory of the stage's buildings.</summary>
+    public BuildingBuilder? buildingBuilder { get; private set; }
+
+    /// <summary>The links and pieces of the village's walls.</summary>
+    public WallController? wallController { get; private set; }
+
+    /// <summary>The ground under the village.</summary>
+    public BackgroundBuilder? backgroundBuilder { get; private set; }
+
+    /// <summary>The camera over the village.</summary>
+    public BackgroundController? backgroundController { get; private set; }
 
     private WrapBuildingDataManager? wraps { get; }
 
@@ -96,6 +112,37 @@ public sealed partial class StageManager
         capitalResourceManager = null;
         deploymentManager?.Destroy();
         deploymentManager = null;
+        buildingBuilder?.Destroy();
+        buildingBuilder = null;
+        backgroundBuilder?.Destroy();
+        backgroundBuilder = null;
+        wallController?.Destroy();
+        wallController = null;
+        backgroundController?.Destroy();
+        backgroundController = null;
+    }
+
+    /// <summary>The late step's hand-over of the stage's own drawables to the native renderer.</summary>
+    public void RegisterObject() => backgroundBuilder?.RegisterObject();
+
+    /// <summary>Steps every building of the registry, then their models.</summary>
+    public void UpdateBuildingData()
+    {
+        IReadOnlyList<BuildingData> list = buildingDataList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].UpdateModels();
+        }
+    }
+
+    /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over of every building to the renderer.</summary>
+    public void LateUpdateBuildingData(bool fromUpdate)
+    {
+        IReadOnlyList<BuildingData> list = buildingDataList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].LateUpdate(fromUpdate);
+        }
     }
 
     public void ChangeDefensePlayer()

@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.Http;
+
 namespace Corvane.Server.Core.Api;
 
 /// <summary>One registered call: its path, what it needs, how its body is read and its handler.</summary>
@@ -7,5 +9,5 @@ internal sealed record ApiEndpoint(
     Access Access,
     MaintenanceRule Maintenance,
     int MaxBody,
-    Func<ReadOnlyMemory<byte>, object?> ReadInput,
+    Func<HttpRequest, ReadOnlyMemory<byte>, object?> ReadInput,
     Func<ApiRequest, object?, ApiResult> Handle);

@@ -96,7 +96,7 @@ internal sealed class ApiPipeline(ServerContext server)
             request.Session = session;
         }
 
-        object? input = endpoint.ReadInput(body);
+        object? input = endpoint.ReadInput(request.Http.Request, body);
         if (input is null)
         {
             return ErrorCode.Common_Request;

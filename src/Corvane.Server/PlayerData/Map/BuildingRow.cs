@@ -6,6 +6,7 @@ public sealed class BuildingRow
     public int id { get; set; }
     public string alias { get; set; } = "";
     public int level { get; set; }
+    public long? build_start_at { get; set; }
     public long? build_complete_at { get; set; }
     public string manufacture_json { get; set; } = "";
     public long? manufacture_start_at { get; set; }
@@ -18,4 +19,7 @@ public sealed class BuildingRow
     public int inventory { get; set; }
     public int is_wreck { get; set; }
     public string setting_json { get; set; } = "";
+    public int charge_energy { get; set; }
+    public int charge_coin { get; set; }
+    public int charge_ex_energy { get; set; }
 }

@@ -9,6 +9,9 @@ public static class LayoutSlots
     /// <summary>The slot a stored map is shown from when a slot has no place of its own for a building.</summary>
     public const int Home = FirstOwner;
 
+    /// <summary>Every slot: the three owner layouts, then the three clan layouts.</summary>
+    public static IReadOnlyList<int> All { get; } = [FirstOwner, FirstOwner + 1, FirstOwner + 2, FirstClan, FirstClan + 1, FirstClan + 2];
+
     public static bool IsOwner(int slot) => slot is >= FirstOwner and <= FirstOwner + 2;
 
     public static bool IsClan(int slot) => slot is >= FirstClan and <= FirstClan + 2;

@@ -20,7 +20,8 @@ public static class MapStore
     {
         List<BuildingRow> rows = request.Query<BuildingRow>(
             """
-            SELECT b.id, b.alias, b.level, b.build_complete_at, b.manufacture_json, b.manufacture_start_at, b.last_collect_at, b.saved_capital,
+            SELECT b.id, b.alias, b.level, b.build_start_at, b.build_complete_at, b.charge_energy, b.charge_coin, b.charge_ex_energy,
+                   b.manufacture_json, b.manufacture_start_at, b.last_collect_at, b.saved_capital,
                    COALESCE(p.x, h.x, 0) AS x, COALESCE(p.y, h.y, 0) AS y,
                    COALESCE(p.inventory, h.inventory, 0) AS inventory, COALESCE(p.is_wreck, h.is_wreck, 0) AS is_wreck,
                    COALESCE(p.setting_json, h.setting_json, '') AS setting_json
@@ -51,7 +52,11 @@ public static class MapStore
         inventory = row.inventory,
         is_wreck = row.is_wreck,
         setting_json = row.setting_json,
+        build_start_at = DateText(row.build_start_at),
         build_complete_at = DateText(row.build_complete_at),
+        charge_energy = row.charge_energy,
+        charge_coin = row.charge_coin,
+        charge_ex_energy = row.charge_ex_energy,
         manufacture_json = row.manufacture_json,
         manufacture_start_at = DateText(row.manufacture_start_at),
         last_collect_at = DateText(row.last_collect_at),

@@ -19,6 +19,8 @@ internal sealed class RouteStage
         foreach (BuildingCollision c in b.collisionArray!)
         {
             c.Set(b.place.position, new MyVector3(size, 0, size));
+            c.enable = true;
+            c.isActive = true;
         }
 
         b.collisionArray![1].isActive = false;

@@ -1,0 +1,98 @@
+using Corvane.Engine;
+
+namespace Corvane.Desktop.Demo;
+
+/// <summary>
+/// The village's ground under its camera, for looking at them before the home screen places the village: shown
+/// with <c>--demo</c> when <c>CORVANE_DEMO_CONTENT</c> names a built content folder. Drag scrolls, the wheel zooms.
+/// </summary>
+public static class VillageDemoScene
+{
+    public const string ContentVariable = "CORVANE_DEMO_CONTENT";
+
+    public static bool IsWanted => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentVariable));
+
+    public static void Build()
+    {
+        string content = Environment.GetEnvironmentVariable(ContentVariable)!;
+        string bundles = Path.Combine(content, "assets", "release", "res", "android", "0");
+        AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.productBackground, Bundle.Open(Path.Combine(bundles, "productbackground.bundle")));
+        AssetBundleManager.UseLocalBundle(AssetBundleManager.GetBuildingAssetBundleName(), Bundle.Open(Path.Combine(bundles, "productbuilding1.bundle")));
+        string param = Directory.GetFiles(Path.Combine(content, "assets", "release", "param"), "masterdata.bundle", SearchOption.AllDirectories)[0];
+        Bundle master = Bundle.Open(param);
+        AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.masterData, master);
+        ParamHolder.MasterDataAssets = () => master.Names.Select(n => (n, master.Load<string>(n) ?? ""));
+        ParamHolder.GetInstance().Initialize();
+        ParamHolder.GetInstance().Load();
+
+        var root = new Node("VillageDemo");
+        var cameraNode = new Node("MainCamera", root) { Tag = "MainCamera", LocalEulerAngles = new Vector3(48, 45, 0) };
+        Camera camera = cameraNode.Add<Camera>();
+        camera.Background = new Color(0.45f, 0.7f, 0.35f);
+        cameraNode.Add<NativeRenderPass>();
+        root.Add<TouchManager>();
+        root.Add<VillageDemo>().Begin(root, cameraNode, camera);
+    }
+
+    /// <summary>Steps the input and the camera each frame and hands the ground to the renderer.</summary>
+    private sealed class VillageDemo : Component
+    {
+        private readonly MultiInputController input = new();
+        private StageManager? stage;
+
+        public void Begin(Node root, Node cameraNode, Camera camera)
+        {
+            stage = new StageManager();
+            stage.backgroundBuilder!.Build(new Node("Stage", root));
+            BackgroundController.saveOrthographicSize = float.MaxValue;
+            stage.backgroundController!.Initialize(input, cameraNode, camera);
+            stage.backgroundController.SetCameraPosition(BackgroundController.CameraOffset, 9f);
+            BuildingBuilder builder = stage.buildingBuilder!;
+            builder.stocker = new KNModelStocker(new Node("Models", root));
+            builder.Initialize(BuildingBuilder.Mode.Home);
+            stage.wallController!.Initialize(builder.stocker, ParamHolder.GetInstance().tables);
+            builder.BuildLayout(Village());
+        }
+
+        protected override void Update()
+        {
+            input.Update();
+            stage?.UpdateBuildingData();
+            stage?.backgroundController?.Update();
+        }
+
+        protected override void LateUpdate()
+        {
+            stage?.LateUpdateBuildingData(false);
+            stage?.RegisterObject();
+        }
+
+        // A small village round the Keep: the starting hut, stores, plants, defences and a wall line.
+        private static BuildingSaveData[] Village()
+        {
+            var records = new List<BuildingSaveData>
+            {
+                Record("Zenthara", 3, 20, 20),
+                Record("BuilderHouse", 1, 25, 21),
+                Record("ElixirTank", 3, 14, 20),
+                Record("MetalTank", 3, 26, 16),
+                Record("ElixirPlant", 2, 14, 14),
+                Record("Cannon", 3, 20, 14),
+                Record("Cannon", 2, 27, 26),
+                Record("WatchTower", 2, 14, 26),
+                Record("Rock", 1, 33, 8),
+                Record("Tree", 2, 8, 33),
+            };
+            for (int i = 16; i <= 24; i++)
+            {
+                records.Add(Record("Wall", 3, i, 17));
+                records.Add(Record("Wall", 3, 16, i + 1));
+            }
+
+            return [.. records];
+        }
+
+        private static BuildingSaveData Record(string alias, int level, int x, int y) =>
+            new() { version = BuildingBuilder.LatestRecordVersion, alias = alias, level = level, x = x, y = y, gridIndex = x + (StageManager.MaxX * y) };
+    }
+}

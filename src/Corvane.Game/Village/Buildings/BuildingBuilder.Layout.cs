@@ -1,0 +1,112 @@
+namespace Corvane;
+
+public sealed partial class BuildingBuilder
+{
+    /// <summary>The newest record version this build reads.</summary>
+    public const int LatestRecordVersion = 5;
+
+    /// <summary>The kind of a record: its base alias, in its mode's variant for a two-mode defence.</summary>
+    public static BuildingParam.Alias GetBuildingParamAlias(BuildingSaveData record) =>
+        BuildingParam.GetBuildingBaseParamAliasFromBaseParam(record.alias, record.mode, record.level);
+
+    /// <summary>Clears the stage, builds every record in order and joins the walls.</summary>
+    public void BuildLayout(BuildingSaveData?[]? records)
+    {
+        Stage?.Clear();
+        if (records is null)
+        {
+            return;
+        }
+
+        foreach (BuildingSaveData? record in records)
+        {
+            BuildLayout(record);
+        }
+
+        Stage?.wallController?.Rebuild();
+    }
+
+    /// <summary>
+    /// Creates the building of one record, by its version. A current record that cannot stand where it says goes
+    /// to the layout's store instead of being lost.
+    /// </summary>
+    public void BuildLayout(BuildingSaveData? record)
+    {
+        if (record is null || record.version > LatestRecordVersion)
+        {
+            return;
+        }
+
+        if (record.version == 0)
+        {
+            (BuildingParam.Alias kind, int level) = BuildingSaveData0.KindOf(record.id);
+            record.version = 4;
+            record.Conv4to5();
+            AddBuilding(kind, level, record, true);
+            return;
+        }
+
+        if (record.version == 4)
+        {
+            record.Conv4to5();
+        }
+
+        if (record.version >= 2 && record.inventory != 0)
+        {
+            return;
+        }
+
+        if (AddBuilding(GetBuildingParamAlias(record), record.level, record, true) is null && record.version == LatestRecordVersion)
+        {
+            record.inventory = 1;
+        }
+    }
+
+    /// <summary>
+    /// The village as layout records: every registered building (but graves no longer shown) at its place, then the
+    /// buildings kept in the store. A building without its row is left out, and the array holds no gaps. State the
+    /// building does not hold itself (job end, production, boost, ammunition) is carried over from the record it was
+    /// built from, so that a snapshot never loses it. Each building takes its new record as its own.
+    /// </summary>
+    public BuildingSaveData[]? MakeLayoutData(IEnumerable<BuildingSaveData>? stored = null)
+    {
+        if (Stage is not { } stage)
+        {
+            return null;
+        }
+
+        var records = new List<BuildingSaveData>(stage.buildingDataList.Count);
+        foreach (BuildingData building in stage.buildingDataList)
+        {
+            if (building.isGrave && !building.isActive)
+            {
+                continue;
+            }
+
+            if (building.buildingParamData is null || building.buildingBaseParamData is null)
+            {
+                UtilDebug.LogWarning("MakeLayoutData() : buildingData == null");
+                continue;
+            }
+
+            BuildingSaveData record = Snapshot(building);
+            building.buildingSaveData = record;
+            records.Add(record);
+        }
+
+        records.AddRange(stored ?? []);
+        return [.. records];
+    }
+
+    private static BuildingSaveData Snapshot(BuildingData building)
+    {
+        BuildingSaveData? before = building.buildingSaveData;
+        return new BuildingSaveData(
+            building.buildingBaseParamData!.alias ?? "", building.buildingId, building.networkId, building.uniqueId,
+            building.isConstruction ? 0 : building.level, building.buildingSize, building.gridX, building.gridY, building.buidingMode, 0,
+            0, building.wreck ? 1 : 0, before?.savingsVolumeElixir ?? 0, before?.savingsVolumeMetal ?? 0, before?.savingsVolumeNuclear ?? 0,
+            before?.build_at, before?.last_collect_at, before?.boost_start_at, before?.boost_paused ?? false, before?.is_boost_pause ?? false,
+            before?.boost_value ?? 1f, before?.boost_sec ?? 0, before?.remaining_boost_sec ?? 0, 0,
+            before?.chargingsVolumeElixir ?? 0, before?.chargingsVolumeMetal ?? 0, before?.chargingsVolumeNuclear ?? 0);
+    }
+}

@@ -1,0 +1,210 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// Turns master rows into visible, registered buildings: loads the shared building materials, keeps one template
+/// record per building row with caches of every model template it loads, and creates buildings with their models.
+/// </summary>
+public sealed partial class BuildingBuilder
+{
+    public const string TemplateFolder = "Assets/Resources/TempAssets/";
+    public const string TemplateExtension = ".prefab";
+
+    /// <summary>The draw manager's transparent queue, the base of the two raised building materials.</summary>
+    public const int TransparentQueue = 3000;
+
+    private Mode mode_ = Mode.None;
+    private Dictionary<int, Node?>? buildingMainObject_;
+    private Dictionary<int, Node?>? buildingSubObject_;
+    private Dictionary<int, Node?>? buildingGrassObject_;
+    private Dictionary<int, Node?>? buildingShadowObject_;
+    private Dictionary<int, Node?>? buildingBrokenObject_;
+    private Dictionary<int, Node?>? buildingUpgradeObject_;
+    private StageManager? stageManager_;
+
+    public BuildingBuilder(StageManager? stage = null) => stageManager_ = stage;
+
+    public enum Mode
+    {
+        None = -1,
+        Home = 0,
+        Battle = 1,
+    }
+
+    /// <summary>First segment of the packed asset paths.</summary>
+    public string ResourcesPath { get; } = "Product/";
+
+    public Mode mode => mode_;
+
+    public MaterialBuildings materialBuildings { get; } = new();
+
+    public List<BuildingTemplateInfo> buildingTemplateInfoList { get; set; } = [];
+
+    public List<BuildingTemplateInfo> buildingIconTemplateInfoList { get; set; } = [];
+
+    /// <summary>The master tables the rows come from; the loaded ones unless others are given.</summary>
+    public MasterTables? masterTables { get; set; }
+
+    /// <summary>The stocker that loads and shares model templates; the screen's unless one is given.</summary>
+    public KNModelStocker? stocker { get; set; }
+
+    private KNModelStocker? Stocker => stocker ?? Accessor.GetInstance()?.knModelStocker;
+
+    private StageManager? Stage => stageManager_ ?? Accessor.GetInstance()?.stageManager;
+
+    /// <summary>The folder of the building materials for this device's texture size and colour depth.</summary>
+    public static string MaterialFolder(string bundleWord, int maxTextureSize, bool is16BitTexture) =>
+        "Assets/Resources/Product/" + bundleWord + (maxTextureSize == 2048 ? "/yyy/Materials/" : "/xxx/Materials/") + (is16BitTexture ? "color16/" : "other/");
+
+    public void Initialize(Mode mode)
+    {
+        mode_ = mode;
+        stageManager_ ??= Accessor.GetInstance()?.stageManager;
+        buildingMainObject_ = [];
+        buildingSubObject_ = [];
+        buildingGrassObject_ = [];
+        buildingShadowObject_ = [];
+        buildingBrokenObject_ = [];
+        buildingUpgradeObject_ = [];
+        buildingTemplateInfoList = [];
+        buildingIconTemplateInfoList = [];
+        string folder = MaterialFolder(AssetBundleManager.GetBuildingAssetBundleNameString(), SettingManager.GetInstance()?.useMaxTextureSize ?? 4096, AssetBundleManager.isAndroid16Texture);
+        materialBuildings.Load(folder);
+        materialBuildings.LoadGrass(folder);
+    }
+
+    /// <summary>Makes sure the template record of a row exists, loading each model template once.</summary>
+    public void InitializeRootModel(string alias, int level)
+    {
+        if (Tables().buildingParam?.GetData(alias, level) is not { } row || buildingTemplateInfoList.Any(t => t.buildingParamData?.id == row.id))
+        {
+            return;
+        }
+
+        UtilDebug.Log("InitializeRootModel alias =" + alias + "  level=" + level);
+        var info = new BuildingTemplateInfo { buildingParamData = row, buildingBaseParamData = Tables().buildingBaseParam?.GetData(row.baseParam, row.level) };
+        if (info.buildingBaseParamData is null)
+        {
+            UtilDebug.LogError("buildingBaseParamData == null");
+        }
+
+        buildingTemplateInfoList.Add(info);
+        info.mainKN = Template(buildingMainObject_, TemplateFolder, row.knMainName);
+        string[] subs = [row.knSubName, row.knSubName1, row.knSubName2, row.knSubName3, row.knSubName4];
+        for (int i = 0; i < subs.Length; i++)
+        {
+            info.sub[i] = Template(buildingSubObject_, TemplateFolder, subs[i]);
+        }
+
+        info.grassKN = Template(buildingGrassObject_, TemplateFolder, row.knGrassName);
+        info.shadowKN = Template(buildingShadowObject_, TemplateFolder, row.knShadowName);
+        info.brokenKN = Template(buildingBrokenObject_, TemplateFolder, row.knBrokenName);
+        string upgradeFolder = string.IsNullOrEmpty(row.folder) ? TemplateFolder : TemplateFolder.Replace(row.folder, row.upgradeFolder, StringComparison.Ordinal);
+        string[] upgrades = [row.knUpgradeName, row.knUpgradeName1, row.knUpgradeName2, row.knUpgradeName3];
+        for (int i = 0; i < upgrades.Length; i++)
+        {
+            info.upgrade[i] = Template(buildingUpgradeObject_, upgradeFolder, upgrades[i]);
+        }
+    }
+
+    /// <summary>Gives a model the shared material of its shader id; a model with combined colours gets its own copy.</summary>
+    public void SetMaterial(KNPartsRoot? knPartsRoot, string? shaderId)
+    {
+        if (knPartsRoot is null)
+        {
+            return;
+        }
+
+        BuildingParam.ShaderId id = string.IsNullOrEmpty(shaderId) || !Enum.TryParse(shaderId, out BuildingParam.ShaderId parsed) ? BuildingParam.ShaderId.Normal : parsed;
+        MaterialBuildings m = materialBuildings;
+        (Material? material, bool copyable) = id switch
+        {
+            BuildingParam.ShaderId.Mix => (m.mix, false),
+            BuildingParam.ShaderId.Add => (m.add, false),
+            BuildingParam.ShaderId.Plate => (m.plate, false),
+            BuildingParam.ShaderId.Mix30 => (m.mix30, false),
+            BuildingParam.ShaderId.Normal8 => (m.normal8, true),
+            _ => (m.normal, true),
+        };
+        if (material is null)
+        {
+            return;
+        }
+
+        if (copyable && knPartsRoot.useCombinedMaterialColor)
+        {
+            material = material.Copy();
+            material.Name += "Cpy";
+        }
+
+        knPartsRoot.SetMaterial(material);
+    }
+
+    /// <summary>Empties the template caches and records, before another village is loaded.</summary>
+    public void ClearChash()
+    {
+        foreach (Dictionary<int, Node?>? cache in new[] { buildingMainObject_, buildingSubObject_, buildingGrassObject_, buildingShadowObject_, buildingBrokenObject_, buildingUpgradeObject_ })
+        {
+            cache?.Clear();
+        }
+
+        buildingTemplateInfoList.ForEach(t => t.Clear());
+        buildingTemplateInfoList.Clear();
+        buildingIconTemplateInfoList.ForEach(t => t.Clear());
+        buildingIconTemplateInfoList.Clear();
+    }
+
+    public void Destroy()
+    {
+        ClearChash();
+        buildingMainObject_ = buildingSubObject_ = buildingGrassObject_ = buildingShadowObject_ = buildingBrokenObject_ = buildingUpgradeObject_ = null;
+        materialBuildings.Destroy();
+    }
+
+    private MasterTables Tables() => masterTables ?? ParamHolder.GetInstance().tables;
+
+    private Node? Template(Dictionary<int, Node?>? cache, string folder, string? name)
+    {
+        if (string.IsNullOrEmpty(name) || cache is null)
+        {
+            return null;
+        }
+
+        string path = folder + name + TemplateExtension;
+        int hash = StringHash.Of(path);
+        if (cache.TryGetValue(hash, out Node? known))
+        {
+            return known;
+        }
+
+        string fast = ResourcesPath + AssetBundleManager.GetBuildingAssetBundleNameString() + "/xxx/";
+        Node? root = materialBuildings.normal is { } normal
+            ? Stocker?.CreateKNModelData(path, fast, AssetBundleManager.GetBuildingAssetBundleName(), normal, false)?.root
+            : null;
+        cache[hash] = root;
+        return root;
+    }
+
+    /// <summary>The model templates of one building row; a slot whose name is empty stays empty.</summary>
+    public sealed class BuildingTemplateInfo
+    {
+        public BuildingBaseParamData? buildingBaseParamData;
+        public BuildingParamData? buildingParamData;
+        public Node? mainKN;
+        public Node?[] sub = new Node?[5];
+        public Node? grassKN;
+        public Node? shadowKN;
+        public Node? brokenKN;
+        public Node?[] upgrade = new Node?[4];
+
+        public void Clear()
+        {
+            buildingBaseParamData = null;
+            buildingParamData = null;
+            mainKN = grassKN = shadowKN = brokenKN = null;
+            Array.Clear(sub);
+            Array.Clear(upgrade);
+        }
+    }
+}

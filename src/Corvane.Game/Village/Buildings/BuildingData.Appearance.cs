@@ -1,0 +1,265 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+public sealed partial class BuildingData
+{
+    private bool isActive_;
+
+    public KinemoraCtrlHolder kncHolder { get; } = new();
+
+    public bool isActive => isActive_;
+
+    /// <summary>The main model's scene object, when there is a main model.</summary>
+    public Node? objectTrap => kncHolder.main?.gameObject;
+
+    private bool IsTrap => buildingParamData_?.category == nameof(BuildingParam.Category.Trap);
+
+    /// <summary>Shows the building as its wreck and job state say, or hides it (a trap hides only its main model).</summary>
+    public void SetActive(bool value)
+    {
+        isActive_ = value;
+        if (value)
+        {
+            UpdateAppearance();
+            return;
+        }
+
+        if (IsTrap)
+        {
+            Activator.SetActive(kncHolder.main?.gameObject, false);
+            return;
+        }
+
+        foreach (KinemoraCtrl knc in kncHolder.Singles())
+        {
+            knc.Show(false);
+        }
+
+        kncHolder.body.SetActive(false, false);
+        kncHolder.upgrade.SetActive(false, false);
+    }
+
+    /// <summary>Switches every model's drawing on or off; the models stay active.</summary>
+    public void SetVisible(bool enable)
+    {
+        foreach (KinemoraCtrl knc in kncHolder.Singles())
+        {
+            knc.Show(enable);
+        }
+
+        kncHolder.body.SetActive(enable, false);
+        kncHolder.upgrade.SetActive(enable, false);
+    }
+
+    /// <summary>Traps only: shows or hides every part while a thumbnail or icon is drawn.</summary>
+    public void SetActiveThumbnail(bool value)
+    {
+        if (!IsTrap)
+        {
+            return;
+        }
+
+        foreach (KinemoraCtrl knc in kncHolder.Singles())
+        {
+            knc.Show(value);
+        }
+
+        kncHolder.body.SetActive(value, false);
+        if (upgradeData is not null)
+        {
+            kncHolder.upgrade.SetActive(value, false);
+        }
+    }
+
+    /// <summary>Picks the models and animation for the wreck and job state.</summary>
+    public void UpdateAppearance()
+    {
+        switch (buildingParamData_?.alias)
+        {
+            case "Trap1" or "Trap3":
+                kncHolder.main?.knPartsRoot?.AnimationPlay(wreck ? 2 : 0, -1);
+                return;
+            case "Trap2" or "Trap4" or "Trap5" or "Trap6":
+                kncHolder.main?.knPartsRoot?.AnimationPlay(wreck ? 1 : 0, -1);
+                return;
+        }
+
+        KinemoraCtrl? main = kncHolder.enable.main ? kncHolder.main : null;
+        if (upgradeData is not null)
+        {
+            // Every job a building carries here is a construction or upgrade, which hides the standing model.
+            main?.Show(false);
+            SetModelStudy(false);
+            kncHolder.upgrade.SetActive(!wreck, false);
+        }
+        else
+        {
+            main?.Show(!wreck);
+            kncHolder.body.SetActive(!wreck, false);
+            kncHolder.upgrade.SetActive(false, false);
+        }
+
+        if (kncHolder.enable.grass)
+        {
+            kncHolder.grass?.Show(true);
+        }
+
+        if (kncHolder.enable.shadow)
+        {
+            kncHolder.shadow?.Show(!wreck);
+        }
+
+        if (kncHolder.enable.broken)
+        {
+            kncHolder.broken?.Show(wreck);
+        }
+    }
+
+    /// <summary>Shows the body sub models forced while research runs, or hides them.</summary>
+    public void SetModelStudy(bool enable) => kncHolder.body.SetActive(enable, enable);
+
+    /// <summary>The same for training, with the main model's training animation.</summary>
+    public void SetModelTraining(bool enable)
+    {
+        SetModelStudy(enable);
+        kncHolder.main?.knPartsRoot?.AnimationPlay(enable ? 1 : 0, -1);
+    }
+
+    /// <summary>Moves the building and every model; group members stand at their own height above it.</summary>
+    public void SetPosition(MyVector3 pos)
+    {
+        place.position = pos;
+        foreach (KinemoraCtrl knc in kncHolder.Singles())
+        {
+            knc.SetPosition(pos);
+        }
+
+        kncHolder.body.SetPosition(pos);
+        kncHolder.upgrade.SetPosition(pos);
+    }
+
+    public void SetScale(MyVector3 scale)
+    {
+        place.scale = scale;
+        foreach (KinemoraCtrl knc in kncHolder.Singles())
+        {
+            knc.SetScale(scale);
+        }
+
+        kncHolder.body.SetScale(scale);
+        kncHolder.upgrade.SetScale(scale);
+    }
+
+    /// <summary>Scales the building but keeps its ground and shadow as they are.</summary>
+    public void SetScaleBody(MyVector3 scale)
+    {
+        place.scale = scale;
+        if (kncHolder.enable.main)
+        {
+            kncHolder.main?.SetScale(scale);
+        }
+
+        kncHolder.body.SetScale(scale);
+        if (kncHolder.enable.broken)
+        {
+            kncHolder.broken?.SetScale(scale);
+        }
+
+        kncHolder.upgrade.SetScale(scale);
+    }
+
+    public void InitializeObjectRenderQueue()
+    {
+        foreach (KinemoraCtrl? knc in new[] { kncHolder.main }.Concat(kncHolder.body.kncList).Concat([kncHolder.grass, kncHolder.shadow, kncHolder.broken]).Concat(kncHolder.upgrade.kncList))
+        {
+            SetObjectRenderQueue(knc);
+        }
+    }
+
+    public static void SetObjectRenderQueue(KinemoraCtrl? knc) => knc?.CaptureRenderQueue();
+
+    public void SetPriorityLayout() => kncHolder.SetPriorityLayout();
+
+    public void SetPriorityDefault() => kncHolder.SetPriorityDefault();
+
+    /// <summary>Tints the main model and both groups; ground, shadow and wreck keep their colour.</summary>
+    public void SetVertexColor(Color color)
+    {
+        kncHolder.main?.SetVertexColor(color);
+        kncHolder.body.SetVertexColor(color);
+        kncHolder.upgrade.SetVertexColor(color);
+    }
+
+    /// <summary>The per-frame step of the models: main, body, ground, shadow, wreck, overlays.</summary>
+    public void UpdateModels() => ForEachModel(static k => k.knPartsRoot?.Update());
+
+    /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over to the renderer.</summary>
+    public void LateUpdate(bool fromUpdate)
+    {
+        if (fromUpdate)
+        {
+            ForEachModel(static k => k.knPartsRoot?.LateUpdate());
+        }
+        else
+        {
+            ForEachModel(static k => k.knPartsRoot?.RegisterObject());
+        }
+    }
+
+    /// <summary>Hands the models to the renderer's secondary list, for a thumbnail.</summary>
+    public void RegisterObjectSub() => ForEachModel(static k => k.knPartsRoot?.RegisterObjectSub());
+
+    // Runs every frame for every building, so it walks the models without allocating.
+    private void ForEachModel(Action<KinemoraCtrl> step)
+    {
+        KinemoraCtrlHolder h = kncHolder;
+        if (h.enable.main && h.main is not null)
+        {
+            step(h.main);
+        }
+
+        foreach (KinemoraCtrl knc in h.body.kncList)
+        {
+            step(knc);
+        }
+
+        if (h.enable.grass && h.grass is not null)
+        {
+            step(h.grass);
+        }
+
+        if (h.enable.shadow && h.shadow is not null)
+        {
+            step(h.shadow);
+        }
+
+        if (h.enable.broken && h.broken is not null)
+        {
+            step(h.broken);
+        }
+
+        foreach (KinemoraCtrl knc in h.upgrade.kncList)
+        {
+            step(knc);
+        }
+    }
+
+    private void DestroyModels()
+    {
+        kncHolder.main?.Destroy();
+        kncHolder.main = null;
+        kncHolder.enable.main = false;
+        kncHolder.body.Destroy();
+        kncHolder.grass?.Destroy();
+        kncHolder.grass = null;
+        kncHolder.enable.grass = false;
+        kncHolder.shadow?.Destroy();
+        kncHolder.shadow = null;
+        kncHolder.enable.shadow = false;
+        kncHolder.broken?.Destroy();
+        kncHolder.broken = null;
+        kncHolder.enable.broken = false;
+        kncHolder.upgrade.Destroy();
+    }
+}

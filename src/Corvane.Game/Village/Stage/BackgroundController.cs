@@ -1,0 +1,334 @@
+namespace Corvane;
+
+/// <summary>
+/// Drives the stage's orthographic camera over the ground: scrolling, flick inertia, pinch zoom about the pinch
+/// point, animated moves and the shake, always keeping the view inside the ground picture. Also turns screen
+/// points into ground points and gives the scale of world-anchored UI.
+/// </summary>
+public sealed partial class BackgroundController
+{
+    /// <summary>The camera stands this far from the ground point it aims at.</summary>
+    public static readonly Vector3 CameraOffset = new(-25f, 40f, -25f);
+
+    /// <summary>The last zoom, kept from stage to stage.</summary>
+    public static float saveOrthographicSize;
+
+    /// <summary>One step of an animated move: a thirtieth of a second whatever the real frame time.</summary>
+    private const float Step = 0.033333335f;
+
+    private StageManager? stageManager_;
+    private Vector3 touchScreenPos1_;
+    private Vector3 touchScreenPos2_;
+    private Vector3 touchCameraPos_;
+    private Vector3 touchScreenPos1Old_;
+    private Vector3 moveVecotr_;
+    private float orthographicSizeMin_ = 2.5f;
+    private float orthographicSizeMax_ = 13f;
+    private float touchMoveScrollThreshold_ = 8f;
+    private float screenScaleOffset_ = 1f;
+    private float scrollMinPointsDistance_ = 15f;
+    private float flickAcceleration_ = 1f;
+    private int scrollFingerId_ = -1;
+    private Vector3 mainCameraPosition_;
+    private readonly MoveCamera moveCamera_ = new();
+
+    public BackgroundController(StageManager? stageManager) => stageManager_ = stageManager;
+
+    public enum GameCtrlState
+    {
+        None = 0,
+        SelectPlace = 1,
+        CameraMove = 2,
+    }
+
+    public Vector3 uiScale { get; private set; } = Vector3.One;
+
+    public GameCtrlState gameCtrlState { get; set; }
+
+    public MultiInputController? multiInputController { get; set; }
+
+    public Node? mainCameraObject { get; set; }
+
+    public Camera? mainCamera { get; set; }
+
+    public ClickBlocker? clickBlocker { get; private set; }
+
+    public ClickBlocker? touchCtrl { get; private set; }
+
+    public CameraShaker? cameraShaker { get; private set; }
+
+    public bool isEnableCtrl { get; set; }
+
+    /// <summary>Whether the layout editor is drawing a wall line, during which a flick never scrolls.</summary>
+    public Func<bool>? isDrawingWall { get; set; }
+
+    public float orthographicSizeMin => orthographicSizeMin_;
+
+    public float orthographicSizeMax => orthographicSizeMax_;
+
+    /// <summary>Takes the screen's main camera and the input settings, fits the zoom to the ground and resets.</summary>
+    public void Initialize(MultiInputController? input) =>
+        Initialize(input, ScreenManager.GetInstance()?.mainCameraObject, ScreenManager.GetInstance()?.mainCamera);
+
+    public void Initialize(MultiInputController? input, Node? cameraObject, Camera? camera)
+    {
+        touchScreenPos1_ = touchScreenPos2_ = touchCameraPos_ = moveVecotr_ = Vector3.Zero;
+        gameCtrlState = GameCtrlState.None;
+        uiScale = Vector3.One;
+        screenScaleOffset_ = 0.26458332f / (25.4f / (Display.Dpi > 0 ? Display.Dpi : 96f));
+        UtilDebug.Log("screenScaleOffset = " + screenScaleOffset_.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        multiInputController = input;
+        mainCameraObject = cameraObject;
+        mainCamera = camera;
+        cameraShaker = new CameraShaker();
+        mainCameraPosition_ = cameraObject?.Position ?? Vector3.Zero;
+        isEnableCtrl = true;
+        SettingInputParamData? inputs = SettingManager.GetInstance()?.settingInputParamData;
+        touchMoveScrollThreshold_ = (inputs?.touchMoveScrollThreshold ?? 8f) * screenScaleOffset_;
+        scrollMinPointsDistance_ = (inputs?.scrollMinPointsDistance ?? 15f) * screenScaleOffset_;
+        orthographicSizeMin_ = Config("OrthographicSizeMin", orthographicSizeMin_);
+        orthographicSizeMax_ = Config("OrthographicSizeMax", orthographicSizeMax_);
+        flickAcceleration_ = 1f;
+        clickBlocker = new ClickBlocker();
+        touchCtrl = new ClickBlocker();
+        SetOrthographicSizeMax();
+        Reset();
+    }
+
+    /// <summary>The zoom-out limit: the first size, going down from the configured one by 0.01, at which the ground reaches a side of the view.</summary>
+    public void SetOrthographicSizeMax()
+    {
+        if (mainCamera is null)
+        {
+            return;
+        }
+
+        mainCamera.Size = orthographicSizeMax_;
+        for (int i = 0; i < 1000; i++)
+        {
+            if (mainCamera.WorldToViewportPoint(GroundPicture.LowerLeft).X <= 0 || mainCamera.WorldToViewportPoint(GroundPicture.UpperRight).X >= 1)
+            {
+                break;
+            }
+
+            mainCamera.Size -= 0.01f;
+        }
+
+        orthographicSizeMax_ = mainCamera.Size;
+    }
+
+    /// <summary>The start placement: the device's configured first view, else the centre at the kept zoom.</summary>
+    public void Reset()
+    {
+        float size = saveOrthographicSize;
+        Vector3 position;
+        SettingManager? settings = SettingManager.GetInstance();
+        if (settings is { firstScreenIPadSize: > 0 } && Display.Width / (float)Math.Max(Display.Height, 1) <= 1.7f)
+        {
+            GetCameraPosition(out position, settings.firstScreenIPadPosX, settings.firstScreenIPadPosZ);
+            size = settings.firstScreenIPadSize;
+        }
+        else if (settings is { firstScreenIPhoneSize: > 0 })
+        {
+            GetCameraPosition(out position, settings.firstScreenIPhonePosX, settings.firstScreenIPhonePosZ);
+            size = settings.firstScreenIPhoneSize;
+        }
+        else
+        {
+            GetCameraPosition(out position, 0, 0);
+            saveOrthographicSize = Math.Clamp(saveOrthographicSize, Math.Min(Config("OrthographicSizeLimit", orthographicSizeMax_), orthographicSizeMax_), orthographicSizeMax_);
+            size = saveOrthographicSize;
+        }
+
+        Place(position, size);
+    }
+
+    /// <summary>The view the player finds on arriving home, zoom clamped between the configured limit and the fitted maximum.</summary>
+    public void ResetHome()
+    {
+        saveOrthographicSize = Config("LoginHomeCamera_OrthographicSize", saveOrthographicSize);
+        GetCameraPosition(out Vector3 position, Config("LoginHomeCamera_PosX", 0), Config("LoginHomeCamera_PosZ", 0));
+        saveOrthographicSize = Math.Clamp(saveOrthographicSize, Math.Min(Config("OrthographicSizeLimit", orthographicSizeMax_), orthographicSizeMax_), orthographicSizeMax_);
+        Place(position, saveOrthographicSize);
+    }
+
+    /// <summary>The tutorial battle's view, at size 7 even beyond the fitted maximum; the next pinch clamps it.</summary>
+    public void ResetTutorialStage()
+    {
+        GetCameraPosition(out Vector3 position, BitConverter.Int32BitsToSingle(unchecked((int)0xC010EC14)), BitConverter.Int32BitsToSingle(unchecked((int)0xC00BC9FB)));
+        Place(position, 7f);
+    }
+
+    public void Destroy()
+    {
+        stageManager_ = null;
+        clickBlocker = null;
+        touchCtrl = null;
+    }
+
+    /// <summary>The base placement moved by <paramref name="x"/> along the camera's right and <paramref name="z"/> along its up.</summary>
+    public bool GetCameraPosition(out Vector3 position, float x, float z)
+    {
+        if (mainCamera is null || mainCameraObject is null)
+        {
+            position = Vector3.Zero;
+            return false;
+        }
+
+        position = Vector3.Transform(new Vector3(x, z, 0), mainCameraObject.Rotation) + CameraOffset;
+        return true;
+    }
+
+    /// <summary>The kept camera position, without shake.</summary>
+    public Vector3 GetCameraPosition() => mainCameraPosition_;
+
+    public float GetOrthographicSize() => mainCamera?.Size ?? 0;
+
+    public bool IsMovingCamera() => moveCamera_.timeNow > 0;
+
+    /// <summary>Where the ray through a screen point meets the ground; false above the horizon or without a camera.</summary>
+    public bool GetStageWorldPosition(out Vector3 worldPosition, Vector3 mousePosition)
+    {
+        worldPosition = Vector3.Zero;
+        if (mainCamera is null)
+        {
+            return false;
+        }
+
+        Ray ray = mainCamera.ScreenPointToRay(new Vector2(mousePosition.X, mousePosition.Y));
+        if (MathF.Abs(ray.Direction.Y) < 1e-6f)
+        {
+            return false;
+        }
+
+        float distance = -ray.Origin.Y / ray.Direction.Y;
+        if (distance < 0)
+        {
+            return false;
+        }
+
+        worldPosition = ray.PointAt(distance);
+        return true;
+    }
+
+    /// <summary>Aims the camera at the ground point (x, 0, z).</summary>
+    public void SetCameraPosition(float x, float z, float orthographicSize, float time)
+    {
+        if (mainCamera is null)
+        {
+            return;
+        }
+
+        Vector3 s0 = mainCamera.WorldToScreenPoint(Vector3.Zero);
+        Vector3 s1 = mainCamera.WorldToScreenPoint(new Vector3(x, 0, z));
+        Vector3 w = mainCamera.ScreenToWorldPoint(new Vector3(s0.X + (s1.X - s0.X), s0.Y + (s1.Y - s0.Y), s0.Z));
+        SetCameraPosition(new Vector3(w.X - 25f, w.Y + 40f, w.Z - 25f), orthographicSize, time);
+    }
+
+    public void SetCameraPosition(float x, float z, float orthographicSize) => SetCameraPosition(x, z, orthographicSize, 0);
+
+    public void SetCameraPosition(Vector3 position, float orthographicSize, float time)
+    {
+        if (time > 0)
+        {
+            moveCamera_.srcPosition = mainCameraPosition_;
+            moveCamera_.srcOrthographicSize = GetOrthographicSize();
+            moveCamera_.desPosition = position;
+            moveCamera_.desOrthographicSize = orthographicSize;
+            moveCamera_.timeMax = moveCamera_.timeNow = time;
+            return;
+        }
+
+        Place(position, orthographicSize);
+    }
+
+    public void SetCameraPosition(Vector3 position, float orthographicSize) => Place(position, orthographicSize);
+
+    public void SetCameraPosition(Vector3 position) => Place(position, GetOrthographicSize());
+
+    /// <summary>Keeps the view inside the ground picture, moving the camera by the part of the view that lies beyond it.</summary>
+    public void LimitScrollScreen()
+    {
+        if (mainCameraObject is null || mainCamera is null)
+        {
+            return;
+        }
+
+        Vector3 p = mainCamera.WorldToViewportPoint(GroundPicture.LowerLeft);
+        Vector3 q = mainCamera.WorldToViewportPoint(GroundPicture.UpperRight);
+        bool xFits = false;
+        float nx = p.X > 0 ? 0.5f + p.X : q.X < 1 ? 0.5f - (1 - q.X) : Fits(out xFits);
+        float ny;
+        if (p.Y > 0)
+        {
+            ny = 0.5f + p.Y;
+        }
+        else if (q.Y < 1)
+        {
+            ny = 0.5f - (1 - q.Y);
+        }
+        else if (xFits)
+        {
+            return;
+        }
+        else
+        {
+            ny = 0.5f;
+        }
+
+        mainCameraPosition_ = mainCamera.ViewportToWorldPoint(new Vector3(nx, ny, 0));
+        mainCameraObject.Position = mainCameraPosition_;
+
+        static float Fits(out bool fits)
+        {
+            fits = true;
+            return 0.5f;
+        }
+    }
+
+    /// <summary>The canvas width of one ground-picture pixel: the scale of information boards and bars.</summary>
+    public void UpdateUIScale()
+    {
+        if (mainCamera is null)
+        {
+            return;
+        }
+
+        Vector3 s0 = mainCamera.WorldToScreenPoint(GroundPicture.ToWorld(Vector3.Zero));
+        Vector3 s1 = mainCamera.WorldToScreenPoint(GroundPicture.ToWorld(Vector3.UnitX));
+        ScreenManager? screens = ScreenManager.GetInstance();
+        Vector2 r0 = screens?.ResizeScreenPoint(new Vector2(s0.X, s0.Y)) ?? new Vector2(s0.X, s0.Y);
+        Vector2 r1 = screens?.ResizeScreenPoint(new Vector2(s1.X, s1.Y)) ?? new Vector2(s1.X, s1.Y);
+        float d = r1.X - r0.X;
+        uiScale = new Vector3(d, d, 1);
+    }
+
+    private void Place(Vector3 position, float size)
+    {
+        mainCameraPosition_ = position;
+        if (mainCamera is not null)
+        {
+            mainCamera.Size = size;
+        }
+
+        if (mainCameraObject is not null)
+        {
+            mainCameraObject.Position = position;
+        }
+
+        LimitScrollScreen();
+    }
+
+    private static float Config(string alias, float fallback) => ParamHolder.GetInstance().configParam?.Get(alias)?.floatValue ?? fallback;
+
+    /// <summary>A running animated move; it runs while <see cref="timeNow"/> is above 0.</summary>
+    public sealed class MoveCamera
+    {
+        public float srcOrthographicSize;
+        public Vector3 srcPosition;
+        public float desOrthographicSize;
+        public Vector3 desPosition;
+        public float timeMax;
+        public float timeNow;
+    }
+}

@@ -1,0 +1,262 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// Links every standing wall with the walls on its four neighbouring cells and gives each the model piece that
+/// matches its neighbours: a post, a run along x, a run along y, or a corner of both.
+/// </summary>
+public sealed class WallController
+{
+    public const string WallAlias = "Wall";
+
+    /// <summary>Wall levels that have a model of their own; higher levels reuse none.</summary>
+    public const int MaxModelLevel = 11;
+
+    // Height nudges keep touching pieces from fighting over the same depth, world units.
+    private const float RunXOffset = 0.0001f;
+    private const float RunYOffset = 0.0002f;
+    private const float CornerOffsetA = 0.0004f;
+    private const float CornerOffsetB = 0.0003f;
+
+    private StageManager? stageManager_;
+    private Material? materialBuildings_;
+    private bool pieceOffsetSwitch_;
+    private Node?[] template_wall_ = [];
+
+    public WallController(StageManager? stageManager) => stageManager_ = stageManager;
+
+    /// <summary>The wall piece of a shape: 1 a post, 2 a run along x, 3 along y, 4 both.</summary>
+    public static int ShapeOf(BuildingData wall) => (wall.childWallX is not null, wall.childWallY is not null) switch
+    {
+        (false, false) => 1,
+        (true, false) => 2,
+        (false, true) => 3,
+        _ => 4,
+    };
+
+    /// <summary>Loads the wall material and the model template of each wall level.</summary>
+    public void Initialize(KNModelStocker? stocker, MasterTables tables)
+    {
+        string word = AssetBundleManager.GetBuildingAssetBundleNameString();
+        string size = SettingManager.GetInstance()?.useMaxTextureSize == 2048 ? "/yyy/" : "/xxx/";
+        string path = "Assets/Resources/Product/" + word + size + "Materials/" + (AssetBundleManager.isAndroid16Texture ? "color16/" : "other/") + "Buildings.mat";
+        materialBuildings_ = (AssetBundleManager.LoadBuilding(path, typeof(Material)) as Material)?.Copy();
+        int top = tables.buildingParam?.GetMaxLevel(WallAlias, tables.buildingBaseParam, null) ?? 0;
+        template_wall_ = new Node?[top + 1];
+        if (materialBuildings_ is null || stocker is null)
+        {
+            return;
+        }
+
+        for (int level = 1; level <= top && level <= MaxModelLevel; level++)
+        {
+            string name = BuildingBuilder.TemplateFolder + "wall01_" + level.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + BuildingBuilder.TemplateExtension;
+            template_wall_[level] = stocker.CreateKNModelData(name, "Product/" + word + "/xxx/", AssetBundleManager.GetBuildingAssetBundleName(), materialBuildings_, false)?.root;
+            if (AssetBundleManager.isTinyMode)
+            {
+                break;
+            }
+        }
+    }
+
+    public void Rebuild() => Rebuild(stageManager_?.buildingDataList, null, false);
+
+    public void Rebuild(BuildingData? ignore) => Rebuild(stageManager_?.buildingDataList, ignore is null ? null : [ignore], false);
+
+    /// <summary>
+    /// Relinks the walls of the list that are not ignored and gives each its piece. With <paramref name="useLocalChain"/>
+    /// neighbours are found in the list itself (walls not yet on the grid), else on the grid.
+    /// </summary>
+    public void Rebuild(IReadOnlyList<BuildingData>? buildingDataList, IReadOnlyList<BuildingData>? ignoreBuildingDataList, bool useLocalChain)
+    {
+        var walls = new List<BuildingData>();
+        foreach (BuildingData b in buildingDataList ?? [])
+        {
+            if (ignoreBuildingDataList?.Contains(b) == true || b.buildingParamData?.category != nameof(BuildingParam.Category.Wall))
+            {
+                continue;
+            }
+
+            b.parentWallX = b.childWallX = b.parentWallY = b.childWallY = null;
+            if (b.IsDead)
+            {
+                SetRects(b, false, false);
+            }
+            else
+            {
+                SetRects(b, true, false);
+                walls.Add(b);
+            }
+        }
+
+        IReadOnlyList<BuildingData>? local = useLocalChain ? buildingDataList : null;
+        foreach (BuildingData w in walls)
+        {
+            Link(w, local, 1, 0, (a, n) => (a.childWallX, n.parentWallX) = (n, a), a => a.childWallX);
+            Link(w, local, 0, 1, (a, n) => (a.childWallY, n.parentWallY) = (n, a), a => a.childWallY);
+            Link(w, local, -1, 0, (a, n) => (a.parentWallX, n.childWallX) = (n, a), a => a.parentWallX);
+            Link(w, local, 0, -1, (a, n) => (a.parentWallY, n.childWallY) = (n, a), a => a.parentWallY);
+        }
+
+        RebuildCollision(walls);
+        RebuildModel(walls);
+    }
+
+    /// <summary>
+    /// Only the head of a straight run keeps an active rectangle, stretched over the run: entry 0 along x, entry 1
+    /// along z. A wall standing alone ends with none.
+    /// </summary>
+    public void RebuildCollision(IReadOnlyList<BuildingData> walls)
+    {
+        foreach (BuildingData w in walls)
+        {
+            bool px = w.parentWallX is not null, cx = w.childWallX is not null, py = w.parentWallY is not null, cy = w.childWallY is not null;
+            if ((px && cx && !py && !cy) || (py && cy && !px && !cx) || (px && py) || (px && !cx && !cy) || (py && !cx && !cy))
+            {
+                SetRects(w, false, false);
+            }
+        }
+
+        foreach (BuildingData w in walls)
+        {
+            if (w.collisionArray is not { Length: >= 2 } rects || !(rects[0].isActive || rects[1].isActive))
+            {
+                continue;
+            }
+
+            rects[0].isActive = false;
+            if (w.parentWallX is null && w.childWallX is not null)
+            {
+                rects[0].make(Count(w, b => b.childWallX), 0);
+                rects[0].isActive = true;
+            }
+
+            rects[1].isActive = false;
+            if (w.parentWallY is null && w.childWallY is not null)
+            {
+                rects[1].make(0, Count(w, b => b.childWallY));
+                rects[1].isActive = true;
+            }
+        }
+    }
+
+    /// <summary>The wall on a cell: in the list when one is given (by grid index without range limits), else on the grid.</summary>
+    public BuildingData? GetWallBuildingData(IReadOnlyList<BuildingData>? buildingDataList, int x, int y)
+    {
+        if (buildingDataList is null)
+        {
+            return StageGrid.IsOnGrid(x, y) && stageManager_?.GetBuildingData(x, y) is { isWall: true } onGrid ? onGrid : null;
+        }
+
+        int index = StageGrid.GetGridIndex(x, y, false);
+        return buildingDataList.FirstOrDefault(b => b.isWall && StageGrid.GetGridIndex(b.gridX, b.gridY, false) == index);
+    }
+
+    /// <summary>Gives every wall its piece by its links, making a model for a wall that has none.</summary>
+    public void RebuildModel(IReadOnlyList<BuildingData> walls)
+    {
+        MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } camera ? camera.Rotation : BuildingBuilder.FacingRotation;
+        foreach (BuildingData w in walls)
+        {
+            int shape = ShapeOf(w);
+            w.wallPieceId = shape;
+            float offset = shape switch
+            {
+                2 => RunXOffset,
+                3 => RunYOffset,
+                4 => pieceOffsetSwitch_ ? CornerOffsetB : CornerOffsetA,
+                _ => 0f,
+            };
+            if (shape == 4)
+            {
+                pieceOffsetSwitch_ = !pieceOffsetSwitch_;
+            }
+
+            if (w.kncHolder.main is null && Template(w.level) is { } template)
+            {
+                MakeMain(w, template, new MyVector3(w.place.position.x, w.place.position.y + offset, w.place.position.z), facing);
+            }
+
+            w.kncHolder.main?.knPartsRoot?.AnimationPlay(shape - 1, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+            w.UpdateModels();
+            w.isIndividual = w.parentWallX is null && w.childWallX is null && w.parentWallY is null && w.childWallY is null;
+        }
+    }
+
+    /// <summary>Gives a wall being dragged the standalone post of its level.</summary>
+    public void SetDefaultObject(BuildingData? wall)
+    {
+        if (wall is null)
+        {
+            return;
+        }
+
+        wall.kncHolder.main?.Destroy();
+        wall.kncHolder.main = null;
+        wall.kncHolder.enable.main = false;
+        if (Template(wall.level) is { } template)
+        {
+            MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } camera ? camera.Rotation : BuildingBuilder.FacingRotation;
+            MakeMain(wall, template, wall.place.position, facing);
+        }
+
+        wall.wallPieceId = 1;
+        wall.InitializeObjectRenderQueue();
+        wall.kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+    }
+
+    public void Destroy()
+    {
+        stageManager_ = null;
+        template_wall_ = [];
+        materialBuildings_ = null;
+    }
+
+    private static void SetRects(BuildingData wall, bool first, bool second)
+    {
+        if (wall.collisionArray is { Length: >= 2 } rects)
+        {
+            rects[0].isActive = first;
+            rects[1].isActive = second;
+        }
+    }
+
+    // Walls that follow a head along one axis; a run never reaches past the grid.
+    private static int Count(BuildingData head, Func<BuildingData, BuildingData?> next)
+    {
+        int n = 0;
+        for (BuildingData? b = next(head); b is not null && n <= StageGrid.MaxX; b = next(b))
+        {
+            n++;
+        }
+
+        return n;
+    }
+
+    private Node? Template(int level) => level > 0 && level < template_wall_.Length ? template_wall_[level] : null;
+
+    private void Link(BuildingData w, IReadOnlyList<BuildingData>? local, int dx, int dy, Action<BuildingData, BuildingData> join, Func<BuildingData, BuildingData?> current)
+    {
+        if (current(w) is null && GetWallBuildingData(local, w.gridX + dx, w.gridY + dy) is { wreck: false } neighbour && neighbour != w)
+        {
+            join(w, neighbour);
+        }
+    }
+
+    private void MakeMain(BuildingData wall, Node template, MyVector3 position, MyQuaternion facing)
+    {
+        var main = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, "Product/Building/xxx/", AssetBundleManager.GetBuildingAssetBundleName()) };
+        wall.kncHolder.main = main;
+        wall.kncHolder.enable.main = true;
+        main.Show(true);
+        main.knPartsRoot!.transform.position = position;
+        main.knPartsRoot.transform.rotation = facing;
+        if (materialBuildings_ is not null)
+        {
+            main.knPartsRoot.SetMaterial(materialBuildings_);
+        }
+
+        wall.SetActive(true);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Corvane.NetworkParam;
+using Corvane.Server.Assets;
+using Corvane.Server.Core;
+using Corvane.Server.Core.Api;
+using Corvane.Server.PlayerData;
+using Corvane.Server.PlayerData.Map;
+
+namespace Corvane.Server.Village;
+
+/// <summary>Buying buildings, gathering graves, village thumbnails, and first constructions finishing on the clock.</summary>
+public static class VillageEndpoints
+{
+    /// <summary>Bytes a thumbnail upload may have: a 256 x 256 picture with room for its form.</summary>
+    public const int MaxThumbnailBody = 512 * 1024;
+
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    public static void Map(ApiRoutes r)
+    {
+        r.Post<ShopBuyBuilding.InputParam>("shop/buy_building", Access.Player, BuyBuilding.Handle);
+        r.Post<MapRemoveGrave.InputParam>("map/remove_grave", Access.Player, RemoveGraves);
+        r.PostForm<MapSaveThumbnail.InputParam>("map/save_thumbnail", Access.Player, ReadThumbnail, SaveThumbnail, MaxThumbnailBody);
+        r.BeforeEachPlayerCall(FinishFirstConstructions);
+    }
+
+    /// <summary>A building whose first construction has ended stands at level 1 (a clan castle is rebuilt by upgrades).</summary>
+    private static void FinishFirstConstructions(ApiRequest request) => request.Execute(
+        """
+        UPDATE buildings SET level = 1, build_complete_at = NULL
+        WHERE user_id = @userId AND level = 0 AND alias <> 'ClanCastle' AND build_complete_at <= @now
+        """,
+        new { userId = request.UserId, now = request.NowSeconds });
+
+    /// <summary>
+    /// Takes every grave off the village and credits what each gives: rice, oil and jewels. The jewels are not in
+    /// the answer, since the client adds them itself; the graves drop out of every later map.
+    /// </summary>
+    private static ApiResult RemoveGraves(ApiRequest request, MapRemoveGrave.InputParam input)
+    {
+        if (request.Server.Master?.graveParam is not { } graves)
+        {
+            return NotBuilt.Yet("map/remove_grave without master data");
+        }
+
+        int userId = request.UserId;
+        int rice = 0, oil = 0, jewel = 0;
+        foreach (int level in request.Query<int>("SELECT level FROM buildings WHERE user_id = @userId AND alias = 'Grave'", new { userId }))
+        {
+            if (graves.GetData(level) is { } row)
+            {
+                rice += row.getRice;
+                oil += row.getOil;
+                jewel += row.getJewel;
+            }
+        }
+
+        request.Execute("DELETE FROM buildings WHERE user_id = @userId AND alias = 'Grave'", new { userId });
+        request.Execute(
+            "UPDATE users SET energy = energy + @rice, ex_energy = ex_energy + @oil, free_jewel = free_jewel + @jewel WHERE id = @userId",
+            new { rice, oil, jewel, userId });
+        UserRow user = Accounts.ById(request, userId)!;
+        return new MapRemoveGrave.OutputParam { builders_num = Builders.Free(request, user), coin = user.coin, energy = user.energy, ex_energy = user.ex_energy };
+    }
+
+    private static MapSaveThumbnail.InputParam? ReadThumbnail(IReadOnlyDictionary<string, FormPart> parts)
+    {
+        if (!parts.TryGetValue("file", out FormPart? file) || !parts.TryGetValue("slot_num", out FormPart? slot)
+            || !int.TryParse(slot.Text, NumberStyles.None, CultureInfo.InvariantCulture, out int slotNum))
+        {
+            return null;
+        }
+
+        return new MapSaveThumbnail.InputParam
+        {
+            slot_num = slotNum,
+            file = file.Bytes,
+            auth_token = parts.TryGetValue("auth_token", out FormPart? token) ? token.Text : "",
+        };
+    }
+
+    /// <summary>Keeps a layout's picture, which other players see in place of the village; only a PNG is kept.</summary>
+    private static ApiResult SaveThumbnail(ApiRequest request, MapSaveThumbnail.InputParam input)
+    {
+        if (!LayoutSlots.IsLayout(input.slot_num) || !input.file.AsSpan().StartsWith(PngSignature))
+        {
+            return ErrorCode.Common_Request;
+        }
+
+        string path = new ContentFiles(request.Server.Options.DataFolder).ThumbnailPath(request.UserId, input.slot_num);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string temporary = path + ".part";
+        File.WriteAllBytes(temporary, input.file);
+        File.Move(temporary, path, overwrite: true);
+        return new MapSaveThumbnail.OutputParam();
+    }
+}

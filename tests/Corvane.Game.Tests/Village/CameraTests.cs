@@ -1,0 +1,107 @@
+using Corvane.Engine;
+using Xunit;
+
+namespace Corvane.Tests.Village;
+
+/// <summary>The village camera on the game's geometry: yaw 45, pitch 48, a 1136 x 640 view.</summary>
+public sealed class CameraTests : IDisposable
+{
+    private readonly Node cameraNode = new("MainCamera");
+    private readonly Camera camera;
+    private readonly BackgroundController controller = new(null);
+
+    public CameraTests()
+    {
+        Display.SetSize(1136, 640);
+        cameraNode.LocalEulerAngles = new Vector3(48, 45, 0);
+        camera = cameraNode.Add<Camera>();
+        BackgroundController.saveOrthographicSize = float.MaxValue;
+        controller.Initialize(null, cameraNode, camera);
+    }
+
+    public void Dispose() => cameraNode.DestroyImmediate();
+
+    [Fact]
+    public void The_zoom_out_limit_fits_the_ground_to_the_view_width_and_the_start_view_aims_at_the_centre()
+    {
+        Assert.InRange(controller.orthographicSizeMax, 12.6f, 12.75f);
+        Assert.Equal(controller.orthographicSizeMax, camera.Size);
+        AssertInsideGround();
+
+        // At a closer zoom the base placement shows the middle of the village near the middle of the screen.
+        controller.SetCameraPosition(BackgroundController.CameraOffset, 6f);
+        Vector3 centre = camera.WorldToViewportPoint(Vector3.Zero);
+        Assert.InRange(centre.X, 0.49f, 0.51f);
+        Assert.InRange(centre.Y, 0.4f, 0.5f);
+    }
+
+    [Theory]
+    [InlineData(-200f, 0f)]
+    [InlineData(200f, 0f)]
+    [InlineData(0f, 200f)]
+    [InlineData(0f, -200f)]
+    [InlineData(150f, -150f)]
+    public void However_far_it_is_pushed_the_view_never_shows_beyond_the_ground(float x, float z)
+    {
+        controller.SetCameraPosition(new Vector3(x, 40f, z), 5f);
+        AssertInsideGround();
+        controller.SetCameraPosition(new Vector3(x, 40f, z), controller.orthographicSizeMax);
+        AssertInsideGround();
+    }
+
+    [Fact]
+    public void Inertia_shrinks_by_085_a_step_and_stops_below_005()
+    {
+        controller.SetCameraPosition(BackgroundController.CameraOffset, 5f);
+        SetInertia(new Vector3(0.06f, 0, 0));
+        Vector3 start = controller.GetCameraPosition();
+        controller.Update();
+        Assert.Equal(start.X + 0.051f, controller.GetCameraPosition().X, 4);
+        controller.Update();
+        Assert.Equal(start.X + 0.051f + 0.04335f, controller.GetCameraPosition().X, 4);
+        controller.Update();
+        Assert.Equal(start.X + 0.051f + 0.04335f, controller.GetCameraPosition().X, 4);
+    }
+
+    [Fact]
+    public void An_animated_move_of_one_second_ends_after_thirty_steps_on_its_target()
+    {
+        controller.SetCameraPosition(BackgroundController.CameraOffset, 8f);
+        Vector3 target = BackgroundController.CameraOffset + new Vector3(2, 0, -2);
+        controller.SetCameraPosition(target, 6f, 1f);
+        for (int i = 0; i < 29; i++)
+        {
+            controller.Update();
+        }
+
+        Assert.True(controller.IsMovingCamera());
+        controller.Update();
+        Assert.False(controller.IsMovingCamera());
+        Assert.Equal(6f, camera.Size, 4);
+        Assert.Equal(target.X, controller.GetCameraPosition().X, 3);
+        Assert.Equal(target.Z, controller.GetCameraPosition().Z, 3);
+    }
+
+    [Fact]
+    public void A_screen_point_meets_the_ground_where_the_camera_shows_it()
+    {
+        controller.SetCameraPosition(BackgroundController.CameraOffset, 6f);
+        var cell = new Vector3(3.5f, 0, -2.1f);
+        Vector3 screen = camera.WorldToScreenPoint(cell);
+        Assert.True(controller.GetStageWorldPosition(out Vector3 ground, screen));
+        Assert.Equal(cell.X, ground.X, 3);
+        Assert.Equal(cell.Z, ground.Z, 3);
+        Assert.Equal(0f, ground.Y, 3);
+    }
+
+    private void SetInertia(Vector3 v) =>
+        typeof(BackgroundController).GetField("moveVecotr_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(controller, v);
+
+    private void AssertInsideGround()
+    {
+        Vector3 p = camera.WorldToViewportPoint(GroundPicture.LowerLeft);
+        Vector3 q = camera.WorldToViewportPoint(GroundPicture.UpperRight);
+        Assert.True(p.X <= 0.0001f && p.Y <= 0.0001f, $"lower-left corner inside the view at {p}");
+        Assert.True(q.X >= 0.9999f && q.Y >= 0.9999f, $"upper-right corner inside the view at {q}");
+    }
+}
