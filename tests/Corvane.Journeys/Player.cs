@@ -57,7 +57,11 @@ public sealed class Player : IDisposable
     /// Starts the game under the driver: with a window where one can be opened, unless
     /// <paramref name="window"/> says otherwise. <paramref name="arguments"/> are added to the command line.
     /// </summary>
-    public static Player Start(bool? window = null, string? profile = null, params string[] arguments)
+    public static Player Start(bool? window = null, string? profile = null, params string[] arguments) =>
+        Start(window, profile, null, arguments);
+
+    /// <summary>As <see cref="Start(bool?, string?, string[])"/>, with variables set in the game's environment (its language, say).</summary>
+    public static Player Start(bool? window, string? profile, IDictionary<string, string?>? environment, params string[] arguments)
     {
         bool withWindow = window ?? CanOpenWindow;
         bool owns = profile == null;
@@ -69,7 +73,7 @@ public sealed class Player : IDisposable
         }
 
         args.AddRange(arguments);
-        Process process = CorvaneProcess.Start(args, redirectInput: true);
+        Process process = CorvaneProcess.Start(args, redirectInput: true, environment);
         var player = new Player(process, profile, owns, withWindow);
         process.ErrorDataReceived += (_, e) =>
         {
@@ -185,6 +189,31 @@ public sealed class Player : IDisposable
     {
         JsonElement answer = Do(path == null ? "tree" : $"tree {path}");
         return [.. answer.GetProperty("nodes").EnumerateArray().Select(ShownNode.From)];
+    }
+
+    /// <summary>
+    /// Plays frame by frame until <paramref name="done"/> holds for what shows, noting everything that showed on
+    /// the way; throws when it still does not hold after <paramref name="frames"/> frames.
+    /// </summary>
+    public Sightings PlayUntil(Func<IReadOnlyList<ShownNode>, bool> done, int frames, string what)
+    {
+        var seen = new Sightings();
+        for (int i = 0; ; i++)
+        {
+            IReadOnlyList<ShownNode> shown = Tree();
+            seen.Add(shown);
+            if (done(shown))
+            {
+                return seen;
+            }
+
+            if (i == frames)
+            {
+                throw new PlayerException($"{what} did not happen within {frames} frames", Errors);
+            }
+
+            Step();
+        }
     }
 
     /// <summary>The node at <paramref name="path"/> as it shows; throws when it does not.</summary>

@@ -67,6 +67,12 @@ public sealed class KNModelStocker
         shared.SetFastGameObjectPath(fastGameObjectPath);
         Register(shared, material, root.Name, model);
         shared.setCombinedMaterialColor(model.combinedMaterialColor_);
+        if (forceMakeMesh)
+        {
+            // Screen-plane effects draw engine meshes rather than native records.
+            shared.MakeCombinedMesh(root.Name, model.meshVertices, model.meshUv, model.meshColors, model.meshStarts, model.meshCounts, model.meshTriangles, model.meshTrianglesStarts, model.meshTrianglesCounts);
+        }
+
         shared.MakeAnimationUserDataFrame(model.animeUserData_name, model.animeUserData_animeId, model.animeUserData_frame, model.animeUserData_number, model.animeUserData_pos_index, model.animeUserData_pos_offset, model.animeUserData_pos);
         root.GetOrAdd<KNPartsRootCollector>().knPartsRoot_ = shared;
         root.SetActive(false);

@@ -1,17 +1,295 @@
-using Corvane.MyMath;
-
 namespace Corvane;
 
-/// <summary>The pooled effects of the village and the battle. A handle of 0 is none; a stale handle resolves to nothing.</summary>
-public sealed class EffectManager
+/// <summary>
+/// The pooled effects of one screen. Each loaded row has a pool built once at its booked size; starts take a free
+/// instance and hand out a 64-bit handle (row in bits 0-11, pool slot in bits 12-23, the row's start counter from
+/// bit 24; 0 is none) that resolves only while that start runs. Every step advances the active instances in
+/// three passes (<see cref="Update"/>, the worker pass, <see cref="WaitWork"/>); finish callbacks always run on
+/// the main thread, in active-list order.
+/// </summary>
+public sealed partial class EffectManager
 {
-    /// <summary>Starts an effect by name at a position; 0 when the effect cannot start.</summary>
-    public long Play(string name, MyVector3 position)
+    /// <summary>The shared materials, by a row's material type.</summary>
+    public static readonly IReadOnlyList<string> MaterialNames =
+    [
+        "Effects", "EffectsAdd", "EffectsDec", "FrontEffects", "BackEffects", "FrontColorEffects", "BackColorEffects",
+        "FrontColorEffectsAdd", "BackColorEffectsAdd",
+    ];
+
+    private const int StackSize = 200;
+    private const int ExecuteQueueSize = 500;
+    private const int ActiveListMinimum = 4096;
+    private const int UserMaterialSource = 6;
+
+    private readonly Material?[] mat_ = new Material?[9];
+    private readonly Material?[] userMaterials_ = new Material?[(int)UserMaterials.Max];
+    private readonly DependenceTypeHash dependenceTypeHash_;
+    private EffectParamFile? param_;
+    private EffectWork?[] work_ = [];
+    private uint[] effectUniqueCount_ = [];
+    private Effect[]?[] effects_ = [];
+    private Effect?[] active_ = [];
+    private int activeCount_;
+    private int updateCount_ = -1;
+    private int updateLevel_;
+    private EffectStackParam[] effectStack_ = [];
+    private int effectStackCount_;
+    private bool isCreate_ = true;
+    private InitializeMode mode_;
+
+    public EffectManager()
     {
-        _ = position;
-        NotBuilt.Yet($"effect {name}");
-        return 0;
+        ResourcesPath = "Product/";
+        dependenceTypeHash_ = new DependenceTypeHash();
     }
 
-    public void Stop(long handle) => _ = handle;
+    public enum InitializeMode
+    {
+        Home = 0,
+        Battle = 1,
+    }
+
+    public enum UserMaterials
+    {
+        AttackInsideArea = 0,
+        AttackOutsideArea = 1,
+        BattleStatusStar_1 = 2,
+        BattleStatusStar_2 = 3,
+        BattleStatusStar_3 = 4,
+        Max = 5,
+    }
+
+    /// <summary>Where a row's baked model comes from; the screen's model stocker unless a test or tool says otherwise.</summary>
+    public static Func<EffectParam, Material?, Node?> LoadModel { get; set; } = LoadModelFromStocker;
+
+    /// <summary>The recorder's motion table of a row, which replayed instances check their animations against.</summary>
+    public static Func<EffectParam, MotionFrameData?>? ReplayMotionFrameData { get; set; }
+
+    public string ResourcesPath { get; }
+
+    public bool isCreate => isCreate_;
+
+    public int updateLevel
+    {
+        get => updateLevel_;
+        set => updateLevel_ = value;
+    }
+
+    public int activeCount => activeCount_;
+
+    public InitializeMode mode => mode_;
+
+    /// <summary>Loads the tables and materials and builds the work records and lists; no pool is built yet.</summary>
+    public void Initialize(InitializeMode mode)
+    {
+        ParamHolder holder = ParamHolder.GetInstance();
+        Initialize(mode, holder.effectParamFile, holder.effectSuperimposeParam);
+    }
+
+    /// <summary>As <see cref="Initialize(InitializeMode)"/>, with the tables given.</summary>
+    public void Initialize(InitializeMode mode, EffectParamFile? table, EffectSuperimposeParam? superimpose)
+    {
+        mode_ = mode;
+        updateLevel_ = 0;
+        param_ = table;
+        LoadMaterials();
+        EffectParam[] rows = param_?.effectTable ?? [];
+        effects_ = new Effect[]?[rows.Length];
+        effectUniqueCount_ = new uint[rows.Length];
+        work_ = new EffectWork?[rows.Length];
+        for (int r = 0; r < rows.Length; r++)
+        {
+            if (rows[r] is { } row && (row.loadType & (1 << (int)mode)) != 0)
+            {
+                work_[r] = MakeWork(rows, row, superimpose);
+            }
+        }
+
+        LinkParents(rows);
+        int booked = work_.Sum(w => w is { needCount: >= 1 } ? w.needCount : 0);
+        active_ = new Effect?[Math.Max(ActiveListMinimum, booked)];
+        activeCount_ = 0;
+        updateCount_ = -1;
+        InitializeWorkers();
+        effectStack_ = new EffectStackParam[StackSize];
+        effectStackCount_ = 0;
+        AddNeedProgramPre();
+    }
+
+    /// <summary>Stops everything without callbacks and lets go of the pools, lists, tables and materials.</summary>
+    public void Destroy()
+    {
+        DestroyWorkers();
+        for (int i = 0; i < activeCount_; i++)
+        {
+            if (active_[i] is { } e)
+            {
+                e.SetFinishCallback(null);
+                e.Stop(true);
+            }
+        }
+
+        activeCount_ = 0;
+        foreach (Effect[]? pool in effects_)
+        {
+            if (pool != null)
+            {
+                foreach (Effect e in pool)
+                {
+                    e.Destroy();
+                }
+            }
+        }
+
+        effects_ = [];
+        active_ = [];
+        effectStack_ = [];
+        effectStackCount_ = 0;
+        param_ = null;
+        work_ = [];
+        effectUniqueCount_ = [];
+        Array.Clear(mat_);
+        Array.Clear(userMaterials_);
+    }
+
+    public int GetParamCount() => param_?.effectTable.Length ?? 0;
+
+    /// <summary>The first row of that name; -1 when there is none or no table.</summary>
+    public int GetParamIndex(string? name) => param_?.GetParamIndex(name) ?? -1;
+
+    public static int GetEffectParamIndex(EffectParam[] table, string name) => Array.FindIndex(table, r => r?.name == name);
+
+    public EffectParam? GetParam(int index) => param_ != null && index >= 0 && index < param_.effectTable.Length ? param_.effectTable[index] : null;
+
+    public EffectWork? GetWork(int index) => index >= 0 && index < work_.Length ? work_[index] : null;
+
+    public Material? GetMaterial(int materialType) => materialType >= 0 && materialType < mat_.Length ? mat_[materialType] : null;
+
+    public Material? GetUserMaterials(UserMaterials which) => which is >= 0 and < UserMaterials.Max ? userMaterials_[(int)which] : null;
+
+    /// <summary>The instances built for a row, or none before its pool exists.</summary>
+    public IReadOnlyList<Effect>? GetPool(int index) => index >= 0 && index < effects_.Length ? effects_[index] : null;
+
+    public Effect? GetActive(int activeIndex) => activeIndex >= 0 && activeIndex < activeCount_ ? active_[activeIndex] : null;
+
+    /// <summary>Whether a projectile is still on its way; the battle's result waits for it.</summary>
+    public bool isExistShotEffect()
+    {
+        JoinWorkers();
+        for (int i = 0; i < activeCount_; i++)
+        {
+            if (active_[i] is { isShot: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The screen point of a world point, for turning sprites along their path; presentation only.</summary>
+    public MyVector3 WorldToScreenPoint(MyVector3 p) => ScreenManager.GetInstance() is { } screen ? screen.WorldToScreenPoint(p) : p;
+
+    private EffectWork MakeWork(EffectParam[] rows, EffectParam row, EffectSuperimposeParam? superimpose)
+    {
+        bool byAttack = StringHash.Of(row.dependenceType) == dependenceTypeHash_.AttackParam;
+        var work = new EffectWork
+        {
+            fixNeedCount = byAttack ? row.allocCount : 0,
+            needCount = byAttack ? 0 : row.allocCount,
+        };
+        foreach (EffectSuperimposeParamData? top in superimpose?.table ?? [])
+        {
+            if (top != null && top.name == row.name)
+            {
+                work.topEffectName = top.top;
+            }
+        }
+
+        if (work.topEffectName is { Length: > 0 } names)
+        {
+            work.topEffectIndex = names.Select(n => GetEffectParamIndex(rows, n)).ToArray();
+        }
+
+        work.animeStartSe = SoundId(row.animeStartSe);
+        work.animeRunSe = SoundId(row.animeRunSe);
+        work.animeDyingSe = SoundId(row.animeDyingSe);
+        return work;
+    }
+
+    private void LinkParents(EffectParam[] rows)
+    {
+        foreach (EffectWork? work in work_)
+        {
+            foreach (int k in work?.topEffectIndex ?? [])
+            {
+                if (k >= 0 && k < rows.Length && work_[k] is { } child)
+                {
+                    child.parentWork = work;
+                }
+            }
+        }
+    }
+
+    private static int SoundId(string? name) => string.IsNullOrEmpty(name) ? 0 : SoundManager.GetInstance().GetSoundID(name);
+
+    private void LoadMaterials()
+    {
+        string folder = "Assets/Resources/Product/Effect/"
+            + (SettingManager.GetInstance()?.useMaxTextureSize == 2048 ? "yyy/" : "xxx/")
+            + "Materials/" + (AssetBundleManager.isAndroid16Texture ? "color16/" : "other/");
+        for (int i = 0; i < mat_.Length; i++)
+        {
+            // Without the effect bundle (a test, or art not yet built) a plain material of the name stands in.
+            mat_[i] = AssetBundleManager.LoadEffect(folder + MaterialNames[i] + ".mat", typeof(Material)) as Material
+                ?? new Material(MaterialNames[i]);
+        }
+
+        for (int i = 0; i < userMaterials_.Length; i++)
+        {
+            userMaterials_[i] = mat_[UserMaterialSource]!.Copy();
+        }
+    }
+
+    private static Node? LoadModelFromStocker(EffectParam row, Material? material)
+    {
+        if (Accessor.GetInstance()?.knModelStocker is not { } stocker || material == null)
+        {
+            return null;
+        }
+
+        return stocker.CreateKNModelData(ModelKey(row.modelName), row.firstModelPath, AssetBundleManager.AssetBundleName.productEffect, material, row.isLoad2D != 0)?.root;
+    }
+
+    /// <summary>The stocker's key of a row's model: the baked-model folder in place of the row's folder, with the template suffix.</summary>
+    public static string ModelKey(string modelName)
+    {
+        if (string.IsNullOrEmpty(modelName))
+        {
+            return "";
+        }
+
+        string file = modelName[(modelName.LastIndexOf('/') + 1)..];
+        return "Assets/Resources/TempAssets/" + (file.EndsWith(".prefab", StringComparison.Ordinal) ? file : file + ".prefab");
+    }
+
+    /// <summary>A deferred start: a row and where it starts.</summary>
+    public struct EffectStackParam
+    {
+        public int index;
+        public MyVector3 pos;
+    }
+
+    /// <summary>The string hashes of the dependence names; only <see cref="AttackParam"/> is consulted.</summary>
+    public sealed class DependenceTypeHash
+    {
+        public readonly int AddEffect = StringHash.Of("AddEffect");
+        public readonly int AttackParam = StringHash.Of("AttackParam");
+        public readonly int BuildingParam = StringHash.Of("BuildingParam");
+        public readonly int UnitParam = StringHash.Of("UnitParam");
+        public readonly int Missing = StringHash.Of("Missing");
+        public readonly int Program = StringHash.Of("Program");
+        public readonly int Unused = StringHash.Of("Unused");
+        public readonly int Working = StringHash.Of("Working");
+    }
 }

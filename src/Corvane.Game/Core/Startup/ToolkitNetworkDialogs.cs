@@ -1,9 +1,15 @@
 namespace Corvane;
 
-/// <summary>The server client's error dialogs, drawn by the toolkit's dialog builder with texts from the text service.</summary>
+/// <summary>
+/// The server client's dialogs and marks, drawn by the toolkit: the error dialog from the dialog builder with
+/// texts from the text service, the slow-connection mark from its own template, and the waiting masks.
+/// </summary>
 public sealed class ToolkitNetworkDialogs : INetworkDialogs
 {
-    private readonly NotBuiltNetworkDialogs marks = new();
+    public const string SlowMarkTemplate = "UI/LoadMask/NetworkCheck_Ack";
+
+    private Node? slowMark_;
+    private WaitingMask? liveReplayMask_;
 
     public void Open(NetworkDialog dialog)
     {
@@ -20,11 +26,58 @@ public sealed class ToolkitNetworkDialogs : INetworkDialogs
         };
     }
 
-    public void SetSlowMark(bool shown) => marks.SetSlowMark(shown);
+    /// <summary>The mark sits above the system dialogs but catches no touch, so the game stays usable under it.</summary>
+    public void SetSlowMark(bool shown)
+    {
+        if (!shown)
+        {
+            slowMark_?.Destroy();
+            slowMark_ = null;
+            return;
+        }
 
-    public void SetLiveReplayMask(bool shown) => marks.SetLiveReplayMask(shown);
+        if (slowMark_ is { } alive && alive.IsAlive() || UiPlatform.LoadUI(SlowMarkTemplate) is not { } template)
+        {
+            return;
+        }
 
-    public IDisposable Cover(WaitSendNetwork.Type type) => marks.Cover(type);
+        slowMark_ = UtilUI.Instantiate(template);
+        slowMark_.Name = "NetworkCheck_Ack";
+        if (slowMark_.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = SettingManager.SortingOrder.SystemDialog;
+        }
+
+        slowMark_.Find("Canvas/ClickBlocker")?.SetActive(false);
+    }
+
+    /// <summary>A live replay that waits for data shows the waiting mask without its click blocker.</summary>
+    public void SetLiveReplayMask(bool shown)
+    {
+        if (shown)
+        {
+            liveReplayMask_ ??= new WaitingMask(false);
+            return;
+        }
+
+        liveReplayMask_?.Delete();
+        liveReplayMask_ = null;
+    }
+
+    public IDisposable Cover(WaitSendNetwork.Type type)
+    {
+        if (type == WaitSendNetwork.Type.Dialog)
+        {
+            // The wait dialog's texts are shown as they stand, not looked up.
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.Info);
+            Fill(dialog.textTitle, WaitSendNetwork.DialogTitle);
+            Fill(dialog.textMessage, WaitSendNetwork.DialogMessage);
+            return new Removal(() => dialog.Delete());
+        }
+
+        var mask = new WaitingMask(true);
+        return new Removal(() => mask.Delete());
+    }
 
     private static MessageManager.Category CategoryOf(NetworkTextCategory category) =>
         category == NetworkTextCategory.NetworkError ? MessageManager.Category.NetworkError : MessageManager.Category.System;
@@ -34,6 +87,17 @@ public sealed class ToolkitNetworkDialogs : INetworkDialogs
         if (widget != null)
         {
             widget.Value = text;
+        }
+    }
+
+    private sealed class Removal(Action remove) : IDisposable
+    {
+        private Action? remove_ = remove;
+
+        public void Dispose()
+        {
+            remove_?.Invoke();
+            remove_ = null;
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed class NetworkConditionChecker
     }
 
     /// <summary>Reads the tunable "NetworkWorseningTime", seconds; none while the master data is not loaded.</summary>
-    public Func<int?> readWorseningTime { get; set; } = () => null;
+    public Func<int?> readWorseningTime { get; set; } = ReadWorseningTime;
 
     /// <summary>Cleared by the developer setup while it plays a replay.</summary>
     public bool isActive { get; set; } = true;
@@ -101,6 +101,8 @@ public sealed class NetworkConditionChecker
 
         Show(manager, next);
     }
+
+    private static int? ReadWorseningTime() => UiPlatform.Tables()?.configParam?.Get("NetworkWorseningTime")?.intValue;
 
     private void Show(NetworkManager manager, Condition next)
     {

@@ -1,0 +1,123 @@
+using Corvane.MyMath;
+
+namespace Corvane.Game.Tests.Battle.Effects;
+
+[Collection("scene")]
+public sealed class EffectPoolTests
+{
+    [Theory]
+    [InlineData(1, 1)]    // take-over: the instance with most updates, the lower slot among equals
+    [InlineData(0, -1)]   // no take-over: none
+    public void A_full_pool_takes_over_its_busiest_instance_only_when_its_row_allows(int allocType, int expectedSlot)
+    {
+        using var fx = new EffectFixture([EffectFixture.Row("Busy", count: 3, run: 0, allocType: allocType)]);
+        Effect[] running = [.. Enumerable.Range(0, 3).Select(_ => fx.Manager.Start("Busy", MyVector3.zero)!)];
+        running[0].updateCount = 5;
+        running[1].updateCount = 9;
+        running[2].updateCount = 9;
+
+        Effect? fourth = fx.Manager.Start("Busy", MyVector3.zero);
+
+        Assert.Equal(expectedSlot, fourth == null ? -1 : Array.IndexOf(running, fourth));
+        Assert.Equal(3, fx.Manager.activeCount);
+    }
+
+    [Fact]
+    public void A_taken_over_instance_fires_only_a_force_callback_and_is_caught_up_when_the_pass_had_passed_it()
+    {
+        using var fx = new EffectFixture([EffectFixture.Row("Busy", count: 2, run: 0, allocType: 1)]);
+        Effect a = fx.Manager.Start("Busy", MyVector3.zero)!;
+        Effect b = fx.Manager.Start("Busy", MyVector3.zero)!;
+        var heard = new List<Effect.FinishCallbackType>();
+        a.SetFinishCallback((_, _) => heard.Add(Effect.FinishCallbackType.Normal));
+        b.SetFinishCallbackType(Effect.FinishCallbackType.Force);
+        b.SetFinishCallback((_, _) => heard.Add(Effect.FinishCallbackType.Force));
+        fx.Step();
+        fx.Step();
+        b.updateCount = 5;
+
+        // The last pass's cursor stands past both entries: the new start gets its step at once.
+        Effect again = fx.Manager.Start("Busy", MyVector3.zero)!;
+
+        Assert.Same(b, again);
+        Assert.Equal([Effect.FinishCallbackType.Force], heard);
+        Assert.Equal(1, again.updateCount);
+    }
+
+    [Fact]
+    public void Superimposed_rows_start_attached_above_their_carrier_and_share_its_pool_size()
+    {
+        var tops = new EffectSuperimposeParam { table = [new EffectSuperimposeParamData { name = "Base", top = ["Glow", "Missing", "Ring"] }] };
+        using var fx = new EffectFixture([EffectFixture.Row("Base", count: 4, run: 0), EffectFixture.Row("Glow", run: 0), EffectFixture.Row("Ring", run: 0)], tops);
+
+        Effect carrier = fx.Manager.Start("Base", new MyVector3(2, 0, 3))!;
+        fx.Step();
+        fx.Step();
+
+        Effect glow = carrier.GetChildEffect(0)!;
+        Effect ring = carrier.GetChildEffect(1)!;
+        Assert.Null(carrier.GetChildEffect(2));
+        Assert.Same(carrier.transformData, glow.attachObject);
+        Assert.Equal(carrier.pos.x, glow.pos.x);
+        Assert.Equal(0.0, (double)glow.movePosY);
+        Assert.Equal((double)((MyFloat)0.001f * 2), (double)ring.movePosY);
+        Assert.Equal(4, fx.Manager.GetPool(1)!.Count);
+        Assert.Equal(4, fx.Manager.GetPool(2)!.Count);
+    }
+
+    [Fact]
+    public void An_unbooked_row_gets_a_pool_of_one_at_its_first_start_and_the_home_builds_nothing_before()
+    {
+        using var fx = new EffectFixture([EffectFixture.Row("Once", count: 0, run: 0)], mode: EffectManager.InitializeMode.Home);
+        Assert.Null(fx.Manager.GetPool(0));
+
+        Assert.NotNull(fx.Manager.Start("Once", MyVector3.zero));
+        Assert.Null(fx.Manager.Start("Once", MyVector3.zero));
+        Assert.Single(fx.Manager.GetPool(0)!);
+    }
+
+    [Fact]
+    public void Large_attack_pools_exist_from_battle_start_and_smaller_ones_from_their_first_use()
+    {
+        EffectParam Attack(string name) => new() { name = name, loadType = 2, dependenceType = "AttackParam", animeRun = 0 };
+        using var fx = new EffectFixture([Attack("Big"), Attack("Small")]);
+        fx.Manager.AddNeedEffect("Big", 21);
+        fx.Manager.AddNeedEffect("Small", 20);
+
+        fx.Manager.CreateEffectNotSync();
+
+        Assert.Equal(21, fx.Manager.GetPool(0)?.Count);
+        Assert.Null(fx.Manager.GetPool(1));
+        Assert.True(fx.Manager.isCreate);
+    }
+
+    [Fact]
+    public void Deferred_starts_run_after_both_walks_of_the_next_post_pass_and_grow_past_their_first_size()
+    {
+        using var fx = new EffectFixture([EffectFixture.Row("Spark", count: 300, run: 0)]);
+        for (int i = 0; i < 250; i++)
+        {
+            fx.Manager.StackStart(i % 2 == 0 ? "Spark" : "Nothing", new MyVector3(i, 0, 0));
+        }
+
+        Assert.Equal(0, fx.Manager.activeCount);
+        fx.Manager.WaitWork();
+
+        Assert.Equal(125, fx.Manager.activeCount);
+        Assert.Equal(248.0, (double)fx.Manager.GetActive(124)!.pos.x);
+    }
+
+    [Fact]
+    public void Removing_an_entry_moves_the_last_one_into_its_place()
+    {
+        using var fx = new EffectFixture([EffectFixture.Row("Run", count: 5, run: 0)]);
+        Effect[] e = [.. Enumerable.Range(0, 5).Select(_ => fx.Manager.Start("Run", MyVector3.zero)!)];
+
+        fx.Manager.InactiveEffect(2);
+
+        Assert.Same(e[4], fx.Manager.GetActive(2));
+        Assert.Equal(2, e[4].activeIndexId);
+        Assert.Equal(-1, e[2].activeIndexId);
+        Assert.Equal(4, fx.Manager.activeCount);
+    }
+}

@@ -1,0 +1,86 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.UI;
+
+/// <summary>The server client's marks and covers as the toolkit draws them: what they show and which touches they let through.</summary>
+public sealed class NetworkMarksTests : ToolkitTest
+{
+    private int clicks;
+
+    private Node Screen()
+    {
+        Node screen = Templates.Parse("""<Node name="Screen" anchor="stretch"><Canvas name="Canvas" anchor="stretch"><Button name="Go" color="#ffffff" size="1136 640" /></Canvas></Node>""", "screen.xml").Instantiate();
+        screen.Get<Button>("Canvas/Go").Clicked += () => clicks++;
+        return screen;
+    }
+
+    /// <summary>The texts on screen.</summary>
+    private static List<string> Shown() =>
+        [.. Engine.Scene.Roots.Where(r => r.IsAlive()).SelectMany(r => r.GetAllInChildren<Text>()).Select(t => t.Value)];
+
+    [Theory]
+    [InlineData(MessageParam.Country.US, "Waiting for the server…")]
+    [InlineData(MessageParam.Country.JP, "サーバーの応答待ち…")]
+    public void The_slow_mark_shows_its_text_above_the_dialogs_and_the_game_stays_usable_under_it(MessageParam.Country country, string text)
+    {
+        MessageManager.GetInstance().country = country;
+        Node screen = Screen();
+        var dialogs = new ToolkitNetworkDialogs();
+
+        dialogs.SetSlowMark(true);
+        dialogs.SetSlowMark(true);
+        Step();
+        Node mark = Assert.Single(Engine.Scene.Roots, n => n.Name == "NetworkCheck_Ack");
+        Assert.Equal(SettingManager.SortingOrder.SystemDialog, mark.Get<Canvas>("Canvas").SortOrder);
+        Assert.Equal(text, mark.Get<Text>("Canvas/Plate/Text").Value);
+        Shoot("slow-mark-" + country);
+        Click(screen["Canvas/Go"]);
+        Assert.Equal(1, clicks);
+        Assert.Empty(Problems.All);
+
+        dialogs.SetSlowMark(false);
+        Step();
+        Assert.DoesNotContain(Engine.Scene.Roots, n => n.Name == "NetworkCheck_Ack" && n.IsAlive());
+    }
+
+    [Fact]
+    public void A_chain_of_calls_covers_the_screen_until_it_ends_and_a_waiting_live_replay_does_not()
+    {
+        Node screen = Screen();
+        var dialogs = new ToolkitNetworkDialogs();
+
+        IDisposable mask = dialogs.Cover(WaitSendNetwork.Type.WaitingMask);
+        Step();
+        Click(screen["Canvas/Go"]);
+        Assert.Equal(0, clicks);
+        mask.Dispose();
+        mask.Dispose();
+
+        IDisposable dialog = dialogs.Cover(WaitSendNetwork.Type.Dialog);
+        Step();
+        Assert.Contains(Shown(), t => t == WaitSendNetwork.DialogMessage);
+        Click(screen["Canvas/Go"]);
+        Assert.Equal(0, clicks);
+        dialog.Dispose();
+
+        dialogs.SetLiveReplayMask(true);
+        dialogs.SetLiveReplayMask(true);
+        Step();
+        Assert.Single(Engine.Scene.Roots, n => n.Name == "LoadMask" && n.IsAlive());
+        Click(screen["Canvas/Go"]);
+        Assert.Equal(1, clicks);
+        dialogs.SetLiveReplayMask(false);
+        Step();
+        Assert.DoesNotContain(Engine.Scene.Roots, n => n.Name == "LoadMask" && n.IsAlive());
+        Assert.DoesNotContain(Shown(), t => t == WaitSendNetwork.DialogMessage);
+        Assert.Empty(Problems.All);
+    }
+
+    [Fact]
+    public void The_slow_mark_waits_as_long_as_the_master_data_says()
+    {
+        var checker = new NetworkConditionChecker();
+        Assert.Equal(Tables.configParam!.GetInt("NetworkWorseningTime"), checker.readWorseningTime());
+        Assert.Equal(5, checker.readWorseningTime());
+    }
+}
