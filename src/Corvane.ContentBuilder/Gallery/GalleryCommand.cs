@@ -47,7 +47,7 @@ public static class GalleryCommand
                     levels.Add(model.Name, cel.Picture, cel.PivotX, cel.PivotY, false, under?.Picture, under?.PivotX ?? 0, under?.PivotY ?? 0);
                 }
 
-                levels.Save(Path.Combine(output, $"model-{source.Name.Replace("{L}", "N", StringComparison.Ordinal)}.png"));
+                levels.Save(Path.Combine(output, $"model-{source.Name.Replace("{L}", "N", StringComparison.Ordinal).Replace("{V}", "V", StringComparison.Ordinal)}.png"));
             }
 
             BakedFrames first = baked[0];
@@ -59,6 +59,7 @@ public static class GalleryCommand
                     for (int f = play.FrameStart; f <= play.FrameEnd; f++)
                     {
                         (BakedFrames.Cel c, bool mirror) = first.Compose(f);
+                        c = first.Opacity is { } opacity ? c with { Picture = Faded(c.Picture, opacity[f]) } : c;
                         motions.Add($"{play.Name} {f - play.FrameStart}" + (first.Hits.Any(h => first.Plays.IndexOf(play) == h.Anime && h.Frame == f - play.FrameStart) ? " hit" : ""), c.Picture, c.PivotX, c.PivotY, mirror);
                     }
                 }
@@ -80,5 +81,17 @@ public static class GalleryCommand
 
         Console.WriteLine($"gallery written to {output}: {context.Baked} bakes, {watch.Elapsed.TotalSeconds:0.0} s");
         return faults.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>A frame as the game draws it: its picture times the frame's opacity.</summary>
+    private static Atlas.Picture Faded(Atlas.Picture picture, float opacity)
+    {
+        var copy = new Atlas.Picture(picture.Width, picture.Height, (byte[])picture.Pixels.Clone());
+        for (int i = 3; i < copy.Pixels.Length; i += 4)
+        {
+            copy.Pixels[i] = (byte)MathF.Round(copy.Pixels[i] * opacity);
+        }
+
+        return copy;
     }
 }

@@ -153,9 +153,11 @@ public sealed class ModelStage : IStage
         var results = new List<BakedFrames>();
         for (int i = 0; i < jobs.Count; i++)
         {
-            string name = jobs[i].Source.TemplateName(jobs[i].Level);
+            (ModelSource source, int level) = jobs[i];
+            string name = source.TemplateName(level);
+            float[]? opacity = source.Alpha == null ? null : ModelBaker.Opacity(source, level);
             // The model, then its shadow where it has one.
-            results.AddRange(baked[keys[i]].Select((m, k) => m.Renamed(k == 0 ? name : name + "s")));
+            results.AddRange(baked[keys[i]].Select((m, k) => k == 0 ? m.Renamed(name, opacity) : m.Renamed(name + "s")));
             context.Progress.Advance();
         }
 
@@ -336,6 +338,18 @@ public sealed class ModelStage : IStage
         model.meshVertices = [.. vertices];
         model.meshUv = [.. uvs];
         model.meshColors = Enumerable.Repeat((byte)255, vertices.Count * 4).ToArray();
+        if (frames.Opacity is { } opacity)
+        {
+            for (int i = 0; i < f; i++)
+            {
+                byte a = (byte)MathF.Round(opacity[i] * 255);
+                for (int v = model.meshStarts[i]; v < model.meshStarts[i] + model.meshCounts[i]; v++)
+                {
+                    model.meshColors[(v * 4) + 3] = a;
+                }
+            }
+        }
+
         model.meshTriangles = [.. triangles];
         model.animeUserData_name = frames.Hits.Select(_ => "attack").ToArray();
         model.animeUserData_animeId = frames.Hits.Select(h => h.Anime).ToArray();
@@ -356,6 +370,7 @@ public sealed class ModelStage : IStage
     {
         foreach (int level in source.Levels)
         {
+            _ = ModelBaker.Opacity(source, level);
             for (int a = 0; a < source.Anims.Count; a++)
             {
                 for (int index = 0; index < Math.Max(1, source.Anims[a].Count); index++)
@@ -372,7 +387,7 @@ public sealed class ModelStage : IStage
     /// <summary>Meshes are shared by the hash of name + "_" + frame across all bundles, so no two may meet.</summary>
     private static void CheckHashes(ModelSource source, string template, Dictionary<int, string> seen, string file)
     {
-        int frames = source.Anims.Sum(a => a.Frames * Math.Max(1, a.Count)) * (source.View == ModelView.Figure ? 6 : 1);
+        int frames = FrameLine.Length(source);
         for (int f = 0; f < frames; f++)
         {
             string mesh = $"{template}_{f}";

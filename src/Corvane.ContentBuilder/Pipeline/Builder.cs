@@ -26,20 +26,24 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
             return BuildReport.Failed([fault]);
         }
 
+        // Stages read their own sources and share nothing, so they read side by side; faults keep stage order.
         progress.Begin("read", stages.Count);
-        foreach (IStage stage in stages)
+        var found = new List<ContentFault>[stages.Count];
+        Parallel.For(0, stages.Count, i =>
         {
+            found[i] = [];
             try
             {
-                stage.Load(tree, faults);
+                stages[i].Load(tree, found[i]);
             }
             catch (ContentFault fault)
             {
-                faults.Add(fault);
+                found[i].Add(fault);
             }
 
             progress.Advance();
-        }
+        });
+        faults.AddRange(found.SelectMany(f => f));
 
         if (faults.Count > 0)
         {

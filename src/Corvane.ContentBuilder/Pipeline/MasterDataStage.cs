@@ -2,6 +2,8 @@ using System.Security.Cryptography;
 using System.Text;
 using Corvane.ContentBuilder.Bundles;
 using Corvane.ContentBuilder.Data;
+using Corvane.ContentBuilder.Models;
+using Corvane.ContentBuilder.Models.Source;
 using Corvane.Engine;
 
 namespace Corvane.ContentBuilder.Pipeline;
@@ -10,7 +12,8 @@ namespace Corvane.ContentBuilder.Pipeline;
 /// Master data and texts from content/data and content/text, expanded and checked by the data stage: every
 /// table goes into the master data bundle under "assets/resources/masterdata/param/", where the client's
 /// prefixed lookups find it, the preset villages beside it under "preset/", and the error tables and the bundle
-/// load flags the program needs before any download into its own bundle.
+/// load flags the program needs before any download into its own bundle. The frame timing table of the models
+/// the rows name is made here too, from the model sources, and every effect row's model is checked against them.
 /// </summary>
 public sealed class MasterDataStage : IStage
 {
@@ -20,6 +23,7 @@ public sealed class MasterDataStage : IStage
     private const string LoadTypeEntry = "paramfile/assetbundleloadtypeparam.json";
 
     private DataSet? data;
+    private string? motionJson;
     private string inputs = "";
 
     public string Name => "data";
@@ -34,20 +38,56 @@ public sealed class MasterDataStage : IStage
             return;
         }
 
-        inputs = string.Join("\n", sources.Select(f => f.Path + " " + f.Hash));
-        DataResult check = DataStage.Check(tree.Root);
-        foreach (string error in check.Errors)
+        List<SourceFile> models = tree.Under("art", ".model").ToList();
+        inputs = string.Join("\n", sources.Concat(models).Select(f => f.Path + " " + f.Hash));
+        DataSet set = DataStage.Expand(tree.Root);
+        MasterTables? tables = DataChecks.Run(set, tree.Root);
+        foreach (string error in set.Errors)
         {
             int colon = error.IndexOf(": ", StringComparison.Ordinal);
             faults.Add(colon > 0 ? new ContentFault(error[..colon], error[(colon + 2)..]) : new ContentFault("data", error));
         }
 
-        data = check.Ok ? DataStage.Expand(tree.Root) : null;
+        if (set.Errors.Count > 0 || tables == null)
+        {
+            return;
+        }
+
+        (MotionFrameParam motion, List<MotionTable.Fault> missing) = MotionTable.Build(tables, MotionTable.Templates(Parsed(models)));
+        foreach (MotionTable.Fault fault in missing)
+        {
+            string place = set.PlaceOf(fault.File, fault.Array, fault.Index);
+            faults.Add(new ContentFault(place, $"{fault.File} {fault.Array}[{fault.Index}]: {fault.Reason}"));
+        }
+
+        data = missing.Count == 0 ? set : null;
+        motionJson = Json.Write(motion);
+    }
+
+    /// <summary>The model sources that read; a faulty one is reported by the model stage.</summary>
+    private static IEnumerable<ModelSource> Parsed(IEnumerable<SourceFile> files)
+    {
+        foreach (SourceFile file in files)
+        {
+            ModelSource? source = null;
+            try
+            {
+                source = ModelParser.Parse(file);
+            }
+            catch (ContentFault)
+            {
+            }
+
+            if (source != null)
+            {
+                yield return source;
+            }
+        }
     }
 
     public string InputKey(string target) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(target + "\n" + inputs)));
 
-    public int WorkCount(string target) => (data?.Json.Count ?? 0) + (target == Bundle ? data?.PresetJson.Count ?? 0 : 0);
+    public int WorkCount(string target) => (data?.Json.Count ?? 0) + (target == Bundle ? (data?.PresetJson.Count ?? 0) + 1 : 0);
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
@@ -67,6 +107,8 @@ public sealed class MasterDataStage : IStage
 
         if (target == Bundle)
         {
+            bundle.Add($"assets/resources/masterdata/param/{MotionFrameParam.File.ToLowerInvariant()}", motionJson!);
+            context.Progress.Advance();
             foreach ((string file, string text) in data!.PresetJson)
             {
                 bundle.Add($"assets/resources/masterdata/{DataSet.PresetFolder.ToLowerInvariant()}/{file.ToLowerInvariant()}", text);

@@ -3,11 +3,12 @@ namespace Corvane.ContentBuilder.Data;
 /// <summary>Runs every check of the master data; each adds its faults to the set.</summary>
 public static class DataChecks
 {
-    public static void Run(DataSet set, string contentDir)
+    /// <summary>The tables as the game loads them, when the sources could be read; null when they could not.</summary>
+    public static MasterTables? Run(DataSet set, string contentDir)
     {
         if (set.Errors.Count > 0)
         {
-            return;
+            return null;
         }
 
         MasterData data = MasterData.FromFiles(set.Json.Select(f => (f.Key, f.Value)));
@@ -48,5 +49,6 @@ public static class DataChecks
         TreasureChecks.Run(context);
         CalendarChecks.Run(context);
         FeatureTextChecks.Run(context);
+        return tables;
     }
 }

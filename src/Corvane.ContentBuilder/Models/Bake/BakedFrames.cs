@@ -27,6 +27,9 @@ public sealed class BakedFrames
     /// <summary>"attack" marks: animation number and frame within it.</summary>
     public List<(int Anime, int Frame)> Hits { get; init; } = [];
 
+    /// <summary>Opacity of each frame, 0 to 1, drawn through the vertex colours; null: opaque. Not cached: it is cheap to pose.</summary>
+    public float[]? Opacity { get; init; }
+
     /// <summary>A drawn picture, cropped, and where the model's pivot lies in it, in pixels from the top left.</summary>
     public sealed record Cel(Picture Picture, float PivotX, float PivotY);
 
@@ -60,8 +63,9 @@ public sealed class BakedFrames
     }
 
     /// <summary>The same pictures and frames under another template name.</summary>
-    public BakedFrames Renamed(string name) => name == Name ? this : new()
+    public BakedFrames Renamed(string name, float[]? opacity = null) => name == Name && opacity == Opacity ? this : new()
     {
+        Opacity = opacity,
         Name = name,
         Family = Family,
         Density = Density,

@@ -86,42 +86,30 @@ public static class ModelBaker
         var drawn = new List<Renderer.Frame>();
         var drawnByPose = new Dictionary<string, int>(StringComparer.Ordinal);
         var frames = new List<(int Drawn, bool Mirror)>();
-        int animeNumber = 0;
-        for (int a = 0; a < source.Anims.Count; a++)
+        List<FrameLine.Slot> line = FrameLine.Of(source);
+        for (int number = 0; number < line.Count; number++)
         {
-            ModelSource.Anim anim = source.Anims[a];
-            for (int index = 0; index < Math.Max(1, anim.Count); index++)
+            FrameLine.Slot slot = line[number];
+            for (int f = 0; f < slot.Frames; f++)
             {
-                var directions = sixWays ? Directions.Six : [("", 0f, (string?)null)];
-                foreach ((string dirName, float angle, string? mirrorOf) in directions)
+                var pose = new Poser.Pose(level, slot.Anim, slot.Index, f, slot.Angle);
+                List<Solid> solids = Poser.Solids(source, pose);
+                string key = PoseKey(solids);
+                if (!drawnByPose.TryGetValue(key, out int picture))
                 {
-                    string name = anim.Name + (anim.Count > 0 ? index.ToString(System.Globalization.CultureInfo.InvariantCulture) : "") + (dirName == "" ? "" : "_" + dirName);
-                    int start = frames.Count;
-                    for (int f = 0; f < anim.Frames; f++)
-                    {
-                        float turn = mirrorOf == null ? angle : Directions.Six.First(d => d.Name == mirrorOf).Angle;
-                        var pose = new Poser.Pose(level, a, index, f, turn);
-                        List<Solid> solids = Poser.Solids(source, pose);
-                        string key = PoseKey(solids);
-                        if (!drawnByPose.TryGetValue(key, out int picture))
-                        {
-                            picture = drawn.Count;
-                            drawn.Add(source.View == ModelView.Shadow ? Renderer.RenderShadow(solids, camera, density)
-                                : Renderer.Render(solids, camera, density, sixWays ? FigureFill : 0f));
-                            drawnByPose[key] = picture;
-                        }
-
-                        frames.Add((picture, mirrorOf != null));
-                    }
-
-                    result.Plays.Add(new AnimationInformationPlay { Name = name, FrameStart = start, FrameEnd = frames.Count - 1, FramePerSecond = anim.Fps });
-                    if (anim.Hit >= 0)
-                    {
-                        result.Hits.Add((animeNumber, anim.Hit));
-                    }
-
-                    animeNumber++;
+                    picture = drawn.Count;
+                    drawn.Add(source.View == ModelView.Shadow ? Renderer.RenderShadow(solids, camera, density)
+                        : Renderer.Render(solids, camera, density, sixWays ? FigureFill : 0f));
+                    drawnByPose[key] = picture;
                 }
+
+                frames.Add((picture, slot.Mirrored));
+            }
+
+            result.Plays.Add(new AnimationInformationPlay { Name = slot.Name, FrameStart = slot.Start, FrameEnd = slot.Start + slot.Frames - 1, FramePerSecond = slot.Fps });
+            if (slot.Hit >= 0)
+            {
+                result.Hits.Add((number, slot.Hit));
             }
         }
 
@@ -205,6 +193,39 @@ public static class ModelBaker
     {
         Renderer.Frame cropped = Layering.Crop(frame);
         return new BakedFrames.Cel(cropped.Picture, cropped.PivotX, cropped.PivotY);
+    }
+
+    /// <summary>
+    /// The opacity of every frame on the line, from the source's "alpha" (1 without one). It goes into the
+    /// vertex colours, not the pictures, so a fading frame shares its picture with the unfaded one.
+    /// </summary>
+    public static float[] Opacity(ModelSource source, int level)
+    {
+        List<FrameLine.Slot> line = FrameLine.Of(source);
+        var alpha = new float[line.Sum(s => s.Frames)];
+        Array.Fill(alpha, 1f);
+        if (source.Alpha is not { } expression)
+        {
+            return alpha;
+        }
+
+        foreach (FrameLine.Slot slot in line)
+        {
+            for (int f = 0; f < slot.Frames; f++)
+            {
+                Scope scope = Poser.ScopeOf(source, new Poser.Pose(level, slot.Anim, slot.Index, f, slot.Angle));
+                try
+                {
+                    alpha[slot.Start + f] = (float)Math.Clamp(expression.Number(scope), 0, 1);
+                }
+                catch (FormatException e)
+                {
+                    throw new ContentFault(source.File, "alpha: " + e.Message, source.AlphaLine);
+                }
+            }
+        }
+
+        return alpha;
     }
 
     /// <summary>Solids posed alike draw alike: a key of their exact values.</summary>

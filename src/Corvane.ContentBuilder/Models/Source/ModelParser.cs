@@ -11,6 +11,8 @@ namespace Corvane.ContentBuilder.Models.Source;
 /// view building 4                building N (cells), prop, figure (six directions), effect, or shadow (the shadow the solids cast)
 /// scale 1.4                      every solid made this much larger about the pivot
 /// levels 1 10
+/// variants gold red              looks of one source, levels 1 and on: "fx_glow_{V}" gives fx_glow_gold, fx_glow_red
+/// alpha 1 - t                    a frame's opacity, for fades; posed like the solids
 /// noshadow                       no ground shadow model beside it
 /// let w = 2.4 + 0.05*lv          a value for what follows; sees lv, t, f, frames, dir and the anim flags
 /// anim attack frames=8 fps=15 hit=5      count=6 makes six animations, the flag then holds the index
@@ -93,7 +95,7 @@ public static class ModelParser
             case "view":
                 source.View = words.Length > 1 && Enum.TryParse(words[1], true, out ModelView view) ? view
                     : throw new FormatException("view must be building N, prop, figure, effect or shadow");
-                if (view == ModelView.Shadow)
+                if (view is ModelView.Shadow or ModelView.Effect)
                 {
                     source.Shadow = false;
                 }
@@ -111,12 +113,32 @@ public static class ModelParser
                 break;
             case "levels":
                 Need(words, 3);
+                if (source.Variants.Count > 0)
+                {
+                    throw new FormatException("a source has levels or variants, not both");
+                }
+
                 (source.LevelFrom, source.LevelTo) = (Int(words[1]), Int(words[2]));
                 if (source.LevelFrom < 0 || source.LevelTo < source.LevelFrom || source.LevelTo > 99)
                 {
                     throw new FormatException($"levels run from a low to a high number below 100, not {words[1]} to {words[2]}");
                 }
 
+                break;
+            case "variants":
+                Need(words, 2);
+                if (source.HasLevels || !source.Name.Contains("{V}", StringComparison.Ordinal))
+                {
+                    throw new FormatException("variants come after a model name that holds {V}, and instead of levels");
+                }
+
+                source.Variants.AddRange(words[1..]);
+                (source.LevelFrom, source.LevelTo) = (1, words.Length - 1);
+                break;
+            case "alpha":
+                Need(words, 2);
+                source.Alpha = Expression.Parse(string.Join(' ', words[1..]));
+                source.AlphaLine = line;
                 break;
             case "scale":
                 Need(words, 2);

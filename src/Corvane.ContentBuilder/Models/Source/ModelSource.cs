@@ -45,6 +45,17 @@ public sealed class ModelSource
 
     public List<Let> Lets { get; } = [];
 
+    /// <summary>Opacity of a frame, 0 to 1, posed like the solids; none: opaque.</summary>
+    public Expression? Alpha { get; set; }
+
+    public int AlphaLine { get; set; }
+
+    /// <summary>
+    /// Named looks of one source ("gold silver red"): each is a level numbered from 1 whose template name puts
+    /// the look's name in place of "{V}".
+    /// </summary>
+    public List<string> Variants { get; } = [];
+
     public List<Anim> Anims { get; } = [];
 
     public List<Node> Body { get; } = [];
@@ -53,7 +64,8 @@ public sealed class ModelSource
 
     /// <summary>"Zenthara" at level 3 is "Zenthara_03"; a name that places the level itself, "keep_{L}", gives "keep_3".</summary>
     public string TemplateName(int level) =>
-        Name.Contains("{L}", StringComparison.Ordinal) ? Name.Replace("{L}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        Variants.Count > 0 ? Name.Replace("{V}", Variants[level - 1], StringComparison.Ordinal)
+        : Name.Contains("{L}", StringComparison.Ordinal) ? Name.Replace("{L}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
         : HasLevels ? $"{Name}_{level:00}" : Name;
 
     public sealed record Let(string Name, Expression Value, int Line);
