@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -27,6 +28,9 @@ public sealed class LoopbackRelay : IDisposable
 
     public int Port { get; }
 
+    /// <summary>What the client sent, one read at a time, as Latin-1 text.</summary>
+    public ConcurrentQueue<string> Sent { get; } = new();
+
     /// <summary>Connections taken so far.</summary>
     public int Accepted => Volatile.Read(ref accepted_);
 
@@ -49,7 +53,19 @@ public sealed class LoopbackRelay : IDisposable
         {
             foreach (TcpClient client in open)
             {
-                client.Client.LingerState = new LingerOption(true, 0);
+                try
+                {
+                    // A reset rather than a goodbye.
+                    if (client.Client is { } socket)
+                    {
+                        socket.LingerState = new LingerOption(true, 0);
+                    }
+                }
+                catch (ObjectDisposedException)
+                {
+                    // That side has just ended by itself.
+                }
+
                 client.Dispose();
             }
 
@@ -108,10 +124,16 @@ public sealed class LoopbackRelay : IDisposable
                 }
 
                 ReadOnlyMemory<byte> chunk = buffer.AsMemory(0, n);
-                if (toServer && Volatile.Read(ref spoil_) is { } spoil && spoil(Encoding.Latin1.GetString(chunk.Span)) is { } changed)
+                if (toServer)
                 {
-                    chunk = Encoding.Latin1.GetBytes(changed);
-                    Volatile.Write(ref spoil_, null);
+                    string text = Encoding.Latin1.GetString(chunk.Span);
+                    if (Volatile.Read(ref spoil_) is { } spoil && spoil(text) is { } changed)
+                    {
+                        chunk = Encoding.Latin1.GetBytes(changed);
+                        Volatile.Write(ref spoil_, null);
+                    }
+
+                    Sent.Enqueue(text);
                 }
 
                 await sink.WriteAsync(chunk, stop.Token);
@@ -120,6 +142,12 @@ public sealed class LoopbackRelay : IDisposable
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException or InvalidOperationException)
         {
             // Either side went away or the relay cut them; the other side goes too.
+        }
+
+        lock (open)
+        {
+            open.Remove(from);
+            open.Remove(to);
         }
 
         from.Dispose();
