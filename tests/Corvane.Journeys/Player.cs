@@ -191,6 +191,31 @@ public sealed class Player : IDisposable
         return [.. answer.GetProperty("nodes").EnumerateArray().Select(ShownNode.From)];
     }
 
+    /// <summary>
+    /// Plays frame by frame until <paramref name="done"/> holds for what shows, noting everything that showed on
+    /// the way; throws when it still does not hold after <paramref name="frames"/> frames.
+    /// </summary>
+    public Sightings PlayUntil(Func<IReadOnlyList<ShownNode>, bool> done, int frames, string what)
+    {
+        var seen = new Sightings();
+        for (int i = 0; ; i++)
+        {
+            IReadOnlyList<ShownNode> shown = Tree();
+            seen.Add(shown);
+            if (done(shown))
+            {
+                return seen;
+            }
+
+            if (i == frames)
+            {
+                throw new PlayerException($"{what} did not happen within {frames} frames", Errors);
+            }
+
+            Step();
+        }
+    }
+
     /// <summary>The node at <paramref name="path"/> as it shows; throws when it does not.</summary>
     public ShownNode Node(string path) =>
         Tree(path).FirstOrDefault(n => n.Path == path) ?? throw new PlayerException($"{path} does not show", Errors);

@@ -216,6 +216,7 @@ public static class TableSource
 
         private static SourceValue Resolve(SourceValue value, int step, int steps, int rangeValue, bool expanded) => value switch
         {
+            SourceValue.Call call when Calendar.Handles(call) => Calendar.Expand(call),
             SourceValue.Call call when expanded => Resolve(Curves.At(call, step, steps, rangeValue), step, steps, rangeValue, expanded),
             SourceValue.List list => new SourceValue.List(list.Items.Select(v => Resolve(v, step, steps, rangeValue, expanded)).ToArray()),
             SourceValue.Object obj => new SourceValue.Object(obj.Fields.Select(f => f with { Value = Resolve(f.Value, step, steps, rangeValue, expanded) }).ToArray()),

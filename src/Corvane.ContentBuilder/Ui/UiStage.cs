@@ -96,11 +96,11 @@ public sealed class UiStage : IStage
 
     public string InputKey(string target)
     {
-        IEnumerable<SourceFile> inputs = target == UiBundle ? [.. templates, .. icons] : [.. skin, .. shared, .. systemTemplates, .. skinSprites];
+        IEnumerable<SourceFile> inputs = target == UiBundle ? [.. templates, .. icons, .. skin, .. shared] : [.. skin, .. shared, .. systemTemplates, .. skinSprites];
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join("\n", inputs.Select(f => f.Path + " " + f.Hash)))));
     }
 
-    public int WorkCount(string target) => target == UiBundle ? templates.Count + icons.Count : skin.Count + shared.Count + systemTemplates.Count + skinSprites.Count;
+    public int WorkCount(string target) => target == UiBundle ? templates.Count + icons.Count + skin.Count + shared.Count : skin.Count + shared.Count + systemTemplates.Count + skinSprites.Count;
 
     public void Emit(string target, BundleWriter bundle, BuildContext context)
     {
@@ -109,6 +109,13 @@ public sealed class UiStage : IStage
             foreach (SourceFile file in templates)
             {
                 bundle.Add("assets/resources/ui_root/" + file.Path["ui/".Length..^".xml".Length] + ".prefab", file.Bytes);
+                context.Progress.Advance();
+            }
+
+            // The bundle's templates take their styles and shared pieces from their own bundle.
+            foreach (SourceFile file in skin.Concat(shared))
+            {
+                bundle.Add(file.Path["ui/".Length..], file.Bytes);
                 context.Progress.Advance();
             }
 

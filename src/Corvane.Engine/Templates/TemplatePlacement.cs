@@ -48,9 +48,10 @@ internal static class TemplatePlacement
             node.Pivot = Anchors.TryGetValue(pivot.Value.Trim(), out var keyword) ? (keyword.Min + keyword.Max) / 2 : Vector(pivot, 2);
         }
 
-        if (Take(attributes, "size") is { } size)
+        TemplateAttribute? size = Take(attributes, "size");
+        if (size is { } sized)
         {
-            node.SizeDelta = Vector(size, 2);
+            node.SizeDelta = Vector(sized, 2);
         }
 
         if (Take(attributes, "at") is { } at)
@@ -61,6 +62,12 @@ internal static class TemplatePlacement
             {
                 node.LocalPosition = node.LocalPosition.WithZ(v[2]);
             }
+        }
+        else if (anchor != null || inset != null || size != null)
+        {
+            // Placed by its anchors: it rests on them, not on the parent's pivot (which differs from the centre
+            // under a parent pivoted to a corner or an edge).
+            node.AnchoredPosition = Vector2.Zero;
         }
 
         if (inset is { } i)

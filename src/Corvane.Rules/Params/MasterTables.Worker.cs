@@ -56,6 +56,17 @@ public sealed partial class MasterTables
     public SenkiStatusParam? senkiStatusParam;
     public SenkiParam? senkiParam;
 
+    public ExpeditionParam? expeditionParam;
+    public ClanBattleParam? clanBattleParam;
+    public OptionEtcInfoParam? optionEtcInfoParam;
+    public RankingDateParam? rankingDateParam;
+    public TreasureCapsuleEssenceParam? treasureCapsuleEssenceParam;
+    public TreasureCapsuleParam? treasureCapsuleParam;
+    public TreasureHouseParam? treasureHouseParam;
+    public MarketParam? marketParam;
+    public ClanSymbolParam? clanSymbolParam;
+    public MeasuresScheduleParam? measuresScheduleParam;
+
     /// <summary>The prepared battles; the layout editor reads them again on each entry.</summary>
     public PresetStageParam? presetStageParam;
 
@@ -91,6 +102,7 @@ public sealed partial class MasterTables
         shopParam = data.Load<ShopParam>("ShopParam.json");
         jewelParam = data.Load<JewelParam>("JewelParam.json");
         costParam = data.Load<CostParam>("CostParam.json");
+        expeditionParam = data.Load<ExpeditionParam>("ExpeditionParam.json");
         shieldParam = data.Load<ShieldParam>("ShieldParam.json");
         capitalResourceParam = data.Load<CapitalResourceParam>("CapitalResourceParam.json");
         builderHouseParam = data.Load<BuilderHouseParam>("BuilderHouseParam.json");
@@ -100,21 +112,30 @@ public sealed partial class MasterTables
         eventScheduleParam = data.Load<EventScheduleParam>("EventScheduleParam.json");
         clanPrivilegeParam = data.Load<ClanPrivilegeParam>("ClanPrivilegeParam.json");
         clanPostParam = data.Load<ClanPostParam>("ClanPostParam.json");
+        clanBattleParam = data.Load<ClanBattleParam>("ClanBattleParam.json");
         missionParam = data.Load<MissionParam>("MissionParam.json");
         shakeParam = data.Load<ShakeParam>("ShakeParam.json");
         fairyParam = data.Load<FairyParam>("FairyParam.json");
+        optionEtcInfoParam = data.Load<OptionEtcInfoParam>("OptionEtcInfoParam.json");
         rankingLeagueParam = data.Load<RankingLeagueParam>("RankingLeagueParam.json");
         rankingLeagueBonusParam = data.Load<RankingLeagueBonusParam>("RankingLeagueBonusParam.json");
         rankingClanTournamentParam = data.Load<RankingClanTournamentParam>("RankingClanTournamentParam.json");
+        rankingDateParam = data.Load<RankingDateParam>("RankingDateParam.json");
         buffParam = data.Load<BuffParam>("BuffParam.json");
         languageParam = data.Load<LanguageParam>("LanguageParam.json");
         clanLocationParam = data.Load<ClanLocationParam>("ClanLocationParam.json");
+        treasureCapsuleEssenceParam = data.Load<TreasureCapsuleEssenceParam>("TreasureCapsuleEssenceParam.json");
+        treasureCapsuleParam = data.Load<TreasureCapsuleParam>("TreasureCapsuleParam.json");
+        treasureHouseParam = data.Load<TreasureHouseParam>("TreasureHouseParam.json");
         removeGetJewelTableParam = data.Load<RemoveGetJewelTableParam>("RemoveGetJewelTableParam.json");
+        marketParam = data.Load<MarketParam>("MarketParam.json");
         vipRankParam = data.Load<VipRankParam>("VipRankParam.json");
         vipBonusParam = data.Load<VipBonusParam>("VipBonusParam.json");
         lootingParam = data.Load<LootingParam>("LootingParam.json");
+        clanSymbolParam = data.Load<ClanSymbolParam>("ClanSymbolParam.json");
         handicapParam = data.Load<HandicapParam>("HandicapParam.json");
         screenStateTransitionParam = data.Load<ScreenStateTransitionParam>("ScreenStateTransitionParam.json");
+        measuresScheduleParam = data.Load<MeasuresScheduleParam>("MeasuresScheduleParam.json");
         announceScheduleParam = data.Load<AnnounceScheduleParam>("AnnounceScheduleParam.json");
     }
 }

@@ -64,4 +64,32 @@ public class TitleAndIdleTests
             NeglectChecker.IsLogined = () => Wake.loginuserData != null;
         }
     }
+
+    [Fact]
+    public void Time_that_passes_without_frames_is_idle_time_but_a_paused_frame_counts_none()
+    {
+        using StartupFixture start = new();
+        ParamHolder.GetInstance().Initialize();
+        Accessor.GetInstance()!.Create(Accessor.ScreenId.None);
+        NeglectChecker.IsLogined = () => true;
+        try
+        {
+            NeglectChecker idle = NeglectChecker.GetInstance()!;
+            idle.StartCheck();
+            Scene.Step();
+            Clock.Skip(5);
+            Scene.Step(paused: true);
+            Scene.Step();
+            Assert.False(idle.IsOpenedDialog());
+
+            // The limit of the master data is 3 s.
+            Clock.Skip(3);
+            Scene.Step();
+            Assert.True(idle.IsOpenedDialog());
+        }
+        finally
+        {
+            NeglectChecker.IsLogined = () => Wake.loginuserData != null;
+        }
+    }
 }

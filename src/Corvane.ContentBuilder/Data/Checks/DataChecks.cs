@@ -45,5 +45,8 @@ public static class DataChecks
         AnimationChecks.Run(context);
         SoundChecks.Run(context);
         ClanChecks.Run(context);
+        TreasureChecks.Run(context);
+        CalendarChecks.Run(context);
+        FeatureTextChecks.Run(context);
     }
 }

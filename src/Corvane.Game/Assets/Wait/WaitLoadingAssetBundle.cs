@@ -88,7 +88,7 @@ public sealed class WaitLoadingAssetBundle
         Input.Reset();
         if (screenHome_ != null)
         {
-            screenHome_.state = ScreenHome.State.None;
+            screenHome_.SetState(ScreenHome.State.None);
         }
 
         ScreenManager.GetInstance()?.RebootTitle(screenHome_);

@@ -20,6 +20,12 @@ public sealed class SafeQueue<T>
 
     public int count => count_;
 
+    /// <summary>The slot of the head element.</summary>
+    public int start => start_;
+
+    /// <summary>The element k places behind the head, for inspection; none past the tail.</summary>
+    public T? PeekAt(int k) => k >= 0 && k < count_ ? array_[(start_ + k) % size_] : null;
+
     /// <summary>Appends at the tail; a full queue drops the element.</summary>
     public void Push(T elem)
     {

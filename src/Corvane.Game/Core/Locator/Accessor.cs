@@ -81,6 +81,9 @@ public sealed partial class Accessor : Component
     public StageManager? stageManager => Get<StageManager>(Slot.stageManager);
 
     public WrapBuildingDataManager? wrapBuildingDataManager => Get<WrapBuildingDataManager>(Slot.wrapBuildingDataManager);
+
+    public RouteSearchManager? routeSearchManager => Get<RouteSearchManager>(Slot.routeSearchManager);
+
     public KNModelStocker? knModelStocker => Get<KNModelStocker>(Slot.knModelStocker);
 
     public SpriteTextureStocker? spriteTextureStocker => Get<SpriteTextureStocker>(Slot.spriteTextureStocker);

@@ -25,12 +25,16 @@ public static class AccessorRows
             Accessor.Slot.wrapBuildingDataManager,
             new(Accessor.Made.HomeOrBattle, _ => new WrapBuildingDataManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((WrapBuildingDataManager)m).Destroy()));
         Accessor.Define(
+            Accessor.Slot.routeSearchManager,
+            new(Accessor.Made.HomeOrBattle, a => new RouteSearchManager(a.stageManager), Accessor.PerScreen.Release, perScreenRelease: m => ((RouteSearchManager)m).Terminate()));
+        Accessor.Define(
             Accessor.Slot.industrialsManager,
             new(Accessor.Made.HomeOrBattle, _ => new IndustrialsManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((IndustrialsManager)m).Destroy()));
         Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, _ => new ShieldManager(), Accessor.PerScreen.Release));
         Accessor.DefinePlayerDataRows();
         Accessor.DefineEffectRows();
         DefineStockers();
+        HomeRows.Define();
     }
 
     // The asset stockers outlive screens: only the model stocker is cleared per screen, and the full teardown

@@ -13,6 +13,7 @@ public sealed class NeglectChecker : Component
     private IDialogHandle? backTitleDialogBuider_;
     private bool isLoadedParam_;
     private bool isChecking_;
+    private double lastRealtime_;
 
     /// <summary>Whether the server client is in its error state, and whether the player is logged in.</summary>
     public static Func<bool> IsNetworkError { get; set; } = () => StartupServices.Login.isError;
@@ -69,7 +70,7 @@ public sealed class NeglectChecker : Component
         ScreenManager? manager = ScreenManager.GetInstance();
         if (manager?.activeScreen?.TryGet<ScreenHome>() is { } home)
         {
-            home.state = ScreenHome.State.None;
+            home.SetState(ScreenHome.State.None);
         }
 
         foreach (Node root in Scene.Roots.ToArray())
@@ -88,6 +89,7 @@ public sealed class NeglectChecker : Component
 
     protected override void Update()
     {
+        float passed = TimePassed();
         if (Accessor.GetInstance()?.paramHolder == null || IsNetworkError() || !IsLogined() || IsOpenedDialog() || !isChecking_)
         {
             return;
@@ -105,7 +107,7 @@ public sealed class NeglectChecker : Component
             return;
         }
 
-        elapsedTimeSinceLastUpdate_ += (float)Clock.DeltaTime;
+        elapsedTimeSinceLastUpdate_ += passed;
         if (elapsedTimeSinceLastUpdate_ >= timeLimit_)
         {
             elapsedTimeSinceLastUpdate_ = 0;
@@ -113,7 +115,24 @@ public sealed class NeglectChecker : Component
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        lastRealtime_ = Clock.Realtime;
+    }
+
+    /// <summary>
+    /// Seconds of game time since the previous frame: the frame's own time, plus whatever time moved on without
+    /// frames (the clock catching up after a minimised window), since nobody touched the game then either.
+    /// A paused frame counts nothing.
+    /// </summary>
+    private float TimePassed()
+    {
+        double now = Clock.Realtime;
+        double passed = Clock.DeltaTime > 0 ? now - lastRealtime_ : 0;
+        lastRealtime_ = now;
+        return (float)passed;
+    }
 
     protected override void OnDestroy()
     {

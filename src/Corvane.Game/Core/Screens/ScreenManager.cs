@@ -28,6 +28,10 @@ public sealed partial class ScreenManager : Component
     /// <summary>A template of the downloaded UI bundle.</summary>
     public static Func<string, Node?> LoadUI { get; set; } = Templates.TryLoad;
 
+    /// <summary>The home screen's template: from the UI sources, else from the open UI bundle.</summary>
+    public static Func<Node?> LoadHomeTemplate { get; set; } = () =>
+        LoadUI(HomeTemplateRoot) ?? (Bundle.OpenBundles.Count > 0 ? AssetBundleManager.LoadUI<Node>("UI_root/" + HomeTemplateRoot) : null);
+
     /// <summary>Whether the preloads have all loaded and no bundle is busy, so that unreferenced assets may go.</summary>
     public static Func<bool> MayUnloadAssets { get; set; } = () => true;
 
@@ -226,7 +230,8 @@ public sealed partial class ScreenManager : Component
 
     private static Node? CopyHomeTemplate()
     {
-        if (Scene.Find(HomeTemplateRoot) is not { } template)
+        // The home template of the UI bundle once it is open; the first scene's stand-in before that.
+        if ((LoadHomeTemplate() ?? Scene.Find(HomeTemplateRoot)) is not { } template)
         {
             return null;
         }

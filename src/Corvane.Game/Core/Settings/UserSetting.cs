@@ -8,7 +8,7 @@ public sealed partial class SettingManager
     /// The player's settings record kept on the server, with the rules that keep its lists of new shop and
     /// market items. Made without a record at start-up; the home loader installs the server's record.
     /// </summary>
-    public sealed class UserSetting
+    public sealed partial class UserSetting
     {
         private readonly NetworkParam.UserSetting? networkParam_;
 

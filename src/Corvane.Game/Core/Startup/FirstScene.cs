@@ -23,22 +23,17 @@ public static class FirstScene
         new Node(nameof(LogoManager), boot).Add<LogoManager>();
         new Node(nameof(NeglectChecker), boot).Add<NeglectChecker>();
         new Node(nameof(ConfigManager), boot).Add<ConfigManager>();
+        new Node(nameof(DisplayManager), boot).Add<DisplayManager>();
         boot.Add<Boot>();
 
         Node homeTemplate = new("ScreenHome_root");
-        new Node(ScreenManager.ScreenHome, homeTemplate).Add<ScreenHome>();
+        Node home = new(ScreenManager.ScreenHome, homeTemplate);
+        home.Add<ScreenHome>();
+        new Node(ScreenHome.EventSystemName, home).Add<EventSystemSwitch>();
         homeTemplate.SetActive(false);
 
         Node wake = new(Wake.ObjectName);
         new Node(Wake.EventSystemName, wake).Add<EventSystemSwitch>();
         wake.Add<Wake>();
     }
-}
-
-/// <summary>Takes the UI events on and off with the object that carries it.</summary>
-public sealed class EventSystemSwitch : Component
-{
-    protected override void OnEnable() => EventSystem.Enabled = true;
-
-    protected override void OnDisable() => EventSystem.Enabled = false;
 }

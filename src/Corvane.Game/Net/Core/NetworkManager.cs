@@ -76,6 +76,7 @@ public sealed partial class NetworkManager : Component
         isError_ = false;
         RegisterDevice();
         conditionChecker.Initialize();
+        achievementChecker_ = new AchievementChecker(this);
         isInitialize_ = true;
     }
 

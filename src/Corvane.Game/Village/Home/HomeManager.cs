@@ -12,5 +12,11 @@ public sealed class Manager
 
     public Mode mode { get; set; } = Mode.Own;
 
+    /// <summary>Set by the expedition and clan battle screens before they leave; used once by the return.</summary>
+    public ComeBackType comeBackType { get; set; } = ComeBackType.Default;
+
+    /// <summary>A title for the village shown, read by the top HUD's enemy panel.</summary>
+    public string name { get; set; } = "";
+
     public bool isMyHome => mode == Mode.Own;
 }

@@ -1,47 +1,200 @@
 namespace Corvane;
 
 /// <summary>
-/// The home screen. The title hands over to it through the screen manager; its village, panels and loaders
-/// belong to the home screen's own feature, which fills this object.
+/// The screen of the player's village and of every village shown on the home side. It is the one screen that
+/// is kept, switched off, while a battle runs: its panels and screen parts survive, its village world and
+/// per-screen managers are rebuilt on return. It steps the home managers itself, once a frame, in a fixed order.
 /// </summary>
-public sealed class ScreenHome : ScreenBase
+public sealed partial class ScreenHome : ScreenBase
 {
+    /// <summary>The home screen's own UI event system, a child of the screen.</summary>
+    public const string EventSystemName = "HomeEventSystem";
+    public const string LoginDateTimeKey = "ScreenHome:loginDateTime";
+
+    /// <summary>Frames counted before the village's positions are marked for upload (the save falls on the next).</summary>
+    public const int AutosaveFrames = 150;
+
+    private static int testCounter_;
+
+    private readonly WaitFrameObject waitObject = new();
+    private readonly Node?[] uiRoot_ = new Node?[Enum.GetValues<UI_Root>().Length];
+    private List<Canvas>? raycasters_;
+    private bool isDestoreing_;
+    private bool isFirstUpdate_ = true;
+    private bool isEnableRaycast_ = true;
+    private double initializeStartTime_;
+    private Node? canvasRect_;
+
     public enum State
     {
         None = 0,
-        Initialize = 1,
-        Main = 2,
+        Top = 1,
+        Information = 2,
+        League = 3,
+        MatchUp = 4,
+        Mail = 5,
+        Attack = 6,
+        SelectLayout = 7,
+        LayoutEditor = 8,
+        PresetLayoutEditor = 9,
+        AchieveItem = 10,
+        Option = 11,
+        Shop = 12,
     }
 
-    public State state { get; set; }
+    public enum UI_Root
+    {
+        Common = 0,
+        Top = 1,
+        LayoutEditor = 2,
+        SelectLayout = 3,
+        Shop = 4,
+        Toast = 5,
+    }
 
-    /// <summary>The home screen reports itself ready once its village is built.</summary>
-    public bool isInitialized { get; private set; }
+    /// <summary>What the shop shows when opened for one purpose.</summary>
+    public enum OnlyShop
+    {
+        None = 0,
+        Builder = 1,
+        Shield = 2,
+        Jewel = 3,
+        Market = 4,
+    }
 
+    /// <summary>True once the start-up or the return from a battle has finished.</summary>
+    public bool initialized { get; set; }
+
+    /// <summary>The idle checker and the asset waits read this name.</summary>
+    public bool isInitialized => initialized;
+
+    public State state { get; private set; }
+
+    public State nextState { get; private set; }
+
+    public UIHolder? uiHolder { get; private set; }
+
+    /// <summary>The root of the screen's UI: hidden while the start-up runs, shown by the first frame after it.</summary>
+    public Node? UI { get; private set; }
+
+    public ScreenHomeCommon? screenHomeCommon { get; private set; }
+
+    public ScreenHomeTop? screenHomeTop { get; private set; }
+
+    /// <summary>The layout editor and layout selection parts; none until the village's editor is in the template.</summary>
+    public HomePanel? screenHomeLayoutEditor { get; private set; }
+
+    public HomePanel? screenHomeSelectLayout { get; private set; }
+
+    public HomePanel? screenHomeShop { get; private set; }
+
+    public bool checkLoading { get; private set; }
+
+    public bool isLoadAllHomeNetworkAPI { get; private set; }
+
+    /// <summary>The last login time, kept in the preferences as a server time text; none reads as tick 0.</summary>
+    public DateTime loginDateTime
+    {
+        get => Prefs.GetString(LoginDateTimeKey) is { Length: > 0 } text ? NetworkManager.ConvTimeData(text) : new DateTime(0);
+        set
+        {
+            Prefs.SetString(LoginDateTimeKey, NetworkManager.ToStringTimeData(value) ?? "");
+            Prefs.Save();
+        }
+    }
+
+    public Node? GetUIRoot(UI_Root root) => uiRoot_[(int)root];
+
+    public static void SetActive(Node? obj, bool value) => obj?.SetActive(value);
+
+    /// <summary>Shows or hides by scale, one or zero, so the object keeps running.</summary>
+    public static void SetVisibility(Node? obj, bool value) => obj?.LocalScale = value ? Vector3.One : Vector3.Zero;
+
+    public void AddRaycaster(Canvas? raycaster)
+    {
+        if (raycaster != null)
+        {
+            raycasters_?.Add(raycaster);
+        }
+    }
+
+    /// <summary>Switches every UI input surface together; off while the player drags or pinches the village.</summary>
+    public void AllRaycastTargetEnable(bool b)
+    {
+        foreach (Canvas canvas in raycasters_ ?? [])
+        {
+            if (canvas.IsAlive())
+            {
+                canvas.ReceivesInput = b;
+            }
+        }
+
+        isEnableRaycast_ = b;
+    }
+
+    public void SetLoadAllHomeNetworkAPI() => isLoadAllHomeNetworkAPI = true;
+
+    public void ClearLoadAllHomeNetworkAPI() => isLoadAllHomeNetworkAPI = false;
+
+    /// <summary>Starts the home data's second load once (the battle screen calls it early on the kept screen).</summary>
+    public void HomeNetworkLoad()
+    {
+        if (!checkLoading && NetworkManager.GetInstance().IsLogined())
+        {
+            HomeLinks.StartSecondLoad(this);
+        }
+
+        checkLoading = true;
+    }
+
+    /// <summary>The teardown before a battle: the village world and the per-screen managers go, the panels stay.</summary>
     public override void Destroy()
     {
+        isDestoreing_ = true;
+        HomeLinks.BeforeLeave();
         Accessor.GetInstance()?.DestroyFromBattleAndHome();
         ScreenManager.GetInstance()?.DestroyParentObject();
+        SoundManager.GetInstance().StopAll();
     }
 
-    /// <summary>Back from a battle: the kept screen initialises again.</summary>
-    public void StartB() => Begin();
-
-    /// <summary>After a live replay: a new home screen loads its data at once.</summary>
-    public void StartC() => Begin();
-
-    protected override void Start() => Begin();
-
-    private void Begin()
+    /// <summary>Back from a battle: the kept screen rebuilds its village and reuses its panels.</summary>
+    public void StartB()
     {
-        state = State.Initialize;
-        Accessor.GetInstance()?.Create(Accessor.ScreenId.Home);
-        ScreenManager.GetInstance()?.CreateParentObject();
-        ScreenManager.GetInstance()?.SleepEnable(true);
-        NotBuilt.Yet("home screen");
+        initialized = false;
+        isDestoreing_ = false;
+        isFirstUpdate_ = true;
+        initializeStartTime_ = Clock.Realtime;
+        BeginScreen();
+        StartRoutine(InitializeReturnFromBattle());
+    }
+
+    /// <summary>After a live replay: a fresh screen object starts as at the first start.</summary>
+    public void StartC() => Start();
+
+    protected override void Start()
+    {
+        initialized = false;
+        initializeStartTime_ = Clock.Realtime;
+        BeginScreen();
+        StartRoutine(Progress());
+        StartRoutine(Startup());
+    }
+
+    /// <summary>Advances the title's bar until the village is up, then closes the title.</summary>
+    private IEnumerator Progress()
+    {
+        while (!initialized)
+        {
+            yield return null;
+        }
+
         TitleManager.GetInstance()?.Exit();
-        isInitialized = true;
-        state = State.Main;
-        NeglectChecker.GetInstance()?.StartCheck();
+    }
+
+    private void BeginScreen()
+    {
+        raycasters_ = [];
+        AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
+        Accessor.GetInstance()?.Create(Accessor.ScreenId.Home);
     }
 }

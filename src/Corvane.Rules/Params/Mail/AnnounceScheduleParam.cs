@@ -15,8 +15,10 @@ public sealed class AnnounceScheduleParamData
     public int id;
 
     /// <summary>Percent-escaped date-time text.</summary>
+    [PercentEncoded]
     public string startDate = "";
 
+    [PercentEncoded]
     public string endDate = "";
 
     /// <summary>Non-zero: shown at most once a calendar day; 0: at every title start.</summary>

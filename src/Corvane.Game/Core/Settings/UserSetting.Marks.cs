@@ -1,0 +1,69 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class SettingManager
+{
+    /// <summary>The read marks of the settings record, and the news badge of the new-arrivals bundle.</summary>
+    public sealed partial class UserSetting
+    {
+        /// <summary>The newest clan chat message the player has seen; the zero date when none.</summary>
+        public DateTime lastReadClanChatAt
+        {
+            get => NetworkManager.ConvTimeData(networkParam_?.lastReadClanChatAt);
+            set => Record().lastReadClanChatAt = NetworkManager.ToStringTimeData(value) ?? "";
+        }
+
+        /// <summary>The newest mail the player has seen; the zero date when none.</summary>
+        public DateTime lastReadMailAt
+        {
+            get => NetworkManager.ConvTimeData(networkParam_?.lastReadMailAt ?? "");
+            set => Record().lastReadMailAt = NetworkManager.ToStringTimeData(value) ?? "";
+        }
+
+        /// <summary>When the player last opened the market; the zero date when never.</summary>
+        public DateTime lastOpenedMarketDate
+        {
+            get => NetworkManager.ConvTimeData(networkParam_?.lastOpenedMarketDate);
+            set => Record().lastOpenedMarketDate = NetworkManager.ToStringTimeData(value) ?? "";
+        }
+
+        /// <summary>The loaded version of the new-arrivals bundle; the asset feature answers it.</summary>
+        public static Func<int> NewArrivalsLoadedVersion { get; set; } =
+            () => AssetBundleManager.GetLoadedVersion(AssetBundleManager.AssetBundleName.newarrivalsinformation);
+
+        /// <summary>Today at midnight, network time.</summary>
+        public static Func<DateTime> Today { get; set; } = () => NetworkManager.GetInstance().NetworkTime.Date;
+
+        /// <summary>The news badge: a new bundle of news has loaded since the player looked, or a new day has begun.</summary>
+        public bool IsShowBadgeNewArrivalsInformation()
+        {
+            NetworkParam.UserSetting record = Record();
+            return NewArrivalsLoadedVersion() != record.newArrivalsInformationVersion || TodayText() != record.newsUpdate;
+        }
+
+        /// <summary>The player has looked at the news: the loaded version and today are remembered.</summary>
+        public void UpdateNewArrivalsInformationVersion()
+        {
+            NetworkParam.UserSetting record = Record();
+            record.newArrivalsInformationVersion = NewArrivalsLoadedVersion();
+            record.newsUpdate = TodayText();
+        }
+
+        public void ResetNewArrivalsInformationVersion() => Record().newArrivalsInformationVersion = 0;
+
+        /// <summary>The market's items, in order, become the new ones; a missing item counts as number 0.</summary>
+        public void UpdateMarketNewItemLIst(MarketItem?[]? marketItems)
+        {
+            if (marketItems == null)
+            {
+                return;
+            }
+
+            Record().marketNewItemNumbers = [.. marketItems.Select(item => item?.order_no ?? 0)];
+        }
+
+        // Only equality with the stored text matters; the server keeps it as it is.
+        private static string TodayText() => NetworkManager.ToStringTimeData(Today()) ?? "";
+    }
+}

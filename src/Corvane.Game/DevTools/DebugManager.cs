@@ -1,0 +1,6 @@
+namespace Corvane;
+
+/// <summary>The developer tools' scene anchor; it has nothing to do in this configuration.</summary>
+public sealed class DebugManager : Component
+{
+}

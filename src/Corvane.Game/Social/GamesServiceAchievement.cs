@@ -1,0 +1,4 @@
+namespace Corvane;
+
+/// <summary>One achievement as the games service reports it after sign-in.</summary>
+public sealed record GamesServiceAchievement(string id, bool completed);

@@ -1,0 +1,192 @@
+using System.Collections;
+
+namespace Corvane;
+
+/// <summary>Buying what is missing: the not-enough dialogs, the shortfall purchase and the wait for it.</summary>
+public sealed partial class CapitalResourceConsumption
+{
+    /// <summary>Pays an action priced in a resource and hands over at once; the opponent search deducts here.</summary>
+    public void ExecuteBuyAndUseCapitalResource()
+    {
+        if (!PassCreditAndBuy(ExecuteBuyAndUseCapitalResource))
+        {
+            return;
+        }
+
+        RequestSync(true, true);
+        if (useType == UseType.SearchOpponent && capitalValue > 0)
+        {
+            Wallet.SubCapital(capitalType, capitalValue, false);
+            Wallet.CallChangeCapital();
+        }
+
+        funcDecide?.Invoke();
+    }
+
+    /// <summary>Pays a shortfall and runs the decision once the purchase has left the wallet.</summary>
+    public void ExecuteBuyCapitalResource()
+    {
+        if (PassCreditAndBuy(ExecuteBuyCapitalResource))
+        {
+            StartRoutine(WaitFinishBuyResourceNetwork());
+        }
+    }
+
+    /// <summary>Waits a frame, then until no resource purchase is being sent, then decides.</summary>
+    public IEnumerator WaitFinishBuyResourceNetwork()
+    {
+        HomeCapitalManager buying = Wallet;
+        yield return null;
+        while (buying.isWorkingBuyResource)
+        {
+            yield return null;
+        }
+
+        funcDecide?.Invoke();
+    }
+
+    /// <summary>Makes the accepted purchase of missing resources. False, with the offer kept, when it cannot.</summary>
+    public bool BuyNotEnoughCapital()
+    {
+        if (acceptationTraceResource is not { } p)
+        {
+            return true;
+        }
+
+        HomeCapitalManager w = Wallet;
+        string? overflow =
+            w.IsOverflowAddElixir(p.elixir) ? "Home_DerivationsAddCapacityElixir"
+            : w.IsOverflowAddMetal(p.metal) ? "Home_DerivationsAddCapacityMetal"
+            : !w.IsOverflowAddNuclear(p.nuclear) ? null
+            : w.GetLocalLimitNuclear() > 0 ? "Home_DerivationsAddCapacityNuclear"
+            : "Home_DerivationsConstructionNuclear";
+        if (overflow != null)
+        {
+            funcToastPopup?.Invoke(overflow, null);
+            funcCancel?.Invoke();
+            return false;
+        }
+
+        // A refused trade must not let the action run unpaid: the offer stays and the player is sent to buy jewels.
+        if (!w.TradeResource(p.jewel, p.elixir, p.metal, p.nuclear))
+        {
+            OpenNotEnoughJewelDialog();
+            return false;
+        }
+
+        acceptationTraceResource = null;
+        return true;
+    }
+
+    public void OpenNotEnoughDialog(Func callbackFunc)
+    {
+        if (capitalType == HomeCapitalManager.CapitalType.Jewel)
+        {
+            OpenNotEnoughJewelDialog();
+        }
+        else
+        {
+            OpenNotEnoughCapitalDialog(callbackFunc);
+        }
+    }
+
+    /// <summary>The shortfall of <see cref="capitalType"/>, offered for jewels.</summary>
+    public void OpenNotEnoughCapitalDialog(Func callbackFunc)
+    {
+        int shortfall = Math.Abs(capitalCredit);
+        int[] amounts = [0, 0, 0];
+        if (HomeCapitalManager.IsResource(capitalType))
+        {
+            amounts[(int)capitalType] = shortfall;
+        }
+
+        Wallet.OpenDialog(capitalType, shortfall);
+        OfferPurchase(callbackFunc, amounts[0], amounts[1], amounts[2]);
+    }
+
+    /// <summary>Shortfalls of several kinds at once; the amounts count as positive.</summary>
+    public void OpenNotEnoughCapitalDialog(Func callbackFunc, int elixir, int metal, int nuclear)
+    {
+        (elixir, metal, nuclear) = (Math.Abs(elixir), Math.Abs(metal), Math.Abs(nuclear));
+        Wallet.OpenDialog(elixir, metal, nuclear);
+        OfferPurchase(callbackFunc, elixir, metal, nuclear);
+    }
+
+    /// <summary>At home the way to the jewel shop; in battle, where no shop opens, a toast.</summary>
+    public void OpenNotEnoughJewelDialog()
+    {
+        if (funcSetStateShop == null)
+        {
+            funcToastPopup?.Invoke(notEnoughMessageInBattle ?? "NotEnough_Jewel_Title", null);
+            funcCancel?.Invoke();
+            return;
+        }
+
+        funcCloseShop?.Invoke();
+        Wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
+        Wire(Wallet.dialog, ToJewelShop, () => funcCancel?.Invoke());
+    }
+
+    private void ToJewelShop()
+    {
+        funcExit?.Invoke();
+        funcSetStateShop?.Invoke(OnlyShop.Jewel);
+    }
+
+    private void OfferPurchase(Func callbackFunc, int elixir, int metal, int nuclear)
+    {
+        Wire(
+            Wallet.dialog,
+            () =>
+            {
+                int jewel = HomeCapitalManager.CalcCapitalToJewel(elixir, HomeCapitalManager.CapitalType.Elixir)
+                    + HomeCapitalManager.CalcCapitalToJewel(metal, HomeCapitalManager.CapitalType.Metal)
+                    + HomeCapitalManager.CalcCapitalToJewel(nuclear, HomeCapitalManager.CapitalType.Nuclear);
+                if (!Wallet.IsPayableJewel(jewel))
+                {
+                    OpenNotEnoughJewelDialog();
+                    return;
+                }
+
+                acceptationTraceResource = new AcceptationTraceResource { jewel = jewel, elixir = elixir, metal = metal, nuclear = nuclear };
+                capitalCredit = 0;
+                callbackFunc();
+            },
+            () => funcCancel?.Invoke());
+    }
+
+    /// <summary>The wallet's dialog closes itself on every button first; these run after.</summary>
+    private static void Wire(EmptyDialogBuilder? dialog, Action ok, Action cancel)
+    {
+        dialog?.buttonPositive?.Clicked += ok;
+        dialog?.buttonCancel?.Clicked += cancel;
+        dialog?.buttonClickBlocker?.Clicked += cancel;
+    }
+
+    /// <summary>The credit check and the pending purchase shared by the resource-priced operations.</summary>
+    private bool PassCreditAndBuy(Func retry)
+    {
+        if (capitalCredit < 0)
+        {
+            OpenNotEnoughDialog(retry);
+            return false;
+        }
+
+        return BuyNotEnoughCapital();
+    }
+
+    private static int RequestSync(bool isCapital, bool isCarpenter) =>
+        Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(isCapital, isCarpenter) ?? -1;
+
+    private static void StartRoutine(IEnumerator routine)
+    {
+        if (Accessor.GetInstance() is { } accessor)
+        {
+            accessor.StartRoutine(routine);
+        }
+        else
+        {
+            NotBuilt.Yet("a routine host outside the game's screens");
+        }
+    }
+}

@@ -1,0 +1,167 @@
+namespace Corvane;
+
+/// <summary>
+/// The one way a screen pays for an action. The owner fills the settings and calls one execute operation; the
+/// flow checks the price, offers to buy a shortfall with jewels, offers to finish the first job to free a
+/// builder, sends the building calls and calls the owner back. An accepted offer is recorded and the same
+/// operation runs again, so the second run passes the check it failed and makes the purchase instead.
+/// </summary>
+public sealed partial class CapitalResourceConsumption
+{
+    public delegate void Func();
+
+    public delegate void FuncRebootDialog(string errorCode, Connector connector, bool isLogin);
+
+    public delegate void FuncToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray);
+
+    public delegate void FuncSetStateShop(OnlyShop onlyShop);
+
+    public delegate bool FuncQuickCompleteBuilding(BuildingData quickBuildingData, int quickBuildJewel, QuickBuildCampaign campaignType);
+
+    public delegate bool FunQcuickRemoveBuilding(BuildingData quickBuildingData, int quickBuildJewel);
+
+    /// <summary>The shop page to open.</summary>
+    public enum OnlyShop
+    {
+        None = 0,
+        Builder = 1,
+        Shield = 2,
+        Jewel = 3,
+        Market = 4,
+    }
+
+    /// <summary>The campaign that changes a quick finish's price.</summary>
+    public enum QuickBuildCampaign
+    {
+        None = 0,
+        Half = 1,
+        Free = 2,
+    }
+
+    public enum UseType
+    {
+        None = 0,
+        Boost = 1,
+        RecycleTrap = 2,
+        Remove = 3,
+        Upgrade = 4,
+        Composition = 5,
+        BuyCapitalResource = 6,
+        BuyCapsule = 7,
+        BuyShield = 8,
+        TimeCrunchComposition = 9,
+        TimeCrunchTraining = 10,
+        Repair = 11,
+        MakeClan = 12,
+        SearchOpponent = 13,
+        Charge = 14,
+    }
+
+    public UseType useType { get; set; }
+
+    /// <summary>A purchase of missing resources that the player accepted and that is not made yet.</summary>
+    public AcceptationTraceResource? acceptationTraceResource { get; set; }
+
+    /// <summary>An accepted jewel finish of the job that ends first, so that a builder becomes idle.</summary>
+    public AcceptationQuickBuild? acceptationQuickBuild { get; set; }
+
+    public HomeCapitalManager.CapitalType capitalType { get; set; }
+
+    /// <summary>The price; read only by the opponent search.</summary>
+    public int capitalValue { get; set; }
+
+    /// <summary>The balance of <see cref="capitalType"/> left after paying; negative is the amount missing.</summary>
+    public int capitalCredit { get; set; }
+
+    public Func? funcExit { get; set; }
+
+    public Func? funcCancel { get; set; }
+
+    public Func? funcDecide { get; set; }
+
+    /// <summary>What the action concerns.</summary>
+    public object? funcObject { get; set; }
+
+    public FuncRebootDialog? funcRebootDialog { get; private set; }
+
+    public FuncToastPopup? funcToastPopup { get; set; }
+
+    public FuncSetStateShop? funcSetStateShop { get; set; }
+
+    public Func? funcCloseShop { get; set; }
+
+    public FuncQuickCompleteBuilding? funcQuickCompleteBuilding { get; set; }
+
+    public FunQcuickRemoveBuilding? funcQcuickRemoveBuilding { get; set; }
+
+    /// <summary>Label of the toast shown when jewels are short and no shop can be opened.</summary>
+    public string? notEnoughMessageInBattle { get; set; }
+
+    /// <summary>The village's builders and running jobs; the home screen's when not set.</summary>
+    public IBuilderJobs? builderJobs { get; set; }
+
+    /// <summary>The wallet paid from; the player's own when not set.</summary>
+    public HomeCapitalManager? wallet { get; set; }
+
+    private FuncRebootDialog? funcRebootDialogDefault;
+
+    private HomeCapitalManager Wallet =>
+        wallet ?? SettingManager.GetInstance()?.userData.homeCapitalManager ?? throw new InvalidOperationException("No wallet to pay from.");
+
+    /// <summary>Binds the home screen's dialogs, toasts and shop; null unbinds them.</summary>
+    public void SetScreenRoot(ScreenHome? root)
+    {
+        if (root == null)
+        {
+            SetScreenCallbacks(null, null, null);
+            funcSetStateShop = null;
+            funcCloseShop = null;
+            funcQuickCompleteBuilding = null;
+            funcQcuickRemoveBuilding = null;
+            return;
+        }
+
+        NotBuilt.Yet("the home screen's reboot dialogs, toasts, shop and quick finish");
+        notEnoughMessageInBattle = "NotEnough_Jewel_Toast";
+    }
+
+    /// <summary>The screen callbacks, for a screen that offers them (and for a flow driven without one).</summary>
+    public void SetScreenCallbacks(FuncRebootDialog? rebootDialog, FuncRebootDialog? rebootDialogDefault, FuncToastPopup? toastPopup)
+    {
+        funcRebootDialog = rebootDialog;
+        funcRebootDialogDefault = rebootDialogDefault;
+        funcToastPopup = toastPopup;
+    }
+
+    /// <summary>Forgets the action and both acceptations; the screen callbacks stay.</summary>
+    public void Clear()
+    {
+        useType = UseType.None;
+        acceptationTraceResource = null;
+        acceptationQuickBuild = null;
+        capitalType = HomeCapitalManager.CapitalType.Elixir;
+        capitalValue = 0;
+        capitalCredit = 0;
+        funcExit = null;
+        funcCancel = null;
+        funcDecide = null;
+    }
+
+    private void Reboot(string header, Connector connector) => funcRebootDialogDefault?.Invoke(header, connector, true);
+
+    /// <summary>A missing resource amount bought with jewels.</summary>
+    public sealed class AcceptationTraceResource
+    {
+        public int jewel;
+        public int elixir;
+        public int metal;
+        public int nuclear;
+    }
+
+    /// <summary>The jewel finish the player accepted.</summary>
+    public sealed class AcceptationQuickBuild
+    {
+        public int jewel;
+        public BuildingData? buildingData;
+    }
+}

@@ -1,0 +1,184 @@
+namespace Corvane;
+
+/// <summary>
+/// A row of buttons that rises, centred under a point, when something is selected and sinks when the
+/// selection ends. Buttons stand 10 units apart and move one after the other; open and close requests wait in a
+/// queue so that a close and the next open never overlap. The building action bar, the layout cards and the
+/// expedition map derive from it.
+/// </summary>
+public abstract partial class BaseButtonManager : Component
+{
+    /// <summary>One button's rise or fall, in seconds.</summary>
+    public const float NormalAnimeTime = 0.125f;
+
+    public const float FastAnimeTime = 0.0625f;
+
+    /// <summary>Gap between two buttons of a row, in UI units.</summary>
+    private const float Gap = 10;
+
+    /// <summary>How far below the resting line a button starts its rise and ends its fall.</summary>
+    private const float AppearHeight = -100;
+
+    /// <summary>Extra wait before each next button of a row moves, in seconds.</summary>
+    private const float Stagger = 0.02f;
+
+    protected float animeTime_ = NormalAnimeTime;
+    protected List<Item> itemList_ = [];
+    protected List<Item> activeItemList_ = [];
+    protected List<Command> commandList_ = [];
+    protected float basePositionY_;
+
+    public bool initialized { get; private set; }
+
+    public float baseOffsetY { get; set; }
+
+    public IReadOnlyList<Item> activeItems => activeItemList_;
+
+    public IReadOnlyList<Command> commands => commandList_;
+
+    public void Initialize()
+    {
+        itemList_ = [];
+        activeItemList_ = [];
+        commandList_ = [];
+        basePositionY_ = 0;
+        baseOffsetY = 0;
+        initialized = true;
+    }
+
+    public new void Destroy()
+    {
+        initialized = false;
+        foreach (Item item in itemList_)
+        {
+            item.obj?.Destroy();
+            item.obj = null;
+        }
+
+        itemList_.Clear();
+        activeItemList_.Clear();
+        commandList_.Clear();
+    }
+
+    public Item GetItem(int index) => itemList_[index];
+
+    /// <summary>Lays out and shows the listed buttons, in list order, centred on x = 0 for buttons as wide as the first.</summary>
+    public void Open(List<int> buildingButtonList, bool anime)
+    {
+        activeItemList_.Clear();
+        float w0 = itemList_[0].rectTransform?.SizeDelta.X ?? 0;
+        int n = buildingButtonList.Count;
+        float start = (((w0 * n) + ((n - 1) * Gap)) * 0.5f) - (w0 * 0.5f);
+        float sum = 0, delay = 0;
+        foreach (int id in buildingButtonList)
+        {
+            Item item = itemList_[id];
+            activeItemList_.Add(item);
+            float x = sum - start;
+            float y = basePositionY_ + baseOffsetY;
+            item.basePosition = new Vector3(x, y, 0);
+            item.appearHeight = AppearHeight;
+            item.obj?.SetActive(true);
+            if (anime)
+            {
+                item.obj?.LocalPosition = new Vector3(x, y + AppearHeight, 0);
+                item.interpolator.Set(animeTime_, 0, 90, delay);
+                item.state = Item.State.Open;
+                item.SetAlpha(0);
+                delay += Stagger;
+            }
+            else
+            {
+                item.interpolator.Reset();
+                item.state = Item.State.None;
+                item.obj?.LocalPosition = item.basePosition;
+                item.SetAlpha(1);
+            }
+
+            if (item.button != null && !item.isDisable)
+            {
+                item.button.Interactable = true;
+            }
+
+            sum += (item.rectTransform?.SizeDelta.X ?? 0) + Gap;
+        }
+    }
+
+    /// <summary>Sinks the open buttons; without animation they hide at once and requests not yet begun are dropped.</summary>
+    public virtual void Close(bool anime)
+    {
+        float delay = 0;
+        foreach (Item item in activeItemList_)
+        {
+            item.appearHeight = AppearHeight;
+            if (anime)
+            {
+                item.interpolator.Set(animeTime_, 0, 90, delay);
+                item.state = Item.State.Close;
+                delay += Stagger;
+            }
+            else
+            {
+                item.interpolator.Reset();
+                item.state = Item.State.None;
+                item.obj?.SetActive(false);
+            }
+
+            item.button?.Interactable = false;
+        }
+
+        if (!anime)
+        {
+            for (int i = commandList_.Count - 1; i >= 0; i--)
+            {
+                if (!commandList_[i].invoked)
+                {
+                    commandList_.RemoveAt(i);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The row's frame step: moves the open buttons, then starts the oldest request and drops it once every
+    /// animation has ended. <paramref name="open"/> carries out an open request (ending in <see cref="Open"/>).
+    /// </summary>
+    protected void UpdateCommands(Action<Command> open)
+    {
+        foreach (Item item in activeItemList_)
+        {
+            item.Update();
+        }
+
+        if (commandList_.Count == 0)
+        {
+            return;
+        }
+
+        Command command = commandList_[0];
+        if (!command.invoked)
+        {
+            command.invoked = true;
+            if (command.id == Command.Id.Open)
+            {
+                open(command);
+            }
+            else if (command.id == Command.Id.Close)
+            {
+                Close(true);
+            }
+        }
+
+        if (activeItemList_.Exists(i => i.interpolator.state == MyMath.Interpolator.State.Running))
+        {
+            return;
+        }
+
+        if (command.id == Command.Id.Close)
+        {
+            activeItemList_.Clear();
+        }
+
+        commandList_.Remove(command);
+    }
+}

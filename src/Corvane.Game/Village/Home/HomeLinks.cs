@@ -1,0 +1,194 @@
+namespace Corvane;
+
+/// <summary>
+/// The home screen's links to the records that other features own: the shown village's mode, the wallet, the
+/// builders, the shield and the player record. Each feature sets its link when it joins; until then a link gives
+/// empty values and says once that its feature is missing.
+/// </summary>
+public static class HomeLinks
+{
+    private static readonly HashSet<string> Told = [];
+
+    /// <summary>The record of the village shown for one player's data.</summary>
+    public static Func<UserData, Game.Home.Manager> HomeManager { get; set; } = user => user.homeManager;
+
+    public static Func<UserData, HomeWallet> Wallet { get; set; } = user => HomeWallet.Of(user.homeCapitalManager);
+
+    /// <summary>Free and total builders, as the player data counts them.</summary>
+    public static Func<(int free, int all)> Builders { get; set; } = () =>
+        SettingManager.GetInstance()?.userData.builder is { } b ? (b.now, b.max) : (0, 0);
+
+    /// <summary>The shield's time left, or none without a shield manager.</summary>
+    public static Func<TimeSpan?> ShieldLeft { get; set; } = () => Accessor.GetInstance()?.shieldManager?.timeSpan;
+
+    /// <summary>The player record; levels wait for the player level table, so every player reads as level 1 for now.</summary>
+    public static Func<UserData, HomePlayerStatus> Player { get; set; } = user =>
+        new(1, user.personalInformation.experiencePoint, user.personalInformation.name, user.personalInformation.trophy, _ => Missing("player levels", 0));
+
+    /// <summary>The shown player's capsule slots, in slot order.</summary>
+    public static Func<UserData, IReadOnlyList<HomeCapsuleSlot>> CapsuleSlots { get; set; } = _ => [];
+
+    /// <summary>Whether the stage holds a finished oil tank.</summary>
+    public static Func<bool> HasNuclearTank { get; set; } = () => false;
+
+    /// <summary>Spreads the wallet over the storages so that they show the same amounts.</summary>
+    public static Action<HomeWallet> RationTank { get; set; } = wallet =>
+        Accessor.GetInstance()?.stageManager?.capitalResourceManager?.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
+
+    /// <summary>Whether the tutorial still hides the green dust: before its first raid, or in it until its fairy is caught.</summary>
+    public static Func<bool> HidesGreenDust { get; set; } = () => false;
+
+    /// <summary>Whether the layout manager is in its plain village mode (not the editor or a preset).</summary>
+    public static Func<bool> LayoutModeIsHome { get; set; } = () => true;
+
+    /// <summary>Puts back a dragged building, drops the selection and closes the action bar without animation.</summary>
+    public static Action CancelBuildingCtrl { get; set; } = () => { };
+
+    /// <summary>Sets the wallet's two change callbacks: counted and immediate.</summary>
+    public static Action<UserData, Action, Action> WatchWallet { get; set; } = (user, counted, immediate) =>
+    {
+        user.homeCapitalManager.SetCallbackChangeCapital(() => counted());
+        user.homeCapitalManager.SetCallbackChangeCapitalImmediate(() => immediate());
+    };
+
+    /// <summary>Sets the builders' change callback.</summary>
+    public static Action<Action> WatchBuilders { get; set; } = _ => { };
+
+    /// <summary>Whether the shop's item list has arrived.</summary>
+    public static Func<bool> ShopItemsLoaded { get; set; } = () => true;
+
+    /// <summary>Builds the village from the active layout; the village's own routine once it joins.</summary>
+    public static Func<IEnumerator> BuildLayout { get; set; } = Nothing;
+
+
+    /// <summary>The home loader's phases, in the order their replies arrive.</summary>
+    public enum LoadPhase
+    {
+        ChatToken = 1,
+        TimeSync = 2,
+        LoginCsrf = 3,
+        UserBase = 4,
+        User = 5,
+        Defense = 6,
+        LiveReplay = 7,
+        Map = 8,
+        Character = 9,
+        ReplayInfo = 10,
+        All = 11,
+        Shop = 12,
+        Quest = 13,
+        Finish = 14,
+    }
+
+    /// <summary>Waits, one test a frame, until the home loader has passed <c>phase</c>.</summary>
+    public static Func<LoadPhase, IEnumerator> WaitLoad { get; set; } = _ => Empty();
+
+    /// <summary>One step of the home loader's phases, each frame of the home screen.</summary>
+    public static Action<ScreenHome> UpdateLoader { get; set; } = _ => { };
+
+    /// <summary>The second load after a battle: from the user record on, without chat token, time sync and login.</summary>
+    public static Action<ScreenHome> StartSecondLoad { get; set; } = _ => Missing("the home loader", 0);
+
+    /// <summary>The village world of a start: building factory, walls, effects, background, boards, emblems, cursor, layouts.</summary>
+    public static Action<ScreenHome> SetupWorld { get; set; } = _ => Missing("the village world", 0);
+
+    /// <summary>The user reply into the player data: record, clan, jewels, settings, shield, tutorial and tune.</summary>
+    public static Action<ScreenHome> ApplyUser { get; set; } = _ => { };
+
+    /// <summary>The map reply into the enabled layout, builders and storages, and the heroes onto their buildings.</summary>
+    public static Action<ScreenHome> ApplyMap { get; set; } = _ => { };
+
+    /// <summary>The pollers and uploaders of the own village, route search, sound, missions and the tutorial.</summary>
+    public static Action<ScreenHome> StartServices { get; set; } = _ => { };
+
+    /// <summary>The village's managers in their fixed frame order; the economy and timers only on the own village.</summary>
+    public static Action<ScreenHome, bool> StepVillage { get; set; } = (_, _) => { };
+
+    /// <summary>The late step: stage, effects and layout objects registered for drawing.</summary>
+    public static Action<ScreenHome> LateStepVillage { get; set; } = _ => { };
+
+    /// <summary>The first frame of the own village: attacks suffered while away and the cleared missions.</summary>
+    public static Action<ScreenHome> FirstFrameOfOwnVillage { get; set; } = _ => { };
+
+    /// <summary>Whether the player scrolls or pinches the village now, when no UI element may react.</summary>
+    public static Func<bool> IsGesturing { get; set; } = () => false;
+
+    /// <summary>Marks owner layout <c>id</c> for upload, copying the grid positions into it first when asked.</summary>
+    public static Action<int, bool> SaveLayout { get; set; } = (_, _) => Missing("the layout uploader", 0);
+
+    /// <summary>Whether tiny UI mode during the tutorial skips the optional panels.</summary>
+    public static Func<bool> TinyPanels { get; set; } = () => false;
+
+    public static Func<MultiInputController?> InputController { get; set; } = () => null;
+
+    public static Func<bool> TutorialEnabled { get; set; } = () => false;
+
+    public static Action EndTutorialRun { get; set; } = () => { };
+
+    /// <summary>Saves the hero records, ends route search and drops the cursor and repair jobs before a battle.</summary>
+    public static Action BeforeLeave { get; set; } = () => { };
+
+    public static Action DestroyFairies { get; set; } = () => { };
+
+    /// <summary>Empties the shown village: fairies, units, other-village models and buildings, boosts and plants.</summary>
+    public static Action ClearVillage { get; set; } = () => { };
+
+    /// <summary>Loads another player's village by id; sets <c>found</c> false when the server does not know the player.</summary>
+    public static Func<int, System.Runtime.CompilerServices.StrongBox<bool>, IEnumerator> LoadOther { get; set; } = (_, found) =>
+    {
+        found.Value = false;
+        Missing("visits", 0);
+        return Empty();
+    };
+
+    public static Game.Home.Manager HomeManagerOfShown() =>
+        HomeManager(SettingManager.GetInstance()?.userData ?? new UserData());
+
+    private static IEnumerator Empty()
+    {
+        yield break;
+    }
+
+    private static IEnumerator Nothing()
+    {
+        Missing("village building", 0);
+        yield break;
+    }
+
+    private static T Missing<T>(string what, T value)
+    {
+        if (Told.Add(what))
+        {
+            NotBuilt.Yet(what);
+        }
+
+        return value;
+    }
+}
+
+/// <summary>The amounts the HUD shows from a wallet: each resource with its limit, the jewels and the five dusts.</summary>
+public readonly record struct HomeWallet(int metal, int metalMax, int elixir, int elixirMax, int nuclear, int nuclearMax, int jewel, int[] powders)
+{
+    public static HomeWallet Empty => new(0, 0, 0, 0, 0, 0, 0, new int[5]);
+
+    /// <summary>The local balances and limits of a wallet, and its dusts from green to gold.</summary>
+    public static HomeWallet Of(HomeCapitalManager w) => new(
+        w.GetLocalMetal(), w.GetLocalLimitMetal(), w.GetLocalElixir(), w.GetLocalLimitElixir(), w.GetLocalNuclear(), w.GetLocalLimitNuclear(), w.GetLocalJewel(),
+        [.. Enumerable.Range((int)HomeCapitalManager.CapitalType.PowderGreen, 5).Select(t => w.GetLocalCapital((HomeCapitalManager.CapitalType)t))]);
+}
+
+/// <summary>The player record as the information panel reads it; <paramref name="levelExp"/> is the level table.</summary>
+public readonly record struct HomePlayerStatus(int level, int exp, string name, int trophy, Func<int, int> levelExp);
+
+/// <summary>One capsule slot for the gauge: its state and, while it runs, its job's remaining and total ticks.</summary>
+public readonly record struct HomeCapsuleSlot(HomeCapsuleSlot.Status status, long remainingTicks, long totalTicks)
+{
+    public enum Status
+    {
+        None = 0,
+        Waiting = 1,
+        Loading = 2,
+        Running = 3,
+        Finished = 4,
+    }
+}

@@ -1,0 +1,117 @@
+namespace Corvane;
+
+/// <summary>
+/// The badges on the HUD's buttons: one object per type, shown with a count of things waiting or as a plain
+/// mark. Whoever changes a badge's source asks for that badge's refresh; nothing refreshes on a timer.
+/// </summary>
+public sealed class HomeTopBadgeManager
+{
+    private readonly Node?[] badgeObjects_ = new Node?[(int)Type.Max];
+    private readonly Text?[] badgeTexts_ = new Text?[(int)Type.Max];
+    private readonly Action[] updateFuncArray_;
+    private ScreenHome? screenRootHome_;
+
+    public HomeTopBadgeManager() =>
+        updateFuncArray_ =
+        [
+            UpdateMailBadge, UpdateMissionBadge, UpdateBuilderBadge, UpdateCapsuleBadge, UpdateOptionBadge,
+            UpdateChatBadge, UpdateShopBadge, UpdateAttackBadge, UpdateAttackBadgeNew,
+        ];
+
+    public enum Type
+    {
+        Mail = 0,
+        Mission = 1,
+        Builder = 2,
+        Capsule = 3,
+        Option = 4,
+        Chat = 5,
+        Shop = 6,
+        Attack = 7,
+        AttackNew = 8,
+        Max = 9,
+    }
+
+    /// <summary>The running screen's badge manager, when it has one.</summary>
+    public static HomeTopBadgeManager? Current =>
+        Accessor.GetInstance()?.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager);
+
+    /// <summary>
+    /// The counts whose owners are other features: unread mail, missions, free builder huts, capsules ready, unread
+    /// clan chat, and for <see cref="Type.Attack"/> the shown player's expedition resets.
+    /// </summary>
+    public static Func<Type, int> Count { get; set; } = _ => 0;
+
+    /// <summary>Whether the options panel has news to mark.</summary>
+    public static Func<ScreenHome, bool> OptionHasNews { get; set; } = _ => false;
+
+    /// <summary>Whether the tutorial is in one of its first states (up to the greeting), when badges keep still.</summary>
+    public static Func<bool> TutorialHoldsBadges { get; set; } = () => false;
+
+    public void SetScreenHome(ScreenHome? home) => screenRootHome_ = home;
+
+    /// <summary>Stores the badge of <paramref name="type"/>; its child <paramref name="textObjectName"/>, if any, holds the count.</summary>
+    public void SetBadgeObject(Node objBadge, Type type, string textObjectName)
+    {
+        badgeObjects_[(int)type] = objBadge;
+        badgeTexts_[(int)type] = objBadge.Find(textObjectName)?.TryGet<Text>();
+    }
+
+    public void UpdateBadge(Type type)
+    {
+        if (TutorialHoldsBadges())
+        {
+            return;
+        }
+
+        updateFuncArray_[(int)type]();
+    }
+
+    public void UpdateAllBadges()
+    {
+        for (int i = 0; i < (int)Type.Max; i++)
+        {
+            UpdateBadge((Type)i);
+        }
+    }
+
+    /// <summary>Shown exactly when the count is above 0; the count is written out in full, 0 and below included.</summary>
+    public void SetBadgeNumber(Type type, int number)
+    {
+        SetBadgeActive(type, number > 0);
+        if (badgeTexts_[(int)type] is { } text)
+        {
+            text.Value = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void SetBadgeActive(Type type, bool isActive) => badgeObjects_[(int)type]?.SetActive(isActive);
+
+    private static SettingManager.UserSetting? Settings => SettingManager.GetInstance()?.userSetting;
+
+    private void UpdateMailBadge() => SetBadgeNumber(Type.Mail, Count(Type.Mail) + (Settings?.newDefenseLogCount ?? 0));
+
+    private void UpdateMissionBadge() => SetBadgeNumber(Type.Mission, Count(Type.Mission));
+
+    private void UpdateBuilderBadge() => SetBadgeNumber(Type.Builder, Count(Type.Builder));
+
+    private void UpdateCapsuleBadge() => SetBadgeNumber(Type.Capsule, Count(Type.Capsule));
+
+    private void UpdateOptionBadge() => SetBadgeActive(Type.Option, screenRootHome_?.screenHomeTop != null && OptionHasNews(screenRootHome_));
+
+    private void UpdateChatBadge() => SetBadgeNumber(Type.Chat, Count(Type.Chat));
+
+    private void UpdateShopBadge() => SetBadgeNumber(Type.Shop, Settings?.shopNewItemAliases.Count ?? 0);
+
+    private void UpdateAttackBadge()
+    {
+        int resetRight = Count(Type.Attack);
+        SetBadgeActive(Type.Attack, Settings is { } s && s.PrevExpeditionResetRight_ProcHomeAttack < resetRight && s.HasVisitedExpeditionMap);
+    }
+
+    private void UpdateAttackBadgeNew()
+    {
+        int level = SettingManager.GetInstance()?.myUserData.personalInformation.zentharaLevel ?? 0;
+        SetBadgeActive(Type.AttackNew, level > 3 && Settings is { HasVisitedExpeditionMap: false });
+    }
+}

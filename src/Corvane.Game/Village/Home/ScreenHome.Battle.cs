@@ -1,0 +1,117 @@
+namespace Corvane;
+
+public sealed partial class ScreenHome
+{
+    /// <summary>Covers the screen, waits until the home screen is quiet and asks for the battle screen.</summary>
+    public void GotoBattle(bool isWaitApi) => StartRoutine(IEnumeratorGotoBattle(isWaitApi));
+
+    public IEnumerator IEnumeratorGotoBattle(bool isWaitApi)
+    {
+        initialized = false;
+        DelayInitializeManger queue = DelayInitializeManger.GetInstance();
+        queue.Stop();
+        SettingBattle? setup = SettingManager.GetInstance()?.settingBattle;
+        ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
+        if (setup is { isInvasion: true, replay: false, revenge: false })
+        {
+            cover.Close(true);
+        }
+        else if (setup is not { isClanExplore: true })
+        {
+            cover.CloseShowSearchAnimation(true);
+        }
+
+        while (cover.state != ScreenShieldingController.State.Closed)
+        {
+            yield return null;
+        }
+
+        while (queue.IsRunning && !queue.IsStopped)
+        {
+            yield return null;
+        }
+
+        while (isWaitApi && !isLoadAllHomeNetworkAPI)
+        {
+            yield return null;
+        }
+
+        SetState(State.None);
+        HomeLinks.DestroyFairies();
+        if (SettingManager.GetInstance() is { } settings)
+        {
+            settings.toScreenBattleFrom = SettingManager.FromScreen.Home;
+        }
+
+        ScreenManager.GetInstance()?.GotoBattle(this);
+        yield return null;
+    }
+
+    /// <summary>
+    /// The return: the kept panels are linked to the new cameras, the player's data reloads, the village is
+    /// built again and the HUD entered; the loader is started here only when the battle screen did not.
+    /// </summary>
+    private IEnumerator InitializeReturnFromBattle()
+    {
+        Accessor.GetInstance()?.screenStateTransitionManager?.Clear();
+        SettingManager.GetInstance()?.ChangeMyselfUserData();
+        if (!checkLoading)
+        {
+            HomeNetworkLoad();
+        }
+
+        checkLoading = false;
+        if (SettingManager.GetInstance() is { } settings)
+        {
+            settings.isBattle = false;
+            HomeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
+        }
+
+        state = nextState = State.None;
+        UI?.SetActive(false);
+        ScreenManager.GetInstance()?.CreateParentObject();
+        HomeLinks.SetupWorld(this);
+        foreach ((string name, Node panel) in uiHolder?.All ?? [])
+        {
+            panel.SetActive(name == HomePanels.Chat);
+        }
+
+        foreach (Node? root in uiRoot_)
+        {
+            root?.SetActive(false);
+        }
+
+        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.User);
+        HomeLinks.ApplyUser(this);
+        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Map);
+        HomeLinks.ApplyMap(this);
+        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Shop);
+        if (screenHomeTop != null)
+        {
+            yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
+            screenHomeTop.InitializeReturnFromBattle();
+        }
+
+        for (int i = 0; i <= (int)UI_Root.Shop; i++)
+        {
+            uiRoot_[i]?.SetActive(true);
+            uiRoot_[i]?.SetActive(false);
+        }
+
+        yield return StartRoutine(IEnumeratorSetState(State.Top));
+        HomeLinks.StartServices(this);
+        PlayVillageBgm(true, true);
+        yield return ScreenManager.GetInstance()?.WaitGCCollect();
+        yield return StartRoutine(OpenInitialWindow());
+        if (ScreenShieldingController.GetInstance() is { state: ScreenShieldingController.State.Closed } cover)
+        {
+            cover.Open(true);
+        }
+
+        NeglectChecker.GetInstance()?.StartCheck();
+        DelayInitializeManger.GetInstance().Execute();
+        initialized = true;
+        isFirstUpdate_ = true;
+        TitleManager.GetInstance()?.IncProgress();
+    }
+}

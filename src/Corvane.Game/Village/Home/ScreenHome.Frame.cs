@@ -1,0 +1,95 @@
+namespace Corvane;
+
+public sealed partial class ScreenHome
+{
+    /// <summary>Frames counted towards the next layout save; reset by each save.</summary>
+    public static int autosaveCounter => testCounter_;
+
+    protected override void Update()
+    {
+        DelayInitializeManger.GetInstance().Update();
+        if (Accessor.GetInstance()?.screenId != Accessor.ScreenId.Home)
+        {
+            return;
+        }
+
+        HomeLinks.UpdateLoader(this);
+        if (!initialized || isDestoreing_)
+        {
+            return;
+        }
+
+        bool own = HomeLinks.HomeManagerOfShown().isMyHome;
+        if (isFirstUpdate_)
+        {
+            FirstFrame(own);
+        }
+
+        if (canvasRect_ != null && ScreenManager.GetInstance() is { } manager)
+        {
+            manager.canvasSize = canvasRect_.Rect.Size;
+        }
+
+        if (own)
+        {
+            screenHomeTop?.UpdateShield();
+            CountAutosave();
+        }
+
+        HomeLinks.StepVillage(this, own);
+        bool raycast = !HomeLinks.IsGesturing();
+        if (raycast != isEnableRaycast_)
+        {
+            AllRaycastTargetEnable(raycast);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home)
+        {
+            HomeLinks.LateStepVillage(this);
+        }
+    }
+
+    /// <summary>
+    /// Counts a frame of the own village outside a network error; past <see cref="AutosaveFrames"/> the positions
+    /// are copied into the enabled layout (only in the Top state) and the layout is marked for upload.
+    /// </summary>
+    private void CountAutosave()
+    {
+        if (NetworkManager.GetInstance().isError)
+        {
+            return;
+        }
+
+        testCounter_++;
+        if (testCounter_ <= AutosaveFrames)
+        {
+            return;
+        }
+
+        if (NetworkManager.GetInstance().IsLogined())
+        {
+            int id = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
+            HomeLinks.SaveLayout(id, state == State.Top);
+        }
+
+        testCounter_ = 0;
+    }
+
+    /// <summary>The first frame after the start-up: the stage and the UI appear.</summary>
+    private void FirstFrame(bool own)
+    {
+        Activator.SetActive(ScreenManager.GetInstance()?.stageObjectRoot, true);
+        UI?.SetActive(true);
+        isFirstUpdate_ = false;
+        if (own)
+        {
+            HomeLinks.FirstFrameOfOwnVillage(this);
+        }
+    }
+
+    /// <summary>For tests of the save count.</summary>
+    internal static void ResetAutosaveCounter() => testCounter_ = 0;
+}

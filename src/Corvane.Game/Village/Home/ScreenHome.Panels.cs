@@ -1,0 +1,175 @@
+namespace Corvane;
+
+public sealed partial class ScreenHome
+{
+    /// <summary>Sort orders of the home canvases.</summary>
+    public const int SortVignette = -100, SortCanvas = 0, SortChat = 100, SortCanvasBase = 200, SortSenkiStatus = 205, SortProfile = 210, SortToast = 360, SortTutorial = 510;
+
+    /// <summary>
+    /// The panels in building order: whether tiny UI mode during the tutorial skips it, its sort order, whether it
+    /// starts shown. Clan battle information is built only with clan battles switched on.
+    /// </summary>
+    private static readonly (string name, bool skippedWhenTiny, int sortOrder, bool active)[] PanelPlan =
+    [
+        (HomePanels.Chat, false, SortChat, true), (HomePanels.League, true, SortCanvasBase, false),
+        (HomePanels.Profile, true, SortProfile, false), (HomePanels.Mail, true, SortCanvasBase, false),
+        (HomePanels.Training, false, SortCanvasBase, false), (HomePanels.Inspection, false, SortCanvasBase, false),
+        (HomePanels.Laboratory, true, SortCanvasBase, false), (HomePanels.SenkiStatus, false, SortSenkiStatus, false),
+        (HomePanels.SenkiManagement, false, SortCanvasBase, false), (HomePanels.SenkiCapsule, false, SortCanvasBase, false),
+        (HomePanels.Attack, false, SortCanvasBase, false), (HomePanels.Option, true, SortCanvasBase, false),
+        (HomePanels.Market, true, SortCanvasBase, false), (HomePanels.Achieve, false, SortCanvasBase, false),
+        (HomePanels.TreasureHouse, true, SortCanvasBase, false), (HomePanels.ClanBattleInfo, true, SortCanvasBase, false),
+        (HomePanels.Shop, false, SortCanvasBase, false), ("UI_Tutorial", false, SortTutorial, false),
+        ("UI_Toast", false, SortToast, false),
+    ];
+
+    private static readonly string[] RootPaths = ["UI/Canvas/UI_Common", "UI/Canvas/UI_Top", "UI/Canvas/UI_LayoutEditor", "UI/Canvas/UI_SelectLayout"];
+
+    /// <summary>
+    /// The panel object of one home panel on its own canvas, "UI/" + <paramref name="name"/>; null when the
+    /// template has no such canvas. Its back and cancel buttons get enlarged touch frames.
+    /// </summary>
+    public Node? MakeCanvasUI(string name, bool isActive, int sortingOrder)
+    {
+        if (Node.Find("UI/" + name) is not { } canvasObject)
+        {
+            return null;
+        }
+
+        Canvas canvas = canvasObject.GetOrAdd<Canvas>();
+        canvas.ReceivesInput = false;
+        canvasObject.SetActive(true);
+        canvas.SortOrder = sortingOrder;
+        if (ScreenManager.GetInstance()?.effect2dCamera is { } camera)
+        {
+            canvas.Camera = camera;
+        }
+
+        string panelName = name.EndsWith("_CanvasBase", StringComparison.Ordinal) ? name[..^"_CanvasBase".Length] : name;
+        if (canvasObject.Find(panelName) is not { } panel)
+        {
+            return null;
+        }
+
+        panel.SetActive(isActive);
+        foreach (string back in (string[])["Frame/Cancel", "Frame/Back", "Frame/ButtonBack"])
+        {
+            AuxTouchFrameManager.Current?.Create(panel.Find(back));
+        }
+
+        return panel;
+    }
+
+    /// <summary>Builds every home panel on its canvas, fills the UI holder and the six roots, and sets up the main canvas.</summary>
+    public IEnumerator InitializeState1()
+    {
+        UI = Node.Find("UI");
+        bool panelsOn = !HomeLinks.TinyPanels();
+        uiHolder = new UIHolder { canvasScaler = Node.Find("UI/Canvas")?.TryGet<Canvas>() };
+        foreach ((string name, bool skippedWhenTiny, int sortOrder, bool active) in PanelPlan)
+        {
+            if ((skippedWhenTiny && !panelsOn) || (name == HomePanels.ClanBattleInfo && !SettingManager.IsEnableClanBattle))
+            {
+                continue;
+            }
+
+            Node? panel = MakeCanvasUI(name + "_CanvasBase", active, sortOrder);
+            uiHolder.Set(name, panel);
+            if (name == HomePanels.Chat && panel?.Parent?.TryGet<Canvas>() is { } chat)
+            {
+                chat.ReceivesInput = true;
+            }
+
+            yield return waitObject;
+        }
+
+        for (int i = 0; i < RootPaths.Length; i++)
+        {
+            uiRoot_[i] = Node.Find(RootPaths[i]);
+        }
+
+        uiRoot_[(int)UI_Root.Shop] = uiHolder.UI_Shop;
+        uiRoot_[(int)UI_Root.Toast] = uiHolder.UI_Toast;
+        foreach (Node? root in uiRoot_)
+        {
+            root?.SetActive(false);
+        }
+
+        screenHomeCommon = Node.Find("ScreenHomeCommon")?.TryGet<ScreenHomeCommon>();
+        screenHomeTop = Node.Find("ScreenHomeTop")?.TryGet<ScreenHomeTop>();
+        screenHomeLayoutEditor = Node.Find("ScreenHomeLayoutEditor")?.TryGet<HomePanel>();
+        screenHomeSelectLayout = Node.Find("ScreenHomeSelectLayout")?.TryGet<HomePanel>();
+        screenHomeShop = uiHolder.UI_Shop?.TryGet<HomePanel>();
+        canvasRect_ = Node.Find("UI/Canvas");
+        if (canvasRect_?.TryGet<Canvas>() is { } main)
+        {
+            main.SortOrder = SortCanvas;
+            if (ScreenManager.GetInstance()?.effect2dCamera is { } camera)
+            {
+                main.Camera = camera;
+            }
+        }
+
+        if (Node.Find("UI/VignetteScreen")?.GetOrAdd<Canvas>() is { } vignette)
+        {
+            vignette.SortOrder = SortVignette;
+        }
+    }
+
+    /// <summary>Initialises the screen parts, common part first, and leaves their roots hidden.</summary>
+    public void InitializeState2()
+    {
+        screenHomeCommon?.Initialize(this);
+        screenHomeTop?.Initialize(this, HomeLinks.InputController());
+        screenHomeLayoutEditor?.Initialize(this, null);
+        screenHomeSelectLayout?.Initialize(this, null);
+        screenHomeShop?.Initialize(this, null);
+        for (int i = 0; i <= (int)UI_Root.Shop; i++)
+        {
+            uiRoot_[i]?.SetActive(true);
+            uiRoot_[i]?.SetActive(false);
+        }
+    }
+
+    /// <summary>Opens the window the player left the home screen for, once, on the own village.</summary>
+    public IEnumerator OpenInitialWindow()
+    {
+        Game.Home.Manager home = HomeLinks.HomeManagerOfShown();
+        if (!home.isMyHome)
+        {
+            yield break;
+        }
+
+        if (home.comeBackType != Game.Home.ComeBackType.Default)
+        {
+            NotBuilt.Yet("the window to open on return: " + home.comeBackType);
+        }
+
+        home.comeBackType = Game.Home.ComeBackType.Default;
+    }
+
+    /// <summary>
+    /// The enlarged touch frames of the HUD's small buttons. The builder and shield buttons sit in the left
+    /// status group, where the tutorial's blockers look for them too.
+    /// </summary>
+    private void CreateTouchFrames()
+    {
+        if (AuxTouchFrameManager.Current is not { } frames)
+        {
+            return;
+        }
+
+        foreach (string path in (string[])["StatusL/Information/Button", "StatusL/Builder/Button", "StatusL/Shild/Button", "StatusC/TankGauge", "StatusR/Jewel/Button"])
+        {
+            frames.Create(Node.Find("UI/Canvas/UI_Top/" + path));
+        }
+
+        foreach (string path in (string[])["StatusL/Trophy/Button", "Mail", "ArmyOverview", "LayoutEditor", "Achieve", "Option"])
+        {
+            frames.Create(Node.Find("UI/Canvas/UI_Top/" + path), 1.0f, 0.2f);
+        }
+
+        frames.Create(Node.Find("UI/UI_Chat_CanvasBase/UI_Chat/Frame/ButtonClose"), 1.0f, 1.0f);
+        frames.Create(Node.Find("UI/UI_Chat_CanvasBase/UI_Chat/Frame/Button"), 2.0f, 2.0f);
+    }
+}

@@ -1,0 +1,151 @@
+namespace Corvane;
+
+public sealed partial class ScreenHome
+{
+    /// <summary>The village tunes one is drawn from; the tutorial always plays the first.</summary>
+    public static readonly string[] BgmTerritorys = ["BGM_04_territory", "BGM_09_territory", "BGM_10_territory"];
+
+    public const string ExpeditionBgm = "BGM_05_expedition";
+
+    private int soundBgmHandle_ = -1;
+
+    public string playBgmFilename { get; private set; } = BgmTerritorys[0];
+
+    /// <summary>The network error dialog with the call's header and the suffix of its error kind; its button reboots.</summary>
+    public void HomeRebootDialogDefault(string errorCode, Connector? connector, bool isLogin)
+    {
+        HomeLinks.EndTutorialRun();
+        NetworkManager.GetInstance().OpenErrorDialogDefault(errorCode, connector, () => Reboot(connector));
+    }
+
+    /// <summary>The same dialog with its texts looked up by the complete id.</summary>
+    public void HomeRebootDialog(string errorCode, Connector? connector, bool isLogin)
+    {
+        HomeLinks.EndTutorialRun();
+        NetworkManager.GetInstance().OpenErrorDialogFromErrorId(errorCode, connector, () => Reboot(connector));
+    }
+
+    public void HomeRebootDialogFromChat(string errorCode, bool isLogin) => HomeRebootDialog(errorCode, null, false);
+
+    /// <summary>A one-button dialog with three labels, each from its own table, whose button goes back to the title.</summary>
+    public void HomeRebootNormalDialog(string title, MessageManager.Category titleCategory, string comment, MessageManager.Category commentCategory, string yes, MessageManager.Category yesCategory)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetString(dialog.textTitle, title, null, titleCategory);
+        texts.SetString(dialog.textMessage, comment, null, commentCategory);
+        texts.SetString(dialog.textPositive, yes, null, yesCategory);
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            SetState(State.None);
+            ScreenManager.GetInstance()?.RebootTitle(this);
+            dialog.Delete();
+        };
+    }
+
+    public void RebootGame()
+    {
+        SetState(State.None);
+        ScreenManager.GetInstance()?.Reboot(this);
+    }
+
+    public void ToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray = null) =>
+        ToastPopupEx(name, MessageManager.Category.System, replaceArray);
+
+    /// <summary>One toast line: the template line is copied, filled and added last; its timer fades and ends it.</summary>
+    public void ToastPopupEx(string name, MessageManager.Category category, MessageManager.ReplaceStringParam[]? replaceArray = null)
+    {
+        if (uiHolder?.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
+        {
+            return;
+        }
+
+        toast.SetActive(true);
+        Node copy = line.Instantiate(content);
+        copy.SetActive(true);
+        MessageManager.GetInstance().SetString(copy.TryGet<Text>(), name, replaceArray, category);
+        copy.SetAsLastSibling();
+    }
+
+    /// <summary>Draws the village tune for this screen object; the tutorial keeps the first. Not played here.</summary>
+    public void PlayVillageBgmSetRandom() =>
+        playBgmFilename = HomeLinks.TutorialEnabled() ? BgmTerritorys[0] : BgmTerritorys[Dice.Range(0, BgmTerritorys.Length)];
+
+    /// <summary>Keeps a village tune that plays; otherwise starts the chosen one, noting the login time when asked.</summary>
+    public void PlayVillageBgm(bool defaultRestart, bool isCheck)
+    {
+        if (HomeLinks.TutorialEnabled())
+        {
+            return;
+        }
+
+        SoundManager sound = SoundManager.GetInstance();
+        if (soundBgmHandle_ > 0 && Array.Exists(BgmTerritorys, t => sound.IsPlay(soundBgmHandle_, t)))
+        {
+            return;
+        }
+
+        StopBgm();
+        if (isCheck)
+        {
+            loginDateTime = NetworkManager.GetInstance().NetworkTime;
+        }
+
+        soundBgmHandle_ = sound.Play(playBgmFilename);
+    }
+
+    public void PlayExpeditionBgm()
+    {
+        if (soundBgmHandle_ > 0 && SoundManager.GetInstance().IsPlay(soundBgmHandle_, ExpeditionBgm))
+        {
+            return;
+        }
+
+        StopBgm();
+        soundBgmHandle_ = SoundManager.GetInstance().Play(ExpeditionBgm);
+    }
+
+    public void PlayTutorialBgm(string name)
+    {
+        StopBgm();
+        soundBgmHandle_ = SoundManager.GetInstance().Play(name);
+    }
+
+    public void PlayTutorialBgmCloseFade(string name, float time)
+    {
+        StopBgmFade(time);
+        soundBgmHandle_ = SoundManager.GetInstance().PlayFade(name, time);
+    }
+
+    public void StopBgm()
+    {
+        if (soundBgmHandle_ >= 1)
+        {
+            SoundManager.GetInstance().Stop(soundBgmHandle_);
+            soundBgmHandle_ = 0;
+        }
+    }
+
+    public void StopBgmFade(float fade)
+    {
+        if (soundBgmHandle_ >= 1)
+        {
+            SoundManager.GetInstance().StopFade(soundBgmHandle_, fade);
+            soundBgmHandle_ = 0;
+        }
+    }
+
+    /// <summary>The reboot dialogs' button: the full start-up after maintenance, else the title.</summary>
+    private void Reboot(Connector? connector)
+    {
+        SetState(State.None);
+        if (connector is { isMaintenance: true })
+        {
+            ScreenManager.GetInstance()?.Reboot(this);
+        }
+        else
+        {
+            ScreenManager.GetInstance()?.RebootTitle(this);
+        }
+    }
+}

@@ -1,0 +1,88 @@
+namespace Corvane;
+
+public sealed partial class ScreenHome
+{
+    /// <summary>The loading bar's length, in steps of the start-up.</summary>
+    public const int ProgressUnits = 60;
+
+    /// <summary>
+    /// The start-up: managers in their fixed order, the panels and screen parts, the village from the home
+    /// loader's data as its phases arrive, then the HUD; ends by marking the screen initialised.
+    /// </summary>
+    private IEnumerator Startup()
+    {
+        Prepare();
+        yield return waitObject;
+        ScreenManager.GetInstance()?.CreateParentObject();
+        Activator.SetActive(ScreenManager.GetInstance()?.stageObjectRoot, false);
+        Progress(1);
+        yield return waitObject;
+        HomeLinks.SetupWorld(this);
+        Progress(10);
+        yield return waitObject;
+
+        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.User);
+        HomeLinks.ApplyUser(this);
+        Progress(1);
+        yield return InitializeState1();
+        Progress(1);
+
+        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Map);
+        HomeLinks.ApplyMap(this);
+        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Character);
+        Progress(3);
+        if (screenHomeTop != null)
+        {
+            yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
+        }
+
+        InitializeState2();
+        Progress(3);
+        yield return StartRoutine(IEnumeratorSetState(State.Top));
+        yield return null;
+
+        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.All);
+        HomeLinks.StartServices(this);
+        Progress(5);
+        yield return ScreenManager.GetInstance()?.WaitGCCollect();
+        TitleManager.GetInstance()?.FinishProgress();
+        DelayInitializeManger.GetInstance().Execute();
+        yield return null;
+
+        NeglectChecker.GetInstance()?.StartCheck();
+        initialized = true;
+        isFirstUpdate_ = true;
+        CreateTouchFrames();
+    }
+
+    private void Prepare()
+    {
+        Accessor.GetInstance()?.screenStateTransitionManager?.Clear();
+        DelayInitializeManger.GetInstance().Initialize();
+        DialogBuilder.Reset();
+        if (SettingManager.GetInstance() is { } settings)
+        {
+            settings.isBattle = false;
+            HomeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
+        }
+
+        state = nextState = State.None;
+        if (SettingManager.GetInstance()?.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && TitleManager.GetInstance() is { } title)
+        {
+            title.SetProgressMax(ProgressUnits);
+            title.SetProgress(0);
+            title.IncProgressTotal();
+            title.SetLoadingBarText("領地をロード中");
+        }
+
+        Node.Find("UI")?.SetActive(false);
+    }
+
+    private static void Progress(int units)
+    {
+        for (int i = 0; i < units; i++)
+        {
+            TitleManager.GetInstance()?.IncProgress();
+        }
+    }
+}

@@ -1,0 +1,83 @@
+namespace Corvane;
+
+public sealed partial class ScreenHome
+{
+    /// <summary>True in the plain village mode: a visit may start without leaving an editor first.</summary>
+    public bool IsEnableVisitHome() => HomeLinks.LayoutModeIsHome();
+
+    /// <summary>Shows another player's village by id, inside the home screen; the own positions are saved first.</summary>
+    public void VisitHome(int userId, Game.Home.Manager.Mode mode)
+    {
+        if (!HomeLinks.LayoutModeIsHome())
+        {
+            ToastPopup("LayoutEditor_Toast_002");
+            return;
+        }
+
+        if (HomeLinks.HomeManagerOfShown().isMyHome)
+        {
+            HomeLinks.SaveLayout(SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1, true);
+        }
+
+        StartRoutine(IEnumeratorGotoHome(userId, mode));
+    }
+
+    public void ReturnHome() => StartRoutine(IEnumeratorGotoHome(0, Game.Home.Manager.Mode.Own));
+
+    /// <summary>Tears the shown village down and builds the next one; an unknown player ends the visit and goes home.</summary>
+    public IEnumerator IEnumeratorGotoHome(int userId, Game.Home.Manager.Mode mode)
+    {
+        initialized = false;
+        ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
+        cover.CloseShowSearchAnimation(true);
+        while (cover.state != ScreenShieldingController.State.Closed)
+        {
+            yield return null;
+        }
+
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        HomeLinks.ClearVillage();
+        if (SettingManager.GetInstance() is { } settings)
+        {
+            if (mode == Game.Home.Manager.Mode.Own)
+            {
+                settings.ChangeMyselfUserData();
+            }
+            else
+            {
+                settings.ChangeOtherUserData();
+            }
+
+            HomeLinks.HomeManager(settings.userData).mode = mode;
+        }
+
+        state = nextState = State.None;
+        if (mode != Game.Home.Manager.Mode.Own)
+        {
+            var found = new System.Runtime.CompilerServices.StrongBox<bool>(true);
+            yield return HomeLinks.LoadOther(userId, found);
+            if (!found.Value)
+            {
+                // The visit stops here: only the way home goes on, so the two never build a village together.
+                ToastPopupEx("TOAST_USER_NOT_FOUND", MessageManager.Category.NetworkError);
+                ReturnHome();
+                yield break;
+            }
+        }
+
+        if (screenHomeTop != null)
+        {
+            yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
+        }
+
+        yield return StartRoutine(IEnumeratorSetState(State.Top));
+        yield return StartRoutine(OpenInitialWindow());
+        if (cover.state == ScreenShieldingController.State.Closed)
+        {
+            cover.Open(true);
+        }
+
+        initialized = true;
+        isFirstUpdate_ = true;
+    }
+}

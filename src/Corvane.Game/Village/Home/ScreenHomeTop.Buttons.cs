@@ -1,0 +1,226 @@
+using System.Runtime.CompilerServices;
+
+namespace Corvane;
+
+public sealed partial class ScreenHomeTop
+{
+    public const string DecisionSound = "CTY_08_decision";
+
+    public void OnClickButton_Mail() => OpenPanel("Mail", HomePanels.Mail, endWork: true);
+
+    public void OnClickButton_ArmyOverview() => OpenPanel("Training", HomePanels.Training, endWork: true);
+
+    public void OnClickButton_Training(BuildingData? target) => OpenPanel("Training", HomePanels.Training, endWork: true, target);
+
+    public void OnClickButton_Attack() => OpenPanel("Attack", HomePanels.Attack, endWork: true, "Invasion");
+
+    public void OnClickButton_Achieve() => OpenPanel("Achieve", HomePanels.Achieve, endWork: true);
+
+    public void OnClickButton_Option() => OpenPanel("Option", HomePanels.Option, endWork: true);
+
+    public void OnClickButton_Laboratory() => OpenPanel("Laboratory", HomePanels.Laboratory, endWork: false);
+
+    public void OnClickButton_SenkiCapsule() => OpenPanel("SenkiCapsule", HomePanels.SenkiCapsule, endWork: true);
+
+    public void OnClickButton_TreasureCapsule() => OpenPanel("TreasureCapsule", HomePanels.TreasureHouse, endWork: false);
+
+    public void OnClickButton_SenkiManagement() => OpenPanel("SenkiManagement", HomePanels.SenkiManagement, endWork: false, "View");
+
+    public void OnClickButton_SenkiAssign() => OpenPanel("SenkiManagement", HomePanels.SenkiManagement, endWork: false, "Assign");
+
+    /// <summary>A tap on the capsule gauge opens the capsule panel, without a sound.</summary>
+    public void OnClickButton_TankGauge()
+    {
+        if (scriptHolder.procHomeSenkiCapsule2 is { } panel && EnterTransition("SenkiCapsule"))
+        {
+            panel.OnClickButton_Start();
+        }
+    }
+
+    public void OnClickButton_ReturnHome()
+    {
+        if (screenRoot is not { initialized: true } home || !EnterTransition("ReturnHome"))
+        {
+            return;
+        }
+
+        HomeLinks.CancelBuildingCtrl();
+        home.ReturnHome();
+        PlayDecision();
+    }
+
+    public void OnClickButton_MatchUp()
+    {
+        if (!SettingManager.IsEnableClanBattle)
+        {
+            return;
+        }
+
+        NotBuilt.Yet("clan battle screen");
+    }
+
+    public void OnClickButton_LayoutEditor() => OnClickButton_LayoutEditor(LayoutHolder.LayoutType.Owner);
+
+    public void OnClickButton_LayoutEditor(LayoutHolder.LayoutType layoutType)
+    {
+        if (screenRoot?.screenHomeLayoutEditor is not { } editor || screenRoot.screenHomeSelectLayout is not { } select)
+        {
+            NotBuilt.Yet("layout editor");
+            return;
+        }
+
+        if (EnterTransition("SelectLayout"))
+        {
+            StartRoutine(StartLayoutEditor(layoutType, editor, select));
+        }
+    }
+
+    public void OnClickButton_Shop() => StartShop("Shop", ScreenHome.OnlyShop.None);
+
+    public void OnClickButton_Builder() => StartShop("Builder", ScreenHome.OnlyShop.Builder);
+
+    public void OnClickButton_Shild() => StartShop("Shield", ScreenHome.OnlyShop.Shield);
+
+    public void OnClickButton_Jewel() => StartShop("Jewel", ScreenHome.OnlyShop.Jewel);
+
+    public void OnClickButton_Market()
+    {
+        if (screenRoot?.screenHomeShop == null || !EnterTransition("Market"))
+        {
+            return;
+        }
+
+        screenRoot.SetStateShop(ScreenHome.OnlyShop.Market);
+        PlayDecision();
+    }
+
+    /// <summary>
+    /// Waits for screens that may still sit in the deferred initialisation queue: forces them, and shows the
+    /// cancellable "getting ready" dialog until they are ready. <paramref name="cancelled"/> is set on cancel.
+    /// </summary>
+    public static IEnumerator WaitInitialized(Func<bool> ready, string[] names, StrongBox<bool> cancelled)
+    {
+        if (ready())
+        {
+            yield break;
+        }
+
+        foreach (string name in names)
+        {
+            DelayInitializeManger.GetInstance().Force(name);
+        }
+
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Info);
+        MessageManager.GetInstance().SetString(dialog.textTitle, "DelayInit_Title");
+        MessageManager.GetInstance().SetString(dialog.textMessage, "DelayInit_Message");
+        dialog.buttonClickBlocker?.Clicked += () =>
+        {
+            cancelled.Value = true;
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            dialog.Delete();
+        };
+        while (true)
+        {
+            if (ready())
+            {
+                dialog.Delete();
+                yield break;
+            }
+
+            if (cancelled.Value)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    private static bool EnterTransition(string name) =>
+        Accessor.GetInstance()?.screenStateTransitionManager?.Enter(name, true) == true;
+
+    private static void PlayDecision() => SoundManager.GetInstance().Play(DecisionSound);
+
+    /// <summary>
+    /// The common entry of a panel button: an absent panel is ignored before its transition is asked, so that
+    /// the stack never holds a state that nothing will leave; a refused transition does nothing at all.
+    /// </summary>
+    private void OpenPanel(string transition, string panelName, bool endWork, object? argument = null)
+    {
+        if (scriptHolder.Get(panelName) is not { } panel)
+        {
+            NotBuilt.Yet(panelName);
+            return;
+        }
+
+        if (!EnterTransition(transition))
+        {
+            return;
+        }
+
+        if (endWork)
+        {
+            HomeLinks.CancelBuildingCtrl();
+        }
+
+        panel.OnClickButton_Start(argument);
+        PlayDecision();
+    }
+
+    private void StartShop(string transition, ScreenHome.OnlyShop onlyShop)
+    {
+        if (screenRoot?.screenHomeShop is not { } shop)
+        {
+            NotBuilt.Yet("shop");
+            return;
+        }
+
+        if (EnterTransition(transition))
+        {
+            PlayDecision();
+            StartRoutine(Shop(transition, onlyShop, shop));
+        }
+    }
+
+    private IEnumerator Shop(string transition, ScreenHome.OnlyShop onlyShop, HomePanel shop)
+    {
+        var cancelled = new StrongBox<bool>();
+        yield return WaitInitialized(() => shop.initialized, [HomePanels.Shop], cancelled);
+        if (cancelled.Value || screenRoot is not { } home)
+        {
+            yield break;
+        }
+
+        WaitingMask? mask = null;
+        while (!HomeLinks.ShopItemsLoaded())
+        {
+            mask ??= new WaitingMask();
+            yield return null;
+        }
+
+        mask?.Delete();
+        if (onlyShop == ScreenHome.OnlyShop.None)
+        {
+            home.SetState(ScreenHome.State.Shop);
+        }
+        else
+        {
+            home.SetStateShop(onlyShop);
+        }
+
+        // The shop's own row: granted or not, the shop is open by now.
+        EnterTransition(transition);
+    }
+
+    private IEnumerator StartLayoutEditor(LayoutHolder.LayoutType layoutType, HomePanel editor, HomePanel select)
+    {
+        PlayDecision();
+        var cancelled = new StrongBox<bool>();
+        yield return WaitInitialized(() => editor.initialized && select.initialized, ["UI_SelectLayout", HomePanels.LayoutEditor], cancelled);
+        if (!cancelled.Value)
+        {
+            HomeLinks.CancelBuildingCtrl();
+            screenRoot?.SetState_SelectLayout(layoutType);
+        }
+    }
+}

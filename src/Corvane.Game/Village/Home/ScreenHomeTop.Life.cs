@@ -1,0 +1,223 @@
+namespace Corvane;
+
+public sealed partial class ScreenHomeTop
+{
+    /// <summary>Fixed labels of the HUD, set once: the text object and its label.</summary>
+    private static readonly (string path, string label)[] FixedLabels =
+    [
+        ("Attack/Text", "HomeTop_Attack"), ("Shop/Text", "HomeTop_Shop"),
+        ("StatusL/Builder/Name/Text", "HomeTop_Builder"), ("StatusL/Shild/Name/Text", "HomeTop_Shield"),
+        ("StatusR/Metal/Max/TextMax", "CapitalGauge_Max"), ("StatusR/Elixir/Max/TextMax", "CapitalGauge_Max"),
+        ("StatusR/Nuclear/Max/TextMax", "CapitalGauge_Max"), ("StatusL_Enemy/Text", "Battle_Text_AcquirerResources"),
+        ("ReturnHome/Text", "ReplayExitButton"),
+    ];
+
+    /// <summary>Finds the HUD's objects and hosted panels and shows the amounts at once.</summary>
+    public void Initialize(ScreenHome home, MultiInputController? input)
+    {
+        screenRoot = home;
+        multiInputController = input;
+        Node parent = home.Node;
+        objectHolder = new ObjectHolder(parent);
+        scriptHolder = new ScriptHolder();
+        foreach ((string panel, string canvas) in ScriptHolder.Order)
+        {
+            if (home.uiHolder?.Get(panel) != null && parent.Find("UI/" + canvas + "/" + panel)?.TryGet<HomePanel>() is { } script)
+            {
+                scriptHolder.Set(panel, script);
+                script.Initialize(home, objectHolder.PanelCanvas(canvas));
+            }
+
+            if (panel == HomePanels.SenkiCapsule && scriptHolder.procHomeSenkiCapsule2 != null)
+            {
+                Node gauge = objectHolder.status.TankGauge;
+                gauge.GetOrAdd<Image>().IsHitTarget = true;
+                gauge.GetOrAdd<Button>().Clicked += OnClickButton_TankGauge;
+            }
+        }
+
+        parent.Find("UI/Canvas/UI_Top/Debug")?.SetActive(SettingManager.GetInstance()?.debugSetting.isDebugHomeScene == true);
+        foreach ((string path, string label) in FixedLabels)
+        {
+            MessageManager.GetInstance().SetString(objectHolder.UI_Top.Find(path)?.TryGet<Text>(), label);
+        }
+
+        foreach (Animator animator in objectHolder.FairyPowder.GetAllInChildren<Animator>(true))
+        {
+            animator.AutoPlay = false;
+        }
+
+        UpdateCapitalInfo();
+        ResistBadges();
+        initialized = true;
+    }
+
+    /// <summary>Builds the village from the active layout in the plain village mode.</summary>
+    public IEnumerator IEnumeratorBuilding()
+    {
+        yield return HomeLinks.BuildLayout();
+    }
+
+    public void Enter()
+    {
+        NotBuilt.Yet("layout rebuild on entering the HUD");
+        LateEnter();
+    }
+
+    /// <summary>Shows the groups the kind of village calls for, refills the player panel, then waits a frame.</summary>
+    public IEnumerator IEnumeratorEnter()
+    {
+        ApplyVisibility(HomeLinks.HomeManagerOfShown().mode);
+        UpdateStatusInformationWindow();
+        LateEnter();
+        yield return null;
+    }
+
+    public void LateEnter()
+    {
+        UserData shown = Shown;
+        if (HomeLinks.HomeManager(shown).isMyHome)
+        {
+            initializedUserData = true;
+            HomeLinks.RationTank(HomeLinks.Wallet(shown));
+            UpdateStatusInformationWindow();
+            if (HomeLinks.ShieldLeft() is { } left)
+            {
+                objectHolder?.status.Set_Shild_Text(left);
+            }
+
+            UpdateBuilderInfo();
+            StartCountUpCapital();
+            HomeTopBadgeManager.Current?.UpdateAllBadges();
+            HomeLinks.WatchWallet(shown, StartCountUpCapital, UpdateCapitalInfo);
+            HomeLinks.WatchBuilders(UpdateBuilderInfo);
+        }
+        else
+        {
+            HomeLinks.RationTank(HomeLinks.Wallet(shown));
+            if (HomeLinks.HomeManager(shown).mode == Game.Home.Manager.Mode.ExpeditionVisit)
+            {
+                UpdateEnemyInfo();
+            }
+        }
+
+        objectHolder?.status.Set_Trophy_Text(HomeLinks.Player(shown).trophy);
+        UpdatePortraiticon();
+        entered = true;
+    }
+
+    public void Exit()
+    {
+        entered = false;
+        if (scriptHolder.procHomeAttack is { entered: true } attack)
+        {
+            attack.Exit();
+        }
+
+        scriptHolder.procHomeMail?.Exit();
+    }
+
+    public void InitializeReturnFromBattle()
+    {
+        initializedUserData = false;
+        UpdateCapitalInfo();
+        ResistBadges();
+    }
+
+    /// <summary>Registers the HUD's badges with the badge manager and refreshes them all.</summary>
+    public void ResistBadges()
+    {
+        if (HomeTopBadgeManager.Current is not { } badges || objectHolder is not { } o)
+        {
+            return;
+        }
+
+        badges.SetScreenHome(screenRoot);
+        badges.SetBadgeObject(o.MailBadge, HomeTopBadgeManager.Type.Mail, "Text");
+        badges.SetBadgeObject(o.Achieve["Badge"], HomeTopBadgeManager.Type.Mission, "Text");
+        badges.SetBadgeObject(o.status.Builder["Badge"], HomeTopBadgeManager.Type.Builder, "Text");
+        badges.SetBadgeObject(o.status.TankGauge["Badge"], HomeTopBadgeManager.Type.Capsule, "Text");
+        badges.SetBadgeObject(o.Option["Badge"], HomeTopBadgeManager.Type.Option, "Text");
+        badges.SetBadgeObject(o.Shop["Badge"], HomeTopBadgeManager.Type.Shop, "Text");
+        badges.SetBadgeObject(o.AttackBadge, HomeTopBadgeManager.Type.Attack, "Text");
+        badges.SetBadgeObject(o.AttackBadgeNew, HomeTopBadgeManager.Type.AttackNew, "Text");
+        badges.UpdateAllBadges();
+    }
+
+    /// <summary>True while any hosted panel is open.</summary>
+    public bool IsEnteredSomeWindow() => scriptHolder.All.Any(p => p.entered);
+
+    public new void Destroy()
+    {
+        screenRoot = null;
+        multiInputController = null;
+        scriptHolder.Destroy();
+        objectHolder = null;
+    }
+
+    /// <summary>The enemy panel of an expedition village: its name and what may be taken from it.</summary>
+    public void UpdateEnemyInfo()
+    {
+        if (objectHolder is not { } o)
+        {
+            return;
+        }
+
+        o.StatusL_Enemy.SetText("Title", HomeLinks.HomeManagerOfShown().name);
+        NotBuilt.Yet("lootable amounts of an expedition village");
+    }
+
+    /// <summary>Which groups and buttons show for the player's own village, another player's and an expedition's.</summary>
+    public void ApplyVisibility(Game.Home.Manager.Mode mode)
+    {
+        if (objectHolder is not { } o)
+        {
+            return;
+        }
+
+        bool own = mode == Game.Home.Manager.Mode.Own;
+        o.StatusL.SetActive(mode != Game.Home.Manager.Mode.ExpeditionVisit);
+        o.StatusC.SetActive(own);
+        o.StatusR.SetActive(own);
+        o.StatusL_Enemy.SetActive(mode == Game.Home.Manager.Mode.ExpeditionVisit);
+        o.Information.SetActive(true);
+        o.Trophy.SetActive(true);
+        o.Mail.SetActive(own && Offered(HomePanels.Mail));
+        o.MatchUp.SetActive(own && SettingManager.IsEnableClanBattle);
+        o.ArmyOverview.SetActive(own && Offered(HomePanels.Training));
+        o.Attack.SetActive(own && Offered(HomePanels.Attack));
+        o.LayoutEditor.SetActive(own && Offered(HomePanels.LayoutEditor));
+        o.Achieve.SetActive(own && Offered(HomePanels.Achieve));
+        o.Option.SetActive(own && Offered(HomePanels.Option));
+        o.Shop.SetActive(own && Offered(HomePanels.Shop));
+        o.FairyPowder.SetActive(own);
+        o.status.Shild.SetActive(own);
+        o.status.Builder.SetActive(own);
+        o.status.TankGauge.SetActive(own && Offered(HomePanels.SenkiCapsule));
+        o.ReturnHome.SetActive(!own);
+        bool shop = Offered(HomePanels.Shop);
+        o.status.Builder.SetActive("Button", shop);
+        o.status.Shild.SetActive("Button", shop);
+        o.status.Jewel.SetActive("Button", shop);
+        o.Information.SetActive("Button", Offered(HomePanels.Profile));
+        o.Trophy.SetActive("Button", Offered(HomePanels.League));
+        if (own)
+        {
+            o.TrophyBadge.SetActive(false);
+            o.MailBadge.SetActive(false);
+            o.AttackBadge.SetActive(false);
+            o.AttackBadgeNew.SetActive(false);
+        }
+    }
+
+    /// <summary>Whether the panel behind a button is there, or is one the HUD already offers.</summary>
+    public bool Offered(string panel) => HomePanels.IsOffered(panel, IsPresent(panel));
+
+    private bool IsPresent(string panel) => panel switch
+    {
+        HomePanels.Shop => screenRoot?.screenHomeShop != null,
+        HomePanels.LayoutEditor => screenRoot?.screenHomeLayoutEditor != null,
+        HomePanels.League or HomePanels.Profile => screenRoot?.uiHolder?.Get(panel) != null,
+        _ => scriptHolder.Get(panel) != null,
+    };
+}

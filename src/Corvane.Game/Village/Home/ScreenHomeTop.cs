@@ -1,0 +1,264 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// The top HUD over the village: the player's status, trophies, builders, shield, capsules, resources, jewels
+/// and fairy dust, and the buttons that open the home panels. Other code finds it at "ScreenHome/ScreenHomeTop".
+/// </summary>
+public sealed partial class ScreenHomeTop : Component
+{
+    private static readonly string[] PowderColours = ["Green", "Blue", "Red", "Silver", "Gold"];
+
+    private long shownShieldMinute_ = long.MinValue;
+
+    public bool initialized { get; private set; }
+
+    public bool entered { get; private set; }
+
+    public bool initializedUserData { get; private set; }
+
+    public int currentExp { get; private set; }
+
+    public ScreenHome? screenRoot { get; private set; }
+
+    public MultiInputController? multiInputController { get; private set; }
+
+    public ObjectHolder? objectHolder { get; private set; }
+
+    public ScriptHolder scriptHolder { get; private set; } = new();
+
+    public ViewCapital viewMetal { get; } = new();
+
+    public ViewCapital viewMetalMax { get; } = new();
+
+    public ViewCapital viewElixir { get; } = new();
+
+    public ViewCapital viewElixirMax { get; } = new();
+
+    public ViewCapital viewNuclear { get; } = new();
+
+    public ViewCapital viewNuclearMax { get; } = new();
+
+    public ViewCapital viewJewel { get; } = new();
+
+    private static UserData Shown => SettingManager.GetInstance()?.userData ?? new UserData();
+
+    private static UserData Mine => SettingManager.GetInstance()?.myUserData ?? new UserData();
+
+    /// <summary>Immediate refresh: rows, jewels and dust from the wallet; the seven counters stop where they are told.</summary>
+    public void UpdateCapitalInfo()
+    {
+        HomeWallet wallet = HomeLinks.Wallet(Shown);
+        if (objectHolder is { status: { } status })
+        {
+            status.Set_Metal(wallet.metal, wallet.metalMax);
+            status.Set_Elixir(wallet.elixir, wallet.elixirMax);
+            status.Set_Nuclear(wallet.nuclear, wallet.nuclearMax);
+            status.Set_Jewel(wallet.jewel);
+            UpdateFairyPowderNum();
+            RationTankAtHome(wallet);
+        }
+
+        viewMetal.InitValue(wallet.metal);
+        viewMetalMax.InitValue(wallet.metalMax);
+        viewElixir.InitValue(wallet.elixir);
+        viewElixirMax.InitValue(wallet.elixirMax);
+        viewNuclear.InitValue(wallet.nuclear);
+        viewNuclearMax.InitValue(wallet.nuclearMax);
+        viewJewel.InitValue(wallet.jewel);
+    }
+
+    /// <summary>Counted refresh: the rows move towards the wallet's values as the frames step.</summary>
+    public void StartCountUpCapital()
+    {
+        HomeWallet wallet = HomeLinks.Wallet(Shown);
+        viewMetal.StartCount(wallet.metal);
+        viewMetalMax.StartCount(wallet.metalMax);
+        viewElixir.StartCount(wallet.elixir);
+        viewElixirMax.StartCount(wallet.elixirMax);
+        viewNuclear.StartCount(wallet.nuclear);
+        viewNuclearMax.StartCount(wallet.nuclearMax);
+        viewJewel.StartCount(wallet.jewel);
+        UpdateFairyPowderNum();
+        RationTankAtHome(wallet);
+    }
+
+    /// <summary>One count step; a row is rewritten only when one of its two counters moved.</summary>
+    public void UpdateCountCapital()
+    {
+        if (objectHolder is not { status: { } status })
+        {
+            return;
+        }
+
+        if (Step(viewMetal, viewMetalMax))
+        {
+            status.Set_Metal(viewMetal.viewValue, viewMetalMax.viewValue);
+        }
+
+        if (Step(viewElixir, viewElixirMax))
+        {
+            status.Set_Elixir(viewElixir.viewValue, viewElixirMax.viewValue);
+        }
+
+        if (Step(viewNuclear, viewNuclearMax))
+        {
+            status.Set_Nuclear(viewNuclear.viewValue, viewNuclearMax.viewValue);
+        }
+
+        if (viewJewel.UpdateCount())
+        {
+            status.Set_Jewel(viewJewel.viewValue);
+        }
+    }
+
+    /// <summary>Name, level and experience into the level's span, from the shown player's record.</summary>
+    public void UpdateStatusInformationWindow()
+    {
+        if (objectHolder is not { status: { } status })
+        {
+            return;
+        }
+
+        HomePlayerStatus player = HomeLinks.Player(Shown);
+        currentExp = player.exp;
+        int from = player.levelExp(player.level), to = player.levelExp(player.level + 1);
+        status.Set_Information_Exp(player.exp - from);
+        float rate = to == from ? 1f : Math.Clamp((player.exp - from) / (float)(to - from), 0f, 1f);
+        status.Information_ExpGauge.LocalScale = new Vector3(rate, 1, 1);
+        status.Set_Information_Level(player.level);
+        status.Information_Name.Value = player.name;
+    }
+
+    public void UpdateBuilderInfo()
+    {
+        if (objectHolder is not { status: { } status })
+        {
+            return;
+        }
+
+        (int free, int all) = HomeLinks.Builders();
+        status.Set_Builder_Text(new MyMath.LimitValue(free, all));
+        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Builder);
+    }
+
+    /// <summary>Rewrites the shield text when the minute of its time left changes; nothing without a shield.</summary>
+    public void UpdateShield()
+    {
+        if (objectHolder is not { status: { } status } || HomeLinks.ShieldLeft() is not { } left)
+        {
+            return;
+        }
+
+        long minute = (long)Math.Floor(left.TotalMinutes);
+        if (minute != shownShieldMinute_)
+        {
+            shownShieldMinute_ = minute;
+            status.Set_Shild_Text(left);
+        }
+    }
+
+    public void UpdateTrophyText() => objectHolder?.status.Set_Trophy_Text(HomeLinks.Player(Mine).trophy);
+
+    public void SetClearTrophyText()
+    {
+        if (objectHolder != null)
+        {
+            objectHolder.status.Trophy_Text.Value = "";
+        }
+    }
+
+    public void UpdateLeagueSymbol() => NotBuilt.Yet("league emblem on the trophy row");
+
+    public void UpdatePortraiticon() => objectHolder?.Information.SetActive("Button/ImageMask/Image", false);
+
+    public void SetVisiblityNuclearGauge(bool active) => objectHolder?.status.SetNuclearVisiblity(active);
+
+    /// <summary>The five dust counts; during the tutorial's first raid the green one reads 0 until its fairy is caught.</summary>
+    public void UpdateFairyPowderNum()
+    {
+        if (objectHolder?.FairyPowder is not { } powder)
+        {
+            return;
+        }
+
+        int[] counts = HomeLinks.Wallet(Shown).powders;
+        for (int i = 0; i < PowderColours.Length; i++)
+        {
+            int count = i < counts.Length ? counts[i] : 0;
+            if (i == 0 && HideTutorialGreen())
+            {
+                count = 0;
+            }
+
+            SetFairyPowderNumText(powder.Get<Text>(PowderPath(i) + "/Text"), count);
+        }
+    }
+
+    /// <summary>Adds to one shown dust count (from what is shown, so a capped 99 grows from 99) and hops its drop.</summary>
+    public void CountUpFairyPowderNum(int fairyIndex, int add)
+    {
+        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { } item)
+        {
+            return;
+        }
+
+        Text text = item.Get<Text>("Text");
+        int shown = int.TryParse(text.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        SetFairyPowderNumText(text, shown + add);
+        if (item.TryGet<Animator>() is { } animator)
+        {
+            animator.Stop();
+            animator.Play();
+        }
+    }
+
+    /// <summary>At most 99 is shown; above it the 99 turns red.</summary>
+    public static void SetFairyPowderNumText(Text text, int num)
+    {
+        text.Value = Math.Min(num, 99).ToString(CultureInfo.InvariantCulture);
+        text.Color = num > 99 ? new Color(1, 0.25f, 0.2f) : Color.White;
+    }
+
+    protected override void Update()
+    {
+        if (!HomeLinks.HomeManager(Shown).isMyHome)
+        {
+            return;
+        }
+
+        if (objectHolder != null)
+        {
+            objectHolder.status.UpdateTankGauge(HomeLinks.CapsuleSlots(Shown));
+            if (HomeLinks.Player(Mine).exp != currentExp)
+            {
+                UpdateStatusInformationWindow();
+            }
+        }
+
+        if (initialized)
+        {
+            UpdateCountCapital();
+        }
+    }
+
+    private static bool Step(ViewCapital now, ViewCapital max)
+    {
+        bool a = now.UpdateCount();
+        bool b = max.UpdateCount();
+        return a || b;
+    }
+
+    private static string PowderPath(int index) => (index < 3 ? "Box1/" : "Box2/") + PowderColours[index];
+
+    private static bool HideTutorialGreen() => HomeLinks.HidesGreenDust();
+
+    private static void RationTankAtHome(HomeWallet wallet)
+    {
+        if (HomeLinks.LayoutModeIsHome())
+        {
+            HomeLinks.RationTank(wallet);
+        }
+    }
+}

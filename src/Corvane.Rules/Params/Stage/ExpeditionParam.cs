@@ -1,0 +1,32 @@
+namespace Corvane;
+
+/// <summary>The reward box of each expedition stage: row k + 1 belongs to the stage at list index k.</summary>
+public sealed class ExpeditionParam
+{
+    public string? name;
+    public ExpeditionTreasureTableData[] treasureBoxTable = [];
+
+    /// <summary>The box kinds by their type names: 0 green, 1 blue, 2 purple.</summary>
+    public static readonly string[] BoxTypes = ["Green", "Blue", "Purple"];
+
+    /// <summary>The box kind of the stage at list index <paramref name="index"/>; 0 without a row or a known type.</summary>
+    public int GetTreasureBoxType(int index)
+    {
+        int row = index + 1;
+        if (row < 1 || row >= treasureBoxTable.Length)
+        {
+            return 0;
+        }
+
+        int kind = Array.IndexOf(BoxTypes, treasureBoxTable[row].type);
+        return kind < 0 ? 0 : kind;
+    }
+}
+
+public sealed class ExpeditionTreasureTableData
+{
+    public int id;
+
+    /// <summary>"Green", "Blue" or "Purple".</summary>
+    public string type = "";
+}

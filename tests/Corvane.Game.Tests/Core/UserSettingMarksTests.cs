@@ -1,0 +1,69 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.Core;
+
+[Collection("Scene")]
+public class UserSettingMarksTests
+{
+    [Fact]
+    public void Read_marks_keep_their_moment_through_the_record_and_an_empty_mark_is_the_zero_date()
+    {
+        var record = new NetworkParam.UserSetting();
+        var setting = new SettingManager.UserSetting(record);
+        Assert.Equal(default, setting.lastReadMailAt);
+
+        var read = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Local);
+        setting.lastReadMailAt = read;
+        setting.lastReadClanChatAt = read;
+        setting.lastOpenedMarketDate = read;
+        Assert.Equal(read, setting.lastReadMailAt);
+        Assert.Equal(read, setting.lastReadClanChatAt);
+        Assert.Equal(read, new SettingManager.UserSetting(record).lastOpenedMarketDate);
+
+        setting.lastReadMailAt = default;
+        Assert.Equal("", record.lastReadMailAt);
+    }
+
+    [Fact]
+    public void The_news_badge_shows_for_a_new_bundle_or_a_new_day_until_the_player_looks()
+    {
+        Func<int> version = SettingManager.UserSetting.NewArrivalsLoadedVersion;
+        Func<DateTime> today = SettingManager.UserSetting.Today;
+        int loaded = 3;
+        DateTime day = new(2026, 3, 4);
+        SettingManager.UserSetting.NewArrivalsLoadedVersion = () => loaded;
+        SettingManager.UserSetting.Today = () => day;
+        try
+        {
+            var setting = new SettingManager.UserSetting(new NetworkParam.UserSetting());
+            Assert.True(setting.IsShowBadgeNewArrivalsInformation());
+            setting.UpdateNewArrivalsInformationVersion();
+            Assert.False(setting.IsShowBadgeNewArrivalsInformation());
+
+            day = day.AddDays(1);
+            Assert.True(setting.IsShowBadgeNewArrivalsInformation());
+            setting.UpdateNewArrivalsInformationVersion();
+
+            loaded = 4;
+            Assert.True(setting.IsShowBadgeNewArrivalsInformation());
+            setting.UpdateNewArrivalsInformationVersion();
+            setting.ResetNewArrivalsInformationVersion();
+            Assert.True(setting.IsShowBadgeNewArrivalsInformation());
+        }
+        finally
+        {
+            SettingManager.UserSetting.NewArrivalsLoadedVersion = version;
+            SettingManager.UserSetting.Today = today;
+        }
+    }
+
+    [Fact]
+    public void The_market_list_becomes_the_new_items_and_a_missing_item_counts_as_zero()
+    {
+        var setting = new SettingManager.UserSetting(new NetworkParam.UserSetting { marketNewItemNumbers = [9] });
+        setting.UpdateMarketNewItemLIst(null);
+        Assert.Equal([9L], setting.marketNewItemNumbers);
+        setting.UpdateMarketNewItemLIst([new MarketItem { order_no = 5 }, null, new MarketItem { order_no = 7 }]);
+        Assert.Equal([5L, 0L, 7L], setting.marketNewItemNumbers);
+    }
+}

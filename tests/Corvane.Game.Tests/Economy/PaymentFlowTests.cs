@@ -1,0 +1,103 @@
+namespace Corvane.Game.Tests.Economy;
+
+public sealed class PaymentFlowTests
+{
+    private sealed class Builders(int free, BuilderJob? first = null) : IBuilderJobs
+    {
+        public int freeCarpenterCount { get; set; } = free;
+
+        public IReadOnlyList<BuildingData> selectBuildingList { get; } = [];
+
+        public BuilderJob? GetMostShortJob() => first;
+    }
+
+    private readonly List<string> log = [];
+
+    private CapitalResourceConsumption Flow(int elixir = 500, int jewels = 10, int free = 1)
+    {
+        var wallet = new HomeCapitalManager();
+        wallet.Initialize(elixir, 1000, 100, 500, 0, 0, jewels, 0, null, false);
+        var flow = new CapitalResourceConsumption { wallet = wallet, builderJobs = new Builders(free), notEnoughMessageInBattle = "NotEnough_Jewel_Title" };
+        flow.SetScreenCallbacks(null, null, (name, _) => log.Add("toast " + name));
+        flow.funcDecide = () => log.Add("decide");
+        flow.funcCancel = () => log.Add("cancel");
+        return flow;
+    }
+
+    [Theory]
+    [InlineData(0, "decide")]
+    [InlineData(-1, "")]
+    public void A_credit_of_zero_pays_and_a_shortfall_does_not(int credit, string expected)
+    {
+        CapitalResourceConsumption flow = Flow();
+        flow.capitalCredit = credit;
+        flow.ExecuteBuyAndUseCapitalResource();
+        Assert.Equal(expected, string.Join(",", log));
+    }
+
+    [Fact]
+    public void An_accepted_shortfall_is_bought_before_the_action_and_only_once()
+    {
+        CapitalResourceConsumption flow = Flow(elixir: 100);
+        flow.acceptationTraceResource = new() { jewel = 0, elixir = 50 };
+        flow.ExecuteBuyAndUseCapitalResource();
+        Assert.Null(flow.acceptationTraceResource);
+        Assert.Equal(150, flow.wallet!.GetLocalElixir());
+        Assert.Equal(["decide"], log);
+    }
+
+    [Fact]
+    public void A_purchase_that_would_overflow_the_storage_toasts_cancels_and_stays_pending()
+    {
+        CapitalResourceConsumption flow = Flow(elixir: 990);
+        flow.acceptationTraceResource = new() { jewel = 0, elixir = 50 };
+        Assert.False(flow.BuyNotEnoughCapital());
+        Assert.NotNull(flow.acceptationTraceResource);
+        Assert.Equal(["toast Home_DerivationsAddCapacityElixir", "cancel"], log);
+    }
+
+    [Fact]
+    public void A_refused_trade_stops_the_action_instead_of_running_it_unpaid()
+    {
+        CapitalResourceConsumption flow = Flow(jewels: 3);
+        flow.acceptationTraceResource = new() { jewel = 4, elixir = 10 };
+        flow.ExecuteBuyAndUseCapitalResource();
+        Assert.NotNull(flow.acceptationTraceResource);
+        Assert.Equal(500, flow.wallet!.GetLocalElixir());
+        Assert.Equal(["toast NotEnough_Jewel_Title", "cancel"], log);
+    }
+
+    [Theory]
+    [InlineData(10, 0, "decide")]
+    [InlineData(11, 10, "toast NotEnough_Jewel_Title,cancel")]
+    public void An_early_finish_spends_exactly_its_price_or_reports_the_shortage(int cost, int left, string expected)
+    {
+        CapitalResourceConsumption flow = Flow(jewels: 10);
+        flow.ExecuteTimeCrunchTraining(cost);
+        Assert.Equal(left, flow.wallet!.GetLocalJewel());
+        Assert.Equal(expected, string.Join(",", log));
+    }
+
+    [Fact]
+    public void A_jewel_item_without_a_shop_record_takes_no_jewels()
+    {
+        CapitalResourceConsumption flow = Flow(jewels: 10);
+        flow.ExecuteBuyJewelItem(0, 5, null);
+        Assert.Equal(10, flow.wallet!.GetLocalJewel());
+        Assert.Equal("cancel", log[^1]);
+    }
+
+    [Fact]
+    public void A_refused_quick_finish_does_not_start_the_job_without_a_builder()
+    {
+        var job = new BuilderJob(new BuildingData(0, 1, 1, 0, 0, 0), 600 * TimeSpan.TicksPerSecond, isRemove: false);
+        CapitalResourceConsumption flow = Flow(free: 0);
+        flow.builderJobs = new Builders(0, job);
+        flow.acceptationQuickBuild = new() { jewel = 5, buildingData = job.building };
+        flow.funcQuickCompleteBuilding = (_, _, _) => false;
+        flow.useType = CapitalResourceConsumption.UseType.Upgrade;
+        flow.Execute();
+        Assert.Null(flow.acceptationQuickBuild);
+        Assert.DoesNotContain("decide", log);
+    }
+}

@@ -1,0 +1,119 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.Home;
+
+public sealed class HudTests : HomeTest
+{
+    [Fact]
+    public void TheHudShowsTheWalletThePlayerAndTheBuildersAfterTheStartUp()
+    {
+        ScreenHome home = StartHome();
+
+        Assert.Equal(ScreenHome.State.Top, home.state);
+        Assert.Equal("18240", Top(home, "StatusR/Elixir/Now").Get<Text>().Value);
+        Assert.Equal("20000", Top(home, "StatusR/Elixir/Max/TextScore").Get<Text>().Value);
+        Assert.Equal(18240 / 20000f, Top(home, "StatusR/Elixir/GageNow").LocalScale.X, 5);
+        Assert.Equal("85", Top(home, "StatusR/Jewel/Now").Get<Text>().Value);
+        Assert.Equal("12", Top(home, "StatusL/Information/Image/Level").Get<Text>().Value);
+        Assert.Equal("Hanako", Top(home, "StatusL/Information/Name/Text").Get<Text>().Value);
+        Assert.Equal("2 / 3", Top(home, "StatusL/Builder/Text").Get<Text>().Value);
+        Assert.Equal("5h3m", Top(home, "StatusL/Shild/Text").Get<Text>().Value);
+        Assert.Equal("99", Top(home, "StatusC/FairliePowder/Box1/Red/Text").Get<Text>().Value);
+        Assert.Empty(Problems.All);
+    }
+
+    [Fact]
+    public void TheTopRightPixelIsFreeOnTheIdleHome()
+    {
+        StartHome();
+
+        Assert.Empty(EventSystem.HitsAt(new Vector2(Display.Width - 1, Display.Height - 1)));
+    }
+
+    [Fact]
+    public void AButtonWhosePanelIsMissingLeavesNoStateOpenAndUnaskedPanelsHaveNoButton()
+    {
+        ScreenHome home = StartHome();
+        ScreenStateTransitionManager transitions = Accessor.screenStateTransitionManager!;
+
+        Click(Top(home, "Attack"));
+        Click(Top(home, "Shop"));
+
+        Assert.Equal(0, transitions.GetDataListCount());
+        Assert.True(Top(home, "Attack").ActiveInHierarchy);
+        Assert.False(Top(home, "Mail").ActiveSelf);
+        Assert.False(Top(home, "Option").ActiveSelf);
+        Assert.False(Top(home, "StatusL/Information/Button").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Game.Home.Manager.Mode.Own, true, false, false)]
+    [InlineData(Game.Home.Manager.Mode.OtherPlayer, false, true, false)]
+    [InlineData(Game.Home.Manager.Mode.ExpeditionVisit, false, true, true)]
+    public void EachKindOfVillageShowsItsOwnGroups(Game.Home.Manager.Mode mode, bool own, bool returnHome, bool enemy)
+    {
+        ScreenHome home = StartHome();
+
+        home.screenHomeTop!.ApplyVisibility(mode);
+
+        Assert.Equal(own, Top(home, "StatusR").ActiveSelf);
+        Assert.Equal(own, Top(home, "Attack").ActiveSelf);
+        Assert.Equal(own, Top(home, "StatusL/Builder").ActiveSelf);
+        Assert.Equal(returnHome, Top(home, "ReturnHome").ActiveSelf);
+        Assert.Equal(enemy, Top(home, "StatusL_Enemy").ActiveSelf);
+        Assert.Equal(!enemy, Top(home, "StatusL").ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBuilderAndShieldButtonsGetTheirTouchFramesInTheLeftGroup()
+    {
+        ScreenHome home = StartHome();
+
+        Assert.NotNull(Top(home, "StatusL/Builder/Button").Find(AuxTouchFrameManager.AuxTouchFrameObjectName));
+        Assert.NotNull(Top(home, "StatusL/Shild/Button").Find(AuxTouchFrameManager.AuxTouchFrameObjectName));
+        Assert.Equal(new Vector2(30, 6), Top(home, "Mail").Find(AuxTouchFrameManager.AuxTouchFrameObjectName)!.SizeDelta);
+    }
+
+    [Fact]
+    public void ACountedChangeReachesTheWalletOnTheThirtiethFrame()
+    {
+        ScreenHome home = StartHome();
+        Wallet = Wallet with { elixir = 18240 + 500 };
+
+        home.screenHomeTop!.StartCountUpCapital();
+        Step(29);
+        Text now = Top(home, "StatusR/Elixir/Now").Get<Text>();
+        Assert.NotEqual("18740", now.Value);
+        Step();
+
+        Assert.Equal("18740", now.Value);
+    }
+
+    [Fact]
+    public void ToastsStackUnderTheToastRootAndShowItAgain()
+    {
+        ScreenHome home = StartHome();
+
+        home.ToastPopup("LayoutEditor_Toast_002");
+        home.ToastPopupEx("TOAST_USER_NOT_FOUND", MessageManager.Category.NetworkError);
+        Step();
+
+        Node content = home.uiHolder!.UI_Toast!["ScrollView/Content"];
+        Assert.True(home.uiHolder.UI_Toast.ActiveSelf);
+        Assert.Equal(["Leave the layout editor first.", "That player could not be found."], content.Children.Select(c => c.Get<Text>().Value));
+    }
+
+    [Theory]
+    [InlineData(1136, 640)]
+    [InlineData(1920, 1080)]
+    public void TheHudDrawsWithoutOverflowAtBothSizes(int width, int height)
+    {
+        Display.SetSize(width, height);
+        StartHome();
+
+        string path = Shoot($"home-hud-{width}x{height}");
+
+        Assert.True(File.Exists(path));
+        Assert.Empty(Problems.All);
+    }
+}

@@ -1,0 +1,54 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.Net;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.Social;
+
+[Collection(NetCollection.Name)]
+public sealed class AchievementCheckerTests
+{
+    [Fact]
+    public async Task A_level_five_centre_reports_three_achievements_once_and_only_after_sign_in()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
+        SettingManager.GetInstance()!.myUserData.personalInformation.zentharaLevel = 5;
+        var service = new LocalGamesService();
+        net.Manager.gamesService = service;
+        AchievementChecker checker = net.Manager.achievementChecker;
+
+        checker.CheckZT();
+        Assert.Empty(service.Reports);
+        Assert.False(checker.isCompleted(AchievementChecker.Achievement.ZentharaLV3));
+
+        net.Manager.OnSuccessSocial([new GamesServiceAchievement("unknown", true), null]);
+        checker.CheckZT();
+        checker.CheckZT();
+        Assert.Equal([.. checker.achievementIdArray_g[..3].Select(a => a.id)], service.Reports);
+        Assert.All(service.Progress.Values, rate => Assert.Equal(100.0, rate));
+        Assert.False(checker.isCompleted(AchievementChecker.Achievement.ZentharaLV6));
+        Assert.False(checker.isCompleted(AchievementChecker.Achievement.All));
+        Assert.False(checker.isCompleted(AchievementChecker.Achievement.Max));
+    }
+
+    [Fact]
+    public void Load_takes_the_service_states_and_reporting_without_login_still_completes()
+    {
+        var checker = new AchievementChecker(new Node("net").Add<NetworkManager>());
+        string lv4 = checker.achievementIdArray_g[1].id;
+
+        checker.ReportProgress(AchievementChecker.Achievement.ZentharaLV3, 100);
+        Assert.True(checker.isCompleted(AchievementChecker.Achievement.ZentharaLV3));
+
+        checker.Load(null);
+        Assert.True(checker.isCompleted(AchievementChecker.Achievement.ZentharaLV3));
+
+        checker.Load([new GamesServiceAchievement(lv4, true), new GamesServiceAchievement(checker.achievementIdArray_g[2].id, false)]);
+        Assert.Equal([false, true, false, false, false], checker.achievementIdArray_g.Select(a => a.complete));
+
+        checker.Load([]);
+        Assert.All(checker.achievementIdArray_g, a => Assert.False(a.complete));
+        Assert.Equal(5, checker.achievementIdArray_g.Select(a => a.id).Distinct().Count());
+    }
+}
