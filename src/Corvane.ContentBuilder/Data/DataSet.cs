@@ -9,8 +9,11 @@ public sealed class DataSet
     /// <summary>The output folder of master files, which the bundle and the client expect below any path.</summary>
     public const string ParamFolder = "param";
 
-    /// <summary>The two tables that also ship built in, for error dialogs before any download.</summary>
-    public static readonly IReadOnlyList<string> BuiltIn = ["NetworkErrorMessageTableParam.json", "MessageNetworkErrorParam.json"];
+    /// <summary>
+    /// The tables that also ship built in: the error tables and the general texts, whose labels the start-up's
+    /// dialogs show before any download.
+    /// </summary>
+    public static readonly IReadOnlyList<string> BuiltIn = ["NetworkErrorMessageTableParam.json", "MessageNetworkErrorParam.json", "MessageParam.json"];
 
     public const string BuiltInFolder = "Product/Common";
 

@@ -85,7 +85,9 @@ public sealed class MasterDataStage : IStage
         }
     }
 
-    public string InputKey(string target) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(target + "\n" + inputs)));
+    // The built-in bundle's share also depends on which tables ship built in, so a change of that list rebuilds it.
+    public string InputKey(string target) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(target + "\n" + inputs + (target == Bundle ? "" : "\n" + string.Join("\n", DataSet.BuiltIn)))));
 
     public int WorkCount(string target) => (data?.Json.Count ?? 0) + (target == Bundle ? (data?.PresetJson.Count ?? 0) + 1 : 0);
 

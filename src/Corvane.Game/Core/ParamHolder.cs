@@ -11,6 +11,7 @@ public sealed partial class ParamHolder
 
     private const string BuiltInErrorTable = "Product/Common/NetworkErrorMessageTableParam";
     private const string BuiltInErrorTexts = "Product/Common/MessageNetworkErrorParam";
+    private const string BuiltInSystemTexts = "Product/Common/MessageParam";
 
     private static ParamHolder? instance;
 
@@ -65,14 +66,18 @@ public sealed partial class ParamHolder
 
     public static ParamHolder GetInstance() => instance ??= new ParamHolder();
 
-    /// <summary>The two error-text tables that ship with the program, for dialogs before any download.</summary>
+    /// <summary>
+    /// The tables that ship with the program, for dialogs before any download: the two error tables and the
+    /// general texts that hold the dialogs' titles and buttons.
+    /// </summary>
     public void InitializeBoot()
     {
         tables.networkErrorMessageTableParam = LoadLocal<NetworkErrorMessageTableParam>(BuiltInErrorTable);
         tables.messageNetworkErrorParam = LoadLocal<MessageParam>(BuiltInErrorTexts);
+        tables.messageParam = LoadLocal<MessageParam>(BuiltInSystemTexts);
     }
 
-    /// <summary>Forgets the tables loaded so far; the built-in error texts stay for the dialogs.</summary>
+    /// <summary>Forgets the tables loaded so far; the built-in texts stay for the dialogs.</summary>
     public void ResetParam()
     {
         isLoaded = false;
@@ -80,6 +85,7 @@ public sealed partial class ParamHolder
         {
             networkErrorMessageTableParam = tables.networkErrorMessageTableParam,
             messageNetworkErrorParam = tables.messageNetworkErrorParam,
+            messageParam = tables.messageParam,
         };
         tables = fresh;
     }
@@ -96,10 +102,12 @@ public sealed partial class ParamHolder
         {
             networkErrorMessageTableParam = tables.networkErrorMessageTableParam,
             messageNetworkErrorParam = tables.messageNetworkErrorParam,
+            messageParam = tables.messageParam,
         };
         startup.LoadStartup(pool_);
         startup.networkErrorMessageTableParam ??= tables.networkErrorMessageTableParam;
         startup.messageNetworkErrorParam ??= tables.messageNetworkErrorParam;
+        startup.messageParam ??= tables.messageParam;
         tables = startup;
         if (settingParam?.GetSettingParamData() is { } setting)
         {

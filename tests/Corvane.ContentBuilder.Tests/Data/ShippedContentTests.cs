@@ -45,6 +45,7 @@ public class ShippedContentTests
             MasterTables tables = MasterTables.LoadAll(data);
             Assert.Equal(3, tables.configParam?.Get("QuickBuildCampaign_FreeZTLevel")?.intValue);
             Assert.Contains("Product/Common/NetworkErrorMessageTableParam.json", a.Files);
+            Assert.Contains("Product/Common/MessageParam.json", a.Files);
         }
         finally
         {

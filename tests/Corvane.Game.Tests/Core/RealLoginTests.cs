@@ -1,5 +1,9 @@
+using System.Text;
+using System.Text.RegularExpressions;
 using Corvane.Engine;
 using Corvane.Game.Tests.Assets;
+using Corvane.Game.Tests.Net;
+using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Microsoft.Extensions.Time.Testing;
 
@@ -63,6 +67,105 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
         Assert.Equal(player, SettingManager.GetInstance()!.myUserData.personalInformation.id);
         // The skin's pictures are baked by the content builder, which this test does not run.
         Assert.DoesNotContain(Problems.All, p => !p.StartsWith("missing sprite", StringComparison.Ordinal));
+    }
+
+    public enum Spoil
+    {
+        StaleToken,
+        WrongCsrfHeader,
+        OtherPlayersCookie,
+    }
+
+    /// <summary>
+    /// A relay on the way to the server spoils one call made at home; the server refuses it, the player sees the
+    /// error dialog, and its button restarts from the title and logs the same player in again.
+    /// </summary>
+    [Theory]
+    [InlineData(Spoil.StaleToken, ErrorCode.Common_Token)]
+    [InlineData(Spoil.WrongCsrfHeader, ErrorCode.Common_Login)]
+    [InlineData(Spoil.OtherPlayersCookie, ErrorCode.Common_Login)]
+    public async Task A_spoiled_call_is_refused_and_the_dialogs_restart_logs_in_again(Spoil spoil, ErrorCode refusal)
+    {
+        using var relay = new LoopbackRelay(server!.Address);
+        NetworkManager.addressOverride = new ServerAddresses(relay.Through(server.Address), relay.Through(server.ContentAddress), relay.Through(server.ChatAddress), "release");
+        string otherCookie = spoil == Spoil.OtherPlayersCookie ? await OtherPlayersCookieAsync() : "";
+        StartProgram();
+        AnswerDialogs(["LoadAssetBundleFileDialog_Title"]);
+        ReachHome();
+        Node home = ScreenManager.GetInstance()!.activeScreen!;
+        int player = SettingManager.GetInstance()!.myUserData.personalInformation.id;
+
+        relay.SpoilNext(spoil switch
+        {
+            Spoil.StaleToken => text => Replace(text, "\"auth_token\":\"([^\"]+)\"", token => OlderToken(relay, token)),
+            Spoil.WrongCsrfHeader => text => Replace(text, "X-CSRF-Token: ([^\r]+)", csrf => new string([.. csrf.Reverse()])),
+            _ => text => Replace(text, "Cookie: ([^\r]+)", _ => otherCookie),
+        });
+        ErrorCode? answered = null;
+        UsersGetJewelConnector.SendNetworkEx(0, c =>
+        {
+            answered = c!.connectorErrorCode;
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                CommonNetworkConnector.Error(c, "NETEXPID_823");
+            }
+        });
+        Assert.True(Run(() => ErrorDialogButton() != null), $"no error dialog: {Report()}");
+        Assert.True(relay.Spoiled);
+        Assert.Equal(refusal, answered);
+        Assert.True(NetworkManager.GetInstance().isError);
+
+        ErrorDialogButton()!.Click();
+        Assert.True(
+            Run(() => ScreenManager.GetInstance()?.activeScreen is { } screen && screen != home && screen.TryGet<ScreenHome>() is { isInitialized: true }),
+            $"no home after the restart: {Report()}");
+        Assert.Null(ErrorDialogButton());
+        Assert.False(NetworkManager.GetInstance().isError);
+        Assert.Equal(player, SettingManager.GetInstance()!.myUserData.personalInformation.id);
+        NetworkManager.addressOverride = null;
+    }
+
+    /// <summary>The button of the error dialog that is shown, if one is.</summary>
+    private static Button? ErrorDialogButton() =>
+        Scene.Roots.FirstOrDefault(n => n.Name == "Dialog_Free" && n.IsAlive())?.Find("Canvas/Panel_Frame/Panel_1_Positive/Button")?.TryGet<Button>();
+
+    /// <summary>The read with the pattern's value changed, or null to pass a read without it.</summary>
+    private static string? Replace(string text, string pattern, Func<string, string> change)
+    {
+        Match found = Regex.Match(text, pattern);
+        if (!found.Success)
+        {
+            return null;
+        }
+
+        Group value = found.Groups[1];
+        string changed = change(value.Value);
+        Assert.NotEqual(value.Value, changed);
+        return text[..value.Index] + changed + text[(value.Index + value.Length)..];
+    }
+
+    /// <summary>An auth token the client sent before, as long as the current one, so the body keeps its length.</summary>
+    private static string OlderToken(LoopbackRelay relay, string current) =>
+        relay.Sent.Select(t => Regex.Match(t, "\"auth_token\":\"([^\"]+)\"")).Where(m => m.Success).Select(m => m.Groups[1].Value)
+            .First(t => t != current && t.Length == current.Length);
+
+    /// <summary>The session cookie of another player, logged in on their own device.</summary>
+    private async Task<string> OtherPlayersCookieAsync()
+    {
+        using var http = new HttpClient(new HttpClientHandler { UseCookies = false }) { BaseAddress = server!.Address };
+        using HttpResponseMessage opened = await http.GetAsync("token/csrf_token");
+        string cookie = opened.Headers.GetValues("Set-Cookie").Single().Split(';')[0];
+        string csrf = WireJson.Read<LoginCsrf.OutputParam>(await opened.Content.ReadAsStringAsync())!.csrf_token;
+        string uid = WireJson.Read<LoginCreateUid.OutputParam>(await http.GetStringAsync("token/create_uid"))!.uid;
+        using var create = new HttpRequestMessage(HttpMethod.Post, "users/create")
+        {
+            Content = new StringContent(WireJson.Write(new UserCreate.InputParam { uid = uid, locale_mst_id = "en_US" }), Encoding.UTF8, "application/json"),
+        };
+        create.Headers.Add("X-CSRF-Token", csrf);
+        create.Headers.Add("Cookie", cookie);
+        using HttpResponseMessage created = await http.SendAsync(create);
+        Assert.True(WireJson.Read<UserCreate.OutputParam>(await created.Content.ReadAsStringAsync())!.user!.id > 0);
+        return cookie;
     }
 
     private void StartProgram()

@@ -40,6 +40,9 @@ public sealed class NetHarness : IAsyncDisposable
 
     public string Profile => Path.Combine(Root, "profile");
 
+    /// <summary>Where the client is pointed for each server address, so that a test can put a relay between them.</summary>
+    public Func<Uri, string> Route { get; set; } = address => address.ToString();
+
     public static async Task<NetHarness> StartAsync(TimeSpan deviceClockOffset = default)
     {
         string root = Path.Combine(Path.GetTempPath(), "corvane-net-" + Guid.NewGuid().ToString("N"));
@@ -74,7 +77,7 @@ public sealed class NetHarness : IAsyncDisposable
         NetworkErrorLogger.Reset();
         if (Host != null)
         {
-            UseServer(Host.Address.ToString(), Host.ContentAddress.ToString(), Host.ChatAddress.ToString());
+            UseServer(Route(Host.Address), Route(Host.ContentAddress), Route(Host.ChatAddress));
         }
 
         Manager = NetworkManager.GetInstance();
@@ -110,6 +113,21 @@ public sealed class NetHarness : IAsyncDisposable
         }
 
         Assert.True(test(), $"{what} did not come within {maxFrames} frames");
+    }
+
+    /// <summary>A new device's account: csrf, create_uid, csrf and create; the client holds its identity.</summary>
+    public User NewPlayer()
+    {
+        AssertOk(Call(new LoginCsrfConnector()));
+        var uid = (LoginCreateUidConnector)Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
+        AssertOk(uid);
+        Manager.SetLoginId(uid.outputParam!.uid, "");
+        AssertOk(Call(new LoginCsrfConnector()));
+        var create = Call(new UserCreateConnector());
+        AssertOk(create);
+        User user = create.outputParam!.user!;
+        Manager.SetLoginId(user.uid, user.uniq_tag);
+        return user;
     }
 
     /// <summary>Queues one call and steps until its callback ran; returns the finished connector.</summary>

@@ -49,6 +49,55 @@ public sealed class SpecialCallTests
         Assert.Equal("""{"user_building_id":41}""", JsonKeysBut(net.Server.Received[^1].body, "auth_token"));
     }
 
+    public static TheoryData<bool, string, ErrorCode> LoginAnswers => new()
+    {
+        // The two login calls without a token still read a refusal: a user id or a health report from it is none.
+        { true, """{"uid":"fresh"}""", ErrorCode.Common_None },
+        { true, """{"uid":"fresh","error_code":"12030402"}""", ErrorCode.Common_Token },
+        { false, $$"""{"applicationAndroidVersionName":"{{AppVersion.Name}}"}""", ErrorCode.Common_None },
+        { false, $$"""{"applicationAndroidVersionName":"{{AppVersion.Name}}","error_code":"12030402"}""", ErrorCode.Common_Token },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoginAnswers))]
+    public async Task The_user_id_and_health_calls_fail_on_a_refusal_in_the_envelope(bool createUid, string answer, ErrorCode expected)
+    {
+        await using Canned net = await Canned.StartAsync(answer);
+        Connector done = net.Harness.Sent(cb =>
+        {
+            if (createUid)
+            {
+                LoginCreateUidConnector.SendNetwork(cb);
+            }
+            else
+            {
+                HealthcheckConnector.SendNetwork(cb);
+            }
+        });
+        Assert.Equal(expected, done.connectorErrorCode);
+    }
+
+    [Theory]
+    [InlineData(SettingManager.BuildVersion.Release, ErrorCode.Common_None)]
+    [InlineData(SettingManager.BuildVersion.PreRelease, ErrorCode.Common_None)]
+    [InlineData(SettingManager.BuildVersion.Debug, ErrorCode.Common_Timeout)]
+    public async Task A_held_E_key_times_a_call_out_in_debug_builds_only(SettingManager.BuildVersion build, ErrorCode expected)
+    {
+        await using Canned net = await Canned.StartAsync($$"""{"auth_token":"next","server_time":{{Now}},"jewel":5}""");
+        SettingManager.buildVersion = build;
+        Engine.Input.FeedKey(Engine.Key.E, true);
+        try
+        {
+            Connector done = net.Harness.Sent(cb => UsersGetJewelConnector.SendNetwork(0, cb));
+            Assert.Equal(expected, done.connectorErrorCode);
+        }
+        finally
+        {
+            Engine.Input.FeedKey(Engine.Key.E, false);
+            SettingManager.buildVersion = SettingManager.BuildVersion.Release;
+        }
+    }
+
     [Fact]
     public async Task A_prepared_layout_body_goes_out_with_the_token_current_at_its_start()
     {

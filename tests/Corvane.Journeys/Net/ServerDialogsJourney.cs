@@ -65,12 +65,7 @@ public sealed class ServerDialogsJourney
                 player.Step(160).Shot(Path.Combine(Path.GetTempPath(), $"corvane-refusal-{refusal}-{language[..2]}.png"));
             }
 
-            // With no server at all the dialog opens before the system texts are read, so its template's own
-            // labels are reported although every text it shows is filled in; only the other refusals are held to none.
-            if (refusal != Refusal.NoServer)
-            {
-                Assert.Empty(player.Problems());
-            }
+            Assert.Empty(player.Problems());
         }
         finally
         {

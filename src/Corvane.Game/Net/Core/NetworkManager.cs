@@ -38,9 +38,9 @@ public sealed partial class NetworkManager : Component
 
     /// <summary>
     /// Debug builds only: a held E key turns the examined answer into a time-out, to walk the time-out path
-    /// by hand. Off in shipped builds, where the key is ordinary typing.
+    /// by hand. Off in every other build, where the key is ordinary typing.
     /// </summary>
-    public bool isDebugTimeoutKey { get; set; }
+    public static bool isDebugTimeoutKey => SettingManager.buildVersion == SettingManager.BuildVersion.Debug;
 
     public NetworkChatManager? chatManager { get; private set; }
 
