@@ -19,16 +19,7 @@ public sealed class ClanUpdateConnector() : Connector<ClanUpdate.InputParam, Cla
         NetworkManager.FinishCallback? callback)
     {
         var c = new ClanUpdateConnector();
-        c.inputParam.name = name ?? "";
-        c.inputParam.description = description ?? "";
-        c.inputParam.clan_type = clan_type;
-        c.inputParam.require_trophy = require_trophy;
-        c.inputParam.battle_frequency = battle_frequency;
-        c.inputParam.country = country;
-        c.inputParam.emblem_pattern = emblem_pattern;
-        c.inputParam.emblem_background = emblem_background;
-        c.inputParam.emblem_border = emblem_border;
-        c.inputParam.location_alias = location_alias ?? "";
+        c.inputParam.Set(name, description, clan_type, require_trophy, battle_frequency, country, emblem_pattern, emblem_background, emblem_border, location_alias);
         Send(c, callback);
     }
 }
