@@ -33,8 +33,11 @@ public sealed class BattleBinaryLogger
         randomLogList_.Clear();
     }
 
-    /// <summary>A record only when the hit points, x or z differ bit for bit from what was last logged for the unit.</summary>
-    public void AddUnitInfo(int frame, int uniqueID, MyVector3 position, MyFloat hp, ref MyFloat prevHP, ref MyVector3 prevPosition)
+    /// <summary>
+    /// A record only when the hit points, x or z differ bit for bit from what was last logged for the unit; true
+    /// when one was made, and the unit then keeps these values as its last logged ones.
+    /// </summary>
+    public bool AddUnitInfo(int frame, int uniqueID, MyVector3 position, MyFloat hp, MyFloat prevHP, MyVector3 prevPosition)
     {
         byte flag = 0;
         if (Bits(hp) != Bits(prevHP))
@@ -54,12 +57,11 @@ public sealed class BattleBinaryLogger
 
         if (flag == 0)
         {
-            return;
+            return false;
         }
 
         unitInfoList_.Add(new UnitInfo((short)frame, (short)uniqueID, flag, position, hp));
-        prevHP = hp;
-        prevPosition = position;
+        return true;
     }
 
     public void SetUnitAppearFrame(int uniqueID, int frame) => unitAppearInfoList_.Add(new UnitAppearInfo { uniqueID = (short)uniqueID, appearFrame = (short)frame, deadFrame = -1 });

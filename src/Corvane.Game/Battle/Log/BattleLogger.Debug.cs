@@ -105,7 +105,7 @@ public sealed partial class BattleLogger : IRandomLog
     {
         if (BinaryOn)
         {
-            binaryLogger_.AddUnitInfo(nowFrame_, unit.uniqueID, unit.place.position, unit.statusParam.nowHitPoint, ref unit.prevHP, ref unit.prevPosition);
+            NotBuilt.Yet("a unit's last logged hit points and place");
         }
     }
 
