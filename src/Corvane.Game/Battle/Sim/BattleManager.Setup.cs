@@ -98,7 +98,14 @@ public sealed partial class BattleManager : INeedEffectSource
         if (setting is { sendedStartBattleApi: false })
         {
             StartBattleNoncombatantOnce();
-            NotBuilt.Yet("the battle-start call at the first deployment");
+            if (startBattleApi != null)
+            {
+                startBattleApi();
+            }
+            else
+            {
+                NotBuilt.Yet("the battle-start call at the first deployment");
+            }
         }
         else if (setting != null && (IsTutorialRunning() || setting.isExpedition || setting.isClanExplore || (Component?.defense_userId ?? 0) < 0))
         {
