@@ -44,7 +44,7 @@ public sealed partial class BattleManager
     /// <summary>Every attacker squad is spent.</summary>
     private bool IsDemolition() => false;
 
-    private bool IsExpeditionBattleStarted() => false;
+    private bool IsExpeditionBattleStarted() => expeditionBattleStarted;
 
     private void ReturnHomeWithoutResult() => fsm_?.SetState((int)State.Return);
 
