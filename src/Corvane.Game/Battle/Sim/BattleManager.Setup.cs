@@ -38,6 +38,7 @@ public sealed partial class BattleManager : INeedEffectSource
             fsm_!.SetState((int)State.Tutorial);
         }
 
+        SetUpScreenWidgets();
         SetUpClock();
         CalcTrophyLossAndGain(out int loss, out int gain);
         SetUITrophyLossAndGain(loss, gain);
@@ -216,14 +217,29 @@ public sealed partial class BattleManager : INeedEffectSource
 
     private void SetUpClock()
     {
-        countDownTimer_ = new CountDownTimer();
         timerDrawTextValue_ = -1;
+        if (IsTutorialRunning())
+        {
+            countDownTimer_ = null;
+            clock.Hide();
+            return;
+        }
+
+        countDownTimer_ = new CountDownTimer();
+        if (IsLiveReplay)
+        {
+            clock.caption = "Battle_Text_UntilCombatEnd";
+            countDownTimer_.SetTimer(BattleSeconds);
+            countDownTimer_.SetPause(false);
+            return;
+        }
+
         clock.caption = "Battle_Text_UntilCombatStart";
     }
 
     private void StartClock()
     {
-        if (countDownTimer_ == null)
+        if (countDownTimer_ == null || IsLiveReplay)
         {
             return;
         }
