@@ -69,7 +69,8 @@ public static class VerifyCommand
         return 0;
     }
 
-    private static bool LoadMasterData()
+    /// <summary>The master data of the built content, as the server's worker and a test load it.</summary>
+    public static bool LoadMasterData()
     {
         string param = Path.Combine(EmbeddedServer.BuiltContent, "assets", "release", "param");
         string? bundlePath = Directory.Exists(param) ? Directory.GetFiles(param, "masterdata.bundle", SearchOption.AllDirectories).FirstOrDefault() : null;

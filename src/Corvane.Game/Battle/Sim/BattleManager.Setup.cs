@@ -189,6 +189,23 @@ public sealed partial class BattleManager : INeedEffectSource
         fsm_?.SetState((int)State.None);
     }
 
+    /// <summary>
+    /// Builds the new defender after the screen loaded its village: pauses, rebuilds the defender side, the result
+    /// record, the stakes and the finders, and unpauses. The first-deployment flag and the recorder are kept.
+    /// </summary>
+    public IEnumerator InitializeChangeDefensePlayer()
+    {
+        isPauseGame_ = true;
+        yield return null;
+        NotBuilt.Yet("graves on a change of defender");
+        yield return InitializeDefense();
+        InitResultInfo();
+        CalcTrophyLossAndGain(out int loss, out int gain);
+        SetUITrophyLossAndGain(loss, gain);
+        InitializeFindInvisibleManager(true);
+        isPauseGame_ = false;
+    }
+
     private static bool IsTutorialRunning() => false;
 
     private IEnumerable<Unit> NoncombatantSource() => noncombatants;
