@@ -34,6 +34,7 @@ public static class AccessorRows
         Accessor.DefinePlayerDataRows();
         Accessor.DefineEffectRows();
         Accessor.DefineBattleRows();
+        Accessor.DefineSkillRows();
         DefineStockers();
         HomeRows.Define();
     }
