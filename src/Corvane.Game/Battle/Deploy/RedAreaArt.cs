@@ -8,7 +8,8 @@ internal static class RedAreaArt
 {
     private const int Size = 128;
     private const int Half = Size / 2;
-    private const int RedAreaRenderQueue = 2100;
+    // Just above the ground (3005), below the buildings, their grass and their shadows.
+    private const int RedAreaRenderQueue = 3006;
 
     private static Material? material_g;
 
@@ -27,8 +28,8 @@ internal static class RedAreaArt
         return material_g = new Material(name, BlendMode.Alpha, RedAreaRenderQueue) { Texture = Picture(textureName) };
     }
 
-    // Rows run from the top: row r holds texture coordinate v = r / Size. In each tile the border runs along
-    // the side that the unturned quad maps to the deployable neighbour.
+    // Rows run from the top: row r holds texture coordinate v = r / Size. The quad's turns put the tiles' high v
+    // (and, for the corner, high u too) on the deployable side, so the rim lies there.
     private static Texture Picture(string name)
     {
         byte[] px = new byte[Size * Size * 4];
@@ -43,7 +44,7 @@ internal static class RedAreaArt
                     continue;
                 }
 
-                int edge = !high && low ? int.MaxValue : !high ? ty : Math.Min(tx, ty);
+                int edge = !high && low ? int.MaxValue : !high ? Half - 1 - ty : Math.Min(Half - 1 - tx, Half - 1 - ty);
                 Shade(px, c, r, edge, tx, ty);
             }
         }
@@ -55,13 +56,13 @@ internal static class RedAreaArt
     private static void Shade(byte[] px, int c, int r, int edge, int tx, int ty)
     {
         bool hatch = ((tx + ty) / 6) % 2 == 0;
-        byte a = hatch ? (byte)96 : (byte)76;
-        (byte red, byte green, byte blue) = ((byte)226, (byte)46, (byte)38);
+        byte a = hatch ? (byte)158 : (byte)140;
+        (byte red, byte green, byte blue) = ((byte)236, (byte)28, (byte)36);
         if (edge < 8)
         {
             float t = edge / 8f;
-            a = (byte)(230 - (t * 110));
-            (red, green, blue) = ((byte)255, (byte)(120 - (t * 70)), (byte)(96 - (t * 50)));
+            a = (byte)(240 - (t * 110));
+            (red, green, blue) = ((byte)255, (byte)(90 - (t * 60)), (byte)(80 - (t * 40)));
         }
 
         int i = ((r * Size) + c) * 4;
