@@ -35,6 +35,7 @@ public static class AccessorRows
         Accessor.DefineEffectRows();
         Accessor.DefineBattleRows();
         Accessor.DefineSkillRows();
+        Accessor.DefineChangeStateRows();
         DefineStockers();
         HomeRows.Define();
     }
