@@ -1,4 +1,5 @@
 using Corvane.Server.Battle.Attack;
+using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Replay;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
@@ -29,6 +30,7 @@ internal static class FeatureList
         VillageEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
+        BattleEndpoints.Map(r);
         ShopEndpoints.Map(r);
         QuestEndpoints.Map(r);
         RankingEndpoints.Map(r);

@@ -36,6 +36,7 @@ public static class AccessorRows
         Accessor.DefineBattleRows();
         Accessor.DefineSkillRows();
         Accessor.DefineChangeStateRows();
+        Accessor.DefineBattleLoaderRows();
         DefineStockers();
         HomeRows.Define();
     }
