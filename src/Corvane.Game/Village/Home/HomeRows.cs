@@ -11,5 +11,6 @@ public static class HomeRows
         Accessor.Define(
             Accessor.Slot.auxTouchFrameManager,
             new(Accessor.Made.Always, _ => new AuxTouchFrameManager(), Accessor.PerScreen.Keep, teardown: m => ((AuxTouchFrameManager)m).Destroy()));
+        HomeVillage.Install();
     }
 }
