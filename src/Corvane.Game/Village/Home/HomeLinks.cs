@@ -5,7 +5,7 @@ namespace Corvane;
 /// builders, the shield and the player record. Each feature sets its link when it joins; until then a link gives
 /// empty values and says once that its feature is missing.
 /// </summary>
-public static class HomeLinks
+public static partial class HomeLinks
 {
     private static readonly HashSet<string> Told = [];
 

@@ -69,7 +69,7 @@ public static partial class HomeVillage
         }
 
         BackgroundController.saveOrthographicSize = float.MaxValue;
-        world_ = new HomeWorld(stage, root, accessor.knModelStocker, screens.mainCameraObject, screens.mainCamera);
+        world_ = new HomeWorld(home, stage, root, accessor.knModelStocker, screens.mainCameraObject, screens.mainCamera);
     }
 
     /// <summary>The user reply into the player data: record, clan, wallet, settings and shield.</summary>

@@ -18,10 +18,12 @@ public sealed class HomeWorld : ILandscapeSync
     private Action? watchBuilders_;
     private bool cleared_;
 
-    public HomeWorld(StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
+    public HomeWorld(ScreenHome home, StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
     {
         stage_ = stage;
         layouts_.Initialize();
+        Accessor.GetInstance()?.informationBoardManager?.Initialize();
+        Accessor.GetInstance()?.industrialsManager?.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
         stage.backgroundBuilder?.Build(root);
         stage.backgroundController?.Initialize(input, cameraObject, camera);
@@ -76,6 +78,7 @@ public sealed class HomeWorld : ILandscapeSync
         }
 
         stage_.wallController?.Rebuild();
+        RegisterPlants();
         FillStorages();
         watchBuilders_?.Invoke();
     }
@@ -105,6 +108,34 @@ public sealed class HomeWorld : ILandscapeSync
         input.Update();
         stage_.UpdateBuildingData();
         stage_.backgroundController?.Update();
+        if (own)
+        {
+            Accessor.GetInstance()?.industrialsManager?.Update();
+        }
+
+        IReadOnlyList<BuildingData> buildings = stage_.buildingDataList;
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            buildings[i].informationBoard?.Update();
+        }
+    }
+
+    /// <summary>The plants of the layout start from the server's last collection, unless a job runs on them.</summary>
+    private void RegisterPlants()
+    {
+        if (Accessor.GetInstance()?.industrialsManager is not { } plants)
+        {
+            return;
+        }
+
+        plants.Reset();
+        foreach (BuildingData building in stage_.buildingDataList)
+        {
+            if (building.buildingSaveData is { last_collect_at: { Length: > 0 } collected, build_at: null or "" })
+            {
+                plants.AddIndustrials(building, collected);
+            }
+        }
     }
 
     /// <summary>Hands the buildings and the ground to this frame's draw list.</summary>
