@@ -22,7 +22,7 @@ public sealed class HomeWorld : ILandscapeSync
     {
         stage_ = stage;
         layouts_.Initialize();
-        Accessor.GetInstance()?.informationBoardManager?.Initialize();
+        Accessor.GetInstance()?.informationBoardManager?.Initialize(home.Node);
         Accessor.GetInstance()?.industrialsManager?.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
         stage.backgroundBuilder?.Build(root);

@@ -51,11 +51,14 @@ public sealed class InformationBoardManager
 
     internal static Node? BalloonTemplate(Balloon kind) => Balloons_[(int)kind];
 
-    /// <summary>Finds the canvas and the boards' root, moved first under the canvas, and loads the templates.</summary>
-    public void Initialize()
+    /// <summary>
+    /// Finds the canvas of the screen (the screen parent's own, else that of the screen object given) and the boards'
+    /// root, moved first under the canvas, and loads the templates.
+    /// </summary>
+    public void Initialize(Node? screen = null)
     {
         initialized_ = true;
-        canvas_ = ScreenManager.GetInstance()?.parentObject?.Find("UI/Canvas");
+        canvas_ = ScreenManager.GetInstance()?.parentObject?.Find("UI/Canvas") ?? screen?.Find("UI/Canvas");
         root_ = canvas_?.Find("InformationBoard");
         if (root_ == null && canvas_?.Find("UI_Top/InformationBoard") is { } top)
         {
