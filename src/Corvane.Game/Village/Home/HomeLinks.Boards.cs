@@ -44,6 +44,38 @@ public static partial class HomeLinks
     public static Action<BuildingData> TapBuilding { get; set; } = _ => Missing("building selection", 0);
 
     /// <summary>A tap on a plant's collect button: the plant's stock goes to the wallet.</summary>
-    public static Action<BuildingData> TakePlant { get; set; } = building =>
-        Accessor.GetInstance()?.industrialsManager?.Take(building, SettingManager.GetInstance()?.myUserData.homeCapitalManager, checkEvent: true, playEffect: true);
+    public static Action<BuildingData> TakePlant { get; set; } = building => TakeFromPlant(building, checkEvent: true);
+
+    /// <summary>
+    /// Collects a plant; with the storage already full it says so instead and hides the button a while. What the plant
+    /// keeps and when it was collected go into its save record, so the layout's next upload carries them.
+    /// </summary>
+    public static void TakeFromPlant(BuildingData building, bool checkEvent)
+    {
+        if (building.wreck || building.industrialsData is not { kind: { } kind } plant || Accessor.GetInstance()?.industrialsManager is not { } plants
+            || SettingManager.GetInstance()?.myUserData.homeCapitalManager is not { } wallet)
+        {
+            return;
+        }
+
+        if (wallet.IsOverflowAddCapital((HomeCapitalManager.CapitalType)(int)kind, 1))
+        {
+            Scene.FindComponent<ScreenHome>()?.ToastPopup("Toast_StorageFull_" + kind);
+            plant.SetHideTakeIconTicks();
+            building.informationBoard?.UpdateShow();
+            return;
+        }
+
+        plants.Take(building, wallet, checkEvent, playEffect: true);
+        if (building.buildingSaveData is { } record)
+        {
+            record.last_collect_at = NetworkManager.ToStringTimeData(plant.lastCollectAt);
+            switch (kind)
+            {
+                case ResourceKind.Elixir: record.savingsVolumeElixir = plant.saveCapital; break;
+                case ResourceKind.Metal: record.savingsVolumeMetal = plant.saveCapital; break;
+                default: record.savingsVolumeNuclear = plant.saveCapital; break;
+            }
+        }
+    }
 }
