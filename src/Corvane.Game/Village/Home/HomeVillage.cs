@@ -36,6 +36,9 @@ public static partial class HomeVillage
         NetworkLandscapeSyncController.Village = () => world_;
         HomeNetworkConnectorManager.CurrentVillageMap = () => world_?.ActiveRecords();
         ScreenManager.SetupMainCamera ??= camera => camera.GetOrAdd<NativeRenderPass>();
+
+        // A store's model has one animation a fill level, from empty to full.
+        CapitalResourceManager.PlayFillAnimation ??= (building, index) => building.kncHolder.main?.knPartsRoot?.AnimationPlay(index, -1);
     }
 
     /// <summary>Waits, one test a frame, until the loader has passed <paramref name="phase"/>.</summary>
