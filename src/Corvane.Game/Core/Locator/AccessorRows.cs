@@ -33,6 +33,8 @@ public static class AccessorRows
         Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, _ => new ShieldManager(), Accessor.PerScreen.Release));
         Accessor.DefinePlayerDataRows();
         Accessor.DefineEffectRows();
+        Accessor.DefineBattleRows();
+        Accessor.DefineSkillRows();
         DefineStockers();
         HomeRows.Define();
     }
