@@ -1,3 +1,4 @@
+using Corvane.Server.Actions;
 using Corvane.Server.Battle.Attack;
 using Corvane.Server.Battle.Replay;
 using Corvane.Server.Core.Api;
@@ -27,6 +28,7 @@ internal static class FeatureList
         StartingVillage.Map(r);
         MapEndpoints.Map(r);
         VillageEndpoints.Map(r);
+        ActionEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
         ShopEndpoints.Map(r);
