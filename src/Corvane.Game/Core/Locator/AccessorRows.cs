@@ -33,6 +33,7 @@ public static class AccessorRows
         Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, _ => new ShieldManager(), Accessor.PerScreen.Release));
         Accessor.DefinePlayerDataRows();
         Accessor.DefineEffectRows();
+        Accessor.DefineJobRows();
         DefineStockers();
         HomeRows.Define();
     }
