@@ -1,3 +1,4 @@
+using Corvane.Server.Actions;
 using Corvane.Server.Battle.Attack;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Replay;
@@ -28,6 +29,7 @@ internal static class FeatureList
         StartingVillage.Map(r);
         MapEndpoints.Map(r);
         VillageEndpoints.Map(r);
+        ActionEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
         BattleEndpoints.Map(r);

@@ -37,6 +37,7 @@ public static class AccessorRows
         Accessor.DefineSkillRows();
         Accessor.DefineChangeStateRows();
         Accessor.DefineBattleLoaderRows();
+        Accessor.DefineJobRows();
         DefineStockers();
         HomeRows.Define();
     }
