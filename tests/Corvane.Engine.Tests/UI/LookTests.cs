@@ -1,3 +1,4 @@
+using Corvane.Testing;
 using SkiaSharp;
 
 namespace Corvane.Engine.Tests.UI;

@@ -4,6 +4,7 @@ using Corvane.ContentBuilder.Data;
 using Corvane.ContentBuilder.Pipeline;
 using Corvane.ContentBuilder.Ui;
 using Corvane.Engine;
+using Corvane.Testing;
 
 namespace Corvane.Game.Tests.UI;
 
@@ -103,7 +104,7 @@ public abstract class ToolkitTest : IDisposable
     protected static string Shoot(string name)
     {
         Engine.Scene.Step();
-        var raster = new CpuRaster(Display.Width, Display.Height, Color.FromBytes(0x6c, 0xb8, 0x4a));
+        var raster = new SoftwareRaster(Display.Width, Display.Height, Color.FromBytes(0x6c, 0xb8, 0x4a));
         foreach (DrawList list in FrameOutput.Lists)
         {
             raster.Draw(list);
@@ -111,7 +112,7 @@ public abstract class ToolkitTest : IDisposable
 
         FrameOutput.Recycle();
         string path = Path.Combine(Path.GetTempPath(), $"corvane-{name}.png");
-        File.WriteAllBytes(path, raster.Png());
+        File.WriteAllBytes(path, raster.EncodePng());
         return path;
     }
 

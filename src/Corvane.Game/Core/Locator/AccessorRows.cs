@@ -34,6 +34,10 @@ public static class AccessorRows
         Accessor.DefinePlayerDataRows();
         Accessor.DefineEffectRows();
         Accessor.DefineBattleRows();
+        Accessor.DefineSkillRows();
+        Accessor.DefineChangeStateRows();
+        Accessor.DefineBattleLoaderRows();
+        Accessor.DefineJobRows();
         DefineStockers();
         HomeRows.Define();
     }

@@ -1,6 +1,7 @@
+using Corvane.Engine;
 using SkiaSharp;
 
-namespace Corvane.Engine.Tests.UI;
+namespace Corvane.Testing;
 
 /// <summary>
 /// Fills the triangles of draw lists on the CPU, so tests can look at what the UI draws without a window:
