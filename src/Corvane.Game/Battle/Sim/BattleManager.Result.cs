@@ -188,9 +188,31 @@ public sealed partial class BattleManager
     public void StartResult()
     {
         BattleLogger logger = BattleLogger.GetInstance();
-        NotBuilt.Yet("sending the pending input log");
+        if (screenBattle != null)
+        {
+            logger.NetworkSendLog(screenBattle);
+        }
+
         logger.Stop();
         SetResultInfo();
-        NotBuilt.Yet("the last input chunk, the battle-end call and the result panel");
+        if (screenBattle_ != null)
+        {
+            screenBattle_.BattleLoggingConnectorSendNetwork(logger.CreateLastLogParam());
+            screenBattle_.BattleEndConnectorSendNetwork();
+        }
+
+        NotBuilt.Yet("the result panel");
+        if (IsReplay)
+        {
+            NotBuilt.Yet("the replay check record");
+            return;
+        }
+
+        if (screenBattle_ != null)
+        {
+            logger.Save();
+        }
+
+        NotBuilt.Yet("restoring the defender's reinforcements");
     }
 }

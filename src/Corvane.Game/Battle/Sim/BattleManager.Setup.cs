@@ -17,8 +17,9 @@ public sealed partial class BattleManager : INeedEffectSource
     /// The set-up routine: pauses the controller, builds the sides, the stars, the result record and the clock,
     /// and unpauses it. Each yield lets a frame pass, as the sides build over frames.
     /// </summary>
-    public IEnumerator Initialize()
+    public IEnumerator Initialize(ScreenBattle? screen)
     {
+        screenBattle_ = screen;
         isPauseGame_ = true;
         isInitializeNonCombatant = false;
         tookBattleStartAction = false;
@@ -103,9 +104,13 @@ public sealed partial class BattleManager : INeedEffectSource
             {
                 startBattleApi();
             }
+            else if (setting.isExpedition)
+            {
+                NotBuilt.Yet("the expedition's battle-start call");
+            }
             else
             {
-                NotBuilt.Yet("the battle-start call at the first deployment");
+                screenBattle_?.StartBattleApi();
             }
         }
         else if (setting != null && (IsTutorialRunning() || setting.isExpedition || setting.isClanExplore || (Component?.defense_userId ?? 0) < 0))
@@ -224,11 +229,15 @@ public sealed partial class BattleManager : INeedEffectSource
 
     private IEnumerator InitializeOffense()
     {
+        offensePlayerInfo_ = new OffensePlayerInfo();
+        NotBuilt.Yet("the attacker side's set-up from the battle setup");
         yield return null;
     }
 
     private IEnumerator InitializeDefense()
     {
+        defensePlayerInfo_ = new DefensePlayerInfo();
+        NotBuilt.Yet("the defender side's set-up");
         yield return null;
     }
 

@@ -18,7 +18,7 @@ public sealed class WindowlessBattle
     public sealed record Outcome(BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep);
 
     /// <summary>Runs one battle. The master data must be loaded; the scene is cleared first and left as the run ends it.</summary>
-    public static Outcome Run(BattleComponent setup, FrameData inputs) => Run(setup, [], inputs);
+    public static Outcome Run(BattleComponent setup, FrameData inputs) => Run(setup, BattleBuildings.Get(setup), inputs);
 
     /// <summary>As <see cref="Run(BattleComponent, FrameData)"/>, with the defender's layout records given apart from the setup.</summary>
     public static Outcome Run(BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs)
@@ -45,7 +45,7 @@ public sealed class WindowlessBattle
             BuildDefender(stage, defender);
         }
 
-        RunToEnd(battle.Initialize());
+        RunToEnd(battle.Initialize(null));
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
         var feed = new InputFeed(inputs);
