@@ -90,7 +90,7 @@ public sealed class WindowlessBattle
         return recorded.Length == run.Count ? -1 : (n < run.Count ? run[n].frame : recorded[n].ToDataCheckValue().frame);
     }
 
-    /// <summary>The defender's village as its layout records place it, every building at full strength.</summary>
+    /// <summary>The defender's village as its layout records place it; each building is made at full strength.</summary>
     public static void BuildDefender(StageManager stage, IReadOnlyList<BuildingSaveData> records)
     {
         MasterTables tables = ParamHolder.GetInstance().tables;
@@ -98,13 +98,6 @@ public sealed class WindowlessBattle
         {
             builder.masterTables = tables;
             builder.BuildLayout([.. records]);
-        }
-
-        foreach (BuildingData b in stage.buildingDataList)
-        {
-            b.originStatusParamData ??= tables.originStatusParam?.GetData(b.buildingParamData?.originStatusParam);
-            b.attackParamData ??= tables.attackParam?.GetData(b.buildingParamData?.attackParam);
-            b.statusParam.SetParam(b.originStatusParamData, true);
         }
 
         SearchOperation.RebuildCollisionBuildingId(stage);
