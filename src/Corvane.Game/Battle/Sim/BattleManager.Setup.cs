@@ -135,7 +135,7 @@ public sealed partial class BattleManager : INeedEffectSource
                 continue;
             }
 
-            NotBuilt.Yet("noncombatants' flight states");
+            unit.SetState(FairyManager.IndexOf(unit.charaAlias) is >= 0 and < FairyManager.KindCount ? Unit.State.HomeSleep : Unit.State.Runaway);
             MyVector3 p = unit.place.position;
             var cut = new MyVector3(CutToThreeDecimals(p.x), CutToThreeDecimals(p.y), CutToThreeDecimals(p.z));
             unit.place.position = cut;
@@ -160,7 +160,12 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>Books the effect counts of the battle with the effect service.</summary>
     public void AddNeedEffectAll()
     {
-        NotBuilt.Yet("the sides' and buildings' effect bookings");
+        NotBuilt.Yet("the sides' effect bookings");
+        foreach (BuildingData building in Stage?.buildingDataList ?? [])
+        {
+            building.AddNeedAttackEffectData(building.level);
+        }
+
         Accessor.GetInstance()?.effectManager?.AddNeedProgram(this);
     }
 
@@ -211,12 +216,25 @@ public sealed partial class BattleManager : INeedEffectSource
         isPauseGame_ = false;
     }
 
+    /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>
+    public void SetReplayNocombatant()
+    {
+        if (!IsReplay || isInitializeNonCombatant)
+        {
+            return;
+        }
+
+        GameRandom.ResetRandomIndex();
+        screenBattle_?.SetNoncombatantByBattleComponent();
+        isInitializeNonCombatant = true;
+    }
+
+    /// <summary>Every replay step, before the recorded inputs.</summary>
+    public void UpdateOnReplay() => SetReplayNocombatant();
+
     private static bool IsTutorialRunning() => false;
 
-    private IEnumerable<Unit> NoncombatantSource() => noncombatants;
-
-    /// <summary>The scene's units that may be noncombatants, in list order; the unit factory fills it.</summary>
-    private readonly List<Unit> noncombatants = [];
+    private static IEnumerable<Unit> NoncombatantSource() => BattleLogger.GetInstance().sceneUnits();
 
     private void StartBattleNoncombatantOnce()
     {
