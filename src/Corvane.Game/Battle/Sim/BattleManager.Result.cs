@@ -130,7 +130,7 @@ public sealed partial class BattleManager
         r.buildingSaveDataArray = Stage?.buildingBuilder?.MakeLayoutData() ?? [];
         FillLoot(r);
         r.destructionRatio = (int)(float)(rate * (MyFloat)100f);
-        NotBuilt.Yet("registering the defender's stored resources in the result");
+        r.RegisterDefenseSavingsCapitalResource(Stage?.buildingDataList ?? []);
         CalcTrophyLossAndGain(out int loss, out int gain);
         r.trophy = TrophyChange(r.isWin, r.star, loss, gain);
         BattleComponent? c = Component;
