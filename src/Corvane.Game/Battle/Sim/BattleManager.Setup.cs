@@ -208,6 +208,7 @@ public sealed partial class BattleManager : INeedEffectSource
         isPauseGame_ = true;
         yield return null;
         NotBuilt.Yet("graves on a change of defender");
+        UnitUniqueId.ResetStartDefenseId();
         yield return InitializeDefense();
         InitResultInfo();
         CalcTrophyLossAndGain(out int loss, out int gain);
@@ -248,12 +249,14 @@ public sealed partial class BattleManager : INeedEffectSource
     private IEnumerator InitializeOffense()
     {
         offensePlayerInfo_ = new OffensePlayerInfo();
+        UnitUniqueId.SetStartOffenseId();
         NotBuilt.Yet("the attacker side's set-up from the battle setup");
         yield return null;
     }
 
     private IEnumerator InitializeDefense()
     {
+        UnitUniqueId.SetStartDefenseId();
         defensePlayerInfo_ = new DefensePlayerInfo();
         NotBuilt.Yet("the defender side's set-up");
         yield return null;

@@ -23,7 +23,10 @@ public sealed class WindowlessBattle
     /// <summary>As <see cref="Run(BattleComponent, FrameData)"/>, with the defender's layout records given apart from the setup.</summary>
     public static Outcome Run(BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs)
     {
+        // A fresh screen: ids and unit counters start where any process starts them.
         Scene.Clear();
+        UnitUniqueId.Clear();
+        Unit.unitCreateCounter = 0;
         var root = new Node("Windowless");
         var settingNode = new Node("SettingManager", root);
         SettingManager settings = settingNode.Add<SettingManager>();
