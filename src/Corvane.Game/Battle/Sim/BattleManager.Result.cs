@@ -77,6 +77,19 @@ public sealed partial class BattleManager
         }
 
         trophyStakes = (loss, gain);
+        if (Scene.Find(ScreenBattleName) is not { } screen)
+        {
+            return;
+        }
+
+        bool shown = Setting is not { } s || !(s.isExpedition || s.isClan);
+        Node? trophy = screen.Find(Top + "UI_Status2/Front/Trophy");
+        Node? risk = screen.Find(Top + "UI_Status2/Front/TextRisk");
+        trophy?.SetActive(shown);
+        risk?.SetActive(shown);
+        SetText(trophy, gain.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(risk, "敗北:");
+        SetText(risk?.Find("Trophy"), "-" + loss.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>The trophies at stake last shown: (loss, gain).</summary>
