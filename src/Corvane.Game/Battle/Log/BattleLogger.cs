@@ -106,6 +106,7 @@ public sealed partial class BattleLogger
         Clear();
         motionFrameAnalyzer_ = new MotionFrameAnalyzer();
         motionFrameAnalyzer_.Load();
+        ListenToRandom();
     }
 
     /// <summary>As <see cref="Initialize()"/>, with the timing table given.</summary>
@@ -114,6 +115,16 @@ public sealed partial class BattleLogger
         Clear();
         motionFrameAnalyzer_ = new MotionFrameAnalyzer();
         motionFrameAnalyzer_.Load(motionFrames);
+        ListenToRandom();
+    }
+
+    // The battle's random draws go to the debug log.
+    private void ListenToRandom()
+    {
+        if (GameRandom.Instance is { } random)
+        {
+            random.log = this;
+        }
     }
 
     /// <summary>Forgets the last battle; whether it was the same local play is kept.</summary>
