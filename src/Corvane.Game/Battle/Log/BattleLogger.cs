@@ -143,7 +143,6 @@ public sealed partial class BattleLogger
         replayError = false;
         finishedDateTime_ = clock();
         stringFinishedDateTime_ = "";
-        ResetStreaming();
         ClearDebugLog();
     }
 

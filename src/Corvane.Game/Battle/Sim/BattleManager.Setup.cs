@@ -17,6 +17,9 @@ public sealed partial class BattleManager : INeedEffectSource
     /// The set-up routine: pauses the controller, builds the sides, the stars, the result record and the clock,
     /// and unpauses it. Each yield lets a frame pass, as the sides build over frames.
     /// </summary>
+    public IEnumerator Initialize() => Initialize(Scene.FindComponent<ScreenBattle>());
+
+    /// <summary>As <see cref="Initialize()"/>, for the given screen (none in a windowless run).</summary>
     public IEnumerator Initialize(ScreenBattle? screen)
     {
         screenBattle_ = screen;
