@@ -15,13 +15,18 @@ public sealed class WindowlessBattle
     public const int MaxSteps = 900 + 5400 + 900;
 
     /// <summary>What a run gives: the outcome, its check values, and the first step at which they differ from the log's.</summary>
-    public sealed record Outcome(BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep);
+    public sealed record Outcome(
+        BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep, int steps, BattleManager.State endState);
 
     /// <summary>Runs one battle. The master data must be loaded; the scene is cleared first and left as the run ends it.</summary>
     public static Outcome Run(BattleComponent setup, FrameData inputs) => Run(setup, BattleBuildings.Get(setup), inputs);
 
-    /// <summary>As <see cref="Run(BattleComponent, FrameData)"/>, with the defender's layout records given apart from the setup.</summary>
-    public static Outcome Run(BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs)
+    /// <summary>
+    /// As <see cref="Run(BattleComponent, FrameData)"/>, with the defender's layout records given apart from the
+    /// setup. <paramref name="everyStep"/>, when given, acts before each step with the step's number, as a scripted
+    /// player or a test does.
+    /// </summary>
+    public static Outcome Run(BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs, Action<BattleManager, int>? everyStep = null)
     {
         // A fresh screen: ids and unit counters start where any process starts them.
         Scene.Clear();
@@ -52,8 +57,10 @@ public sealed class WindowlessBattle
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
         var feed = new InputFeed(inputs);
-        for (int step = 0; step < MaxSteps && !IsOver(battle); step++)
+        int step = 0;
+        for (; step < MaxSteps && !IsOver(battle); step++)
         {
+            everyStep?.Invoke(battle, step);
             if (battle.state == BattleManager.State.Start)
             {
                 battle.StartBattle();
@@ -68,7 +75,7 @@ public sealed class WindowlessBattle
         }
 
         IReadOnlyList<DataCheckValue> checks = [.. logger.dataCheckValueListRecord];
-        return new Outcome(battle.battleResultInfo, checks, logger.MakeFrameData(), FirstDifference(inputs, checks));
+        return new Outcome(battle.battleResultInfo, checks, logger.MakeFrameData(), FirstDifference(inputs, checks), step, battle.state);
     }
 
     /// <summary>The result sequence has run, or the battle went home without one (nothing was deployed).</summary>

@@ -34,6 +34,64 @@ public sealed class WindowlessBattleTests
     }
 
     [Fact]
+    public void The_battle_clock_runs_180_seconds_after_preparation_and_an_untouched_battle_goes_home()
+    {
+        var shown = new List<int>();
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
+        {
+            if (step == 10)
+            {
+                shown.Add(battle.clockView.drawnSeconds);
+                Assert.Equal(BattleManager.State.Battle, battle.state);
+            }
+        });
+
+        Assert.Equal([180], shown);
+        Assert.Equal(BattleManager.State.Return, outcome.endState);
+        Assert.InRange(outcome.steps, 5400, 5410);
+    }
+
+    [Fact]
+    public void A_razed_village_ends_the_battle_at_three_stars_in_the_next_step()
+    {
+        int razedAt = 100;
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
+        {
+            if (step == razedAt)
+            {
+                foreach (BuildingData b in Accessor.GetInstance()!.stageManager!.buildingDataList)
+                {
+                    b.statusParam.nowHitPoint = 0;
+                }
+            }
+        });
+
+        Assert.Equal(BattleManager.State.Result, outcome.endState);
+        Assert.Equal(razedAt + 2, outcome.steps); // watched in that step, acted on in the next
+        Assert.True(outcome.result.isWin);
+        Assert.Equal((3, 100), (outcome.result.star, outcome.result.destructionRatio));
+        Assert.Equal(10, outcome.result.trophy); // the content's handicap at equal trophies is 20
+        Assert.Equal(1200 + 10, outcome.result.offense_torphy);
+    }
+
+    [Fact]
+    public void Ending_the_battle_without_a_star_is_a_loss_of_the_trophies_at_stake()
+    {
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
+        {
+            if (step == 50)
+            {
+                battle.GameExitFromButton();
+            }
+        });
+
+        Assert.Equal(BattleManager.State.Result, outcome.endState);
+        Assert.False(outcome.result.isWin);
+        Assert.Equal((0, 0, -40), (outcome.result.star, outcome.result.destructionRatio, outcome.result.trophy));
+        Assert.Equal(1200 + 40, outcome.result.defense_torphy);
+    }
+
+    [Fact]
     public void A_changed_check_value_is_found_at_its_step()
     {
         WindowlessBattle.Outcome run = WindowlessBattle.Run(Setup(), Village(), Inputs());
