@@ -64,7 +64,7 @@ public sealed partial class BattleLogger : IRandomLog
     /// <summary>Appends "step : line" while a battle's log has started.</summary>
     public void DebugLog_Direct(string line)
     {
-        if (!debugSwitches.any || !running_ || !debugLogStart)
+        if (!debugSwitches.any || !running_ || !debugLogStart || Accessor.GetInstance()?.screenId != Accessor.ScreenId.Battle)
         {
             return;
         }
