@@ -228,7 +228,9 @@ public sealed partial class BattleManager : INeedEffectSource
             return;
         }
 
+        // The fight restarted route search at its first deployment, so the playback does too, or the two part.
         GameRandom.ResetRandomIndex();
+        Accessor.GetInstance()?.routeSearchManager?.Reset();
         screenBattle_?.SetNoncombatantByBattleComponent();
         isInitializeNonCombatant = true;
     }
