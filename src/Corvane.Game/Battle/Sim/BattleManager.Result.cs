@@ -87,9 +87,17 @@ public sealed partial class BattleManager
         Node? risk = screen.Find(Top + "UI_Status2/Front/TextRisk");
         trophy?.SetActive(shown);
         risk?.SetActive(shown);
-        SetText(trophy, gain.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        SetText(risk, "敗北:");
-        SetText(risk?.Find("Trophy"), "-" + loss.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        string lossText = "-" + loss.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetText(trophy?.Find("Text") ?? trophy, gain.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (risk?.Find("Trophy") is { } riskTrophy)
+        {
+            SetText(risk, Message("Battle_Text_TrophyRisk"));
+            SetText(riskTrophy, lossText);
+        }
+        else
+        {
+            SetText(risk, Message("Battle_Text_TrophyRisk") + " " + lossText);
+        }
     }
 
     /// <summary>The trophies at stake last shown: (loss, gain).</summary>
