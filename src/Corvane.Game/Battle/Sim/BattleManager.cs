@@ -143,6 +143,7 @@ public sealed partial class BattleManager
         battleStatusStar_ = null;
         thBuildingData_ = null;
         fsm_ = null;
+        clock.Clear();
         gameObjectHolder_.Destroy();
     }
 
