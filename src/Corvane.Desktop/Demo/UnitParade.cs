@@ -11,7 +11,7 @@ namespace Corvane.Desktop.Demo;
 public sealed class UnitParade : Component
 {
     // World units per second are cells per second times 0.7; the village rows carry no speed of their own.
-    private static readonly MyFloat WalkSpeed = 1.6;
+    private static readonly MyFloat WalkSpeed = 3;
     private static readonly string[] Soldiers = ["Kenzonas", "Achalf", "Pakaratta", "Gantez", "Comangie", "Gotwin"];
 
     private readonly List<Unit> units_ = [];
@@ -44,11 +44,14 @@ public sealed class UnitParade : Component
             b.ChangeStateHomeMove();
         }
 
+        // Each soldier waits by another building, so the troop first marches out from the Keep in six directions.
+        BuildingParam.Alias[] posts = [BuildingParam.Alias.WatchTower, BuildingParam.Alias.ElixirTank, BuildingParam.Alias.MetalTank, BuildingParam.Alias.Rock, BuildingParam.Alias.Tree, BuildingParam.Alias.BuilderHouse];
         for (int i = 0; i < Soldiers.Length; i++)
         {
             if (Make(stage, models, Soldiers[i]) is { } s)
             {
-                s.waitingUnitController = new WaitingUnitController { unit = s, buildingData = keep, buildingDataGridIndex = keep?.gridIndex ?? -1 };
+                BuildingData? post = Find(stage, posts[i]) ?? keep;
+                s.waitingUnitController = new WaitingUnitController { unit = s, buildingData = post, buildingDataGridIndex = post?.gridIndex ?? -1 };
                 MyFloat a = (MyFloat)(60 * i) * MyMathf.Deg2Rad;
                 MyVector3 c = keep?.place.position ?? MyVector3.zero;
                 s.SetPos(c.x + (MyMathf.Cos(a) * (MyFloat)3), 0, c.z + (MyMathf.Sin(a) * (MyFloat)3));
