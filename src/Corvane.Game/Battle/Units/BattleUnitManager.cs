@@ -260,10 +260,10 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
         return resource;
     }
 
-    /// <summary>One battle unit with its id, rows and status: the battle controller's creation.</summary>
-    private Unit? CreateUnit(CharaParamData row, int level, int senkiId, int senkiParamId, int senkiTier, BattleManager.Side side, bool isReinforce)
+    /// <summary>One battle unit with its id, rows, status and bar: the battle controller makes it.</summary>
+    private Unit? CreateUnit(CharaParamData row, Node? body, int level, int senkiId, int senkiParamId, int senkiTier, BattleManager.Side side, bool isReinforce)
     {
-        NotBuilt.Yet($"the battle controller's unit creation ({row.alias} {level}, hero {senkiId}/{senkiParamId}/{senkiTier}, {side}, reinforce {isReinforce}, {battleManager != null})");
+        NotBuilt.Yet($"the battle controller's unit creation ({row.alias} {level}, hero {senkiId}/{senkiParamId}/{senkiTier}, {side}, reinforce {isReinforce}, {body?.Name}, {battleManager != null})");
         return null;
     }
 
@@ -283,10 +283,11 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
         }
 
         CharaParamData resource = ResourceRow(row, senkiId, senkiTier);
+        UnitModelFactory.Shared? shared = models_?.Load(resource, row.knaeName);
         yield return null;
         for (int n = 0; n < unitNum; n++)
         {
-            if (CreateUnit(row, level, senkiId, senkiParamId, senkiTier, side, squad.isReinforce) is not { } unit)
+            if (CreateUnit(row, shared?.Body, level, senkiId, senkiParamId, senkiTier, side, squad.isReinforce) is not { } unit)
             {
                 continue;
             }
@@ -294,7 +295,11 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
             unit.side = side == BattleManager.Side.Defense ? Unit.Side.Defense : Unit.Side.Offense;
             unit.attackSeqIndex = (3 * n) % Unit.AttackSeq.Length;
             squad.AddUnit(unit);
-            models_?.Attach(unit, resource, row.knaeName);
+            if (shared != null)
+            {
+                models_!.Dress(unit, shared);
+            }
+
             unit.PlayMotion(Unit.ActionId.Idle, Unit.Dir.DDL, 0, -1, 0);
             if (!string.IsNullOrEmpty(row.turretParam))
             {

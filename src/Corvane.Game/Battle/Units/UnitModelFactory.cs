@@ -18,51 +18,87 @@ public sealed class UnitModelFactory(KNModelStocker stocker)
 
     public Material? materialShadow => materialShadow_ ??= LoadMaterial("Characters");
 
-    /// <summary>Attaches the models of the resource row to the unit; false when its body model is missing.</summary>
+    private static AssetBundleManager.AssetBundleName bundle => AssetBundleManager.GetCharacterAssetBundleName();
+
+    /// <summary>The shared models of one kind: its body, shadow and, for the kind that has one, second body.</summary>
+    public sealed record Shared(Node Body, Node? Shadow, Node? Sub);
+
+    /// <summary>Loads the kind's shared models once; none when its body model is missing.</summary>
+    public Shared? Load(CharaParamData resourceRow, string? knaeName)
+    {
+        string main = string.IsNullOrEmpty(knaeName) ? resourceRow.name : knaeName;
+        if (materialUnit is not { } bodyMaterial || SharedRoot(main, bodyMaterial) is not { } body)
+        {
+            return null;
+        }
+
+        Node? shadow = materialShadow is { } shadowMaterial ? SharedRoot(resourceRow.name + "s", shadowMaterial) : null;
+        Node? sub = resourceRow.alias == nameof(CharaParam.Alias.Mieniper) ? SharedRoot(resourceRow.name + "v", bodyMaterial) : null;
+        return new Shared(body, shadow, sub);
+    }
+
+    /// <summary>A village character's whole set of models; false when its body model is missing.</summary>
     public bool Attach(Unit unit, CharaParamData resourceRow, string? knaeName = null)
     {
-        AssetBundleManager.AssetBundleName bundle = AssetBundleManager.GetCharacterAssetBundleName();
-        string main = string.IsNullOrEmpty(knaeName) ? resourceRow.name : knaeName;
-        if (materialUnit is not { } bodyMaterial || Shared(main, bundle, bodyMaterial) is not { } body)
+        if (Load(resourceRow, knaeName) is not { } shared)
         {
             return false;
         }
 
-        MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : BuildingBuilder.FacingRotation;
-        unit.baseRotation = facing;
-        unit.defaultMaterial = bodyMaterial.Copy();
-        unit.customMaterial = bodyMaterial.Copy();
-        unit.knPartsRoot = Copy(body, bundle, unit.defaultMaterial, facing);
-        if (materialShadow is { } shadowMaterial && Shared(resourceRow.name + "s", bundle, shadowMaterial) is { } shadow)
-        {
-            unit.unitShadow.defaultMaterial = shadowMaterial.Copy();
-            unit.unitShadow.customMaterial = shadowMaterial.Copy();
-            unit.unitShadow.knPartsRoot = Copy(shadow, bundle, unit.unitShadow.defaultMaterial, facing);
-            unit.unitShadow.knPartsRoot.AnimationPlay(0, 1);
-        }
-
-        if (resourceRow.alias == nameof(CharaParam.Alias.Mieniper) && Shared(resourceRow.name + "v", bundle, bodyMaterial) is { } second)
-        {
-            unit.knPartsRootSub = Copy(second, bundle, unit.defaultMaterial, facing);
-            unit.knPartsRootSub.AnimationPlay(0, 1);
-        }
-
+        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, TemplateFolder, bundle);
+        Dress(unit, shared);
         return true;
     }
 
-    private Node? Shared(string name, AssetBundleManager.AssetBundleName bundle, Material material) =>
+    /// <summary>
+    /// Gives a unit whose body is made its materials, its camera-facing rotation, its shadow and second body.
+    /// </summary>
+    public void Dress(Unit unit, Shared shared)
+    {
+        MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : BuildingBuilder.FacingRotation;
+        unit.baseRotation = facing;
+        if (materialUnit is { } bodyMaterial)
+        {
+            unit.defaultMaterial = bodyMaterial.Copy();
+            unit.customMaterial = bodyMaterial.Copy();
+        }
+
+        if (unit.knPartsRoot is { } body)
+        {
+            Face(body, unit.defaultMaterial, facing);
+        }
+
+        if (shared.Shadow != null && materialShadow is { } shadowMaterial)
+        {
+            unit.unitShadow.defaultMaterial = shadowMaterial.Copy();
+            unit.unitShadow.customMaterial = shadowMaterial.Copy();
+            unit.unitShadow.knPartsRoot = Face(UtilKinemora.CreateKNPartsRoot(shared.Shadow, TemplateFolder, bundle), unit.unitShadow.defaultMaterial, facing);
+            unit.unitShadow.knPartsRoot.AnimationPlay(0, 1);
+        }
+
+        if (shared.Sub != null)
+        {
+            unit.knPartsRootSub = Face(UtilKinemora.CreateKNPartsRoot(shared.Sub, TemplateFolder, bundle), unit.defaultMaterial, facing);
+            unit.knPartsRootSub.AnimationPlay(0, 1);
+        }
+    }
+
+    private Node? SharedRoot(string name, Material material) =>
         stocker.CreateKNModelData(TemplateFolder + name + ".prefab", TemplateFolder, bundle, material, false)?.root;
 
-    private static KNPartsRoot Copy(Node shared, AssetBundleManager.AssetBundleName bundle, Material material, MyQuaternion facing)
+    private static KNPartsRoot Face(KNPartsRoot model, Material? material, MyQuaternion facing)
     {
-        KNPartsRoot model = UtilKinemora.CreateKNPartsRoot(shared, TemplateFolder, bundle);
-        model.SetMaterial(material);
+        if (material != null)
+        {
+            model.SetMaterial(material);
+        }
+
         model.transform.position = MyVector3.zero;
         model.transform.rotation = facing;
         return model;
     }
 
     private static Material? LoadMaterial(string name) =>
-        (AssetBundleManager.Load(AssetBundleManager.GetCharacterAssetBundleName(), MaterialFolder + name + ".mat", typeof(Material)) as Material)?.Copy()
+        (AssetBundleManager.Load(bundle, MaterialFolder + name + ".mat", typeof(Material)) as Material)?.Copy()
         ?? Material.Find(name)?.Copy();
 }
