@@ -284,12 +284,23 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
 
         CharaParamData resource = ResourceRow(row, senkiId, senkiTier);
         UnitModelFactory.Shared? shared = models_?.Load(resource, row.knaeName);
+        var sequences = new KNModel.Builder();
+        sequences.Create(resource, materialUnit, materialUnitAdd);
+        sequences.MakeController();
         yield return null;
         for (int n = 0; n < unitNum; n++)
         {
             if (CreateUnit(row, shared?.Body, level, senkiId, senkiParamId, senkiTier, side, squad.isReinforce) is not { } unit)
             {
                 continue;
+            }
+
+            if (sequences.MakeController() is { } controller)
+            {
+                controller.SetParent(unit);
+                controller.SetActive(true);
+                controller.SetVisibility(false);
+                unit.knModelController = controller;
             }
 
             unit.side = side == BattleManager.Side.Defense ? Unit.Side.Defense : Unit.Side.Offense;

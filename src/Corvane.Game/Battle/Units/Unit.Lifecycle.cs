@@ -183,6 +183,9 @@ public sealed partial class Unit
         primaryTarget.Clear();
         knockBackInfo.StopEffect();
         fsm_.funcArray = null;
+        changeStateEffect?.Destroy();
+        changeStateEffect = null;
+        buffDispenser = null;
         isUpdateFSM_ = false;
         unitBuff.Destroy();
         defaultMaterial = null;

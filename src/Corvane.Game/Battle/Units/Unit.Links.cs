@@ -25,7 +25,7 @@ public sealed partial class Unit
     public BuffDispenser? buffDispenser { get; private set; }
 
     /// <summary>The status with the buff row the unit gives to others applied; the buff dispenser replaces it.</summary>
-    public StatusParam buffStatusParam { get; set; } = new();
+    public StatusParam buffStatusParam { get; set; }
 
     public bool abilityInvisible_enable
     {

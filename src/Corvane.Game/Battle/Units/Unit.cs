@@ -42,6 +42,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
             watchSenkiSkillArray[i] = new WatchSenkiSkill();
         }
 
+        changeStateEffect = new ChangeStateEffect(this);
+        buffDispenser = new BuffDispenser(this);
+        buffStatusParam = statusParam.Clone(true);
         fsm_.funcArray = StateTable();
         fsm_.SetState((int)State.Ready);
         targetFrameRate_ = (MyFloat)(float)Clock.FrameRate;
