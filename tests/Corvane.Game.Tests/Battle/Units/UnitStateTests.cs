@@ -167,6 +167,31 @@ public class UnitStateTests
     }
 
     [Fact]
+    public void A_reflection_without_a_request_changes_nothing_and_a_forced_one_rebuilds_within_the_maximum()
+    {
+        Unit unit = Fighter(1);
+        unit.originStatusParamData = new OriginStatusParamData { maxHitPoint = 80, moveSpeed = 2 };
+        unit.statusParam.nowHitPoint = 50;
+        unit.ReflectStatusParam(false, false);
+        Assert.Equal(1, (double)unit.statusParam.moveSpeed);
+        Assert.Equal(50, (double)unit.statusParam.nowHitPoint);
+
+        unit.ReflectStatusParam(false, true);
+        Assert.Equal(2, (double)unit.statusParam.moveSpeed);
+        Assert.Equal(50, (double)unit.statusParam.nowHitPoint);
+        unit.ReflectStatusParam(true, true);
+        Assert.Equal(80, (double)unit.statusParam.nowHitPoint);
+
+        // A buff that runs out asks for the next reflection by itself.
+        unit.unitBuff.Add(1, new BuffParamData { id = 1, effectDuration = 0.01 });
+        unit.unitBuff.Update();
+        unit.statusParam.moveSpeed = 9;
+        unit.ReflectStatusParam(false, false);
+        Assert.Equal(2, (double)unit.statusParam.moveSpeed);
+        Assert.False(unit.unitBuff.dirty);
+    }
+
+    [Fact]
     public void Unit_ids_start_at_one_and_a_group_can_be_given_again()
     {
         UnitUniqueId.Clear();
