@@ -132,6 +132,29 @@ public class UnitStateTests
     }
 
     [Fact]
+    public void An_ordinary_death_ends_in_its_first_step_and_a_low_flyer_crashes_in_its_third()
+    {
+        Unit soldier = Fighter(1);
+        soldier.SetActive(true);
+        soldier.SetState(Unit.State.Dead);
+        soldier.Update();
+        Assert.True(soldier.isEnd);
+        Assert.False(soldier.isActive);
+
+        Unit flyer = Fighter(1);
+        flyer.charaParamData = new CharaParamData { alias = "Flipfire" };
+        flyer.place.altitude = 0.2;
+        flyer.SetState(Unit.State.Dead);
+        flyer.Update();
+        Assert.False(flyer.isEnd);
+        flyer.Update();
+        Assert.Equal((double)(MyFloat)0.35f, (double)flyer.place.altitude);
+        Assert.False(flyer.isEnd);
+        flyer.Update();
+        Assert.True(flyer.isEnd);
+    }
+
+    [Fact]
     public void A_buff_of_five_hundredths_of_a_second_expires_in_its_second_step()
     {
         var buffs = new UnitBuff();
