@@ -50,7 +50,6 @@ public sealed partial class Unit
         knPartsRoot?.fastGameObject?.SetActive(value);
         knPartsRootTurret?.fastGameObject?.SetActive(value);
         unitShadow.knPartsRoot?.fastGameObject?.SetActive(value);
-        knModelController?.SetActive(value);
         if (!value)
         {
             hpBar_?.SetActiveAll(false);
