@@ -161,7 +161,7 @@ public sealed partial class Unit
         if (target.IsWall())
         {
             primaryTarget.Set(builder.firstTarget);
-            wallWatcher.Collect(target.building!, searchOperation.stageManager);
+            wallWatcher.Collect(target.building!);
         }
         else
         {

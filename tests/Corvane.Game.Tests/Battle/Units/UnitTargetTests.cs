@@ -117,4 +117,29 @@ public class UnitTargetTests
         Assert.All(w.walls, b => Assert.True(b.isWall && !b.IsDead));
         Assert.Same(cannon, tank.target.GetBuilding());
     }
+
+    [Fact]
+    public void A_route_goes_stale_when_a_watched_wall_falls_or_the_preferred_kind_no_longer_fits()
+    {
+        var s = new RouteStage();
+        List<BuildingData> row = s.WallRun(10, 10, 5, alongX: true);
+        BuildingData other = s.Add("Wall", "Wall", 30, 30, 1);
+        s.Start();
+        Unit a = Attacker(s, StatusParam.TargetPriority.None);
+        a.wallWatcher.Collect(row[2]);
+        Assert.Equal(5, a.wallWatcher.walls.Count);
+        other.statusParam.nowHitPoint = 0;
+        Assert.False(a.isResearchRoute());
+        row[4].statusParam.nowHitPoint = 0;
+        Assert.True(a.isResearchRoute());
+        Assert.Empty(a.wallWatcher.walls);
+
+        // A new preference that the primary building does not fit sends the unit to look again.
+        a.primaryTarget.Set(s.Industrial(20, 20));
+        a.statusParam.primaryTarget = StatusParam.TargetPriority.DefenseFacility;
+        Assert.True(a.isResearchRoute());
+        Assert.Equal(Unit.AttackPhase.WaitAttackTime, a.attackPhase);
+        Assert.Equal((int)StatusParam.TargetPriority.DefenseFacility, a.keepPrimaryTarget);
+        Assert.False(a.isResearchRoute());
+    }
 }
