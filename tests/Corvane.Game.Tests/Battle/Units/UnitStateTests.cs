@@ -88,6 +88,33 @@ public class UnitStateTests
     }
 
     [Fact]
+    public void A_push_toward_a_building_stops_short_of_it_and_the_freeze_begins()
+    {
+        var s = new RouteStage();
+
+        // The first building of the list never stops a push; the data depends on that.
+        s.Industrial(35, 35, 3);
+        BuildingData hall = s.Industrial(20, 20, 3);
+        s.Start();
+        var unit = new Unit(s.stage, s.manager) { charaParamData = new CharaParamData { alias = "Kenzonas", radius = 0.25f } };
+        unit.originStatusParamData = new OriginStatusParamData { attackRangeOutside = 1 };
+        unit.statusParam.nowHitPoint = unit.statusParam.maxHitPoint = 100;
+        unit.AfterCreate();
+        MyFloat edge = hall.collision!.rect[0].x;
+        unit.place.position = new MyVector3(edge - 0.6, 0, hall.collision.center.z);
+        unit.knockBackInfo.Set(unit.place.position - new MyVector3(1, 0, 0), 3, 1);
+        unit.SetState(Unit.State.KnockBack);
+        for (int i = 0; i < 12; i++)
+        {
+            unit.Update();
+        }
+
+        Assert.True(unit.place.position.x < edge, "the unit is never pushed into the building");
+        Assert.True(unit.knockBackInfo.enable);
+        Assert.False(unit.knockBackInfo.moving);
+    }
+
+    [Fact]
     public void A_pit_swallows_in_28_steps_spiralling_into_its_centre()
     {
         Unit unit = Fighter(1);
