@@ -81,4 +81,35 @@ public class VillageWalkTests
         Assert.Equal(Unit.State.None, flee.Unit.state);
         Assert.False(flee.Unit.isVisible);
     }
+
+    [Fact]
+    public void A_builder_given_a_job_leaves_its_house_and_works_at_the_building()
+    {
+        var s = new RouteStage();
+        BuildingData house = s.Add("BuilderHouse", "Etc", 25, 21, 2);
+        BuildingData plant = s.Industrial(14, 14);
+        RouteSearchManager m = s.Start();
+        var builder = new Unit(s.stage, m) { charaParamData = new CharaParamData { alias = "Builder", radius = 0.25f, jump = 1 } };
+        builder.statusParam.nowHitPoint = builder.statusParam.maxHitPoint = 1;
+        builder.statusParam.moveSpeed = 3;
+        builder.AfterCreate();
+        builder.carpenterController = new CarpenterController { unit = builder, buildingData = house, targetBuildingData = plant, actionId = UnitControllerBase.ActionId.Upgrade };
+        builder.SetPos(house.place.position.x + 0.1, 0, house.place.position.z + 0.1);
+        builder.ChangeStateHomeMove();
+        var states = new List<Unit.State>();
+        for (int i = 0; i < 600; i++)
+        {
+            builder.Update();
+            m.ExecuteRouteSearch(-1, -1);
+            m.WaitForRouteSearch();
+            if (states.Count == 0 || states[^1] != builder.state)
+            {
+                states.Add(builder.state);
+            }
+        }
+
+        MyFloat d = UtilMath.LengthXZ(ref builder.place.position, ref plant.place.position);
+        Assert.True(d < 2.5, $"the builder works beside its job ({(double)d:F2} away; {string.Join(" ", states)})");
+        Assert.Equal([Unit.State.HomeMove, Unit.State.HomeWork], states.Take(2));
+    }
 }
