@@ -67,7 +67,7 @@ public sealed partial class Turret
                     PlayTwinBarrel(parts, anime);
                     break;
                 case 1 when loop:
-                    if (parts.animationNo != anime || !parts.IsPlayingMotion(false))
+                    if (parts.animationNo != anime)
                     {
                         parts.AnimationPlay(anime, 0);
                     }
