@@ -3,7 +3,7 @@ using Corvane.MyMath;
 namespace Corvane;
 
 /// <summary>The barrels of an anti-air gun, by level: each shot comes from the next muzzle in turn.</summary>
-internal static class AaaMuzzle
+public static class AaaMuzzle
 {
     // Single precision on purpose: stored replays depend on these exact values.
     private static readonly MyFloat Centre = 1.4f;
