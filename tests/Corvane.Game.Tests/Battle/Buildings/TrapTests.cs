@@ -73,4 +73,50 @@ public sealed class TrapTests : IDisposable
         DefenceFixture.StepUntil(trap, () => false, 3);
         Assert.Equal(BuildingData.State.None, trap.nextState);
     }
+
+    [Fact]
+    public void A_pit_opens_its_hole_twelve_steps_before_the_fall_and_is_spent_after_it()
+    {
+        BuildingData pit = f.Put("Trap2", 20, 20, 1.0f, 1, 0, 2);
+        f.Attacker(Cells(pit, 1));
+        DefenceFixture.StepUntil(pit, () => pit.nextState == BuildingData.State.AttackTrap2);
+        int hole = DefenceFixture.StepUntil(pit, () => pit.fsm!.phase == (int)BuildingData.AttackTrap2Phase.Attack);
+        int fall = DefenceFixture.StepUntil(pit, () => pit.wreck);
+        // The hole opens in the 19th counting step and the fall comes in the 30th: twelve steps with both.
+        Assert.Equal((19, 11), (hole, fall));
+        Assert.Equal((int)BuildingData.AttackTrap2Phase.Wait, pit.fsm!.phase);
+        DefenceFixture.StepUntil(pit, () => false, 5);
+        Assert.Equal(5, pit.trap2WaitCnt);
+    }
+
+    [Fact]
+    public void A_short_delay_opens_the_hole_in_the_first_step()
+    {
+        BuildingData pit = f.Put("Trap2", 20, 20, 0.2f, 1, 0, 2);
+        f.Attacker(Cells(pit, 1));
+        DefenceFixture.StepUntil(pit, () => pit.nextState == BuildingData.State.AttackTrap2);
+        Assert.Equal(1, DefenceFixture.StepUntil(pit, () => pit.fsm!.phase == (int)BuildingData.AttackTrap2Phase.Attack));
+    }
+
+    [Fact]
+    public void A_twister_strikes_when_its_delay_runs_out_and_winds_down_after_its_time()
+    {
+        ConfigParam? saved = ParamHolder.GetInstance().tables.configParam;
+        ParamHolder.GetInstance().tables.configParam = new ConfigParam { table = [new() { alias = "Trap6EffectTime", intValue = 1 }] };
+        try
+        {
+            BuildingData twister = f.Put("Trap6", 20, 20, 0.5f, 0.2f, 0, 2);
+            f.Attacker(Cells(twister, 1));
+            DefenceFixture.StepUntil(twister, () => twister.nextState == BuildingData.State.AttackTrap6);
+            Assert.Equal(15, DefenceFixture.StepUntil(twister, () => twister.wreck));
+            Assert.Equal(BuildingData.AttackTrap6Phase.Wait, twister.trap6Phase);
+
+            // One second from the first strike's step, counted in that step too.
+            Assert.Equal(29, DefenceFixture.StepUntil(twister, () => twister.trap6Phase == BuildingData.AttackTrap6Phase.Wreck));
+        }
+        finally
+        {
+            ParamHolder.GetInstance().tables.configParam = saved;
+        }
+    }
 }
