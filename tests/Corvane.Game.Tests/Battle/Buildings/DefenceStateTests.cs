@@ -102,4 +102,25 @@ public sealed class DefenceStateTests : IDisposable
     }
 
     private static MyVector3 AaaMuzzleOf(int level, int counter) => AaaMuzzle.Shift(MyVector3.zero, level, counter);
+
+    [Fact]
+    public void The_hidden_tesla_rises_when_an_attacker_comes_near_and_hides_only_once()
+    {
+        BuildingData tesla = f.Put("SecretTesla", 20, 20, 0.5f, 0.5f, 0, 5);
+        tesla.statusParam.searchRange = 4;
+        Unit unit = f.Attacker(Cells(tesla, 6));
+        DefenceFixture.StepUntil(tesla, () => false, 10);
+        Assert.True(tesla.IsHide());
+        Assert.Equal(BuildingData.State.Idle, tesla.state);
+
+        unit.place.position = Cells(tesla, 3.5f);
+        Assert.Equal(2, DefenceFixture.StepUntil(tesla, () => !tesla.IsHide()));
+        Assert.Equal(1, DefenceFixture.StepUntil(tesla, () => tesla.nextState == BuildingData.State.Attack, 8) is > 0 ? 1 : 0);
+
+        // Back in idle after its target is gone, it stays in sight.
+        unit.statusParam.nowHitPoint = 0;
+        DefenceFixture.StepUntil(tesla, () => tesla.state == BuildingData.State.Idle, 60);
+        DefenceFixture.StepUntil(tesla, () => false, 5);
+        Assert.False(tesla.IsHide());
+    }
 }
