@@ -41,8 +41,9 @@ public sealed partial class BuildingData
     private Unit? NearestAttacker(MyFloat inside, MyFloat outside, bool skipReserveDead, OriginStatusParam.AttackTarget kind, bool skipInvisible = true) =>
         Battle()?.GetUnitInRange(skipReserveDead, BattleManager.Side.Offense, place.position, inside, outside, skipInvisible, (int)kind);
 
-    private static Unit? NearestSkyAttackerAnywhere() =>
-        Battle()?.GetUnitInRange(true, BattleManager.Side.Offense, MyVector3.zero, true, (int)OriginStatusParam.AttackTarget.Sky);
+    /// <summary>The living flyer of the attacker nearest to the building, at any distance.</summary>
+    private Unit? NearestSkyAttackerAnywhere() =>
+        Battle()?.GetUnitInRange(true, BattleManager.Side.Offense, place.position, true, (int)OriginStatusParam.AttackTarget.Sky);
 
     /// <summary>Whether a living attacker of a kind stands in the ring; units falling or held by a twister do not count.</summary>
     private bool AnyAttackerInRing(MyFloat inside, MyFloat outside, OriginStatusParam.AttackTarget kind) =>

@@ -119,4 +119,18 @@ public sealed class TrapTests : IDisposable
             ParamHolder.GetInstance().tables.configParam = saved;
         }
     }
+
+    [Fact]
+    public void A_missile_trap_whose_target_died_turns_to_the_nearest_surviving_flyer_anywhere()
+    {
+        BuildingData trap = f.Put("Trap4", 20, 20, 0.3f, 1, 0, 2);
+        Unit first = f.Attacker(Cells(trap, 1), sky: true);
+        Unit far = f.Attacker(Cells(trap, 20), sky: true);
+        Unit nearer = f.Attacker(Cells(trap, -12), sky: true);
+        DefenceFixture.StepUntil(trap, () => trap.nextState == BuildingData.State.AttackTrap4);
+        first.statusParam.nowHitPoint = 0;
+        DefenceFixture.StepUntil(trap, () => trap.wreck, 30);
+        Assert.Same(nearer, trap.target.GetUnit());
+        Assert.NotSame(far, trap.target.GetUnit());
+    }
 }
