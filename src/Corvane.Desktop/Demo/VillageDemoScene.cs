@@ -21,6 +21,7 @@ public static class VillageDemoScene
         string bundles = Path.Combine(content, "assets", "release", "res", "android", "0");
         AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.productBackground, Bundle.Open(Path.Combine(bundles, "productbackground.bundle")));
         AssetBundleManager.UseLocalBundle(AssetBundleManager.GetBuildingAssetBundleName(), Bundle.Open(Path.Combine(bundles, "productbuilding1.bundle")));
+        AssetBundleManager.UseLocalBundle(AssetBundleManager.GetCharacterAssetBundleName(), Bundle.Open(Path.Combine(bundles, "productcharacter1.bundle")));
         string param = Directory.GetFiles(Path.Combine(content, "assets", "release", "param"), "masterdata.bundle", SearchOption.AllDirectories)[0];
         Bundle master = Bundle.Open(param);
         AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.masterData, master);
@@ -61,6 +62,7 @@ public static class VillageDemoScene
                 deploy.SetLiveTime(float.MaxValue);
                 deploy.SetActive(true, 0.5f);
             }
+            root.Add<UnitParade>().Begin(stage, builder.stocker);
         }
 
         protected override void Update()
