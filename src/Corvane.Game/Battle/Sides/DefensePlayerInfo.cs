@@ -25,7 +25,7 @@ public sealed partial class DefensePlayerInfo
     private Squad? squad_;
     private ClanCastleInfo? clanCastleInfo_;
 
-    public DefensePlayerInfo(BattleManager battleManager) => battleManager_ = battleManager;
+    public DefensePlayerInfo(BattleManager? battleManager = null) => battleManager_ = battleManager ?? Accessor.GetInstance()?.battleManager;
 
     public List<Unit>? activeUnitList => activeUnitList_;
 

@@ -21,7 +21,7 @@ public sealed partial class OffensePlayerInfo
     private Squad[]? squadArray_;
     private ClanFlagInfo? clanFlagInfo_;
 
-    public OffensePlayerInfo(BattleManager battleManager) => battleManager_ = battleManager;
+    public OffensePlayerInfo(BattleManager? battleManager = null) => battleManager_ = battleManager ?? Accessor.GetInstance()?.battleManager;
 
     public List<Unit>? activeUnitList => activeUnitList_;
 
