@@ -87,6 +87,7 @@ public sealed partial class BattleManager
             return;
         }
 
+        screenBattle_?.CancelInspectionInformation();
         fsm_!.ChangeState((int)State.Battle);
         battleStatusStar_?.Show();
         gameObjectHolder_.ButtonSearch?.SetActive(false);

@@ -18,9 +18,15 @@ public sealed class WindowlessBattle
     public sealed record Outcome(BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep);
 
     /// <summary>Runs one battle. The master data must be loaded; the scene is cleared first and left as the run ends it.</summary>
-    public static Outcome Run(BattleComponent setup, FrameData inputs)
+    public static Outcome Run(BattleComponent setup, FrameData inputs) => Run(setup, BattleBuildings.Get(setup), inputs);
+
+    /// <summary>As <see cref="Run(BattleComponent, FrameData)"/>, with the defender's layout records given apart from the setup.</summary>
+    public static Outcome Run(BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs)
     {
+        // A fresh screen: ids and unit counters start where any process starts them.
         Scene.Clear();
+        UnitUniqueId.Clear();
+        Unit.unitCreateCounter = 0;
         var root = new Node("Windowless");
         var settingNode = new Node("SettingManager", root);
         SettingManager settings = settingNode.Add<SettingManager>();
@@ -37,8 +43,12 @@ public sealed class WindowlessBattle
 
         // The fight's own start call was made when it was fought; a run again makes none.
         battle.startBattleApi = () => { };
-        BuildDefender(accessor, setup);
-        RunToEnd(battle.Initialize());
+        if (accessor.stageManager is { } stage)
+        {
+            BuildDefender(stage, defender);
+        }
+
+        RunToEnd(battle.Initialize(null));
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
         var feed = new InputFeed(inputs);
@@ -83,10 +93,17 @@ public sealed class WindowlessBattle
         return recorded.Length == run.Count ? -1 : (n < run.Count ? run[n].frame : recorded[n].ToDataCheckValue().frame);
     }
 
-    private static void BuildDefender(Accessor accessor, BattleComponent setup)
+    /// <summary>The defender's village as its layout records place it; each building is made at full strength.</summary>
+    public static void BuildDefender(StageManager stage, IReadOnlyList<BuildingSaveData> records)
     {
-        _ = (accessor, setup);
-        NotBuilt.Yet("the defender's village from the battle setup");
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        if (stage.buildingBuilder is { } builder)
+        {
+            builder.masterTables = tables;
+            builder.BuildLayout([.. records]);
+        }
+
+        SearchOperation.RebuildCollisionBuildingId(stage);
     }
 
     // The set-up routine waits for frames only; without a window they pass at once.
