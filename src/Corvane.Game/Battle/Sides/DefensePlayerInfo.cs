@@ -21,7 +21,7 @@ public sealed partial class DefensePlayerInfo
     private bool enableSearch_;
     private int appearIndex_;
     private bool isFirstAppear_;
-    private List<Unit>? activeUnitList_;
+    private List<Unit>? activeUnitList_ = [];
     private Squad? squad_;
     private ClanCastleInfo? clanCastleInfo_;
 

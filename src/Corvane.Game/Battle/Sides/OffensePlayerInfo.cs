@@ -17,7 +17,7 @@ public sealed partial class OffensePlayerInfo
 
     private BattleManager? battleManager_;
     private bool isFirstReinforceAppear_;
-    private List<Unit>? activeUnitList_;
+    private List<Unit>? activeUnitList_ = [];
     private Squad[]? squadArray_;
     private ClanFlagInfo? clanFlagInfo_;
 

@@ -11,8 +11,20 @@ internal sealed class DefenceFixture : IDisposable
 
     public DefenceFixture()
     {
+        // Earlier tests may leave a locator, the recorder's step counter or a building mode behind.
+        BattleLogger.GetInstance().Clear();
+        if (Accessor.GetInstance() is { } left)
+        {
+            left.Node.DestroyImmediate();
+        }
+
         accessor = new Node("Accessor").Add<Accessor>();
         accessor.Create(Accessor.ScreenId.Battle);
+        var offense = new OffensePlayerInfo(Battle);
+        var defense = new DefensePlayerInfo(Battle);
+        Run(offense.Initialize());
+        Run(defense.Initialize());
+        Battle.SetSides(offense, defense);
         t.buildingBaseParam = new BuildingBaseParam { table = [Base("Cannon", 3, charge: 0), Base("Mortar", 3, charge: 40), Base("Trap", 1, charge: 0)] };
         t.buildingParam = new BuildingParam
         {
@@ -79,6 +91,13 @@ internal sealed class DefenceFixture : IDisposable
         }
 
         return -1;
+    }
+
+    public static void Run(System.Collections.IEnumerator routine)
+    {
+        while (routine.MoveNext())
+        {
+        }
     }
 
     public void Dispose()

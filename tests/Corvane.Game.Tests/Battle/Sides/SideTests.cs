@@ -11,12 +11,7 @@ public sealed class SideTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    private static void Run(IEnumerator routine)
-    {
-        while (routine.MoveNext())
-        {
-        }
-    }
+    private static void Run(IEnumerator routine) => DefenceFixture.Run(routine);
 
     private static Unit Member(string alias, OriginStatusParam.AttackTarget kind = OriginStatusParam.AttackTarget.Ground)
     {
