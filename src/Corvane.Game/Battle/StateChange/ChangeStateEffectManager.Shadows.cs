@@ -3,6 +3,12 @@ namespace Corvane;
 /// <summary>The coloured shadows: made once per battle in the numbers the attacking army needs, from the shadow bundle.</summary>
 public sealed partial class ChangeStateEffectManager
 {
+    /// <summary>Where the baked shadow templates lie in the shadow bundle.</summary>
+    public const string TemplateFolder = "Assets/Resources/TempAssets/";
+
+    // Where the content build puts the shadow bundle's one material, when the device paths hold none.
+    private const string BakedMaterialPath = "Assets/Resources/Materials/Shadow.mat";
+
     private Material? materialShadow_;
     private Material? materialCustomShadow_;
 
@@ -12,13 +18,15 @@ public sealed partial class ChangeStateEffectManager
 
     partial void BuildShadowPools()
     {
-        if (AssetBundleManager.LoadShadow(ShadowMaterialPath(false, false), typeof(Material)) is Material loaded)
+        SettingManager? settings = SettingManager.GetInstance();
+        string path = ShadowMaterialPath(settings?.useMaxTextureSize == 2048, AssetBundleManager.isAndroid16Texture);
+        if ((AssetBundleManager.LoadShadow(path, typeof(Material)) ?? AssetBundleManager.LoadShadow(BakedMaterialPath, typeof(Material))) is Material loaded)
         {
             materialShadow_ = loaded.Copy();
             materialCustomShadow_ = materialShadow_.Copy();
         }
 
-        BattleComponent setup = SettingManager.GetInstance()?.battleComponent ?? new BattleComponent();
+        BattleComponent setup = settings?.battleComponent ?? new BattleComponent();
         KNModelStocker? stocker = Accessor.GetInstance()?.knModelStocker;
         foreach (ShadowData data in shadowDataArray_)
         {
@@ -26,7 +34,7 @@ public sealed partial class ChangeStateEffectManager
             {
                 string? name = data.csespData?.shadowName is { } names && size < names.Length ? names[size] : null;
                 data.objArray[size] = name != null && materialShadow_ != null
-                    ? stocker?.CreateKNModelData(name, "Product/Shadow/xxx/", AssetBundleManager.AssetBundleName.productShadow, materialShadow_, false)?.root
+                    ? stocker?.CreateKNModelData(TemplateFolder + name + ".prefab", TemplateFolder, AssetBundleManager.AssetBundleName.productShadow, materialShadow_, false)?.root
                     : null;
                 int count = setup.GetUnitTotalNum(ParamHolder.GetInstance().tables, size);
                 for (int i = 0; i < count; i++)
@@ -41,7 +49,7 @@ public sealed partial class ChangeStateEffectManager
     {
         var shadow = new UnitShadow
         {
-            knPartsRoot = template != null ? UtilKinemora.CreateKNPartsRoot(template, "Product/Shadow/xxx/", AssetBundleManager.AssetBundleName.productShadow) : null,
+            knPartsRoot = template != null ? UtilKinemora.CreateKNPartsRoot(template, TemplateFolder, AssetBundleManager.AssetBundleName.productShadow) : null,
             defaultMaterial = materialShadow_,
             customMaterial = materialCustomShadow_,
             shadowSize = size,
