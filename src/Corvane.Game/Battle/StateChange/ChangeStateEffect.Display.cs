@@ -62,8 +62,14 @@ public sealed partial class ChangeStateEffect
             case ChangeStateEffectParam.DisplayType.Effect when holder.effect != null:
                 holder.effect.SetPos(HeadOf(unit));
                 break;
-            case ChangeStateEffectParam.DisplayType.Shadow when c is { anime: true } && holder.shadow != null:
-                holder.shadow.SetVertexColor(c.color);
+            case ChangeStateEffectParam.DisplayType.Shadow when holder.shadow?.knPartsRoot is { } model:
+                // The unit keeps stepping its own, hidden shadow; the pooled one is moved along here.
+                model.transform.position = unit.place.position;
+                if (c is { anime: true })
+                {
+                    holder.shadow.SetVertexColor(c.color);
+                }
+
                 break;
         }
     }
