@@ -123,4 +123,40 @@ public sealed class DefenceStateTests : IDisposable
         DefenceFixture.StepUntil(tesla, () => false, 5);
         Assert.False(tesla.IsHide());
     }
+
+    [Fact]
+    public void Defences_search_one_step_in_four_staggered_by_their_index()
+    {
+        BuildingData a = f.Put("CannonArmorPiercing", 10, 20, 1, 1, 0, 30, index: 5);
+        BuildingData b = f.Put("CannonArmorPiercing", 20, 20, 1, 1, 0, 30, index: 9);
+        BuildingData c = f.Put("CannonArmorPiercing", 30, 20, 1, 1, 0, 30, index: 6);
+        BattleLogger logger = BattleLogger.GetInstance();
+        logger.Start(false);
+        logger.AddDataAppearUnit(0, MyVector3.zero);
+        try
+        {
+            f.Attacker(Cells(b, 2));
+            int[] found = [-1, -1, -1];
+            BuildingData[] all = [a, b, c];
+            for (int step = 0; step < 8; step++)
+            {
+                for (int i = 0; i < all.Length; i++)
+                {
+                    all[i].UpdateBattle(true);
+                    if (found[i] < 0 && all[i].nextState == BuildingData.State.Attack)
+                    {
+                        found[i] = logger.nowFrame;
+                    }
+                }
+
+                logger.Update();
+            }
+
+            Assert.Equal((1, 1, 2), (found[0], found[1], found[2]));
+        }
+        finally
+        {
+            logger.Clear();
+        }
+    }
 }
