@@ -180,6 +180,7 @@ public sealed partial class BuildingData
     {
         foreach (BuildingCollision c in collisionArray_ ?? [])
         {
+            c.enable = on;
             c.isActive = on;
         }
     }
