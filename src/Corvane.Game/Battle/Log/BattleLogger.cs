@@ -288,5 +288,4 @@ public sealed partial class BattleLogger
     /// <summary>Reads a coordinate text back as the single-precision value it was written from.</summary>
     public static MyFloat ParseCoordinate(string text) => (MyFloat)float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
-    private void ReplayDataCheckValue() => _ = dataCheckValueListIndex_;
 }
