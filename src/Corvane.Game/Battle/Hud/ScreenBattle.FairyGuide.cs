@@ -21,6 +21,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
+
         if (!battle.IsWaitFairy() && !battle.IsAttackerSpent())
         {
             return;

@@ -133,6 +133,8 @@ public sealed partial class BattleLogger
         finishedDateTime_ = clock();
         stringFinishedDateTime_ = "";
         ClearDebugLog();
+        ResetStreaming();
+        ResetLive();
     }
 
     public void Start(bool replay)
@@ -148,6 +150,7 @@ public sealed partial class BattleLogger
         enableUpdate_ = false;
         nowFrame_ = lateUpdateFrame_ = 0;
         dataCheckValueListIndex_ = dataAppearUnitListIndex_ = 0;
+        ResetStreaming();
     }
 
     public void Stop()

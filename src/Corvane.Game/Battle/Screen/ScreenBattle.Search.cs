@@ -146,12 +146,12 @@ public sealed partial class ScreenBattle
     /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
     public void SetDefensePlayer()
     {
-        if (SettingManager.GetInstance() is not { } settings || ParamHolder.GetInstance().tables.presetStageParam is not { } table)
+        if (SettingManager.GetInstance() is not { } settings)
         {
             return;
         }
 
-        PresetStageParamData[] kept = [.. table.table.Where(r => r.downLoadId >= 0)];
+        PresetStageParamData[] kept = [.. BattleEntry.PresetStages().Where(r => r.downLoadId >= 0)];
         if (kept.Length == 0)
         {
             return;

@@ -31,7 +31,7 @@ public static class BattleBuildings
     /// <summary>A prepared village of the master data ("Preset/" and the stage's file name).</summary>
     public static BuildingSaveData[] FromPresetFile(string? fileName)
     {
-        if (string.IsNullOrEmpty(fileName) || ParamHolder.GetInstance().LoadLocalParamFile(PresetStageParam.Folder + fileName) is not { } text)
+        if (string.IsNullOrEmpty(fileName) || PresetText(fileName) is not { } text)
         {
             UtilDebug.LogError("no prepared village " + fileName);
             return [];
@@ -39,6 +39,13 @@ public static class BattleBuildings
 
         return Json.Read<PresetFile>(text).buildingSaveDataArray ?? [];
     }
+
+    /// <summary>The master data keeps its prepared villages beside its tables, under "preset/".</summary>
+    private static string? PresetText(string fileName) =>
+        AssetBundleManager.GetAssetBundle(AssetBundleManager.AssetBundleName.masterData)?.Load<string>(PresetEntry + fileName.ToLowerInvariant())
+        ?? ParamHolder.GetInstance().LoadLocalParamFile(PresetStageParam.Folder + fileName);
+
+    private const string PresetEntry = "assets/resources/masterdata/preset/";
 
     private sealed class PresetFile
     {
