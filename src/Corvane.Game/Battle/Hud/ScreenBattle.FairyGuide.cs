@@ -21,7 +21,6 @@ public sealed partial class ScreenBattle
             return;
         }
 
-
         if (!battle.IsWaitFairy() && !battle.IsAttackerSpent())
         {
             return;
