@@ -82,6 +82,21 @@ public sealed partial class BattleLogger
         SaveBattleReplayCheckInfo(list);
     }
 
+    /// <summary>The callback of a debug replay list download.</summary>
+    public delegate void FinishLoadCallback(bool isError);
+
+    /// <summary>This game keeps no debug replay list on its server, so nothing is fetched and the callback never runs.</summary>
+    public static void LoadReplayDebugListFromNetwork(FinishLoadCallback callback) => _ = callback;
+
+    public static bool IsFinishedLoadReplayDebugListFromNetwork() => true;
+
+    public static void ClearReplayDebugListFromNetwork()
+    {
+    }
+
+    /// <summary>The file paths of the debug replay list; there is none.</summary>
+    public static List<string> LoadBattleReplayUrlList() => [];
+
     private static long TimeKey(string? text) =>
         long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long key) ? key : 0;
 

@@ -107,7 +107,7 @@ public sealed partial class BattleLogger
     private static IEnumerable<DataCheckValue> FullCheckValues(JsonArray? array) =>
         array == null ? [] : array.Select(n => n == null ? null : WireJson.Read<DataCheckValue>(n.ToJsonString())).OfType<DataCheckValue>();
 
-    private static RecordEnv MakeRecordEnv(SettingManager? settings) => new()
+    private static BattleReplayRecordEnv MakeRecordEnv(SettingManager? settings) => new()
     {
         gitHash = typeof(BattleLogger).Assembly.GetName().Version?.ToString() ?? "",
         paramHash = (settings?.debugParamHashCode ?? 0).ToString("x", CultureInfo.InvariantCulture),
@@ -119,7 +119,7 @@ public sealed partial class BattleLogger
     };
 
     /// <summary>Where and with what a battle was recorded.</summary>
-    public sealed class RecordEnv
+    public sealed class BattleReplayRecordEnv
     {
         public string gitHash = "";
         public string paramHash = "";
