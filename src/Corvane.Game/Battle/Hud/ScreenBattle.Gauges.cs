@@ -56,8 +56,8 @@ public sealed partial class ScreenBattle
 
         foreach ((string name, CapitalResourceManager.Info info) in new[] { ("Metal", loot.infoMetal), ("Elixir", loot.infoElixir), ("Nuclear", loot.infoNuclear) })
         {
-            root.Find(StatusPath + "Offensive/" + name)?.TryGet<Text>()?.Value = info.correction_stealOffense().ToString(CultureInfo.InvariantCulture);
-            root.Find(StatusPath + "Front/" + name)?.TryGet<Text>()?.Value = info.correction_acquire().ToString(CultureInfo.InvariantCulture);
+            StatusBar.TextAt(root, StatusPath + "Offensive/" + name)?.Value = info.correction_stealOffense().ToString(CultureInfo.InvariantCulture);
+            StatusBar.TextAt(root, StatusPath + "Front/" + name)?.Value = info.correction_acquire().ToString(CultureInfo.InvariantCulture);
         }
     }
 }
