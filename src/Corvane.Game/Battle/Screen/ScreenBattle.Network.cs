@@ -83,14 +83,14 @@ public sealed partial class ScreenBattle
     /// The end call's log: only the step count and one Base64 text of check values per recorded step; the whole
     /// package only under the developer's recording switch.
     /// </summary>
-    public static BattleInfoPack MakeEndLog()
-    {
-        BattleInfoPack full = BattleLogger.GetInstance().MakeBattleInfoPack();
-        if (SettingManager.GetInstance()?.debugSetting?.IsReplayDebug_AgingRecord == true)
-        {
-            return full;
-        }
+    public static BattleInfoPack MakeEndLog() =>
+        SettingManager.GetInstance()?.debugSetting?.IsReplayDebug_AgingRecord == true
+            ? BattleLogger.GetInstance().MakeBattleInfoPack()
+            : MakeEndLog(BattleLogger.GetInstance().MakeBattleInfoPack());
 
+    /// <summary>The end call's log cut from a full package: the step count and the Base64 check values only.</summary>
+    public static BattleInfoPack MakeEndLog(BattleInfoPack full)
+    {
         FrameData frames = full.battleReplayInfo?.frameData ?? new FrameData();
         return new BattleInfoPack
         {

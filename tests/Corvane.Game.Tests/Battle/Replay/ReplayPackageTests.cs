@@ -56,4 +56,25 @@ public sealed class ReplayPackageTests
         list.Sort(BattleLogger.BattleReplayCheckInfoComparer);
         Assert.Equal([null, "20180101000000", "20170305090407"], list.Select(r => r?.checkDateTime));
     }
+
+    [Fact]
+    public void The_end_call_carries_the_step_count_and_one_base64_text_a_step_and_no_inputs()
+    {
+        DataCheckIntArray Step(int frame) => new() { intArray = [frame, frame, 1, 2, 3, 4, 5, 6, 7, frame] };
+        var full = new BattleInfoPack
+        {
+            battleReplayInfo = new BattleReplayInfo
+            {
+                battleComponent = new BattleComponent(),
+                frameData = new FrameData { maxFrame = 4, dataCheckIntArray = [Step(1), Step(2), Step(4)], dataAppearUnitArray = [new() { frame = 0 }] },
+            },
+        };
+
+        FrameData sent = ScreenBattle.MakeEndLog(full).battleReplayInfo!.frameData!;
+        Assert.Equal(4, sent.maxFrame);
+        Assert.Equal(3, sent.dataCheckBase64Array!.Length);
+        Assert.All(sent.dataCheckBase64Array, text => Assert.Equal(44, text.Length));
+        Assert.Null(sent.dataAppearUnitArray);
+        Assert.Null(sent.dataCheckIntArray);
+    }
 }
