@@ -49,6 +49,7 @@ public sealed partial class ScreenBattle
 
         if (Accessor.GetInstance()?.battleManager is { } battle)
         {
+            ConnectBattle(battle, settings);
             yield return StartRoutine(battle.Initialize());
         }
 
@@ -215,10 +216,19 @@ public sealed partial class ScreenBattle
         wallet.funcRebootDialogDefault = BattleRebootDialogDefault;
     }
 
+    // The controller reaches the screen's start call, its fairies and the dust counters through these.
+    private void ConnectBattle(BattleManager battle, SettingManager settings)
+    {
+        battle.startBattleApi = StartBattleApi;
+        battle.fairyManager ??= settings.userData.fairyManager;
+        battle.fairyManager.countUpPowder = alias => CountUpFairyPowderNum((int)alias, 1);
+        BattleLogger.GetInstance().SetScreenBattle(this);
+    }
+
     private void SetupFairiesAndSearch(SettingManager settings, bool replay)
     {
         BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
-        FairyManager? fairies = Accessor.GetInstance()?.battleManager?.fairyManager;
+        FairyManager? fairies = settings.userData.fairyManager;
         NetworkParam.Fairies? record = replay ? null
             : loader?.battleGetRevengeUserConnectorOutputParam?.other_fairies ?? loader?.battleGetEnemyCandidateConnectorOutputParam?.other_fairies;
         if (fairies != null)
