@@ -273,6 +273,7 @@ public sealed partial class ScreenBattle
             if (settings.settingBattle.stageId < 0)
             {
                 HomeCapitalManager wallet = settings.otherUserData.homeCapitalManager;
+                BattleBuildings.RegisterDefenseSavingsCapitalResource(setup, BattleBuildings.Get(setup), wallet);
                 loot.Setup(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
                 loot.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
             }

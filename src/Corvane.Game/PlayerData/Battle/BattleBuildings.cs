@@ -15,6 +15,30 @@ public static class BattleBuildings
     public static void Set(BattleComponent setup, BuildingSaveData[]? records) =>
         setup.buildingSaveDataArray = records == null ? null : JsonNode.Parse(Json.Write(records)) as JsonArray;
 
+    /// <summary>
+    /// Keeps what the defender has stored when the battle starts: the wallet's amounts as the tank, and what each
+    /// resource plant holds, so that a replay lays the same loot out again.
+    /// </summary>
+    public static void RegisterDefenseSavingsCapitalResource(BattleComponent setup, BuildingSaveData[] records, HomeCapitalManager wallet)
+    {
+        setup.defenseSavingsCapitalResourceTank = new BattleComponent.SavingsCapitalResource.Tank
+        {
+            elixir = wallet.GetLocalElixir(),
+            metal = wallet.GetLocalMetal(),
+            nuclear = wallet.GetLocalNuclear(),
+        };
+        setup.defenseSavingsCapitalResourcePlantArray =
+        [
+            .. records.Where(r => r.alias is "ElixirPlant" or "MetalPlant" or "NuclearPlant").Select(r => new BattleComponent.SavingsCapitalResource.Plant
+            {
+                networkId = r.networkId,
+                elixir = r.savingsVolumeElixir,
+                metal = r.savingsVolumeMetal,
+                nuclear = r.savingsVolumeNuclear,
+            }),
+        ];
+    }
+
     /// <summary>A server map as building records, placed as a layout places them.</summary>
     public static BuildingSaveData[] FromMaps(NetworkParam.Map[]? maps)
     {
