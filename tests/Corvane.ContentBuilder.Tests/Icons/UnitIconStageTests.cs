@@ -1,8 +1,8 @@
 using System.IO.Compression;
 using System.Text.Json;
+using Corvane.ContentBuilder.Atlas;
 using Corvane.ContentBuilder.Bundles;
 using Corvane.ContentBuilder.Icons;
-using Corvane.ContentBuilder.Atlas;
 using Corvane.ContentBuilder.Pipeline;
 using Corvane.ContentBuilder.Tests.Pipeline;
 
