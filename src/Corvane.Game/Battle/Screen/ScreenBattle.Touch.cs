@@ -200,9 +200,11 @@ public sealed partial class ScreenBattle
         touch.SetAppearGo();
     }
 
+    // Whether the fairy manager holds a fairy under the point; it does not find fairies by place yet.
     private static bool IsFairyAt(Vector3 screenPoint)
     {
         _ = screenPoint;
+        NotBuilt.Yet("finding a fairy under a touch");
         return false;
     }
 
