@@ -131,7 +131,6 @@ public sealed partial class ScreenBattle
             BuildLiveHud(root, settings);
         }
 
-        toastGameObject_ = root.Find("UI/UI_Toast_CanvasBase/UI_Toast");
         toastList_ = [];
         if (ScreenManager.LoadUI("UI/Battle/BattleElfGetChaceTxt") is { } guide && root.Find("UI/Canvas") is { } canvas)
         {
