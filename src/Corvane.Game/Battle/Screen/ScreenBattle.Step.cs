@@ -44,9 +44,13 @@ public sealed partial class ScreenBattle
         BattleManager? battle = a?.battleManager;
         bool pause = IsPaused(battle, BattleLogger.GetInstance());
         a?.stageManager?.LateUpdateBuildingData(fromUpdate);
-        foreach (Unit unit in BattleScreenLinks.AllUnits().Where(u => u.isActive))
+        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits();
+        for (int i = 0; i < units.Count; i++)
         {
-            unit.LateUpdate(fromUpdate);
+            if (units[i].isActive)
+            {
+                units[i].LateUpdate(fromUpdate);
+            }
         }
 
         battle?.LateUpdate(fromUpdate);
