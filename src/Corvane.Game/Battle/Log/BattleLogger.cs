@@ -144,6 +144,8 @@ public sealed partial class BattleLogger
         finishedDateTime_ = clock();
         stringFinishedDateTime_ = "";
         ClearDebugLog();
+        ResetStreaming();
+        ResetLive();
     }
 
     public void Start(bool replay)
@@ -300,5 +302,4 @@ public sealed partial class BattleLogger
     /// <summary>Reads a coordinate text back as the single-precision value it was written from.</summary>
     public static MyFloat ParseCoordinate(string text) => (MyFloat)float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
-    private void ReplayDataCheckValue() => _ = dataCheckValueListIndex_;
 }
