@@ -33,6 +33,9 @@ public static partial class HomeVillage
         HomeLinks.BeforeLeave = () => world_?.Clear();
         HomeLinks.Builders = Builders;
         HomeLinks.WatchBuilders = watch => world_?.WatchBuilders(watch);
+        HomeLinks.CampUnits = () => SettingManager.GetInstance()?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
+        HomeLinks.AllCampsFull = () => SettingManager.GetInstance()?.userData.IsMaxUnitCampAll() ?? false;
+        HomeLinks.UnitJob = UnitJob;
         NetworkLandscapeSyncController.Village = () => world_;
         HomeNetworkConnectorManager.CurrentVillageMap = () => world_?.ActiveRecords();
         ScreenManager.SetupMainCamera ??= camera => camera.GetOrAdd<NativeRenderPass>();
@@ -49,6 +52,24 @@ public static partial class HomeVillage
         {
             yield return null;
         }
+    }
+
+    /// <summary>The research running in a laboratory, or the training in a barracks, as its board shows it.</summary>
+    public static HomeLinks.BoardUnitJob UnitJob(BuildingData building)
+    {
+        if (SettingManager.GetInstance()?.userData is not { } user)
+        {
+            return HomeLinks.BoardUnitJob.None;
+        }
+
+        if (building.Is(BuildingParam.Alias.Laboratory) && user.GetRunningUpgradeUnitData() != null)
+        {
+            return HomeLinks.BoardUnitJob.Research;
+        }
+
+        return user.GetBaseCampData(building) is { } camp && camp.IsTraining()
+            ? camp.isExistWaitUnit ? HomeLinks.BoardUnitJob.TrainingWaiting : HomeLinks.BoardUnitJob.Training
+            : HomeLinks.BoardUnitJob.None;
     }
 
     /// <summary>Free builders and builder's huts: the huts stand on the stage, the busy ones hold a job.</summary>

@@ -80,6 +80,12 @@ public sealed class HomeWorld : ILandscapeSync
         stage_.wallController?.Rebuild();
         RegisterPlants();
         FillStorages();
+        if (SettingManager.GetInstance()?.myUserData is { } user)
+        {
+            user.SetupCampData(stage_);
+            SyncUnits(user, user.networkUnitDataArray, layout.networkParamMapArray ?? []);
+        }
+
         watchBuilders_?.Invoke();
     }
 
@@ -180,7 +186,13 @@ public sealed class HomeWorld : ILandscapeSync
         layouts_.LoadFromNetwork(map, mapVersion, slot, ParamHolder.GetInstance().tables, Accessor.GetInstance()?.wrapBuildingDataManager);
     }
 
-    public void SyncUnits(UserData user, Units2[]? units, Map[] map) => NotBuilt.Yet("the army of the village");
+    /// <summary>The unit kinds from the server's records, research restarted in the laboratory, and the barracks' queues.</summary>
+    public void SyncUnits(UserData user, Units2[]? units, Map[] map)
+    {
+        user.SyncNetworkUnitDataList(stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory)));
+        user.SyncNetworkBaseCamp(map);
+        user.UpdateUnitUnlockFlag();
+    }
 
     public void RestoreBuilderJobs(UserData user, Map[] map) => NotBuilt.Yet("the builders' jobs from the map");
 
