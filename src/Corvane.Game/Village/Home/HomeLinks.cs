@@ -98,6 +98,9 @@ public static partial class HomeLinks
     /// <summary>The map reply into the enabled layout, builders and storages, and the heroes onto their buildings.</summary>
     public static Action<ScreenHome> ApplyMap { get; set; } = _ => { };
 
+    /// <summary>The hero replies, or after a battle their snapshots, into the heroes, capsules and troops.</summary>
+    public static Action<ScreenHome, bool> ApplyCharacters { get; set; } = (_, _) => { };
+
     /// <summary>The pollers and uploaders of the own village, route search, sound, missions and the tutorial.</summary>
     public static Action<ScreenHome> StartServices { get; set; } = _ => { };
 

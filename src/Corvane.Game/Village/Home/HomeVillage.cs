@@ -30,12 +30,14 @@ public static partial class HomeVillage
         HomeLinks.IsGesturing = () => world_?.IsGesturing() ?? false;
         HomeLinks.HasNuclearTank = () => world_?.HasBuilding(BuildingParam.Alias.NuclearTank) ?? false;
         HomeLinks.ClearVillage = () => world_?.Clear();
-        HomeLinks.BeforeLeave = () => world_?.Clear();
+        HomeLinks.BeforeLeave = BeforeLeave;
+        HomeLinks.ApplyCharacters = (_, fromSnapshots) => ApplyCharacters(HomeNetworkConnectorManager.GetInstance(), fromSnapshots);
         HomeLinks.Builders = Builders;
         HomeLinks.WatchBuilders = watch => world_?.WatchBuilders(watch);
         HomeLinks.CampUnits = () => SettingManager.GetInstance()?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
         HomeLinks.AllCampsFull = () => SettingManager.GetInstance()?.userData.IsMaxUnitCampAll() ?? false;
         HomeLinks.UnitJob = UnitJob;
+        HomeLinks.CapsuleSlots = CapsuleSlots;
         NetworkLandscapeSyncController.Village = () => world_;
         HomeNetworkConnectorManager.CurrentVillageMap = () => world_?.ActiveRecords();
         ScreenManager.SetupMainCamera ??= camera => camera.GetOrAdd<NativeRenderPass>();
@@ -70,6 +72,14 @@ public static partial class HomeVillage
         return user.GetBaseCampData(building) is { } camp && camp.IsTraining()
             ? camp.isExistWaitUnit ? HomeLinks.BoardUnitJob.TrainingWaiting : HomeLinks.BoardUnitJob.Training
             : HomeLinks.BoardUnitJob.None;
+    }
+
+    /// <summary>The capsule slots as the HUD's gauge shows them, with a running composition's time left.</summary>
+    public static IReadOnlyList<HomeCapsuleSlot> CapsuleSlots(UserData user)
+    {
+        long now = NetworkManager.GetInstance().NetworkTime.Ticks;
+        return [.. user.senkiCapsuleDataList.Select(c => new HomeCapsuleSlot(
+            (HomeCapsuleSlot.Status)(int)c.status, Math.Max(0, c.job.finishTicks - now), Math.Max(0, c.job.finishTicks - c.job.startTicks)))];
     }
 
     /// <summary>Free builders and builder's huts: the huts stand on the stage, the busy ones hold a job.</summary>
@@ -133,6 +143,44 @@ public static partial class HomeVillage
         user.SyncNetworkUserDataBuilderNum(map.map);
         user.builder.now = Math.Clamp(free, 0, user.builder.max);
         world_?.SyncOtherLayouts(loader, id);
+    }
+
+    /// <summary>
+    /// The heroes, capsules and troops from the hero replies; after a battle from the snapshots taken when the
+    /// screen was left, since the server is not asked again.
+    /// </summary>
+    public static void ApplyCharacters(HomeNetworkConnectorManager loader, bool fromSnapshots)
+    {
+        if (SettingManager.GetInstance()?.myUserData is not { } user)
+        {
+            return;
+        }
+
+        user.InitializeCharacterArray();
+        if (fromSnapshots)
+        {
+            user.InitializeCharacterCapsule(user.backupCapsules);
+            user.SyncSenkiData(user.backupCharacters, user.backupEssence, user.backupCapsules, user.backupDecks);
+            return;
+        }
+
+        CapsuleParam[]? capsules = loader.characterCapsulelistOutputParam?.capsule_list;
+        user.InitializeCharacterCapsule(capsules);
+        user.SyncSenkiData(loader.characterListOutputParam, loader.characterEssenceListOutputParam?.essences, capsules, loader.characterDeckListOutputParam?.decks);
+    }
+
+    /// <summary>Before a battle: the hero snapshots are taken and the village is emptied.</summary>
+    private static void BeforeLeave()
+    {
+        if (SettingManager.GetInstance()?.myUserData is { } user)
+        {
+            user.BackupDeckParam();
+            user.BackupSenkiEssence();
+            user.BackupCapsuleParam();
+            user.BackupCharacters();
+        }
+
+        world_?.Clear();
     }
 
     /// <summary>Builds the active layout's buildings and walls, a few a frame.</summary>

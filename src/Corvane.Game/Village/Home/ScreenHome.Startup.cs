@@ -30,6 +30,7 @@ public sealed partial class ScreenHome
         yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Map);
         HomeLinks.ApplyMap(this);
         yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Character);
+        HomeLinks.ApplyCharacters(this, false);
         Progress(3);
         if (screenHomeTop != null)
         {
