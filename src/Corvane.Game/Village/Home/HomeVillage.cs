@@ -38,7 +38,10 @@ public static partial class HomeVillage
         HomeLinks.AllCampsFull = () => SettingManager.GetInstance()?.userData.IsMaxUnitCampAll() ?? false;
         HomeLinks.UnitJob = UnitJob;
         HomeLinks.CapsuleSlots = CapsuleSlots;
+        HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
+        HomeLinks.StartServices = _ => Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
         NetworkLandscapeSyncController.Village = () => world_;
+        Network.MapLayoutController.Layouts = () => world_;
         HomeNetworkConnectorManager.CurrentVillageMap = () => world_?.ActiveRecords();
         ScreenManager.SetupMainCamera ??= camera => camera.GetOrAdd<NativeRenderPass>();
 
@@ -103,6 +106,7 @@ public static partial class HomeVillage
         }
 
         BackgroundController.saveOrthographicSize = float.MaxValue;
+        HomeNetworkConnectorManager.GetInstance().SetupCallback();
         world_ = new HomeWorld(home, stage, root, accessor.knModelStocker, screens.mainCameraObject, screens.mainCamera);
     }
 

@@ -8,7 +8,7 @@ namespace Corvane;
 /// the buildings of the active one. It steps the input, the buildings and the camera each frame and hands the
 /// stage to the renderer, and it takes the map replies of the landscape reloader.
 /// </summary>
-public sealed class HomeWorld : ILandscapeSync
+public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 {
     /// <summary>Buildings made a frame while the village is built, so the loading bar keeps moving.</summary>
     public const int BuildsAFrame = 8;
@@ -117,6 +117,7 @@ public sealed class HomeWorld : ILandscapeSync
         if (own)
         {
             Accessor.GetInstance()?.industrialsManager?.Update();
+            Accessor.GetInstance()?.mapLayoutController?.Update();
         }
 
         IReadOnlyList<BuildingData> buildings = stage_.buildingDataList;
@@ -197,4 +198,33 @@ public sealed class HomeWorld : ILandscapeSync
     public void RestoreBuilderJobs(UserData user, Map[] map) => NotBuilt.Yet("the builders' jobs from the map");
 
     public void SetCapacity(UserData user, Map[] map) => user.homeCapitalManager.SetCapacityResource(map);
+
+    public Map[]? NetworkRecords(LayoutHolder.LayoutType type, int id) => layouts_.GetData(type, id)?.networkParamMapArray;
+
+    public Map[] ReflectAll(LayoutHolder.LayoutType type, int id)
+    {
+        if (layouts_.GetData(type, id) is not { } layout)
+        {
+            return [];
+        }
+
+        layout.ReflectionNetworkTable();
+        return layout.networkParamMapArray ?? [];
+    }
+
+    public Map[]? TakeChanged(LayoutHolder.LayoutType type, int id, bool zt) =>
+        layouts_.GetData(type, id)?.MakeChangeNetworkParamMapTable(zt) is { Length: > 0 } changed ? changed : null;
+
+    public void LoadFromNetwork(Map[] records, int mapVersion, int slot) => LoadLayout(records, mapVersion, slot);
+
+    /// <summary>Marks an owner layout for upload, first writing where the buildings stand into its records when asked.</summary>
+    public void SaveLayout(int id, bool reflectPositions)
+    {
+        if (reflectPositions && layouts_.GetData(LayoutHolder.LayoutType.Owner, id) is { } layout && ReferenceEquals(layout, Active))
+        {
+            layout.ReflectionPositionToSaveData(stage_.buildingDataList);
+        }
+
+        Accessor.GetInstance()?.mapLayoutController?.SaveLayout(LayoutHolder.LayoutType.Owner, id);
+    }
 }
