@@ -42,6 +42,8 @@ public sealed partial class ScreenHome
         yield return StartRoutine(IEnumeratorSetState(State.Top));
         yield return null;
 
+        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Shop);
+        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.ReplayInfo);
         yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.All);
         HomeLinks.StartServices(this);
         Progress(5);
