@@ -35,6 +35,9 @@ public static class AccessorRows
         Accessor.DefineEffectRows();
         Accessor.DefineBattleRows();
         Accessor.DefineSkillRows();
+        Accessor.DefineChangeStateRows();
+        Accessor.DefineBattleLoaderRows();
+        Accessor.DefineJobRows();
         DefineStockers();
         HomeRows.Define();
     }
