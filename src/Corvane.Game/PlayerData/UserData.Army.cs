@@ -312,8 +312,15 @@ public sealed partial class UserData
     private static void RestartResearch(Game.UnitData unit, CharaBaseParamData next, DateTime finish, BuildingData laboData)
     {
         long total = next.studyTime * UtilTime.TickSecond / SettingManager.serverUpdateGameSpeed;
-        unit.upgradeTotalTicks = total;
-        unit.upgradeData = new UpgradeManager.UpgradeData { startTicks = finish.Ticks - total };
+        DateTime start = finish.AddTicks(-total);
+        unit.upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unit.alias)
+        {
+            totalTimeTicks = total,
+            startDateTime = start,
+            startCountDateTime = start,
+            buildingData = laboData,
+        };
+        NotBuilt.Yet("the job list's research jobs");
         laboData.informationBoard?.UpdateShow();
     }
 }

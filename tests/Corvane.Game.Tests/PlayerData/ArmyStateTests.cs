@@ -90,7 +90,7 @@ public sealed class ArmyStateTests : IDisposable
 
         Game.UnitData unit = user.GetRunningUpgradeUnitData()!;
         DateTime end = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
-        Assert.Equal(end.AddHours(-1).Ticks, unit.upgradeData!.startTicks);
+        Assert.Equal((end.AddHours(-1), 3600 * UtilTime.TickSecond), (unit.upgradeData!.startDateTime, unit.upgradeData.totalTimeTicks));
     }
 
     [Fact]

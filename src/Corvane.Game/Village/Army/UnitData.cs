@@ -35,9 +35,6 @@ public sealed class UnitData
     /// <summary>The research to the next level, while one runs.</summary>
     public UpgradeManager.UpgradeData? upgradeData { get; set; }
 
-    /// <summary>Ticks of 100 ns the running research takes in all.</summary>
-    public long upgradeTotalTicks { get; set; }
-
     /// <summary>The research has finished on the server's clock but the player has not yet been told.</summary>
     public bool isUpgradeComplete { get; set; }
 

@@ -40,6 +40,12 @@ public static partial class HomeVillage
         HomeLinks.CapsuleSlots = CapsuleSlots;
         HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
         HomeLinks.StartServices = _ => Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
+        InformationBoardLinks.Select = building => building.informationBoard?.Select();
+        InformationBoardLinks.Cancel = () => InformationBoardManager.Current?.Cancel();
+        HomeLinks.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
+        HomeLinks.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
+        HomeLinks.TapBuilding = building =>
+            LayoutManager.Current?.BuildingCtrlInputUp(false, Vector3.Zero, building.gridIndex, new MyMath.PointI(building.gridX, building.gridY), true, false);
         NetworkLandscapeSyncController.Village = () => world_;
         Network.MapLayoutController.Layouts = () => world_;
         HomeNetworkConnectorManager.CurrentVillageMap = () => world_?.ActiveRecords();
@@ -105,6 +111,8 @@ public static partial class HomeVillage
             return;
         }
 
+        ParamHolder.GetInstance().Load();
+        MessageManager.GetInstance().SetMessageParamFromParamHolder();
         BackgroundController.saveOrthographicSize = float.MaxValue;
         HomeNetworkConnectorManager.GetInstance().SetupCallback();
         world_ = new HomeWorld(home, stage, root, accessor.knModelStocker, screens.mainCameraObject, screens.mainCamera);

@@ -14,14 +14,29 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public const int BuildsAFrame = 8;
 
     private readonly StageManager stage_;
-    private readonly LayoutHolder layouts_ = new();
+    private readonly LayoutHolder layouts_;
     private Action? watchBuilders_;
     private bool cleared_;
 
     public HomeWorld(ScreenHome home, StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
     {
         stage_ = stage;
-        layouts_.Initialize();
+        layoutManager = Accessor.GetInstance()?.layoutManager as LayoutManager;
+        if (layoutManager != null)
+        {
+            // The layout manager owns the layouts and turns touches on the village into selection and dragging.
+            layoutManager.stage = stage;
+            layoutManager.multiInputController = input;
+            layoutManager.Initialize(home, new BuildingCursor());
+            layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
+        }
+
+        layouts_ = layoutManager?.layoutHolder ?? new LayoutHolder();
+        if (layoutManager?.layoutHolder == null)
+        {
+            layouts_.Initialize();
+        }
+
         Accessor.GetInstance()?.informationBoardManager?.Initialize(home.Node);
         Accessor.GetInstance()?.industrialsManager?.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
@@ -40,6 +55,9 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public MultiInputController input { get; } = new();
 
     public StageManager stage => stage_;
+
+    /// <summary>The home screen's layout manager, when the screen has one.</summary>
+    public LayoutManager? layoutManager { get; }
 
     public LayoutHolder layouts => layouts_;
 
@@ -112,6 +130,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         input.Update();
+        layoutManager?.Update();
         stage_.UpdateBuildingData();
         stage_.backgroundController?.Update();
         if (own)
