@@ -50,6 +50,27 @@ public sealed class BoardTests : ToolkitTest
         Assert.False(market.FrameName.ActiveSelf || market.FrameLevel.ActiveSelf || market.FrameTime.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Kaede", 77, 60, "Kaede", 120)]
+    [InlineData("", 77, 60, "77", 120)]
+    [InlineData("Kaede", 77, 200, "Kaede", 0)]
+    public void The_raid_notice_names_the_attacker_and_counts_down_the_three_minutes_to_zero(string name, int id, int secondsAgo, string shown, int secondsLeft)
+    {
+        var dialog = new LogInDefendingNowDialogBuilder();
+        DateTime now = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
+        var raid = new HomeNetworkConnectorManager.BattleDefenseInfomation
+        {
+            attack_user = new NetworkParam.AttackUser { name = name, id = id },
+            battle_start_at = NetworkManager.ToStringTimeData(now.AddSeconds(-secondsAgo))!,
+        };
+        HomeVillage.ShowRaid(dialog, raid, now);
+
+        Assert.Equal(shown + " is raiding your village right now.", dialog.TextComment!.Value);
+        Assert.Equal(UtilTime.GetStringTicks(secondsLeft * UtilTime.TickSecond, null, l => MessageManager.GetInstance().GetString(l)), dialog.TextWaitTime!.Value);
+        dialog.Delete(false);
+        Assert.False(dialog.isOpen);
+    }
+
     private InformationBoard Make(string alias, int level)
     {
         var building = new BuildingData(0, 0, 3, 10, 10, 10 + (44 * 10))

@@ -26,9 +26,19 @@ public sealed partial class ScreenHome
         HomeLinks.ApplyUser(this);
         Progress(1);
         yield return InitializeState1();
+        if (SettingManager.GetInstance() is { } battleFrom)
+        {
+            battleFrom.toScreenBattleFrom = SettingManager.FromScreen.Home;
+        }
+
         Progress(3);
 
-        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Map);
+        yield return HomeLinks.WatchDefence();
+        if (SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        {
+            yield break;
+        }
+
         HomeLinks.ApplyMap(this);
         Progress(1);
         yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Character);
