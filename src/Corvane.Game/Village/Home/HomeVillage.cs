@@ -47,6 +47,7 @@ public static partial class HomeVillage
         HomeLinks.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
         HomeLinks.TapBuilding = building =>
             LayoutManager.Current?.BuildingCtrlInputUp(false, Vector3.Zero, building.gridIndex, new MyMath.PointI(building.gridX, building.gridY), true, false);
+        NetworkManager.GetInstance().village = new HomeNetworkVillage();
         NetworkLandscapeSyncController.Village = () => world_;
         Network.MapLayoutController.Layouts = () => world_;
         HomeNetworkConnectorManager.CurrentVillageMap = () => world_?.ActiveRecords();

@@ -100,6 +100,11 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         FillStorages();
         if (SettingManager.GetInstance()?.myUserData is { } user)
         {
+            if (stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.Zenthara)) is { } keep)
+            {
+                user.personalInformation.zentharaLevel = keep.GetLocalLevel();
+            }
+
             user.SetupCampData(stage_);
             SyncUnits(user, user.networkUnitDataArray, layout.networkParamMapArray ?? []);
         }
