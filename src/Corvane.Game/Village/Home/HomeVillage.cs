@@ -210,6 +210,11 @@ public static partial class HomeVillage
         user.SyncNetworkUserDataBuilderNum(map.map);
         user.builder.now = Math.Clamp(free, 0, user.builder.max);
         world_?.SyncOtherLayouts(loader, id);
+
+        // The fairies' schedule is the server's; without village units none of them is shown yet.
+        ScreenHome? home = Scene.FindComponent<ScreenHome>();
+        user.fairyManager.Initialize(home != null ? home.HomeRebootDialogDefault : null, map.fairies);
+        NotBuilt.Yet("the village's units: villagers, builders and fairies walking the village");
     }
 
     /// <summary>
