@@ -114,5 +114,6 @@ public sealed partial class ScreenHome
         initialized = true;
         isFirstUpdate_ = true;
         TitleManager.GetInstance()?.IncProgress();
+        StartRoutine(CheckRanking());
     }
 }

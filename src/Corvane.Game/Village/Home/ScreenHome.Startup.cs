@@ -64,6 +64,7 @@ public sealed partial class ScreenHome
         Progress(4);
         yield return ScreenManager.GetInstance()?.WaitGCCollect();
         Progress(2);
+        StartRoutine(CheckRanking());
         TitleManager.GetInstance()?.FinishProgress();
         DelayInitializeManger.GetInstance().Execute();
         yield return null;
