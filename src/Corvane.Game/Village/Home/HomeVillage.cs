@@ -34,7 +34,11 @@ public static partial class HomeVillage
         HomeLinks.BeforeLeave = BeforeLeave;
         HomeLinks.ApplyCharacters = (_, fromSnapshots) => ApplyCharacters(HomeNetworkConnectorManager.GetInstance(), fromSnapshots);
         HomeLinks.Builders = Builders;
-        HomeLinks.WatchBuilders = watch => world_?.WatchBuilders(watch);
+        HomeLinks.WatchBuilders = watch =>
+        {
+            world_?.WatchBuilders(watch);
+            Accessor.GetInstance()?.carpenterManager?.SetCallbackChangeCarpenter(watch);
+        };
         HomeLinks.CampUnits = () => SettingManager.GetInstance()?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
         HomeLinks.AllCampsFull = () => SettingManager.GetInstance()?.userData.IsMaxUnitCampAll() ?? false;
         HomeLinks.UnitJob = UnitJob;
@@ -146,9 +150,17 @@ public static partial class HomeVillage
         }
     }
 
-    /// <summary>Free builders and builder's huts: the huts stand on the stage, the busy ones hold a job.</summary>
+    /// <summary>The idle builders the server counted at the last map reply; −1 before one arrived.</summary>
+    public static int checkBuilderNumber { get; private set; } = -1;
+
+    /// <summary>Free builders and builder's huts, as the builders' manager counts them while jobs start and end.</summary>
     public static (int free, int all) Builders()
     {
+        if (Accessor.GetInstance()?.carpenterManager is { } carpenters && carpenters.GetLocalAllCount() > 0)
+        {
+            return (carpenters.GetLocalFreeCount(), carpenters.GetLocalAllCount());
+        }
+
         MyMath.LimitValue? builders = SettingManager.GetInstance()?.userData.builder;
         return builders is null ? (0, 0) : (Math.Clamp(builders.now, 0, builders.max), builders.max);
     }
@@ -204,11 +216,15 @@ public static partial class HomeVillage
         }
 
         UserData user = settings.myUserData;
-        int free = user.builder.now;
         int id = settings.localSetting.enableOwnerLayoutId;
         Accessor.GetInstance()?.networkLandscapeSyncController?.LoadFirst(map, LayoutHolder.LayoutType.Owner, id);
         user.SyncNetworkUserDataBuilderNum(map.map);
-        user.builder.now = Math.Clamp(free, 0, user.builder.max);
+
+        // Every builder starts idle; the jobs restored with the buildings take theirs back. The server's count of
+        // idle builders is kept to compare once the village stands.
+        checkBuilderNumber = user.builder.now;
+        user.builder.now = user.builder.max;
+        Accessor.GetInstance()?.carpenterManager?.Initialize(user.builder.max, user.builder.now, true);
         world_?.SyncOtherLayouts(loader, id);
 
         // The fairies' schedule is the server's; without village units none of them is shown yet.

@@ -96,6 +96,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         stage_.wallController?.Rebuild();
+        RestoreJobs();
         RegisterPlants();
         FillStorages();
         if (SettingManager.GetInstance()?.myUserData is { } user)
@@ -149,6 +150,25 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         {
             buildings[i].informationBoard?.Update();
         }
+    }
+
+    /// <summary>Every building the server has under construction or upgrade gets its job back, counted from its end time.</summary>
+    private void RestoreJobs()
+    {
+        if (Accessor.GetInstance()?.upgradeManager is not { } jobs)
+        {
+            return;
+        }
+
+        foreach (BuildingData building in stage_.buildingDataList)
+        {
+            if (building.upgradeData == null && building.buildingSaveData is { build_at: { Length: > 0 } end })
+            {
+                jobs.Restore(building, UpgradeManager.StartFromEnd(building, NetworkManager.ConvTimeData(end)), building.isConstruction);
+            }
+        }
+
+        Accessor.GetInstance()?.carpenterManager?.CallChangeCarpenter();
     }
 
     /// <summary>The plants of the layout start from the server's last collection, unless a job runs on them.</summary>
