@@ -199,6 +199,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
         stage_.LateUpdateBuildingData(false);
         stage_.RegisterObject();
+        layoutManager?.RegisterObject();
     }
 
     /// <summary>Empties the stage; the world is not stepped again.</summary>
