@@ -8,20 +8,35 @@ namespace Corvane;
 /// the buildings of the active one. It steps the input, the buildings and the camera each frame and hands the
 /// stage to the renderer, and it takes the map replies of the landscape reloader.
 /// </summary>
-public sealed class HomeWorld : ILandscapeSync
+public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 {
     /// <summary>Buildings made a frame while the village is built, so the loading bar keeps moving.</summary>
     public const int BuildsAFrame = 8;
 
     private readonly StageManager stage_;
-    private readonly LayoutHolder layouts_ = new();
+    private readonly LayoutHolder layouts_;
     private Action? watchBuilders_;
     private bool cleared_;
 
     public HomeWorld(ScreenHome home, StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
     {
         stage_ = stage;
-        layouts_.Initialize();
+        layoutManager = Accessor.GetInstance()?.layoutManager as LayoutManager;
+        if (layoutManager != null)
+        {
+            // The layout manager owns the layouts and turns touches on the village into selection and dragging.
+            layoutManager.stage = stage;
+            layoutManager.multiInputController = input;
+            layoutManager.Initialize(home, new BuildingCursor());
+            layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
+        }
+
+        layouts_ = layoutManager?.layoutHolder ?? new LayoutHolder();
+        if (layoutManager?.layoutHolder == null)
+        {
+            layouts_.Initialize();
+        }
+
         Accessor.GetInstance()?.informationBoardManager?.Initialize(home.Node);
         Accessor.GetInstance()?.industrialsManager?.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
@@ -40,6 +55,9 @@ public sealed class HomeWorld : ILandscapeSync
     public MultiInputController input { get; } = new();
 
     public StageManager stage => stage_;
+
+    /// <summary>The home screen's layout manager, when the screen has one.</summary>
+    public LayoutManager? layoutManager { get; }
 
     public LayoutHolder layouts => layouts_;
 
@@ -78,8 +96,20 @@ public sealed class HomeWorld : ILandscapeSync
         }
 
         stage_.wallController?.Rebuild();
+        RestoreJobs();
         RegisterPlants();
         FillStorages();
+        if (SettingManager.GetInstance()?.myUserData is { } user)
+        {
+            if (stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.Zenthara)) is { } keep)
+            {
+                user.personalInformation.zentharaLevel = keep.GetLocalLevel();
+            }
+
+            user.SetupCampData(stage_);
+            SyncUnits(user, user.networkUnitDataArray, layout.networkParamMapArray ?? []);
+        }
+
         watchBuilders_?.Invoke();
     }
 
@@ -106,11 +136,13 @@ public sealed class HomeWorld : ILandscapeSync
         }
 
         input.Update();
+        layoutManager?.Update();
         stage_.UpdateBuildingData();
         stage_.backgroundController?.Update();
         if (own)
         {
             Accessor.GetInstance()?.industrialsManager?.Update();
+            Accessor.GetInstance()?.mapLayoutController?.Update();
         }
 
         IReadOnlyList<BuildingData> buildings = stage_.buildingDataList;
@@ -118,6 +150,25 @@ public sealed class HomeWorld : ILandscapeSync
         {
             buildings[i].informationBoard?.Update();
         }
+    }
+
+    /// <summary>Every building the server has under construction or upgrade gets its job back, counted from its end time.</summary>
+    private void RestoreJobs()
+    {
+        if (Accessor.GetInstance()?.upgradeManager is not { } jobs)
+        {
+            return;
+        }
+
+        foreach (BuildingData building in stage_.buildingDataList)
+        {
+            if (building.upgradeData == null && building.buildingSaveData is { build_at: { Length: > 0 } end })
+            {
+                jobs.Restore(building, UpgradeManager.StartFromEnd(building, NetworkManager.ConvTimeData(end)), building.isConstruction);
+            }
+        }
+
+        Accessor.GetInstance()?.carpenterManager?.CallChangeCarpenter();
     }
 
     /// <summary>The plants of the layout start from the server's last collection, unless a job runs on them.</summary>
@@ -148,6 +199,7 @@ public sealed class HomeWorld : ILandscapeSync
 
         stage_.LateUpdateBuildingData(false);
         stage_.RegisterObject();
+        layoutManager?.RegisterObject();
     }
 
     /// <summary>Empties the stage; the world is not stepped again.</summary>
@@ -180,9 +232,44 @@ public sealed class HomeWorld : ILandscapeSync
         layouts_.LoadFromNetwork(map, mapVersion, slot, ParamHolder.GetInstance().tables, Accessor.GetInstance()?.wrapBuildingDataManager);
     }
 
-    public void SyncUnits(UserData user, Units2[]? units, Map[] map) => NotBuilt.Yet("the army of the village");
+    /// <summary>The unit kinds from the server's records, research restarted in the laboratory, and the barracks' queues.</summary>
+    public void SyncUnits(UserData user, Units2[]? units, Map[] map)
+    {
+        user.SyncNetworkUnitDataList(stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory)));
+        user.SyncNetworkBaseCamp(map);
+        user.UpdateUnitUnlockFlag();
+    }
 
     public void RestoreBuilderJobs(UserData user, Map[] map) => NotBuilt.Yet("the builders' jobs from the map");
 
     public void SetCapacity(UserData user, Map[] map) => user.homeCapitalManager.SetCapacityResource(map);
+
+    public Map[]? NetworkRecords(LayoutHolder.LayoutType type, int id) => layouts_.GetData(type, id)?.networkParamMapArray;
+
+    public Map[] ReflectAll(LayoutHolder.LayoutType type, int id)
+    {
+        if (layouts_.GetData(type, id) is not { } layout)
+        {
+            return [];
+        }
+
+        layout.ReflectionNetworkTable();
+        return layout.networkParamMapArray ?? [];
+    }
+
+    public Map[]? TakeChanged(LayoutHolder.LayoutType type, int id, bool zt) =>
+        layouts_.GetData(type, id)?.MakeChangeNetworkParamMapTable(zt) is { Length: > 0 } changed ? changed : null;
+
+    public void LoadFromNetwork(Map[] records, int mapVersion, int slot) => LoadLayout(records, mapVersion, slot);
+
+    /// <summary>Marks an owner layout for upload, first writing where the buildings stand into its records when asked.</summary>
+    public void SaveLayout(int id, bool reflectPositions)
+    {
+        if (reflectPositions && layouts_.GetData(LayoutHolder.LayoutType.Owner, id) is { } layout && ReferenceEquals(layout, Active))
+        {
+            layout.ReflectionPositionToSaveData(stage_.buildingDataList);
+        }
+
+        Accessor.GetInstance()?.mapLayoutController?.SaveLayout(LayoutHolder.LayoutType.Owner, id);
+    }
 }
