@@ -10,6 +10,9 @@ public static class VillageDemoScene
 {
     public const string ContentVariable = "CORVANE_DEMO_CONTENT";
 
+    /// <summary>Set to show the deploy grid's red area over the village, as a refused deploy touch does.</summary>
+    public const string RedAreaVariable = "CORVANE_DEMO_RED_AREA";
+
     public static bool IsWanted => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentVariable));
 
     public static void Build()
@@ -57,6 +60,12 @@ public static class VillageDemoScene
             stage.wallController!.Initialize(builder.stocker, ParamHolder.GetInstance().tables);
             builder.BuildLayout(Village());
             stage.wallController.Rebuild();
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RedAreaVariable)) && stage.deploymentManager is { } deploy)
+            {
+                deploy.SetRedAreaObject(new Node("RedArea", root));
+                deploy.SetLiveTime(float.MaxValue);
+                deploy.SetActive(true, 0.5f);
+            }
             StartLayout(root, builder.stocker);
         }
 
@@ -83,6 +92,7 @@ public static class VillageDemoScene
             input.Update();
             layout?.Update();
             stage?.UpdateBuildingData();
+            stage?.deploymentManager?.Update();
             stage?.backgroundController?.Update();
             effects?.Update(false);
             effects?.JoinWorkers();

@@ -32,6 +32,9 @@ public sealed partial class UserData
     /// <summary>Builders: now = free ones as the server counts them, max = builder's huts.</summary>
     public MyMath.LimitValue builder { get; private set; } = new(0, 0);
 
+    /// <summary>Obstacles cleared so far; it picks the next clearing's jewel reward.</summary>
+    public int obstacleRemoveIndex { get; set; }
+
     public TreasureHouseUserData treasureHouseUserData { get; private set; } = new();
 
     public Game.Clan.Information? clanInformation => personalInformation.clanInformation;
@@ -120,6 +123,7 @@ public sealed partial class UserData
             homeCapitalManager.Initialize(user.energy, UnknownCapacity, user.coin, UnknownCapacity, user.ex_energy, UnknownCapacity, user.paid_jewel, user.free_jewel, creationItem, true);
             builder.now = user.builders_num;
             builder.max = 0;
+            obstacleRemoveIndex = user.obstacle_remove_index;
             selectCompositionDrug = user.character_select_item;
             speedupCompositionDrug = user.character_quick_complete_item;
             return;

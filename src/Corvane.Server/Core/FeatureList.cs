@@ -1,4 +1,6 @@
+using Corvane.Server.Actions;
 using Corvane.Server.Battle.Attack;
+using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Replay;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
@@ -27,8 +29,10 @@ internal static class FeatureList
         StartingVillage.Map(r);
         MapEndpoints.Map(r);
         VillageEndpoints.Map(r);
+        ActionEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
+        BattleEndpoints.Map(r);
         ShopEndpoints.Map(r);
         QuestEndpoints.Map(r);
         RankingEndpoints.Map(r);

@@ -31,6 +31,7 @@ public static class UserRecords
         character_select_item = row.character_select_item,
         character_quick_complete_item = row.character_quick_complete_item,
         builders_num = row.builders_num,
+        obstacle_remove_index = row.obstacle_remove_index,
         enable_common_map = row.enable_common_map,
         enable_battle_map = row.enable_battle_map,
         tutorial_status = row.tutorial_status,

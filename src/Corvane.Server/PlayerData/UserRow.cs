@@ -18,6 +18,7 @@ public sealed class UserRow
     public int free_jewel { get; set; }
     public int trophy { get; set; }
     public int builders_num { get; set; }
+    public int obstacle_remove_index { get; set; }
     public int enable_common_map { get; set; }
     public int enable_battle_map { get; set; }
     public string device_token { get; set; } = "";

@@ -8,7 +8,7 @@ using Corvane.Server.PlayerData.Map;
 
 namespace Corvane.Server.Village;
 
-/// <summary>Buying buildings, gathering graves, village thumbnails, and first constructions finishing on the clock.</summary>
+/// <summary>Buying buildings, gathering graves and village thumbnails; jobs end on the clock in the actions' endpoints.</summary>
 public static class VillageEndpoints
 {
     /// <summary>Bytes a thumbnail upload may have: a 256 x 256 picture with room for its form.</summary>
@@ -21,16 +21,7 @@ public static class VillageEndpoints
         r.Post<ShopBuyBuilding.InputParam>("shop/buy_building", Access.Player, BuyBuilding.Handle);
         r.Post<MapRemoveGrave.InputParam>("map/remove_grave", Access.Player, RemoveGraves);
         r.PostForm<MapSaveThumbnail.InputParam>("map/save_thumbnail", Access.Player, ReadThumbnail, SaveThumbnail, MaxThumbnailBody);
-        r.BeforeEachPlayerCall(FinishFirstConstructions);
     }
-
-    /// <summary>A building whose first construction has ended stands at level 1 (a clan castle is rebuilt by upgrades).</summary>
-    private static void FinishFirstConstructions(ApiRequest request) => request.Execute(
-        """
-        UPDATE buildings SET level = 1, build_complete_at = NULL
-        WHERE user_id = @userId AND level = 0 AND alias <> 'ClanCastle' AND build_complete_at <= @now
-        """,
-        new { userId = request.UserId, now = request.NowSeconds });
 
     /// <summary>
     /// Takes every grave off the village and credits what each gives: rice, oil and jewels. The jewels are not in

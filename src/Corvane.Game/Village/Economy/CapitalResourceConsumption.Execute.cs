@@ -160,5 +160,7 @@ public sealed partial class CapitalResourceConsumption
         {
             Wallet.CheckNetwork(connector.networkSyncUniqueId, b.elixir, b.metal, b.nuclear);
         }
+
+        JobStarts.Reflect(connector);
     }
 }

@@ -18,6 +18,12 @@ public sealed partial class ScreenHomeTop
 
     public void OnClickButton_Option() => OpenPanel("Option", HomePanels.Option, endWork: true);
 
+    /// <summary>The inspection panel's information view of the building the action bar was clicked for.</summary>
+    public void OnClickButton_InspectionInformation() => OpenPanel("InspectionInformation", HomePanels.Inspection, endWork: false, ProcHomeInspection.InspectionMode.Information);
+
+    /// <summary>The inspection panel's upgrade view.</summary>
+    public void OnClickButton_InspectionUpgrade() => OpenPanel("InspectionUpgrade", HomePanels.Inspection, endWork: false, ProcHomeInspection.InspectionMode.Upgrade);
+
     public void OnClickButton_Laboratory() => OpenPanel("Laboratory", HomePanels.Laboratory, endWork: false);
 
     public void OnClickButton_SenkiCapsule() => OpenPanel("SenkiCapsule", HomePanels.SenkiCapsule, endWork: true);

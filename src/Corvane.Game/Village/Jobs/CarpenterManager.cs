@@ -1,41 +1,237 @@
 namespace Corvane;
 
 /// <summary>
-/// The builders of the shown village: how many are free, and the sync id of the last change that could have
-/// taken or freed one. The builders' jobs themselves belong to the timed jobs of the village.
+/// The builders of the shown village: how many there are and how many are idle, which builder works at which
+/// building, the builders' speed that heroes in the huts give, and the sync with the server's idle count.
 /// </summary>
-public sealed class CarpenterManager
+public sealed partial class CarpenterManager
 {
-    private int syncId_ = -1;
+    /// <summary>At most this many builders (huts).</summary>
+    public const int MaxCarpenterCount = 5;
+
+    public static readonly int BuilderHouseHash = StringHash.Of(nameof(BuildingParam.Alias.BuilderHouse));
+
+    private readonly CarpenterController[] controllerArray_ = [.. Enumerable.Range(0, MaxCarpenterCount).Select(_ => new CarpenterController())];
+    private int carpenterCount_;
+    private int freeCarpenterCount_;
+    private int errorCode_;
+    private bool isFinishNetworkSynchronizing_;
+    private bool useNetworkSync_;
+    private int uniqueId_ = -1;
+    private Action? callbackChangeCarpenter_;
+
+    public IReadOnlyList<CarpenterController> controllerArray => controllerArray_;
 
     /// <summary>Builders not at work, as the device sees them.</summary>
-    public int freeCarpenterNum { get; set; }
+    public int freeCarpenterCount => freeCarpenterCount_;
 
-    public bool isFinishNetworkSynchronizing { get; private set; } = true;
+    /// <summary>Builders in all: one a hut.</summary>
+    public int carpenterCount => carpenterCount_;
 
-    public int errorCode { get; private set; }
+    /// <summary>False while a call that takes or frees a builder waits for its reply.</summary>
+    public bool isFinishNetworkSynchronizing => !isFinishNetworkSynchronizing_;
 
-    /// <summary>Runs when the builders' count or jobs change, for the builder display.</summary>
-    public event Action? changeCarpenter;
+    public int errorCode => errorCode_;
 
-    public void StartSyncNetworkA(int id)
+    public int GetLocalAllCount() => carpenterCount_;
+
+    public int GetLocalFreeCount() => freeCarpenterCount_;
+
+    public int GetLocalJobCount() => carpenterCount_ - freeCarpenterCount_;
+
+    public int GetMaxCarpenterCount() => MaxCarpenterCount;
+
+    public bool IsFree() => freeCarpenterCount_ > 0;
+
+    public void SetFreeCount(int value) => Interlocked.Exchange(ref freeCarpenterCount_, value);
+
+    public void IncrementFreeCount() => Interlocked.Increment(ref freeCarpenterCount_);
+
+    public void DecrementFreeCount() => Interlocked.Decrement(ref freeCarpenterCount_);
+
+    /// <summary>A hut was placed: one more builder, idle.</summary>
+    public void AddCarpenter()
     {
-        syncId_ = id;
-        isFinishNetworkSynchronizing = false;
-        errorCode = 0;
+        Interlocked.Increment(ref freeCarpenterCount_);
+        Interlocked.Increment(ref carpenterCount_);
+    }
+
+    public void Initialize(int carpenter, int free, bool useNetworkSync)
+    {
+        carpenterCount_ = carpenter;
+        freeCarpenterCount_ = free;
+        useNetworkSync_ = useNetworkSync;
+        foreach (CarpenterController c in controllerArray_)
+        {
+            c.buildingData = null;
+        }
+    }
+
+    /// <summary>All builders idle again and homeless, as after returning from a visit.</summary>
+    public void Reset(int carpenter)
+    {
+        carpenterCount_ = freeCarpenterCount_ = carpenter;
+        foreach (CarpenterController c in controllerArray_)
+        {
+            c.buildingData = null;
+        }
+    }
+
+    public void Destroy()
+    {
+        ClearUnit();
+        carpenterCount_ = freeCarpenterCount_ = 0;
+        useNetworkSync_ = false;
+    }
+
+    /// <summary>Every working builder stops at once, without walking home.</summary>
+    public void ClearUnit()
+    {
+        for (int i = 0; i < Math.Min(carpenterCount_, MaxCarpenterCount); i++)
+        {
+            CarpenterController c = controllerArray_[i];
+            if (c.IsBusy)
+            {
+                c.actionId = CarpenterController.ActionId.None;
+                c.targetBuildingData = null;
+                IncrementFreeCount();
+            }
+        }
+    }
+
+    /// <summary>Every working builder stops and walks home; used before the jobs are made again from a server map.</summary>
+    public void ResetActionId()
+    {
+        for (int i = 0; i < Math.Min(carpenterCount_, MaxCarpenterCount); i++)
+        {
+            CarpenterController c = controllerArray_[i];
+            if (c.IsBusy)
+            {
+                Release(c);
+            }
+        }
     }
 
     /// <summary>
-    /// True when the reply is in step: it is stale, or the server has at least as many free builders as the
-    /// device. Fewer on the server means a job the device does not know of; the caller then reloads the village.
+    /// Sends the first idle builder to a building. A construction, upgrade or clearing takes it from the idle
+    /// count; a patrol does not. Without an idle builder nothing changes.
     /// </summary>
-    public bool CheckNetwork(int id, int carpenters)
+    public void SetActionId(CarpenterController.ActionId actionId, BuildingData? targetBuildingData)
     {
-        isFinishNetworkSynchronizing = true;
-        return id != syncId_ || carpenters >= freeCarpenterNum;
+        for (int i = 0; i < Math.Min(carpenterCount_, MaxCarpenterCount); i++)
+        {
+            CarpenterController c = controllerArray_[i];
+            if (c.IsBusy)
+            {
+                continue;
+            }
+
+            c.actionId = actionId;
+            c.targetBuildingData = targetBuildingData;
+            if (actionId is CarpenterController.ActionId.Upgrade or CarpenterController.ActionId.Remove)
+            {
+                DecrementFreeCount();
+                if (c.buildingData is { wreck: false })
+                {
+                    SetActiveCarpenterBuildingEffect(c, true);
+                }
+            }
+
+            return;
+        }
+
+        UtilDebug.LogError("No idle builder for " + (targetBuildingData?.buildingBaseParamData?.alias ?? "a building"));
     }
 
-    public void ResetActionId() => NotBuilt.Yet("the builders' jobs");
+    /// <summary>Frees the builder working at the building (matched by its unique id, so a rebuilt object is found).</summary>
+    public void CancelActionId(BuildingData? targetBuildingData)
+    {
+        foreach (CarpenterController c in controllerArray_)
+        {
+            if (c.IsBusy && targetBuildingData != null && c.targetBuildingData?.uniqueId == targetBuildingData.uniqueId)
+            {
+                Release(c);
+                return;
+            }
+        }
 
-    public void CallChangeCarpenter() => changeCarpenter?.Invoke();
+        UtilDebug.LogError("No builder works at " + (targetBuildingData?.buildingBaseParamData?.alias ?? "that building"));
+    }
+
+    /// <summary>The hut of the builder working at that building, or none.</summary>
+    public BuildingData? GetCarpenterBuildingData(BuildingData? targetBuildingData) =>
+        Array.Find(controllerArray_, c => c.IsBusy && c.targetBuildingData == targetBuildingData)?.buildingData;
+
+    /// <summary>Shows or hides the hut's "builder out" part.</summary>
+    public static void SetActiveCarpenterBuildingEffect(CarpenterController controller, bool isActive)
+    {
+        if (controller.buildingData?.kncHolder.body.kncList is [{ } first, ..])
+        {
+            first.Show(isActive);
+        }
+    }
+
+    /// <summary>A hut taken away again: its builder goes, and one builder less counts as idle.</summary>
+    public void RemoveHouse(BuildingData buildingData)
+    {
+        foreach (CarpenterController c in controllerArray_)
+        {
+            if (c.buildingData?.gridIndex == buildingData.gridIndex)
+            {
+                c.actionId = CarpenterController.ActionId.None;
+                c.buildingData = null;
+                c.buildingDataGridIndex = -1;
+            }
+        }
+
+        DecrementFreeCount();
+        Interlocked.Decrement(ref carpenterCount_);
+    }
+
+    public static bool IsCarpenterHouse(BuildingData? buildingData) =>
+        buildingData?.buildingParamData?.alias is { } alias && StringHash.Of(alias) == BuilderHouseHash;
+
+    /// <summary>
+    /// The builders' speed factor: each hut whose hero shortens building by (1 - buildTime) takes that share off.
+    /// Two huts at 0.9 give 0.8, and jobs then count 1.25 seconds a second. Never below 0.1, so that a job always ends.
+    /// </summary>
+    public float GetBuildTime()
+    {
+        float s = 0;
+        foreach (CarpenterController c in controllerArray_)
+        {
+            if (c.buildingData is { } house)
+            {
+                s += 1 - HeroBuildTime(house);
+            }
+        }
+
+        return Math.Max(MinBuildTime, 1 - s);
+    }
+
+    /// <summary>The share of the build time that the hut's hero leaves: 1 without a hero.</summary>
+    private static float HeroBuildTime(BuildingData house)
+    {
+        if (house.deploySenkiData is null)
+        {
+            return 1f;
+        }
+
+        NotBuilt.Yet("the build-time effect of heroes in builder huts");
+        return 1f;
+    }
+
+    private void Release(CarpenterController c)
+    {
+        c.actionId = CarpenterController.ActionId.None;
+        c.targetBuildingData = null;
+        IncrementFreeCount();
+        SetActiveCarpenterBuildingEffect(c, false);
+    }
+
+    public void SetCallbackChangeCarpenter(Action? callback) => callbackChangeCarpenter_ = callback;
+
+    public void CallChangeCarpenter() => callbackChangeCarpenter_?.Invoke();
+
+    private const float MinBuildTime = 0.1f;
 }

@@ -1,11 +1,290 @@
 namespace Corvane;
 
-/// <summary>The removal jobs of obstacles.</summary>
-public sealed class RemoveManager
+/// <summary>
+/// The clearings of obstacles. A clearing that comes due gives its jewels and experience once, then the obstacle
+/// fades out over 15 frames and leaves the village; the server's balances are read back afterwards.
+/// </summary>
+public sealed partial class RemoveManager
 {
-    /// <summary>One running removal.</summary>
-    public sealed class RemoveData
+    private const string CancelBlockKey = "CancelRemove";
+
+    private readonly List<RemoveData> removeDataList_ = [];
+    private bool getJewel_;
+    private float gatherElapsedTime_;
+    private DialogBuilder? cancelDialogBuilder_;
+    private BuildingData? cancelBuildingData_;
+
+    public IReadOnlyList<RemoveData> removeDataList => removeDataList_;
+
+    public DialogBuilder? cancelDialogBuilder => cancelDialogBuilder_;
+
+    /// <summary>Obstacles cleared so far, kept on the player data; the jewel reward cycles with it.</summary>
+    public int obstacleRemoveIndex
     {
-        public long startTicks;
+        get => JobLinks.Player()?.obstacleRemoveIndex ?? 0;
+        set
+        {
+            if (JobLinks.Player() is { } player)
+            {
+                player.obstacleRemoveIndex = value;
+            }
+        }
+    }
+
+    public void Initialize() => removeDataList_.Clear();
+
+    public void Destroy() => removeDataList_.Clear();
+
+    public void Reset()
+    {
+        foreach (RemoveData job in removeDataList_)
+        {
+            job.buildingData?.removeData = null;
+        }
+
+        removeDataList_.Clear();
+    }
+
+    /// <summary>Starts clearing an obstacle now; nothing for one already being cleared or without a clearing row.</summary>
+    public RemoveData? Add(BuildingData buildingData)
+    {
+        if (buildingData.removeData != null || GetRemoveParamData(buildingData) is not { } row)
+        {
+            return null;
+        }
+
+        var job = new RemoveData { buildingData = buildingData, totalTimeTicks = UtilTime.GetTicks(row.time), removeParamData = row };
+        removeDataList_.Add(job);
+        buildingData.removeData = job;
+        getJewel_ = false;
+        gatherElapsedTime_ = 0;
+        return job;
+    }
+
+    /// <summary>A clearing saved on the server: it started at the saved end less its time.</summary>
+    public RemoveData? Add(BuildingData buildingData, DateTime startDate)
+    {
+        if (Add(buildingData) is not { } job)
+        {
+            return null;
+        }
+
+        job.startDateTime = job.startCountDateTime = startDate;
+        job.SetCountDownForward(JobLinks.Now());
+        return job;
+    }
+
+    /// <summary>The server accepted the clearing: its clock is the server's from now on.</summary>
+    public static void ReflectServerStart(RemoveData job, long serverTime)
+    {
+        DateTime start = DateTimeOffset.FromUnixTimeSeconds(serverTime).LocalDateTime;
+        job.startDateTime = start;
+        job.SetCountDownForward(start);
+    }
+
+    public void Update()
+    {
+        bool sync = false;
+        for (int i = 0; i < removeDataList_.Count; i++)
+        {
+            RemoveData job = removeDataList_[i];
+            long elapsed = ((JobLinks.Now() - job.startCountDateTime).Ticks * SettingManager.serverUpdateGameSpeed) + job.elapsedTimeTicks;
+            job.ticks = job.totalTimeTicks - elapsed;
+            if (job.ticks > 0)
+            {
+                continue;
+            }
+
+            if (job.buildingData is not { } obstacle || obstacle.destroyed)
+            {
+                obstacleRemoveIndex++;
+                removeDataList_.RemoveAt(i--);
+                sync = true;
+                continue;
+            }
+
+            if (!getJewel_)
+            {
+                TakeJewelAndExp(job);
+                if (BuildingSelection.Current.selectedBuilding?.uniqueId == obstacle.uniqueId)
+                {
+                    BuildingButtonManager.Current?.Close(true);
+                    BuildingSelection.Current.Reset(keepTouch: false);
+                }
+
+                obstacle.removeData = null;
+            }
+
+            job.ticks = 0;
+            gatherElapsedTime_ += Accessor.DeltaTime;
+            float alpha = 1 - (2 * gatherElapsedTime_);
+            SetColor(new Color(1, 1, 1, alpha), obstacle);
+            if (alpha <= 0 && Finish(obstacle, job))
+            {
+                i--;
+            }
+        }
+
+        if (sync)
+        {
+            SyncCapital();
+        }
+    }
+
+    /// <summary>
+    /// The clearing's reward, given here at once: the cycle's entry for the count of clearings so far, and the
+    /// experience. The server gives the same and its balances are read back when the obstacle is gone.
+    /// </summary>
+    public void TakeJewelAndExp(RemoveData job)
+    {
+        int[] cycle = JobLinks.Tables()?.removeGetJewelTableParam?.GetData(job.removeParamData?.getJewelTableName)?.jewel ?? [];
+        int jewel = cycle.Length == 0 ? 0 : cycle[obstacleRemoveIndex % cycle.Length];
+        obstacleRemoveIndex++;
+        UserData? player = JobLinks.Player();
+        if (jewel > 0 && player != null)
+        {
+            player.homeCapitalManager.RequestAddFreeJewel(jewel);
+            player.homeCapitalManager.CallChangeCapital();
+            JobLinks.Toast("Home_GetJewel", [new("{%VALUE%}", jewel.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+            JobLinks.PlaySound("CTY_04_dia_get");
+        }
+
+        int experience = job.removeParamData?.experience ?? 0;
+        player?.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + experience);
+        JobLinks.PlaySound("CTY_09_exp");
+        getJewel_ = true;
+    }
+
+    /// <summary>Tints the obstacle's models: its main picture, grass and shadow.</summary>
+    public static void SetColor(Color color, BuildingData buildingData)
+    {
+        BuildingData.KinemoraCtrlHolder holder = buildingData.kncHolder;
+        foreach (BuildingData.KinemoraCtrl? part in (BuildingData.KinemoraCtrl?[])[holder.main, holder.grass, holder.shadow])
+        {
+            part?.SetVertexColor(color);
+        }
+    }
+
+    /// <summary>The obstacle leaves the village and its builder goes home; true when the job left the list.</summary>
+    public bool Finish(BuildingData buildingData, RemoveData job)
+    {
+        buildingData.removeData = null;
+        job.ticks = 0;
+        job.finished = true;
+        bool removed = removeDataList_.Remove(job);
+        getJewel_ = false;
+        gatherElapsedTime_ = 0;
+        JobLinks.Builders()?.CancelActionId(buildingData);
+        JobLinks.Builders()?.CallChangeCarpenter();
+        if (BuildingSelection.Current.selectedBuilding == buildingData)
+        {
+            BuildingSelection.Current.Reset(keepTouch: false);
+        }
+
+        JobLinks.Stage()?.RemoveBuildingData(buildingData, true, StageManager.DeleteWrapType.Delete);
+        SyncCapital();
+        return removed;
+    }
+
+    /// <summary>Reads the jewel balances back from the server; a stale reply changes nothing.</summary>
+    public void SyncCapital()
+    {
+        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        UsersGetJewelConnector.SendNetwork(syncId, c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c) || c is not UsersGetJewelConnector { outputParam: { } output })
+            {
+                Scene.FindComponent<ScreenHome>()?.HomeRebootDialog("NETEXPID_823", c, false);
+                return;
+            }
+
+            if (JobLinks.Player()?.homeCapitalManager is { } wallet && !wallet.CheckNetworkJewel(syncId, output.paid_jewel, output.free_jewel))
+            {
+                wallet.CallChangeCapital();
+            }
+        });
+    }
+
+    /// <summary>Gives the whole clearing price back, after the server accepted the cancel.</summary>
+    public void Cancel(BuildingData buildingData)
+    {
+        if (buildingData.removeData is { } job)
+        {
+            removeDataList_.Remove(job);
+        }
+
+        buildingData.removeData = null;
+        JobLinks.Builders()?.CancelActionId(buildingData);
+        JobLinks.Builders()?.CallChangeCarpenter();
+        if (GetRemoveParamData(buildingData) is { } row)
+        {
+            RemoveCancelRepayment(row);
+        }
+    }
+
+    public static void RemoveCancelRepayment(RemoveParamData row)
+    {
+        if (JobLinks.Player()?.homeCapitalManager is { } wallet && Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind))
+        {
+            wallet.AddCapital(kind, row.cost, true);
+            wallet.CallChangeCapital();
+        }
+    }
+
+    public void OpenCancelDialog(BuildingData buildingData)
+    {
+        closeCancelDialog();
+        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock(CancelBlockKey);
+        cancelBuildingData_ = buildingData;
+        string name = buildingData.Is(BuildingParam.Alias.TreasureBox) && buildingData.level == 2
+            ? MessageManager.GetInstance().GetString("TreasureBoxBig", MessageManager.Category.Name)
+            : UpgradeManager.BuildingName(buildingData);
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        cancelDialogBuilder_ = dialog;
+        MessageManager text = MessageManager.GetInstance();
+        dialog.textTitle?.Value = text.GetString("RemoveCancel_Title");
+        dialog.textMessage?.Value = text.GetString("RemoveCancel_Message").Replace("{%NAME%}", name, StringComparison.Ordinal);
+        dialog.textPositive?.Value = text.GetString("System_OK");
+        dialog.textNagative?.Value = text.GetString("System_CANCEL");
+        dialog.buttonPositive?.Clicked += closeCancelDialogAndExit;
+        dialog.buttonNagative?.Clicked += closeCancelDialogAndExit;
+    }
+
+    public void closeCancelDialog()
+    {
+        if (cancelDialogBuilder_ != null)
+        {
+            cancelDialogBuilder_.Delete();
+            cancelDialogBuilder_ = null;
+            Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(CancelBlockKey);
+        }
+
+        cancelBuildingData_ = null;
+    }
+
+    public RemoveParamData? GetRemoveParamData(BuildingData buildingData) =>
+        JobLinks.Tables()?.removeParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level);
+
+    /// <summary>The clearing that ends first (the earliest of equal ones), or none.</summary>
+    public RemoveData? GetMostShortJob()
+    {
+        RemoveData? best = null;
+        foreach (RemoveData job in removeDataList_)
+        {
+            if (job.buildingData?.removeData == job && (best == null || job.ticks < best.ticks))
+            {
+                best = job;
+            }
+        }
+
+        return best;
+    }
+
+    public RemoveData? GetRemoveData(int buildingUniqueId) => removeDataList_.Find(j => j.buildingData?.uniqueId == buildingUniqueId);
+
+    private void closeCancelDialogAndExit()
+    {
+        closeCancelDialog();
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
     }
 }

@@ -1,12 +1,183 @@
 namespace Corvane;
 
-/// <summary>The timed jobs of the village on server time.</summary>
-public sealed class UpgradeManager
+/// <summary>
+/// The timed jobs of the own village on the network clock: constructions and upgrades of buildings (and, once
+/// the army and heroes join, research and compositions). Each frame recomputes every job's time left from
+/// absolute dates and marks the due building job that completes in the next frame.
+/// </summary>
+public sealed partial class UpgradeManager
 {
-    /// <summary>One running job on a building.</summary>
-    public sealed class UpgradeData
+    /// <summary>The notification service's "none": a job without a scheduled notice.</summary>
+    public const int InvalidPushNotificationId = -1;
+
+    private List<UpgradeData> upgradeDataList_ = [];
+    private ScreenHome? screenRootHome_;
+    private RequestState requestState_ = RequestState.None;
+    private UpgradeData? requestData_;
+
+    public enum RequestState
     {
-        public long startTicks;
-        public bool isConstruction;
+        None = -1,
+
+        /// <summary>A due building job waits for its completion step.</summary>
+        SyncMap = 0,
+    }
+
+    public IReadOnlyList<UpgradeData> upgradeDataList => upgradeDataList_;
+
+    public void Initialize()
+    {
+        upgradeDataList_ = [];
+        cancelDialogBuilder_ = null;
+        cancelBuildingData_ = null;
+    }
+
+    public void SetScreenHome(ScreenHome? screenHome) => screenRootHome_ = screenHome;
+
+    public void Destroy()
+    {
+        screenRootHome_ = null;
+        upgradeDataList_.Clear();
+        cancelDialogBuilder_ = null;
+        cancelBuildingData_ = null;
+    }
+
+    public void ResetUpgradeManager(StageManager? stageManager)
+    {
+    }
+
+    /// <summary>Drops every job and its links; the map loader makes them again from the server.</summary>
+    public void Reset()
+    {
+        foreach (UpgradeData job in upgradeDataList_)
+        {
+            job.buildingData?.upgradeData = null;
+        }
+
+        upgradeDataList_.Clear();
+        requestState_ = RequestState.None;
+        requestData_ = null;
+    }
+
+    /// <summary>Starts a construction (at the building's level) or an upgrade (to the next level) now.</summary>
+    public UpgradeData Add(BuildingData buildingData, bool create, bool isRestore)
+    {
+        var job = new UpgradeData(UpgradeData.Category.Building, buildingData.buildingBaseParamData?.alias);
+        upgradeDataList_.Add(job);
+        buildingData.upgradeData = job;
+        job.buildingData = buildingData;
+        job.totalTimeTicks = UtilTime.GetTicks(DurationRow(buildingData)?.constructionTime ?? 0);
+        ChangeUpgradeModel(buildingData);
+        if (JobLinks.IsMyHome())
+        {
+            NotBuilt.Yet("local notifications of finished constructions");
+        }
+
+        return job;
+    }
+
+    /// <summary>
+    /// Makes a building job again from the server's saved state: its start is the saved end less the full
+    /// duration, and the builder goes back to work.
+    /// </summary>
+    public UpgradeData Restore(BuildingData buildingData, DateTime startDate, bool create)
+    {
+        UpgradeData job = Add(buildingData, create, isRestore: true);
+        job.isRestored = true;
+        job.startDateTime = job.startCountDateTime = startDate;
+        JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
+        job.SetCountDownForward(JobLinks.Now());
+        return job;
+    }
+
+    /// <summary>The start of a saved job from its end: the end less the duration, as the server counted it.</summary>
+    public static DateTime StartFromEnd(BuildingData buildingData, DateTime end) =>
+        end - TimeSpan.FromTicks(UtilTime.GetTicks(DurationRow(buildingData, fallBackToCurrent: true)?.constructionTime ?? 0) / SettingManager.serverUpdateGameSpeed);
+
+    /// <summary>The server accepted the job: its clock is the server's from now on.</summary>
+    public static void ReflectServerStart(UpgradeData job, long serverTime)
+    {
+        DateTime start = DateTimeOffset.FromUnixTimeSeconds(serverTime).LocalDateTime;
+        job.startDateTime = start;
+        job.SetCountDownForward(start);
+    }
+
+    /// <summary>
+    /// Counts every job down from the network clock. A due building job that may complete is marked and completes
+    /// in the next call; of several due at once, the last in the list goes first, one each two frames.
+    /// </summary>
+    public void Update()
+    {
+        if (requestState_ == RequestState.SyncMap)
+        {
+            CompleteRequested();
+            requestState_ = RequestState.None;
+            return;
+        }
+
+        float b = JobLinks.Builders()?.GetBuildTime() ?? 1f;
+        int s = SettingManager.serverUpdateGameSpeed;
+        for (int i = 0; i < upgradeDataList_.Count; i++)
+        {
+            UpgradeData job = upgradeDataList_[i];
+            long d = JobLinks.Now().Ticks - job.startCountDateTime.Ticks;
+            if (job.category == UpgradeData.Category.Building)
+            {
+                d = (long)(d * (1.0 / b));
+            }
+
+            long total = job.category == UpgradeData.Category.Capsule ? job.totalTimeTicks * s : job.totalTimeTicks;
+            long elapsed = (d * s) + job.elapsedTimeTicks;
+            job.ticks = total - elapsed;
+            if (job.ticks > 0 || job.category != UpgradeData.Category.Building)
+            {
+                continue;
+            }
+
+            if (MayComplete(job))
+            {
+                requestState_ = RequestState.SyncMap;
+                requestData_ = job;
+            }
+        }
+    }
+
+    /// <summary>The running building job that ends first (the earliest of equal ones), or none.</summary>
+    public UpgradeData? GetMostShortJob()
+    {
+        UpgradeData? best = null;
+        foreach (UpgradeData job in upgradeDataList_)
+        {
+            if (job.category == UpgradeData.Category.Building && job.buildingData != null && (best == null || job.ticks < best.ticks))
+            {
+                best = job;
+            }
+        }
+
+        return best;
+    }
+
+    public UpgradeData? GetUpgradeData(int buildingUniqueId) => upgradeDataList_.Find(j =>
+        j.category is UpgradeData.Category.Building or UpgradeData.Category.Chara && j.buildingData?.uniqueId == buildingUniqueId);
+
+    /// <summary>
+    /// A due job completes only on the village itself: not while its building waits in the layout's store, a clan
+    /// layout is edited, a just-bought building is being placed, or a cancel of it waits for the server.
+    /// </summary>
+    private static bool MayComplete(UpgradeData job)
+    {
+        IBuildingSelection selection = BuildingSelection.Current;
+        bool inStore = job.wrapBuildingData?.buildingSaveData is { inventory: not 0 };
+        return !inStore && !selection.isEditingClanLayout
+            && !(selection.mode == BuildingSelection.Mode.Editor && selection.isNewSelected) && !job.isCanceling;
+    }
+
+    /// <summary>The row whose time the job takes: the building's level for a construction, else the next level.</summary>
+    private static BuildingBaseParamData? DurationRow(BuildingData building, bool fallBackToCurrent = false)
+    {
+        BuildingBaseParam? bases = JobLinks.Tables()?.buildingBaseParam;
+        string? alias = building.buildingBaseParamData?.alias;
+        BuildingBaseParamData? row = bases?.GetData(alias, building.isConstruction ? building.level : building.level + 1);
+        return row ?? (fallBackToCurrent ? bases?.GetData(alias, building.level) : null);
     }
 }

@@ -1,0 +1,131 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// What the buttons show beside their labels: prices with their resource, the finish price that falls with the
+/// job's time, the boost and removal prices. The first pass runs when a row is decided; the watch runs each frame.
+/// </summary>
+public sealed partial class BuildingButtonManager
+{
+    private bool enableWatchUpgradeCost_;
+    private int upgradeCost_;
+
+    private void UpdateButtonContent(BuildingData building)
+    {
+        foreach (int id in buildingButtonList)
+        {
+            Node? button = itemList_[id].obj;
+            if (button == null)
+            {
+                continue;
+            }
+
+            switch ((BuildingButton)id)
+            {
+                case BuildingButton.Remove when Accessor.GetInstance()?.removeManager?.GetRemoveParamData(building) is { } row:
+                    ShowPrice(button, Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind) ? kind : HomeCapitalManager.CapitalType.Elixir, row.cost);
+                    break;
+                case BuildingButton.Upgrade:
+                    (HomeCapitalManager.CapitalType type, int cost) = UpgradePrice(building);
+                    ShowPrice(button, type, cost);
+                    bool running = building.upgradeData != null || BuildingSelection.Current.selectedLine.Any(w => w.upgradeData != null);
+                    enableWatchUpgradeCost_ = running;
+                    upgradeCost_ = running ? -1 : cost;
+                    if (running)
+                    {
+                        button.SetText("CostSet/TextNumber", "");
+                    }
+
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Keeps the time-bound contents current; false when the building or its row is gone.</summary>
+    private bool WatchButtonContent(BuildingData? building)
+    {
+        if (building?.buildingParamData == null || building.destroyed)
+        {
+            return false;
+        }
+
+        foreach (int id in buildingButtonList)
+        {
+            Node? button = itemList_[id].obj;
+            switch ((BuildingButton)id)
+            {
+                case BuildingButton.Finish when button != null:
+                    WatchFinish(button, building);
+                    break;
+                case BuildingButton.Upgrade when button != null && enableWatchUpgradeCost_:
+                    WatchUpgrade(button, building);
+                    break;
+            }
+        }
+
+        return true;
+    }
+
+    private static void WatchFinish(Node button, BuildingData building)
+    {
+        bool job = building.upgradeData != null;
+        button.SetActive("Cost/TextNewPrice", job);
+        button.SetActive("Cost/TextCost", false);
+        button.SetActive("TextCampaign", false);
+        if (building.upgradeData is { } running)
+        {
+            button.SetText("Cost/TextNewPrice", FinishPrice(running).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>A wall line's price stays blank while one of its walls upgrades; once done, the row shows the next price or drops Upgrade.</summary>
+    private void WatchUpgrade(Node button, BuildingData building)
+    {
+        (_, int cost) = UpgradePrice(building);
+        MasterTables? tables = JobLinks.Tables();
+        int max = tables?.buildingParam?.GetMaxLevel(building.buildingParamData?.alias, tables.buildingBaseParam, null) ?? 0;
+        if (building.upgradeData == null && building.level >= max)
+        {
+            AnimeOpen(building, false);
+            return;
+        }
+
+        if (cost == upgradeCost_ || building.upgradeData != null || BuildingSelection.Current.selectedLine.Any(w => w.upgradeData != null))
+        {
+            return;
+        }
+
+        button.SetText("CostSet/TextNumber", cost.ToString(CultureInfo.InvariantCulture));
+        upgradeCost_ = cost;
+        enableWatchUpgradeCost_ = false;
+    }
+
+    /// <summary>The next level's price: a wall line's in metal, else the first currency its row sells in.</summary>
+    public static (HomeCapitalManager.CapitalType Type, int Cost) UpgradePrice(BuildingData building)
+    {
+        IBuildingSelection selection = BuildingSelection.Current;
+        if (building.isWall && selection.selectedLine.Count > 1)
+        {
+            return (HomeCapitalManager.CapitalType.Metal, selection.groupedUpgradeCost);
+        }
+
+        BuildingBaseParam? bases = JobLinks.Tables()?.buildingBaseParam;
+        BuildingBaseParamData? next = bases?.GetData(building.buildingBaseParamData?.alias, building.level + 1) ?? building.buildingBaseParamData;
+        return (building.GetCapitalType(next), building.GetCreationCost(next));
+    }
+
+    /// <summary>The price and exactly one resource icon (a jewel price keeps the template's own).</summary>
+    private static void ShowPrice(Node button, HomeCapitalManager.CapitalType type, int cost)
+    {
+        button.SetActive("CostSet", true);
+        button.SetText("CostSet/TextNumber", cost.ToString(CultureInfo.InvariantCulture));
+        if (HomeCapitalManager.IsResource(type))
+        {
+            button.SetActive("CostSet/ImageRice", type == HomeCapitalManager.CapitalType.Elixir);
+            button.SetActive("CostSet/ImageGold", type == HomeCapitalManager.CapitalType.Metal);
+            button.SetActive("CostSet/ImageOil", type == HomeCapitalManager.CapitalType.Nuclear);
+            button.SetActive("CostSet/ImageDia", false);
+        }
+    }
+}

@@ -1,0 +1,251 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>The bar's actions on timed jobs: finishing for jewels, cancelling with a refund, and clearing an obstacle.</summary>
+public sealed partial class BuildingButtonManager
+{
+    private const string FinishBlockKey = "OnClick_Finish";
+    private EmptyDialogBuilder? finishDialog_;
+
+    /// <summary>The jewels the job's time left is worth now: the same price the server takes.</summary>
+    public static int FinishPrice(UpgradeManager.UpgradeData job)
+    {
+        HomeCapitalManager.CalcTickToJewel(Math.Max(0, job.ticks), TimeCrunchParam.Kind.Normal, out int jewel, out _, false);
+        return jewel;
+    }
+
+    private void OnClick_Finish()
+    {
+        if (openedBuilding is not { upgradeData: { } job } building || IsCurrentCommandClose())
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        if (!EnterState("Finish", anyOther: false))
+        {
+            return;
+        }
+
+        BuildingSelection.Current.CancelSelect();
+        ClickBlock()?.AddBlock(FinishBlockKey);
+        int price = FinishPrice(job);
+        var dialog = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel);
+        finishDialog_ = dialog;
+        MessageManager text = MessageManager.GetInstance();
+        string name = UpgradeManager.BuildingName(building);
+        MessageManager.ReplaceStringParam[] keys = [new("{%JEWEL%}", price.ToString(CultureInfo.InvariantCulture)), new("{%NAME%}", name)];
+        dialog.textTitle?.Value = text.GetString("UpgradeFinish_Title");
+        dialog.textMessage?.Value = text.GetString(price > 0 ? "UpgradeFinish_Message" : "UpgradeFinish_Free_Message", keys);
+        dialog.textPositive?.Value = price > 0 ? price.ToString(CultureInfo.InvariantCulture) : text.GetString("Shop_Free");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            CloseFinish();
+            if (!QuickComplete.Building(building, price, screenHome_))
+            {
+                BuildingSelection.Current.CancelSelect();
+                AnimeClose(true);
+                JobLinks.Player()?.homeCapitalManager.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
+            }
+
+            requestBuildingData_ = null;
+        };
+        dialog.buttonCancel?.Clicked += CloseFinish;
+        dialog.buttonClickBlocker?.Clicked += CloseFinish;
+        AnimeClose(true);
+        BuildingSelection.Current.Reset(keepTouch: false);
+    }
+
+    private void CloseFinish()
+    {
+        finishDialog_?.Delete(true);
+        finishDialog_ = null;
+        ClickBlock()?.RemoveBlock(FinishBlockKey);
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+    }
+
+    private void OnClick_Cancel()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (openedBuilding is not { } building || IsCurrentCommandClose())
+        {
+            return;
+        }
+
+        if (building.upgradeData is { } job && Accessor.GetInstance()?.upgradeManager is { } jobs)
+        {
+            if (!EnterState("Cancel", anyOther: false))
+            {
+                return;
+            }
+
+            BuildingSelection.Current.CancelSelect();
+            jobs.OpenCancelDialog(building);
+            jobs.cancelDialogBuilder?.buttonPositive?.Clicked += () => SendCancel(building, job.pushNotificationId, jobs);
+        }
+        else if (building.removeData != null && Accessor.GetInstance()?.removeManager is { } removals)
+        {
+            if ((Accessor.GetInstance()?.screenStateTransitionManager?.dataList.Count ?? 0) >= 2 || !EnterState("Cancel", anyOther: true))
+            {
+                return;
+            }
+
+            BuildingSelection.Current.CancelSelect();
+            removals.OpenCancelDialog(building);
+            removals.cancelDialogBuilder?.buttonPositive?.Clicked += () => SendRemoveCancel(building, removals);
+        }
+
+        AnimeClose(true);
+        BuildingSelection.Current.Reset(keepTouch: true);
+    }
+
+    private void SendCancel(BuildingData building, int pushNotificationId, UpgradeManager jobs)
+    {
+        if (!Accessor.IsEnableButton)
+        {
+            return;
+        }
+
+        requestBuildingData_ = building;
+        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        MapCancelUpdateBuildingConnector.SendNetwork(syncId, new NetworkBuilding(building.networkId), pushNotificationId, c => OnCancelReply(c, building, jobs));
+        jobs.SetCancelFlag(building, true);
+        requestBuildingData_ = null;
+    }
+
+    /// <summary>
+    /// The server took the cancel: the builder goes home, half the level's price comes back at once (the reply's
+    /// balances then win), and a cancelled construction leaves the village.
+    /// </summary>
+    private void OnCancelReply(Connector? connector, BuildingData building, UpgradeManager jobs)
+    {
+        if (!CommonNetworkConnector.IsNone(connector) || connector is not MapCancelUpdateBuildingConnector { outputParam: { } output } c)
+        {
+            string id = connector?.connectorErrorCode == NetworkParam.ErrorCode.MapCancelUpdateBuilding_NotExist ? "NETEXPID_306060" : "NETEXPID_306";
+            screenHome_?.HomeRebootDialogDefault(id, connector, false);
+            return;
+        }
+
+        if (output.result_code != 0 || output.status_code != 0)
+        {
+            jobs.SetCancelFlag(building, false);
+            return;
+        }
+
+        bool wasConstruction = building.isConstruction;
+        JobLinks.Builders()?.CancelActionId(building);
+        HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
+        if (JobLinks.Tables()?.buildingBaseParam is { } bases && wallet != null)
+        {
+            wallet.AddCapital(building.GetCapitalType(bases.GetData(building.buildingBaseParamData?.alias, building.level)), building.GetUpgradeCostPrev(bases) / 2, true);
+        }
+
+        jobs.Cancel(building);
+        if (wasConstruction)
+        {
+            BuildingSelection.Current.CancelBuilding(building);
+        }
+
+        wallet?.CheckNetwork(c.networkSyncUniqueId, output.energy, output.coin, output.ex_energy);
+        if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
+        {
+            Accessor.GetInstance()?.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
+        }
+
+        wallet?.CallChangeCapital();
+        JobLinks.Builders()?.CallChangeCarpenter();
+    }
+
+    private void SendRemoveCancel(BuildingData obstacle, RemoveManager removals)
+    {
+        if (!Accessor.IsEnableButton || obstacle.removeData == null)
+        {
+            return;
+        }
+
+        requestBuildingData_ = obstacle;
+        MapCancelRemoveObstacleConnector.SendNetwork(new NetworkBuilding(obstacle.networkId), c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c) || c is not MapCancelRemoveObstacleConnector { outputParam: { } output })
+            {
+                screenHome_?.HomeRebootDialogDefault("NETEXPID_351", c, false);
+                return;
+            }
+
+            if (output.status_code != (int)NetworkParam.ErrorCode.MapCancelRemoveObstacle_Builder)
+            {
+                removals.Cancel(obstacle);
+            }
+        });
+        requestBuildingData_ = null;
+    }
+
+    private void OnClick_Remove()
+    {
+        if (openedBuilding is not { } obstacle || IsCurrentCommandClose())
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        if (obstacle.removeData != null || Accessor.GetInstance()?.removeManager?.GetRemoveParamData(obstacle) is not { } row
+            || capitalResourceConsumption_ is not { } flow || JobLinks.Player()?.homeCapitalManager is not { } wallet)
+        {
+            Close(false);
+            return;
+        }
+
+        HomeCapitalManager.CapitalType kind = Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType parsed) ? parsed : HomeCapitalManager.CapitalType.Elixir;
+        PreparePayment(flow, CapitalResourceConsumption.UseType.Remove, CancelRemove, DecideRemove);
+        flow.capitalType = kind;
+        flow.capitalCredit = HomeCapitalManager.IsResource(kind) ? wallet.GetLocalCapital(kind) - row.cost : 0;
+        flow.builderJobs = new SelectedJobs([obstacle]);
+        Close(false);
+        flow.Execute();
+    }
+
+    private void DecideRemove()
+    {
+        if (selectedBuildingData_ is not { } obstacle || capitalResourceConsumption_ is not { } flow)
+        {
+            return;
+        }
+
+        if (JobLinks.Player()?.homeCapitalManager is { } wallet)
+        {
+            wallet.SetCapital(flow.capitalType, flow.capitalCredit);
+            wallet.CallChangeCapital();
+        }
+
+        JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Remove, obstacle);
+        JobLinks.Builders()?.CallChangeCarpenter();
+        Accessor.GetInstance()?.removeManager?.Add(obstacle);
+        Open(obstacle, false);
+    }
+
+    private void CancelRemove()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        Open(selectedBuildingData_, false);
+    }
+
+    private void PreparePayment(CapitalResourceConsumption flow, CapitalResourceConsumption.UseType useType, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
+    {
+        flow.Clear();
+        flow.useType = useType;
+        if (screenHome_ != null)
+        {
+            flow.SetScreenCallbacks(screenHome_.HomeRebootDialog, screenHome_.HomeRebootDialogDefault, (label, replace) => screenHome_.ToastPopup(label, replace));
+        }
+
+        flow.funcExit = cancel;
+        flow.funcCancel = cancel;
+        flow.funcDecide = decide;
+    }
+
+    private static bool EnterState(string name, bool anyOther) =>
+        Accessor.GetInstance()?.screenStateTransitionManager is { } states && (anyOther || states.dataList.Count == 0) && states.Enter(name, true);
+
+    private static ClickBlocker? ClickBlock() => Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker;
+}

@@ -1,0 +1,102 @@
+namespace Corvane;
+
+/// <summary>The bar's other actions: panels it opens, wall lines, collecting, and what waits for other features.</summary>
+public sealed partial class BuildingButtonManager
+{
+    private void OnClick(BuildingButton kind)
+    {
+        if (kind != BuildingButton.PickUpClan && IsCurrentCommandClose())
+        {
+            return;
+        }
+
+        switch (kind)
+        {
+            case BuildingButton.Finish: OnClick_Finish(); break;
+            case BuildingButton.Cancel: OnClick_Cancel(); break;
+            case BuildingButton.Remove: OnClick_Remove(); break;
+            case BuildingButton.Information: OpenPanel(home => home.OnClickButton_InspectionInformation(), sound: false); break;
+            case BuildingButton.Upgrade: OpenPanel(home => home.OnClickButton_InspectionUpgrade(), sound: true); break;
+            case BuildingButton.Study: OpenPanel(home => home.OnClickButton_Laboratory(), sound: true); break;
+            case BuildingButton.Training: OpenPanel(home => home.OnClickButton_Training(openedBuilding), sound: true); break;
+            case BuildingButton.Market: OpenPanel(home => home.OnClickButton_Market(), sound: true); break;
+            case BuildingButton.TreasureCapsule: OpenPanel(home => home.OnClickButton_TreasureCapsule(), sound: true); break;
+            case BuildingButton.SenkiAssign: OpenPanel(home => home.OnClickButton_SenkiAssign(), sound: true); break;
+            case BuildingButton.SenkiCapsule: OpenPanel(home => home.OnClickButton_SenkiCapsule(), sound: true); break;
+            case BuildingButton.SenkiList: OpenPanel(home => home.OnClickButton_SenkiManagement(), sound: true); break;
+            case BuildingButton.SelectLine when openedBuilding is { } wall:
+                BuildingSelection.Current.SelectLine(wall);
+                Close(false);
+                Open(wall, false);
+                JobLinks.PlaySound(DecisionSound);
+                break;
+            case BuildingButton.RotateLine:
+                BuildingSelection.Current.RotateLine();
+                JobLinks.PlaySound(DecisionSound);
+                break;
+            case BuildingButton.Delete:
+                BuildingSelection.Current.Delete();
+                BuildingSelection.Current.Reset(keepTouch: false);
+                AnimeClose(true);
+                break;
+            case BuildingButton.Take:
+                Take(openedBuilding, false);
+                JobLinks.PlaySound(DecisionSound);
+                break;
+            case BuildingButton.BoostTimer:
+                break;
+            default:
+                NotBuilt.Yet("the " + kind + " action");
+                break;
+        }
+    }
+
+    /// <summary>A button that opens a home panel: the panel enters its own screen state; the bar closes at once.</summary>
+    private void OpenPanel(Action<ScreenHomeTop> open, bool sound)
+    {
+        if (screenHome_?.screenHomeTop is { } top)
+        {
+            open(top);
+        }
+        else
+        {
+            NotBuilt.Yet("the battle's building information");
+        }
+
+        Close(false);
+        if (sound)
+        {
+            JobLinks.PlaySound(DecisionSound);
+        }
+    }
+
+    /// <summary>Collects a plant's product, unless the storage is full: then a toast, and the plant keeps it.</summary>
+    public void Take(BuildingData? building, bool checkEvent)
+    {
+        if (building == null || HomeLinks.TutorialEnabled() || IsWreck(building) || JobLinks.Player()?.homeCapitalManager is not { } wallet)
+        {
+            return;
+        }
+
+        string? full = building.baseAlias switch
+        {
+            BuildingBaseParam.Alias.ElixirPlant when wallet.IsOverflowAddElixir(1) => "Home_DerivationsAddCapacityElixir",
+            BuildingBaseParam.Alias.MetalPlant when wallet.IsOverflowAddMetal(1) => "Home_DerivationsAddCapacityMetal",
+            BuildingBaseParam.Alias.NuclearPlant when !HomeLinks.HasNuclearTank() => "Home_DerivationsConstructionNuclear",
+            BuildingBaseParam.Alias.NuclearPlant when wallet.IsOverflowAddNuclear(1) => "Home_DerivationsAddCapacityNuclear",
+            _ => null,
+        };
+        if (full != null)
+        {
+            JobLinks.Toast(full, null);
+            if (building.industrialsData is { } plant)
+            {
+                plant.hideTakeIconTicks = IndustrialsManager.Data.HideTakeIconTime;
+            }
+
+            return;
+        }
+
+        Accessor.GetInstance()?.industrialsManager?.Take(building, wallet, checkEvent, true);
+    }
+}

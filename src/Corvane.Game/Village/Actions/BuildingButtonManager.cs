@@ -1,0 +1,329 @@
+namespace Corvane;
+
+/// <summary>
+/// The row of action buttons under the selected building, and the building's name above it. It chooses the
+/// buttons from the building's kind, level and running job, rises them in staggered, keeps their prices and
+/// timers current while open and hands each click to its action.
+/// </summary>
+public sealed partial class BuildingButtonManager : BaseButtonManager
+{
+    public const string TemplateRoot = "UI/BuildingButton/";
+    public const string ButtonTemplate = TemplateRoot + "BuildingButton";
+    public const string NameTemplate = TemplateRoot + "BuildingName";
+    public const string ParentPath = "UI/Canvas/UI_BuildingButton";
+
+    private const string DecisionSound = "CTY_08_decision";
+
+    private BuildingData? selectedBuildingData_;
+    private List<BuildingData> selectedBuildingDataList_ = [];
+    private BuildingData? requestBuildingData_;
+    private ScreenHome? screenHome_;
+    private Node? parent_;
+    private Node? caption_;
+    private CanvasGroup? captionGroup_;
+    private float captionFade_;
+    private int captionDirection_;
+    private CapitalResourceConsumption? capitalResourceConsumption_;
+
+    /// <summary>The 29 button kinds; the value is also the item's index.</summary>
+    public enum BuildingButton
+    {
+        Boost = 0,
+        BoostAll = 1,
+        BoostTimer = 2,
+        BoostRestart = 3,
+        Cancel = 4,
+        Delete = 5,
+        Finish = 6,
+        Information = 7,
+        RecycleTrap = 8,
+        RecycleTrapAll = 9,
+        Remove = 10,
+        RotateLine = 11,
+        SelectLine = 12,
+        SenkiAssign = 13,
+        SenkiCapsule = 14,
+        SenkiList = 15,
+        Study = 16,
+        Take = 17,
+        Training = 18,
+        Upgrade = 19,
+        Market = 20,
+        TreasureCapsule = 21,
+        Clan = 22,
+        Reinforce = 23,
+        Repair = 24,
+        ModeChange = 25,
+        PickUpClan = 26,
+        Charge = 27,
+        ChargeAll = 28,
+    }
+
+    /// <summary>The bar of the running screen.</summary>
+    public static BuildingButtonManager? Current => Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager;
+
+    /// <summary>The button kinds of the row now shown, in order.</summary>
+    public List<int> buildingButtonList { get; private set; } = [];
+
+    /// <summary>The building of the selection at the last click.</summary>
+    public BuildingData? selectedBuildingData => selectedBuildingData_;
+
+    /// <summary>The wall line of the selection at the last click; empty for one building.</summary>
+    public IReadOnlyList<BuildingData> selectedBuildingDataList => selectedBuildingDataList_;
+
+    /// <summary>The upgrade price of the wall line at the last click.</summary>
+    public int groupedConstrunctionCost { get; private set; }
+
+    /// <summary>The building the row was last opened for.</summary>
+    public BuildingData? openedBuilding { get; private set; }
+
+    public bool IsOpen => activeItemList_.Count > 0 || commandList_.Count > 0;
+
+    public bool IsOpend => activeItemList_.Count > 0;
+
+    /// <summary>Builds the 29 buttons and the caption once, under the screen's bar parent.</summary>
+    public void Initialize(ScreenHome? screenHome, Node? screenRoot)
+    {
+        base.Initialize();
+        screenHome_ = screenHome;
+        parent_ = screenRoot?.Find(ParentPath);
+        foreach (BuildingButton kind in Enum.GetValues<BuildingButton>())
+        {
+            itemList_.Add(MakeItem(kind));
+        }
+
+        if (parent_ != null && Templates.TryLoad(NameTemplate) is { } captionTemplate)
+        {
+            caption_ = captionTemplate.Instantiate(parent_);
+            captionGroup_ = caption_.GetOrAdd<CanvasGroup>();
+            caption_.SetText("Text", "");
+            caption_.SetActive(false);
+        }
+
+        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        commandList_.Clear();
+    }
+
+    /// <summary>Once a frame: moves the buttons, runs the next request and keeps an open row's contents current.</summary>
+    protected override void Update()
+    {
+        if (!initialized)
+        {
+            // The bar's buttons hang under the home screen's canvas, so it is built once that screen stands.
+            if (Scene.FindComponent<ScreenHome>() is { initialized: true } home)
+            {
+                Initialize(home, home.Node);
+            }
+
+            return;
+        }
+
+        UpdateCommands(c => Open(c.buildingData, anime: true));
+        if (IsOpen && commandList_.Count == 0 && !WatchButtonContent(openedBuilding)
+            && !(buildingButtonList is [(int)BuildingButton.Cancel]))
+        {
+            AnimeClose(false);
+            activeItemList_.Clear();
+        }
+
+        StepCaption();
+    }
+
+    /// <summary>Queues the row for a building: the running row closes first, and a newer tap replaces a waiting one.</summary>
+    public void AnimeOpen(BuildingData? building, bool anime)
+    {
+        if (!anime)
+        {
+            Close(false);
+            Open(building, false);
+            return;
+        }
+
+        if (commandList_.Count == 0 || commandList_[^1].id != Command.Id.Close)
+        {
+            commandList_.Add(new Command(Command.Id.Close));
+        }
+
+        int opens = 0;
+        for (int i = 0; i < commandList_.Count; i++)
+        {
+            if (commandList_[i].id == Command.Id.Open && ++opens == 2)
+            {
+                commandList_[i] = new Command(Command.Id.Open, Wrap(building));
+                if (commandList_[^1].id == Command.Id.Close)
+                {
+                    commandList_.RemoveAt(commandList_.Count - 1);
+                }
+
+                return;
+            }
+        }
+
+        commandList_.Add(new Command(Command.Id.Open, Wrap(building)));
+    }
+
+    public void AnimeClose(bool anime)
+    {
+        if (anime)
+        {
+            commandList_.Add(new Command(Command.Id.Close));
+        }
+        else
+        {
+            Close(false);
+        }
+    }
+
+    /// <summary>Decides the row for the building and shows it at once (rising when animated).</summary>
+    public void Open(BuildingData? building, bool anime)
+    {
+        IBuildingSelection selection = BuildingSelection.Current;
+        bool plain = selection.mode is BuildingSelection.Mode.Home or BuildingSelection.Mode.Battle;
+        basePositionY_ = plain ? 10 : 140;
+        caption_?.LocalPosition = new Vector3(0, plain ? 150 : 270, 0);
+        openedBuilding = building;
+        if (building == null)
+        {
+            return;
+        }
+
+        OpenCaption(building, anime);
+        buildingButtonList = ActionRow.For(building, ActionRow.Context.Of(building, selection));
+        if (buildingButtonList.Count == 0)
+        {
+            return;
+        }
+
+        UpdateButtonContent(building);
+        WatchButtonContent(building);
+        Open(buildingButtonList, anime);
+    }
+
+    public override void Close(bool anime)
+    {
+        base.Close(anime);
+        CloseCaption(anime);
+    }
+
+    /// <summary>Hides everything at once (battle start, leaving the village).</summary>
+    public void Reset()
+    {
+        if (!initialized)
+        {
+            return;
+        }
+
+        foreach (Item item in itemList_)
+        {
+            item.interpolator.Reset();
+            item.state = Item.State.None;
+            item.obj?.SetActive(false);
+        }
+
+        commandList_.Clear();
+        activeItemList_.Clear();
+    }
+
+    public bool IsCurrentCommandClose() => commandList_.Count > 0 && commandList_[0].id == Command.Id.Close;
+
+    public bool IsEnableButton(bool isCheckingWreck) => !IsCurrentCommandClose() && !(isCheckingWreck && IsWreck(openedBuilding));
+
+    public static bool IsWreck(BuildingData? building) => building is { wreck: true, buildingParamData.repairTime: > 0 };
+
+    public void CloseBuildingName()
+    {
+        commandList_.Clear();
+        CloseCaption(false);
+    }
+
+    private Item MakeItem(BuildingButton kind)
+    {
+        var item = new Item();
+        if (parent_ == null || Templates.TryLoad(ButtonTemplate) is not { } template)
+        {
+            return item;
+        }
+
+        Node button = template.Instantiate(parent_);
+        button.Name = kind.ToString();
+        button.LocalPosition = Vector3.Zero;
+        item.obj = button;
+        item.rectTransform = button;
+        ButtonLook.Apply(button, kind);
+        button.SetActive(false);
+        if (button.TryGet<Button>() is { } widget)
+        {
+            item.button = widget;
+            widget.Clicked += TakeSnapshot;
+            widget.Clicked += () => OnClick(kind);
+        }
+
+        return item;
+    }
+
+    /// <summary>What the handlers act on: the selection as it stands at the click.</summary>
+    private void TakeSnapshot()
+    {
+        IBuildingSelection selection = BuildingSelection.Current;
+        if ((selection.selectedBuilding ?? openedBuilding) is not { } building)
+        {
+            return;
+        }
+
+        selectedBuildingData_ = building;
+        selectedBuildingDataList_ = [.. selection.selectedLine];
+        groupedConstrunctionCost = selection.groupedUpgradeCost;
+    }
+
+    private void OpenCaption(BuildingData building, bool anime)
+    {
+        if (caption_ == null)
+        {
+            return;
+        }
+
+        string name = UpgradeManager.BuildingName(building);
+        string level = MessageManager.GetInstance().GetString("BuildingName_Level").Replace("{%LEVEL%}", building.level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        caption_.SetText("Text", building.isObstacle || building.isGrave ? name : name + " " + level);
+        caption_.SetActive(true);
+        captionDirection_ = anime ? 1 : 0;
+        captionFade_ = anime ? 0 : 1;
+        captionGroup_?.Alpha = captionFade_;
+    }
+
+    private void CloseCaption(bool anime)
+    {
+        if (!anime)
+        {
+            captionDirection_ = 0;
+            caption_?.SetActive(false);
+            return;
+        }
+
+        captionDirection_ = -1;
+    }
+
+    /// <summary>The caption fades like the buttons, over the same time, on the fixed frame step.</summary>
+    private void StepCaption()
+    {
+        if (captionDirection_ == 0 || captionGroup_ == null)
+        {
+            return;
+        }
+
+        captionFade_ = Math.Clamp(captionFade_ + (captionDirection_ * Accessor.DeltaTime / NormalAnimeTime), 0, 1);
+        captionGroup_.Alpha = (float)Math.Sin(captionFade_ * Math.PI / 2);
+        if (captionDirection_ < 0 && captionFade_ <= 0)
+        {
+            caption_?.SetActive(false);
+            captionDirection_ = 0;
+        }
+        else if (captionDirection_ > 0 && captionFade_ >= 1)
+        {
+            captionDirection_ = 0;
+        }
+    }
+
+    private static WrapBuildingData? Wrap(BuildingData? building) =>
+        building == null ? null : Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building);
+}

@@ -1,0 +1,46 @@
+namespace Corvane;
+
+/// <summary>Each action button's picture, label and which price parts it shows; one template serves every kind.</summary>
+public static class ButtonLook
+{
+    /// <summary>The kind's picture in the action icons; kinds not offered yet share the plain one.</summary>
+    public static string IconOf(BuildingButtonManager.BuildingButton kind) => "Action-" + kind switch
+    {
+        BuildingButtonManager.BuildingButton.Information => "info",
+        BuildingButtonManager.BuildingButton.Upgrade or BuildingButtonManager.BuildingButton.Repair => "upgrade",
+        BuildingButtonManager.BuildingButton.Cancel or BuildingButtonManager.BuildingButton.Delete => "cancel",
+        BuildingButtonManager.BuildingButton.Finish => "finish",
+        BuildingButtonManager.BuildingButton.Remove => "remove",
+        BuildingButtonManager.BuildingButton.Boost or BuildingButtonManager.BuildingButton.BoostAll
+            or BuildingButtonManager.BuildingButton.BoostTimer or BuildingButtonManager.BuildingButton.BoostRestart => "boost",
+        BuildingButtonManager.BuildingButton.Take => "take",
+        BuildingButtonManager.BuildingButton.Training => "training",
+        BuildingButtonManager.BuildingButton.Study => "study",
+        BuildingButtonManager.BuildingButton.SenkiAssign or BuildingButtonManager.BuildingButton.SenkiList
+            or BuildingButtonManager.BuildingButton.SenkiCapsule => "hero",
+        BuildingButtonManager.BuildingButton.SelectLine or BuildingButtonManager.BuildingButton.RotateLine => "line",
+        BuildingButtonManager.BuildingButton.RecycleTrap or BuildingButtonManager.BuildingButton.RecycleTrapAll
+            or BuildingButtonManager.BuildingButton.Charge or BuildingButtonManager.BuildingButton.ChargeAll => "rearm",
+        BuildingButtonManager.BuildingButton.ModeChange => "mode",
+        _ => "clan",
+    };
+
+    /// <summary>Whether the kind carries a price line under its picture.</summary>
+    public static bool HasPrice(BuildingButtonManager.BuildingButton kind) => kind is BuildingButtonManager.BuildingButton.Upgrade
+        or BuildingButtonManager.BuildingButton.Remove or BuildingButtonManager.BuildingButton.Repair
+        or BuildingButtonManager.BuildingButton.RecycleTrap or BuildingButtonManager.BuildingButton.RecycleTrapAll
+        or BuildingButtonManager.BuildingButton.Charge or BuildingButtonManager.BuildingButton.ChargeAll;
+
+    public static void Apply(Node button, BuildingButtonManager.BuildingButton kind)
+    {
+        if (Sprites.Find(IconOf(kind)) is { } icon)
+        {
+            button.SetSprite("Icon", icon);
+        }
+
+        button.SetText("Text", MessageManager.GetInstance().GetString("BuildingButton_" + kind));
+        button.SetActive("CostSet", HasPrice(kind));
+        button.SetActive("Cost", kind == BuildingButtonManager.BuildingButton.Finish);
+        button.SetActive("TextTime", kind is BuildingButtonManager.BuildingButton.BoostTimer or BuildingButtonManager.BuildingButton.BoostRestart);
+    }
+}

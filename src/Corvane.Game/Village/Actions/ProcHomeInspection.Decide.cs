@@ -1,0 +1,126 @@
+namespace Corvane;
+
+/// <summary>The upgrade decision: the boost caution, the payment flow, and applying the paid upgrade.</summary>
+public sealed partial class ProcHomeInspection
+{
+    private DialogBuilder? boostCaution_;
+
+    public void OnClickButton_DecideUpgrade()
+    {
+        if (buildingData_ is not { } building || !Accessor.IsEnableButton)
+        {
+            return;
+        }
+
+        if (building.Is(BuildingParam.Alias.Zenthara) && building.level == 1)
+        {
+            JobLinks.PlaySound("CTY_02_build_start");
+        }
+
+        if (building.boostData != null)
+        {
+            AskBoostCaution();
+            return;
+        }
+
+        Pay();
+    }
+
+    /// <summary>An upgrade ends a running boost: the player confirms first.</summary>
+    private void AskBoostCaution()
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        boostCaution_ = dialog;
+        dialog.textTitle?.Value = Text("BoostCancelCaution1_Title");
+        dialog.textMessage?.Value = Text("BoostCancelCaution1_Message");
+        dialog.textPositive?.Value = Text("System_OK");
+        dialog.textNagative?.Value = Text("System_CANCEL");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            dialog.Delete();
+            Pay();
+        };
+        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+    }
+
+    private void Pay()
+    {
+        if (capitalResourceConsumption_ is not { } flow || buildingData_ is not { } building)
+        {
+            return;
+        }
+
+        flow.Clear();
+        flow.useType = CapitalResourceConsumption.UseType.Upgrade;
+        if (screenRoot_ != null)
+        {
+            flow.SetScreenCallbacks(screenRoot_.HomeRebootDialog, screenRoot_.HomeRebootDialogDefault, (label, replace) => screenRoot_.ToastPopup(label, replace));
+        }
+
+        flow.funcDecide = DecideUpgrade;
+        flow.funcCancel = CancelUpgrade;
+        flow.funcExit = ExitUpgrade;
+        GetCapitalTypeAndConstructionCost(out HomeCapitalManager.CapitalType type, out int cost);
+        flow.capitalType = type;
+        flow.capitalCredit = Wallet()?.GetCapitalCredit(type, cost) ?? 0;
+        BuildingButtonManager? bar = BuildingButtonManager.Current;
+        IReadOnlyList<BuildingData> selection = building.isWall && bar?.selectedBuildingDataList.Count > 1 ? UpgradableWalls(bar.selectedBuildingDataList) : [building];
+        flow.builderJobs = new SelectedJobs(selection);
+        flow.Execute();
+    }
+
+    /// <summary>
+    /// The payment flow took the price and sent the call: the wallet shows the price taken, a builder walks to the
+    /// building (walls need none), the job starts, and the panel closes. The reply sets the job's start.
+    /// </summary>
+    public void DecideUpgrade()
+    {
+        if (buildingData_ is not { } building || capitalResourceConsumption_ is not { } flow || Accessor.GetInstance()?.upgradeManager is not { } jobs)
+        {
+            return;
+        }
+
+        Wallet()?.SetCapital(flow.capitalType, flow.capitalCredit);
+        if (building.isWall)
+        {
+            BuildingButtonManager? bar = BuildingButtonManager.Current;
+            List<BuildingData> walls = UpgradableWalls(bar?.selectedBuildingDataList is { Count: > 1 } line ? line : [building]);
+            foreach (BuildingData wall in walls)
+            {
+                jobs.Add(wall, false, false);
+            }
+
+            StartRoutine(jobs.UpdateWallRebuild(walls, false));
+            jobs.Update();
+        }
+        else
+        {
+            JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, building);
+            jobs.Add(building, false, false);
+        }
+
+        OnClickButton_Cancel();
+        JobLinks.Builders()?.CallChangeCarpenter();
+        Wallet()?.CallChangeCapital();
+    }
+
+    public void CancelUpgrade()
+    {
+        if (capitalResourceConsumption_ != null)
+        {
+            capitalResourceConsumption_.acceptationTraceResource = null;
+            capitalResourceConsumption_.acceptationQuickBuild = null;
+            OnClickButton_Cancel();
+        }
+    }
+
+    public void ExitUpgrade() => OnClickButton_Cancel();
+
+    /// <summary>The walls of the line whose next level the central building allows.</summary>
+    private static List<BuildingData> UpgradableWalls(IReadOnlyList<BuildingData> line)
+    {
+        int keep = JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
+        BuildingBaseParam? bases = JobLinks.Tables()?.buildingBaseParam;
+        return [.. line.Where(w => bases?.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
+    }
+}

@@ -1,0 +1,186 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// One building close up: its name and level, what its next level costs and takes and what it needs of the
+/// central building, and the upgrade itself. It owns no game state: it reads the building and the tables and
+/// hands the upgrade to the payment flow.
+/// </summary>
+public sealed partial class ProcHomeInspection : HomePanel
+{
+    private const string Upgrade = "Frame/Frame/Frame/Upgrade";
+    private const string DecisionSound = "CTY_08_decision";
+
+    private ScreenHome? screenRoot_;
+    private Node? root_;
+    private BuildingData? buildingData_;
+    private InspectionMode inspectionMode_;
+    private CapitalResourceConsumption? capitalResourceConsumption_;
+    private StatusBars? statusBar_;
+    private int updateFrameCount_;
+
+    public enum InspectionMode
+    {
+        None = 0,
+        Information = 1,
+        Upgrade = 2,
+        UpgradeUnable = 3,
+        DeploySenki = 4,
+    }
+
+    public InspectionMode inspectionMode => inspectionMode_;
+
+    public BuildingData? buildingData => buildingData_;
+
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        screenRoot_ = screenRoot;
+        root_ = Node;
+        root_.OnClick("Frame/Cancel", OnClickButton_Cancel);
+        root_.OnClick(Upgrade + "/Button", OnClickButton_DecideUpgrade);
+        root_.SetText("Frame/Frame/FrameTarget/FrameTime/Desc", Text("UpgradeTime"));
+        root_.SetText(Upgrade + "/Caution/Notice", Text("Building_UpgradeCaution"));
+        root_.SetActive(false);
+    }
+
+    public void SetBuildingData(BuildingData? building) => buildingData_ = building;
+
+    /// <summary>Opens on the building the action bar was clicked for, in the mode asked.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        buildingData_ = BuildingButtonManager.Current?.selectedBuildingData ?? buildingData_;
+        InspectionMode mode = argument is InspectionMode m ? m : InspectionMode.Information;
+        if (buildingData_ == null || (mode == InspectionMode.Upgrade && AllNegative(buildingData_.buildingBaseParamData)))
+        {
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            return;
+        }
+
+        inspectionMode_ = mode;
+        Enter();
+    }
+
+    protected override void Update()
+    {
+        if (!entered || statusBar_ == null)
+        {
+            return;
+        }
+
+        statusBar_.Pulse(Accessor.DeltaTime);
+        if (++updateFrameCount_ >= 31)
+        {
+            updateFrameCount_ = 0;
+            statusBar_.Refresh();
+        }
+    }
+
+    private void Enter()
+    {
+        if (root_ == null || buildingData_ is not { } building)
+        {
+            return;
+        }
+
+        entered = true;
+        root_.SetActive(true);
+        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
+        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        BuildingBaseParamData? next = NextRow(building);
+        if (inspectionMode_ == InspectionMode.Upgrade && next == null)
+        {
+            inspectionMode_ = InspectionMode.UpgradeUnable;
+        }
+
+        bool upgrade = inspectionMode_ == InspectionMode.Upgrade;
+        string name = UpgradeManager.BuildingName(building);
+        root_.SetText("Frame/Title/Text", upgrade
+            ? Text("Upgrade_Unit_Confirm").Replace("{%LEVEL%}", Number(building.level + 1), StringComparison.Ordinal)
+            : name + " " + Text("BuildingName_Level").Replace("{%LEVEL%}", Number(building.level), StringComparison.Ordinal));
+        root_.SetActive(Upgrade, upgrade);
+        root_.SetActive("Frame/Frame/FrameTarget/FrameTime", upgrade);
+        root_.SetActive("Frame/Frame/FrameTarget/Name", upgrade);
+        root_.SetActive("Frame/Frame/Frame/FrameInfoSimple", !upgrade);
+        root_.SetText("Frame/Frame/FrameTarget/Name", name);
+        root_.SetText("Frame/Frame/Frame/FrameInfoSimple/Frame/Text", Description(building));
+        Picture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level);
+        statusBar_ = new StatusBars(root_.Find("Frame/Frame/GaugeSet3"), building, upgrade ? next : null);
+        statusBar_.Fill();
+        if (upgrade && next != null)
+        {
+            ShowUpgrade(building, next);
+        }
+    }
+
+    /// <summary>Cost, time and the central building's requirement of the next level.</summary>
+    private void ShowUpgrade(BuildingData building, BuildingBaseParamData next)
+    {
+        Node root = root_!;
+        GetCapitalTypeAndConstructionCost(out HomeCapitalManager.CapitalType type, out int cost);
+        int credit = Wallet()?.GetCapitalCredit(type, cost) ?? 0;
+        root.SetActive(Upgrade + "/Button/Elixir", cost >= 1 && type == HomeCapitalManager.CapitalType.Elixir);
+        root.SetActive(Upgrade + "/Button/Metal", cost >= 1 && type == HomeCapitalManager.CapitalType.Metal);
+        root.SetActive(Upgrade + "/Button/Nuclear", cost >= 1 && type == HomeCapitalManager.CapitalType.Nuclear);
+        root.SetActive(Upgrade + "/Button/Jewel", cost >= 1 && type == HomeCapitalManager.CapitalType.Jewel);
+        Text price = root.Get<Text>(Upgrade + "/Button/Text");
+        price.Value = cost < 1 ? Text("Shop_Free") : Number(cost);
+        price.Color = credit < 0 ? new Color(1, 0.35f, 0.3f) : Color.White;
+        root.SetText("Frame/Frame/FrameTarget/FrameTime/Value", next.constructionTime < 1
+            ? Text("System_NONE")
+            : UtilTime.GetStringTime(next.constructionTime, false, l => Text(l)));
+
+        int keep = JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
+        bool tooLow = keep > 0 && keep < next.ztLevel;
+        root.SetActive(Upgrade + "/Caution", tooLow);
+        root.SetText(Upgrade + "/Caution/Message", Text("Upgrade_Building_Require").Replace("{%LEVEL%}", Number(next.ztLevel), StringComparison.Ordinal));
+        root.Get<Button>(Upgrade + "/Button").Interactable = !tooLow;
+    }
+
+    /// <summary>A wall line is priced in metal by the bar; any other building in the first currency its next level sells in.</summary>
+    public void GetCapitalTypeAndConstructionCost(out HomeCapitalManager.CapitalType type, out int value)
+    {
+        BuildingButtonManager? bar = BuildingButtonManager.Current;
+        if (buildingData_ is { isWall: true } && bar?.selectedBuildingDataList.Count > 1)
+        {
+            type = HomeCapitalManager.CapitalType.Metal;
+            value = bar.groupedConstrunctionCost;
+            return;
+        }
+
+        (int cost, HomeCapitalManager.CapitalType kind) = BuildingData.PriceOf(buildingData_ is { } b ? NextRow(b) : null);
+        (type, value) = (kind, cost);
+    }
+
+    public void OnClickButton_Cancel()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        entered = false;
+        statusBar_ = null;
+        root_?.SetActive(false);
+        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        JobLinks.PlaySound(DecisionSound);
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+    }
+
+    public override void Exit() => OnClickButton_Cancel();
+
+    private static BuildingBaseParamData? NextRow(BuildingData building) =>
+        JobLinks.Tables()?.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, building.isConstruction ? building.level : building.level + 1);
+
+    private static bool AllNegative(BuildingBaseParamData? row) =>
+        row is { constructionCostElixir: < 0, constructionCostMetal: < 0, constructionCostNuclear: < 0 };
+
+    private static string Description(BuildingData building) =>
+        MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias ?? "", MessageManager.Category.InfoDesc);
+
+    private static HomeCapitalManager? Wallet() => JobLinks.Player()?.homeCapitalManager;
+
+    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

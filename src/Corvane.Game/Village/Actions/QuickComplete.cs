@@ -1,0 +1,46 @@
+namespace Corvane;
+
+/// <summary>
+/// The one place that finishes a running construction or upgrade for jewels: it takes the jewels, frees the
+/// builder, completes the job at once and sends the finish; the reply reconciles jewels and builders.
+/// </summary>
+public static class QuickComplete
+{
+    /// <summary>False, and nothing done, when the jewels do not suffice.</summary>
+    public static bool Building(BuildingData building, int jewel, ScreenHome? home)
+    {
+        UserData? player = JobLinks.Player();
+        if (player?.homeCapitalManager is not { } wallet || !wallet.IsPayableJewel(jewel) || building.upgradeData is not { } job)
+        {
+            return false;
+        }
+
+        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        SpecialQuickCompleteBuildingConnector.SendNetwork(syncId, new NetworkBuilding(building.networkId), job.pushNotificationId, c => OnReply(c, home));
+        wallet.SubJewel(jewel);
+        if (!building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding)
+        {
+            JobLinks.Builders()?.CancelActionId(building);
+        }
+
+        Accessor.GetInstance()?.upgradeManager?.Finish(building, false);
+        wallet.CallChangeCapital();
+        JobLinks.Builders()?.CallChangeCarpenter();
+        return true;
+    }
+
+    private static void OnReply(Connector? connector, ScreenHome? home)
+    {
+        if (connector is not SpecialQuickCompleteBuildingConnector { outputParam: { } output } c || !CommonNetworkConnector.IsNone(connector))
+        {
+            home?.HomeRebootDialogDefault("NETEXPID_821", connector, false);
+            return;
+        }
+
+        JobLinks.Player()?.homeCapitalManager.CheckNetworkJewel(c.networkSyncUniqueId, output.paid_jewel, output.free_jewel);
+        if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
+        {
+            Accessor.GetInstance()?.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
+        }
+    }
+}

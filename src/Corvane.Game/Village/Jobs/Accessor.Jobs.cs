@@ -1,0 +1,44 @@
+namespace Corvane;
+
+/// <summary>The locator's managers of the timed jobs and the action bar, and their frame step on the own village.</summary>
+public sealed partial class Accessor
+{
+    // Before the HUD's own pass, so that the counters it draws are this frame's.
+    private const int JobsFrameOrder = -10;
+
+    public UpgradeManager? upgradeManager => Get<UpgradeManager>(Slot.upgradeManager);
+
+    public RemoveManager? removeManager => Get<RemoveManager>(Slot.removeManager);
+
+    public BoostManager? boostManager => Get<BoostManager>(Slot.boostManager);
+
+    public static void DefineJobRows()
+    {
+        Define(Slot.upgradeManager, new(Made.HomeOrBattle, _ => MakeUpgradeManager(), PerScreen.Release, m => ((UpgradeManager)m).Destroy()));
+        Define(Slot.removeManager, new(Made.HomeOrBattle, _ => new RemoveManager(), PerScreen.Release, m => ((RemoveManager)m).Destroy()));
+        Define(Slot.boostManager, new(Made.HomeOrBattle, _ => new BoostManager(), PerScreen.Release));
+        Define(Slot.homeBuildingButtonManager, new(Made.Home, a => MakeBar(a, "HomeBuildingButtonManager"), PerScreen.Release, m => ((BuildingButtonManager)m).Node.Destroy()));
+        FrameHooks.Add(FramePhase.AfterUpdate, JobsFrameOrder, "village jobs", StepJobs);
+    }
+
+    private static UpgradeManager MakeUpgradeManager()
+    {
+        var jobs = new UpgradeManager();
+        jobs.Initialize();
+        return jobs;
+    }
+
+    private static BuildingButtonManager MakeBar(Accessor a, string name) => new Node(name, a.Node).Add<BuildingButtonManager>();
+
+    /// <summary>The jobs count down only on the player's own village, once the home screen stands.</summary>
+    private static void StepJobs()
+    {
+        if (GetInstance() is not { screenId: ScreenId.Home } a || Scene.FindComponent<ScreenHome>() is not { initialized: true } || !JobLinks.IsMyHome())
+        {
+            return;
+        }
+
+        a.upgradeManager?.Update();
+        a.removeManager?.Update();
+    }
+}

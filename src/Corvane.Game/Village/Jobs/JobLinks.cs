@@ -1,0 +1,31 @@
+namespace Corvane;
+
+/// <summary>
+/// The timed jobs' links to their surroundings: the network clock, the master tables, the shown village and the
+/// player record. Tests and a village without its screen set their own.
+/// </summary>
+public static class JobLinks
+{
+    /// <summary>The network time that every job counts on.</summary>
+    public static Func<DateTime> Now { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
+
+    /// <summary>The last positive game speed a server answer carried; it scales the time a job banks.</summary>
+    public static Func<int> ResponseGameSpeed { get; set; } = () => NetworkManager.GetInstance().responseServerGameSpeed;
+
+    public static Func<MasterTables?> Tables { get; set; } = () => UiPlatform.Tables();
+
+    /// <summary>Whether the shown village is the player's own.</summary>
+    public static Func<bool> IsMyHome { get; set; } = () => HomeLinks.HomeManagerOfShown().isMyHome;
+
+    public static Func<StageManager?> Stage { get; set; } = () => Accessor.GetInstance()?.stageManager;
+
+    public static Func<CarpenterManager?> Builders { get; set; } = () => Accessor.GetInstance()?.carpenterManager;
+
+    public static Func<UserData?> Player { get; set; } = () => SettingManager.GetInstance()?.userData;
+
+    public static Action<string> PlaySound { get; set; } = name => StartupServices.Sound.Play(name);
+
+    /// <summary>Shows a toast of the home screen; the label is a System text.</summary>
+    public static Action<string, MessageManager.ReplaceStringParam[]?> Toast { get; set; } = (label, replace) =>
+        Scene.FindComponent<ScreenHome>()?.ToastPopup(label, replace);
+}

@@ -1,0 +1,42 @@
+namespace Corvane;
+
+/// <summary>
+/// Replies that start a job carry the server's time, which is the job's true start: the job counts from it, so
+/// that the client's clock and the server's agree on when it ends and on what finishing it costs.
+/// </summary>
+public static class JobStarts
+{
+    public static void Reflect(Connector connector)
+    {
+        if (Accessor.GetInstance()?.wrapBuildingDataManager is not { } wraps)
+        {
+            return;
+        }
+
+        switch (connector)
+        {
+            case MapUpdateBuildingConnector { outputParam: { } o, inputBuildingData: { } b }:
+                Start(wraps.GetWrapBuildingDataFromNetworkId(b.networkId)?.buildingData, o.server_time);
+                break;
+            case MapUpdateWallsConnector { outputParam: { } o } walls:
+                foreach (int id in walls.inputParam.user_building_ids)
+                {
+                    Start(wraps.GetWrapBuildingDataFromNetworkId(id)?.buildingData, o.server_time);
+                }
+
+                break;
+            case MapStartRemoveObstacleConnector { outputParam: { } o } removal
+                when wraps.GetWrapBuildingDataFromNetworkId(removal.inputParam.user_building_id)?.buildingData?.removeData is { } job:
+                RemoveManager.ReflectServerStart(job, o.server_time);
+                break;
+        }
+    }
+
+    private static void Start(BuildingData? building, long serverTime)
+    {
+        if (building?.upgradeData is { } job)
+        {
+            UpgradeManager.ReflectServerStart(job, serverTime);
+        }
+    }
+}

@@ -1,0 +1,45 @@
+namespace Corvane;
+
+public sealed partial class RemoveManager
+{
+    /// <summary>One obstacle's clearing, counted on the network clock like every timed job.</summary>
+    public sealed class RemoveData
+    {
+        private WrapBuildingData? wrap_;
+        private BuildingData? plain_;
+
+        public RemoveData() => startDateTime = startCountDateTime = JobLinks.Now();
+
+        public long totalTimeTicks { get; set; }
+
+        public DateTime startDateTime { get; set; }
+
+        public DateTime startCountDateTime { get; set; }
+
+        public long elapsedTimeTicks { get; set; }
+
+        /// <summary>Time left, in ticks; 0 once due.</summary>
+        public long ticks { get; set; }
+
+        public bool finished { get; set; }
+
+        public RemoveParamData? removeParamData { get; set; }
+
+        public BuildingData? buildingData
+        {
+            get => wrap_?.buildingData ?? plain_;
+            set
+            {
+                wrap_ = value == null ? null : Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(value);
+                plain_ = wrap_ == null ? value : null;
+            }
+        }
+
+        /// <summary>Banks the time since the count reference, scaled by the server's game speed; the old bank is replaced.</summary>
+        public void SetCountDownForward(DateTime now)
+        {
+            elapsedTimeTicks = (now - startCountDateTime).Ticks * JobLinks.ResponseGameSpeed();
+            startCountDateTime = now;
+        }
+    }
+}

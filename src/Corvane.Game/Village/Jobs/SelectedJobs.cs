@@ -1,0 +1,25 @@
+namespace Corvane;
+
+/// <summary>
+/// The village's builders and running jobs as the payment flow sees them, for an action on the given buildings:
+/// the shortest job of all builders is the shorter of the shortest upgrade and the shortest clearing (a clearing
+/// wins a tie).
+/// </summary>
+public sealed class SelectedJobs(IReadOnlyList<BuildingData> selection) : IBuilderJobs
+{
+    public int freeCarpenterCount => JobLinks.Builders()?.freeCarpenterCount ?? 0;
+
+    public IReadOnlyList<BuildingData> selectBuildingList => selection;
+
+    public BuilderJob? GetMostShortJob()
+    {
+        UpgradeManager.UpgradeData? upgrade = Accessor.GetInstance()?.upgradeManager?.GetMostShortJob();
+        RemoveManager.RemoveData? removal = Accessor.GetInstance()?.removeManager?.GetMostShortJob();
+        if (upgrade != null && (removal == null || upgrade.ticks < removal.ticks))
+        {
+            return new BuilderJob(upgrade.buildingData, upgrade.ticks, false);
+        }
+
+        return removal == null ? null : new BuilderJob(removal.buildingData, removal.ticks, true);
+    }
+}

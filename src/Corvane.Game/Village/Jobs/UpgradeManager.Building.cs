@@ -1,0 +1,273 @@
+namespace Corvane;
+
+/// <summary>
+/// The building side of the jobs: the completion of a due construction or upgrade (walls in one batch), the
+/// under-construction model, re-linking a job to a rebuilt building, and the cancel with its dialog.
+/// </summary>
+public sealed partial class UpgradeManager
+{
+    private const string CancelBlockKey = "CancelUpgrade";
+
+    private DialogBuilder? cancelDialogBuilder_;
+    private BuildingData? cancelBuildingData_;
+
+    public DialogBuilder? cancelDialogBuilder => cancelDialogBuilder_;
+
+    /// <summary>Raised with the rebuilt building after every completion, for the action bar and the boards.</summary>
+    public event Action<BuildingData>? Completed;
+
+    /// <summary>The completion step of a marked due job: the builder goes home and the building stands at its new level.</summary>
+    private void CompleteRequested()
+    {
+        if (requestData_?.buildingData is not { } building)
+        {
+            return;
+        }
+
+        IBuildingSelection selection = BuildingSelection.Current;
+        BuildingSelection.CursorState cursor = selection.cursorState;
+        if (cancelBuildingData_ == building)
+        {
+            closeCancelDialog();
+        }
+
+        if (!building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding)
+        {
+            JobLinks.Builders()?.CancelActionId(building);
+        }
+
+        if (building.isWall)
+        {
+            FinishDueWalls();
+        }
+        else if (cursor == BuildingSelection.CursorState.None || selection.selectedBuilding != building)
+        {
+            Finish(building, false);
+        }
+        else
+        {
+            if (cursor is BuildingSelection.CursorState.Drag or BuildingSelection.CursorState.Impossible)
+            {
+                selection.CancelDrag();
+            }
+
+            Finish(building, false);
+            BuildingButtonManager.Current?.AnimeClose(true);
+            selection.Reset(keepTouch: true);
+        }
+
+        JobLinks.Builders()?.CallChangeCarpenter();
+    }
+
+    /// <summary>Every due wall whose next level the central building allows completes together; the follow-ups run once, after the last.</summary>
+    private void FinishDueWalls()
+    {
+        int keep = KeepLevel();
+        BuildingBaseParam? bases = JobLinks.Tables()?.buildingBaseParam;
+        List<BuildingData> due = [.. upgradeDataList_
+            .Where(j => j.buildingData is { isWall: true } && j.ticks <= 0)
+            .Select(j => j.buildingData!)
+            .Where(w => w.isConstruction || bases?.GetData("Wall", w.GetLocalLevel() + 1) is { } next && next.ztLevel <= keep)];
+        for (int i = 0; i < due.Count; i++)
+        {
+            Finish(due[i], isRepeat: i != due.Count - 1);
+        }
+    }
+
+    /// <summary>
+    /// Completes the building's job: the level rises (a construction keeps its level), the building is rebuilt at
+    /// that level on the same cell with the same identity, and the level's consequences follow. Returns the rebuilt
+    /// building; none when it has no presentation row.
+    /// </summary>
+    public BuildingData? Finish(BuildingData buildingData, bool isRepeat)
+    {
+        bool wasConstruction = buildingData.isConstruction;
+        if (buildingData.upgradeData is { } job)
+        {
+            job.ticks = 0;
+            job.finished = true;
+            upgradeDataList_.Remove(job);
+        }
+
+        buildingData.upgradeData = null;
+        if (!wasConstruction)
+        {
+            buildingData.level++;
+        }
+
+        buildingData.isConstruction = false;
+        MasterTables? tables = JobLinks.Tables();
+        buildingData.buildingBaseParamData = tables?.buildingBaseParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
+        if (buildingData.buildingParamData is not { } presentation || !Enum.TryParse(presentation.alias, out BuildingParam.Alias kind))
+        {
+            return null;
+        }
+
+        int level = buildingData.level;
+        BuildingData rebuilt = Rebuild(buildingData, kind, level) ?? buildingData;
+        RecordLevel(rebuilt, level);
+        AfterLevelKindSteps(rebuilt, kind, level);
+        if (!isRepeat)
+        {
+            AfterBatch(rebuilt, level);
+        }
+
+        if (JobLinks.Player() is { } player && rebuilt.buildingBaseParamData is { } row)
+        {
+            player.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + Math.Max(0, row.constructionExperience));
+        }
+
+        Completed?.Invoke(rebuilt);
+        return rebuilt;
+    }
+
+    /// <summary>Shows the scaffold of a running job over the building, when the building has one.</summary>
+    public void ChangeUpgradeModel(BuildingData buildingData)
+    {
+        BuildingData.KinemoraCtrlHolder holder = buildingData.kncHolder;
+        if (holder.upgrade.kncList.Count > 0)
+        {
+            holder.upgrade.SetActive(true, true);
+            holder.main?.Show(false);
+            holder.body.SetActive(false, false);
+        }
+    }
+
+    /// <summary>Links a rebuilt building (editor, store, layout switch) to its running job.</summary>
+    public void Restore(BuildingData? buildingData)
+    {
+        if (buildingData == null || BuildingSelection.Current.isEditingClanLayout)
+        {
+            return;
+        }
+
+        if (upgradeDataList_.Find(j => j.buildingData?.uniqueId == buildingData.uniqueId) is { } job)
+        {
+            buildingData.upgradeData = job;
+            job.buildingData = buildingData;
+            if (job.category == UpgradeData.Category.Building)
+            {
+                ChangeUpgradeModel(buildingData);
+            }
+        }
+    }
+
+    public void RestoreFromLayoutEditor(List<BuildingData> buildingDataList)
+    {
+        foreach (UpgradeData job in upgradeDataList_)
+        {
+            if (job.category == UpgradeData.Category.Building && buildingDataList.Find(b => b.uniqueId == job.buildingData?.uniqueId) is { } building)
+            {
+                building.upgradeData = job;
+                job.buildingData = building;
+                ChangeUpgradeModel(building);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Waits, a frame at a time, until every wall of the list has changed level, then rebuilds the walls'
+    /// connections. An empty list has nothing to wait for and ends at once.
+    /// </summary>
+    public IEnumerator UpdateWallRebuild(List<BuildingData> beforeUpdateWallList, bool allRebuild)
+    {
+        int[] levels = [.. beforeUpdateWallList.Select(w => w.level)];
+        while (beforeUpdateWallList.Where((w, i) => w.level == levels[i]).Any())
+        {
+            yield return null;
+        }
+
+        if (beforeUpdateWallList.Count > 0)
+        {
+            JobLinks.Stage()?.wallController?.Rebuild();
+        }
+    }
+
+    public void SetCancelFlag(BuildingData buildingData, bool b)
+    {
+        foreach (UpgradeData job in upgradeDataList_.Where(j => j.buildingData == buildingData))
+        {
+            job.isCanceling = b;
+        }
+    }
+
+    /// <summary>
+    /// Rolls a job back after the server accepted its cancel (the caller has freed the builder and refunded): the
+    /// job goes, the building takes its level's rows and its normal model again.
+    /// </summary>
+    public void Cancel(BuildingData buildingData)
+    {
+        if (buildingData.upgradeData is { } job)
+        {
+            MasterTables? tables = JobLinks.Tables();
+            buildingData.buildingBaseParamData = tables?.buildingBaseParam?.GetData(buildingData.buildingBaseParamData?.alias, buildingData.level) ?? buildingData.buildingBaseParamData;
+            buildingData.upgradeData = null;
+            upgradeDataList_.Remove(job);
+        }
+
+        BuildingData.KinemoraCtrlHolder holder = buildingData.kncHolder;
+        if (holder.upgrade.kncList.Count > 0)
+        {
+            holder.upgrade.SetActive(false, true);
+            holder.main?.Show(true);
+            holder.body.SetActive(true, false);
+        }
+
+        BuildingButtonManager.Current?.AnimeClose(true);
+        BuildingSelection.Current.Reset(keepTouch: false);
+    }
+
+    /// <summary>Asks whether to cancel the job; the action bar adds its request to the OK button.</summary>
+    public void OpenCancelDialog(BuildingData buildingData)
+    {
+        closeCancelDialog(exitState: false);
+        ClickBlock()?.AddBlock(CancelBlockKey);
+        cancelBuildingData_ = buildingData;
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        cancelDialogBuilder_ = dialog;
+        string prefix = buildingData.isConstruction ? "ConstructionCancel" : "UpgradeCancel";
+        MessageManager text = MessageManager.GetInstance();
+        dialog.textTitle?.Value = text.GetString(prefix + "_Title");
+        dialog.textMessage?.Value = text.GetString(prefix + "_Message").Replace("{%NAME%}", BuildingName(buildingData), StringComparison.Ordinal);
+        dialog.textPositive?.Value = text.GetString("System_OK");
+        dialog.textNagative?.Value = text.GetString("System_CANCEL");
+        dialog.buttonPositive?.Clicked += CloseByButton;
+        dialog.buttonNagative?.Clicked += CloseByButton;
+        dialog.buttonClickBlocker?.Clicked += CloseByButton;
+    }
+
+    public void closeCancelDialog() => closeCancelDialog(exitState: true);
+
+    /// <summary>The building's shown name: its presentation alias in the names.</summary>
+    public static string BuildingName(BuildingData building) =>
+        MessageManager.GetInstance().GetString(building.buildingParamData?.alias ?? "", MessageManager.Category.Name);
+
+    private void CloseByButton()
+    {
+        if (Accessor.IsEnableButton)
+        {
+            closeCancelDialog();
+        }
+    }
+
+    private void closeCancelDialog(bool exitState)
+    {
+        if (cancelDialogBuilder_ != null)
+        {
+            cancelDialogBuilder_.Delete();
+            cancelDialogBuilder_ = null;
+            ClickBlock()?.RemoveBlock(CancelBlockKey);
+        }
+
+        cancelBuildingData_ = null;
+        if (exitState)
+        {
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        }
+    }
+
+    private static ClickBlocker? ClickBlock() => Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker;
+
+    private static int KeepLevel() =>
+        JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;
+}

@@ -1,0 +1,249 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Economy;
+using Corvane.Server.PlayerData;
+using Corvane.Server.Village;
+
+namespace Corvane.Server.Actions;
+
+/// <summary>
+/// Constructions and upgrades: starting one (a single building or a line of walls), cancelling it and
+/// finishing it for jewels. Every price is the server's own, from the same tables and formulas as the client's.
+/// </summary>
+public static class BuildingJobs
+{
+    // The status of a finish whose campaign price no longer applies.
+    private const int CampaignEnd = 23010203;
+
+    // Kinds that work without a builder of their own; walls still need one to be idle.
+    private static readonly HashSet<string> WithoutBuilder = new(StringComparer.Ordinal) { JobRow.Wall, "BuilderHouse", "Market", "TreasureHouse" };
+
+    public static ApiResult Update(ApiRequest request, MapUpdateBuilding.InputParam input)
+    {
+        if (request.Server.Master is not { } master)
+        {
+            return Core.NotBuilt.Yet("map/update_building without master data");
+        }
+
+        JobRow? job = Find(request, input.user_building_id);
+        if (job is null || master.removeParam?.GetData(job.alias, job.level) is not null)
+        {
+            return ErrorCode.MapUpdateBuilding_NotExist;
+        }
+
+        if (job.IsRunning)
+        {
+            return ErrorCode.MapUpdateBuilding_Updated;
+        }
+
+        if (master.buildingBaseParam?.GetData(job.alias, job.level + 1) is not { } next)
+        {
+            return ErrorCode.MapUpdateBuilding_NotExist;
+        }
+
+        if (next.ztLevel > KeepLevel(request))
+        {
+            return ErrorCode.MapUpdateBuilding_FailinZT;
+        }
+
+        UserRow user = Accounts.ById(request, request.UserId)!;
+        if ((job.alias == JobRow.Wall || !WithoutBuilder.Contains(job.alias)) && Builders.Free(request, user) < 1)
+        {
+            return ErrorCode.MapUpdateBuilding_NoBuilder;
+        }
+
+        Wallet wallet = JobClock.WalletOf(request);
+        JobPrice price = JobPrice.OfLevel(next);
+        if (!price.TryPay(wallet))
+        {
+            return ErrorCode.MapUpdateBuilding_FailinResource;
+        }
+
+        wallet.Write(request, request.UserId);
+        Start(request, job.id, next, price);
+        return Balances(request, new MapUpdateBuilding.OutputParam());
+    }
+
+    /// <summary>
+    /// Upgrades a line of walls in one call and one payment. Walls whose next level the Keep does not allow yet are
+    /// left as they are, as the client leaves them out; a line with nothing left to upgrade is refused.
+    /// </summary>
+    public static ApiResult UpdateWalls(ApiRequest request, MapUpdateWalls.InputParam input)
+    {
+        if (request.Server.Master is not { } master)
+        {
+            return Core.NotBuilt.Yet("map/update_walls without master data");
+        }
+
+        int keep = KeepLevel(request);
+        var starts = new List<(int Id, BuildingBaseParamData Next)>();
+        int metal = 0;
+        foreach (int id in input.user_building_ids.Distinct())
+        {
+            if (Find(request, id) is not { alias: JobRow.Wall } wall || wall.IsRunning)
+            {
+                return ErrorCode.MapUpdateBuilding_NotExist;
+            }
+
+            if (master.buildingBaseParam?.GetData(JobRow.Wall, wall.level + 1) is { } next && next.ztLevel <= keep)
+            {
+                starts.Add((id, next));
+                metal += Math.Max(0, next.constructionCostMetal);
+            }
+        }
+
+        if (starts.Count == 0)
+        {
+            return ErrorCode.MapUpdateBuilding_FailinZT;
+        }
+
+        if (Builders.Free(request, Accounts.ById(request, request.UserId)!) < 1)
+        {
+            return ErrorCode.MapUpdateWalls_NoBuilder;
+        }
+
+        Wallet wallet = JobClock.WalletOf(request);
+        if (!new JobPrice(JobPrice.Kind.Metal, metal).TryPay(wallet))
+        {
+            return ErrorCode.MapUpdateBuilding_FailinResource;
+        }
+
+        wallet.Write(request, request.UserId);
+        foreach ((int id, BuildingBaseParamData next) in starts)
+        {
+            Start(request, id, next, new JobPrice(JobPrice.Kind.Metal, Math.Max(0, next.constructionCostMetal)));
+        }
+
+        return Balances(request, new MapUpdateWalls.OutputParam());
+    }
+
+    /// <summary>
+    /// Cancels a running construction or upgrade and gives back half of what it cost. A cancelled construction
+    /// takes its building away. A job that has ended meanwhile is not cancelled: the answer says so in its codes.
+    /// </summary>
+    public static ApiResult Cancel(ApiRequest request, MapCancelUpdateBuilding.InputParam input)
+    {
+        if (Find(request, input.user_building_id) is not { } job)
+        {
+            return ErrorCode.MapCancelUpdateBuilding_NotExist;
+        }
+
+        if (!job.IsRunning || request.Server.Master?.removeParam?.GetData(job.alias, job.level) is not null)
+        {
+            return Balances(request, new MapCancelUpdateBuilding.OutputParam { result_code = 1, status_code = (int)ErrorCode.MapCancelUpdateBuilding_NotExist });
+        }
+
+        (JobPrice.Kind currency, int paid) = Paid(request, job);
+        Wallet wallet = JobClock.WalletOf(request);
+        JobPrice.Refund(wallet, currency, paid / 2);
+        wallet.Write(request, request.UserId);
+        if (job.IsConstruction)
+        {
+            request.Execute("DELETE FROM layout_places WHERE building_id = @id AND user_id = @userId", new { id = job.id, userId = request.UserId });
+            request.Execute("DELETE FROM buildings WHERE id = @id AND user_id = @userId", new { id = job.id, userId = request.UserId });
+        }
+        else
+        {
+            request.Execute(
+                "UPDATE buildings SET build_start_at = NULL, build_complete_at = NULL, job_currency = 0, job_paid = 0 WHERE id = @id",
+                new { id = job.id });
+        }
+
+        return Balances(request, new MapCancelUpdateBuilding.OutputParam());
+    }
+
+    /// <summary>
+    /// Finishes a running job at once for the jewels its time left is worth now. The price falls with the clock,
+    /// so it is taken at this call's moment, as the client shows it.
+    /// </summary>
+    public static ApiResult QuickComplete(ApiRequest request, SpecialQuickCompleteBuilding.InputParam input)
+    {
+        if (request.Server.Master is not { } master || master.timeCrunchParam is not { } crunch)
+        {
+            return Core.NotBuilt.Yet("special/quick_complete_building without master data");
+        }
+
+        if (Find(request, input.user_building_id) is not { IsRunning: true } job || master.removeParam?.GetData(job.alias, job.level) is not null)
+        {
+            return Refused(request, (int)ErrorCode.SpecialQuickCompleteBuilding_NotExist);
+        }
+
+        // No quick-build campaign runs on this server, so an offer of one has ended.
+        if (input.sale_type is not ("" or "none"))
+        {
+            return Refused(request, CampaignEnd);
+        }
+
+        int jewel = crunch.GetJewel(JobClock.SecondsLeft(request, job), TimeCrunchParam.Kind.Normal);
+        Wallet wallet = JobClock.WalletOf(request);
+        if (!new JobPrice(JobPrice.Kind.Jewel, jewel).TryPay(wallet))
+        {
+            return Refused(request, (int)ErrorCode.SpecialQuickCompleteBuilding_FailinResource);
+        }
+
+        wallet.Write(request, request.UserId);
+        JobClock.FinishBuilding(request, master, job);
+        UserRow user = Accounts.ById(request, request.UserId)!;
+        return new SpecialQuickCompleteBuilding.OutputParam { paid_jewel = user.paid_jewel, free_jewel = user.free_jewel, builders_num = Builders.Free(request, user) };
+    }
+
+    /// <summary>
+    /// What the job cost. A construction bought in the shop keeps no record of its price, so it is priced again as
+    /// the shop priced it.
+    /// </summary>
+    private static (JobPrice.Kind, int) Paid(ApiRequest request, JobRow job)
+    {
+        if (job.job_currency != 0 || !job.IsConstruction || request.Server.Master?.buildingBaseParam?.GetData(job.alias, 1) is not { } row)
+        {
+            return ((JobPrice.Kind)job.job_currency, job.job_paid);
+        }
+
+        int houses = job.alias == BuyBuilding.BuilderHouse ? Math.Max(0, PlayerData.Map.MapStore.CountOf(request, request.UserId, BuyBuilding.BuilderHouse) - 1) : -1;
+        Price price = Price.Of(request.Server.Master, row, houses);
+        return ((JobPrice.Kind)(int)price.Currency, price.Amount);
+    }
+
+    public static JobRow? Find(ApiRequest request, int id) => request.QuerySingleOrDefault<JobRow>(
+        $"SELECT {JobRow.Columns} FROM buildings WHERE id = @id AND user_id = @userId",
+        new { id, userId = request.UserId });
+
+    public static int KeepLevel(ApiRequest request) => request.ExecuteScalar<int?>(
+        "SELECT MAX(level) FROM buildings WHERE user_id = @userId AND alias = @keep",
+        new { userId = request.UserId, keep = JobRow.Keep }) ?? 0;
+
+    /// <summary>The job runs from now for the next level's time; what was paid stays with it for a cancel.</summary>
+    private static void Start(ApiRequest request, int id, BuildingBaseParamData next, JobPrice price) => request.Execute(
+        """
+        UPDATE buildings SET build_start_at = @now, build_complete_at = @end, job_currency = @currency, job_paid = @paid
+        WHERE id = @id
+        """,
+        new { now = request.NowSeconds, end = request.NowSeconds + Math.Max(0, next.constructionTime), currency = (int)price.Currency, paid = Math.Max(0, price.Amount), id });
+
+    private static ApiResult Refused(ApiRequest request, int status)
+    {
+        UserRow user = Accounts.ById(request, request.UserId)!;
+        return new SpecialQuickCompleteBuilding.OutputParam
+        {
+            result_code = 1,
+            status_code = status,
+            paid_jewel = user.paid_jewel,
+            free_jewel = user.free_jewel,
+            builders_num = Builders.Free(request, user),
+        };
+    }
+
+    private static T Balances<T>(ApiRequest request, T output)
+        where T : BaseOutputParam
+    {
+        UserRow user = Accounts.ById(request, request.UserId)!;
+        int free = Builders.Free(request, user);
+        switch (output)
+        {
+            case MapUpdateBuilding.OutputParam o: (o.builders_num, o.coin, o.energy, o.ex_energy) = (free, user.coin, user.energy, user.ex_energy); break;
+            case MapUpdateWalls.OutputParam o: (o.builders_num, o.coin, o.energy, o.ex_energy) = (free, user.coin, user.energy, user.ex_energy); break;
+            case MapCancelUpdateBuilding.OutputParam o: (o.builders_num, o.coin, o.energy, o.ex_energy) = (free, user.coin, user.energy, user.ex_energy); break;
+        }
+
+        return output;
+    }
+}
