@@ -79,7 +79,7 @@ public sealed partial class BuildingCtrl
     public void Reset()
     {
         Clear();
-        InformationBoardLinks.Cancel();
+        InformationBoardManager.Current?.Cancel();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
     }
 
@@ -123,7 +123,7 @@ public sealed partial class BuildingCtrl
             if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home)
             {
                 building.informationBoard ??= InformationBoardManager.MakeData(building);
-                InformationBoardLinks.Select(building);
+                building.informationBoard?.Select();
             }
 
             if (bounce)
@@ -137,6 +137,7 @@ public sealed partial class BuildingCtrl
             return;
         }
 
+        Stage?.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
         buildingCursor.buildingArrow?.SetPosition(this);
     }
 
@@ -239,8 +240,9 @@ public sealed partial class BuildingCtrl
         isGroup = false;
         isReservedCancel = false;
         selectBuildingList.Clear();
-        InformationBoardLinks.Cancel();
+        InformationBoardManager.Current?.Cancel();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
+        Stage?.deploymentManager?.SetActive(false, RedAreaFadeSeconds());
     }
 
     /// <summary>Takes the selection off the stage: a building never placed is discarded, a placed one goes to the inventory.</summary>
@@ -332,6 +334,9 @@ public sealed partial class BuildingCtrl
     }
 
     public Keep? GetKeepData(BuildingData building) => selectBuildingList.Find(k => k.buildingData?.uniqueId == building.uniqueId);
+
+    /// <summary>The red area round the village fades in and out over this many seconds (the table's tenths).</summary>
+    private static float RedAreaFadeSeconds() => (ParamHolder.GetInstance().tables.configParam?.GetInt("RedAreaFadeTime") ?? 0) * 0.1f;
 
     /// <summary>The members of a group in line order, else the selected building alone, else nothing.</summary>
     private List<BuildingData> Members()

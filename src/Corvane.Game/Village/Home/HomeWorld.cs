@@ -15,6 +15,7 @@ public sealed class HomeWorld : ILandscapeSync
 
     private readonly StageManager stage_;
     private readonly LayoutHolder layouts_ = new();
+    private readonly VillageEditing editing_;
     private Action? watchBuilders_;
     private bool cleared_;
 
@@ -34,7 +35,12 @@ public sealed class HomeWorld : ILandscapeSync
             builder.Initialize(BuildingBuilder.Mode.Home);
             stage.wallController?.Initialize(stocker, ParamHolder.GetInstance().tables);
         }
+
+        editing_ = VillageEditing.Start(home, stage, input, root, layouts_);
     }
+
+    /// <summary>Selecting, moving and saving the buildings by touch.</summary>
+    public VillageEditing editing => editing_;
 
     /// <summary>The touches of the village: scrolls, pinches and taps on the ground.</summary>
     public MultiInputController input { get; } = new();
@@ -106,6 +112,7 @@ public sealed class HomeWorld : ILandscapeSync
         }
 
         input.Update();
+        editing_.Update();
         stage_.UpdateBuildingData();
         stage_.backgroundController?.Update();
         if (own)
@@ -147,6 +154,7 @@ public sealed class HomeWorld : ILandscapeSync
         }
 
         stage_.LateUpdateBuildingData(false);
+        editing_.LateStep();
         stage_.RegisterObject();
     }
 
@@ -154,6 +162,7 @@ public sealed class HomeWorld : ILandscapeSync
     public void Clear()
     {
         cleared_ = true;
+        editing_.Destroy();
         stage_.Clear();
         layouts_.Clear();
     }
