@@ -15,6 +15,12 @@ public sealed class VillageEditing
     private VillageEditing(ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts)
     {
         stage_ = stage;
+        if (Accessor.GetInstance()?.effectManager is { } effects && effects.GetParamCount() == 0)
+        {
+            effects.Initialize(EffectManager.InitializeMode.Home);
+            this.effects = effects;
+        }
+
         cursor_ = new BuildingCursor();
         cursor_.Initialize(root);
         layout_ = Accessor.GetInstance()?.Get<LayoutManager>(Accessor.Slot.homeLayoutManager) ?? new LayoutManager();
@@ -23,12 +29,6 @@ public sealed class VillageEditing
         layout_.Initialize(home, cursor_);
         layout_.UseOwnLayouts(layouts);
         layout_.layoutMode = LayoutManager.LayoutMode.Home;
-        if (Accessor.GetInstance()?.effectManager is { } effects && effects.GetParamCount() == 0)
-        {
-            effects.Initialize(EffectManager.InitializeMode.Home);
-            this.effects = effects;
-        }
-
         var store = new VillageLayoutStore(layouts);
         MapLayoutController.Layouts = () => store;
         Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
