@@ -61,18 +61,4 @@ public sealed partial class LayoutManager
         // The touch that pressed the button does nothing more on the village.
         multiInputController?.Reset();
     }
-
-    /// <summary>The layout editor's inventory bar is laid out again; without a bar there is nothing to lay out.</summary>
-    public void ResetPositionInventoryItem(bool zero)
-    {
-    }
-
-    /// <summary>The per-frame drag of an inventory item out of the bar.</summary>
-    public void InventoryItemCtrl(Vector3 worldPosition, MyMath.PointI gridPoint, bool buttonAnime)
-    {
-    }
-
-    private static void ShowItem(InventoryItemInfo item)
-    {
-    }
 }
