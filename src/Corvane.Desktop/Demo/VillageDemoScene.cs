@@ -95,7 +95,7 @@ public static class VillageDemoScene
             stage?.deploymentManager?.Update();
             stage?.backgroundController?.Update();
             effects?.Update(false);
-            effects?.JoinWorkers();
+            effects?.WaitWork();
         }
 
         protected override void LateUpdate()

@@ -51,7 +51,7 @@ public sealed class VillageEditing
         layout_.Update();
         Accessor.GetInstance()?.mapLayoutController?.Update();
         effects?.Update(false);
-        effects?.JoinWorkers();
+        effects?.WaitWork();
     }
 
     public void LateStep()
