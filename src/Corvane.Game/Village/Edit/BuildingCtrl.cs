@@ -139,6 +139,9 @@ public sealed partial class BuildingCtrl
 
         Stage?.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
         buildingCursor.buildingArrow?.SetPosition(this);
+
+        // A defence shows how far it reaches while it is selected; the rings go with the selection.
+        building.StartAttackAreaEffect();
     }
 
     /// <summary>Selects the straight wall line through a wall: its x row when it has one, else its y column, else the wall alone.</summary>
