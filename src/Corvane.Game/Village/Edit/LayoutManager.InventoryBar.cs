@@ -118,7 +118,7 @@ public sealed partial class LayoutManager
         SetDeleteMode(false);
         camera.GetStageWorldPosition(out Vector3 middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
         int size = Math.Max(1, ParamHolder.GetInstance().tables.buildingParam?.GetData(item.alias.ToString(), item.level)?.gridSize ?? 1);
-        int cell = NearestFreeCell((MyVector3)middle, size, stage);
+        int cell = stage.GetDeployableGridIndex((MyVector3)middle, size, false);
         PointI point = cell >= 0 ? StageGrid.GetGridPoint(cell) : StageGrid.GetGridPoint((MyVector3)middle);
         if (TakeOutFromInventory(item, middle, point, false) is not { } building)
         {
@@ -162,32 +162,5 @@ public sealed partial class LayoutManager
         item.obj.SetActive("Level", item.alias != BuildingParam.Alias.BuilderHouse);
         item.text_level?.Value = "Lv." + item.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         item.text_num?.Value = "x" + item.ids.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    // Rings of one cell outward from the point, the first place where the footprint fits.
-    private static int NearestFreeCell(MyVector3 target, int size, StageManager stage)
-    {
-        PointI p = StageGrid.GetGridPoint(target);
-        for (int r = 0; r < StageGrid.MaxX; r++)
-        {
-            for (int dy = -r; dy <= r; dy++)
-            {
-                for (int dx = -r; dx <= r; dx++)
-                {
-                    if (Math.Max(Math.Abs(dx), Math.Abs(dy)) != r)
-                    {
-                        continue;
-                    }
-
-                    int index = StageGrid.GetGridIndex(p.x + dx, p.y + dy, true);
-                    if (index >= 0 && stage.IsEnablePutOn(index, size, false))
-                    {
-                        return index;
-                    }
-                }
-            }
-        }
-
-        return -1;
     }
 }
