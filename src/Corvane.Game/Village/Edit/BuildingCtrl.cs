@@ -80,6 +80,7 @@ public sealed partial class BuildingCtrl
     {
         Clear();
         InformationBoardManager.Current?.Cancel();
+        Stage?.guideWallController?.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
     }
 
@@ -138,6 +139,13 @@ public sealed partial class BuildingCtrl
         }
 
         Stage?.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
+        GuideWallController? guides = Stage?.guideWallController;
+        guides?.Open(building);
+        if (buildingCursor.buildingArrow is { } arrows && guides?.state == GuideWallController.State.Opened)
+        {
+            arrows.SetType(BuildingArrow.Type.Anime);
+        }
+
         buildingCursor.buildingArrow?.SetPosition(this);
 
         // A defence shows how far it reaches while it is selected; the rings go with the selection.
@@ -173,6 +181,7 @@ public sealed partial class BuildingCtrl
         buildingCursor.SetPosition(wall.place.position);
         List<BuildingData> members = Members();
         RebuildWallsAround(members);
+        Stage?.guideWallController?.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
         if (bounce)
         {
@@ -244,6 +253,7 @@ public sealed partial class BuildingCtrl
         isReservedCancel = false;
         selectBuildingList.Clear();
         InformationBoardManager.Current?.Cancel();
+        Stage?.guideWallController?.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
         Stage?.deploymentManager?.SetActive(false, RedAreaFadeSeconds());
     }
