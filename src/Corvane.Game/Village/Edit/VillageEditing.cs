@@ -35,6 +35,7 @@ public sealed class VillageEditing
         HomeLinks.CancelBuildingCtrl = () => layout_.CancelBuildingCtrl(false);
         HomeLinks.LayoutModeIsHome = () => layout_.layoutMode == LayoutManager.LayoutMode.Home;
         HomeLinks.SaveLayout = (id, reflect) => SaveLayout(layouts, id, reflect);
+        MapLayoutController.UndoRefusedMoves = (slot, refused, answer) => UndoRefusedMoves(layouts, slot, refused, answer);
     }
 
     public LayoutManager layoutManager => layout_;
@@ -65,6 +66,22 @@ public sealed class VillageEditing
         layout_.Clear();
         cursor_.Destroy();
         MapLayoutController.Layouts = () => null;
+        MapLayoutController.UndoRefusedMoves = null;
+    }
+
+    /// <summary>Each refused building goes back to where the server keeps it, on the stage too when its layout is in force.</summary>
+    private void UndoRefusedMoves(LayoutHolder layouts, int slot, int[] refused, NetworkParam.Map[] answer)
+    {
+        bool inForce = layouts.activeData?.slotId == slot;
+        foreach (int id in refused)
+        {
+            if (Array.Find(answer, m => m.id == id) is { } map)
+            {
+                Accessor.GetInstance()?.wrapBuildingDataManager?.CancelMove(slot, map, inForce, layouts, stage_);
+            }
+        }
+
+        stage_.wallController?.Rebuild();
     }
 
     /// <summary>Copies where the buildings stand into owner layout <paramref name="id"/> when asked, and marks it for upload.</summary>
