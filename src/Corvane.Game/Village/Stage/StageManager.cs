@@ -157,6 +157,7 @@ public sealed partial class StageManager
             list[i].LateUpdate(fromUpdate);
         }
 
+        guideWallController?.LateUpdate(fromUpdate);
         deploymentManager?.LateUpdate();
     }
 
