@@ -158,7 +158,10 @@ public sealed partial class LayoutManager
             item.obj.TryGet<Button>()?.Clicked += () => TakeOut(item);
         }
 
-        item.text_name?.Value = MessageManager.GetInstance().GetString(item.alias.ToString(), MessageManager.Category.Name);
+        // The names come with the tables read after start-up; take them up if the text service has not yet.
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.Name);
+        item.text_name?.Value = texts.GetString(item.alias.ToString(), MessageManager.Category.Name);
         item.obj.SetActive("Level", item.alias != BuildingParam.Alias.BuilderHouse);
         item.text_level?.Value = "Lv." + item.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         item.text_num?.Value = "x" + item.ids.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
