@@ -39,6 +39,7 @@ public static class AccessorRows
         Accessor.DefineBattleLoaderRows();
         Accessor.DefineJobRows();
         Accessor.DefineBattleScreenRows();
+        Accessor.DefineLayoutRows();
         DefineStockers();
         HomeRows.Define();
     }

@@ -14,29 +14,15 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public const int BuildsAFrame = 8;
 
     private readonly StageManager stage_;
-    private readonly LayoutHolder layouts_;
+    private readonly LayoutHolder layouts_ = new();
+    private readonly VillageEditing editing_;
     private Action? watchBuilders_;
     private bool cleared_;
 
     public HomeWorld(ScreenHome home, StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
     {
         stage_ = stage;
-        layoutManager = Accessor.GetInstance()?.layoutManager as LayoutManager;
-        if (layoutManager != null)
-        {
-            // The layout manager owns the layouts and turns touches on the village into selection and dragging.
-            layoutManager.stage = stage;
-            layoutManager.multiInputController = input;
-            layoutManager.Initialize(home, new BuildingCursor());
-            layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
-        }
-
-        layouts_ = layoutManager?.layoutHolder ?? new LayoutHolder();
-        if (layoutManager?.layoutHolder == null)
-        {
-            layouts_.Initialize();
-        }
-
+        layouts_.Initialize();
         Accessor.GetInstance()?.informationBoardManager?.Initialize(home.Node);
         Accessor.GetInstance()?.industrialsManager?.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
@@ -49,15 +35,20 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             builder.Initialize(BuildingBuilder.Mode.Home);
             stage.wallController?.Initialize(stocker, ParamHolder.GetInstance().tables);
         }
+
+        editing_ = VillageEditing.Start(home, stage, input, root, layouts_);
     }
+
+    /// <summary>Selecting, moving and saving the buildings by touch.</summary>
+    public VillageEditing editing => editing_;
 
     /// <summary>The touches of the village: scrolls, pinches and taps on the ground.</summary>
     public MultiInputController input { get; } = new();
 
     public StageManager stage => stage_;
 
-    /// <summary>The home screen's layout manager, when the screen has one.</summary>
-    public LayoutManager? layoutManager { get; }
+    /// <summary>The home screen's layout manager.</summary>
+    public LayoutManager layoutManager => editing_.layoutManager;
 
     public LayoutHolder layouts => layouts_;
 
@@ -136,7 +127,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         input.Update();
-        layoutManager?.Update();
+        editing_.Update();
         stage_.UpdateBuildingData();
         stage_.backgroundController?.Update();
         if (own)
@@ -198,14 +189,15 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         stage_.LateUpdateBuildingData(false);
+        editing_.LateStep();
         stage_.RegisterObject();
-        layoutManager?.RegisterObject();
     }
 
     /// <summary>Empties the stage; the world is not stepped again.</summary>
     public void Clear()
     {
         cleared_ = true;
+        editing_.Destroy();
         stage_.Clear();
         layouts_.Clear();
     }
