@@ -80,10 +80,10 @@ public sealed class StatusBars(Node? gauges, BuildingData building, BuildingBase
         {
             "CapacityElixir" => Of("StatusBar_Capacity", "Icon-rice", r => r.savingsCapacityElixir),
             "CapacityMetal" => Of("StatusBar_Capacity", "Icon-gold", r => r.savingsCapacityMetal),
-            "CapacityNuclear" => Of("StatusBar_Capacity", "Icon-oil", r => r.savingsCapacityNuclear),
+            "CapacityNuclear" => Of("StatusBar_Capacity", "hud_oil", r => r.savingsCapacityNuclear),
             "ProductionElixir" => Of("StatusBar_ProductionPerHour", "Icon-rice", r => r.productionCapacityElixir),
             "ProductionMetal" => Of("StatusBar_ProductionPerHour", "Icon-gold", r => r.productionCapacityMetal),
-            "ProductionNuclear" => Of("StatusBar_ProductionPerHour", "Icon-oil", r => r.productionCapacityNuclear),
+            "ProductionNuclear" => Of("StatusBar_ProductionPerHour", "hud_oil", r => r.productionCapacityNuclear),
             "CapacityUnit1" or "CapacityUnit2" => Of("StatusBar_UnitCapacity", "Action-training", r => r.unitCapacity),
             "CapacityTraining" => Of("StatusBar_TrainingNum", "Action-training", r => r.maxCreateWaits),
             "HitPoint" => Combat("StatusBar_HitPoint", "Action-info", tables, s => s.maxHitPoint),
