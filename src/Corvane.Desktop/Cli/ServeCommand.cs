@@ -11,7 +11,7 @@ public static class ServeCommand
         EmbeddedServer server;
         try
         {
-            server = await EmbeddedServer.StartAsync(Path.GetFullPath(dataFolder), urls, TimeProvider.System, cancel);
+            server = await EmbeddedServer.StartAsync(Path.GetFullPath(dataFolder), urls, TimeProvider.System, cancel: cancel);
         }
         catch (Exception e) when (e is ServerStartException or IOException or UnauthorizedAccessException)
         {

@@ -10,6 +10,9 @@ public static class VillageDemoScene
 {
     public const string ContentVariable = "CORVANE_DEMO_CONTENT";
 
+    /// <summary>Set to show the deploy grid's red area over the village, as a refused deploy touch does.</summary>
+    public const string RedAreaVariable = "CORVANE_DEMO_RED_AREA";
+
     public static bool IsWanted => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ContentVariable));
 
     public static void Build()
@@ -52,12 +55,19 @@ public static class VillageDemoScene
             builder.Initialize(BuildingBuilder.Mode.Home);
             stage.wallController!.Initialize(builder.stocker, ParamHolder.GetInstance().tables);
             builder.BuildLayout(Village());
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RedAreaVariable)) && stage.deploymentManager is { } deploy)
+            {
+                deploy.SetRedAreaObject(new Node("RedArea", root));
+                deploy.SetLiveTime(float.MaxValue);
+                deploy.SetActive(true, 0.5f);
+            }
         }
 
         protected override void Update()
         {
             input.Update();
             stage?.UpdateBuildingData();
+            stage?.deploymentManager?.Update();
             stage?.backgroundController?.Update();
         }
 

@@ -65,7 +65,7 @@ public sealed class GameSession : IAsyncDisposable
             var time = new GameClockTime();
             if (options.Server == null)
             {
-                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", options.Drive ? time : TimeProvider.System);
+                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", options.Drive ? time : TimeProvider.System, options.Village);
             }
 
             var session = new GameSession(options, profile, held, server, time);

@@ -16,13 +16,6 @@ public static class Launcher
 
     public static int Play(PlayOptions options)
     {
-        if (options.Village != null)
-        {
-            NotBuilt.Yet("--village");
-            Console.Error.WriteLine("corvane: --village is not built yet.");
-            return CommandLine.Usage;
-        }
-
         bool window = !options.Headless;
         if (window && DisplayCheck.Missing() is { } why)
         {

@@ -1,7 +1,107 @@
+using Corvane.MyMath;
+
 namespace Corvane;
 
-/// <summary>An owned hero; the village only notes where it is stationed.</summary>
+/// <summary>
+/// One hero, owned or not yet owned: its master row, its tier 1 to 6, and the stats that grow with the tier. Its
+/// skills are the rows of the slots below its tier; their reach and length grow with its intelligence.
+/// </summary>
 public sealed class SenkiData
 {
+    public const int TierMax = 6;
+
+    // Single precision on purpose: stored replays depend on these exact values.
+    private static readonly MyFloat AreaPerIntelligence = 0.0015f;
+    private static readonly MyFloat AreaAddPerIntelligence = 0.015f;
+    private static readonly MyFloat CellSize = 0.7f;
+    private static readonly MyFloat DurationPerIntelligence = 0.003f;
+    private static readonly MyFloat DurationAddPerIntelligence = 0.02f;
+
     public int id;
+
+    public SenkiData()
+    {
+    }
+
+    /// <summary>A hero made from its row alone, as a replay or a hero the player does not hold needs it.</summary>
+    public SenkiData(SenkiParamData row, int tier, bool unlock)
+    {
+        senkiParamData = row;
+        id = row.id;
+        this.tier = tier;
+        this.unlock = unlock;
+    }
+
+    public SenkiParamData? senkiParamData { get; set; }
+
+    /// <summary>The hero is owned.</summary>
+    public bool unlock { get; set; }
+
+    /// <summary>1 to 6; the setter checks nothing.</summary>
+    public int tier { get; set; }
+
+    /// <summary>Growth factor at the current tier; 0 where the row has none.</summary>
+    public MyFloat growth => senkiParamData is { } row && tier >= 1 && row.growth.Length >= tier ? row.growth[tier - 1] : 0;
+
+    public MyFloat armed => growth * (MyFloat)(senkiParamData?.armed ?? 0);
+
+    public MyFloat intelligence => growth * (MyFloat)(senkiParamData?.intelligence ?? 0);
+
+    public MyFloat ability => growth * (MyFloat)(senkiParamData?.ability ?? 0);
+
+    public static bool IsTierMax(int tier) => tier == TierMax;
+
+    public bool IsTierMax() => IsTierMax(tier);
+
+    /// <summary>The skill id is one of the row's, in any slot, whatever the tier.</summary>
+    public bool IsEnableUseSkill(int skillId) => skillId > 0 && senkiParamData is { } row && Array.IndexOf(row.skillId, skillId) >= 0;
+
+    /// <summary>The skill row with that id, scaled by this hero; none when the table has no such row.</summary>
+    public SenkiStatusParamData? GetSenkiStatusParamData(int skillId) =>
+        GetSenkiStatusParamData(ParamHolder.GetInstance().tables.senkiStatusParam?.GetData(skillId));
+
+    /// <summary>A copy of the row whose area and duration grow with the hero's intelligence; the table row is never changed.</summary>
+    public SenkiStatusParamData? GetSenkiStatusParamData(SenkiStatusParamData? row)
+    {
+        if (row == null)
+        {
+            return null;
+        }
+
+        SenkiStatusParamData copy = row.Clone();
+        MyFloat i = intelligence;
+        if (copy.effectAreaRange > 0)
+        {
+            copy.effectAreaRange = (double)(((MyFloat)copy.effectAreaRange * (1 + (i * AreaPerIntelligence))) + (i * AreaAddPerIntelligence * CellSize));
+        }
+
+        if (copy.effectDuration > 0)
+        {
+            copy.effectDuration = (double)(((MyFloat)copy.effectDuration * (1 + (i * DurationPerIntelligence))) + (i * DurationAddPerIntelligence));
+        }
+
+        return copy;
+    }
+
+    /// <summary>The scaled wall skills of the slots below the tier, in slot order.</summary>
+    public List<SenkiStatusParamData> GetZtTypeWallSkillParamDataList()
+    {
+        var list = new List<SenkiStatusParamData>();
+        if (senkiParamData is not { } row)
+        {
+            return list;
+        }
+
+        for (int i = 0; i < row.skillId.Length && i < tier; i++)
+        {
+            if (row.skillId[i] > 0
+                && GetSenkiStatusParamData(row.skillId[i]) is { } skill
+                && skill.skillType == nameof(SenkiStatusParam.SkillType.senkiPassiveSkill_ztTypeWall))
+            {
+                list.Add(skill);
+            }
+        }
+
+        return list;
+    }
 }

@@ -3,7 +3,7 @@ using Corvane.NetworkParam;
 namespace Corvane.Game.Personal;
 
 /// <summary>The player record: who the player is, the clan, trophies and league, and the counts the home shows.</summary>
-public sealed class Information
+public sealed partial class Information
 {
     public int id;
     public int networkUserId;
@@ -43,6 +43,4 @@ public sealed class Information
         clanInformation = clan is null ? null : new Clan.Information(clan);
         isParticipationClan = clanInformation != null;
     }
-
-    public void SetExperiencePoint(int exp) => experiencePoint = Math.Max(0, exp);
 }

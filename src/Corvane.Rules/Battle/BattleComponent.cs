@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 namespace Corvane;
 
 /// <summary>
@@ -29,6 +31,9 @@ public sealed class BattleComponent
     public UnitInfo[]? offenseReinforceUnitInfoArray;
     public UnitInfo[]? defenseReinforceUnitInfoArray;
     public SenkiUnitInfo[] senkiUnitInfoArray = [];
+
+    /// <summary>The defender's buildings as layout records, kept as the client wrote them: the record is the client's.</summary>
+    public JsonArray? buildingSaveDataArray;
     public NoncombatantInfo[]? noncombatantInfoArray;
     public DeployBuildingSenkiInfo[]? deployBuildingSenkiInfoArray;
     public int expedition_orderId;

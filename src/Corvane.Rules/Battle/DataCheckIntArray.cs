@@ -5,6 +5,31 @@ public class DataCheckIntArray
 {
     public int[] intArray = [];
 
+    public void Set(DataCheckValue value) => intArray =
+    [
+        value.frame, value.lateUpdateFrame, value.numUnit, value.numBuilding, value.valueUnitPos, value.valueUnitHp,
+        value.valueBuilding, value.valueBuilderPos, value.valueVillagerPos, value.valueFairyPos,
+    ];
+
+    /// <summary>The full record; missing trailing values read as 0.</summary>
+    public DataCheckValue ToDataCheckValue()
+    {
+        int At(int i) => i < intArray.Length ? intArray[i] : 0;
+        return new DataCheckValue
+        {
+            frame = At(0),
+            lateUpdateFrame = At(1),
+            numUnit = At(2),
+            numBuilding = At(3),
+            valueUnitPos = At(4),
+            valueUnitHp = At(5),
+            valueBuilding = At(6),
+            valueBuilderPos = At(7),
+            valueVillagerPos = At(8),
+            valueFairyPos = At(9),
+        };
+    }
+
     /// <summary>Values 2 to 9 as 4-byte little-endian integers, in standard Base64 with padding.</summary>
     public string GetBase64String()
     {

@@ -1,5 +1,6 @@
 using Corvane.Server.Actions;
 using Corvane.Server.Battle.Attack;
+using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Replay;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
@@ -31,6 +32,7 @@ internal static class FeatureList
         ActionEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
+        BattleEndpoints.Map(r);
         ShopEndpoints.Map(r);
         QuestEndpoints.Map(r);
         RankingEndpoints.Map(r);

@@ -18,6 +18,12 @@ public sealed class ServerOptions
     /// <summary>The folder of the built content (version files and bundles) that the content server hands out, or none.</summary>
     public string? ContentFolder;
 
+    /// <summary>
+    /// When set, a new player starts with a whole village of this Keep level (its buildings at the highest level the
+    /// Keep allows, stores filled, plants holding output) instead of the first Keep and hut: for trying the game out.
+    /// </summary>
+    public int? StartingVillageLevel;
+
     /// <summary>The app version a client must have; the health check tells every other client to update.</summary>
     public string AppVersionName = AppVersion.Name;
 

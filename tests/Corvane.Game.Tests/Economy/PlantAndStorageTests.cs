@@ -66,21 +66,21 @@ public sealed class PlantAndStorageTests
         tank.initCapitalResource = tank.capitalResource.Clone();
         tank.acquireCapitalResource!.elixirVolume = 4000;
         tank.initAcquireCapitalResource = tank.acquireCapitalResource.Clone();
-        tank.statusParam.maxHp = 100;
+        tank.statusParam.maxHitPoint = 100;
         MyFloat[] rates = [1.5f, 1, 1];
 
-        tank.statusParam.hp = 60;
+        tank.statusParam.nowHitPoint = 60;
         loot.Steal(tank, rates, rates);
         Assert.Equal(10000, tank.capitalResource.elixirVolume);
 
-        tank.statusParam.hp = 40;
+        tank.statusParam.nowHitPoint = 40;
         loot.Steal(tank, rates, rates);
         Assert.Equal(8000, tank.capitalResource.elixirVolume);
         Assert.Equal(3200, (double)tank.acquireCapitalResource.elixirVolume, 6);
         Assert.Equal((800, 1800, 1000), ((double)loot.infoElixir.steal, (double)loot.infoElixir.stealOffense, (double)loot.infoElixir.totalModValue));
 
         loot.enableSteal = false;
-        tank.statusParam.hp = 10;
+        tank.statusParam.nowHitPoint = 10;
         loot.Steal(tank, rates, rates);
         Assert.Equal(8000, tank.capitalResource.elixirVolume);
     }

@@ -111,4 +111,31 @@ public sealed class PlayerRecordTests
 
         public void SyncUnits(UserData user, Units2[]? units, Map[] map) => steps.Add("units");
     }
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 50)]
+    [InlineData(6, 750)]
+    [InlineData(200, 995000)]
+    [InlineData(201, 1005450)]
+    [InlineData(999, 168745050)]
+    [InlineData(5000, 168745050)]
+    public void The_experience_table_begins_each_level_and_stops_at_the_last(int level, int exp) =>
+        Assert.Equal(exp, Game.Personal.Information.GetLevelExp(level));
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(49, 1)]
+    [InlineData(50, 2)]
+    [InlineData(149, 2)]
+    [InlineData(150, 3)]
+    [InlineData(1005449, 200)]
+    [InlineData(1005450, 201)]
+    [InlineData(int.MaxValue, 999)]
+    public void A_record_takes_its_level_from_its_experience(int exp, int level)
+    {
+        var record = new Game.Personal.Information();
+        record.SetExperiencePoint(exp);
+        Assert.Equal(level, record.level);
+    }
 }

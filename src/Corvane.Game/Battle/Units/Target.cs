@@ -2,9 +2,20 @@ using Corvane.MyMath;
 
 namespace Corvane;
 
-/// <summary>What a unit or building aims at: nothing, a position, a unit or a building.</summary>
+/// <summary>
+/// What a unit, building, shot or skill aims at: nothing, a point, a unit or a building. A handle refers to its
+/// object and never owns it; only the member of the current kind is read.
+/// </summary>
 public sealed class Target
 {
+    public Target()
+    {
+    }
+
+    public Target(BuildingData buildingData) => Set(buildingData);
+
+    public Target(Unit unit) => Set(unit);
+
     public enum Type
     {
         None = 0,
@@ -21,20 +32,22 @@ public sealed class Target
 
     public MyVector3 position { get; private set; }
 
+    public bool isPosition => type == Type.Position;
+
     public bool isUnit => type == Type.Unit;
 
     public bool isBuilding => type == Type.Building;
 
     public void SetBuilding(BuildingData target) => Set(target);
 
-    /// <summary>Makes this a building handle; the unit reference stays as it was.</summary>
+    /// <summary>Makes this a building handle; the other members stay as they were and are ignored.</summary>
     public void Set(BuildingData? target)
     {
         type = Type.Building;
         building = target;
     }
 
-    /// <summary>Makes this a unit handle; the building reference stays as it was.</summary>
+    /// <summary>Makes this a unit handle; the other members stay as they were and are ignored.</summary>
     public void Set(Unit? target)
     {
         type = Type.Unit;
@@ -47,20 +60,26 @@ public sealed class Target
         position = target;
     }
 
+    /// <summary>Takes the other handle's kind and the one member that kind uses.</summary>
     public void Set(Target other)
     {
         type = other.type;
-        building = other.building;
-        unit = other.unit;
-        position = other.position;
+        switch (other.type)
+        {
+            case Type.Position:
+                position = other.position;
+                break;
+            case Type.Unit:
+                unit = other.unit;
+                break;
+            case Type.Building:
+                building = other.building;
+                break;
+        }
     }
 
-    public Target Clone()
-    {
-        var copy = new Target();
-        copy.Set(this);
-        return copy;
-    }
+    /// <summary>A new handle with all four members copied.</summary>
+    public Target Clone() => new() { type = type, building = building, unit = unit, position = position };
 
     public void Clear()
     {
@@ -80,6 +99,7 @@ public sealed class Target
 
     public bool IsWall() => type == Type.Building && building is { isWall: true };
 
+    /// <summary>A missing unit or building counts as dead, so nothing keeps aiming at it.</summary>
     public bool IsDead() => type switch
     {
         Type.Unit => unit?.IsDead ?? true,
@@ -87,11 +107,18 @@ public sealed class Target
         _ => false,
     };
 
+    public bool IsReserveDead() => type switch
+    {
+        Type.Unit => unit?.statusParam.IsReserveDead ?? true,
+        Type.Building => building?.statusParam.IsReserveDead ?? true,
+        _ => false,
+    };
+
     public Unit? GetUnit() => type == Type.Unit ? unit : null;
 
     public BuildingData? GetBuilding() => type == Type.Building ? building : null;
 
-    /// <summary>The building's or unit's position (a unit's without its altitude), or the stored one; false when invalid.</summary>
+    /// <summary>The building's or unit's place (a unit's without its altitude), or the stored point; false when invalid.</summary>
     public bool GetPosition(out MyVector3 result)
     {
         switch (type)
@@ -111,7 +138,46 @@ public sealed class Target
         }
     }
 
+    /// <summary>The same in single precision, for drawing only.</summary>
+    public bool GetPosition(out System.Numerics.Vector3 result)
+    {
+        bool ok = GetPosition(out MyVector3 p);
+        result = new System.Numerics.Vector3((float)p.x, (float)p.y, (float)p.z);
+        return ok;
+    }
+
     public MyVector3 GetTargetPosition() => GetPosition(out MyVector3 p) ? p : MyVector3.zero;
+
+    /// <summary>Height of the target's centre above the ground: half a unit's height, 0 for a building.</summary>
+    public bool GetTargetCenterY(out MyFloat result)
+    {
+        result = 0;
+        switch (type)
+        {
+            case Type.Building when building != null:
+                return true;
+            case Type.Unit when unit != null:
+                result = (MyFloat)(unit.charaParamData?.height ?? 0f) * (MyFloat)0.5f;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public bool GetTargetCenterY(out float result)
+    {
+        result = 0;
+        switch (type)
+        {
+            case Type.Building when building != null:
+                return true;
+            case Type.Unit when unit != null:
+                result = (unit.charaParamData?.height ?? 0f) * 0.5f;
+                return true;
+            default:
+                return false;
+        }
+    }
 
     public bool GetStatusParam(out StatusParam? statusParam)
     {

@@ -4,19 +4,23 @@ namespace Corvane;
 
 /// <summary>
 /// The unit's route request as the route-search workers run it: choose what to go for, build the route, and take
-/// it as the move path. The unit model adds the home characters, defenders and wall crossings.
+/// it as the move path with its targets and wall crossing. Runs between steps, one unit at a time.
 /// </summary>
 public sealed partial class Unit
 {
-    private static readonly int WallBreakerHash = StringHash.Of("Kabedokan");
-    private static readonly MyFloat CellSize = 0.7f;
+    private static readonly MyFloat Half = 0.5f;
 
-    /// <summary>The unit fires shots (its attack row names one); only such units stop at range.</summary>
-    public bool isShooter { get; set; }
+    public bool IsWallBreaker() => charaParamData_?.alias is { } a && StringHash.Of(a) == KabedokanHashCode;
 
-    public bool IsWallBreaker() => charaParamData?.alias is { } a && StringHash.Of(a) == WallBreakerHash;
+    /// <summary>A shooter with a reach beyond one cell; the tank's shots do not count, it drives up to walls.</summary>
+    public bool IsLongRange() =>
+        originStatusParamData is { attackRangeOutside: > 1.0 } && !string.IsNullOrEmpty(attackParamData?.shotParam)
+        && charaAlias != CharaParam.Alias.Nuketank;
 
-    public bool IsLongRange() => statusParam.attackRangeOutside > 1 && isShooter && charaParamData?.alias != "Nuketank";
+    /// <summary>Whether the unit counts as a home character for its route: it walks to its controller's point.</summary>
+    private bool isHomeCharacter =>
+        Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home
+        || charaAlias is CharaParam.Alias.Builder or CharaParam.Alias.Villager || fairyController_ != null;
 
     /// <summary>
     /// One route request on a search worker. True when settled (a route was set, or there is nothing to go for);
@@ -25,66 +29,192 @@ public sealed partial class Unit
     public bool RouteSearch()
     {
         RootPathBuilder builder = rootPathBuilder;
-        if (!builder.isContinue)
+        if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home && unitControllerBase == null)
         {
-            builder.unit = this;
-            builder.unitPos = place.position;
-            builder.isDefenseSearch = false;
-            builder.isRevengeSearch = false;
-            builder.throughWall = charaParamData?.alias == "Nuketank" || side == Side.Defense;
-            target.Clear();
-            Target? choice = searchOperation.GetTarget(place.position, statusParam.primaryTarget, statusParam.secondaryTarget, statusParam.attackTarget);
-            if (choice == null || !choice.IsValid())
-            {
-                return true;
-            }
+            return true;
+        }
 
-            builder.target.Set(choice);
-            builder.firstTarget.Set(choice);
-            builder.isWallBreaker = IsWallBreaker();
-            builder.isLongRange = IsLongRange();
-            builder.isAerial = IsAerial();
-            builder.isDefenseSearch = choice.isUnit;
+        if (!builder.isContinue && !SetUpRequest(builder))
+        {
+            return true;
         }
 
         List<RootPathBuilder.PathData>? points = builder.Build();
-        if (points == null || builder.isContinue)
+        if (side == Side.Offense && builder.target.isUnit
+            && (points == null || builder.isContinue || builder.searchCount >= builder.GetMaxSearchCount()))
         {
+            builder.isContinue = false;
+            isTargetBuildingOnly = true;
+            routeSearchPhase_ = RouteSearchPhase.Ready;
             return false;
         }
 
-        bool crossesWall = points.Exists(p => p.throughWallId == RootPathBuilder.PathData.ThroughWallId.Start);
-        target.Set(crossesWall ? builder.firstTarget : builder.target);
-        primaryTarget.Set(target.IsWall() ? builder.firstTarget : target);
-        SetPath(points.Select(p => p.pos));
-        builder.isContinue = false;
+        if (points == null || builder.isContinue)
+        {
+            routeSearchPhase_ = RouteSearchPhase.Searching;
+            return false;
+        }
+
+        TakeRoute(builder, points);
         return true;
     }
 
-    /// <summary>Whether the target lies within the unit's outer attack range when it stands at the position.</summary>
-    public static bool IsEnteredAttackRange(Unit unit, MyVector3 position, Target target)
+    /// <summary>Chooses what to go for and fills the builder; false when there is nothing to go for.</summary>
+    private bool SetUpRequest(RootPathBuilder builder)
     {
-        MyFloat range = unit.statusParam.attackRangeOutside * CellSize;
-        if (target.GetBuilding() is { } building)
+        throughWallInfo.phase = (int)ThroughWallInfo.Phase.None;
+        throughWallInfo.pathIndexStart = -1;
+        throughWallInfo.pathIndexEnd = -1;
+        throughWallInfo.startGridIndex = -1;
+        wallWatcher.Clear();
+        primaryTarget.Clear();
+        builder.unit = this;
+        builder.unitPos = place.position;
+        builder.isDefenseSearch = false;
+        builder.isRevengeSearch = false;
+        builder.throughWall = false;
+        if (isHomeCharacter)
         {
-            return IsEnteredAttackRange(position, range, building);
+            target.Clear();
+            builder.firstTarget.Clear();
+            UnitControllerBase? c = unitControllerBase;
+            if ((c?.actionId == UnitControllerBase.ActionId.None ? c.buildingData : c?.targetBuildingData) is { } first)
+            {
+                builder.firstTarget.Set(first);
+            }
+
+            builder.isWallBreaker = false;
+            builder.isLongRange = false;
+            builder.isAerial = false;
+            builder.throughWall = true;
+            builder.target.Clear();
+            builder.targetPosition = c?.targetPosition ?? place.position;
+            return true;
         }
 
-        return target.GetPosition(out MyVector3 p) && UtilMath.LengthXZ(ref position, ref p) <= range;
-    }
+        if (side == Side.Defense)
+        {
+            builder.isWallBreaker = false;
+            builder.isLongRange = false;
+            builder.isAerial = IsAerial();
+            builder.throughWall = true;
+            builder.target.Set(target);
+            builder.firstTarget.Set(target);
+            return true;
+        }
 
-    /// <summary>Whether the building's collision box lies within the radius (world units) of the position.</summary>
-    public static bool IsEnteredAttackRange(MyVector3 position, MyFloat radius, BuildingData building)
-    {
-        if (building.collision is not { } c)
+        target.Clear();
+        builder.throughWall = charaParamData_?.alias == NuketankAlias;
+        Target? choice;
+        if (reqChangeTarget.IsValid())
+        {
+            builder.isRevengeSearch = reqChangeTarget.isUnit;
+            choice = reqChangeTarget.Clone();
+            reqChangeTarget.Clear();
+        }
+        else if (isTargetBuildingOnly)
+        {
+            choice = searchOperation.GetTargetBuildingData(place.position, statusParam.primaryTarget, statusParam.secondaryTarget);
+        }
+        else
+        {
+            choice = searchOperation.GetTarget(place.position, statusParam.primaryTarget, statusParam.secondaryTarget, statusParam.attackTarget);
+        }
+
+        if (choice == null || !choice.IsValid())
         {
             return false;
         }
 
-        MyFloat dx = Gap(position.x, c.rect[0].x, c.rect[2].x);
-        MyFloat dz = Gap(position.z, c.rect[0].z, c.rect[2].z);
-        return (dx * dx) + (dz * dz) <= radius * radius;
+        builder.target.Set(choice);
+        builder.firstTarget.Set(choice);
+        builder.isWallBreaker = IsWallBreaker();
+        builder.isLongRange = IsLongRange();
+        builder.isAerial = IsAerial();
+        builder.isDefenseSearch = choice.isUnit;
+        return true;
     }
 
-    private static MyFloat Gap(MyFloat v, MyFloat min, MyFloat max) => v < min ? min - v : v > max ? v - max : 0;
+    /// <summary>Turns a finished path into the move path, the targets and the wall-crossing record.</summary>
+    private void TakeRoute(RootPathBuilder builder, List<RootPathBuilder.PathData> points)
+    {
+        var path = new List<MyVector3>(points.Count);
+        ThroughWallInfo info = throughWallInfo;
+        info.pathIndexStart = points.FindIndex(p => p.throughWallId == RootPathBuilder.PathData.ThroughWallId.Start);
+        info.pathIndexEnd = points.FindIndex(p => p.throughWallId == RootPathBuilder.PathData.ThroughWallId.End);
+        foreach (RootPathBuilder.PathData p in points)
+        {
+            path.Add(p.pos);
+        }
+
+        info.walls.Clear();
+        info.cureentWallIndex = -1;
+        if (info.pathIndexStart >= 0 && info.pathIndexEnd >= 0)
+        {
+            info.dir = GetDir(path[info.pathIndexEnd] - path[info.pathIndexStart]);
+            CollectCrossedWalls(path, info);
+        }
+
+        routeSearchCount = builder.searchCount;
+        routeSearchCost = builder.searchCost / CellSize;
+        target.Set(info.pathIndexStart >= 0 ? builder.firstTarget : builder.target);
+        if (target.IsWall())
+        {
+            primaryTarget.Set(builder.firstTarget);
+            wallWatcher.Collect(target.building!, searchOperation.stageManager);
+        }
+        else
+        {
+            primaryTarget.Set(target);
+        }
+
+        keepPrimaryTarget = (int)statusParam.primaryTarget;
+        SetPath(path);
+        routeSearchPhase_ = RouteSearchPhase.PostSearch;
+        builder.isContinue = false;
+        isTargetBuildingOnly = false;
+    }
+
+    /// <summary>
+    /// The standing walls under the crossing: each segment is stretched by half the body radius at both ends and
+    /// sampled at eleven points; a cell is looked at once even across segments.
+    /// </summary>
+    private void CollectCrossedWalls(List<MyVector3> path, ThroughWallInfo info)
+    {
+        StageManager? stage = searchOperation.stageManager;
+        MyFloat reach = (MyFloat)(charaParamData_?.radius ?? 0f) * Half;
+        int lastCell = -1;
+        for (int h = info.pathIndexStart; h < info.pathIndexEnd && h + 1 < path.Count; h++)
+        {
+            MyVector3 dir = (path[h + 1] - path[h]).normalized;
+            MyVector3 from = path[h] - (dir * reach);
+            MyVector3 to = path[h + 1] + (dir * reach);
+            for (int k = 0; k <= 10; k++)
+            {
+                int cell = StageGrid.GetGridIndex(MyVector3.Lerp(from, to, (MyFloat)k * (MyFloat)0.1), true);
+                if (cell < 0 || cell == lastCell)
+                {
+                    continue;
+                }
+
+                lastCell = cell;
+                if (stage?.GetBuildingData(cell) is { isWall: true, IsDead: false } wall && !info.walls.Contains(wall))
+                {
+                    info.walls.Add(wall);
+                }
+            }
+        }
+    }
+
+    /// <summary>Asks this unit to go for another unit; ignored while that unit cycles collected targets.</summary>
+    public void RequestChangeTarget(Unit targetUnit)
+    {
+        if (targetUnit.collectTarget.enable)
+        {
+            return;
+        }
+
+        reqChangeTarget.Clear();
+        reqChangeTarget.Set(targetUnit);
+    }
 }

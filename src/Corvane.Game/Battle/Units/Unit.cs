@@ -3,53 +3,104 @@ using Corvane.MyMath;
 namespace Corvane;
 
 /// <summary>
-/// A battle unit or village character: what the route and target searches read of it and the route it walks.
-/// Its states, combat and looks belong to the unit model.
+/// Every moving character of the game in one class with one state machine: the attackers and defenders of a
+/// battle, and the builders, villagers, fairies and waiting units of the village. Its state, side and village
+/// controller decide what it does. The owner (a squad, or the village unit factory) calls <see cref="Destroy"/>.
 /// </summary>
-public sealed partial class Unit
+public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
 {
-    private static int unitCreateCounter_;
+    /// <summary>Source of <see cref="unitCreateIndex"/>; the battle screen's start-up sets it back to 0.</summary>
+    public static int unitCreateCounter;
+
+    // Single precision on purpose: stored replays depend on these exact values.
+    private static readonly MyFloat CellSize = 0.7f;
+    private static readonly MyFloat StepTime = 0.033333335f;
+
+    /// <summary>Hysteresis in degrees when the walking states turn toward the next waypoint.</summary>
+    public static readonly MyFloat DefaultMarginAngle = 10f;
+
+    /// <summary>The order of attack motions of ordinary units: non-zero picks the second attack.</summary>
+    public static readonly int[] AttackSeq = [0, 1, 0, 0, 1, 0, 1, 1, 0, 1, 0, 1];
+
+    public const string NuketankAlias = "Nuketank";
+    public static readonly int KabedokanHashCode = StringHash.Of("Kabedokan");
+    public static readonly int NuketankHashCode = StringHash.Of(NuketankAlias);
+
+    private readonly FSM fsm_ = new();
+    private CharaParamData? charaParamData_;
+    private HpBar? hpBar_;
+    private bool isUpdateHpBar_;
 
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
-        unitCreateIndex = Interlocked.Increment(ref unitCreateCounter_);
+        unitCreateIndex = unitCreateCounter++;
         searchOperation = new SearchOperation(stageManager ?? Accessor.GetInstance()?.stageManager);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
+        this.routeSearchManager = routeSearchManager;
+        for (int i = 0; i < watchSenkiSkillArray.Length; i++)
+        {
+            watchSenkiSkillArray[i] = new WatchSenkiSkill();
+        }
+
+        fsm_.funcArray = StateTable();
+        fsm_.SetState((int)State.Ready);
+        targetFrameRate_ = (MyFloat)(float)Clock.FrameRate;
+        if (SettingManager.GetInstance()?.IsPerformanceCheckStage() == true)
+        {
+            enableAttack_ = false;
+        }
     }
 
-    /// <summary>Which side a unit fights on.</summary>
-    public enum Side
-    {
-        Offense = 0,
-        Defense = 1,
-    }
-
-    /// <summary>Not negative: route points are spread by it.</summary>
-    public int uniqueID { get; set; }
-
-    /// <summary>Taken from a class-wide counter when the unit is made; the route searcher keys unfinished searches by it.</summary>
+    /// <summary>Running number given at construction; a stable identity for route building and hero skills.</summary>
     public int unitCreateIndex { get; }
+
+    /// <summary>The unit's id for one battle or village visit, from <see cref="UnitUniqueId"/>.</summary>
+    public int uniqueID { get; set; }
 
     public Side side { get; set; }
 
-    public CharaParamData? charaParamData { get; set; }
+    public int level { get; set; }
 
-    public StatusParam statusParam { get; } = new();
+    public FSM fsm => fsm_;
+
+    public CharaParamData? charaParamData
+    {
+        get => charaParamData_;
+        set
+        {
+            charaParamData_ = value;
+            charaAlias = Enum.TryParse(value?.alias, false, out CharaParam.Alias a) && Enum.IsDefined(a) ? a : CharaParam.Alias.None;
+        }
+    }
+
+    /// <summary>The unit kind, parsed from the row's alias whenever the row is assigned.</summary>
+    public CharaParam.Alias charaAlias { get; private set; }
+
+    public StatusParam statusParam { get; private set; } = new();
 
     public Place place { get; } = new();
 
-    /// <summary>Builders, villagers and units driven by a fairy: they wait in their own search queue.</summary>
-    public bool isNoncombatant { get; set; }
+    public MyVector3 position => place.position;
 
+    public MyFloat altitude => place.altitude;
+
+    public bool isActive => isActive_;
+
+    /// <summary>Builders, villagers and fairies: they wait in their own search queue and draw the Npc counter.</summary>
+    public bool isNoncombatant =>
+        charaAlias is CharaParam.Alias.Builder or CharaParam.Alias.Villager || fairyController_ != null;
+
+    /// <summary>An air unit: it flies over walls and only air-hitting attacks reach it.</summary>
     public bool isAerial { get; set; }
 
+    public bool IsAerial() => isAerial;
+
+    /// <summary>Hidden from target searches while its invisibility holds.</summary>
     public bool isInvisible { get; set; }
 
-    public bool isActive { get; set; } = true;
+    public bool IsDead => statusParam.IsDead && fsm_.state != (int)State.Twister;
 
-    public bool IsDead => statusParam.IsDead;
-
-    public bool IsAerial() => isAerial;
+    public bool IsReserveDead => statusParam.IsReserveDead;
 
     public SearchOperation searchOperation { get; }
 
@@ -60,24 +111,163 @@ public sealed partial class Unit
     /// <summary>The building behind the wall it must break, or the target itself.</summary>
     public Target primaryTarget { get; } = new();
 
-    /// <summary>The world points of the route it walks, first the point it stands on.</summary>
-    public IReadOnlyList<MyVector3> path => path_;
+    /// <summary>The unit or building that last damaged this unit.</summary>
+    public Target enemyTarget { get; } = new();
+
+    /// <summary>The points of the route it walks, first the point it stood on.</summary>
+    public IReadOnlyList<MyVector3> path => movePathList_ ?? (IReadOnlyList<MyVector3>)[];
 
     /// <summary>The character's radius in world units.</summary>
-    public MyFloat radius => charaParamData is { } row ? (MyFloat)row.radius : 0;
+    public MyFloat radius => charaParamData_ is { } row ? (MyFloat)row.radius : 0;
 
-    private readonly List<MyVector3> path_ = [];
-
-    public void SetPath(IEnumerable<MyVector3> points)
+    public HpBar? hpBar
     {
-        path_.Clear();
-        path_.AddRange(points);
+        get => hpBar_;
+        set
+        {
+            hpBar_ = value;
+            isUpdateHpBar_ = value != null;
+        }
     }
 
-    /// <summary>Where a unit stands and how high it flies.</summary>
-    public sealed class Place
+    public Node? gameObjectHpBar { get; set; }
+
+    public KNPartsRoot? knPartsRoot { get; set; } = new();
+
+    /// <summary>A second body that some kinds swap in and out.</summary>
+    public KNPartsRoot? knPartsRootSub { get; set; }
+
+    public KNPartsRoot? knPartsRootTurret { get; set; }
+
+    public UnitShadow unitShadow { get; private set; } = new();
+
+    public KNModel.Controller? knModelController { get; set; }
+
+    public Turret? turret { get; set; }
+
+    public Material? defaultMaterial { get; set; }
+
+    public Material? customMaterial { get; set; }
+
+    /// <summary>The hit frames of the attack motion, in the body model's user data.</summary>
+    public KNPartsRoot.AnimeUserDataFrame? attackAnimeUserDataFrame { get; set; }
+
+    public TransformData? attachGameObject => knPartsRoot?.transform;
+
+    public ExceptionControl exceptionControl { get; } = new();
+
+    public KnockBackInfo knockBackInfo { get; private set; } = new();
+
+    public ThroughWallInfo throughWallInfo { get; } = new();
+
+    public WatchSenkiSkill[] watchSenkiSkillArray { get; private set; } = new WatchSenkiSkill[8];
+
+    public UnitBuff unitBuff { get; } = new();
+
+    public CollectTarget collectTarget { get; } = new();
+
+    public WallWatcher wallWatcher { get; } = new();
+
+    public MotionActionParamData? motionActionParamData { get; set; }
+
+    public AttackParamData? attackParamData { get; set; }
+
+    public OriginStatusParamData? originStatusParamData { get; set; }
+
+    public int attackParamArrayIndex { get; set; }
+
+    public int attackSeqIndex { get; set; }
+
+    public int attackCounter { get; set; }
+
+    public MyFloat activeTime { get => activeTime_; set => activeTime_ = value; }
+
+    public Unit? followUnit { get => followUnit_; set => followUnit_ = value; }
+
+    public MyVector3 pitfallPosition { get => pitfallPosition_; set => pitfallPosition_ = value; }
+
+    public MyVector3 twisterPosition { get => twisterPosition_; set => twisterPosition_ = value; }
+
+    /// <summary>The whirlwind trap that holds the unit.</summary>
+    public BuildingData? twisterTrap { get; set; }
+
+    /// <summary>Seconds the attack phase waits; the attack code counts it.</summary>
+    public MyFloat attackTime { get => attackTime_; set => attackTime_ = value; }
+
+    public AttackPhase attackPhase { get => attackPhase_; set => attackPhase_ = value; }
+
+    public Dir dir { get => dir_; set => dir_ = value; }
+
+    public ActionId playActionId { get => playActionId_; set => playActionId_ = value; }
+
+    public RouteSearchPhase routeSearchPhase { get => routeSearchPhase_; set => routeSearchPhase_ = value; }
+
+    /// <summary>The next search looks at buildings only: the last one found no route to a unit.</summary>
+    public bool isTargetBuildingOnly { get; set; }
+
+    /// <summary>A pending request to switch to another target unit.</summary>
+    public Target reqChangeTarget { get; } = new();
+
+    /// <summary>The unit's target preference at the last successful route search.</summary>
+    public int keepPrimaryTarget { get; set; }
+
+    public int routeSearchCount { get; set; }
+
+    public MyFloat routeSearchCost { get; set; }
+
+    /// <summary>Ids of hero-skill status rows already applied to this unit.</summary>
+    public IReadOnlyList<int> senkiStatusParamReflectHistory => senkiStatusParamReflectHistory_;
+
+    /// <summary>Position and hit points at the unit's last record in the debug unit log.</summary>
+    public MyVector3 prevPosition { get; set; }
+
+    public MyFloat prevHP { get; set; } = -1;
+
+    public bool isEnd { get; set; }
+
+    public List<Unit> children { get; } = [];
+
+    public UnitControllerBase? unitControllerBase { get; private set; }
+
+    public CarpenterController? carpenterController
     {
-        public MyVector3 position;
-        public MyFloat altitude;
+        get => carpenterController_;
+        set => unitControllerBase = carpenterController_ = value;
     }
+
+    public VillagerController? villagerController
+    {
+        get => villagerController_;
+        set => unitControllerBase = villagerController_ = value;
+    }
+
+    public FairyController? fairyController
+    {
+        get => fairyController_;
+        set => unitControllerBase = fairyController_ = value;
+    }
+
+    public WaitingUnitController? waitingUnitController
+    {
+        get => waitingUnitController_;
+        set => unitControllerBase = waitingUnitController_ = value;
+    }
+
+    /// <summary>The search manager this unit registers with; the screen's when none was given.</summary>
+    private RouteSearchManager? routeSearchManager { get; }
+
+    public bool AddSenkiStatusParamReflectHistory(int id)
+    {
+        if (senkiStatusParamReflectHistory_.Contains(id))
+        {
+            return false;
+        }
+
+        senkiStatusParamReflectHistory_.Add(id);
+        return true;
+    }
+
+    public void SetGameObjectTurret(Node? node) => gameObjectTurret_ = node;
+
+    public Node? GetGameObjectTurret() => gameObjectTurret_;
 }

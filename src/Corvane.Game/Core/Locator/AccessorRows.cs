@@ -33,6 +33,10 @@ public static class AccessorRows
         Accessor.Define(Accessor.Slot.shieldManager, new(Accessor.Made.HomeOrBattle, _ => new ShieldManager(), Accessor.PerScreen.Release));
         Accessor.DefinePlayerDataRows();
         Accessor.DefineEffectRows();
+        Accessor.DefineBattleRows();
+        Accessor.DefineSkillRows();
+        Accessor.DefineChangeStateRows();
+        Accessor.DefineBattleLoaderRows();
         Accessor.DefineJobRows();
         DefineStockers();
         HomeRows.Define();

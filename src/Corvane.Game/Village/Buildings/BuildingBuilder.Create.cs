@@ -58,6 +58,11 @@ public sealed partial class BuildingBuilder
         }
 
         building.SetActive(true);
+        if (puton && addList)
+        {
+            stage.deploymentManager?.AddBuilding(building, stage.buildingDataList.Count - 1);
+        }
+
         return building;
     }
 

@@ -124,7 +124,7 @@ public sealed partial class CapitalResourceManager
             return;
         }
 
-        MyFloat hp = building.statusParam.hp / building.statusParam.maxHp;
+        MyFloat hp = building.statusParam.nowHitPoint / building.statusParam.maxHitPoint;
         foreach (ResourceKind k in Kinds)
         {
             bool holds = k switch

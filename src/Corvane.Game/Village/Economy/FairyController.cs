@@ -6,17 +6,9 @@ namespace Corvane;
 /// The wandering of one fairy: how long it rests and watches, and where it flies next. Every draw comes from
 /// the table-driven random source, so a battle's fairy moves replay exactly.
 /// </summary>
-public sealed class FairyController(Func<int>? drawDigit = null)
+public sealed class FairyController(Func<int>? drawDigit = null) : UnitControllerBase
 {
     private readonly Func<int> drawDigit = drawDigit ?? (() => NotBuiltDigit());
-
-    public enum ActionId
-    {
-        None = -1,
-        Upgrade = 0,
-        Remove = 1,
-        Patrol = 2,
-    }
 
     /// <summary>Seconds left to rest.</summary>
     public MyFloat sleepTimer { get; private set; }
@@ -24,11 +16,7 @@ public sealed class FairyController(Func<int>? drawDigit = null)
     /// <summary>Seconds left to watch at the target.</summary>
     public MyFloat watchTimer { get; private set; }
 
-    public ActionId actionId { get; set; } = ActionId.None;
-
-    public MyVector3 targetPosition { get; set; }
-
-    public BuildingData? targetBuilding { get; set; }
+    public BuildingData? targetBuilding { get => targetBuildingData; set => targetBuildingData = value; }
 
     /// <summary>One of ten evenly spaced values from <paramref name="min"/> to <paramref name="max"/>, by the next digit.</summary>
     public int GetRandomInRange(int min, int max)

@@ -119,9 +119,9 @@ public sealed partial class IndustrialsManager
                 stock[k] = volume;
                 if (data.hideTakeIconTicks <= 0)
                 {
-                    if (volume >= (building.buildingBaseParamData?.needPopupCapital ?? int.MaxValue))
+                    if (building.informationBoard is { TakeIcon: { ActiveSelf: false } } board && volume >= (building.buildingBaseParamData?.needPopupCapital ?? int.MaxValue))
                     {
-                        building.informationBoard?.Update();
+                        board.UpdateShow();
                     }
                 }
                 else
@@ -168,7 +168,7 @@ public sealed partial class IndustrialsManager
         data.lastCollectAt = new DateTime(t);
         data.SetHideTakeIconTicks();
         NotBuilt.Yet("the floating gain pop-up");
-        building.informationBoard?.Update();
+        building.informationBoard?.UpdateShow();
         wallet.CallChangeCapital();
         StageCapital()?.SetVolume(building);
         Send(building, wallet, checkEvent);

@@ -5,7 +5,7 @@ namespace Corvane;
 /// builders, the shield and the player record. Each feature sets its link when it joins; until then a link gives
 /// empty values and says once that its feature is missing.
 /// </summary>
-public static class HomeLinks
+public static partial class HomeLinks
 {
     private static readonly HashSet<string> Told = [];
 
@@ -21,9 +21,9 @@ public static class HomeLinks
     /// <summary>The shield's time left, or none without a shield manager.</summary>
     public static Func<TimeSpan?> ShieldLeft { get; set; } = () => Accessor.GetInstance()?.shieldManager?.timeSpan;
 
-    /// <summary>The player record; levels wait for the player level table, so every player reads as level 1 for now.</summary>
+    /// <summary>The player record with its level, read against the shared experience table.</summary>
     public static Func<UserData, HomePlayerStatus> Player { get; set; } = user =>
-        new(1, user.personalInformation.experiencePoint, user.personalInformation.name, user.personalInformation.trophy, _ => Missing("player levels", 0));
+        new(user.personalInformation.level, user.personalInformation.experiencePoint, user.personalInformation.name, user.personalInformation.trophy, Game.Personal.Information.GetLevelExp);
 
     /// <summary>The shown player's capsule slots, in slot order.</summary>
     public static Func<UserData, IReadOnlyList<HomeCapsuleSlot>> CapsuleSlots { get; set; } = _ => [];

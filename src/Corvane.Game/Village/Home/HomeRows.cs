@@ -11,5 +11,9 @@ public static class HomeRows
         Accessor.Define(
             Accessor.Slot.auxTouchFrameManager,
             new(Accessor.Made.Always, _ => new AuxTouchFrameManager(), Accessor.PerScreen.Keep, teardown: m => ((AuxTouchFrameManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.informationBoardManager,
+            new(Accessor.Made.HomeOrBattle, _ => new InformationBoardManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((InformationBoardManager)m).Destroy()));
+        HomeVillage.Install();
     }
 }

@@ -1,23 +1,291 @@
+using System.Globalization;
+
 namespace Corvane;
 
-/// <summary>The board above a building: name, level, job time and collect icon.</summary>
-public sealed class InformationBoard
+/// <summary>
+/// The board over one building. Selected, it shows the building's name, level and running job; idle, only what
+/// asks for the player: a pop-up of its kind, a balloon, a job's time, the stationed hero and a plant's collect
+/// button. It follows its building on the screen each frame.
+/// </summary>
+public sealed partial class InformationBoard
 {
-    public InformationBoard(BuildingData building) => this.building = building;
+    /// <summary>Width of a full job bar, in canvas units.</summary>
+    public const float TimeBarWidth = 120f;
 
-    public BuildingData building { get; }
+    // Height of the board parts above the building's anchor, from the configuration, read once.
+    private static float offset_ = -1;
 
-    public bool isSelected { get; set; }
+    private readonly UtilTime.TimeData frameTimeTextTimeData_ = new();
+    private Node? item;
+    private Node? takeIcon_;
+    private Node? takeIconAuxTouchFrame_;
+    private Node? popupIcon_;
+    private Node? balloonRepair_;
+    private Node? balloonJoinClan_;
+    private Node? currentFrameTimeValue_;
+    private Text? frameNameText_;
+    private string nameText_ = "";
+    private bool existPopupIcon_;
+    private bool existClanBalloon_;
+    private bool isCamp_;
+    private bool isRemovable_;
+    private int senkiId_ = -1;
 
-    public void Update()
+    public InformationBoard(BuildingData building, Node board, Node? takeIcon)
     {
+        buildingData = building;
+        if (offset_ < 0)
+        {
+            offset_ = ParamHolder.GetInstance().configParam?.GetInt("InformationBoardOffsetY") ?? 0;
+        }
+
+        item = board;
+        Place(item);
+        FrameName = item["Frame/FrameName"];
+        FrameLevel = item["Frame/FrameLevel"];
+        FrameLevelText = item.Get<Text>("Frame/FrameLevel/Text");
+        FrameTime = item["Frame/FrameTime"];
+        FrameTimeValue1 = item["Frame/FrameTime/Value1"];
+        FrameTimeValue2 = item["Frame/FrameTime/Value2"];
+        FrameTimeUnitIconSet = item["Frame/FrameTime/UnitIconSet"];
+        FrameTimeText = item.Get<Text>("Frame/FrameTime/Text");
+        FrameLevel_SenkiFaceSet = new SenkiFaceSet(item["Frame/FrameLevel/Text/SenkiFaceSet"]);
+        FrameTime_SenkiFaceSet = new SenkiFaceSet(item["Frame/FrameTime/Text/SenkiFaceSet"]);
+        FrameLevel.SetActive(true);
+        item.SetActive("Frame/FrameTime/Image", false);
+        FrameTimeUnitIconSet.SetActive(false);
+        FrameTimeText.Wrap = true;
+        FrameLevelText.Value = LevelText();
+        AddExtras(takeIcon);
+
+        item.SetActive(false);
+        FrameName.SetActive(false);
+        SetVisibilityFrameLevel(false);
+        FrameTime.SetActive(false);
+        popupIcon_?.SetActive(false);
+        SetupSenkiIcon();
+        Cancel();
     }
 
-    public void Cancel()
+    public BuildingData buildingData { get; private set; }
+
+    /// <summary>True while the board shows the selected building.</summary>
+    public bool selected { get; private set; }
+
+    /// <summary>The board's own node, none once destroyed.</summary>
+    public Node? Item => item;
+
+    public Node? TakeIcon => takeIcon_;
+
+    public Node? PopupIcon => popupIcon_;
+
+    public Node FrameName { get; }
+
+    public Node FrameLevel { get; }
+
+    public Text FrameLevelText { get; }
+
+    public Node FrameTime { get; }
+
+    public Node FrameTimeValue1 { get; }
+
+    public Node FrameTimeValue2 { get; }
+
+    public Node FrameTimeUnitIconSet { get; }
+
+    public Text FrameTimeText { get; }
+
+    public SenkiFaceSet FrameLevel_SenkiFaceSet { get; }
+
+    public SenkiFaceSet FrameTime_SenkiFaceSet { get; }
+
+    public void UpdateShow()
     {
+        if (selected)
+        {
+            Select();
+        }
+        else
+        {
+            Cancel();
+        }
+    }
+
+    /// <summary>Whether anything of the board shows, so that the frame's placement is worth doing.</summary>
+    public bool IsActive()
+    {
+        if (item == null)
+        {
+            return false;
+        }
+
+        if (Shown(takeIcon_) || Shown(popupIcon_) || Shown(balloonRepair_) || Shown(balloonJoinClan_))
+        {
+            return true;
+        }
+
+        bool time = FrameTime.ActiveSelf && (FrameTimeUnitIconSet.ActiveSelf || FrameTimeValue1.ActiveSelf || FrameTimeValue2.ActiveSelf || FrameTimeText.Node.ActiveSelf);
+        return item.ActiveSelf && (FrameName.ActiveSelf || IsVisibilityFrameLevel() || time || senkiId_ >= 0);
+    }
+
+    /// <summary>The frame's placement over the building, at the village's UI scale, and the live name texts.</summary>
+    public void Update()
+    {
+        if (!IsActive() || item == null)
+        {
+            return;
+        }
+
+        if (ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
+        {
+            return;
+        }
+
+        Vector3 place = (Vector3)buildingData.place.position;
+        place.Y += buildingData.buildingParamData?.infoBoardY ?? 0;
+        Vector3 screen = camera.WorldToScreenPoint(place);
+        Vector2 at = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
+        Vector3 s = Accessor.GetInstance()?.stageManager?.backgroundController?.uiScale ?? Vector3.One;
+        Vector2 board = FrameTime.ActiveSelf ? at : at with { Y = at.Y - (s.Y * offset_) };
+        Put(item, board, s);
+        if (takeIcon_ != null)
+        {
+            Put(takeIcon_, at with { Y = at.Y + (s.Y * offset_) }, s);
+            if (takeIconAuxTouchFrame_ != null)
+            {
+                float inverse = s.X < 1 ? 1 / s.X : 1;
+                takeIconAuxTouchFrame_.LocalScale = new Vector3(inverse, inverse, inverse);
+            }
+        }
+
+        if (existPopupIcon_ && popupIcon_ != null)
+        {
+            popupIcon_.AnchoredPosition = new Vector2(0, offset_ + (buildingData.buildingParamData?.infoBoardPopIconTextY ?? 0));
+        }
+
+        if (existClanBalloon_)
+        {
+            balloonRepair_?.AnchoredPosition = new Vector2(0, offset_);
+            balloonJoinClan_?.AnchoredPosition = new Vector2(0, offset_);
+        }
+
+        if (frameNameText_ != null)
+        {
+            UpdateNameText();
+        }
+
+        UpdateTakeIconLaycast();
+    }
+
+    /// <summary>A job's remaining time, a started second counting whole, and its bar.</summary>
+    public void UpdateTime(long totalTimeTicks, long elapsedTimeTicks)
+    {
+        long remaining = Math.Max(0, totalTimeTicks + UtilTime.TickSecond - 1 - elapsedTimeTicks);
+        if (UtilTime.GetStringTicks(remaining, frameTimeTextTimeData_, Label) is { } text)
+        {
+            FrameTimeText.Value = text;
+        }
+
+        float width = totalTimeTicks > 0 ? TimeBarWidth * (1 - ((remaining + 1 - UtilTime.TickSecond) / (float)totalTimeTicks)) : 0;
+        SetBarWidth(width);
+    }
+
+    /// <summary>The same from seconds, for the repair job.</summary>
+    public void UpdateTime(float totalTimeTicks, float elapsedTimeTicks)
+    {
+        FrameTimeText.Value = UtilTime.GetStringTime((int)(totalTimeTicks - elapsedTimeTicks) + 1, false, Label);
+        SetBarWidth(totalTimeTicks > 0 ? elapsedTimeTicks / totalTimeTicks * TimeBarWidth : 0);
+    }
+
+    /// <summary>The take buttons do not react while a building is dragged.</summary>
+    public void UpdateTakeIconLaycast()
+    {
+        if (!Shown(takeIcon_) || HomeLinks.IsDraggingBuilding() is not { } dragging)
+        {
+            return;
+        }
+
+        foreach (string button in (ReadOnlySpan<string>)["ButtonMetal", "ButtonElixir", "ButtonNuclear"])
+        {
+            if (takeIcon_!.Find(button)?.TryGet<Image>() is { } image)
+            {
+                image.IsHitTarget = !dragging;
+            }
+        }
+
+        if (takeIconAuxTouchFrame_?.TryGet<Image>() is { } frame)
+        {
+            frame.IsHitTarget = !dragging;
+        }
     }
 
     public void Destroy()
     {
+        foreach (Node? part in (ReadOnlySpan<Node?>)[item, takeIcon_, popupIcon_, balloonRepair_, balloonJoinClan_])
+        {
+            if (part != null && part.IsAlive())
+            {
+                part.Destroy();
+            }
+        }
+
+        item = takeIcon_ = popupIcon_ = balloonRepair_ = balloonJoinClan_ = null;
+        takeIconAuxTouchFrame_ = null;
+        currentFrameTimeValue_ = null;
+        frameNameText_ = null;
+    }
+
+    private static bool Shown(Node? node) => node != null && node.IsAlive() && node.ActiveSelf;
+
+    private static string Label(string label) => MessageManager.GetInstance().GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    // Boards are placed in canvas units from the lower left, whatever the canvas's shape.
+    private static void Place(Node node)
+    {
+        node.AnchorMin = node.AnchorMax = Vector2.Zero;
+        node.AnchoredPosition = Vector2.Zero;
+        node.LocalScale = Vector3.One;
+    }
+
+    private static void Put(Node node, Vector2 at, Vector3 scale)
+    {
+        node.AnchoredPosition = at;
+        node.LocalScale = scale;
+    }
+
+    private void SetBarWidth(float width)
+    {
+        if (currentFrameTimeValue_ != null)
+        {
+            currentFrameTimeValue_.SizeDelta = currentFrameTimeValue_.SizeDelta with { X = width };
+        }
+    }
+
+    private string LevelText() => Label("System_LEVEL") + Number(buildingData.GetLocalLevel());
+
+    /// <summary>The parts of one hero face: its frame, picture and tier.</summary>
+    public sealed class SenkiFaceSet
+    {
+        public SenkiFaceSet(Node root)
+        {
+            this.root = root;
+            SenkiFace = root["SenkiFace"];
+            SenkiFaceFrame = root["SenkiFaceFrame"];
+            SenkiRank = root["SenkiRank"];
+            root.SetActive(false);
+            SenkiFace.SetActive(true);
+            SenkiFaceFrame.SetActive(true);
+            SenkiRank.SetActive(true);
+        }
+
+        public Node root { get; }
+
+        public Node SenkiFace { get; }
+
+        public Node SenkiFaceFrame { get; }
+
+        public Node SenkiRank { get; }
     }
 }

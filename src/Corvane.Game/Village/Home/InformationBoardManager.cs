@@ -1,7 +1,130 @@
 namespace Corvane;
 
-/// <summary>Makes and keeps the boards above the village's buildings.</summary>
+/// <summary>
+/// Makes the boards over the village's buildings from their templates and refreshes or resets all of them. The
+/// boards sit under one root beneath every other HUD element; the pop-up and balloon templates are loaded once a
+/// process, since every village uses the same ones.
+/// </summary>
 public sealed class InformationBoardManager
 {
-    public static InformationBoard MakeData(BuildingData building) => new(building);
+    public const string BoardTemplate = "UI/Common/InformationBoard";
+    public const string TakeIconTemplate = "UI/Common/TakeIcon";
+    public const string PopupTextTemplate = "UI/Common/PopIcon_Text";
+
+    /// <summary>The balloons, in the order they are loaded.</summary>
+    public static readonly string[] BalloonTemplates =
+    [
+        "UI/Balloon/PopIcon_UpGrade", "UI/Balloon/PopIcon_CastleRepair", "UI/Balloon/PopIcon_JoinClan",
+        "UI/Balloon/PopIcon_TreasureHouse", "UI/Balloon/PopIcon_Text_New",
+    ];
+
+    private static readonly Node?[] Balloons_ = new Node?[BalloonTemplates.Length];
+    private static Node? popupText_;
+
+    private bool initialized_;
+    private Node? board_;
+    private Node? takeIcon_;
+    private Node? root_;
+    private Node? canvas_;
+
+    public enum Balloon
+    {
+        UpGrade = 0,
+        CastleRepair = 1,
+        JoinClan = 2,
+        TreasureHouse = 3,
+        TextNew = 4,
+    }
+
+    /// <summary>The manager of the running screen, if it has one.</summary>
+    public static InformationBoardManager? Current => Accessor.GetInstance()?.informationBoardManager;
+
+    /// <summary>The boards' root, which the layout selection hides and shows.</summary>
+    public Node? rootObject => root_;
+
+    public bool initialized => initialized_;
+
+    internal static Node? PopupTextTemplateNode => popupText_;
+
+    /// <summary>The board of a building on the running screen; none before the screen's boards are set up.</summary>
+    public static InformationBoard? MakeData(BuildingData building) => Current?.Make(building);
+
+    internal static Node? BalloonTemplate(Balloon kind) => Balloons_[(int)kind];
+
+    /// <summary>
+    /// Finds the canvas of the screen (the screen parent's own, else that of the screen object given) and the boards'
+    /// root, moved first under the canvas, and loads the templates.
+    /// </summary>
+    public void Initialize(Node? screen = null)
+    {
+        initialized_ = true;
+        canvas_ = ScreenManager.GetInstance()?.parentObject?.Find("UI/Canvas") ?? screen?.Find("UI/Canvas");
+        root_ = canvas_?.Find("InformationBoard");
+        if (root_ == null && canvas_?.Find("UI_Top/InformationBoard") is { } top)
+        {
+            top.SetParent(canvas_, keepWorldPlacement: false);
+            top.SetAsFirstSibling();
+            root_ = top;
+        }
+
+        board_ = Load(BoardTemplate);
+        takeIcon_ = Load(TakeIconTemplate);
+        popupText_ ??= Load(PopupTextTemplate);
+        if (AssetBundleManager.isTinyUIMode)
+        {
+            return;
+        }
+
+        for (int i = 0; i < BalloonTemplates.Length; i++)
+        {
+            Balloons_[i] ??= Load(BalloonTemplates[i]);
+        }
+    }
+
+    /// <summary>A building's board in the idle mode; none while the manager is not set up.</summary>
+    public InformationBoard? Make(BuildingData building)
+    {
+        if (!initialized_ || board_ == null || root_ == null)
+        {
+            return null;
+        }
+
+        return new InformationBoard(building, board_.Instantiate(root_), takeIcon_ != null ? takeIcon_.Instantiate(root_) : null);
+    }
+
+    /// <summary>Every board shows its building's present state again.</summary>
+    public void UpdateShow()
+    {
+        foreach (BuildingData building in Buildings())
+        {
+            building.informationBoard?.UpdateShow();
+        }
+    }
+
+    /// <summary>Returns every selected board to the idle mode.</summary>
+    public void Cancel()
+    {
+        foreach (BuildingData building in Buildings())
+        {
+            if (building.informationBoard is { selected: true } board)
+            {
+                board.Cancel();
+            }
+        }
+    }
+
+    public void Update()
+    {
+    }
+
+    public void Destroy()
+    {
+        initialized_ = false;
+        board_ = null;
+        root_ = null;
+    }
+
+    private static IReadOnlyList<BuildingData> Buildings() => Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
+
+    private static Node? Load(string path) => AssetBundleManager.LoadUI<Node>(path);
 }

@@ -143,6 +143,20 @@ public sealed partial class StageManager
 
     public BuildingData? GetBuildingData(int x, int y) => GetBuildingData(StageGrid.GetGridIndex(x, y, true));
 
+    /// <summary>The village's central building, or none (a stage still being built, a preset without one).</summary>
+    public BuildingData? GetZenthara()
+    {
+        foreach (BuildingData b in buildingDataList)
+        {
+            if (b.Is(BuildingParam.Alias.Zenthara))
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The building index claiming a cell, 0 when it is free.</summary>
     public int GetCellIndex(int gridIndex) => building_?[gridIndex] ?? 0;
 

@@ -123,7 +123,11 @@ public sealed partial class StageManager
     }
 
     /// <summary>The late step's hand-over of the stage's own drawables to the native renderer.</summary>
-    public void RegisterObject() => backgroundBuilder?.RegisterObject();
+    public void RegisterObject()
+    {
+        backgroundBuilder?.RegisterObject();
+        deploymentManager?.RegisterObject();
+    }
 
     /// <summary>Steps every building of the registry, then their models.</summary>
     public void UpdateBuildingData()
@@ -143,6 +147,8 @@ public sealed partial class StageManager
         {
             list[i].LateUpdate(fromUpdate);
         }
+
+        deploymentManager?.LateUpdate();
     }
 
     public void ChangeDefensePlayer()

@@ -7,7 +7,7 @@ namespace Corvane.Server.PlayerData.Map;
 /// The village a new player starts with: the Keep at level 1 in the middle of the grid and one builder's hut
 /// beside it, with one green powder for the first composition.
 /// </summary>
-public static class StartingVillage
+public static partial class StartingVillage
 {
     /// <summary>Cells a side of the village grid.</summary>
     public const int GridSize = 44;
@@ -25,11 +25,18 @@ public static class StartingVillage
 
     private static void Create(ApiRequest request, int userId)
     {
-        int keep = Centred(KeepSize);
-        MapStore.AddBuilding(request, userId, Keep, 1, keep, keep);
+        if (request.Server.Options.StartingVillageLevel is int level && request.Server.Master is { } master)
+        {
+            CreateFull(request, userId, level, master);
+        }
+        else
+        {
+            int keep = Centred(KeepSize);
+            MapStore.AddBuilding(request, userId, Keep, 1, keep, keep);
 
-        // The first ring round the Keep, one free cell between them, level with the Keep's middle.
-        MapStore.AddBuilding(request, userId, BuilderHut, 1, keep + KeepSize + 1, Centred(HutSize));
+            // The first ring round the Keep, one free cell between them, level with the Keep's middle.
+            MapStore.AddBuilding(request, userId, BuilderHut, 1, keep + KeepSize + 1, Centred(HutSize));
+        }
 
         request.Execute("INSERT INTO creation_items (user_id, green) VALUES (@userId, 1)", new { userId });
         for (int slot = 0; slot < CapsuleSlots.Count; slot++)

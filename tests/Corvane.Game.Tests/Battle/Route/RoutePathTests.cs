@@ -42,7 +42,7 @@ public class RoutePathTests
         Assert.Same(cannon, first.primaryTarget.GetBuilding());
 
         BuildingData breach = ring.Single(w => w.gridX == 20 && w.gridY == 14);
-        breach.statusParam.hp = 0;
+        breach.statusParam.nowHitPoint = 0;
         m.BreakWall(breach);
         Unit second = s.Attacker(2, RouteStage.Cell(20, 6));
         Assert.True(s.SearchUntilRouted(second) > 0);

@@ -65,7 +65,7 @@ public class RouteQueueTests
         m.WaitForRouteSearch();
         Assert.Equal([u[4], u[0], u[2], u[3]], Queued(m.temporaryQueue!));
 
-        var villager = new Unit(s.stage, m) { isNoncombatant = true };
+        var villager = new Unit(s.stage, m) { charaParamData = new CharaParamData { alias = "Villager" } };
         m.RegisterUnit(villager);
         Assert.Equal([villager], Queued(m.temporaryNPCQueue!));
         m.Reset();

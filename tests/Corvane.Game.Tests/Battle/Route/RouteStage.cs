@@ -15,7 +15,7 @@ internal sealed class RouteStage
             ?? throw new InvalidOperationException($"{alias} does not fit at {x}, {y}");
         b.originStatusParamData = new OriginStatusParamData { attackTarget = (int)hits };
         b.place.position = StageGrid.GetBuildingPosition(x, y, size);
-        b.statusParam.hp = b.statusParam.maxHp = 100;
+        b.statusParam.nowHitPoint = b.statusParam.maxHitPoint = 100;
         foreach (BuildingCollision c in b.collisionArray!)
         {
             c.Set(b.place.position, new MyVector3(size, 0, size));
@@ -72,7 +72,7 @@ internal sealed class RouteStage
     {
         var unit = new Unit(stage, manager) { uniqueID = uniqueId, charaParamData = new CharaParamData { alias = "Soldier", radius = 0.2f } };
         unit.place.position = position;
-        unit.statusParam.hp = unit.statusParam.maxHp = 10;
+        unit.statusParam.nowHitPoint = unit.statusParam.maxHitPoint = 10;
         unit.statusParam.attackRangeOutside = 0.5f;
         unit.statusParam.primaryTarget = primary;
         return unit;

@@ -48,7 +48,7 @@ public class SegmentQueryTests
         var search = new SearchOperation(s.stage);
 
         Assert.Same(walls[0], search.GetNearestWall(RouteStage.Cell(9, 9)));
-        walls[0].statusParam.hp = 0;
+        walls[0].statusParam.nowHitPoint = 0;
         Assert.Same(walls[1], search.GetNearestWall(RouteStage.Cell(9, 9)));
 
         MyVector3 a = RouteStage.Cell(20, 16);

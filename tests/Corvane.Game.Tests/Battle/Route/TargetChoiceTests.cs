@@ -20,7 +20,7 @@ public class TargetChoiceTests
 
         Assert.Same(far, search.GetTarget(origin, TargetPriority.DefenseFacility, TargetPriority.None, AttackTarget.Ground)!.GetBuilding());
         Assert.Same(near, search.GetTarget(origin, TargetPriority.None, TargetPriority.None, AttackTarget.Ground)!.GetBuilding());
-        far.statusParam.hp = 0;
+        far.statusParam.nowHitPoint = 0;
         Assert.Same(near, search.GetTarget(origin, TargetPriority.DefenseFacility, TargetPriority.None, AttackTarget.Ground)!.GetBuilding());
     }
 
@@ -64,7 +64,7 @@ public class TargetChoiceTests
         var search = new SearchOperation(s.stage);
         Assert.Same(first, search.GetTargetBuildingData(origin, search.GetTargetBuildingDataList()));
 
-        first.statusParam.reserveDamage = 100;
+        first.statusParam.AddReserveDamage(1, 100);
         Assert.Same(second, search.GetTargetBuildingData(origin, search.GetTargetBuildingDataList()));
         second.collision!.isActive = false;
         Target none = search.GetTargetBuildingData(origin, TargetPriority.None, TargetPriority.None);

@@ -1,0 +1,162 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>The idle state: a defence's target search, the hidden tesla, the village turret idling and the trap watch.</summary>
+public sealed partial class BuildingData
+{
+    private bool State_Idle()
+    {
+        switch (action)
+        {
+            case FSM.Action.Entry:
+                EnterIdle();
+                IdleDo();
+                return true;
+            case FSM.Action.Do:
+                IdleDo();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void EnterIdle()
+    {
+        if (isClanCastleRuins && !idleInitialized_ && !isIcon)
+        {
+            Accessor.GetInstance()?.routeSearchManager?.plugin.SetHide(gridIndex, 1);
+        }
+
+        if (originStatusParamData is { attackTarget: (int)OriginStatusParam.AttackTarget.Ignore })
+        {
+            idlePhase = IdlePhase.None;
+        }
+        else if (turret_ != null)
+        {
+            EnterTurretIdle();
+            idlePhase = IdlePhase.Search;
+        }
+        else if (isTrap)
+        {
+            EnterTrapWatch();
+        }
+        else if (Is(BuildingParam.Alias.SecretTesla) && IsBattleScreen() && !idleInitialized_)
+        {
+            HideTesla();
+        }
+        else
+        {
+            idlePhase = IdlePhase.Search;
+        }
+
+        action = FSM.Action.Do;
+        idleInitialized_ = true;
+    }
+
+    private void EnterTurretIdle()
+    {
+    }
+
+    private void IdleDo()
+    {
+        switch (idlePhase)
+        {
+            case IdlePhase.Search:
+                SearchStep();
+                break;
+            case IdlePhase.TrapWatch:
+                TrapWatchStep();
+                break;
+            case IdlePhase.TeslaHide:
+                TeslaHideStep();
+                break;
+            case IdlePhase.TeslaAppear:
+                TeslaAppearStep();
+                break;
+        }
+    }
+
+    private void SearchStep()
+    {
+        if (enableAttack_ && CurrentStep() % searchUnitSkipframe == buildingIndex % searchUnitSkipframe)
+        {
+            Unit? found = NearestAttacker(statusParam.attackRangeInside, statusParam.attackRangeOutside, skipReserveDead: true, statusParam.attackTarget);
+            if (found != null)
+            {
+                target_.Set(found);
+                ChangeState(State.Attack);
+            }
+        }
+
+        if (IsBattleScreen() && Is(BuildingParam.Alias.SecretTesla))
+        {
+            TeslaWaitEffect();
+        }
+    }
+
+    private void TeslaWaitEffect()
+    {
+        waitEffectCounter_ -= StepTime;
+        if (waitEffectCounter_ > 0)
+        {
+            return;
+        }
+
+        ConfigParam? config = ParamHolder.GetInstance().configParam;
+        int number = config?.GetInt("SecretTesraWaitEffectNumber") ?? 0;
+        MyFloat offsetY = (float)(config?.GetInt("SecretTesraWaitEffectOffsetY") ?? 0) * 0.1f;
+        Effects()?.Start("EFFECT_" + number.ToString(System.Globalization.CultureInfo.InvariantCulture), place.position + new MyVector3(0, offsetY, 0));
+        waitEffectCounter_ = (float)(config?.GetInt("SecretTesraWaitEffectInterval") ?? 0) * 0.1f;
+    }
+
+    private void HideTesla()
+    {
+        SetVisible(false);
+        SetCollisionActive(false);
+        SetActive(false);
+        SetSenkiIconActive(false);
+        idlePhase = IdlePhase.TeslaHide;
+        isHidePhase = true;
+        Accessor.GetInstance()?.routeSearchManager?.SetHide(this);
+    }
+
+    private void TeslaHideStep()
+    {
+        bool halfDown = DestructionRate() >= 0.5f;
+        if (!halfDown && !AnyAttackerNear(SearchRange))
+        {
+            return;
+        }
+
+        SetVisible(true);
+        SetSenkiIconActive(true);
+        kncHolder.main?.knPartsRoot?.AnimationPlay(1, 1);
+        idlePhase = IdlePhase.TeslaAppear;
+    }
+
+    private void TeslaAppearStep()
+    {
+        if (kncHolder.main?.knPartsRoot is { } model && model.IsPlayingMotion(true))
+        {
+            return;
+        }
+
+        SetCollisionActive(true);
+        SetActive(true);
+        kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
+        idlePhase = IdlePhase.Search;
+        isHidePhase = false;
+        Accessor.GetInstance()?.routeSearchManager?.SetHide(this);
+    }
+
+    private void SetCollisionActive(bool on)
+    {
+        foreach (BuildingCollision c in collisionArray_ ?? [])
+        {
+            c.isActive = on;
+        }
+    }
+
+    private static bool IsBattleScreen() => Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle;
+}

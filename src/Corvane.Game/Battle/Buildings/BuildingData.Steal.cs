@@ -1,0 +1,72 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>The loot-steal effects a resource building plays while attackers take its stock, throttled per resource.</summary>
+public sealed partial class BuildingData
+{
+    private static readonly (string Effect, string Sound)[] StealLooks =
+    [
+        ("EFFECT_020", "BLD_01_steal_rice"),
+        ("EFFECT_199", "BLD_02_steal_gold"),
+        ("EFFECT_200", "BLD_03_steal_oil"),
+    ];
+
+    private readonly StealEffect[] uniqueStealEffect_ = [new(), new(), new()];
+
+    /// <summary>Plays the steal effect of one resource above the building, unless that resource is throttled.</summary>
+    public void PlayStealEffect(StealType type)
+    {
+        MyVector3 position = place.position + new MyVector3(0.3f, 0, 0.3f);
+        MyFloat interval = buildingParamData?.stealEffectInterval ?? 0;
+        (string effect, string sound) = StealLooks[(int)type];
+        uniqueStealEffect_[(int)type].Play(effect, sound, position, interval);
+    }
+
+    /// <summary>One resource's steal effects: at most one new one per interval and a fixed number at once.</summary>
+    public sealed class StealEffect
+    {
+        private readonly ulong[] effectHandle_;
+        private MyFloat disableTime_;
+
+        public StealEffect()
+            : this(ParamHolder.GetInstance().configParam?.GetInt("StealEffectMax") ?? 0)
+        {
+        }
+
+        public StealEffect(int max) => effectHandle_ = new ulong[Math.Max(0, max)];
+
+        public MyFloat disableTime => disableTime_;
+
+        public void Play(string effectName, string soundName, MyVector3 position, MyFloat effectInterval)
+        {
+            if (disableTime_ > 0)
+            {
+                return;
+            }
+
+            EffectManager? effects = Effects();
+            int slot = Array.FindIndex(effectHandle_, h => h == 0 || effects == null || effects.IsFinish(h));
+            if (slot < 0)
+            {
+                return;
+            }
+
+            effectHandle_[slot] = effects?.Start(effectName, position)?.GetHandle() ?? 0;
+            SoundManager.GetInstance().Play(soundName);
+            disableTime_ = effectInterval;
+        }
+
+        public void Update()
+        {
+            if (disableTime_ > 0)
+            {
+                disableTime_ -= StepTime;
+                if (disableTime_ <= 0)
+                {
+                    disableTime_ = 0;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Corvane;
+
+/// <summary>One shot row's effect and its own place in the shared random sequence.</summary>
+public sealed class ShotWork
+{
+    public int effectId;
+    public int randomIndex;
+}

@@ -1,0 +1,275 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// The three ways a status is filled: from its base row, scaled by a hero's own stats, and overlaid by hero skill
+/// and buff rows. A holder rebuilds from the base row every time, so overlays never pile up.
+/// </summary>
+public sealed partial class StatusParam
+{
+    private static readonly MyFloat Cell = 0.7f;
+
+    /// <summary>Fills from a base row. Without <paramref name="initNowHitPoint"/> hit points only fall to a lower maximum.</summary>
+    public void SetParam(OriginStatusParamData? row, bool initNowHitPoint)
+    {
+        if (row == null)
+        {
+            return;
+        }
+
+        name = row.name ?? "";
+        attackTarget = (OriginStatusParam.AttackTarget)row.attackTarget;
+        primaryTarget = (TargetPriority)row.primaryTarget;
+        secondaryTarget = (TargetPriority)row.secondaryTarget;
+        condFollowTarget = CondFollowTarget.None;
+        immortal = 0;
+        moveSpeed = row.moveSpeed;
+        turretTurnTime = row.turretTurnTime;
+        maxHitPoint = row.maxHitPoint;
+        if (initNowHitPoint)
+        {
+            nowHitPoint = row.maxHitPoint;
+        }
+        else if (maxHitPoint < nowHitPoint)
+        {
+            nowHitPoint = maxHitPoint;
+        }
+
+        regenerateHp = row.regenerateHp;
+        damagePerSecond = row.damagePerSecond;
+        attackTime = row.attackTime;
+        delayTime = row.delayTime;
+        attackRangeInside = row.attackRangeInside;
+        attackRangeOutside = row.attackRangeOutside;
+        searchRange = row.searchRange;
+        areaEffectRadius = row.areaEffectRadius;
+        knockbackPosType = (KnockbackPosType)row.knockbackPosType;
+        knockbackVector = row.knockbackVector;
+        freezeTime = row.freezeTime;
+        resist_knockback = row.resist_knockback;
+        resist_freeze = row.resist_freeze;
+        CopyTypeColumns(row);
+        resourceUseCost = row.resourceUseCost;
+        ResetVillageMultipliers();
+        specialSenkiStatusParamDataList.Clear();
+    }
+
+    /// <summary>Scales by a hero's own stats; nothing without a hero.</summary>
+    public void SetParam(SenkiData? senkiData, bool forceHitPointMax)
+    {
+        if (senkiData == null)
+        {
+            return;
+        }
+
+        (MyFloat armed, MyFloat intelligence, MyFloat ability) = HeroStats(senkiData);
+        maxHitPoint = (maxHitPoint * (1 + (armed * (MyFloat)0.01f))) + (armed * 10);
+        if (forceHitPointMax)
+        {
+            nowHitPoint = maxHitPoint;
+        }
+
+        damagePerSecond = (damagePerSecond * (1 + (armed * (MyFloat)0.01f))) + (armed / 10);
+        goldProduction *= 1 + (intelligence * (MyFloat)0.002f);
+        riceProduction *= 1 + (intelligence * (MyFloat)0.002f);
+        oilProduction *= 1 + (intelligence * (MyFloat)0.002f);
+        buildTime *= 1 - (intelligence * (MyFloat)0.0004f);
+        researchTime *= 1 - (intelligence * (MyFloat)0.001f);
+        moveSpeed = (moveSpeed * (1 + (intelligence * (MyFloat)0.002f))) + (intelligence * (MyFloat)0.004f * Cell);
+        turretTurnTime *= 1 - (ability * (MyFloat)0.005f);
+    }
+
+    /// <summary>Overlays one hero skill row; hit points are raised only the first time the row is reflected.</summary>
+    public void SetParam(SenkiData? senkiData, SenkiStatusParamData? row, bool forceHitPointMax, bool firstReflect)
+    {
+        if (row == null)
+        {
+            return;
+        }
+
+        OverrideTargets(row.ow_primaryTarget, row.ow_secondaryTarget, row.condFollowTarget, row.immortal);
+        MyFloat ability = senkiData != null ? HeroStats(senkiData).Ability : 0;
+        MyFloat m = row.mlt_moveSpeed;
+        MyFloat a = row.add_moveSpeed;
+        if (senkiData != null)
+        {
+            if (m > 1)
+            {
+                m *= 1 + (ability * (MyFloat)0.0025f);
+            }
+
+            if (a > 0)
+            {
+                a += ability * (MyFloat)0.005f * Cell;
+            }
+        }
+
+        moveSpeed = Scale(moveSpeed, m, a);
+        turretTurnTime = Scale(turretTurnTime, row.mlt_turretTurnTime, row.add_turretTurnTime);
+        knockbackVector = Scale(knockbackVector, row.mlt_knockbackVector, row.add_knockbackVector);
+        freezeTime = Scale(freezeTime, row.mlt_freezeTime, row.add_freezeTime);
+        resist_knockback = Scale(resist_knockback, row.mlt_resist_knockback, row.add_resist_knockback);
+        resist_freeze = Scale(resist_freeze, row.mlt_resist_freeze, row.add_resist_freeze);
+        maxHitPoint = Scale(maxHitPoint, row.mlt_maxHitPoint, row.add_maxHitPoint);
+        if (firstReflect)
+        {
+            nowHitPoint *= row.mlt_nowHitPoint;
+            if (senkiData != null && IsEnableUseSkill(senkiData, row.id))
+            {
+                nowHitPoint += row.add_nowHitPoint_senki;
+            }
+
+            nowHitPoint += row.add_nowHitPoint;
+            if (forceHitPointMax)
+            {
+                nowHitPoint = maxHitPoint;
+            }
+        }
+
+        regenerateHp += row.add_regenerateHp;
+        MyFloat mA = row.mlt_attackTime;
+        MyFloat mD = row.mlt_damagePerSecond;
+        if (senkiData != null && row.effectAreaRange != 0)
+        {
+            MyFloat k = 1 - (ability * (MyFloat)0.005f);
+            mA *= k;
+            mD /= k;
+        }
+
+        damagePerSecond = Scale(damagePerSecond, mD, row.add_damagePerSecond);
+        attackTime = Scale(attackTime, mA, row.add_attackTime);
+        delayTime = Scale(delayTime, row.mlt_delayTime, row.add_delayTime);
+        attackRangeInside = Scale(attackRangeInside, row.mlt_attackRangeInside, row.add_attackRangeInside);
+        attackRangeOutside = Scale(attackRangeOutside, row.mlt_attackRangeOutside, row.add_attackRangeOutside);
+        areaEffectRadius = Scale(areaEffectRadius, row.mlt_areaEffectRadius, row.add_areaEffectRadius);
+        MultiplyTypeColumns(row);
+        OverlayVillage(row);
+        if (row.functionId > 0)
+        {
+            specialSenkiStatusParamDataList.Add(row);
+        }
+    }
+
+    /// <summary>Overlays one buff row: the hero row's shape without hero scaling or village multipliers.</summary>
+    public void SetParam(BuffParamData? row, bool forceHitPointMax)
+    {
+        if (row == null)
+        {
+            return;
+        }
+
+        OverrideTargets(row.ow_primaryTarget, row.ow_secondaryTarget, row.condFollowTarget, row.immortal);
+        moveSpeed = Scale(moveSpeed, row.mlt_moveSpeed, row.add_moveSpeed);
+        turretTurnTime = Scale(turretTurnTime, row.mlt_turretTurnTime, row.add_turretTurnTime);
+        knockbackVector = Scale(knockbackVector, row.mlt_knockbackVector, row.add_knockbackVector);
+        freezeTime = Scale(freezeTime, row.mlt_freezeTime, row.add_freezeTime);
+        resist_knockback = Scale(resist_knockback, row.mlt_resist_knockback, row.add_resist_knockback);
+        resist_freeze = Scale(resist_freeze, row.mlt_resist_freeze, row.add_resist_freeze);
+        maxHitPoint = Scale(maxHitPoint, row.mlt_maxHitPoint, row.add_maxHitPoint);
+        nowHitPoint = Scale(nowHitPoint, row.mlt_nowHitPoint, row.add_nowHitPoint);
+        if (forceHitPointMax)
+        {
+            nowHitPoint = maxHitPoint;
+        }
+
+        regenerateHp += row.add_regenerateHp;
+        damagePerSecond = Scale(damagePerSecond, row.mlt_damagePerSecond, row.add_damagePerSecond);
+        attackTime = Scale(attackTime, row.mlt_attackTime, row.add_attackTime);
+        delayTime = Scale(delayTime, row.mlt_delayTime, row.add_delayTime);
+        attackRangeInside = Scale(attackRangeInside, row.mlt_attackRangeInside, row.add_attackRangeInside);
+        attackRangeOutside = Scale(attackRangeOutside, row.mlt_attackRangeOutside, row.add_attackRangeOutside);
+        areaEffectRadius = Scale(areaEffectRadius, row.mlt_areaEffectRadius, row.add_areaEffectRadius);
+        MultiplyTypeColumns(row);
+    }
+
+    // value x m, then + a: two operations, in this order.
+    private static MyFloat Scale(MyFloat value, MyFloat m, MyFloat a) => (value * m) + a;
+
+    private static (MyFloat Armed, MyFloat Intelligence, MyFloat Ability) HeroStats(SenkiData senkiData)
+    {
+        _ = senkiData;
+        NotBuilt.Yet("a hero's armed, intelligence and ability values");
+        return (0, 0, 0);
+    }
+
+    private static bool IsEnableUseSkill(SenkiData senkiData, int rowId)
+    {
+        _ = (senkiData, rowId);
+        NotBuilt.Yet("which skills a hero's tier unlocks");
+        return false;
+    }
+
+    private static SenkiStatusParam.EffectTarget ParseEffectTarget(string? text) =>
+        Enum.TryParse(text, out SenkiStatusParam.EffectTarget t) ? t : SenkiStatusParam.EffectTarget.effectTarget_Self;
+
+    private void OverrideTargets(int primary, int secondary, int follow, int rowImmortal)
+    {
+        if (primary >= 0)
+        {
+            primaryTarget = (TargetPriority)primary;
+        }
+
+        if (secondary >= 0)
+        {
+            secondaryTarget = (TargetPriority)secondary;
+        }
+
+        if (follow >= 0)
+        {
+            condFollowTarget = (CondFollowTarget)follow;
+        }
+
+        if (rowImmortal == 1)
+        {
+            immortal = 1;
+        }
+    }
+
+    private void OverlayVillage(SenkiStatusParamData row)
+    {
+        goldProduction = Scale(goldProduction, row.mlt_goldProduction, row.add_goldProduction);
+        riceProduction = Scale(riceProduction, row.mlt_riceProduction, row.add_riceProduction);
+        oilProduction = Scale(oilProduction, row.mlt_oilProduction, row.add_oilProduction);
+        unitProductCost = Scale(unitProductCost, row.mlt_unitProductCost, row.add_unitProductCost);
+        unitProductTime = Scale(unitProductTime, row.mlt_unitProductTime, row.add_unitProductTime);
+        if (row.add_unitProductCost != 0 || row.mlt_unitProductCost != 1)
+        {
+            unitProductCost_effectTarget = ParseEffectTarget(row.effectTarget);
+        }
+
+        if (row.add_unitProductTime != 0 || row.mlt_unitProductTime != 1)
+        {
+            unitProductTime_effectTarget = ParseEffectTarget(row.effectTarget);
+        }
+
+        // Reductions add up: two rows of 0.9 give 0.8, not 0.81.
+        buildTime = 1 - ((1 - buildTime) + (MyFloat)(1 - row.mlt_buildTime));
+        if (row.mlt_buildTime != 1)
+        {
+            buildTime_effectTarget = ParseEffectTarget(row.effectTarget);
+        }
+
+        researchTime *= row.mlt_researchTime;
+        if (row.mlt_researchTime != 1)
+        {
+            researchTime_effectTarget = ParseEffectTarget(row.effectTarget);
+        }
+
+        defGoldPlunderRate = Scale(defGoldPlunderRate, row.mlt_defGoldPlunderRate, row.add_defGoldPlunderRate);
+        defRicePlunderRate = Scale(defRicePlunderRate, row.mlt_defRicePlunderRate, row.add_defRicePlunderRate);
+        defOilPlunderRate = Scale(defOilPlunderRate, row.mlt_defOilPlunderRate, row.add_defOilPlunderRate);
+        offGoldPlunderRate = Scale(offGoldPlunderRate, row.mlt_offGoldPlunderRate, row.add_offGoldPlunderRate);
+        offRicePlunderRate = Scale(offRicePlunderRate, row.mlt_offRicePlunderRate, row.add_offRicePlunderRate);
+        offOilPlunderRate = Scale(offOilPlunderRate, row.mlt_offOilPlunderRate, row.add_offOilPlunderRate);
+    }
+
+    private void ResetVillageMultipliers()
+    {
+        goldProduction = riceProduction = oilProduction = unitProductCost = unitProductTime = buildTime = researchTime = 1;
+        defGoldPlunderRate = defRicePlunderRate = defOilPlunderRate = 1;
+        offGoldPlunderRate = offRicePlunderRate = offOilPlunderRate = 1;
+        unitProductCost_effectTarget = unitProductTime_effectTarget = SenkiStatusParam.EffectTarget.effectTarget_Self;
+        buildTime_effectTarget = researchTime_effectTarget = SenkiStatusParam.EffectTarget.effectTarget_Self;
+    }
+}

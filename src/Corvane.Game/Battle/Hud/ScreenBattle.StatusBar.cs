@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace Corvane;
+
+public sealed partial class ScreenBattle
+{
+    /// <summary>One loot gauge: its fill, the capacity, the holding and the loot taken. Each part is written only when it changes.</summary>
+    public sealed class StatusBar
+    {
+        private Node? inside;
+        private float rateValue = -1;
+        private Text? maxText;
+        private int maxValue = -1;
+        private Text? text;
+        private int value = -1;
+        private Text? acquireText;
+        private int acquireValue = -1;
+
+        public StatusBar(Node parent, string insidePath, string maxTextPath, string textPath, string acquireTextPath)
+        {
+            inside = parent.Find(insidePath);
+            maxText = parent.Find(maxTextPath)?.TryGet<Text>();
+            text = parent.Find(textPath)?.TryGet<Text>();
+            acquireText = parent.Find(acquireTextPath)?.TryGet<Text>();
+        }
+
+        public void SetValueRate(float rate)
+        {
+            if (rate == rateValue)
+            {
+                return;
+            }
+
+            rateValue = rate;
+            if (inside != null)
+            {
+                inside.LocalScale = new Vector3(rate, 1, 1);
+            }
+        }
+
+        public void SetValueMax(int num)
+        {
+            if (num != maxValue)
+            {
+                maxValue = num;
+                maxText?.Value = MakeNumberString(num);
+            }
+        }
+
+        public void SetValue(int num)
+        {
+            if (num != value)
+            {
+                value = num;
+                text?.Value = MakeNumberString(num);
+            }
+        }
+
+        public void SetAcquire(int num)
+        {
+            if (num != acquireValue)
+            {
+                acquireValue = num;
+                acquireText?.Value = MakeNumberString(num);
+            }
+        }
+
+        /// <summary>Decimal digits with "," between groups of three from the right: -1234 gives "-1,234".</summary>
+        public static string MakeNumberString(int number)
+        {
+            string digits = number.ToString(CultureInfo.InvariantCulture);
+            var sb = new System.Text.StringBuilder(digits.Length + (digits.Length / 3));
+            for (int i = 0; i < digits.Length; i++)
+            {
+                int fromEnd = digits.Length - i;
+                if (i > 0 && fromEnd % 3 == 0 && char.IsDigit(digits[i - 1]))
+                {
+                    sb.Append(',');
+                }
+
+                sb.Append(digits[i]);
+            }
+
+            return sb.ToString();
+        }
+
+        public void Destroy()
+        {
+            inside = null;
+            maxText = null;
+            text = null;
+            acquireText = null;
+        }
+    }
+}

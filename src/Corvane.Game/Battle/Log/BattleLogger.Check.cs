@@ -1,0 +1,122 @@
+using System.Buffers.Binary;
+
+namespace Corvane;
+
+/// <summary>
+/// The check values of a step: counts, then CRC-32 over little-endian doubles of attacker places and hit points,
+/// every building's hit points, and the places of active builders, villagers and fairies.
+/// </summary>
+public sealed partial class BattleLogger
+{
+    private static readonly CharaParam.Alias[] FairyKinds =
+        [CharaParam.Alias.FairyGreen, CharaParam.Alias.FairyBlue, CharaParam.Alias.FairyRed, CharaParam.Alias.FairySilver, CharaParam.Alias.FairyGold];
+
+    /// <summary>Every unit of the scene, village characters included, in the unit factory's order.</summary>
+    public Func<IReadOnlyList<Unit>> sceneUnits { get; set; } = () => [];
+
+    /// <summary>Records the step's check values; not in a playback, and not without a battle.</summary>
+    public void AddDataCheckHash()
+    {
+        if (replay_ || !running_ || Battle == null)
+        {
+            return;
+        }
+
+        dataCheckValueListRecord_.Add(MakeDataCheckValue());
+    }
+
+    /// <summary>The check values as they stand now.</summary>
+    public DataCheckValue MakeDataCheckValue() => new()
+    {
+        frame = nowFrame_,
+        lateUpdateFrame = lateUpdateFrame_,
+        numUnit = GetDataValueUnitNum(),
+        numBuilding = GetDataValueBuildingNum(),
+        valueUnitPos = GetDataValueUnit(),
+        valueUnitHp = GetDataValueUnitHP(),
+        valueBuilding = GetDataValueBuilding(),
+        valueBuilderPos = GetDataValueBuilder(),
+        valueVillagerPos = GetDataValueVillager(),
+        valueFairyPos = GetDataValueFairy(),
+    };
+
+    public int GetDataValueUnitNum() => Attackers.Count;
+
+    public int GetDataValueBuildingNum() => Buildings.Count(b => !b.IsDead);
+
+    public int GetDataValueUnit()
+    {
+        IReadOnlyList<Unit> units = Attackers;
+        var buffer = new byte[24 * units.Count];
+        for (int i = 0; i < units.Count; i++)
+        {
+            WritePosition(buffer, i * 24, units[i]);
+        }
+
+        return Crc(buffer);
+    }
+
+    public int GetDataValueUnitHP()
+    {
+        IReadOnlyList<Unit> units = Attackers;
+        var buffer = new byte[8 * units.Count];
+        for (int i = 0; i < units.Count; i++)
+        {
+            BinaryPrimitives.WriteDoubleLittleEndian(buffer.AsSpan(i * 8), (double)units[i].statusParam.nowHitPoint);
+        }
+
+        return Crc(buffer);
+    }
+
+    /// <summary>Hit points of all buildings, the dead ones included.</summary>
+    public int GetDataValueBuilding()
+    {
+        IReadOnlyList<BuildingData> buildings = Buildings;
+        var buffer = new byte[8 * buildings.Count];
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            BinaryPrimitives.WriteDoubleLittleEndian(buffer.AsSpan(i * 8), (double)buildings[i].statusParam.nowHitPoint);
+        }
+
+        return Crc(buffer);
+    }
+
+    public int GetDataValueBuilder() => KindPositions(CharaParam.Alias.Builder);
+
+    public int GetDataValueVillager() => KindPositions(CharaParam.Alias.Villager);
+
+    public int GetDataValueFairy() => KindPositions(FairyKinds);
+
+    private static BattleManager? Battle => Accessor.GetInstance()?.battleManager;
+
+    private static IReadOnlyList<Unit> Attackers => Battle?.GetActiveUnitList(BattleManager.Side.Offense) ?? (IReadOnlyList<Unit>)[];
+
+    private static IReadOnlyList<BuildingData> Buildings => Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
+
+    private static int Crc(byte[] buffer) => unchecked((int)CRC32.getCrc32(buffer));
+
+    private static void WritePosition(byte[] buffer, int at, Unit unit)
+    {
+        BinaryPrimitives.WriteDoubleLittleEndian(buffer.AsSpan(at), (double)unit.place.position.x);
+        BinaryPrimitives.WriteDoubleLittleEndian(buffer.AsSpan(at + 8), (double)unit.place.position.y);
+        BinaryPrimitives.WriteDoubleLittleEndian(buffer.AsSpan(at + 16), (double)unit.place.position.z);
+    }
+
+    /// <summary>24 bytes per unit of the whole scene list; the wanted kinds are packed from the front, the tail stays zero.</summary>
+    private int KindPositions(params CharaParam.Alias[] kinds)
+    {
+        IReadOnlyList<Unit> all = sceneUnits();
+        var buffer = new byte[24 * all.Count];
+        int n = 0;
+        foreach (Unit unit in all)
+        {
+            if (unit.isActive && unit.charaParamData?.alias is { } alias && Array.Exists(kinds, k => k.ToString() == alias))
+            {
+                WritePosition(buffer, n * 24, unit);
+                n++;
+            }
+        }
+
+        return Crc(buffer);
+    }
+}

@@ -1,0 +1,292 @@
+using System.Globalization;
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// The battle recorder and replay player, one for the process. A battle is kept as its inputs (deployments,
+/// hero-skill uses, fairy pick-ups), each stamped with the step it happened in, and one record of check values
+/// per counted step. Steps are counted from the first input, so preparation time never enters the log.
+/// </summary>
+public sealed partial class BattleLogger
+{
+    private static BattleLogger? instance_;
+
+    private readonly List<DataCheckValue> dataCheckValueListPlay_ = [];
+    private readonly List<DataCheckValue> dataCheckValueListRecord_ = [];
+    private readonly List<DataAppearUnit> dataAppearUnitList_ = [];
+    private readonly List<DataUseSenkiSkill> dataUseSenkiSkillList_ = [];
+    private readonly List<DataFairy> dataFairyList_ = [];
+    private readonly BattleBinaryLogger binaryLogger_ = new();
+    private object? screenBattle_;
+    private bool replay_;
+    private bool running_;
+    private bool enableUpdate_;
+    private int nowFrame_;
+    private int maxFrame_;
+    private int lateUpdateFrame_;
+    private int dataCheckValueListIndex_;
+    private int dataAppearUnitListIndex_;
+    private MotionFrameAnalyzer? motionFrameAnalyzer_;
+    private DateTime finishedDateTime_;
+    private string stringFinishedDateTime_ = "";
+    private bool isSameLocalPlay_ = true;
+    private bool isGetFairy_;
+
+    public int nowFrame => nowFrame_;
+
+    public int maxFrame => maxFrame_;
+
+    public int lateUpdateFrame => lateUpdateFrame_;
+
+    public bool enableUpdate => enableUpdate_;
+
+    public bool running => running_;
+
+    public bool IsReplay => replay_;
+
+    /// <summary>A playback still has recorded steps ahead.</summary>
+    public bool IsReplaying => running_ && replay_ && nowFrame_ < maxFrame_;
+
+    public bool isGetFairy => isGetFairy_;
+
+    public DateTime finishedDateTime => finishedDateTime_;
+
+    public string stringFinishedDateTime => stringFinishedDateTime_;
+
+    public string? replayName { get; set; }
+
+    public SettingParam.Version replayVersion { get; set; } = new();
+
+    /// <summary>A playback found a difference.</summary>
+    public bool replayError { get; set; }
+
+    public bool isSameLocalPlay
+    {
+        get => isSameLocalPlay_;
+        set => isSameLocalPlay_ = value;
+    }
+
+    /// <summary>Next played check value to compare.</summary>
+    public int dataCheckValueListIndex
+    {
+        get => dataCheckValueListIndex_;
+        set => dataCheckValueListIndex_ = value;
+    }
+
+    /// <summary>Next recorded deployment to feed in a playback.</summary>
+    public int dataAppearUnitListIndex
+    {
+        get => dataAppearUnitListIndex_;
+        set => dataAppearUnitListIndex_ = value;
+    }
+
+    public IReadOnlyList<DataCheckValue> dataCheckValueListRecord => dataCheckValueListRecord_;
+
+    public List<DataCheckValue> dataCheckValueListPlay => dataCheckValueListPlay_;
+
+    public IReadOnlyList<DataAppearUnit> dataAppearUnitList => dataAppearUnitList_;
+
+    public IReadOnlyList<DataUseSenkiSkill> dataUseSenkiSkillList => dataUseSenkiSkillList_;
+
+    public IReadOnlyList<DataFairy> dataFairyList => dataFairyList_;
+
+    public BattleBinaryLogger binaryLogger => binaryLogger_;
+
+    public object? screenBattle => screenBattle_;
+
+    /// <summary>Where the clock of the finish time comes from; the network time unless a run says otherwise.</summary>
+    public Func<DateTime> clock { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
+
+    public static BattleLogger GetInstance() => instance_ ??= new BattleLogger();
+
+    /// <summary>Before every battle, playback and live view: a clean recorder with the animation timing loaded.</summary>
+    public void Initialize()
+    {
+        Clear();
+        motionFrameAnalyzer_ = new MotionFrameAnalyzer();
+        motionFrameAnalyzer_.Load();
+    }
+
+    /// <summary>As <see cref="Initialize()"/>, with the timing table given.</summary>
+    public void Initialize(MotionFrameParam? motionFrames)
+    {
+        Clear();
+        motionFrameAnalyzer_ = new MotionFrameAnalyzer();
+        motionFrameAnalyzer_.Load(motionFrames);
+    }
+
+    /// <summary>Forgets the last battle; whether it was the same local play is kept.</summary>
+    public void Clear()
+    {
+        replay_ = running_ = enableUpdate_ = isGetFairy_ = false;
+        nowFrame_ = maxFrame_ = lateUpdateFrame_ = 0;
+        dataCheckValueListIndex_ = dataAppearUnitListIndex_ = 0;
+        dataCheckValueListPlay_.Clear();
+        dataCheckValueListRecord_.Clear();
+        dataAppearUnitList_.Clear();
+        dataUseSenkiSkillList_.Clear();
+        dataFairyList_.Clear();
+        replayName = null;
+        replayVersion = new SettingParam.Version();
+        replayError = false;
+        finishedDateTime_ = clock();
+        stringFinishedDateTime_ = "";
+        ClearDebugLog();
+    }
+
+    public void Start(bool replay)
+    {
+        if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
+        {
+            return;
+        }
+
+        running_ = true;
+        replay_ = replay;
+        replayError = false;
+        enableUpdate_ = false;
+        nowFrame_ = lateUpdateFrame_ = 0;
+        dataCheckValueListIndex_ = dataAppearUnitListIndex_ = 0;
+    }
+
+    public void Stop()
+    {
+        StopDebugLog();
+        running_ = false;
+        SetFinishedDateTime();
+    }
+
+    public void SetFinishedDateTime()
+    {
+        finishedDateTime_ = clock();
+        stringFinishedDateTime_ = finishedDateTime_.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The finish time as the result record keeps it.</summary>
+    public BattleResultInfo.DateTime FinishedDateTimeRecord() => new()
+    {
+        year = finishedDateTime_.Year,
+        month = finishedDateTime_.Month,
+        day = finishedDateTime_.Day,
+        hour = finishedDateTime_.Hour,
+        minute = finishedDateTime_.Minute,
+        second = finishedDateTime_.Second,
+    };
+
+    /// <summary>Counts the step, once the first input has come.</summary>
+    public void Update()
+    {
+        if (running_ && enableUpdate_)
+        {
+            nowFrame_++;
+        }
+    }
+
+    /// <summary>The late half of a step: the check values are taken, and a playback compares them.</summary>
+    public void LateUpdate(bool fromUpdate)
+    {
+        if (!fromUpdate || !running_)
+        {
+            return;
+        }
+
+        if (enableUpdate_)
+        {
+            lateUpdateFrame_++;
+            AddDataCheckHash();
+        }
+
+        if (replay_ && running_)
+        {
+            ReplayDataCheckValue();
+        }
+    }
+
+    public void SetScreenBattle(object? screen) => screenBattle_ = screen;
+
+    public MotionFrameData? GetMotionFrameData(BuildingParamData row) => motionFrameAnalyzer_?.GetMotionFrameData(row);
+
+    public MotionFrameData? GetMotionFrameData(CharaParamData row) => motionFrameAnalyzer_?.GetMotionFrameData(row);
+
+    public MotionFrameData? GetMotionFrameData(EffectParam row) => motionFrameAnalyzer_?.GetMotionFrameData(row);
+
+    /// <summary>A deployment by touch that succeeded; its point is already single precision at 3 decimals.</summary>
+    public void AddDataAppearUnit(int squadIndex, MyVector3 worldPosition)
+    {
+        if (!running_ || replay_)
+        {
+            return;
+        }
+
+        StartDebugLogRecord();
+        enableUpdate_ = true;
+        dataAppearUnitList_.Add(new DataAppearUnit
+        {
+            frame = nowFrame_,
+            squadIndex = squadIndex,
+            worldPositionX = CoordinateText(worldPosition.x),
+            worldPositionY = CoordinateText(worldPosition.y),
+            worldPositionZ = CoordinateText(worldPosition.z),
+            worldPositionX_Binary = BitConverter.DoubleToInt64Bits((double)worldPosition.x),
+            worldPositionY_Binary = BitConverter.DoubleToInt64Bits((double)worldPosition.y),
+            worldPositionZ_Binary = BitConverter.DoubleToInt64Bits((double)worldPosition.z),
+        });
+    }
+
+    /// <summary>A hero skill that was used; type 0 (no skill) is not kept. A hero acts only after a deployment.</summary>
+    public void AddDataUseSenkiSkill(int squadIndex, SenkiStatusParam.SkillType skillType)
+    {
+        if (!running_ || replay_ || (int)skillType == 0)
+        {
+            return;
+        }
+
+        dataUseSenkiSkillList_.Add(new DataUseSenkiSkill { frame = nowFrame_, squadIndex = squadIndex, skillType = skillType.ToString() });
+    }
+
+    /// <summary>A fairy a touch picked up; this too is a first input.</summary>
+    public void AddDataFairy(int fairyUniqueID)
+    {
+        if (!running_ || replay_)
+        {
+            return;
+        }
+
+        StartDebugLogRecord();
+        enableUpdate_ = true;
+        dataFairyList_.Add(new DataFairy { frame = nowFrame_, uniqueID = fairyUniqueID });
+        DebugLog("Get Fairy: UID = " + fairyUniqueID.ToString(CultureInfo.InvariantCulture));
+        AddUnitDeadFrame(fairyUniqueID);
+    }
+
+    public void AddDataFairy(Unit fairy) => AddDataFairy(fairy.uniqueID);
+
+    /// <summary>The whole log of this recording: one compact check value per recorded step and the three input lists.</summary>
+    public FrameData MakeFrameData()
+    {
+        var checks = new DataCheckIntArray[dataCheckValueListRecord_.Count];
+        for (int i = 0; i < checks.Length; i++)
+        {
+            checks[i] = new DataCheckIntArray();
+            checks[i].Set(dataCheckValueListRecord_[i]);
+        }
+
+        return new FrameData
+        {
+            maxFrame = nowFrame_,
+            dataCheckIntArray = checks,
+            dataAppearUnitArray = [.. dataAppearUnitList_],
+            dataUseSenkiSkillArray = [.. dataUseSenkiSkillList_],
+            dataFairyArray = [.. dataFairyList_],
+        };
+    }
+
+    /// <summary>The double in the general format with at most 15 significant digits, culture-free.</summary>
+    public static string CoordinateText(MyFloat value) => ((double)value).ToString("G15", CultureInfo.InvariantCulture);
+
+    /// <summary>Reads a coordinate text back as the single-precision value it was written from.</summary>
+    public static MyFloat ParseCoordinate(string text) => (MyFloat)float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private void ReplayDataCheckValue() => _ = dataCheckValueListIndex_;
+}

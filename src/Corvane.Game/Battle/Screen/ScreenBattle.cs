@@ -1,0 +1,97 @@
+#pragma warning disable CS0169, CS0414, CS0649 // declared ahead of the code that uses them
+namespace Corvane;
+
+/// <summary>
+/// The screen of every battle: an attack, an expedition stage, a scouting view, a replay and a live replay. It is
+/// the only driver of the battle simulation: each rendered frame runs whole steps of 1/30 s, in a fixed order
+/// that battles, their check values and their replays all rely on.
+/// </summary>
+public sealed partial class ScreenBattle : ScreenBase
+{
+    /// <summary>Seconds of real time between two throttled deploys.</summary>
+    public const float DisableAppearUnitTime = 0.25f;
+
+    public enum State
+    {
+        None = 0,
+        Top = 1,
+        Shop = 2,
+    }
+
+    public enum UI_Root
+    {
+        Top = 0,
+        Toast = 1,
+    }
+
+    private readonly Node?[] uiRoot_ = new Node?[Enum.GetValues<UI_Root>().Length];
+    private bool initialized_;
+    private double initializeStartTime_;
+    private bool isDestoreing_;
+    private bool enableAppearUnit_ = true;
+    private bool isFirstUpdate_ = true;
+    private bool isPauseReplay_;
+    private bool isReadyReplay_;
+    private int tutorialUpdateCounter_;
+    private int soundBgmHandle_;
+    private StatusBar? statusBarElixir_;
+    private StatusBar? statusBarMetal_;
+    private StatusBar? statusBarNuclear_;
+    private Text? frontTitleText_;
+    private List<Node>? raycastResultList_;
+    private Vector2? eventDataCurrentPosition_;
+    private Node? toastGameObject_;
+    private Node? fairyGetGuideTextObject_;
+    private double appearUnitTime_;
+    private List<ToastTimer>? toastList_;
+    private Node? canvasRect_;
+    private int countBattle_;
+    private BattleInfoPack? battleInfoPack_;
+    private bool toResultExit_;
+    private UIHolder? uiHolder_;
+    private State state_;
+    private CapitalResourceConsumption? capitalResourceConsumption_;
+
+    /// <summary>The event system of the screen's template; UI raycasts of touches go through it.</summary>
+    public EventSystemSwitch? BattleEventSystem { get; set; }
+
+    /// <summary>The root of the screen's UI: hidden during start-up, shown by the first frame after it.</summary>
+    public Node? UI { get; set; }
+
+    /// <summary>Kept for the screen's asset folder; the battle screen does not read it.</summary>
+    public string ResourcesPath { get; } = "Product/";
+
+    /// <summary>Start-up has finished; the network and idle checkers wait for it.</summary>
+    public bool initialized => initialized_;
+
+    public State state => state_;
+
+    /// <summary>Shows a UI state; leaving the old one first, so that re-entering <see cref="State.Top"/> keeps the menu shown.</summary>
+    public void SetState(State next)
+    {
+        ExitState(state_);
+        if (next == State.Top)
+        {
+            SetVisibility(uiRoot_[(int)UI_Root.Top], true);
+        }
+
+        state_ = next;
+    }
+
+    public void ExitState(State current)
+    {
+        if (current == State.Top)
+        {
+            SetVisibility(uiRoot_[(int)UI_Root.Top], false);
+        }
+    }
+
+    /// <summary>Shows or hides by scale, so that the object keeps running.</summary>
+    public static void SetVisibility(Node? node, bool visible)
+    {
+        if (node != null)
+        {
+            node.LocalScale = visible ? Vector3.One : Vector3.Zero;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>Deploying a unit: by touch in a fight, by the recorded inputs in a replay or a windowless run.</summary>
+public sealed partial class BattleManager
+{
+    /// <summary>Where the battle-start call goes at the first deployment; the battle screen sets it.</summary>
+    public Action? startBattleApi { get; set; }
+
+    /// <summary>Deploys one unit of a side at a world point; none when the side cannot deploy.</summary>
+    public Unit? Appear(Side side, int squadId, MyVector3 worldPosition)
+    {
+        Unit? unit = side switch
+        {
+            Side.Offense => AppearOffense(squadId, worldPosition),
+            Side.Defense => AppearDefense(worldPosition),
+            _ => null,
+        };
+        if (unit == null)
+        {
+            return null;
+        }
+
+        if (IsReplay && state == State.Start)
+        {
+            StartBattle();
+        }
+
+        OnTakeBattleStartAction();
+        BattleLogger logger = BattleLogger.GetInstance();
+        logger.DebugLog("Appear Unit: " + unit.uniqueID + ": " + unit.charaParamData?.alias);
+        logger.AddUnitAppearFrame(unit.uniqueID);
+        return unit;
+    }
+
+    private Unit? AppearOffense(int squadId, MyVector3 worldPosition)
+    {
+        _ = (squadId, worldPosition);
+        NotBuilt.Yet("deploying from the attacker's squads");
+        return null;
+    }
+
+    private Unit? AppearDefense(MyVector3 worldPosition)
+    {
+        _ = worldPosition;
+        return null;
+    }
+}

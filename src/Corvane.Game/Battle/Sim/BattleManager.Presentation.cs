@@ -1,0 +1,82 @@
+namespace Corvane;
+
+/// <summary>What the controller shows and plays: the clock, the screen shield and music. None of it feeds back.</summary>
+public sealed partial class BattleManager
+{
+    private readonly BattleClockView clock = new();
+    private readonly ShieldView screenShield = new();
+
+    public BattleClockView clockView => clock;
+
+    /// <summary>The battle's village fairies; the screen sets them at start-up.</summary>
+    public FairyManager? fairyManager { get; set; }
+
+    /// <summary>Set once the controller has left through <see cref="State.Return"/> and the shield is closed.</summary>
+    public bool isExit => leaveRequested;
+
+    public bool isRepeatReplay => repeatReplayRequested;
+
+    public bool isTutorialRetry => tutorialRetryRequested;
+
+    private bool leaveRequested;
+    private bool repeatReplayRequested;
+    private bool tutorialRetryRequested;
+
+    /// <summary>Shows or hides the home screen object kept behind an expedition or clan battle.</summary>
+    public void SetActiveScreenHomeObject(bool isActive)
+    {
+        SettingBattle? s = Setting;
+        if (s == null || (IsReplay && !s.isLiveReplayClan))
+        {
+            return;
+        }
+
+        string[]? children = s.mode switch
+        {
+            SettingBattle.Mode.Expedition => screenHomeDisableChild_Expedition_,
+            SettingBattle.Mode.ClanExplore or SettingBattle.Mode.LiveReplayClan => screenHomeDisableChild_Clan_,
+            SettingBattle.Mode.ClanAttack => screenHomeDisableChild_ClanAttack_,
+            _ => null,
+        };
+        if (children == null || Scene.Find("ScreenHome") is not { } home)
+        {
+            return;
+        }
+
+        home.SetActive(isActive);
+        foreach (string path in children)
+        {
+            home.Find(path)?.SetActive(!isActive);
+        }
+    }
+
+    private static void PlayMusic(string name) => SoundManager.GetInstance().Play(name);
+
+    private bool IsFairyPowderPlaying() => fairyManager?.IsPlayingPowderEffect() ?? false;
+
+    private int GetActiveFairyNum() => fairyManager?.fairyList.Count(f => f.isActive) ?? 0;
+
+    /// <summary>The screen shield, or a window-less stand-in that is always open.</summary>
+    private sealed class ShieldView
+    {
+        private static ScreenShieldingController? Shield => ScreenShieldingController.GetInstance();
+
+        /// <summary>Opens a closed shield with its animation; false when it was not closed.</summary>
+        public bool OpenIfClosed()
+        {
+            if (Shield is { state: ScreenShieldingController.State.Closed } s)
+            {
+                s.Open(true);
+                return true;
+            }
+
+            return false;
+        }
+
+        public bool IsOpened() => Shield is not { } s || s.state == ScreenShieldingController.State.Opened;
+
+        public bool IsClosed() => Shield is not { } s || s.state == ScreenShieldingController.State.Closed;
+
+        public void CloseShowSearchAnimation() => Shield?.CloseShowSearchAnimation(true);
+    }
+}

@@ -1,0 +1,226 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// Which units of a side stand near a point, and the pit and twister traps. Ranges come in cells; the factor 0.7
+/// is applied once per call. The inner bound is included, the outer one excluded, on the ground plane.
+/// </summary>
+public sealed partial class BattleManager
+{
+    private static readonly MyFloat Unbounded = float.MaxValue;
+    private static readonly MyFloat TrapOffset = 0.1f;
+
+    public List<Unit> GetUnitListInRange(bool enableReserveDead, Side side, MyVector3 position, bool enableAbilityInvisible, int attackTarget) =>
+        GetUnitListInRange(enableReserveDead, side, position, 0, Unbounded, enableAbilityInvisible, attackTarget);
+
+    /// <summary>Every candidate in range, in active-list order; units falling into a pit or held by a twister are left out.</summary>
+    public List<Unit> GetUnitListInRange(bool enableReserveDead, Side side, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax, bool enableAbilityInvisible, int attackTarget)
+    {
+        var result = new List<Unit>();
+        MyFloat lo = rangeMin * Cell;
+        MyFloat hi = rangeMax * Cell;
+        foreach (Unit unit in GetActiveUnitList(side) ?? [])
+        {
+            if (IsCandidate(unit, enableReserveDead, attackTarget, true, enableAbilityInvisible) && InRange(unit, position, lo, hi))
+            {
+                result.Add(unit);
+            }
+        }
+
+        return result;
+    }
+
+    public Unit? GetUnitInRange(bool enableReserveDead, Side side, MyVector3 position, bool enableAbilityInvisible, int attackTarget) =>
+        GetUnitInRange(enableReserveDead, side, position, 0, Unbounded, enableAbilityInvisible, attackTarget);
+
+    /// <summary>The nearest candidate; ties keep the earlier unit. Units caught by a trap may be returned.</summary>
+    public Unit? GetUnitInRange(bool enableReserveDead, Side side, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax, bool enableAbilityInvisible, int attackTarget)
+    {
+        MyFloat lo = rangeMin * Cell;
+        MyFloat hi = rangeMax * Cell;
+        MyFloat best = double.MaxValue;
+        Unit? result = null;
+        foreach (Unit unit in GetActiveUnitList(side) ?? [])
+        {
+            if (!IsCandidate(unit, enableReserveDead, attackTarget, false, enableAbilityInvisible))
+            {
+                continue;
+            }
+
+            MyFloat d = GroundDistance(unit.place.position, position);
+            if (lo <= d && d < hi && d < best)
+            {
+                result = unit;
+                best = d;
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Whether any candidate stands in range; invisible units count.</summary>
+    public bool IsUnitInRange(bool enableReserveDead, Side side, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax, int attackTarget)
+    {
+        MyFloat lo = rangeMin * Cell;
+        MyFloat hi = rangeMax * Cell;
+        foreach (Unit unit in GetActiveUnitList(side) ?? [])
+        {
+            if (IsCandidate(unit, enableReserveDead, attackTarget, true, false) && InRange(unit, position, lo, hi))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>One unit by distance alone: no kind, state or invisibility filter.</summary>
+    public bool IsUnitInRange(bool enableReserveDead, Unit unit, MyVector3 position, MyFloat rangeMin, MyFloat rangeMax)
+    {
+        if (unit.IsDead || (enableReserveDead && unit.statusParam.IsReserveDead))
+        {
+            return false;
+        }
+
+        return InRange(unit, position, rangeMin * Cell, rangeMax * Cell);
+    }
+
+    /// <summary>
+    /// A triggered pit swallows ground units in list order up to its capacity; a unit within reach of a nearer
+    /// triggered pit is left to that one.
+    /// </summary>
+    public void AttackTrap2(BuildingData trap, Side side)
+    {
+        var otherPits = new List<BuildingData>();
+        foreach (BuildingData b in Stage?.buildingDataList ?? [])
+        {
+            if (!b.IsDead && IsTriggeredPit(b) && b != trap)
+            {
+                otherPits.Add(b);
+            }
+        }
+
+        MyFloat r = trap.statusParam.areaEffectRadius * Cell;
+        if (GetActiveUnitList(side) is not { } list || ConfigInt("Trap2MaxCost") is not { } capacity)
+        {
+            return;
+        }
+
+        foreach (Unit unit in list)
+        {
+            if (HousingSpace(unit) is not { } s || unit.IsDead || unit.statusParam.objectTypeFlag05 == 0 || NextState(unit) == UnitPitfall
+                || capacity < TrapFallingCount(trap) + s)
+            {
+                continue;
+            }
+
+            MyFloat d = GroundDistance(unit.place.position, trap.place.position);
+            if (!(d < r) || otherPits.Exists(p => GroundDistance(unit.place.position, p.place.position) < d))
+            {
+                continue;
+            }
+
+            MyVector3 t = trap.place.position;
+            FallIntoPit(unit, new MyVector3(t.x + TrapOffset, t.y, t.z + TrapOffset));
+            AddTrapFallingCount(trap, s);
+            achieveLogData_.killByTrap2++;
+        }
+    }
+
+    /// <summary>A twister catches every ground or air unit in reach below its housing-space limit.</summary>
+    public void AttackTrap6Loop(BuildingData trap, Side side)
+    {
+        MyFloat r = trap.statusParam.areaEffectRadius * Cell;
+        if (GetActiveUnitList(side) is not { } list || ConfigInt("Trap6MaxCost") is not { } limit)
+        {
+            return;
+        }
+
+        foreach (Unit unit in list)
+        {
+            if (unit.IsDead || (unit.statusParam.objectTypeFlag05 == 0 && unit.statusParam.objectTypeFlag06 == 0) || CurrentState(unit) == UnitPitfall
+                || NextState(unit) == UnitTwister || HousingSpace(unit) is not { } s || s >= limit
+                || !(GroundDistance(unit.place.position, trap.place.position) < r))
+            {
+                continue;
+            }
+
+            MyVector3 t = trap.place.position;
+            CatchInTwister(unit, new MyVector3(t.x + TrapOffset, t.y, t.z + TrapOffset), trap);
+        }
+    }
+
+    /// <summary>The twister's hit, shared among everyone it holds.</summary>
+    public void AttackTrap6(BuildingData trap, Side side)
+    {
+        var held = new List<Unit>();
+        foreach (Unit unit in GetActiveUnitList(side) ?? [])
+        {
+            if (CurrentState(unit) == UnitTwister && HeldBy(unit) == trap.uniqueId)
+            {
+                held.Add(unit);
+            }
+        }
+
+        foreach (Unit unit in held)
+        {
+            StatusParam share = trap.statusParam.Clone(true);
+            share.damagePerSecond /= (MyFloat)(float)held.Count;
+            Attack(share, trap, unit, MyVector3.zero);
+        }
+    }
+
+    private static bool MatchesAttackTarget(StatusParam status, int attackTarget) => attackTarget switch
+    {
+        (int)OriginStatusParam.AttackTarget.Ground => status.objectTypeFlag05 != 0,
+        (int)OriginStatusParam.AttackTarget.Sky => status.objectTypeFlag06 != 0,
+        (int)OriginStatusParam.AttackTarget.GroundAndSky => status.objectTypeFlag05 != 0 || status.objectTypeFlag06 != 0,
+        _ => true,
+    };
+
+    private static bool InRange(Unit unit, MyVector3 position, MyFloat lo, MyFloat hi)
+    {
+        MyFloat d = GroundDistance(unit.place.position, position);
+        return lo <= d && d < hi;
+    }
+
+    private static bool IsCandidate(Unit unit, bool enableReserveDead, int attackTarget, bool skipCaught, bool skipInvisible)
+    {
+        if (unit.IsDead || (enableReserveDead && unit.statusParam.IsReserveDead) || !MatchesAttackTarget(unit.statusParam, attackTarget))
+        {
+            return false;
+        }
+
+        if (skipCaught && NextState(unit) is UnitPitfall or UnitTwister)
+        {
+            return false;
+        }
+
+        return !(skipInvisible && unit.abilityInvisible is { enable: true });
+    }
+
+    /// <summary>The unit's housing space, or none without its row: such a unit is not caught.</summary>
+    private static int? HousingSpace(Unit unit)
+    {
+        if (unit.charaParamData is not { } row || ParamHolder.GetInstance().tables.charaBaseParam?.GetData(row.alias, row.level) is not { } baseRow)
+        {
+            UtilDebug.LogWarning($"No housing space for unit {unit.uniqueID}: a trap leaves it alone");
+            return null;
+        }
+
+        return baseRow.useSlot;
+    }
+
+    /// <summary>A trap tunable, or none (and a warning) when the table lacks it: then the trap catches nothing.</summary>
+    private static int? ConfigInt(string alias)
+    {
+        if (ParamHolder.GetInstance().configParam?.Get(alias) is { } row)
+        {
+            return row.intValue;
+        }
+
+        UtilDebug.LogWarning($"Missing tunable {alias}: the trap catches nothing");
+        return null;
+    }
+}

@@ -1,0 +1,196 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>Destruction, the central building, trophies at stake and the result record.</summary>
+public sealed partial class BattleManager
+{
+    private const int TrophyBase = 30;
+    private const int TrophyLossBase = 20;
+    private const int TrophyMin = 6;
+    private const int TrophyMax = 59;
+
+    /// <summary>Dead over counted buildings; 1 when nothing counts, so an empty stage is fully destroyed.</summary>
+    public MyFloat GetDestructionRate()
+    {
+        int counted = 0;
+        int dead = 0;
+        foreach (BuildingData b in Stage?.buildingDataList ?? [])
+        {
+            if (b.buildingParamData is { addBrakeRate: not 0 })
+            {
+                counted++;
+                if (b.IsDead)
+                {
+                    dead++;
+                }
+            }
+        }
+
+        return counted > 0 ? (MyFloat)(float)dead / (MyFloat)(float)counted : 1;
+    }
+
+    /// <summary>The central building exists and is dead; looked up again while there is none.</summary>
+    public bool IsBreakTH()
+    {
+        thBuildingData_ ??= FindCentralBuilding();
+        return thBuildingData_ is { IsDead: true };
+    }
+
+    /// <summary>What the attacker can win and lose, from the handicap of the trophy difference.</summary>
+    public void CalcTrophyLossAndGain(out int loss, out int gain)
+    {
+        BattleComponent? c = Component;
+        int d = (c?.offense_trophy ?? 0) - (c?.defense_trophy ?? 0);
+        TrophyStakes(ParamHolder.GetInstance().tables.handicapParam, d, out loss, out gain);
+    }
+
+    /// <summary>
+    /// gain = clamp(30 − h, 6, 59), loss = clamp(h + 20, 6, 59). A difference no band covers counts as handicap 0,
+    /// with a warning, rather than leaving the stakes undefined.
+    /// </summary>
+    public static void TrophyStakes(HandicapParam? table, int difference, out int loss, out int gain)
+    {
+        int h = 0;
+        if (table?.GetData(difference) is { } row)
+        {
+            h = row.handicap;
+        }
+        else
+        {
+            UtilDebug.LogWarning($"No handicap band for a trophy difference of {difference}: handicap 0");
+        }
+
+        gain = MyMathf.Clamp(TrophyBase - h, TrophyMin, TrophyMax);
+        loss = MyMathf.Clamp(h + TrophyLossBase, TrophyMin, TrophyMax);
+    }
+
+    /// <summary>The attacker's change: a win earns gain x stars / 3 (truncated), a loss costs the loss.</summary>
+    public static int TrophyChange(bool isWin, int star, int loss, int gain) => isWin ? gain * star / 3 : -loss;
+
+    /// <summary>Shows the stakes on the battle screen; nothing in replays.</summary>
+    public void SetUITrophyLossAndGain(int loss, int gain)
+    {
+        if (IsReplay)
+        {
+            return;
+        }
+
+        trophyStakes = (loss, gain);
+    }
+
+    /// <summary>The trophies at stake last shown: (loss, gain).</summary>
+    public (int Loss, int Gain) trophyStakes { get; private set; }
+
+    /// <summary>A new record with both players' identities from the battle setup.</summary>
+    public void InitResultInfo()
+    {
+        var r = new BattleResultInfo();
+        if (Component is { } c)
+        {
+            r.defense_userId = c.defense_userId;
+            r.defense_userName = c.defense_userName;
+            r.defense_is_ghost = c.defense_is_ghost;
+            r.defense_clanName = c.defense_clanName;
+            r.defense_clanId = c.defense_clanId;
+            r.defense_emblem_background = c.defense_emblem_background;
+            r.defense_emblem_border = c.defense_emblem_border;
+            r.defense_emblem_pattern = c.defense_emblem_pattern;
+            r.defense_league_name = c.defense_league_name;
+            r.offense_userId = c.offense_userId;
+            r.offense_userName = c.offense_userName;
+            r.offense_clanName = c.offense_clanName;
+            r.offense_clanId = c.offense_clanId;
+            r.offense_emblem_background = c.offense_emblem_background;
+            r.offense_emblem_border = c.offense_emblem_border;
+            r.offense_emblem_pattern = c.offense_emblem_pattern;
+            r.offense_league_name = c.offense_league_name;
+        }
+
+        if (SettingManager.GetInstance() is { } settings)
+        {
+            r.defense_experience = settings.otherUserData.personalInformation.experiencePoint;
+            r.offense_experience = settings.myUserData.personalInformation.experiencePoint;
+        }
+
+        battleResultInfo_ = r;
+    }
+
+    /// <summary>Fills the outcome into the record, in the order the result screen and the server expect.</summary>
+    public void SetResultInfo()
+    {
+        BattleResultInfo r = battleResultInfo_;
+        MyFloat rate = GetDestructionRate();
+        r.replayVersion = ParamHolder.GetInstance().settingParam?.GetReplayVersion();
+        r.enable = true;
+        r.isWin = resultType_ == ResultType.ResultType_GameClear;
+        r.star = battleStatusStar_?.starCount ?? 0;
+        r.finishedDateTime = BattleLogger.GetInstance().FinishedDateTimeRecord();
+        FillUsedUnits(r);
+        r.buildingSaveDataArray = Stage?.buildingBuilder?.MakeLayoutData() ?? [];
+        FillLoot(r);
+        r.destructionRatio = (int)(float)(rate * (MyFloat)100f);
+        NotBuilt.Yet("registering the defender's stored resources in the result");
+        CalcTrophyLossAndGain(out int loss, out int gain);
+        r.trophy = TrophyChange(r.isWin, r.star, loss, gain);
+        BattleComponent? c = Component;
+        r.offense_torphy = (c?.offense_trophy ?? 0) + r.trophy;
+        r.defense_torphy = (c?.defense_trophy ?? 0) - r.trophy;
+        r.destroyBuilding = achieveLogData_.destroyBuilding;
+        r.destroyWall = achieveLogData_.destroyWall;
+        r.destroyBuilderHouse = achieveLogData_.destroyBuilderHouse;
+        r.killByTrap2 = achieveLogData_.killByTrap2;
+        SettingBattle? setting = Setting;
+        if (setting is { surrenderExpedition: true })
+        {
+            resultType_ = ResultType.ResultType_GameOver;
+            r.isWin = false;
+            r.star = 0;
+        }
+
+        if (!r.isWin && setting != null && (setting.isExpedition || setting.isClan))
+        {
+            r.offense_elixir = r.offense_metal = r.offense_nuclear = 0;
+        }
+    }
+
+    private static BuildingData? FindCentralBuilding()
+    {
+        foreach (BuildingData b in Stage?.buildingDataList ?? [])
+        {
+            if (b.buildingParamData?.alias == nameof(BuildingParam.Alias.Zenthara))
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    private static void FillLoot(BattleResultInfo r)
+    {
+        if (Stage?.capitalResourceManager is not { } loot)
+        {
+            return;
+        }
+
+        r.defense_elixir = loot.infoElixir.correction_steal();
+        r.defense_metal = loot.infoMetal.correction_steal();
+        r.defense_nuclear = loot.infoNuclear.correction_steal();
+        r.offense_elixir = loot.infoElixir.correction_stealOffense();
+        r.offense_metal = loot.infoMetal.correction_stealOffense();
+        r.offense_nuclear = loot.infoNuclear.correction_stealOffense();
+    }
+
+    private void FillUsedUnits(BattleResultInfo r) => _ = r;
+
+    /// <summary>The result sequence. Without a result panel nothing happens: no record and no server call.</summary>
+    public void StartResult()
+    {
+        BattleLogger logger = BattleLogger.GetInstance();
+        NotBuilt.Yet("sending the pending input log");
+        logger.Stop();
+        SetResultInfo();
+        NotBuilt.Yet("the last input chunk, the battle-end call and the result panel");
+    }
+}

@@ -1,0 +1,244 @@
+using System.Collections;
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>Building the controller for one battle, the first deployment and the noncombatants' flight.</summary>
+public sealed partial class BattleManager : INeedEffectSource
+{
+    private const int DefaultWatchResultInterval = 30;
+
+    /// <summary>The stage's buildings, for the effect bookings.</summary>
+    public IEnumerable<BuildingData> needEffectBuildings => Stage?.buildingDataList ?? [];
+
+    private static StageManager? Stage => Accessor.GetInstance()?.stageManager;
+
+    /// <summary>
+    /// The set-up routine: pauses the controller, builds the sides, the stars, the result record and the clock,
+    /// and unpauses it. Each yield lets a frame pass, as the sides build over frames.
+    /// </summary>
+    public IEnumerator Initialize()
+    {
+        isPauseGame_ = true;
+        isInitializeNonCombatant = false;
+        tookBattleStartAction = false;
+        watchResultInterval_ = ReadWatchResultInterval(ParamHolder.GetInstance().configParam);
+        MakeStateMachine();
+        exceptionControl_ = new ExceptionControl();
+        buildingInfo_ = new object();
+        yield return InitializeOffense();
+        yield return InitializeDefense();
+
+        battleStatusStar_ = new BattleStatusStar(this);
+        battleStatusStar_.Hide();
+        InitResultInfo();
+        thBuildingData_ = null;
+        if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
+        {
+            fsm_!.SetState((int)State.Tutorial);
+        }
+
+        SetUpClock();
+        CalcTrophyLossAndGain(out int loss, out int gain);
+        SetUITrophyLossAndGain(loss, gain);
+        StartClock();
+        achieveLogData_ = new AchieveLogData();
+        GameRandom.ResetRandomIndex();
+        BattleLogger.GetInstance().Start(IsReplay);
+        isPauseGame_ = false;
+        SearchOperation.RebuildCollisionBuildingId(Stage);
+        InitializeFindInvisibleManager(false);
+    }
+
+    /// <summary>The tunable, or 30 steps when it is missing or negative; 0 means no extra wait.</summary>
+    public static int ReadWatchResultInterval(ConfigParam? config)
+    {
+        int value = config?.Get("WatchResultInterval")?.intValue ?? -1;
+        return value < 0 ? DefaultWatchResultInterval : value;
+    }
+
+    /// <summary>(Re)builds the finders' watch list: buildings whose row finds invisible units.</summary>
+    public void InitializeFindInvisibleManager(bool isChange)
+    {
+        if (!isChange || findInvisibleManager_ == null)
+        {
+            findInvisibleManager_ = new FindInvisibleManager();
+        }
+
+        findInvisibleManager_.Initialize();
+        foreach (BuildingData building in Stage?.buildingDataList ?? [])
+        {
+            if (building.buildingParamData is { findInvisible: 1 })
+            {
+                findInvisibleManager_.AddWatchObject(building);
+            }
+            else if (building.deploySenkiData != null)
+            {
+                NotBuilt.Yet("heroes in buildings that find invisible units");
+            }
+        }
+    }
+
+    /// <summary>Runs once per battle: the noncombatants flee and the battle-start call goes out.</summary>
+    public void OnTakeBattleStartAction()
+    {
+        if (tookBattleStartAction)
+        {
+            return;
+        }
+
+        tookBattleStartAction = true;
+        UpdateBattleExitButtonText();
+        if (IsReplay)
+        {
+            return;
+        }
+
+        SettingBattle? setting = Setting;
+        if (setting is { sendedStartBattleApi: false })
+        {
+            StartBattleNoncombatantOnce();
+            if (startBattleApi != null)
+            {
+                startBattleApi();
+            }
+            else
+            {
+                NotBuilt.Yet("the battle-start call at the first deployment");
+            }
+        }
+        else if (setting != null && (IsTutorialRunning() || setting.isExpedition || setting.isClanExplore || (Component?.defense_userId ?? 0) < 0))
+        {
+            StartBattleNoncombatantOnce();
+        }
+    }
+
+    /// <summary>
+    /// The noncombatants flee and are recorded: the random sequence and route search restart first, and each
+    /// place is cut to 3 decimals and single precision so that a replay puts them back exactly.
+    /// </summary>
+    public void StartBattleNoncombatant()
+    {
+        GameRandom.ResetRandomIndex();
+        Accessor.GetInstance()?.routeSearchManager?.Reset();
+        var list = new List<BattleComponent.NoncombatantInfo>();
+        foreach (Unit unit in NoncombatantSource())
+        {
+            if (!unit.isNoncombatant || !unit.isActive)
+            {
+                continue;
+            }
+
+            NotBuilt.Yet("noncombatants' flight states");
+            MyVector3 p = unit.place.position;
+            var cut = new MyVector3(CutToThreeDecimals(p.x), CutToThreeDecimals(p.y), CutToThreeDecimals(p.z));
+            unit.place.position = cut;
+            list.Add(new BattleComponent.NoncombatantInfo
+            {
+                charaAlias = unit.charaParamData?.alias ?? "",
+                positionX = (float)cut.x,
+                positionY = (float)cut.y,
+                positionZ = (float)cut.z,
+            });
+        }
+
+        if (Component is { } component)
+        {
+            component.noncombatantInfoArray = [.. list];
+        }
+    }
+
+    /// <summary>Cut toward zero at 3 decimals, then single precision: 1.23456 becomes the single nearest 1.234.</summary>
+    public static MyFloat CutToThreeDecimals(MyFloat value) => (MyFloat)(float)UtilMath.ToRoundDown((double)value, 3);
+
+    /// <summary>Books the effect counts of the battle with the effect service.</summary>
+    public void AddNeedEffectAll()
+    {
+        NotBuilt.Yet("the sides' and buildings' effect bookings");
+        Accessor.GetInstance()?.effectManager?.AddNeedProgram(this);
+    }
+
+    public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam)
+    {
+    }
+
+    /// <summary>Where a finished effect hits: its target's place when it ended normally, else where it is.</summary>
+    public MyVector3 GetAttackHitPosition(Effect? effect, Effect.FinishType finishType)
+    {
+        if (effect == null)
+        {
+            return MyVector3.zero;
+        }
+
+        MyVector3 p = effect.pos;
+        if (finishType == Effect.FinishType.FinishType_None && effect.attackTarget is { } t && t.GetPosition(out MyVector3 tp))
+        {
+            p = tp;
+        }
+
+        return p;
+    }
+
+    /// <summary>Drops the defender before the screen loads another; the controller stops stepping.</summary>
+    public void ChangeDefensePlayer()
+    {
+        NotBuilt.Yet("graves and the defender side on a change of defender");
+        thBuildingData_ = null;
+        countDownTimer_?.SetTimer(PreparationSeconds);
+        fsm_?.SetState((int)State.None);
+    }
+
+    private static bool IsTutorialRunning() => false;
+
+    private IEnumerable<Unit> NoncombatantSource() => noncombatants;
+
+    /// <summary>The scene's units that may be noncombatants, in list order; the unit factory fills it.</summary>
+    private readonly List<Unit> noncombatants = [];
+
+    private void StartBattleNoncombatantOnce()
+    {
+        if (!isInitializeNonCombatant)
+        {
+            StartBattleNoncombatant();
+            isInitializeNonCombatant = true;
+        }
+    }
+
+    private IEnumerator InitializeOffense()
+    {
+        yield return null;
+    }
+
+    private IEnumerator InitializeDefense()
+    {
+        yield return null;
+    }
+
+    private void SetUpClock()
+    {
+        countDownTimer_ = new CountDownTimer();
+        timerDrawTextValue_ = -1;
+        clock.caption = "Battle_Text_UntilCombatStart";
+    }
+
+    private void StartClock()
+    {
+        if (countDownTimer_ == null)
+        {
+            return;
+        }
+
+        countDownTimer_.SetPause(false);
+        countDownTimer_.SetTimer(PreparationSeconds);
+        if (IsReplay)
+        {
+            countDownTimer_.SetTimer((MyFloat)(float)(BattleLogger.GetInstance().maxFrame / 30f));
+            countDownTimer_.SetPause(true);
+        }
+
+        if (state == State.Tutorial)
+        {
+            countDownTimer_.SetPause(true);
+        }
+    }
+}

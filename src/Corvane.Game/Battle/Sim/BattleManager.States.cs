@@ -1,0 +1,380 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>The state functions, the result watch, the clock and leaving preparation.</summary>
+public sealed partial class BattleManager
+{
+    private const int BattleSeconds = 180;
+    private const int PreparationSeconds = 30;
+    private const int MusicChangeSeconds = 60;
+
+    /// <summary>The end test, once per unpaused step. The result it sets is acted on at the next machine run.</summary>
+    public void WatchResult()
+    {
+        if (fsm_ == null || state is State.Result or State.Return or State.RepeatReplay or State.TutorialRetry)
+        {
+            return;
+        }
+
+        if (IsFairyPowderPlaying())
+        {
+            return;
+        }
+
+        bool spent = IsDemolition();
+        if (spent)
+        {
+            if (Accessor.GetInstance()?.effectManager is { } effects && effects.isExistShotEffect())
+            {
+                return;
+            }
+
+            if (watchResultInterval_ > 0)
+            {
+                watchResultInterval_--;
+                return;
+            }
+        }
+
+        int fairies = GetActiveFairyNum();
+        int stars = battleStatusStar_?.starCount ?? 0;
+        if (fairies == 0 && stars == 3)
+        {
+            SetResult(ResultType.ResultType_GameClear);
+        }
+        else if ((fairies == 0 && spent) || isExitGame_)
+        {
+            SetResult(stars > 0 ? ResultType.ResultType_GameClear : ResultType.ResultType_GameOver);
+        }
+    }
+
+    /// <summary>Draws the clock, then advances it: the value shown is the one before this step's decrement.</summary>
+    public void UpdateCountDownTimer()
+    {
+        if (Setting is { } s && (s.isExpedition || s.isClanExplore) && !IsExpeditionBattleStarted())
+        {
+            clock.Hide();
+            return;
+        }
+
+        if (countDownTimer_ == null)
+        {
+            return;
+        }
+
+        clock.Show();
+        int left = countDownTimer_.GetLeftSecond();
+        if (left != timerDrawTextValue_)
+        {
+            timerDrawTextValue_ = left;
+            clock.Draw(left);
+        }
+
+        countDownTimer_.Update();
+    }
+
+    /// <summary>Leaves preparation: at 0 s, by the Attack button, or by a replay's first recorded input.</summary>
+    public void StartBattle()
+    {
+        if (state != State.Start)
+        {
+            return;
+        }
+
+        if (!IsReplay && Accessor.GetInstance()?.screenStateTransitionManager is { } transitions && !transitions.Enter("StartBattle", true))
+        {
+            return;
+        }
+
+        fsm_!.ChangeState((int)State.Battle);
+        battleStatusStar_?.Show();
+        gameObjectHolder_.ButtonSearch?.SetActive(false);
+        gameObjectHolder_.ButtonAttack?.Node.SetActive(false);
+        AddNeedEffectAll();
+        Accessor.GetInstance()?.effectManager?.CreateEffectNotSync();
+    }
+
+    /// <summary>Outside replays the exit button says "give up" while no star is won after the first deployment.</summary>
+    public void UpdateBattleExitButtonText()
+    {
+        if (IsReplay)
+        {
+            return;
+        }
+
+        bool giveUp = (battleStatusStar_?.starCount ?? 0) < 1 && tookBattleStartAction;
+        exitButtonLabel = giveUp ? "BattleExitButton_GiveUp" : "BattleExitButton_End";
+    }
+
+    /// <summary>The exit button's current message label.</summary>
+    public string exitButtonLabel { get; private set; } = "BattleExitButton_End";
+
+    private void SetResult(ResultType type)
+    {
+        fsm_!.SetState((int)State.Result);
+        resultType_ = type;
+    }
+
+    private void MakeStateMachine()
+    {
+        fsm_ = new FSM
+        {
+            funcArray =
+            [
+                State_None, State_Tutorial, State_TutorialWait, State_TutorialFade, State_StartFade, State_Start,
+                State_Battle, State_Result, State_Return, State_RepeatReplay, State_TutorialRetry,
+            ],
+        };
+        fsm_.SetState((int)State.None);
+    }
+
+    // Each function does its entry work on Entry, then its step work in the same call; none acts on Exit.
+    private bool Enter()
+    {
+        if (fsm_!.action == FSM.Action.Entry)
+        {
+            fsm_.action = FSM.Action.Do;
+            return true;
+        }
+
+        return false;
+    }
+
+    private bool Running() => fsm_!.action != FSM.Action.Exit;
+
+    private bool State_None() => Running();
+
+    private bool State_Tutorial()
+    {
+        if (!Running())
+        {
+            return false;
+        }
+
+        Enter();
+        gameObjectHolder_.TGS_Tutorial?.SetActive(true);
+        PlayMusic("BGM_01_before");
+        fsm_!.ChangeState((int)State.TutorialWait);
+        return true;
+    }
+
+    private bool State_TutorialWait()
+    {
+        Enter();
+        return Running();
+    }
+
+    private bool State_TutorialFade()
+    {
+        if (!Running())
+        {
+            return false;
+        }
+
+        Enter();
+        GameObjectHolder h = gameObjectHolder_;
+        h.fadeTimerNow -= Accessor.DeltaTime64;
+        if (h.fadeTimerNow >= 0)
+        {
+            return true;
+        }
+
+        h.TGS_Tutorial?.SetActive(false);
+        countDownTimer_?.SetPause(false);
+        fsm_!.ChangeState((int)State.Start);
+        return true;
+    }
+
+    private bool State_StartFade()
+    {
+        if (!Running())
+        {
+            return false;
+        }
+
+        if (Enter() && !screenShield.OpenIfClosed())
+        {
+            fsm_!.SetState((int)State.Start);
+            return true;
+        }
+
+        if (screenShield.IsOpened())
+        {
+            fsm_!.SetState((int)State.Start);
+        }
+
+        return true;
+    }
+
+    private bool State_Start()
+    {
+        if (!Running())
+        {
+            return false;
+        }
+
+        if (Enter())
+        {
+            if (SettingManager.buildVersion != SettingManager.BuildVersion.TGS)
+            {
+                PlayMusic("BGM_01_before");
+            }
+
+            countDownTimer_?.SetPause(false);
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        }
+
+        if (countDownTimer_ != null && countDownTimer_.GetLeftSecond() <= 0)
+        {
+            StartBattle();
+        }
+
+        return true;
+    }
+
+    private bool State_Battle()
+    {
+        if (!Running())
+        {
+            return false;
+        }
+
+        if (Enter())
+        {
+            PlayMusic("BGM_02_war1st");
+            clock.caption = "Battle_Text_UntilCombatEnd";
+            if (IsReplay)
+            {
+                countDownTimer_?.SetPause(false);
+            }
+            else
+            {
+                countDownTimer_?.SetTimer(BattleSeconds);
+            }
+
+            gameObjectHolder_.NoticeText?.SetActive(false);
+            UpdateBattleExitButtonText();
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        }
+
+        if (fsm_!.phase == 0)
+        {
+            MyFloat total = IsReplay ? (MyFloat)(float)(BattleLogger.GetInstance().maxFrame / 30f) : BattleSeconds;
+            MyFloat elapsed = total - (countDownTimer_?.GetLeftSecond() ?? 0);
+            if ((battleStatusStar_?.starCount ?? 0) > 0 && (int)elapsed >= MusicChangeSeconds)
+            {
+                PlayMusic("BGM_03_war2nd");
+                fsm_.phase = 1;
+            }
+        }
+
+        if (countDownTimer_ != null && countDownTimer_.GetLeftSecond() <= 0)
+        {
+            if (tookBattleStartAction || BattleLogger.GetInstance().isGetFairy)
+            {
+                isExitGame_ = true;
+            }
+            else
+            {
+                ReturnHomeWithoutResult();
+            }
+        }
+
+        if (IsReplay && IsRecordingDone())
+        {
+            isExitGame_ = true;
+        }
+
+        return true;
+    }
+
+    private bool State_Result()
+    {
+        if (!Running())
+        {
+            return false;
+        }
+
+        if (Enter())
+        {
+            gameObjectHolder_.ButtonSearch?.SetActive(false);
+            StartResult();
+        }
+
+        return true;
+    }
+
+    private bool State_Return()
+    {
+        if (!Running())
+        {
+            return false;
+        }
+
+        if (Enter())
+        {
+            screenShield.CloseShowSearchAnimation();
+        }
+
+        if (!leaveRequested && screenShield.IsClosed())
+        {
+            SetActiveScreenHomeObject(false);
+            leaveRequested = true;
+            if (Setting is { } s)
+            {
+                s.mode = SettingBattle.Mode.None;
+            }
+        }
+
+        return true;
+    }
+
+    private bool State_RepeatReplay()
+    {
+        if (!Running())
+        {
+            return false;
+        }
+
+        if (Enter())
+        {
+            screenShield.CloseShowSearchAnimation();
+        }
+
+        if (!repeatReplayRequested && screenShield.IsClosed())
+        {
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            repeatReplayRequested = true;
+        }
+
+        return true;
+    }
+
+    private bool State_TutorialRetry()
+    {
+        if (!Running())
+        {
+            return false;
+        }
+
+        if (Enter())
+        {
+            screenShield.CloseShowSearchAnimation();
+        }
+
+        if (!tutorialRetryRequested && screenShield.IsClosed())
+        {
+            tutorialRetryRequested = true;
+        }
+
+        return true;
+    }
+
+    private bool IsRecordingDone()
+    {
+        BattleLogger logger = BattleLogger.GetInstance();
+        bool ended = !logger.running || logger.nowFrame >= logger.maxFrame;
+        return ended && (!isLiveReplay || (liveReplayEnded && logger.nowFrame >= logger.maxFrame));
+    }
+}

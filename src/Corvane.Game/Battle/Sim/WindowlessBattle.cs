@@ -1,0 +1,130 @@
+using System.Collections;
+using Corvane.Engine;
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// A whole battle without a window: both sides from the battle setup, the recorded inputs fed at their steps,
+/// run at the fixed step to its end. It gives the result record and the check values of every counted step, the
+/// same in any process, so a server or a test can judge a battle by running it again.
+/// </summary>
+public sealed class WindowlessBattle
+{
+    /// <summary>Preparation, the battle clock and the wait for the last shots, with room to spare.</summary>
+    public const int MaxSteps = 900 + 5400 + 900;
+
+    /// <summary>What a run gives: the outcome, its check values, and the first step at which they differ from the log's.</summary>
+    public sealed record Outcome(BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep);
+
+    /// <summary>Runs one battle. The master data must be loaded; the scene is cleared first and left as the run ends it.</summary>
+    public static Outcome Run(BattleComponent setup, FrameData inputs)
+    {
+        Scene.Clear();
+        var root = new Node("Windowless");
+        var settingNode = new Node("SettingManager", root);
+        SettingManager settings = settingNode.Add<SettingManager>();
+        settings.battleComponent = setup;
+        settings.settingBattle.mode = SettingBattle.Mode.Invasion;
+        settings.settingBattle.replay = false;
+        settings.settingBattle.sendedStartBattleApi = false;
+        Accessor accessor = new Node("Accessor", root).Add<Accessor>();
+        accessor.Create(Accessor.ScreenId.Battle);
+        accessor.effectManager?.Initialize(EffectManager.InitializeMode.Battle);
+        BattleLogger logger = BattleLogger.GetInstance();
+        logger.Initialize();
+        BattleManager battle = accessor.battleManager ?? throw new InvalidOperationException("the battle screen's managers were not made");
+
+        // The fight's own start call was made when it was fought; a run again makes none.
+        battle.startBattleApi = () => { };
+        BuildDefender(accessor, setup);
+        RunToEnd(battle.Initialize());
+        battle.fsm!.SetState((int)BattleManager.State.StartFade);
+
+        var feed = new InputFeed(inputs);
+        for (int step = 0; step < MaxSteps && !IsOver(battle); step++)
+        {
+            if (battle.state == BattleManager.State.Start)
+            {
+                battle.StartBattle();
+            }
+            else if (battle.state == BattleManager.State.Battle)
+            {
+                feed.Feed(battle, logger);
+            }
+
+            BattleStep.Run(accessor);
+            BattleStep.LateRun(accessor);
+        }
+
+        IReadOnlyList<DataCheckValue> checks = [.. logger.dataCheckValueListRecord];
+        return new Outcome(battle.battleResultInfo, checks, logger.MakeFrameData(), FirstDifference(inputs, checks));
+    }
+
+    /// <summary>The result sequence has run, or the battle went home without one (nothing was deployed).</summary>
+    private static bool IsOver(BattleManager battle) =>
+        battle.state == BattleManager.State.Return || (battle.state == BattleManager.State.Result && battle.fsm!.action == FSM.Action.Do);
+
+    /// <summary>The first recorded step whose check values differ from the log's, or −1 when all agree.</summary>
+    public static int FirstDifference(FrameData log, IReadOnlyList<DataCheckValue> run)
+    {
+        DataCheckIntArray[] recorded = log.dataCheckIntArray ?? [];
+        int n = Math.Min(recorded.Length, run.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var mine = new DataCheckIntArray();
+            mine.Set(run[i]);
+            if (!recorded[i].intArray.AsSpan().SequenceEqual(mine.intArray))
+            {
+                return run[i].frame;
+            }
+        }
+
+        return recorded.Length == run.Count ? -1 : (n < run.Count ? run[n].frame : recorded[n].ToDataCheckValue().frame);
+    }
+
+    private static void BuildDefender(Accessor accessor, BattleComponent setup)
+    {
+        _ = (accessor, setup);
+        NotBuilt.Yet("the defender's village from the battle setup");
+    }
+
+    // The set-up routine waits for frames only; without a window they pass at once.
+    private static void RunToEnd(IEnumerator routine)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(routine);
+        while (stack.Count > 0)
+        {
+            IEnumerator top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+            }
+            else if (top.Current is IEnumerator nested)
+            {
+                stack.Push(nested);
+            }
+        }
+    }
+
+    /// <summary>The recorded deployments, handed to the controller in the step they were made in.</summary>
+    private sealed class InputFeed(FrameData log)
+    {
+        private int next;
+
+        public void Feed(BattleManager battle, BattleLogger logger)
+        {
+            DataAppearUnit[] appears = log.dataAppearUnitArray ?? [];
+            while (next < appears.Length && appears[next].frame <= logger.nowFrame)
+            {
+                DataAppearUnit a = appears[next++];
+                var at = new MyVector3(BattleLogger.ParseCoordinate(a.worldPositionX), BattleLogger.ParseCoordinate(a.worldPositionY), BattleLogger.ParseCoordinate(a.worldPositionZ));
+                if (battle.Appear(BattleManager.Side.Offense, a.squadIndex, at) != null)
+                {
+                    logger.AddDataAppearUnit(a.squadIndex, at);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// The screen-wide hero skill service. It holds the passive skills of the attacking heroes and applies them whenever
+/// a unit rebuilds its status, answers the unit, building and effect-target tests of the skill rows, gives the walls
+/// the skills of the hero serving the central building, and runs the special skill functions.
+/// </summary>
+public sealed partial class SenkiSkillManager
+{
+    private List<PassiveSkill>? passiveSkillList_;
+    private readonly SpecialSkillArg specialSkillArg_;
+
+    public SenkiSkillManager() => specialSkillArg_ = new SpecialSkillArg();
+
+    /// <summary>When a special skill function may act.</summary>
+    public enum TimingId
+    {
+        Initialize = 0,
+        Update = 1,
+        SkillStart = 2,
+        SkillEnd = 3,
+        AttackOffense = 4,
+        AttackDefense = 5,
+    }
+
+    /// <summary>Registered passives, in registration order; they stay in force after their hero dies.</summary>
+    public IReadOnlyList<PassiveSkill> passiveSkillList => passiveSkillList_ ?? (IReadOnlyList<PassiveSkill>)[];
+
+    public void Initialize() => passiveSkillList_ = [];
+
+    public void Destroy()
+    {
+        passiveSkillList_?.Clear();
+        passiveSkillList_ = null;
+    }
+
+    public void AddPassiveSkill(Unit senkiUnit, SenkiStatusParamData senkiStatusParamData) =>
+        passiveSkillList_?.Add(new PassiveSkill(senkiUnit, senkiStatusParamData));
+
+    /// <summary>A passive skill of a hero: the row unscaled, and its effect target parsed once.</summary>
+    public sealed class PassiveSkill(Unit senkiUnit, SenkiStatusParamData senkiStatusParamData)
+    {
+        public Unit senkiUnit { get; } = senkiUnit;
+
+        public SenkiStatusParamData senkiStatusParamData { get; } = senkiStatusParamData;
+
+        public SenkiStatusParam.EffectTarget effectTarget { get; } =
+            Enum.TryParse(senkiStatusParamData.effectTarget, false, out SenkiStatusParam.EffectTarget t) ? t : (SenkiStatusParam.EffectTarget)(-1);
+    }
+
+    /// <summary>The one argument record of the special functions, filled before each pass.</summary>
+    public sealed class SpecialSkillArg
+    {
+        public TimingId timingId;
+        public Unit? unit;
+        public BuildingData? buildingData;
+        public MyFloat damagePoint;
+        public SenkiStatusParamData? senkiStatusParamData;
+    }
+}

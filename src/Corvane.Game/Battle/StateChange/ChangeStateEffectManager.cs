@@ -1,0 +1,182 @@
+namespace Corvane;
+
+/// <summary>
+/// The battle's colours of state changes (still, or running through colour keys, shared by every unit so that
+/// all units of one colour change together) and its pools of coloured shadows, sized by the attacking army.
+/// </summary>
+public sealed partial class ChangeStateEffectManager
+{
+    /// <summary>One step of a running colour, in seconds.</summary>
+    private const float StepSeconds = 0.033333335f;
+
+    private ColorData[] colorDataArray_ = [];
+    private ShadowData[] shadowDataArray_ = [];
+    private bool isInitialized_;
+
+    public bool isInitialized => isInitialized_;
+
+    public IReadOnlyList<ColorData> colorDataArray => colorDataArray_;
+
+    public IReadOnlyList<ShadowData> shadowDataArray => shadowDataArray_;
+
+    /// <summary>Builds a colour record per colour row and a shadow pool per shadow row; row 0 of each is never used.</summary>
+    public void Initialize() => Initialize(ParamHolder.GetInstance().tables);
+
+    public void Initialize(MasterTables tables)
+    {
+        ChangeStateEffectColorParamData[] colors = tables.changeStateEffectColorParam?.table ?? [];
+        colorDataArray_ = new ColorData[Math.Max(0, colors.Length - 1)];
+        for (int i = 1; i < colors.Length; i++)
+        {
+            var c = new ColorData
+            {
+                changeStateEffectColorParamData = colors[i],
+                hashCode = StringHash.Of(colors[i].name ?? ""),
+                anime = colors[i].num > 4,
+            };
+            c.SetData();
+            colorDataArray_[i - 1] = c;
+        }
+
+        ChangeStateEffectShadowParamData[] shadows = tables.changeStateEffectShadowParam?.table ?? [];
+        shadowDataArray_ = new ShadowData[Math.Max(0, shadows.Length - 1)];
+        for (int i = 1; i < shadows.Length; i++)
+        {
+            shadowDataArray_[i - 1] = new ShadowData { csespData = shadows[i], hashCode = StringHash.Of(shadows[i].name ?? "") };
+        }
+
+        BuildShadowPools();
+        isInitialized_ = true;
+    }
+
+    /// <summary>Advances every running colour by one step; visual only, in single precision.</summary>
+    public void Update()
+    {
+        if (!isInitialized_)
+        {
+            return;
+        }
+
+        foreach (ColorData c in colorDataArray_)
+        {
+            if (c.anime)
+            {
+                c.Step(StepSeconds);
+            }
+        }
+    }
+
+    public void Destroy()
+    {
+        colorDataArray_ = [];
+        foreach (ShadowData s in shadowDataArray_)
+        {
+            s.DestroyShadows();
+        }
+
+        shadowDataArray_ = [];
+        isInitialized_ = false;
+    }
+
+    public ColorData? GetColorData(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        int hash = StringHash.Of(name);
+        return Array.Find(colorDataArray_, c => c.hashCode == hash);
+    }
+
+    public ShadowData? GetShadowData(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        int hash = StringHash.Of(name);
+        return Array.Find(shadowDataArray_, s => s.hashCode == hash);
+    }
+
+    partial void BuildShadowPools();
+
+    /// <summary>One colour row: a still colour, or keys of red, green, blue, alpha (0 to 255) and seconds that wrap.</summary>
+    public sealed class ColorData
+    {
+        public bool anime;
+        public int index;
+        public int nextIndex;
+        public float colorR, colorG, colorB, colorA;
+        public float nextColorR, nextColorG, nextColorB, nextColorA;
+
+        /// <summary>Seconds of the current key, and seconds into it.</summary>
+        public float time;
+        public float timer;
+
+        /// <summary>The colour to show, each channel 0 to 1.</summary>
+        public Color color = new(0, 0, 0, 1);
+        public ChangeStateEffectColorParamData? changeStateEffectColorParamData;
+        public int hashCode;
+
+        private float[] Values => changeStateEffectColorParamData?.value ?? [];
+
+        private int Num => changeStateEffectColorParamData?.num ?? 0;
+
+        /// <summary>One step: past the key's end the next key starts, carrying the excess; then the blend of the two keys.</summary>
+        public void Step(float seconds)
+        {
+            timer += seconds;
+            while (timer > time)
+            {
+                float excess = timer - time;
+                bool empty = time <= 0;
+                NextData();
+                timer = excess;
+                if (empty)
+                {
+                    // A key of no length would spin for ever.
+                    break;
+                }
+            }
+
+            float f = time > 0 ? timer / time : 0;
+            color = new Color(
+                (colorR + ((nextColorR - colorR) * f)) / 255f,
+                (colorG + ((nextColorG - colorG) * f)) / 255f,
+                (colorB + ((nextColorB - colorB) * f)) / 255f,
+                (colorA + ((nextColorA - colorA) * f)) / 255f);
+        }
+
+        public void NextData()
+        {
+            if (anime)
+            {
+                // The last key wraps to the first, as the next key of the last one does.
+                index = index + ChangeStateEffectColorParam.KeyLength >= Num ? 0 : index + ChangeStateEffectColorParam.KeyLength;
+            }
+
+            SetData();
+        }
+
+        public void SetData()
+        {
+            float[] v = Values;
+            if (anime)
+            {
+                nextIndex = index + ChangeStateEffectColorParam.KeyLength >= Num ? 0 : index + ChangeStateEffectColorParam.KeyLength;
+                (colorR, colorG, colorB, colorA) = (At(v, index), At(v, index + 1), At(v, index + 2), At(v, index + 3));
+                (nextColorR, nextColorG, nextColorB, nextColorA) = (At(v, nextIndex), At(v, nextIndex + 1), At(v, nextIndex + 2), At(v, nextIndex + 3));
+                time = At(v, index + 4);
+                timer = 0;
+                return;
+            }
+
+            (colorR, colorG, colorB, colorA) = (At(v, index), At(v, index + 1), At(v, index + 2), At(v, index + 3));
+            color = new Color(colorR / 255f, colorG / 255f, colorB / 255f, colorA / 255f);
+        }
+
+        private static float At(float[] v, int i) => i >= 0 && i < v.Length ? v[i] : 0;
+    }
+}

@@ -1,0 +1,123 @@
+#pragma warning disable CS0169, CS0414 // The states that use these are being written.
+
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>The unit's private working state, in the order the walking, attacking and trap states use it.</summary>
+public sealed partial class Unit
+{
+    private readonly List<int> senkiStatusParamReflectHistory_ = [];
+
+    /// <summary>Completed route searches since deployment; the first one marks a building target.</summary>
+    private int tagetCalacCounter_;
+    private bool enableDebugHeightLine_;
+    private bool enableAttack_ = true;
+
+    private bool isUpdateFSM_;
+    private bool isUpdateKnPartsRoot_;
+    private bool isUpdateKnPartsRootTurret_;
+    private bool isUpdateStatusParam_;
+    private bool isUpdateKnPartsRootTrance_;
+    private bool isUpdateTurret_;
+
+    /// <summary>Steps per second that turn per-second speeds into per-step distances.</summary>
+    private MyFloat targetFrameRate_;
+
+    /// <summary>The outer range at which the unit last broke off an attack out of range.</summary>
+    private MyFloat prevCheckRange_;
+    private int dotaikanMotionIndex_;
+
+    private MyVector3 moveStartPos_;
+    private MyVector3 moveTargetPos_;
+    private MyVector3 movePos_;
+    private MyVector3 moveVec_;
+    private Node? gameObjectTurret_;
+    private MyQuaternion baseRotation_ = MyQuaternion.identity;
+    private RouteSearchPhase routeSearchPhase_;
+
+    private Visibility? visibilityRoot_;
+    private Visibility? visibilityTurret_;
+    private UnitShadow? unitShadowKeep_;
+
+    /// <summary>Seconds the unit has been stepped.</summary>
+    private MyFloat activeTime_;
+    private bool enableMovePath_;
+    private bool enableUpdateMovePos_;
+    private bool enableCheckPlayMotion_;
+    private int movePathListIndex_;
+    private List<MyVector3>? movePathList_;
+    private Dir dir_ = Dir.None;
+    private TankShadowDir tankShadowDir_ = TankShadowDir.None;
+
+    /// <summary>Degrees from the unit to its target when an attack turned it.</summary>
+    private MyFloat angle_;
+    private int playMotionId_ = -1;
+    private ActionId playActionId_;
+    private ActionId attackActionId_;
+    private int attackActionFrame_;
+
+    /// <summary>Steps before a defender plans its route again.</summary>
+    private int researchFrameCount_;
+    private NativeRenderManager? nativeManager_;
+    private readonly DelayPlayMotion delayPlayMotion_ = new();
+    private AppearPhase appearPhase_;
+    private bool isActive_;
+
+    private Unit? followUnit_;
+    private CarpenterController? carpenterController_;
+    private VillagerController? villagerController_;
+    private FairyController? fairyController_;
+    private WaitingUnitController? waitingUnitController_;
+
+    /// <summary>The walking states' action: Walk, or Jump while hopping a wall.</summary>
+    private ActionId homeMoveActionId_ = ActionId.Walk;
+
+    /// <summary>Upward speed of a jump, world units per second.</summary>
+    public MyFloat jumpPower;
+    private MyFloat attackTime_;
+    private AttackPhase attackPhase_;
+    private MyFloat somersaultTime_;
+    private MyFloat somersaultVec_;
+    private MyFloat somersaultLength_;
+
+    private MyVector3 pitfallPosition_;
+    private MyFloat pitfallDistance_;
+    private MyFloat pitfallAngle_;
+    private MyFloat pitfallDiffAngle_;
+    private bool pitfallInitialized_;
+    private MyFloat pitfallKeepScale_ = 1;
+
+    private MyVector3 twisterPosition_;
+    private MyFloat twisterDistance_;
+
+    /// <summary>Degrees around the whirlwind centre, kept in (-180, 180].</summary>
+    private MyFloat twisterAngle_;
+    private MyFloat twisterDiffAngle_;
+    private bool twisterInitialized_;
+    private MyFloat twisterHeight_;
+
+    /// <summary>World units per step; negative first, so the unit rises a little before it falls.</summary>
+    private MyFloat twisterFallSpeed_;
+    private bool twisterPlayJumpSe_;
+
+    /// <summary>Healer ship: the effect on the unit it heals, its own healing effect, and where it heals.</summary>
+    public ulong regenerateHpTargetEffectHandle;
+    private ulong regenerateHpEffectHandle_;
+    private bool shikishipRequestRegenerateEffect_;
+    private bool shikishipRunRegenerate_;
+    private MyVector3 shikishipTargetPosition_;
+
+    // The whirlwind's motion, per second unless noted.
+    private static readonly MyFloat twisterRotationSpeed_ = 400f;
+    private static readonly MyFloat twisterMoveHorizonalSpeed_ = 2f;
+    private static readonly MyFloat twisterCenterLength_ = 0.5f;
+    private static readonly MyFloat twisterFloatingSpeed_ = 1f;
+    private static readonly MyFloat twisterHeightMax_ = 2f;
+    private static readonly MyFloat twisterFallAccel_ = 1f;
+
+    /// <summary>World units per step at release.</summary>
+    private static readonly MyFloat twisterFallInitSpeed_ = -0.2f;
+    private static readonly MyFloat twisterDeadFloatingSpeed_ = 15f;
+    private static readonly MyFloat twisterDeadHeight_ = 50f;
+}

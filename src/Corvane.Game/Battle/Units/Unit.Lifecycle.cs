@@ -1,0 +1,183 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>How a unit is set up after its models are attached, shown and hidden, given a path and torn down.</summary>
+public sealed partial class Unit
+{
+    /// <summary>The sixteen handlers in <see cref="State"/> order.</summary>
+    private FSM.Func[] StateTable() =>
+    [
+        State_None, State_Ready, State_Appear, State_Idle, State_HomeSleep, State_HomeWork, State_HomeMove, State_Move,
+        State_Attack, State_DefenseMove, State_KnockBack, State_Dying, State_Dead, State_Pitfall, State_Twister, State_Runaway,
+    ];
+
+    public State state => (State)fsm_.state;
+
+    /// <summary>Switches at once, without the current state's exit work.</summary>
+    public void SetState(State s) => fsm_.SetState((int)s);
+
+    /// <summary>Asks for a change that takes effect at the unit's next machine pass, after the exit work.</summary>
+    public void ChangeState(State s) => fsm_.ChangeState((int)s);
+
+    /// <summary>Called by the creator once the models are attached: caches which optional parts exist.</summary>
+    public void AfterCreate()
+    {
+        nativeManager_ = NativeRenderManager.GetInstance();
+        isUpdateFSM_ = true;
+        isUpdateKnPartsRoot_ = knPartsRoot != null;
+        isUpdateKnPartsRootTurret_ = knPartsRootTurret != null;
+        isUpdateStatusParam_ = true;
+        isUpdateKnPartsRootTrance_ = knPartsRoot?.transform != null;
+        isUpdateTurret_ = turret != null;
+        if (knPartsRoot != null)
+        {
+            visibilityRoot_ = new Visibility();
+        }
+
+        if (knPartsRootTurret != null)
+        {
+            visibilityTurret_ = new Visibility();
+        }
+
+        unitShadow.Initialize();
+    }
+
+    public void SetActive(bool value)
+    {
+        isActive_ = value;
+        knPartsRoot?.fastGameObject?.SetActive(value);
+        knPartsRootTurret?.fastGameObject?.SetActive(value);
+        unitShadow.knPartsRoot?.fastGameObject?.SetActive(value);
+        knModelController?.SetActive(value);
+        if (!value)
+        {
+            hpBar_?.SetActiveAll(false);
+        }
+    }
+
+    /// <summary>Shows or hides the models; the unit stays active and keeps being stepped.</summary>
+    public void SetVisibility(bool value)
+    {
+        if (isUpdateKnPartsRoot_)
+        {
+            visibilityRoot_?.Set(value);
+        }
+
+        if (isUpdateKnPartsRootTurret_)
+        {
+            visibilityTurret_?.Set(value);
+        }
+
+        if (unitShadow.isUpdate)
+        {
+            unitShadow.visibility?.Set(value);
+        }
+    }
+
+    public bool isVisible => visibilityRoot_?.visible ?? false;
+
+    /// <summary>Stores the shadow away while the status-change visuals show one of their own.</summary>
+    public void PushUnitShadow()
+    {
+        if (unitShadowKeep_ != null || unitShadow.knPartsRoot == null)
+        {
+            return;
+        }
+
+        unitShadow.isUpdate = false;
+        unitShadow.visibility?.Set(false);
+        unitShadow.visibility?.Update();
+        unitShadowKeep_ = unitShadow;
+    }
+
+    public void PopUnitShadow()
+    {
+        if (unitShadowKeep_ is not { } kept)
+        {
+            return;
+        }
+
+        unitShadow = kept;
+        unitShadowKeep_ = null;
+        if (isUpdateKnPartsRoot_)
+        {
+            unitShadow.isUpdate = true;
+            if (unitShadow.knPartsRoot != null)
+            {
+                unitShadow.knPartsRoot.transform.position = place.position;
+            }
+        }
+
+        unitShadow.visibility?.Set(visibilityRoot_?.visible ?? false);
+    }
+
+    /// <summary>Starts following a path whose first point is where the unit stands; fewer than two points are ignored.</summary>
+    public void SetPath(IEnumerable<MyVector3>? points)
+    {
+        List<MyVector3>? path = points == null ? null : [.. points];
+        if (path == null || path.Count <= 1)
+        {
+            return;
+        }
+
+        enableMovePath_ = true;
+        enableUpdateMovePos_ = true;
+        enableCheckPlayMotion_ = true;
+        movePathListIndex_ = 1;
+        movePathList_ = path;
+        moveTargetPos_ = path[1];
+        movePos_ = place.position;
+        moveStartPos_ = place.position;
+        if (appearPhase_ == AppearPhase.Start)
+        {
+            appearPhase_ = AppearPhase.Running;
+            SetVisibility(true);
+            delayPlayMotion_.Set(ActionId.Appear, moveTargetPos_ - place.position, 1, -1, 0);
+        }
+        else
+        {
+            appearPhase_ = AppearPhase.End;
+            dir_ = GetDir(moveTargetPos_ - place.position);
+            delayPlayMotion_.Set(ActionId.Walk, dir_, 0, -1, 0);
+        }
+
+    }
+
+    public void SetMoveStartPos(MyFloat x, MyFloat y, MyFloat z) => moveStartPos_ = new MyVector3(x, y, z);
+
+    /// <summary>Tears the unit down; it is not stepped again.</summary>
+    public void Destroy()
+    {
+        knPartsRoot?.Destroy(false);
+        knPartsRoot = null;
+        turret?.Destroy();
+        turret = null;
+        knPartsRootTurret?.Destroy(false);
+        knPartsRootTurret = null;
+        knPartsRootSub?.Destroy(false);
+        knPartsRootSub = null;
+        unitShadow.Destroy();
+        knModelController?.Destroy();
+        knModelController = null;
+        foreach (WatchSenkiSkill w in watchSenkiSkillArray)
+        {
+            w.Clear();
+        }
+
+        watchSenkiSkillArray = [];
+        hpBar_?.Destroy();
+        hpBar = null;
+        gameObjectHpBar?.Destroy();
+        gameObjectHpBar = null;
+        wallWatcher.Clear();
+        target.Clear();
+        primaryTarget.Clear();
+        knockBackInfo.StopEffect();
+        fsm_.funcArray = null;
+        isUpdateFSM_ = false;
+        unitBuff.Destroy();
+        defaultMaterial = null;
+        customMaterial = null;
+    }
+}

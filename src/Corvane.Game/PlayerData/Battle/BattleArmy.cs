@@ -1,0 +1,40 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The attacker's side of a battle setup as the opponent search refills it from the server's answer.</summary>
+public static class BattleArmy
+{
+    /// <summary>The league a player's record names; a player in none is in the free rank.</summary>
+    public static string LeagueName(UserData? user) =>
+        user?.personalInformation.leagueAlias is { Length: > 0 } alias ? alias : "FreeRank";
+
+    /// <summary>
+    /// Every army entry is reset, then filled from the start with the kinds that have units on standby, in the
+    /// answer's order; the heroes and the clan castle's reinforcements follow.
+    /// </summary>
+    public static void Refill(BattleComponent setup, UserUnit[]? units, SettingManager settings)
+    {
+        foreach (BattleComponent.UnitInfo entry in setup.unitInfoArray)
+        {
+            entry.Reset();
+        }
+
+        foreach (BattleComponent.SenkiUnitInfo entry in setup.senkiUnitInfoArray)
+        {
+            entry.Reset();
+        }
+
+        int next = 0;
+        foreach (UserUnit unit in units ?? [])
+        {
+            if (unit.standby_count > 0 && next < setup.unitInfoArray.Length)
+            {
+                setup.unitInfoArray[next++].Set(unit.name, unit.level, unit.standby_count);
+            }
+        }
+
+        _ = settings;
+        NotBuilt.Yet("heroes of the attack troop and the clan castle's reinforcements");
+    }
+}

@@ -1,0 +1,47 @@
+using System.Text.Json.Nodes;
+
+namespace Corvane;
+
+/// <summary>
+/// The defender's building records of a battle setup. The setup is shared with the server and the replay
+/// package, which know no layout record, so the records travel there as the JSON the layout files use.
+/// </summary>
+public static class BattleBuildings
+{
+    /// <summary>The records of the setup; none gives an empty list.</summary>
+    public static BuildingSaveData[] Get(BattleComponent setup) =>
+        setup.buildingSaveDataArray is { } array ? Json.Read<BuildingSaveData[]>(array.ToJsonString()) ?? [] : [];
+
+    public static void Set(BattleComponent setup, BuildingSaveData[]? records) =>
+        setup.buildingSaveDataArray = records == null ? null : JsonNode.Parse(Json.Write(records)) as JsonArray;
+
+    /// <summary>A server map as building records, placed as a layout places them.</summary>
+    public static BuildingSaveData[] FromMaps(NetworkParam.Map[]? maps)
+    {
+        if (maps == null)
+        {
+            return [];
+        }
+
+        var layout = new LayoutHolder.Data(LayoutHolder.LayoutType.Owner, 1);
+        new LayoutHolder().Convert(maps, layout, ParamHolder.GetInstance().tables);
+        return layout.buildingSaveDataArray ?? [];
+    }
+
+    /// <summary>A prepared village of the master data ("Preset/" and the stage's file name).</summary>
+    public static BuildingSaveData[] FromPresetFile(string? fileName)
+    {
+        if (string.IsNullOrEmpty(fileName) || ParamHolder.GetInstance().LoadLocalParamFile(PresetStageParam.Folder + fileName) is not { } text)
+        {
+            UtilDebug.LogError("no prepared village " + fileName);
+            return [];
+        }
+
+        return Json.Read<PresetFile>(text).buildingSaveDataArray ?? [];
+    }
+
+    private sealed class PresetFile
+    {
+        public BuildingSaveData[]? buildingSaveDataArray { get; set; }
+    }
+}

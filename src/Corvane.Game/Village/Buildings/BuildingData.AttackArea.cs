@@ -1,0 +1,84 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>The rings on the ground that show how far a selected defence reaches.</summary>
+public sealed partial class BuildingData
+{
+    /// <summary>Ring models are 3.5 units across at scale 1: a range in units times this gives the scale.</summary>
+    public static readonly MyFloat AttackAreaScale = 0.2857143f;
+
+    private ulong attackInsideAreaEffect_;
+    private ulong attackOutsizeAreaEffect_;
+
+    public void StartAttackAreaEffect()
+    {
+        StopAttackAreaEffect();
+        if (Accessor.GetInstance()?.effectManager is not { } effects)
+        {
+            return;
+        }
+
+        if (statusParam.attackRangeInside > 0)
+        {
+            attackInsideAreaEffect_ = StartRing(effects, "EFFECT_267", statusParam.attackRangeInside, EffectManager.UserMaterials.AttackInsideArea, new Color(1, 0, 0, 1));
+        }
+
+        if (statusParam.attackRangeOutside > 0)
+        {
+            attackOutsizeAreaEffect_ = StartRing(effects, "EFFECT_266", statusParam.attackRangeOutside, EffectManager.UserMaterials.AttackOutsideArea, OuterRingColor());
+        }
+    }
+
+    /// <summary>The outer ring turns red while a job runs on the building, white otherwise.</summary>
+    public void ChangeAttackAreaEffect()
+    {
+        if (Accessor.GetInstance()?.effectManager is not { } effects || effects.GetEffectFromHandle(attackOutsizeAreaEffect_) is not { } ring)
+        {
+            return;
+        }
+
+        if (effects.GetUserMaterials(EffectManager.UserMaterials.AttackOutsideArea) is { } material)
+        {
+            material.Color = OuterRingColor();
+            ring.SetVertexMaterial(material);
+        }
+    }
+
+    public void StopAttackAreaEffect()
+    {
+        if (Accessor.GetInstance()?.effectManager is not { } effects)
+        {
+            return;
+        }
+
+        effects.StopEffect(attackInsideAreaEffect_);
+        effects.StopEffect(attackOutsizeAreaEffect_);
+        attackInsideAreaEffect_ = attackOutsizeAreaEffect_ = 0;
+    }
+
+    private ulong StartRing(EffectManager effects, string name, MyFloat range, EffectManager.UserMaterials which, Color color)
+    {
+        if (effects.Start(name, MyVector3.zero) is not { } ring)
+        {
+            return 0;
+        }
+
+        ring.Scale(range * AttackAreaScale);
+        if (effects.GetUserMaterials(which) is { } material)
+        {
+            material.Color = color;
+            ring.SetVertexMaterial(material);
+        }
+
+        if (kncHolder.main?.knPartsRoot?.transform is { } at)
+        {
+            ring.SetAttachObject(at, false);
+        }
+
+        ring.UpdateScaling();
+        return ring.GetHandle();
+    }
+
+    private Color OuterRingColor() => upgradeData != null ? new Color(1, 0, 0, 1) : Color.White;
+}

@@ -1,0 +1,83 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+public sealed partial class BuildingCtrl
+{
+    /// <summary>A selected building with the place it had before a move, so that the move can be undone.</summary>
+    public sealed class Keep
+    {
+        private Holder held_;
+
+        public Keep(BuildingData building)
+        {
+            held_ = Holder.Of(building);
+            Save();
+        }
+
+        public BuildingData? buildingData
+        {
+            get => held_.Building;
+            set => held_ = Holder.Of(value);
+        }
+
+        public WrapBuildingData? wrapBuildingData => held_.Wrap;
+
+        public MyVector3 position { get; private set; }
+
+        public int gridIndex { get; set; }
+
+        public void Save()
+        {
+            if (buildingData is { } b)
+            {
+                position = b.place.position;
+                gridIndex = b.gridIndex;
+            }
+        }
+
+        /// <summary>Back to the saved index and position; the grid point follows when the building is put.</summary>
+        public void Load()
+        {
+            if (buildingData is { } b)
+            {
+                b.gridIndex = gridIndex;
+                b.SetPosition(position);
+            }
+        }
+    }
+
+    /// <summary>One bounce of buildings selected together.</summary>
+    public sealed class PopupData
+    {
+        public List<BuildingData> buildingDataList { get; } = [];
+
+        public Interpolator interpolator { get; } = new();
+
+        public void Reset()
+        {
+            interpolator.Reset();
+            buildingDataList.Clear();
+        }
+    }
+
+    /// <summary>
+    /// A building held by its identity across layouts: reading gives the identity's current object, so a mode
+    /// switch keeps it selected. A building with no identity (a viewer without the registry) is held as it is.
+    /// </summary>
+    private readonly record struct Holder(WrapBuildingData? Wrap, BuildingData? Own)
+    {
+        public BuildingData? Building => Wrap?.buildingData ?? Own;
+
+        public static Holder Of(BuildingData? building)
+        {
+            if (building is null)
+            {
+                return default;
+            }
+
+            WrapBuildingData? wrap = Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building);
+            return wrap?.buildingData is null ? new Holder(null, building) : new Holder(wrap, null);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>Laying a straight wall line out of the selected wall, recycling the same wall objects frame after frame.</summary>
+public sealed partial class BuildingCtrl
+{
+    public void ToAddWall() => addWallBuildingDataList.Clear();
+
+    /// <summary>Lays walls from the selected wall toward the finger, along the longer axis; occupied cells are skipped.</summary>
+    public void AddWall(Vector3 worldPosition)
+    {
+        if (buildingData is not { } start || Stage is not { } stage || stage.buildingBuilder is not { } builder
+            || !Enum.TryParse(start.buildingParamData?.alias, out BuildingParam.Alias kind))
+        {
+            return;
+        }
+
+        LayoutManager? layout = LayoutManager.Current;
+        LayoutManager.LayoutMode mode = layout?.layoutMode ?? LayoutManager.LayoutMode.None;
+        int x0 = start.gridX, y0 = start.gridY;
+        PointI t = StageGrid.GetGridPoint((MyVector3)worldPosition);
+        int dx = t.x - x0, dy = t.y - y0;
+        (int sx, int sy, int n) = Math.Abs(dx) < Math.Abs(dy) ? (0, Math.Sign(dy), Math.Abs(dy)) : (Math.Sign(dx), 0, Math.Abs(dx));
+        int count = addWallBuildingDataList.Count, placed = 0;
+        for (int i = 1; i <= n; i++)
+        {
+            int x = x0 + (i * sx), y = y0 + (i * sy);
+            int index = StageGrid.GetGridIndex(x, y, true);
+            if (index < 0 || stage.GetBuildingData(index) != null || mode is not (LayoutManager.LayoutMode.Preset or LayoutManager.LayoutMode.Editor)
+                || (mode == LayoutManager.LayoutMode.Editor && placed >= (layout?.inventoryItemWall.max ?? 0)))
+            {
+                continue;
+            }
+
+            if (placed < count)
+            {
+                BuildingData reused = addWallBuildingDataList[placed];
+                reused.gridX = x;
+                reused.gridY = y;
+                reused.gridIndex = index;
+                reused.SetPosition(StageGrid.GetGridCenterPosition(index));
+                placed++;
+                continue;
+            }
+
+            BuildingData? made = null;
+            if (mode == LayoutManager.LayoutMode.Editor)
+            {
+                if (layout?.GetInventoryItemInfo(start) is not { ids.Count: > 0 } item)
+                {
+                    continue;
+                }
+
+                LayoutManager.InventoryItemInfo.Id id = item.ids[0];
+                made = builder.AddBuilding(kind, start.level, new PointI(x, y), id.networkId, id.uniqueId, start.wreck ? 1 : 0, false, true);
+                if (made != null)
+                {
+                    layout.SubInventoryItem(made);
+                    layout.ResetPositionInventoryItem(false);
+                }
+            }
+            else
+            {
+                int local = Accessor.GetInstance()?.wrapBuildingDataManager?.GetLocalNetworkId() ?? 0;
+                made = builder.AddBuilding(kind, start.level, new PointI(x, y), local, 0, start.wreck ? 1 : 0, false, true);
+            }
+
+            if (made != null)
+            {
+                addWallBuildingDataList.Add(made);
+                placed++;
+            }
+        }
+
+        for (int i = count - 1; i >= placed; i--)
+        {
+            BuildingData surplus = addWallBuildingDataList[i];
+            if (mode == LayoutManager.LayoutMode.Editor)
+            {
+                layout?.AddInventoryItem(surplus, 1);
+            }
+
+            stage.RemoveBuildingData(surplus, true, StageManager.DeleteWrapType.Delete);
+            addWallBuildingDataList.RemoveAt(i);
+        }
+
+        if (mode == LayoutManager.LayoutMode.Editor)
+        {
+            layout?.ResetPositionInventoryItem(false);
+        }
+    }
+}

@@ -1,0 +1,393 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// The one controller through which touches act on the village's buildings: the selection (one building, or the
+/// walls of a straight line as a group) with its cursor and arrows, lifting it off the grid and putting it back,
+/// turning a wall line, deleting into the inventory, and the bounce of a building just selected. Buildings are held
+/// through their identity across layouts, so a building replaced by its other mode stays selected.
+/// </summary>
+public sealed partial class BuildingCtrl
+{
+    /// <summary>A bounce: 0 to 180 degrees in 0.2 s, six frames; the scale peaks at the row's + 0.2 halfway.</summary>
+    public const float BounceTime = 0.2f;
+    public const float BounceHeight = 0.2f;
+    public const float DegToRad = 0.017453292f;
+
+    private readonly List<PopupData> popupDataList_ = [];
+    private Holder selected_;
+
+    public BuildingCtrl(BuildingCursor buildingCursor)
+    {
+        this.buildingCursor = buildingCursor;
+        Reset();
+    }
+
+    /// <summary>The selected building (the pivot wall of a group); none when nothing is selected.</summary>
+    public BuildingData? buildingData
+    {
+        get => selected_.Building;
+        set => selected_ = Holder.Of(value);
+    }
+
+    public WrapBuildingData? wrapBuildingData => selected_.Wrap;
+
+    public Vector3 touchOffset { get; set; }
+
+    public BuildingCursor buildingCursor { get; set; }
+
+    /// <summary>The selection was just bought or taken from the inventory and has not been placed yet.</summary>
+    public bool isNew { get; set; }
+
+    /// <summary>The current drag has moved the selection to another cell at least once.</summary>
+    public bool isDrag { get; set; }
+
+    public bool isToDrag { get; set; }
+
+    public bool isToReDrag { get; set; }
+
+    public bool isGroup { get; set; }
+
+    /// <summary>A touch went down outside the selection; the release ends the selection.</summary>
+    public bool isReservedCancel { get; set; }
+
+    public List<Keep> selectBuildingList { get; } = [];
+
+    public List<BuildingData> addWallBuildingDataList { get; } = [];
+
+    public IReadOnlyList<PopupData> popupDataList => popupDataList_;
+
+    private static StageManager? Stage => Accessor.GetInstance()?.stageManager ?? StageOverride;
+
+    /// <summary>The stage when no screen's locator holds one (the desktop build's village viewer, tests).</summary>
+    public static StageManager? StageOverride { get; set; }
+
+    public void Clear()
+    {
+        isGroup = isReservedCancel = isNew = isDrag = isToDrag = isToReDrag = false;
+        touchOffset = Vector3.Zero;
+        addWallBuildingDataList.Clear();
+        buildingData = null;
+        selectBuildingList.Clear();
+        foreach (PopupData popup in popupDataList_)
+        {
+            popup.Reset();
+        }
+    }
+
+    public void Reset()
+    {
+        Clear();
+        InformationBoardLinks.Cancel();
+        buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
+    }
+
+    /// <summary>One frame of every bounce, then the editor's save button.</summary>
+    public void Update()
+    {
+        for (int i = 0; i < popupDataList_.Count;)
+        {
+            PopupData popup = popupDataList_[i];
+            if (popup.interpolator.state != Interpolator.State.Running)
+            {
+                popupDataList_.RemoveAt(i);
+                continue;
+            }
+
+            popup.interpolator.Update();
+            float wave = MathF.Sin(popup.interpolator.value * DegToRad) * BounceHeight;
+            foreach (BuildingData b in popup.buildingDataList)
+            {
+                float s = b.buildingParamData is { } row ? row.scale + wave : 1;
+                b.SetScaleBody(new MyVector3(s, s, s));
+            }
+
+            i++;
+        }
+
+        LayoutManager.Current?.UpdateObjectSave();
+    }
+
+    public void Select(BuildingData building, bool bounce)
+    {
+        buildingData = building;
+        selectBuildingList.Clear();
+        selectBuildingList.Add(new Keep(building));
+        isNew = false;
+        buildingCursor.SetState(BuildingCursor.State.Select, this, false);
+        buildingCursor.SetActive(true, this);
+        buildingCursor.SetPosition(building.place.position);
+        if (!building.Is(BuildingParam.Alias.Grave))
+        {
+            if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home)
+            {
+                building.informationBoard ??= InformationBoardManager.MakeData(building);
+                InformationBoardLinks.Select(building);
+            }
+
+            if (bounce)
+            {
+                StartBounce([building]);
+            }
+        }
+
+        if (building.isObstacle || building.isGrave || building.isClanCastleRuins)
+        {
+            return;
+        }
+
+        buildingCursor.buildingArrow?.SetPosition(this);
+    }
+
+    /// <summary>Selects the straight wall line through a wall: its x row when it has one, else its y column, else the wall alone.</summary>
+    public void SelectGroup(BuildingData wall, bool bounce)
+    {
+        isGroup = true;
+        selectBuildingList.Clear();
+        if (wall.parentWallX != null || wall.childWallX != null)
+        {
+            for (BuildingData? w = wall.GetTopParentWallX(); w != null; w = w.childWallX)
+            {
+                selectBuildingList.Add(new Keep(w));
+            }
+        }
+        else if (wall.parentWallY != null || wall.childWallY != null)
+        {
+            for (BuildingData? w = wall.GetTopParentWallY(); w != null; w = w.childWallY)
+            {
+                selectBuildingList.Add(new Keep(w));
+            }
+        }
+        else
+        {
+            selectBuildingList.Add(new Keep(wall));
+        }
+
+        buildingCursor.SetState(BuildingCursor.State.Select, this, false);
+        buildingCursor.SetActive(true, this);
+        buildingCursor.SetPosition(wall.place.position);
+        List<BuildingData> members = Members();
+        RebuildWallsAround(members);
+        buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
+        if (bounce)
+        {
+            StartBounce(members);
+        }
+    }
+
+    /// <summary>Turns the selected line by 90 degrees about the selected wall; four turns give the line back.</summary>
+    public void RotateGroup()
+    {
+        if (!isGroup || buildingData is not { } pivot)
+        {
+            return;
+        }
+
+        if (buildingCursor.GetState() != BuildingCursor.State.Impossible)
+        {
+            PutOffBuildingData();
+        }
+
+        int a = pivot.gridX, b = pivot.gridY;
+        List<BuildingData> members = Members();
+        foreach (BuildingData m in members)
+        {
+            if (m.gridX == a && m.gridY == b)
+            {
+                continue;
+            }
+
+            (int x, int y) = m.gridX == a ? (a + (m.gridY - b), b + (m.gridX - a)) : (a + b - m.gridY, a + b - m.gridX);
+            m.gridX = x;
+            m.gridY = y;
+            m.SetPosition(StageGrid.GetGridCenterPosition(x, y));
+        }
+
+        BuildingCursor.State next = FitOrClear(members, m => StageGrid.GetGridIndex(m.place.position, true));
+        RebuildWallsAround(members);
+        buildingCursor.SetState(next, this, false);
+        buildingCursor.SetPosition(pivot.place.position);
+        if (buildingCursor.GetState() != BuildingCursor.State.Impossible)
+        {
+            PutOnBuildingData();
+        }
+
+        SetPriorityLayout();
+        if (LayoutManager.Current is { } layout)
+        {
+            // A turned line is a change of the layout, which Cancel in the editor must offer to undo.
+            layout.touchLayout = true;
+        }
+    }
+
+    public void CancelSelect()
+    {
+        if (isGroup)
+        {
+            Stage?.wallController?.Rebuild();
+        }
+
+        SetPriorityDefault();
+        buildingCursor.SetState(BuildingCursor.State.None, this, false);
+        if (buildingData is { } building)
+        {
+            building.StopAttackAreaEffect();
+            buildingCursor.SetActive(false, null);
+        }
+
+        isGroup = false;
+        isReservedCancel = false;
+        selectBuildingList.Clear();
+        InformationBoardLinks.Cancel();
+        buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
+    }
+
+    /// <summary>Takes the selection off the stage: a building never placed is discarded, a placed one goes to the inventory.</summary>
+    public void Delete()
+    {
+        if (buildingData is not { } selected || Stage is not { } stage)
+        {
+            return;
+        }
+
+        bool wasNew = isNew, wall = selected.isWall;
+        LayoutManager? layout = LayoutManager.Current;
+        foreach (BuildingData b in Members())
+        {
+            if (wasNew)
+            {
+                stage.RemoveBuildingData(b, false, StageManager.DeleteWrapType.Delete);
+            }
+            else if (layout?.AddInventoryItem(b, 1) == true)
+            {
+                stage.RemoveBuildingData(b, true, StageManager.DeleteWrapType.Inventory);
+            }
+        }
+
+        layout?.ResetPositionInventoryItem(false);
+        if (wall)
+        {
+            stage.wallController?.Rebuild();
+        }
+
+        if (layout != null)
+        {
+            layout.touchLayout = true;
+        }
+
+        buildingCursor.SetState(BuildingCursor.State.None, this, false);
+    }
+
+    public bool Exists(BuildingData? building) =>
+        building != null && (isGroup ? selectBuildingList.Exists(k => k.buildingData == building) : buildingData == building);
+
+    public bool IsWall() => buildingData is { isWall: true };
+
+    public bool IsInnerBuildingRange(PointI gridPoint)
+    {
+        if (Stage is not { } stage || buildingData is not { } building)
+        {
+            return false;
+        }
+
+        return isGroup
+            ? selectBuildingList.Exists(k => k.buildingData is { } m && stage.IsInnerBuildingRange(m, gridPoint))
+            : stage.IsInnerBuildingRange(building, gridPoint);
+    }
+
+    public void PutOffBuildingData()
+    {
+        foreach (BuildingData b in Members())
+        {
+            Stage?.PutOffBuildingData(b);
+        }
+    }
+
+    public void PutOnBuildingData()
+    {
+        foreach (BuildingData b in Members())
+        {
+            Stage?.PutOnBuildingData(b);
+        }
+
+        Accessor.GetInstance()?.routeSearchManager?.InitializePlugin();
+    }
+
+    public void SetPriorityLayout()
+    {
+        foreach (BuildingData b in Members())
+        {
+            b.SetPriorityLayout();
+        }
+    }
+
+    public void SetPriorityDefault()
+    {
+        foreach (BuildingData b in Members())
+        {
+            b.SetPriorityDefault();
+            b.SetVertexColor(Color.White);
+        }
+    }
+
+    public Keep? GetKeepData(BuildingData building) => selectBuildingList.Find(k => k.buildingData?.uniqueId == building.uniqueId);
+
+    /// <summary>The members of a group in line order, else the selected building alone, else nothing.</summary>
+    private List<BuildingData> Members()
+    {
+        var list = new List<BuildingData>();
+        if (isGroup)
+        {
+            foreach (Keep k in selectBuildingList)
+            {
+                if (k.buildingData is { } b)
+                {
+                    list.Add(b);
+                }
+            }
+        }
+        else if (buildingData is { } single)
+        {
+            list.Add(single);
+        }
+
+        return list;
+    }
+
+    private void StartBounce(List<BuildingData> buildings)
+    {
+        var popup = new PopupData();
+        popup.buildingDataList.AddRange(buildings);
+        popup.interpolator.Set(BounceTime, 0, 180, 0);
+        popupDataList_.Add(popup);
+    }
+
+    // Every other wall is linked without the line, then the line among itself only.
+    private void RebuildWallsAround(List<BuildingData> members)
+    {
+        WallController? walls = Stage?.wallController;
+        walls?.Rebuild(Stage!.buildingDataList, members, false);
+        walls?.Rebuild(members, null, true);
+    }
+
+    /// <summary>Gives each member the index its position names; at the first that does not fit, all get -1.</summary>
+    private BuildingCursor.State FitOrClear(List<BuildingData> members, Func<BuildingData, int> indexOf)
+    {
+        foreach (BuildingData m in members)
+        {
+            m.gridIndex = indexOf(m);
+            if (m.gridIndex < 0 || Stage?.IsEnablePutOn(m.gridIndex, m.buildingSize, m.isObstacle) != true)
+            {
+                foreach (BuildingData n in members)
+                {
+                    n.gridIndex = -1;
+                }
+
+                return BuildingCursor.State.Impossible;
+            }
+        }
+
+        return BuildingCursor.State.Drag;
+    }
+}

@@ -1,0 +1,306 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// Marks the selection on the ground: one tile under every cell of the selected building, or under every wall of a
+/// selected line, coloured by whether the placement fits, while the selected buildings pulse between full and half
+/// brightness. On the home screen it also carries the move arrows.
+/// </summary>
+public sealed partial class BuildingCursor
+{
+    /// <summary>Enough tiles for a 5 x 5 footprint and for a wall line across the 40 cells of the building area.</summary>
+    public const int TileCount = 44;
+
+    /// <summary>Change of the pulse factor a frame: 20 frames from full to half brightness.</summary>
+    public const float FadeStep = 0.05f;
+
+    public const int RenderQueueDefault = 3025;
+    public const int RenderQueueTrap = 3006;
+    public const int RenderQueueLifted = 1000;
+
+    private static readonly Color DragColor = new(0f, 0.9411765f, 0.627451f, 1f);
+    private static readonly Color ImpossibleColor = new(1f, 0.3764706f, 0.3764706f, 1f);
+    private static readonly Color RestColor = new(1f, 1f, 1f, 0f);
+
+    private State state_;
+    private Vector3 position_;
+    private BuildingCtrl? buildingCtrl_;
+    private Data[]? dataArray_ = new Data[TileCount];
+    private Node? rootObject_;
+    private BuildingArrow? buildingArrow_;
+
+    public BuildingCursor()
+    {
+        for (int i = 0; i < TileCount; i++)
+        {
+            dataArray_[i] = new Data();
+        }
+
+        if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home || WithArrows)
+        {
+            buildingArrow_ = new BuildingArrow();
+        }
+    }
+
+    public enum State
+    {
+        None = 0,
+        Select = 1,
+        Drag = 2,
+        Impossible = 3,
+    }
+
+    /// <summary>Gives cursors made outside a home screen their arrows too (the village viewer of the desktop build).</summary>
+    public static bool WithArrows { get; set; }
+
+    public BuildingArrow? buildingArrow => buildingArrow_;
+
+    public float fadeSpeed { get; private set; } = -FadeStep;
+
+    public float colorR { get; private set; } = 1;
+
+    public float colorG { get; private set; } = 1;
+
+    public float colorB { get; private set; } = 1;
+
+    public float colorA { get; private set; }
+
+    /// <summary>The pulse factor, 0 to 1: the selection's brightness is 1 - 0.5 x this.</summary>
+    public float colorF { get; private set; } = 1;
+
+    /// <summary>Where the first tile of the last single-building placement lies.</summary>
+    public Vector3 position => position_;
+
+    public IReadOnlyList<Data> tiles => dataArray_ ?? [];
+
+    public State GetState() => state_;
+
+    /// <summary>Builds the tiles once, under "GridCursor", and the arrows' effects.</summary>
+    public void Initialize(Node? parent = null)
+    {
+        rootObject_ = new Node("GridCursor", parent);
+        Material material = TileMaterial();
+        for (int i = 0; i < TileCount; i++)
+        {
+            dataArray_![i].Build(rootObject_, i, material, new Color(colorR, colorG, colorB, colorA));
+        }
+
+        buildingArrow_?.Initialize();
+    }
+
+    public void Destroy()
+    {
+        if (dataArray_ != null)
+        {
+            foreach (Data tile in dataArray_)
+            {
+                tile.Destroy();
+            }
+        }
+
+        dataArray_ = null;
+        if (rootObject_ is { } root && root.IsAlive())
+        {
+            root.Destroy();
+        }
+
+        rootObject_ = null;
+        buildingArrow_?.Destroy();
+        buildingArrow_ = null;
+    }
+
+    /// <summary>No state and no tile shown; colours and priorities stay as they were.</summary>
+    public void Reset()
+    {
+        state_ = State.None;
+        foreach (Data tile in tiles)
+        {
+            tile.SetShown(false);
+        }
+
+        buildingArrow_?.SetActive(false);
+    }
+
+    public void SetState(State state, BuildingCtrl? buildingCtrl, bool force)
+    {
+        if (!force && state == state_)
+        {
+            return;
+        }
+
+        state_ = state;
+        fadeSpeed = -FadeStep;
+        Color c = ColorOf(state);
+        (colorR, colorG, colorB, colorA) = (c.R, c.G, c.B, c.A);
+        SetRenderQueue(buildingCtrl);
+        SetColorCursor(c);
+        if (state == State.None)
+        {
+            buildingArrow_?.SetActive(false);
+        }
+    }
+
+    public static Color ColorOf(State state) => state switch
+    {
+        State.Drag => DragColor,
+        State.Impossible => ImpossibleColor,
+        _ => RestColor,
+    };
+
+    /// <summary>Tiles under a single trap draw below the trap; while the selection is lifted they draw above everything standing.</summary>
+    public void SetRenderQueue(BuildingCtrl? buildingCtrl)
+    {
+        bool trap = buildingCtrl?.buildingData is { isTrap: true } && !buildingCtrl.isGroup;
+        int queue = trap ? RenderQueueTrap : RenderQueueDefault;
+        bool lifted = state_ is State.Drag or State.Impossible;
+        foreach (Data tile in tiles)
+        {
+            if (tile.nativeObject is { } native)
+            {
+                native.priority = lifted ? queue + RenderQueueLifted : queue;
+            }
+        }
+
+        if (lifted)
+        {
+            buildingArrow_?.SetPriorityLayout();
+        }
+        else
+        {
+            buildingArrow_?.SetPriorityDefault();
+        }
+    }
+
+    public void SetColorCursor(Color color)
+    {
+        foreach (Data tile in tiles)
+        {
+            if (tile.objInst != null && tile.active && tile.nativeObject is { } native)
+            {
+                native.color = color;
+            }
+        }
+    }
+
+    public void SetColorBuilding(Color color)
+    {
+        if (buildingCtrl_?.buildingData is not { } building)
+        {
+            return;
+        }
+
+        if (buildingCtrl_.isGroup)
+        {
+            foreach (BuildingCtrl.Keep keep in buildingCtrl_.selectBuildingList)
+            {
+                keep.buildingData?.SetVertexColor(color);
+            }
+        }
+        else
+        {
+            building.SetVertexColor(color);
+        }
+    }
+
+    /// <summary>One frame of the pulse: 40 frames from full brightness to half and back.</summary>
+    public void Update()
+    {
+        colorF += fadeSpeed;
+        if (colorF < 0)
+        {
+            colorF = 0;
+            fadeSpeed = -fadeSpeed;
+        }
+        else if (colorF > 1)
+        {
+            colorF = 1;
+            fadeSpeed = -fadeSpeed;
+        }
+
+        SetColorCursor(new Color(colorR, colorG, colorB, colorA));
+        float g = 1 - (0.5f * colorF);
+        SetColorBuilding(new Color(g, g, g, 1));
+    }
+
+    /// <summary>Hands the shown tiles to this frame's drawing.</summary>
+    public void RegisterObject()
+    {
+        NativeRenderManager renderer = NativeRenderManager.GetInstance();
+        foreach (Data tile in tiles)
+        {
+            if (tile.nativeObject is { activator.active: true } native)
+            {
+                renderer.RegisterObject(native);
+            }
+        }
+    }
+
+    /// <summary>Shows one tile a cell of the selection (one a wall of a line), and the arrows unless the building cannot move.</summary>
+    public void SetActive(bool flag, BuildingCtrl? buildingCtrl)
+    {
+        buildingCtrl_ = buildingCtrl;
+        BuildingData? building = buildingCtrl?.buildingData;
+        int n = building is null ? -1 : buildingCtrl!.isGroup ? buildingCtrl.selectBuildingList.Count : building.buildingSize * building.buildingSize;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            tiles[i].SetShown(flag && i < n);
+        }
+
+        if (buildingArrow_ is null)
+        {
+            return;
+        }
+
+        bool visible = flag;
+        if (building is not null && (building.isObstacle || building.isGrave || (building.Is(BuildingParam.Alias.ClanCastle) && !IsClanCastleRepaired())))
+        {
+            visible = false;
+        }
+
+        buildingArrow_.SetActive(visible);
+    }
+
+    /// <summary>Lays the tiles under the selection; <paramref name="pos"/> is the selected building's position.</summary>
+    public void SetPosition(Vector3 pos)
+    {
+        if (buildingCtrl_ is null)
+        {
+            return;
+        }
+
+        buildingArrow_?.SetPosition(buildingCtrl_);
+        if (buildingCtrl_.isGroup)
+        {
+            IReadOnlyList<BuildingCtrl.Keep> members = buildingCtrl_.selectBuildingList;
+            for (int i = 0; i < members.Count && i < tiles.Count; i++)
+            {
+                if (members[i].buildingData is { } member)
+                {
+                    tiles[i].Place(member.place.position);
+                }
+            }
+
+            return;
+        }
+
+        int s = buildingCtrl_.buildingData?.buildingSize ?? 1;
+        float shift = s is >= 2 and <= 5 ? (s - 1) * 0.35f : 0f;
+        var first = new Vector3(pos.X - shift, pos.Y, pos.Z - shift);
+        position_ = first;
+        for (int i = 0; i < s; i++)
+        {
+            for (int k = 0; k < s; k++)
+            {
+                int at = (i * s) + k;
+                if (at < tiles.Count)
+                {
+                    tiles[at].Place(new Vector3(first.X + (k * 0.7f), pos.Y, first.Z + (i * 0.7f)));
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the shown village's clan castle is repaired; the clan feature answers it once it joins.</summary>
+    public static Func<bool> IsClanCastleRepaired { get; set; } = () => false;
+}

@@ -1,0 +1,225 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>The touch steps: which touch counts, where it meets the ground, and what its down, hold and release do.</summary>
+public sealed partial class LayoutManager
+{
+    /// <summary>One frame: the cursor and the controller step, then the chosen touch acts on the buildings.</summary>
+    public void Update()
+    {
+        if (multiInputController is not { } input || (screenHome_ is null && screenBattle_ is null) || buildingCursor_ is not { } cursor || buildingCtrl_ is not { } ctrl)
+        {
+            return;
+        }
+
+        cursor.Update();
+        ctrl.Update();
+        if (clickBlocker_.IsBlock()
+            || ScreenShieldingController.GetInstance() is { state: not ScreenShieldingController.State.Opened }
+            || screenHome_?.state is ScreenHome.State.SelectLayout or ScreenHome.State.Shop)
+        {
+            return;
+        }
+
+        TouchEvent? touch = input.GetDragTouchEvent();
+        if (touch is null)
+        {
+            foreach (TouchEvent t in input.GetTouchEvent())
+            {
+                if ((t.isTouchMode || t.isButton) && !t.isTouchUiButton)
+                {
+                    touch = t;
+                }
+            }
+        }
+
+        if (touch is null)
+        {
+            if (acceptConfirm)
+            {
+                UpdateAcceptConfirm(ctrl.buildingData);
+            }
+
+            return;
+        }
+
+        Vector3 world = Vector3.Zero;
+        PointI point = default;
+        int index = -1;
+        if (Camera?.GetStageWorldPosition(out world, touch.Point) == true)
+        {
+            index = StageGrid.GetGridIndex((MyVector3)world, true);
+            point = StageGrid.GetGridPoint((MyVector3)world);
+        }
+
+        if (touch.IsPress)
+        {
+            isBuildingButton_ = touch.isButton;
+        }
+
+        if (touch.IsDown)
+        {
+            enableSelectBuilding_ = enableBuildingCtrlInputUp_ = true;
+        }
+        else if (touch.IsPress)
+        {
+            if (Camera?.gameCtrlState == BackgroundController.GameCtrlState.CameraMove)
+            {
+                enableSelectBuilding_ = enableBuildingCtrlInputUp_ = false;
+            }
+        }
+        else if (touch.IsUp && IsFairyAt(touch.Point))
+        {
+            enableBuildingCtrlInputUp_ = false;
+        }
+
+        if (touch.IsDown)
+        {
+            BuildingCtrlInputDown(touch, isBuildingButton_, world, index, point, true);
+            if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Drag)
+            {
+                touch.SetDragMode(null);
+            }
+        }
+
+        if (touch.IsPress)
+        {
+            BuildingCtrlInputPress(false, world, index, point);
+        }
+
+        if (touch.IsUp && enableBuildingCtrlInputUp_)
+        {
+            BuildingCtrlInputUp(isBuildingButton_, world, index, point, true, false);
+        }
+
+        InventoryItemCtrl(world, point, true);
+        if (acceptConfirm)
+        {
+            UpdateAcceptConfirm(ctrl.buildingData);
+        }
+    }
+
+    public void BuildingCtrlInputDown(TouchEvent? touchEvent, bool isBuildingButton, Vector3 worldPosition, int gridIndex, PointI gridPoint, bool buttonAnime)
+    {
+        if (isBuildingButton || buildingCtrl_ is not { } ctrl || buildingCursor_ is not { } cursor || Stage is not { } stage)
+        {
+            return;
+        }
+
+        BuildingCursor.State s = cursor.GetState();
+        BuildingData? onCell = stage.GetBuildingData(gridIndex);
+        if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Select && !ctrl.Exists(onCell))
+        {
+            ctrl.isReservedCancel = true;
+        }
+
+        if ((s == BuildingCursor.State.Impossible || acceptConfirm) && !IsTutorialRunning() && layoutMode != LayoutMode.Battle && ctrl.IsInnerBuildingRange(gridPoint))
+        {
+            ctrl.ToReDrag(worldPosition);
+            StartMove(BuildingDataCtrlPhase.Drag, buttonAnime);
+            return;
+        }
+
+        if (s == BuildingCursor.State.Drag && buildingDataCtrlPhase_ == BuildingDataCtrlPhase.None)
+        {
+            buildingDataCtrlPhase_ = BuildingDataCtrlPhase.Select;
+        }
+        else if (buildingDataCtrlPhase_ != BuildingDataCtrlPhase.Select)
+        {
+            return;
+        }
+
+        if (ctrl.Exists(onCell))
+        {
+            if (MayDrag(onCell))
+            {
+                ctrl.ToDrag(worldPosition);
+                StartMove(BuildingDataCtrlPhase.Drag, buttonAnime);
+            }
+
+            return;
+        }
+
+        if (layoutMode is LayoutMode.Home or LayoutMode.Battle || !ctrl.IsWall() || ctrl.isGroup || onCell != null || ctrl.buildingData is not { } wall)
+        {
+            return;
+        }
+
+        inventoryItemWall.max = inventoryItemWall.use = 0;
+        if (layoutMode == LayoutMode.Editor)
+        {
+            if (GetInventoryItemInfo(wall) is not { ids.Count: > 0 } item)
+            {
+                return;
+            }
+
+            inventoryItemWall.max = item.ids.Count;
+        }
+        else if (layoutMode != LayoutMode.Preset)
+        {
+            return;
+        }
+
+        MyVector3 touch = (MyVector3)worldPosition, at = wall.place.position;
+        if (UtilMath.LengthXZ(ref touch, ref at) < AddWallReach)
+        {
+            ctrl.ToAddWall();
+            StartMove(BuildingDataCtrlPhase.AddWall, buttonAnime);
+            cursor.buildingArrow?.SetActive(false);
+        }
+    }
+
+    public void BuildingCtrlInputPress(bool isBuildingButton, Vector3 worldPosition, int gridIndex, PointI gridPoint)
+    {
+        if (buildingCtrl_ is not { } ctrl)
+        {
+            return;
+        }
+
+        if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.AddWall)
+        {
+            PointI p = StageGrid.GetGridPoint(gridIndex);
+            if (gridIndex < 0 || p.x is < 2 or > 41 || p.y is < 2 or > 41)
+            {
+                return;
+            }
+
+            ctrl.AddWall(worldPosition);
+            var all = new List<BuildingData>(Stage?.buildingDataList ?? []);
+            all.AddRange(ctrl.addWallBuildingDataList);
+            Stage?.wallController?.Rebuild(all, null, true);
+        }
+        else if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Drag)
+        {
+            ctrl.Drag(worldPosition);
+        }
+    }
+
+    private void StartMove(BuildingDataCtrlPhase next, bool buttonAnime)
+    {
+        CloseActionBar(buttonAnime);
+        SetCameraControl(false);
+        buildingDataCtrlPhase_ = next;
+    }
+
+    /// <summary>Only the own village moves; obstacles only in the preset editor, the clan castle only once repaired, nothing in battle or a tutorial.</summary>
+    private bool MayDrag(BuildingData? b)
+    {
+        if (b is null)
+        {
+            return true;
+        }
+
+        bool own = BuildingArrow.IsMyHome();
+        bool kindMoves = layoutMode == LayoutMode.Preset
+            || (StringHash.Of(b.buildingParamData?.category ?? "") != StringHash.Of(CategoryObstacleString)
+                && (BuildingCursor.IsClanCastleRepaired() || !b.Is(BuildingParam.Alias.ClanCastle)));
+        return own && kindMoves && !IsTutorialRunning() && layoutMode != LayoutMode.Battle;
+    }
+
+    private static bool IsFairyAt(Vector3 screenPoint) => FairyAt?.Invoke(screenPoint) ?? false;
+
+    /// <summary>Whether a fairy flies under a screen point; the fairies answer it once they join.</summary>
+    public static Func<Vector3, bool>? FairyAt { get; set; }
+}

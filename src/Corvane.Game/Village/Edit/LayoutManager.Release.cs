@@ -1,0 +1,243 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>What a release does: undo a bad drop, put a moved building, finish a wall line, or select what lies under it.</summary>
+public sealed partial class LayoutManager
+{
+    public void BuildingCtrlInputUp(bool isBuildingButton, Vector3 worldPosition, int gridIndex, PointI gridPoint, bool buttonAnime, bool forceCancel)
+    {
+        if (buildingCtrl_ is not { } ctrl || buildingCursor_ is not { } cursor || Stage is not { } stage)
+        {
+            return;
+        }
+
+        BuildingData? before = ctrl.buildingData;
+        if (!forceCancel && acceptConfirm)
+        {
+            SetCameraControl(true);
+            buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+            if (ctrl.isNew && ctrl.IsWall())
+            {
+                stage.wallController?.Rebuild();
+            }
+
+            return;
+        }
+
+        if (!isBuildingButton && buildingDataCtrlPhase_ != BuildingDataCtrlPhase.Drag)
+        {
+            BuildingCursor.State s = cursor.GetState();
+            if (s == BuildingCursor.State.Drag)
+            {
+                buildingDataCtrlPhase_ = BuildingDataCtrlPhase.Drag;
+            }
+            else if (s == BuildingCursor.State.Impossible && (forceCancel || !ctrl.IsInnerBuildingRange(gridPoint)))
+            {
+                UndoImpossible(ctrl, cursor, stage, buttonAnime);
+            }
+        }
+
+        int g = gridIndex;
+        bool put = false;
+        if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Select && !isBuildingButton)
+        {
+            BuildingData? t = stage.GetBuildingData(g);
+            bool inside = ctrl.Exists(t);
+            if (forceCancel || !IsTutorialRunning() || (t is { enableLayoutSelect: true } && t != ctrl.buildingData))
+            {
+                ctrl.CancelSelect();
+                CloseActionBar(buttonAnime);
+                buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+                if (inside || !enableSelectBuilding_)
+                {
+                    return;
+                }
+
+                SelectAt(g, put, before, buttonAnime);
+                return;
+            }
+
+            if (inside)
+            {
+                return;
+            }
+        }
+
+        bool mayPick = enableSelectBuilding_;
+        if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Drag)
+        {
+            if (ctrl.buildingData is { gridIndex: < 0 })
+            {
+                // Dropped where it does not fit: it stays lifted and red until moved again or undone.
+                SoundManager.GetInstance().Play(MissSetSound);
+                SetCameraControl(true);
+                buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+                if (!mayPick)
+                {
+                    return;
+                }
+            }
+            else
+            {
+                if (!ctrl.isDrag && !ctrl.isGroup)
+                {
+                    mayPick = mayPick && ctrl.isReservedCancel;
+                }
+
+                touchLayout = true;
+                ctrl.Put();
+                ctrl.Reset();
+                SetCameraControl(true);
+                buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+                put = true;
+            }
+        }
+
+        if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.AddWall)
+        {
+            foreach (BuildingData wall in ctrl.addWallBuildingDataList)
+            {
+                stage.PutOnBuildingData(wall);
+            }
+
+            stage.wallController?.Rebuild();
+            g = ctrl.addWallBuildingDataList.Count > 0 ? ctrl.addWallBuildingDataList[^1].gridIndex : ctrl.buildingData?.gridIndex ?? -1;
+            if (ctrl.addWallBuildingDataList.Count > 0)
+            {
+                // Laying walls changes the layout, which Cancel in the editor must offer to undo.
+                touchLayout = true;
+            }
+
+            SetCameraControl(true);
+            buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+            ctrl.CancelSelect();
+        }
+
+        if (!mayPick || buildingDataCtrlPhase_ != BuildingDataCtrlPhase.None)
+        {
+            return;
+        }
+
+        SelectAt(g, put, before, buttonAnime);
+    }
+
+    private void UndoImpossible(BuildingCtrl ctrl, BuildingCursor cursor, StageManager stage, bool buttonAnime)
+    {
+        if (ctrl.isNew)
+        {
+            if (layoutMode == LayoutMode.Editor)
+            {
+                if (ctrl.buildingData is { } b && AddInventoryItem(b, 1))
+                {
+                    stage.RemoveBuildingData(b, false, StageManager.DeleteWrapType.Inventory);
+                }
+
+                ResetPositionInventoryItem(false);
+                touchLayout = true;
+                cursor.SetState(BuildingCursor.State.None, ctrl, false);
+            }
+            else
+            {
+                ctrl.Delete();
+            }
+
+            ctrl.Reset();
+            SetCameraControl(true);
+            buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+            return;
+        }
+
+        ctrl.CancelDrag();
+        ctrl.Reset();
+        CloseActionBar(buttonAnime);
+        SetCameraControl(true);
+        buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+        SoundManager.GetInstance().Play(MissSetSound);
+    }
+
+    /// <summary>The selection step of a release: delete mode, collecting a plant, or selecting with its effect and sound.</summary>
+    private void SelectAt(int g, bool put, BuildingData? before, bool buttonAnime)
+    {
+        if (buildingCtrl_ is not { } ctrl || buildingCursor_ is not { } cursor || Stage is not { } stage)
+        {
+            return;
+        }
+
+        BuildingCursor.State s = cursor.GetState();
+        if (s == BuildingCursor.State.Impossible)
+        {
+            if (ctrl.isGroup)
+            {
+                OpenActionBar(ctrl, buttonAnime);
+            }
+
+            return;
+        }
+
+        if (s != BuildingCursor.State.None)
+        {
+            return;
+        }
+
+        BuildingData? b = put ? before : g < 0 ? null : stage.GetBuildingData(g);
+        if (b is null)
+        {
+            return;
+        }
+
+        bool selectable = b.enableLayoutSelect;
+        if (layoutMode == LayoutMode.Battle)
+        {
+            selectable = selectable && b.buildingParamData?.attackTarget != 0
+                && (!b.Is(BuildingParam.Alias.SecretTesla) || b.collision?.enable == true) && !IsTutorialRunning();
+        }
+
+        if (deleteMode_)
+        {
+            ctrl.Select(b, false);
+            ctrl.Delete();
+            ctrl.Reset();
+            return;
+        }
+
+        if (layoutMode == LayoutMode.Home && !IsTutorialRunning() && Collect(b))
+        {
+            return;
+        }
+
+        if (!selectable)
+        {
+            return;
+        }
+
+        ctrl.Select(b, true);
+        buildingDataCtrlPhase_ = BuildingDataCtrlPhase.Select;
+        OpenActionBar(ctrl, buttonAnime);
+        MyVector3 centre = StageGrid.GetGridCenterPosition(b.gridX, b.gridY);
+        BuildingParamData? row = b.buildingParamData;
+        string effect = put ? row?.placeEffect ?? "" : row?.tapEffect ?? "";
+        string sound = put ? row?.placeSe ?? "" : row?.tapSe ?? "";
+        if (effect.Length > 0)
+        {
+            (Accessor.GetInstance()?.effectManager ?? BuildingArrow.EffectsOverride)?.Start(effect, centre);
+        }
+
+        if (sound.Length > 0)
+        {
+            SoundManager.GetInstance().Play(sound);
+        }
+    }
+
+    /// <summary>A plant with stock is collected by a tap instead of being selected.</summary>
+    private static bool Collect(BuildingData b)
+    {
+        if (b.industrialsData is null || Accessor.GetInstance()?.industrialsManager is not { } plants || plants.IsEmpty(b))
+        {
+            return false;
+        }
+
+        plants.Take(b, SettingManager.GetInstance()?.myUserData.homeCapitalManager, false, true);
+        return true;
+    }
+}

@@ -1,0 +1,304 @@
+namespace Corvane;
+
+/// <summary>
+/// Turns touches on the village into operations of the building controller: a tap selects, a touch that goes down
+/// on the selection drags it, a release puts it, a touch near a selected wall in the editors lays a wall line, and
+/// delete mode removes buildings. It also holds the editor's delete mode and save-button state, the confirm buttons
+/// of a building being placed, and the two layout holders (the player's own and a visited player's).
+/// </summary>
+public sealed partial class LayoutManager
+{
+    public const string CategoryObstacleString = nameof(BuildingParam.Category.Obstacle);
+    public const string MissSetSound = "CTY_01_missset";
+
+    /// <summary>How close to the selected wall, in world units on the ground, a touch starts a wall line.</summary>
+    public const float AddWallReach = 2.1f;
+
+    private static readonly Color SaveWhite = new(1, 1, 1, 1);
+    private static readonly Color SaveGrey = new(0.5f, 0.5f, 0.5f, 1);
+
+    private BuildingDataCtrlPhase buildingDataCtrlPhase_;
+    private bool isBuildingButton_;
+    private ScreenHome? screenHome_;
+    private object? screenBattle_;
+    private BuildingCtrl? buildingCtrl_;
+    private BuildingCursor? buildingCursor_;
+    private bool enableSelectBuilding_ = true;
+    private bool deleteMode_;
+    private int buildingLevel_ = 1;
+    private readonly ClickBlocker clickBlocker_ = new();
+    private bool enableBuildingCtrlInputUp_ = true;
+    private LayoutHolder[]? layoutHolderPool_;
+    private LayoutHolder? layoutHolder_;
+
+    public enum LayoutMode
+    {
+        None = 0,
+        Home = 1,
+        Battle = 2,
+        Editor = 3,
+        Preset = 4,
+    }
+
+    public enum BuildingDataCtrlPhase
+    {
+        None = 0,
+        Select = 1,
+        Drag = 2,
+        AddWall = 3,
+    }
+
+    public enum InventoryItemCtrlPhase
+    {
+        None = 0,
+        Drag = 1,
+    }
+
+    public enum SaveButtonState
+    {
+        None = 0,
+        True = 1,
+        TrueAfter = 2,
+        FalseAfter = 3,
+    }
+
+    public enum LayoutHolderType
+    {
+        Myself = 0,
+        Other = 1,
+        Max = 2,
+    }
+
+    /// <summary>The layout manager of the running screen, else the one a viewer set.</summary>
+    public static LayoutManager? Current => Accessor.GetInstance()?.layoutManager as LayoutManager ?? Override;
+
+    public static LayoutManager? Override { get; set; }
+
+    /// <summary>Opens the building action bar over the controller's selection; the action bar sets it when it joins.</summary>
+    public static Action<BuildingCtrl, bool> OpenActionBar { get; set; } = (_, _) => { };
+
+    /// <summary>Closes the building action bar, animated or not.</summary>
+    public static Action<bool> CloseActionBar { get; set; } = _ => { };
+
+    /// <summary>Whether a tutorial step runs now; the tutorial answers it once it joins.</summary>
+    public static Func<bool> IsTutorialRunning { get; set; } = () => false;
+
+    public BuildingDataCtrlPhase phase => buildingDataCtrlPhase_;
+
+    public InventoryItemCtrlPhase inventoryItemCtrlPhase { get; private set; }
+
+    public SaveButtonState saveButtonState { get; private set; }
+
+    public BuildingCtrl? buildingCtrl => buildingCtrl_;
+
+    public BuildingCursor? buildingCursor => buildingCursor_;
+
+    public ClickBlocker clickBlocker => clickBlocker_;
+
+    public LayoutHolder? layoutHolder => layoutHolder_;
+
+    public MultiInputController? multiInputController { get; set; }
+
+    /// <summary>The stage the touches act on: the screen's, or the one given to a viewer.</summary>
+    public StageManager? stage { get; set; }
+
+    public LayoutMode layoutMode { get; set; }
+
+    public Node? objectDeleteMode { get; set; }
+
+    public Node? objectSave { get; set; }
+
+    public Text? objectSave_Text { get; set; }
+
+    public Image? objectSave_Image { get; set; }
+
+    /// <summary>The edited layout has changed since editing began.</summary>
+    public bool touchLayout { get; set; }
+
+    /// <summary>The accept and cancel buttons are shown over a building being placed.</summary>
+    public bool acceptConfirm { get; set; }
+
+    public Node? objectAcceptConfirm { get; set; }
+
+    private StageManager? Stage => stage ?? Accessor.GetInstance()?.stageManager;
+
+    private BackgroundController? Camera => Stage?.backgroundController;
+
+    public void Initialize(ScreenHome screenHome, BuildingCursor cursor)
+    {
+        screenHome_ = screenHome;
+        buildingCursor_ = cursor;
+        Initialize();
+    }
+
+    /// <summary>For the battle screen, or a viewer without a home screen: only the cursor is needed.</summary>
+    public void Initialize(object? screenBattle, BuildingCursor cursor)
+    {
+        screenBattle_ = screenBattle ?? this;
+        buildingCursor_ = cursor;
+        Initialize();
+    }
+
+    public void Initialize()
+    {
+        layoutMode = LayoutMode.None;
+        buildingCtrl_ = new BuildingCtrl(buildingCursor_ ?? new BuildingCursor());
+        enableSelectBuilding_ = true;
+        deleteMode_ = false;
+        buildingLevel_ = 1;
+        acceptConfirm = false;
+        layoutHolderPool_ = [new LayoutHolder(), new LayoutHolder()];
+        foreach (LayoutHolder holder in layoutHolderPool_)
+        {
+            holder.Initialize();
+        }
+
+        layoutHolder_ = layoutHolderPool_[(int)LayoutHolderType.Myself];
+        BuildingCtrl.StageOverride ??= stage;
+    }
+
+    public void InitializeReturnFromBattle(ScreenHome screenHome, BuildingCursor cursor)
+    {
+        screenHome_ = screenHome;
+        buildingCursor_ = cursor;
+        buildingCtrl_ ??= new BuildingCtrl(cursor);
+        buildingCtrl_.buildingCursor = cursor;
+    }
+
+    public void Destroy()
+    {
+        screenHome_ = null;
+        buildingCtrl_ = null;
+        foreach (LayoutHolder holder in layoutHolderPool_ ?? [])
+        {
+            holder.Destroy();
+        }
+
+        layoutHolderPool_ = null;
+        layoutHolder_ = null;
+        if (objectAcceptConfirm is { } confirm && confirm.IsAlive())
+        {
+            confirm.Destroy();
+        }
+
+        objectAcceptConfirm = null;
+    }
+
+    public void Clear()
+    {
+        buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+        inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
+        saveButtonState = SaveButtonState.None;
+        touchLayout = false;
+        buildingCtrl_?.Clear();
+        buildingCtrl_ = null;
+        objectAcceptConfirm?.SetActive(false);
+    }
+
+    public void Reset()
+    {
+        buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+        inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
+        saveButtonState = SaveButtonState.None;
+        touchLayout = false;
+        buildingCursor_?.Reset();
+        buildingCtrl_?.Reset();
+    }
+
+    public void ChangeLayoutHolderType(LayoutHolderType type)
+    {
+        if (layoutHolderPool_ is { } pool)
+        {
+            layoutHolder_ = pool[(int)type];
+        }
+    }
+
+    public void ClearLayoutHolderTypeOhter() => layoutHolderPool_?[(int)LayoutHolderType.Other].Clear();
+
+    public bool IsBuildingDataCtrlAddWallPhase() => buildingDataCtrlPhase_ == BuildingDataCtrlPhase.AddWall;
+
+    public bool IsEditingClanLayout() =>
+        layoutMode == LayoutMode.Editor && layoutHolder_?.activeData is { } active && active.layoutType == LayoutHolder.LayoutType.Clan;
+
+    public void SetBuildingLevel(int level) => buildingLevel_ = level;
+
+    public int GetBuildingLevel() => buildingLevel_;
+
+    public bool IsDeleteMode() => deleteMode_;
+
+    public void SetDeleteMode(bool mode)
+    {
+        deleteMode_ = mode;
+        objectDeleteMode?.SetText("Text", Label(mode ? "LayoutEditor_Button_DeleteModeOn" : "LayoutEditor_Button_DeleteModeOff"));
+    }
+
+    /// <summary>Hands the cursor's tiles to this frame's drawing.</summary>
+    public void RegisterObject() => buildingCursor_?.RegisterObject();
+
+    /// <summary>Opens the action bar again when a panel closes, for a placed selection.</summary>
+    public void ReOpenBuildingButton()
+    {
+        if (buildingCtrl_ is { isNew: false } ctrl && (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Select || ctrl.isGroup))
+        {
+            OpenActionBar(ctrl, false);
+        }
+    }
+
+    /// <summary>Shows on the editor's save button whether saving now keeps the layout, interrupts it, or cannot.</summary>
+    public void UpdateObjectSave()
+    {
+        if (layoutMode is not (LayoutMode.Editor or LayoutMode.Preset) || objectSave is null || buildingCursor_ is not { } cursor)
+        {
+            return;
+        }
+
+        BuildingCursor.State s = cursor.GetState();
+        (SaveButtonState next, Color tint) =
+            s is BuildingCursor.State.Drag or BuildingCursor.State.Impossible ? (SaveButtonState.FalseAfter, SaveGrey)
+            : s == BuildingCursor.State.Select && buildingCtrl_?.isGroup == true ? (SaveButtonState.FalseAfter, SaveGrey)
+            : layoutMode == LayoutMode.Preset || InventoryIsEmpty() ? (SaveButtonState.True, SaveWhite)
+            : layoutHolder_?.editData?.enable == true ? (SaveButtonState.FalseAfter, SaveGrey)
+            : (SaveButtonState.TrueAfter, SaveWhite);
+        if (next == saveButtonState)
+        {
+            return;
+        }
+
+        saveButtonState = next;
+        string label = next == SaveButtonState.True || layoutMode == LayoutMode.Preset ? "LayoutEditor_Button_Save" : "LayoutEditor_Button_Interrupt";
+        objectSave_Text?.Value = Label(label);
+        objectSave_Image?.Color = tint;
+    }
+
+    /// <summary>Aborts every building interaction: a drag returns, a building being placed is cancelled, the selection ends.</summary>
+    public void CancelBuildingCtrl(bool buttonAnime)
+    {
+        if (buildingDataCtrlPhase_ == BuildingDataCtrlPhase.Drag && buildingCtrl_ is { } ctrl)
+        {
+            ctrl.CancelDrag();
+            ctrl.Reset();
+            CloseActionBar(buttonAnime);
+            SetCameraControl(true);
+            buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+        }
+
+        if (acceptConfirm)
+        {
+            CancelBuilding();
+        }
+
+        BuildingCtrlInputUp(false, Vector3.Zero, -1, default, buttonAnime, forceCancel: true);
+        buildingCtrl_?.buildingData = null;
+    }
+
+    private void SetCameraControl(bool on)
+    {
+        if (Camera is { } camera)
+        {
+            camera.isEnableCtrl = on;
+        }
+    }
+
+    private static string Label(string name) =>
+        MessageManager.GetInstance()?.GetString(name, MessageManager.Category.System) ?? name;
+}

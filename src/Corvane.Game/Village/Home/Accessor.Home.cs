@@ -1,0 +1,7 @@
+namespace Corvane;
+
+/// <summary>The locator's managers of the home screen.</summary>
+public sealed partial class Accessor
+{
+    public InformationBoardManager? informationBoardManager => Get<InformationBoardManager>(Slot.informationBoardManager);
+}

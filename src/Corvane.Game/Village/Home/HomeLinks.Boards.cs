@@ -1,0 +1,81 @@
+namespace Corvane;
+
+/// <summary>What the information boards read of features that join later: camps, the clan hall, the market, jobs on units.</summary>
+public static partial class HomeLinks
+{
+    /// <summary>A unit job that a building's board shows.</summary>
+    public enum BoardUnitJob
+    {
+        None = 0,
+        Research = 1,
+        Training = 2,
+
+        /// <summary>Training has stopped: a trained unit waits for room in the camps.</summary>
+        TrainingWaiting = 3,
+    }
+
+    /// <summary>Whether the layout editor or a preset is open, when the boards show no icons.</summary>
+    public static Func<bool> IsEditingLayout { get; set; } = () => false;
+
+    /// <summary>Whether a building is being dragged; none while there is no layout control.</summary>
+    public static Func<bool?> IsDraggingBuilding { get; set; } = () => null;
+
+    /// <summary>Housing used by the army and the camps' whole room.</summary>
+    public static Func<(int used, int capacity)> CampUnits { get; set; } = () => Missing("army camps", (0, 0));
+
+    public static Func<bool> AllCampsFull { get; set; } = () => Missing("army camps", false);
+
+    /// <summary>Housing used by the clan hall's reinforcements and its room.</summary>
+    public static Func<(int used, int capacity)> CastleUnits { get; set; } = () => Missing("reinforcements", (0, 0));
+
+    /// <summary>Times the player has joined a clan.</summary>
+    public static Func<int> ClanJoinCount { get; set; } = () => Missing("clan joins", 1);
+
+    /// <summary>Whether a building's balloon asks for the player now (upgrade hint, free credit, repair, join a clan).</summary>
+    public static Func<BuildingData, InformationBoardManager.Balloon, bool> WantsBalloon { get; set; } = (_, _) => Missing("board balloons", false);
+
+    /// <summary>Whether the player has opened the market since its offer was renewed.</summary>
+    public static Func<bool> MarketOpened { get; set; } = () => Missing("the market", true);
+
+    /// <summary>The research or training that runs in a building.</summary>
+    public static Func<BuildingData, BoardUnitJob> UnitJob { get; set; } = _ => BoardUnitJob.None;
+
+    /// <summary>A tap on a board's balloon: the building is selected as if touched.</summary>
+    public static Action<BuildingData> TapBuilding { get; set; } = _ => Missing("building selection", 0);
+
+    /// <summary>A tap on a plant's collect button: the plant's stock goes to the wallet.</summary>
+    public static Action<BuildingData> TakePlant { get; set; } = building => TakeFromPlant(building, checkEvent: true);
+
+    /// <summary>
+    /// Collects a plant; with the storage already full it says so instead and hides the button a while. What the plant
+    /// keeps and when it was collected go into its save record, so the layout's next upload carries them.
+    /// </summary>
+    public static void TakeFromPlant(BuildingData building, bool checkEvent)
+    {
+        if (building.wreck || building.industrialsData is not { kind: { } kind } plant || Accessor.GetInstance()?.industrialsManager is not { } plants
+            || SettingManager.GetInstance()?.myUserData.homeCapitalManager is not { } wallet)
+        {
+            return;
+        }
+
+        if (wallet.IsOverflowAddCapital((HomeCapitalManager.CapitalType)(int)kind, 1))
+        {
+            Scene.FindComponent<ScreenHome>()?.ToastPopup("Toast_StorageFull_" + kind);
+            plant.SetHideTakeIconTicks();
+            building.informationBoard?.UpdateShow();
+            return;
+        }
+
+        plants.Take(building, wallet, checkEvent, playEffect: true);
+        if (building.buildingSaveData is { } record)
+        {
+            record.last_collect_at = NetworkManager.ToStringTimeData(plant.lastCollectAt);
+            switch (kind)
+            {
+                case ResourceKind.Elixir: record.savingsVolumeElixir = plant.saveCapital; break;
+                case ResourceKind.Metal: record.savingsVolumeMetal = plant.saveCapital; break;
+                default: record.savingsVolumeNuclear = plant.saveCapital; break;
+            }
+        }
+    }
+}

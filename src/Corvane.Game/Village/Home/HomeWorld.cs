@@ -1,0 +1,188 @@
+using Corvane.Network;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The village under the home screen: the ground and the camera over it, the layouts as the server sent them, and
+/// the buildings of the active one. It steps the input, the buildings and the camera each frame and hands the
+/// stage to the renderer, and it takes the map replies of the landscape reloader.
+/// </summary>
+public sealed class HomeWorld : ILandscapeSync
+{
+    /// <summary>Buildings made a frame while the village is built, so the loading bar keeps moving.</summary>
+    public const int BuildsAFrame = 8;
+
+    private readonly StageManager stage_;
+    private readonly LayoutHolder layouts_ = new();
+    private Action? watchBuilders_;
+    private bool cleared_;
+
+    public HomeWorld(ScreenHome home, StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
+    {
+        stage_ = stage;
+        layouts_.Initialize();
+        Accessor.GetInstance()?.informationBoardManager?.Initialize(home.Node);
+        Accessor.GetInstance()?.industrialsManager?.Initialize(home);
+        stage.isEnableBuildingDataFSM = true;
+        stage.backgroundBuilder?.Build(root);
+        stage.backgroundController?.Initialize(input, cameraObject, camera);
+        stage.backgroundController?.ResetHome();
+        if (stage.buildingBuilder is { } builder)
+        {
+            builder.stocker = stocker;
+            builder.Initialize(BuildingBuilder.Mode.Home);
+            stage.wallController?.Initialize(stocker, ParamHolder.GetInstance().tables);
+        }
+    }
+
+    /// <summary>The touches of the village: scrolls, pinches and taps on the ground.</summary>
+    public MultiInputController input { get; } = new();
+
+    public StageManager stage => stage_;
+
+    public LayoutHolder layouts => layouts_;
+
+    /// <summary>The owner layout in force, as the local setting names it.</summary>
+    public LayoutHolder.Data? Active =>
+        layouts_.activeData ?? layouts_.GetData(LayoutHolder.LayoutType.Owner, SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1);
+
+    public Map[]? ActiveRecords() => Active?.networkParamMapArray;
+
+    public bool HasBuilding(BuildingParam.Alias alias) =>
+        stage_.buildingDataList.Any(b => b.buildingBaseParamData?.alias == alias.ToString());
+
+    /// <summary>Whether the player scrolls or pinches the village now.</summary>
+    public bool IsGesturing() =>
+        input.GetActivePinchEvent() != null || input.GetScrollTouchEvent() != null;
+
+    public void WatchBuilders(Action watch) => watchBuilders_ = watch;
+
+    /// <summary>Makes the active layout's buildings, a few a frame, then joins the walls and fills the storages.</summary>
+    public IEnumerator Build()
+    {
+        if (Active is not { } layout || stage_.buildingBuilder is not { } builder)
+        {
+            yield break;
+        }
+
+        layouts_.activeData = layout;
+        int made = 0;
+        foreach (BuildingSaveData record in layout.buildingSaveDataArray ?? [])
+        {
+            builder.BuildLayout(record);
+            if (++made % BuildsAFrame == 0)
+            {
+                yield return null;
+            }
+        }
+
+        stage_.wallController?.Rebuild();
+        RegisterPlants();
+        FillStorages();
+        watchBuilders_?.Invoke();
+    }
+
+    /// <summary>The wallet's room from the storages standing, and the wallet spread over them.</summary>
+    public void FillStorages()
+    {
+        if (SettingManager.GetInstance()?.myUserData is not { } user)
+        {
+            return;
+        }
+
+        HomeCapitalManager wallet = user.homeCapitalManager;
+        wallet.SetCapacityResource(Active?.buildingSaveDataArray);
+        stage_.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+        wallet.CallChangeCapitalImmediate();
+    }
+
+    /// <summary>One frame of the village: touches, buildings, camera.</summary>
+    public void Step(bool own)
+    {
+        if (cleared_)
+        {
+            return;
+        }
+
+        input.Update();
+        stage_.UpdateBuildingData();
+        stage_.backgroundController?.Update();
+        if (own)
+        {
+            Accessor.GetInstance()?.industrialsManager?.Update();
+        }
+
+        IReadOnlyList<BuildingData> buildings = stage_.buildingDataList;
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            buildings[i].informationBoard?.Update();
+        }
+    }
+
+    /// <summary>The plants of the layout start from the server's last collection, unless a job runs on them.</summary>
+    private void RegisterPlants()
+    {
+        if (Accessor.GetInstance()?.industrialsManager is not { } plants)
+        {
+            return;
+        }
+
+        plants.Reset();
+        foreach (BuildingData building in stage_.buildingDataList)
+        {
+            if (building.buildingSaveData is { last_collect_at: { Length: > 0 } collected, build_at: null or "" })
+            {
+                plants.AddIndustrials(building, collected);
+            }
+        }
+    }
+
+    /// <summary>Hands the buildings and the ground to this frame's draw list.</summary>
+    public void LateStep()
+    {
+        if (cleared_)
+        {
+            return;
+        }
+
+        stage_.LateUpdateBuildingData(false);
+        stage_.RegisterObject();
+    }
+
+    /// <summary>Empties the stage; the world is not stepped again.</summary>
+    public void Clear()
+    {
+        cleared_ = true;
+        stage_.Clear();
+        layouts_.Clear();
+    }
+
+    /// <summary>The layouts of the other owner slots (and the clan slots when clan battles are on) from their replies.</summary>
+    public void SyncOtherLayouts(HomeNetworkConnectorManager loader, int enabledId)
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        for (int index = 0; index < HomeNetworkConnectorManager.MapSlots.Length; index++)
+        {
+            LayoutHolder.LayoutType type = LayoutHolder.GetLayoutTypeFromIndex(index);
+            int id = LayoutHolder.GetLayoutIdFromIndex(index);
+            if ((type == LayoutHolder.LayoutType.Owner && id == enabledId) || loader.GetMapDownloadOutputParam(index) is not { } answer)
+            {
+                continue;
+            }
+
+            layouts_.LoadFromNetwork(answer.map ?? [], answer.map_version, HomeNetworkConnectorManager.MapSlots[index], tables, Accessor.GetInstance()?.wrapBuildingDataManager);
+        }
+    }
+
+    public void LoadLayout(Map[] map, int mapVersion, int slot)
+    {
+        layouts_.LoadFromNetwork(map, mapVersion, slot, ParamHolder.GetInstance().tables, Accessor.GetInstance()?.wrapBuildingDataManager);
+    }
+
+    public void SyncUnits(UserData user, Units2[]? units, Map[] map) => NotBuilt.Yet("the army of the village");
+
+    public void RestoreBuilderJobs(UserData user, Map[] map) => NotBuilt.Yet("the builders' jobs from the map");
+
+    public void SetCapacity(UserData user, Map[] map) => user.homeCapitalManager.SetCapacityResource(map);
+}

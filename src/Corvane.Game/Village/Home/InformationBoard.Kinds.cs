@@ -1,0 +1,320 @@
+namespace Corvane;
+
+public sealed partial class InformationBoard
+{
+    private static readonly BuildingParam.Alias[] Removables =
+    [
+        BuildingParam.Alias.Rock, BuildingParam.Alias.Tree, BuildingParam.Alias.Grass, BuildingParam.Alias.Rubble, BuildingParam.Alias.TreasureBox,
+    ];
+
+    /// <summary>What a building kind carries besides its rows: a pop-up, balloons or a collect button.</summary>
+    private void AddExtras(Node? takeIcon)
+    {
+        BuildingData b = buildingData;
+        if (b.Is(BuildingParam.Alias.Zenthara))
+        {
+            AddBalloon(InformationBoardManager.Balloon.UpGrade, ref popupIcon_, popup: true);
+        }
+        else if (b.Is(BuildingParam.Alias.Camp))
+        {
+            AddPopupText("InformationBoard_Action_Text_Max");
+            isCamp_ = true;
+        }
+        else if (b.Is(BuildingParam.Alias.BaseCamp) || b.Is(BuildingParam.Alias.DarkBaseCamp))
+        {
+            AddPopupText("InformationBoard_Action_Text_Basecamp");
+        }
+        else if (b.Is(BuildingParam.Alias.Laboratory))
+        {
+            AddPopupText("InformationBoard_Action_Text_Laboratory");
+        }
+        else if (IndustrialsManager.KindOf(b) is { } kind)
+        {
+            AddTakeIcon(takeIcon, kind);
+        }
+        else if (b.Is(BuildingParam.Alias.TreasureHouse))
+        {
+            AddBalloon(InformationBoardManager.Balloon.TreasureHouse, ref popupIcon_, popup: true);
+        }
+        else if (b.Is(BuildingParam.Alias.Market))
+        {
+            if (InformationBoardManager.BalloonTemplate(InformationBoardManager.Balloon.TextNew) is { } template)
+            {
+                popupIcon_ = template.Instantiate(item);
+                existPopupIcon_ = true;
+            }
+        }
+        else if (b.Is(BuildingParam.Alias.ClanCastle))
+        {
+            if (b.GetLocalLevel() == 0)
+            {
+                existClanBalloon_ |= AddBalloon(InformationBoardManager.Balloon.CastleRepair, ref balloonRepair_, popup: false);
+            }
+
+            if (HomeLinks.ClanJoinCount() == 0)
+            {
+                existClanBalloon_ |= AddBalloon(InformationBoardManager.Balloon.JoinClan, ref balloonJoinClan_, popup: false);
+            }
+
+            AddPopupText("InformationBoard_Action_Text_Max");
+        }
+        else
+        {
+            isRemovable_ = Removables.Any(b.Is);
+        }
+
+        if (takeIcon != null && takeIcon_ == null)
+        {
+            takeIcon.Destroy();
+        }
+    }
+
+    private void AddPopupText(string label)
+    {
+        if (popupIcon_ == null && InformationBoardManager.PopupTextTemplateNode is { } template)
+        {
+            popupIcon_ = template.Instantiate(item);
+        }
+
+        if (popupIcon_ != null)
+        {
+            MessageManager.GetInstance().SetString(popupIcon_.Find("Text")?.TryGet<Text>(), label);
+            existPopupIcon_ = true;
+        }
+    }
+
+    /// <summary>A balloon whose tap selects the building, as a touch released on it would.</summary>
+    private bool AddBalloon(InformationBoardManager.Balloon kind, ref Node? slot, bool popup)
+    {
+        if (InformationBoardManager.BalloonTemplate(kind) is not { } template)
+        {
+            return false;
+        }
+
+        slot = template.Instantiate(item);
+        if (slot.Find("ImageSet/Image") is { } image)
+        {
+            Button button = image.GetOrAdd<Button>();
+            button.Clicked -= OnTapBalloon;
+            button.Clicked += OnTapBalloon;
+            image.GetOrAdd<Image>().IsHitTarget = true;
+        }
+
+        if (item?.TryGet<CanvasGroup>() is { } group)
+        {
+            group.BlocksHits = true;
+        }
+
+        existPopupIcon_ |= popup;
+        return true;
+    }
+
+    private void AddTakeIcon(Node? takeIcon, ResourceKind kind)
+    {
+        if (takeIcon == null)
+        {
+            return;
+        }
+
+        takeIcon_ = takeIcon;
+        Place(takeIcon_);
+        takeIcon_.SetActive(false);
+        string name = kind switch
+        {
+            ResourceKind.Elixir => "ButtonElixir",
+            ResourceKind.Metal => "ButtonMetal",
+            _ => "ButtonNuclear",
+        };
+        foreach (string other in (ReadOnlySpan<string>)["ButtonElixir", "ButtonMetal", "ButtonNuclear"])
+        {
+            takeIcon_.Find(other)?.SetActive(false);
+        }
+
+        if (takeIcon_.Find(name) is { } button)
+        {
+            takeIconAuxTouchFrame_ = AuxTouchFrameManager.Current?.Create(button);
+            button.SetActive(true);
+            Button tap = button.GetOrAdd<Button>();
+            tap.Clicked -= OnTapTake;
+            tap.Clicked += OnTapTake;
+        }
+    }
+
+    private void ApplyIdleRule(bool icons)
+    {
+        BuildingData b = buildingData;
+        if (b.Is(BuildingParam.Alias.Zenthara) || b.Is(BuildingParam.Alias.TreasureHouse))
+        {
+            var balloon = b.Is(BuildingParam.Alias.Zenthara) ? InformationBoardManager.Balloon.UpGrade : InformationBoardManager.Balloon.TreasureHouse;
+            bool show = existPopupIcon_ && icons && HomeLinks.WantsBalloon(b, balloon);
+            item!.SetActive(show);
+            popupIcon_?.SetActive(show);
+            ResetRows();
+        }
+        else if (b.Is(BuildingParam.Alias.Camp))
+        {
+            if (existPopupIcon_ && icons)
+            {
+                bool full = HomeLinks.AllCampsFull();
+                item!.SetActive(full);
+                popupIcon_?.SetActive(full);
+            }
+
+            ResetRows();
+        }
+        else if (b.Is(BuildingParam.Alias.BaseCamp) || b.Is(BuildingParam.Alias.DarkBaseCamp) || b.Is(BuildingParam.Alias.Laboratory))
+        {
+            item!.SetActive(true);
+            ResetRows();
+            if (existPopupIcon_ && icons)
+            {
+                popupIcon_?.SetActive(true);
+                if (!b.Is(BuildingParam.Alias.Laboratory))
+                {
+                    string label = HomeLinks.UnitJob(b) == HomeLinks.BoardUnitJob.TrainingWaiting ? "InformationBoard_Action_Text_ExMark" : "InformationBoard_Action_Text_Basecamp";
+                    MessageManager.GetInstance().SetString(popupIcon_?.Find("Text")?.TryGet<Text>(), label);
+                    (int used, int capacity) = HomeLinks.CampUnits();
+                    if (used >= capacity)
+                    {
+                        popupIcon_?.SetActive(false);
+                    }
+                }
+            }
+        }
+        else if (b.Is(BuildingParam.Alias.Market))
+        {
+            if (existPopupIcon_ && icons)
+            {
+                bool unseen = !HomeLinks.MarketOpened();
+                item!.SetActive(unseen);
+                popupIcon_?.SetActive(unseen);
+                ResetRows();
+            }
+        }
+        else if (b.Is(BuildingParam.Alias.ClanCastle))
+        {
+            ApplyClanCastleRule(icons);
+            ResetRows();
+        }
+        else
+        {
+            item!.SetActive(false);
+            ResetRows();
+            popupIcon_?.SetActive(false);
+        }
+    }
+
+    private void ApplyClanCastleRule(bool icons)
+    {
+        BuildingData b = buildingData;
+        if (HomeLinks.WantsBalloon(b, InformationBoardManager.Balloon.CastleRepair))
+        {
+            if (balloonRepair_ != null)
+            {
+                item!.SetActive(true);
+                balloonRepair_.SetActive(true);
+            }
+
+            balloonJoinClan_?.SetActive(false);
+        }
+        else if (HomeLinks.WantsBalloon(b, InformationBoardManager.Balloon.JoinClan))
+        {
+            if (balloonJoinClan_ != null)
+            {
+                item!.SetActive(true);
+                balloonJoinClan_.SetActive(true);
+            }
+
+            balloonRepair_?.SetActive(false);
+        }
+        else if (existPopupIcon_ && icons && b.GetLocalLevel() > 0)
+        {
+            // Shown while the castle is full; once it is not, the pop-up stays as it was until the next selection.
+            (int used, int capacity) = HomeLinks.CastleUnits();
+            if (capacity > 0 && used >= capacity)
+            {
+                item!.SetActive(true);
+                popupIcon_?.SetActive(true);
+            }
+
+            balloonJoinClan_?.SetActive(false);
+            balloonRepair_?.SetActive(false);
+        }
+        else
+        {
+            balloonJoinClan_?.SetActive(false);
+            balloonRepair_?.SetActive(false);
+            popupIcon_?.SetActive(false);
+        }
+    }
+
+    /// <summary>The job time row: upgrade, repair, research, training, removal, then none, the first that applies.</summary>
+    private void ApplyJobRow(bool selectedMode, bool icons)
+    {
+        BuildingData b = buildingData;
+        HomeLinks.BoardUnitJob unitJob = HomeLinks.UnitJob(b);
+        if (icons && b.upgradeData != null)
+        {
+            TimeRow(selectedMode, text: true, bar: FrameTimeValue2);
+        }
+        else if (b.wreck && b.buildingParamData is { repairTime: > 0 })
+        {
+            TimeRow(selectedMode, text: !selectedMode, bar: FrameTimeValue2, showItem: true);
+        }
+        else if (icons && unitJob == HomeLinks.BoardUnitJob.Research)
+        {
+            TimeRow(selectedMode, text: true, bar: FrameTimeValue1, unitIcon: true);
+        }
+        else if (unitJob is HomeLinks.BoardUnitJob.Training or HomeLinks.BoardUnitJob.TrainingWaiting)
+        {
+            bool waiting = unitJob == HomeLinks.BoardUnitJob.TrainingWaiting;
+            if (!selectedMode)
+            {
+                item!.SetActive(true);
+            }
+
+            FrameTime.SetActive(!waiting || !selectedMode);
+            FrameTimeUnitIconSet.SetActive(!waiting);
+            FrameTimeValue1.SetActive(!waiting);
+            FrameTimeValue2.SetActive(waiting && !selectedMode);
+            currentFrameTimeValue_ = FrameTimeValue1;
+            if (!selectedMode && icons && existPopupIcon_)
+            {
+                popupIcon_?.SetActive(waiting);
+            }
+        }
+        else if (b.removeData != null)
+        {
+            TimeRow(selectedMode, text: true, bar: FrameTimeValue1);
+        }
+        else if (selectedMode)
+        {
+            takeIcon_?.SetActive(false);
+            FrameTime.SetActive(false);
+        }
+        else if (b.industrialsData != null)
+        {
+            takeIcon_?.SetActive(icons && Accessor.GetInstance()?.industrialsManager?.IsShowTakeIcon(b) == true);
+        }
+    }
+
+    private void TimeRow(bool selectedMode, bool text, Node bar, bool unitIcon = false, bool showItem = false)
+    {
+        if (!selectedMode || showItem)
+        {
+            item!.SetActive(true);
+            popupIcon_?.SetActive(false);
+        }
+
+        FrameTime.SetActive(true);
+        FrameTimeText.Node.SetActive(text || !selectedMode);
+        FrameTimeUnitIconSet.SetActive(unitIcon);
+        FrameTimeValue1.SetActive(bar == FrameTimeValue1);
+        FrameTimeValue2.SetActive(bar == FrameTimeValue2);
+        currentFrameTimeValue_ = bar;
+    }
+
+    private void OnTapBalloon() => HomeLinks.TapBuilding(buildingData);
+
+    private void OnTapTake() => HomeLinks.TakePlant(buildingData);
+}

@@ -1,0 +1,143 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Core;
+using Corvane.Server.Core.Api;
+
+namespace Corvane.Server.Battle.Fight;
+
+/// <summary>
+/// The attack calls: the start opens a battle and keeps both sides as they stand, the input log arrives in chunks
+/// that must follow each other without a gap, and the end carries the check values. The verdict is taken on the
+/// server from the snapshot and the log alone.
+/// </summary>
+public static class BattleEndpoints
+{
+    /// <summary>Non-combatants a start may list: far more than a full village holds.</summary>
+    public const int MaxNoncombatants = 512;
+
+    /// <summary>Inputs of one chunk: a second of battle cannot hold more taps than this.</summary>
+    public const int MaxChunkInputs = 1024;
+
+    /// <summary>Bytes of an end call: 44 characters of check values for every step of three minutes, and more.</summary>
+    public const int MaxEndBody = 2 * 1024 * 1024;
+
+    private const int Open = 0;
+    private const int Replaced = 2;
+
+    public static void Map(ApiRoutes r)
+    {
+        r.Post<BattleStart.InputParam>("battle/start", Access.Player, Start);
+        r.Post<BattleLogging.InputParam>("battle/logging", Access.Player, Logging);
+        r.Post<BattleEnd.InputParam>("battle/end", Access.Player, End, maxBody: MaxEndBody);
+    }
+
+    private static ApiResult Start(ApiRequest request, BattleStart.InputParam input)
+    {
+        int attacker = request.UserId;
+        if (input.other_id < 1 || input.other_id == attacker || input.deck_slot < 1 || !IsPlausible(input.prepare_info))
+        {
+            return ErrorCode.BattleStart_Param;
+        }
+
+        if (request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE id = @id", new { id = input.other_id }) == 0)
+        {
+            return ErrorCode.BattleStart_NotExistuser;
+        }
+
+        // A start while an earlier battle is still open means the client never closed that one; this one replaces it.
+        request.Execute("UPDATE battles SET state = @Replaced WHERE attacker_id = @attacker AND state = @Open", new { attacker, Replaced, Open });
+        BattleSnapshot snapshot = BattleSnapshot.Take(request, attacker, input.other_id, input.deck_slot, input.prepare_info);
+        request.Execute(
+            """
+            INSERT INTO battles (attacker_id, defender_id, state, started_at, deck_slot, snapshot_json)
+            VALUES (@attacker, @defender, @Open, @now, @deckSlot, @snapshot)
+            """,
+            new { attacker, defender = input.other_id, Open, now = request.NowSeconds, deckSlot = input.deck_slot, snapshot = WireJson.Write(snapshot) });
+        return new BattleStart.OutputParam
+        {
+            other_map = snapshot.defender_map,
+            user_units = snapshot.attacker_units,
+            characters = snapshot.defender_characters,
+        };
+    }
+
+    private static ApiResult Logging(ApiRequest request, BattleLogging.InputParam input)
+    {
+        if (OpenBattle(request) is not { } battle)
+        {
+            return ErrorCode.BattleLogging_NotBattleToken;
+        }
+
+        if (JsonText.ReadBattleLog(input.log) is not { } chunk || !Follows(chunk, battle.next_frame))
+        {
+            return ErrorCode.BattleLogging_Param;
+        }
+
+        int seq = (int)request.ExecuteScalar<long>("SELECT COUNT(*) FROM battle_chunks WHERE battle_id = @id", new { battle.id });
+        request.Execute(
+            "INSERT INTO battle_chunks (battle_id, seq, start_frame, end_frame, log_json) VALUES (@id, @seq, @start, @end, @log)",
+            new { battle.id, seq, start = chunk.startFrame, end = chunk.endFrame, log = WireJson.Write(chunk) });
+        request.Execute("UPDATE battles SET next_frame = @next WHERE id = @id", new { next = Math.Max(battle.next_frame, chunk.endFrame + 1), battle.id });
+        return new BattleLogging.OutputParam();
+    }
+
+    private static ApiResult End(ApiRequest request, BattleEnd.InputParam input)
+    {
+        if (OpenBattle(request) is null)
+        {
+            return ErrorCode.BattleEnd_NotBattleToken;
+        }
+
+        FrameData? frames = input.log.battleReplayInfo?.frameData;
+        if (frames is null || frames.maxFrame < 0 || (frames.dataCheckBase64Array?.Length ?? 0) > frames.maxFrame)
+        {
+            return ErrorCode.Common_Other;
+        }
+
+        // The battle stays open: applying its result needs the verdict, which re-runs the log on the server.
+        return NotBuilt.Yet("the verdict of a battle, re-run from its snapshot and input log");
+    }
+
+    /// <summary>
+    /// A chunk begins where the last one ended and its inputs are stamped inside it (an input stamped n belongs to
+    /// step n + 1), so the log the server holds has no gap and no input twice.
+    /// </summary>
+    public static bool Follows(BattleLogParam chunk, int nextFrame)
+    {
+        int inputs = (chunk.dataAppearUnitArray?.Length ?? 0) + (chunk.dataUseSenkiSkillArray?.Length ?? 0) + (chunk.dataFairyArray?.Length ?? 0);
+        if (chunk.startFrame != nextFrame || inputs > MaxChunkInputs)
+        {
+            return false;
+        }
+
+        // The result may flush the log in the very step a periodic chunk already covered: nothing new, no step.
+        if (chunk.endFrame < chunk.startFrame)
+        {
+            return inputs == 0 && chunk.endFrame == chunk.startFrame - 1;
+        }
+
+        int first = Math.Max(0, chunk.startFrame - 1);
+        int last = chunk.endFrame - 1;
+        bool Inside(int frame) => frame >= first && frame <= Math.Max(first, last);
+
+        return (chunk.dataAppearUnitArray ?? []).All(d => Inside(d.frame))
+            && (chunk.dataUseSenkiSkillArray ?? []).All(d => Inside(d.frame))
+            && (chunk.dataFairyArray ?? []).All(d => Inside(d.frame));
+    }
+
+    private static bool IsPlausible(PrepareInfo? prepare)
+    {
+        PrepareInfo.NoncombatantInfo[] list = prepare?.noncombatantInfoArray ?? [];
+        return list.Length <= MaxNoncombatants
+            && list.All(n => !string.IsNullOrEmpty(n.charaAlias) && float.IsFinite(n.positionX) && float.IsFinite(n.positionY) && float.IsFinite(n.positionZ));
+    }
+
+    private static OpenRow? OpenBattle(ApiRequest request) =>
+        request.QuerySingleOrDefault<OpenRow>("SELECT id, next_frame FROM battles WHERE attacker_id = @attacker AND state = @Open", new { attacker = request.UserId, Open });
+
+    private sealed class OpenRow
+    {
+        public long id { get; set; }
+
+        public int next_frame { get; set; }
+    }
+}

@@ -1,0 +1,47 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Heroes;
+using Corvane.Server.PlayerData.Map;
+using WireMap = Corvane.NetworkParam.Map;
+
+namespace Corvane.Server.Battle.Fight;
+
+/// <summary>
+/// Both sides of a battle as they stood when it started: the attacker's army and hero deck, the defender's
+/// village and heroes, and the non-combatants the client placed. The verdict re-runs the battle from this, never
+/// from what the client says afterwards.
+/// </summary>
+public sealed class BattleSnapshot
+{
+    public UserUnit[] attacker_units = [];
+    public DeckPlace[] attacker_deck = [];
+    public WireMap[] defender_map = [];
+    public Character[] defender_characters = [];
+    public PrepareInfo prepare_info = new();
+
+    public static BattleSnapshot Take(ApiRequest request, int attackerId, int defenderId, int deckSlot, PrepareInfo? prepare) => new()
+    {
+        attacker_units = Units(request, attackerId),
+        attacker_deck = request.Query<DeckPlace>(
+            "SELECT place_order, user_character_id, unit_alias FROM deck_places WHERE user_id = @attackerId AND deck_slot = @deckSlot ORDER BY place_order",
+            new { attackerId, deckSlot }).ToArray(),
+        defender_map = MapStore.Wire(MapStore.Slot(request, defenderId, LayoutSlots.Home)),
+        defender_characters = CharacterEndpoints.Characters(request, defenderId),
+        prepare_info = prepare ?? new PrepareInfo(),
+    };
+
+    /// <summary>The army the attacker holds: the kinds with units on standby, as the start call answers them.</summary>
+    public static UserUnit[] Units(ApiRequest request, int userId) =>
+        request.Query<UserUnit>(
+            "SELECT id, alias AS name, level, standby_count FROM units WHERE user_id = @userId AND standby_count > 0 ORDER BY id",
+            new { userId }).ToArray();
+
+    public sealed class DeckPlace
+    {
+        public int place_order { get; set; }
+
+        public int user_character_id { get; set; }
+
+        public string unit_alias { get; set; } = "";
+    }
+}

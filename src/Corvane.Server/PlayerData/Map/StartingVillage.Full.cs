@@ -1,0 +1,76 @@
+using Corvane.Server.Core.Api;
+
+namespace Corvane.Server.PlayerData.Map;
+
+public static partial class StartingVillage
+{
+    /// <summary>Hours of output the plants of a whole village hold at the start, so that they can be collected at once.</summary>
+    public const int FullVillagePlantHours = 2;
+
+    /// <summary>Share of the storages' room that a whole village starts with, in percent.</summary>
+    public const int FullVillageStockPercent = 75;
+
+    // A walled square round the Keep with stores, defences and the lab inside; plants, huts and the army outside.
+    private static readonly (string alias, int x, int y)[] FullPlan =
+    [
+        ("Zenthara", 20, 20), ("ElixirTank", 16, 20), ("MetalTank", 25, 20), ("Cannon", 16, 16), ("Cannon", 25, 25),
+        ("WatchTower", 25, 16), ("WatchTower", 16, 25), ("Laboratory", 20, 24), ("NuclearTank", 20, 16),
+        ("ElixirPlant", 10, 17), ("ElixirPlant", 10, 22), ("MetalPlant", 31, 17), ("MetalPlant", 31, 22), ("NuclearPlant", 20, 9),
+        ("BuilderHouse", 12, 12), ("BuilderHouse", 30, 12), ("BuilderHouse", 12, 28), ("Camp", 19, 31), ("BaseCamp", 26, 31),
+        ("Market", 31, 28), ("ClanCastle", 11, 32), ("Tree", 5, 6), ("Tree", 37, 8), ("Rock", 7, 37), ("Tree", 36, 37), ("Rock", 39, 26),
+    ];
+
+    private const int WallLow = 14;
+    private const int WallHigh = 28;
+
+    /// <summary>
+    /// The whole village of one Keep level: every kind at the highest level that Keep allows (kinds it does not yet
+    /// allow are left out), the stores three quarters full and each plant two hours into its output.
+    /// </summary>
+    private static void CreateFull(ApiRequest request, int userId, int keepLevel, MasterTables master)
+    {
+        BuildingBaseParam? bases = master.buildingBaseParam;
+        int keep = Math.Clamp(keepLevel, 1, bases?.GetMaxLevelNoLimit(Keep) ?? 1);
+        long collected = request.NowSeconds - (FullVillagePlantHours * 3600);
+        int huts = 0;
+        long elixirRoom = 0, metalRoom = 0;
+        foreach ((string alias, int x, int y) in FullPlan)
+        {
+            int level = alias == Keep ? keep : bases?.GetMaxLevel(alias, keep) ?? 0;
+            if (alias == "ClanCastle" || level < 1 && bases?.GetData(alias, 0) != null)
+            {
+                // The clan hall stands as the ruin a village finds until it is rebuilt.
+                level = 0;
+            }
+            else if (level < 1)
+            {
+                continue;
+            }
+
+            int id = MapStore.AddBuilding(request, userId, alias, level, x, y);
+            huts += alias == BuilderHut ? 1 : 0;
+            if (bases?.GetData(alias, level) is { } row)
+            {
+                elixirRoom += row.productionCapacityElixir > 0 ? 0 : row.savingsCapacityElixir;
+                metalRoom += row.productionCapacityMetal > 0 ? 0 : row.savingsCapacityMetal;
+                if (row.productionCapacityElixir + row.productionCapacityMetal + row.productionCapacityNuclear > 0)
+                {
+                    request.Execute("UPDATE buildings SET last_collect_at = @collected WHERE id = @id", new { collected, id });
+                }
+            }
+        }
+
+        int wallLevel = bases?.GetMaxLevel("Wall", keep) ?? 0;
+        for (int i = WallLow; wallLevel > 0 && i < WallHigh; i++)
+        {
+            MapStore.AddBuilding(request, userId, "Wall", wallLevel, i, WallLow);
+            MapStore.AddBuilding(request, userId, "Wall", wallLevel, WallHigh, i);
+            MapStore.AddBuilding(request, userId, "Wall", wallLevel, i + 1, WallHigh);
+            MapStore.AddBuilding(request, userId, "Wall", wallLevel, WallLow, i + 1);
+        }
+
+        request.Execute(
+            "UPDATE users SET builders_num = @huts, energy = @energy, coin = @coin WHERE id = @userId",
+            new { userId, huts, energy = elixirRoom * FullVillageStockPercent / 100, coin = metalRoom * FullVillageStockPercent / 100 });
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Corvane.Engine;
+using Corvane.Journeys.Startup;
+using Corvane.Journeys.Window;
+using Corvane.Server.PlayerData;
+
+namespace Corvane.Journeys.Home;
+
+/// <summary>A new player logs in and finds the village the server made, with its figures on the HUD.</summary>
+[Collection("window")]
+public sealed class HomeJourney
+{
+    private const string Top = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/";
+
+    [Fact]
+    public void After_login_the_hud_shows_what_the_server_holds_for_the_player()
+    {
+        using Player player = Player.Start(window: false);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+
+        Assert.Matches("^Chief [2-9A-HJ-NP-Z]{4}$", Text(player, "StatusL/Information/Name/Text"));
+        Assert.Equal("1", Text(player, "StatusL/Information/Image/Level"));
+        Assert.Equal("0", Text(player, "StatusL/Information/Exp"));
+        Assert.Equal($"{NewAccount.StartBuilders} / 1", Text(player, "StatusL/Builder/Text"));
+        Assert.Equal(NewAccount.StartCoin, Number(player, "StatusR/Metal/Now"));
+        Assert.Equal(NewAccount.StartEnergy, Number(player, "StatusR/Elixir/Now"));
+        Assert.Equal(NewAccount.StartFreeJewel, Number(player, "StatusR/Jewel/Now"));
+
+        // The Keep's storage holds the starting stock: the limit is its room, never below the amount.
+        Assert.InRange(Number(player, "StatusR/Metal/Max/TextScore"), NewAccount.StartCoin, int.MaxValue);
+        Assert.InRange(Number(player, "StatusR/Elixir/Max/TextScore"), NewAccount.StartEnergy, int.MaxValue);
+        Assert.Equal("1", Text(player, "StatusC/FairliePowder/Box1/Green/Text"));
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
+    [SkippableFact]
+    public void The_village_stands_under_the_hud_in_the_window()
+    {
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        using Player player = Player.Start(window: true);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+
+        string file = player.Shot(Path.Combine(Path.GetTempPath(), $"corvane-home-{Environment.ProcessId}.png"));
+        var picture = new Picture(Texture.FromPng(File.ReadAllBytes(file), "home")!);
+        File.Delete(file);
+
+        // The Keep stands in the middle of the ground: the middle of the window is not bare grass.
+        Picture.Rgb ground = picture.At(Display(player).width * 0.3f, Display(player).height * 0.5f);
+        int built = 0;
+        float cx = Display(player).width / 2f, cy = Display(player).height / 2f;
+        for (int y = -40; y < 40; y += 4)
+        {
+            for (int x = -40; x < 40; x += 4)
+            {
+                built += picture.At(cx + x, cy + y).IsNear(ground.R, ground.G, ground.B, 40) ? 0 : 1;
+            }
+        }
+
+        Assert.True(built > 40, $"only {built} of 400 samples in the middle differ from the ground {ground}");
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
+    private static (float width, float height) Display(Player player)
+    {
+        ShownNode canvas = player.Node("ScreenHome_inst/ScreenHome/UI/Canvas");
+        return (canvas.Width, canvas.Height);
+    }
+
+    private static string Text(Player player, string path) => player.Node(Top + path).Text ?? "";
+
+    private static int Number(Player player, string path) => int.Parse(Text(player, path), NumberStyles.None, CultureInfo.InvariantCulture);
+}
