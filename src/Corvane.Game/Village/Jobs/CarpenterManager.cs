@@ -90,7 +90,7 @@ public sealed partial class CarpenterManager
         for (int i = 0; i < Math.Min(carpenterCount_, MaxCarpenterCount); i++)
         {
             CarpenterController c = controllerArray_[i];
-            if (c.IsBusy)
+            if (c.actionId != UnitControllerBase.ActionId.None)
             {
                 c.actionId = CarpenterController.ActionId.None;
                 c.targetBuildingData = null;
@@ -105,7 +105,7 @@ public sealed partial class CarpenterManager
         for (int i = 0; i < Math.Min(carpenterCount_, MaxCarpenterCount); i++)
         {
             CarpenterController c = controllerArray_[i];
-            if (c.IsBusy)
+            if (c.actionId != UnitControllerBase.ActionId.None)
             {
                 Release(c);
             }
@@ -121,7 +121,7 @@ public sealed partial class CarpenterManager
         for (int i = 0; i < Math.Min(carpenterCount_, MaxCarpenterCount); i++)
         {
             CarpenterController c = controllerArray_[i];
-            if (c.IsBusy)
+            if (c.actionId != UnitControllerBase.ActionId.None)
             {
                 continue;
             }
@@ -148,7 +148,7 @@ public sealed partial class CarpenterManager
     {
         foreach (CarpenterController c in controllerArray_)
         {
-            if (c.IsBusy && targetBuildingData != null && c.targetBuildingData?.uniqueId == targetBuildingData.uniqueId)
+            if (c.actionId != UnitControllerBase.ActionId.None && targetBuildingData != null && c.targetBuildingData?.uniqueId == targetBuildingData.uniqueId)
             {
                 Release(c);
                 return;
@@ -160,7 +160,7 @@ public sealed partial class CarpenterManager
 
     /// <summary>The hut of the builder working at that building, or none.</summary>
     public BuildingData? GetCarpenterBuildingData(BuildingData? targetBuildingData) =>
-        Array.Find(controllerArray_, c => c.IsBusy && c.targetBuildingData == targetBuildingData)?.buildingData;
+        Array.Find(controllerArray_, c => c.actionId != UnitControllerBase.ActionId.None && c.targetBuildingData == targetBuildingData)?.buildingData;
 
     /// <summary>Shows or hides the hut's "builder out" part.</summary>
     public static void SetActiveCarpenterBuildingEffect(CarpenterController controller, bool isActive)
