@@ -7,7 +7,8 @@ public sealed class SyncIdTests
     {
         var wallet = new HomeCapitalManager();
         wallet.Initialize(1000, 4000, 1000, 4000, 0, 100, 0, 50, null, true);
-        var builders = new CarpenterManager { freeCarpenterNum = 1 };
+        var builders = new CarpenterManager();
+        builders.SetFreeCount(1);
         var sync = new NetworkHomeResponseManager();
         sync.Initialize(wallet, builders);
         int changes = 0;
@@ -36,7 +37,8 @@ public sealed class SyncIdTests
     public void A_builder_sync_alone_leaves_the_wallet_out_and_fewer_free_builders_on_the_server_is_a_mismatch()
     {
         var wallet = new HomeCapitalManager();
-        var builders = new CarpenterManager { freeCarpenterNum = 2 };
+        var builders = new CarpenterManager();
+        builders.SetFreeCount(2);
         var sync = new NetworkHomeResponseManager();
         sync.Initialize(wallet, builders);
 

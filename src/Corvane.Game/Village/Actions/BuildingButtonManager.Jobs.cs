@@ -9,11 +9,8 @@ public sealed partial class BuildingButtonManager
     private EmptyDialogBuilder? finishDialog_;
 
     /// <summary>The jewels the job's time left is worth now: the same price the server takes.</summary>
-    public static int FinishPrice(UpgradeManager.UpgradeData job)
-    {
-        HomeCapitalManager.CalcTickToJewel(Math.Max(0, job.ticks), TimeCrunchParam.Kind.Normal, out int jewel, out _, false);
-        return jewel;
-    }
+    public static int FinishPrice(UpgradeManager.UpgradeData job) =>
+        JobLinks.Tables()?.timeCrunchParam?.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal) ?? 1;
 
     private void OnClick_Finish()
     {

@@ -80,6 +80,7 @@ public sealed class HomeWorld : ILandscapeSync
         stage_.wallController?.Rebuild();
         RegisterPlants();
         FillStorages();
+        JobRestore.FromStage(stage_);
         watchBuilders_?.Invoke();
     }
 
@@ -182,7 +183,7 @@ public sealed class HomeWorld : ILandscapeSync
 
     public void SyncUnits(UserData user, Units2[]? units, Map[] map) => NotBuilt.Yet("the army of the village");
 
-    public void RestoreBuilderJobs(UserData user, Map[] map) => NotBuilt.Yet("the builders' jobs from the map");
+    public void RestoreBuilderJobs(UserData user, Map[] map) => JobRestore.FromStage(stage_);
 
     public void SetCapacity(UserData user, Map[] map) => user.homeCapitalManager.SetCapacityResource(map);
 }

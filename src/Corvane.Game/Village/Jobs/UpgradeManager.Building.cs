@@ -104,7 +104,7 @@ public sealed partial class UpgradeManager
         }
 
         int level = buildingData.level;
-        BuildingData rebuilt = Rebuild(buildingData, kind, level) ?? buildingData;
+        BuildingData rebuilt = Rebuild(buildingData, kind, level);
         RecordLevel(rebuilt, level);
         AfterLevelKindSteps(rebuilt, kind, level);
         if (!isRepeat)

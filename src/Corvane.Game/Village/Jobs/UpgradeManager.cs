@@ -85,7 +85,11 @@ public sealed partial class UpgradeManager
         UpgradeData job = Add(buildingData, create, isRestore: true);
         job.isRestored = true;
         job.startDateTime = job.startCountDateTime = startDate;
-        JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
+        if (JobRestore.NeedsBuilder(buildingData))
+        {
+            JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
+        }
+
         job.SetCountDownForward(JobLinks.Now());
         return job;
     }
