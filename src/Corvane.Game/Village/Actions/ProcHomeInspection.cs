@@ -175,8 +175,11 @@ public sealed partial class ProcHomeInspection : HomePanel
     private static bool AllNegative(BuildingBaseParamData? row) =>
         row is { constructionCostElixir: < 0, constructionCostMetal: < 0, constructionCostNuclear: < 0 };
 
-    private static string Description(BuildingData building) =>
-        MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias ?? "", MessageManager.Category.InfoDesc);
+    private static string Description(BuildingData building)
+    {
+        MessageManager.GetInstance().SetMessageParamFromParamHolder(MessageManager.Category.InfoDesc);
+        return MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias ?? "", MessageManager.Category.InfoDesc);
+    }
 
     private static HomeCapitalManager? Wallet() => JobLinks.Player()?.homeCapitalManager;
 

@@ -194,7 +194,7 @@ public sealed partial class RemoveManager
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not UsersGetJewelConnector { outputParam: { } output })
             {
-                Scene.FindComponent<ScreenHome>()?.HomeRebootDialog("NETEXPID_823", c, false);
+                JobLinks.Home()?.HomeRebootDialog("NETEXPID_823", c, false);
                 return;
             }
 

@@ -239,8 +239,13 @@ public sealed partial class UpgradeManager
     public void closeCancelDialog() => closeCancelDialog(exitState: true);
 
     /// <summary>The building's shown name: its presentation alias in the names.</summary>
-    public static string BuildingName(BuildingData building) =>
-        MessageManager.GetInstance().GetString(building.buildingParamData?.alias ?? "", MessageManager.Category.Name);
+    public static string BuildingName(BuildingData building)
+    {
+        // The names come with the tables loaded after start-up; take them as soon as they are there.
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.Name);
+        return texts.GetString(building.buildingParamData?.alias ?? "", MessageManager.Category.Name);
+    }
 
     private void CloseByButton()
     {
