@@ -33,9 +33,10 @@ public static class ButtonLook
 
     public static void Apply(Node button, BuildingButtonManager.BuildingButton kind)
     {
-        if (Sprites.Find(IconOf(kind)) is { } icon)
+        if (Sprites.Find(IconOf(kind)) is { } icon && button.Find("Icon")?.TryGet<Image>() is { } image)
         {
-            button.SetSprite("Icon", icon);
+            image.Sprite = icon;
+            image.Color = Color.White;
         }
 
         button.SetText("Text", MessageManager.GetInstance().GetString("BuildingButton_" + kind));

@@ -85,6 +85,7 @@ public sealed partial class ProcHomeInspection : HomePanel
 
         entered = true;
         root_.SetActive(true);
+        SetTouchable(true);
         Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
         capitalResourceConsumption_ = new CapitalResourceConsumption();
         BuildingBaseParamData? next = NextRow(building);
@@ -162,12 +163,16 @@ public sealed partial class ProcHomeInspection : HomePanel
         entered = false;
         statusBar_ = null;
         root_?.SetActive(false);
+        SetTouchable(false);
         Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         JobLinks.PlaySound(DecisionSound);
         Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
     }
 
     public override void Exit() => OnClickButton_Cancel();
+
+    /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
+    private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
 
     private static BuildingBaseParamData? NextRow(BuildingData building) =>
         JobLinks.Tables()?.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, building.isConstruction ? building.level : building.level + 1);

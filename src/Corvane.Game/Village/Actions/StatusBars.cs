@@ -72,7 +72,13 @@ public sealed class StatusBars(Node? gauges, BuildingData building, BuildingBase
                 return new(Text(label) + " " + now.ToString(CultureInfo.InvariantCulture), icon, Math.Max(top, 1), now, now);
             }
 
+            // The scale of a room or output grows with the level: the highest level's figure in proportion.
             int after = value(next);
+            if (now < top && max != null && max.level > 0)
+            {
+                top = top * next.level / max.level;
+            }
+
             return new(Text(label) + GetNumberString(now, after - now), icon, Math.Max(top, 1), now, after);
         }
 

@@ -54,6 +54,12 @@ public static partial class HomeVillage
     /// <summary>Free builders and builder's huts: the huts stand on the stage, the busy ones hold a job.</summary>
     public static (int free, int all) Builders()
     {
+        // Once the huts stand, the village's builders count who is at work; before that, the server's count.
+        if (Accessor.GetInstance()?.carpenterManager is { carpenterCount: > 0 } carpenters)
+        {
+            return (carpenters.freeCarpenterCount, carpenters.carpenterCount);
+        }
+
         MyMath.LimitValue? builders = SettingManager.GetInstance()?.userData.builder;
         return builders is null ? (0, 0) : (Math.Clamp(builders.now, 0, builders.max), builders.max);
     }

@@ -124,12 +124,14 @@ public sealed partial class UpgradeManager
     /// <summary>Shows the scaffold of a running job over the building, when the building has one.</summary>
     public void ChangeUpgradeModel(BuildingData buildingData)
     {
+        JobLinks.Stage()?.buildingBuilder?.MakeUpgrade(buildingData, buildingData.isConstruction ? buildingData.level : buildingData.level + 1);
         BuildingData.KinemoraCtrlHolder holder = buildingData.kncHolder;
         if (holder.upgrade.kncList.Count > 0)
         {
             holder.upgrade.SetActive(true, true);
             holder.main?.Show(false);
             holder.body.SetActive(false, false);
+            buildingData.SetPosition(buildingData.place.position);
         }
     }
 
