@@ -56,7 +56,11 @@ public sealed class HomeWorld : ILandscapeSync
     public bool IsGesturing() =>
         input.GetActivePinchEvent() != null || input.GetScrollTouchEvent() != null;
 
-    public void WatchBuilders(Action watch) => watchBuilders_ = watch;
+    public void WatchBuilders(Action watch)
+    {
+        watchBuilders_ = watch;
+        Accessor.GetInstance()?.carpenterManager?.SetCallbackChangeCarpenter(watch);
+    }
 
     /// <summary>Makes the active layout's buildings, a few a frame, then joins the walls and fills the storages.</summary>
     public IEnumerator Build()

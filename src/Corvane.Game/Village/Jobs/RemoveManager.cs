@@ -92,6 +92,7 @@ public sealed partial class RemoveManager
             job.ticks = job.totalTimeTicks - elapsed;
             if (job.ticks > 0)
             {
+                job.buildingData?.informationBoard?.UpdateTime(job.totalTimeTicks, elapsed);
                 continue;
             }
 

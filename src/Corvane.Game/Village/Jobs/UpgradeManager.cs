@@ -133,6 +133,7 @@ public sealed partial class UpgradeManager
             long total = job.category == UpgradeData.Category.Capsule ? job.totalTimeTicks * s : job.totalTimeTicks;
             long elapsed = (d * s) + job.elapsedTimeTicks;
             job.ticks = total - elapsed;
+            job.buildingData?.informationBoard?.UpdateTime(total, elapsed);
             if (job.ticks > 0 || job.category != UpgradeData.Category.Building)
             {
                 continue;
