@@ -110,5 +110,5 @@ public sealed class UpgradeJobTests
     }
 }
 
-[CollectionDefinition(nameof(JobWorld), DisableParallelization = true)]
+[CollectionDefinition(nameof(JobWorld))]
 public sealed class JobWorldCollection;
