@@ -44,5 +44,14 @@ public sealed partial class BuildingBuilder
         }
 
         building.InitializeObjectRenderQueue();
+
+        // A scaffold draws in the building's own queue, also after a selection has raised and lowered it.
+        foreach (BuildingData.KinemoraCtrl knc in building.kncHolder.upgrade.kncList)
+        {
+            if (knc.renderQueue == 0 && building.kncHolder.main is { renderQueue: > 0 } main)
+            {
+                knc.renderQueue = main.renderQueue;
+            }
+        }
     }
 }
