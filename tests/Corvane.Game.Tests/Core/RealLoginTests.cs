@@ -65,8 +65,8 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
         Assert.Equal(first.UniqueId, NetworkManager.GetInstance().loginId.UniqueId);
         Assert.Equal(first.UserTag, NetworkManager.GetInstance().loginId.UserTag);
         Assert.Equal(player, SettingManager.GetInstance()!.myUserData.personalInformation.id);
-        // The skin's pictures are baked by the content builder, which this test does not run.
-        Assert.DoesNotContain(Problems.All, p => !p.StartsWith("missing sprite", StringComparison.Ordinal));
+        // The skin's pictures and the ground's material are baked by the content builder, which this test does not run.
+        Assert.DoesNotContain(Problems.All, p => !p.StartsWith("missing sprite", StringComparison.Ordinal) && !p.StartsWith("missing material", StringComparison.Ordinal));
     }
 
     public enum Spoil

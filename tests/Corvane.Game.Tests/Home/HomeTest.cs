@@ -10,6 +10,13 @@ public abstract class HomeTest : ToolkitTest
     {
         Accessor = new Node("Accessor").Add<Corvane.Accessor>();
         Accessor.Create(Corvane.Accessor.ScreenId.Home);
+
+        // No loader and no village: the start-up runs on the test's own links.
+        HomeLinks.WaitLoad = _ => Array.Empty<object>().GetEnumerator();
+        HomeLinks.UpdateLoader = _ => { };
+        HomeLinks.SetupWorld = _ => { };
+        HomeLinks.ApplyUser = _ => { };
+        HomeLinks.ApplyMap = _ => { };
         HomeLinks.Wallet = _ => Wallet;
         HomeLinks.Builders = () => (2, 3);
         HomeLinks.ShieldLeft = () => TimeSpan.FromHours(5) + TimeSpan.FromMinutes(3);

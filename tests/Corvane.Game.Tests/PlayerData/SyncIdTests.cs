@@ -7,8 +7,7 @@ public sealed class SyncIdTests
     {
         var wallet = new HomeCapitalManager();
         wallet.Initialize(1000, 4000, 1000, 4000, 0, 100, 0, 50, null, true);
-        var builders = new CarpenterManager();
-        builders.SetFreeCount(1);
+        var builders = NewBuilders(1);
         var sync = new NetworkHomeResponseManager();
         sync.Initialize(wallet, builders);
         int changes = 0;
@@ -37,8 +36,7 @@ public sealed class SyncIdTests
     public void A_builder_sync_alone_leaves_the_wallet_out_and_fewer_free_builders_on_the_server_is_a_mismatch()
     {
         var wallet = new HomeCapitalManager();
-        var builders = new CarpenterManager();
-        builders.SetFreeCount(2);
+        var builders = NewBuilders(2);
         var sync = new NetworkHomeResponseManager();
         sync.Initialize(wallet, builders);
 
@@ -49,5 +47,12 @@ public sealed class SyncIdTests
         Assert.True(builders.CheckNetwork(id, 2));
         Assert.False(builders.CheckNetwork(id, 1));
         Assert.True(builders.CheckNetwork(id - 1, 0));
+    }
+
+    private static CarpenterManager NewBuilders(int free)
+    {
+        var builders = new CarpenterManager();
+        builders.SetFreeCount(free);
+        return builders;
     }
 }

@@ -24,11 +24,12 @@ internal static class VillageFixture
             [
                 new() { id = 0, alias = "CannonHowitzer", baseParam = "Cannon", level = 1, gridSize = 3, category = "Defense" },
                 new() { id = 1, alias = "CannonArmorPiercing", baseParam = "Cannon", level = 1, gridSize = 3, category = "Defense" },
-                new() { id = 2, alias = "Wall", baseParam = "Wall", level = 1, gridSize = 1, category = "Wall" },
+                new() { id = 2, alias = "Wall", baseParam = "Wall", level = 1, gridSize = 1, category = "Wall", originStatusParam = "Wall" },
                 new() { id = 3, alias = "Rock", baseParam = "Rock", level = 1, gridSize = 2, category = "Obstacle" },
                 new() { id = 4, alias = "Grave", baseParam = "Grave", level = 1, gridSize = 1, category = "Obstacle" },
             ],
         };
+        tables.originStatusParam = new OriginStatusParam { table = [new() { name = "Wall", maxHitPoint = 300 }] };
         return tables;
     }
 

@@ -28,6 +28,9 @@ public static class StartUp
 
         AssertTitleLooksWhole(player.Tree(Title));
         seen.Include(player.PlayUntil(shown => !Shows(shown, Title) && !Shows(shown, Dialog), Patience, "the home screen"));
+
+        // The home screen finishes its start a few frames after the title has gone (the idle watch starts last).
+        player.Step(10);
         return seen;
     }
 

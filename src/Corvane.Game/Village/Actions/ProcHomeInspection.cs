@@ -105,7 +105,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetActive("Frame/Frame/Frame/FrameInfoSimple", !upgrade);
         root_.SetText("Frame/Frame/FrameTarget/Name", name);
         root_.SetText("Frame/Frame/Frame/FrameInfoSimple/Frame/Text", Description(building));
-        BuildingPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level);
+        InspectionPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level);
         statusBar_ = new StatusBars(root_.Find("Frame/Frame/GaugeSet3"), building, upgrade ? next : null);
         statusBar_.Fill();
         if (upgrade && next != null)

@@ -50,6 +50,8 @@ public sealed partial class BuildingBuilder
         building.kncHolder.broken = MakeFlat(info.brokenKN, materialBuildings.broken, false, building, fast, bundle, facing);
         building.kncHolder.enable.broken = building.kncHolder.broken is not null;
         building.buildingParamData = row;
+        building.originStatusParamData = Tables().originStatusParam?.GetData(row.originStatusParam);
+        building.UpdateStatusParam();
         MakeCollision(building, row);
         building.InitializeObjectRenderQueue();
         if (row.scale != 1)

@@ -1,7 +1,7 @@
 namespace Corvane;
 
 /// <summary>The inspection panel's picture of a building at a level: the level's baked icon.</summary>
-public static class BuildingPicture
+public static class InspectionPicture
 {
     /// <summary>The icon sprite of a building kind at a level, as the content builder names it.</summary>
     public static string SpriteName(string alias, int level) => "Building-" + alias + "_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
