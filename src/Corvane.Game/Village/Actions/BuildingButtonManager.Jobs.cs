@@ -133,9 +133,11 @@ public sealed partial class BuildingButtonManager
         bool wasConstruction = building.isConstruction;
         JobLinks.Builders()?.CancelActionId(building);
         HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
-        if (JobLinks.Tables()?.buildingBaseParam is { } bases && wallet != null)
+        // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
+        if (JobLinks.Tables()?.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid && wallet != null)
         {
-            wallet.AddCapital(building.GetCapitalType(bases.GetData(building.buildingBaseParamData?.alias, building.level)), building.GetUpgradeCostPrev(bases) / 2, true);
+            (int cost, HomeCapitalManager.CapitalType kind) = BuildingData.PriceOf(paid);
+            wallet.AddCapital(kind, cost / 2, true);
         }
 
         jobs.Cancel(building);
@@ -236,6 +238,7 @@ public sealed partial class BuildingButtonManager
             flow.SetScreenCallbacks(screenHome_.HomeRebootDialog, screenHome_.HomeRebootDialogDefault, (label, replace) => screenHome_.ToastPopup(label, replace));
         }
 
+        QuickComplete.Offer(flow, screenHome_);
         flow.funcExit = cancel;
         flow.funcCancel = cancel;
         flow.funcDecide = decide;

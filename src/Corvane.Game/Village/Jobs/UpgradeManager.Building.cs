@@ -207,14 +207,8 @@ public sealed partial class UpgradeManager
             upgradeDataList_.Remove(job);
         }
 
-        BuildingData.KinemoraCtrlHolder holder = buildingData.kncHolder;
-        if (holder.upgrade.kncList.Count > 0)
-        {
-            holder.upgrade.SetActive(false, true);
-            holder.main?.Show(true);
-            holder.body.SetActive(true, false);
-        }
-
+        // Without its job the building shows its standing model again, as its own appearance rules say.
+        buildingData.UpdateAppearance();
         BuildingButtonManager.Current?.AnimeClose(true);
         BuildingSelection.Current.Reset(keepTouch: false);
     }
