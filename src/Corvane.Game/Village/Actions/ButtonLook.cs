@@ -16,8 +16,9 @@ public static class ButtonLook
         BuildingButtonManager.BuildingButton.Take => "take",
         BuildingButtonManager.BuildingButton.Training => "training",
         BuildingButtonManager.BuildingButton.Study => "study",
-        BuildingButtonManager.BuildingButton.SenkiAssign or BuildingButtonManager.BuildingButton.SenkiList
-            or BuildingButtonManager.BuildingButton.SenkiCapsule => "hero",
+        BuildingButtonManager.BuildingButton.SenkiAssign => "hero",
+        BuildingButtonManager.BuildingButton.SenkiList => "heroes",
+        BuildingButtonManager.BuildingButton.SenkiCapsule => "summon",
         BuildingButtonManager.BuildingButton.SelectLine or BuildingButtonManager.BuildingButton.RotateLine => "line",
         BuildingButtonManager.BuildingButton.RecycleTrap or BuildingButtonManager.BuildingButton.RecycleTrapAll
             or BuildingButtonManager.BuildingButton.Charge or BuildingButtonManager.BuildingButton.ChargeAll => "rearm",
