@@ -84,9 +84,9 @@ public sealed class StatusBars(Node? gauges, BuildingData building, BuildingBase
 
         return name switch
         {
-            "CapacityElixir" => Of("StatusBar_Capacity", "Icon-rice", r => r.savingsCapacityElixir),
-            "CapacityMetal" => Of("StatusBar_Capacity", "Icon-gold", r => r.savingsCapacityMetal),
-            "CapacityNuclear" => Of("StatusBar_Capacity", "hud_oil", r => r.savingsCapacityNuclear),
+            "CapacityElixir" => next is null ? Stored("Icon-rice", b.savingsCapacityElixir, ResourceKind.Elixir) : Of("StatusBar_Capacity", "Icon-rice", r => r.savingsCapacityElixir),
+            "CapacityMetal" => next is null ? Stored("Icon-gold", b.savingsCapacityMetal, ResourceKind.Metal) : Of("StatusBar_Capacity", "Icon-gold", r => r.savingsCapacityMetal),
+            "CapacityNuclear" => next is null ? Stored("hud_oil", b.savingsCapacityNuclear, ResourceKind.Nuclear) : Of("StatusBar_Capacity", "hud_oil", r => r.savingsCapacityNuclear),
             "ProductionElixir" => Of("StatusBar_ProductionPerHour", "Icon-rice", r => r.productionCapacityElixir),
             "ProductionMetal" => Of("StatusBar_ProductionPerHour", "Icon-gold", r => r.productionCapacityMetal),
             "ProductionNuclear" => Of("StatusBar_ProductionPerHour", "hud_oil", r => r.productionCapacityNuclear),
@@ -96,6 +96,14 @@ public sealed class StatusBars(Node? gauges, BuildingData building, BuildingBase
             "DamagePerSec" => Combat("StatusBar_DamagePerSecond", "Action-mode", tables, s => s.damagePerSecond),
             _ => null,
         };
+    }
+
+    /// <summary>In the information view a store shows what it holds now against its room: " 1200 / 4000".</summary>
+    private Figures Stored(string icon, int room, ResourceKind kind)
+    {
+        int now = building.capitalResource?[kind] ?? 0;
+        string text = Text("StatusBar_Capacity") + " " + now.ToString(CultureInfo.InvariantCulture) + " / " + room.ToString(CultureInfo.InvariantCulture);
+        return new(text, icon, Math.Max(room, 1), now, now);
     }
 
     /// <summary>Combat figures come from the status row each level's presentation names.</summary>
