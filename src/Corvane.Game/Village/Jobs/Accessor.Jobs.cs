@@ -19,6 +19,8 @@ public sealed partial class Accessor
         Define(Slot.boostManager, new(Made.HomeOrBattle, _ => new BoostManager(), PerScreen.Release));
         Define(Slot.homeBuildingButtonManager, new(Made.Home, a => MakeBar(a, "HomeBuildingButtonManager"), PerScreen.Release, m => ((BuildingButtonManager)m).Node.Destroy()));
         FrameHooks.Add(FramePhase.AfterUpdate, JobsFrameOrder, "village jobs", StepJobs);
+        LayoutManager.OpenActionBar = (ctrl, anime) => BuildingButtonManager.Current?.AnimeOpen(ctrl.buildingData, anime);
+        LayoutManager.CloseActionBar = anime => BuildingButtonManager.Current?.AnimeClose(anime);
     }
 
     private static UpgradeManager MakeUpgradeManager()
@@ -33,12 +35,13 @@ public sealed partial class Accessor
     /// <summary>The jobs count down only on the player's own village, once the home screen stands.</summary>
     private static void StepJobs()
     {
-        if (GetInstance() is not { screenId: ScreenId.Home } a || Scene.FindComponent<ScreenHome>() is not { initialized: true } || !JobLinks.IsMyHome())
+        if (GetInstance() is not { screenId: ScreenId.Home } a || JobLinks.Home() is not { initialized: true } || !JobLinks.IsMyHome())
         {
             return;
         }
 
         a.upgradeManager?.Update();
         a.removeManager?.Update();
+        FallbackLayout.Step();
     }
 }
