@@ -19,8 +19,9 @@ public sealed partial class BattleManager
 
         var unit = new Unit { side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense };
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
-        unit.place.position = MyVector3.zero;
+        unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;
+        unit.Update();
         unit.activeTime = 0;
         if (IsReplay && BattleLogger.GetInstance().GetMotionFrameData(charaParamData) is { } frames)
         {
@@ -52,14 +53,16 @@ public sealed partial class BattleManager
             UtilDebug.LogError("Error: Nothing OriginStatusParamData (" + statusName + ")");
         }
 
-        if (!string.IsNullOrEmpty(row.buffParam))
+        if (!string.IsNullOrEmpty(row.buffParam) && unit.buffDispenser is { } dispenser)
         {
-            NotBuilt.Yet("a unit's own buff");
+            dispenser.SetBase(row.buffParam);
+            dispenser.Reflect();
         }
 
         if (senkiId >= 0 && senkiParamId > 0)
         {
-            NotBuilt.Yet($"the hero skill of hero {senkiId} ({senkiParamId}, tier {senkiTier})");
+            unit.senkiSkill = new SenkiSkill(unit, senkiId, senkiParamId, senkiTier);
+            unit.senkiSkill.Initialize();
         }
 
         unit.motionActionParamData = tables.motionActionParam?.GetData(row.motionActionParam);
