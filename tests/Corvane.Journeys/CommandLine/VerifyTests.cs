@@ -14,6 +14,7 @@ public sealed class VerifyTests
         Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
         BattleComponent setup = Setup();
         WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, Inputs());
+        Assert.True(here.checkValues.Count > 30, $"{here.checkValues.Count} check values, {here.steps} steps, ended in {here.endState}");
         string file = Package(setup, here.frameData);
 
         (int exit, string output, string errors) = CorvaneProcess.Run(["verify", file]);

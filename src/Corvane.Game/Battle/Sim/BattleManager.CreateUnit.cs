@@ -5,6 +5,11 @@ namespace Corvane;
 /// <summary>Making one battle unit: its model, its rows and status, its hero skill and its hit-point bar.</summary>
 public sealed partial class BattleManager
 {
+    private readonly List<Unit> createdUnits_ = [];
+
+    /// <summary>Every unit this battle made, in the order it made them: the units the step walks.</summary>
+    public IReadOnlyList<Unit> createdUnits => createdUnits_;
+
     /// <summary>
     /// One attacker, hero, reinforcement or defender unit, not yet active: the side that deploys it activates it.
     /// None without a UI template. A missing base status row is logged and leaves default combat values.
@@ -21,8 +26,6 @@ public sealed partial class BattleManager
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;
-        unit.Update();
-        unit.activeTime = 0;
         if (IsReplay && BattleLogger.GetInstance().GetMotionFrameData(charaParamData) is { } frames)
         {
             NotBuilt.Yet($"the replay's motion record ({frames.name})");
@@ -32,7 +35,12 @@ public sealed partial class BattleManager
         unit.uniqueID = UnitUniqueId.Get();
         unit.level = level;
         SetRows(unit, charaParamData, senkiId, senkiParamId, senkiTier);
+
+        // One update places the model; after the rows, so the unit is not taken for dead with an empty status.
+        unit.Update();
+        unit.activeTime = 0;
         MakeHpBar(unit, charaParamData, hpBarTemplate, side, isReinforce);
+        createdUnits_.Add(unit);
         return unit;
     }
 

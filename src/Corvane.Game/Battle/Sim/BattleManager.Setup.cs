@@ -30,7 +30,9 @@ public sealed partial class BattleManager : INeedEffectSource
         MakeStateMachine();
         exceptionControl_ = new ExceptionControl();
         buildingInfo_ = new object();
-        battleUnitManager_ = new BattleUnitManager(this);
+        createdUnits_.Clear();
+        BattleLogger.GetInstance().sceneUnits = () => createdUnits_;
+        battleUnitManager_ = new BattleUnitManager(this) { stocker = Accessor.GetInstance()?.knModelStocker };
         battleUnitManager_.Initialize();
         yield return InitializeOffense();
         yield return InitializeDefense();
