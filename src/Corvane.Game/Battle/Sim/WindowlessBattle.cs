@@ -111,6 +111,8 @@ public sealed class WindowlessBattle
         }
 
         SearchOperation.RebuildCollisionBuildingId(stage);
+        stage.SetDefaultTurretAngle();
+        Accessor.GetInstance()?.routeSearchManager?.Initialize(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData());
     }
 
     // The set-up routine waits for frames only; without a window they pass at once.
