@@ -104,9 +104,12 @@ public sealed class WindowlessBattle
     public static void BuildDefender(StageManager stage, IReadOnlyList<BuildingSaveData> records)
     {
         MasterTables tables = ParamHolder.GetInstance().tables;
+        stage.isEnableBuildingDataFSM = true;
         if (stage.buildingBuilder is { } builder)
         {
+            builder.Initialize(BuildingBuilder.Mode.Battle);
             builder.masterTables = tables;
+            stage.wallController?.Initialize(Accessor.GetInstance()?.knModelStocker, tables);
             builder.BuildLayout([.. records]);
         }
 
