@@ -83,6 +83,29 @@ public static class VerifyCommand
         ParamHolder.MasterDataAssets = () => master.Names.Select(n => (n, master.Load<string>(n) ?? ""));
         ParamHolder.GetInstance().Initialize();
         ParamHolder.GetInstance().Load();
+        UseModelBundles();
         return true;
+    }
+
+    // Units, buildings, shots and shadows are models whose animation lengths decide the battle, so a run without
+    // a window opens the same bundles the game plays with.
+    private static void UseModelBundles()
+    {
+        string folder = Path.Combine(EmbeddedServer.BuiltContent, "assets", "release", "res", "android", "0");
+        (AssetBundleManager.AssetBundleName Name, string File)[] bundles =
+        [
+            (AssetBundleManager.GetCharacterAssetBundleName(), "productcharacter1.bundle"),
+            (AssetBundleManager.GetBuildingAssetBundleName(), "productbuilding1.bundle"),
+            (AssetBundleManager.AssetBundleName.productEffect, "producteffect.bundle"),
+            (AssetBundleManager.AssetBundleName.productShadow, "productshadow.bundle"),
+        ];
+        foreach ((AssetBundleManager.AssetBundleName name, string fileName) in bundles)
+        {
+            string path = Path.Combine(folder, fileName);
+            if (File.Exists(path))
+            {
+                AssetBundleManager.UseLocalBundle(name, Bundle.Open(path));
+            }
+        }
     }
 }

@@ -14,6 +14,8 @@ public sealed class VerifyTests
         Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
         BattleComponent setup = Setup();
         WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, Inputs());
+        Assert.True(here.checkValues.Count > 30, $"{here.checkValues.Count} check values, {here.steps} steps, ended in {here.endState}");
+        Assert.True(here.checkValues.Select(c => c.valueUnitHp).Distinct().Count() > 2, "the deployed unit walks into the defences and is hit");
         string file = Package(setup, here.frameData);
 
         (int exit, string output, string errors) = CorvaneProcess.Run(["verify", file]);

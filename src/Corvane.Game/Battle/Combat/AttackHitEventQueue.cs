@@ -74,9 +74,16 @@ public sealed class AttackHitEventQueue
     // A unit's entry goes to its shot or direct hit; a building's to its shot hit, with or without an effect.
     private static void Apply(in AttackHitEventQueueParam p)
     {
-        if (p.unit != null)
+        if (p.unit != null && p.statusParam != null)
         {
-            NotBuilt.Yet(p.effect != null ? "a unit's shot hit" : "a unit's direct hit");
+            if (p.effect != null)
+            {
+                p.unit.ShotHitEvent(p.effectPos, p.statusParam, p.target);
+            }
+            else
+            {
+                p.unit.AttackHitEvent(p.statusParam, p.target);
+            }
         }
         else if (p.building != null && p.statusParam != null)
         {

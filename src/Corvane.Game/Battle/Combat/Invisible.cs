@@ -51,7 +51,7 @@ public sealed class Invisible
     public void Lost()
     {
         enable = false;
-        NotBuilt.Yet("swapping a unit to its visible body");
+        unit.SwapKnPartsRootSub();
         SoundManager.GetInstance().Play("U13_40_lost");
     }
 

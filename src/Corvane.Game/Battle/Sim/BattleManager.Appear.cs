@@ -28,6 +28,7 @@ public sealed partial class BattleManager
         }
 
         OnTakeBattleStartAction();
+        unit.PlayBattleAppearSe();
         SetReplayNocombatant();
         unit.hpBar?.Appear();
         BattleLogger logger = BattleLogger.GetInstance();
@@ -38,14 +39,14 @@ public sealed partial class BattleManager
 
     private Unit? AppearOffense(int squadId, MyVector3 worldPosition)
     {
-        _ = (squadId, worldPosition);
-        NotBuilt.Yet("deploying from the attacker's squads");
-        return null;
+        Unit? unit = offensePlayerInfo_?.Appear(squadId, worldPosition);
+        if (unit != null)
+        {
+            Scene.FindComponent<BattleMenuSquad>()?.UpdateTextUnitNum();
+        }
+
+        return unit;
     }
 
-    private Unit? AppearDefense(MyVector3 worldPosition)
-    {
-        _ = worldPosition;
-        return null;
-    }
+    private Unit? AppearDefense(MyVector3 worldPosition) => defensePlayerInfo_?.Appear(worldPosition, null, -1);
 }

@@ -5,6 +5,11 @@ namespace Corvane;
 /// <summary>Making one battle unit: its model, its rows and status, its hero skill and its hit-point bar.</summary>
 public sealed partial class BattleManager
 {
+    private readonly List<Unit> createdUnits_ = [];
+
+    /// <summary>Every unit this battle made, in the order it made them: the units the step walks.</summary>
+    public IReadOnlyList<Unit> createdUnits => createdUnits_;
+
     /// <summary>
     /// One attacker, hero, reinforcement or defender unit, not yet active: the side that deploys it activates it.
     /// None without a UI template. A missing base status row is logged and leaves default combat values.
@@ -19,9 +24,8 @@ public sealed partial class BattleManager
 
         var unit = new Unit { side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense };
         unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
-        unit.place.position = MyVector3.zero;
+        unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)charaParamData.altitude;
-        unit.activeTime = 0;
         if (IsReplay && BattleLogger.GetInstance().GetMotionFrameData(charaParamData) is { } frames)
         {
             NotBuilt.Yet($"the replay's motion record ({frames.name})");
@@ -31,7 +35,12 @@ public sealed partial class BattleManager
         unit.uniqueID = UnitUniqueId.Get();
         unit.level = level;
         SetRows(unit, charaParamData, senkiId, senkiParamId, senkiTier);
+
+        // One update places the model; after the rows, so the unit is not taken for dead with an empty status.
+        unit.Update();
+        unit.activeTime = 0;
         MakeHpBar(unit, charaParamData, hpBarTemplate, side, isReinforce);
+        createdUnits_.Add(unit);
         return unit;
     }
 
@@ -52,14 +61,16 @@ public sealed partial class BattleManager
             UtilDebug.LogError("Error: Nothing OriginStatusParamData (" + statusName + ")");
         }
 
-        if (!string.IsNullOrEmpty(row.buffParam))
+        if (!string.IsNullOrEmpty(row.buffParam) && unit.buffDispenser is { } dispenser)
         {
-            NotBuilt.Yet("a unit's own buff");
+            dispenser.SetBase(row.buffParam);
+            dispenser.Reflect();
         }
 
         if (senkiId >= 0 && senkiParamId > 0)
         {
-            NotBuilt.Yet($"the hero skill of hero {senkiId} ({senkiParamId}, tier {senkiTier})");
+            unit.senkiSkill = new SenkiSkill(unit, senkiId, senkiParamId, senkiTier);
+            unit.senkiSkill.Initialize();
         }
 
         unit.motionActionParamData = tables.motionActionParam?.GetData(row.motionActionParam);

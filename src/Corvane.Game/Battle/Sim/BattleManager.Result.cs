@@ -203,7 +203,18 @@ public sealed partial class BattleManager
         r.offense_nuclear = loot.infoNuclear.correction_stealOffense();
     }
 
-    private void FillUsedUnits(BattleResultInfo r) => _ = r;
+    private void FillUsedUnits(BattleResultInfo r)
+    {
+        if (offensePlayerInfo_ != null)
+        {
+            offensePlayerInfo_.GetAppearNum(out r.unitInfoArray, out r.senkiUnitInfoArray, out r.offenseReinforceUnitInfoArray);
+        }
+
+        if (defensePlayerInfo_ != null)
+        {
+            defensePlayerInfo_.GetAppearNum(out r.defenseReinforceUnitInfoArray);
+        }
+    }
 
     /// <summary>The result sequence. Without a result panel nothing happens: no record and no server call.</summary>
     public void StartResult()
@@ -234,6 +245,6 @@ public sealed partial class BattleManager
             logger.Save();
         }
 
-        NotBuilt.Yet("restoring the defender's reinforcements");
+        defensePlayerInfo_?.RestoreReinforce();
     }
 }

@@ -30,8 +30,20 @@ public sealed partial class BattleManager : INeedEffectSource
         MakeStateMachine();
         exceptionControl_ = new ExceptionControl();
         buildingInfo_ = new object();
+        createdUnits_.Clear();
+        BattleLogger.GetInstance().sceneUnits = () => createdUnits_;
+        battleUnitManager_ = new BattleUnitManager(this) { stocker = Accessor.GetInstance()?.knModelStocker };
+        battleUnitManager_.Initialize();
         yield return InitializeOffense();
         yield return InitializeDefense();
+
+        if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && offensePlayerInfo_?.squadArray is { } squads
+            && Scene.FindComponent<BattleMenuSquad>() is { } cardBar)
+        {
+            cardBar.Initialize(squads);
+            cardBar.UpdateTextUnitNum();
+            cardBar.SetMenuActive(true);
+        }
 
         battleStatusStar_ = new BattleStatusStar(this);
         battleStatusStar_.Hide();
@@ -163,17 +175,13 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>Books the effect counts of the battle with the effect service.</summary>
     public void AddNeedEffectAll()
     {
-        NotBuilt.Yet("the sides' effect bookings");
+        BookSideEffects();
         foreach (BuildingData building in Stage?.buildingDataList ?? [])
         {
             building.AddNeedAttackEffectData(building.level);
         }
 
         Accessor.GetInstance()?.effectManager?.AddNeedProgram(this);
-    }
-
-    public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam)
-    {
     }
 
     /// <summary>Where a finished effect hits: its target's place when it ended normally, else where it is.</summary>
@@ -213,6 +221,11 @@ public sealed partial class BattleManager : INeedEffectSource
         NotBuilt.Yet("graves on a change of defender");
         UnitUniqueId.ResetStartDefenseId();
         yield return InitializeDefense();
+        if (offensePlayerInfo_?.GetReinforceSquad() != null)
+        {
+            battleUnitManager_?.SetFoundationBuildingData();
+        }
+
         InitResultInfo();
         CalcTrophyLossAndGain(out int loss, out int gain);
         SetUITrophyLossAndGain(loss, gain);
@@ -253,18 +266,16 @@ public sealed partial class BattleManager : INeedEffectSource
 
     private IEnumerator InitializeOffense()
     {
-        offensePlayerInfo_ = new OffensePlayerInfo();
+        offensePlayerInfo_ = new OffensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
         UnitUniqueId.SetStartOffenseId();
-        NotBuilt.Yet("the attacker side's set-up from the battle setup");
-        yield return null;
+        yield return offensePlayerInfo_.Initialize();
     }
 
     private IEnumerator InitializeDefense()
     {
         UnitUniqueId.SetStartDefenseId();
-        defensePlayerInfo_ = new DefensePlayerInfo();
-        NotBuilt.Yet("the defender side's set-up");
-        yield return null;
+        defensePlayerInfo_ = new DefensePlayerInfo(this);
+        yield return defensePlayerInfo_.Initialize();
     }
 
     private void SetUpClock()

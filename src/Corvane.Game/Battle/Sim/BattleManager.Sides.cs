@@ -5,10 +5,13 @@ public sealed partial class BattleManager
 {
     private OffensePlayerInfo? offensePlayerInfo_;
     private DefensePlayerInfo? defensePlayerInfo_;
+    private BattleUnitManager? battleUnitManager_;
 
     public OffensePlayerInfo? offensePlayerInfo => offensePlayerInfo_;
 
     public DefensePlayerInfo? defensePlayerInfo => defensePlayerInfo_;
+
+    public BattleUnitManager? battleUnitManager => battleUnitManager_;
 
     /// <summary>The side's active list (deployed units still taking part); none for another value or a missing side.</summary>
     public List<Unit>? GetActiveUnitList(Side side) => side switch
@@ -23,19 +26,23 @@ public sealed partial class BattleManager
     public void RemoveActiveUnitList(Unit unit) => GetActiveUnitList(unit)?.Remove(unit);
 
     /// <summary>The late half of a step on both sides; once more per rendered frame with <paramref name="fromUpdate"/> false.</summary>
-    public void LateUpdate(bool fromUpdate) => _ = fromUpdate;
+    public void LateUpdate(bool fromUpdate)
+    {
+        offensePlayerInfo_?.LateUpdate(fromUpdate);
+        defensePlayerInfo_?.LateUpdate(fromUpdate);
+    }
 
     /// <summary>Both sides take over changed buffs and skills into their units' status, once per step.</summary>
     public void ReflectStatusParam()
     {
+        offensePlayerInfo_?.ReflectStatusParam();
+        defensePlayerInfo_?.ReflectStatusParam();
     }
 
-    public void UpdateClanFlagEmblem()
-    {
-    }
+    public void UpdateClanFlagEmblem() => offensePlayerInfo_?.UpdateClanFlagEmblem();
 
     /// <summary>No attacker side, or it has no deployable unit left.</summary>
-    public bool IsEmptyFreeUnit() => offensePlayerInfo_ == null;
+    public bool IsEmptyFreeUnit() => offensePlayerInfo_?.IsEmptyFreeUnit() ?? true;
 
     /// <summary>The sides of a test or a tool, without the set-up routine.</summary>
     public void SetSides(OffensePlayerInfo? offense, DefensePlayerInfo? defense)
@@ -44,10 +51,15 @@ public sealed partial class BattleManager
         defensePlayerInfo_ = defense;
     }
 
+    public void GetNeedEffectCount(ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam) =>
+        offensePlayerInfo_?.GetNeedEffectCount(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+
     private static Side SideOf(Unit unit) => unit.side == Unit.Side.Offense ? Side.Offense : Side.Defense;
 
     private void UpdateSides()
     {
+        offensePlayerInfo_?.Update();
+        defensePlayerInfo_?.Update();
     }
 
     private void DestroySides()
@@ -56,10 +68,18 @@ public sealed partial class BattleManager
         offensePlayerInfo_ = null;
         defensePlayerInfo_?.Destroy();
         defensePlayerInfo_ = null;
+        battleUnitManager_?.Destroy();
+        battleUnitManager_ = null;
+    }
+
+    private void BookSideEffects()
+    {
+        defensePlayerInfo_?.AddNeedEffectData();
+        offensePlayerInfo_?.AddNeedEffectData();
     }
 
     /// <summary>Every attacker squad is spent.</summary>
-    private bool IsDemolition() => false;
+    private bool IsDemolition() => offensePlayerInfo_?.IsDemolition() ?? false;
 
     private bool IsExpeditionBattleStarted() => expeditionBattleStarted;
 

@@ -11,12 +11,7 @@ public sealed partial class BattleManager
 
     private static bool IsReturning(Unit unit) => unit.exceptionControl.skill3503_return || unit.exceptionControl.skill3503_returnWait;
 
-    // A hero is a unit that carries a hero skill; until the hero runtime links one to its unit there is none.
-    private static bool IsHero(Unit unit)
-    {
-        _ = unit;
-        return false;
-    }
+    private static bool IsHero(Unit unit) => unit.IsSenki;
 
     /// <summary>Held by a trap, or under a skill that keeps it in place: building hits do not push it.</summary>
     private static bool IsHeldOrShielded(Unit unit)
@@ -36,7 +31,7 @@ public sealed partial class BattleManager
 
     private static void RemoveStateEffects(Unit unit)
     {
-        NotBuilt.Yet("removing a unit's state-change effects");
+        unit.changeStateEffect?.RemoveAll();
         if (IsHero(unit))
         {
             NotBuilt.Yet("taking back a dead hero's skills");

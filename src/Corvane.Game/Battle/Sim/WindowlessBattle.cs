@@ -104,13 +104,18 @@ public sealed class WindowlessBattle
     public static void BuildDefender(StageManager stage, IReadOnlyList<BuildingSaveData> records)
     {
         MasterTables tables = ParamHolder.GetInstance().tables;
+        stage.isEnableBuildingDataFSM = true;
         if (stage.buildingBuilder is { } builder)
         {
+            builder.Initialize(BuildingBuilder.Mode.Battle);
             builder.masterTables = tables;
+            stage.wallController?.Initialize(Accessor.GetInstance()?.knModelStocker, tables);
             builder.BuildLayout([.. records]);
         }
 
         SearchOperation.RebuildCollisionBuildingId(stage);
+        stage.SetDefaultTurretAngle();
+        Accessor.GetInstance()?.routeSearchManager?.Initialize(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData());
     }
 
     // The set-up routine waits for frames only; without a window they pass at once.

@@ -261,11 +261,8 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     }
 
     /// <summary>One battle unit with its id, rows, status and bar: the battle controller makes it.</summary>
-    private Unit? CreateUnit(CharaParamData row, Node? body, int level, int senkiId, int senkiParamId, int senkiTier, BattleManager.Side side, bool isReinforce)
-    {
-        NotBuilt.Yet($"the battle controller's unit creation ({row.alias} {level}, hero {senkiId}/{senkiParamId}/{senkiTier}, {side}, reinforce {isReinforce}, {body?.Name}, {battleManager != null})");
-        return null;
-    }
+    private Unit? CreateUnit(CharaParamData row, Node? body, int level, int senkiId, int senkiParamId, int senkiTier, BattleManager.Side side, bool isReinforce) =>
+        battleManager?.CreateUnit(row, body, "", hpBar, level, senkiId, senkiParamId, senkiTier, side, isReinforce);
 
     /// <summary>Makes <paramref name="unitNum"/> hidden units of one kind and level into the squad.</summary>
     public IEnumerator SetChara(BattleManager.Side side, Squad squad, string charaAlias, int level, int unitNum, int senkiId, int senkiParamId, int senkiTier, bool activate)

@@ -26,7 +26,8 @@ public sealed partial class Unit
         if (isUpdateStatusParam_)
         {
             statusParam.Update();
-            if (statusParam.RegenerateHp(hpBar_))
+            // False: a drain has just emptied the unit.
+            if (!statusParam.RegenerateHp(hpBar_))
             {
                 HandToDeath();
             }

@@ -51,6 +51,7 @@ public sealed partial class BuildingBuilder
         building.kncHolder.enable.broken = building.kncHolder.broken is not null;
         building.buildingParamData = row;
         building.originStatusParamData = Tables().originStatusParam?.GetData(row.originStatusParam);
+        building.attackParamData = Tables().attackParam?.GetData(row.attackParam);
         building.UpdateStatusParam();
         MakeCollision(building, row);
         building.InitializeObjectRenderQueue();

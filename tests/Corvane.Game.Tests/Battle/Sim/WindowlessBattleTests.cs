@@ -24,40 +24,25 @@ public sealed class WindowlessBattleTests
     }
 
     [Fact]
-    public void A_battle_without_any_deployment_goes_home_at_the_end_of_the_clock_without_a_result()
+    public void An_attacker_with_nothing_left_to_deploy_is_spent_and_loses_after_the_watch_interval()
     {
         WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData());
 
-        Assert.False(outcome.result.enable);
+        Assert.Equal(BattleManager.State.Result, outcome.endState);
+        Assert.Equal(30 + 2, outcome.steps); // 30 steps of waiting, the step that decides, the step that acts on it
+        Assert.True(outcome.result.enable);
+        Assert.False(outcome.result.isWin);
+        Assert.Equal((0, 0, -40), (outcome.result.star, outcome.result.destructionRatio, outcome.result.trophy));
+        Assert.Equal(1200 + 40, outcome.result.defense_torphy);
         Assert.Empty(outcome.checkValues);
-        Assert.Equal(0, outcome.frameData.maxFrame);
     }
 
     [Fact]
-    public void The_battle_clock_runs_180_seconds_after_preparation_and_an_untouched_battle_goes_home()
+    public void A_village_razed_while_the_attacker_is_spent_still_counts_before_the_result()
     {
-        var shown = new List<int>();
         WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
         {
             if (step == 10)
-            {
-                shown.Add(battle.clockView.drawnSeconds);
-                Assert.Equal(BattleManager.State.Battle, battle.state);
-            }
-        });
-
-        Assert.Equal([180], shown);
-        Assert.Equal(BattleManager.State.Return, outcome.endState);
-        Assert.InRange(outcome.steps, 5400, 5410);
-    }
-
-    [Fact]
-    public void A_razed_village_ends_the_battle_at_three_stars_in_the_next_step()
-    {
-        int razedAt = 100;
-        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
-        {
-            if (step == razedAt)
             {
                 foreach (BuildingData b in Accessor.GetInstance()!.stageManager!.buildingDataList)
                 {
@@ -66,29 +51,11 @@ public sealed class WindowlessBattleTests
             }
         });
 
-        Assert.Equal(BattleManager.State.Result, outcome.endState);
-        Assert.Equal(razedAt + 2, outcome.steps); // watched in that step, acted on in the next
+        Assert.Equal(30 + 2, outcome.steps);
         Assert.True(outcome.result.isWin);
         Assert.Equal((3, 100), (outcome.result.star, outcome.result.destructionRatio));
         Assert.Equal(10, outcome.result.trophy); // the content's handicap at equal trophies is 20
         Assert.Equal(1200 + 10, outcome.result.offense_torphy);
-    }
-
-    [Fact]
-    public void Ending_the_battle_without_a_star_is_a_loss_of_the_trophies_at_stake()
-    {
-        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(Setup(), Village(), new FrameData(), (battle, step) =>
-        {
-            if (step == 50)
-            {
-                battle.GameExitFromButton();
-            }
-        });
-
-        Assert.Equal(BattleManager.State.Result, outcome.endState);
-        Assert.False(outcome.result.isWin);
-        Assert.Equal((0, 0, -40), (outcome.result.star, outcome.result.destructionRatio, outcome.result.trophy));
-        Assert.Equal(1200 + 40, outcome.result.defense_torphy);
     }
 
     [Fact]
