@@ -31,7 +31,7 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
 
     public ClanCastleInfo? clanCastleInfo { get; private set; }
 
-    /// <summary>The model cache the units' models come from; the battle screen's.</summary>
+    /// <summary>The model cache the units' models come from; the screen's unless set before <see cref="Initialize"/>.</summary>
     public KNModelStocker? stocker { get; set; }
 
     private static BattleComponent component => SettingManager.GetInstance()?.battleComponent ?? new BattleComponent();
@@ -39,12 +39,14 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     public void Initialize()
     {
         hpBar = HpBar.GetTemplate();
+        stocker ??= Accessor.GetInstance()?.knModelStocker;
+        models_ = stocker == null ? null : new UnitModelFactory(stocker);
         if (!SettingManager.PackTextureCharacter)
         {
+            // Unpacked textures: each kind's models bring the materials named in its row.
             return;
         }
 
-        models_ = stocker == null ? null : new UnitModelFactory(stocker);
         materialUnit = models_?.materialUnit;
         if (materialUnit != null)
         {
@@ -60,7 +62,12 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     {
         yield return null;
         BattleComponent c = component;
-        bool twins = IsExistSkillFunctionId(c, TwinSkillFunction);
+        bool twins = c.IsExistSkillFunctionId(ParamHolder.GetInstance().tables, TwinSkillFunction);
+        if (battleManager != null)
+        {
+            battleManager.exceptionControl.skill1703_enable = twins;
+        }
+
         int i = 0, senkiId = 0;
         foreach (string alias in UnlockOrder())
         {
@@ -136,15 +143,6 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
 
     private static int ReinforceCount(BattleComponent.UnitInfo[]? units) =>
         units?.Where(u => !string.IsNullOrEmpty(u.alias)).Sum(u => u.num) ?? 0;
-
-    /// <summary>A hero of the set-up has a skill row of that function.</summary>
-    private static bool IsExistSkillFunctionId(BattleComponent c, int functionId)
-    {
-        MasterTables t = ParamHolder.GetInstance().tables;
-        return c.senkiUnitInfoArray.Any(s => !string.IsNullOrEmpty(s.alias)
-            && t.senkiParam?.GetData(s.senkiParamId) is { } hero
-            && hero.skillId.Any(id => t.senkiStatusParam?.GetData(id)?.functionId == functionId));
-    }
 
     public IEnumerator SetCharaBase(BattleManager.Side side, Squad squad, string alias, int level, int unitNum) =>
         SetChara(side, squad, alias, level, unitNum, -1, -1, -1, activate: true);
@@ -262,7 +260,7 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
 
     /// <summary>One battle unit with its id, rows, status and bar: the battle controller makes it.</summary>
     private Unit? CreateUnit(CharaParamData row, Node? body, int level, int senkiId, int senkiParamId, int senkiTier, BattleManager.Side side, bool isReinforce) =>
-        battleManager?.CreateUnit(row, body, "", hpBar, level, senkiId, senkiParamId, senkiTier, side, isReinforce);
+        battleManager?.CreateUnit(row, body, UnitModelFactory.TemplateFolder, hpBar, level, senkiId, senkiParamId, senkiTier, side, isReinforce);
 
     /// <summary>Makes <paramref name="unitNum"/> hidden units of one kind and level into the squad.</summary>
     public IEnumerator SetChara(BattleManager.Side side, Squad squad, string charaAlias, int level, int unitNum, int senkiId, int senkiParamId, int senkiTier, bool activate)

@@ -86,7 +86,7 @@ public sealed partial class Unit
 
     private bool IsWaitFairy() => battle?.IsWaitFairy() ?? false;
 
-    private void ReturnSenkiUnit() => NotBuilt.Yet("handing a hero back to the attacker's side");
+    private void ReturnSenkiUnit() => battle?.offensePlayerInfo?.ReturnSenkiUnit(this);
 
     private static EffectManager? EffectService() => Accessor.GetInstance()?.effectManager;
 

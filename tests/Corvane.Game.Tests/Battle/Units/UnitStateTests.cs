@@ -45,6 +45,23 @@ public class UnitStateTests
     }
 
     [Fact]
+    public void A_defender_with_nobody_to_fight_stands_idle_and_keeps_looking()
+    {
+        Unit guard = Fighter(1);
+        guard.side = Unit.Side.Defense;
+        guard.motionActionParamData = new MotionActionParamData { idle_DL = 0, walk_DL = 6 };
+        guard.dir = Unit.Dir.LD;
+        guard.Appear();
+        for (int i = 0; i < 3; i++)
+        {
+            guard.Update();
+            Assert.Equal(Unit.State.DefenseMove, guard.state);
+            Assert.Equal(Unit.ActionId.Idle, guard.playActionId);
+            Assert.Equal(Unit.RouteSearchPhase.Ready, guard.routeSearchPhase);
+        }
+    }
+
+    [Fact]
     public void A_path_of_one_point_is_ignored_and_two_points_walk_to_the_second()
     {
         Unit unit = Fighter(1);
