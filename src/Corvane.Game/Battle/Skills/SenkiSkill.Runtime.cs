@@ -180,6 +180,26 @@ public sealed partial class SenkiSkill
         }
     }
 
+    /// <summary>
+    /// A hero has just died: its critical skills fire, in this order, and may keep it alive or refill it. When it
+    /// stays dead, its visuals are cleared and every running skill ends; true then.
+    /// </summary>
+    public bool UseCriticalSkills()
+    {
+        Use(SenkiStatusParam.SkillType.senkiActiveSkill_criticalType01);
+        Use(SenkiStatusParam.SkillType.senkiActiveSkill_criticalType02);
+        Use(SenkiStatusParam.SkillType.senkiActiveSkill_criticalType01_shikiship);
+        Use(SenkiStatusParam.SkillType.senkiActiveSkill_criticalType02_shikiship);
+        if (!selfUnit_.IsDead)
+        {
+            return false;
+        }
+
+        selfUnit_.changeStateEffect?.RemoveAll();
+        RemoveAll();
+        return true;
+    }
+
     /// <summary>A skill of that type is running: some enabled, used slot has it.</summary>
     public bool IsInvokeSkill(SenkiStatusParam.SkillType skillType)
     {

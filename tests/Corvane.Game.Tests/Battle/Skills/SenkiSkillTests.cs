@@ -81,9 +81,13 @@ public sealed class SenkiSkillTests
         (Unit hero, SenkiSkill skill) = Hero(tier: 1, ST.senkiActiveSkill_criticalType02, duration: 1);
         hero.statusParam.nowHitPoint = 0;
 
-        skill.Use(ST.senkiActiveSkill_criticalType02);
-
+        Assert.False(skill.UseCriticalSkills());
         Assert.Equal(100, (double)hero.statusParam.nowHitPoint);
+
+        // Used once: the next death is final, and every running skill ends with it.
+        hero.statusParam.nowHitPoint = 0;
+        Assert.True(skill.UseCriticalSkills());
+        Assert.False(skill.IsInvokeSkill(ST.senkiActiveSkill_criticalType02));
     }
 
     private static bool[] Slots((Unit Hero, SenkiSkill Skill) h) => h.Skill.infoList.Select(i => i != null).ToArray();
