@@ -3,13 +3,13 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Units;
 
-/// <summary>Attacks raised into the battle screen's real hit queue and damage rules.</summary>
+/// <summary>Attacks and skills on a battle screen's managers: its sides, hit queue and skill service.</summary>
 [Collection("Scene")]
-public sealed class AttackHitTests : IDisposable
+public sealed class InBattleTests : IDisposable
 {
     private readonly Accessor accessor;
 
-    public AttackHitTests()
+    public InBattleTests()
     {
         BattleLogger.GetInstance().Clear();
         if (Accessor.GetInstance() is { } left)
@@ -77,10 +77,97 @@ public sealed class AttackHitTests : IDisposable
         Assert.False(hero.exceptionControl.skill4602_enable);
     }
 
+    [Fact]
+    public void An_aura_reaches_the_units_inside_its_range_as_they_move_and_leaves_them_when_it_ends()
+    {
+        (Unit hero, Unit inside) = Duel("Kenzonas");
+        inside.side = Unit.Side.Offense;
+        accessor.battleManager!.GetActiveUnitList(BattleManager.Side.Defense)!.Remove(inside);
+        Unit beyond = Ally(new MyVector3(2.2f, 0, 0));
+        BattleManager battle = accessor.battleManager;
+        battle.GetActiveUnitList(BattleManager.Side.Offense)!.Add(inside);
+
+        // Both have been in the field longer than the skill will run.
+        inside.activeTime = beyond.activeTime = 10;
+        SenkiStatusParamData row = Skill(effectTarget: "effectTarget_UnitALL", range: 3, duration: 1);
+        SenkiSkill skill = MakeHero(hero, row);
+
+        skill.Use(SenkiStatusParam.SkillType.senkiActiveSkill_ultimateType01);
+        skill.Update();
+
+        // Range 3 cells is 2.1 world units.
+        Assert.Same(row, inside.watchSenkiSkillArray[0].GetSenkiStatusParamData(0));
+        Assert.Null(beyond.watchSenkiSkillArray[0].GetSenkiStatusParamData(0));
+        Assert.True(inside.buffRequester.senkiActiveSkill);
+
+        inside.place.position = new MyVector3(5, 0, 0);
+        skill.Update();
+        Assert.Null(inside.watchSenkiSkillArray[0].GetSenkiStatusParamData(0));
+
+        inside.place.position = new MyVector3(0.7f, 0, 0);
+        for (int i = 0; i < 40; i++)
+        {
+            skill.Update();
+        }
+
+        // The row names no state-change visual, and is still taken back when the skill ends.
+        Assert.Null(inside.watchSenkiSkillArray[0].GetSenkiStatusParamData(0));
+    }
+
+    [Fact]
+    public void A_skill_that_reaches_only_units_already_out_passes_by_a_later_one()
+    {
+        (Unit hero, _) = Duel("Kenzonas");
+        SenkiStatusParamData row = Skill(effectTarget: "effectTarget_UnitALL", range: 0, duration: 5);
+        SenkiSkill skill = MakeHero(hero, row);
+        hero.activeTime = 1;
+        skill.Use(SenkiStatusParam.SkillType.senkiActiveSkill_ultimateType01);
+        skill.Update();
+
+        Unit late = Ally(new MyVector3(0.5f, 0, 0));
+        skill.Update();
+        skill.Update();
+
+        Assert.Null(late.watchSenkiSkillArray[0].GetSenkiStatusParamData(0));
+        Assert.Same(row, hero.watchSenkiSkillArray[0].GetSenkiStatusParamData(0));
+    }
+
     public void Dispose()
     {
         accessor.DestroyFromBattleAndHome();
         accessor.Node.DestroyImmediate();
+    }
+
+    private static SenkiStatusParamData Skill(string effectTarget, double range, double duration) => new()
+    {
+        id = 9001,
+        skillType = nameof(SenkiStatusParam.SkillType.senkiActiveSkill_ultimateType01),
+        skillTypeUnit = nameof(SenkiStatusParam.SkillTypeUnit.skillTypeUnit_ALL),
+        effectTarget = effectTarget,
+        effectAreaRange = range,
+        effectDuration = duration,
+    };
+
+    // The hero leads its kind with the one skill in its first slot.
+    private static SenkiSkill MakeHero(Unit hero, SenkiStatusParamData row)
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        tables.senkiStatusParam = new SenkiStatusParam { table = [row] };
+        tables.senkiParam = new SenkiParam { table = [new SenkiParamData { id = 900, tier = 1, growth = [1f], skillId = [row.id] }] };
+        hero.originStatusParamData = new OriginStatusParamData();
+        var skill = new SenkiSkill(hero, 0, 900, 1);
+        hero.senkiSkill = skill;
+        skill.Initialize();
+        return skill;
+    }
+
+    private Unit Ally(MyVector3 at)
+    {
+        var unit = new Unit { side = Unit.Side.Offense, charaParamData = new CharaParamData { alias = "Gantez", level = 1 } };
+        Fill(unit.statusParam, 100);
+        unit.place.position = at;
+        accessor.battleManager!.GetActiveUnitList(BattleManager.Side.Offense)!.Add(unit);
+        return unit;
     }
 
     // An attacker of the kind at the origin hitting for 25, and a defender one cell along +x.
