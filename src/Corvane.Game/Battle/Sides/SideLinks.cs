@@ -1,38 +1,36 @@
 namespace Corvane;
 
-/// <summary>
-/// What both sides ask of their squads each step and when the effect pools are booked. A squad steps, late-steps
-/// and reflects its own active units; until it does, the sides say so rather than pretend.
-/// </summary>
+/// <summary>What both sides ask of their squads each step and when the effect pools are booked.</summary>
 internal static class SideLinks
 {
-    public static void Step(Squad squad)
-    {
-        _ = squad;
-        NotBuilt.Yet("stepping a squad's active units");
-    }
+    public static void Step(Squad squad) => squad.Update();
 
-    public static void LateStep(Squad squad, bool fromUpdate)
-    {
-        _ = (squad, fromUpdate);
-        NotBuilt.Yet("the late step of a squad's active units");
-    }
+    public static void LateStep(Squad squad, bool fromUpdate) => squad.LateUpdate(fromUpdate);
 
-    public static void Reflect(Squad squad)
-    {
-        _ = squad;
-        NotBuilt.Yet("the status reflection of a squad's active units");
-    }
+    public static void Reflect(Squad squad) => squad.ReflectStatusParam();
 
+    /// <summary>An ordinary squad's units are alike and book through the first; a mixed one books each unit.</summary>
     public static void BookEffects(Squad squad, bool everyUnit)
     {
-        _ = (squad, everyUnit);
-        NotBuilt.Yet("booking a squad's effects");
+        if (everyUnit)
+        {
+            squad.AddNeedEffectDataAll();
+        }
+        else
+        {
+            squad.AddNeedEffectDataOne();
+        }
     }
 
     public static void CountEffects(Squad squad, bool everyUnit, ref int countUnitShikiship, ref int countAttackUnit, ref int countAttackSenki, ref int countUnitNuketank, int[] countSenkiUnitParam)
     {
-        _ = (squad, everyUnit, countUnitShikiship, countAttackUnit, countAttackSenki, countUnitNuketank, countSenkiUnitParam);
-        NotBuilt.Yet("counting a squad's effects");
+        if (everyUnit)
+        {
+            squad.GetNeedEffectCountAll(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+        }
+        else
+        {
+            squad.GetNeedEffectCountOne(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+        }
     }
 }

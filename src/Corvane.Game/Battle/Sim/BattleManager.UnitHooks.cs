@@ -57,7 +57,7 @@ public sealed partial class BattleManager
     private static void TryCriticalSkills(Unit unit)
     {
         Accessor.GetInstance()?.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.SkillEnd, unit);
-        NotBuilt.Yet("critical hero skills that keep a hero alive");
+        unit.senkiSkill?.UseCriticalSkills();
         if (!unit.IsDead && unit.knockBackInfo.effect != null)
         {
             unit.knockBackInfo.StopEffect();

@@ -1,15 +1,49 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace Corvane;
 
 /// <summary>
 /// Presents a fired hero skill: the camera moves to the hero, touches are blocked, a cut-in shows the hero's picture,
 /// name and skill name with voice and sound, the resource bars fade, the skill effect starts and the camera returns.
-/// While it runs the battle step is suspended, so a cut-in costs no simulated time. Replays show none.
+/// While it runs the battle step is suspended, so a cut-in costs no simulated time. Fired skills queue and show one
+/// after another; replays show none.
 /// </summary>
 public sealed partial class SenkiSkillInvoker
 {
+    public const string CutInTemplate = "UI/Senki/SkillCutIn_2D";
+    public const string ParticleTemplate = "UI/Senki/SkillCutIn_particle";
+    private const string BlockKey = "SenkiSkillInvoker";
+
+    // Seconds per update: the single-precision 1/30.
+    private const float UpdateTime = 0.033333335f;
+
+    private static readonly string[] FadedBars =
+    [
+        "UI/Canvas/UI_Top/UI_Status2/MetalBar", "UI/Canvas/UI_Top/UI_Status2/ElixirBar",
+        "UI/Canvas/UI_Top/UI_Status2/NuclearBar", "UI/Canvas/UI_Top/FairliePowder",
+    ];
+
+    private float timer_;
+    private float timerMax_ = 3;
+    private Node? cutIn_;
+    private Node? particle_;
+    private Vector3 cameraPosition_;
+    private float cameraOrthographicSize_;
+    private List<Animator>? animationArray_;
+    private WaitAnimation? waitAnimation_;
+    private List<Graphic>? uiGraphicList_;
+    private bool isCreatedSprite_;
     private readonly List<Queue> queueList_ = [];
+    private Queue? currentQueue_;
     private Phase phase_;
     private FadeCtrl? fadeCtrl_;
+    private ConfigParamData? senkiSkillInvoke_OffsetGridX_;
+    private ConfigParamData? senkiSkillInvoke_OffsetGridZ_;
+    private ConfigParamData? senkiSkillInvoke_OrthographicSize_;
+    private ConfigParamData? senkiSkillInvoke_StartCameraMoveTime_;
+    private ConfigParamData? senkiSkillInvoke_EndCameraMoveTime_;
+    private ConfigParamData? senkiSkillInvoke_StartEffectWaitTime_;
 
     public enum Phase
     {
@@ -23,23 +57,146 @@ public sealed partial class SenkiSkillInvoker
 
     public bool IsRunning => phase_ != Phase.None;
 
+    public Phase phase => phase_;
+
+    /// <summary>Cut-ins waiting, first in first out.</summary>
+    public int queueCount => queueList_.Count;
+
+    /// <summary>Builds the cut-in objects once per battle and reads the tunables.</summary>
     public void Initialize()
     {
+        cutIn_ = Instantiate(CutInTemplate);
+        particle_ = Instantiate(ParticleTemplate);
+        if (particle_?.Find("Camera_p")?.TryGet<Camera>() is { } camera)
+        {
+            camera.Clears = false;
+        }
+
+        waitAnimation_ = new WaitAnimation();
+        animationArray_ = cutIn_?.GetAllInChildren<Animator>(true) ?? [];
+        waitAnimation_.Add(animationArray_);
+        if (animationArray_.Count > 0)
+        {
+            timerMax_ = waitAnimation_.GetMaxLength();
+        }
+
+        queueList_.Clear();
+        uiGraphicList_ = [];
         fadeCtrl_ = new FadeCtrl();
+        CollectUIObject();
+        ConfigParam? config = ParamHolder.GetInstance().configParam;
+        senkiSkillInvoke_OffsetGridX_ = config?.Get("SenkiSkillInvoke_OffsetGridX");
+        senkiSkillInvoke_OffsetGridZ_ = config?.Get("SenkiSkillInvoke_OffsetGridZ");
+        senkiSkillInvoke_OrthographicSize_ = config?.Get("SenkiSkillInvoke_OrthographicSize");
+        senkiSkillInvoke_StartCameraMoveTime_ = config?.Get("SenkiSkillInvoke_StartCameraMoveTime");
+        senkiSkillInvoke_EndCameraMoveTime_ = config?.Get("SenkiSkillInvoke_EndCameraMoveTime");
+        senkiSkillInvoke_StartEffectWaitTime_ = config?.Get("SenkiSkillInvoke_StartEffectWaitTime");
+        isCreatedSprite_ = false;
     }
 
-    /// <summary>Queues a cut-in; ignored in a replay.</summary>
-    public void Execute(Unit unit, int skillId) => queueList_.Add(new Queue(unit, skillId));
-
-    public void Update()
+    /// <summary>Queues a cut-in; a replay shows none.</summary>
+    public void Execute(Unit unit, int skillId)
     {
+        if (!BattleReplayState.IsReplay())
+        {
+            queueList_.Add(new Queue(unit, skillId));
+        }
     }
 
+    /// <summary>Gathers the resource bars to fade; nothing is faded in a replay.</summary>
+    public void CollectUIObject()
+    {
+        uiGraphicList_?.Clear();
+        if (BattleReplayState.IsReplay() || uiGraphicList_ == null || ScreenManager.GetInstance()?.activeScreen is not { } screen)
+        {
+            return;
+        }
+
+        foreach (string path in FadedBars)
+        {
+            if (screen.Find(path) is not { } bar)
+            {
+                continue;
+            }
+
+            foreach (Node n in bar.Descendants())
+            {
+                if (n.TryGet<Graphic>() is { } g && n.Name != "ClickBlocker" && g.Color.A != 0)
+                {
+                    uiGraphicList_.Add(g);
+                }
+            }
+        }
+    }
+
+    /// <summary>Sets the alpha of every gathered graphic, keeping its colour.</summary>
+    public void SetUIAlpha(float alpha)
+    {
+        foreach (Graphic g in uiGraphicList_ ?? [])
+        {
+            g.Color = g.Color with { A = alpha };
+        }
+    }
+
+    /// <summary>The resource bars fade out over 0.5 s as a cut-in starts and back in as it ends.</summary>
+    public void UpdateFade()
+    {
+        if (fadeCtrl_ is not { } f || f.state is FadeCtrl.State.InEnd or FadeCtrl.State.OutEnd)
+        {
+            return;
+        }
+
+        f.timer += UpdateTime;
+        bool fadingOut = f.state == FadeCtrl.State.In;
+        if (f.timer > f.fadeTime)
+        {
+            f.timer = f.fadeTime;
+            f.state = fadingOut ? FadeCtrl.State.InEnd : FadeCtrl.State.OutEnd;
+        }
+
+        f.alpha = fadingOut ? 1 - (f.timer / f.fadeTime) : f.timer / f.fadeTime;
+        SetUIAlpha(f.alpha);
+    }
+
+    /// <summary>Releases everything the invoker made.</summary>
     public void Destroy()
     {
+        if (cutIn_ != null)
+        {
+            ClearPictures();
+            cutIn_.Destroy();
+            cutIn_ = null;
+        }
+
+        particle_?.Destroy();
+        particle_ = null;
+        uiGraphicList_?.Clear();
+        uiGraphicList_ = null;
+        animationArray_ = null;
+        waitAnimation_?.Destroy();
+        waitAnimation_ = null;
         fadeCtrl_ = null;
+        queueList_.Clear();
+        currentQueue_ = null;
         phase_ = Phase.None;
     }
+
+    private static Node? Instantiate(string path)
+    {
+        if (AssetBundleManager.FindUI(path) is not { } template)
+        {
+            return null;
+        }
+
+        Node made = template.Instantiate();
+        HierarchyObjectManager.GetInstance()?.SetParentTemporary(made);
+        made.SetActive(false);
+        return made;
+    }
+
+    private static float Tunable(ConfigParamData? row) => row?.floatValue ?? 0f;
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>One waiting cut-in: the hero unit and the skill row it fired.</summary>
     public sealed record Queue(Unit unit, int skillId);

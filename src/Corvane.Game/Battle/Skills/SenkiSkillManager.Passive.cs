@@ -1,16 +1,88 @@
+using System.Globalization;
+
 namespace Corvane;
 
-/// <summary>Passive skills: registered by the attacking heroes and applied at every status rebuild.</summary>
+/// <summary>
+/// Passive skills: registered by the attacking heroes and applied at every status rebuild. A passive reaches every
+/// matching unit wherever it stands, also after its hero has died, and defenders too when their status is rebuilt.
+/// </summary>
 public sealed partial class SenkiSkillManager
 {
     /// <summary>Flags every attacking unit, deployed or not, to apply the passives at its next status rebuild.</summary>
-    public void RequestReflectPassiveSkill(bool forceHitPointMax) => _ = forceHitPointMax;
+    public void RequestReflectPassiveSkill(bool forceHitPointMax)
+    {
+        if (Accessor.GetInstance()?.battleManager?.offensePlayerInfo?.squadArray is not { } squads)
+        {
+            return;
+        }
 
-    /// <summary>Applies every matching passive to the unit's status, in registration order.</summary>
-    public void ReflectPassiveSkill(Unit unit, bool forceHitPointMax) => _ = (unit, forceHitPointMax);
+        foreach (Squad? squad in squads)
+        {
+            if (squad?.unitList is not { } units)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < squad.unitListCount; i++)
+            {
+                if (units[i] is { } unit)
+                {
+                    unit.buffRequester.senkiPassiveSkill = true;
+                    unit.buffRequester.passiveSkillForceHitPointMax = forceHitPointMax;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Applies every matching passive to the unit's status, in registration order. Rows that reach a hero are
+    /// scaled by that receiving hero's intelligence; rows that reach an ordinary unit are not.
+    /// </summary>
+    public void ReflectPassiveSkill(Unit unit, bool forceHitPointMax)
+    {
+        if (passiveSkillList_ == null)
+        {
+            return;
+        }
+
+        SenkiData? own = unit.IsSenki ? unit.senkiSkill?.senkiData : null;
+        ChangeStateEffectParam? states = ParamHolder.GetInstance().tables.changeStateEffectParam;
+        for (int i = 0; i < passiveSkillList_.Count; i++)
+        {
+            PassiveSkill entry = passiveSkillList_[i];
+            if (!CheckEffectTargetUnit(entry.effectTarget, unit, entry.senkiUnit))
+            {
+                continue;
+            }
+
+            SenkiStatusParamData? row = own != null ? own.GetSenkiStatusParamData(entry.senkiStatusParamData) : entry.senkiStatusParamData;
+            if (states?.GetData(row?.csepName) is { } visual)
+            {
+                int key = StringHash.Of("PassiveSkill" + visual.name + i.ToString(CultureInfo.InvariantCulture));
+                unit.changeStateEffect?.Add(key, -1, visual);
+            }
+
+            unit.statusParam.SetParam(own, row, forceHitPointMax, true);
+        }
+    }
 
     /// <summary>Gives every wall of the village the wall skills of the hero serving the central building.</summary>
     public void ApplySenkiPassiveSkill_ztTypeWall()
     {
+        if (Accessor.GetInstance()?.stageManager is not { } stage || stage.GetZenthara()?.deploySenkiData is not { } hero)
+        {
+            return;
+        }
+
+        foreach (SenkiStatusParamData row in hero.GetZtTypeWallSkillParamDataList())
+        {
+            foreach (BuildingData building in stage.buildingDataList)
+            {
+                if (building.isWall)
+                {
+                    building.statusParam.SetParam(hero, row, true, true);
+                }
+            }
+        }
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class Squad
 
     /// <summary>The squad's hero: its only unit, when that unit is a hero; none otherwise.</summary>
     public Unit? GetUnitSenki() =>
-        isEnableUnitList_ && unitListCount_ == 1 && unitList_![0] is { } unit && IsSenki(unit) ? unit : null;
+        isEnableUnitList_ && unitListCount_ == 1 && unitList_![0] is { } unit && unit.IsSenki ? unit : null;
 
     public int GetActiveUnitCount()
     {
@@ -60,7 +60,4 @@ public sealed partial class Squad
             : CharaParam.Alias.None;
 
     public bool IsCharaAlias(CharaParam.Alias alias) => unitListCount_ > 0 && unitList_![0] != null && GetCharaAlias() == alias;
-
-    // The hero runner joins the unit model with the battle; until then no unit is a hero.
-    private static bool IsSenki(Unit unit) => unit.charaParamData == null && unit.charaParamData != null;
 }

@@ -224,10 +224,7 @@ public sealed partial class Turret
 
     public bool IsPlayingMotion() => knPartsRoot_?.IsPlayingMotion(false) ?? false;
 
-    // The building model's frame timing comes from the battle's motion-frame table once the battle has loaded it.
-    private static MotionFrameData? BuildingMotionFrameData(BuildingData buildingData)
-    {
-        _ = buildingData;
-        return null;
-    }
+    // The building model's frame timing, as the battle recorder holds it: it times the two halves of a twin shot.
+    private static MotionFrameData? BuildingMotionFrameData(BuildingData buildingData) =>
+        buildingData.buildingParamData is { } row ? BattleLogger.GetInstance().GetMotionFrameData(row) : null;
 }

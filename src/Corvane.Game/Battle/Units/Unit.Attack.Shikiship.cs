@@ -1,18 +1,295 @@
+using System.Globalization;
+using Corvane.MyMath;
+
 namespace Corvane;
 
 /// <summary>
 /// The healer ship: it shoots at the unit of its own side that it follows, and where a shot lands it opens a
-/// regeneration area that gives the units inside its current buff.
+/// regeneration area that gives the units inside its current buff. Its shots never change hit points themselves.
 /// </summary>
 public sealed partial class Unit
 {
-    /// <summary>One step of the ship's attack cycle.</summary>
+    private const string RegenerateHpRow = "RegenerateHp";
+
+    /// <summary>One step of the ship's attack cycle: shaped like the ordinary one, without turning turrets or range checks.</summary>
     public void Do_Attack_Shikiship()
     {
+        switch (attackPhase_)
+        {
+            case AttackPhase.None:
+                return;
+            case AttackPhase.Entry:
+                if (!ShikishipEntry())
+                {
+                    return;
+                }
+
+                break;
+            case AttackPhase.WaitAttackTime:
+                attackTime_ -= AttackStep;
+                if (attackTime_ <= 0)
+                {
+                    fsm.action = FSM.Action.Entry;
+                    attackPhase_ = AttackPhase.None;
+                }
+
+                return;
+            case AttackPhase.WaitAttackTime2:
+                WaitAttackTime2Step();
+                return;
+        }
+
+        // The target itself is not tested: the move state restarts when the followed unit dies.
+        if (isResearchRoute())
+        {
+            attackPhase_ = AttackPhase.WaitAttackTime;
+            return;
+        }
+
+        if (attackPhase_ == AttackPhase.Ready && attackTime_ <= attackActionFrame_ * AttackStep)
+        {
+            StartAttackMotion();
+            attackPhase_ = AttackPhase.Attack;
+        }
+
+        if (playActionId_ != ActionId.Idle && !IsPlayingMotion())
+        {
+            PlayMotion(ActionId.Idle, dir_, 0, -1, 0);
+        }
+
+        if (attackPhase_ is AttackPhase.Ready or AttackPhase.Attack)
+        {
+            attackTime_ -= AttackStep;
+            if (attackTime_ >= 0)
+            {
+                return;
+            }
+
+            ShikishipFire();
+            attackCounter += 1;
+            attackPhase_ = AttackPhase.Wait;
+        }
+
+        if (attackPhase_ != AttackPhase.Wait)
+        {
+            return;
+        }
+
+        attackTime_ = statusParam.attackTime;
+        setAttackAction();
+        attackPhase_ = AttackPhase.Ready;
+        if (exceptionControl.skill4701_fromAttackToIdle)
+        {
+            exceptionControl.skill4701_fromAttackEntryToIdle = true;
+            attackPhase_ = AttackPhase.WaitAttackTime2;
+        }
+
+        if (exceptionControl.skill3503_return)
+        {
+            attackPhase_ = AttackPhase.WaitAttackTime;
+        }
     }
 
-    /// <summary>Every step for a living unit: keeps its regeneration marker on it; for a ship, opens and applies a requested area.</summary>
+    /// <summary>
+    /// Every step for a living unit: keeps its regeneration marker on it. A ship opens the area a landed shot asked
+    /// for, and applies it once.
+    /// </summary>
     public void ShikishipRegenerateHp()
     {
+        EffectManager? effects = Accessor.GetInstance()?.effectManager;
+        if (charaAlias != CharaParam.Alias.Shikiship)
+        {
+            if (regenerateHpTargetEffectHandle == 0 || effects == null)
+            {
+                return;
+            }
+
+            if (effects.GetEffectFromHandle(regenerateHpTargetEffectHandle) is { } marker)
+            {
+                marker.SetPos(place.position.x, place.position.y + place.altitude, place.position.z);
+            }
+            else
+            {
+                regenerateHpTargetEffectHandle = 0;
+            }
+
+            return;
+        }
+
+        if (shikishipRequestRegenerateEffect_)
+        {
+            OpenRegenerateArea(effects);
+        }
+
+        if (shikishipRunRegenerate_)
+        {
+            ApplyRegenerateArea(effects);
+        }
+    }
+
+    /// <summary>The area effect of the ship's level.</summary>
+    public static string RegenerateAreaEffectName(int level) => level switch
+    {
+        3 or 4 => "EFFECT_062",
+        5 => "EFFECT_063",
+        _ => "EFFECT_061",
+    };
+
+    private bool ShikishipEntry()
+    {
+        if (exceptionControl.skill4701_fromAttackEntryToIdle || !target.GetPosition(out MyVector3 targetPos))
+        {
+            attackPhase_ = AttackPhase.None;
+            SetState(State.Idle);
+            return false;
+        }
+
+        MyVector3 v = targetPos - place.position;
+        angle_ = UtilMath.GetAngleDegree(v);
+        if (!statusParam.lockBodyDirection)
+        {
+            dir_ = GetDir(v);
+        }
+
+        PlayMotion(ActionId.Idle, dir_, 0, -1, 0);
+        attackTime_ = statusParam.delayTime;
+        setAttackAction();
+        MyFloat hitTime = attackActionFrame_ * AttackStep;
+        if (hitTime > attackTime_)
+        {
+            attackTime_ = hitTime;
+        }
+
+        attackPhase_ = AttackPhase.Ready;
+        if (collectTarget.enable)
+        {
+            collectTarget.Collect(this, statusParam.attackRangeOutside, false);
+        }
+
+        return true;
+    }
+
+    private void StartAttackMotion()
+    {
+        if (turret != null)
+        {
+            turret.Shot(false);
+            return;
+        }
+
+        int start = attackActionFrame_ - (int)(float)(attackTime_ / AttackStep);
+        PlayMotion(attackActionId_, dir_, 1, start < 0 ? -1 : start, 0);
+    }
+
+    /// <summary>Fires at the followed unit with the row the current buff asks for; no damage is booked.</summary>
+    private void ShikishipFire()
+    {
+        BuffParamData? buff = buffDispenser?.currentBuffParamData;
+        AttackParamData? row = ParamHolder.GetInstance().tables.attackParam?.GetData(RowName(charaParamData?.attackParam, buff is { add_regenerateHp: > 0 } ? 1 : 0));
+        place.attackHitPosition = place.position;
+        if (row == null || string.IsNullOrEmpty(row.shotParam))
+        {
+            return;
+        }
+
+        MyVector3 muzzle = MuzzlePoint(row);
+        bool hasDestination = false;
+        MyVector3 destination = MyVector3.zero;
+        if (row.shotFollow == 1 && followUnit_ != null)
+        {
+            destination = followUnit_.place.position;
+            hasDestination = true;
+        }
+        else if (row.shotFollow == 0)
+        {
+            hasDestination = target.GetPosition(out destination);
+        }
+
+        EffectManager? effects = Accessor.GetInstance()?.effectManager;
+        Effect? shot = hasDestination && effects != null ? effects.shotManager.Shot(row.shotParam, muzzle, destination, -1, 1.0) : null;
+        if (shot == null)
+        {
+            PlayAttackSe();
+            return;
+        }
+
+        effects!.Start(row.attackEffect, muzzle + EffectOffset(row.attackEffectOffset));
+        PlayAttackSe();
+        shot.statusParam = statusParam.Clone(true);
+        shot.attackTarget = target.Clone();
+        effects.SetFinishCallback(shot.GetHandle(), Effect.FinishCallbackType.Force, (ef, type) => OnShikishipShotFinished(ef, type, row, effects));
+    }
+
+    /// <summary>The ship's shot has landed: show it and ask for an area there on the next regeneration step.</summary>
+    private void OnShikishipShotFinished(Effect ef, Effect.FinishType type, AttackParamData row, EffectManager effects)
+    {
+        PlayAttackHitSe();
+        MyVector3 hitPos = Accessor.GetInstance()?.battleManager?.GetAttackHitPosition(ef, type) ?? ef.pos;
+        int digit = AttackDigit();
+        effects.StackStart(EffectName(row.attackHitEffectGround, digit), hitPos);
+        shikishipRequestRegenerateEffect_ = true;
+        shikishipTargetPosition_ = effects.GetEffectFromHandle(ef.GetHandle())?.pos ?? ef.pos;
+    }
+
+    private void OpenRegenerateArea(EffectManager? effects)
+    {
+        if (effects != null && regenerateHpEffectHandle_ != 0 && effects.GetEffectFromHandle(regenerateHpEffectHandle_) is { } previous)
+        {
+            previous.Kill(Effect.FinishType.FinishType_User);
+            regenerateHpEffectHandle_ = 0;
+        }
+
+        if (effects?.Start(RegenerateAreaEffectName(level), shikishipTargetPosition_) is { } area)
+        {
+            area.statusParam = statusParam;
+            regenerateHpEffectHandle_ = area.GetHandle();
+            shikishipRunRegenerate_ = true;
+        }
+
+        SoundManager.GetInstance().Play("U08_20_command");
+        shikishipRequestRegenerateEffect_ = false;
+    }
+
+    /// <summary>Gives the ship's current buff, once, to every unit of its side inside the area that the buff's target admits.</summary>
+    private void ApplyRegenerateArea(EffectManager? effects)
+    {
+        shikishipRunRegenerate_ = false;
+        BuffParamData? buff = buffDispenser?.currentBuffParamData;
+        Effect? area = effects != null && regenerateHpEffectHandle_ != 0 ? effects.GetEffectFromHandle(regenerateHpEffectHandle_) : null;
+        List<Unit> units = [];
+        if (area != null && buff != null && Accessor.GetInstance()?.battleManager is { } battle)
+        {
+            area.SetPos(shikishipTargetPosition_);
+            units = battle.GetUnitListInRange(false, (BattleManager.Side)side, shikishipTargetPosition_, 0, (MyFloat)buff.effectAreaRange, false, -1);
+        }
+
+        ChangeStateEffectParamData? visual = ParamHolder.GetInstance().tables.changeStateEffectParam?.GetData(RegenerateHpRow);
+        if (buff == null)
+        {
+            return;
+        }
+
+        bool parsed = Enum.TryParse(buff.effectTarget, false, out SenkiStatusParam.EffectTarget effectTarget);
+        int key = StringHash.Of("UNIT" + (visual?.name ?? RegenerateHpRow) + unitCreateIndex.ToString(CultureInfo.InvariantCulture));
+        foreach (Unit u in units)
+        {
+            if (!parsed || !SenkiSkillManager.CheckEffectTargetUnit(effectTarget, u, u))
+            {
+                continue;
+            }
+
+            if (visual != null)
+            {
+                u.changeStateEffect?.Add(key, 1, visual);
+            }
+
+            u.unitBuff.Add(unitCreateIndex, buff);
+            if (u.regenerateHpTargetEffectHandle == 0 || effects!.GetEffectFromHandle(u.regenerateHpTargetEffectHandle) == null)
+            {
+                string marker = u.unitBuff.GetBuffCount() > 1 ? "EFFECT_065" : "EFFECT_064";
+                Effect? e = effects!.Start(marker, new MyVector3(u.place.position.x, u.place.position.y + u.place.altitude, u.place.position.z));
+                u.regenerateHpTargetEffectHandle = e?.GetHandle() ?? 0;
+            }
+        }
     }
 }

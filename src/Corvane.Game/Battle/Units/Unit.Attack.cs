@@ -1,3 +1,5 @@
+using Corvane.MyMath;
+
 namespace Corvane;
 
 /// <summary>
@@ -7,31 +9,383 @@ namespace Corvane;
 /// </summary>
 public sealed partial class Unit
 {
+    // Single precision on purpose: replays depend on these exact values.
+    private static readonly MyFloat AttackStep = 0.033333335f;
+    private static readonly MyFloat AttackCell = 0.7f;
+
     /// <summary>Switches the unit to another of its type row's attack rows and rebuilds its status.</summary>
-    public void ChangeAttackParam(int index) => _ = index;
+    public void ChangeAttackParam(int index)
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        attackParamArrayIndex = index;
+        attackParamData = tables.attackParam?.GetData(RowName(charaParamData?.attackParam, index));
+        originStatusParamData = tables.originStatusParam?.GetData(RowName(charaParamData?.originStatusParam, index));
+        ReflectStatusParam(false, true);
+    }
 
     /// <summary>Picks the next attack motion and its hit frame, in steps.</summary>
     public void setAttackAction()
     {
+        attackActionFrame_ = 0;
+        int m;
+        if (charaAlias == CharaParam.Alias.Nuketank)
+        {
+            m = turret?.knTurretShotAnimeIndex ?? -1;
+        }
+        else if (charaAlias == CharaParam.Alias.Dotaikan)
+        {
+            dotaikanMotionIndex_ = DotaikanMotionIndex();
+            attackActionId_ = ActionId.Attack1;
+            ChangeAttackParam(0);
+            m = GetMotionId(attackActionId_, dir_);
+        }
+        else
+        {
+            attackActionId_ = AttackSeq[attackSeqIndex] != 0 ? ActionId.Attack2 : ActionId.Attack1;
+            m = GetMotionId(attackActionId_, dir_);
+        }
+
+        if (charaParamData != null
+            && BattleLogger.GetInstance().GetMotionFrameData(charaParamData) is { } frames
+            && m >= 0 && m < frames.attackDataArray.Length && frames.attackDataArray[m]?.frameArray is { } hitFrames)
+        {
+            int fps = m < frames.framePerSecond.Length ? frames.framePerSecond[m] : 0;
+            attackActionFrame_ = hitFrames.Length == 0 || fps <= 0 ? 0 : Math.Max(0, 30 / fps * hitFrames[0]);
+        }
+
+        attackSeqIndex = (attackSeqIndex + 1) % AttackSeq.Length;
     }
 
     /// <summary>One step of the attack; returns at once while no attack runs.</summary>
     public void Do_Attack()
     {
+        switch (attackPhase_)
+        {
+            case AttackPhase.None:
+                return;
+            case AttackPhase.Entry:
+                if (!AttackEntry())
+                {
+                    return;
+                }
+
+                break;
+            case AttackPhase.WaitAttackTime:
+                WaitAttackTimeStep();
+                return;
+            case AttackPhase.WaitAttackTime2:
+                WaitAttackTime2Step();
+                return;
+            case AttackPhase.Somersault:
+                if (UpdateSomersault())
+                {
+                    return;
+                }
+
+                attackPhase_ = AttackPhase.None;
+                break;
+        }
+
+        AttackCycle();
     }
 
-    /// <summary>Plays one of the attack row's sounds; each call with a sound list takes one draw.</summary>
+    /// <summary>Plays one of the attack row's sounds. Each call with a sound list takes one draw, even an empty list.</summary>
     public void PlayAttackSe()
     {
+        if (attackParamData?.attackSe is not { } sounds)
+        {
+            return;
+        }
+
+        int i = AttackDigit(RandomManager.CounterTableName.AttackSe, RandomManager.TableCount.Randam_0_8);
+        if (sounds.Length > 0)
+        {
+            SoundManager.GetInstance().Play(sounds[i % sounds.Length]);
+        }
     }
 
-    /// <summary>A defender's hit turns the attackers near its target against the defender.</summary>
+    /// <summary>A defender's hit turns every attacker near its target against the defender.</summary>
     public void RequestChangeTargetWithReinforce()
     {
+        if (!target.GetPosition(out MyVector3 p) || Accessor.GetInstance()?.battleManager is not { } battle)
+        {
+            return;
+        }
+
+        MyFloat range = (float)(ParamHolder.GetInstance().configParam?.Get("ReinforceCounterRange")?.intValue ?? 0);
+        foreach (Unit unit in battle.GetUnitListInRange(true, BattleManager.Side.Offense, p, 0, range, true, -1))
+        {
+            unit.RequestChangeTarget(this);
+        }
     }
 
-    /// <summary>Starts a backflip: the unit loops back two cells from where it stands.</summary>
-    public void StartSomersault()
+    private static string? RowName(string[]? names, int index) => names != null && index >= 0 && index < names.Length ? names[index] : null;
+
+    // Air targets take pose 0; otherwise pose 1 far away and 2 close by.
+    private int DotaikanMotionIndex()
     {
+        if (target.GetStatusParam(out StatusParam? status) && status!.objectTypeFlag06 == 1)
+        {
+            return 0;
+        }
+
+        MyFloat d = MyVector3.Distance(place.position, target.GetTargetPosition());
+        float switchRange = ParamHolder.GetInstance().configParam?.Get("DotaikanAttackMotionSwitchRange")?.floatValue ?? 0f;
+        MyFloat r = switchRange * 0.7f;
+        return d >= r ? 1 : 2;
     }
+
+    /// <summary>Aims and sets up the first cycle; false when the attack is dropped.</summary>
+    private bool AttackEntry()
+    {
+        if (exceptionControl.skill4701_fromAttackEntryToIdle || !target.GetPosition(out MyVector3 targetPos))
+        {
+            attackPhase_ = AttackPhase.None;
+            SetState(State.Idle);
+            return false;
+        }
+
+        if (charaAlias == CharaParam.Alias.Flipfire)
+        {
+            ChangeAttackParam(target.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 == 1 ? 1 : 0);
+        }
+        else
+        {
+            MyVector3 v = targetPos - place.position;
+            angle_ = UtilMath.GetAngleDegree(v);
+            if (!statusParam.lockBodyDirection)
+            {
+                dir_ = GetDir(v);
+            }
+
+            PlayMotion(ActionId.Idle, dir_, 0, -1, 0);
+        }
+
+        attackTime_ = statusParam.delayTime;
+        setAttackAction();
+        MyFloat hitTime = attackActionFrame_ * AttackStep;
+        if (hitTime > attackTime_)
+        {
+            attackTime_ = hitTime;
+        }
+
+        if (charaAlias == CharaParam.Alias.Kabedokan)
+        {
+            PlayMotion(attackActionId_, dir_, 0, -1, 0);
+        }
+
+        if (charaAlias == CharaParam.Alias.Dotaikan && knModelController != null)
+        {
+            PlayDotaikanReady();
+        }
+
+        attackPhase_ = turret is { isLockTarget: false } ? AttackPhase.Turn : AttackPhase.Ready;
+        if (collectTarget.enable)
+        {
+            collectTarget.Collect(this, statusParam.attackRangeOutside, false);
+        }
+
+        return true;
+    }
+
+    private void WaitAttackTimeStep()
+    {
+        attackTime_ -= AttackStep;
+        if (attackTime_ > 0)
+        {
+            return;
+        }
+
+        fsm.action = FSM.Action.Entry;
+        attackPhase_ = AttackPhase.None;
+        if (charaAlias == CharaParam.Alias.Dotaikan && knModelController != null)
+        {
+            visibilityRoot_?.Set(true);
+            knModelController.SetVisibility(false);
+        }
+    }
+
+    private void WaitAttackTime2Step()
+    {
+        attackTime_ -= AttackStep;
+        if (attackTime_ <= 0)
+        {
+            attackPhase_ = AttackPhase.None;
+            ChangeState(State.Idle);
+        }
+    }
+
+    /// <summary>The phases from Turn to Wait: pick the target, count down, raise the attack and set up the next cycle.</summary>
+    private void AttackCycle()
+    {
+        Target t = target;
+        if (collectTarget.enable)
+        {
+            if (collectTarget.GetTarget() is not { } collected)
+            {
+                attackPhase_ = AttackPhase.WaitAttackTime;
+                return;
+            }
+
+            t = collected;
+        }
+
+        if (turret is { isLockTarget: true } && attackPhase_ == AttackPhase.Turn)
+        {
+            setAttackAction();
+            attackPhase_ = AttackPhase.Ready;
+        }
+
+        if (!t.IsValid() || t.IsDead() || (t.GetStatusParam(out StatusParam? ts) && ts!.IsReserveDead) || isResearchRoute())
+        {
+            attackPhase_ = AttackPhase.WaitAttackTime;
+            return;
+        }
+
+        if (attackPhase_ == AttackPhase.Ready && !AttackReady())
+        {
+            return;
+        }
+
+        if (playActionId_ != ActionId.Idle && !IsPlayingMotion())
+        {
+            PlayMotion(ActionId.Idle, dir_, 0, -1, 0);
+        }
+
+        bool tooClose = charaAlias == CharaParam.Alias.Flipfire && IsFlipfireTooClose(t);
+        if (tooClose)
+        {
+            attackPhase_ = AttackPhase.Wait;
+        }
+
+        if (attackPhase_ != AttackPhase.Wait)
+        {
+            if (attackPhase_ is not (AttackPhase.Ready or AttackPhase.Attack))
+            {
+                return;
+            }
+
+            attackTime_ -= AttackStep;
+            if (attackTime_ >= 0)
+            {
+                return;
+            }
+
+            if (!RaiseAttack(t))
+            {
+                return;
+            }
+        }
+
+        SetUpNextCycle(t, tooClose);
+    }
+
+    /// <summary>The Ready phase: false when the call must return (waiting for a retarget, or out of range).</summary>
+    private bool AttackReady()
+    {
+        if (charaAlias == CharaParam.Alias.Dotaikan && knModelController is { } controller && !controller.IsPlaying())
+        {
+            PlayDotaikanReady();
+        }
+
+        if (attackTime_ > attackActionFrame_ * AttackStep)
+        {
+            return true;
+        }
+
+        if (reqChangeTarget.IsValid())
+        {
+            return false;
+        }
+
+        if (side == Side.Offense && (float)prevCheckRange_ != (float)statusParam.attackRangeOutside
+            && !IsEnteredAttackRange(place.position, statusParam.attackRangeOutside * AttackCell, target))
+        {
+            attackPhase_ = AttackPhase.None;
+            SetState(State.Move);
+            fsm.action = FSM.Action.Entry;
+            prevCheckRange_ = statusParam.attackRangeOutside;
+            return false;
+        }
+
+        if (side == Side.Defense && !IsEnteredAttackRange(this, target.GetUnit()))
+        {
+            fsm.action = FSM.Action.Entry;
+            return false;
+        }
+
+        if (charaAlias != CharaParam.Alias.Flipfire)
+        {
+            if (turret != null)
+            {
+                turret.Shot(false);
+            }
+            else
+            {
+                // Started part-way, so that the motion reaches its hit frame on the step the hit is raised.
+                int start = attackActionFrame_ - (int)(float)(attackTime_ / AttackStep);
+                PlayMotion(attackActionId_, dir_, 1, start < 0 ? -1 : start, 0);
+            }
+        }
+
+        attackPhase_ = AttackPhase.Attack;
+        return true;
+    }
+
+    // The backflipping flyer never hits what it is on top of: a unit within a cell, a building within its own margin.
+    private bool IsFlipfireTooClose(Target t)
+    {
+        MyFloat close = AttackCell;
+        if (t.GetBuilding() is { buildingParamData: { } row })
+        {
+            float margin = ((row.gridSize - row.sizeX) * 0.5f) + 1f;
+            close = (MyFloat)margin * AttackCell;
+        }
+
+        return IsEnteredAttackRange(place.position, close, t);
+    }
+
+    /// <summary>The Wait phase: the next cycle, or the skill switches that end the attack, or the flyer's backflip.</summary>
+    private void SetUpNextCycle(Target t, bool tooClose)
+    {
+        if (turret is not { IsDisableTurn: true })
+        {
+            attackTime_ = statusParam.attackTime;
+            setAttackAction();
+            attackPhase_ = AttackPhase.Ready;
+            if (collectTarget.enable)
+            {
+                collectTarget.NextTarget();
+            }
+
+            // The radius here is the table value itself, not scaled to world units.
+            if (t.GetBuilding() is { } building && !IsEnteredAttackRange(place.attackPosition, statusParam.attackRangeOutside, building))
+            {
+                attackPhase_ = AttackPhase.WaitAttackTime;
+            }
+        }
+
+        if (exceptionControl.skill4701_fromAttackToIdle)
+        {
+            exceptionControl.skill4701_fromAttackEntryToIdle = true;
+            attackPhase_ = AttackPhase.WaitAttackTime2;
+        }
+
+        if (exceptionControl.skill3503_return)
+        {
+            attackPhase_ = AttackPhase.WaitAttackTime;
+            return;
+        }
+
+        if (charaAlias == CharaParam.Alias.Flipfire && attackPhase_ == AttackPhase.Ready
+            && (attackParamArrayIndex == 0 || (attackParamArrayIndex == 1 && tooClose)))
+        {
+            StartSomersault();
+        }
+    }
+
+    private int AttackDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) =>
+        GameRandom.Instance?.GetRandom(counter, table, isNoncombatant) ?? 0;
+
+    private int AttackDigit() => AttackDigit(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9);
 }

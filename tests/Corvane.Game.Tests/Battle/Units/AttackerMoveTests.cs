@@ -43,7 +43,8 @@ public class AttackerMoveTests
         var s = new RouteStage();
         BuildingData cannon = s.Defense(20, 20);
         Run r = Advance(s, "Kenzonas", RouteStage.Cell(8, 20), 2);
-        Assert.Equal(Unit.AttackPhase.Entry, r.Unit.attackPhase);
+        // The attack begins on the step the target comes in range: its entry is handled in that same step.
+        Assert.Equal(Unit.AttackPhase.Ready, r.Unit.attackPhase);
         Assert.Same(cannon, r.Unit.target.GetBuilding());
         Assert.False(r.Unit.enableMovePath);
         Assert.Equal(Unit.State.Move, r.Unit.state);
@@ -61,7 +62,8 @@ public class AttackerMoveTests
         BuildingData cannon = s.Defense(20, 20);
         s.WallRing(17, 17, 24, 24);
         Run r = Advance(s, "Nuketank", RouteStage.Cell(8, 20), 2);
-        Assert.Equal(Unit.AttackPhase.Entry, r.Unit.attackPhase);
+        // The attack begins on the step the target comes in range: its entry is handled in that same step.
+        Assert.Equal(Unit.AttackPhase.Ready, r.Unit.attackPhase);
         Assert.Same(cannon, r.Unit.target.GetBuilding());
         Assert.Contains((int)Unit.ThroughWallInfo.Phase.ID02, r.WarpPhases);
         Assert.Contains((int)Unit.ThroughWallInfo.Phase.ID04, r.WarpPhases);
