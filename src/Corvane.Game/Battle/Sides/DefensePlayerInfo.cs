@@ -66,10 +66,7 @@ public sealed partial class DefensePlayerInfo
     /// <summary>One step: the squad's units, then the castle's search while it stands; a fallen castle stops it for good.</summary>
     public void Update()
     {
-        if (squad_ != null)
-        {
-            SideLinks.Step(squad_);
-        }
+        squad_?.Update();
         if (!enableSearch_ || clanCastleInfo_?.buildingData is not { } castle)
         {
             return;
@@ -84,21 +81,9 @@ public sealed partial class DefensePlayerInfo
         SearchReinforce(clanCastleInfo_);
     }
 
-    public void LateUpdate(bool fromUpdate)
-    {
-        if (squad_ != null)
-        {
-            SideLinks.LateStep(squad_, fromUpdate);
-        }
-    }
+    public void LateUpdate(bool fromUpdate) => squad_?.LateUpdate(fromUpdate);
 
-    public void ReflectStatusParam()
-    {
-        if (squad_ != null)
-        {
-            SideLinks.Reflect(squad_);
-        }
-    }
+    public void ReflectStatusParam() => squad_?.ReflectStatusParam();
 
     /// <summary>Sends one reinforcement out at a point: of a kind, or the top one when the kind is below 0.</summary>
     public Unit? Appear(MyVector3 position, Unit? targetUnit, int attackTarget)
@@ -175,13 +160,7 @@ public sealed partial class DefensePlayerInfo
         defenseReinforceUnitInfoArray = [.. list];
     }
 
-    public void AddNeedEffectData()
-    {
-        if (squad_ != null)
-        {
-            SideLinks.BookEffects(squad_, everyUnit: true);
-        }
-    }
+    public void AddNeedEffectData() => squad_?.AddNeedEffectDataAll();
 
     // Tries each kind of free unit in turn against the nearest attacker of that kind in the castle's outer range.
     private void SearchReinforce(ClanCastleInfo castle)

@@ -143,7 +143,14 @@ public sealed partial class OffensePlayerInfo
     {
         foreach (Squad squad in squadArray_ ?? [])
         {
-            SideLinks.BookEffects(squad, everyUnit: squad.isReinforce);
+            if (squad.isReinforce)
+            {
+                squad.AddNeedEffectDataAll();
+            }
+            else
+            {
+                squad.AddNeedEffectDataOne();
+            }
         }
     }
 
@@ -151,7 +158,14 @@ public sealed partial class OffensePlayerInfo
     {
         foreach (Squad squad in squadArray_ ?? [])
         {
-            SideLinks.CountEffects(squad, squad.isReinforce, ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+            if (squad.isReinforce)
+            {
+                squad.GetNeedEffectCountAll(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+            }
+            else
+            {
+                squad.GetNeedEffectCountOne(ref countUnitShikiship, ref countAttackUnit, ref countAttackSenki, ref countUnitNuketank, countSenkiUnitParam);
+            }
         }
     }
 }

@@ -86,7 +86,7 @@ public sealed partial class OffensePlayerInfo
     {
         foreach (Squad squad in squadArray_ ?? [])
         {
-            SideLinks.Step(squad);
+            squad.Update();
         }
 
         if (clanFlagInfo_ is { appeared: true } flag)
@@ -99,7 +99,7 @@ public sealed partial class OffensePlayerInfo
     {
         foreach (Squad squad in squadArray_ ?? [])
         {
-            SideLinks.LateStep(squad, fromUpdate);
+            squad.LateUpdate(fromUpdate);
         }
     }
 
@@ -107,7 +107,7 @@ public sealed partial class OffensePlayerInfo
     {
         foreach (Squad squad in squadArray_ ?? [])
         {
-            SideLinks.Reflect(squad);
+            squad.ReflectStatusParam();
         }
     }
 

@@ -33,6 +33,7 @@ internal sealed class DefenceFixture : IDisposable
                 Row(0, "CannonArmorPiercing", "Cannon", 3, "Defense"), Row(1, "AAA", "Mortar", 3, "Defense"), Row(2, "Trap1", "Trap", 1, "Trap"),
                 Row(3, "Trap5", "Trap", 1, "Trap"), Row(4, "Trap4", "Trap", 1, "Trap"), Row(5, "Trap2", "Trap", 1, "Trap"), Row(6, "Trap6", "Trap", 1, "Trap"),
                 Row(7, "Wall", "Cannon", 1, "Wall"), Row(8, "BuilderHouse", "Cannon", 2, "Etc"), Row(9, "SecretTesla", "Cannon", 2, "Defense"),
+                Row(10, "CannonHowitzer", "Cannon", 3, "Defense"),
             ],
         };
     }
