@@ -47,6 +47,7 @@ public sealed class ClientRulesTests
         NetworkDialog other = manager.MakeErrorDialog("NETEXPID_305000", new TestConnector(ErrorCode.Common_Other), useTable: true, null);
         Assert.Equal((NetworkDialogKind.DebugNetworkError, "NETEXPID_OTHER", "NETEXPID_TITLE"), (other.kind, other.messageLabel, other.titleLabel));
         Assert.Equal(NetworkManager.NoUserId, manager.ErrorIdFor("NETEXPID_305", new TestConnector(ErrorCode.LoginAuth_NoUser)));
+        Assert.Equal([new MessageReplace("{%ERROR_CODE%}", "305000")], other.replace);
     }
 
     [Theory]

@@ -28,4 +28,23 @@ public sealed class BattleScreenJourney
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
     }
+
+    [Fact]
+    public void After_attack_a_tap_on_the_village_is_refused_with_a_toast()
+    {
+        using Player player = Player.Start(window: false);
+        StartUp.PlayToHome(player);
+        player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
+        player.Wait(Top + "UI_Attack/AttackButton", 600);
+        player.Tap(Top + "UI_Attack/AttackButton");
+        player.Step(60);
+
+        // The middle of the village is no ground to land on.
+        player.Tap(568, 300);
+        player.Step(5);
+        ShownNode line = Assert.Single(player.Tree("ScreenBattle/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"), n => n.Text != null);
+        Assert.Equal("Troops can only land outside the red ground.", line.Text);
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
 }

@@ -46,7 +46,6 @@ public sealed partial class BattleMenuSquad : Component
     /// <summary>Builds one card per squad, in the squads' order, and selects the first.</summary>
     public void Initialize(Squad[] squads)
     {
-        gameObjectHolderArray_ = new GameObjectHolder[squads.Length];
         monoMat_ = Material.Monochrome;
         PprefabCardFull ??= ScreenManager.LoadUI("UI/Battle/BattleCardFull");
         PprefabCardEmpty ??= ScreenManager.LoadUI("UI/Battle/BattleCardEmpty");
@@ -58,6 +57,10 @@ public sealed partial class BattleMenuSquad : Component
         }
 
         Node? parent = CardParent(bar, squads.Length);
+
+        // A second build replaces the cards of the first rather than adding to them.
+        parent?.DestroyChildren();
+        gameObjectHolderArray_ = new GameObjectHolder[squads.Length];
         for (int i = 0; i < squads.Length; i++)
         {
             gameObjectHolderArray_[i] = BuildCard(squads[i], i, parent);

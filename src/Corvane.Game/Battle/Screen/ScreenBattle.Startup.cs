@@ -219,6 +219,7 @@ public sealed partial class ScreenBattle
     private void ConnectBattle(BattleManager battle, SettingManager settings)
     {
         battle.startBattleApi = StartBattleApi;
+        battle.changeDefensePlayerRequest = ChangeDefensePlayer;
         battle.fairyManager ??= settings.userData.fairyManager;
         battle.fairyManager.countUpPowder = alias => CountUpFairyPowderNum((int)alias, 1);
         BattleLogger.GetInstance().SetScreenBattle(this);

@@ -106,7 +106,8 @@ public sealed partial class NetworkManager
 
         bool confirm = code is ErrorCode.Common_Token or ErrorCode.Common_Login;
         bool maintenance = !confirm && message == MaintenanceMessage;
-        MessageReplace[] replace = [];
+        // A text that names the failure shows the call and its kind ("362000"), as the start-up's own dialogs do.
+        MessageReplace[] replace = [new("{%ERROR_CODE%}", id.Replace("NETEXPID_", "", StringComparison.Ordinal))];
         if (maintenance)
         {
             message = "NETEXPID_MAINTENANCE";
