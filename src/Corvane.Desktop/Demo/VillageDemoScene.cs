@@ -21,6 +21,9 @@ public static class VillageDemoScene
         string bundles = Path.Combine(content, "assets", "release", "res", "android", "0");
         AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.productBackground, Bundle.Open(Path.Combine(bundles, "productbackground.bundle")));
         AssetBundleManager.UseLocalBundle(AssetBundleManager.GetBuildingAssetBundleName(), Bundle.Open(Path.Combine(bundles, "productbuilding1.bundle")));
+        AssetBundleManager.UseLocalBundle(AssetBundleManager.GetCharacterAssetBundleName(), Bundle.Open(Path.Combine(bundles, "productcharacter1.bundle")));
+        AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.productEffect, Bundle.Open(Path.Combine(bundles, "producteffect.bundle")));
+        AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.productSoundSystem, Bundle.Open(Path.Combine(bundles, "productsoundsystem.bundle")));
         string param = Directory.GetFiles(Path.Combine(content, "assets", "release", "param"), "masterdata.bundle", SearchOption.AllDirectories)[0];
         Bundle master = Bundle.Open(param);
         AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.masterData, master);
@@ -37,11 +40,13 @@ public static class VillageDemoScene
         root.Add<VillageDemo>().Begin(root, cameraNode, camera);
     }
 
-    /// <summary>Steps the input and the camera each frame and hands the ground to the renderer.</summary>
+    /// <summary>Steps the input, the layout touches and the camera each frame and hands the village to the renderer.</summary>
     private sealed class VillageDemo : Component
     {
         private readonly MultiInputController input = new();
         private StageManager? stage;
+        private LayoutManager? layout;
+        private EffectManager? effects;
 
         public void Begin(Node root, Node cameraNode, Camera camera)
         {
@@ -55,25 +60,51 @@ public static class VillageDemoScene
             builder.Initialize(BuildingBuilder.Mode.Home);
             stage.wallController!.Initialize(builder.stocker, ParamHolder.GetInstance().tables);
             builder.BuildLayout(Village());
+            stage.wallController.Rebuild();
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(RedAreaVariable)) && stage.deploymentManager is { } deploy)
             {
                 deploy.SetRedAreaObject(new Node("RedArea", root));
                 deploy.SetLiveTime(float.MaxValue);
                 deploy.SetActive(true, 0.5f);
             }
+            root.Add<UnitParade>().Begin(stage, builder.stocker);
+            StartLayout(root, builder.stocker);
+        }
+
+        // Taps select, drags move: the village's own touch handling over this stage, with arrows and sounds.
+        private void StartLayout(Node root, KNModelStocker stocker)
+        {
+            effects = new EffectManager();
+            EffectManager.LoadModel = (row, material) => material is null ? null
+                : stocker.CreateKNModelData(EffectManager.ModelKey(row.modelName), row.firstModelPath, AssetBundleManager.AssetBundleName.productEffect, material, row.isLoad2D != 0)?.root;
+            effects.Initialize(EffectManager.InitializeMode.Home);
+            BuildingArrow.EffectsOverride = effects;
+            BuildingCursor.WithArrows = true;
+            BuildingCtrl.StageOverride = stage;
+            var cursor = new BuildingCursor();
+            cursor.Initialize(root);
+            layout = new LayoutManager { stage = stage, multiInputController = input };
+            layout.Initialize((object?)null, cursor);
+            layout.layoutMode = LayoutManager.LayoutMode.Home;
+            LayoutManager.Override = layout;
         }
 
         protected override void Update()
         {
             input.Update();
+            layout?.Update();
             stage?.UpdateBuildingData();
             stage?.deploymentManager?.Update();
             stage?.backgroundController?.Update();
+            effects?.Update(false);
+            effects?.WaitWork();
         }
 
         protected override void LateUpdate()
         {
             stage?.LateUpdateBuildingData(false);
+            effects?.LateUpdate(false, false);
+            layout?.RegisterObject();
             stage?.RegisterObject();
         }
 

@@ -39,7 +39,7 @@ public sealed partial class Driver(IScreen? screen)
             "wheel" => Wheel(rest),
             "type" => Type(line.TrimStart()[(verb.Length + (space < 0 ? 0 : 1))..]),
             "key" => KeyCommand(rest),
-            "cell" => Once(Cell()),
+            "cell" => Once(Cell(rest)),
             "skip" => Once(Skip(rest)),
             "shot" => Once(Shot(rest)),
             "problems" => Once(Answer.Ok().With("problems", Problems.All).Line()),
@@ -112,10 +112,23 @@ public sealed partial class Driver(IScreen? screen)
         return Answer.Ok().With("frame", Clock.FrameCount).With("nodes", SceneTree.Visible(under)).Line();
     }
 
-    private static string Cell()
+    /// <summary>Where the centre of a village cell shows on the screen, through the main camera.</summary>
+    private static string Cell(string rest)
     {
-        NotBuilt.Yet("village cells on the screen");
-        return Answer.Error("cell: the village is not built yet");
+        string[] parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2 || !int.TryParse(parts[0], System.Globalization.CultureInfo.InvariantCulture, out int x)
+            || !int.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out int y) || !StageGrid.IsOnGrid(x, y))
+        {
+            return Answer.Error($"cell takes a cell X Y of 0 to {StageGrid.MaxX - 1}, not '{rest}'");
+        }
+
+        if (Camera.Main is not { } camera)
+        {
+            return Answer.Error("cell: no village camera shows");
+        }
+
+        Vector3 screen = camera.WorldToScreenPoint(StageGrid.GetGridCenterPosition(x, y));
+        return Answer.Ok().With("x", MathF.Round(screen.X, 1)).With("y", MathF.Round(screen.Y, 1)).Line();
     }
 
     private static string Skip(string rest)

@@ -242,6 +242,7 @@ public sealed partial class EffectManager
         {
             // Without the effect bundle (a test, or art not yet built) a plain material of the name stands in.
             mat_[i] = AssetBundleManager.LoadEffect(folder + MaterialNames[i] + ".mat", typeof(Material)) as Material
+                ?? Material.Find("assets/resources/materials/" + MaterialNames[i].ToLowerInvariant())
                 ?? new Material(MaterialNames[i]);
         }
 

@@ -60,8 +60,19 @@ public sealed class MapLayoutController
 
     public SlotItem? GetSlot(int slot_id) => slots_.FirstOrDefault(s => s.slot_id == slot_id);
 
-    /// <summary>An owner slot's upload has been answered: its pending function runs once.</summary>
-    public void OnFinishSync(int slot_id, Map[]? maps, MapAllSet.OutputParam? outparam) => GetSlot(slot_id)?.ExecuteCallbackFuncUpdated();
+    /// <summary>Puts back, in a slot's records and on the stage, the buildings whose move the server refused; set by the village.</summary>
+    public static Action<int, int[], Map[]>? UndoRefusedMoves { get; set; }
+
+    /// <summary>An owner slot's upload has been answered: refused moves are undone, then its pending function runs once.</summary>
+    public void OnFinishSync(int slot_id, Map[]? maps, MapAllSet.OutputParam? outparam)
+    {
+        if (outparam is { update_failed_building_ids: { Length: > 0 } refused, map: { } answer })
+        {
+            UndoRefusedMoves?.Invoke(slot_id, refused, answer);
+        }
+
+        GetSlot(slot_id)?.ExecuteCallbackFuncUpdated();
+    }
 
     public void Update()
     {

@@ -14,7 +14,7 @@ public sealed partial class BuildingData
     public void StartAttackAreaEffect()
     {
         StopAttackAreaEffect();
-        if (Accessor.GetInstance()?.effectManager is not { } effects)
+        if (RingEffects() is not { } effects)
         {
             return;
         }
@@ -33,7 +33,7 @@ public sealed partial class BuildingData
     /// <summary>The outer ring turns red while a job runs on the building, white otherwise.</summary>
     public void ChangeAttackAreaEffect()
     {
-        if (Accessor.GetInstance()?.effectManager is not { } effects || effects.GetEffectFromHandle(attackOutsizeAreaEffect_) is not { } ring)
+        if (RingEffects() is not { } effects || effects.GetEffectFromHandle(attackOutsizeAreaEffect_) is not { } ring)
         {
             return;
         }
@@ -47,7 +47,7 @@ public sealed partial class BuildingData
 
     public void StopAttackAreaEffect()
     {
-        if (Accessor.GetInstance()?.effectManager is not { } effects)
+        if (RingEffects() is not { } effects)
         {
             return;
         }
@@ -79,6 +79,8 @@ public sealed partial class BuildingData
         ring.UpdateScaling();
         return ring.GetHandle();
     }
+
+    private static EffectManager? RingEffects() => Accessor.GetInstance()?.effectManager ?? BuildingArrow.EffectsOverride;
 
     private Color OuterRingColor() => upgradeData != null ? new Color(1, 0, 0, 1) : Color.White;
 }

@@ -32,7 +32,15 @@ public sealed partial class BuildingData
         public void CaptureRenderQueue()
         {
             material ??= gameObject?.TryGet<MeshRenderer>()?.Material;
-            renderQueue = material?.RenderQueue ?? renderQueue;
+            if (material is not null)
+            {
+                renderQueue = material.RenderQueue;
+            }
+            else if (renderQueue == 0 && knPartsRoot?.nativeObject is { } native)
+            {
+                // A baked model has no renderer: its queue is the record's priority before any raise.
+                renderQueue = native.priority;
+            }
         }
 
         public void SetPriority(int priority)
@@ -55,6 +63,10 @@ public sealed partial class BuildingData
             {
                 material.Color = color;
                 knPartsRoot.SetMaterialAndColor(material);
+            }
+            else
+            {
+                knPartsRoot?.SetColor(color);
             }
         }
 

@@ -81,7 +81,7 @@ public sealed partial class WrapBuildingDataManager
         building.gridX = map.x;
         building.gridY = map.y;
         building.gridIndex = record.gridIndex;
-        building.place.position = StageGrid.GetBuildingPosition(map.x, map.y, building.buildingSize);
+        building.SetPosition(StageGrid.GetBuildingPosition(map.x, map.y, building.buildingSize));
         if (record.inventory == 0)
         {
             stage?.PutOnBuildingData(building);

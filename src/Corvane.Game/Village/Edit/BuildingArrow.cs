@@ -112,6 +112,13 @@ public sealed class BuildingArrow
             return;
         }
 
+        GuideWallController? guides = (Accessor.GetInstance()?.stageManager ?? BuildingCtrl.StageOverride)?.guideWallController;
+        if (guides is { state: GuideWallController.State.Opened } && !buildingCtrl.isDrag)
+        {
+            PlaceBeyondGuides(building, guides);
+            return;
+        }
+
         SetType(Type.Fix);
         Vector3 at = building.place.position;
         float f = (building.buildingSize + 1) * 0.7f * 0.5f;
@@ -119,6 +126,60 @@ public sealed class BuildingArrow
         SetPosition(new Vector3(at.X, 0, at.Z - f), Dir.DR);
         SetPosition(new Vector3(at.X, 0, at.Z + f), Dir.UL);
         SetPosition(new Vector3(at.X + f, 0, at.Z), Dir.UR);
+    }
+
+    // Sliding arrows one cell beyond the farthest ghost wall of each side that has one.
+    private void PlaceBeyondGuides(BuildingData wall, GuideWallController guides)
+    {
+        SetType(Type.Anime);
+        PointI start = StageGrid.GetGridPoint(wall.place.position);
+        PointI[] points = [start, start, start, start];
+        bool[] marked = new bool[4];
+        foreach (BuildingData? ghost in guides.guideBuildingDataArray)
+        {
+            if (ghost is not { isActive: true })
+            {
+                continue;
+            }
+
+            PointI g = StageGrid.GetGridPoint(ghost.place.position);
+            if (g.x < points[(int)Dir.DL].x)
+            {
+                points[(int)Dir.DL].x = g.x;
+                marked[(int)Dir.DL] = true;
+            }
+
+            if (g.y < points[(int)Dir.DR].y)
+            {
+                points[(int)Dir.DR].y = g.y;
+                marked[(int)Dir.DR] = true;
+            }
+
+            if (g.y > points[(int)Dir.UL].y)
+            {
+                points[(int)Dir.UL].y = g.y;
+                marked[(int)Dir.UL] = true;
+            }
+
+            if (g.x > points[(int)Dir.UR].x)
+            {
+                points[(int)Dir.UR].x = g.x;
+                marked[(int)Dir.UR] = true;
+            }
+        }
+
+        for (int d = 0; d < dirLength_; d++)
+        {
+            if (marked[d])
+            {
+                SetPosition(StageGrid.GetGridCenterPosition(points[d].x, points[d].y), (Dir)d);
+            }
+
+            if (isActive)
+            {
+                animeDatas_?[d].Show(marked[d]);
+            }
+        }
     }
 
     /// <summary>Moves both arrows of a direction one cell out from <paramref name="pos"/>, and updates them at once.</summary>

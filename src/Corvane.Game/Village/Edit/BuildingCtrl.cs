@@ -79,7 +79,8 @@ public sealed partial class BuildingCtrl
     public void Reset()
     {
         Clear();
-        InformationBoardLinks.Cancel();
+        InformationBoardManager.Current?.Cancel();
+        Stage?.guideWallController?.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
     }
 
@@ -123,7 +124,7 @@ public sealed partial class BuildingCtrl
             if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home)
             {
                 building.informationBoard ??= InformationBoardManager.MakeData(building);
-                InformationBoardLinks.Select(building);
+                building.informationBoard?.Select();
             }
 
             if (bounce)
@@ -137,7 +138,18 @@ public sealed partial class BuildingCtrl
             return;
         }
 
+        Stage?.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
+        GuideWallController? guides = Stage?.guideWallController;
+        guides?.Open(building);
+        if (buildingCursor.buildingArrow is { } arrows && guides?.state == GuideWallController.State.Opened)
+        {
+            arrows.SetType(BuildingArrow.Type.Anime);
+        }
+
         buildingCursor.buildingArrow?.SetPosition(this);
+
+        // A defence shows how far it reaches while it is selected; the rings go with the selection.
+        building.StartAttackAreaEffect();
     }
 
     /// <summary>Selects the straight wall line through a wall: its x row when it has one, else its y column, else the wall alone.</summary>
@@ -169,6 +181,7 @@ public sealed partial class BuildingCtrl
         buildingCursor.SetPosition(wall.place.position);
         List<BuildingData> members = Members();
         RebuildWallsAround(members);
+        Stage?.guideWallController?.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
         if (bounce)
         {
@@ -239,8 +252,10 @@ public sealed partial class BuildingCtrl
         isGroup = false;
         isReservedCancel = false;
         selectBuildingList.Clear();
-        InformationBoardLinks.Cancel();
+        InformationBoardManager.Current?.Cancel();
+        Stage?.guideWallController?.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
+        Stage?.deploymentManager?.SetActive(false, RedAreaFadeSeconds());
     }
 
     /// <summary>Takes the selection off the stage: a building never placed is discarded, a placed one goes to the inventory.</summary>
@@ -332,6 +347,9 @@ public sealed partial class BuildingCtrl
     }
 
     public Keep? GetKeepData(BuildingData building) => selectBuildingList.Find(k => k.buildingData?.uniqueId == building.uniqueId);
+
+    /// <summary>The red area round the village fades in and out over this many seconds (the table's tenths).</summary>
+    private static float RedAreaFadeSeconds() => (ParamHolder.GetInstance().tables.configParam?.GetInt("RedAreaFadeTime") ?? 0) * 0.1f;
 
     /// <summary>The members of a group in line order, else the selected building alone, else nothing.</summary>
     private List<BuildingData> Members()

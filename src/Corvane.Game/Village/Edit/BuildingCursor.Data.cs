@@ -109,7 +109,8 @@ public sealed partial class BuildingCursor
         // Lies flat on the ground, one 0.7 cell wide, a hair above it so that it covers the painted grid.
         private static Mesh TileMesh(Texture? texture)
         {
-            const float h = 0.35f, y = 0.005f;
+            // A fifth wider than the cell, so that the colour shows round a building that covers its whole footprint.
+            const float h = 0.42f, y = 0.005f;
             uint white = Color.White.ToRgba32();
             Vertex[] v =
             [

@@ -19,38 +19,46 @@ public sealed partial class LayoutManager
         confirm.LocalScale = Camera?.uiScale ?? Vector3.One;
     }
 
-    /// <summary>Abandons the building being placed: it never stood on the grid, so it is simply discarded.</summary>
+    /// <summary>Abandons the building being placed: it never stood on the grid, so it is discarded.</summary>
     public void CancelBuilding()
     {
-        acceptConfirm = false;
-        objectAcceptConfirm?.SetActive(false);
-        if (buildingCtrl_ is { isNew: true, buildingData: { } b } ctrl)
+        if (buildingCtrl_ is { } ctrl)
         {
-            bool wall = b.isWall;
-            ctrl.CancelSelect();
-            Stage?.RemoveBuildingData(b, false, StageManager.DeleteWrapType.Delete);
+            ctrl.Delete();
             ctrl.Reset();
-            if (wall)
-            {
-                Stage?.wallController?.Rebuild();
-            }
         }
 
+        EndPlacement();
+    }
+
+    /// <summary>Takes a building whose construction was cancelled off the village (into the inventory in the editor).</summary>
+    public void CancelBuilding(BuildingData building)
+    {
+        AddInventoryItem(building, 1);
+        Stage?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
+        ResetPositionInventoryItem(false);
+        if (building.isWall)
+        {
+            Stage?.wallController?.Rebuild();
+        }
+
+        touchLayout = true;
+        if (layoutHolder_?.activeData is { } active && Stage?.buildingBuilder?.MakeLayoutData() is { } records)
+        {
+            active.buildingSaveDataArray = records;
+        }
+
+        EndPlacement();
+    }
+
+    private void EndPlacement()
+    {
         SetCameraControl(true);
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
-    }
+        objectAcceptConfirm?.SetActive(false);
+        acceptConfirm = false;
 
-    /// <summary>The layout editor's inventory bar is laid out again; without a bar there is nothing to lay out.</summary>
-    public void ResetPositionInventoryItem(bool zero)
-    {
-    }
-
-    /// <summary>The per-frame drag of an inventory item out of the bar.</summary>
-    public void InventoryItemCtrl(Vector3 worldPosition, MyMath.PointI gridPoint, bool buttonAnime)
-    {
-    }
-
-    private static void ShowItem(InventoryItemInfo item)
-    {
+        // The touch that pressed the button does nothing more on the village.
+        multiInputController?.Reset();
     }
 }

@@ -74,11 +74,6 @@ public sealed partial class LayoutManager
 
     public static LayoutManager? Override { get; set; }
 
-    /// <summary>Opens the building action bar over the controller's selection; the action bar sets it when it joins.</summary>
-    public static Action<BuildingCtrl, bool> OpenActionBar { get; set; } = (_, _) => { };
-
-    /// <summary>Closes the building action bar, animated or not.</summary>
-    public static Action<bool> CloseActionBar { get; set; } = _ => { };
 
     /// <summary>Whether a tutorial step runs now; the tutorial answers it once it joins.</summary>
     public static Func<bool> IsTutorialRunning { get; set; } = () => false;
@@ -155,6 +150,7 @@ public sealed partial class LayoutManager
 
         layoutHolder_ = layoutHolderPool_[(int)LayoutHolderType.Myself];
         BuildingCtrl.StageOverride ??= stage;
+        BuildingSelection.Current = this;
     }
 
     public void InitializeReturnFromBattle(ScreenHome screenHome, BuildingCursor cursor)
@@ -203,6 +199,16 @@ public sealed partial class LayoutManager
         touchLayout = false;
         buildingCursor_?.Reset();
         buildingCtrl_?.Reset();
+    }
+
+    /// <summary>The player's own layouts are the ones the village was loaded into.</summary>
+    public void UseOwnLayouts(LayoutHolder holder)
+    {
+        if (layoutHolderPool_ is { } pool)
+        {
+            pool[(int)LayoutHolderType.Myself] = holder;
+            layoutHolder_ = holder;
+        }
     }
 
     public void ChangeLayoutHolderType(LayoutHolderType type)
@@ -290,6 +296,10 @@ public sealed partial class LayoutManager
         BuildingCtrlInputUp(false, Vector3.Zero, -1, default, buttonAnime, forceCancel: true);
         buildingCtrl_?.buildingData = null;
     }
+
+    private static void OpenActionBar(BuildingCtrl ctrl, bool anime) => BuildingButtonManager.Current?.AnimeOpen(ctrl.buildingData, anime);
+
+    private static void CloseActionBar(bool anime) => BuildingButtonManager.Current?.AnimeClose(anime);
 
     private void SetCameraControl(bool on)
     {

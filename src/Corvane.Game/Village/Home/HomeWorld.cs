@@ -14,29 +14,15 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public const int BuildsAFrame = 8;
 
     private readonly StageManager stage_;
-    private readonly LayoutHolder layouts_;
+    private readonly LayoutHolder layouts_ = new();
+    private readonly VillageEditing editing_;
     private Action? watchBuilders_;
     private bool cleared_;
 
     public HomeWorld(ScreenHome home, StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
     {
         stage_ = stage;
-        layoutManager = Accessor.GetInstance()?.layoutManager as LayoutManager;
-        if (layoutManager != null)
-        {
-            // The layout manager owns the layouts and turns touches on the village into selection and dragging.
-            layoutManager.stage = stage;
-            layoutManager.multiInputController = input;
-            layoutManager.Initialize(home, new BuildingCursor());
-            layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
-        }
-
-        layouts_ = layoutManager?.layoutHolder ?? new LayoutHolder();
-        if (layoutManager?.layoutHolder == null)
-        {
-            layouts_.Initialize();
-        }
-
+        layouts_.Initialize();
         Accessor.GetInstance()?.informationBoardManager?.Initialize(home.Node);
         Accessor.GetInstance()?.industrialsManager?.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
@@ -49,15 +35,20 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             builder.Initialize(BuildingBuilder.Mode.Home);
             stage.wallController?.Initialize(stocker, ParamHolder.GetInstance().tables);
         }
+
+        editing_ = VillageEditing.Start(home, stage, input, root, layouts_);
     }
+
+    /// <summary>Selecting, moving and saving the buildings by touch.</summary>
+    public VillageEditing editing => editing_;
 
     /// <summary>The touches of the village: scrolls, pinches and taps on the ground.</summary>
     public MultiInputController input { get; } = new();
 
     public StageManager stage => stage_;
 
-    /// <summary>The home screen's layout manager, when the screen has one.</summary>
-    public LayoutManager? layoutManager { get; }
+    /// <summary>The home screen's layout manager.</summary>
+    public LayoutManager layoutManager => editing_.layoutManager;
 
     public LayoutHolder layouts => layouts_;
 
@@ -74,7 +65,11 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public bool IsGesturing() =>
         input.GetActivePinchEvent() != null || input.GetScrollTouchEvent() != null;
 
-    public void WatchBuilders(Action watch) => watchBuilders_ = watch;
+    public void WatchBuilders(Action watch)
+    {
+        watchBuilders_ = watch;
+        Accessor.GetInstance()?.carpenterManager?.SetCallbackChangeCarpenter(watch);
+    }
 
     /// <summary>Makes the active layout's buildings, a few a frame, then joins the walls and fills the storages.</summary>
     public IEnumerator Build()
@@ -96,7 +91,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         stage_.wallController?.Rebuild();
-        RestoreJobs();
+        JobRestore.FromStage(stage_);
         RegisterPlants();
         FillStorages();
         if (SettingManager.GetInstance()?.myUserData is { } user)
@@ -136,7 +131,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         input.Update();
-        layoutManager?.Update();
+        editing_.Update();
         stage_.UpdateBuildingData();
         stage_.backgroundController?.Update();
         if (own)
@@ -152,24 +147,6 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
     }
 
-    /// <summary>Every building the server has under construction or upgrade gets its job back, counted from its end time.</summary>
-    private void RestoreJobs()
-    {
-        if (Accessor.GetInstance()?.upgradeManager is not { } jobs)
-        {
-            return;
-        }
-
-        foreach (BuildingData building in stage_.buildingDataList)
-        {
-            if (building.upgradeData == null && building.buildingSaveData is { build_at: { Length: > 0 } end })
-            {
-                jobs.Restore(building, UpgradeManager.StartFromEnd(building, NetworkManager.ConvTimeData(end)), building.isConstruction);
-            }
-        }
-
-        Accessor.GetInstance()?.carpenterManager?.CallChangeCarpenter();
-    }
 
     /// <summary>The plants of the layout start from the server's last collection, unless a job runs on them.</summary>
     private void RegisterPlants()
@@ -198,14 +175,15 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         stage_.LateUpdateBuildingData(false);
+        editing_.LateStep();
         stage_.RegisterObject();
-        layoutManager?.RegisterObject();
     }
 
     /// <summary>Empties the stage; the world is not stepped again.</summary>
     public void Clear()
     {
         cleared_ = true;
+        editing_.Destroy();
         stage_.Clear();
         layouts_.Clear();
     }
@@ -240,7 +218,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         user.UpdateUnitUnlockFlag();
     }
 
-    public void RestoreBuilderJobs(UserData user, Map[] map) => NotBuilt.Yet("the builders' jobs from the map");
+    public void RestoreBuilderJobs(UserData user, Map[] map) => JobRestore.FromStage(stage_);
 
     public void SetCapacity(UserData user, Map[] map) => user.homeCapitalManager.SetCapacityResource(map);
 

@@ -37,6 +37,8 @@ public sealed partial class StageManager
         backgroundBuilder = new BackgroundBuilder(this);
         wallController = new WallController(this);
         backgroundController = new BackgroundController(this);
+        guideWallController = new GuideWallController(this);
+        guideWallController.Initialize();
         gridCenterPosition0 = StageGrid.GridCenterPosition0;
         isEnableBuildingDataFSM = true;
         Clear();
@@ -69,6 +71,9 @@ public sealed partial class StageManager
 
     /// <summary>The ground under the village.</summary>
     public BackgroundBuilder? backgroundBuilder { get; private set; }
+
+    /// <summary>The ghost walls round a wall selected in the editors.</summary>
+    public GuideWallController? guideWallController { get; private set; }
 
     /// <summary>The camera over the village.</summary>
     public BackgroundController? backgroundController { get; private set; }
@@ -120,6 +125,8 @@ public sealed partial class StageManager
         wallController = null;
         backgroundController?.Destroy();
         backgroundController = null;
+        guideWallController?.Destroy();
+        guideWallController = null;
     }
 
     /// <summary>The late step's hand-over of the stage's own drawables to the native renderer.</summary>
@@ -129,14 +136,17 @@ public sealed partial class StageManager
         deploymentManager?.RegisterObject();
     }
 
-    /// <summary>Steps every building of the registry, then their models.</summary>
+    /// <summary>Steps every building of the registry (its battle machine while the switch is on), then their models.</summary>
     public void UpdateBuildingData()
     {
         IReadOnlyList<BuildingData> list = buildingDataList;
         for (int i = 0; i < list.Count; i++)
         {
+            list[i].UpdateBattle(isEnableBuildingDataFSM);
             list[i].UpdateModels();
         }
+
+        guideWallController?.Update();
     }
 
     /// <summary>The late step after a battle step (<paramref name="fromUpdate"/>), or the frame's hand-over of every building to the renderer.</summary>
@@ -148,6 +158,7 @@ public sealed partial class StageManager
             list[i].LateUpdate(fromUpdate);
         }
 
+        guideWallController?.LateUpdate(fromUpdate);
         deploymentManager?.LateUpdate();
     }
 

@@ -1,0 +1,126 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// Placing a new building: the shop hands its kind here, the building appears lifted near the middle of the view with
+/// accept and cancel buttons over it, and the player drags it to its place before accepting.
+/// </summary>
+public sealed partial class LayoutManager
+{
+    public const string ConfirmTemplate = "UI/Common/Confirm";
+
+    /// <summary>The building being bought, between its acceptance and the server's answer.</summary>
+    public BuildingData? buyBuildingData { get; private set; }
+
+    /// <summary>Places a bought building at the free cell nearest the middle of the view, or lifted and red when none is free.</summary>
+    public void AddBuilding(BuildingParam.Alias alias, int level, int networkId, int uniqueid, int wreck, bool buttonAnime)
+    {
+        if (buildingCtrl_ is not { } ctrl || Stage is not { } stage || Camera is not { } camera)
+        {
+            return;
+        }
+
+        if (ctrl.buildingData != null && ctrl.isNew)
+        {
+            CancelBuilding();
+        }
+        else if (buildingCursor_?.GetState() == BuildingCursor.State.Impossible)
+        {
+            ctrl.CancelDrag();
+            ctrl.Reset();
+            SetCameraControl(true);
+        }
+        else
+        {
+            ctrl.CancelSelect();
+        }
+
+        buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+        BuildingParamData? row = ParamHolder.GetInstance().tables.buildingParam?.GetData(alias.ToString(), 1);
+        bool obstacle = row?.category == CategoryObstacleString;
+        camera.GetStageWorldPosition(out Vector3 middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
+        int cell = stage.GetDeployableGridIndex((MyVector3)middle, row?.gridSize ?? 1, obstacle);
+        Vector3 at = cell >= 0 ? StageGrid.GetGridCenterPosition(cell) : middle;
+        AddBuilding(alias, level, at, StageGrid.GetGridPoint((MyVector3)at), networkId, uniqueid, wreck, buttonAnime);
+        if (ctrl is { isNew: true, buildingData: not null })
+        {
+            camera.SetCameraPosition(at.X, at.Z, camera.GetOrthographicSize(), 0);
+            if (cell < 0)
+            {
+                buildingCursor_?.SetState(BuildingCursor.State.Impossible, ctrl, false);
+            }
+        }
+    }
+
+    /// <summary>Builds the new building off the grid at a place, lifts it, and shows the confirm buttons over it.</summary>
+    public void AddBuilding(BuildingParam.Alias alias, int level, Vector3 worldPosition, PointI gridPoint, int networkId, int uniqueid, int wreck, bool buttonAnime)
+    {
+        if (buildingCtrl_ is not { } ctrl || Stage?.buildingBuilder?.AddBuilding(alias, level, gridPoint, networkId, uniqueid, wreck, false, true) is not { } building)
+        {
+            return;
+        }
+
+        ctrl.buildingData = building;
+        ctrl.selectBuildingList.Clear();
+        ctrl.selectBuildingList.Add(new BuildingCtrl.Keep(building));
+        ctrl.isNew = true;
+        building.isConstruction = true;
+        building.SetPriorityLayout();
+        buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
+        CloseActionBar(buttonAnime);
+        ctrl.ToReDrag(worldPosition);
+        ctrl.Drag(worldPosition);
+        SetCameraControl(true);
+        if (ShowConfirm() is { } confirm)
+        {
+            if (confirm.Find("Frame/Yes")?.TryGet<Button>() is { } yes)
+            {
+                yes.ClearListeners();
+                yes.Clicked += Accept;
+            }
+
+            if (confirm.Find("Frame/No")?.TryGet<Button>() is { } no)
+            {
+                no.ClearListeners();
+                if (!IsTutorialRunning())
+                {
+                    no.Clicked += CancelBuilding;
+                }
+            }
+        }
+
+        UpdateAcceptConfirm(building);
+        acceptConfirm = true;
+    }
+
+    /// <summary>The accept button: nothing while the building stands where it cannot; otherwise it is bought.</summary>
+    private void Accept()
+    {
+        if (buildingCtrl_?.buildingData is not { } building || building.gridIndex < 0)
+        {
+            return;
+        }
+
+        buyBuildingData = building;
+        BuyBuilding(building);
+    }
+
+    /// <summary>Pays for the building and asks the server for it.</summary>
+    public void BuyBuilding(BuildingData? building) => NotBuilt.Yet("paying for a bought building and shop/buy_building");
+
+    // The accept and cancel buttons live under the HUD's canvas, made on first use.
+    private Node? ShowConfirm()
+    {
+        if (objectAcceptConfirm is null && AssetBundleManager.LoadUI<Node>(ConfirmTemplate) is { } template
+            && ScreenManager.GetInstance()?.parentObject?.Find("UI/Canvas/UI_Top") is { } top)
+        {
+            objectAcceptConfirm = template.Instantiate(top);
+            objectAcceptConfirm.LocalPosition = Vector3.Zero;
+            objectAcceptConfirm.LocalScale = Vector3.One;
+        }
+
+        objectAcceptConfirm?.SetActive(true);
+        return objectAcceptConfirm;
+    }
+}

@@ -1,0 +1,97 @@
+using Corvane.Network;
+
+namespace Corvane;
+
+/// <summary>
+/// The touch editing of the home screen's village: its cursor and layout manager over the stage, the links the
+/// home screen calls (cancel, layout mode, save), and the layout uploader, which every frame sends what moved.
+/// </summary>
+public sealed class VillageEditing
+{
+    private readonly BuildingCursor cursor_;
+    private readonly LayoutManager layout_;
+    private readonly StageManager stage_;
+
+    private VillageEditing(ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts)
+    {
+        stage_ = stage;
+        if (Accessor.GetInstance()?.effectManager is { } effects && effects.GetParamCount() == 0)
+        {
+            effects.Initialize(EffectManager.InitializeMode.Home);
+            this.effects = effects;
+        }
+
+        cursor_ = new BuildingCursor();
+        cursor_.Initialize(root);
+        layout_ = Accessor.GetInstance()?.Get<LayoutManager>(Accessor.Slot.homeLayoutManager) ?? new LayoutManager();
+        layout_.stage = stage;
+        layout_.multiInputController = input;
+        layout_.Initialize(home, cursor_);
+        layout_.UseOwnLayouts(layouts);
+        layout_.layoutMode = LayoutManager.LayoutMode.Home;
+        var store = new VillageLayoutStore(layouts);
+        MapLayoutController.Layouts = () => store;
+        Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
+        HomeLinks.CancelBuildingCtrl = () => layout_.CancelBuildingCtrl(false);
+        HomeLinks.LayoutModeIsHome = () => layout_.layoutMode == LayoutManager.LayoutMode.Home;
+        HomeLinks.SaveLayout = (id, reflect) => SaveLayout(layouts, id, reflect);
+        MapLayoutController.UndoRefusedMoves = (slot, refused, answer) => UndoRefusedMoves(layouts, slot, refused, answer);
+    }
+
+    public LayoutManager layoutManager => layout_;
+
+    /// <summary>The effects this village set up itself, which it then steps; none when another part of the screen owns them.</summary>
+    private EffectManager? effects { get; }
+
+    public static VillageEditing Start(ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts) =>
+        new(home, stage, input, root, layouts);
+
+    /// <summary>After the touches are read: the layout touches, then the uploader and the effects.</summary>
+    public void Update()
+    {
+        layout_.Update();
+        Accessor.GetInstance()?.mapLayoutController?.Update();
+        effects?.Update(false);
+        effects?.WaitWork();
+    }
+
+    public void LateStep()
+    {
+        effects?.LateUpdate(false, false);
+        layout_.RegisterObject();
+    }
+
+    public void Destroy()
+    {
+        layout_.Clear();
+        cursor_.Destroy();
+        MapLayoutController.Layouts = () => null;
+        MapLayoutController.UndoRefusedMoves = null;
+    }
+
+    /// <summary>Each refused building goes back to where the server keeps it, on the stage too when its layout is in force.</summary>
+    private void UndoRefusedMoves(LayoutHolder layouts, int slot, int[] refused, NetworkParam.Map[] answer)
+    {
+        bool inForce = layouts.activeData?.slotId == slot;
+        foreach (int id in refused)
+        {
+            if (Array.Find(answer, m => m.id == id) is { } map)
+            {
+                Accessor.GetInstance()?.wrapBuildingDataManager?.CancelMove(slot, map, inForce, layouts, stage_);
+            }
+        }
+
+        stage_.wallController?.Rebuild();
+    }
+
+    /// <summary>Copies where the buildings stand into owner layout <paramref name="id"/> when asked, and marks it for upload.</summary>
+    private void SaveLayout(LayoutHolder layouts, int id, bool reflect)
+    {
+        if (reflect && layouts.GetData(LayoutHolder.LayoutType.Owner, id) is { } layout)
+        {
+            layout.ReflectionPositionToSaveData(stage_.buildingDataList);
+        }
+
+        Accessor.GetInstance()?.mapLayoutController?.SaveLayout(LayoutHolder.LayoutType.Owner, id);
+    }
+}

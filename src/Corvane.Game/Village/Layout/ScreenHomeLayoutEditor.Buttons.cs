@@ -1,0 +1,185 @@
+namespace Corvane;
+
+/// <summary>The editor's buttons: save, cancel, delete all and delete mode.</summary>
+public sealed partial class ScreenHomeLayoutEditor
+{
+    public const string DecisionSound = "CTY_08_decision";
+
+    public void OnClickButton_Save()
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        if (Layout is not { layoutHolder.editData: { } edited } layout || layout.layoutMode == LayoutManager.LayoutMode.Preset)
+        {
+            return;
+        }
+
+        Input.Reset();
+        int enabled = EnabledId(edited.layoutType);
+        switch (layout.saveButtonState)
+        {
+            case LayoutManager.SaveButtonState.FalseAfter when enabled == edited.layoutId:
+                screenRoot_?.ToastPopup("LayoutEditor_Toast_001");
+                break;
+            case LayoutManager.SaveButtonState.True or LayoutManager.SaveButtonState.TrueAfter:
+                if (enabled == edited.layoutId && layout.inventoryItemInfoList.Count > 0)
+                {
+                    screenRoot_?.ToastPopup("LayoutEditor_Toast_001");
+                }
+                else if (Transitions()?.Enter("SaveLayout", true) == true)
+                {
+                    layout.CancelBuildingCtrl(true);
+                    SaveAndExitLayoutData();
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>The grid becomes the edited layout's records, which are marked for upload; then layout selection opens again.</summary>
+    public void SaveAndExitLayoutData()
+    {
+        if (Layout is not { layoutHolder.editData: { } edited } layout || Stage() is not { buildingBuilder: { } builder })
+        {
+            return;
+        }
+
+        if (builder.MakeLayoutData(StoredRecords(layout, edited)) is { } records)
+        {
+            edited.buildingSaveDataArray = records;
+            Accessor.GetInstance()?.wrapBuildingDataManager?.AddBuildingSaveDatas(records, LayoutHolder.GetNetworkMapSlotId(edited.layoutType, edited.layoutId));
+        }
+
+        Accessor.GetInstance()?.mapLayoutController?.SaveLayout(edited.layoutType, edited.layoutId);
+        Transitions()?.Exit();
+        Input.Reset();
+        screenRoot_?.SetState(ScreenHome.State.SelectLayout);
+    }
+
+    public void OnClickButton_Cancel()
+    {
+        if (Transitions()?.Enter("CancelLayout", true) != true || Layout is not { } layout)
+        {
+            return;
+        }
+
+        SoundManager.GetInstance().Play(DecisionSound);
+        if (!layout.touchLayout)
+        {
+            Transitions()?.Exit();
+            layout.CancelBuildingCtrl(false);
+            Input.Reset();
+            screenRoot_?.SetState(ScreenHome.State.SelectLayout);
+            return;
+        }
+
+        Ask("LayoutEditor_Dialog_003_Title", "LayoutEditor_Dialog_003_Message", () =>
+        {
+            canceled_ = true;
+            layout.CancelBuildingCtrl(false);
+            BuildingButtonManager.Current?.CloseBuildingName();
+            Input.Reset();
+            screenRoot_?.SetState(ScreenHome.State.SelectLayout);
+        });
+    }
+
+    public void OnClickButton_DeleteAll()
+    {
+        if (Transitions()?.Enter("DeleteAll", true) != true || Layout is not { } layout)
+        {
+            return;
+        }
+
+        SoundManager.GetInstance().Play(DecisionSound);
+        Ask("LayoutEditor_Dialog_005_Title", "LayoutEditor_Dialog_005_Message", () =>
+        {
+            layout.CancelBuildingCtrl(true);
+            if (Stage() is { } stage)
+            {
+                BuildingButtonManager.Current?.AnimeClose(true);
+                for (int i = 0; i < stage.buildingDataList.Count;)
+                {
+                    BuildingData b = stage.buildingDataList[i];
+                    if (layout.AddInventoryItem(b, 1))
+                    {
+                        stage.RemoveBuildingData(b, true, StageManager.DeleteWrapType.Inventory);
+                    }
+                    else
+                    {
+                        i++;
+                    }
+                }
+
+                stage.wallController?.Rebuild();
+            }
+
+            layout.ResetPositionInventoryItem(false);
+            layout.touchLayout = true;
+        });
+    }
+
+    public void OnClickButton_DeleteMode()
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        SetDeleteMode(!(Layout?.IsDeleteMode() ?? false), false);
+    }
+
+    public void SetDeleteMode(bool mode, bool force)
+    {
+        if (Layout is not { } layout || (!force && mode == layout.IsDeleteMode()) || Transitions()?.Enter("DeleteMode", true) != true)
+        {
+            return;
+        }
+
+        layout.SetDeleteMode(mode);
+        Transitions()?.Exit();
+    }
+
+    /// <summary>The records of the buildings waiting in the inventory, marked as stored.</summary>
+    private static List<BuildingSaveData> StoredRecords(LayoutManager layout, LayoutHolder.Data edited)
+    {
+        var stored = new List<BuildingSaveData>();
+        foreach (LayoutManager.InventoryItemInfo item in layout.inventoryItemInfoList)
+        {
+            foreach (LayoutManager.InventoryItemInfo.Id id in item.ids)
+            {
+                if (edited.GetBuildingSaveData(id.uniqueId) is { } record)
+                {
+                    record.inventory = 1;
+                    stored.Add(record);
+                }
+            }
+        }
+
+        return stored;
+    }
+
+    /// <summary>A Yes/No question; Yes runs <paramref name="yes"/>. Either answer leaves the question's state.</summary>
+    private static void Ask(string title, string message, Action yes)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        dialog.textTitle?.Value = Text.GetString(title);
+        dialog.textMessage?.Value = Text.GetString(message);
+        dialog.textPositive?.Value = Text.GetString("System_YES");
+        dialog.textNagative?.Value = Text.GetString("System_NO");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            Transitions()?.Exit();
+            dialog.Delete();
+            yes();
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            Transitions()?.Exit();
+            dialog.Delete();
+        };
+    }
+
+    private static int EnabledId(LayoutHolder.LayoutType type) => type switch
+    {
+        LayoutHolder.LayoutType.Owner => SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1,
+        LayoutHolder.LayoutType.Clan => SettingManager.GetInstance()?.localSetting.enableClanLayoutId ?? 1,
+        _ => 0,
+    };
+
+    private static ScreenStateTransitionManager? Transitions() => Accessor.GetInstance()?.screenStateTransitionManager;
+}

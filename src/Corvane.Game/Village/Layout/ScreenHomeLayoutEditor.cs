@@ -1,0 +1,162 @@
+namespace Corvane;
+
+/// <summary>
+/// The layout editor of the home screen: the chosen layout is built on the grid, its stored buildings wait in the
+/// inventory bar, and the layout manager takes the touches. Save writes the grid into the layout and uploads it;
+/// cancel after a change asks first and then rebuilds the layout in force. Both lead back to layout selection.
+/// </summary>
+public sealed partial class ScreenHomeLayoutEditor : HomePanel
+{
+    public const string TemplatePath = "UI/Layout/UI_LayoutEditor";
+    public const string ItemTemplatePath = "UI/Common/LayoutEditor_Inventory_Item";
+
+    private ScreenHome? screenRoot_;
+    private bool initialized_;
+    private bool canceled_;
+    private Node? panel_;
+    private Node? itemTemplate_;
+
+    public override bool initialized => initialized_;
+
+    private static LayoutManager? Layout => LayoutManager.Current;
+
+    private static MessageManager Text => MessageManager.GetInstance();
+
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        screenRoot_ = screenRoot;
+        Node? root = screenRoot.Node.Find("UI/Canvas/UI_LayoutEditor");
+        if (root is not null && AssetBundleManager.LoadUI<Node>(TemplatePath) is { } template)
+        {
+            panel_ = template.Instantiate(root);
+            panel_.Name = "Panel";
+        }
+
+        itemTemplate_ = AssetBundleManager.LoadUI<Node>(ItemTemplatePath);
+        initialized_ = panel_ is not null;
+    }
+
+    /// <summary>Opens the editor on the layout chosen in layout selection; <paramref name="argument"/> is "Editor" or "Preset".</summary>
+    public override void OnClickButton_Start(object? argument = null) =>
+        Enter(argument as string == "Preset" ? LayoutManager.LayoutMode.Preset : LayoutManager.LayoutMode.Editor);
+
+    public void Enter(LayoutManager.LayoutMode mode)
+    {
+        if (Layout is not { layoutHolder: { } holder } layout || panel_ is null || Stage() is not { buildingBuilder: { } builder } stage)
+        {
+            return;
+        }
+
+        Accessor.GetInstance()?.wrapBuildingDataManager?.CopyTempSaveData();
+        canceled_ = false;
+        layout.Reset();
+        layout.layoutMode = mode;
+        layout.objectDeleteMode = panel_.Find("Buttons/DeleteMode");
+        layout.objectSave = panel_.Find("Buttons/Save");
+        layout.objectSave_Text = panel_.Find("Buttons/Save/Text")?.TryGet<Text>();
+        layout.objectSave_Image = panel_.Find("Buttons/Save")?.TryGet<Image>();
+        layout.SetDeleteMode(false);
+        panel_.SetActive("Buttons/Save", mode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset);
+        LayoutHolder.Data? edited = holder.editData ?? holder.activeData;
+        if (edited is null)
+        {
+            return;
+        }
+
+        holder.editData = edited;
+        holder.activeData = edited;
+        builder.BuildLayout(edited.buildingSaveDataArray);
+        layout.CreateInventory(panel_.Find("Inventory/Scroll/Content"), itemTemplate_);
+        foreach (BuildingSaveData record in edited.buildingSaveDataArray ?? [])
+        {
+            if (record.version is >= 2 and <= 5 && record.inventory == 1)
+            {
+                layout.AddInventoryItem(record.alias, record.mode, record.level, record.is_construction != 0, record.networkId, record.uniqueId, record.is_wreck != 0, 1);
+            }
+        }
+
+        layout.ResetPositionInventoryItem(false);
+        if (SettingManager.GetInstance()?.myUserData.homeCapitalManager is { } wallet)
+        {
+            stage.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+        }
+
+        panel_.SetText("Title/Text", Text.GetString("LayoutEditor_Title").Replace("{%NUM%}", edited.layoutId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        layout.UpdateObjectSave();
+        Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(false);
+        InformationBoardManager.Current?.UpdateShow();
+        Accessor.GetInstance()?.screenStateTransitionManager?.Enter("LayoutEditor", true);
+        entered = true;
+    }
+
+    public override void Exit()
+    {
+        if (!entered || Layout is not { layoutHolder: { } holder } layout || Stage() is not { } stage)
+        {
+            return;
+        }
+
+        entered = false;
+        layout.DestroyInventory();
+        int enabledId = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
+        WrapBuildingDataManager? wraps = Accessor.GetInstance()?.wrapBuildingDataManager;
+        if (!canceled_ && holder.editData is { } edited)
+        {
+            WriteGridBack(edited, stage);
+            wraps?.ClearTempSaveData();
+            wraps?.SetLayout(edited.layoutType, edited.layoutId);
+        }
+
+        if (holder.activeData is not { } active || active.layoutId != enabledId || active.layoutType == LayoutHolder.LayoutType.Clan || canceled_)
+        {
+            wraps?.ClearTempSaveData();
+            holder.activeData = holder.GetData(LayoutHolder.LayoutType.Owner, enabledId);
+            stage.buildingBuilder?.BuildLayout(holder.activeData?.buildingSaveDataArray);
+            wraps?.SetLayout(LayoutHolder.LayoutType.Owner, enabledId);
+        }
+
+        InformationBoardManager.Current?.UpdateShow();
+        stage.deploymentManager?.SetActive(false, 0);
+        Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        layout.SetDeleteMode(false);
+        layout.layoutMode = LayoutManager.LayoutMode.Home;
+    }
+
+    /// <summary>The bar's hint shows while nothing is stored.</summary>
+    protected override void LateUpdate()
+    {
+        if (entered && panel_ is not null && Layout is { } layout)
+        {
+            bool empty = layout.inventoryItemInfoList.Count == 0;
+            if (panel_.Find("Inventory/Empty") is { } hint && hint.ActiveSelf != empty)
+            {
+                hint.SetActive(empty);
+            }
+        }
+    }
+
+    /// <summary>Every record first counts as stored; then each building on the grid gives its record its place.</summary>
+    public static void WriteGridBack(LayoutHolder.Data edited, StageManager stage)
+    {
+        foreach (BuildingSaveData record in edited.buildingSaveDataArray ?? [])
+        {
+            record.x = record.y = -1;
+            record.gridIndex = 0;
+            record.inventory = 1;
+        }
+
+        foreach (BuildingData b in stage.buildingDataList)
+        {
+            if (edited.GetBuildingSaveData(b.uniqueId) is { } record)
+            {
+                record.x = b.gridX;
+                record.y = b.gridY;
+                record.gridIndex = b.gridIndex;
+                record.inventory = 0;
+            }
+        }
+    }
+
+    private static StageManager? Stage() => Accessor.GetInstance()?.stageManager;
+}

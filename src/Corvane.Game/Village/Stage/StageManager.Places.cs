@@ -1,0 +1,48 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>Free places near a point, for buildings that come onto the village.</summary>
+public sealed partial class StageManager
+{
+    /// <summary>Rings probed outward from the target, 0.7 units apart.</summary>
+    public const int DeployableRings = 80;
+
+    /// <summary>
+    /// The first cell near <paramref name="targetPos"/> where the footprint fits, or -1: rings of growing radius,
+    /// each probed from the direction of the village centre, alternating either side of it.
+    /// </summary>
+    public int GetDeployableGridIndex(MyVector3 targetPos, int buildingSize, bool isObstacle)
+    {
+        MyFloat r = 0;
+        MyFloat ringStep = 0.7f;
+        for (int i = 0; i < DeployableRings; i++)
+        {
+            int n = (int)((float)(i / 90.0) * 384.0f) + 128;
+            MyFloat step = (MyFloat)(360f / n) * MyMathf.Deg2Rad;
+            MyFloat towardsCentre = MathF.Atan2((float)-targetPos.z, (float)-targetPos.x);
+            MyFloat a = 0;
+            int probes = i == 0 ? 1 : n;
+            for (int k = 1; k <= probes; k++)
+            {
+                var angle = (MyFloat)(float)(towardsCentre + a);
+                int index = StageGrid.GetGridIndex(new MyVector3(targetPos.x + (MyMathf.Cos(angle) * r), 0, targetPos.z + (MyMathf.Sin(angle) * r)), true);
+                if (index >= 0 && IsEnablePutOn(index, buildingSize, isObstacle))
+                {
+                    return index;
+                }
+
+                if (k % 2 == 1)
+                {
+                    a += step;
+                }
+
+                a = -a;
+            }
+
+            r += ringStep;
+        }
+
+        return -1;
+    }
+}

@@ -1,0 +1,59 @@
+using Corvane.Journeys.Startup;
+using Corvane.Server.PlayerData.Map;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Journeys.Village;
+
+/// <summary>The player opens the layouts, edits the one in use, stores everything, takes the Keep out again, and cancels or saves.</summary>
+[Collection("window")]
+public sealed class LayoutEditorJourney
+{
+    private const string Canvas = "ScreenHome_inst/ScreenHome/UI/Canvas/";
+    private const string Editor = Canvas + "UI_LayoutEditor/Panel/";
+    private const string Select = Canvas + "UI_SelectLayout/Panel/Frame/";
+    private const string Yes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
+
+    [Fact]
+    public void Stored_buildings_wait_in_the_bar_a_cancel_asks_first_and_a_save_uploads_the_moved_hut()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-editor-").FullName;
+        try
+        {
+            using (Player player = Player.Start(window: false, profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30).Tap(Canvas + "UI_Top/LayoutEditor").Step(20);
+                Assert.Equal("In use", player.Node(Select + "Cards/Card1/State").Text);
+                player.Tap(Select + "Cards/Card1/Edit").Step(20);
+                Assert.Equal("Editing layout 1", player.Node(Editor + "Title/Text").Text);
+
+                // Store all: the Keep and the hut leave the grid for the bar; the Keep comes back out with a tap.
+                player.Tap(Editor + "Buttons/DeleteAll").Step(10).Tap(Yes).Step(10);
+                Assert.Equal(2, Items(player).Count);
+                player.Tap(Items(player)[0].Path).Step(10);
+                Assert.Single(Items(player));
+
+                // The change makes Cancel ask; Yes puts the layout back as it was.
+                player.Tap(Editor + "Buttons/Cancel").Step(10).Tap(Yes).Step(20);
+                player.Tap(Select + "Cards/Card1/Edit").Step(20);
+                Assert.Empty(Items(player));
+
+                (int X, int Y) hut = (StartingVillage.Centred(4) + 5, StartingVillage.Centred(2));
+                VillagePlay.Drag(player, hut, (hut.X + 4, hut.Y + 6));
+                player.Tap(Editor + "Buttons/Save").Step(20).Tap(Select + "Back").Step(20);
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+
+            Assert.Equal((StartingVillage.Centred(4) + 9, StartingVillage.Centred(2) + 6), VillagePlay.HutPlace(profile));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    private static List<ShownNode> Items(Player player) =>
+        [.. player.Tree().Where(n => n.Path.EndsWith("/LayoutEditor_Inventory_Item", StringComparison.Ordinal))];
+}
