@@ -100,4 +100,27 @@ public sealed class PaymentFlowTests
         Assert.Null(flow.acceptationQuickBuild);
         Assert.DoesNotContain("decide", log);
     }
+    [Fact]
+    public void The_chosen_traps_outlive_a_shortfall_dialog_so_the_retry_rearms_them_and_not_every_wreck()
+    {
+        CapitalResourceConsumption flow = Flow();
+        bool askedForAll = false;
+        flow.wreckedTraps = () =>
+        {
+            askedForAll = true;
+            return [];
+        };
+        BuildingData[] chosen = [new(0, 0, 1, 3, 3, 135) { networkId = 8 }];
+        flow.reservedWreckTraps = chosen;
+        flow.capitalCredit = -30;
+        flow.ExecuteRecycleTrap();
+        Assert.Same(chosen, flow.reservedWreckTraps);
+        Assert.Empty(log);
+
+        flow.capitalCredit = 0;
+        flow.ExecuteRecycleTrap();
+        Assert.Null(flow.reservedWreckTraps);
+        Assert.False(askedForAll, "the retry fell back to every wrecked trap");
+        Assert.Equal(["decide"], log);
+    }
 }

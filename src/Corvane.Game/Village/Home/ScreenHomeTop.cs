@@ -42,6 +42,8 @@ public sealed partial class ScreenHomeTop : Component
 
     public ViewCapital viewJewel { get; } = new();
 
+    private (int free, int all) shownBuilders_ = (-1, -1);
+
     private static UserData Shown => SettingManager.GetInstance()?.userData ?? new UserData();
 
     private static UserData Mine => SettingManager.GetInstance()?.myUserData ?? new UserData();
@@ -138,7 +140,7 @@ public sealed partial class ScreenHomeTop : Component
             return;
         }
 
-        (int free, int all) = HomeLinks.Builders();
+        (int free, int all) = shownBuilders_ = HomeLinks.Builders();
         status.Set_Builder_Text(new MyMath.LimitValue(free, all));
         HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Builder);
     }
@@ -234,6 +236,13 @@ public sealed partial class ScreenHomeTop : Component
             if (HomeLinks.Player(Mine).exp != currentExp)
             {
                 UpdateStatusInformationWindow();
+            }
+
+            // A builder can come free after the change was announced (a job that ends and releases its builder
+            // later in the frame), so the count is also compared each frame.
+            if (HomeLinks.Builders() != shownBuilders_)
+            {
+                UpdateBuilderInfo();
             }
         }
 

@@ -1,0 +1,115 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>Purchases paid in resources that the server deducts: re-arming traps, charging ammunition, supplying a sortie.</summary>
+public sealed partial class CapitalResourceConsumption
+{
+    public const string RearmSound = "CTY_23_rearm";
+
+    /// <summary>
+    /// The traps the player chose to re-arm; kept across a shortfall dialog, so its retry re-arms the same ones.
+    /// Without a choice every wrecked trap of the village is re-armed.
+    /// </summary>
+    public IReadOnlyList<BuildingData>? reservedWreckTraps { get; set; }
+
+    /// <summary>The buildings the player chose to charge; kept until the charge gets past its checks.</summary>
+    public IReadOnlyList<BuildingData>? reservedChargeBuildings { get; set; }
+
+    /// <summary>The village's wrecked traps, when the player chose none.</summary>
+    public Func<IReadOnlyList<BuildingData>> wreckedTraps { get; set; } = () =>
+        [.. Accessor.GetInstance()?.stageManager?.buildingDataList.Where(b => b.wreck && b.buildingParamData?.category == nameof(BuildingParam.Category.Trap)) ?? []];
+
+    /// <summary>Re-arms traps: one call for several, one call each otherwise; the reply sets the wallet.</summary>
+    public void ExecuteRecycleTrap()
+    {
+        if (!PassCreditAndBuy(ExecuteRecycleTrap))
+        {
+            return;
+        }
+
+        int sync = RequestSync(true, true);
+        IReadOnlyList<BuildingData> traps = reservedWreckTraps is { Count: > 0 } chosen ? chosen : wreckedTraps();
+        reservedWreckTraps = null;
+        SoundManager.GetInstance().Play(RearmSound);
+        if (traps.Count >= 2)
+        {
+            MapRepairTrapsConnector.SendNetwork(sync, Named(traps), c =>
+                OnRearmed(c, sync, "NETEXPID_828", (c as MapRepairTrapsConnector)?.outputParam is { } o ? (o.energy, o.coin, o.ex_energy) : null));
+        }
+        else
+        {
+            foreach (BuildingData trap in traps)
+            {
+                MapRepairBuildingConnector.SendNetwork(sync, Named([trap]), c =>
+                    OnRearmed(c, sync, "NETEXPID_350", (c as MapRepairBuildingConnector)?.outputParam is { } o ? (o.energy, o.coin, o.ex_energy) : null));
+            }
+        }
+
+        funcDecide?.Invoke();
+    }
+
+    /// <summary>Charges the chosen defences' ammunition in one call; a refused call reboots, a refusal by status changes nothing.</summary>
+    public void ExecuteCharge()
+    {
+        if (!PassCreditAndBuy(ExecuteCharge))
+        {
+            return;
+        }
+
+        int sync = RequestSync(true, true);
+        IReadOnlyList<BuildingData> buildings = reservedChargeBuildings ?? [];
+        reservedChargeBuildings = null;
+        SoundManager.GetInstance().Play(RearmSound);
+        MapResourceChargeBuildingConnector.SendNetwork(sync, Named(buildings), c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                CommonNetworkConnector.Error(c, "NETEXPID_879");
+                return;
+            }
+
+            if (((MapResourceChargeBuildingConnector)c!).outputParam is { result_code: 0, status_code: 0 } o)
+            {
+                Wallet.CheckNetwork(sync, o.rice, o.gold, o.oil);
+            }
+        });
+        funcDecide?.Invoke();
+    }
+
+    /// <summary>Checks an expedition's supplies: what is short is offered for jewels, then the sortie is tried again.</summary>
+    public void ExecuteSortieExpedition(int elixir, int nuclear)
+    {
+        int e = Math.Min(0, Wallet.GetLocalElixir() - elixir);
+        int n = Math.Min(0, Wallet.GetLocalNuclear() - nuclear);
+        if ((e == 0 && n == 0) || acceptationTraceResource != null)
+        {
+            if (!BuyNotEnoughCapital())
+            {
+                return;
+            }
+
+            StartRoutine(WaitFinishBuyResourceNetwork());
+            return;
+        }
+
+        OpenNotEnoughCapitalDialog(() => ExecuteSortieExpedition(elixir, nuclear), e, 0, n);
+    }
+
+    private static INetworkBuilding[] Named(IEnumerable<BuildingData> buildings) => [.. buildings.Select(b => (INetworkBuilding)new NetworkBuilding(b.networkId))];
+
+    // The reply carries the wallet as the server left it (energy = rice, coin = gold, ex_energy = oil).
+    private void OnRearmed(Connector? c, int sync, string errorId, (int elixir, int metal, int nuclear)? balances)
+    {
+        if (!CommonNetworkConnector.IsNone(c))
+        {
+            funcRebootDialogDefault?.Invoke(errorId, c!, true);
+            return;
+        }
+
+        if (balances is { } b)
+        {
+            Wallet.CheckNetwork(sync, b.elixir, b.metal, b.nuclear);
+        }
+    }
+}
