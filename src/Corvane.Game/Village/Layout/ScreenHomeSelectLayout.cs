@@ -75,7 +75,7 @@ public sealed class ScreenHomeSelectLayout : HomePanel
             bool inForce = id == enabled;
             LayoutHolder.Data? data = Holder()?.GetData(LayoutHolder.LayoutType.Owner, id);
             panel_.SetText(card + "/Name", Text.GetString("SelectLayout_Name").Replace("{%NUM%}", id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
-            panel_.SetText(card + "/State", Text.GetString(inForce ? "SelectLayout_InUse" : data?.isExistInventory() == true ? "SelectLayout_Stored" : "SelectLayout_Ready"));
+            panel_.SetText(card + "/State", Text.GetString(inForce ? "SelectLayout_Current" : data?.isExistInventory() == true ? "SelectLayout_Stored" : "SelectLayout_Ready"));
             panel_.SetActive(card + "/InUse", inForce);
             panel_.SetActive(card + "/Enable", !inForce);
         }
