@@ -1,8 +1,17 @@
+using System.Text.Json.Nodes;
+using Corvane.Desktop.Hosting;
+using Corvane.Engine;
+
 namespace Corvane.Desktop.Cli;
 
-/// <summary><c>corvane verify FILE</c>: runs a replay package without a window.</summary>
+/// <summary>
+/// <c>corvane verify FILE</c>: runs a replay package without a window, prints the result as JSON and exits 1,
+/// naming the first differing step, when the run does not give the package's check values.
+/// </summary>
 public static class VerifyCommand
 {
+    public const int Differs = 1;
+
     public static int Run(string file)
     {
         if (!File.Exists(file))
@@ -11,8 +20,69 @@ public static class VerifyCommand
             return CommandLine.Usage;
         }
 
-        NotBuilt.Yet("replay verification");
-        Console.Error.WriteLine("corvane verify: replays are not built yet, so nothing was verified.");
-        return CommandLine.Usage;
+        BattleReplayInfo? replay;
+        try
+        {
+            replay = Json.Read<BattleInfoPack>(File.ReadAllText(file)).battleReplayInfo;
+        }
+        catch (JsonReadException e)
+        {
+            Console.Error.WriteLine($"corvane verify: {file} is not a replay package. {e.Message}");
+            return CommandLine.Usage;
+        }
+
+        if (replay?.battleComponent is not { } setup || replay.frameData is not { } log)
+        {
+            Console.Error.WriteLine($"corvane verify: {file} holds no battle setup or no recorded steps.");
+            return CommandLine.Usage;
+        }
+
+        if (!LoadMasterData())
+        {
+            Console.Error.WriteLine($"corvane verify: there is no built master data under {EmbeddedServer.BuiltContent}.");
+            return CommandLine.Usage;
+        }
+
+        SettingParam.Version? current = ParamHolder.GetInstance().settingParam?.GetReplayVersion();
+        if (replay.replayVersion is { } recorded && current != null && recorded.code != current.code)
+        {
+            Console.Error.WriteLine($"corvane verify: the package was recorded under replay version {recorded.code}, this program plays {current.code}.");
+            return CommandLine.Usage;
+        }
+
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(setup, log);
+        var answer = new JsonObject
+        {
+            ["ok"] = outcome.firstDifferentStep < 0,
+            ["maxFrame"] = outcome.frameData.maxFrame,
+            ["checkValueCount"] = outcome.checkValues.Count,
+            ["firstDifferentStep"] = outcome.firstDifferentStep,
+            ["result"] = JsonNode.Parse(Json.Write(outcome.result)),
+        };
+        Console.Out.WriteLine(answer.ToJsonString());
+        if (outcome.firstDifferentStep >= 0)
+        {
+            Console.Error.WriteLine($"corvane verify: the run parts from the package at step {outcome.firstDifferentStep}.");
+            return Differs;
+        }
+
+        return 0;
+    }
+
+    /// <summary>The master data of the built content, as the server's worker and a test load it.</summary>
+    public static bool LoadMasterData()
+    {
+        string param = Path.Combine(EmbeddedServer.BuiltContent, "assets", "release", "param");
+        string? bundlePath = Directory.Exists(param) ? Directory.GetFiles(param, "masterdata.bundle", SearchOption.AllDirectories).FirstOrDefault() : null;
+        if (bundlePath == null)
+        {
+            return false;
+        }
+
+        Bundle master = Bundle.Open(bundlePath);
+        ParamHolder.MasterDataAssets = () => master.Names.Select(n => (n, master.Load<string>(n) ?? ""));
+        ParamHolder.GetInstance().Initialize();
+        ParamHolder.GetInstance().Load();
+        return true;
     }
 }

@@ -21,6 +21,7 @@ public static class VillageDemoScene
         string bundles = Path.Combine(content, "assets", "release", "res", "android", "0");
         AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.productBackground, Bundle.Open(Path.Combine(bundles, "productbackground.bundle")));
         AssetBundleManager.UseLocalBundle(AssetBundleManager.GetBuildingAssetBundleName(), Bundle.Open(Path.Combine(bundles, "productbuilding1.bundle")));
+        AssetBundleManager.UseLocalBundle(AssetBundleManager.GetCharacterAssetBundleName(), Bundle.Open(Path.Combine(bundles, "productcharacter1.bundle")));
         AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.productEffect, Bundle.Open(Path.Combine(bundles, "producteffect.bundle")));
         AssetBundleManager.UseLocalBundle(AssetBundleManager.AssetBundleName.productSoundSystem, Bundle.Open(Path.Combine(bundles, "productsoundsystem.bundle")));
         string param = Directory.GetFiles(Path.Combine(content, "assets", "release", "param"), "masterdata.bundle", SearchOption.AllDirectories)[0];
@@ -66,6 +67,7 @@ public static class VillageDemoScene
                 deploy.SetLiveTime(float.MaxValue);
                 deploy.SetActive(true, 0.5f);
             }
+            root.Add<UnitParade>().Begin(stage, builder.stocker);
             StartLayout(root, builder.stocker);
         }
 

@@ -8,6 +8,9 @@ public sealed class SenkiTextureFileManager(string kind)
     /// <summary>The square face pictures shown on hit-point bars and cards.</summary>
     public static SenkiTextureFileManager Face { get; } = new("SenkiFace");
 
+    /// <summary>The full-body pictures of the skill cut-in.</summary>
+    public static SenkiTextureFileManager Full { get; } = new("SenkiFull");
+
     /// <summary>Overrides loading (tests, tools); null loads from the pictures.</summary>
     public static Func<string, Texture?>? Loader { get; set; }
 

@@ -65,6 +65,7 @@ public sealed partial class UserData
     /// <summary>The own player from the "users" answer and the clan answer; all null when playing offline.</summary>
     public void InitializeUserData(User? networkUser, TreasurehouseTicket? treasurehouse_tickets, CreationItem? creationItem, ClanGet.OutputParam? myClan)
     {
+        InitializeUnitData(false);
         InitializePersonalInformation(networkUser, myClan);
         InitializeUserResource(networkUser, creationItem, myClan);
         if (networkUser != null)

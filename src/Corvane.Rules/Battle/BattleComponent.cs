@@ -73,6 +73,50 @@ public sealed class BattleComponent
         isSameLocalPlay = true;
     }
 
+    /// <summary>Whether one of the attacker's heroes has a skill of this function; heroes without a table row are skipped.</summary>
+    public bool IsExistSkillFunctionId(MasterTables tables, int functionId)
+    {
+        foreach (SenkiUnitInfo hero in senkiUnitInfoArray)
+        {
+            if (string.IsNullOrEmpty(hero.alias) || tables.senkiParam?.GetData(hero.senkiParamId) is not { } row)
+            {
+                continue;
+            }
+
+            foreach (int skill in row.skillId)
+            {
+                if (skill > 0 && tables.senkiStatusParam?.GetData(skill) is { } status && status.functionId == functionId)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The attacker's units, reinforcements and heroes whose kind casts a shadow of this size class (by the kind's
+    /// level-1 row); an entry of an unknown kind adds nothing.
+    /// </summary>
+    public int GetUnitTotalNum(MasterTables tables, int csShadowSize)
+    {
+        int n = 0;
+        foreach (UnitInfo u in unitInfoArray.Concat(offenseReinforceUnitInfoArray ?? []))
+        {
+            n += !string.IsNullOrEmpty(u.alias) && ShadowSize(tables, u.alias) == csShadowSize ? u.num : 0;
+        }
+
+        foreach (SenkiUnitInfo h in senkiUnitInfoArray)
+        {
+            n += h.senkiParamId > 0 && !string.IsNullOrEmpty(h.alias) && ShadowSize(tables, h.alias) == csShadowSize ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    private static int ShadowSize(MasterTables tables, string alias) => tables.charaParam?.GetData(alias, 1)?.csShadowSize ?? -1;
+
     public int GetOffenseReinforceUnitNum() => ReinforceNum(offenseReinforceUnitInfoArray);
 
     public int GetDefenseReinforceUnitNum() => ReinforceNum(defenseReinforceUnitInfoArray);

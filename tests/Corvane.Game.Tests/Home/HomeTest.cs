@@ -17,6 +17,9 @@ public abstract class HomeTest : ToolkitTest
         HomeLinks.SetupWorld = _ => { };
         HomeLinks.ApplyUser = _ => { };
         HomeLinks.ApplyMap = _ => { };
+        HomeLinks.WatchDefence = () => HomeLinks.WaitLoad(HomeLinks.LoadPhase.Map);
+        HomeLinks.ApplyCharacters = (_, _) => { };
+        HomeLinks.StartServices = _ => { };
         HomeLinks.Wallet = _ => Wallet;
         HomeLinks.Builders = () => (2, 3);
         HomeLinks.ShieldLeft = () => TimeSpan.FromHours(5) + TimeSpan.FromMinutes(3);

@@ -112,6 +112,16 @@ public sealed class OverlayTests : ToolkitTest
     }
 
     [Fact]
+    public void AShieldWithoutItsWipePictureOpensRatherThanHoldingTheBattleBack()
+    {
+        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        wipe.Open(true);
+        Assert.Null(wipe.instWipeOut);
+        Step(2);
+        Assert.Equal(ScreenShieldingController.State.Opened, wipe.state);
+    }
+
+    [Fact]
     public void TabsSwitchPagesByMouseAndKeepThePreviousPageWhenAsked()
     {
         Node panel = Templates.Parse(

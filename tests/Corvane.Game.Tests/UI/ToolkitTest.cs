@@ -146,7 +146,7 @@ public abstract class ToolkitTest : IDisposable
         foreach (string file in Directory.GetFiles(Path.Combine(skin, "sprites"), "*.svg"))
         {
             string name = Path.GetFileNameWithoutExtension(file);
-            Picture picture = SvgRaster.Render(new SourceFile("ui/skin/sprites/" + name + ".svg", File.ReadAllBytes(file)), UiStage.Density);
+            Corvane.ContentBuilder.Atlas.Picture picture = SvgRaster.Render(new SourceFile("ui/skin/sprites/" + name + ".svg", File.ReadAllBytes(file)), UiStage.Density);
             var texture = new Texture(picture.Width, picture.Height, picture.Pixels, name);
             int[] b = borders.GetValueOrDefault(name) ?? [0, 0, 0, 0];
             float d = UiStage.Density;

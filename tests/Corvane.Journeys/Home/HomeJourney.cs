@@ -64,6 +64,37 @@ public sealed class HomeJourney
         Assert.Equal(0, player.Quit());
     }
 
+    [Fact]
+    public void A_plants_collect_button_fills_the_wallet_and_the_server_keeps_it_over_a_restart()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-profile-").FullName;
+        int collected;
+        using (Player player = Player.Start(window: false, profile: profile, "--village", "3"))
+        {
+            StartUp.PlayToHome(player);
+            player.Step(30);
+            int before = Number(player, "StatusR/Elixir/Now");
+            ShownNode button = player.Tree().First(n => n.Path.EndsWith("/InformationBoard/TakeIcon/ButtonElixir", StringComparison.Ordinal));
+            player.Tap(button.CenterX, button.CenterY).Step(40);
+
+            collected = Number(player, "StatusR/Elixir/Now");
+            Assert.True(collected > before, $"the rice stayed at {before}");
+            Assert.InRange(collected, before, Number(player, "StatusR/Elixir/Max/TextScore"));
+            Assert.Equal(0, player.Quit());
+        }
+
+        using (Player again = Player.Start(window: false, profile: profile))
+        {
+            StartUp.PlayToHome(again);
+            again.Step(30);
+            Assert.Equal(collected, Number(again, "StatusR/Elixir/Now"));
+            StartUp.AssertAtHome(again);
+            Assert.Equal(0, again.Quit());
+        }
+
+        Directory.Delete(profile, recursive: true);
+    }
+
     private static (float width, float height) Display(Player player)
     {
         ShownNode canvas = player.Node("ScreenHome_inst/ScreenHome/UI/Canvas");

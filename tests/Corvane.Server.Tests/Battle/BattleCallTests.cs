@@ -33,6 +33,7 @@ public sealed class BattleCallTests
         await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
         string snapshot = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id", new { id = attacker.id }) ?? "";
         Assert.Contains("Villager", snapshot, StringComparison.Ordinal);
+        Assert.Contains("\"defender_coin\"", snapshot, StringComparison.Ordinal);
         Assert.Equal(2, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_chunks"));
 
         // The end cannot answer before the server has judged the battle; until then it refuses and keeps it open.

@@ -62,6 +62,28 @@ public sealed class BuffDispenser
     /// <summary>Recombines the rows and applies them to a fresh copy of the unit's status.</summary>
     public void Reflect()
     {
+        if (unit_ == null)
+        {
+            return;
+        }
+
+        unit_.buffStatusParam = unit_.statusParam.Clone(true);
+        if (baseBuffParamData_ == null)
+        {
+            return;
+        }
+
+        BuffParamData current = baseBuffParamData_.Clone();
+        foreach (Data d in dataList_)
+        {
+            if (d.senkiStatusParamData != null)
+            {
+                current.AddParam(d.senkiStatusParamData);
+            }
+        }
+
+        currentBuffParamData_ = current;
+        unit_.buffStatusParam.SetParam(current, false);
     }
 
     private int IndexOf(int uniqueId, SenkiStatusParamData row) =>

@@ -81,8 +81,8 @@ public sealed partial class BuildingData
     public MyFloat GetAttackTime() => attackTime_;
 
     /// <summary>
-    /// The building's part of a battle step: its machine (when the stage runs machines), its turret, its status and
-    /// its loot-steal throttles.
+    /// The building's part of a battle step: its machine (when the stage runs machines), its turret, its status with
+    /// its regeneration or drain, and its loot-steal throttles.
     /// </summary>
     public void UpdateBattle(bool enableFSM)
     {
@@ -93,6 +93,12 @@ public sealed partial class BuildingData
 
         turret_?.Update();
         statusParam.Update();
+        if (!statusParam.RegenerateHp(hpBar))
+        {
+            // A drain that empties the hit points fells the building as a hit would.
+            Battle()?.Death(this);
+        }
+
         foreach (StealEffect steal in uniqueStealEffect_)
         {
             steal.Update();

@@ -2,42 +2,114 @@ using Corvane.MyMath;
 
 namespace Corvane;
 
-/// <summary>What the building's machine asks of the battle around it: the step counter, attackers in a ring, the destruction so far.</summary>
+/// <summary>
+/// What the building's machine asks of the battle around it: the step counter, attackers in a ring, damage, the
+/// trap attacks, the hit queue and shots. Every query takes table ranges; the battle scales them by the cell size.
+/// </summary>
 public sealed partial class BuildingData
 {
     private Target target_ => target;
 
+    private string? attackSe => attackParamData?.attackSe is { Length: > 0 } names ? names[0] : null;
+
+    private string? attackHitSe => attackParamData?.attackHitSe;
+
+    private string? deadSe => attackParamData?.deadSe;
+
     private static EffectManager? Effects() => Accessor.GetInstance()?.effectManager;
 
-    private static int CurrentStep()
+    private static BattleManager? Battle() => Accessor.GetInstance()?.battleManager;
+
+    private static bool HasBattle() => Battle() != null;
+
+    private static void PlaySe(string? name)
     {
-        NotBuilt.Yet("battle step counter");
-        return 0;
+        if (!string.IsNullOrEmpty(name))
+        {
+            SoundManager.GetInstance().Play(name);
+        }
     }
 
-    private static MyFloat DestructionRate()
-    {
-        NotBuilt.Yet("battle destruction rate");
-        return 0;
-    }
+    private static int CurrentStep() => BattleLogger.GetInstance().nowFrame;
 
-    /// <summary>The nearest living attacker at 0.7 x inside &lt;= d &lt; 0.7 x outside, of a target kind, skipping invisible ones.</summary>
-    private Unit? NearestAttacker(MyFloat inside, MyFloat outside, bool skipReserveDead, OriginStatusParam.AttackTarget kind)
-    {
-        _ = (inside, outside, skipReserveDead, kind);
-        NotBuilt.Yet("battle range query");
-        return null;
-    }
+    private static MyFloat DestructionRate() => Battle()?.GetDestructionRate() ?? 0;
+
+    /// <summary>How the stage's buildings were built: for the village (and its editor), for a battle, or for neither.</summary>
+    private static BuildingBuilder.Mode BuilderMode() => Accessor.GetInstance()?.stageManager?.buildingBuilder?.mode ?? BuildingBuilder.Mode.None;
+
+    /// <summary>The nearest living attacker at 0.7 x inside &lt;= d &lt; 0.7 x outside, of a target kind.</summary>
+    private Unit? NearestAttacker(MyFloat inside, MyFloat outside, bool skipReserveDead, OriginStatusParam.AttackTarget kind, bool skipInvisible = true) =>
+        Battle()?.GetUnitInRange(skipReserveDead, BattleManager.Side.Offense, place.position, inside, outside, skipInvisible, (int)kind);
+
+    /// <summary>The living flyer of the attacker nearest to the building, at any distance.</summary>
+    private Unit? NearestSkyAttackerAnywhere() =>
+        Battle()?.GetUnitInRange(true, BattleManager.Side.Offense, place.position, true, (int)OriginStatusParam.AttackTarget.Sky);
+
+    /// <summary>Whether a living attacker of a kind stands in the ring; units falling or held by a twister do not count.</summary>
+    private bool AnyAttackerInRing(MyFloat inside, MyFloat outside, OriginStatusParam.AttackTarget kind) =>
+        Battle()?.IsUnitInRange(false, BattleManager.Side.Offense, place.position, inside, outside, (int)kind) ?? false;
 
     /// <summary>Whether any living attacker, ground or sky, stands within 0.7 x range of the building.</summary>
-    private bool AnyAttackerNear(MyFloat range)
+    private bool AnyAttackerNear(MyFloat range) => AnyAttackerInRing(0, range, OriginStatusParam.AttackTarget.GroundAndSky);
+
+    private void Splash(StatusParam hit, BattleManager.Side side, MyVector3 at, MyFloat radius, bool ground, bool sky) =>
+        Battle()?.Attack(hit, this, side, at, radius, ground, sky);
+
+    private void Strike(StatusParam hit, Unit unit, MyVector3 at) => Battle()?.Attack(hit, this, unit, at);
+
+    private static void ReserveDamage(StatusParam hit, Target aimed) => Battle()?.AddReserveDamage(hit, null, aimed);
+
+    private static MyVector3 HitPosition(Effect effect, Effect.FinishType type) => Battle()?.GetAttackHitPosition(effect, type) ?? effect.pos;
+
+    private void QueueHit(Effect effect, MyVector3 hit)
     {
-        _ = range;
-        NotBuilt.Yet("battle range query");
-        return false;
+        if (effect.statusParam is { } status && effect.attackTarget is { } aimed)
+        {
+            Accessor.GetInstance()?.attackHitEventQueue?.RegisterEvent(this, effect, hit, status, aimed);
+        }
     }
 
-    private MyFloat SearchRange => 0;
+    private void CaptureIntoPit() => Battle()?.AttackTrap2(this, BattleManager.Side.Offense);
 
-    private void SetSenkiIconActive(bool on) => _ = on;
+    private void TwisterCatch() => Battle()?.AttackTrap6Loop(this, BattleManager.Side.Offense);
+
+    private void TwisterStrike() => Battle()?.AttackTrap6(this, BattleManager.Side.Offense);
+
+    private static void CountDestroyed(bool wall, bool builderHouse)
+    {
+        if (Battle()?.achieveLogData is not { } log)
+        {
+            return;
+        }
+
+        if (wall)
+        {
+            log.destroyWall++;
+        }
+        else
+        {
+            log.destroyBuilding++;
+        }
+
+        if (builderHouse)
+        {
+            log.destroyBuilderHouse++;
+        }
+    }
+
+    private static Effect? LaunchShot(string shotName, MyVector3 from, Unit aimed, MyVector3 offset) =>
+        Effects()?.shotManager.Shot(shotName, from, aimed, offset, -1);
+
+    private static Effect? LaunchShot(string shotName, MyVector3 from, MyVector3 point) =>
+        Effects()?.shotManager.Shot(shotName, from, point, -1, 1);
+
+    private static MotionFrameData? MotionFrames(BuildingParamData row) => BattleLogger.GetInstance().GetMotionFrameData(row);
+
+    private static bool Invisible(Unit unit) => unit.isInvisible;
+
+    private static bool InTwister(Unit unit) => unit.fsm?.state == (int)Unit.State.Twister;
+
+    private static bool IsChicopter(Unit unit) => unit.charaParamData?.alias == nameof(CharaParam.Alias.Chicopter);
+
+    private void SetSenkiIconActive(bool on) => hpBar?.SetSenkiIconActive(on);
 }

@@ -5,11 +5,15 @@ namespace Corvane;
 /// <summary>What a building shows when it falls or is spent: the dead state, the spent-trap effect, the target marker, the shake, the effect booking.</summary>
 public sealed partial class BuildingData
 {
+    // Single precision on purpose: the dead effect's size follows these exact values.
+    private static readonly MyFloat SmallestDeadScale = 0.1f;
+
     private ulong uniqueTargetEffectId_;
 
-    private bool State_Dying() => action != FSM.Action.Exit;
+    /// <summary>The building's hit-point bar in battle, when its row shows one.</summary>
+    public HpBar? hpBar { get; set; }
 
-    private bool State_Dead()
+    private bool State_Dying()
     {
         if (action == FSM.Action.Entry)
         {
@@ -17,6 +21,39 @@ public sealed partial class BuildingData
         }
 
         return action != FSM.Action.Exit;
+    }
+
+    private bool State_Dead()
+    {
+        if (action == FSM.Action.Entry)
+        {
+            EnterDead();
+            action = FSM.Action.Do;
+        }
+
+        return action != FSM.Action.Exit;
+    }
+
+    private void EnterDead()
+    {
+        if (Effects()?.Start(attackParamData?.deadEffect, place.position) is { } effect)
+        {
+            effect.Scale(Clamp((MyFloat)buildingSize / 3, SmallestDeadScale, 1));
+        }
+
+        PlaySe(deadSe);
+        SetWreck(true);
+        if (!isTrap)
+        {
+            CountDestroyed(isWall, isBuilderHouse);
+        }
+
+        foreach (BuildingCollision c in collisionArray_ ?? [])
+        {
+            c.isActive = false;
+        }
+
+        hpBar?.SetActiveAll(false);
     }
 
     /// <summary>Starts the spent-trap effect once; a blown-up blast trap shows none in battle.</summary>
@@ -64,13 +101,42 @@ public sealed partial class BuildingData
         uniqueTargetEffectId_ = effects.Start("EFFECT_017", place.position)?.GetHandle() ?? 0;
     }
 
-    /// <summary>Shakes the camera as the attack row says; presentation only.</summary>
+    /// <summary>Shakes the camera as the attack row says; presentation only, off the battle's random numbers.</summary>
     public void ShakeCamera()
     {
+        if (string.IsNullOrEmpty(attackParamData?.shakeParam)
+            || ParamHolder.GetInstance().tables.shakeParam?.GetData(attackParamData.shakeParam) is not { } row
+            || Accessor.GetInstance()?.stageManager?.backgroundController?.cameraShaker is not { } shaker)
+        {
+            return;
+        }
+
+        shaker.SetData(new System.Numerics.Vector3(row.range, 0, row.range), row.time);
     }
 
     /// <summary>Books the effect instances this building's attack (or both modes of a two-mode defence) will need.</summary>
-    public void AddNeedAttackEffectData(int level) => _ = level;
+    public void AddNeedAttackEffectData(int level)
+    {
+        if (buildingBaseParamData is not { } baseRow || Effects() is not { } effects)
+        {
+            return;
+        }
+
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        if (string.IsNullOrEmpty(baseRow.buildingParamAlias1) || string.IsNullOrEmpty(baseRow.buildingParamAlias2))
+        {
+            effects.AddNeedFromAttackParamData(attackParamData, 1);
+            return;
+        }
+
+        foreach (string alias in (string[])[baseRow.buildingParamAlias1, baseRow.buildingParamAlias2])
+        {
+            if (tables.buildingParam?.GetData(alias, level) is { } mode)
+            {
+                effects.AddNeedFromAttackParamData(tables.attackParam?.GetData(mode.attackParam), 1);
+            }
+        }
+    }
 
     private static MyFloat Clamp(MyFloat v, MyFloat lo, MyFloat hi) => v < lo ? lo : v > hi ? hi : v;
 }

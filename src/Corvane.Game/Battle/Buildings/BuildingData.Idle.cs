@@ -56,6 +56,21 @@ public sealed partial class BuildingData
 
     private void EnterTurretIdle()
     {
+        turret_!.StopTurn();
+        if (SettingManager.GetInstance()?.isBattle == true)
+        {
+            return;
+        }
+
+        if (!isPuton || IsUpgrading)
+        {
+            turret_.enableAutoTurn = false;
+        }
+        else if (!turret_.enableAutoTurn)
+        {
+            turret_.enableAutoTurn = true;
+            turret_.SetAutoTurnWaitTime();
+        }
     }
 
     private void IdleDo()
@@ -79,11 +94,22 @@ public sealed partial class BuildingData
 
     private void SearchStep()
     {
+        // The turret's own step spins it in the developer mode; nothing is searched meanwhile.
+        if (turret_ is { enableDebugTurn: true })
+        {
+            return;
+        }
+
         if (enableAttack_ && CurrentStep() % searchUnitSkipframe == buildingIndex % searchUnitSkipframe)
         {
             Unit? found = NearestAttacker(statusParam.attackRangeInside, statusParam.attackRangeOutside, skipReserveDead: true, statusParam.attackTarget);
             if (found != null)
             {
+                if (turret_ != null)
+                {
+                    turret_.enableAutoTurn = false;
+                }
+
                 target_.Set(found);
                 ChangeState(State.Attack);
             }
@@ -124,7 +150,7 @@ public sealed partial class BuildingData
     private void TeslaHideStep()
     {
         bool halfDown = DestructionRate() >= 0.5f;
-        if (!halfDown && !AnyAttackerNear(SearchRange))
+        if (!halfDown && !AnyAttackerNear(statusParam.searchRange))
         {
             return;
         }
@@ -154,6 +180,7 @@ public sealed partial class BuildingData
     {
         foreach (BuildingCollision c in collisionArray_ ?? [])
         {
+            c.enable = on;
             c.isActive = on;
         }
     }

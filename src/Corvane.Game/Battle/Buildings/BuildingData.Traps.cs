@@ -8,6 +8,9 @@ namespace Corvane;
 /// </summary>
 public sealed partial class BuildingData
 {
+    // Single precision on purpose: stored replays depend on these exact values.
+    private static readonly MyVector3 TwisterNudge = new(0.001f, 0, 0.001f);
+
     private int trap2WaitCnt_;
     private ulong trapWreckEffectHandle_;
 
@@ -41,6 +44,8 @@ public sealed partial class BuildingData
     /// <summary>Sum of the slot sizes of the units this pit has captured; kept by the battle manager.</summary>
     public int trap2FallingCount { get; set; }
 
+    public int trap2WaitCnt => trap2WaitCnt_;
+
     public ulong twisterStartEffectHandle { get; set; }
 
     /// <summary>The looping twister; 0 until it starts.</summary>
@@ -49,39 +54,196 @@ public sealed partial class BuildingData
     /// <summary>Seconds the twister still captures and strikes.</summary>
     public MyFloat twisterAttackLoopTime { get; set; }
 
-    public int trap2WaitCnt => trap2WaitCnt_;
-
+    /// <summary>The twister's phase; its held units are let go at <see cref="AttackTrap6Phase.Wreck"/>.</summary>
     public AttackTrap6Phase trap6Phase => (AttackTrap6Phase)(fsm_?.phase ?? 0);
 
+    private int trapPhase
+    {
+        get => fsm_?.phase ?? 0;
+        set
+        {
+            if (fsm_ != null)
+            {
+                fsm_.phase = value;
+            }
+        }
+    }
+
+    /// <summary>In a defended village a trap lies hidden and watches; at home, in the editor and in presets it stays visible.</summary>
     private void EnterTrapWatch()
     {
         idlePhase = IdlePhase.None;
-        trap2WaitCnt_ = 0;
+        if (BuilderMode() is BuildingBuilder.Mode.None or BuildingBuilder.Mode.Battle)
+        {
+            ShowTrap(false);
+            kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
+            idlePhase = IdlePhase.TrapWatch;
+        }
+
+        if (SettingManager.GetInstance()?.isBattle != true && wreck)
+        {
+            PlayTrapWreckEffect();
+        }
     }
 
     private void TrapWatchStep()
     {
-    }
-
-    private bool State_AttackTrap1() => TrapState();
-
-    private bool State_AttackTrap2() => TrapState();
-
-    private bool State_AttackTrap3() => TrapState();
-
-    private bool State_AttackTrap4() => TrapState();
-
-    private bool State_AttackTrap5() => TrapState();
-
-    private bool State_AttackTrap6() => TrapState();
-
-    private bool TrapState()
-    {
-        if (action == FSM.Action.Entry)
+        if (!enableAttack_ || kncHolder.main == null)
         {
-            action = FSM.Action.Do;
+            return;
         }
 
-        return action != FSM.Action.Exit;
+        MyFloat inside = statusParam.attackRangeInside, outside = statusParam.attackRangeOutside;
+        if (AnyAttackerInRing(inside, outside, OriginStatusParam.AttackTarget.Ground))
+        {
+            WatchGround(inside, outside);
+        }
+
+        if (AnyAttackerInRing(inside, outside, OriginStatusParam.AttackTarget.Sky))
+        {
+            WatchSky(inside, outside);
+        }
+    }
+
+    private void WatchGround(MyFloat inside, MyFloat outside)
+    {
+        if (Is(BuildingParam.Alias.Trap1) || Is(BuildingParam.Alias.Trap2) || Is(BuildingParam.Alias.Trap3))
+        {
+            ChangeState(TrapState());
+        }
+        else if (Is(BuildingParam.Alias.Trap6))
+        {
+            if (NearestAttacker(inside, outside, skipReserveDead: false, OriginStatusParam.AttackTarget.Ground, skipInvisible: false) is { } unit && !InTwister(unit))
+            {
+                ChangeState(State.AttackTrap6);
+            }
+        }
+        else if (!Is(BuildingParam.Alias.Trap4) && !Is(BuildingParam.Alias.Trap5))
+        {
+            UtilDebug.Log("buildingAlias = " + buildingParamData?.alias);
+        }
+    }
+
+    private void WatchSky(MyFloat inside, MyFloat outside)
+    {
+        bool trap4 = Is(BuildingParam.Alias.Trap4), trap5 = Is(BuildingParam.Alias.Trap5), trap6 = Is(BuildingParam.Alias.Trap6);
+        if (trap4 || trap5 || trap6)
+        {
+            Unit? unit = NearestAttacker(inside, outside, skipReserveDead: true, OriginStatusParam.AttackTarget.Sky);
+            if (unit == null)
+            {
+                return;
+            }
+
+            if (trap6)
+            {
+                if (!InTwister(unit))
+                {
+                    ChangeState(State.AttackTrap6);
+                }
+
+                return;
+            }
+
+            // The lighter missile trap lets the little copter through, even when others are in the ring.
+            if (trap5 && IsChicopter(unit))
+            {
+                return;
+            }
+
+            target_.Set(unit);
+            ChangeState(trap4 ? State.AttackTrap4 : State.AttackTrap5);
+        }
+        else if (!Is(BuildingParam.Alias.Trap1) && !Is(BuildingParam.Alias.Trap2) && !Is(BuildingParam.Alias.Trap3))
+        {
+            UtilDebug.Log("buildingAlias = " + buildingParamData?.alias);
+        }
+    }
+
+    private State TrapState() =>
+        Is(BuildingParam.Alias.Trap1) ? State.AttackTrap1
+        : Is(BuildingParam.Alias.Trap2) ? State.AttackTrap2
+        : State.AttackTrap3;
+
+    /// <summary>The entry common to the six trap states; false for a spent trap, which asks for none and stays inert.</summary>
+    private bool EnterTrap(bool withShadow)
+    {
+        if (wreck)
+        {
+            ChangeState(State.None);
+            return false;
+        }
+
+        Activator.SetActive(kncHolder.main?.gameObject, true);
+        if (withShadow && kncHolder.shadow != null)
+        {
+            kncHolder.shadow.Show(true);
+        }
+
+        attackTime_ = statusParam.delayTime;
+        action = FSM.Action.Do;
+        return true;
+    }
+
+    private void ShowTrap(bool on)
+    {
+        Activator.SetActive(kncHolder.main?.gameObject, on);
+        kncHolder.shadow?.Show(on);
+    }
+
+    private MyVector3 EffectOffsetPosition() =>
+        place.position + new MyVector3(At(attackParamData?.attackEffectOffset, 0), At(attackParamData?.attackEffectOffset, 1), At(attackParamData?.attackEffectOffset, 2));
+
+    private bool State_AttackTrap1() => BlastTrap(hideFirst: true);
+
+    private bool State_AttackTrap3() => BlastTrap(hideFirst: false);
+
+    private bool BlastTrap(bool hideFirst)
+    {
+        switch (action)
+        {
+            case FSM.Action.Entry:
+                if (!EnterTrap(withShadow: true))
+                {
+                    return true;
+                }
+
+                kncHolder.main?.knPartsRoot?.AnimationPlay(1, -1);
+                PlaySe(attackSe);
+                Effects()?.Start(attackParamData?.attackEffect, EffectOffsetPosition());
+                BlastStep(hideFirst);
+                return true;
+            case FSM.Action.Do:
+                BlastStep(hideFirst);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void BlastStep(bool hideFirst)
+    {
+        attackTime_ -= StepTime;
+        if (attackTime_ > 0)
+        {
+            return;
+        }
+
+        if (hideFirst)
+        {
+            ShowTrap(false);
+        }
+
+        Splash(statusParam, BattleManager.Side.Offense, place.position, statusParam.areaEffectRadius, ground: true, sky: false);
+        if (!hideFirst)
+        {
+            ShowTrap(false);
+        }
+
+        ChangeState(State.Dead);
+        PlaySe(attackHitSe);
+        Effects()?.Start(At(attackParamData?.attackHitEffectGround, 0), place.position);
+        Effects()?.Start(attackParamData?.deadEffect, place.position);
+        ShakeCamera();
     }
 }

@@ -71,11 +71,16 @@ public sealed class AttackHitEventQueue
         paramCount = 0;
     }
 
+    // A unit's entry goes to its shot or direct hit; a building's to its shot hit, with or without an effect.
     private static void Apply(in AttackHitEventQueueParam p)
     {
-        if (p.unit != null || p.building != null)
+        if (p.unit != null)
         {
-            NotBuilt.Yet("the units' and buildings' own hit handling");
+            NotBuilt.Yet(p.effect != null ? "a unit's shot hit" : "a unit's direct hit");
+        }
+        else if (p.building != null && p.statusParam != null)
+        {
+            p.building.ShotHitEvent(p.effectPos, p.statusParam, p.target ?? new Target());
         }
     }
 

@@ -186,19 +186,10 @@ public sealed partial class StatusParam
     // value x m, then + a: two operations, in this order.
     private static MyFloat Scale(MyFloat value, MyFloat m, MyFloat a) => (value * m) + a;
 
-    private static (MyFloat Armed, MyFloat Intelligence, MyFloat Ability) HeroStats(SenkiData senkiData)
-    {
-        _ = senkiData;
-        NotBuilt.Yet("a hero's armed, intelligence and ability values");
-        return (0, 0, 0);
-    }
+    private static (MyFloat Armed, MyFloat Intelligence, MyFloat Ability) HeroStats(SenkiData senkiData) =>
+        (senkiData.armed, senkiData.intelligence, senkiData.ability);
 
-    private static bool IsEnableUseSkill(SenkiData senkiData, int rowId)
-    {
-        _ = (senkiData, rowId);
-        NotBuilt.Yet("which skills a hero's tier unlocks");
-        return false;
-    }
+    private static bool IsEnableUseSkill(SenkiData senkiData, int rowId) => senkiData.IsEnableUseSkill(rowId);
 
     private static SenkiStatusParam.EffectTarget ParseEffectTarget(string? text) =>
         Enum.TryParse(text, out SenkiStatusParam.EffectTarget t) ? t : SenkiStatusParam.EffectTarget.effectTarget_Self;

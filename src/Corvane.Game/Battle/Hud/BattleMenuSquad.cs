@@ -1,4 +1,5 @@
-#pragma warning disable CS0169, CS0414, CS0649 // declared ahead of the code that uses them
+using System.Globalization;
+
 namespace Corvane;
 
 /// <summary>
@@ -13,12 +14,17 @@ public sealed partial class BattleMenuSquad : Component
     /// <summary>The grey level that dims a hero card after a type-2 request.</summary>
     public const float disableColorRGB = 0.5f;
 
+    /// <summary>What a card that has put no unit on the field says.</summary>
+    public const string NotAppearedText = "未出撃";
+
+    /// <summary>What a card says before the count of its units alive on the field.</summary>
+    public const string AliveText = "生存 ";
+
+    private const string BarPath = "UI/Canvas/UI_Top/UI_Squad";
+
     private GameObjectHolder[]? gameObjectHolderArray_;
-    private GameObjectHolder? clanFlagHolder_;
     private Material? monoMat_;
     private int squadIndex_;
-    private float cardWidth_ = 97;
-    private bool debugStatusOutFlag_;
 
     /// <summary>The card of an active squad.</summary>
     public Node? PprefabCardFull { get; set; }
@@ -35,30 +41,327 @@ public sealed partial class BattleMenuSquad : Component
         set => squadIndex_ = value;
     }
 
-    /// <summary>Shows or hides the bar's root, "UI/Canvas/UI_Top/UI_Squad".</summary>
-    public void SetMenuActive(bool active)
+    public IReadOnlyList<GameObjectHolder> cards => gameObjectHolderArray_ ?? [];
+
+    /// <summary>Builds one card per squad, in the squads' order, and selects the first.</summary>
+    public void Initialize(Squad[] squads)
     {
+        gameObjectHolderArray_ = new GameObjectHolder[squads.Length];
+        monoMat_ = Material.Monochrome;
+        PprefabCardFull ??= ScreenManager.LoadUI("UI/Battle/BattleCardFull");
+        PprefabCardEmpty ??= ScreenManager.LoadUI("UI/Battle/BattleCardEmpty");
+        Node? bar = Node.Find(BarPath);
+        if (bar?.Find("BackGround") is { } back)
+        {
+            back.SetActive(false);
+            BackGroundImage = back.TryGet<Image>();
+        }
+
+        Node? parent = CardParent(bar, squads.Length);
+        for (int i = 0; i < squads.Length; i++)
+        {
+            gameObjectHolderArray_[i] = BuildCard(squads[i], i, parent);
+        }
+
+        foreach (GameObjectHolder card in gameObjectHolderArray_)
+        {
+            card.SquadButtonText?.Value = "";
+        }
+
+        OnClickButtonSquad(0);
     }
 
-    /// <summary>Fades every card and the background to <paramref name="a"/>.</summary>
-    public void SetAllAlpha(float a)
+    /// <summary>Refreshes every card's count and colour.</summary>
+    public void UpdateTextUnitNum()
     {
+        foreach (GameObjectHolder card in cards)
+        {
+            UpdateTextUnitNum(card);
+        }
     }
+
+    public void UpdateTextUnitNum(Squad? squad)
+    {
+        if (squad != null && squad.squadArrayIndex >= 0 && squad.squadArrayIndex < cards.Count)
+        {
+            UpdateTextUnitNum(cards[squad.squadArrayIndex]);
+        }
+    }
+
+    /// <summary>The count left to deploy and the card's colour: grey once nothing is left, a hero card by its ultimate.</summary>
+    public void UpdateTextUnitNum(GameObjectHolder card)
+    {
+        if (card.squad is not { isActive: true, unitList: not null } squad)
+        {
+            return;
+        }
+
+        int count = CardCount(squad.unitFreeCount, squad.unitListCount, squad.isReinforce);
+        if (card.SenkiUnit != null)
+        {
+            card.SquadButtonText?.Value = "";
+        }
+        else
+        {
+            MessageManager.GetInstance().SetString(card.SquadButtonText, "BattleMenuSquad_UnitLeft", [new MessageManager.ReplaceStringParam("{%VALUE%}", count.ToString(CultureInfo.InvariantCulture))]);
+        }
+
+        if (count != 0)
+        {
+            SetIconMonoqlo(card, true);
+            return;
+        }
+
+        if (card.SenkiUnit?.senkiSkill is not { } skill)
+        {
+            SetIconMonoqlo(card, false);
+            return;
+        }
+
+        if (skill.GetEnableUltimate(out _) >= 1)
+        {
+            SetIconMonoqlo(card, true);
+            card.IconImage?.Color = Color.White;
+            card.FrameImage?.Color = Color.White;
+        }
+        else
+        {
+            SetIconMonoqlo(card, false);
+        }
+
+        SetSenkiIcon(card);
+    }
+
+    /// <summary>
+    /// Units left on a card. A reinforcement card counts 1 until its first unit lands and 0 after, though more
+    /// reinforcements keep coming from the flag.
+    /// </summary>
+    public static int CardCount(int unitFreeCount, int unitListCount, bool isReinforce) =>
+        isReinforce ? (unitFreeCount >= unitListCount ? 1 : 0) : unitFreeCount;
 
     /// <summary>The tap on card <paramref name="i"/>: a ready ultimate of a deployed hero, else the selection.</summary>
     public void OnClickButtonSquad(int i)
     {
+        if (gameObjectHolderArray_ == null || i < 0 || i >= gameObjectHolderArray_.Length)
+        {
+            return;
+        }
+
+        GameObjectHolder card = gameObjectHolderArray_[i];
+        if (card.SenkiUnit is { senkiSkill: { } skill, IsDead: false, isActive: true } && Accessor.GetInstance()?.battleManager != null)
+        {
+            int ready = skill.GetEnableUltimate(out SenkiStatusParam.SkillType type);
+            if (ready is 1 or 3)
+            {
+                skill.Request(i, type);
+                SetIconMonoqlo(card, false);
+                SetSenkiIcon(card);
+                return;
+            }
+
+            if (ready == 2)
+            {
+                skill.Request(i, type);
+                var dim = new Color(disableColorRGB, disableColorRGB, disableColorRGB, 1);
+                card.IconImage?.Color = dim;
+                card.FrameImage?.Color = dim;
+                SetSenkiIcon(card);
+                return;
+            }
+
+            SetIconMonoqlo(card, false);
+        }
+
+        squadIndex_ = i;
+        for (int k = 0; k < gameObjectHolderArray_.Length; k++)
+        {
+            if (gameObjectHolderArray_[k].CardCursorImage is { } cursor)
+            {
+                cursor.Enabled = k == squadIndex_;
+            }
+        }
+    }
+
+    /// <summary>Colour (true) or grey (false) for the card's picture, frame and badge.</summary>
+    public void SetIconMonoqlo(GameObjectHolder card, bool colour)
+    {
+        if (card.IconImage == null)
+        {
+            return;
+        }
+
+        Material? m = colour ? null : monoMat_;
+        card.IconImage.Material = m;
+        card.FrameImage?.Material = m;
+        card.UnitTypeImage?.Material = m;
+        if (card.squad is { isReinforce: true })
+        {
+            foreach (Image part in card.IconImage.Node.GetAllInChildren<Image>(true))
+            {
+                part.Material = m;
+            }
+        }
+    }
+
+    /// <summary>The look of a hero on the field: its hit points, no troop badge.</summary>
+    public void SetSenkiIcon(GameObjectHolder card) => SetHeroLook(card, onField: true);
+
+    /// <summary>The look of a hero in reserve: its troop badge, no hit points.</summary>
+    public void ResetSenkiIcon(GameObjectHolder card) => SetHeroLook(card, onField: false);
+
+    /// <summary>A hero went back to its squad.</summary>
+    public void ReturnSenkiUnit(Squad squad)
+    {
+        if (squad.squadArrayIndex < 0 || squad.squadArrayIndex >= cards.Count)
+        {
+            return;
+        }
+
+        GameObjectHolder card = cards[squad.squadArrayIndex];
+        UpdateTextUnitNum(card);
+        SetIconMonoqlo(card, true);
+        ResetSenkiIcon(card);
     }
 
     public void StopEffectEnabledSkillAlert()
     {
+        foreach (GameObjectHolder card in cards)
+        {
+            card.SenkiUnit?.senkiSkill?.StopEffectEnabledSkillAlert();
+        }
     }
+
+    /// <summary>Shows or hides the bar's root, "UI/Canvas/UI_Top/UI_Squad".</summary>
+    public void SetMenuActive(bool active) => Node.Find(BarPath)?.SetActive(active);
+
+    /// <summary>Fades every card and the background to <paramref name="a"/>.</summary>
+    public void SetAllAlpha(float a)
+    {
+        var colour = new Color(1, 1, 1, a);
+        foreach (GameObjectHolder card in cards)
+        {
+            foreach (Graphic? part in card.AllGraphics())
+            {
+                part?.Color = colour;
+            }
+        }
+
+        BackGroundImage?.Color = colour;
+    }
+
+    /// <summary>The middle of a squad's card in canvas units, for the skill-ready alert; false without a card.</summary>
+    public bool GetAppearButtonScreenPoint(Squad squad, out Vector2 point, float scale)
+    {
+        point = Vector2.Zero;
+        if (GetGameObjectAppearButton(squad) is not { } card)
+        {
+            return false;
+        }
+
+        ScreenManager? screens = ScreenManager.GetInstance();
+        Vector3 screen = screens?.effect2dCamera?.WorldToScreenPoint(card.Position) ?? card.Position;
+        point = (screens?.ResizeScreenPoint(screen.XY()) ?? screen.XY()) + (card.Rect.Size * 0.5f * scale);
+        return true;
+    }
+
+    public Node? GetGameObjectAppearButton(Squad squad) =>
+        squad.squadArrayIndex >= 0 && squad.squadArrayIndex < cards.Count ? cards[squad.squadArrayIndex].IconGameObject : null;
 
     public new void Destroy()
     {
+        foreach (GameObjectHolder card in cards)
+        {
+            card.Clear();
+        }
+
         gameObjectHolderArray_ = null;
-        clanFlagHolder_ = null;
         BackGroundImage = null;
         monoMat_ = null;
+    }
+
+    protected override void Update()
+    {
+        if (gameObjectHolderArray_ == null)
+        {
+            return;
+        }
+
+        foreach (GameObjectHolder card in gameObjectHolderArray_)
+        {
+            if (card.SenkiUnit != null)
+            {
+                ShowHeroHitPoints(card);
+            }
+            else
+            {
+                ShowOnField(card);
+            }
+        }
+
+        if (Accessor.GetInstance()?.battleManager?.IsWaitFairy() == true)
+        {
+            FreezeAll();
+        }
+    }
+
+    private void ShowHeroHitPoints(GameObjectHolder card)
+    {
+        StatusParam status = card.SenkiUnit!.statusParam;
+        float ratio = HitPointRatio((float)status.nowHitPoint, (float)status.maxHitPoint);
+        card.HpValueGameObject?.LocalScale = new Vector3(ratio, 1, 1);
+        if (ratio <= 0)
+        {
+            SetIconMonoqlo(card, false);
+        }
+    }
+
+    /// <summary>The hero's bar: hit points over their maximum in single precision, never above full.</summary>
+    public static float HitPointRatio(float now, float max) => Math.Min(1f, now / max);
+
+    // "未出撃" until a unit of the card (or of its twin) has been on the field, then how many are alive there.
+    private void ShowOnField(GameObjectHolder card)
+    {
+        if (card.squad is not { } squad)
+        {
+            return;
+        }
+
+        Squad? primary = SquadAt(squad.primarySquadId);
+        Squad? secondary = SquadAt(squad.secondarySquadId);
+        int count = squad.GetActiveUnitCount() + (primary?.GetActiveUnitCount() ?? 0) + (secondary?.GetActiveUnitCount() ?? 0);
+        if (count == card.activeTextValue)
+        {
+            return;
+        }
+
+        Squad? linked = secondary ?? primary;
+        bool neverOut = squad.IsNotAppear() && (linked == null || linked.IsNotAppear());
+        card.SquadButtonText2?.Value = neverOut ? NotAppearedText : AliveText + count.ToString(CultureInfo.InvariantCulture);
+        card.activeTextValue = count;
+    }
+
+    private Squad? SquadAt(int index) => index >= 0 && index < cards.Count ? cards[index].squad : null;
+
+    private void FreezeAll()
+    {
+        foreach (GameObjectHolder card in cards)
+        {
+            SetIconMonoqlo(card, false);
+            card.SquadButton?.Interactable = false;
+        }
+
+        StopEffectEnabledSkillAlert();
+    }
+
+    private void SetHeroLook(GameObjectHolder card, bool onField)
+    {
+        card.HpBarGameObject?.SetActive(onField);
+        foreach (Node? part in new[] { card.CardCursorGameObject, card.CardCursorBlackGameObject, card.CardFrameGameObject })
+        {
+            part?.LocalScale = Vector3.One;
+        }
+
+        card.UnitType?.SetActive(!onField);
+        card.SquadButtonText?.Value = "";
     }
 }

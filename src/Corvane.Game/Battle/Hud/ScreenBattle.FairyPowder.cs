@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Corvane;
 
 public sealed partial class ScreenBattle
@@ -5,17 +7,63 @@ public sealed partial class ScreenBattle
     /// <summary>A counter shows at most this; above it the number turns red.</summary>
     public const int FairyPowderShownMax = 99;
 
-    /// <summary>Fills the five fairy-dust counters from the wallet.</summary>
+    private const string PowderPanelPath = "UI/Canvas/UI_Top/FairliePowder/";
+
+    // Counter paths by fairy kind, from the green fairy (alias 21) to the gold one (25).
+    private static readonly string[] PowderCounters = ["Box1/Green/Text", "Box1/Blue/Text", "Box1/Red/Text", "Box2/Silver/Text", "Box2/Gold/Text"];
+
+    private static readonly HomeCapitalManager.CapitalType[] PowderKinds =
+    [
+        HomeCapitalManager.CapitalType.PowderGreen, HomeCapitalManager.CapitalType.PowderBlue, HomeCapitalManager.CapitalType.PowderRed,
+        HomeCapitalManager.CapitalType.PowderSilver, HomeCapitalManager.CapitalType.PowderGold,
+    ];
+
+    /// <summary>Fills the five fairy-dust counters from the wallet; a replay shows none.</summary>
     public void UpdateFairyPowderNum()
     {
+        if (SettingManager.GetInstance() is not { } settings || settings.settingBattle.replay || ScreenRoot()?.Find(PowderPanelPath.TrimEnd('/')) is not { } panel)
+        {
+            return;
+        }
+
+        HomeCapitalManager wallet = settings.userData.homeCapitalManager;
+        for (int i = 0; i < PowderCounters.Length; i++)
+        {
+            SetFairyPowderNumText(panel.Find(PowderCounters[i])?.TryGet<Text>(), wallet.GetLocalCapital(PowderKinds[i]));
+        }
+
+        // Before the tutorial hands out its fairy, the green dust it will bring is not shown yet.
+        if (DelayInitializeManger.IsTutorialEnabled() && Accessor.GetInstance()?.battleManager?.fairyManager is { isGotTutorialFairy: false })
+        {
+            SetFairyPowderNumText(panel.Find(PowderCounters[0])?.TryGet<Text>(), 0);
+        }
     }
 
+    /// <summary>Red above 99, white otherwise; the text never shows more than 99.</summary>
     public static void SetFairyPowderNumText(Text? text, int num)
     {
+        if (text == null)
+        {
+            return;
+        }
+
+        text.Color = num > FairyPowderShownMax ? new Color(1, 0, 0) : Color.White;
+        text.Value = Math.Min(num, FairyPowderShownMax).ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Adds to the counter of one fairy kind; the shown text is the count's source, so it saturates at 99.</summary>
     public void CountUpFairyPowderNum(int alias, int add)
     {
+        int index = alias - (int)CharaParam.Alias.FairyGreen;
+        if (index is < 0 or >= 5 || ScreenRoot()?.Find(PowderPanelPath + PowderCounters[index])?.TryGet<Text>() is not { } text)
+        {
+            return;
+        }
+
+        int shown = int.TryParse(text.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        SetFairyPowderNumText(text, shown + add);
     }
+
+    private Node? ScreenRoot() =>
+        SettingManager.GetInstance() is { } settings ? Scene.FindByName(settings.settingBattle.GetParentName()) ?? Node : Node;
 }

@@ -19,9 +19,9 @@ public sealed partial class ScreenBattle
         public StatusBar(Node parent, string insidePath, string maxTextPath, string textPath, string acquireTextPath)
         {
             inside = parent.Find(insidePath);
-            maxText = parent.Find(maxTextPath)?.TryGet<Text>();
-            text = parent.Find(textPath)?.TryGet<Text>();
-            acquireText = parent.Find(acquireTextPath)?.TryGet<Text>();
+            maxText = TextAt(parent, maxTextPath);
+            text = TextAt(parent, textPath);
+            acquireText = TextAt(parent, acquireTextPath);
         }
 
         public void SetValueRate(float rate)
@@ -83,6 +83,10 @@ public sealed partial class ScreenBattle
 
             return sb.ToString();
         }
+
+        /// <summary>The text at a path: the node's own, or that of its "Text" child where a picture sits beside it.</summary>
+        public static Text? TextAt(Node root, string path) =>
+            root.Find(path) is { } node ? node.TryGet<Text>() ?? node.Find("Text")?.TryGet<Text>() : null;
 
         public void Destroy()
         {

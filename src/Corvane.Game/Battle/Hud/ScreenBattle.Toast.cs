@@ -2,17 +2,44 @@ namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
+    private const string ToastLinePath = "ScrollView/Text";
+    private const string ToastContentPath = "ScrollView/Content";
+
     /// <summary>Adds a toast line of a System message, unless the fairy guide is showing.</summary>
-    public void ToastPopup(string name, params string[] replaceArray)
+    public void ToastPopup(string name, params MessageManager.ReplaceStringParam[] replaceArray)
     {
+        if (fairyGetGuideTextObject_ is { ActiveSelf: true })
+        {
+            return;
+        }
+
+        ToastPopupEx(name, MessageManager.Category.System, replaceArray);
     }
 
     /// <summary>A toast line of any message category, shown even over the fairy guide.</summary>
-    public void ToastPopupEx(string name, MessageManager.Category category, params string[] replaceArray)
+    public void ToastPopupEx(string name, MessageManager.Category category, params MessageManager.ReplaceStringParam[] replaceArray)
     {
+        if (toastGameObject_ == null || toastGameObject_.Find(ToastLinePath) is not { } line || toastGameObject_.Find(ToastContentPath) is not { } content)
+        {
+            return;
+        }
+
+        toastGameObject_.SetActive(true);
+        Node copy = line.Instantiate(content);
+        copy.SetActive(true);
+        MessageManager.GetInstance().SetString(copy.TryGet<Text>(), name, replaceArray, category);
     }
 
     public void FadeOutAllToastPopup()
     {
+        if (toastGameObject_?.Find(ToastContentPath) is not { } content)
+        {
+            return;
+        }
+
+        foreach (Node line in content.Children)
+        {
+            line.TryGet<ToastTimer>()?.StartFadeOut();
+        }
     }
 }

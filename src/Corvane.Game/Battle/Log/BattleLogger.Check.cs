@@ -8,6 +8,8 @@ namespace Corvane;
 /// </summary>
 public sealed partial class BattleLogger
 {
+    private static readonly CharaParam.Alias[] BuilderKind = [CharaParam.Alias.Builder];
+    private static readonly CharaParam.Alias[] VillagerKind = [CharaParam.Alias.Villager];
     private static readonly CharaParam.Alias[] FairyKinds =
         [CharaParam.Alias.FairyGreen, CharaParam.Alias.FairyBlue, CharaParam.Alias.FairyRed, CharaParam.Alias.FairySilver, CharaParam.Alias.FairyGold];
 
@@ -42,7 +44,16 @@ public sealed partial class BattleLogger
 
     public int GetDataValueUnitNum() => Attackers.Count;
 
-    public int GetDataValueBuildingNum() => Buildings.Count(b => !b.IsDead);
+    public int GetDataValueBuildingNum()
+    {
+        int n = 0;
+        foreach (BuildingData b in Buildings)
+        {
+            n += b.IsDead ? 0 : 1;
+        }
+
+        return n;
+    }
 
     public int GetDataValueUnit()
     {
@@ -81,9 +92,9 @@ public sealed partial class BattleLogger
         return Crc(buffer);
     }
 
-    public int GetDataValueBuilder() => KindPositions(CharaParam.Alias.Builder);
+    public int GetDataValueBuilder() => KindPositions(BuilderKind);
 
-    public int GetDataValueVillager() => KindPositions(CharaParam.Alias.Villager);
+    public int GetDataValueVillager() => KindPositions(VillagerKind);
 
     public int GetDataValueFairy() => KindPositions(FairyKinds);
 
@@ -103,14 +114,14 @@ public sealed partial class BattleLogger
     }
 
     /// <summary>24 bytes per unit of the whole scene list; the wanted kinds are packed from the front, the tail stays zero.</summary>
-    private int KindPositions(params CharaParam.Alias[] kinds)
+    private int KindPositions(CharaParam.Alias[] kinds)
     {
         IReadOnlyList<Unit> all = sceneUnits();
         var buffer = new byte[24 * all.Count];
         int n = 0;
         foreach (Unit unit in all)
         {
-            if (unit.isActive && unit.charaParamData?.alias is { } alias && Array.Exists(kinds, k => k.ToString() == alias))
+            if (unit.isActive && Array.IndexOf(kinds, unit.charaAlias) >= 0)
             {
                 WritePosition(buffer, n * 24, unit);
                 n++;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Corvane.MyMath;
 
 namespace Corvane;
 
@@ -63,7 +64,7 @@ public sealed partial class BattleLogger : IRandomLog
     /// <summary>Appends "step : line" while a battle's log has started.</summary>
     public void DebugLog_Direct(string line)
     {
-        if (!debugSwitches.any || !running_ || !debugLogStart)
+        if (!debugSwitches.any || !running_ || !debugLogStart || Accessor.GetInstance()?.screenId != Accessor.ScreenId.Battle)
         {
             return;
         }
@@ -105,7 +106,13 @@ public sealed partial class BattleLogger : IRandomLog
     {
         if (BinaryOn)
         {
-            NotBuilt.Yet("a unit's last logged hit points and place");
+            MyFloat hp = unit.statusParam.nowHitPoint;
+            MyVector3 position = unit.place.position;
+            if (binaryLogger_.AddUnitInfo(nowFrame_, unit.uniqueID, position, hp, unit.prevHP, unit.prevPosition))
+            {
+                unit.prevHP = hp;
+                unit.prevPosition = position;
+            }
         }
     }
 

@@ -18,7 +18,7 @@ public sealed partial class BattleLogger
     private readonly List<DataUseSenkiSkill> dataUseSenkiSkillList_ = [];
     private readonly List<DataFairy> dataFairyList_ = [];
     private readonly BattleBinaryLogger binaryLogger_ = new();
-    private object? screenBattle_;
+    private ScreenBattle? screenBattle_;
     private bool replay_;
     private bool running_;
     private bool enableUpdate_;
@@ -93,7 +93,7 @@ public sealed partial class BattleLogger
 
     public BattleBinaryLogger binaryLogger => binaryLogger_;
 
-    public object? screenBattle => screenBattle_;
+    public ScreenBattle? screenBattle => screenBattle_;
 
     /// <summary>Where the clock of the finish time comes from; the network time unless a run says otherwise.</summary>
     public Func<DateTime> clock { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
@@ -106,6 +106,7 @@ public sealed partial class BattleLogger
         Clear();
         motionFrameAnalyzer_ = new MotionFrameAnalyzer();
         motionFrameAnalyzer_.Load();
+        ListenToRandom();
     }
 
     /// <summary>As <see cref="Initialize()"/>, with the timing table given.</summary>
@@ -114,6 +115,16 @@ public sealed partial class BattleLogger
         Clear();
         motionFrameAnalyzer_ = new MotionFrameAnalyzer();
         motionFrameAnalyzer_.Load(motionFrames);
+        ListenToRandom();
+    }
+
+    // The battle's random draws go to the debug log.
+    private void ListenToRandom()
+    {
+        if (GameRandom.Instance is { } random)
+        {
+            random.log = this;
+        }
     }
 
     /// <summary>Forgets the last battle; whether it was the same local play is kept.</summary>
@@ -133,6 +144,8 @@ public sealed partial class BattleLogger
         finishedDateTime_ = clock();
         stringFinishedDateTime_ = "";
         ClearDebugLog();
+        ResetStreaming();
+        ResetLive();
     }
 
     public void Start(bool replay)
@@ -148,6 +161,7 @@ public sealed partial class BattleLogger
         enableUpdate_ = false;
         nowFrame_ = lateUpdateFrame_ = 0;
         dataCheckValueListIndex_ = dataAppearUnitListIndex_ = 0;
+        ResetStreaming();
     }
 
     public void Stop()
@@ -203,7 +217,7 @@ public sealed partial class BattleLogger
         }
     }
 
-    public void SetScreenBattle(object? screen) => screenBattle_ = screen;
+    public void SetScreenBattle(ScreenBattle? screen) => screenBattle_ = screen;
 
     public MotionFrameData? GetMotionFrameData(BuildingParamData row) => motionFrameAnalyzer_?.GetMotionFrameData(row);
 
@@ -288,5 +302,4 @@ public sealed partial class BattleLogger
     /// <summary>Reads a coordinate text back as the single-precision value it was written from.</summary>
     public static MyFloat ParseCoordinate(string text) => (MyFloat)float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
-    private void ReplayDataCheckValue() => _ = dataCheckValueListIndex_;
 }

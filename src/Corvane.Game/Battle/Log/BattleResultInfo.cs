@@ -4,7 +4,7 @@ namespace Corvane;
 /// The outcome of one battle, shown by the result panel, kept in the replay package and the attack log. Field
 /// names are the JSON keys; the trophy totals are spelled "torphy" in stored packages.
 /// </summary>
-public sealed class BattleResultInfo
+public sealed partial class BattleResultInfo
 {
     public SettingParam.Version? replayVersion;
     public bool enable;

@@ -1,4 +1,5 @@
-#pragma warning disable CS0169, CS0414, CS0649 // declared ahead of the code that uses them
+using Corvane.NetworkParam;
+
 namespace Corvane;
 
 public sealed partial class BattleLogger
@@ -8,7 +9,7 @@ public sealed partial class BattleLogger
 
     private bool isLiveReplayEnd_;
 
-    // 60 when a live view opens, so that it polls at its first step; -1 while a poll is out.
+    // 60 when a live view opens, so that it polls at its first step; -1 while a poll is out; 0 after an answer.
     private int liveReplayUpdateCount_ = liveReplayUpdateTime_;
 
     /// <summary>This playback follows an attack that is still running.</summary>
@@ -19,8 +20,79 @@ public sealed partial class BattleLogger
     /// <summary>The step a live view catches up to when it opens; 0 once used.</summary>
     public int skipFrame { get; set; }
 
-    /// <summary>One call of the live poll: every 61st call asks for the steps after the known ones.</summary>
+    /// <summary>
+    /// Opens a live view of an attack still running: it catches up to <paramref name="knownFrame"/> and polls at
+    /// its first step. The counter is set here at each start, so that a second live view polls as the first did.
+    /// </summary>
+    public void StartLiveReplay(int knownFrame)
+    {
+        isLiveReplay = true;
+        isLiveReplayEnd_ = false;
+        skipFrame = knownFrame;
+        liveReplayUpdateCount_ = liveReplayUpdateTime_;
+    }
+
+    /// <summary>One call of the live poll: the first after an answer waits 60 more calls, then asks for the next steps.</summary>
     public void LiveReplayUpdate(ScreenBattle screen)
     {
+        if (liveReplayUpdateCount_ < 0)
+        {
+            return;
+        }
+
+        if (liveReplayUpdateCount_++ < liveReplayUpdateTime_)
+        {
+            return;
+        }
+
+        BattleComponent? setup = SettingManager.GetInstance()?.battleComponent;
+        int start = maxFrame_ == 0 ? 0 : maxFrame_ + 1;
+        liveReplayUpdateCount_ = -1;
+        BattleGetLiveLogConnector.SendNetwork(setup?.offense_userId ?? 0, setup?.defense_userId ?? 0, start, c =>
+        {
+            if (c == null || !CommonNetworkConnector.IsNone(c))
+            {
+                screen.BattleRebootDialogDefault("NETEXPID_878", c, true);
+                return;
+            }
+
+            MergeLiveLog((c as BattleGetLiveLogConnector)?.outputParam);
+        });
+    }
+
+    /// <summary>
+    /// Takes the inputs of a poll's answer that lie after the last known one of each kind; an answer without data
+    /// ends the live view, whose playback then runs to the last known step.
+    /// </summary>
+    public void MergeLiveLog(BattleGetLiveLog.OutputParam? answer)
+    {
+        if (answer is not { status_code: 0, frameData: { maxFrame: > 0 } frames })
+        {
+            isLiveReplayEnd_ = true;
+            return;
+        }
+
+        if (frames.maxFrame > maxFrame_)
+        {
+            maxFrame_ = frames.maxFrame;
+            AppendAfter(dataAppearUnitList_, frames.dataAppearUnitArray, d => d.frame);
+            AppendAfter(dataUseSenkiSkillList_, frames.dataUseSenkiSkillArray, d => d.frame);
+            AppendAfter(dataFairyList_, frames.dataFairyArray, d => d.frame);
+        }
+
+        liveReplayUpdateCount_ = 0;
+    }
+
+    private static void AppendAfter<T>(List<T> known, T[]? arrived, Func<T, int> frameOf)
+    {
+        int last = known.Count > 0 ? frameOf(known[^1]) : -1;
+        known.AddRange((arrived ?? []).Where(e => frameOf(e) > last));
+    }
+
+    private void ResetLive()
+    {
+        isLiveReplay = false;
+        isLiveReplayEnd_ = false;
+        skipFrame = 0;
     }
 }

@@ -1,4 +1,3 @@
-#pragma warning disable CS0169, CS0414, CS0649 // declared ahead of the code that uses them
 using Corvane.NetworkParam;
 
 namespace Corvane;
@@ -21,20 +20,72 @@ public sealed partial class BattleLogger
     /// <summary>After each counted step: the live poll in a live view, else a chunk every 30 steps.</summary>
     public void NetworkUpdate(ScreenBattle screen)
     {
+        if (isLiveReplay)
+        {
+            LiveReplayUpdate(screen);
+            return;
+        }
+
+        if (SettingManager.GetInstance()?.settingBattle.autoReplayDebug == true && nowFrame_ % networkAutoplaySendAPIFrameCount == 0)
+        {
+            UsersGetJewelConnector.SendNetwork(0, _ => { });
+        }
+
+        if (nowFrame_ % networkStepSendFrameCount == 0)
+        {
+            NetworkSendLog(screen);
+        }
     }
 
-    /// <summary>Hands the screen one chunk of everything recorded since the previous chunk.</summary>
+    /// <summary>
+    /// Hands the screen one chunk of everything recorded since the previous chunk, each input exactly once. Nothing
+    /// goes out before the first counted step.
+    /// </summary>
     public void NetworkSendLog(ScreenBattle screen)
     {
+        if (MakeNextChunk() is { } chunk)
+        {
+            screen.BattleLoggingConnectorSendNetwork(chunk);
+        }
     }
 
-    /// <summary>The closing chunk: one step past the last, without inputs.</summary>
+    /// <summary>The chunk <see cref="NetworkSendLog"/> sends, advancing the streaming positions; none before any step.</summary>
+    public BattleLogParam? MakeNextChunk()
+    {
+        if (nowFrame_ == 0 && networkNextSendFrame == 0)
+        {
+            return null;
+        }
+
+        var chunk = new BattleLogParam
+        {
+            startFrame = networkNextSendFrame,
+            endFrame = nowFrame_,
+            dataAppearUnitArray = Since(dataAppearUnitList_, ref networkNextAppearUnitListIndex_),
+            dataUseSenkiSkillArray = Since(dataUseSenkiSkillList_, ref networkNextUseSenkiSkillIndex_),
+            dataFairyArray = Since(dataFairyList_, ref networkNextFairyIndex_),
+        };
+        networkNextSendFrame = nowFrame_ + 1;
+        return chunk;
+    }
+
+    /// <summary>The closing chunk: one step past the last, without inputs and without a fairy list.</summary>
     public BattleLogParam CreateLastLogParam() => new()
     {
         startFrame = networkNextSendFrame,
         endFrame = networkNextSendFrame + 1,
+        dataAppearUnitArray = [],
+        dataUseSenkiSkillArray = [],
     };
 
+    private static T[] Since<T>(List<T> list, ref int next)
+    {
+        T[] part = [.. list.Skip(next)];
+        next = list.Count;
+        return part;
+    }
+
+    /// <summary>A new battle or a cleared recorder streams from its first step again.</summary>
     private void ResetStreaming()
     {
         networkNextSendFrame = 0;

@@ -1,12 +1,32 @@
 namespace Corvane;
 
-/// <summary>Downloads a replay file and opens the clan battle's live screen with it.</summary>
+/// <summary>Downloads a replay file and opens the clan battle's live screen with it, played like a replay.</summary>
 public sealed class LiveReplayInvoker(ScreenHome screenHome)
 {
     public ScreenHome screenHome { get; } = screenHome;
 
     /// <summary>Starts the sequence; returns at once.</summary>
-    public void GotoLiveReplay(string url)
+    public void GotoLiveReplay(string url) => screenHome.StartRoutine(IEnumeratorGotoLiveReplay(url));
+
+    private IEnumerator IEnumeratorGotoLiveReplay(string url)
     {
+        yield return ReplayDownload.Fetch(screenHome, url, searchAnimation: false, isLogin: true, file => PlayLiveReplay(file));
+    }
+
+    private IEnumerator PlayLiveReplay(BattleInfoPack package)
+    {
+        while (ScreenShieldingController.GetInstance() is { state: not ScreenShieldingController.State.Closed })
+        {
+            yield return null;
+        }
+
+        if (!ReplayDownload.Install(package, SettingBattle.Mode.LiveReplayClan))
+        {
+            yield break;
+        }
+
+        screenHome.SetState(ScreenHome.State.None);
+        SettingManager.GetInstance()!.toScreenBattleFrom = SettingManager.FromScreen.Home;
+        ScreenManager.GetInstance()?.GotoClanBattleLive(screenHome);
     }
 }

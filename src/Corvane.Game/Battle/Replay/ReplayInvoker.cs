@@ -1,12 +1,36 @@
 namespace Corvane;
 
-/// <summary>Downloads a replay file, installs it in the recorder and opens the replay screen.</summary>
+/// <summary>
+/// Downloads a replay file, installs it in the recorder and opens the replay screen. Each start is a routine the
+/// home screen advances once a frame: the cover closes, the home panels settle, the file comes, the battle opens.
+/// </summary>
 public sealed class ReplayInvoker(ScreenHome screenHome)
 {
     public ScreenHome screenHome { get; } = screenHome;
 
     /// <summary>Starts the sequence; returns at once.</summary>
-    public void GotoReplayFromNetwork(string url)
+    public void GotoReplayFromNetwork(string url) => screenHome.StartRoutine(IEnumeratorGotoReplayFromNetwork(url));
+
+    private IEnumerator IEnumeratorGotoReplayFromNetwork(string url)
     {
+        yield return ReplayDownload.Fetch(screenHome, url, searchAnimation: true, isLogin: false, file => PlayReplay(file));
+    }
+
+    private IEnumerator PlayReplay(BattleInfoPack package)
+    {
+        while (ScreenShieldingController.GetInstance() is { state: not ScreenShieldingController.State.Closed })
+        {
+            yield return null;
+        }
+
+        if (!ReplayDownload.Install(package, SettingBattle.Mode.ReplayInvasion))
+        {
+            yield break;
+        }
+
+        screenHome.SetState(ScreenHome.State.None);
+        Accessor.GetInstance()?.screenStateTransitionManager?.ExitAll();
+        SettingManager.GetInstance()!.toScreenBattleFrom = SettingManager.FromScreen.Home;
+        ScreenManager.GetInstance()?.GotoBattleReplay(screenHome);
     }
 }

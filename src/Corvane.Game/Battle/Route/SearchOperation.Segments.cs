@@ -171,7 +171,7 @@ public sealed partial class SearchOperation
                 for (int h = 0; h < 4; h++)
                 {
                     MyVector3 pc = c.IsGrouping ? c.GetGroupRectPos(h, radius) : c.GetRectPos(h, radius);
-                    MyVector3 pd = c.IsGrouping ? c.GetGroupRectPos(h + 1, radius) : c.GetRectPos(h + 1, radius);
+                    MyVector3 pd = c.IsGrouping ? c.GetGroupRectPos((h + 1) & 3, radius) : c.GetRectPos((h + 1) & 3, radius);
                     if (Crosses(pointA, pointB, pc, pd, 0, out _))
                     {
                         return true;

@@ -2,13 +2,32 @@ namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
-    /// <summary>The network error dialog of a three-digit header; its button reboots.</summary>
+    /// <summary>The network error dialog of a three-digit header and the call's error suffix; its button reboots.</summary>
     public void BattleRebootDialogDefault(string errorIdHeader, Connector? connector, bool isLogin)
     {
+        _ = isLogin;
+        ScreenManager.TutorialExit();
+        NetworkManager.GetInstance().OpenErrorDialogDefault(errorIdHeader, connector, () => Reboot(connector));
     }
 
     /// <summary>The network error dialog of a full error id; its button reboots.</summary>
     public void BattleRebootDialog(string errorId, Connector? connector, bool isLogin)
     {
+        _ = isLogin;
+        ScreenManager.TutorialExit();
+        NetworkManager.GetInstance().OpenErrorDialogFromErrorId(errorId, connector, () => Reboot(connector));
+    }
+
+    // Under maintenance the whole start-up runs again; otherwise the game restarts at the title.
+    private void Reboot(Connector? connector)
+    {
+        if (connector is { isMaintenance: true })
+        {
+            ScreenManager.GetInstance()?.Reboot(this);
+        }
+        else
+        {
+            ScreenManager.GetInstance()?.RebootTitle(this);
+        }
     }
 }

@@ -2,57 +2,212 @@ namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
+    /// <summary>The exit button: a replay or a battle not yet begun leaves at once; otherwise a dialog asks first.</summary>
     public void OnClickButton_ToExit()
     {
+        if (!EnterTransition("ToExit"))
+        {
+            return;
+        }
+
+        PlayDecision();
+        NotBuilt.Yet("the building action bar of a battle");
+        BattleManager? battle = Accessor.GetInstance()?.battleManager;
+        if (SettingManager.GetInstance()?.settingBattle.replay == true)
+        {
+            SetBattleState(BattleManager.State.Return);
+            return;
+        }
+
+        if (battle is not { tookBattleStartAction: true })
+        {
+            StartReturnHome();
+            return;
+        }
+
+        bool expedition = SettingManager.GetInstance()?.settingBattle.isExpedition == true;
+        int stars = battle.battleStatusStar?.starCount ?? 0;
+        var dialog = new DialogBuilderExit(stars == 0 ? 1 : expedition ? 2 : 0);
+        OnDialogButton(dialog.buttonPositive, dialog.Delete, () =>
+        {
+            if (stars > 0 && expedition)
+            {
+                OpenExpeditionExitDialog(false);
+            }
+            else
+            {
+                BattleExitFromButton();
+            }
+        });
+        OnDialogButton(dialog.buttonNeutral, dialog.Delete, () => OpenExpeditionExitDialog(true));
+        OnDialogButton(dialog.buttonNagative, dialog.Delete, () => { });
     }
 
     /// <summary>Back home before the battle really started: nothing of an invasion is sent.</summary>
     public void StartReturnHome()
     {
+        ReloadHomeForReturn();
+        SettingManager? settings = SettingManager.GetInstance();
+        BattleManager? battle = Accessor.GetInstance()?.battleManager;
+        if (settings?.settingBattle is { isExpedition: true } or { isClanExplore: true })
+        {
+            bool expedition = settings.settingBattle.isExpedition;
+            BattleLoggingConnectorSendNetwork(BattleLogger.GetInstance().CreateLastLogParam());
+            BattleEndConnectorSendNetwork();
+            settings.settingBattle.mode = SettingBattle.Mode.None;
+            if (expedition)
+            {
+                battle?.ReturnHomeFromExpedition();
+            }
+            else
+            {
+                battle?.ReturnHomeFromClan();
+            }
+        }
+
+        SetBattleState(BattleManager.State.Return);
     }
 
+    /// <summary>Surrender: the controller's result watch ends the battle, sending the rest of the log and the end call.</summary>
     public void BattleExitFromButton()
     {
+        if (ScreenManager.GetInstance() != null)
+        {
+            Accessor.GetInstance()?.battleManager?.GameExitFromButton();
+        }
     }
 
+    /// <summary>The expedition asks a second time, for ending or for surrendering.</summary>
     public void OpenExpeditionExitDialog(bool isSurrender)
     {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        MessageManager texts = MessageManager.GetInstance();
+        dialog.textTitle?.Value = texts.GetString(isSurrender ? "BattleExitDialog_Button_Surrender" : "BattleExitDialog_Button_End");
+        dialog.textMessage?.Value = texts.GetString(isSurrender ? "BattleExitDialog_Text_SurrenderExpedition" : "BattleExitDialog_Text_EndExpedition");
+        dialog.textPositive?.Value = texts.GetString("System_YES");
+        dialog.textNagative?.Value = texts.GetString("System_NO");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            PlayDecision();
+            if (Accessor.GetInstance()?.battleManager is { state: BattleManager.State.Battle } && SettingManager.GetInstance() is { } settings)
+            {
+                if (isSurrender)
+                {
+                    settings.settingBattle.surrenderExpedition = true;
+                }
+
+                BattleExitFromButton();
+            }
+
+            dialog.Delete();
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            PlayDecision();
+            dialog.Delete();
+        };
     }
 
     public void OnClick_ReturnHomeFromExpeditionScouting()
     {
+        HideReturnHome();
+        BattleManager? battle = Accessor.GetInstance()?.battleManager;
+        battle?.SetActiveScreenHomeObject(false);
+        battle?.ReturnHomeFromExpedition();
+        SetBattleState(BattleManager.State.Return);
     }
 
     public void OnClick_ReturnHomeFromClan()
     {
+        HideReturnHome();
+        Accessor.GetInstance()?.battleManager?.ReturnHomeFromClan();
+        SetBattleState(BattleManager.State.Return);
     }
 
-    public void OnClickButton_ToTitle()
-    {
-    }
+    public void OnClickButton_ToTitle() => Accessor.GetInstance()?.battleManager?.StartResultExitFade();
 
     public void OnClickButton_ToRepeatReplay()
     {
+        PlayDecision();
+        if (EnterTransition("Replay"))
+        {
+            SetBattleState(BattleManager.State.RepeatReplay);
+        }
     }
 
     public void OnClickButton_ToTutorialRetry()
     {
+        PlayDecision();
+        SetBattleState(BattleManager.State.TutorialRetry);
     }
 
-    public void RebootGame()
-    {
-    }
+    public void RebootGame() => ScreenManager.GetInstance()?.Reboot(this);
 
-    /// <summary>The visible speed button cycles 1, 2, 4 steps a frame.</summary>
+    /// <summary>The visible speed button names the current speed; a tap moves on 1, 2, 4, 1 steps a frame.</summary>
     public void ChangeReplaySpeed(int buttonIndex)
     {
+        if (buttonIndex is < 0 or > 2 || !EnterTransition("Speed"))
+        {
+            return;
+        }
+
+        PlayDecision();
+        if (SettingManager.GetInstance() is { } settings)
+        {
+            settings.battleReplayUpdateLoopCount = NextReplaySpeed(buttonIndex);
+            Node? root = ScreenRoot();
+            root?.Find(TopPath + "ButtonPlaySpeed1")?.SetActive(buttonIndex == 2);
+            root?.Find(TopPath + "ButtonPlaySpeed2")?.SetActive(buttonIndex == 0);
+            root?.Find(TopPath + "ButtonPlaySpeed4")?.SetActive(buttonIndex == 1);
+        }
+
+        ExitTransition();
     }
+
+    /// <summary>Steps a frame after a tap on the speed button of index 0 (x1), 1 (x2) or 2 (x4).</summary>
+    public static int NextReplaySpeed(int buttonIndex) => buttonIndex switch
+    {
+        0 => 2,
+        1 => 4,
+        _ => 1,
+    };
 
     public void StartInspectionInformation()
     {
+        if (EnterTransition("InspectionInformation"))
+        {
+            NotBuilt.Yet("the building inspection panel in a battle");
+            ExitTransition();
+        }
     }
 
     public void CancelInspectionInformation()
     {
+    }
+
+    private static void SetBattleState(BattleManager.State state) =>
+        Accessor.GetInstance()?.battleManager?.fsm?.SetState((int)state);
+
+    private static bool EnterTransition(string name) =>
+        Accessor.GetInstance()?.screenStateTransitionManager?.Enter(name, true) ?? true;
+
+    private static void ExitTransition() => Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+
+    private void HideReturnHome() => Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(false);
+
+    // A dialog button acts only while buttons are switched on, and plays the decision sound first.
+    private static void OnDialogButton(Button? button, Action close, Action act)
+    {
+        button?.Clicked += () =>
+        {
+            if (!Accessor.IsEnableButton)
+            {
+                return;
+            }
+
+            PlayDecision();
+            act();
+            close();
+        };
     }
 }

@@ -8,32 +8,218 @@ public sealed partial class ScreenBattle
     /// <summary>Steps a live replay catches up at most in one rendered frame: two minutes of battle.</summary>
     public const int LiveReplayCatchUpMax = 3600;
 
+    private static readonly string ExitButtonPath = "UI/Canvas/UI_Top/UI_Menu/Exit";
+
     protected override void Start()
     {
+        initialized_ = false;
+        initializeStartTime_ = Clock.Realtime;
+        UI ??= Node.Find("UI");
+        BattleEventSystem ??= Node.Find("BattleEventSystem")?.TryGet<EventSystemSwitch>();
+        Accessor.GetInstance()?.Create(Accessor.ScreenId.Battle);
+        GameRandom.ResetRandomIndex();
+        Accessor.GetInstance()?.battleNetworkConnectorManager?.SetupFromBattle(this);
+        StartRoutine(StartAfterOneFrame());
+        if (SettingManager.GetInstance() is { } settings)
+        {
+            settings.settingBattle.sendedStartBattleApi = false;
+        }
     }
 
     protected override void Update()
     {
+        if (!initialized_ || isDestoreing_)
+        {
+            return;
+        }
+
+        FirstFrameActivation();
+        if (canvasRect_ != null && ScreenManager.GetInstance() is { } screens)
+        {
+            screens.canvasSize = canvasRect_.Rect.Size;
+        }
+
+        PollJewelsDuringTutorial();
+        BattleLogger logger = BattleLogger.GetInstance();
+        if (!logger.IsReplay)
+        {
+            Step();
+            return;
+        }
+
+        UpdateReplay(logger);
     }
 
     protected override void LateUpdate()
     {
+        if (isDestoreing_)
+        {
+            return;
+        }
+
+        CustomLateUpdate(false);
+        Accessor.GetInstance()?.stageManager?.RegisterObject();
     }
 
-    /// <summary>One simulation step; false when the step switched to another screen.</summary>
-    public bool CustomUpdate() => true;
-
-    /// <summary>The late half of a step (<paramref name="fromUpdate"/>) or of the rendered frame.</summary>
-    public void CustomLateUpdate(bool fromUpdate)
+    private IEnumerator StartAfterOneFrame()
     {
+        yield return WaitInitialize();
+        yield return StartRoutine(Initialize());
     }
 
-    /// <summary>Runs a whole replay at once, for tools.</summary>
+    private void FirstFrameActivation()
+    {
+        if (!isFirstUpdate_)
+        {
+            return;
+        }
+
+        ScreenManager.GetInstance()?.stageObjectRoot?.SetActive(true);
+        UI?.SetActive(true);
+        isFirstUpdate_ = false;
+    }
+
+    // The tutorial counts frames and asks for the jewel balance on every 301st one.
+    private void PollJewelsDuringTutorial()
+    {
+        if (!TutorialRunning())
+        {
+            return;
+        }
+
+        if (++tutorialUpdateCounter_ > TutorialPollFrames)
+        {
+            tutorialUpdateCounter_ = 0;
+            UsersGetJewelConnector.SendNetwork(0, c =>
+            {
+                if (c is not null && !CommonNetworkConnector.IsNone(c))
+                {
+                    BattleRebootDialogDefault("NETEXPID_823", c, false);
+                }
+            });
+        }
+    }
+
+    /// <summary>One step and its late half; false when the step left the screen.</summary>
+    private bool Step()
+    {
+        bool stayed = CustomUpdate();
+        CustomLateUpdate(true);
+        return stayed;
+    }
+
+    private void UpdateReplay(BattleLogger logger)
+    {
+        BattleManager? battle = Accessor.GetInstance()?.battleManager;
+        if (battle?.state == BattleManager.State.Start)
+        {
+            isReadyReplay_ = true;
+        }
+
+        if (logger.isLiveReplay)
+        {
+            bool wait = !logger.isLiveReplayEnd && logger.nowFrame >= logger.maxFrame;
+            battle?.countDownTimer?.SetPause(wait);
+            isPauseReplay_ = wait;
+            NetworkManager.GetInstance().conditionChecker.SetLiveReplayPause(wait);
+        }
+
+        if (isPauseReplay_)
+        {
+            Step();
+            return;
+        }
+
+        int count = Math.Min(SettingManager.GetInstance()?.battleReplayUpdateLoopCount ?? 1, logger.maxFrame - logger.nowFrame);
+        if (isReadyReplay_ && logger.isLiveReplay && logger.skipFrame > 0)
+        {
+            count = Math.Min(LiveReplayCatchUpMax, Math.Max(0, logger.skipFrame - logger.nowFrame));
+            logger.skipFrame = 0;
+        }
+
+        if (count >= 1)
+        {
+            for (int i = 0; i < count && Step(); i++)
+            {
+            }
+
+            if (AutoReplayDebug() && !toResultExit_ && battle != null)
+            {
+                AutoReplayExit();
+            }
+
+            return;
+        }
+
+        Step();
+        if (battleInfoPack_ == null)
+        {
+            if (battle?.battleResultInfo is { enable: true })
+            {
+                battleInfoPack_ = logger.MakeBattleInfoPack();
+            }
+
+            return;
+        }
+
+        if (AutoReplayDebug() && !toResultExit_)
+        {
+            AutoReplayExit();
+        }
+    }
+
+    private void AutoReplayExit()
+    {
+        if (Accessor.GetInstance()?.battleManager?.IsResultControlEnabled() == true)
+        {
+            toResultExit_ = true;
+            OnClickButton_ToResultExit();
+        }
+    }
+
+    private static bool AutoReplayDebug() => SettingManager.GetInstance()?.settingBattle.autoReplayDebug == true;
+
+    private static bool TutorialRunning() => DelayInitializeManger.IsTutorialEnabled();
+
+    /// <summary>Runs a whole replay at once, for tools: every recorded step, then up to 30 more.</summary>
     public void Replay()
     {
+        BattleLogger logger = BattleLogger.GetInstance();
+        if (!logger.IsReplay)
+        {
+            return;
+        }
+
+        isReadyReplay_ = true;
+        for (int i = 0; i < logger.maxFrame; i++)
+        {
+            if (!Step())
+            {
+                return;
+            }
+        }
+
+        for (int i = 0; i < 30 && Step(); i++)
+        {
+        }
     }
 
     public override void Destroy()
     {
+        Accessor.GetInstance()?.routeSearchManager?.Terminate();
+        isDestoreing_ = true;
+        statusBarElixir_?.Destroy();
+        statusBarMetal_?.Destroy();
+        statusBarNuclear_?.Destroy();
+        statusBarElixir_ = statusBarMetal_ = statusBarNuclear_ = null;
+        frontTitleText_ = null;
+        raycastResultList_ = null;
+        eventDataCurrentPosition_ = null;
+        Accessor.GetInstance()?.DestroyFromBattleAndHome();
+        Effect2dManager.GetInstance()?.Destroy();
+        ScreenManager.GetInstance()?.DestroyParentObject();
+        SoundManager.GetInstance()?.StopAll();
+        Accessor.GetInstance()?.knModelStocker?.DestroyOther();
+        NetworkManager.GetInstance().conditionChecker.isLiveReplay = false;
     }
 }

@@ -4,28 +4,200 @@ namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
-    /// <summary>"battle/start", once, at the attacker's first battle action.</summary>
+    /// <summary>
+    /// "battle/start", once, at the attacker's first battle action. The flag is set before the call answers, so the
+    /// start is never repeated whatever its outcome.
+    /// </summary>
     public void StartBattleApi()
     {
+        SettingManager? settings = SettingManager.GetInstance();
+        if (settings == null || settings.settingBattle.sendedStartBattleApi || !NetworkManager.GetInstance().IsLogined())
+        {
+            return;
+        }
+
+        settings.settingBattle.sendedStartBattleApi = true;
+        var start = new BattleStartConnector();
+        start.SetParam(settings.battleComponent.defense_userId, settings.settingBattle.senkiDeckSlot, settings.battleComponent.noncombatantInfoArray is null ? null : BattleNetworkConnectorManager.Noncombatants(settings.battleComponent));
+        NetworkManager.GetInstance().Connect(start, c => OnCallFinished(c, "NETEXPID_502", "NETEXPID_502060", "NETEXPID_502070"));
     }
 
     /// <summary>Sends one input-log chunk, to the call of this kind of battle, or drops it.</summary>
     public void BattleLoggingConnectorSendNetwork(BattleLogParam chunk)
     {
+        SettingManager? settings = SettingManager.GetInstance();
+        if (settings == null || !settings.settingBattle.sendedStartBattleApi)
+        {
+            return;
+        }
+
+        BattleComponent setup = settings.battleComponent;
+        bool replay = settings.settingBattle.replay;
+        if (setup.defense_userId > 0 && !replay)
+        {
+            BattleLoggingConnector.SendNetwork(chunk, c => OnCallFinished(c, "NETEXPID_503", "NETEXPID_503060", "NETEXPID_503070"));
+        }
+        else if (setup.expedition_orderId >= 0)
+        {
+            ExpeditionBattleLoggingConnector.SendNetwork(chunk, c => OnCallFinished(c, "NETEXPID_506", null, null));
+        }
     }
 
     /// <summary>Closes the battle with its check values, at most once.</summary>
     public void BattleEndConnectorSendNetwork()
     {
+        SettingManager? settings = SettingManager.GetInstance();
+        if (settings == null || !NetworkManager.GetInstance().IsLogined() || !settings.settingBattle.sendedStartBattleApi)
+        {
+            return;
+        }
+
+        settings.settingBattle.sendedStartBattleApi = false;
+        SettingBattle battle = settings.settingBattle;
+        BattleComponent setup = settings.battleComponent;
+        if (battle.isExpedition)
+        {
+            KpiManager.GetInstance().SendTapjoyEvent(KpiManager.TapjoyEventId.BattleExpedition, 1);
+        }
+        else if (!battle.isClanExplore)
+        {
+            KpiManager.GetInstance().SendTapjoyEvent(KpiManager.TapjoyEventId.BattleInvasion, 1);
+        }
+
+        if (setup.defense_userId >= 1 && !battle.replay)
+        {
+            var end = new BattleEndConnector();
+            end.inputParam.log = MakeEndLog();
+            NetworkManager.GetInstance().Connect(end, c => OnEndFinished(c, "NETEXPID_504", "NETEXPID_504060"));
+        }
+        else if (setup.expedition_orderId >= 0 && !battle.replay)
+        {
+            var end = new ExpeditionBattleEndConnector();
+            end.inputParam.log = MakeEndLog();
+            end.inputParam.surrender_flag = battle.surrenderExpedition;
+            NetworkManager.GetInstance().Connect(end, c => OnEndFinished(c, "NETEXPID_507", null));
+        }
+    }
+
+    /// <summary>
+    /// The end call's log: only the step count and one Base64 text of check values per recorded step; the whole
+    /// package only under the developer's recording switch.
+    /// </summary>
+    public static BattleInfoPack MakeEndLog() =>
+        SettingManager.GetInstance()?.debugSetting?.IsReplayDebug_AgingRecord == true
+            ? BattleLogger.GetInstance().MakeBattleInfoPack()
+            : MakeEndLog(BattleLogger.GetInstance().MakeBattleInfoPack());
+
+    /// <summary>The end call's log cut from a full package: the step count and the Base64 check values only.</summary>
+    public static BattleInfoPack MakeEndLog(BattleInfoPack full)
+    {
+        FrameData frames = full.battleReplayInfo?.frameData ?? new FrameData();
+        return new BattleInfoPack
+        {
+            battleReplayInfo = new BattleReplayInfo
+            {
+                frameData = new FrameData
+                {
+                    maxFrame = frames.maxFrame,
+                    dataCheckBase64Array = [.. (frames.dataCheckIntArray ?? []).Select(v => v.GetBase64String())],
+                },
+            },
+        };
     }
 
     /// <summary>The result panel's exit button.</summary>
     public void OnClickButton_ToResultExit()
     {
+        PlayDecision();
+        BattleManager? battle = Accessor.GetInstance()?.battleManager;
+        if (battle == null || !battle.IsResultControlEnabled())
+        {
+            return;
+        }
+
+        ReloadHomeForReturn();
+        battle.fsm?.SetState((int)BattleManager.State.Return);
     }
 
-    /// <summary>Puts a replay's recorded non-combatants where they stood.</summary>
+    /// <summary>Puts a replay's recorded non-combatants where they stood, each on the first free unit of its kind.</summary>
     public void SetNoncombatantByBattleComponent()
     {
+        if (SettingManager.GetInstance()?.battleComponent.noncombatantInfoArray is not { } records)
+        {
+            return;
+        }
+
+        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits();
+        foreach (Unit unit in units)
+        {
+            unit.SetActive(false);
+        }
+
+        foreach (BattleComponent.NoncombatantInfo record in records)
+        {
+            int wanted = StringHash.Of(record.charaAlias);
+            Unit? unit = units.FirstOrDefault(u => !u.isActive && StringHash.Of(u.charaAliasName) == wanted);
+            if (unit == null)
+            {
+                continue;
+            }
+
+            unit.SetActive(true);
+            unit.place.position = new MyVector3((MyFloat)record.positionX, (MyFloat)record.positionY, (MyFloat)record.positionZ);
+            unit.fsm.SetState((int)(unit.fairyController != null ? Unit.State.HomeSleep : Unit.State.Runaway));
+            if (unit.fairyController != null)
+            {
+                NotBuilt.Yet("the idling effect of a replayed fairy");
+            }
+        }
     }
+
+    private void OnCallFinished(Connector? c, string header, string? paramId, string? missingId)
+    {
+        if (c == null || CommonNetworkConnector.IsNone(c))
+        {
+            return;
+        }
+
+        switch ((int)c.connectorErrorCode)
+        {
+            case 16010201 when paramId != null:
+                BattleRebootDialog(paramId, c, false);
+                break;
+            case 16010702 when missingId != null:
+                BattleRebootDialog(missingId, c, false);
+                break;
+            default:
+                BattleRebootDialogDefault(header, c, false);
+                break;
+        }
+    }
+
+    private void OnEndFinished(Connector? c, string header, string? missingId)
+    {
+        if (c == null || CommonNetworkConnector.IsNone(c))
+        {
+            return;
+        }
+
+        if (missingId != null && c.connectorErrorCode == ErrorCode.BattleEnd_NotBattleToken)
+        {
+            BattleRebootDialog(missingId, c, false);
+        }
+        else
+        {
+            BattleRebootDialogDefault(header, c, false);
+        }
+
+        if (c.connectorErrorCode == ErrorCode.BattleEnd_ReplayModuleError)
+        {
+            NetworkErrorLogger.SendLog_ReplayModule(c);
+        }
+    }
+
+    private static void PlayDecision() => SoundManager.GetInstance()?.Play("CTY_08_decision");
+
+    // The home screen waits behind the battle; it reloads the player's data for the return.
+    private static void ReloadHomeForReturn() =>
+        ScreenManager.GetInstance()?.homeScreenObject?.TryGet<ScreenHome>()?.HomeNetworkLoad();
 }

@@ -1,10 +1,171 @@
+using System.Globalization;
+using Corvane.NetworkParam;
+
 namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
-    /// <summary>Fills the battle setup from what the battle loaders fetched; a cancel shows only on the wipe.</summary>
+    /// <summary>
+    /// Fills the battle setup from what the battle loaders fetched: a revenge, a searched opponent or an expedition
+    /// stage. A prepared stage needs nothing and sends no start call. A search that found nobody shows a dialog and
+    /// cancels through the wipe, which the caller sees as <see cref="ScreenShieldingController.isCanceled"/>.
+    /// </summary>
     public IEnumerator StartBattleFromNetwork()
     {
-        yield break;
+        SettingManager settings = SettingManager.GetInstance()!;
+        BattleComponent setup = settings.battleComponent;
+        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        if (setup.defense_userId >= 0)
+        {
+            if (wipe.isCanceled)
+            {
+                yield break;
+            }
+
+            yield return null;
+            yield return StartRoutine(OpponentFromLoaders(settings, wipe));
+        }
+        else if (setup.expedition_orderId >= 0)
+        {
+            yield return null;
+            yield return StartRoutine(ExpeditionStageFromLoaders(settings));
+        }
+        else if (settings.settingBattle.isClanExplore)
+        {
+            yield return null;
+            NotBuilt.Yet("clan battle scouting");
+        }
+        else
+        {
+            settings.settingBattle.sendedStartBattleApi = true;
+        }
     }
+
+    private IEnumerator OpponentFromLoaders(SettingManager settings, ScreenShieldingController wipe)
+    {
+        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
+        {
+            if (wipe.isCanceled)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        wipe.enableBackHome = false;
+        if (loader?.battleGetRevengeUserConnectorOutputParam is { other_user: { } revenge } revengeAnswer)
+        {
+            FillOpponent(settings, revenge, isGhost: false, EmblemOf(revenge.clan_emblem), revengeAnswer.other_map);
+            UtilDebug.Log("RevengeUser : " + revenge.id.ToString(CultureInfo.InvariantCulture));
+            yield break;
+        }
+
+        if (settings.settingBattle.isExpedition && loader?.expeditionReconnaissanceStageConnectorOutputParam is { } stage)
+        {
+            BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(stage.map));
+            settings.battleComponent.ClearDefenseReinforceUnit();
+            settings.battleComponent.defense_is_ghost = true;
+            settings.settingBattle.sendedStartBattleApi = true;
+            yield break;
+        }
+
+        if (loader?.battleGetEnemyCandidateConnectorOutputParam is not { } found)
+        {
+            yield break;
+        }
+
+        if (found.result_code != 0 || found.status_code != 0 || found.other_user is not { } other)
+        {
+            yield return StartRoutine(NotFoundDialog());
+            wipe.SetCancel();
+            yield break;
+        }
+
+        FillOpponent(settings, other, found.other_is_ghost, (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background), found.other_map);
+    }
+
+    private static IEnumerator ExpeditionStageFromLoaders(SettingManager settings)
+    {
+        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
+        {
+            yield return null;
+        }
+
+        BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(loader?.expeditionReconnaissanceStageConnectorOutputParam?.map));
+        settings.battleComponent.defense_is_ghost = true;
+    }
+
+    /// <summary>The one-button dialog of a search that found nobody; ends when it is closed.</summary>
+    public static IEnumerator NotFoundDialog()
+    {
+        bool closed = false;
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        MessageManager texts = MessageManager.GetInstance();
+        dialog.textTitle?.Value = texts.GetString("NETEXPID_NOT_FOUND_ENEMY_TITLE", MessageManager.Category.NetworkError);
+        dialog.textMessage?.Value = texts.GetString("NETEXPID_NOT_FOUND_ENEMY", MessageManager.Category.NetworkError);
+        dialog.textPositive?.Value = texts.GetString("System_YES");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            PlayDecision();
+            dialog.Delete();
+            closed = true;
+        };
+        while (!closed)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>Both sides' names, clans, emblems, leagues and trophies, and the defender's buildings.</summary>
+    public static void FillOpponent(SettingManager settings, User o, bool isGhost, (int Pattern, int Border, int Background) emblem, NetworkParam.Map[]? map)
+    {
+        BattleComponent setup = settings.battleComponent;
+        Game.Personal.Information me = settings.userData.personalInformation;
+        settings.settingBattle.stageName = string.IsNullOrEmpty(o.name) ? "ID:" + o.id.ToString(CultureInfo.InvariantCulture) : o.name;
+        setup.offense_userId = me.networkUserId;
+        setup.offense_userName = me.name;
+        setup.defense_userId = o.id;
+        setup.defense_userName = o.name;
+        setup.defense_is_ghost = isGhost;
+        setup.offense_league_name = BattleArmy.LeagueName(settings.userData);
+        setup.defense_league_name = o.league_name;
+        if (me.isParticipationClan && me.clanInformation is { } clan)
+        {
+            setup.offense_clanId = clan.networkClanId;
+            setup.offense_clanName = clan.name;
+            (setup.offense_emblem_pattern, setup.offense_emblem_border, setup.offense_emblem_background) = (clan.emblem.pattern, clan.emblem.border, clan.emblem.background);
+        }
+        else
+        {
+            setup.offense_clanId = -1;
+            setup.offense_clanName = "";
+            (setup.offense_emblem_pattern, setup.offense_emblem_border, setup.offense_emblem_background) = (1, 1, 1);
+        }
+
+        if (o.clan_id < 1)
+        {
+            setup.defense_clanId = 0;
+            setup.defense_clanName = "";
+            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = (1, 1, 1);
+        }
+        else
+        {
+            setup.defense_clanId = o.clan_id;
+            setup.defense_clanName = string.IsNullOrEmpty(o.clan_name) ? o.clan_id.ToString(CultureInfo.InvariantCulture) : o.clan_name;
+            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = emblem;
+        }
+
+        setup.offense_trophy = settings.myUserData.personalInformation.trophy;
+        setup.defense_trophy = o.trophy;
+        settings.settingBattle.sendedStartBattleApi = false;
+        settings.otherUserData.InitializeOtherUserData(o, null, null);
+        NotBuilt.Yet("the defender's heroes and clan castle reinforcements in a battle");
+        BattleBuildings.Set(setup, BattleBuildings.FromMaps(map));
+    }
+
+    private static (int Pattern, int Border, int Background) EmblemOf(ClanEmblem? emblem) =>
+        emblem is null ? (1, 1, 1) : (emblem.emblem_pattern, emblem.emblem_border, emblem.emblem_background);
 }

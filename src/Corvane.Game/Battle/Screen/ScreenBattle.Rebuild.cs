@@ -3,13 +3,109 @@ namespace Corvane;
 public sealed partial class ScreenBattle
 {
     /// <summary>Steps the expedition's scouting view to stage <paramref name="stageOrder"/>.</summary>
-    public void ChangeExpeditionMap(int stageOrder)
-    {
-    }
+    public void ChangeExpeditionMap(int stageOrder) => StartRoutine(IEnumeratorChangeExpeditionMap(stageOrder));
 
-    /// <summary>Rebuilds the village, its loot and its defenders after the defender was replaced.</summary>
+    /// <summary>
+    /// Rebuilds the village, its loot and its defenders after the defender was replaced; the attacker's side and
+    /// card bar stay as they are, and the preparation starts again.
+    /// </summary>
     public IEnumerator InitializeChangeDefensePlayer()
     {
-        yield break;
+        yield return ScreenManager.GetInstance()?.WaitGCCollect();
+        yield return null;
+        SettingManager settings = SettingManager.GetInstance()!;
+        if (NetworkManager.GetInstance().IsLogined())
+        {
+            yield return StartRoutine(StartBattleFromNetwork());
+            if (ScreenShieldingController.GetInstance() is { isCanceled: true })
+            {
+                ReloadHomeForReturn();
+                ScreenManager.GetInstance()?.GotoHome(this);
+                yield break;
+            }
+        }
+
+        GiveRedArea();
+        yield return StartRoutine(LoadEditData());
+        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        stage?.backgroundController?.Reset();
+        Accessor.GetInstance()?.routeSearchManager?.Initialize(RouteSearchSetting());
+        SetupLoot(settings, false, stage);
+        SetDefaultTurretAngle();
+        InitializeEmblemRenderCamera(true);
+        SetupLeagueSymbol();
+        SetupFairiesAndSearch(settings, false);
+        if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        {
+            NetworkManager.GetInstance().conditionChecker.isLiveReplay = true;
+        }
+
+        if (Accessor.GetInstance()?.battleManager is { } battle)
+        {
+            yield return StartRoutine(battle.InitializeChangeDefensePlayer());
+        }
+
+        if (ScreenManager.MayUnloadAssets())
+        {
+            ScreenManager.UnloadUnusedAssets();
+            yield return null;
+            GC.Collect();
+        }
+
+        initialized_ = true;
+        isFirstUpdate_ = true;
+        SetBattleState(BattleManager.State.StartFade);
+    }
+
+    private IEnumerator IEnumeratorChangeExpeditionMap(int stageOrder)
+    {
+        HideReturnHome();
+        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        wipe.CloseShowSearchAnimation(true);
+        while (wipe.state != ScreenShieldingController.State.Closed)
+        {
+            yield return null;
+        }
+
+        TearDownDefender();
+        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        bool answered = false;
+        loader?.GetExpeditionMap(stageOrder, () => answered = true);
+        while (loader != null && !answered)
+        {
+            yield return null;
+        }
+
+        if (loader?.expeditionReconnaissanceStageConnectorOutputParam == null)
+        {
+            yield break;
+        }
+
+        NotBuilt.Yet("the expedition's selected target for a stage change");
+        GiveRedArea();
+        yield return StartRoutine(InitializeChangeDefensePlayer());
+        Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
+        wipe.Open(true);
+    }
+
+    // The shown defender goes once the wipe has closed the screen: route search, side, stage and model caches.
+    private void TearDownDefender()
+    {
+        Accessor? a = Accessor.GetInstance();
+        a?.routeSearchManager?.Terminate();
+        a?.battleManager?.ChangeDefensePlayer();
+        a?.stageManager?.ChangeDefensePlayer();
+        a?.stageManager?.buildingBuilder?.ClearChash();
+        a?.knModelStocker?.DestroyOtherBuildingData();
+        a?.wrapBuildingDataManager?.Reset();
+        initialized_ = false;
+    }
+
+    private static void GiveRedArea()
+    {
+        if (ScreenManager.GetInstance()?.redareaObject is { } red)
+        {
+            Accessor.GetInstance()?.stageManager?.deploymentManager?.SetRedAreaObject(red);
+        }
     }
 }

@@ -1,35 +1,178 @@
+using System.Globalization;
+
 namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
+    /// <summary>The name of the search's price in the cost table.</summary>
+    public const string SearchCostName = "SearchOpponent";
+
+    private const string SearchBlockKey = "default";
+
     /// <summary>The next-opponent button: pays, then replaces the shown village.</summary>
     public void ChangeDefensePlayer()
     {
+        PlayDecision();
+        ExecuteSearchOpponent();
     }
 
+    /// <summary>Pauses the battle and starts paying; a second tap while the battle is paused does nothing.</summary>
     public void ExecuteSearchOpponent()
     {
+        if (Accessor.GetInstance()?.battleManager is not { } battle || battle.isPauseGame || SettingManager.GetInstance() is not { } settings)
+        {
+            return;
+        }
+
+        battle.isPauseGame = true;
+        Touches()?.AddBlock(SearchBlockKey);
+        (HomeCapitalManager.CapitalType kind, int price) = SearchPrice(settings);
+        HomeCapitalManager wallet = settings.userData.homeCapitalManager;
+        capitalResourceConsumption_ = new CapitalResourceConsumption
+        {
+            useType = CapitalResourceConsumption.UseType.SearchOpponent,
+            funcExit = ExitSearchOpponent,
+            funcCancel = CancelSearchOpponent,
+            funcDecide = DecideSearchOpponent,
+            capitalType = kind,
+            capitalValue = price,
+            capitalCredit = wallet.GetCapitalCredit(kind, price),
+            wallet = wallet,
+        };
+        capitalResourceConsumption_.SetScreenCallbacks(BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => ToastPopup(name, replace ?? []));
+        capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
+    }
+
+    /// <summary>The price of a search: the cost row's entry for the player's central-building level.</summary>
+    public static (HomeCapitalManager.CapitalType Kind, int Price) SearchPrice(SettingManager settings)
+    {
+        CostParamData? row = ParamHolder.GetInstance().tables.costParam?.GetData(SearchCostName);
+        int level = settings.userData.personalInformation.zentharaLevel;
+        HomeCapitalManager.CapitalType kind = Enum.TryParse(row?.resourceName, out HomeCapitalManager.CapitalType parsed) ? parsed : HomeCapitalManager.CapitalType.Metal;
+        int price = row is { value.Length: > 0 } ? row.value[Math.Clamp(level - 1, 0, row.value.Length - 1)] : 0;
+        return (kind, price);
     }
 
     public void DecideSearchOpponent()
     {
+        if (Accessor.GetInstance()?.battleManager is { } battle)
+        {
+            battle.isPauseGame = false;
+        }
+
+        Touches()?.RemoveBlock(SearchBlockKey);
+        capitalResourceConsumption_ = null;
+        StartRoutine(IEnumeratorChangeDefensePlayer());
     }
 
     public void CancelSearchOpponent()
     {
+        if (Accessor.GetInstance()?.battleManager is { } battle)
+        {
+            battle.isPauseGame = false;
+            battle.countDownTimer?.SetPause(false);
+        }
+
+        Touches()?.RemoveBlock(SearchBlockKey);
+        Accessor.GetInstance()?.stageManager?.backgroundController?.clickBlocker?.Clear();
+        ExitTransition();
+        capitalResourceConsumption_ = null;
     }
 
-    public void ExitSearchOpponent()
-    {
-    }
+    public void ExitSearchOpponent() => capitalResourceConsumption_ = null;
 
+    /// <summary>Replaces the defender by a searched opponent, or offline by a prepared stage, behind the wipe.</summary>
     public IEnumerator IEnumeratorChangeDefensePlayer()
     {
-        yield break;
+        bool online = NetworkManager.GetInstance().IsLogined();
+        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        if (online && loader != null)
+        {
+            loader.SetupFromBattle(this);
+            loader.StartSearchBattle("", false);
+        }
+
+        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        wipe.enableSearchAnimation = true;
+        wipe.Close(true);
+        while (wipe.state != ScreenShieldingController.State.Closed)
+        {
+            yield return null;
+        }
+
+        TearDownDefender();
+        yield return null;
+        GiveRedArea();
+        if (!online || loader == null)
+        {
+            SetDefensePlayer();
+            yield return StartRoutine(InitializeChangeDefensePlayer());
+            yield return null;
+            yield break;
+        }
+
+        while (loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
+        {
+            yield return null;
+        }
+
+        if (loader.battleGetEnemyCandidateConnectorOutputParam is not { result_code: 0, status_code: 0, other_user: { } other } found)
+        {
+            yield return StartRoutine(NotFoundDialog());
+            ReloadHomeForReturn();
+            ScreenManager.GetInstance()?.GotoHome(this);
+            yield break;
+        }
+
+        WriteSearchedOpponent(found, other);
+        yield return StartRoutine(InitializeChangeDefensePlayer());
+        yield return null;
     }
 
-    /// <summary>Offline: a preset stage becomes the defender.</summary>
+    private static void WriteSearchedOpponent(NetworkParam.BattleGetEnemyCandidate.OutputParam found, NetworkParam.User other)
+    {
+        SettingManager settings = SettingManager.GetInstance()!;
+        SettingBattle battle = settings.settingBattle;
+        battle.stageId = -2;
+        battle.downLoadId = -1;
+        battle.replay = false;
+        battle.revenge = false;
+        battle.stageFileName = "";
+        settings.battleComponent.expedition_orderId = -1;
+        NetworkParam.ClanEmblem? emblem = other.clan_emblem;
+        FillOpponent(settings, other, found.other_is_ghost, emblem is null ? (1, 1, 1) : (emblem.emblem_pattern, emblem.emblem_border, emblem.emblem_background), found.other_map);
+    }
+
+    /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
     public void SetDefensePlayer()
     {
+        if (SettingManager.GetInstance() is not { } settings)
+        {
+            return;
+        }
+
+        PresetStageParamData[] kept = [.. BattleEntry.PresetStages().Where(r => r.downLoadId >= 0)];
+        if (kept.Length == 0)
+        {
+            return;
+        }
+
+        PresetStageParamData row = kept[Dice.Range(0, kept.Length)];
+        SettingBattle battle = settings.settingBattle;
+        battle.stageId = row.id;
+        battle.stageFileName = row.filename;
+        battle.stageName = row.name;
+        BattleComponent setup = settings.battleComponent;
+        setup.defense_userId = -1;
+        setup.defense_userName = "";
+        setup.defense_clanId = -1;
+        setup.defense_clanName = "";
+        setup.expedition_orderId = -1;
+        BattleBuildings.Set(setup, BattleBuildings.FromPresetFile(row.filename));
     }
+
+    /// <summary>The search price written on the next-opponent button.</summary>
+    public static string SearchPriceText(SettingManager settings) => SearchPrice(settings).Price.ToString(CultureInfo.InvariantCulture);
+
+    private static MultiInputController? Touches() => Accessor.GetInstance()?.multiInputController;
 }

@@ -2,10 +2,68 @@ namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
-    /// <summary>The start-up routine: one phase a frame or awaited sub-routine, ending in the battle's fade-in.</summary>
+    private const string TopPath = "UI/Canvas/UI_Top/";
+
+    /// <summary>
+    /// The start-up routine: one phase a frame or awaited sub-routine. It clears what the last screen left, lets
+    /// the opponent set-up fill the battle setup, builds the HUD, the defender's village, the fairies, the route
+    /// search, the loot and the battle controller, and ends with the battle's fade-in.
+    /// </summary>
     public IEnumerator Initialize()
     {
-        yield break;
+        SettingManager settings = SettingManager.GetInstance()!;
+        bool replay = settings.settingBattle.replay;
+        if (ClearLeftovers(settings))
+        {
+            yield return null;
+        }
+
+        GC.Collect();
+        LoadMasterDataAndEffects();
+        yield return null;
+
+        if (!replay && NetworkManager.GetInstance().IsLogined())
+        {
+            yield return StartRoutine(StartBattleFromNetwork());
+        }
+
+        if (ScreenShieldingController.GetInstance() is { isCanceled: true })
+        {
+            ReloadHomeForReturn();
+            ScreenManager.GetInstance()?.GotoHome(this);
+            yield break;
+        }
+
+        BuildScreen(settings, replay);
+        yield return StartRoutine(LoadEditData());
+        yield return null;
+
+        SetupFairiesAndSearch(settings, replay);
+        yield return null;
+
+        if (!settings.settingBattle.isExpedition && !settings.settingBattle.isClanExplore && Accessor.GetInstance()?.changeStateEffectManager is { } colours)
+        {
+            colours.Initialize();
+            colours.Update();
+        }
+
+        if (Accessor.GetInstance()?.battleManager is { } battle)
+        {
+            ConnectBattle(battle, settings);
+            yield return StartRoutine(battle.Initialize());
+        }
+
+        if (Accessor.GetInstance()?.effectManager is { } effects)
+        {
+            yield return StartRoutine(effects.CreateEffectSync());
+        }
+
+        raycastResultList_ = [];
+        eventDataCurrentPosition_ = Vector2.Zero;
+        Accessor.GetInstance()?.senkiSkillInvoker?.Initialize();
+        yield return ScreenManager.GetInstance()?.WaitGCCollect();
+
+        FinishStartup();
     }
 
     public IEnumerator WaitInitialize()
@@ -13,24 +71,239 @@ public sealed partial class ScreenBattle
         yield return null;
     }
 
-    /// <summary>Builds the extra canvases and the UI roots.</summary>
-    public void InitializeState()
+    // Phase 0: true when unreferenced assets were unloaded and the next phase must wait a frame.
+    private bool ClearLeftovers(SettingManager settings)
     {
+        Accessor.GetInstance()?.screenStateTransitionManager?.Clear();
+        Accessor.GetInstance()?.knModelStocker?.StartOtherMode();
+        settings.isBattle = true;
+        UI?.SetActive(false);
+        Unit.unitCreateCounter = 0;
+        if (!settings.settingBattle.isExpedition)
+        {
+            NeglectChecker.GetInstance()?.StopCheck();
+        }
+
+        ScreenManager.GetInstance()?.SleepEnable(false);
+        EventSystem.DragThreshold = DragThresholdPixels(Display.Dpi);
+        if (ScreenManager.MayUnloadAssets())
+        {
+            ScreenManager.UnloadUnusedAssets();
+            return true;
+        }
+
+        return false;
     }
 
-    /// <summary>Builds the defender's stage from the battle setup.</summary>
-    public IEnumerator LoadEditData()
+    /// <summary>5.1 units of 1/96 inch, in whole pixels, computed in single precision as the touch rules expect.</summary>
+    public static int DragThresholdPixels(float dpi) => (int)(5.1f * (0.26458332f / (25.4f / dpi)));
+
+    private static void LoadMasterDataAndEffects()
     {
-        yield return null;
+        ScreenManager.GetInstance()?.CreateParentObject();
+        ParamHolder.GetInstance().Load();
+        Accessor.GetInstance()?.effectManager?.Initialize(EffectManager.InitializeMode.Battle);
+        ScreenManager.GetInstance()?.stageObjectRoot?.SetActive(false);
+        MessageManager.GetInstance().SetMessageParamFromParamHolder();
     }
 
-    /// <summary>(Re)makes the clan emblem pictures: the defender's only, or both sides'.</summary>
-    public void InitializeEmblemRenderCamera(bool isDefenseOnly)
+    // Phase 3: the extra canvases, the HUD of a fight or of a replay, the toasts, the stage and its services.
+    private void BuildScreen(SettingManager settings, bool replay)
     {
+        InitializeState();
+        if (replay)
+        {
+            NotBuilt.Yet("the defender's heroes of a recorded battle");
+        }
+
+        if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        {
+            NetworkManager.GetInstance().conditionChecker.isLiveReplay = true;
+        }
+
+        Node root = ScreenRoot() ?? Node;
+        if (replay)
+        {
+            BuildReplayHud(root, settings);
+        }
+        else
+        {
+            BuildLiveHud(root, settings);
+        }
+
+        toastList_ = [];
+        if (ScreenManager.LoadUI("UI/Battle/BattleElfGetChaceTxt") is { } guide && root.Find("UI/Canvas") is { } canvas)
+        {
+            fairyGetGuideTextObject_ = guide.Instantiate(canvas);
+            fairyGetGuideTextObject_.SetActive(false);
+        }
+
+        root.Find(TopPath + "UI_Menu")?.SetActive(true);
+        SetLabel(root, TopPath + "UI_Status/Star/Text", "Battle_Text_TotalPoint");
+        SetLabel(root, TopPath + "UI_Status2/Front/Text", "Battle_Text_AcquirerResources");
+        SetupStage(settings, replay);
+        InitializeEmblemRenderCamera(false);
+        SetupLeagueSymbol();
     }
 
-    /// <summary>Puts the league symbols into the name panels.</summary>
-    public void SetupLeagueSymbol()
+    private void BuildLiveHud(Node root, SettingManager settings)
     {
+        CreateLootGauges(root);
+        frontTitleText_ = root.Find(TopPath + "UI_Status2/Front/Title")?.TryGet<Text>();
+        if (root.Find(TopPath + "UI_Menu/ReturnHome") is { } returnHome)
+        {
+            SettingBattle battle = settings.settingBattle;
+            bool scouting = battle.isExpedition || battle.isClanExplore;
+            returnHome.SetActive(scouting);
+            if (scouting && returnHome.TryGet<Button>() is { } button)
+            {
+                button.ClearListeners();
+                button.Clicked += battle.isExpedition ? OnClick_ReturnHomeFromExpeditionScouting : OnClick_ReturnHomeFromClan;
+                SetLabel(returnHome, "Text", "Expedition_ReturnHome");
+            }
+        }
+
+        bool nuclear = settings.battleComponent.haveNuclearTank;
+        root.Find(TopPath + "UI_Status2/NuclearBar")?.SetActive(nuclear);
+        root.Find(TopPath + "UI_Status2/Front/Nuclear")?.SetActive(nuclear);
+        UpdateFairyPowderNum();
+        if (root.Find(TopPath + "FairliePowder") is { } powder && root.Find(TopPath + "UI_Menu") is { } menu)
+        {
+            powder.SiblingIndex = Math.Max(0, menu.SiblingIndex - 1);
+        }
+
+        foreach (string bar in new[] { "ElixirBar", "MetalBar", "NuclearBar" })
+        {
+            SetLabel(root, TopPath + "UI_Status2/" + bar + "/TextMax", "CapitalGauge_Max");
+        }
     }
+
+    private static void SetLabel(Node root, string path, string label) =>
+        MessageManager.GetInstance().SetString(root.Find(path)?.TryGet<Text>(), label);
+
+    private void SetupStage(SettingManager settings, bool replay)
+    {
+        ScreenManager? screens = ScreenManager.GetInstance();
+        if (Accessor.GetInstance()?.stageManager is not { } stage)
+        {
+            return;
+        }
+
+        stage.isEnableBuildingDataFSM = true;
+        stage.buildingBuilder?.Initialize(BuildingBuilder.Mode.Battle);
+        stage.wallController?.Initialize(Accessor.GetInstance()?.knModelStocker, ParamHolder.GetInstance().tables);
+        MultiInputController? touches = Accessor.GetInstance()?.multiInputController;
+        stage.backgroundController?.Initialize(touches, screens?.mainCameraObject, screens?.mainCamera);
+        if (DelayInitializeManger.IsTutorialEnabled())
+        {
+            stage.backgroundController?.ResetTutorialStage();
+        }
+
+        stage.backgroundBuilder?.Build(screens?.stageObjectRoot);
+        if (screens?.redareaObject is { } red)
+        {
+            stage.deploymentManager?.SetRedAreaObject(red);
+        }
+
+        if (!replay)
+        {
+            NotBuilt.Yet("the building action bar, the building cursor and the layout manager of a battle");
+        }
+
+        HomeCapitalManager wallet = settings.userData.homeCapitalManager;
+        wallet.funcRebootDialog = BattleRebootDialog;
+        wallet.funcRebootDialogDefault = BattleRebootDialogDefault;
+    }
+
+    // The controller reaches the screen's start call, its fairies and the dust counters through these.
+    private void ConnectBattle(BattleManager battle, SettingManager settings)
+    {
+        battle.startBattleApi = StartBattleApi;
+        battle.fairyManager ??= settings.userData.fairyManager;
+        battle.fairyManager.countUpPowder = alias => CountUpFairyPowderNum((int)alias, 1);
+        BattleLogger.GetInstance().SetScreenBattle(this);
+    }
+
+    private void SetupFairiesAndSearch(SettingManager settings, bool replay)
+    {
+        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        FairyManager? fairies = settings.userData.fairyManager;
+        NetworkParam.Fairies? record = replay ? null
+            : loader?.battleGetRevengeUserConnectorOutputParam?.other_fairies ?? loader?.battleGetEnemyCandidateConnectorOutputParam?.other_fairies;
+        if (fairies != null)
+        {
+            if (record != null)
+            {
+                fairies.ClearAllFairies();
+            }
+
+            fairies.Initialize(BattleRebootDialogDefault, record);
+        }
+
+        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        SetDefaultTurretAngle();
+        Accessor.GetInstance()?.routeSearchManager?.Initialize(RouteSearchSetting());
+        SetupLoot(settings, replay, stage);
+    }
+
+    private static void SetupLoot(SettingManager settings, bool replay, StageManager? stage)
+    {
+        if (stage?.capitalResourceManager is not { } loot)
+        {
+            return;
+        }
+
+        BattleComponent setup = settings.battleComponent;
+        if (replay)
+        {
+            if (setup.defenseSavingsCapitalResourceTank is { } tank)
+            {
+                loot.Setup(tank.elixir, tank.metal, tank.nuclear);
+                loot.RationTank(tank.elixir, tank.metal, tank.nuclear);
+            }
+        }
+        else
+        {
+            if (stage.GetZenthara() is { } keep)
+            {
+                setup.defenseZentharaLevel = keep.level;
+            }
+
+            if (settings.settingBattle.stageId < 0)
+            {
+                HomeCapitalManager wallet = settings.otherUserData.homeCapitalManager;
+                BattleBuildings.RegisterDefenseSavingsCapitalResource(setup, BattleBuildings.Get(setup), wallet);
+                loot.Setup(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+                loot.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+            }
+            else
+            {
+                loot.Full();
+                loot.Setup(0, 0, 0);
+            }
+        }
+
+        loot.SetLootingParam(ParamHolder.GetInstance().tables.lootingParam, setup.offenseZentharaLevel, setup.defenseZentharaLevel);
+    }
+
+    private void FinishStartup()
+    {
+        if (ScreenManager.GetInstance()?.mainCamera is { } main)
+        {
+            main.Clears = false;
+        }
+
+        Boot.CameraSetActive(false);
+        Accessor.GetInstance()?.battleManager?.SetActiveScreenHomeObject(true);
+        countBattle_++;
+        initialized_ = true;
+        isFirstUpdate_ = true;
+        Accessor.GetInstance()?.battleManager?.fsm?.SetState((int)BattleManager.State.StartFade);
+    }
+
+    private static SettingRouteSearchParamData? RouteSearchSetting() =>
+        ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData();
+
+    // The defences turn to their resting angle before the battle; turrets are not made yet.
+    private static void SetDefaultTurretAngle() => NotBuilt.Yet("the resting angle of defence turrets");
 }

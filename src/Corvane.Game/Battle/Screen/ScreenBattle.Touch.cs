@@ -2,23 +2,219 @@ namespace Corvane;
 
 public sealed partial class ScreenBattle
 {
-    /// <summary>Turns this step's touches into deploys.</summary>
+    /// <summary>
+    /// Turns this step's touches into deploys, in slot order: a touch held over deployable ground becomes a deploy
+    /// touch, deploys once when lifted, or, held longer, deploys again each time its hold time runs out.
+    /// </summary>
     public void UpdateTouch()
     {
+        Accessor? a = Accessor.GetInstance();
+        if (ScreenManager.GetInstance()?.mainCameraObject == null
+            || a?.multiInputController is not { } touches
+            || touches.GetScrollTouchEvent() != null || touches.GetActivePinchEvent() != null)
+        {
+            return;
+        }
+
+        foreach (TouchEvent touch in touches.GetTouchEvent())
+        {
+            if (touch.isTouchMode)
+            {
+                ClassifyTouch(touch, a);
+            }
+
+            if (touch.isAppear || touch.isAppearGo)
+            {
+                DeployFromTouch(touch, a);
+            }
+        }
     }
 
     /// <summary>True when a UI element lies under the screen point.</summary>
-    public bool IsPointerOverUIObject(Vector3 point) => false;
+    public bool IsPointerOverUIObject(Vector3 point)
+    {
+        if (raycastResultList_ == null || eventDataCurrentPosition_ == null)
+        {
+            return false;
+        }
+
+        eventDataCurrentPosition_ = new Vector2(point.X, point.Y);
+        raycastResultList_.Clear();
+        raycastResultList_.AddRange(EventSystem.HitsAt(eventDataCurrentPosition_.Value));
+        return raycastResultList_.Count > 0;
+    }
 
     public void AppearUnitAndCheckDeployment(Vector3 touchPosition, bool enableCheckDeployment, bool isToast)
     {
+        if (!enableCheckDeployment)
+        {
+            AppearUnit(touchPosition, true, true);
+            return;
+        }
+
+        if (!StagePoint(touchPosition, out Vector3 world))
+        {
+            return;
+        }
+
+        DeploymentManager? deploy = Accessor.GetInstance()?.stageManager?.deploymentManager;
+        if (deploy != null && deploy.IsDeployable2(out MyVector3 snapped, (MyVector3)world))
+        {
+            AppearUnitFromWorldPos((Vector3)snapped, true, isToast);
+            return;
+        }
+
+        if (deploy is { isDraw: false })
+        {
+            deploy.SetActive(true, 0);
+            if (isToast && StarCount() <= 2)
+            {
+                ToastPopup("BattleRedAreaAlert");
+            }
+        }
     }
 
     public void AppearUnit(Vector3 touchPosition, bool force, bool isToast)
     {
+        if (StagePoint(touchPosition, out Vector3 world))
+        {
+            AppearUnitFromWorldPos(world, force, isToast);
+        }
     }
 
+    /// <summary>
+    /// The deploy itself. The position is cut to three decimals toward zero and narrowed to single precision, so
+    /// that the battle and the recorded log hold the very same value.
+    /// </summary>
     public void AppearUnitFromWorldPos(Vector3 worldPosition, bool force, bool isTost)
     {
+        BattleManager? battle = Accessor.GetInstance()?.battleManager;
+        if (battle is { isExitGame: true } || !enableAppearUnit_ || battle?.IsWaitFairy() == true)
+        {
+            return;
+        }
+
+        if (!force && Clock.Realtime - appearUnitTime_ < DisableAppearUnitTime)
+        {
+            return;
+        }
+
+        Vector3 v = DeployPoint(worldPosition);
+        int squad = battle?.battleMenuSquad?.squadIndex ?? 0;
+        if (battle?.Appear(BattleManager.Side.Offense, squad, (MyVector3)v) is not { } unit)
+        {
+            if (isTost)
+            {
+                ToastPopup(battle?.IsEmptyFreeUnit() == true ? "BattleAllUnitAppear" : "BattleAllUnitAppearOtherUnit");
+            }
+
+            return;
+        }
+
+        appearUnitTime_ = Clock.Realtime;
+        BattleLogger.GetInstance().AddDataAppearUnit(battle.battleMenuSquad?.squadIndex ?? squad, (MyVector3)v);
+        if (unit.statusParam is { objectTypeFlag05: not 0 })
+        {
+            Accessor.GetInstance()?.effectManager?.Start("EFFECT_016", unit.position);
+        }
+    }
+
+    /// <summary>Each coordinate truncated toward zero at three decimals, in double, then narrowed to single.</summary>
+    public static Vector3 DeployPoint(Vector3 world) => new(Cut(world.X), Cut(world.Y), Cut(world.Z));
+
+    private static float Cut(float value) => (float)UtilMath.ToRoundDown(value, 3);
+
+    // A touch that went down over the UI can never deploy, even when dragged onto the map.
+    private void MarkTouchesOverUi(MultiInputController touches)
+    {
+        foreach (TouchEvent touch in touches.GetTouchEvent())
+        {
+            if (!touch.isNone && touch.IsDown && !touch.isAppearGo && IsPointerOverUIObject(touch.Point))
+            {
+                touch.SetUIMode();
+            }
+        }
+    }
+
+    private void ClassifyTouch(TouchEvent touch, Accessor a)
+    {
+        DeploymentManager? deploy = a.stageManager?.deploymentManager;
+        if (touch.IsPress)
+        {
+            if (StagePoint(touch.Point, out Vector3 world) && deploy != null && deploy.IsDeployable2(out _, (MyVector3)world))
+            {
+                touch.SetAppear();
+            }
+        }
+        else if (touch.IsRelease && StarCount() <= 2 && deploy is { isDraw: false })
+        {
+            deploy.SetActive(true, 0);
+            ToastPopup("BattleRedAreaAlert");
+        }
+    }
+
+    private void DeployFromTouch(TouchEvent touch, Accessor a)
+    {
+        Vector3 p = touch.Point;
+        if (touch.isAppearGo)
+        {
+            if (touch.IsLongPress)
+            {
+                HeldDeploy(touch, a, p);
+            }
+
+            return;
+        }
+
+        if (touch.IsUp)
+        {
+            if (a.stageManager?.backgroundController is { } camera)
+            {
+                camera.isEnableCtrl = true;
+            }
+
+            // A tap on a fairy belongs to the fairy.
+            if (!IsFairyAt(p))
+            {
+                AppearUnitAndCheckDeployment(p, true, true);
+            }
+
+            return;
+        }
+
+        if (touch.pressTime > WaitStartAppearTime())
+        {
+            HeldDeploy(touch, a, p);
+        }
+    }
+
+    private void HeldDeploy(TouchEvent touch, Accessor a, Vector3 p)
+    {
+        touch.ResetPressTime();
+        if (a.stageManager?.backgroundController is { } camera)
+        {
+            camera.isEnableCtrl = false;
+        }
+
+        AppearUnitAndCheckDeployment(p, true, false);
+        touch.SetAppearGo();
+    }
+
+    // Whether the fairy manager holds a fairy under the point; it does not find fairies by place yet.
+    private static bool IsFairyAt(Vector3 screenPoint)
+    {
+        _ = screenPoint;
+        NotBuilt.Yet("finding a fairy under a touch");
+        return false;
+    }
+
+    private static float WaitStartAppearTime() => SettingManager.GetInstance()?.settingInputParamData?.waitStartApperTime ?? 0.5f;
+
+    private static int StarCount() => Accessor.GetInstance()?.battleManager?.battleStatusStar?.starCount ?? 0;
+
+    private static bool StagePoint(Vector3 screenPoint, out Vector3 world)
+    {
+        world = default;
+        return Accessor.GetInstance()?.stageManager?.backgroundController is { } camera && camera.GetStageWorldPosition(out world, screenPoint);
     }
 }

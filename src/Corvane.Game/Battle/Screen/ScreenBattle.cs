@@ -1,4 +1,3 @@
-#pragma warning disable CS0169, CS0414, CS0649 // declared ahead of the code that uses them
 namespace Corvane;
 
 /// <summary>

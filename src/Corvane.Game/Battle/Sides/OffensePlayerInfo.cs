@@ -1,3 +1,4 @@
+using System.Collections;
 using Corvane.MyMath;
 
 namespace Corvane;
@@ -11,20 +12,243 @@ public sealed partial class OffensePlayerInfo
     /// <summary>The fewest squads of a battle that is not a replay: the card bar always shows this many cards.</summary>
     public const int SquadMin = 11;
 
-    private readonly List<Unit> activeUnitList_ = [];
-    private bool isFirstReinforceAppear_;
+    /// <summary>The skill function that gives every squad of the little archers a twin one level higher.</summary>
+    public const int TwinSkillFunctionId = 1703;
 
-    public List<Unit> activeUnitList => activeUnitList_;
+    private BattleManager? battleManager_;
+    private bool isFirstReinforceAppear_;
+    private List<Unit>? activeUnitList_ = [];
+    private Squad[]? squadArray_;
+    private ClanFlagInfo? clanFlagInfo_;
+
+    public OffensePlayerInfo(BattleManager? battleManager = null) => battleManager_ = battleManager ?? Accessor.GetInstance()?.battleManager;
+
+    public List<Unit>? activeUnitList => activeUnitList_;
+
+    public Squad[]? squadArray => squadArray_;
 
     public bool isFirstReinforceAppear => isFirstReinforceAppear_;
+
+    public ClanFlagInfo? clanFlagInfo => clanFlagInfo_;
 
     /// <summary>The reinforcement wait in steps: seconds x 30, to the nearest step, in single precision.</summary>
     public static int ReinforceWaitFrames(float waitAppearTimeReinforce) =>
         (int)(float)(((MyFloat)waitAppearTimeReinforce * 30) + (MyFloat)0.5f);
 
-    public void Destroy()
+    /// <summary>The number of squads a battle set-up needs: one per unit kind, hero, the reinforcements and the twin.</summary>
+    public static int CountSquads(BattleComponent setup, bool twins, bool replay)
     {
-        activeUnitList_.Clear();
+        int n = setup.unitInfoArray.Count(u => u.num > 0) + setup.senkiUnitInfoArray.Count(h => !string.IsNullOrEmpty(h.alias));
+        n += setup.GetOffenseReinforceUnitNum() > 0 ? 1 : 0;
+        n += twins && setup.unitInfoArray.Any(u => u.num > 0 && u.alias == nameof(CharaParam.Alias.Achalf)) ? 1 : 0;
+        return replay ? n : Math.Max(n, SquadMin);
+    }
+
+    /// <summary>Builds the squads; resumes once per frame.</summary>
+    public IEnumerator Initialize()
+    {
+        yield return null;
+        SettingManager? settings = SettingManager.GetInstance();
+        BattleComponent setup = settings?.battleComponent ?? new BattleComponent();
+        bool twins = setup.IsExistSkillFunctionId(ParamHolder.GetInstance().tables, TwinSkillFunctionId);
+        int count = CountSquads(setup, twins, settings?.settingBattle.replay ?? false);
+        activeUnitList_ = [];
+        squadArray_ = new Squad[count];
+        for (int i = 0; i < count; i++)
+        {
+            squadArray_[i] = new Squad(i);
+        }
+
+        if (UnitBuilder() is { } builder)
+        {
+            yield return builder.InitializeOffense(squadArray_);
+            clanFlagInfo_ = builder.clanFlagInfo;
+        }
+
         isFirstReinforceAppear_ = false;
     }
+
+    public void Destroy()
+    {
+        activeUnitList_?.Clear();
+        activeUnitList_ = null;
+        foreach (Squad squad in squadArray_ ?? [])
+        {
+            squad.Destroy();
+        }
+
+        squadArray_ = null;
+        battleManager_ = null;
+    }
+
+    /// <summary>One step: every squad's units, then the reinforcement timer once the flag stands.</summary>
+    public void Update()
+    {
+        foreach (Squad squad in squadArray_ ?? [])
+        {
+            SideLinks.Step(squad);
+        }
+
+        if (clanFlagInfo_ is { appeared: true } flag)
+        {
+            UpdateReinforce(flag);
+        }
+    }
+
+    public void LateUpdate(bool fromUpdate)
+    {
+        foreach (Squad squad in squadArray_ ?? [])
+        {
+            SideLinks.LateStep(squad, fromUpdate);
+        }
+    }
+
+    public void ReflectStatusParam()
+    {
+        foreach (Squad squad in squadArray_ ?? [])
+        {
+            SideLinks.Reflect(squad);
+        }
+    }
+
+    public void UpdateClanFlagEmblem()
+    {
+        if (clanFlagInfo_?.onBuildingEmblem != null)
+        {
+            NotBuilt.Yet("moving the clan emblem over the reinforcement flag");
+        }
+    }
+
+    public Squad? GetSquad(int squadId) => squadArray_ != null && squadId >= 0 && squadId < squadArray_.Length ? squadArray_[squadId] : null;
+
+    /// <summary>The first squad of a kind; with <paramref name="isPrimary"/> one that has a twin, else with <paramref name="isSecondary"/> a twin.</summary>
+    public Squad? GetSquad(CharaParam.Alias alias, bool isPrimary, bool isSecondary)
+    {
+        foreach (Squad squad in squadArray_ ?? [])
+        {
+            if (!squad.IsCharaAlias(alias))
+            {
+                continue;
+            }
+
+            if (isPrimary ? squad.secondarySquadId >= 0 : !isSecondary || squad.primarySquadId >= 0)
+            {
+                return squad;
+            }
+        }
+
+        return null;
+    }
+
+    public Squad? GetSenkiSquad(Unit? unit) => unit == null ? null : Array.Find(squadArray_ ?? [], s => s.GetUnitSenki() == unit);
+
+    public Squad? GetReinforceSquad() => Array.Find(squadArray_ ?? [], s => s.isReinforce);
+
+    /// <summary>No squad has a unit left to deploy.</summary>
+    public bool IsEmptyFreeUnit() => !(squadArray_ ?? []).Any(s => s.unitFreeCount > 0);
+
+    public Unit? Appear(int squadId, MyVector3 position) => Appear(GetSquad(squadId), position, false);
+
+    /// <summary>Deploys the top free unit of a squad; the player plants the reinforcement flag once, the rest come by themselves.</summary>
+    public Unit? Appear(Squad? squad, MyVector3 position, bool isForce)
+    {
+        if (squad?.unitList == null || (!isForce && squad.isReinforce && clanFlagInfo_ is { appeared: true }))
+        {
+            return null;
+        }
+
+        if (squad.GetFreeUnit() is not { } unit)
+        {
+            return null;
+        }
+
+        if (squad.primarySquadId >= 0)
+        {
+            GetSquad(squad.primarySquadId)?.RemoveFreeUnit(1);
+        }
+        else if (squad.secondarySquadId >= 0)
+        {
+            GetSquad(squad.secondarySquadId)?.RemoveFreeUnit(1);
+        }
+
+        Appear(unit, position);
+        if (unit.IsSenki)
+        {
+            UseStartSkills(unit);
+        }
+
+        if (squad.isReinforce && clanFlagInfo_ is { appeared: false } flag)
+        {
+            PlantFlag(flag, position);
+        }
+
+        return unit;
+    }
+
+    /// <summary>Puts a unit out at a point, as a deploy does, without a squad and without hero skills.</summary>
+    public void Appear(Unit unit, MyVector3 position)
+    {
+        unit.SetActive(true);
+        unit.SetVisibility(true);
+        unit.Appear();
+        unit.SetAppearDir(position.x, position.z);
+        unit.SetPosXZ(position.x, position.z);
+        unit.SetAppearPosXZ(position.x, position.z);
+        activeUnitList_?.Add(unit);
+    }
+
+    /// <summary>Units of a squad deployed at some time: on the field or dead.</summary>
+    public int GetAppearNum(int squadId)
+    {
+        if (GetSquad(squadId) is not { unitList: { } list } squad)
+        {
+            return 0;
+        }
+
+        int n = 0;
+        for (int i = 0; i < squad.unitListCount; i++)
+        {
+            n += list[i] is { } u && (u.isActive || u.IsDead) ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    private void UpdateReinforce(ClanFlagInfo flag)
+    {
+        if (flag.squad is not { unitFreeCount: > 0 } squad)
+        {
+            return;
+        }
+
+        flag.waitFrame--;
+        if (flag.waitFrame > 0)
+        {
+            return;
+        }
+
+        if (Appear(squad, flag.place, true) != null && !isFirstReinforceAppear_)
+        {
+            SoundManager.GetInstance().Play("BLD_04_atk_allied_forces");
+            isFirstReinforceAppear_ = true;
+        }
+
+        flag.waitFrame = ReinforceWait();
+    }
+
+    private void PlantFlag(ClanFlagInfo flag, MyVector3 position)
+    {
+        if (flag.foundation is { destroyed: false } foundation)
+        {
+            foundation.SetActive(true);
+            foundation.SetPosition(position);
+        }
+
+        flag.appeared = true;
+        flag.place = position;
+        flag.waitFrame = ReinforceWait();
+        MakeFlagEmblem(flag);
+    }
+
+    private static int ReinforceWait() => ReinforceWaitFrames(SettingManager.GetInstance()?.settingInputParamData?.waitAppearTimeReinforce ?? 0);
 }

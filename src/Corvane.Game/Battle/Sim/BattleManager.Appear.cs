@@ -28,6 +28,8 @@ public sealed partial class BattleManager
         }
 
         OnTakeBattleStartAction();
+        SetReplayNocombatant();
+        unit.hpBar?.Appear();
         BattleLogger logger = BattleLogger.GetInstance();
         logger.DebugLog("Appear Unit: " + unit.uniqueID + ": " + unit.charaParamData?.alias);
         logger.AddUnitAppearFrame(unit.uniqueID);

@@ -77,6 +77,27 @@ public sealed partial class BattleManager
         }
 
         trophyStakes = (loss, gain);
+        if (Scene.Find(ScreenBattleName) is not { } screen)
+        {
+            return;
+        }
+
+        bool shown = Setting is not { } s || !(s.isExpedition || s.isClan);
+        Node? trophy = screen.Find(Top + "UI_Status2/Front/Trophy");
+        Node? risk = screen.Find(Top + "UI_Status2/Front/TextRisk");
+        trophy?.SetActive(shown);
+        risk?.SetActive(shown);
+        string lossText = "-" + loss.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetText(trophy?.Find("Text") ?? trophy, gain.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (risk?.Find("Trophy") is { } riskTrophy)
+        {
+            SetText(risk, Message("Battle_Text_TrophyRisk"));
+            SetText(riskTrophy, lossText);
+        }
+        else
+        {
+            SetText(risk, Message("Battle_Text_TrophyRisk") + " " + lossText);
+        }
     }
 
     /// <summary>The trophies at stake last shown: (loss, gain).</summary>
@@ -130,7 +151,7 @@ public sealed partial class BattleManager
         r.buildingSaveDataArray = Stage?.buildingBuilder?.MakeLayoutData() ?? [];
         FillLoot(r);
         r.destructionRatio = (int)(float)(rate * (MyFloat)100f);
-        NotBuilt.Yet("registering the defender's stored resources in the result");
+        r.RegisterDefenseSavingsCapitalResource(Stage?.buildingDataList ?? []);
         CalcTrophyLossAndGain(out int loss, out int gain);
         r.trophy = TrophyChange(r.isWin, r.star, loss, gain);
         BattleComponent? c = Component;
@@ -188,9 +209,31 @@ public sealed partial class BattleManager
     public void StartResult()
     {
         BattleLogger logger = BattleLogger.GetInstance();
-        NotBuilt.Yet("sending the pending input log");
+        if (screenBattle != null)
+        {
+            logger.NetworkSendLog(screenBattle);
+        }
+
         logger.Stop();
         SetResultInfo();
-        NotBuilt.Yet("the last input chunk, the battle-end call and the result panel");
+        if (screenBattle_ != null)
+        {
+            screenBattle_.BattleLoggingConnectorSendNetwork(logger.CreateLastLogParam());
+            screenBattle_.BattleEndConnectorSendNetwork();
+        }
+
+        NotBuilt.Yet("the result panel");
+        if (IsReplay)
+        {
+            NotBuilt.Yet("the replay check record");
+            return;
+        }
+
+        if (screenBattle_ != null)
+        {
+            logger.Save();
+        }
+
+        NotBuilt.Yet("restoring the defender's reinforcements");
     }
 }

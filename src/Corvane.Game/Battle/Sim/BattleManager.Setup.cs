@@ -17,8 +17,12 @@ public sealed partial class BattleManager : INeedEffectSource
     /// The set-up routine: pauses the controller, builds the sides, the stars, the result record and the clock,
     /// and unpauses it. Each yield lets a frame pass, as the sides build over frames.
     /// </summary>
-    public IEnumerator Initialize()
+    public IEnumerator Initialize() => Initialize(Scene.FindComponent<ScreenBattle>());
+
+    /// <summary>As <see cref="Initialize()"/>, for the given screen (none in a windowless run).</summary>
+    public IEnumerator Initialize(ScreenBattle? screen)
     {
+        screenBattle_ = screen;
         isPauseGame_ = true;
         isInitializeNonCombatant = false;
         tookBattleStartAction = false;
@@ -38,6 +42,7 @@ public sealed partial class BattleManager : INeedEffectSource
             fsm_!.SetState((int)State.Tutorial);
         }
 
+        SetUpScreenWidgets();
         SetUpClock();
         CalcTrophyLossAndGain(out int loss, out int gain);
         SetUITrophyLossAndGain(loss, gain);
@@ -102,9 +107,13 @@ public sealed partial class BattleManager : INeedEffectSource
             {
                 startBattleApi();
             }
+            else if (setting.isExpedition)
+            {
+                NotBuilt.Yet("the expedition's battle-start call");
+            }
             else
             {
-                NotBuilt.Yet("the battle-start call at the first deployment");
+                screenBattle_?.StartBattleApi();
             }
         }
         else if (setting != null && (IsTutorialRunning() || setting.isExpedition || setting.isClanExplore || (Component?.defense_userId ?? 0) < 0))
@@ -129,7 +138,7 @@ public sealed partial class BattleManager : INeedEffectSource
                 continue;
             }
 
-            NotBuilt.Yet("noncombatants' flight states");
+            unit.SetState(FairyManager.IndexOf(unit.charaAlias) is >= 0 and < FairyManager.KindCount ? Unit.State.HomeSleep : Unit.State.Runaway);
             MyVector3 p = unit.place.position;
             var cut = new MyVector3(CutToThreeDecimals(p.x), CutToThreeDecimals(p.y), CutToThreeDecimals(p.z));
             unit.place.position = cut;
@@ -154,7 +163,12 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>Books the effect counts of the battle with the effect service.</summary>
     public void AddNeedEffectAll()
     {
-        NotBuilt.Yet("the sides' and buildings' effect bookings");
+        NotBuilt.Yet("the sides' effect bookings");
+        foreach (BuildingData building in Stage?.buildingDataList ?? [])
+        {
+            building.AddNeedAttackEffectData(building.level);
+        }
+
         Accessor.GetInstance()?.effectManager?.AddNeedProgram(this);
     }
 
@@ -188,12 +202,45 @@ public sealed partial class BattleManager : INeedEffectSource
         fsm_?.SetState((int)State.None);
     }
 
+    /// <summary>
+    /// Builds the new defender after the screen loaded its village: pauses, rebuilds the defender side, the result
+    /// record, the stakes and the finders, and unpauses. The first-deployment flag and the recorder are kept.
+    /// </summary>
+    public IEnumerator InitializeChangeDefensePlayer()
+    {
+        isPauseGame_ = true;
+        yield return null;
+        NotBuilt.Yet("graves on a change of defender");
+        UnitUniqueId.ResetStartDefenseId();
+        yield return InitializeDefense();
+        InitResultInfo();
+        CalcTrophyLossAndGain(out int loss, out int gain);
+        SetUITrophyLossAndGain(loss, gain);
+        InitializeFindInvisibleManager(true);
+        isPauseGame_ = false;
+    }
+
+    /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>
+    public void SetReplayNocombatant()
+    {
+        if (!IsReplay || isInitializeNonCombatant)
+        {
+            return;
+        }
+
+        // The fight restarted route search at its first deployment, so the playback does too, or the two part.
+        GameRandom.ResetRandomIndex();
+        Accessor.GetInstance()?.routeSearchManager?.Reset();
+        screenBattle_?.SetNoncombatantByBattleComponent();
+        isInitializeNonCombatant = true;
+    }
+
+    /// <summary>Every replay step, before the recorded inputs.</summary>
+    public void UpdateOnReplay() => SetReplayNocombatant();
+
     private static bool IsTutorialRunning() => false;
 
-    private IEnumerable<Unit> NoncombatantSource() => noncombatants;
-
-    /// <summary>The scene's units that may be noncombatants, in list order; the unit factory fills it.</summary>
-    private readonly List<Unit> noncombatants = [];
+    private static IEnumerable<Unit> NoncombatantSource() => BattleLogger.GetInstance().sceneUnits();
 
     private void StartBattleNoncombatantOnce()
     {
@@ -206,24 +253,45 @@ public sealed partial class BattleManager : INeedEffectSource
 
     private IEnumerator InitializeOffense()
     {
+        offensePlayerInfo_ = new OffensePlayerInfo();
+        UnitUniqueId.SetStartOffenseId();
+        NotBuilt.Yet("the attacker side's set-up from the battle setup");
         yield return null;
     }
 
     private IEnumerator InitializeDefense()
     {
+        UnitUniqueId.SetStartDefenseId();
+        defensePlayerInfo_ = new DefensePlayerInfo();
+        NotBuilt.Yet("the defender side's set-up");
         yield return null;
     }
 
     private void SetUpClock()
     {
-        countDownTimer_ = new CountDownTimer();
         timerDrawTextValue_ = -1;
+        if (IsTutorialRunning())
+        {
+            countDownTimer_ = null;
+            clock.Hide();
+            return;
+        }
+
+        countDownTimer_ = new CountDownTimer();
+        if (IsLiveReplay)
+        {
+            clock.caption = "Battle_Text_UntilCombatEnd";
+            countDownTimer_.SetTimer(BattleSeconds);
+            countDownTimer_.SetPause(false);
+            return;
+        }
+
         clock.caption = "Battle_Text_UntilCombatStart";
     }
 
     private void StartClock()
     {
-        if (countDownTimer_ == null)
+        if (countDownTimer_ == null || IsLiveReplay)
         {
             return;
         }

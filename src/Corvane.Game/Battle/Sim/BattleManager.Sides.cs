@@ -3,14 +3,18 @@ namespace Corvane;
 /// <summary>The two sides and their lists of active units, which every query and splash reads.</summary>
 public sealed partial class BattleManager
 {
-    private readonly List<Unit> offenseActiveUnits = [];
-    private readonly List<Unit> defenseActiveUnits = [];
+    private OffensePlayerInfo? offensePlayerInfo_;
+    private DefensePlayerInfo? defensePlayerInfo_;
 
-    /// <summary>The side's active list (deployed units still taking part); none for another value.</summary>
+    public OffensePlayerInfo? offensePlayerInfo => offensePlayerInfo_;
+
+    public DefensePlayerInfo? defensePlayerInfo => defensePlayerInfo_;
+
+    /// <summary>The side's active list (deployed units still taking part); none for another value or a missing side.</summary>
     public List<Unit>? GetActiveUnitList(Side side) => side switch
     {
-        Side.Offense => offenseActiveUnits,
-        Side.Defense => defenseActiveUnits,
+        Side.Offense => offensePlayerInfo_?.activeUnitList,
+        Side.Defense => defensePlayerInfo_?.activeUnitList,
         _ => null,
     };
 
@@ -18,8 +22,10 @@ public sealed partial class BattleManager
 
     public void RemoveActiveUnitList(Unit unit) => GetActiveUnitList(unit)?.Remove(unit);
 
+    /// <summary>The late half of a step on both sides; once more per rendered frame with <paramref name="fromUpdate"/> false.</summary>
     public void LateUpdate(bool fromUpdate) => _ = fromUpdate;
 
+    /// <summary>Both sides take over changed buffs and skills into their units' status, once per step.</summary>
     public void ReflectStatusParam()
     {
     }
@@ -29,7 +35,14 @@ public sealed partial class BattleManager
     }
 
     /// <summary>No attacker side, or it has no deployable unit left.</summary>
-    public bool IsEmptyFreeUnit() => true;
+    public bool IsEmptyFreeUnit() => offensePlayerInfo_ == null;
+
+    /// <summary>The sides of a test or a tool, without the set-up routine.</summary>
+    public void SetSides(OffensePlayerInfo? offense, DefensePlayerInfo? defense)
+    {
+        offensePlayerInfo_ = offense;
+        defensePlayerInfo_ = defense;
+    }
 
     private static Side SideOf(Unit unit) => unit.side == Unit.Side.Offense ? Side.Offense : Side.Defense;
 
@@ -39,16 +52,30 @@ public sealed partial class BattleManager
 
     private void DestroySides()
     {
+        offensePlayerInfo_?.Destroy();
+        offensePlayerInfo_ = null;
+        defensePlayerInfo_?.Destroy();
+        defensePlayerInfo_ = null;
     }
 
     /// <summary>Every attacker squad is spent.</summary>
     private bool IsDemolition() => false;
 
-    private bool IsExpeditionBattleStarted() => false;
+    private bool IsExpeditionBattleStarted() => expeditionBattleStarted;
 
-    private void ReturnHomeWithoutResult() => fsm_?.SetState((int)State.Return);
+    private void ReturnHomeWithoutResult()
+    {
+        if (screenBattle_ != null)
+        {
+            screenBattle_.StartReturnHome();
+        }
+        else
+        {
+            fsm_?.SetState((int)State.Return);
+        }
+    }
 
-    private bool isLiveReplay => false;
+    private bool isLiveReplay => BattleLogger.GetInstance().isLiveReplay;
 
-    private bool liveReplayEnded => false;
+    private bool liveReplayEnded => BattleLogger.GetInstance().isLiveReplayEnd;
 }

@@ -87,6 +87,7 @@ public sealed partial class BattleManager
             return;
         }
 
+        screenBattle_?.CancelInspectionInformation();
         fsm_!.ChangeState((int)State.Battle);
         battleStatusStar_?.Show();
         gameObjectHolder_.ButtonSearch?.SetActive(false);
@@ -105,6 +106,7 @@ public sealed partial class BattleManager
 
         bool giveUp = (battleStatusStar_?.starCount ?? 0) < 1 && tookBattleStartAction;
         exitButtonLabel = giveUp ? "BattleExitButton_GiveUp" : "BattleExitButton_End";
+        SetText(ScreenRoot?.Find(Top + "UI_Menu/Exit/Text"), Message(exitButtonLabel));
     }
 
     /// <summary>The exit button's current message label.</summary>

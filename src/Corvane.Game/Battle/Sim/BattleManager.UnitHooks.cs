@@ -5,95 +5,167 @@ namespace Corvane;
 /// <summary>What the damage and range rules read and change of a unit: its states, switches and presentation.</summary>
 public sealed partial class BattleManager
 {
-    // Unit states the rules name: Dead, Pitfall and Twister.
-    private const int UnitDead = 12;
-    private const int UnitPitfall = 13;
-    private const int UnitTwister = 14;
+    private const int UnitDead = (int)Unit.State.Dead;
+    private const int UnitPitfall = (int)Unit.State.Pitfall;
+    private const int UnitTwister = (int)Unit.State.Twister;
 
-    private static bool IsReturning(Unit unit)
-    {
-        _ = unit;
-        return false;
-    }
+    private static bool IsReturning(Unit unit) => unit.exceptionControl.skill3503_return || unit.exceptionControl.skill3503_returnWait;
 
+    // A hero is a unit that carries a hero skill; until the hero runtime links one to its unit there is none.
     private static bool IsHero(Unit unit)
     {
         _ = unit;
         return false;
     }
 
-    /// <summary>Held by a trap or under a skill that keeps it in place: hits do not push it.</summary>
+    /// <summary>Held by a trap, or under a skill that keeps it in place: building hits do not push it.</summary>
     private static bool IsHeldOrShielded(Unit unit)
     {
-        _ = unit;
-        return false;
+        Unit.ExceptionControl e = unit.exceptionControl;
+        return unit.state is Unit.State.Twister or Unit.State.Pitfall
+            || e.skill4701_enable || e.skill5003_enable || e.skill3503_enable || e.skill3503_return || e.skill3503_returnWait;
     }
 
-    private static int NextState(Unit unit)
+    private static int NextState(Unit unit) => unit.fsm.nextState;
+
+    private static int CurrentState(Unit unit) => unit.fsm.state;
+
+    private static void SetUnitState(Unit unit, int state) => unit.SetState((Unit.State)state);
+
+    private static void SetEnemyTarget(Unit unit, BuildingData building) => unit.enemyTarget.Set(building);
+
+    private static void RemoveStateEffects(Unit unit)
     {
-        _ = unit;
-        return 0;
+        NotBuilt.Yet("removing a unit's state-change effects");
+        if (IsHero(unit))
+        {
+            NotBuilt.Yet("taking back a dead hero's skills");
+        }
     }
 
-    private static int CurrentState(Unit unit)
+    private static void ShowHitPoints(Target target)
     {
-        _ = unit;
-        return 0;
+        if (target.GetUnit() is { hpBar: { } bar } unit)
+        {
+            bar.ChangeValue(unit.statusParam.nowHitPoint / unit.statusParam.maxHitPoint, !unit.IsDead);
+        }
     }
 
-    private static void SetUnitState(Unit unit, int state) => _ = (unit, state);
+    private static void OnUnitHit(Unit unit, MyFloat damage) =>
+        Accessor.GetInstance()?.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.AttackOffense, unit, damage);
 
-    private static void SetEnemyTarget(Unit unit, BuildingData building) => _ = (unit, building);
+    private static void TryCriticalSkills(Unit unit)
+    {
+        Accessor.GetInstance()?.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.SkillEnd, unit);
+        NotBuilt.Yet("critical hero skills that keep a hero alive");
+        if (!unit.IsDead && unit.knockBackInfo.effect != null)
+        {
+            unit.knockBackInfo.StopEffect();
+        }
+    }
 
-    private static void RemoveStateEffects(Unit unit) => _ = unit;
+    private static void Freeze(Unit unit, MyVector3 effectPos, MyFloat seconds)
+    {
+        unit.knockBackInfo.Set(effectPos, 0, seconds);
+        MyVector3 p = unit.place.position;
+        unit.knockBackInfo.effect = Accessor.GetInstance()?.effectManager?.Start("EFFECT_215", new MyVector3(p.x, p.y + unit.place.altitude, p.z));
+        unit.SetState(Unit.State.KnockBack);
+    }
 
-    private static void ShowHitPoints(Target target) => _ = target;
+    /// <summary>A running knock-back is left alone; otherwise the building's push and freeze, scaled by what the unit resists.</summary>
+    private static void KnockBack(StatusParam offense, BuildingData building, Unit unit, MyVector3 effectPos)
+    {
+        if (unit.knockBackInfo is { enable: true, moving: true })
+        {
+            return;
+        }
 
-    private static void OnUnitHit(Unit unit, MyFloat damage) => _ = (unit, damage);
+        MyFloat kb = offense.knockbackVector * unit.statusParam.resist_knockback;
+        MyFloat fr = offense.freezeTime * unit.statusParam.resist_freeze;
+        if (!(kb > 0) && !(fr > 0))
+        {
+            return;
+        }
 
-    private static void TryCriticalSkills(Unit unit) => NotBuilt.Yet($"critical hero skills for {unit.uniqueID}");
+        MyVector3 impact = offense.knockbackPosType == StatusParam.KnockbackPosType.AttackObjectCenter ? building.place.position : effectPos;
+        unit.knockBackInfo.Set(impact, kb, fr);
+        unit.SetState(Unit.State.KnockBack);
+    }
 
-    private static void Freeze(Unit unit, MyVector3 effectPos, MyFloat seconds) => _ = (unit, effectPos, seconds);
-
-    private static void KnockBack(StatusParam offense, BuildingData building, Unit unit, MyVector3 effectPos) => _ = (offense, building, unit, effectPos);
-
+    /// <summary>A melee blow's boosts, on a copy that keeps the attacker's id.</summary>
     private static StatusParam ApplyMeleeBoosts(StatusParam offense, Unit unit)
     {
-        _ = unit;
-        return offense;
+        Unit.ExceptionControl e = unit.exceptionControl;
+        StatusParam hit = offense;
+        if (e.skill2301_enable && !e.skill2301_useReserveDamage)
+        {
+            hit = offense.Clone(false);
+            e.skill2301_counter++;
+            if (e.skill2301_counter % 2 == 0)
+            {
+                hit.damagePerSecond *= 6;
+                hit.damageRateType20 *= 2;
+            }
+        }
+
+        if (e.skill4602_enable)
+        {
+            hit = ReferenceEquals(hit, offense) ? offense.Clone(false) : hit;
+            e.skill4602_enable = false;
+            hit.damagePerSecond *= 2;
+        }
+
+        return hit;
     }
 
-    private static void ApplyShotBoosts(StatusParam offense, Unit unit) => _ = (offense, unit);
+    /// <summary>A shot's boosts, on the status made for that shot.</summary>
+    private static void ApplyShotBoosts(StatusParam shot, Unit unit)
+    {
+        Unit.ExceptionControl e = unit.exceptionControl;
+        if (e.skill2301_enable)
+        {
+            e.skill2301_useReserveDamage = true;
+            e.skill2301_counter++;
+            if (e.skill2301_counter % 2 == 0)
+            {
+                shot.damagePerSecond *= 6;
+                shot.damageRateType20 *= 2;
+            }
+        }
+
+        if (e.skill4602_enable)
+        {
+            e.skill4602_enable = false;
+            shot.damagePerSecond *= 2;
+        }
+    }
 
     private static bool IsEnteredAttackRange(Unit unit, MyVector3 point, MyFloat range, BuildingData building)
     {
-        _ = (unit, point, range, building);
-        return false;
-    }
-
-    private static void SetBuildingDead(BuildingData building) => _ = building;
-
-    private static bool IsTriggeredPit(BuildingData building)
-    {
-        _ = building;
-        return false;
-    }
-
-    private static int TrapFallingCount(BuildingData trap)
-    {
-        _ = trap;
-        return 0;
-    }
-
-    private static void AddTrapFallingCount(BuildingData trap, int space) => _ = (trap, space);
-
-    private static void FallIntoPit(Unit unit, MyVector3 pitfallPosition) => _ = (unit, pitfallPosition);
-
-    private static void CatchInTwister(Unit unit, MyVector3 twisterPosition, BuildingData trap) => _ = (unit, twisterPosition, trap);
-
-    private static int HeldBy(Unit unit)
-    {
         _ = unit;
-        return -1;
+        return Unit.IsEnteredAttackRange(point, range, building);
     }
+
+    private static void SetBuildingDead(BuildingData building) => building.SetState(BuildingData.State.Dead);
+
+    private static bool IsTriggeredPit(BuildingData building) => building.nextState == BuildingData.State.AttackTrap2;
+
+    private static int TrapFallingCount(BuildingData trap) => trap.trap2FallingCount;
+
+    private static void AddTrapFallingCount(BuildingData trap, int space) => trap.trap2FallingCount += space;
+
+    private static void FallIntoPit(Unit unit, MyVector3 pitfallPosition)
+    {
+        unit.pitfallPosition = pitfallPosition;
+        unit.SetState(Unit.State.Pitfall);
+    }
+
+    private static void CatchInTwister(Unit unit, MyVector3 twisterPosition, BuildingData trap)
+    {
+        unit.twisterPosition = twisterPosition;
+        unit.SetState(Unit.State.Twister);
+        unit.twisterTrap = trap;
+    }
+
+    private static int HeldBy(Unit unit) => unit.twisterTrap?.uniqueId ?? int.MinValue;
 }

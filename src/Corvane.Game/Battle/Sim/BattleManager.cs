@@ -33,6 +33,7 @@ public sealed partial class BattleManager
     private AchieveLogData achieveLogData_ = new();
     private ExceptionControl exceptionControl_ = new();
     private FindInvisibleManager? findInvisibleManager_;
+    private ScreenBattle? screenBattle_;
 
     public enum Side
     {
@@ -93,6 +94,9 @@ public sealed partial class BattleManager
 
     public FindInvisibleManager? findInvisibleManager => findInvisibleManager_;
 
+    /// <summary>The battle screen; none in a windowless run.</summary>
+    public ScreenBattle? screenBattle => screenBattle_;
+
     /// <summary>The first deployment (or recorded deployment) of this battle has happened.</summary>
     public bool tookBattleStartAction { get; private set; }
 
@@ -126,6 +130,8 @@ public sealed partial class BattleManager
     /// <summary>Three stars: the battle waits for the remaining fairies, and no more units may be deployed.</summary>
     public bool IsWaitFairy() => battleStatusStar_ is { starCount: > 2 };
 
+    public void FadeOutAllToastPopup() => screenBattle_?.FadeOutAllToastPopup();
+
     /// <summary>The player confirmed ending the battle after the first deployment.</summary>
     public void GameExitFromButton() => isExitGame_ = true;
 
@@ -137,6 +143,7 @@ public sealed partial class BattleManager
         battleStatusStar_ = null;
         thBuildingData_ = null;
         fsm_ = null;
+        clock.Clear();
         gameObjectHolder_.Destroy();
     }
 

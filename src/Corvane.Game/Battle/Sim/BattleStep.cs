@@ -13,10 +13,12 @@ public static class BattleStep
         EffectManager? effects = accessor.effectManager;
         BattleManager? battle = accessor.battleManager;
         routes?.WaitForRouteSearch();
+        battle?.fairyManager?.Update();
         UpdateUnits();
         accessor.stageManager?.UpdateBuildingData();
         effects?.WaitWork();
         battle?.Update();
+        accessor.changeStateEffectManager?.Update();
         accessor.attackHitEventQueue?.ExecuteEvent();
         effects?.Update(false);
         battle?.ReflectStatusParam();

@@ -15,12 +15,23 @@ public sealed class WindowlessBattle
     public const int MaxSteps = 900 + 5400 + 900;
 
     /// <summary>What a run gives: the outcome, its check values, and the first step at which they differ from the log's.</summary>
-    public sealed record Outcome(BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep);
+    public sealed record Outcome(
+        BattleResultInfo result, IReadOnlyList<DataCheckValue> checkValues, FrameData frameData, int firstDifferentStep, int steps, BattleManager.State endState);
 
     /// <summary>Runs one battle. The master data must be loaded; the scene is cleared first and left as the run ends it.</summary>
-    public static Outcome Run(BattleComponent setup, FrameData inputs)
+    public static Outcome Run(BattleComponent setup, FrameData inputs) => Run(setup, BattleBuildings.Get(setup), inputs);
+
+    /// <summary>
+    /// As <see cref="Run(BattleComponent, FrameData)"/>, with the defender's layout records given apart from the
+    /// setup. <paramref name="everyStep"/>, when given, acts before each step with the step's number, as a scripted
+    /// player or a test does.
+    /// </summary>
+    public static Outcome Run(BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs, Action<BattleManager, int>? everyStep = null)
     {
+        // A fresh screen: ids and unit counters start where any process starts them.
         Scene.Clear();
+        UnitUniqueId.Clear();
+        Unit.unitCreateCounter = 0;
         var root = new Node("Windowless");
         var settingNode = new Node("SettingManager", root);
         SettingManager settings = settingNode.Add<SettingManager>();
@@ -37,13 +48,19 @@ public sealed class WindowlessBattle
 
         // The fight's own start call was made when it was fought; a run again makes none.
         battle.startBattleApi = () => { };
-        BuildDefender(accessor, setup);
-        RunToEnd(battle.Initialize());
+        if (accessor.stageManager is { } stage)
+        {
+            BuildDefender(stage, defender);
+        }
+
+        RunToEnd(battle.Initialize(null));
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
         var feed = new InputFeed(inputs);
-        for (int step = 0; step < MaxSteps && !IsOver(battle); step++)
+        int step = 0;
+        for (; step < MaxSteps && !IsOver(battle); step++)
         {
+            everyStep?.Invoke(battle, step);
             if (battle.state == BattleManager.State.Start)
             {
                 battle.StartBattle();
@@ -58,7 +75,7 @@ public sealed class WindowlessBattle
         }
 
         IReadOnlyList<DataCheckValue> checks = [.. logger.dataCheckValueListRecord];
-        return new Outcome(battle.battleResultInfo, checks, logger.MakeFrameData(), FirstDifference(inputs, checks));
+        return new Outcome(battle.battleResultInfo, checks, logger.MakeFrameData(), FirstDifference(inputs, checks), step, battle.state);
     }
 
     /// <summary>The result sequence has run, or the battle went home without one (nothing was deployed).</summary>
@@ -83,10 +100,17 @@ public sealed class WindowlessBattle
         return recorded.Length == run.Count ? -1 : (n < run.Count ? run[n].frame : recorded[n].ToDataCheckValue().frame);
     }
 
-    private static void BuildDefender(Accessor accessor, BattleComponent setup)
+    /// <summary>The defender's village as its layout records place it; each building is made at full strength.</summary>
+    public static void BuildDefender(StageManager stage, IReadOnlyList<BuildingSaveData> records)
     {
-        _ = (accessor, setup);
-        NotBuilt.Yet("the defender's village from the battle setup");
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        if (stage.buildingBuilder is { } builder)
+        {
+            builder.masterTables = tables;
+            builder.BuildLayout([.. records]);
+        }
+
+        SearchOperation.RebuildCollisionBuildingId(stage);
     }
 
     // The set-up routine waits for frames only; without a window they pass at once.

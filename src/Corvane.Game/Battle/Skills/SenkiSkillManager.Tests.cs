@@ -30,6 +30,22 @@ public sealed partial class SenkiSkillManager
         CharaParam.Alias.Bunrex, CharaParam.Alias.Jamanta,
     ];
 
+    /// <summary>The unit filter for a battle unit: its kind and its base combat row.</summary>
+    public static bool CheckSkillTypeUnit(SenkiStatusParam.SkillTypeUnit skillTypeUnit, Unit targetUnit) =>
+        CheckSkillTypeUnit(skillTypeUnit, targetUnit.originStatusParamData, targetUnit.charaAlias);
+
+    /// <summary>
+    /// The effect-target test for a battle unit. The hero itself only for the self target; a kind, a group of kinds
+    /// or an object-type flag of the base combat row otherwise.
+    /// </summary>
+    public static bool CheckEffectTargetUnit(SenkiStatusParam.EffectTarget effectTarget, Unit targetUnit, Unit? selfUnit) => (int)effectTarget switch
+    {
+        0 => selfUnit != null && ReferenceEquals(targetUnit, selfUnit),
+        >= 1 and <= 27 => CheckEffectTargetUnit(effectTarget, targetUnit.charaAlias),
+        >= 28 and <= 47 => CheckEffectTargetUnit(effectTarget, targetUnit.originStatusParamData),
+        _ => false,
+    };
+
     /// <summary>The unit filter for a unit kind; false without a base combat row and for every building value.</summary>
     public static bool CheckSkillTypeUnit(SenkiStatusParam.SkillTypeUnit skillTypeUnit, OriginStatusParamData? originStatusParamData, CharaParam.Alias charaAlias)
     {

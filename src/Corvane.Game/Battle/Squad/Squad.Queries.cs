@@ -60,4 +60,7 @@ public sealed partial class Squad
             : CharaParam.Alias.None;
 
     public bool IsCharaAlias(CharaParam.Alias alias) => unitListCount_ > 0 && unitList_![0] != null && GetCharaAlias() == alias;
+
+    // The hero runner joins the unit model with the battle; until then no unit is a hero.
+    private static bool IsSenki(Unit unit) => unit.charaParamData == null && unit.charaParamData != null;
 }

@@ -193,7 +193,7 @@ public sealed partial class Squad
         {
             for (int i = 0; i < unitListCount_; i++)
             {
-                DestroyUnit(unitList_[i]);
+                unitList_[i]?.Destroy();
                 unitList_[i] = null;
             }
 
@@ -210,8 +210,4 @@ public sealed partial class Squad
             unitActive_[unitActiveCount_++] = unit;
         }
     }
-
-    private static void DestroyUnit(Unit? unit) => _ = unit;
-
-    private static bool IsSenki(Unit unit) => unit.charaParamData == null;
 }

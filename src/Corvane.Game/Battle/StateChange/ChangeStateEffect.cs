@@ -204,5 +204,8 @@ public sealed partial class ChangeStateEffect
         /// <summary>Steps left; negative lives until removed.</summary>
         public int updateCounter;
         public Effect? effect;
+
+        /// <summary>The pooled coloured shadow this entry shows, while it holds the shadow display.</summary>
+        public UnitShadow? shadow;
     }
 }

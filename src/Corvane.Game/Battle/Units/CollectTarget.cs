@@ -24,9 +24,6 @@ public sealed class CollectTarget
 
     public int targetListIndex { get; private set; }
 
-    /// <summary>The defending units in range, as the battle's range query gives them; set by the battle.</summary>
-    public static Func<Unit, MyFloat, IEnumerable<Unit>>? defenseUnitsInRange { get; set; }
-
     public void Reset()
     {
         enable = false;
@@ -54,9 +51,13 @@ public sealed class CollectTarget
             }
         }
 
-        if (addReinforceUnit && defenseUnitsInRange is { } query)
+        // The range query turns table lengths into world units itself, so the defenders are found within
+        // 0.49 of the table range while the buildings are within 0.7; the stored replays depend on it.
+        if (addReinforceUnit && Accessor.GetInstance()?.battleManager is { } battle)
         {
-            foreach (Unit u in query(unit, attackRangeOutside))
+            List<Unit> defenders = battle.GetUnitListInRange(
+                true, BattleManager.Side.Defense, pos, 0, attackRangeOutside * CellSize, true, (int)unit.statusParam.attackTarget);
+            foreach (Unit u in defenders)
             {
                 targetList_.Add(Handle(t => t.Set(u)));
             }

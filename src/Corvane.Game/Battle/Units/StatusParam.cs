@@ -193,7 +193,7 @@ public sealed partial class StatusParam
             result = false;
         }
 
-        hpBar?.ChangeValue(nowHitPoint / maxHitPoint, true);
+        hpBar?.ChangeValue(nowHitPoint / maxHitPoint, result);
         return result;
     }
 

@@ -179,6 +179,9 @@ public sealed class Target
         }
     }
 
+    /// <summary>The hit-point bar of a unit target; buildings show theirs through their own view.</summary>
+    public HpBar? GetHpBar() => type == Type.Unit ? unit?.hpBar : null;
+
     public bool GetStatusParam(out StatusParam? statusParam)
     {
         statusParam = type switch

@@ -19,8 +19,20 @@ public sealed partial class Turret
             return;
         }
 
-        _ = vec;
-        (int motion, int baseAngle) = (m.appear_UL, 90);
+        (int motion, int baseAngle) = Unit.GetDir(vec) switch
+        {
+            Unit.Dir.LU => (m.appear_UL, 90),
+            Unit.Dir.LD => (m.appear_DL, 180),
+            Unit.Dir.RD => (m.appear_DR, 270),
+            Unit.Dir.RU => (m.appear_UR, 0),
+            Unit.Dir.LLU or Unit.Dir.LLD => (m.appear_L, 135),
+            Unit.Dir.RRD or Unit.Dir.RRU => (m.appear_R, 315),
+            Unit.Dir.UUL => (m.appear_U >= 0 ? m.appear_U : m.appear_UL, 90),
+            Unit.Dir.UUR => (m.appear_U >= 0 ? m.appear_U : m.appear_UR, 0),
+            Unit.Dir.DDL => (m.appear_D >= 0 ? m.appear_D : m.appear_DL, 180),
+            Unit.Dir.DDR => (m.appear_D >= 0 ? m.appear_D : m.appear_DR, 270),
+            _ => (int.MinValue, 0),
+        };
         if (motion == int.MinValue)
         {
             return;
@@ -55,7 +67,7 @@ public sealed partial class Turret
                     PlayTwinBarrel(parts, anime);
                     break;
                 case 1 when loop:
-                    if (parts.animationNo != anime || !parts.IsPlayingMotion(false))
+                    if (parts.animationNo != anime)
                     {
                         parts.AnimationPlay(anime, 0);
                     }

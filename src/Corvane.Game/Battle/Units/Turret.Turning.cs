@@ -212,7 +212,7 @@ public sealed partial class Turret
         parts.AnimationPause(true);
     }
 
-    private MyFloat TurnTime => 0;
+    private MyFloat TurnTime => statusParam_?.turretTurnTime ?? 0;
 
     private int DrawDigit() =>
         GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, false) ?? 0;

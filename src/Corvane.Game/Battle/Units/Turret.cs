@@ -114,11 +114,11 @@ public sealed partial class Turret
         parent_ = new Target();
         parent_.Set(unit);
         statusParam_ = unit.statusParam;
-        knPartsRoot_ = null;
+        knPartsRoot_ = unit.knPartsRootTurret;
         turretParamData_ = tables.turretParam?.GetData(charaParamData.turretParam);
         motionActionParamData_ = tables.motionActionParam?.GetData(charaParamData.turretMotionActionParam);
         knTurret360div_ = charaParamData.knTurret360div;
-        knTurretIdleAnimeStep = charaParamData.alias == "Nuketank" ? 2 : 1;
+        knTurretIdleAnimeStep = charaParamData.alias == Unit.NuketankAlias ? 2 : 1;
         knTurretIdleAnimeIndex = charaParamData.knTurretIdleAnimeIndex;
         knTurretShotAnimeIndex = charaParamData.knTurretShotAnimeIndex;
         position_ = pos;

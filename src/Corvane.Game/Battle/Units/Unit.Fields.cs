@@ -1,5 +1,3 @@
-#pragma warning disable CS0169, CS0414 // The states that use these are being written.
-
 using Corvane.MyMath;
 
 namespace Corvane;

@@ -46,10 +46,10 @@ public sealed partial class Unit
     public void SetActive(bool value)
     {
         isActive_ = value;
+        turret?.SetActive(value);
         knPartsRoot?.fastGameObject?.SetActive(value);
         knPartsRootTurret?.fastGameObject?.SetActive(value);
         unitShadow.knPartsRoot?.fastGameObject?.SetActive(value);
-        knModelController?.SetActive(value);
         if (!value)
         {
             hpBar_?.SetActiveAll(false);
@@ -134,13 +134,20 @@ public sealed partial class Unit
             appearPhase_ = AppearPhase.Running;
             SetVisibility(true);
             delayPlayMotion_.Set(ActionId.Appear, moveTargetPos_ - place.position, 1, -1, 0);
+            turret?.PlayAppearMotion(moveTargetPos_ - place.position);
         }
         else
         {
             appearPhase_ = AppearPhase.End;
-            dir_ = GetDir(moveTargetPos_ - place.position);
-            delayPlayMotion_.Set(ActionId.Walk, dir_, 0, -1, 0);
+            if (!statusParam.lockBodyDirection)
+            {
+                dir_ = GetDir(moveTargetPos_ - place.position);
+            }
+
+            delayPlayMotion_.Set(statusParam.moveSpeed > 0 ? ActionId.Walk : ActionId.Idle, dir_, 0, -1, 0);
         }
+
+        CheckThroughWallInOut();
 
     }
 
@@ -175,6 +182,9 @@ public sealed partial class Unit
         primaryTarget.Clear();
         knockBackInfo.StopEffect();
         fsm_.funcArray = null;
+        changeStateEffect?.Destroy();
+        changeStateEffect = null;
+        buffDispenser = null;
         isUpdateFSM_ = false;
         unitBuff.Destroy();
         defaultMaterial = null;

@@ -79,32 +79,18 @@ public sealed partial class Unit
         _ => MotionActionParam.Dir.DL,
     };
 
+    // The motion numbers of a row by action and column, built once per row so a step allocates nothing.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MotionActionParamData, int[][]> motionColumns = [];
+
     /// <summary>The animation number of an action in a facing; -1 when the row has none.</summary>
     public int GetMotionId(ActionId actionId, Dir dir)
     {
-        if (motionActionParamData is not { } m)
+        if (motionActionParamData is not { } m || actionId is < ActionId.Appear or > ActionId.SP2)
         {
             return -1;
         }
 
-        int[]? columns = actionId switch
-        {
-            ActionId.Appear => [m.appear_DL, m.appear_DR, m.appear_L, m.appear_R, m.appear_UL, m.appear_UR, m.appear_D, m.appear_U],
-            ActionId.Idle => [m.idle_DL, m.idle_DR, m.idle_L, m.idle_R, m.idle_UL, m.idle_UR, m.idle_D, m.idle_U],
-            ActionId.Walk => [m.walk_DL, m.walk_DR, m.walk_L, m.walk_R, m.walk_UL, m.walk_UR, m.walk_D, m.walk_U],
-            ActionId.Attack1 => [m.attack1_DL, m.attack1_DR, m.attack1_L, m.attack1_R, m.attack1_UL, m.attack1_UR, m.attack1_D, m.attack1_U],
-            ActionId.Attack2 => [m.attack2_DL, m.attack2_DR, m.attack2_L, m.attack2_R, m.attack2_UL, m.attack2_UR, m.attack2_D, m.attack2_U],
-            ActionId.Attack3 => [m.attack3_DL, m.attack3_DR, m.attack3_L, m.attack3_R, m.attack3_UL, m.attack3_UR, m.attack3_D, m.attack3_U],
-            ActionId.Jump => [m.jump_DL, m.jump_DR, m.jump_L, m.jump_R, m.jump_UL, m.jump_UR, m.jump_D, m.jump_U],
-            ActionId.SP1 => [m.sp1_DL, m.sp1_DR, m.sp1_L, m.sp1_R, m.sp1_UL, m.sp1_UR, m.sp1_D, m.sp1_U],
-            ActionId.SP2 => [m.sp2_DL, m.sp2_DR, m.sp2_L, m.sp2_R, m.sp2_UL, m.sp2_UR, m.sp2_D, m.sp2_U],
-            _ => null,
-        };
-        if (columns == null)
-        {
-            return -1;
-        }
-
+        int[] columns = motionColumns.GetValue(m, Columns)[(int)actionId - 1];
         const int d = 6, u = 7;
         return dir switch
         {
@@ -121,6 +107,20 @@ public sealed partial class Unit
             _ => -1,
         };
     }
+
+    /// <summary>The eight columns (DL, DR, L, R, UL, UR, D, U) of each action from Appear to SP2.</summary>
+    private static int[][] Columns(MotionActionParamData m) =>
+    [
+        [m.appear_DL, m.appear_DR, m.appear_L, m.appear_R, m.appear_UL, m.appear_UR, m.appear_D, m.appear_U],
+        [m.idle_DL, m.idle_DR, m.idle_L, m.idle_R, m.idle_UL, m.idle_UR, m.idle_D, m.idle_U],
+        [m.walk_DL, m.walk_DR, m.walk_L, m.walk_R, m.walk_UL, m.walk_UR, m.walk_D, m.walk_U],
+        [m.attack1_DL, m.attack1_DR, m.attack1_L, m.attack1_R, m.attack1_UL, m.attack1_UR, m.attack1_D, m.attack1_U],
+        [m.attack2_DL, m.attack2_DR, m.attack2_L, m.attack2_R, m.attack2_UL, m.attack2_UR, m.attack2_D, m.attack2_U],
+        [m.attack3_DL, m.attack3_DR, m.attack3_L, m.attack3_R, m.attack3_UL, m.attack3_UR, m.attack3_D, m.attack3_U],
+        [m.jump_DL, m.jump_DR, m.jump_L, m.jump_R, m.jump_UL, m.jump_UR, m.jump_D, m.jump_U],
+        [m.sp1_DL, m.sp1_DR, m.sp1_L, m.sp1_R, m.sp1_UL, m.sp1_UR, m.sp1_D, m.sp1_U],
+        [m.sp2_DL, m.sp2_DR, m.sp2_L, m.sp2_R, m.sp2_UL, m.sp2_UR, m.sp2_D, m.sp2_U],
+    ];
 
     /// <summary>Starts the whole of an animation on the body; a negative number changes nothing.</summary>
     public void PlayMotion(int motionId, int timesPlay, int frameInitial, double rateTime)

@@ -20,7 +20,7 @@ public sealed partial class Unit
     /// <summary>Whether the unit counts as a home character for its route: it walks to its controller's point.</summary>
     private bool isHomeCharacter =>
         Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home
-        || charaAlias is CharaParam.Alias.Builder or CharaParam.Alias.Villager || fairyController_ != null;
+        || charaAlias is CharaParam.Alias.Builder or CharaParam.Alias.Villager || fairyController_ != null || waitingUnitController_ != null;
 
     /// <summary>
     /// One route request on a search worker. True when settled (a route was set, or there is nothing to go for);
@@ -161,7 +161,7 @@ public sealed partial class Unit
         if (target.IsWall())
         {
             primaryTarget.Set(builder.firstTarget);
-            wallWatcher.Collect(target.building!, searchOperation.stageManager);
+            wallWatcher.Collect(target.building!);
         }
         else
         {

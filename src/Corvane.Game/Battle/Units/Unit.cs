@@ -42,6 +42,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
             watchSenkiSkillArray[i] = new WatchSenkiSkill();
         }
 
+        changeStateEffect = new ChangeStateEffect(this);
+        buffDispenser = new BuffDispenser(this);
+        buffStatusParam = statusParam.Clone(true);
         fsm_.funcArray = StateTable();
         fsm_.SetState((int)State.Ready);
         targetFrameRate_ = (MyFloat)(float)Clock.FrameRate;
@@ -90,13 +93,8 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     public bool isNoncombatant =>
         charaAlias is CharaParam.Alias.Builder or CharaParam.Alias.Villager || fairyController_ != null;
 
-    /// <summary>An air unit: it flies over walls and only air-hitting attacks reach it.</summary>
-    public bool isAerial { get; set; }
-
-    public bool IsAerial() => isAerial;
-
     /// <summary>Hidden from target searches while its invisibility holds.</summary>
-    public bool isInvisible { get; set; }
+    public bool isInvisible => abilityInvisible_enable;
 
     public bool IsDead => statusParam.IsDead && fsm_.state != (int)State.Twister;
 
@@ -131,6 +129,9 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     }
 
     public Node? gameObjectHpBar { get; set; }
+
+    /// <summary>The body's rotation toward the main camera, kept from its creation.</summary>
+    public MyQuaternion baseRotation { get => baseRotation_; set => baseRotation_ = value; }
 
     public KNPartsRoot? knPartsRoot { get; set; } = new();
 
@@ -199,6 +200,22 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     public Dir dir { get => dir_; set => dir_ = value; }
 
     public ActionId playActionId { get => playActionId_; set => playActionId_ = value; }
+
+    /// <summary>The animation last started on the body; -1 before any.</summary>
+    public int playMotionId => playMotionId_;
+
+    public TankShadowDir tankShadowDir => tankShadowDir_;
+
+    public AppearPhase appearPhase { get => appearPhase_; set => appearPhase_ = value; }
+
+    public bool enableMovePath => enableMovePath_;
+
+    /// <summary>The walking states are carrying the unit over a wall.</summary>
+    public bool isJumping => homeMoveActionId_ == ActionId.Jump;
+
+    public int movePathListIndex => movePathListIndex_;
+
+    public MyVector3 moveTargetPos => moveTargetPos_;
 
     public RouteSearchPhase routeSearchPhase { get => routeSearchPhase_; set => routeSearchPhase_ = value; }
 

@@ -94,6 +94,22 @@ public sealed class UnitBuff
         }
     }
 
+    /// <summary>Applies every buff row in list order to the unit's status.</summary>
+    public void Reflect(Unit unit)
+    {
+        foreach (UnitBuffItem item in buffList)
+        {
+            unit.statusParam.SetParam(item.paramData, false);
+        }
+
+        if (unit.statusParam.nowHitPoint > unit.statusParam.maxHitPoint)
+        {
+            unit.statusParam.nowHitPoint = unit.statusParam.maxHitPoint;
+        }
+
+        dirty = false;
+    }
+
     public void Destroy()
     {
         buffList_?.Clear();

@@ -1,8 +1,8 @@
 namespace Corvane;
 
 /// <summary>
-/// The run of linked walls around the wall a route leads to. When any of them falls, the unit's route is stale:
-/// a breach may have opened a shorter way.
+/// The wall a route leads to and the walls joined to it in its row and its column. When any of them falls the
+/// unit's route is stale: a breach may have opened a shorter way.
 /// </summary>
 public sealed class WallWatcher
 {
@@ -10,8 +10,7 @@ public sealed class WallWatcher
 
     public IReadOnlyList<BuildingData> walls => walls_;
 
-    /// <summary>Collects the standing walls linked to the given one, through their four wall links.</summary>
-    public void Collect(BuildingData wall, StageManager? stage)
+    public void Collect(BuildingData wall)
     {
         walls_.Clear();
         if (!wall.isWall)
@@ -19,26 +18,11 @@ public sealed class WallWatcher
             return;
         }
 
-        var seen = new HashSet<BuildingData>(ReferenceEqualityComparer.Instance);
-        var open = new Stack<BuildingData>();
-        open.Push(wall);
-        while (open.Count > 0)
-        {
-            BuildingData w = open.Pop();
-            if (!seen.Add(w))
-            {
-                continue;
-            }
-
-            walls_.Add(w);
-            foreach (BuildingData next in LinkedWalls(w, stage))
-            {
-                if (!seen.Contains(next) && !next.IsDead)
-                {
-                    open.Push(next);
-                }
-            }
-        }
+        walls_.Add(wall);
+        Follow(wall, w => w.parentWallX);
+        Follow(wall, w => w.childWallX);
+        Follow(wall, w => w.parentWallY);
+        Follow(wall, w => w.childWallY);
     }
 
     /// <summary>A watched wall has been destroyed.</summary>
@@ -46,26 +30,11 @@ public sealed class WallWatcher
 
     public void Clear() => walls_.Clear();
 
-    private static IEnumerable<BuildingData> LinkedWalls(BuildingData wall, StageManager? stage)
+    private void Follow(BuildingData from, Func<BuildingData, BuildingData?> next)
     {
-        if (stage == null)
+        for (BuildingData? w = next(from); w is { isWall: true } && !walls_.Contains(w); w = next(w))
         {
-            yield break;
-        }
-
-        ReadOnlySpan<(int Dx, int Dy)> sides = [(1, 0), (-1, 0), (0, 1), (0, -1)];
-        var found = new List<BuildingData>(4);
-        foreach ((int dx, int dy) in sides)
-        {
-            if (stage.GetBuildingData(wall.gridX + dx, wall.gridY + dy) is { isWall: true } w)
-            {
-                found.Add(w);
-            }
-        }
-
-        foreach (BuildingData w in found)
-        {
-            yield return w;
+            walls_.Add(w);
         }
     }
 }

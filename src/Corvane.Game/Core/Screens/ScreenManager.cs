@@ -26,7 +26,8 @@ public sealed partial class ScreenManager : Component
     public static Func<string, Node?> LoadBuiltIn { get; set; } = path => UiPlatform.LoadBuiltIn(path);
 
     /// <summary>A template of the downloaded UI bundle.</summary>
-    public static Func<string, Node?> LoadUI { get; set; } = Templates.TryLoad;
+    public static Func<string, Node?> LoadUI { get; set; } = path =>
+        Templates.TryLoad(path) ?? (Bundle.OpenBundles.Count > 0 ? AssetBundleManager.LoadUI<Node>(path) : null);
 
     /// <summary>The home screen's template: from the UI sources, else from the open UI bundle.</summary>
     public static Func<Node?> LoadHomeTemplate { get; set; } = () =>

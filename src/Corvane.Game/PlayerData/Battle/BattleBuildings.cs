@@ -15,6 +15,30 @@ public static class BattleBuildings
     public static void Set(BattleComponent setup, BuildingSaveData[]? records) =>
         setup.buildingSaveDataArray = records == null ? null : JsonNode.Parse(Json.Write(records)) as JsonArray;
 
+    /// <summary>
+    /// Keeps what the defender has stored when the battle starts: the wallet's amounts as the tank, and what each
+    /// resource plant holds, so that a replay lays the same loot out again.
+    /// </summary>
+    public static void RegisterDefenseSavingsCapitalResource(BattleComponent setup, BuildingSaveData[] records, HomeCapitalManager wallet)
+    {
+        setup.defenseSavingsCapitalResourceTank = new BattleComponent.SavingsCapitalResource.Tank
+        {
+            elixir = wallet.GetLocalElixir(),
+            metal = wallet.GetLocalMetal(),
+            nuclear = wallet.GetLocalNuclear(),
+        };
+        setup.defenseSavingsCapitalResourcePlantArray =
+        [
+            .. records.Where(r => r.alias is "ElixirPlant" or "MetalPlant" or "NuclearPlant").Select(r => new BattleComponent.SavingsCapitalResource.Plant
+            {
+                networkId = r.networkId,
+                elixir = r.savingsVolumeElixir,
+                metal = r.savingsVolumeMetal,
+                nuclear = r.savingsVolumeNuclear,
+            }),
+        ];
+    }
+
     /// <summary>A server map as building records, placed as a layout places them.</summary>
     public static BuildingSaveData[] FromMaps(NetworkParam.Map[]? maps)
     {
@@ -31,7 +55,7 @@ public static class BattleBuildings
     /// <summary>A prepared village of the master data ("Preset/" and the stage's file name).</summary>
     public static BuildingSaveData[] FromPresetFile(string? fileName)
     {
-        if (string.IsNullOrEmpty(fileName) || ParamHolder.GetInstance().LoadLocalParamFile(PresetStageParam.Folder + fileName) is not { } text)
+        if (string.IsNullOrEmpty(fileName) || PresetText(fileName) is not { } text)
         {
             UtilDebug.LogError("no prepared village " + fileName);
             return [];
@@ -39,6 +63,13 @@ public static class BattleBuildings
 
         return Json.Read<PresetFile>(text).buildingSaveDataArray ?? [];
     }
+
+    /// <summary>The master data keeps its prepared villages beside its tables, under "preset/".</summary>
+    private static string? PresetText(string fileName) =>
+        AssetBundleManager.GetAssetBundle(AssetBundleManager.AssetBundleName.masterData)?.Load<string>(PresetEntry + fileName.ToLowerInvariant())
+        ?? ParamHolder.GetInstance().LoadLocalParamFile(PresetStageParam.Folder + fileName);
+
+    private const string PresetEntry = "assets/resources/masterdata/preset/";
 
     private sealed class PresetFile
     {

@@ -81,8 +81,16 @@ public sealed partial class ScreenShieldingController
     private void StepOpening()
     {
         FadeInOutUI(false);
-        if (uiAlpha_ > 0 || instWipeOut is null)
+        if (uiAlpha_ > 0)
         {
+            return;
+        }
+
+        // Without its wipe picture there is nothing to play: the shield is open, or whoever waits for it waits for ever.
+        if (instWipeOut is null)
+        {
+            state = State.Opened;
+            instWipeIn?.SetActive(false);
             return;
         }
 

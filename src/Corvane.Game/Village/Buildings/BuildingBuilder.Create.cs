@@ -60,9 +60,15 @@ public sealed partial class BuildingBuilder
         }
 
         building.SetActive(true);
-        if (puton && addList)
+        if (puton)
         {
-            stage.deploymentManager?.AddBuilding(building, stage.buildingDataList.Count - 1);
+            for (int i = 0; i < stage.buildingDataList.Count; i++)
+            {
+                if (stage.buildingDataList[i].gridIndex == building.gridIndex)
+                {
+                    stage.deploymentManager?.AddBuilding(building, i);
+                }
+            }
         }
 
         return building;
@@ -78,6 +84,13 @@ public sealed partial class BuildingBuilder
 
         building.isConstruction = record.is_construction != 0;
         building.buildingSaveData = record;
+        building.chargePointElixir = record.chargingsVolumeElixir;
+        building.chargePointMetal = record.chargingsVolumeMetal;
+        building.chargePointNuclear = record.chargingsVolumeNuclear;
+        if (building.IsEnableChargePoint)
+        {
+            building.turret?.UpdateActive();
+        }
         return building;
     }
 

@@ -52,6 +52,7 @@ public sealed partial class BuildingData
         this.gridX = gridX;
         this.gridY = gridY;
         this.gridIndex = gridIndex;
+        InitializeFSM();
     }
 
     public enum State
@@ -122,8 +123,24 @@ public sealed partial class BuildingData
 
     public int GetLocalLevel() => level;
 
-    /// <summary>Marks the building wrecked or standing; the looks follow when it has models.</summary>
-    public void SetWreck(bool flag) => SetWreckFlag(flag);
+    /// <summary>Marks the building wrecked or standing; the looks follow when it has models, and a trap's spent effect.</summary>
+    public void SetWreck(bool flag)
+    {
+        SetWreckFlag(flag);
+        if (!isTrap)
+        {
+            return;
+        }
+
+        if (flag)
+        {
+            PlayTrapWreckEffect();
+        }
+        else
+        {
+            StopTrapWreckEffect();
+        }
+    }
 
     public void SetWreckFlag(bool flag)
     {

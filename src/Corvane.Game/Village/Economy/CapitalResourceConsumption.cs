@@ -121,7 +121,12 @@ public sealed partial class CapitalResourceConsumption
             return;
         }
 
-        NotBuilt.Yet("the home screen's reboot dialogs, toasts, shop and quick finish");
+        SetScreenCallbacks(root.HomeRebootDialog, root.HomeRebootDialogDefault, (name, replace) => root.ToastPopup(name, replace));
+        funcSetStateShop = page => root.SetStateShop((ScreenHome.OnlyShop)(int)page);
+        funcCloseShop = root.CloseShop;
+        funcQuickCompleteBuilding = (building, jewel, campaign) =>
+            root.QuickCompleteBuilding(building, jewel, (SpecialQuickCompleteBuildingConnector.RequestCampaignType)(int)campaign);
+        funcQcuickRemoveBuilding = root.QuickRemoveBuilding;
         notEnoughMessageInBattle = "NotEnough_Jewel_Toast";
     }
 

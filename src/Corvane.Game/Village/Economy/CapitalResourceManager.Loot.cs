@@ -141,7 +141,7 @@ public sealed partial class CapitalResourceManager
 
             stock[k] = remain;
             ChangeVolume(building, false);
-            NotBuilt.Yet("the steal effect of a looted building");
+            building.PlayStealEffect((BuildingData.StealType)(int)k);
             MyFloat ratio = (MyFloat)stock[k] / (MyFloat)init[k];
             MyFloat left = initAcquire[k] * ratio;
             Steal(InfoOf(k), acquire[k] - left, defenderPlunderRates[(int)k], attackerPlunderRates[(int)k]);

@@ -98,6 +98,12 @@ public static partial class HomeLinks
     /// <summary>The map reply into the enabled layout, builders and storages, and the heroes onto their buildings.</summary>
     public static Action<ScreenHome> ApplyMap { get; set; } = _ => { };
 
+    /// <summary>Waits for the map reply, showing a raid that runs on the village meanwhile.</summary>
+    public static Func<IEnumerator> WatchDefence { get; set; } = () => WaitLoad(LoadPhase.Map);
+
+    /// <summary>The hero replies, or after a battle their snapshots, into the heroes, capsules and troops.</summary>
+    public static Action<ScreenHome, bool> ApplyCharacters { get; set; } = (_, _) => { };
+
     /// <summary>The pollers and uploaders of the own village, route search, sound, missions and the tutorial.</summary>
     public static Action<ScreenHome> StartServices { get; set; } = _ => { };
 

@@ -14,6 +14,9 @@ public static class HomeRows
         Accessor.Define(
             Accessor.Slot.informationBoardManager,
             new(Accessor.Made.HomeOrBattle, _ => new InformationBoardManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((InformationBoardManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.homeLayoutManager,
+            new(Accessor.Made.Home, _ => new LayoutManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((LayoutManager)m).Destroy()));
         HomeVillage.Install();
     }
 }

@@ -18,6 +18,7 @@ public static partial class HomeVillage
     public static void Install()
     {
         HomeLinks.WaitLoad = WaitLoad;
+        HomeLinks.WatchDefence = WatchDefence;
         HomeLinks.UpdateLoader = home => HomeNetworkConnectorManager.GetInstance().Update(home);
         HomeLinks.StartSecondLoad = home => HomeNetworkConnectorManager.GetInstance().StartLoadSecond(home);
         HomeLinks.SetupWorld = SetupWorld;
@@ -30,10 +31,29 @@ public static partial class HomeVillage
         HomeLinks.IsGesturing = () => world_?.IsGesturing() ?? false;
         HomeLinks.HasNuclearTank = () => world_?.HasBuilding(BuildingParam.Alias.NuclearTank) ?? false;
         HomeLinks.ClearVillage = () => world_?.Clear();
-        HomeLinks.BeforeLeave = () => world_?.Clear();
+        HomeLinks.BeforeLeave = BeforeLeave;
+        HomeLinks.ApplyCharacters = (_, fromSnapshots) => ApplyCharacters(HomeNetworkConnectorManager.GetInstance(), fromSnapshots);
         HomeLinks.Builders = Builders;
-        HomeLinks.WatchBuilders = watch => world_?.WatchBuilders(watch);
+        HomeLinks.WatchBuilders = watch =>
+        {
+            world_?.WatchBuilders(watch);
+            Accessor.GetInstance()?.carpenterManager?.SetCallbackChangeCarpenter(watch);
+        };
+        HomeLinks.CampUnits = () => SettingManager.GetInstance()?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
+        HomeLinks.AllCampsFull = () => SettingManager.GetInstance()?.userData.IsMaxUnitCampAll() ?? false;
+        HomeLinks.UnitJob = UnitJob;
+        HomeLinks.CapsuleSlots = CapsuleSlots;
+        HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
+        HomeLinks.StartServices = _ => Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
+        InformationBoardLinks.Select = building => building.informationBoard?.Select();
+        InformationBoardLinks.Cancel = () => InformationBoardManager.Current?.Cancel();
+        HomeLinks.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
+        HomeLinks.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
+        HomeLinks.TapBuilding = building =>
+            LayoutManager.Current?.BuildingCtrlInputUp(false, Vector3.Zero, building.gridIndex, new MyMath.PointI(building.gridX, building.gridY), true, false);
+        NetworkManager.GetInstance().village = new HomeNetworkVillage();
         NetworkLandscapeSyncController.Village = () => world_;
+        Network.MapLayoutController.Layouts = () => world_;
         HomeNetworkConnectorManager.CurrentVillageMap = () => world_?.ActiveRecords();
         ScreenManager.SetupMainCamera ??= camera => camera.GetOrAdd<NativeRenderPass>();
 
@@ -51,9 +71,43 @@ public static partial class HomeVillage
         }
     }
 
-    /// <summary>Free builders and builder's huts: the huts stand on the stage, the busy ones hold a job.</summary>
+    /// <summary>The research running in a laboratory, or the training in a barracks, as its board shows it.</summary>
+    public static HomeLinks.BoardUnitJob UnitJob(BuildingData building)
+    {
+        if (SettingManager.GetInstance()?.userData is not { } user)
+        {
+            return HomeLinks.BoardUnitJob.None;
+        }
+
+        if (building.Is(BuildingParam.Alias.Laboratory) && user.GetRunningUpgradeUnitData() != null)
+        {
+            return HomeLinks.BoardUnitJob.Research;
+        }
+
+        return user.GetBaseCampData(building) is { } camp && camp.IsTraining()
+            ? camp.isExistWaitUnit ? HomeLinks.BoardUnitJob.TrainingWaiting : HomeLinks.BoardUnitJob.Training
+            : HomeLinks.BoardUnitJob.None;
+    }
+
+    /// <summary>The capsule slots as the HUD's gauge shows them, with a running composition's time left.</summary>
+    public static IReadOnlyList<HomeCapsuleSlot> CapsuleSlots(UserData user)
+    {
+        long now = NetworkManager.GetInstance().NetworkTime.Ticks;
+        return [.. user.senkiCapsuleDataList.Select(c => new HomeCapsuleSlot(
+            (HomeCapsuleSlot.Status)(int)c.status, Math.Max(0, c.job.finishTicks - now), Math.Max(0, c.job.finishTicks - c.job.startTicks)))];
+    }
+
+    /// <summary>The idle builders the server counted at the last map reply; −1 before one arrived.</summary>
+    public static int checkBuilderNumber { get; private set; } = -1;
+
+    /// <summary>Free builders and builder's huts, as the builders' manager counts them while jobs start and end.</summary>
     public static (int free, int all) Builders()
     {
+        if (Accessor.GetInstance()?.carpenterManager is { } carpenters && carpenters.GetLocalAllCount() > 0)
+        {
+            return (carpenters.GetLocalFreeCount(), carpenters.GetLocalAllCount());
+        }
+
         MyMath.LimitValue? builders = SettingManager.GetInstance()?.userData.builder;
         return builders is null ? (0, 0) : (Math.Clamp(builders.now, 0, builders.max), builders.max);
     }
@@ -71,7 +125,10 @@ public static partial class HomeVillage
             return;
         }
 
+        ParamHolder.GetInstance().Load();
+        MessageManager.GetInstance().SetMessageParamFromParamHolder();
         BackgroundController.saveOrthographicSize = float.MaxValue;
+        HomeNetworkConnectorManager.GetInstance().SetupCallback();
         world_ = new HomeWorld(home, stage, root, accessor.knModelStocker, screens.mainCameraObject, screens.mainCamera);
     }
 
@@ -106,12 +163,59 @@ public static partial class HomeVillage
         }
 
         UserData user = settings.myUserData;
-        int free = user.builder.now;
         int id = settings.localSetting.enableOwnerLayoutId;
         Accessor.GetInstance()?.networkLandscapeSyncController?.LoadFirst(map, LayoutHolder.LayoutType.Owner, id);
         user.SyncNetworkUserDataBuilderNum(map.map);
-        user.builder.now = Math.Clamp(free, 0, user.builder.max);
+
+        // Every builder starts idle; the jobs restored with the buildings take theirs back. The server's count of
+        // idle builders is kept to compare once the village stands.
+        checkBuilderNumber = user.builder.now;
+        user.builder.now = user.builder.max;
+        Accessor.GetInstance()?.carpenterManager?.Initialize(user.builder.max, user.builder.now, true);
         world_?.SyncOtherLayouts(loader, id);
+
+        // The fairies' schedule is the server's; without village units none of them is shown yet.
+        ScreenHome? home = Scene.FindComponent<ScreenHome>();
+        user.fairyManager.Initialize(home != null ? home.HomeRebootDialogDefault : null, map.fairies);
+        NotBuilt.Yet("the village's units: villagers, builders and fairies walking the village");
+    }
+
+    /// <summary>
+    /// The heroes, capsules and troops from the hero replies; after a battle from the snapshots taken when the
+    /// screen was left, since the server is not asked again.
+    /// </summary>
+    public static void ApplyCharacters(HomeNetworkConnectorManager loader, bool fromSnapshots)
+    {
+        if (SettingManager.GetInstance()?.myUserData is not { } user)
+        {
+            return;
+        }
+
+        user.InitializeCharacterArray();
+        if (fromSnapshots)
+        {
+            user.InitializeCharacterCapsule(user.backupCapsules);
+            user.SyncSenkiData(user.backupCharacters, user.backupEssence, user.backupCapsules, user.backupDecks);
+            return;
+        }
+
+        CapsuleParam[]? capsules = loader.characterCapsulelistOutputParam?.capsule_list;
+        user.InitializeCharacterCapsule(capsules);
+        user.SyncSenkiData(loader.characterListOutputParam, loader.characterEssenceListOutputParam?.essences, capsules, loader.characterDeckListOutputParam?.decks);
+    }
+
+    /// <summary>Before a battle: the hero snapshots are taken and the village is emptied.</summary>
+    private static void BeforeLeave()
+    {
+        if (SettingManager.GetInstance()?.myUserData is { } user)
+        {
+            user.BackupDeckParam();
+            user.BackupSenkiEssence();
+            user.BackupCapsuleParam();
+            user.BackupCharacters();
+        }
+
+        world_?.Clear();
     }
 
     /// <summary>Builds the active layout's buildings and walls, a few a frame.</summary>

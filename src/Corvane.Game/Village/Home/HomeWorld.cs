@@ -8,7 +8,7 @@ namespace Corvane;
 /// the buildings of the active one. It steps the input, the buildings and the camera each frame and hands the
 /// stage to the renderer, and it takes the map replies of the landscape reloader.
 /// </summary>
-public sealed class HomeWorld : ILandscapeSync
+public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 {
     /// <summary>Buildings made a frame while the village is built, so the loading bar keeps moving.</summary>
     public const int BuildsAFrame = 8;
@@ -47,6 +47,9 @@ public sealed class HomeWorld : ILandscapeSync
 
     public StageManager stage => stage_;
 
+    /// <summary>The home screen's layout manager.</summary>
+    public LayoutManager layoutManager => editing_.layoutManager;
+
     public LayoutHolder layouts => layouts_;
 
     /// <summary>The owner layout in force, as the local setting names it.</summary>
@@ -84,8 +87,20 @@ public sealed class HomeWorld : ILandscapeSync
         }
 
         stage_.wallController?.Rebuild();
+        RestoreJobs();
         RegisterPlants();
         FillStorages();
+        if (SettingManager.GetInstance()?.myUserData is { } user)
+        {
+            if (stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.Zenthara)) is { } keep)
+            {
+                user.personalInformation.zentharaLevel = keep.GetLocalLevel();
+            }
+
+            user.SetupCampData(stage_);
+            SyncUnits(user, user.networkUnitDataArray, layout.networkParamMapArray ?? []);
+        }
+
         watchBuilders_?.Invoke();
     }
 
@@ -118,6 +133,7 @@ public sealed class HomeWorld : ILandscapeSync
         if (own)
         {
             Accessor.GetInstance()?.industrialsManager?.Update();
+            Accessor.GetInstance()?.mapLayoutController?.Update();
         }
 
         IReadOnlyList<BuildingData> buildings = stage_.buildingDataList;
@@ -125,6 +141,25 @@ public sealed class HomeWorld : ILandscapeSync
         {
             buildings[i].informationBoard?.Update();
         }
+    }
+
+    /// <summary>Every building the server has under construction or upgrade gets its job back, counted from its end time.</summary>
+    private void RestoreJobs()
+    {
+        if (Accessor.GetInstance()?.upgradeManager is not { } jobs)
+        {
+            return;
+        }
+
+        foreach (BuildingData building in stage_.buildingDataList)
+        {
+            if (building.upgradeData == null && building.buildingSaveData is { build_at: { Length: > 0 } end })
+            {
+                jobs.Restore(building, UpgradeManager.StartFromEnd(building, NetworkManager.ConvTimeData(end)), building.isConstruction);
+            }
+        }
+
+        Accessor.GetInstance()?.carpenterManager?.CallChangeCarpenter();
     }
 
     /// <summary>The plants of the layout start from the server's last collection, unless a job runs on them.</summary>
@@ -189,9 +224,44 @@ public sealed class HomeWorld : ILandscapeSync
         layouts_.LoadFromNetwork(map, mapVersion, slot, ParamHolder.GetInstance().tables, Accessor.GetInstance()?.wrapBuildingDataManager);
     }
 
-    public void SyncUnits(UserData user, Units2[]? units, Map[] map) => NotBuilt.Yet("the army of the village");
+    /// <summary>The unit kinds from the server's records, research restarted in the laboratory, and the barracks' queues.</summary>
+    public void SyncUnits(UserData user, Units2[]? units, Map[] map)
+    {
+        user.SyncNetworkUnitDataList(stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory)));
+        user.SyncNetworkBaseCamp(map);
+        user.UpdateUnitUnlockFlag();
+    }
 
     public void RestoreBuilderJobs(UserData user, Map[] map) => NotBuilt.Yet("the builders' jobs from the map");
 
     public void SetCapacity(UserData user, Map[] map) => user.homeCapitalManager.SetCapacityResource(map);
+
+    public Map[]? NetworkRecords(LayoutHolder.LayoutType type, int id) => layouts_.GetData(type, id)?.networkParamMapArray;
+
+    public Map[] ReflectAll(LayoutHolder.LayoutType type, int id)
+    {
+        if (layouts_.GetData(type, id) is not { } layout)
+        {
+            return [];
+        }
+
+        layout.ReflectionNetworkTable();
+        return layout.networkParamMapArray ?? [];
+    }
+
+    public Map[]? TakeChanged(LayoutHolder.LayoutType type, int id, bool zt) =>
+        layouts_.GetData(type, id)?.MakeChangeNetworkParamMapTable(zt) is { Length: > 0 } changed ? changed : null;
+
+    public void LoadFromNetwork(Map[] records, int mapVersion, int slot) => LoadLayout(records, mapVersion, slot);
+
+    /// <summary>Marks an owner layout for upload, first writing where the buildings stand into its records when asked.</summary>
+    public void SaveLayout(int id, bool reflectPositions)
+    {
+        if (reflectPositions && layouts_.GetData(LayoutHolder.LayoutType.Owner, id) is { } layout && ReferenceEquals(layout, Active))
+        {
+            layout.ReflectionPositionToSaveData(stage_.buildingDataList);
+        }
+
+        Accessor.GetInstance()?.mapLayoutController?.SaveLayout(LayoutHolder.LayoutType.Owner, id);
+    }
 }

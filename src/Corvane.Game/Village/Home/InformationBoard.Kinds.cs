@@ -183,13 +183,12 @@ public sealed partial class InformationBoard
         }
         else if (b.Is(BuildingParam.Alias.Market))
         {
-            if (existPopupIcon_ && icons)
-            {
-                bool unseen = !HomeLinks.MarketOpened();
-                item!.SetActive(unseen);
-                popupIcon_?.SetActive(unseen);
-                ResetRows();
-            }
+            // Outside the editor the pop-up follows the offer; in it (or without the pop-up) the rows still go,
+            // so a market deselected in the editor does not keep its name and level.
+            bool unseen = existPopupIcon_ && icons && !HomeLinks.MarketOpened();
+            item!.SetActive(unseen);
+            popupIcon_?.SetActive(unseen);
+            ResetRows();
         }
         else if (b.Is(BuildingParam.Alias.ClanCastle))
         {
@@ -229,13 +228,11 @@ public sealed partial class InformationBoard
         }
         else if (existPopupIcon_ && icons && b.GetLocalLevel() > 0)
         {
-            // Shown while the castle is full; once it is not, the pop-up stays as it was until the next selection.
+            // The "full" pop-up shows exactly while the castle is full.
             (int used, int capacity) = HomeLinks.CastleUnits();
-            if (capacity > 0 && used >= capacity)
-            {
-                item!.SetActive(true);
-                popupIcon_?.SetActive(true);
-            }
+            bool full = capacity > 0 && used >= capacity;
+            item!.SetActive(full);
+            popupIcon_?.SetActive(full);
 
             balloonJoinClan_?.SetActive(false);
             balloonRepair_?.SetActive(false);

@@ -36,6 +36,9 @@ public sealed class InformationBoardManager
         TextNew = 4,
     }
 
+    /// <summary>Where the board, button and balloon templates come from: the UI bundle.</summary>
+    public static Func<string, Node?> LoadTemplate { get; set; } = path => AssetBundleManager.LoadUI<Node>(path);
+
     /// <summary>The manager of the running screen, if it has one.</summary>
     public static InformationBoardManager? Current => Accessor.GetInstance()?.informationBoardManager;
 
@@ -126,5 +129,5 @@ public sealed class InformationBoardManager
 
     private static IReadOnlyList<BuildingData> Buildings() => Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
 
-    private static Node? Load(string path) => AssetBundleManager.LoadUI<Node>(path);
+    private static Node? Load(string path) => LoadTemplate(path);
 }

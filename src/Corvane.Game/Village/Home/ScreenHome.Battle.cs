@@ -85,6 +85,7 @@ public sealed partial class ScreenHome
         HomeLinks.ApplyUser(this);
         yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Map);
         HomeLinks.ApplyMap(this);
+        HomeLinks.ApplyCharacters(this, true);
         yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Shop);
         if (screenHomeTop != null)
         {
@@ -113,5 +114,6 @@ public sealed partial class ScreenHome
         initialized = true;
         isFirstUpdate_ = true;
         TitleManager.GetInstance()?.IncProgress();
+        StartRoutine(CheckRanking());
     }
 }

@@ -12,10 +12,11 @@ public sealed partial class ScreenHome
     private IEnumerator Startup()
     {
         Prepare();
+        Progress(2);
         yield return waitObject;
         ScreenManager.GetInstance()?.CreateParentObject();
         Activator.SetActive(ScreenManager.GetInstance()?.stageObjectRoot, false);
-        Progress(1);
+        Progress(3);
         yield return waitObject;
         HomeLinks.SetupWorld(this);
         Progress(10);
@@ -25,11 +26,23 @@ public sealed partial class ScreenHome
         HomeLinks.ApplyUser(this);
         Progress(1);
         yield return InitializeState1();
-        Progress(1);
+        if (SettingManager.GetInstance() is { } battleFrom)
+        {
+            battleFrom.toScreenBattleFrom = SettingManager.FromScreen.Home;
+        }
 
-        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Map);
+        Progress(3);
+
+        yield return HomeLinks.WatchDefence();
+        if (SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        {
+            yield break;
+        }
+
         HomeLinks.ApplyMap(this);
+        Progress(1);
         yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Character);
+        HomeLinks.ApplyCharacters(this, false);
         Progress(3);
         if (screenHomeTop != null)
         {
@@ -37,14 +50,21 @@ public sealed partial class ScreenHome
         }
 
         InitializeState2();
-        Progress(3);
+        Progress(7);
         yield return StartRoutine(IEnumeratorSetState(State.Top));
         yield return null;
 
+        Progress(8);
+        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Shop);
+        Progress(3);
+        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.ReplayInfo);
+        Progress(3);
         yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.All);
         HomeLinks.StartServices(this);
-        Progress(5);
+        Progress(4);
         yield return ScreenManager.GetInstance()?.WaitGCCollect();
+        Progress(2);
+        StartRoutine(CheckRanking());
         TitleManager.GetInstance()?.FinishProgress();
         DelayInitializeManger.GetInstance().Execute();
         yield return null;

@@ -180,11 +180,12 @@ public sealed partial class ScreenHome : ScreenBase
         StartRoutine(Startup());
     }
 
-    /// <summary>Advances the title's bar until the village is up, then closes the title.</summary>
+    /// <summary>Draws the title's bar each frame until the village is up, then closes the title.</summary>
     private IEnumerator Progress()
     {
         while (!initialized)
         {
+            TitleManager.GetInstance()?.UpdateProgress();
             yield return null;
         }
 

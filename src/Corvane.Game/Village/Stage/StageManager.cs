@@ -136,12 +136,13 @@ public sealed partial class StageManager
         deploymentManager?.RegisterObject();
     }
 
-    /// <summary>Steps every building of the registry, then their models.</summary>
+    /// <summary>Steps every building of the registry (its battle machine while the switch is on), then their models.</summary>
     public void UpdateBuildingData()
     {
         IReadOnlyList<BuildingData> list = buildingDataList;
         for (int i = 0; i < list.Count; i++)
         {
+            list[i].UpdateBattle(isEnableBuildingDataFSM);
             list[i].UpdateModels();
         }
 

@@ -19,6 +19,9 @@ public sealed class BattleSnapshot
     public Character[] defender_characters = [];
     public PrepareInfo prepare_info = new();
 
+    /// <summary>Both sides' trophies and the defender's stores, as the loot and the trophies are reckoned from them.</summary>
+    public Stakes stakes = new();
+
     public static BattleSnapshot Take(ApiRequest request, int attackerId, int defenderId, int deckSlot, PrepareInfo? prepare) => new()
     {
         attacker_units = Units(request, attackerId),
@@ -28,6 +31,9 @@ public sealed class BattleSnapshot
         defender_map = MapStore.Wire(MapStore.Slot(request, defenderId, LayoutSlots.Home)),
         defender_characters = CharacterEndpoints.Characters(request, defenderId),
         prepare_info = prepare ?? new PrepareInfo(),
+        stakes = request.QuerySingleOrDefault<Stakes>(
+            "SELECT a.trophy AS attacker_trophy, d.trophy AS defender_trophy, d.energy AS defender_energy, d.coin AS defender_coin, d.ex_energy AS defender_ex_energy FROM users a, users d WHERE a.id = @attackerId AND d.id = @defenderId",
+            new { attackerId, defenderId }) ?? new Stakes(),
     };
 
     /// <summary>The army the attacker holds: the kinds with units on standby, as the start call answers them.</summary>
@@ -35,6 +41,19 @@ public sealed class BattleSnapshot
         request.Query<UserUnit>(
             "SELECT id, alias AS name, level, standby_count FROM units WHERE user_id = @userId AND standby_count > 0 ORDER BY id",
             new { userId }).ToArray();
+
+    public sealed class Stakes
+    {
+        public int attacker_trophy { get; set; }
+
+        public int defender_trophy { get; set; }
+
+        public int defender_energy { get; set; }
+
+        public int defender_coin { get; set; }
+
+        public int defender_ex_energy { get; set; }
+    }
 
     public sealed class DeckPlace
     {

@@ -59,5 +59,32 @@ public sealed class CheckValueTests
         Assert.Equal("FFFFFFFF-00000010", BattleLogger.DebugLogTag(values));
     }
 
+    [Fact]
+    public void Village_character_places_fill_a_buffer_as_long_as_the_whole_unit_list()
+    {
+        BattleLogger logger = BattleLogger.GetInstance();
+        Func<IReadOnlyList<Unit>> saved = logger.sceneUnits;
+        try
+        {
+            var units = Enumerable.Range(0, 40).Select(_ => new Unit()).ToList();
+            logger.sceneUnits = () => units;
+            int empty = unchecked((int)CRC32.getCrc32(new byte[960]));
+            Assert.Equal(empty, logger.GetDataValueBuilder());
+
+            units[7].charaParamData = new CharaParamData { alias = "Builder" };
+            units[7].SetActive(true);
+            units[7].place.position = new MyVector3(1, 0, 2);
+            var packed = new byte[960];
+            BitConverter.GetBytes(1.0).CopyTo(packed, 0);
+            BitConverter.GetBytes(2.0).CopyTo(packed, 16);
+            Assert.Equal(unchecked((int)CRC32.getCrc32(packed)), logger.GetDataValueBuilder());
+            Assert.Equal(empty, logger.GetDataValueVillager());
+        }
+        finally
+        {
+            logger.sceneUnits = saved;
+        }
+    }
+
     private static readonly System.Text.Json.JsonSerializerOptions Json = new() { IncludeFields = true };
 }

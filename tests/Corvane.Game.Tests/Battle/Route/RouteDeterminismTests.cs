@@ -51,7 +51,7 @@ public class RouteDeterminismTests
                 _ => RouteStage.Cell(2, along),
             };
             Unit u = s.Attacker(i, at, (StatusParam.TargetPriority)(i % 3));
-            u.isAerial = i % 10 == 9;
+            u.statusParam.objectTypeFlag[5] = i % 10 == 9 ? 1 : 0;
             u.charaParamData!.alias = i % 8 == 7 ? "Kabedokan" : "Soldier";
             units.Add(u);
             s.manager!.RegisterUnit(u);

@@ -58,7 +58,7 @@ public class RoutePathTests
         BuildingData cannon = s.Defense(20, 20);
         s.Start();
         Unit flyer = s.Attacker(1, RouteStage.Cell(5, 5));
-        flyer.isAerial = true;
+        flyer.statusParam.objectTypeFlag[5] = 1;
 
         Assert.Equal(1, s.SearchUntilRouted(flyer));
         Assert.Equal(2, flyer.path.Count);

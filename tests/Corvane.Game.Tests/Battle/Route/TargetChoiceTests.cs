@@ -38,7 +38,7 @@ public class TargetChoiceTests
         Target building = search.GetTargetBuildingData(origin, TargetPriority.DefenseFacility, TargetPriority.ProductionFacility);
         Assert.Same(plant, building.GetBuilding());
 
-        guard.isInvisible = true;
+        guard.abilityInvisible = new Ability.Invisible(guard) { enable = true };
         Assert.Same(plant, search.GetTarget(origin, TargetPriority.DefenseFacility, TargetPriority.ProductionFacility, AttackTarget.Ground)!.GetBuilding());
     }
 

@@ -1,0 +1,153 @@
+using System.Globalization;
+
+namespace Corvane;
+
+public sealed partial class BattleMenuSquad
+{
+    /// <summary>The troop badge number of the kind a hero leads; kinds without one have none.</summary>
+    public static string? UnitTypeBadge(CharaParam.Alias alias) => alias switch
+    {
+        CharaParam.Alias.Kenzonas => "006",
+        CharaParam.Alias.Achalf => "007",
+        CharaParam.Alias.Pakaratta => "008",
+        CharaParam.Alias.Gantez => "009",
+        CharaParam.Alias.Flipfire => "011",
+        CharaParam.Alias.Comangie => "012",
+        CharaParam.Alias.Shikiship => "013",
+        CharaParam.Alias.Dotaikan => "018",
+        CharaParam.Alias.MAX2 => "019",
+        CharaParam.Alias.Nuketank => "017",
+        CharaParam.Alias.Mieniper => "020",
+        CharaParam.Alias.Gotwin => "021",
+        CharaParam.Alias.Bunrex => "022",
+        CharaParam.Alias.Jamanta => "023",
+        _ => null,
+    };
+
+    /// <summary>The level whose icon a unit card shows: a level-7 Achalf shows its level-6 icon.</summary>
+    public static int IconLevel(CharaParam.Alias alias, int level) => alias == CharaParam.Alias.Achalf && level == 7 ? 6 : level;
+
+    // A replay puts the cards into its army strip; a fight into the bar, which scrolls from 12 cards on.
+    private Node? CardParent(Node? bar, int squadCount)
+    {
+        if (SettingManager.GetInstance()?.settingBattle.replay == true)
+        {
+            return Node.Find("UI/Canvas/UI_Top/UI_Status2/UnitItem/ScrollMask/ScrollView/Content");
+        }
+
+        if (bar?.Find("ScrollView")?.TryGet<ScrollView>() is { } scroll)
+        {
+            scroll.Horizontal = squadCount > OffensePlayerInfo.SquadMin;
+        }
+
+        return bar?.Find("ScrollView/Content");
+    }
+
+    private GameObjectHolder BuildCard(Squad squad, int i, Node? parent)
+    {
+        var card = new GameObjectHolder { squad = squad };
+        Node? made;
+        if (squad.isActive)
+        {
+            made = PprefabCardFull?.Instantiate(parent);
+            if (made != null)
+            {
+                squad.objectIcon = made;
+                card.IconGameObject = made;
+                card.Take(made);
+                card.CardCursorGameObject?.SetActive(true);
+                card.UnitType?.SetActive(false);
+                card.SenkiRank?.SetActive(false);
+                card.FrameImage?.IsHitTarget = true;
+                int index = i;
+                card.SquadButton?.Clicked += () => OnClickButtonSquad(index);
+                SetPicture(card, squad);
+            }
+        }
+        else
+        {
+            made = PprefabCardEmpty?.Instantiate(parent);
+            card.EmptyImage = made?.Find("Frame")?.TryGet<Image>();
+        }
+
+        card.SenkiUnit = squad.GetUnitSenki();
+        if (made == null)
+        {
+            return card;
+        }
+
+        made.Name = "Button" + i.ToString("00", CultureInfo.InvariantCulture);
+        card.SquadButtonText2?.Value = NotAppearedText;
+        if (card.SenkiUnit != null)
+        {
+            card.SquadButtonText?.Value = "";
+            card.SquadButtonText2?.Value = "";
+        }
+
+        LabelCard(card);
+        SetIconMonoqlo(card, true);
+        made.LocalScale = Vector3.One;
+        if (squad.primarySquadId >= 0)
+        {
+            made.SetActive(false);
+        }
+
+        return card;
+    }
+
+    // The name stays empty; a hero card shows the kind it leads and its tier instead.
+    private static void LabelCard(GameObjectHolder card)
+    {
+        if (card.SquadButtonName is not { } name)
+        {
+            return;
+        }
+
+        name.Value = "";
+        if (card.SenkiUnit is not { } hero)
+        {
+            name.Node.SetActive(false);
+            return;
+        }
+
+        if (UnitTypeBadge(hero.charaAlias) is { } badge)
+        {
+            card.UnitType?.SetActive(true);
+            card.UnitTypeImage?.Sprite = Sprites.Find("UI/Textuers/H02_BATTLE_ICON_Type_" + badge);
+            card.SenkiRank?.SetActive(true);
+            card.SenkiRank?.Find("Text")?.TryGet<Text>()?.Value = (hero.senkiSkill?.senkiTier ?? 0).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void SetPicture(GameObjectHolder card, Squad squad)
+    {
+        Sprite? picture = null;
+        if (card.SenkiUnit is { senkiSkill: { } skill })
+        {
+            picture = BattleCardPictures.Hero(skill.senkiData);
+        }
+        else if (squad.isReinforce)
+        {
+            if (string.IsNullOrEmpty(SettingManager.GetInstance()?.battleComponent.offense_clanName))
+            {
+                picture = Sprites.Find("UI/Textuers/SymbolCreate_MonumentImage");
+                card.Icon?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
+            }
+            else
+            {
+                NotBuilt.Yet("the attacker's clan emblem on the reinforcement card");
+            }
+        }
+        else if (squad.unitList is { Length: > 0 } units && units[0] is { } first)
+        {
+            picture = BattleCardPictures.Unit(first.charaAlias, IconLevel(first.charaAlias, first.level));
+        }
+
+        if (picture != null)
+        {
+            card.Icon = card.IconGameObject?.Find("Icon")?.TryGet<Image>();
+            card.IconImage = card.IconGameObject?.Find("Icon/Image")?.TryGet<Image>();
+            card.IconImage?.Sprite = picture;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+
+namespace Corvane;
+
+public sealed partial class ScreenBattle
+{
+    /// <summary>
+    /// After three stars, or once the attacker has nothing left, the guide asks the player to catch the fairies
+    /// still flying, with their count; it goes when none is left or the result shows.
+    /// </summary>
+    private void UpdateFairyGuide(BattleManager? battle)
+    {
+        if (fairyGetGuideTextObject_ is not { } guide || battle == null)
+        {
+            return;
+        }
+
+        if (battle.IsResultPanelShowing())
+        {
+            guide.SetActive(false);
+            return;
+        }
+
+        if (!battle.IsWaitFairy() && !battle.IsAttackerSpent())
+        {
+            return;
+        }
+
+        if (!guide.ActiveSelf)
+        {
+            guide.SetActive(true);
+            if (ConfigOffsetY() is { } offset)
+            {
+                guide.LocalPosition -= new Vector3(0, offset, 0);
+            }
+        }
+
+        if (battle.fairyManager is not { } fairies)
+        {
+            return;
+        }
+
+        int count = fairies.GetActiveFairyNum();
+        if (count < 1)
+        {
+            guide.SetActive(false);
+            return;
+        }
+
+        MessageManager.GetInstance().SetString(
+            guide.Find("Text")?.TryGet<Text>(),
+            "BattleFairyGetGuideMessage",
+            [new MessageManager.ReplaceStringParam("{%COUNT%}", count.ToString(CultureInfo.InvariantCulture))]);
+    }
+
+    private static int? ConfigOffsetY() =>
+        ParamHolder.GetInstance().tables.configParam?.Get("FairyGetGuideMessageOffsetY") is { } row ? row.intValue : null;
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Corvane;
+
+public sealed partial class ScreenBattle
+{
+    private static readonly (string Path, string Label)[] ReplayLabels =
+    [
+        ("UI_Menu/Exit/Text", "ReplayExitButton"),
+        ("UI_Status2/Offensive/AttackerName/TextTitle", "Replay_Text_Attacker"),
+        ("UI_Status2/Front/DefenderName/TextTitle", "Replay_Text_Defender"),
+        ("UI_Status2/Timer/Text", "Replay_Text_Timeleft"),
+        ("UI_Status2/UnitItem/Text", "Battle_Text_UsableUnit"),
+        ("UI_Status2/Offensive/Text", "Battle_Text_StealResources"),
+    ];
+
+    /// <summary>A replay's HUD: both names and clans, the speed, play and pause buttons, and the army strip.</summary>
+    private void BuildReplayHud(Node root, SettingManager settings)
+    {
+        foreach ((string path, string label) in ReplayLabels)
+        {
+            SetLabel(root, TopPath + path, label);
+        }
+
+        BattleComponent setup = settings.battleComponent;
+        SetName(root, "UI_Status2/Offensive/AttackerName", setup.offense_userName, setup.offense_userId, setup.offense_clanName);
+        SetName(root, "UI_Status2/Front/DefenderName", setup.defense_userName, setup.defense_userId, setup.defense_clanName);
+        if (setup.offense_clanId > 0 || setup.defense_clanId > 0)
+        {
+            NotBuilt.Yet("the clan emblems of a replay's name panels");
+        }
+
+        root.Find(TopPath + "UI_Status2/Offensive/Nuclear")?.SetActive(setup.haveNuclearTank);
+        root.Find(TopPath + "UI_Status2/Front/Nuclear")?.SetActive(setup.haveNuclearTank);
+        string[] speeds = ["ButtonPlaySpeed1", "ButtonPlaySpeed2", "ButtonPlaySpeed4"];
+        string[] speedTexts = ["x 1", "x 2", "x 4"];
+        for (int i = 0; i < speeds.Length; i++)
+        {
+            int index = i;
+            if (root.Find(TopPath + speeds[i]) is not { } button)
+            {
+                continue;
+            }
+
+            button.SetActive(i == 0);
+            button.Find("Text")?.TryGet<Text>()?.Value = speedTexts[i];
+            if (button.TryGet<Button>() is { } b)
+            {
+                b.ClearListeners();
+                b.Clicked += () => ChangeReplaySpeed(index);
+            }
+        }
+
+        settings.battleReplayUpdateLoopCount = 1;
+        Node? play = root.Find(TopPath + "ButtonStart");
+        Node? pause = root.Find(TopPath + "ButtonPause");
+        play?.SetActive(false);
+        pause?.SetActive(true);
+        if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        {
+            root.Find(TopPath + "ButtonPlaySpeed1")?.SetActive(false);
+            pause?.SetActive(false);
+        }
+
+        WirePlayPause(play, pause);
+        root.Find(TopPath + "UI_Status2/UnitItem/ScrollMask/ScrollView/Content")?.LocalScale = new Vector3(0.5f, 0.5f, 0);
+        SetLabel(root, TopPath + "Title", "Replay_Text_VS");
+        if (settings.settingBattle.isLiveReplayClan)
+        {
+            foreach (string name in speeds.Concat(["ButtonStart", "ButtonPause"]))
+            {
+                root.Find(TopPath + name)?.SetActive(false);
+            }
+        }
+
+        BattleLogger.GetInstance().SetScreenBattle(this);
+    }
+
+    private void WirePlayPause(Node? play, Node? pause)
+    {
+        pause?.TryGet<Button>()?.Clicked += () =>
+        {
+            PlayDecision();
+            if (EnterTransition("Pause"))
+            {
+                isPauseReplay_ = true;
+                play?.SetActive(true);
+                pause.SetActive(false);
+                NeglectChecker.GetInstance()?.StartCheck();
+                ExitTransition();
+            }
+        };
+        play?.TryGet<Button>()?.Clicked += () =>
+        {
+            PlayDecision();
+            if (EnterTransition("Play"))
+            {
+                isPauseReplay_ = false;
+                play.SetActive(false);
+                pause?.SetActive(true);
+                NeglectChecker.GetInstance()?.StopCheck();
+                ExitTransition();
+            }
+        };
+    }
+
+    private static void SetName(Node root, string panel, string name, int userId, string clanName)
+    {
+        root.Find(TopPath + panel)?.TryGet<Text>()?.Value = DisplayName(name, userId);
+        root.Find(TopPath + panel + "/GuildName")?.TryGet<Text>()?.Value = clanName;
+    }
+
+    /// <summary>A side without a name is shown by its id.</summary>
+    public static string DisplayName(string? name, int userId) =>
+        string.IsNullOrEmpty(name) ? "ID:" + userId.ToString(CultureInfo.InvariantCulture) : name;
+}

@@ -1,0 +1,75 @@
+namespace Corvane;
+
+/// <summary>What both replay launchers share: covering the home screen, fetching the file and installing it.</summary>
+public static class ReplayDownload
+{
+    /// <summary>
+    /// Covers the home screen, waits for its panels and the default preload, downloads the file and hands its
+    /// package to <paramref name="play"/>. A failed download opens "NETEXPID_348", whose button reboots.
+    /// </summary>
+    public static IEnumerator Fetch(ScreenHome home, string url, bool searchAnimation, bool isLogin, Func<BattleInfoPack, IEnumerator> play)
+    {
+        home.initialized = false;
+        DelayInitializeManger queue = DelayInitializeManger.GetInstance();
+        queue.Stop();
+        ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
+        if (searchAnimation)
+        {
+            cover.CloseShowSearchAnimation(true);
+        }
+        else
+        {
+            cover.enableSearchAnimation = false;
+            cover.Close(true);
+        }
+
+        while (cover.state != ScreenShieldingController.State.Closed)
+        {
+            yield return null;
+        }
+
+        while (queue.IsRunning && !queue.IsStopped)
+        {
+            yield return null;
+        }
+
+        var download = new BattleGetReplayData();
+        download.inputParam.filename = url;
+        BattleInfoPack? package = null;
+        bool failed = false;
+        yield return NetworkManager.GetInstance().ConnectWait(download, c =>
+        {
+            package = (c as BattleGetReplayData)?.outputParam?.battle_logs;
+            failed = c == null || !CommonNetworkConnector.IsNone(c) || package == null;
+        });
+        if (failed || package == null)
+        {
+            home.HomeRebootDialogDefault("NETEXPID_348", download, isLogin);
+            yield break;
+        }
+
+        yield return home.StartRoutine(play(package));
+    }
+
+    /// <summary>
+    /// Installs a package for playback; a package without a setup or frame data cannot be played and gets the
+    /// replay error dialog instead.
+    /// </summary>
+    public static bool Install(BattleInfoPack package, SettingBattle.Mode mode)
+    {
+        if (package.battleReplayInfo is not { battleComponent: { } setup, frameData: { } frames } info)
+        {
+            NetworkManager.GetInstance().OpenErrorDialogDefault("NETEXPID_348", null, () => ScreenManager.GetInstance()?.RebootTitle(null));
+            return false;
+        }
+
+        BattleLogger logger = BattleLogger.GetInstance();
+        logger.Initialize();
+        logger.SetReplayData(setup, frames, info.replayVersion, null);
+        SettingBattle battle = SettingManager.GetInstance()!.settingBattle;
+        battle.mode = mode;
+        battle.replay = true;
+        battle.revenge = false;
+        return true;
+    }
+}

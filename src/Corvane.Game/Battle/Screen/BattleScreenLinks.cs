@@ -1,0 +1,70 @@
+namespace Corvane;
+
+/// <summary>
+/// What the battle screen asks of its collaborators that they do not offer yet. Each member says what it stands
+/// for; once the collaborator has its own member of the same name, that one is taken instead of this.
+/// </summary>
+public static class BattleScreenLinks
+{
+    /// <summary>Every unit of the battle in list order: the recorder and the step walk the same list.</summary>
+    public static IReadOnlyList<Unit> AllUnits() => BattleLogger.GetInstance().sceneUnits();
+
+    extension(BattleManager battle)
+    {
+        /// <summary>The card bar of the battle screen.</summary>
+        public BattleMenuSquad? battleMenuSquad => Scene.FindComponent<BattleMenuSquad>();
+
+        /// <summary>Whether the result panel shows (the fairy guide then goes); there is no panel yet.</summary>
+        public bool IsResultPanelShowing() => false;
+
+        /// <summary>Whether the result panel takes its exit button; there is no panel yet.</summary>
+        public bool IsResultControlEnabled()
+        {
+            NotBuilt.Yet("the battle result panel");
+            return false;
+        }
+
+        /// <summary>Whether the attacker has nothing left to deploy or fight with.</summary>
+        public bool IsAttackerSpent() => false;
+
+        /// <summary>The hero of an attacker's squad.</summary>
+        public Unit? GetSquadHero(int squadIndex)
+        {
+            _ = squadIndex;
+            return null;
+        }
+
+        public void UpdateOnReplay() => NotBuilt.Yet("placing a replay's recorded non-combatants");
+
+        public void ReturnHomeFromExpedition() => NotBuilt.Yet("the expedition's return home");
+
+        public void ReturnHomeFromClan() => NotBuilt.Yet("the clan battle's return home");
+
+        public void StartResultExitFade() => NotBuilt.Yet("the result panel's exit fade");
+
+        public IEnumerator InitializeChangeDefensePlayer()
+        {
+            NotBuilt.Yet("the battle controller's rebuild of a new defender");
+            yield break;
+        }
+    }
+
+    extension(Unit unit)
+    {
+        /// <summary>The hero skills of a hero unit; none for other units.</summary>
+        public SenkiSkill? senkiSkill => null;
+
+        /// <summary>One step of the unit.</summary>
+        public void Update() => NotBuilt.Yet("the unit's step");
+
+        /// <summary>The late half of the unit's step, or of the frame.</summary>
+        public void LateUpdate(bool fromUpdate)
+        {
+            _ = fromUpdate;
+            NotBuilt.Yet("the unit's late step");
+        }
+
+        /// <summary>The unit's kind written as text, as the non-combatant records name it.</summary>
+        public string charaAliasName => unit.charaAlias.ToString();
+    }
+}

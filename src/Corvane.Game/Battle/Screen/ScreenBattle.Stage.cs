@@ -1,0 +1,135 @@
+namespace Corvane;
+
+public sealed partial class ScreenBattle
+{
+    // The home panels each battle screen holds a copy of, in an extra canvas of its own.
+    private static readonly (string Canvas, string Panel, bool PixelPerfect)[] ExtraCanvases =
+    [
+        ("UI_Inspection_CanvasBase", "UI/ProcHome/UI_Inspection", true),
+        ("UI_Tutorial_CanvasBase", "UI/ProcHome/UI_Tutorial", true),
+        ("UI_Toast_CanvasBase", "UI/ProcHome/UI_Toast", false),
+    ];
+
+    /// <summary>Builds the extra canvases and the UI roots.</summary>
+    public void InitializeState()
+    {
+        Node root = ScreenRoot() ?? Node;
+        Node ui = root.Find("UI") ?? root;
+        uiHolder_ = new UIHolder();
+        Node? canvasTemplate = ScreenManager.LoadUI("UI/ScreenPrefabs/CanvasBase");
+        foreach ((string canvasName, string panelName, bool pixelPerfect) in ExtraCanvases)
+        {
+            Node canvas = canvasTemplate?.Instantiate(ui) ?? new Node(canvasName, ui);
+            canvas.Name = canvasName;
+            if (canvas.TryGet<Canvas>() is { } c)
+            {
+                c.ReceivesInput = false;
+                c.SortOrder = SettingManager.SortingOrder.CanvasBase;
+                c.PixelPerfect = pixelPerfect;
+            }
+
+            Node? panel = ScreenManager.LoadUI(panelName)?.Instantiate(canvas);
+            panel?.SetActive(false);
+            switch (canvasName)
+            {
+                case "UI_Inspection_CanvasBase":
+                    uiHolder_.UI_Inspection = panel;
+                    break;
+                case "UI_Tutorial_CanvasBase":
+                    uiHolder_.UI_Tutorial = panel;
+                    break;
+                default:
+                    uiHolder_.UI_Toast = panel;
+                    break;
+            }
+        }
+
+        toastGameObject_ = root.Find("UI/UI_Toast_CanvasBase/UI_Toast");
+        uiRoot_[(int)UI_Root.Top] = root.Find(TopPath + "UI_Menu");
+        uiRoot_[(int)UI_Root.Toast] = uiHolder_.UI_Toast;
+        foreach (Node? r in uiRoot_)
+        {
+            r?.SetActive(false);
+        }
+
+        canvasRect_ = root.Find("UI/Canvas");
+        ScreenManager? screens = ScreenManager.GetInstance();
+        if (screens?.effect2dCameraObject is { } camera2d)
+        {
+            camera2d.SetParent(ui);
+        }
+
+        if (canvasRect_?.TryGet<Canvas>() is { } main)
+        {
+            main.Camera = screens?.effect2dCamera;
+            Effect2dManager.GetInstance().Initialize(main.Node);
+        }
+    }
+
+    /// <summary>Builds the defender's stage from the battle setup: the layout, upgrades under way and charged defences.</summary>
+    public IEnumerator LoadEditData()
+    {
+        SettingManager settings = SettingManager.GetInstance()!;
+        BattleComponent setup = settings.battleComponent;
+        string stageName = settings.settingBattle.stageName;
+        BuildingSaveData[] records = BattleBuildings.Get(setup);
+        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        stage?.buildingBuilder?.BuildLayout(records);
+        yield return null;
+        stage?.deploymentManager?.CreateRedAreaMesh();
+        if (!string.IsNullOrEmpty(stageName) && frontTitleText_ != null)
+        {
+            frontTitleText_.Value = Uri.UnescapeDataString(stageName);
+        }
+
+        SettingBattle battle = settings.settingBattle;
+        bool expedition = battle.isExpedition || setup.expedition_orderId >= 0;
+        if (!expedition)
+        {
+            ShowWorkUnderWay(stage, records);
+        }
+
+        SetupChargedDefences(stage, records, expedition && battle.stageId >= 0);
+        yield return null;
+    }
+
+    // A building being upgraded stands one level up, under work, and never fights; a new one at its own level.
+    private static void ShowWorkUnderWay(StageManager? stage, BuildingSaveData[] records)
+    {
+        foreach (BuildingSaveData record in records)
+        {
+            if (string.IsNullOrEmpty(record.build_at) || FindBuilding(stage, record.networkId) is not { } building)
+            {
+                continue;
+            }
+
+            NotBuilt.Yet("showing a building under work in a battle");
+            building.enableAttack = false;
+        }
+    }
+
+    private static void SetupChargedDefences(StageManager? stage, BuildingSaveData[] records, bool fullCharge)
+    {
+        _ = fullCharge;
+        if (records.Any(r => FindBuilding(stage, r.networkId) != null && r.chargingsVolumeElixir + r.chargingsVolumeMetal + r.chargingsVolumeNuclear > 0))
+        {
+            NotBuilt.Yet("the charge of defences that fire on ammunition");
+        }
+    }
+
+    private static BuildingData? FindBuilding(StageManager? stage, int networkId) =>
+        networkId < 0 ? null : stage?.buildingDataList.FirstOrDefault(b => b.networkId == networkId);
+
+    /// <summary>(Re)makes the clan emblem pictures: the defender's only, or both sides'.</summary>
+    public void InitializeEmblemRenderCamera(bool isDefenseOnly)
+    {
+        _ = isDefenseOnly;
+        NotBuilt.Yet("the clan emblem pictures of a battle");
+    }
+
+    /// <summary>Puts the league symbols into the name panels.</summary>
+    public void SetupLeagueSymbol()
+    {
+        NotBuilt.Yet("the league symbols of a battle's name panels");
+    }
+}

@@ -1,0 +1,86 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>Making one battle unit: its model, its rows and status, its hero skill and its hit-point bar.</summary>
+public sealed partial class BattleManager
+{
+    /// <summary>
+    /// One attacker, hero, reinforcement or defender unit, not yet active: the side that deploys it activates it.
+    /// None without a UI template. A missing base status row is logged and leaves default combat values.
+    /// </summary>
+    public Unit? CreateUnit(
+        CharaParamData charaParamData, Node? template, string fastObjectPath, Node? hpBarTemplate, int level, int senkiId, int senkiParamId, int senkiTier, Side side, bool isReinforce)
+    {
+        if (template == null)
+        {
+            return null;
+        }
+
+        var unit = new Unit { side = side == Side.Offense ? Unit.Side.Offense : Unit.Side.Defense };
+        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fastObjectPath, AssetBundleManager.AssetBundleName.productCharacter);
+        unit.place.position = MyVector3.zero;
+        unit.place.altitude = (MyFloat)charaParamData.altitude;
+        unit.activeTime = 0;
+        if (IsReplay && BattleLogger.GetInstance().GetMotionFrameData(charaParamData) is { } frames)
+        {
+            NotBuilt.Yet($"the replay's motion record ({frames.name})");
+        }
+
+        unit.attackAnimeUserDataFrame = unit.knPartsRoot.GetAnimeUserDataFrame("attack");
+        unit.uniqueID = UnitUniqueId.Get();
+        unit.level = level;
+        SetRows(unit, charaParamData, senkiId, senkiParamId, senkiTier);
+        MakeHpBar(unit, charaParamData, hpBarTemplate, side, isReinforce);
+        return unit;
+    }
+
+    private static void SetRows(Unit unit, CharaParamData row, int senkiId, int senkiParamId, int senkiTier)
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        unit.attackParamArrayIndex = 0;
+        unit.charaParamData = row;
+        unit.attackParamData = tables.attackParam?.GetData(row.attackParam.ElementAtOrDefault(0));
+        string? statusName = row.originStatusParam.ElementAtOrDefault(0);
+        unit.originStatusParamData = tables.originStatusParam?.GetData(statusName);
+        if (unit.originStatusParamData != null)
+        {
+            unit.statusParam.SetParam(unit.originStatusParamData, true);
+        }
+        else
+        {
+            UtilDebug.LogError("Error: Nothing OriginStatusParamData (" + statusName + ")");
+        }
+
+        if (!string.IsNullOrEmpty(row.buffParam))
+        {
+            NotBuilt.Yet("a unit's own buff");
+        }
+
+        if (senkiId >= 0 && senkiParamId > 0)
+        {
+            NotBuilt.Yet($"the hero skill of hero {senkiId} ({senkiParamId}, tier {senkiTier})");
+        }
+
+        unit.motionActionParamData = tables.motionActionParam?.GetData(row.motionActionParam);
+    }
+
+    private static void MakeHpBar(Unit unit, CharaParamData row, Node? hpBarTemplate, Side side, bool isReinforce)
+    {
+        if (hpBarTemplate == null)
+        {
+            return;
+        }
+
+        Node bar = hpBarTemplate.Instantiate();
+        unit.gameObjectHpBar = bar;
+        unit.hpBar = bar.TryGet<HpBar>();
+        HpBar.ReinforceType reinforce = !isReinforce ? HpBar.ReinforceType.None : side == Side.Offense ? HpBar.ReinforceType.Offense : HpBar.ReinforceType.Defense;
+        if (unit.hpBar != null && ScreenManager.GetInstance()?.mainCameraObject is { } view)
+        {
+            unit.hpBar.Setup(view, row.altitude + row.hpBarY, HpBar.IconType.IconType_Character, 0, 0, null, reinforce);
+        }
+
+        bar.SetActive(false);
+    }
+}

@@ -1,0 +1,75 @@
+namespace Corvane;
+
+/// <summary>The coloured shadows: made once per battle in the numbers the attacking army needs, from the shadow bundle.</summary>
+public sealed partial class ChangeStateEffectManager
+{
+    /// <summary>Where the baked shadow templates lie in the shadow bundle.</summary>
+    public const string TemplateFolder = "Assets/Resources/TempAssets/";
+
+    // Where the content build puts the shadow bundle's one material, when the device paths hold none.
+    private const string BakedMaterialPath = "Assets/Resources/Materials/Shadow.mat";
+
+    private Material? materialShadow_;
+    private Material? materialCustomShadow_;
+
+    /// <summary>The shadow material's path in the shadow bundle, by the device's texture settings.</summary>
+    public static string ShadowMaterialPath(bool largeTextures, bool sixteenBit) =>
+        "Assets/Resources/Product/Shadow/" + (largeTextures ? "yyy" : "xxx") + "/Materials/" + (sixteenBit ? "color16/" : "other/") + "Shadow.mat";
+
+    partial void BuildShadowPools()
+    {
+        SettingManager? settings = SettingManager.GetInstance();
+        string path = ShadowMaterialPath(settings?.useMaxTextureSize == 2048, AssetBundleManager.isAndroid16Texture);
+        if ((AssetBundleManager.LoadShadow(path, typeof(Material)) ?? AssetBundleManager.LoadShadow(BakedMaterialPath, typeof(Material))) is Material loaded)
+        {
+            materialShadow_ = loaded.Copy();
+            materialCustomShadow_ = materialShadow_.Copy();
+        }
+
+        BattleComponent setup = settings?.battleComponent ?? new BattleComponent();
+        KNModelStocker? stocker = Accessor.GetInstance()?.knModelStocker;
+        foreach (ShadowData data in shadowDataArray_)
+        {
+            for (int size = 0; size < UnitShadow.ShadowSizeMax; size++)
+            {
+                string? name = data.csespData?.shadowName is { } names && size < names.Length ? names[size] : null;
+                data.objArray[size] = name != null && materialShadow_ != null
+                    ? stocker?.CreateKNModelData(TemplateFolder + name + ".prefab", TemplateFolder, AssetBundleManager.AssetBundleName.productShadow, materialShadow_, false)?.root
+                    : null;
+                int count = setup.GetUnitTotalNum(ParamHolder.GetInstance().tables, size);
+                for (int i = 0; i < count; i++)
+                {
+                    data.AddFree(MakeShadow(data.objArray[size], size));
+                }
+            }
+        }
+    }
+
+    private UnitShadow MakeShadow(Node? template, int size)
+    {
+        var shadow = new UnitShadow
+        {
+            knPartsRoot = template != null ? UtilKinemora.CreateKNPartsRoot(template, TemplateFolder, AssetBundleManager.AssetBundleName.productShadow) : null,
+            defaultMaterial = materialShadow_,
+            customMaterial = materialCustomShadow_,
+            shadowSize = size,
+        };
+        if (shadow.knPartsRoot is { } model)
+        {
+            if (Camera.Main?.Node is { } camera)
+            {
+                model.transform.rotation = camera.Rotation;
+            }
+
+            if (materialShadow_ != null)
+            {
+                model.SetMaterialAndColor(materialShadow_);
+            }
+
+            model.AnimationPlay(0, 1);
+        }
+
+        shadow.Initialize();
+        return shadow;
+    }
+}

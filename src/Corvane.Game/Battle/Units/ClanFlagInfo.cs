@@ -1,0 +1,22 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>The attacker's reinforcement flag: its building rows, its hidden foundation and its squad.</summary>
+public sealed class ClanFlagInfo
+{
+    public BuildingParamData? buildingParamData;
+    public BuildingBaseParamData? buildingBaseParamData;
+
+    /// <summary>The hidden foundation building the flag stands on, or none.</summary>
+    public BuildingData? foundation;
+    public bool appeared;
+    public Squad? squad;
+
+    /// <summary>Steps until the next reinforcement leaves the flag; counted by the attacker's side.</summary>
+    public int waitFrame;
+    public MyVector3 place;
+
+    /// <summary>The clan emblem shown on the flag.</summary>
+    public Node? onBuildingEmblem;
+}

@@ -1,0 +1,150 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// The defender seeks the nearest attacker and fights it, planning its route again every 90 walking steps; the
+/// villagers of a village under attack flee into its central building at three times their speed.
+/// </summary>
+public sealed partial class Unit
+{
+    private const int ResearchFrames = 90;
+
+    private bool State_DefenseMove()
+    {
+        if (LacksBody())
+        {
+            return true;
+        }
+
+        if (action == FSM.Action.Entry)
+        {
+            if (attackPhase_ == AttackPhase.Somersault)
+            {
+                // The backflip finishes before the defender plans again.
+                Do_Attack();
+                return true;
+            }
+
+            attackPhase_ = AttackPhase.None;
+            routeSearchPhase_ = RouteSearchPhase.Ready;
+            if (target.IsValid() && !target.IsDead())
+            {
+                RegisterRouteSearch();
+                researchFrameCount_ = ResearchFrames;
+            }
+
+            action = FSM.Action.Do;
+        }
+
+        if (action == FSM.Action.Do)
+        {
+            DefenseStep();
+        }
+
+        return Continue();
+    }
+
+    private void DefenseStep()
+    {
+        if ((!target.IsValid() || target.IsDead()) && attackPhase_ != AttackPhase.Somersault)
+        {
+            attackPhase_ = AttackPhase.None;
+            routeSearchPhase_ = RouteSearchPhase.Ready;
+            if (NearestAttacker() is not { } enemy)
+            {
+                if (!IsPlayingMotion() || playActionId_ != ActionId.Idle)
+                {
+                    PlayLoop(ActionId.Idle, dir_);
+                }
+
+                return;
+            }
+
+            target.Clear();
+            target.Set(enemy);
+            RegisterRouteSearch();
+            researchFrameCount_ = ResearchFrames;
+        }
+
+        if (!UpdateRouteSearch())
+        {
+            return;
+        }
+
+        if (researchFrameCount_-- <= 1)
+        {
+            action = FSM.Action.Entry;
+            return;
+        }
+
+        bool mayWalk = charaAlias == CharaParam.Alias.Flipfire ? attackPhase_ != AttackPhase.Somersault : attackPhase_ == AttackPhase.None;
+        if (mayWalk)
+        {
+            if (WalkStep(State.DefenseMove))
+            {
+                // The path is used up: the state starts over with a new search.
+                enableMovePath_ = false;
+                if (enableUpdateMovePos_)
+                {
+                    action = FSM.Action.Entry;
+                }
+            }
+
+            if (attackPhase_ == AttackPhase.None && target.GetUnit() is { } foe && IsEnteredAttackRange(this, foe) && enableAttack_)
+            {
+                place.attackPosition = place.position;
+                attackPhase_ = AttackPhase.Entry;
+                action = FSM.Action.Do;
+            }
+        }
+
+        Do_Attack();
+    }
+
+    private bool State_Runaway()
+    {
+        if (LacksBody())
+        {
+            return true;
+        }
+
+        if (action == FSM.Action.Entry)
+        {
+            followUnit_ = null;
+            SetVisibility(true);
+            if (unitControllerBase is { } c && UnitPlacement.GetEnterPosition(CentralBuilding(), this, out MyVector3 door))
+            {
+                c.targetPosition = door;
+            }
+
+            appearPhase_ = AppearPhase.End;
+            homeMoveActionId_ = ActionId.Walk;
+            attackPhase_ = AttackPhase.None;
+            if (villagerController_ != null)
+            {
+                villagerController_.actionId = UnitControllerBase.ActionId.None;
+            }
+
+            routeSearchPhase_ = RouteSearchPhase.Ready;
+            RegisterRouteSearch();
+            action = FSM.Action.Do;
+        }
+
+        if (action == FSM.Action.Do && UpdateRouteSearch() && attackPhase_ == AttackPhase.None && enableMovePath_
+            && WalkStep(State.Runaway) && homeMoveActionId_ != ActionId.Jump)
+        {
+            enableMovePath_ = false;
+            if (enableUpdateMovePos_)
+            {
+                ChangeState(State.None);
+                SetVisibility(false);
+            }
+        }
+
+        return Continue();
+    }
+
+    private BuildingData? CentralBuilding() =>
+        searchOperation.stageManager?.buildingDataList.FirstOrDefault(b => b.buildingParamData?.alias == nameof(BuildingParam.Alias.Zenthara));
+}

@@ -1,0 +1,188 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// The walking step shared by the defender, the fleeing villager and the village characters, with the hop over
+/// walls and the wait for a route.
+/// </summary>
+public sealed partial class Unit
+{
+    private static readonly MyFloat LookAhead = 0.25f;
+    private static readonly MyFloat JumpStartPower = 3f;
+    private static readonly MyFloat JumpFall = 0.3f;
+    private static readonly MyFloat JumpFallFleeing = 0.6f;
+    private const int RunawaySpeedFactor = 3;
+
+    /// <summary>The unit's status marks it as an air unit.</summary>
+    public bool IsAerial() => statusParam.objectTypeFlag06 != 0;
+
+    public void StartJump()
+    {
+        homeMoveActionId_ = ActionId.Jump;
+        enableUpdateMovePos_ = true;
+        jumpPower = JumpStartPower;
+    }
+
+    /// <summary>One step of a hop; true in the step the unit lands.</summary>
+    public bool UpdateJumping()
+    {
+        place.altitude += jumpPower / targetFrameRate_;
+        jumpPower -= state == State.Runaway ? JumpFallFleeing : JumpFall;
+        if (place.altitude > 0)
+        {
+            return false;
+        }
+
+        place.altitude = 0;
+        jumpPower = 0;
+        homeMoveActionId_ = ActionId.Walk;
+        playActionId_ = ActionId.Walk;
+        PlayLoop(ActionId.Walk, dir_);
+        return true;
+    }
+
+    /// <summary>True once the unit's route is ready to be walked; the search itself runs between steps.</summary>
+    public bool UpdateRouteSearch()
+    {
+        switch (routeSearchPhase_)
+        {
+            case RouteSearchPhase.Ready or RouteSearchPhase.Searching:
+                RecordRouteWait(routeSearchPhase_ == RouteSearchPhase.Ready ? 0 : 1);
+                return false;
+            case RouteSearchPhase.PostSearch:
+                CompleteRouteSearch();
+                return true;
+            case RouteSearchPhase.CompleteSuccess:
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void CompleteRouteSearch()
+    {
+        if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle && tagetCalacCounter_ == 0 && target.GetBuilding() is { } b)
+        {
+            b.PlayTagetEffect();
+        }
+
+        tagetCalacCounter_++;
+        turret?.StartTurn();
+        routeSearchPhase_ = RouteSearchPhase.CompleteSuccess;
+    }
+
+    /// <summary>
+    /// One walking step along the path. Returns at the end of the path, where each state does its own thing; the
+    /// state's flavour sets the speed, the wall test, and the facing at waypoints.
+    /// </summary>
+    private bool WalkStep(State flavour)
+    {
+        MyFloat d = 0;
+        if (isUpdateStatusParam_)
+        {
+            d = (CellSize * statusParam.moveSpeed) / targetFrameRate_;
+            if (flavour == State.Runaway)
+            {
+                d = ((CellSize * statusParam.moveSpeed) * RunawaySpeedFactor) / targetFrameRate_;
+            }
+        }
+
+        MyVector3 n = Heading();
+        movePos_.x += n.x * d;
+        movePos_.z += n.z * d;
+        bool jumper = charaParamData_?.jump == 1;
+        if (flavour == State.Runaway || jumper)
+        {
+            MyVector3 p = movePos_ + ((n * CellSize) * LookAhead);
+            if (searchOperation.stageManager?.GetBuildingData(StageGrid.GetGridIndex(p, true)) is { isWall: true, IsDead: false } wall
+                && IsEnteredWall(p, 0, wall) && homeMoveActionId_ != ActionId.Jump)
+            {
+                StartJump();
+            }
+        }
+        else if (IsAerial())
+        {
+            enableUpdateMovePos_ = true;
+        }
+
+        if (homeMoveActionId_ == ActionId.Jump)
+        {
+            UpdateJumping();
+        }
+        else
+        {
+            CheckPlayMotion(homeMoveActionId_, dir_, 0, -1, 0);
+        }
+
+        bool ended = d > 0 && (IsArrivedTargetPos(movePos_) || IsStill(n)) && AdvanceWaypoint(flavour);
+        if (flavour == State.DefenseMove || enableUpdateMovePos_)
+        {
+            place.position = movePos_;
+        }
+
+        return ended;
+    }
+
+    /// <summary>The raw segment to the waypoint in x and z, normalised.</summary>
+    private MyVector3 Heading()
+    {
+        moveVec_.x = moveTargetPos_.x - movePos_.x;
+        moveVec_.z = moveTargetPos_.z - movePos_.z;
+        return moveVec_.normalized;
+    }
+
+    private static bool IsStill(MyVector3 n) => (float)n.x == 0f && (float)n.z == 0f;
+
+    /// <summary>Snaps to the reached point and turns to the next; true when the path is used up.</summary>
+    private bool AdvanceWaypoint(State flavour)
+    {
+        while (true)
+        {
+            movePathListIndex_++;
+            movePos_ = moveTargetPos_;
+            if (movePathList_ == null || movePathListIndex_ >= movePathList_.Count)
+            {
+                return true;
+            }
+
+            moveTargetPos_ = movePathList_[movePathListIndex_];
+            if (IsStill(Heading()))
+            {
+                continue;
+            }
+
+            moveStartPos_ = movePos_;
+            Dir f = GetDir(moveTargetPos_ - movePos_, DefaultMarginAngle);
+            if (flavour != State.DefenseMove)
+            {
+                dir_ = f;
+            }
+            else if (enableCheckPlayMotion_)
+            {
+                if (appearPhase_ == AppearPhase.Running)
+                {
+                    CheckPlayMotion(ActionId.Appear, f, 1, -1, 0);
+                }
+                else
+                {
+                    CheckPlayMotion(attackPhase_ != AttackPhase.None ? ActionId.Attack1 : ActionId.Walk, f, 0, -1, 0);
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>Whether the model is missing: a walking state without one ends the step at once.</summary>
+    private bool LacksBody()
+    {
+        if (knPartsRoot != null)
+        {
+            return false;
+        }
+
+        // Without a body there is nothing to walk; stand still instead of looping the machine.
+        return true;
+    }
+}

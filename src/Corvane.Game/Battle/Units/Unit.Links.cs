@@ -1,0 +1,125 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// Where a unit reaches the rest of the battle: the battle controller's death and area damage, the recorder's
+/// debug log, the hero skill service, the route searcher, effects and sounds. Every service may be absent (the
+/// village, a bare test); the unit then goes on without it.
+/// </summary>
+public sealed partial class Unit
+{
+    private const SenkiSkillManager.TimingId UpdateTiming = SenkiSkillManager.TimingId.Update;
+
+    /// <summary>The companions that hero skills, buffs and status visuals keep on the unit.</summary>
+    public SenkiSkill? senkiSkill { get; set; }
+
+    public SenkiParamData? senkiParamData => senkiSkill?.senkiParamData;
+
+    public bool IsSenki => senkiSkill != null;
+
+    public ChangeStateEffect? changeStateEffect { get; private set; }
+
+    public BuffRequester buffRequester { get; private set; } = new();
+
+    public BuffDispenser? buffDispenser { get; private set; }
+
+    /// <summary>The status with the buff row the unit gives to others applied; the buff dispenser replaces it.</summary>
+    public StatusParam buffStatusParam { get; set; }
+
+    public bool abilityInvisible_enable
+    {
+        get => abilityInvisible?.enable ?? false;
+        set
+        {
+            if (abilityInvisible != null)
+            {
+                abilityInvisible.enable = value;
+            }
+        }
+    }
+
+    public bool abilityInvisible_alert
+    {
+        get => abilityInvisible?.alert ?? false;
+        set
+        {
+            if (abilityInvisible != null)
+            {
+                abilityInvisible.alert = value;
+            }
+        }
+    }
+
+    private static BattleManager? battle => Accessor.GetInstance()?.battleManager;
+
+    private void RegisterRouteSearch() => (routeSearchManager ?? Accessor.GetInstance()?.routeSearchManager)?.RegisterUnit(this);
+
+    /// <summary>Hands the unit to the battle's death handling; nothing happens outside a battle.</summary>
+    private void HandToDeath() => battle?.Death(this);
+
+    private void StepSenkiSkill() => senkiSkill?.Update();
+
+    private void RunSpecials(SenkiSkillManager.TimingId timing)
+    {
+        if (battle != null)
+        {
+            Accessor.GetInstance()?.senkiSkillManager?.ExecuteSpecial(timing, this);
+        }
+    }
+
+    private void UpdateRegenerateShikiship() => ShikishipRegenerateHp();
+
+    private static void RecordUnitLog(Unit unit) => BattleLogger.GetInstance().AddUnitInfo(unit);
+
+    private void RecordUnitLog() => RecordUnitLog(this);
+
+    private void RecordRouteWait(int code) => BattleLogger.GetInstance().AddUnitRouteSearchWaitInfo(uniqueID, (byte)code);
+
+    private void RecordDeath() => BattleLogger.GetInstance().AddUnitDeadFrame(uniqueID);
+
+    /// <summary>During a replay the village rest waits until the recorder steps.</summary>
+    private static bool IsReplayHeld() => BattleLogger.GetInstance() is { IsReplay: true, IsReplaying: false };
+
+    /// <summary>The storm is over once its trap reaches its wreck phase.</summary>
+    private bool IsTwisterOver() => twisterTrap?.trap6Phase == BuildingData.AttackTrap6Phase.Wreck;
+
+    private bool IsWaitFairy() => battle?.IsWaitFairy() ?? false;
+
+    private void ReturnSenkiUnit() => NotBuilt.Yet("handing a hero back to the attacker's side");
+
+    private static EffectManager? EffectService() => Accessor.GetInstance()?.effectManager;
+
+    private static void PlaySound(string? name)
+    {
+        if (!string.IsNullOrEmpty(name))
+        {
+            SoundManager.GetInstance().Play(name);
+        }
+    }
+
+    private void PutGrave(MyVector3 at, GraveType type) => NotBuilt.Yet($"a grave of type {type} at {at.x}, {at.z}");
+
+    /// <summary>A digit of the battle's Attack counter; non-combatants draw the Npc counter instead.</summary>
+    private int DrawAttackDigit() =>
+        GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Attack, RandomManager.TableCount.Randam_0_9, isNoncombatant) ?? 0;
+
+    /// <summary>The crashed flyer's blast on the other side, ground only, with its first attack row.</summary>
+    private void CrashAttack()
+    {
+        ChangeAttackParam(0);
+        StatusParam blast = statusParam.Clone(true);
+        MyFloat range = (MyFloat)(ParamHolder.GetInstance().configParam?.GetInt("FlipFireDeadAttackRange") ?? 0) * CrashRangeUnit;
+        battle?.Attack(blast, this, otherSide, place.position, range, true, false);
+    }
+
+    private bool IsFollowUnitInRange(Unit ally) =>
+        battle?.IsUnitInRange(false, ally, place.position, statusParam.attackRangeInside, statusParam.attackRangeOutside) ?? false;
+
+    /// <summary>The attacking side's candidates a healer ship may follow.</summary>
+    private IEnumerable<Unit> FollowCandidates() => battle?.GetUnitList(false, BattleManager.Side.Offense, 0) ?? [];
+
+    /// <summary>The nearest attacker on the whole field for a defender, skipping doomed and hidden ones.</summary>
+    private Unit? NearestAttacker() =>
+        battle?.GetUnitInRange(true, BattleManager.Side.Offense, place.position, 0, float.MaxValue, true, (int)statusParam.attackTarget);
+}

@@ -1,0 +1,135 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>Placing and turning a unit, cleaning its position once a step, and the late work that draws it.</summary>
+public sealed partial class Unit
+{
+    public void SetPos(MyFloat x, MyFloat y, MyFloat z)
+    {
+        place.position = new MyVector3(x, y, z);
+        if (turret != null)
+        {
+            turret.position = place.position;
+        }
+    }
+
+    public void SetPosXZ(MyFloat x, MyFloat z)
+    {
+        place.position.x = x;
+        place.position.z = z;
+        if (turret != null)
+        {
+            turret.position = place.position;
+        }
+    }
+
+    public void SetAppearPosXZ(MyFloat x, MyFloat z)
+    {
+        place.appearPosition.x = x;
+        place.appearPosition.z = z;
+    }
+
+    /// <summary>Faces the unit from the deploy point toward the field's centre and starts its walk.</summary>
+    public void SetAppearDir(MyFloat x, MyFloat z)
+    {
+        dir_ = GetDir(new MyVector3(-x, 0, -z));
+        playActionId_ = ActionId.Walk;
+        PlayMotion(GetMotionId(ActionId.Walk, dir_), 0, -1, 0);
+    }
+
+    /// <summary>Recorded positions never carry a negative zero.</summary>
+    public void ModifyPosition()
+    {
+        place.position.x = PositiveZero(place.position.x);
+        place.position.y = PositiveZero(place.position.y);
+        place.position.z = PositiveZero(place.position.z);
+    }
+
+    private static MyFloat PositiveZero(MyFloat v) =>
+        BitConverter.DoubleToInt64Bits((double)v) == long.MinValue ? 0 : v;
+
+    /// <summary>
+    /// After a simulation step (<paramref name="fromUpdate"/>) the models' late work runs; in the drawing pass the
+    /// models and bar are handed to the renderer. An inactive unit only updates its extra sequences.
+    /// </summary>
+    public void LateUpdate(bool fromUpdate)
+    {
+        if (isActive_ && fromUpdate)
+        {
+            if (unitShadow.isUpdate)
+            {
+                unitShadow.knPartsRoot?.LateUpdate();
+            }
+
+            knPartsRootTurret?.LateUpdate();
+            knPartsRoot?.LateUpdate();
+            changeStateEffect?.Update();
+            return;
+        }
+
+        if (isActive_)
+        {
+            if (isUpdateHpBar_)
+            {
+                hpBar_?.UpdatePosition();
+            }
+
+            if (unitShadow.isUpdate && unitShadow.visibility?.visible == true)
+            {
+                unitShadow.knPartsRoot?.RegisterObject();
+            }
+
+            if (isUpdateKnPartsRootTurret_ && visibilityTurret_?.visible == true)
+            {
+                knPartsRootTurret?.RegisterObject();
+            }
+
+            if (isUpdateKnPartsRoot_ && visibilityRoot_?.visible == true)
+            {
+                knPartsRoot?.RegisterObject();
+            }
+
+            if (isUpdateHpBar_)
+            {
+                hpBar_?.RegisterObject();
+            }
+
+            senkiSkill?.LateUpdate();
+        }
+
+        knModelController?.LateUpdate(fromUpdate);
+    }
+
+    /// <summary>Reached as soon as the point lies on or past the perpendicular through the path point.</summary>
+    public bool IsArrivedTargetPos(MyVector3 pos)
+    {
+        MyVector3 a = moveTargetPos_ - pos;
+        MyVector3 b = moveTargetPos_ - moveStartPos_;
+        a.y = 0;
+        b.y = 0;
+        return MyVector3.Dot(a, b) <= (MyFloat)0f;
+    }
+
+    public void Rotate(MyFloat deg)
+    {
+        if (knPartsRoot != null)
+        {
+            knPartsRoot.transform.rotation = baseRotation_ * MyQuaternion.AngleAxis(deg, MyVector3.forward);
+        }
+    }
+
+    public void Scale(MyFloat scale)
+    {
+        var s = new MyVector3(scale, scale, scale);
+        if (knPartsRoot != null)
+        {
+            knPartsRoot.transform.scaling = s;
+        }
+
+        if (knPartsRootTurret != null)
+        {
+            knPartsRootTurret.transform.scaling = s;
+        }
+    }
+}

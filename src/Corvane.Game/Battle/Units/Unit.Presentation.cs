@@ -1,0 +1,158 @@
+namespace Corvane;
+
+/// <summary>
+/// Putting a unit into play, its sounds and voices, the tinting of its body, the swap to its second body and
+/// the booking of the effects its attacks need.
+/// </summary>
+public sealed partial class Unit
+{
+    /// <summary>Puts a deployed or summoned unit into play: attackers move, defenders seek.</summary>
+    public void Appear()
+    {
+        throughWallInfo.Clear();
+        tagetCalacCounter_ = 0;
+        appearPhase_ = motionActionParamData is { appear_DL: >= 0 } ? AppearPhase.Start : AppearPhase.End;
+        SetState(side == Side.Defense ? State.DefenseMove : State.Move);
+        if (battle?.findInvisibleManager is { } finder && charaParamData_ is { } row)
+        {
+            if (row.invisible == 1)
+            {
+                finder.AddTargetUnit(this);
+            }
+
+            if (row.findInvisible != 0)
+            {
+                finder.AddWatchObject(this);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The sound of a unit placed in battle. The draws go through the battle's counted source even when nothing
+    /// can be heard, so a replay advances the same counters.
+    /// </summary>
+    public void PlayBattleAppearSe()
+    {
+        string[] taps = attackParamData?.tapSe ?? [];
+        if (senkiSkill is { } hero)
+        {
+            if (hero.IsInvokeSkill(SenkiStatusParam.SkillType.senkiActiveSkill_startType01)
+                || hero.IsInvokeSkill(SenkiStatusParam.SkillType.senkiActiveSkill_startType01_shikiship))
+            {
+                PlaySound(senkiParamData?.voiceSkill is { Length: > 0 } voices ? voices[0] : null);
+            }
+            else
+            {
+                PlaySound(taps.Length > 0 ? taps[0] : null);
+                PlaySound(senkiParamData?.voiceBattleAppear);
+            }
+
+            return;
+        }
+
+        switch (taps.Length)
+        {
+            case 3:
+                PlaySound(taps[DrawDigit(RandomManager.CounterTableName.Tap3, RandomManager.TableCount.Randam_0_8) % 3]);
+                break;
+            case 2:
+                PlaySound(taps[DrawDigit(RandomManager.CounterTableName.Tap2, RandomManager.TableCount.Randam_0_9) % 2]);
+                break;
+            case 1:
+                PlaySound(taps[0]);
+                break;
+        }
+    }
+
+    private int DrawDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) =>
+        GameRandom.Instance?.GetRandom(counter, table, isNoncombatant) ?? 0;
+
+    public void PlayAttackHitSe() => PlaySound(attackParamData?.attackHitSe);
+
+    public void PlaySenkiSkillVoice(int index)
+    {
+        if (IsSenki && senkiParamData?.voiceSkill is { } voices && index >= 0 && index < voices.Length)
+        {
+            PlaySound(voices[index]);
+        }
+    }
+
+    public void SetVertexColor(Color color)
+    {
+        if (customMaterial == null)
+        {
+            return;
+        }
+
+        customMaterial.Color = color;
+        SetVertexMaterial(customMaterial);
+    }
+
+    public void SetVertexMaterial(Material material)
+    {
+        knPartsRoot?.SetMaterialAndColor(material);
+        knPartsRootTurret?.SetMaterialAndColor(material);
+    }
+
+    public void ResetVertexMaterial()
+    {
+        if (customMaterial != null)
+        {
+            customMaterial.Color = Color.White;
+        }
+
+        if (defaultMaterial == null)
+        {
+            return;
+        }
+
+        knPartsRoot?.SetMaterial(defaultMaterial);
+        knPartsRootTurret?.SetMaterial(defaultMaterial);
+        knPartsRoot?.SetColor(Color.White);
+        knPartsRootTurret?.SetColor(Color.White);
+    }
+
+    /// <summary>Swaps the shown body with the second one and plays the current motion on it.</summary>
+    public void SwapKnPartsRootSub()
+    {
+        if (knPartsRootSub == null)
+        {
+            return;
+        }
+
+        (knPartsRoot, knPartsRootSub) = (knPartsRootSub, knPartsRoot);
+        knPartsRoot?.fastGameObject?.SetActive(true);
+        knPartsRootSub?.fastGameObject?.SetActive(false);
+        if (visibilityRoot_ != null)
+        {
+            bool shown = visibilityRoot_.visible;
+            visibilityRoot_.Set(false);
+            visibilityRoot_.Update();
+            visibilityRoot_.Set(shown);
+        }
+
+        int times = knPartsRootSub?.AnimationPlayTimes ?? 0;
+        if (playMotionId_ >= 0)
+        {
+            knPartsRoot?.AnimationPlay(playMotionId_, times);
+        }
+
+        senkiSkill?.ChangeSkillStartEffectAttachObject(knPartsRoot?.transform);
+    }
+
+    /// <summary>Books effect instances for the unit's attacks, the second attack row's too.</summary>
+    public void AddNeedEffectData(int num)
+    {
+        if (EffectService() is not { } effects)
+        {
+            return;
+        }
+
+        effects.AddNeedFromAttackParamData(attackParamData, num);
+        if (charaParamData_?.attackParam is { Length: > 1 } rows && !string.IsNullOrEmpty(rows[1])
+            && ParamHolder.GetInstance().tables.attackParam?.GetData(rows[1]) is { } second)
+        {
+            effects.AddNeedFromAttackParamData(second, num);
+        }
+    }
+}

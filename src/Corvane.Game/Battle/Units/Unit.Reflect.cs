@@ -1,0 +1,102 @@
+namespace Corvane;
+
+/// <summary>
+/// Rebuilds the live combat status from the master rows, the hero's own data, the hero skills that watch this
+/// unit and its timed buffs, whenever something asks for it.
+/// </summary>
+public sealed partial class Unit
+{
+    private const int WatchedHeroes = 8;
+
+    public void ReflectStatusParam(bool forceHitPointMax, bool forceReflect)
+    {
+        if (unitBuff.dirty)
+        {
+            buffRequester.unitBuff = true;
+        }
+
+        if (!buffRequester.IsRequest() && !forceReflect)
+        {
+            return;
+        }
+
+        SenkiData? senkiData = senkiSkill?.senkiData;
+        if (forceHitPointMax)
+        {
+            statusParam.SetParam(originStatusParamData, true);
+            statusParam.SetParam(senkiData, true);
+        }
+        else
+        {
+            var now = statusParam.nowHitPoint;
+            statusParam.SetParam(originStatusParamData, false);
+            statusParam.SetParam(senkiData, false);
+            statusParam.nowHitPoint = now;
+        }
+
+        bool passiveForce = buffRequester.senkiPassiveSkill && buffRequester.passiveSkillForceHitPointMax;
+        Accessor.GetInstance()?.senkiSkillManager?.ReflectPassiveSkill(this, passiveForce);
+        ReflectWatchedSkills(senkiData);
+        unitBuff.Reflect(this);
+        if (statusParam.nowHitPoint > statusParam.maxHitPoint)
+        {
+            statusParam.nowHitPoint = statusParam.maxHitPoint;
+        }
+
+        hpBar_?.ChangeValue(statusParam.nowHitPoint / statusParam.maxHitPoint, !IsDead);
+        buffRequester.Clear();
+    }
+
+    private void ReflectWatchedSkills(SenkiData? senkiData)
+    {
+        for (int senkiId = 0; senkiId < WatchedHeroes && senkiId < watchSenkiSkillArray.Length; senkiId++)
+        {
+            WatchSenkiSkill watch = watchSenkiSkillArray[senkiId];
+            for (int slot = 0; slot < watch.GetSenkiStatusParamDataLength(); slot++)
+            {
+                if (watch.GetSenkiStatusParamData(slot) is not { } row)
+                {
+                    continue;
+                }
+
+                SenkiStatusParamData applied = IsSenki && senkiData?.GetSenkiStatusParamData(row) is { } scaled ? scaled : row;
+                bool first = AddSenkiStatusParamReflectHistory(row.id);
+                statusParam.SetParam(senkiData, applied, false, first);
+                if (!string.IsNullOrEmpty(row.csepName)
+                    && ParamHolder.GetInstance().tables.changeStateEffectParam?.GetData(row.csepName) is { } visual)
+                {
+                    changeStateEffect?.Add(ChangeStateEffect.GetHashCode_Senki(row, senkiId, slot), -1, visual);
+                }
+            }
+        }
+    }
+
+    /// <summary>An invisible kind starts hidden again: its invisibility reset, its other body shown, its count cleared.</summary>
+    public void RestartInvisible()
+    {
+        if (charaParamData_?.invisible != 1)
+        {
+            return;
+        }
+
+        abilityInvisible?.Reset();
+        SwapKnPartsRootSub();
+        statusParam.damageCounter = 0;
+        if (battle?.findInvisibleManager is { } finder && !finder.IsExistTargetUnit(this))
+        {
+            finder.AddTargetUnit(this);
+        }
+    }
+
+    /// <summary>Gives an invisible kind its invisibility, with the row's cancel time.</summary>
+    public void InitializeAbility()
+    {
+        if (charaParamData_?.invisible != 1)
+        {
+            return;
+        }
+
+        abilityInvisible = new Ability.Invisible(this);
+        abilityInvisible.SetInvisibleCancelTime(charaParamData_.invisibleCancelTime);
+    }
+}

@@ -1,0 +1,178 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>One step of 1/30 s of a unit, and the two per-step checks that follow its state machine.</summary>
+public sealed partial class Unit
+{
+    private static readonly MyFloat TurretLift = 0.00001f;
+
+    public void Update()
+    {
+        activeTime_ += StepTime;
+        StartDelayedMotion();
+        if (isUpdateFSM_)
+        {
+            fsm_.Update();
+            UpdateShadow();
+        }
+
+        UpdateChangeTarget();
+        knPartsRoot?.Update();
+        knPartsRootTurret?.Update();
+        unitShadow.knPartsRoot?.Update();
+        unitBuff.Update();
+        StepSenkiSkill();
+        if (isUpdateStatusParam_)
+        {
+            statusParam.Update();
+            if (statusParam.RegenerateHp(hpBar_))
+            {
+                HandToDeath();
+            }
+        }
+
+        RunSpecials(UpdateTiming);
+        PlaceModels();
+        if (isUpdateHpBar_ && hpBar_ != null)
+        {
+            hpBar_.center = (System.Numerics.Vector3)place.position;
+            hpBar_.Update();
+        }
+
+        if (isUpdateTurret_ && turret != null)
+        {
+            turret.position = place.position;
+            turret.Update();
+        }
+
+        knModelController?.Update();
+        if (!IsDead)
+        {
+            UpdateRegenerateShikiship();
+        }
+
+        ModifyPosition();
+        RecordUnitLog();
+    }
+
+    private void StartDelayedMotion()
+    {
+        if (!delayPlayMotion_.enable)
+        {
+            return;
+        }
+
+        delayPlayMotion_.enable = false;
+        playActionId_ = delayPlayMotion_.actionId;
+        dir_ = delayPlayMotion_.dir;
+        PlayMotion(GetMotionId(playActionId_, dir_), delayPlayMotion_.timesPlay, delayPlayMotion_.frameInitial, (double)delayPlayMotion_.rateTime);
+    }
+
+    /// <summary>The body at the unit's height, the turret a hair above it, the shadow on the ground.</summary>
+    private void PlaceModels()
+    {
+        if (!isUpdateKnPartsRootTrance_ || knPartsRoot == null)
+        {
+            return;
+        }
+
+        var body = new MyVector3(place.position.x, place.position.y + place.altitude, place.position.z);
+        knPartsRoot.transform.position = body;
+        if (knPartsRootTurret != null)
+        {
+            knPartsRootTurret.transform.position = new MyVector3(body.x, body.y + TurretLift, body.z);
+        }
+
+        if (unitShadow.knPartsRoot != null)
+        {
+            unitShadow.knPartsRoot.transform.position = place.position;
+        }
+    }
+
+    /// <summary>The tank's shadow shows the six-way direction of its body.</summary>
+    public void UpdateShadow()
+    {
+        if (charaAlias != CharaParam.Alias.Nuketank)
+        {
+            return;
+        }
+
+        TankShadowDir d = dir_ switch
+        {
+            Dir.LU or Dir.UUL => TankShadowDir.UL,
+            Dir.LD or Dir.DDL => TankShadowDir.DL,
+            Dir.RD or Dir.DDR => TankShadowDir.DR,
+            Dir.RU or Dir.UUR => TankShadowDir.UR,
+            Dir.LLU or Dir.LLD => TankShadowDir.L,
+            Dir.RRD or Dir.RRU => TankShadowDir.R,
+            _ => TankShadowDir.None,
+        };
+        if (d == tankShadowDir_)
+        {
+            return;
+        }
+
+        tankShadowDir_ = d;
+        unitShadow.knPartsRoot?.AnimationPlay((int)d, 1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+    }
+
+    /// <summary>
+    /// Applies a pending request to turn on a defender. The request waits while the unit cannot turn, and is
+    /// dropped when the unit already fights a unit or keeps the building kind it prefers.
+    /// </summary>
+    public void UpdateChangeTarget()
+    {
+        if (!reqChangeTarget.IsValid())
+        {
+            return;
+        }
+
+        State s = state;
+        if (s is State.Appear or State.KnockBack or State.Pitfall or State.Twister || (s == State.Attack && attackPhase_ != AttackPhase.Ready))
+        {
+            return;
+        }
+
+        Unit? wanted = reqChangeTarget.unit;
+        if (target.isUnit || (statusParam.attackTarget == 0 && wanted?.IsAerial() == true))
+        {
+            reqChangeTarget.Clear();
+            return;
+        }
+
+        if (wanted?.abilityInvisible_enable == true)
+        {
+            return;
+        }
+
+        string? outranking = OutrankingCategory();
+        if (outranking != null && target.GetBuilding()?.buildingParamData?.category == outranking)
+        {
+            reqChangeTarget.Clear();
+            return;
+        }
+
+        if (routeSearchPhase_ == RouteSearchPhase.Ready)
+        {
+            return;
+        }
+
+        attackPhase_ = AttackPhase.None;
+        SetState(State.Move);
+    }
+
+    /// <summary>The building category that a unit with this preference keeps over a unit target, or none.</summary>
+    private string? OutrankingCategory()
+    {
+        StatusParam.TargetPriority p = statusParam.primaryTarget, q = statusParam.secondaryTarget;
+        if (p == StatusParam.TargetPriority.ProductionFacility || q == StatusParam.TargetPriority.ProductionFacility)
+        {
+            return nameof(BuildingParam.Category.Industrials);
+        }
+
+        return p == StatusParam.TargetPriority.DefenseFacility || q == StatusParam.TargetPriority.DefenseFacility
+            ? nameof(BuildingParam.Category.Defense)
+            : null;
+    }
+}

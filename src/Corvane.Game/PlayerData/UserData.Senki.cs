@@ -1,0 +1,245 @@
+using Corvane.NetworkParam;
+using static Corvane.SenkiCompositionData;
+
+namespace Corvane;
+
+/// <summary>
+/// The hero half of the player's data: every listed hero, owned or not, the capsule slots with their compositions
+/// and history, the three troops, and the snapshots the home screen rebuilds itself from after a battle.
+/// </summary>
+public sealed partial class UserData
+{
+    private readonly List<SenkiData> senkiDataList_ = [];
+    private readonly List<SenkiCapsuleData> senkiCapsuleDataList_ = [];
+    private readonly List<SenkiTroopData> senkiTroopDataList_ = [];
+
+    public IReadOnlyList<SenkiData> senkiDataList => senkiDataList_;
+
+    public IReadOnlyList<SenkiCapsuleData> senkiCapsuleDataList => senkiCapsuleDataList_;
+
+    public IReadOnlyList<SenkiTroopData> senkiTroopDataList => senkiTroopDataList_;
+
+    /// <summary>The last two compositions of each slot; column 0 is the newest.</summary>
+    public SenkiCompositionData?[,] senkiCompositionDataArray { get; } = new SenkiCompositionData?[SenkiCapsuleDataMax, SenkiCompositionDataMax];
+
+    /// <summary>Every listed hero, none owned, and three empty troops.</summary>
+    public void InitializeCharacterArray()
+    {
+        senkiDataList_.Clear();
+        SenkiParamData[] rows = ParamHolder.GetInstance().tables.senkiParam?.table ?? [];
+        bool limited = AssetBundleManager.isUi1Mode;
+        for (int i = 1; i < rows.Length; i++)
+        {
+            if (rows[i] is { } row && row.enableList == 1 && (!limited || row.release != 0))
+            {
+                senkiDataList_.Add(new SenkiData(row, row.tier, unlock: false));
+            }
+        }
+
+        senkiTroopDataList_.Clear();
+        for (int id = 0; id < SenkiTroopDataMax; id++)
+        {
+            senkiTroopDataList_.Add(new SenkiTroopData(id));
+        }
+    }
+
+    public SenkiData? GetSenkiData(int senkiParamDataId) => senkiDataList_.FirstOrDefault(s => s.senkiParamData?.id == senkiParamDataId);
+
+    public SenkiData? GetSenkiDataFromNetworkId(int networkId) =>
+        networkId < 0 ? null : senkiDataList_.FirstOrDefault(s => s.network_charactor_id == networkId);
+
+    /// <summary>A hero record marks its hero owned and sends it to its building.</summary>
+    public void SenkiSetFromServer(Character chra) => SetFromServer(chra, deploy: true);
+
+    public void SenkiSetFromServerFlagOnly(Character chra) => SetFromServer(chra, deploy: false);
+
+    public void SenkiEssenceSetFromServer(UserCharacterEssence essence)
+    {
+        foreach (SenkiData hero in senkiDataList_.Where(s => s.senkiParamData?.id == essence.mst_character_id))
+        {
+            hero.essence = essence.num;
+        }
+    }
+
+    /// <summary>The four hero replies, in order: heroes, essences, capsules, troops. Any may be missing.</summary>
+    public void SyncSenkiData(CharacterList.OutputParam? senkiOutputParam, UserCharacterEssence[]? essences, CapsuleParam[]? capsules, DeckParam[]? decks)
+    {
+        foreach (Character chra in senkiOutputParam?.characters ?? [])
+        {
+            SenkiSetFromServer(chra);
+        }
+
+        if (essences != null)
+        {
+            almightyEssence = 0;
+            foreach (UserCharacterEssence essence in essences)
+            {
+                if (essence.mst_character_id == 0)
+                {
+                    almightyEssence = essence.num;
+                }
+                else
+                {
+                    SenkiEssenceSetFromServer(essence);
+                }
+            }
+
+            homeCapitalManager.SetCapital(HomeCapitalManager.CapitalType.UniversalEssence, almightyEssence);
+        }
+
+        SyncCapsules(capsules);
+        SyncDecks(decks);
+    }
+
+    /// <summary>
+    /// The capsule slots and their history from the server's records, at most five. A log entry without a hero is
+    /// the composition now in the slot; of the entries with one, the last two fill the history, newest first.
+    /// </summary>
+    public void InitializeCharacterCapsule(CapsuleParam[]? capsules)
+    {
+        senkiCapsuleDataList_.Clear();
+        Array.Clear(senkiCompositionDataArray);
+        if (capsules == null)
+        {
+            for (int i = 0; i < SenkiCapsuleDataMax; i++)
+            {
+                senkiCapsuleDataList_.Add(new SenkiCapsuleData(i, unlock: i == 0));
+            }
+
+            return;
+        }
+
+        SenkiParam? heroes = ParamHolder.GetInstance().tables.senkiParam;
+        for (int i = 0; i < capsules.Length && i < SenkiCapsuleDataMax; i++)
+        {
+            var slot = new SenkiCapsuleData(i, unlock: capsules[i].status != "lock");
+            senkiCapsuleDataList_.Add(slot);
+            CreatedLog[] log = capsules[i].created_log ?? [];
+            int j = 0;
+            for (int k = log.Length - 1; k >= 0; k--)
+            {
+                CreatedLog entry = log[k];
+                if (entry.mst_character_id <= 0)
+                {
+                    SetPowders(slot.senkiCompositionData, entry, flags: true);
+                }
+                else if (j <= 1)
+                {
+                    var past = new SenkiCompositionData { senkiParamData = heroes?.At(entry.mst_character_id) };
+                    SetPowders(past, entry, flags: false);
+                    senkiCompositionDataArray[i, j++] = past;
+                }
+            }
+        }
+    }
+
+    /// <summary>Deploys every owned hero that the server puts in a building to it.</summary>
+    public void SenkiSetBuilding()
+    {
+        foreach (SenkiData hero in senkiDataList_.Where(s => s.unlock && s.assign_network_bulding_id > 0))
+        {
+            Deploy(hero);
+        }
+    }
+
+    public void SenkiUpdateBuildingParamData() => senkiDataList_.Where(s => s.unlock).ToList().ForEach(s => s.UpdateBuildingParamData());
+
+    public int GetSenkiCapsuleUnlockNum() => senkiCapsuleDataList_.Count(c => c.unlock);
+
+    private void SetFromServer(Character chra, bool deploy)
+    {
+        foreach (SenkiData hero in senkiDataList_.Where(s => s.senkiParamData?.id == chra.mst_character_id))
+        {
+            hero.unlock = true;
+            hero.network_charactor_id = chra.id;
+            hero.tier = chra.tier;
+            hero.assign_network_bulding_id = chra.user_building_id;
+            if (deploy && chra.user_building_id > 0)
+            {
+                Deploy(hero);
+            }
+        }
+    }
+
+    private static void Deploy(SenkiData hero)
+    {
+        if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingDataFromNetworkId(hero.assign_network_bulding_id) is { } building)
+        {
+            hero.DeployToBuilding(building);
+        }
+    }
+
+    private void SyncCapsules(CapsuleParam[]? capsules)
+    {
+        for (int i = 0; capsules != null && i < capsules.Length && i < senkiCapsuleDataList_.Count; i++)
+        {
+            CapsuleParam record = capsules[i];
+            if (record.slot_num < 0 || record.slot_num >= senkiCapsuleDataList_.Count)
+            {
+                continue;
+            }
+
+            SenkiCapsuleData slot = senkiCapsuleDataList_[record.slot_num];
+            slot.capsuleParam = record.Clone();
+            switch (record.status)
+            {
+                case "creating":
+                case "completed":
+                    slot.status = SenkiCapsuleData.Status.Running;
+                    slot.changeStatus = true;
+                    long finish = record.status == "creating" ? NetworkManager.ConvTimeData(record.complete_at).Ticks : NetworkManager.GetInstance().NetworkTime.Ticks;
+                    slot.job = (NetworkManager.ConvTimeData(record.creation_start_at).Ticks, finish);
+                    break;
+                case "empty":
+                case "":
+                    slot.status = SenkiCapsuleData.Status.Waiting;
+                    break;
+            }
+        }
+    }
+
+    private void SyncDecks(DeckParam[]? decks)
+    {
+        for (int t = 0; decks != null && t < senkiTroopDataList_.Count && t < decks.Length; t++)
+        {
+            CharacterDeckParam[] places = decks[t].characters ?? [];
+            SenkiTroopData.DeployData[] troop = senkiTroopDataList_[t].deployDataArray;
+            for (int i = 0; i < places.Length && i < troop.Length; i++)
+            {
+                troop[i] = new SenkiTroopData.DeployData();
+                if (GetSenkiDataFromNetworkId(places[i].user_character_id) is { } hero)
+                {
+                    troop[i].charaAlias = places[i].unit_alias;
+                    troop[i].senkiData = hero;
+                }
+            }
+        }
+    }
+
+    private static void SetPowders(SenkiCompositionData data, CreatedLog entry, bool flags)
+    {
+        if (FirstPowder(entry.creation_item_1) is { } first)
+        {
+            data.powderType1 = first;
+            if (flags)
+            {
+                _ = first switch
+                {
+                    PowderType.PowderGreen => data.powderGreen = 1,
+                    PowderType.PowderBlue => data.powderBlue = 1,
+                    _ => data.powderRed = 1,
+                };
+            }
+        }
+
+        data.powderType2 = PowderType.PowderNone;
+        if (SecondPowder(entry.creation_item_2) is { } second)
+        {
+            data.powderType2 = second;
+            if (flags)
+            {
+                _ = second == PowderType.PowderSilver ? data.powderSilver = 1 : data.powderGold = 1;
+            }
+        }
+    }
+}

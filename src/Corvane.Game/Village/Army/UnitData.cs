@@ -1,0 +1,44 @@
+namespace Corvane.Game;
+
+/// <summary>One unit kind of a player: its level, how many are housed, whether it may be trained, its research.</summary>
+public sealed class UnitData
+{
+    public UnitData(string alias, int level, int num, int needBaseCampLevel)
+    {
+        this.alias = alias;
+        this.num = num;
+        this.needBaseCampLevel = needBaseCampLevel;
+        ChangeLevel(level);
+    }
+
+    public string alias { get; }
+
+    /// <summary>Units housed in the camps.</summary>
+    public int num { get; set; }
+
+    /// <summary>Housed units marked for discarding.</summary>
+    public int deleteNum { get; set; }
+
+    /// <summary>The kind's master row at its present level.</summary>
+    public CharaBaseParamData? charaBaseParamData { get; private set; }
+
+    public int level => charaBaseParamData?.level ?? 0;
+
+    /// <summary>The server's record id of the kind, −1 before the server named it.</summary>
+    public int networkId { get; set; } = -1;
+
+    /// <summary>The barracks level that first trains the kind.</summary>
+    public int needBaseCampLevel { get; }
+
+    public bool isUnlock { get; set; }
+
+    /// <summary>The research to the next level, while one runs.</summary>
+    public UpgradeManager.UpgradeData? upgradeData { get; set; }
+
+    /// <summary>The research has finished on the server's clock but the player has not yet been told.</summary>
+    public bool isUpgradeComplete { get; set; }
+
+    public int useSlot => charaBaseParamData?.useSlot ?? 1;
+
+    public void ChangeLevel(int level) => charaBaseParamData = ParamHolder.GetInstance().tables.charaBaseParam?.GetData(alias, level);
+}

@@ -1,0 +1,39 @@
+namespace Corvane;
+
+/// <summary>The notice at login while another player raids the village; the home screen closes it when the raid is over.</summary>
+public sealed class LogInDefendingNowDialogBuilder
+{
+    public const string TemplatePath = "UI/LogInReport/LogInDefendingNow";
+
+    private const string Report = "Canvas/Panel_Frame/Panel_Message/ReportWindow/";
+
+    private Node? inst;
+
+    public LogInDefendingNowDialogBuilder()
+    {
+        inst = InformationBoardManager.LoadTemplate(TemplatePath)?.Instantiate();
+        if (inst == null)
+        {
+            return;
+        }
+
+        MessageManager messages = MessageManager.GetInstance();
+        messages.SetString(inst.Find("Canvas/Panel_Frame/Panel_Title/TextTitle")?.TryGet<Text>(), "LogInDefendingNow_Title");
+        messages.SetString(inst.Find(Report + "TextHeader")?.TryGet<Text>(), "LogInDefendingNow_Header");
+        messages.SetString(inst.Find(Report + "Text2")?.TryGet<Text>(), "LogInDefendingNow_Header2");
+        TextComment = inst.Find(Report + "TextComment")?.TryGet<Text>();
+        TextWaitTime = inst.Find(Report + "TextWaitTime")?.TryGet<Text>();
+        TextComment?.Value = "";
+        TextWaitTime?.Value = "";
+    }
+
+    public Text? TextComment { get; }
+
+    public Text? TextWaitTime { get; }
+
+    public bool isOpen => inst != null && inst.IsAlive();
+
+    public void SetSortOrder(int order) => DialogParts.SetSortOrder(inst, order);
+
+    public void Delete(bool resetInputAxes) => DialogParts.Destroy(ref inst, resetInputAxes);
+}

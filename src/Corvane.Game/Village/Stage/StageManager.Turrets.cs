@@ -1,0 +1,16 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+public sealed partial class StageManager
+{
+    /// <summary>Turns every defence turret away from the central building, as a battle view starts.</summary>
+    public void SetDefaultTurretAngle()
+    {
+        MyVector3 centre = GetZenthara()?.place.position ?? MyVector3.zero;
+        foreach (BuildingData b in buildingDataList)
+        {
+            b.turret?.SetBattleTurnAngle(centre);
+        }
+    }
+}

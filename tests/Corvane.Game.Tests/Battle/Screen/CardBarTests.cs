@@ -1,0 +1,72 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.UI;
+
+namespace Corvane.Tests.Battle.Screen;
+
+public sealed class CardBarTests : ToolkitTest
+{
+    [Fact]
+    public void Three_squads_fill_eleven_cards_the_first_selected_and_a_tap_selects_another()
+    {
+        BattleMenuSquad bar = BarOf(Squads(3, total: 11));
+        Node content = bar.Node["UI/Canvas/UI_Top/UI_Squad/ScrollView/Content"];
+
+        Assert.Equal(11, content.Children.Count);
+        Assert.Equal("Button00", content.Children[0].Name);
+        Assert.Equal("Button10", content.Children[10].Name);
+        Assert.Equal(3, bar.cards.Count(c => c.SquadButton != null));
+        Assert.Equal(BattleMenuSquad.NotAppearedText, bar.cards[0].SquadButtonText2!.Value);
+        Assert.Equal("x5", bar.cards[0].SquadButtonText!.Value);
+        Assert.False(bar.Node["UI/Canvas/UI_Top/UI_Squad/ScrollView"].Get<ScrollView>().Horizontal);
+        Assert.Equal([true, false, false], bar.cards.Take(3).Select(c => c.CardCursorImage!.Enabled));
+
+        bar.OnClickButtonSquad(2);
+        Assert.Equal(2, bar.squadIndex);
+        Assert.Equal([false, false, true], bar.cards.Take(3).Select(c => c.CardCursorImage!.Enabled));
+    }
+
+    [Fact]
+    public void Twelve_cards_scroll_and_an_empty_squad_turns_grey_but_stays_selected()
+    {
+        Squad[] squads = Squads(12, total: 12);
+        BattleMenuSquad bar = BarOf(squads);
+        Assert.True(bar.Node["UI/Canvas/UI_Top/UI_Squad/ScrollView"].Get<ScrollView>().Horizontal);
+
+        while (squads[0].GetFreeUnit() != null)
+        {
+        }
+
+        bar.UpdateTextUnitNum(squads[0]);
+        Assert.Equal("x0", bar.cards[0].SquadButtonText!.Value);
+        Assert.True(bar.cards[0].IconImage!.Monochrome);
+        Assert.Equal(0, bar.squadIndex);
+    }
+
+    private static BattleMenuSquad BarOf(Squad[] squads)
+    {
+        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();
+        BattleMenuSquad bar = screen.Get<BattleMenuSquad>();
+        bar.Initialize(squads);
+        bar.UpdateTextUnitNum();
+        return bar;
+    }
+
+    // Squads of five units each, then blank ones up to the total.
+    private static Squad[] Squads(int active, int total) =>
+    [
+        .. Enumerable.Range(0, total).Select(i =>
+        {
+            var squad = new Squad(i) { isActive = i < active };
+            if (squad.isActive)
+            {
+                squad.SetMaxUnitNum(5);
+                for (int u = 0; u < 5; u++)
+                {
+                    squad.AddUnit(new Unit());
+                }
+            }
+
+            return squad;
+        }),
+    ];
+}

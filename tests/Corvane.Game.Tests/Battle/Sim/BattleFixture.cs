@@ -1,0 +1,52 @@
+using Corvane.MyMath;
+
+namespace Corvane.Tests.Battle.Sim;
+
+/// <summary>A controller with both sides and hand-placed units, without a screen or a village.</summary>
+internal sealed class BattleFixture
+{
+    public readonly BattleManager battle = new();
+    public readonly OffensePlayerInfo offense = new();
+    public readonly DefensePlayerInfo defense = new();
+
+    public BattleFixture() => battle.SetSides(offense, defense);
+
+    /// <summary>A ground (or air) unit of a side at (x, 0, z) with the given hit points and housing space.</summary>
+    public Unit Unit(BattleManager.Side side, double x, double z, double hp = 100, bool air = false, string alias = "Gantez", int level = 1)
+    {
+        var unit = new Unit { side = side == BattleManager.Side.Offense ? Corvane.Unit.Side.Offense : Corvane.Unit.Side.Defense };
+        unit.charaParamData = new CharaParamData { alias = alias, level = level };
+        unit.statusParam.nowHitPoint = unit.statusParam.maxHitPoint = hp;
+        unit.statusParam.objectTypeFlag[air ? 5 : 4] = 1;
+        Array.Fill(unit.statusParam.damageRateType, (MyFloat)1);
+        Array.Fill(unit.statusParam.preventRateType, (MyFloat)1);
+        unit.place.position = new MyVector3(x, 0, z);
+        battle.GetActiveUnitList(side)!.Add(unit);
+        return unit;
+    }
+
+    /// <summary>A status that deals <paramref name="damage"/> a hit to anything.</summary>
+    public static StatusParam Hitter(double damage, double radius = 0)
+    {
+        var s = new StatusParam { damagePerSecond = damage, attackTime = 1, areaEffectRadius = radius };
+        Array.Fill(s.damageRateType, (MyFloat)1);
+        Array.Fill(s.preventRateType, (MyFloat)1);
+        return s;
+    }
+
+    public static BuildingData Building(double x, double z, StatusParam? status = null)
+    {
+        var b = new BuildingData(0, 0, 1, 0, 0, 0);
+        b.place.position = new MyVector3(x, 0, z);
+        b.statusParam.nowHitPoint = b.statusParam.maxHitPoint = 100;
+        if (status != null)
+        {
+            b.statusParam.damagePerSecond = status.damagePerSecond;
+            b.statusParam.attackTime = status.attackTime;
+            b.statusParam.areaEffectRadius = status.areaEffectRadius;
+            Array.Fill(b.statusParam.damageRateType, (MyFloat)1);
+        }
+
+        return b;
+    }
+}

@@ -1,0 +1,82 @@
+using Corvane.MyMath;
+using Side = Corvane.BattleManager.Side;
+
+namespace Corvane.Tests.Battle.Sim;
+
+[Collection("scene")]
+public sealed class RangeQueryTests
+{
+    private const int Any = (int)OriginStatusParam.AttackTarget.Ignore;
+    private readonly BattleFixture f = new();
+
+    [Fact]
+    public void The_inner_bound_is_included_and_the_outer_one_excluded()
+    {
+        MyFloat cell = 0.7f;
+        Unit atInner = f.Unit(Side.Offense, (double)(2 * cell), 0);
+        Unit atOuter = f.Unit(Side.Offense, (double)(5 * cell), 0);
+        Unit inside = f.Unit(Side.Offense, 3, 0);
+
+        Assert.Equal([atInner, inside], f.battle.GetUnitListInRange(false, Side.Offense, MyVector3.zero, 2, 5, false, Any));
+        Assert.False(f.battle.IsUnitInRange(false, atOuter, MyVector3.zero, 2, 5));
+        Assert.Equal(3, f.battle.GetUnitListInRange(false, Side.Offense, MyVector3.zero, false, Any).Count);
+    }
+
+    [Fact]
+    public void The_nearest_keeps_the_earlier_of_equals_and_may_be_one_a_trap_holds()
+    {
+        Unit first = f.Unit(Side.Offense, 0, 3);
+        f.Unit(Side.Offense, 3, 0);
+        Assert.Same(first, f.battle.GetUnitInRange(false, Side.Offense, MyVector3.zero, false, Any));
+
+        first.ChangeState(Unit.State.Pitfall);
+        Assert.DoesNotContain(first, f.battle.GetUnitListInRange(false, Side.Offense, MyVector3.zero, false, Any));
+        Assert.Same(first, f.battle.GetUnitInRange(false, Side.Offense, MyVector3.zero, false, Any));
+        Assert.True(f.battle.IsUnitInRange(false, first, MyVector3.zero, 0, 10));
+    }
+
+    [Fact]
+    public void Doomed_invisible_and_wrong_layer_units_are_filtered_as_asked()
+    {
+        Unit doomed = f.Unit(Side.Defense, 1, 0, hp: 20);
+        doomed.statusParam.AddReserveDamage(1, 20);
+        Unit flyer = f.Unit(Side.Defense, 1, 1, air: true);
+        Unit sneak = f.Unit(Side.Defense, 0, 1);
+        sneak.abilityInvisible = new Ability.Invisible(sneak);
+
+        Assert.DoesNotContain(doomed, f.battle.GetUnitListInRange(true, Side.Defense, MyVector3.zero, false, Any));
+        Assert.Contains(doomed, f.battle.GetUnitListInRange(false, Side.Defense, MyVector3.zero, false, Any));
+        Assert.Equal([flyer], f.battle.GetUnitListInRange(false, Side.Defense, MyVector3.zero, false, (int)OriginStatusParam.AttackTarget.Sky));
+        Assert.DoesNotContain(sneak, f.battle.GetUnitListInRange(false, Side.Defense, MyVector3.zero, true, Any));
+        Assert.Empty(f.battle.GetUnitListInRange(false, (Side)7, MyVector3.zero, false, Any));
+    }
+
+    [Fact]
+    public void A_defence_splash_kills_neighbours_in_one_call_and_spares_the_exact_edge()
+    {
+        Unit a = f.Unit(Side.Offense, 0, 0, hp: 10);
+        Unit b = f.Unit(Side.Offense, 0.5, 0, hp: 10);
+        Unit edge = f.Unit(Side.Offense, 2 * (double)(MyFloat)0.7f, 0, hp: 10);
+        BuildingData tower = BattleFixture.Building(10, 10);
+
+        f.battle.Attack(BattleFixture.Hitter(50), tower, Side.Offense, MyVector3.zero, 2, true, false);
+
+        Assert.True(a.IsDead);
+        Assert.True(b.IsDead);
+        Assert.False(edge.IsDead);
+        Assert.Equal([edge], f.offense.activeUnitList);
+    }
+
+    [Fact]
+    public void A_unit_splash_reaches_defending_units_within_radius_times_0_7_twice()
+    {
+        Unit near = f.Unit(Side.Defense, 1.4, 0, hp: 10);
+        Unit far = f.Unit(Side.Defense, 2.0, 0, hp: 10);
+        Unit attacker = f.Unit(Side.Offense, 20, 20);
+
+        f.battle.Attack(BattleFixture.Hitter(50, 3), attacker, Side.Defense, MyVector3.zero, 3, true, true);
+
+        Assert.True(near.IsDead);
+        Assert.False(far.IsDead);
+    }
+}

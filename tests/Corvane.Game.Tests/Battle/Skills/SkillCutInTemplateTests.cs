@@ -1,0 +1,28 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.UI;
+
+namespace Corvane.Game.Tests.Battle.Skills;
+
+public sealed class SkillCutInTemplateTests : ToolkitTest
+{
+    [Fact]
+    public void The_cut_in_shows_the_hero_and_skill_names_on_its_band_and_its_clip_sets_its_length()
+    {
+        Node cutIn = Templates.Load("UI/Senki/SkillCutIn_2D").Instantiate();
+        MessageManager messages = MessageManager.GetInstance();
+        messages.SetString(cutIn.Get<Text>("Canvas/SenkiRoot/Text"), "1", category: MessageManager.Category.SenkiName);
+        messages.SetString(cutIn.Get<Text>("Canvas/SkillPlate/Text"), "Name_11", category: MessageManager.Category.SenkiSkill);
+        messages.SetString(cutIn.Get<Text>("Canvas/EchoPlate/EchoText"), "Name_11", category: MessageManager.Category.SenkiSkill);
+        Templates.Load("UI/Senki/SkillCutIn_particle").Instantiate();
+
+        var wait = new WaitAnimation();
+        wait.Add(cutIn.GetAllInChildren<Animator>(true));
+        Step(20);
+        Shoot("skill-cut-in");
+
+        Assert.Equal(2.2f, wait.GetMaxLength(), 3);
+        Assert.Equal("Double Cut", cutIn.Get<Text>("Canvas/SkillPlate/Text").Value);
+        Assert.NotEqual("", cutIn.Get<Text>("Canvas/SenkiRoot/Text").Value);
+        Assert.Empty(Problems.All);
+    }
+}

@@ -1,0 +1,84 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.UI;
+
+namespace Corvane.Game.Tests.Home;
+
+/// <summary>The boards over buildings from the real templates: what the idle mode shows and what it takes away.</summary>
+public sealed class BoardTests : ToolkitTest
+{
+    private readonly InformationBoardManager manager = new();
+    private (int used, int capacity) castle = (20, 20);
+    private bool editing;
+
+    public BoardTests()
+    {
+        InformationBoardManager.LoadTemplate = Templates.TryLoad;
+        var screen = new Node("Screen");
+        _ = new Node("InformationBoard", new Node("UI_Top", new Node("Canvas", new Node("UI", screen))));
+        HomeLinks.CastleUnits = () => castle;
+        HomeLinks.ClanJoinCount = () => 1;
+        HomeLinks.WantsBalloon = (_, _) => false;
+        HomeLinks.IsEditingLayout = () => editing;
+        manager.Initialize(screen);
+    }
+
+    [Fact]
+    public void The_clan_halls_full_popup_shows_exactly_while_it_is_full()
+    {
+        InformationBoard board = Make("ClanCastle", 1);
+        Assert.True(board.PopupIcon!.ActiveSelf);
+        Assert.Equal("Full!", board.PopupIcon.Get<Text>("Text").Value);
+
+        castle = (12, 20);
+        board.Cancel();
+        Assert.False(board.PopupIcon.ActiveSelf);
+        Assert.False(board.Item!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_selected_board_names_its_building_and_a_market_deselected_in_the_editor_drops_its_rows()
+    {
+        InformationBoard keep = Make("Zenthara", 3);
+        keep.Select();
+        Assert.Equal(("Keep", "Lv.3"), (keep.FrameName.Get<Text>("Text").Value, keep.FrameLevelText.Value));
+
+        InformationBoard market = Make("Market", 1);
+        market.Select();
+        Assert.True(market.FrameName.ActiveSelf);
+        editing = true;
+        market.Cancel();
+        Assert.False(market.FrameName.ActiveSelf || market.FrameLevel.ActiveSelf || market.FrameTime.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Kaede", 77, 60, "Kaede", 120)]
+    [InlineData("", 77, 60, "77", 120)]
+    [InlineData("Kaede", 77, 200, "Kaede", 0)]
+    public void The_raid_notice_names_the_attacker_and_counts_down_the_three_minutes_to_zero(string name, int id, int secondsAgo, string shown, int secondsLeft)
+    {
+        var dialog = new LogInDefendingNowDialogBuilder();
+        DateTime now = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
+        var raid = new HomeNetworkConnectorManager.BattleDefenseInfomation
+        {
+            attack_user = new NetworkParam.AttackUser { name = name, id = id },
+            battle_start_at = NetworkManager.ToStringTimeData(now.AddSeconds(-secondsAgo))!,
+        };
+        HomeVillage.ShowRaid(dialog, raid, now);
+
+        Assert.Equal(shown + " is raiding your village right now.", dialog.TextComment!.Value);
+        Assert.Equal(UtilTime.GetStringTicks(secondsLeft * UtilTime.TickSecond, null, l => MessageManager.GetInstance().GetString(l)), dialog.TextWaitTime!.Value);
+        dialog.Delete(false);
+        Assert.False(dialog.isOpen);
+    }
+
+    private InformationBoard Make(string alias, int level)
+    {
+        var building = new BuildingData(0, 0, 3, 10, 10, 10 + (44 * 10))
+        {
+            buildingBaseParamData = new BuildingBaseParamData { alias = alias, level = level },
+            buildingParamData = new BuildingParamData { alias = alias, level = level },
+            level = level,
+        };
+        return Assert.IsType<InformationBoard>(manager.Make(building));
+    }
+}

@@ -1,0 +1,105 @@
+using Corvane.Game.Tests.Net;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.PlayerData;
+
+/// <summary>The army half of the player data over a small barracks table: A at level 1, nothing at 2, B at 3; C in the dark barracks.</summary>
+[Collection(NetCollection.Name)]
+public sealed class ArmyStateTests : IDisposable
+{
+    private readonly MasterTables tables = ParamHolder.GetInstance().tables;
+    private readonly BuildingBaseParam? keptBases;
+    private readonly CharaBaseParam? keptCharas;
+
+    public ArmyStateTests()
+    {
+        keptBases = tables.buildingBaseParam;
+        keptCharas = tables.charaBaseParam;
+        tables.buildingBaseParam = new BuildingBaseParam
+        {
+            table =
+            [
+                new() { alias = "BaseCamp", level = 1, unlockUnit = "Kenzonas" },
+                new() { alias = "BaseCamp", level = 2, unlockUnit = "" },
+                new() { alias = "BaseCamp", level = 3, unlockUnit = "Achalf" },
+                new() { alias = "DarkBaseCamp", level = 1, unlockUnit = "Nuketank" },
+            ],
+        };
+        tables.charaBaseParam = new CharaBaseParam
+        {
+            table =
+            [
+                new() { id = 0, alias = "None", level = 1 },
+                new() { id = 1, alias = "Kenzonas", level = 1, useSlot = 1, studyTime = 3600 },
+                new() { id = 2, alias = "Kenzonas", level = 2, useSlot = 1, studyTime = 3600 },
+                new() { id = 3, alias = "Achalf", level = 1, useSlot = 5, baseCampLevel = 3 },
+                new() { id = 4, alias = "Nuketank", level = 1, useSlot = 3, darkBaseCampLevel = 1 },
+            ],
+        };
+    }
+
+    public void Dispose()
+    {
+        tables.buildingBaseParam = keptBases;
+        tables.charaBaseParam = keptCharas;
+    }
+
+    [Theory]
+    [InlineData(CharaParam.Alias.Kenzonas, 1)]
+    [InlineData(CharaParam.Alias.Achalf, 3)]
+    [InlineData(CharaParam.Alias.Nuketank, 4)]
+    [InlineData(CharaParam.Alias.Corex, 1)]
+    public void A_kind_trains_under_its_place_among_the_barracks_levels_empty_ones_counted(CharaParam.Alias kind, int number)
+    {
+        UserData user = Army();
+        Assert.Equal(number, user.GetCreateNumberFromCharaAlias(kind));
+    }
+
+    [Theory]
+    [InlineData(1, CharaParam.Alias.Kenzonas)]
+    [InlineData(4, CharaParam.Alias.Nuketank)]
+    [InlineData(0, CharaParam.Alias.Kenzonas)]
+    [InlineData(5, CharaParam.Alias.Kenzonas)]
+    [InlineData(2, CharaParam.Alias.Kenzonas)]
+    public void A_number_outside_the_list_or_of_an_empty_level_reads_as_the_first_kind(int number, CharaParam.Alias kind) =>
+        Assert.Equal(kind, Army().GetCharaAliasFromCreateNumber(number));
+
+    [Fact]
+    public void Without_server_records_every_kind_is_open_and_empty_and_with_them_the_unnamed_stay_locked()
+    {
+        UserData user = Army();
+        user.SyncNetworkUnitDataList(null);
+        Assert.All(user.unitDataList, u => Assert.True(u.isUnlock && u.num == 0));
+
+        user.SetNetworkUnitDataArray([new Units2 { id = 7, mst_unit_id = 2, standby_count = 12, is_upgrade_complete = 1 }]);
+        user.SyncNetworkUnitDataList(null);
+        Game.UnitData kenzonas = user.GetUnitData("Kenzonas")!;
+        Assert.Equal((2, 12, 7, true, true), (kenzonas.level, kenzonas.num, kenzonas.networkId, kenzonas.isUnlock, kenzonas.isUpgradeComplete));
+        Assert.False(user.IsActiveUnit("Achalf"));
+        Assert.Equal(12, user.GetWaitUnitUseSlot(true));
+        Assert.Same(user.networkUnitDataArray![0], user.GetNetworkUnitData("Kenzonas"));
+    }
+
+    [Fact]
+    public void A_research_restarts_one_study_time_before_its_end()
+    {
+        UserData user = Army();
+        user.SetNetworkUnitDataArray([new Units2 { id = 1, mst_unit_id = 1, upgrade_complete_at = "2026-01-02 12:00:00 +0900" }]);
+        var lab = new BuildingData(0, 0, 4, 0, 0, 0);
+        user.SyncNetworkUnitDataList(lab);
+
+        Game.UnitData unit = user.GetRunningUpgradeUnitData()!;
+        DateTime end = NetworkManager.ConvTimeData("2026-01-02 12:00:00 +0900");
+        Assert.Equal((end.AddHours(-1), 3600 * UtilTime.TickSecond), (unit.upgradeData!.startDateTime, unit.upgradeData.totalTimeTicks));
+    }
+
+    [Fact]
+    public void A_village_without_camps_is_never_full() => Assert.False(Army().IsMaxUnitCampAll());
+
+    private static UserData Army()
+    {
+        var user = new UserData();
+        user.InitializeUnitData(false);
+        return user;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Text.Json.Nodes;
+using Corvane.Desktop.Cli;
+using Corvane.Engine;
+
+namespace Corvane.Journeys.CommandLine;
+
+/// <summary>One battle gives the same check values run here and run again by <c>corvane verify</c> in a fresh process.</summary>
+[Collection("scene")]
+public sealed class VerifyTests
+{
+    [SkippableFact]
+    public void A_battle_recorded_here_verifies_in_a_fresh_process_and_an_altered_step_is_named()
+    {
+        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        BattleComponent setup = Setup();
+        WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, Inputs());
+        string file = Package(setup, here.frameData);
+
+        (int exit, string output, string errors) = CorvaneProcess.Run(["verify", file]);
+        Assert.True(exit == 0, errors);
+        JsonNode answer = JsonNode.Parse(output)!;
+        Assert.True(answer["ok"]!.GetValue<bool>());
+        Assert.Equal(Json.Write(here.result), answer["result"]!.ToJsonString());
+
+        if (here.frameData.dataCheckIntArray is { Length: > 2 } checks)
+        {
+            checks[2].intArray[4] ^= 1;
+            (exit, output, _) = CorvaneProcess.Run(["verify", Package(setup, here.frameData)]);
+            Assert.Equal(VerifyCommand.Differs, exit);
+            Assert.Equal(checks[2].intArray[0], JsonNode.Parse(output)!["firstDifferentStep"]!.GetValue<int>());
+        }
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_package_gets_a_clear_error()
+    {
+        string file = Path.Combine(Directory.CreateTempSubdirectory("corvane-verify-").FullName, "broken.json");
+        File.WriteAllText(file, "{\"battleReplayInfo\": {\"frameData\": ");
+        (int exit, string output, string errors) = CorvaneProcess.Run(["verify", file]);
+        Assert.Equal(2, exit);
+        Assert.Empty(output);
+        Assert.Contains("is not a replay package", errors);
+    }
+
+    private static string Package(BattleComponent setup, FrameData log)
+    {
+        string file = Path.Combine(Directory.CreateTempSubdirectory("corvane-verify-").FullName, "package.json");
+        File.WriteAllText(file, Json.Write(new BattleInfoPack { battleReplayInfo = new BattleReplayInfo { battleComponent = setup, frameData = log } }));
+        return file;
+    }
+
+    private static BattleComponent Setup()
+    {
+        var setup = new BattleComponent { offense_trophy = 1200, defense_trophy = 1200, defense_userId = 7 };
+        BattleBuildings.Set(setup, [Record("Zenthara", 20, 20), Record("Cannon", 14, 20), Record("ElixirTank", 26, 20), Record("Wall", 18, 18)]);
+        setup.unitInfoArray[0].Set("Gantez", 1, 10);
+        return setup;
+    }
+
+    private static FrameData Inputs() => new()
+    {
+        dataAppearUnitArray = [new DataAppearUnit { frame = 0, squadIndex = 0, worldPositionX = "-12", worldPositionY = "0", worldPositionZ = "-12" }],
+    };
+
+    private static BuildingSaveData Record(string alias, int x, int y) =>
+        new() { version = BuildingBuilder.LatestRecordVersion, alias = alias, level = 1, x = x, y = y, gridIndex = x + (44 * y) };
+}
