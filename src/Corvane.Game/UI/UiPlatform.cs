@@ -19,7 +19,7 @@ public static class UiPlatform
     public static Func<bool> IsEnableButton { get; set; } = () => true;
 
     /// <summary>A UI template from the downloaded UI bundle, by its path below the resources ("UI/LoadMask/LoadMask2").</summary>
-    public static Func<string, Node?> LoadUI { get; set; } = Templates.TryLoad;
+    public static Func<string, Node?> LoadUI { get; set; } = path => Templates.TryLoad(path) ?? AssetBundleManager.LoadUI<Node>(path);
 
     /// <summary>A template among the built-in resources ("SystemUI_root/SystemUI/Dialog_Free").</summary>
     public static Func<string, Node?> LoadBuiltIn { get; set; } = LoadBuiltInTemplate;

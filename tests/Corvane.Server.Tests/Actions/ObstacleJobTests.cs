@@ -23,7 +23,8 @@ public sealed class ObstacleJobTests
         }
 
         Assert.Equal([0, 10, 0, 5], given);
-        Assert.Equal(4 * JobWorld.RockExperience, (await world.Me()).exp - world.User.exp);
+        User me = await world.Me();
+        Assert.Equal((4 * JobWorld.RockExperience, 10), (me.exp - world.User.exp, me.obstacle_remove_index));
     }
 
     [Fact]

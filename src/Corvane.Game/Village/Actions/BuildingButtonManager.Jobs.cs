@@ -9,11 +9,8 @@ public sealed partial class BuildingButtonManager
     private EmptyDialogBuilder? finishDialog_;
 
     /// <summary>The jewels the job's time left is worth now: the same price the server takes.</summary>
-    public static int FinishPrice(UpgradeManager.UpgradeData job)
-    {
-        HomeCapitalManager.CalcTickToJewel(Math.Max(0, job.ticks), TimeCrunchParam.Kind.Normal, out int jewel, out _, false);
-        return jewel;
-    }
+    public static int FinishPrice(UpgradeManager.UpgradeData job) =>
+        JobLinks.Tables()?.timeCrunchParam?.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal) ?? 1;
 
     private void OnClick_Finish()
     {
@@ -136,9 +133,11 @@ public sealed partial class BuildingButtonManager
         bool wasConstruction = building.isConstruction;
         JobLinks.Builders()?.CancelActionId(building);
         HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
-        if (JobLinks.Tables()?.buildingBaseParam is { } bases && wallet != null)
+        // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.
+        if (JobLinks.Tables()?.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, wasConstruction ? building.level : building.level + 1) is { } paid && wallet != null)
         {
-            wallet.AddCapital(building.GetCapitalType(bases.GetData(building.buildingBaseParamData?.alias, building.level)), building.GetUpgradeCostPrev(bases) / 2, true);
+            (int cost, HomeCapitalManager.CapitalType kind) = BuildingData.PriceOf(paid);
+            wallet.AddCapital(kind, cost / 2, true);
         }
 
         jobs.Cancel(building);
@@ -239,6 +238,7 @@ public sealed partial class BuildingButtonManager
             flow.SetScreenCallbacks(screenHome_.HomeRebootDialog, screenHome_.HomeRebootDialogDefault, (label, replace) => screenHome_.ToastPopup(label, replace));
         }
 
+        QuickComplete.Offer(flow, screenHome_);
         flow.funcExit = cancel;
         flow.funcCancel = cancel;
         flow.funcDecide = decide;

@@ -92,7 +92,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             itemList_.Add(MakeItem(kind));
         }
 
-        if (parent_ != null && Templates.TryLoad(NameTemplate) is { } captionTemplate)
+        if (parent_ != null && LoadTemplate(NameTemplate) is { } captionTemplate)
         {
             caption_ = captionTemplate.Instantiate(parent_);
             captionGroup_ = caption_.GetOrAdd<CanvasGroup>();
@@ -110,7 +110,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         if (!initialized)
         {
             // The bar's buttons hang under the home screen's canvas, so it is built once that screen stands.
-            if (Scene.FindComponent<ScreenHome>() is { initialized: true } home)
+            if (JobLinks.Home() is { initialized: true } home)
             {
                 Initialize(home, home.Node);
             }
@@ -180,7 +180,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         IBuildingSelection selection = BuildingSelection.Current;
         bool plain = selection.mode is BuildingSelection.Mode.Home or BuildingSelection.Mode.Battle;
         basePositionY_ = plain ? 10 : 140;
-        caption_?.LocalPosition = new Vector3(0, plain ? 150 : 270, 0);
+        caption_?.LocalPosition = new Vector3(0, plain ? 108 : 238, 0);
         openedBuilding = building;
         if (building == null)
         {
@@ -239,7 +239,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     private Item MakeItem(BuildingButton kind)
     {
         var item = new Item();
-        if (parent_ == null || Templates.TryLoad(ButtonTemplate) is not { } template)
+        if (parent_ == null || LoadTemplate(ButtonTemplate) is not { } template)
         {
             return item;
         }
@@ -323,6 +323,9 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             captionDirection_ = 0;
         }
     }
+
+    /// <summary>From the UI bundle, or from the template sources where there is no bundle.</summary>
+    private static Node? LoadTemplate(string path) => AssetBundleManager.LoadUI<Node>(path) ?? Templates.TryLoad(path);
 
     private static WrapBuildingData? Wrap(BuildingData? building) =>
         building == null ? null : Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building);

@@ -21,7 +21,11 @@ public static class BuildingSelection
         Impossible = 3,
     }
 
-    public static IBuildingSelection Current { get; set; } = new Nothing();
+    /// <summary>The layout manager's selection; a test sets its own, or <see cref="None"/>.</summary>
+    public static IBuildingSelection Current { get; set; } = new LayoutSelection();
+
+    /// <summary>Nothing selected: the plain village with nothing tapped.</summary>
+    public static IBuildingSelection None { get; } = new Nothing();
 
     /// <summary>No selection: the plain village with nothing tapped.</summary>
     private sealed class Nothing : IBuildingSelection

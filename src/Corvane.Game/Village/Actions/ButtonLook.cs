@@ -16,8 +16,9 @@ public static class ButtonLook
         BuildingButtonManager.BuildingButton.Take => "take",
         BuildingButtonManager.BuildingButton.Training => "training",
         BuildingButtonManager.BuildingButton.Study => "study",
-        BuildingButtonManager.BuildingButton.SenkiAssign or BuildingButtonManager.BuildingButton.SenkiList
-            or BuildingButtonManager.BuildingButton.SenkiCapsule => "hero",
+        BuildingButtonManager.BuildingButton.SenkiAssign => "hero",
+        BuildingButtonManager.BuildingButton.SenkiList => "heroes",
+        BuildingButtonManager.BuildingButton.SenkiCapsule => "summon",
         BuildingButtonManager.BuildingButton.SelectLine or BuildingButtonManager.BuildingButton.RotateLine => "line",
         BuildingButtonManager.BuildingButton.RecycleTrap or BuildingButtonManager.BuildingButton.RecycleTrapAll
             or BuildingButtonManager.BuildingButton.Charge or BuildingButtonManager.BuildingButton.ChargeAll => "rearm",
@@ -33,9 +34,10 @@ public static class ButtonLook
 
     public static void Apply(Node button, BuildingButtonManager.BuildingButton kind)
     {
-        if (Sprites.Find(IconOf(kind)) is { } icon)
+        if (Sprites.Find(IconOf(kind)) is { } icon && button.Find("Icon")?.TryGet<Image>() is { } image)
         {
-            button.SetSprite("Icon", icon);
+            image.Sprite = icon;
+            image.Color = Color.White;
         }
 
         button.SetText("Text", MessageManager.GetInstance().GetString("BuildingButton_" + kind));

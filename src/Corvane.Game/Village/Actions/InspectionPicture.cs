@@ -15,6 +15,7 @@ public static class InspectionPicture
 
         Sprite? sprite = Sprites.Find(SpriteName(building.buildingBaseParamData?.alias ?? "", level));
         image.SetActive(sprite != null);
+        image.Parent?.SetActive("Plate", sprite != null);
         if (sprite != null)
         {
             image.GetOrAdd<Image>().Sprite = sprite;

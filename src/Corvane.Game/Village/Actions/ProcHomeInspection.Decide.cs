@@ -57,6 +57,7 @@ public sealed partial class ProcHomeInspection
             flow.SetScreenCallbacks(screenRoot_.HomeRebootDialog, screenRoot_.HomeRebootDialogDefault, (label, replace) => screenRoot_.ToastPopup(label, replace));
         }
 
+        QuickComplete.Offer(flow, screenRoot_);
         flow.funcDecide = DecideUpgrade;
         flow.funcCancel = CancelUpgrade;
         flow.funcExit = ExitUpgrade;

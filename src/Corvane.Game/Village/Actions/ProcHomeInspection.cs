@@ -19,6 +19,10 @@ public sealed partial class ProcHomeInspection : HomePanel
     private CapitalResourceConsumption? capitalResourceConsumption_;
     private StatusBars? statusBar_;
     private int updateFrameCount_;
+    private CallbackFunc? callbackFuncCancel_;
+
+    /// <summary>An opener's callback, without arguments or result.</summary>
+    public delegate void CallbackFunc();
 
     public enum InspectionMode
     {
@@ -50,8 +54,45 @@ public sealed partial class ProcHomeInspection : HomePanel
     public override void OnClickButton_Start(object? argument = null)
     {
         buildingData_ = BuildingButtonManager.Current?.selectedBuildingData ?? buildingData_;
-        InspectionMode mode = argument is InspectionMode m ? m : InspectionMode.Information;
-        if (buildingData_ == null || (mode == InspectionMode.Upgrade && AllNegative(buildingData_.buildingBaseParamData)))
+        if (argument is InspectionMode.Upgrade)
+        {
+            OnClickButton_StartUpgrade();
+        }
+        else
+        {
+            OnClickButton_StartInformation(null, null);
+        }
+    }
+
+    /// <summary>The information view of the chosen building; <paramref name="cancel"/> runs when it closes (the panel has no back button).</summary>
+    public void OnClickButton_StartInformation(CallbackFunc? cancel, CallbackFunc? back)
+    {
+        callbackFuncCancel_ = cancel;
+        Open(InspectionMode.Information);
+    }
+
+    /// <summary>The upgrade view; a building whose level is sold in no resource only leaves the screen state.</summary>
+    public void OnClickButton_StartUpgrade()
+    {
+        callbackFuncCancel_ = null;
+        if (buildingData_ == null || AllNegative(buildingData_.buildingBaseParamData))
+        {
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            return;
+        }
+
+        Open(InspectionMode.Upgrade);
+    }
+
+    /// <summary>Shows or hides the panel root.</summary>
+    public void SetActive(bool on) => root_?.SetActive(on);
+
+    /// <summary>Collapses the panel without deactivating it, or shows it again.</summary>
+    public void SetVisibility(bool on) => root_?.LocalScale = on ? Vector3.One : new Vector3(0, 1, 0);
+
+    private void Open(InspectionMode mode)
+    {
+        if (buildingData_ == null)
         {
             Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
             return;
@@ -85,6 +126,7 @@ public sealed partial class ProcHomeInspection : HomePanel
 
         entered = true;
         root_.SetActive(true);
+        SetTouchable(true);
         Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
         capitalResourceConsumption_ = new CapitalResourceConsumption();
         BuildingBaseParamData? next = NextRow(building);
@@ -162,12 +204,19 @@ public sealed partial class ProcHomeInspection : HomePanel
         entered = false;
         statusBar_ = null;
         root_?.SetActive(false);
+        SetTouchable(false);
         Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         JobLinks.PlaySound(DecisionSound);
         Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        CallbackFunc? cancel = callbackFuncCancel_;
+        callbackFuncCancel_ = null;
+        cancel?.Invoke();
     }
 
     public override void Exit() => OnClickButton_Cancel();
+
+    /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
+    private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
 
     private static BuildingBaseParamData? NextRow(BuildingData building) =>
         JobLinks.Tables()?.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, building.isConstruction ? building.level : building.level + 1);
@@ -175,8 +224,11 @@ public sealed partial class ProcHomeInspection : HomePanel
     private static bool AllNegative(BuildingBaseParamData? row) =>
         row is { constructionCostElixir: < 0, constructionCostMetal: < 0, constructionCostNuclear: < 0 };
 
-    private static string Description(BuildingData building) =>
-        MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias ?? "", MessageManager.Category.InfoDesc);
+    private static string Description(BuildingData building)
+    {
+        MessageManager.GetInstance().SetMessageParamFromParamHolder(MessageManager.Category.InfoDesc);
+        return MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias ?? "", MessageManager.Category.InfoDesc);
+    }
 
     private static HomeCapitalManager? Wallet() => JobLinks.Player()?.homeCapitalManager;
 

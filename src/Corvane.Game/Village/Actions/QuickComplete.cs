@@ -29,6 +29,39 @@ public static class QuickComplete
         return true;
     }
 
+    /// <summary>Clears an obstacle at once for jewels: its reward and fade follow at the next frame, as for a clearing that ran out.</summary>
+    public static bool Obstacle(BuildingData obstacle, int jewel, ScreenHome? home)
+    {
+        if (JobLinks.Player()?.homeCapitalManager is not { } wallet || !wallet.IsPayableJewel(jewel) || obstacle.removeData is not { } job)
+        {
+            return false;
+        }
+
+        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        SpecialQuickRemoveObstacleConnector.SendNetwork(syncId, new NetworkBuilding(obstacle.networkId), c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c) || c is not SpecialQuickRemoveObstacleConnector { outputParam: { } output })
+            {
+                home?.HomeRebootDialogDefault("NETEXPID_822", c, false);
+                return;
+            }
+
+            wallet.CheckNetworkJewel(syncId, output.paid_jewel, output.free_jewel);
+        });
+        wallet.SubJewel(jewel);
+        wallet.CallChangeCapital();
+        job.totalTimeTicks = 0;
+        job.elapsedTimeTicks = 0;
+        return true;
+    }
+
+    /// <summary>The payment flow's finish of the shortest job, for a screen that pays through it.</summary>
+    public static void Offer(CapitalResourceConsumption flow, ScreenHome? home)
+    {
+        flow.funcQuickCompleteBuilding = (building, jewel, _) => Building(building, jewel, home);
+        flow.funcQcuickRemoveBuilding = (obstacle, jewel) => Obstacle(obstacle, jewel, home);
+    }
+
     private static void OnReply(Connector? connector, ScreenHome? home)
     {
         if (connector is not SpecialQuickCompleteBuildingConnector { outputParam: { } output } c || !CommonNetworkConnector.IsNone(connector))

@@ -72,24 +72,38 @@ public sealed class StatusBars(Node? gauges, BuildingData building, BuildingBase
                 return new(Text(label) + " " + now.ToString(CultureInfo.InvariantCulture), icon, Math.Max(top, 1), now, now);
             }
 
+            // The scale of a room or output grows with the level: the highest level's figure in proportion.
             int after = value(next);
+            if (now < top && max != null && max.level > 0)
+            {
+                top = top * next.level / max.level;
+            }
+
             return new(Text(label) + GetNumberString(now, after - now), icon, Math.Max(top, 1), now, after);
         }
 
         return name switch
         {
-            "CapacityElixir" => Of("StatusBar_Capacity", "Icon-rice", r => r.savingsCapacityElixir),
-            "CapacityMetal" => Of("StatusBar_Capacity", "Icon-gold", r => r.savingsCapacityMetal),
-            "CapacityNuclear" => Of("StatusBar_Capacity", "Icon-oil", r => r.savingsCapacityNuclear),
+            "CapacityElixir" => next is null ? Stored("Icon-rice", b.savingsCapacityElixir, ResourceKind.Elixir) : Of("StatusBar_Capacity", "Icon-rice", r => r.savingsCapacityElixir),
+            "CapacityMetal" => next is null ? Stored("Icon-gold", b.savingsCapacityMetal, ResourceKind.Metal) : Of("StatusBar_Capacity", "Icon-gold", r => r.savingsCapacityMetal),
+            "CapacityNuclear" => next is null ? Stored("hud_oil", b.savingsCapacityNuclear, ResourceKind.Nuclear) : Of("StatusBar_Capacity", "hud_oil", r => r.savingsCapacityNuclear),
             "ProductionElixir" => Of("StatusBar_ProductionPerHour", "Icon-rice", r => r.productionCapacityElixir),
             "ProductionMetal" => Of("StatusBar_ProductionPerHour", "Icon-gold", r => r.productionCapacityMetal),
-            "ProductionNuclear" => Of("StatusBar_ProductionPerHour", "Icon-oil", r => r.productionCapacityNuclear),
+            "ProductionNuclear" => Of("StatusBar_ProductionPerHour", "hud_oil", r => r.productionCapacityNuclear),
             "CapacityUnit1" or "CapacityUnit2" => Of("StatusBar_UnitCapacity", "Action-training", r => r.unitCapacity),
             "CapacityTraining" => Of("StatusBar_TrainingNum", "Action-training", r => r.maxCreateWaits),
             "HitPoint" => Combat("StatusBar_HitPoint", "Action-info", tables, s => s.maxHitPoint),
             "DamagePerSec" => Combat("StatusBar_DamagePerSecond", "Action-mode", tables, s => s.damagePerSecond),
             _ => null,
         };
+    }
+
+    /// <summary>In the information view a store shows what it holds now against its room: " 1200 / 4000".</summary>
+    private Figures Stored(string icon, int room, ResourceKind kind)
+    {
+        int now = building.capitalResource?[kind] ?? 0;
+        string text = Text("StatusBar_Capacity") + " " + now.ToString(CultureInfo.InvariantCulture) + " / " + room.ToString(CultureInfo.InvariantCulture);
+        return new(text, icon, Math.Max(room, 1), now, now);
     }
 
     /// <summary>Combat figures come from the status row each level's presentation names.</summary>

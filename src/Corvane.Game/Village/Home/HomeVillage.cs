@@ -101,9 +101,10 @@ public static partial class HomeVillage
     /// <summary>Free builders and builder's huts, as the builders' manager counts them while jobs start and end.</summary>
     public static (int free, int all) Builders()
     {
-        if (Accessor.GetInstance()?.carpenterManager is { } carpenters && carpenters.GetLocalAllCount() > 0)
+        // Once the huts stand, the village's builders count who is at work; before that, the server's count.
+        if (Accessor.GetInstance()?.carpenterManager is { carpenterCount: > 0 } carpenters)
         {
-            return (carpenters.GetLocalFreeCount(), carpenters.GetLocalAllCount());
+            return (carpenters.freeCarpenterCount, carpenters.carpenterCount);
         }
 
         MyMath.LimitValue? builders = SettingManager.GetInstance()?.userData.builder;

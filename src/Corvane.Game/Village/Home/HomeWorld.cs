@@ -65,7 +65,11 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public bool IsGesturing() =>
         input.GetActivePinchEvent() != null || input.GetScrollTouchEvent() != null;
 
-    public void WatchBuilders(Action watch) => watchBuilders_ = watch;
+    public void WatchBuilders(Action watch)
+    {
+        watchBuilders_ = watch;
+        Accessor.GetInstance()?.carpenterManager?.SetCallbackChangeCarpenter(watch);
+    }
 
     /// <summary>Makes the active layout's buildings, a few a frame, then joins the walls and fills the storages.</summary>
     public IEnumerator Build()
@@ -87,7 +91,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         stage_.wallController?.Rebuild();
-        RestoreJobs();
+        JobRestore.FromStage(stage_);
         RegisterPlants();
         FillStorages();
         if (SettingManager.GetInstance()?.myUserData is { } user)
@@ -143,24 +147,6 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
     }
 
-    /// <summary>Every building the server has under construction or upgrade gets its job back, counted from its end time.</summary>
-    private void RestoreJobs()
-    {
-        if (Accessor.GetInstance()?.upgradeManager is not { } jobs)
-        {
-            return;
-        }
-
-        foreach (BuildingData building in stage_.buildingDataList)
-        {
-            if (building.upgradeData == null && building.buildingSaveData is { build_at: { Length: > 0 } end })
-            {
-                jobs.Restore(building, UpgradeManager.StartFromEnd(building, NetworkManager.ConvTimeData(end)), building.isConstruction);
-            }
-        }
-
-        Accessor.GetInstance()?.carpenterManager?.CallChangeCarpenter();
-    }
 
     /// <summary>The plants of the layout start from the server's last collection, unless a job runs on them.</summary>
     private void RegisterPlants()
@@ -232,7 +218,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         user.UpdateUnitUnlockFlag();
     }
 
-    public void RestoreBuilderJobs(UserData user, Map[] map) => NotBuilt.Yet("the builders' jobs from the map");
+    public void RestoreBuilderJobs(UserData user, Map[] map) => JobRestore.FromStage(stage_);
 
     public void SetCapacity(UserData user, Map[] map) => user.homeCapitalManager.SetCapacityResource(map);
 

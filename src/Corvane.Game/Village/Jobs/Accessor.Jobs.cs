@@ -33,12 +33,13 @@ public sealed partial class Accessor
     /// <summary>The jobs count down only on the player's own village, once the home screen stands.</summary>
     private static void StepJobs()
     {
-        if (GetInstance() is not { screenId: ScreenId.Home } a || Scene.FindComponent<ScreenHome>() is not { initialized: true } || !JobLinks.IsMyHome())
+        if (GetInstance() is not { screenId: ScreenId.Home } a || JobLinks.Home() is not { initialized: true } || !JobLinks.IsMyHome())
         {
             return;
         }
 
         a.upgradeManager?.Update();
         a.removeManager?.Update();
+        FallbackLayout.Step();
     }
 }

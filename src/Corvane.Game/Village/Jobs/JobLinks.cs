@@ -23,9 +23,12 @@ public static class JobLinks
 
     public static Func<UserData?> Player { get; set; } = () => SettingManager.GetInstance()?.userData;
 
+    /// <summary>The home screen when it is the one shown.</summary>
+    public static Func<ScreenHome?> Home { get; set; } = () => ScreenManager.GetInstance()?.activeScreen?.GetInChildren<ScreenHome>();
+
     public static Action<string> PlaySound { get; set; } = name => StartupServices.Sound.Play(name);
 
     /// <summary>Shows a toast of the home screen; the label is a System text.</summary>
     public static Action<string, MessageManager.ReplaceStringParam[]?> Toast { get; set; } = (label, replace) =>
-        Scene.FindComponent<ScreenHome>()?.ToastPopup(label, replace);
+        Home()?.ToastPopup(label, replace);
 }

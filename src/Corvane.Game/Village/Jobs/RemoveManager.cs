@@ -92,6 +92,7 @@ public sealed partial class RemoveManager
             job.ticks = job.totalTimeTicks - elapsed;
             if (job.ticks > 0)
             {
+                job.buildingData?.informationBoard?.UpdateTime(job.totalTimeTicks, elapsed);
                 continue;
             }
 
@@ -194,7 +195,7 @@ public sealed partial class RemoveManager
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not UsersGetJewelConnector { outputParam: { } output })
             {
-                Scene.FindComponent<ScreenHome>()?.HomeRebootDialog("NETEXPID_823", c, false);
+                JobLinks.Home()?.HomeRebootDialog("NETEXPID_823", c, false);
                 return;
             }
 

@@ -5,7 +5,7 @@ namespace Corvane;
 /// the shortest job of all builders is the shorter of the shortest upgrade and the shortest clearing (a clearing
 /// wins a tie).
 /// </summary>
-public sealed class SelectedJobs(IReadOnlyList<BuildingData> selection) : IBuilderJobs
+public sealed class SelectedJobs(IReadOnlyList<BuildingData> selection, UpgradeManager? jobs = null, RemoveManager? removals = null) : IBuilderJobs
 {
     public int freeCarpenterCount => JobLinks.Builders()?.freeCarpenterCount ?? 0;
 
@@ -13,8 +13,8 @@ public sealed class SelectedJobs(IReadOnlyList<BuildingData> selection) : IBuild
 
     public BuilderJob? GetMostShortJob()
     {
-        UpgradeManager.UpgradeData? upgrade = Accessor.GetInstance()?.upgradeManager?.GetMostShortJob();
-        RemoveManager.RemoveData? removal = Accessor.GetInstance()?.removeManager?.GetMostShortJob();
+        UpgradeManager.UpgradeData? upgrade = (jobs ?? Accessor.GetInstance()?.upgradeManager)?.GetMostShortJob();
+        RemoveManager.RemoveData? removal = (removals ?? Accessor.GetInstance()?.removeManager)?.GetMostShortJob();
         if (upgrade != null && (removal == null || upgrade.ticks < removal.ticks))
         {
             return new BuilderJob(upgrade.buildingData, upgrade.ticks, false);

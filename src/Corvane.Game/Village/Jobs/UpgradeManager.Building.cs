@@ -104,7 +104,7 @@ public sealed partial class UpgradeManager
         }
 
         int level = buildingData.level;
-        BuildingData rebuilt = Rebuild(buildingData, kind, level) ?? buildingData;
+        BuildingData rebuilt = Rebuild(buildingData, kind, level);
         RecordLevel(rebuilt, level);
         AfterLevelKindSteps(rebuilt, kind, level);
         if (!isRepeat)
@@ -124,12 +124,14 @@ public sealed partial class UpgradeManager
     /// <summary>Shows the scaffold of a running job over the building, when the building has one.</summary>
     public void ChangeUpgradeModel(BuildingData buildingData)
     {
+        JobLinks.Stage()?.buildingBuilder?.MakeUpgrade(buildingData, buildingData.isConstruction ? buildingData.level : buildingData.level + 1);
         BuildingData.KinemoraCtrlHolder holder = buildingData.kncHolder;
         if (holder.upgrade.kncList.Count > 0)
         {
             holder.upgrade.SetActive(true, true);
             holder.main?.Show(false);
             holder.body.SetActive(false, false);
+            buildingData.SetPosition(buildingData.place.position);
         }
     }
 
@@ -205,14 +207,8 @@ public sealed partial class UpgradeManager
             upgradeDataList_.Remove(job);
         }
 
-        BuildingData.KinemoraCtrlHolder holder = buildingData.kncHolder;
-        if (holder.upgrade.kncList.Count > 0)
-        {
-            holder.upgrade.SetActive(false, true);
-            holder.main?.Show(true);
-            holder.body.SetActive(true, false);
-        }
-
+        // Without its job the building shows its standing model again, as its own appearance rules say.
+        buildingData.UpdateAppearance();
         BuildingButtonManager.Current?.AnimeClose(true);
         BuildingSelection.Current.Reset(keepTouch: false);
     }
@@ -239,8 +235,13 @@ public sealed partial class UpgradeManager
     public void closeCancelDialog() => closeCancelDialog(exitState: true);
 
     /// <summary>The building's shown name: its presentation alias in the names.</summary>
-    public static string BuildingName(BuildingData building) =>
-        MessageManager.GetInstance().GetString(building.buildingParamData?.alias ?? "", MessageManager.Category.Name);
+    public static string BuildingName(BuildingData building)
+    {
+        // The names come with the tables loaded after start-up; take them as soon as they are there.
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.Name);
+        return texts.GetString(building.buildingParamData?.alias ?? "", MessageManager.Category.Name);
+    }
 
     private void CloseByButton()
     {

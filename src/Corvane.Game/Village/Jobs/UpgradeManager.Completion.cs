@@ -6,35 +6,35 @@ public sealed partial class UpgradeManager
     private const string BuyBuilderButtonPath = "UI/Canvas/UI_Top/StatusL/Builder/Button";
 
     /// <summary>
-    /// Makes the building again at its new level, on its cell, with its identity and wrapper. Without a building
-    /// factory (a bare stage) the same object only takes the level's rows.
+    /// Makes the building again at its new level, on its cell, with its identity and wrapper, and swaps it in where
+    /// the old object stood. When no object of that level can be made (a bare stage, a level without its model)
+    /// the same object stays and only takes the level's rows, so that a building never vanishes.
     /// </summary>
-    private static BuildingData? Rebuild(BuildingData building, BuildingParam.Alias kind, int level)
+    private static BuildingData Rebuild(BuildingData building, BuildingParam.Alias kind, int level)
     {
-        if (JobLinks.Stage() is not { buildingBuilder: { } factory } stage)
+        MasterTables? tables = JobLinks.Tables();
+        building.buildingParamData = tables?.buildingParam?.GetData(building.buildingParamData?.alias, level) ?? building.buildingParamData;
+        if (JobLinks.Stage() is not { buildingBuilder: { } factory } stage
+            || factory.AddBuilding(kind, level, building.gridIndex, building.networkId, building.uniqueId, 0, false, false) is not { } rebuilt)
         {
-            building.buildingParamData = JobLinks.Tables()?.buildingParam?.GetData(building.buildingParamData?.alias, level) ?? building.buildingParamData;
             return building;
         }
 
-        int gridIndex = building.gridIndex;
-        bool puton = building.isPuton;
-        stage.RemoveBuildingDataOnly(building, puton);
-        BuildingData? rebuilt = factory.AddBuilding(kind, level, gridIndex, building.networkId, building.uniqueId, 0, puton, true);
-        if (rebuilt == null)
-        {
-            return null;
-        }
-
+        rebuilt.isPuton = building.isPuton;
+        rebuilt.place.position = building.place.position;
+        (rebuilt.gridIndex, rebuilt.gridX, rebuilt.gridY) = (building.gridIndex, building.gridX, building.gridY);
         rebuilt.buildingSaveData = building.buildingSaveData;
         rebuilt.boostData = building.boostData;
         rebuilt.industrialsData = building.industrialsData;
+        rebuilt.informationBoard = building.informationBoard;
+        stage.ChangeBuildingData(rebuilt, building);
         if (Accessor.GetInstance()?.wrapBuildingDataManager is { } wraps)
         {
             wraps.GetWrapBuildingData(building)?.Remove(building);
             wraps.AddBuildingData(rebuilt, rebuilt.buidingMode);
         }
 
+        building.informationBoard = null;
         building.Destroy();
         return rebuilt;
     }
@@ -42,17 +42,16 @@ public sealed partial class UpgradeManager
     /// <summary>Every layout's record of the building takes the new level; the job's end is cleared.</summary>
     private static void RecordLevel(BuildingData building, int level)
     {
-        IEnumerable<BuildingSaveData> records = building.buildingSaveData is { } own ? [own] : [];
         if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
         {
-            records = records.Concat(wrap.AttachedRecords);
+            wrap.OnUpgrade(level);
         }
 
-        foreach (BuildingSaveData record in records.Distinct())
+        if (building.buildingSaveData is { } own)
         {
-            record.level = level;
-            record.build_at = null;
-            record.is_construction = 0;
+            own.level = level;
+            own.build_at = null;
+            own.is_construction = 0;
         }
     }
 

@@ -85,7 +85,11 @@ public sealed partial class UpgradeManager
         UpgradeData job = Add(buildingData, create, isRestore: true);
         job.isRestored = true;
         job.startDateTime = job.startCountDateTime = startDate;
-        JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
+        if (JobRestore.NeedsBuilder(buildingData))
+        {
+            JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
+        }
+
         job.SetCountDownForward(JobLinks.Now());
         return job;
     }
@@ -129,6 +133,7 @@ public sealed partial class UpgradeManager
             long total = job.category == UpgradeData.Category.Capsule ? job.totalTimeTicks * s : job.totalTimeTicks;
             long elapsed = (d * s) + job.elapsedTimeTicks;
             job.ticks = total - elapsed;
+            job.buildingData?.informationBoard?.UpdateTime(total, elapsed);
             if (job.ticks > 0 || job.category != UpgradeData.Category.Building)
             {
                 continue;

@@ -1,0 +1,57 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>The scaffold a building wears while its construction or upgrade runs.</summary>
+public sealed partial class BuildingBuilder
+{
+    /// <summary>
+    /// Puts up the scaffold of the level a job builds (the building's own level for a construction, the next one
+    /// for an upgrade), once per building; a kind without a scaffold gets none.
+    /// </summary>
+    public void MakeUpgrade(BuildingData building, int level)
+    {
+        if (building.kncHolder.upgrade.kncList.Count > 0 || building.buildingParamData is not { } current)
+        {
+            return;
+        }
+
+        InitializeRootModel(current.alias ?? "", level);
+        if (buildingTemplateInfoList.FirstOrDefault(t => t.buildingParamData?.level == level && t.buildingParamData.alias == current.alias) is not { } info)
+        {
+            return;
+        }
+
+        string fast = ResourcesPath + AssetBundleManager.GetBuildingAssetBundleNameString() + "/xxx/";
+        AssetBundleManager.AssetBundleName bundle = AssetBundleManager.GetBuildingAssetBundleName();
+        MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : FacingRotation;
+        foreach (Node? template in info.upgrade)
+        {
+            if (template == null)
+            {
+                continue;
+            }
+
+            var knc = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fast, bundle), active = true };
+            Place(knc, building.place.position, facing);
+            SetMaterial(knc.knPartsRoot, current.knUpgradeShader);
+            if (current.knUpgradeAnimeId >= 0)
+            {
+                knc.knPartsRoot!.AnimationPlay(current.knUpgradeAnimeId, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", WholeStart, "", WholeEnd);
+            }
+
+            building.kncHolder.upgrade.kncList.Add(knc);
+        }
+
+        building.InitializeObjectRenderQueue();
+
+        // A scaffold draws in the building's own queue, also after a selection has raised and lowered it.
+        foreach (BuildingData.KinemoraCtrl knc in building.kncHolder.upgrade.kncList)
+        {
+            if (knc.renderQueue == 0 && building.kncHolder.main is { renderQueue: > 0 } main)
+            {
+                knc.renderQueue = main.renderQueue;
+            }
+        }
+    }
+}

@@ -1,0 +1,52 @@
+namespace Corvane;
+
+/// <summary>
+/// The village's jobs made again from the server's map: each building whose record has an end time runs again
+/// from end less its duration, with its builder, so that a restart shows the same time left as before.
+/// </summary>
+public static class JobRestore
+{
+    /// <summary>Builders from the huts standing, then every saved job of the stage's buildings.</summary>
+    public static void FromStage(StageManager stage)
+    {
+        Accessor? accessor = Accessor.GetInstance();
+        if (accessor?.upgradeManager is not { } jobs || accessor.removeManager is not { } removals || accessor.carpenterManager is not { } builders)
+        {
+            return;
+        }
+
+        List<BuildingData> huts = [.. stage.buildingDataList.Where(CarpenterManager.IsCarpenterHouse)];
+        int count = Math.Min(huts.Count, CarpenterManager.MaxCarpenterCount);
+        builders.Initialize(count, count, NetworkManager.GetInstance().IsLogined());
+        for (int i = 0; i < count; i++)
+        {
+            builders.controllerArray[i].buildingData = huts[i];
+        }
+
+        jobs.Reset();
+        removals.Reset();
+        foreach (BuildingData building in stage.buildingDataList.ToList())
+        {
+            if (building.buildingSaveData?.build_at is not { Length: > 0 } endText)
+            {
+                continue;
+            }
+
+            DateTime end = NetworkManager.ConvTimeData(endText);
+            if (removals.GetRemoveParamData(building) is { } row)
+            {
+                removals.Add(building, end - TimeSpan.FromTicks(UtilTime.GetTicks(row.time) / SettingManager.serverUpdateGameSpeed));
+                builders.SetActionId(UnitControllerBase.ActionId.Remove, building);
+                continue;
+            }
+
+            jobs.Restore(building, UpgradeManager.StartFromEnd(building, end), false);
+        }
+
+        builders.CallChangeCarpenter();
+    }
+
+    /// <summary>Walls, huts and shop buildings work without a builder, on the server as here.</summary>
+    public static bool NeedsBuilder(BuildingData building) =>
+        !building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding;
+}

@@ -1,0 +1,91 @@
+using Xunit;
+
+namespace Corvane.Tests.Jobs;
+
+[Collection(nameof(JobWorld))]
+public sealed class BuilderAndClearingTests
+{
+    [Fact]
+    public void A_builder_goes_to_one_job_a_patrol_takes_none_and_freeing_counts_by_identity()
+    {
+        using var world = new JobWorld();
+        BuildingData a = world.Add("CannonHowitzer", 1, 5, 5), b = world.Add("CannonHowitzer", 1, 10, 5), c = world.Add("CannonHowitzer", 1, 15, 5);
+        world.Builders.SetActionId(UnitControllerBase.ActionId.Upgrade, a);
+        world.Builders.SetActionId(UnitControllerBase.ActionId.Patrol, b);
+        Assert.Equal(1, world.Builders.freeCarpenterCount);
+        world.Builders.SetActionId(UnitControllerBase.ActionId.Upgrade, c);
+        Assert.Equal(1, world.Builders.freeCarpenterCount);  // both builders are out: nothing changes
+        world.Builders.CancelActionId(b);
+        Assert.Equal(2, world.Builders.freeCarpenterCount);  // a patrol's end still frees its builder
+        world.Builders.CancelActionId(a);
+        Assert.Equal(3, world.Builders.freeCarpenterCount);
+    }
+
+    [Theory]
+    [InlineData(5, 0, 2, true)]   // a stale reply changes nothing
+    [InlineData(6, 2, 2, true)]
+    [InlineData(6, 1, 2, false)]  // the latest reply knows a job the device does not: reload
+    public void Only_the_latest_builder_reply_can_ask_for_a_reload(int replyId, int serverIdle, int localIdle, bool inStep)
+    {
+        var builders = new CarpenterManager();
+        builders.Initialize(2, localIdle, true);
+        builders.StartSyncNetworkA(6);
+        Assert.Equal(inStep, builders.CheckNetwork(replyId, serverIdle));
+    }
+
+    [Fact]
+    public void Clearings_give_the_reward_cycle_in_turn_and_fade_out_over_fifteen_frames()
+    {
+        using var world = new JobWorld();
+        world.Player.obstacleRemoveIndex = 6;
+        var given = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            BuildingData rock = world.Add("Rock", 1, 4 + (3 * i), 30);
+            world.Removals.Add(rock);
+            world.Advance(60);
+            int before = world.Player.homeCapitalManager.GetLocalFreeJewel();
+            int frames = 0;
+            while (world.Stage.buildingDataList.Contains(rock) && frames < 40)
+            {
+                world.Removals.Update();
+                frames++;
+            }
+
+            Assert.Equal(15, frames);
+            given.Add(world.Player.homeCapitalManager.GetLocalFreeJewel() - before);
+        }
+
+        Assert.Equal([0, 10, 0, 5], given);
+        Assert.Equal(10, world.Player.obstacleRemoveIndex);
+        Assert.Equal(20, world.Player.personalInformation.experiencePoint);
+    }
+
+    [Fact]
+    public void A_cancelled_clearing_gives_its_whole_price_back_and_frees_its_builder()
+    {
+        using var world = new JobWorld();
+        BuildingData rock = world.Add("Rock", 1, 30, 30);
+        world.Builders.SetActionId(UnitControllerBase.ActionId.Remove, rock);
+        world.Removals.Add(rock);
+        world.Removals.Cancel(rock);
+        Assert.Equal((1050, 2, null), (world.Player.homeCapitalManager.GetLocalElixir(), world.Builders.freeCarpenterCount, rock.removeData));
+    }
+
+    [Fact]
+    public void Of_equal_jobs_the_earliest_upgrade_is_the_shortest_and_a_clearing_wins_a_tie_against_it()
+    {
+        using var world = new JobWorld();
+        BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10), wall = world.Add("Wall", 1, 20, 20), rock = world.Add("Rock", 1, 30, 30);
+        world.Jobs.Add(cannon, false, false);
+        world.Advance(JobWorld.UpgradeTime - 60);
+        world.Jobs.Add(wall, false, false);
+        world.Removals.Add(rock);
+        world.Jobs.Update();
+        world.Removals.Update();
+        Assert.Equal((60 * UtilTime.TickSecond, 60 * UtilTime.TickSecond), (cannon.upgradeData!.ticks, wall.upgradeData!.ticks));
+        Assert.Same(cannon.upgradeData, world.Jobs.GetMostShortJob());
+        BuilderJob first = new SelectedJobs([], world.Jobs, world.Removals).GetMostShortJob()!;
+        Assert.Equal((rock, true), (first.building, first.isRemove));
+    }
+}

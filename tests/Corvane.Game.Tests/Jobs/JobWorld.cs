@@ -1,0 +1,90 @@
+using Corvane.MyMath;
+
+namespace Corvane.Tests.Jobs;
+
+/// <summary>
+/// A bare village for the timed jobs: a stage with a cannon, walls and a rock, a player with a wallet, two
+/// builder huts and a clock the test moves. The jobs' links point at it for the test's lifetime.
+/// </summary>
+internal sealed class JobWorld : IDisposable
+{
+    public const int UpgradeTime = 3600;
+
+    private readonly (Func<DateTime>, Func<MasterTables?>, Func<bool>, Func<StageManager?>, Func<CarpenterManager?>, Func<UserData?>, Action<string>, Func<int>, IBuildingSelection) saved;
+
+    public JobWorld()
+    {
+        saved = (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current);
+        Stage = new StageManager(new WrapBuildingDataManager());
+        Player.homeCapitalManager.Initialize(1000, 5000, 2000, 5000, 0, 0, 0, 100, null, false);
+        Builders.Initialize(2, 2, false);
+        JobLinks.Now = () => Now;
+        JobLinks.Tables = () => Tables;
+        JobLinks.IsMyHome = () => false;
+        JobLinks.Stage = () => Stage;
+        JobLinks.Builders = () => Builders;
+        JobLinks.Player = () => Player;
+        JobLinks.PlaySound = Sounds.Add;
+        JobLinks.ResponseGameSpeed = () => 1;
+        BuildingSelection.Current = BuildingSelection.None;
+    }
+
+    public DateTime Now { get; set; } = new(2025, 3, 14, 6, 30, 15, DateTimeKind.Local);
+
+    public MasterTables Tables { get; } = MakeTables();
+
+    public StageManager Stage { get; }
+
+    public CarpenterManager Builders { get; } = new();
+
+    public UserData Player { get; } = new();
+
+    public UpgradeManager Jobs { get; } = new();
+
+    public RemoveManager Removals { get; } = new();
+
+    public List<string> Sounds { get; } = [];
+
+    public static MasterTables MakeTables() => new()
+    {
+        buildingBaseParam = new BuildingBaseParam
+        {
+            table =
+            [
+                new() { alias = "Cannon", level = 1, gridSize = 3, constructionCostMetal = 250, constructionTime = 600 },
+                new() { alias = "Cannon", level = 2, gridSize = 3, constructionCostMetal = 1001, constructionTime = UpgradeTime, constructionExperience = 30 },
+                new() { alias = "Wall", level = 1, gridSize = 1, constructionCostMetal = 50 },
+                new() { alias = "Wall", level = 2, gridSize = 1, constructionCostMetal = 100, constructionTime = 60 },
+                new() { alias = "Rock", level = 1, gridSize = 2 },
+            ],
+        },
+        buildingParam = new BuildingParam
+        {
+            table =
+            [
+                new() { id = 0, alias = "CannonHowitzer", baseParam = "Cannon", level = 1, gridSize = 3, category = "Defense" },
+                new() { id = 1, alias = "CannonHowitzer", baseParam = "Cannon", level = 2, gridSize = 3, category = "Defense" },
+                new() { id = 2, alias = "Wall", baseParam = "Wall", level = 1, gridSize = 1, category = "Wall" },
+                new() { id = 3, alias = "Wall", baseParam = "Wall", level = 2, gridSize = 1, category = "Wall" },
+                new() { id = 4, alias = "Rock", baseParam = "Rock", level = 1, gridSize = 2, category = "Obstacle" },
+            ],
+        },
+        removeParam = new RemoveParam { table = [new() { alias = "Rock", level = 1, time = 60, resourceName = "Elixir", cost = 50, getJewelTableName = "Small", experience = 5 }] },
+        removeGetJewelTableParam = new RemoveGetJewelTableParam { table = [new() { name = "Small", jewel = [0, 5, 0, 10] }] },
+        timeCrunchParam = new TimeCrunchParam { table = [new() { time = 60, num = [1, 1] }, new() { time = 3600, num = [20, 20] }] },
+    };
+
+    /// <summary>A building of a presentation row at a level, standing at a cell.</summary>
+    public BuildingData Add(string alias, int level, int x, int y)
+    {
+        BuildingParamData row = Tables.buildingParam!.GetData(alias, level)!;
+        BuildingData building = Stage.Add(Tables.buildingBaseParam!.GetData(row.baseParam, level)!, row, new PointI(x, y), x * 100 + y, x * 100 + y, 0, true, true)!;
+        building.level = level;
+        return building;
+    }
+
+    public void Advance(double seconds) => Now = Now.AddTicks((long)(seconds * UtilTime.TickSecond));
+
+    public void Dispose() =>
+        (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current) = saved;
+}
