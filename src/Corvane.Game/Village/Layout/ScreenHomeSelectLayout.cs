@@ -97,6 +97,12 @@ public sealed class ScreenHomeSelectLayout : HomePanel
             return;
         }
 
+        if (!EnsureLoaded(holder, data))
+        {
+            screenRoot_?.ToastPopup("SelectLayout_Toast_Loading");
+            return;
+        }
+
         holder.editData = data;
 
         // The editor is a state of its own, not one inside layout selection.
@@ -110,6 +116,12 @@ public sealed class ScreenHomeSelectLayout : HomePanel
         PlayDecision();
         if (busy_ || Holder() is not { } holder || holder.GetData(LayoutHolder.LayoutType.Owner, id) is not { } data || SettingManager.GetInstance() is not { } settings)
         {
+            return;
+        }
+
+        if (!EnsureLoaded(holder, data))
+        {
+            screenRoot_?.ToastPopup("SelectLayout_Toast_Loading");
             return;
         }
 
@@ -137,6 +149,25 @@ public sealed class ScreenHomeSelectLayout : HomePanel
             Accessor.GetInstance()?.stageManager?.buildingBuilder?.BuildLayout(data.buildingSaveDataArray);
             Refresh();
         });
+    }
+
+    /// <summary>
+    /// The other slots arrive after the village is built; a layout is taken from the loader's reply when it has not
+    /// been yet, so that an unread slot is never edited or put in force as an empty village.
+    /// </summary>
+    private static bool EnsureLoaded(LayoutHolder holder, LayoutHolder.Data data)
+    {
+        if (data.networkParamMapArray is not null)
+        {
+            return true;
+        }
+
+        if (HomeNetworkConnectorManager.GetInstance().GetMapDownloadOutputParam(data.index) is { map: { } map } answer)
+        {
+            holder.LoadFromNetwork(map, answer.map_version, data.slotId, ParamHolder.GetInstance().tables, Accessor.GetInstance()?.wrapBuildingDataManager);
+        }
+
+        return data.networkParamMapArray is not null || !NetworkManager.GetInstance().IsLogined();
     }
 
     private static LayoutHolder? Holder() => LayoutManager.Current?.layoutHolder;
