@@ -35,4 +35,19 @@ public sealed class PlacesTests
 
         Assert.Equal(-1, stage.GetDeployableGridIndex(StageGrid.GetGridCenterPosition(20, 20), 3, false));
     }
+
+    [Theory]
+    [InlineData(10, 11, 10, 9)]   // a wall above: the line goes on below
+    [InlineData(11, 10, 9, 10)]   // a wall to the right: it goes on to the left
+    [InlineData(-1, -1, 10, 9)]   // no neighbour: below first
+    public void Bought_walls_continue_the_line_away_from_their_neighbour(int nx, int ny, int ex, int ey)
+    {
+        BuildingData wall = VillageFixture.Add(stage, t, 2, 10, 10, 1)!;
+        if (nx >= 0)
+        {
+            VillageFixture.Add(stage, t, 2, nx, ny, 2);
+        }
+
+        Assert.Equal(StageGrid.GetGridIndex(ex, ey, true), stage.GetNextBuyWallGridIndex(wall));
+    }
 }
