@@ -23,7 +23,7 @@ public sealed class LayoutEditorJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(30).Tap(Canvas + "UI_Top/LayoutEditor").Step(20);
-                Assert.Equal("In use", player.Node(Select + "Cards/Card1/State").Text);
+                Assert.Equal("In use", player.Node(Select + "Cards/Card1/InUse/Text").Text);
                 player.Tap(Select + "Cards/Card1/Edit").Step(20);
                 Assert.Equal("Editing layout 1", player.Node(Editor + "Title/Text").Text);
 

@@ -106,6 +106,22 @@ public sealed partial class LayoutManager
         BuyBuilding(building);
     }
 
+    /// <summary>Whether the Keep's level allows another wall: the shop row "Wall" gives the limit by the Keep's level.</summary>
+    public bool IsCanBuyWall()
+    {
+        if (Stage is not { } stage || stage.GetZenthara() is not { } keep)
+        {
+            return false;
+        }
+
+        int[] limits = ParamHolder.GetInstance().tables.shopParam?.GetData("Wall")?.num ?? [];
+        int level = keep.GetLocalLevel();
+        int limit = level >= 0 && level < limits.Length ? limits[level] : 0;
+        int count = stage.GetBuildingDataNum(BuildingBaseParam.Alias.Wall);
+        UtilDebug.Log($"WallNum ( {count} / {limit} )");
+        return count < limit;
+    }
+
     /// <summary>Pays for the building and asks the server for it.</summary>
     public void BuyBuilding(BuildingData? building) => NotBuilt.Yet("paying for a bought building and shop/buy_building");
 

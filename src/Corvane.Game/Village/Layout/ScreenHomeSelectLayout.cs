@@ -75,7 +75,7 @@ public sealed class ScreenHomeSelectLayout : HomePanel
             bool inForce = id == enabled;
             LayoutHolder.Data? data = Holder()?.GetData(LayoutHolder.LayoutType.Owner, id);
             panel_.SetText(card + "/Name", Text.GetString("SelectLayout_Name").Replace("{%NUM%}", id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
-            panel_.SetText(card + "/State", Text.GetString(inForce ? "SelectLayout_InUse" : data?.isExistInventory() == true ? "SelectLayout_Stored" : "SelectLayout_Ready"));
+            panel_.SetText(card + "/State", Text.GetString(inForce ? "SelectLayout_Current" : data?.isExistInventory() == true ? "SelectLayout_Stored" : "SelectLayout_Ready"));
             panel_.SetActive(card + "/InUse", inForce);
             panel_.SetActive(card + "/Enable", !inForce);
         }
@@ -97,6 +97,12 @@ public sealed class ScreenHomeSelectLayout : HomePanel
             return;
         }
 
+        if (!EnsureLoaded(holder, data))
+        {
+            screenRoot_?.ToastPopup("SelectLayout_Toast_Loading");
+            return;
+        }
+
         holder.editData = data;
 
         // The editor is a state of its own, not one inside layout selection.
@@ -110,6 +116,12 @@ public sealed class ScreenHomeSelectLayout : HomePanel
         PlayDecision();
         if (busy_ || Holder() is not { } holder || holder.GetData(LayoutHolder.LayoutType.Owner, id) is not { } data || SettingManager.GetInstance() is not { } settings)
         {
+            return;
+        }
+
+        if (!EnsureLoaded(holder, data))
+        {
+            screenRoot_?.ToastPopup("SelectLayout_Toast_Loading");
             return;
         }
 
@@ -137,6 +149,25 @@ public sealed class ScreenHomeSelectLayout : HomePanel
             Accessor.GetInstance()?.stageManager?.buildingBuilder?.BuildLayout(data.buildingSaveDataArray);
             Refresh();
         });
+    }
+
+    /// <summary>
+    /// The other slots arrive after the village is built; a layout is taken from the loader's reply when it has not
+    /// been yet, so that an unread slot is never edited or put in force as an empty village.
+    /// </summary>
+    private static bool EnsureLoaded(LayoutHolder holder, LayoutHolder.Data data)
+    {
+        if (data.networkParamMapArray is not null)
+        {
+            return true;
+        }
+
+        if (HomeNetworkConnectorManager.GetInstance().GetMapDownloadOutputParam(data.index) is { map: { } map } answer)
+        {
+            holder.LoadFromNetwork(map, answer.map_version, data.slotId, ParamHolder.GetInstance().tables, Accessor.GetInstance()?.wrapBuildingDataManager);
+        }
+
+        return data.networkParamMapArray is not null || !NetworkManager.GetInstance().IsLogined();
     }
 
     private static LayoutHolder? Holder() => LayoutManager.Current?.layoutHolder;

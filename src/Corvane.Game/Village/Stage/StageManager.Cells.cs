@@ -157,6 +157,18 @@ public sealed partial class StageManager
         return null;
     }
 
+    /// <summary>The number of buildings of a base kind on the stage.</summary>
+    public int GetBuildingDataNum(BuildingBaseParam.Alias alias)
+    {
+        int n = 0;
+        foreach (BuildingData b in buildingDataList)
+        {
+            n += b.Is(alias) ? 1 : 0;
+        }
+
+        return n;
+    }
+
     /// <summary>The building index claiming a cell, 0 when it is free.</summary>
     public int GetCellIndex(int gridIndex) => building_?[gridIndex] ?? 0;
 

@@ -45,4 +45,35 @@ public sealed partial class StageManager
 
         return -1;
     }
+
+    /// <summary>
+    /// The cell for the next wall when walls are bought one after another, or -1: the line goes on away from the
+    /// neighbouring wall first, then round the other sides.
+    /// </summary>
+    public int GetNextBuyWallGridIndex(BuildingData buildingData)
+    {
+        int x = buildingData.gridX, y = buildingData.gridY;
+        (int X, int Y)[] neighbours = [(x, y + 1), (x + 1, y), (x, y - 1), (x - 1, y)];
+        (int X, int Y)[] candidates = [(x, y - 1), (x - 1, y), (x, y + 1), (x + 1, y)];
+        int w = 0;
+        for (int i = 0; i < neighbours.Length; i++)
+        {
+            if (StageGrid.IsOnGrid(neighbours[i].X, neighbours[i].Y) && GetBuildingData(neighbours[i].X, neighbours[i].Y) is { isWall: true })
+            {
+                w = i;
+                break;
+            }
+        }
+
+        for (int j = 0; j < candidates.Length; j++)
+        {
+            (int cx, int cy) = candidates[(w + j) % candidates.Length];
+            if (StageGrid.IsOnGrid(cx, cy) && GetBuildingData(cx, cy) is null)
+            {
+                return StageGrid.GetGridIndex(cx, cy, true);
+            }
+        }
+
+        return -1;
+    }
 }

@@ -1,0 +1,53 @@
+using Corvane.MyMath;
+using Xunit;
+
+namespace Corvane.Tests.Village.Edit;
+
+/// <summary>The free cell nearest a point, where a new building appears.</summary>
+public sealed class PlacesTests
+{
+    private readonly MasterTables t = VillageFixture.Tables();
+    private readonly StageManager stage = new(new WrapBuildingDataManager());
+
+    [Fact]
+    public void A_free_target_is_taken_as_it_is_and_a_taken_one_gives_a_free_cell_close_by()
+    {
+        MyVector3 target = StageGrid.GetGridCenterPosition(20, 20);
+        Assert.Equal(StageGrid.GetGridIndex(20, 20, true), stage.GetDeployableGridIndex(target, 3, false));
+
+        VillageFixture.Add(stage, t, 0, 20, 20, 1);
+        int index = stage.GetDeployableGridIndex(target, 3, false);
+        PointI p = StageGrid.GetGridPoint(index);
+        Assert.True(stage.IsEnablePutOn(index, 3, false));
+        Assert.InRange(Math.Max(Math.Abs(p.x - 20), Math.Abs(p.y - 20)), 3, 4);
+    }
+
+    [Fact]
+    public void A_footprint_that_fits_nowhere_gives_minus_one()
+    {
+        for (int y = 2; y <= 41; y += 3)
+        {
+            for (int x = 2; x <= 41; x += 3)
+            {
+                VillageFixture.Add(stage, t, 0, x + 1, y + 1, 1);
+            }
+        }
+
+        Assert.Equal(-1, stage.GetDeployableGridIndex(StageGrid.GetGridCenterPosition(20, 20), 3, false));
+    }
+
+    [Theory]
+    [InlineData(10, 11, 10, 9)]   // a wall above: the line goes on below
+    [InlineData(11, 10, 9, 10)]   // a wall to the right: it goes on to the left
+    [InlineData(-1, -1, 10, 9)]   // no neighbour: below first
+    public void Bought_walls_continue_the_line_away_from_their_neighbour(int nx, int ny, int ex, int ey)
+    {
+        BuildingData wall = VillageFixture.Add(stage, t, 2, 10, 10, 1)!;
+        if (nx >= 0)
+        {
+            VillageFixture.Add(stage, t, 2, nx, ny, 2);
+        }
+
+        Assert.Equal(StageGrid.GetGridIndex(ex, ey, true), stage.GetNextBuyWallGridIndex(wall));
+    }
+}
