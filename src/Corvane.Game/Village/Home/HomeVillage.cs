@@ -45,8 +45,6 @@ public static partial class HomeVillage
         HomeLinks.CapsuleSlots = CapsuleSlots;
         HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
         HomeLinks.StartServices = _ => Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
-        InformationBoardLinks.Select = building => building.informationBoard?.Select();
-        InformationBoardLinks.Cancel = () => InformationBoardManager.Current?.Cancel();
         HomeLinks.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
         HomeLinks.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
         HomeLinks.TapBuilding = building =>

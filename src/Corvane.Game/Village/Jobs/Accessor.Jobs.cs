@@ -19,8 +19,6 @@ public sealed partial class Accessor
         Define(Slot.boostManager, new(Made.HomeOrBattle, _ => new BoostManager(), PerScreen.Release));
         Define(Slot.homeBuildingButtonManager, new(Made.Home, a => MakeBar(a, "HomeBuildingButtonManager"), PerScreen.Release, m => ((BuildingButtonManager)m).Node.Destroy()));
         FrameHooks.Add(FramePhase.AfterUpdate, JobsFrameOrder, "village jobs", StepJobs);
-        LayoutManager.OpenActionBar = (ctrl, anime) => BuildingButtonManager.Current?.AnimeOpen(ctrl.buildingData, anime);
-        LayoutManager.CloseActionBar = anime => BuildingButtonManager.Current?.AnimeClose(anime);
     }
 
     private static UpgradeManager MakeUpgradeManager()
