@@ -67,23 +67,12 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Verify_says_what_it_cannot_do_yet()
+    public void Verify_refuses_a_file_that_is_not_there()
     {
-        string file = Path.GetTempFileName();
-        try
-        {
-            (int exit, _, string errors) = CorvaneProcess.Run(["verify", file]);
-            Assert.Equal(2, exit);
-            Assert.Contains("not built yet", errors);
-
-            (exit, _, errors) = CorvaneProcess.Run(["verify", file + ".missing"]);
-            Assert.Equal(2, exit);
-            Assert.Contains("there is no file", errors);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        string missing = Path.Combine(Path.GetTempPath(), $"corvane-{Guid.NewGuid():N}.missing");
+        (int exit, _, string errors) = CorvaneProcess.Run(["verify", missing]);
+        Assert.Equal(2, exit);
+        Assert.Contains("there is no file", errors);
     }
 
     [Fact]

@@ -31,7 +31,6 @@ public sealed class DriverTests(DriverTests.SharedPlayer shared) : IClassFixture
     [InlineData("skip NaN", "skip takes seconds of 0 or more")]
     [InlineData("shot", "shot takes a file name")]
     [InlineData("shot picture.png", "there is no window")]
-    [InlineData("cell 3 4", "not built yet")]
     public void A_command_it_cannot_follow_answers_an_error(string command, string error)
     {
         Player player = shared.Player;

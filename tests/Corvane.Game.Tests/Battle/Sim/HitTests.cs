@@ -78,6 +78,7 @@ public sealed class HitTests
         Assert.True(f.battle.Attack(BattleFixture.Hitter(12), BattleFixture.Building(1, 0), victim, MyVector3.zero));
         Assert.Equal(0, (double)victim.statusParam.nowHitPoint);
         Assert.Equal(Unit.State.Dead, victim.state);
-        Assert.Empty(f.offense.activeUnitList!);
+        Assert.NotNull(f.offense.activeUnitList);
+        Assert.Empty(f.offense.activeUnitList);
     }
 }
