@@ -51,8 +51,11 @@ public sealed class UpgradeJourney
                 Assert.True(StartUp.Shows(player.Tree(), Bar + "Finish"), "a running job can be finished");
                 Assert.True(StartUp.Shows(player.Tree(), Bar + "Cancel"), "a running job can be cancelled");
 
-                // The builder needs the rest of the two minutes; the Keep then stands at level 2 and the builder is free.
+                // A driven game's clock starts again where the last one started, so the job has its whole two
+                // minutes and the first run's time still to go; past that the Keep stands at level 2 and the builder is free.
                 player.Skip(120).Step(30);
+                Assert.True(StartUp.Shows(player.Tree(), Bar + "Finish"), "the job is not over before its time");
+                player.Skip(60).Step(30);
                 Assert.Equal("1 / 1", player.Node(Builders).Text);
                 TapKeep(player);
                 Assert.Equal("Keep Level 2", player.Node(Bar + "BuildingName/Text").Text);

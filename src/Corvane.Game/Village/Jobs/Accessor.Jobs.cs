@@ -40,6 +40,5 @@ public sealed partial class Accessor
 
         a.upgradeManager?.Update();
         a.removeManager?.Update();
-        FallbackLayout.Step();
     }
 }

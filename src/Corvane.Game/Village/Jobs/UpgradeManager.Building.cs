@@ -112,7 +112,7 @@ public sealed partial class UpgradeManager
             AfterBatch(rebuilt, level);
         }
 
-        if (JobLinks.Player() is { } player && rebuilt.buildingBaseParamData is { } row)
+        if (JobLinks.Player() is { } player && tables?.buildingBaseParam?.GetData(rebuilt.buildingBaseParamData?.alias, level) is { } row)
         {
             player.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + Math.Max(0, row.constructionExperience));
         }
