@@ -274,7 +274,7 @@ public sealed partial class BattleManager : INeedEffectSource
     private IEnumerator InitializeDefense()
     {
         UnitUniqueId.SetStartDefenseId();
-        defensePlayerInfo_ = new DefensePlayerInfo(this);
+        defensePlayerInfo_ = new DefensePlayerInfo(this) { unitBuilder = battleUnitManager_ };
         yield return defensePlayerInfo_.Initialize();
     }
 

@@ -25,6 +25,35 @@ public sealed class InBattleTests : IDisposable
     }
 
     [Fact]
+    public void A_direct_hit_lands_when_the_hit_queue_runs_in_the_same_step()
+    {
+        (Unit unit, Unit enemy) = Duel("Kenzonas");
+
+        unit.attackPhase = Unit.AttackPhase.Entry;
+        unit.Do_Attack();
+        Assert.Equal(100, (double)enemy.statusParam.nowHitPoint);
+
+        accessor.attackHitEventQueue!.ExecuteEvent();
+        Assert.Equal(75, (double)enemy.statusParam.nowHitPoint);
+    }
+
+    [Fact]
+    public void A_wall_breaker_dies_on_the_step_of_its_attack_and_its_blast_still_lands()
+    {
+        (Unit unit, Unit enemy) = Duel("Kabedokan");
+
+        unit.attackPhase = Unit.AttackPhase.Entry;
+        unit.Do_Attack();
+        Assert.True(unit.IsDead);
+
+        accessor.attackHitEventQueue!.ExecuteEvent();
+        Assert.Equal(75, (double)enemy.statusParam.nowHitPoint);
+
+        // Its hit is placed a little towards the target: 0.7 x 0.8 world units.
+        Assert.Equal(0.56, (double)unit.place.attackHitPosition.x, 6);
+    }
+
+    [Fact]
     public void A_defenders_hit_turns_the_attackers_near_its_target_against_it()
     {
         (Unit defender, Unit attacker) = Duel("Kenzonas");
