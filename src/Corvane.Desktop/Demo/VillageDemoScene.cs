@@ -80,7 +80,6 @@ public static class VillageDemoScene
             effects.Initialize(EffectManager.InitializeMode.Home);
             BuildingArrow.EffectsOverride = effects;
             BuildingCursor.WithArrows = true;
-            BuildingCtrl.StageOverride = stage;
             var cursor = new BuildingCursor();
             cursor.Initialize(root);
             layout = new LayoutManager { stage = stage, multiInputController = input };

@@ -112,7 +112,7 @@ public sealed class BuildingArrow
             return;
         }
 
-        GuideWallController? guides = (Accessor.GetInstance()?.stageManager ?? BuildingCtrl.StageOverride)?.guideWallController;
+        GuideWallController? guides = (buildingCtrl.stage ?? Accessor.GetInstance()?.stageManager)?.guideWallController;
         if (guides is { state: GuideWallController.State.Opened } && !buildingCtrl.isDrag)
         {
             PlaceBeyondGuides(building, guides);

@@ -9,16 +9,19 @@ public sealed partial class BuildingCtrl
     {
         private Holder held_;
 
-        public Keep(BuildingData building)
+        public Keep(BuildingData building, WrapBuildingDataManager? wraps = null)
         {
-            held_ = Holder.Of(building);
+            wraps_ = wraps;
+            held_ = Holder.Of(building, wraps);
             Save();
         }
+
+        private readonly WrapBuildingDataManager? wraps_;
 
         public BuildingData? buildingData
         {
             get => held_.Building;
-            set => held_ = Holder.Of(value);
+            set => held_ = Holder.Of(value, wraps_);
         }
 
         public WrapBuildingData? wrapBuildingData => held_.Wrap;
@@ -69,14 +72,14 @@ public sealed partial class BuildingCtrl
     {
         public BuildingData? Building => Wrap?.buildingData ?? Own;
 
-        public static Holder Of(BuildingData? building)
+        public static Holder Of(BuildingData? building, WrapBuildingDataManager? wraps)
         {
             if (building is null)
             {
                 return default;
             }
 
-            WrapBuildingData? wrap = Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building);
+            WrapBuildingData? wrap = wraps?.GetWrapBuildingData(building);
             return wrap?.buildingData is null ? new Holder(null, building) : new Holder(wrap, null);
         }
     }

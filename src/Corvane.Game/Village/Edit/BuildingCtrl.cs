@@ -28,7 +28,7 @@ public sealed partial class BuildingCtrl
     public BuildingData? buildingData
     {
         get => selected_.Building;
-        set => selected_ = Holder.Of(value);
+        set => selected_ = Holder.Of(value, Stage?.wrapBuildingDataManager);
     }
 
     public WrapBuildingData? wrapBuildingData => selected_.Wrap;
@@ -58,10 +58,10 @@ public sealed partial class BuildingCtrl
 
     public IReadOnlyList<PopupData> popupDataList => popupDataList_;
 
-    private static StageManager? Stage => Accessor.GetInstance()?.stageManager ?? StageOverride;
+    /// <summary>The stage the controller acts on: the one its layout manager was given, else the screen's.</summary>
+    public StageManager? stage { get; set; }
 
-    /// <summary>The stage when no screen's locator holds one (the desktop build's village viewer, tests).</summary>
-    public static StageManager? StageOverride { get; set; }
+    private StageManager? Stage => stage ?? Accessor.GetInstance()?.stageManager;
 
     public void Clear()
     {
@@ -114,7 +114,7 @@ public sealed partial class BuildingCtrl
     {
         buildingData = building;
         selectBuildingList.Clear();
-        selectBuildingList.Add(new Keep(building));
+        selectBuildingList.Add(NewKeep(building));
         isNew = false;
         buildingCursor.SetState(BuildingCursor.State.Select, this, false);
         buildingCursor.SetActive(true, this);
@@ -161,19 +161,19 @@ public sealed partial class BuildingCtrl
         {
             for (BuildingData? w = wall.GetTopParentWallX(); w != null; w = w.childWallX)
             {
-                selectBuildingList.Add(new Keep(w));
+                selectBuildingList.Add(NewKeep(w));
             }
         }
         else if (wall.parentWallY != null || wall.childWallY != null)
         {
             for (BuildingData? w = wall.GetTopParentWallY(); w != null; w = w.childWallY)
             {
-                selectBuildingList.Add(new Keep(w));
+                selectBuildingList.Add(NewKeep(w));
             }
         }
         else
         {
-            selectBuildingList.Add(new Keep(wall));
+            selectBuildingList.Add(NewKeep(wall));
         }
 
         buildingCursor.SetState(BuildingCursor.State.Select, this, false);
@@ -347,6 +347,9 @@ public sealed partial class BuildingCtrl
     }
 
     public Keep? GetKeepData(BuildingData building) => selectBuildingList.Find(k => k.buildingData?.uniqueId == building.uniqueId);
+
+    /// <summary>A record of a building's place, tied to this stage's identities.</summary>
+    public Keep NewKeep(BuildingData building) => new(building, Stage?.wrapBuildingDataManager);
 
     /// <summary>The red area round the village fades in and out over this many seconds (the table's tenths).</summary>
     private static float RedAreaFadeSeconds() => (ParamHolder.GetInstance().tables.configParam?.GetInt("RedAreaFadeTime") ?? 0) * 0.1f;

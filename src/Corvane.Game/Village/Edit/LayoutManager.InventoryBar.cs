@@ -127,7 +127,7 @@ public sealed partial class LayoutManager
 
         ctrl.buildingData = building;
         ctrl.selectBuildingList.Clear();
-        ctrl.selectBuildingList.Add(new BuildingCtrl.Keep(building));
+        ctrl.selectBuildingList.Add(ctrl.NewKeep(building));
         ctrl.isNew = true;
         ctrl.isReservedCancel = true;
         building.SetPriorityLayout();

@@ -149,7 +149,7 @@ public sealed partial class LayoutManager
         }
 
         layoutHolder_ = layoutHolderPool_[(int)LayoutHolderType.Myself];
-        BuildingCtrl.StageOverride ??= stage;
+        buildingCtrl_.stage = stage;
         BuildingSelection.Current = this;
     }
 

@@ -82,6 +82,9 @@ public sealed partial class StageManager
 
     private WrapBuildingDataManager? Wraps => wraps ?? Accessor.GetInstance()?.wrapBuildingDataManager;
 
+    /// <summary>The registry that gives this stage's buildings their identities.</summary>
+    public WrapBuildingDataManager? wrapBuildingDataManager => Wraps;
+
     public void Clear()
     {
         buildingDataCounter_ = 1;

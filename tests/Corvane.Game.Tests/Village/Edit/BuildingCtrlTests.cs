@@ -17,13 +17,11 @@ public sealed class BuildingCtrlTests : IDisposable
 
     public BuildingCtrlTests()
     {
-        BuildingCtrl.StageOverride = stage;
-        ctrl = new BuildingCtrl(cursor);
+        ctrl = new BuildingCtrl(cursor) { stage = stage };
     }
 
     public void Dispose()
     {
-        BuildingCtrl.StageOverride = null;
         LayoutManager.Override = null;
     }
 

@@ -15,15 +15,13 @@ public sealed class BuildingCursorTests : IDisposable
 
     public BuildingCursorTests()
     {
-        BuildingCtrl.StageOverride = stage;
         cursor.Initialize();
-        ctrl = new BuildingCtrl(cursor);
+        ctrl = new BuildingCtrl(cursor) { stage = stage };
     }
 
     public void Dispose()
     {
         cursor.Destroy();
-        BuildingCtrl.StageOverride = null;
     }
 
     [Theory]

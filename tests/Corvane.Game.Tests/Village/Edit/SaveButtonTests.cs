@@ -7,6 +7,8 @@ namespace Corvane.Tests.Village.Edit;
 [Collection("village edit")]
 public sealed class SaveButtonTests : IDisposable
 {
+    // The selection the rest of the game reads is given back when the test ends.
+    private readonly IBuildingSelection before = BuildingSelection.Current;
     private readonly BuildingCursor cursor = new();
     private readonly LayoutManager layout = new();
 
@@ -21,7 +23,11 @@ public sealed class SaveButtonTests : IDisposable
         layout.layoutHolder.editData = edited;
     }
 
-    public void Dispose() => BuildingCtrl.StageOverride = null;
+    public void Dispose()
+    {
+        LayoutManager.Override = null;
+        BuildingSelection.Current = before;
+    }
 
     [Theory]
     [InlineData(false, false, BuildingCursor.State.None, LayoutManager.SaveButtonState.True)]
