@@ -47,4 +47,36 @@ public sealed class BattleScreenJourney
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
     }
+
+    [Fact]
+    public void A_village_with_a_trained_army_lands_troops_on_the_grass_and_they_break_buildings()
+    {
+        using Player player = Player.Start(false, null, "--village", "3");
+        StartUp.PlayToHome(player);
+        player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
+        player.Wait(Top + "UI_Attack/AttackButton", 600);
+        const string Card = Top + "UI_Squad/ScrollView/Content/Button00";
+        Assert.Equal("x8", player.Node(Card + "/Text").Text);
+
+        player.Tap(Top + "UI_Attack/AttackButton");
+        player.Step(60);
+        player.Tap(Card);
+        player.Step(2);
+
+        // The grass east of the village, past the red ground; each tap lands one troop of the chosen card.
+        foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
+        {
+            player.Tap(x, y);
+            player.Step(10);
+        }
+
+        Assert.Equal("x4", player.Node(Card + "/Text").Text);
+        Assert.DoesNotContain(player.Tree("ScreenBattle/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"), n => n.Text != null);
+        player.PlayUntil(
+            shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Percent" && n.Text is { } t && t != "0%"),
+            900,
+            "the damage share rising");
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
 }

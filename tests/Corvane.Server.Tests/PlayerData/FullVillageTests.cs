@@ -42,4 +42,46 @@ public sealed class FullVillageTests
             Assert.Equal(TestServer.Start.AddHours(-StartingVillage.FullVillagePlantHours), ServerClock.FromDateText(plant.last_collect_at)));
         Assert.All(map.map!.Where(m => m.alias != "ElixirPlant"), other => Assert.Equal("", other.last_collect_at));
     }
+
+    [Fact]
+    public async Task A_whole_village_comes_with_the_kinds_its_barracks_unlocks_sharing_the_camp()
+    {
+        await using TestServer server = await TestServer.StartAsync(o =>
+        {
+            o.StartingVillageLevel = 1;
+            o.Master = new MasterTables
+            {
+                buildingBaseParam = new BuildingBaseParam
+                {
+                    table =
+                    [
+                        new() { alias = "Zenthara", level = 1, gridSize = 4, ztLevel = 1 },
+                        new() { alias = "BaseCamp", level = 1, gridSize = 3, ztLevel = 1, unlockUnit = "Kenzonas" },
+                        new() { alias = "BaseCamp", level = 2, gridSize = 3, ztLevel = 1, unlockUnit = "Gantez" },
+                        new() { alias = "BaseCamp", level = 3, gridSize = 3, ztLevel = 2, unlockUnit = "Achalf" },
+                        new() { alias = "Camp", level = 1, gridSize = 5, ztLevel = 1, unitCapacity = 30 },
+                    ],
+                },
+                charaBaseParam = new CharaBaseParam
+                {
+                    table =
+                    [
+                        new() { alias = "None", level = 0, enable = 0, baseCampLevel = 999 },
+                        new() { alias = "Kenzonas", level = 1, useSlot = 1, baseCampLevel = 1 },
+                        new() { alias = "Kenzonas", level = 2, useSlot = 1, baseCampLevel = 1 },
+                        new() { alias = "Gantez", level = 1, useSlot = 10, baseCampLevel = 2 },
+                        new() { alias = "Achalf", level = 1, useSlot = 1, baseCampLevel = 3 },
+                        new() { alias = "Oilkind", level = 1, useSlot = 1, darkBaseCampLevel = 1 },
+                    ],
+                },
+            };
+        });
+        using ProtocolClient client = server.Client();
+        await Login.NewDeviceAsync(client);
+
+        // Half the camp's 30 places each: 15 of the small kind, one of the big kind that fits its share once;
+        // the kind of the barracks level this Keep does not allow and the oil barracks' kind stay out.
+        MapDownload.OutputParam map = await client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 });
+        Assert.Equal([(1, 1, 15), (3, 1, 1)], map.units!.Select(u => (u.mst_unit_id, u.level, u.standby_count)));
+    }
 }

@@ -74,7 +74,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        ScreenManager.GetInstance()?.stageObjectRoot?.SetActive(true);
+        Activator.SetActive(ScreenManager.GetInstance()?.stageObjectRoot, true);
         UI?.SetActive(true);
         isFirstUpdate_ = false;
     }

@@ -103,7 +103,7 @@ public sealed partial class ScreenBattle
         ScreenManager.GetInstance()?.CreateParentObject();
         ParamHolder.GetInstance().Load();
         Accessor.GetInstance()?.effectManager?.Initialize(EffectManager.InitializeMode.Battle);
-        ScreenManager.GetInstance()?.stageObjectRoot?.SetActive(false);
+        Activator.SetActive(ScreenManager.GetInstance()?.stageObjectRoot, false);
         MessageManager.GetInstance().SetMessageParamFromParamHolder();
     }
 

@@ -1,6 +1,6 @@
 namespace Corvane;
 
-public sealed partial class ScreenBattle
+public sealed partial class ScreenBattle : IBattleStepView
 {
     /// <summary>
     /// One simulation step, in the fixed order that battles, their check values and their replays agree on. While
@@ -16,8 +16,15 @@ public sealed partial class ScreenBattle
         bool skill = a?.senkiSkillInvoker?.IsRunning == true;
         bool stopped = pause || skill;
 
-        StepInput(a, battle, logger, stopped);
-        StepSimulation(a, battle, stopped, skill);
+        if (stopped)
+        {
+            StepStopped(a, battle, skill);
+        }
+        else if (a != null)
+        {
+            BattleStep.Simulate(a, this);
+        }
+
         if (ExitRequested(battle))
         {
             return false;
@@ -40,53 +47,28 @@ public sealed partial class ScreenBattle
     /// <summary>The late half of a step (<paramref name="fromUpdate"/>) or of the rendered frame.</summary>
     public void CustomLateUpdate(bool fromUpdate)
     {
-        Accessor? a = Accessor.GetInstance();
-        BattleManager? battle = a?.battleManager;
-        bool pause = IsPaused(battle, BattleLogger.GetInstance());
-        a?.stageManager?.LateUpdateBuildingData(fromUpdate);
-        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits();
-        for (int i = 0; i < units.Count; i++)
+        if (Accessor.GetInstance() is { } a)
         {
-            if (units[i].isActive)
-            {
-                units[i].LateUpdate(fromUpdate);
-            }
-        }
-
-        battle?.LateUpdate(fromUpdate);
-        a?.effectManager?.LateUpdate(pause, fromUpdate);
-        if (!pause && a?.senkiSkillInvoker?.IsRunning != true)
-        {
-            BattleLogger.GetInstance().LateUpdate(fromUpdate);
+            BattleStep.LateRun(a, fromUpdate, IsPaused(a.battleManager, BattleLogger.GetInstance()));
         }
     }
 
     private bool IsPaused(BattleManager? battle, BattleLogger logger) =>
         (battle?.isPauseGame ?? false) || (logger.IsReplay && isPauseReplay_);
 
-    // Touches, the camera and the deploys of this step, then the units with last step's routes.
-    private void StepInput(Accessor? a, BattleManager? battle, BattleLogger logger, bool stopped)
+    // Touches, the camera and the deploys of this step, before the units move.
+    void IBattleStepView.StepInput()
     {
-        MultiInputController? touches = a?.multiInputController;
-        BackgroundController? camera = a?.stageManager?.backgroundController;
-        if (stopped)
-        {
-            if (ScreenShieldingController.GetInstance() is { state: ScreenShieldingController.State.Opened })
-            {
-                touches?.Update();
-                camera?.Update();
-            }
-
-            return;
-        }
-
-        if (touches != null)
+        Accessor? a = Accessor.GetInstance();
+        BattleManager? battle = a?.battleManager;
+        BattleLogger logger = BattleLogger.GetInstance();
+        if (a?.multiInputController is { } touches)
         {
             touches.Update();
             MarkTouchesOverUi(touches);
         }
 
-        camera?.Update();
+        a?.stageManager?.backgroundController?.Update();
         if (logger.IsReplay)
         {
             if (isReadyReplay_)
@@ -99,28 +81,30 @@ public sealed partial class ScreenBattle
         {
             UpdateTouch();
         }
-
-        a?.routeSearchManager?.WaitForRouteSearch();
-        battle?.fairyManager?.Update();
-
-        // The list may grow while it is walked: a unit can bring another into play.
-        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits();
-        for (int i = 0; i < units.Count; i++)
-        {
-            if (units[i].isActive)
-            {
-                units[i].Update();
-            }
-        }
     }
 
-    private void StepSimulation(Accessor? a, BattleManager? battle, bool stopped, bool skill)
+    void IBattleStepView.EffectsJoined() => ShowLiveReplayExit();
+
+    void IBattleStepView.RoutesSearched()
     {
-        StageManager? stage = a?.stageManager;
-        if (!stopped)
+        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        RefreshLootGauges(stage);
+        if (BattleLogger.GetInstance().IsReplay)
         {
-            stage?.UpdateBuildingData();
-            stage?.deploymentManager?.Update();
+            RefreshReplayLoot(stage);
+        }
+
+        FollowAdditionalEffectCamera();
+    }
+
+    // A paused step or a hero's cut-in: the camera behind an open wipe, effects, the controller's own machine,
+    // the clan flag and the skill presenter go on; nothing of the simulation does.
+    private void StepStopped(Accessor? a, BattleManager? battle, bool skill)
+    {
+        if (ScreenShieldingController.GetInstance() is { state: ScreenShieldingController.State.Opened })
+        {
+            a?.multiInputController?.Update();
+            a?.stageManager?.backgroundController?.Update();
         }
 
         EffectManager? effects = a?.effectManager;
@@ -131,51 +115,14 @@ public sealed partial class ScreenBattle
         }
 
         ShowLiveReplayExit();
-        if (!stopped)
-        {
-            battle?.Update();
-            UpdateStateChangeEffects(a);
-            a?.attackHitEventQueue?.ExecuteEvent();
-        }
-
         effects?.Update(IsPaused(battle, BattleLogger.GetInstance()));
-        if (stopped)
+        if (battle?.fsm is { } fsm && battle.state != BattleManager.State.None && !skill)
         {
-            if (battle?.fsm is { } fsm && battle.state != BattleManager.State.None && !skill)
-            {
-                fsm.Update();
-            }
-        }
-        else
-        {
-            battle?.ReflectStatusParam();
-            a?.routeSearchManager?.ExecuteRouteSearch(RouteSearchManager.maxRouteSearchExecuteCount, RouteSearchManager.maxRouteSearchExecuteCountNPC);
-            RefreshLootGauges(stage);
-            if (BattleLogger.GetInstance().IsReplay)
-            {
-                RefreshReplayLoot(stage);
-            }
-
-            FollowAdditionalEffectCamera();
+            fsm.Update();
         }
 
         battle?.UpdateClanFlagEmblem();
         a?.senkiSkillInvoker?.Update();
-    }
-
-    private void UpdateStateChangeEffects(Accessor? a)
-    {
-        if (a?.changeStateEffectManager is not { } colours)
-        {
-            return;
-        }
-
-        SettingBattle? setup = SettingManager.GetInstance()?.settingBattle;
-        bool scouting = setup is { isExpedition: true } or { isClanExplore: true };
-        if (!scouting || Accessor.GetInstance()?.battleManager?.tookBattleStartAction == true)
-        {
-            colours.Update();
-        }
     }
 
     // A live replay whose data has ended may be left at once.

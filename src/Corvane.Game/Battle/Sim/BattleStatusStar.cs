@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.MyMath;
 
 namespace Corvane;
@@ -8,7 +9,13 @@ namespace Corvane;
 /// </summary>
 public sealed class BattleStatusStar(BattleManager battleManager)
 {
+    private const string RootPath = "UI/Canvas/UI_Top/UI_Status/Star";
+
     private static readonly MyFloat Half = 0.5f;
+
+    // The display of the battle screen; none in a windowless run, where only the numbers are kept.
+    private readonly Node? root_ = Scene.FindComponent<ScreenBattle>()?.Node.Find(RootPath);
+    private int writtenPercent_ = -1;
 
     public int starCount { get; private set; }
 
@@ -34,10 +41,33 @@ public sealed class BattleStatusStar(BattleManager battleManager)
         MyFloat rate = battleManager.GetDestructionRate();
         int stars = Stars((float)rate, battleManager.IsBreakTH());
         destructionPercent = (int)(float)(rate * (MyFloat)100f);
+        SetDestructionRateText(destructionPercent);
         if (stars != starCount)
         {
             starCount = stars;
+            SetStarColor();
             battleManager.UpdateBattleExitButtonText();
+        }
+    }
+
+    /// <summary>Writes the percentage, only when it changed.</summary>
+    public void SetDestructionRateText(int percent)
+    {
+        if (percent == writtenPercent_)
+        {
+            return;
+        }
+
+        writtenPercent_ = percent;
+        root_?.Find("Percent")?.TryGet<Text>()?.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>The first <see cref="starCount"/> stars are filled, the others empty.</summary>
+    public void SetStarColor()
+    {
+        for (int i = 1; i <= 3; i++)
+        {
+            root_?.Find("Stars/Star" + i.ToString(CultureInfo.InvariantCulture) + "/On")?.SetActive(i <= starCount);
         }
     }
 

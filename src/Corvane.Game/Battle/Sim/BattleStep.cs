@@ -1,15 +1,26 @@
 namespace Corvane;
 
 /// <summary>
-/// The simulation half of one battle step, in the battle screen's fixed order, for a run without a window: the
-/// same calls without touches, camera, HUD, streaming or exits. Inputs for the step are fed before <see cref="Run"/>.
+/// One battle step in the fixed order that battles, their check values and their replays agree on. The battle
+/// screen runs it with its view; a run without a window runs it bare. Inputs for the step are fed before.
 /// </summary>
 public static class BattleStep
 {
-    /// <summary>One step: route join, fairies, units, buildings, the controller, hits, effects, status, routes, skills, the recorder.</summary>
+    /// <summary>A step without a window: the simulation, then the recorder.</summary>
     public static void Run(Accessor accessor)
     {
+        Simulate(accessor, null);
+        BattleLogger.GetInstance().Update();
+    }
+
+    /// <summary>
+    /// Input, route join, fairies, units, buildings, the controller, colours, hits, effects, status, routes, the
+    /// clan flag and skills. The recorder's step is the caller's, since a window may leave the battle first.
+    /// </summary>
+    public static void Simulate(Accessor accessor, IBattleStepView? view)
+    {
         BattleManager? battle = accessor.battleManager;
+        view?.StepInput();
         accessor.routeSearchManager?.WaitForRouteSearch();
         battle?.fairyManager?.Update();
 
@@ -33,28 +44,58 @@ public static class BattleStep
             effects.WaitWork();
         }
 
+        view?.EffectsJoined();
         battle?.Update();
-        accessor.changeStateEffectManager?.Update();
+        UpdateStateChangeEffects(accessor, battle);
         accessor.attackHitEventQueue?.ExecuteEvent();
         effects?.Update(false);
         battle?.ReflectStatusParam();
         accessor.routeSearchManager?.ExecuteRouteSearch(RouteSearchManager.maxRouteSearchExecuteCount, RouteSearchManager.maxRouteSearchExecuteCountNPC);
+        view?.RoutesSearched();
         battle?.UpdateClanFlagEmblem();
         accessor.senkiSkillInvoker?.Update();
-        BattleLogger.GetInstance().Update();
     }
 
-    /// <summary>The late half of a counted step: buildings, units, the controller, effects, then the check values.</summary>
-    public static void LateRun(Accessor accessor)
+    /// <summary>A counted step's late half without a window: buildings, units, the controller, effects, check values.</summary>
+    public static void LateRun(Accessor accessor) => LateRun(accessor, true, false);
+
+    /// <summary>
+    /// The late half of a step (<paramref name="fromUpdate"/>) or of a rendered frame. The recorder takes its check
+    /// values only while the battle runs: not paused and no hero's cut-in.
+    /// </summary>
+    public static void LateRun(Accessor accessor, bool fromUpdate, bool paused)
     {
-        accessor.stageManager?.LateUpdateBuildingData(true);
-        foreach (Unit unit in BattleScreenLinks.AllUnits().Where(u => u.isActive))
+        accessor.stageManager?.LateUpdateBuildingData(fromUpdate);
+        IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits();
+        for (int i = 0; i < units.Count; i++)
         {
-            unit.LateUpdate(true);
+            if (units[i].isActive)
+            {
+                units[i].LateUpdate(fromUpdate);
+            }
         }
 
-        accessor.battleManager?.LateUpdate(true);
-        accessor.effectManager?.LateUpdate(false, true);
-        BattleLogger.GetInstance().LateUpdate(true);
+        accessor.battleManager?.LateUpdate(fromUpdate);
+        accessor.effectManager?.LateUpdate(paused, fromUpdate);
+        if (!paused && accessor.senkiSkillInvoker?.IsRunning != true)
+        {
+            BattleLogger.GetInstance().LateUpdate(fromUpdate);
+        }
+    }
+
+    // A scouting visit keeps the buildings' colours still until its battle has begun.
+    private static void UpdateStateChangeEffects(Accessor accessor, BattleManager? battle)
+    {
+        if (accessor.changeStateEffectManager is not { } colours)
+        {
+            return;
+        }
+
+        SettingBattle? setup = SettingManager.GetInstance()?.settingBattle;
+        bool scouting = setup is { isExpedition: true } or { isClanExplore: true };
+        if (!scouting || battle?.tookBattleStartAction == true)
+        {
+            colours.Update();
+        }
     }
 }

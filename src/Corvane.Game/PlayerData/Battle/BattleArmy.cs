@@ -15,6 +15,20 @@ public static class BattleArmy
     /// </summary>
     public static void Refill(BattleComponent setup, UserUnit[]? units, SettingManager settings)
     {
+        Fill(setup, (units ?? []).Select(u => (u.name, u.level, u.standby_count)));
+        _ = settings;
+        NotBuilt.Yet("heroes of the attack troop and the clan castle's reinforcements");
+    }
+
+    /// <summary>
+    /// The army the player holds at home, for a battle that asks the server for none (a prepared village): the
+    /// trained kinds in the home list's order.
+    /// </summary>
+    public static void FromHome(BattleComponent setup, UserData user) =>
+        Fill(setup, user.unitDataList.Select(u => (u.alias, u.level, u.num)));
+
+    private static void Fill(BattleComponent setup, IEnumerable<(string alias, int level, int count)> units)
+    {
         foreach (BattleComponent.UnitInfo entry in setup.unitInfoArray)
         {
             entry.Reset();
@@ -26,15 +40,12 @@ public static class BattleArmy
         }
 
         int next = 0;
-        foreach (UserUnit unit in units ?? [])
+        foreach ((string alias, int level, int count) in units)
         {
-            if (unit.standby_count > 0 && next < setup.unitInfoArray.Length)
+            if (count > 0 && next < setup.unitInfoArray.Length)
             {
-                setup.unitInfoArray[next++].Set(unit.name, unit.level, unit.standby_count);
+                setup.unitInfoArray[next++].Set(alias, level, count);
             }
         }
-
-        _ = settings;
-        NotBuilt.Yet("heroes of the attack troop and the clan castle's reinforcements");
     }
 }

@@ -25,7 +25,7 @@ public static partial class StartingVillage
 
     /// <summary>
     /// The whole village of one Keep level: every kind at the highest level that Keep allows (kinds it does not yet
-    /// allow are left out), the stores three quarters full and each plant two hours into its output.
+    /// allow are left out), the stores three quarters full, each plant two hours into its output and the camp filled.
     /// </summary>
     private static void CreateFull(ApiRequest request, int userId, int keepLevel, MasterTables master)
     {
@@ -69,6 +69,7 @@ public static partial class StartingVillage
             MapStore.AddBuilding(request, userId, "Wall", wallLevel, WallLow, i + 1);
         }
 
+        CreateArmy(request, userId, keep, master);
         request.Execute(
             "UPDATE users SET builders_num = @huts, energy = @energy, coin = @coin WHERE id = @userId",
             new { userId, huts, energy = elixirRoom * FullVillageStockPercent / 100, coin = metalRoom * FullVillageStockPercent / 100 });
