@@ -77,7 +77,7 @@ public sealed partial class BattleMenuSquad
         }
 
         made.Name = "Button" + i.ToString("00", CultureInfo.InvariantCulture);
-        card.SquadButtonText2?.Value = NotAppearedText;
+        card.SquadButtonText2?.Value = MessageManager.GetInstance().GetString(NotAppearedText);
         if (card.SenkiUnit != null)
         {
             card.SquadButtonText?.Value = "";

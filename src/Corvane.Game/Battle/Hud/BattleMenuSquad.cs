@@ -14,11 +14,11 @@ public sealed partial class BattleMenuSquad : Component
     /// <summary>The grey level that dims a hero card after a type-2 request.</summary>
     public const float disableColorRGB = 0.5f;
 
-    /// <summary>What a card that has put no unit on the field says.</summary>
-    public const string NotAppearedText = "未出撃";
+    /// <summary>The label of what a card that has put no unit on the field says ("未出撃" in Japanese).</summary>
+    public const string NotAppearedText = "Battle_Squad_NotAppeared";
 
-    /// <summary>What a card says before the count of its units alive on the field.</summary>
-    public const string AliveText = "生存 ";
+    /// <summary>The label of what a card says before the count of its units alive on the field ("生存", then a space).</summary>
+    public const string AliveText = "Battle_Squad_Alive";
 
     private const string BarPath = "UI/Canvas/UI_Top/UI_Squad";
 
@@ -339,7 +339,8 @@ public sealed partial class BattleMenuSquad : Component
 
         Squad? linked = secondary ?? primary;
         bool neverOut = squad.IsNotAppear() && (linked == null || linked.IsNotAppear());
-        card.SquadButtonText2?.Value = neverOut ? NotAppearedText : AliveText + count.ToString(CultureInfo.InvariantCulture);
+        MessageManager texts = MessageManager.GetInstance();
+        card.SquadButtonText2?.Value = neverOut ? texts.GetString(NotAppearedText) : texts.GetString(AliveText) + " " + count.ToString(CultureInfo.InvariantCulture);
         card.activeTextValue = count;
     }
 

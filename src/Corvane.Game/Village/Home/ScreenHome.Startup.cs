@@ -92,7 +92,7 @@ public sealed partial class ScreenHome
             title.SetProgressMax(ProgressUnits);
             title.SetProgress(0);
             title.IncProgressTotal();
-            title.SetLoadingBarText("領地をロード中");
+            title.SetLoadingBarText(StartupServices.Text("Title_Load_Village", "System"));
         }
 
         Node.Find("UI")?.SetActive(false);

@@ -15,7 +15,7 @@ public sealed class CardBarTests : ToolkitTest
         Assert.Equal("Button00", content.Children[0].Name);
         Assert.Equal("Button10", content.Children[10].Name);
         Assert.Equal(3, bar.cards.Count(c => c.SquadButton != null));
-        Assert.Equal(BattleMenuSquad.NotAppearedText, bar.cards[0].SquadButtonText2!.Value);
+        Assert.Equal(MessageManager.GetInstance().GetString(BattleMenuSquad.NotAppearedText), bar.cards[0].SquadButtonText2!.Value);
         Assert.Equal("x5", bar.cards[0].SquadButtonText!.Value);
         Assert.False(bar.Node["UI/Canvas/UI_Top/UI_Squad/ScrollView"].Get<ScrollView>().Horizontal);
         Assert.Equal([true, false, false], bar.cards.Take(3).Select(c => c.CardCursorImage!.Enabled));
