@@ -17,7 +17,7 @@ public abstract class HomeTest : ToolkitTest
         HomeLinks.SetupWorld = _ => { };
         HomeLinks.ApplyUser = _ => { };
         HomeLinks.ApplyMap = _ => { };
-        HomeLinks.WatchDefence = () => HomeLinks.WaitLoad(HomeLinks.LoadPhase.Map);
+        HomeLinks.WatchDefence = () => HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
         HomeLinks.ApplyCharacters = (_, _) => { };
         HomeLinks.StartServices = _ => { };
         HomeLinks.Wallet = _ => Wallet;

@@ -67,49 +67,8 @@ public sealed partial class StatusParam
         preventRateType[19] = row.preventRateType20;
     }
 
-    private void MultiplyTypeColumns(SenkiStatusParamData row)
-    {
-        damageRateType[0] *= row.mlt_damageRateType01;
-        damageRateType[1] *= row.mlt_damageRateType02;
-        damageRateType[2] *= row.mlt_damageRateType03;
-        damageRateType[3] *= row.mlt_damageRateType04;
-        damageRateType[4] *= row.mlt_damageRateType05;
-        damageRateType[5] *= row.mlt_damageRateType06;
-        damageRateType[6] *= row.mlt_damageRateType07;
-        damageRateType[7] *= row.mlt_damageRateType08;
-        damageRateType[8] *= row.mlt_damageRateType09;
-        damageRateType[9] *= row.mlt_damageRateType10;
-        damageRateType[10] *= row.mlt_damageRateType11;
-        damageRateType[11] *= row.mlt_damageRateType12;
-        damageRateType[12] *= row.mlt_damageRateType13;
-        damageRateType[13] *= row.mlt_damageRateType14;
-        damageRateType[14] *= row.mlt_damageRateType15;
-        damageRateType[15] *= row.mlt_damageRateType16;
-        damageRateType[16] *= row.mlt_damageRateType17;
-        damageRateType[17] *= row.mlt_damageRateType18;
-        damageRateType[18] *= row.mlt_damageRateType19;
-        damageRateType[19] *= row.mlt_damageRateType20;
-        preventRateType[0] *= row.mlt_preventRateType01;
-        preventRateType[1] *= row.mlt_preventRateType02;
-        preventRateType[2] *= row.mlt_preventRateType03;
-        preventRateType[3] *= row.mlt_preventRateType04;
-        preventRateType[4] *= row.mlt_preventRateType05;
-        preventRateType[5] *= row.mlt_preventRateType06;
-        preventRateType[6] *= row.mlt_preventRateType07;
-        preventRateType[7] *= row.mlt_preventRateType08;
-        preventRateType[8] *= row.mlt_preventRateType09;
-        preventRateType[9] *= row.mlt_preventRateType10;
-        preventRateType[10] *= row.mlt_preventRateType11;
-        preventRateType[11] *= row.mlt_preventRateType12;
-        preventRateType[12] *= row.mlt_preventRateType13;
-        preventRateType[13] *= row.mlt_preventRateType14;
-        preventRateType[14] *= row.mlt_preventRateType15;
-        preventRateType[15] *= row.mlt_preventRateType16;
-        preventRateType[16] *= row.mlt_preventRateType17;
-        preventRateType[17] *= row.mlt_preventRateType18;
-        preventRateType[18] *= row.mlt_preventRateType19;
-        preventRateType[19] *= row.mlt_preventRateType20;
-    }
+    // A hero skill row carries the buff columns under the same names.
+    private void MultiplyTypeColumns(SenkiStatusParamData row) => MultiplyTypeColumns(BuffParamData.From(row));
 
     private void MultiplyTypeColumns(BuffParamData row)
     {

@@ -61,27 +61,8 @@ public static partial class HomeLinks
     public static Func<IEnumerator> BuildLayout { get; set; } = Nothing;
 
 
-    /// <summary>The home loader's phases, in the order their replies arrive.</summary>
-    public enum LoadPhase
-    {
-        ChatToken = 1,
-        TimeSync = 2,
-        LoginCsrf = 3,
-        UserBase = 4,
-        User = 5,
-        Defense = 6,
-        LiveReplay = 7,
-        Map = 8,
-        Character = 9,
-        ReplayInfo = 10,
-        All = 11,
-        Shop = 12,
-        Quest = 13,
-        Finish = 14,
-    }
-
     /// <summary>Waits, one test a frame, until the home loader has passed <c>phase</c>.</summary>
-    public static Func<LoadPhase, IEnumerator> WaitLoad { get; set; } = _ => Empty();
+    public static Func<HomeNetworkConnectorManager.LoadPhase, IEnumerator> WaitLoad { get; set; } = _ => Empty();
 
     /// <summary>One step of the home loader's phases, each frame of the home screen.</summary>
     public static Action<ScreenHome> UpdateLoader { get; set; } = _ => { };
@@ -99,7 +80,7 @@ public static partial class HomeLinks
     public static Action<ScreenHome> ApplyMap { get; set; } = _ => { };
 
     /// <summary>Waits for the map reply, showing a raid that runs on the village meanwhile.</summary>
-    public static Func<IEnumerator> WatchDefence { get; set; } = () => WaitLoad(LoadPhase.Map);
+    public static Func<IEnumerator> WatchDefence { get; set; } = () => WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
 
     /// <summary>The hero replies, or after a battle their snapshots, into the heroes, capsules and troops.</summary>
     public static Action<ScreenHome, bool> ApplyCharacters { get; set; } = (_, _) => { };

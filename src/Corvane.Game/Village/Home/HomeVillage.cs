@@ -60,10 +60,10 @@ public static partial class HomeVillage
     }
 
     /// <summary>Waits, one test a frame, until the loader has passed <paramref name="phase"/>.</summary>
-    public static IEnumerator WaitLoad(HomeLinks.LoadPhase phase)
+    public static IEnumerator WaitLoad(HomeNetworkConnectorManager.LoadPhase phase)
     {
         HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
-        while (loader.IsWork((HomeNetworkConnectorManager.LoadPhase)(int)phase))
+        while (loader.IsWork(phase))
         {
             yield return null;
         }

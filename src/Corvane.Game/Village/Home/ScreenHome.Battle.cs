@@ -81,12 +81,12 @@ public sealed partial class ScreenHome
             root?.SetActive(false);
         }
 
-        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.User);
+        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
         HomeLinks.ApplyUser(this);
-        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Map);
+        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
         HomeLinks.ApplyMap(this);
         HomeLinks.ApplyCharacters(this, true);
-        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Shop);
+        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);
         if (screenHomeTop != null)
         {
             yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());

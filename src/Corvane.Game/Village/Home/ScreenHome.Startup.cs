@@ -22,7 +22,7 @@ public sealed partial class ScreenHome
         Progress(10);
         yield return waitObject;
 
-        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.User);
+        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
         HomeLinks.ApplyUser(this);
         Progress(1);
         yield return InitializeState1();
@@ -41,7 +41,7 @@ public sealed partial class ScreenHome
 
         HomeLinks.ApplyMap(this);
         Progress(1);
-        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Character);
+        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Character);
         HomeLinks.ApplyCharacters(this, false);
         Progress(3);
         if (screenHomeTop != null)
@@ -55,11 +55,11 @@ public sealed partial class ScreenHome
         yield return null;
 
         Progress(8);
-        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.Shop);
+        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);
         Progress(3);
-        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.ReplayInfo);
+        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.ReplayInfo);
         Progress(3);
-        yield return HomeLinks.WaitLoad(HomeLinks.LoadPhase.All);
+        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.All);
         HomeLinks.StartServices(this);
         Progress(4);
         yield return ScreenManager.GetInstance()?.WaitGCCollect();
