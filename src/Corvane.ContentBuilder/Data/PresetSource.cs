@@ -11,7 +11,7 @@ public static class PresetSource
 {
     public static PresetLayout Read(string sourceName, IEnumerable<string> lines, BuildingParam buildings)
     {
-        List<PresetBuilding> records = [];
+        List<BuildingSaveData> records = [];
         List<string> places = [];
         int number = 0;
         foreach (string line in lines)
@@ -23,7 +23,7 @@ public static class PresetSource
                 IReadOnlyList<SourceItem> items = SourceLine.Parse(line);
                 if (items.Count > 0)
                 {
-                    foreach (PresetBuilding record in Row(items, buildings))
+                    foreach (BuildingSaveData record in Row(items, buildings))
                     {
                         record.networkId = records.Count + 1;
                         records.Add(record);
@@ -40,7 +40,7 @@ public static class PresetSource
         return new PresetLayout(Path.GetFileName(sourceName), new PresetVillageFile { buildingSaveDataArray = [.. records] }, places);
     }
 
-    private static IEnumerable<PresetBuilding> Row(IReadOnlyList<SourceItem> items, BuildingParam buildings)
+    private static IEnumerable<BuildingSaveData> Row(IReadOnlyList<SourceItem> items, BuildingParam buildings)
     {
         List<string> cols = items.Where(i => i.Key is null).Select(i => i.Value is SourceValue.Word w ? w.Text : throw new FormatException($"'{i.Value}' is not a word")).ToList();
         if (cols.Count != 4)
@@ -65,9 +65,9 @@ public static class PresetSource
         {
             for (int x = x0; x <= x1; x += step)
             {
-                yield return new PresetBuilding
+                yield return new BuildingSaveData
                 {
-                    version = PresetBuilding.CurrentVersion,
+                    version = PresetGrid.CurrentVersion,
                     uniqueId = 0,
                     alias = alias,
                     id = look.id,
@@ -76,7 +76,7 @@ public static class PresetSource
                     x = x,
                     y = y,
                     mode = mode,
-                    gridIndex = PresetBuilding.GridIndexOf(x, y),
+                    gridIndex = PresetGrid.GridIndexOf(x, y),
                     boost_value = 1f,
                     setting_json = mode == 0 ? null : "{\"mode\":2}",
                 };

@@ -100,7 +100,7 @@ public sealed class MissionAndPresetCheckTests : IDisposable
 
         DataSet set = DataStage.Expand(dir);
 
-        PresetBuilding[] records = ParamJson.Parse<PresetVillageFile>(set.PresetJson["Village.txt"])!.buildingSaveDataArray;
+        BuildingSaveData[] records = ParamJson.Parse<PresetVillageFile>(set.PresetJson["Village.txt"])!.buildingSaveDataArray;
         Assert.Equal([(10, 5, 230), (11, 5, 231), (12, 5, 232), (30, 30, 1350)], records.Select(r => (r.x, r.y, r.gridIndex)));
         Assert.Equal([1, 2, 3, 4], records.Select(r => r.networkId));
         Assert.Equal((3, 1, "{\"mode\":2}", 3), (records[3].id, records[3].mode, records[3].setting_json, records[3].size));

@@ -60,8 +60,8 @@ public static class PresetChecks
                 continue;
             }
 
-            int x = TutorialDropCell % PresetBuilding.GridSize;
-            int y = TutorialDropCell / PresetBuilding.GridSize;
+            int x = TutorialDropCell % PresetGrid.GridSize;
+            int y = TutorialDropCell / PresetGrid.GridSize;
             if (Blockers(c, village).FirstOrDefault(b => Covers(b.Record, x, y, 1)) is { Record: not null } blocker)
             {
                 c.ErrorAt(village.Places[blocker.Index], $"{blocker.Record.alias} keeps the tutorial's drop cell ({x},{y}) from taking units");
@@ -106,7 +106,7 @@ public static class PresetChecks
 
     private static void Village(CheckContext c, PresetLayout village)
     {
-        PresetBuilding[] records = village.Layout.buildingSaveDataArray;
+        BuildingSaveData[] records = village.Layout.buildingSaveDataArray;
         int keep = records.Where(r => r.alias == "Zenthara").Select(r => r.level).DefaultIfEmpty(0).Max();
         if (records.Count(r => r.alias == "Zenthara") != 1)
         {
@@ -116,7 +116,7 @@ public static class PresetChecks
         Dictionary<int, int> taken = [];
         for (int i = 0; i < records.Length; i++)
         {
-            PresetBuilding r = records[i];
+            BuildingSaveData r = records[i];
             if (c.Tables.buildingBaseParam?.GetData(r.alias, r.level) is { } row && row.ztLevel > keep)
             {
                 c.ErrorAt(village.Places[i], $"{r.alias} {r.level} needs Keep {row.ztLevel}; this village's Keep is {keep}");
@@ -135,26 +135,26 @@ public static class PresetChecks
         }
     }
 
-    private static IEnumerable<(int X, int Y, int Index)> Cells(PresetBuilding r)
+    private static IEnumerable<(int X, int Y, int Index)> Cells(BuildingSaveData r)
     {
-        for (int y = PresetBuilding.FootprintStart(r.y, r.size); y <= PresetBuilding.FootprintEnd(r.y, r.size); y++)
+        for (int y = PresetGrid.FootprintStart(r.y, r.size); y <= PresetGrid.FootprintEnd(r.y, r.size); y++)
         {
-            for (int x = PresetBuilding.FootprintStart(r.x, r.size); x <= PresetBuilding.FootprintEnd(r.x, r.size); x++)
+            for (int x = PresetGrid.FootprintStart(r.x, r.size); x <= PresetGrid.FootprintEnd(r.x, r.size); x++)
             {
-                yield return (x, y, x is < 0 or >= PresetBuilding.GridSize || y is < 0 or >= PresetBuilding.GridSize ? -1 : PresetBuilding.GridIndexOf(x, y));
+                yield return (x, y, x is < 0 or >= PresetGrid.GridSize || y is < 0 or >= PresetGrid.GridSize ? -1 : PresetGrid.GridIndexOf(x, y));
             }
         }
     }
 
     /// <summary>The buildings that keep units off their cells and the ring around them: all but traps, the hidden coil, an unbuilt clan hall and obstacles.</summary>
-    private static IEnumerable<(PresetBuilding Record, int Index)> Blockers(CheckContext c, PresetLayout village) =>
+    private static IEnumerable<(BuildingSaveData Record, int Index)> Blockers(CheckContext c, PresetLayout village) =>
         village.Layout.buildingSaveDataArray.Select((r, i) => (r, i)).Where(p =>
             c.Tables.buildingParam?.GetDataFromIndex(p.r.id)?.category is not ("Trap" or "Obstacle") &&
             p.r.alias != "SecretTesla" && !(p.r.alias == "ClanCastle" && p.r.level == 0));
 
-    private static bool Covers(PresetBuilding r, int x, int y, int ring) =>
-        x >= PresetBuilding.FootprintStart(r.x, r.size) - ring && x <= PresetBuilding.FootprintEnd(r.x, r.size) + ring &&
-        y >= PresetBuilding.FootprintStart(r.y, r.size) - ring && y <= PresetBuilding.FootprintEnd(r.y, r.size) + ring;
+    private static bool Covers(BuildingSaveData r, int x, int y, int ring) =>
+        x >= PresetGrid.FootprintStart(r.x, r.size) - ring && x <= PresetGrid.FootprintEnd(r.x, r.size) + ring &&
+        y >= PresetGrid.FootprintStart(r.y, r.size) - ring && y <= PresetGrid.FootprintEnd(r.y, r.size) + ring;
 
     /// <summary>
     /// Whether a cell's centre shows on a 4:3 screen (the narrowest the game fits) around the camera's ground point:

@@ -54,7 +54,11 @@ public sealed partial class SettingManager : Component
     }
 
     /// <summary>Stamped into every new building save record; each master-data load replaces it.</summary>
-    public static int currentBuildingVersion { get; set; } = 5;
+    public static int currentBuildingVersion
+    {
+        get => BuildingSaveData.CurrentVersion;
+        set => BuildingSaveData.CurrentVersion = value;
+    }
 
     public static bool PackTextureBuilding { get; set; } = true;
 

@@ -40,6 +40,9 @@ public sealed class BuildingSaveData
 
     private const string ClanCastleAlias = "ClanCastle";
 
+    /// <summary>The record version written now; the settings table sets it (5 in the shipped data).</summary>
+    public static int CurrentVersion { get; set; } = 5;
+
     private static readonly int[] NotInventoryKinds =
     [
         BuildingBaseParam.HashOf(BuildingBaseParam.Alias.Rock), BuildingBaseParam.HashOf(BuildingBaseParam.Alias.Tree),
@@ -74,7 +77,7 @@ public sealed class BuildingSaveData
         int chargingsVolumeElixir, int chargingsVolumeMetal, int chargingsVolumeNuclear)
     {
         _ = gridIndex_NotUse;
-        version = SettingManager.currentBuildingVersion;
+        version = CurrentVersion;
         this.alias = alias;
         this.id = id;
         networkId = networkid;
@@ -129,7 +132,7 @@ public sealed class BuildingSaveData
         int keep = networkId;
         CopyFrom(new BuildingSaveData());
         networkId = keep;
-        version = SettingManager.currentBuildingVersion;
+        version = CurrentVersion;
         boost_value = 1.0f;
     }
 
