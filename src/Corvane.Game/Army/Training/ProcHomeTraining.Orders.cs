@@ -229,6 +229,47 @@ public sealed partial class ProcHomeTraining
         }
     }
 
+    /// <summary>Empties a barracks' queue with every unit refunded; the queue is not sent.</summary>
+    public void ClearAllTrainingUnit(BaseCampItemHolder tab)
+    {
+        if (tab.baseCampData is not { } camp || Wallet() is not { } wallet || Player() is not { } player)
+        {
+            return;
+        }
+
+        for (int i = 0; i < camp.trainingUnitDataList.Count; i++)
+        {
+            TrainingUnitData entry = camp.trainingUnitDataList[i];
+            if (entry.num <= 0 || player.GetUnitData(entry.alias) is not { } unit)
+            {
+                continue;
+            }
+
+            (int price, TrainingPrice.Currency currency) = UnitPrice(camp, unit);
+            if (currency == TrainingPrice.Currency.Nuclear)
+            {
+                wallet.RequestAddNuclear(entry.num * price);
+            }
+            else
+            {
+                wallet.RequestAddElixir(entry.num * price);
+            }
+
+            entry.num = 0;
+            if (i < tab.selectItemHolder.itemList.Count)
+            {
+                UpdateTrainingUnitNum(tab.selectItemHolder.itemList[i], entry);
+            }
+
+            Accessor.GetInstance()?.trainingManager?.UpdateSub(camp, entry, true);
+            UpdateOrderTrainingUnit(tab);
+        }
+
+        UpdateProgress(tab);
+        UpdateUseSlot(tab);
+        wallet.CallChangeCapital();
+    }
+
     /// <summary>Each price red where the wallet cannot pay it.</summary>
     public void UpdatePriceText()
     {

@@ -71,7 +71,7 @@ public sealed partial class ProcHomeTraining : HomePanel
         mode_ = Mode.Normal;
         if (!initializedBaseCampItem_)
         {
-            InitializeBaseCampItemNow();
+            InitializeBaseCampItem();
         }
 
         root_?.SetActive(true);
@@ -82,7 +82,7 @@ public sealed partial class ProcHomeTraining : HomePanel
     public void ResetBaseCampItem()
     {
         initializedBaseCampItem_ = false;
-        InitializeBaseCampItemNow();
+        InitializeBaseCampItem();
     }
 
     public void ClearBaseCampItem()
@@ -169,8 +169,8 @@ public sealed partial class ProcHomeTraining : HomePanel
         }
     }
 
-    // The army tab is made at once; the barracks' tabs are added each time the panel opens.
-    private void InitializeBaseCampItemNow()
+    /// <summary>The army tab, made at once; the barracks' tabs are added each time the panel opens.</summary>
+    public void InitializeBaseCampItem()
     {
         if (root_ == null || initializedBaseCampItem_)
         {

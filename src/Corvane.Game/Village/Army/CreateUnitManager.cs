@@ -283,6 +283,18 @@ public sealed partial class CreateUnitManager
         }
     }
 
+    /// <summary>A rebuilt building takes the old one's place as the home of the models that lived there.</summary>
+    public void ReplaceBuildingData(int buildingIndex, BuildingData building)
+    {
+        foreach (Unit unit in unitList_)
+        {
+            if (unit.waitingUnitController is { } c && c.buildingData?.buildingIndex == buildingIndex)
+            {
+                c.buildingData = building;
+            }
+        }
+    }
+
     public void SortUnitList() => unitList_.Sort((a, b) => a.uniqueID.CompareTo(b.uniqueID));
 
     private static bool IsArmy(Unit unit) =>
