@@ -1,5 +1,5 @@
-using Corvane.NetworkParam;
 using Corvane.Game;
+using Corvane.NetworkParam;
 
 namespace Corvane;
 
