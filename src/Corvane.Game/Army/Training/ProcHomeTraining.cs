@@ -218,5 +218,7 @@ public sealed partial class ProcHomeTraining : HomePanel
 
     /// <summary>A remaining time as the panel shows it, a part second counting as one.</summary>
     private static string TimeText(long ticks) =>
-        UtilTime.GetStringTicks(Math.Max(0, ticks), true, false, l => Text(l));
+        UtilTime.GetStringTicks(Math.Max(0, ticks), true, false, l => Text(l)) is { Length: > 0 } text
+            ? text
+            : Text("System_RemainTime_4").Replace("{%SECOND%}", "0", StringComparison.Ordinal);
 }
