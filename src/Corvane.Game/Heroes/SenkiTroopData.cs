@@ -21,5 +21,11 @@ public sealed class SenkiTroopData
         public SenkiData? senkiData { get; set; }
 
         public string? charaAlias { get; set; }
+
+        /// <summary>The place leads the kind its hero commands.</summary>
+        public bool firstPriorityUnit { get; set; }
+
+        /// <summary>The army holds a unit for this place, so it can go to battle.</summary>
+        public bool enableSortie { get; set; }
     }
 }

@@ -164,6 +164,7 @@ public static partial class HomeVillage
         UserData user = settings.myUserData;
         int id = settings.localSetting.enableOwnerLayoutId;
         Accessor.GetInstance()?.networkLandscapeSyncController?.LoadFirst(map, LayoutHolder.LayoutType.Owner, id);
+        ArmyStart.NoteMapTime(map.server_time);
         user.SyncNetworkUserDataBuilderNum(map.map);
 
         // Every builder starts idle; the jobs restored with the buildings take theirs back. The server's count of

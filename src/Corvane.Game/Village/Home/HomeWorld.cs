@@ -103,6 +103,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
             user.SetupCampData(stage_);
             SyncUnits(user, user.networkUnitDataArray, layout.networkParamMapArray ?? []);
+            ArmyStart.OnVillageBuilt(stage_, user);
         }
 
         watchBuilders_?.Invoke();
