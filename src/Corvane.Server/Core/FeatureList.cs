@@ -1,4 +1,5 @@
 using Corvane.Server.Actions;
+using Corvane.Server.Army.Research;
 using Corvane.Server.Battle.Attack;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Replay;
@@ -30,6 +31,7 @@ internal static class FeatureList
         MapEndpoints.Map(r);
         VillageEndpoints.Map(r);
         ActionEndpoints.Map(r);
+        ResearchEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
         BattleEndpoints.Map(r);
