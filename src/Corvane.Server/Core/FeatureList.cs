@@ -1,4 +1,5 @@
 using Corvane.Server.Actions;
+using Corvane.Server.Army;
 using Corvane.Server.Army.Research;
 using Corvane.Server.Battle.Attack;
 using Corvane.Server.Battle.Fight;
@@ -30,6 +31,7 @@ internal static class FeatureList
         StartingVillage.Map(r);
         MapEndpoints.Map(r);
         VillageEndpoints.Map(r);
+        ArmyEndpoints.Map(r);
         ActionEndpoints.Map(r);
         ResearchEndpoints.Map(r);
         CharacterEndpoints.Map(r);
