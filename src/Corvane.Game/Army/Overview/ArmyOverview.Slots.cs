@@ -204,6 +204,7 @@ public sealed partial class ArmyOverview
             slot.senkiInfo?.Find("Frame/Mark_Caution")?.SetActive(false);
             if (pool_.Take(ArmyOverviewPool.Kind.SenkiPanelFace) is { } marker)
             {
+                marker.Name = "Face" + Number(i + 1);
                 marker.SetParent(content);
                 marker.SetActive(false);
                 slot.senkiPanelFace = marker;
