@@ -32,8 +32,8 @@ public sealed partial class ScreenHomeTop
     public static void OpenUnitInformation(string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? back, Action? cancel) =>
         JobLinks.Home()?.screenHomeTop?.OnClickButton_UnitInformation(alias, senkiData, enableSwitchButton, back, cancel);
 
-    /// <summary>Whether the training panel is there to host the army overview.</summary>
-    public bool HasTrainingPanel => scriptHolder.procHomeTraining != null;
+    /// <summary>Whether the training panel is there and hosts the army overview in its army view.</summary>
+    public bool HasTrainingPanel => scriptHolder.procHomeTraining is IArmyOverviewHost;
 
     /// <summary>
     /// The army overview: the training panel's army view once that panel is there, until then the overview's own
@@ -41,9 +41,15 @@ public sealed partial class ScreenHomeTop
     /// </summary>
     public void OpenArmyOverview()
     {
-        if (HasTrainingPanel)
+        if (scriptHolder.procHomeTraining is IArmyOverviewHost host)
         {
-            OpenPanel("Training", HomePanels.Training, endWork: true);
+            if (EnterTransition("Training"))
+            {
+                HomeLinks.CancelBuildingCtrl();
+                host.OpenArmyOverview();
+                PlayDecision();
+            }
+
             return;
         }
 
