@@ -7,7 +7,7 @@ namespace Corvane;
 public static class UnitIcon
 {
     /// <summary>The placeholder of a unit the player may not see.</summary>
-    public const string UnknownSprite = "unit_unknown";
+    public const string UnknownSprite = "Icon-unknown";
 
     public enum Type
     {
