@@ -312,15 +312,9 @@ public sealed partial class UserData
     private static void RestartResearch(Game.UnitData unit, CharaBaseParamData next, DateTime finish, BuildingData laboData)
     {
         long total = next.studyTime * UtilTime.TickSecond / SettingManager.serverUpdateGameSpeed;
-        DateTime start = finish.AddTicks(-total);
-        unit.upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unit.alias)
+        if (Accessor.GetInstance()?.upgradeManager is { } jobs)
         {
-            totalTimeTicks = total,
-            startDateTime = start,
-            startCountDateTime = start,
-            buildingData = laboData,
-        };
-        NotBuilt.Yet("the job list's research jobs");
-        laboData.informationBoard?.UpdateShow();
+            jobs.Add(laboData, unit, finish.AddTicks(-total));
+        }
     }
 }

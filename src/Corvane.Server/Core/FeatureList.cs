@@ -1,5 +1,6 @@
 using Corvane.Server.Actions;
 using Corvane.Server.Army;
+using Corvane.Server.Army.Research;
 using Corvane.Server.Battle.Attack;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Replay;
@@ -32,6 +33,7 @@ internal static class FeatureList
         VillageEndpoints.Map(r);
         ArmyEndpoints.Map(r);
         ActionEndpoints.Map(r);
+        ResearchEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
         BattleEndpoints.Map(r);
