@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Corvane;
 
 public sealed partial class ScreenHomeShop
@@ -90,13 +92,82 @@ public sealed partial class ScreenHomeShop
 
         public Node? objectUnusedItem { get; set; }
 
+        /// <summary>Packs the shown cards two to a box in list order; hidden cards wait under "Unused Item".</summary>
+        public void ApplyItemBox()
+        {
+            IEnumerator steps = IEnumeratorApplyItemBox(null);
+            while (steps.MoveNext())
+            {
+            }
+        }
+
+        /// <summary>As <see cref="ApplyItemBox"/>, yielding to the frame's budget between boxes and cards.</summary>
+        public IEnumerator IEnumeratorApplyItemBox(WaitFrameObject? waitObject)
+        {
+            foreach (Node box in objectItemBoxList)
+            {
+                foreach (Node child in box.Children.ToArray())
+                {
+                    child.SetParent(root, keepWorldPlacement: false);
+                }
+
+                box.DestroyImmediate();
+            }
+
+            objectItemBoxList.Clear();
+            if (objectUnusedItem != null)
+            {
+                foreach (Node child in objectUnusedItem.Children.ToArray())
+                {
+                    child.SetParent(root, keepWorldPlacement: false);
+                }
+            }
+
+            Node? boxTemplate = UiPlatform.LoadUI(BoxTemplate);
+            int addCount = 0;
+            for (int i = 0; i < objectItemList.Count; i++)
+            {
+                if (waitObject is { IsThrough: false })
+                {
+                    yield return waitObject;
+                }
+
+                addCount = AddObjectItemBox(boxTemplate, addCount, i);
+            }
+        }
+
+        /// <summary>Card <paramref name="i"/> into the last box when the count of boxed cards is odd, else into a new one; returns the new count.</summary>
+        public int AddObjectItemBox(Node? boxTemplate, int addCount, int i)
+        {
+            Node card = objectItemList[i];
+            if (!card.ActiveSelf)
+            {
+                objectUnusedItem ??= MakeUnused(root);
+                card.SetParent(objectUnusedItem, keepWorldPlacement: false);
+                return addCount;
+            }
+
+            if (addCount % 2 == 0 && boxTemplate != null && Content != null)
+            {
+                objectItemBoxList.Add(boxTemplate.Instantiate(Content));
+            }
+
+            if (objectItemBoxList.Count > 0)
+            {
+                card.SetParent(objectItemBoxList[^1], keepWorldPlacement: false);
+                card.LocalScale = Vector3.One;
+            }
+
+            return addCount + 1;
+        }
+
         /// <summary>Stops a fling and scrolls back to the start.</summary>
         public void ResetScroll()
         {
             if (ItemList is { } scroll)
             {
                 scroll.StopMovement();
-                scroll.NormalizedPosition = new Vector2(0, 1);
+                scroll.NormalizedPosition = new Vector2(0, 0.5f);
             }
         }
     }
