@@ -100,7 +100,9 @@ public sealed partial class ScreenHomeShop
             list.shopParamDataList.Add(rows[i]);
             if (list.objectItemList.Count % 2 == 1 && box != null && list.Content != null)
             {
-                list.objectItemBoxList.Add(box.Instantiate(list.Content));
+                Node made = box.Instantiate(list.Content);
+                made.Name = "Box" + (list.objectItemBoxList.Count + 1);
+                list.objectItemBoxList.Add(made);
             }
 
             if (list.objectItemBoxList.Count > 0)

@@ -149,7 +149,9 @@ public sealed partial class ScreenHomeShop
 
             if (addCount % 2 == 0 && boxTemplate != null && Content != null)
             {
-                objectItemBoxList.Add(boxTemplate.Instantiate(Content));
+                Node box = boxTemplate.Instantiate(Content);
+                box.Name = "Box" + (objectItemBoxList.Count + 1);
+                objectItemBoxList.Add(box);
             }
 
             if (objectItemBoxList.Count > 0)
