@@ -50,12 +50,13 @@ internal static class Migrations
             found.Add((int.Parse(file[..cut], NumberStyles.None, CultureInfo.InvariantCulture), name));
         }
 
+        // Numbers are handed out to features ahead of their files, so a gap is allowed; a number used twice is not.
         found.Sort();
-        for (int i = 0; i < found.Count; i++)
+        for (int i = 1; i < found.Count; i++)
         {
-            if (found[i].Item1 != i + 1)
+            if (found[i].Item1 == found[i - 1].Item1)
             {
-                throw new InvalidOperationException($"Migration {i + 1} is missing or doubled ({found[i].Item2}).");
+                throw new InvalidOperationException($"Migration {found[i].Item1} is doubled ({found[i].Item2}).");
             }
         }
 
