@@ -32,11 +32,14 @@ public sealed class Manager : VipBuildingManagerBase
     {
         marketDataList ??= [];
         marketDataList.Clear();
+
+        // Before the village stands the level has not been taken from the rank yet; the offers need it now.
+        int marketLevel = level > 0 ? level : GetLevelByCurrentVipRank();
         foreach (MarketItem? item in outputParam?.market_items ?? [])
         {
             if (item is { sold_out_flag: false })
             {
-                marketDataList.Add(new MarketData(item, level));
+                marketDataList.Add(new MarketData(item, marketLevel));
             }
         }
 

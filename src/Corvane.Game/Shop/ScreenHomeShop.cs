@@ -42,8 +42,8 @@ public sealed partial class ScreenHomeShop : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenHome = screenRoot;
+        StartHome(screenRoot);
         HomeLinks.ShopItemsLoaded = () => ShopItemManager.Current.items != null || TakeLoadedItems();
-        Node.SetActive(false);
         DelayInitializeManger.GetInstance().Add(HomePanels.Shop, screenRoot, null, waitObject, IEnumeratorInitialize, DestroyShop, SettingManager.DelayInitializePriority.UI_Shop);
     }
 
@@ -106,7 +106,6 @@ public sealed partial class ScreenHomeShop : HomePanel
             list.ResetScroll();
         }
 
-        Node.SetActive(true);
         initialized_ = true;
         data.initialized = true;
     }

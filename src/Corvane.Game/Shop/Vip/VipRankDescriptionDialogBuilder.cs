@@ -31,7 +31,7 @@ public sealed class VipRankDescriptionDialogBuilder
             return;
         }
 
-        DialogParts.SetSortOrder(inst, OverlayOrder.GameDialog);
+        VipRankDescriptionDialogBuilder.Present(inst);
         MessageManager m = MessageManager.GetInstance();
         m.SetString(TextAt("Panel_Frame/TextTitle"), "VipRankDesc_Title");
         m.SetString(TextAt(Message + "TextPostscript"), "VipRankDesc_Text_Postscript");
@@ -146,6 +146,22 @@ public sealed class VipRankDescriptionDialogBuilder
         MessageManager m = MessageManager.GetInstance();
         TextAt(Message + "ReportWindow/TextHeader")?.Value = m.GetString("System_VipRank") + selectedVipRank.ToString(CultureInfo.InvariantCulture);
         m.SetString(TextAt(Message + "ReportWindow/TextComment"), selectedVipRank.ToString(CultureInfo.InvariantCulture), null, MessageManager.Category.VipRankDesc);
+    }
+
+    /// <summary>The dialog's own canvas draws with the game's dialogs, on the camera of 2D effects.</summary>
+    internal static void Present(Node dialog)
+    {
+        foreach (Node child in dialog.Descendants(includeInactive: true))
+        {
+            child.Layer = dialog.Layer;
+        }
+
+        if (dialog.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = OverlayOrder.GameDialog;
+            canvas.Camera = UiPlatform.EffectCamera();
+            canvas.PixelPerfect = true;
+        }
     }
 
     private static void Light(Node? node, bool on) => node?.TryGet<Image>()?.Enabled = on;

@@ -20,7 +20,7 @@ public sealed class VipRankUpgradeDialogBuilder
             return;
         }
 
-        DialogParts.SetSortOrder(inst, OverlayOrder.GameDialog);
+        VipRankDescriptionDialogBuilder.Present(inst);
         MessageManager m = MessageManager.GetInstance();
         string rank = newVipRank.ToString(CultureInfo.InvariantCulture);
         m.SetString(DialogParts.Text(inst, "Panel_Frame/TextTitle"), "VipRankUp_Title");
