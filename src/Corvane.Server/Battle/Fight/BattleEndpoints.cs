@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
-using Corvane.Server.Core;
 using Corvane.Server.Battle.Verdict;
+using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 
 namespace Corvane.Server.Battle.Fight;
