@@ -10,6 +10,9 @@ namespace Corvane;
 /// </summary>
 public static class BattleVerdict
 {
+    /// <summary>The first line a worker writes, once it has loaded and warmed up.</summary>
+    public const string ReadyLine = "{\"ready\":true}";
+
     /// <summary>Judge the inputs; build the setup only (for a live view); or play a scripted attack on the defender.</summary>
     public enum Kind
     {

@@ -10,9 +10,6 @@ namespace Corvane.Server.Battle.Verdict;
 /// </summary>
 public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> log) : IDisposable
 {
-    /// <summary>The first line a worker writes once it is warm.</summary>
-    public const string ReadyLine = "{\"ready\":true}";
-
     /// <summary>Times a battle is played again on a fresh worker after the first one failed.</summary>
     public const int Retries = 1;
 
@@ -109,7 +106,7 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
         worker.BeginErrorReadLine();
         process = worker;
         string? ready = ReadLine(worker, StartTimeout);
-        if (ready != ReadyLine)
+        if (ready != BattleVerdict.ReadyLine)
         {
             throw new IOException($"the verdict worker did not get ready ({ready ?? "no answer"})");
         }
