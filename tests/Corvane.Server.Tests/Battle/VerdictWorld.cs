@@ -75,11 +75,21 @@ public sealed class VerdictWorld : IAsyncDisposable
         return new VerdictWorld(server, a, d, attacker, defender);
     }
 
+    /// <summary>Holds the defender for the attacker, as a search that showed its village does.</summary>
+    public static async Task HoldAsync(TestServer server, int attacker, int defender)
+    {
+        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await db.ExecuteAsync(
+            "INSERT OR REPLACE INTO opponent_holds (attacker_id, defender_id, held_until) VALUES (@attacker, @defender, @until)",
+            new { attacker, defender, until = server.Time.GetUtcNow().ToUnixTimeSeconds() + 600 });
+    }
+
     public SqliteConnection Db() => new($"Data Source={Server.Host.DatabasePath}");
 
     /// <summary>Opens the battle on the server and records a raid on the very sides it kept.</summary>
     public async Task<FrameData> StartAndRecordAsync()
     {
+        await HoldAsync(Server, Attacker.id, Defender.id);
         await Login.Ok(AttackerClient.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = Defender.id, deck_slot = 1 }));
         await using SqliteConnection db = Db();
         string json = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0", new { id = Attacker.id }) ?? "";

@@ -1,4 +1,5 @@
 using Corvane.NetworkParam;
+using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
@@ -44,6 +45,15 @@ public static class BattleEndpoints
         {
             return ErrorCode.BattleStart_NotExistuser;
         }
+
+        // Only the village a search showed may be attacked: a start naming anyone else would skip the fee, the
+        // shield and the hold that keeps two raiders off one village.
+        if (!OpponentSearch.Holds(request, attacker, input.other_id))
+        {
+            return ErrorCode.BattleStart_Param;
+        }
+
+        request.Execute("DELETE FROM opponent_holds WHERE attacker_id = @attacker", new { attacker });
 
         // A start while an earlier battle is still open means the client never closed that one: it is judged from
         // the inputs it received, and this one takes its place.

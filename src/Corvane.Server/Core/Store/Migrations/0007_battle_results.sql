@@ -42,6 +42,14 @@ CREATE TABLE battle_results (
     reported INTEGER NOT NULL DEFAULT 0
 );
 
+-- The opponent a search has shown a player: only it may be attacked, and nobody else is shown it meanwhile.
+CREATE TABLE opponent_holds (
+    attacker_id INTEGER PRIMARY KEY REFERENCES users (id) ON DELETE CASCADE,
+    defender_id INTEGER NOT NULL REFERENCES users (id) ON DELETE CASCADE,
+    -- Unix seconds after which the hold has lapsed.
+    held_until INTEGER NOT NULL
+);
+
 CREATE INDEX battle_results_by_defender ON battle_results (defender_id, finished_at);
 CREATE INDEX battle_results_by_attacker ON battle_results (attacker_id, finished_at);
 CREATE INDEX users_simulated ON users (simulated, trophy);
