@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Corvane.NetworkParam;
+using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Tests.Support;
 using Dapper;
@@ -113,5 +114,30 @@ public sealed class VerdictTests
         await using SqliteConnection db = world.Db();
         Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
         File.Delete(mark);
+    }
+
+    [SkippableFact]
+    public async Task A_player_back_from_a_long_absence_finds_a_simulated_raid_unless_it_was_shielded()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        ProtocolClient d = world.DefenderClient;
+        await using SqliteConnection db = world.Db();
+        TimeSpan away = TimeSpan.FromSeconds(SimulatedRaids.AbsenceSeconds + 60);
+
+        long now = world.Server.Time.GetUtcNow().ToUnixTimeSeconds();
+        await db.ExecuteAsync("UPDATE users SET shield_end_at = @until WHERE id = @id", new { until = now + (3 * 3600), id = world.Defender.id });
+        world.Server.Time.Advance(away);
+        await Login.Ok(d.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
+
+        world.Server.Time.Advance(away);
+        await Login.Ok(d.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        StoredBattleResult raid = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
+        Assert.Equal((BattleRecords.BySimulatedAttack, world.Defender.id), (raid.kind, raid.defender_id));
+        Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT simulated FROM users WHERE id = @id", new { id = raid.attacker_id }));
+        Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT offline_defense_num FROM users WHERE id = @id", new { id = world.Defender.id }));
+        Assert.True(File.Exists(Path.Combine(world.Server.Folder, "content", BattleRecords.ReplayFileName(raid))));
+        Assert.True(await db.ExecuteScalarAsync<int>("SELECT SUM(standby_count) FROM units WHERE user_id = @id", new { id = raid.attacker_id }) > 0, "the raider trained again");
     }
 }
