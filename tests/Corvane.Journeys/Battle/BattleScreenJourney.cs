@@ -17,7 +17,7 @@ public sealed class BattleScreenJourney
         player.Wait(Top + "UI_Menu/Exit", 600);
         player.Step(60);
 
-        Assert.Equal("Brookside", player.Node(Top + "UI_Status2/Front/Title").Text);
+        Assert.False(string.IsNullOrEmpty(player.Node(Top + "UI_Status2/Front/Title").Text), "the searched player's name");
         Assert.Equal("Max", player.Node(Top + "UI_Status2/ElixirBar/TextMax").Text);
         Assert.Equal("Loot on offer", player.Node(Top + "UI_Status2/Front/Text").Text);
         Assert.NotNull(player.Node(Top + "UI_Squad"));
@@ -32,7 +32,7 @@ public sealed class BattleScreenJourney
     [Fact]
     public void After_attack_a_tap_on_the_village_is_refused_with_a_toast()
     {
-        using Player player = Player.Start(window: false);
+        using Player player = Player.Start(false, null, "--village", "3");
         StartUp.PlayToHome(player);
         player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
         player.Wait(Top + "UI_Attack/AttackButton", 600);
