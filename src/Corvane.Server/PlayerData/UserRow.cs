@@ -28,6 +28,9 @@ public sealed class UserRow
     public int character_select_item { get; set; }
     public int character_quick_complete_item { get; set; }
     public long? shield_end_at { get; set; }
+    public int attack_num { get; set; }
+    public int defense_num { get; set; }
+    public int total_win_attack_num { get; set; }
     public long created_at { get; set; }
     public long updated_at { get; set; }
 }
