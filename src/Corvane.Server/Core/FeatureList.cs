@@ -32,6 +32,7 @@ internal static class FeatureList
         ActionEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
+        Battle.Logs.LiveLogEndpoints.Map(r);
         BattleEndpoints.Map(r);
         ShopEndpoints.Map(r);
         QuestEndpoints.Map(r);

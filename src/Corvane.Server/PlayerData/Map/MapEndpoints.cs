@@ -36,6 +36,13 @@ public static class MapEndpoints
         }
 
         UserRow user = Accounts.ById(request, request.UserId)!;
+
+        // The home's map carries the count of defences the login report shows; once sent they count as reported.
+        if (slot == LayoutSlots.Home && user.offline_defense_num > 0)
+        {
+            Battle.Verdict.BattleRecords.MarkReported(request, user.id);
+        }
+
         return new MapDownload.OutputParam
         {
             slot_num = slot,
