@@ -32,24 +32,13 @@ public sealed partial class BattleResult
         return s > 59 ? (s / 60).ToString(CultureInfo.InvariantCulture) + "m" + seconds : seconds;
     }
 
-    /// <summary>Alpha of the panel: its frames, buttons and cards; the shade behind it stays half as dark.</summary>
+    /// <summary>
+    /// Alpha of the panel. It fades as one group, frames, cards and texts alike, so that each keeps its own
+    /// transparency; the shade behind it stays half as dark.
+    /// </summary>
     public void SetResultAlpha(float a)
     {
-        Color white = Color.White.WithAlpha(a);
-        objectHolder_.FrameImage?.Color = white;
-        objectHolder_.Frame2Image?.Color = white;
-        objectHolder_.ExitButtonImage?.Color = white;
-        foreach (CharaIconHolder card in charaIconHolderList_)
-        {
-            card.CharaIconFrame?.Color = white;
-            card.CharaIconImage?.Color = white;
-            card.CharaIcon?.Color = card.CharaIcon.Color.WithAlpha(a);
-            card.CharaIconText?.Color = card.CharaIconText.Color.WithAlpha(a);
-            card.CharaIconText2?.Color = card.CharaIconText2.Color.WithAlpha(a);
-            card.CursorBlackImage?.Color = new Color(0, 0, 0, a);
-        }
-
-        objectHolder_.FadeImage?.Color = new Color(0, 0, 0, a * 0.5f);
+        objectHolder_.FadeImage?.Color = new Color(0, 0, 0, 0.5f);
         if (objectHolder_.ResultFrame?.GetOrAdd<CanvasGroup>() is { } group)
         {
             group.Alpha = a;
@@ -66,6 +55,13 @@ public sealed partial class BattleResult
         {
             objectHolder_.BattleExitButtonImage?.Color = white;
             objectHolder_.BattleExitButtonText?.Color = objectHolder_.BattleExitButtonText.Color.WithAlpha(a);
+
+            // The clock and both loot plates go with the rest of the battle's display, so the panel stands alone.
+            if (ScreenRoot()?.Find("UI/Canvas/UI_Top/UI_Status2")?.GetOrAdd<CanvasGroup>() is { } status)
+            {
+                status.Alpha = a;
+            }
+
             return;
         }
 
