@@ -40,6 +40,7 @@ public static class AccessorRows
         Accessor.DefineJobRows();
         Accessor.DefineBattleScreenRows();
         Accessor.DefineLayoutRows();
+        Accessor.DefineLogRows();
         DefineStockers();
         HomeRows.Define();
     }
