@@ -156,7 +156,7 @@ public sealed partial class BattleResult : Component
         battleManager_ = null;
     }
 
-    /// <summary>The black over everything while the panel leaves: clear for the first half, then darkening.</summary>
+    /// <summary>The black over everything while the panel leaves: it darkens over the first half and stays black.</summary>
     public static float ExitFadeAlpha(int timerAfterDecrement, int maxTimer) =>
         1 - Math.Clamp((((float)timerAfterDecrement / maxTimer) - 0.5f) * 2, 0, 1);
 
