@@ -33,6 +33,7 @@ internal static class FeatureList
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
         Battle.Logs.LiveLogEndpoints.Map(r);
+        Battle.Logs.RaidStatus.Map(r);
         BattleEndpoints.Map(r);
         ShopEndpoints.Map(r);
         QuestEndpoints.Map(r);
