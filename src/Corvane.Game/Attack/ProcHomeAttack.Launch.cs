@@ -25,9 +25,15 @@ public sealed partial class ProcHomeAttack
 
     public static Func<bool> isTutorialSecondAttack { get; set; } = () => false;
 
-    /// <summary>The search button of the invasion sheet.</summary>
+    /// <summary>The search button of the invasion sheet; over the battle screen it is the clan battle's sortie.</summary>
     public void OnClickButton_Search()
     {
+        if (Settings.isBattle)
+        {
+            OnClickButton_SortieClanBattle();
+            return;
+        }
+
         if (isGoingToBattle_)
         {
             return;
@@ -101,6 +107,19 @@ public sealed partial class ProcHomeAttack
                 _GotoBattle(StageId.Clan);
                 break;
         }
+    }
+
+    /// <summary>The clan battle's sortie from the menu over the battle screen; clan battles are switched off here.</summary>
+    public void OnClickButton_SortieClanBattle()
+    {
+        if (isGoingToBattle_)
+        {
+            return;
+        }
+
+        Sound(DecisionSound);
+        NotBuilt.Yet("the clan battle's sortie");
+        OnClickButton_Cancel();
     }
 
     /// <summary>Leaving or cancelling the payment changes nothing.</summary>
@@ -181,16 +200,21 @@ public sealed partial class ProcHomeAttack
                 QueueMarker();
                 SetStage(battle, StageId.Invasion, "", SettingBattle.Mode.Invasion);
                 loader?.StartSearchBattle(searchUserTag, true);
+                SaveDeckSlotToNetwork(settings.settingBattle.senkiDeckSlot);
                 Launch(true);
                 searchUserTag = "";
                 break;
             case StageId.Clan:
                 SetStage(battle, StageId.Invasion, "", SettingBattle.Mode.ClanAttack);
                 loader?.StartSearchBattle("", false);
+                SaveDeckSlotToNetwork(settings.settingBattle.senkiDeckSlot);
                 Launch(false);
                 break;
         }
     }
+
+    // The troop that sorties becomes the enabled deck; the battle's start call names it as well.
+    private static void SaveDeckSlotToNetwork(int deckSlot) => NotBuilt.Yet($"saving deck {deckSlot} as the enabled deck on the server");
 
     private static void SetStage(SettingBattle battle, int stageId, string stageName, SettingBattle.Mode mode)
     {
@@ -237,6 +261,9 @@ public sealed partial class ProcHomeAttack
             setup.senkiUnitInfoArray[i].Set(slot.senkiData!.senkiParamData?.id ?? slot.senkiData.id, slot.charaAlias, level, slot.senkiData.tier);
         }
 
+        // The clan castle's reinforcements go along; clans come later, so there are none to register yet.
+        setup.ClearOffenseReinforceUnit();
+        NotBuilt.Yet("the clan castle's reinforcements in an attack");
         setup.haveNuclearTank = HomeLinks.HasNuclearTank();
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
     }

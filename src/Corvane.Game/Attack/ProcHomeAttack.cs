@@ -83,6 +83,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     {
         EnterSelect();
         UpdateExpeditionTabBadge();
+        UpdateHomeAttackButtonBadge();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
         MultiTouch(false);
         isGoingToBattle_ = false;
@@ -193,6 +194,27 @@ public sealed partial class ProcHomeAttack : HomePanel
     public void SetActiveExpeditionBadgeNew(bool active) => Node.Find("Frame/TabExpeditionNewBadge")?.SetActive(active);
 
     public void SetLockArmyOverview(bool isLock) => sheetHolder_?.invasion?.SetLock(isLock);
+
+    public void EnterInvasion() => sheetHolder_?.invasion?.Enter();
+
+    /// <summary>The expedition's army comes with the expedition.</summary>
+    public void EnterExpedition() => NotBuilt.Yet("the expedition army");
+
+    public void ClearArmyOverview()
+    {
+        sheetHolder_?.invasion?.Exit();
+        sheetHolder_?.invasion?.Destroy();
+        sheetHolder_?.invasion = null;
+    }
+
+    /// <summary>The home HUD's Attack badge follows the expedition's resets, which come with the expedition.</summary>
+    public void UpdateHomeAttackButtonBadge()
+    {
+        if (ZentharaLevel >= ExpeditionPossibleLevel && ExpeditionReachable)
+        {
+            NotBuilt.Yet("the expedition's reset badge on the Attack button");
+        }
+    }
 
     public override void ReleasePanel() => Destroy();
 

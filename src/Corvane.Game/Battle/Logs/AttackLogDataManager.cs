@@ -22,6 +22,14 @@ public sealed partial class AttackLogDataManager
 
     public List<AttackLogData> offenseAttackLogDataList => offenseAttackLogDataList_ ??= [];
 
+    /// <summary>The key prefix of the count of new defences: the login slot and the server kind, by number.</summary>
+    public static string GetPrefixNewDefenseLogNum()
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        return "NewDefenseLogNum:" + ((int)network.loginUserSlot).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + "_" + ((int)network.networkApiType).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public void Initialize()
     {
         Reset();
