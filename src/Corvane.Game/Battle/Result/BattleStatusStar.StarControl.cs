@@ -169,6 +169,9 @@ public sealed partial class BattleStatusStar
                 timer = 0;
                 objs[0]?.SetActive(false);
                 imageStar?.Enabled = true;
+
+                // The landing sparkle plays as the star arrives, not when its stage is first shown.
+                SetFrame?.Find("StarSetEff")?.TryGet<Animator>()?.Play();
                 phase = Phase.Set;
             }
 
