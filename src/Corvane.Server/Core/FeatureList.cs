@@ -37,6 +37,8 @@ internal static class FeatureList
         ResearchEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
+        Battle.Logs.LiveLogEndpoints.Map(r);
+        Battle.Logs.RaidStatus.Map(r);
         BattleEndpoints.Map(r);
         OpponentSearch.Map(r);
         ShopEndpoints.Map(r);

@@ -36,9 +36,20 @@ public static class MapEndpoints
         }
 
         UserRow user = Accounts.ById(request, request.UserId)!;
+
+        // The home's map carries the count of defences the login report shows; once sent they count as reported.
+        if (slot == LayoutSlots.Home && user.offline_defense_num > 0)
+        {
+            Battle.Verdict.BattleRecords.MarkReported(request, user.id);
+        }
+
+        // A raid under way on the home: the start-up shows it, and follows it live, before it takes the village.
+        (string raidStart, AttackUser? attacker) = slot == LayoutSlots.Home ? Battle.Logs.RaidStatus.Of(request, user.id) : ("", null);
         return new MapDownload.OutputParam
         {
             slot_num = slot,
+            battle_start_at = raidStart,
+            attack_user = attacker,
             map_version = MapStore.MapVersion,
             offline_defense_num = user.offline_defense_num,
             map = MapStore.Wire(MapStore.Slot(request, user.id, slot)),
