@@ -4,4 +4,6 @@ namespace Corvane;
 public sealed partial class Accessor
 {
     public InformationBoardManager? informationBoardManager => Get<InformationBoardManager>(Slot.informationBoardManager);
+
+    public CreateUnitManager? createUnitManager => Get<CreateUnitManager>(Slot.createUnitManager);
 }

@@ -18,6 +18,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     private readonly VillageEditing editing_;
     private Action? watchBuilders_;
     private bool cleared_;
+    private bool wasDragging_;
 
     public HomeWorld(ScreenHome home, StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
     {
@@ -145,6 +146,33 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         {
             buildings[i].informationBoard?.Update();
         }
+
+        StepFigures();
+    }
+
+    /// <summary>
+    /// The fairies' schedules, the route searches asked for last frame, then every figure's walk. A building put
+    /// down somewhere else gives the searcher the village as it now stands.
+    /// </summary>
+    private void StepFigures()
+    {
+        SettingManager.GetInstance()?.userData.fairyManager.Update();
+        Accessor? accessor = Accessor.GetInstance();
+        bool dragging = Unit.draggedBuilding() != null;
+        if (wasDragging_ && !dragging && accessor?.routeSearchManager is { initialized: true } moved)
+        {
+            SearchOperation.RebuildCollisionBuildingId(stage_);
+            moved.InitializePlugin();
+        }
+
+        wasDragging_ = dragging;
+        if (accessor?.routeSearchManager is { } routes)
+        {
+            routes.WaitForRouteSearch();
+            routes.ExecuteRouteSearch(RouteSearchManager.maxRouteSearchExecuteCount, RouteSearchManager.maxRouteSearchExecuteCountNPC);
+        }
+
+        accessor?.createUnitManager?.UpdateUnit();
     }
 
 
@@ -176,6 +204,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
         stage_.LateUpdateBuildingData(false);
         editing_.LateStep();
+        Accessor.GetInstance()?.createUnitManager?.LateUpdateUnit();
         stage_.RegisterObject();
     }
 
@@ -183,6 +212,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public void Clear()
     {
         cleared_ = true;
+        Accessor.GetInstance()?.createUnitManager?.ClearUnit();
         editing_.Destroy();
         stage_.Clear();
         layouts_.Clear();

@@ -93,6 +93,8 @@ public sealed partial class ScreenHome
             screenHomeTop.InitializeReturnFromBattle();
         }
 
+        yield return HomeLinks.CreateUnits();
+
         for (int i = 0; i <= (int)UI_Root.Shop; i++)
         {
             uiRoot_[i]?.SetActive(true);

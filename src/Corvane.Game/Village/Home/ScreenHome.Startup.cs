@@ -49,6 +49,7 @@ public sealed partial class ScreenHome
             yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
         }
 
+        yield return HomeLinks.CreateUnits();
         InitializeState2();
         Progress(7);
         yield return StartRoutine(IEnumeratorSetState(State.Top));
