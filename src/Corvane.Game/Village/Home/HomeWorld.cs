@@ -14,6 +14,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public const int BuildsAFrame = 8;
 
     private readonly StageManager stage_;
+    private readonly ScreenHome home_;
     private readonly LayoutHolder layouts_ = new();
     private readonly VillageEditing editing_;
     private Action? watchBuilders_;
@@ -23,6 +24,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public HomeWorld(ScreenHome home, StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
     {
         stage_ = stage;
+        home_ = home;
         layouts_.Initialize();
         Accessor.GetInstance()?.informationBoardManager?.Initialize(home.Node);
         Accessor.GetInstance()?.industrialsManager?.Initialize(home);
@@ -145,6 +147,11 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         for (int i = 0; i < buildings.Count; i++)
         {
             buildings[i].informationBoard?.Update();
+        }
+
+        if (own)
+        {
+            home_.repairBuildingManager?.Update();
         }
 
         StepFigures();
