@@ -13,7 +13,7 @@ public sealed partial class UserData
     public const string CampAlias = "Camp";
 
     // Seconds a queue's head is started early, for the lag the server allows the client.
-    private const int ServerLateOffsetSeconds = 2;
+    public const int ServerLateOffsetSeconds = 2;
 
     private readonly List<Game.UnitData> unitDataList_ = [];
     private readonly List<string> bornUnitDataList_ = [];

@@ -1,4 +1,5 @@
 using Corvane.Server.Actions;
+using Corvane.Server.Army;
 using Corvane.Server.Battle.Attack;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Replay;
@@ -29,6 +30,7 @@ internal static class FeatureList
         StartingVillage.Map(r);
         MapEndpoints.Map(r);
         VillageEndpoints.Map(r);
+        ArmyEndpoints.Map(r);
         ActionEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);

@@ -38,6 +38,7 @@ public static class AccessorRows
         Accessor.DefineChangeStateRows();
         Accessor.DefineBattleLoaderRows();
         Accessor.DefineJobRows();
+        Accessor.DefineArmyRows();
         Accessor.DefineBattleScreenRows();
         Accessor.DefineLayoutRows();
         DefineStockers();
