@@ -4,6 +4,4 @@ namespace Corvane;
 public sealed partial class Accessor
 {
     public InformationBoardManager? informationBoardManager => Get<InformationBoardManager>(Slot.informationBoardManager);
-
-    public CreateUnitManager? createUnitManager => Get<CreateUnitManager>(Slot.createUnitManager);
 }

@@ -17,9 +17,6 @@ public static class HomeRows
         Accessor.Define(
             Accessor.Slot.homeLayoutManager,
             new(Accessor.Made.Home, _ => new LayoutManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((LayoutManager)m).Destroy()));
-        Accessor.Define(
-            Accessor.Slot.createUnitManager,
-            new(Accessor.Made.HomeOrBattle, _ => CreateUnitManager.Made(), Accessor.PerScreen.Release, perScreenRelease: m => ((CreateUnitManager)m).Destroy()));
         HomeVillage.Install();
     }
 }

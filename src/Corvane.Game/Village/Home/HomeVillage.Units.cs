@@ -23,13 +23,7 @@ public static partial class HomeVillage
 
         UserData shown = settings.userData;
         Game.Home.Manager home = HomeLinks.HomeManager(shown);
-        UserData? army = home.mode switch
-        {
-            Game.Home.Manager.Mode.Own => settings.myUserData,
-            Game.Home.Manager.Mode.OtherPlayer => shown,
-            _ => null,
-        };
-        yield return units.IEnumeratorInitialize(army);
+        yield return units.IEnumeratorInitialize();
         FairyManager fairies = shown.fairyManager;
         fairies.unitPool = units.FairyUnits;
         fairies.isOwnVillage = home.isMyHome;

@@ -158,28 +158,20 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     }
 
     /// <summary>
-    /// The fairies' schedules, the route searches asked for last frame, then every figure's walk. A building put
-    /// down somewhere else gives the searcher the village as it now stands.
+    /// The fairies' schedules; a building put down somewhere else gives the figures' route searcher the village
+    /// as it now stands. The figures themselves walk in the army's frame step.
     /// </summary>
     private void StepFigures()
     {
         SettingManager.GetInstance()?.userData.fairyManager.Update();
-        Accessor? accessor = Accessor.GetInstance();
         bool dragging = Unit.draggedBuilding() != null;
-        if (wasDragging_ && !dragging && accessor?.routeSearchManager is { initialized: true } moved)
+        if (wasDragging_ && !dragging && Accessor.GetInstance()?.routeSearchManager is { initialized: true } moved)
         {
             SearchOperation.RebuildCollisionBuildingId(stage_);
             moved.InitializePlugin();
         }
 
         wasDragging_ = dragging;
-        if (accessor?.routeSearchManager is { } routes)
-        {
-            routes.WaitForRouteSearch();
-            routes.ExecuteRouteSearch(RouteSearchManager.maxRouteSearchExecuteCount, RouteSearchManager.maxRouteSearchExecuteCountNPC);
-        }
-
-        accessor?.createUnitManager?.UpdateUnit();
     }
 
 
@@ -211,7 +203,6 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
         stage_.LateUpdateBuildingData(false);
         editing_.LateStep();
-        Accessor.GetInstance()?.createUnitManager?.LateUpdateUnit();
         stage_.RegisterObject();
     }
 

@@ -2,33 +2,55 @@ using Corvane.MyMath;
 
 namespace Corvane;
 
-/// <summary>Tying the figures to their roles and buildings, and their step each frame.</summary>
+/// <summary>
+/// The village folk among the walking figures: builders (one a builder slot), three villagers and the fairies,
+/// made before the army so that their ids come first, and tied to their huts, the central building and their
+/// wandering.
+/// </summary>
 public sealed partial class CreateUnitManager
 {
+    public const int VillagerCount = 3;
+    public const string BuilderAlias = nameof(CharaParam.Alias.Builder);
+    public const string VillagerAlias = nameof(CharaParam.Alias.Villager);
+
     private static readonly MyFloat HouseOffset = 0.1f;
 
+    private static readonly string[] FairyAliases =
+    [
+        nameof(CharaParam.Alias.FairyGreen), nameof(CharaParam.Alias.FairyBlue), nameof(CharaParam.Alias.FairyRed),
+        nameof(CharaParam.Alias.FairySilver), nameof(CharaParam.Alias.FairyGold),
+    ];
+
     /// <summary>The fairy figures, in list order: the pool the fairies switch on and off.</summary>
-    public IReadOnlyList<IFairyUnit> FairyUnits() =>
-        [.. unitList_.Where(u => FairyManager.IndexOf(u.charaAlias) is >= 0 and < FairyManager.KindCount)];
+    public IReadOnlyList<IFairyUnit> FairyUnits() => [.. unitList_.Where(IsFairy)];
+
+    /// <summary>The builders, the villagers, then each fairy kind up to the most that can fly at once, a routine each.</summary>
+    private IEnumerator IEnumeratorCreateFolk()
+    {
+        UnitUniqueId.SetStartBuilderId();
+        int builders = Accessor.GetInstance()?.carpenterManager?.controllerArray.Count ?? CarpenterManager.MaxCarpenterCount;
+        yield return IEnumeratorCreateUnit(BuilderAlias, 1, builders);
+        yield return IEnumeratorCreateUnit(VillagerAlias, 1, VillagerCount);
+        UnitUniqueId.SetStartFairyId();
+        FairyParam? fairies = ParamHolder.GetInstance().tables.fairyParam;
+        foreach (string alias in FairyAliases)
+        {
+            yield return IEnumeratorCreateUnit(alias, 1, fairies?.GetFixMaxNum(alias) ?? 0);
+        }
+    }
 
     /// <summary>
-    /// Ties every figure: builders to their huts, villagers to the central building (when there is one), fairies to
-    /// their wandering, and the waiting army to its camps. The figures then rest until their timers send them out.
+    /// Builders to their huts; villagers, when the village has a central building, resting inside it; fairies to
+    /// their wandering, still switched off until the fairies' schedules let one out.
     /// </summary>
-    public void LinkUnit()
+    private void LinkFolk()
     {
-        ResetCampRecords();
         LinkBuilder();
-        BuildingData? keep = Stage?.GetZenthara();
+        BuildingData? keep = ArmyStage()?.GetZenthara();
         foreach (Unit unit in unitList_)
         {
-            if (unit.charaAlias == CharaParam.Alias.Villager)
+            if (unit.charaAlias == CharaParam.Alias.Villager && keep != null)
             {
-                if (keep == null)
-                {
-                    continue;
-                }
-
                 unit.SetActive(true);
                 unit.SetVisibility(true);
                 unit.SetState(Unit.State.HomeSleep);
@@ -42,21 +64,19 @@ public sealed partial class CreateUnitManager
                 unit.fairyController = new FairyController { unit = unit };
             }
         }
-
-        LinkWaitingUnits();
-        linked_ = true;
     }
 
     /// <summary>
     /// Gives each builder slot its hut, in grid order (a hut just bought and not yet put down does not count), and
-    /// the first builder figures to the slots that have a hut, resting inside it.
+    /// the first builder figures to the slots that have a hut, resting inside it. A builder whose job was restored
+    /// before the figures stood sets out at once.
     /// </summary>
     public void LinkBuilder()
     {
         IReadOnlyList<CarpenterController> controllers = Accessor.GetInstance()?.carpenterManager?.controllerArray ?? [];
         BuildingData? held = LayoutManager.Current?.buildingCtrl is { isNew: true } ctrl ? ctrl.buildingData : null;
         int houses = 0;
-        foreach (BuildingData building in Stage?.buildingDataList ?? [])
+        foreach (BuildingData building in ArmyStage()?.buildingDataList ?? [])
         {
             if (houses >= controllers.Count)
             {
@@ -68,8 +88,9 @@ public sealed partial class CreateUnitManager
                 continue;
             }
 
+            // The restored jobs may have given the slot its hut already, without the place it stands on.
             CarpenterController c = controllers[houses];
-            if (c.buildingData == null)
+            if (c.buildingData == null || (ReferenceEquals(c.buildingData, building) && c.buildingDataGridIndex < 0))
             {
                 c.buildingData = building;
                 c.buildingDataGridIndex = building.gridIndex;
@@ -103,74 +124,23 @@ public sealed partial class CreateUnitManager
             unit.SetPos(house.place.position.x + HouseOffset, house.place.position.y, house.place.position.z + HouseOffset);
             if (c.actionId != UnitControllerBase.ActionId.None)
             {
-                // A job restored before the figures stood: the builder goes out to it at once.
                 unit.ChangeStateHomeMove();
             }
         }
     }
 
-    /// <summary>Hides every figure and unties it, as when the village view is left for a panel or a battle.</summary>
-    public void UnlinkUnit()
+    /// <summary>A folk figure loses its role: villagers and fairies their controllers, a builder its slot's hut.</summary>
+    private static void UnlinkFolk(Unit unit)
     {
-        if (!linked_)
+        unit.villagerController = null;
+        unit.fairyController = null;
+        if (unit.carpenterController is { } c)
         {
-            return;
-        }
-
-        linked_ = false;
-        foreach (Unit unit in unitList_)
-        {
-            unit.SetVisibility(false);
-            unit.SetActive(false);
-            unit.SetState(Unit.State.None);
-            unit.villagerController = null;
-            unit.fairyController = null;
-            unit.waitingUnitController = null;
-            if (unit.carpenterController is { } c)
-            {
-                c.unit = null;
-                c.buildingData = null;
-                unit.carpenterController = null;
-            }
-        }
-    }
-
-    /// <summary>Shows or hides every figure at once.</summary>
-    public void SetActiveAllUnit(bool isActive)
-    {
-        foreach (Unit unit in unitList_)
-        {
-            unit.SetActive(isActive);
-        }
-    }
-
-    /// <summary>One frame of every active figure, in list order: its states and walk, then its models' late work.</summary>
-    public void UpdateUnit()
-    {
-        for (int i = 0; i < unitList_.Count; i++)
-        {
-            if (unitList_[i].isActive)
-            {
-                unitList_[i].Update();
-                unitList_[i].LateUpdate(true);
-            }
-        }
-    }
-
-    /// <summary>Hands the figures to this frame's drawing.</summary>
-    public void LateUpdateUnit()
-    {
-        for (int i = 0; i < unitList_.Count; i++)
-        {
-            unitList_[i].LateUpdate(false);
+            c.unit = null;
+            c.buildingData = null;
+            unit.carpenterController = null;
         }
     }
 
     private static bool IsFairy(Unit unit) => FairyManager.IndexOf(unit.charaAlias) is >= 0 and < FairyManager.KindCount;
-
-    /// <summary>Every camp's record starts empty again before the waiting army is placed; the army's own part fills it.</summary>
-    partial void ResetCampRecords();
-
-    /// <summary>The army figures that are neither builders, villagers nor fairies go to their camps; the army's own part places them.</summary>
-    partial void LinkWaitingUnits();
 }
