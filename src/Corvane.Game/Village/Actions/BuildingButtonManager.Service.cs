@@ -45,6 +45,10 @@ public sealed partial class BuildingButtonManager
                 break;
             case BuildingButton.BoostTimer:
                 break;
+            case BuildingButton.RecycleTrap: OnClick_RecycleTrap(); break;
+            case BuildingButton.RecycleTrapAll: OnClick_RecycleTrapAll(); break;
+            case BuildingButton.Charge: OnClick_Charge(); break;
+            case BuildingButton.ChargeAll: OnClick_ChargeAll(); break;
             default:
                 NotBuilt.Yet("the " + kind + " action");
                 break;
