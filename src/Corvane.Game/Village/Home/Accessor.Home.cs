@@ -4,4 +4,6 @@ namespace Corvane;
 public sealed partial class Accessor
 {
     public InformationBoardManager? informationBoardManager => Get<InformationBoardManager>(Slot.informationBoardManager);
+
+    public PushNotificationManager? pushNotificationManager => Get<PushNotificationManager>(Slot.pushNotificationManager);
 }

@@ -151,6 +151,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
         if (own)
         {
+            Accessor.GetInstance()?.pushNotificationManager?.Update();
             home_.repairBuildingManager?.Update();
         }
 
