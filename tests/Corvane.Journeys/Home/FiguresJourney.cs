@@ -66,8 +66,10 @@ public sealed class FiguresJourney
         Figure working = WaitForBuilder(player, "HomeWork", 600);
         Assert.True(Distance((working.X, working.Y), keep) < 120, $"the builder works at {working.X}, {working.Y}, away from the Keep");
 
-        // When the two minutes are over the builder walks back and rests in its hut.
-        player.Skip(130).Step(30);
+        // When the two minutes are over the notice of the job shows (the driver's desktop takes none, so the game
+        // shows it itself), and the builder walks back and rests in its hut.
+        player.Skip(130).Step(10);
+        Assert.Contains(player.Tree(Home + "UI_Toast_CanvasBase"), n => n.Text == "Your Keep has reached level 2!");
         Figure back = WaitForBuilder(player, "HomeSleep", 900);
         Assert.True(Distance((back.X, back.Y), (resting.X, resting.Y)) < 10, "the builder did not go back to its hut");
         StartUp.AssertAtHome(player);

@@ -181,5 +181,5 @@ public sealed partial class BuildingButtonManager
         : building.buildingSaveData is { } own ? [own] : [];
 
     private static MessageManager.ReplaceStringParam[] KindName(BuildingData building) =>
-        [new("NAME", MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias, MessageManager.Category.Name))];
+        [new("{%NAME%}", MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias, MessageManager.Category.Name))];
 }
