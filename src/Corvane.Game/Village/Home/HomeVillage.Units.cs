@@ -31,6 +31,21 @@ public static partial class HomeVillage
         ScreenHome? screen = Scene.FindComponent<ScreenHome>();
         NetworkParam.Fairies? record = home.isMyHome ? HomeNetworkConnectorManager.GetInstance().mapDownloadOutputParam?.fairies : null;
         fairies.Initialize(screen != null ? screen.HomeRebootDialogDefault : null, record);
+        fairies.touchReleases = VillageReleases;
+        fairies.countUpPowder = kind => screen?.screenHomeTop?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);
+        fairies.powderTarget = kind => screen?.screenHomeTop?.PowderCounterPoint(FairyManager.IndexOf(kind)) ?? default;
+    }
+
+    /// <summary>The releases of this frame on the village itself, not over the HUD or on a button, in screen pixels.</summary>
+    private static IEnumerable<Vector2> VillageReleases()
+    {
+        foreach (TouchEvent touch in world_?.input.GetTouchEvent() ?? [])
+        {
+            if (touch is { IsUp: true, isUI: false, isButton: false, isTouchUiButton: false })
+            {
+                yield return new Vector2(touch.Point.X, touch.Point.Y);
+            }
+        }
     }
 
     /// <summary>Route search for the figures, over the village as it stands; made again whenever a building is put down.</summary>
