@@ -131,6 +131,9 @@ public static partial class HomeLinks
         return Empty();
     };
 
+    /// <summary>Builds the own village again after a visit, from a fresh map of the layout in force.</summary>
+    public static Func<IEnumerator> LoadOwn { get; set; } = Empty;
+
     public static Game.Home.Manager HomeManagerOfShown() =>
         HomeManager(SettingManager.GetInstance()?.userData ?? new UserData());
 

@@ -34,6 +34,7 @@ public static partial class HomeVillage
         fairies.touchReleases = VillageReleases;
         fairies.countUpPowder = kind => screen?.screenHomeTop?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);
         fairies.powderTarget = kind => screen?.screenHomeTop?.PowderCounterPoint(FairyManager.IndexOf(kind)) ?? default;
+        StartRouteSearch();
     }
 
     /// <summary>The releases of this frame on the village itself, not over the HUD or on a button, in screen pixels.</summary>

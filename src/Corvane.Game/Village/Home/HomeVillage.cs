@@ -50,6 +50,7 @@ public static partial class HomeVillage
             StartRouteSearch();
         };
         InstallUnits();
+        InstallVisits();
         HomeLinks.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
         HomeLinks.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
         HomeLinks.TapBuilding = building =>

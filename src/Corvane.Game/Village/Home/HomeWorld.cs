@@ -94,12 +94,19 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         stage_.wallController?.Rebuild();
-        JobRestore.FromStage(stage_);
-        RegisterPlants();
-        FillStorages();
-        if (SettingManager.GetInstance()?.myUserData is { } user)
+
+        // Another player's village is only looked at: its jobs, plants and storages stay the server's.
+        bool own = HomeLinks.HomeManagerOfShown().isMyHome;
+        if (own)
         {
-            if (stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.Zenthara)) is { } keep)
+            JobRestore.FromStage(stage_);
+            RegisterPlants();
+            FillStorages();
+        }
+
+        if (SettingManager.GetInstance()?.userData is { } user)
+        {
+            if (own && stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.Zenthara)) is { } keep)
             {
                 user.personalInformation.zentharaLevel = keep.GetLocalLevel();
             }
