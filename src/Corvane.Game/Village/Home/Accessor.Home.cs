@@ -5,5 +5,7 @@ public sealed partial class Accessor
 {
     public InformationBoardManager? informationBoardManager => Get<InformationBoardManager>(Slot.informationBoardManager);
 
+    public OnBuildingEmblemManager? onBuildingEmblemManager => Get<OnBuildingEmblemManager>(Slot.onBuildingEmblemManager);
+
     public PushNotificationManager? pushNotificationManager => Get<PushNotificationManager>(Slot.pushNotificationManager);
 }

@@ -28,6 +28,9 @@ public static class HomeRows
             Accessor.Slot.homeLayoutManager,
             new(Accessor.Made.Home, _ => new LayoutManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((LayoutManager)m).Destroy()));
         Accessor.Define(
+            Accessor.Slot.onBuildingEmblemManager,
+            new(Accessor.Made.HomeOrBattle, _ => new OnBuildingEmblemManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((OnBuildingEmblemManager)m).Destroy()));
+        Accessor.Define(
             Accessor.Slot.pushNotificationManager,
             new(Accessor.Made.Always, _ => MakeNotifications(), Accessor.PerScreen.Keep, teardown: m => ((PushNotificationManager)m).Destroy()));
         HomeVillage.Install();

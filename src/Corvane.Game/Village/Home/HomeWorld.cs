@@ -20,6 +20,8 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     private Action? watchBuilders_;
     private bool cleared_;
     private bool wasDragging_;
+    private OnBuildingEmblem? castleEmblem_;
+    private BuildingData? castle_;
 
     public HomeWorld(ScreenHome home, StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
     {
@@ -115,7 +117,21 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             SyncUnits(user, user.networkUnitDataArray, layout.networkParamMapArray ?? []);
         }
 
+        ShowCastleEmblem();
         watchBuilders_?.Invoke();
+    }
+
+    /// <summary>The emblem of the shown player's clan over the clan castle; none outside a clan.</summary>
+    public void ShowCastleEmblem()
+    {
+        castleEmblem_?.Destroy();
+        castleEmblem_ = null;
+        castle_ = stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.ClanCastle));
+        if (castle_ != null && SettingManager.GetInstance()?.userData.clanInformation is { } clan)
+        {
+            Accessor.GetInstance()?.onBuildingEmblemManager?.Initialize(home_.Node);
+            castleEmblem_ = Accessor.GetInstance()?.onBuildingEmblemManager?.MakeData(clan, isVisibleName: true, isVisibleLevel: true);
+        }
     }
 
     /// <summary>The wallet's room from the storages standing, and the wallet spread over them.</summary>
@@ -154,6 +170,11 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         for (int i = 0; i < buildings.Count; i++)
         {
             buildings[i].informationBoard?.Update();
+        }
+
+        if (castle_ != null)
+        {
+            castleEmblem_?.UpdatePlace((System.Numerics.Vector3)castle_.place.position + new System.Numerics.Vector3(0, 1.6f, 0));
         }
 
         if (own)
@@ -218,6 +239,9 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public void Clear()
     {
         cleared_ = true;
+        castleEmblem_?.Destroy();
+        castleEmblem_ = null;
+        castle_ = null;
         Accessor.GetInstance()?.createUnitManager?.ClearUnit();
         editing_.Destroy();
         stage_.Clear();
