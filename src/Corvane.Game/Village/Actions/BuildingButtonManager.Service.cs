@@ -54,6 +54,10 @@ public sealed partial class BuildingButtonManager
                 Close(false);
                 Open(paused, false);
                 break;
+            case BuildingButton.RecycleTrap: OnClick_RecycleTrap(); break;
+            case BuildingButton.RecycleTrapAll: OnClick_RecycleTrapAll(); break;
+            case BuildingButton.Charge: OnClick_Charge(); break;
+            case BuildingButton.ChargeAll: OnClick_ChargeAll(); break;
             default:
                 NotBuilt.Yet("the " + kind + " action");
                 break;
