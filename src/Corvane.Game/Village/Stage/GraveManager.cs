@@ -29,6 +29,10 @@ public sealed class GraveManager
     private float gatherElapsedTime_;
     private bool isGathering_;
     private ScreenHome? screenRootHome_;
+    private readonly StageManager? stage_;
+
+    /// <summary>Graves of the screen's stage, or of <paramref name="stage"/> when one is given.</summary>
+    public GraveManager(StageManager? stage = null) => stage_ = stage;
 
     public enum Type
     {
@@ -40,6 +44,8 @@ public sealed class GraveManager
     public bool isGathering => isGathering_;
 
     public IReadOnlyList<BuildingData> gatherList => gatherGraveDataList;
+
+    private StageManager? Stage => stage_ ?? Accessor.GetInstance()?.stageManager;
 
     public static int GetGraveMax(Type type) => type switch
     {
@@ -70,7 +76,7 @@ public sealed class GraveManager
     {
         List<BuildingData> pool = GetBuildingDataList(type)!;
         pool.Clear();
-        if (Accessor.GetInstance()?.stageManager?.buildingBuilder is not { } builder)
+        if (Stage?.buildingBuilder is not { } builder)
         {
             return;
         }
@@ -136,7 +142,7 @@ public sealed class GraveManager
 
     /// <summary>A one-cell building may stand there and no grave of the checked kinds lies there yet.</summary>
     public bool IsEnablePutOn(int gridIndex, bool enableReplace) =>
-        (Accessor.GetInstance()?.stageManager?.IsEnablePutOn(gridIndex, 1, false) ?? false)
+        (Stage?.IsEnablePutOn(gridIndex, 1, false) ?? false)
         && !(enableReplace ? senkiPlacedIndexes_ : placedIndexes_).Contains(gridIndex);
 
     /// <summary>The free cells around a point, below, above, then the left column and the right column.</summary>
@@ -167,7 +173,7 @@ public sealed class GraveManager
     /// <summary>Gathers every grave of the village: the rewards show at once, the server is told, and the graves fade away.</summary>
     public void GatherAllGrave()
     {
-        if (isGathering_ || Accessor.GetInstance()?.stageManager is not { } stage)
+        if (isGathering_ || Stage is not { } stage)
         {
             return;
         }
@@ -215,7 +221,7 @@ public sealed class GraveManager
             SetColor(new Color(1, 1, 1, Math.Max(0, 1 - (2 * gatherElapsedTime_))), grave);
             if (!isGathering_)
             {
-                Accessor.GetInstance()?.stageManager?.RemoveBuildingData(grave, true, StageManager.DeleteWrapType.Delete);
+                Stage?.RemoveBuildingData(grave, true, StageManager.DeleteWrapType.Delete);
                 gatherGraveDataList.RemoveAt(i);
             }
         }
