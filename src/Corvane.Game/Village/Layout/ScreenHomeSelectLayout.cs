@@ -125,6 +125,12 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         SetLabels();
         foreach (LayoutInfo info in layoutInfoList_)
         {
+            // A slot whose reply came after the village was built is read now, so that its card tells the truth.
+            if (Holder() is { } holder && holder.GetData(info.layoutType, info.layoutId) is { } data)
+            {
+                EnsureLoaded(holder, data);
+            }
+
             info.Refresh(Holder()?.GetData(info.layoutType, info.layoutId));
         }
 
