@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.Village;
 
-/// <summary>The player opens the layouts, edits the one in use, stores everything, takes the Keep out again, and cancels or saves.</summary>
+/// <summary>The player opens the layouts, edits the one in use, stores everything, takes the Keep and the hut out again, and cancels or saves.</summary>
 [Collection("window")]
 public sealed class LayoutEditorJourney
 {
@@ -33,6 +33,17 @@ public sealed class LayoutEditorJourney
                 Assert.Equal(2, Items(player).Count);
                 player.Tap(Items(player)[0].Path).Step(10);
                 Assert.Single(Items(player));
+
+                // The hut is pulled up out of the bar and set down on the grid.
+                ShownNode item = Items(player)[0];
+                player.Press(item.CenterX, item.CenterY).Step(2);
+                for (int i = 1; i <= 8; i++)
+                {
+                    player.Move(item.CenterX + (i * 30), item.CenterY + (i * 30)).Step(1);
+                }
+
+                player.Step(2).Release().Step(10);
+                Assert.Empty(Items(player));
 
                 // The change makes Cancel ask; Yes puts the layout back as it was.
                 player.Tap(Editor + "Buttons/Cancel").Step(10).Tap(Yes).Step(20);
