@@ -15,6 +15,9 @@ public sealed partial class LayoutManager
     /// <summary>How far above the screen's bottom, in UI units, a pulled item turns into its building.</summary>
     public const float PullOutHeight = 110;
 
+    /// <summary>Size of a kind's picture in its item.</summary>
+    public const float IconScale = 0.7f;
+
     private Node? inventoryContent_;
     private Node? inventoryItemTemplate_;
     private InventoryItemInfo? pressedItem_;
@@ -215,6 +218,29 @@ public sealed partial class LayoutManager
         touchLayout = true;
     }
 
+    /// <summary>The item's picture: its kind at its level, drawn from the village models; hidden when it cannot be made.</summary>
+    public bool SetIcon(InventoryItemInfo item)
+    {
+        if (item.obj?.Find("RawImage") is not { } holder || holder.TryGet<RawImage>() is not { } image)
+        {
+            return false;
+        }
+
+        item.icon?.Dispose();
+        BuildingParamData? row = ParamHolder.GetInstance().tables.buildingParam?.GetData(item.alias.ToString(), Math.Max(1, item.level));
+        item.icon = row?.baseParam is { } kind ? BuildingPicture.Make(kind, Math.Max(1, item.level)) : null;
+        holder.SetActive(item.icon != null);
+        if (item.icon is not { } picture)
+        {
+            return false;
+        }
+
+        picture.Show(image, IconScale * (row!.iconScale > 0 ? row.iconScale : 1), Vector2.Zero);
+        picture.icon.updateCounter = 2;
+        image.IsHitTarget = false;
+        return true;
+    }
+
     private void ShowItem(InventoryItemInfo item)
     {
         if (inventoryContent_ is null || inventoryItemTemplate_ is null)
@@ -242,6 +268,7 @@ public sealed partial class LayoutManager
                 pressedItem_ = item;
                 pulled_ = false;
             };
+            SetIcon(item);
         }
 
         // The names come with the tables read after start-up; take them up if the text service has not yet.
