@@ -85,7 +85,8 @@ public sealed partial class BattleManager
 
         Node bar = hpBarTemplate.Instantiate();
         unit.gameObjectHpBar = bar;
-        unit.hpBar = bar.TryGet<HpBar>();
+        // The shipped template is the bar's bare drawing object; the bar's behaviour comes with it here.
+        unit.hpBar = bar.GetOrAdd<HpBar>();
         HpBar.ReinforceType reinforce = !isReinforce ? HpBar.ReinforceType.None : side == Side.Offense ? HpBar.ReinforceType.Offense : HpBar.ReinforceType.Defense;
         if (unit.hpBar != null && ScreenManager.GetInstance()?.mainCameraObject is { } view)
         {

@@ -111,6 +111,7 @@ public sealed class WindowlessBattle
             builder.masterTables = tables;
             stage.wallController?.Initialize(Accessor.GetInstance()?.knModelStocker, tables);
             builder.BuildLayout([.. records]);
+            BuildingData.MakeHpBars(stage, BuildingData.HpBarParent());
         }
 
         SearchOperation.RebuildCollisionBuildingId(stage);
