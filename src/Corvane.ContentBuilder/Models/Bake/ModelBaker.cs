@@ -229,7 +229,7 @@ public static class ModelBaker
     }
 
     /// <summary>Solids posed alike draw alike: a key of their exact values.</summary>
-    private static string PoseKey(List<Solid> solids)
+    public static string PoseKey(List<Solid> solids)
     {
         var text = new StringBuilder();
         foreach (Solid s in solids)
