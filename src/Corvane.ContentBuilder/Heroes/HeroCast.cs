@@ -16,7 +16,10 @@ public static partial class HeroCast
     /// <summary>Figures face the viewer a little to their right unless the cast says otherwise.</summary>
     public const float DefaultTurn = 240f;
 
-    public sealed record Hero(int PicId, string Figure, int Level, uint Card, float Turn, List<(string From, string To)> Swaps, List<string> Ornaments, int Line);
+    /// <summary>Portraits look at the figure nearly level, as a painter would; a flat flyer is seen from higher.</summary>
+    public const float DefaultPitch = 12f;
+
+    public sealed record Hero(int PicId, string Figure, int Level, uint Card, float Turn, float Pitch, List<(string From, string To)> Swaps, List<string> Ornaments, int Line);
 
     public static List<Hero> Parse(SourceFile file)
     {
@@ -107,7 +110,7 @@ public static partial class HeroCast
         }
 
         uint card = 0;
-        float turn = DefaultTurn;
+        float turn = DefaultTurn, pitch = DefaultPitch;
         foreach (string pair in words[4..])
         {
             string[] kv = pair.Split('=');
@@ -119,8 +122,11 @@ public static partial class HeroCast
                 case ["turn", string t] when float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out float degrees):
                     turn = degrees;
                     break;
+                case ["pitch", string t] when float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out float degrees) && degrees is >= 0 and <= 60:
+                    pitch = degrees;
+                    break;
                 default:
-                    throw new ContentFault(file.Path, $"\"{pair}\" is neither card=#rrggbb nor turn=<degrees>", line);
+                    throw new ContentFault(file.Path, $"\"{pair}\" is none of card=#rrggbb, turn=<degrees> and pitch=<0 to 60 degrees>", line);
             }
         }
 
@@ -129,7 +135,7 @@ public static partial class HeroCast
             throw new ContentFault(file.Path, $"hero {picId} needs a card colour", line);
         }
 
-        return new Hero(picId, words[2], level, card, turn, [], [], line);
+        return new Hero(picId, words[2], level, card, turn, pitch, [], [], line);
     }
 
     [GeneratedRegex("(?<=[=,(])(iron|steel|brass)(#[0-9a-f]{6})?(?=[\\s,)]|$)", RegexOptions.Multiline | RegexOptions.CultureInvariant)]

@@ -26,11 +26,8 @@ public sealed class HeroPortraitStage : IStage
     /// <summary>Pixels per world unit of a portrait: a chibi figure fills the full card at about this.</summary>
     public const float Density = 300f;
 
-    /// <summary>Portraits look at the figure nearly level, as a painter would.</summary>
-    public const float Pitch = 12f;
-
     /// <summary>Raised whenever the framing or painting changes, so that the pictures are made again.</summary>
-    private const int Version = 3;
+    private const int Version = 4;
 
     private const int RestingTurretFrame = 12;
 
@@ -78,7 +75,7 @@ public sealed class HeroPortraitStage : IStage
     public string InputKey(string target)
     {
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{Version} {Density} {Pitch} {BakeCache.BakerVersion} {cast?.Hash}\n");
+        text.Append(CultureInfo.InvariantCulture, $"{Version} {Density} {BakeCache.BakerVersion} {cast?.Hash}\n");
         foreach (string figure in heroes.Select(h => h.Figure).Distinct().Order(StringComparer.Ordinal))
         {
             text.Append(figure).Append(' ').Append(figures[figure].Hash).Append('\n');
@@ -135,13 +132,13 @@ public sealed class HeroPortraitStage : IStage
         }
 
         string key = "portrait-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(
-            string.Create(CultureInfo.InvariantCulture, $"{Density} {Pitch} {BakeCache.BakerVersion}\n") + ModelBaker.PoseKey(solids))));
+            string.Create(CultureInfo.InvariantCulture, $"{Density} {hero.Pitch} {BakeCache.BakerVersion}\n") + ModelBaker.PoseKey(solids))));
         if (context.Cache.Get(key) is { } png)
         {
             return Picture.FromPng(png);
         }
 
-        Picture drawn = Renderer.Render(solids, new BakeCamera(Pitch, false), Density, ModelBaker.FigureFill).Picture;
+        Picture drawn = Renderer.Render(solids, new BakeCamera(hero.Pitch, false), Density, ModelBaker.FigureFill).Picture;
         (int x, int y, int w, int h) = drawn.OpaqueBounds();
         Picture cut = w == 0 ? drawn : drawn.Crop(x, y, w, h);
         context.Cache.Put(key, cut.ToPng());

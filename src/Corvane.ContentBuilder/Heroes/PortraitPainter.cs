@@ -24,15 +24,21 @@ public static class PortraitPainter
         {
             var plate = new SKRect(4, 4, FullWidth - 4, FullHeight - 4);
             Card(canvas, plate, 30, card, awakened);
-            float fit = Math.Min((FullWidth - 44f) / figure.Width, (FullHeight - 64f) / figure.Height);
+            // Wide wings and kites may run past the card's sides, so that the rider keeps a fair size.
+            float fit = Math.Min((FullWidth + 90f) / figure.Width, (FullHeight - 64f) / figure.Height);
             float w = figure.Width * fit, h = figure.Height * fit;
             float bottom = FullHeight - 30;
-            using (var shadow = new SKPaint { Color = new SKColor(0, 0, 0, 70), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) })
+            using (new SKAutoCanvasRestore(canvas))
             {
-                canvas.DrawOval(new SKRect((FullWidth - (w * 0.8f)) / 2, bottom - 14, (FullWidth + (w * 0.8f)) / 2, bottom + 8), shadow);
-            }
+                canvas.ClipRoundRect(new SKRoundRect(plate, 30), antialias: true);
+                using (var shadow = new SKPaint { Color = new SKColor(0, 0, 0, 70), IsAntialias = true, MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) })
+                {
+                    float sw = Math.Min(w, FullWidth - 40f) * 0.8f;
+                    canvas.DrawOval(new SKRect((FullWidth - sw) / 2, bottom - 14, (FullWidth + sw) / 2, bottom + 8), shadow);
+                }
 
-            Draw(canvas, figure, new SKRect((FullWidth - w) / 2, bottom - h, (FullWidth + w) / 2, bottom));
+                Draw(canvas, figure, new SKRect((FullWidth - w) / 2, bottom - h, (FullWidth + w) / 2, bottom));
+            }
             Finish(canvas, plate, 30, card, awakened);
         }
 

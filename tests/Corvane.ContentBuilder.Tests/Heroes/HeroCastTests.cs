@@ -45,7 +45,7 @@ public sealed class HeroCastTests
     [Theory]
     [InlineData("hero 1 f 1 card=#112233\n  swap cloth#000000 cloth#ffffff", "uses no material cloth#000000")]
     [InlineData("hero 1 f 1", "a hero line reads")]
-    [InlineData("hero 1 f 1 colour=#112233", "is neither card=")]
+    [InlineData("hero 1 f 1 colour=#112233", "is none of card=")]
     [InlineData("  swap a b", "belongs to the hero above it")]
     public void A_faulty_cast_names_its_line_and_reason(string text, string reason)
     {
