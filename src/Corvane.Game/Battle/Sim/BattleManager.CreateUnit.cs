@@ -90,7 +90,10 @@ public sealed partial class BattleManager
         HpBar.ReinforceType reinforce = !isReinforce ? HpBar.ReinforceType.None : side == Side.Offense ? HpBar.ReinforceType.Offense : HpBar.ReinforceType.Defense;
         if (unit.hpBar != null && ScreenManager.GetInstance()?.mainCameraObject is { } view)
         {
-            unit.hpBar.Setup(view, row.altitude + row.hpBarY, HpBar.IconType.IconType_Character, 0, 0, null, reinforce);
+            // Only a hero's bar carries a face; every other bar has no hero row (-1) and hides when left alone.
+            SenkiData? hero = unit.senkiSkill?.senkiData;
+            int heroRow = hero?.senkiParamData?.id ?? -1;
+            unit.hpBar.Setup(view, row.altitude + row.hpBarY, HpBar.IconType.IconType_Character, heroRow, hero?.tier ?? 0, hero?.senkiParamData, reinforce);
         }
 
         bar.SetActive(false);
