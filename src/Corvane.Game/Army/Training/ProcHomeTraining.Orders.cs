@@ -92,8 +92,7 @@ public sealed partial class ProcHomeTraining
         {
             HomeLinks.CancelBuildingCtrl();
             OnClickButton_Cancel();
-            wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
-            wallet.dialog?.buttonPositive?.Clicked += () => ArmyLinks.OpenJewelShop();
+            ShopEntry.NotEnoughJewel();
             return;
         }
 

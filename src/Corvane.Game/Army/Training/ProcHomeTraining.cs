@@ -8,7 +8,7 @@ namespace Corvane;
 /// logic: it reads the army records, changes the queues through the training manager and sends them through the
 /// queue sync.
 /// </summary>
-public sealed partial class ProcHomeTraining : HomePanel
+public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 {
     public const string DecisionSound = "CTY_08_decision";
     private const string InformationItemGroup = "Frame/Frame/InformationItemGroup";
@@ -20,7 +20,7 @@ public sealed partial class ProcHomeTraining : HomePanel
     private Node? templateProgress_;
     private Node? templateSelect_;
     private Node? templateLegion_;
-    private Node? templateLegionUnit_;
+    private ArmyOverview? armyOverview_;
     private bool initialized_;
     private bool initializedBaseCampItem_;
     private Mode mode_;
@@ -50,7 +50,6 @@ public sealed partial class ProcHomeTraining : HomePanel
         templateProgress_ = AssetBundleManager.FindUI("UI/Training/ProgressItem");
         templateSelect_ = AssetBundleManager.FindUI("UI/Training/SelectItem");
         templateLegion_ = AssetBundleManager.FindUI("UI/Training/InformationItem_LegionInfo");
-        templateLegionUnit_ = AssetBundleManager.FindUI("UI/Training/LegionUnit");
         foreach ((string row, string label) in InfoCaptions)
         {
             root_.SetText("Frame/FrameInfo/Frame/" + row + "/TextName", Text(label));
@@ -85,9 +84,15 @@ public sealed partial class ProcHomeTraining : HomePanel
         InitializeBaseCampItem();
     }
 
+    /// <summary>The HUD's army button: the panel on its army tab.</summary>
+    public void OpenArmyOverview() => OnClickButton_Start(null);
+
     public void ClearBaseCampItem()
     {
         initializedBaseCampItem_ = false;
+        armyOverview_?.Exit();
+        armyOverview_?.Destroy();
+        armyOverview_ = null;
         foreach (BaseCampItemHolder tab in baseCampItemHolderList_)
         {
             tab.informationItem?.Destroy();
@@ -129,6 +134,7 @@ public sealed partial class ProcHomeTraining : HomePanel
         }
 
         ClosePriceDialog();
+        armyOverview_?.Exit();
         Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
         SetTouchable(false);
         entered = false;
@@ -144,10 +150,9 @@ public sealed partial class ProcHomeTraining : HomePanel
 
         UpdateTime();
         UpdateDialogMessage();
-        if (entered && currentBaseCampItemHolder_ is { baseCampData: null } army && Accessor.GetInstance()?.trainingManager is { isRequestUpdateArmyOverview: true } training)
+        if (armyOverview_ is { entered: true } army)
         {
-            training.isRequestUpdateArmyOverview = false;
-            FillArmyPage(army);
+            army.Update();
         }
     }
 
@@ -155,6 +160,7 @@ public sealed partial class ProcHomeTraining : HomePanel
     {
         entered = true;
         SetTouchable(true);
+        armyOverview_?.Enter();
         EnterTabs(target);
         foreach (BaseCampItemHolder tab in baseCampItemHolderList_.Where(t => t.baseCampData != null))
         {
@@ -182,7 +188,31 @@ public sealed partial class ProcHomeTraining : HomePanel
         army.informationItem = root_.Find(InformationItemGroup + "/InformationItem_LegionInfo") ?? templateLegion_?.Instantiate(root_[InformationItemGroup]);
         Place(army.informationItem);
         baseCampItemHolderList_.Add(army);
+        if (army.informationItem?.Find("Frame/Fit/ArmyOverview") is { } overview)
+        {
+            armyOverview_ = new ArmyOverview();
+            // The overview's set-up is short; it is run to its end here, so the tab stands when the panel opens.
+            RunToEnd(armyOverview_.Initialize(screenRoot_, overview, root_, ArmyOverview.Mode.Overview, OnClickButton_Cancel));
+        }
+
         initializedBaseCampItem_ = true;
+    }
+
+    private static void RunToEnd(IEnumerator routine)
+    {
+        var stack = new Stack<IEnumerator>([routine]);
+        while (stack.Count > 0)
+        {
+            IEnumerator top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+            }
+            else if (top.Current is IEnumerator inner)
+            {
+                stack.Push(inner);
+            }
+        }
     }
 
     private static void Place(Node? page)

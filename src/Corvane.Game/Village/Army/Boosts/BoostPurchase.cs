@@ -66,8 +66,7 @@ public static class BoostPurchase
 
         if (!wallet.IsPayableJewel(dialog.cost))
         {
-            wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
-            wallet.dialog?.buttonPositive?.Clicked += () => ArmyLinks.OpenJewelShop();
+            ShopEntry.NotEnoughJewel();
             return;
         }
 
