@@ -66,7 +66,10 @@ public sealed partial class ProcHomeTraining
         int index = i;
         remove.onRepeat.AddListener(() => OnHoldRemove(tab, index));
         bool locked = (row?.level ?? 0) < unit.needBaseCampLevel;
-        slot.SetActive("Button", false);
+        slot.SetActive("Button", true);
+        AuxTouchFrameManager.Current?.Create(slot.Find("Button"), 0.5f, 0.5f);
+        string alias = unit.alias;
+        info.Clicked += () => OnClickUnitInformation(alias);
         if (locked)
         {
             slot.SetActive("Price", false);

@@ -269,6 +269,16 @@ public sealed partial class ProcHomeTraining
         wallet.CallChangeCapital();
     }
 
+    /// <summary>The unit's information page, over the panel.</summary>
+    private static void OnClickUnitInformation(string alias)
+    {
+        if (Accessor.IsEnableButton)
+        {
+            ArmyLinks.PlaySound(DecisionSound);
+            JobLinks.Home()?.screenHomeTop?.OnClickButton_UnitInformation(alias, null, false, null, null);
+        }
+    }
+
     /// <summary>Each price red where the wallet cannot pay it.</summary>
     public void UpdatePriceText()
     {

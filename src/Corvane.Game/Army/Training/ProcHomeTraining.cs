@@ -74,7 +74,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         }
 
         root_?.SetActive(true);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
         Enter(argument as BuildingData);
     }
 
@@ -120,7 +120,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
         InformationBoardManager.Current?.UpdateShow();
         root_?.SetActive(false);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
         CancelTimeCrunchTraining();
         ArmyLinks.PlaySound(DecisionSound);
         Exit();
