@@ -84,8 +84,23 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         InitializeBaseCampItem();
     }
 
-    /// <summary>The HUD's army button: the panel on its army tab.</summary>
-    public void OpenArmyOverview() => OnClickButton_Start(null);
+    /// <summary>The HUD's army button, or the way back from a page over the panel: the panel on its army tab, drawn afresh.</summary>
+    public void OpenArmyOverview()
+    {
+        if (!entered)
+        {
+            OnClickButton_Start(null);
+            return;
+        }
+
+        root_?.SetActive(true);
+        armyOverview_?.Exit();
+        armyOverview_?.Enter();
+        if (baseCampItemHolderList_.FirstOrDefault() is { } army)
+        {
+            SwitchTo(army);
+        }
+    }
 
     public void ClearBaseCampItem()
     {
