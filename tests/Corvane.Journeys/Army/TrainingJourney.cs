@@ -18,8 +18,9 @@ public sealed class TrainingJourney
     private const string Panel = Home + "UI_Training_CanvasBase/UI_Training/";
     private const string Rice = Home + "Canvas/UI_Top/StatusR/Elixir/Now";
     private const string Jewels = Home + "Canvas/UI_Top/StatusR/Jewel/Now";
+    private const string Search = Home + "UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch";
     private const string Card = "ScreenBattle/UI/Canvas/UI_Top/UI_Squad/ScrollView/Content/Button00";
-    private const string Yes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
+    private const string Yes = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
 
     // The new village's barracks stands on these cells, beside the Keep.
     private const int BarracksX = 16;
@@ -74,10 +75,13 @@ public sealed class TrainingJourney
                 player.Step(30);
                 Assert.Equal(NewAccount.StartEnergy - (3 * RecruitPrice), Number(player.Node(Rice).Text));
                 player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
-                Assert.Equal("Troops ready: 3 / 20", player.Node(Panel + "Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/Room").Text);
+                Assert.Equal("Army 3/20", player.Node(Panel + "Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/Fit/ArmyOverview/FrameUnit/Text").Text);
                 player.Tap(Panel + "Frame/Cancel").Step(30);
 
+                // Attack opens the menu, whose search pays and opens an opponent's village.
                 player.Tap(Home + "Canvas/UI_Top/Attack");
+                player.Wait(Search, 300);
+                player.Tap(Search);
                 player.Wait(Card, 600);
                 Assert.Equal("x3", player.Node(Card + "/Text").Text);
                 Assert.Empty(player.Problems());

@@ -10,7 +10,8 @@ namespace Corvane.Journeys.Army;
 public sealed class TroopJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
-    private const string Army = Home + "UI_ArmyOverview_CanvasBase/UI_ArmyOverview/Frame/";
+    private const string Army = Home + "UI_Training_CanvasBase/UI_Training/Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/Fit/";
+    private const string Close = Home + "UI_Training_CanvasBase/UI_Training/Frame/Cancel";
     private const string Troop = Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop1/";
     private const string Place = Troop + "ScrollMask/ScrollView/Content/Place1/";
     private const string Units = Army + "ArmyOverview/FrameUnit/ScrollMask/ScrollView/Content/";
@@ -41,7 +42,7 @@ public sealed class TroopJourney
                 Assert.True(StartUp.Shows(player.Tree(), Place + "SenkiInfo/Frame/Mark_Caution"), "she leads another kind than her own");
                 Assert.Equal(["Face2"], FacesAfter(player, "Kenzonas"));
                 Assert.Contains("Face1", FacesAfter(player, "Achalf"));
-                player.Tap(Army + "Cancel").Step(20);
+                player.Tap(Close).Step(20);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -54,7 +55,7 @@ public sealed class TroopJourney
                 Assert.True(StartUp.Shows(player.Tree(), Place + "SenkiInfo/Frame/Mark_Caution"), "the choice came back from the server");
                 Assert.Contains("Face1", FacesAfter(player, "Achalf"));
                 Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
-                player.Tap(Army + "Cancel").Step(20);
+                player.Tap(Close).Step(20);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }

@@ -28,10 +28,15 @@ public sealed class LayoutEditorJourney
                 player.Tap(Row + "Edit").Step(20);
                 Assert.Equal("Editing layout 1", player.Node(Editor + "Title/Text").Text);
 
-                // Store all: the Keep and the hut leave the grid for the bar; the Keep comes back out with a tap.
+                // Store all: the Keep, the hut, the barracks and the camp leave the grid for the bar; a tap brings
+                // one back out at a time, until the last waits in the bar.
                 player.Tap(Editor + "Buttons/DeleteAll").Step(10).Tap(Yes).Step(10);
-                Assert.Equal(2, Items(player).Count);
-                player.Tap(Items(player)[0].Path).Step(10);
+                Assert.Equal(4, Items(player).Count);
+                for (int i = 0; i < 3; i++)
+                {
+                    player.Tap(Items(player)[0].Path).Step(10);
+                }
+
                 Assert.Single(Items(player));
 
                 // The hut is pulled up out of the bar and set down on the grid.

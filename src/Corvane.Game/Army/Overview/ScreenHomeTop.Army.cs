@@ -43,6 +43,13 @@ public sealed partial class ScreenHomeTop
     {
         if (scriptHolder.procHomeTraining is IArmyOverviewHost host)
         {
+            // Back from a page over the open panel: its state stands already.
+            if (scriptHolder.procHomeTraining.entered)
+            {
+                host.OpenArmyOverview();
+                return;
+            }
+
             if (EnterTransition("Training"))
             {
                 HomeLinks.CancelBuildingCtrl();

@@ -16,7 +16,6 @@ public sealed partial class ProcHomeTraining
         SetTitleBaseCamp(tab);
         if (tab.baseCampData is not { } camp || tab.informationItem is not { } page)
         {
-            FillArmyPage(tab);
             return;
         }
 
@@ -67,7 +66,10 @@ public sealed partial class ProcHomeTraining
         int index = i;
         remove.onRepeat.AddListener(() => OnHoldRemove(tab, index));
         bool locked = (row?.level ?? 0) < unit.needBaseCampLevel;
-        slot.SetActive("Button", false);
+        slot.SetActive("Button", true);
+        AuxTouchFrameManager.Current?.Create(slot.Find("Button"), 0.5f, 0.5f);
+        string alias = unit.alias;
+        info.Clicked += () => OnClickUnitInformation(alias);
         if (locked)
         {
             slot.SetActive("Price", false);
@@ -100,31 +102,6 @@ public sealed partial class ProcHomeTraining
         priceTextArray_[i] = new PriceText(label, price, currency);
         UpdateTrainingUnitNum(slot, entry);
         hold.onRepeat.AddListener(() => OnHoldPurchase(tab, index, unit, price, currency, hold));
-    }
-
-    /// <summary>The army tab's page: how many of each kind stand ready, and the camps' room.</summary>
-    private void FillArmyPage(BaseCampItemHolder tab)
-    {
-        if (tab.baseCampData != null || tab.informationItem is not { } page || Player() is not { } player)
-        {
-            return;
-        }
-
-        Node content = page["Frame/FrameUnit/ScrollMask/Content"];
-        content.DestroyChildren();
-        foreach (Game.UnitData unit in player.unitDataList.Where(u => u.num > 0))
-        {
-            if (templateLegionUnit_?.Instantiate(content) is { } item)
-            {
-                item.Get<Image>("Image").Sprite = UnitPicture(unit);
-                item.SetText("Num", Number(unit.num) + "x");
-            }
-        }
-
-        page.SetText("Frame/Room", MessageManager.GetInstance().GetString(
-            "Training_ArmyRoom",
-            [new("{%NOW%}", Number(player.GetWaitUnitUseSlot(true))), new("{%MAX%}", Number(player.GetMaxUnitCapacity()))]));
-        page.SetText("Frame/Empty", player.unitDataList.Any(u => u.num > 0) ? "" : Text("Training_ArmyEmpty"));
     }
 
     public void SetTitleBaseCamp(BaseCampItemHolder tab)

@@ -92,8 +92,7 @@ public sealed partial class ProcHomeTraining
         {
             HomeLinks.CancelBuildingCtrl();
             OnClickButton_Cancel();
-            wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
-            wallet.dialog?.buttonPositive?.Clicked += () => ArmyLinks.OpenJewelShop();
+            ShopEntry.NotEnoughJewel();
             return;
         }
 
@@ -268,6 +267,16 @@ public sealed partial class ProcHomeTraining
         UpdateProgress(tab);
         UpdateUseSlot(tab);
         wallet.CallChangeCapital();
+    }
+
+    /// <summary>The unit's information page, over the panel.</summary>
+    private static void OnClickUnitInformation(string alias)
+    {
+        if (Accessor.IsEnableButton)
+        {
+            ArmyLinks.PlaySound(DecisionSound);
+            JobLinks.Home()?.screenHomeTop?.OnClickButton_UnitInformation(alias, null, false, null, null);
+        }
     }
 
     /// <summary>Each price red where the wallet cannot pay it.</summary>

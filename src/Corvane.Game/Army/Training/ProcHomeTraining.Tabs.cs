@@ -232,5 +232,5 @@ public sealed partial class ProcHomeTraining
         tab.informationItem?.SetActive(true);
     }
 
-    private static Sprite? UnitPicture(Game.UnitData unit) => BattleCardPictures.Unit(unit.charaParamAlias, unit.level);
+    private static Sprite? UnitPicture(Game.UnitData unit) => UnitIcon.GetSprite(unit.alias, unit.level);
 }

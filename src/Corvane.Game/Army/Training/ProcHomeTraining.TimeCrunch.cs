@@ -5,7 +5,7 @@ namespace Corvane;
 
 public sealed partial class ProcHomeTraining
 {
-    private DialogBuilder? crunchTrainingDialog_;
+    private BuyDialogBuilder? crunchTrainingDialog_;
     private BaseCampItemHolder? crunchTrainingDialogItemHolder_;
     private int crunchTrainingCost_;
     private int crunchTrainingOriginalCost_;
@@ -27,12 +27,22 @@ public sealed partial class ProcHomeTraining
         }
 
         crunchTrainingDialogItemHolder_ = tab;
-        crunchTrainingDialog_ = TrainingConfirm.Open(crunchTrainingCost_, () =>
+        crunchTrainingDialog_ = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchTraining, crunchTrainingCost_, crunchTrainingOriginalCost_);
+        crunchTrainingDialog_.buttonPositive?.Clicked += () =>
         {
             int cost = crunchTrainingCost_;
-            ClosePriceDialog();
+            crunchTrainingDialog_ = null;
+            crunchTrainingDialogItemHolder_ = null;
             OnClickButton_DecideTimeCrunchTraining(cost);
-        }, ClosePriceDialog);
+        };
+        foreach (Button? close in (Button?[])[crunchTrainingDialog_.buttonCancel, crunchTrainingDialog_.buttonClickBlocker])
+        {
+            close?.Clicked += () =>
+            {
+                crunchTrainingDialog_ = null;
+                crunchTrainingDialogItemHolder_ = null;
+            };
+        }
     }
 
     /// <summary>Keeps an open confirmation's price current; it closes once its barracks stops training.</summary>
@@ -55,7 +65,8 @@ public sealed partial class ProcHomeTraining
             if (jewel != crunchTrainingCost_)
             {
                 crunchTrainingCost_ = jewel;
-                TrainingConfirm.SetPrice(crunchTrainingDialog_, jewel);
+                crunchTrainingDialog_.cost = jewel;
+                crunchTrainingDialog_.textPositive?.Value = jewel.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
 
             return;

@@ -8,7 +8,7 @@ namespace Corvane;
 /// logic: it reads the army records, changes the queues through the training manager and sends them through the
 /// queue sync.
 /// </summary>
-public sealed partial class ProcHomeTraining : HomePanel
+public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 {
     public const string DecisionSound = "CTY_08_decision";
     private const string InformationItemGroup = "Frame/Frame/InformationItemGroup";
@@ -20,7 +20,7 @@ public sealed partial class ProcHomeTraining : HomePanel
     private Node? templateProgress_;
     private Node? templateSelect_;
     private Node? templateLegion_;
-    private Node? templateLegionUnit_;
+    private ArmyOverview? armyOverview_;
     private bool initialized_;
     private bool initializedBaseCampItem_;
     private Mode mode_;
@@ -50,7 +50,6 @@ public sealed partial class ProcHomeTraining : HomePanel
         templateProgress_ = AssetBundleManager.FindUI("UI/Training/ProgressItem");
         templateSelect_ = AssetBundleManager.FindUI("UI/Training/SelectItem");
         templateLegion_ = AssetBundleManager.FindUI("UI/Training/InformationItem_LegionInfo");
-        templateLegionUnit_ = AssetBundleManager.FindUI("UI/Training/LegionUnit");
         foreach ((string row, string label) in InfoCaptions)
         {
             root_.SetText("Frame/FrameInfo/Frame/" + row + "/TextName", Text(label));
@@ -75,7 +74,7 @@ public sealed partial class ProcHomeTraining : HomePanel
         }
 
         root_?.SetActive(true);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
         Enter(argument as BuildingData);
     }
 
@@ -85,9 +84,30 @@ public sealed partial class ProcHomeTraining : HomePanel
         InitializeBaseCampItem();
     }
 
+    /// <summary>The HUD's army button, or the way back from a page over the panel: the panel on its army tab, drawn afresh.</summary>
+    public void OpenArmyOverview()
+    {
+        if (!entered)
+        {
+            OnClickButton_Start(null);
+            return;
+        }
+
+        root_?.SetActive(true);
+        armyOverview_?.Exit();
+        armyOverview_?.Enter();
+        if (baseCampItemHolderList_.FirstOrDefault() is { } army)
+        {
+            SwitchTo(army);
+        }
+    }
+
     public void ClearBaseCampItem()
     {
         initializedBaseCampItem_ = false;
+        armyOverview_?.Exit();
+        armyOverview_?.Destroy();
+        armyOverview_ = null;
         foreach (BaseCampItemHolder tab in baseCampItemHolderList_)
         {
             tab.informationItem?.Destroy();
@@ -115,7 +135,7 @@ public sealed partial class ProcHomeTraining : HomePanel
 
         InformationBoardManager.Current?.UpdateShow();
         root_?.SetActive(false);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
         CancelTimeCrunchTraining();
         ArmyLinks.PlaySound(DecisionSound);
         Exit();
@@ -129,6 +149,7 @@ public sealed partial class ProcHomeTraining : HomePanel
         }
 
         ClosePriceDialog();
+        armyOverview_?.Exit();
         Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
         SetTouchable(false);
         entered = false;
@@ -144,10 +165,9 @@ public sealed partial class ProcHomeTraining : HomePanel
 
         UpdateTime();
         UpdateDialogMessage();
-        if (entered && currentBaseCampItemHolder_ is { baseCampData: null } army && Accessor.GetInstance()?.trainingManager is { isRequestUpdateArmyOverview: true } training)
+        if (armyOverview_ is { entered: true } army)
         {
-            training.isRequestUpdateArmyOverview = false;
-            FillArmyPage(army);
+            army.Update();
         }
     }
 
@@ -155,6 +175,7 @@ public sealed partial class ProcHomeTraining : HomePanel
     {
         entered = true;
         SetTouchable(true);
+        armyOverview_?.Enter();
         EnterTabs(target);
         foreach (BaseCampItemHolder tab in baseCampItemHolderList_.Where(t => t.baseCampData != null))
         {
@@ -182,7 +203,31 @@ public sealed partial class ProcHomeTraining : HomePanel
         army.informationItem = root_.Find(InformationItemGroup + "/InformationItem_LegionInfo") ?? templateLegion_?.Instantiate(root_[InformationItemGroup]);
         Place(army.informationItem);
         baseCampItemHolderList_.Add(army);
+        if (army.informationItem?.Find("Frame/Fit/ArmyOverview") is { } overview)
+        {
+            armyOverview_ = new ArmyOverview();
+            // The overview's set-up is short; it is run to its end here, so the tab stands when the panel opens.
+            RunToEnd(armyOverview_.Initialize(screenRoot_, overview, root_, ArmyOverview.Mode.Overview, OnClickButton_Cancel));
+        }
+
         initializedBaseCampItem_ = true;
+    }
+
+    private static void RunToEnd(IEnumerator routine)
+    {
+        var stack = new Stack<IEnumerator>([routine]);
+        while (stack.Count > 0)
+        {
+            IEnumerator top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+            }
+            else if (top.Current is IEnumerator inner)
+            {
+                stack.Push(inner);
+            }
+        }
     }
 
     private static void Place(Node? page)

@@ -37,6 +37,18 @@ public sealed partial class BuildingButtonManager
                 case BuildingButton.Charge:
                     ShowPrice(button, building.ChargeCapitalType, building.ChargeCost);
                     break;
+                case BuildingButton.Boost or BuildingButton.BoostAll:
+                    ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll));
+                    foreach (string icon in (string[])["ImageRice", "ImageGold", "ImageOil"])
+                    {
+                        button.SetActive("CostSet/" + icon, false);
+                    }
+
+                    button.SetActive("CostSet/ImageDia", true);
+                    break;
+                case BuildingButton.BoostRestart:
+                    button.SetText("TextTime", BoostPurchase.TimeText(UtilTime.GetTicks(building.buildingSaveData?.remaining_boost_sec ?? 0)));
+                    break;
                 case BuildingButton.ChargeAll:
                     GetNeedChargeBuildingDataList(building.baseAlias, out int charges);
                     ShowPrice(button, building.ChargeCapitalType, charges);
@@ -75,6 +87,9 @@ public sealed partial class BuildingButtonManager
                     break;
                 case BuildingButton.Upgrade when button != null && enableWatchUpgradeCost_:
                     WatchUpgrade(button, building);
+                    break;
+                case BuildingButton.BoostTimer when button != null && building.boostData is { } boost:
+                    button.SetText("TextTime", BoostPurchase.TimeText(boost.ticks));
                     break;
             }
         }

@@ -3,8 +3,8 @@ using Corvane.Game;
 namespace Corvane;
 
 /// <summary>
-/// The army's part of building the own village: the boosts the records carry, the queue sync's items, the
-/// catch-up of training from the map's time, and the trained units resting at their camps.
+/// The army's part of building the own village: the boosts the records carry, the queue sync's items and the
+/// catch-up of training from the map's time.
 /// </summary>
 public static class ArmyStart
 {
@@ -36,17 +36,8 @@ public static class ArmyStart
             sync.StartGame();
         }
 
+        // The trained units themselves are made with the village's other figures, once the village stands.
         user.UpdateTrainingEffect();
-        if (a.createUnitManager is { } units)
-        {
-            units.ClearUnit();
-            foreach (Game.UnitData unit in user.unitDataList.Where(u => u.num >= 1))
-            {
-                units.CreateUnit(unit.alias, unit.level, unit.num);
-            }
-
-            units.LinkUnit();
-        }
     }
 
     /// <summary>A barracks or camp has just been built or upgraded: its records, its sync item and the units' room.</summary>

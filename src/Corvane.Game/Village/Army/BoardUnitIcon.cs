@@ -6,7 +6,7 @@ public static class BoardUnitIcon
     public static void Show(InformationBoard? board, Game.UnitData unit)
     {
         if (board?.FrameTimeUnitIconSet.Find("UnitIconFace/ImageUnitIcon")?.TryGet<RawImage>() is not { } image
-            || BattleCardPictures.Unit(unit.charaParamAlias, unit.level) is not { } sprite)
+            || UnitIcon.GetSprite(unit.alias, unit.level) is not { } sprite)
         {
             return;
         }

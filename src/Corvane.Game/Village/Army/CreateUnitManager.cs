@@ -65,7 +65,7 @@ public sealed partial class CreateUnitManager
     public IEnumerator IEnumeratorInitialize()
     {
         yield return null;
-        unitList_.Clear();
+        ClearUnit();
         yield return IEnumeratorCreateFolk();
         foreach (Game.UnitData unit in ArmyOwner()?.unitDataList ?? [])
         {

@@ -47,7 +47,11 @@ public sealed partial class BoostManager
 
         public WrapBuildingData? wrapBuildingData_;
 
-        public BuildingData? buildingData => wrapBuildingData_?.buildingData;
+        // The building itself, for one that no layout identity follows.
+        internal BuildingData? plainBuildingData_;
+
+        /// <summary>The building's present object: the one its layout identity holds now, none once it is gone.</summary>
+        public BuildingData? buildingData => wrapBuildingData_ != null ? wrapBuildingData_.buildingData : plainBuildingData_;
     }
 
     public IReadOnlyList<BoostData> boostDataList => boostDataList_;
@@ -242,6 +246,7 @@ public sealed partial class BoostManager
     private void Link(BuildingData building, BoostData boost)
     {
         boost.wrapBuildingData_ = Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) ?? boost.wrapBuildingData_;
+        boost.plainBuildingData_ = building;
         building.boostData = boost;
         StopEffect(building);
         string glow = building.TrainingHouse ? TrainingGlow : ProductionGlow;

@@ -32,6 +32,30 @@ public static class BoostPurchase
         dialog.buttonClickBlocker?.Clicked += () => Close(cancelled);
     }
 
+    /// <summary>The jewels the bar's boost button asks: one building's, or every free one's of its kind.</summary>
+    public static int Price(BuildingData building, bool all)
+    {
+        IEnumerable<BuildingData> list = all
+            ? (JobLinks.Stage()?.buildingDataList ?? []).Where(b => b.baseAlias == building.baseAlias && b.CanBoost())
+            : [building];
+        int cost = 0;
+        foreach (BuildingData b in list)
+        {
+            if (BoostManager.GetBoostParamData(b) is { } row)
+            {
+                int price = row.num;
+                ArmyLinks.Tables()?.measuresScheduleParam?.GetBoostCost(row, ArmyLinks.Now(), out price, out _);
+                cost += price;
+            }
+        }
+
+        return cost;
+    }
+
+    /// <summary>A boost's time left as the bar shows it.</summary>
+    public static string TimeText(long ticks) =>
+        UtilTime.GetStringTicks(Math.Max(0, ticks) + UtilTime.TickSecond - 1, true, false, l => MessageManager.GetInstance().GetString(l));
+
     private static LayoutManager? Village() => Accessor.GetInstance()?.layoutManager as LayoutManager;
 
     // The village takes touches again a frame later, so the tap that closed the dialog does not select a building.
@@ -66,8 +90,7 @@ public static class BoostPurchase
 
         if (!wallet.IsPayableJewel(dialog.cost))
         {
-            wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
-            wallet.dialog?.buttonPositive?.Clicked += () => ArmyLinks.OpenJewelShop();
+            ShopEntry.NotEnoughJewel();
             return;
         }
 
