@@ -157,9 +157,14 @@ public sealed class UnitInformationPage : Component
     public static int HighestReachable(MasterTables tables, string alias)
     {
         int keep = JobLinks.Player()?.personalInformation.zentharaLevel ?? 1;
-        int laboratory = tables.buildingBaseParam?.GetMaxLevel(BuildingParam.Alias.Laboratory.ToString(), keep) ?? 0;
+        return HighestReachable(tables.charaBaseParam, alias, tables.buildingBaseParam?.GetMaxLevel(BuildingParam.Alias.Laboratory.ToString(), keep) ?? 0);
+    }
+
+    /// <summary>As above, with the highest laboratory level the central building allows.</summary>
+    public static int HighestReachable(CharaBaseParam? table, string alias, int laboratory)
+    {
         int last = 1;
-        for (int k = 1; tables.charaBaseParam?.GetData(alias, k) is { enable: not 0 } row && (row.studyCostElixir >= 0 || row.studyCostNuclear >= 0) && row.laboLevel <= laboratory; k++)
+        for (int k = 1; table?.GetData(alias, k) is { enable: not 0 } row && (row.studyCostElixir >= 0 || row.studyCostNuclear >= 0) && row.laboLevel <= laboratory; k++)
         {
             last = k;
         }
