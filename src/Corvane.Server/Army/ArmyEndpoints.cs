@@ -26,7 +26,8 @@ public static class ArmyEndpoints
     /// <summary>A new player's village, as the finished tutorial leaves it, has a barracks and a camp to train into.</summary>
     private static void StartingArmy(ApiRequest request, int userId)
     {
-        if (request.Server.Options.StartingVillageLevel is not null || MapStore.CountOf(request, userId, ArmyRules.BaseCamp) > 0)
+        if (request.Server.Options.StartingVillageLevel is not null || request.Server.Master?.buildingBaseParam?.GetData(ArmyRules.BaseCamp, 1) is null
+            || MapStore.CountOf(request, userId, ArmyRules.BaseCamp) > 0)
         {
             return;
         }
@@ -34,9 +35,6 @@ public static class ArmyEndpoints
         int keep = StartingVillage.Centred(4);
         MapStore.AddBuilding(request, userId, ArmyRules.BaseCamp, 1, BarracksX, StartingVillage.Centred(3));
         MapStore.AddBuilding(request, userId, ArmyRules.Camp, 1, keep, CampY);
-        if (request.Server.Master is { } master)
-        {
-            ArmyStore.EnsureUnlocked(request, new ArmyRules(master), userId);
-        }
+        ArmyStore.EnsureUnlocked(request, new ArmyRules(request.Server.Master!), userId);
     }
 }

@@ -21,7 +21,10 @@ public static class Boosts
         (Wallet wallet, int status) = Buy(request, input.user_building_ids, alias => alias is ArmyRules.BaseCamp or ArmyRules.DarkBaseCamp);
         return new SpecialBoostUnitManufacturing.OutputParam
         {
-            paid_jewel = wallet.paid_jewel, free_jewel = wallet.free_jewel, result_code = status == 0 ? 0 : Refused, status_code = status,
+            paid_jewel = wallet.paid_jewel,
+            free_jewel = wallet.free_jewel,
+            result_code = status == 0 ? 0 : Refused,
+            status_code = status,
         };
     }
 
@@ -30,7 +33,10 @@ public static class Boosts
         (Wallet wallet, int status) = Buy(request, input.user_building_ids, Plants.Contains);
         return new SpecialBoostResourceProduction.OutputParam
         {
-            paid_jewel = wallet.paid_jewel, free_jewel = wallet.free_jewel, result_code = status == 0 ? 0 : Refused, status_code = status,
+            paid_jewel = wallet.paid_jewel,
+            free_jewel = wallet.free_jewel,
+            result_code = status == 0 ? 0 : Refused,
+            status_code = status,
         };
     }
 

@@ -3,6 +3,7 @@ using Corvane.Server.Army;
 using Corvane.Server.Army.Research;
 using Corvane.Server.Battle.Attack;
 using Corvane.Server.Battle.Fight;
+using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Battle.Replay;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
@@ -36,7 +37,10 @@ internal static class FeatureList
         ResearchEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
+        Battle.Logs.LiveLogEndpoints.Map(r);
+        Battle.Logs.RaidStatus.Map(r);
         BattleEndpoints.Map(r);
+        OpponentSearch.Map(r);
         ShopEndpoints.Map(r);
         QuestEndpoints.Map(r);
         RankingEndpoints.Map(r);

@@ -41,6 +41,7 @@ public static class AccessorRows
         Accessor.DefineArmyRows();
         Accessor.DefineBattleScreenRows();
         Accessor.DefineLayoutRows();
+        Accessor.DefineLogRows();
         DefineStockers();
         HomeRows.Define();
     }

@@ -205,6 +205,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         entered = false;
         statusBar_ = null;
         ExitCamp();
+        InspectionPicture.Release();
         root_?.SetActive(false);
         SetTouchable(false);
         Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);

@@ -18,5 +18,8 @@ public static class ArmyLinks
 
     public static Func<CreateUnitManager?> Units { get; set; } = () => Accessor.GetInstance()?.createUnitManager;
 
+    /// <summary>The jewel section of the shop, for a player short of jewels.</summary>
+    public static Action OpenJewelShop { get; set; } = () => JobLinks.Home()?.screenHomeTop?.OnClickButton_Shop();
+
     public static Action<string> PlaySound { get; set; } = name => StartupServices.Sound.Play(name);
 }

@@ -14,6 +14,50 @@ public sealed class ArmyManager
     /// <summary>One place below level 3, then the level less two, at most eight.</summary>
     public static int GetRegisterAttackSenkiNum(int ztLevel) => ztLevel < 3 ? 1 : Math.Min(MaxSenkiSlots, ztLevel - 2);
 
+    /// <summary>The sortie marks of every troop of the player.</summary>
+    public void CheckDeployData(bool isExpedition)
+    {
+        for (int i = 0; i < (ArmyLinks.Player()?.senkiTroopDataList.Count ?? 0); i++)
+        {
+            CheckDeployData(i, isExpedition);
+        }
+    }
+
+    /// <summary>
+    /// Marks each of a troop's places, in order, as able to go while the army has a unit of its kind left for it,
+    /// and as leading when its kind is the one its hero commands.
+    /// </summary>
+    public void CheckDeployData(int attackSenkiIndex, bool isExpedition)
+    {
+        if (ArmyLinks.Player() is not { } player || attackSenkiIndex < 0 || attackSenkiIndex >= player.senkiTroopDataList.Count)
+        {
+            return;
+        }
+
+        if (isExpedition)
+        {
+            NotBuilt.Yet("the expedition troop's units");
+            return;
+        }
+
+        SenkiTroopData.DeployData[] places = player.senkiTroopDataList[attackSenkiIndex].deployDataArray;
+        int slots = Math.Min(places.Length, GetRegisterAttackSenkiNum());
+        foreach (Game.UnitData unit in player.unitDataList)
+        {
+            int counter = 0;
+            for (int i = 0; i < slots; i++)
+            {
+                SenkiTroopData.DeployData place = places[i];
+                if (place.charaAlias == unit.charaBaseParamData?.alias)
+                {
+                    place.firstPriorityUnit = place.charaAlias == place.senkiData?.senkiParamData?.alias;
+                    place.enableSortie = counter < unit.num;
+                    counter++;
+                }
+            }
+        }
+    }
+
     /// <summary>Drops every mark for discarding.</summary>
     public void CancelDeleteUnit()
     {

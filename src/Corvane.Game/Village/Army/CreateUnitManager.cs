@@ -66,6 +66,7 @@ public sealed partial class CreateUnitManager
     {
         yield return null;
         unitList_.Clear();
+        yield return IEnumeratorCreateFolk();
         foreach (Game.UnitData unit in ArmyOwner()?.unitDataList ?? [])
         {
             if (unit.num >= 1)
@@ -167,6 +168,7 @@ public sealed partial class CreateUnitManager
             camp.Reset();
         }
 
+        LinkFolk();
         foreach (Unit unit in unitList_.Where(IsArmy).ToList())
         {
             SetWaitingUnit(unit, null);
@@ -242,6 +244,7 @@ public sealed partial class CreateUnitManager
             unit.SetActive(false);
             unit.SetState(Unit.State.None);
             unit.waitingUnitController = null;
+            UnlinkFolk(unit);
         }
     }
 
@@ -279,6 +282,18 @@ public sealed partial class CreateUnitManager
             if (unit.charaParamData?.alias == record.alias && RemoveWaitingUnit(unit))
             {
                 removeNum--;
+            }
+        }
+    }
+
+    /// <summary>A rebuilt building takes the old one's place as the home of the models that lived there.</summary>
+    public void ReplaceBuildingData(int buildingIndex, BuildingData building)
+    {
+        foreach (Unit unit in unitList_)
+        {
+            if (unit.waitingUnitController is { } c && c.buildingData?.buildingIndex == buildingIndex)
+            {
+                c.buildingData = building;
             }
         }
     }

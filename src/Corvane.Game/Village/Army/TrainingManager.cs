@@ -1,5 +1,5 @@
-using Corvane.NetworkParam;
 using Corvane.Game;
+using Corvane.NetworkParam;
 
 namespace Corvane;
 
@@ -196,6 +196,7 @@ public sealed partial class TrainingManager
         if (entry.limitTicks > 0)
         {
             building.informationBoard?.UpdateTime(spawn, spawn - entry.limitTicks);
+            BoardUnitIcon.Show(building.informationBoard, unit);
         }
     }
 

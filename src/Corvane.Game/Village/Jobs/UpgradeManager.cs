@@ -73,10 +73,7 @@ public sealed partial class UpgradeManager
         job.buildingData = buildingData;
         job.totalTimeTicks = UtilTime.GetTicks(DurationRow(buildingData)?.constructionTime ?? 0);
         ChangeUpgradeModel(buildingData);
-        if (JobLinks.IsMyHome())
-        {
-            NotBuilt.Yet("local notifications of finished constructions");
-        }
+        job.pushNotificationId = JobLinks.IsMyHome() ? JobNotifications.Request(buildingData, create, job.totalTimeTicks, isRestore) : InvalidPushNotificationId;
 
         return job;
     }

@@ -45,6 +45,7 @@ public static class MapStore
     public static WireMap ToWire(BuildingRow row) => new()
     {
         id = row.id,
+        posid = Economy.Rearming.PositionId(row.id),
         alias = row.alias,
         level = row.level,
         x = row.x,
