@@ -9,6 +9,7 @@ public sealed class ResearchJobTests : IDisposable
     private const int StudyTime = 3600;
 
     private readonly CharaBaseParam? saved = ParamHolder.GetInstance().tables.charaBaseParam;
+    private readonly BuildingBaseParam? savedBases = ParamHolder.GetInstance().tables.buildingBaseParam;
     private readonly JobWorld world = new();
     private readonly BuildingData laboratory;
 
@@ -62,9 +63,34 @@ public sealed class ResearchJobTests : IDisposable
         Assert.Null(unit.upgradeData);
     }
 
+    [Fact]
+    public void A_research_the_server_finished_while_the_game_was_closed_is_told_once_from_the_second_pass()
+    {
+        ParamHolder.GetInstance().tables.buildingBaseParam = new BuildingBaseParam
+        {
+            table = [new() { alias = "BaseCamp", level = 1, unlockUnit = "Kenzonas" }, new() { alias = "BaseCamp", level = 2, unlockUnit = "Achalf" }],
+        };
+        world.Player.InitializeUnitData(isClearOnly: false);
+        world.Player.unitDataList[1].isUpgradeComplete = true;
+
+        world.Jobs.Update();
+        Assert.Equal("", world.Jobs.completeResearchInfo.charaAlias);
+        world.Jobs.Update();
+        Assert.Equal(("Achalf", 1, false), (world.Jobs.completeResearchInfo.charaAlias, world.Jobs.completeResearchInfo.level, world.Player.unitDataList[1].isUpgradeComplete));
+
+        // Shown now or waiting for the village to be uncovered, it is asked for once only.
+        int shown = world.Sounds.Count(s => s == UpgradeManager.ResearchEndSound) + (world.Jobs.completeResearchInfo.isRequestDialog ? 1 : 0);
+        world.Jobs.Update();
+        world.Jobs.Update();
+        Assert.Equal(1, shown);
+        Assert.Equal(1, world.Sounds.Count(s => s == UpgradeManager.ResearchEndSound) + (world.Jobs.completeResearchInfo.isRequestDialog ? 1 : 0));
+        Assert.False(world.Jobs.completeResearchInfo.enableCheck);
+    }
+
     public void Dispose()
     {
         ParamHolder.GetInstance().tables.charaBaseParam = saved;
+        ParamHolder.GetInstance().tables.buildingBaseParam = savedBases;
         world.Dispose();
     }
 }
