@@ -25,9 +25,6 @@ public sealed class UnitInformationPage : Component
 
     public bool entered { get; private set; }
 
-    /// <summary>The figures a hero gives the kind she leads; the kind's own until heroes change them.</summary>
-    public static Func<SenkiData, CharaParamData, StatusParam, StatusParam> HeroStatus { get; set; } = (_, _, own) => own;
-
     /// <summary>Opens the page alone for a kind, with the caller's back (told whether the switch was confirmed) and cancel.</summary>
     public void OnClickButton_StartInformation(string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? callbackFuncBack, Action? callbackFuncCancel)
     {
@@ -72,7 +69,15 @@ public sealed class UnitInformationPage : Component
         OriginStatusParamData? origin = chara?.originStatusParam is [var name, ..] ? tables.originStatusParam?.GetData(name) : null;
         var own = new StatusParam();
         own.SetParam(origin, true);
-        StatusParam shown = senkiData != null && chara != null ? HeroStatus(senkiData, chara, own) : own;
+        StatusParam shown = own;
+        if (senkiData != null)
+        {
+            // Led by a hero, the kind fights with her abilities on top of its own figures, as in battle.
+            shown = new StatusParam();
+            shown.SetParam(origin, true);
+            shown.SetParam(senkiData, true);
+        }
+
         int top = HighestReachable(tables, unit.alias);
         CharaParamData? topChara = tables.charaParam?.GetData(unit.alias, top);
         OriginStatusParamData? topOrigin = topChara?.originStatusParam is [var topName, ..] ? tables.originStatusParam?.GetData(topName) : null;
