@@ -19,9 +19,10 @@ public sealed class ResearchJobTests : IDisposable
         {
             table =
             [
-                new() { id = 0, alias = "Kenzonas", level = 1, baseCampLevel = 1 },
-                new() { id = 1, alias = "Kenzonas", level = 2, baseCampLevel = 1, laboLevel = 1, studyCostElixir = 800, studyTime = StudyTime },
-                new() { id = 2, alias = "Achalf", level = 1, baseCampLevel = 2 },
+                new() { id = 0, alias = "None", level = 0, enable = 0 },
+                new() { id = 1, alias = "Kenzonas", level = 1, baseCampLevel = 1 },
+                new() { id = 2, alias = "Kenzonas", level = 2, baseCampLevel = 1, laboLevel = 1, studyCostElixir = 800, studyTime = StudyTime },
+                new() { id = 3, alias = "Achalf", level = 1, baseCampLevel = 2 },
             ],
         };
         ParamHolder.GetInstance().tables.charaBaseParam = table;
@@ -33,6 +34,8 @@ public sealed class ResearchJobTests : IDisposable
     public void A_research_counts_on_the_clock_and_raises_the_level_in_the_pass_that_finds_it_due()
     {
         var unit = new Game.UnitData("Kenzonas", 1, 0, 1);
+        var record = new NetworkParam.Units2 { id = 7, mst_unit_id = 1, level = 1, upgrade_complete_at = "2025-03-14 07:30:15 +0000" };
+        world.Player.SetNetworkUnitDataArray([record]);
         world.Jobs.Add(laboratory, unit, null, isRestore: false);
         world.Advance(StudyTime - 1);
         world.Jobs.Update();
@@ -44,6 +47,9 @@ public sealed class ResearchJobTests : IDisposable
         Assert.Empty(world.Jobs.upgradeDataList);
         Assert.Equal(("Kenzonas", 2), (world.Jobs.completeResearchInfo.charaAlias, world.Jobs.completeResearchInfo.level));
         Assert.Contains(UpgradeManager.ResearchEndSound, world.Sounds);
+
+        // A village built again from the kept server records finds the new level and no research.
+        Assert.Equal((2, 2, ""), (record.mst_unit_id, record.level, record.upgrade_complete_at));
 
         // A building job of the laboratory is never taken for the shortest builder job.
         Assert.Null(world.Jobs.GetMostShortJob());
