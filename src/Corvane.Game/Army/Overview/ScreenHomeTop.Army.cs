@@ -67,6 +67,13 @@ public sealed partial class ScreenHomeTop
             return;
         }
 
+        // An absent page is ignored before its state is asked, so that nothing is left open.
+        if (screenRoot?.Node.Find(ArmyOverviewPanel.CanvasPath)?.TryGet<ArmyOverviewPanel>() is null)
+        {
+            NotBuilt.Yet(HomePanels.Training);
+            return;
+        }
+
         if (!EnterTransition("Training"))
         {
             return;
