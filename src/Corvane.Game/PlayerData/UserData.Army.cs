@@ -308,13 +308,25 @@ public sealed partial class UserData
         }
     }
 
-    // The research runs to its end time; its length is the next level's study time at the server's game speed.
+    // The research runs to its end time; its length is the next level's study time at the server's game speed. The
+    // job list counts it; without one (a record read outside the home screen) the unit still knows its research.
     private static void RestartResearch(Game.UnitData unit, CharaBaseParamData next, DateTime finish, BuildingData laboData)
     {
         long total = next.studyTime * UtilTime.TickSecond / SettingManager.serverUpdateGameSpeed;
+        DateTime start = finish.AddTicks(-total);
         if (Accessor.GetInstance()?.upgradeManager is { } jobs)
         {
-            jobs.Add(laboData, unit, finish.AddTicks(-total));
+            jobs.Add(laboData, unit, start);
+            return;
         }
+
+        unit.upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unit.alias)
+        {
+            totalTimeTicks = total,
+            startDateTime = start,
+            startCountDateTime = start,
+            buildingData = laboData,
+            unitData = unit,
+        };
     }
 }

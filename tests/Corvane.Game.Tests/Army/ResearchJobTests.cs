@@ -9,6 +9,7 @@ public sealed class ResearchJobTests : IDisposable
     private const int StudyTime = 3600;
 
     private readonly CharaBaseParam? saved = ParamHolder.GetInstance().tables.charaBaseParam;
+    private readonly BuildingBaseParam? savedBases = ParamHolder.GetInstance().tables.buildingBaseParam;
     private readonly JobWorld world = new();
     private readonly BuildingData laboratory;
 
@@ -18,9 +19,10 @@ public sealed class ResearchJobTests : IDisposable
         {
             table =
             [
-                new() { id = 0, alias = "Kenzonas", level = 1, baseCampLevel = 1 },
-                new() { id = 1, alias = "Kenzonas", level = 2, baseCampLevel = 1, laboLevel = 1, studyCostElixir = 800, studyTime = StudyTime },
-                new() { id = 2, alias = "Achalf", level = 1, baseCampLevel = 2 },
+                new() { id = 0, alias = "None", level = 0, enable = 0 },
+                new() { id = 1, alias = "Kenzonas", level = 1, baseCampLevel = 1 },
+                new() { id = 2, alias = "Kenzonas", level = 2, baseCampLevel = 1, laboLevel = 1, studyCostElixir = 800, studyTime = StudyTime },
+                new() { id = 3, alias = "Achalf", level = 1, baseCampLevel = 2 },
             ],
         };
         ParamHolder.GetInstance().tables.charaBaseParam = table;
@@ -32,6 +34,8 @@ public sealed class ResearchJobTests : IDisposable
     public void A_research_counts_on_the_clock_and_raises_the_level_in_the_pass_that_finds_it_due()
     {
         var unit = new Game.UnitData("Kenzonas", 1, 0, 1);
+        var record = new NetworkParam.Units2 { id = 7, mst_unit_id = 1, level = 1, upgrade_complete_at = "2025-03-14 07:30:15 +0000" };
+        world.Player.SetNetworkUnitDataArray([record]);
         world.Jobs.Add(laboratory, unit, null, isRestore: false);
         world.Advance(StudyTime - 1);
         world.Jobs.Update();
@@ -43,6 +47,9 @@ public sealed class ResearchJobTests : IDisposable
         Assert.Empty(world.Jobs.upgradeDataList);
         Assert.Equal(("Kenzonas", 2), (world.Jobs.completeResearchInfo.charaAlias, world.Jobs.completeResearchInfo.level));
         Assert.Contains(UpgradeManager.ResearchEndSound, world.Sounds);
+
+        // A village built again from the kept server records finds the new level and no research.
+        Assert.Equal((2, 2, ""), (record.mst_unit_id, record.level, record.upgrade_complete_at));
 
         // A building job of the laboratory is never taken for the shortest builder job.
         Assert.Null(world.Jobs.GetMostShortJob());
@@ -62,9 +69,34 @@ public sealed class ResearchJobTests : IDisposable
         Assert.Null(unit.upgradeData);
     }
 
+    [Fact]
+    public void A_research_the_server_finished_while_the_game_was_closed_is_told_once_from_the_second_pass()
+    {
+        ParamHolder.GetInstance().tables.buildingBaseParam = new BuildingBaseParam
+        {
+            table = [new() { alias = "BaseCamp", level = 1, unlockUnit = "Kenzonas" }, new() { alias = "BaseCamp", level = 2, unlockUnit = "Achalf" }],
+        };
+        world.Player.InitializeUnitData(isClearOnly: false);
+        world.Player.unitDataList[1].isUpgradeComplete = true;
+
+        world.Jobs.Update();
+        Assert.Equal("", world.Jobs.completeResearchInfo.charaAlias);
+        world.Jobs.Update();
+        Assert.Equal(("Achalf", 1, false), (world.Jobs.completeResearchInfo.charaAlias, world.Jobs.completeResearchInfo.level, world.Player.unitDataList[1].isUpgradeComplete));
+
+        // Shown now or waiting for the village to be uncovered, it is asked for once only.
+        int shown = world.Sounds.Count(s => s == UpgradeManager.ResearchEndSound) + (world.Jobs.completeResearchInfo.isRequestDialog ? 1 : 0);
+        world.Jobs.Update();
+        world.Jobs.Update();
+        Assert.Equal(1, shown);
+        Assert.Equal(1, world.Sounds.Count(s => s == UpgradeManager.ResearchEndSound) + (world.Jobs.completeResearchInfo.isRequestDialog ? 1 : 0));
+        Assert.False(world.Jobs.completeResearchInfo.enableCheck);
+    }
+
     public void Dispose()
     {
         ParamHolder.GetInstance().tables.charaBaseParam = saved;
+        ParamHolder.GetInstance().tables.buildingBaseParam = savedBases;
         world.Dispose();
     }
 }

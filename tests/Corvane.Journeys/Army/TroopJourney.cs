@@ -15,6 +15,7 @@ public sealed class TroopJourney
     private const string Troop = Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop1/";
     private const string Place = Troop + "ScrollMask/ScrollView/Content/Place1/";
     private const string Units = Army + "ArmyOverview/FrameUnit/ScrollMask/ScrollView/Content/";
+    private const string Training = Home + "UI_Training_CanvasBase/UI_Training/";
     private const string Page = Home + "UI_UnitInformation_CanvasBase/UI_UnitInformation/Frame/";
 
     [Fact]
@@ -27,7 +28,7 @@ public sealed class TroopJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(30);
-                player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
+                OpenTroops(player);
                 Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
                 Assert.False(StartUp.Shows(player.Tree(), Place + "SenkiInfo/Frame/Mark_Caution"), "she leads her own kind");
                 Assert.Equal(["Face1", "Face2"], FacesAfter(player, "Kenzonas"));
@@ -51,7 +52,7 @@ public sealed class TroopJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(30);
-                player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
+                OpenTroops(player);
                 Assert.True(StartUp.Shows(player.Tree(), Place + "SenkiInfo/Frame/Mark_Caution"), "the choice came back from the server");
                 Assert.Contains("Face1", FacesAfter(player, "Achalf"));
                 Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
@@ -67,6 +68,19 @@ public sealed class TroopJourney
                 Directory.Delete(profile, recursive: true);
             }
         }
+    }
+
+    /// <summary>The army button opens the training panel on its army view, which offers the hero troops.</summary>
+    private static void OpenTroops(Player player)
+    {
+        player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
+        player.Tap(Training + "Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/ButtonTroops").Step(30);
+    }
+
+    private static void CloseTroops(Player player)
+    {
+        player.Tap(Army + "Cancel").Step(20);
+        player.Tap(Training + "Frame/Cancel").Step(20);
     }
 
     /// <summary>The heroes' faces that follow a kind in the army list, up to the next kind.</summary>

@@ -32,7 +32,7 @@ public sealed partial class ProcHomeLaboratory
 
         int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
-        UnitStartUpgradeConnector.SendNetworkB(sync, number, c => OnStarted(c, sync, wallet));
+        UnitStartUpgradeConnector.SendNetworkB(sync, number, c => OnStarted(c, sync, wallet, unit.alias));
         Accessor.GetInstance()?.upgradeManager?.Add(lab, unit, null, isRestore: false);
         OnClickButton_Cancel();
         wallet.CallChangeCapital();
@@ -178,7 +178,7 @@ public sealed partial class ProcHomeLaboratory
 
     private static bool HasNuclearTank() => JobLinks.Stage()?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank)) == true;
 
-    private static void OnStarted(Connector? c, int sync, HomeCapitalManager wallet)
+    private static void OnStarted(Connector? c, int sync, HomeCapitalManager wallet, string alias)
     {
         if (c is not UnitStartUpgradeConnector reply)
         {
@@ -194,6 +194,8 @@ public sealed partial class ProcHomeLaboratory
                 {
                     wallet.CallChangeCapital();
                 }
+
+                JobLinks.Player()?.ReflectResearchStart(alias, answer.upgrade_at);
 
                 break;
             case ErrorCode.UnitStartUpgrade_UnitParam:

@@ -1,8 +1,8 @@
 namespace Corvane;
 
 /// <summary>
-/// The army overview's own page on the home screen, with a title and a close button, for as long as the training
-/// panel does not host the overview in its army view.
+/// The army overview's own page on the home screen, with a title and a close button: over the training panel's
+/// army view, or alone while the village has no training panel.
 /// </summary>
 public sealed class ArmyOverviewPanel : Component
 {
@@ -10,11 +10,14 @@ public sealed class ArmyOverviewPanel : Component
 
     private readonly ArmyOverview army_ = new();
     private bool starting_;
+    private bool ownState_;
 
     public ArmyOverview army => army_;
 
-    public void Open(ScreenHome? home)
+    /// <summary>Opens the page; <paramref name="ownState"/>: the page entered a screen state of its own, which closing leaves.</summary>
+    public void Open(ScreenHome? home, bool ownState)
     {
+        ownState_ = ownState;
         Node.SetActive(true);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
         Node.SetText("Frame/Title/Text", MessageManager.GetInstance().GetString("ArmyInfo_Title"));
@@ -41,7 +44,10 @@ public sealed class ArmyOverviewPanel : Component
         army_.Exit();
         Node.SetActive(false);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        if (ownState_)
+        {
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        }
     }
 
     protected override void Update()

@@ -11,7 +11,15 @@ public sealed partial class ScreenHomeTop
     /// </summary>
     public void OnClickButton_UnitInformation(string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? back, Action? cancel)
     {
-        if (screenRoot?.Node.Find(UnitInformationPage.CanvasPath)?.TryGet<UnitInformationPage>() is not { } page || !EnterTransition("UnitInformation"))
+        if (screenRoot?.Node.Find(UnitInformationPage.CanvasPath)?.TryGet<UnitInformationPage>() is not { } page)
+        {
+            return;
+        }
+
+        // Over a panel that holds the village's clicks the page opens within that panel's state.
+        var transitions = Accessor.GetInstance()?.screenStateTransitionManager;
+        bool blocked = transitions?.clickBlocker.IsBlock() == true;
+        if (!blocked && !EnterTransition("UnitInformation"))
         {
             return;
         }
@@ -19,11 +27,11 @@ public sealed partial class ScreenHomeTop
         PreparePage(page.Node);
         page.OnClickButton_StartInformation(alias, senkiData, enableSwitchButton, switched =>
         {
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            ExitUnless(blocked);
             back?.Invoke(switched);
         }, () =>
         {
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            ExitUnless(blocked);
             cancel?.Invoke();
         });
     }
@@ -60,15 +68,49 @@ public sealed partial class ScreenHomeTop
             return;
         }
 
-        if (screenRoot?.Node.Find(ArmyOverviewPanel.CanvasPath)?.TryGet<ArmyOverviewPanel>() is not { } panel || !EnterTransition("Training"))
+        if (scriptHolder.procHomeTraining != null)
+        {
+            OpenPanel("Training", HomePanels.Training, endWork: true);
+            return;
+        }
+
+        // An absent page is ignored before its state is asked, so that nothing is left open.
+        if (screenRoot?.Node.Find(ArmyOverviewPanel.CanvasPath)?.TryGet<ArmyOverviewPanel>() is null)
+        {
+            NotBuilt.Yet(HomePanels.Training);
+            return;
+        }
+
+        if (!EnterTransition("Training"))
         {
             return;
         }
 
         HomeLinks.CancelBuildingCtrl();
+        OpenArmyTroops(ownState: true);
+    }
+
+    /// <summary>The hero troops and the army, over the training panel's army view that offers them.</summary>
+    public void OnClickButton_ArmyTroops() => OpenArmyTroops(ownState: false);
+
+    private void OpenArmyTroops(bool ownState)
+    {
+        if (screenRoot?.Node.Find(ArmyOverviewPanel.CanvasPath)?.TryGet<ArmyOverviewPanel>() is not { } panel)
+        {
+            return;
+        }
+
         PreparePage(panel.Node);
-        panel.Open(screenRoot);
+        panel.Open(screenRoot, ownState);
         PlayDecision();
+    }
+
+    private static void ExitUnless(bool blocked)
+    {
+        if (!blocked)
+        {
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        }
     }
 
     // A page's canvas draws through the 2D camera above the home panels.

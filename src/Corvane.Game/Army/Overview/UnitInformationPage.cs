@@ -25,9 +25,6 @@ public sealed class UnitInformationPage : Component
 
     public bool entered { get; private set; }
 
-    /// <summary>The figures a hero gives the kind she leads; the kind's own until heroes change them.</summary>
-    public static Func<SenkiData, CharaParamData, StatusParam, StatusParam> HeroStatus { get; set; } = (_, _, own) => own;
-
     /// <summary>Opens the page alone for a kind, with the caller's back (told whether the switch was confirmed) and cancel.</summary>
     public void OnClickButton_StartInformation(string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? callbackFuncBack, Action? callbackFuncCancel)
     {
@@ -72,7 +69,15 @@ public sealed class UnitInformationPage : Component
         OriginStatusParamData? origin = chara?.originStatusParam is [var name, ..] ? tables.originStatusParam?.GetData(name) : null;
         var own = new StatusParam();
         own.SetParam(origin, true);
-        StatusParam shown = senkiData != null && chara != null ? HeroStatus(senkiData, chara, own) : own;
+        StatusParam shown = own;
+        if (senkiData != null)
+        {
+            // Led by a hero, the kind fights with her abilities on top of its own figures, as in battle.
+            shown = new StatusParam();
+            shown.SetParam(origin, true);
+            shown.SetParam(senkiData, true);
+        }
+
         int top = HighestReachable(tables, unit.alias);
         CharaParamData? topChara = tables.charaParam?.GetData(unit.alias, top);
         OriginStatusParamData? topOrigin = topChara?.originStatusParam is [var topName, ..] ? tables.originStatusParam?.GetData(topName) : null;
@@ -157,9 +162,14 @@ public sealed class UnitInformationPage : Component
     public static int HighestReachable(MasterTables tables, string alias)
     {
         int keep = JobLinks.Player()?.personalInformation.zentharaLevel ?? 1;
-        int laboratory = tables.buildingBaseParam?.GetMaxLevel(BuildingParam.Alias.Laboratory.ToString(), keep) ?? 0;
+        return HighestReachable(tables.charaBaseParam, alias, tables.buildingBaseParam?.GetMaxLevel(BuildingParam.Alias.Laboratory.ToString(), keep) ?? 0);
+    }
+
+    /// <summary>As above, with the highest laboratory level the central building allows.</summary>
+    public static int HighestReachable(CharaBaseParam? table, string alias, int laboratory)
+    {
         int last = 1;
-        for (int k = 1; tables.charaBaseParam?.GetData(alias, k) is { enable: not 0 } row && (row.studyCostElixir >= 0 || row.studyCostNuclear >= 0) && row.laboLevel <= laboratory; k++)
+        for (int k = 1; table?.GetData(alias, k) is { enable: not 0 } row && (row.studyCostElixir >= 0 || row.studyCostNuclear >= 0) && row.laboLevel <= laboratory; k++)
         {
             last = k;
         }

@@ -34,28 +34,8 @@ public sealed class ArmyManager
             return;
         }
 
-        if (isExpedition)
-        {
-            NotBuilt.Yet("the expedition troop's units");
-            return;
-        }
-
-        SenkiTroopData.DeployData[] places = player.senkiTroopDataList[attackSenkiIndex].deployDataArray;
-        int slots = Math.Min(places.Length, GetRegisterAttackSenkiNum());
-        foreach (Game.UnitData unit in player.unitDataList)
-        {
-            int counter = 0;
-            for (int i = 0; i < slots; i++)
-            {
-                SenkiTroopData.DeployData place = places[i];
-                if (place.charaAlias == unit.charaBaseParamData?.alias)
-                {
-                    place.firstPriorityUnit = place.charaAlias == place.senkiData?.senkiParamData?.alias;
-                    place.enableSortie = counter < unit.num;
-                    counter++;
-                }
-            }
-        }
+        SenkiTroopData troop = player.senkiTroopDataList[attackSenkiIndex];
+        TroopRules.CheckDeployData(troop, isExpedition ? ExpeditionArmy.Units() : player.unitDataList, GetRegisterAttackSenkiNum());
     }
 
     /// <summary>Drops every mark for discarding.</summary>

@@ -58,6 +58,7 @@ public sealed partial class UpgradeManager
 
         unitData.upgradeData = null;
         unitData.ChangeLevel(unitData.level + 1);
+        JobLinks.Player()?.ReflectResearchEnd(unitData.alias, unitData.charaBaseParamData);
         return unitData;
     }
 
