@@ -71,9 +71,17 @@ public static class CommandLine
         serve.SetAction((result, cancel) => ServeCommand.RunAsync(result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), cancel));
         root.Subcommands.Add(serve);
 
-        var file = new Argument<string>("FILE") { Description = "A replay package" };
-        var verify = new Command("verify", "Run a replay package without a window and print the result as JSON.") { file };
-        verify.SetAction(result => VerifyCommand.Run(result.GetValue(file)!));
+        var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };
+        var worker = new Option<bool>("--worker") { Description = "Judge battles for a server: one request a line on standard input, one answer a line on standard output" };
+        var verify = new Command("verify", "Run a replay package without a window and print the result as JSON.") { file, worker };
+        verify.Validators.Add(result =>
+        {
+            if ((result.GetValue(file) is null) != result.GetValue(worker))
+            {
+                result.AddError("verify takes either a replay package or --worker.");
+            }
+        });
+        verify.SetAction(result => result.GetValue(worker) ? VerdictWorkerCommand.Run() : VerifyCommand.Run(result.GetValue(file)!));
         root.Subcommands.Add(verify);
         return root;
     }

@@ -44,8 +44,24 @@ public sealed class EmbeddedServer : IAsyncDisposable
             Log = notice => Console.Error.WriteLine($"server: {notice}"),
             StartingVillageLevel = villageLevel,
             AllowLocalJewelPacks = allowLocalJewelPacks,
+            VerdictWorker = WorkerCommand(),
         };
         return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));
+    }
+
+    /// <summary>This very program, started again as the server's verdict worker.</summary>
+    public static IReadOnlyList<string>? WorkerCommand()
+    {
+        string? program = Environment.ProcessPath;
+        if (program is null)
+        {
+            return null;
+        }
+
+        // Run through the dotnet host, the program is the entry assembly it was given.
+        bool host = Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        string? assembly = System.Reflection.Assembly.GetEntryAssembly()?.Location;
+        return host && !string.IsNullOrEmpty(assembly) ? [program, assembly, "verify", "--worker"] : [program, "verify", "--worker"];
     }
 
     public async ValueTask DisposeAsync() => await host.DisposeAsync();

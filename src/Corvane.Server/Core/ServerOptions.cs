@@ -42,6 +42,12 @@ public sealed class ServerOptions
     /// </summary>
     public MasterTables? Master;
 
+    /// <summary>
+    /// The program and arguments of the verdict worker, which plays battles through the real game; without one a
+    /// battle's end is refused, since no result can be judged.
+    /// </summary>
+    public IReadOnlyList<string>? VerdictWorker;
+
     /// <summary>Receives the server's own notices (unexpected faults); never tokens or request bodies.</summary>
     public Action<string>? Log;
 }

@@ -35,6 +35,9 @@ public sealed class UserRow
 
     /// <summary>The end of the premium period, Unix seconds; none when none was bought.</summary>
     public long? premium_until { get; set; }
+    public int attack_num { get; set; }
+    public int defense_num { get; set; }
+    public int total_win_attack_num { get; set; }
     public long created_at { get; set; }
     public long updated_at { get; set; }
 }

@@ -5,7 +5,7 @@ namespace Corvane;
 /// still has to be drawn in (usually one); each frame takes up to <see cref="MaxIconsPerFrame"/> of them, gives each
 /// a list of its own (100 + n) and draws the model's parts into its texture before the main camera draws.
 /// </summary>
-public sealed class IconManager : IconRenderPass.IIconManager
+public sealed partial class IconManager : IconRenderPass.IIconManager
 {
     public const int MaxIconsPerFrame = 50;
 
@@ -40,9 +40,8 @@ public sealed class IconManager : IconRenderPass.IIconManager
         return true;
     }
 
-    public void Update()
-    {
-    }
+    /// <summary>The thumbnail side saves a layout picture drawn in the last frame.</summary>
+    public void Update() => SaveDrawnThumbnail();
 
     public void Render(Camera iconCamera)
     {
@@ -71,9 +70,7 @@ public sealed class IconManager : IconRenderPass.IIconManager
         queued.Clear();
     }
 
-    public void RenderThumbnail(Camera thumbnailCamera)
-    {
-    }
+    public void RenderThumbnail(Camera thumbnailCamera) => DrawThumbnail(thumbnailCamera);
 
     /// <summary>
     /// Points the icon camera at the model from the village camera's angle. The picture's scale narrows the view, so

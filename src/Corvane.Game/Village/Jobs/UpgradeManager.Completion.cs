@@ -73,7 +73,7 @@ public sealed partial class UpgradeManager
                 Activator.SetActive(ScreenManager.GetInstance()?.parentObject?.Find(BuyBuilderButtonPath), false);
                 break;
             case BuildingParam.Alias.BaseCamp or BuildingParam.Alias.DarkBaseCamp or BuildingParam.Alias.Camp:
-                NotBuilt.Yet("training queues and army camps of a completed building");
+                ArmyStart.OnArmyBuildingDone(building);
                 break;
         }
     }

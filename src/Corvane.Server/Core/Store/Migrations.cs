@@ -50,8 +50,8 @@ internal static class Migrations
             found.Add((int.Parse(file[..cut], NumberStyles.None, CultureInfo.InvariantCulture), name));
         }
 
-        // Numbers are handed out to features ahead of their files, so a gap is allowed; a number used twice is not.
         found.Sort();
+        // Numbers are handed out to features in advance, so a gap is allowed; a number used twice is not.
         for (int i = 1; i < found.Count; i++)
         {
             if (found[i].Item1 == found[i - 1].Item1)
