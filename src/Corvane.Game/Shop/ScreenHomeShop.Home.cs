@@ -23,6 +23,7 @@ public sealed partial class ScreenHomeShop
         }
 
         Game.Market.Manager.ReloadMarket = h => HomeNetworkConnectorManager.GetInstance().ReloadMarket(h);
+        HomeLinks.MarketOpened = () => Settings().myUserData.marketManager.IsOpenedNewMarket();
         if (!badgeCounted)
         {
             badgeCounted = true;

@@ -41,6 +41,7 @@ public sealed partial class ScreenHomeShop
         {
             Settings().userSetting.lastOpenedMarketDate = NetworkManager.GetInstance().NetworkTime;
             UploadSettings();
+            MarketModel().GetBuildingData()?.informationBoard?.UpdateShow();
         }
 
         EnterInput();
