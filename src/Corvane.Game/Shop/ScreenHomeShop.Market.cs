@@ -47,7 +47,7 @@ public sealed partial class ScreenHomeShop
         EnterInput();
     }
 
-    public static bool IsNewMarketItem(long orderNo) => Settings().userSetting.marketNewItemNumbers.Contains(orderNo);
+    public static bool IsNewMarketItem(long orderNo) => SettingManager.GetInstance()?.userSetting.marketNewItemNumbers.Contains(orderNo) == true;
 
     public void UpdateMarketNewBadges()
     {
