@@ -141,37 +141,9 @@ public sealed partial class ScreenHomeShop
         UpdateButtonVipRank();
     }
 
-    /// <summary>
-    /// Free jewels given back when the VIP rank rises from <paramref name="prev"/> to <paramref name="curr"/>: half the
-    /// price of each owned builder's hut and each unlocked capsule slot (slots counted from the first, up to the
-    /// first locked one) whose free rank lies in between.
-    /// </summary>
-    public static int VipRefund(MasterTables tables, int prev, int curr, int builders, int unlockedSlots)
-    {
-        int refund = 0;
-        for (int r = prev + 1; r <= curr; r++)
-        {
-            foreach (BuilderHouseParamData? house in tables.builderHouseParam?.table ?? [])
-            {
-                if (house == null || builders < house.id)
-                {
-                    break;
-                }
-
-                refund += house.freeVipRank == r ? house.jewel / 2 : 0;
-            }
-
-            for (int k = 0; k < unlockedSlots; k++)
-            {
-                if (tables.senkiCapsuleParam?.At(k + 1) is { } slot && slot.freeVipRank == r)
-                {
-                    refund += slot.jewel / 2;
-                }
-            }
-        }
-
-        return refund;
-    }
+    /// <summary>Free jewels given back when the VIP rank rises; the server gives the same, so its next reply keeps them.</summary>
+    public static int VipRefund(MasterTables tables, int prev, int curr, int builders, int unlockedSlots) =>
+        Corvane.VipRefund.Of(tables, prev, curr, builders, unlockedSlots);
 
     /// <summary>One rank-up notice a rank gained, each only after the previous one (and its description) has closed.</summary>
     public System.Collections.IEnumerator SequentialOpenVipRankUpDialog(int currVipRank, int prevVipRank)

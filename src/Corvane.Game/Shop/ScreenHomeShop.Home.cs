@@ -11,7 +11,12 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     private void StartHome(ScreenHome home)
     {
-        UserData me = Settings().myUserData;
+        if (SettingManager.GetInstance() is not { } settings)
+        {
+            return;
+        }
+
+        UserData me = settings.myUserData;
         me.treasureHouseUserData.SetScreenHome(home);
         me.marketManager.SetScreenHome(home);
         me.treasureHouseUserData.UpdateLevel(false);
@@ -23,6 +28,7 @@ public sealed partial class ScreenHomeShop
         }
 
         Game.Market.Manager.ReloadMarket = h => HomeNetworkConnectorManager.GetInstance().ReloadMarket(h);
+        HomeLinks.MarketOpened = () => Settings().myUserData.marketManager.IsOpenedNewMarket();
         if (!badgeCounted)
         {
             badgeCounted = true;
@@ -43,9 +49,13 @@ public sealed partial class ScreenHomeShop
             return;
         }
 
+        if (SettingManager.GetInstance() is not { userSetting: { } settings })
+        {
+            return;
+        }
+
         MarketModel().Update(home);
         int rank = VipRank();
-        SettingManager.UserSetting settings = Settings().userSetting;
         if (initialized_ && settings.networkParam != null && rank != settings.vipRank)
         {
             UpdateVipRank(rank, settings.vipRank);

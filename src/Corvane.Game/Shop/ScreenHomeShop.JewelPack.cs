@@ -37,11 +37,6 @@ public sealed partial class ScreenHomeShop
 
         Game.Personal.Information player = Player();
         int previous = player.vip_rank;
-        if (!Wallet().CheckNetworkJewel(connector.networkSyncUniqueId, reply.paid_jewel, reply.free_jewel))
-        {
-            Wallet().CallChangeCapital();
-        }
-
         player.vip_rank = reply.vip_rank;
         player.vip_point = reply.vip_point;
         player.premiumBillingPeriodDate = Game.Personal.Information.ParsePremiumEnd(reply.premium_billing_period_date);
@@ -49,6 +44,14 @@ public sealed partial class ScreenHomeShop
         SoundManager.GetInstance().Play("CTY_04_dia_get");
         screenHome?.ToastPopup("Shop_Toast_LocalJewelPack");
         UpdateVipRank(reply.vip_rank, previous);
+
+        // The server's counts come last: they hold the pack and any refund of the rise, which the rise above also
+        // gave on the device.
+        if (!Wallet().CheckNetworkJewel(answer.networkSyncUniqueId, reply.paid_jewel, reply.free_jewel))
+        {
+            Wallet().CallChangeCapital();
+        }
+
         UpdateResource();
     }
 }

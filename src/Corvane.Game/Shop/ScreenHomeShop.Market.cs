@@ -41,12 +41,13 @@ public sealed partial class ScreenHomeShop
         {
             Settings().userSetting.lastOpenedMarketDate = NetworkManager.GetInstance().NetworkTime;
             UploadSettings();
+            MarketModel().GetBuildingData()?.informationBoard?.UpdateShow();
         }
 
         EnterInput();
     }
 
-    public static bool IsNewMarketItem(long orderNo) => Settings().userSetting.marketNewItemNumbers.Contains(orderNo);
+    public static bool IsNewMarketItem(long orderNo) => SettingManager.GetInstance()?.userSetting.marketNewItemNumbers.Contains(orderNo) == true;
 
     public void UpdateMarketNewBadges()
     {

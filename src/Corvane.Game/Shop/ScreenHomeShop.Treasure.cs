@@ -55,6 +55,26 @@ public sealed partial class ScreenHomeShop
             ? ("Shop_CapitalResource_Name_" + alias, "Shop_CapitalResource_Ask_" + alias)
             : ("", "Shop_CapitalResource_Ask");
 
+    /// <summary>
+    /// After a purchase a jewel pack's card shows totals: the pack with its bonus, and beside it, while its first
+    /// purchase still doubles, the pack with the doubled bonus. The next full pass shows pack and bonus apart again.
+    /// </summary>
+    private static void ShowPackTotals(Node card, JewelParamData pack, bool doubled)
+    {
+        card.Find("Frame/BuyingItem/TextDefaultNumber")?.TryGet<Text>()?.Value = Number(pack.jewel + pack.normalFreeJewel);
+        card.Find("Frame/BuyingItem/BonusNumber")?.TryGet<Text>()?.Value = Number(pack.jewel + (doubled ? pack.doubleupFreeJewel : pack.normalFreeJewel));
+        foreach (string path in (string[])["Frame/DoubleUp", "Frame/ServiceMark", "Frame/BuyingItem/TextDefaultNumber/RedBorder", "Frame/BuyingItem/BonusNumber"])
+        {
+            card.Find(path)?.SetActive(doubled);
+        }
+
+        card.Find("Frame/BuyingItem/BonusNumber/RedBorder")?.SetActive(false);
+        if (!doubled)
+        {
+            card.Find("Frame/BuyingItemBonus")?.SetActive(false);
+        }
+    }
+
     /// <summary>Whether the premium pass is greyed: more than 30 days of premium remain.</summary>
     public static bool IsPremiumFull(DateTime premiumEnd, DateTime now) => (premiumEnd - now).TotalDays > 30.0;
 
@@ -258,6 +278,10 @@ public sealed partial class ScreenHomeShop
                     SetPriceColor(text, Wallet().GetLocalJewel() < price);
                     SetBuyingItem(card, card.Find("Frame/BuyingItem"), card.Find("Frame/BuyingItemBonus"), null, alias);
                 }
+            }
+            else if (Tables().jewelParam?.GetData(alias) is { } pack)
+            {
+                ShowPackTotals(card, pack, Player().IsDoubleUp(alias.ToString()));
             }
         }
 

@@ -21,6 +21,8 @@ public sealed partial class ScreenHomeShop : HomePanel
         ShopParam.Category.Army, ShopParam.Category.Defense, ShopParam.Category.Shield,
     ];
 
+    private static readonly UserData Nobody = new();
+
     private readonly SelectItem?[] lists = new SelectItem?[(int)ShopParam.Category.Max];
     private readonly WaitFrameObject waitObject = new();
     private ScreenHome? screenHome;
@@ -338,13 +340,16 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>The process's settings; they exist from the first frame on.</summary>
     internal static SettingManager Settings() => SettingManager.GetInstance()!;
 
-    internal static void UploadSettings() => Settings().userSetting.Upload();
+    internal static void UploadSettings() => SettingManager.GetInstance()?.userSetting.Upload();
 
-    internal static HomeCapitalManager Wallet() => Settings().myUserData.homeCapitalManager;
+    // Without the process's settings (a bare home screen) the shop reads an empty player.
+    internal static UserData Me() => SettingManager.GetInstance()?.myUserData ?? Nobody;
 
-    internal static Game.Personal.Information Player() => Settings().myUserData.personalInformation;
+    internal static HomeCapitalManager Wallet() => Me().homeCapitalManager;
 
-    internal static Game.Market.Manager MarketModel() => Settings().myUserData.marketManager;
+    internal static Game.Personal.Information Player() => Me().personalInformation;
+
+    internal static Game.Market.Manager MarketModel() => Me().marketManager;
 
     internal static MasterTables Tables() => UiPlatform.Tables() ?? new MasterTables();
 
@@ -476,7 +481,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>The positions of the placed buildings go into the layout in force, which is marked for upload.</summary>
     private static void SaveVillage()
     {
-        int id = Settings().localSetting?.enableOwnerLayoutId ?? 1;
+        int id = SettingManager.GetInstance()?.localSetting?.enableOwnerLayoutId ?? 1;
         HomeLinks.SaveLayout(id, true);
     }
 

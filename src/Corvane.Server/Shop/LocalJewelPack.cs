@@ -42,6 +42,7 @@ public static class LocalJewelPack
 
         (int rank, int points) = VipRanks.AddPoints(request, master, userId, pack.vipPoint);
         VipBuildings.Settle(request);
+        wallet = Wallet.Read(request, userId);
         return new ShopLocalJewelPack.OutputParam
         {
             paid_jewel = wallet.paid_jewel,

@@ -24,14 +24,38 @@ public static class VipRanks
         return rank;
     }
 
-    /// <summary>Adds points and raises the rank they reach; a rank never falls here.</summary>
+    /// <summary>
+    /// Adds points and raises the rank they reach; a rank never falls here. A rise gives back, as free jewels, half
+    /// the price of the owned huts and open capsule slots that it made free, as the client shows.
+    /// </summary>
     public static (int Rank, int Points) AddPoints(ApiRequest request, MasterTables master, int userId, int points)
     {
-        (int rank, int held) = request.QuerySingleOrDefault<(int, int)>("SELECT vip_rank, vip_point FROM users WHERE id = @userId", new { userId });
+        (int prev, int held, int builders) = request.QuerySingleOrDefault<(int, int, int)>("SELECT vip_rank, vip_point, builders_num FROM users WHERE id = @userId", new { userId });
         held += Math.Max(0, points);
-        rank = Math.Max(rank, RankFor(master.vipRankParam, held));
-        request.Execute("UPDATE users SET vip_rank = @rank, vip_point = @held WHERE id = @userId", new { rank, held, userId });
+        int rank = Math.Max(prev, RankFor(master.vipRankParam, held));
+        int open = OpenSlots(request, userId);
+        int refund = VipRefund.Of(master, prev, rank, builders, open);
+        request.Execute(
+            "UPDATE users SET vip_rank = @rank, vip_point = @held, free_jewel = free_jewel + @refund WHERE id = @userId",
+            new { rank, held, refund, userId });
         return (rank, held);
+    }
+
+    /// <summary>Capsule slots open from the first, up to the first locked one.</summary>
+    private static int OpenSlots(ApiRequest request, int userId)
+    {
+        int open = 0;
+        foreach (string status in request.Query<string>("SELECT status FROM capsules WHERE user_id = @userId ORDER BY slot_num", new { userId }))
+        {
+            if (status == "lock")
+            {
+                break;
+            }
+
+            open++;
+        }
+
+        return open;
     }
 
     /// <summary>The jewel packs whose first purchase still doubles, as the wire carries them.</summary>

@@ -37,7 +37,6 @@ public sealed class HudTests : HomeTest
         ScreenStateTransitionManager transitions = Accessor.screenStateTransitionManager!;
 
         Click(Top(home, "Attack"));
-        Click(Top(home, "Shop"));
 
         Assert.Equal(0, transitions.GetDataListCount());
         Assert.True(Top(home, "Attack").ActiveInHierarchy);

@@ -27,6 +27,7 @@ public sealed class ShopCallTests
         {
             table = [new() { id = 1, jewel = 80, normalFreeJewel = 5, doubleupFreeJewel = 80, vipPoint = 80 }, new() { id = 7, jewel = 300, vipPoint = 300 }],
         };
+        tables.builderHouseParam = new BuilderHouseParam { table = [new() { id = 1, jewel = 501, freeVipRank = 1 }, new() { id = 2, jewel = 900, freeVipRank = 1 }] };
         tables.vipRankParam = new VipRankParam { table = [new() { rank = 0 }, new() { rank = 1, needVipPoint = 100 }, new() { rank = 2, needVipPoint = 300, jewelBonus = 10 }] };
         return tables;
     }
@@ -91,8 +92,9 @@ public sealed class ShopCallTests
         Assert.Equal((80, 80, 0, 80), (first.paid_jewel, first.free_jewel, first.vip_rank, first.vip_point));
         Assert.Equal(0, first.jewel_double_up!.Single(d => d.id == 1).is_double_up);
 
+        // Rank 1 makes the owned first hut free: half its price comes back; the second hut is not owned.
         ShopLocalJewelPack.OutputParam second = await shopper.Ok<ShopLocalJewelPack.OutputParam>("shop/local_jewel_pack", new ShopLocalJewelPack.InputParam { jewel_pack_id = 1 });
-        Assert.Equal((160, 85, 1, 160), (second.paid_jewel, second.free_jewel, second.vip_rank, second.vip_point));
+        Assert.Equal((160, 85 + 250, 1, 160), (second.paid_jewel, second.free_jewel, second.vip_rank, second.vip_point));
 
         ShopLocalJewelPack.OutputParam premium = await shopper.Ok<ShopLocalJewelPack.OutputParam>("shop/local_jewel_pack", new ShopLocalJewelPack.InputParam { jewel_pack_id = 7 });
         Assert.Equal(2, premium.vip_rank);

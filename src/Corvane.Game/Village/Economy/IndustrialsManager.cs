@@ -167,7 +167,7 @@ public sealed partial class IndustrialsManager
         SoundManager.GetInstance().Play(CollectSounds[(int)kind]);
         data.lastCollectAt = new DateTime(t);
         data.SetHideTakeIconTicks();
-        NotBuilt.Yet("the floating gain pop-up");
+        GetItemPopupManager.Current.AddPopup((GetItemPopupManager.Type)(int)kind, taken, building);
         building.informationBoard?.UpdateShow();
         wallet.CallChangeCapital();
         StageCapital()?.SetVolume(building);

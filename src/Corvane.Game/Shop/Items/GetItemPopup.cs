@@ -1,0 +1,46 @@
+namespace Corvane;
+
+/// <summary>One rising gain: it follows its building's cell through pan and zoom, and goes when its animation ends.</summary>
+public sealed class GetItemPopup : Component
+{
+    private Animator? animation;
+    private bool started;
+
+    public int gridIndex { get; private set; }
+
+    /// <summary>Height above the cell's centre, world units: the building's board height.</summary>
+    public float offsetY { get; private set; }
+
+    public void Initialize(int cell, float height)
+    {
+        gridIndex = cell;
+        offsetY = height;
+        animation = Node.Find("GetNumber_Act")?.TryGet<Animator>();
+        Node.AnchorMin = Node.AnchorMax = Vector2.Zero;
+        Place();
+    }
+
+    protected override void LateUpdate()
+    {
+        Place();
+        started |= animation?.IsPlaying == true;
+        if (animation == null || (started && !animation.IsPlaying))
+        {
+            Node.Destroy();
+        }
+    }
+
+    private void Place()
+    {
+        if (ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
+        {
+            return;
+        }
+
+        Vector3 world = StageGrid.GetGridCenterPosition(gridIndex);
+        world.Y += offsetY;
+        Vector3 screen = camera.WorldToScreenPoint(world);
+        Node.AnchoredPosition = screens.ResizeScreenPoint(screen.XY());
+        Node.LocalScale = Accessor.GetInstance()?.stageManager?.backgroundController?.uiScale ?? Vector3.One;
+    }
+}
