@@ -14,17 +14,26 @@ public sealed class BundleWriter
 
     private readonly SortedDictionary<string, byte[]> entries = new(StringComparer.Ordinal);
 
-    public BundleWriter(string name) => Name = name;
+    private readonly bool keepCase;
+
+    public BundleWriter(string name, bool keepCase = false)
+    {
+        Name = name;
+        this.keepCase = keepCase;
+    }
 
     public string Name { get; }
 
     public IReadOnlyCollection<string> Paths => entries.Keys;
 
+    /// <summary>Every entry in path order, for a folder of loose files instead of a zip.</summary>
+    public IEnumerable<KeyValuePair<string, byte[]>> Entries => entries;
+
     public int Count => entries.Count;
 
     public void Add(string path, byte[] bytes)
     {
-        string key = Normalise(path);
+        string key = keepCase ? NormaliseKeepingCase(path) : Normalise(path);
         if (key == "index.txt")
         {
             throw new ArgumentException("index.txt is written by the bundle itself", nameof(path));
@@ -38,7 +47,7 @@ public sealed class BundleWriter
 
     public void Add(string path, string text) => Add(path, Encoding.UTF8.GetBytes(text));
 
-    public bool Contains(string path) => entries.ContainsKey(Normalise(path));
+    public bool Contains(string path) => entries.ContainsKey(keepCase ? NormaliseKeepingCase(path) : Normalise(path));
 
     public byte[] ToBytes()
     {
@@ -56,9 +65,12 @@ public sealed class BundleWriter
     }
 
     /// <summary>Entry paths are lower case with forward slashes and never climb out of the bundle.</summary>
-    public static string Normalise(string path)
+    public static string Normalise(string path) => NormaliseKeepingCase(path).ToLowerInvariant();
+
+    /// <summary>As <see cref="Normalise"/>, for loose files whose names the client asks for in their own case.</summary>
+    public static string NormaliseKeepingCase(string path)
     {
-        string key = path.Replace('\\', '/').Trim('/').ToLowerInvariant();
+        string key = path.Replace('\\', '/').Trim('/');
         if (key.Length == 0 || key.Split('/').Any(part => part is "" or "." or ".."))
         {
             throw new ArgumentException($"not a bundle path: \"{path}\"", nameof(path));

@@ -24,7 +24,7 @@ public sealed class UnitIconStage : IStage
     private const string AtlasPath = "assets/resources/ui_root/textureatlas/units.atlas";
 
     /// <summary>Raised whenever the framing changes, so that the bundle is written again.</summary>
-    private const int Version = 1;
+    private const int Version = 2;
 
     private readonly List<(string Stem, ModelSource Source)> figures = [];
 
@@ -68,10 +68,17 @@ public sealed class UnitIconStage : IStage
         SpriteSheet.Write(bundle, AtlasPath, sprites);
     }
 
-    /// <summary>The figure's first frame, scaled to fill the square with a margin, standing on its lower edge.</summary>
+    /// <summary>Frame of a turret's aiming animation at which a turret rests: aim 6, straight down the screen.</summary>
+    private const int RestingTurretFrame = 12;
+
+    /// <summary>
+    /// The figure's first frame, with its turret at rest over it when it has one, scaled to fill the square with a
+    /// margin, standing on its lower edge.
+    /// </summary>
     public static Picture Frame(BakedFrames model)
     {
-        BakedFrames.Cel cel = model.Compose(0).Picture;
+        int[] frames = model.Plays.FirstOrDefault(p => p.Name == "turret") is { } turret ? [0, turret.FrameStart + RestingTurretFrame] : [0];
+        BakedFrames.Cel cel = model.Compose(frames).Picture;
         using SKBitmap cut = cel.Picture.AsBitmap();
         using var bitmap = new SKBitmap(new SKImageInfo(Size, Size, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))

@@ -66,8 +66,9 @@ public static class CommandLine
 
         var data = new Option<string>("--data") { Description = "The server's data folder", HelpName = "DIR", Required = true };
         var urls = new Option<string>("--urls") { Description = "Where to listen", HelpName = "URL", DefaultValueFactory = _ => "http://127.0.0.1:0" };
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls };
-        serve.SetAction((result, cancel) => ServeCommand.RunAsync(result.GetValue(data)!, result.GetValue(urls)!, cancel));
+        var freePacks = new Option<bool>("--allow-local-jewel-packs") { Description = "Give jewel packs for nothing, as in local play" };
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks };
+        serve.SetAction((result, cancel) => ServeCommand.RunAsync(result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), cancel));
         root.Subcommands.Add(serve);
 
         var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };

@@ -33,7 +33,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     /// <summary>Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>.</summary>
     /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
-    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, CancellationToken cancel = default)
+    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, CancellationToken cancel = default)
     {
         var options = new ServerOptions
         {
@@ -43,6 +43,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             ContentFolder = Directory.Exists(BuiltContent) ? BuiltContent : null,
             Log = notice => Console.Error.WriteLine($"server: {notice}"),
             StartingVillageLevel = villageLevel,
+            AllowLocalJewelPacks = allowLocalJewelPacks,
             VerdictWorker = WorkerCommand(),
         };
         return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));

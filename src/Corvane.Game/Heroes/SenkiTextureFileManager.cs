@@ -1,23 +1,155 @@
-using System.Globalization;
-
 namespace Corvane;
 
-/// <summary>Hero pictures of one kind, by picture id and tier, from the data folder or the UI bundle.</summary>
-public sealed class SenkiTextureFileManager(string kind)
+/// <summary>
+/// The names and loaders of hero pictures. Faces (plain, and awakened for a hero at the top tier) and the plain
+/// full figure ship with the UI pictures; the awakened full figure comes from the content server on first need and
+/// is kept in the data folder.
+/// </summary>
+public static class SenkiTextureFileManager
 {
-    /// <summary>The square face pictures shown on hit-point bars and cards.</summary>
-    public static SenkiTextureFileManager Face { get; } = new("SenkiFace");
-
-    /// <summary>The full-body pictures of the skill cut-in.</summary>
-    public static SenkiTextureFileManager Full { get; } = new("SenkiFull");
-
-    /// <summary>Overrides loading (tests, tools); null loads from the pictures.</summary>
+    /// <summary>Overrides loading of the shipped pictures by name (tests, tools); null loads them from the UI bundle.</summary>
     public static Func<string, Texture?>? Loader { get; set; }
 
-    /// <summary>The picture, or none when neither the data folder nor the bundle has it.</summary>
-    public Texture? LoadTexture(int picId, int tier)
+    private static bool IsTierMax(SenkiData hero) => hero.IsTierMax();
+
+    private static Texture? LoadShipped(string name) => Loader != null ? Loader(name) : SpriteTextureStocker.LoadTexture(name);
+
+    /// <summary>The small portraits: hit-point bars, cards, lists.</summary>
+    public static class Face
     {
-        string name = string.Create(CultureInfo.InvariantCulture, $"{kind}_{picId}_{tier}");
-        return Loader != null ? Loader(name) : SpriteTextureStocker.LoadTexture(name);
+        public static string GetFilename(int picId, bool isTierMax) => SenkiPictureNames.Face(picId, isTierMax);
+
+        public static string? GetFilename(SenkiData? hero, bool isTierMax) =>
+            hero?.senkiParamData is { } row ? GetFilename(row.picId, isTierMax) : null;
+
+        public static string? GetFilename(SenkiData? hero) => hero == null ? null : GetFilename(hero, IsTierMax(hero));
+
+        /// <summary>The face for the tier: awakened at the top tier, plain below it.</summary>
+        public static Texture? LoadTexture(int picId, int tier) => LoadShipped(GetFilename(picId, SenkiData.IsTierMax(tier)));
+
+        public static Texture? LoadTexture(SenkiData? hero) => Load(GetFilename(hero));
+
+        public static Texture? LoadTextureNormal(SenkiData? hero) => Load(GetFilename(hero, false));
+
+        public static Texture? LoadTextureArousal(SenkiData? hero) => Load(GetFilename(hero, true));
+
+        public static SpriteTextureStocker.SpriteData? GetSpriteData(SenkiData? hero) => Stocker(GetFilename(hero));
+
+        public static SpriteTextureStocker.SpriteData? GetSpriteDataNormal(SenkiData? hero) => Stocker(GetFilename(hero, false));
+
+        public static SpriteTextureStocker.SpriteData? GetSpriteDataArousal(SenkiData? hero) => Stocker(GetFilename(hero, true));
+
+        public static Sprite? GetSprite(SenkiData? hero) => GetSpriteData(hero)?.sprite;
+
+        private static Texture? Load(string? name) => name == null ? null : LoadShipped(name);
+
+        private static SpriteTextureStocker.SpriteData? Stocker(string? name) =>
+            name == null ? null : Accessor.GetInstance()?.spriteTextureStocker?.GetSpriteData(name);
+    }
+
+    /// <summary>The full figures: the skill cut-in, the hero's status and class-up.</summary>
+    public static class Full
+    {
+        public const string LocalFilePath_TextureArousal = "SenkiArousalImage/TextureFull/";
+
+        private static int registerCounter_;
+        private static DialogBuilder? dialogBuilder_;
+
+        public delegate void CallbackFunc(Texture? texture);
+
+        /// <summary>Where a download is fetched from; the content server's resource base unless a test sets it.</summary>
+        public static Func<string>? ResourceBase { get; set; }
+
+        /// <summary>The awakened picture's file name: the picture id, "_", and four CRC-32s of hashing words with that id.</summary>
+        public static string GetFilename(int picId) => SenkiPictureNames.FullArousalFile(picId);
+
+        public static Texture? LoadTextureNormal(SenkiData? hero) =>
+            hero?.senkiParamData is { } row ? LoadShipped(SenkiPictureNames.Full(row.picId)) : null;
+
+        public static void LoadTextureNormal(SenkiData? hero, CallbackFunc? func)
+        {
+            Texture? texture = LoadTextureNormal(hero);
+            func?.Invoke(texture);
+        }
+
+        /// <summary>Below the top tier the plain figure at once; at the top tier the awakened one, kept or fetched.</summary>
+        public static void LoadTexture(SenkiData? hero, bool showDialog, CallbackFunc? func)
+        {
+            if (hero != null && IsTierMax(hero))
+            {
+                LoadTextureArousal(hero, showDialog, func);
+                return;
+            }
+
+            LoadTextureNormal(hero, func);
+        }
+
+        /// <summary>
+        /// The awakened figure from the data folder, else from the content server behind a notice. Nothing is
+        /// called for a request cancelled meanwhile; a failed download calls with none.
+        /// </summary>
+        public static void LoadTextureArousal(SenkiData? hero, bool showDialog, CallbackFunc? func)
+        {
+            int counter = registerCounter_;
+            if (hero?.senkiParamData is not { } row)
+            {
+                return;
+            }
+
+            string file = GetFilename(row.picId);
+            if (LocalFileManager.GetInstance().LoadTexture(LocalFile(file)) is { } kept)
+            {
+                func?.Invoke(kept);
+                return;
+            }
+
+            if (showDialog && dialogBuilder_ == null)
+            {
+                dialogBuilder_ = new DialogBuilder(DialogBuilder.DialogType.Info);
+                MessageManager? texts = MessageManager.GetInstance();
+                texts?.SetString(dialogBuilder_.textTitle, "DownloadTextureArousal_Title");
+                texts?.SetString(dialogBuilder_.textMessage, "DownloadTextureArousal_Message");
+            }
+
+            string address = (ResourceBase?.Invoke() ?? AssetBundleManager.GetServerResourceFilePath()) + SenkiPictureNames.FullArousalFolder + file + ".png";
+            GetTextureFileConnector.SendNetwork(GetTextureFileConnector.TextureType.WWW_Texture, address, c =>
+            {
+                if (counter == registerCounter_ && func != null)
+                {
+                    func((c as GetTextureFileConnector)?.outputParam?.texture);
+                }
+
+                CloseNotice();
+            });
+        }
+
+        public static bool IsExistTextureArousal(SenkiData? hero) =>
+            hero?.senkiParamData is { } row && LocalFileManager.GetInstance().IsExistFile(LocalFile(GetFilename(row.picId)));
+
+        /// <summary>Keeps a fetched awakened figure in the data folder, replacing an older one.</summary>
+        public static void SaveTextureArousal(SenkiData? hero, Texture? texture)
+        {
+            if (hero?.senkiParamData is not { } row || texture == null)
+            {
+                return;
+            }
+
+            LocalFileManager.GetInstance().WriteBinary(LocalFile(GetFilename(row.picId)), texture.EncodePng());
+        }
+
+        /// <summary>Downloads already asked for still finish, but call nobody.</summary>
+        public static void CancelLoadTexture()
+        {
+            CloseNotice();
+            registerCounter_++;
+        }
+
+        private static string LocalFile(string file) => LocalFilePath_TextureArousal + file + ".png";
+
+        private static void CloseNotice()
+        {
+            dialogBuilder_?.Delete(true);
+            dialogBuilder_ = null;
+        }
     }
 }

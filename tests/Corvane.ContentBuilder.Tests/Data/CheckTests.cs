@@ -237,7 +237,8 @@ public sealed class CheckTests : IDisposable
     [Theory]
     [InlineData("-2147483648 -1 20\n1 2147483647 10", "band 1..2147483647 should start at 0")]
     [InlineData("-2147483648 99 20", "must reach the highest difference")]
-    public void Trophy_bands_that_leave_a_difference_uncovered_are_a_fault(string bands, string fault)
+    [InlineData("-2147483648 0 20\n1 2147483647 10", "has handicap 10, below the 20 of the band before")]
+    public void Trophy_bands_that_leave_a_difference_uncovered_or_reward_the_stronger_attacker_are_a_fault(string bands, string fault)
     {
         Write("data/Handicap.txt", "@table HandicapParam\n@cols value1 value2 handicap\n" + bands);
 

@@ -46,6 +46,35 @@ public sealed class MotionTableTests
     }
 
     [Fact]
+    public void A_turret_on_a_figure_is_posed_once_per_frame_after_the_six_facings_of_the_hull()
+    {
+        ModelSource source = Parse("art/tank.model", """
+            model chr_tank_{L}
+            family Character
+            view figure
+            levels 1 1
+            anim idle frames=2 fps=10
+            anim turret frames=4 fps=10 fixed=1
+            anim shot frames=2 fps=15 count=3 fixed=1
+            let aim = turret * 90 * f + (shot >= 0 ? shot * 90 : 0)
+            box hull at=0,0.1,0 size=0.4,0.1,0.3 mat=iron if=turret==0&&shot<0
+            group top at=0,0.2,0 rot=0,aim,0 if=turret==1||shot>=0
+              box gun at=0.15,0,0 size=0.3,0.04,0.04 mat=steel
+            end
+            """);
+        BakedFrames baked = ModelBaker.Bake(source, 1);
+
+        Assert.Equal(["idle_DL", "idle_DR", "idle_L", "idle_R", "idle_UL", "idle_UR", "turret", "shot0", "shot1", "shot2"], baked.Plays.Select(p => p.Name));
+        var turret = baked.Plays[6];
+        Assert.Equal((12, 15), (turret.FrameStart, turret.FrameEnd));
+        Assert.Equal(22, FrameLine.Length(source));
+
+        // Each aim is its own picture, never a mirror of another.
+        Assert.All(Enumerable.Range(12, 10), f => Assert.False(baked.Compose(f).Mirror));
+        Assert.Equal(4, Enumerable.Range(12, 4).Select(f => baked.Frames[f][0].Cel).Distinct().Count());
+    }
+
+    [Fact]
     public void Rows_are_keyed_by_alias_and_level_or_effect_name_and_an_effect_without_its_model_or_animation_is_a_fault()
     {
         var templates = MotionTable.Templates([Parse("art/bow.model", Archer), Parse("art/glow.model", Glows)]);

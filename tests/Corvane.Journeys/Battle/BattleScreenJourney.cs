@@ -3,18 +3,19 @@ using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.Battle;
 
-/// <summary>The player taps Attack, lands on a prepared village and finds the battle's HUD, then leaves before deploying.</summary>
+/// <summary>The player taps Attack, searches from the attack menu, finds the battle's HUD, then leaves before deploying.</summary>
 [Collection("window")]
 public sealed class BattleScreenJourney
 {
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string Search = "ScreenHome_inst/ScreenHome/UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch";
 
     [Fact]
     public void Attack_opens_the_battle_screen_and_leaving_before_a_deploy_goes_home()
     {
         using Player player = Player.Start(window: false);
         StartUp.PlayToHome(player);
-        player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
+        FindAMatch(player);
         player.Wait(Top + "UI_Menu/Exit", 600);
         player.Step(60);
 
@@ -35,7 +36,7 @@ public sealed class BattleScreenJourney
     {
         using Player player = Player.Start(false, null, "--village", "3");
         StartUp.PlayToHome(player);
-        player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
+        FindAMatch(player);
         player.Wait(Top + "UI_Attack/AttackButton", 600);
         player.Tap(Top + "UI_Attack/AttackButton");
         player.Step(60);
@@ -54,7 +55,7 @@ public sealed class BattleScreenJourney
     {
         using Player player = Player.Start(false, null, "--village", "3");
         StartUp.PlayToHome(player);
-        player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
+        FindAMatch(player);
         player.Wait(Top + "UI_Attack/AttackButton", 600);
         const string Card = Top + "UI_Squad/ScrollView/Content/Button00";
         Assert.Equal("x8", player.Node(Card + "/Text").Text);
@@ -136,5 +137,13 @@ public sealed class BattleScreenJourney
         }
 
         return list;
+    }
+
+    // Attack opens the menu; its search pays and opens an opponent's village.
+    private static void FindAMatch(Player player)
+    {
+        player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
+        player.Wait(Search, 300);
+        player.Tap(Search);
     }
 }

@@ -93,7 +93,10 @@ public static class BattleChecks
         }
     }
 
-    /// <summary>The bands, in order, run from the lowest difference to the highest without a gap or overlap.</summary>
+    /// <summary>
+    /// The bands, in order, run from the lowest difference to the highest without a gap or overlap, and the
+    /// handicap never falls as the attacker's lead grows: a stronger attacker stands to win less, not more.
+    /// </summary>
     private static void Bands(CheckContext c, HandicapParam? bands)
     {
         if (bands is null)
@@ -102,6 +105,7 @@ public static class BattleChecks
         }
 
         long next = int.MinValue;
+        int? previous = null;
         foreach ((HandicapParamData row, int i) in CheckContext.Rows(bands.table))
         {
             if (row.value1 != next || row.value2 < row.value1)
@@ -110,6 +114,12 @@ public static class BattleChecks
                 return;
             }
 
+            if (row.handicap < previous)
+            {
+                c.Error("HandicapParam.json", "table", i, $"band {row.value1}..{row.value2} has handicap {row.handicap}, below the {previous} of the band before");
+            }
+
+            previous = row.handicap;
             next = (long)row.value2 + 1;
         }
 

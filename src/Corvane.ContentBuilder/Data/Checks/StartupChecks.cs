@@ -100,7 +100,7 @@ public static class StartupChecks
         Require(c, config, "SenkiAssignMax_ZTLevel", r => r.intValue >= 1, "must be at least 1");
         Require(c, config, "CalcDailyLeaguePeriodOfTime", r => r.intValue > 0, "must be above 0 seconds");
         Require(c, config, "ResetLeaguePeriodOfTime", r => r.intValue > 0, "must be above 0 seconds");
-        Require(c, config, "DistributeScale", r => r.intValue is > 0 and < 50, "must lie between 1 and 49");
+        Require(c, config, "DistributeScale", r => r.intValue is > 0 and <= 100, "must lie between 1 and 100 (a whole cell)");
         if (config.Get("ConfigNameLengthMin") is { } min && config.Get("ConfigNameLengthMax") is { } max && min.intValue >= max.intValue)
         {
             c.Error(file, "ConfigNameLengthMin must be below ConfigNameLengthMax");

@@ -37,9 +37,12 @@ public sealed class BakedFrames
     public sealed record Part(int Cel, bool Mirror);
 
     /// <summary>A frame's parts drawn into one picture, unmirrored, with its pivot; and whether the frame is mirrored.</summary>
-    public (Cel Picture, bool Mirror) Compose(int frame)
+    public (Cel Picture, bool Mirror) Compose(int frame) => Compose([frame]);
+
+    /// <summary>Several frames drawn over one another in order about their common pivot: a hull and its turret.</summary>
+    public (Cel Picture, bool Mirror) Compose(IReadOnlyList<int> frames)
     {
-        Part[] parts = Frames[frame];
+        Part[] parts = [.. frames.SelectMany(f => Frames[f])];
         if (parts.Length == 0)
         {
             return (new Cel(new Picture(1, 1), 0, 0), false);

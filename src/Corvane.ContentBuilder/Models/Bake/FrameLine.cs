@@ -25,7 +25,7 @@ public static class FrameLine
             ModelSource.Anim anim = source.Anims[a];
             for (int index = 0; index < Math.Max(1, anim.Count); index++)
             {
-                var directions = sixWays ? Directions.Six : [("", 0f, (string?)null)];
+                var directions = sixWays && !anim.Fixed ? Directions.Six : [("", 0f, (string?)null)];
                 foreach ((string dirName, float angle, string? mirrorOf) in directions)
                 {
                     string name = anim.Name + (anim.Count > 0 ? index.ToString(System.Globalization.CultureInfo.InvariantCulture) : "") + (dirName == "" ? "" : "_" + dirName);

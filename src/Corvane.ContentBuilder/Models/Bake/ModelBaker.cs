@@ -54,8 +54,8 @@ public static class ModelBaker
         for (int a = 0; a < source.Anims.Count; a++)
         {
             ModelSource.Anim anim = source.Anims[a];
-            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{anim.Name} {anim.Count} {anim.Frames} {anim.Fps} {anim.Hit}\n");
-            foreach (float angle in source.View == ModelView.Figure ? Directions.Six.Where(d => d.MirrorOf == null).Select(d => d.Angle) : [0f])
+            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"{anim.Name} {anim.Count} {anim.Frames} {anim.Fps} {anim.Hit}{(anim.Fixed ? " fixed" : "")}\n");
+            foreach (float angle in source.View == ModelView.Figure && !anim.Fixed ? Directions.Six.Where(d => d.MirrorOf == null).Select(d => d.Angle) : [0f])
             {
                 for (int index = 0; index < Math.Max(1, anim.Count); index++)
                 {
@@ -229,7 +229,7 @@ public static class ModelBaker
     }
 
     /// <summary>Solids posed alike draw alike: a key of their exact values.</summary>
-    private static string PoseKey(List<Solid> solids)
+    public static string PoseKey(List<Solid> solids)
     {
         var text = new StringBuilder();
         foreach (Solid s in solids)

@@ -16,6 +16,7 @@ namespace Corvane.ContentBuilder.Models.Source;
 /// noshadow                       no ground shadow model beside it
 /// let w = 2.4 + 0.05*lv          a value for what follows; sees lv, t, f, frames, dir and the anim flags
 /// anim attack frames=8 fps=15 hit=5      count=6 makes six animations, the flag then holds the index
+/// anim turret frames=24 fixed=1          a figure's animation posed once, not in the six facings: its solids turn themselves
 /// group arm at=0.1,0.5,0 rot=0,0,swing   solids inside are posed by the group, up to "end"
 /// box base at=0,0.2,0 size=w,0.4,w round=0.05 mat=stone if=lv>=2 repeat=4 (i counts 0 to 3; j and k inside)
 /// capsule, cylinder (r, h), roof (size, curve, thick, gable=1)
@@ -202,6 +203,7 @@ public static class ModelParser
     {
         Need(words, 2);
         int frames = 1, fps = 10, hit = -1, count = 0;
+        bool facingFixed = false;
         foreach (string pair in words[2..])
         {
             string[] kv = pair.Split('=');
@@ -217,7 +219,8 @@ public static class ModelParser
                 case "fps": fps = value; break;
                 case "hit": hit = value; break;
                 case "count": count = value; break;
-                default: throw new FormatException($"an anim takes frames, fps, hit and count, not {kv[0]}");
+                case "fixed": facingFixed = value != 0; break;
+                default: throw new FormatException($"an anim takes frames, fps, hit, count and fixed, not {kv[0]}");
             }
         }
 
@@ -236,7 +239,7 @@ public static class ModelParser
             throw new FormatException($"the hit falls on frame {hit} of {frames}");
         }
 
-        return new ModelSource.Anim(words[1], frames, fps, hit, count, line);
+        return new ModelSource.Anim(words[1], frames, fps, hit, count, line, facingFixed);
     }
 
     /// <summary>A value of one or more expressions split at commas outside parentheses: x,y,z.</summary>

@@ -72,9 +72,10 @@ public sealed class ModelSource
 
     /// <summary>
     /// An animation: <see cref="Count"/> of them when counted (fill levels, joins), each a run of frames; the
-    /// "attack" mark falls on <see cref="Hit"/> when one is given.
+    /// "attack" mark falls on <see cref="Hit"/> when one is given. A figure's <see cref="Fixed"/> animation is
+    /// posed once instead of in the six facings (a tank turret's steps, which its solids turn themselves).
     /// </summary>
-    public sealed record Anim(string Name, int Frames, int Fps, int Hit, int Count, int Line);
+    public sealed record Anim(string Name, int Frames, int Fps, int Hit, int Count, int Line, bool Fixed = false);
 
     /// <summary>A solid or a group of them; <see cref="Children"/> is empty for a solid.</summary>
     public sealed record Node(string Kind, string Name, Dictionary<string, Expression[]> Values, List<Node> Children, int Line);

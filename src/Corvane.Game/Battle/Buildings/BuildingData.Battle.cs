@@ -82,7 +82,7 @@ public sealed partial class BuildingData
 
     /// <summary>
     /// The building's part of a battle step: its machine (when the stage runs machines), its turret, its status with
-    /// its regeneration or drain, and its loot-steal throttles.
+    /// its regeneration or drain, its loot-steal throttles and its bar's display countdown.
     /// </summary>
     public void UpdateBattle(bool enableFSM)
     {
@@ -103,6 +103,8 @@ public sealed partial class BuildingData
         {
             steal.Update();
         }
+
+        hpBar?.Update();
     }
 
     private IdlePhase idlePhase

@@ -10,12 +10,15 @@ internal static class HpBarArt
     private const int Width = 64;
     private const int Height = 32;
 
+    // Over the ground (3005), the plates and shadows (3010, 3020) and every model of the field (3030).
+    private const int BarQueue = 3100;
+
     private static Material? bar_g;
     private static Material? window_g;
 
-    public static Material BarMaterial => bar_g ??= Load("Prototype/Material/HpBar", 3000, Atlas);
+    public static Material BarMaterial => bar_g ??= Load("Prototype/Material/HpBar", BarQueue, Atlas);
 
-    public static Material WindowMaterial => window_g ??= Load("Prototype/Material/HpBarWindow", 3001, Window);
+    public static Material WindowMaterial => window_g ??= Load("Prototype/Material/HpBarWindow", BarQueue + 1, Window);
 
     private static Material Load(string name, int queue, Func<Texture> picture)
     {

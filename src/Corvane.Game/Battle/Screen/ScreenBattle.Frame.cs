@@ -215,6 +215,7 @@ public sealed partial class ScreenBattle
         frontTitleText_ = null;
         raycastResultList_ = null;
         eventDataCurrentPosition_ = null;
+        BuildingData.DestroyHpBars(Accessor.GetInstance()?.stageManager);
         Accessor.GetInstance()?.DestroyFromBattleAndHome();
         Effect2dManager.GetInstance()?.Destroy();
         ScreenManager.GetInstance()?.DestroyParentObject();

@@ -94,6 +94,7 @@ public sealed partial class ScreenBattle
         Accessor? a = Accessor.GetInstance();
         a?.routeSearchManager?.Terminate();
         a?.battleManager?.ChangeDefensePlayer();
+        BuildingData.DestroyHpBars(a?.stageManager);
         a?.stageManager?.ChangeDefensePlayer();
         a?.stageManager?.buildingBuilder?.ClearChash();
         a?.knModelStocker?.DestroyOtherBuildingData();

@@ -75,6 +75,7 @@ public sealed partial class ScreenBattle
         BuildingSaveData[] records = BattleBuildings.Get(setup);
         StageManager? stage = Accessor.GetInstance()?.stageManager;
         stage?.buildingBuilder?.BuildLayout(records);
+        BuildingData.MakeHpBars(stage, BuildingData.HpBarParent());
         yield return null;
         stage?.deploymentManager?.CreateRedAreaMesh();
         if (!string.IsNullOrEmpty(stageName) && frontTitleText_ != null)

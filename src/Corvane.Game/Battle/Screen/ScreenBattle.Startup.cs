@@ -305,6 +305,6 @@ public sealed partial class ScreenBattle
     private static SettingRouteSearchParamData? RouteSearchSetting() =>
         ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData();
 
-    // The defences turn to their resting angle before the battle; turrets are not made yet.
-    private static void SetDefaultTurretAngle() => NotBuilt.Yet("the resting angle of defence turrets");
+    // The defences turn to their resting angle before the battle, as a run without a window turns them.
+    private static void SetDefaultTurretAngle() => Accessor.GetInstance()?.stageManager?.SetDefaultTurretAngle();
 }

@@ -85,11 +85,15 @@ public sealed partial class BattleManager
 
         Node bar = hpBarTemplate.Instantiate();
         unit.gameObjectHpBar = bar;
-        unit.hpBar = bar.TryGet<HpBar>();
+        // The shipped template is the bar's bare drawing object; the bar's behaviour comes with it here.
+        unit.hpBar = bar.GetOrAdd<HpBar>();
         HpBar.ReinforceType reinforce = !isReinforce ? HpBar.ReinforceType.None : side == Side.Offense ? HpBar.ReinforceType.Offense : HpBar.ReinforceType.Defense;
         if (unit.hpBar != null && ScreenManager.GetInstance()?.mainCameraObject is { } view)
         {
-            unit.hpBar.Setup(view, row.altitude + row.hpBarY, HpBar.IconType.IconType_Character, 0, 0, null, reinforce);
+            // Only a hero's bar carries a face; every other bar has no hero row (-1) and hides when left alone.
+            SenkiData? hero = unit.senkiSkill?.senkiData;
+            int heroRow = hero?.senkiParamData?.id ?? -1;
+            unit.hpBar.Setup(view, row.altitude + row.hpBarY, HpBar.IconType.IconType_Character, heroRow, hero?.tier ?? 0, hero?.senkiParamData, reinforce);
         }
 
         bar.SetActive(false);

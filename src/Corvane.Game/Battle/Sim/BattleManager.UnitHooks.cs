@@ -40,9 +40,9 @@ public sealed partial class BattleManager
 
     private static void ShowHitPoints(Target target)
     {
-        if (target.GetUnit() is { hpBar: { } bar } unit)
+        if (target.GetHpBar() is { } bar && target.GetStatusParam(out StatusParam? status) && status != null)
         {
-            bar.ChangeValue(unit.statusParam.nowHitPoint / unit.statusParam.maxHitPoint, !unit.IsDead);
+            bar.ChangeValue(status.nowHitPoint / status.maxHitPoint, !target.IsDead());
         }
     }
 

@@ -14,7 +14,7 @@ public static class BattleStep
     }
 
     /// <summary>
-    /// Input, route join, fairies, units, buildings, the controller, colours, hits, effects, status, routes, the
+    /// Input, route join, fairies, village characters, buildings, the controller, colours, hits, effects, status, routes, the
     /// clan flag and skills. The recorder's step is the caller's, since a window may leave the battle first.
     /// </summary>
     public static void Simulate(Accessor accessor, IBattleStepView? view)
@@ -24,11 +24,12 @@ public static class BattleStep
         accessor.routeSearchManager?.WaitForRouteSearch();
         battle?.fairyManager?.Update();
 
-        // The list may grow while it is walked: a unit can bring another into play.
+        // The village characters of the defended village. The sides step their squads' units inside the
+        // controller's update, so each unit runs once a step. The list may grow while it is walked.
         IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits();
         for (int i = 0; i < units.Count; i++)
         {
-            if (units[i].isActive)
+            if (IsSteppedHere(units[i]))
             {
                 units[i].Update();
             }
@@ -65,11 +66,18 @@ public static class BattleStep
     /// </summary>
     public static void LateRun(Accessor accessor, bool fromUpdate, bool paused)
     {
-        accessor.stageManager?.LateUpdateBuildingData(fromUpdate);
+        StageManager? stage = accessor.stageManager;
+        stage?.LateUpdateBuildingData(fromUpdate);
+        IReadOnlyList<BuildingData> buildings = stage?.buildingDataList ?? [];
+        for (int i = 0; i < buildings.Count; i++)
+        {
+            buildings[i].LateUpdateHpBar(fromUpdate);
+        }
+
         IReadOnlyList<Unit> units = BattleScreenLinks.AllUnits();
         for (int i = 0; i < units.Count; i++)
         {
-            if (units[i].isActive)
+            if (IsSteppedHere(units[i]))
             {
                 units[i].LateUpdate(fromUpdate);
             }
@@ -82,6 +90,12 @@ public static class BattleStep
             BattleLogger.GetInstance().LateUpdate(fromUpdate);
         }
     }
+
+    /// <summary>
+    /// Whether the step itself runs this unit: an active village character (builder, villager, fairy). Squad units
+    /// belong to their side, which runs them from the controller's update and late update.
+    /// </summary>
+    public static bool IsSteppedHere(Unit unit) => unit.isActive && unit.isNoncombatant;
 
     // A scouting visit keeps the buildings' colours still until its battle has begun.
     private static void UpdateStateChangeEffects(Accessor accessor, BattleManager? battle)

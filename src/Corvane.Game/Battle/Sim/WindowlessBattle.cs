@@ -56,7 +56,21 @@ public sealed class WindowlessBattle
             ScreenBattle.SetupLoot(settings, replay: true, stage);
         }
 
+        // The screen's own order after the defender stands: state colours, the controller, the effect pools, the
+        // skill presenter. Pools made early or late decide whether a shot flies, so both runs make them alike.
+        if (accessor.changeStateEffectManager is { } colours)
+        {
+            colours.Initialize();
+            colours.Update();
+        }
+
         RunToEnd(battle.Initialize(null));
+        if (accessor.effectManager is { } effects)
+        {
+            RunToEnd(effects.CreateEffectSync());
+        }
+
+        accessor.senkiSkillInvoker?.Initialize();
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
         var feed = new InputFeed(inputs);
@@ -114,6 +128,7 @@ public sealed class WindowlessBattle
             builder.masterTables = tables;
             stage.wallController?.Initialize(Accessor.GetInstance()?.knModelStocker, tables);
             builder.BuildLayout([.. records]);
+            BuildingData.MakeHpBars(stage, BuildingData.HpBarParent());
         }
 
         SearchOperation.RebuildCollisionBuildingId(stage);

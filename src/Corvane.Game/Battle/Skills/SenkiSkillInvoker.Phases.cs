@@ -144,18 +144,26 @@ public sealed partial class SenkiSkillInvoker
             }
         }
 
-        if (q.unit.senkiSkill?.senkiData is { } hero && SenkiTextureFileManager.Full.LoadTexture(hero.senkiParamData?.picId ?? 0, hero.tier) is { } texture)
+        if (q.unit.senkiSkill?.senkiData is { } hero)
         {
-            var sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero);
-            foreach (Image? image in new[] { echo, main })
+            SenkiTextureFileManager.Full.LoadTexture(hero, false, texture =>
             {
-                if (image != null)
+                if (texture == null)
                 {
-                    image.Sprite = sprite;
-                    image.Enabled = true;
-                    image.Node.SetActive(true);
+                    return;
                 }
-            }
+
+                var sprite = new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero);
+                foreach (Image? image in new[] { echo, main })
+                {
+                    if (image is { IsDestroyed: false })
+                    {
+                        image.Sprite = sprite;
+                        image.Enabled = true;
+                        image.Node.SetActive(true);
+                    }
+                }
+            });
         }
 
         MessageManager? messages = MessageManager.GetInstance();

@@ -179,8 +179,13 @@ public sealed class Target
         }
     }
 
-    /// <summary>The hit-point bar of a unit target; buildings show theirs through their own view.</summary>
-    public HpBar? GetHpBar() => type == Type.Unit ? unit?.hpBar : null;
+    /// <summary>The hit-point bar of a unit or building target; none for a point or an empty handle.</summary>
+    public HpBar? GetHpBar() => type switch
+    {
+        Type.Unit => unit?.hpBar,
+        Type.Building => building?.hpBar,
+        _ => null,
+    };
 
     public bool GetStatusParam(out StatusParam? statusParam)
     {

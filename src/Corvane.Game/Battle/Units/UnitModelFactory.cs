@@ -5,6 +5,7 @@ namespace Corvane;
 /// <summary>
 /// Gives a unit its drawn models from a unit row: the body, its ground shadow (name + "s") and, for the kind
 /// with a second body, that body (name + "v"), each a copy of a shared baked model with its own two materials.
+/// A kind with a turret gets a second player over its body model, which shows the turret's aims and shots.
 /// </summary>
 public sealed class UnitModelFactory(KNModelStocker stocker)
 {
@@ -20,8 +21,14 @@ public sealed class UnitModelFactory(KNModelStocker stocker)
 
     private static AssetBundleManager.AssetBundleName bundle => AssetBundleManager.GetCharacterAssetBundleName();
 
-    /// <summary>The shared models of one kind: its body, shadow and, for the kind that has one, second body.</summary>
-    public sealed record Shared(Node Body, Node? Shadow, Node? Sub);
+    /// <summary>
+    /// The shared models of one kind: its body, shadow and, for the kind that has one, second body; and the
+    /// turret's aiming animation on the body model, -1 for a kind without a turret.
+    /// </summary>
+    public sealed record Shared(Node Body, Node? Shadow, Node? Sub, int TurretAnime = -1);
+
+    /// <summary>The aim a turret rests at before it has turned: straight down the screen, the frame of its aim step 6.</summary>
+    private const int RestingTurretFrame = 12;
 
     /// <summary>Loads the kind's shared models once; none when its body model is missing.</summary>
     public Shared? Load(CharaParamData resourceRow, string? knaeName)
@@ -34,7 +41,8 @@ public sealed class UnitModelFactory(KNModelStocker stocker)
 
         Node? shadow = materialShadow is { } shadowMaterial ? SharedRoot(resourceRow.name + "s", shadowMaterial) : null;
         Node? sub = resourceRow.alias == nameof(CharaParam.Alias.Mieniper) ? SharedRoot(resourceRow.name + "v", bodyMaterial) : null;
-        return new Shared(body, shadow, sub);
+        int turret = string.IsNullOrEmpty(resourceRow.turretParam) ? -1 : resourceRow.knTurretIdleAnimeIndex;
+        return new Shared(body, shadow, sub, turret);
     }
 
     /// <summary>A village character's whole set of models; false when its body model is missing.</summary>
@@ -74,6 +82,15 @@ public sealed class UnitModelFactory(KNModelStocker stocker)
             unit.unitShadow.customMaterial = shadowMaterial.Copy();
             unit.unitShadow.knPartsRoot = Face(UtilKinemora.CreateKNPartsRoot(shared.Shadow, TemplateFolder, bundle), unit.unitShadow.defaultMaterial, facing);
             unit.unitShadow.knPartsRoot.AnimationPlay(0, 1);
+        }
+
+        if (shared.TurretAnime >= 0)
+        {
+            // A battle's turret takes the aim over; a village character keeps this resting one.
+            KNPartsRoot turret = Face(UtilKinemora.CreateKNPartsRoot(shared.Body, TemplateFolder, bundle), unit.defaultMaterial, facing);
+            turret.AnimationPlay(shared.TurretAnime, 0, RestingTurretFrame, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+            turret.AnimationPause(true);
+            unit.knPartsRootTurret = turret;
         }
 
         if (shared.Sub != null)

@@ -32,8 +32,8 @@ public sealed class WindowlessBattleTests
         Assert.Equal(30 + 2, outcome.steps); // 30 steps of waiting, the step that decides, the step that acts on it
         Assert.True(outcome.result.enable);
         Assert.False(outcome.result.isWin);
-        Assert.Equal((0, 0, -40), (outcome.result.star, outcome.result.destructionRatio, outcome.result.trophy));
-        Assert.Equal(1200 + 40, outcome.result.defense_torphy);
+        Assert.Equal((0, 0, -20), (outcome.result.star, outcome.result.destructionRatio, outcome.result.trophy));
+        Assert.Equal(1200 + 20, outcome.result.defense_torphy);
         Assert.Empty(outcome.checkValues);
     }
 
@@ -54,8 +54,8 @@ public sealed class WindowlessBattleTests
         Assert.Equal(30 + 2, outcome.steps);
         Assert.True(outcome.result.isWin);
         Assert.Equal((3, 100), (outcome.result.star, outcome.result.destructionRatio));
-        Assert.Equal(10, outcome.result.trophy); // the content's handicap at equal trophies is 20
-        Assert.Equal(1200 + 10, outcome.result.offense_torphy);
+        Assert.Equal(30, outcome.result.trophy); // the content's handicap at equal trophies is 0
+        Assert.Equal(1200 + 30, outcome.result.offense_torphy);
     }
 
     [Fact]

@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Corvane.ContentBuilder.Atlas;
+using Corvane.ContentBuilder.Bundles;
+using Corvane.ContentBuilder.Models.Bake;
+using Corvane.ContentBuilder.Models.Source;
+using Corvane.ContentBuilder.Pipeline;
+using Corvane.ContentBuilder.Sdf;
+
+namespace Corvane.ContentBuilder.Heroes;
+
+/// <summary>
+/// The heroes' pictures from the cast (content/art/heroes/cast.txt): for each picture id p (written "007") the
+/// plain and awakened faces and the plain full figure in the UI bundle, as "UI/Senki/TextureFace/p",
+/// "UI/Senki/TextureFaceArousal/p" and "UI/Senki/TextureFull/p"; the awakened full figure is handed out loose by
+/// the content server, under the hashed file name the client asks for.
+/// </summary>
+public sealed class HeroPortraitStage : IStage
+{
+    public const string UiBundle = "productui1";
+
+    /// <summary>Where the awakened full figures lie below the content base.</summary>
+    public const string AwakenedTarget = Builder.LooseTarget + SenkiPictureNames.FullArousalFolder;
+
+    /// <summary>Pixels per world unit of a portrait: a chibi figure fills the full card at about this.</summary>
+    public const float Density = 300f;
+
+    /// <summary>Raised whenever the framing or painting changes, so that the pictures are made again.</summary>
+    private const int Version = 4;
+
+    private const int RestingTurretFrame = 12;
+
+    private readonly Dictionary<string, SourceFile> figures = new(StringComparer.Ordinal);
+    private List<HeroCast.Hero> heroes = [];
+    private SourceFile? cast;
+
+    public string Name => "hero portraits";
+
+    public IEnumerable<string> Targets => heroes.Count == 0 ? [] : [UiBundle, AwakenedTarget];
+
+    public void Load(SourceTree tree, List<ContentFault> faults)
+    {
+        cast = tree.Find(HeroCast.File);
+        if (cast == null)
+        {
+            return;
+        }
+
+        foreach (SourceFile file in tree.Under("art", ".model").Where(f => f.Path.StartsWith("art/figures/", StringComparison.Ordinal)))
+        {
+            figures[file.Stem] = file;
+        }
+
+        try
+        {
+            heroes = HeroCast.Parse(cast);
+            foreach (HeroCast.Hero hero in heroes)
+            {
+                _ = Source(hero, awakened: true);
+            }
+
+            foreach (IGrouping<int, HeroCast.Hero> twice in heroes.GroupBy(h => h.PicId).Where(g => g.Count() > 1))
+            {
+                faults.Add(new ContentFault(cast.Path, $"picture id {twice.Key} is cast twice", twice.Last().Line));
+            }
+        }
+        catch (ContentFault fault)
+        {
+            heroes = [];
+            faults.Add(fault);
+        }
+    }
+
+    public string InputKey(string target)
+    {
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"{Version} {Density} {BakeCache.BakerVersion} {cast?.Hash}\n");
+        foreach (string figure in heroes.Select(h => h.Figure).Distinct().Order(StringComparer.Ordinal))
+        {
+            text.Append(figure).Append(' ').Append(figures[figure].Hash).Append('\n');
+        }
+
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+    }
+
+    public int WorkCount(string target) => heroes.Count;
+
+    public void Emit(string target, BundleWriter bundle, BuildContext context)
+    {
+        var made = new (string Path, byte[] Png)[heroes.Count][];
+        Parallel.For(0, heroes.Count, i =>
+        {
+            HeroCast.Hero hero = heroes[i];
+            string p = SenkiPictureNames.PicName(hero.PicId);
+            if (target == AwakenedTarget)
+            {
+                made[i] = [(SenkiPictureNames.FullArousalFile(hero.PicId) + ".png", PortraitPainter.Full(Figure(hero, true, context), hero.Card, true).ToPng())];
+            }
+            else
+            {
+                Picture plain = Figure(hero, false, context), awakened = Figure(hero, true, context);
+                made[i] =
+                [
+                    ($"assets/resources/ui_root/ui/senki/textureface/{p}.png", PortraitPainter.Face(plain, hero.Card, false).ToPng()),
+                    ($"assets/resources/ui_root/ui/senki/texturefacearousal/{p}.png", PortraitPainter.Face(awakened, hero.Card, true).ToPng()),
+                    ($"assets/resources/ui_root/ui/senki/texturefull/{p}.png", PortraitPainter.Full(plain, hero.Card, false).ToPng()),
+                ];
+            }
+
+            context.Progress.Advance();
+        });
+
+        foreach ((string path, byte[] png) in made.SelectMany(m => m))
+        {
+            bundle.Add(path, png);
+        }
+    }
+
+    /// <summary>The hero's figure standing at rest, cut to its drawn pixels; cached by everything it is made from.</summary>
+    public Picture Figure(HeroCast.Hero hero, bool awakened, BuildContext context)
+    {
+        ModelSource source = Source(hero, awakened);
+        int level = Math.Clamp(hero.Level, source.Levels.Min(), source.Levels.Max());
+        int idle = Math.Max(0, source.Anims.FindIndex(a => a.Name == "idle"));
+        List<Solid> solids = Poser.Solids(source, new Poser.Pose(level, idle, 0, 0, hero.Turn));
+        int turret = source.Anims.FindIndex(a => a.Name == "turret");
+        if (turret >= 0)
+        {
+            // A turret is posed apart from its hull; it rests at aim 6, looking the way the hull turns to the viewer.
+            solids.AddRange(Poser.Solids(source, new Poser.Pose(level, turret, 0, RestingTurretFrame, 0)));
+        }
+
+        string key = "portrait-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(
+            string.Create(CultureInfo.InvariantCulture, $"{Density} {hero.Pitch} {BakeCache.BakerVersion}\n") + ModelBaker.PoseKey(solids))));
+        if (context.Cache.Get(key) is { } png)
+        {
+            return Picture.FromPng(png);
+        }
+
+        Picture drawn = Renderer.Render(solids, new BakeCamera(hero.Pitch, false), Density, ModelBaker.FigureFill).Picture;
+        (int x, int y, int w, int h) = drawn.OpaqueBounds();
+        Picture cut = w == 0 ? drawn : drawn.Crop(x, y, w, h);
+        context.Cache.Put(key, cut.ToPng());
+        context.CountBake();
+        return cut;
+    }
+
+    private ModelSource Source(HeroCast.Hero hero, bool awakened)
+    {
+        if (!figures.TryGetValue(hero.Figure, out SourceFile? figure))
+        {
+            throw new ContentFault(HeroCast.File, $"hero {hero.PicId}: there is no figure art/figures/{hero.Figure}.model", hero.Line);
+        }
+
+        string text = HeroCast.Dress(hero, figure.Text, HeroCast.File);
+        if (awakened)
+        {
+            text = HeroCast.Awaken(text);
+        }
+
+        try
+        {
+            return ModelParser.Parse(new SourceFile(figure.Path, Encoding.UTF8.GetBytes(text)));
+        }
+        catch (ContentFault fault)
+        {
+            throw new ContentFault(HeroCast.File, $"hero {hero.PicId} dressed as {hero.Figure}: line {fault.Line}: {fault.Reason}", hero.Line);
+        }
+    }
+}

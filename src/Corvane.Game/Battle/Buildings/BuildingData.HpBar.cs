@@ -1,0 +1,73 @@
+namespace Corvane;
+
+/// <summary>The hit-point bar a building carries through a battle, with the face of the hero stationed in it.</summary>
+public sealed partial class BuildingData
+{
+    /// <summary>The bar's scene object; none outside a battle or for a row without a bar.</summary>
+    public Node? hpBarObject { get; private set; }
+
+    /// <summary>Every building of the stage whose row shows a bar gets one, hung under <paramref name="parent"/>.</summary>
+    public static void MakeHpBars(StageManager? stage, Node? parent)
+    {
+        if (stage == null || parent == null)
+        {
+            return;
+        }
+
+        Node template = HpBar.GetTemplate();
+        IReadOnlyList<BuildingData> list = stage.buildingDataList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].MakeHpBar(template, parent);
+        }
+    }
+
+    /// <summary>The bars of every building of the stage go, before the stage is cleared or the screen is left.</summary>
+    public static void DestroyHpBars(StageManager? stage)
+    {
+        IReadOnlyList<BuildingData> list = stage?.buildingDataList ?? [];
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].DestroyHpBar();
+        }
+    }
+
+    /// <summary>The bars hang under the battle's view camera, as the units' do.</summary>
+    public static Node? HpBarParent() =>
+        ScreenManager.GetInstance() is { } screens ? screens.view3dCameraObject ?? screens.mainCameraObject : null;
+
+    /// <summary>A hidden bar at the row's height, centred on the building; its owner shows it when hit.</summary>
+    public void MakeHpBar(Node template, Node parent)
+    {
+        if (hpBar != null || buildingParamData is not { viewHpBar: not 0 } row)
+        {
+            return;
+        }
+
+        Node bar = template.Instantiate();
+        HpBar component = bar.GetOrAdd<HpBar>();
+        hpBarObject = bar;
+        hpBar = component;
+        component.center = (Vector3)place.position;
+        SenkiData? hero = deploySenkiData;
+        component.Setup(parent, row.hpBarY, HpBar.IconType.IconType_Building, hero?.id ?? -1, hero?.tier ?? 0, hero?.senkiParamData, HpBar.ReinforceType.None);
+    }
+
+    /// <summary>The drawing pass hands a shown bar to the renderer; the late half of a step has nothing for it.</summary>
+    public void LateUpdateHpBar(bool fromUpdate)
+    {
+        if (!fromUpdate)
+        {
+            hpBar?.RegisterObject();
+        }
+    }
+
+    /// <summary>Drops the bar with its parts, as the building leaves the battle.</summary>
+    public void DestroyHpBar()
+    {
+        hpBar?.Destroy();
+        hpBar = null;
+        hpBarObject?.Destroy();
+        hpBarObject = null;
+    }
+}

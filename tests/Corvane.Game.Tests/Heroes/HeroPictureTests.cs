@@ -1,0 +1,49 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.Heroes;
+
+/// <summary>Which hero picture is asked for, by picture id and tier.</summary>
+public sealed class HeroPictureTests : IDisposable
+{
+    private readonly List<string> asked = [];
+
+    public HeroPictureTests() => SenkiTextureFileManager.Loader = name =>
+    {
+        asked.Add(name);
+        return new Texture(8, 8);
+    };
+
+    public void Dispose() => SenkiTextureFileManager.Loader = null;
+
+    [Theory]
+    [InlineData(7, 6, "UI/Senki/TextureFaceArousal/007")]
+    [InlineData(7, 5, "UI/Senki/TextureFace/007")]
+    [InlineData(1234, 1, "UI/Senki/TextureFace/1234")]
+    public void The_face_of_the_top_tier_is_the_awakened_one(int picId, int tier, string name)
+    {
+        Assert.NotNull(SenkiTextureFileManager.Face.LoadTexture(picId, tier));
+        Assert.Equal([name], asked);
+    }
+
+    [Fact]
+    public void Below_the_top_tier_the_full_figure_comes_at_once_from_the_shipped_pictures()
+    {
+        var hero = new SenkiData(new SenkiParamData { id = 3, picId = 12 }, 5, true);
+        Texture? got = null;
+        SenkiTextureFileManager.Full.LoadTexture(hero, showDialog: true, t => got = t);
+
+        Assert.NotNull(got);
+        Assert.Equal(["UI/Senki/TextureFull/012"], asked);
+    }
+
+    [Fact]
+    public void The_awakened_full_figure_is_fetched_by_a_hashed_upper_case_name()
+    {
+        string name = SenkiTextureFileManager.Full.GetFilename(7);
+
+        Assert.Equal(3 + 1 + 32, name.Length);
+        Assert.StartsWith("007_", name, StringComparison.Ordinal);
+        Assert.Matches("^[0-9A-F]{3}_[0-9A-F]{32}$", name);
+        Assert.NotEqual(name, SenkiTextureFileManager.Full.GetFilename(8));
+    }
+}
