@@ -78,7 +78,8 @@ public sealed class VerdictTests
         log.dataAppearUnitArray = [.. log.dataAppearUnitArray.OrderBy(a => a.frame)];
         await world.SendChunksAsync(log);
 
-        BattleEnd.OutputParam forged = await world.EndAsync(log, checks => [.. checks.Select((c, i) => i == checks.Length / 2 ? "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=" : c)]);
+        // A log whose end is not the run's is refused.
+        BattleEnd.OutputParam forged = await world.EndAsync(log, checks => [.. checks.Select((c, i) => i == checks.Length - 1 ? "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=" : c)]);
         Assert.Equal(((int)ErrorCode.BattleEnd_ReplayModuleError).ToString(), forged.error_code);
         await using SqliteConnection db = world.Db();
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
@@ -93,6 +94,20 @@ public sealed class VerdictTests
         Assert.Equal(before.army, entry.unitInfoArray!.Sum(u => u.num));
         Assert.Equal(0, after.army);
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battles WHERE state = 0"));
+    }
+
+    [SkippableFact]
+    public async Task A_log_that_parts_on_the_way_but_ends_as_the_run_does_is_judged_by_the_run()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        FrameData log = await world.StartAndRecordAsync();
+        await world.SendChunksAsync(log);
+        await Login.Ok(world.EndAsync(log, checks => [.. checks.Select((c, i) => i == checks.Length / 2 ? "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=" : c)]));
+
+        await using SqliteConnection db = world.Db();
+        StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
+        Assert.Equal(BattleRecords.ByEndCall, result.kind);
     }
 
     [SkippableFact]

@@ -111,7 +111,7 @@ public static class BattleEndpoints
         }
 
         // A refusal leaves the battle open; once it has expired it is judged from the inputs received alone.
-        (BattleVerdict.Answer? answer, ErrorCode error) = BattleJudge.Judge(request, battle.id, frames.dataCheckBase64Array ?? []);
+        (BattleVerdict.Answer? answer, ErrorCode error) = BattleJudge.Judge(request, battle.id, frames.dataCheckBase64Array ?? [], frames.maxFrame);
         if (answer is null)
         {
             return error;

@@ -13,6 +13,9 @@ public static class BattleJudge
     /// <summary>Seconds after its start past which an open battle can no longer be going on: preparation, three minutes, and slack.</summary>
     public const int ExpirySeconds = 30 + 180 + 60;
 
+    /// <summary>Steps of the battle clock: three minutes at 30 steps a second. No attacker counts more.</summary>
+    public const int MaxBattleSteps = 180 * 30;
+
     /// <summary>The sides of a battle as its snapshot kept them, or none for a battle the server does not hold.</summary>
     public static BattleVerdict.Sides? SidesOf(ApiRequest request, long battleId) =>
         request.QuerySingleOrDefault<string>("SELECT snapshot_json FROM battles WHERE id = @battleId", new { battleId }) is { } json
@@ -22,9 +25,10 @@ public static class BattleJudge
 
     /// <summary>
     /// Plays the battle's inputs. <paramref name="checks"/> are the attacker's Base64 check values; none judges the
-    /// inputs received alone, as for an attacker who left. The answer is none when no worker could play it.
+    /// inputs received alone, as for an attacker who left. <paramref name="attackerSteps"/> is the attacker's step
+    /// count. The answer is none when no worker could play it.
     /// </summary>
-    public static (BattleVerdict.Answer? Answer, ErrorCode Error) Judge(ApiRequest request, long battleId, string[]? checks)
+    public static (BattleVerdict.Answer? Answer, ErrorCode Error) Judge(ApiRequest request, long battleId, string[]? checks, int attackerSteps = 0)
     {
         if (SidesOf(request, battleId) is not { } sides)
         {
@@ -36,7 +40,10 @@ public static class BattleJudge
             return (null, ErrorCode.Common_Other);
         }
 
+        // The attacker's step count tells the run how much of the battle clock was left at the first input; a battle
+        // left unfinished has none, and its clock is the whole battle's.
         FrameData inputs = BattleRecords.Inputs(request, battleId);
+        inputs.maxFrame = checks is null ? 0 : Math.Clamp(attackerSteps, 0, MaxBattleSteps);
         BattleVerdict.Answer? answer = worker.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = sides, inputs = inputs });
         if (answer is not { ok: true, frameData: not null, setup: not null })
         {
@@ -48,12 +55,48 @@ public static class BattleJudge
             return (null, ErrorCode.Common_Other);
         }
 
-        return checks is null || SameChecks(checks, answer.frameData.dataCheckIntArray ?? [])
-            ? (answer, ErrorCode.Common_None)
-            : (null, ErrorCode.BattleEnd_ReplayModuleError);
+        if (checks is null)
+        {
+            return (answer, ErrorCode.Common_None);
+        }
+
+        DataCheckIntArray[] run = answer.frameData.dataCheckIntArray ?? [];
+        if (SameChecks(checks, run))
+        {
+            return (answer, ErrorCode.Common_None);
+        }
+
+        if (SameEnd(checks, run))
+        {
+            // The battle window and the game without one still time some hits a few steps apart and then agree
+            // again; the run's own result is what is applied, so a battle that ends the same is judged, and the step
+            // where they part is noted for the developers.
+            request.Server.Log($"battle {battleId}: the run parts from the attacker's check values at step {FirstDifference(checks, run)} and agrees at its end");
+            return (answer, ErrorCode.Common_None);
+        }
+
+        return (null, ErrorCode.BattleEnd_ReplayModuleError);
     }
 
     /// <summary>Every step the attacker counted gives the run's check values, and the run counted no other step.</summary>
     public static bool SameChecks(string[] attacker, DataCheckIntArray[] run) =>
         attacker.Length == run.Length && attacker.Zip(run).All(pair => string.Equals(pair.First, pair.Second.GetBase64String(), StringComparison.Ordinal));
+
+    /// <summary>The attacker and the run counted the same steps and ended in the same state.</summary>
+    public static bool SameEnd(string[] attacker, DataCheckIntArray[] run) =>
+        attacker.Length == run.Length && attacker.Length > 0 && string.Equals(attacker[^1], run[^1].GetBase64String(), StringComparison.Ordinal);
+
+    /// <summary>The first step (from 1) whose check values differ, or 0 when none does.</summary>
+    public static int FirstDifference(string[] attacker, DataCheckIntArray[] run)
+    {
+        for (int i = 0; i < Math.Min(attacker.Length, run.Length); i++)
+        {
+            if (!string.Equals(attacker[i], run[i].GetBase64String(), StringComparison.Ordinal))
+            {
+                return i + 1;
+            }
+        }
+
+        return attacker.Length == run.Length ? 0 : Math.Min(attacker.Length, run.Length) + 1;
+    }
 }

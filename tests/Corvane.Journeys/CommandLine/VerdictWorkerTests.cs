@@ -1,0 +1,49 @@
+using Corvane.Desktop.Cli;
+using Corvane.NetworkParam;
+
+namespace Corvane.Journeys.CommandLine;
+
+/// <summary>The game's side of the server's verdict: the setup made from a server's map, and the worker's answers.</summary>
+[Collection("scene")]
+public sealed class VerdictWorkerTests
+{
+    [SkippableFact]
+    public void A_searched_village_is_played_with_the_buildings_its_map_names()
+    {
+        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        BattleVerdict.Sides sides = Sides();
+        BattleComponent setup = BattleVerdictRun.Setup(sides);
+        Assert.All(BattleBuildings.Get(setup), r => Assert.Equal(BuildingSaveData.CurrentVersion, r.version));
+
+        BattleVerdict.Answer answer = BattleVerdictRun.Answer(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = sides });
+        IEnumerable<string?> standing = (Accessor.GetInstance()?.stageManager?.buildingDataList ?? []).Select(b => b.buildingBaseParamData?.alias);
+        Assert.Equal(["Zenthara", "Cannon", "ElixirTank", "Wall"], standing);
+        Assert.True(answer.ok);
+        Assert.NotEmpty(answer.frameData!.dataAppearUnitArray!);
+        Assert.Equal(answer.outcome.spentUnits.Sum(u => u.num), answer.frameData.dataAppearUnitArray!.Length);
+    }
+
+    [SkippableFact]
+    public void A_line_that_is_no_request_is_answered_as_such()
+    {
+        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        BattleVerdict.Answer answer = VerdictWorkerCommand.Answer("{\"kind\": ");
+        Assert.False(answer.ok);
+        Assert.Contains("not a verdict request", answer.error, StringComparison.Ordinal);
+    }
+
+    private static BattleVerdict.Sides Sides() => new()
+    {
+        offense = new BattleVerdict.Player { id = 1, name = "raider", trophy = 300 },
+        defense = new BattleVerdict.Player { id = 2, name = "village", trophy = 300 },
+        defender_map =
+        [
+            new Map { id = 11, alias = "Zenthara", level = 1, x = 21, y = 21 },
+            new Map { id = 12, alias = "Cannon", level = 1, x = 15, y = 21 },
+            new Map { id = 13, alias = "ElixirTank", level = 1, x = 27, y = 21 },
+            new Map { id = 14, alias = "Wall", level = 1, x = 18, y = 18 },
+        ],
+        attacker_units = [new UserUnit { id = 1, name = "Gantez", level = 1, standby_count = 6 }],
+        defender_elixir = 500,
+    };
+}
