@@ -74,7 +74,7 @@ public sealed class BattleScreenJourney
         Assert.Equal("x4", player.Node(Card + "/Text").Text);
         Assert.DoesNotContain(player.Tree("ScreenBattle/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"), n => n.Text != null);
         player.PlayUntil(
-            shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Percent" && n.Text is { } t && t != "0%"),
+            shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"),
             900,
             "the damage share rising");
         Assert.Empty(player.Problems());
