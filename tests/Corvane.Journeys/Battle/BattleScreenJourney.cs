@@ -1,4 +1,5 @@
 using Corvane.Journeys.Startup;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.Battle;
 
@@ -51,7 +52,7 @@ public sealed class BattleScreenJourney
     }
 
     [Fact]
-    public void A_village_with_a_trained_army_lands_troops_on_the_grass_and_they_break_buildings()
+    public void A_village_with_a_trained_army_raids_a_searched_village_and_the_server_judges_the_battle()
     {
         using Player player = Player.Start(false, null, "--village", "3");
         StartUp.PlayToHome(player);
@@ -73,13 +74,65 @@ public sealed class BattleScreenJourney
         }
 
         Assert.Equal("x4", player.Node(Card + "/Text").Text);
+
+        // The rest of the card and the next one follow from the grass below the damage panel.
+        foreach ((float x, float y) in new[] { (1060f, 360f), (1070f, 370f), (1050f, 350f), (1060f, 380f) })
+        {
+            player.Tap(x, y);
+            player.Step(5);
+        }
+
+        player.Tap(Top + "UI_Squad/ScrollView/Content/Button01");
+        player.Step(2);
+        for (int i = 0; i < 8; i++)
+        {
+            player.Tap(1050f + (i * 4), 360f + (i * 3));
+            player.Step(5);
+        }
+
         Assert.DoesNotContain(player.Tree("ScreenBattle/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"), n => n.Text != null);
-        player.PlayUntil(
-            shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"),
-            2400,
-            "the damage share rising");
+        // The battle runs to its end and its log goes to the server, which plays it again with the game itself.
+        string package = Path.Combine(player.Profile, "Battle_BattleInfoPack.json");
+        player.PlayUntil(_ => File.Exists(package), 6600, "the end of the battle");
+        player.Step(30);
+        string profile = player.Profile;
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
+
+        // Back later: the battle has been judged from its log and applied, once. Were the end call refused, the battle
+        // would stay open until its time is past and then be judged from the log received.
+        using Player again = Player.Start(false, profile);
+        StartUp.PlayToHome(again);
+        again.Skip(330);
+        FindAMatch(again);
+        again.Wait(Top + "UI_Attack/AttackButton", 600);
+        (int star, int destruction, int loot) = Assert.Single(JudgedBattles(profile));
+        Assert.True(star is >= 0 and <= 3 && destruction is >= 0 and <= 100 && loot >= 0, $"{star} stars, {destruction} %, {loot} gold");
+        Assert.Empty(again.Problems());
+        Assert.Equal(0, again.Quit());
+    }
+
+    /// <summary>The battles the embedded server has judged: stars, destruction and the gold it moved.</summary>
+    private static List<(int Star, int Destruction, int Loot)> JudgedBattles(string profile)
+    {
+        string file = Path.Combine(profile, "server", "corvane.db");
+        if (!File.Exists(file))
+        {
+            return [];
+        }
+
+        using var db = new SqliteConnection($"Data Source={file};Mode=ReadOnly");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT star, destruction_ratio, loot_coin FROM battle_results";
+        using SqliteDataReader rows = query.ExecuteReader();
+        var list = new List<(int, int, int)>();
+        while (rows.Read())
+        {
+            list.Add((rows.GetInt32(0), rows.GetInt32(1), rows.GetInt32(2)));
+        }
+
+        return list;
     }
 
     // Attack opens the menu; its search pays and opens an opponent's village.

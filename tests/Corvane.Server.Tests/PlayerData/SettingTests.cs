@@ -44,5 +44,9 @@ public sealed class SettingTests
         NetworkSendFailureLog.OutputParam tooLong = await client.PostAsync<NetworkSendFailureLog.OutputParam>(
             "network/send_failure_log", new NetworkSendFailureLog.InputParam { url = new string('u', 300), log_data = "" });
         Assert.Equal(((int)ErrorCode.Common_Request).ToString(), tooLong.error_code);
+
+        // A failed battle end logs its whole request: it is kept cut, never refused, or every later start would stop at it.
+        await Login.Ok(client.PostAsync<NetworkSendFailureLog.OutputParam>(
+            "network/send_failure_log", new NetworkSendFailureLog.InputParam { url = "battle/end", log_data = new string('c', 300 * 1024) }));
     }
 }

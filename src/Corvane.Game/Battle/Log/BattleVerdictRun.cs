@@ -27,7 +27,7 @@ public static class BattleVerdictRun
         IReadOnlyList<BuildingSaveData> defender = BattleBuildings.Get(setup);
         WindowlessBattle.Outcome run = request.kind == (int)BattleVerdict.Kind.Defend
             ? WindowlessBattle.Run(setup, defender, new FrameData(), new ScriptedAttacker().Step)
-            : WindowlessBattle.Run(setup, defender, request.inputs ?? new FrameData());
+            : WindowlessBattle.Run(setup, defender, request.inputs ?? new FrameData(), new BattleClock(request.inputs?.maxFrame ?? 0).Step);
         return new BattleVerdict.Answer
         {
             ok = true,
@@ -136,6 +136,31 @@ public static class BattleVerdictRun
             {
                 PointI cell = StageGrid.GetGridPoint(unit.place.position);
                 yield return new BattleVerdict.Grave { x = cell.x, y = cell.y, level = (int)unit.GraveKind() + 1 };
+            }
+        }
+    }
+
+    /// <summary>
+    /// The battle clock of a judged battle. Steps are counted from the first input, but the clock runs from the Attack
+    /// button, which may come earlier; the attacker's step count says how much of the clock was left at the first
+    /// input, as a replay reads it. Without a count (a battle left unfinished) the clock is the whole battle's.
+    /// </summary>
+    private sealed class BattleClock(int steps)
+    {
+        private bool set;
+
+        public void Step(BattleManager battle, int step)
+        {
+            if (set || steps <= 0 || battle.state != BattleManager.State.Battle || BattleLogger.GetInstance().nowFrame != 1)
+            {
+                return;
+            }
+
+            set = true;
+            if (battle.countDownTimer is { } clock && clock.GetCurrent() > steps - 2)
+            {
+                // Half a step more, so that narrowing to whole steps never loses one.
+                clock.SetTimer((MyFloat)(float)((steps - 2 + 0.5f) / 30f));
             }
         }
     }

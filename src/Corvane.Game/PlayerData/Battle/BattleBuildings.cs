@@ -47,7 +47,9 @@ public static class BattleBuildings
             return [];
         }
 
-        var layout = new LayoutHolder.Data(LayoutHolder.LayoutType.Owner, 1);
+        // A searched or revenged opponent's map comes without a version: its records are in the current form. Left at 0
+        // they would read as the oldest form, whose kind is the row id, and every building would become the first Keep.
+        var layout = new LayoutHolder.Data(LayoutHolder.LayoutType.Owner, 1) { map_version = BuildingSaveData.CurrentVersion };
         new LayoutHolder().Convert(maps, layout, ParamHolder.GetInstance().tables);
         return layout.buildingSaveDataArray ?? [];
     }

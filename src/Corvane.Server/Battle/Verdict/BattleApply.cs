@@ -1,4 +1,5 @@
 using Corvane.NetworkParam;
+using Corvane.Server.Army;
 using Corvane.Server.Assets;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Sessions;
@@ -97,15 +98,8 @@ public static class BattleApply
         request.Execute("UPDATE users SET trophy = MAX(0, trophy - @change) WHERE id = @defenderId", new { change, defenderId });
     }
 
-    private static void SpendArmy(ApiRequest request, int attackerId, BattleComponent.UnitInfo[] spent)
-    {
-        foreach (BattleComponent.UnitInfo unit in spent.Where(u => u.num > 0 && u.alias.Length > 0))
-        {
-            request.Execute(
-                "UPDATE units SET standby_count = MAX(0, standby_count - @num) WHERE user_id = @attackerId AND alias = @alias",
-                new { unit.num, attackerId, unit.alias });
-        }
-    }
+    private static void SpendArmy(ApiRequest request, int attackerId, BattleComponent.UnitInfo[] spent) =>
+        ArmyStore.Spend(request, attackerId, spent.Where(u => u.num > 0 && u.alias.Length > 0).Select(u => (u.alias, u.num)));
 
     private static void MarkDefenderVillage(ApiRequest request, int defenderId, BattleVerdict.Outcome o)
     {

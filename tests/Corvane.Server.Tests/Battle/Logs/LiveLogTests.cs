@@ -20,6 +20,7 @@ public sealed class LiveLogTests
         BattleGetLiveLog.OutputParam none = await Login.Ok(d.PostAsync<BattleGetLiveLog.OutputParam>("battle/get_live_log", Ask(attacker, defender, 0)));
         Assert.Equal(LiveLogEndpoints.Ended, none.status_code);
 
+        await VerdictWorld.HoldAsync(server, attacker.id, defender.id);
         await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = defender.id, deck_slot = 1, prepare_info = new PrepareInfo() }));
         await Login.Ok(a.PostAsync<BattleLogging.OutputParam>("battle/logging", Chunk(0, 30, 12)));
         await Login.Ok(a.PostAsync<BattleLogging.OutputParam>("battle/logging", Chunk(31, 60, 45)));
@@ -54,6 +55,7 @@ public sealed class LiveLogTests
         User defender = await Login.NewDeviceAsync(d);
         using ProtocolClient o = server.Client();
         await Login.NewDeviceAsync(o);
+        await VerdictWorld.HoldAsync(server, attacker.id, defender.id);
         await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = defender.id, deck_slot = 1, prepare_info = new PrepareInfo() }));
 
         BattleGetLiveLog.OutputParam stranger = await o.PostAsync<BattleGetLiveLog.OutputParam>("battle/get_live_log", Ask(attacker, defender, 0));
