@@ -13,7 +13,7 @@ public sealed class BattleScreenJourney
     [Fact]
     public void Attack_opens_the_battle_screen_and_leaving_before_a_deploy_goes_home()
     {
-        using Player player = Player.Start(window: false);
+        using Player player = Player.Start(false, null, "--village", "3");
         StartUp.PlayToHome(player);
         FindAMatch(player);
         player.Wait(Top + "UI_Menu/Exit", 600);
@@ -42,7 +42,8 @@ public sealed class BattleScreenJourney
         player.Step(60);
 
         // The middle of the village is no ground to land on.
-        player.Tap(568, 300);
+        System.Text.Json.JsonElement middle = player.Do("cell 22 22");
+        player.Tap(middle.GetProperty("x").GetSingle(), middle.GetProperty("y").GetSingle());
         player.Step(5);
         ShownNode line = Assert.Single(player.Tree("ScreenBattle/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"), n => n.Text != null);
         Assert.Equal("Troops can only land outside the red ground.", line.Text);

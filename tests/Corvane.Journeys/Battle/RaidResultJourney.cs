@@ -3,8 +3,9 @@ using Corvane.Journeys.Startup;
 namespace Corvane.Journeys.Battle;
 
 /// <summary>
-/// A raid from end to end: the attack menu, the search, a few troops on the field, the end of the battle, the
-/// result with its stars and loot, the trophies back home, and the raid in the attack log, whose replay plays.
+/// A raid from end to end: the attack menu, the search, the troops on the field, the end of the battle, the result
+/// with its stars and loot, then, once the server has judged it, the trophies at home and the raid in the attack
+/// log, whose replay plays to the same damage.
 /// </summary>
 [Collection("window")]
 public sealed class RaidResultJourney
@@ -19,58 +20,77 @@ public sealed class RaidResultJourney
     [Fact]
     public void A_raid_ends_in_its_result_brings_trophies_home_and_replays_from_the_attack_log()
     {
-        using Player player = Player.Start(false, null, "--village", "3");
-        StartUp.PlayToHome(player);
-        int trophiesBefore = Trophies(player);
-
-        player.Tap(Home + "UI/Canvas/UI_Top/Attack");
-        player.Wait(Menu + "Invasion/ButtonSearch", 300);
-        Assert.Equal("Find a match", player.Node(Menu + "Invasion/ButtonSearch/Text").Text);
-        player.Tap(Menu + "Invasion/ButtonSearch");
-        player.Wait(Top + "UI_Attack/AttackButton", 900);
-
-        player.Tap(Top + "UI_Attack/AttackButton");
-        player.Step(60);
-        for (int card = 0; card < 4; card++)
+        string profile = Directory.CreateTempSubdirectory("corvane-raid-").FullName;
+        try
         {
-            player.Tap(Top + $"UI_Squad/ScrollView/Content/Button{card:00}");
-            foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
+            int trophiesBefore;
+            using (Player player = Player.Start(false, profile, "--village", "3"))
             {
-                player.Tap(x, y);
-                player.Step(4);
+                StartUp.PlayToHome(player);
+                trophiesBefore = Trophies(player);
+                player.Tap(Home + "UI/Canvas/UI_Top/Attack");
+                player.Wait(Menu + "Invasion/ButtonSearch", 300);
+                Assert.Equal("Find a match", player.Node(Menu + "Invasion/ButtonSearch/Text").Text);
+                player.Tap(Menu + "Invasion/ButtonSearch");
+                player.Wait(Top + "UI_Attack/AttackButton", 900);
+
+                player.Tap(Top + "UI_Attack/AttackButton");
+                player.Step(60);
+                for (int card = 0; card < 4; card++)
+                {
+                    player.Tap(Top + $"UI_Squad/ScrollView/Content/Button{card:00}");
+                    foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
+                    {
+                        player.Tap(x, y);
+                        player.Step(4);
+                    }
+                }
+
+                player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"), 900, "the damage share rising");
+                player.Step(300);
+                player.Tap(Top + "UI_Menu/Exit");
+                player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
+                player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
+
+                // The result: the damage, the stars won, the loot and the trophy change, and the troops that fought.
+                player.Wait(Panel + "Ratio/TextNumber", 120);
+                player.Step(120);
+                Assert.Matches("^[0-9]+%$", player.Node(Panel + "Ratio/TextNumber").Text ?? "");
+                Assert.Matches("^-?[0-9,]+$", player.Node(Panel + "Trophy/TextNumber").Text ?? "");
+                Assert.Matches("^[0-9,]+$", player.Node(Panel + "Text").Text ?? "");
+                Assert.NotEmpty(player.Tree(Panel + "CardIcon/Content"));
+                Assert.Equal(0, player.Quit());
             }
+
+            // Later the server has judged the raid from its log; the home shows its trophies and the attack log lists it.
+            using (Player later = Player.Start(false, profile))
+            {
+                StartUp.PlayToHome(later);
+                later.Skip(330);
+                later.Tap(Home + "UI/Canvas/UI_Top/Attack").Step(30);
+                Assert.Equal(0, later.Quit());
+            }
+
+            using Player again = Player.Start(false, profile);
+            StartUp.PlayToHome(again);
+            again.Tap(Home + "UI/Canvas/UI_Top/Mail");
+            again.Wait(Logs + "TabOffenseEnable", 120);
+            again.Tap(Logs + "TabOffenseEnable").Step(5);
+            ShownNode ratio = again.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/TextRatio", StringComparison.Ordinal));
+            string frame = ratio.Path[..^"TextRatio".Length];
+            int change = int.Parse((again.Node(frame + "Trophy/Text").Text ?? "").Replace("+", "", StringComparison.Ordinal), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(Math.Max(0, trophiesBefore + change), Trophies(again));
+
+            again.Tap(frame + "Replay");
+            again.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
+            Assert.Equal(ratio.Text, again.Node(ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber").Text);
+            Assert.Empty(again.Problems());
+            Assert.Equal(0, again.Quit());
         }
-
-        player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"), 900, "the damage share rising");
-        player.Step(300);
-        player.Tap(Top + "UI_Menu/Exit");
-        player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
-        player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
-
-        player.Wait(Panel + "Exit", 600);
-        string ratio = player.Node(Panel + "Ratio/TextNumber").Text ?? "";
-        Assert.Matches("^[0-9]+%$", ratio);
-        int change = int.Parse(player.Node(Panel + "Trophy/TextNumber").Text ?? "", System.Globalization.NumberStyles.AllowLeadingSign | System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.NotEmpty(player.Tree(Panel + "CardIcon/Content"));
-        player.Tap(Panel + "Exit");
-
-        player.Wait(Home + "UI/Canvas/UI_Top/Attack", 900);
-        player.Step(30);
-        Assert.Equal(Math.Max(0, trophiesBefore + change), Trophies(player));
-        Assert.Empty(player.Problems());
-
-        player.Tap(Home + "UI/Canvas/UI_Top/Mail");
-        player.Wait(Logs + "TabOffenseEnable", 120);
-        player.Tap(Logs + "TabOffenseEnable");
-        player.Step(5);
-        ShownNode row = player.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/TextRatio", StringComparison.Ordinal));
-        Assert.Equal(ratio, row.Text);
-        string replay = row.Path[..^"TextRatio".Length] + "Replay";
-        player.Tap(replay);
-        player.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
-        Assert.Equal(ratio, player.Node(ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber").Text);
-        Assert.Empty(player.Problems());
-        Assert.Equal(0, player.Quit());
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
     }
 
     private static int Trophies(Player player) =>

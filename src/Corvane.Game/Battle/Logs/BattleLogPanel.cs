@@ -90,7 +90,11 @@ public sealed class BattleLogPanel : HomePanel
     public static void ShowLoginReport(ScreenHome home)
     {
         _ = home;
-        SettingManager settings = SettingManager.GetInstance()!;
+        if (SettingManager.GetInstance() is not { } settings)
+        {
+            return;
+        }
+
         int count = settings.myUserData.personalInformation.offlineDefenseNum;
         if (count <= 0)
         {

@@ -51,17 +51,17 @@ public sealed partial class BattleResult
         battleManager_?.battleMenuSquad?.SetAllAlpha(a);
         battleManager_?.battleStatusStar?.SetAllAlpha(a);
         Color white = Color.White.WithAlpha(a);
+
+        // The clock and the name and loot plates go with the rest of the battle's display, so the panel stands alone.
+        if (ScreenRoot()?.Find("UI/Canvas/UI_Top/UI_Status2")?.GetOrAdd<CanvasGroup>() is { } status)
+        {
+            status.Alpha = a;
+        }
+
         if (!IsReplay)
         {
             objectHolder_.BattleExitButtonImage?.Color = white;
             objectHolder_.BattleExitButtonText?.Color = objectHolder_.BattleExitButtonText.Color.WithAlpha(a);
-
-            // The clock and both loot plates go with the rest of the battle's display, so the panel stands alone.
-            if (ScreenRoot()?.Find("UI/Canvas/UI_Top/UI_Status2")?.GetOrAdd<CanvasGroup>() is { } status)
-            {
-                status.Alpha = a;
-            }
-
             return;
         }
 
@@ -95,8 +95,12 @@ public sealed partial class BattleResult
         SettingManager? settings = SettingManager.GetInstance();
         BattleComponent? setup = settings?.battleComponent;
         bool oil = setup?.haveNuclearTank == true;
-        objectHolder_.OilText?.Node.SetActive(oil);
-        objectHolder_.DefenseOilText?.Node.SetActive(oil);
+        foreach (Text? t in (Text?[])[objectHolder_.OilText, objectHolder_.DefenseOilText])
+        {
+            t?.Node.SetActive(oil);
+            t?.Node.Parent?.Find("NuclearIcon")?.SetActive(oil);
+        }
+
         NamePlate(objectHolder_.TextDefenderName, setup?.defense_userName, setup?.defense_userId ?? 0, setup?.defense_clanName, "Replay_Text_Defender");
         NamePlate(objectHolder_.TextAttackerName, setup?.offense_userName, setup?.offense_userId ?? 0, setup?.offense_clanName, "Replay_Text_Attacker");
         const string F = ObjectHolder.Frame;

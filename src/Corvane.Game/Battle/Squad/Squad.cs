@@ -200,6 +200,8 @@ public sealed partial class Squad
             unitList_ = null;
         }
 
+        // Nothing may count units that are gone: the card bar still asks once more while the screen closes.
+        unitListCount_ = unitFreeCount_ = 0;
         objectIcon_ = null;
     }
 

@@ -63,6 +63,31 @@ public sealed class LiveLogTests
         Assert.Null(stranger.frameData);
     }
 
+    [Fact]
+    public async Task A_raid_under_way_is_named_by_the_status_call_and_the_homes_map_until_it_is_judged()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        using ProtocolClient a = server.Client();
+        User attacker = await Login.NewDeviceAsync(a);
+        using ProtocolClient d = server.Client();
+        User defender = await Login.NewDeviceAsync(d);
+        Assert.False((await Login.Ok(d.PostAsync<BattleCheckBattleStatus.OutputParam>("battle/check_battle_status", new BattleCheckBattleStatus.InputParam()))).is_battle);
+
+        await VerdictWorld.HoldAsync(server, attacker.id, defender.id);
+        await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = defender.id, deck_slot = 1, prepare_info = new PrepareInfo() }));
+        BattleCheckBattleStatus.OutputParam raid = await Login.Ok(d.PostAsync<BattleCheckBattleStatus.OutputParam>("battle/check_battle_status", new BattleCheckBattleStatus.InputParam()));
+        Assert.True(raid.is_battle);
+        Assert.Equal(attacker.id, raid.attack_user?.id);
+        Assert.NotEmpty(raid.battle_start_at);
+        MapDownload.OutputParam map = await Login.Ok(d.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 0 }));
+        Assert.Equal(raid.battle_start_at, map.battle_start_at);
+
+        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await db.ExecuteAsync("UPDATE battles SET state = 1 WHERE attacker_id = @id", new { id = attacker.id });
+        Assert.False((await Login.Ok(d.PostAsync<BattleCheckBattleStatus.OutputParam>("battle/check_battle_status", new BattleCheckBattleStatus.InputParam()))).is_battle);
+        Assert.Equal("", (await Login.Ok(d.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 0 }))).battle_start_at);
+    }
+
     private static BattleGetLiveLog.InputParam Ask(User attacker, User defender, int startFrame) =>
         new() { user_id = attacker.id, other_id = defender.id, start_frame = startFrame };
 

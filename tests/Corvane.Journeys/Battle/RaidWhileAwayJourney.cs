@@ -1,0 +1,48 @@
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Battle;
+
+/// <summary>
+/// A player away for hours is raided by a simulated player; the return reports the raid, the defence log lists
+/// it, and its replay plays to the replay's own result.
+/// </summary>
+[Collection("window")]
+public sealed class RaidWhileAwayJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/";
+    private const string Report = "Temporary/LogInReport/Canvas/Panel_Frame/";
+    private const string Logs = Home + "UI/UI_Mail_CanvasBase/UI_Mail/Frame/";
+    private const string Replay = "ScreenBattleReplay/UI/Canvas/UI_Top/UI_Menu/Result/Frame/";
+
+    [Fact]
+    public void A_raid_while_away_is_reported_listed_and_replayed()
+    {
+        using Player player = Player.Start(false, null, "--village", "3");
+        StartUp.PlayToHome(player);
+
+        // Hours away: the game greets the player back and reloads, and the server lets a simulated player raid first.
+        player.Skip(3 * 3600);
+        player.Step(10);
+        player.Tap(StartUp.DialogButton);
+        player.Wait(Report + "Panel_Message/Button", 1800);
+        Assert.Equal("While you were away", player.Node(Report + "TextTitle").Text);
+        ShownNode raider = Assert.Single(player.Tree(Report + "Panel_Message/ReportWindow/LogSpace/ScrollView/Content"), n => n.Path.EndsWith("/Frame/TextName", StringComparison.Ordinal));
+        Assert.False(string.IsNullOrEmpty(raider.Text));
+        Assert.StartsWith("-", player.Node(Report + "Panel_Message/ReportWindow/ScoreText/Text").Text ?? "", StringComparison.Ordinal);
+        player.Tap(Report + "Panel_Message/Button").Step(10);
+
+        player.Tap(Home + "UI/Canvas/UI_Top/Mail");
+        player.Wait(Logs + "TabDefenseFocus", 60);
+        ShownNode row = player.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/TextName", StringComparison.Ordinal));
+        Assert.Equal(raider.Text, row.Text);
+        string frame = row.Path[..^"TextName".Length];
+        string ratio = player.Node(frame + "TextRatio").Text ?? "";
+        player.Tap(frame + "Replay");
+
+        player.Wait(Replay + "Replay", 9000);
+        Assert.Equal(ratio, player.Node(Replay + "Ratio/TextNumber").Text);
+        Assert.Equal(raider.Text, player.Node(Replay + "Offense/AttackerName").Text);
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+}
