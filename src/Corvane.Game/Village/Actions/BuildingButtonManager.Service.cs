@@ -58,6 +58,7 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.RecycleTrapAll: OnClick_RecycleTrapAll(); break;
             case BuildingButton.Charge: OnClick_Charge(); break;
             case BuildingButton.ChargeAll: OnClick_ChargeAll(); break;
+            case BuildingButton.ModeChange: OnClick_ModeChange(); break;
             default:
                 NotBuilt.Yet("the " + kind + " action");
                 break;
