@@ -59,6 +59,7 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.Charge: OnClick_Charge(); break;
             case BuildingButton.ChargeAll: OnClick_ChargeAll(); break;
             case BuildingButton.ModeChange: OnClick_ModeChange(); break;
+            case BuildingButton.Repair: OnClick_Repair(); break;
             default:
                 NotBuilt.Yet("the " + kind + " action");
                 break;
