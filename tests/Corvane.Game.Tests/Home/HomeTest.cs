@@ -20,6 +20,7 @@ public abstract class HomeTest : ToolkitTest
         HomeLinks.WatchDefence = () => HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
         HomeLinks.ApplyCharacters = (_, _) => { };
         HomeLinks.StartServices = _ => { };
+        HomeLinks.CreateUnits = () => Array.Empty<object>().GetEnumerator();
         HomeLinks.Wallet = _ => Wallet;
         HomeLinks.Builders = () => (2, 3);
         HomeLinks.ShieldLeft = () => TimeSpan.FromHours(5) + TimeSpan.FromMinutes(3);

@@ -26,6 +26,11 @@ public sealed partial class BuildingButtonManager
                 case BuildingButton.Remove when Accessor.GetInstance()?.removeManager?.GetRemoveParamData(building) is { } row:
                     ShowPrice(button, Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind) ? kind : HomeCapitalManager.CapitalType.Elixir, row.cost);
                     break;
+                case BuildingButton.Repair:
+                    (HomeCapitalManager.CapitalType repairType, int repairCost) = UpgradePrice(building);
+                    ShowPrice(button, repairType, repairCost);
+                    button.Find("CostSet/ImageDia")?.SetActive(false);
+                    break;
                 case BuildingButton.RecycleTrap:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, building.buildingBaseParamData?.repairCostMetal ?? 0);
                     break;

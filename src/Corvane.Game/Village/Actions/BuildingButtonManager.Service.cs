@@ -58,6 +58,8 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.RecycleTrapAll: OnClick_RecycleTrapAll(); break;
             case BuildingButton.Charge: OnClick_Charge(); break;
             case BuildingButton.ChargeAll: OnClick_ChargeAll(); break;
+            case BuildingButton.ModeChange: OnClick_ModeChange(); break;
+            case BuildingButton.Repair: OnClick_Repair(); break;
             default:
                 NotBuilt.Yet("the " + kind + " action");
                 break;

@@ -8,18 +8,56 @@ namespace Corvane;
 /// </summary>
 public sealed class FairyEffectManager
 {
+    private static readonly string[] IdlingAliases = ["EFFECT_282", "EFFECT_281", "EFFECT_280", "EFFECT_279", "EFFECT_278"];
+    private static readonly string[] BurstAliases = ["EFFECT_352", "EFFECT_351", "EFFECT_350", "EFFECT_349", "EFFECT_348"];
+    private const int BurstParts = 3;
+
     private readonly List<FlyingPowderEffect> effectList_ = [];
+    private readonly List<FairyIdlingEffect> idlingList_ = [];
 
-    public void AddFairyIdlingEffect(IFairyUnit unit) => NotBuilt.Yet("the fairies' idle glow");
+    /// <summary>The glow of a fairy that has just come out; it follows the fairy until it is caught.</summary>
+    public void AddFairyIdlingEffect(IFairyUnit unit)
+    {
+        if (FairyManager.IndexOf(unit.alias) is int kind and >= 0 and < FairyManager.KindCount)
+        {
+            idlingList_.Add(new FairyIdlingEffect(unit, IdlingAliases[kind]));
+        }
+    }
 
-    public void PlayOnlyBurnEffect(MyVector2 position, CharaParam.Alias kind) => NotBuilt.Yet("the fairies' burst");
+    /// <summary>The burst of a caught fairy, in the screen plane at its point (canvas units); its parts run by themselves.</summary>
+    public void PlayOnlyBurnEffect(MyVector2 position, CharaParam.Alias kind)
+    {
+        if (FairyManager.IndexOf(kind) is not (int k and >= 0 and < FairyManager.KindCount) || Accessor.GetInstance()?.effectManager is not { } effects)
+        {
+            return;
+        }
 
-    public void AddPowderGetEffect(MyVector2 position, MyVector2 target, CharaParam.Alias kind, Action? onArrival) =>
+        for (int part = 0; part < BurstParts; part++)
+        {
+            string alias = part == 0 ? BurstAliases[k] : BurstAliases[k] + "_" + part.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            effects.Start2D(alias)?.SetPos2D(position.x, position.y);
+        }
+    }
+
+    /// <summary>A caught fairy bursts where it was and its dust flies to its counter.</summary>
+    public void AddPowderGetEffect(MyVector2 position, MyVector2 target, CharaParam.Alias kind, Action? onArrival)
+    {
+        PlayOnlyBurnEffect(position, kind);
         effectList_.Add(new FlyingPowderEffect(position, target, kind, onArrival));
+    }
 
     /// <summary>Steps every effect, last first; an ended one is removed.</summary>
     public void Update()
     {
+        for (int i = idlingList_.Count - 1; i >= 0; i--)
+        {
+            idlingList_[i].Update();
+            if (idlingList_[i].isEnded)
+            {
+                idlingList_.RemoveAt(i);
+            }
+        }
+
         for (int i = effectList_.Count - 1; i >= 0; i--)
         {
             effectList_[i].Update(Accessor.DeltaTime);
@@ -33,5 +71,10 @@ public sealed class FairyEffectManager
     public bool IsPlayingPowderGetEffect() => effectList_.Count > 0;
 
     /// <summary>Ends every effect at once, without their arrival actions.</summary>
-    public void Destroy() => effectList_.Clear();
+    public void Destroy()
+    {
+        effectList_.Clear();
+        idlingList_.ForEach(e => e.Destroy());
+        idlingList_.Clear();
+    }
 }

@@ -134,7 +134,8 @@ public sealed partial class FairyManager
         (int green, int silver, int gold, int red, int blue) = (Flag(CharaParam.Alias.FairyGreen), Flag(CharaParam.Alias.FairySilver), Flag(CharaParam.Alias.FairyGold), Flag(CharaParam.Alias.FairyRed), Flag(CharaParam.Alias.FairyBlue));
         if (isBattle)
         {
-            NotBuilt.Yet("the catch as the first battle action");
+            // A catch counts as the battle's first action: the noncombatants are recorded and the battle starts.
+            Accessor.GetInstance()?.battleManager?.OnTakeBattleStartAction();
             BattleCaptureFairyConnector.SendNetwork(green, silver, gold, red, blue, syncId, c => OnCaught(c, wallet, "NETEXPID_815", (c as BattleCaptureFairyConnector)?.outputParam?.creation_item));
         }
         else

@@ -107,6 +107,9 @@ public static partial class HomeVillage
         }
 
         accessor.wrapBuildingDataManager?.ChangeType(type);
+
+        // The new village sets the effects up again and steps them, as at the start.
+        accessor.effectManager?.Destroy();
         screens.DestroyParentObject();
         screens.CreateParentObject();
         home.RepointCanvases();

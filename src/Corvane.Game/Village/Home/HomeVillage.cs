@@ -48,7 +48,11 @@ public static partial class HomeVillage
         {
             Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
             StartRouteSearch();
+            BuildMissions();
         };
+        Func<HomeTopBadgeManager.Type, int> badges = HomeTopBadgeManager.Count;
+        HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Mission
+            ? SettingManager.GetInstance()?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
         InstallUnits();
         InstallVisits();
         HomeLinks.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
@@ -63,6 +67,17 @@ public static partial class HomeVillage
 
         // A store's model has one animation a fill level, from empty to full.
         CapitalResourceManager.PlayFillAnimation ??= (building, index) => building.kncHolder.main?.knPartsRoot?.AnimationPlay(index, -1);
+    }
+
+    /// <summary>The player's mission tickets from the two quest lists, once both have arrived; built once a login.</summary>
+    private static void BuildMissions()
+    {
+        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+        if (SettingManager.GetInstance()?.myUserData is { } user && !user.missionManager.initializedQuest
+            && (loader.questClearedTutorListOutputParam != null || loader.questDailyListOutputParam != null))
+        {
+            user.InitializeQuest(loader.questClearedTutorListOutputParam?.quests, loader.questDailyListOutputParam?.quests);
+        }
     }
 
     /// <summary>Waits, one test a frame, until the loader has passed <paramref name="phase"/>.</summary>

@@ -17,6 +17,9 @@ public sealed partial class ScreenHome
         if (HomeLinks.HomeManagerOfShown().isMyHome)
         {
             HomeLinks.SaveLayout(SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1, true);
+
+            // Sent now: the return builds the own village from the server's map.
+            Accessor.GetInstance()?.mapLayoutController?.Update();
         }
 
         StartRoutine(IEnumeratorGotoHome(userId, mode));

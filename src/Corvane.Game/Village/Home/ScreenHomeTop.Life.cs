@@ -190,6 +190,7 @@ public sealed partial class ScreenHomeTop
         o.Achieve.SetActive(own && Offered(HomePanels.Achieve));
         o.Option.SetActive(own && Offered(HomePanels.Option));
         o.Shop.SetActive(own && Offered(HomePanels.Shop));
+        o.UI_Top.SetActive("Market", own && Offered(HomePanels.Market));
         o.FairyPowder.SetActive(own);
         o.status.Shild.SetActive(own);
         o.status.Builder.SetActive(own);

@@ -1,0 +1,96 @@
+using Corvane.Game.Mission;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The player's mission tickets, built from the mission table and the server's two quest lists.</summary>
+public sealed partial class UserData
+{
+    private const int MainQuestType = 1;
+    private const int DailyQuestType = 2;
+
+    /// <summary>Both lists, then the checks once, then the mission badge.</summary>
+    public void InitializeQuest(Quest[]? tutors, Quest[]? daily)
+    {
+        missionManager.registered = true;
+        InitializeTutorQuest(tutors, false);
+        InitializeDailyQuest(daily, false);
+        missionManager.CheckCleardAllMainMission();
+        missionManager.CheckClearedAllDailyMission();
+        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
+    }
+
+    /// <summary>
+    /// A ticket for every main row in use (row 0 is none), its flags from the last server record of that mission;
+    /// a mission the server never reported is open. A list already built is kept.
+    /// </summary>
+    public void InitializeTutorQuest(Quest[]? tutors, bool enableCheck)
+    {
+        if (missionManager.mainTicketList.Count == 0 && ParamHolder.GetInstance().tables.missionParam?.GetTable(MissionParam.MissionType.Main) is { } rows)
+        {
+            for (int i = 1; i < rows.Length; i++)
+            {
+                if (rows[i] is not { enable: 1 } row)
+                {
+                    continue;
+                }
+
+                Quest? record = tutors?.LastOrDefault(q => q is { quest_type: MainQuestType } && q.quest_id == row.id);
+                var ticket = new Ticket(Ticket.Type.Main, row, record?.clear_flag is > 0 or < 0, record?.reward_get_flag is > 0 or < 0, 0);
+                AddEssenceReward(ticket, record);
+                missionManager.AddTicket(ticket);
+            }
+        }
+
+        if (enableCheck)
+        {
+            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
+        }
+    }
+
+    /// <summary>A ticket for each daily record of the server whose id is a row of the daily table, with its progress.</summary>
+    public void InitializeDailyQuest(Quest[]? daily, bool enableCheck)
+    {
+        MissionParamData[] rows = ParamHolder.GetInstance().tables.missionParam?.GetTable(MissionParam.MissionType.Daily) ?? [];
+        if (missionManager.dailyTicketList.Count == 0)
+        {
+            foreach (Quest? record in daily ?? [])
+            {
+                if (record is not { quest_type: DailyQuestType } || record.quest_id < 0 || record.quest_id >= rows.Length || rows[record.quest_id] is not { } row)
+                {
+                    continue;
+                }
+
+                var ticket = new Ticket(Ticket.Type.Daily, row, record.clear_flag != 0, record.reward_get_flag != 0, record.total_value?.value ?? 0);
+                AddEssenceReward(ticket, record);
+                missionManager.AddTicket(ticket);
+            }
+        }
+
+        if (enableCheck)
+        {
+            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
+        }
+    }
+
+    /// <summary>A fixed essence reward of the row wins over the essence the server drew for this ticket.</summary>
+    private static void AddEssenceReward(Ticket ticket, Quest? record)
+    {
+        MissionParamData row = ticket.missionParamData;
+        var item = new Game.Item.Data();
+        if (row.rewardEssenceSenkiId > 0)
+        {
+            item.SetData(Game.Item.Type.Essence, row.rewardEssence, row.rewardEssenceSenkiId, true);
+        }
+        else if (record is { reward_random_essence: not 0 })
+        {
+            item.SetData(Game.Item.Type.Essence, record.reward_random_essence, record.essence_mst_character_id, true);
+        }
+        else
+        {
+            return;
+        }
+
+        ticket.rewards.Add(item);
+    }
+}

@@ -1,0 +1,101 @@
+namespace Corvane;
+
+/// <summary>Switching a two-mode defence (cannon, great crossbow, fire tower) to its other mode.</summary>
+public sealed partial class BuildingButtonManager
+{
+    private const string ChangeSound = "F03_99_change";
+    private const string CrossbowChangeSound = "F07_03_change";
+
+    /// <summary>Whether the building has a second mode, offered at its level, and no job that would be lost.</summary>
+    public static bool IsEnableModeChange(BuildingData building)
+    {
+        if (building.upgradeData != null || building.buildingBaseParamData is not { buildingParamAlias2.Length: > 0 } bases)
+        {
+            return false;
+        }
+
+        string other = building.buidingMode == 0 ? bases.buildingParamAlias2 : bases.buildingParamAlias1;
+        return JobLinks.Tables()?.buildingParam?.GetData(other, building.level) is { enable: 1 };
+    }
+
+    private void OnClick_ModeChange()
+    {
+        if (!IsEnableButton(true))
+        {
+            return;
+        }
+
+        if (openedBuilding is not { } building)
+        {
+            Close(false);
+            return;
+        }
+
+        if (!IsEnableModeChange(building) || !Enum.TryParse(building.buildingParamData?.alias, out BuildingParam.Alias kind))
+        {
+            return;
+        }
+
+        (int mode, string sound) = kind switch
+        {
+            BuildingParam.Alias.CannonHowitzer => (1, ChangeSound),
+            BuildingParam.Alias.CannonArmorPiercing => (0, ChangeSound),
+            BuildingParam.Alias.GiantCrossbow1 => (1, CrossbowChangeSound),
+            BuildingParam.Alias.GiantCrossbow2 => (0, CrossbowChangeSound),
+            BuildingParam.Alias.InfernoTower1 => (1, ChangeSound),
+            BuildingParam.Alias.InfernoTower2 => (0, ChangeSound),
+            _ => (-1, ""),
+        };
+        if (mode < 0)
+        {
+            return;
+        }
+
+        BuildingData switched = SetBuildingMode(building, mode);
+        Close(false);
+        Open(switched, false);
+        JobLinks.PlaySound(sound);
+    }
+
+    /// <summary>
+    /// Makes the building again as its other mode on the same cells, with its identity, records, charge and board,
+    /// and writes the mode into every layout's record, so the next upload takes it to the server.
+    /// </summary>
+    public static BuildingData SetBuildingMode(BuildingData building, int mode)
+    {
+        BuildingBaseParamData? bases = building.buildingBaseParamData;
+        string? alias = mode == 1 ? bases?.buildingParamAlias2 : bases?.buildingParamAlias1;
+        if (!Enum.TryParse(alias, out BuildingParam.Alias kind) || JobLinks.Stage() is not { buildingBuilder: { } factory } stage
+            || factory.AddBuilding(kind, building.level, building.gridIndex, building.networkId, building.uniqueId, building.wreck ? 1 : 0, false, false) is not { } switched)
+        {
+            return building;
+        }
+
+        switched.isPuton = building.isPuton;
+        switched.place.position = building.place.position;
+        (switched.gridIndex, switched.gridX, switched.gridY) = (building.gridIndex, building.gridX, building.gridY);
+        switched.buildingSaveData = building.buildingSaveData;
+        switched.informationBoard = building.informationBoard;
+        (switched.chargePointElixir, switched.chargePointMetal, switched.chargePointNuclear) = (building.chargePointElixir, building.chargePointMetal, building.chargePointNuclear);
+        stage.ChangeBuildingData(switched, building);
+        if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
+        {
+            wrap.Remove(building);
+            Accessor.GetInstance()?.wrapBuildingDataManager?.AddBuildingData(switched, mode);
+            foreach (BuildingSaveData record in wrap.AttachedRecords)
+            {
+                record.mode = mode;
+            }
+        }
+        else if (switched.buildingSaveData is { } own)
+        {
+            own.mode = mode;
+        }
+
+        switched.buidingMode = mode;
+        building.informationBoard = null;
+        building.Destroy();
+        HomeLinks.SaveLayout(SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1, false);
+        return switched;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Corvane;
+
+/// <summary>Rebuilding the ruined clan castle: the castle's first level, paid through the payment flow as an upgrade.</summary>
+public sealed partial class BuildingButtonManager
+{
+    private BuildingData? repairBuildingData_;
+
+    private void OnClick_Repair()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (openedBuilding is not { } castle || capitalResourceConsumption_ is not { } flow || JobLinks.Player()?.homeCapitalManager is not { } wallet
+            || JobLinks.Tables()?.buildingBaseParam?.GetData(castle.buildingBaseParamData?.alias, castle.level + 1) is not { } next)
+        {
+            return;
+        }
+
+        if (JobLinks.Stage()?.GetZenthara() is { } keep && keep.level < next.ztLevel)
+        {
+            JobLinks.Toast("Upgrade_Building_Require", [new("{%LEVEL%}", next.ztLevel.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+            return;
+        }
+
+        repairBuildingData_ = castle;
+        (int cost, HomeCapitalManager.CapitalType kind) = BuildingData.PriceOf(next);
+        PreparePayment(flow, CapitalResourceConsumption.UseType.Upgrade, CancelRepair, DecideRepair);
+        flow.capitalType = kind;
+        flow.capitalCredit = wallet.GetCapitalCredit(kind, cost);
+        flow.builderJobs = new SelectedJobs([castle]);
+        Close(false);
+        flow.Execute();
+    }
+
+    /// <summary>The castle's rebuilding starts: the price is taken, a builder goes out, and its job runs like an upgrade.</summary>
+    private void DecideRepair()
+    {
+        if (repairBuildingData_ is not { } castle || capitalResourceConsumption_ is not { } flow || Accessor.GetInstance()?.upgradeManager is not { } jobs)
+        {
+            return;
+        }
+
+        HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
+        wallet?.SetCapital(flow.capitalType, flow.capitalCredit);
+        JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, castle);
+        jobs.Add(castle, false, false);
+        JobLinks.Builders()?.CallChangeCarpenter();
+        wallet?.CallChangeCapital();
+        Open(castle, false);
+    }
+
+    private void CancelRepair()
+    {
+        Open(repairBuildingData_, false);
+        InformationBoardManager.Current?.Cancel();
+    }
+}
