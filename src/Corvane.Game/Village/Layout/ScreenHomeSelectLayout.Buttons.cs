@@ -254,6 +254,7 @@ public sealed partial class ScreenHomeSelectLayout
         if (Accessor.GetInstance()?.stageManager is { } stage)
         {
             Accessor.GetInstance()?.upgradeManager?.RestoreFromLayoutEditor([.. stage.buildingDataList]);
+            Accessor.GetInstance()?.trainingManager?.RestoreFromLayoutEditor(stage.buildingDataList);
         }
 
         InformationBoardManager.Current?.UpdateShow();
