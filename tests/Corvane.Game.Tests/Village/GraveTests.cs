@@ -68,6 +68,30 @@ public class GraveTests
         Assert.Equal(3, Shown(GraveManager.Type.Dark).Count);
     }
 
+    [Fact]
+    public void Gathering_fades_every_grave_of_the_village_and_takes_them_off_on_the_sixteenth_frame()
+    {
+        var village = new StageManager(new WrapBuildingDataManager());
+        var home = new GraveManager(village);
+        VillageFixture.Add(village, t, 0, 20, 20, 1);
+        VillageFixture.Add(village, t, 4, 30, 30, 5)!.SetActive(true);
+        VillageFixture.Add(village, t, 4, 32, 30, 6)!.SetActive(true);
+        int before = village.buildingDataList.Count;
+
+        home.GatherAllGrave();
+        home.GatherAllGrave();
+        Assert.Equal(2, home.gatherList.Count);
+        for (int frame = 1; frame <= 15; frame++)
+        {
+            home.Update();
+        }
+
+        Assert.Equal(before, village.buildingDataList.Count);
+        home.Update();
+        Assert.Equal(before - 2, village.buildingDataList.Count);
+        Assert.False(home.isGathering);
+    }
+
     [Theory]
     [InlineData(0, 0, 5, 5)]
     [InlineData(0, 0, 0, 0)]

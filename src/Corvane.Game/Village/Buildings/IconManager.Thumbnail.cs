@@ -98,8 +98,7 @@ public sealed partial class IconManager
     public void RequestCreateThumbnail(int index, ThumbnailType thumbnailType)
     {
         index = Math.Max(0, index);
-        LayoutHolder.Data? data = LayoutManager.Current?.layoutHolder?.GetData(LayoutHolder.GetLayoutTypeFromIndex(index), LayoutHolder.GetLayoutIdFromIndex(index));
-        RequestCreateThumbnail(data, index, thumbnailType);
+        RequestCreateThumbnail(LayoutOf(index), index, thumbnailType);
     }
 
     public void RequestCreateThumbnail(LayoutHolder.Data? data, int index, ThumbnailType thumbnailType)
@@ -124,9 +123,10 @@ public sealed partial class IconManager
         ThumbnailTextureCreate(ThumbnailSize, ThumbnailSize, 0);
         thumbnailCamera.Target = thumbnailTexture_;
         Frame(thumbnailCamera);
-        PreRenderThumbnail(request);
+        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        PreRenderThumbnail(request, LayoutOf(request.index), stage);
         thumbnailCamera.Render();
-        PostRenderThumbnail();
+        PostRenderThumbnail(stage);
         request.rendered = true;
     }
 
@@ -168,12 +168,10 @@ public sealed partial class IconManager
     /// obstacles are hidden, and for the village icon also traps and hidden defences. Then everything is handed to
     /// the picture's draw list.
     /// </summary>
-    private void PreRenderThumbnail(RequestParam request)
+    public void PreRenderThumbnail(RequestParam request, LayoutHolder.Data? data, StageManager? stage)
     {
         NativeRenderManager native = NativeRenderManager.GetInstance();
         native.currentEventID = (int)NativeRenderManager.EventID.Thumbnail;
-        LayoutHolder.Data? data = LayoutManager.Current?.layoutHolder?.GetData(LayoutHolder.GetLayoutTypeFromIndex(request.index), LayoutHolder.GetLayoutIdFromIndex(request.index));
-        StageManager? stage = Accessor.GetInstance()?.stageManager;
         IReadOnlyList<BuildingData> buildings = stage?.buildingDataList ?? [];
         buildingDataBackupArray_ = new BuildingDataBackup[buildings.Count];
         for (int i = 0; i < buildings.Count; i++)
@@ -210,14 +208,14 @@ public sealed partial class IconManager
     }
 
     /// <summary>Every building back on its own cell, as visible as before, its collision with it.</summary>
-    private void PostRenderThumbnail()
+    public void PostRenderThumbnail(StageManager? stage)
     {
         if (buildingDataBackupArray_ is not { } backups)
         {
             return;
         }
 
-        IReadOnlyList<BuildingData> buildings = Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
+        IReadOnlyList<BuildingData> buildings = stage?.buildingDataList ?? [];
         for (int i = 0; i < buildings.Count && i < backups.Length; i++)
         {
             BuildingData b = buildings[i];
@@ -256,6 +254,9 @@ public sealed partial class IconManager
         camera.Clears = true;
         camera.Background = Color.Clear;
     }
+
+    private static LayoutHolder.Data? LayoutOf(int index) =>
+        LayoutManager.Current?.layoutHolder?.GetData(LayoutHolder.GetLayoutTypeFromIndex(index), LayoutHolder.GetLayoutIdFromIndex(index));
 
     /// <summary>Where a building of a size stands on its cell.</summary>
     private static MyVector3 PlaceOf(BuildingData b) => StageGrid.GetBuildingPosition(b.gridX, b.gridY, b.buildingSize);

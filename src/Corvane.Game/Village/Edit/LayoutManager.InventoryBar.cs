@@ -146,8 +146,8 @@ public sealed partial class LayoutManager
         inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
     }
 
-    /// <summary>Builds an item's oldest building at a grid point, off the grid, and drops it from the item.</summary>
-    public BuildingData? TakeOutFromInventory(InventoryItemInfo? item, Vector3 worldPosition, PointI gridPoint, bool buttonAnime)
+    /// <summary>Builds an item's oldest building (or the one of <paramref name="uniqueId"/>) at a grid point, off the grid, and drops it from the item.</summary>
+    public BuildingData? TakeOutFromInventory(InventoryItemInfo? item, Vector3 worldPosition, PointI gridPoint, bool buttonAnime, int uniqueId = 0)
     {
         if (item is null)
         {
@@ -160,7 +160,7 @@ public sealed partial class LayoutManager
             item.ids.Add(default);
         }
 
-        InventoryItemInfo.Id id = item.ids[0];
+        InventoryItemInfo.Id id = item.ids.FirstOrDefault(i => i.uniqueId == uniqueId && uniqueId != 0, item.ids[0]);
         bool wreck = inventoryWreckTrapUniqueIdList.Remove(id.uniqueId);
         if (Stage?.buildingBuilder?.AddBuilding(item.alias, item.level, gridPoint, id.networkId, id.uniqueId, wreck ? 1 : 0, false, true) is not { } building)
         {
@@ -216,6 +216,31 @@ public sealed partial class LayoutManager
         }
 
         touchLayout = true;
+    }
+
+    /// <summary>
+    /// Finishes the job of a building that waits in the inventory: it comes out for the job's end and goes back in
+    /// at its new level. The building is found among all that its item holds, not only the oldest.
+    /// </summary>
+    public void UpgradeBuildingInventoried(BuildingData stored)
+    {
+        if (GetInventoryItemInfo(stored.uniqueId) is not { } item || Accessor.GetInstance()?.upgradeManager is not { } jobs)
+        {
+            return;
+        }
+
+        PointI at = StageGrid.GetGridPoint(StageGrid.GetGridCenterPosition(stored.gridIndex));
+        if (TakeOutFromInventory(item, Vector3.Zero, at, false, stored.uniqueId) is not { } building)
+        {
+            return;
+        }
+
+        jobs.Restore(building);
+        if (jobs.Finish(building, isRepeat: false) is { } finished && AddInventoryItem(finished, 1))
+        {
+            Stage?.RemoveBuildingData(finished, true, StageManager.DeleteWrapType.Inventory);
+            ResetPositionInventoryItem(false);
+        }
     }
 
     /// <summary>The item's picture: its kind at its level, drawn from the village models; hidden when it cannot be made.</summary>

@@ -39,7 +39,7 @@ public sealed partial class ScreenHome
             LayoutManager? layout = LayoutManager.Current;
             if (layout != null && layout.IsInventoried(quickBuildingData))
             {
-                NotBuilt.Yet("finishing a stored building's job");
+                layout.UpgradeBuildingInventoried(quickBuildingData);
             }
             else
             {

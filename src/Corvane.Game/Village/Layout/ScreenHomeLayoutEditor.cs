@@ -47,6 +47,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
             return;
         }
 
+        Accessor.GetInstance()?.trainingManager?.Backup();
         Accessor.GetInstance()?.wrapBuildingDataManager?.CopyTempSaveData();
         canceled_ = false;
         layout.Reset();
@@ -63,6 +64,12 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         if (edited is null)
         {
             return;
+        }
+
+        // Levels, jobs and stocks are the village's own, whichever layout is edited.
+        if (holder.activeData is { } active && active != edited)
+        {
+            holder.SyncStatusByActiveLayout(edited.buildingSaveDataArray);
         }
 
         holder.editData = edited;
@@ -124,7 +131,12 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
             holder.activeData = holder.GetData(LayoutHolder.LayoutType.Owner, enabledId);
             stage.buildingBuilder?.BuildLayout(holder.activeData?.buildingSaveDataArray);
             wraps?.SetLayout(LayoutHolder.LayoutType.Owner, enabledId);
+            SettingManager.GetInstance()?.myUserData.rebuildLayout = true;
         }
+
+        // Running jobs and training find their rebuilt buildings again.
+        Accessor.GetInstance()?.upgradeManager?.RestoreFromLayoutEditor([.. stage.buildingDataList]);
+        Accessor.GetInstance()?.trainingManager?.RestoreFromLayoutEditor(stage.buildingDataList);
 
         InformationBoardManager.Current?.UpdateShow();
         stage.deploymentManager?.SetActive(false, 0);

@@ -79,10 +79,15 @@ public sealed partial class ScreenHomeSelectLayout
     public void OnClickButton_Copy()
     {
         PlayDecision();
-        if (ctrlInfo_ is not { } ctrl || Holder()?.GetData(layoutType_, ctrl.selectLayoutId) is not { } data
-            || data.buildingSaveDataArray is not { Length: > 0 } || data.isExistInventoryAll())
+        if (ctrlInfo_ is not { } ctrl || Holder()?.GetData(layoutType_, ctrl.selectLayoutId) is not { } data)
         {
             SetMessage(null);
+            return;
+        }
+
+        // A layout with nothing on the grid has nothing to copy.
+        if (data.isExistInventoryAll() || data.buildingSaveDataArray is not { Length: > 0 })
+        {
             return;
         }
 
@@ -249,6 +254,7 @@ public sealed partial class ScreenHomeSelectLayout
         if (Accessor.GetInstance()?.stageManager is { } stage)
         {
             Accessor.GetInstance()?.upgradeManager?.RestoreFromLayoutEditor([.. stage.buildingDataList]);
+            Accessor.GetInstance()?.trainingManager?.RestoreFromLayoutEditor(stage.buildingDataList);
         }
 
         InformationBoardManager.Current?.UpdateShow();

@@ -11,6 +11,9 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     public const string CardTemplatePath = "UI/Common/SelectLayout_Layout_Item";
     public const string CallbackName = "ScreenHomeSelectLayout";
 
+    /// <summary>The chat's frame, hidden while the layouts are shown.</summary>
+    private const string ChatFramePath = "UI/UI_Chat_CanvasBase/UI_Chat/Frame";
+
     private readonly CtrlInfo[] ctrlInfoArray_ = [new(), new()];
     private readonly List<LayoutInfo> layoutInfoList_ = [];
     private ScreenHome? screenRoot_;
@@ -154,8 +157,10 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
             transitions.Enter("SelectLayout", true);
         }
 
+        HomeLinks.InputController()?.switcher.Off(Node.Name);
         WriteGridIntoLayoutInForce();
         CheckThumbnailsOnEntry();
+        screenRoot_?.Node.Find(ChatFramePath)?.SetActive(false);
         entered = true;
         isFirstUpdate_ = true;
         Accessor.GetInstance()?.transitionCallbackManager?.CallbackEnter(CallbackName);
@@ -178,7 +183,9 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
             selectLayoutButtonManager_ = null;
         }
 
+        screenRoot_?.Node.Find(ChatFramePath)?.SetActive(true);
         InformationBoardManager.Current?.rootObject?.SetActive(true);
+        HomeLinks.InputController()?.switcher.On(Node.Name);
         Accessor.GetInstance()?.transitionCallbackManager?.CallbackExit(CallbackName);
         if (LayoutManager.Current is { layoutMode: LayoutManager.LayoutMode.None } layout)
         {

@@ -1,0 +1,50 @@
+using Xunit;
+
+namespace Corvane.Tests.Village;
+
+/// <summary>For a layout's picture the village stands as that layout has it, and afterwards exactly as before.</summary>
+public class ThumbnailArrangeTests
+{
+    private readonly MasterTables t = VillageFixture.Tables();
+    private readonly StageManager stage = new(new WrapBuildingDataManager());
+
+    [Fact]
+    public void Buildings_take_the_layout_s_cells_stored_ones_and_graves_hide_and_all_come_back()
+    {
+        BuildingData moved = VillageFixture.Add(stage, t, 0, 10, 10, 1)!;
+        BuildingData stored = VillageFixture.Add(stage, t, 0, 20, 20, 2)!;
+        BuildingData unknown = VillageFixture.Add(stage, t, 0, 30, 30, 3)!;
+        BuildingData grave = VillageFixture.Add(stage, t, 4, 5, 5, -1)!;
+        foreach (BuildingData b in stage.buildingDataList)
+        {
+            b.SetActive(true);
+        }
+
+        var layout = new LayoutHolder.Data(LayoutHolder.LayoutType.Owner, 2)
+        {
+            buildingSaveDataArray =
+            [
+                new() { uniqueId = moved.uniqueId, x = 14, y = 16, size = 3 },
+                new() { uniqueId = stored.uniqueId, x = -1, y = -1, inventory = 1, size = 3 },
+            ],
+        };
+        var icons = new IconManager();
+        var request = new IconManager.RequestParam(1, layout.GetCheckSum(), IconManager.ThumbnailType.Layout, null);
+
+        icons.PreRenderThumbnail(request, layout, stage);
+        Assert.Equal((14, 16, 14 + (44 * 16)), (moved.gridX, moved.gridY, moved.gridIndex));
+        Assert.Equal(Flat(StageGrid.GetBuildingPosition(14, 16, 3)), Flat(moved.place.position));
+        Assert.False(stored.isActive);
+        Assert.False(grave.isActive);
+        Assert.True(unknown.isActive);
+        Assert.Equal((30, 30), (unknown.gridX, unknown.gridY));
+
+        icons.PostRenderThumbnail(stage);
+        Assert.Equal((10, 10, 10 + (44 * 10)), (moved.gridX, moved.gridY, moved.gridIndex));
+        Assert.Equal(Flat(StageGrid.GetBuildingPosition(10, 10, 3)), Flat(moved.place.position));
+        Assert.True(stored.isActive && grave.isActive);
+        Assert.Equal((int)NativeRenderManager.EventID.Main, NativeRenderManager.GetInstance().currentEventID);
+    }
+
+    private static (float X, float Z) Flat(MyMath.MyVector3 p) => ((float)p.x, (float)p.z);
+}
