@@ -128,6 +128,10 @@ public sealed class WindowlessBattle
             BuildingData.MakeHpBars(stage, BuildingData.HpBarParent());
         }
 
+        SettingManager? settings = SettingManager.GetInstance();
+        bool expedition = settings?.settingBattle.isExpedition == true || settings?.battleComponent.expedition_orderId >= 0;
+        DefenderReadiness.Apply(stage, records, expedition, settings?.settingBattle.stageId >= 0);
+
         SearchOperation.RebuildCollisionBuildingId(stage);
         stage.SetDefaultTurretAngle();
         Accessor.GetInstance()?.routeSearchManager?.Initialize(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData());
