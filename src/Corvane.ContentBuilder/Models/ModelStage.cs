@@ -23,18 +23,24 @@ public sealed class ModelStage : IStage
     [
         ("Buildings", "productbuilding1", [("Buildings", "Alpha"), ("BuildingsAdd", "Additive"), ("BuildingsMix", "Alpha"), ("BuildingsBroken", "Alpha"), ("BuildingsGrass", "Alpha"), ("BuildingsPlate", "Alpha"), ("BuildingsShadow", "Alpha")]),
         ("Character", "productcharacter1", [("Character", "Alpha"), ("Characters", "Alpha")]),
-        ("Effects", "producteffect", [("Effects", "Alpha"), ("EffectsAdd", "Additive")]),
+        ("Effects", "producteffect", [
+            ("Effects", "Alpha"), ("EffectsAdd", "Additive"), ("EffectsDec", "Subtractive"), ("FrontEffects", "Alpha"), ("BackEffects", "Alpha"),
+            ("FrontColorEffects", "Alpha"), ("BackColorEffects", "Alpha"), ("FrontColorEffectsAdd", "Additive"), ("BackColorEffectsAdd", "Additive"),
+        ]),
         ("Shadow", "productshadow", [("Shadow", "Alpha")]),
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 3;
+    private const int EntryLayout = 4;
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch
     {
         "BuildingsGrass" => 3010,
         "BuildingsShadow" => 3020,
+
+        // Marks on the ground (a defence's reach) lie over the grass and shadows, under what stands.
+        "BackEffects" or "BackColorEffects" or "BackColorEffectsAdd" => 3025,
         _ => 3030,
     };
 

@@ -66,13 +66,22 @@ public static class CommandLine
 
         var data = new Option<string>("--data") { Description = "The server's data folder", HelpName = "DIR", Required = true };
         var urls = new Option<string>("--urls") { Description = "Where to listen", HelpName = "URL", DefaultValueFactory = _ => "http://127.0.0.1:0" };
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls };
-        serve.SetAction((result, cancel) => ServeCommand.RunAsync(result.GetValue(data)!, result.GetValue(urls)!, cancel));
+        var freePacks = new Option<bool>("--allow-local-jewel-packs") { Description = "Give jewel packs for nothing, as in local play" };
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks };
+        serve.SetAction((result, cancel) => ServeCommand.RunAsync(result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), cancel));
         root.Subcommands.Add(serve);
 
-        var file = new Argument<string>("FILE") { Description = "A replay package" };
-        var verify = new Command("verify", "Run a replay package without a window and print the result as JSON.") { file };
-        verify.SetAction(result => VerifyCommand.Run(result.GetValue(file)!));
+        var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };
+        var worker = new Option<bool>("--worker") { Description = "Judge battles for a server: one request a line on standard input, one answer a line on standard output" };
+        var verify = new Command("verify", "Run a replay package without a window and print the result as JSON.") { file, worker };
+        verify.Validators.Add(result =>
+        {
+            if ((result.GetValue(file) is null) != result.GetValue(worker))
+            {
+                result.AddError("verify takes either a replay package or --worker.");
+            }
+        });
+        verify.SetAction(result => result.GetValue(worker) ? VerdictWorkerCommand.Run() : VerifyCommand.Run(result.GetValue(file)!));
         root.Subcommands.Add(verify);
         return root;
     }

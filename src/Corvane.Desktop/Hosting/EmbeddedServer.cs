@@ -33,7 +33,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     /// <summary>Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>.</summary>
     /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
-    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, CancellationToken cancel = default)
+    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, CancellationToken cancel = default)
     {
         var options = new ServerOptions
         {
@@ -43,8 +43,25 @@ public sealed class EmbeddedServer : IAsyncDisposable
             ContentFolder = Directory.Exists(BuiltContent) ? BuiltContent : null,
             Log = notice => Console.Error.WriteLine($"server: {notice}"),
             StartingVillageLevel = villageLevel,
+            AllowLocalJewelPacks = allowLocalJewelPacks,
+            VerdictWorker = WorkerCommand(),
         };
         return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));
+    }
+
+    /// <summary>This very program, started again as the server's verdict worker.</summary>
+    public static IReadOnlyList<string>? WorkerCommand()
+    {
+        string? program = Environment.ProcessPath;
+        if (program is null)
+        {
+            return null;
+        }
+
+        // Run through the dotnet host, the program is the entry assembly it was given.
+        bool host = Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        string? assembly = System.Reflection.Assembly.GetEntryAssembly()?.Location;
+        return host && !string.IsNullOrEmpty(assembly) ? [program, assembly, "verify", "--worker"] : [program, "verify", "--worker"];
     }
 
     public async ValueTask DisposeAsync() => await host.DisposeAsync();

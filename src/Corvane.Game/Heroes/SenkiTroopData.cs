@@ -20,6 +20,35 @@ public sealed class SenkiTroopData
     {
         public SenkiData? senkiData { get; set; }
 
+        /// <summary>The unit kind the hero leads; "None" for an empty place.</summary>
         public string? charaAlias { get; set; }
+
+        /// <summary>The hero card drawing this place, kept over the panel's visits.</summary>
+        public SenkiPanelItem? senkiPanelItem { get; set; }
+
+        /// <summary>The place's card, its face and its information while an army overview shows it.</summary>
+        public Node? senkiPanel { get; set; }
+
+        public Node? senkiFace { get; set; }
+
+        public Node? senkiInfo { get; set; }
+
+        /// <summary>The small face placed after the unit it leads in the overview's unit list.</summary>
+        public Node? senkiPanelFace { get; set; }
+
+        /// <summary>The place has a unit of its kind to lead into battle.</summary>
+        public bool enableSortie { get; set; }
+
+        /// <summary>The place's kind is the hero's own.</summary>
+        public bool firstPriorityUnit { get; set; }
+
+        /// <summary>The face marker shows the hero's face.</summary>
+        public void InitSenkiPanelFace()
+        {
+            if (senkiPanelFace?.Find("SenkiFace/Icon/Image")?.TryGet<Image>() is { } face)
+            {
+                face.Sprite = BattleCardPictures.Hero(senkiData);
+            }
+        }
     }
 }

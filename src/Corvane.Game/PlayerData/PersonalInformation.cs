@@ -39,6 +39,7 @@ public sealed partial class Information
         defenseNum = user.defense_num;
         leagueAlias = user.league_alias;
         SetExperiencePoint(user.exp);
+        SetVip(user);
         freeQuickBuildLimitAt = NetworkManager.ConvTimeData(user.free_quick_build_limit_at);
         bookMarkClanList.Clear();
         clanInformation = clan is null ? null : new Clan.Information(clan);

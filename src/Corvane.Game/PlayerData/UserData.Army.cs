@@ -13,7 +13,7 @@ public sealed partial class UserData
     public const string CampAlias = "Camp";
 
     // Seconds a queue's head is started early, for the lag the server allows the client.
-    private const int ServerLateOffsetSeconds = 2;
+    public const int ServerLateOffsetSeconds = 2;
 
     private readonly List<Game.UnitData> unitDataList_ = [];
     private readonly List<string> bornUnitDataList_ = [];
@@ -312,15 +312,9 @@ public sealed partial class UserData
     private static void RestartResearch(Game.UnitData unit, CharaBaseParamData next, DateTime finish, BuildingData laboData)
     {
         long total = next.studyTime * UtilTime.TickSecond / SettingManager.serverUpdateGameSpeed;
-        DateTime start = finish.AddTicks(-total);
-        unit.upgradeData = new UpgradeManager.UpgradeData(UpgradeManager.UpgradeData.Category.Chara, unit.alias)
+        if (Accessor.GetInstance()?.upgradeManager is { } jobs)
         {
-            totalTimeTicks = total,
-            startDateTime = start,
-            startCountDateTime = start,
-            buildingData = laboData,
-        };
-        NotBuilt.Yet("the job list's research jobs");
-        laboData.informationBoard?.UpdateShow();
+            jobs.Add(laboData, unit, finish.AddTicks(-total));
+        }
     }
 }

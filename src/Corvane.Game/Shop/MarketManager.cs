@@ -2,19 +2,92 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Game.Market;
 
-/// <summary>The market's offer as the server last gave it; an answer without a list keeps the offer held.</summary>
-public sealed class Manager
+/// <summary>
+/// The market's offers as the server drew them for this period, its level by VIP rank and its next renewal hour.
+/// The server renews the list at the table's hours; past one, the home loader fetches the new list.
+/// </summary>
+public sealed class Manager : VipBuildingManagerBase
 {
-    public MarketItem[] items { get; private set; } = [];
+    public const string MarketAlias = "Market";
 
-    public bool isRenewal { get; private set; }
+    /// <summary>The offers on sale, in the server's order; none until the first list arrives.</summary>
+    public List<MarketData>? marketDataList { get; private set; }
 
-    public void ApplyNetworkParam(MarketItemList.OutputParam? offer, ScreenHome? home)
+    /// <summary>The first renewal hour after the last list; the earliest date until one came, so the first step reloads.</summary>
+    public DateTime nextRenewalDateTime { get; private set; } = DateTime.MinValue;
+
+    /// <summary>Asks the home loader for the market's new list; the home screen sets it.</summary>
+    public static Action<ScreenHome?> ReloadMarket { get; set; } = _ => { };
+
+    public override BuildingData? GetBuildingData() => FindBuilding(MarketAlias);
+
+    public override int GetLevelByCurrentVipRank() =>
+        level = UiPlatform.Tables()?.marketParam?.GetLevel(VipRank()) ?? 0;
+
+    /// <summary>
+    /// Takes a list: the offers not sold out go on sale at the current level. A renewal, or an empty new-offer list
+    /// while the market was opened in this period, marks every offer of the answer as new.
+    /// </summary>
+    public void ApplyNetworkParam(MarketItemList.OutputParam? outputParam, ScreenHome? screenHome)
     {
-        if (offer?.market_items is { } list)
+        marketDataList ??= [];
+        marketDataList.Clear();
+
+        // Before the village stands the level has not been taken from the rank yet; the offers need it now.
+        int marketLevel = level > 0 ? level : GetLevelByCurrentVipRank();
+        foreach (MarketItem? item in outputParam?.market_items ?? [])
         {
-            items = list;
-            isRenewal = offer.is_renewal;
+            if (item is { sold_out_flag: false })
+            {
+                marketDataList.Add(new MarketData(item, marketLevel));
+            }
         }
+
+        UpdateNextRenewalDateTime();
+        if (screenHome != null && outputParam != null
+            && (outputParam.is_renewal || (IsOpenedNewMarket() && SettingManager.GetInstance()!.userSetting.marketNewItemNumbers.Count == 0)))
+        {
+            SettingManager.GetInstance()!.userSetting.UpdateMarketNewItemLIst(outputParam.market_items);
+            SettingManager.GetInstance()?.userSetting.Upload();
+        }
+
+        GetBuildingData()?.informationBoard?.UpdateShow();
     }
+
+    /// <summary>Each home frame: past the renewal hour, the list is fetched again (when the market stands).</summary>
+    public void Update(ScreenHome? screenHome)
+    {
+        DateTime now = NetworkManager.GetInstance().NetworkTime;
+        if (now <= nextRenewalDateTime)
+        {
+            return;
+        }
+
+        if (GetBuildingData() != null)
+        {
+            ReloadMarket(screenHome);
+        }
+
+        nextRenewalDateTime = GetNextRenewalDateTime(now);
+    }
+
+    public void UpdateNextRenewalDateTime() => nextRenewalDateTime = GetNextRenewalDateTime(NetworkManager.GetInstance().NetworkTime);
+
+    public static DateTime GetNextRenewalDateTime(DateTime dateTime) =>
+        UiPlatform.Tables()?.marketParam?.GetNextRenewalDateTime(dateTime) ?? dateTime.Date.AddDays(1);
+
+    /// <summary>Whether the player has opened the market view in the current period.</summary>
+    public bool IsOpenedNewMarket() =>
+        GetNextRenewalDateTime(SettingManager.GetInstance()!.userSetting.lastOpenedMarketDate) > NetworkManager.GetInstance().NetworkTime;
+
+    public bool IsHalfFare() => marketDataList?.Exists(d => d.isHalfFare) ?? false;
+
+    public void UpdateSaleSignState() => SetVisibilitySaleSign(IsHalfFare());
+
+    /// <summary>The market building's sign: its second animation shows it, its first hides it.</summary>
+    public void SetVisibilitySaleSign(bool isVisible) =>
+        GetBuildingData()?.kncHolder.main?.knPartsRoot?.AnimationPlay(isVisible ? 1 : 0, 0, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
+
+    /// <summary>Takes a bought offer off the list; false when it was not on it.</summary>
+    public bool Remove(MarketData data) => marketDataList?.Remove(data) ?? false;
 }

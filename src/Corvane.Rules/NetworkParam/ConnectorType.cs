@@ -133,6 +133,8 @@ public enum ConnectorType
     ShopBuyBuilding = 130,
     ShopJewelShopItems = 131,
     ShopBuyJewelItem = 132,
+    /// <summary>The desktop's own: a jewel pack granted without a payment platform, where the server allows it.</summary>
+    ShopLocalJewelPack = 300,
     ShopBuyResources = 133,
     DebugBattleGetDebugList = 134,
     DebugBattleResetDebugList = 135,

@@ -62,6 +62,9 @@ public class User
     /// <summary>A date text "yyyy-MM-dd", read as the last second of that day.</summary>
     public string premium_billing_period_date = "";
 
+    /// <summary>The jewel packs whose first purchase is still doubled.</summary>
+    public DoubleUpParam[]? jewel_double_up;
+
     public CreationItem? creation_item;
     public ClanEmblem? clan_emblem;
     public int clan_emblem_background;

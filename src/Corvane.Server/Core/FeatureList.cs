@@ -1,6 +1,9 @@
 using Corvane.Server.Actions;
+using Corvane.Server.Army;
+using Corvane.Server.Army.Research;
 using Corvane.Server.Battle.Attack;
 using Corvane.Server.Battle.Fight;
+using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Battle.Replay;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
@@ -29,10 +32,15 @@ internal static class FeatureList
         StartingVillage.Map(r);
         MapEndpoints.Map(r);
         VillageEndpoints.Map(r);
+        ArmyEndpoints.Map(r);
         ActionEndpoints.Map(r);
+        ResearchEndpoints.Map(r);
         CharacterEndpoints.Map(r);
         ReplayEndpoints.Map(r);
+        Battle.Logs.LiveLogEndpoints.Map(r);
+        Battle.Logs.RaidStatus.Map(r);
         BattleEndpoints.Map(r);
+        OpponentSearch.Map(r);
         ShopEndpoints.Map(r);
         QuestEndpoints.Map(r);
         RankingEndpoints.Map(r);

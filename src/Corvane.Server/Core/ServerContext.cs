@@ -1,3 +1,4 @@
+using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Store;
 using Corvane.Server.Social.Chat;
@@ -16,7 +17,11 @@ public sealed class ServerContext
         Routes = routes;
         maintenance = options.Maintenance;
         Chat = new ChatHub();
+        Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictWorker(command, Log) : null;
     }
+
+    /// <summary>The warm worker that judges battles, or none when the server was given no worker program.</summary>
+    public VerdictWorker? Verdict { get; }
 
     public ServerOptions Options { get; }
 

@@ -90,6 +90,7 @@ public sealed class ServerHost : IAsyncDisposable
             throw new ServerStartException($"Could not listen on {options.Urls}: {e.Message}", e);
         }
 
+        context.Verdict?.Warm();
         string bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new ServerHost(app, context, new Uri(bound.TrimEnd('/') + "/"));
     }
@@ -103,6 +104,7 @@ public sealed class ServerHost : IAsyncDisposable
 
         await app.StopAsync();
         await app.DisposeAsync();
+        context.Verdict?.Dispose();
         context.Database.Close();
     }
 

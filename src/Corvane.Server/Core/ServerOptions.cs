@@ -24,6 +24,12 @@ public sealed class ServerOptions
     /// </summary>
     public int? StartingVillageLevel;
 
+    /// <summary>
+    /// Whether "shop/local_jewel_pack" grants jewel packs for nothing: on for the server inside the program (local
+    /// play, where no payment platform exists), off for <c>corvane serve</c> unless its operator allows it.
+    /// </summary>
+    public bool AllowLocalJewelPacks;
+
     /// <summary>The app version a client must have; the health check tells every other client to update.</summary>
     public string AppVersionName = AppVersion.Name;
 
@@ -35,6 +41,12 @@ public sealed class ServerOptions
     /// refused without them.
     /// </summary>
     public MasterTables? Master;
+
+    /// <summary>
+    /// The program and arguments of the verdict worker, which plays battles through the real game; without one a
+    /// battle's end is refused, since no result can be judged.
+    /// </summary>
+    public IReadOnlyList<string>? VerdictWorker;
 
     /// <summary>Receives the server's own notices (unexpected faults); never tokens or request bodies.</summary>
     public Action<string>? Log;

@@ -3,7 +3,7 @@ using Corvane.Server.Core.Api;
 
 namespace Corvane.Server.Economy;
 
-/// <summary>The economy's calls: collecting plants, buying resources and shields, and the fairies.</summary>
+/// <summary>The economy's calls: collecting plants, buying resources and shields, the fairies, re-arming and refilling.</summary>
 public static class EconomyEndpoints
 {
     public static void Map(ApiRoutes r)
@@ -20,6 +20,9 @@ public static class EconomyEndpoints
         r.Post<ShopBuyJewelItem.InputParam>("shop/buy_jewel_item", Access.Player, ShieldPurchase.Buy);
         r.Post<MapGetFairyStatus.InputParam>("map/get_fairy_status", Access.Player, (q, _) => new MapGetFairyStatus.OutputParam { fairies = FairyStore.Record(q, q.UserId) });
         r.Post<MapCollectFairy.InputParam>("map/collect_fairy", Access.Player, FairyStore.Collect);
+        r.Post<MapRepairBuilding.InputParam>("map/repair_building", Access.Player, Rearming.RepairOne);
+        r.Post<MapRepairTraps.InputParam>("map/repair_traps", Access.Player, Rearming.RepairTraps);
+        r.Post<MapResourceChargeBuilding.InputParam>("map/resource_charge_building", Access.Player, Rearming.Charge);
     }
 
     public static MasterTables? Tables(ApiRequest request) => request.Server.Options.Master;

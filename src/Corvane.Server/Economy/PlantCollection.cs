@@ -18,6 +18,9 @@ public static class PlantCollection
         public long? last_collect_at { get; set; }
         public long created_at { get; set; }
         public int saved_capital { get; set; }
+        public long? boost_start_at { get; set; }
+        public int boost_sec { get; set; }
+        public double boost_value { get; set; } = 1;
     }
 
     public static ResourceKind? KindOf(string alias) => alias switch
@@ -36,7 +39,7 @@ public static class PlantCollection
         }
 
         PlantRow? plant = request.QuerySingleOrDefault<PlantRow>(
-            "SELECT alias, level, build_complete_at, last_collect_at, created_at, saved_capital FROM buildings WHERE id = @id AND user_id = @userId",
+            "SELECT alias, level, build_complete_at, last_collect_at, created_at, saved_capital, boost_start_at, boost_sec, boost_value FROM buildings WHERE id = @id AND user_id = @userId",
             new { id = input.user_building_id, userId = request.UserId });
         if (plant is null || KindOf(plant.alias) is not { } kind || tables.buildingBaseParam?.GetData(plant.alias, plant.level) is not { } row)
         {
@@ -51,7 +54,9 @@ public static class PlantCollection
         // A job that has finished restarted the plant empty at its end.
         long since = plant.build_complete_at is { } done ? Math.Max(done, plant.last_collect_at ?? done) : plant.last_collect_at ?? plant.created_at;
         int saved = plant.build_complete_at is { } d && (plant.last_collect_at ?? 0) < d ? 0 : plant.saved_capital;
-        int volume = Stock(row, kind, since, request.NowSeconds, saved);
+        // A running boost multiplies the hourly rate of all that was made since the last collection, as the client counts it.
+        float boost = plant.boost_start_at is { } b && b + plant.boost_sec > request.NowSeconds ? (float)plant.boost_value : 1f;
+        int volume = Stock(row, kind, since, request.NowSeconds, saved, boost);
         Wallet wallet = Wallet.Read(request, request.UserId);
         int room = Math.Max(0, Wallet.Room(request, tables, request.UserId, kind) - wallet.Stock(kind));
         int taken = Math.Min(volume, room);
@@ -72,10 +77,11 @@ public static class PlantCollection
     }
 
     /// <summary>What a plant holds at <paramref name="nowSeconds"/>, collected last at <paramref name="sinceSeconds"/>.</summary>
-    public static int Stock(BuildingBaseParamData row, ResourceKind kind, long sinceSeconds, long nowSeconds, int saved)
+    public static int Stock(BuildingBaseParamData row, ResourceKind kind, long sinceSeconds, long nowSeconds, int saved, float boost = 1f)
     {
         long weighted = Production.GetMeasuresEffectedElapsedTicks(sinceSeconds * Production.TicksPerSecond, nowSeconds * Production.TicksPerSecond, kind, null);
         int rate = kind switch { ResourceKind.Elixir => row.productionCapacityElixir, ResourceKind.Metal => row.productionCapacityMetal, _ => row.productionCapacityNuclear };
+        rate = (int)(rate * boost);
         int capacity = kind switch { ResourceKind.Elixir => row.savingsCapacityElixir, ResourceKind.Metal => row.savingsCapacityMetal, _ => row.savingsCapacityNuclear };
         return Production.GetProductionVolume(weighted, rate, capacity, saved);
     }

@@ -19,6 +19,11 @@ public static class ShieldPurchase
             return EconomyEndpoints.NoTables();
         }
 
+        if (input.jewel_item_id == Shop.JewelShopItems.CharacterCapsuleId)
+        {
+            return Shop.CapsulePurchase.Buy(request);
+        }
+
         if (tables.shieldParam?.GetData(input.jewel_item_id - ShieldItemBase) is not { } offer)
         {
             return NotBuiltItem(input.jewel_item_id);

@@ -20,6 +20,7 @@ public static class CharacterEndpoints
         r.Post<CharacterCapsulelist.InputParam>("character/capsule_list", Access.Player, CapsuleList);
         r.Post<CharacterDeckList.InputParam>("character/deck_list", Access.Player, DeckList);
         r.Post<CharacterOtherList.InputParam>("character/other_list", Access.Player, OtherList);
+        r.Post<CharacterDeckEntry.InputParam>("character/deck_entry", Access.Player, DeckEntry.Store);
     }
 
     public static Character[] Characters(ApiRequest request, int userId) =>

@@ -21,9 +21,11 @@ public static class UserEndpoints
     private static ApiResult Get(ApiRequest request, UserGet.InputParam input)
     {
         UserRow user = Accounts.ById(request, request.UserId)!;
+        User record = UserRecords.ForSelf(user);
+        record.jewel_double_up = request.Server.Options.Master is { } master ? Shop.VipRanks.DoubleUps(request, master, user.id) : [];
         return new UserGet.OutputParam
         {
-            user = UserRecords.ForSelf(user),
+            user = record,
             creation_item = CreationItems.Of(request, user.id),
             treasurehouse_tickets = new TreasurehouseTicket(),
         };

@@ -28,6 +28,16 @@ public sealed class UserRow
     public int character_select_item { get; set; }
     public int character_quick_complete_item { get; set; }
     public long? shield_end_at { get; set; }
+
+    public int vip_point { get; set; }
+
+    public int vip_rank { get; set; }
+
+    /// <summary>The end of the premium period, Unix seconds; none when none was bought.</summary>
+    public long? premium_until { get; set; }
+    public int attack_num { get; set; }
+    public int defense_num { get; set; }
+    public int total_win_attack_num { get; set; }
     public long created_at { get; set; }
     public long updated_at { get; set; }
 }

@@ -3,15 +3,15 @@ using Corvane.Server.Core.Api;
 
 namespace Corvane.Server.Shop;
 
-/// <summary>
-/// The shop's timed jewel offers and the market's stock. Neither has offers yet: both lists are empty, which
-/// the client shows as nothing on sale.
-/// </summary>
+/// <summary>The shop's jewel records, the market's lists and purchases, and the jewel packs of local play.</summary>
 public static class ShopEndpoints
 {
     public static void Map(ApiRoutes r)
     {
-        r.Post<ShopJewelShopItems.InputParam>("shop/jewel_shop_items", Access.Player, (_, _) => new ShopJewelShopItems.OutputParam { items = [] });
-        r.Post<MarketItemList.InputParam>("market/item_list", Access.Player, (_, _) => new MarketItemList.OutputParam { market_items = [] });
+        r.BeforeEachPlayerCall(VipBuildings.Settle);
+        r.Post<ShopJewelShopItems.InputParam>("shop/jewel_shop_items", Access.Player, JewelShopItems.List);
+        r.Post<MarketItemList.InputParam>("market/item_list", Access.Player, MarketStore.ItemList);
+        r.Post<MarketBuyItem.InputParam>("market/buy_item", Access.Player, MarketPurchase.Buy);
+        r.Post<ShopLocalJewelPack.InputParam>("shop/local_jewel_pack", Access.Player, LocalJewelPack.Grant);
     }
 }

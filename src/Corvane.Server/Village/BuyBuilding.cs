@@ -52,7 +52,7 @@ public static class BuyBuilding
             return ErrorCode.ShopBuyBuilding_FailinCarpenter;
         }
 
-        if (!Pay(request, user, Price.Of(master, row, isHouse ? MapStore.CountOf(request, userId, BuilderHouse) : -1)))
+        if (!Pay(request, user, PriceOf(master, row, user)))
         {
             return ErrorCode.ShopBuyBuilding_FailinResource;
         }
@@ -75,6 +75,21 @@ public static class BuyBuilding
             free_jewel = user.free_jewel,
             treasurehouse_tickets = input.alias == TreasureHouse ? new TreasurehouseTicket() : null,
         };
+    }
+
+    /// <summary>
+    /// What the building costs. A builder's hut is priced as the shop shows it: the hut row after the player's number
+    /// of builders, free from that row's VIP rank.
+    /// </summary>
+    public static Price PriceOf(MasterTables master, BuildingBaseParamData row, UserRow user)
+    {
+        if (row.alias != BuilderHouse)
+        {
+            return Price.Of(master, row, -1);
+        }
+
+        int jewel = master.builderHouseParam?.GetNextPrice(user.builders_num, user.vip_rank) ?? 0;
+        return jewel > 0 ? new Price(Price.Kind.Jewel, jewel) : new Price(Price.Kind.Free, 0);
     }
 
     /// <summary>The Keep's level allows the kind at all, and allows one more of it than the player has.</summary>

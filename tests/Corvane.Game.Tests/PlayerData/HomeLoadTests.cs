@@ -29,7 +29,8 @@ public sealed class HomeLoadTests
         Assert.InRange((net.Manager.NetworkTimeUTC - NetHarness.ServerStart.UtcDateTime).TotalSeconds, -2, 2);
         Assert.Null(loader.clanGetOutputParam);
         Assert.Null(loader.marketItemListConnectorOutputParam);
-        Assert.All(loader.mapDownloadOutputParams.Take(3), m => Assert.Equal(2, m!.map!.Length));
+        // A new village: the Keep, the builder's hut, the barracks and the camp.
+        Assert.All(loader.mapDownloadOutputParams.Take(3), m => Assert.Equal(4, m!.map!.Length));
         Assert.All(loader.mapDownloadOutputParams.Skip(3), Assert.Null);
         Assert.Equal(5, loader.characterCapsulelistOutputParam!.capsule_list!.Length);
 
@@ -81,7 +82,7 @@ public sealed class HomeLoadTests
         loader.StartLoadOther(null, other.User.id);
         client.StepHome(() => !loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Character), "the visited heroes");
         Assert.Equal(other.User.id, loader.userGetOtherOutputParam!.other_user!.id);
-        Assert.Equal(2, loader.mapDownloadOtherOutputParam!.map!.Length);
+        Assert.Equal(4, loader.mapDownloadOtherOutputParam!.map!.Length);
         Assert.NotNull(loader.characterOtherListOutputParam);
         Assert.Null(loader.clanGetOtherOutputParam);
         client.StepHome(() => loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.All, "the end of the visit load");

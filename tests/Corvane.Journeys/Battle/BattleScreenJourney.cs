@@ -2,22 +2,23 @@ using Corvane.Journeys.Startup;
 
 namespace Corvane.Journeys.Battle;
 
-/// <summary>The player taps Attack, lands on a prepared village and finds the battle's HUD, then leaves before deploying.</summary>
+/// <summary>The player taps Attack, searches from the attack menu, finds the battle's HUD, then leaves before deploying.</summary>
 [Collection("window")]
 public sealed class BattleScreenJourney
 {
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string Search = "ScreenHome_inst/ScreenHome/UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch";
 
     [Fact]
     public void Attack_opens_the_battle_screen_and_leaving_before_a_deploy_goes_home()
     {
         using Player player = Player.Start(window: false);
         StartUp.PlayToHome(player);
-        player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
+        FindAMatch(player);
         player.Wait(Top + "UI_Menu/Exit", 600);
         player.Step(60);
 
-        Assert.Equal("Brookside", player.Node(Top + "UI_Status2/Front/Title").Text);
+        Assert.False(string.IsNullOrEmpty(player.Node(Top + "UI_Status2/Front/Title").Text), "the searched player's name");
         Assert.Equal("Max", player.Node(Top + "UI_Status2/ElixirBar/TextMax").Text);
         Assert.Equal("Loot on offer", player.Node(Top + "UI_Status2/Front/Text").Text);
         Assert.NotNull(player.Node(Top + "UI_Squad"));
@@ -32,9 +33,9 @@ public sealed class BattleScreenJourney
     [Fact]
     public void After_attack_a_tap_on_the_village_is_refused_with_a_toast()
     {
-        using Player player = Player.Start(window: false);
+        using Player player = Player.Start(false, null, "--village", "3");
         StartUp.PlayToHome(player);
-        player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
+        FindAMatch(player);
         player.Wait(Top + "UI_Attack/AttackButton", 600);
         player.Tap(Top + "UI_Attack/AttackButton");
         player.Step(60);
@@ -53,7 +54,7 @@ public sealed class BattleScreenJourney
     {
         using Player player = Player.Start(false, null, "--village", "3");
         StartUp.PlayToHome(player);
-        player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
+        FindAMatch(player);
         player.Wait(Top + "UI_Attack/AttackButton", 600);
         const string Card = Top + "UI_Squad/ScrollView/Content/Button00";
         Assert.Equal("x8", player.Node(Card + "/Text").Text);
@@ -78,5 +79,13 @@ public sealed class BattleScreenJourney
             "the damage share rising");
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
+    }
+
+    // Attack opens the menu; its search pays and opens an opponent's village.
+    private static void FindAMatch(Player player)
+    {
+        player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
+        player.Wait(Search, 300);
+        player.Tap(Search);
     }
 }

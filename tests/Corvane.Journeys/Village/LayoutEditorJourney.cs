@@ -4,13 +4,14 @@ using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.Village;
 
-/// <summary>The player opens the layouts, edits the one in use, stores everything, takes the Keep out again, and cancels or saves.</summary>
+/// <summary>The player opens the layouts, edits the one in use, stores everything, takes the Keep and the hut out again, and cancels or saves.</summary>
 [Collection("window")]
 public sealed class LayoutEditorJourney
 {
     private const string Canvas = "ScreenHome_inst/ScreenHome/UI/Canvas/";
     private const string Editor = Canvas + "UI_LayoutEditor/Panel/";
-    private const string Select = Canvas + "UI_SelectLayout/Panel/Frame/";
+    private const string Select = Canvas + "UI_SelectLayout/Panel/";
+    private const string Row = Canvas + "UI_SelectLayoutButton/";
     private const string Yes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
 
     [Fact]
@@ -23,8 +24,8 @@ public sealed class LayoutEditorJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(30).Tap(Canvas + "UI_Top/LayoutEditor").Step(20);
-                Assert.Equal("In use", player.Node(Select + "Cards/Card1/InUse/Text").Text);
-                player.Tap(Select + "Cards/Card1/Edit").Step(20);
+                Assert.Equal("In use", player.Node(Select + "LayoutOwnerHome/Layout1/Screen/NoticeBand/Notice").Text);
+                player.Tap(Row + "Edit").Step(20);
                 Assert.Equal("Editing layout 1", player.Node(Editor + "Title/Text").Text);
 
                 // Store all: the Keep and the hut leave the grid for the bar; the Keep comes back out with a tap.
@@ -33,9 +34,20 @@ public sealed class LayoutEditorJourney
                 player.Tap(Items(player)[0].Path).Step(10);
                 Assert.Single(Items(player));
 
+                // The hut is pulled up out of the bar and set down on the grid.
+                ShownNode item = Items(player)[0];
+                player.Press(item.CenterX, item.CenterY).Step(2);
+                for (int i = 1; i <= 8; i++)
+                {
+                    player.Move(item.CenterX + (i * 30), item.CenterY + (i * 30)).Step(1);
+                }
+
+                player.Step(2).Release().Step(10);
+                Assert.Empty(Items(player));
+
                 // The change makes Cancel ask; Yes puts the layout back as it was.
                 player.Tap(Editor + "Buttons/Cancel").Step(10).Tap(Yes).Step(20);
-                player.Tap(Select + "Cards/Card1/Edit").Step(20);
+                player.Tap(Row + "Edit").Step(20);
                 Assert.Empty(Items(player));
 
                 (int X, int Y) hut = (StartingVillage.Centred(4) + 5, StartingVillage.Centred(2));

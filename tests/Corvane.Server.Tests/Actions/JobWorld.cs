@@ -58,6 +58,9 @@ internal sealed class JobWorld : IAsyncDisposable
         return new JobWorld(server, client, user);
     }
 
+    /// <summary>A world over a server and a logged-in player made elsewhere, with other tables.</summary>
+    public static JobWorld Wrap(TestServer server, ProtocolClient client, User user) => new(server, client, user);
+
     public long Now => Server.Time.GetUtcNow().ToUnixTimeSeconds();
 
     /// <summary>Runs SQL on the stored state, as a fixture: the village gets what no call can give it yet.</summary>

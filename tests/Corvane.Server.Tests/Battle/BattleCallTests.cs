@@ -16,6 +16,7 @@ public sealed class BattleCallTests
         User attacker = await Login.NewDeviceAsync(a);
         using ProtocolClient d = server.Client();
         User defender = await Login.NewDeviceAsync(d);
+        await VerdictWorld.HoldAsync(server, attacker.id, defender.id);
 
         BattleStart.OutputParam started = await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam
         {
@@ -36,7 +37,7 @@ public sealed class BattleCallTests
         Assert.Contains("\"defender_coin\"", snapshot, StringComparison.Ordinal);
         Assert.Equal(2, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_chunks"));
 
-        // The end cannot answer before the server has judged the battle; until then it refuses and keeps it open.
+        // Without a worker to judge it the end is refused, and the battle stays open.
         BattleEnd.OutputParam ended = await a.PostAsync<BattleEnd.OutputParam>("battle/end", new BattleEnd.InputParam
         {
             log = new BattleInfoPack { battleReplayInfo = new BattleReplayInfo { frameData = new FrameData { maxFrame = 61, dataCheckBase64Array = ["AAAA"] } } },
@@ -60,6 +61,12 @@ public sealed class BattleCallTests
 
         BattleStart.OutputParam nobody = await a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = attacker.id + 1000, deck_slot = 1 });
         Assert.Equal(((int)ErrorCode.BattleStart_NotExistuser).ToString(), nobody.error_code);
+
+        // A player no search has shown cannot be attacked.
+        using ProtocolClient d = server.Client();
+        User unshown = await Login.NewDeviceAsync(d);
+        BattleStart.OutputParam unheld = await a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = unshown.id, deck_slot = 1 });
+        Assert.Equal(((int)ErrorCode.BattleStart_Param).ToString(), unheld.error_code);
         BattleLogging.OutputParam chunk = await a.PostAsync<BattleLogging.OutputParam>("battle/logging", Chunk(0, 30));
         Assert.Equal(((int)ErrorCode.BattleLogging_NotBattleToken).ToString(), chunk.error_code);
         BattleEnd.OutputParam end = await a.PostAsync<BattleEnd.OutputParam>("battle/end", new BattleEnd.InputParam());

@@ -30,6 +30,16 @@ internal sealed class EconomyWorld : IAsyncDisposable
                 new() { alias = "Zenthara", level = 1, savingsCapacityElixir = 2100, savingsCapacityMetal = 2000 },
                 new() { alias = "BuilderHouse", level = 1 },
                 new() { alias = "ElixirPlant", level = 1, productionCapacityElixir = 3600, savingsCapacityElixir = 1000, needPopupCapital = 10 },
+                new() { alias = "Trap1", level = 1, gridSize = 1, repairCostMetal = 10 },
+                new() { alias = "Cannon", level = 1, gridSize = 3, chargeCostMetal = 40 },
+            ],
+        },
+        buildingParam = new BuildingParam
+        {
+            table =
+            [
+                new() { id = 0, alias = "Trap1", baseParam = "Trap1", level = 1, gridSize = 1, category = "Trap", repairTime = 0 },
+                new() { id = 1, alias = "Cannon", baseParam = "Cannon", level = 1, gridSize = 3, category = "Defense", repairTime = 20 },
             ],
         },
         capitalResourceParam = new CapitalResourceParam
@@ -71,6 +81,15 @@ internal sealed class EconomyWorld : IAsyncDisposable
         long now = Server.Time.GetUtcNow().ToUnixTimeSeconds();
         string job = jobEnd is { } e ? e.ToString(System.Globalization.CultureInfo.InvariantCulture) : "NULL";
         return Sql($"INSERT INTO buildings (user_id, alias, level, last_collect_at, build_complete_at, created_at) VALUES (@user, 'ElixirPlant', 1, {now - secondsAgo}, {job}, {now}) RETURNING id");
+    }
+
+    /// <summary>A building of the player standing at a cell of the first layout, wrecked or not; its id.</summary>
+    public int AddBuilding(string alias, int x, int y, bool wreck = false, int chargeCoin = 0)
+    {
+        long now = Server.Time.GetUtcNow().ToUnixTimeSeconds();
+        int id = Sql($"INSERT INTO buildings (user_id, alias, level, charge_coin, created_at) VALUES (@user, '{alias}', 1, {chargeCoin}, {now}) RETURNING id");
+        Sql($"INSERT INTO layout_places (user_id, slot_num, building_id, x, y, is_wreck) VALUES (@user, 100, {id}, {x}, {y}, {(wreck ? 1 : 0)})");
+        return id;
     }
 
     public Task<T> Post<T>(string path, object body)

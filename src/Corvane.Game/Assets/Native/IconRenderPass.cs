@@ -52,7 +52,7 @@ public sealed class IconRenderPass : Component
         (cameraObject_, currentCamera_) = MakeCamera("Camera/IconCamera");
         currentCamera_.Size = IconCameraSize;
         (thumbnailCameraObject_, thumbnailCamera_) = MakeCamera("Camera/ThumbnailCamera");
-        NotBuilt.Yet("ThumbnailRenderPass");
+        thumbnailCamera_.Node.GetOrAdd<ThumbnailRenderPass>();
     }
 
     protected override void Update() => IconManager?.Update();

@@ -1,8 +1,8 @@
 namespace Corvane;
 
 /// <summary>
-/// The home screen's way into a battle. While the attack menu with its opponent search is not there, the attack
-/// button raids one of the prepared villages that the server also knows; once the menu exists it opens instead.
+/// The home screen's way into a battle. While the attack menu is not there, the attack button searches for an
+/// opponent on the server (offline it raids one of the prepared villages); once the menu exists it opens instead.
 /// </summary>
 public sealed class BattleEntry : Component
 {
@@ -15,17 +15,39 @@ public sealed class BattleEntry : Component
             return;
         }
 
-        if (Node.GetInParent<ScreenHome>() is not { initialized: true } home || PreparedStage() is not { } row)
+        if (Node.GetInParent<ScreenHome>() is not { initialized: true } home)
+        {
+            return;
+        }
+
+        SettingManager settings = SettingManager.GetInstance()!;
+        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        if (NetworkManager.GetInstance().IsLogined() && loader != null)
+        {
+            // An invasion of a player the server finds. The server takes the search's fee; the home reload on the way
+            // back shows the wallet it left.
+            SoundManager.GetInstance()?.Play("CTY_08_decision");
+            SettingBattle battle = settings.settingBattle;
+            battle.mode = SettingBattle.Mode.Invasion;
+            (battle.stageId, battle.downLoadId, battle.replay, battle.revenge, battle.stageFileName) = (SearchedStageId, -1, false, false, "");
+            loader.StartSearchBattle("", true);
+            home.GotoBattle(false);
+            return;
+        }
+
+        if (PreparedStage() is not { } row)
         {
             return;
         }
 
         SoundManager.GetInstance()?.Play("CTY_08_decision");
-        SettingManager settings = SettingManager.GetInstance()!;
         settings.settingBattle.mode = SettingBattle.Mode.Invasion;
-        Accessor.GetInstance()?.battleNetworkConnectorManager?.StartTemplateBattle(row, row.id);
+        loader?.StartTemplateBattle(row, row.id);
         home.GotoBattle(false);
     }
+
+    /// <summary>The stage id of an invasion of a real player.</summary>
+    public const int SearchedStageId = -2;
 
     /// <summary>The first prepared village the server knows (a download id), past the tutorial's own.</summary>
     public static PresetStageParamData? PreparedStage() => PresetStages().FirstOrDefault(r => r.downLoadId >= 0);

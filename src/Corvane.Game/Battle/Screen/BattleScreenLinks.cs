@@ -14,16 +14,6 @@ public static class BattleScreenLinks
         /// <summary>The card bar of the battle screen.</summary>
         public BattleMenuSquad? battleMenuSquad => Scene.FindComponent<BattleMenuSquad>();
 
-        /// <summary>Whether the result panel shows (the fairy guide then goes); there is no panel yet.</summary>
-        public bool IsResultPanelShowing() => false;
-
-        /// <summary>Whether the result panel takes its exit button; there is no panel yet.</summary>
-        public bool IsResultControlEnabled()
-        {
-            NotBuilt.Yet("the battle result panel");
-            return false;
-        }
-
         /// <summary>Whether the attacker has nothing left to deploy or fight with.</summary>
         public bool IsAttackerSpent() => false;
 
@@ -39,8 +29,6 @@ public static class BattleScreenLinks
         public void ReturnHomeFromExpedition() => NotBuilt.Yet("the expedition's return home");
 
         public void ReturnHomeFromClan() => NotBuilt.Yet("the clan battle's return home");
-
-        public void StartResultExitFade() => NotBuilt.Yet("the result panel's exit fade");
 
         public IEnumerator InitializeChangeDefensePlayer()
         {

@@ -247,7 +247,7 @@ public sealed partial class ScreenBattle
         SetupLoot(settings, replay, stage);
     }
 
-    private static void SetupLoot(SettingManager settings, bool replay, StageManager? stage)
+    public static void SetupLoot(SettingManager settings, bool replay, StageManager? stage)
     {
         if (stage?.capitalResourceManager is not { } loot)
         {

@@ -11,8 +11,8 @@ public sealed partial class BattleManager
     /// <summary>The battle's village fairies; the screen sets them at start-up.</summary>
     public FairyManager? fairyManager { get; set; }
 
-    /// <summary>Set once the controller has left through <see cref="State.Return"/> and the shield is closed.</summary>
-    public bool isExit => leaveRequested;
+    /// <summary>Set once the controller has left through <see cref="State.Return"/> and the shield is closed, or the result panel faded out.</summary>
+    public bool isExit => leaveRequested || battleResult is { isExit: true };
 
     public bool isRepeatReplay => repeatReplayRequested;
 

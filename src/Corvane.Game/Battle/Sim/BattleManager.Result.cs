@@ -216,7 +216,7 @@ public sealed partial class BattleManager
         }
     }
 
-    /// <summary>The result sequence. Without a result panel nothing happens: no record and no server call.</summary>
+    /// <summary>The result sequence: the rest of the log and the end call go out, then the result panel opens.</summary>
     public void StartResult()
     {
         BattleLogger logger = BattleLogger.GetInstance();
@@ -233,7 +233,7 @@ public sealed partial class BattleManager
             screenBattle_.BattleEndConnectorSendNetwork();
         }
 
-        NotBuilt.Yet("the result panel");
+        OpenResultPanel();
         if (IsReplay)
         {
             NotBuilt.Yet("the replay check record");

@@ -47,6 +47,7 @@ public sealed partial class BattleManager : INeedEffectSource
 
         battleStatusStar_ = new BattleStatusStar(this);
         battleStatusStar_.Hide();
+        InitializeResultPanel();
         InitResultInfo();
         thBuildingData_ = null;
         if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)

@@ -51,6 +51,9 @@ public sealed class WindowlessBattle
         if (accessor.stageManager is { } stage)
         {
             BuildDefender(stage, defender);
+
+            // The loot is laid out from the stores the setup kept, as a replay lays it out.
+            ScreenBattle.SetupLoot(settings, replay: true, stage);
         }
 
         // The screen's own order after the defender stands: state colours, the controller, the effect pools, the

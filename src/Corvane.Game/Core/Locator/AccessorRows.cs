@@ -38,8 +38,10 @@ public static class AccessorRows
         Accessor.DefineChangeStateRows();
         Accessor.DefineBattleLoaderRows();
         Accessor.DefineJobRows();
+        Accessor.DefineArmyRows();
         Accessor.DefineBattleScreenRows();
         Accessor.DefineLayoutRows();
+        Accessor.DefineLogRows();
         DefineStockers();
         HomeRows.Define();
     }

@@ -27,8 +27,16 @@ public sealed partial class HomeNetworkConnectorManager
     {
         switch (c?.connectorErrorCode)
         {
+            case ErrorCode.Common_None when c is MapSyncManufacturingConnector sync:
+                Accessor.GetInstance()?.trainingManager?.SyncNetwork(sync.inputParam.user_building_id, sync.outputParam);
+                if (sync.pushNotificationId < TrainingManager.InvalidNotificationId)
+                {
+                    TrainingManager.CancelTrainingNotices();
+                    NotBuilt.Yet("scheduling the camps-full notice that the sync confirmed");
+                }
+
+                break;
             case ErrorCode.Common_None:
-                NotBuilt.Yet("the training queues");
                 break;
             case ErrorCode.MapSyncManufacturing_NotExist:
                 RebootDialog("NETEXPID_307060", c, isLogin: true);

@@ -1,21 +1,75 @@
 namespace Corvane;
 
 /// <summary>
-/// Local notifications. The desktop schedules none, so cancelling has nothing to reach; the id counter and the
-/// switch are kept as the game relies on them.
+/// Hands one message at a time to the system's notifications, under a number of its own that counts up across
+/// runs (kept in the preferences, one counter a server kind). With notifications off the numbers still count, so
+/// the scheduler's bookkeeping is the same.
 /// </summary>
 public static class LocalPushNotification
 {
-    private static string uniqueIdName = "LocalPushNotification:uniqueId";
+    private static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    public static bool isDisable { get; private set; }
+    public static string uniqueIdName { get; private set; } = "LocalPushNotification:uniqueId_";
 
-    /// <summary>The next notification id.</summary>
-    public static int nextId => Prefs.GetInt(uniqueIdName, 1);
+    public static bool isEnable { get; private set; } = true;
 
-    public static void Reset() => Prefs.SetInt(uniqueIdName, 1);
+    /// <summary>What shows the messages; the device's own unless a test gives another.</summary>
+    public static ILocalNotificationPlugin plugin { get; set; } = DeviceNotifications.Instance;
 
-    public static void SetDisable(bool disable) => isDisable = disable;
+    public static int uniqueId
+    {
+        get => Prefs.GetInt(uniqueIdName, 1);
+        set
+        {
+            Prefs.SetInt(uniqueIdName, Math.Max(1, value));
+            Prefs.Save();
+        }
+    }
 
     public static void setUniqueIdName(string name) => uniqueIdName = name;
+
+    public static void SetDisable(bool disable) => isEnable = !disable;
+
+    /// <summary>Shows <paramref name="message"/> at <paramref name="dateTime"/> (network time); the number it goes under.</summary>
+    public static int Notify(string message, DateTime dateTime)
+    {
+        int id = uniqueId;
+        if (isEnable)
+        {
+            plugin.SendNotification(message, id, GetUnixTimeFromDateTime(dateTime));
+        }
+
+        uniqueId = id + 1;
+        return id;
+    }
+
+    public static void Cancel(int id)
+    {
+        if (isEnable)
+        {
+            plugin.CancelNotification(id);
+        }
+    }
+
+    /// <summary>Withdraws every pending message and starts the numbers at 1 again.</summary>
+    public static void Reset()
+    {
+        if (isEnable)
+        {
+            plugin.CancelNotification(-1);
+        }
+
+        uniqueId = 1;
+    }
+
+    /// <summary>Whole seconds since 1970 (UTC); a date without a kind counts as local time.</summary>
+    public static long GetUnixTimeFromDateTime(DateTime dateTime) => (long)(dateTime.ToUniversalTime() - UnixEpoch).TotalSeconds;
+}
+
+/// <summary>The system's notifications: show a message at a time under an id; cancel by id, or all for -1.</summary>
+public interface ILocalNotificationPlugin
+{
+    void SendNotification(string message, int id, long unixSeconds);
+
+    void CancelNotification(int id);
 }

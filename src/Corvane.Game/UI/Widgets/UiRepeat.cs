@@ -7,8 +7,10 @@ namespace Corvane;
 /// </summary>
 public sealed class UiRepeat : Component, IPointerDownHandler, IPointerUpHandler
 {
-    public readonly UiEvent onRepeat = new();
-    public readonly UiEvent onPointerUp = new();
+    /// <summary>Each copy of a widget has listeners of its own; a copy starts with none.</summary>
+    public UiEvent onRepeat { get; private set; } = new();
+
+    public UiEvent onPointerUp { get; private set; } = new();
 
     [Authored]
     public float intervalActionFirst = 0.5f;
@@ -55,6 +57,13 @@ public sealed class UiRepeat : Component, IPointerDownHandler, IPointerUpHandler
     }
 
     protected override void Start() => Reset();
+
+    protected override void Copied(Func<object?, object?> remap)
+    {
+        base.Copied(remap);
+        onRepeat = new();
+        onPointerUp = new();
+    }
 
     protected override void Update()
     {

@@ -26,6 +26,21 @@ public sealed partial class BuildingButtonManager
                 case BuildingButton.Remove when Accessor.GetInstance()?.removeManager?.GetRemoveParamData(building) is { } row:
                     ShowPrice(button, Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind) ? kind : HomeCapitalManager.CapitalType.Elixir, row.cost);
                     break;
+                case BuildingButton.RecycleTrap:
+                    ShowPrice(button, HomeCapitalManager.CapitalType.Metal, building.buildingBaseParamData?.repairCostMetal ?? 0);
+                    break;
+                case BuildingButton.RecycleTrapAll:
+                    int traps = GetWreckTrapBuildingDataList().Sum(b => b.buildingBaseParamData?.repairCostMetal ?? 0);
+                    ShowPrice(button, HomeCapitalManager.CapitalType.Metal, traps);
+                    button.SetActive("CostSet", traps >= 1);
+                    break;
+                case BuildingButton.Charge:
+                    ShowPrice(button, building.ChargeCapitalType, building.ChargeCost);
+                    break;
+                case BuildingButton.ChargeAll:
+                    GetNeedChargeBuildingDataList(building.baseAlias, out int charges);
+                    ShowPrice(button, building.ChargeCapitalType, charges);
+                    break;
                 case BuildingButton.Upgrade:
                     (HomeCapitalManager.CapitalType type, int cost) = UpgradePrice(building);
                     ShowPrice(button, type, cost);

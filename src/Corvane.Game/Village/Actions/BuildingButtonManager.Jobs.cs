@@ -131,6 +131,7 @@ public sealed partial class BuildingButtonManager
         }
 
         bool wasConstruction = building.isConstruction;
+        JobNotifications.Withdraw(c.pushNotificationId);
         JobLinks.Builders()?.CancelActionId(building);
         HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
         // Half of what the job cost comes back: the next level's price for an upgrade, the level's own for a construction.

@@ -45,6 +45,19 @@ public sealed partial class BuildingButtonManager
                 break;
             case BuildingButton.BoostTimer:
                 break;
+            case BuildingButton.Boost or BuildingButton.BoostAll when openedBuilding is { } boosted:
+                Close(false);
+                BoostPurchase.Open(boosted, kind == BuildingButton.BoostAll, () => Open(boosted, true), () => Open(boosted, true));
+                break;
+            case BuildingButton.BoostRestart when openedBuilding is { } paused:
+                Accessor.GetInstance()?.boostManager?.Resume(paused);
+                Close(false);
+                Open(paused, false);
+                break;
+            case BuildingButton.RecycleTrap: OnClick_RecycleTrap(); break;
+            case BuildingButton.RecycleTrapAll: OnClick_RecycleTrapAll(); break;
+            case BuildingButton.Charge: OnClick_Charge(); break;
+            case BuildingButton.ChargeAll: OnClick_ChargeAll(); break;
             default:
                 NotBuilt.Yet("the " + kind + " action");
                 break;

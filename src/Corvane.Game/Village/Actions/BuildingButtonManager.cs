@@ -187,6 +187,14 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             return;
         }
 
+        // A tap on a grave at home gathers them all; there is nothing else to do with one.
+        if (building.isGrave && selection.mode == BuildingSelection.Mode.Home && Accessor.GetInstance()?.graveManager is { } graves)
+        {
+            graves.GatherAllGrave();
+            openedBuilding = null;
+            return;
+        }
+
         OpenCaption(building, anime);
         buildingButtonList = ActionRow.For(building, ActionRow.Context.Of(building, selection));
         if (buildingButtonList.Count == 0)

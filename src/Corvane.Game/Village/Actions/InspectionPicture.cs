@@ -1,28 +1,54 @@
 namespace Corvane;
 
-/// <summary>The inspection panel's picture of a building at a level: the level's baked icon.</summary>
+/// <summary>
+/// The inspection panel's picture of a building at a level (the next one in the upgrade view): the kind's model at
+/// that level drawn live; the baked icon of the level where no model can be made.
+/// </summary>
 public static class InspectionPicture
 {
+    private static BuildingPicture? shown_;
+
     /// <summary>The icon sprite of a building kind at a level, as the content builder names it.</summary>
     public static string SpriteName(string alias, int level) => "Building-" + alias + "_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static void Show(Node? image, BuildingData building, int level)
     {
+        Release();
         if (image == null)
         {
             return;
         }
 
-        Sprite? sprite = Sprites.Find(SpriteName(building.buildingBaseParamData?.alias ?? "", level));
+        string kind = building.buildingBaseParamData?.alias ?? "";
+        RawImage? live = image.Find("Live")?.TryGet<RawImage>();
+        shown_ = live != null ? BuildingPicture.Make(kind, level) : null;
+        if (shown_ is { } picture && live != null)
+        {
+            float scale = Accessor.GetInstance()?.paramHolder?.tables.buildingParam?.GetDataFromBaseParam(kind, level)?.iconScale ?? 1;
+            picture.Show(live, 0.8f * (scale > 0 ? scale : 1), new Vector2(0, -0.25f));
+            image.SetActive(true);
+            image.SetActive("Live", true);
+            image.TryGet<Image>()?.Enabled = false;
+            image.Parent?.SetActive("Plate", true);
+            return;
+        }
+
+        image.SetActive("Live", false);
+        Sprite? sprite = Sprites.Find(SpriteName(kind, level));
         image.SetActive(sprite != null);
         image.Parent?.SetActive("Plate", sprite != null);
         if (sprite != null)
         {
-            image.GetOrAdd<Image>().Sprite = sprite;
+            Image shownImage = image.GetOrAdd<Image>();
+            shownImage.Enabled = true;
+            shownImage.Sprite = sprite;
         }
-        else
-        {
-            NotBuilt.Yet("baked pictures of buildings by level");
-        }
+    }
+
+    /// <summary>Lets go of the picture when the panel closes.</summary>
+    public static void Release()
+    {
+        shown_?.Dispose();
+        shown_ = null;
     }
 }

@@ -149,6 +149,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         InspectionPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level);
         statusBar_ = new StatusBars(root_.Find("Frame/Frame/GaugeSet3"), building, upgrade ? next : null);
         statusBar_.Fill();
+        EnterCamp(building, inspectionMode_ == InspectionMode.Information);
         if (upgrade && next != null)
         {
             ShowUpgrade(building, next);
@@ -203,6 +204,8 @@ public sealed partial class ProcHomeInspection : HomePanel
 
         entered = false;
         statusBar_ = null;
+        ExitCamp();
+        InspectionPicture.Release();
         root_?.SetActive(false);
         SetTouchable(false);
         Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);

@@ -71,6 +71,11 @@ public static class QuickComplete
         }
 
         JobLinks.Player()?.homeCapitalManager.CheckNetworkJewel(c.networkSyncUniqueId, output.paid_jewel, output.free_jewel);
+        if (output.status_code == 0)
+        {
+            JobNotifications.Withdraw(c.pushNotificationId);
+        }
+
         if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
         {
             Accessor.GetInstance()?.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);

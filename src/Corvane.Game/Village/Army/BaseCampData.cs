@@ -1,36 +1,67 @@
 namespace Corvane.Game;
 
-/// <summary>A barracks of the village and its training queue, one entry for each kind it can train.</summary>
+/// <summary>
+/// A barracks of the village and its training queue: one entry for each kind its levels unlock, in unlock order.
+/// The list never reorders; the queue's order is each entry's <see cref="TrainingUnitData.order"/>.
+/// </summary>
 public sealed class BaseCampData
 {
     public BaseCampData(WrapBuildingData wrap)
     {
-        wrapBuildingData = wrap;
-        alias = wrap.buildingData?.buildingBaseParamData?.alias ?? "";
+        wrapBuildingData_ = wrap;
+        BuildingData? building = wrap.buildingData;
+        alias = building?.buildingBaseParamData?.alias ?? "";
+        level = building?.GetLocalLevel() ?? 0;
+        building?.SetBaseCampData(this);
+        BuildingBaseParam? bases = ParamHolder.GetInstance().tables.buildingBaseParam;
+        for (int l = 1; bases != null && l <= bases.GetMaxLevel(alias, null); l++)
+        {
+            if (bases.GetData(alias, l) is not { } row)
+            {
+                break;
+            }
+
+            if (row.unlockUnit.Length > 0)
+            {
+                trainingUnitDataList.Add(new TrainingUnitData(row.unlockUnit));
+            }
+        }
     }
 
+    /// <summary>Base kind of the barracks: "BaseCamp" or "DarkBaseCamp".</summary>
     public string alias { get; }
 
-    public WrapBuildingData wrapBuildingData { get; }
+    /// <summary>The barracks' level when the record was made.</summary>
+    public int level { get; }
 
-    public BuildingData? buildingData => wrapBuildingData.buildingData;
+    public WrapBuildingData wrapBuildingData => wrapBuildingData_;
 
-    public int level => buildingData?.GetLocalLevel() ?? 0;
+    public BuildingData? buildingData => wrapBuildingData_.buildingData;
 
     public List<TrainingUnitData> trainingUnitDataList { get; } = [];
 
-    /// <summary>Entries in the queue.</summary>
+    /// <summary>Housing space of every unit queued here, kept by the training panel.</summary>
+    public int nowCreateWaits { get; set; }
+
+    /// <summary>Kinds in the queue, which is also the place the next kind added takes.</summary>
     public int trainingUnitOrder { get; set; }
 
-    /// <summary>A trained unit waits at the head of the queue for room in the camps.</summary>
-    public bool isExistWaitUnit => trainingUnitDataList.Any(t => t.order == 0 && t.num > 0 && t.finished);
+    /// <summary>Ticks left for the whole queue, recomputed by every training step.</summary>
+    public long totalSpawnTimeTicks { get; set; }
 
-    public bool IsTraining() => trainingUnitDataList.Any(t => t.num > 0);
+    /// <summary>The head unit is trained but waits because the camps are full.</summary>
+    public bool isExistWaitUnit { get; set; }
 
-    /// <summary>The queue entry of a kind, made on first use.</summary>
+    private readonly WrapBuildingData wrapBuildingData_;
+
+    public bool IsTraining() => trainingUnitDataList.Exists(t => t.num >= 1);
+
+    public TrainingUnitData? GetNowTrainingUnitData() => trainingUnitDataList.Find(t => t.num > 0 && t.order == 0);
+
+    /// <summary>The queue entry of a kind; a kind the barracks does not list gets an entry at the end.</summary>
     public TrainingUnitData Entry(string unitAlias)
     {
-        if (trainingUnitDataList.FirstOrDefault(t => t.alias == unitAlias) is { } entry)
+        if (trainingUnitDataList.Find(t => t.alias == unitAlias) is { } entry)
         {
             return entry;
         }
@@ -40,7 +71,6 @@ public sealed class BaseCampData
         return added;
     }
 
-    public TrainingUnitData? GetNowTrainingUnitData() => trainingUnitDataList.FirstOrDefault(t => t.order == 0 && t.num > 0);
-
-    public void UpdateTrainingEffect() => NotBuilt.Yet("the barracks' training animation");
+    /// <summary>The barracks works its training animation while anything is queued.</summary>
+    public void UpdateTrainingEffect() => buildingData?.SetModelTraining(IsTraining());
 }

@@ -1,11 +1,18 @@
 namespace Corvane.Game;
 
 /// <summary>One unit kind of a player: its level, how many are housed, whether it may be trained, its research.</summary>
-public sealed class UnitData
+public sealed class UnitData : INetworkUnit
 {
+    public UnitData(string alias, int level)
+        : this(alias, level, 0, 0)
+    {
+    }
+
     public UnitData(string alias, int level, int num, int needBaseCampLevel)
     {
         this.alias = alias;
+        charaParamAlias = Enum.TryParse(alias, out CharaParam.Alias parsed) ? parsed : CharaParam.Alias.None;
+        aliasHashCode = StringHash.Of(alias);
         this.num = num;
         this.needBaseCampLevel = needBaseCampLevel;
         ChangeLevel(level);
@@ -13,10 +20,15 @@ public sealed class UnitData
 
     public string alias { get; }
 
-    /// <summary>Units housed in the camps.</summary>
+    public CharaParam.Alias charaParamAlias { get; }
+
+    /// <summary>A stable hash of the alias, for quick comparisons.</summary>
+    public int aliasHashCode { get; }
+
+    /// <summary>Units housed in the camps; never below 0.</summary>
     public int num { get; set; }
 
-    /// <summary>Housed units marked for discarding.</summary>
+    /// <summary>Housed units marked for discarding; never more than <see cref="num"/>.</summary>
     public int deleteNum { get; set; }
 
     /// <summary>The kind's master row at its present level.</summary>
@@ -39,6 +51,18 @@ public sealed class UnitData
     public bool isUpgradeComplete { get; set; }
 
     public int useSlot => charaBaseParamData?.useSlot ?? 1;
+
+    public void AddNum(int addNum) => num = Math.Max(0, num + addNum);
+
+    public void AddDeleteNum(int addNum) => deleteNum = Math.Min(num, deleteNum + addNum);
+
+    public void DecideDeleteNum()
+    {
+        num = Math.Max(0, num - deleteNum);
+        deleteNum = 0;
+    }
+
+    public void CancelDeleteNum() => deleteNum = 0;
 
     public void ChangeLevel(int level) => charaBaseParamData = ParamHolder.GetInstance().tables.charaBaseParam?.GetData(alias, level);
 }

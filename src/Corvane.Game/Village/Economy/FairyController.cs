@@ -8,7 +8,7 @@ namespace Corvane;
 /// </summary>
 public sealed class FairyController(Func<int>? drawDigit = null) : UnitControllerBase
 {
-    private readonly Func<int> drawDigit = drawDigit ?? (() => NotBuiltDigit());
+    private readonly Func<int> drawDigit = drawDigit ?? DrawNpcDigit;
 
     /// <summary>Seconds left to rest.</summary>
     public MyFloat sleepTimer { get; private set; }
@@ -64,8 +64,7 @@ public sealed class FairyController(Func<int>? drawDigit = null) : UnitControlle
         if (obstacles.Count > 0)
         {
             targetBuilding = obstacles[GetRandomInRange(0, obstacles.Count - 1)];
-            NotBuilt.Yet("the point in front of a building for a walking figure");
-            targetPosition = targetBuilding.place.position;
+            targetPosition = unit is { } figure && UnitPlacement.GetFrontPosition(targetBuilding, figure, out MyVector3 front, true) ? front : targetBuilding.place.position;
             return;
         }
 
@@ -85,9 +84,4 @@ public sealed class FairyController(Func<int>? drawDigit = null) : UnitControlle
         targetBuilding = null;
     }
 
-    private static int NotBuiltDigit()
-    {
-        NotBuilt.Yet("the fairies' table-driven random digits");
-        return 0;
-    }
 }

@@ -18,6 +18,7 @@ public sealed partial class FairyManager
             enableGetFairy = false;
         }
 
+        CatchByTouch();
         if (isBattle || !isOwnVillage)
         {
             return;
@@ -46,6 +47,51 @@ public sealed partial class FairyManager
                 d.pastSpawnTime = true;
             }
         }
+    }
+
+    /// <summary>The releases of this frame on the village, in screen pixels: none over the UI or on a button.</summary>
+    public Func<IEnumerable<System.Numerics.Vector2>> touchReleases { get; set; } = () => [];
+
+    /// <summary>The first release on a fairy catches it: one catch a frame at most.</summary>
+    private void CatchByTouch()
+    {
+        if (!enableGetFairy)
+        {
+            return;
+        }
+
+        foreach (System.Numerics.Vector2 touch in touchReleases())
+        {
+            if (GetFairyByPosition(touch) is { } fairy && TryCatch(fairy))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The active fairy within 50 canvas units of the touch (more when the village is zoomed in), first in the
+    /// list; none without a village camera.
+    /// </summary>
+    public IFairyUnit? GetFairyByPosition(System.Numerics.Vector2 touch)
+    {
+        if (ScreenManager.GetInstance() is not { mainCamera: not null } screens)
+        {
+            return null;
+        }
+
+        System.Numerics.Vector2 t = screens.ResizeScreenPoint(touch);
+        float scale = Accessor.GetInstance()?.stageManager?.backgroundController?.uiScale.Y ?? 1;
+        float radius = Math.Max(50, 50 * scale);
+        foreach (IFairyUnit unit in fairyList)
+        {
+            if (unit.isActive && System.Numerics.Vector2.Distance(t, (System.Numerics.Vector2)fairyScreenPosition(unit)) < radius)
+            {
+                return unit;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>A release on a fairy: when catching is allowed, one unit of its dust and its flight to the HUD.</summary>
@@ -113,7 +159,21 @@ public sealed partial class FairyManager
     }
 
     /// <summary>Where a fairy shows on the canvas; the village camera answers it.</summary>
-    public Func<IFairyUnit, MyMath.MyVector2> fairyScreenPosition { get; set; } = _ => default;
+    public Func<IFairyUnit, MyMath.MyVector2> fairyScreenPosition { get; set; } = CanvasPoint;
+
+    /// <summary>A fairy's point in canvas units: its place lifted by its flying height, through the village camera.</summary>
+    public static MyMath.MyVector2 CanvasPoint(IFairyUnit fairy)
+    {
+        if (ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
+        {
+            return default;
+        }
+
+        System.Numerics.Vector3 world = (System.Numerics.Vector3)(fairy.position + new MyMath.MyVector3(0, fairy.altitude, 0));
+        System.Numerics.Vector3 screen = camera.WorldToScreenPoint(world);
+        System.Numerics.Vector2 canvas = screens.ResizeScreenPoint(new System.Numerics.Vector2(screen.X, screen.Y));
+        return new MyMath.MyVector2(canvas.X, canvas.Y);
+    }
 
     /// <summary>Where the dust of a kind flies to on the HUD.</summary>
     public Func<CharaParam.Alias, MyMath.MyVector2> powderTarget { get; set; } = _ => default;

@@ -123,13 +123,35 @@ public sealed partial class LayoutManager
     }
 
     /// <summary>Pays for the building and asks the server for it.</summary>
-    public void BuyBuilding(BuildingData? building) => NotBuilt.Yet("paying for a bought building and shop/buy_building");
+    public void BuyBuilding(BuildingData? building)
+    {
+        if (building != null)
+        {
+            BuildingPurchase.Buy(this, building);
+        }
+    }
 
-    // The accept and cancel buttons live under the HUD's canvas, made on first use.
+    /// <summary>The bought building is paid for: it stands where it was accepted, and the placement ends.</summary>
+    public void PlaceBought()
+    {
+        if (buildingCtrl_ is not { } ctrl)
+        {
+            return;
+        }
+
+        touchLayout = true;
+        ctrl.Put();
+        ctrl.isNew = false;
+        ctrl.Reset();
+        buyBuildingData = null;
+        EndPlacement();
+    }
+
+    // The accept and cancel buttons live under the live home screen's HUD canvas, made on first use.
     private Node? ShowConfirm()
     {
-        if (objectAcceptConfirm is null && AssetBundleManager.LoadUI<Node>(ConfirmTemplate) is { } template
-            && ScreenManager.GetInstance()?.parentObject?.Find("UI/Canvas/UI_Top") is { } top)
+        if (objectAcceptConfirm is null && UiPlatform.LoadUI(ConfirmTemplate) is { } template
+            && (ShopEntry.Home()?.Node.Find("UI/Canvas/UI_Top") ?? ScreenManager.GetInstance()?.parentObject?.Find("UI/Canvas/UI_Top")) is { } top)
         {
             objectAcceptConfirm = template.Instantiate(top);
             objectAcceptConfirm.LocalPosition = Vector3.Zero;

@@ -22,6 +22,11 @@ public sealed partial class LayoutManager
             return;
         }
 
+        if (InventoryItemCtrl(input, true))
+        {
+            return;
+        }
+
         TouchEvent? touch = input.GetDragTouchEvent();
         if (touch is null)
         {
@@ -93,7 +98,6 @@ public sealed partial class LayoutManager
             BuildingCtrlInputUp(isBuildingButton_, world, index, point, true, false);
         }
 
-        InventoryItemCtrl(world, point, true);
         if (acceptConfirm)
         {
             UpdateAcceptConfirm(ctrl.buildingData);

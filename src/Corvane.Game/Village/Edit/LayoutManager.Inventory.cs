@@ -123,8 +123,13 @@ public sealed partial class LayoutManager
 
         public Text? text_num { get; set; }
 
+        /// <summary>The live picture of the kind at its level, drawn twice and then kept.</summary>
+        public BuildingPicture? icon { get; set; }
+
         public void Destroy()
         {
+            icon?.Dispose();
+            icon = null;
             if (obj is { } item && item.IsAlive())
             {
                 item.Destroy();

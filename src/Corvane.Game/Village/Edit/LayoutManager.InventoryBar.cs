@@ -3,16 +3,27 @@ using Corvane.MyMath;
 namespace Corvane;
 
 /// <summary>
-/// The editor's inventory bar: one item a kind and level with its picture name, level and count. Tapping an item
-/// takes its oldest building out near the middle of the view, lifted, for the finger to carry to its place.
+/// The editor's inventory bar: one item a kind and level with its picture name, level and count. Pulling an item
+/// up out of the bar builds its oldest building under the finger, which then carries it to its place; a tap takes
+/// it out near the middle of the view instead.
 /// </summary>
 public sealed partial class LayoutManager
 {
     /// <summary>Gap between items, in canvas units.</summary>
     public const float ItemGap = 8;
 
+    /// <summary>How far above the screen's bottom, in UI units, a pulled item turns into its building.</summary>
+    public const float PullOutHeight = 110;
+
+    /// <summary>Size of a kind's picture in its item.</summary>
+    public const float IconScale = 0.7f;
+
     private Node? inventoryContent_;
     private Node? inventoryItemTemplate_;
+    private InventoryItemInfo? pressedItem_;
+    private bool pulled_;
+    private float startTouchY_;
+    private Vector2 startInventoryItemPosition_;
 
     public void CreateInventory(Node? content, Node? itemTemplate)
     {
@@ -65,9 +76,74 @@ public sealed partial class LayoutManager
         }
     }
 
-    /// <summary>The bar's items take their touches themselves; nothing follows the finger out of the bar.</summary>
-    public void InventoryItemCtrl(Vector3 worldPosition, PointI gridPoint, bool buttonAnime)
+    /// <summary>
+    /// The frame step of a press that began on an item: the item follows the finger upwards, and once the finger is
+    /// above the bar the item's oldest building is built under it and lifted, for the usual drag to carry on.
+    /// True while such a press holds the pointer.
+    /// </summary>
+    public bool InventoryItemCtrl(MultiInputController input, bool buttonAnime)
     {
+        if (pressedItem_ is not { obj: { } obj } item)
+        {
+            return false;
+        }
+
+        if (!Input.IsPointerDown)
+        {
+            PutBackDraggedItem();
+            return false;
+        }
+
+        Vector2 p = Input.PointerPosition;
+        float s = obj.GetInParent<Canvas>()?.ScaleFactor ?? 1;
+        if (inventoryItemCtrlPhase != InventoryItemCtrlPhase.Drag)
+        {
+            inventoryItemCtrlPhase = InventoryItemCtrlPhase.Drag;
+            startTouchY_ = p.Y;
+            startInventoryItemPosition_ = obj.AnchoredPosition;
+            SetDeleteMode(false);
+        }
+
+        pulled_ |= Math.Abs(p.Y - startTouchY_) > 8 * s;
+        obj.AnchoredPosition = startInventoryItemPosition_ with { Y = startInventoryItemPosition_.Y + Math.Max(0, (p.Y - startTouchY_) / s) };
+        if (p.Y <= PullOutHeight * s || buildingCtrl_ is not { } ctrl || Camera?.GetStageWorldPosition(out Vector3 world, p.WithZ(0)) != true)
+        {
+            return true;
+        }
+
+        PutBackDraggedItem();
+        CancelBuildingCtrl(buttonAnime);
+        if (TakeOutFromInventory(item, world, StageGrid.GetGridPoint((MyVector3)world), buttonAnime) is not { } building)
+        {
+            return false;
+        }
+
+        ctrl.buildingData = building;
+        ctrl.selectBuildingList.Clear();
+        ctrl.selectBuildingList.Add(ctrl.NewKeep(building));
+        ctrl.isNew = true;
+        ctrl.isReservedCancel = true;
+        building.SetPriorityLayout();
+        StartMove(BuildingDataCtrlPhase.Drag, buttonAnime);
+        ctrl.ToReDrag(world);
+        ctrl.Drag(world);
+        touchLayout = true;
+
+        // The press goes on as the building's drag, however it began.
+        input.GetTouchEvent()[0].SetDragMode(null);
+        return false;
+    }
+
+    /// <summary>An item pulled part of the way goes back to its place in the bar.</summary>
+    private void PutBackDraggedItem()
+    {
+        if (inventoryItemCtrlPhase == InventoryItemCtrlPhase.Drag && pressedItem_?.obj is { } obj && obj.IsAlive())
+        {
+            obj.AnchoredPosition = startInventoryItemPosition_;
+        }
+
+        pressedItem_ = null;
+        inventoryItemCtrlPhase = InventoryItemCtrlPhase.None;
     }
 
     /// <summary>Builds an item's oldest building at a grid point, off the grid, and drops it from the item.</summary>
@@ -142,6 +218,29 @@ public sealed partial class LayoutManager
         touchLayout = true;
     }
 
+    /// <summary>The item's picture: its kind at its level, drawn from the village models; hidden when it cannot be made.</summary>
+    public bool SetIcon(InventoryItemInfo item)
+    {
+        if (item.obj?.Find("RawImage") is not { } holder || holder.TryGet<RawImage>() is not { } image)
+        {
+            return false;
+        }
+
+        item.icon?.Dispose();
+        BuildingParamData? row = ParamHolder.GetInstance().tables.buildingParam?.GetData(item.alias.ToString(), Math.Max(1, item.level));
+        item.icon = row?.baseParam is { } kind ? BuildingPicture.Make(kind, Math.Max(1, item.level)) : null;
+        holder.SetActive(item.icon != null);
+        if (item.icon is not { } picture)
+        {
+            return false;
+        }
+
+        picture.Show(image, IconScale * (row!.iconScale > 0 ? row.iconScale : 1), Vector2.Zero);
+        picture.icon.updateCounter = 2;
+        image.IsHitTarget = false;
+        return true;
+    }
+
     private void ShowItem(InventoryItemInfo item)
     {
         if (inventoryContent_ is null || inventoryItemTemplate_ is null)
@@ -155,7 +254,21 @@ public sealed partial class LayoutManager
             item.text_name = item.obj.Find("Name")?.TryGet<Text>();
             item.text_level = item.obj.Find("Level")?.TryGet<Text>();
             item.text_num = item.obj.Find("Num")?.TryGet<Text>();
-            item.obj.TryGet<Button>()?.Clicked += () => TakeOut(item);
+            // A pull that went nowhere is no tap.
+            item.obj.TryGet<Button>()?.Clicked += () =>
+            {
+                if (!pulled_)
+                {
+                    TakeOut(item);
+                }
+            };
+            item.obj.GetOrAdd<InventoryItemPress>().Pressed = () =>
+            {
+                PutBackDraggedItem();
+                pressedItem_ = item;
+                pulled_ = false;
+            };
+            SetIcon(item);
         }
 
         // The names come with the tables read after start-up; take them up if the text service has not yet.

@@ -3,7 +3,7 @@ namespace Corvane;
 /// <summary>The confirm buttons over a building being placed, and abandoning such a building.</summary>
 public sealed partial class LayoutManager
 {
-    /// <summary>Keeps the confirm buttons above the building being placed, at the height of its board.</summary>
+    /// <summary>Keeps the confirm buttons above the building being placed, at the height of its board, in canvas units from the lower left.</summary>
     public void UpdateAcceptConfirm(BuildingData? building)
     {
         if (building is null || objectAcceptConfirm is not { } confirm || ScreenManager.GetInstance()?.mainCamera is not { } camera)
@@ -15,7 +15,8 @@ public sealed partial class LayoutManager
         at.Y += building.buildingParamData?.infoBoardY ?? 0;
         Vector3 screen = camera.WorldToScreenPoint(at);
         Vector2 point = ScreenManager.GetInstance()!.ResizeScreenPoint(screen.XY());
-        confirm.LocalPosition = new Vector3(point.X, point.Y, 0);
+        confirm.AnchorMin = confirm.AnchorMax = Vector2.Zero;
+        confirm.AnchoredPosition = point;
         confirm.LocalScale = Camera?.uiScale ?? Vector3.One;
     }
 

@@ -4,7 +4,8 @@ namespace Corvane;
 
 /// <summary>
 /// The touch editing of the home screen's village: its cursor and layout manager over the stage, the links the
-/// home screen calls (cancel, layout mode, save), and the layout uploader, which every frame sends what moved.
+/// home screen calls (cancel, layout mode, save), the layout uploader, which every frame sends what moved, the
+/// graves' gathering and the watch over the layouts' pictures.
 /// </summary>
 public sealed class VillageEditing
 {
@@ -36,6 +37,12 @@ public sealed class VillageEditing
         HomeLinks.LayoutModeIsHome = () => layout_.layoutMode == LayoutManager.LayoutMode.Home;
         HomeLinks.SaveLayout = (id, reflect) => SaveLayout(layouts, id, reflect);
         MapLayoutController.UndoRefusedMoves = (slot, refused, answer) => UndoRefusedMoves(layouts, slot, refused, answer);
+
+        // Layout pictures are drawn by the icon pass beside the village camera; the graves answer to this screen.
+        Camera.Main?.Node.GetOrAdd<IconRenderPass>();
+        IconManager.GetInstance().Initialize(null);
+        Accessor.GetInstance()?.checkThumbnails?.Initialize();
+        Accessor.GetInstance()?.graveManager?.SetScreenHome(home);
     }
 
     public LayoutManager layoutManager => layout_;
@@ -51,6 +58,8 @@ public sealed class VillageEditing
     {
         layout_.Update();
         Accessor.GetInstance()?.mapLayoutController?.Update();
+        Accessor.GetInstance()?.graveManager?.Update();
+        Accessor.GetInstance()?.checkThumbnails?.Update();
         effects?.Update(false);
         effects?.WaitWork();
     }
@@ -65,6 +74,7 @@ public sealed class VillageEditing
     {
         layout_.Clear();
         cursor_.Destroy();
+        IconManager.GetInstance().Destroy();
         MapLayoutController.Layouts = () => null;
         MapLayoutController.UndoRefusedMoves = null;
     }

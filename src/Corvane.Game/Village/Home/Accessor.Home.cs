@@ -4,4 +4,8 @@ namespace Corvane;
 public sealed partial class Accessor
 {
     public InformationBoardManager? informationBoardManager => Get<InformationBoardManager>(Slot.informationBoardManager);
+
+    public OnBuildingEmblemManager? onBuildingEmblemManager => Get<OnBuildingEmblemManager>(Slot.onBuildingEmblemManager);
+
+    public PushNotificationManager? pushNotificationManager => Get<PushNotificationManager>(Slot.pushNotificationManager);
 }

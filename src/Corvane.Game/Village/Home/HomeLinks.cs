@@ -61,6 +61,9 @@ public static partial class HomeLinks
     public static Func<IEnumerator> BuildLayout { get; set; } = Nothing;
 
 
+    /// <summary>Makes the village's walking figures (builders, villagers, fairies, the waiting army) and ties them.</summary>
+    public static Func<IEnumerator> CreateUnits { get; set; } = Empty;
+
     /// <summary>Waits, one test a frame, until the home loader has passed <c>phase</c>.</summary>
     public static Func<HomeNetworkConnectorManager.LoadPhase, IEnumerator> WaitLoad { get; set; } = _ => Empty();
 
@@ -127,6 +130,9 @@ public static partial class HomeLinks
         Missing("visits", 0);
         return Empty();
     };
+
+    /// <summary>Builds the own village again after a visit, from a fresh map of the layout in force.</summary>
+    public static Func<IEnumerator> LoadOwn { get; set; } = Empty;
 
     public static Game.Home.Manager HomeManagerOfShown() =>
         HomeManager(SettingManager.GetInstance()?.userData ?? new UserData());

@@ -29,7 +29,7 @@ public static class HomePanels
     /// </summary>
     public static readonly IReadOnlySet<string> Coming = new HashSet<string>(StringComparer.Ordinal)
     {
-        Attack, Training, Inspection, Laboratory, Market, Shop, LayoutEditor,
+        Attack, Inspection, Laboratory, Market, Shop, LayoutEditor,
     };
 
     /// <summary>Whether the HUD shows the button of <paramref name="panel"/>.</summary>

@@ -3,6 +3,16 @@ namespace Corvane;
 /// <summary>How the locator makes and releases the home screen's own managers.</summary>
 public static class HomeRows
 {
+    /// <summary>The notification scheduler, once a process: the system's numbers count per login slot and server kind.</summary>
+    private static PushNotificationManager MakeNotifications()
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        LocalPushNotification.setUniqueIdName("LocalPushNotification:uniqueId_" + network.loginUserSlot + "_" + network.networkApiType);
+        var notifications = new PushNotificationManager();
+        notifications.Initialize();
+        return notifications;
+    }
+
     public static void Define()
     {
         Accessor.Define(
@@ -17,6 +27,12 @@ public static class HomeRows
         Accessor.Define(
             Accessor.Slot.homeLayoutManager,
             new(Accessor.Made.Home, _ => new LayoutManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((LayoutManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.onBuildingEmblemManager,
+            new(Accessor.Made.HomeOrBattle, _ => new OnBuildingEmblemManager(), Accessor.PerScreen.Release, perScreenRelease: m => ((OnBuildingEmblemManager)m).Destroy()));
+        Accessor.Define(
+            Accessor.Slot.pushNotificationManager,
+            new(Accessor.Made.Always, _ => MakeNotifications(), Accessor.PerScreen.Keep, teardown: m => ((PushNotificationManager)m).Destroy()));
         HomeVillage.Install();
     }
 }

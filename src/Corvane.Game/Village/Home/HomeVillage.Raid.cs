@@ -18,9 +18,7 @@ public static partial class HomeVillage
         {
             if (SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
             {
-                dialog?.Delete(false);
-                NotBuilt.Yet("watching a raid live at login");
-                yield break;
+                break;
             }
 
             if (loader.battleDefenseInfomation is { } raid)
@@ -39,6 +37,10 @@ public static partial class HomeVillage
         }
 
         dialog?.Delete(false);
+        if (SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        {
+            LiveRaidView.Start(loader.battleGetLiveLogConnectorOutputParam);
+        }
     }
 
     /// <summary>The attacker by name, or by id without one, and the raid's time left, never below zero.</summary>

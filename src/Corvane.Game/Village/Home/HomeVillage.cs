@@ -44,7 +44,13 @@ public static partial class HomeVillage
         HomeLinks.UnitJob = UnitJob;
         HomeLinks.CapsuleSlots = CapsuleSlots;
         HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
-        HomeLinks.StartServices = _ => Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
+        HomeLinks.StartServices = _ =>
+        {
+            Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
+            StartRouteSearch();
+        };
+        InstallUnits();
+        InstallVisits();
         HomeLinks.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
         HomeLinks.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
         HomeLinks.TapBuilding = building =>
@@ -164,6 +170,7 @@ public static partial class HomeVillage
         UserData user = settings.myUserData;
         int id = settings.localSetting.enableOwnerLayoutId;
         Accessor.GetInstance()?.networkLandscapeSyncController?.LoadFirst(map, LayoutHolder.LayoutType.Owner, id);
+        ArmyStart.NoteMapTime(map.server_time);
         user.SyncNetworkUserDataBuilderNum(map.map);
 
         // Every builder starts idle; the jobs restored with the buildings take theirs back. The server's count of
@@ -172,11 +179,6 @@ public static partial class HomeVillage
         user.builder.now = user.builder.max;
         Accessor.GetInstance()?.carpenterManager?.Initialize(user.builder.max, user.builder.now, true);
         world_?.SyncOtherLayouts(loader, id);
-
-        // The fairies' schedule is the server's; without village units none of them is shown yet.
-        ScreenHome? home = Scene.FindComponent<ScreenHome>();
-        user.fairyManager.Initialize(home != null ? home.HomeRebootDialogDefault : null, map.fairies);
-        NotBuilt.Yet("the village's units: villagers, builders and fairies walking the village");
     }
 
     /// <summary>

@@ -14,14 +14,19 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public const int BuildsAFrame = 8;
 
     private readonly StageManager stage_;
+    private readonly ScreenHome home_;
     private readonly LayoutHolder layouts_ = new();
     private readonly VillageEditing editing_;
     private Action? watchBuilders_;
     private bool cleared_;
+    private bool wasDragging_;
+    private OnBuildingEmblem? castleEmblem_;
+    private BuildingData? castle_;
 
     public HomeWorld(ScreenHome home, StageManager stage, Node root, KNModelStocker? stocker, Node? cameraObject, Camera? camera)
     {
         stage_ = stage;
+        home_ = home;
         layouts_.Initialize();
         Accessor.GetInstance()?.informationBoardManager?.Initialize(home.Node);
         Accessor.GetInstance()?.industrialsManager?.Initialize(home);
@@ -91,21 +96,43 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         stage_.wallController?.Rebuild();
-        JobRestore.FromStage(stage_);
-        RegisterPlants();
-        FillStorages();
-        if (SettingManager.GetInstance()?.myUserData is { } user)
+
+        // Another player's village is only looked at: its jobs, plants and storages stay the server's.
+        bool own = HomeLinks.HomeManagerOfShown().isMyHome;
+        if (own)
         {
-            if (stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.Zenthara)) is { } keep)
+            JobRestore.FromStage(stage_);
+            RegisterPlants();
+            FillStorages();
+        }
+
+        if (SettingManager.GetInstance()?.userData is { } user)
+        {
+            if (own && stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.Zenthara)) is { } keep)
             {
                 user.personalInformation.zentharaLevel = keep.GetLocalLevel();
             }
 
             user.SetupCampData(stage_);
             SyncUnits(user, user.networkUnitDataArray, layout.networkParamMapArray ?? []);
+            ArmyStart.OnVillageBuilt(stage_, user);
         }
 
+        ShowCastleEmblem();
         watchBuilders_?.Invoke();
+    }
+
+    /// <summary>The emblem of the shown player's clan over the clan castle; none outside a clan.</summary>
+    public void ShowCastleEmblem()
+    {
+        castleEmblem_?.Destroy();
+        castleEmblem_ = null;
+        castle_ = stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.ClanCastle));
+        if (castle_ != null && SettingManager.GetInstance()?.userData.clanInformation is { } clan)
+        {
+            Accessor.GetInstance()?.onBuildingEmblemManager?.Initialize(home_.Node);
+            castleEmblem_ = Accessor.GetInstance()?.onBuildingEmblemManager?.MakeData(clan, isVisibleName: true, isVisibleLevel: true);
+        }
     }
 
     /// <summary>The wallet's room from the storages standing, and the wallet spread over them.</summary>
@@ -145,6 +172,36 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         {
             buildings[i].informationBoard?.Update();
         }
+
+        if (castle_ != null)
+        {
+            castleEmblem_?.UpdatePlace((System.Numerics.Vector3)castle_.place.position + new System.Numerics.Vector3(0, 1.6f, 0));
+        }
+
+        if (own)
+        {
+            Accessor.GetInstance()?.pushNotificationManager?.Update();
+            home_.repairBuildingManager?.Update();
+        }
+
+        StepFigures();
+    }
+
+    /// <summary>
+    /// The fairies' schedules; a building put down somewhere else gives the figures' route searcher the village
+    /// as it now stands. The figures themselves walk in the army's frame step.
+    /// </summary>
+    private void StepFigures()
+    {
+        SettingManager.GetInstance()?.userData.fairyManager.Update();
+        bool dragging = Unit.draggedBuilding() != null;
+        if (wasDragging_ && !dragging && Accessor.GetInstance()?.routeSearchManager is { initialized: true } moved)
+        {
+            SearchOperation.RebuildCollisionBuildingId(stage_);
+            moved.InitializePlugin();
+        }
+
+        wasDragging_ = dragging;
     }
 
 
@@ -183,6 +240,10 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public void Clear()
     {
         cleared_ = true;
+        castleEmblem_?.Destroy();
+        castleEmblem_ = null;
+        castle_ = null;
+        Accessor.GetInstance()?.createUnitManager?.ClearUnit();
         editing_.Destroy();
         stage_.Clear();
         layouts_.Clear();

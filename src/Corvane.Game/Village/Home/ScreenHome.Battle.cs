@@ -93,6 +93,8 @@ public sealed partial class ScreenHome
             screenHomeTop.InitializeReturnFromBattle();
         }
 
+        yield return HomeLinks.CreateUnits();
+
         for (int i = 0; i <= (int)UI_Root.Shop; i++)
         {
             uiRoot_[i]?.SetActive(true);
@@ -101,6 +103,7 @@ public sealed partial class ScreenHome
 
         yield return StartRoutine(IEnumeratorSetState(State.Top));
         HomeLinks.StartServices(this);
+        StartRepair();
         PlayVillageBgm(true, true);
         yield return ScreenManager.GetInstance()?.WaitGCCollect();
         yield return StartRoutine(OpenInitialWindow());

@@ -116,6 +116,23 @@ public sealed partial class ScreenHome
         }
     }
 
+    /// <summary>The panels' canvases draw through the effect camera made with the stage root: a new root needs them pointed at its camera.</summary>
+    public void RepointCanvases()
+    {
+        if (ScreenManager.GetInstance()?.effect2dCamera is not { } camera || Node.Find("UI") is not { } ui)
+        {
+            return;
+        }
+
+        foreach (Canvas canvas in ui.GetAllInChildren<Canvas>(true))
+        {
+            if (canvas.Camera != null)
+            {
+                canvas.Camera = camera;
+            }
+        }
+    }
+
     /// <summary>Initialises the screen parts, common part first, and leaves their roots hidden.</summary>
     public void InitializeState2()
     {

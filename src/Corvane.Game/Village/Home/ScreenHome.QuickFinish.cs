@@ -116,7 +116,7 @@ public sealed partial class ScreenHome
                 Reconcile(sync, builders, wallet, answer.builders_num, answer.paid_jewel, answer.free_jewel);
                 if (answer.status_code == 0)
                 {
-                    NotBuilt.Yet("removing the job's local notification");
+                    JobNotifications.Withdraw(reply.pushNotificationId);
                 }
 
                 break;

@@ -67,6 +67,26 @@ public sealed partial class ScreenHome
         copy.SetAsLastSibling();
     }
 
+    /// <summary>A toast line with a text of its own, not a label: a notice that fell due. False without a toast panel.</summary>
+    public bool ToastText(string text)
+    {
+        if (uiHolder?.UI_Toast is not { } toast || toast.Find("ScrollView/Text") is not { } line || toast.Find("ScrollView/Content") is not { } content)
+        {
+            return false;
+        }
+
+        toast.SetActive(true);
+        Node copy = line.Instantiate(content);
+        copy.SetActive(true);
+        if (copy.TryGet<Text>() is { } label)
+        {
+            label.Value = text;
+        }
+
+        copy.SetAsLastSibling();
+        return true;
+    }
+
     /// <summary>Draws the village tune for this screen object; the tutorial keeps the first. Not played here.</summary>
     public void PlayVillageBgmSetRandom() =>
         playBgmFilename = HomeLinks.TutorialEnabled() ? BgmTerritorys[0] : BgmTerritorys[Dice.Range(0, BgmTerritorys.Length)];

@@ -49,6 +49,7 @@ public sealed partial class ScreenHome
             yield return StartRoutine(screenHomeTop.IEnumeratorBuilding());
         }
 
+        yield return HomeLinks.CreateUnits();
         InitializeState2();
         Progress(7);
         yield return StartRoutine(IEnumeratorSetState(State.Top));
@@ -61,6 +62,7 @@ public sealed partial class ScreenHome
         Progress(3);
         yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.All);
         HomeLinks.StartServices(this);
+        StartRepair();
         Progress(4);
         yield return ScreenManager.GetInstance()?.WaitGCCollect();
         Progress(2);

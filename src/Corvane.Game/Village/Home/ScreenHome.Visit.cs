@@ -28,6 +28,8 @@ public sealed partial class ScreenHome
     public IEnumerator IEnumeratorGotoHome(int userId, Game.Home.Manager.Mode mode)
     {
         initialized = false;
+        Accessor.GetInstance()?.carpenterManager?.ClearUnit();
+        BuildingButtonManager.Current?.AnimeClose(true);
         ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
         cover.CloseShowSearchAnimation(true);
         while (cover.state != ScreenShieldingController.State.Closed)
@@ -52,7 +54,11 @@ public sealed partial class ScreenHome
         }
 
         state = nextState = State.None;
-        if (mode != Game.Home.Manager.Mode.Own)
+        if (mode == Game.Home.Manager.Mode.Own)
+        {
+            yield return HomeLinks.LoadOwn();
+        }
+        else
         {
             var found = new System.Runtime.CompilerServices.StrongBox<bool>(true);
             yield return HomeLinks.LoadOther(userId, found);
@@ -71,6 +77,7 @@ public sealed partial class ScreenHome
         }
 
         yield return StartRoutine(IEnumeratorSetState(State.Top));
+        yield return HomeLinks.CreateUnits();
         yield return StartRoutine(OpenInitialWindow());
         if (cover.state == ScreenShieldingController.State.Closed)
         {

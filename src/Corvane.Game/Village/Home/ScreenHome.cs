@@ -147,11 +147,23 @@ public sealed partial class ScreenHome : ScreenBase
         checkLoading = true;
     }
 
+    /// <summary>The self-repair of the wrecks a raid left, from the village's start until every one stands.</summary>
+    public RepairBuildingManager? repairBuildingManager { get; private set; }
+
+    /// <summary>Lists the wrecks of the village just built; the repair clock starts at 0.</summary>
+    private void StartRepair()
+    {
+        repairBuildingManager = new RepairBuildingManager();
+        repairBuildingManager.Initialize();
+    }
+
     /// <summary>The teardown before a battle: the village world and the per-screen managers go, the panels stay.</summary>
     public override void Destroy()
     {
         isDestoreing_ = true;
         HomeLinks.BeforeLeave();
+        repairBuildingManager?.Destroy();
+        repairBuildingManager = null;
         Accessor.GetInstance()?.DestroyFromBattleAndHome();
         ScreenManager.GetInstance()?.DestroyParentObject();
         SoundManager.GetInstance().StopAll();

@@ -8,7 +8,7 @@ public sealed partial class ScreenHomeTop
 
     public void OnClickButton_Mail() => OpenPanel("Mail", HomePanels.Mail, endWork: true);
 
-    public void OnClickButton_ArmyOverview() => OpenPanel("Training", HomePanels.Training, endWork: true);
+    public void OnClickButton_ArmyOverview() => OpenArmyOverview();
 
     public void OnClickButton_Training(BuildingData? target) => OpenPanel("Training", HomePanels.Training, endWork: true, target);
 

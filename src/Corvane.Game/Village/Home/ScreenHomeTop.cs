@@ -216,6 +216,18 @@ public sealed partial class ScreenHomeTop : Component
         }
     }
 
+    /// <summary>Where a dust counter stands, in canvas units: the caught fairy's dust flies there.</summary>
+    public MyMath.MyVector2 PowderCounterPoint(int fairyIndex)
+    {
+        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { } item || ScreenManager.GetInstance() is not { } screens)
+        {
+            return default;
+        }
+
+        Vector2 canvas = screens.ResizeScreenPoint(new Vector2(item.Position.X, item.Position.Y));
+        return new MyMath.MyVector2(canvas.X, canvas.Y);
+    }
+
     /// <summary>At most 99 is shown; above it the 99 turns red.</summary>
     public static void SetFairyPowderNumText(Text text, int num)
     {

@@ -64,6 +64,7 @@ public sealed partial class CarpenterManager
         foreach (CarpenterController c in controllerArray_)
         {
             c.buildingData = null;
+            c.unit = null;
         }
     }
 
@@ -74,6 +75,7 @@ public sealed partial class CarpenterManager
         foreach (CarpenterController c in controllerArray_)
         {
             c.buildingData = null;
+            c.unit = null;
         }
     }
 
@@ -94,6 +96,7 @@ public sealed partial class CarpenterManager
             {
                 c.actionId = CarpenterController.ActionId.None;
                 c.targetBuildingData = null;
+                c.unit = null;
                 IncrementFreeCount();
             }
         }
@@ -128,6 +131,9 @@ public sealed partial class CarpenterManager
 
             c.actionId = actionId;
             c.targetBuildingData = targetBuildingData;
+
+            // The builder sets out from its hut at once; its village states take it on to the job.
+            c.unit?.ChangeStateHomeMove();
             if (actionId is CarpenterController.ActionId.Upgrade or CarpenterController.ActionId.Remove)
             {
                 DecrementFreeCount();
@@ -181,6 +187,11 @@ public sealed partial class CarpenterManager
                 c.actionId = CarpenterController.ActionId.None;
                 c.buildingData = null;
                 c.buildingDataGridIndex = -1;
+                if (c.unit is { } figure)
+                {
+                    figure.SetVisibility(false);
+                    figure.SetState(Unit.State.Ready);
+                }
             }
         }
 
@@ -225,6 +236,7 @@ public sealed partial class CarpenterManager
     {
         c.actionId = CarpenterController.ActionId.None;
         c.targetBuildingData = null;
+        c.unit?.ChangeStateHomeMove();
         IncrementFreeCount();
         SetActiveCarpenterBuildingEffect(c, false);
     }

@@ -37,6 +37,7 @@ public static class JobStarts
         if (building?.upgradeData is { } job)
         {
             UpgradeManager.ReflectServerStart(job, serverTime);
+            JobNotifications.Confirm(job, building);
         }
     }
 }

@@ -63,13 +63,17 @@ public sealed partial class UpgradeManager
         {
             case BuildingParam.Alias.Zenthara when player != null:
                 player.personalInformation.zentharaLevel = level;
-                NotBuilt.Yet("the shop's new items and the home badges after the central building's upgrade");
+                if (JobLinks.IsMyHome())
+                {
+                    ScreenHomeShop.OnKeepLevel(level);
+                }
+
                 break;
             case BuildingParam.Alias.BuilderHouse when (JobLinks.Builders()?.carpenterCount ?? 0) >= CarpenterManager.MaxCarpenterCount:
                 Activator.SetActive(ScreenManager.GetInstance()?.parentObject?.Find(BuyBuilderButtonPath), false);
                 break;
             case BuildingParam.Alias.BaseCamp or BuildingParam.Alias.DarkBaseCamp or BuildingParam.Alias.Camp:
-                NotBuilt.Yet("training queues and army camps of a completed building");
+                ArmyStart.OnArmyBuildingDone(building);
                 break;
         }
     }

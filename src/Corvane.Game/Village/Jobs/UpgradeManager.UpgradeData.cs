@@ -63,6 +63,12 @@ public sealed partial class UpgradeManager
         /// <summary>Made again from the server's saved state.</summary>
         public bool isRestored { get; set; }
 
+        /// <summary>A research: the unit kind being researched.</summary>
+        public Game.UnitData? unitData { get; set; }
+
+        /// <summary>A research: the laboratory's live status, whose hero may speed the research up.</summary>
+        public StatusParam? statusParam { get; set; }
+
         public WrapBuildingData? wrapBuildingData => wrapBuildingData_;
 
         /// <summary>The job's building as it stands now: a building rebuilt meanwhile is found through its wrapper.</summary>

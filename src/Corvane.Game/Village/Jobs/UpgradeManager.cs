@@ -51,7 +51,12 @@ public sealed partial class UpgradeManager
     {
         foreach (UpgradeData job in upgradeDataList_)
         {
-            job.buildingData?.upgradeData = null;
+            if (job.category == UpgradeData.Category.Building)
+            {
+                job.buildingData?.upgradeData = null;
+            }
+
+            job.unitData?.upgradeData = null;
         }
 
         upgradeDataList_.Clear();
@@ -68,10 +73,7 @@ public sealed partial class UpgradeManager
         job.buildingData = buildingData;
         job.totalTimeTicks = UtilTime.GetTicks(DurationRow(buildingData)?.constructionTime ?? 0);
         ChangeUpgradeModel(buildingData);
-        if (JobLinks.IsMyHome())
-        {
-            NotBuilt.Yet("local notifications of finished constructions");
-        }
+        job.pushNotificationId = JobLinks.IsMyHome() ? JobNotifications.Request(buildingData, create, job.totalTimeTicks, isRestore) : InvalidPushNotificationId;
 
         return job;
     }
@@ -125,7 +127,11 @@ public sealed partial class UpgradeManager
         {
             UpgradeData job = upgradeDataList_[i];
             long d = JobLinks.Now().Ticks - job.startCountDateTime.Ticks;
-            if (job.category == UpgradeData.Category.Building)
+            if (job.category == UpgradeData.Category.Chara)
+            {
+                d = ResearchTicks(job, d);
+            }
+            else if (job.category == UpgradeData.Category.Building)
             {
                 d = (long)(d * (1.0 / b));
             }
@@ -134,17 +140,25 @@ public sealed partial class UpgradeManager
             long elapsed = (d * s) + job.elapsedTimeTicks;
             job.ticks = total - elapsed;
             job.buildingData?.informationBoard?.UpdateTime(total, elapsed);
-            if (job.ticks > 0 || job.category != UpgradeData.Category.Building)
+            if (job.ticks > 0)
             {
                 continue;
             }
 
-            if (MayComplete(job))
+            if (job.category == UpgradeData.Category.Chara)
+            {
+                // The job has left the list: the next one now stands at this index.
+                CompleteResearch(job);
+                i--;
+            }
+            else if (job.category == UpgradeData.Category.Building && MayComplete(job))
             {
                 requestState_ = RequestState.SyncMap;
                 requestData_ = job;
             }
         }
+
+        CheckCompletedResearch();
     }
 
     /// <summary>The running building job that ends first (the earliest of equal ones), or none.</summary>
@@ -153,7 +167,7 @@ public sealed partial class UpgradeManager
         UpgradeData? best = null;
         foreach (UpgradeData job in upgradeDataList_)
         {
-            if (job.category == UpgradeData.Category.Building && job.buildingData != null && (best == null || job.ticks < best.ticks))
+            if (job.category == UpgradeData.Category.Building && job.unitData == null && job.buildingData != null && (best == null || job.ticks < best.ticks))
             {
                 best = job;
             }

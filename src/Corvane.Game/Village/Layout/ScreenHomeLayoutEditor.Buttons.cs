@@ -38,12 +38,12 @@ public sealed partial class ScreenHomeLayoutEditor
     /// <summary>The grid becomes the edited layout's records, which are marked for upload; then layout selection opens again.</summary>
     public void SaveAndExitLayoutData()
     {
-        if (Layout is not { layoutHolder.editData: { } edited } layout || Stage() is not { buildingBuilder: { } builder })
+        if (Layout is not { layoutHolder.editData: { } edited } layout)
         {
             return;
         }
 
-        if (builder.MakeLayoutData(StoredRecords(layout, edited)) is { } records)
+        if (LayoutHolder.SaveLayoutData(edited.GetFilename(), Stage(), StoredRecords(layout, edited), out BuildingSaveData[]? records) && records != null)
         {
             edited.buildingSaveDataArray = records;
             Accessor.GetInstance()?.wrapBuildingDataManager?.AddBuildingSaveDatas(records, LayoutHolder.GetNetworkMapSlotId(edited.layoutType, edited.layoutId));
@@ -53,6 +53,11 @@ public sealed partial class ScreenHomeLayoutEditor
         Transitions()?.Exit();
         Input.Reset();
         screenRoot_?.SetState(ScreenHome.State.SelectLayout);
+
+        // The selection shows the saved layout's new picture once it is drawn.
+        IconManager.GetInstance().RequestCreateThumbnail(edited.index, IconManager.ThumbnailType.Layout);
+        Accessor.GetInstance()?.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix
+            + IconManager.GetThumbnailFileName(edited.index, (int)NetworkManager.GetInstance().networkApiType, IconManager.ThumbnailType.Layout));
     }
 
     public void OnClickButton_Cancel()

@@ -55,8 +55,10 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         layout.objectSave = panel_.Find("Buttons/Save");
         layout.objectSave_Text = panel_.Find("Buttons/Save/Text")?.TryGet<Text>();
         layout.objectSave_Image = panel_.Find("Buttons/Save")?.TryGet<Image>();
+        EnterStageList();
         layout.SetDeleteMode(false);
         panel_.SetActive("Buttons/Save", mode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset);
+        panel_.SetActive("Preset", mode == LayoutManager.LayoutMode.Preset);
         LayoutHolder.Data? edited = holder.editData ?? holder.activeData;
         if (edited is null)
         {
@@ -67,6 +69,12 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         holder.activeData = edited;
         builder.BuildLayout(edited.buildingSaveDataArray);
         layout.CreateInventory(panel_.Find("Inventory/Scroll/Content"), itemTemplate_);
+        if (mode == LayoutManager.LayoutMode.Preset)
+        {
+            layout.FillPresetInventory();
+            panel_.SetText("Preset/Level", "Lv." + layout.buildingLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         foreach (BuildingSaveData record in edited.buildingSaveDataArray ?? [])
         {
             if (record.version is >= 2 and <= 5 && record.inventory == 1)
@@ -97,9 +105,12 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         }
 
         entered = false;
+        DestroyStageList();
         layout.DestroyInventory();
         int enabledId = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
         WrapBuildingDataManager? wraps = Accessor.GetInstance()?.wrapBuildingDataManager;
+        // A prepared village on the grid never becomes one of the player's layouts.
+        canceled_ |= layout.layoutMode == LayoutManager.LayoutMode.Preset;
         if (!canceled_ && holder.editData is { } edited)
         {
             WriteGridBack(edited, stage);

@@ -1,21 +1,46 @@
-using Corvane.NetworkParam;
-
 namespace Corvane;
 
 /// <summary>
-/// Layout selection: a card for each of the player's three layouts, telling which one is in force, with buttons
-/// to edit one in the layout editor or put one in force. Back returns to the village.
+/// Layout selection: the three owner layouts and the three clan layouts on two tabs, a card each with the
+/// village's picture, and a row of commands under them (edit, copy, use; cancel while a copy waits for its
+/// target). Using a layout takes effect once the server has answered. Back returns to the village.
 /// </summary>
-public sealed class ScreenHomeSelectLayout : HomePanel
+public sealed partial class ScreenHomeSelectLayout : HomePanel
 {
     public const string TemplatePath = "UI/Layout/UI_SelectLayout";
+    public const string CardTemplatePath = "UI/Common/SelectLayout_Layout_Item";
+    public const string CallbackName = "ScreenHomeSelectLayout";
 
+    private readonly CtrlInfo[] ctrlInfoArray_ = [new(), new()];
+    private readonly List<LayoutInfo> layoutInfoList_ = [];
     private ScreenHome? screenRoot_;
     private Node? panel_;
     private bool initialized_;
-    private bool busy_;
+    private LayoutHolder.LayoutType layoutType_ = LayoutHolder.LayoutType.Owner;
+    private CtrlInfo? ctrlInfo_;
+    private CopyInfo copyInfo_ = new();
+    private SelectLayoutCtrlPhase selectLayoutCtrlPhase_;
+    private SelectLayoutButtonManager? selectLayoutButtonManager_;
+    private bool isFirstUpdate_ = true;
+
+    public enum SelectLayoutCtrlPhase
+    {
+        None = 0,
+        Select = 1,
+        Copy = 2,
+    }
 
     public override bool initialized => initialized_;
+
+    public SelectLayoutCtrlPhase phase => selectLayoutCtrlPhase_;
+
+    public LayoutHolder.LayoutType layoutType => layoutType_;
+
+    public SelectLayoutButtonManager? buttonManager => selectLayoutButtonManager_;
+
+    public IReadOnlyList<LayoutInfo> layoutInfoList => layoutInfoList_;
+
+    public CtrlInfo GetCtrlInfo(LayoutHolder.LayoutType type) => ctrlInfoArray_[(int)type];
 
     private static MessageManager Text => MessageManager.GetInstance();
 
@@ -23,23 +48,105 @@ public sealed class ScreenHomeSelectLayout : HomePanel
     {
         screenRoot_ = screenRoot;
         Node? root = screenRoot.Node.Find("UI/Canvas/UI_SelectLayout");
-        if (root is not null && AssetBundleManager.LoadUI<Node>(TemplatePath) is { } template)
+        if (root is null || AssetBundleManager.LoadUI<Node>(TemplatePath) is not { } template)
         {
-            panel_ = template.Instantiate(root);
-            panel_.Name = "Panel";
+            return;
         }
 
-        initialized_ = panel_ is not null;
+        panel_ = template.Instantiate(root);
+        panel_.Name = "Panel";
+        if (!SettingManager.IsEnableClanBattle)
+        {
+            panel_.SetActive("TabClanHomeFocus", false);
+            panel_.SetActive("TabClanHomeEnable", false);
+        }
+
+        panel_.SetActive("Title/EditPreset", SettingManager.buildVersion == SettingManager.BuildVersion.Debug);
+        Node? card = AssetBundleManager.LoadUI<Node>(CardTemplatePath);
+        layoutInfoList_.Clear();
+        foreach (LayoutHolder.LayoutType type in (LayoutHolder.LayoutType[])[LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutType.Clan])
+        {
+            Node? parent = panel_.Find(type == LayoutHolder.LayoutType.Owner ? "LayoutOwnerHome" : "LayoutClanHome");
+            for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
+            {
+                layoutInfoList_.Add(new LayoutInfo(this, type, id, parent, card));
+            }
+        }
+
+        isFirstUpdate_ = true;
+        initialized_ = true;
     }
 
-    /// <summary>Opens on the owner layouts; coming back from the editor keeps what was shown.</summary>
+    /// <summary>
+    /// From the village the tab given (or the owner tab) opens with the layouts in use selected; coming back from
+    /// the editor (no argument) the last tab and selections are shown again.
+    /// </summary>
     public override void OnClickButton_Start(object? argument = null)
     {
+        if (argument is LayoutHolder.LayoutType type)
+        {
+            Enter(type);
+        }
+        else
+        {
+            Enter();
+        }
+    }
+
+    public void Enter() =>
+        Enter(layoutType_, GetCtrlInfo(LayoutHolder.LayoutType.Owner).selectLayoutId, GetCtrlInfo(LayoutHolder.LayoutType.Clan).selectLayoutId);
+
+    public void Enter(LayoutHolder.LayoutType type)
+    {
+        SettingManager.LocalSetting? local = SettingManager.GetInstance()?.localSetting;
+        Enter(type, local?.enableOwnerLayoutId ?? 1, local?.enableClanLayoutId ?? 1);
+    }
+
+    public void Enter(LayoutHolder.LayoutType type, int ownerSelectLayoutId, int clanSelectLayoutId)
+    {
+        if (panel_ is null)
+        {
+            return;
+        }
+
+        selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
+        copyInfo_ = new CopyInfo();
+        MakeButtonRing();
         if (LayoutManager.Current is { } layout)
         {
             layout.CancelBuildingCtrl(false);
             layout.layoutMode = LayoutManager.LayoutMode.None;
         }
+
+        ShowFrame();
+        SettingManager.LocalSetting? local = SettingManager.GetInstance()?.localSetting;
+        GetCtrlInfo(LayoutHolder.LayoutType.Owner).enableLayoutId = local?.enableOwnerLayoutId ?? 1;
+        GetCtrlInfo(LayoutHolder.LayoutType.Clan).enableLayoutId = local?.enableClanLayoutId ?? 1;
+        SetLabels();
+        foreach (LayoutInfo info in layoutInfoList_)
+        {
+            // A slot whose reply came after the village was built is read now, so that its card tells the truth.
+            if (Holder() is { } holder && holder.GetData(info.layoutType, info.layoutId) is { } data)
+            {
+                EnsureLoaded(holder, data);
+            }
+
+            info.Refresh(Holder()?.GetData(info.layoutType, info.layoutId));
+        }
+
+        SetLayoutNotice();
+        SetMessage(null);
+        SetLayoutType(type);
+        ResetLayout(LayoutHolder.LayoutType.Owner);
+        ResetLayout(LayoutHolder.LayoutType.Clan);
+        SetEnable(LayoutHolder.LayoutType.Owner, GetCtrlInfo(LayoutHolder.LayoutType.Owner).enableLayoutId);
+        SetEnable(LayoutHolder.LayoutType.Clan, GetCtrlInfo(LayoutHolder.LayoutType.Clan).enableLayoutId);
+        SelectLayout(LayoutHolder.LayoutType.Owner, ownerSelectLayoutId);
+        SelectLayout(LayoutHolder.LayoutType.Clan, clanSelectLayoutId);
+        ResetButton();
+
+        Accessor.GetInstance()?.stageManager?.deploymentManager?.SetActive(false, 0);
+        InformationBoardManager.Current?.rootObject?.SetActive(false);
 
         // Coming back from the editor the state is entered again; from the village it already is.
         if (Transitions() is { } transitions && !transitions.EqualsLastDataName("/SelectLayout"))
@@ -47,132 +154,203 @@ public sealed class ScreenHomeSelectLayout : HomePanel
             transitions.Enter("SelectLayout", true);
         }
 
+        WriteGridIntoLayoutInForce();
+        CheckThumbnailsOnEntry();
         entered = true;
-        Refresh();
+        isFirstUpdate_ = true;
+        Accessor.GetInstance()?.transitionCallbackManager?.CallbackEnter(CallbackName);
     }
 
     public override void Exit()
     {
+        if (!entered)
+        {
+            return;
+        }
+
         entered = false;
+        ctrlInfo_ = null;
+        copyInfo_ = new CopyInfo();
+        if (selectLayoutButtonManager_ is { } ring)
+        {
+            ring.Destroy();
+            ring.Node.Destroy();
+            selectLayoutButtonManager_ = null;
+        }
+
+        InformationBoardManager.Current?.rootObject?.SetActive(true);
+        Accessor.GetInstance()?.transitionCallbackManager?.CallbackExit(CallbackName);
         if (LayoutManager.Current is { layoutMode: LayoutManager.LayoutMode.None } layout)
         {
             layout.layoutMode = LayoutManager.LayoutMode.Home;
         }
     }
 
-    /// <summary>Card i: its name, whether it is in force, and its buttons.</summary>
-    public void Refresh()
+    /// <summary>The tab shown: its cards and its tab drawn as the current one; the clan tab only where clan battles are on.</summary>
+    public void SetLayoutType(LayoutHolder.LayoutType type)
     {
-        if (panel_ is null)
+        if (panel_ is not null && type is LayoutHolder.LayoutType.Owner or LayoutHolder.LayoutType.Clan)
         {
-            return;
-        }
-
-        int enabled = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
-        for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
-        {
-            string card = "Frame/Cards/Card" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            bool inForce = id == enabled;
-            LayoutHolder.Data? data = Holder()?.GetData(LayoutHolder.LayoutType.Owner, id);
-            panel_.SetText(card + "/Name", Text.GetString("SelectLayout_Name").Replace("{%NUM%}", id.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
-            panel_.SetText(card + "/State", Text.GetString(inForce ? "SelectLayout_Current" : data?.isExistInventory() == true ? "SelectLayout_Stored" : "SelectLayout_Ready"));
-            panel_.SetActive(card + "/InUse", inForce);
-            panel_.SetActive(card + "/Enable", !inForce);
-        }
-    }
-
-    public void OnClickButton_Back()
-    {
-        PlayDecision();
-        Transitions()?.Exit();
-        screenRoot_?.SetState(ScreenHome.State.Top);
-    }
-
-    /// <summary>Edits owner layout <paramref name="id"/>.</summary>
-    public void OnClickButton_Edit(int id)
-    {
-        PlayDecision();
-        if (Holder() is not { } holder || holder.GetData(LayoutHolder.LayoutType.Owner, id) is not { } data)
-        {
-            return;
-        }
-
-        if (!EnsureLoaded(holder, data))
-        {
-            screenRoot_?.ToastPopup("SelectLayout_Toast_Loading");
-            return;
-        }
-
-        holder.editData = data;
-
-        // The editor is a state of its own, not one inside layout selection.
-        Transitions()?.Exit();
-        screenRoot_?.SetState(ScreenHome.State.LayoutEditor);
-    }
-
-    /// <summary>Puts owner layout <paramref name="id"/> in force; a layout with stored buildings cannot be.</summary>
-    public void OnClickButton_Enable(int id)
-    {
-        PlayDecision();
-        if (busy_ || Holder() is not { } holder || holder.GetData(LayoutHolder.LayoutType.Owner, id) is not { } data || SettingManager.GetInstance() is not { } settings)
-        {
-            return;
-        }
-
-        if (!EnsureLoaded(holder, data))
-        {
-            screenRoot_?.ToastPopup("SelectLayout_Toast_Loading");
-            return;
-        }
-
-        if (data.isExistInventory())
-        {
-            screenRoot_?.ToastPopup("SelectLayout_Toast_Stored");
-            return;
-        }
-
-        busy_ = true;
-        int clan = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Clan, Math.Max(1, settings.localSetting.enableClanLayoutId));
-        MapEnableConnector.SendNetwork(data.slotId, clan, c =>
-        {
-            busy_ = false;
-            if (c is not { connectorErrorCode: ErrorCode.Common_None } || c is MapEnableConnector { outputParam: { result_code: not 0, status_code: not 0 } })
+            bool owner = type == LayoutHolder.LayoutType.Owner;
+            panel_.SetActive("LayoutOwnerHome", owner);
+            panel_.SetActive("LayoutClanHome", !owner);
+            panel_.SetActive("TabOwnerHomeFocus", owner);
+            panel_.SetActive("TabOwnerHomeEnable", !owner);
+            if (SettingManager.IsEnableClanBattle)
             {
-                Accessor.GetInstance()?.mapLayoutController?.mapEnableConnectorFinishCallback?.Invoke(c);
-                return;
+                panel_.SetActive("TabClanHomeFocus", !owner);
+                panel_.SetActive("TabClanHomeEnable", owner);
             }
 
-            settings.localSetting.enableOwnerLayoutId = id;
-            Prefs.Save();
-            holder.activeData = data;
-            Accessor.GetInstance()?.wrapBuildingDataManager?.SetLayout(LayoutHolder.LayoutType.Owner, id);
-            Accessor.GetInstance()?.stageManager?.buildingBuilder?.BuildLayout(data.buildingSaveDataArray);
-            Refresh();
-        });
+            layoutType_ = type;
+        }
+
+        ctrlInfo_ = GetCtrlInfo(layoutType_);
     }
 
-    /// <summary>
-    /// The other slots arrive after the village is built; a layout is taken from the loader's reply when it has not
-    /// been yet, so that an unread slot is never edited or put in force as an empty village.
-    /// </summary>
-    private static bool EnsureLoaded(LayoutHolder holder, LayoutHolder.Data data)
+    public void OnClickButton_TabOwnerHome()
     {
-        if (data.networkParamMapArray is not null)
+        LayoutHolder.LayoutType before = layoutType_;
+        SetLayoutType(LayoutHolder.LayoutType.Owner);
+        if (before != layoutType_)
         {
-            return true;
+            ResetButton();
         }
-
-        if (HomeNetworkConnectorManager.GetInstance().GetMapDownloadOutputParam(data.index) is { map: { } map } answer)
-        {
-            holder.LoadFromNetwork(map, answer.map_version, data.slotId, ParamHolder.GetInstance().tables, Accessor.GetInstance()?.wrapBuildingDataManager);
-        }
-
-        return data.networkParamMapArray is not null || !NetworkManager.GetInstance().IsLogined();
     }
+
+    /// <summary>The clan layouts open once the clan hall has been rebuilt.</summary>
+    public void OnClickButton_TabClanHome()
+    {
+        if (!IsClanHallRebuilt())
+        {
+            return;
+        }
+
+        LayoutHolder.LayoutType before = layoutType_;
+        SetLayoutType(LayoutHolder.LayoutType.Clan);
+        if (before != layoutType_)
+        {
+            ResetButton();
+        }
+    }
+
+    /// <summary>The ring's frame step, and each card's picture once the renderer has written a newer one.</summary>
+    protected override void Update()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        selectLayoutButtonManager_?.Update();
+        if (IconManager.GetInstance().isSaving())
+        {
+            return;
+        }
+
+        for (int index = 0; index < layoutInfoList_.Count; index++)
+        {
+            LayoutInfo info = layoutInfoList_[index];
+            bool exists = IconManager.IsExistThumbnailFile(index, ServerKind(), IconManager.ThumbnailType.Layout);
+            if (isFirstUpdate_ ? exists : exists && info.thumbnailHash != StoredHash(index))
+            {
+                info.LoadThumbnail(index, StoredHash(index));
+            }
+        }
+
+        isFirstUpdate_ = false;
+    }
+
+    private void MakeButtonRing()
+    {
+        if (selectLayoutButtonManager_ is { } old)
+        {
+            old.Destroy();
+            old.Node.Destroy();
+        }
+
+        var host = new Node("SelectLayoutButtonManager", Node);
+        selectLayoutButtonManager_ = host.Add<SelectLayoutButtonManager>();
+        selectLayoutButtonManager_.Initialize(this, screenRoot_?.Node.Find(SelectLayoutButtonManager.ParentPath));
+    }
+
+    private void ShowFrame()
+    {
+        foreach (string part in (string[])["BG", "Title", "TabFrame", "TabOwnerHomeFocus", "TabOwnerHomeEnable", "LayoutOwnerHome", "Message"])
+        {
+            panel_!.SetActive(part, true);
+        }
+
+        panel_!.SetActive("TabClanHomeFocus", SettingManager.IsEnableClanBattle);
+        panel_.SetActive("TabClanHomeEnable", SettingManager.IsEnableClanBattle);
+        panel_.SetActive("LayoutClanHome", false);
+        panel_.SetActive("Title/EditPreset", SettingManager.buildVersion == SettingManager.BuildVersion.Debug);
+    }
+
+    private void SetLabels()
+    {
+        panel_!.SetText("Title/Text", Text.GetString("SelectLayout_Title"));
+        panel_.SetText("TabOwnerHomeFocus/Text", Text.GetString("SelectLayout_Tab_HomeOwner"));
+        panel_.SetText("TabOwnerHomeEnable/Text", Text.GetString("SelectLayout_Tab_HomeOwner"));
+        panel_.SetText("TabClanHomeFocus/Text", Text.GetString("SelectLayout_Tab_HomeClan"));
+        panel_.SetText("TabClanHomeEnable/Text", Text.GetString("SelectLayout_Tab_HomeClan"));
+    }
+
+    /// <summary>Where the buildings stand now becomes the layout in force's records, so that its card and a copy of it are current.</summary>
+    private static void WriteGridIntoLayoutInForce()
+    {
+        if (Holder() is { } holder && Accessor.GetInstance()?.stageManager is { } stage)
+        {
+            int id = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
+            holder.GetData(LayoutHolder.LayoutType.Owner, id)?.ReflectionPositionToSaveData(stage.buildingDataList);
+        }
+    }
+
+    /// <summary>Pictures are made again for layouts that changed; a layout still on its way to the server is sent first.</summary>
+    private static void CheckThumbnailsOnEntry()
+    {
+        if (Accessor.GetInstance()?.mapLayoutController is { } uploader && !uploader.IsUpdatedLayout())
+        {
+            var wait = new WaitSendNetwork(null);
+            wait.Start(WaitSendNetwork.Type.WaitingMask);
+            uploader.UpdateLayout(() =>
+            {
+                Accessor.GetInstance()?.checkThumbnails?.CheckAndCreateThumbnails();
+                wait.End();
+            });
+            return;
+        }
+
+        Accessor.GetInstance()?.checkThumbnails?.CheckAndCreateThumbnails();
+    }
+
+    private static bool IsClanHallRebuilt() =>
+        Holder()?.activeData?.buildingSaveDataArray?.Any(r => r.alias == nameof(BuildingBaseParam.Alias.ClanCastle) && r.level > 0 && r.is_construction == 0) ?? false;
+
+    private static int ServerKind() => (int)NetworkManager.GetInstance().networkApiType;
+
+    private static int StoredHash(int index) =>
+        SettingManager.GetInstance()?.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index) ?? 0;
 
     private static LayoutHolder? Holder() => LayoutManager.Current?.layoutHolder;
 
     private static void PlayDecision() => SoundManager.GetInstance().Play(ScreenHomeLayoutEditor.DecisionSound);
 
     private static ScreenStateTransitionManager? Transitions() => Accessor.GetInstance()?.screenStateTransitionManager;
+
+    /// <summary>What one tab shows: the layout in use of that type and the chosen card.</summary>
+    public sealed class CtrlInfo
+    {
+        public int enableLayoutId { get; set; }
+
+        public int selectLayoutId { get; set; }
+    }
+
+    /// <summary>The layout chosen as a copy's source.</summary>
+    public sealed class CopyInfo
+    {
+        public LayoutHolder.LayoutType layoutType { get; set; } = LayoutHolder.LayoutType.Owner;
+
+        public int layoutId { get; set; }
+    }
 }

@@ -6,6 +6,21 @@ public sealed class BuilderHouseParam : ParamTable<BuilderHouseParamData>
     private RowIndex<int, BuilderHouseParamData>? byId;
 
     public BuilderHouseParamData? GetData(int id) => FirstById(ref byId, id, r => r.id);
+
+    /// <summary>
+    /// The jewel price of the next builder's hut for a player with <paramref name="builders"/> builders: the row at
+    /// position builders + 1 (the last beyond the table), free once the VIP rank reaches the row's free rank.
+    /// </summary>
+    public int GetNextPrice(int builders, int vipRank)
+    {
+        if (table.Length == 0)
+        {
+            return 0;
+        }
+
+        BuilderHouseParamData row = table[Math.Clamp(builders + 1, 0, table.Length - 1)];
+        return row.freeVipRank > 0 && vipRank >= row.freeVipRank ? 0 : row.jewel;
+    }
 }
 
 public sealed class BuilderHouseParamData

@@ -1,4 +1,6 @@
 using Corvane.NetworkParam;
+using Corvane.Server.Battle.Opponents;
+using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 
@@ -20,11 +22,12 @@ public static class BattleEndpoints
     /// <summary>Bytes of an end call: 44 characters of check values for every step of three minutes, and more.</summary>
     public const int MaxEndBody = 2 * 1024 * 1024;
 
-    private const int Open = 0;
-    private const int Replaced = 2;
+    private const int Open = BattleRecords.Open;
+    private const int Replaced = BattleRecords.Replaced;
 
     public static void Map(ApiRoutes r)
     {
+        r.BeforeEachPlayerCall(SettleAbandoned);
         r.Post<BattleStart.InputParam>("battle/start", Access.Player, Start);
         r.Post<BattleLogging.InputParam>("battle/logging", Access.Player, Logging);
         r.Post<BattleEnd.InputParam>("battle/end", Access.Player, End, maxBody: MaxEndBody);
@@ -43,8 +46,22 @@ public static class BattleEndpoints
             return ErrorCode.BattleStart_NotExistuser;
         }
 
-        // A start while an earlier battle is still open means the client never closed that one; this one replaces it.
-        request.Execute("UPDATE battles SET state = @Replaced WHERE attacker_id = @attacker AND state = @Open", new { attacker, Replaced, Open });
+        // Only the village a search showed may be attacked: a start naming anyone else would skip the fee, the
+        // shield and the hold that keeps two raiders off one village.
+        if (!OpponentSearch.Holds(request, attacker, input.other_id))
+        {
+            return ErrorCode.BattleStart_Param;
+        }
+
+        request.Execute("DELETE FROM opponent_holds WHERE attacker_id = @attacker", new { attacker });
+
+        // A start while an earlier battle is still open means the client never closed that one: it is judged from
+        // the inputs it received, and this one takes its place.
+        if (OpenBattle(request) is { } earlier)
+        {
+            JudgeReceived(request, earlier.id);
+        }
+
         BattleSnapshot snapshot = BattleSnapshot.Take(request, attacker, input.other_id, input.deck_slot, input.prepare_info);
         request.Execute(
             """
@@ -82,7 +99,7 @@ public static class BattleEndpoints
 
     private static ApiResult End(ApiRequest request, BattleEnd.InputParam input)
     {
-        if (OpenBattle(request) is null)
+        if (OpenBattle(request) is not { } battle)
         {
             return ErrorCode.BattleEnd_NotBattleToken;
         }
@@ -93,8 +110,60 @@ public static class BattleEndpoints
             return ErrorCode.Common_Other;
         }
 
-        // The battle stays open: applying its result needs the verdict, which re-runs the log on the server.
-        return NotBuilt.Yet("the verdict of a battle, re-run from its snapshot and input log");
+        // A refusal leaves the battle open; once it has expired it is judged from the inputs received alone.
+        (BattleVerdict.Answer? answer, ErrorCode error) = BattleJudge.Judge(request, battle.id, frames.dataCheckBase64Array ?? []);
+        if (answer is null)
+        {
+            return error;
+        }
+
+        BattleApply.Apply(request, battle.id, request.UserId, battle.defender_id, answer, BattleRecords.ByEndCall);
+        return new BattleEnd.OutputParam();
+    }
+
+    /// <summary>
+    /// Battles of this player, as attacker or defender, that have run past any possible end without an end call
+    /// (the attacker left or lost the connection): each is judged from the inputs received, and the defender is free.
+    /// A player back from a long absence may find it was raided meanwhile. The player's last call is noted, so that
+    /// matching can tell who is away.
+    /// </summary>
+    private static void SettleAbandoned(ApiRequest request)
+    {
+        int userId = request.UserId;
+        SimulatedRaids.OnReturn(request, userId);
+        request.Execute("UPDATE users SET last_seen_at = @now WHERE id = @userId", new { now = request.NowSeconds, userId });
+        foreach (long id in request.Query<long>(
+            "SELECT id FROM battles WHERE state = @Open AND (attacker_id = @userId OR defender_id = @userId) AND started_at < @expired",
+            new { Open, userId, expired = request.NowSeconds - BattleJudge.ExpirySeconds }).ToList())
+        {
+            JudgeReceived(request, id);
+        }
+    }
+
+    /// <summary>
+    /// Judges an open battle from the inputs received. One that received none had not begun, and is only closed;
+    /// one that no worker can play now stays open for a later call.
+    /// </summary>
+    public static void JudgeReceived(ApiRequest request, long battleId)
+    {
+        if (request.QuerySingleOrDefault<BattleRecords.RunningBattle>(
+            "SELECT id, attacker_id, defender_id, started_at, next_frame FROM battles WHERE id = @battleId AND state = @Open", new { battleId, Open }) is not { } battle)
+        {
+            return;
+        }
+
+        FrameData inputs = BattleRecords.Inputs(request, battleId);
+        if ((inputs.dataAppearUnitArray?.Length ?? 0) + (inputs.dataFairyArray?.Length ?? 0) + (inputs.dataUseSenkiSkillArray?.Length ?? 0) == 0)
+        {
+            request.Execute("UPDATE battles SET state = @Replaced, ended_at = @now WHERE id = @battleId", new { Replaced, now = request.NowSeconds, battleId });
+            return;
+        }
+
+        (BattleVerdict.Answer? answer, _) = BattleJudge.Judge(request, battleId, checks: null);
+        if (answer is not null)
+        {
+            BattleApply.Apply(request, battleId, battle.attacker_id, battle.defender_id, answer, BattleRecords.ByInputsReceived);
+        }
     }
 
     /// <summary>
@@ -132,11 +201,13 @@ public static class BattleEndpoints
     }
 
     private static OpenRow? OpenBattle(ApiRequest request) =>
-        request.QuerySingleOrDefault<OpenRow>("SELECT id, next_frame FROM battles WHERE attacker_id = @attacker AND state = @Open", new { attacker = request.UserId, Open });
+        request.QuerySingleOrDefault<OpenRow>("SELECT id, defender_id, next_frame FROM battles WHERE attacker_id = @attacker AND state = @Open", new { attacker = request.UserId, Open });
 
     private sealed class OpenRow
     {
         public long id { get; set; }
+
+        public int defender_id { get; set; }
 
         public int next_frame { get; set; }
     }

@@ -19,6 +19,10 @@ public sealed class BattleSnapshot
     public Character[] defender_characters = [];
     public PrepareInfo prepare_info = new();
 
+    /// <summary>Who fought: names, trophies and Keep levels as they stood at the start.</summary>
+    public BattleVerdict.Player offense = new();
+    public BattleVerdict.Player defense = new();
+
     /// <summary>Both sides' trophies and the defender's stores, as the loot and the trophies are reckoned from them.</summary>
     public Stakes stakes = new();
 
@@ -34,7 +38,46 @@ public sealed class BattleSnapshot
         stakes = request.QuerySingleOrDefault<Stakes>(
             "SELECT a.trophy AS attacker_trophy, d.trophy AS defender_trophy, d.energy AS defender_energy, d.coin AS defender_coin, d.ex_energy AS defender_ex_energy FROM users a, users d WHERE a.id = @attackerId AND d.id = @defenderId",
             new { attackerId, defenderId }) ?? new Stakes(),
+        offense = Player(request, attackerId),
+        defense = Player(request, defenderId),
     };
+
+    /// <summary>The sides as the verdict worker plays them.</summary>
+    public BattleVerdict.Sides Sides() => new()
+    {
+        offense = offense,
+        defense = defense,
+        defender_map = defender_map,
+        attacker_units = attacker_units,
+        prepare_info = prepare_info,
+        defender_elixir = stakes.defender_energy,
+        defender_metal = stakes.defender_coin,
+        defender_nuclear = stakes.defender_ex_energy,
+    };
+
+    public static BattleVerdict.Player Player(ApiRequest request, int userId) =>
+        request.QuerySingleOrDefault<PlayerRow>(
+            """
+            SELECT id, name, trophy, simulated,
+                   COALESCE((SELECT MAX(level) FROM buildings b WHERE b.user_id = u.id AND b.alias = 'Zenthara'), 1) AS keep_level
+            FROM users u WHERE id = @userId
+            """,
+            new { userId }) is { } row
+            ? new BattleVerdict.Player { id = row.id, name = row.name, trophy = row.trophy, keep_level = Math.Max(1, row.keep_level), is_ghost = false }
+            : new BattleVerdict.Player { id = userId };
+
+    private sealed class PlayerRow
+    {
+        public int id { get; set; }
+
+        public string name { get; set; } = "";
+
+        public int trophy { get; set; }
+
+        public bool simulated { get; set; }
+
+        public int keep_level { get; set; }
+    }
 
     /// <summary>The army the attacker holds: the kinds with units on standby, as the start call answers them.</summary>
     public static UserUnit[] Units(ApiRequest request, int userId) =>

@@ -51,11 +51,12 @@ internal static class Migrations
         }
 
         found.Sort();
-        for (int i = 0; i < found.Count; i++)
+        // Numbers are handed out to features in advance, so a gap is allowed; a number used twice is not.
+        for (int i = 1; i < found.Count; i++)
         {
-            if (found[i].Item1 != i + 1)
+            if (found[i].Item1 == found[i - 1].Item1)
             {
-                throw new InvalidOperationException($"Migration {i + 1} is missing or doubled ({found[i].Item2}).");
+                throw new InvalidOperationException($"Migration {found[i].Item1} is doubled ({found[i].Item2}).");
             }
         }
 

@@ -22,4 +22,9 @@ public sealed class BuildingRow
     public int charge_energy { get; set; }
     public int charge_coin { get; set; }
     public int charge_ex_energy { get; set; }
+
+    /// <summary>When the building's boost was bought, how long it lasts from then, and its factor.</summary>
+    public long? boost_start_at { get; set; }
+    public int boost_sec { get; set; }
+    public double boost_value { get; set; } = 1;
 }

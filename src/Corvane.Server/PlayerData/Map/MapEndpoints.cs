@@ -36,9 +36,20 @@ public static class MapEndpoints
         }
 
         UserRow user = Accounts.ById(request, request.UserId)!;
+
+        // The home's map carries the count of defences the login report shows; once sent they count as reported.
+        if (slot == LayoutSlots.Home && user.offline_defense_num > 0)
+        {
+            Battle.Verdict.BattleRecords.MarkReported(request, user.id);
+        }
+
+        // A raid under way on the home: the start-up shows it, and follows it live, before it takes the village.
+        (string raidStart, AttackUser? attacker) = slot == LayoutSlots.Home ? Battle.Logs.RaidStatus.Of(request, user.id) : ("", null);
         return new MapDownload.OutputParam
         {
             slot_num = slot,
+            battle_start_at = raidStart,
+            attack_user = attacker,
             map_version = MapStore.MapVersion,
             offline_defense_num = user.offline_defense_num,
             map = MapStore.Wire(MapStore.Slot(request, user.id, slot)),
@@ -50,7 +61,8 @@ public static class MapEndpoints
 
     /// <summary>
     /// Stores the places of the records sent, adding to what the slot holds: a record left out is never a
-    /// removal. Only position, storage and mode are the client's; level, jobs and wrecks stay the server's, and
+    /// removal. Only position, storage and mode are the client's; level and jobs stay the server's, wrecks too but for
+    /// those that repair themselves (<see cref="SelfRepair"/>), and
     /// graves are the server's alone. The batch is judged as a whole, so that two buildings may swap places: a
     /// record is refused by id when it names another player's building, when its building would leave its area
     /// or share a cell with another, or when its mode text is too long. The answer is the slot's whole map, so
@@ -69,7 +81,9 @@ public static class MapEndpoints
         }
 
         int userId = request.UserId;
-        var plan = new SlotPlan(master, MapStore.Slot(request, userId, input.slot_num));
+        IReadOnlyList<BuildingRow> before = MapStore.Slot(request, userId, input.slot_num);
+        var plan = new SlotPlan(master, before);
+        SelfRepair.Apply(request, master, userId, before, records.Where(r => r is not null));
         var failed = new HashSet<int>();
         var sent = new Dictionary<int, WireMap>();
         foreach (WireMap record in records)

@@ -21,7 +21,7 @@ public static class MapStore
         List<BuildingRow> rows = request.Query<BuildingRow>(
             """
             SELECT b.id, b.alias, b.level, b.build_start_at, b.build_complete_at, b.charge_energy, b.charge_coin, b.charge_ex_energy,
-                   b.manufacture_json, b.manufacture_start_at, b.last_collect_at, b.saved_capital,
+                   b.manufacture_json, b.manufacture_start_at, b.last_collect_at, b.saved_capital, b.boost_start_at, b.boost_sec, b.boost_value,
                    COALESCE(p.x, h.x, 0) AS x, COALESCE(p.y, h.y, 0) AS y,
                    COALESCE(p.inventory, h.inventory, 0) AS inventory, COALESCE(p.is_wreck, h.is_wreck, 0) AS is_wreck,
                    COALESCE(p.setting_json, h.setting_json, '') AS setting_json
@@ -45,6 +45,7 @@ public static class MapStore
     public static WireMap ToWire(BuildingRow row) => new()
     {
         id = row.id,
+        posid = Economy.Rearming.PositionId(row.id),
         alias = row.alias,
         level = row.level,
         x = row.x,
@@ -63,6 +64,10 @@ public static class MapStore
         savingsVolumeElixir = row.alias == "ElixirPlant" ? row.saved_capital : 0,
         savingsVolumeMetal = row.alias == "MetalPlant" ? row.saved_capital : 0,
         savingsVolumeNuclear = row.alias == "NuclearPlant" ? row.saved_capital : 0,
+        boost_start_at = row.boost_sec > 0 ? DateText(row.boost_start_at) : "",
+        boost_sec = row.boost_sec,
+        remaining_boost_sec = row.boost_sec,
+        boost_value = (float)row.boost_value,
     };
 
     /// <summary>Makes a building and places it in the first owner layout; the other slots show it there too.</summary>

@@ -8,7 +8,7 @@ public static partial class StartingVillage
     /// The trained army of a whole village: every kind its barracks unlocks, at level 1, sharing the camp's room
     /// evenly, so that the village can go straight into a battle.
     /// </summary>
-    private static void CreateArmy(ApiRequest request, int userId, int keep, MasterTables master)
+    public static void CreateArmy(ApiRequest request, int userId, int keep, MasterTables master)
     {
         int barracks = master.buildingBaseParam?.GetMaxLevel("BaseCamp", keep) ?? 0;
         int room = master.buildingBaseParam?.GetData("Camp", master.buildingBaseParam.GetMaxLevel("Camp", keep))?.unitCapacity ?? 0;

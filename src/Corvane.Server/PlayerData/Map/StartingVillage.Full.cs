@@ -70,6 +70,7 @@ public static partial class StartingVillage
         }
 
         CreateArmy(request, userId, keep, master);
+        Heroes.StartingHeroes.Create(request, userId, keep, master);
         request.Execute(
             "UPDATE users SET builders_num = @huts, energy = @energy, coin = @coin WHERE id = @userId",
             new { userId, huts, energy = elixirRoom * FullVillageStockPercent / 100, coin = metalRoom * FullVillageStockPercent / 100 });

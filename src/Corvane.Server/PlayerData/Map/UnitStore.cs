@@ -15,6 +15,7 @@ public static class UnitStore
                 level = u.level,
                 standby_count = u.standby_count,
                 upgrade_complete_at = u.upgrade_complete_at is { } at ? ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(at)) : "",
+                is_upgrade_complete = u.is_upgrade_complete,
             })
             .ToArray();
 
@@ -26,5 +27,6 @@ public static class UnitStore
         public int level { get; set; }
         public int standby_count { get; set; }
         public long? upgrade_complete_at { get; set; }
+        public int is_upgrade_complete { get; set; }
     }
 }

@@ -96,7 +96,7 @@ public sealed partial class Unit
         fsm_.phase = (int)DeadPhase.None;
     }
 
-    private GraveType GraveKind()
+    public GraveType GraveKind()
     {
         if (IsSenki)
         {

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Corvane.Engine;
+
+namespace Corvane.Desktop.Driver;
+
+public sealed partial class Driver
+{
+    /// <summary>
+    /// The walking figures of the village shown (builders, villagers, fairies, the waiting army): kind, state,
+    /// whether they show, and where on the screen they stand.
+    /// </summary>
+    private static string Figures()
+    {
+        if (Accessor.GetInstance()?.createUnitManager is not { } units)
+        {
+            return Answer.Error("figures: no village shows");
+        }
+
+        Camera? camera = Camera.Main;
+        var rows = new List<string>();
+        foreach (Unit unit in units.unitList)
+        {
+            if (!unit.isActive)
+            {
+                continue;
+            }
+
+            Vector3 screen = camera?.WorldToScreenPoint((Vector3)unit.place.position) ?? default;
+            string state = ((Unit.State)unit.fsm.state).ToString();
+            rows.Add(FormattableString.Invariant($"{unit.charaAlias} {state} {(unit.isVisible ? 1 : 0)} {MathF.Round(screen.X, 1)} {MathF.Round(screen.Y, 1)}"));
+        }
+
+        return Answer.Ok().With("figures", rows).Line();
+    }
+}

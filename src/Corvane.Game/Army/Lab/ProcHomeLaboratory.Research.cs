@@ -1,0 +1,243 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeLaboratory
+{
+    /// <summary>
+    /// Starts the research on the page: pays locally, sends it and starts the job at once. A shortfall opens the
+    /// shortage dialog, whose button buys what is missing with jewels and starts it then.
+    /// </summary>
+    public void OnClickButton_DecideUpgrade()
+    {
+        if (upgradeTargetUnitData_ is not { } unit || runningUpgradeUnitData_ != null || JobLinks.Player() is not { } player || Laboratory() is not { } lab)
+        {
+            return;
+        }
+
+        HomeCapitalManager wallet = player.homeCapitalManager;
+        if (capitalCredit_ < 0)
+        {
+            wallet.OpenDialog(capitalType_, -capitalCredit_);
+            wallet.dialog?.buttonPositive?.Clicked += PayShortfall;
+            return;
+        }
+
+        int amount = (capitalType_ == HomeCapitalManager.CapitalType.Nuclear ? wallet.GetLocalNuclear() : wallet.GetLocalElixir()) - capitalCredit_;
+        bool paid = capitalType_ == HomeCapitalManager.CapitalType.Nuclear ? wallet.RequestSubNuclear(amount) : wallet.RequestSubElixir(amount);
+        if (!paid)
+        {
+            return;
+        }
+
+        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
+        UnitStartUpgradeConnector.SendNetworkB(sync, number, c => OnStarted(c, sync, wallet));
+        Accessor.GetInstance()?.upgradeManager?.Add(lab, unit, null, isRestore: false);
+        OnClickButton_Cancel();
+        wallet.CallChangeCapital();
+    }
+
+    /// <summary>Finish now: the jewel price of the time left, after the day's discount, through the payment flow.</summary>
+    public void OnClickButton_TimeCrunch()
+    {
+        if (runningUpgradeUnitData_ is not { upgradeData: not null } unit || JobLinks.Player() is not { } player)
+        {
+            return;
+        }
+
+        bool discount = SettingManager.IsEnableMeasuresScheduleTimeCrunchView && timeCrunchJewel_ != timeCrunchOriginalJewel_;
+        var dialog = new EmptyDialogBuilder(discount ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Normal);
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetString(dialog.textTitle, "UpgradeFinish_Title");
+        dialog.textMessage?.Value = Text("UpgradeFinish_Message")
+            .Replace("{%JEWEL%}", Number(timeCrunchJewel_), StringComparison.Ordinal)
+            .Replace("{%NAME%}", UnitName(unit.alias), StringComparison.Ordinal);
+        dialog.textPositive?.Value = Number(timeCrunchJewel_);
+        dialog.textOriginalCost?.Value = Number(timeCrunchOriginalJewel_);
+        dialog.buttonCancel?.Clicked += () => dialog.Delete();
+        dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            dialog.Delete();
+
+            // The research may have ended while the dialog was open: then there is nothing to finish.
+            if (runningUpgradeUnitData_?.upgradeData == null)
+            {
+                return;
+            }
+
+            var payment = new CapitalResourceConsumption
+            {
+                capitalType = HomeCapitalManager.CapitalType.Jewel,
+                capitalCredit = player.homeCapitalManager.GetLocalJewel() - timeCrunchJewel_,
+                funcDecide = DecideTimeCrunch,
+            };
+            payment.SetScreenRoot(screenRoot_);
+            payment.ExecuteBuyCapitalResource();
+        };
+        finishDialog_ = dialog;
+    }
+
+    /// <summary>Sends the jewel finish and completes the research here at once; the reply sets the jewels.</summary>
+    public void DecideTimeCrunch()
+    {
+        if (runningUpgradeUnitData_ is not { upgradeData: { } job } unit || JobLinks.Player() is not { } player
+            || Accessor.GetInstance()?.upgradeManager is not { } jobs)
+        {
+            return;
+        }
+
+        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
+        SpecialQuickCompleteUnitUpgradeConnector.SendNetworkC(sync, number, job.pushNotificationId, c => OnQuickCompleted(c, sync, player.homeCapitalManager));
+        jobs.OpenCompleteResearchDialog(unit.alias, unit.level + 1);
+        jobs.Finish(unit);
+        runningUpgradeUnitData_ = null;
+        OnClickButton_Cancel();
+        player.homeCapitalManager.CallChangeCapital();
+    }
+
+    private EmptyDialogBuilder? finishDialog_;
+
+    /// <summary>Each frame: the time left and the finish-now price of the running research; the panel closes when it ends.</summary>
+    private void Refresh()
+    {
+        if (runningUpgradeUnitData_ is not { } unit)
+        {
+            return;
+        }
+
+        long ticks = unit.upgradeData?.ticks ?? 0;
+        root_!.SetText(Running + "/Time/Text", UnitFigures.TicksText(Math.Max(0, ticks)));
+        timeCrunchOriginalJewel_ = HomeCapitalManager.CalcTimeToJewel(UtilTime.GetTime(Math.Max(0, ticks)), TimeCrunchParam.Kind.Normal);
+        bool campaign = false;
+        timeCrunchJewel_ = timeCrunchOriginalJewel_;
+        if (JobLinks.Tables()?.measuresScheduleParam is { } schedule)
+        {
+            campaign = schedule.GetTimeCrunchCostDiscountValue(timeCrunchOriginalJewel_, JobLinks.Now(), out int discounted);
+            timeCrunchJewel_ = campaign ? discounted : timeCrunchOriginalJewel_;
+        }
+
+        bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
+        FrameUpgradeTimeCrunchDiscount_?.SetActive(both);
+        FrameUpgradeTimeCrunch_?.SetActive(!both);
+        if (both)
+        {
+            root_.SetText(Running + "/TimeCrunchDiscount/TextCost", " " + Number(timeCrunchOriginalJewel_) + " ");
+            root_.SetText(Running + "/TimeCrunchDiscount/TextNewPrice", Number(timeCrunchJewel_));
+        }
+        else
+        {
+            root_.SetText(Running + "/TimeCrunch/Text", Number(timeCrunchJewel_));
+        }
+
+        if (unit.upgradeData == null)
+        {
+            // Finished while the panel was open: an open finish-now offer goes with it.
+            finishDialog_?.Delete();
+            finishDialog_ = null;
+            OnClickButton_Cancel();
+        }
+    }
+
+    private void PayShortfall()
+    {
+        if (JobLinks.Player() is not { } player)
+        {
+            return;
+        }
+
+        HomeCapitalManager wallet = player.homeCapitalManager;
+        int missing = -capitalCredit_;
+        int jewels = HomeCapitalManager.CalcCapitalToJewel(missing, capitalType_);
+        wallet.CloseDialog();
+        if (!wallet.IsPayableJewel(jewels))
+        {
+            BuildingSelection.Current.CancelSelect();
+            BuildingButtonManager.Current?.AnimeClose(true);
+            OnClickButton_Cancel();
+            wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
+            wallet.dialog?.buttonPositive?.Clicked += () => screenRoot_?.SetStateShop(ScreenHome.OnlyShop.Jewel);
+            return;
+        }
+
+        bool rice = capitalType_ == HomeCapitalManager.CapitalType.Elixir;
+        if (rice ? wallet.IsOverflowAddElixir(missing) : wallet.IsOverflowAddNuclear(missing))
+        {
+            string toast = rice ? "Home_DerivationsAddCapacityElixir" : HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear";
+            JobLinks.Toast(toast, null);
+            OnClickButton_Cancel();
+            return;
+        }
+
+        wallet.TradeResource(capitalType_, missing, jewels);
+        capitalCredit_ = 0;
+        OnClickButton_DecideUpgrade();
+    }
+
+    private static bool HasNuclearTank() => JobLinks.Stage()?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank)) == true;
+
+    private static void OnStarted(Connector? c, int sync, HomeCapitalManager wallet)
+    {
+        if (c is not UnitStartUpgradeConnector reply)
+        {
+            return;
+        }
+
+        ScreenHome? home = JobLinks.Home();
+        switch (reply.connectorErrorCode)
+        {
+            case ErrorCode.Common_None:
+                UnitStartUpgrade.OutputParam answer = reply.outputParam!;
+                if (wallet.CheckNetwork(sync, answer.energy, answer.coin, answer.ex_energy))
+                {
+                    wallet.CallChangeCapital();
+                }
+
+                break;
+            case ErrorCode.UnitStartUpgrade_UnitParam:
+                home?.HomeRebootDialog("NETEXPID_310060", reply, true);
+                break;
+            case ErrorCode.UnitStartUpgrade_NoUpgrade:
+                home?.HomeRebootDialog("NETEXPID_310080", reply, true);
+                break;
+            case ErrorCode.UnitStartUpgrade_UnitExist:
+                home?.HomeRebootDialog("NETEXPID_310070", reply, true);
+                break;
+            default:
+                home?.HomeRebootDialogDefault("NETEXPID_310", reply, true);
+                break;
+        }
+    }
+
+    private static void OnQuickCompleted(Connector? c, int sync, HomeCapitalManager wallet)
+    {
+        if (c is not SpecialQuickCompleteUnitUpgradeConnector reply)
+        {
+            return;
+        }
+
+        ScreenHome? home = JobLinks.Home();
+        switch (reply.connectorErrorCode)
+        {
+            case ErrorCode.Common_None:
+                SpecialQuickCompleteUnitUpgrade.OutputParam answer = reply.outputParam!;
+                if (wallet.SyncNetworkJewel(sync, answer.paid_jewel, answer.free_jewel))
+                {
+                    wallet.CallChangeCapital();
+                }
+
+                break;
+            case ErrorCode.SpecialQuickCompleteUnitUpgrade_FailinResource:
+                home?.HomeRebootDialog("NETEXPID_311070", reply, true);
+                break;
+            case ErrorCode.SpecialQuickCompleteUnitUpgrade_NotUpgrading:
+                home?.HomeRebootDialog("NETEXPID_311060", reply, true);
+                break;
+            default:
+                home?.HomeRebootDialogDefault("NETEXPID_311", reply, true);
+                break;
+        }
+    }
+}

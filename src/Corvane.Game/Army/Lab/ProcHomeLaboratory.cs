@@ -1,0 +1,272 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// The laboratory: every unit kind with the price of its next level, a research page for one kind, one research
+/// at a time with its time left and its live finish-now price. The laboratory is the selected building while the
+/// panel is open; the research itself is a job of the job list.
+/// </summary>
+public sealed partial class ProcHomeLaboratory : HomePanel
+{
+    public const string RowTemplate = "UI/Laboratory/ItemList_Item";
+    private const string DecisionSound = "CTY_08_decision";
+    private const string Running = "Frame/FrameSelect/Frame/FrameUpgrade";
+    private const string ListHeader = "Frame/FrameSelect/Frame/Frame";
+
+    private static readonly Color Shortfall = new(1, 0.35f, 0.3f);
+
+    private readonly List<Node> rows_ = [];
+    private ScreenHome? screenRoot_;
+    private Node? root_;
+    private Node? rowTemplate_;
+    private Game.UnitData? upgradeTargetUnitData_;
+    private Game.UnitData? runningUpgradeUnitData_;
+    private HomeCapitalManager.CapitalType capitalType_;
+    private int capitalCredit_;
+    private int timeCrunchJewel_;
+    private int timeCrunchOriginalJewel_;
+    private Node? FrameUpgradeTimeCrunch_;
+    private Node? FrameUpgradeTimeCrunchDiscount_;
+
+    /// <summary>The kind whose research page is open, or none.</summary>
+    public Game.UnitData? upgradeTargetUnitData => upgradeTargetUnitData_;
+
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        screenRoot_ = screenRoot;
+        root_ = Node;
+        rowTemplate_ = UiPlatform.LoadUI(RowTemplate);
+        foreach ((string row, string label) in (ReadOnlySpan<(string, string)>)
+                 [("AttackPriorityTarget", "StatusInfo_AttackPriorityTarget"), ("DamageType", "StatusInfo_DamageType"), ("AttackTarget", "StatusInfo_AttackTarget"),
+                  ("UseSlot", "StatusInfo_UseSlot"), ("TrainingTime", "StatusInfo_TrainingTime"), ("MoveSpeed", "StatusInfo_MoveSpeed")])
+        {
+            root_.SetText("Frame/FrameUpgrade/Frame/" + row + "/TextName", Text(label));
+        }
+
+        root_.SetText("Frame/FrameUpgrade/FrameTarget/FrameTime/Desc", Text("UpgradeTime"));
+        root_.SetText(ListHeader + "/Desc/Text", Text("UpgradeUnit_Desc_SelectUnit"));
+        root_.SetText(ListHeader + "/Support/Text", Text("UpgradeUnit_Desc_Scrollable"));
+        root_.SetText(Running + "/DescName/Text", Text("UpgradeUnit_Desc_Running"));
+        root_.SetText(Running + "/DescTime/Text", Text("UpgradeUnit_Desc_Timeleft"));
+        root_.SetText(Running + "/TimeCrunchDesc/Text", Text("UpgradeUnit_Desc_TimeCrunch"));
+        FrameUpgradeTimeCrunch_ = root_.Find(Running + "/TimeCrunch");
+        FrameUpgradeTimeCrunchDiscount_ = root_.Find(Running + "/TimeCrunchDiscount");
+        FrameUpgradeTimeCrunch_?.SetActive(true);
+        FrameUpgradeTimeCrunchDiscount_?.SetActive(false);
+        root_.SetText(Running + "/Time/Text", "");
+        root_.SetText(Running + "/TimeCrunch/Text", "");
+        root_.SetActive(false);
+    }
+
+    /// <summary>Opens on the list page; the home top has entered the "Laboratory" state.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        if (root_ == null || Laboratory() == null)
+        {
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            return;
+        }
+
+        SetActive(true);
+        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
+        Enter();
+    }
+
+    /// <summary>Shows or hides the panel root.</summary>
+    public void SetActive(bool on) => root_?.SetActive(on);
+
+    /// <summary>Fills the list page: each kind in the player's order, two to a column.</summary>
+    public void Enter()
+    {
+        if (root_ == null || JobLinks.Player() is not { } player)
+        {
+            return;
+        }
+
+        root_.SetActive("Frame/FrameSelect", true);
+        root_.SetActive("Frame/FrameUpgrade", false);
+        root_.SetActive("Frame/Back", false);
+        runningUpgradeUnitData_ = player.GetRunningUpgradeUnitData();
+        bool running = runningUpgradeUnitData_ != null;
+        root_.SetText("Frame/Title/Text", Text(running ? "Upgrade_Unit_Running" : "Upgrade_Unit_Induce"));
+        root_.SetActive(ListHeader, !running);
+        root_.SetActive(Running, running);
+        if (runningUpgradeUnitData_ is { } unit)
+        {
+            root_.SetText(Running + "/Name/Text", UnitName(unit.alias) + "  (" + Text("System_LEVEL") + Number(unit.level + 1) + ")");
+            root_.SetText(Running + "/TimeCrunch/Text", "");
+        }
+
+        BuildRows(player);
+        SetTouchable(true);
+        entered = true;
+        Refresh();
+    }
+
+    /// <summary>Closes the panel and gives the village its action bar back.</summary>
+    public void OnClickButton_Cancel()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        InformationBoardManager.Current?.UpdateShow();
+        SetActive(false);
+        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.Clear();
+        LayoutManager.Current?.ReOpenBuildingButton();
+        Exit();
+    }
+
+    public override void Exit()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        entered = false;
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        SetTouchable(false);
+        foreach (Node row in rows_)
+        {
+            row.Destroy();
+        }
+
+        rows_.Clear();
+        upgradeTargetUnitData_ = null;
+        ClearPicture();
+    }
+
+    public override void ReleasePanel()
+    {
+        screenRoot_ = null;
+        rows_.Clear();
+    }
+
+    protected override void Update()
+    {
+        if (entered)
+        {
+            Refresh();
+        }
+    }
+
+    private void BuildRows(UserData player)
+    {
+        Node? content = root_!.Find("Frame/FrameSelect/FrameUnit/ItemList/Content");
+        if (content == null || rowTemplate_ == null)
+        {
+            return;
+        }
+
+        content.AnchoredPosition = Vector2.Zero;
+        content.SizeDelta = Vector2.Zero;
+        Vector2 origin = rowTemplate_.AnchoredPosition;
+        Vector2 size = rowTemplate_.SizeDelta;
+        player.GetBaseCampHighestLevel(out int barracks, out int darkBarracks);
+        int laboratory = Laboratory()?.level ?? 0;
+        IReadOnlyList<Game.UnitData> units = player.unitDataList;
+        for (int i = 0; i < units.Count; i++)
+        {
+            Node row = rowTemplate_.Instantiate(content);
+            row.Name = units[i].alias;
+            rows_.Add(row);
+            row.AnchoredPosition = new Vector2(origin.X + (i / 2 * (origin.X + size.X)), i % 2 == 1 ? origin.Y + (origin.Y - size.Y) : origin.Y);
+            row.LocalScale = Vector3.One;
+            FillRow(row, units[i], barracks, darkBarracks, laboratory, player.homeCapitalManager);
+        }
+
+        int columns = (units.Count + 1) / 2;
+        Node list = root_.Find("Frame/FrameSelect/FrameUnit/ItemList")!;
+        content.SizeDelta = new Vector2(Math.Max(0, (columns * (origin.X + size.X)) + Math.Abs(origin.X) - list.Rect.Size.X), 0);
+    }
+
+    private void FillRow(Node row, Game.UnitData unit, int barracks, int darkBarracks, int laboratory, HomeCapitalManager wallet)
+    {
+        CharaBaseParamData? next = NextRow(unit);
+        Image back = row.Get<Image>();
+        Image icon = row.Get<Image>("Image");
+        back.Material = icon.Material = Material.Monochrome;
+        icon.Sprite = UnitIcon.GetSprite(unit.alias, unit.level);
+        row.SetActive("DarkMat", false);
+        row.SetActive("Upgrade_Effect", false);
+        row.SetText("Level/Text", Number(unit.level));
+        bool unlocked = IsUnlocked(next ?? unit.charaBaseParamData, barracks, darkBarracks);
+        if (next == null || laboratory < next.laboLevel)
+        {
+            // Too low a laboratory: the notice names the level needed, unless no laboratory reaches it (the last level).
+            int highest = JobLinks.Tables()?.buildingBaseParam?.GetMaxLevelNoLimit(BuildingParam.Alias.Laboratory.ToString()) ?? 0;
+            bool reachable = next != null && highest >= next.laboLevel;
+            row.SetActive("Notice", reachable);
+            row.SetText("Notice", reachable
+                ? Text("Upgrade_Unit_Require").Replace("{%NAME%}", UnitName(unit.alias), StringComparison.Ordinal).Replace("{%LEVEL%}", Number(next!.laboLevel), StringComparison.Ordinal)
+                : "");
+            row.SetActive("Price", false);
+            row.SetActive("Level", unlocked && unit.level > 1);
+            row.SetActive("DarkMat", true);
+            return;
+        }
+
+        row.SetActive("Notice", false);
+        if (!unlocked)
+        {
+            row.SetActive("Level", false);
+            row.SetActive("Price", false);
+            row.SetActive("DarkMat", true);
+            return;
+        }
+
+        back.Material = icon.Material = null;
+        (int price, HomeCapitalManager.CapitalType kind) = ResearchPrice(next);
+        int left = price < 1 ? 0 : kind == HomeCapitalManager.CapitalType.Elixir ? wallet.GetLocalElixir() - price : wallet.GetLocalNuclear() - price;
+        row.SetActive("Price", true);
+        row.SetActive("Price/Elixir", kind == HomeCapitalManager.CapitalType.Elixir);
+        row.SetActive("Price/Nuclear", kind == HomeCapitalManager.CapitalType.Nuclear);
+        Text text = row.Get<Text>("Price/Text");
+        text.Value = Number(price);
+        text.Color = left < 0 ? Shortfall : Color.White;
+        row.SetActive("Level", unit.level > 1);
+        Game.UnitData chosen = unit;
+        row.Get<Button>().Clicked += () =>
+        {
+            JobLinks.PlaySound(DecisionSound);
+            EnterUpgrade(chosen);
+        };
+        if (ReferenceEquals(unit, runningUpgradeUnitData_))
+        {
+            row.SetActive("Upgrade_Effect", true);
+            Animator? wave = row.Find("Upgrade_Effect")?.TryGet<Animator>();
+            wave?.Stop();
+            wave?.Play("Wave");
+        }
+    }
+
+    /// <summary>A kind may be studied once a barracks of its kind stands at the level that trains it.</summary>
+    public static bool IsUnlocked(CharaBaseParamData? row, int barracks, int darkBarracks) =>
+        row != null && ((row.baseCampLevel >= 1 && barracks >= row.baseCampLevel) || (row.darkBaseCampLevel >= 1 && darkBarracks >= row.darkBaseCampLevel));
+
+    /// <summary>A level's research is paid in rice when it names a rice price of 1 or more, else in oil; else it is free.</summary>
+    public static (int price, HomeCapitalManager.CapitalType kind) ResearchPrice(CharaBaseParamData next) =>
+        next.studyCostElixir >= 1 ? (next.studyCostElixir, HomeCapitalManager.CapitalType.Elixir)
+        : next.studyCostNuclear >= 1 ? (next.studyCostNuclear, HomeCapitalManager.CapitalType.Nuclear)
+        : (0, HomeCapitalManager.CapitalType.Elixir);
+
+    private static CharaBaseParamData? NextRow(Game.UnitData unit) => JobLinks.Tables()?.charaBaseParam?.GetData(unit.alias, unit.level + 1);
+
+    /// <summary>The laboratory is the selected building.</summary>
+    private static BuildingData? Laboratory() =>
+        BuildingButtonManager.Current?.selectedBuildingData is { } b && b.Is(BuildingParam.Alias.Laboratory) ? b
+        : JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Laboratory));
+
+    /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
+    private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
+
+    private static string UnitName(string alias) => MessageManager.GetInstance().GetString(alias, MessageManager.Category.Name);
+
+    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

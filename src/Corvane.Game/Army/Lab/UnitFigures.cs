@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>How a unit's figures read on the laboratory and the unit information page.</summary>
+public static class UnitFigures
+{
+    private static readonly string[] Priorities = ["None", "Defense", "Industrials", "Wall", "Reinforce", "AAA", "SSM"];
+    private static readonly string[] Targets = ["Ground", "Sky", "GroundAndSky"];
+
+    /// <summary>The favourite target by its number; any other number reads empty.</summary>
+    public static string PriorityText(int primaryTarget) =>
+        primaryTarget >= 0 && primaryTarget < Priorities.Length ? Text("StatusInfo_AttackPriorityTarget_" + Priorities[primaryTarget]) : "";
+
+    /// <summary>Area damage when the hit spreads over a radius above 0, else a single target.</summary>
+    public static string DamageTypeText(double areaEffectRadius) =>
+        Text((float)areaEffectRadius > 0 ? "StatusInfo_DamageType_Range" : "StatusInfo_DamageType_Unit");
+
+    public static string TargetText(int attackTarget) =>
+        attackTarget >= 0 && attackTarget < Targets.Length ? Text("StatusInfo_AttackTarget_" + Targets[attackTarget]) : "";
+
+    /// <summary>A time in whole seconds as the remaining-time texts write it.</summary>
+    public static string TimeText(int seconds) => TicksText(UtilTime.GetTicks(seconds));
+
+    public static string TicksText(long ticks) => UtilTime.GetStringTicks(ticks, null, l => Text(l)) ?? "";
+
+    public static string Decimal(double value) => ((float)value).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// A change a hero makes to a figure: hidden when it is 0, else with its sign and the plain decimal size, then
+    /// <paramref name="unit"/>; whole numbers when <paramref name="truncate"/> is set.
+    /// </summary>
+    public static string? DifferenceText(float value, string unit, bool truncate)
+    {
+        if (truncate)
+        {
+            value = MathF.Truncate(value);
+        }
+
+        return value == 0 ? null : (value > 0 ? "+" : "-") + MathF.Abs(value).ToString(CultureInfo.InvariantCulture) + unit;
+    }
+
+    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+}

@@ -1,0 +1,241 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ArmyOverview
+{
+    private static readonly string[] OrganizationObjects = ["TextOrganization", "ButtonReinforce", "ButtonOrganization", "ButtonOkGray", "ButtonOk", "ButtonCancel"];
+
+    /// <summary>Marking units for disbanding: every item shows its minus, OK stays grey until the first mark.</summary>
+    public void OnClickButton_Organization()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        root_?.Find("ButtonReinforce")?.TryGet<Button>()?.Interactable = false;
+        root_?.SetActive("TextOrganization", true);
+        root_?.SetActive("ButtonOkGray", true);
+        root_?.SetActive("ButtonCancel", true);
+        root_?.SetActive("ButtonOk", false);
+        SetOrganization(true);
+    }
+
+    /// <summary>The confirmation of the disbanding; after its OK the kinds left at 0 leave the lists.</summary>
+    public void OnClickButton_OrganizationOk()
+    {
+        if (Accessor.GetInstance()?.armyManager is not { } army)
+        {
+            return;
+        }
+
+        DialogBuilder dialog = army.DecideDeleteUnit(screenHome_);
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            if (!Accessor.IsEnableButton)
+            {
+                return;
+            }
+
+            foreach (List<UnitInfo> list in (ReadOnlySpan<List<UnitInfo>>)[itemList2_, itemList3_])
+            {
+                foreach (UnitInfo gone in list.Where(i => i.unitData.num == 0).ToList())
+                {
+                    gone.FrameUnitInfo.Destroy();
+                    list.Remove(gone);
+                }
+            }
+
+            OnClickButton_OrganizationCancel();
+            OrderSquad();
+            dialog.Delete();
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                OnClickButton_OrganizationCancel();
+                dialog.Delete();
+            }
+        };
+    }
+
+    /// <summary>Drops every mark and puts the controls at rest, each count back in white.</summary>
+    public void OnClickButton_OrganizationCancel()
+    {
+        Accessor.GetInstance()?.armyManager?.CancelDeleteUnit();
+        foreach (Game.UnitData unit in Reinforcements())
+        {
+            unit.CancelDeleteNum();
+        }
+
+        root_?.Find("ButtonReinforce")?.TryGet<Button>()?.Interactable = true;
+        OrganizationAtRest();
+        SetOrganization(false);
+        foreach (UnitInfo info in itemList2_.Concat(itemList3_))
+        {
+            Text count = info.FrameUnitInfo.Get<Text>("Frame/TextUnitNumber");
+            count.Value = "x" + Number(info.unitData.num);
+            count.Color = Color.White;
+        }
+
+        UpdateSquadTitle();
+        UpdateReinforceSquadTitle();
+    }
+
+    public void SetOrganization(bool enable)
+    {
+        foreach (UnitInfo info in itemList2_.Concat(itemList3_))
+        {
+            info.FrameUnitInfo.SetActive("Frame/ButtonMinus", enable);
+        }
+    }
+
+    /// <summary>The request button reads "ask" once the waiting time is over, "ask now for jewels" before.</summary>
+    public void UpdateButtonReinforce()
+    {
+        if (root_?.Find("ButtonReinforce/Text")?.TryGet<Text>() is { } text)
+        {
+            text.Value = Text(ReinforceTimeLeft() <= 0 ? "ArmyInfo_RequestReinforce" : "ArmyInfo_QuickRequestReinforce");
+        }
+    }
+
+    public void OnClickButton_Reinforce()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        ExpeditionArmy.RequestReinforce(() => callbackFuncCancel_?.Invoke());
+    }
+
+    /// <summary>Asks the clan for reinforcements with the player's message.</summary>
+    public void RequestReinforcements(string message) =>
+        ClanRequestUnitsConnector.SendNetwork(message, c =>
+        {
+            if (c is { connectorErrorCode: not ErrorCode.Common_None })
+            {
+                screenHome_?.HomeRebootDialogDefault("NETEXPID_371", c, false);
+            }
+        });
+
+    /// <summary>
+    /// One more or one fewer of a kind for the expedition (0 only redraws); a plus past the camps' room is undone
+    /// without a word.
+    /// </summary>
+    public void AddExpeditionUnitNum(int value, Game.UnitData unitData, Text textNum, Image image)
+    {
+        unitData.AddNum(value);
+        if (Player() is { } player && player.GetMaxUnitCapacity() < ExpeditionArmy.Units().Sum(u => u.useSlot * u.num))
+        {
+            unitData.AddNum(-value);
+            return;
+        }
+
+        textNum.Value = "x" + Number(unitData.num);
+        image.Material = unitData.num > 0 ? null : Material.Monochrome;
+        UpdateSquadTitle();
+        if (value != 0)
+        {
+            OrderSquad();
+        }
+
+        UpdateExpeditionResources();
+    }
+
+    /// <summary>The supply price of the chosen expedition army on the sortie button, grey when it cannot be paid, and the two stores.</summary>
+    public void UpdateExpeditionResources()
+    {
+        if (root_ == null || Player() is not { } player)
+        {
+            return;
+        }
+
+        bool oilTank = JobLinks.Stage()?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.NuclearTank)) == true;
+        root_.SetActive("ButtonSortie", oilTank);
+        root_.SetActive("ButtonSortie_Single", !oilTank);
+        IReadOnlyList<Game.UnitData> army = ExpeditionArmy.Units();
+        int food = army.Sum(u => u.charaBaseParamData is { spawnCostElixir: > 0 } r ? r.spawnCostElixir * u.num : 0);
+        int oil = army.Sum(u => u.charaBaseParamData is { spawnCostNuclear: > 0 } r ? r.spawnCostNuclear * u.num : 0);
+        string shown = oilTank ? "ButtonSortie" : "ButtonSortie_Single";
+        SetText(shown + "/ImageFoods/TextFoods", Number(food));
+        SetText("ButtonSortie/ImageOil/TextOil", Number(oil));
+        HomeCapitalManager wallet = player.homeCapitalManager;
+        bool grey = (food == 0 && oil == 0) || wallet.GetLocalElixir() < food || wallet.GetLocalNuclear() < oil;
+        foreach (string button in (ReadOnlySpan<string>)["ButtonSortie", "ButtonSortie_Single"])
+        {
+            root_.Find(button)?.TryGet<Image>()?.Material = grey ? Material.Monochrome : null;
+        }
+
+        UpdateResourceBar("ElixirBar", wallet.GetLocalElixir(), wallet.GetLocalLimitElixir(), food);
+        UpdateResourceBar("NuclearBar", wallet.GetLocalNuclear(), wallet.GetLocalLimitNuclear(), oil);
+        root_.SetActive("NuclearBar", oilTank);
+    }
+
+    /// <summary>What is left of a store after the price, against its limit; the fill is not clamped.</summary>
+    public void UpdateResourceBar(string barName, int now, int max, int cost)
+    {
+        int remaining = Math.Max(now - cost, 0);
+        SetText(barName + "/Text", Number(remaining));
+        SetText(barName + "/TextMax/TextMaxNumber", Number(max));
+        SetText(barName + "/TextMax", "MAX:");
+        if (root_?.Find(barName + "/ImageBarUnder/ImageBarInside") is { } fill)
+        {
+            fill.LocalScale = new Vector3(remaining == 0 || max == 0 ? 0 : remaining / (float)max, 1, 1);
+        }
+    }
+
+    /// <summary>True when the store holds <paramref name="require"/>; else the payment flow offers to buy the rest.</summary>
+    public bool ChargeCapitalResource(HomeCapitalManager.CapitalType capitalType, int require, CapitalResourceConsumption.Func funcDicide)
+    {
+        HomeCapitalManager? wallet = Player()?.homeCapitalManager;
+        int have = capitalType switch
+        {
+            HomeCapitalManager.CapitalType.Elixir => wallet?.GetLocalElixir() ?? 0,
+            HomeCapitalManager.CapitalType.Nuclear => wallet?.GetLocalNuclear() ?? 0,
+            _ => 0,
+        };
+        if (have >= require)
+        {
+            return true;
+        }
+
+        if (capitalResourceConsumption_ != null)
+        {
+            capitalResourceConsumption_.capitalType = capitalType;
+            capitalResourceConsumption_.capitalCredit = have - require;
+        }
+
+        OnClickButton_DecideBuyCapitalResource(funcDicide);
+        return false;
+    }
+
+    public void OnClickButton_DecideBuyCapitalResource(CapitalResourceConsumption.Func funcDicide)
+    {
+        if (capitalResourceConsumption_ is not { } payment)
+        {
+            return;
+        }
+
+        payment.useType = CapitalResourceConsumption.UseType.BuyCapitalResource;
+        payment.funcExit = Exit;
+        payment.funcDecide = funcDicide;
+        payment.ExecuteBuyCapitalResource();
+    }
+
+    private void WireOrganization(Node root)
+    {
+        root.SetText("TextOrganization", Text("ArmyInfo_Organization"));
+        root.SetText("ButtonReinforce/Text", Text("ArmyInfo_RequestReinforce"));
+        root.SetText("ButtonOrganization/Text", Text("ArmyInfo_OrganizationButton"));
+        root.SetText("ButtonOkGray/Text", Text("System_OK"));
+        root.SetText("ButtonOk/Text", Text("System_OK"));
+        root.SetText("ButtonCancel/Text", Text("System_CANCEL"));
+        root.OnClick("ButtonReinforce", OnClickButton_Reinforce);
+        root.OnClick("ButtonOrganization", OnClickButton_Organization);
+        root.OnClick("ButtonOk", OnClickButton_OrganizationOk);
+        root.OnClick("ButtonCancel", OnClickButton_OrganizationCancel);
+    }
+
+    private void OrganizationAtRest()
+    {
+        foreach (string name in OrganizationObjects)
+        {
+            root_?.SetActive(name, name is "ButtonReinforce" or "ButtonOrganization");
+        }
+    }
+}

@@ -1,0 +1,333 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ArmyOverview
+{
+    private static readonly Color RedTitle = new(1, 0.35f, 0.3f);
+
+    /// <summary>Draws a place's card: the hero, the kind it leads in grey when it has no units, the caution of a foreign kind.</summary>
+    public void SetSenkiInfo(SenkiTroopData.DeployData deployData) => SetSenkiInfo(deployData.senkiPanelItem, deployData);
+
+    public void SetSenkiInfo(SenkiPanelItem? item, SenkiTroopData.DeployData? deployData)
+    {
+        if (item == null)
+        {
+            return;
+        }
+
+        Node? info = deployData?.senkiInfo;
+        if (item.senkiData is { } hero)
+        {
+            info?.SetActive(true);
+            item.InitSenkiFace(true);
+            item.InitSenkiName();
+            item.InitSenkiStatus();
+            item.InitTier();
+            if (deployData != null)
+            {
+                item.SetUnitIcon(deployData.charaAlias);
+                deployData.InitSenkiPanelFace();
+                Game.UnitData? unit = UnitOf(deployData.charaAlias);
+                item.SetMonochrome(unit == null || unit.num == 0);
+                info?.Find("Frame/Mark_Caution")?.SetActive(deployData.charaAlias != hero.senkiParamData?.alias);
+            }
+        }
+        else
+        {
+            info?.SetActive(false);
+            item.InitSenkiFace(false);
+            item.InitTier();
+        }
+    }
+
+    /// <summary>The face marker's one tier mark that matches the hero's tier.</summary>
+    public static void SetSenkiTierNumber(SenkiTroopData.DeployData deployData)
+    {
+        if (deployData.senkiData is not { } hero || deployData.senkiPanelFace?.Find("SenkiFace/SenkiRank") is not { } rank)
+        {
+            return;
+        }
+
+        for (int n = 1; n <= SenkiData.TierMax; n++)
+        {
+            rank.Find("RankNumber_" + Number(n))?.SetActive(n == hero.tier);
+        }
+    }
+
+    /// <summary>The shown troop's sortie states and its title, red when a place is empty or without units.</summary>
+    public void UpdateAttackSenki()
+    {
+        if (ShownTroop() is not { } troop || Player() is not { } player)
+        {
+            return;
+        }
+
+        TroopRules.CheckDeployData(troop, ModeUnits(player), slots_);
+        SenkiTroopData.DeployData[] places = troop.deployDataArray;
+        for (int i = 0; i < Math.Min(slots_, places.Length); i++)
+        {
+            SenkiTroopData.DeployData place = places[i];
+            if (place.senkiData == null || place.charaAlias is null or TroopRules.None)
+            {
+                continue;
+            }
+
+            place.senkiInfo?.Find("Frame/Mark_Caution")?.SetActive(!place.firstPriorityUnit);
+            place.senkiPanelItem?.SetMonochrome(!place.enableSortie);
+        }
+
+        (int sortie, bool red) = TroopRules.Count(troop, slots_);
+        if (GetText_FrameAttackSenkiTitle(attackSenkiIndex) is { } title)
+        {
+            title.Value = Text("ArmyInfo_Troop").Replace("{%VALUE%}", Number(troop.id + 1), StringComparison.Ordinal)
+                + " ( " + Number(sortie) + " / " + Number(slots_) + " )";
+            title.Color = red ? RedTitle : Color.White;
+        }
+
+        if (mode == Mode.Expedition)
+        {
+            player.personalInformation.selectSquadExpedition = attackSenkiIndex;
+        }
+        else
+        {
+            player.personalInformation.selectSquad = attackSenkiIndex;
+        }
+    }
+
+    public Text? GetText_FrameAttackSenkiTitle(int index) =>
+        index >= 0 && index < itemList1_.Count ? itemList1_[index].Find("Text")?.TryGet<Text>() : null;
+
+    /// <summary>Takes a troop's face markers out of the unit list before another troop is shown.</summary>
+    public void ClearSquadSenki(int index)
+    {
+        if (Player()?.senkiTroopDataList is not { } troops || index < 0 || index >= troops.Count)
+        {
+            return;
+        }
+
+        SenkiTroopData.DeployData[] places = troops[index].deployDataArray;
+        for (int i = 0; i < Math.Min(slots_, places.Length); i++)
+        {
+            places[i].senkiPanelFace?.SetParent(null, keepWorldPlacement: true);
+            places[i].senkiPanelFace?.SetActive(false);
+        }
+    }
+
+    /// <summary>Choosing a hero for a place goes to the hero catalogue, in its choosing mode.</summary>
+    public void SelectSenki(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData)
+    {
+        if (processLock || Accessor.GetInstance()?.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
+        {
+            return;
+        }
+
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        JobLinks.PlaySound(DecisionSound);
+        deployUnitDialogBuilder_?.Close();
+        NotBuilt.Yet("choosing a hero for a troop place in the hero catalogue");
+    }
+
+    /// <summary>The hero status of a place's hero, with the troop's other heroes to page through.</summary>
+    public void OpenSenkiStatus(SenkiTroopData troopData, SenkiTroopData.DeployData deployData)
+    {
+        if (DelayInitializeManger.IsTutorialEnabled() || processLock || deployData.senkiData is not { } hero)
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        _ = new DeploySenkiStatusDialogBuilder(hero);
+    }
+
+    /// <summary>The kind a place's hero leads becomes <paramref name="charaAlias"/> at once and goes to the server.</summary>
+    public void OnClickButton_DeployUnit(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData, string charaAlias)
+    {
+        deployData.charaAlias = charaAlias;
+        deployData.senkiPanelItem?.SetUnitIcon(charaAlias);
+        DeckPlace[] places = [.. senkiTroopData.deployDataArray.Select(d => new DeckPlace(d.charaAlias ?? TroopRules.None, d.senkiData is { } h ? new DeckHero(h.network_charactor_id, h.id) : null))];
+        CharacterDeckEntryConnector.SendNetwork(senkiTroopData.id, places, c => OnDeckStored(c, deployData));
+    }
+
+    private void OnDeckStored(Connector? c, SenkiTroopData.DeployData deployData)
+    {
+        if (c is not CharacterDeckEntryConnector reply)
+        {
+            return;
+        }
+
+        ScreenHome? home = JobLinks.Home();
+        switch ((int)reply.connectorErrorCode)
+        {
+            case 0:
+                CharacterDeckEntry.OutputParam answer = reply.outputParam!;
+                if ((answer.result_code != 0 || answer.status_code != 0) && answer.deck?.characters is { } characters && deployData.senkiData is { } hero)
+                {
+                    foreach (CharacterDeckParam character in characters.Where(ch => ch.user_character_id == hero.network_charactor_id))
+                    {
+                        deployData.charaAlias = character.unit_alias;
+                        deployData.senkiPanelItem?.SetUnitIcon(character.unit_alias);
+                    }
+                }
+
+                break;
+            case 17071301:
+                home?.HomeRebootDialog("NETEXPID_322060", reply, false);
+                break;
+            case 17074102:
+                home?.HomeRebootDialog("NETEXPID_322070", reply, false);
+                break;
+            default:
+                home?.HomeRebootDialogDefault("NETEXPID_322", reply, false);
+                break;
+        }
+    }
+
+    // The cards of one troop frame, one for each registered place, with their face markers and actions.
+    private void BuildTroopCards(SenkiTroopData troop, Node frame)
+    {
+        Node? content = frame.Find("ScrollMask/ScrollView/Content");
+        for (int i = 0; i < Math.Min(slots_, troop.deployDataArray.Length); i++)
+        {
+            if (pool_!.Take(ArmyOverviewPool.Kind.SenkiPanel) is not { } card)
+            {
+                continue;
+            }
+
+            SenkiTroopData.DeployData slot = troop.deployDataArray[i];
+            card.Name = "Place" + Number(i + 1);
+            card.SetParent(content);
+            card.LocalScale = Vector3.One;
+            slot.senkiPanel = card;
+            slot.senkiFace = card.Find("SenkiFace");
+            slot.senkiInfo = card.Find("SenkiInfo");
+            slot.senkiInfo?.Find("Frame/Mark_Caution")?.SetActive(false);
+            if (pool_.Take(ArmyOverviewPool.Kind.SenkiPanelFace) is { } marker)
+            {
+                marker.Name = "Face" + Number(i + 1);
+                marker.SetParent(content);
+                marker.SetActive(false);
+                slot.senkiPanelFace = marker;
+                SetSenkiTierNumber(slot);
+                LongPress(marker["SenkiFace/Icon/Image"], () => OpenSlotUnitInformation(slot));
+            }
+
+            slot.senkiPanelItem = new SenkiPanelItem();
+            slot.senkiPanelItem.Initialize(slot.senkiData, card, slot.senkiFace, slot.senkiInfo);
+            slot.senkiPanelItem.SetUnitIcon(slot.charaAlias);
+            SetSenkiInfo(slot);
+            if (slot.senkiFace?.TryGet<Button>() is { } faceButton)
+            {
+                faceButton.ClearListeners();
+                faceButton.Clicked += () => SelectSenki(troop, slot);
+            }
+
+            if (slot.senkiFace != null)
+            {
+                LongPress(slot.senkiFace, () => OpenSenkiStatus(troop, slot));
+            }
+
+            if (card.Find("SenkiInfo/Frame/Unit/Frame")?.TryGet<Button>() is { } unitButton)
+            {
+                AuxTouchFrameManager.Current?.Create(unitButton.Node);
+                unitButton.ClearListeners();
+                unitButton.Clicked += () => ChooseUnit(troop, slot);
+            }
+        }
+    }
+
+    // Of the heroes of the shown troop that lead this kind, the first as many as there are units are plain, the others grey.
+    private void PlaceFaces(Game.UnitData unit, SenkiTroopData.DeployData[] troop, Node? content)
+    {
+        int j = 0;
+        for (int i = 0; i < Math.Min(slots_, troop.Length); i++)
+        {
+            SenkiTroopData.DeployData slot = troop[i];
+            if (slot.senkiData == null || slot.charaAlias != unit.alias || slot.senkiPanelFace is not { } marker)
+            {
+                continue;
+            }
+
+            marker.SetParent(content);
+            marker.LocalScale = Vector3.One;
+            marker.SetActive(true);
+            SetSenkiTierNumber(slot);
+            slot.InitSenkiPanelFace();
+            marker.Find("SenkiFace/Icon/Image")?.TryGet<Image>()?.Material = j >= unit.num ? Material.Monochrome : null;
+            j++;
+        }
+    }
+
+    private void OpenSlotUnitInformation(SenkiTroopData.DeployData slot)
+    {
+        if (DelayInitializeManger.IsTutorialEnabled() || processLock || slot.charaAlias is null or TroopRules.None)
+        {
+            return;
+        }
+
+        screenRoot_?.SetActive(false);
+        ScreenHomeTop.OpenUnitInformation(slot.charaAlias, slot.senkiData, false, _ => BackFromUnitInfo(), BackFromUnitInfo);
+    }
+
+    // The unit dialog for the place; the chosen kind is shown on the information page, whose switch button confirms it.
+    private void ChooseUnit(SenkiTroopData troop, SenkiTroopData.DeployData slot)
+    {
+        if (processLock || deployUnitDialogBuilder_ == null || slot.senkiInfo is not { } info)
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        info.SetActive("Frame/Unit/FrameAct", true);
+        info.SetActive("Frame/Unit/Frame", false);
+        void Restore()
+        {
+            info.SetActive("Frame/Unit/FrameAct", false);
+            info.SetActive("Frame/Unit/Frame", true);
+        }
+
+        Vector3 at = ScreenCenter(info["Frame/Unit/Frame"]);
+        deployUnitDialogBuilder_.Open(troop, slot, at, alias =>
+        {
+            Restore();
+            screenRoot_?.SetActive(false);
+            ScreenHomeTop.OpenUnitInformation(alias, slot.senkiData, true, confirmed =>
+            {
+                BackFromUnitInfo();
+                if (confirmed)
+                {
+                    OnClickButton_DeployUnit(troop, slot, alias);
+                    SetSenkiInfo(slot);
+                    OrderSquad();
+                }
+            }, BackFromUnitInfo);
+        }, Restore);
+    }
+
+    private static void LongPress(Node node, Action action)
+    {
+        UiLongPress press = node.TryGet<UiLongPress>() ?? node.Add<UiLongPress>();
+        node.GetOrAdd<Image>().IsHitTarget = true;
+        press.Reset();
+        press.onLongPress.RemoveAllListeners();
+        press.onLongPress.AddListener(action);
+    }
+
+    // The node's middle in window pixels, through the camera its canvas draws with.
+    private static Vector3 ScreenCenter(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.GetWorldCorners(corners);
+        Vector3 middle = (corners[0] + corners[2]) / 2;
+        Camera? camera = node.GetInParent<Canvas>()?.Camera;
+        Vector3 screen = camera != null ? camera.WorldToScreenPoint(middle) : middle;
+        return screen with { Z = 0 };
+    }
+
+    private Game.UnitData? UnitOf(string? alias) =>
+        Player() is { } player ? ModeUnits(player).FirstOrDefault(u => u.alias == alias) : null;
+
+    private sealed record DeckHero(int network_charactor_id, int mstCharacterId) : INetworkHero;
+
+    private sealed record DeckPlace(string charaAlias, INetworkHero? senkiData) : INetworkDeckPlace;
+}

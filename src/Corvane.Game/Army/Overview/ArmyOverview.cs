@@ -1,0 +1,263 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// The player's army: the three hero troops, the units in the camps and the reinforcements in the clan castle.
+/// One panel serves the training panel, the attack menu's invasion tab and its expedition tab; the mode decides
+/// what it shows and allows. Its scene objects come from a pool and go back to it on leaving.
+/// </summary>
+public sealed partial class ArmyOverview
+{
+    private const string DecisionSound = "CTY_08_decision";
+    private const string TroopContent = "FrameAttackSenkiGroup/ScrollView/Content";
+    private const string UnitContent = "FrameUnit/ScrollMask/ScrollView/Content";
+    private const string ReinforceContent = "FrameReinforce/ScrollMask/ScrollView/Content";
+
+    private readonly List<Node> itemList1_ = [];
+    private readonly List<UnitInfo> itemList2_ = [];
+    private readonly List<UnitInfo> itemList3_ = [];
+    private ArmyOverviewPool? pool_;
+    private Node? root_;
+    private ScreenHome? screenHome_;
+    private Node? screenRoot_;
+    private CallbackFunc? callbackFuncCancel_;
+    private DeployUnitDialogBuilder? deployUnitDialogBuilder_;
+    private CapitalResourceConsumption? capitalResourceConsumption_;
+    private bool prevEnableReinforce_ = true;
+    private int slots_ = 1;
+
+    /// <summary>The host's cancel action: no arguments, no result.</summary>
+    public delegate void CallbackFunc();
+
+    public enum Mode
+    {
+        None = 0,
+        Overview = 1,
+        Invasion = 2,
+        Expedition = 3,
+    }
+
+    public bool initialized { get; private set; }
+
+    public bool entered { get; private set; }
+
+    public Mode mode { get; private set; }
+
+    /// <summary>While set, the troop, count and page buttons do nothing; the attack menu sets it while a battle starts.</summary>
+    public bool processLock { get; set; }
+
+    /// <summary>The shown troop's index in the player's troop list.</summary>
+    public int attackSenkiIndex { get; private set; }
+
+    public Node? root => root_;
+
+    public IReadOnlyList<UnitInfo> unitItems => itemList2_;
+
+    /// <summary>Builds the holder and the pool and wires the mode's buttons; the host runs it once.</summary>
+    public IEnumerator Initialize(ScreenHome? screenHome, Node root, Node? screenRoot, Mode mode, CallbackFunc? callbackFuncCancel)
+    {
+        this.mode = mode;
+        screenHome_ = screenHome;
+        screenRoot_ = screenRoot;
+        callbackFuncCancel_ = callbackFuncCancel;
+        root_ = root;
+        root.SetActive(true);
+        pool_ = new ArmyOverviewPool();
+        yield return pool_.IEnumeratorInitialize(mode);
+        if (mode == Mode.Expedition)
+        {
+            root.Find("yajirusi_L")?.TryGet<Button>()?.Clicked += OnClickButton_Prev;
+            root.Find("yajirusi_R")?.TryGet<Button>()?.Clicked += OnClickButton_Next;
+        }
+        else
+        {
+            foreach ((string path, Action click) in (ReadOnlySpan<(string, Action)>)[("ButtonPrev", OnClickButton_Prev), ("ButtonNext", OnClickButton_Next)])
+            {
+                if (root.Find(path)?.TryGet<Button>() is { } button)
+                {
+                    button.ClearListeners();
+                    button.Clicked += click;
+                }
+            }
+        }
+
+        if (mode == Mode.Overview)
+        {
+            WireOrganization(root);
+        }
+
+        initialized = true;
+    }
+
+    /// <summary>Builds the content from the player's data; nothing when already entered.</summary>
+    public void Enter()
+    {
+        if (entered || root_ == null || pool_ == null || Player() is not { } player)
+        {
+            return;
+        }
+
+        entered = true;
+        processLock = false;
+        attackSenkiIndex = mode == Mode.Expedition ? player.personalInformation.selectSquadExpedition : player.personalInformation.selectSquad;
+        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(screenHome_);
+        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        capitalResourceConsumption_.SetScreenRoot(screenHome_);
+        slots_ = Accessor.GetInstance()?.armyManager?.GetRegisterAttackSenkiNum() ?? ArmyManager.GetRegisterAttackSenkiNum(player.personalInformation.zentharaLevel);
+        Node? troops = root_.Find(TroopContent);
+        for (int t = 0; t < player.senkiTroopDataList.Count; t++)
+        {
+            if (pool_.Take(ArmyOverviewPool.Kind.FrameAttackSenki) is not { } frame)
+            {
+                continue;
+            }
+
+            frame.Name = "Troop" + Number(t + 1);
+            frame.SetActive(t == attackSenkiIndex);
+            itemList1_.Add(frame);
+            frame.SetParent(troops);
+            frame.LocalScale = Vector3.One;
+            frame.AnchoredPosition = Vector2.Zero;
+            BuildTroopCards(player.senkiTroopDataList[t], frame);
+        }
+
+        foreach (Game.UnitData unit in ModeUnits(player))
+        {
+            AddArmyUnitItem(unit);
+        }
+
+        OrderSquad();
+        if (mode != Mode.Expedition)
+        {
+            foreach (Game.UnitData unit in Reinforcements())
+            {
+                AddReinforceUnitInfo(unit, root_.Find(ReinforceContent));
+            }
+        }
+
+        UpdateSquadTitle();
+        if (mode == Mode.Expedition)
+        {
+            return;
+        }
+
+        UpdateReinforceSquadTitle();
+        SetText("Trophy/Text", Text("ArmyInfo_Trophy"));
+        SetText("Trophy/Number", Number(player.personalInformation.trophy));
+        SetText("ButtonSearch/Text", Text("ArmyInfo_Search"));
+        int[] search = JobLinks.Tables()?.costParam?.GetData("SearchOpponent")?.value ?? [];
+        int keep = Math.Max(1, player.personalInformation.zentharaLevel);
+        SetText("ButtonSearch/SearchCost/TextNumber", keep - 1 < search.Length ? Number(search[keep - 1]) : "");
+        SetText("FrameMessage/Text", Text("ArmyInfo_Notice_1"));
+        if (mode == Mode.Overview)
+        {
+            OrganizationAtRest();
+            UpdateButtonReinforce();
+        }
+    }
+
+    /// <summary>Puts every object back into the pool and drops any pending disbanding.</summary>
+    public void Exit()
+    {
+        if (!entered || pool_ == null)
+        {
+            return;
+        }
+
+        entered = false;
+        itemList1_.ForEach(f => pool_.Put(ArmyOverviewPool.Kind.FrameAttackSenki, f));
+        itemList1_.Clear();
+        itemList2_.ForEach(u => pool_.Put(ArmyOverviewPool.Kind.FrameUnitInfo, u.FrameUnitInfo));
+        itemList3_.ForEach(u => pool_.Put(ArmyOverviewPool.Kind.FrameUnitInfo, u.FrameUnitInfo));
+        itemList2_.Clear();
+        itemList3_.Clear();
+        foreach (SenkiTroopData troop in Player()?.senkiTroopDataList ?? [])
+        {
+            foreach (SenkiTroopData.DeployData slot in troop.deployDataArray)
+            {
+                pool_.Put(ArmyOverviewPool.Kind.SenkiPanel, slot.senkiPanel);
+                pool_.Put(ArmyOverviewPool.Kind.SenkiPanelFace, slot.senkiPanelFace);
+                slot.senkiPanel = slot.senkiFace = slot.senkiInfo = slot.senkiPanelFace = null;
+            }
+        }
+
+        deployUnitDialogBuilder_?.Delete(true);
+        deployUnitDialogBuilder_ = null;
+        if (mode == Mode.Overview)
+        {
+            OnClickButton_OrganizationCancel();
+        }
+
+        capitalResourceConsumption_ = null;
+    }
+
+    public void Destroy()
+    {
+        initialized = false;
+        screenHome_ = null;
+        screenRoot_ = null;
+        callbackFuncCancel_ = null;
+        root_ = null;
+        pool_?.Destroy();
+        pool_ = null;
+    }
+
+    public void SetActive(bool value) => root_?.SetActive(value);
+
+    /// <summary>The per-frame work: the reinforcement button's state and the lists after training or reinforcements.</summary>
+    public void Update()
+    {
+        if (mode == Mode.Overview)
+        {
+            bool allowed = ReinforceTimeLeft() <= 0;
+            if (allowed != prevEnableReinforce_)
+            {
+                UpdateButtonReinforce();
+                prevEnableReinforce_ = allowed;
+            }
+        }
+
+        if (mode is Mode.Overview or Mode.Invasion && deployUnitDialogBuilder_ is { isOpen: false }
+            && Accessor.GetInstance()?.trainingManager is { isRequestUpdateArmyOverview: true } training)
+        {
+            training.isRequestUpdateArmyOverview = false;
+            UpdateArmyUnitInfo();
+        }
+    }
+
+    /// <summary>The previous troop, wrapping round from the first to the last.</summary>
+    public void OnClickButton_Prev() => SwitchTroop(-1);
+
+    public void OnClickButton_Next() => SwitchTroop(+1);
+
+    private void SwitchTroop(int step)
+    {
+        if (!Accessor.IsEnableButton || processLock || itemList1_.Count == 0)
+        {
+            return;
+        }
+
+        ClearSquadSenki(attackSenkiIndex);
+        itemList1_[attackSenkiIndex].SetActive(false);
+        attackSenkiIndex = (attackSenkiIndex + step + itemList1_.Count) % itemList1_.Count;
+        itemList1_[attackSenkiIndex].SetActive(true);
+        OrderSquad();
+        JobLinks.PlaySound(DecisionSound);
+    }
+
+    /// <summary>The units of the mode: the expedition army's in the expedition tab, the player's otherwise.</summary>
+    private IReadOnlyList<Game.UnitData> ModeUnits(UserData player) =>
+        mode == Mode.Expedition ? ExpeditionArmy.Units() : player.unitDataList;
+
+    private static UserData? Player() => JobLinks.Player();
+
+    private void SetText(string path, string text) => root_?.Find(path)?.TryGet<Text>()?.Value = text;
+
+    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>One item of the unit lists: the record shown (never a copy) and its scene object.</summary>
+    public sealed record UnitInfo(Game.UnitData unitData, Node FrameUnitInfo);
+}

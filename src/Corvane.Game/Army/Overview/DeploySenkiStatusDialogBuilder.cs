@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text;
+
+namespace Corvane;
+
+/// <summary>A read-only page on one hero: name, tier, essence, abilities, the skills of her tier and her profile.</summary>
+public sealed class DeploySenkiStatusDialogBuilder
+{
+    public const string Template = "UI/Inspection/SenkiDeployStatusDialog";
+    private const string DecisionSound = "CTY_08_decision";
+
+    private Node? inst;
+
+    public DeploySenkiStatusDialogBuilder(SenkiData senkiData)
+    {
+        if (UiPlatform.LoadUI(Template) is not { } template)
+        {
+            return;
+        }
+
+        inst = template.Instantiate();
+        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = OverlayOrder.GameDialog;
+            canvas.Camera = UiPlatform.EffectCamera();
+            canvas.ReceivesInput = true;
+        }
+
+        MessageManager.GetInstance().SetString(inst.Find("Canvas/Frame/TextTop")?.TryGet<Text>(), "DeploySenkiStatus_Title");
+        inst.SetText("Canvas/Frame/PageMat/Text", MakeStatusText(senkiData));
+        inst.Find("Canvas/Frame/PageMat")?.TryGet<Image>()?.IsHitTarget = true;
+        foreach (string button in (ReadOnlySpan<string>)["Canvas/Frame/Cancel", "Canvas/ClickBlocker"])
+        {
+            inst.OnClick(button, () =>
+            {
+                JobLinks.PlaySound(DecisionSound);
+                Delete(true);
+            });
+        }
+
+        UiPlatform.SetParentTemporary(inst);
+    }
+
+    public bool isOpen => inst != null && inst.IsAlive();
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (inst != null && inst.IsAlive())
+        {
+            inst.Destroy();
+        }
+
+        inst = null;
+    }
+
+    /// <summary>The page's text, one item a line.</summary>
+    public static string MakeStatusText(SenkiData senki)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        foreach (MessageManager.Category c in (ReadOnlySpan<MessageManager.Category>)[MessageManager.Category.SenkiName, MessageManager.Category.SenkiSkill, MessageManager.Category.SenkiDesc])
+        {
+            texts.SetMessageParamFromParamHolder(c);
+        }
+
+        string id = senki.id.ToString(CultureInfo.InvariantCulture);
+        var text = new StringBuilder();
+        text.Append(texts.GetString(id, MessageManager.Category.SenkiName)).Append('\n');
+        text.Append(new string('☆', Math.Max(0, senki.tier))).Append("  ")
+            .Append(texts.GetString("DeploySenkiStatus_Text_Essence").Replace("{%VALUE%}", senki.essence.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)).Append('\n');
+        text.Append(texts.GetString("SenkiStatus_STR")).Append("  ").Append(SenkiPanelItem.Whole(senki.armed)).Append('\n');
+        text.Append(texts.GetString("SenkiStatus_INT")).Append("  ").Append(SenkiPanelItem.Whole(senki.intelligence)).Append('\n');
+        text.Append(texts.GetString("SenkiStatus_LUC")).Append("  ").Append(SenkiPanelItem.Whole(senki.ability)).Append('\n');
+        text.Append('\n');
+        foreach (int skill in (senki.senkiParamData?.skillId ?? []).Take(senki.tier))
+        {
+            string s = skill.ToString(CultureInfo.InvariantCulture);
+            text.Append(texts.GetString("Name_" + s, MessageManager.Category.SenkiSkill)).Append('\n');
+            text.Append(texts.GetString("Desc_" + s, MessageManager.Category.SenkiSkill)).Append('\n');
+            text.Append('\n');
+        }
+
+        text.Append(texts.GetString("DeploySenkiStatus_Text_Profile")).Append('\n');
+        text.Append(texts.GetString(id, MessageManager.Category.SenkiDesc));
+        return text.ToString();
+    }
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// The list of unit kinds a hero may lead, with icon, level and count; a tap hands the chosen kind back by its
+/// name. The owning panel makes it hidden when it opens, shows it from a troop place and deletes it on leaving.
+/// </summary>
+public sealed class DeployUnitDialogBuilder
+{
+    public const string Template = "UI/SelectUnit/SenkiSelectUnit";
+    public const string RowTemplate = "UI/SelectUnit/buttonSelectunit";
+    private const string DecisionSound = "CTY_08_decision";
+
+    private readonly List<Node> rows_ = [];
+    private Node? inst;
+    private Action<string>? callbackFunc_;
+    private Action? callbackCancelFunc_;
+
+    public DeployUnitDialogBuilder(ScreenHome? screenRoot)
+    {
+        _ = screenRoot; // the dialog needs nothing of the home screen but its canvas order
+        if (UiPlatform.LoadUI(Template) is not { } template)
+        {
+            return;
+        }
+
+        inst = template.Instantiate();
+        Canvas canvas = inst.GetOrAdd<Canvas>();
+        canvas.SortOrder = OverlayOrder.GameDialog;
+        canvas.ReceivesInput = true;
+        MessageManager.GetInstance().SetString(inst.Find("Frame/Text")?.TryGet<Text>(), "SelectUnit_Text_DeploySenki");
+        inst.OnClick("ClickBlocker", () =>
+        {
+            JobLinks.PlaySound(DecisionSound);
+            callbackCancelFunc_?.Invoke();
+            Close();
+        });
+        UiPlatform.SetParentTemporary(inst);
+        inst.SetActive(false);
+    }
+
+    public bool isOpen => inst != null && inst.IsAlive() && inst.ActiveSelf;
+
+    /// <summary>Lists the kinds and puts the list's bottom edge at the height of <paramref name="baseScreenPoint"/>.</summary>
+    public void Open(SenkiTroopData? senkiTroopData, SenkiTroopData.DeployData? deployData, Vector3 baseScreenPoint, Action<string> callbackFunc, Action? callbackCancelFunc)
+    {
+        _ = senkiTroopData;
+        _ = deployData;
+        Enter(callbackFunc, callbackCancelFunc);
+        SetLocation(baseScreenPoint);
+    }
+
+    public void Close()
+    {
+        inst?.SetActive(false);
+        rows_.ForEach(r => r.Destroy());
+        rows_.Clear();
+    }
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        rows_.Clear();
+        if (inst != null && inst.IsAlive())
+        {
+            inst.Destroy();
+        }
+
+        inst = null;
+    }
+
+    /// <summary>The kinds a hero may lead, in the player's order; a kind with no units reads "x0".</summary>
+    public static IEnumerable<Game.UnitData> Choices(IEnumerable<Game.UnitData> units) =>
+        units.Where(u => u.charaBaseParamData is { enableAssignSenki: not 0 });
+
+    private void Enter(Action<string> callbackFunc, Action? callbackCancelFunc)
+    {
+        callbackFunc_ = callbackFunc;
+        callbackCancelFunc_ = callbackCancelFunc;
+        if (inst == null)
+        {
+            return;
+        }
+
+        inst.SetActive(true);
+        Node? content = inst.Find("Frame/UnitDate/ScrollMask/Content");
+        if (UiPlatform.LoadUI(RowTemplate) is not { } template || JobLinks.Player() is not { } player)
+        {
+            return;
+        }
+
+        foreach (Game.UnitData unit in Choices(player.unitDataList))
+        {
+            Node row = template.Instantiate(content);
+            row.Name = unit.alias;
+            row.LocalScale = Vector3.One;
+            row.SetActive("Frame/Mark_Caution", false);
+            row.SetActive("Frame/TextUnitNumber", true);
+            row.SetSprite("Frame/Image", UnitIcon.GetSprite(unit.alias, unit.level));
+            row.SetText("Frame/UnitLevel/Text", unit.level.ToString(CultureInfo.InvariantCulture));
+            row.SetText("Frame/TextUnitNumber", "x" + unit.num.ToString(CultureInfo.InvariantCulture));
+            string alias = unit.alias;
+            Button button = row.GetOrAdd<Button>();
+            button.Target = row.Get<Image>("Frame/Image");
+            button.Clicked += () =>
+            {
+                callbackFunc_?.Invoke(alias);
+                Close();
+            };
+            rows_.Add(row);
+        }
+    }
+
+    // The list is centred across the screen, its bottom edge at the height of the point.
+    private void SetLocation(Vector3 baseScreenPoint)
+    {
+        if (inst?.Find("Frame") is not { } frame)
+        {
+            return;
+        }
+
+        frame.AnchorMin = frame.AnchorMax = frame.Pivot = new Vector2(0.5f, 0);
+        frame.AnchoredPosition = Vector2.Zero;
+        frame.Position = frame.Position with { Y = baseScreenPoint.Y };
+    }
+}

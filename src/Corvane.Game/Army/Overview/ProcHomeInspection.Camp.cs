@@ -1,0 +1,295 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// What lives in a building: the hero who serves it, and for an army camp or a repaired clan castle the row of
+/// units it shows, where the player of his own village marks units and sends them home.
+/// </summary>
+public sealed partial class ProcHomeInspection
+{
+    public const string CampRowTemplate = "UI/Inspection/Camp/ItemList_Item";
+    private const string CampFrame = "Frame/Frame/Frame/FrameInfoCamp";
+    private const int Placeholders = 8;
+
+    private static readonly Color MarkedCount = new(1, 0.35f, 0.3f);
+
+    private readonly List<Node> campRows_ = [];
+    private CampFrameId campFrameId_;
+
+    public enum CampFrameId
+    {
+        None = 0,
+        Clear = 1,
+        Normal = 2,
+        DeleteUnit = 3,
+    }
+
+    public CampFrameId campFrameId => campFrameId_;
+
+    /// <summary>The hero box: her face, name, abilities and tier; a tap opens her status.</summary>
+    public void SetSenkiEngage(SenkiData senkiData)
+    {
+        if (root_?.Find("Frame/Frame/EngageSenki") is not { } box)
+        {
+            return;
+        }
+
+        box.SetActive(true);
+        box.SetActive("EngageSenkiFace/Mark_Caution", false);
+        box.SetSprite("EngageSenkiFace/Icon/Image", BattleCardPictures.Hero(senkiData));
+        box.SetText("Text", SenkiPanelItem.SenkiName(senkiData));
+        box.SetText("ImageSTR/Text", SenkiPanelItem.Whole(senkiData.armed));
+        box.SetText("ImageINT/Text", SenkiPanelItem.Whole(senkiData.intelligence));
+        box.SetText("ImageLUK/Text", SenkiPanelItem.Whole(senkiData.ability));
+        if (box.Find("EngageSenkiFace")?.TryGet<Button>() is { } face)
+        {
+            face.ClearListeners();
+            face.Clicked += () =>
+            {
+                JobLinks.PlaySound(DecisionSound);
+                OnClickButton_SenkiStatus(senkiData);
+            };
+        }
+
+        for (int i = 1; i <= SenkiData.TierMax; i++)
+        {
+            string star = "Tier/Star" + i.ToString(CultureInfo.InvariantCulture);
+            box.SetActive(star + "/StarON", senkiData.tier >= i);
+            box.SetActive(star + "/StarLv6", senkiData.tier == SenkiData.TierMax);
+        }
+
+        if (box.Find("EngageSenkiFace")?.TryGet<Image>() is { } image)
+        {
+            image.Color = new Color(1, 1, 1, 0);
+            image.IsHitTarget = true;
+        }
+    }
+
+    public void OnClickButton_SenkiStatus(SenkiData senkiData) => _ = new DeploySenkiStatusDialogBuilder(senkiData);
+
+    /// <summary>The camp frame's state: which of its description, discard title and buttons show.</summary>
+    public void ShowCampFrame(CampFrameId id)
+    {
+        campFrameId_ = id;
+        if (id == CampFrameId.None || root_?.Find(CampFrame) is not { } frame)
+        {
+            return;
+        }
+
+        frame.SetActive("Frame/Text1", id == CampFrameId.Normal);
+        frame.SetActive("Frame/Text2", id == CampFrameId.DeleteUnit);
+        frame.SetActive("Cancel", id == CampFrameId.DeleteUnit);
+        frame.SetActive("Decide", id == CampFrameId.DeleteUnit);
+    }
+
+    /// <summary>Every camp shows the whole army of the shown player, outside a battle.</summary>
+    public void MakeCampUnitList(bool remake)
+    {
+        if (!InBattle() && JobLinks.Player() is { } player)
+        {
+            MakeUnitList(player.unitDataList, remake, unknown: false);
+        }
+    }
+
+    /// <summary>The castle's reinforcements; placeholders for a castle whose units the player may not see.</summary>
+    public void MakeReinforceUnitList(bool remake)
+    {
+        if (!InBattle() && JobLinks.IsMyHome())
+        {
+            MakeUnitList(ExpeditionArmy.Reinforcements(), remake, unknown: false);
+        }
+        else
+        {
+            MakeUnitList(null, remake, unknown: true);
+        }
+    }
+
+    /// <summary>Builds the rows left to right, or only labels them again when the set of units is unchanged.</summary>
+    public void MakeUnitList(IReadOnlyList<Game.UnitData>? units, bool remake, bool unknown)
+    {
+        Node? content = root_?.Find(CampFrame + "/ItemList/Content");
+        Node? template = UiPlatform.LoadUI(CampRowTemplate);
+        if (content == null || template == null)
+        {
+            return;
+        }
+
+        if (remake)
+        {
+            campRows_.ForEach(r => r.Destroy());
+            campRows_.Clear();
+            content.SizeDelta = Vector2.Zero;
+        }
+
+        float x0 = template.AnchoredPosition.X;
+        float w = template.SizeDelta.X;
+        bool buttons = !unknown && JobLinks.IsMyHome() && !InBattle();
+        int count = unknown ? Placeholders : units?.Count ?? 0;
+        float e = 0;
+        int made = 0;
+        for (int i = 0; i < count; i++)
+        {
+            Game.UnitData? unit = unknown ? null : units![i];
+            if (unit is { num: < 1 })
+            {
+                continue;
+            }
+
+            Node row;
+            if (remake)
+            {
+                row = template.Instantiate(content);
+                row.Name = unit?.alias ?? "Unknown" + i.ToString(CultureInfo.InvariantCulture);
+                row.AnchoredPosition = new Vector2(e + template.AnchoredPosition.X, template.AnchoredPosition.Y);
+                row.LocalScale = Vector3.One;
+                campRows_.Add(row);
+                e += w + x0;
+            }
+            else if (made < campRows_.Count)
+            {
+                row = campRows_[made];
+            }
+            else
+            {
+                break;
+            }
+
+            made++;
+            FillCampRow(row, unit, buttons);
+        }
+
+        if (remake)
+        {
+            content.AnchoredPosition = Vector2.Zero;
+            Node list = root_![CampFrame + "/ItemList"];
+            content.SizeDelta = new Vector2(Math.Max(0, e + (2 * Math.Abs(x0)) - list.Rect.Size.X), 0);
+        }
+    }
+
+    /// <summary>Cancel on the camp frame: every mark goes and the rows read their counts again.</summary>
+    public void OnClickButton_DeleteUnitCancel()
+    {
+        if (buildingData_ is not { } building)
+        {
+            return;
+        }
+
+        Accessor.GetInstance()?.armyManager?.CancelDeleteUnit();
+        ShowCampFrame(CampFrameId.Normal);
+        RelabelCamp(building, remake: false);
+    }
+
+    /// <summary>Decide: the confirmation; its OK sends the marked units home and rebuilds the rows.</summary>
+    public void OnClickButton_DeleteUnitDecide()
+    {
+        if (buildingData_ is not { } building || Accessor.GetInstance()?.armyManager is not { } army)
+        {
+            return;
+        }
+
+        ShowCampFrame(CampFrameId.Clear);
+        DialogBuilder dialog = army.DecideDeleteUnit(screenRoot_);
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                ShowCampFrame(CampFrameId.Normal);
+                RelabelCamp(building, remake: true);
+                statusBar_?.Refresh();
+                foreach (BuildingData camp in JobLinks.Stage()?.buildingDataList.Where(b => b.Is(BuildingParam.Alias.Camp)) ?? [])
+                {
+                    camp.informationBoard?.UpdateShow();
+                }
+            }
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                OnClickButton_DeleteUnitCancel();
+            }
+        };
+    }
+
+    // The information view of a camp or a clan castle shows its units; any other building its description.
+    private void EnterCamp(BuildingData building, bool information)
+    {
+        campFrameId_ = CampFrameId.None;
+        bool camp = information && (building.Is(BuildingParam.Alias.Camp) || building.Is(BuildingParam.Alias.ClanCastle));
+        root_?.SetActive(CampFrame, camp);
+        root_?.SetActive("Frame/Frame/EngageSenki", false);
+        if (information && building.deploySenkiData is { } hero)
+        {
+            SetSenkiEngage(hero);
+        }
+
+        if (!camp)
+        {
+            return;
+        }
+
+        root_?.SetActive("Frame/Frame/Frame/FrameInfoSimple", false);
+        root_?.SetText(CampFrame + "/Frame/Text1", Text("BaseCamp_AllUnits"));
+        root_?.SetText(CampFrame + "/Frame/Text2", Text("DeleteUnit_Title"));
+        root_?.OnClick(CampFrame + "/Cancel", OnClickButton_DeleteUnitCancel);
+        root_?.OnClick(CampFrame + "/Decide", OnClickButton_DeleteUnitDecide);
+        ShowCampFrame(CampFrameId.Normal);
+        RelabelCamp(building, remake: true);
+    }
+
+    private void ExitCamp()
+    {
+        Accessor.GetInstance()?.armyManager?.CancelDeleteUnit();
+        campRows_.ForEach(r => r.Destroy());
+        campRows_.Clear();
+    }
+
+    private void RelabelCamp(BuildingData building, bool remake)
+    {
+        if (building.Is(BuildingParam.Alias.ClanCastle))
+        {
+            MakeReinforceUnitList(remake);
+        }
+        else
+        {
+            MakeCampUnitList(remake);
+        }
+    }
+
+    private void FillCampRow(Node row, Game.UnitData? unit, bool buttons)
+    {
+        row.SetActive("Num", unit != null);
+        row.SetActive("Name/Text", false);
+        if (unit != null)
+        {
+            Text count = row.Get<Text>("Num/Text");
+            count.Value = "x" + Number(unit.num);
+            count.Color = Color.White;
+        }
+
+        row.SetSprite("Mask/Image", unit == null ? UnitIcon.GetSpriteUnknown() : UnitIcon.GetSprite(unit.alias, unit.level));
+        row.SetActive("Level", unit != null && unit.level > 1);
+        row.SetText("Level/Text", Number(unit?.level ?? 0));
+        row.SetActive("Button", buttons && unit != null);
+        if (!buttons || unit == null)
+        {
+            return;
+        }
+
+        UiRepeat repeat = row["Button"].TryGet<UiRepeat>() ?? row["Button"].Add<UiRepeat>();
+        repeat.Reset();
+        repeat.onRepeat.RemoveAllListeners();
+        repeat.onRepeat.AddListener(() =>
+        {
+            JobLinks.PlaySound(DecisionSound);
+            unit.AddDeleteNum(1);
+            Text count = row.Get<Text>("Num/Text");
+            count.Value = "x" + Number(unit.num - unit.deleteNum);
+            count.Color = MarkedCount;
+            ShowCampFrame(CampFrameId.DeleteUnit);
+        });
+    }
+
+    private static bool InBattle() => JobLinks.Home() == null;
+}

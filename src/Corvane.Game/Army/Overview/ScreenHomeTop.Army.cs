@@ -1,0 +1,76 @@
+namespace Corvane;
+
+public sealed partial class ScreenHomeTop
+{
+    /// <summary>Sort order of the army's own pages: above the home panels, below dialogs.</summary>
+    public const int SortArmyPage = 220;
+
+    /// <summary>
+    /// The unit information page for a kind, led by a hero or by nobody, after the screen state "UnitInformation"
+    /// was accepted; back is told whether the hero's switch to the kind was confirmed.
+    /// </summary>
+    public void OnClickButton_UnitInformation(string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? back, Action? cancel)
+    {
+        if (screenRoot?.Node.Find(UnitInformationPage.CanvasPath)?.TryGet<UnitInformationPage>() is not { } page || !EnterTransition("UnitInformation"))
+        {
+            return;
+        }
+
+        PreparePage(page.Node);
+        page.OnClickButton_StartInformation(alias, senkiData, enableSwitchButton, switched =>
+        {
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            back?.Invoke(switched);
+        }, () =>
+        {
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            cancel?.Invoke();
+        });
+    }
+
+    /// <summary>The home screen's unit information page, from anywhere the home top is shown.</summary>
+    public static void OpenUnitInformation(string alias, SenkiData? senkiData, bool enableSwitchButton, Action<bool>? back, Action? cancel) =>
+        JobLinks.Home()?.screenHomeTop?.OnClickButton_UnitInformation(alias, senkiData, enableSwitchButton, back, cancel);
+
+    /// <summary>Whether the training panel is there and hosts the army overview in its army view.</summary>
+    public bool HasTrainingPanel => scriptHolder.procHomeTraining is IArmyOverviewHost;
+
+    /// <summary>
+    /// The army overview: the training panel's army view once that panel is there, until then the overview's own
+    /// page.
+    /// </summary>
+    public void OpenArmyOverview()
+    {
+        if (scriptHolder.procHomeTraining is IArmyOverviewHost host)
+        {
+            if (EnterTransition("Training"))
+            {
+                HomeLinks.CancelBuildingCtrl();
+                host.OpenArmyOverview();
+                PlayDecision();
+            }
+
+            return;
+        }
+
+        if (screenRoot?.Node.Find(ArmyOverviewPanel.CanvasPath)?.TryGet<ArmyOverviewPanel>() is not { } panel || !EnterTransition("Training"))
+        {
+            return;
+        }
+
+        HomeLinks.CancelBuildingCtrl();
+        PreparePage(panel.Node);
+        panel.Open(screenRoot);
+        PlayDecision();
+    }
+
+    // A page's canvas draws through the 2D camera above the home panels.
+    private static void PreparePage(Node page)
+    {
+        if (page.Parent?.GetOrAdd<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = SortArmyPage;
+            canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+        }
+    }
+}

@@ -1,0 +1,245 @@
+using Corvane.Game;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeTraining
+{
+    private const int SlotCount = 10;
+    private const int QueueShown = 5;
+    private static readonly Color Red = new(0.94f, 0.39f, 0.24f);
+
+    private PriceText[] priceTextArray_ = new PriceText[SlotCount];
+
+    /// <summary>A tab's title, slots and queue; the army tab shows its units.</summary>
+    public void UpdateBaseCampItem(BaseCampItemHolder tab)
+    {
+        SetTitleBaseCamp(tab);
+        if (tab.baseCampData is not { } camp || tab.informationItem is not { } page)
+        {
+            FillArmyPage(tab);
+            return;
+        }
+
+        BuildingBaseParamData? row = camp.buildingData?.buildingBaseParamData;
+        string name = Text(camp.alias, MessageManager.Category.Name);
+        foreach (string path in (string[])["Frame/FrameTime/TimeCrunch", "Frame/FrameTime/TimeCrunchDiscount"])
+        {
+            Button crunch = page.Get<Button>(path);
+            crunch.ClearListeners();
+            crunch.Clicked += () => OnClickTimeCrunch(tab);
+        }
+
+        page.SetActive("Frame/ProgressItemGroup", true);
+        priceTextArray_ = new PriceText[SlotCount];
+        for (int i = 0; i < SlotCount && i < tab.selectItemHolder.itemList.Count; i++)
+        {
+            FillSlot(tab, camp, row, name, i);
+        }
+
+        UpdateOrderTrainingUnit(tab);
+        UpdateUseSlot(tab);
+        UpdateProgress(tab);
+    }
+
+    private void FillSlot(BaseCampItemHolder tab, BaseCampData camp, BuildingBaseParamData? row, string name, int i)
+    {
+        Node slot = tab.selectItemHolder.itemList[i];
+        Node queue = tab.progressItemHolder.itemList[i];
+        queue.SetActive("Name", false);
+        UiRepeat hold = slot.Get<UiRepeat>();
+        hold.onRepeat.RemoveAllListeners();
+        Button info = slot.Get<Button>("Button");
+        info.ClearListeners();
+        if (i >= camp.trainingUnitDataList.Count || Player()?.GetUnitData(camp.trainingUnitDataList[i].alias) is not { } unit)
+        {
+            foreach (string part in (string[])["Price", "Level", "Num", "Mask", "Notice", "Button", "DarkMat"])
+            {
+                slot.SetActive(part, false);
+            }
+
+            return;
+        }
+
+        TrainingUnitData entry = camp.trainingUnitDataList[i];
+        queue.SetText("Num/Text", Number(entry.num) + "x");
+        UiRepeat remove = queue.Get<UiRepeat>("Button");
+        remove.onRepeat.RemoveAllListeners();
+        int index = i;
+        remove.onRepeat.AddListener(() => OnHoldRemove(tab, index));
+        bool locked = (row?.level ?? 0) < unit.needBaseCampLevel;
+        slot.SetActive("Button", false);
+        if (locked)
+        {
+            slot.SetActive("Price", false);
+            slot.SetActive("Level", false);
+            slot.SetActive("Num", false);
+            slot.SetActive("Mask", true);
+            slot.SetActive("Notice", true);
+            slot.SetActive("DarkMat", true);
+            slot.SetText("Notice", Require(name, unit.needBaseCampLevel));
+            int need = unit.needBaseCampLevel;
+            hold.onRepeat.AddListener(() => OnHoldLocked(name, need));
+            return;
+        }
+
+        (int price, TrainingPrice.Currency currency) = UnitPrice(camp, unit);
+        slot.SetActive("Price", true);
+        slot.SetActive("Num", true);
+        slot.SetActive("Mask", true);
+        slot.SetActive("Level", unit.level > 1);
+        slot.SetActive("DarkMat", false);
+        slot.SetActive("Notice", false);
+        slot.SetText("Level/Text", Number(unit.level));
+        slot.Get<Image>("Mask/Image").Sprite = UnitPicture(unit);
+        queue.Get<Image>("Image").Sprite = UnitPicture(unit);
+        slot.SetActive("Price/Elixir", currency == TrainingPrice.Currency.Elixir);
+        slot.SetActive("Price/Nuclear", currency == TrainingPrice.Currency.Nuclear);
+        Text label = slot.Get<Text>("Price/Text");
+        label.Value = Number(price);
+        label.Color = Held(currency) < price ? Red : Color.White;
+        priceTextArray_[i] = new PriceText(label, price, currency);
+        UpdateTrainingUnitNum(slot, entry);
+        hold.onRepeat.AddListener(() => OnHoldPurchase(tab, index, unit, price, currency, hold));
+    }
+
+    /// <summary>The army tab's page: how many of each kind stand ready, and the camps' room.</summary>
+    private void FillArmyPage(BaseCampItemHolder tab)
+    {
+        if (tab.baseCampData != null || tab.informationItem is not { } page || Player() is not { } player)
+        {
+            return;
+        }
+
+        Node content = page["Frame/FrameUnit/ScrollMask/Content"];
+        content.DestroyChildren();
+        foreach (Game.UnitData unit in player.unitDataList.Where(u => u.num > 0))
+        {
+            if (templateLegionUnit_?.Instantiate(content) is { } item)
+            {
+                item.Get<Image>("Image").Sprite = UnitPicture(unit);
+                item.SetText("Num", Number(unit.num) + "x");
+            }
+        }
+
+        page.SetText("Frame/Room", MessageManager.GetInstance().GetString(
+            "Training_ArmyRoom",
+            [new("{%NOW%}", Number(player.GetWaitUnitUseSlot(true))), new("{%MAX%}", Number(player.GetMaxUnitCapacity()))]));
+        page.SetText("Frame/Empty", player.unitDataList.Any(u => u.num > 0) ? "" : Text("Training_ArmyEmpty"));
+    }
+
+    public void SetTitleBaseCamp(BaseCampItemHolder tab)
+    {
+        if (root_ == null)
+        {
+            return;
+        }
+
+        root_.SetText("Frame/Title/Text", tab.baseCampData is not { } camp
+            ? Text("Training_Title_MilitaryOverview")
+            : MessageManager.GetInstance().GetString(
+                "Training_Title_Name",
+                [new("{%NAME%}", Text(camp.alias, MessageManager.Category.Name)), new("{%LEVEL%}", Number(camp.buildingData?.level ?? camp.level))]));
+    }
+
+    /// <summary>Queue items by place: the head at the right end, the fifth place at the left, later ones hidden.</summary>
+    public void UpdateOrderTrainingUnit(BaseCampItemHolder tab)
+    {
+        if (!entered || tab.baseCampData is not { } camp)
+        {
+            return;
+        }
+
+        float w = templateProgress_?.SizeDelta.X ?? 104;
+        for (int i = 0; i < camp.trainingUnitDataList.Count && i < tab.progressItemHolder.itemList.Count; i++)
+        {
+            TrainingUnitData entry = camp.trainingUnitDataList[i];
+            Node item = tab.progressItemHolder.itemList[i];
+            bool shown = entry.num >= 1 && entry.order >= 0 && entry.order < QueueShown;
+            if (shown)
+            {
+                item.AnchoredPosition = new Vector2((w + 10) * (QueueShown - 1 - entry.order), 0);
+                item.LocalScale = Vector3.One;
+            }
+
+            if (item.ActiveSelf != shown)
+            {
+                item.Get<UiRepeat>("Button").Reset();
+            }
+
+            item.SetActive(shown);
+        }
+    }
+
+    public static void UpdateTrainingUnitNum(Node slot, TrainingUnitData entry) =>
+        slot.SetText("Num/Text", entry.num >= 1 ? Number(entry.num) + "x" : "");
+
+    /// <summary>The queue's use against its limit, the army's against the camps, the jewel finish's state and the pause.</summary>
+    public void UpdateUseSlot(BaseCampItemHolder tab)
+    {
+        if (tab.baseCampData is not { } camp || Player() is not { } player)
+        {
+            return;
+        }
+
+        camp.nowCreateWaits = player.GetTrainingUnitUseSlot(camp);
+        if (!entered || tab.informationItem is not { } page)
+        {
+            return;
+        }
+
+        int queued = player.GetTrainingUnitUseSlot();
+        int ready = player.GetWaitUnitUseSlot(true);
+        int room = player.GetMaxUnitCapacity();
+        page.SetText("Frame/FrameTrainingNum/Number", Number(camp.nowCreateWaits) + " / " + Number(MaxCreateWaits(camp)));
+        page.SetText("Frame/FrameTrainingNum/Text", Text("Training_UnitTrainingNum"));
+        page.SetText("Frame/FrameNum/Num/Text", Number(queued + ready) + " / " + Number(room));
+        page.SetText("Frame/FrameNum/Desc/Text", Text("Training_UnitCapacityNum"));
+        bool fits = ready + camp.nowCreateWaits <= room;
+        page.Get<Button>("Frame/FrameTime/TimeCrunch").Interactable = fits;
+        page.Get<Button>("Frame/FrameTime/TimeCrunchDiscount").Interactable = fits;
+        if (tab.state == BaseCampItemHolder.State.Pause && ready + player.GetFinishedTrainingUnitUseSlot(camp) <= room)
+        {
+            tab.state = BaseCampItemHolder.State.Idle;
+            page.SetActive("Frame/FrameWarning", false);
+        }
+    }
+
+    public void UpdateProgress(BaseCampItemHolder tab)
+    {
+        if (!entered || tab.baseCampData is not { } camp || tab.informationItem is not { } page)
+        {
+            return;
+        }
+
+        bool training = camp.IsTraining();
+        page.SetActive("Frame/ProgressItemGroup/FrameMessage", !training);
+        page.SetActive("Frame/ProgressItemGroup/Arrow", training);
+        page.SetActive("Frame/FrameTime", training);
+        page.SetActive("Frame/FrameWarning", tab.state == BaseCampItemHolder.State.Pause);
+    }
+
+    /// <summary>
+    /// The unit price: rice or oil from its row, made cheaper by a hero whose training-time effect covers the
+    /// kind, with his cost factor; the gate is that effect's target, as the server mirrors it.
+    /// </summary>
+    public static (int price, TrainingPrice.Currency currency) UnitPrice(BaseCampData camp, Game.UnitData unit)
+    {
+        StatusParam? status = camp.buildingData?.statusParam;
+        bool hero = status != null && (int)status.unitProductTime_effectTarget != 0
+            && SenkiSkillManager.CheckEffectTargetUnit(status.unitProductTime_effectTarget, unit.charaParamAlias);
+        return TrainingPrice.OfUnit(unit.charaBaseParamData, hero ? status!.unitProductCost : null);
+    }
+
+    private static int MaxCreateWaits(BaseCampData camp) => camp.buildingData?.buildingBaseParamData?.maxCreateWaits ?? 0;
+
+    private static string Require(string name, int level) =>
+        MessageManager.GetInstance().GetString("Training_Require", [new("{%NAME%}", name), new("{%LEVEL%}", Number(level))]);
+
+    private static int Held(TrainingPrice.Currency currency) => currency switch
+    {
+        TrainingPrice.Currency.Elixir => Wallet()?.GetLocalElixir() ?? 0,
+        TrainingPrice.Currency.Nuclear => Wallet()?.GetLocalNuclear() ?? 0,
+        TrainingPrice.Currency.Metal => Wallet()?.GetLocalMetal() ?? 0,
+        _ => int.MaxValue,
+    };
+}

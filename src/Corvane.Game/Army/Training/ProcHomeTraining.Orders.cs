@@ -1,0 +1,287 @@
+using Corvane.Game;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeTraining
+{
+    private HomeCapitalManager.CapitalType capitalType_;
+    private int capitalCredit_;
+    private int selectIndex_;
+
+    /// <summary>One firing of a held unit slot: one unit bought, or the shortfall dialog, which ends the hold.</summary>
+    private void OnHoldPurchase(BaseCampItemHolder tab, int index, Game.UnitData unit, int price, TrainingPrice.Currency currency, UiRepeat hold)
+    {
+        if (!Accessor.IsEnableButton || tab.baseCampData is not { } camp || Player() is not { } player)
+        {
+            return;
+        }
+
+        if (unit.charaBaseParamData?.baseCampLevel == 999)
+        {
+            JobLinks.Toast("Training_CanNotTraining", null);
+            return;
+        }
+
+        if (HomeLinks.TutorialEnabled() && player.GetTrainingUnitUseSlot() + player.GetWaitUnitUseSlot(true) >= MaxCreateWaits(camp))
+        {
+            return;
+        }
+
+        if (IsFullTrainingUnitUnit(tab, index))
+        {
+            return;
+        }
+
+        capitalType_ = (HomeCapitalManager.CapitalType)(int)currency;
+        capitalCredit_ = currency == TrainingPrice.Currency.None ? 0 : Held(currency) - price;
+        DecideTraining(tab, index, hold);
+        ArmyLinks.PlaySound(DecisionSound);
+    }
+
+    public bool IsFullTrainingUnitUnit(BaseCampItemHolder tab, int index) =>
+        tab.baseCampData is not { } camp || index >= camp.trainingUnitDataList.Count
+        || MaxCreateWaits(camp) < (Player()?.GetUnitData(camp.trainingUnitDataList[index].alias)?.useSlot ?? 1) + camp.nowCreateWaits;
+
+    /// <summary>Pays and queues one unit of the slot, or offers to buy what is missing.</summary>
+    public void DecideTraining(BaseCampItemHolder tab, int selectIndex, UiRepeat? repeat)
+    {
+        if (selectIndex >= 0)
+        {
+            selectIndex_ = selectIndex;
+        }
+
+        if (Wallet() is not { } wallet)
+        {
+            return;
+        }
+
+        if (capitalCredit_ < 0)
+        {
+            repeat?.Reset();
+            int credit = -capitalCredit_;
+            wallet.OpenDialog(capitalType_, credit);
+            wallet.dialog?.buttonPositive?.Clicked += () => BuyShortfall(tab, credit);
+            return;
+        }
+
+        int price = Held((TrainingPrice.Currency)(int)capitalType_) - capitalCredit_;
+        switch (capitalType_)
+        {
+            case HomeCapitalManager.CapitalType.Nuclear: wallet.RequestSubNuclear(price); break;
+            case HomeCapitalManager.CapitalType.Metal: wallet.RequestSubMetal(price); break;
+            case HomeCapitalManager.CapitalType.Elixir: wallet.RequestSubElixir(price); break;
+            case (HomeCapitalManager.CapitalType)(int)TrainingPrice.Currency.None: break;
+            default: return;
+        }
+
+        AddTrainingUnit(tab, selectIndex_);
+        wallet.CallChangeCapital();
+        UpdatePriceText();
+    }
+
+    /// <summary>Jewels for the missing resource, then the unit; the queue goes to the server at once.</summary>
+    private void BuyShortfall(BaseCampItemHolder tab, int credit)
+    {
+        if (Wallet() is not { } wallet || tab.baseCampData is not { } camp)
+        {
+            return;
+        }
+
+        int jewel = HomeCapitalManager.CalcCapitalToJewel(credit, capitalType_);
+        if (!wallet.IsPayableJewel(jewel))
+        {
+            HomeLinks.CancelBuildingCtrl();
+            OnClickButton_Cancel();
+            wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
+            wallet.dialog?.buttonPositive?.Clicked += () => ArmyLinks.OpenJewelShop();
+            return;
+        }
+
+        if (wallet.IsOverflowAddCapital(capitalType_, credit))
+        {
+            string? toast = capitalType_ switch
+            {
+                HomeCapitalManager.CapitalType.Elixir => "Home_DerivationsAddCapacityElixir",
+                HomeCapitalManager.CapitalType.Metal => "Home_DerivationsAddCapacityMetal",
+                HomeCapitalManager.CapitalType.Nuclear => HomeLinks.HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear",
+                _ => null,
+            };
+            if (toast != null)
+            {
+                JobLinks.Toast(toast, null);
+            }
+
+            return;
+        }
+
+        wallet.TradeResource(
+            jewel,
+            capitalType_ == HomeCapitalManager.CapitalType.Elixir ? credit : 0,
+            capitalType_ == HomeCapitalManager.CapitalType.Metal ? credit : 0,
+            capitalType_ == HomeCapitalManager.CapitalType.Nuclear ? credit : 0);
+        capitalCredit_ = 0;
+        wallet.SetCapital(capitalType_, 0);
+        DecideTraining(tab, -1, null);
+        Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false);
+        Accessor.GetInstance()?.networkManufacturingSyncController?.FixBaseCamp(camp, 0);
+    }
+
+    /// <summary>One unit more in the barracks' queue while its limit allows; the queue is sent either way.</summary>
+    public void AddTrainingUnit(BaseCampItemHolder tab, int index)
+    {
+        if (tab.baseCampData is not { } camp || index < 0 || index >= camp.trainingUnitDataList.Count || Player() is not { } player)
+        {
+            return;
+        }
+
+        TrainingUnitData entry = camp.trainingUnitDataList[index];
+        Game.UnitData? unit = player.GetUnitData(entry.alias);
+        Node queue = tab.progressItemHolder.itemList[index];
+        if (unit != null && MaxCreateWaits(camp) >= unit.useSlot + camp.nowCreateWaits)
+        {
+            entry.num++;
+            UpdateTrainingUnitNum(tab.selectItemHolder.itemList[index], entry);
+            Accessor.GetInstance()?.trainingManager?.UpdateAdd(camp, entry);
+            queue.SetText("Num/Text", Number(entry.num) + "x");
+            UpdateOrderTrainingUnit(tab);
+            UpdateUseSlot(tab);
+            UpdateProgress(tab);
+        }
+
+        if (entry.num == 1 && unit?.charaBaseParamData is { } row)
+        {
+            queue.SetText("Time/Text", TimeText(UtilTime.GetTicks(row.spawnTime)));
+            queue.Find("Time/BerNow")?.LocalScale = new Vector3(0, 1, 1);
+        }
+
+        Sync(camp);
+    }
+
+    /// <summary>One firing of a held queue item: one unit out again, refunded.</summary>
+    private void OnHoldRemove(BaseCampItemHolder tab, int index)
+    {
+        if (!Accessor.IsEnableButton || tab.baseCampData is not { } camp || index >= camp.trainingUnitDataList.Count
+            || Player()?.GetUnitData(camp.trainingUnitDataList[index].alias) is not { } unit || camp.trainingUnitDataList[index].num < 1)
+        {
+            return;
+        }
+
+        ArmyLinks.PlaySound(DecisionSound);
+        (int price, TrainingPrice.Currency currency) = UnitPrice(camp, unit);
+        capitalType_ = (HomeCapitalManager.CapitalType)(int)currency;
+        capitalCredit_ = price;
+        CancelTraining(tab, index);
+    }
+
+    public void CancelTraining(BaseCampItemHolder tab, int selectIndex)
+    {
+        if (selectIndex >= 0)
+        {
+            selectIndex_ = selectIndex;
+        }
+
+        if (Wallet() is not { } wallet)
+        {
+            return;
+        }
+
+        switch (capitalType_)
+        {
+            case HomeCapitalManager.CapitalType.Nuclear: wallet.RequestAddNuclear(capitalCredit_); break;
+            case HomeCapitalManager.CapitalType.Metal: wallet.RequestAddMetal(capitalCredit_); break;
+            case HomeCapitalManager.CapitalType.Elixir: wallet.RequestAddElixir(capitalCredit_); break;
+            case (HomeCapitalManager.CapitalType)(int)TrainingPrice.Currency.None: break;
+            default: return;
+        }
+
+        SubTrainingUnit(tab, selectIndex_);
+        wallet.CallChangeCapital();
+        UpdatePriceText();
+    }
+
+    public void SubTrainingUnit(BaseCampItemHolder tab, int index)
+    {
+        if (tab.baseCampData is not { } camp || index < 0 || index >= camp.trainingUnitDataList.Count)
+        {
+            return;
+        }
+
+        TrainingUnitData entry = camp.trainingUnitDataList[index];
+        entry.num = Math.Max(0, entry.num - 1);
+        UpdateTrainingUnitNum(tab.selectItemHolder.itemList[index], entry);
+        Accessor.GetInstance()?.trainingManager?.UpdateSub(camp, entry, true);
+        if (entered)
+        {
+            tab.progressItemHolder.itemList[index].SetText("Num/Text", Number(entry.num) + "x");
+        }
+
+        UpdateOrderTrainingUnit(tab);
+        UpdateUseSlot(tab);
+        UpdateProgress(tab);
+        Sync(camp);
+    }
+
+    private static void OnHoldLocked(string name, int level)
+    {
+        if (Accessor.IsEnableButton)
+        {
+            JobLinks.Home()?.ToastPopupEx("Training_Require", MessageManager.Category.System, [new("{%NAME%}", name), new("{%LEVEL%}", Number(level))]);
+        }
+    }
+
+    /// <summary>Empties a barracks' queue with every unit refunded; the queue is not sent.</summary>
+    public void ClearAllTrainingUnit(BaseCampItemHolder tab)
+    {
+        if (tab.baseCampData is not { } camp || Wallet() is not { } wallet || Player() is not { } player)
+        {
+            return;
+        }
+
+        for (int i = 0; i < camp.trainingUnitDataList.Count; i++)
+        {
+            TrainingUnitData entry = camp.trainingUnitDataList[i];
+            if (entry.num <= 0 || player.GetUnitData(entry.alias) is not { } unit)
+            {
+                continue;
+            }
+
+            (int price, TrainingPrice.Currency currency) = UnitPrice(camp, unit);
+            if (currency == TrainingPrice.Currency.Nuclear)
+            {
+                wallet.RequestAddNuclear(entry.num * price);
+            }
+            else
+            {
+                wallet.RequestAddElixir(entry.num * price);
+            }
+
+            entry.num = 0;
+            if (i < tab.selectItemHolder.itemList.Count)
+            {
+                UpdateTrainingUnitNum(tab.selectItemHolder.itemList[i], entry);
+            }
+
+            Accessor.GetInstance()?.trainingManager?.UpdateSub(camp, entry, true);
+            UpdateOrderTrainingUnit(tab);
+        }
+
+        UpdateProgress(tab);
+        UpdateUseSlot(tab);
+        wallet.CallChangeCapital();
+    }
+
+    /// <summary>Each price red where the wallet cannot pay it.</summary>
+    public void UpdatePriceText()
+    {
+        foreach (PriceText price in priceTextArray_)
+        {
+            price.text?.Color = Held(price.type) - price.cost < 0 ? Red : Color.White;
+        }
+    }
+
+    private static void Sync(BaseCampData camp)
+    {
+        int notice = Accessor.GetInstance()?.trainingManager?.UpdateTrainingPushNotificationTime(false) ?? TrainingManager.InvalidNotificationId;
+        Accessor.GetInstance()?.networkManufacturingSyncController?.SyncBaseCamp(camp, notice);
+    }
+}

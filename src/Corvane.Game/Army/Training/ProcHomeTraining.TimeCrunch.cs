@@ -1,0 +1,197 @@
+using Corvane.Game;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeTraining
+{
+    private DialogBuilder? crunchTrainingDialog_;
+    private BaseCampItemHolder? crunchTrainingDialogItemHolder_;
+    private int crunchTrainingCost_;
+    private int crunchTrainingOriginalCost_;
+
+    /// <summary>The jewel finish: free at once during the tutorial, otherwise after a confirmation that follows the price.</summary>
+    private void OnClickTimeCrunch(BaseCampItemHolder tab)
+    {
+        GetTimeCrunchTrainingCost(tab, out crunchTrainingCost_, out crunchTrainingOriginalCost_);
+        ArmyLinks.PlaySound(DecisionSound);
+        if (crunchTrainingCost_ == 0 && HomeLinks.TutorialEnabled())
+        {
+            OnClickButton_DecideTimeCrunchTraining(0);
+            return;
+        }
+
+        if (crunchTrainingDialog_ != null)
+        {
+            return;
+        }
+
+        crunchTrainingDialogItemHolder_ = tab;
+        crunchTrainingDialog_ = TrainingConfirm.Open(crunchTrainingCost_, () =>
+        {
+            int cost = crunchTrainingCost_;
+            ClosePriceDialog();
+            OnClickButton_DecideTimeCrunchTraining(cost);
+        }, ClosePriceDialog);
+    }
+
+    /// <summary>Keeps an open confirmation's price current; it closes once its barracks stops training.</summary>
+    public void UpdateDialogMessage()
+    {
+        if (crunchTrainingDialog_ == null)
+        {
+            return;
+        }
+
+        if (crunchTrainingDialog_.inst == null || !crunchTrainingDialog_.inst.IsAlive())
+        {
+            crunchTrainingDialog_ = null;
+            return;
+        }
+
+        if (crunchTrainingDialogItemHolder_ is { } tab && (tab.state == BaseCampItemHolder.State.Training || tab.baseCampData?.IsTraining() == true))
+        {
+            GetTimeCrunchTrainingCost(tab, out int jewel, out _);
+            if (jewel != crunchTrainingCost_)
+            {
+                crunchTrainingCost_ = jewel;
+                TrainingConfirm.SetPrice(crunchTrainingDialog_, jewel);
+            }
+
+            return;
+        }
+
+        ClosePriceDialog();
+        crunchTrainingCost_ = 0;
+    }
+
+    public void OnClickButton_DecideTimeCrunchTraining(int cost)
+    {
+        if (capitalResourceConsumption_ is not { } pay)
+        {
+            return;
+        }
+
+        pay.useType = CapitalResourceConsumption.UseType.TimeCrunchTraining;
+        pay.funcExit = ExitTimeCrunchTraining;
+        pay.funcCancel = CancelTimeCrunchTraining;
+        pay.funcDecide = DecideTimeCrunchTraining;
+        pay.funcObject = cost;
+        pay.ExecuteTimeCrunchTraining(cost);
+    }
+
+    public void ExitTimeCrunchTraining()
+    {
+        OnClickButton_Cancel();
+        ArmyLinks.OpenJewelShop();
+    }
+
+    public void CancelTimeCrunchTraining()
+    {
+        if (capitalResourceConsumption_ != null)
+        {
+            capitalResourceConsumption_.acceptationTraceResource = null;
+            capitalResourceConsumption_.acceptationQuickBuild = null;
+        }
+    }
+
+    /// <summary>The whole queue trains now: the units walk out, and the server is told after the queue it holds.</summary>
+    public void DecideTimeCrunchTraining()
+    {
+        if (currentBaseCampItemHolder_ is not { baseCampData: { } camp } tab || Player() is not { } player)
+        {
+            return;
+        }
+
+        ArmyLinks.PlaySound("CTY_07_join");
+        Accessor? a = Accessor.GetInstance();
+        a?.networkManufacturingSyncController?.FixBaseCamp(camp, 0);
+        int syncId = a?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        if (camp.buildingData is { } building)
+        {
+            SpecialQuickCompleteUnitManufacturingConnector.SendNetwork(syncId, building.networkId, new WrapNetworkBuilding(camp.wrapBuildingData), c => OnTimeCrunchReply(c, syncId, camp));
+        }
+
+        bool emptied = false;
+        for (int i = 0; i < camp.trainingUnitDataList.Count; i++)
+        {
+            TrainingUnitData entry = camp.trainingUnitDataList[i];
+            if (entry.num <= 0 || player.GetUnitData(entry.alias) is not { } unit)
+            {
+                continue;
+            }
+
+            entry.startDateTime = ArmyLinks.Now();
+            unit.AddNum(entry.num);
+            foreach (Unit? model in ArmyLinks.Units()?.CreateUnit(unit.alias, unit.level, entry.num) ?? [])
+            {
+                if (model != null)
+                {
+                    ArmyLinks.Units()!.SetWaitingUnit(model, camp);
+                }
+            }
+
+            entry.num = 0;
+
+            // Out of the queue, as a removal leaves it: a stale place would spoil the next estimate.
+            entry.order = -1;
+            entry.finished = false;
+            emptied = true;
+            if (i < tab.selectItemHolder.itemList.Count)
+            {
+                UpdateTrainingUnitNum(tab.selectItemHolder.itemList[i], entry);
+            }
+        }
+
+        if (emptied)
+        {
+            camp.trainingUnitOrder = 0;
+            UpdateOrderTrainingUnit(tab);
+            UpdateUseSlot(tab);
+            UpdateProgress(tab);
+        }
+
+        player.UpdateTrainingEffect();
+        if (a?.trainingManager is { } training)
+        {
+            training.isRequestUpdateArmyOverview = true;
+        }
+    }
+
+    private void OnTimeCrunchReply(Connector? c, int syncId, BaseCampData camp)
+    {
+        switch (c?.connectorErrorCode)
+        {
+            case ErrorCode.Common_None when c is SpecialQuickCompleteUnitManufacturingConnector done && done.outputParam is { } reply:
+                if (Wallet() is { } wallet && !wallet.SyncNetworkJewel(syncId, reply.paid_jewel, reply.free_jewel))
+                {
+                    wallet.CallChangeCapital();
+                }
+
+                TrainingManager.CancelTrainingNotices();
+                Accessor.GetInstance()?.trainingManager?.UpdateTrainingPushNotificationTime(true);
+                if (currentBaseCampItemHolder_ != null)
+                {
+                    Accessor.GetInstance()?.networkManufacturingSyncController?.QuickFinish(camp);
+                }
+
+                break;
+            case ErrorCode.SpecialQuickCompleteUnitManufacturing_FailinResource:
+                screenRoot_?.HomeRebootDialog("NETEXPID_308070", c, true);
+                break;
+            case ErrorCode.SpecialQuickCompleteUnitManufacturing_NotExist:
+                screenRoot_?.HomeRebootDialog("NETEXPID_308060", c, true);
+                break;
+            default:
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_308", c, true);
+                break;
+        }
+    }
+
+    private void ClosePriceDialog()
+    {
+        crunchTrainingDialog_?.Delete(true);
+        crunchTrainingDialog_ = null;
+        crunchTrainingDialogItemHolder_ = null;
+    }
+}

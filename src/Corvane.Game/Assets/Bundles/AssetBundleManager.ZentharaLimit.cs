@@ -1,0 +1,16 @@
+namespace Corvane;
+
+public sealed partial class AssetBundleManager
+{
+    /// <summary>
+    /// Whether the configured cap on the central building's level is in force: always in pre-release and release
+    /// builds, otherwise unless the developer switch lifts it.
+    /// </summary>
+    public static bool IsEnableLimitZentharaLevel() =>
+        SettingManager.buildVersion is SettingManager.BuildVersion.PreRelease or SettingManager.BuildVersion.Release
+        || SettingManager.GetInstance()?.debugSetting.IsDisableLimitZentharaLevel != true;
+
+    /// <summary>The configured cap; no cap when the settings row is missing.</summary>
+    public static int LimitZentharaLevel() =>
+        UiPlatform.Tables()?.settingParam?.GetSettingParamData()?.limitZentharaLevel is > 0 and var cap ? cap : int.MaxValue;
+}

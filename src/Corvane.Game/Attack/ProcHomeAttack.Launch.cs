@@ -1,0 +1,347 @@
+using Corvane.Game;
+
+namespace Corvane;
+
+/// <summary>
+/// The launch side of the attack menu: the search button, its fee, and the one routine that fills the battle
+/// hand-off from the army and the hero troop and starts the loads each kind of battle needs.
+/// </summary>
+public sealed partial class ProcHomeAttack
+{
+    /// <summary>Kinds of battle launch; a stage id of 0 or more is a row of the preset stage table.</summary>
+    public static class StageId
+    {
+        public const int Self = -1;
+        public const int Invasion = -2;
+        public const int Expedition = -3;
+        public const int Clan = -4;
+    }
+
+    /// <summary>The tutorial's two prepared attacks, by their layout files.</summary>
+    public const string TutorialStage1 = "EditDataTuto1.txt", TutorialStage2 = "EditDataTuto2.txt";
+
+    /// <summary>Whether the tutorial runs, and whether it stands at its second attack. The tutorial sets these.</summary>
+    public static Func<bool> isTutorialRunning { get; set; } = DelayInitializeManger.IsTutorialEnabled;
+
+    public static Func<bool> isTutorialSecondAttack { get; set; } = () => false;
+
+    /// <summary>The search button of the invasion sheet; over the battle screen it is the clan battle's sortie.</summary>
+    public void OnClickButton_Search()
+    {
+        if (Settings.isBattle)
+        {
+            OnClickButton_SortieClanBattle();
+            return;
+        }
+
+        if (isGoingToBattle_)
+        {
+            return;
+        }
+
+        Sound(DecisionSound);
+        if (isTutorialRunning())
+        {
+            string file = isTutorialSecondAttack() ? TutorialStage2 : TutorialStage1;
+            if (PresetStages()?.GetData(file) is { } row)
+            {
+                Accessor.GetInstance()?.wrapBuildingDataManager?.SetNetworkMode(false);
+                _GotoBattle(row.id);
+            }
+
+            return;
+        }
+
+        if (!Settings.myUserData.unitDataList.Any(u => u.num >= 1))
+        {
+            screenRoot_?.ToastPopup("CanNotSortie_NoUnit");
+            return;
+        }
+
+        if (HomeLinks.ShieldLeft() is { } left && left > TimeSpan.Zero)
+        {
+            AskShield();
+            return;
+        }
+
+        ExecuteSearchOpponent();
+    }
+
+    /// <summary>Charges the search fee through the payment flow; a shortage opens its own dialog.</summary>
+    public void ExecuteSearchOpponent()
+    {
+        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(Settings);
+        HomeCapitalManager wallet = Settings.myUserData.homeCapitalManager;
+        capitalResourceConsumption_ = new CapitalResourceConsumption
+        {
+            useType = CapitalResourceConsumption.UseType.SearchOpponent,
+            funcExit = CancelSearchOpponent,
+            funcCancel = CancelSearchOpponent,
+            funcDecide = DecideSearchOpponent,
+            capitalType = kind,
+            capitalValue = price,
+            capitalCredit = wallet.GetCapitalCredit(kind, price),
+            wallet = wallet,
+        };
+        capitalResourceConsumption_.SetScreenRoot(screenRoot_);
+        capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
+    }
+
+    /// <summary>The fee is settled: the search (or, behind the debug setting, the stage list) goes on.</summary>
+    public void DecideSearchOpponent()
+    {
+        if (Settings.debugSetting.IsSelectInvasionUser)
+        {
+            localObjectHolder_?.UI_Attack?.SetActive(true);
+            return;
+        }
+
+        switch (tab_)
+        {
+            case Tab.Invasion:
+                HomeLinks.HomeManager(Settings.myUserData).comeBackType = Game.Home.ComeBackType.Default;
+                _GotoBattle(StageId.Invasion);
+                break;
+            case Tab.ClanBattle:
+                HomeLinks.HomeManager(Settings.myUserData).comeBackType = Game.Home.ComeBackType.ClanBattle;
+                _GotoBattle(StageId.Clan);
+                break;
+        }
+    }
+
+    /// <summary>The clan battle's sortie from the menu over the battle screen; clan battles are switched off here.</summary>
+    public void OnClickButton_SortieClanBattle()
+    {
+        if (isGoingToBattle_)
+        {
+            return;
+        }
+
+        Sound(DecisionSound);
+        NotBuilt.Yet("the clan battle's sortie");
+        OnClickButton_Cancel();
+    }
+
+    /// <summary>Leaving or cancelling the payment changes nothing.</summary>
+    public void CancelSearchOpponent()
+    {
+    }
+
+    /// <summary>
+    /// Units that go into the ordinary squads: each kind's count less one for every sortie hero of the troop that
+    /// leads it; kinds left with none take no slot, and the slots stay packed from the first.
+    /// </summary>
+    public static List<(string alias, int level, int num)> UnitSlots(IEnumerable<(string alias, int level, int num)> army, IEnumerable<string?> heroKinds)
+    {
+        Dictionary<string, int> led = new(StringComparer.Ordinal);
+        foreach (string? kind in heroKinds)
+        {
+            if (!string.IsNullOrEmpty(kind))
+            {
+                led[kind] = led.GetValueOrDefault(kind) + 1;
+            }
+        }
+
+        List<(string, int, int)> slots = [];
+        foreach ((string alias, int level, int num) in army)
+        {
+            int n = num - led.GetValueOrDefault(alias);
+            if (n > 0 && slots.Count < BattleComponent.UnitInfoArrayMax)
+            {
+                slots.Add((alias, level, n));
+            }
+        }
+
+        return slots;
+    }
+
+    /// <summary>Fills the battle hand-off and starts the launch of <paramref name="stageId"/>.</summary>
+    public void _GotoBattle(int stageId)
+    {
+        isGoingToBattle_ = true;
+        SetLockArmyOverview(true);
+        SettingManager settings = Settings;
+        BattleLogger.GetInstance().Initialize();
+        BattleComponent setup = settings.battleComponent;
+        SettingBattle battle = settings.settingBattle;
+        if (!NetworkManager.GetInstance().IsLogined())
+        {
+            GotoOffline(stageId, settings);
+            Launch(stageId >= 0);
+            return;
+        }
+
+        FillArmy(settings, setup, battle);
+        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        screenRoot_?.SetLoadAllHomeNetworkAPI();
+        if (stageId >= 0)
+        {
+            QueueMarker();
+            loader?.StartTemplateBattle(PresetStages()?.GetData(stageId), stageId);
+            Launch(true);
+            return;
+        }
+
+        switch (stageId)
+        {
+            case StageId.Self:
+                SetStage(battle, StageId.Self, "自分", SettingBattle.Mode.Invasion);
+                loader?.StartBattle(settings.myUserData.personalInformation.networkUserId, 0, c =>
+                {
+                    if (CommonNetworkConnector.IsNone(c))
+                    {
+                        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+                        Input.Reset();
+                        screenRoot_?.GotoBattle(false);
+                    }
+                });
+                break;
+            case StageId.Invasion:
+                QueueMarker();
+                SetStage(battle, StageId.Invasion, "", SettingBattle.Mode.Invasion);
+                loader?.StartSearchBattle(searchUserTag, true);
+                SaveDeckSlotToNetwork(settings.settingBattle.senkiDeckSlot);
+                Launch(true);
+                searchUserTag = "";
+                break;
+            case StageId.Clan:
+                SetStage(battle, StageId.Invasion, "", SettingBattle.Mode.ClanAttack);
+                loader?.StartSearchBattle("", false);
+                SaveDeckSlotToNetwork(settings.settingBattle.senkiDeckSlot);
+                Launch(false);
+                break;
+        }
+    }
+
+    // The troop that sorties becomes the enabled deck; the battle's start call names it as well.
+    private static void SaveDeckSlotToNetwork(int deckSlot) => NotBuilt.Yet($"saving deck {deckSlot} as the enabled deck on the server");
+
+    private static void SetStage(SettingBattle battle, int stageId, string stageName, SettingBattle.Mode mode)
+    {
+        battle.stageId = stageId;
+        battle.replay = false;
+        battle.revenge = false;
+        battle.stageName = stageName;
+        battle.mode = mode;
+    }
+
+    // The army that sorties: the invasion army less the units the troop's heroes take, then the heroes themselves.
+    private void FillArmy(SettingManager settings, BattleComponent setup, SettingBattle battle)
+    {
+        UserData me = settings.myUserData;
+        int troopIndex = invasionSheet?.attackSenkiIndex ?? 0;
+        SenkiTroopData? troop = troopIndex >= 0 && troopIndex < me.senkiTroopDataList.Count ? me.senkiTroopDataList[troopIndex] : null;
+        SenkiTroopData.DeployData[] sortie = [.. (troop?.deployDataArray ?? []).Where(d => d is { senkiData: not null })];
+        if (troop != null)
+        {
+            battle.senkiDeckSlot = troop.id;
+            battle.attackSenkiIndex = troopIndex;
+        }
+
+        foreach (BattleComponent.UnitInfo entry in setup.unitInfoArray)
+        {
+            entry.Reset();
+        }
+
+        foreach (BattleComponent.SenkiUnitInfo entry in setup.senkiUnitInfoArray)
+        {
+            entry.Reset();
+        }
+
+        List<(string alias, int level, int num)> slots = UnitSlots(me.unitDataList.Select(u => (u.alias, u.level, u.num)), sortie.Select(d => d.charaAlias));
+        for (int i = 0; i < slots.Count && i < setup.unitInfoArray.Length; i++)
+        {
+            setup.unitInfoArray[i].Set(slots[i].alias, slots[i].level, slots[i].num);
+        }
+
+        for (int i = 0; i < sortie.Length && i < setup.senkiUnitInfoArray.Length; i++)
+        {
+            SenkiTroopData.DeployData slot = sortie[i];
+            int level = me.unitDataList.FirstOrDefault(u => u.alias == slot.charaAlias)?.level ?? 1;
+            setup.senkiUnitInfoArray[i].Set(slot.senkiData!.senkiParamData?.id ?? slot.senkiData.id, slot.charaAlias, level, slot.senkiData.tier);
+        }
+
+        // The clan castle's reinforcements go along; clans come later, so there are none to register yet.
+        setup.ClearOffenseReinforceUnit();
+        NotBuilt.Yet("the clan castle's reinforcements in an attack");
+        setup.haveNuclearTank = HomeLinks.HasNuclearTank();
+        setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
+    }
+
+    // Offline a launch is a preset stage: its own army and heroes against its layout file.
+    private void GotoOffline(int stageId, SettingManager settings)
+    {
+        BattleComponent setup = settings.battleComponent;
+        SettingBattle battle = settings.settingBattle;
+        if (PresetStages()?.GetData(stageId) is { } row)
+        {
+            foreach (BattleComponent.UnitInfo entry in setup.unitInfoArray)
+            {
+                entry.Reset();
+            }
+
+            foreach (BattleComponent.SenkiUnitInfo entry in setup.senkiUnitInfoArray)
+            {
+                entry.Reset();
+            }
+
+            PresetStageArmy.Fill(setup, row);
+            battle.replay = battle.revenge = false;
+            battle.downLoadId = row.downLoadId;
+            battle.stageId = row.id;
+            battle.stageFileName = row.filename;
+            battle.stageName = row.name;
+        }
+
+        setup.defense_is_ghost = false;
+        setup.defense_userId = -1;
+        BattleBuildings.Set(setup, BattleBuildings.FromPresetFile(battle.stageFileName));
+    }
+
+    // Keeps the battle screen shut until every call queued before the launch (the layout upload) has answered.
+    private void QueueMarker()
+    {
+        screenRoot_?.ClearLoadAllHomeNetworkAPI();
+        ScreenHome? home = screenRoot_;
+        NetworkManager.GetInstance().Connect(null, _ => home?.SetLoadAllHomeNetworkAPI());
+    }
+
+    private void Launch(bool isWaitApi)
+    {
+        ScreenShieldingController.GetOrCreate().enableSearchAnimation = true;
+        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        Input.Reset();
+        screenRoot_?.GotoBattle(isWaitApi);
+    }
+
+    private void AskShield()
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetString(dialog.textTitle, "Shield_Cancel_Title");
+        texts.SetString(dialog.textMessage, "Shield_Cancel_Message");
+        texts.SetString(dialog.textPositive, "System_OK");
+        texts.SetString(dialog.textNagative, "System_CANCEL");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                dialog.Delete();
+                ExecuteSearchOpponent();
+            }
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                dialog.Delete();
+            }
+        };
+    }
+
+    private PresetStageParam? PresetStages()
+    {
+        _ = BattleEntry.PresetStages();
+        return presetStageParam_ ?? ParamHolder.GetInstance().tables.presetStageParam;
+    }
+}

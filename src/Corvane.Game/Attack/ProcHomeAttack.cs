@@ -1,0 +1,337 @@
+using System.Runtime.CompilerServices;
+
+namespace Corvane;
+
+/// <summary>
+/// The attack menu: the home panel every attack starts from. The invasion tab shows the army and the opponent
+/// search; the expedition tabs open from central-building level 4 once their map is there. It is built once by the
+/// deferred initialiser and lives as long as the home screen.
+/// </summary>
+public sealed partial class ProcHomeAttack : HomePanel
+{
+    public const string PanelName = "UI_NormalAttack";
+
+    /// <summary>The central-building level from which the two expedition tabs open.</summary>
+    public const int ExpeditionPossibleLevel = 4;
+
+    private const string DecisionSound = "CTY_08_decision";
+
+    private bool initialized_;
+    private WaitFrameObject waitObject = new();
+    private bool isGoingToBattle_;
+    private ScreenHome? screenRoot_;
+    private LocalObjectHolder? localObjectHolder_;
+    private PresetStageParam? presetStageParam_;
+    private CapitalResourceConsumption? capitalResourceConsumption_;
+    private Tab tab_ = Tab.Invasion;
+    private Node? objectHolder_;
+    private SheetHolder? sheetHolder_;
+    private TabHolder? tabHolder_;
+
+    public enum Tab
+    {
+        Invasion = 0,
+        Expedition = 1,
+        ExpeditionMap = 2,
+        ClanBattle = 3,
+    }
+
+    /// <summary>User tag passed to the opponent search; emptied on every opening and after each search.</summary>
+    public string searchUserTag { get; set; } = "";
+
+    public override bool initialized => initialized_;
+
+    public bool isGoingToBattle => isGoingToBattle_;
+
+    public Tab tab => tab_;
+
+    /// <summary>The invasion sheet's army and troop, as the launch reads them.</summary>
+    public InvasionArmySheet? invasionSheet => sheetHolder_?.invasion;
+
+    /// <summary>The preset stage table while the panel is open.</summary>
+    public PresetStageParam? presetStageParam => presetStageParam_;
+
+    private static SettingManager Settings => SettingManager.GetInstance()!;
+
+    private static int ZentharaLevel => Settings.myUserData.personalInformation.zentharaLevel;
+
+    /// <summary>Registers the panel's build with the deferred initialiser.</summary>
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        screenRoot_ = screenRoot;
+        Node.SetActive(false);
+        DelayInitializeManger.GetInstance().Add(
+            PanelName, screenRoot, Node, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_NormalAttack);
+    }
+
+    /// <summary>Opens the panel on a tab: at once when built, otherwise after a notice that waits for the build.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        Tab wanted = argument switch
+        {
+            Tab t => t,
+            string name when Enum.TryParse(name, out Tab parsed) => parsed,
+            _ => Tab.Invasion,
+        };
+        (ScreenManager.GetInstance() as Component ?? this).StartRoutine(Open(wanted));
+    }
+
+    /// <summary>Shows the panel: the tab, the layout click blocker and the opening bookkeeping.</summary>
+    public void SetActive(bool active) => Node.SetActive(active);
+
+    public void Enter()
+    {
+        EnterSelect();
+        UpdateExpeditionTabBadge();
+        UpdateHomeAttackButtonBadge();
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        MultiTouch(false);
+        isGoingToBattle_ = false;
+        searchUserTag = "";
+        entered = true;
+        UploadOwnLayout();
+    }
+
+    public override void Exit()
+    {
+        if (!initialized_)
+        {
+            return;
+        }
+
+        entered = false;
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        MultiTouch(true);
+        sheetHolder_?.invasion?.Exit();
+        if (tab_ == Tab.ExpeditionMap)
+        {
+            SetActive(false);
+        }
+
+        ExitSelect();
+        if (HomeLinks.HomeManager(Settings.myUserData).comeBackType == Game.Home.ComeBackType.Default)
+        {
+            screenRoot_?.PlayVillageBgm(true, false);
+        }
+    }
+
+    /// <summary>Switches tab; the expedition tabs need central-building level 4.</summary>
+    public void SetTab(Tab tab)
+    {
+        if (tab is Tab.Expedition or Tab.ExpeditionMap)
+        {
+            if (ZentharaLevel < ExpeditionPossibleLevel)
+            {
+                screenRoot_?.ToastPopup("Expedition_Toast_LevelNotEnough");
+                return;
+            }
+
+            NotBuilt.Yet("the expedition army and its map");
+            return;
+        }
+
+        tab_ = tab;
+        bool clan = tab == Tab.ClanBattle;
+        tabHolder_?.Focus(invasion: !clan, shown: !clan);
+        sheetHolder_?.invasion?.Node.SetActive(true);
+        sheetHolder_?.invasion?.Enter();
+        Node.Find("Frame/Back")?.SetActive(false);
+        screenRoot_?.PlayVillageBgm(true, false);
+    }
+
+    public void OnClickButton_TabInvasion()
+    {
+        SetTab(Tab.Invasion);
+        Sound(DecisionSound);
+    }
+
+    public void OnClickButton_TabExpedition()
+    {
+        Sound(DecisionSound);
+        SetTab(Tab.ExpeditionMap);
+    }
+
+    /// <summary>The army sheet's cancel: only while buttons are enabled.</summary>
+    public void OnClickButton_Cancel()
+    {
+        if (Accessor.IsEnableButton)
+        {
+            OnClickButton_Cancel(false, false);
+        }
+    }
+
+    public void OnClickButton_Cancel(bool isForce, bool isSilent) => Cancel(isForce, isSilent);
+
+    /// <summary>The home HUD closes the panel with it, without a sound.</summary>
+    public void OnClickButton_SilentCancel() => OnClickButton_Cancel(true, true);
+
+    public void Cancel() => Cancel(false, false);
+
+    public void Cancel(bool isForce, bool isSilent)
+    {
+        _ = isForce;
+        InformationBoardManager.Current?.UpdateShow();
+        SetActive(false);
+        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        if (!isSilent)
+        {
+            Sound(DecisionSound);
+        }
+
+        Exit();
+    }
+
+    /// <summary>The expedition badges: nothing to show while the expedition has no map here.</summary>
+    public void UpdateExpeditionTabBadge()
+    {
+        SetActiveExpeditionBadge(false);
+        SetActiveExpeditionBadgeNew(false);
+    }
+
+    public void SetActiveExpeditionBadge(bool active) => Node.Find("Frame/TabExpeditionBadge")?.SetActive(active);
+
+    public void SetActiveExpeditionBadgeNew(bool active) => Node.Find("Frame/TabExpeditionNewBadge")?.SetActive(active);
+
+    public void SetLockArmyOverview(bool isLock) => sheetHolder_?.invasion?.SetLock(isLock);
+
+    public void EnterInvasion() => sheetHolder_?.invasion?.Enter();
+
+    /// <summary>The expedition's army comes with the expedition.</summary>
+    public void EnterExpedition() => NotBuilt.Yet("the expedition army");
+
+    public void ClearArmyOverview()
+    {
+        sheetHolder_?.invasion?.Exit();
+        sheetHolder_?.invasion?.Destroy();
+        sheetHolder_?.invasion = null;
+    }
+
+    /// <summary>The home HUD's Attack badge follows the expedition's resets, which come with the expedition.</summary>
+    public void UpdateHomeAttackButtonBadge()
+    {
+        if (ZentharaLevel >= ExpeditionPossibleLevel && ExpeditionReachable)
+        {
+            NotBuilt.Yet("the expedition's reset badge on the Attack button");
+        }
+    }
+
+    public override void ReleasePanel() => Destroy();
+
+    /// <summary>The deferred initialiser's destroy callback.</summary>
+    public new void Destroy()
+    {
+        initialized_ = false;
+        screenRoot_ = null;
+        localObjectHolder_ = null;
+        sheetHolder_ = null;
+        tabHolder_ = null;
+        capitalResourceConsumption_ = null;
+    }
+
+    private static void Sound(string name) => SoundManager.GetInstance().Play(name);
+
+    private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
+    {
+        screenRoot_ = data.screenHome as ScreenHome ?? screenRoot_;
+        yield return waitObject;
+        localObjectHolder_ = new LocalObjectHolder(Node);
+        yield return waitObject;
+        objectHolder_ = Node;
+        sheetHolder_ = new SheetHolder { invasion = Node.Find("Frame/Invasion")?.GetOrAdd<InvasionArmySheet>() };
+        sheetHolder_.invasion?.Initialize(OnClickButton_Cancel);
+        yield return waitObject;
+        tabHolder_ = new TabHolder(Node);
+        Node.OnClick("Frame/TabInvasionEnable", OnClickButton_TabInvasion);
+        Node.OnClick("Frame/TabExpeditionEnable", OnClickButton_TabExpedition);
+        Node.OnClick("Frame/Cancel", OnClickButton_Cancel);
+        Node.OnClick("Frame/Invasion/ButtonSearch", OnClickButton_Search);
+        MessageManager texts = MessageManager.GetInstance();
+        foreach (string path in (string[])["Frame/TabInvasionEnable/Text", "Frame/TabInvasionFocus/Text"])
+        {
+            texts.SetString(Node.Find(path)?.TryGet<Text>(), "ArmyInfo_Title_Invasion");
+        }
+
+        foreach (string path in (string[])["Frame/TabExpeditionEnable/Text", "Frame/TabExpeditionFocus/Text"])
+        {
+            texts.SetString(Node.Find(path)?.TryGet<Text>(), "ArmyInfo_Title_Expedition");
+        }
+
+        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        Node.Find("Frame/Button_L")?.SetActive(false);
+        Node.Find("Frame/Button_R")?.SetActive(false);
+        initialized_ = true;
+        data.initialized = true;
+    }
+
+    private IEnumerator Open(Tab wanted)
+    {
+        var cancelled = new StrongBox<bool>();
+        yield return ScreenHomeTop.WaitInitialized(() => initialized_, [PanelName], cancelled);
+        if (cancelled.Value)
+        {
+            yield break;
+        }
+
+        SetActive(true);
+        SetTab(wanted);
+        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
+        Enter();
+    }
+
+    // While the menu is open the village takes no pinch or drag.
+    private void MultiTouch(bool on)
+    {
+        if (Scene.FindComponent<ScreenHomeTop>()?.multiInputController?.switcher is not { } switcher)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            switcher.On(PanelName);
+        }
+        else
+        {
+            switcher.Off(PanelName);
+        }
+    }
+
+    // Opening the menu on the own home puts the village's current layout on the server first.
+    private static void UploadOwnLayout()
+    {
+        if (!Settings.isBattle && HomeLinks.HomeManager(Settings.userData).isMyHome)
+        {
+            HomeLinks.SaveLayout(Settings.localSetting.enableOwnerLayoutId, true);
+        }
+    }
+
+    /// <summary>The panel's sheets; the expedition's come with its map.</summary>
+    private sealed class SheetHolder
+    {
+        public InvasionArmySheet? invasion;
+    }
+
+    /// <summary>The two tabs, each an enable object shown when not focused and a focus object shown when focused.</summary>
+    private sealed class TabHolder(Node root)
+    {
+        private readonly Node? invasionEnable = root.Find("Frame/TabInvasionEnable");
+        private readonly Node? invasionFocus = root.Find("Frame/TabInvasionFocus");
+        private readonly Node? expeditionEnable = root.Find("Frame/TabExpeditionEnable");
+        private readonly Node? expeditionFocus = root.Find("Frame/TabExpeditionFocus");
+
+        public void Focus(bool invasion, bool shown)
+        {
+            invasionEnable?.SetActive(shown && !invasion);
+            invasionFocus?.SetActive(shown && invasion);
+
+            // The expedition tab shows only where its army and map can be reached.
+            bool expedition = shown && ExpeditionReachable;
+            expeditionEnable?.SetActive(expedition && invasion);
+            expeditionFocus?.SetActive(expedition && !invasion);
+        }
+    }
+
+    /// <summary>Whether this build has the expedition's army and map; until then the tab stays away.</summary>
+    public static bool ExpeditionReachable { get; set; }
+}

@@ -1,0 +1,195 @@
+using System.Text.Json.Nodes;
+using Corvane.Engine;
+using Corvane.MyMath;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The game's side of the server's verdict: a battle setup made from the server's record of both sides, exactly as
+/// the attack menu makes it from the same answers, then the battle played without a window from the inputs the
+/// server received (or by a scripted attacker), and what the server must apply read from its end state.
+/// </summary>
+public static class BattleVerdictRun
+{
+    /// <summary>Steps between two deployments of the scripted attacker.</summary>
+    public const int ScriptedDeployInterval = 4;
+
+    /// <summary>Answers one request of the server. The master data and the model bundles must be loaded.</summary>
+    public static BattleVerdict.Answer Answer(BattleVerdict.Request request)
+    {
+        BattleComponent setup = Setup(request.sides);
+        if (request.kind == (int)BattleVerdict.Kind.Setup)
+        {
+            return new BattleVerdict.Answer { ok = true, setup = setup };
+        }
+
+        IReadOnlyList<BuildingSaveData> defender = BattleBuildings.Get(setup);
+        WindowlessBattle.Outcome run = request.kind == (int)BattleVerdict.Kind.Defend
+            ? WindowlessBattle.Run(setup, defender, new FrameData(), new ScriptedAttacker().Step)
+            : WindowlessBattle.Run(setup, defender, request.inputs ?? new FrameData());
+        return new BattleVerdict.Answer
+        {
+            ok = true,
+            steps = run.steps,
+            setup = setup,
+            frameData = run.frameData,
+            result = JsonNode.Parse(Json.Write(run.result)) as JsonObject,
+            outcome = Outcome(run.result),
+        };
+    }
+
+    /// <summary>
+    /// The battle setup of a searched opponent: both names and trophies, the army on standby in the server's order,
+    /// the defender's village from its map, its stores and the non-combatants the attacker's client placed.
+    /// </summary>
+    public static BattleComponent Setup(BattleVerdict.Sides sides)
+    {
+        var setup = new BattleComponent
+        {
+            offense_userId = sides.offense.id,
+            offense_userName = sides.offense.name,
+            offense_trophy = sides.offense.trophy,
+            offense_league_name = sides.offense.league_name,
+            offense_clanId = -1,
+            offense_emblem_pattern = 1,
+            offense_emblem_border = 1,
+            offense_emblem_background = 1,
+            defense_emblem_pattern = 1,
+            defense_emblem_border = 1,
+            defense_emblem_background = 1,
+        };
+        setup.defense_userId = sides.defense.id;
+        setup.defense_userName = sides.defense.name;
+        setup.defense_trophy = sides.defense.trophy;
+        setup.defense_league_name = sides.defense.league_name;
+        setup.defense_is_ghost = sides.defense.is_ghost;
+        setup.offenseZentharaLevel = Math.Max(1, sides.offense.keep_level);
+        setup.defenseZentharaLevel = Math.Max(1, sides.defense.keep_level);
+        int next = 0;
+        foreach (UserUnit unit in sides.attacker_units.Where(u => u.standby_count > 0))
+        {
+            if (next < setup.unitInfoArray.Length)
+            {
+                setup.unitInfoArray[next++].Set(unit.name, unit.level, unit.standby_count);
+            }
+        }
+
+        BuildingSaveData[] records = BattleBuildings.FromMaps(sides.defender_map);
+        BattleBuildings.Set(setup, records);
+        setup.defenseSavingsCapitalResourceTank = new BattleComponent.SavingsCapitalResource.Tank
+        {
+            elixir = sides.defender_elixir,
+            metal = sides.defender_metal,
+            nuclear = sides.defender_nuclear,
+        };
+        setup.defenseSavingsCapitalResourcePlantArray =
+        [
+            .. records.Where(r => r.alias is "ElixirPlant" or "MetalPlant" or "NuclearPlant").Select(r => new BattleComponent.SavingsCapitalResource.Plant
+            {
+                networkId = r.networkId,
+                elixir = r.savingsVolumeElixir,
+                metal = r.savingsVolumeMetal,
+                nuclear = r.savingsVolumeNuclear,
+            }),
+        ];
+        setup.noncombatantInfoArray = sides.prepare_info.noncombatantInfoArray.Length == 0 ? null :
+        [
+            .. sides.prepare_info.noncombatantInfoArray.Select(n => new BattleComponent.NoncombatantInfo
+            {
+                charaAlias = n.charaAlias,
+                positionX = n.positionX,
+                positionY = n.positionY,
+                positionZ = n.positionZ,
+            }),
+        ];
+        setup.isSameLocalPlay = true;
+        return setup;
+    }
+
+    /// <summary>What the server applies, read from the result record and the field as the battle left it.</summary>
+    private static BattleVerdict.Outcome Outcome(BattleResultInfo result)
+    {
+        IReadOnlyList<BuildingData> buildings = Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
+        return new BattleVerdict.Outcome
+        {
+            isWin = result.isWin,
+            star = result.star,
+            destructionRatio = result.destructionRatio,
+            trophy = result.trophy,
+            lootElixir = result.offense_elixir,
+            lootMetal = result.offense_metal,
+            lootNuclear = result.offense_nuclear,
+            spentUnits = [.. result.unitInfoArray.Where(u => u.alias.Length > 0 && u.num > 0)],
+            destroyedBuildings = [.. buildings.Where(b => b.IsDead && !b.isTrap && !b.isGrave && !b.Is(BuildingParam.Alias.Wall) && b.networkId > 0).Select(b => b.networkId)],
+            firedTraps = [.. buildings.Where(b => b.IsDead && b.isTrap && b.networkId > 0).Select(b => b.networkId)],
+            graves = [.. Graves()],
+        };
+    }
+
+    /// <summary>One grave for each attacker that fell, in the cell it fell in, of the kind its death leaves.</summary>
+    private static IEnumerable<BattleVerdict.Grave> Graves()
+    {
+        foreach (Unit unit in Accessor.GetInstance()?.battleManager?.createdUnits ?? [])
+        {
+            if (unit.side == Unit.Side.Offense && unit.isEnd && !unit.isNoncombatant)
+            {
+                PointI cell = StageGrid.GetGridPoint(unit.place.position);
+                yield return new BattleVerdict.Grave { x = cell.x, y = cell.y, level = (int)unit.GraveKind() + 1 };
+            }
+        }
+    }
+
+    /// <summary>
+    /// A simulated raider: from the first step of the battle it sends one unit every few steps, taking its squads in
+    /// turn, from points round the edge of the field, until every squad is spent. Every deployment is recorded as a
+    /// player's would be, so the defence replays like any battle.
+    /// </summary>
+    private sealed class ScriptedAttacker
+    {
+        // Cells just outside the area where buildings may stand, round all four sides.
+        private static readonly (int X, int Y)[] Edge = [(1, 8), (1, 22), (1, 36), (22, 1), (8, 1), (36, 1), (42, 22), (42, 8), (22, 42), (36, 42)];
+
+        private readonly HashSet<int> spent = [];
+        private int squad;
+        private int deployed;
+        private int side = -1;
+
+        public void Step(BattleManager battle, int step)
+        {
+            if (battle.state != BattleManager.State.Battle || step % ScriptedDeployInterval != 0 || battle.offensePlayerInfo?.squadArray is not { Length: > 0 } squads)
+            {
+                return;
+            }
+
+            side = side < 0 ? step / ScriptedDeployInterval % Edge.Length : side;
+            for (int tries = 0; tries < squads.Length && spent.Count < squads.Length; tries++)
+            {
+                int i = squad++ % squads.Length;
+                if (spent.Contains(i) || squads[i].isReinforce)
+                {
+                    spent.Add(i);
+                    continue;
+                }
+
+                // Units come in from one side, spreading to its neighbours as the raid goes on.
+                (int x, int y) = Edge[(side + (deployed / 6)) % Edge.Length];
+                MyVector3 at = Exact(StageGrid.GetGridCenterPosition(x, y));
+                if (battle.Appear(BattleManager.Side.Offense, i, at) != null)
+                {
+                    BattleLogger.GetInstance().AddDataAppearUnit(i, at);
+                    deployed++;
+                    return;
+                }
+
+                spent.Add(i);
+            }
+        }
+
+        // The place as the log writes and reads it back, so the replay deploys exactly here.
+        private static MyVector3 Exact(MyVector3 p) => new(
+            BattleLogger.ParseCoordinate(BattleLogger.CoordinateText(p.x)),
+            BattleLogger.ParseCoordinate(BattleLogger.CoordinateText(p.y)),
+            BattleLogger.ParseCoordinate(BattleLogger.CoordinateText(p.z)));
+    }
+}

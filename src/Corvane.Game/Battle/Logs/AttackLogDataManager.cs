@@ -1,0 +1,144 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The two battle histories: the defence log (attacks suffered) and the attack log (own attacks). Online they are
+/// built from the server's replay-log replies, offline from the replay packages kept on the device. In both lists
+/// the oldest entry comes first and the newest last.
+/// </summary>
+public sealed partial class AttackLogDataManager
+{
+    private List<AttackLogData>? defenseAttackLogDataList_ = [];
+    private List<AttackLogData>? offenseAttackLogDataList_ = [];
+
+    public enum Type
+    {
+        Offense = 0,
+        Defense = 1,
+    }
+
+    public List<AttackLogData> defenseAttackLogDataList => defenseAttackLogDataList_ ??= [];
+
+    public List<AttackLogData> offenseAttackLogDataList => offenseAttackLogDataList_ ??= [];
+
+    /// <summary>The key prefix of the count of new defences: the login slot and the server kind, by number.</summary>
+    public static string GetPrefixNewDefenseLogNum()
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        return "NewDefenseLogNum:" + ((int)network.loginUserSlot).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + "_" + ((int)network.networkApiType).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void Initialize()
+    {
+        Reset();
+        defenseAttackLogDataList_ = [];
+        offenseAttackLogDataList_ = [];
+    }
+
+    public void Reset()
+    {
+        foreach (AttackLogData entry in (defenseAttackLogDataList_ ?? []).Concat(offenseAttackLogDataList_ ?? []))
+        {
+            entry.Destroy();
+        }
+
+        defenseAttackLogDataList_?.Clear();
+        offenseAttackLogDataList_?.Clear();
+    }
+
+    public void Destroy()
+    {
+        Reset();
+        defenseAttackLogDataList_ = null;
+        offenseAttackLogDataList_ = null;
+    }
+
+    /// <summary>Rebuilds the list of each reply given; the rows come newest first, so each is put at the front.</summary>
+    public void MakeDataFromNetwork(BattleDefenseReplay.OutputParam? defense, BattleAttackReplay.OutputParam? attack)
+    {
+        if (defense != null)
+        {
+            Rebuild(defenseAttackLogDataList, defense.replay_logs, Type.Defense);
+        }
+
+        if (attack != null)
+        {
+            Rebuild(offenseAttackLogDataList, attack.replay_logs, Type.Offense);
+        }
+    }
+
+    /// <summary>One entry from a server row, seen from the defender's or the attacker's side.</summary>
+    public static AttackLogData FromRow(ReplayLog row, int i, Type type)
+    {
+        bool defense = type == Type.Defense;
+        var entry = new AttackLogData
+        {
+            index = defense ? i : 0,
+            userName = defense ? row.offense_userName : row.defense_userName,
+            clanName = defense ? row.offense_clanName : row.defense_clanName,
+            emblem = defense
+                ? (row.offense_emblem_pattern, row.offense_emblem_background, row.offense_emblem_border)
+                : (row.defense_emblem_pattern, row.defense_emblem_background, row.defense_emblem_border),
+            networkUserId = defense ? row.user_id : row.other_id,
+            log_id = row.id,
+            isWin = row.isWin,
+            elixir = row.offense_elixir,
+            metal = row.offense_metal,
+            nuclear = row.offense_nuclear,
+            getTrophy = defense ? -row.trophy : row.trophy,
+            trophy = Math.Max(0, defense ? row.offense_torphy : row.defense_torphy),
+            destructionRatio = row.destructionRatio,
+            star = row.star,
+            experence = defense ? row.offense_experience : row.defense_experience,
+
+            // Only the version's code travels with the row; its name is left empty.
+            replayVersion = new SettingParam.Version { code = row.replayVersion?.code ?? 0, name = "" },
+            url = row.file_name,
+            isAlreadyRevenged = defense && row.done_revenge,
+        };
+        if (Enum.TryParse(defense ? row.offense_league_name : row.defense_league_name, false, out Game.League.Section league) && Enum.IsDefined(league))
+        {
+            entry.leagueSection = league;
+        }
+
+        if (!string.IsNullOrEmpty(row.created_at))
+        {
+            entry.finishedDateTime.Set(NetworkManager.ConvTimeData(row.created_at));
+        }
+
+        entry.unitDataList = [.. (row.unitInfoArray ?? []).Select(u => new AttackLogData.UnitData { alias = u.alias, level = u.level, num = u.num })];
+        entry.senkiUnitDataList = [.. (row.senkiUnitInfoArray ?? []).Select(s => new AttackLogData.SenkiUnitData { alias = s.alias, level = s.level, tier = s.tier, senkiParamId = s.senkiParamId })];
+        return entry;
+    }
+
+    /// <summary>Newest first: the larger finish stamp comes before the smaller; an absent entry first.</summary>
+    public static int AttackLogComparer(AttackLogData? x, AttackLogData? y)
+    {
+        if (x == null || y == null)
+        {
+            return x == null && y == null ? 0 : x == null ? -1 : 1;
+        }
+
+        return y.finishedDateTime.Stamp().CompareTo(x.finishedDateTime.Stamp());
+    }
+
+    private static void Rebuild(List<AttackLogData> list, ReplayLog[]? rows, Type type)
+    {
+        foreach (AttackLogData old in list)
+        {
+            old.Destroy();
+        }
+
+        list.Clear();
+        ReplayLog[] all = rows ?? [];
+        for (int i = 0; i < all.Length; i++)
+        {
+            if (all[i] is { } row)
+            {
+                list.Insert(0, FromRow(row, i, type));
+            }
+        }
+    }
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// The report a returning player sees: the newest raids suffered while away, each attacker's level, name and how
+/// long ago, and the trophies they cost in all. Either button closes it.
+/// </summary>
+public sealed class AttackedReportDialogBuilder
+{
+    public const string TemplatePath = "UI/LogInReport/LogInReport";
+    public const string RowTemplatePath = "UI/LogInReport/LogBox1";
+
+    private const string Message = "Canvas/Panel_Frame/Panel_Message/";
+
+    private Node? inst;
+    private ObjectHolder objectHolder_ = new();
+    private readonly List<AttackLogData> attackLogDataList_;
+
+    /// <summary>Builds and shows the report of the newest <paramref name="count"/> defences.</summary>
+    public AttackedReportDialogBuilder(int count)
+    {
+        attackLogDataList_ = DefenseLog();
+        Inirialize(count);
+    }
+
+    public bool isOpen => inst != null && inst.IsAlive();
+
+    /// <summary>The trophies the shown raids cost, summed as the rows are made.</summary>
+    public int score { get; private set; }
+
+    /// <summary>The rows shown, newest first, as their entries.</summary>
+    public List<AttackLogData> shownEntries { get; } = [];
+
+    /// <summary>The newest <paramref name="count"/> entries of a defence log whose newest entry is the last.</summary>
+    public static List<AttackLogData> Newest(IReadOnlyList<AttackLogData> log, int count)
+    {
+        List<AttackLogData> shown = [];
+        for (int i = log.Count - 1; i >= 0 && shown.Count < count; i--)
+        {
+            shown.Add(log[i]);
+        }
+
+        return shown;
+    }
+
+    /// <summary>Adds one row for a defence log entry.</summary>
+    public void MakeViewContent(AttackLogData entry)
+    {
+        if (objectHolder_.ScrollViewContent is not { } content || ScreenManager.LoadUI(RowTemplatePath) is not { } template)
+        {
+            return;
+        }
+
+        Node row = template.Instantiate(content);
+        row.LocalScale = System.Numerics.Vector3.One;
+        row.SetText("Frame/ImageRank/TextNumber", Game.Personal.Information.CalcLevel(entry.experence).ToString(CultureInfo.InvariantCulture));
+        row.SetText("Frame/TextName", entry.userName);
+        if (entry.finishedDateTime.IsSet())
+        {
+            row.SetText("Frame/TextLaterTime", BattleLogPanel.TimeAgo(entry.finishedDateTime, NetworkManager.GetInstance().NetworkTime));
+        }
+    }
+
+    public void Delete(bool resetInputAxes)
+    {
+        DialogParts.Destroy(ref inst, resetInputAxes);
+        objectHolder_.Clear();
+    }
+
+    // Without a login the log comes from the packages kept here; with one, from the home's lists.
+    private static List<AttackLogData> DefenseLog()
+    {
+        if (Accessor.GetInstance()?.attackLogDataManager is not { } logs)
+        {
+            return [];
+        }
+
+        if (!NetworkManager.GetInstance().IsLogined())
+        {
+            logs.Initialize();
+            logs.MakeAttackLog(AttackLogDataManager.Type.Defense);
+        }
+        else
+        {
+            logs.MakeDataFromNetwork(HomeNetworkConnectorManager.GetInstance().battleDefenseReplayOutputParam, null);
+        }
+
+        return logs.defenseAttackLogDataList;
+    }
+
+    private void Inirialize(int count)
+    {
+        inst = DialogParts.Create(ScreenManager.LoadUI(TemplatePath));
+        if (inst == null)
+        {
+            return;
+        }
+
+        objectHolder_ = new ObjectHolder(inst);
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetString(objectHolder_.TextTitle, "AttackedReport_Title");
+        texts.SetString(objectHolder_.TextHeader, "AttackedReport_Text_Header");
+        texts.SetString(objectHolder_.TextComment, "AttackedReport_Text_Comment");
+        texts.SetString(objectHolder_.ScoreText?.Find("Label")?.TryGet<Text>(), "AttackedReport_Text_Score");
+        texts.SetString(objectHolder_.buttonPositive?.Node.Find("Text")?.TryGet<Text>(), "System_OK");
+        foreach (AttackLogData entry in Newest(attackLogDataList_, count))
+        {
+            MakeViewContent(entry);
+            shownEntries.Add(entry);
+            score += entry.getTrophy;
+        }
+
+        objectHolder_.ScoreText?.Find("Text")?.TryGet<Text>()?.Value = score.ToString(CultureInfo.InvariantCulture);
+        objectHolder_.buttonPositive?.Clicked += Close;
+        objectHolder_.ClickBlocker?.Clicked += Close;
+        HierarchyObjectManager.GetInstance().SetParentTemporary(inst, false);
+    }
+
+    private void Close()
+    {
+        DialogParts.ClickSound(false);
+        Delete(true);
+    }
+
+    /// <summary>The report's objects, by their paths under the dialog.</summary>
+    public sealed class ObjectHolder
+    {
+        public ObjectHolder()
+        {
+        }
+
+        public ObjectHolder(Node root)
+        {
+            TextTitle = DialogParts.Text(root, "Canvas/Panel_Frame/TextTitle");
+            TextHeader = DialogParts.Text(root, Message + "ReportWindow/TextHeader");
+            TextComment = DialogParts.Text(root, Message + "ReportWindow/TextComment");
+            ImageNavigator = root.Find(Message + "ImageNavigator")?.TryGet<Image>();
+            ScoreText = root.Find(Message + "ReportWindow/ScoreText");
+            ScrollViewContent = root.Find(Message + "ReportWindow/LogSpace/ScrollView/Content");
+            buttonPositive = DialogParts.Button(root, Message + "Button");
+            ClickBlocker = DialogParts.Button(root, "Canvas/ClickBlocker");
+        }
+
+        public Text? TextTitle { get; private set; }
+
+        public Text? TextHeader { get; private set; }
+
+        public Text? TextComment { get; private set; }
+
+        public Image? ImageNavigator { get; private set; }
+
+        public Node? ScoreText { get; private set; }
+
+        public Node? ScrollViewContent { get; private set; }
+
+        public Button? buttonPositive { get; private set; }
+
+        public Button? ClickBlocker { get; private set; }
+
+        public void Clear()
+        {
+            TextTitle = TextHeader = TextComment = null;
+            ImageNavigator = null;
+            ScoreText = ScrollViewContent = null;
+            buttonPositive = ClickBlocker = null;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The live view of a raid on the player's own village, opened by the home's start-up from the first live log:
+/// the playback catches up to the steps played so far and then follows the attack as its inputs arrive.
+/// </summary>
+public static class LiveRaidView
+{
+    /// <summary>Installs the first live log and opens the replay screen; an answer that cannot be played gets the replay error.</summary>
+    public static bool Start(BattleGetLiveLog.OutputParam? answer)
+    {
+        SettingManager settings = SettingManager.GetInstance()!;
+        if (answer is not { battleComponent: { } setup, frameData: { maxFrame: > 0 } frames })
+        {
+            settings.toScreenBattleFrom = SettingManager.FromScreen.Home;
+            NetworkManager.GetInstance().OpenErrorDialogDefault("NETEXPID_878", null, () => ScreenManager.GetInstance()?.RebootTitle(null));
+            return false;
+        }
+
+        BattleLogger logger = BattleLogger.GetInstance();
+        logger.Initialize();
+        logger.SetReplayData(setup, frames, ParamHolder.GetInstance().settingParam?.GetReplayVersion(), null);
+        logger.StartLiveReplay(frames.maxFrame);
+        SettingBattle battle = settings.settingBattle;
+        battle.mode = SettingBattle.Mode.ReplayInvasion;
+        battle.replay = true;
+        battle.revenge = false;
+        settings.toScreenBattleFrom = SettingManager.FromScreen.LiveReplay;
+        ScreenManager.GetInstance()?.GotoBattleReplay(Scene.FindComponent<ScreenHome>());
+        return true;
+    }
+}

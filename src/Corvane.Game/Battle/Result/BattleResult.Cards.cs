@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Corvane;
+
+public sealed partial class BattleResult
+{
+    /// <summary>The card template the deploy bar uses; the panel shows the same card, without its touches.</summary>
+    public const string CardTemplate = "UI/Battle/BattleCardFull";
+
+    /// <summary>The kind badge of a hero's card; kinds without one give none.</summary>
+    public static Sprite? GetSenkiUnitTypeSprite(CharaParam.Alias kind) =>
+        BattleMenuSquad.UnitTypeBadge(kind) is { } badge ? Sprites.Find("UI/Textuers/H02_BATTLE_ICON_Type_" + badge) : null;
+
+    /// <summary>Units a squad put on the field: those alive on it and those that died.</summary>
+    public static int DeployedCount(Squad squad)
+    {
+        int n = 0;
+        for (int i = 0; i < squad.unitListCount; i++)
+        {
+            if (squad.unitList![i] is { } unit && (unit.isActive || unit.IsDead))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    /// <summary>One card for each squad that fought, in squad order.</summary>
+    public void SetupCard(Squad[] squads)
+    {
+        if (objectHolder_.cardIcon is not { } parent || ScreenManager.LoadUI(CardTemplate) is not { } template)
+        {
+            return;
+        }
+
+        for (int i = 0; i < squads.Length; i++)
+        {
+            Squad squad = squads[i];
+            int n = DeployedCount(squad);
+            if (!squad.isActive || n < 1)
+            {
+                continue;
+            }
+
+            Node card = template.Instantiate(parent);
+            card.Name = "Button" + i.ToString("00", CultureInfo.InvariantCulture);
+            card.TryGet<Button>()?.Interactable = false;
+            charaIconHolderList_.Add(FillCard(card, squad, n));
+        }
+    }
+
+    private static CharaIconHolder FillCard(Node card, Squad squad, int deployed)
+    {
+        var holder = new CharaIconHolder { CharaIconFrame = card.Find("Frame")?.TryGet<Image>() };
+        Node? badge = card.Find("UnitType/Image");
+        badge?.Parent?.SetActive(false);
+        Unit? hero = squad.GetUnitSenki();
+        if (card.Find("Icon") is { } icon)
+        {
+            holder.CharaIcon = icon.TryGet<Image>();
+            holder.CharaIconImage = icon.Find("Image")?.TryGet<Image>();
+            holder.CharaIconImage?.Sprite = CardPicture(squad, hero, holder.CharaIconImage);
+            if (hero != null && GetSenkiUnitTypeSprite(squad.GetCharaAlias()) is { } kind && badge?.TryGet<Image>() is { } badgeImage)
+            {
+                badgeImage.Sprite = kind;
+                badge.Parent?.SetActive(true);
+            }
+        }
+
+        card.Find("Cursor")?.SetActive(false);
+        holder.CursorBlackImage = card.Find("CursorBlack")?.TryGet<Image>();
+        Node? rank = card.Find("SenkiRank/Text");
+        holder.CharaIconText = card.Find("Text")?.TryGet<Text>();
+        holder.CharaIconText2 = card.Find("Text2")?.TryGet<Text>();
+        if (hero != null)
+        {
+            rank?.Parent?.SetActive(true);
+            rank?.TryGet<Text>()?.Value = (hero.senkiSkill?.senkiTier ?? 0).ToString(CultureInfo.InvariantCulture);
+            holder.CharaIconText?.Value = "";
+        }
+        else
+        {
+            rank?.Parent?.SetActive(false);
+            holder.CharaIconText?.Value = "x" + deployed.ToString(CultureInfo.InvariantCulture);
+        }
+
+        holder.CharaIconText2?.Value = "";
+        card.Find("Name")?.TryGet<Text>()?.Value = "";
+        card.Find("HpBar")?.SetActive(false);
+        card.LocalScale = Vector3.One;
+        return holder;
+    }
+
+    // A hero shows its face, the reinforcements the clan's mark (or the monument without a clan), a troop its icon.
+    private static Sprite? CardPicture(Squad squad, Unit? hero, Image? image)
+    {
+        if (hero != null)
+        {
+            return BattleCardPictures.Hero(hero.senkiSkill?.senkiData);
+        }
+
+        if (squad.isReinforce)
+        {
+            if (string.IsNullOrEmpty(SettingManager.GetInstance()?.battleComponent.offense_clanName))
+            {
+                image?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
+                return Sprites.Find("UI/Textuers/SymbolCreate_MonumentImage");
+            }
+
+            NotBuilt.Yet("the attacker's clan emblem on the result card");
+            return null;
+        }
+
+        return squad.unitList is { Length: > 0 } units && units[0] is { } first
+            ? BattleCardPictures.Unit(first.charaAlias, BattleMenuSquad.IconLevel(first.charaAlias, first.level))
+            : null;
+    }
+}

@@ -1,0 +1,126 @@
+namespace Corvane;
+
+public sealed partial class BattleResult
+{
+    /// <summary>One unit card of the panel.</summary>
+    public sealed class CharaIconHolder
+    {
+        public Image? CharaIconFrame;
+        public Image? CharaIconImage;
+        public Image? CharaIcon;
+        public Text? CharaIconText;
+        public Text? CharaIconText2;
+        public Image? CursorBlackImage;
+    }
+
+    /// <summary>The panel's objects, by their paths under the battle screen's root. A replay lays them out differently.</summary>
+    public sealed class ObjectHolder
+    {
+        public const string Menu = "UI/Canvas/UI_Top/UI_Menu/";
+        public const string Result = Menu + "Result";
+        public const string Frame = Result + "/Frame/";
+
+        public Node? ResultRoot;
+        public Node? ResultFrame;
+        public Node? FadeObject;
+        public Image? FadeImage;
+        public Node? cardIcon;
+        public Text? RatioText;
+        public Text? GoldText;
+        public Text? RiceText;
+        public Text? OilText;
+        public Text? DefenseGoldText;
+        public Text? DefenseRiceText;
+        public Text? DefenseOilText;
+        public Text? TimeText;
+        public Image? FrameImage;
+        public Image? Frame2Image;
+        public Button? ExitButton;
+        public Image? ExitButtonImage;
+        public Text? ExitButtonText;
+        public Node? FrontFadeObject;
+        public Image? FrontFadeImage;
+        public Button? BattleExitButton;
+        public Image? BattleExitButtonImage;
+        public Text? BattleExitButtonText;
+        public Node? Character;
+        public Node? TextWin;
+        public Node? TextLose;
+        public Node? ClanBonus;
+        public Text? TextDefenderName;
+        public Text? TextAttackerName;
+        public Text? TextDefenderTrophy;
+        public Text? TextAttackerTrophy;
+
+        /// <summary>Stars 1 to 3 at index 0 to 2: earned, not earned, the ring left where one was earned, and passed.</summary>
+        public readonly Node?[] Star = new Node?[3];
+        public readonly Node?[] StarLose = new Node?[3];
+        public readonly Node?[] StarLoseClear = new Node?[3];
+        public readonly Node?[] StarPass = new Node?[3];
+
+        public static ObjectHolder Find(Node root, bool replay)
+        {
+            var h = new ObjectHolder
+            {
+                ResultRoot = root.Find(Result),
+                ResultFrame = root.Find(Frame.TrimEnd('/')),
+                FadeObject = root.Find(Frame + "Fade"),
+                cardIcon = root.Find(Frame + "CardIcon/Content"),
+                RatioText = TextAt(root, Frame + "Ratio/TextNumber"),
+                FrontFadeObject = root.Find("UI/Canvas/UI_Top/FrontFade"),
+            };
+            h.FadeImage = h.FadeObject?.TryGet<Image>();
+            h.FrontFadeImage = h.FrontFadeObject?.TryGet<Image>();
+            h.ResultRoot?.SetActive(false);
+            h.ResultFrame?.SetActive(false);
+            if (replay)
+            {
+                h.GoldText = TextAt(root, Frame + "Offense/Metal");
+                h.RiceText = TextAt(root, Frame + "Offense/Elixir");
+                h.OilText = TextAt(root, Frame + "Offense/Nuclear");
+                h.DefenseGoldText = TextAt(root, Frame + "Defense/Metal");
+                h.DefenseRiceText = TextAt(root, Frame + "Defense/Elixir");
+                h.DefenseOilText = TextAt(root, Frame + "Defense/Nuclear");
+                h.TextDefenderName = TextAt(root, Frame + "Defense/DefenderName");
+                h.TextAttackerName = TextAt(root, Frame + "Offense/AttackerName");
+                h.TextDefenderTrophy = TextAt(root, Frame + "Defense/Trophy");
+                h.TextAttackerTrophy = TextAt(root, Frame + "Offense/Trophy");
+                for (int i = 0; i < 3; i++)
+                {
+                    h.Star[i] = root.Find(Frame + "Ratio/StarBase" + (i + 1) + "/Star");
+                }
+
+                return h;
+            }
+
+            h.GoldText = TextAt(root, Frame + "Text");
+            h.RiceText = TextAt(root, Frame + "Rice/TextNumber");
+            h.OilText = TextAt(root, Frame + "Oil/TextNumber");
+            h.TimeText = TextAt(root, Frame + "Time/TextNumber");
+            h.FrameImage = root.Find(Frame + "Frame")?.TryGet<Image>();
+            h.Frame2Image = root.Find(Frame + "Frame2")?.TryGet<Image>();
+            h.ExitButton = root.Find(Frame + "Exit")?.TryGet<Button>();
+            h.ExitButtonImage = root.Find(Frame + "Exit")?.TryGet<Image>();
+            h.ExitButtonText = TextAt(root, Frame + "Exit/Text");
+            h.BattleExitButton = root.Find(Menu + "Exit")?.TryGet<Button>();
+            h.BattleExitButtonImage = root.Find(Menu + "Exit")?.TryGet<Image>();
+            h.BattleExitButtonText = TextAt(root, Menu + "Exit/Text");
+            h.Character = root.Find(Frame + "Character");
+            h.TextWin = root.Find("UI/Canvas/UI_Top/TextWin");
+            h.TextLose = root.Find("UI/Canvas/UI_Top/TextLose");
+            h.ClanBonus = root.Find(Frame + "ClanBonus");
+            for (int i = 0; i < 3; i++)
+            {
+                string n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                h.StarLoseClear[i] = root.Find(Frame + "Star" + n + "LoseClear");
+                h.StarLose[i] = root.Find(Frame + "Star" + n + "Lose");
+                h.StarPass[i] = root.Find(Frame + "Star" + n + "Pass");
+                h.Star[i] = root.Find(Frame + "Star" + n);
+            }
+
+            return h;
+        }
+
+        private static Text? TextAt(Node root, string path) => root.Find(path)?.TryGet<Text>();
+    }
+}

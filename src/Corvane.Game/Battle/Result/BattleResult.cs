@@ -1,0 +1,356 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// The result panel of the battle screen. Once opened it runs by itself, a step each rendered frame: it waits a
+/// moment, fades the battle display out and itself in, lets the earned stars appear one by one, plays the jingle
+/// and then takes its buttons. A replay shows both sides instead and skips the stars and the jingle.
+/// </summary>
+public sealed partial class BattleResult : Component
+{
+    /// <summary>Frames of each state, and between two stars.</summary>
+    public const int WaitFrames = 34, FadeFrames = 24, StarFrames = 15, StarStepFrames = 10, ExitFadeFrames = 15;
+
+    /// <summary>The lose jingle's countdown starts this many frames before the first star would show.</summary>
+    public const int LoseJingleFrames = 14;
+
+    private ObjectHolder objectHolder_ = new();
+    private BattleManager? battleManager_;
+    private readonly List<CharaIconHolder> charaIconHolderList_ = [];
+    private int starCount_;
+    private int drawStarCount_;
+    private bool isWin_;
+    private State state_;
+    private State oldState_;
+    private bool isPlayJingle_;
+    private int timer_;
+    private int maxTimer_;
+    private int jinglePlayTimer_;
+    private bool isRepeatReplay_;
+    private bool isTutorialRetry_;
+    private bool isExit_;
+    private bool isExitStart_;
+    private int exitTimer_;
+    private int exitMaxTimer_;
+
+    public enum State
+    {
+        None = 0,
+        Wait = 1,
+        Fade = 2,
+        Star = 3,
+        Run = 4,
+    }
+
+    /// <summary>Whether the tutorial runs: a lost tutorial battle keeps its player on the retry.</summary>
+    public static Func<bool> isTutorialRunning { get; set; } = DelayInitializeManger.IsTutorialEnabled;
+
+    public State state => state_;
+
+    /// <summary>The panel's buttons work only once it has settled.</summary>
+    public bool IsEnableControl => state_ == State.Run;
+
+    public bool isRepeatReplay { get => isRepeatReplay_; set => isRepeatReplay_ = value; }
+
+    public bool isTutorialRetry { get => isTutorialRetry_; set => isTutorialRetry_ = value; }
+
+    public bool isExit { get => isExit_; set => isExit_ = value; }
+
+    /// <summary>Stars shown so far.</summary>
+    public int drawStarCount => drawStarCount_;
+
+    private static bool IsReplay => SettingManager.GetInstance()?.settingBattle.replay == true;
+
+    /// <summary>Finds the panel's objects, sets its fixed texts and resets it; called once while the battle initialises.</summary>
+    public void Initialize(BattleManager battleManager)
+    {
+        battleManager_ = battleManager;
+        Node? root = ScreenRoot();
+        objectHolder_ = root != null ? ObjectHolder.Find(root, IsReplay) : new ObjectHolder();
+        if (IsReplay)
+        {
+            InitializeReplayLayout(root);
+        }
+        else
+        {
+            InitializeNormalLayout(root);
+        }
+
+        charaIconHolderList_.Clear();
+        starCount_ = drawStarCount_ = 0;
+        foreach (Text? t in (Text?[])[objectHolder_.GoldText, objectHolder_.RiceText, objectHolder_.OilText])
+        {
+            t?.Value = "0";
+        }
+
+        SetResultAlpha(0);
+        isRepeatReplay_ = isExit_ = false;
+        if (!IsReplay)
+        {
+            objectHolder_.ExitButton?.Node.SetActive(false);
+            objectHolder_.ExitButton?.Interactable = false;
+        }
+    }
+
+    /// <summary>Opens the panel on the finished battle's record.</summary>
+    public void SetStart(Squad[]? squads, BattleResultInfo record)
+    {
+        state_ = State.Wait;
+        isWin_ = record.isWin;
+        Node.SetActive(true);
+        SetupCard(squads ?? []);
+        Accessor.GetInstance()?.stageManager?.capitalResourceManager?.enableSteal = false;
+        SetValueText(objectHolder_.GoldText, record.offense_metal);
+        SetValueText(objectHolder_.RiceText, record.offense_elixir);
+        SetValueText(objectHolder_.OilText, record.offense_nuclear);
+        battleManager_?.battleStatusStar?.SetFixedStar();
+        battleManager_?.battleMenuSquad?.StopEffectEnabledSkillAlert();
+        objectHolder_.RatioText?.Value = record.destructionRatio.ToString(CultureInfo.InvariantCulture) + "%";
+        if (!IsReplay)
+        {
+            ShowClearTime();
+        }
+
+        starCount_ = Math.Clamp(record.star, 0, 3);
+        SetResultAlpha(0);
+        isPlayJingle_ = false;
+        objectHolder_.BattleExitButton?.Interactable = false;
+
+        // A replay is told by the battle setting: the recorder has stopped playing by the time the panel opens.
+        if (IsReplay)
+        {
+            ShowReplaySides(record);
+        }
+        else
+        {
+            ShowOutcome(record);
+        }
+
+        NeglectChecker.GetInstance()?.StartCheck();
+        ScreenManager.SetSleepEnabled(true);
+    }
+
+    /// <summary>Starts the exit fade once; the panel says it is done 15 frames later.</summary>
+    public void OnExitButton()
+    {
+        if (isExitStart_)
+        {
+            return;
+        }
+
+        isExitStart_ = true;
+        objectHolder_.FrontFadeObject?.SetActive(true);
+        exitTimer_ = exitMaxTimer_ = ExitFadeFrames;
+    }
+
+    public void SetBattleExitButtonText(string label) =>
+        MessageManager.GetInstance().SetString(objectHolder_.BattleExitButtonText, label);
+
+    /// <summary>Hides the panel and forgets every object.</summary>
+    public new void Destroy()
+    {
+        objectHolder_.ResultRoot?.SetActive(false);
+        objectHolder_ = new ObjectHolder();
+        charaIconHolderList_.Clear();
+        battleManager_ = null;
+    }
+
+    /// <summary>The black over everything while the panel leaves: it darkens over the first half and stays black.</summary>
+    public static float ExitFadeAlpha(int timerAfterDecrement, int maxTimer) =>
+        1 - Math.Clamp((((float)timerAfterDecrement / maxTimer) - 0.5f) * 2, 0, 1);
+
+    protected override void Update()
+    {
+        StepExitFade();
+        StepLoseJingle();
+        EnterState();
+        StepState();
+    }
+
+    private void StepExitFade()
+    {
+        if (!isExitStart_)
+        {
+            return;
+        }
+
+        exitTimer_--;
+        objectHolder_.FrontFadeImage?.Color = new Color(0, 0, 0, ExitFadeAlpha(exitTimer_, exitMaxTimer_));
+        if (exitTimer_ < 1)
+        {
+            isExit_ = true;
+            exitTimer_ = 0;
+        }
+    }
+
+    private void StepLoseJingle()
+    {
+        if (!isPlayJingle_)
+        {
+            return;
+        }
+
+        if (jinglePlayTimer_-- <= 1)
+        {
+            if (!isWin_)
+            {
+                SoundManager.GetInstance().Play("JNG_02_lose");
+            }
+
+            isPlayJingle_ = false;
+        }
+    }
+
+    private void EnterState()
+    {
+        if (state_ == oldState_)
+        {
+            return;
+        }
+
+        if (oldState_ == State.Wait)
+        {
+            battleManager_?.PauseForResult();
+        }
+
+        switch (state_)
+        {
+            case State.Star:
+                SetTimer(StarFrames);
+                isPlayJingle_ = true;
+                jinglePlayTimer_ = LoseJingleFrames;
+                break;
+            case State.Fade:
+                SetTimer(FadeFrames);
+                break;
+            case State.Wait:
+                SetTimer(WaitFrames);
+                break;
+        }
+
+        oldState_ = state_;
+    }
+
+    private void SetTimer(int frames) => timer_ = maxTimer_ = frames;
+
+    // A timer of N acts on the N-th frame of its state, the entry frame counted.
+    private bool Tick() => timer_-- <= 1;
+
+    private void StepState()
+    {
+        switch (state_)
+        {
+            case State.Wait when Tick():
+                ShowPanel();
+                state_ = State.Fade;
+                break;
+            case State.Fade:
+                if (Tick())
+                {
+                    EndFade();
+                }
+                else
+                {
+                    Fade((float)timer_ / FadeFrames);
+                }
+
+                break;
+            case State.Star when Tick():
+                NextStar();
+                break;
+        }
+    }
+
+    private void ShowPanel()
+    {
+        objectHolder_.ResultRoot?.SetActive(true);
+        objectHolder_.ResultFrame?.SetActive(true);
+        SetBattleGUIAlpha(1);
+        SetResultAlpha(0);
+        objectHolder_.ResultRoot?.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1);
+        battleManager_?.FadeOutAllToastPopup();
+        if (!IsReplay)
+        {
+            Node? shown = battleManager_?.resultType == BattleManager.ResultType.ResultType_GameClear ? objectHolder_.TextWin : objectHolder_.TextLose;
+            shown?.SetActive(true);
+            shown?.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1);
+        }
+    }
+
+    private void Fade(float a)
+    {
+        SetBattleGUIAlpha(a);
+        SetResultAlpha(1 - a);
+        var scale = new System.Numerics.Vector3(1 + (a * 0.5f), 1 + (a * 0.5f), 1);
+        objectHolder_.ResultRoot?.LocalScale = scale;
+        if (!IsReplay)
+        {
+            objectHolder_.TextWin?.LocalScale = scale;
+            objectHolder_.TextLose?.LocalScale = scale;
+        }
+
+        SoundManager sound = SoundManager.GetInstance();
+        sound.SetAllSoundVolume(a, sound.GetGroupId("JINGLE"));
+    }
+
+    private void EndFade()
+    {
+        SetBattleGUIAlpha(0);
+        battleManager_?.battleMenuSquad?.SetMenuActive(false);
+        battleManager_?.battleStatusStar?.Hide();
+        if (!IsReplay)
+        {
+            objectHolder_.BattleExitButton?.Node.SetActive(false);
+            objectHolder_.ExitButton?.Node.SetActive(true);
+            objectHolder_.ExitButton?.Interactable = true;
+            objectHolder_.Character?.SetActive(true);
+            if (isTutorialRunning() && !isWin_)
+            {
+                objectHolder_.ExitButton?.Node.SetActive(false);
+                objectHolder_.ExitButton?.Interactable = false;
+            }
+        }
+
+        objectHolder_.ResultRoot?.LocalScale = System.Numerics.Vector3.One;
+        SetResultAlpha(1);
+        state_ = IsReplay ? State.Run : State.Star;
+        SoundManager.GetInstance().StopAll();
+    }
+
+    private void NextStar()
+    {
+        if (drawStarCount_ < starCount_)
+        {
+            int n = drawStarCount_;
+            objectHolder_.Star[n]?.SetActive(true);
+            objectHolder_.StarLose[n]?.SetActive(false);
+            objectHolder_.StarLoseClear[n]?.SetActive(true);
+            StartRoutine(StarSound());
+            drawStarCount_++;
+            SetTimer(StarStepFrames);
+            return;
+        }
+
+        if (isWin_)
+        {
+            SoundManager.GetInstance().Play("JNG_01_win");
+        }
+
+        state_ = State.Run;
+    }
+
+    // The star's ring sounds on the seventh step, six frames after the star appeared.
+    private static IEnumerator StarSound()
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            yield return null;
+        }
+
+        SoundManager.GetInstance().Play("RSL_01_star1");
+    }
+
+    private static Node? ScreenRoot() =>
+        SettingManager.GetInstance() is { } s ? Scene.Find(s.settingBattle.GetParentName()) ?? Scene.FindComponent<ScreenBattle>()?.Node : null;
+}

@@ -1,0 +1,259 @@
+using System.Globalization;
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// The in-battle stars and destruction share. The star count it keeps is the one every battle rule reads:
+/// 100 % gives three; 50 % one, plus one for the central building; below that one for the central building alone.
+/// Each new star flies from the middle of the screen into its slot.
+/// </summary>
+public sealed partial class BattleStatusStar
+{
+    /// <summary>Stars fly in through their three stages; off, each star is one simple object that plays in place.</summary>
+    public static bool EnableStarControl = true;
+
+    private const string RootPath = "UI/Canvas/UI_Top/UI_Status/Star";
+    private const string StarTemplate = "UI/Battle/BattleStarGet_";
+
+    private static readonly MyFloat Half = 0.5f;
+
+    private readonly BattleManager battleManager_;
+
+    // The display of the battle screen; none in a windowless run, where only the numbers are kept.
+    private Node? rootObject_;
+    private readonly Image?[] starImages_ = new Image?[3];
+    private readonly Image?[] baseImages_ = new Image?[3];
+    private readonly Node?[] starObjects_ = new Node?[3];
+    private readonly Node?[] starTemplates_ = new Node?[3];
+    private StarControl[] starControls_ = [];
+    private Text? valueText_;
+    private Text? totalPointText_;
+    private int destructionRate_ = -1;
+
+    public BattleStatusStar(BattleManager battleManager)
+    {
+        battleManager_ = battleManager;
+        rootObject_ = Scene.FindComponent<ScreenBattle>()?.Node.Find(RootPath);
+        if (rootObject_ != null)
+        {
+            FindObjects(rootObject_);
+        }
+
+        starCount = 0;
+        SetStarColor();
+        SetDestructionRateText(0);
+    }
+
+    /// <summary>Stars earned, 0 to 3.</summary>
+    public int starCount { get; private set; }
+
+    /// <summary>Destruction in percent as last written.</summary>
+    public int destructionPercent => Math.Max(0, destructionRate_);
+
+    public bool isVisible { get; private set; }
+
+    public static int Stars(float rate, bool centralBuildingBroken)
+    {
+        if (rate >= 1)
+        {
+            return 3;
+        }
+
+        int stars = rate >= (float)Half ? 1 : 0;
+        return centralBuildingBroken ? stars + 1 : stars;
+    }
+
+    /// <summary>
+    /// The share in whole percent. It is reckoned as the result record reckons it (the product in the game's
+    /// number type, then narrowed), so the display and the result never disagree by one.
+    /// </summary>
+    public static int Percent(MyFloat rate) => (int)(float)(rate * (MyFloat)100f);
+
+    /// <summary>One battle step: the percentage, the star count, new stars and the flights under way.</summary>
+    public void Update()
+    {
+        if (battleManager_.state == BattleManager.State.None)
+        {
+            return;
+        }
+
+        MyFloat rate = battleManager_.GetDestructionRate();
+        float r = (float)rate;
+        SetDestructionRateText(Percent(rate));
+        int stars = Stars(r, battleManager_.IsBreakTH());
+        if (stars != starCount)
+        {
+            starCount = stars;
+            AddPoint(0, starCount >= 1);
+            AddPoint(1, starCount >= 2);
+            AddPoint(2, r >= 1);
+            battleManager_.UpdateBattleExitButtonText();
+        }
+
+        if (EnableStarControl)
+        {
+            foreach (StarControl control in starControls_)
+            {
+                control.Step();
+            }
+        }
+        else
+        {
+            SettleSimpleStars();
+        }
+    }
+
+    /// <summary>Starts star <paramref name="index"/>'s appearance; the sound is asked for each time and starts once a frame.</summary>
+    public void AddPoint(int index, bool earned = true)
+    {
+        if (!earned)
+        {
+            return;
+        }
+
+        if (rootObject_ != null)
+        {
+            SoundManager.GetInstance().Play("SYS_00_star");
+        }
+
+        if (EnableStarControl)
+        {
+            if (index < starControls_.Length && starControls_[index].phase == StarControl.Phase.None)
+            {
+                starControls_[index].phase = StarControl.Phase.Start;
+            }
+
+            return;
+        }
+
+        if (starObjects_[index] == null && starTemplates_[index] is { } template)
+        {
+            Node made = template.Instantiate();
+            HierarchyObjectManager.GetInstance().SetParentTemporary(made);
+            made.SetActive(true);
+            starObjects_[index] = made;
+        }
+    }
+
+    /// <summary>Writes the percentage, only when it changed.</summary>
+    public void SetDestructionRateText(int percent)
+    {
+        if (percent == destructionRate_)
+        {
+            return;
+        }
+
+        destructionRate_ = percent;
+        valueText_?.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
+    }
+
+    /// <summary>The first <see cref="starCount"/> filled stars are on, the others off.</summary>
+    public void SetStarColor()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            starImages_[i]?.Enabled = i < starCount;
+        }
+    }
+
+    /// <summary>The result panel opens: stars already shown stay as they are.</summary>
+    public void SetFixedStar()
+    {
+    }
+
+    public void SetActive(bool active)
+    {
+        isVisible = active;
+        rootObject_?.SetActive(active);
+        foreach (StarControl control in starControls_)
+        {
+            control.root.SetActive(active);
+        }
+
+        foreach (Node? star in starObjects_)
+        {
+            star?.SetActive(active);
+        }
+    }
+
+    public void Show() => SetActive(true);
+
+    public void Hide() => SetActive(false);
+
+    /// <summary>Alpha of the display's images and texts, for the result panel's fade.</summary>
+    public void SetAllAlpha(float alpha)
+    {
+        Color white = Color.White.WithAlpha(alpha);
+        foreach (Image? image in starImages_.Concat(baseImages_))
+        {
+            image?.Color = white;
+        }
+
+        valueText_?.Color = valueText_.Color.WithAlpha(alpha);
+        totalPointText_?.Color = totalPointText_.Color.WithAlpha(alpha);
+        rootObject_?.TryGet<Image>()?.Color = white;
+    }
+
+    public void Destroy()
+    {
+        foreach (StarControl control in starControls_)
+        {
+            control.root.Destroy();
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            starObjects_[i]?.Destroy();
+            starObjects_[i] = null;
+            starTemplates_[i] = null;
+        }
+
+        starControls_ = [];
+        rootObject_ = null;
+        valueText_ = totalPointText_ = null;
+        isVisible = false;
+    }
+
+    private void FindObjects(Node root)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            string slot = "StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            baseImages_[i] = root.Find(slot)?.TryGet<Image>();
+            starImages_[i] = root.Find(slot + "/Star")?.TryGet<Image>();
+        }
+
+        valueText_ = root.Find("Point")?.TryGet<Text>();
+        totalPointText_ = root.Find("Text")?.TryGet<Text>();
+        if (EnableStarControl)
+        {
+            Node?[] stages = [.. new[] { "In", "Move", "Set" }.Select(s => AssetBundleManager.LoadUI<Node>(StarTemplate + s))];
+            starControls_ = [.. Enumerable.Range(0, 3).Select(i => StarControl.Make(i, stages, root.Find("StarBase" + (i + 1).ToString(CultureInfo.InvariantCulture)), starImages_[i]))];
+            return;
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            starTemplates_[i] = AssetBundleManager.LoadUI<Node>(StarTemplate + (i + 1).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    // The simple stars: each turns its filled image on once its own little play has ended.
+    private void SettleSimpleStars()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            if (starObjects_[i] is not { } star || starImages_[i] is not { Enabled: false } filled)
+            {
+                continue;
+            }
+
+            if (star.Find("StarAct")?.TryGet<Animator>() is not { IsPlaying: true })
+            {
+                filled.Enabled = true;
+                star.Find("StarAct")?.SetActive(false);
+            }
+        }
+    }
+}

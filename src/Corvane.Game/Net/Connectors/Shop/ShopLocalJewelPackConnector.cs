@@ -1,0 +1,22 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"shop/local_jewel_pack": a jewel pack given for nothing in local play, under a sync id of its own.</summary>
+public sealed class ShopLocalJewelPackConnector() : Connector<ShopLocalJewelPack.InputParam, ShopLocalJewelPack.OutputParam>("shop/local_jewel_pack", ConnectorType.ShopLocalJewelPack)
+{
+    public const string NETEXPID = "NETEXPID_356";
+
+    public static void SendNetwork(int jewelPackId, NetworkManager.FinishCallback? callback)
+    {
+        NetworkManager manager = NetworkManager.GetInstance();
+        if (!manager.IsLogined())
+        {
+            return;
+        }
+
+        var c = new ShopLocalJewelPackConnector { networkSyncUniqueId = manager.village.RequestSync() };
+        c.inputParam.jewel_pack_id = jewelPackId;
+        Send(c, callback);
+    }
+}

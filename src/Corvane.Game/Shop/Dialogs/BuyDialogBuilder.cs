@@ -1,0 +1,197 @@
+namespace Corvane;
+
+/// <summary>
+/// The one question before jewels are spent on a single decision: a time skip, a capsule slot, a shield, a builder
+/// house, a lottery, a market offer or a resource pack. The dialog closes itself on each of its three buttons; the
+/// caller adds the purchase to <see cref="buttonPositive"/> afterwards, so the dialog is gone when it runs. On a day
+/// when a campaign lowers the price of a time skip, the lowered price stands beside the struck-through old one.
+/// </summary>
+public sealed class BuyDialogBuilder
+{
+    public const string NormalTemplate = "UI/Common/CanvasSigenKounyuKakunin";
+    public const string PriceDownTemplate = "UI/Common/CanvasSigenPriceDown";
+
+    private const string Mat = "Canvas/Frame/PageMat/";
+    private const string GeneralFree = "SenkiCapsule_Free";
+    private const string TreasureFree = "TreasureHouse_OpenDialog_Free";
+
+    private static bool running;
+
+    public Node? inst;
+    public Text? textTitle;
+    public Text? textMessage;
+    public Text? textPositive;
+    public Text? textOriginalCost;
+    public Button? buttonPositive;
+    public Button? buttonCancel;
+    public Button? buttonClickBlocker;
+
+    public BuyDialogBuilder(Kind kind, int cost)
+        : this(kind, cost, cost)
+    {
+    }
+
+    public BuyDialogBuilder(Kind kind, int cost, int originalCost) => Initialize(kind, cost, originalCost);
+
+    public enum Kind
+    {
+        None = 0,
+        TimeCrunchComposition = 1,
+        TimeCrunchTraining = 2,
+        BuyCapsule = 3,
+        BuyShield = 4,
+        OpenGreenCapsule = 6,
+        OpenBlueCapsule = 7,
+        OpenDimensionGate = 8,
+        OpenDimensionGate10 = 9,
+        BuilderHouse = 10,
+        TimeCrunchReinforce = 11,
+    }
+
+    /// <summary>True from the building of a dialog until any of them is deleted.</summary>
+    public static bool IsRunning => running;
+
+    /// <summary>Whether the positive button plays the decide sound; a caller that plays its own switches it off.</summary>
+    public bool isPlayDecideSE { get; set; } = true;
+
+    public int cost { get; set; }
+
+    /// <summary>Today's campaign lowers time skips: the lowered price is shown beside the old one.</summary>
+    public static Func<bool> IsTimeCrunchCampaign { get; set; } = TodayHasTimeCrunchCampaign;
+
+    /// <summary>The title and message labels of a kind; none for <see cref="Kind.None"/>, whose caller sets both.</summary>
+    public static (string Title, string Message)? Labels(Kind kind) => kind switch
+    {
+        Kind.TimeCrunchComposition => ("BuyDialog_TimeCrunchComposition_Title", "BuyDialog_TimeCrunchComposition_Message"),
+        Kind.TimeCrunchTraining => ("BuyDialog_TimeCrunchTraining_Title", "BuyDialog_TimeCrunchTraining_Message"),
+        Kind.BuyCapsule => ("BuyDialog_BuyCapsule_Title", "BuyDialog_BuyCapsule_Message"),
+        Kind.BuyShield => ("BuyDialog_BuyShield_Title", "BuyDialog_BuyShield_Message"),
+        Kind.OpenGreenCapsule => ("TreasureHouse_GreenCapsule_Title", "TreasureHouse_OpenDialog_Message_Green"),
+        Kind.OpenBlueCapsule => ("TreasureHouse_BlueCapsule_Title", "TreasureHouse_OpenDialog_Message_Blue"),
+        Kind.OpenDimensionGate => ("TreasureHouse_DimensionGate_Title", "TreasureHouse_OpenDialog_Message_DimensionGate"),
+        Kind.OpenDimensionGate10 => ("TreasureHouse_OpenDialog_DimensionGate10_Title", "TreasureHouse_OpenDialog_DimensionGate10_Message"),
+        Kind.BuilderHouse => ("BuyDialog_BuilderHouse_Title", "BuyDialog_BuilderHouse_Message"),
+        Kind.TimeCrunchReinforce => ("QuickRequestReinforce_Title", "QuickRequestReinforce_Message"),
+        _ => null,
+    };
+
+    /// <summary>The price-down layout: a time skip on a campaign day, with the campaign view switched on.</summary>
+    public static bool UsesPriceDown(Kind kind) =>
+        kind is Kind.TimeCrunchComposition or Kind.TimeCrunchTraining or Kind.TimeCrunchReinforce
+        && SettingManager.IsEnableMeasuresScheduleTimeCrunchView
+        && IsTimeCrunchCampaign();
+
+    /// <summary>
+    /// The label on the button of a free purchase, or none when the price is shown: lotteries and builder houses
+    /// have their own, everything else the general one ("Free" of the tutorial's texts while it runs).
+    /// </summary>
+    public static (string Label, MessageManager.Category Category)? FreeLabel(Kind kind, int cost, bool tutorial) => cost != 0 ? null : kind switch
+    {
+        >= Kind.OpenGreenCapsule and <= Kind.OpenDimensionGate10 => (TreasureFree, MessageManager.Category.System),
+        Kind.BuilderHouse => ("BuyDialog_BuilderHouse_Free", MessageManager.Category.System),
+        _ when tutorial => ("Free", MessageManager.Category.TutorialParam),
+        _ => (GeneralFree, MessageManager.Category.System),
+    };
+
+    public static void Reset() => running = false;
+
+    public void Initialize(Kind kind, int cost, int originalCost)
+    {
+        running = true;
+        this.cost = cost;
+        bool priceDown = UsesPriceDown(kind);
+        inst = DialogParts.Create(UiPlatform.LoadUI(priceDown ? PriceDownTemplate : NormalTemplate));
+        if (inst is null)
+        {
+            return;
+        }
+
+        int uiLayer = inst.Layer;
+        foreach (Node child in inst.Descendants(includeInactive: true))
+        {
+            child.Layer = uiLayer;
+        }
+
+        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = OverlayOrder.GameDialog;
+            canvas.Camera = UiPlatform.EffectCamera();
+        }
+
+        textTitle = DialogParts.Text(inst, "Canvas/Frame/TextTop");
+        textMessage = DialogParts.Text(inst, Mat + "Text");
+        buttonPositive = DialogParts.Button(inst, Mat + "Button3Item");
+        buttonCancel = DialogParts.Button(inst, "Canvas/Frame/Cancel");
+        buttonClickBlocker = DialogParts.Button(inst, "Canvas/ClickBlocker");
+        SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+        ShowPrice(priceDown, cost, originalCost);
+        ShowTexts(kind, cost);
+        Wire();
+        UiPlatform.SetParentTemporary(inst);
+    }
+
+    public void Delete(bool resetInputAxes)
+    {
+        DialogParts.Destroy(ref inst, resetInputAxes);
+        running = false;
+    }
+
+    private static bool TodayHasTimeCrunchCampaign() =>
+        UiPlatform.Tables()?.measuresScheduleParam is { } schedule
+        && schedule.IsActiveMeasures(MeasuresScheduleParam.Name.TimeCrunch_Cost, NetworkManager.GetInstance().NetworkTime);
+
+    private void ShowPrice(bool priceDown, int price, int originalCost)
+    {
+        if (!priceDown)
+        {
+            textPositive = DialogParts.Text(inst, Mat + "Button3Item/ImageDia/TextNumber");
+            textPositive?.Value = Number(price);
+            return;
+        }
+
+        textPositive = DialogParts.Text(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextPriceDown");
+        textOriginalCost = DialogParts.Text(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextNumber");
+        textPositive?.Value = Number(price);
+        textOriginalCost?.Value = price != 0 ? Number(originalCost) : "";
+        DialogParts.Show(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextNumber/RedLine", price != 0);
+    }
+
+    private void ShowTexts(Kind kind, int price)
+    {
+        MessageManager messages = MessageManager.GetInstance();
+        if (FreeLabel(kind, price, DelayInitializeManger.IsTutorialEnabled()) is { } free && textPositive is { } positive)
+        {
+            positive.BestFit = true;
+            messages.SetString(positive, free.Label, null, free.Category);
+        }
+
+        if (Labels(kind) is { } labels)
+        {
+            messages.SetString(textTitle, labels.Title);
+            messages.SetString(textMessage, labels.Message);
+        }
+    }
+
+    private void Wire()
+    {
+        buttonPositive?.Clicked += () =>
+        {
+            if (isPlayDecideSE)
+            {
+                SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+            }
+
+            Delete(true);
+        };
+        foreach (Button? b in (ReadOnlySpan<Button?>)[buttonCancel, buttonClickBlocker])
+        {
+            b?.Clicked += () =>
+            {
+                SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+                Delete(true);
+            };
+        }
+    }
+
+    private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

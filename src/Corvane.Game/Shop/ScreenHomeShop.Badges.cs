@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Corvane;
+
+public sealed partial class ScreenHomeShop
+{
+    /// <summary>Whether a row's alias is in the player's list of new shop items.</summary>
+    public static bool IsNewItem(ShopParamData row) =>
+        row.alias is { } alias && Settings().userSetting.shopNewItemAliases.Contains(alias);
+
+    /// <summary>The new rows of a category in the whole table, whether or not they are on sale or shown.</summary>
+    public static int GetNewItemCountInCategory(ShopParam.Category category)
+    {
+        List<string> news = Settings().userSetting.shopNewItemAliases;
+        return (Tables().shopParam?.table ?? []).Count(r => r != null && r.category == category.ToString() && r.alias != null && news.Contains(r.alias));
+    }
+
+    /// <summary>The selector's six count badges.</summary>
+    public void UpdateBadgesInSelectCategory()
+    {
+        if (gameObjectHolder is not { } holder)
+        {
+            return;
+        }
+
+        for (int k = 0; k < holder.Items.Length; k++)
+        {
+            int count = GetNewItemCountInCategory(SelectorCategories[k]);
+            holder.Items[k]?.SetActive("NewItemBadge", count > 0);
+            holder.Items[k]?.Find("NewItemBadge/TextNumber")?.TryGet<Text>()?.Value = count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The NEW mark of every card of a list: shown exactly on the new rows.</summary>
+    public void UpdateBadgesInCategory(ShopParam.Category category)
+    {
+        if (List(category) is not { } list)
+        {
+            return;
+        }
+
+        for (int i = 0; i < list.objectItemList.Count; i++)
+        {
+            list.objectItemList[i].Find("Frame/Price/NewItemMark")?.SetActive(IsNewItem(list.shopParamDataList[i]));
+        }
+    }
+
+    /// <summary>The key prefix of the per-category levels: login slot and server kind.</summary>
+    public static string GetPrfixZTLevelAtLastVisit() =>
+        "ZTLevelAtLastVisitShop:" + ((int)NetworkManager.GetInstance().loginUserSlot).ToString(CultureInfo.InvariantCulture)
+        + "_" + ((int)NetworkManager.GetInstance().networkApiType).ToString(CultureInfo.InvariantCulture) + ":";
+
+    public static void SaveZTLevelAtLastVisit(ShopParam.Category category)
+    {
+        Prefs.SetInt(GetPrfixZTLevelAtLastVisit() + category, ZentharaLevel());
+        Prefs.Save();
+    }
+
+    public static int GetZTLevelAtLastVisit(ShopParam.Category category) => Prefs.GetInt(GetPrfixZTLevelAtLastVisit() + category, ZentharaLevel());
+}

@@ -1,0 +1,320 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ScreenHomeShop
+{
+    /// <summary>Refused by the server: the shield was bought again within its interval.</summary>
+    public const int ShieldNotOnSale = 14046604;
+
+    private int shieldParamDataIndex;
+
+    /// <summary>
+    /// A building card bought: the shop closes and the village places the building near the middle of the view,
+    /// lifted, with its accept and cancel buttons. Payment and the server's call come when the player accepts.
+    /// </summary>
+    public void OnClickButton_Buy(ShopParamData row)
+    {
+        screenHome?.SetState(ScreenHome.State.Top);
+        if (Tables().buildingParam?.GetDataFromBaseParam(row.alias, 1) is not { } look
+            || !Enum.TryParse(look.alias, out BuildingParam.Alias alias))
+        {
+            return;
+        }
+
+        int level = alias switch
+        {
+            BuildingParam.Alias.TreasureHouse => TreasureHouseLevel(),
+            BuildingParam.Alias.Market => MarketModel().GetLevelByCurrentVipRank(),
+            _ => 1,
+        };
+        LayoutManager.Current?.AddBuilding(alias, Math.Max(level, 1), -1, -1, 0, true);
+        UiPlatform.ResetInput();
+        SoundManager.GetInstance().Play(DecisionSound);
+    }
+
+    /// <summary>Buys a resource pack: the payment flow checks the jewels and then trades them for the resource.</summary>
+    public void OnClickButton_DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel)
+    {
+        if (capitalResourceConsumption is not { } flow)
+        {
+            return;
+        }
+
+        flow.Clear();
+        flow.capitalCredit = Wallet().GetLocalJewel() - jewel;
+        flow.capitalType = HomeCapitalManager.CapitalType.Jewel;
+        flow.funcDecide = () => DecideBuyCapital(capitalType, capital, jewel);
+        flow.ExecuteBuyCapitalResource();
+    }
+
+    public void DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel)
+    {
+        Wallet().TradeResource(capitalType, capital, jewel);
+        if (List(ShopParam.Category.Treasure) is { } treasure)
+        {
+            UpdateStatusBar(treasure);
+        }
+
+        UpdateTreasureCategory();
+    }
+
+    /// <summary>A shield card's tap: the jewel question, then the server's purchase of that shield.</summary>
+    public void OnClickButton_DecideBuyShield(int shieldId)
+    {
+        shieldParamDataIndex = shieldId;
+        if (Tables().shieldParam?.GetData(shieldId) is not { } shield || capitalResourceConsumption is not { } flow)
+        {
+            return;
+        }
+
+        flow.Clear();
+        flow.useType = CapitalResourceConsumption.UseType.BuyShield;
+        flow.funcExit = () => OnClickButton_Cancel();
+        flow.funcCancel = CancelBuyShield;
+        flow.funcDecide = DecideBuyShield;
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyShield, shield.jewel);
+        string name = MessageManager.GetInstance().GetString("Shop_Shield") + Number(shieldId);
+        MessageManager.GetInstance().SetString(dialog.textMessage, "BuyDialog_BuyShield_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
+        dialog.buttonPositive?.Clicked += () => BuyShield(shield, flow);
+        dialog.buttonCancel?.Clicked += CancelBuyShield;
+        dialog.buttonClickBlocker?.Clicked += CancelBuyShield;
+    }
+
+    /// <summary>The shield was bought: its card counts down its repurchase wait, and the shop closes.</summary>
+    public void DecideBuyShield()
+    {
+        if (Tables().shieldParam?.GetData(shieldParamDataIndex) is { } shield && ShopItemManager.Current.GetShopItemShield(shield.jewel) is { } record)
+        {
+            record.finish_time = NetworkManager.ToStringTimeData(NetworkManager.GetInstance().NetworkTime.AddSeconds(shield.intervalTime)) ?? "";
+        }
+
+        UpdateResource();
+        screenHome?.SetState(ScreenHome.State.Top);
+        screenHome?.ToastPopup("Shop_Toast_DecideBuyShield");
+    }
+
+    public void CancelBuyShield()
+    {
+        if (capitalResourceConsumption is { } flow)
+        {
+            flow.acceptationTraceResource = null;
+            flow.acceptationQuickBuild = null;
+        }
+    }
+
+    /// <summary>
+    /// The shop's part of a higher VIP rank: VIP-locked cards show, both VIP buildings climb, new items are marked,
+    /// builder houses and capsule slots that became free refund half their price, and one rank-up notice a rank.
+    /// A lower rank is stored and levels recomputed, but refunds nothing and shows nothing.
+    /// </summary>
+    public void UpdateVipRank(int currVipRank, int prevVipRank)
+    {
+        if (currVipRank == prevVipRank)
+        {
+            return;
+        }
+
+        UpdateResourceCategory();
+        UserData me = Settings().myUserData;
+        me.treasureHouseUserData.UpdateLevel(true);
+        me.marketManager.UpdateLevel(true);
+        SettingManager.UserSetting settings = Settings().userSetting;
+        settings.vipRank = currVipRank;
+        settings.UpdateShopNewItemListByVipRank(Tables().shopParam, prevVipRank, currVipRank);
+        UploadSettings();
+        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Builder);
+        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Capsule);
+        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Shop);
+        int refund = VipRefund(Tables(), prevVipRank, currVipRank, Accessor.GetInstance()?.carpenterManager?.GetLocalAllCount() ?? 0, UnlockedCapsuleSlots(me));
+        if (refund > 0)
+        {
+            Wallet().RequestAddFreeJewel(refund);
+            Wallet().CallChangeCapital();
+        }
+
+        if (currVipRank > prevVipRank)
+        {
+            Accessor.GetInstance()?.StartRoutine(SequentialOpenVipRankUpDialog(currVipRank, prevVipRank));
+        }
+
+        UpdateButtonVipRank();
+    }
+
+    /// <summary>
+    /// Free jewels given back when the VIP rank rises from <paramref name="prev"/> to <paramref name="curr"/>: half the
+    /// price of each owned builder's hut and each unlocked capsule slot (slots counted from the first, up to the
+    /// first locked one) whose free rank lies in between.
+    /// </summary>
+    public static int VipRefund(MasterTables tables, int prev, int curr, int builders, int unlockedSlots)
+    {
+        int refund = 0;
+        for (int r = prev + 1; r <= curr; r++)
+        {
+            foreach (BuilderHouseParamData? house in tables.builderHouseParam?.table ?? [])
+            {
+                if (house == null || builders < house.id)
+                {
+                    break;
+                }
+
+                refund += house.freeVipRank == r ? house.jewel / 2 : 0;
+            }
+
+            for (int k = 0; k < unlockedSlots; k++)
+            {
+                if (tables.senkiCapsuleParam?.At(k + 1) is { } slot && slot.freeVipRank == r)
+                {
+                    refund += slot.jewel / 2;
+                }
+            }
+        }
+
+        return refund;
+    }
+
+    /// <summary>One rank-up notice a rank gained, each only after the previous one (and its description) has closed.</summary>
+    public System.Collections.IEnumerator SequentialOpenVipRankUpDialog(int currVipRank, int prevVipRank)
+    {
+        for (int r = prevVipRank + 1; r <= currVipRank; r++)
+        {
+            var dialog = new VipRankUpgradeDialogBuilder(r);
+            while (!dialog.IsDeletedAllDialog())
+            {
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>The Treasure list's VIP button: the rank, shown from rank 1.</summary>
+    public void UpdateButtonVipRank()
+    {
+        if (List(ShopParam.Category.Treasure)?.ButtonVipRank is not { } button)
+        {
+            return;
+        }
+
+        int rank = VipRank();
+        button.SetActive(rank > 0);
+        MessageManager.GetInstance().SetString(button.Find("Text")?.TryGet<Text>(), "Profile_Button_VipRank", [new MessageManager.ReplaceStringParam("{%RANK%}", Number(rank))]);
+    }
+
+    /// <summary>
+    /// After a VIP rise: the builder's hut price of now, and every card of the four building lists whose VIP lock has
+    /// lifted shown again (all four, not only the first: a VIP-locked row may stand in any of them).
+    /// </summary>
+    public void UpdateResourceCategory()
+    {
+        foreach (ShopParam.Category category in (ShopParam.Category[])[ShopParam.Category.Resource, ShopParam.Category.Decoration, ShopParam.Category.Army, ShopParam.Category.Defense])
+        {
+            if (List(category) is not { objectItemList.Count: > 0 } list)
+            {
+                continue;
+            }
+
+            bool shown = false;
+            for (int i = 0; i < list.objectItemList.Count; i++)
+            {
+                Node card = list.objectItemList[i];
+                ShopParamData row = list.shopParamDataList[i];
+                if (row.alias == nameof(BuildingParam.Alias.BuilderHouse))
+                {
+                    int price = NextBuilderHousePrice();
+                    Text? text = card.Find("Frame/Price/Text")?.TryGet<Text>();
+                    if (price < 1)
+                    {
+                        MessageManager.GetInstance().SetString(text, "Shop_Free");
+                    }
+                    else
+                    {
+                        text?.Value = Number(price);
+                    }
+
+                    SetPriceColor(text, Wallet().GetLocalJewel() < price);
+                }
+
+                if (!card.ActiveSelf && row.vipRank != 0 && row.vipRank <= VipRank())
+                {
+                    card.SetActive(true);
+                    shown = true;
+                }
+            }
+
+            if (shown)
+            {
+                list.ApplyItemBox();
+            }
+        }
+    }
+
+    private static int TreasureHouseLevel() => Settings().myUserData.treasureHouseUserData.GetLevelByCurrentVipRank();
+
+    private static int UnlockedCapsuleSlots(UserData me)
+    {
+        int count = 0;
+        foreach (SenkiCapsuleData slot in me.senkiCapsuleDataList)
+        {
+            if (!slot.unlock)
+            {
+                break;
+            }
+
+            count++;
+        }
+
+        return count;
+    }
+
+    private void BuyShield(ShieldParamData shield, CapitalResourceConsumption flow)
+    {
+        int id = ShopItemManager.Current.GetShopItemShield(shield.jewel)?.id ?? 0;
+        flow.ExecuteBuyJewelItem(id, shield.jewel, connector =>
+        {
+            if (connector is not ShopBuyJewelItemConnector { outputParam: { } reply } answer || answer.connectorErrorCode != 0)
+            {
+                if (connector != null)
+                {
+                    screenHome?.HomeRebootDialogDefault("NETEXPID_355", connector, false);
+                }
+
+                return;
+            }
+
+            // A refused purchase took nothing on the server: its counts give back the jewels spent here.
+            if (!Wallet().CheckNetworkJewel(answer.networkSyncUniqueId, reply.paid_jewel, reply.free_jewel))
+            {
+                Wallet().CallChangeCapital();
+            }
+
+            if (reply.status_code == ShieldNotOnSale)
+            {
+                screenHome?.ToastPopup("Shop_Toast_ShieldNotSale");
+                return;
+            }
+
+            if (reply.status_code == 0 && reply.result_code == 0)
+            {
+                ApplyShield(shield);
+                flow.funcDecide?.Invoke();
+            }
+        });
+    }
+
+    private static void ApplyShield(ShieldParamData shield)
+    {
+        if (Accessor.GetInstance()?.shieldManager is not { } shields)
+        {
+            return;
+        }
+
+        if (shields.timeSpan > TimeSpan.Zero)
+        {
+            shields.AddShieldCount(TimeSpan.FromSeconds(shield.enableTime));
+        }
+        else
+        {
+            DateTime now = NetworkManager.GetInstance().NetworkTime;
+            shields.SetTime(now.AddSeconds(shield.enableTime), now);
+        }
+    }
+}

@@ -1,0 +1,391 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Corvane;
+
+public sealed partial class ScreenHomeShop
+{
+    private static readonly Color PriceRed = new(0.94f, 0.25f, 0.2f);
+    private static readonly string[] HiddenAtMaking = ["Frame/DoubleUp", "Frame/Limit", "Frame/Notice", "Frame/BuyingPremium", "Frame/ServiceMark", "Frame/BuyingItemBonus"];
+
+    /// <summary>
+    /// The central-building level at which the allowed count of a row next grows, above the player's; −1 when no
+    /// later level allows more.
+    /// </summary>
+    public static int GetNeedZentharaLevel(ShopParamData row, int zentharaLevel)
+    {
+        int[] num = row.num;
+        if (zentharaLevel < 0 || zentharaLevel >= num.Length)
+        {
+            return -1;
+        }
+
+        int current = num[zentharaLevel];
+        for (int i = zentharaLevel + 1; i < num.Length; i++)
+        {
+            if (num[i] > current)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>How many of a row's kind the central building's level allows (0 beyond the row's table).</summary>
+    public static int LimitAt(ShopParamData row, int zentharaLevel) =>
+        zentharaLevel >= 0 && zentharaLevel < row.num.Length ? row.num[zentharaLevel] : 0;
+
+    /// <summary>The price of a building's first level: the first currency it is sold in, rice, gold, oil, then jewels.</summary>
+    public static (HomeCapitalManager.CapitalType Type, int Price)? BuildingPrice(BuildingBaseParamData first)
+    {
+        (HomeCapitalManager.CapitalType, int)[] costs =
+        [
+            (HomeCapitalManager.CapitalType.Elixir, first.constructionCostElixir),
+            (HomeCapitalManager.CapitalType.Metal, first.constructionCostMetal),
+            (HomeCapitalManager.CapitalType.Nuclear, first.constructionCostNuclear),
+            (HomeCapitalManager.CapitalType.Jewel, first.constructionCostJewel),
+        ];
+        foreach ((HomeCapitalManager.CapitalType type, int cost) in costs)
+        {
+            if (cost >= 0)
+            {
+                return (type, cost);
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The price icon of a currency, from the skin.</summary>
+    public static Sprite? CurrencySprite(HomeCapitalManager.CapitalType type) => Sprites.Find(type switch
+    {
+        HomeCapitalManager.CapitalType.Elixir => "hud_rice",
+        HomeCapitalManager.CapitalType.Metal => "hud_gold",
+        HomeCapitalManager.CapitalType.Nuclear => "hud_oil",
+        _ => "icon_jewel",
+    });
+
+    internal static int ZentharaLevel() => Player().zentharaLevel;
+
+    internal static int VipRank() => Player().vip_rank;
+
+    internal static int BuildingCount(string? alias) =>
+        Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? Accessor.GetInstance()?.stageManager?.GetBuildingDataNum(kind) ?? 0 : 0;
+
+    internal static int Balance(HomeCapitalManager.CapitalType type) =>
+        type == HomeCapitalManager.CapitalType.Jewel ? Wallet().GetLocalJewel() : Wallet().GetLocalCapital(type);
+
+    internal static void SetPriceColor(Text? text, bool red) => text?.Color = red ? PriceRed : Color.White;
+
+    /// <summary>Makes the cards of one category, two to a box, each with its picture where the row names one.</summary>
+    private IEnumerator InitViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
+    {
+        Node? box = UiPlatform.LoadUI(BoxTemplate);
+        list.objectUnusedItem ??= MakeUnused(list.root);
+        list.shopParamDataList.Clear();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (!waitObject.IsThrough)
+            {
+                yield return waitObject;
+            }
+
+            if (MakeCard(rows[i], category) is not { } card)
+            {
+                continue;
+            }
+
+            list.objectItemList.Add(card);
+            list.shopParamDataList.Add(rows[i]);
+            if (list.objectItemList.Count % 2 == 1 && box != null && list.Content != null)
+            {
+                Node made = box.Instantiate(list.Content);
+                made.Name = "Box" + (list.objectItemBoxList.Count + 1);
+                list.objectItemBoxList.Add(made);
+            }
+
+            if (list.objectItemBoxList.Count > 0)
+            {
+                card.SetParent(list.objectItemBoxList[^1]);
+            }
+
+            card.LocalScale = Vector3.One;
+        }
+    }
+
+    private Node? MakeCard(ShopParamData row, ShopParam.Category category)
+    {
+        if (cardTemplate == null)
+        {
+            return null;
+        }
+
+        Node card = cardTemplate.Instantiate();
+        card.Name = "Item_" + row.alias;
+        foreach (string path in HiddenAtMaking)
+        {
+            card.Find(path)?.SetActive(false);
+        }
+
+        MessageManager.GetInstance().SetString(card.Find("Frame/DoubleUp/Text")?.TryGet<Text>(), "Shop_Item_DoubleUpPurchase");
+        card.Find("Frame/Item/TextItemNumber")?.SetActive(false);
+        AuxTouchFrameManager.Current?.Create(card.Find("Frame/Name/Info"));
+        if (category is ShopParam.Category.Shield or ShopParam.Category.Treasure
+            && UiPlatform.LoadUI(ItemImageFolder + row.itemImage) is { } picture && card.Find("Frame/Item") is { } item)
+        {
+            Node image = picture.Instantiate(item);
+            image.SetAsFirstSibling();
+            image.SetActive(true);
+            image.Name = category == ShopParam.Category.Shield ? "ItemImage_Shield" : "ItemImage_Treasure";
+            image.Find("Image_Dark")?.SetActive(false);
+        }
+
+        return card;
+    }
+
+    /// <summary>Wires every card of a list: its front's tap by kind and the two buttons that turn it over.</summary>
+    private void MakeViewCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
+    {
+        var holder = new ObjectItemHolder();
+        for (int i = 0; i < rows.Count && i < list.objectItemList.Count; i++)
+        {
+            ShopParamData row = rows[i];
+            Node card = list.objectItemList[i];
+            holder.Set(card);
+            bool wired = category switch
+            {
+                ShopParam.Category.Shield => WireShield(card, row),
+                ShopParam.Category.Treasure => WireTreasure(card, row),
+                _ => WireBuilding(card, row, holder, list),
+            };
+            if (!wired)
+            {
+                continue;
+            }
+
+            Rebind(card.Find("FrameInfo"), () =>
+            {
+                SoundManager.GetInstance().Play(DecisionSound);
+                card.SetActive("Frame", true);
+                card.SetActive("FrameInfo", false);
+            });
+            Rebind(card.Find("Frame/Name/Info"), () =>
+            {
+                SoundManager.GetInstance().Play(DecisionSound);
+                card.SetActive("Frame", false);
+                card.SetActive("FrameInfo", true);
+            });
+        }
+    }
+
+    private bool WireShield(Node card, ShopParamData row)
+    {
+        card.Find("Frame/Item/RawImage")?.SetActive(false);
+        card.SetActive("Frame", true);
+        card.SetActive("FrameInfo", false);
+        int id = Enum.TryParse(row.alias, out ShopParam.ShieldAlias shield) ? (int)shield + 1 : 1;
+        Rebind(card.Find("Frame"), () =>
+        {
+            SoundManager.GetInstance().Play(DecisionSound);
+            OnClickButton_DecideBuyShield(id);
+        });
+        return true;
+    }
+
+    private bool WireBuilding(Node card, ShopParamData row, ObjectItemHolder holder, SelectItem list)
+    {
+        if (!Enum.TryParse(row.alias, out BuildingBaseParam.Alias _))
+        {
+            return false;
+        }
+
+        int count = BuildingCount(row.alias);
+        int limit = LimitAt(row, ZentharaLevel());
+        bool full = count >= limit;
+        card.TryGet<Image>()?.Monochrome = full;
+        card.SetActive("Frame", true);
+        card.SetActive("FrameInfo", false);
+        Rebind(card.Find("Frame"), () => OnClickBuilding(row, count, limit));
+        if (card.ActiveSelf && initialized_ && Tables().buildingParam?.GetDataFromBaseParam(row.alias, 1) != null
+            && card.Find("Frame/Item/RawImage") is { } picture)
+        {
+            picture.SetActive(true);
+            picture.TryGet<RawImage>()?.Monochrome = full;
+            RequestCreateIcon(row, list, card);
+        }
+
+        holder.Change(full);
+        return true;
+    }
+
+    /// <summary>A building card's tap: under the limit it is bought; otherwise the toast names the level that allows more.</summary>
+    private void OnClickBuilding(ShopParamData row, int count, int limit)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        if (count < limit)
+        {
+            OnClickButton_Buy(row);
+        }
+        else
+        {
+            int max = Tables().buildingBaseParam?.GetMaxLevel(nameof(BuildingBaseParam.Alias.Zenthara), AssetBundleManager.IsEnableLimitZentharaLevel() ? AssetBundleManager.LimitZentharaLevel() : null) ?? 0;
+            int need = GetNeedZentharaLevel(row, ZentharaLevel());
+            string label = need < 0 || need > max ? "Shop_CannotBeBuilt"
+                : limit != 0 ? "Shop_IncreaseTheNumberOfConstruction2" : "Shop_IncreaseTheNumberOfConstruction1";
+            capitalResourceConsumption?.funcToastPopup?.Invoke(label, [new MessageManager.ReplaceStringParam("{%LEVEL%}", Number(need))]);
+        }
+
+        if (IsNewItem(row) && row.alias is { } alias)
+        {
+            Settings().userSetting.RemoveByShopNewItemList(alias);
+            UploadSettings();
+            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Shop);
+        }
+    }
+
+    /// <summary>Fills every card of a list from the wallet, the village and the player of now.</summary>
+    private void MakeContentCategory(ShopParam.Category category, List<ShopParamData> rows, SelectItem list)
+    {
+        UpdateStatusBar(list);
+        UpdateHelpTextVip(list);
+        if (category == ShopParam.Category.Market)
+        {
+            return;
+        }
+
+        var holder = new ObjectItemHolder();
+        for (int i = 0; i < rows.Count && i < list.objectItemList.Count; i++)
+        {
+            ShopParamData row = rows[i];
+            Node card = list.objectItemList[i];
+            holder.Set(card);
+            holder.ClearCommon();
+            (bool priced, int balance) = category switch
+            {
+                ShopParam.Category.Shield => FillShield(card, row, holder),
+                ShopParam.Category.Treasure => FillTreasure(card, row, holder),
+                _ => FillBuilding(row, holder),
+            };
+            if (priced && VipRank() < row.vipRank)
+            {
+                card.SetActive(false);
+            }
+
+            SetPriceColor(holder.Price_Text, priced && balance < 0);
+        }
+    }
+
+    private (bool Priced, int Balance) FillBuilding(ShopParamData row, ObjectItemHolder holder)
+    {
+        if (Tables().buildingBaseParam?.GetData(row.alias, 1) is not { } first)
+        {
+            return (false, 0);
+        }
+
+        MessageManager messages = MessageManager.GetInstance();
+        BuildingParamData? look = Tables().buildingParam?.GetDataFromBaseParam(row.alias, 1);
+        messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);
+        messages.SetString(holder.FrameInfoName_Text, look?.baseParam, null, MessageManager.Category.Name);
+        messages.SetString(holder.Name_Text, look?.baseParam, null, MessageManager.Category.Name);
+        string time = TimeText(first.constructionTime);
+        holder.Time_Text?.Value = string.IsNullOrEmpty(time) ? messages.GetString("System_NONE") : time;
+        int count = BuildingCount(row.alias);
+        int limit = LimitAt(row, ZentharaLevel());
+        holder.Build_Num?.Value = Number(count) + "/" + Number(limit);
+        holder.Time?.SetActive(limit != 0);
+        holder.Build?.SetActive(limit != 0);
+        holder.Notice?.SetActive(limit == 0);
+        if (limit == 0 && holder.Notice_Text is { } notice)
+        {
+            notice.Value = "";
+            int need = GetNeedZentharaLevel(row, ZentharaLevel());
+            if (need >= 1)
+            {
+                messages.SetString(notice, "Shop_RequirementsZentharaLevel", [new MessageManager.ReplaceStringParam("{%LEVEL%}", Number(need))]);
+            }
+        }
+
+        int balance = FillBuildingPrice(row, first, holder);
+        return (count < limit, balance);
+    }
+
+    private static int FillBuildingPrice(ShopParamData row, BuildingBaseParamData first, ObjectItemHolder holder)
+    {
+        MessageManager messages = MessageManager.GetInstance();
+        bool tutorial = DelayInitializeManger.IsTutorialEnabled();
+        if (row.alias == nameof(BuildingParam.Alias.BuilderHouse))
+        {
+            int price = NextBuilderHousePrice();
+            if (tutorial)
+            {
+                messages.SetString(holder.Price_Text, "Free", null, MessageManager.Category.TutorialParam);
+            }
+            else if (price > 0)
+            {
+                holder.Price_Text?.Value = Number(price);
+            }
+            else
+            {
+                messages.SetString(holder.Price_Text, "Shop_Free");
+            }
+
+            holder.Price_Image?.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
+            return Balance(HomeCapitalManager.CapitalType.Jewel) - price;
+        }
+
+        if (BuildingPrice(first) is not { } cost)
+        {
+            return 0;
+        }
+
+        if (cost.Type == HomeCapitalManager.CapitalType.Jewel && cost.Price == 0)
+        {
+            messages.SetString(holder.Price_Text, tutorial ? "Free" : "Shop_Free", null, tutorial ? MessageManager.Category.TutorialParam : MessageManager.Category.System);
+        }
+        else
+        {
+            holder.Price_Text?.Value = Number(cost.Price);
+        }
+
+        holder.Price_Image?.Sprite = CurrencySprite(cost.Type);
+        return Balance(cost.Type) - cost.Price;
+    }
+
+    /// <summary>The jewel price of the player's next builder's hut.</summary>
+    internal static int NextBuilderHousePrice() =>
+        Tables().builderHouseParam?.GetNextPrice(Accessor.GetInstance()?.carpenterManager?.GetLocalAllCount() ?? 0, VipRank()) ?? 0;
+
+    /// <summary>The VIP jewel bonus under the list, hidden without one.</summary>
+    private static void UpdateHelpTextVip(SelectItem list)
+    {
+        int bonus = Tables().vipRankParam?.GetData(VipRank())?.jewelBonus ?? 0;
+        list.HelpText?.SetActive(bonus >= 1);
+        if (bonus >= 1)
+        {
+            MessageManager.GetInstance().SetString(list.HelpText?.Find("Text")?.TryGet<Text>(), "Shop_HelpText_Vip", [new MessageManager.ReplaceStringParam("{%VALUE%}", Number(bonus))]);
+        }
+    }
+
+    /// <summary>Replaces every earlier action of a node's button with one.</summary>
+    private static void Rebind(Node? node, Action action)
+    {
+        if (node?.TryGet<Button>() is { } button)
+        {
+            button.ClearListeners();
+            button.Clicked += action;
+        }
+    }
+
+    private static Node MakeUnused(Node root)
+    {
+        var unused = new Node("Unused Item", root);
+        unused.SetActive(false);
+        return unused;
+    }
+
+    /// <summary>The long remaining-time text of whole seconds.</summary>
+    internal static string TimeText(int seconds) => UtilTime.GetStringTime(seconds, false, label => MessageManager.GetInstance().GetString(label));
+
+    internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

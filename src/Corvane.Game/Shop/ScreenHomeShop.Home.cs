@@ -1,0 +1,67 @@
+namespace Corvane;
+
+public sealed partial class ScreenHomeShop
+{
+    private static bool badgeCounted;
+
+    /// <summary>
+    /// The shop's part of the home screen's start: both VIP buildings take the home screen and their level, the
+    /// loaded market list is applied, the HUD's shop badge counts the new items, and each frame the market watches its
+    /// renewal hour and the shop the VIP rank.
+    /// </summary>
+    private void StartHome(ScreenHome home)
+    {
+        UserData me = Settings().myUserData;
+        me.treasureHouseUserData.SetScreenHome(home);
+        me.marketManager.SetScreenHome(home);
+        me.treasureHouseUserData.UpdateLevel(false);
+        me.marketManager.UpdateLevel(false);
+        if (HomeNetworkConnectorManager.GetInstance().marketItemListConnectorOutputParam is { } list)
+        {
+            me.marketManager.ApplyNetworkParam(list, home);
+            me.marketManager.UpdateSaleSignState();
+        }
+
+        Game.Market.Manager.ReloadMarket = h => HomeNetworkConnectorManager.GetInstance().ReloadMarket(h);
+        if (!badgeCounted)
+        {
+            badgeCounted = true;
+            Func<HomeTopBadgeManager.Type, int> others = HomeTopBadgeManager.Count;
+            HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Shop
+                ? SettingManager.GetInstance()?.userSetting.shopNewItemAliases.Count ?? 0
+                : others(type);
+        }
+
+        FrameHooks.Add(FramePhase.AfterUpdate, 40, "the shop's home steps", StepHome);
+    }
+
+    /// <summary>Each home frame: the market's renewal, and a VIP rank the server raised since the last look.</summary>
+    private void StepHome()
+    {
+        if (screenHome is not { } home || !home.IsAlive() || Accessor.GetInstance()?.screenId != Accessor.ScreenId.Home)
+        {
+            return;
+        }
+
+        MarketModel().Update(home);
+        int rank = VipRank();
+        SettingManager.UserSetting settings = Settings().userSetting;
+        if (initialized_ && settings.networkParam != null && rank != settings.vipRank)
+        {
+            UpdateVipRank(rank, settings.vipRank);
+        }
+    }
+
+    /// <summary>The central building rose: rows whose allowed count grew are marked new, and the HUD counts them.</summary>
+    public static void OnKeepLevel(int level)
+    {
+        SettingManager.UserSetting settings = Settings().userSetting;
+        settings.zentharaLevel = level;
+        settings.UpdateShopNewItemList(Tables().shopParam);
+        UploadSettings();
+        foreach (HomeTopBadgeManager.Type type in (HomeTopBadgeManager.Type[])[HomeTopBadgeManager.Type.Shop, HomeTopBadgeManager.Type.Attack, HomeTopBadgeManager.Type.AttackNew])
+        {
+            HomeTopBadgeManager.Current?.UpdateBadge(type);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ScreenHomeShop
+{
+    /// <summary>
+    /// A jewel pack or the premium pass. There is no payment platform in local play, so the card says the pack is
+    /// free here and the server grants it when its operator allows that; the reply's VIP rank may rise.
+    /// </summary>
+    private void OnClickJewelPack(ShopParam.TreasureAlias alias)
+    {
+        if (BuyDialogBuilder.IsRunning || Tables().jewelParam?.GetData(alias) is not { } pack)
+        {
+            return;
+        }
+
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, 0);
+        MessageManager messages = MessageManager.GetInstance();
+        string name = messages.GetString(alias == ShopParam.TreasureAlias.Premium30 ? "Shop_Item_Premium30" : "Shop_CapitalResource_" + alias);
+        messages.SetString(dialog.textTitle, "Shop_LocalJewelPack_Title");
+        messages.SetString(dialog.textMessage, "Shop_LocalJewelPack_Message", [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
+        dialog.buttonPositive?.Clicked += () => ShopLocalJewelPackConnector.SendNetwork(pack.id, connector => OnJewelPack(connector, alias));
+    }
+
+    private void OnJewelPack(Connector? connector, ShopParam.TreasureAlias alias)
+    {
+        if (connector is not ShopLocalJewelPackConnector { outputParam: { } reply } answer || answer.connectorErrorCode != 0)
+        {
+            if (connector != null)
+            {
+                screenHome?.HomeRebootDialogDefault(ShopLocalJewelPackConnector.NETEXPID, connector, false);
+            }
+
+            return;
+        }
+
+        Game.Personal.Information player = Player();
+        int previous = player.vip_rank;
+        if (!Wallet().CheckNetworkJewel(connector.networkSyncUniqueId, reply.paid_jewel, reply.free_jewel))
+        {
+            Wallet().CallChangeCapital();
+        }
+
+        player.vip_rank = reply.vip_rank;
+        player.vip_point = reply.vip_point;
+        player.premiumBillingPeriodDate = Game.Personal.Information.ParsePremiumEnd(reply.premium_billing_period_date);
+        player.DisableDoubleUp(alias.ToString());
+        SoundManager.GetInstance().Play("CTY_04_dia_get");
+        screenHome?.ToastPopup("Shop_Toast_LocalJewelPack");
+        UpdateVipRank(reply.vip_rank, previous);
+        UpdateResource();
+    }
+}

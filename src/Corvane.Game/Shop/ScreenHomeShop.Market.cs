@@ -1,0 +1,292 @@
+using Corvane.Game.Market;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ScreenHomeShop
+{
+    /// <summary>The market kinds whose count stands beside a currency icon in the strip; the others show "x" and the count at the picture.</summary>
+    private static readonly string[] StripNames =
+        ["Metal", "Elixir", "Nuclear", "Essence", "UniversalEssence", "SpeedupCompositionDrug", "SelectCompositionDrug", "WaterStrong", "WaterSuper", "WaterGod", "PowderGreen", "PowderSilver", "PowderGold"];
+
+    private static readonly string[] HiddenOnMarketCards =
+    [
+        "Frame/DoubleUp", "Frame/Notice", "Frame/BuyingPremium", "Frame/ServiceMark", "Frame/BuyingItemBonus", "Frame/BuyingItem/TextDefaultNumber/RedBorder",
+        "Frame/BuyingItem/BonusNumber", "Frame/BuyingItem/BonusNumber/RedBorder", "Frame/Name/Info", "FrameInfo", "Frame/Item/RawImage",
+    ];
+
+    private bool initializedMarketView;
+
+    /// <summary>
+    /// The market's offers as cards, each bound to its offer. Offers without a master row at the market's level
+    /// cannot be shown (no name, no picture) and are left out; cards beyond the offers are removed.
+    /// </summary>
+    public static List<MarketData> ShownOffers() => MarketModel().marketDataList?.Where(d => d.marketParamData != null).ToList() ?? [];
+
+    /// <summary>Builds the market list from the offers of now and opens it; opening records the visit of this period.</summary>
+    public void MakeAndOpenMarket(SelectItem selectItem)
+    {
+        List<MarketData> offers = ShownOffers();
+        if (selectItem.objectItemList.Count < offers.Count || !initializedMarketView)
+        {
+            InitViewMarket(selectItem, offers);
+        }
+
+        TrimMarket(selectItem, offers.Count);
+        MakeViewMarket(selectItem, offers);
+        MakeContentMarket(selectItem, offers);
+        selectItem.ApplyItemBox();
+        OpenCategory(ShopParam.Category.Market);
+        if (screenHome != null)
+        {
+            Settings().userSetting.lastOpenedMarketDate = NetworkManager.GetInstance().NetworkTime;
+            UploadSettings();
+        }
+
+        EnterInput();
+    }
+
+    public static bool IsNewMarketItem(long orderNo) => Settings().userSetting.marketNewItemNumbers.Contains(orderNo);
+
+    public void UpdateMarketNewBadges()
+    {
+        if (List(ShopParam.Category.Market) is not { } list)
+        {
+            return;
+        }
+
+        List<MarketData> offers = ShownOffers();
+        for (int i = 0; i < list.objectItemList.Count && i < offers.Count; i++)
+        {
+            list.objectItemList[i].Find("Frame/Price/NewItemMark")?.SetActive(IsNewMarketItem(offers[i].networkId));
+        }
+    }
+
+    /// <summary>Takes a bought offer off the list and its card out of the view, both at the same index.</summary>
+    public void RemoveMarketItem(MarketData marketData)
+    {
+        if (List(ShopParam.Category.Market) is not { } list)
+        {
+            return;
+        }
+
+        int index = ShownOffers().IndexOf(marketData);
+        if (index < 0 || !MarketModel().Remove(marketData))
+        {
+            return;
+        }
+
+        if (index < list.objectItemList.Count)
+        {
+            Node card = list.objectItemList[index];
+            list.objectItemList.RemoveAt(index);
+            card.Destroy();
+        }
+
+        if (index < list.marketParamDataList.Count)
+        {
+            list.marketParamDataList.RemoveAt(index);
+        }
+    }
+
+    /// <summary>Each card's price in red where the wallet cannot pay it.</summary>
+    public void UpdateMarketCategory()
+    {
+        if (List(ShopParam.Category.Market) is not { } list)
+        {
+            return;
+        }
+
+        List<MarketData> offers = ShownOffers();
+        for (int i = 0; i < offers.Count && i < list.objectItemList.Count; i++)
+        {
+            SetPriceColor(list.objectItemList[i].Find("Frame/Price/Text")?.TryGet<Text>(), Balance(offers[i].costType) < offers[i].price);
+        }
+    }
+
+    /// <summary>The buy question of a market offer, with the offer's currency on its button.</summary>
+    public void OnClickMarketCard(MarketData offer, Node card)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        if (IsNewMarketItem(offer.networkId))
+        {
+            Settings().userSetting.RemoveByMarketNewItemList(offer.networkId);
+            UploadSettings();
+            card.Find("Frame/Price/NewItemMark")?.SetActive(false);
+        }
+
+        if (offer.item.isCapitalResource && Wallet().IsOverflowAddCapital(offer.item.GetItemCapitalType(), offer.item.num) && screenHome != null)
+        {
+            screenHome.ToastPopup(offer.item.GetItemCapitalType() switch
+            {
+                HomeCapitalManager.CapitalType.Elixir => "Home_DerivationsAddCapacityElixir",
+                HomeCapitalManager.CapitalType.Metal => "Home_DerivationsAddCapacityMetal",
+                _ => HomeLinks.HasNuclearTank() ? "Home_DerivationsAddCapacityNuclear" : "Home_DerivationsConstructionNuclear",
+            });
+            return;
+        }
+
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, offer.price);
+        dialog.inst?.Find("Canvas/Frame/PageMat/Button3Item/ImageDia/Jewel")?.TryGet<Image>()?.Sprite = CurrencySprite(offer.costType);
+        MessageManager messages = MessageManager.GetInstance();
+        messages.SetString(dialog.textTitle, "System_CONFIRM");
+        string name = messages.GetString("ItemName_" + offer.name);
+        messages.SetString(dialog.textMessage, "Shop_CapitalResource_Ask_Generic", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", Number(offer.item.num))]);
+        dialog.buttonPositive?.Clicked += () => OnClickButton_DecideBuyMarketItem(offer);
+    }
+
+    /// <summary>Routes a shortfall through the payment flow; the purchase runs once the balance suffices.</summary>
+    public void OnClickButton_DecideBuyMarketItem(MarketData marketData)
+    {
+        if (capitalResourceConsumption is not { } flow)
+        {
+            return;
+        }
+
+        flow.Clear();
+        flow.capitalCredit = Balance(marketData.costType) - marketData.price;
+        flow.capitalType = marketData.costType;
+        flow.funcDecide = () => DecideBuyMarketItem(marketData);
+        flow.ExecuteBuyCapitalResource();
+    }
+
+    /// <summary>Sends the purchase and takes the card away at once; the reply credits the item.</summary>
+    public void DecideBuyMarketItem(MarketData marketData)
+    {
+        Wallet().TradeMarketItem(marketData.networkId, marketData.costType, marketData.price, reply =>
+        {
+            marketData.item.ExecuteGetItem();
+            if (marketData.item.type == Game.Item.Type.Essence && reply.create_character != null)
+            {
+                NotBuilt.Yet("the essence presentation of a market offer");
+            }
+
+            if (List(ShopParam.Category.Market) is { } list)
+            {
+                UpdateStatusBar(list);
+            }
+        });
+        marketData.item.PlaySE();
+        RemoveMarketItem(marketData);
+        UpdateMarketCategory();
+        List(ShopParam.Category.Market)?.ApplyItemBox();
+    }
+
+    private void InitViewMarket(SelectItem list, List<MarketData> offers)
+    {
+        list.objectUnusedItem ??= MakeUnused(list.root);
+        for (int i = list.objectItemList.Count; i < offers.Count; i++)
+        {
+            if (cardTemplate?.Instantiate(list.root) is not { } card)
+            {
+                return;
+            }
+
+            foreach (string path in HiddenOnMarketCards)
+            {
+                card.Find(path)?.SetActive(false);
+            }
+
+            MessageManager.GetInstance().SetString(card.Find("Frame/DoubleUp/Text")?.TryGet<Text>(), "Shop_Item_DoubleUpPurchase");
+            list.objectItemList.Add(card);
+            list.marketParamDataList.Add(offers[i].marketParamData);
+        }
+
+        initializedMarketView = true;
+    }
+
+    /// <summary>A shorter list than before leaves no card behind with an old offer and its tap.</summary>
+    private static void TrimMarket(SelectItem list, int count)
+    {
+        while (list.objectItemList.Count > count)
+        {
+            Node card = list.objectItemList[^1];
+            list.objectItemList.RemoveAt(list.objectItemList.Count - 1);
+            card.Destroy();
+        }
+
+        if (list.marketParamDataList.Count > count)
+        {
+            list.marketParamDataList.RemoveRange(count, list.marketParamDataList.Count - count);
+        }
+    }
+
+    private void MakeViewMarket(SelectItem list, List<MarketData> offers)
+    {
+        for (int i = 0; i < offers.Count && i < list.objectItemList.Count; i++)
+        {
+            MarketData offer = offers[i];
+            Node card = list.objectItemList[i];
+            card.Name = "Offer_" + offer.networkId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Rebind(card.Find("Frame"), () => OnClickMarketCard(offer, card));
+        }
+    }
+
+    private void MakeContentMarket(SelectItem list, List<MarketData> offers)
+    {
+        UpdateStatusBar(list);
+        UpdateHelpTextVip(list);
+        DestroyAll(list.objectDestroyList);
+        MessageManager messages = MessageManager.GetInstance();
+        for (int i = 0; i < offers.Count && i < list.objectItemList.Count; i++)
+        {
+            MarketData offer = offers[i];
+            Node card = list.objectItemList[i];
+            list.marketParamDataList[i] = offer.marketParamData;
+            foreach (string path in (string[])["Frame/Build", "Frame/Limit", "Frame/Time", "Frame/VipPoint"])
+            {
+                card.Find(path)?.SetActive(false);
+            }
+
+            messages.SetString(card.Find("Frame/Name/Text")?.TryGet<Text>(), "ItemName_" + offer.name);
+            if (UiPlatform.LoadUI(ItemImageFolder + offer.marketParamData?.itemImage) is { } template && card.Find("Frame/Item") is { } item)
+            {
+                Node picture = template.Instantiate(item);
+                picture.SetAsFirstSibling();
+                picture.SetActive(true);
+                list.objectDestroyList.Add(picture);
+            }
+
+            SetBuyingItem(card, offer);
+            card.Find("Frame/Price/Text")?.TryGet<Text>()?.Value = Number(offer.price);
+            card.Find("Frame/Price/Image")?.TryGet<Image>()?.Sprite = CurrencySprite(offer.costType);
+            card.Find("Frame/Price/DiscountMark")?.SetActive(offer.isHalfFare);
+            card.Find("Frame/Price/NewItemMark")?.SetActive(IsNewMarketItem(offer.networkId));
+            SetPriceColor(card.Find("Frame/Price/Text")?.TryGet<Text>(), Balance(offer.costType) < offer.price);
+        }
+    }
+
+    /// <summary>The market form of the strip: a resource's count beside its icon, any other good's "x" count at its picture.</summary>
+    private static void SetBuyingItem(Node card, MarketData offer)
+    {
+        Node? strip = card.Find("Frame/BuyingItem");
+        strip?.SetActive(true);
+        Text? atPicture = card.Find("Frame/Item/TextItemNumber")?.TryGet<Text>();
+        Text? main = strip?.Find("TextDefaultNumber")?.TryGet<Text>();
+        atPicture?.Node.SetActive(false);
+        atPicture?.Value = "x" + Number(offer.item.num);
+        main?.Node.SetActive(false);
+        main?.Value = Number(offer.item.num);
+        foreach (string icon in (string[])["ImageJewel", "ImageGold", "ImageRice", "ImageOil"])
+        {
+            strip?.Find("TextDefaultNumber/" + icon)?.SetActive(false);
+        }
+
+        string name = offer.marketParamData?.name ?? "";
+        if (Array.IndexOf(StripNames, name) < 0)
+        {
+            return;
+        }
+
+        string? resourceIcon = name switch { "Metal" => "ImageGold", "Elixir" => "ImageRice", "Nuclear" => "ImageOil", _ => null };
+        if (resourceIcon != null)
+        {
+            main?.Node.SetActive(true);
+            strip?.Find("TextDefaultNumber/" + resourceIcon)?.SetActive(true);
+        }
+        else
+        {
+            atPicture?.Node.SetActive(true);
+        }
+    }
+}

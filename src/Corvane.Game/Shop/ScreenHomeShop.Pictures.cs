@@ -1,0 +1,132 @@
+using System.Collections;
+
+namespace Corvane;
+
+public sealed partial class ScreenHomeShop
+{
+    /// <summary>Render textures a visit may use; the picture asked for after them shows none until the shop closes.</summary>
+    public const int TexturePoolSize = 50;
+
+    private readonly RenderTexture?[] renderTextureArray = new RenderTexture?[TexturePoolSize];
+    private readonly List<RequestIconInfo> requestIconInfoList = [];
+    private int renderTextureArrayIndex;
+    private bool runningCreateIcon;
+
+    /// <summary>Pictures handed out in this visit.</summary>
+    public int renderTextureCount => renderTextureArrayIndex;
+
+    /// <summary>Queues the picture of a building card; one picture starts each frame.</summary>
+    public void RequestCreateIcon(ShopParamData shopParamData, SelectItem selectItem, Node objectItem)
+    {
+        RawImage? raw = objectItem.Find("Frame/Item/RawImage")?.TryGet<RawImage>();
+        raw?.Enabled = false;
+        requestIconInfoList.Add(new RequestIconInfo(shopParamData, selectItem, objectItem, raw));
+        if (!runningCreateIcon)
+        {
+            runningCreateIcon = true;
+            Accessor.GetInstance()?.StartRoutine(IEnumeratorCreateIcon());
+        }
+    }
+
+    /// <summary>Throws the visit's pictures away once the pump has stopped; the queue is dropped first.</summary>
+    public void DestroyIcon()
+    {
+        requestIconInfoList.Clear();
+        if (Accessor.GetInstance() is { } accessor)
+        {
+            accessor.StartRoutine(IEnumeratorDestroyIcon());
+        }
+        else
+        {
+            ReleaseAllPictures();
+        }
+    }
+
+    private IEnumerator IEnumeratorCreateIcon()
+    {
+        while (requestIconInfoList.Count > 0)
+        {
+            RequestIconInfo request = requestIconInfoList[0];
+            requestIconInfoList.RemoveAt(0);
+            CreateIcon(request);
+            yield return null;
+        }
+
+        runningCreateIcon = false;
+    }
+
+    private void CreateIcon(RequestIconInfo request)
+    {
+        if (!Enum.TryParse(request.shopParamData.alias, out BuildingBaseParam.Alias _)
+            || Tables().buildingParam?.GetDataFromBaseParam(request.shopParamData.alias, 1) is not { } look)
+        {
+            return;
+        }
+
+        RenderTexture? texture = null;
+        if (renderTextureArrayIndex < TexturePoolSize)
+        {
+            texture = renderTextureArray[renderTextureArrayIndex] ??= new RenderTexture(BuildingPicture.Size, BuildingPicture.Size);
+            renderTextureArrayIndex++;
+        }
+
+        if (texture == null || BuildingPicture.Make(request.shopParamData.alias!, 1, texture) is not { } picture)
+        {
+            return;
+        }
+
+        if (request.rawImage is { } raw)
+        {
+            picture.Show(raw, look.iconScale_Shop > 0 ? look.iconScale_Shop : 1f, new System.Numerics.Vector2(0, -0.5f));
+        }
+
+        request.selectItem.pictures.Add(picture);
+    }
+
+    private IEnumerator IEnumeratorDestroyIcon()
+    {
+        while (runningCreateIcon)
+        {
+            yield return null;
+        }
+
+        ReleaseAllPictures();
+    }
+
+    private void ReleaseAllPictures()
+    {
+        foreach (SelectItem? list in lists)
+        {
+            if (list != null)
+            {
+                ReleasePictures(list);
+            }
+        }
+
+        ReleaseTexturePool();
+    }
+
+    private static void ReleasePictures(SelectItem list)
+    {
+        foreach (BuildingPicture picture in list.pictures)
+        {
+            picture.Dispose();
+        }
+
+        list.pictures.Clear();
+    }
+
+    private void ReleaseTexturePool()
+    {
+        for (int i = 0; i < renderTextureArray.Length; i++)
+        {
+            renderTextureArray[i]?.Dispose();
+            renderTextureArray[i] = null;
+        }
+
+        renderTextureArrayIndex = 0;
+    }
+
+    /// <summary>One card waiting for its picture.</summary>
+    private sealed record RequestIconInfo(ShopParamData shopParamData, SelectItem selectItem, Node objectItem, RawImage? rawImage);
+}

@@ -1,0 +1,52 @@
+namespace Corvane;
+
+public sealed partial class ScreenHomeShop
+{
+    /// <summary>
+    /// Seconds until a shield can be bought again: the server record of its price carries the end of the wait; 0 when
+    /// there is no record or no wait.
+    /// </summary>
+    public static double ShieldWaitSeconds(ShieldParamData shield, DateTime now)
+    {
+        if (ShopItemManager.Current.GetShopItemShield(shield.jewel) is not { finish_time: { Length: > 0 } finish })
+        {
+            return 0;
+        }
+
+        return (NetworkManager.ConvTimeData(finish) - now).TotalSeconds;
+    }
+
+    private (bool Priced, int Balance) FillShield(Node card, ShopParamData row, ObjectItemHolder holder)
+    {
+        holder.Time?.SetActive(false);
+        holder.Build?.SetActive(false);
+        holder.Limit?.SetActive(true);
+        int id = Enum.TryParse(row.alias, out ShopParam.ShieldAlias alias) ? (int)alias + 1 : 1;
+        MessageManager messages = MessageManager.GetInstance();
+        messages.SetString(holder.Name_Text, "Shop_Shield" + Number(id));
+        messages.SetString(holder.FrameInfoName_Text, "Shop_Shield" + Number(id));
+        messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);
+        card.SetActive(true);
+        if (Tables().shieldParam?.GetData(id) is not { } shield)
+        {
+            return (true, 0);
+        }
+
+        double wait = ShieldWaitSeconds(shield, NetworkManager.GetInstance().NetworkTime);
+        bool waiting = wait > 0;
+        messages.SetString(holder.Limit_Desc, waiting ? "Shop_ItemDesc_IntervalShield" : "Shop_ItemDesc_LimitShield");
+        holder.Limit_Num?.Value = TimeText(waiting ? (int)wait : shield.intervalTime);
+        holder.Change(waiting);
+        if (shield.jewel < 1)
+        {
+            messages.SetString(holder.Price_Text, "Shop_Free");
+        }
+        else
+        {
+            holder.Price_Text?.Value = Number(shield.jewel);
+        }
+
+        holder.Price_Image?.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
+        return (true, Wallet().GetLocalJewel() - shield.jewel);
+    }
+}

@@ -1,0 +1,266 @@
+namespace Corvane;
+
+public sealed partial class ScreenHomeShop
+{
+    /// <summary>
+    /// The nine resource packs: the share of the storage a pack may add and the free share above which it is offered.
+    /// Single precision on purpose: the thresholds compare as they always have.
+    /// </summary>
+    private static readonly (HomeCapitalManager.CapitalType Kind, float Fraction, float Threshold)[] Packs =
+    [
+        (HomeCapitalManager.CapitalType.Metal, 0.1f, 0.1f), (HomeCapitalManager.CapitalType.Metal, 0.5f, 0.5f), (HomeCapitalManager.CapitalType.Metal, 1.0f, 0f),
+        (HomeCapitalManager.CapitalType.Elixir, 0.1f, 0.1f), (HomeCapitalManager.CapitalType.Elixir, 0.5f, 0.5f), (HomeCapitalManager.CapitalType.Elixir, 1.0f, 0f),
+        (HomeCapitalManager.CapitalType.Nuclear, 0.1f, 0.1f), (HomeCapitalManager.CapitalType.Nuclear, 0.5f, 0.5f), (HomeCapitalManager.CapitalType.Nuclear, 1.0f, 0f),
+    ];
+
+    /// <summary>Amounts of rice, gold and oil a resource pack adds now, and its jewel price; four zeros when it is not offered.</summary>
+    public static (int Elixir, int Metal, int Nuclear, int Jewel) GetTreasureInfo(ShopParam.TreasureAlias alias, HomeCapitalManager wallet)
+    {
+        if (alias < ShopParam.TreasureAlias.Metal10 || alias > ShopParam.TreasureAlias.Nuclear100)
+        {
+            return (0, 0, 0, 0);
+        }
+
+        (HomeCapitalManager.CapitalType kind, float fraction, float threshold) = Packs[alias - ShopParam.TreasureAlias.Metal10];
+        (int held, int limit) = kind switch
+        {
+            HomeCapitalManager.CapitalType.Elixir => (wallet.GetLocalElixir(), wallet.GetLocalLimitElixir()),
+            HomeCapitalManager.CapitalType.Metal => (wallet.GetLocalMetal(), wallet.GetLocalLimitMetal()),
+            _ => (wallet.GetLocalNuclear(), wallet.GetLocalLimitNuclear()),
+        };
+        if (limit <= 0)
+        {
+            return (0, 0, 0, 0);
+        }
+
+        float free = (float)(limit - held) / limit;
+        if (!(free > threshold))
+        {
+            return (0, 0, 0, 0);
+        }
+
+        int amount = wallet.GetTradeRateValue(fraction, kind);
+        int jewel = amount > 0 ? HomeCapitalManager.CalcCapitalToJewel(amount, kind) : 0;
+        return kind switch
+        {
+            HomeCapitalManager.CapitalType.Elixir => (amount, 0, 0, jewel),
+            HomeCapitalManager.CapitalType.Metal => (0, amount, 0, jewel),
+            _ => (0, 0, amount, jewel),
+        };
+    }
+
+    /// <summary>The name and question labels of a resource pack, such as "Shop_CapitalResource_Name_Metal10".</summary>
+    public static (string Name, string Ask) PackLabels(ShopParam.TreasureAlias alias) =>
+        alias is >= ShopParam.TreasureAlias.Metal10 and <= ShopParam.TreasureAlias.Nuclear100
+            ? ("Shop_CapitalResource_Name_" + alias, "Shop_CapitalResource_Ask_" + alias)
+            : ("", "Shop_CapitalResource_Ask");
+
+    /// <summary>Whether the premium pass is greyed: more than 30 days of premium remain.</summary>
+    public static bool IsPremiumFull(DateTime premiumEnd, DateTime now) => (premiumEnd - now).TotalDays > 30.0;
+
+    private bool WireTreasure(Node card, ShopParamData row)
+    {
+        card.Find("Frame/Item/RawImage")?.SetActive(false);
+        card.SetActive("Frame", true);
+        card.SetActive("FrameInfo", false);
+        if (!Enum.TryParse(row.alias, out ShopParam.TreasureAlias alias))
+        {
+            return false;
+        }
+
+        Rebind(card.Find("Frame"), alias > ShopParam.TreasureAlias.Jewel6 ? () => OnClickResourcePack(alias) : () => OnClickJewelPack(alias));
+        return true;
+    }
+
+    private (bool Priced, int Balance) FillTreasure(Node card, ShopParamData row, ObjectItemHolder holder)
+    {
+        holder.Time?.SetActive(false);
+        holder.Build?.SetActive(false);
+        holder.BuyingItem?.SetActive(true);
+        holder.NameInfo?.SetActive(false);
+        if (!Enum.TryParse(row.alias, out ShopParam.TreasureAlias alias))
+        {
+            return (true, 0);
+        }
+
+        MessageManager messages = MessageManager.GetInstance();
+        int balance = 0;
+        JewelParamData? pack = Tables().jewelParam?.GetData(alias);
+        if (alias > ShopParam.TreasureAlias.Jewel6)
+        {
+            messages.SetString(holder.Name_Text, PackLabels(alias).Name);
+            int price = GetTreasureInfo(alias, Wallet()).Jewel;
+            card.SetActive(price >= 1);
+            if (price >= 1)
+            {
+                holder.Price_Text?.Value = Number(price);
+                holder.Price_Image?.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
+                balance = Wallet().GetLocalJewel() - price;
+            }
+
+            holder.ChangeTreasure(false, cardTemplate);
+        }
+        else
+        {
+            bool premium = alias == ShopParam.TreasureAlias.Premium30;
+            messages.SetStringSystemLanguage(holder.Name_Text, premium ? "Shop_Item_Premium30" : "Shop_CapitalResource_" + alias);
+            if (premium)
+            {
+                holder.NameInfo?.SetActive(true);
+                messages.SetString(holder.FrameInfoDesc_Text, row.alias, null, MessageManager.Category.ShopDesc);
+                messages.SetString(holder.FrameInfoName_Text, "Shop_Item_Premium30");
+                messages.SetString(card.Find("Frame/BuyingPremium/TextDays")?.TryGet<Text>(), "Shop_Premium30_Days");
+                messages.SetString(card.Find("Frame/BuyingPremium/TextNumber")?.TryGet<Text>(), "Shop_Premium30_Num");
+                card.Find("Frame/BuyingPremium")?.SetActive(true);
+            }
+
+            card.SetActive(true);
+            holder.objPriceImage?.SetActive(false);
+            messages.SetString(holder.Price_Text, "Shop_LocalFree");
+            if (VipRank() >= 1 && pack != null)
+            {
+                holder.VipPoint?.SetActive(true);
+                holder.VipPoint?.Find("TextNumber")?.TryGet<Text>()?.Value = Number(pack.vipPoint);
+            }
+
+            holder.ChangeTreasure(premium && IsPremiumFull(Player().premiumBillingPeriodDate, NetworkManager.GetInstance().NetworkTime), cardTemplate);
+        }
+
+        SetBuyingItem(card, holder.BuyingItem, holder.BuyingItemBonus, pack, alias);
+        return (true, balance);
+    }
+
+    /// <summary>The strip of what a treasure card gives: jewels with their bonus and double-up, or the pack's resource.</summary>
+    private static void SetBuyingItem(Node card, Node? buyingItem, Node? buyingItemBonus, JewelParamData? pack, ShopParam.TreasureAlias alias)
+    {
+        buyingItem?.SetActive(true);
+        buyingItemBonus?.SetActive(true);
+        foreach (string path in (string[])["TextDefaultNumber/ImageJewel", "TextDefaultNumber/ImageGold", "TextDefaultNumber/ImageRice", "TextDefaultNumber/ImageOil", "TextDefaultNumber/RedBorder", "BonusNumber", "BonusNumber/RedBorder"])
+        {
+            buyingItem?.Find(path)?.SetActive(false);
+        }
+
+        buyingItemBonus?.SetActive("TextNumber", false);
+        buyingItemBonus?.SetActive("TextBonusNumber", false);
+        Text? main = buyingItem?.Find("TextDefaultNumber")?.TryGet<Text>();
+        if (alias == ShopParam.TreasureAlias.Premium30)
+        {
+            buyingItem?.SetActive(false);
+            return;
+        }
+
+        if (alias <= ShopParam.TreasureAlias.Jewel6)
+        {
+            buyingItem?.Find("TextDefaultNumber/ImageJewel")?.SetActive(true);
+            if (pack == null)
+            {
+                return;
+            }
+
+            bool doubled = Player().IsDoubleUp(alias.ToString());
+            card.Find("Frame/DoubleUp")?.SetActive(doubled);
+            card.Find("Frame/ServiceMark")?.SetActive(doubled);
+            if (doubled)
+            {
+                buyingItem?.Find("TextDefaultNumber/RedBorder")?.SetActive(true);
+                buyingItem?.Find("BonusNumber/RedBorder")?.SetActive(true);
+                buyingItemBonus?.Find("TextNumber")?.SetActive(true);
+                buyingItemBonus?.Find("TextNumber")?.TryGet<Text>()?.Value = Number(2 * pack.jewel);
+                if (pack.normalFreeJewel >= 1)
+                {
+                    buyingItemBonus?.Find("TextBonusNumber")?.SetActive(true);
+                    buyingItemBonus?.Find("TextBonusNumber")?.TryGet<Text>()?.Value = "+" + Number(2 * pack.normalFreeJewel);
+                }
+            }
+            else
+            {
+                buyingItemBonus?.SetActive(false);
+            }
+
+            main?.Value = Number(pack.jewel);
+            if (pack.normalFreeJewel >= 1)
+            {
+                buyingItem?.Find("BonusNumber")?.SetActive(true);
+                buyingItem?.Find("BonusNumber")?.TryGet<Text>()?.Value = "+" + Number(pack.normalFreeJewel);
+            }
+
+            return;
+        }
+
+        (int elixir, int metal, int nuclear, _) = GetTreasureInfo(alias, Wallet());
+        (string icon, int amount) = alias switch
+        {
+            <= ShopParam.TreasureAlias.Metal100 => ("ImageGold", metal),
+            <= ShopParam.TreasureAlias.Elixir100 => ("ImageRice", elixir),
+            _ => ("ImageOil", nuclear),
+        };
+        buyingItem?.Find("TextDefaultNumber/" + icon)?.SetActive(true);
+        main?.Value = Number(amount);
+    }
+
+    /// <summary>A resource pack's tap: the pack priced again from the wallet of now, then the jewel question.</summary>
+    private void OnClickResourcePack(ShopParam.TreasureAlias alias)
+    {
+        if (BuyDialogBuilder.IsRunning)
+        {
+            return;
+        }
+
+        SoundManager.GetInstance().Play(DecisionSound);
+        (int elixir, int metal, int nuclear, int jewel) = GetTreasureInfo(alias, Wallet());
+        (HomeCapitalManager.CapitalType kind, int amount) = nuclear > 0 ? (HomeCapitalManager.CapitalType.Nuclear, nuclear)
+            : metal > 0 ? (HomeCapitalManager.CapitalType.Metal, metal)
+            : (HomeCapitalManager.CapitalType.Elixir, elixir);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.None, jewel) { isPlayDecideSE = false };
+        MessageManager.GetInstance().SetString(dialog.textMessage, PackLabels(alias).Ask);
+        MessageManager.GetInstance().SetString(dialog.textTitle, "System_CONFIRM");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            if (Wallet().IsPayableJewel(jewel))
+            {
+                SoundManager.GetInstance().Play(kind switch
+                {
+                    HomeCapitalManager.CapitalType.Elixir => "BLD_01_steal_rice",
+                    HomeCapitalManager.CapitalType.Metal => "BLD_02_steal_gold",
+                    _ => "BLD_03_steal_oil",
+                });
+            }
+
+            OnClickButton_DecideBuyCapital(kind, amount, jewel);
+            UpdateResource();
+        };
+    }
+
+    /// <summary>After a pack was paid: each treasure card shows the pack's totals of now, and the list is packed again.</summary>
+    public void UpdateTreasureCategory()
+    {
+        if (List(ShopParam.Category.Treasure) is not { } list)
+        {
+            return;
+        }
+
+        for (int i = 0; i < list.objectItemList.Count; i++)
+        {
+            Node card = list.objectItemList[i];
+            if (!Enum.TryParse(list.shopParamDataList[i].alias, out ShopParam.TreasureAlias alias))
+            {
+                continue;
+            }
+
+            if (alias > ShopParam.TreasureAlias.Jewel6)
+            {
+                int price = GetTreasureInfo(alias, Wallet()).Jewel;
+                card.SetActive(price >= 1);
+                if (price >= 1)
+                {
+                    Text? text = card.Find("Frame/Price/Text")?.TryGet<Text>();
+                    text?.Value = Number(price);
+                    SetPriceColor(text, Wallet().GetLocalJewel() < price);
+                    SetBuyingItem(card, card.Find("Frame/BuyingItem"), card.Find("Frame/BuyingItemBonus"), null, alias);
+                }
+            }
+        }
+
+        list.ApplyItemBox();
+    }
+}

@@ -1,0 +1,176 @@
+using System.Collections;
+
+namespace Corvane;
+
+public sealed partial class ScreenHomeShop
+{
+    /// <summary>The shop's canvas and selector, found once when the shop is built.</summary>
+    public sealed class GameObjectHolder
+    {
+        public Node? canvas;
+        public Canvas? canvasScaler;
+        public Node? UI_Shop;
+        public Node? UI_SelectCategory;
+        public Node? Title;
+        public Node? Frame;
+        public readonly Node?[] Items = new Node?[6];
+
+        public void Clear()
+        {
+            canvas = UI_Shop = UI_SelectCategory = Title = Frame = null;
+            canvasScaler = null;
+            Array.Clear(Items);
+        }
+    }
+
+    /// <summary>One category's item list: its title bar, resource bar, help line, scroll view and cards.</summary>
+    public sealed class SelectItem
+    {
+        public SelectItem(Node root)
+        {
+            this.root = root;
+            Title = root.Find("Title");
+            Title_Text = root.Find("Title/Text")?.TryGet<Text>();
+            Cancel = root.Find("Title/Cancel");
+            Back = root.Find("Title/Back");
+            Status = root.Find("Status");
+            Status_Jewel = root.Find("Status/Money");
+            Status_Elixir = root.Find("Status/Elixir");
+            Status_Metal = root.Find("Status/Metal");
+            Status_Nuclear = root.Find("Status/Nuclear");
+            Frame = root.Find("Frame");
+            HelpText = root.Find("HelpText");
+            ButtonVipRank = root.Find("Title/ButtonVipRank");
+            Content = root.Find("Frame/ItemList/Content");
+            ItemList = root.Find("Frame/ItemList")?.TryGet<ScrollView>();
+            root.SetActive(false);
+            ButtonVipRank?.SetActive(false);
+        }
+
+        public Node root { get; }
+
+        public Node? Title { get; }
+
+        public Text? Title_Text { get; }
+
+        public Node? Cancel { get; }
+
+        public Node? Back { get; }
+
+        public Node? Status { get; }
+
+        public Node? Status_Jewel { get; }
+
+        public Node? Status_Elixir { get; }
+
+        public Node? Status_Metal { get; }
+
+        public Node? Status_Nuclear { get; }
+
+        public Node? Frame { get; }
+
+        public Node? HelpText { get; }
+
+        public Node? ButtonVipRank { get; }
+
+        /// <summary>The scroll content the boxes stand in.</summary>
+        public Node? Content { get; }
+
+        public ScrollView? ItemList { get; }
+
+        public List<Node> objectItemList { get; } = [];
+
+        public List<ShopParamData> shopParamDataList { get; } = [];
+
+        public List<Node> objectItemBoxList { get; } = [];
+
+        public List<BuildingPicture> pictures { get; } = [];
+
+        public List<MarketParamData?> marketParamDataList { get; } = [];
+
+        public List<Node> objectDestroyList { get; } = [];
+
+        public Node? objectUnusedItem { get; set; }
+
+        /// <summary>Packs the shown cards two to a box in list order; hidden cards wait under "Unused Item".</summary>
+        public void ApplyItemBox()
+        {
+            IEnumerator steps = IEnumeratorApplyItemBox(null);
+            while (steps.MoveNext())
+            {
+            }
+        }
+
+        /// <summary>As <see cref="ApplyItemBox"/>, yielding to the frame's budget between boxes and cards.</summary>
+        public IEnumerator IEnumeratorApplyItemBox(WaitFrameObject? waitObject)
+        {
+            foreach (Node box in objectItemBoxList)
+            {
+                foreach (Node child in box.Children.ToArray())
+                {
+                    child.SetParent(root, keepWorldPlacement: false);
+                }
+
+                box.DestroyImmediate();
+            }
+
+            objectItemBoxList.Clear();
+            if (objectUnusedItem != null)
+            {
+                foreach (Node child in objectUnusedItem.Children.ToArray())
+                {
+                    child.SetParent(root, keepWorldPlacement: false);
+                }
+            }
+
+            Node? boxTemplate = UiPlatform.LoadUI(BoxTemplate);
+            int addCount = 0;
+            for (int i = 0; i < objectItemList.Count; i++)
+            {
+                if (waitObject is { IsThrough: false })
+                {
+                    yield return waitObject;
+                }
+
+                addCount = AddObjectItemBox(boxTemplate, addCount, i);
+            }
+        }
+
+        /// <summary>Card <paramref name="i"/> into the last box when the count of boxed cards is odd, else into a new one; returns the new count.</summary>
+        public int AddObjectItemBox(Node? boxTemplate, int addCount, int i)
+        {
+            Node card = objectItemList[i];
+            if (!card.ActiveSelf)
+            {
+                objectUnusedItem ??= MakeUnused(root);
+                card.SetParent(objectUnusedItem, keepWorldPlacement: false);
+                return addCount;
+            }
+
+            if (addCount % 2 == 0 && boxTemplate != null && Content != null)
+            {
+                Node box = boxTemplate.Instantiate(Content);
+                box.Name = "Box" + (objectItemBoxList.Count + 1);
+                objectItemBoxList.Add(box);
+            }
+
+            if (objectItemBoxList.Count > 0)
+            {
+                card.SetParent(objectItemBoxList[^1], keepWorldPlacement: false);
+                card.LocalScale = Vector3.One;
+            }
+
+            return addCount + 1;
+        }
+
+        /// <summary>Stops a fling and scrolls back to the start.</summary>
+        public void ResetScroll()
+        {
+            if (ItemList is { } scroll)
+            {
+                scroll.StopMovement();
+                scroll.NormalizedPosition = new Vector2(0, 0.5f);
+            }
+        }
+    }
+}

@@ -1,0 +1,485 @@
+using System.Collections;
+
+namespace Corvane;
+
+/// <summary>
+/// The shop of the home screen: a selector of six categories over seven item lists (the seventh is the market),
+/// built in the background after the home screen opens, opened whole from the HUD's shop button or on one section.
+/// </summary>
+public sealed partial class ScreenHomeShop : HomePanel
+{
+    public const string DecisionSound = "CTY_08_decision";
+    public const string ListTemplate = "UI/Shop/UI_SelectItem";
+    public const string CardTemplate = "UI/Shop/ItemList_Item";
+    public const string BoxTemplate = "UI/Shop/ShopItemList_Box";
+    public const string ItemImageFolder = "UI/Shop/ShopItemList_ItemImage/";
+
+    /// <summary>The categories of the selector, in button order (button k opens category k − 1).</summary>
+    public static readonly ShopParam.Category[] SelectorCategories =
+    [
+        ShopParam.Category.Treasure, ShopParam.Category.Resource, ShopParam.Category.Decoration,
+        ShopParam.Category.Army, ShopParam.Category.Defense, ShopParam.Category.Shield,
+    ];
+
+    private readonly SelectItem?[] lists = new SelectItem?[(int)ShopParam.Category.Max];
+    private readonly WaitFrameObject waitObject = new();
+    private ScreenHome? screenHome;
+    private bool initialized_;
+    private bool isOpenMarket;
+    private Node? cardTemplate;
+
+    public override bool initialized => initialized_;
+
+    public GameObjectHolder? gameObjectHolder { get; private set; }
+
+    /// <summary>The shop's own payment flow, bound to the home screen.</summary>
+    public CapitalResourceConsumption? capitalResourceConsumption { get; private set; }
+
+    /// <summary>The list of a category; none before the shop is built.</summary>
+    public SelectItem? List(ShopParam.Category category) =>
+        category is >= ShopParam.Category.Treasure and < ShopParam.Category.Max ? lists[(int)category] : null;
+
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        screenHome = screenRoot;
+        StartHome(screenRoot);
+        HomeLinks.ShopItemsLoaded = () => ShopItemManager.Current.items != null || TakeLoadedItems();
+        DelayInitializeManger.GetInstance().Add(HomePanels.Shop, screenRoot, null, waitObject, IEnumeratorInitialize, DestroyShop, SettingManager.DelayInitializePriority.UI_Shop);
+    }
+
+    /// <summary>The HUD's openers: no argument opens the whole shop, a section opens that section alone.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        if (argument is ScreenHome.OnlyShop only and not ScreenHome.OnlyShop.None)
+        {
+            Enter(only);
+        }
+        else
+        {
+            Enter();
+        }
+    }
+
+    /// <summary>Builds the selector and the six lists a slice at a time, then marks the shop ready.</summary>
+    public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
+    {
+        while (!AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.UI_Shop) || !AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object))
+        {
+            yield return null;
+        }
+
+        capitalResourceConsumption = new CapitalResourceConsumption();
+        if (screenHome != null)
+        {
+            capitalResourceConsumption.SetScreenRoot(screenHome);
+        }
+
+        gameObjectHolder = FindHolder();
+        Node? listTemplate = UiPlatform.LoadUI(ListTemplate);
+        cardTemplate = UiPlatform.LoadUI(CardTemplate);
+        for (int i = 0; i < lists.Length; i++)
+        {
+            if (!waitObject.IsThrough)
+            {
+                yield return waitObject;
+            }
+
+            lists[i] = MakeList(listTemplate, (ShopParam.Category)i);
+        }
+
+        WireSelector();
+        foreach (ShopParam.Category category in SelectorCategories)
+        {
+            SelectItem? list = List(category);
+            if (list == null)
+            {
+                continue;
+            }
+
+            list.root.SetActive(false);
+            list.Back?.SetActive(true);
+            List<ShopParamData> rows = CollectRows(category);
+            yield return InitViewCategory(category, rows, list);
+            MakeViewCategory(category, rows, list);
+            MakeContentCategory(category, rows, list);
+            yield return list.IEnumeratorApplyItemBox(waitObject);
+            list.ResetScroll();
+        }
+
+        initialized_ = true;
+        data.initialized = true;
+    }
+
+    /// <summary>Opens the whole shop on the selector, every list rebuilt from the wallet and village of now.</summary>
+    public void Enter()
+    {
+        BlockVillage(true);
+        gameObjectHolder?.UI_SelectCategory?.SetActive(true);
+        if (List(ShopParam.Category.Resource) is { } resource)
+        {
+            foreach (Node card in resource.objectItemList)
+            {
+                card.SetActive(true);
+            }
+
+            SetTitle(resource, "Shop_Category2", MessageManager.Category.System);
+        }
+
+        foreach (ShopParam.Category category in SelectorCategories)
+        {
+            if (List(category) is not { } list)
+            {
+                continue;
+            }
+
+            list.root.SetActive(false);
+            list.Back?.SetActive(true);
+            RefreshList(category, list, CollectRows(category));
+        }
+
+        UpdateBadgesInSelectCategory();
+        SaveVillage();
+        EnterInput();
+    }
+
+    /// <summary>Opens one section alone; the market first fetches its offers when none are held.</summary>
+    public void Enter(ScreenHome.OnlyShop onlyShop)
+    {
+        if (onlyShop != ScreenHome.OnlyShop.Market || MarketModel().marketDataList != null)
+        {
+            EnterSection(onlyShop);
+            return;
+        }
+
+        List(ShopParam.Category.Market)?.root.SetActive(false);
+        gameObjectHolder?.UI_SelectCategory?.SetActive(false);
+        var mask = new WaitingMask();
+        MarketItemListConnector.SendNetwork(connector =>
+        {
+            mask.Delete();
+            if (connector is not MarketItemListConnector answer || answer.connectorErrorCode != 0)
+            {
+                if (connector != null)
+                {
+                    screenHome?.HomeRebootDialogDefault("NETEXPID_804", connector, false);
+                }
+
+                return;
+            }
+
+            MarketModel().ApplyNetworkParam(answer.outputParam, screenHome);
+            MarketModel().UpdateSaleSignState();
+            EnterSection(onlyShop);
+        });
+    }
+
+    /// <summary>Shows one category's list and hides the selector; <see cref="ShopParam.Category.None"/> does nothing.</summary>
+    public void OpenCategory(ShopParam.Category category)
+    {
+        if (category == ShopParam.Category.None)
+        {
+            return;
+        }
+
+        isOpenMarket = true;
+        for (int i = 0; i < lists.Length; i++)
+        {
+            lists[i]?.root.SetActive(i == (int)category);
+        }
+
+        gameObjectHolder?.UI_SelectCategory?.SetActive(false);
+    }
+
+    /// <summary>Selector button <paramref name="value"/> (1 to 6): its list, with its NEW marks.</summary>
+    public void OnClickButton_CategoryItem(int value)
+    {
+        for (int c = 0; c < SelectorCategories.Length; c++)
+        {
+            if (List(SelectorCategories[c]) is not { } list)
+            {
+                continue;
+            }
+
+            bool chosen = value == c + 1;
+            if (chosen)
+            {
+                UpdateBadgesInCategory(SelectorCategories[c]);
+                SaveZTLevelAtLastVisit(SelectorCategories[c]);
+            }
+
+            list.root.SetActive(chosen);
+            if (chosen)
+            {
+                list.ItemList?.StopMovement();
+            }
+        }
+
+        gameObjectHolder?.UI_SelectCategory?.SetActive(false);
+        SoundManager.GetInstance().Play(DecisionSound);
+    }
+
+    /// <summary>Back to the selector: every shown list's cards turn to their front and the list hides.</summary>
+    public void OnClickButton_Back()
+    {
+        foreach (SelectItem? list in lists)
+        {
+            if (list == null || !list.root.ActiveSelf)
+            {
+                continue;
+            }
+
+            foreach (Node card in list.objectItemList)
+            {
+                card.SetActive("Frame", true);
+                card.SetActive("FrameInfo", false);
+            }
+
+            list.root.SetActive(false);
+        }
+
+        UpdateBadgesInSelectCategory();
+        gameObjectHolder?.UI_SelectCategory?.SetActive(true);
+        SoundManager.GetInstance().Play(DecisionSound);
+    }
+
+    public void OnClickButton_Cancel()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        screenHome?.SetState(ScreenHome.State.Top);
+        SoundManager.GetInstance().Play(DecisionSound);
+    }
+
+    /// <summary>Leaves the shop: input back to the village, the market's pictures and the building pictures released.</summary>
+    public override void Exit()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        entered = false;
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        SetInput(false);
+        if (List(ShopParam.Category.Market) is { } market)
+        {
+            DestroyAll(market.objectDestroyList);
+        }
+
+        MarketModel().UpdateSaleSignState();
+        BlockVillage(false);
+        foreach (SelectItem? list in lists)
+        {
+            list?.root.SetActive(false);
+        }
+
+        DestroyIcon();
+        if (isOpenMarket)
+        {
+            isOpenMarket = false;
+            BuildingButtonManager.Current?.AnimeOpen(LayoutManager.Current?.buildingCtrl?.buildingData, false);
+        }
+    }
+
+    /// <summary>Each list's resource bar: jewels, rice, gold, and oil once the player has a place to keep it.</summary>
+    public static void UpdateStatusBar(SelectItem selectItem)
+    {
+        HomeCapitalManager wallet = Wallet();
+        SetNumber(selectItem.Status_Jewel, wallet.GetLocalJewel());
+        SetNumber(selectItem.Status_Elixir, wallet.GetLocalElixir());
+        SetNumber(selectItem.Status_Metal, wallet.GetLocalMetal());
+        SetNumber(selectItem.Status_Nuclear, wallet.GetLocalNuclear());
+        selectItem.Status_Nuclear?.SetActive(HomeLinks.HasNuclearTank());
+    }
+
+    /// <summary>Every list's contents and resource bar, after a purchase changed the wallet.</summary>
+    public void UpdateResource()
+    {
+        for (int i = 0; i < lists.Length; i++)
+        {
+            if (lists[i] is { } list)
+            {
+                MakeContentCategory((ShopParam.Category)i, list.shopParamDataList, list);
+                UpdateStatusBar(list);
+            }
+        }
+
+        Wallet().CallChangeCapitalImmediate();
+    }
+
+    /// <summary>Forgets the home screen and releases every card, box, model and texture the shop made.</summary>
+    public void DestroyShop()
+    {
+        screenHome = null;
+        foreach (SelectItem? list in lists)
+        {
+            if (list == null)
+            {
+                continue;
+            }
+
+            DestroyAll(list.objectDestroyList);
+            DestroyAll(list.objectItemBoxList);
+            DestroyAll(list.objectItemList);
+            list.objectUnusedItem?.Destroy();
+            ReleasePictures(list);
+        }
+
+        ReleaseTexturePool();
+        gameObjectHolder?.Clear();
+        gameObjectHolder = null;
+        capitalResourceConsumption = null;
+        initialized_ = false;
+    }
+
+    /// <summary>The process's settings; they exist from the first frame on.</summary>
+    internal static SettingManager Settings() => SettingManager.GetInstance()!;
+
+    internal static void UploadSettings() => Settings().userSetting.Upload();
+
+    internal static HomeCapitalManager Wallet() => Settings().myUserData.homeCapitalManager;
+
+    internal static Game.Personal.Information Player() => Settings().myUserData.personalInformation;
+
+    internal static Game.Market.Manager MarketModel() => Settings().myUserData.marketManager;
+
+    internal static MasterTables Tables() => UiPlatform.Tables() ?? new MasterTables();
+
+    private static void SetNumber(Node? entry, int value) =>
+        entry?.Find("Text")?.TryGet<Text>()?.Value = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void DestroyAll(List<Node> nodes)
+    {
+        foreach (Node node in nodes)
+        {
+            if (node.IsAlive())
+            {
+                node.Destroy();
+            }
+        }
+
+        nodes.Clear();
+    }
+
+    private bool TakeLoadedItems()
+    {
+        if (HomeNetworkConnectorManager.GetInstance().shopJewelShopItemsOutputParam?.items is not { } items)
+        {
+            return false;
+        }
+
+        ShopItemManager.Current.items = items;
+        return true;
+    }
+
+    private void EnterSection(ScreenHome.OnlyShop onlyShop)
+    {
+        BlockVillage(true);
+        gameObjectHolder?.UI_SelectCategory?.SetActive(true);
+        (ShopParam.Category category, string title, MessageManager.Category textCategory) = onlyShop switch
+        {
+            ScreenHome.OnlyShop.Builder => (ShopParam.Category.Resource, "Builder", MessageManager.Category.Name),
+            ScreenHome.OnlyShop.Shield => (ShopParam.Category.Shield, "Shield", MessageManager.Category.Name),
+            ScreenHome.OnlyShop.Market => (ShopParam.Category.Market, "Shop_Category7", MessageManager.Category.System),
+            _ => (ShopParam.Category.Treasure, "Shop_Category1", MessageManager.Category.System),
+        };
+        if (List(category) is not { } list)
+        {
+            return;
+        }
+
+        list.ResetScroll();
+        list.Back?.SetActive(false);
+        SetTitle(list, title, textCategory);
+        if (category == ShopParam.Category.Market)
+        {
+            UpdateStatusBar(list);
+            MakeAndOpenMarket(list);
+            return;
+        }
+
+        list.root.SetActive(false);
+        RefreshList(category, list, CollectRows(category));
+        if (onlyShop == ScreenHome.OnlyShop.Builder)
+        {
+            for (int i = 0; i < list.objectItemList.Count; i++)
+            {
+                list.objectItemList[i].SetActive(list.shopParamDataList[i].alias == nameof(BuildingParam.Alias.BuilderHouse));
+            }
+
+            list.ApplyItemBox();
+        }
+
+        OpenCategory(category);
+        EnterInput();
+    }
+
+    private void RefreshList(ShopParam.Category category, SelectItem list, List<ShopParamData> rows)
+    {
+        list.ItemList?.StopMovement();
+        MakeViewCategory(category, rows, list);
+        MakeContentCategory(category, rows, list);
+        list.ApplyItemBox();
+        list.ResetScroll();
+    }
+
+    private void EnterInput()
+    {
+        SetInput(true);
+        entered = true;
+    }
+
+    private void SetInput(bool on)
+    {
+        if (gameObjectHolder?.canvasScaler is { } canvas)
+        {
+            canvas.ReceivesInput = on;
+        }
+
+        if (Accessor.GetInstance()?.multiInputController is MultiInputController input)
+        {
+            if (on)
+            {
+                input.switcher.Off(Node.Name);
+            }
+            else
+            {
+                input.switcher.On(Node.Name);
+            }
+        }
+    }
+
+    /// <summary>While the shop is open the village's camera stands still and its buildings cannot be picked up.</summary>
+    private static void BlockVillage(bool block)
+    {
+        if (Accessor.GetInstance()?.stageManager?.backgroundController is { } camera)
+        {
+            camera.isEnableCtrl = !block;
+        }
+
+        if (LayoutManager.Current?.clickBlocker is { } blocker)
+        {
+            if (block)
+            {
+                blocker.AddBlock();
+            }
+            else
+            {
+                blocker.Clear();
+            }
+        }
+    }
+
+    /// <summary>The positions of the placed buildings go into the layout in force, which is marked for upload.</summary>
+    private static void SaveVillage()
+    {
+        int id = Settings().localSetting?.enableOwnerLayoutId ?? 1;
+        HomeLinks.SaveLayout(id, true);
+    }
+
+    private static void SetTitle(SelectItem list, string label, MessageManager.Category category) =>
+        MessageManager.GetInstance().SetString(list.Title_Text, label, null, category);
+}

@@ -1,0 +1,189 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// The VIP ranks close up: the player's points against the next rank's need, a strip of the fifteen ranks and the
+/// description of the chosen one, browsed with the side buttons. Opened for the player's rank, or for a rank just
+/// reached from its rank-up notice.
+/// </summary>
+public sealed class VipRankDescriptionDialogBuilder
+{
+    public const int MaxVipRank = 15;
+    public const string Template = "UI/VipRank/VipRankDescription";
+    private const string Message = "Panel_Frame/Panel_Message/";
+
+    private static readonly Color PointsShort = new(0.94f, 0.25f, 0.2f);
+    private static readonly Color PointsEnough = new(0.36f, 0.76f, 0.22f);
+
+    private readonly List<Node> circleButtonList = [];
+    private readonly List<Node> squareButtonList = [];
+    private Node? inst;
+
+    /// <summary>A negative rank opens on the player's own.</summary>
+    public VipRankDescriptionDialogBuilder(int nowVipRank)
+    {
+        this.nowVipRank = nowVipRank < 0 ? ScreenHomeShop.VipRank() : nowVipRank;
+        inst = DialogParts.Create(UiPlatform.LoadUI(Template));
+        if (inst is null)
+        {
+            isDeleted = true;
+            return;
+        }
+
+        VipRankDescriptionDialogBuilder.Present(inst);
+        MessageManager m = MessageManager.GetInstance();
+        m.SetString(TextAt("Panel_Frame/TextTitle"), "VipRankDesc_Title");
+        m.SetString(TextAt(Message + "TextPostscript"), "VipRankDesc_Text_Postscript");
+        m.SetString(TextAt(Message + "TextOverview"), "VipRankDesc_Text_Overview");
+        m.SetString(TextAt(Message + "ButtonSet/Text"), "VipRankDesc_Text_Rank");
+        ShowPoints();
+        inst.OnClick(Message + "Button_R", () => Step(1));
+        inst.OnClick(Message + "Button_L", () => Step(-1));
+        inst.OnClick("Panel_Frame/Cancel", () => Delete(true));
+        inst.OnClick("ClickBlocker", () => Delete(true));
+        selectedVipRank = this.nowVipRank == 0 ? 1 : this.nowVipRank;
+        InitializeButtonSet();
+        UpdateDescription();
+        UiPlatform.SetParentTemporary(inst);
+    }
+
+    public int nowVipRank { get; }
+
+    public int selectedVipRank { get; private set; }
+
+    public bool isDeleted { get; set; }
+
+    public void Delete(bool resetInputAxes)
+    {
+        SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+        DialogParts.Destroy(ref inst, resetInputAxes);
+        isDeleted = true;
+    }
+
+    /// <summary>Selects a rank from the strip; the rank already selected does nothing, not even a sound.</summary>
+    public void Select(int rank)
+    {
+        if (rank == selectedVipRank)
+        {
+            return;
+        }
+
+        SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+        selectedVipRank = rank;
+        UpdateButtonSet();
+        UpdateDescription();
+    }
+
+    /// <summary>The side buttons: one rank along, held within 1 to 15; the sound plays at the ends too.</summary>
+    public void Step(int step)
+    {
+        SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+        selectedVipRank = Math.Clamp(selectedVipRank + step, 1, MaxVipRank);
+        UpdateButtonSet();
+        UpdateDescription();
+    }
+
+    public void InitializeButtonSet()
+    {
+        circleButtonList.Clear();
+        squareButtonList.Clear();
+        Node? content = inst?.Find(Message + "ButtonSet/ScrollMask/ScrollView/Content");
+        if (content == null)
+        {
+            return;
+        }
+
+        Node[] children = [.. content.Children];
+        for (int i = 0; i < children.Length; i++)
+        {
+            Node child = children[i];
+            int rank = (i / 2) + 1;
+            child.SetActive("ImagePointer", true);
+            child.SetActive("ImagePointerON", true);
+            foreach (string path in (string[])["", "ImagePointerON", "ImageON"])
+            {
+                Node? target = path.Length == 0 ? child : child.Find(path);
+                target?.TryGet<Button>()?.Clicked += () => Select(rank);
+            }
+
+            child.Find("Text")?.TryGet<Text>()?.Value = rank.ToString(CultureInfo.InvariantCulture);
+            child.Find("TextPointer")?.TryGet<Text>()?.Value = rank.ToString(CultureInfo.InvariantCulture);
+            (i % 2 == 0 ? circleButtonList : squareButtonList).Add(child);
+        }
+
+        UpdateButtonSet();
+    }
+
+    /// <summary>Each rank shows one button, square for the dialog's own rank; its lights follow the selection.</summary>
+    public void UpdateButtonSet()
+    {
+        int n = nowVipRank, s = selectedVipRank;
+        for (int r = 1; r <= MaxVipRank && r <= circleButtonList.Count && r <= squareButtonList.Count; r++)
+        {
+            Node circle = circleButtonList[r - 1], square = squareButtonList[r - 1];
+            circle.SetActive(r != n);
+            square.SetActive(r == n);
+            Node b = r == n ? square : circle;
+            (bool on, bool pointerOn, bool pointer, bool own) = (r == s, r <= n) switch
+            {
+                (true, true) => (false, true, false, false),
+                (true, false) => (false, false, true, false),
+                (false, true) => (true, false, false, false),
+                (false, false) => (false, false, false, true),
+            };
+            Light(b.Find("ImageON"), on);
+            Light(b.Find("ImagePointerON"), pointerOn);
+            Light(b.Find("ImagePointer"), pointer);
+            Light(b, own);
+            b.SetActive("TextPointer", r == s);
+            b.SetActive("Text", r != s);
+        }
+    }
+
+    public void UpdateDescription()
+    {
+        MessageManager m = MessageManager.GetInstance();
+        TextAt(Message + "ReportWindow/TextHeader")?.Value = m.GetString("System_VipRank") + selectedVipRank.ToString(CultureInfo.InvariantCulture);
+        m.SetString(TextAt(Message + "ReportWindow/TextComment"), selectedVipRank.ToString(CultureInfo.InvariantCulture), null, MessageManager.Category.VipRankDesc);
+    }
+
+    /// <summary>The dialog's own canvas draws with the game's dialogs, on the camera of 2D effects.</summary>
+    internal static void Present(Node dialog)
+    {
+        foreach (Node child in dialog.Descendants(includeInactive: true))
+        {
+            child.Layer = dialog.Layer;
+        }
+
+        if (dialog.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = OverlayOrder.GameDialog;
+            canvas.Camera = UiPlatform.EffectCamera();
+            canvas.PixelPerfect = true;
+        }
+    }
+
+    private static void Light(Node? node, bool on) => node?.TryGet<Image>()?.Enabled = on;
+
+    private void ShowPoints()
+    {
+        Text? now = TextAt(Message + "TextNowRankPoint");
+        Text? next = TextAt(Message + "TextNextRank");
+        bool below = nowVipRank < MaxVipRank;
+        now?.Node.SetActive(below);
+        next?.Node.SetActive(below);
+        if (!below)
+        {
+            return;
+        }
+
+        int points = ScreenHomeShop.Player().vip_point;
+        int need = UiPlatform.Tables()?.vipRankParam?.GetData(nowVipRank + 1)?.needVipPoint ?? 0;
+        now?.Value = points.ToString(CultureInfo.InvariantCulture);
+        now?.Color = points < need ? PointsShort : PointsEnough;
+        next?.Value = " / " + need.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private Text? TextAt(string path) => DialogParts.Text(inst, path);
+}

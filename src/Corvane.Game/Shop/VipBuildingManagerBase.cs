@@ -1,0 +1,70 @@
+namespace Corvane;
+
+/// <summary>
+/// The state of a village building whose level follows the VIP rank (the market, the treasure house) instead of
+/// being bought: the level the rank allows, and the climb of the placed building one level per finished job.
+/// </summary>
+public abstract class VipBuildingManagerBase
+{
+    /// <summary>The level the player's VIP rank allows; 0 until first computed and below every level row.</summary>
+    public int level { get; protected set; }
+
+    public ScreenHome? screenRoot { get; private set; }
+
+    public void SetScreenHome(ScreenHome? home) => screenRoot = home;
+
+    /// <summary>The placed building of this kind, or none.</summary>
+    public abstract BuildingData? GetBuildingData();
+
+    /// <summary>Recomputes and stores the level of the player's VIP rank.</summary>
+    public abstract int GetLevelByCurrentVipRank();
+
+    /// <summary>Runs after the level rose.</summary>
+    protected virtual void OnUpdatedLevel(bool checkBuildingLevel)
+    {
+    }
+
+    /// <summary>
+    /// Takes the level of the rank of now. When asked, a building below it that is not already upgrading starts its
+    /// next level; a level that fell is only stored.
+    /// </summary>
+    public void UpdateLevel(bool checkBuildingLevel)
+    {
+        if (GetBuildingData() is not { } building)
+        {
+            return;
+        }
+
+        int previous = level;
+        int buildingLevel = building.level;
+        int now = GetLevelByCurrentVipRank();
+        if (buildingLevel < now && checkBuildingLevel && building.upgradeData == null)
+        {
+            UpgradeBuilding();
+        }
+
+        if (previous < level)
+        {
+            OnUpdatedLevel(checkBuildingLevel);
+        }
+    }
+
+    /// <summary>Starts the placed building's next level as an upgrade job; the job's end climbs one level.</summary>
+    public void UpgradeBuilding()
+    {
+        if (GetBuildingData() is not { } building || Accessor.GetInstance() is not { } accessor)
+        {
+            return;
+        }
+
+        accessor.networkHomeResponseManager?.RequestSync(true, true);
+        accessor.upgradeManager?.Add(building, false, false);
+    }
+
+    /// <summary>The first placed building whose base kind is <paramref name="baseAlias"/>.</summary>
+    protected static BuildingData? FindBuilding(string baseAlias) =>
+        Accessor.GetInstance()?.stageManager?.buildingDataList.FirstOrDefault(b => b.buildingBaseParamData?.alias == baseAlias);
+
+    /// <summary>The player's VIP rank.</summary>
+    protected static int VipRank() => SettingManager.GetInstance()?.myUserData.personalInformation.vip_rank ?? 0;
+}

@@ -1,0 +1,291 @@
+namespace Corvane;
+
+/// <summary>
+/// The one scheduler of the player's notifications: a finished building or research, a ready army, a shield about to
+/// end, a reminder to come back. A job queues its notification when it starts and hands it on once the server has
+/// confirmed the job; the scheduled ones are kept in the preferences, so a later start can cancel or move them.
+/// </summary>
+public sealed partial class PushNotificationManager
+{
+    public const int InvalidPushNotificationId = -1;
+
+    /// <summary>The message category of the kinds' texts.</summary>
+    public const MessageManager.Category TextCategory = MessageManager.Category.PushNotificationParam;
+
+    private static int uniqueId_ = InvalidPushNotificationId;
+
+    private readonly List<NotificationData> requestDataList_ = [];
+    private readonly List<NotificationData> dataList_ = [];
+    private readonly DateTime baseDateTime_ = new(2000, 1, 1, 0, 0, 0);
+    private bool requestSave_;
+    private bool requestInitializeOnUpdate_;
+
+    public PushNotificationManager() => uniqueId_ = InvalidPushNotificationId;
+
+    public enum Type
+    {
+        CompleteBuilding_New = 0,
+        CompleteBuilding_Upgrade = 1,
+        CompleteTraining = 2,
+        CompleteSenkiComposition = 3,
+        CompleteLaboResearch = 4,
+        AddTreasureHouseCapsuleCredit = 5,
+        InvadingTerritory = 6,
+        NeglectTerritory = 7,
+        UpdateMarket = 8,
+        ExpireShield = 9,
+        UpdateDailyLeague = 10,
+        UpdateWeeklyLeague = 11,
+    }
+
+    /// <summary>One notification: a request id while queued, the plug-in's id once scheduled.</summary>
+    public sealed class NotificationData
+    {
+        public int id;
+        public int typeUniqueId = -1;
+        public Type type;
+        public DateTime notificationTime;
+        public string message = "";
+
+        /// <summary>A caller's value to notice a change (a job's total ticks, a shield's finish); not saved.</summary>
+        public long optionValue;
+    }
+
+    /// <summary>The network clock every time is on.</summary>
+    public Func<DateTime> clock { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
+
+    /// <summary>The shield of the screen, for its reminder; none outside a home or battle screen.</summary>
+    public Func<ShieldManager?> shield { get; set; } = () => Accessor.GetInstance()?.shieldManager;
+
+    /// <summary>A kind's text by its label.</summary>
+    public Func<string, string> text { get; set; } = label => MessageManager.GetInstance().GetString(label, TextCategory);
+
+    /// <summary>Seconds without play before the come-back reminder.</summary>
+    public Func<int> neglectSeconds { get; set; } = () => ParamHolder.GetInstance().configParam?.GetInt("NeglectTime") ?? 0;
+
+    public IReadOnlyList<NotificationData> requestDataList => requestDataList_;
+
+    public IReadOnlyList<NotificationData> dataList => dataList_;
+
+    /// <summary>Loads the kept notifications and drops the reminders that each run sets afresh.</summary>
+    public void Initialize()
+    {
+        Load();
+        foreach (NotificationData d in dataList_.Where(d => d.type is Type.NeglectTerritory or Type.UpdateMarket or Type.UpdateDailyLeague or Type.UpdateWeeklyLeague).ToList())
+        {
+            LocalPushNotification.Cancel(d.id);
+            dataList_.Remove(d);
+        }
+
+        requestInitializeOnUpdate_ = true;
+    }
+
+    /// <summary>Queues a notification <paramref name="seconds"/> from now, not yet shown to the system; -1 for a time not ahead.</summary>
+    public int RequestAdd(Type type, string message, long seconds) =>
+        seconds < 1 ? InvalidPushNotificationId : Queue(type, message, clock().AddSeconds(seconds));
+
+    public int RequestAdd(Type type, string message, DateTime dateTime) =>
+        (dateTime - clock()).TotalSeconds <= 0 ? InvalidPushNotificationId : Queue(type, message, dateTime);
+
+    /// <summary>Schedules a queued request once its job is confirmed; any other id comes back unchanged.</summary>
+    public int ReflectRequest(int id)
+    {
+        if (requestDataList_.Find(d => d.id == id) is not { } request)
+        {
+            return id;
+        }
+
+        requestDataList_.Remove(request);
+        Schedule(request);
+        return request.id;
+    }
+
+    public int Add(Type type, string message, long seconds) =>
+        seconds < 1 ? InvalidPushNotificationId : Scheduled(type, message, clock().AddSeconds(seconds));
+
+    public int Add(Type type, string message, DateTime dateTime) =>
+        (dateTime - clock()).TotalSeconds <= 0 ? InvalidPushNotificationId : Scheduled(type, message, dateTime);
+
+    public int ReplaceTime(int id, long newTime) => ReplaceTime(id, clock().AddSeconds(newTime));
+
+    /// <summary>Moves a notification; a scheduled one is shown to the system again under a new id, which is returned.</summary>
+    public int ReplaceTime(int id, DateTime newDateTime)
+    {
+        if (requestDataList_.Find(d => d.id == id) is { } request)
+        {
+            request.notificationTime = newDateTime;
+            return id;
+        }
+
+        if (dataList_.Find(d => d.id == id) is not { } data)
+        {
+            return InvalidPushNotificationId;
+        }
+
+        LocalPushNotification.Cancel(data.id);
+        dataList_.Remove(data);
+        data.notificationTime = newDateTime;
+        Schedule(data);
+        return data.id;
+    }
+
+    public bool Remove(int id)
+    {
+        if (dataList_.Find(d => d.id == id) is not { } data)
+        {
+            return false;
+        }
+
+        LocalPushNotification.Cancel(data.id);
+        dataList_.Remove(data);
+        requestSave_ = true;
+        return true;
+    }
+
+    public int Remove(Type type)
+    {
+        List<NotificationData> gone = dataList_.FindAll(d => d.type == type);
+        foreach (NotificationData d in gone)
+        {
+            LocalPushNotification.Cancel(d.id);
+            dataList_.Remove(d);
+        }
+
+        requestSave_ |= gone.Count > 0;
+        return gone.Count;
+    }
+
+    public int GetPushNotificationID(Type type, int typeUniqueId) =>
+        dataList_.Find(d => d.type == type && d.typeUniqueId == typeUniqueId)?.id ?? InvalidPushNotificationId;
+
+    public List<int> GetIDs(Type type) => [.. dataList_.Where(d => d.type == type).Select(d => d.id)];
+
+    public long GetOptionValue(int id) => Find(id)?.optionValue ?? -1;
+
+    public void SetOptionValue(int id, long value)
+    {
+        if (Find(id) is { } d)
+        {
+            d.optionValue = value;
+        }
+    }
+
+    public long GetTypeUniqueId(int id) => Find(id)?.typeUniqueId ?? -1;
+
+    public void SetTypeUniqueId(int id, long value)
+    {
+        if (Find(id) is { } d)
+        {
+            d.typeUniqueId = (int)value;
+        }
+    }
+
+    public void RequestSave() => requestSave_ = true;
+
+    /// <summary>One step of the own village: the come-back reminder once, the shield's, the past ones dropped, then the save.</summary>
+    public void Update()
+    {
+        if (requestInitializeOnUpdate_)
+        {
+            Add(Type.NeglectTerritory, text(nameof(Type.NeglectTerritory)), neglectSeconds());
+            requestInitializeOnUpdate_ = false;
+        }
+
+        UpdateShield();
+        DateTime now = clock();
+        if (dataList_.RemoveAll(d => d.notificationTime <= now) > 0)
+        {
+            requestSave_ = true;
+        }
+
+        if (requestSave_)
+        {
+            Save();
+            requestSave_ = false;
+        }
+    }
+
+    public void Destroy()
+    {
+        if (requestSave_)
+        {
+            Save();
+        }
+
+        dataList_.Clear();
+    }
+
+    public void ClearOnLogin()
+    {
+    }
+
+    public void ClearOnGotoHome()
+    {
+    }
+
+    /// <summary>While a shield runs its reminder is at its finish; once it has ended the reminder goes.</summary>
+    private void UpdateShield()
+    {
+        if (shield() is not { } s)
+        {
+            return;
+        }
+
+        if (s.IsEnableShield())
+        {
+            long finish = s.finishDateTime.Ticks;
+            NotificationData? current = dataList_.Find(d => d.type == Type.ExpireShield);
+            if (current?.optionValue == finish)
+            {
+                return;
+            }
+
+            if (current != null)
+            {
+                Remove(current.id);
+            }
+
+            int id = Add(Type.ExpireShield, text(nameof(Type.ExpireShield)), s.finishDateTime);
+            s.pushNotificationId = id;
+            SetOptionValue(id, finish);
+        }
+        else if (s.pushNotificationId >= 0)
+        {
+            Remove(Type.ExpireShield);
+            s.pushNotificationId = InvalidPushNotificationId;
+        }
+    }
+
+    private NotificationData? Find(int id) => requestDataList_.Find(d => d.id == id) ?? dataList_.Find(d => d.id == id);
+
+    private int Queue(Type type, string message, DateTime time)
+    {
+        NotificationData d = Make(type, message, time);
+        requestDataList_.Add(d);
+        return d.id;
+    }
+
+    private int Scheduled(Type type, string message, DateTime time)
+    {
+        NotificationData d = Make(type, message, time);
+        Schedule(d);
+        return d.id;
+    }
+
+    private static NotificationData Make(Type type, string message, DateTime time)
+    {
+        if (uniqueId_ >= 0)
+        {
+            uniqueId_ = InvalidPushNotificationId;
+        }
+
+        return new NotificationData { id = --uniqueId_, type = type, message = message, notificationTime = time };
+    }
+
+    private void Schedule(NotificationData d)
+    {
+        d.id = LocalPushNotification.Notify(d.message, d.notificationTime);
+        dataList_.Add(d);
+        requestSave_ = true;
+    }
+}

@@ -1,0 +1,185 @@
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// Putting the defences back after a raid: re-arming spent traps for their gold and reloading the ammunition of
+/// defences that fire it. Both pay through the payment flow, which lets the server's reply set the wallet.
+/// </summary>
+public sealed partial class BuildingButtonManager
+{
+    private const string ReloadSound = "F07_02_reload";
+    private const string RearmedSound = "CTY_10_wall_up";
+
+    private List<BuildingData> recycleBuildingDataList_ = [];
+    private List<BuildingData> chargeBuildingDataList_ = [];
+
+    private static IReadOnlyList<BuildingData> Village() => Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
+
+    /// <summary>The village's spent traps.</summary>
+    public static List<BuildingData> GetWreckTrapBuildingDataList() => [.. Village().Where(b => b.isTrap && b.wreck)];
+
+    /// <summary>The buildings of a base kind that hold ammunition, have no job and lack some, with the sum of what they lack.</summary>
+    public static List<BuildingData> GetNeedChargeBuildingDataList(BuildingBaseParam.Alias baseAlias, out int chargeCost)
+    {
+        List<BuildingData> list = [.. Village().Where(b => b.baseAlias == baseAlias && b.IsEnableChargePoint && b.upgradeData == null && b.ChargeCost > 0)];
+        chargeCost = list.Sum(b => b.ChargeCost);
+        return list;
+    }
+
+    private void OnClick_RecycleTrap()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (openedBuilding is { } trap)
+        {
+            ExecuteRecycleTrap([trap]);
+        }
+    }
+
+    private void OnClick_RecycleTrapAll()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        List<BuildingData> wrecked = GetWreckTrapBuildingDataList();
+        if (wrecked.Count == 0)
+        {
+            JobLinks.Toast("BuildingButton_AlreadyRecycleAll", null);
+            return;
+        }
+
+        if (openedBuilding != null)
+        {
+            ExecuteRecycleTrap(wrecked);
+        }
+    }
+
+    /// <summary>Pays the traps' summed gold; the chosen traps are kept for a retry after a shortfall dialog.</summary>
+    private void ExecuteRecycleTrap(List<BuildingData> traps)
+    {
+        if (capitalResourceConsumption_ is not { } flow || JobLinks.Player()?.homeCapitalManager is not { } wallet)
+        {
+            return;
+        }
+
+        recycleBuildingDataList_ = traps;
+        int sum = traps.Sum(b => b.buildingBaseParamData?.repairCostMetal ?? 0);
+        PreparePayment(flow, CapitalResourceConsumption.UseType.RecycleTrap, CancelRecycleTrap, DecideRecycleTrap);
+        flow.capitalType = HomeCapitalManager.CapitalType.Metal;
+        flow.capitalCredit = wallet.GetLocalMetal() - sum;
+        flow.reservedWreckTraps = traps;
+        Close(false);
+        flow.ExecuteRecycleTrap();
+    }
+
+    /// <summary>The traps stand armed at once, each with its flash; the reply sets the gold.</summary>
+    private void DecideRecycleTrap()
+    {
+        WrapBuildingDataManager? wraps = Accessor.GetInstance()?.wrapBuildingDataManager;
+        foreach (BuildingData trap in recycleBuildingDataList_)
+        {
+            if (wraps?.GetWrapBuildingData(trap) is { } wrap)
+            {
+                wrap.SetDestruction(0);
+            }
+            else
+            {
+                trap.SetWreck(false);
+            }
+
+            string effect = trap.buildingSize <= 1 ? "EFFECT_292" : "EFFECT_293";
+            Accessor.GetInstance()?.effectManager?.Start(effect, trap.place.position);
+        }
+
+        BuildingSelection.Current.Reset(keepTouch: false);
+        JobLinks.PlaySound(RearmedSound);
+    }
+
+    private void CancelRecycleTrap() => Open(openedBuilding ?? selectedBuildingData_, false);
+
+    private void OnClick_Charge()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (openedBuilding is not { } building)
+        {
+            return;
+        }
+
+        if (building.ChargeCost > 0)
+        {
+            ExecuteCharge([building]);
+        }
+        else
+        {
+            JobLinks.Toast("BuildingButton_Toast_Charge2", KindName(building));
+        }
+    }
+
+    private void OnClick_ChargeAll()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (openedBuilding is not { } building)
+        {
+            return;
+        }
+
+        List<BuildingData> list = GetNeedChargeBuildingDataList(building.baseAlias, out int sum);
+        if (sum < 1)
+        {
+            JobLinks.Toast("BuildingButton_Toast_ChargeAll2", KindName(building));
+            return;
+        }
+
+        ExecuteCharge(list);
+    }
+
+    private void ExecuteCharge(List<BuildingData> list)
+    {
+        if (capitalResourceConsumption_ is not { } flow || JobLinks.Player()?.homeCapitalManager is not { } wallet || list.Count == 0)
+        {
+            return;
+        }
+
+        chargeBuildingDataList_ = list;
+        HomeCapitalManager.CapitalType kind = list[0].ChargeCapitalType;
+        PreparePayment(flow, CapitalResourceConsumption.UseType.Charge, CancelCharge, DecideCharge);
+        flow.capitalType = kind;
+        flow.capitalCredit = wallet.GetLocalCapital(kind) - list.Sum(b => b.ChargeCost);
+        flow.reservedChargeBuildings = list;
+        Close(false);
+        flow.ExecuteCharge();
+    }
+
+    /// <summary>Each defence is full at once, in every layout's record; the reply sets the wallet.</summary>
+    private void DecideCharge()
+    {
+        BuildingData? last = null;
+        foreach (BuildingData building in chargeBuildingDataList_.Where(b => b.IsEnableChargePoint))
+        {
+            building.FullChargePoint();
+            foreach (BuildingSaveData record in Records(building))
+            {
+                record.chargingsVolumeElixir = building.chargePointElixirInt;
+                record.chargingsVolumeMetal = building.chargePointMetalInt;
+                record.chargingsVolumeNuclear = building.chargePointNuclearInt;
+            }
+
+            last = building;
+        }
+
+        if (last != null)
+        {
+            JobLinks.Toast(chargeBuildingDataList_.Count == 1 ? "BuildingButton_Toast_Charge1" : "BuildingButton_Toast_ChargeAll1", KindName(last));
+        }
+
+        BuildingSelection.Current.Reset(keepTouch: false);
+        JobLinks.PlaySound(ReloadSound);
+    }
+
+    private void CancelCharge() => Open(openedBuilding ?? selectedBuildingData_, false);
+
+    private static IEnumerable<BuildingSaveData> Records(BuildingData building) =>
+        Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap ? wrap.AttachedRecords
+        : building.buildingSaveData is { } own ? [own] : [];
+
+    private static MessageManager.ReplaceStringParam[] KindName(BuildingData building) =>
+        [new("{%NAME%}", MessageManager.GetInstance().GetString(building.buildingBaseParamData?.alias, MessageManager.Category.Name))];
+}

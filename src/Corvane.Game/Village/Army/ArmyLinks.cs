@@ -1,0 +1,25 @@
+namespace Corvane;
+
+/// <summary>
+/// The army's links to its surroundings: the network clock, the player, the layout mode, the village's unit
+/// models and the sounds. Tests point them at a bare village.
+/// </summary>
+public static class ArmyLinks
+{
+    public static Func<DateTime> Now { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
+
+    /// <summary>The player's own data, whose army trains.</summary>
+    public static Func<UserData?> Player { get; set; } = () => SettingManager.GetInstance()?.myUserData;
+
+    public static Func<MasterTables?> Tables { get; set; } = () => UiPlatform.Tables();
+
+    public static Func<LayoutManager.LayoutMode> LayoutMode { get; set; } = () =>
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.layoutMode ?? LayoutManager.LayoutMode.Home;
+
+    public static Func<CreateUnitManager?> Units { get; set; } = () => Accessor.GetInstance()?.createUnitManager;
+
+    /// <summary>The jewel section of the shop, for a player short of jewels.</summary>
+    public static Action OpenJewelShop { get; set; } = () => JobLinks.Home()?.screenHomeTop?.OnClickButton_Shop();
+
+    public static Action<string> PlaySound { get; set; } = name => StartupServices.Sound.Play(name);
+}

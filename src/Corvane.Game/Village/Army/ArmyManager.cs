@@ -1,0 +1,126 @@
+using Corvane.Game;
+
+namespace Corvane;
+
+/// <summary>The army rules several panels share: hero places a troop has, and discarding trained units.</summary>
+public sealed class ArmyManager
+{
+    // Heroes a troop may hold at most.
+    private const int MaxSenkiSlots = 8;
+
+    /// <summary>Hero places of a troop for the player's central building level.</summary>
+    public int GetRegisterAttackSenkiNum() => GetRegisterAttackSenkiNum(ArmyLinks.Player()?.personalInformation.zentharaLevel ?? 1);
+
+    /// <summary>One place below level 3, then the level less two, at most eight.</summary>
+    public static int GetRegisterAttackSenkiNum(int ztLevel) => ztLevel < 3 ? 1 : Math.Min(MaxSenkiSlots, ztLevel - 2);
+
+    /// <summary>The sortie marks of every troop of the player.</summary>
+    public void CheckDeployData(bool isExpedition)
+    {
+        for (int i = 0; i < (ArmyLinks.Player()?.senkiTroopDataList.Count ?? 0); i++)
+        {
+            CheckDeployData(i, isExpedition);
+        }
+    }
+
+    /// <summary>
+    /// Marks each of a troop's places, in order, as able to go while the army has a unit of its kind left for it,
+    /// and as leading when its kind is the one its hero commands.
+    /// </summary>
+    public void CheckDeployData(int attackSenkiIndex, bool isExpedition)
+    {
+        if (ArmyLinks.Player() is not { } player || attackSenkiIndex < 0 || attackSenkiIndex >= player.senkiTroopDataList.Count)
+        {
+            return;
+        }
+
+        if (isExpedition)
+        {
+            NotBuilt.Yet("the expedition troop's units");
+            return;
+        }
+
+        SenkiTroopData.DeployData[] places = player.senkiTroopDataList[attackSenkiIndex].deployDataArray;
+        int slots = Math.Min(places.Length, GetRegisterAttackSenkiNum());
+        foreach (Game.UnitData unit in player.unitDataList)
+        {
+            int counter = 0;
+            for (int i = 0; i < slots; i++)
+            {
+                SenkiTroopData.DeployData place = places[i];
+                if (place.charaAlias == unit.charaBaseParamData?.alias)
+                {
+                    place.firstPriorityUnit = place.charaAlias == place.senkiData?.senkiParamData?.alias;
+                    place.enableSortie = counter < unit.num;
+                    counter++;
+                }
+            }
+        }
+    }
+
+    /// <summary>Drops every mark for discarding.</summary>
+    public void CancelDeleteUnit()
+    {
+        ArmyLinks.PlaySound("CTY_08_decision");
+        foreach (Game.UnitData unit in ArmyLinks.Player()?.unitDataList ?? [])
+        {
+            unit.CancelDeleteNum();
+        }
+    }
+
+    /// <summary>The confirmation of a discard; OK discards here and on the server.</summary>
+    public DialogBuilder DecideDeleteUnit(ScreenHome? screenHome)
+    {
+        ArmyLinks.PlaySound("CTY_08_decision");
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        MessageManager messages = MessageManager.GetInstance();
+        messages.SetString(dialog.textTitle, "DeleteUnit_Title");
+        messages.SetString(dialog.textMessage, "DeleteUnit_Message");
+        messages.SetString(dialog.textPositive, "System_OK");
+        messages.SetString(dialog.textNagative, "System_CANCEL");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                dialog.Delete(true);
+                ExecuteDecideDeleteUnit(screenHome);
+            }
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                dialog.Delete(true);
+            }
+        };
+        return dialog;
+    }
+
+    /// <summary>Sends the marked units away: the server is told, the models leave the camps, the counts drop.</summary>
+    public void ExecuteDecideDeleteUnit(ScreenHome? screenHome)
+    {
+        if (ArmyLinks.Player() is not { } player)
+        {
+            return;
+        }
+
+        Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false);
+        UnitRemoveConnector.SendNetwork([.. player.unitDataList], c =>
+        {
+            if (c is { connectorErrorCode: not NetworkParam.ErrorCode.Common_None })
+            {
+                screenHome?.HomeRebootDialogDefault("NETEXPID_309", c, true);
+            }
+        });
+        NotBuilt.Yet("discarding the clan castle's reinforcements");
+        foreach (Game.UnitData unit in player.unitDataList.Where(u => u.deleteNum > 0))
+        {
+            ArmyLinks.Units()?.RemoveWaitingUnit(unit, unit.deleteNum);
+        }
+
+        foreach (Game.UnitData unit in player.unitDataList)
+        {
+            unit.DecideDeleteNum();
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// Buying a boost from the action bar: the confirmation, the jewels paid here at once, the call, and the boost
+/// started before the answer. A refusal takes the boosts back; the answer's jewels are the balance.
+/// </summary>
+public static class BoostPurchase
+{
+    /// <summary>The boost of one building, or of every building of its kind free to take one.</summary>
+    public static void Open(BuildingData building, bool all, Action? decided, Action? cancelled)
+    {
+        BoostDialogBuilder.Kind kind = BoostDialogBuilder.KindOf(building);
+        if (kind == BoostDialogBuilder.Kind.None)
+        {
+            return;
+        }
+
+        if (Accessor.GetInstance()?.screenStateTransitionManager is { } states && !states.Enter("Boost", true))
+        {
+            return;
+        }
+
+        List<BuildingData> list = all
+            ? [.. (JobLinks.Stage()?.buildingDataList ?? []).Where(b => b.baseAlias == building.baseAlias && b.CanBoost())]
+            : [building];
+        var dialog = new BoostDialogBuilder(all ? BoostDialogBuilder.Type.Group : BoostDialogBuilder.Type.Single, kind, list);
+        Village()?.clickBlocker.AddBlock();
+        dialog.buttonPositive?.Clicked += () => Close(() => Pay(dialog, decided));
+        dialog.buttonCancel?.Clicked += () => Close(cancelled);
+        dialog.buttonClickBlocker?.Clicked += () => Close(cancelled);
+    }
+
+    private static LayoutManager? Village() => Accessor.GetInstance()?.layoutManager as LayoutManager;
+
+    // The village takes touches again a frame later, so the tap that closed the dialog does not select a building.
+    private static void Close(Action? then)
+    {
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        if (JobLinks.Home() is { } home)
+        {
+            home.StartRoutine(AfterAFrame(then));
+        }
+        else
+        {
+            Village()?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+            then?.Invoke();
+        }
+    }
+
+    private static IEnumerator AfterAFrame(Action? then)
+    {
+        yield return null;
+        Village()?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        then?.Invoke();
+    }
+
+    private static void Pay(BoostDialogBuilder dialog, Action? decided)
+    {
+        HomeCapitalManager? wallet = JobLinks.Player()?.homeCapitalManager;
+        if (wallet == null)
+        {
+            return;
+        }
+
+        if (!wallet.IsPayableJewel(dialog.cost))
+        {
+            wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
+            wallet.dialog?.buttonPositive?.Clicked += () => ArmyLinks.OpenJewelShop();
+            return;
+        }
+
+        wallet.RequestSubJewel(dialog.cost);
+        wallet.CallChangeCapital();
+        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        List<BuildingData> buildings = [.. dialog.buildingDataList];
+        INetworkBuilding[] ids = [.. buildings.Select(b => new NetworkBuilding(b.networkId))];
+        bool training = buildings.FirstOrDefault()?.TrainingHouse == true;
+        if (training)
+        {
+            SpecialBoostUnitManufacturingConnector.SendNetwork(syncId, ids, c => Answered(c, syncId, buildings, "NETEXPID_800"));
+        }
+        else
+        {
+            SpecialBoostResourceProductionConnector.SendNetwork(syncId, ids, c => Answered(c, syncId, buildings, "NETEXPID_360"));
+        }
+
+        foreach (BuildingData building in buildings)
+        {
+            Accessor.GetInstance()?.boostManager?.Add(building, (BoostManager.BoostData?)null, false);
+        }
+
+        decided?.Invoke();
+    }
+
+    private static void Answered(Connector? c, int syncId, List<BuildingData> buildings, string error)
+    {
+        if (c is not { connectorErrorCode: ErrorCode.Common_None })
+        {
+            JobLinks.Home()?.HomeRebootDialogDefault(error, c, true);
+            return;
+        }
+
+        (int result, int status, int paid, int free) = c switch
+        {
+            SpecialBoostUnitManufacturingConnector { outputParam: { } o } => (o.result_code, o.status_code, o.paid_jewel, o.free_jewel),
+            SpecialBoostResourceProductionConnector { outputParam: { } o } => (o.result_code, o.status_code, o.paid_jewel, o.free_jewel),
+            _ => (0, 0, -1, -1),
+        };
+        if (result != 0 || status != 0)
+        {
+            foreach (BuildingData building in buildings)
+            {
+                Accessor.GetInstance()?.boostManager?.Cancel(building);
+            }
+
+            BuildingButtonManager.Current?.AnimeClose(true);
+        }
+
+        if (paid >= 0 && JobLinks.Player()?.homeCapitalManager is { } wallet && !wallet.SyncNetworkJewel(syncId, paid, free))
+        {
+            wallet.CallChangeCapital();
+        }
+    }
+}

@@ -1,0 +1,312 @@
+using Corvane.Game;
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// Owner of every unit model that walks in a village: the trained units waiting at their camps, and the village
+/// folk that the home adds through the same models. Newly trained units appear at their barracks' door and walk
+/// to a camp; the units of a loaded village appear resting at their camp.
+/// </summary>
+public sealed partial class CreateUnitManager
+{
+    private readonly List<Unit> unitList_ = [];
+    private readonly List<Data> dataList_ = [];
+    private UnitModelFactory? models_;
+    private bool linked_;
+
+    /// <summary>The models of one kind at one level, made on first use and shared by every unit of them.</summary>
+    public sealed class Data
+    {
+        public string charaAlias = "";
+        public int level = 1;
+        public CharaParamData? charaParamData;
+        public UnitModelFactory.Shared? shared;
+
+        public void Destory() => shared = null;
+    }
+
+    /// <summary>Every model of the village in creation order.</summary>
+    public IReadOnlyList<Unit> unitList => unitList_;
+
+    public bool linked => linked_;
+
+    /// <summary>The shown village's data whose army stands in its camps; none for a village without one.</summary>
+    public static Func<UserData?> ArmyOwner { get; set; } = () =>
+        HomeLinks.HomeManagerOfShown().isMyHome ? SettingManager.GetInstance()?.myUserData : SettingManager.GetInstance()?.otherUserData;
+
+    public void Initialize()
+    {
+        dataList_.Clear();
+        linked_ = false;
+    }
+
+    public void Destroy()
+    {
+        ClearUnit();
+        dataList_.ForEach(d => d.Destory());
+        dataList_.Clear();
+    }
+
+    /// <summary>Destroys every model before another village is built.</summary>
+    public void ClearUnit()
+    {
+        foreach (Unit unit in unitList_)
+        {
+            Routes()?.UnregisterUnit(unit);
+            unit.Destroy();
+        }
+
+        unitList_.Clear();
+        linked_ = false;
+    }
+
+    /// <summary>The start of a village: the owner's army, a routine per kind, then the links to the camps.</summary>
+    public IEnumerator IEnumeratorInitialize()
+    {
+        yield return null;
+        unitList_.Clear();
+        yield return IEnumeratorCreateFolk();
+        foreach (Game.UnitData unit in ArmyOwner()?.unitDataList ?? [])
+        {
+            if (unit.num >= 1)
+            {
+                yield return IEnumeratorCreateUnit(unit.alias, unit.level, unit.num);
+            }
+        }
+
+        LinkUnit();
+    }
+
+    public IEnumerator IEnumeratorCreateUnit(string charaAlias, int level, int unitNum)
+    {
+        GetData(charaAlias, level);
+        yield return null;
+        CreateUnit(charaAlias, level, unitNum);
+    }
+
+    public Data? GetData(string charaAlias, int level)
+    {
+        int hash = StringHash.Of(charaAlias);
+        if (dataList_.Find(d => d.level == level && StringHash.Of(d.charaAlias) == hash) is { } known)
+        {
+            return known;
+        }
+
+        if (ParamHolder.GetInstance().tables.charaParam?.GetData(charaAlias, level) is not { } row)
+        {
+            UtilDebug.LogError("Error: Nothing charaParamData (" + charaAlias + ") : level = " + level);
+            return null;
+        }
+
+        var data = new Data { charaAlias = charaAlias, level = level, charaParamData = row, shared = Models()?.Load(row, row.knaeName) };
+        dataList_.Add(data);
+        return data;
+    }
+
+    /// <summary><paramref name="unitNum"/> inactive models of a kind; an unknown kind gives empty places.</summary>
+    public List<Unit?> CreateUnit(string charaAlias, int level, int unitNum)
+    {
+        Data? data = GetData(charaAlias, level);
+        var made = new List<Unit?>(unitNum);
+        for (int i = 0; i < unitNum; i++)
+        {
+            made.Add(data == null ? null : CreateUnit(data));
+        }
+
+        return made;
+    }
+
+    /// <summary>One complete model of the kind, inactive, appended to the village's list.</summary>
+    public Unit? CreateUnit(Data data)
+    {
+        if (data.charaParamData is not { } row || data.shared is not { } shared || Models() is not { } models)
+        {
+            return null;
+        }
+
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        var unit = new Unit(ArmyStage(), Routes())
+        {
+            charaParamData = row,
+            level = data.level,
+            side = Unit.Side.Offense,
+            uniqueID = UnitUniqueId.Get(),
+        };
+        unit.knPartsRoot = UtilKinemora.CreateKNPartsRoot(shared.Body, UnitModelFactory.TemplateFolder, AssetBundleManager.GetCharacterAssetBundleName());
+        models.Dress(unit, shared);
+        unit.SetPos(0, 0, 0);
+        unit.place.altitude = (MyFloat)row.altitude;
+        unit.attackAnimeUserDataFrame = unit.knPartsRoot.GetAnimeUserDataFrame("attack");
+        unit.attackParamArrayIndex = 0;
+        unit.attackParamData = tables.attackParam?.GetData(row.attackParam.ElementAtOrDefault(0));
+        string? statusName = row.originStatusParam.ElementAtOrDefault(0);
+        unit.originStatusParamData = tables.originStatusParam?.GetData(statusName);
+        if (unit.originStatusParamData != null)
+        {
+            unit.statusParam.SetParam(unit.originStatusParamData, true);
+        }
+        else
+        {
+            UtilDebug.LogError("Error: Nothing OriginStatusParamData (" + statusName + ")");
+        }
+
+        unit.motionActionParamData = tables.motionActionParam?.GetData(row.motionActionParam);
+        unit.Update();
+        unit.activeTime = 0;
+        unit.AfterCreate();
+        unit.SetActive(false);
+        unitList_.Add(unit);
+        return unit;
+    }
+
+    /// <summary>Every camp starts empty; then each trained model rests at a camp with room.</summary>
+    public void LinkUnit()
+    {
+        foreach (ArmyCampData camp in ArmyOwner()?.armyCampDataList ?? [])
+        {
+            camp.Reset();
+        }
+
+        LinkFolk();
+        foreach (Unit unit in unitList_.Where(IsArmy).ToList())
+        {
+            SetWaitingUnit(unit, null);
+        }
+
+        linked_ = true;
+    }
+
+    /// <summary>
+    /// Houses a model in the first camp with room for it (the last camp when none has, whose room then goes below
+    /// 0). From a barracks it walks out of the barracks' door to the camp; otherwise it rests there at once.
+    /// </summary>
+    public void SetWaitingUnit(Unit unit, BaseCampData? from)
+    {
+        IReadOnlyList<ArmyCampData> camps = ArmyOwner()?.armyCampDataList ?? [];
+        if (camps.Count == 0)
+        {
+            return;
+        }
+
+        int space = ParamHolder.GetInstance().tables.charaBaseParam?.GetData(unit.charaParamData?.alias, unit.level)?.useSlot ?? 1;
+        ArmyCampData camp = camps.FirstOrDefault(c => c.unitCapacity >= space) ?? camps[^1];
+        camp.unitCapacity -= space;
+        camp.unitList.Add(unit);
+        foreach (ArmyCampData each in camps)
+        {
+            if (each.buildingData is { destroyed: false } building)
+            {
+                building.informationBoard?.UpdateShow();
+            }
+            else
+            {
+                UtilDebug.LogWarning("buildingData.destroyed");
+            }
+        }
+
+        unit.SetActive(true);
+        unit.SetVisibility(true);
+        var controller = new WaitingUnitController { unit = unit, buildingData = camp.buildingData, buildingDataGridIndex = camp.buildingData?.gridIndex ?? -1 };
+        unit.waitingUnitController = controller;
+        if (UnitPlacement.GetFrontPosition(camp.buildingData, unit, out MyVector3 front, false))
+        {
+            controller.targetPosition = front;
+        }
+
+        if (from != null)
+        {
+            if (UnitPlacement.GetEnterPosition(from.buildingData, unit, out MyVector3 door))
+            {
+                unit.SetPos(door.x, door.y, door.z);
+                unit.SetState(Unit.State.HomeMove);
+            }
+        }
+        else if (UnitPlacement.GetArmyCampWaitingPosition(camp.buildingData, unit, out MyVector3 rest))
+        {
+            unit.SetPos(rest.x, rest.y, rest.z);
+            unit.SetState(Unit.State.HomeSleep);
+        }
+    }
+
+    /// <summary>Hides every model and drops its controllers, while another view has the village.</summary>
+    public void UnlinkUnit()
+    {
+        if (!linked_)
+        {
+            return;
+        }
+
+        linked_ = false;
+        foreach (Unit unit in unitList_)
+        {
+            unit.SetVisibility(false);
+            unit.SetActive(false);
+            unit.SetState(Unit.State.None);
+            unit.waitingUnitController = null;
+            UnlinkFolk(unit);
+        }
+    }
+
+    public void SetActiveAllUnit(bool isActive) => unitList_.ForEach(u => u.SetActive(isActive));
+
+    /// <summary>Takes a waiting model out of its camp and the village; false when no camp holds it.</summary>
+    public bool RemoveWaitingUnit(Unit unit)
+    {
+        foreach (ArmyCampData camp in ArmyOwner()?.armyCampDataList ?? [])
+        {
+            if (camp.unitList.FindIndex(u => u.uniqueID == unit.uniqueID) is int i and >= 0)
+            {
+                Routes()?.UnregisterUnit(unit);
+                camp.unitCapacity += ParamHolder.GetInstance().tables.charaBaseParam?.GetData(unit.charaParamData?.alias, unit.level)?.useSlot ?? 1;
+                camp.unitList.RemoveAt(i);
+                unitList_.Remove(unit);
+                unit.Destroy();
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Takes up to <paramref name="removeNum"/> waiting models of the record's kind, at any level.</summary>
+    public void RemoveWaitingUnit(Game.UnitData record, int removeNum)
+    {
+        foreach (Unit unit in unitList_.ToList())
+        {
+            if (removeNum <= 0)
+            {
+                break;
+            }
+
+            if (unit.charaParamData?.alias == record.alias && RemoveWaitingUnit(unit))
+            {
+                removeNum--;
+            }
+        }
+    }
+
+    /// <summary>A rebuilt building takes the old one's place as the home of the models that lived there.</summary>
+    public void ReplaceBuildingData(int buildingIndex, BuildingData building)
+    {
+        foreach (Unit unit in unitList_)
+        {
+            if (unit.waitingUnitController is { } c && c.buildingData?.buildingIndex == buildingIndex)
+            {
+                c.buildingData = building;
+            }
+        }
+    }
+
+    public void SortUnitList() => unitList_.Sort((a, b) => a.uniqueID.CompareTo(b.uniqueID));
+
+    private static bool IsArmy(Unit unit) =>
+        unit.charaAlias is not (CharaParam.Alias.Builder or CharaParam.Alias.Villager) && unit.fairyController == null;
+
+    private static StageManager? ArmyStage() => Accessor.GetInstance()?.stageManager;
+
+    private static RouteSearchManager? Routes() => Accessor.GetInstance()?.routeSearchManager;
+
+    private UnitModelFactory? Models() =>
+        models_ ??= Accessor.GetInstance()?.knModelStocker is { } stocker ? new UnitModelFactory(stocker) : null;
+}

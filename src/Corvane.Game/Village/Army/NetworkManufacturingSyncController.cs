@@ -1,0 +1,82 @@
+using Corvane.Game;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// Keeps each barracks' queue in step with the server. A change goes out whole at the next frame (at once when
+/// the queue became empty); a change made while the barracks' call is on the wire waits for it, and only the
+/// newest queue goes. Two actions force the queue out at once on a call of their own.
+/// </summary>
+public sealed partial class NetworkManufacturingSyncController
+{
+    private List<ManufacturingItem> manufacturingList_ = [];
+    private NetworkManager.FinishCallback? networkManufacturingFinishCallback_;
+
+    public bool IsSetupping_ { get; private set; } = true;
+
+    public IReadOnlyList<ManufacturingItem> manufacturingList => manufacturingList_;
+
+    /// <summary>Whether calls may go out; false while not logged in.</summary>
+    public static Func<bool> IsLogined { get; set; } = () => NetworkManager.GetInstance().IsLogined();
+
+    /// <summary>Queues a call; the network queue in play, a recorder in tests.</summary>
+    public static Action<Connector, NetworkManager.FinishCallback?> Send { get; set; } =
+        (c, finish) => NetworkManager.GetInstance().Connect(c, finish);
+
+    public void Destroy()
+    {
+        manufacturingList_.ForEach(i => i.Destroy());
+        manufacturingList_ = [];
+        networkManufacturingFinishCallback_ = null;
+    }
+
+    public void SetNetworkFinishCallback(NetworkManager.FinishCallback? callback) => networkManufacturingFinishCallback_ = callback;
+
+    /// <summary>One item per barracks, the first time the player's village is shown.</summary>
+    public void SetBaseCamp(IEnumerable<BaseCampData> camps)
+    {
+        if (!IsLogined())
+        {
+            return;
+        }
+
+        manufacturingList_ = [.. camps.Select(c => new ManufacturingItem(c.wrapBuildingData, networkManufacturingFinishCallback_))];
+    }
+
+    /// <summary>A barracks finished building: it gets an item unless one has its server id.</summary>
+    public void AddBaseCamp(WrapBuildingData wrap)
+    {
+        if (IsLogined() && !manufacturingList_.Exists(i => i.networkId == wrap.networkId))
+        {
+            manufacturingList_.Add(new ManufacturingItem(wrap, networkManufacturingFinishCallback_));
+        }
+    }
+
+    public void StartGame() => IsSetupping_ = false;
+
+    public void Update()
+    {
+        if (IsSetupping_ || !IsLogined())
+        {
+            return;
+        }
+
+        foreach (ManufacturingItem item in manufacturingList_)
+        {
+            item.Update();
+        }
+    }
+
+    /// <summary>After each unit added or removed in the training panel.</summary>
+    public void SyncBaseCamp(BaseCampData record, int pushNotificationId) => Find(record)?.UpdateManufacturUnit(record.trainingUnitDataList, pushNotificationId);
+
+    /// <summary>Before a time crunch and after a shortfall purchase: the queue goes out now.</summary>
+    public void FixBaseCamp(BaseCampData record, int pushNotificationId) => Find(record)?.FixManufacturUnit(record.trainingUnitDataList, pushNotificationId);
+
+    /// <summary>After a time crunch the server holds an empty queue, so the next queue always goes.</summary>
+    public void QuickFinish(BaseCampData record) => Find(record)?.QuickFinish();
+
+    private ManufacturingItem? Find(BaseCampData record) =>
+        record.buildingData is { } building ? manufacturingList_.Find(i => i.networkId == building.networkId) : null;
+}

@@ -1,0 +1,70 @@
+namespace Corvane;
+
+/// <summary>
+/// Decides when a layout's picture is stale: the village icon is checked every 60 frames in which nothing is being
+/// saved (the first time 30 frames after the home screen starts), the six layouts whenever layout selection opens.
+/// </summary>
+public sealed class CheckThumbnails
+{
+    /// <summary>Frames between two checks of the village icon.</summary>
+    private const int CheckFrames = 60;
+
+    private int updateFrameCount_;
+    private bool isInitialize_;
+
+    public void Initialize()
+    {
+        isInitialize_ = true;
+        updateFrameCount_ = CheckFrames / 2;
+    }
+
+    public void Update()
+    {
+        if (!isInitialize_ || IconManager.GetInstance().isSaving())
+        {
+            return;
+        }
+
+        if (++updateFrameCount_ >= CheckFrames)
+        {
+            CheckAndCreateIconThumbnails();
+            updateFrameCount_ = 0;
+        }
+    }
+
+    /// <summary>A new village icon when the layout in force changed since the last one.</summary>
+    public void CheckAndCreateIconThumbnails()
+    {
+        if (LayoutManager.Current?.layoutHolder?.activeData is not { } active || SettingManager.GetInstance() is not { } settings)
+        {
+            return;
+        }
+
+        int sum = active.GetCheckSum();
+        if (sum != 0 && sum != settings.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Icon, 0))
+        {
+            IconManager.GetInstance().RequestCreateThumbnail(active, active.layoutId - 1, IconManager.ThumbnailType.Icon);
+        }
+    }
+
+    /// <summary>A new picture for every layout whose file is missing or whose buildings moved since it was made.</summary>
+    public void CheckAndCreateThumbnails()
+    {
+        if (LayoutManager.Current?.layoutHolder is not { } holder || SettingManager.GetInstance() is not { } settings)
+        {
+            return;
+        }
+
+        int server = (int)NetworkManager.GetInstance().networkApiType;
+        for (int index = 0; index < 6; index++)
+        {
+            LayoutHolder.Data? data = holder.GetData(LayoutHolder.GetLayoutTypeFromIndex(index), LayoutHolder.GetLayoutIdFromIndex(index));
+            int sum = data?.GetCheckSum() ?? 0;
+            if (sum != 0 && (!IconManager.IsExistThumbnailFile(index, server, IconManager.ThumbnailType.Layout)
+                || sum != settings.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index)))
+            {
+                IconManager.GetInstance().RequestCreateThumbnail(data, index, IconManager.ThumbnailType.Layout);
+            }
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Corvane;
+
+/// <summary>A clan's emblem and name on the HUD, kept over a point of the village by its owner each frame.</summary>
+public sealed class OnBuildingEmblem
+{
+    public Node? item { get; private set; }
+
+    public Node? objEmblem { get; private set; }
+
+    public Node? FrameName { get; private set; }
+
+    public Text? TextClanName { get; private set; }
+
+    /// <summary>Hangs the overlay first under the HUD, so the rest of the HUD draws over it.</summary>
+    public void SetInstance(Node instance, Node? root)
+    {
+        item = instance;
+        if (root != null)
+        {
+            instance.SetParent(root);
+            instance.SiblingIndex = 0;
+        }
+
+        // Placed in canvas units from the lower left, whatever the canvas's shape.
+        instance.AnchorMin = instance.AnchorMax = Vector2.Zero;
+        instance.AnchoredPosition = Vector2.Zero;
+        instance.LocalScale = Vector3.One;
+        instance.SizeDelta = Vector2.Zero;
+        objEmblem = instance.Find("Frame/ClanSymbolSet");
+        FrameName = instance.Find("Frame/FrameName");
+        TextClanName = FrameName?.Find("Text")?.TryGet<Text>();
+    }
+
+    public void SetEmbelm(Game.Clan.Emblem emblemInfo, int level) => emblemInfo.SetEmblemToObject(objEmblem, level);
+
+    /// <summary>The clan's name; an empty one hides the name plate.</summary>
+    public void SetClanName(string name)
+    {
+        TextClanName?.Value = name;
+        FrameName?.SetActive(name.Length > 0);
+    }
+
+    /// <summary>Over the world point, at the village's zoom: the main camera's screen point in canvas units.</summary>
+    public void UpdatePlace(Vector3 position)
+    {
+        if (item == null || ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
+        {
+            return;
+        }
+
+        Vector3 screen = camera.WorldToScreenPoint(position);
+        Vector2 canvas = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
+        item.AnchoredPosition = canvas;
+        item.LocalScale = Accessor.GetInstance()?.stageManager?.backgroundController?.uiScale ?? Vector3.One;
+    }
+
+    public void Destroy()
+    {
+        item?.Destroy();
+        item = null;
+        objEmblem = null;
+        FrameName = null;
+        TextClanName = null;
+    }
+}

@@ -1,0 +1,71 @@
+namespace Corvane;
+
+/// <summary>The walking figures of the home village: made after the buildings, then the fairies take their pool.</summary>
+public static partial class HomeVillage
+{
+    private static void InstallUnits()
+    {
+        HomeLinks.CreateUnits = CreateUnits;
+        Unit.draggedBuilding = () => LayoutManager.Current?.buildingCtrl is { isDrag: true } ctrl ? ctrl.buildingData : null;
+    }
+
+    /// <summary>
+    /// Makes the figures of the village shown, with the army of its owner (none for an expedition village), ties
+    /// them, and hands the fairy figures to the shown player's fairies, which then take the server's schedules.
+    /// </summary>
+    private static IEnumerator CreateUnits()
+    {
+        Accessor? accessor = Accessor.GetInstance();
+        if (accessor?.createUnitManager is not { } units || SettingManager.GetInstance() is not { } settings)
+        {
+            yield break;
+        }
+
+        UserData shown = settings.userData;
+        Game.Home.Manager home = HomeLinks.HomeManager(shown);
+        yield return units.IEnumeratorInitialize();
+        FairyManager fairies = shown.fairyManager;
+        fairies.unitPool = units.FairyUnits;
+        fairies.isOwnVillage = home.isMyHome;
+        fairies.isBattle = false;
+        ScreenHome? screen = Scene.FindComponent<ScreenHome>();
+        NetworkParam.Fairies? record = home.isMyHome ? HomeNetworkConnectorManager.GetInstance().mapDownloadOutputParam?.fairies : null;
+        fairies.Initialize(screen != null ? screen.HomeRebootDialogDefault : null, record);
+        fairies.touchReleases = VillageReleases;
+        fairies.countUpPowder = kind => screen?.screenHomeTop?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);
+        fairies.powderTarget = kind => screen?.screenHomeTop?.PowderCounterPoint(FairyManager.IndexOf(kind)) ?? default;
+        StartRouteSearch();
+    }
+
+    /// <summary>The releases of this frame on the village itself, not over the HUD or on a button, in screen pixels.</summary>
+    private static IEnumerable<Vector2> VillageReleases()
+    {
+        foreach (TouchEvent touch in world_?.input.GetTouchEvent() ?? [])
+        {
+            if (touch is { IsUp: true, isUI: false, isButton: false, isTouchUiButton: false })
+            {
+                yield return new Vector2(touch.Point.X, touch.Point.Y);
+            }
+        }
+    }
+
+    /// <summary>Route search for the figures, over the village as it stands; made again whenever a building is put down.</summary>
+    private static void StartRouteSearch()
+    {
+        if (Accessor.GetInstance()?.routeSearchManager is not { } routes)
+        {
+            return;
+        }
+
+        SearchOperation.RebuildCollisionBuildingId(routes.stageManager);
+        routes.isUseThread = false;
+        if (routes.initialized)
+        {
+            routes.InitializePlugin();
+        }
+        else
+        {
+            routes.Initialize(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData());
+        }
+    }
+}

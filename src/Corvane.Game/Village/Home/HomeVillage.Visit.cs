@@ -1,0 +1,117 @@
+using System.Runtime.CompilerServices;
+
+namespace Corvane;
+
+/// <summary>
+/// Showing another player's village inside the home screen, and coming back. Each way the village on stage is
+/// dropped whole and a new one is built for the record shown: the other player's from the visit load, the own from
+/// a fresh map of its layout in force, so that nothing moved during the visit is lost.
+/// </summary>
+public static partial class HomeVillage
+{
+    private static void InstallVisits()
+    {
+        HomeLinks.LoadOther = LoadOther;
+        HomeLinks.LoadOwn = LoadOwn;
+    }
+
+    /// <summary>The other player, the village as the owner layout of the shown record, then the heroes.</summary>
+    private static IEnumerator LoadOther(int userId, StrongBox<bool> found)
+    {
+        ScreenHome? home = HomeScreen();
+        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+        yield return null;
+        loader.StartLoadOther(home, userId);
+        yield return null;
+        while (loader.IsWork(HomeNetworkConnectorManager.LoadPhase.User))
+        {
+            yield return null;
+        }
+
+        if (SettingManager.GetInstance() is not { } settings
+            || loader.userGetOtherOutputParam is not { status_code: 0, result_code: 0, other_user: { } other })
+        {
+            found.Value = false;
+            yield break;
+        }
+
+        UserData user = settings.otherUserData;
+        user.InitializeOtherUserData(other, loader.clanGetOtherOutputParam, null);
+        HomeLinks.HomeManager(user).name = other.name ?? "";
+        while (loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Map))
+        {
+            yield return null;
+        }
+
+        NewWorld(home, WrapBuildingDataManager.Type.Other);
+        if (loader.mapDownloadOtherOutputParam is { } map && world_ != null)
+        {
+            int id = settings.localSetting.enableOwnerLayoutId;
+            world_.LoadLayout(map.map ?? [], map.map_version, LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, id));
+            user.SetNetworkUnitDataArray(map.units);
+        }
+
+        while (loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Character))
+        {
+            yield return null;
+        }
+
+        user.InitializeCharacterArray();
+    }
+
+    /// <summary>The own village again, from a fresh map of the layout in force; the builders start idle and the jobs take theirs.</summary>
+    private static IEnumerator LoadOwn()
+    {
+        ScreenHome? home = HomeScreen();
+        NewWorld(home, WrapBuildingDataManager.Type.Myself);
+        if (SettingManager.GetInstance() is not { } settings || Accessor.GetInstance()?.networkLandscapeSyncController is not { } sync)
+        {
+            yield break;
+        }
+
+        int id = settings.localSetting.enableOwnerLayoutId;
+        sync.SyncLandscapeData(LayoutHolder.LayoutType.Owner, id, true, true, false, true, false, true);
+        while (!sync.IsComplete())
+        {
+            yield return null;
+        }
+
+        world_?.SyncOtherLayouts(HomeNetworkConnectorManager.GetInstance(), id);
+        UserData user = settings.myUserData;
+        Accessor.GetInstance()?.carpenterManager?.Reset(user.builder.max);
+    }
+
+    /// <summary>A new village world under a new stage root, for the own record's buildings or a visited one's.</summary>
+    private static void NewWorld(ScreenHome? home, WrapBuildingDataManager.Type type)
+    {
+        world_?.Clear();
+        world_ = null;
+        Accessor? accessor = Accessor.GetInstance();
+        if (home == null || accessor == null || ScreenManager.GetInstance() is not { } screens)
+        {
+            return;
+        }
+
+        Accessor.GetInstance()?.routeSearchManager?.WaitForRouteSearch();
+        Accessor.GetInstance()?.routeSearchManager?.Terminate();
+        if (type == WrapBuildingDataManager.Type.Other)
+        {
+            accessor.wrapBuildingDataManager?.ResetOther();
+            accessor.knModelStocker?.StartOtherMode();
+        }
+        else
+        {
+            accessor.wrapBuildingDataManager?.ClearLayoutHolderTypeOhter();
+            accessor.knModelStocker?.DestroyOther();
+            accessor.knModelStocker?.StartMyselfMode();
+        }
+
+        accessor.wrapBuildingDataManager?.ChangeType(type);
+        screens.DestroyParentObject();
+        screens.CreateParentObject();
+        home.RepointCanvases();
+        SetupWorld(home);
+    }
+
+    private static ScreenHome? HomeScreen() => ScreenManager.GetInstance()?.activeScreen?.GetInChildren<ScreenHome>();
+}

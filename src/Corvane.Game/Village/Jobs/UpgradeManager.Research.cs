@@ -1,0 +1,180 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The laboratory's research jobs: one unit kind's next level, counted on the network clock like a building
+/// job, completed in the pass that finds it due, and told to the player once with the research-complete dialog,
+/// also when the server finished it while the game was closed.
+/// </summary>
+public sealed partial class UpgradeManager
+{
+    public const string ResearchEndSound = "CTY_03_build_end";
+
+    /// <summary>The research-complete dialog waiting to be shown.</summary>
+    public CompleteResearchInfo completeResearchInfo { get; } = new();
+
+    /// <summary>Starts the research of the unit's next level in the laboratory now.</summary>
+    public UpgradeData Add(BuildingData buildingData, Game.UnitData unitData, SenkiData? deploySenkiData, bool isRestore)
+    {
+        _ = deploySenkiData; // the laboratory's hero acts through its live status
+        var job = new UpgradeData(UpgradeData.Category.Chara, unitData.charaBaseParamData?.alias ?? unitData.alias)
+        {
+            unitData = unitData,
+            statusParam = buildingData.statusParam,
+            buildingData = buildingData,
+        };
+        upgradeDataList_.Add(job);
+        unitData.upgradeData = job;
+        job.totalTimeTicks = UtilTime.GetTicks(JobLinks.Tables()?.charaBaseParam?.GetData(unitData.alias, unitData.level + 1)?.studyTime ?? 0);
+        if (JobLinks.IsMyHome() && !isRestore)
+        {
+            NotBuilt.Yet("local notifications of finished research");
+        }
+
+        buildingData.informationBoard?.UpdateShow();
+        return job;
+    }
+
+    /// <summary>Makes a research job again from the server's saved state, starting at <paramref name="startDate"/>.</summary>
+    public UpgradeData Add(BuildingData buildingData, Game.UnitData unitData, DateTime startDate)
+    {
+        UpgradeData job = Add(buildingData, unitData, null, isRestore: true);
+        job.startDateTime = job.startCountDateTime = startDate;
+        job.SetCountDownForward(JobLinks.Now());
+        return job;
+    }
+
+    /// <summary>The research ended: the kind goes one level up and the job leaves the list.</summary>
+    public Game.UnitData Finish(Game.UnitData unitData)
+    {
+        if (unitData.upgradeData is { } job)
+        {
+            job.ticks = 0;
+            job.finished = true;
+            upgradeDataList_.Remove(job);
+            job.buildingData?.informationBoard?.UpdateShow();
+        }
+
+        unitData.upgradeData = null;
+        unitData.ChangeLevel(unitData.level + 1);
+        return unitData;
+    }
+
+    /// <summary>Tells the player that a kind reached a level; closing it confirms that to the server.</summary>
+    public void OpenCompleteResearchDialog(string charaAlias, int level)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        JobLinks.PlaySound(ResearchEndSound);
+        MessageManager texts = MessageManager.GetInstance();
+        string name = texts.GetString(charaAlias, MessageManager.Category.Name);
+        dialog.textMessage?.Value = texts.GetString("UpgradeUnit_CompleteDialog_Message")
+            .Replace("{%NAME%}", name, StringComparison.Ordinal)
+            .Replace("{%LEVEL%}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        texts.SetString(dialog.textTitle, "UpgradeUnit_CompleteDialog_Title");
+        texts.SetString(dialog.textPositive, "System_OK");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            JobLinks.PlaySound(ScreenHomeTop.DecisionSound);
+            dialog.Delete();
+            SendUnitUpgradeConfirmComplete(charaAlias);
+        };
+        dialog.buttonClickBlocker?.Clicked += () =>
+        {
+            JobLinks.PlaySound(ScreenHomeTop.DecisionSound);
+            SendUnitUpgradeConfirmComplete(charaAlias);
+            dialog.Delete();
+        };
+    }
+
+    /// <summary>The player has seen the finished research; the server stops flagging the kind.</summary>
+    public void SendUnitUpgradeConfirmComplete(string charaAlias)
+    {
+        if (JobLinks.Player()?.GetUnitData(charaAlias) is not { } unit)
+        {
+            return;
+        }
+
+        unit.isUpgradeComplete = false;
+        UnitUpgradeConfirmCompleteConnector.SendNetwork(unit.networkId, c =>
+        {
+            if (c != null && c.connectorErrorCode != ErrorCode.Common_None)
+            {
+                JobLinks.Home()?.HomeRebootDialogDefault("NETEXPID_835", c, true);
+            }
+        });
+    }
+
+    /// <summary>Whether the dialog may open now: no panel, screen state or dialog covers the village.</summary>
+    public bool IsEnableShowDialog() =>
+        !DialogBuilder.IsRunning && Accessor.GetInstance()?.screenStateTransitionManager?.dataList.Count is null or 0;
+
+    // A research job counts faster while the laboratory's hero speeds up the research of this kind.
+    private static long ResearchTicks(UpgradeData job, long d)
+    {
+        if (job.statusParam is { } status && (int)status.researchTime_effectTarget != 0 && job.unitData != null
+            && Enum.TryParse(job.unitData.alias, out CharaParam.Alias kind) && SenkiSkillManager.CheckEffectTargetUnit(status.researchTime_effectTarget, kind)
+            && (float)status.researchTime > 0)
+        {
+            return (long)(d * (1.0 / (float)status.researchTime));
+        }
+
+        return d;
+    }
+
+    // Completes a due research in this pass and asks for its dialog.
+    private void CompleteResearch(UpgradeData job)
+    {
+        if (job.unitData is not { } unit)
+        {
+            upgradeDataList_.Remove(job);
+            return;
+        }
+
+        completeResearchInfo.isRequestDialog = true;
+        completeResearchInfo.charaAlias = unit.alias;
+        completeResearchInfo.level = unit.level + 1;
+        Finish(unit);
+    }
+
+    // After each count-down pass: from the second on, a kind the server finished while the game was closed asks
+    // for its dialog, one at a time; a waiting dialog opens once nothing covers the village.
+    private void CheckCompletedResearch()
+    {
+        CompleteResearchInfo info = completeResearchInfo;
+        info.updateCounter++;
+        if (info.updateCounter >= 2 && info.enableCheck && !info.isRequestDialog && JobLinks.Player() is { } player)
+        {
+            if (player.unitDataList.FirstOrDefault(u => u.isUpgradeComplete) is { } done)
+            {
+                done.isUpgradeComplete = false;
+                info.isRequestDialog = true;
+                info.charaAlias = done.alias;
+                info.level = done.level;
+            }
+
+            info.enableCheck = player.unitDataList.Any(u => u.isUpgradeComplete);
+        }
+
+        if (info.isRequestDialog && IsEnableShowDialog())
+        {
+            info.isRequestDialog = false;
+            OpenCompleteResearchDialog(info.charaAlias, info.level);
+        }
+    }
+
+    /// <summary>The research-complete dialog that waits for its moment.</summary>
+    public sealed class CompleteResearchInfo
+    {
+        public bool isRequestDialog { get; set; }
+
+        public string charaAlias { get; set; } = "";
+
+        public int level { get; set; }
+
+        public int updateCounter { get; set; }
+
+        /// <summary>False for good once no kind carries the server's completion flag.</summary>
+        public bool enableCheck { get; set; } = true;
+    }
+}

@@ -1,0 +1,291 @@
+using Corvane.MyMath;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// Graves: in battle every fallen unit leaves one on its cell or a free cell beside it, from three pools of hidden
+/// graves; at home a tap on any grave gathers them all for their rice, oil or jewels, fading them out over half a
+/// second before they leave the village.
+/// </summary>
+public sealed class GraveManager
+{
+    public const int GraveMax = 40;
+    public const int DarkGraveMax = 40;
+    public const int SenkiGraveMax = 40;
+
+    /// <summary>Seconds of the gathering's fade.</summary>
+    public const float FadeoutTime = 0.5f;
+
+    /// <summary>One frame at 30 frames a second, in single precision.</summary>
+    private const float FrameTime = 0.033333335f;
+
+    private readonly List<BuildingData> graveDataList = [];
+    private readonly List<BuildingData> darkGraveDataList = [];
+    private readonly List<BuildingData> senkiGraveDataList = [];
+    private readonly List<int> placedIndexes_ = [];
+    private readonly List<int> senkiPlacedIndexes_ = [];
+    private readonly List<BuildingData> gatherGraveDataList = [];
+    private float gatherElapsedTime_;
+    private bool isGathering_;
+    private ScreenHome? screenRootHome_;
+    private readonly StageManager? stage_;
+
+    /// <summary>Graves of the screen's stage, or of <paramref name="stage"/> when one is given.</summary>
+    public GraveManager(StageManager? stage = null) => stage_ = stage;
+
+    public enum Type
+    {
+        Normal = 0,
+        Dark = 1,
+        Senki = 2,
+    }
+
+    public bool isGathering => isGathering_;
+
+    public IReadOnlyList<BuildingData> gatherList => gatherGraveDataList;
+
+    private StageManager? Stage => stage_ ?? Accessor.GetInstance()?.stageManager;
+
+    public static int GetGraveMax(Type type) => type switch
+    {
+        Type.Normal => GraveMax,
+        Type.Dark => DarkGraveMax,
+        _ => SenkiGraveMax,
+    };
+
+    public List<BuildingData>? GetBuildingDataList(Type type) => type switch
+    {
+        Type.Normal => graveDataList,
+        Type.Dark => darkGraveDataList,
+        Type.Senki => senkiGraveDataList,
+        _ => null,
+    };
+
+    public void SetScreenHome(ScreenHome? home) => screenRootHome_ = home;
+
+    /// <summary>The battle's three pools of hidden graves.</summary>
+    public void Initialize()
+    {
+        InitializeGraves(Type.Normal);
+        InitializeGraves(Type.Dark);
+        InitializeGraves(Type.Senki);
+    }
+
+    public void InitializeGraves(Type type)
+    {
+        List<BuildingData> pool = GetBuildingDataList(type)!;
+        pool.Clear();
+        if (Stage?.buildingBuilder is not { } builder)
+        {
+            return;
+        }
+
+        int level = type switch { Type.Dark => 2, Type.Senki => 3, _ => 1 };
+        for (int i = 0; i < GetGraveMax(type); i++)
+        {
+            if (builder.AddBuilding(BuildingParam.Alias.Grave, level, PointI.zero, -1, -1, 0, false, true) is { } grave)
+            {
+                grave.SetActive(false);
+                pool.Add(grave);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A grave for a unit that died at <paramref name="worldPos"/>: on its own cell when free, else on a free
+    /// neighbour chosen by the battle's Building digit. A hero's grave may cover another kind's, never a hero's.
+    /// </summary>
+    public void PutGrave(MyVector3 worldPos, Type type)
+    {
+        PointI p = StageGrid.GetGridPoint(worldPos);
+        bool enableReplace = type == Type.Senki;
+        List<BuildingData> pool = GetBuildingDataList(type)!;
+        BuildingData? grave = pool.Take(GetGraveMax(type)).FirstOrDefault(g => !g.isActive);
+        if (grave == null)
+        {
+            return;
+        }
+
+        int g = StageGrid.GetGridIndex(p.x, p.y, true);
+        if (!IsEnablePutOn(g, enableReplace))
+        {
+            List<int> free = GetPutEnableIndexes(p, false);
+            if (free.Count == 0 && type == Type.Senki)
+            {
+                free = GetPutEnableIndexes(p, true);
+            }
+
+            if (free.Count == 0)
+            {
+                return;
+            }
+
+            int r = GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Building, RandomManager.TableCount.Randam_0_9, false) ?? 0;
+            g = free[r % free.Count];
+        }
+
+        PointI at = StageGrid.GetGridPoint(g);
+        grave.SetPosition(StageGrid.GetGridCenterPosition(g));
+        grave.gridIndex = g;
+        grave.gridX = at.x;
+        grave.gridY = at.y;
+        grave.SetActive(true);
+        placedIndexes_.Add(g);
+        if (type == Type.Senki)
+        {
+            senkiPlacedIndexes_.Add(g);
+            CancelPutGrave(g, Type.Normal);
+            CancelPutGrave(g, Type.Dark);
+        }
+    }
+
+    /// <summary>A one-cell building may stand there and no grave of the checked kinds lies there yet.</summary>
+    public bool IsEnablePutOn(int gridIndex, bool enableReplace) =>
+        (Stage?.IsEnablePutOn(gridIndex, 1, false) ?? false)
+        && !(enableReplace ? senkiPlacedIndexes_ : placedIndexes_).Contains(gridIndex);
+
+    /// <summary>The free cells around a point, below, above, then the left column and the right column.</summary>
+    public List<int> GetPutEnableIndexes(PointI p, bool enableReplace)
+    {
+        (int dx, int dy)[] around = [(0, -1), (0, 1), (-1, 0), (-1, -1), (-1, 1), (1, 0), (1, -1), (1, 1)];
+        var free = new List<int>();
+        foreach ((int dx, int dy) in around)
+        {
+            int index = StageGrid.GetGridIndex(p.x + dx, p.y + dy, true);
+            if (IsEnablePutOn(index, enableReplace))
+            {
+                free.Add(index);
+            }
+        }
+
+        return free;
+    }
+
+    public void CancelPutGrave(int gridIndex, Type type)
+    {
+        if (GetBuildingDataList(type)!.FirstOrDefault(g => g.gridIndex == gridIndex && g.isActive) is { } grave)
+        {
+            grave.SetActive(false);
+        }
+    }
+
+    /// <summary>Gathers every grave of the village: the rewards show at once, the server is told, and the graves fade away.</summary>
+    public void GatherAllGrave()
+    {
+        if (isGathering_ || Stage is not { } stage)
+        {
+            return;
+        }
+
+        GraveParam? table = ParamHolder.GetInstance().tables.graveParam;
+        gatherGraveDataList.Clear();
+        gatherGraveDataList.AddRange(stage.buildingDataList.Where(b => b.isGrave));
+        int jewels = 0;
+        foreach (BuildingData grave in gatherGraveDataList)
+        {
+            if (table?.GetData(grave.buildingParamData?.level ?? 0) is not { } row)
+            {
+                UtilDebug.LogWarning("GraveParam has no row for a grave of level " + (grave.buildingParamData?.level ?? 0));
+                continue;
+            }
+
+            jewels += row.getJewel;
+        }
+
+        isGathering_ = true;
+        gatherElapsedTime_ = 0;
+        if (gatherGraveDataList.Count > 0)
+        {
+            NotBuilt.Yet("the floating gain pop-up over each gathered grave");
+        }
+
+        SoundManager.GetInstance().Play(ScreenHomeLayoutEditor.DecisionSound);
+        Send(jewels);
+    }
+
+    /// <summary>The fade, one frame at a time; on its sixteenth frame the graves leave the village and its layouts.</summary>
+    public void Update()
+    {
+        if (!isGathering_)
+        {
+            return;
+        }
+
+        float t = gatherElapsedTime_;
+        isGathering_ = t < FadeoutTime;
+        gatherElapsedTime_ = t + FrameTime;
+        for (int i = gatherGraveDataList.Count - 1; i >= 0; i--)
+        {
+            BuildingData grave = gatherGraveDataList[i];
+            SetColor(new Color(1, 1, 1, Math.Max(0, 1 - (2 * gatherElapsedTime_))), grave);
+            if (!isGathering_)
+            {
+                Stage?.RemoveBuildingData(grave, true, StageManager.DeleteWrapType.Delete);
+                gatherGraveDataList.RemoveAt(i);
+            }
+        }
+
+        if (isGathering_)
+        {
+            return;
+        }
+
+        // Every layout drops its graves, so that no later upload or rebuild brings one back.
+        LayoutManager.Current?.layoutHolder?.RemoveGrave();
+        if (Accessor.GetInstance()?.mapLayoutController is { } uploader)
+        {
+            int id = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
+            uploader.SaveLayout(LayoutHolder.LayoutType.Owner, id);
+            uploader.UpdateLayout(null);
+        }
+    }
+
+    public static void SetColor(Color color, BuildingData grave) => grave.kncHolder.main?.knPartsRoot?.SetColor(color);
+
+    public void Destroy()
+    {
+        foreach (BuildingData grave in graveDataList.Concat(darkGraveDataList).Concat(senkiGraveDataList).Concat(gatherGraveDataList))
+        {
+            grave.Destroy();
+        }
+
+        graveDataList.Clear();
+        darkGraveDataList.Clear();
+        senkiGraveDataList.Clear();
+        gatherGraveDataList.Clear();
+        placedIndexes_.Clear();
+        senkiPlacedIndexes_.Clear();
+    }
+
+    /// <summary>Rice and oil arrive with the server's answer; the jewels are added here once it has agreed.</summary>
+    private void Send(int jewels)
+    {
+        if (!NetworkManager.GetInstance().IsLogined())
+        {
+            return;
+        }
+
+        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? 0;
+        HomeCapitalManager? wallet = SettingManager.GetInstance()?.myUserData.homeCapitalManager;
+        MapRemoveGraveConnector.SendNetwork(sync, c =>
+        {
+            if (screenRootHome_ is not { } home)
+            {
+                return;
+            }
+
+            if (c is not MapRemoveGraveConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } answer })
+            {
+                home.HomeRebootDialogDefault("NETEXPID_359", c, false);
+                return;
+            }
+
+            wallet?.RequestAddFreeJewel(jewels);
+            if (wallet != null && !wallet.CheckNetwork(c.networkSyncUniqueId, answer.energy, answer.coin, answer.ex_energy))
+            {
+                wallet.CallChangeCapital();
+            }
+        });
+    }
+}

@@ -1,0 +1,109 @@
+using System.Text.Json.Nodes;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// What the server asks of its verdict worker and what the worker answers, one JSON line each. The worker plays the
+/// battle through the real game from the server's own record of both sides; nothing in the request comes from the
+/// attacker but the inputs.
+/// </summary>
+public static class BattleVerdict
+{
+    /// <summary>The first line a worker writes, once it has loaded and warmed up.</summary>
+    public const string ReadyLine = "{\"ready\":true}";
+
+    /// <summary>Judge the inputs; build the setup only (for a live view); or play a scripted attack on the defender.</summary>
+    public enum Kind
+    {
+        Judge = 0,
+        Setup = 1,
+        Defend = 2,
+    }
+
+    public sealed class Request
+    {
+        public int kind;
+        public Sides sides = new();
+
+        /// <summary>The inputs as the server holds them; a scripted attack needs none.</summary>
+        public FrameData inputs = new();
+    }
+
+    /// <summary>Both sides as the server kept them when the battle started.</summary>
+    public sealed class Sides
+    {
+        public Player offense = new();
+        public Player defense = new();
+        public NetworkParam.Map[] defender_map = [];
+        public UserUnit[] attacker_units = [];
+        public PrepareInfo prepare_info = new();
+
+        /// <summary>The defender's stores: the loot is reckoned from them.</summary>
+        public int defender_elixir;
+        public int defender_metal;
+        public int defender_nuclear;
+    }
+
+    public sealed class Player
+    {
+        public int id;
+        public string name = "";
+        public int trophy;
+        public int keep_level = 1;
+        public string league_name = "FreeRank";
+        public bool is_ghost;
+    }
+
+    public sealed class Answer
+    {
+        public bool ok;
+
+        /// <summary>Why the worker could not play the request; empty when it did.</summary>
+        public string error = "";
+
+        public int steps;
+
+        /// <summary>The setup the battle was played from, as a replay and a live view install it.</summary>
+        public BattleComponent? setup;
+
+        /// <summary>The run's log: its step count, its inputs as fed and the check values of every counted step.</summary>
+        public FrameData? frameData;
+
+        /// <summary>The result record, as the result panel and the replay file hold it.</summary>
+        public JsonObject? result;
+
+        public Outcome outcome = new();
+    }
+
+    /// <summary>What the server applies to both players, read from the battle's end state.</summary>
+    public sealed class Outcome
+    {
+        public bool isWin;
+        public int star;
+        public int destructionRatio;
+
+        /// <summary>The attacker's signed trophy change.</summary>
+        public int trophy;
+        public int lootElixir;
+        public int lootMetal;
+        public int lootNuclear;
+
+        /// <summary>Units deployed, by kind: what the attacker's army loses.</summary>
+        public BattleComponent.UnitInfo[] spentUnits = [];
+
+        /// <summary>Server ids of the defender's buildings that fell and of the traps that went off.</summary>
+        public int[] destroyedBuildings = [];
+        public int[] firedTraps = [];
+
+        /// <summary>Cells where attackers fell, with the grave level each leaves.</summary>
+        public Grave[] graves = [];
+    }
+
+    public sealed class Grave
+    {
+        public int x;
+        public int y;
+        public int level;
+    }
+}

@@ -1,0 +1,64 @@
+using Corvane.Server.Core.Api;
+
+namespace Corvane.Server.Army;
+
+/// <summary>
+/// The player's trained army as stored: one row a kind the player may train, with its research level and the
+/// units on standby in the camps. Battles read and spend it through here.
+/// </summary>
+public static class ArmyStore
+{
+    /// <summary>Units on standby of each kind, with the kind's level.</summary>
+    public static IReadOnlyList<(string alias, int level, int standby)> Standby(ApiRequest request, int userId) =>
+        [.. request.Query<(string, int, int)>("SELECT alias, level, standby_count FROM units WHERE user_id = @userId ORDER BY id", new { userId })];
+
+    /// <summary>
+    /// Takes units off standby, never below none: what a battle's attacker deployed. Training that waited for
+    /// room goes on at the next call, when the clock settles it.
+    /// </summary>
+    public static void Spend(ApiRequest request, int userId, IEnumerable<(string alias, int num)> spent)
+    {
+        foreach ((string alias, int num) in spent.Where(s => s.num > 0))
+        {
+            request.Execute(
+                "UPDATE units SET standby_count = MAX(0, standby_count - @num) WHERE user_id = @userId AND alias = @alias",
+                new { num, userId, alias });
+        }
+    }
+
+    public static void AddStandby(ApiRequest request, int userId, string alias, int num) => request.Execute(
+        "UPDATE units SET standby_count = standby_count + @num WHERE user_id = @userId AND alias = @alias",
+        new { num, userId, alias });
+
+    /// <summary>The housing space that the units on standby take.</summary>
+    public static int UsedRoom(ApiRequest request, ArmyRules rules, int userId) =>
+        Standby(request, userId).Sum(u => u.standby * Math.Max(1, rules.Row(u.alias, u.level)?.useSlot ?? 1));
+
+    /// <summary>The room of every camp at its present level; a camp still under its first construction houses nobody.</summary>
+    public static int CampRoom(ApiRequest request, ArmyRules rules, int userId) =>
+        request.Query<(int, long?)>(
+                "SELECT level, build_complete_at FROM buildings WHERE user_id = @userId AND alias = @camp AND level >= 1",
+                new { userId, camp = ArmyRules.Camp })
+            .Sum(c => rules.Master.buildingBaseParam?.GetData(ArmyRules.Camp, c.Item1)?.unitCapacity ?? 0);
+
+    /// <summary>A row for every kind that a standing barracks trains, so that the client sees the kind unlocked.</summary>
+    public static void EnsureUnlocked(ApiRequest request, ArmyRules rules, int userId)
+    {
+        var have = new HashSet<string>(request.Query<string>("SELECT alias FROM units WHERE user_id = @userId", new { userId }), StringComparer.Ordinal);
+        foreach ((string alias, int level) in request.Query<(string, int)>(
+                     "SELECT alias, MAX(level) FROM buildings WHERE user_id = @userId AND alias IN (@a, @b) AND level >= 1 GROUP BY alias",
+                     new { userId, a = ArmyRules.BaseCamp, b = ArmyRules.DarkBaseCamp }))
+        {
+            foreach (string kind in rules.Unlocked(alias, level).Where(k => have.Add(k)))
+            {
+                int index = rules.RowIndex(kind, 1);
+                if (index >= 0)
+                {
+                    request.Execute(
+                        "INSERT INTO units (user_id, mst_unit_id, alias, level, standby_count) VALUES (@userId, @index, @kind, 1, 0)",
+                        new { userId, index, kind });
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Economy;
+using Corvane.Server.PlayerData;
+using Corvane.Server.PlayerData.Map;
+
+namespace Corvane.Server.Battle.Opponents;
+
+/// <summary>
+/// The simulated players a lone player raids and is raided by: a few hundred, spread evenly over the ten Keep levels,
+/// each with a name, trophies for its level, a laid-out village, full-ish stores, an army and a hero or two. They are
+/// made once per server from the master data and a fixed seed, so every server has the same ones.
+/// </summary>
+public static class SimulatedPlayers
+{
+    public const int Population = 300;
+
+    /// <summary>Keep levels; the population is spread evenly over them.</summary>
+    public const int Levels = 10;
+
+    /// <summary>Share of the storages' room a simulated village holds, in percent: between these.</summary>
+    public const int StockLowPercent = 35;
+    public const int StockHighPercent = 85;
+
+    /// <summary>Hours after a raid in which a simulated village has filled its stores and rebuilt.</summary>
+    public const int RecoveryHours = 8;
+
+    private const ulong Seed = 0x5EED_C0A7_0000UL;
+    private const string TagAlphabet = "23456789ABCDEFGHJKLMNPQRSTUVWXYZ";
+
+    private static readonly string[] Given =
+    [
+        "Akane", "Botan", "Chiyo", "Daigo", "Eiji", "Fumi", "Genta", "Hana", "Isamu", "Jiro", "Kaede", "Kenta", "Mao", "Michi", "Nagi", "Oboro",
+        "Raiden", "Ren", "Saki", "Shin", "Sora", "Taiga", "Tomo", "Ume", "Yae", "Yoshi", "Yuki", "Zenji", "Haru", "Kiku", "Masa", "Nori",
+    ];
+
+    private static readonly string[] Place =
+    [
+        "Ashigawa", "Hoshimura", "Kirinoe", "Matsuyama", "Mizuhara", "Nagatani", "Sakurada", "Takahashi", "Tsukimori", "Yamabuki", "Kazeno",
+        "Ishizaka", "Fujikawa", "Kurogane", "Shiratori", "Akagane", "Hinode", "Minato", "Umibe", "Koyama",
+    ];
+
+    /// <summary>Makes the population on a server that does not have it yet; nothing without master data.</summary>
+    public static void Ensure(ApiRequest request)
+    {
+        if (request.Server.Master is not { } master || request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1") >= Population)
+        {
+            return;
+        }
+
+        var planner = new VillagePlanner(master);
+        for (int i = 0; i < Population; i++)
+        {
+            string uid = "simulated-" + i.ToString("D4", CultureInfo.InvariantCulture);
+            if (request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE uid = @uid", new { uid }) == 0)
+            {
+                Create(request, master, planner, i, uid);
+            }
+        }
+    }
+
+    public static int LevelOf(int index) => 1 + (index % Levels);
+
+    /// <summary>Trophies a player of this Keep level has about: a league's worth a level.</summary>
+    public static int TrophiesAbout(int keepLevel) => 80 + ((keepLevel - 1) * 200);
+
+    /// <summary>
+    /// A simulated village raided a while ago has refilled its stores and rebuilt what fell, as a player who kept
+    /// playing would have; a fresh one is left as it is.
+    /// </summary>
+    public static void Recover(ApiRequest request, int userId)
+    {
+        long? raided = request.ExecuteScalar<long?>("SELECT MAX(finished_at) FROM battle_results WHERE defender_id = @userId", new { userId });
+        long? recovered = request.ExecuteScalar<long?>("SELECT last_seen_at FROM users WHERE id = @userId", new { userId });
+        if (raided is not { } at || (recovered is { } r && r >= at) || request.NowSeconds - at < RecoveryHours * 3600L || request.Server.Master is not { } master)
+        {
+            return;
+        }
+
+        request.Execute("UPDATE layout_places SET is_wreck = 0 WHERE user_id = @userId", new { userId });
+        request.Execute("UPDATE buildings SET trap_fired = 0 WHERE user_id = @userId", new { userId });
+        Stock(request, master, userId, new PlanRandom(Seed ^ (ulong)userId ^ (ulong)at));
+        request.Execute("UPDATE users SET last_seen_at = @now WHERE id = @userId", new { now = request.NowSeconds, userId });
+    }
+
+    private static void Create(ApiRequest request, MasterTables master, VillagePlanner planner, int index, string uid)
+    {
+        var random = new PlanRandom(Seed + (ulong)index);
+        int keep = LevelOf(index);
+        string name = Given[random.Next(Given.Length)] + " " + Place[random.Next(Place.Length)];
+        string tag = new([.. Enumerable.Range(0, 9).Select(_ => TagAlphabet[random.Next(TagAlphabet.Length)])]);
+        int trophy = TrophiesAbout(keep) + random.Next(160);
+        int id = request.ExecuteScalar<int>(
+            """
+            INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, trophy, enable_common_map, simulated, created_at, updated_at)
+            VALUES (@uid, @tag, @name, 'en_US', @tutorial, @trophy, @slot, 1, @now, @now)
+            RETURNING id
+            """,
+            new { uid, tag, name, tutorial = NewAccount.TutorialFinished, trophy, slot = NewAccount.StartOwnerLayoutSlot, now = request.NowSeconds });
+
+        int huts = 0;
+        foreach (VillagePlanner.Placed b in planner.Plan(keep, random))
+        {
+            MapStore.AddBuilding(request, id, b.Alias, b.Level, b.X, b.Y);
+            huts += b.Alias == StartingVillage.BuilderHut ? 1 : 0;
+        }
+
+        request.Execute("UPDATE users SET builders_num = @huts WHERE id = @id", new { huts, id });
+        Stock(request, master, id, random);
+        StartingVillage.CreateArmy(request, id, keep, master);
+        AddHeroes(request, master, id, keep, random);
+    }
+
+    private static void Stock(ApiRequest request, MasterTables master, int userId, PlanRandom random)
+    {
+        int Fill(ResourceKind kind) => (int)((long)Wallet.Room(request, master, userId, kind) * (StockLowPercent + random.Next(StockHighPercent - StockLowPercent + 1)) / 100);
+        request.Execute(
+            "UPDATE users SET energy = @energy, coin = @coin, ex_energy = @oil WHERE id = @userId",
+            new { energy = Fill(ResourceKind.Elixir), coin = Fill(ResourceKind.Metal), oil = Fill(ResourceKind.Nuclear), userId });
+    }
+
+    /// <summary>Heroes come from Keep 3 on: one, then two from Keep 6, of tiers that grow with the level.</summary>
+    private static void AddHeroes(ApiRequest request, MasterTables master, int userId, int keep, PlanRandom random)
+    {
+        SenkiParamData[] heroes = [.. (master.senkiParam?.table ?? []).Where(h => h.enableList == 1 && h.release == 1 && h.alias.Length > 0)];
+        int count = keep >= 6 ? 2 : keep >= 3 ? 1 : 0;
+        for (int i = 0; i < count && heroes.Length > 0; i++)
+        {
+            SenkiParamData hero = heroes[random.Next(heroes.Length)];
+            int tier = Math.Clamp(1 + (keep / 3) + random.Next(2) - 1, 1, 6);
+            request.Execute(
+                "INSERT INTO characters (user_id, mst_character_id, tier, initial_tier) VALUES (@userId, @id, @tier, @tier)",
+                new { userId, hero.id, tier });
+        }
+    }
+}

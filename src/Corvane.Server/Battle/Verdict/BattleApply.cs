@@ -1,0 +1,239 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Assets;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Core.Sessions;
+using Corvane.Server.Economy;
+using Corvane.Server.PlayerData.Map;
+
+namespace Corvane.Server.Battle.Verdict;
+
+/// <summary>
+/// Applies a judged battle to both players within the call's one transaction: the loot moves, the trophies
+/// change, the army loses what was deployed, the defender's fallen buildings become wrecks, its traps are spent,
+/// graves lie where attackers fell, a beaten defender gets a shield, both counters move, and both lists get the
+/// battle with its replay file.
+/// </summary>
+public static class BattleApply
+{
+    /// <summary>Graves a village holds at most; older battles' graves are not added to beyond it.</summary>
+    public const int MaxGraves = 30;
+
+    /// <summary>Hours of shield a defender gets for the stars lost: none, one, two, three.</summary>
+    public static readonly int[] ShieldHoursByStars = [0, 12, 14, 16];
+
+    /// <summary>Destruction in percent from which a defender with no star lost still gets the one-star shield.</summary>
+    public const int ShieldDestruction = 40;
+
+    public static StoredBattleResult Apply(ApiRequest request, long battleId, int attackerId, int defenderId, BattleVerdict.Answer answer, int kind)
+    {
+        BattleVerdict.Outcome o = answer.outcome;
+        (int elixir, int metal, int nuclear) = MoveLoot(request, attackerId, defenderId, o);
+        MoveTrophies(request, attackerId, defenderId, o.trophy);
+        SpendArmy(request, attackerId, o.spentUnits);
+        MarkDefenderVillage(request, defenderId, o);
+        ShieldAndCount(request, attackerId, defenderId, o);
+
+        string replayId = Secrets.NewCode("0123456789abcdef", ContentFiles.ReplayIdLength);
+        WriteReplayFile(request, replayId, answer);
+        long logId = AddReplayLog(request, attackerId, defenderId, replayId, answer);
+        var stored = new StoredBattleResult
+        {
+            battle_id = battleId,
+            attacker_id = attackerId,
+            defender_id = defenderId,
+            finished_at = request.NowSeconds,
+            kind = kind,
+            is_win = o.isWin,
+            star = o.star,
+            destruction_ratio = o.destructionRatio,
+            trophy = o.trophy,
+            loot_energy = elixir,
+            loot_coin = metal,
+            loot_ex_energy = nuclear,
+            replay_id = replayId,
+            replay_log_id = logId,
+            result_json = answer.result?.ToJsonString() ?? "{}",
+        };
+        request.Execute(
+            """
+            INSERT INTO battle_results (battle_id, attacker_id, defender_id, finished_at, kind, is_win, star, destruction_ratio, trophy,
+                                        loot_energy, loot_coin, loot_ex_energy, replay_id, replay_log_id, result_json)
+            VALUES (@battle_id, @attacker_id, @defender_id, @finished_at, @kind, @is_win, @star, @destruction_ratio, @trophy,
+                    @loot_energy, @loot_coin, @loot_ex_energy, @replay_id, @replay_log_id, @result_json)
+            """,
+            stored);
+        request.Execute(
+            "UPDATE battles SET state = @Judged, ended_at = @now, max_frame = @maxFrame WHERE id = @battleId",
+            new { BattleRecords.Judged, now = request.NowSeconds, maxFrame = answer.frameData?.maxFrame ?? 0, battleId });
+        return stored;
+    }
+
+    /// <summary>
+    /// The defender loses what the run says was stolen, as far as it still holds it; the attacker keeps what fits in
+    /// its storages. What does not fit is lost, as it is in the battle.
+    /// </summary>
+    private static (int Elixir, int Metal, int Nuclear) MoveLoot(ApiRequest request, int attackerId, int defenderId, BattleVerdict.Outcome o)
+    {
+        Wallet defender = Wallet.Read(request, defenderId);
+        int[] taken = [Math.Clamp(o.lootElixir, 0, defender.energy), Math.Clamp(o.lootMetal, 0, defender.coin), Math.Clamp(o.lootNuclear, 0, defender.ex_energy)];
+        Wallet attacker = Wallet.Read(request, attackerId);
+        foreach (ResourceKind kind in new[] { ResourceKind.Elixir, ResourceKind.Metal, ResourceKind.Nuclear })
+        {
+            int i = (int)kind;
+            defender.SetStock(kind, defender.Stock(kind) - taken[i]);
+            int room = request.Server.Master is { } tables ? Math.Max(0, Wallet.Room(request, tables, attackerId, kind) - attacker.Stock(kind)) : taken[i];
+            taken[i] = Math.Min(taken[i], room);
+            attacker.SetStock(kind, attacker.Stock(kind) + taken[i]);
+        }
+
+        defender.Write(request, defenderId);
+        attacker.Write(request, attackerId);
+        return (taken[0], taken[1], taken[2]);
+    }
+
+    private static void MoveTrophies(ApiRequest request, int attackerId, int defenderId, int change)
+    {
+        request.Execute("UPDATE users SET trophy = MAX(0, trophy + @change) WHERE id = @attackerId", new { change, attackerId });
+        request.Execute("UPDATE users SET trophy = MAX(0, trophy - @change) WHERE id = @defenderId", new { change, defenderId });
+    }
+
+    private static void SpendArmy(ApiRequest request, int attackerId, BattleComponent.UnitInfo[] spent)
+    {
+        foreach (BattleComponent.UnitInfo unit in spent.Where(u => u.num > 0 && u.alias.Length > 0))
+        {
+            request.Execute(
+                "UPDATE units SET standby_count = MAX(0, standby_count - @num) WHERE user_id = @attackerId AND alias = @alias",
+                new { unit.num, attackerId, unit.alias });
+        }
+    }
+
+    private static void MarkDefenderVillage(ApiRequest request, int defenderId, BattleVerdict.Outcome o)
+    {
+        foreach (int id in o.destroyedBuildings)
+        {
+            request.Execute("UPDATE layout_places SET is_wreck = 1 WHERE user_id = @defenderId AND building_id = @id", new { defenderId, id });
+        }
+
+        foreach (int id in o.firedTraps)
+        {
+            request.Execute("UPDATE buildings SET trap_fired = 1 WHERE user_id = @defenderId AND id = @id", new { defenderId, id });
+        }
+
+        if (request.Server.Master is not { } master)
+        {
+            return;
+        }
+
+        int room = MaxGraves - MapStore.CountOf(request, defenderId, "Grave");
+        List<BuildingRow> rows = [.. MapStore.Slot(request, defenderId, LayoutSlots.Home)];
+        foreach (BattleVerdict.Grave grave in o.graves)
+        {
+            if (room <= 0)
+            {
+                break;
+            }
+
+            if (grave.level > 0 && new Village.SlotPlan(master, rows).Fits("Grave", grave.level, grave.x, grave.y))
+            {
+                int id = MapStore.AddBuilding(request, defenderId, "Grave", grave.level, grave.x, grave.y);
+                rows.Add(new BuildingRow { id = id, alias = "Grave", level = grave.level, x = grave.x, y = grave.y });
+                room--;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A beaten defender is shielded by the stars it lost (never shortening a shield it has); an attacker gives up
+    /// its own shield by attacking. Both count the battle, and an absent defender finds it in its login report.
+    /// </summary>
+    private static void ShieldAndCount(ApiRequest request, int attackerId, int defenderId, BattleVerdict.Outcome o)
+    {
+        int stars = Math.Clamp(o.star, 0, 3);
+        int hours = ShieldHoursByStars[stars == 0 && o.destructionRatio >= ShieldDestruction ? 1 : stars];
+        if (hours > 0)
+        {
+            long end = request.NowSeconds + (hours * 3600L);
+            request.Execute("UPDATE users SET shield_end_at = MAX(COALESCE(shield_end_at, 0), @end) WHERE id = @defenderId", new { end, defenderId });
+        }
+
+        request.Execute(
+            "UPDATE users SET shield_end_at = NULL, attack_num = attack_num + 1, total_win_attack_num = total_win_attack_num + @win WHERE id = @attackerId",
+            new { attackerId, win = o.isWin ? 1 : 0 });
+        request.Execute(
+            "UPDATE users SET defense_num = defense_num + 1, offline_defense_num = offline_defense_num + 1 WHERE id = @defenderId",
+            new { defenderId });
+    }
+
+    /// <summary>The replay file the content server hands out: {battle_logs: package}.</summary>
+    private static void WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
+    {
+        BattleComponent setup = answer.setup!;
+        setup.isSameLocalPlay = true;
+        var package = new BattleInfoPack
+        {
+            battleReplayInfo = new BattleReplayInfo { replayVersion = ReplayVersion(answer), battleComponent = setup, frameData = answer.frameData },
+            battleResultInfo = answer.result,
+        };
+        string path = new ContentFiles(request.Server.Options.DataFolder).ReplayPath(replayId)!;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+        // Written before the call commits: a file whose battle was rolled back is never named in a list.
+        File.WriteAllText(path, WireJson.Write(new ReplayFileBody { battle_logs = package }));
+    }
+
+    private static SettingParam.Version? ReplayVersion(BattleVerdict.Answer answer) =>
+        answer.result?["replayVersion"] is { } node ? WireJson.Read<SettingParam.Version>(node.ToJsonString()) : null;
+
+    private static long AddReplayLog(ApiRequest request, int attackerId, int defenderId, string replayId, BattleVerdict.Answer answer)
+    {
+        BattleVerdict.Outcome o = answer.outcome;
+        BattleComponent setup = answer.setup!;
+        var log = new ReplayLog
+        {
+            user_id = attackerId,
+            other_id = defenderId,
+            file_name = ContentFiles.ReplayFileName(replayId),
+            created_at = ServerClock.ToDateText(request.Now),
+            timestamp = request.Now.UtcTicks,
+            replayVersion = ReplayVersion(answer),
+            isWin = o.isWin,
+            defense_userName = setup.defense_userName,
+            defense_elixir = o.lootElixir,
+            defense_metal = o.lootMetal,
+            defense_nuclear = o.lootNuclear,
+            defense_torphy = Math.Max(0, setup.defense_trophy - o.trophy),
+            defense_league_name = setup.defense_league_name,
+            defense_clanName = setup.defense_clanName,
+            defense_emblem_pattern = setup.defense_emblem_pattern,
+            defense_emblem_background = setup.defense_emblem_background,
+            defense_emblem_border = setup.defense_emblem_border,
+            defense_is_ghost = setup.defense_is_ghost,
+            offense_userName = setup.offense_userName,
+            offense_elixir = o.lootElixir,
+            offense_metal = o.lootMetal,
+            offense_nuclear = o.lootNuclear,
+            offense_torphy = Math.Max(0, setup.offense_trophy + o.trophy),
+            offense_league_name = setup.offense_league_name,
+            offense_clanName = setup.offense_clanName,
+            offense_emblem_pattern = setup.offense_emblem_pattern,
+            offense_emblem_background = setup.offense_emblem_background,
+            offense_emblem_border = setup.offense_emblem_border,
+            unitInfoArray = o.spentUnits,
+            senkiUnitInfoArray = [.. setup.senkiUnitInfoArray.Where(h => h.alias.Length > 0)],
+            destructionRatio = o.destructionRatio,
+            star = o.star,
+            trophy = o.trophy,
+        };
+        long id = request.ExecuteScalar<long>(
+            "INSERT INTO replay_logs (attacker_id, defender_id, timestamp, record_json) VALUES (@attackerId, @defenderId, @timestamp, '') RETURNING id",
+            new { attackerId, defenderId, log.timestamp });
+        log.id = (int)id;
+        request.Execute("UPDATE replay_logs SET record_json = @json WHERE id = @id", new { json = WireJson.Write(log), id });
+        return id;
+    }
+
+    private sealed class ReplayFileBody
+    {
+        public BattleInfoPack? battle_logs;
+    }
+}

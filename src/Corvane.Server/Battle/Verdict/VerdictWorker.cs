@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using Corvane.NetworkParam;
+
+namespace Corvane.Server.Battle.Verdict;
+
+/// <summary>
+/// The process that plays battles through the real game for the server: started once and kept warm (its master
+/// data and models loaded, its code compiled by a first battle of its own), one request a line on its input and one
+/// answer a line on its output. A worker that dies or stops answering is replaced and the battle is played again.
+/// </summary>
+public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> log) : IDisposable
+{
+    /// <summary>Times a battle is played again on a fresh worker after the first one failed.</summary>
+    public const int Retries = 1;
+
+    private readonly Lock gate = new();
+    private Process? process;
+    private int started;
+
+    /// <summary>Longest wait for one answer; a whole battle takes a few seconds.</summary>
+    public TimeSpan AnswerTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>Longest wait for a new worker to load and warm up.</summary>
+    public TimeSpan StartTimeout { get; init; } = TimeSpan.FromSeconds(90);
+
+    /// <summary>Workers started so far; more than one means one was replaced.</summary>
+    public int Started => Volatile.Read(ref started);
+
+    /// <summary>Starts the worker in the background so that the first battle finds it warm.</summary>
+    public void Warm() => _ = Task.Run(() =>
+    {
+        lock (gate)
+        {
+            try
+            {
+                EnsureRunning();
+            }
+            catch (Exception e) when (e is IOException or TimeoutException or InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                log($"the verdict worker did not start: {e.Message}");
+                Stop();
+            }
+        }
+    });
+
+    /// <summary>Plays one request; none when no worker could answer it, even after a replacement.</summary>
+    public BattleVerdict.Answer? Ask(BattleVerdict.Request request)
+    {
+        string line = WireJson.Write(request);
+        lock (gate)
+        {
+            for (int attempt = 0; attempt <= Retries; attempt++)
+            {
+                try
+                {
+                    Process worker = EnsureRunning();
+                    worker.StandardInput.WriteLine(line);
+                    worker.StandardInput.Flush();
+                    string? answer = ReadLine(worker, AnswerTimeout) ?? throw new IOException("the verdict worker closed its output");
+                    return WireJson.Read<BattleVerdict.Answer>(answer) ?? throw new IOException("the verdict worker answered no verdict");
+                }
+                catch (Exception e) when (e is IOException or TimeoutException or InvalidOperationException or System.ComponentModel.Win32Exception)
+                {
+                    log($"the verdict worker failed ({e.Message}); starting another");
+                    Stop();
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            Stop();
+        }
+    }
+
+    private Process EnsureRunning()
+    {
+        if (process is { HasExited: false } running)
+        {
+            return running;
+        }
+
+        Stop();
+        var start = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string argument in command.Skip(1))
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        Process worker = Process.Start(start) ?? throw new InvalidOperationException("the verdict worker did not start");
+        Interlocked.Increment(ref started);
+
+        // The game's own notices go to the error stream; they are read so that the pipe never fills.
+        worker.ErrorDataReceived += (_, _) => { };
+        worker.BeginErrorReadLine();
+        process = worker;
+        string? ready = ReadLine(worker, StartTimeout);
+        if (ready != BattleVerdict.ReadyLine)
+        {
+            throw new IOException($"the verdict worker did not get ready ({ready ?? "no answer"})");
+        }
+
+        return worker;
+    }
+
+    private static string? ReadLine(Process worker, TimeSpan timeout)
+    {
+        Task<string?> read = worker.StandardOutput.ReadLineAsync();
+        return read.Wait(timeout) ? read.Result : throw new TimeoutException("the verdict worker did not answer in time");
+    }
+
+    private void Stop()
+    {
+        if (process is not { } worker)
+        {
+            return;
+        }
+
+        process = null;
+        try
+        {
+            if (!worker.HasExited)
+            {
+                worker.Kill(entireProcessTree: true);
+                worker.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // It ended on its own meanwhile.
+        }
+
+        worker.Dispose();
+    }
+}

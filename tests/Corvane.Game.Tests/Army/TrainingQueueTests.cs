@@ -1,0 +1,160 @@
+using Corvane.Game;
+using Corvane.MyMath;
+using Corvane.Tests.Jobs;
+using Xunit;
+
+namespace Corvane.Tests.Army;
+
+/// <summary>
+/// A barracks' queue on the client's clock, stepped as the catch-up steps it: one unit leaves each training
+/// time without drift, faster under a boost, and waits without losing time while the camps are full.
+/// </summary>
+[Collection(nameof(JobWorld))]
+public sealed class TrainingQueueTests : IDisposable
+{
+    private const int RecruitSeconds = 20;
+
+    private readonly JobWorld world = new();
+    private readonly (CharaBaseParam?, BuildingBaseParam?) savedTables;
+    private readonly (Func<DateTime>, Func<UserData?>, Func<LayoutManager.LayoutMode>, Func<CreateUnitManager?>, Action<string>) savedLinks;
+    private readonly TrainingManager training = new();
+    private readonly BaseCampData barracks;
+
+    public TrainingQueueTests()
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        savedTables = (tables.charaBaseParam, tables.buildingBaseParam);
+        savedLinks = (ArmyLinks.Now, ArmyLinks.Player, ArmyLinks.LayoutMode, ArmyLinks.Units, ArmyLinks.PlaySound);
+        world.Tables.buildingBaseParam!.table =
+        [
+            .. world.Tables.buildingBaseParam.table,
+            new() { alias = "BaseCamp", level = 1, gridSize = 3, maxCreateWaits = 20, unlockUnit = "Kenzonas" },
+            new() { alias = "Camp", level = 1, gridSize = 5, unitCapacity = 3 },
+        ];
+        world.Tables.buildingParam!.table =
+        [
+            .. world.Tables.buildingParam.table,
+            new() { id = 5, alias = "BaseCamp", baseParam = "BaseCamp", level = 1, gridSize = 3, category = "Army" },
+            new() { id = 6, alias = "Camp", baseParam = "Camp", level = 1, gridSize = 5, category = "Army" },
+        ];
+        tables.buildingBaseParam = world.Tables.buildingBaseParam;
+        tables.charaBaseParam = new CharaBaseParam { table = [new() { alias = "Kenzonas", level = 1, useSlot = 1, spawnTime = RecruitSeconds, spawnCostElixir = 25 }] };
+        ArmyLinks.Now = () => world.Now;
+        ArmyLinks.Player = () => world.Player;
+        ArmyLinks.LayoutMode = () => LayoutManager.LayoutMode.Home;
+        ArmyLinks.Units = () => null;
+        ArmyLinks.PlaySound = world.Sounds.Add;
+        world.Player.InitializeUnitData(false);
+        WrapBuildingDataManager wraps = world.Stage.wrapBuildingDataManager!;
+        world.Player.AddBaseCampData(wraps.GetWrapBuildingData(world.Add("BaseCamp", 1, 10, 10))!);
+        world.Player.AddArmyCampData(wraps.GetWrapBuildingData(world.Add("Camp", 1, 20, 20)));
+        barracks = world.Player.baseCampDataList[0];
+        Assert.Null(barracks.buildingData!.upgradeData);
+    }
+
+    [Fact]
+    public void One_unit_leaves_each_training_time_without_drift_and_the_next_starts_where_it_ended()
+    {
+        Queue(2);
+        Assert.Equal(0, StepSeconds(RecruitSeconds - 1));
+        Assert.Equal(1, StepSeconds(1));
+        Assert.Equal(1, StepSeconds(RecruitSeconds - 1));
+        Assert.Equal(2, StepSeconds(1));
+        Assert.Equal((-1, 0), (barracks.trainingUnitDataList[0].order, barracks.trainingUnitOrder));
+    }
+
+    [Fact]
+    public void A_boost_of_four_trains_a_unit_in_a_quarter_of_its_time()
+    {
+        Queue(1);
+        barracks.buildingData!.boostData = new BoostManager.BoostData { accelerationRate = 4, totalTimeTicks = UtilTime.GetTicks(3600) };
+        Assert.Equal(0, StepSeconds((RecruitSeconds / 4) - 1));
+        Assert.Equal(1, StepSeconds(1));
+    }
+
+    [Fact]
+    public void With_the_camps_full_a_trained_unit_waits_and_leaves_at_once_when_room_comes()
+    {
+        world.Player.GetUnitData("Kenzonas")!.num = 3;
+        Queue(2);
+        Assert.Equal(3, StepSeconds(RecruitSeconds + 30));
+        Assert.True(barracks.isExistWaitUnit);
+
+        world.Player.GetUnitData("Kenzonas")!.num = 2;
+        Assert.Equal(3, StepSeconds(1));
+
+        // The next unit started when the waiting one left, not when its own time would have begun.
+        Assert.Equal(3, StepSeconds(RecruitSeconds - 1));
+    }
+
+    [Fact]
+    public void The_queue_goes_out_whole_once_a_frame_and_again_when_it_equals_the_last_queue_sent()
+    {
+        var sent = new List<int[]>();
+        (Func<bool> logged, Action<Connector, NetworkManager.FinishCallback?> send) = (NetworkManufacturingSyncController.IsLogined, NetworkManufacturingSyncController.Send);
+        NetworkManufacturingSyncController.IsLogined = () => true;
+        NetworkManufacturingSyncController.Send = (c, _) => sent.Add([.. ((MapSyncManufacturingConnector)c).inputParam.manufactures.Select(m => m.num)]);
+        try
+        {
+            var sync = new NetworkManufacturingSyncController();
+            sync.SetBaseCamp(world.Player.baseCampDataList);
+            sync.StartGame();
+            for (int i = 0; i < 3; i++)
+            {
+                Queue(1);
+                sync.SyncBaseCamp(barracks, -1);
+            }
+
+            sync.Update();
+            Assert.Equal([[3]], sent);
+
+            // One unit is trained and another ordered: the queue is as sent before, and still goes.
+            StepSeconds(RecruitSeconds);
+            Queue(1);
+            sync.SyncBaseCamp(barracks, -1);
+            sync.Update();
+            Assert.Equal([3], sent[^1]);
+            Assert.Equal(2, sent.Count);
+
+            // Emptying the queue goes at once, without waiting for the frame.
+            barracks.trainingUnitDataList[0].num = 0;
+            training.UpdateSub(barracks, barracks.trainingUnitDataList[0], false);
+            sync.SyncBaseCamp(barracks, -1);
+            Assert.Equal([], sent[^1]);
+        }
+        finally
+        {
+            (NetworkManufacturingSyncController.IsLogined, NetworkManufacturingSyncController.Send) = (logged, send);
+        }
+    }
+
+    public void Dispose()
+    {
+        (ParamHolder.GetInstance().tables.charaBaseParam, ParamHolder.GetInstance().tables.buildingBaseParam) = savedTables;
+        (ArmyLinks.Now, ArmyLinks.Player, ArmyLinks.LayoutMode, ArmyLinks.Units, ArmyLinks.PlaySound) = savedLinks;
+        world.Dispose();
+    }
+
+    private void Queue(int num)
+    {
+        // As the panel adds them: one at a time, the first taking the queue's next place.
+        TrainingUnitData entry = barracks.trainingUnitDataList[0];
+        for (int i = 0; i < num; i++)
+        {
+            entry.num++;
+            training.UpdateAdd(barracks, entry);
+        }
+    }
+
+    // Steps the queue a second at a time, as the catch-up does; returns the units ready.
+    private int StepSeconds(int seconds)
+    {
+        for (int i = 0; i < seconds; i++)
+        {
+            world.Advance(1);
+            training.Update(world.Now);
+        }
+
+        return world.Player.GetUnitData("Kenzonas")!.num;
+    }
+}

@@ -1,0 +1,22 @@
+namespace Corvane.Tests.Attack;
+
+public sealed class LaunchTests
+{
+    [Fact]
+    public void Each_sortie_hero_takes_one_unit_of_the_kind_it_leads_and_the_slots_stay_packed()
+    {
+        List<(string, int, int)> three = ProcHomeAttack.UnitSlots([("Kenzonas", 2, 3), ("Achalf", 1, 5)], ["Kenzonas", "Kenzonas"]);
+        Assert.Equal([("Kenzonas", 2, 1), ("Achalf", 1, 5)], three);
+
+        List<(string, int, int)> two = ProcHomeAttack.UnitSlots([("Kenzonas", 2, 2), ("Achalf", 1, 5), ("Gantez", 1, 0)], ["Kenzonas", "Kenzonas", null]);
+        Assert.Equal([("Achalf", 1, 5)], two);
+    }
+
+    [Fact]
+    public void A_preset_reinforcement_entry_is_one_unit_of_its_alias_and_level()
+    {
+        BattleComponent.UnitInfo[] units = PresetStageArmy.Reinforcements(["Kenzonas_3", "", "Achalf_2_extra", "Broken"]);
+        Assert.Equal([("Kenzonas", 3, 1), ("Achalf", 2, 1)], units.Select(u => (u.alias, u.level, u.num)));
+    }
+
+}

@@ -1,0 +1,119 @@
+using Corvane.Engine;
+using Corvane.MyMath;
+
+namespace Corvane.Tests.Battle.Result;
+
+[Collection("scene")]
+public sealed class ResultPanelTests : IDisposable
+{
+    public ResultPanelTests()
+    {
+        Scene.Clear();
+        Problems.Clear();
+        Clock.Reset();
+    }
+
+    public void Dispose() => Scene.Clear();
+
+    [Fact]
+    public void Won_stars_appear_on_frames_15_25_and_35_of_the_star_state_and_the_panel_settles_on_45()
+    {
+        (List<int> stars, int settled) = Play(new BattleResultInfo { isWin = true, star = 3 });
+        Assert.Equal([15, 25, 35], stars);
+        Assert.Equal(45, settled);
+    }
+
+    [Fact]
+    public void A_lost_battle_shows_no_star_and_settles_on_frame_15()
+    {
+        (List<int> stars, int settled) = Play(new BattleResultInfo { isWin = false, star = 0 });
+        Assert.Empty(stars);
+        Assert.Equal(15, settled);
+    }
+
+    [Fact]
+    public void The_exit_fade_starts_once_and_says_done_on_the_15th_frame()
+    {
+        var node = new Node("Screen");
+        BattleResult panel = node.Add<BattleResult>();
+        panel.OnExitButton();
+        for (int frame = 1; frame <= 14; frame++)
+        {
+            Scene.Step();
+            panel.OnExitButton();
+            Assert.False(panel.isExit, $"frame {frame}");
+        }
+
+        Scene.Step();
+        Assert.True(panel.isExit);
+        // It darkens over the first half of the fade and stays black through the second.
+        Assert.Equal(0.133f, BattleResult.ExitFadeAlpha(14, 15), 3);
+        Assert.Equal(1f, BattleResult.ExitFadeAlpha(7, 15));
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(1000, "1,000")]
+    [InlineData(-1234, "-1,234")]
+    [InlineData(1234567, "1,234,567")]
+    public void Values_are_grouped_in_threes(int value, string text) => Assert.Equal(text, BattleResult.ValueText(value));
+
+    [Theory]
+    [InlineData(1650, "2m5s")]
+    [InlineData(1635, "2m5s")]
+    [InlineData(3630, "59s")]
+    [InlineData(3600, "1m0s")]
+    public void The_clear_time_counts_from_three_minutes_with_the_clock_rounded_up(int leftFrames, string text) =>
+        Assert.Equal(text, BattleResult.ClearTimeText(leftFrames, 30));
+
+    [Fact]
+    public void The_display_and_the_result_agree_on_the_share_of_53_of_100_buildings()
+    {
+        MyFloat rate = (MyFloat)53f / (MyFloat)100f;
+        Assert.Equal(53, BattleStatusStar.Percent(rate));
+        Assert.Equal(99, BattleStatusStar.Percent((MyFloat)0.9999f));
+    }
+
+    [Fact]
+    public void A_star_flies_slowly_away_lands_exactly_and_shrinks_to_a_fifth()
+    {
+        Assert.Equal(0f, BattleStatusStar.StarControl.Ease(0));
+        Assert.Equal(1f, BattleStatusStar.StarControl.Ease(1), 5);
+        Assert.True(BattleStatusStar.StarControl.Ease(0.5f) < 0.5f);
+        Assert.Equal(1f, BattleStatusStar.StarControl.ScaleAt(0));
+        Assert.Equal(0.2f, BattleStatusStar.StarControl.ScaleAt(1), 5);
+    }
+
+    // Opens a bare panel and steps it: the frames of the star state on which stars appeared, and the one it settled on.
+    private static (List<int> Stars, int Settled) Play(BattleResultInfo record)
+    {
+        var node = new Node("Screen");
+        BattleResult panel = node.Add<BattleResult>();
+        panel.SetStart(null, record);
+        int starEntered = 0;
+        int shown = 0;
+        List<int> stars = [];
+        for (int frame = 1; frame < 400; frame++)
+        {
+            BattleResult.State before = panel.state;
+            Scene.Step();
+            if (before != BattleResult.State.Star && panel.state == BattleResult.State.Star)
+            {
+                starEntered = frame;
+            }
+
+            if (panel.drawStarCount > shown)
+            {
+                shown = panel.drawStarCount;
+                stars.Add(frame - starEntered);
+            }
+
+            if (panel.state == BattleResult.State.Run)
+            {
+                return (stars, frame - starEntered);
+            }
+        }
+
+        throw new Xunit.Sdk.XunitException("the panel never settled");
+    }
+}

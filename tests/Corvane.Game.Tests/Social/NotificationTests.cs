@@ -1,0 +1,138 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.Net;
+using Xunit;
+
+namespace Corvane.Tests.Social;
+
+[Collection(NetCollection.Name)]
+public sealed class NotificationTests : IDisposable
+{
+    private static readonly DateTime Now = new(2026, 6, 1, 12, 0, 0);
+    private readonly RecordingPlugin plugin = new();
+    private readonly ILocalNotificationPlugin before = LocalPushNotification.plugin;
+    private DateTime clock = Now;
+
+    public NotificationTests()
+    {
+        App.DataFolder = Path.Combine(Path.GetTempPath(), "corvane-notify-" + Guid.NewGuid().ToString("N"));
+        LocalPushNotification.plugin = plugin;
+        LocalPushNotification.Reset();
+    }
+
+    public void Dispose() => LocalPushNotification.plugin = before;
+
+    [Fact]
+    public void A_job_queues_its_notice_and_only_a_confirmed_one_reaches_the_system_and_the_preferences()
+    {
+        PushNotificationManager p = Scheduler();
+        Assert.Equal(-1, p.RequestAdd(PushNotificationManager.Type.CompleteBuilding_New, "built", 0));
+        int first = p.RequestAdd(PushNotificationManager.Type.CompleteBuilding_New, "built", 60);
+        int second = p.RequestAdd(PushNotificationManager.Type.CompleteLaboResearch, "studied", 120);
+        Assert.Equal((-2, -3), (first, second));
+        Assert.Empty(plugin.sent);
+
+        int id = p.ReflectRequest(first);
+        Assert.Equal(1, id);
+        Assert.Equal(("built", 1, LocalPushNotification.GetUnixTimeFromDateTime(Now.AddSeconds(60))), plugin.sent.Single());
+        Assert.Equal(5, p.ReflectRequest(5));
+        p.Update();
+        Assert.Equal(1, Prefs.GetInt(PushNotificationManager.KeyPrefix() + "data_num", 0));
+        Assert.Equal("built", Prefs.GetString(PushNotificationManager.KeyPrefix() + "0:msg", ""));
+
+        // A finish for jewels takes it back from the system.
+        Assert.True(p.Remove(id));
+        Assert.Equal([1], plugin.cancelled);
+        Assert.False(p.Remove(id));
+    }
+
+    [Fact]
+    public void A_restart_keeps_what_is_ahead_drops_what_is_past_and_sets_the_come_back_reminder_afresh()
+    {
+        PushNotificationManager p = Scheduler();
+        int soon = p.Add(PushNotificationManager.Type.CompleteTraining, "ready", 10);
+        p.Add(PushNotificationManager.Type.CompleteBuilding_Upgrade, "later", 3600);
+        p.Add(PushNotificationManager.Type.NeglectTerritory, "old reminder", 7200);
+        p.Update();
+
+        clock = Now.AddSeconds(20);
+        PushNotificationManager again = Scheduler();
+        again.Initialize();
+        Assert.Equal(["later"], again.dataList.Select(d => d.message));
+        Assert.DoesNotContain(again.dataList, d => d.id == soon);
+        Assert.Contains(3, plugin.cancelled);
+
+        again.Update();
+        PushNotificationManager.NotificationData neglect = again.dataList.Single(d => d.type == PushNotificationManager.Type.NeglectTerritory);
+        Assert.Equal(clock.AddSeconds(259200), neglect.notificationTime);
+        Assert.Equal(0, again.dataList.Single(d => d.message == "later").optionValue);
+    }
+
+    [Fact]
+    public void The_shield_reminder_follows_the_shield_and_goes_when_it_ends()
+    {
+        var shield = new ShieldManager(Now);
+        PushNotificationManager p = Scheduler();
+        p.shield = () => shield;
+        shield.SetTime(Now.AddHours(2), Now);
+        p.Update();
+        int first = shield.pushNotificationId;
+        Assert.Equal(Now.AddHours(2), p.dataList.Single(d => d.type == PushNotificationManager.Type.ExpireShield).notificationTime);
+
+        shield.SetTime(Now.AddHours(10), Now);
+        p.Update();
+        Assert.NotEqual(first, shield.pushNotificationId);
+        Assert.Equal(Now.AddHours(10), p.dataList.Single(d => d.type == PushNotificationManager.Type.ExpireShield).notificationTime);
+
+        shield.SetTime(Now, Now);
+        p.Update();
+        Assert.DoesNotContain(p.dataList, d => d.type == PushNotificationManager.Type.ExpireShield);
+        Assert.Equal(-1, shield.pushNotificationId);
+    }
+
+    [Fact]
+    public void A_due_message_shows_in_the_game_when_the_desktop_refuses_it_and_waits_in_the_preferences_until_then()
+    {
+        App.NoticeShower = null;
+        long t = 1_000_000;
+        var shown = new List<string>();
+        var device = new DeviceNotifications { now = () => t, showInGame = m => { shown.Add(m); return true; } };
+        device.SendNotification("built", 1, t + 10);
+        device.SendNotification("gone", 2, t + 5);
+        device.CancelNotification(2);
+        device.Step();
+        Assert.Empty(shown);
+
+        // Another run finds it waiting, and shows it once its time has come.
+        var restarted = new DeviceNotifications { now = () => t + 10, showInGame = m => { shown.Add(m); return true; } };
+        Assert.Equal(["built"], restarted.pending.Select(p => p.message));
+        restarted.Step();
+        restarted.Step();
+        Assert.Equal(["built"], shown);
+        Assert.Empty(new DeviceNotifications().pending);
+    }
+
+    private PushNotificationManager Scheduler() => new()
+    {
+        clock = () => clock,
+        shield = () => null,
+        text = label => label,
+        neglectSeconds = () => 259200,
+    };
+
+    private sealed class RecordingPlugin : ILocalNotificationPlugin
+    {
+        public List<(string, int, long)> sent { get; } = [];
+
+        public List<int> cancelled { get; } = [];
+
+        public void SendNotification(string message, int id, long unixSeconds) => sent.Add((message, id, unixSeconds));
+
+        public void CancelNotification(int id)
+        {
+            if (id >= 0)
+            {
+                cancelled.Add(id);
+            }
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Army;
+
+/// <summary>
+/// A player studies the swordsmen's next level in the laboratory, quits while the research runs, comes back to
+/// the same time left, sees the research complete and finds the troop a level higher.
+/// </summary>
+[Collection("window")]
+public sealed partial class ResearchJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/UI/";
+    private const string Bar = Home + "Canvas/UI_BuildingButton/";
+    private const string Lab = Home + "UI_Laboratory_CanvasBase/UI_Laboratory/Frame/";
+    private const string Row = Lab + "FrameSelect/FrameUnit/ItemList/Content/Kenzonas/";
+    private const string Rice = Home + "Canvas/UI_Top/StatusR/Elixir/Now";
+
+    // Seconds the swordsmen's second level takes to study, in the shipped tables.
+    private const int StudyTime = 3600;
+
+    [Fact]
+    public void A_research_started_by_pointer_survives_a_restart_with_its_time_and_raises_the_level()
+    {
+        string profile = Path.Combine(Path.GetTempPath(), $"corvane-research-{Environment.ProcessId}");
+        try
+        {
+            int price;
+            int rice;
+            using (Player player = Player.Start(window: null, profile: profile, "--village", "8"))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                OpenLaboratory(player);
+                Assert.Equal("Laboratory", player.Node(Lab + "Title/Text").Text);
+
+                player.Tap(Row.TrimEnd('/')).Step(20);
+                Assert.Equal("Upgrade to level 2", player.Node(Lab + "Title/Text").Text);
+                Assert.Equal("1h 0m", player.Node(Lab + "FrameUpgrade/FrameTarget/FrameTime/Value").Text);
+                price = Number(player.Node(Lab + "FrameUpgrade/Frame/Button/Text").Text);
+                rice = Number(player.Node(Rice).Text);
+
+                player.Tap(Lab + "FrameUpgrade/Frame/Button").Step(30);
+                Assert.False(StartUp.Shows(player.Tree(), Lab + "Title/Text"), "starting the research closes the laboratory");
+                Assert.Equal(rice - price, Number(player.Node(Rice).Text));
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+
+            using (Player player = Player.Start(window: null, profile: profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                Assert.Equal(rice - price, Number(player.Node(Rice).Text));
+                OpenLaboratory(player);
+                Assert.Equal("Research under way", player.Node(Lab + "Title/Text").Text);
+                Assert.Equal("Swordhand  (Lv.2)", player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/Name/Text").Text);
+
+                // The driven clock starts again where the first run's did, so the whole hour is still to go.
+                int left = Seconds(player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/Time/Text").Text);
+                Assert.InRange(left, StudyTime - 5, StudyTime + 60);
+                Assert.True(Number(player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/TimeCrunch/Text").Text) > 0, "finishing now costs jewels");
+                Assert.False(player.Node(Row + "Price/Text").Text is null, "the row still shows its price");
+                player.Tap(Lab + "Cancel").Step(10);
+
+                // The idle watch reloads the village after half an hour without a touch: a tap each time keeps it away.
+                foreach (int seconds in (int[])[1700, 1700, left - 3400 + 30])
+                {
+                    player.Skip(seconds).Step(5);
+                    TapLaboratory(player);
+                }
+
+                player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogTitle), 120, "the research-complete dialog");
+                Assert.Equal("Research complete", player.Node(StartUp.DialogTitle).Text);
+                Assert.Equal("Swordhand reached level 2!", player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Message/Panel_Text/Text").Text);
+                player.Tap(StartUp.DialogButton).Step(20);
+
+                OpenLaboratory(player);
+                Assert.Equal("Laboratory", player.Node(Lab + "Title/Text").Text);
+                Assert.Equal("2", player.Node(Row + "Level/Text").Text);
+                Assert.Equal(25000, Number(player.Node(Row + "Price/Text").Text));
+                player.Tap(Lab + "Cancel").Step(10);
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(profile))
+            {
+                Directory.Delete(profile, recursive: true);
+            }
+        }
+    }
+
+    private static void OpenLaboratory(Player player)
+    {
+        TapLaboratory(player);
+        player.Tap(Bar + "Study").Step(20);
+    }
+
+    /// <summary>The whole village's laboratory stands at cells 20 to 23 across and 24 to 27 up.</summary>
+    private static void TapLaboratory(Player player)
+    {
+        var cell = player.Do("cell 22 26");
+        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Step(20);
+    }
+
+    /// <summary>"1h 0m", "59m 59s" or "12s" as seconds.</summary>
+    private static int Seconds(string? text)
+    {
+        int total = 0;
+        foreach (Match m in TimePart().Matches(text ?? ""))
+        {
+            int n = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            total += m.Groups[2].Value switch { "d" => n * 86400, "h" => n * 3600, "m" => n * 60, _ => n };
+        }
+
+        return total;
+    }
+
+    private static int Number(string? text) => int.Parse(text ?? "", NumberStyles.None, CultureInfo.InvariantCulture);
+
+    [GeneratedRegex(@"(\d+)([dhms])")]
+    private static partial Regex TimePart();
+}

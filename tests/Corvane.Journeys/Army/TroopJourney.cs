@@ -1,0 +1,80 @@
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Army;
+
+/// <summary>
+/// A player opens the army, has the first hero of the first troop lead archers instead of her own swordsmen,
+/// confirms it on the archers' page, and finds the choice kept after a restart.
+/// </summary>
+[Collection("window")]
+public sealed class TroopJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/UI/";
+    private const string Army = Home + "UI_ArmyOverview_CanvasBase/UI_ArmyOverview/Frame/";
+    private const string Troop = Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop1/";
+    private const string Place = Troop + "ScrollMask/ScrollView/Content/Place1/";
+    private const string Units = Army + "ArmyOverview/FrameUnit/ScrollMask/ScrollView/Content/";
+    private const string Page = Home + "UI_UnitInformation_CanvasBase/UI_UnitInformation/Frame/";
+
+    [Fact]
+    public void A_hero_set_to_lead_other_troops_keeps_them_over_a_restart()
+    {
+        string profile = Path.Combine(Path.GetTempPath(), $"corvane-troop-{Environment.ProcessId}");
+        try
+        {
+            using (Player player = Player.Start(window: null, profile: profile, "--village", "8"))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
+                Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
+                Assert.False(StartUp.Shows(player.Tree(), Place + "SenkiInfo/Frame/Mark_Caution"), "she leads her own kind");
+                Assert.Equal(["Face1", "Face2"], FacesAfter(player, "Kenzonas"));
+
+                player.Tap(Place + "SenkiInfo/Frame/Unit/Frame").Step(20);
+                Assert.Equal("Which troops does she lead?", player.Node("SenkiSelectUnit/Frame/Text").Text);
+                player.Tap("SenkiSelectUnit/Frame/UnitDate/ScrollMask/Content/Achalf/Frame/Image").Step(20);
+                Assert.Equal("Hero's troop: Archer (level 1)", player.Node(Page + "Title/Text").Text);
+                Assert.Equal("Lead these", player.Node(Page + "FrameInfo/Button/Text").Text);
+                player.Tap(Page + "FrameInfo/Button").Step(30);
+
+                Assert.True(StartUp.Shows(player.Tree(), Place + "SenkiInfo/Frame/Mark_Caution"), "she leads another kind than her own");
+                Assert.Equal(["Face2"], FacesAfter(player, "Kenzonas"));
+                Assert.Contains("Face1", FacesAfter(player, "Achalf"));
+                player.Tap(Army + "Cancel").Step(20);
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+
+            using (Player player = Player.Start(window: null, profile: profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
+                Assert.True(StartUp.Shows(player.Tree(), Place + "SenkiInfo/Frame/Mark_Caution"), "the choice came back from the server");
+                Assert.Contains("Face1", FacesAfter(player, "Achalf"));
+                Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
+                player.Tap(Army + "Cancel").Step(20);
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(profile))
+            {
+                Directory.Delete(profile, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>The heroes' faces that follow a kind in the army list, up to the next kind.</summary>
+    private static List<string> FacesAfter(Player player, string kind)
+    {
+        List<string> items = [.. player.Tree(Units.TrimEnd('/'))
+            .Where(n => n.Path.Length > Units.Length)
+            .Select(n => n.Path[Units.Length..])
+            .Where(p => !p.Contains('/'))];
+        return [.. items.SkipWhile(i => i != kind).Skip(1).TakeWhile(i => i.StartsWith("Face", StringComparison.Ordinal))];
+    }
+}

@@ -1,0 +1,78 @@
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Battle;
+
+/// <summary>
+/// A raid from end to end: the attack menu, the search, a few troops on the field, the end of the battle, the
+/// result with its stars and loot, the trophies back home, and the raid in the attack log, whose replay plays.
+/// </summary>
+[Collection("window")]
+public sealed class RaidResultJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/";
+    private const string Menu = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
+    private const string Logs = Home + "UI/UI_Mail_CanvasBase/UI_Mail/Frame/";
+    private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string Panel = Top + "UI_Menu/Result/Frame/";
+    private const string ReplayTop = "ScreenBattleReplay/UI/Canvas/UI_Top/";
+
+    [Fact]
+    public void A_raid_ends_in_its_result_brings_trophies_home_and_replays_from_the_attack_log()
+    {
+        using Player player = Player.Start(false, null, "--village", "3");
+        StartUp.PlayToHome(player);
+        int trophiesBefore = Trophies(player);
+
+        player.Tap(Home + "UI/Canvas/UI_Top/Attack");
+        player.Wait(Menu + "Invasion/ButtonSearch", 300);
+        Assert.Equal("Find a match", player.Node(Menu + "Invasion/ButtonSearch/Text").Text);
+        player.Tap(Menu + "Invasion/ButtonSearch");
+        player.Wait(Top + "UI_Attack/AttackButton", 900);
+
+        player.Tap(Top + "UI_Attack/AttackButton");
+        player.Step(60);
+        for (int card = 0; card < 4; card++)
+        {
+            player.Tap(Top + $"UI_Squad/ScrollView/Content/Button{card:00}");
+            foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
+            {
+                player.Tap(x, y);
+                player.Step(4);
+            }
+        }
+
+        player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"), 900, "the damage share rising");
+        player.Step(300);
+        player.Tap(Top + "UI_Menu/Exit");
+        player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
+        player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
+
+        player.Wait(Panel + "Exit", 600);
+        string ratio = player.Node(Panel + "Ratio/TextNumber").Text ?? "";
+        Assert.Matches("^[0-9]+%$", ratio);
+        int change = int.Parse(player.Node(Panel + "Trophy/TextNumber").Text ?? "", System.Globalization.NumberStyles.AllowLeadingSign | System.Globalization.NumberStyles.AllowThousands, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.NotEmpty(player.Tree(Panel + "CardIcon/Content"));
+        player.Tap(Panel + "Exit");
+
+        player.Wait(Home + "UI/Canvas/UI_Top/Attack", 900);
+        player.Step(30);
+        Assert.Equal(Math.Max(0, trophiesBefore + change), Trophies(player));
+        Assert.Empty(player.Problems());
+
+        player.Tap(Home + "UI/Canvas/UI_Top/Mail");
+        player.Wait(Logs + "TabOffenseEnable", 120);
+        player.Tap(Logs + "TabOffenseEnable");
+        player.Step(5);
+        ShownNode row = player.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/TextRatio", StringComparison.Ordinal));
+        Assert.Equal(ratio, row.Text);
+        string replay = row.Path[..^"TextRatio".Length] + "Replay";
+        player.Tap(replay);
+        player.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
+        Assert.Equal(ratio, player.Node(ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber").Text);
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
+    private static int Trophies(Player player) =>
+        int.Parse(player.Tree(Home + "UI/Canvas/UI_Top").First(n => n.Path.EndsWith("/Trophy/Text", StringComparison.Ordinal)).Text ?? "", System.Globalization.CultureInfo.InvariantCulture);
+}

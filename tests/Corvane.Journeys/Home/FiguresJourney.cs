@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Text.Json;
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Home;
+
+/// <summary>The village lives: villagers stroll between buildings, and a builder walks out to each job and home again.</summary>
+[Collection("window")]
+public sealed class FiguresJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/UI/";
+    private const string Bar = Home + "Canvas/UI_BuildingButton/";
+    private const string Panel = Home + "UI_Inspection_CanvasBase/UI_Inspection/Frame/";
+
+    [Fact]
+    public void Villagers_walk_about_a_grown_village()
+    {
+        using Player player = Player.Start(window: null, profile: null, "--village", "3");
+        StartUp.PlayToHome(player);
+
+        // Each villager rests in the Keep for 3 to 7 seconds, then walks out; over twenty seconds they are seen moving.
+        var seen = new Dictionary<int, (float X, float Y)>();
+        bool moved = false;
+        for (int look = 0; look < 20 && !moved; look++)
+        {
+            player.Step(30);
+            IReadOnlyList<Figure> figures = Figures(player);
+            Assert.Equal(3, figures.Count(f => f.Kind == "Villager"));
+            for (int i = 0; i < figures.Count; i++)
+            {
+                Figure f = figures[i];
+                if (f.Kind == "Villager" && f.Shown && f.State == "HomeMove")
+                {
+                    moved |= seen.TryGetValue(i, out (float X, float Y) before) && Distance(before, (f.X, f.Y)) > 1;
+                    seen[i] = (f.X, f.Y);
+                }
+            }
+        }
+
+        Assert.True(moved, "no villager was seen walking");
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
+    [Fact]
+    public void An_upgrade_sends_the_builder_to_the_building_and_home_when_it_is_done()
+    {
+        using Player player = Player.Start(window: null);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+        Figure resting = Builder(player);
+        Assert.Equal("HomeSleep", resting.State);
+
+        ShownNode canvas = player.Node(Home + "Canvas");
+        (float X, float Y) keep = (canvas.CenterX, canvas.CenterY - 30);
+        player.Tap(keep.X, keep.Y).Step(20);
+        player.Tap(Bar + "Upgrade").Step(20);
+        player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(5);
+
+        // Paying sends the builder out at once; it walks over, then works beside the Keep.
+        Figure setOut = Builder(player);
+        Assert.Equal("HomeMove", setOut.State);
+        player.Step(30);
+        Figure walking = Builder(player);
+        Assert.True(Distance((walking.X, walking.Y), (resting.X, resting.Y)) > 5, "the builder did not leave its hut");
+        Figure working = WaitForBuilder(player, "HomeWork", 600);
+        Assert.True(Distance((working.X, working.Y), keep) < 120, $"the builder works at {working.X}, {working.Y}, away from the Keep");
+
+        // When the two minutes are over the notice of the job shows (the driver's desktop takes none, so the game
+        // shows it itself), and the builder walks back and rests in its hut.
+        player.Skip(130).Step(10);
+        Assert.Contains(player.Tree(Home + "UI_Toast_CanvasBase"), n => n.Text == "Your Keep has reached level 2!");
+        Figure back = WaitForBuilder(player, "HomeSleep", 900);
+        Assert.True(Distance((back.X, back.Y), (resting.X, resting.Y)) < 10, "the builder did not go back to its hut");
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
+    private static Figure WaitForBuilder(Player player, string state, int frames)
+    {
+        for (int waited = 0; waited < frames; waited += 10)
+        {
+            if (Builder(player) is { } b && b.State == state)
+            {
+                return b;
+            }
+
+            player.Step(10);
+        }
+
+        throw new Xunit.Sdk.XunitException($"the builder is {Builder(player).State}, not {state}, after {frames} frames");
+    }
+
+    private static Figure Builder(Player player) => Figures(player).Single(f => f.Kind == "Builder");
+
+    private static IReadOnlyList<Figure> Figures(Player player) =>
+        [.. player.Do("figures").GetProperty("figures").EnumerateArray().Select(Figure.From)];
+
+    private static float Distance((float X, float Y) a, (float X, float Y) b) => MathF.Sqrt(((a.X - b.X) * (a.X - b.X)) + ((a.Y - b.Y) * (a.Y - b.Y)));
+
+    /// <summary>One figure as the driver reports it: kind, state, whether it shows, its point on the screen.</summary>
+    private sealed record Figure(string Kind, string State, bool Shown, float X, float Y)
+    {
+        public static Figure From(JsonElement e)
+        {
+            string[] p = e.GetString()!.Split(' ');
+            return new(p[0], p[1], p[2] == "1", float.Parse(p[3], CultureInfo.InvariantCulture), float.Parse(p[4], CultureInfo.InvariantCulture));
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Shop;
+
+/// <summary>
+/// The player opens the shop from the HUD, buys a building, puts it down and pays on accepting it, and buys a market
+/// offer; after a restart the building stands and the offer is still sold.
+/// </summary>
+[Collection("window")]
+public sealed partial class ShopJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/UI/";
+    private const string Top = Home + "Canvas/UI_Top/";
+    private const string Shop = Home + "UI_Shop_CanvasBase/UI_Shop/";
+    private const string Resources = Shop + "UI_SelectItem_Resource/";
+    private const string Market = Shop + "UI_SelectItem_Market/";
+    private const string Mint = Resources + "Frame/ItemList/Content/Box2/Item_MetalPlant/Frame/";
+    private const string Question = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
+
+    [Fact]
+    public void A_building_bought_in_the_shop_is_paid_when_its_place_is_accepted_and_stands_after_a_restart()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-shop-").FullName;
+        try
+        {
+            int rice;
+            using (Player player = Player.Start(profile: profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                rice = Number(player, Top + "StatusR/Elixir/Now");
+                OpenResources(player);
+                Assert.Equal("0/2", player.Node(Mint + "Build/Num").Text);
+                int price = Number(player, Mint + "Price/Text");
+
+                // The card hands the mint to the village, lifted near the middle; nothing is paid yet.
+                player.Tap(Mint).Step(30);
+                Assert.Equal(rice, Number(player, Top + "StatusR/Elixir/Now"));
+                player.Tap(Top + "Confirm/Frame/Yes").Step(60);
+                Assert.Equal(rice - price, Number(player, Top + "StatusR/Elixir/Now"));
+                rice -= price;
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+
+            using (Player player = Player.Start(profile: profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                Assert.Equal(rice, Number(player, Top + "StatusR/Elixir/Now"));
+                OpenResources(player);
+                Assert.Equal("1/2", player.Node(Mint + "Build/Num").Text);
+                player.Tap(Resources + "Title/Cancel").Step(20);
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_market_offer_bought_leaves_the_list_and_stays_sold_after_a_restart()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-market-").FullName;
+        try
+        {
+            string bought;
+            int before;
+            using (Player player = Player.Start(null, profile, "--village", "5"))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                List<ShownNode> offers = OpenMarket(player);
+                before = offers.Count;
+                Assert.InRange(before, 1, 6);
+
+                // The cheapest offer is one the stocked village can pay for without a shortfall.
+                ShownNode cheapest = offers.MinBy(o => Number(player, o.Path + "/Frame/Price/Text"))!;
+                bought = cheapest.Path[(cheapest.Path.LastIndexOf('/') + 1)..];
+                player.Tap(cheapest.Path + "/Frame").Step(20);
+                player.Tap(Question).Step(60);
+                Assert.DoesNotContain(OpenMarket(player), o => o.Path.EndsWith("/" + bought, StringComparison.Ordinal));
+                player.Tap(Market + "Title/Cancel").Step(20);
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+
+            using (Player player = Player.Start(null, profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                List<ShownNode> offers = OpenMarket(player);
+                Assert.Equal(before - 1, offers.Count);
+                Assert.DoesNotContain(offers, o => o.Path.EndsWith("/" + bought, StringComparison.Ordinal));
+                player.Tap(Market + "Title/Cancel").Step(20);
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    private static void OpenResources(Player player)
+    {
+        player.Tap(Top + "Shop").Step(60);
+        player.Tap(Shop + "UI_SelectCategory/Frame/Item2").Step(60);
+    }
+
+    /// <summary>The market's cards as they show, from the HUD's market button (opened again when it is open).</summary>
+    private static List<ShownNode> OpenMarket(Player player)
+    {
+        if (!player.Tree(Market).Any())
+        {
+            player.Tap(Top + "Market").Step(90);
+        }
+
+        return [.. player.Tree(Market + "Frame/ItemList/Content").Where(n => OfferPath().IsMatch(n.Path))];
+    }
+
+    private static int Number(Player player, string path) =>
+        int.Parse(player.Node(path).Text!.Replace(",", "", StringComparison.Ordinal), NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    [GeneratedRegex(@"/Box\d+/Offer_\d+$")]
+    private static partial Regex OfferPath();
+}

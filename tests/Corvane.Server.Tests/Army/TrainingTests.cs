@@ -1,0 +1,152 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Tests.Actions;
+using Corvane.Server.Tests.Support;
+
+namespace Corvane.Server.Tests.Army;
+
+/// <summary>
+/// The barracks' queue as the server keeps it: whole queues charged by their difference, training settled by the
+/// clock before every call, stopping when the camps are full, faster under a boost, and the jewel finish.
+/// </summary>
+public sealed class TrainingTests
+{
+    private const int RecruitRice = 25;
+    private const int RecruitSeconds = 20;
+    private const int CampRoom = 5;
+
+    private static MasterTables Tables()
+    {
+        MasterTables tables = JobWorld.Tables();
+        tables.buildingBaseParam!.table =
+        [
+            .. tables.buildingBaseParam.table.Where(r => r.alias != "Zenthara"),
+            new() { alias = "Zenthara", level = 1, gridSize = 4, ztLevel = 1, savingsCapacityElixir = 4000 },
+            new() { alias = "BaseCamp", level = 1, gridSize = 3, ztLevel = 1, maxCreateWaits = 10, unlockUnit = "Kenzonas" },
+            new() { alias = "Camp", level = 1, gridSize = 5, ztLevel = 1, unitCapacity = CampRoom },
+        ];
+        tables.charaBaseParam = new CharaBaseParam
+        {
+            table = [new() { alias = "None", level = 0 }, new() { alias = "Kenzonas", level = 1, useSlot = 1, baseCampLevel = 1, spawnCostElixir = RecruitRice, spawnTime = RecruitSeconds }],
+        };
+        tables.boostParam = new BoostParam { table = [new() { alias = "BaseCamp", level = 1, time = 3600, value = 4, num = 5 }] };
+        return tables;
+    }
+
+    [Fact]
+    public async Task A_queue_is_charged_by_its_difference_so_sending_it_again_changes_nothing_and_a_removal_refunds()
+    {
+        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
+        world.Jobs.SetWallet(coin: 0, energy: 1000, jewels: 0);
+
+        await world.Sync(3);
+        await world.Sync(3);
+        Assert.Equal(1000 - (3 * RecruitRice), (await world.Jobs.Me()).energy);
+
+        MapSyncManufacturing.OutputParam after = await world.Sync(1);
+        Assert.Equal(1000 - RecruitRice, (await world.Jobs.Me()).energy);
+        Assert.Equal("[{\"unit_type_id\":1,\"num\":1}]", after.manufacture_json);
+    }
+
+    public static TheoryData<string, Manufacture[], ErrorCode> Refusals => new()
+    {
+        { "over the queue's limit", [new() { unit_type_id = 1, num = 11 }], ErrorCode.MapSyncManufacturing_UnitParam },
+        { "a kind no barracks trains", [new() { unit_type_id = 7, num = 1 }], ErrorCode.MapSyncManufacturing_UnitParam },
+        { "a negative count", [new() { unit_type_id = 1, num = -2 }], ErrorCode.MapSyncManufacturing_UnitParam },
+        { "more rice than held", [new() { unit_type_id = 1, num = 9 }], ErrorCode.MapSyncManufacturing_FailinResource },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public async Task A_refused_queue_names_its_reason_and_charges_nothing(string why, Manufacture[] queue, ErrorCode code)
+    {
+        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
+        world.Jobs.SetWallet(coin: 0, energy: 200, jewels: 0);
+        MapSyncManufacturing.OutputParam answer = await world.Jobs.Post<MapSyncManufacturing.OutputParam>(
+            "map/sync_manufacturing", new MapSyncManufacturing.InputParam { user_building_id = world.Barracks, manufactures = queue });
+        Assert.True(((int)code).ToString() == answer.error_code, why);
+        Assert.Equal(200, (await world.Jobs.Me()).energy);
+    }
+
+    [Fact]
+    public async Task Training_goes_on_offline_by_the_clock_and_stops_when_the_camps_are_full()
+    {
+        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
+        world.Jobs.SetWallet(coin: 0, energy: 1000, jewels: 0);
+        await world.Sync(7);
+
+        world.Jobs.Server.Time.Advance(TimeSpan.FromSeconds((2 * RecruitSeconds) + 1));
+        await world.Jobs.Me();
+        Assert.Equal(2, world.Standby());
+
+        await world.Jobs.RestartAsync();
+        world.Jobs.Server.Time.Advance(TimeSpan.FromHours(1));
+        await world.Jobs.Me();
+        Assert.Equal(CampRoom, world.Standby());
+        Assert.Equal("[{\"unit_type_id\":1,\"num\":2}]", (await world.Jobs.Building(world.Barracks))!.manufacture_json);
+    }
+
+    [Fact]
+    public async Task A_boosted_barracks_trains_four_times_as_fast_and_a_second_boost_is_refused()
+    {
+        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
+        world.Jobs.SetWallet(coin: 0, energy: 1000, jewels: 20);
+        SpecialBoostUnitManufacturing.OutputParam bought = await world.Jobs.Ok<SpecialBoostUnitManufacturing.OutputParam>(
+            "special/boost_unit_manufacturing", new SpecialBoostUnitManufacturing.InputParam { user_building_ids = [world.Barracks] });
+        Assert.Equal((0, 15), (bought.result_code, bought.free_jewel));
+
+        await world.Sync(2);
+        world.Jobs.Server.Time.Advance(TimeSpan.FromSeconds((RecruitSeconds / 4) + 1));
+        await world.Jobs.Me();
+        Assert.Equal(1, world.Standby());
+        Map barracks = (await world.Jobs.Building(world.Barracks))!;
+        Assert.Equal((3600, 4f), (barracks.remaining_boost_sec, barracks.boost_value));
+
+        SpecialBoostUnitManufacturing.OutputParam again = await world.Jobs.Ok<SpecialBoostUnitManufacturing.OutputParam>(
+            "special/boost_unit_manufacturing", new SpecialBoostUnitManufacturing.InputParam { user_building_ids = [world.Barracks] });
+        Assert.Equal((1, 15), (again.result_code, again.free_jewel));
+    }
+
+    [Fact]
+    public async Task The_jewel_finish_houses_the_whole_queue_at_once_unless_the_camps_cannot_take_it()
+    {
+        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
+        world.Jobs.SetWallet(coin: 0, energy: 1000, jewels: 50);
+        await world.Sync(3);
+        SpecialQuickCompleteUnitManufacturing.OutputParam done = await world.Jobs.Ok<SpecialQuickCompleteUnitManufacturing.OutputParam>(
+            "special/quick_complete_unit_manufacturing", new SpecialQuickCompleteUnitManufacturing.InputParam { user_building_id = world.Barracks });
+        Assert.Equal(0, done.result_code);
+        Assert.True(done.free_jewel < 50, "the finish costs jewels");
+        Assert.Equal((3, ""), (world.Standby(), (await world.Jobs.Building(world.Barracks))!.manufacture_json));
+
+        await world.Sync(3);
+        SpecialQuickCompleteUnitManufacturing.OutputParam full = await world.Jobs.Ok<SpecialQuickCompleteUnitManufacturing.OutputParam>(
+            "special/quick_complete_unit_manufacturing", new SpecialQuickCompleteUnitManufacturing.InputParam { user_building_id = world.Barracks });
+        Assert.Equal((1, done.free_jewel, 3), (full.result_code, full.free_jewel, world.Standby()));
+    }
+
+    /// <summary>A player with a barracks, a camp and the recruit unlocked, as a new account starts.</summary>
+    private sealed class ArmyWorld(JobWorld jobs, int barracks) : IAsyncDisposable
+    {
+        public JobWorld Jobs { get; } = jobs;
+
+        public int Barracks { get; } = barracks;
+
+        public static async Task<ArmyWorld> StartAsync(MasterTables tables)
+        {
+            TestServer server = await TestServer.StartAsync(o => o.Master = tables);
+            ProtocolClient client = server.Client();
+            User user = await Login.NewDeviceAsync(client);
+            var jobs = JobWorld.Wrap(server, client, user);
+            int barracks = jobs.Sql("SELECT id FROM buildings WHERE user_id = @user AND alias = 'BaseCamp'");
+            return new ArmyWorld(jobs, barracks);
+        }
+
+        public Task<MapSyncManufacturing.OutputParam> Sync(int recruits) => Jobs.Ok<MapSyncManufacturing.OutputParam>(
+            "map/sync_manufacturing",
+            new MapSyncManufacturing.InputParam { user_building_id = Barracks, manufactures = recruits == 0 ? [] : [new() { unit_type_id = 1, num = recruits }] });
+
+        public int Standby() => Jobs.Sql("SELECT standby_count FROM units WHERE user_id = @user AND alias = 'Kenzonas'");
+
+        public ValueTask DisposeAsync() => Jobs.DisposeAsync();
+    }
+}

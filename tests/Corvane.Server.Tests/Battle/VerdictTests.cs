@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using Corvane.NetworkParam;
+using Corvane.Server.Battle.Opponents;
+using Corvane.Server.Battle.Verdict;
+using Corvane.Server.Tests.Support;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Tests.Battle;
+
+/// <summary>The server's verdict: a raid is played again by the game itself, and only its result is applied.</summary>
+[Collection("verdict")]
+public sealed class VerdictTests
+{
+    [SkippableFact]
+    public async Task A_recorded_raid_is_judged_and_applied_to_both_players_once()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        VerdictWorld.PlayerState attackerBefore = await world.StateAsync(world.Attacker.id);
+        VerdictWorld.PlayerState defenderBefore = await world.StateAsync(world.Defender.id);
+
+        FrameData log = await world.StartAndRecordAsync();
+        await world.SendChunksAsync(log);
+        var clock = Stopwatch.StartNew();
+        await Login.Ok(world.EndAsync(log));
+        clock.Stop();
+
+        await using SqliteConnection db = world.Db();
+        StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
+        VerdictWorld.PlayerState attacker = await world.StateAsync(world.Attacker.id);
+        VerdictWorld.PlayerState defender = await world.StateAsync(world.Defender.id);
+        Assert.True(result.destruction_ratio > 0, "the raid did damage");
+        Assert.Equal(attackerBefore.energy + result.loot_energy, attacker.energy);
+        Assert.True(defender.energy <= defenderBefore.energy - result.loot_energy, "the defender lost at least what the attacker kept");
+        Assert.Equal(Math.Max(0, attackerBefore.trophy + result.trophy), attacker.trophy);
+        Assert.Equal(Math.Max(0, defenderBefore.trophy - result.trophy), defender.trophy);
+        int deployed = (log.dataAppearUnitArray ?? []).Length;
+        Assert.Equal(attackerBefore.army - deployed, attacker.army);
+        Assert.Equal((1, 1), (attacker.attack_num, defender.defense_num));
+        Assert.Equal(result.star > 0, defender.shield_end_at is not null);
+
+        // Both lists name the replay file, and the content server hands it out as a package of the battle.
+        string record = await db.ExecuteScalarAsync<string>("SELECT record_json FROM replay_logs WHERE id = @id", new { id = result.replay_log_id }) ?? "";
+        ReplayLog entry = WireJson.Read<ReplayLog>(record)!;
+        Assert.Equal((result.star, result.trophy), (entry.star, entry.trophy));
+        using var http = new HttpClient();
+        string file = await http.GetStringAsync(new Uri(world.Server.Host.ContentAddress, entry.file_name));
+        BattleInfoPack package = WireJson.Read<BattleReplayFile.OutputParam>(file)!.battle_logs!;
+        Assert.True(package.battleReplayInfo!.battleComponent!.isSameLocalPlay);
+        Assert.Equal(log.dataCheckIntArray!.Length, package.battleReplayInfo.frameData!.dataCheckIntArray!.Length);
+
+        // A second end finds no open battle and changes nothing.
+        BattleEnd.OutputParam again = await world.EndAsync(log);
+        Assert.Equal(((int)ErrorCode.BattleEnd_NotBattleToken).ToString(), again.error_code);
+        Assert.Equal(attacker.energy, (await world.StateAsync(world.Attacker.id)).energy);
+        Assert.True(clock.ElapsedMilliseconds < 10_000, $"the verdict took {clock.ElapsedMilliseconds} ms");
+    }
+
+    [SkippableFact]
+    public async Task A_forged_log_is_refused_and_the_abandoned_battle_gets_only_what_its_inputs_earn()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        VerdictWorld.PlayerState before = await world.StateAsync(world.Attacker.id);
+        FrameData log = await world.StartAndRecordAsync();
+
+        // Far more deployments than the army holds: the game deploys what the army has and no more.
+        DataAppearUnit first = log.dataAppearUnitArray![0];
+        log.dataAppearUnitArray = [.. log.dataAppearUnitArray, .. Enumerable.Range(0, 200).Select(i => new DataAppearUnit
+        {
+            frame = first.frame + 1 + (i / 20),
+            squadIndex = first.squadIndex,
+            worldPositionX = first.worldPositionX,
+            worldPositionY = first.worldPositionY,
+            worldPositionZ = first.worldPositionZ,
+        })];
+        log.dataAppearUnitArray = [.. log.dataAppearUnitArray.OrderBy(a => a.frame)];
+        await world.SendChunksAsync(log);
+
+        BattleEnd.OutputParam forged = await world.EndAsync(log, checks => [.. checks.Select((c, i) => i == checks.Length / 2 ? "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=" : c)]);
+        Assert.Equal(((int)ErrorCode.BattleEnd_ReplayModuleError).ToString(), forged.error_code);
+        await using SqliteConnection db = world.Db();
+        Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
+
+        // Once it cannot be running any more, the battle is judged from the inputs received alone.
+        world.Server.Time.Advance(TimeSpan.FromSeconds(BattleJudge.ExpirySeconds + 1));
+        await Login.Ok(world.AttackerClient.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
+        Assert.Equal(BattleRecords.ByInputsReceived, result.kind);
+        VerdictWorld.PlayerState after = await world.StateAsync(world.Attacker.id);
+        ReplayLog entry = WireJson.Read<ReplayLog>(await db.ExecuteScalarAsync<string>("SELECT record_json FROM replay_logs") ?? "")!;
+        Assert.Equal(before.army, entry.unitInfoArray!.Sum(u => u.num));
+        Assert.Equal(0, after.army);
+        Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battles WHERE state = 0"));
+    }
+
+    [SkippableFact]
+    public async Task A_worker_that_dies_is_replaced_and_the_battle_judged_again()
+    {
+        string mark = Path.Combine(Path.GetTempPath(), "corvane-dying-worker-" + Guid.NewGuid().ToString("N"));
+
+        // The first worker gets ready, takes one request and dies without an answer; the next is the real one.
+        await using VerdictWorld? world = await VerdictWorld.StartAsync(program =>
+        [
+            "/bin/sh", "-c",
+            $"if [ ! -e '{mark}' ]; then touch '{mark}'; echo '{BattleVerdict.ReadyLine}'; read line; exit 3; fi; exec dotnet '{program}' verify --worker",
+        ]);
+        Skip.If(world is null, "the game is not built");
+        FrameData log = await world.StartAndRecordAsync();
+        await world.SendChunksAsync(log);
+        await Login.Ok(world.EndAsync(log));
+
+        await using SqliteConnection db = world.Db();
+        Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
+        File.Delete(mark);
+    }
+
+    [SkippableFact]
+    public async Task A_player_back_from_a_long_absence_finds_a_simulated_raid_unless_it_was_shielded()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        ProtocolClient d = world.DefenderClient;
+        await using SqliteConnection db = world.Db();
+        TimeSpan away = TimeSpan.FromSeconds(SimulatedRaids.AbsenceSeconds + 60);
+
+        long now = world.Server.Time.GetUtcNow().ToUnixTimeSeconds();
+        await db.ExecuteAsync("UPDATE users SET shield_end_at = @until WHERE id = @id", new { until = now + (3 * 3600), id = world.Defender.id });
+        world.Server.Time.Advance(away);
+        await Login.Ok(d.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
+
+        world.Server.Time.Advance(away);
+        await Login.Ok(d.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        StoredBattleResult raid = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
+        Assert.Equal((BattleRecords.BySimulatedAttack, world.Defender.id), (raid.kind, raid.defender_id));
+        Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT simulated FROM users WHERE id = @id", new { id = raid.attacker_id }));
+        Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT offline_defense_num FROM users WHERE id = @id", new { id = world.Defender.id }));
+        Assert.True(File.Exists(Path.Combine(world.Server.Folder, "content", BattleRecords.ReplayFileName(raid))));
+        Assert.True(await db.ExecuteScalarAsync<int>("SELECT SUM(standby_count) FROM units WHERE user_id = @id", new { id = raid.attacker_id }) > 0, "the raider trained again");
+    }
+}

@@ -1,0 +1,174 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Battle.Fight;
+using Corvane.Server.Battle.Verdict;
+using Corvane.Server.Core;
+using Corvane.Server.Tests.Support;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Tests.Battle;
+
+/// <summary>
+/// A server with the built content and the game's own verdict worker, and two players with whole villages: the
+/// attacker raids the defender with a recording made by the same worker, sent as the client sends it.
+/// </summary>
+public sealed class VerdictWorld : IAsyncDisposable
+{
+    public const int VillageLevel = 3;
+
+    private VerdictWorld(TestServer server, ProtocolClient attacker, ProtocolClient defender, User a, User d)
+    {
+        Server = server;
+        AttackerClient = attacker;
+        DefenderClient = defender;
+        Attacker = a;
+        Defender = d;
+    }
+
+    public TestServer Server { get; }
+
+    public ProtocolClient AttackerClient { get; }
+
+    public ProtocolClient DefenderClient { get; }
+
+    public User Attacker { get; }
+
+    public User Defender { get; }
+
+    /// <summary>The built game beside the repository's build output: the worker program and its content.</summary>
+    public static (string Program, string Content)? Built()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string program = Path.Combine(dir.FullName, "artifacts", "bin", "Corvane.Desktop", "debug", "corvane.dll");
+            string content = Path.Combine(dir.FullName, "artifacts", "content", "debug");
+            if (File.Exists(program) && Directory.Exists(content))
+            {
+                return (program, content);
+            }
+        }
+
+        return null;
+    }
+
+    public static string[] WorkerCommand(string program) => ["dotnet", program, "verify", "--worker"];
+
+    /// <summary>A world, or none (the test skips) when the game has not been built.</summary>
+    public static async Task<VerdictWorld?> StartAsync(Func<string, string[]>? worker = null)
+    {
+        if (Built() is not (string program, string content))
+        {
+            return null;
+        }
+
+        TestServer server = await TestServer.StartAsync(o =>
+        {
+            o.Master = null;
+            o.ContentFolder = content;
+            o.StartingVillageLevel = VillageLevel;
+            o.VerdictWorker = (worker ?? WorkerCommand)(program);
+        });
+        ProtocolClient a = server.Client();
+        User attacker = await Login.NewDeviceAsync(a);
+        ProtocolClient d = server.Client();
+        User defender = await Login.NewDeviceAsync(d);
+        return new VerdictWorld(server, a, d, attacker, defender);
+    }
+
+    /// <summary>Holds the defender for the attacker, as a search that showed its village does.</summary>
+    public static async Task HoldAsync(TestServer server, int attacker, int defender)
+    {
+        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        await db.ExecuteAsync(
+            "INSERT OR REPLACE INTO opponent_holds (attacker_id, defender_id, held_until) VALUES (@attacker, @defender, @until)",
+            new { attacker, defender, until = server.Time.GetUtcNow().ToUnixTimeSeconds() + 600 });
+    }
+
+    public SqliteConnection Db() => new($"Data Source={Server.Host.DatabasePath}");
+
+    /// <summary>Opens the battle on the server and records a raid on the very sides it kept.</summary>
+    public async Task<FrameData> StartAndRecordAsync()
+    {
+        await HoldAsync(Server, Attacker.id, Defender.id);
+        await Login.Ok(AttackerClient.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = Defender.id, deck_slot = 1 }));
+        await using SqliteConnection db = Db();
+        string json = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0", new { id = Attacker.id }) ?? "";
+        BattleVerdict.Sides sides = WireJson.Read<BattleSnapshot>(json)!.Sides();
+        using var recorder = new VerdictWorker(WorkerCommand(Built()!.Value.Program), _ => { });
+        BattleVerdict.Answer recorded = recorder.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = sides })!;
+        Assert.True(recorded.ok, recorded.error);
+        return recorded.frameData!;
+    }
+
+    /// <summary>The inputs in the chunks the client streams: steps 0-30, 31-60, ..., then the empty closing chunk.</summary>
+    public async Task SendChunksAsync(FrameData log)
+    {
+        int last = log.maxFrame;
+        int start = 0;
+        for (int end = 30; ; end += 30)
+        {
+            int stop = Math.Min(end, last);
+            int first = Math.Max(0, start - 1);
+            var chunk = new BattleLogParam
+            {
+                startFrame = start,
+                endFrame = stop,
+                dataAppearUnitArray = [.. (log.dataAppearUnitArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
+                dataUseSenkiSkillArray = [.. (log.dataUseSenkiSkillArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
+                dataFairyArray = [.. (log.dataFairyArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
+            };
+            await Login.Ok(AttackerClient.PostAsync<BattleLogging.OutputParam>("battle/logging", new BattleLogging.InputParam { log = JsonText.WriteBattleLog(chunk) }));
+            start = stop + 1;
+            if (stop >= last)
+            {
+                break;
+            }
+        }
+
+        await Login.Ok(AttackerClient.PostAsync<BattleLogging.OutputParam>("battle/logging", new BattleLogging.InputParam
+        {
+            log = JsonText.WriteBattleLog(new BattleLogParam { startFrame = start, endFrame = start, dataAppearUnitArray = [], dataUseSenkiSkillArray = [], dataFairyArray = [] }),
+        }));
+    }
+
+    public Task<BattleEnd.OutputParam> EndAsync(FrameData log, Func<string[], string[]>? alter = null)
+    {
+        string[] checks = [.. (log.dataCheckIntArray ?? []).Select(c => c.GetBase64String())];
+        return AttackerClient.PostAsync<BattleEnd.OutputParam>("battle/end", new BattleEnd.InputParam
+        {
+            log = new BattleInfoPack { battleReplayInfo = new BattleReplayInfo { frameData = new FrameData { maxFrame = log.maxFrame, dataCheckBase64Array = alter?.Invoke(checks) ?? checks } } },
+        });
+    }
+
+    public async Task<PlayerState> StateAsync(int userId)
+    {
+        await using SqliteConnection db = Db();
+        return await db.QuerySingleAsync<PlayerState>(
+            "SELECT energy, coin, trophy, shield_end_at, attack_num, defense_num, (SELECT COALESCE(SUM(standby_count), 0) FROM units WHERE user_id = @userId) AS army FROM users WHERE id = @userId",
+            new { userId });
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        AttackerClient.Dispose();
+        DefenderClient.Dispose();
+        await Server.DisposeAsync();
+    }
+
+    public sealed class PlayerState
+    {
+        public int energy { get; set; }
+
+        public int coin { get; set; }
+
+        public int trophy { get; set; }
+
+        public long? shield_end_at { get; set; }
+
+        public int attack_num { get; set; }
+
+        public int defense_num { get; set; }
+
+        public int army { get; set; }
+    }
+}
