@@ -33,6 +33,28 @@ public sealed class VerifyTests
         }
     }
 
+    [SkippableFact]
+    public void A_battle_given_up_midway_verifies_with_its_last_step_in_a_fresh_process()
+    {
+        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        BattleComponent setup = Setup();
+        BattleManager.State gaveUpIn = BattleManager.State.None;
+        WindowlessBattle.Outcome here = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (battle, step) =>
+        {
+            if (battle.state == BattleManager.State.Battle && BattleLogger.GetInstance().nowFrame == 120 && gaveUpIn == BattleManager.State.None)
+            {
+                gaveUpIn = battle.state;
+                battle.GameExitFromButton();
+            }
+        });
+        Assert.Equal(BattleManager.State.Battle, gaveUpIn);
+        Assert.Equal(121, here.frameData.maxFrame);
+
+        (int exit, string output, string errors) = CorvaneProcess.Run(["verify", Package(setup, here.frameData)]);
+        Assert.True(exit == 0, errors + output);
+        Assert.Equal(Json.Write(here.result), JsonNode.Parse(output)!["result"]!.ToJsonString());
+    }
+
     [Fact]
     public void A_file_that_is_not_a_package_gets_a_clear_error()
     {

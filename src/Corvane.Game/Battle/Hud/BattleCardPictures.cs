@@ -2,7 +2,7 @@ namespace Corvane;
 
 /// <summary>
 /// The pictures of the deploy cards: a troop card shows its kind's icon as the unit table names it, a hero card
-/// the hero's own picture ("Senki-" and its id) when the atlas has one; otherwise the common troop or hero picture.
+/// the hero's face for its tier; otherwise the common troop or hero picture.
 /// </summary>
 public static class BattleCardPictures
 {
@@ -13,6 +13,8 @@ public static class BattleCardPictures
         return (string.IsNullOrEmpty(icon) ? null : Sprites.Find(icon)) ?? Sprites.Find("battle_sword");
     }
 
+    /// <summary>The hero's face for its tier, as a picture of the whole texture from its lower-left corner.</summary>
     public static Sprite? Hero(SenkiData? hero) =>
-        (hero != null ? Sprites.Find($"Senki-{hero.id}") : null) ?? Sprites.Find("battle_flag");
+        SenkiTextureFileManager.Face.LoadTexture(hero) is { } face ? new Sprite(face, new Rect(0, 0, face.Width, face.Height), Vector2.Zero)
+        : Sprites.Find("battle_flag");
 }

@@ -119,6 +119,29 @@ public sealed partial class BattleMenuSquad
         }
     }
 
+    // The attacker's emblem stands in the picture's place: its three parts, no rank seal.
+    private static void ShowClanEmblem(GameObjectHolder card, BattleComponent setup)
+    {
+        if (card.IconGameObject?.Find("Icon/Image") is not { } picture)
+        {
+            return;
+        }
+
+        if (picture.TryGet<Image>() is { } image)
+        {
+            image.Enabled = false;
+        }
+
+        var set = new Node("ClanSymbolSet", picture) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+        foreach (string part in (string[])["Color", "Mark", "Body"])
+        {
+            var layer = new Node(part, set) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+            layer.Add<Image>().IsHitTarget = false;
+        }
+
+        new Game.Clan.Emblem(setup.offense_emblem_pattern, setup.offense_emblem_background, setup.offense_emblem_border).SetEmblemToObject(set, 0);
+    }
+
     private void SetPicture(GameObjectHolder card, Squad squad)
     {
         Sprite? picture = null;
@@ -135,7 +158,7 @@ public sealed partial class BattleMenuSquad
             }
             else
             {
-                NotBuilt.Yet("the attacker's clan emblem on the reinforcement card");
+                ShowClanEmblem(card, SettingManager.GetInstance()!.battleComponent);
             }
         }
         else if (squad.unitList is { Length: > 0 } units && units[0] is { } first)

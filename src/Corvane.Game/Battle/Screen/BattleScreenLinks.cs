@@ -42,16 +42,6 @@ public static class BattleScreenLinks
         /// <summary>The hero skills of a hero unit; none for other units.</summary>
         public SenkiSkill? senkiSkill => null;
 
-        /// <summary>One step of the unit.</summary>
-        public void Update() => NotBuilt.Yet("the unit's step");
-
-        /// <summary>The late half of the unit's step, or of the frame.</summary>
-        public void LateUpdate(bool fromUpdate)
-        {
-            _ = fromUpdate;
-            NotBuilt.Yet("the unit's late step");
-        }
-
         /// <summary>The unit's kind written as text, as the non-combatant records name it.</summary>
         public string charaAliasName => unit.charaAlias.ToString();
     }

@@ -85,41 +85,20 @@ public sealed partial class ScreenBattle
 
         SettingBattle battle = settings.settingBattle;
         bool expedition = battle.isExpedition || setup.expedition_orderId >= 0;
-        if (!expedition)
+        foreach ((BuildingData building, BuildingSaveData record) in DefenderReadiness.Apply(stage, records, expedition, battle.stageId >= 0))
         {
-            ShowWorkUnderWay(stage, records);
+            ShowUnderWork(building, record);
         }
 
-        SetupChargedDefences(stage, records, expedition && battle.stageId >= 0);
         yield return null;
     }
 
-    // A building being upgraded stands one level up, under work, and never fights; a new one at its own level.
-    private static void ShowWorkUnderWay(StageManager? stage, BuildingSaveData[] records)
+    // A building being upgraded stands one level up under scaffolding, a new one at its own level.
+    private static void ShowUnderWork(BuildingData building, BuildingSaveData record)
     {
-        foreach (BuildingSaveData record in records)
-        {
-            if (string.IsNullOrEmpty(record.build_at) || FindBuilding(stage, record.networkId) is not { } building)
-            {
-                continue;
-            }
-
-            NotBuilt.Yet("showing a building under work in a battle");
-            building.enableAttack = false;
-        }
+        _ = record;
+        NotBuilt.Yet($"showing {building.buildingParamData?.alias} under work in a battle");
     }
-
-    private static void SetupChargedDefences(StageManager? stage, BuildingSaveData[] records, bool fullCharge)
-    {
-        _ = fullCharge;
-        if (records.Any(r => FindBuilding(stage, r.networkId) != null && r.chargingsVolumeElixir + r.chargingsVolumeMetal + r.chargingsVolumeNuclear > 0))
-        {
-            NotBuilt.Yet("the charge of defences that fire on ammunition");
-        }
-    }
-
-    private static BuildingData? FindBuilding(StageManager? stage, int networkId) =>
-        networkId < 0 ? null : stage?.buildingDataList.FirstOrDefault(b => b.networkId == networkId);
 
     /// <summary>(Re)makes the clan emblem pictures: the defender's only, or both sides'.</summary>
     public void InitializeEmblemRenderCamera(bool isDefenseOnly)

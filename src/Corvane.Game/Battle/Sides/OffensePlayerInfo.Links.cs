@@ -3,6 +3,9 @@ namespace Corvane;
 /// <summary>What the attacker's side asks of the unit builder, the heroes, the card bar and the expedition.</summary>
 public sealed partial class OffensePlayerInfo
 {
+    /// <summary>The emblem floats this far above the flag's foot, over its banner (world units).</summary>
+    private static readonly Vector3 FlagEmblemLift = new(0, 1.4f, 0);
+
     /// <summary>The battle's unit builder, which fills the squads; the battle sets it before the set-up.</summary>
     public BattleUnitManager? unitBuilder { get; set; }
 
@@ -15,13 +18,18 @@ public sealed partial class OffensePlayerInfo
         hero.senkiSkill?.Use(SenkiStatusParam.SkillType.senkiActiveSkill_startType01);
     }
 
+    /// <summary>The attacker's emblem, without name or rank, over a planted flag; a clanless attacker shows none.</summary>
     private static void MakeFlagEmblem(ClanFlagInfo flag)
     {
-        if (!string.IsNullOrEmpty(SettingManager.GetInstance()?.battleComponent.offense_clanName))
+        if (SettingManager.GetInstance()?.battleComponent is not { } setup || string.IsNullOrEmpty(setup.offense_clanName))
         {
-            _ = flag;
-            NotBuilt.Yet("the attacker's clan emblem over the reinforcement flag");
+            return;
         }
+
+        var emblem = new Game.Clan.Emblem(setup.offense_emblem_pattern, setup.offense_emblem_background, setup.offense_emblem_border);
+        flag.onBuildingEmblem?.Destroy();
+        flag.onBuildingEmblem = OnBuildingEmblemManager.Current?.MakeData(emblem, "", 0);
+        flag.onBuildingEmblem?.UpdatePlace((Vector3)flag.place + FlagEmblemLift);
     }
 
     private static void ReturnSenkiCard(Unit hero)

@@ -70,6 +70,12 @@ public sealed partial class OffensePlayerInfo
 
     public void Destroy()
     {
+        clanFlagInfo_?.onBuildingEmblem?.Destroy();
+        if (clanFlagInfo_ != null)
+        {
+            clanFlagInfo_.onBuildingEmblem = null;
+        }
+
         activeUnitList_?.Clear();
         activeUnitList_ = null;
         foreach (Squad squad in squadArray_ ?? [])
@@ -113,9 +119,9 @@ public sealed partial class OffensePlayerInfo
 
     public void UpdateClanFlagEmblem()
     {
-        if (clanFlagInfo_?.onBuildingEmblem != null)
+        if (clanFlagInfo_ is { onBuildingEmblem: { } emblem } flag)
         {
-            NotBuilt.Yet("moving the clan emblem over the reinforcement flag");
+            emblem.UpdatePlace((Vector3)flag.place + FlagEmblemLift);
         }
     }
 

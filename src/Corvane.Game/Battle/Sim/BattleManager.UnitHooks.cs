@@ -32,9 +32,11 @@ public sealed partial class BattleManager
     private static void RemoveStateEffects(Unit unit)
     {
         unit.changeStateEffect?.RemoveAll();
+
+        // Its running skills end with it; the passives it brought stay with the side.
         if (IsHero(unit))
         {
-            NotBuilt.Yet("taking back a dead hero's skills");
+            unit.senkiSkill?.RemoveAll();
         }
     }
 

@@ -85,6 +85,7 @@ public sealed class WindowlessBattle
             else if (battle.state == BattleManager.State.Battle)
             {
                 feed.Feed(battle, logger);
+                GiveUpAtTheLastStep(battle, logger, inputs);
             }
 
             BattleStep.Run(accessor);
@@ -93,6 +94,19 @@ public sealed class WindowlessBattle
 
         IReadOnlyList<DataCheckValue> checks = [.. logger.dataCheckValueListRecord];
         return new Outcome(battle.battleResultInfo, checks, logger.MakeFrameData(), FirstDifference(inputs, checks), step, battle.state);
+    }
+
+    /// <summary>
+    /// A surrender is no recorded input: a battle whose log ends while it still runs was given up there. The
+    /// player's tap came before the last recorded step, which still counted, so the run gives up before it too.
+    /// An ending the battle reaches itself in that step comes first in the controller's watch.
+    /// </summary>
+    private static void GiveUpAtTheLastStep(BattleManager battle, BattleLogger logger, FrameData inputs)
+    {
+        if (inputs.maxFrame > 0 && logger.nowFrame >= inputs.maxFrame - 1 && !battle.isExitGame)
+        {
+            battle.GameExitFromButton();
+        }
     }
 
     /// <summary>The result sequence has run, or the battle went home without one (nothing was deployed).</summary>
@@ -130,6 +144,10 @@ public sealed class WindowlessBattle
             builder.BuildLayout([.. records]);
             BuildingData.MakeHpBars(stage, BuildingData.HpBarParent());
         }
+
+        SettingManager? settings = SettingManager.GetInstance();
+        bool expedition = settings?.settingBattle.isExpedition == true || settings?.battleComponent.expedition_orderId >= 0;
+        DefenderReadiness.Apply(stage, records, expedition, settings?.settingBattle.stageId >= 0);
 
         SearchOperation.RebuildCollisionBuildingId(stage);
         stage.SetDefaultTurretAngle();

@@ -200,8 +200,11 @@ public sealed partial class Squad
             unitList_ = null;
         }
 
-        // Nothing may count units that are gone: the card bar still asks once more while the screen closes.
-        unitListCount_ = unitFreeCount_ = 0;
+        // Unsized again, so that what still asks after the battle (the card bar's last frame) hears of no units.
+        unitListCount_ = 0;
+        unitFreeCount_ = 0;
+        unitActiveCount_ = 0;
+        isEnableUnitList_ = false;
         objectIcon_ = null;
     }
 

@@ -17,6 +17,6 @@ public sealed class ClanFlagInfo
     public int waitFrame;
     public MyVector3 place;
 
-    /// <summary>The clan emblem shown on the flag.</summary>
-    public Node? onBuildingEmblem;
+    /// <summary>The attacker's clan emblem shown over the flag, once planted; none without a clan.</summary>
+    public OnBuildingEmblem? onBuildingEmblem;
 }

@@ -19,6 +19,19 @@ public sealed class SquadTests
     }
 
     [Fact]
+    public void A_destroyed_squad_answers_as_an_empty_one()
+    {
+        (Squad squad, _, _, _) = Filled();
+        squad.GetFreeUnit();
+        squad.Destroy();
+
+        Assert.Equal(0, squad.GetActiveUnitCount());
+        Assert.True(squad.IsNotAppear());
+        Assert.True(squad.IsDemolition());
+        Assert.Null(squad.GetFreeUnit());
+    }
+
+    [Fact]
     public void Taking_by_target_kind_takes_the_oldest_match_and_keeps_the_others_in_order()
     {
         (Squad squad, Unit a, Unit b, Unit c) = Filled(OriginStatusParam.AttackTarget.Ground, OriginStatusParam.AttackTarget.Sky, OriginStatusParam.AttackTarget.Ground);
