@@ -15,7 +15,6 @@ public sealed class TroopJourney
     private const string Troop = Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop1/";
     private const string Place = Troop + "ScrollMask/ScrollView/Content/Place1/";
     private const string Units = Army + "ArmyOverview/FrameUnit/ScrollMask/ScrollView/Content/";
-    private const string Training = Home + "UI_Training_CanvasBase/UI_Training/";
     private const string Page = Home + "UI_UnitInformation_CanvasBase/UI_UnitInformation/Frame/";
 
     [Fact]
@@ -56,6 +55,12 @@ public sealed class TroopJourney
                 Assert.True(StartUp.Shows(player.Tree(), Place + "SenkiInfo/Frame/Mark_Caution"), "the choice came back from the server");
                 Assert.Contains("Face1", FacesAfter(player, "Achalf"));
                 Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
+
+                // The other troops have no heroes yet; the arrows wrap round.
+                player.Tap(Army + "ArmyOverview/ButtonPrev").Step(10);
+                Assert.Equal("Troop 3 ( 0 / 6 )", player.Node(Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop3/Text").Text);
+                player.Tap(Army + "ArmyOverview/ButtonNext").Step(10);
+                Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
                 player.Tap(Close).Step(20);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
@@ -70,18 +75,8 @@ public sealed class TroopJourney
         }
     }
 
-    /// <summary>The army button opens the training panel on its army view, which offers the hero troops.</summary>
-    private static void OpenTroops(Player player)
-    {
-        player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
-        player.Tap(Training + "Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/ButtonTroops").Step(30);
-    }
-
-    private static void CloseTroops(Player player)
-    {
-        player.Tap(Army + "Cancel").Step(20);
-        player.Tap(Training + "Frame/Cancel").Step(20);
-    }
+    /// <summary>The army button opens the training panel on its army view: the hero troops and the army.</summary>
+    private static void OpenTroops(Player player) => player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
 
     /// <summary>The heroes' faces that follow a kind in the army list, up to the next kind.</summary>
     private static List<string> FacesAfter(Player player, string kind)
