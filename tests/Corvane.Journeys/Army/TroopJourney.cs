@@ -15,7 +15,6 @@ public sealed class TroopJourney
     private const string Troop = Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop1/";
     private const string Place = Troop + "ScrollMask/ScrollView/Content/Place1/";
     private const string Units = Army + "ArmyOverview/FrameUnit/ScrollMask/ScrollView/Content/";
-    private const string Training = Home + "UI_Training_CanvasBase/UI_Training/";
     private const string Page = Home + "UI_UnitInformation_CanvasBase/UI_UnitInformation/Frame/";
 
     [Fact]
@@ -70,18 +69,8 @@ public sealed class TroopJourney
         }
     }
 
-    /// <summary>The army button opens the training panel on its army view, which offers the hero troops.</summary>
-    private static void OpenTroops(Player player)
-    {
-        player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
-        player.Tap(Training + "Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/ButtonTroops").Step(30);
-    }
-
-    private static void CloseTroops(Player player)
-    {
-        player.Tap(Army + "Cancel").Step(20);
-        player.Tap(Training + "Frame/Cancel").Step(20);
-    }
+    /// <summary>The army button opens the training panel on its army tab, which holds the hero troops.</summary>
+    private static void OpenTroops(Player player) => player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
 
     /// <summary>The heroes' faces that follow a kind in the army list, up to the next kind.</summary>
     private static List<string> FacesAfter(Player player, string kind)
