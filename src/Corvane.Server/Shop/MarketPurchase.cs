@@ -48,6 +48,7 @@ public static class MarketPurchase
 
         wallet.Write(request, userId);
         CharacterEssence? essence = Credit(request, userId, offer);
+        CreateCharacter? created = essence is { id: > 0 } ? Compose(request, master, userId, essence) : null;
         request.Execute("UPDATE market_offers SET sold_out = 1 WHERE order_no = @orderNo", new { orderNo = offer.order_no });
         return new MarketBuyItem.OutputParam
         {
@@ -58,6 +59,7 @@ public static class MarketPurchase
             free_jewel = wallet.free_jewel,
             creation_item = CreationItems.Of(request, userId),
             user_essence = essence,
+            create_character = created,
         };
     }
 
@@ -143,5 +145,38 @@ public static class MarketPurchase
             "INSERT INTO essences (user_id, mst_character_id, num) VALUES (@userId, @id, @num) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = num + @num",
             new { userId, id, num = offer.num });
         return new CharacterEssence { id = id, num = request.ExecuteScalar<int>("SELECT num FROM essences WHERE user_id = @userId AND mst_character_id = @id", new { userId, id }) };
+    }
+
+    /// <summary>
+    /// A hero the player has not got yet is made once its essence reaches the unlocking price, the tier 1 row of
+    /// its listed tier: the hero joins at that tier and the price leaves the essence. The reply keeps the essence
+    /// as it was before, since the client takes the same price off when it unlocks the hero.
+    /// </summary>
+    private static CreateCharacter? Compose(ApiRequest request, MasterTables master, int userId, CharacterEssence essence)
+    {
+        SenkiParamData[] heroes = master.senkiParam?.table ?? [];
+        if (essence.id >= heroes.Length || heroes[essence.id] is not { } hero)
+        {
+            return null;
+        }
+
+        int tier = Math.Max(1, hero.tier);
+        int need = master.tierParam?.GetData(tier)?.upgradeEssence ?? 0;
+        bool owned = request.ExecuteScalar<int>(
+            "SELECT COUNT(*) FROM characters WHERE user_id = @userId AND mst_character_id = @id", new { userId, id = essence.id }) > 0;
+        if (owned || need <= 0 || essence.num < need)
+        {
+            return null;
+        }
+
+        int created = request.ExecuteScalar<int>(
+            """
+            INSERT INTO characters (user_id, mst_character_id, tier, initial_tier) VALUES (@userId, @id, @tier, @tier);
+            SELECT last_insert_rowid();
+            """,
+            new { userId, id = essence.id, tier });
+        request.Execute(
+            "UPDATE essences SET num = num - @need WHERE user_id = @userId AND mst_character_id = @id", new { need, userId, id = essence.id });
+        return new CreateCharacter { user_character_id = created, mst_character_id = essence.id, tier = tier };
     }
 }

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using Corvane.ContentBuilder.Pipeline;
+using Corvane.ContentBuilder.Ui;
 using Corvane.Engine;
 using Corvane.Game.Tests.UI;
 
@@ -6,8 +9,13 @@ namespace Corvane.Game.Tests.Home;
 /// <summary>The real home template started through its own start-up, with the locator and a wallet of our own.</summary>
 public abstract class HomeTest : ToolkitTest
 {
+    // The icon atlas's pictures ("Folder-name"), drawn from their sources when a template asks for one.
+    private static readonly ConcurrentDictionary<string, Sprite?> Icons = new();
+
     protected HomeTest()
     {
+        Func<string, Sprite?>? skin = Templates.FindSprite;
+        Templates.FindSprite = name => skin?.Invoke(name) ?? Icons.GetOrAdd(name, Icon);
         Accessor = new Node("Accessor").Add<Corvane.Accessor>();
         Accessor.Create(Corvane.Accessor.ScreenId.Home);
 
@@ -29,6 +37,19 @@ public abstract class HomeTest : ToolkitTest
     }
 
     protected Corvane.Accessor Accessor { get; }
+
+    private static Sprite? Icon(string name)
+    {
+        int dash = name.IndexOf('-', StringComparison.Ordinal);
+        string file = dash < 0 ? "" : Path.Combine(ContentDir, "ui", "icons", name[..dash], name[(dash + 1)..] + ".svg");
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        Corvane.ContentBuilder.Atlas.Picture picture = SvgRaster.Render(new SourceFile("ui/icons/" + name + ".svg", File.ReadAllBytes(file)), UiStage.Density);
+        return new Sprite(new Texture(picture.Width, picture.Height, picture.Pixels, name), new Rect(0, 0, picture.Width, picture.Height), pixelsPerUnit: UiStage.Density, name: name);
+    }
 
     protected HomeWallet Wallet { get; set; } = new(7905, 20000, 18240, 20000, 420, 1000, 85, [12, 3, 150, 0, 1]);
 

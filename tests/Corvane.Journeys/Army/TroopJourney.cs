@@ -75,7 +75,7 @@ public sealed class TroopJourney
         }
     }
 
-    /// <summary>The army button opens the training panel on its army view: the hero troops and the army.</summary>
+    /// <summary>The army button opens the training panel on its army tab, which holds the hero troops.</summary>
     private static void OpenTroops(Player player) => player.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30);
 
     /// <summary>The heroes' faces that follow a kind in the army list, up to the next kind.</summary>

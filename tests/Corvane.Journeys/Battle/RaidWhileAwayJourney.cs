@@ -28,7 +28,7 @@ public sealed class RaidWhileAwayJourney
         Assert.Equal("While you were away", player.Node(Report + "TextTitle").Text);
         ShownNode raider = Assert.Single(player.Tree(Report + "Panel_Message/ReportWindow/LogSpace/ScrollView/Content"), n => n.Path.EndsWith("/Frame/TextName", StringComparison.Ordinal));
         Assert.False(string.IsNullOrEmpty(raider.Text));
-        Assert.StartsWith("-", player.Node(Report + "Panel_Message/ReportWindow/ScoreText/Text").Text ?? "", StringComparison.Ordinal);
+        string score = player.Node(Report + "Panel_Message/ReportWindow/ScoreText/Text").Text ?? "";
         player.Tap(Report + "Panel_Message/Button").Step(10);
 
         player.Tap(Home + "UI/Canvas/UI_Top/Mail");
@@ -37,6 +37,9 @@ public sealed class RaidWhileAwayJourney
         Assert.Equal(raider.Text, row.Text);
         string frame = row.Path[..^"TextName".Length];
         string ratio = player.Node(frame + "TextRatio").Text ?? "";
+
+        // The report's score is what the raids cost; with one raid it is that raid's change in the log.
+        Assert.Equal(score, (player.Node(frame + "Trophy/Text").Text ?? "").Replace("+", "", StringComparison.Ordinal));
         player.Tap(frame + "Replay");
 
         player.Wait(Replay + "Replay", 9000);

@@ -38,7 +38,7 @@ public sealed class VerdictTests
         int deployed = (log.dataAppearUnitArray ?? []).Length;
         Assert.Equal(attackerBefore.army - deployed, attacker.army);
         Assert.Equal((1, 1), (attacker.attack_num, defender.defense_num));
-        Assert.Equal(result.star > 0, defender.shield_end_at is not null);
+        Assert.Equal(result.star > 0 || result.destruction_ratio >= BattleApply.ShieldDestruction, defender.shield_end_at is not null);
 
         // Both lists name the replay file, and the content server hands it out as a package of the battle.
         string record = await db.ExecuteScalarAsync<string>("SELECT record_json FROM replay_logs WHERE id = @id", new { id = result.replay_log_id }) ?? "";
@@ -67,9 +67,9 @@ public sealed class VerdictTests
 
         // Far more deployments than the army holds: the game deploys what the army has and no more.
         DataAppearUnit first = log.dataAppearUnitArray![0];
-        log.dataAppearUnitArray = [.. log.dataAppearUnitArray, .. Enumerable.Range(0, 200).Select(i => new DataAppearUnit
+        log.dataAppearUnitArray = [.. log.dataAppearUnitArray, .. Enumerable.Range(0, 150).Select(i => new DataAppearUnit
         {
-            frame = first.frame + 1 + (i / 20),
+            frame = first.frame + 1 + i,
             squadIndex = first.squadIndex,
             worldPositionX = first.worldPositionX,
             worldPositionY = first.worldPositionY,

@@ -58,6 +58,36 @@ public sealed class ShopCallTests
     }
 
     [Fact]
+    public async Task Essence_that_reaches_a_missing_heros_price_makes_the_hero_once()
+    {
+        MarketParamData essenceRow = new() { id = 3, name = "Essence", idInCategory = 1, ztMinimumLevel = 1, probability = 1, min = 6, max = 6, priceElixir = 1 };
+        await using Shopper shopper = await Shopper.StartAsync(o =>
+        {
+            MasterTables tables = Tables();
+            tables.marketParam!.table1 = [essenceRow];
+            tables.senkiParam = new SenkiParam { table = [new() { id = 0, enableList = 0 }, new() { id = 1, alias = "Soldier", enableList = 1, tier = 2 }] };
+            tables.tierParam = new TierParam { table = [new() { id = 1, upgradeEssence = 4 }, new() { id = 2, upgradeEssence = 10 }] };
+            o.Master = tables;
+        });
+        shopper.Sql("INSERT INTO essences (user_id, mst_character_id, num) VALUES (@user, 1, 5)");
+        MarketItem offer = (await shopper.Ok<MarketItemList.OutputParam>("market/item_list", new MarketItemList.InputParam())).market_items!.Single();
+        MarketBuyItem.OutputParam bought = await shopper.Ok<MarketBuyItem.OutputParam>("market/buy_item", new MarketBuyItem.InputParam { order_no = offer.order_no });
+
+        Assert.Equal((1, 11), (bought.user_essence!.id, bought.user_essence.num));
+        // 5 + 6 reaches the 10 of the hero's listed tier 2: the hero joins at that tier and keeps the 1 left over.
+        Assert.Equal((1, 2), (bought.create_character!.mst_character_id, bought.create_character.tier));
+        Assert.Equal(1, shopper.Scalar("SELECT num FROM essences WHERE user_id = @user AND mst_character_id = 1"));
+        Assert.Equal(bought.create_character.user_character_id, shopper.Scalar("SELECT id FROM characters WHERE user_id = @user AND mst_character_id = 1"));
+
+        // An owned hero only gathers essence.
+        shopper.Server.Time.Advance(TimeSpan.FromHours(9));
+        MarketItem next = (await shopper.Ok<MarketItemList.OutputParam>("market/item_list", new MarketItemList.InputParam())).market_items!.Single();
+        MarketBuyItem.OutputParam again = await shopper.Ok<MarketBuyItem.OutputParam>("market/buy_item", new MarketBuyItem.InputParam { order_no = next.order_no });
+        Assert.Null(again.create_character);
+        Assert.Equal(7, again.user_essence!.num);
+    }
+
+    [Fact]
     public async Task A_new_period_draws_a_new_list_and_refuses_the_old_numbers_and_half_fare_halves_the_price()
     {
         await using Shopper shopper = await Shopper.StartAsync(o => o.Master = Tables(halfFare: true));
@@ -149,6 +179,15 @@ public sealed class ShopCallTests
             using SqliteCommand command = connection.CreateCommand();
             command.CommandText = sql.Replace("@user", User.id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
             command.ExecuteNonQuery();
+        }
+
+        public long Scalar(string sql)
+        {
+            using var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = sql.Replace("@user", User.id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
         }
 
         public Task<T> Post<T>(string path, object body)

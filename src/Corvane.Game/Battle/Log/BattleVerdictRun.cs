@@ -12,8 +12,8 @@ namespace Corvane;
 /// </summary>
 public static class BattleVerdictRun
 {
-    /// <summary>Steps between two deployments of the scripted attacker.</summary>
-    public const int ScriptedDeployInterval = 4;
+    /// <summary>Steps between two deployments of the scripted attacker: a group lands together, as a player sends it.</summary>
+    public const int ScriptedDeployInterval = 2;
 
     /// <summary>Answers one request of the server. The master data and the model bundles must be loaded.</summary>
     public static BattleVerdict.Answer Answer(BattleVerdict.Request request)
@@ -166,8 +166,8 @@ public static class BattleVerdictRun
     }
 
     /// <summary>
-    /// A simulated raider: from the first step of the battle it sends one unit every few steps, taking its squads in
-    /// turn, from points round the edge of the field, until every squad is spent. Every deployment is recorded as a
+    /// A simulated raider: from the first step of the battle it sends one unit every other step, taking its squads in
+    /// turn, from one side of the field, until every squad is spent. Every deployment is recorded as a
     /// player's would be, so the defence replays like any battle.
     /// </summary>
     private sealed class ScriptedAttacker
@@ -197,9 +197,10 @@ public static class BattleVerdictRun
                     continue;
                 }
 
-                // Units come in from one side, spreading to its neighbours as the raid goes on.
-                (int x, int y) = Edge[(side + (deployed / 6)) % Edge.Length];
-                MyVector3 at = Exact(StageGrid.GetGridCenterPosition(x, y));
+                // The whole army comes in from one side, over three neighbouring cells of its edge.
+                (int x, int y) = Edge[side];
+                int along = (deployed % 3) - 1;
+                MyVector3 at = Exact(StageGrid.GetGridCenterPosition(x is 1 or 42 ? x : x + along, y is 1 or 42 ? y : y + along));
                 if (battle.Appear(BattleManager.Side.Offense, i, at) != null)
                 {
                     BattleLogger.GetInstance().AddDataAppearUnit(i, at);

@@ -78,7 +78,9 @@ public sealed partial class ScreenBattle
         Accessor.GetInstance()?.knModelStocker?.StartOtherMode();
         settings.isBattle = true;
         UI?.SetActive(false);
+        // Every battle numbers its units afresh, whatever the village before it made, as a run without a window does.
         Unit.unitCreateCounter = 0;
+        UnitUniqueId.Clear();
         if (!settings.settingBattle.isExpedition)
         {
             NeglectChecker.GetInstance()?.StopCheck();

@@ -17,7 +17,10 @@ public static class SimulatedRaids
     /// <summary>Seconds away after which a returning player has been raided once.</summary>
     public const int AbsenceSeconds = 2 * 3600;
 
-    /// <summary>Keep levels either side of the defender's a raider may have.</summary>
+    /// <summary>
+    /// Keep levels either side of the defender's a raider may have; like a player, a raider picks a village it can
+    /// beat, so the strongest of them come first.
+    /// </summary>
     public const int LevelSpread = 1;
 
     /// <summary>
@@ -84,7 +87,7 @@ public static class SimulatedRaids
             SELECT u.id FROM users u JOIN buildings b ON b.user_id = u.id AND b.alias = 'Zenthara'
             WHERE u.simulated = 1 AND b.level BETWEEN @low AND @high
               AND EXISTS (SELECT 1 FROM units n WHERE n.user_id = u.id AND n.standby_count > 0)
-            ORDER BY ABS(u.trophy - @trophy) LIMIT 10
+            ORDER BY b.level DESC, ABS(u.trophy - @trophy) LIMIT 10
             """,
             new { low = defender.keep_level - LevelSpread, high = defender.keep_level + LevelSpread, defender.trophy })];
         return near.Count == 0 ? null : near[RandomNumberGenerator.GetInt32(near.Count)];

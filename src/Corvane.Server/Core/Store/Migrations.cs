@@ -51,12 +51,14 @@ internal static class Migrations
         }
 
         found.Sort();
-        // Numbers are handed out to features in advance, so a gap is allowed; a number used twice is not.
-        for (int i = 1; i < found.Count; i++)
+
+        // A stored file only knows the last number applied, so a gap filled in later would never run: numbers
+        // go 1, 2, 3 ... without a hole and without a double.
+        for (int i = 0; i < found.Count; i++)
         {
-            if (found[i].Item1 == found[i - 1].Item1)
+            if (found[i].Item1 != i + 1)
             {
-                throw new InvalidOperationException($"Migration {found[i].Item1} is doubled ({found[i].Item2}).");
+                throw new InvalidOperationException($"Migration {i + 1} is missing or doubled (found {found[i].Item2}).");
             }
         }
 
