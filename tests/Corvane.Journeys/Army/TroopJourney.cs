@@ -55,6 +55,12 @@ public sealed class TroopJourney
                 Assert.True(StartUp.Shows(player.Tree(), Place + "SenkiInfo/Frame/Mark_Caution"), "the choice came back from the server");
                 Assert.Contains("Face1", FacesAfter(player, "Achalf"));
                 Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
+
+                // The other troops have no heroes yet; the arrows wrap round.
+                player.Tap(Army + "ArmyOverview/ButtonPrev").Step(10);
+                Assert.Equal("Troop 3 ( 0 / 6 )", player.Node(Army + "ArmyOverview/FrameAttackSenkiGroup/ScrollView/Content/Troop3/Text").Text);
+                player.Tap(Army + "ArmyOverview/ButtonNext").Step(10);
+                Assert.Equal("Troop 1 ( 6 / 6 )", player.Node(Troop + "Text").Text);
                 player.Tap(Close).Step(20);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());

@@ -55,6 +55,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         FrameUpgradeTimeCrunch_?.SetActive(true);
         FrameUpgradeTimeCrunchDiscount_?.SetActive(false);
         root_.SetText(Running + "/Time/Text", "");
+        root_.Find("Frame/FrameSelect/Frame/Image")?.TryGet<Image>()?.Sprite = Sprites.Find("Action-study");
         root_.SetText(Running + "/TimeCrunch/Text", "");
         root_.SetActive(false);
     }

@@ -43,10 +43,7 @@ public sealed partial class ScreenHomeTop
     /// <summary>Whether the training panel is there and hosts the army overview in its army view.</summary>
     public bool HasTrainingPanel => scriptHolder.procHomeTraining is IArmyOverviewHost;
 
-    /// <summary>
-    /// The army overview: the training panel's army view once that panel is there, until then the overview's own
-    /// page.
-    /// </summary>
+    /// <summary>The army overview: the training panel's army view.</summary>
     public void OpenArmyOverview()
     {
         if (scriptHolder.procHomeTraining is IArmyOverviewHost host)
@@ -68,41 +65,7 @@ public sealed partial class ScreenHomeTop
             return;
         }
 
-        if (scriptHolder.procHomeTraining != null)
-        {
-            OpenPanel("Training", HomePanels.Training, endWork: true);
-            return;
-        }
-
-        // An absent page is ignored before its state is asked, so that nothing is left open.
-        if (screenRoot?.Node.Find(ArmyOverviewPanel.CanvasPath)?.TryGet<ArmyOverviewPanel>() is null)
-        {
-            NotBuilt.Yet(HomePanels.Training);
-            return;
-        }
-
-        if (!EnterTransition("Training"))
-        {
-            return;
-        }
-
-        HomeLinks.CancelBuildingCtrl();
-        OpenArmyTroops(ownState: true);
-    }
-
-    /// <summary>The hero troops and the army, over the training panel's army view that offers them.</summary>
-    public void OnClickButton_ArmyTroops() => OpenArmyTroops(ownState: false);
-
-    private void OpenArmyTroops(bool ownState)
-    {
-        if (screenRoot?.Node.Find(ArmyOverviewPanel.CanvasPath)?.TryGet<ArmyOverviewPanel>() is not { } panel)
-        {
-            return;
-        }
-
-        PreparePage(panel.Node);
-        panel.Open(screenRoot, ownState);
-        PlayDecision();
+        OpenPanel("Training", HomePanels.Training, endWork: true);
     }
 
     private static void ExitUnless(bool blocked)
