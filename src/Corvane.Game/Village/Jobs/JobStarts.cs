@@ -16,7 +16,9 @@ public static class JobStarts
         switch (connector)
         {
             case MapUpdateBuildingConnector { outputParam: { } o, inputBuildingData: { } b }:
-                Start(wraps.GetWrapBuildingDataFromNetworkId(b.networkId)?.buildingData, o.server_time);
+                WrapBuildingData? wrap = wraps.GetWrapBuildingDataFromNetworkId(b.networkId);
+                EndBoost(wrap);
+                Start(wrap?.buildingData, o.server_time);
                 break;
             case MapUpdateWallsConnector { outputParam: { } o } walls:
                 foreach (int id in walls.inputParam.user_building_ids)
@@ -30,6 +32,19 @@ public static class JobStarts
                 RemoveManager.ReflectServerStart(job, o.server_time);
                 break;
         }
+    }
+
+    /// <summary>The server ends a boost when the building's upgrade starts; the village follows, with a word to the player.</summary>
+    private static void EndBoost(WrapBuildingData? wrap)
+    {
+        if (wrap?.buildingData is not { boostData: not null } building)
+        {
+            return;
+        }
+
+        Accessor.GetInstance()?.boostManager?.Remove(building);
+        wrap.RemoveBoostFromSaveData();
+        JobLinks.Toast("Toast_BoostCancelCaution1", null);
     }
 
     private static void Start(BuildingData? building, long serverTime)
