@@ -5,7 +5,7 @@ namespace Corvane.Journeys.Battle;
 /// <summary>
 /// A raid from end to end: the attack menu, the search, the troops on the field, the end of the battle, the result
 /// with its stars and loot, then, once the server has judged it, the trophies at home and the raid in the attack
-/// log, whose replay plays to its own result.
+/// log, whose replay ends in the share of the server's verdict.
 /// </summary>
 [Collection("window")]
 public sealed class RaidResultJourney
@@ -83,8 +83,10 @@ public sealed class RaidResultJourney
 
             again.Tap(frame + "Replay");
             again.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
-            Assert.Matches("^[0-9]+%$", again.Node(ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber").Text ?? "");
+
+            // A playback that parts from the server's check values is reported with its first step, before the share.
             Assert.Empty(again.Problems());
+            Assert.Equal(ratio.Text, again.Node(ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber").Text);
             Assert.Equal(0, again.Quit());
         }
         finally

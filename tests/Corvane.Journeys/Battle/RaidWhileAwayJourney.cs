@@ -4,7 +4,7 @@ namespace Corvane.Journeys.Battle;
 
 /// <summary>
 /// A player away for hours is raided by a simulated player; the return reports the raid, the defence log lists
-/// it, and its replay plays to the replay's own result.
+/// it, and its replay plays the server's file to the share the log shows.
 /// </summary>
 [Collection("window")]
 public sealed class RaidWhileAwayJourney
@@ -43,9 +43,9 @@ public sealed class RaidWhileAwayJourney
         player.Tap(frame + "Replay");
 
         player.Wait(Replay + "Replay", 9000);
+        Assert.Empty(player.Problems());
         Assert.Equal(ratio, player.Node(Replay + "Ratio/TextNumber").Text);
         Assert.Equal(raider.Text, player.Node(Replay + "Offense/AttackerName").Text);
-        Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
     }
 }

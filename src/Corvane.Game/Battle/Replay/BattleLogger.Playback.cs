@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Engine;
 
 namespace Corvane;
 
@@ -95,6 +96,12 @@ public sealed partial class BattleLogger
         {
             foreach (string message in CompareCheckValues(dataCheckValueListPlay_[dataCheckValueListIndex_], MakeDataCheckValue(), nowFrame_))
             {
+                // The first difference is what a developer needs; later ones follow from it.
+                if (!replayError)
+                {
+                    Problems.Report("replay parts from its battle", message);
+                }
+
                 replayError = true;
                 DebugLog(message);
                 if (message.StartsWith("Warning", StringComparison.Ordinal))
