@@ -61,6 +61,7 @@ public static class BuildingJobs
 
         wallet.Write(request, request.UserId);
         Start(request, job.id, next, price);
+        Army.Boosts.EndForUpgrade(request, job.id);
         return Balances(request, new MapUpdateBuilding.OutputParam());
     }
 

@@ -40,6 +40,15 @@ public static class Boosts
         };
     }
 
+    /// <summary>
+    /// An upgrade ends the building's boost, as the client drops it when the job starts: the clock has already
+    /// settled what the boost made up to now, and from here the building works at its plain rate. The map record
+    /// then reports no boost, so a reload shows none.
+    /// </summary>
+    public static void EndForUpgrade(ApiRequest request, int id) => request.Execute(
+        "UPDATE buildings SET boost_start_at = NULL, boost_sec = 0, boost_value = 1 WHERE id = @id AND user_id = @userId",
+        new { id, userId = request.UserId });
+
     /// <summary>This server never pauses a boost, so there is nothing to restart: the call is refused.</summary>
     public static ApiResult Restart(ApiRequest request, int[] ids) => ErrorCode.Common_Unknown;
 

@@ -93,6 +93,46 @@ public sealed class ResearchJobTests : IDisposable
         Assert.False(world.Jobs.completeResearchInfo.enableCheck);
     }
 
+    [Fact]
+    public void A_research_notice_waits_for_the_server_rings_at_the_end_is_found_again_and_goes_with_a_jewel_finish()
+    {
+        using var board = new NoticeBoard(() => world.Now);
+        JobLinks.IsMyHome = () => true;
+        laboratory.networkId = 41;
+        var unit = new Game.UnitData("Kenzonas", 1, 0, 1);
+        UpgradeManager.UpgradeData job = world.Jobs.Add(laboratory, unit, null, isRestore: false);
+
+        // Queued at the job's end, marked with its length and the laboratory, and not yet on the desktop.
+        PushNotificationManager.NotificationData queued = board.Scheduler.requestDataList.Single();
+        Assert.Equal(
+            (job.pushNotificationId, PushNotificationManager.Type.CompleteLaboResearch, world.Now.AddSeconds(StudyTime), 41, UtilTime.GetTicks(StudyTime)),
+            (queued.id, queued.type, queued.notificationTime, queued.typeUniqueId, queued.optionValue));
+        Assert.Empty(board.shown);
+
+        JobNotifications.ConfirmResearch(job);
+        Assert.Equal(NoticeBoard.At(world.Now.AddSeconds(StudyTime)), board.shown[job.pushNotificationId].unixSeconds);
+
+        // A hero who halves the research moves the notice once, to the shortened end.
+        laboratory.statusParam.researchTime = (MyMath.MyFloat)0.5f;
+        laboratory.statusParam.researchTime_effectTarget = (SenkiStatusParam.EffectTarget)19;
+        world.Jobs.Update();
+        world.Jobs.Update();
+        Assert.Equal([NoticeBoard.At(world.Now.AddSeconds(StudyTime / 2))], board.shown.Values.Select(v => v.unixSeconds));
+        Assert.Equal([job.pushNotificationId], board.shown.Keys);
+
+        // After a restart the research made again from the server takes the kept notice; a visit sets none.
+        world.Jobs.Reset();
+        UpgradeManager.UpgradeData restored = world.Jobs.Add(laboratory, unit, world.Now);
+        Assert.Equal(job.pushNotificationId, restored.pushNotificationId);
+        JobLinks.IsMyHome = () => false;
+        Assert.Equal(0, world.Jobs.Add(world.Add("CannonHowitzer", 1, 30, 30), new Game.UnitData("Achalf", 1, 0, 1), null, isRestore: false).pushNotificationId);
+
+        // The jewel finish's reply withdraws it, from the scheduler and from the desktop.
+        JobNotifications.Withdraw(restored.pushNotificationId);
+        Assert.Empty(board.shown);
+        Assert.Empty(board.Scheduler.dataList);
+    }
+
     public void Dispose()
     {
         ParamHolder.GetInstance().tables.charaBaseParam = saved;

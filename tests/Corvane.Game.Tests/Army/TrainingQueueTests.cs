@@ -128,6 +128,40 @@ public sealed class TrainingQueueTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_army_ready_notice_follows_the_estimate_keeps_an_unchanged_one_and_goes_when_the_camps_will_not_fill()
+    {
+        using var board = new NoticeBoard(() => world.Now);
+        PushNotificationManager.Type ready = PushNotificationManager.Type.CompleteTraining;
+
+        // Three units fill the three places in a minute: queued until the queue's sync is confirmed.
+        Queue(3);
+        int request = training.UpdateTrainingPushNotificationTime(false);
+        Assert.Equal(world.Now.AddSeconds(3 * RecruitSeconds), board.Scheduler.requestDataList.Single(d => d.id == request).notificationTime);
+        JobNotifications.ConfirmTraining(request);
+        Assert.Equal([NoticeBoard.At(world.Now.AddSeconds(3 * RecruitSeconds))], board.shown.Values.Select(v => v.unixSeconds));
+
+        // The same estimate keeps the notice the desktop has.
+        Assert.Equal(TrainingManager.InvalidNotificationId, training.UpdateTrainingPushNotificationTime(false));
+        Assert.Single(board.Scheduler.GetIDs(ready));
+
+        // A unit already in camp makes the army ready sooner: the confirmed sync moves the notice, none is left behind.
+        world.Player.GetUnitData("Kenzonas")!.num = 1;
+        JobNotifications.ConfirmTraining(training.UpdateTrainingPushNotificationTime(false));
+        Assert.Equal([NoticeBoard.At(world.Now.AddSeconds(2 * RecruitSeconds))], board.shown.Values.Select(v => v.unixSeconds));
+
+        // A finish for jewels shows its new estimate at once; with the queue too short to fill the camps it goes.
+        world.Player.GetUnitData("Kenzonas")!.num = 2;
+        int now = training.UpdateTrainingPushNotificationTime(true);
+        Assert.Equal([now], board.Scheduler.GetIDs(ready));
+        Assert.Equal([NoticeBoard.At(world.Now.AddSeconds(RecruitSeconds))], board.shown.Values.Select(v => v.unixSeconds));
+        world.Player.GetUnitData("Kenzonas")!.num = 0;
+        barracks.trainingUnitDataList[0].num = 1;
+        Assert.Equal(TrainingManager.InvalidNotificationId, training.UpdateTrainingPushNotificationTime(false));
+        Assert.Empty(board.Scheduler.GetIDs(ready));
+        Assert.Empty(board.shown);
+    }
+
     public void Dispose()
     {
         (ParamHolder.GetInstance().tables.charaBaseParam, ParamHolder.GetInstance().tables.buildingBaseParam) = savedTables;

@@ -107,6 +107,36 @@ public sealed class TrainingTests
     }
 
     [Fact]
+    public async Task An_upgrade_ends_the_boost_and_the_head_starts_again_at_the_plain_rate_once_it_is_over()
+    {
+        const int UpgradeSeconds = 60;
+        MasterTables tables = Tables();
+        tables.buildingBaseParam!.table =
+        [
+            .. tables.buildingBaseParam.table,
+            new() { alias = "BaseCamp", level = 2, gridSize = 3, ztLevel = 1, maxCreateWaits = 10, constructionCostMetal = 100, constructionTime = UpgradeSeconds },
+        ];
+        await using ArmyWorld world = await ArmyWorld.StartAsync(tables);
+        world.Jobs.SetWallet(coin: 1000, energy: 1000, jewels: 20);
+        await world.Jobs.Ok<SpecialBoostUnitManufacturing.OutputParam>(
+            "special/boost_unit_manufacturing", new SpecialBoostUnitManufacturing.InputParam { user_building_ids = [world.Barracks] });
+        await world.Sync(3);
+        world.Jobs.Server.Time.Advance(TimeSpan.FromSeconds((RecruitSeconds / 4) + 1));
+
+        await world.Jobs.Ok<MapUpdateBuilding.OutputParam>("map/update_building", new MapUpdateBuilding.InputParam { user_building_id = world.Barracks });
+        Map upgrading = (await world.Jobs.Building(world.Barracks))!;
+        Assert.Equal((1, 0, ""), (world.Standby(), upgrading.remaining_boost_sec, upgrading.boost_start_at));
+
+        // Still boosted, the restarted head would be out 5 s after the upgrade; without the boost it takes 20 s.
+        world.Jobs.Server.Time.Advance(TimeSpan.FromSeconds(UpgradeSeconds + RecruitSeconds - 1));
+        await world.Jobs.Me();
+        Assert.Equal(1, world.Standby());
+        world.Jobs.Server.Time.Advance(TimeSpan.FromSeconds(2));
+        await world.Jobs.Me();
+        Assert.Equal(2, world.Standby());
+    }
+
+    [Fact]
     public async Task The_jewel_finish_houses_the_whole_queue_at_once_unless_the_camps_cannot_take_it()
     {
         await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());

@@ -196,6 +196,10 @@ public sealed partial class ProcHomeLaboratory
                 }
 
                 JobLinks.Player()?.ReflectResearchStart(alias, answer.upgrade_at);
+                if (JobLinks.Player()?.GetUnitData(alias)?.upgradeData is { } job)
+                {
+                    JobNotifications.ConfirmResearch(job);
+                }
 
                 break;
             case ErrorCode.UnitStartUpgrade_UnitParam:
@@ -229,6 +233,8 @@ public sealed partial class ProcHomeLaboratory
                 {
                     wallet.CallChangeCapital();
                 }
+
+                JobNotifications.Withdraw(reply.pushNotificationId);
 
                 break;
             case ErrorCode.SpecialQuickCompleteUnitUpgrade_FailinResource:

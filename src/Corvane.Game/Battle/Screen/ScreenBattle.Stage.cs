@@ -93,11 +93,12 @@ public sealed partial class ScreenBattle
         yield return null;
     }
 
-    // A building being upgraded stands one level up under scaffolding, a new one at its own level.
+    // A building being upgraded stands one level up under scaffolding, a new one at its own level. Only its
+    // models change: whether it fights was settled with the defender's readiness.
     private static void ShowUnderWork(BuildingData building, BuildingSaveData record)
     {
         _ = record;
-        NotBuilt.Yet($"showing {building.buildingParamData?.alias} under work in a battle");
+        Accessor.GetInstance()?.upgradeManager?.ChangeUpgradeModel(building);
     }
 
     /// <summary>(Re)makes the clan emblem pictures: the defender's only, or both sides'.</summary>

@@ -225,7 +225,7 @@ public sealed partial class BattleManager
         if (buildingData.isWall)
         {
             routes?.BreakWall(buildingData);
-            NotBuilt.Yet("the wall pieces' break");
+            Stage?.wallController?.ShowBreak(buildingData);
         }
         else
         {

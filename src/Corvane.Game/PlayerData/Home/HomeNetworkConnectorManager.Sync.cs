@@ -31,8 +31,7 @@ public sealed partial class HomeNetworkConnectorManager
                 Accessor.GetInstance()?.trainingManager?.SyncNetwork(sync.inputParam.user_building_id, sync.outputParam);
                 if (sync.pushNotificationId < TrainingManager.InvalidNotificationId)
                 {
-                    TrainingManager.CancelTrainingNotices();
-                    NotBuilt.Yet("scheduling the camps-full notice that the sync confirmed");
+                    JobNotifications.ConfirmTraining(sync.pushNotificationId);
                 }
 
                 break;

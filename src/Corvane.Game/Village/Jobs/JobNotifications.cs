@@ -7,7 +7,10 @@ namespace Corvane;
 /// </summary>
 public static class JobNotifications
 {
-    private static PushNotificationManager? Scheduler => Accessor.GetInstance()?.pushNotificationManager;
+    /// <summary>The scheduler the notices go to: the screen's own unless a test gives another.</summary>
+    public static Func<PushNotificationManager?> CurrentScheduler { get; set; } = () => Accessor.GetInstance()?.pushNotificationManager;
+
+    private static PushNotificationManager? Scheduler => CurrentScheduler();
 
     /// <summary>The job's notice: queued for a new job, the kept one for a restored job; -1 for none.</summary>
     public static int Request(BuildingData building, bool create, long totalTicks, bool isRestore)
@@ -48,6 +51,82 @@ public static class JobNotifications
         scheduler.SetOptionValue(job.pushNotificationId, job.totalTimeTicks);
         scheduler.SetTypeUniqueId(job.pushNotificationId, building.networkId);
     }
+
+    /// <summary>
+    /// A research's notice: queued for a new research, marked at once with the job's length and the laboratory, or
+    /// the kept one of the laboratory for a restored research; -1 for none.
+    /// </summary>
+    public static int RequestResearch(BuildingData laboratory, Game.UnitData unit, long totalTicks, bool isRestore)
+    {
+        if (Scheduler is not { } scheduler)
+        {
+            return PushNotificationManager.InvalidPushNotificationId;
+        }
+
+        if (isRestore)
+        {
+            return scheduler.GetPushNotificationID(PushNotificationManager.Type.CompleteLaboResearch, laboratory.networkId);
+        }
+
+        string name = MessageManager.GetInstance().GetString(unit.charaBaseParamData?.alias ?? unit.alias, MessageManager.Category.Name);
+        string message = MessageManager.GetInstance().GetString(
+            nameof(PushNotificationManager.Type.CompleteLaboResearch), [new("{%NAME%}", name)], PushNotificationManager.TextCategory);
+        int id = scheduler.RequestAdd(PushNotificationManager.Type.CompleteLaboResearch, message, UtilTime.GetTime(totalTicks));
+        scheduler.SetOptionValue(id, totalTicks);
+        scheduler.SetTypeUniqueId(id, laboratory.networkId);
+        return id;
+    }
+
+    /// <summary>The server took the research: its queued notice goes to the system.</summary>
+    public static void ConfirmResearch(UpgradeManager.UpgradeData job)
+    {
+        if (Scheduler is { } scheduler)
+        {
+            job.pushNotificationId = scheduler.ReflectRequest(job.pushNotificationId);
+        }
+    }
+
+    /// <summary>Moves a research's notice to <paramref name="start"/> plus a new length, once per length; gives its id.</summary>
+    public static int MoveResearch(int id, DateTime start, long ticks)
+    {
+        if (Scheduler is not { } scheduler || id is 0 or PushNotificationManager.InvalidPushNotificationId || scheduler.GetOptionValue(id) == ticks)
+        {
+            return id;
+        }
+
+        int moved = scheduler.ReplaceTime(id, start.AddTicks(ticks));
+        scheduler.SetOptionValue(moved, ticks);
+        return moved;
+    }
+
+    /// <summary>
+    /// The "army ready" notice in so many seconds: queued until the queue's sync is confirmed, or, when
+    /// <paramref name="immediate"/>, shown to the system at once. Gives its id, -1 for none.
+    /// </summary>
+    public static int RequestTraining(int seconds, bool immediate)
+    {
+        if (Scheduler is not { } scheduler)
+        {
+            return PushNotificationManager.InvalidPushNotificationId;
+        }
+
+        const PushNotificationManager.Type type = PushNotificationManager.Type.CompleteTraining;
+        int id = scheduler.RequestAdd(type, scheduler.text(nameof(PushNotificationManager.Type.CompleteTraining)), seconds);
+        return immediate ? scheduler.ReflectRequest(id) : id;
+    }
+
+    /// <summary>A training queue's sync was confirmed: its queued notice replaces every scheduled "army ready" notice.</summary>
+    public static void ConfirmTraining(int requestId)
+    {
+        if (Scheduler is { } scheduler)
+        {
+            WithdrawTraining();
+            scheduler.ReflectRequest(requestId);
+        }
+    }
+
+    /// <summary>Every scheduled "army ready" notice is withdrawn.</summary>
+    public static void WithdrawTraining() => Scheduler?.Remove(PushNotificationManager.Type.CompleteTraining);
 
     /// <summary>The job ended early: its notice is withdrawn.</summary>
     public static void Withdraw(int pushNotificationId) => Scheduler?.Remove(pushNotificationId);

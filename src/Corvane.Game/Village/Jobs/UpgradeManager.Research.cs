@@ -27,9 +27,9 @@ public sealed partial class UpgradeManager
         upgradeDataList_.Add(job);
         unitData.upgradeData = job;
         job.totalTimeTicks = UtilTime.GetTicks(JobLinks.Tables()?.charaBaseParam?.GetData(unitData.alias, unitData.level + 1)?.studyTime ?? 0);
-        if (JobLinks.IsMyHome() && !isRestore)
+        if (JobLinks.IsMyHome())
         {
-            NotBuilt.Yet("local notifications of finished research");
+            job.pushNotificationId = JobNotifications.RequestResearch(buildingData, unitData, job.totalTimeTicks, isRestore);
         }
 
         buildingData.informationBoard?.UpdateShow();
@@ -111,16 +111,25 @@ public sealed partial class UpgradeManager
         !DialogBuilder.IsRunning && Accessor.GetInstance()?.screenStateTransitionManager?.dataList.Count is null or 0;
 
     // A research job counts faster while the laboratory's hero speeds up the research of this kind.
-    private static long ResearchTicks(UpgradeData job, long d)
-    {
-        if (job.statusParam is { } status && (int)status.researchTime_effectTarget != 0 && job.unitData != null
-            && Enum.TryParse(job.unitData.alias, out CharaParam.Alias kind) && SenkiSkillManager.CheckEffectTargetUnit(status.researchTime_effectTarget, kind)
-            && (float)status.researchTime > 0)
-        {
-            return (long)(d * (1.0 / (float)status.researchTime));
-        }
+    private static long ResearchTicks(UpgradeData job, long d) =>
+        ResearchTimeRate(job) is { } rate ? (long)(d * (1.0 / rate)) : d;
 
-        return d;
+    // The share of the research time that the laboratory's hero leaves for this kind; none without such a hero.
+    private static float? ResearchTimeRate(UpgradeData job) =>
+        job.statusParam is { } status && (int)status.researchTime_effectTarget != 0 && job.unitData != null
+            && Enum.TryParse(job.unitData.alias, out CharaParam.Alias kind) && SenkiSkillManager.CheckEffectTargetUnit(status.researchTime_effectTarget, kind)
+            && (float)status.researchTime > 0
+            ? (float)status.researchTime
+            : null;
+
+    // While a hero shortens the research, its notice follows the shortened length.
+    private static void MoveResearchNotice(UpgradeData job)
+    {
+        if (JobLinks.IsMyHome() && ResearchTimeRate(job) is { } rate)
+        {
+            long ticks = UtilTime.GetTicks((int)(UtilTime.GetTime(job.totalTimeTicks) * rate));
+            job.pushNotificationId = JobNotifications.MoveResearch(job.pushNotificationId, job.startDateTime, ticks);
+        }
     }
 
     // Completes a due research in this pass and asks for its dialog.

@@ -130,6 +130,7 @@ public sealed partial class UpgradeManager
             if (job.category == UpgradeData.Category.Chara)
             {
                 d = ResearchTicks(job, d);
+                MoveResearchNotice(job);
             }
             else if (job.category == UpgradeData.Category.Building)
             {

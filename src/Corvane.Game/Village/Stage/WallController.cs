@@ -35,6 +35,25 @@ public sealed class WallController
         _ => 4,
     };
 
+    /// <summary>The piece a wall shows while fallen neighbours count as gone; its links are left as they are.</summary>
+    public static int StandingShapeOf(BuildingData wall) => (Standing(wall.childWallX), Standing(wall.childWallY)) switch
+    {
+        (false, false) => 1,
+        (true, false) => 2,
+        (false, true) => 3,
+        _ => 4,
+    };
+
+    /// <summary>
+    /// A wall fell in battle: the walls behind it drop the piece that joined them to it. Only the pictures change;
+    /// the links and the run rectangles stay as the battle started with them, since units steer by those.
+    /// </summary>
+    public void ShowBreak(BuildingData fallen)
+    {
+        ShowPiece(fallen.parentWallX);
+        ShowPiece(fallen.parentWallY);
+    }
+
     /// <summary>Loads the wall material and the model template of each wall level.</summary>
     public void Initialize(KNModelStocker? stocker, MasterTables tables)
     {
@@ -211,6 +230,20 @@ public sealed class WallController
         stageManager_ = null;
         template_wall_ = [];
         materialBuildings_ = null;
+    }
+
+    private static bool Standing(BuildingData? wall) => wall is { IsDead: false };
+
+    private static void ShowPiece(BuildingData? wall)
+    {
+        if (wall is not { IsDead: false })
+        {
+            return;
+        }
+
+        int shape = StandingShapeOf(wall);
+        wall.wallPieceId = shape;
+        wall.kncHolder.main?.knPartsRoot?.AnimationPlay(shape - 1, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
     }
 
     private static void SetRects(BuildingData wall, bool first, bool second)
