@@ -39,6 +39,24 @@ public sealed class DialogTests : ToolkitTest
         Assert.False(DialogBuilder.IsRunning);
     }
 
+    [Theory]
+    [InlineData(120, 0, 0, "Not enough rice", "120 rice")]
+    [InlineData(0, 45, 0, "Not enough gold", "45 gold")]
+    [InlineData(0, 0, 7, "Not enough oil", "7 oil")]
+    [InlineData(100, 0, 300, "Not enough resources", "100 rice and 300 oil")]
+    [InlineData(100, 200, 300, "Not enough resources", "100 rice, 200 gold and 300 oil")]
+    public void TheShortageDialogNamesWhatIsMissing(int rice, int gold, int oil, string title, string shortfall)
+    {
+        var wallet = new HomeCapitalManager();
+        wallet.OpenDialog(rice, gold, oil);
+        EmptyDialogBuilder dialog = wallet.dialog!;
+
+        Assert.Equal(title, dialog.textTitle!.Value);
+        Assert.Contains(shortfall, dialog.textMessage!.Value);
+        Assert.DoesNotContain("{%", dialog.textMessage.Value);
+        wallet.CloseDialog();
+    }
+
     [Fact]
     public void TheRunningFlagIsOneForAllSystemDialogs()
     {

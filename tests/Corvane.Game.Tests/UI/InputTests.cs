@@ -118,6 +118,27 @@ public sealed class InputTests : ToolkitTest
     }
 
     [Fact]
+    public void AWheelTurnOverAPanelLeavesThePinchAlone()
+    {
+        TouchInput.Source = () => Input.Touches;
+        var panel = new Node("Panel", new Node("Canvas").Add<Canvas>().Node) { SizeDelta = new Vector2(400, 300) };
+        panel.Add<Image>();
+        Step();
+
+        Input.FeedPointer(new Vector2(568, 320));
+        Input.FeedWheel(-3);
+        Step();
+        controller.Update();
+        Assert.Null(controller.GetActivePinchEvent());
+
+        Input.FeedPointer(new Vector2(20, 20));
+        Input.FeedWheel(-3);
+        Step();
+        controller.Update();
+        Assert.True(controller.GetActivePinchEvent()?.isStart);
+    }
+
+    [Fact]
     public void TheSimpleControllerTellsSingleAndDoubleTaps()
     {
         var taps = new InputController();

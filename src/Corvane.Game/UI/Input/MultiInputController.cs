@@ -108,9 +108,11 @@ public sealed partial class MultiInputController
             anyAppearGo |= slot.mode_ == TouchEvent.Mode.AppearGo;
         }
 
-        if (!pinchEvent_.HasFingers && (Input.Wheel != 0 || pinchEvent_.isEnable_))
+        // A turn over a panel is the panel's (its list scrolls); only a turn over the ground zooms.
+        float wheel = Input.Wheel != 0 && EventSystem.IsOverUi(Input.PointerPosition) ? 0 : Input.Wheel;
+        if (!pinchEvent_.HasFingers && (wheel != 0 || pinchEvent_.isEnable_))
         {
-            pinchEvent_.UpdateWheel(Input.Wheel, Input.PointerPosition);
+            pinchEvent_.UpdateWheel(wheel, Input.PointerPosition);
             return;
         }
 

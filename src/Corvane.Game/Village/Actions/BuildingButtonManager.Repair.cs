@@ -26,6 +26,13 @@ public sealed partial class BuildingButtonManager
         flow.capitalType = kind;
         flow.capitalCredit = wallet.GetCapitalCredit(kind, cost);
         flow.builderJobs = new SelectedJobs([castle]);
+
+        // The bar closes under the finger: its release must not reach the building behind the button.
+        foreach (TouchEvent touch in screenHome_?.screenHomeTop?.multiInputController?.GetTouchEvent() ?? [])
+        {
+            touch.PushUiButton();
+        }
+
         Close(false);
         flow.Execute();
     }
