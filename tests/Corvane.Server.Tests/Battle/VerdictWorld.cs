@@ -38,13 +38,19 @@ public sealed class VerdictWorld : IAsyncDisposable
     /// <summary>The built game beside the repository's build output: the worker program and its content.</summary>
     public static (string Program, string Content)? Built()
     {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        // The tests' own configuration first: CI builds release only, a developer's tree often has both.
+        bool release = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}release{Path.DirectorySeparatorChar}", StringComparison.Ordinal);
+        string[] configurations = release ? ["release", "debug"] : ["debug", "release"];
+        foreach (string configuration in configurations)
         {
-            string program = Path.Combine(dir.FullName, "artifacts", "bin", "Corvane.Desktop", "debug", "corvane.dll");
-            string content = Path.Combine(dir.FullName, "artifacts", "content", "debug");
-            if (File.Exists(program) && Directory.Exists(content))
+            for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             {
-                return (program, content);
+                string program = Path.Combine(dir.FullName, "artifacts", "bin", "Corvane.Desktop", configuration, "corvane.dll");
+                string content = Path.Combine(dir.FullName, "artifacts", "content", configuration);
+                if (File.Exists(program) && Directory.Exists(content))
+                {
+                    return (program, content);
+                }
             }
         }
 
