@@ -175,7 +175,8 @@ public static class BattleVerdictRun
 
     /// <summary>
     /// A simulated raider: from the first step of the battle it sends one unit every other step, taking its squads in
-    /// turn, from one side of the field, until every squad is spent. Every deployment is recorded as a
+    /// turn, from one side of the field, until every squad is spent. The castle's card is placed once, as a player
+    /// places it; its units then come out by themselves. Every deployment is recorded as a
     /// player's would be, so the defence replays like any battle.
     /// </summary>
     private sealed class ScriptedAttacker
@@ -199,7 +200,7 @@ public static class BattleVerdictRun
             for (int tries = 0; tries < squads.Length && spent.Count < squads.Length; tries++)
             {
                 int i = squad++ % squads.Length;
-                if (spent.Contains(i) || squads[i].isReinforce)
+                if (spent.Contains(i))
                 {
                     spent.Add(i);
                     continue;
