@@ -20,6 +20,7 @@ public sealed class CastleJourney
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
     private const string Cards = Top + "UI_Squad/ScrollView/Content/";
     private const string Panel = Top + "UI_Menu/Result/Frame/";
+    private const string Toast = Home + "UI/UI_Toast_CanvasBase/UI_Toast";
     private const string Yes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
 
     [Fact]
@@ -35,6 +36,10 @@ public sealed class CastleJourney
                 OpenArmy(player);
                 (int held, int room) = Held(player);
                 Assert.InRange(held, 2, room);
+
+                // Without a clan nobody can be asked for more.
+                player.Tap(Army + "ButtonReinforce").Step(5);
+                Assert.Contains(player.Tree(Toast), n => n.Text == "Join a clan to ask for reinforcements.");
 
                 // Organising: one unit of the first kind is marked, then sent home for good.
                 player.Tap(Army + "ButtonOrganization").Step(5);
