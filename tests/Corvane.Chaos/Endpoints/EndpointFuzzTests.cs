@@ -8,6 +8,7 @@ using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Tests.Support;
 using Microsoft.Extensions.Time.Testing;
+using Xunit.Abstractions;
 
 namespace Corvane.Chaos.Endpoints;
 
@@ -17,10 +18,11 @@ namespace Corvane.Chaos.Endpoints;
 /// in the store, and no call touches the other player. The calls come from the server's own list, so a new one is
 /// covered as soon as it is registered.
 /// </summary>
-public sealed class EndpointFuzzTests : IAsyncLifetime
+public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
 {
     private readonly ConcurrentQueue<string> notices = new();
     private readonly string folder = Directory.CreateTempSubdirectory("corvane-chaos-server-").FullName;
+    private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false });
     private ServerHost? host;
 
     public async Task InitializeAsync()
@@ -42,13 +44,14 @@ public sealed class EndpointFuzzTests : IAsyncLifetime
             await host.DisposeAsync();
         }
 
+        http.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
     public async Task Every_call_refuses_bad_bodies_without_a_change_or_a_crash_and_never_touches_another_player()
     {
-        var store = new StoreSnapshot(host!.DatabasePath);
+        using var store = new StoreSnapshot(host!.DatabasePath);
         using var other = new ProtocolClient(host.Address);
         User them = await Login.NewDeviceAsync(other);
         using var me = new ProtocolClient(host.Address);
@@ -60,57 +63,64 @@ public sealed class EndpointFuzzTests : IAsyncLifetime
         var random = new Random(Chaos.FirstSeed);
         List<string> faults = [];
         int sent = 0;
+        int accepted = 0;
         foreach (ApiEndpoint endpoint in FeatureList.Build().Endpoints.Where(e => e.Method == "POST" && e.Input != null))
         {
             List<Mutation> all = [.. mutations.For(endpoint.Input!)];
-            IEnumerable<Mutation> chosen = Chaos.Full ? all : all.Where(m => m.Fault == Fault.Body || m.Fault == Fault.Others || random.Next(6) == 0);
+            // The short run keeps every null member, which once crashed five calls, and a sample of the rest.
+            IEnumerable<Mutation> chosen = Chaos.Full ? all : all.Where(m => m.What.EndsWith(" null", StringComparison.Ordinal) || random.Next(m.Fault == Fault.Body ? 3 : 15) == 0);
             foreach (Mutation m in chosen)
             {
-                string? fault = await Send(me, store, endpoint, m, mine.id, them.id);
+                (bool ok, string? fault) = await Send(me, store, endpoint, m, them.id);
                 sent++;
                 if (fault != null)
                 {
                     faults.Add($"{endpoint.Path} with {m.What}: {fault}");
                 }
 
-                if (!await StillMine(me, mine))
+                if (ok)
                 {
-                    await Login.ReloginAsync(me, mine.uid, mine.uniq_tag);
+                    accepted++;
+                    if (!await StillMine(me, mine))
+                    {
+                        await Login.ReloginAsync(me, mine.uid, mine.uniq_tag);
+                    }
                 }
             }
         }
 
+        output.WriteLine($"{sent} bodies sent, {accepted} accepted, {faults.Count} went wrong");
         Assert.True(faults.Count == 0, $"{faults.Count} of {sent} bodies went wrong:\n" + string.Join('\n', faults.Take(80)));
     }
 
-    /// <summary>Sends one bad body; the fault it shows, or null.</summary>
-    private async Task<string?> Send(ProtocolClient me, StoreSnapshot store, ApiEndpoint endpoint, Mutation m, int mineId, int theirsId)
+    /// <summary>Sends one bad body: whether it was accepted, and the fault it shows, or null.</summary>
+    private async Task<(bool Ok, string? Fault)> Send(ProtocolClient me, StoreSnapshot store, ApiEndpoint endpoint, Mutation m, int theirsId)
     {
-        string before = store.Read();
+        long version = store.Version;
         string theirs = store.Read(theirsId);
         long theirSessions = store.Sessions(theirsId);
         notices.Clear();
         string body = BodyMutations.Apply(m, endpoint.Input!, me.AuthToken);
-        (int status, string text) = await Post(host!.Address, me, endpoint.Path, body);
+        (int status, string text) = await Post(new Uri(host!.Address, endpoint.Path), me, body);
         if (status != 200)
         {
-            return $"HTTP status {status}";
+            return (false, $"HTTP status {status}");
         }
 
         if (notices.FirstOrDefault(n => n.Contains(" failed: ", StringComparison.Ordinal)) is { } crash)
         {
-            return $"the server threw: {crash}";
+            return (false, $"the server threw: {crash}");
         }
 
         if (JsonNode.Parse(text) is not JsonObject answer || answer["error_code"] is null)
         {
-            return $"an answer without the envelope: {text[..Math.Min(200, text.Length)]}";
+            return (false, $"an answer without the envelope: {text[..Math.Min(200, text.Length)]}");
         }
 
         string code = answer["error_code"]!.GetValue<string>();
         if (code.Length > 0)
         {
-            return store.Read() == before ? null : $"refused with {code}, yet the store changed";
+            return (false, store.Version == version ? null : $"refused with {code}, yet the store changed");
         }
 
         if (answer["auth_token"]?.GetValue<string>() is { Length: > 0 } token)
@@ -120,21 +130,20 @@ public sealed class EndpointFuzzTests : IAsyncLifetime
 
         if (store.Read(theirsId) != theirs)
         {
-            return "accepted, and the other player's rows changed";
+            return (true, "accepted, and the other player's rows changed");
         }
 
         if (store.Sessions(theirsId) > theirSessions)
         {
-            return "accepted, and the caller is now logged in as the other player";
+            return (true, "accepted, and the caller is now logged in as the other player");
         }
 
-        return m.Fault is Fault.Body ? "accepted a body that is none" : null;
+        return (true, m.Fault is Fault.Body ? "accepted a body that is none" : null);
     }
 
-    private static async Task<(int Status, string Text)> Post(Uri address, ProtocolClient me, string path, string body)
+    private async Task<(int Status, string Text)> Post(Uri call, ProtocolClient me, string body)
     {
-        using var http = new HttpClient(new SocketsHttpHandler { UseCookies = false }) { BaseAddress = address };
-        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(body, Encoding.UTF8) };
+        using var request = new HttpRequestMessage(HttpMethod.Post, call) { Content = new StringContent(body, Encoding.UTF8) };
         request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
         request.Headers.TryAddWithoutValidation("X-CSRF-Token", me.Csrf);
         request.Headers.TryAddWithoutValidation("Cookie", string.Join("; ", me.Cookie.Split("; ").Where(p => !p.StartsWith("path=", StringComparison.Ordinal))));

@@ -7,11 +7,31 @@ namespace Corvane.Chaos.Endpoints;
 /// The server's store read as text through a connection of its own: every table but the sessions (whose token
 /// hashes each success rotates), and the part that belongs to one player (rows naming them, and their user row).
 /// </summary>
-public sealed class StoreSnapshot(string databasePath)
+public sealed class StoreSnapshot(string databasePath) : IDisposable
 {
     private static readonly string[] Owners = ["user_id", "defender_id"];
 
     private readonly string connection = new SqliteConnectionStringBuilder { DataSource = databasePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+    private SqliteConnection? watch;
+
+    /// <summary>A number that moves whenever another connection commits to the store.</summary>
+    public long Version
+    {
+        get
+        {
+            if (watch == null)
+            {
+                watch = new SqliteConnection(connection);
+                watch.Open();
+            }
+
+            using SqliteCommand pragma = watch.CreateCommand();
+            pragma.CommandText = "PRAGMA data_version";
+            return (long)pragma.ExecuteScalar()!;
+        }
+    }
+
+    public void Dispose() => watch?.Dispose();
 
     /// <summary>The whole store, or the rows of <paramref name="player"/> only.</summary>
     public string Read(int? player = null)
