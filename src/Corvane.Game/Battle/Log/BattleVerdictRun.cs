@@ -75,6 +75,8 @@ public static class BattleVerdictRun
             }
         }
 
+        setup.offenseReinforceUnitInfoArray = CastleUnits(sides.attacker_castle_units);
+        setup.defenseReinforceUnitInfoArray = CastleUnits(sides.defender_castle_units);
         BuildingSaveData[] records = BattleBuildings.FromMaps(sides.defender_map);
         BattleBuildings.Set(setup, records);
         setup.defenseSavingsCapitalResourceTank = new BattleComponent.SavingsCapitalResource.Tank
@@ -107,6 +109,10 @@ public static class BattleVerdictRun
         return setup;
     }
 
+    /// <summary>A castle's units as the set-up lists them, as the client registers its castle: none when it is empty.</summary>
+    private static BattleComponent.UnitInfo[]? CastleUnits(BattleComponent.UnitInfo[]? units) =>
+        units is { Length: > 0 } ? [.. units.Select(u => { var e = new BattleComponent.UnitInfo(); e.Set(u.alias, u.level, u.num); return e; })] : null;
+
     /// <summary>What the server applies, read from the result record and the field as the battle left it.</summary>
     private static BattleVerdict.Outcome Outcome(BattleResultInfo result)
     {
@@ -121,6 +127,8 @@ public static class BattleVerdictRun
             lootMetal = result.offense_metal,
             lootNuclear = result.offense_nuclear,
             spentUnits = [.. result.unitInfoArray.Where(u => u.alias.Length > 0 && u.num > 0)],
+            spentReinforcements = [.. result.offenseReinforceUnitInfoArray.Where(u => u.alias.Length > 0 && u.num > 0)],
+            fallenReinforcements = [.. result.defenseReinforceUnitInfoArray.Where(u => u.alias.Length > 0 && u.num > 0)],
             destroyedBuildings = [.. buildings.Where(b => b.IsDead && !b.isTrap && !b.isGrave && !b.Is(BuildingParam.Alias.Wall) && b.networkId > 0).Select(b => b.networkId)],
             firedTraps = [.. buildings.Where(b => b.IsDead && b.isTrap && b.networkId > 0).Select(b => b.networkId)],
             graves = [.. Graves()],
@@ -167,7 +175,8 @@ public static class BattleVerdictRun
 
     /// <summary>
     /// A simulated raider: from the first step of the battle it sends one unit every other step, taking its squads in
-    /// turn, from one side of the field, until every squad is spent. Every deployment is recorded as a
+    /// turn, from one side of the field, until every squad is spent. The castle's card is placed once, as a player
+    /// places it; its units then come out by themselves. Every deployment is recorded as a
     /// player's would be, so the defence replays like any battle.
     /// </summary>
     private sealed class ScriptedAttacker
@@ -191,7 +200,7 @@ public static class BattleVerdictRun
             for (int tries = 0; tries < squads.Length && spent.Count < squads.Length; tries++)
             {
                 int i = squad++ % squads.Length;
-                if (spent.Contains(i) || squads[i].isReinforce)
+                if (spent.Contains(i))
                 {
                     spent.Add(i);
                     continue;

@@ -106,7 +106,7 @@ public sealed partial class BattleResult
             if (string.IsNullOrEmpty(SettingManager.GetInstance()?.battleComponent.offense_clanName))
             {
                 image?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
-                return Sprites.Find("UI/Textuers/SymbolCreate_MonumentImage");
+                return Sprites.Find(ReinforceSetup.CastleCardSprite);
             }
 
             NotBuilt.Yet("the attacker's clan emblem on the result card");

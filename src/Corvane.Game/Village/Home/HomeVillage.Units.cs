@@ -31,6 +31,7 @@ public static partial class HomeVillage
         ScreenHome? screen = Scene.FindComponent<ScreenHome>();
         NetworkParam.Fairies? record = home.isMyHome ? HomeNetworkConnectorManager.GetInstance().mapDownloadOutputParam?.fairies : null;
         fairies.Initialize(screen != null ? screen.HomeRebootDialogDefault : null, record);
+        FillCastle(shown, home, screen);
         fairies.touchReleases = VillageReleases;
         fairies.countUpPowder = kind => screen?.screenHomeTop?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);
         fairies.powderTarget = kind => screen?.screenHomeTop?.PowderCounterPoint(FairyManager.IndexOf(kind)) ?? default;

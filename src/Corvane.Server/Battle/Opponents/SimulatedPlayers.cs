@@ -1,8 +1,10 @@
 using System.Globalization;
+using Corvane.Server.Battle.Fight;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
 using Corvane.Server.PlayerData;
 using Corvane.Server.PlayerData.Map;
+using Corvane.Server.Social.Clan;
 
 namespace Corvane.Server.Battle.Opponents;
 
@@ -80,6 +82,7 @@ public static class SimulatedPlayers
         request.Execute("UPDATE layout_places SET is_wreck = 0 WHERE user_id = @userId", new { userId });
         request.Execute("UPDATE buildings SET trap_fired = 0 WHERE user_id = @userId", new { userId });
         Stock(request, master, userId, new PlanRandom(Seed ^ (ulong)userId ^ (ulong)at));
+        CastleGarrison.Fill(request, master, userId, BattleSnapshot.Player(request, userId).keep_level, Seed ^ (ulong)userId ^ (ulong)at);
         request.Execute("UPDATE users SET last_seen_at = @now WHERE id = @userId", new { now = request.NowSeconds, userId });
     }
 
@@ -109,6 +112,7 @@ public static class SimulatedPlayers
         Stock(request, master, id, random);
         StartingVillage.CreateArmy(request, id, keep, master);
         AddHeroes(request, master, id, keep, random);
+        CastleGarrison.Fill(request, master, id, keep, Seed ^ (ulong)id);
     }
 
     private static void Stock(ApiRequest request, MasterTables master, int userId, PlanRandom random)
