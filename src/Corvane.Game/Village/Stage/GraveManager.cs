@@ -45,6 +45,10 @@ public sealed class GraveManager
 
     public IReadOnlyList<BuildingData> gatherList => gatherGraveDataList;
 
+    /// <summary>The battle graves shown now, in the order they were laid (a grave a hero's covered is gone).</summary>
+    public IEnumerable<BuildingData> laidGraves =>
+        placedIndexes_.Distinct().SelectMany(g => graveDataList.Concat(darkGraveDataList).Concat(senkiGraveDataList).Where(b => b.isActive && b.gridIndex == g));
+
     private StageManager? Stage => stage_ ?? Accessor.GetInstance()?.stageManager;
 
     public static int GetGraveMax(Type type) => type switch
@@ -81,7 +85,8 @@ public sealed class GraveManager
             return;
         }
 
-        int level = type switch { Type.Dark => 2, Type.Senki => 3, _ => 1 };
+        // The tutorial's battle leaves only plain graves, whoever falls.
+        int level = DelayInitializeManger.IsTutorialEnabled() ? 1 : type switch { Type.Dark => 2, Type.Senki => 3, _ => 1 };
         for (int i = 0; i < GetGraveMax(type); i++)
         {
             if (builder.AddBuilding(BuildingParam.Alias.Grave, level, PointI.zero, -1, -1, 0, false, true) is { } grave)
