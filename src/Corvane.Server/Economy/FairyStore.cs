@@ -115,6 +115,25 @@ public static class FairyStore
         return true;
     }
 
+    /// <summary>
+    /// A simulated village, which never catches its own, keeps a green fairy flying whenever its category has
+    /// room, so that raiders find fairies there as they would in a lived-in village.
+    /// </summary>
+    public static void KeepOneFlying(ApiRequest request, MasterTables tables, int userId)
+    {
+        if (tables.fairyParam is not { } param || param.GetData(1) is not { } green)
+        {
+            return;
+        }
+
+        List<Row> rows = Rows(request, userId, param);
+        int flying = rows.Where(r => param.GetData(r.kind)?.category == green.category).Sum(r => r.spawned);
+        if (rows.First(r => r.kind == 1).spawned == 0 && flying < param.GetMaxNum(green.category, 0, premium: false))
+        {
+            request.Execute("UPDATE fairies SET spawned = 1 WHERE user_id = @userId AND kind = 1", new { userId });
+        }
+    }
+
     /// <summary>How many fairies of each kind fly in a village now, by kind number less one (green first, gold last).</summary>
     public static int[] Flying(ApiRequest request, int userId)
     {

@@ -189,25 +189,27 @@ public sealed class GraveManager
         int jewels = 0;
         foreach (BuildingData grave in gatherGraveDataList)
         {
+            // A grave of a level the table lacks still goes; it shows and gives nothing.
             if (table?.GetData(grave.buildingParamData?.level ?? 0) is not { } row)
             {
                 UtilDebug.LogWarning("GraveParam has no row for a grave of level " + (grave.buildingParamData?.level ?? 0));
                 continue;
             }
 
+            GetItemPopupManager.Current.AddPopup(GainKind(row), row.GetCapitalNum(), grave);
             jewels += row.getJewel;
         }
 
         isGathering_ = true;
         gatherElapsedTime_ = 0;
-        if (gatherGraveDataList.Count > 0)
-        {
-            NotBuilt.Yet("the floating gain pop-up over each gathered grave");
-        }
 
         SoundManager.GetInstance().Play(ScreenHomeLayoutEditor.DecisionSound);
         Send(jewels);
     }
+
+    /// <summary>What a grave's pop-up shows: jewels when it gives any, else oil when it gives some, else rice.</summary>
+    public static GetItemPopupManager.Type GainKind(GraveParamData row) =>
+        row.getJewel > 0 ? GetItemPopupManager.Type.Jewel : row.getOil >= 1 ? GetItemPopupManager.Type.Nuclear : GetItemPopupManager.Type.Elixir;
 
     /// <summary>The fade, one frame at a time; on its sixteenth frame the graves leave the village and its layouts.</summary>
     public void Update()

@@ -73,6 +73,11 @@ public static class OpponentSearch
             new { me, found, until = request.NowSeconds + HoldSeconds });
         SimulatedPlayers.Recover(request, found);
         FairyStore.Settle(request, master, found);
+        if (request.ExecuteScalar<long>("SELECT simulated FROM users WHERE id = @found", new { found }) == 1)
+        {
+            FairyStore.KeepOneFlying(request, master, found);
+        }
+
         return Answer(request, me, found);
     }
 
