@@ -17,13 +17,6 @@ public static class BattleScreenLinks
         /// <summary>Whether the attacker has nothing left to deploy or fight with.</summary>
         public bool IsAttackerSpent() => false;
 
-        /// <summary>The hero of an attacker's squad.</summary>
-        public Unit? GetSquadHero(int squadIndex)
-        {
-            _ = squadIndex;
-            return null;
-        }
-
         public void ReturnHomeFromExpedition() => NotBuilt.Yet("the expedition's return home");
 
         public void ReturnHomeFromClan() => NotBuilt.Yet("the clan battle's return home");
