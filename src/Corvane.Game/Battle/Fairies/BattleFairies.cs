@@ -102,7 +102,7 @@ public sealed class BattleFairies(BattleManager battle) : IFairyBattle
         }
     }
 
-    /// <summary>A kind's dust counter on the battle's HUD in canvas units: its bottle, or the foot of its box.</summary>
+    /// <summary>A kind's dust counter on the battle's HUD in canvas units: its bottle, or its box.</summary>
     private static MyMath.MyVector2 CounterPoint(CharaParam.Alias kind, bool bottle)
     {
         int index = FairyManager.IndexOf(kind);
@@ -118,8 +118,8 @@ public sealed class BattleFairies(BattleManager battle) : IFairyBattle
             return new MyMath.MyVector2(at.X, at.Y);
         }
 
-        Node box = item.Parent ?? item;
-        screens.GetScreenPoint(box, new Vector2(index < 3 ? 0.5f : -0.5f, 0), out Vector2 foot);
-        return new MyMath.MyVector2(foot.X, foot.Y);
+        // Our boxes stand by their middle, so the flash lights the middle of the kind's row of counters.
+        screens.GetScreenPoint(item.Parent ?? item, Vector2.Zero, out Vector2 middle);
+        return new MyMath.MyVector2(middle.X, middle.Y);
     }
 }

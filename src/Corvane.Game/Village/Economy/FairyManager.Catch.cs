@@ -208,7 +208,7 @@ public sealed partial class FairyManager
     /// <summary>Where the dust of a kind flies to on the HUD.</summary>
     public Func<CharaParam.Alias, MyMath.MyVector2> powderTarget { get; set; } = _ => default;
 
-    /// <summary>Where the dust of a kind flashes as it lands: the foot of its counter's box. The bottle when unset.</summary>
+    /// <summary>Where the dust of a kind flashes as it lands: its counter's box. The bottle when unset.</summary>
     public Func<CharaParam.Alias, MyMath.MyVector2>? powderBox { get; set; }
 
     /// <summary>Raises the HUD's dust counter of a kind by one.</summary>

@@ -228,7 +228,7 @@ public sealed partial class ScreenHomeTop : Component
         return new MyMath.MyVector2(canvas.X, canvas.Y);
     }
 
-    /// <summary>Where the dust of a counter flashes as it lands, in canvas units: the foot of its box.</summary>
+    /// <summary>Where the dust of a counter flashes as it lands, in canvas units: the middle of its box.</summary>
     public MyMath.MyVector2 PowderBoxPoint(int fairyIndex)
     {
         if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { Parent: { } box } || ScreenManager.GetInstance() is not { } screens)
