@@ -135,16 +135,12 @@ public static class BattleVerdictRun
         };
     }
 
-    /// <summary>One grave for each attacker that fell, in the cell it fell in, of the kind its death leaves.</summary>
+    /// <summary>The graves the fallen left on the field, each on its cell and at its level, in the order they were laid.</summary>
     private static IEnumerable<BattleVerdict.Grave> Graves()
     {
-        foreach (Unit unit in Accessor.GetInstance()?.battleManager?.createdUnits ?? [])
+        foreach (BuildingData grave in Accessor.GetInstance()?.battleManager?.laidGraves ?? [])
         {
-            if (unit.side == Unit.Side.Offense && unit.isEnd && !unit.isNoncombatant)
-            {
-                PointI cell = StageGrid.GetGridPoint(unit.place.position);
-                yield return new BattleVerdict.Grave { x = cell.x, y = cell.y, level = (int)unit.GraveKind() + 1 };
-            }
+            yield return new BattleVerdict.Grave { x = grave.gridX, y = grave.gridY, level = grave.buildingParamData?.level ?? 1 };
         }
     }
 

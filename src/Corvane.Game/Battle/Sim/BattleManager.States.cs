@@ -17,11 +17,6 @@ public sealed partial class BattleManager
             return;
         }
 
-        if (IsFairyPowderPlaying())
-        {
-            return;
-        }
-
         bool spent = IsDemolition();
         if (spent)
         {
@@ -304,6 +299,7 @@ public sealed partial class BattleManager
             StartResult();
         }
 
+        OpenResultPanelOnceDustLanded();
         return true;
     }
 
