@@ -25,6 +25,42 @@ public sealed class WallBreakVerifyTests
         Assert.Equal(Json.Write(here.result), JsonNode.Parse(output)!["result"]!.ToJsonString());
     }
 
+    [SkippableFact]
+    public void Looking_at_buildings_during_the_raid_changes_no_check_value()
+    {
+        Skip.IfNot(VerifyCommand.LoadMasterData(), "no built master data");
+        BattleComponent setup = Setup();
+        WindowlessBattle.Outcome plain = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs());
+
+        // What a tap and the information button do to the attacked village: select (bounce, cursor, red area) and
+        // draw the building's picture from the battle's own stage, then let go.
+        BuildingCtrl? look = null;
+        BuildingPicture? picture = null;
+        WindowlessBattle.Outcome looked = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), Inputs(), (_, step) =>
+        {
+            if (Accessor.GetInstance()?.stageManager is not { } stage || stage.buildingDataList.Count == 0)
+            {
+                return;
+            }
+
+            BuildingData building = stage.buildingDataList[step / 60 % stage.buildingDataList.Count];
+            if (step % 60 == 10)
+            {
+                look = new BuildingCtrl(new BuildingCursor()) { stage = stage };
+                look.Select(building, true);
+                picture = BuildingPicture.Make(building.buildingBaseParamData?.alias ?? "", building.level);
+            }
+            else if (step % 60 == 40)
+            {
+                picture?.Dispose();
+                look?.CancelSelect();
+            }
+        });
+
+        Assert.Equal(Json.Write(plain.checkValues), Json.Write(looked.checkValues));
+        Assert.Equal(Json.Write(plain.result), Json.Write(looked.result));
+    }
+
     private static int FallenWalls() =>
         Accessor.GetInstance()?.stageManager?.buildingDataList.Count(b => b.isWall && b.IsDead) ?? 0;
 

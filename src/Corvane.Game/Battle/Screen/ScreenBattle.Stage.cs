@@ -34,6 +34,7 @@ public sealed partial class ScreenBattle
             {
                 case "UI_Inspection_CanvasBase":
                     uiHolder_.UI_Inspection = panel;
+                    BindInspectionPanel(panel);
                     break;
                 case "UI_Tutorial_CanvasBase":
                     uiHolder_.UI_Tutorial = panel;
@@ -78,6 +79,7 @@ public sealed partial class ScreenBattle
         BuildingData.MakeHpBars(stage, BuildingData.HpBarParent());
         yield return null;
         stage?.deploymentManager?.CreateRedAreaMesh();
+        KeepDefenderLayout(records);
         if (!string.IsNullOrEmpty(stageName) && frontTitleText_ != null)
         {
             frontTitleText_.Value = Uri.UnescapeDataString(stageName);
