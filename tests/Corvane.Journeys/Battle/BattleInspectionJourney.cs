@@ -20,6 +20,7 @@ public sealed class BattleInspectionJourney
         player.Wait(Search, 300);
         player.Tap(Search);
         player.Wait(Top + "UI_Attack/AttackButton", 600);
+        Assert.NotNull(player.Node(Top + "UI_Status2/Front/Title/Symbol/LeagueSymbolSet"));
 
         System.Text.Json.JsonElement keep = player.Do("cell 22 22");
         player.Tap(keep.GetProperty("x").GetSingle(), keep.GetProperty("y").GetSingle());

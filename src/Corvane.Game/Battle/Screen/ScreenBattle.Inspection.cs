@@ -87,6 +87,7 @@ public sealed partial class ScreenBattle
         buildingCursor_?.Destroy();
         buildingCursor_ = null;
         procHomeInspection_ = null;
+        EmblemRenderCameraManager.Destroy();
     }
 
     private static LayoutManager? BattleLayoutManager() => Accessor.GetInstance()?.layoutManager as LayoutManager;

@@ -102,17 +102,4 @@ public sealed partial class ScreenBattle
         _ = record;
         Accessor.GetInstance()?.upgradeManager?.ChangeUpgradeModel(building);
     }
-
-    /// <summary>(Re)makes the clan emblem pictures: the defender's only, or both sides'.</summary>
-    public void InitializeEmblemRenderCamera(bool isDefenseOnly)
-    {
-        _ = isDefenseOnly;
-        NotBuilt.Yet("the clan emblem pictures of a battle");
-    }
-
-    /// <summary>Puts the league symbols into the name panels.</summary>
-    public void SetupLeagueSymbol()
-    {
-        NotBuilt.Yet("the league symbols of a battle's name panels");
-    }
 }
