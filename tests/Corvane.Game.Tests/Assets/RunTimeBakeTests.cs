@@ -152,6 +152,34 @@ public sealed class RunTimeBakeTests : IDisposable
         Assert.Null(baked.GetScript()!.childTriangle2![0].fastDataGameObjectMeshFilter);
     }
 
+    [Fact]
+    public void The_keys_a_bake_meets_become_tables_by_name_with_positions_from_pos_lines()
+    {
+        var template = new ModelTemplate { Name = "marks", Material = "Character", FrameCount = 5 };
+        template.ListInformationPlay.Add(new AnimationInformationPlay { Name = "a", FrameStart = 0, FrameEnd = 1, FramePerSecond = 30 });
+        template.ListInformationPlay.Add(new AnimationInformationPlay { Name = "b", FrameStart = 2, FrameEnd = 4, FramePerSecond = 30 });
+        template.Textures.Add(ModelTexture.Quad("a", 0, 1, 1, 0, 0, 0, 0.1f, 0.1f));
+        ModelPart part = Part(0, 0, [0, 0, 0, 0, 0], [0, 0, 0, 0, 0]);
+        part.User =
+        [
+            new ModelUserKey(0, "attack"),
+            new ModelUserKey(1, "attack\r\npos=3,10,20", 4),
+            new ModelUserKey(2, "pos=2"),
+            new ModelUserKey(3, "hit\npos"),
+            new ModelUserKey(4, "pos"),
+        ];
+        template.Parts.Add(part);
+        KNPartsRoot baked = UtilKinemora.BakeSharedModel(new Node("shared"), template, "", AssetBundleManager.AssetBundleName.productCharacter1);
+
+        baked.MakeAnimationUserDataFrame();
+
+        string Table(KNPartsRoot.AnimeUserDataFrame t) => t.name + ": " + string.Join(" ", t.userDataArray.Select(u =>
+            $"{u.animeId}/{u.frame}/{u.number}" + (u.pos == null ? "" : "[" + string.Join(";", u.pos.Select(p => $"{p.x},{p.y},{p.id}")) + "]")));
+        Assert.Equal(
+            ["attack: 0/0/0 0/1/4", "pos: 0/1/4[10,20,3] 1/0/0[0,0,2] 1/1/0[0,0,-1] 1/2/0", "hit: 1/1/0"],
+            baked.animeUserDataFrame!.Select(Table));
+    }
+
     /// <summary>A part showing one picture with the given flags and priority keys a frame.</summary>
     private static ModelPart Part(int id, int texture, int[] flags, float[] priority) => new()
     {

@@ -81,6 +81,9 @@ public sealed partial class KNPartsRoot
             StandOn(player, i);
             player.CustomUpdate();
             player.FrameNoNow = player.FrameNoStart = player.FrameNoEnd = i;
+
+            // The clock's step decides nothing here: every frame's keys are read, whatever frame the clock left.
+            player.Status |= Script_Kinemora_PartsRoot.BitStatus.DECODE_USERDATA;
             colors[i] = Color.White;
             foreach (KNTriangle2 link in knTriangle2List_)
             {
