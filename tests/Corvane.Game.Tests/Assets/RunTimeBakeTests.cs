@@ -136,6 +136,7 @@ public sealed class RunTimeBakeTests : IDisposable
         Assert.Equal(Color.White, copy.nativeObject!.color);
         copy.Update();
         Assert.Equal(new Color(1, 0, 0), copy.nativeObject.color);
+        baked.UnregisterCombinedMesh();
     }
 
     [Fact]
