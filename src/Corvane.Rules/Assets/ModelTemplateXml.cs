@@ -204,23 +204,41 @@ public static class ModelTemplateXml
         element.Add(new XAttribute(name, text.ToString()));
     }
 
+    /// <summary>A track's keys; runs are laid out in place, since a figure's parts hold a key for each of hundreds of frames.</summary>
     private static T[] Track<T>(XElement element, string name, Func<string, T> read)
     {
-        var keys = new List<T>();
-        foreach (string token in Split((string?)element.Attribute(name)))
+        string? text = (string?)element.Attribute(name);
+        if (string.IsNullOrWhiteSpace(text))
         {
+            return [];
+        }
+
+        string[] tokens = Split(text);
+        var runs = new (T Key, int Count)[tokens.Length];
+        int total = 0;
+        for (int i = 0; i < tokens.Length; i++)
+        {
+            string token = tokens[i];
             int star = token.IndexOf('*', StringComparison.Ordinal);
-            T key = read(star < 0 ? token : token[..star]);
             int run = star < 0 ? 1 : Int(token[(star + 1)..]);
             if (run < 1)
             {
                 throw new FormatException($"a run of keys is at least 1 long, not {token}");
             }
 
-            keys.AddRange(Enumerable.Repeat(key, run));
+            runs[i] = (read(star < 0 ? token : token[..star]), run);
+            total += run;
         }
 
-        return [.. keys];
+        var keys = new T[total];
+        int at = 0;
+        foreach ((T key, int count) in runs)
+        {
+            Array.Fill(keys, key, at, count);
+            at += count;
+        }
+
+        return keys;
     }
 
     private static void WriteUserData(ModelTemplate model, XElement root)

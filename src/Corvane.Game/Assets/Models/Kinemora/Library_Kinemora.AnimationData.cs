@@ -115,7 +115,8 @@ public static partial class Library_Kinemora
             var data = new AnimationDataSprite
             {
                 ID = part.ID,
-                AnimationDataFlags = [.. part.AnimationDataFlags.Select(f => (ValueBools)f)],
+                // The same bits: the template's array is taken as it is, not copied.
+                AnimationDataFlags = (ValueBools[])(object)part.AnimationDataFlags,
                 AnimationDataPosition = part.AnimationDataPosition,
                 AnimationDataRotation = part.AnimationDataRotation,
                 AnimationDataScaling = part.AnimationDataScaling,
