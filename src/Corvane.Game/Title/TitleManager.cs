@@ -84,7 +84,7 @@ public sealed class TitleManager : Component
         if (SettingManager.IsEnableEventFairyBlue && SettingManager.GetInstance()?.userSetting is { networkParam: not null } setting && !setting.ShowedEventFairyBlue)
         {
             setting.ShowedEventFairyBlue = true;
-            NotBuilt.Yet("sending the user setting");
+            setting.Upload();
         }
     }
 
