@@ -14,26 +14,7 @@ public static class GameServices
         StartupServices.Sound = new ToolkitSound();
         StartupServices.Dialogs = new ToolkitDialogs();
         ParamHolder.MasterDataAssets = MasterDataFiles;
-        AssetServices.RegisterSoundBundle = (name, bundle) => SoundManager.GetInstance().SetBundle(name, new BundleSoundSource(bundle));
         Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
-        AssetServices.ShowWaitingMask = () =>
-        {
-            var mask = new WaitingMask();
-            return () => mask.Delete();
-        };
-        InstallEventPictures();
-    }
-
-    /// <summary>The title's event picture: timed by the network clock, kept in the data folder, fetched through the server queue.</summary>
-    private static void InstallEventPictures()
-    {
-        EventAnnounceManager.NetworkTime = () => NetworkManager.GetInstance().NetworkTime;
-        EventAnnounceManager.ReadFile = file => LocalFileManager.GetInstance() is { } files && files.IsExistFile(file) ? File.ReadAllBytes(files.PathOf(file)) : null;
-        EventAnnounceManager.WriteFile = (file, bytes) => LocalFileManager.GetInstance().WriteBinary(file, bytes);
-        EventAnnounceManager.Download = (path, done) => GetTextureFileConnector.SendNetwork(
-            GetTextureFileConnector.TextureType.WWW_Texture,
-            AssetBundleManager.GetServerResourceFilePath() + path,
-            c => done((c as GetTextureFileConnector)?.outputParam?.texture));
     }
 
     /// <summary>The master-data bundle's tables, each under the holder's table folder by its file name.</summary>
