@@ -40,9 +40,10 @@ public sealed partial class ServerOutageJourney
         Assert.True(StartUp.Shows(player.Tree(), Mask), "no waiting mask while the purchase was on its way");
         JsonError(player.Send("tap " + Market + "Title/Cancel"), "the veiled screen took a tap");
 
-        player.Step(SlowFrames - 10);
+        // A call's age is counted from its stamp, in whole seconds, so the mark may come up to a second early.
+        player.Step(SlowFrames - 30 - 5);
         Assert.False(StartUp.Shows(player.Tree(), SlowMark), "the slow mark came before its time");
-        player.Step(20);
+        player.Step(40);
         Assert.Equal("Waiting for the server…", player.Node(SlowMark).Text);
         Picture(player, "slow");
 
@@ -62,6 +63,23 @@ public sealed partial class ServerOutageJourney
         Assert.Contains(Offers(player), o => Name(o) == offerName);
         player.Tap(Market + "Title/Cancel").Step(20);
         StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
+    [Fact]
+    public void A_server_lost_while_the_title_loads_gives_the_restart_dialog_and_the_restart_loads_the_village()
+    {
+        using Player player = Player.Start(false, null, "--village", "3");
+        player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 900, "the download notice");
+        player.Tap(StartUp.DialogButton).Wait(StartUp.Title, 900);
+
+        player.Server("down").Wait(StartUp.DialogButton, 900);
+        Assert.Equal("Could not reach the server. Check your connection and restart.", player.Node(Message).Text);
+
+        player.Server("up").Tap(StartUp.DialogButton);
+        StartUp.PlayToHome(player);
+        StartUp.AssertAtHome(player);
+        Assert.Equal("500", player.Node(Top + "StatusR/Jewel/Now").Text);
         Assert.Equal(0, player.Quit());
     }
 
