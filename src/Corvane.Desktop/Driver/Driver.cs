@@ -15,7 +15,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
     /// <summary>Frames that <c>wait</c> allows when the command names none: ten seconds of game time.</summary>
     public const int DefaultWaitFrames = 300;
 
-    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, skip, server, shot, problems, quit";
+    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, skip, server, size, shot, problems, quit";
 
     /// <summary>True once <c>quit</c> was answered.</summary>
     public bool QuitAsked { get; private set; }
