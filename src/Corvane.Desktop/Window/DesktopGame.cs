@@ -84,7 +84,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
             input.Height = Display.Height;
             input.Flush();
         };
-        driver?.Start(this);
+        driver?.Start(this, session);
         Started = true;
     }
 
