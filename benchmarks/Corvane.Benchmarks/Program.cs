@@ -13,7 +13,7 @@ public static class Program
             case "report":
                 return Report.Run(quick, args.Contains("--all-villages"));
             case "part":
-                return Report.RunPart(args[1], quick);
+                return Report.RunPart(args[1], quick, args.Contains("--all-villages"));
             case "stars":
                 if (!Battles.Load())
                 {

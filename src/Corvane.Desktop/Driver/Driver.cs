@@ -13,7 +13,7 @@ public sealed partial class Driver(IScreen? screen)
     /// <summary>Frames that <c>wait</c> allows when the command names none: ten seconds of game time.</summary>
     public const int DefaultWaitFrames = 300;
 
-    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, skip, shot, problems, quit";
+    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, frames, memory, skip, shot, problems, quit";
 
     /// <summary>True once <c>quit</c> was answered.</summary>
     public bool QuitAsked { get; private set; }
@@ -41,6 +41,8 @@ public sealed partial class Driver(IScreen? screen)
             "key" => KeyCommand(rest),
             "cell" => Once(Cell(rest)),
             "figures" => Once(Figures()),
+            "frames" => Frames(rest),
+            "memory" => Once(Memory()),
             "skip" => Once(Skip(rest)),
             "shot" => Once(Shot(rest)),
             "problems" => Once(Answer.Ok().With("problems", Problems.All).Line()),
