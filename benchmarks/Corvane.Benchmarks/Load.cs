@@ -14,8 +14,8 @@ namespace Corvane.Benchmarks;
 /// </summary>
 public static class Load
 {
-    /// <summary>Players arrive over this time, as a server's players come, not in one instant.</summary>
-    private static readonly TimeSpan Arrivals = TimeSpan.FromSeconds(5);
+    /// <summary>Players arrive over this time a hundred of them, as a server's players come, not in one instant.</summary>
+    private static readonly TimeSpan ArrivalsAHundred = TimeSpan.FromSeconds(2.5);
 
     /// <summary>A player's pause between two calls, in milliseconds: between these.</summary>
     private const int ThinkLowMs = 500, ThinkHighMs = 1500;
@@ -33,7 +33,7 @@ public static class Load
         {
             using var player = new Player(server, times, () => Interlocked.Increment(ref failed));
             await start.Task;
-            await Task.Delay(Arrivals * n / players);
+            await Task.Delay(ArrivalsAHundred * n / 100);
             if (await player.NewAccountAsync())
             {
                 DateTime until = DateTime.UtcNow + playFor;

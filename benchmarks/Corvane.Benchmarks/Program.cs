@@ -22,11 +22,19 @@ public static class Program
                 }
 
                 int villages = args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 30;
-                foreach (Figure f in Stars.Sweep(villages, Console.Out))
+                foreach (Figure f in Stars.Sweep(villages, [.. Enumerable.Range(1, 10)], Console.Out))
                 {
                     Console.WriteLine(f.Line());
                 }
 
+                return 0;
+            case "allocations":
+                if (!Battles.Load())
+                {
+                    return 2;
+                }
+
+                Allocations.Tell(Console.Out);
                 return 0;
             case "trace":
                 if (!Battles.Load())

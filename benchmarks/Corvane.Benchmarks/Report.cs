@@ -99,7 +99,7 @@ public static class Report
             "verdict" => Verdict(),
             "load" => LoadFigures(quick),
             "village" => VillageFigures(quick),
-            "stars" => [.. Stars.Sweep(allVillages ? 30 : quick ? 1 : 5, Console.Out)],
+            "stars" => [.. Stars.Sweep(allVillages ? 30 : quick ? 1 : 5, quick ? [1, 10] : [.. Enumerable.Range(1, 10)], Console.Out)],
             _ => throw new ArgumentException($"no part '{part}'"),
         };
         Console.WriteLine(new JsonArray([.. figures.Select(f => (JsonNode)f.Wire())]).ToJsonString());
@@ -109,8 +109,8 @@ public static class Report
     /// <summary>The largest battle without a window, and the same battle with a quarter of the attackers.</summary>
     private static List<Figure> Battle(bool quick)
     {
-        int cap = quick ? 600 : int.MaxValue;
-        Battles.Play(Battles.Largest(10, 30), maxSteps: 300);
+        int cap = quick ? 300 : int.MaxValue;
+        Battles.Play(Battles.Largest(10, 30), maxSteps: quick ? 100 : 300);
         Battles.Run large = Battles.Play(Battles.Largest(10, 240), cap);
         using var self = Process.GetCurrentProcess();
         double peakMb = self.PeakWorkingSet64 / 1024.0 / 1024.0;
@@ -145,15 +145,15 @@ public static class Report
     /// <summary>Players at once against the server alone, on loopback.</summary>
     private static List<Figure> LoadFigures(bool quick)
     {
-        int players = 200;
-        TimeSpan playFor = TimeSpan.FromSeconds(quick ? 3 : 20);
+        int players = quick ? 50 : 200;
+        TimeSpan playFor = TimeSpan.FromSeconds(quick ? 2 : 20);
         string data = Directory.CreateTempSubdirectory("corvane-bench-serve-").FullName;
         try
         {
             using GameProcess server = GameProcess.Start(["serve", "--data", data, "--urls", "http://127.0.0.1:0"], window: false);
             string address = server.ReadLine(60) ?? throw new InvalidOperationException("the server did not say its address");
             // A few players first, uncounted, so that the server's code is compiled as a running server's is.
-            Load.RunAsync(new Uri(address), 10, TimeSpan.FromSeconds(2)).GetAwaiter().GetResult();
+            Load.RunAsync(new Uri(address), 10, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();
             Load.Outcome outcome = Load.RunAsync(new Uri(address), players, playFor).GetAwaiter().GetResult();
             Console.WriteLine($"  {outcome.Players} players, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
             Console.WriteLine($"  {outcome.ByPath}");

@@ -7,10 +7,10 @@ namespace Corvane.Benchmarks;
 public static class Stars
 {
     /// <summary>One figure a level: the share of villages won with one to three stars, in percent.</summary>
-    public static IEnumerable<Figure> Sweep(int villagesPerLevel, TextWriter log)
+    public static IEnumerable<Figure> Sweep(int villagesPerLevel, IReadOnlyList<int> levels, TextWriter log)
     {
         var planner = new VillagePlanner(Battles.Master);
-        for (int keep = 1; keep <= SimulatedPlayers.Levels; keep++)
+        foreach (int keep in levels)
         {
             int won = 0;
             var line = new List<string>();

@@ -14,6 +14,7 @@ public sealed class Village(bool quick, TextWriter log)
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
     private const string Attack = Home + "Canvas/UI_Top/Attack";
     private const string Search = Home + "UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch";
+    private const string CloseMenu = Home + "UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Cancel";
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
     private const string DownloadButton = "Dialog_Free/Canvas/Panel_Frame/Panel_1_Positive/Button";
 
@@ -53,8 +54,8 @@ public sealed class Village(bool quick, TextWriter log)
             throw new InvalidOperationException("the home screen of a new profile never took a tap on Attack");
         }
 
-        // The attack menu closes again with the back key; the village alone is measured.
-        game.Send("key Escape");
+        // The attack menu closes again; the village alone is measured.
+        UntilTapped(game, CloseMenu, out _);
         game.Send("step 60");
         JsonObject frames = game.Send($"frames {(quick ? 60 : 300)}") ?? throw new InvalidOperationException("no answer to frames");
         log.WriteLine($"  home, no window: {frames.ToJsonString()}");
@@ -84,7 +85,8 @@ public sealed class Village(bool quick, TextWriter log)
     /// </summary>
     private void SecondStart(string profile)
     {
-        bool window = GameProcess.CanShowWindow;
+        // A quick run stays without a window: it only shows that every step of the measurement works.
+        bool window = !quick && GameProcess.CanShowWindow;
         string where = window ? "window" : "no window";
         var clock = Stopwatch.StartNew();
         using GameProcess game = GameProcess.Start(window ? ["--drive", "--profile", profile] : ["--drive", "--headless", "--profile", profile], window);
@@ -94,7 +96,7 @@ public sealed class Village(bool quick, TextWriter log)
         }
 
         figures.Add(new Figure("second start to a village that takes clicks", clock.Elapsed.TotalSeconds, "s", 6, AtMost: true, where));
-        game.Send("key Escape");
+        UntilTapped(game, CloseMenu, out _);
         game.Send("step 60");
         if (window)
         {
@@ -105,7 +107,7 @@ public sealed class Village(bool quick, TextWriter log)
         ToBattle(game);
         game.Send("tap " + Top + "UI_Attack/AttackButton");
         game.Send("step 30");
-        int deployed = DeployAll(game);
+        int deployed = DeployAll(game, quick ? 10 : int.MaxValue);
         game.Send("step 90");
         log.WriteLine($"  battle: {deployed} taps deployed");
         if (window)
@@ -122,7 +124,22 @@ public sealed class Village(bool quick, TextWriter log)
         figures.Add(new Figure("memory in the largest battle", peak, "MB", 600, AtMost: true, where));
         LeaveBattle(game);
 
-        int trips = quick ? 3 : 20;
+        int trips = quick ? 2 : 20;
+        try
+        {
+            Trips(game, trips);
+        }
+        catch (InvalidOperationException e)
+        {
+            figures.Add(Figure.Missing($"memory growth after {trips} trips", "%", 5, atMost: true, e.Message));
+        }
+
+        game.Quit();
+    }
+
+    /// <summary>Home and battle and home again, the memory the game holds after the first trip and after the last.</summary>
+    private void Trips(GameProcess game, int trips)
+    {
         double first = 0;
         for (int trip = 1; trip <= trips; trip++)
         {
@@ -142,8 +159,6 @@ public sealed class Village(bool quick, TextWriter log)
                 figures.Add(new Figure($"memory growth after {trips} trips", (now / first - 1) * 100, "%", 5, AtMost: true, $"{first:0} MB after the first, {now:0} MB after the last"));
             }
         }
-
-        game.Quit();
     }
 
     /// <summary>The frame drawn as the game draws it and as one batch of the same quads, and the frames a second it runs at.</summary>
@@ -158,7 +173,12 @@ public sealed class Village(bool quick, TextWriter log)
 
     private static void ToBattle(GameProcess game)
     {
-        if (!UntilTapped(game, Attack, out _) || game.Send("wait " + Search + " 300") is not { } shown || !GameProcess.IsOk(shown)
+        if (!UntilTapped(game, Attack, out _, patience: 120))
+        {
+            throw new InvalidOperationException("back home from a battle, Attack takes no tap");
+        }
+
+        if (game.Send("wait " + Search + " 300") is not { } shown || !GameProcess.IsOk(shown)
             || !GameProcess.IsOk(game.Send("tap " + Search)) || !GameProcess.IsOk(game.Send("wait " + Top + "UI_Attack/AttackButton 1800", 300)))
         {
             throw new InvalidOperationException("the search did not reach a battle");
@@ -183,8 +203,8 @@ public sealed class Village(bool quick, TextWriter log)
         }
     }
 
-    /// <summary>Every card's units on the grass east of the village, one tap each, until no card deploys any more.</summary>
-    private static int DeployAll(GameProcess game)
+    /// <summary>Every card's units (or the first <paramref name="most"/>) on the grass east of the village, one tap each.</summary>
+    private static int DeployAll(GameProcess game, int most)
     {
         int taps = 0;
         for (int card = 0; card < 16; card++)
@@ -196,7 +216,7 @@ public sealed class Village(bool quick, TextWriter log)
 
             string count = game.Send($"tree {Top}UI_Squad/ScrollView/Content/Button{card:00}/Text")?["nodes"]?[0]?["text"]?.GetValue<string>() ?? "x0";
             int units = int.TryParse(count.TrimStart('x'), out int n) ? n : 0;
-            for (int i = 0; i < units; i++)
+            for (int i = 0; i < units && taps < most; i++)
             {
                 (int x, int y) = (980 + (i % 5 * 10), 200 + (i / 5 % 5 * 10));
                 game.Send($"tap {x} {y}");
@@ -209,9 +229,9 @@ public sealed class Village(bool quick, TextWriter log)
     }
 
     /// <summary>Taps a node as soon as it takes the tap (or, without tapping, waits until it would), a few frames at a time.</summary>
-    private static bool UntilTapped(GameProcess game, string path, out int tries, bool tap = true)
+    private static bool UntilTapped(GameProcess game, string path, out int tries, bool tap = true, int patience = 600)
     {
-        for (tries = 0; tries < 600; tries++)
+        for (tries = 0; tries < patience; tries++)
         {
             JsonObject? answer = tap ? game.Send("tap " + path) : game.Send("wait " + path + " 1");
             if (GameProcess.IsOk(answer))
