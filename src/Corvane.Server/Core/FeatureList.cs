@@ -40,6 +40,7 @@ internal static class FeatureList
         Battle.Logs.LiveLogEndpoints.Map(r);
         Battle.Logs.RaidStatus.Map(r);
         BattleEndpoints.Map(r);
+        FairyCatches.Map(r);
         OpponentSearch.Map(r);
         ShopEndpoints.Map(r);
         QuestEndpoints.Map(r);

@@ -216,7 +216,7 @@ public sealed partial class ProcHomeInspection
     private void EnterCamp(BuildingData building, bool information)
     {
         campFrameId_ = CampFrameId.None;
-        bool camp = information && (building.Is(BuildingParam.Alias.Camp) || building.Is(BuildingParam.Alias.ClanCastle));
+        bool camp = information && !IsDefense(building) && (building.Is(BuildingParam.Alias.Camp) || building.Is(BuildingParam.Alias.ClanCastle));
         root_?.SetActive(CampFrame, camp);
         root_?.SetActive("Frame/Frame/EngageSenki", false);
         if (information && building.deploySenkiData is { } hero)

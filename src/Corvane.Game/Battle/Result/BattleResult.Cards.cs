@@ -109,7 +109,13 @@ public sealed partial class BattleResult
                 return Sprites.Find(ReinforceSetup.CastleCardSprite);
             }
 
-            NotBuilt.Yet("the attacker's clan emblem on the result card");
+            // The clan's emblem stands in the picture's place, drawn by its own parts.
+            if (image != null && SettingManager.GetInstance()?.battleComponent is { } setup)
+            {
+                image.Enabled = false;
+                Game.Clan.Emblem.FromBattle(setup, isOffense: true).MakeObjectInParent(image.Node, 0);
+            }
+
             return null;
         }
 

@@ -35,6 +35,8 @@ public static partial class HomeVillage
         fairies.touchReleases = VillageReleases;
         fairies.countUpPowder = kind => screen?.screenHomeTop?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);
         fairies.powderTarget = kind => screen?.screenHomeTop?.PowderCounterPoint(FairyManager.IndexOf(kind)) ?? default;
+        fairies.powderBox = kind => screen?.screenHomeTop?.PowderBoxPoint(FairyManager.IndexOf(kind)) ?? default;
+        fairies.battle = null;
         StartRouteSearch();
     }
 

@@ -24,6 +24,12 @@ public sealed class BattleSnapshot
     public BattleComponent.UnitInfo[] attacker_castle_units = [];
     public BattleComponent.UnitInfo[] defender_castle_units = [];
 
+    /// <summary>The defender's fairies flying at the start, by kind (green, blue, red, silver, gold): all a raider may catch.</summary>
+    public int[] defender_fairies = new int[5];
+
+    /// <summary>The fairies of each kind the raider has caught so far.</summary>
+    public int[] fairies_caught = new int[5];
+
     /// <summary>Who fought: names, trophies and Keep levels as they stood at the start.</summary>
     public BattleVerdict.Player offense = new();
     public BattleVerdict.Player defense = new();
@@ -42,6 +48,7 @@ public sealed class BattleSnapshot
         prepare_info = prepare ?? new PrepareInfo(),
         attacker_castle_units = CastleStore.Reinforcements(request, attackerId),
         defender_castle_units = CastleStore.Reinforcements(request, defenderId),
+        defender_fairies = Economy.FairyStore.Flying(request, defenderId),
         stakes = request.QuerySingleOrDefault<Stakes>(
             "SELECT a.trophy AS attacker_trophy, d.trophy AS defender_trophy, d.energy AS defender_energy, d.coin AS defender_coin, d.ex_energy AS defender_ex_energy FROM users a, users d WHERE a.id = @attackerId AND d.id = @defenderId",
             new { attackerId, defenderId }) ?? new Stakes(),

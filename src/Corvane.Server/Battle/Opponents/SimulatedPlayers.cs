@@ -86,13 +86,27 @@ public static class SimulatedPlayers
         request.Execute("UPDATE users SET last_seen_at = @now WHERE id = @userId", new { now = request.NowSeconds, userId });
     }
 
+    /// <summary>The village of the simulated player at <paramref name="index"/> of the population, as it was made.</summary>
+    public static IReadOnlyList<VillagePlanner.Placed> Village(VillagePlanner planner, int index)
+    {
+        var random = new PlanRandom(Seed + (ulong)index);
+        Identity(index, random);
+        return [.. planner.Plan(LevelOf(index), random)];
+    }
+
+    /// <summary>The name, tag and trophies of a population index: the first draws of its seed, before its village.</summary>
+    private static (string Name, string Tag, int Trophy) Identity(int index, PlanRandom random)
+    {
+        string name = Given[random.Next(Given.Length)] + " " + Place[random.Next(Place.Length)];
+        string tag = new([.. Enumerable.Range(0, 9).Select(_ => TagAlphabet[random.Next(TagAlphabet.Length)])]);
+        return (name, tag, TrophiesAbout(LevelOf(index)) + random.Next(160));
+    }
+
     private static void Create(ApiRequest request, MasterTables master, VillagePlanner planner, int index, string uid)
     {
         var random = new PlanRandom(Seed + (ulong)index);
         int keep = LevelOf(index);
-        string name = Given[random.Next(Given.Length)] + " " + Place[random.Next(Place.Length)];
-        string tag = new([.. Enumerable.Range(0, 9).Select(_ => TagAlphabet[random.Next(TagAlphabet.Length)])]);
-        int trophy = TrophiesAbout(keep) + random.Next(160);
+        (string name, string tag, int trophy) = Identity(index, random);
         int id = request.ExecuteScalar<int>(
             """
             INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, trophy, enable_common_map, simulated, created_at, updated_at)
