@@ -46,6 +46,7 @@ internal static class FeatureList
         QuestEndpoints.Map(r);
         RankingEndpoints.Map(r);
         ClanEndpoints.Map(r);
+        CastleEndpoints.Map(r);
         ExpeditionEndpoints.Map(r);
         EconomyEndpoints.Map(r);
         return r;

@@ -211,7 +211,7 @@ public sealed partial class ScreenBattle
 
         if (!replay)
         {
-            NotBuilt.Yet("the building action bar, the building cursor and the layout manager of a battle");
+            SetupBuildingSelection(stage, touches);
         }
 
         HomeCapitalManager wallet = settings.userData.homeCapitalManager;

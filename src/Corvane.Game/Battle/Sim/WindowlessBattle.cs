@@ -35,6 +35,9 @@ public sealed class WindowlessBattle
         var root = new Node("Windowless");
         var settingNode = new Node("SettingManager", root);
         SettingManager settings = settingNode.Add<SettingManager>();
+
+        // The setting tables as the start-up takes them: the reinforcements' pace is one of them.
+        settings.Initialize2();
         settings.battleComponent = setup;
         settings.settingBattle.mode = SettingBattle.Mode.Invasion;
         settings.settingBattle.replay = false;

@@ -30,6 +30,7 @@ public static partial class HomeVillage
         fairies.isBattle = false;
         NetworkParam.Fairies? record = home.isMyHome ? HomeNetworkConnectorManager.GetInstance().mapDownloadOutputParam?.fairies : null;
         fairies.Initialize((id, c, login) => Scene.FindComponent<ScreenHome>()?.HomeRebootDialogDefault(id, c, login), record);
+        FillCastle(shown, home, Scene.FindComponent<ScreenHome>());
         fairies.touchReleases = VillageReleases;
         // The HUD is found when the dust flies: the screen may not stand yet while the figures are made.
         fairies.countUpPowder = kind => Top()?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);

@@ -8,6 +8,7 @@ using Corvane.Server.Economy;
 using Corvane.Server.Heroes;
 using Corvane.Server.PlayerData;
 using Corvane.Server.PlayerData.Map;
+using Corvane.Server.Social.Clan;
 
 namespace Corvane.Server.Battle.Opponents;
 
@@ -131,10 +132,10 @@ public static class OpponentSearch
             other_user = other,
             other_fairies = FairyStore.Record(request, found),
             other_characters = CharacterEndpoints.Characters(request, found),
-            other_defense_castle_units = [],
+            other_defense_castle_units = CastleStore.Wire(request, found, request.Server.Master),
             other_is_ghost = false,
             user_units = BattleSnapshot.Units(request, me),
-            clan_castle_units = [],
+            clan_castle_units = CastleStore.Wire(request, me, request.Server.Master),
         };
     }
 
