@@ -39,6 +39,9 @@ public static class BattleVerdict
         public UserUnit[] attacker_units = [];
         public PrepareInfo prepare_info = new();
 
+        /// <summary>The defender's heroes; those serving a building fight in it.</summary>
+        public Character[] defender_characters = [];
+
         /// <summary>The defender's stores: the loot is reckoned from them.</summary>
         public int defender_elixir;
         public int defender_metal;

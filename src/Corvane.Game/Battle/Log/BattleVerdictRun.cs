@@ -77,6 +77,7 @@ public static class BattleVerdictRun
 
         BuildingSaveData[] records = BattleBuildings.FromMaps(sides.defender_map);
         BattleBuildings.Set(setup, records);
+        DefenderHeroes.Register(setup, sides.defender_characters);
         setup.defenseSavingsCapitalResourceTank = new BattleComponent.SavingsCapitalResource.Tank
         {
             elixir = sides.defender_elixir,

@@ -50,6 +50,7 @@ public sealed class BattleSnapshot
         defender_map = defender_map,
         attacker_units = attacker_units,
         prepare_info = prepare_info,
+        defender_characters = defender_characters,
         defender_elixir = stakes.defender_energy,
         defender_metal = stakes.defender_coin,
         defender_nuclear = stakes.defender_ex_energy,

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
+using Corvane.Server.Heroes;
 using Corvane.Server.PlayerData;
 using Corvane.Server.PlayerData.Map;
 
@@ -109,7 +110,11 @@ public static class SimulatedPlayers
         Stock(request, master, id, random);
         StartingVillage.CreateArmy(request, id, keep, master);
         AddHeroes(request, master, id, keep, random);
+        HeroPlacement.Station(request, master, id, keep, DefendingKinds, keep >= 6 ? 2 : keep >= 3 ? 1 : 0);
     }
+
+    // A simulated player puts its heroes where they defend: a cannon first, then the huts.
+    private static readonly string[] DefendingKinds = ["Cannon", "BuilderHouse"];
 
     private static void Stock(ApiRequest request, MasterTables master, int userId, PlanRandom random)
     {
