@@ -1,5 +1,5 @@
-using Corvane.Server.Heroes;
 using Corvane.Server.Core.Api;
+using Corvane.Server.Heroes;
 
 namespace Corvane.Server.Army;
 
