@@ -36,11 +36,12 @@ public static class BattleVerdict
         public Player offense = new();
         public Player defense = new();
         public NetworkParam.Map[] defender_map = [];
-        public UserUnit[] attacker_units = [];
-        public PrepareInfo prepare_info = new();
 
         /// <summary>The defender's heroes; those serving a building fight in it.</summary>
         public Character[] defender_characters = [];
+
+        public UserUnit[] attacker_units = [];
+        public PrepareInfo prepare_info = new();
 
         /// <summary>The defender's stores: the loot is reckoned from them.</summary>
         public int defender_elixir;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
-using Corvane.Server.Heroes;
 using Corvane.Server.PlayerData;
 using Corvane.Server.PlayerData.Map;
 
@@ -110,11 +109,7 @@ public static class SimulatedPlayers
         Stock(request, master, id, random);
         StartingVillage.CreateArmy(request, id, keep, master);
         AddHeroes(request, master, id, keep, random);
-        HeroPlacement.Station(request, master, id, keep, DefendingKinds, keep >= 6 ? 2 : keep >= 3 ? 1 : 0);
     }
-
-    // A simulated player puts its heroes where they defend: a cannon first, then the huts.
-    private static readonly string[] DefendingKinds = ["Cannon", "BuilderHouse"];
 
     private static void Stock(ApiRequest request, MasterTables master, int userId, PlanRandom random)
     {
@@ -124,7 +119,13 @@ public static class SimulatedPlayers
             new { energy = Fill(ResourceKind.Elixir), coin = Fill(ResourceKind.Metal), oil = Fill(ResourceKind.Nuclear), userId });
     }
 
-    /// <summary>Heroes come from Keep 3 on: one, then two from Keep 6, of tiers that grow with the level.</summary>
+    // A simulated player puts its heroes where they defend: a cannon first, then the huts.
+    private static readonly string[] DefendingKinds = ["Cannon", "BuilderHouse"];
+
+    /// <summary>
+    /// Heroes come from Keep 3 on: one, then two from Keep 6, of tiers that grow with the level; as many again serve
+    /// in its buildings.
+    /// </summary>
     private static void AddHeroes(ApiRequest request, MasterTables master, int userId, int keep, PlanRandom random)
     {
         SenkiParamData[] heroes = [.. (master.senkiParam?.table ?? []).Where(h => h.enableList == 1 && h.release == 1 && h.alias.Length > 0)];
@@ -137,5 +138,7 @@ public static class SimulatedPlayers
                 "INSERT INTO characters (user_id, mst_character_id, tier, initial_tier) VALUES (@userId, @id, @tier, @tier)",
                 new { userId, hero.id, tier });
         }
+
+        Heroes.HeroPlacement.Station(request, master, userId, keep, DefendingKinds, count);
     }
 }

@@ -71,7 +71,6 @@ public static partial class StartingVillage
 
         CreateArmy(request, userId, keep, master);
         Heroes.StartingHeroes.Create(request, userId, keep, master);
-        Heroes.HeroPlacement.Station(request, master, userId, keep, Heroes.HeroPlacement.TrialKinds, int.MaxValue);
         request.Execute(
             "UPDATE users SET builders_num = @huts, energy = @energy, coin = @coin WHERE id = @userId",
             new { userId, huts, energy = elixirRoom * FullVillageStockPercent / 100, coin = metalRoom * FullVillageStockPercent / 100 });
