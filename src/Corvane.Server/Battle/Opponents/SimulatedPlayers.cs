@@ -123,8 +123,8 @@ public static class SimulatedPlayers
     private static readonly string[] DefendingKinds = ["Cannon", "BuilderHouse"];
 
     /// <summary>
-    /// Heroes come from Keep 3 on: one, then two from Keep 6, of tiers that grow with the level; as many again serve
-    /// in its buildings.
+    /// Heroes come from Keep 3 on: one, then two from Keep 6, of tiers that grow with the level. From Keep 2 on one
+    /// hero serves in its buildings, two from Keep 6, so that raids meet defending heroes early.
     /// </summary>
     private static void AddHeroes(ApiRequest request, MasterTables master, int userId, int keep, PlanRandom random)
     {
@@ -139,6 +139,6 @@ public static class SimulatedPlayers
                 new { userId, hero.id, tier });
         }
 
-        Heroes.HeroPlacement.Station(request, master, userId, keep, DefendingKinds, count);
+        Heroes.HeroPlacement.Station(request, master, userId, keep, DefendingKinds, keep >= 6 ? 2 : keep >= 2 ? 1 : 0);
     }
 }
