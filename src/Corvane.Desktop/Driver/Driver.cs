@@ -43,6 +43,7 @@ public sealed partial class Driver(IScreen? screen)
             "figures" => Once(Figures()),
             "skip" => Once(Skip(rest)),
             "shot" => Once(Shot(rest)),
+            "size" => Once(Size(rest)),
             "problems" => Once(Answer.Ok().With("problems", Problems.All).Line()),
             "quit" => Once(Quit()),
             "" => Once(Answer.Error($"empty command; the commands are: {Commands}")),
@@ -159,6 +160,31 @@ public sealed partial class Driver(IScreen? screen)
         (int width, int height) = screen.Shot(full);
         return Answer.Ok().With("file", full).With("width", width).With("height", height).Line();
     }
+
+    private string Size(string rest)
+    {
+        string[] parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) ||
+            width is < MinSize or > MaxSize || height is < MinSize or > MaxSize)
+        {
+            return Answer.Error($"size takes a width and a height in pixels, each {MinSize} to {MaxSize}");
+        }
+
+        if (screen != null)
+        {
+            screen.Resize(width, height);
+        }
+        else
+        {
+            Display.SetSize(width, height);
+        }
+
+        return Answer.Ok().With("width", Display.Width).With("height", Display.Height).Line();
+    }
+
+    private const int MinSize = 320;
+    private const int MaxSize = 4096;
 
     private string Quit()
     {

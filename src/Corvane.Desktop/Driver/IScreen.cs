@@ -5,4 +5,7 @@ public interface IScreen
 {
     /// <summary>Writes a PNG of the window's last frame to <paramref name="file"/>; returns its size.</summary>
     (int Width, int Height) Shot(string file);
+
+    /// <summary>Sets the window's drawing area to <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    void Resize(int width, int height);
 }

@@ -213,6 +213,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         Display.SetSize(bounds.Width, bounds.Height);
     }
 
+    public void Resize(int width, int height)
+    {
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+        Display.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+    }
+
     public (int Width, int Height) Shot(string file)
     {
         int width = GraphicsDevice.PresentationParameters.BackBufferWidth;

@@ -17,13 +17,6 @@ public static class BattleScreenLinks
         /// <summary>Whether the attacker has nothing left to deploy or fight with.</summary>
         public bool IsAttackerSpent() => false;
 
-        /// <summary>The hero of an attacker's squad.</summary>
-        public Unit? GetSquadHero(int squadIndex)
-        {
-            _ = squadIndex;
-            return null;
-        }
-
         public void UpdateOnReplay() => NotBuilt.Yet("placing a replay's recorded non-combatants");
 
         public void ReturnHomeFromExpedition() => NotBuilt.Yet("the expedition's return home");

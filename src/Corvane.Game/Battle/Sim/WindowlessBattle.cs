@@ -70,7 +70,11 @@ public sealed class WindowlessBattle
             RunToEnd(effects.CreateEffectSync());
         }
 
-        accessor.senkiSkillInvoker?.Initialize();
+        if (accessor.senkiSkillInvoker is { } cutIns)
+        {
+            cutIns.Initialize();
+            cutIns.ShowsCutIns = false;
+        }
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
         var feed = new InputFeed(inputs);
@@ -174,12 +178,30 @@ public sealed class WindowlessBattle
         }
     }
 
-    /// <summary>The recorded deployments, handed to the controller in the step they were made in.</summary>
+    /// <summary>
+    /// The recorded deployments, handed to the controller in the step they were made in, and the heroes' ultimates,
+    /// requested as the card's tap requests them, so the hero fires and records it in that same step.
+    /// </summary>
     private sealed class InputFeed(FrameData log)
     {
         private int next;
+        private int nextSkill;
 
         public void Feed(BattleManager battle, BattleLogger logger)
+        {
+            FeedDeployments(battle, logger);
+            DataUseSenkiSkill[] skills = log.dataUseSenkiSkillArray ?? [];
+            while (nextSkill < skills.Length && skills[nextSkill].frame <= logger.nowFrame)
+            {
+                DataUseSenkiSkill d = skills[nextSkill++];
+                if (Enum.TryParse(d.skillType, out SenkiStatusParam.SkillType type) && battle.GetSquadHero(d.squadIndex)?.senkiSkill is { } skill)
+                {
+                    skill.Request(d.squadIndex, type);
+                }
+            }
+        }
+
+        private void FeedDeployments(BattleManager battle, BattleLogger logger)
         {
             DataAppearUnit[] appears = log.dataAppearUnitArray ?? [];
             while (next < appears.Length && appears[next].frame <= logger.nowFrame)
