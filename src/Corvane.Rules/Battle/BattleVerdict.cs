@@ -41,12 +41,27 @@ public static class BattleVerdict
         public Character[] defender_characters = [];
 
         public UserUnit[] attacker_units = [];
+
+        /// <summary>The heroes of the attack troop, in the troop's order, each with the kind it leads.</summary>
+        public TroopHero[] attacker_heroes = [];
         public PrepareInfo prepare_info = new();
+
+        /// <summary>The units of each side's clan castle, one entry a kind and level in the order they first arrived.</summary>
+        public BattleComponent.UnitInfo[] attacker_castle_units = [];
+        public BattleComponent.UnitInfo[] defender_castle_units = [];
 
         /// <summary>The defender's stores: the loot is reckoned from them.</summary>
         public int defender_elixir;
         public int defender_metal;
         public int defender_nuclear;
+    }
+
+    /// <summary>One hero of an attack troop: its hero row, its tier and the unit kind it leads.</summary>
+    public sealed class TroopHero
+    {
+        public int mst_character_id;
+        public int tier;
+        public string unit_alias = "";
     }
 
     public sealed class Player
@@ -95,6 +110,13 @@ public static class BattleVerdict
 
         /// <summary>Units deployed, by kind: what the attacker's army loses.</summary>
         public BattleComponent.UnitInfo[] spentUnits = [];
+
+        /// <summary>The heroes deployed: each takes one unit of the kind it leads from the army.</summary>
+        public BattleComponent.SenkiUnitInfo[] deployedHeroes = [];
+
+        /// <summary>The attacker's reinforcements that came out, and the defender's that fell, by kind and level: what leaves each castle.</summary>
+        public BattleComponent.UnitInfo[] spentReinforcements = [];
+        public BattleComponent.UnitInfo[] fallenReinforcements = [];
 
         /// <summary>Server ids of the defender's buildings that fell and of the traps that went off.</summary>
         public int[] destroyedBuildings = [];

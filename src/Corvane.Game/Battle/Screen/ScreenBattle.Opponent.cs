@@ -58,6 +58,7 @@ public sealed partial class ScreenBattle
         if (loader?.battleGetRevengeUserConnectorOutputParam is { other_user: { } revenge } revengeAnswer)
         {
             FillOpponent(settings, revenge, isGhost: false, EmblemOf(revenge.clan_emblem), revengeAnswer.other_map, revengeAnswer.other_characters);
+            ReinforceSetup.DefenderCastle(settings, revengeAnswer.other_defense_castle_units, BattleRebootDialogDefault);
             UtilDebug.Log("RevengeUser : " + revenge.id.ToString(CultureInfo.InvariantCulture));
             yield break;
         }
@@ -87,6 +88,7 @@ public sealed partial class ScreenBattle
 
         FillOpponent(
             settings, other, found.other_is_ghost, (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background), found.other_map, found.other_characters);
+        ReinforceSetup.DefenderCastle(settings, found.other_defense_castle_units, BattleRebootDialogDefault);
     }
 
     private static IEnumerator ExpeditionStageFromLoaders(SettingManager settings)
@@ -170,7 +172,6 @@ public sealed partial class ScreenBattle
         settings.otherUserData.InitializeOtherUserData(o, null, null);
         DefenderHeroes.Register(setup, characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, setup);
-        NotBuilt.Yet("the clan castle reinforcements in a battle");
         BattleBuildings.Set(setup, BattleBuildings.FromMaps(map));
     }
 

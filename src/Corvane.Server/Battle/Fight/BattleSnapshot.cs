@@ -2,6 +2,7 @@ using Corvane.NetworkParam;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Heroes;
 using Corvane.Server.PlayerData.Map;
+using Corvane.Server.Social.Clan;
 using WireMap = Corvane.NetworkParam.Map;
 
 namespace Corvane.Server.Battle.Fight;
@@ -15,9 +16,20 @@ public sealed class BattleSnapshot
 {
     public UserUnit[] attacker_units = [];
     public DeckPlace[] attacker_deck = [];
+    public BattleVerdict.TroopHero[] attacker_heroes = [];
     public WireMap[] defender_map = [];
     public Character[] defender_characters = [];
     public PrepareInfo prepare_info = new();
+
+    /// <summary>The units in each side's clan castle: the attacker's go along as its reinforcements, the defender's defend.</summary>
+    public BattleComponent.UnitInfo[] attacker_castle_units = [];
+    public BattleComponent.UnitInfo[] defender_castle_units = [];
+
+    /// <summary>The defender's fairies flying at the start, by kind (green, blue, red, silver, gold): all a raider may catch.</summary>
+    public int[] defender_fairies = new int[5];
+
+    /// <summary>The fairies of each kind the raider has caught so far.</summary>
+    public int[] fairies_caught = new int[5];
 
     /// <summary>Who fought: names, trophies and Keep levels as they stood at the start.</summary>
     public BattleVerdict.Player offense = new();
@@ -32,9 +44,18 @@ public sealed class BattleSnapshot
         attacker_deck = request.Query<DeckPlace>(
             "SELECT place_order, user_character_id, unit_alias FROM deck_places WHERE user_id = @attackerId AND deck_slot = @deckSlot ORDER BY place_order",
             new { attackerId, deckSlot }).ToArray(),
+        attacker_heroes = request.Query<BattleVerdict.TroopHero>(
+            """
+            SELECT c.mst_character_id, c.tier, p.unit_alias FROM deck_places p JOIN characters c ON c.id = p.user_character_id AND c.user_id = p.user_id
+            WHERE p.user_id = @attackerId AND p.deck_slot = @deckSlot ORDER BY p.place_order
+            """,
+            new { attackerId, deckSlot }).ToArray(),
         defender_map = MapStore.Wire(MapStore.Slot(request, defenderId, LayoutSlots.Home)),
         defender_characters = CharacterEndpoints.Characters(request, defenderId),
         prepare_info = prepare ?? new PrepareInfo(),
+        attacker_castle_units = CastleStore.Reinforcements(request, attackerId),
+        defender_castle_units = CastleStore.Reinforcements(request, defenderId),
+        defender_fairies = Economy.FairyStore.Flying(request, defenderId),
         stakes = request.QuerySingleOrDefault<Stakes>(
             "SELECT a.trophy AS attacker_trophy, d.trophy AS defender_trophy, d.energy AS defender_energy, d.coin AS defender_coin, d.ex_energy AS defender_ex_energy FROM users a, users d WHERE a.id = @attackerId AND d.id = @defenderId",
             new { attackerId, defenderId }) ?? new Stakes(),
@@ -49,8 +70,11 @@ public sealed class BattleSnapshot
         defense = defense,
         defender_map = defender_map,
         defender_characters = defender_characters,
+        attacker_heroes = attacker_heroes,
         attacker_units = attacker_units,
         prepare_info = prepare_info,
+        attacker_castle_units = attacker_castle_units,
+        defender_castle_units = defender_castle_units,
         defender_elixir = stakes.defender_energy,
         defender_metal = stakes.defender_coin,
         defender_nuclear = stakes.defender_ex_energy,
