@@ -5,6 +5,11 @@ public sealed partial class ScreenHome
     // The ranking loader of the check that runs now; none between checks, so two never run together.
     private static HomeRankingNetworkConnectorManager? rankingLoader_;
 
+    private Game.League.LeagueChangeChecker? leagueChangeChecker_;
+
+    /// <summary>The watch that starts a ranking check once a league period has turned over.</summary>
+    public Game.League.LeagueChangeChecker leagueChangeChecker => leagueChangeChecker_ ??= new Game.League.LeagueChangeChecker(this);
+
     /// <summary>When the league's day and week turn over next, from the last ranking check.</summary>
     public (DateTime daily, DateTime weekly) leagueChangeTimes { get; private set; }
 
@@ -43,6 +48,8 @@ public sealed partial class ScreenHome
         screenHomeTop?.UpdateTrophyText();
         NotBuilt.Yet("the league results and their notices");
         screenHomeTop?.UpdateLeagueSymbol();
+        NetworkManager network = NetworkManager.GetInstance();
+        leagueChangeChecker.Reset(leagueChangeTimes.daily, leagueChangeTimes.weekly, network.NetworkTime, ParamHolder.GetInstance().configParam, ParamHolder.GetInstance().tables.rankingDateParam, network.NetworkTimeUTC);
         rankingLoader_ = null;
     }
 }
