@@ -1,5 +1,7 @@
 using System.Globalization;
+using Corvane.Desktop.Hosting;
 using Corvane.Engine;
+using Corvane.Server.Core;
 
 namespace Corvane.Desktop.Driver;
 
@@ -8,12 +10,12 @@ namespace Corvane.Desktop.Driver;
 /// null when the game must run a frame, and the answer last. The window and the headless host pump the
 /// same sequences, so a journey gives the same tree with a window and without one.
 /// </summary>
-public sealed partial class Driver(IScreen? screen)
+public sealed partial class Driver(IScreen? screen, GameSession? session = null)
 {
     /// <summary>Frames that <c>wait</c> allows when the command names none: ten seconds of game time.</summary>
     public const int DefaultWaitFrames = 300;
 
-    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, skip, shot, problems, quit";
+    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, buildings, frames, memory, skip, server, size, shot, problems, quit";
 
     /// <summary>True once <c>quit</c> was answered.</summary>
     public bool QuitAsked { get; private set; }
@@ -41,8 +43,13 @@ public sealed partial class Driver(IScreen? screen)
             "key" => KeyCommand(rest),
             "cell" => Once(Cell(rest)),
             "figures" => Once(Figures()),
+            "buildings" => Once(Buildings(rest)),
+            "frames" => Frames(rest),
+            "memory" => Once(Memory()),
             "skip" => Once(Skip(rest)),
+            "server" => Once(Server(rest)),
             "shot" => Once(Shot(rest)),
+            "size" => Once(Size(rest)),
             "problems" => Once(Answer.Ok().With("problems", Problems.All).Line()),
             "quit" => Once(Quit()),
             "" => Once(Answer.Error($"empty command; the commands are: {Commands}")),
@@ -143,6 +150,33 @@ public sealed partial class Driver(IScreen? screen)
         return Answer.Ok().With("time", Clock.Realtime).Line();
     }
 
+    /// <summary>
+    /// Switches how the server inside the process answers the game's calls: "up" as ever, "stall" holding them
+    /// (frames then run on without waiting for those calls), "down" dropping every connection.
+    /// </summary>
+    private string Server(string rest)
+    {
+        if (session?.Server is not { } server)
+        {
+            return Answer.Error("server: the game talks to a server outside this process");
+        }
+
+        OutageMode? mode = rest switch
+        {
+            "up" => OutageMode.None,
+            "stall" => OutageMode.Stalled,
+            "down" => OutageMode.Down,
+            _ => null,
+        };
+        if (mode is not { } chosen)
+        {
+            return Answer.Error($"server takes up, stall or down, not '{rest}'");
+        }
+
+        server.Outage = chosen;
+        return Answer.Ok().With("server", rest).Line();
+    }
+
     private string Shot(string file)
     {
         if (file.Length == 0)
@@ -159,6 +193,31 @@ public sealed partial class Driver(IScreen? screen)
         (int width, int height) = screen.Shot(full);
         return Answer.Ok().With("file", full).With("width", width).With("height", height).Line();
     }
+
+    private string Size(string rest)
+    {
+        string[] parts = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width) ||
+            !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height) ||
+            width is < MinSize or > MaxSize || height is < MinSize or > MaxSize)
+        {
+            return Answer.Error($"size takes a width and a height in pixels, each {MinSize} to {MaxSize}");
+        }
+
+        if (screen != null)
+        {
+            screen.Resize(width, height);
+        }
+        else
+        {
+            Display.SetSize(width, height);
+        }
+
+        return Answer.Ok().With("width", Display.Width).With("height", Display.Height).Line();
+    }
+
+    private const int MinSize = 320;
+    private const int MaxSize = 4096;
 
     private string Quit()
     {

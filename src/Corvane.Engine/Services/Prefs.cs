@@ -7,12 +7,15 @@ namespace Corvane.Engine;
 /// <summary>
 /// Small settings kept between runs, in <c>prefs.json</c> in the data folder. Each key holds one value: a
 /// string, an int or a float; asking for another kind gives the fallback. Changes reach the disk on
-/// <see cref="Save"/>, atomically. A file that cannot be read is moved aside (never overwritten) and
-/// reported, and the game starts from defaults.
+/// <see cref="Save"/>, atomically, and again into <c>prefs.json.bak</c>. A file that cannot be read is moved aside
+/// (never overwritten) and reported, and the game goes on from that second copy, or from defaults without one.
 /// </summary>
 public static class Prefs
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>The second copy of the last save: the login identity in here must outlive a damaged file.</summary>
+    public const string BackupName = "prefs.json.bak";
 
     private static readonly Lock Gate = new();
     private static Dictionary<string, object>? values;
@@ -27,6 +30,8 @@ public static class Prefs
     public static string? DamagedCopy { get; private set; }
 
     public static string FilePath => Path.Combine(App.DataFolder, FileName);
+
+    public static string BackupPath => Path.Combine(App.DataFolder, BackupName);
 
     public static string GetString(string key, string fallback = "") => Get(key, fallback);
 
@@ -93,7 +98,9 @@ public static class Prefs
             }
 
             // Owner-only: the login identity in here is the whole credential of the player's account.
-            AtomicFile.Write(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), ownerOnly: true);
+            string text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+            AtomicFile.Write(FilePath, text, ownerOnly: true);
+            AtomicFile.Write(BackupPath, text, ownerOnly: true);
             dirty = false;
         }
     }
@@ -108,6 +115,15 @@ public static class Prefs
             unreadable = false;
             IsDamaged = false;
             DamagedCopy = null;
+        }
+    }
+
+    /// <summary>The string that the second copy holds under <paramref name="key"/>, for a value that no longer reads.</summary>
+    public static string GetBackupString(string key, string fallback = "")
+    {
+        lock (Gate)
+        {
+            return ReadBackup() is { } saved && saved.TryGetValue(key, out object? value) && value is string text ? text : fallback;
         }
     }
 
@@ -148,6 +164,13 @@ public static class Prefs
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             KeepAside(path, e.Message);
+            if (ReadBackup() is { } saved)
+            {
+                Problems.Report("preferences restored", $"{path} is read from {BackupName}, the copy of its last save");
+                dirty = true;
+                return saved;
+            }
+
             return [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -155,6 +178,18 @@ public static class Prefs
             unreadable = true;
             Problems.Report("unreadable preferences", $"{path}: {e.Message}");
             return [];
+        }
+    }
+
+    private static Dictionary<string, object>? ReadBackup()
+    {
+        try
+        {
+            return File.Exists(BackupPath) ? Parse(File.ReadAllText(BackupPath)) : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

@@ -8,7 +8,8 @@ namespace Corvane.NetworkParam;
 /// <summary>
 /// The JSON mapping of every wire record, the same on both sides: public fields under their exact,
 /// case-sensitive names; unknown keys ignored; a string never set goes out as "" and an array never set as [],
-/// so every body carries every key of its record.
+/// so every body carries every key of its record. Read back, a null for such a member is "" or [] again, so a
+/// handler never meets a null that its record's type rules out.
 /// </summary>
 public static class WireJson
 {
@@ -73,14 +74,23 @@ public static class WireJson
                 continue;
             }
 
+            Action<object, object?>? set = property.Set;
             if (property.PropertyType == typeof(string))
             {
                 property.Get = record => get(record) ?? "";
+                if (set != null)
+                {
+                    property.Set = (record, value) => set(record, value ?? "");
+                }
             }
             else if (property.PropertyType.IsArray)
             {
                 Array empty = Array.CreateInstance(property.PropertyType.GetElementType()!, 0);
                 property.Get = record => get(record) ?? empty;
+                if (set != null)
+                {
+                    property.Set = (record, value) => set(record, value ?? empty);
+                }
             }
         }
     }

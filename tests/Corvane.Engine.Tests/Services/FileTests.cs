@@ -79,6 +79,24 @@ public sealed class FileTests : IDisposable
         Assert.Equal(damaged, File.ReadAllText(Prefs.DamagedCopy!));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"login\": \"abc")]
+    public void ADamagedFileIsReadFromTheCopyOfItsLastSave(string damaged)
+    {
+        Prefs.SetString("login", "abc");
+        Prefs.Save();
+        File.WriteAllText(Prefs.FilePath, damaged);
+        App.DataFolder = folder;
+
+        Assert.Equal("abc", Prefs.GetString("login"));
+        Assert.True(Prefs.IsDamaged);
+        Assert.Contains(Problems.All, p => p.StartsWith("preferences restored"));
+        Prefs.Save();
+        App.DataFolder = folder;
+        Assert.Equal("abc", Prefs.GetString("login"));
+    }
+
     [Fact]
     public void ASecondHoldOnAProfileIsRefusedUntilTheFirstEnds()
     {

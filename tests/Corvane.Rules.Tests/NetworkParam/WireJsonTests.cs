@@ -17,6 +17,16 @@ public sealed class WireJsonTests
     }
 
     [Fact]
+    public void A_null_string_or_array_reads_back_as_empty_so_no_handler_meets_a_null()
+    {
+        UserRegisterNotification.InputParam? token = WireJson.Read<UserRegisterNotification.InputParam>("{\"device_token\":null,\"auth_token\":null}");
+        SpecialBoostResourceProduction.InputParam? boost = WireJson.Read<SpecialBoostResourceProduction.InputParam>("{\"user_building_ids\":null}");
+
+        Assert.Equal(("", ""), (token!.device_token, token.auth_token));
+        Assert.Empty(boost!.user_building_ids);
+    }
+
+    [Fact]
     public void Keys_are_read_by_exact_name_and_unknown_keys_are_ignored()
     {
         User? user = WireJson.Read<User>("{\"Name\":\"upper\",\"name\":\"Aki\",\"torphy\":3,\"league_id\":4,\"later_key\":{\"a\":1}}");

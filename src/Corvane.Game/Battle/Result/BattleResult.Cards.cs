@@ -106,7 +106,7 @@ public sealed partial class BattleResult
             if (string.IsNullOrEmpty(SettingManager.GetInstance()?.battleComponent.offense_clanName))
             {
                 image?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
-                return Sprites.Find("UI/Textuers/SymbolCreate_MonumentImage");
+                return Sprites.Find(ReinforceSetup.CastleCardSprite);
             }
 
             // The clan's emblem stands in the picture's place, drawn by its own parts.

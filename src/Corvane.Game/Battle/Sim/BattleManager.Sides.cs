@@ -41,6 +41,10 @@ public sealed partial class BattleManager
 
     public void UpdateClanFlagEmblem() => offensePlayerInfo_?.UpdateClanFlagEmblem();
 
+    /// <summary>The hero of an attacker's squad: its card's one unit, once deployed; none for another squad.</summary>
+    public Unit? GetSquadHero(int squadIndex) =>
+        offensePlayerInfo_?.squadArray is { } squads && squadIndex >= 0 && squadIndex < squads.Length ? squads[squadIndex].GetUnitSenki() : null;
+
     /// <summary>No attacker side, or it has no deployable unit left.</summary>
     public bool IsEmptyFreeUnit() => offensePlayerInfo_?.IsEmptyFreeUnit() ?? true;
 

@@ -17,11 +17,6 @@ public sealed partial class BattleManager
             return;
         }
 
-        if (IsFairyPowderPlaying())
-        {
-            return;
-        }
-
         bool spent = IsDemolition();
         if (spent)
         {
@@ -306,6 +301,7 @@ public sealed partial class BattleManager
             StartResult();
         }
 
+        OpenResultPanelOnceDustLanded();
         return true;
     }
 

@@ -35,6 +35,9 @@ public sealed class WindowlessBattle
         var root = new Node("Windowless");
         var settingNode = new Node("SettingManager", root);
         SettingManager settings = settingNode.Add<SettingManager>();
+
+        // The setting tables as the start-up takes them: the reinforcements' pace is one of them.
+        settings.Initialize2();
         settings.battleComponent = setup;
         settings.settingBattle.mode = SettingBattle.Mode.Invasion;
         settings.settingBattle.replay = false;
@@ -56,6 +59,8 @@ public sealed class WindowlessBattle
             ScreenBattle.SetupLoot(settings, replay: true, stage);
         }
 
+        battle.fairyManager = BattleFairies.ForRunAgain(battle, inputs);
+
         // The screen's own order after the defender stands: state colours, the controller, the effect pools, the
         // skill presenter. Pools made early or late decide whether a shot flies, so both runs make them alike.
         if (accessor.changeStateEffectManager is { } colours)
@@ -70,7 +75,11 @@ public sealed class WindowlessBattle
             RunToEnd(effects.CreateEffectSync());
         }
 
-        accessor.senkiSkillInvoker?.Initialize();
+        if (accessor.senkiSkillInvoker is { } cutIns)
+        {
+            cutIns.Initialize();
+            cutIns.ShowsCutIns = false;
+        }
         battle.fsm!.SetState((int)BattleManager.State.StartFade);
 
         var feed = new InputFeed(inputs);
@@ -148,6 +157,7 @@ public sealed class WindowlessBattle
         SettingManager? settings = SettingManager.GetInstance();
         bool expedition = settings?.settingBattle.isExpedition == true || settings?.battleComponent.expedition_orderId >= 0;
         DefenderReadiness.Apply(stage, records, expedition, settings?.settingBattle.stageId >= 0);
+        RunToEnd(BattleFairies.CreateFigures());
 
         SearchOperation.RebuildCollisionBuildingId(stage);
         stage.SetDefaultTurretAngle();
@@ -173,14 +183,38 @@ public sealed class WindowlessBattle
         }
     }
 
-    /// <summary>The recorded deployments, handed to the controller in the step they were made in.</summary>
+    /// <summary>
+    /// The recorded deployments, handed to the controller in the step they were made in, and the heroes' ultimates,
+    /// requested as the card's tap requests them, so the hero fires and records it in that same step. Before the
+    /// first input the village folk go where the fight had them then; the fairies take the log's catches themselves.
+    /// </summary>
     private sealed class InputFeed(FrameData log)
     {
         private int next;
+        private int nextSkill;
 
         public void Feed(BattleManager battle, BattleLogger logger)
         {
+            FeedDeployments(battle, logger);
+            DataUseSenkiSkill[] skills = log.dataUseSenkiSkillArray ?? [];
+            while (nextSkill < skills.Length && skills[nextSkill].frame <= logger.nowFrame)
+            {
+                DataUseSenkiSkill d = skills[nextSkill++];
+                if (Enum.TryParse(d.skillType, out SenkiStatusParam.SkillType type) && battle.GetSquadHero(d.squadIndex)?.senkiSkill is { } skill)
+                {
+                    skill.Request(d.squadIndex, type);
+                }
+            }
+        }
+
+        private void FeedDeployments(BattleManager battle, BattleLogger logger)
+        {
             DataAppearUnit[] appears = log.dataAppearUnitArray ?? [];
+            if ((appears.Length > 0 || log.dataFairyArray is { Length: > 0 }) && logger.nowFrame == 0)
+            {
+                battle.PlaceRecordedNoncombatants();
+            }
+
             while (next < appears.Length && appears[next].frame <= logger.nowFrame)
             {
                 DataAppearUnit a = appears[next++];

@@ -57,6 +57,12 @@ public sealed partial class SenkiSkillInvoker
 
     public bool IsRunning => phase_ != Phase.None;
 
+    /// <summary>
+    /// False for a battle without a window: it shows no cut-in, as a replay shows none. The screen suspends its step
+    /// while one shows, so the simulation is the same either way, and a run without a window never waits for one.
+    /// </summary>
+    public bool ShowsCutIns { get; set; } = true;
+
     public Phase phase => phase_;
 
     /// <summary>Cut-ins waiting, first in first out.</summary>
@@ -97,7 +103,7 @@ public sealed partial class SenkiSkillInvoker
     /// <summary>Queues a cut-in; a replay shows none.</summary>
     public void Execute(Unit unit, int skillId)
     {
-        if (!BattleReplayState.IsReplay())
+        if (ShowsCutIns && !BattleReplayState.IsReplay())
         {
             queueList_.Add(new Queue(unit, skillId));
         }

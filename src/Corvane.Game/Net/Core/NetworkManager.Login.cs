@@ -128,16 +128,29 @@ public sealed partial class NetworkManager
             return;
         }
 
+        // A garbled identity is taken from the copy of the last save, which holds the same account.
+        if ((ReadLoginId(text) ?? ReadLoginId(Prefs.GetBackupString(key))) is not { } id)
+        {
+            MarkUnreadable("its text is no identity record");
+            return;
+        }
+
+        loginId_ = id;
+    }
+
+    private static LoginId? ReadLoginId(string text)
+    {
         try
         {
-            loginId_ = System.Text.Json.JsonSerializer.Deserialize<LoginId>(text, WireJson.Options);
-            loginId_.UniqueId ??= "";
-            loginId_.UserTag ??= "";
-            loginId_.SocialId ??= "";
+            LoginId id = System.Text.Json.JsonSerializer.Deserialize<LoginId>(text, WireJson.Options);
+            id.UniqueId ??= "";
+            id.UserTag ??= "";
+            id.SocialId ??= "";
+            return id;
         }
         catch (System.Text.Json.JsonException)
         {
-            MarkUnreadable("its text is no identity record");
+            return null;
         }
     }
 
@@ -217,7 +230,10 @@ public sealed partial class NetworkManager
             baseUrl_ = set.api;
             cdnUrl_ = set.content;
             chatUrl_ = set.chat;
-            NotBuilt.Yet("the asset folder of the server set");
+            if (Enum.TryParse(set.assetFolder, ignoreCase: true, out AssetBundleManager.AssetFolderName folder))
+            {
+                AssetBundleManager.SetAssetFolderName(folder);
+            }
         }
 
         Reset();

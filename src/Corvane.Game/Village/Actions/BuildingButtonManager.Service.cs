@@ -64,6 +64,7 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.ChargeAll: OnClick_ChargeAll(); break;
             case BuildingButton.ModeChange: OnClick_ModeChange(); break;
             case BuildingButton.Repair: OnClick_Repair(); break;
+            case BuildingButton.Reinforce: OnClick_Reinforce(); break;
             default:
                 NotBuilt.Yet("the " + kind + " action");
                 break;

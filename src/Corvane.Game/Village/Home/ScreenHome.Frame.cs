@@ -39,6 +39,7 @@ public sealed partial class ScreenHome
         }
 
         HomeLinks.StepVillage(this, own);
+        maintenanceChecker_.Update();
         bool raycast = !HomeLinks.IsGesturing();
         if (raycast != isEnableRaycast_)
         {

@@ -242,6 +242,18 @@ public sealed partial class ScreenHomeTop : Component
         return new MyMath.MyVector2(canvas.X, canvas.Y);
     }
 
+    /// <summary>Where the dust of a counter flashes as it lands, in canvas units: the middle of its box.</summary>
+    public MyMath.MyVector2 PowderBoxPoint(int fairyIndex)
+    {
+        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { Parent: { } box } || ScreenManager.GetInstance() is not { } screens)
+        {
+            return PowderCounterPoint(fairyIndex);
+        }
+
+        Vector2 canvas = screens.ResizeScreenPoint(new Vector2(box.Position.X, box.Position.Y));
+        return new MyMath.MyVector2(canvas.X, canvas.Y);
+    }
+
     /// <summary>At most 99 is shown; above it the 99 turns red.</summary>
     public static void SetFairyPowderNumText(Text text, int num)
     {

@@ -27,7 +27,7 @@ public sealed class ApiRoutes
 
     /// <summary>A GET without a body.</summary>
     public void Get(string path, Access access, Func<ApiRequest, ApiResult> handler, MaintenanceRule maintenance = MaintenanceRule.Refuse) =>
-        Add(new ApiEndpoint(path, "GET", access, maintenance, 0, (_, _) => Empty.Instance, (request, _) => handler(request)));
+        Add(new ApiEndpoint(path, "GET", access, maintenance, 0, null, (_, _) => Empty.Instance, (request, _) => handler(request)));
 
     /// <summary>A POST whose JSON body is read into <typeparamref name="TInput"/>; a body that does not read is refused.</summary>
     public void Post<TInput>(
@@ -43,7 +43,7 @@ public sealed class ApiRoutes
             throw new ArgumentException($"A player's call carries its auth token, so {path} needs a record with one.", nameof(TInput));
         }
 
-        Add(new ApiEndpoint(path, "POST", access, maintenance, maxBody, (_, body) => WireJson.Read<TInput>(body.Span), (request, input) => handler(request, (TInput)input!)));
+        Add(new ApiEndpoint(path, "POST", access, maintenance, maxBody, typeof(TInput), (_, body) => WireJson.Read<TInput>(body.Span), (request, input) => handler(request, (TInput)input!)));
     }
 
     /// <summary>
@@ -57,7 +57,7 @@ public sealed class ApiRoutes
         Func<ApiRequest, TInput, ApiResult> handler,
         int maxBody)
         where TInput : BaseInputParam =>
-        Add(new ApiEndpoint(path, "POST", access, MaintenanceRule.Refuse, maxBody, (http, body) => FormPart.Read(http.ContentType, body) is { } parts ? read(parts) : null, (request, input) => handler(request, (TInput)input!)));
+        Add(new ApiEndpoint(path, "POST", access, MaintenanceRule.Refuse, maxBody, typeof(TInput), (http, body) => FormPart.Read(http.ContentType, body) is { } parts ? read(parts) : null, (request, input) => handler(request, (TInput)input!)));
 
     /// <summary>Runs inside the transaction of every player's call, before its handler: settles what the clock has finished.</summary>
     public void BeforeEachPlayerCall(Action<ApiRequest> step) => beforePlayerCall.Add(step);

@@ -1,0 +1,149 @@
+using Corvane.MyMath;
+using Corvane.NetworkParam;
+using Corvane.Server.Battle.Opponents;
+
+namespace Corvane.Chaos.Battles;
+
+/// <summary>
+/// One battle drawn from a seed: a village laid out as the server lays out its simulated players', with its traps, at a
+/// random Keep level; an army of random kinds (from both barracks) at random levels; up to three heroes.
+/// </summary>
+public sealed class RandomBattle
+{
+    private RandomBattle(int seed, BattleComponent setup, IReadOnlyList<BuildingSaveData> village)
+    {
+        Seed = seed;
+        Setup = setup;
+        Village = village;
+    }
+
+    public int Seed { get; }
+
+    public BattleComponent Setup { get; }
+
+    public IReadOnlyList<BuildingSaveData> Village { get; }
+
+    public override string ToString() =>
+        $"seed {Seed}: {Village.Count} buildings, army {string.Join(' ', Setup.unitInfoArray.Where(u => u.num > 0).Select(u => $"{u.alias}{u.level}x{u.num}"))}, " +
+        $"heroes {string.Join(' ', Setup.senkiUnitInfoArray.Where(h => h.alias.Length > 0).Select(h => $"{h.alias}#{h.senkiParamId}"))}";
+
+    public static RandomBattle Make(int seed)
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        var random = new PlanRandom((ulong)seed);
+        int keep = 1 + random.Next(tables.buildingBaseParam?.GetMaxLevelNoLimit("Zenthara") ?? 1);
+        int id = 100;
+        Map[] map = [.. new VillagePlanner(tables).Plan(keep, random).Select(b => new Map { id = id++, alias = b.Alias, level = b.Level, x = b.X, y = b.Y })];
+        var sides = new BattleVerdict.Sides
+        {
+            offense = new BattleVerdict.Player { id = 1, name = "raider", trophy = random.Next(3000), keep_level = 1 + random.Next(10) },
+            defense = new BattleVerdict.Player { id = 2, name = "village", trophy = random.Next(3000), keep_level = keep },
+            defender_map = map,
+            attacker_units = [.. Army(tables, random)],
+            defender_elixir = random.Next(500_000),
+            defender_metal = random.Next(500_000),
+            defender_nuclear = random.Next(5_000),
+        };
+        BattleComponent setup = BattleVerdictRun.Setup(sides);
+        AddHeroes(tables, setup, random);
+        return new RandomBattle(seed, setup, BattleBuildings.Get(setup));
+    }
+
+    /// <summary>Every kind a barracks trains, each at one of its levels, in random order; four to eleven of them.</summary>
+    private static IEnumerable<UserUnit> Army(MasterTables tables, PlanRandom random)
+    {
+        CharaBaseParamData[] rows = tables.charaBaseParam?.table ?? [];
+        List<string> kinds = [.. rows.Where(r => r is { enable: 1, level: 1 } && (r.baseCampLevel > 0 || r.darkBaseCampLevel > 0) && r.alias != null).Select(r => r.alias!).Distinct()];
+        random.Shuffle(kinds);
+        int count = Math.Min(kinds.Count, 4 + random.Next(8));
+        for (int i = 0; i < count; i++)
+        {
+            int levels = rows.Count(r => r.alias == kinds[i]);
+            yield return new UserUnit { id = i + 1, name = kinds[i], level = 1 + random.Next(Math.Max(1, levels)), standby_count = 1 + random.Next(15) };
+        }
+    }
+
+    private static void AddHeroes(MasterTables tables, BattleComponent setup, PlanRandom random)
+    {
+        SenkiParamData[] heroes = [.. (tables.senkiParam?.table ?? []).Where(h => h.enableList == 1 && h.release == 1 && h.alias.Length > 0)];
+        int count = heroes.Length == 0 ? 0 : random.Next(4);
+        for (int i = 0; i < count; i++)
+        {
+            SenkiParamData hero = heroes[random.Next(heroes.Length)];
+            int levels = tables.charaBaseParam?.table.Count(r => r.alias == hero.alias) ?? 1;
+            setup.senkiUnitInfoArray[i].Set(hero.id, hero.alias, 1 + random.Next(Math.Max(1, levels)), 1 + random.Next(3));
+        }
+    }
+}
+
+/// <summary>
+/// A player with a seed of its own: from a random step on it sends squads in random order to random cells round the
+/// field (some inside, which the deploy area refuses), fires a hero's ultimate once it is ready, and now and then
+/// gives up midway, as the Surrender button does.
+/// </summary>
+public sealed class RandomAttacker(int seed)
+{
+    private readonly PlanRandom random = new((ulong)seed * 7919);
+    private readonly int start = (int)new PlanRandom((ulong)seed).Next(90);
+    private readonly int giveUpAt = new PlanRandom((ulong)seed + 1).Next(6) == 0 ? 200 + new PlanRandom((ulong)seed + 2).Next(2000) : -1;
+
+    public int Deployed { get; private set; }
+
+    public int SkillsUsed { get; private set; }
+
+    public void Step(BattleManager battle, int step)
+    {
+        if (battle.state != BattleManager.State.Battle || battle.offensePlayerInfo?.squadArray is not { Length: > 0 } squads)
+        {
+            return;
+        }
+
+        BattleLogger logger = BattleLogger.GetInstance();
+        if (giveUpAt > 0 && logger.nowFrame == giveUpAt && !battle.isExitGame)
+        {
+            battle.GameExitFromButton();
+            return;
+        }
+
+        if (step < start)
+        {
+            return;
+        }
+
+        UseUltimates(squads);
+        if (random.Next(3) != 0)
+        {
+            return;
+        }
+
+        int squad = random.Next(squads.Length);
+        MyVector3 at = Exact(StageGrid.GetGridCenterPosition(Cell(), Cell()));
+        if (battle.Appear(BattleManager.Side.Offense, squad, at) != null)
+        {
+            logger.AddDataAppearUnit(squad, at);
+            Deployed++;
+        }
+    }
+
+    // Mostly the band outside the building area, sometimes anywhere.
+    private int Cell() => random.Next(4) == 0 ? random.Next(StageGrid.MaxX) : (random.Next(2) == 0 ? random.Next(3) : StageGrid.MaxX - 1 - random.Next(3));
+
+    private void UseUltimates(Squad[] squads)
+    {
+        for (int i = 0; i < squads.Length; i++)
+        {
+            if (squads[i].GetUnitSenki() is { senkiSkill: { } skill, IsDead: false, isActive: true } && random.Next(20) == 0
+                && skill.GetEnableUltimate(out SenkiStatusParam.SkillType type) > 0)
+            {
+                skill.Request(i, type);
+                SkillsUsed++;
+            }
+        }
+    }
+
+    // The place as the log writes and reads it back, so a run again deploys exactly here.
+    private static MyVector3 Exact(MyVector3 p) => new(
+        BattleLogger.ParseCoordinate(BattleLogger.CoordinateText(p.x)),
+        BattleLogger.ParseCoordinate(BattleLogger.CoordinateText(p.y)),
+        BattleLogger.ParseCoordinate(BattleLogger.CoordinateText(p.z)));
+}

@@ -1,0 +1,160 @@
+using System.Collections.Concurrent;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json.Nodes;
+using Corvane.Desktop.Hosting;
+using Corvane.NetworkParam;
+using Corvane.Server.Core;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
+using Xunit.Abstractions;
+
+namespace Corvane.Chaos.Endpoints;
+
+/// <summary>
+/// Every call the server registers, sent bad bodies by a logged-in player while another player has a village beside
+/// theirs: each answer is status 200 with the envelope, nothing throws inside the server, a refusal changes nothing
+/// in the store, and no call touches the other player. The calls come from the server's own list, so a new one is
+/// covered as soon as it is registered.
+/// </summary>
+public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
+{
+    private readonly ConcurrentQueue<string> notices = new();
+    private readonly string folder = Directory.CreateTempSubdirectory("corvane-chaos-server-").FullName;
+    private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false });
+    private ServerHost? host;
+
+    public async Task InitializeAsync()
+    {
+        host = await ServerHost.StartAsync(new ServerOptions
+        {
+            DataFolder = folder,
+            Time = new FakeTimeProvider(new DateTimeOffset(2026, 5, 1, 3, 0, 0, TimeSpan.Zero)),
+            ContentFolder = Directory.Exists(EmbeddedServer.BuiltContent) ? EmbeddedServer.BuiltContent : null,
+            StartingVillageLevel = 6,
+            Log = notices.Enqueue,
+        });
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (host != null)
+        {
+            await host.DisposeAsync();
+        }
+
+        http.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public async Task Every_call_refuses_bad_bodies_without_a_change_or_a_crash_and_never_touches_another_player()
+    {
+        using var store = new StoreSnapshot(host!.DatabasePath);
+        using var other = new ProtocolClient(host.Address);
+        User them = await Login.NewDeviceAsync(other);
+        using var me = new ProtocolClient(host.Address);
+        User mine = await Login.NewDeviceAsync(me);
+        var mutations = new BodyMutations(
+            [.. store.Ids("buildings", mine.id).Take(2), .. store.Ids("units", mine.id).Take(1)],
+            [them.id, .. store.Ids("buildings", them.id).Take(2), .. store.Ids("units", them.id).Take(1), .. store.Ids("characters", them.id).Take(1)],
+            them.uid);
+        var random = new Random(Chaos.FirstSeed);
+        List<string> faults = [];
+        int sent = 0;
+        int accepted = 0;
+        foreach (ApiEndpoint endpoint in FeatureList.Build().Endpoints.Where(e => e.Method == "POST" && e.Input != null))
+        {
+            List<Mutation> all = [.. mutations.For(endpoint.Input!)];
+            // The short run keeps every null member, which once crashed five calls, and a sample of the rest.
+            IEnumerable<Mutation> chosen = Chaos.Full ? all : all.Where(m => m.What.EndsWith(" null", StringComparison.Ordinal) || random.Next(m.Fault == Fault.Body ? 3 : 15) == 0);
+            foreach (Mutation m in chosen)
+            {
+                (bool ok, string? fault) = await Send(me, store, endpoint, m, them.id);
+                sent++;
+                if (fault != null)
+                {
+                    faults.Add($"{endpoint.Path} with {m.What}: {fault}");
+                }
+
+                if (ok)
+                {
+                    accepted++;
+                    if (!await StillMine(me, mine))
+                    {
+                        await Login.ReloginAsync(me, mine.uid, mine.uniq_tag);
+                    }
+                }
+            }
+        }
+
+        output.WriteLine($"{sent} bodies sent, {accepted} accepted, {faults.Count} went wrong");
+        Assert.True(faults.Count == 0, $"{faults.Count} of {sent} bodies went wrong:\n" + string.Join('\n', faults.Take(80)));
+    }
+
+    /// <summary>Sends one bad body: whether it was accepted, and the fault it shows, or null.</summary>
+    private async Task<(bool Ok, string? Fault)> Send(ProtocolClient me, StoreSnapshot store, ApiEndpoint endpoint, Mutation m, int theirsId)
+    {
+        long version = store.Version;
+        string theirs = store.Read(theirsId);
+        long theirSessions = store.Sessions(theirsId);
+        notices.Clear();
+        string body = BodyMutations.Apply(m, endpoint.Input!, me.AuthToken);
+        (int status, string text) = await Post(new Uri(host!.Address, endpoint.Path), me, body);
+        if (status != 200)
+        {
+            return (false, $"HTTP status {status}");
+        }
+
+        if (notices.FirstOrDefault(n => n.Contains(" failed: ", StringComparison.Ordinal)) is { } crash)
+        {
+            return (false, $"the server threw: {crash}");
+        }
+
+        if (JsonNode.Parse(text) is not JsonObject answer || answer["error_code"] is null)
+        {
+            return (false, $"an answer without the envelope: {text[..Math.Min(200, text.Length)]}");
+        }
+
+        string code = answer["error_code"]!.GetValue<string>();
+        if (code.Length > 0)
+        {
+            return (false, store.Version == version ? null : $"refused with {code}, yet the store changed");
+        }
+
+        if (answer["auth_token"]?.GetValue<string>() is { Length: > 0 } token)
+        {
+            me.AuthToken = token;
+        }
+
+        if (store.Read(theirsId) != theirs)
+        {
+            return (true, "accepted, and the other player's rows changed");
+        }
+
+        if (store.Sessions(theirsId) > theirSessions)
+        {
+            return (true, "accepted, and the caller is now logged in as the other player");
+        }
+
+        return (true, m.Fault is Fault.Body ? "accepted a body that is none" : null);
+    }
+
+    private async Task<(int Status, string Text)> Post(Uri call, ProtocolClient me, string body)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, call) { Content = new StringContent(body, Encoding.UTF8) };
+        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        request.Headers.TryAddWithoutValidation("X-CSRF-Token", me.Csrf);
+        request.Headers.TryAddWithoutValidation("Cookie", string.Join("; ", me.Cookie.Split("; ").Where(p => !p.StartsWith("path=", StringComparison.Ordinal))));
+        using HttpResponseMessage response = await http.SendAsync(request);
+        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
+    }
+
+    // A call that logs in anew (a new account, another uid) moves the session; the sweep goes on as the first player.
+    private static async Task<bool> StillMine(ProtocolClient me, User mine)
+    {
+        UserGet.OutputParam answer = await me.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam());
+        return string.IsNullOrEmpty(answer.error_code) && answer.user?.id == mine.id;
+    }
+}
