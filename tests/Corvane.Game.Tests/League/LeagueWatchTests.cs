@@ -74,3 +74,42 @@ public sealed class LeagueWatchTests
         Assert.Equal(shown, RankingRemainText.Format(new TimeSpan(days, hours, minutes, seconds), Text));
     }
 }
+
+public sealed class LeagueNoticeTests
+{
+    [Theory]
+    [InlineData("Gold1", "Precious3", 0, "Silver1", true, false, "Precious3", Section.Gold1)]
+    [InlineData("Bronze3", "", 1, "Bronze3", false, true, "FreeRank", Section.Bronze3)] // a new period without a league is a fall
+    [InlineData("", "Bronze3", 0, "Silver2", true, false, "Bronze3", Section.Silver2)] // the league before stays the player's
+    public void A_league_change_is_a_rise_or_a_fall_and_the_player_stands_in_the_new_league(
+        string old, string now, int start, string before, bool up, bool down, string after, Section wonIn)
+    {
+        var player = new UserData();
+        player.personalInformation.leagueAlias = before;
+        player.leagueManager.ReceiveNotifyFlag(new NetworkParam.RankingCheckLeagueStart.OutputParam { old_league_alias = old, now_league_alias = now, start = start }, null, null, null);
+
+        Assert.Equal((up, down), (player.leagueManager.isRankUp, player.leagueManager.isRankDown));
+        Assert.Equal(after, player.personalInformation.leagueAlias);
+        Assert.Equal(wonIn, player.leagueManager.section);
+        Assert.True(player.leagueManager.IsNotify());
+    }
+
+    [Theory]
+    [InlineData(0, true, true, 0, false)]   // outside the prize ranks: nothing changes
+    [InlineData(61, true, true, 0, false)]
+    [InlineData(60, true, false, 60, false)] // a prize not yet checked waits no notice
+    [InlineData(3, true, true, 3, true)]
+    public void Only_a_final_rank_among_the_prizes_records_the_rank_and_a_prize_notice(int rank, bool prize, bool isChecked, int kept, bool notice)
+    {
+        var player = new UserData();
+        var weekly = new NetworkParam.RankingLastResult.OutputParam
+        {
+            league_result = new NetworkParam.LeagueResult { rank = rank, is_get_prize = prize, is_checked = isChecked, calculated_at = "2026-12-28 00:00:00 +0900" },
+        };
+        player.leagueManager.ReceiveNotifyFlag(null, weekly, null, null);
+
+        Assert.Equal(kept, player.personalInformation.leagueRank);
+        Assert.Equal(notice, player.leagueManager.isGetWeeklyBonus);
+        Assert.Equal(kept != 0, player.leagueManager.weeklyParamCalculatedAt != null);
+    }
+}
