@@ -64,6 +64,7 @@ public sealed partial class ScreenHome
         Progress(3);
         yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.All);
         HomeLinks.StartServices(this);
+        maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         Progress(4);
         yield return ScreenManager.GetInstance()?.WaitGCCollect();
