@@ -15,7 +15,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
     /// <summary>Frames that <c>wait</c> allows when the command names none: ten seconds of game time.</summary>
     public const int DefaultWaitFrames = 300;
 
-    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, skip, server, size, shot, problems, quit";
+    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, buildings, frames, memory, skip, server, size, shot, problems, quit";
 
     /// <summary>True once <c>quit</c> was answered.</summary>
     public bool QuitAsked { get; private set; }
@@ -43,6 +43,9 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "key" => KeyCommand(rest),
             "cell" => Once(Cell(rest)),
             "figures" => Once(Figures()),
+            "buildings" => Once(Buildings(rest)),
+            "frames" => Frames(rest),
+            "memory" => Once(Memory()),
             "skip" => Once(Skip(rest)),
             "server" => Once(Server(rest)),
             "shot" => Once(Shot(rest)),

@@ -156,11 +156,13 @@ public sealed class GameSession : IAsyncDisposable
             Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Clock.FrameCount}");
         }
 
+        long started = FrameTimes.Begin();
         BeforeFrame?.Invoke();
         FrameOutput.Recycle();
         Scene.Step(paused);
         ServerTime.Publish();
         Sound.Pull();
+        FrameTimes.End(started);
     }
 
     /// <summary>

@@ -221,6 +221,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         Display.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
+    public int DrawCalls => renderer?.DrawCalls ?? 0;
+
+    public DrawTiming.Result TimeDrawing(int repeats)
+    {
+        using var timing = new DrawTiming(GraphicsDevice, renderer!);
+        return timing.Measure(FrameOutput.Lists, repeats);
+    }
+
     public (int Width, int Height) Shot(string file)
     {
         int width = GraphicsDevice.PresentationParameters.BackBufferWidth;

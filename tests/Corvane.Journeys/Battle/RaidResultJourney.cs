@@ -87,6 +87,10 @@ public sealed class RaidResultJourney
             Assert.Equal(Math.Max(0, trophiesBefore + change), Trophies(again));
 
             again.Tap(frame + "Replay");
+
+            // Both name panels carry their player's league emblem.
+            again.Wait(ReplayTop + "UI_Status2/Front/DefenderName/LeagueSymbo/LeagueSymbolSet", 900);
+            Assert.NotNull(again.Node(ReplayTop + "UI_Status2/Offensive/AttackerName/LeagueSymbol/LeagueSymbolSet"));
             again.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
 
             // A playback that parts from the server's check values is reported with its first step, before the share.
