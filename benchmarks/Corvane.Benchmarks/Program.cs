@@ -52,6 +52,16 @@ public static class Program
                 }
 
                 return 0;
+            case "checks":
+                if (!Battles.Load())
+                {
+                    return 2;
+                }
+
+                // The check values of a few battles, to compare two builds of the game step for step.
+                File.WriteAllLines(args[1], new[] { 240, 60, 30 }.Select(n => Battles.Play(Battles.Largest(10, n)).CheckValues)
+                    .Concat(Enumerable.Range(0, 10).Select(k => Engine.Json.Write(BattleVerdictRun.Answer(Server.Battle.Opponents.ScriptedRaid.On(Battles.Master, new Server.Battle.Opponents.VillagePlanner(Battles.Master), k)).frameData))));
+                return 0;
             case "trace":
                 if (!Battles.Load())
                 {
