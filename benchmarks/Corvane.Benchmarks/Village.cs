@@ -233,9 +233,10 @@ public sealed class Village(bool quick, TextWriter log)
         int taps = 0;
         for (int card = 0; card < 16; card++)
         {
+            // A card that takes no tap (the castle's, once placed) is passed over.
             if (!GameProcess.IsOk(game.Send($"tap {Top}UI_Squad/ScrollView/Content/Button{card:00}")))
             {
-                break;
+                continue;
             }
 
             string count = game.Send($"tree {Top}UI_Squad/ScrollView/Content/Button{card:00}/Text")?["nodes"]?[0]?["text"]?.GetValue<string>() ?? "x0";
