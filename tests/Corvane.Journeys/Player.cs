@@ -220,6 +220,13 @@ public sealed class Player : IDisposable
     public ShownNode Node(string path) =>
         Tree(path).FirstOrDefault(n => n.Path == path) ?? throw new PlayerException($"{path} does not show", Errors);
 
+    /// <summary>How the server inside the game answers its calls from now: "up", "stall" or "down".</summary>
+    public Player Server(string mode)
+    {
+        Do($"server {mode}");
+        return this;
+    }
+
     /// <summary>Takes a picture of the window into <paramref name="file"/>.</summary>
     public string Shot(string file) => Do($"shot {file}").GetProperty("file").GetString()!;
 

@@ -13,21 +13,17 @@ namespace Corvane.ContentBuilder.Heroes;
 /// <summary>
 /// The heroes' pictures from the cast (content/art/heroes/cast.txt): for each picture id p (written "007") the
 /// plain and awakened faces and the plain full figure in the UI bundle, as "UI/Senki/TextureFace/p",
-/// "UI/Senki/TextureFaceArousal/p" and "UI/Senki/TextureFull/p"; the awakened full figure is handed out loose by
-/// the content server, under the hashed file name the client asks for.
+/// "UI/Senki/TextureFaceArousal/p", "UI/Senki/TextureFull/p" and "UI/Senki/TextureFullArousal/p".
 /// </summary>
 public sealed class HeroPortraitStage : IStage
 {
     public const string UiBundle = "productui1";
 
-    /// <summary>Where the awakened full figures lie below the content base.</summary>
-    public const string AwakenedTarget = Builder.LooseTarget + SenkiPictureNames.FullArousalFolder;
-
     /// <summary>Pixels per world unit of a portrait: a chibi figure fills the full card at about this.</summary>
     public const float Density = 300f;
 
     /// <summary>Raised whenever the framing or painting changes, so that the pictures are made again.</summary>
-    private const int Version = 4;
+    private const int Version = 5;
 
     private const int RestingTurretFrame = 12;
 
@@ -37,7 +33,7 @@ public sealed class HeroPortraitStage : IStage
 
     public string Name => "hero portraits";
 
-    public IEnumerable<string> Targets => heroes.Count == 0 ? [] : [UiBundle, AwakenedTarget];
+    public IEnumerable<string> Targets => heroes.Count == 0 ? [] : [UiBundle];
 
     public void Load(SourceTree tree, List<ContentFault> faults)
     {
@@ -93,20 +89,14 @@ public sealed class HeroPortraitStage : IStage
         {
             HeroCast.Hero hero = heroes[i];
             string p = SenkiPictureNames.PicName(hero.PicId);
-            if (target == AwakenedTarget)
-            {
-                made[i] = [(SenkiPictureNames.FullArousalFile(hero.PicId) + ".png", PortraitPainter.Full(Figure(hero, true, context), hero.Card, true).ToPng())];
-            }
-            else
-            {
-                Picture plain = Figure(hero, false, context), awakened = Figure(hero, true, context);
-                made[i] =
-                [
-                    ($"assets/resources/ui_root/ui/senki/textureface/{p}.png", PortraitPainter.Face(plain, hero.Card, false).ToPng()),
-                    ($"assets/resources/ui_root/ui/senki/texturefacearousal/{p}.png", PortraitPainter.Face(awakened, hero.Card, true).ToPng()),
-                    ($"assets/resources/ui_root/ui/senki/texturefull/{p}.png", PortraitPainter.Full(plain, hero.Card, false).ToPng()),
-                ];
-            }
+            Picture plain = Figure(hero, false, context), awakened = Figure(hero, true, context);
+            made[i] =
+            [
+                ($"assets/resources/ui_root/ui/senki/textureface/{p}.png", PortraitPainter.Face(plain, hero.Card, false).ToPng()),
+                ($"assets/resources/ui_root/ui/senki/texturefacearousal/{p}.png", PortraitPainter.Face(awakened, hero.Card, true).ToPng()),
+                ($"assets/resources/ui_root/ui/senki/texturefull/{p}.png", PortraitPainter.Full(plain, hero.Card, false).ToPng()),
+                ($"assets/resources/ui_root/ui/senki/texturefullarousal/{p}.png", PortraitPainter.Full(awakened, hero.Card, true).ToPng()),
+            ];
 
             context.Progress.Advance();
         });

@@ -31,7 +31,7 @@ public sealed class ModelStage : IStage
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 4;
+    private const int EntryLayout = 5;
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch
@@ -203,8 +203,8 @@ public sealed class ModelStage : IStage
         for (int mi = 0; mi < models.Count; mi++)
         {
             string[] keys = keyOf[mi];
-            BakedModel model = Mesh(models[mi], family, c => where[keys[c]], pageHeights);
-            bundle.Add($"assets/resources/tempassets/{model.Name}.prefab", BakedModelXml.Write(model));
+            ModelTemplate model = Template(models[mi], family, c => where[keys[c]], pageHeights);
+            bundle.Add($"assets/resources/tempassets/{model.Name}.prefab", ModelTemplateXml.Write(model));
         }
 
         foreach ((string name, string blend) in materials)
@@ -297,66 +297,27 @@ public sealed class ModelStage : IStage
     private static long Area(Picture picture) => (long)picture.Width * picture.Height;
 
     /// <summary>
-    /// One quad a part of a frame, back to front, its corners in world units around the pivot; a mirrored part
-    /// flips x, not the picture.
+    /// The template of one model: a picture a cel, its corners in world units around the pivot, and a part a
+    /// picture, shown in the frames that draw it, mirrored where they are, back to front. The client steps the
+    /// parts through every frame and combines each frame's pictures into its mesh.
     /// </summary>
-    public static BakedModel Mesh(BakedFrames frames, string material, Func<int, AtlasPacker.Placement> place, int[] pageHeights)
+    public static ModelTemplate Template(BakedFrames frames, string material, Func<int, AtlasPacker.Placement> place, int[] pageHeights)
     {
-        int f = frames.Frames.Count;
-        var model = new BakedModel
+        var pictures = new List<ModelTexture>();
+        for (int c = 0; c < frames.Cels.Count; c++)
         {
-            Name = frames.Name,
-            Material = material,
-            FrameCount = f,
-            ListInformationPlay = frames.Plays,
-            meshStarts = new int[f],
-            meshCounts = new int[f],
-            meshTrianglesStarts = new int[f],
-            meshTrianglesCounts = new int[f],
-        };
-        var vertices = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var triangles = new List<int>();
-        for (int i = 0; i < f; i++)
-        {
-            model.meshStarts[i] = vertices.Count;
-            model.meshTrianglesStarts[i] = triangles.Count;
-            foreach ((int celIndex, bool mirror) in frames.Frames[i])
-            {
-                BakedFrames.Cel cel = frames.Cels[celIndex];
-                AtlasPacker.Placement at = place(celIndex);
-                float d = frames.Density, sign = mirror ? -1 : 1;
-                float x0 = -cel.PivotX / d * sign, x1 = (cel.Picture.Width - cel.PivotX) / d * sign;
-                float y0 = cel.PivotY / d, y1 = (cel.PivotY - cel.Picture.Height) / d;
-                float u0 = at.Page + ((float)at.X / PageSize), u1 = at.Page + ((float)(at.X + at.Width) / PageSize);
-                float v0 = (float)at.Y / pageHeights[at.Page], v1 = (float)(at.Y + at.Height) / pageHeights[at.Page];
-                int first = vertices.Count - model.meshStarts[i];
-                vertices.AddRange([new(x0, y0, 0), new(x1, y0, 0), new(x0, y1, 0), new(x1, y1, 0)]);
-                uvs.AddRange([new(u0, v0), new(u1, v0), new(u0, v1), new(u1, v1)]);
-                int[] quad = mirror ? [0, 2, 1, 1, 2, 3] : [0, 1, 2, 2, 1, 3];
-                triangles.AddRange(quad.Select(q => q + first));
-            }
-
-            model.meshCounts[i] = vertices.Count - model.meshStarts[i];
-            model.meshTrianglesCounts[i] = triangles.Count - model.meshTrianglesStarts[i];
+            BakedFrames.Cel cel = frames.Cels[c];
+            AtlasPacker.Placement at = place(c);
+            float d = frames.Density;
+            pictures.Add(ModelTexture.Quad(
+                "t" + c.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                -cel.PivotX / d, cel.PivotY / d, (cel.Picture.Width - cel.PivotX) / d, (cel.PivotY - cel.Picture.Height) / d,
+                at.Page + ((float)at.X / PageSize), (float)at.Y / pageHeights[at.Page], at.Page + ((float)(at.X + at.Width) / PageSize), (float)(at.Y + at.Height) / pageHeights[at.Page]));
         }
 
-        model.meshVertices = [.. vertices];
-        model.meshUv = [.. uvs];
-        model.meshColors = Enumerable.Repeat((byte)255, vertices.Count * 4).ToArray();
-        if (frames.Opacity is { } opacity)
-        {
-            for (int i = 0; i < f; i++)
-            {
-                byte a = (byte)MathF.Round(opacity[i] * 255);
-                for (int v = model.meshStarts[i]; v < model.meshStarts[i] + model.meshCounts[i]; v++)
-                {
-                    model.meshColors[(v * 4) + 3] = a;
-                }
-            }
-        }
-
-        model.meshTriangles = [.. triangles];
+        // Opacity goes in whole 255ths, as the vertex colours that carry it hold it.
+        float[]? opacity = frames.Opacity?.Select(o => MathF.Round(o * 255) / 255).ToArray();
+        ModelTemplate model = ModelTemplate.FromFrames(frames.Name, material, frames.Plays, pictures, frames.Frames.Select(parts => parts.Select(p => (p.Cel, p.Mirror)).ToArray()).ToList(), opacity);
         model.animeUserData_name = frames.Hits.Select(_ => "attack").ToArray();
         model.animeUserData_animeId = frames.Hits.Select(h => h.Anime).ToArray();
         model.animeUserData_frame = frames.Hits.Select(h => h.Frame).ToArray();

@@ -7,7 +7,7 @@ public sealed partial class Driver
 {
     /// <summary>
     /// The walking figures of the village shown (builders, villagers, fairies, the waiting army): kind, state,
-    /// whether they show, and where on the screen they stand.
+    /// whether they show, and where on the screen they show (a flyer at its flying height).
     /// </summary>
     private static string Figures()
     {
@@ -25,7 +25,8 @@ public sealed partial class Driver
                 continue;
             }
 
-            Vector3 screen = camera?.WorldToScreenPoint((Vector3)unit.place.position) ?? default;
+            Vector3 body = (Vector3)unit.place.position + new Vector3(0, (float)unit.place.altitude, 0);
+            Vector3 screen = camera?.WorldToScreenPoint(body) ?? default;
             string state = ((Unit.State)unit.fsm.state).ToString();
             rows.Add(FormattableString.Invariant($"{unit.charaAlias} {state} {(unit.isVisible ? 1 : 0)} {MathF.Round(screen.X, 1)} {MathF.Round(screen.Y, 1)}"));
         }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Corvane.Desktop.Hosting;
 using Corvane.Engine;
+using Corvane.Server.Core;
 
 namespace Corvane.Desktop.Driver;
 
@@ -8,12 +10,12 @@ namespace Corvane.Desktop.Driver;
 /// null when the game must run a frame, and the answer last. The window and the headless host pump the
 /// same sequences, so a journey gives the same tree with a window and without one.
 /// </summary>
-public sealed partial class Driver(IScreen? screen)
+public sealed partial class Driver(IScreen? screen, GameSession? session = null)
 {
     /// <summary>Frames that <c>wait</c> allows when the command names none: ten seconds of game time.</summary>
     public const int DefaultWaitFrames = 300;
 
-    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, skip, shot, problems, quit";
+    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, buildings, frames, memory, skip, server, size, shot, problems, quit";
 
     /// <summary>True once <c>quit</c> was answered.</summary>
     public bool QuitAsked { get; private set; }
@@ -41,7 +43,11 @@ public sealed partial class Driver(IScreen? screen)
             "key" => KeyCommand(rest),
             "cell" => Once(Cell(rest)),
             "figures" => Once(Figures()),
+            "buildings" => Once(Buildings(rest)),
+            "frames" => Frames(rest),
+            "memory" => Once(Memory()),
             "skip" => Once(Skip(rest)),
+            "server" => Once(Server(rest)),
             "shot" => Once(Shot(rest)),
             "size" => Once(Size(rest)),
             "problems" => Once(Answer.Ok().With("problems", Problems.All).Line()),
@@ -142,6 +148,33 @@ public sealed partial class Driver(IScreen? screen)
 
         Clock.Skip(seconds);
         return Answer.Ok().With("time", Clock.Realtime).Line();
+    }
+
+    /// <summary>
+    /// Switches how the server inside the process answers the game's calls: "up" as ever, "stall" holding them
+    /// (frames then run on without waiting for those calls), "down" dropping every connection.
+    /// </summary>
+    private string Server(string rest)
+    {
+        if (session?.Server is not { } server)
+        {
+            return Answer.Error("server: the game talks to a server outside this process");
+        }
+
+        OutageMode? mode = rest switch
+        {
+            "up" => OutageMode.None,
+            "stall" => OutageMode.Stalled,
+            "down" => OutageMode.Down,
+            _ => null,
+        };
+        if (mode is not { } chosen)
+        {
+            return Answer.Error($"server takes up, stall or down, not '{rest}'");
+        }
+
+        server.Outage = chosen;
+        return Answer.Ok().With("server", rest).Line();
     }
 
     private string Shot(string file)

@@ -17,9 +17,9 @@ public sealed class DriverLink(TextWriter answers)
     /// <summary>True when the driver said <c>quit</c> or its input ended.</summary>
     public bool Finished => (driver?.QuitAsked ?? false) || (inputEnded && current == null && lines.Count == 0);
 
-    public void Start(IScreen screen)
+    public void Start(IScreen screen, GameSession session)
     {
-        driver = new Driver(screen);
+        driver = new Driver(screen, session);
         var reader = new Thread(ReadLines) { IsBackground = true, Name = "driver input" };
         reader.Start();
     }

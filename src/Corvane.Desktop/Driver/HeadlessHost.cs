@@ -8,7 +8,7 @@ public static class HeadlessHost
 {
     public static int Run(GameSession session, TextWriter answers)
     {
-        var driver = new Driver(screen: null);
+        var driver = new Driver(screen: null, session);
         string? line;
         while (!driver.QuitAsked && !App.QuitRequested && (line = Console.In.ReadLine()) != null)
         {

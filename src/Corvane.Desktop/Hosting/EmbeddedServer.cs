@@ -28,6 +28,13 @@ public sealed class EmbeddedServer : IAsyncDisposable
         }
     }
 
+    /// <summary>Whether the game API answers: a driven run switches it to watch the game through an outage.</summary>
+    public OutageMode Outage
+    {
+        get => host.Outage;
+        set => host.Outage = value;
+    }
+
     /// <summary>Where the API hangs, ending in '/'.</summary>
     public Uri Address => host.Address;
 

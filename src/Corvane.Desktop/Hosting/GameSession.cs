@@ -36,6 +36,9 @@ public sealed class GameSession : IAsyncDisposable
 
     public GameClockTime ServerTime { get; }
 
+    /// <summary>The server inside this process, or none when the game talks to one given.</summary>
+    public EmbeddedServer? Server => server;
+
     /// <summary>Runs just before each frame: the window hands over the input that frame takes.</summary>
     public Action? BeforeFrame { get; set; }
 
@@ -147,16 +150,19 @@ public sealed class GameSession : IAsyncDisposable
     /// </summary>
     public void RunFrame(bool paused = false)
     {
-        if (Options.Drive && !PendingWork.WaitIdle(PendingWorkLimit))
+        // A stalled server holds its calls on purpose: the frames go on, as a player's would.
+        if (Options.Drive && server?.Outage != Corvane.Server.Core.OutageMode.Stalled && !PendingWork.WaitIdle(PendingWorkLimit))
         {
             Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Clock.FrameCount}");
         }
 
+        long started = FrameTimes.Begin();
         BeforeFrame?.Invoke();
         FrameOutput.Recycle();
         Scene.Step(paused);
         ServerTime.Publish();
         Sound.Pull();
+        FrameTimes.End(started);
     }
 
     /// <summary>

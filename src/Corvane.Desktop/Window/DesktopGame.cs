@@ -84,7 +84,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
             input.Height = Display.Height;
             input.Flush();
         };
-        driver?.Start(this);
+        driver?.Start(this, session);
         Started = true;
     }
 
@@ -219,6 +219,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         graphics.PreferredBackBufferHeight = height;
         graphics.ApplyChanges();
         Display.SetSize(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+    }
+
+    public int DrawCalls => renderer?.DrawCalls ?? 0;
+
+    public DrawTiming.Result TimeDrawing(int repeats)
+    {
+        using var timing = new DrawTiming(GraphicsDevice, renderer!);
+        return timing.Measure(FrameOutput.Lists, repeats);
     }
 
     public (int Width, int Height) Shot(string file)

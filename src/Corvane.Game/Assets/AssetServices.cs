@@ -1,9 +1,8 @@
 namespace Corvane;
 
 /// <summary>
-/// What the asset layer asks of the start-up frame, the network client and the sound manager. Each of those
-/// sets its member when it stands; until then the defaults are the shipped desktop values, and the calls that
-/// need a missing service say so through <see cref="NotBuilt"/>.
+/// What the asset layer asks of the start-up frame, the network client, the sound manager and the toolkit. The
+/// defaults are the shipped desktop services; tests put their own in place.
 /// </summary>
 public static class AssetServices
 {
@@ -26,13 +25,13 @@ public static class AssetServices
     public static Action<bool> SetFullAssetLoadFlag { get; set; } = value => NetworkManager.GetInstance().fullAssetLoadFlag = value;
 
     /// <summary>Hands a sound bundle to the sound manager under its id name.</summary>
-    public static Action<string, Bundle> RegisterSoundBundle { get; set; } = (_, _) => NotBuilt.Yet("SoundManager.SetBundle");
+    public static Action<string, Bundle> RegisterSoundBundle { get; set; } = (name, bundle) => SoundManager.GetInstance().SetBundle(name, new BundleSoundSource(bundle));
 
     /// <summary>Shows the waiting mask while a preload group finishes; returns the action that removes it.</summary>
     public static Func<Action> ShowWaitingMask { get; set; } = () =>
     {
-        NotBuilt.Yet("WaitingMask");
-        return () => { };
+        var mask = new WaitingMask();
+        return () => mask.Delete();
     };
 
     /// <summary>The device's texture choices; a desktop reads one set of assets, so the folders stay plain.</summary>

@@ -261,9 +261,7 @@ public sealed partial class ProcHomeAttack
             setup.senkiUnitInfoArray[i].Set(slot.senkiData!.senkiParamData?.id ?? slot.senkiData.id, slot.charaAlias, level, slot.senkiData.tier);
         }
 
-        // The clan castle's reinforcements go along; clans come later, so there are none to register yet.
-        setup.ClearOffenseReinforceUnit();
-        NotBuilt.Yet("the clan castle's reinforcements in an attack");
+        ReinforceSetup.OwnCastleForAttack(setup, me);
         setup.haveNuclearTank = HomeLinks.HasNuclearTank();
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
     }

@@ -1,9 +1,9 @@
 namespace Corvane;
 
 /// <summary>
-/// The names and loaders of hero pictures. Faces (plain, and awakened for a hero at the top tier) and the plain
-/// full figure ship with the UI pictures; the awakened full figure comes from the content server on first need and
-/// is kept in the data folder.
+/// The names and loaders of hero pictures. Faces (plain, and awakened for a hero at the top tier) and both full
+/// figures ship with the UI pictures. An awakened figure kept in the data folder comes first; one the UI bundle lacks
+/// is fetched from the content server.
 /// </summary>
 public static class SenkiTextureFileManager
 {
@@ -85,8 +85,9 @@ public static class SenkiTextureFileManager
         }
 
         /// <summary>
-        /// The awakened figure from the data folder, else from the content server behind a notice. Nothing is
-        /// called for a request cancelled meanwhile; a failed download calls with none.
+        /// The awakened figure from the data folder, else the one that ships with the UI pictures, else from the
+        /// content server behind a notice. Nothing is called for a request cancelled meanwhile; a failed download
+        /// calls with none.
         /// </summary>
         public static void LoadTextureArousal(SenkiData? hero, bool showDialog, CallbackFunc? func)
         {
@@ -100,6 +101,12 @@ public static class SenkiTextureFileManager
             if (LocalFileManager.GetInstance().LoadTexture(LocalFile(file)) is { } kept)
             {
                 func?.Invoke(kept);
+                return;
+            }
+
+            if (LoadShipped(SenkiPictureNames.FullArousal(row.picId)) is { } shipped)
+            {
+                func?.Invoke(shipped);
                 return;
             }
 

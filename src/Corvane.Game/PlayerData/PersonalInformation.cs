@@ -41,6 +41,7 @@ public sealed partial class Information
         SetExperiencePoint(user.exp);
         SetVip(user);
         freeQuickBuildLimitAt = NetworkManager.ConvTimeData(user.free_quick_build_limit_at);
+        SetClanCounters(user);
         bookMarkClanList.Clear();
         clanInformation = clan is null ? null : new Clan.Information(clan);
         isParticipationClan = clanInformation != null;

@@ -14,20 +14,20 @@ public static class EventAnnounceManager
 
     public delegate void CallbackFunc(Texture? picture);
 
-    /// <summary>The network time; the server client answers it.</summary>
-    public static Func<DateTime> NetworkTime { get; set; } = () => Clock.Now;
+    /// <summary>The network time, by which the schedule is read.</summary>
+    public static Func<DateTime> NetworkTime { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
 
-    /// <summary>The stored picture's bytes, or none; the local file service answers it.</summary>
-    public static Func<string, byte[]?> ReadFile { get; set; } = _ => null;
+    /// <summary>The stored picture's bytes, or none, from the data folder.</summary>
+    public static Func<string, byte[]?> ReadFile { get; set; } = file =>
+        LocalFileManager.GetInstance() is { } files && files.IsExistFile(file) ? File.ReadAllBytes(files.PathOf(file)) : null;
 
-    public static Action<string, byte[]> WriteFile { get; set; } = (_, _) => { };
+    public static Action<string, byte[]> WriteFile { get; set; } = (file, bytes) => LocalFileManager.GetInstance().WriteBinary(file, bytes);
 
-    /// <summary>Fetches a picture from the content server and answers once, with none on failure.</summary>
-    public static Action<string, Action<Texture?>> Download { get; set; } = (_, done) =>
-    {
-        NotBuilt.Yet("the event picture download");
-        done(null);
-    };
+    /// <summary>Fetches a picture from the content server through the server queue and answers once, with none on failure.</summary>
+    public static Action<string, Action<Texture?>> Download { get; set; } = (path, done) => GetTextureFileConnector.SendNetwork(
+        GetTextureFileConnector.TextureType.WWW_Texture,
+        AssetBundleManager.GetServerResourceFilePath() + path,
+        c => done((c as GetTextureFileConnector)?.outputParam?.texture));
 
     /// <summary>Calls <paramref name="func"/> exactly once, with the picture of the current event or none.</summary>
     public static void LoadTexture(CallbackFunc func)

@@ -41,10 +41,18 @@ public sealed class TitleManager : Component
         }
     }
 
+    /// <summary>
+    /// Shows the overlay afresh. One that still shows (a reboot while the village was loading behind it) is
+    /// taken again rather than covered by a second, which nothing would ever close.
+    /// </summary>
     public void Enter()
     {
         template_ ??= ScreenManager.LoadBuiltIn(TemplatePath);
-        if (spare_ != null)
+        if (inst_ is { } shown && shown.IsAlive())
+        {
+            shown.SetActive(true);
+        }
+        else if (spare_ != null)
         {
             inst_ = spare_;
             spare_ = null;
@@ -84,7 +92,7 @@ public sealed class TitleManager : Component
         if (SettingManager.IsEnableEventFairyBlue && SettingManager.GetInstance()?.userSetting is { networkParam: not null } setting && !setting.ShowedEventFairyBlue)
         {
             setting.ShowedEventFairyBlue = true;
-            NotBuilt.Yet("sending the user setting");
+            setting.Upload();
         }
     }
 

@@ -39,6 +39,10 @@ public static class BattleVerdict
         public UserUnit[] attacker_units = [];
         public PrepareInfo prepare_info = new();
 
+        /// <summary>The units of each side's clan castle, one entry a kind and level in the order they first arrived.</summary>
+        public BattleComponent.UnitInfo[] attacker_castle_units = [];
+        public BattleComponent.UnitInfo[] defender_castle_units = [];
+
         /// <summary>The defender's stores: the loot is reckoned from them.</summary>
         public int defender_elixir;
         public int defender_metal;
@@ -91,6 +95,10 @@ public static class BattleVerdict
 
         /// <summary>Units deployed, by kind: what the attacker's army loses.</summary>
         public BattleComponent.UnitInfo[] spentUnits = [];
+
+        /// <summary>The attacker's reinforcements that came out, and the defender's that fell, by kind and level: what leaves each castle.</summary>
+        public BattleComponent.UnitInfo[] spentReinforcements = [];
+        public BattleComponent.UnitInfo[] fallenReinforcements = [];
 
         /// <summary>Server ids of the defender's buildings that fell and of the traps that went off.</summary>
         public int[] destroyedBuildings = [];

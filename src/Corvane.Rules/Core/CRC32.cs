@@ -10,6 +10,8 @@ public static class CRC32
 {
     public static uint getCrc32(byte[] buf) => Crc32.HashToUInt32(buf);
 
+    public static uint getCrc32(ReadOnlySpan<byte> buf) => Crc32.HashToUInt32(buf);
+
     /// <summary>Takes only the low byte of each character: U+0100 checksums like the byte 0.</summary>
     public static uint Get(string buf) => getCrc32(buf, buf.Length);
 

@@ -5,7 +5,7 @@ namespace Corvane;
 
 /// <summary>
 /// The names of hero pictures, which the content builder writes and the client asks for. The awakened full
-/// figure is fetched from the content server by a name hashed from its picture id.
+/// figure is kept in the data folder under a name hashed from its picture id.
 /// </summary>
 public static class SenkiPictureNames
 {
@@ -13,7 +13,13 @@ public static class SenkiPictureNames
     public const string FaceArousalFolder = "UI/Senki/TextureFaceArousal/";
     public const string FullFolder = "UI/Senki/TextureFull/";
 
-    /// <summary>Below the content base; the file name is <see cref="FullArousalFile"/> + ".png".</summary>
+    /// <summary>The awakened full figures ship with the other hero pictures.</summary>
+    public const string FullArousalBundleFolder = "UI/Senki/TextureFullArousal/";
+
+    /// <summary>
+    /// Below the content base, where a content server may hand out an awakened figure the UI bundle lacks; the file
+    /// name is <see cref="FullArousalFile"/> + ".png".
+    /// </summary>
     public const string FullArousalFolder = "texture/senkiarousalimage/texturefull/";
 
     // The words the awakened pictures' names are hashed with: 12, 5, 7 and 4 letters.
@@ -28,6 +34,8 @@ public static class SenkiPictureNames
     public static string Face(int picId, bool awakened) => (awakened ? FaceArousalFolder : FaceFolder) + PicName(picId);
 
     public static string Full(int picId) => FullFolder + PicName(picId);
+
+    public static string FullArousal(int picId) => FullArousalBundleFolder + PicName(picId);
 
     /// <summary>The picture id, "_", and the CRC-32 of each word followed by the id, in upper-case hexadecimal.</summary>
     public static string FullArousalFile(int picId)

@@ -40,11 +40,13 @@ internal static class FeatureList
         Battle.Logs.LiveLogEndpoints.Map(r);
         Battle.Logs.RaidStatus.Map(r);
         BattleEndpoints.Map(r);
+        FairyCatches.Map(r);
         OpponentSearch.Map(r);
         ShopEndpoints.Map(r);
         QuestEndpoints.Map(r);
         RankingEndpoints.Map(r);
         ClanEndpoints.Map(r);
+        CastleEndpoints.Map(r);
         ExpeditionEndpoints.Map(r);
         EconomyEndpoints.Map(r);
         return r;

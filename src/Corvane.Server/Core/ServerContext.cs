@@ -31,6 +31,9 @@ public sealed class ServerContext
 
     public ChatHub Chat { get; }
 
+    /// <summary>Whether the game API answers at the moment.</summary>
+    public Outage Outage { get; } = new();
+
     /// <summary>The master tables, or none when the server was given neither tables nor a built content folder.</summary>
     public MasterTables? Master => Options.Master;
 

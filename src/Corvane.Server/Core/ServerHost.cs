@@ -49,6 +49,13 @@ public sealed class ServerHost : IAsyncDisposable
         set => context.Maintenance = value;
     }
 
+    /// <summary>Whether the game API answers; switching it takes effect at once, for held calls too.</summary>
+    public OutageMode Outage
+    {
+        get => context.Outage.Mode;
+        set => context.Outage.Mode = value;
+    }
+
     /// <summary>The database file, for tools that back it up.</summary>
     public string DatabasePath => context.Database.Path;
 
@@ -122,9 +129,9 @@ public sealed class ServerHost : IAsyncDisposable
         app.MapMethods("/" + ContentServer.Prefix + "{**path}", ["GET", "HEAD"], http => content.HandleAsync(http, (string)http.Request.RouteValues["path"]!));
         foreach (ApiEndpoint endpoint in context.Routes.Endpoints)
         {
-            app.MapMethods("/" + endpoint.Path, [endpoint.Method], http => pipeline.HandleAsync(http, endpoint));
+            app.MapMethods("/" + endpoint.Path, [endpoint.Method], http => context.Outage.PassAsync(http, () => pipeline.HandleAsync(http, endpoint)));
         }
 
-        app.MapFallback(pipeline.NotBuiltAsync);
+        app.MapFallback(http => context.Outage.PassAsync(http, () => pipeline.NotBuiltAsync(http)));
     }
 }

@@ -12,6 +12,8 @@ public static class FairyStore
     /// <summary>Kind numbers as the table's ids: 1 green, 2 blue, 3 red, 4 silver, 5 gold.</summary>
     public static readonly string[] Aliases = ["FairyGreen", "FairyBlue", "FairyRed", "FairySilver", "FairyGold"];
 
+    private static readonly string[] DustColumns = ["green", "blue", "red", "silver", "gold"];
+
     private sealed class Row
     {
         public int kind { get; set; }
@@ -22,7 +24,16 @@ public static class FairyStore
     /// <summary>Lets every fairy whose time has come appear, if its category has room, and schedules the next.</summary>
     public static void Settle(ApiRequest request, MasterTables tables)
     {
-        if (request.Session?.user_id is not int userId || tables.fairyParam is not { } param)
+        if (request.Session?.user_id is int userId)
+        {
+            Settle(request, tables, userId);
+        }
+    }
+
+    /// <summary>As <see cref="Settle(ApiRequest, MasterTables)"/>, for any village: one about to be shown to a raider too.</summary>
+    public static void Settle(ApiRequest request, MasterTables tables, int userId)
+    {
+        if (tables.fairyParam is not { } param)
         {
             return;
         }
@@ -80,7 +91,7 @@ public static class FairyStore
             return ErrorCode.Common_Request;
         }
 
-        string column = new[] { "green", "blue", "red", "silver", "gold" }[kind - 1];
+        string column = DustColumns[kind - 1];
         request.Execute($"UPDATE creation_items SET {column} = {column} + 1 WHERE user_id = @userId", new { userId = request.UserId });
         return new MapCollectFairy.OutputParam { creation_item = Dust(request, request.UserId), fairies = Record(request, request.UserId) };
     }
@@ -102,6 +113,48 @@ public static class FairyStore
 
         request.Execute("UPDATE fairies SET spawned = spawned + 1 WHERE user_id = @userId AND kind = 2", new { userId = request.UserId });
         return true;
+    }
+
+    /// <summary>
+    /// A simulated village, which never catches its own, keeps a green fairy flying whenever its category has
+    /// room, so that raiders find fairies there as they would in a lived-in village.
+    /// </summary>
+    public static void KeepOneFlying(ApiRequest request, MasterTables tables, int userId)
+    {
+        if (tables.fairyParam is not { } param || param.GetData(1) is not { } green)
+        {
+            return;
+        }
+
+        List<Row> rows = Rows(request, userId, param);
+        int flying = rows.Where(r => param.GetData(r.kind)?.category == green.category).Sum(r => r.spawned);
+        if (rows.First(r => r.kind == 1).spawned == 0 && flying < param.GetMaxNum(green.category, 0, premium: false))
+        {
+            request.Execute("UPDATE fairies SET spawned = 1 WHERE user_id = @userId AND kind = 1", new { userId });
+        }
+    }
+
+    /// <summary>How many fairies of each kind fly in a village now, by kind number less one (green first, gold last).</summary>
+    public static int[] Flying(ApiRequest request, int userId)
+    {
+        var flying = new int[Aliases.Length];
+        foreach ((int kind, int spawned) in request.Query<(int, int)>("SELECT kind, spawned FROM fairies WHERE user_id = @userId", new { userId }))
+        {
+            if (kind is >= 1 and <= 5)
+            {
+                flying[kind - 1] = Math.Max(0, spawned);
+            }
+        }
+
+        return flying;
+    }
+
+    /// <summary>A raider caught one of the village's fairies: it is gone from there, and its dust is the raider's.</summary>
+    public static void TakeByRaider(ApiRequest request, int defenderId, int attackerId, int kind)
+    {
+        request.Execute("UPDATE fairies SET spawned = spawned - 1 WHERE user_id = @defenderId AND kind = @kind AND spawned > 0", new { defenderId, kind });
+        string column = DustColumns[kind - 1];
+        request.Execute($"UPDATE creation_items SET {column} = {column} + 1 WHERE user_id = @attackerId", new { attackerId });
     }
 
     public static CreationItem Dust(ApiRequest request, int userId) =>

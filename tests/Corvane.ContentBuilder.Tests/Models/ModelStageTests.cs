@@ -54,30 +54,33 @@ public sealed class ModelStageTests : IDisposable
         BuildReport report = fixture.Build("out", cache: cache);
 
         Assert.True(report.Succeeded, string.Join("\n", report.Faults.Select(f => f.Message)));
-        BakedModel crate = Template("out", BundleId.productBuilding1, "crate_02");
+        ModelTemplate crate = Template("out", BundleId.productBuilding1, "crate_02");
         Assert.Equal(3, crate.FrameCount);
         Assert.Equal(["idle", "open"], crate.ListInformationPlay.Select(p => p.Name));
         Assert.Equal((1, 2, 15), (crate.ListInformationPlay[1].FrameStart, crate.ListInformationPlay[1].FrameEnd, crate.ListInformationPlay[1].FramePerSecond));
         Assert.Equal(["attack"], crate.animeUserData_name);
         Assert.Equal((1, 1), (crate.animeUserData_animeId[0], crate.animeUserData_frame[0]));
-        Assert.All(crate.meshCounts, c => Assert.Equal(4, c));
+        Assert.All(Enumerable.Range(0, 3), f => Assert.Single(Shown(crate, f)));
 
-        // The turret's block is stored once: every frame draws the same base quad, then the gun as that frame aims it.
-        BakedModel turret = Template("out", BundleId.productBuilding1, "turret");
-        Assert.All(turret.meshCounts, c => Assert.Equal(8, c));
-        Assert.Single(turret.meshStarts.Select(s => turret.meshUv[s]).Distinct());
-        Assert.Equal(4, turret.meshStarts.Select(s => turret.meshUv[s + 4]).Distinct().Count());
+        // The turret's block is stored once: every frame shows the same base part, then the gun as that frame aims it.
+        ModelTemplate turret = Template("out", BundleId.productBuilding1, "turret");
+        Assert.All(Enumerable.Range(0, turret.FrameCount), f => Assert.Equal(2, Shown(turret, f).Count));
+        Assert.Single(Enumerable.Range(0, turret.FrameCount).Select(f => Shown(turret, f)[0]).Distinct());
+        Assert.Equal(4, Enumerable.Range(0, turret.FrameCount).Select(f => Shown(turret, f)[1]).Distinct().Count());
         Assert.NotNull(Template("out", BundleId.productBuilding1, "crate_01s"));
 
-        BakedModel walker = Template("out", BundleId.productCharacter1, "walker");
+        ModelTemplate walker = Template("out", BundleId.productCharacter1, "walker");
         Assert.Equal(["walk_DL", "walk_DR", "walk_L", "walk_R", "walk_UL", "walk_UR"], walker.ListInformationPlay.Select(p => p.Name));
 
-        // DR is DL mirrored: the same picture, its corners flipped through x.
-        int dl = walker.meshStarts[0], dr = walker.meshStarts[2];
-        Assert.Equal(walker.meshUv[dl], walker.meshUv[dr]);
-        Assert.Equal(-walker.meshVertices[dl].X, walker.meshVertices[dr].X, 0.0001f);
-        Assert.Equal(walker.meshVertices[dl].Y, walker.meshVertices[dr].Y, 0.0001f);
+        // DR is DL mirrored: the same part, flipped through x.
+        ModelPart dl = Assert.Single(Shown(walker, 0)), dr = Assert.Single(Shown(walker, 2));
+        Assert.Same(dl, dr);
+        Assert.Equal((0, ModelPart.FLIPX), (dl.AnimationDataFlags[0], dl.AnimationDataFlags[2]));
     }
+
+    /// <summary>The parts a frame shows, in draw order.</summary>
+    private static List<ModelPart> Shown(ModelTemplate model, int frame) =>
+        [.. model.Parts.Where(p => (p.AnimationDataFlags[frame] & ModelPart.HIDE) == 0).OrderBy(p => p.AnimationDataPriority[frame])];
 
     [Fact]
     public void Editing_one_model_bakes_only_that_model_again()
@@ -135,22 +138,22 @@ public sealed class ModelStageTests : IDisposable
         BuildReport report = fixture.Build("out");
 
         Assert.True(report.Succeeded, string.Join("\n", report.Faults.Select(f => f.Message)));
-        BakedModel small = Template("out", BundleId.productBuilding1, "box_1x1");
-        BakedModel big = Template("out", BundleId.productBuilding1, "big_01");
-        float Width(BakedModel m) => m.meshVertices[1].X - m.meshVertices[0].X;
+        ModelTemplate small = Template("out", BundleId.productBuilding1, "box_1x1");
+        ModelTemplate big = Template("out", BundleId.productBuilding1, "big_01");
+        float Width(ModelTemplate m) => m.Textures[0].Vertices[1].X - m.Textures[0].Vertices[0].X;
         Assert.InRange(Width(big) / Width(small), 1.8f, 2.2f);
 
         // A shadow model is the cast shadow itself: it has no shadow of its own, and it lies wider than the crate.
-        BakedModel shade = Template("out", BundleId.productBuilding1, "shade_1");
+        ModelTemplate shade = Template("out", BundleId.productBuilding1, "shade_1");
         Assert.True(Width(shade) > Width(small));
         Assert.Throws<Xunit.Sdk.XunitException>(() => Template("out", BundleId.productBuilding1, "shade_1s"));
     }
 
-    private BakedModel Template(string output, BundleId bundle, string name)
+    private ModelTemplate Template(string output, BundleId bundle, string name)
     {
         using ZipArchive zip = ZipFile.OpenRead(fixture.Layout(output).BundleFile(bundle));
         ZipArchiveEntry entry = zip.GetEntry($"assets/resources/tempassets/{name.ToLowerInvariant()}.prefab") ?? throw new Xunit.Sdk.XunitException($"no template {name}");
-        return BakedModelXml.Read(new StreamReader(entry.Open()).ReadToEnd());
+        return ModelTemplateXml.Read(new StreamReader(entry.Open()).ReadToEnd());
     }
 
     public void Dispose() => fixture.Dispose();

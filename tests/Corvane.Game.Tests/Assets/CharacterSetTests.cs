@@ -30,7 +30,7 @@ public sealed class CharacterSetTests : IDisposable
     {
         Scene.Clear();
         Directory.CreateDirectory(Path.Combine(builtIn, "assets/resources/tempassets"));
-        File.WriteAllText(Path.Combine(builtIn, "assets/resources/tempassets/runner.prefab"), BakedModelXml.Write(NativeDrawingTests.Runner()));
+        File.WriteAllText(Path.Combine(builtIn, "assets/resources/tempassets/runner.prefab"), ModelTemplateXml.Write(NativeDrawingTests.Runner()));
         File.WriteAllText(Path.Combine(builtIn, "index.txt"), "assets/resources/tempassets/runner.prefab\n");
         Resources.Use(builtIn);
         ParamHolder.MasterDataAssets = () => [("assets/resources/masterdata/param/animationparam.json", Table)];

@@ -14,7 +14,7 @@ public sealed class NativeDrawingTests : IDisposable
     public NativeDrawingTests()
     {
         Directory.CreateDirectory(Path.Combine(builtIn, "assets/resources/tempassets"));
-        File.WriteAllText(Path.Combine(builtIn, "assets/resources/tempassets/runner.prefab"), BakedModelXml.Write(Runner()));
+        File.WriteAllText(Path.Combine(builtIn, "assets/resources/tempassets/runner.prefab"), ModelTemplateXml.Write(Runner()));
         File.WriteAllText(Path.Combine(builtIn, "index.txt"), "assets/resources/tempassets/runner.prefab\n");
         Resources.Use(builtIn);
     }
@@ -146,20 +146,12 @@ public sealed class NativeDrawingTests : IDisposable
     }
 
     /// <summary>Two frames of one quad each, played as one looping walk.</summary>
-    internal static BakedModel Runner()
-    {
-        var model = new BakedModel { Name = "runner", Material = "Character", FrameCount = 2 };
-        model.ListInformationPlay.Add(new AnimationInformationPlay { Name = "walk", FrameStart = 0, FrameEnd = 1, FramePerSecond = 30 });
-        model.meshVertices = [new(-0.5f, 1, 0), new(0.5f, 1, 0), new(-0.5f, 0, 0), new(0.5f, 0, 0), new(-0.4f, 1, 0), new(0.6f, 1, 0), new(-0.4f, 0, 0), new(0.6f, 0, 0)];
-        model.meshUv = [new(0, 0), new(0.5f, 0), new(0, 1), new(0.5f, 1), new(0.5f, 0), new(1, 0), new(0.5f, 1), new(1, 1)];
-        model.meshColors = Enumerable.Repeat((byte)255, 32).ToArray();
-        model.meshTriangles = [0, 1, 2, 2, 1, 3, 0, 1, 2, 2, 1, 3];
-        model.meshStarts = [0, 4];
-        model.meshCounts = [4, 4];
-        model.meshTrianglesStarts = [0, 6];
-        model.meshTrianglesCounts = [6, 6];
-        return model;
-    }
+    internal static ModelTemplate Runner() => ModelTemplate.FromFrames(
+        "runner",
+        "Character",
+        [new AnimationInformationPlay { Name = "walk", FrameStart = 0, FrameEnd = 1, FramePerSecond = 30 }],
+        [ModelTexture.Quad("t0", -0.5f, 1, 0.5f, 0, 0, 0, 0.5f, 1), ModelTexture.Quad("t1", -0.4f, 1, 0.6f, 0, 0.5f, 0, 1, 1)],
+        [[(0, false)], [(1, false)]]);
 
     private sealed class TestIcons(NativeRenderObject part) : IconRenderPass.IIconManager
     {

@@ -111,7 +111,8 @@ public sealed class ScreenPieceTests : IDisposable
         Script_Kinemora_PartsRoot player = fast.Add<Script_Kinemora_PartsRoot>();
         var model = new KNPartsRoot();
         model.AnalysisFastObject(new Node(name + "-original"), fast, player);
-        model.MakeCombinedMesh(name, [new(0, Height(name), 0), new(1, Height(name), 0), new(0, Height(name), 1)], [], [], [0], [3], [0, 1, 2], [0], [3]);
+        uint white = Color.White.ToRgba32();
+        model.combinedMesh = [new Mesh([new(new(0, Height(name), 0), Vector2.Zero, white), new(new(1, Height(name), 0), Vector2.Zero, white), new(new(0, Height(name), 1), Vector2.Zero, white)], [0, 1, 2])];
         model.forceUpdateMesh = true;
         model.Start();
         return (model, fast);

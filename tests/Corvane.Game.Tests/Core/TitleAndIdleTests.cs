@@ -33,6 +33,20 @@ public class TitleAndIdleTests
     }
 
     [Fact]
+    public void A_title_entered_again_while_it_shows_is_the_same_overlay_and_one_exit_closes_it()
+    {
+        using StartupFixture start = new();
+        TitleManager overlay = TitleManager.GetInstance()!;
+        overlay.Enter();
+        overlay.Enter();
+        Assert.Single(overlay.Node.Children, c => c.ActiveSelf);
+
+        overlay.Exit();
+        Scene.FlushDestroyed();
+        Assert.DoesNotContain(overlay.Node.Children, c => c.IsAlive() && c.ActiveSelf);
+    }
+
+    [Fact]
     public void Idling_for_the_limit_opens_the_dialog_once_and_its_button_returns_to_the_title()
     {
         using StartupFixture start = new();

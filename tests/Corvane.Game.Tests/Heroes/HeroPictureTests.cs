@@ -37,7 +37,31 @@ public sealed class HeroPictureTests : IDisposable
     }
 
     [Fact]
-    public void The_awakened_full_figure_is_fetched_by_a_hashed_upper_case_name()
+    public void At_the_top_tier_the_awakened_full_figure_ships_with_the_other_pictures()
+    {
+        // A new profile: nothing kept in the data folder yet.
+        string folder = Path.Combine(Path.GetTempPath(), "corvane-heroes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        string before = App.DataFolder;
+        App.DataFolder = folder;
+        try
+        {
+            var hero = new SenkiData(new SenkiParamData { id = 3, picId = 12 }, 6, true);
+            Texture? got = null;
+            SenkiTextureFileManager.Full.LoadTexture(hero, showDialog: true, t => got = t);
+
+            Assert.NotNull(got);
+            Assert.Equal(["UI/Senki/TextureFullArousal/012"], asked);
+        }
+        finally
+        {
+            App.DataFolder = before;
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_awakened_full_figure_is_kept_by_a_hashed_upper_case_name()
     {
         string name = SenkiTextureFileManager.Full.GetFilename(7);
 

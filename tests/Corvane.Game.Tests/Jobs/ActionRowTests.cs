@@ -32,6 +32,23 @@ public sealed class ActionRowTests
         Assert.Equal(expected, string.Join(" ", row.Select(b => ((B)b).ToString())));
     }
 
+    [Theory]
+    [InlineData(2, false, "Information")]
+    [InlineData(3, false, "Repair")]
+    [InlineData(3, true, "Information Finish")]
+    public void A_castle_ruin_offers_its_rebuild_from_keep_three_and_not_while_one_runs(int keep, bool rebuilding, string expected)
+    {
+        using var world = new JobWorld();
+        BuildingData ruin = world.Add("ClanCastle", 0, 12, 12);
+        if (rebuilding)
+        {
+            world.Jobs.Add(ruin, false, false);
+        }
+
+        List<int> row = ActionRow.For(ruin, new ActionRow.Context { zentharaLevel = keep, castleRepaired = false });
+        Assert.Equal(expected, string.Join(" ", row.Select(b => ((B)b).ToString())));
+    }
+
     [Fact]
     public void Another_village_offers_only_information_and_nothing_on_its_obstacles()
     {

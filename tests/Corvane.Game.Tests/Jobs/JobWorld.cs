@@ -56,6 +56,8 @@ internal sealed class JobWorld : IDisposable
                 new() { alias = "Wall", level = 1, gridSize = 1, constructionCostMetal = 50 },
                 new() { alias = "Wall", level = 2, gridSize = 1, constructionCostMetal = 100, constructionTime = 60 },
                 new() { alias = "Rock", level = 1, gridSize = 2 },
+                new() { alias = "ClanCastle", level = 0, gridSize = 3 },
+                new() { alias = "ClanCastle", level = 1, gridSize = 3, constructionCostElixir = 10000, constructionTime = 3600, unitCapacity = 10 },
             ],
         },
         buildingParam = new BuildingParam
@@ -67,6 +69,8 @@ internal sealed class JobWorld : IDisposable
                 new() { id = 2, alias = "Wall", baseParam = "Wall", level = 1, gridSize = 1, category = "Wall" },
                 new() { id = 3, alias = "Wall", baseParam = "Wall", level = 2, gridSize = 1, category = "Wall" },
                 new() { id = 4, alias = "Rock", baseParam = "Rock", level = 1, gridSize = 2, category = "Obstacle" },
+                new() { id = 5, alias = "ClanCastle", baseParam = "ClanCastle", level = 0, gridSize = 3, category = "Etc" },
+                new() { id = 6, alias = "ClanCastle", baseParam = "ClanCastle", level = 1, gridSize = 3, category = "Etc" },
             ],
         },
         removeParam = new RemoveParam { table = [new() { alias = "Rock", level = 1, time = 60, resourceName = "Elixir", cost = 50, getJewelTableName = "Small", experience = 5 }] },

@@ -58,7 +58,7 @@ public sealed class NetworkMarksTests : ToolkitTest
 
         IDisposable dialog = dialogs.Cover(WaitSendNetwork.Type.Dialog);
         Step();
-        Assert.Contains(Shown(), t => t == WaitSendNetwork.DialogMessage);
+        Assert.Contains(Shown(), t => t == "Syncing with the server. One moment, please.");
         Click(screen["Canvas/Go"]);
         Assert.Equal(0, clicks);
         dialog.Dispose();
@@ -72,7 +72,7 @@ public sealed class NetworkMarksTests : ToolkitTest
         dialogs.SetLiveReplayMask(false);
         Step();
         Assert.DoesNotContain(Engine.Scene.Roots, n => n.Name == "LoadMask" && n.IsAlive());
-        Assert.DoesNotContain(Shown(), t => t == WaitSendNetwork.DialogMessage);
+        Assert.DoesNotContain(Shown(), t => t == "Syncing with the server. One moment, please.");
         Assert.Empty(Problems.All);
     }
 

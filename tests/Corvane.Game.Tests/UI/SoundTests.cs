@@ -48,6 +48,29 @@ public sealed class SoundTests : ToolkitTest
     }
 
     [Fact]
+    public void MusicReachesTheMixerWhereAHeroVoiceLowersItAndAStopSilencesIt()
+    {
+        Mixer.Reset();
+        int music = Sound.Play("BGM_04_territory");
+        Step();
+        float full = MixerLevel();
+        Assert.InRange(full, 0.05f, 1f);
+
+        // The voice line is silent here, so what the mixer gives is the music alone.
+        int line = Sound.Play(VoiceWithDucking());
+        Step(12);
+        Assert.Equal(full * Tables.configParam!.GetFloat("PlaySenkiVoiceBgmVolume"), MixerLevel(), 0.01f);
+
+        Sound.Stop(line);
+        Step(30);
+        Assert.Equal(full, MixerLevel(), 0.01f);
+
+        Sound.Stop(music);
+        Step();
+        Assert.Equal(0f, MixerLevel());
+    }
+
+    [Fact]
     public void TheThreeMutesWorkApart()
     {
         int music = Sound.Play("BGM_04_territory");
@@ -233,7 +256,17 @@ public sealed class SoundTests : ToolkitTest
         return group;
     }
 
-    /// <summary>A short tone, made once per name: half a second of 16-bit mono at 22,050 Hz.</summary>
+    /// <summary>
+    /// The root mean square of one game frame of the mixer's output, as the sound device takes it.
+    /// </summary>
+    private static float MixerLevel()
+    {
+        var buffer = new float[Mixer.SampleRate / Clock.FrameRate * 2];
+        Mixer.Read(buffer);
+        return MathF.Sqrt(buffer.Sum(x => x * x) / buffer.Length);
+    }
+
+    /// <summary>A short tone, made once per name: half a second of 16-bit mono at 22,050 Hz; hero voice lines are silent.</summary>
     private static AudioClip Clip(string name)
     {
         if (!Clips.TryGetValue(name, out AudioClip? clip))
@@ -242,7 +275,7 @@ public sealed class SoundTests : ToolkitTest
             var samples = new short[rate / 2];
             for (int i = 0; i < samples.Length; i++)
             {
-                samples[i] = (short)(Math.Sin(i * 2 * Math.PI * 440 / rate) * 8000);
+                samples[i] = name.StartsWith("VO_", StringComparison.Ordinal) ? (short)0 : (short)(Math.Sin(i * 2 * Math.PI * 440 / rate) * 8000);
             }
 
             clip = AudioClip.FromWav(Wav(samples, rate), name);

@@ -92,6 +92,25 @@ public class GraveTests
         Assert.False(home.isGathering);
     }
 
+    [Fact]
+    public void The_laid_graves_are_those_still_shown_in_the_order_they_were_laid()
+    {
+        MyVector3 a = StageGrid.GetGridCenterPosition(12, 12);
+        graves.PutGrave(a, GraveManager.Type.Normal);
+        graves.PutGrave(StageGrid.GetGridCenterPosition(30, 30), GraveManager.Type.Dark);
+        graves.PutGrave(a, GraveManager.Type.Senki);
+        Assert.Equal([(12, 12, GraveManager.Type.Senki), (30, 30, GraveManager.Type.Dark)], graves.laidGraves.Select(g => (g.gridX, g.gridY, KindOf(g))));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 5, GetItemPopupManager.Type.Jewel)]
+    [InlineData(10, 3, 1, GetItemPopupManager.Type.Jewel)]
+    [InlineData(10, 3, 0, GetItemPopupManager.Type.Nuclear)]
+    [InlineData(10, 0, 0, GetItemPopupManager.Type.Elixir)]
+    [InlineData(0, 0, 0, GetItemPopupManager.Type.Elixir)]
+    public void A_gathered_grave_pops_up_jewels_else_oil_else_rice(int rice, int oil, int jewel, GetItemPopupManager.Type kind) =>
+        Assert.Equal(kind, GraveManager.GainKind(new GraveParamData { getRice = rice, getOil = oil, getJewel = jewel }));
+
     [Theory]
     [InlineData(0, 0, 5, 5)]
     [InlineData(0, 0, 0, 0)]
@@ -99,6 +118,9 @@ public class GraveTests
     [InlineData(0, 3, 9, 3)]
     public void A_grave_row_shows_the_first_reward_it_gives(int rice, int oil, int jewel, int shown) =>
         Assert.Equal(shown, new GraveParamData { getRice = rice, getOil = oil, getJewel = jewel }.GetCapitalNum());
+
+    private GraveManager.Type KindOf(BuildingData grave) =>
+        Enum.GetValues<GraveManager.Type>().First(t => graves.GetBuildingDataList(t)!.Contains(grave));
 
     private List<(int X, int Y)> Shown(GraveManager.Type type) =>
         [.. graves.GetBuildingDataList(type)!.Where(g => g.isActive).Select(g => (g.gridX, g.gridY))];

@@ -48,6 +48,11 @@ public sealed class RaidResultJourney
 
                 player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"), 900, "the damage share rising");
                 player.Step(300);
+
+                // A change of mind: Cancel leaves the battle running and the exit button usable again.
+                player.Tap(Top + "UI_Menu/Exit");
+                player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Nagative/Button", 60);
+                player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Nagative/Button").Step(10);
                 player.Tap(Top + "UI_Menu/Exit");
                 player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
                 player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
@@ -82,6 +87,10 @@ public sealed class RaidResultJourney
             Assert.Equal(Math.Max(0, trophiesBefore + change), Trophies(again));
 
             again.Tap(frame + "Replay");
+
+            // Both name panels carry their player's league emblem.
+            again.Wait(ReplayTop + "UI_Status2/Front/DefenderName/LeagueSymbo/LeagueSymbolSet", 900);
+            Assert.NotNull(again.Node(ReplayTop + "UI_Status2/Offensive/AttackerName/LeagueSymbol/LeagueSymbolSet"));
             again.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
 
             // A playback that parts from the server's check values is reported with its first step, before the share.

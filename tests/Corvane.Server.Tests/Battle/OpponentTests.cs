@@ -56,6 +56,9 @@ public sealed class OpponentTests
         Assert.NotEqual(first.other_user.id, next.other_user!.id);
         Assert.Contains(first.other_map!, m => m.alias == "Zenthara");
         Assert.NotEmpty(first.user_units!);
+
+        // A simulated village always has a fairy flying for its raiders to catch.
+        Assert.Equal(1, first.other_fairies!.green!.spawned);
         int fee = coin - (await world.StateAsync(world.Attacker.id)).coin;
         Assert.True(fee > 0 && fee % 2 == 0, $"two searches cost {fee}");
 
@@ -67,6 +70,7 @@ public sealed class OpponentTests
         await Login.Ok(a.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
         BattleGetEnemyCandidate.OutputParam away = await Login.Ok(a.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
         Assert.Equal(world.Defender.id, away.other_user!.id);
+        Assert.Equal(0, away.other_fairies!.green!.spawned); // a real village shows the fairies it has, here none
         await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = world.Defender.id, deck_slot = 1 }));
 
         await db.ExecuteAsync("UPDATE users SET shield_end_at = @until WHERE id = @id", new { until = now + 7200, id = world.Defender.id });

@@ -35,7 +35,10 @@ public sealed class VerdictTests
         Assert.True(defender.energy <= defenderBefore.energy - result.loot_energy, "the defender lost at least what the attacker kept");
         Assert.Equal(Math.Max(0, attackerBefore.trophy + result.trophy), attacker.trophy);
         Assert.Equal(Math.Max(0, defenderBefore.trophy - result.trophy), defender.trophy);
-        int deployed = (log.dataAppearUnitArray ?? []).Length;
+        // The whole villages hold castle units: the raider places the castle's card once, from its last squad, and
+        // those units are no part of its army.
+        DataAppearUnit[] appear = log.dataAppearUnitArray ?? [];
+        int deployed = appear.Count(a => a.squadIndex != appear.Max(b => b.squadIndex));
         Assert.Equal(attackerBefore.army - deployed, attacker.army);
         Assert.Equal((1, 1), (attacker.attack_num, defender.defense_num));
         Assert.Equal(result.star > 0 || result.destruction_ratio >= BattleApply.ShieldDestruction, defender.shield_end_at is not null);

@@ -147,6 +147,24 @@ public sealed partial class ArmyOverview
             .Replace("{%VALUE2%}", Number(ExpeditionArmy.ReinforceCapacity()), StringComparison.Ordinal));
     }
 
+    /// <summary>New counts after reinforcements arrived: each kind at each level its own item, a new one added; the order stays.</summary>
+    public void UpdateReinforceUnitInfo()
+    {
+        foreach (Game.UnitData unit in Reinforcements())
+        {
+            if (itemList3_.Find(i => i.unitData.aliasHashCode == unit.aliasHashCode && i.unitData.level == unit.level) is { } found)
+            {
+                found.FrameUnitInfo.SetText("Frame/TextUnitNumber", "x" + Number(unit.num - unit.deleteNum));
+            }
+            else
+            {
+                AddReinforceUnitInfo(unit, root_?.Find(ReinforceContent));
+            }
+        }
+
+        UpdateReinforceSquadTitle();
+    }
+
     /// <summary>New counts after training; a kind that appears gets its item, and no item is removed here.</summary>
     public void UpdateArmyUnitInfo()
     {

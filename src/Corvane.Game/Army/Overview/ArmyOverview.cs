@@ -224,6 +224,11 @@ public sealed partial class ArmyOverview
             training.isRequestUpdateArmyOverview = false;
             UpdateArmyUnitInfo();
         }
+
+        if (mode is Mode.Overview or Mode.Invasion && deployUnitDialogBuilder_ is { isOpen: false } && ExpeditionArmy.TakeReinforceArrival())
+        {
+            UpdateReinforceUnitInfo();
+        }
     }
 
     /// <summary>The previous troop, wrapping round from the first to the last.</summary>

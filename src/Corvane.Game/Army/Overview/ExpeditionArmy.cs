@@ -18,6 +18,9 @@ public static class ExpeditionArmy
     /// <summary>Ticks before the next request for reinforcements; 0 or less when one may be made.</summary>
     public static Func<long> ReinforceTimeLeft { get; set; } = () => 0;
 
+    /// <summary>Whether reinforcements arrived since the last asking; asking clears it.</summary>
+    public static Func<bool> TakeReinforceArrival { get; set; } = () => false;
+
     /// <summary>The request for reinforcements; its exit action closes the host.</summary>
     public static Action<Action> RequestReinforce { get; set; } = exit => JobLinks.Toast("ArmyInfo_InvalidReinforce", null);
 }

@@ -216,7 +216,7 @@ public sealed partial class ProcHomeInspection
     private void EnterCamp(BuildingData building, bool information)
     {
         campFrameId_ = CampFrameId.None;
-        bool camp = information && (building.Is(BuildingParam.Alias.Camp) || building.Is(BuildingParam.Alias.ClanCastle));
+        bool camp = information && !IsDefense(building) && (building.Is(BuildingParam.Alias.Camp) || building.Is(BuildingParam.Alias.ClanCastle));
         root_?.SetActive(CampFrame, camp);
         root_?.SetActive("Frame/Frame/EngageSenki", false);
         if (information && building.deploySenkiData is { } hero)
@@ -230,7 +230,8 @@ public sealed partial class ProcHomeInspection
         }
 
         root_?.SetActive("Frame/Frame/Frame/FrameInfoSimple", false);
-        root_?.SetText(CampFrame + "/Frame/Text1", Text("BaseCamp_AllUnits"));
+        // The castle's units are its own, not the army's that every camp shows.
+        root_?.SetText(CampFrame + "/Frame/Text1", Text(building.Is(BuildingParam.Alias.ClanCastle) ? "ClanCastle_UnitsNotice" : "BaseCamp_AllUnits"));
         root_?.SetText(CampFrame + "/Frame/Text2", Text("DeleteUnit_Title"));
         root_?.OnClick(CampFrame + "/Cancel", OnClickButton_DeleteUnitCancel);
         root_?.OnClick(CampFrame + "/Decide", OnClickButton_DeleteUnitDecide);

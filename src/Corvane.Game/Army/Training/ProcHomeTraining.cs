@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Corvane.Game;
 
 namespace Corvane;
@@ -14,6 +15,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     private const string InformationItemGroup = "Frame/Frame/InformationItemGroup";
 
     private readonly List<BaseCampItemHolder> baseCampItemHolderList_ = [];
+    private readonly WaitFrameObject waitObject_ = new();
     private ScreenHome? screenRoot_;
     private Node? root_;
     private Node? templateInformation_;
@@ -41,11 +43,23 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
     public Mode mode => mode_;
 
+    /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
         root_ = Node;
         root_.SetActive(false);
+        DelayInitializeManger.GetInstance().Add(HomePanels.Training, screenRoot, Node, waitObject_, IEnumeratorInitialize, ReleasePanel, 0);
+    }
+
+    private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
+    {
+        yield return waitObject_;
+        if (root_ == null)
+        {
+            yield break;
+        }
+
         templateInformation_ = AssetBundleManager.FindUI("UI/Training/InformationItem");
         templateProgress_ = AssetBundleManager.FindUI("UI/Training/ProgressItem");
         templateSelect_ = AssetBundleManager.FindUI("UI/Training/SelectItem");
@@ -56,18 +70,34 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         }
 
         capitalResourceConsumption_ = new CapitalResourceConsumption();
-        capitalResourceConsumption_.SetScreenRoot(screenRoot);
+        capitalResourceConsumption_.SetScreenRoot(screenRoot_);
         root_.OnClick("ClickBlocker", OnClickButton_Cancel);
         AuxTouchFrameManager.Current?.Create(root_.Find("Frame/Frame/ButtonPrev"), 2, 1);
         AuxTouchFrameManager.Current?.Create(root_.Find("Frame/Frame/ButtonNext"), 2, 1);
         initialized_ = true;
         ResetBaseCampItem();
+        data.initialized = true;
     }
 
-    /// <summary>Opens on the tab of a barracks, or on the army tab without one.</summary>
+    /// <summary>
+    /// Opens on the tab of a barracks, or on the army tab without one. Opened before its build has run, the panel
+    /// forces it and waits behind the "getting ready" notice; a tap beside the notice gives the opening up.
+    /// </summary>
     public override void OnClickButton_Start(object? argument = null)
     {
         mode_ = Mode.Normal;
+        (ScreenManager.GetInstance() as Component ?? this).StartRoutine(Open(argument as BuildingData));
+    }
+
+    private IEnumerator Open(BuildingData? target)
+    {
+        var cancelled = new StrongBox<bool>();
+        yield return ScreenHomeTop.WaitInitialized(() => initialized_ && initializedBaseCampItem_, [HomePanels.Training], cancelled);
+        if (cancelled.Value || !initialized_)
+        {
+            yield break;
+        }
+
         if (!initializedBaseCampItem_)
         {
             InitializeBaseCampItem();
@@ -75,7 +105,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
         root_?.SetActive(true);
         (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
-        Enter(argument as BuildingData);
+        Enter(target);
     }
 
     public void ResetBaseCampItem()
@@ -193,7 +223,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     /// <summary>The army tab, made at once; the barracks' tabs are added each time the panel opens.</summary>
     public void InitializeBaseCampItem()
     {
-        if (root_ == null || initializedBaseCampItem_)
+        if (root_ == null || !initialized_ || initializedBaseCampItem_)
         {
             return;
         }

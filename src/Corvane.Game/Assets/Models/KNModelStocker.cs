@@ -27,6 +27,11 @@ public sealed class KNModelStocker
         Other = 1,
     }
 
+    /// <summary>
+    /// The shared model of a template, loaded and baked at its first request and counted at every later one.
+    /// <paramref name="forceMakeMesh"/> has no effect: the bake always leaves the engine meshes that screen-plane
+    /// effects draw.
+    /// </summary>
     public KNModelData? CreateKNModelData(string filename, string fastGameObjectPath, AssetBundleManager.AssetBundleName bundle, Material material, bool forceMakeMesh)
     {
         if (string.IsNullOrEmpty(filename))
@@ -39,10 +44,9 @@ public sealed class KNModelStocker
         (filename, fastGameObjectPath, bundle) = Remap(filename, fastGameObjectPath, bundle);
         if (GetKNModelData(filename, bundle) is { } hit)
         {
-            if (!hit.makedMesh && hit.baked != null)
+            if (!hit.makedMesh && hit.knPartsRoot?.combinedMesh != null)
             {
-                Register(hit.knPartsRoot!, material, hit.root!.Name, hit.baked);
-                hit.makedMesh = true;
+                hit.makedMesh = hit.knPartsRoot.RegisterCombinedMesh(material, hit.root!.Name);
             }
 
             hit.refCount++;
@@ -56,25 +60,12 @@ public sealed class KNModelStocker
         }
 
         Node root = UtilKinemora.LoadFastGameObject().Instantiate(modelRootObject_);
-        root.Name = model.Name;
-        Script_Kinemora_PartsRoot player = root.GetOrAdd<Script_Kinemora_PartsRoot>();
-        player.SetUp(model);
-        player.fastGameObjectPath_ = fastGameObjectPath;
-        player.assetBundleName_ = bundle;
-        var shared = new KNPartsRoot();
-        shared.SetScript(player);
-        shared.SetAssetBundleName(bundle);
-        shared.SetFastGameObjectPath(fastGameObjectPath);
-        Register(shared, material, root.Name, model);
-        shared.setCombinedMaterialColor(model.combinedMaterialColor_);
-        if (forceMakeMesh)
-        {
-            // Screen-plane effects draw engine meshes rather than native records.
-            shared.MakeCombinedMesh(root.Name, model.meshVertices, model.meshUv, model.meshColors, model.meshStarts, model.meshCounts, model.meshTriangles, model.meshTrianglesStarts, model.meshTrianglesCounts);
-        }
+        KNPartsRoot shared = UtilKinemora.BakeSharedModel(root, model, fastGameObjectPath, bundle);
+        Script_Kinemora_PartsRoot player = shared.GetScript()!;
 
-        shared.MakeAnimationUserDataFrame(model.animeUserData_name, model.animeUserData_animeId, model.animeUserData_frame, model.animeUserData_number, model.animeUserData_pos_index, model.animeUserData_pos_offset, model.animeUserData_pos);
-        root.GetOrAdd<KNPartsRootCollector>().knPartsRoot_ = shared;
+        // The frames baked here are drawn by the native renderer, so they are registered at once; a screen
+        // change clears the mark and the next request registers them again by name.
+        bool registered = shared.RegisterCombinedMesh(material, root.Name);
         root.SetActive(false);
         var entry = new KNModelData
         {
@@ -83,8 +74,8 @@ public sealed class KNModelStocker
             root = root,
             knPartsRoot = shared,
             knPartsRootOrg = player,
-            baked = model,
-            makedMesh = true,
+            template = model,
+            makedMesh = registered,
             refCount = 1,
         };
         Table(loadMode_)[AssetBundleManager.isTinyMode ? 1 : 0, (int)bundle].Add(entry);
@@ -174,8 +165,8 @@ public sealed class KNModelStocker
         return (filename, path, bundle);
     }
 
-    /// <summary>The template's text, by the loader of its bundle, read as a baked model; none when absent or faulty.</summary>
-    private static BakedModel? LoadTemplate(AssetBundleManager.AssetBundleName bundle, string filename)
+    /// <summary>The template's text, by the loader of its bundle, read as a model template; none when absent or faulty.</summary>
+    private static ModelTemplate? LoadTemplate(AssetBundleManager.AssetBundleName bundle, string filename)
     {
         object? text = bundle switch
         {
@@ -195,7 +186,7 @@ public sealed class KNModelStocker
 
         try
         {
-            return BakedModelXml.Read(xml);
+            return ModelTemplateXml.Read(xml);
         }
         catch (Exception e) when (e is FormatException or System.Xml.XmlException)
         {
@@ -203,9 +194,6 @@ public sealed class KNModelStocker
             return null;
         }
     }
-
-    private static void Register(KNPartsRoot model, Material material, string name, BakedModel baked) =>
-        model.RegisterCombinedMesh(material, name, baked.meshVertices, baked.meshUv, baked.meshColors, baked.meshStarts, baked.meshCounts, baked.meshTriangles, baked.meshTrianglesStarts, baked.meshTrianglesCounts);
 
     private static void Free(KNModelData entry)
     {
@@ -269,7 +257,7 @@ public sealed class KNModelStocker
         public Node? root;
         public KNPartsRoot? knPartsRoot;
         public Script_Kinemora_PartsRoot? knPartsRootOrg;
-        public BakedModel? baked;
+        public ModelTemplate? template;
         public bool makedMesh;
         public int refCount;
     }

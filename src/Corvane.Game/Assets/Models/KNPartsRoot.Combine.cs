@@ -41,45 +41,22 @@ public sealed partial class KNPartsRoot
     /// </summary>
     public void SetParent(KNPartsRoot parent, int priority)
     {
+        foreach (KNTriangle2 link in knTriangle2List_)
+        {
+            link.SetParent(parent.script_, priority);
+        }
+
+        if (script_ != null && parent.script_ != null)
+        {
+            script_.IsEntryDrawObject_ = false;
+            script_.drawParam = parent.script_.drawParam;
+        }
+
         parent.knptChiled_ = this;
         parent.knptChiledPriority_ = priority;
         parent.isNotConbine_ = false;
         knptParent_ = parent;
         isEnableUpdate_ = false;
-    }
-
-    /// <summary>Engine meshes from the baked arrays, frame by frame, named name + the frame number.</summary>
-    public void MakeCombinedMesh(string name, Vector3[] vtx, Vector2[] uv, byte[] col, int[] start, int[] count, int[] tri, int[] tristart, int[] tricount)
-    {
-        if (start.Length == 0)
-        {
-            return;
-        }
-
-        combinedMesh_ = new Mesh?[start.Length];
-        for (int i = 0; i < start.Length; i++)
-        {
-            if (count[i] == 0 || tricount[i] == 0)
-            {
-                continue;
-            }
-
-            var vertices = new Vertex[count[i]];
-            for (int k = 0; k < vertices.Length; k++)
-            {
-                int at = start[i] + k;
-                uint rgba = col.Length == 0 ? Color.White.ToRgba32()
-                    : (uint)(col[at * 4] | (col[(at * 4) + 1] << 8) | (col[(at * 4) + 2] << 16) | (col[(at * 4) + 3] << 24));
-                vertices[k] = new Vertex(vtx[at], uv.Length == 0 ? Vector2.Zero : uv[at], rgba);
-            }
-
-            combinedMesh_[i] = new Mesh(vertices, tri[tristart[i]..(tristart[i] + tricount[i])])
-            {
-                Name = name + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            };
-        }
-
-        useCombinedMesh_ = true;
     }
 
     /// <summary>The engine mesh of frame <paramref name="f"/>, or of this model and its child together.</summary>

@@ -18,6 +18,7 @@ public sealed partial class KNPartsRoot
     private NativeRenderObject? nativeObject_;
     private NativeRenderManager? nativeManager_;
     private int[]? meshNumberArray_;
+    private Material? instMaterial_;
     private AnimeUserDataFrame[]? animeUserDataFrame_;
 
     public MotionInfo? motionInfo { get; set; }
@@ -68,65 +69,14 @@ public sealed partial class KNPartsRoot
 
     public string? GetFastGameObjectPath() => fastGameObjectPath_;
 
-    /// <summary>Binds a per-use copy to its fast object and takes the shared baked data of the original.</summary>
-    public void AnalysisFastObject(Node original, Node fastGameObject, Script_Kinemora_PartsRoot proot)
+    /// <summary>The player's start, then each part link's.</summary>
+    public void Start()
     {
-        SetScript(proot);
-        fastGameObject_ = fastGameObject;
-        proot.fastGameObject_ = fastGameObject;
-        proot.assetBundleName_ = assetBundleName_;
-        proot.fastGameObjectPath_ = fastGameObjectPath_;
-        if (original.TryGet<KNPartsRootCollector>()?.knPartsRoot_ is { } shared)
+        script_?.CustomStart();
+        foreach (KNTriangle2 link in knTriangle2List_)
         {
-            animeUserDataFrame_ = shared.animeUserDataFrame_;
-            useCombinedMaterialColor_ = shared.useCombinedMaterialColor_;
-            combinedMaterialColor_ = shared.combinedMaterialColor_;
-            meshNumberArray_ = shared.meshNumberArray_;
-            combinedMesh = shared.combinedMesh_;
+            link.Start();
         }
-
-        nativeObject_ = new NativeRenderObject();
-        nativeManager_ = NativeRenderManager.GetInstance();
-        nativeObject_.SetNoMesh(fastGameObject);
-        transform_ = nativeObject_.transform!;
-    }
-
-    public void Start() => script_?.CustomStart();
-
-    /// <summary>
-    /// Registers one native mesh per baked frame under name + "_" + frame, locked so that it outlives a reset
-    /// of the renderer; a frame without vertices or triangles gets -1. True when any frame was registered.
-    /// </summary>
-    public bool RegisterCombinedMesh(Material material, string name, Vector3[] vtx, Vector2[] uv, byte[] col, int[] start, int[] count, int[] tri, int[] tristart, int[] tricount)
-    {
-        if (start.Length == 0)
-        {
-            return false;
-        }
-
-        NativeRenderManager manager = NativeRenderManager.GetInstance();
-        meshNumberArray_ = new int[start.Length];
-        bool any = false;
-        for (int i = 0; i < start.Length; i++)
-        {
-            if (count[i] == 0 || tricount[i] == 0)
-            {
-                meshNumberArray_[i] = NativeRenderManager.INVALID_MESH_ID;
-                continue;
-            }
-
-            meshNumberArray_[i] = manager.RegisterMeshData(
-                name + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                material,
-                tri[tristart[i]..(tristart[i] + tricount[i])],
-                vtx[start[i]..(start[i] + count[i])],
-                uv.Length == 0 ? [] : uv[start[i]..(start[i] + count[i])],
-                col.Length == 0 ? [] : col[(start[i] * 4)..((start[i] + count[i]) * 4)],
-                isLock: true);
-            any |= meshNumberArray_[i] >= 0;
-        }
-
-        return any;
     }
 
     public void UnregisterCombinedMesh()
@@ -137,23 +87,11 @@ public sealed partial class KNPartsRoot
         }
     }
 
-    /// <summary>Per-frame tints as RGBA bytes; an empty array means every frame is white.</summary>
-    public void setCombinedMaterialColor(byte[]? colors)
+    /// <summary>Per-frame material colours; none or an empty array means every frame is white.</summary>
+    public void setCombinedMaterialColor(Color[]? colors)
     {
-        if (colors is not { Length: > 0 })
-        {
-            combinedMaterialColor_ = null;
-            useCombinedMaterialColor_ = false;
-            return;
-        }
-
-        combinedMaterialColor_ = new Color[colors.Length / 4];
-        for (int i = 0; i < combinedMaterialColor_.Length; i++)
-        {
-            combinedMaterialColor_[i] = Color.FromBytes(colors[i * 4], colors[(i * 4) + 1], colors[(i * 4) + 2], colors[(i * 4) + 3]);
-        }
-
-        useCombinedMaterialColor_ = true;
+        combinedMaterialColor_ = colors is { Length: > 0 } ? colors : null;
+        useCombinedMaterialColor_ = combinedMaterialColor_ != null;
     }
 
     /// <summary>One fixed clock step, then the mesh (and tint) of the frame it lands on.</summary>
@@ -191,6 +129,15 @@ public sealed partial class KNPartsRoot
 
         if (useCombinedMaterialColor_ && combinedMaterialColor_ != null && f >= 0 && f < combinedMaterialColor_.Length)
         {
+            if (forceUpdateMesh_ && fastGameObjectMeshRenderer is { } renderer)
+            {
+                instMaterial_ ??= renderer.OwnMaterial;
+                if (instMaterial_ != null)
+                {
+                    instMaterial_.Color = combinedMaterialColor_[f];
+                }
+            }
+
             nativeObject_.color = combinedMaterialColor_[f];
         }
     }
@@ -286,12 +233,16 @@ public sealed partial class KNPartsRoot
             fastGameObject_ = null;
         }
 
+        knTriangle2List_.ForEach(link => link.Destroy());
+        knTriangle2List_ = [];
         if (destroyMesh)
         {
             UnregisterCombinedMesh();
         }
 
         DropCombined(destroyMesh);
+        instMaterial_ = null;
+        userDataArray_ = null;
         animeUserDataFrame_ = null;
         combinedMaterialColor_ = null;
         nativeObject_ = null;

@@ -105,12 +105,27 @@ public sealed partial class Script_Kinemora_PartsRoot
         frameNoNow = frame;
     }
 
-    /// <summary>The late step: a finished play becomes clear.</summary>
+    /// <summary>The late step: captured keys go to the user-data function, and a finished play becomes clear.</summary>
     public void CustomLateUpdate()
     {
+        if (functionUserData != null && ListCallBackUserData != null)
+        {
+            foreach (ParameterCallBackUserData e in ListCallBackUserData)
+            {
+                functionUserData(Node.Parent, e.PartsName, e.AnimationDataParts!, animationNo, frameNoNow, e.FrameNo, e.Data, e.FlagWayBack);
+            }
+
+            ListCallBackUserData.Clear();
+        }
+
         if ((Status & BitStatus.REQUEST_PLAYEND) != 0)
         {
             Status = BitStatus.CLEAR;
+            Node control = InstanceGameObjectControl ?? Node;
+            if (functionPlayEnd != null && !functionPlayEnd(control))
+            {
+                control.Destroy();
+            }
         }
     }
 

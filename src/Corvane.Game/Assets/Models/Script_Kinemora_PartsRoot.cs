@@ -38,8 +38,15 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
     public bool flagTurnBackPingPong;
     public Script_Kinemora_PartsRoot? partsRootOrigin;
 
-    /// <summary>The template the player's baked arrays come from; none for a bare player.</summary>
-    public BakedModel? Baked;
+    /// <summary>The template the player's parts and pictures come from; none for a bare player.</summary>
+    public ModelTemplate? Template;
+
+    /// <summary>The root part's tracks: its flag track is as long as the frame line.</summary>
+    public Library_Kinemora.AnimationData KinemoraData = new();
+
+    /// <summary>The picture names and their materials, by texture number.</summary>
+    public string[] TableTextureName = [];
+    public string?[] TableMaterial = [];
     public Node? fastGameObject_;
     public AssetBundleManager.AssetBundleName assetBundleName_ = AssetBundleManager.AssetBundleName.None;
     public string? fastGameObjectPath_;
@@ -111,7 +118,11 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
     {
         Status = BitStatus.CLEAR;
         ListInformationPlay = [];
-        Baked = null;
+        Template = null;
+        KinemoraData = new Library_Kinemora.AnimationData();
+        TableTextureName = [];
+        TableMaterial = [];
+        ResetDrawing();
         FrameCount = 0;
         animationNo = frameNoStart = frameNoEnd = frameNoNow = 0;
         OffsetFrameStart = OffsetFrameEnd = frameNoInitial = countLoopThisTime = 0;
@@ -135,19 +146,32 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
         NameLabelEnd = template.NameLabelEnd;
         NameLabelStart = template.NameLabelStart;
         RateTimeAnimation = template.RateTimeAnimation;
-        Baked = template.Baked;
+        Template = template.Template;
         FrameCount = template.FrameCount;
+        KinemoraData = template.KinemoraData;
+        TableMaterial = template.TableMaterial;
+        TableTextureName = template.TableTextureName;
         Status = template.Status;
     }
 
-    /// <summary>A player of a baked template: its plays and stored settings.</summary>
-    public void SetUp(BakedModel model)
+    /// <summary>A player of a template: its plays, stored settings, root track and picture tables.</summary>
+    public void SetUp(ModelTemplate model)
     {
-        Baked = model;
+        Template = model;
         FrameCount = model.FrameCount;
         ListInformationPlay = model.ListInformationPlay;
         RateTimeAnimation = model.RateTimeAnimation;
         CountLoopRemain = model.CountLoopRemain;
+        KinemoraData = Library_Kinemora.AnimationData.Root(model.FrameCount);
+        TableTextureName = [.. model.Textures.Select(t => t.Name)];
+        TableMaterial = [.. model.Textures.Select(_ => model.Material)];
+    }
+
+    /// <summary>The draw counter record and the player's own scene object.</summary>
+    public void CustomAwake()
+    {
+        drawParam = new DrawListParam();
+        gameObject_ = Node;
     }
 
     /// <summary>The player's start: without a play list a single frame at 1 a second; plays the stored animation unless playing.</summary>
@@ -159,6 +183,10 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
             TimeFramePerSecond = 1f;
         }
 
+        rateOpacity = 1f;
+        arrayListMeshDraw = new Library_Kinemora.DrawManager.ArrayListMeshDraw();
+        ListCallBackUserData = [];
+        InstanceCameraDraw ??= Library_Kinemora.Utility.CameraGetParent(Node);
         if ((Status & BitStatus.PLAYING) == 0)
         {
             AnimationPlay(-1, -1, -1, 0f, PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
@@ -173,6 +201,10 @@ public sealed partial class Script_Kinemora_PartsRoot : Component
         return true;
     }
 
-    /// <summary>Lets go of the play list, settings and objects; the component itself stays for the pool.</summary>
-    public new void Destroy() => Initialize();
+    /// <summary>Lets go of the play list, settings, draw lists and objects; the component itself stays for the pool.</summary>
+    public new void Destroy()
+    {
+        fastGameDataObject_?.Destroy();
+        Initialize();
+    }
 }

@@ -1,3 +1,5 @@
+using Corvane.Assets;
+
 namespace Corvane;
 
 /// <summary>Makes the per-use copies of shared baked models that units, buildings and effects draw with.</summary>
@@ -47,6 +49,44 @@ public static class UtilKinemora
         model.AnalysisFastObject(original, fast, player);
         model.Start();
         return model;
+    }
+
+    /// <summary>
+    /// The shared model of a template on <paramref name="root"/> (a fast object): its player set up from the
+    /// template, a part node a part, started and stepped through every frame, which leaves one combined mesh a
+    /// frame; then its user-data tables. The root's collector points at it, so copies share what it baked.
+    /// </summary>
+    public static KNPartsRoot BakeSharedModel(Node root, ModelTemplate model, string? fastGameObjectPath, AssetBundleManager.AssetBundleName bundle)
+    {
+        root.Name = model.Name;
+        Script_Kinemora_PartsRoot player = root.GetOrAdd<Script_Kinemora_PartsRoot>();
+        player.CustomAwake();
+        player.SetUp(model);
+        player.fastGameObjectPath_ = fastGameObjectPath ?? "";
+        player.assetBundleName_ = bundle;
+        player.HaveInstanceCameraDraw = true;
+        var shared = new KNPartsRoot();
+        shared.SetScript(player);
+        shared.SetAssetBundleName(bundle);
+        shared.SetFastGameObjectPath(fastGameObjectPath ?? "");
+        var parts = new Script_Kinemora_Triangle2[model.Parts.Count];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var node = new Node(model.Parts[i].Name, root);
+            Script_Kinemora_Triangle2 part = node.Add<Script_Kinemora_Triangle2>();
+            part.ScriptRoot = player;
+            part.KinemoraData = Library_Kinemora.AnimationDataSprite.From(model.Parts[i]);
+            part.CustomCreate();
+            parts[i] = part;
+        }
+
+        shared.AnalysisFastData(root, root, player, parts);
+        shared.Start();
+        shared.MakeCombinedMesh();
+        player.childTriangle2 = parts;
+        shared.MakeAnimationUserDataFrame(model.animeUserData_name, model.animeUserData_animeId, model.animeUserData_frame, model.animeUserData_number, model.animeUserData_pos_index, model.animeUserData_pos_offset, model.animeUserData_pos);
+        root.GetOrAdd<KNPartsRootCollector>().knPartsRoot_ = shared;
+        return shared;
     }
 
     public static KNPartsRoot? GetKNPartsRoot(Node? root) => root?.TryGet<KNPartsRootCollector>()?.knPartsRoot_;

@@ -215,6 +215,28 @@ public sealed class NativeRenderManager
         return RenderingPlugin.RegisterMesh(record);
     }
 
+    /// <summary>Uploads a frame baked at load, or gives the number already registered under its name.</summary>
+    public int RegisterMeshData(string name, Material material, Mesh mesh)
+    {
+        if (RenderingPlugin.GetMeshNumber(StringHash.Of(name)) is int known and >= 0)
+        {
+            return known;
+        }
+
+        Vertex[] source = mesh.Vertices;
+        var vertices = new Vector3[source.Length];
+        var uvs = new Vector2[source.Length];
+        var colors = new byte[source.Length * 4];
+        for (int i = 0; i < source.Length; i++)
+        {
+            vertices[i] = source[i].Position;
+            uvs[i] = source[i].Uv;
+            BitConverter.TryWriteBytes(colors.AsSpan(i * 4, 4), source[i].Rgba);
+        }
+
+        return RegisterMeshData(name, material, mesh.Indices, vertices, uvs, colors, isLock: true);
+    }
+
     public void UnregisterMesh(int number) => RenderingPlugin.UnregisterMesh(number);
 
     public void UnregisterMeshArray(int[] numbers) => RenderingPlugin.UnregisterMeshArray(numbers.Length, numbers.Length == 0 ? null : numbers);

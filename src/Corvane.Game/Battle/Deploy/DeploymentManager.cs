@@ -282,8 +282,9 @@ public sealed partial class DeploymentManager
         y2 = b.gridY + high;
     }
 
+    // A battle's graves wait hidden in a corner until someone falls; only a laid one stands in the way.
     private static bool Blocks(BuildingData b) =>
-        !b.Is(BuildingParam.Alias.SecretTesla) && !(b.Is(BuildingParam.Alias.ClanCastle) && b.GetLocalLevel() == 0) && !b.isTrap;
+        !(b.isGrave && !b.isActive) && !b.Is(BuildingParam.Alias.SecretTesla) && !(b.Is(BuildingParam.Alias.ClanCastle) && b.GetLocalLevel() == 0) && !b.isTrap;
 
     private bool IsCountedCategory(int hash) =>
         hash == hashCodeIndustrials_ || hash == hashCodeDefense_ || hash == hashCodeWall_ || hash == hashCodeObstacle_ || hash == hashCodeEtc_;

@@ -153,7 +153,7 @@ public sealed partial class BattleMenuSquad
         {
             if (string.IsNullOrEmpty(SettingManager.GetInstance()?.battleComponent.offense_clanName))
             {
-                picture = Sprites.Find("UI/Textuers/SymbolCreate_MonumentImage");
+                picture = Sprites.Find(ReinforceSetup.CastleCardSprite);
                 card.Icon?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
             }
             else

@@ -64,6 +64,10 @@ public sealed partial class ScreenBattle
         SetFairyPowderNumText(text, shown + add);
     }
 
+    /// <summary>A kind's dust bottle on the HUD, by its index from green (0) to gold (4); none when the HUD has no counters.</summary>
+    public Node? FairyPowderItem(int index) =>
+        index is >= 0 and < 5 ? ScreenRoot()?.Find(PowderPanelPath + PowderCounters[index][..PowderCounters[index].LastIndexOf('/')]) : null;
+
     private Node? ScreenRoot() =>
         SettingManager.GetInstance() is { } settings ? Scene.FindByName(settings.settingBattle.GetParentName()) ?? Node : Node;
 }

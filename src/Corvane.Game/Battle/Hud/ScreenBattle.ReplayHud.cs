@@ -25,9 +25,14 @@ public sealed partial class ScreenBattle
         BattleComponent setup = settings.battleComponent;
         SetName(root, "UI_Status2/Offensive/AttackerName", setup.offense_userName, setup.offense_userId, setup.offense_clanName);
         SetName(root, "UI_Status2/Front/DefenderName", setup.defense_userName, setup.defense_userId, setup.defense_clanName);
-        if (setup.offense_clanId > 0 || setup.defense_clanId > 0)
+        if (setup.offense_clanId > 0)
         {
-            NotBuilt.Yet("the clan emblems of a replay's name panels");
+            Game.Clan.Emblem.FromBattle(setup, isOffense: true).MakeObjectInParent(root.Find(TopPath + "UI_Status2/Offensive/AttackerName/ClanSymbol"), 0);
+        }
+
+        if (setup.defense_clanId > 0)
+        {
+            Game.Clan.Emblem.FromBattle(setup, isOffense: false).MakeObjectInParent(root.Find(TopPath + "UI_Status2/Front/DefenderName/ClanSymbol"), 0);
         }
 
         root.Find(TopPath + "UI_Status2/Offensive/Nuclear")?.SetActive(setup.haveNuclearTank);

@@ -13,6 +13,9 @@ public sealed partial class BattleLogger
     private static readonly CharaParam.Alias[] FairyKinds =
         [CharaParam.Alias.FairyGreen, CharaParam.Alias.FairyBlue, CharaParam.Alias.FairyRed, CharaParam.Alias.FairySilver, CharaParam.Alias.FairyGold];
 
+    // One buffer for every check value of every step, grown as the field fills: a step allocates nothing here.
+    private byte[] checkBuffer_ = new byte[4096];
+
     /// <summary>Every unit of the scene, village characters included, in the unit factory's order.</summary>
     public Func<IReadOnlyList<Unit>> sceneUnits { get; set; } = () => [];
 
@@ -58,7 +61,7 @@ public sealed partial class BattleLogger
     public int GetDataValueUnit()
     {
         IReadOnlyList<Unit> units = Attackers;
-        var buffer = new byte[24 * units.Count];
+        Span<byte> buffer = CheckBuffer(24 * units.Count);
         for (int i = 0; i < units.Count; i++)
         {
             WritePosition(buffer, i * 24, units[i]);
@@ -70,10 +73,10 @@ public sealed partial class BattleLogger
     public int GetDataValueUnitHP()
     {
         IReadOnlyList<Unit> units = Attackers;
-        var buffer = new byte[8 * units.Count];
+        Span<byte> buffer = CheckBuffer(8 * units.Count);
         for (int i = 0; i < units.Count; i++)
         {
-            BinaryPrimitives.WriteDoubleLittleEndian(buffer.AsSpan(i * 8), (double)units[i].statusParam.nowHitPoint);
+            BinaryPrimitives.WriteDoubleLittleEndian(buffer[(i * 8)..], (double)units[i].statusParam.nowHitPoint);
         }
 
         return Crc(buffer);
@@ -83,10 +86,10 @@ public sealed partial class BattleLogger
     public int GetDataValueBuilding()
     {
         IReadOnlyList<BuildingData> buildings = Buildings;
-        var buffer = new byte[8 * buildings.Count];
+        Span<byte> buffer = CheckBuffer(8 * buildings.Count);
         for (int i = 0; i < buildings.Count; i++)
         {
-            BinaryPrimitives.WriteDoubleLittleEndian(buffer.AsSpan(i * 8), (double)buildings[i].statusParam.nowHitPoint);
+            BinaryPrimitives.WriteDoubleLittleEndian(buffer[(i * 8)..], (double)buildings[i].statusParam.nowHitPoint);
         }
 
         return Crc(buffer);
@@ -104,20 +107,33 @@ public sealed partial class BattleLogger
 
     private static IReadOnlyList<BuildingData> Buildings => Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
 
-    private static int Crc(byte[] buffer) => unchecked((int)CRC32.getCrc32(buffer));
+    private static int Crc(ReadOnlySpan<byte> buffer) => unchecked((int)CRC32.getCrc32(buffer));
 
-    private static void WritePosition(byte[] buffer, int at, Unit unit)
+    /// <summary>The shared buffer cut to <paramref name="length"/> bytes, all zero.</summary>
+    private Span<byte> CheckBuffer(int length)
     {
-        BinaryPrimitives.WriteDoubleLittleEndian(buffer.AsSpan(at), (double)unit.place.position.x);
-        BinaryPrimitives.WriteDoubleLittleEndian(buffer.AsSpan(at + 8), (double)unit.place.position.y);
-        BinaryPrimitives.WriteDoubleLittleEndian(buffer.AsSpan(at + 16), (double)unit.place.position.z);
+        if (checkBuffer_.Length < length)
+        {
+            checkBuffer_ = new byte[Math.Max(length, checkBuffer_.Length * 2)];
+        }
+
+        Span<byte> buffer = checkBuffer_.AsSpan(0, length);
+        buffer.Clear();
+        return buffer;
+    }
+
+    private static void WritePosition(Span<byte> buffer, int at, Unit unit)
+    {
+        BinaryPrimitives.WriteDoubleLittleEndian(buffer[at..], (double)unit.place.position.x);
+        BinaryPrimitives.WriteDoubleLittleEndian(buffer[(at + 8)..], (double)unit.place.position.y);
+        BinaryPrimitives.WriteDoubleLittleEndian(buffer[(at + 16)..], (double)unit.place.position.z);
     }
 
     /// <summary>24 bytes per unit of the whole scene list; the wanted kinds are packed from the front, the tail stays zero.</summary>
     private int KindPositions(CharaParam.Alias[] kinds)
     {
         IReadOnlyList<Unit> all = sceneUnits();
-        var buffer = new byte[24 * all.Count];
+        Span<byte> buffer = CheckBuffer(24 * all.Count);
         int n = 0;
         foreach (Unit unit in all)
         {

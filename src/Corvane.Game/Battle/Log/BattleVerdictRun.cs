@@ -12,9 +12,6 @@ namespace Corvane;
 /// </summary>
 public static class BattleVerdictRun
 {
-    /// <summary>Steps between two deployments of the scripted attacker: a group lands together, as a player sends it.</summary>
-    public const int ScriptedDeployInterval = 2;
-
     /// <summary>Answers one request of the server. The master data and the model bundles must be loaded.</summary>
     public static BattleVerdict.Answer Answer(BattleVerdict.Request request)
     {
@@ -75,6 +72,8 @@ public static class BattleVerdictRun
             }
         }
 
+        setup.offenseReinforceUnitInfoArray = CastleUnits(sides.attacker_castle_units);
+        setup.defenseReinforceUnitInfoArray = CastleUnits(sides.defender_castle_units);
         BuildingSaveData[] records = BattleBuildings.FromMaps(sides.defender_map);
         BattleBuildings.Set(setup, records);
         setup.defenseSavingsCapitalResourceTank = new BattleComponent.SavingsCapitalResource.Tank
@@ -107,6 +106,10 @@ public static class BattleVerdictRun
         return setup;
     }
 
+    /// <summary>A castle's units as the set-up lists them, as the client registers its castle: none when it is empty.</summary>
+    private static BattleComponent.UnitInfo[]? CastleUnits(BattleComponent.UnitInfo[]? units) =>
+        units is { Length: > 0 } ? [.. units.Select(u => { var e = new BattleComponent.UnitInfo(); e.Set(u.alias, u.level, u.num); return e; })] : null;
+
     /// <summary>What the server applies, read from the result record and the field as the battle left it.</summary>
     private static BattleVerdict.Outcome Outcome(BattleResultInfo result)
     {
@@ -121,22 +124,20 @@ public static class BattleVerdictRun
             lootMetal = result.offense_metal,
             lootNuclear = result.offense_nuclear,
             spentUnits = [.. result.unitInfoArray.Where(u => u.alias.Length > 0 && u.num > 0)],
+            spentReinforcements = [.. result.offenseReinforceUnitInfoArray.Where(u => u.alias.Length > 0 && u.num > 0)],
+            fallenReinforcements = [.. result.defenseReinforceUnitInfoArray.Where(u => u.alias.Length > 0 && u.num > 0)],
             destroyedBuildings = [.. buildings.Where(b => b.IsDead && !b.isTrap && !b.isGrave && !b.Is(BuildingParam.Alias.Wall) && b.networkId > 0).Select(b => b.networkId)],
             firedTraps = [.. buildings.Where(b => b.IsDead && b.isTrap && b.networkId > 0).Select(b => b.networkId)],
             graves = [.. Graves()],
         };
     }
 
-    /// <summary>One grave for each attacker that fell, in the cell it fell in, of the kind its death leaves.</summary>
+    /// <summary>The graves the fallen left on the field, each on its cell and at its level, in the order they were laid.</summary>
     private static IEnumerable<BattleVerdict.Grave> Graves()
     {
-        foreach (Unit unit in Accessor.GetInstance()?.battleManager?.createdUnits ?? [])
+        foreach (BuildingData grave in Accessor.GetInstance()?.battleManager?.laidGraves ?? [])
         {
-            if (unit.side == Unit.Side.Offense && unit.isEnd && !unit.isNoncombatant)
-            {
-                PointI cell = StageGrid.GetGridPoint(unit.place.position);
-                yield return new BattleVerdict.Grave { x = cell.x, y = cell.y, level = (int)unit.GraveKind() + 1 };
-            }
+            yield return new BattleVerdict.Grave { x = grave.gridX, y = grave.gridY, level = grave.buildingParamData?.level ?? 1 };
         }
     }
 
@@ -163,59 +164,5 @@ public static class BattleVerdictRun
                 clock.SetTimer((MyFloat)(float)((steps - 2 + 0.5f) / 30f));
             }
         }
-    }
-
-    /// <summary>
-    /// A simulated raider: from the first step of the battle it sends one unit every other step, taking its squads in
-    /// turn, from one side of the field, until every squad is spent. Every deployment is recorded as a
-    /// player's would be, so the defence replays like any battle.
-    /// </summary>
-    private sealed class ScriptedAttacker
-    {
-        // Cells just outside the area where buildings may stand, round all four sides.
-        private static readonly (int X, int Y)[] Edge = [(1, 8), (1, 22), (1, 36), (22, 1), (8, 1), (36, 1), (42, 22), (42, 8), (22, 42), (36, 42)];
-
-        private readonly HashSet<int> spent = [];
-        private int squad;
-        private int deployed;
-        private int side = -1;
-
-        public void Step(BattleManager battle, int step)
-        {
-            if (battle.state != BattleManager.State.Battle || step % ScriptedDeployInterval != 0 || battle.offensePlayerInfo?.squadArray is not { Length: > 0 } squads)
-            {
-                return;
-            }
-
-            side = side < 0 ? step / ScriptedDeployInterval % Edge.Length : side;
-            for (int tries = 0; tries < squads.Length && spent.Count < squads.Length; tries++)
-            {
-                int i = squad++ % squads.Length;
-                if (spent.Contains(i) || squads[i].isReinforce)
-                {
-                    spent.Add(i);
-                    continue;
-                }
-
-                // The whole army comes in from one side, over three neighbouring cells of its edge.
-                (int x, int y) = Edge[side];
-                int along = (deployed % 3) - 1;
-                MyVector3 at = Exact(StageGrid.GetGridCenterPosition(x is 1 or 42 ? x : x + along, y is 1 or 42 ? y : y + along));
-                if (battle.Appear(BattleManager.Side.Offense, i, at) != null)
-                {
-                    BattleLogger.GetInstance().AddDataAppearUnit(i, at);
-                    deployed++;
-                    return;
-                }
-
-                spent.Add(i);
-            }
-        }
-
-        // The place as the log writes and reads it back, so the replay deploys exactly here.
-        private static MyVector3 Exact(MyVector3 p) => new(
-            BattleLogger.ParseCoordinate(BattleLogger.CoordinateText(p.x)),
-            BattleLogger.ParseCoordinate(BattleLogger.CoordinateText(p.y)),
-            BattleLogger.ParseCoordinate(BattleLogger.CoordinateText(p.z)));
     }
 }

@@ -106,10 +106,16 @@ public sealed partial class BattleResult
             if (string.IsNullOrEmpty(SettingManager.GetInstance()?.battleComponent.offense_clanName))
             {
                 image?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
-                return Sprites.Find("UI/Textuers/SymbolCreate_MonumentImage");
+                return Sprites.Find(ReinforceSetup.CastleCardSprite);
             }
 
-            NotBuilt.Yet("the attacker's clan emblem on the result card");
+            // The clan's emblem stands in the picture's place, drawn by its own parts.
+            if (image != null && SettingManager.GetInstance()?.battleComponent is { } setup)
+            {
+                image.Enabled = false;
+                Game.Clan.Emblem.FromBattle(setup, isOffense: true).MakeObjectInParent(image.Node, 0);
+            }
+
             return null;
         }
 

@@ -6,7 +6,7 @@ namespace Corvane;
 /// </summary>
 public static class BattleScreenLinks
 {
-    /// <summary>Every unit of the battle in list order: the recorder and the step walk the same list.</summary>
+    /// <summary>The village folk of the battle in list order: the recorder and the step walk the same list.</summary>
     public static IReadOnlyList<Unit> AllUnits() => BattleLogger.GetInstance().sceneUnits();
 
     extension(BattleManager battle)
@@ -16,8 +16,6 @@ public static class BattleScreenLinks
 
         /// <summary>Whether the attacker has nothing left to deploy or fight with.</summary>
         public bool IsAttackerSpent() => false;
-
-        public void UpdateOnReplay() => NotBuilt.Yet("placing a replay's recorded non-combatants");
 
         public void ReturnHomeFromExpedition() => NotBuilt.Yet("the expedition's return home");
 
@@ -34,8 +32,5 @@ public static class BattleScreenLinks
     {
         /// <summary>The hero skills of a hero unit; none for other units.</summary>
         public SenkiSkill? senkiSkill => null;
-
-        /// <summary>The unit's kind written as text, as the non-combatant records name it.</summary>
-        public string charaAliasName => unit.charaAlias.ToString();
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class ScreenBattle
         }
 
         PlayDecision();
-        NotBuilt.Yet("the building action bar of a battle");
+        (Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
         BattleManager? battle = Accessor.GetInstance()?.battleManager;
         if (SettingManager.GetInstance()?.settingBattle.replay == true)
         {
@@ -171,19 +171,6 @@ public sealed partial class ScreenBattle
         1 => 4,
         _ => 1,
     };
-
-    public void StartInspectionInformation()
-    {
-        if (EnterTransition("InspectionInformation"))
-        {
-            NotBuilt.Yet("the building inspection panel in a battle");
-            ExitTransition();
-        }
-    }
-
-    public void CancelInspectionInformation()
-    {
-    }
 
     private static void SetBattleState(BattleManager.State state) =>
         Accessor.GetInstance()?.battleManager?.fsm?.SetState((int)state);

@@ -208,6 +208,7 @@ public sealed partial class ScreenBattle
     {
         Accessor.GetInstance()?.routeSearchManager?.Terminate();
         isDestoreing_ = true;
+        DestroyBuildingSelection();
         statusBarElixir_?.Destroy();
         statusBarMetal_?.Destroy();
         statusBarNuclear_?.Destroy();

@@ -120,9 +120,16 @@ public sealed partial class ScreenBattle
     }
 
     /// <summary>Puts a replay's recorded non-combatants where they stood, each on the first free unit of its kind.</summary>
-    public void SetNoncombatantByBattleComponent()
+    public void SetNoncombatantByBattleComponent() =>
+        PlaceNoncombatants(SettingManager.GetInstance()?.battleComponent.noncombatantInfoArray, SettingManager.GetInstance()?.userData?.fairyManager.fairyEffectManager);
+
+    /// <summary>
+    /// The village folk as <paramref name="records"/> has them: every figure first switched off, then each record
+    /// takes the first idle figure of its kind, in list order. A fairy rests and glows again; the others flee.
+    /// </summary>
+    public static void PlaceNoncombatants(BattleComponent.NoncombatantInfo[]? records, FairyEffectManager? fairyEffects)
     {
-        if (SettingManager.GetInstance()?.battleComponent.noncombatantInfoArray is not { } records)
+        if (records is null)
         {
             return;
         }
@@ -136,7 +143,7 @@ public sealed partial class ScreenBattle
         foreach (BattleComponent.NoncombatantInfo record in records)
         {
             int wanted = StringHash.Of(record.charaAlias);
-            Unit? unit = units.FirstOrDefault(u => !u.isActive && StringHash.Of(u.charaAliasName) == wanted);
+            Unit? unit = units.FirstOrDefault(u => !u.isActive && StringHash.Of(u.charaAlias.ToString()) == wanted);
             if (unit == null)
             {
                 continue;
@@ -147,7 +154,7 @@ public sealed partial class ScreenBattle
             unit.fsm.SetState((int)(unit.fairyController != null ? Unit.State.HomeSleep : Unit.State.Runaway));
             if (unit.fairyController != null)
             {
-                NotBuilt.Yet("the idling effect of a replayed fairy");
+                fairyEffects?.AddFairyIdlingEffect(unit);
             }
         }
     }

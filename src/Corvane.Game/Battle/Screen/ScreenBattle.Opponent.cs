@@ -58,6 +58,7 @@ public sealed partial class ScreenBattle
         if (loader?.battleGetRevengeUserConnectorOutputParam is { other_user: { } revenge } revengeAnswer)
         {
             FillOpponent(settings, revenge, isGhost: false, EmblemOf(revenge.clan_emblem), revengeAnswer.other_map);
+            ReinforceSetup.DefenderCastle(settings, revengeAnswer.other_defense_castle_units, BattleRebootDialogDefault);
             UtilDebug.Log("RevengeUser : " + revenge.id.ToString(CultureInfo.InvariantCulture));
             yield break;
         }
@@ -84,6 +85,7 @@ public sealed partial class ScreenBattle
         }
 
         FillOpponent(settings, other, found.other_is_ghost, (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background), found.other_map);
+        ReinforceSetup.DefenderCastle(settings, found.other_defense_castle_units, BattleRebootDialogDefault);
     }
 
     private static IEnumerator ExpeditionStageFromLoaders(SettingManager settings)
@@ -162,7 +164,7 @@ public sealed partial class ScreenBattle
         setup.defense_trophy = o.trophy;
         settings.settingBattle.sendedStartBattleApi = false;
         settings.otherUserData.InitializeOtherUserData(o, null, null);
-        NotBuilt.Yet("the defender's heroes and clan castle reinforcements in a battle");
+        NotBuilt.Yet("the defender's heroes in a battle");
         BattleBuildings.Set(setup, BattleBuildings.FromMaps(map));
     }
 

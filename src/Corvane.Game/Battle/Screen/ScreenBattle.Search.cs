@@ -125,6 +125,7 @@ public sealed partial class ScreenBattle
         }
 
         WriteSearchedOpponent(found, other);
+        ReinforceSetup.DefenderCastle(SettingManager.GetInstance()!, found.other_defense_castle_units, BattleRebootDialogDefault);
         yield return StartRoutine(InitializeChangeDefensePlayer());
         yield return null;
     }

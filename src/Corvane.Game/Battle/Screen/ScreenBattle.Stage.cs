@@ -34,6 +34,7 @@ public sealed partial class ScreenBattle
             {
                 case "UI_Inspection_CanvasBase":
                     uiHolder_.UI_Inspection = panel;
+                    BindInspectionPanel(panel);
                     break;
                 case "UI_Tutorial_CanvasBase":
                     uiHolder_.UI_Tutorial = panel;
@@ -78,6 +79,7 @@ public sealed partial class ScreenBattle
         BuildingData.MakeHpBars(stage, BuildingData.HpBarParent());
         yield return null;
         stage?.deploymentManager?.CreateRedAreaMesh();
+        KeepDefenderLayout(records);
         if (!string.IsNullOrEmpty(stageName) && frontTitleText_ != null)
         {
             frontTitleText_.Value = Uri.UnescapeDataString(stageName);
@@ -99,18 +101,5 @@ public sealed partial class ScreenBattle
     {
         _ = record;
         Accessor.GetInstance()?.upgradeManager?.ChangeUpgradeModel(building);
-    }
-
-    /// <summary>(Re)makes the clan emblem pictures: the defender's only, or both sides'.</summary>
-    public void InitializeEmblemRenderCamera(bool isDefenseOnly)
-    {
-        _ = isDefenseOnly;
-        NotBuilt.Yet("the clan emblem pictures of a battle");
-    }
-
-    /// <summary>Puts the league symbols into the name panels.</summary>
-    public void SetupLeagueSymbol()
-    {
-        NotBuilt.Yet("the league symbols of a battle's name panels");
     }
 }

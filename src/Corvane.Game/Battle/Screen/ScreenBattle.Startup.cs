@@ -38,6 +38,8 @@ public sealed partial class ScreenBattle
         yield return StartRoutine(LoadEditData());
         yield return null;
 
+        yield return StartRoutine(BattleFairies.CreateFigures());
+
         SetupFairiesAndSearch(settings, replay);
         yield return null;
 
@@ -209,7 +211,7 @@ public sealed partial class ScreenBattle
 
         if (!replay)
         {
-            NotBuilt.Yet("the building action bar, the building cursor and the layout manager of a battle");
+            SetupBuildingSelection(stage, touches);
         }
 
         HomeCapitalManager wallet = settings.userData.homeCapitalManager;
@@ -233,14 +235,9 @@ public sealed partial class ScreenBattle
         FairyManager? fairies = settings.userData.fairyManager;
         NetworkParam.Fairies? record = replay ? null
             : loader?.battleGetRevengeUserConnectorOutputParam?.other_fairies ?? loader?.battleGetEnemyCandidateConnectorOutputParam?.other_fairies;
-        if (fairies != null)
+        if (fairies != null && Accessor.GetInstance()?.battleManager is { } battle)
         {
-            if (record != null)
-            {
-                fairies.ClearAllFairies();
-            }
-
-            fairies.Initialize(BattleRebootDialogDefault, record);
+            BattleFairies.Prepare(fairies, battle, record, BattleRebootDialogDefault);
         }
 
         StageManager? stage = Accessor.GetInstance()?.stageManager;

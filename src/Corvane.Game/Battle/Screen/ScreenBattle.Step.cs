@@ -69,6 +69,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         }
 
         a?.stageManager?.backgroundController?.Update();
+        (a?.layoutManager as LayoutManager)?.Update();
         if (logger.IsReplay)
         {
             if (isReadyReplay_)

@@ -200,13 +200,9 @@ public sealed partial class ScreenBattle
         touch.SetAppearGo();
     }
 
-    // Whether the fairy manager holds a fairy under the point; it does not find fairies by place yet.
-    private static bool IsFairyAt(Vector3 screenPoint)
-    {
-        _ = screenPoint;
-        NotBuilt.Yet("finding a fairy under a touch");
-        return false;
-    }
+    // Whether a fairy of the raided village flies under the point; the fairies take that tap in the same step.
+    private static bool IsFairyAt(Vector3 screenPoint) =>
+        Accessor.GetInstance()?.battleManager?.fairyManager?.GetFairyByPosition(new Vector2(screenPoint.X, screenPoint.Y)) != null;
 
     private static float WaitStartAppearTime() => SettingManager.GetInstance()?.settingInputParamData?.waitStartApperTime ?? 0.5f;
 

@@ -212,7 +212,7 @@ public sealed partial class BattleManager
         return dead;
     }
 
-    /// <summary>Finishes a destroyed building: its wreck state, and the route search learns the way is open.</summary>
+    /// <summary>Finishes a destroyed building: its wreck state, and the route search and the wall runs learn the way is open.</summary>
     public void Death(BuildingData buildingData)
     {
         if (!buildingData.IsDead)
@@ -225,7 +225,7 @@ public sealed partial class BattleManager
         if (buildingData.isWall)
         {
             routes?.BreakWall(buildingData);
-            Stage?.wallController?.ShowBreak(buildingData);
+            Stage?.wallController?.BreakWall(buildingData);
         }
         else
         {

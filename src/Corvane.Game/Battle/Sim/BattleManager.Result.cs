@@ -233,7 +233,7 @@ public sealed partial class BattleManager
             screenBattle_.BattleEndConnectorSendNetwork();
         }
 
-        OpenResultPanel();
+        OpenResultPanelAfterDust();
         if (IsReplay)
         {
             NotBuilt.Yet("the replay check record");

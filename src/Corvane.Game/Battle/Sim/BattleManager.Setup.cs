@@ -28,10 +28,11 @@ public sealed partial class BattleManager : INeedEffectSource
         tookBattleStartAction = false;
         watchResultInterval_ = ReadWatchResultInterval(ParamHolder.GetInstance().configParam);
         MakeStateMachine();
+        InitializeGraves();
         exceptionControl_ = new ExceptionControl();
         buildingInfo_ = new object();
         createdUnits_.Clear();
-        BattleLogger.GetInstance().sceneUnits = () => createdUnits_;
+        BattleLogger.GetInstance().sceneUnits = VillageFolk;
         battleUnitManager_ = new BattleUnitManager(this) { stocker = Accessor.GetInstance()?.knModelStocker };
         battleUnitManager_.Initialize();
         yield return InitializeOffense();
@@ -205,7 +206,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>Drops the defender before the screen loads another; the controller stops stepping.</summary>
     public void ChangeDefensePlayer()
     {
-        NotBuilt.Yet("graves and the defender side on a change of defender");
+        DropGravesAndDefender();
         thBuildingData_ = null;
         countDownTimer_?.SetTimer(PreparationSeconds);
         fsm_?.SetState((int)State.None);
@@ -219,7 +220,7 @@ public sealed partial class BattleManager : INeedEffectSource
     {
         isPauseGame_ = true;
         yield return null;
-        NotBuilt.Yet("graves on a change of defender");
+        InitializeGraves();
         UnitUniqueId.ResetStartDefenseId();
         yield return InitializeDefense();
         if (offensePlayerInfo_?.GetReinforceSquad() != null)
@@ -237,7 +238,19 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>In a replay, once per battle: the noncombatants come back where the fight recorded them.</summary>
     public void SetReplayNocombatant()
     {
-        if (!IsReplay || isInitializeNonCombatant)
+        if (IsReplay)
+        {
+            PlaceRecordedNoncombatants();
+        }
+    }
+
+    /// <summary>
+    /// Once per battle: the noncombatants come back where the log recorded them at the fight's first action. A
+    /// playback and a run again from the log both start so.
+    /// </summary>
+    public void PlaceRecordedNoncombatants()
+    {
+        if (isInitializeNonCombatant)
         {
             return;
         }
@@ -245,7 +258,7 @@ public sealed partial class BattleManager : INeedEffectSource
         // The fight restarted route search at its first deployment, so the playback does too, or the two part.
         GameRandom.ResetRandomIndex();
         Accessor.GetInstance()?.routeSearchManager?.Reset();
-        screenBattle_?.SetNoncombatantByBattleComponent();
+        ScreenBattle.PlaceNoncombatants(SettingManager.GetInstance()?.battleComponent.noncombatantInfoArray, fairyManager?.fairyEffectManager);
         isInitializeNonCombatant = true;
     }
 

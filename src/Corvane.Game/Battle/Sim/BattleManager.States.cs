@@ -17,11 +17,6 @@ public sealed partial class BattleManager
             return;
         }
 
-        if (IsFairyPowderPlaying())
-        {
-            return;
-        }
-
         bool spent = IsDemolition();
         if (spent)
         {
@@ -82,12 +77,14 @@ public sealed partial class BattleManager
             return;
         }
 
+        // An open inspection panel holds the screen's state; it closes first, or the clock could never start the fight.
+        screenBattle_?.CancelInspectionInformation();
         if (!IsReplay && Accessor.GetInstance()?.screenStateTransitionManager is { } transitions && !transitions.Enter("StartBattle", true))
         {
             return;
         }
 
-        screenBattle_?.CancelInspectionInformation();
+        (Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
         fsm_!.ChangeState((int)State.Battle);
         battleStatusStar_?.Show();
         gameObjectHolder_.ButtonSearch?.SetActive(false);
@@ -304,6 +301,7 @@ public sealed partial class BattleManager
             StartResult();
         }
 
+        OpenResultPanelOnceDustLanded();
         return true;
     }
 

@@ -35,6 +35,9 @@ public sealed class WindowlessBattle
         var root = new Node("Windowless");
         var settingNode = new Node("SettingManager", root);
         SettingManager settings = settingNode.Add<SettingManager>();
+
+        // The setting tables as the start-up takes them: the reinforcements' pace is one of them.
+        settings.Initialize2();
         settings.battleComponent = setup;
         settings.settingBattle.mode = SettingBattle.Mode.Invasion;
         settings.settingBattle.replay = false;
@@ -55,6 +58,8 @@ public sealed class WindowlessBattle
             // The loot is laid out from the stores the setup kept, as a replay lays it out.
             ScreenBattle.SetupLoot(settings, replay: true, stage);
         }
+
+        battle.fairyManager = BattleFairies.ForRunAgain(battle, inputs);
 
         // The screen's own order after the defender stands: state colours, the controller, the effect pools, the
         // skill presenter. Pools made early or late decide whether a shot flies, so both runs make them alike.
@@ -152,6 +157,7 @@ public sealed class WindowlessBattle
         SettingManager? settings = SettingManager.GetInstance();
         bool expedition = settings?.settingBattle.isExpedition == true || settings?.battleComponent.expedition_orderId >= 0;
         DefenderReadiness.Apply(stage, records, expedition, settings?.settingBattle.stageId >= 0);
+        RunToEnd(BattleFairies.CreateFigures());
 
         SearchOperation.RebuildCollisionBuildingId(stage);
         stage.SetDefaultTurretAngle();
@@ -179,7 +185,8 @@ public sealed class WindowlessBattle
 
     /// <summary>
     /// The recorded deployments, handed to the controller in the step they were made in, and the heroes' ultimates,
-    /// requested as the card's tap requests them, so the hero fires and records it in that same step.
+    /// requested as the card's tap requests them, so the hero fires and records it in that same step. Before the
+    /// first input the village folk go where the fight had them then; the fairies take the log's catches themselves.
     /// </summary>
     private sealed class InputFeed(FrameData log)
     {
@@ -203,6 +210,11 @@ public sealed class WindowlessBattle
         private void FeedDeployments(BattleManager battle, BattleLogger logger)
         {
             DataAppearUnit[] appears = log.dataAppearUnitArray ?? [];
+            if ((appears.Length > 0 || log.dataFairyArray is { Length: > 0 }) && logger.nowFrame == 0)
+            {
+                battle.PlaceRecordedNoncombatants();
+            }
+
             while (next < appears.Length && appears[next].frame <= logger.nowFrame)
             {
                 DataAppearUnit a = appears[next++];

@@ -98,7 +98,14 @@ public sealed partial class Unit
         }
     }
 
-    private void PutGrave(MyVector3 at, GraveType type) => NotBuilt.Yet($"a grave of type {type} at {at.x}, {at.z}");
+    /// <summary>A grave where the unit fell; only a battle keeps graves, so elsewhere there is none to lay.</summary>
+    private static void PutGrave(MyVector3 at, GraveType type)
+    {
+        if (battle != null)
+        {
+            Accessor.GetInstance()?.graveManager?.PutGrave(at, (GraveManager.Type)type);
+        }
+    }
 
     /// <summary>A digit of the battle's Attack counter; non-combatants draw the Npc counter instead.</summary>
     private int DrawAttackDigit() =>

@@ -40,9 +40,15 @@ public sealed class ScreenNetworkScreens : INetworkScreens
 
     public void OpenIdleDialog() => NeglectChecker.GetInstance()?.OpenDialogFromNetworkManager();
 
+    /// <summary>The network's notices (such as a coming maintenance) are texts of the network error table.</summary>
     public bool HomeToast(string label, MessageReplace[] replace)
     {
-        NotBuilt.Yet("the home screen's toast line");
-        return false;
+        if (screenKind != NetworkScreenKind.Home || ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenHome>() is not { } home)
+        {
+            return false;
+        }
+
+        home.ToastPopupEx(label, MessageManager.Category.NetworkError, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
+        return true;
     }
 }

@@ -14,7 +14,6 @@ public static class GameServices
         StartupServices.Sound = new ToolkitSound();
         StartupServices.Dialogs = new ToolkitDialogs();
         ParamHolder.MasterDataAssets = MasterDataFiles;
-        AssetServices.RegisterSoundBundle = (name, bundle) => SoundManager.GetInstance().SetBundle(name, new BundleSoundSource(bundle));
         Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
     }
 

@@ -2,16 +2,17 @@ namespace Corvane;
 
 /// <summary>
 /// The services the start-up drives but does not own: asset bundles, sound, system dialogs, texts and the
-/// login's server calls. Each service installs itself here when the program starts; until then a stand-in
-/// answers what a lone start-up can, and reports the rest as not built.
+/// login's server calls. Sound and the system dialogs are the toolkit's from the first; the asset bundles and
+/// the login install themselves when the program starts, and until then a stand-in answers what a lone
+/// start-up can.
 /// </summary>
 public static class StartupServices
 {
     public static IStartupAssets Assets { get; set; } = new NoAssets();
 
-    public static IStartupSound Sound { get; set; } = new NoSound();
+    public static IStartupSound Sound { get; set; } = new ToolkitSound();
 
-    public static ISystemDialogs Dialogs { get; set; } = new NoDialogs();
+    public static ISystemDialogs Dialogs { get; set; } = new ToolkitDialogs();
 
     /// <summary>A text by label and category ("System", "NetworkError", "TipsParam"); the label itself when missing.</summary>
     public static Func<string, string, string> Text { get; set; } = TableText;
@@ -25,8 +26,8 @@ public static class StartupServices
     public static void UseStandIns()
     {
         Assets = new NoAssets();
-        Sound = new NoSound();
-        Dialogs = new NoDialogs();
+        Sound = new ToolkitSound();
+        Dialogs = new ToolkitDialogs();
         Login = new NoLoginServer();
     }
 
@@ -112,65 +113,6 @@ public static class StartupServices
 
         public void LoadPreLoad(bool flag)
         {
-        }
-    }
-
-    private sealed class NoSound : IStartupSound
-    {
-        public void Initialize()
-        {
-        }
-
-        public void SetCommon()
-        {
-        }
-
-        public int Play(string name)
-        {
-            NotBuilt.Yet($"the sound {name}");
-            return -1;
-        }
-
-        public void DisableAllStop(int handle)
-        {
-        }
-
-        public void StopAll()
-        {
-        }
-
-        public void Reboot()
-        {
-        }
-
-        public void MoveUnder(Node parent)
-        {
-        }
-    }
-
-    private sealed class NoDialogs : ISystemDialogs
-    {
-        public IDialogHandle Open(SystemDialog dialog)
-        {
-            NotBuilt.Yet($"the system dialog {dialog.message}");
-            return new Closed();
-        }
-
-        private sealed class Closed : IDialogHandle
-        {
-            public bool IsOpen => false;
-
-            public void SetMessage(string text)
-            {
-            }
-
-            public void SetButtonEnabled(bool on)
-            {
-            }
-
-            public void Delete()
-            {
-            }
         }
     }
 }

@@ -68,10 +68,10 @@ public sealed class ToolkitNetworkDialogs : INetworkDialogs
     {
         if (type == WaitSendNetwork.Type.Dialog)
         {
-            // The wait dialog's texts are shown as they stand, not looked up.
             var dialog = new DialogBuilder(DialogBuilder.DialogType.Info);
-            Fill(dialog.textTitle, WaitSendNetwork.DialogTitle);
-            Fill(dialog.textMessage, WaitSendNetwork.DialogMessage);
+            MessageManager texts = MessageManager.GetInstance();
+            Fill(dialog.textTitle, texts.GetString(WaitSendNetwork.DialogTitle));
+            Fill(dialog.textMessage, texts.GetString(WaitSendNetwork.DialogMessage));
             return new Removal(() => dialog.Delete());
         }
 

@@ -2,7 +2,7 @@ namespace Corvane;
 
 /// <summary>
 /// What the server client needs of the screens and their manager: which screen is shown, the game-wide
-/// button switch, the reboots, and the idle dialog. The screens install the real one when they exist.
+/// button switch, the reboots, and the idle dialog.
 /// </summary>
 public interface INetworkScreens
 {
@@ -40,27 +40,3 @@ public enum NetworkScreenKind
 
 /// <summary>A placeholder of a message text and its value, such as "{%TIME%}" and "5".</summary>
 public readonly record struct MessageReplace(string key, string value);
-
-/// <summary>Stands in until the screens are built: screen kind none, every action reported as not built.</summary>
-public sealed class NotBuiltNetworkScreens : INetworkScreens
-{
-    public NetworkScreenKind screenKind => NetworkScreenKind.None;
-
-    public bool IsIdleDialogOpen => false;
-
-    public void SetEnableButton(bool enable) => NotBuilt.Yet("the game-wide button switch");
-
-    public void RebootTitle() => NotBuilt.Yet("the reboot to the title");
-
-    public void Reboot() => NotBuilt.Yet("the full reboot");
-
-    public void RebootAfterError(Connector connector) => NotBuilt.Yet("the screens' reboot after a network error");
-
-    public void OpenIdleDialog() => NotBuilt.Yet("the idle dialog");
-
-    public bool HomeToast(string label, MessageReplace[] replace)
-    {
-        NotBuilt.Yet("the home screen's toast");
-        return false;
-    }
-}

@@ -230,7 +230,10 @@ public sealed partial class NetworkManager
             baseUrl_ = set.api;
             cdnUrl_ = set.content;
             chatUrl_ = set.chat;
-            NotBuilt.Yet("the asset folder of the server set");
+            if (Enum.TryParse(set.assetFolder, ignoreCase: true, out AssetBundleManager.AssetFolderName folder))
+            {
+                AssetBundleManager.SetAssetFolderName(folder);
+            }
         }
 
         Reset();

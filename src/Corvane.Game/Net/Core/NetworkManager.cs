@@ -19,10 +19,10 @@ public sealed partial class NetworkManager : Component
 
     public delegate bool FinishCallbackResult(Connector? connector);
 
-    /// <summary>The screens and dialogs the client talks to; stand-ins until those are built.</summary>
-    public INetworkScreens screens { get; set; } = new NotBuiltNetworkScreens();
+    /// <summary>The screens and dialogs the client talks to; tests put recorders in their place.</summary>
+    public INetworkScreens screens { get; set; } = ScreenNetworkScreens.Instance;
 
-    public INetworkDialogs dialogs { get; set; } = new NotBuiltNetworkDialogs();
+    public INetworkDialogs dialogs { get; set; } = new ToolkitNetworkDialogs();
 
     /// <summary>The village and player state that some send functions read; a stand-in until the village is built.</summary>
     public INetworkVillage village { get; set; } = new NotBuiltNetworkVillage();

@@ -10,9 +10,9 @@ public sealed class WaitSendNetwork(WaitSendNetwork.Func? callbackFunc)
     private Routine? routine_;
     private bool isEndSendNetwork_;
 
-    /// <summary>The wait dialog's title and message, shown as they stand.</summary>
-    public const string DialogTitle = "待機";
-    public const string DialogMessage = "同期終了までお待ちください。";
+    /// <summary>The labels of the wait dialog's title and message.</summary>
+    public const string DialogTitle = "WaitSendNetwork_Title";
+    public const string DialogMessage = "WaitSendNetwork_Message";
 
     public delegate void Func();
 

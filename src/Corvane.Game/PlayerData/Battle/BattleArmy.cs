@@ -11,13 +11,14 @@ public static class BattleArmy
 
     /// <summary>
     /// Every army entry is reset, then filled from the start with the kinds that have units on standby, in the
-    /// answer's order; the heroes and the clan castle's reinforcements follow.
+    /// answer's order; the heroes follow. The clan castle's reinforcements are the search's own
+    /// (<see cref="ReinforceSetup.OwnCastleForSearch"/>).
     /// </summary>
     public static void Refill(BattleComponent setup, UserUnit[]? units, SettingManager settings)
     {
         Fill(setup, (units ?? []).Select(u => (u.name, u.level, u.standby_count)));
         _ = settings;
-        NotBuilt.Yet("heroes of the attack troop and the clan castle's reinforcements");
+        NotBuilt.Yet("heroes of the attack troop");
     }
 
     /// <summary>

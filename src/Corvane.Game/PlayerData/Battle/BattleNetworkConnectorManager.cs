@@ -124,6 +124,7 @@ public sealed partial class BattleNetworkConnectorManager
             if (isUpdateUnit)
             {
                 BattleArmy.Refill(setup, answer.user_units, settings);
+                ReinforceSetup.OwnCastleForSearch(setup, answer.clan_castle_units, settings);
             }
         });
         Marker();

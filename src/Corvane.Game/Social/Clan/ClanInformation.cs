@@ -41,6 +41,12 @@ public sealed class Information
 
     public int membersNum { get; private set; }
 
+    /// <summary>The clan's level. Clan levels are not in play, so every clan stands at 0 and its privileges are those of level 1.</summary>
+    public int level { get; set; }
+
+    /// <summary>What the clan's level allows its members: the waiting time between two requests, the donations to one.</summary>
+    public ClanPrivilegeParamData? GetPrivilegeParamData() => ParamHolder.GetInstance().tables.clanPrivilegeParam?.GetData(Math.Max(1, level));
+
     public void AddMember(NetworkParam.ClanMember member)
     {
         members.Add(member);

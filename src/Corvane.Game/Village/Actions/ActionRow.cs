@@ -194,7 +194,8 @@ public static class ActionRow
                 AddIf(row, c.clanJoinCount >= 1 && !c.inClan, B.PickUpClan);
                 break;
             case BuildingParam.Alias.ClanCastle:
-                row.Add(c.zentharaLevel <= 2 ? B.Information : B.Repair);
+                // While its rebuild runs the ruin offers no second one: the bar shows what the job shows, Finish.
+                row.Add(c.zentharaLevel <= 2 || job ? B.Information : B.Repair);
                 break;
             case BuildingParam.Alias.Wall when c.lineSelected:
                 row.Add(B.RotateLine);

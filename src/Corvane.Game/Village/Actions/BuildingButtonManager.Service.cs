@@ -15,6 +15,10 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.Finish: OnClick_Finish(); break;
             case BuildingButton.Cancel: OnClick_Cancel(); break;
             case BuildingButton.Remove: OnClick_Remove(); break;
+            case BuildingButton.Information when screenBattle_ != null:
+                screenBattle_.StartInspectionInformation();
+                Close(false);
+                break;
             case BuildingButton.Information: OpenPanel(home => home.OnClickButton_InspectionInformation(), sound: false); break;
             case BuildingButton.Upgrade: OpenPanel(home => home.OnClickButton_InspectionUpgrade(), sound: true); break;
             case BuildingButton.Study: OpenPanel(home => home.OnClickButton_Laboratory(), sound: true); break;
@@ -60,6 +64,7 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.ChargeAll: OnClick_ChargeAll(); break;
             case BuildingButton.ModeChange: OnClick_ModeChange(); break;
             case BuildingButton.Repair: OnClick_Repair(); break;
+            case BuildingButton.Reinforce: OnClick_Reinforce(); break;
             default:
                 NotBuilt.Yet("the " + kind + " action");
                 break;
@@ -72,10 +77,6 @@ public sealed partial class BuildingButtonManager
         if (screenHome_?.screenHomeTop is { } top)
         {
             open(top);
-        }
-        else
-        {
-            NotBuilt.Yet("the battle's building information");
         }
 
         Close(false);

@@ -110,7 +110,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         if (!initialized)
         {
             // The bar's buttons hang under the home screen's canvas, so it is built once that screen stands.
-            if (JobLinks.Home() is { initialized: true } home)
+            if (!forBattle && JobLinks.Home() is { initialized: true } home)
             {
                 Initialize(home, home.Node);
             }
@@ -132,6 +132,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     /// <summary>Queues the row for a building: the running row closes first, and a newer tap replaces a waiting one.</summary>
     public void AnimeOpen(BuildingData? building, bool anime)
     {
+        ShowSquadMenu(false);
         if (!anime)
         {
             Close(false);
@@ -164,6 +165,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
     public void AnimeClose(bool anime)
     {
+        ShowSquadMenu(true);
         if (anime)
         {
             commandList_.Add(new Command(Command.Id.Close));
@@ -230,6 +232,8 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
 
         commandList_.Clear();
         activeItemList_.Clear();
+        CloseCaption(false);
+        ShowSquadMenu(true);
     }
 
     public bool IsCurrentCommandClose() => commandList_.Count > 0 && commandList_[0].id == Command.Id.Close;

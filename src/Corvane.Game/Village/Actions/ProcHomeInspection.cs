@@ -40,6 +40,18 @@ public sealed partial class ProcHomeInspection : HomePanel
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
         screenRoot_ = screenRoot;
+        Bind();
+    }
+
+    /// <summary>The battle screen's copy: no home screen, and bound at once, since no deferred queue runs there.</summary>
+    public void InitializeInBattle()
+    {
+        screenRoot_ = null;
+        Bind();
+    }
+
+    private void Bind()
+    {
         root_ = Node;
         root_.OnClick("Frame/Cancel", OnClickButton_Cancel);
         root_.OnClick(Upgrade + "/Button", OnClickButton_DecideUpgrade);
@@ -139,7 +151,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         string name = UpgradeManager.BuildingName(building);
         root_.SetText("Frame/Title/Text", upgrade
             ? Text("Upgrade_Unit_Confirm").Replace("{%LEVEL%}", Number(building.level + 1), StringComparison.Ordinal)
-            : name + " " + Text("BuildingName_Level").Replace("{%LEVEL%}", Number(building.level), StringComparison.Ordinal));
+            : InformationTitle(building, name));
         root_.SetActive(Upgrade, upgrade);
         root_.SetActive("Frame/Frame/FrameTarget/FrameTime", upgrade);
         root_.SetActive("Frame/Frame/FrameTarget/Name", upgrade);
@@ -149,6 +161,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         InspectionPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level);
         statusBar_ = new StatusBars(root_.Find("Frame/Frame/GaugeSet3"), building, upgrade ? next : null);
         statusBar_.Fill();
+        EnterDefense(building, !upgrade);
         EnterCamp(building, inspectionMode_ == InspectionMode.Information);
         if (upgrade && next != null)
         {
@@ -213,8 +226,20 @@ public sealed partial class ProcHomeInspection : HomePanel
         Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
         CallbackFunc? cancel = callbackFuncCancel_;
         callbackFuncCancel_ = null;
+        if (screenRoot_ == null)
+        {
+            // In battle the action bar of the building comes back, as it was before the panel opened.
+            LayoutManager.Current?.ReOpenBuildingButton();
+        }
+
         cancel?.Invoke();
     }
+
+    /// <summary>"Cannon (level 3)"; the builder's hut and the castle's ruins go by their name alone.</summary>
+    public static string InformationTitle(BuildingData building, string name) =>
+        building.isClanCastleRuins || building.Is(BuildingParam.Alias.BuilderHouse)
+            ? name
+            : Text("Training_Title_Name").Replace("{%NAME%}", name, StringComparison.Ordinal).Replace("{%LEVEL%}", Number(building.level), StringComparison.Ordinal);
 
     public override void Exit() => OnClickButton_Cancel();
 

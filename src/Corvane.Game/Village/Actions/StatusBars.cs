@@ -90,12 +90,39 @@ public sealed class StatusBars(Node? gauges, BuildingData building, BuildingBase
             "ProductionElixir" => Of("StatusBar_ProductionPerHour", "Icon-rice", r => r.productionCapacityElixir),
             "ProductionMetal" => Of("StatusBar_ProductionPerHour", "Icon-gold", r => r.productionCapacityMetal),
             "ProductionNuclear" => Of("StatusBar_ProductionPerHour", "hud_oil", r => r.productionCapacityNuclear),
+            "CapacityUnit1" when next is null => Housed("StatusBar_UnitCapacityTotal", Army()),
+            "CapacityUnit2" when next is null => Housed("StatusBar_UnitCapacity", Castle(b)),
             "CapacityUnit1" or "CapacityUnit2" => Of("StatusBar_UnitCapacity", "Action-training", r => r.unitCapacity),
             "CapacityTraining" => Of("StatusBar_TrainingNum", "Action-training", r => r.maxCreateWaits),
             "HitPoint" => Combat("StatusBar_HitPoint", "Action-info", tables, s => s.maxHitPoint),
             "DamagePerSec" => Combat("StatusBar_DamagePerSecond", "Action-mode", tables, s => s.damagePerSecond),
             _ => null,
         };
+    }
+
+    /// <summary>In the information view a camp or the castle shows the housing in use against the room: " 13 / 15".</summary>
+    private static Figures Housed(string label, (int Used, int Room) housed) =>
+        new(Text(label) + " " + housed.Used.ToString(CultureInfo.InvariantCulture) + " / " + housed.Room.ToString(CultureInfo.InvariantCulture),
+            "Action-training", Math.Max(housed.Room, 1), housed.Used, housed.Used);
+
+    /// <summary>The shown player's whole army against all camps' room.</summary>
+    private static (int, int) Army() =>
+        SettingManager.GetInstance()?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
+
+    /// <summary>
+    /// The shown player's castle: its units against its room. A battle shows none in use, and a castle not filled yet
+    /// its row's room.
+    /// </summary>
+    private static (int, int) Castle(BuildingBaseParamData row)
+    {
+        if (SettingManager.GetInstance() is not { } settings || settings.isBattle)
+        {
+            return (0, 0);
+        }
+
+        return settings.userData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal) is { } castle
+            ? (castle.GetUnitUseSlot(true), castle.GetUnitCapacity())
+            : (0, row.unitCapacity);
     }
 
     /// <summary>In the information view a store shows what it holds now against its room: " 1200 / 4000".</summary>

@@ -42,11 +42,15 @@ public sealed class ArmyManager
     public void CancelDeleteUnit()
     {
         ArmyLinks.PlaySound("CTY_08_decision");
-        foreach (Game.UnitData unit in ArmyLinks.Player()?.unitDataList ?? [])
+        foreach (Game.UnitData unit in (ArmyLinks.Player()?.unitDataList ?? []).Concat(Reinforcements(ArmyLinks.Player())))
         {
             unit.CancelDeleteNum();
         }
     }
+
+    /// <summary>The units in the player's clan castle, which the army screens discard as they do the army's.</summary>
+    private static IReadOnlyList<Game.UnitData> Reinforcements(UserData? player) =>
+        player?.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal)?.unitDataList ?? [];
 
     /// <summary>The confirmation of a discard; OK discards here and on the server.</summary>
     public DialogBuilder DecideDeleteUnit(ScreenHome? screenHome)
@@ -92,13 +96,19 @@ public sealed class ArmyManager
                 screenHome?.HomeRebootDialogDefault("NETEXPID_309", c, true);
             }
         });
-        NotBuilt.Yet("discarding the clan castle's reinforcements");
+        ClanRemoveUnitsConnector.SendNetwork([.. Reinforcements(player)], c =>
+        {
+            if (c is { connectorErrorCode: not NetworkParam.ErrorCode.Common_None })
+            {
+                screenHome?.HomeRebootDialogDefault("NETEXPID_387", c, true);
+            }
+        });
         foreach (Game.UnitData unit in player.unitDataList.Where(u => u.deleteNum > 0))
         {
             ArmyLinks.Units()?.RemoveWaitingUnit(unit, unit.deleteNum);
         }
 
-        foreach (Game.UnitData unit in player.unitDataList)
+        foreach (Game.UnitData unit in player.unitDataList.Concat(Reinforcements(player)))
         {
             unit.DecideDeleteNum();
         }

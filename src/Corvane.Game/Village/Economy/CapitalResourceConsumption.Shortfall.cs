@@ -186,7 +186,8 @@ public sealed partial class CapitalResourceConsumption
         }
         else
         {
-            NotBuilt.Yet("a routine host outside the game's screens");
+            // Outside the screens (a developer screen), the toolkit's own routine host carries the flow.
+            UiPlatform.RoutineHost().StartRoutine(routine);
         }
     }
 }

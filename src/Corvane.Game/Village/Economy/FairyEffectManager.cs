@@ -32,18 +32,19 @@ public sealed class FairyEffectManager
             return;
         }
 
+        _ = effects;
+        MyFloat scale = FairyEffectPlay.UiScaleX();
         for (int part = 0; part < BurstParts; part++)
         {
-            string alias = part == 0 ? BurstAliases[k] : BurstAliases[k] + "_" + part.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            effects.Start2D(alias)?.SetPos2D(position.x, position.y);
+            FairyEffectPlay.Play2D(FairyEffectPlay.PartAlias(BurstAliases[k], part), position, scale);
         }
     }
 
-    /// <summary>A caught fairy bursts where it was and its dust flies to its counter.</summary>
-    public void AddPowderGetEffect(MyVector2 position, MyVector2 target, CharaParam.Alias kind, Action? onArrival)
+    /// <summary>A caught fairy bursts where it was and its dust flies to its counter's bottle, flashing at its box.</summary>
+    public void AddPowderGetEffect(MyVector2 position, MyVector2 target, MyVector2 box, CharaParam.Alias kind, Action? onArrival)
     {
+        effectList_.Add(new FlyingPowderEffect(position, target, box, kind, onArrival));
         PlayOnlyBurnEffect(position, kind);
-        effectList_.Add(new FlyingPowderEffect(position, target, kind, onArrival));
     }
 
     /// <summary>Steps every effect, last first; an ended one is removed.</summary>
@@ -63,6 +64,7 @@ public sealed class FairyEffectManager
             effectList_[i].Update(Accessor.DeltaTime);
             if (effectList_[i].isEnded)
             {
+                effectList_[i].Destroy();
                 effectList_.RemoveAt(i);
             }
         }
@@ -73,6 +75,7 @@ public sealed class FairyEffectManager
     /// <summary>Ends every effect at once, without their arrival actions.</summary>
     public void Destroy()
     {
+        effectList_.ForEach(e => e.Destroy());
         effectList_.Clear();
         idlingList_.ForEach(e => e.Destroy());
         idlingList_.Clear();

@@ -13,12 +13,30 @@ public sealed partial class FairyManager
     {
         fairyEffectManager?.Update();
         dateTime_ = clock();
+        if (isBattle)
+        {
+            enableGetFairy = battle?.mayCatch ?? true;
+        }
+
         if (!isOwnVillage)
         {
             enableGetFairy = false;
         }
 
-        CatchByTouch();
+        if (isBattle && battle is { isReplay: true } replay)
+        {
+            ReplayCatches(replay);
+        }
+
+        if (battle is { recordedCatches: { } recorded })
+        {
+            CatchRecorded(recorded());
+        }
+        else
+        {
+            CatchByTouch();
+        }
+
         if (isBattle || !isOwnVillage)
         {
             return;
@@ -62,6 +80,12 @@ public sealed partial class FairyManager
 
         foreach (System.Numerics.Vector2 touch in touchReleases())
         {
+            // An ending battle takes no more catches, nor does the rest of this step's touches.
+            if (isBattle && battle is { touchesClosed: true })
+            {
+                return;
+            }
+
             if (GetFairyByPosition(touch) is { } fairy && TryCatch(fairy))
             {
                 return;
@@ -102,6 +126,11 @@ public sealed partial class FairyManager
             return false;
         }
 
+        if (isBattle)
+        {
+            battle?.RecordCatch(fairy);
+        }
+
         GetPowder(fairy);
         PlayPowederEffect(fairy);
         return true;
@@ -135,7 +164,7 @@ public sealed partial class FairyManager
         if (isBattle)
         {
             // A catch counts as the battle's first action: the noncombatants are recorded and the battle starts.
-            Accessor.GetInstance()?.battleManager?.OnTakeBattleStartAction();
+            battle?.StartAction();
             BattleCaptureFairyConnector.SendNetwork(green, silver, gold, red, blue, syncId, c => OnCaught(c, wallet, "NETEXPID_815", (c as BattleCaptureFairyConnector)?.outputParam?.creation_item));
         }
         else
@@ -152,7 +181,7 @@ public sealed partial class FairyManager
     {
         CharaParam.Alias kind = fairy.alias;
         fairyEffectManager?.AddPowderGetEffect(
-            fairyScreenPosition(fairy), powderTarget(kind), kind, () =>
+            fairyScreenPosition(fairy), powderTarget(kind), powderBox?.Invoke(kind) ?? powderTarget(kind), kind, () =>
             {
                 SoundManager.GetInstance().Play(ArrivalSound(kind));
                 countUpPowder?.Invoke(kind);
@@ -178,6 +207,9 @@ public sealed partial class FairyManager
 
     /// <summary>Where the dust of a kind flies to on the HUD.</summary>
     public Func<CharaParam.Alias, MyMath.MyVector2> powderTarget { get; set; } = _ => default;
+
+    /// <summary>Where the dust of a kind flashes as it lands: its counter's box. The bottle when unset.</summary>
+    public Func<CharaParam.Alias, MyMath.MyVector2>? powderBox { get; set; }
 
     /// <summary>Raises the HUD's dust counter of a kind by one.</summary>
     public Action<CharaParam.Alias>? countUpPowder { get; set; }

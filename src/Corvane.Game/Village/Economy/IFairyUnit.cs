@@ -10,6 +10,9 @@ public interface IFairyUnit
 {
     CharaParam.Alias alias { get; }
 
+    /// <summary>The figure's unit id, by which a battle's log names a caught fairy.</summary>
+    int uniqueID { get; }
+
     bool isActive { get; }
 
     MyVector3 position { get; set; }

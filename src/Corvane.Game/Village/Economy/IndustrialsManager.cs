@@ -49,6 +49,12 @@ public sealed partial class IndustrialsManager
     public void Initialize(ScreenHome? screenHome)
     {
         screenHome_ = screenHome;
+        if (screenHome != null)
+        {
+            rebootDialog ??= screenHome.HomeRebootDialog;
+            rebootDialogDefault ??= screenHome.HomeRebootDialogDefault;
+        }
+
         lastUpdateTicks_ = now();
     }
 
@@ -228,7 +234,8 @@ public sealed partial class IndustrialsManager
             }
             else
             {
-                NotBuilt.Yet("the home reboot dialog");
+                // No home screen to carry the dialog: the network's own, whose button goes back to the title.
+                NetworkManager.GetInstance().OpenErrorDialogDefault(id ?? "NETEXPID_313", c, () => ScreenNetworkScreens.Instance.RebootAfterError(c));
             }
 
             return;

@@ -148,8 +148,12 @@ public sealed partial class BuildingCtrl
 
         buildingCursor.buildingArrow?.SetPosition(this);
 
-        // A defence shows how far it reaches while it is selected; the rings go with the selection.
-        building.StartAttackAreaEffect();
+        // A defence shows how far it reaches while it is selected; the rings go with the selection. In battle the
+        // effects are the battle's own, whose order decides hits, so a look at a building starts none there.
+        if (Accessor.GetInstance()?.screenId != Accessor.ScreenId.Battle)
+        {
+            building.StartAttackAreaEffect();
+        }
     }
 
     /// <summary>Selects the straight wall line through a wall: its x row when it has one, else its y column, else the wall alone.</summary>

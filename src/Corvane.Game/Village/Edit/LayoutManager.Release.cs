@@ -218,7 +218,7 @@ public sealed partial class LayoutManager
         BuildingParamData? row = b.buildingParamData;
         string effect = put ? row?.placeEffect ?? "" : row?.tapEffect ?? "";
         string sound = put ? row?.placeSe ?? "" : row?.tapSe ?? "";
-        if (effect.Length > 0)
+        if (effect.Length > 0 && layoutMode != LayoutMode.Battle)
         {
             (Accessor.GetInstance()?.effectManager ?? BuildingArrow.EffectsOverride)?.Start(effect, centre);
         }

@@ -31,9 +31,12 @@ public static partial class HomeVillage
         ScreenHome? screen = Scene.FindComponent<ScreenHome>();
         NetworkParam.Fairies? record = home.isMyHome ? HomeNetworkConnectorManager.GetInstance().mapDownloadOutputParam?.fairies : null;
         fairies.Initialize(screen != null ? screen.HomeRebootDialogDefault : null, record);
+        FillCastle(shown, home, screen);
         fairies.touchReleases = VillageReleases;
         fairies.countUpPowder = kind => screen?.screenHomeTop?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);
         fairies.powderTarget = kind => screen?.screenHomeTop?.PowderCounterPoint(FairyManager.IndexOf(kind)) ?? default;
+        fairies.powderBox = kind => screen?.screenHomeTop?.PowderBoxPoint(FairyManager.IndexOf(kind)) ?? default;
+        fairies.battle = null;
         StartRouteSearch();
     }
 

@@ -54,6 +54,7 @@ public static partial class HomeVillage
         HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Mission
             ? SettingManager.GetInstance()?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
         InstallUnits();
+        InstallReinforcements();
         InstallVisits();
         HomeLinks.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
         HomeLinks.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;

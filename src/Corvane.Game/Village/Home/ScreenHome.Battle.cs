@@ -107,6 +107,7 @@ public sealed partial class ScreenHome
 
         yield return StartRoutine(IEnumeratorSetState(State.Top));
         HomeLinks.StartServices(this);
+        maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         PlayVillageBgm(true, true);
         yield return ScreenManager.GetInstance()?.WaitGCCollect();

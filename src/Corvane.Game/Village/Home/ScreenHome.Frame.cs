@@ -37,6 +37,7 @@ public sealed partial class ScreenHome
         }
 
         HomeLinks.StepVillage(this, own);
+        maintenanceChecker_.Update();
         bool raycast = !HomeLinks.IsGesturing();
         if (raycast != isEnableRaycast_)
         {

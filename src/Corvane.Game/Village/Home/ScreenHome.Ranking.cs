@@ -32,8 +32,17 @@ public sealed partial class ScreenHome
             leagueChangeTimes = (NetworkManager.ConvTimeData(start.now_daily_end_time), NetworkManager.ConvTimeData(start.now_league_end_time));
         }
 
+        // A new league week names the league the player now stands in.
+        if (loader.weeklyRankingLastResultConnectorOutputParam != null
+            && loader.rankingCheckLeagueStartConnectorOutputParam is { now_league_alias.Length: > 0 } started
+            && SettingManager.GetInstance()?.myUserData is { } me)
+        {
+            me.personalInformation.leagueAlias = started.now_league_alias;
+        }
+
         screenHomeTop?.UpdateTrophyText();
         NotBuilt.Yet("the league results and their notices");
+        screenHomeTop?.UpdateLeagueSymbol();
         rankingLoader_ = null;
     }
 }

@@ -9,6 +9,9 @@ public sealed partial class ScreenHome
 
     private int soundBgmHandle_ = -1;
 
+    /// <summary>Tells on the toast line, every few minutes, when an announced maintenance begins.</summary>
+    private readonly NetworkMaintenanceChecker maintenanceChecker_ = new();
+
     public string playBgmFilename { get; private set; } = BgmTerritorys[0];
 
     /// <summary>The network error dialog with the call's header and the suffix of its error kind; its button reboots.</summary>

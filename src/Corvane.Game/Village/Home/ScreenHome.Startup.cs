@@ -24,6 +24,7 @@ public sealed partial class ScreenHome
 
         yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
         HomeLinks.ApplyUser(this);
+        PlayVillageBgmSetRandom();
         Progress(1);
         yield return InitializeState1();
         if (SettingManager.GetInstance() is { } battleFrom)
@@ -55,6 +56,7 @@ public sealed partial class ScreenHome
         yield return StartRoutine(IEnumeratorSetState(State.Top));
         yield return null;
 
+        PlayVillageBgm(false, true);
         Progress(8);
         yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);
         Progress(3);
@@ -62,6 +64,7 @@ public sealed partial class ScreenHome
         Progress(3);
         yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.All);
         HomeLinks.StartServices(this);
+        maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         Progress(4);
         yield return ScreenManager.GetInstance()?.WaitGCCollect();

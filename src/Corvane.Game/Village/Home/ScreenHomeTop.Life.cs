@@ -102,6 +102,7 @@ public sealed partial class ScreenHomeTop
         }
 
         objectHolder?.status.Set_Trophy_Text(HomeLinks.Player(shown).trophy);
+        UpdateLeagueSymbol();
         UpdatePortraiticon();
         entered = true;
     }

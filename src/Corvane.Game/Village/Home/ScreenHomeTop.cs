@@ -171,7 +171,21 @@ public sealed partial class ScreenHomeTop : Component
         }
     }
 
-    public void UpdateLeagueSymbol() => NotBuilt.Yet("league emblem on the trophy row");
+    /// <summary>The shown player's league shield on the trophy row, in the cup's place, without its division; outside the leagues the cup stays.</summary>
+    public void UpdateLeagueSymbol()
+    {
+        if (objectHolder?.status.Trophy is not { } trophy || trophy.Find("Icon") is not { } icon)
+        {
+            return;
+        }
+
+        UserData shown = SettingManager.GetInstance()?.userData ?? Mine;
+        Game.League.Section league = Game.League.Symbol.FromAlias(shown.personalInformation.leagueAlias, ParamHolder.GetInstance().tables.rankingLeagueParam);
+        Game.League.Symbol.CreateSymbolObjectInParent(icon, league, false);
+        bool shield = league != Game.League.Section.FreeRank && icon.Children.Count > 0;
+        icon.Find(Game.League.Symbol.SymbolObjectName)?.SetActive(shield);
+        trophy.SetActive("Image", !shield);
+    }
 
     public void UpdatePortraiticon() => objectHolder?.Information.SetActive("Button/ImageMask/Image", false);
 
@@ -225,6 +239,18 @@ public sealed partial class ScreenHomeTop : Component
         }
 
         Vector2 canvas = screens.ResizeScreenPoint(new Vector2(item.Position.X, item.Position.Y));
+        return new MyMath.MyVector2(canvas.X, canvas.Y);
+    }
+
+    /// <summary>Where the dust of a counter flashes as it lands, in canvas units: the middle of its box.</summary>
+    public MyMath.MyVector2 PowderBoxPoint(int fairyIndex)
+    {
+        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { Parent: { } box } || ScreenManager.GetInstance() is not { } screens)
+        {
+            return PowderCounterPoint(fairyIndex);
+        }
+
+        Vector2 canvas = screens.ResizeScreenPoint(new Vector2(box.Position.X, box.Position.Y));
         return new MyMath.MyVector2(canvas.X, canvas.Y);
     }
 

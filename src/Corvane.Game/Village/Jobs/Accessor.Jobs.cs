@@ -18,6 +18,7 @@ public sealed partial class Accessor
         Define(Slot.removeManager, new(Made.HomeOrBattle, _ => new RemoveManager(), PerScreen.Release, m => ((RemoveManager)m).Destroy()));
         Define(Slot.boostManager, new(Made.HomeOrBattle, _ => new BoostManager(), PerScreen.Release));
         Define(Slot.homeBuildingButtonManager, new(Made.Home, a => MakeBar(a, "HomeBuildingButtonManager"), PerScreen.Release, m => ((BuildingButtonManager)m).Node.Destroy()));
+        Define(Slot.battleBuildingButtonManager, new(Made.Battle, a => MakeBattleBar(a), PerScreen.Release, m => ((BuildingButtonManager)m).Node.Destroy()));
         FrameHooks.Add(FramePhase.AfterUpdate, JobsFrameOrder, "village jobs", StepJobs);
     }
 
@@ -29,6 +30,13 @@ public sealed partial class Accessor
     }
 
     private static BuildingButtonManager MakeBar(Accessor a, string name) => new Node(name, a.Node).Add<BuildingButtonManager>();
+
+    private static BuildingButtonManager MakeBattleBar(Accessor a)
+    {
+        BuildingButtonManager bar = MakeBar(a, "BattleBuildingButtonManager");
+        bar.forBattle = true;
+        return bar;
+    }
 
     /// <summary>The jobs count down only on the player's own village, once the home screen stands.</summary>
     private static void StepJobs()

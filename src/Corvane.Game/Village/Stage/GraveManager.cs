@@ -45,6 +45,10 @@ public sealed class GraveManager
 
     public IReadOnlyList<BuildingData> gatherList => gatherGraveDataList;
 
+    /// <summary>The battle graves shown now, in the order they were laid (a grave a hero's covered is gone).</summary>
+    public IEnumerable<BuildingData> laidGraves =>
+        placedIndexes_.Distinct().SelectMany(g => graveDataList.Concat(darkGraveDataList).Concat(senkiGraveDataList).Where(b => b.isActive && b.gridIndex == g));
+
     private StageManager? Stage => stage_ ?? Accessor.GetInstance()?.stageManager;
 
     public static int GetGraveMax(Type type) => type switch
@@ -81,7 +85,8 @@ public sealed class GraveManager
             return;
         }
 
-        int level = type switch { Type.Dark => 2, Type.Senki => 3, _ => 1 };
+        // The tutorial's battle leaves only plain graves, whoever falls.
+        int level = DelayInitializeManger.IsTutorialEnabled() ? 1 : type switch { Type.Dark => 2, Type.Senki => 3, _ => 1 };
         for (int i = 0; i < GetGraveMax(type); i++)
         {
             if (builder.AddBuilding(BuildingParam.Alias.Grave, level, PointI.zero, -1, -1, 0, false, true) is { } grave)
@@ -184,25 +189,27 @@ public sealed class GraveManager
         int jewels = 0;
         foreach (BuildingData grave in gatherGraveDataList)
         {
+            // A grave of a level the table lacks still goes; it shows and gives nothing.
             if (table?.GetData(grave.buildingParamData?.level ?? 0) is not { } row)
             {
                 UtilDebug.LogWarning("GraveParam has no row for a grave of level " + (grave.buildingParamData?.level ?? 0));
                 continue;
             }
 
+            GetItemPopupManager.Current.AddPopup(GainKind(row), row.GetCapitalNum(), grave);
             jewels += row.getJewel;
         }
 
         isGathering_ = true;
         gatherElapsedTime_ = 0;
-        if (gatherGraveDataList.Count > 0)
-        {
-            NotBuilt.Yet("the floating gain pop-up over each gathered grave");
-        }
 
         SoundManager.GetInstance().Play(ScreenHomeLayoutEditor.DecisionSound);
         Send(jewels);
     }
+
+    /// <summary>What a grave's pop-up shows: jewels when it gives any, else oil when it gives some, else rice.</summary>
+    public static GetItemPopupManager.Type GainKind(GraveParamData row) =>
+        row.getJewel > 0 ? GetItemPopupManager.Type.Jewel : row.getOil >= 1 ? GetItemPopupManager.Type.Nuclear : GetItemPopupManager.Type.Elixir;
 
     /// <summary>The fade, one frame at a time; on its sixteenth frame the graves leave the village and its layouts.</summary>
     public void Update()

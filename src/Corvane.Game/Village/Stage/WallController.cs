@@ -13,6 +13,9 @@ public sealed class WallController
     /// <summary>Wall levels that have a model of their own; higher levels reuse none.</summary>
     public const int MaxModelLevel = 11;
 
+    // A walk along a run after a break stops past this many walls; no run on the grid is that long.
+    private const int MaxRunWalk = 46;
+
     // Height nudges keep touching pieces from fighting over the same depth, world units.
     private const float RunXOffset = 0.0001f;
     private const float RunYOffset = 0.0002f;
@@ -35,26 +38,26 @@ public sealed class WallController
         _ => 4,
     };
 
-    /// <summary>The piece a wall shows while fallen neighbours count as gone; its links are left as they are.</summary>
-    public static int StandingShapeOf(BuildingData wall) => (Standing(wall.childWallX), Standing(wall.childWallY)) switch
-    {
-        (false, false) => 1,
-        (true, false) => 2,
-        (false, true) => 3,
-        _ => 4,
-    };
-
     /// <summary>
-    /// A wall fell in battle: the walls behind it drop the piece that joined them to it. Only the pictures change;
-    /// the links and the run rectangles stay as the battle started with them, since units steer by those.
+    /// A wall fell in battle: it leaves its runs. The walls on either side become runs of their own, whose heads take
+    /// rectangles over what is left of them, and the cells behind the gap lead to the new heads. Units, routes and
+    /// segment tests read these, so the gap opens for all of them at once. The fallen wall keeps its model; the
+    /// walls that joined it drop the piece that reached into the gap.
     /// </summary>
-    public void ShowBreak(BuildingData fallen)
+    public void BreakWall(BuildingData breakWall)
     {
-        ShowPiece(fallen.parentWallX);
-        ShowPiece(fallen.parentWallY);
+        BuildingData? before = breakWall.parentWallX, above = breakWall.parentWallY;
+        CutBefore(breakWall, b => b.parentWallX, 0, (a, b) => (a.parentWallX, b.childWallX) = (null, null), h => h.parentWallY is null && h.childWallY is null);
+        CutAfter(breakWall, b => b.childWallX, 0, (a, b) => (a.childWallX, b.parentWallX) = (null, null), SearchOperation.ResetWallCollisionBuildingIdX, n => n.parentWallX is null && n.childWallX is null);
+        CutBefore(breakWall, b => b.parentWallY, 1, (a, b) => (a.parentWallY, b.childWallY) = (null, null), h => h.parentWallX is null && h.childWallX is null);
+        CutAfter(breakWall, b => b.childWallY, 1, (a, b) => (a.childWallY, b.parentWallY) = (null, null), SearchOperation.ResetWallCollisionBuildingIdY, n => n.childWallX is null && n.parentWallX is null);
+        SetRects(breakWall, false, false);
+        SearchOperation.ClearCollisionBuildingId(breakWall);
+        ShowPiece(before);
+        ShowPiece(above);
     }
 
-    /// <summary>Loads the wall material and the model template of each wall level.</summary>
+    /// <summary>Loads the wall material    /// <summary>Loads the wall material and the model template of each wall level.</summary>
     public void Initialize(KNModelStocker? stocker, MasterTables tables)
     {
         string word = AssetBundleManager.GetBuildingAssetBundleNameString();
@@ -232,7 +235,77 @@ public sealed class WallController
         materialBuildings_ = null;
     }
 
-    private static bool Standing(BuildingData? wall) => wall is { IsDead: false };
+    // The run before the fallen wall ends one wall earlier: its head's rectangle shrinks to what is left.
+    private static void CutBefore(BuildingData w, Func<BuildingData, BuildingData?> parent, int entry, Action<BuildingData, BuildingData> cut, Func<BuildingData, bool> alone)
+    {
+        if (parent(w) is not { } first)
+        {
+            return;
+        }
+
+        BuildingData head = first;
+        int steps = 1;
+        while (parent(head) is { } up && steps <= MaxRunWalk)
+        {
+            head = up;
+            steps++;
+        }
+
+        cut(w, first);
+        Remake(head, entry, steps - 1);
+        if (steps <= 1 && alone(head))
+        {
+            head.isIndividual = true;
+        }
+    }
+
+    // The walls after the fallen one become a run of their own, headed by the first of them.
+    private static void CutAfter(BuildingData w, Func<BuildingData, BuildingData?> child, int entry, Action<BuildingData, BuildingData> cut, Action<BuildingData, BuildingData> resetId, Func<BuildingData, bool> alone)
+    {
+        if (child(w) is not { } head)
+        {
+            return;
+        }
+
+        SetRect(head, entry, false);
+        cut(w, head);
+        resetId(head, head);
+        int count = 0;
+        for (BuildingData? b = child(head); b is not null; b = child(b))
+        {
+            resetId(head, b);
+            if (++count > MaxRunWalk)
+            {
+                break;
+            }
+        }
+
+        Remake(head, entry, count);
+        if (count == 0 && alone(head))
+        {
+            head.isIndividual = true;
+        }
+    }
+
+    private static void Remake(BuildingData head, int entry, int following)
+    {
+        if (head.collisionArray is not { Length: >= 2 } rects)
+        {
+            return;
+        }
+
+        rects[entry].isActive = false;
+        rects[entry].make(entry == 0 ? following : 0, entry == 0 ? 0 : following);
+        rects[entry].isActive = true;
+    }
+
+    private static void SetRect(BuildingData wall, int entry, bool on)
+    {
+        if (wall.collisionArray is { Length: >= 2 } rects)
+        {
+            rects[entry].isActive = on;
+        }
+    }
 
     private static void ShowPiece(BuildingData? wall)
     {
@@ -241,7 +314,7 @@ public sealed class WallController
             return;
         }
 
-        int shape = StandingShapeOf(wall);
+        int shape = ShapeOf(wall);
         wall.wallPieceId = shape;
         wall.kncHolder.main?.knPartsRoot?.AnimationPlay(shape - 1, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", int.MinValue, "", int.MaxValue);
     }

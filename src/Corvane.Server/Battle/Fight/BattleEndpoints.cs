@@ -53,6 +53,12 @@ public static class BattleEndpoints
             return ErrorCode.BattleStart_Param;
         }
 
+        // The village's fairies fly where the client put them, but no more of a kind than the village has.
+        if (!FairiesFit(request, input.other_id, input.prepare_info))
+        {
+            return ErrorCode.BattleStart_Param;
+        }
+
         request.Execute("DELETE FROM opponent_holds WHERE attacker_id = @attacker", new { attacker });
 
         // A start while an earlier battle is still open means the client never closed that one: it is judged from
@@ -198,6 +204,21 @@ public static class BattleEndpoints
         PrepareInfo.NoncombatantInfo[] list = prepare?.noncombatantInfoArray ?? [];
         return list.Length <= MaxNoncombatants
             && list.All(n => !string.IsNullOrEmpty(n.charaAlias) && float.IsFinite(n.positionX) && float.IsFinite(n.positionY) && float.IsFinite(n.positionZ));
+    }
+
+    private static bool FairiesFit(ApiRequest request, int defenderId, PrepareInfo? prepare)
+    {
+        int[] flying = Economy.FairyStore.Flying(request, defenderId);
+        PrepareInfo.NoncombatantInfo[] listed = prepare?.noncombatantInfoArray ?? [];
+        for (int kind = 0; kind < flying.Length; kind++)
+        {
+            if (listed.Count(n => n.charaAlias == Economy.FairyStore.Aliases[kind]) > flying[kind])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static OpenRow? OpenBattle(ApiRequest request) =>

@@ -2,6 +2,7 @@ using Corvane.NetworkParam;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Heroes;
 using Corvane.Server.PlayerData.Map;
+using Corvane.Server.Social.Clan;
 using WireMap = Corvane.NetworkParam.Map;
 
 namespace Corvane.Server.Battle.Fight;
@@ -19,6 +20,16 @@ public sealed class BattleSnapshot
     public Character[] defender_characters = [];
     public PrepareInfo prepare_info = new();
 
+    /// <summary>The units in each side's clan castle: the attacker's go along as its reinforcements, the defender's defend.</summary>
+    public BattleComponent.UnitInfo[] attacker_castle_units = [];
+    public BattleComponent.UnitInfo[] defender_castle_units = [];
+
+    /// <summary>The defender's fairies flying at the start, by kind (green, blue, red, silver, gold): all a raider may catch.</summary>
+    public int[] defender_fairies = new int[5];
+
+    /// <summary>The fairies of each kind the raider has caught so far.</summary>
+    public int[] fairies_caught = new int[5];
+
     /// <summary>Who fought: names, trophies and Keep levels as they stood at the start.</summary>
     public BattleVerdict.Player offense = new();
     public BattleVerdict.Player defense = new();
@@ -35,6 +46,9 @@ public sealed class BattleSnapshot
         defender_map = MapStore.Wire(MapStore.Slot(request, defenderId, LayoutSlots.Home)),
         defender_characters = CharacterEndpoints.Characters(request, defenderId),
         prepare_info = prepare ?? new PrepareInfo(),
+        attacker_castle_units = CastleStore.Reinforcements(request, attackerId),
+        defender_castle_units = CastleStore.Reinforcements(request, defenderId),
+        defender_fairies = Economy.FairyStore.Flying(request, defenderId),
         stakes = request.QuerySingleOrDefault<Stakes>(
             "SELECT a.trophy AS attacker_trophy, d.trophy AS defender_trophy, d.energy AS defender_energy, d.coin AS defender_coin, d.ex_energy AS defender_ex_energy FROM users a, users d WHERE a.id = @attackerId AND d.id = @defenderId",
             new { attackerId, defenderId }) ?? new Stakes(),
@@ -50,6 +64,8 @@ public sealed class BattleSnapshot
         defender_map = defender_map,
         attacker_units = attacker_units,
         prepare_info = prepare_info,
+        attacker_castle_units = attacker_castle_units,
+        defender_castle_units = defender_castle_units,
         defender_elixir = stakes.defender_energy,
         defender_metal = stakes.defender_coin,
         defender_nuclear = stakes.defender_ex_energy,

@@ -8,6 +8,7 @@ using Corvane.Server.Economy;
 using Corvane.Server.Heroes;
 using Corvane.Server.PlayerData;
 using Corvane.Server.PlayerData.Map;
+using Corvane.Server.Social.Clan;
 
 namespace Corvane.Server.Battle.Opponents;
 
@@ -72,6 +73,12 @@ public static class OpponentSearch
             "INSERT INTO opponent_holds (attacker_id, defender_id, held_until) VALUES (@me, @found, @until) ON CONFLICT (attacker_id) DO UPDATE SET defender_id = @found, held_until = @until",
             new { me, found, until = request.NowSeconds + HoldSeconds });
         SimulatedPlayers.Recover(request, found);
+        FairyStore.Settle(request, master, found);
+        if (request.ExecuteScalar<long>("SELECT simulated FROM users WHERE id = @found", new { found }) == 1)
+        {
+            FairyStore.KeepOneFlying(request, master, found);
+        }
+
         return Answer(request, me, found);
     }
 
@@ -123,12 +130,12 @@ public static class OpponentSearch
         {
             other_map = MapStore.Wire(MapStore.Slot(request, found, LayoutSlots.Home)),
             other_user = other,
-            other_fairies = new Fairies(),
+            other_fairies = FairyStore.Record(request, found),
             other_characters = CharacterEndpoints.Characters(request, found),
-            other_defense_castle_units = [],
+            other_defense_castle_units = CastleStore.Wire(request, found, request.Server.Master),
             other_is_ghost = false,
             user_units = BattleSnapshot.Units(request, me),
-            clan_castle_units = [],
+            clan_castle_units = CastleStore.Wire(request, me, request.Server.Master),
         };
     }
 

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Corvane.Server.Battle.Fight;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
 using Corvane.Server.PlayerData;
 using Corvane.Server.PlayerData.Map;
+using Corvane.Server.Social.Clan;
 
 namespace Corvane.Server.Battle.Opponents;
 
@@ -80,16 +82,31 @@ public static class SimulatedPlayers
         request.Execute("UPDATE layout_places SET is_wreck = 0 WHERE user_id = @userId", new { userId });
         request.Execute("UPDATE buildings SET trap_fired = 0 WHERE user_id = @userId", new { userId });
         Stock(request, master, userId, new PlanRandom(Seed ^ (ulong)userId ^ (ulong)at));
+        CastleGarrison.Fill(request, master, userId, BattleSnapshot.Player(request, userId).keep_level, Seed ^ (ulong)userId ^ (ulong)at);
         request.Execute("UPDATE users SET last_seen_at = @now WHERE id = @userId", new { now = request.NowSeconds, userId });
+    }
+
+    /// <summary>The village of the simulated player at <paramref name="index"/> of the population, as it was made.</summary>
+    public static IReadOnlyList<VillagePlanner.Placed> Village(VillagePlanner planner, int index)
+    {
+        var random = new PlanRandom(Seed + (ulong)index);
+        Identity(index, random);
+        return [.. planner.Plan(LevelOf(index), random)];
+    }
+
+    /// <summary>The name, tag and trophies of a population index: the first draws of its seed, before its village.</summary>
+    private static (string Name, string Tag, int Trophy) Identity(int index, PlanRandom random)
+    {
+        string name = Given[random.Next(Given.Length)] + " " + Place[random.Next(Place.Length)];
+        string tag = new([.. Enumerable.Range(0, 9).Select(_ => TagAlphabet[random.Next(TagAlphabet.Length)])]);
+        return (name, tag, TrophiesAbout(LevelOf(index)) + random.Next(160));
     }
 
     private static void Create(ApiRequest request, MasterTables master, VillagePlanner planner, int index, string uid)
     {
         var random = new PlanRandom(Seed + (ulong)index);
         int keep = LevelOf(index);
-        string name = Given[random.Next(Given.Length)] + " " + Place[random.Next(Place.Length)];
-        string tag = new([.. Enumerable.Range(0, 9).Select(_ => TagAlphabet[random.Next(TagAlphabet.Length)])]);
-        int trophy = TrophiesAbout(keep) + random.Next(160);
+        (string name, string tag, int trophy) = Identity(index, random);
         int id = request.ExecuteScalar<int>(
             """
             INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, trophy, enable_common_map, simulated, created_at, updated_at)
@@ -109,6 +126,7 @@ public static class SimulatedPlayers
         Stock(request, master, id, random);
         StartingVillage.CreateArmy(request, id, keep, master);
         AddHeroes(request, master, id, keep, random);
+        CastleGarrison.Fill(request, master, id, keep, Seed ^ (ulong)id);
     }
 
     private static void Stock(ApiRequest request, MasterTables master, int userId, PlanRandom random)

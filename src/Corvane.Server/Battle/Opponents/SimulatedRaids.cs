@@ -55,6 +55,9 @@ public static class SimulatedRaids
     public static bool Raid(ApiRequest request, int raiderId, int defenderId)
     {
         BattleSnapshot snapshot = BattleSnapshot.Take(request, raiderId, defenderId, deckSlot: 1, prepare: null);
+
+        // The scripted raider sends its army only; its castle's units stay at home.
+        snapshot.attacker_castle_units = [];
         long battleId = request.ExecuteScalar<long>(
             """
             INSERT INTO battles (attacker_id, defender_id, state, started_at, deck_slot, snapshot_json)

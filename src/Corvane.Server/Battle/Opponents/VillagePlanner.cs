@@ -72,8 +72,9 @@ public sealed class VillagePlanner(MasterTables master)
         int max = master.buildingBaseParam?.GetMaxLevel(alias, keep) ?? 0;
         if (alias == "ClanCastle")
         {
-            // A player without a clan keeps the hall as the ruin the village came with.
-            return 0;
+            // The hall stands rebuilt as far as the Keep allows, for the reinforcements clan mates keep in it; below that
+            // it is the ruin the village came with. No number is drawn, so the rest of the plan is as before.
+            return Math.Max(0, max);
         }
 
         return max > 1 && random.Next(4) == 0 ? max - 1 : max;

@@ -31,6 +31,7 @@ public static class BattleApply
         (int elixir, int metal, int nuclear) = MoveLoot(request, attackerId, defenderId, o);
         MoveTrophies(request, attackerId, defenderId, o.trophy);
         SpendArmy(request, attackerId, o.spentUnits);
+        SpendCastles(request, attackerId, defenderId, o);
         MarkDefenderVillage(request, defenderId, o);
         ShieldAndCount(request, attackerId, defenderId, o);
 
@@ -100,6 +101,20 @@ public static class BattleApply
 
     private static void SpendArmy(ApiRequest request, int attackerId, BattleComponent.UnitInfo[] spent) =>
         ArmyStore.Spend(request, attackerId, spent.Where(u => u.num > 0 && u.alias.Length > 0).Select(u => (u.alias, u.num)));
+
+    /// <summary>The attacker's reinforcements that came out, and the defender's that fell, leave their castles; survivors go home.</summary>
+    private static void SpendCastles(ApiRequest request, int attackerId, int defenderId, BattleVerdict.Outcome o)
+    {
+        foreach (BattleComponent.UnitInfo u in o.spentReinforcements.Where(u => u.num > 0 && u.alias.Length > 0))
+        {
+            Social.Clan.CastleStore.Take(request, attackerId, u.alias, u.level, u.num);
+        }
+
+        foreach (BattleComponent.UnitInfo u in o.fallenReinforcements.Where(u => u.num > 0 && u.alias.Length > 0))
+        {
+            Social.Clan.CastleStore.Take(request, defenderId, u.alias, u.level, u.num);
+        }
+    }
 
     private static void MarkDefenderVillage(ApiRequest request, int defenderId, BattleVerdict.Outcome o)
     {

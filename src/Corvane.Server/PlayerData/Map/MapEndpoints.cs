@@ -55,7 +55,7 @@ public static class MapEndpoints
             map = MapStore.Wire(MapStore.Slot(request, user.id, slot)),
             units = UnitStore.Wire(request, user.id),
             fairies = Economy.FairyStore.Record(request, user.id),
-            clan_castle_units = [],
+            clan_castle_units = Social.Clan.CastleStore.Wire(request, user.id, request.Server.Master),
         };
     }
 
@@ -214,7 +214,7 @@ public static class MapEndpoints
             map = MapStore.Wire(MapStore.Slot(request, other.id, slot)),
             units = UnitStore.Wire(request, other.id),
             fairies = Economy.FairyStore.Record(request, other.id),
-            clan_castle_units = [],
+            clan_castle_units = Social.Clan.CastleStore.Wire(request, other.id, request.Server.Master),
         };
     }
 }

@@ -37,9 +37,10 @@ public static partial class StartingVillage
         foreach ((string alias, int x, int y) in FullPlan)
         {
             int level = alias == Keep ? keep : bases?.GetMaxLevel(alias, keep) ?? 0;
-            if (alias == "ClanCastle" || level < 1 && bases?.GetData(alias, 0) != null)
+            if (level < 1 && bases?.GetData(alias, 0) != null)
             {
-                // The clan hall stands as the ruin a village finds until it is rebuilt.
+                // The clan hall stands as the ruin a village finds until the Keep allows it rebuilt; then it is, and
+                // its reinforcements are in it.
                 level = 0;
             }
             else if (level < 1)
@@ -71,6 +72,7 @@ public static partial class StartingVillage
 
         CreateArmy(request, userId, keep, master);
         Heroes.StartingHeroes.Create(request, userId, keep, master);
+        Social.Clan.CastleGarrison.Fill(request, master, userId, keep, (ulong)userId);
         request.Execute(
             "UPDATE users SET builders_num = @huts, energy = @energy, coin = @coin WHERE id = @userId",
             new { userId, huts, energy = elixirRoom * FullVillageStockPercent / 100, coin = metalRoom * FullVillageStockPercent / 100 });

@@ -14,11 +14,7 @@ internal sealed class EffectFixture : IDisposable
     {
         SettingManager.IsUseThreadUpdateEffect = threads;
         modelRoot = new Node("fx");
-        BakedModel baked = Model();
-        modelRoot.Add<Script_Kinemora_PartsRoot>().SetUp(baked);
-        var shared = new KNPartsRoot();
-        shared.MakeCombinedMesh(baked.Name, baked.meshVertices, baked.meshUv, baked.meshColors, baked.meshStarts, baked.meshCounts, baked.meshTriangles, baked.meshTrianglesStarts, baked.meshTrianglesCounts);
-        modelRoot.Add<KNPartsRootCollector>().knPartsRoot_ = shared;
+        UtilKinemora.BakeSharedModel(modelRoot, Model(), "", AssetBundleManager.AssetBundleName.productEffect);
         modelRoot.SetActive(false);
         EffectManager.LoadModel = (_, _) => modelRoot;
         Manager = new EffectManager();
@@ -46,23 +42,16 @@ internal sealed class EffectFixture : IDisposable
         modelRoot.Destroy();
     }
 
-    private static BakedModel Model()
-    {
-        var model = new BakedModel { Name = "fx", Material = "Effects", FrameCount = 2 };
-        model.ListInformationPlay.Add(new AnimationInformationPlay { Name = "loop", FrameStart = 0, FrameEnd = 1, FramePerSecond = 30 });
-        model.ListInformationPlay.Add(new AnimationInformationPlay { Name = "burst", FrameStart = 0, FrameEnd = 1, FramePerSecond = 30 });
-
-        // One unit quad a frame, centred on the pivot.
-        model.meshVertices = [new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0)];
-        model.meshUv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1), new(0, 0), new(1, 0), new(0, 1), new(1, 1)];
-        model.meshColors = Enumerable.Repeat((byte)255, 32).ToArray();
-        model.meshTriangles = [0, 1, 2, 2, 1, 3, 0, 1, 2, 2, 1, 3];
-        model.meshStarts = [0, 4];
-        model.meshCounts = [4, 4];
-        model.meshTrianglesStarts = [0, 6];
-        model.meshTrianglesCounts = [6, 6];
-        return model;
-    }
+    /// <summary>One unit quad a frame, centred on the pivot, on a two-frame line that two animations share.</summary>
+    private static ModelTemplate Model() => ModelTemplate.FromFrames(
+        "fx",
+        "Effects",
+        [
+            new AnimationInformationPlay { Name = "loop", FrameStart = 0, FrameEnd = 1, FramePerSecond = 30 },
+            new AnimationInformationPlay { Name = "burst", FrameStart = 0, FrameEnd = 1, FramePerSecond = 30 },
+        ],
+        [ModelTexture.Quad("t0", -0.5f, 0.5f, 0.5f, -0.5f, 0, 0, 1, 1)],
+        [[(0, false)], [(0, false)]]);
 }
 
 /// <summary>A unit stand-in that a flight can follow.</summary>

@@ -31,12 +31,37 @@ public sealed partial class CreateUnitManager
         int builders = Accessor.GetInstance()?.carpenterManager?.controllerArray.Count ?? CarpenterManager.MaxCarpenterCount;
         yield return IEnumeratorCreateUnit(BuilderAlias, 1, builders);
         yield return IEnumeratorCreateUnit(VillagerAlias, 1, VillagerCount);
+        yield return IEnumeratorCreateFairies();
+    }
+
+    /// <summary>Each fairy kind up to the most that can fly at once, a routine each; a battle makes only these.</summary>
+    public IEnumerator IEnumeratorCreateFairies()
+    {
         UnitUniqueId.SetStartFairyId();
         FairyParam? fairies = ParamHolder.GetInstance().tables.fairyParam;
         foreach (string alias in FairyAliases)
         {
             yield return IEnumeratorCreateUnit(alias, 1, fairies?.GetFixMaxNum(alias) ?? 0);
         }
+    }
+
+    /// <summary>The fairy figures ready to wander, still switched off until the fairies let one out.</summary>
+    public void LinkFairies()
+    {
+        foreach (Unit unit in unitList_)
+        {
+            if (IsFairy(unit))
+            {
+                LinkFairy(unit);
+            }
+        }
+    }
+
+    private static void LinkFairy(Unit unit)
+    {
+        unit.SetVisibility(true);
+        unit.SetState(Unit.State.HomeSleep);
+        unit.fairyController = new FairyController { unit = unit };
     }
 
     /// <summary>
@@ -59,9 +84,7 @@ public sealed partial class CreateUnitManager
             }
             else if (IsFairy(unit))
             {
-                unit.SetVisibility(true);
-                unit.SetState(Unit.State.HomeSleep);
-                unit.fairyController = new FairyController { unit = unit };
+                LinkFairy(unit);
             }
         }
     }

@@ -1,0 +1,160 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net.Http.Headers;
+using System.Text;
+using Corvane.NetworkParam;
+
+namespace Corvane.Benchmarks;
+
+/// <summary>
+/// Many players at once against <c>corvane serve</c> on loopback: each makes a new account as the client does, then
+/// loads its home and checks its player again and again for a bounded time, a second or so apart as a client's
+/// calls come. Every call is timed; a refusal, a
+/// broken connection or an answer that is not 200 counts as failed.
+/// </summary>
+public static class Load
+{
+    /// <summary>Players arrive over this time a hundred of them, as a server's players come, not in one instant.</summary>
+    private static readonly TimeSpan ArrivalsAHundred = TimeSpan.FromSeconds(2.5);
+
+    /// <summary>A player's pause between two calls, in milliseconds: between these.</summary>
+    private const int ThinkLowMs = 500, ThinkHighMs = 1500;
+
+    public sealed record Outcome(int Players, int Calls, int Failed, double P99Ms, double Seconds, string ByPath);
+
+    public static async Task<Outcome> RunAsync(Uri server, int players, TimeSpan playFor)
+    {
+        var times = new ConcurrentBag<(string Path, double Ms)>();
+        int failed = 0;
+        using var stop = new CancellationTokenSource(playFor + TimeSpan.FromSeconds(60));
+        var clock = Stopwatch.StartNew();
+        var start = new TaskCompletionSource();
+        Task[] all = [.. Enumerable.Range(0, players).Select(n => Task.Run(async () =>
+        {
+            using var player = new Player(server, times, () => Interlocked.Increment(ref failed));
+            await start.Task;
+            await Task.Delay(ArrivalsAHundred * n / 100);
+            if (await player.NewAccountAsync())
+            {
+                DateTime until = DateTime.UtcNow + playFor;
+                var think = new Random(n);
+                while (DateTime.UtcNow < until && !stop.IsCancellationRequested)
+                {
+                    await Task.Delay(think.Next(ThinkLowMs, ThinkHighMs));
+                    await player.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 });
+                    await Task.Delay(think.Next(ThinkLowMs, ThinkHighMs));
+                    await player.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam());
+                }
+            }
+        }))];
+        start.SetResult();
+        await Task.WhenAll(all);
+        string byPath = string.Join(", ", times.GroupBy(t => t.Path).OrderBy(g => g.Key, StringComparer.Ordinal)
+            .Select(g => $"{g.Key} {g.Count()} calls, 99 % under {P99([.. g.Select(t => t.Ms)]):0.#} ms"));
+        return new Outcome(players, times.Count, failed, P99([.. times.Select(t => t.Ms)]), clock.Elapsed.TotalSeconds, byPath);
+    }
+
+    private static double P99(double[] times)
+    {
+        Array.Sort(times);
+        return times.Length == 0 ? 0 : times[Math.Clamp((int)Math.Ceiling(0.99 * times.Length) - 1, 0, times.Length - 1)];
+    }
+
+    /// <summary>One player's connection, speaking as the game's client: session cookie, CSRF header, rotating auth token.</summary>
+    private sealed class Player(Uri server, ConcurrentBag<(string Path, double Ms)> times, Action fail) : IDisposable
+    {
+        private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false }) { BaseAddress = server, Timeout = TimeSpan.FromSeconds(30) };
+        private string csrf = "";
+        private string cookie = "";
+        private string auth = "";
+
+        public async Task<bool> NewAccountAsync()
+        {
+            if (await CsrfAsync() && await GetAsync<LoginCreateUid.OutputParam>("token/create_uid") is { } created && await CsrfAsync()
+                && await PostAsync<Healthcheck.OutputParam>("healthcheck", new Healthcheck.InputParam { uid = created.uid }) != null && await CsrfAsync()
+                && await PostAsync<UserCreate.OutputParam>("users/create", new UserCreate.InputParam { uid = created.uid, locale_mst_id = "en_US" }) != null)
+            {
+                return await PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()) != null;
+            }
+
+            return false;
+        }
+
+        private async Task<bool> CsrfAsync()
+        {
+            if (await GetAsync<LoginCsrf.OutputParam>("token/csrf_token") is not { } answer)
+            {
+                return false;
+            }
+
+            csrf = answer.csrf_token;
+            auth = "";
+            return true;
+        }
+
+        private Task<T?> GetAsync<T>(string path)
+            where T : BaseOutputParam => TimedAsync<T>(path, () => new HttpRequestMessage(HttpMethod.Get, path));
+
+        public Task<T?> PostAsync<T>(string path, object body)
+            where T : BaseOutputParam
+        {
+            if (body is BaseInputParam input)
+            {
+                input.auth_token = auth;
+            }
+
+            string json = WireJson.Write(body);
+            return TimedAsync<T>(path, () =>
+            {
+                var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new StringContent(json, Encoding.UTF8) };
+                request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+                request.Headers.TryAddWithoutValidation("X-CSRF-Token", csrf);
+                if (cookie.Length > 0)
+                {
+                    request.Headers.TryAddWithoutValidation("Cookie", cookie);
+                }
+
+                return request;
+            });
+        }
+
+        private async Task<T?> TimedAsync<T>(string path, Func<HttpRequestMessage> make)
+            where T : BaseOutputParam
+        {
+            long started = Stopwatch.GetTimestamp();
+            try
+            {
+                using HttpRequestMessage request = make();
+                using HttpResponseMessage response = await http.SendAsync(request);
+                byte[] body = await response.Content.ReadAsByteArrayAsync();
+                times.Add((path, Stopwatch.GetElapsedTime(started).TotalMilliseconds));
+                if (response.Headers.TryGetValues("Set-Cookie", out IEnumerable<string>? set))
+                {
+                    cookie = string.Join("; ", set.SelectMany(c => c.Split("; ")).Where(p => !p.StartsWith("path=", StringComparison.OrdinalIgnoreCase)));
+                }
+
+                T? answer = response.IsSuccessStatusCode ? WireJson.Read<T>(body) : null;
+                if (answer == null || !string.IsNullOrEmpty(answer.error_code) || answer.is_maintenance)
+                {
+                    fail();
+                    return null;
+                }
+
+                if (answer.auth_token.Length > 0)
+                {
+                    auth = answer.auth_token;
+                }
+
+                return answer;
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+            {
+                times.Add((path, Stopwatch.GetElapsedTime(started).TotalMilliseconds));
+                fail();
+                return null;
+            }
+        }
+
+        public void Dispose() => http.Dispose();
+    }
+}

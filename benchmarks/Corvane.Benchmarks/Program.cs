@@ -1,0 +1,52 @@
+using System.Globalization;
+
+namespace Corvane.Benchmarks;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string command = args.Length > 0 ? args[0] : "report";
+        bool quick = args.Contains("--quick");
+        switch (command)
+        {
+            case "report":
+                return Report.Run(quick, args.Contains("--all-villages"));
+            case "part":
+                return Report.RunPart(args[1], quick, args.Contains("--all-villages"));
+            case "stars":
+                if (!Battles.Load())
+                {
+                    Console.Error.WriteLine("the game is not built");
+                    return 2;
+                }
+
+                int villages = args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 30;
+                foreach (Figure f in Stars.Sweep(villages, [.. Enumerable.Range(1, 10)], Console.Out))
+                {
+                    Console.WriteLine(f.Line());
+                }
+
+                return 0;
+            case "allocations":
+                if (!Battles.Load())
+                {
+                    return 2;
+                }
+
+                Allocations.Tell(Console.Out);
+                return 0;
+            case "trace":
+                if (!Battles.Load())
+                {
+                    return 2;
+                }
+
+                RaidTrace.Tell(int.Parse(args[1], CultureInfo.InvariantCulture), Console.Out);
+                return 0;
+            default:
+                Console.Error.WriteLine("usage: Corvane.Benchmarks report [--quick] [--all-villages] | stars [VILLAGES]");
+                return 2;
+        }
+    }
+}

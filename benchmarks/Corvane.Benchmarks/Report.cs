@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Corvane.NetworkParam;
+using Corvane.Server.Battle.Verdict;
+
+namespace Corvane.Benchmarks;
+
+/// <summary>
+/// <c>report</c>: every figure beside its target, the last line JSON <c>{name: {value, target, met}}</c>. Each part
+/// runs in a process of its own, so that one part's memory and compiled code do not colour another's; the parts
+/// that need the game built and a display say so instead when they cannot run.
+/// </summary>
+public static class Report
+{
+    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars"];
+
+    public static int Run(bool quick, bool allVillages)
+    {
+        var all = new List<Figure>();
+        foreach (string part in Parts)
+        {
+            Console.WriteLine($"== {part}");
+            all.AddRange(RunChild(part, quick, allVillages));
+        }
+
+        Console.WriteLine();
+        foreach (Figure f in all)
+        {
+            Console.WriteLine(f.Line());
+        }
+
+        var json = new JsonObject();
+        foreach (Figure f in all)
+        {
+            json[f.Name] = f.Json();
+        }
+
+        Console.WriteLine(json.ToJsonString());
+        return 0;
+    }
+
+    private static List<Figure> RunChild(string part, bool quick, bool allVillages)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Corvane.Benchmarks.dll"));
+        info.ArgumentList.Add("part");
+        info.ArgumentList.Add(part);
+        if (quick)
+        {
+            info.ArgumentList.Add("--quick");
+        }
+
+        if (allVillages)
+        {
+            info.ArgumentList.Add("--all-villages");
+        }
+
+        using Process child = Process.Start(info)!;
+        string? last = null;
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            if (last != null)
+            {
+                Console.WriteLine(last);
+            }
+
+            last = line;
+        }
+
+        child.WaitForExit();
+        try
+        {
+            if (child.ExitCode == 0 && last != null && JsonNode.Parse(last) is JsonArray figures)
+            {
+                return [.. figures.Select(f => Figure.FromWire(f!))];
+            }
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            // Not the part's figures: reported below.
+        }
+
+        Console.WriteLine(last);
+        throw new InvalidOperationException($"the part '{part}' failed (exit code {child.ExitCode})");
+    }
+
+    /// <summary>One part, in this process: its progress on standard output, then its figures as one JSON line.</summary>
+    public static int RunPart(string part, bool quick, bool allVillages)
+    {
+        if (!Battles.Load())
+        {
+            Console.Error.WriteLine("the game is not built: build benchmarks/Corvane.Benchmarks in Release first");
+            return 2;
+        }
+
+        List<Figure> figures = part switch
+        {
+            "battle" => Battle(quick),
+            "verdict" => Verdict(),
+            "load" => LoadFigures(quick),
+            "village" => VillageFigures(quick),
+            "stars" => [.. Stars.Sweep(allVillages ? 30 : quick ? 1 : 5, quick ? [1, 10] : [.. Enumerable.Range(1, 10)], Console.Out)],
+            _ => throw new ArgumentException($"no part '{part}'"),
+        };
+        Console.WriteLine(new JsonArray([.. figures.Select(f => (JsonNode)f.Wire())]).ToJsonString());
+        return 0;
+    }
+
+    /// <summary>The largest battle without a window, and the same battle with a quarter of the attackers.</summary>
+    private static List<Figure> Battle(bool quick)
+    {
+        int cap = quick ? 300 : int.MaxValue;
+        Battles.Play(Battles.Largest(10, 30), maxSteps: quick ? 100 : 300);
+        Battles.Run large = Battles.Play(Battles.Largest(10, 240), cap);
+        using var self = Process.GetCurrentProcess();
+        double peakMb = self.PeakWorkingSet64 / 1024.0 / 1024.0;
+        Battles.Run small = Battles.Play(Battles.Largest(10, 60), cap);
+        Console.WriteLine($"  240 attackers: {large.Steps} steps, {large.TotalMs:0} ms, {large.Stars} stars, {large.Destruction} %, {large.Deployed} deployed, mean {large.MeanMs:0.###} ms");
+        Console.WriteLine($"  60 attackers: {small.Steps} steps, {small.TotalMs:0} ms, {small.Stars} stars, {small.Destruction} %, {small.Deployed} deployed, mean {small.MeanMs:0.###} ms");
+        string steps = $"{large.Steps} steps{(quick ? ", cut short" : "")}";
+        return
+        [
+            new Figure("largest battle: times real time", large.TimesRealTime, "x", 60, AtMost: false, steps),
+            new Figure("largest battle: 99 % of steps under", large.Percentile(99), "ms", 4, AtMost: true),
+            new Figure("largest battle: allocated a step", large.MeanBytes, "B", 2048, AtMost: true),
+            new Figure("240 attackers against 60: cost", small.MeanMs <= 0 ? 0 : large.MeanMs / small.MeanMs, "x", 5, AtMost: true, $"{large.MeanMs:0.###} against {small.MeanMs:0.###} ms a step"),
+            new Figure("largest battle without a window: memory", peakMb, "MB", 600, AtMost: true),
+        ];
+    }
+
+    /// <summary>The server's verdict on a whole battle: a raid recorded by the worker, then judged again from its inputs.</summary>
+    private static List<Figure> Verdict()
+    {
+        using var worker = new VerdictWorker(["dotnet", GameProcess.Program, "verify", "--worker"], _ => { });
+        BattleVerdict.Request raid = Battles.Largest(10, 240);
+        BattleVerdict.Answer recorded = worker.Ask(raid) ?? throw new InvalidOperationException("the worker did not play the raid");
+        var judge = new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = raid.sides, inputs = recorded.frameData! };
+        var clock = Stopwatch.StartNew();
+        BattleVerdict.Answer judged = worker.Ask(judge) ?? throw new InvalidOperationException("the worker did not judge the raid");
+        double seconds = clock.Elapsed.TotalSeconds;
+        Console.WriteLine($"  judged {judged.steps} steps: {judged.outcome.star} stars, {judged.outcome.destructionRatio} %");
+        return [new Figure("server's verdict on a full battle", seconds, "s", 3, AtMost: true, $"{judged.steps} steps")];
+    }
+
+    /// <summary>Players at once against the server alone, on loopback.</summary>
+    private static List<Figure> LoadFigures(bool quick)
+    {
+        int players = quick ? 50 : 200;
+        TimeSpan playFor = TimeSpan.FromSeconds(quick ? 2 : 20);
+        string data = Directory.CreateTempSubdirectory("corvane-bench-serve-").FullName;
+        try
+        {
+            using GameProcess server = GameProcess.Start(["serve", "--data", data, "--urls", "http://127.0.0.1:0"], window: false);
+            string address = server.ReadLine(60) ?? throw new InvalidOperationException("the server did not say its address");
+            // A few players first, uncounted, so that the server's code is compiled as a running server's is.
+            Load.RunAsync(new Uri(address), 10, TimeSpan.FromSeconds(quick ? 1 : 2)).GetAwaiter().GetResult();
+            Load.Outcome outcome = Load.RunAsync(new Uri(address), players, playFor).GetAwaiter().GetResult();
+            Console.WriteLine($"  {outcome.Players} players, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
+            Console.WriteLine($"  {outcome.ByPath}");
+            return
+            [
+                new Figure($"{players} players: 99 % of calls under", outcome.P99Ms, "ms", 50, AtMost: true, $"{outcome.Calls} calls"),
+                new Figure($"{players} players: failed calls", outcome.Failed, "calls", 0, AtMost: true),
+            ];
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static List<Figure> VillageFigures(bool quick)
+    {
+        var village = new Village(quick, Console.Out);
+        village.Run();
+        return [.. village.Figures];
+    }
+}

@@ -1,0 +1,62 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Battle.Opponents;
+
+namespace Corvane.Benchmarks;
+
+/// <summary>The scripted attacker with a full army against the simulated villages of its own level, at every level.</summary>
+public static class Stars
+{
+    /// <summary>One figure a level: the share of villages won with one to three stars, in percent.</summary>
+    public static IEnumerable<Figure> Sweep(int villagesPerLevel, IReadOnlyList<int> levels, TextWriter log)
+    {
+        var planner = new VillagePlanner(Battles.Master);
+        foreach (int keep in levels)
+        {
+            int won = 0;
+            var line = new List<string>();
+            for (int k = 0; k < villagesPerLevel; k++)
+            {
+                int index = keep - 1 + (k * SimulatedPlayers.Levels);
+                BattleVerdict.Answer answer = BattleVerdictRun.Answer(ScriptedRaid.On(Battles.Master, planner, index));
+                won += answer.outcome.star >= 1 ? 1 : 0;
+                line.Add($"{answer.outcome.star}/{answer.outcome.destructionRatio}%");
+            }
+
+            log.WriteLine($"  Keep {keep}: {string.Join(" ", line)}");
+            yield return new Figure($"stars: Keep {keep} villages won", 100.0 * won / villagesPerLevel, "%", 50, AtMost: false, $"{won} of {villagesPerLevel}");
+        }
+    }
+}
+
+/// <summary>A raid told step by step, for tuning the attacker: who stands, what fell.</summary>
+public static class RaidTrace
+{
+    public static void Tell(int index, TextWriter log)
+    {
+        BattleVerdict.Request request = ScriptedRaid.On(Battles.Master, new VillagePlanner(Battles.Master), index);
+        foreach (UserUnit u in request.sides.attacker_units)
+        {
+            log.WriteLine($"army: {u.name} L{u.level} x{u.standby_count}");
+        }
+
+        foreach (Map m in request.sides.defender_map)
+        {
+            log.Write($"{m.alias}{m.level}@{m.x},{m.y} ");
+        }
+
+        log.WriteLine();
+        BattleComponent setup = BattleVerdictRun.Setup(request.sides);
+        var attacker = new ScriptedAttacker();
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(setup, BattleBuildings.Get(setup), new FrameData(), (battle, step) =>
+        {
+            attacker.Step(battle, step);
+            if (step % 90 == 0 && battle.state == BattleManager.State.Battle)
+            {
+                int alive = battle.createdUnits.Count(u => u.side == Unit.Side.Offense && !u.isEnd && !u.IsDead && u.isActive);
+                var fallen = Accessor.GetInstance()!.stageManager!.buildingDataList.Where(b => b.IsDead && !b.isWall).Select(b => b.buildingParamData?.alias).ToList();
+                log.WriteLine($"step {step}: deployed {attacker.Deployed}, standing {alive}, fallen {fallen.Count}: {string.Join(",", fallen)}");
+            }
+        });
+        log.WriteLine($"result: {outcome.result.star} stars, {outcome.result.destructionRatio} %, steps {outcome.steps}");
+    }
+}

@@ -1,0 +1,252 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Benchmarks;
+
+/// <summary>
+/// The real program under its driver: a full level-10 village at home, its start, its drawing in a window, the
+/// largest battle it can fight and trips between home and battle, as a player plays them.
+/// </summary>
+public sealed class Village(bool quick, TextWriter log)
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/UI/";
+    private const string Attack = Home + "Canvas/UI_Top/Attack";
+    private const string Search = Home + "UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch";
+    private const string CloseMenu = Home + "UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Cancel";
+    private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string DownloadButton = "Dialog_Free/Canvas/Panel_Frame/Panel_1_Positive/Button";
+
+    /// <summary>The Keep level of the village measured.</summary>
+    private const int Keep = 10;
+
+    private readonly List<Figure> figures = [];
+
+    public IReadOnlyList<Figure> Figures => figures;
+
+    public void Run()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-bench-").FullName;
+        try
+        {
+            FirstStart(profile);
+            FillCamps(profile);
+            SecondStart(profile);
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    /// <summary>A new profile with a whole village, without a window: the game's own cost of a frame at home.</summary>
+    private void FirstStart(string profile)
+    {
+        using GameProcess game = GameProcess.Start(["--drive", "--headless", "--village", Keep.ToString(System.Globalization.CultureInfo.InvariantCulture), "--profile", profile], window: false);
+        if (game.Send("wait " + DownloadButton + " 900") is { } dialog && GameProcess.IsOk(dialog))
+        {
+            game.Send("tap " + DownloadButton);
+        }
+
+        if (!UntilTapped(game, Attack, out _))
+        {
+            throw new InvalidOperationException("the home screen of a new profile never took a tap on Attack");
+        }
+
+        // The attack menu closes again; the village alone is measured.
+        UntilTapped(game, CloseMenu, out _);
+        game.Send("step 60");
+        JsonObject frames = game.Send($"frames {(quick ? 60 : 300)}") ?? throw new InvalidOperationException("no answer to frames");
+        log.WriteLine($"  home, no window: {frames.ToJsonString()}");
+        figures.Add(new Figure("village: update and draw lists", (double)frames["stepMs"]!, "ms", 2, AtMost: true, $"99 % under {(double)frames["stepP99Ms"]!:0.##} ms"));
+        figures.Add(new Figure("village: draw calls", (double)frames["batches"]!, "calls", 60, AtMost: true, $"{frames["quads"]} quads"));
+        game.Quit();
+    }
+
+    /// <summary>Every camp of the village full, with one-place kinds, for the largest battle it can fight.</summary>
+    private static void FillCamps(string profile)
+    {
+        string db = Directory.EnumerateFiles(Path.Combine(profile, "server"), "*.db", SearchOption.AllDirectories).First();
+        using var connection = new SqliteConnection($"Data Source={db};Pooling=False");
+        connection.Open();
+        int room = Server.Battle.Opponents.FullArmy.Room(Battles.Master, Keep);
+        List<int> ids = [.. connection.Query<int>("SELECT id FROM units WHERE alias IN ('Kenzonas', 'Achalf', 'Pakaratta') ORDER BY id")];
+        connection.Execute("UPDATE units SET standby_count = 0");
+        for (int i = 0; i < ids.Count; i++)
+        {
+            connection.Execute("UPDATE units SET standby_count = @count WHERE id = @id", new { count = (room / ids.Count) + (i < room % ids.Count ? 1 : 0), id = ids[i] });
+        }
+    }
+
+    /// <summary>
+    /// The same profile again, in a window where there can be one: the time to a village that takes clicks, its
+    /// drawing, the largest battle and the trips home and back.
+    /// </summary>
+    private void SecondStart(string profile)
+    {
+        // A quick run stays without a window: it only shows that every step of the measurement works.
+        bool window = !quick && GameProcess.CanShowWindow;
+        string where = window ? "window" : "no window";
+        var clock = Stopwatch.StartNew();
+        using GameProcess game = GameProcess.Start(window ? ["--drive", "--profile", profile] : ["--drive", "--headless", "--profile", profile], window);
+        if (!UntilTapped(game, Attack, out _))
+        {
+            throw new InvalidOperationException("the home screen never took a tap on Attack");
+        }
+
+        figures.Add(new Figure("second start to a village that takes clicks", clock.Elapsed.TotalSeconds, "s", 6, AtMost: true, where));
+        UntilTapped(game, CloseMenu, out _);
+        game.Send("step 60");
+        if (window)
+        {
+            Drawing(game, "village");
+        }
+
+        // The largest battle: the whole army on the field.
+        ToBattle(game);
+        game.Send("tap " + Top + "UI_Attack/AttackButton");
+        game.Send("step 30");
+        int deployed = DeployAll(game, quick ? 10 : int.MaxValue);
+        game.Send("step 90");
+        log.WriteLine($"  battle: {deployed} taps deployed");
+        if (window)
+        {
+            Drawing(game, "largest battle");
+        }
+        else
+        {
+            JsonObject? frames = game.Send("frames 60");
+            log.WriteLine($"  battle, no window: {frames?.ToJsonString()}");
+        }
+
+        (double _, double peak) = game.Memory();
+        figures.Add(new Figure("memory in the largest battle", peak, "MB", 600, AtMost: true, where));
+        LeaveBattle(game);
+
+        int trips = quick ? 2 : 20;
+        try
+        {
+            Trips(game, trips);
+        }
+        catch (InvalidOperationException e)
+        {
+            figures.Add(Figure.Missing($"memory growth after {trips} trips", "%", 5, atMost: true, e.Message));
+        }
+
+        game.Quit();
+    }
+
+    /// <summary>Home and battle and home again, the memory the game holds after the first trip and after the last.</summary>
+    private void Trips(GameProcess game, int trips)
+    {
+        double first = 0;
+        for (int trip = 1; trip <= trips; trip++)
+        {
+            if (trip > 1)
+            {
+                ToBattle(game);
+                game.Send("step 30");
+                LeaveBattle(game);
+            }
+
+            JsonObject memory = game.Send("memory") ?? throw new InvalidOperationException("no answer to memory");
+            double now = (double)memory["workingSetMb"]!;
+            log.WriteLine($"  trip {trip}: {memory.ToJsonString()}");
+            first = trip == 1 ? now : first;
+            if (trip == trips)
+            {
+                figures.Add(new Figure($"memory growth after {trips} trips", (now / first - 1) * 100, "%", 5, AtMost: true, $"{first:0} MB after the first, {now:0} MB after the last"));
+            }
+        }
+    }
+
+    /// <summary>The frame drawn as the game draws it and as one batch of the same quads, and the frames a second it runs at.</summary>
+    private void Drawing(GameProcess game, string what)
+    {
+        JsonObject frames = game.Send($"frames {(quick ? 30 : 150)}", 300) ?? throw new InvalidOperationException("no answer to frames");
+        log.WriteLine($"  {what}, window: {frames.ToJsonString()}");
+        double drawMs = (double)frames["drawMs"]!, oneBatchMs = (double)frames["oneBatchMs"]!;
+        figures.Add(new Figure($"{what}: drawing against one batch", oneBatchMs <= 0 ? 0 : drawMs / oneBatchMs, "x", 2, AtMost: true, $"{drawMs:0.##} ms against {oneBatchMs:0.##} ms, {frames["drawCalls"]} draw calls"));
+        figures.Add(new Figure($"{what}: frames a second, software GL", (double)frames["framesPerSecond"]!, "fps", 30, AtMost: false));
+    }
+
+    private static void ToBattle(GameProcess game)
+    {
+        if (!UntilTapped(game, Attack, out _, patience: 120))
+        {
+            throw new InvalidOperationException("back home from a battle, Attack takes no tap");
+        }
+
+        if (game.Send("wait " + Search + " 300") is not { } shown || !GameProcess.IsOk(shown)
+            || !GameProcess.IsOk(game.Send("tap " + Search)) || !GameProcess.IsOk(game.Send("wait " + Top + "UI_Attack/AttackButton 1800", 300)))
+        {
+            throw new InvalidOperationException("the search did not reach a battle");
+        }
+    }
+
+    /// <summary>Ends the battle from its menu and goes home, through the result when anything was deployed.</summary>
+    private static void LeaveBattle(GameProcess game)
+    {
+        game.Send("tap " + Top + "UI_Menu/Exit");
+        game.Send("step 10");
+        if (GameProcess.IsOk(game.Send("tap Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button")))
+        {
+            game.Send("wait " + Top + "UI_Menu/Result/Frame/Exit 600");
+            game.Send("step 120");
+            UntilTapped(game, Top + "UI_Menu/Result/Frame/Exit", out _);
+        }
+
+        if (!UntilTapped(game, Attack, out _, tap: false))
+        {
+            throw new InvalidOperationException("the battle did not go home");
+        }
+    }
+
+    /// <summary>Every card's units (or the first <paramref name="most"/>) on the grass east of the village, one tap each.</summary>
+    private static int DeployAll(GameProcess game, int most)
+    {
+        int taps = 0;
+        for (int card = 0; card < 16; card++)
+        {
+            if (!GameProcess.IsOk(game.Send($"tap {Top}UI_Squad/ScrollView/Content/Button{card:00}")))
+            {
+                break;
+            }
+
+            string count = game.Send($"tree {Top}UI_Squad/ScrollView/Content/Button{card:00}/Text")?["nodes"]?[0]?["text"]?.GetValue<string>() ?? "x0";
+            int units = int.TryParse(count.TrimStart('x'), out int n) ? n : 0;
+            for (int i = 0; i < units && taps < most; i++)
+            {
+                (int x, int y) = (980 + (i % 5 * 10), 200 + (i / 5 % 5 * 10));
+                game.Send($"tap {x} {y}");
+                game.Send("step 1");
+                taps++;
+            }
+        }
+
+        return taps;
+    }
+
+    /// <summary>Taps a node as soon as it takes the tap (or, without tapping, waits until it would), a few frames at a time.</summary>
+    private static bool UntilTapped(GameProcess game, string path, out int tries, bool tap = true, int patience = 600)
+    {
+        for (tries = 0; tries < patience; tries++)
+        {
+            JsonObject? answer = tap ? game.Send("tap " + path) : game.Send("wait " + path + " 1");
+            if (GameProcess.IsOk(answer))
+            {
+                return true;
+            }
+
+            if (answer == null)
+            {
+                return false;
+            }
+
+            game.Send("step 5");
+        }
+
+        return false;
+    }
+}

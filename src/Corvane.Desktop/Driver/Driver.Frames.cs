@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using System.Globalization;
+using Corvane.Desktop.Hosting;
+using Corvane.Desktop.Rendering;
+using Corvane.Engine;
+
+namespace Corvane.Desktop.Driver;
+
+public sealed partial class Driver
+{
+    /// <summary>Draws of the last frame that <c>frames</c> times against the one batch, with a window.</summary>
+    private const int DrawRepeats = 20;
+
+    /// <summary>
+    /// Runs frames and says what they cost: the game step (update and draw lists) on average and at the 99th
+    /// percentile, the whole frame with its drawing and the frames a second that makes, the draw calls and quads of
+    /// the last frame, and, with a window, the drawing of that frame against the same quads as one batch.
+    /// </summary>
+    private IEnumerator<string?> Frames(string rest)
+    {
+        if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+        {
+            yield return Answer.Error($"frames takes a count of frames of 1 or more, not '{rest}'");
+            yield break;
+        }
+
+        var steps = new double[frames];
+        long started = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            yield return null;
+            steps[i] = FrameTimes.LastStepMs;
+        }
+
+        double frameMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds / frames;
+        Array.Sort(steps);
+        IReadOnlyList<DrawList> lists = FrameOutput.Lists;
+        Answer answer = Answer.Ok()
+            .With("frames", frames)
+            .With("stepMs", Math.Round(steps.Average(), 3))
+            .With("stepP99Ms", Math.Round(steps[Math.Clamp((int)Math.Ceiling(0.99 * frames) - 1, 0, frames - 1)], 3))
+            .With("frameMs", Math.Round(frameMs, 3))
+            .With("framesPerSecond", Math.Round(1000 / frameMs, 1))
+            .With("lists", lists.Count)
+            .With("batches", lists.Sum(l => l.Batches.Count))
+            .With("quads", lists.Sum(l => l.IndexCount) / 6);
+        if (screen != null)
+        {
+            DrawTiming.Result drawing = screen.TimeDrawing(DrawRepeats);
+            answer = answer.With("drawCalls", screen.DrawCalls)
+                .With("drawMs", Math.Round(drawing.ListsMs, 3))
+                .With("oneBatchMs", Math.Round(drawing.OneBatchMs, 3))
+                .With("windowDrawCalls", drawing.DrawCalls)
+                .With("windowQuads", drawing.Quads);
+        }
+
+        yield return answer.Line();
+    }
+
+    /// <summary>Collects all garbage, then says how much memory the game holds and has held at most.</summary>
+    private static string Memory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        using var self = Process.GetCurrentProcess();
+        const double Mb = 1024.0 * 1024.0;
+        return Answer.Ok()
+            .With("managedMb", Math.Round(GC.GetTotalMemory(false) / Mb, 1))
+            .With("workingSetMb", Math.Round(self.WorkingSet64 / Mb, 1))
+            .With("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / Mb, 1))
+            .Line();
+    }
+}

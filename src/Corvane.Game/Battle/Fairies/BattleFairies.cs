@@ -1,0 +1,125 @@
+using System.Collections;
+
+namespace Corvane;
+
+/// <summary>
+/// The raided village's fairies in a battle: the figures the unit factory makes for them, the battle's rules for
+/// catching them, and the catches a run again from a log replays.
+/// </summary>
+public sealed class BattleFairies(BattleManager battle) : IFairyBattle
+{
+    public bool isReplay => BattleLogger.GetInstance().IsReplay;
+
+    public bool mayCatch => !isReplay && battle.state is not (BattleManager.State.StartFade or BattleManager.State.Start);
+
+    public bool touchesClosed => battle.isExitGame || battle.state == BattleManager.State.Result;
+
+    public Func<IEnumerable<IFairyUnit>>? recordedCatches { get; init; }
+
+    public bool ReplayCatch(IFairyUnit fairy) => fairy is Unit unit && BattleLogger.GetInstance().ReplayDataFairy(unit);
+
+    public void RecordCatch(IFairyUnit fairy) => BattleLogger.GetInstance().AddDataFairy(fairy.uniqueID);
+
+    public void StartAction() => battle.OnTakeBattleStartAction();
+
+    /// <summary>Makes the fairy figures of the battle's village, switched off; a battle has no other village folk.</summary>
+    public static IEnumerator CreateFigures()
+    {
+        if (Accessor.GetInstance()?.createUnitManager is not { } units)
+        {
+            yield break;
+        }
+
+        yield return units.IEnumeratorCreateFairies();
+        units.LinkFairies();
+    }
+
+    /// <summary>
+    /// Hands the figures to the fairies and lets those of <paramref name="record"/> out (none in a playback, whose
+    /// fairies come back where the log put them). Catches go to the own wallet.
+    /// </summary>
+    public static void Prepare(FairyManager fairies, BattleManager battle, NetworkParam.Fairies? record, HomeCapitalManager.FuncRebootDialog? rebootDialog)
+    {
+        if (Accessor.GetInstance()?.createUnitManager is { } units)
+        {
+            fairies.unitPool = units.FairyUnits;
+        }
+
+        fairies.isOwnVillage = true;
+        fairies.isBattle = true;
+        fairies.battle = new BattleFairies(battle);
+        fairies.touchReleases = Releases;
+        fairies.powderTarget = kind => CounterPoint(kind, bottle: true);
+        fairies.powderBox = kind => CounterPoint(kind, bottle: false);
+        if (record != null)
+        {
+            fairies.ClearAllFairies();
+        }
+
+        fairies.Initialize(rebootDialog, record);
+    }
+
+    /// <summary>
+    /// The fairies of a battle run again from its log: the same figures, none let out until the log's first input
+    /// puts them where the fight had them, and the log's catches in place of touches.
+    /// </summary>
+    public static FairyManager ForRunAgain(BattleManager battle, FrameData log)
+    {
+        var fairies = new FairyManager
+        {
+            unitPool = () => Accessor.GetInstance()?.createUnitManager?.FairyUnits() ?? [],
+            isOwnVillage = true,
+            isBattle = true,
+            clock = () => default,
+        };
+        fairies.battle = new BattleFairies(battle) { recordedCatches = () => CaughtNow(fairies, log) };
+        fairies.Initialize(null, null);
+        return fairies;
+    }
+
+    // The fairies the log caught in the step the recorder is at.
+    private static IEnumerable<IFairyUnit> CaughtNow(FairyManager fairies, FrameData log)
+    {
+        int frame = BattleLogger.GetInstance().nowFrame;
+        foreach (DataFairy caught in log.dataFairyArray ?? [])
+        {
+            if (caught.frame == frame && fairies.fairyList.FirstOrDefault(f => f.uniqueID == caught.uniqueID && f.isActive) is { } fairy)
+            {
+                yield return fairy;
+            }
+        }
+    }
+
+    /// <summary>The lifted touches of this step on the field, not over the HUD or on a button, in screen pixels.</summary>
+    private static IEnumerable<Vector2> Releases()
+    {
+        foreach (TouchEvent touch in Accessor.GetInstance()?.multiInputController?.GetTouchEvent() ?? [])
+        {
+            if (touch is { IsUp: true, isUI: false, isButton: false, isTouchUiButton: false })
+            {
+                yield return new Vector2(touch.Point.X, touch.Point.Y);
+            }
+        }
+    }
+
+    /// <summary>A kind's dust counter on the battle's HUD in canvas units: its bottle, or its box.</summary>
+    private static MyMath.MyVector2 CounterPoint(CharaParam.Alias kind, bool bottle)
+    {
+        int index = FairyManager.IndexOf(kind);
+        if (index is < 0 or >= FairyManager.KindCount || ScreenManager.GetInstance() is not { } screens
+            || Scene.FindComponent<ScreenBattle>()?.FairyPowderItem(index) is not { } item)
+        {
+            return default;
+        }
+
+        if (bottle)
+        {
+            screens.GetScreenPoint(item, Vector2.Zero, out Vector2 at);
+            return new MyMath.MyVector2(at.X, at.Y);
+        }
+
+        // Our boxes stand by their middle, so the flash lights the middle of the kind's row of counters.
+        screens.GetScreenPoint(item.Parent ?? item, Vector2.Zero, out Vector2 middle);
+        return new MyMath.MyVector2(middle.X, middle.Y);
+    }
+}

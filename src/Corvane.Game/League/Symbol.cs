@@ -1,0 +1,90 @@
+using System.Globalization;
+using Corvane.Engine;
+
+namespace Corvane.Game.League;
+
+/// <summary>
+/// The league emblem shown beside a player: the league's shield and, for the leagues with divisions, the
+/// division's number. One emblem object a parent, set up again when the league changes.
+/// </summary>
+public static class Symbol
+{
+    public const string SymbolObjectName = "LeagueSymbolSet";
+    public const string TemplatePath = "UI/League/LeagueSymbolSet";
+
+    // By section: the shield (0 none) and the division (0 none shown).
+    private static readonly int[] SymbolNo = [0, 1, 1, 1, 2, 2, 2, 3, 3, 3, 4, 4, 4, 5, 6, 7];
+    private static readonly int[] DivisionNo = [0, 3, 2, 1, 3, 2, 1, 3, 2, 1, 3, 2, 1, 0, 0, 0];
+
+    /// <summary>Whether the preloaded UI parts the emblem comes from are in; the start-up answers it.</summary>
+    public static Func<bool> IsObjectGroupLoaded { get; set; } = () => AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object);
+
+    public static int GetSymbolNo(Section section) => Lookup(SymbolNo, section);
+
+    public static int GetDivisionNo(Section section) => Lookup(DivisionNo, section);
+
+    /// <summary>The league a server alias names, by the league table; no league for an alias it does not list.</summary>
+    public static Section FromAlias(string? alias, RankingLeagueParam? table) =>
+        table?.GetData(alias) is not null && Enum.TryParse(alias, ignoreCase: false, out Section section) && Enum.IsDefined(section)
+            ? section
+            : Section.FreeRank;
+
+    /// <summary>A new emblem for the league, or none before the UI parts are loaded or without the template.</summary>
+    public static Node? CreateSymbolObject(Section section, bool isActiveDivisionNumber)
+    {
+        if (!IsObjectGroupLoaded() || ScreenManager.LoadUI(TemplatePath) is not { } template)
+        {
+            return null;
+        }
+
+        Node set = template.Instantiate();
+        set.Name = SymbolObjectName;
+        SetupSymbolObject(set, section, isActiveDivisionNumber);
+        return set;
+    }
+
+    /// <summary>Shows the shield and the division number of the league on an emblem object.</summary>
+    public static void SetupSymbolObject(Node symbolSet, Section section, bool isActiveDivisionNumber)
+    {
+        int s = GetSymbolNo(section);
+        int d = GetDivisionNo(section);
+        symbolSet.Find("NoSymbol")?.SetActive(section == Section.FreeRank);
+        symbolSet.Find("Symbol")?.SetActive(section != Section.FreeRank);
+        symbolSet.Find("Division")?.SetActive(d != 0 && isActiveDivisionNumber);
+        ShowNumbered(symbolSet.Find("Symbol"), "LeagueSymbol_", s, "00");
+        ShowNumbered(symbolSet.Find("Division"), "Division_", d, "0");
+    }
+
+    /// <summary>Makes sure the parent holds an emblem of the league: the one it has, set up again, or a new one.</summary>
+    public static void CreateSymbolObjectInParent(Node? parent, Section section, bool isActiveDivisionNumber)
+    {
+        if (parent == null)
+        {
+            return;
+        }
+
+        if (parent.Children.FirstOrDefault(c => c.Name == SymbolObjectName) is { } existing)
+        {
+            SetupSymbolObject(existing, section, isActiveDivisionNumber);
+        }
+        else
+        {
+            CreateSymbolObject(section, isActiveDivisionNumber)?.SetParent(parent, keepWorldPlacement: false);
+        }
+    }
+
+    private static int Lookup(int[] table, Section section) => (int)section is >= 0 and < 16 ? table[(int)section] : 0;
+
+    private static void ShowNumbered(Node? group, string prefix, int shown, string format)
+    {
+        if (group == null)
+        {
+            return;
+        }
+
+        for (int k = 1; k <= group.Children.Count; k++)
+        {
+            group.Find(prefix + k.ToString(format, CultureInfo.InvariantCulture))?.SetActive(k == shown);
+        }
+    }
+}

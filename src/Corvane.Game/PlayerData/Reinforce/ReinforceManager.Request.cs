@@ -1,0 +1,118 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Reinforce;
+
+/// <summary>Asking the clan for reinforcements: the waiting time between two requests and its early end for jewels.</summary>
+public sealed partial class Manager
+{
+    /// <summary>Characters a request's message may have.</summary>
+    public const int RequestMessageLimit = 62;
+
+    /// <summary>Time until the next request is free; zero or less once it is. A player in no clan has none to wait.</summary>
+    public TimeSpan GetTimeleftRequestReinforce()
+    {
+        if (SettingManager.GetInstance()?.userData is not { } user || user.clanInformation is not { } clan)
+        {
+            return TimeSpan.Zero;
+        }
+
+        TimeSpan elapsed = NetworkManager.GetInstance().NetworkTime - user.personalInformation.lastRequestedUnitAt;
+        int wait = clan.GetPrivilegeParamData()?.waitingTime ?? 0;
+        return TimeSpan.FromSeconds(wait) - elapsed;
+    }
+
+    /// <summary>
+    /// The request: refused with a toast outside a clan or with a full castle; with the wait over, the message
+    /// dialog; otherwise the early end of the wait for jewels. <paramref name="funcExit"/> runs when the player
+    /// leaves through the jewel shortfall.
+    /// </summary>
+    public void RequestReinforce(Action? funcExit)
+    {
+        ScreenHome? home = ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenHome>() ?? Scene.FindComponent<ScreenHome>();
+        if (SettingManager.GetInstance()?.userData is not { } user || !user.personalInformation.isParticipationClan)
+        {
+            home?.ToastPopup("ArmyInfo_InvalidReinforce");
+            return;
+        }
+
+        Controller? castle = GetController(Type.Normal);
+        if ((castle?.GetUnitUseSlot(true) ?? 0) >= (castle?.GetUnitCapacity() ?? 0))
+        {
+            home?.ToastPopup("ArmyInfo_CastleIsFull");
+            return;
+        }
+
+        TimeSpan left = GetTimeleftRequestReinforce();
+        if (left <= TimeSpan.Zero)
+        {
+            NotBuilt.Yet("the message dialog of a reinforcement request");
+            return;
+        }
+
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        int price = tables.timeCrunchParam?.GetJewel((int)left.TotalSeconds, TimeCrunchParam.Kind.Normal) ?? 0;
+        int cost = tables.measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(price, NetworkManager.GetInstance().NetworkTime, out int lowered) ? lowered : price;
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price);
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            if ((SettingManager.GetInstance()?.myUserData.homeCapitalManager.GetLocalJewel() ?? 0) >= cost)
+            {
+                TimeCrunchRequestReinforce();
+                return;
+            }
+
+            var payment = new CapitalResourceConsumption();
+            payment.SetScreenRoot(home);
+            payment.funcExit = funcExit == null ? null : () => funcExit();
+            payment.OpenNotEnoughJewelDialog();
+        };
+    }
+
+    /// <summary>Sends the request; its wait starts at once, before the server answers.</summary>
+    public void SendRequestReinforce(string message)
+    {
+        if (SettingManager.GetInstance()?.myUserData is { } me)
+        {
+            me.personalInformation.lastRequestedUnitAt = NetworkManager.GetInstance().NetworkTime;
+        }
+
+        ClanRequestUnitsConnector.SendNetwork(message, c =>
+        {
+            if (c is { connectorErrorCode: not ErrorCode.Common_None })
+            {
+                networkRebootDialogFunc_?.Invoke("NETEXPID_371", c, true);
+            }
+        });
+    }
+
+    /// <summary>Ends the wait for jewels and asks again; the server's jewel counts replace the wallet's.</summary>
+    public void TimeCrunchRequestReinforce()
+    {
+        if (SettingManager.GetInstance()?.myUserData is { } me)
+        {
+            me.personalInformation.lastRequestedUnitAt = default;
+        }
+
+        RequestReinforce(null);
+        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        SpecialResetRequestedUnitConnector.SendNetwork(sync, c =>
+        {
+            if (c is not SpecialResetRequestedUnitConnector reply)
+            {
+                return;
+            }
+
+            if (reply.connectorErrorCode != ErrorCode.Common_None)
+            {
+                networkRebootDialogFunc_?.Invoke("NETEXPID_826", reply, true);
+                return;
+            }
+
+            if (SettingManager.GetInstance()?.userData.homeCapitalManager is { } wallet
+                && !wallet.SyncNetworkJewel(sync, reply.outputParam?.paid_jewel ?? 0, reply.outputParam?.free_jewel ?? 0))
+            {
+                wallet.CallChangeCapital();
+            }
+        });
+    }
+}

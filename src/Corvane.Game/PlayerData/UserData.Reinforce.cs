@@ -1,0 +1,7 @@
+namespace Corvane;
+
+public sealed partial class UserData
+{
+    /// <summary>The units in this player's clan castle, as the last village or battle load gave them.</summary>
+    public Game.Reinforce.Manager reinforceManager { get; } = new();
+}

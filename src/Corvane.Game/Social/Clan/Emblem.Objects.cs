@@ -1,0 +1,46 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Clan;
+
+/// <summary>An emblem as a UI object of its own, and the emblems of the two sides of a battle.</summary>
+public readonly partial record struct Emblem
+{
+    public const string TemplatePath = "UI/ClanSymbol/ClanSymbolSet";
+
+    /// <summary>The attacker's or the defender's emblem from the battle setup; a part number below 1 is 1.</summary>
+    public static Emblem FromBattle(BattleComponent setup, bool isOffense) => isOffense
+        ? new(Math.Max(1, setup.offense_emblem_pattern), Math.Max(1, setup.offense_emblem_background), Math.Max(1, setup.offense_emblem_border))
+        : new(Math.Max(1, setup.defense_emblem_pattern), Math.Max(1, setup.defense_emblem_background), Math.Max(1, setup.defense_emblem_border));
+
+    /// <summary>A new emblem object dressed with this emblem; none without the template.</summary>
+    public Node? InstantiateObject(int clanRank)
+    {
+        if (ScreenManager.LoadUI(TemplatePath) is not { } template)
+        {
+            return null;
+        }
+
+        Node set = template.Instantiate();
+        SetEmblemToObject(set, clanRank);
+        return set;
+    }
+
+    /// <summary>Shows the emblem under a parent: its first child is dressed again, or a new emblem object goes there.</summary>
+    public Node? MakeObjectInParent(Node? parent, int clanRank)
+    {
+        if (parent == null)
+        {
+            return null;
+        }
+
+        if (parent.Children.Count > 0)
+        {
+            SetEmblemToObject(parent.Children[0], clanRank);
+            return parent.Children[0];
+        }
+
+        Node? made = InstantiateObject(clanRank);
+        made?.SetParent(parent, keepWorldPlacement: false);
+        return made;
+    }
+}

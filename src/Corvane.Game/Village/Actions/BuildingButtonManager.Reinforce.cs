@@ -1,0 +1,12 @@
+namespace Corvane;
+
+public sealed partial class BuildingButtonManager
+{
+    /// <summary>The castle's request for reinforcements: the bar closes and the player's castle asks its clan.</summary>
+    private void OnClick_Reinforce()
+    {
+        Close(false);
+        JobLinks.PlaySound(DecisionSound);
+        SettingManager.GetInstance()?.myUserData.reinforceManager.RequestReinforce(null);
+    }
+}

@@ -1,0 +1,71 @@
+namespace Corvane;
+
+/// <summary>
+/// The fairies of a raided village. The battle says when they may be caught; a catch is the battle's first
+/// action and goes into its log, a playback catches them again where the log says, and a run again from a log
+/// catches them without touches, pictures or calls.
+/// </summary>
+public sealed partial class FairyManager
+{
+    /// <summary>The battle the fairies fly in; none at home.</summary>
+    public IFairyBattle? battle { get; set; }
+
+    /// <summary>A playback's catches: a fairy the log caught in this step vanishes with a burst, nothing more.</summary>
+    private void ReplayCatches(IFairyBattle replay)
+    {
+        foreach (IFairyUnit fairy in fairyList)
+        {
+            if (fairy.isActive && replay.ReplayCatch(fairy) && !fairy.isActive)
+            {
+                fairyEffectManager?.PlayOnlyBurnEffect(fairyScreenPosition(fairy), fairy.alias);
+            }
+        }
+    }
+
+    /// <summary>The log's catches of this step, as the fight made them, but without the dust, the call or its flight.</summary>
+    private void CatchRecorded(IEnumerable<IFairyUnit> caught)
+    {
+        if (!enableGetFairy)
+        {
+            return;
+        }
+
+        foreach (IFairyUnit fairy in caught)
+        {
+            if (!fairy.isActive || GetFairyData(fairy.alias) is not { } data)
+            {
+                continue;
+            }
+
+            battle?.RecordCatch(fairy);
+            battle?.StartAction();
+            fairy.SetActive(false);
+            data.num--;
+        }
+    }
+}
+
+/// <summary>What the fairies of a raided village ask of their battle.</summary>
+public interface IFairyBattle
+{
+    /// <summary>The battle plays a recording.</summary>
+    bool isReplay { get; }
+
+    /// <summary>Catching is allowed: not in a playback, nor during the fade-in and the preparation.</summary>
+    bool mayCatch { get; }
+
+    /// <summary>The battle is ending: it takes no more touches.</summary>
+    bool touchesClosed { get; }
+
+    /// <summary>A run again from a log: the catches recorded for this step. None in a fight or a playback.</summary>
+    Func<IEnumerable<IFairyUnit>>? recordedCatches { get; }
+
+    /// <summary>A playback catches the fairy when its log says so; true when it did.</summary>
+    bool ReplayCatch(IFairyUnit fairy);
+
+    /// <summary>Writes the catch into the battle's log.</summary>
+    void RecordCatch(IFairyUnit fairy);
+
+    /// <summary>The catch is the battle's first action when nothing came before it.</summary>
+    void StartAction();
+}

@@ -1,0 +1,60 @@
+namespace Corvane;
+
+/// <summary>The clan castle's reinforcements of the village shown, for the boards, the army overview and the request.</summary>
+public static partial class HomeVillage
+{
+    // The own castle is filled from a map answer once: a return from a visit, which asks for no new one, keeps what
+    // the player has discarded since.
+    private static NetworkParam.MapDownload.OutputParam? castleFilledFrom_;
+
+    private static void InstallReinforcements()
+    {
+        HomeLinks.CastleUnits = () => ShownCastle() is { } c ? (c.GetUnitUseSlot(true), c.GetUnitCapacity()) : (0, 0);
+        ExpeditionArmy.Reinforcements = () => OwnCastle()?.unitDataList ?? [];
+        ExpeditionArmy.ReinforceCapacity = () => OwnCastle()?.GetUnitCapacity() ?? 0;
+        ExpeditionArmy.ReinforceTimeLeft = () => SettingManager.GetInstance()?.myUserData.reinforceManager.GetTimeleftRequestReinforce().Ticks ?? 0;
+        ExpeditionArmy.RequestReinforce = exit => SettingManager.GetInstance()?.myUserData.reinforceManager.RequestReinforce(exit);
+        ExpeditionArmy.TakeReinforceArrival = () =>
+        {
+            if (SettingManager.GetInstance()?.myUserData.reinforceManager is not { isRequestUpdateArmyOverview: true } castle)
+            {
+                return false;
+            }
+
+            castle.isRequestUpdateArmyOverview = false;
+            return true;
+        };
+    }
+
+    /// <summary>
+    /// Fills the shown player's castle once the village stands, since the castle's room is read from the stage: the
+    /// own from the home map answer, another player's from its map answer, an expedition village's with none.
+    /// </summary>
+    private static void FillCastle(UserData shown, Game.Home.Manager home, ScreenHome? screen)
+    {
+        Game.Reinforce.Manager.NetworkRebootDialogFunc? reboot = screen != null ? screen.HomeRebootDialogDefault : null;
+        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+        if (home.isMyHome)
+        {
+            if (loader.mapDownloadOutputParam is { } map && map != castleFilledFrom_)
+            {
+                castleFilledFrom_ = map;
+                shown.reinforceManager.Initialize(reboot, map.clan_castle_units);
+            }
+            else if (shown.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal) == null)
+            {
+                shown.reinforceManager.Initialize(reboot, null);
+            }
+
+            return;
+        }
+
+        shown.reinforceManager.Initialize(reboot, home.mode == Game.Home.Manager.Mode.ExpeditionVisit ? null : loader.mapDownloadOtherOutputParam?.clan_castle_units);
+    }
+
+    private static Game.Reinforce.Controller? OwnCastle() =>
+        SettingManager.GetInstance()?.myUserData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
+
+    private static Game.Reinforce.Controller? ShownCastle() =>
+        SettingManager.GetInstance()?.userData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
+}

@@ -1,0 +1,7 @@
+namespace Corvane;
+
+public sealed partial class StageManager
+{
+    /// <summary>The village's clan castle, ruin or standing; none in a village without one.</summary>
+    public BuildingData? GetClanCastle() => buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.ClanCastle));
+}

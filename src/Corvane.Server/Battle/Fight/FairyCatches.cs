@@ -1,0 +1,55 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Battle.Verdict;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Economy;
+
+namespace Corvane.Server.Battle.Fight;
+
+/// <summary>
+/// "battle/capture_fairy": a raider catches one of the raided village's fairies. Only in an open battle, one kind
+/// a call, and never more of a kind than flew in the village when the battle began; the village loses the fairy
+/// and the raider gains its dust at once, so the answer carries the raider's dust as it now stands.
+/// </summary>
+public static class FairyCatches
+{
+    public static void Map(ApiRoutes r) => r.Post<BattleCaptureFairy.InputParam>("battle/capture_fairy", Access.Player, Capture);
+
+    private static ApiResult Capture(ApiRequest request, BattleCaptureFairy.InputParam input)
+    {
+        int[] flags = [input.green, input.blue, input.red, input.silver, input.gold];
+        if (flags.Any(f => f is not (0 or 1)) || flags.Sum() != 1)
+        {
+            return ErrorCode.Common_Request;
+        }
+
+        int attacker = request.UserId;
+        if (request.QuerySingleOrDefault<OpenRow>(
+            "SELECT id, defender_id, snapshot_json FROM battles WHERE attacker_id = @attacker AND state = @Open",
+            new { attacker, BattleRecords.Open }) is not { } battle
+            || WireJson.Read<BattleSnapshot>(battle.snapshot_json) is not { } snapshot)
+        {
+            return ErrorCode.BattleLogging_NotBattleToken;
+        }
+
+        int index = Array.IndexOf(flags, 1);
+        if (snapshot.fairies_caught.Length != flags.Length || snapshot.defender_fairies.Length != flags.Length
+            || snapshot.fairies_caught[index] >= snapshot.defender_fairies[index])
+        {
+            return ErrorCode.Common_Request;
+        }
+
+        snapshot.fairies_caught[index]++;
+        request.Execute("UPDATE battles SET snapshot_json = @json WHERE id = @id", new { json = WireJson.Write(snapshot), battle.id });
+        FairyStore.TakeByRaider(request, battle.defender_id, attacker, index + 1);
+        return new BattleCaptureFairy.OutputParam { creation_item = FairyStore.Dust(request, attacker), fairies = FairyStore.Record(request, battle.defender_id) };
+    }
+
+    private sealed class OpenRow
+    {
+        public long id { get; set; }
+
+        public int defender_id { get; set; }
+
+        public string snapshot_json { get; set; } = "";
+    }
+}

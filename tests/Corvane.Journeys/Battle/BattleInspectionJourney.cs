@@ -1,0 +1,47 @@
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Battle;
+
+/// <summary>In a raid the player taps a building of the attacked village, opens its information and closes it again.</summary>
+[Collection("window")]
+public sealed class BattleInspectionJourney
+{
+    private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string Bar = "ScreenBattle/UI/Canvas/UI_BuildingButton/";
+    private const string Panel = "ScreenBattle/UI/UI_Inspection_CanvasBase/UI_Inspection/Frame/";
+    private const string Search = "ScreenHome_inst/ScreenHome/UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch";
+
+    [Fact]
+    public void A_tap_on_the_keep_offers_its_information_and_the_panel_shows_it()
+    {
+        using Player player = Player.Start(false, null, "--village", "3");
+        StartUp.PlayToHome(player);
+        player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
+        player.Wait(Search, 300);
+        player.Tap(Search);
+        player.Wait(Top + "UI_Attack/AttackButton", 600);
+        Assert.NotNull(player.Node(Top + "UI_Status2/Front/Title/Symbol/LeagueSymbolSet"));
+
+        System.Text.Json.JsonElement keep = player.Do("cell 22 22");
+        player.Tap(keep.GetProperty("x").GetSingle(), keep.GetProperty("y").GetSingle());
+        player.Wait(Bar + "Information", 60);
+        Assert.StartsWith("Keep", player.Node(Bar + "BuildingName/Text").Text);
+
+        player.Tap(Bar + "Information");
+        player.Wait(Panel + "Title/Text", 60);
+        Assert.Matches(@"^Keep \(level \d+\)$", player.Node(Panel + "Title/Text").Text);
+        Assert.False(string.IsNullOrEmpty(player.Node(Panel + "Frame/Frame/FrameInfoSimple/Frame/Text").Text), "the keep's description");
+        Assert.NotNull(player.Node(Panel + "Frame/GaugeSet3/Bar1"));
+
+        player.Tap(Panel + "Cancel");
+        player.Wait(Bar + "Information", 60);
+
+        // The fight starts with the bar put away and the cards back.
+        player.Tap(Top + "UI_Attack/AttackButton");
+        player.Step(30);
+        Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "Information");
+        Assert.NotNull(player.Node(Top + "UI_Squad/ScrollView/Content/Button00"));
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+}

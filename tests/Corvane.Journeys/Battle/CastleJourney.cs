@@ -1,0 +1,159 @@
+using System.Globalization;
+using Corvane.Journeys.Startup;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Journeys.Battle;
+
+/// <summary>
+/// The clan castle's reinforcements from end to end: shown and discarded in the army overview, carried into a raid
+/// as the castle's card, met there by the defender's castle troops, and both castles as the server's verdict left
+/// them, also after a restart.
+/// </summary>
+[Collection("window")]
+public sealed class CastleJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/";
+    private const string Army = Home + "UI/UI_Training_CanvasBase/UI_Training/Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/Fit/ArmyOverview/";
+    private const string Castle = Army + "FrameReinforce/";
+    private const string Close = Home + "UI/UI_Training_CanvasBase/UI_Training/Frame/Cancel";
+    private const string Menu = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
+    private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string Cards = Top + "UI_Squad/ScrollView/Content/";
+    private const string Panel = Top + "UI_Menu/Result/Frame/";
+    private const string Toast = Home + "UI/UI_Toast_CanvasBase/UI_Toast";
+    private const string Yes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
+
+    [Fact]
+    public void A_castles_units_are_discarded_taken_into_a_raid_met_by_the_defenders_and_kept_as_the_verdict_left_them()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-castle-").FullName;
+        try
+        {
+            int kept;
+            using (Player player = Player.Start(false, profile, "--village", "4"))
+            {
+                StartUp.PlayToHome(player);
+                OpenArmy(player);
+                (int held, int room) = Held(player);
+                Assert.InRange(held, 2, room);
+
+                // Without a clan nobody can be asked for more.
+                player.Tap(Army + "ButtonReinforce").Step(5);
+                Assert.Contains(player.Tree(Toast), n => n.Text == "Join a clan to ask for reinforcements.");
+
+                // Organising: one unit of the first kind is marked, then sent home for good.
+                player.Tap(Army + "ButtonOrganization").Step(5);
+                player.Tap(Castle + "ScrollMask/ScrollView/Content/buttonLegionInfoUnit/Frame/ButtonMinus").Step(5);
+                kept = Held(player).Used;
+                Assert.True(kept < held, "the marked unit no longer counts");
+                player.Tap(Army + "ButtonOk").Wait(Yes, 60).Tap(Yes).Step(30);
+                Assert.Equal(kept, Held(player).Used);
+                player.Tap(Close).Step(20);
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+
+            using (Player player = Player.Start(false, profile))
+            {
+                StartUp.PlayToHome(player);
+                OpenArmy(player);
+                Assert.Equal(kept, Held(player).Used);
+                player.Tap(Close).Step(20);
+
+                player.Tap(Home + "UI/Canvas/UI_Top/Attack");
+                player.Wait(Menu + "Invasion/ButtonSearch", 300);
+                player.Tap(Menu + "Invasion/ButtonSearch");
+                player.Wait(Top + "UI_Attack/AttackButton", 900);
+                // Villages of about this Keep have rebuilt their castles, and their clans have filled them.
+                int defender = HeldOpponent(profile);
+                int defenderCastle = CastleUnits(profile, defender);
+                Assert.True(defenderCastle > 0, "the simulated village keeps units in its castle");
+                player.Tap(Top + "UI_Attack/AttackButton").Step(60);
+
+                // The castle's card is the last one filled; one placement brings its units out one by one.
+                string card = player.Tree(Cards).Last(n => n.Path.EndsWith("/Text", StringComparison.Ordinal) && n.Text is { Length: > 0 }).Path[..^"/Text".Length];
+                Assert.Equal("x1", player.Node(card + "/Text").Text);
+                player.Tap(card).Tap(1000, 220).Step(60);
+                Assert.Equal("x0", player.Node(card + "/Text").Text);
+                Assert.StartsWith("Alive", player.Node(card + "/Text2").Text, StringComparison.Ordinal);
+
+                for (int i = 0; !card.EndsWith(i.ToString("00", CultureInfo.InvariantCulture), StringComparison.Ordinal); i++)
+                {
+                    player.Tap(Cards + $"Button{i:00}");
+                    foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
+                    {
+                        player.Tap(x, y).Step(4);
+                    }
+                }
+
+                player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"), 900, "the damage share rising");
+                player.Step(900);
+                player.Tap(Top + "UI_Menu/Exit");
+                player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
+                player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
+                player.Wait(Panel + "Exit", 300).Step(120);
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+
+                // The verdict: every castle unit that came out is spent; the defender's castle lost those that fell.
+                (int fell, int listed) = Fallen(profile);
+                Assert.Equal(defenderCastle, listed);
+                Assert.Equal(defenderCastle - fell, CastleUnits(profile, defender));
+                Assert.True(fell > 0, "castle troops came out of the defender's castle and some fell");
+            }
+
+            using Player again = Player.Start(false, profile);
+            StartUp.PlayToHome(again);
+            OpenArmy(again);
+            Assert.Equal(0, Held(again).Used);
+            again.Tap(Close).Step(20);
+            StartUp.AssertAtHome(again);
+            Assert.Equal(0, again.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    private static void OpenArmy(Player player) => player.Tap(Home + "UI/Canvas/UI_Top/ArmyOverview").Wait(Castle + "Text", 120).Step(10);
+
+    /// <summary>"Reinforcements USED/ROOM" as the army overview titles the castle.</summary>
+    private static (int Used, int Room) Held(Player player)
+    {
+        string title = player.Node(Castle + "Text").Text ?? "";
+        string[] parts = title[(title.LastIndexOf(' ') + 1)..].Split('/');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    private static SqliteConnection Db(string profile)
+    {
+        var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly");
+        db.Open();
+        return db;
+    }
+
+    private static long Scalar(string profile, string sql)
+    {
+        using SqliteConnection db = Db(profile);
+        using SqliteCommand command = db.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar() is long n ? n : 0;
+    }
+
+    private static int HeldOpponent(string profile) => (int)Scalar(profile, "SELECT defender_id FROM opponent_holds");
+
+    private static int CastleUnits(string profile, int userId) =>
+        (int)Scalar(profile, $"SELECT COALESCE(SUM(standby_count), 0) FROM clan_castle_units WHERE user_id = {userId}");
+
+    /// <summary>The defender's castle units in the judged result: how many fell, and how many took part.</summary>
+    private static (int Fell, int Listed) Fallen(string profile)
+    {
+        using SqliteConnection db = Db(profile);
+        using SqliteCommand command = db.CreateCommand();
+        command.CommandText = "SELECT result_json FROM battle_results";
+        using var result = System.Text.Json.JsonDocument.Parse((string)command.ExecuteScalar()!);
+        System.Text.Json.JsonElement[] units = [.. result.RootElement.GetProperty("defenseReinforceUnitInfoArray").EnumerateArray()];
+        return (units.Sum(u => u.GetProperty("num").GetInt32()), units.Length);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Text.Json;
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Battle;
+
+/// <summary>
+/// A raid in which the raided village's fairy is caught and fallen raiders leave graves; its replay from the
+/// attack log plays the server's file without parting from it, and the graves of a raid on the player's own
+/// village are gathered at home, each showing what it gave.
+/// </summary>
+[Collection("window")]
+public sealed class GravesAndFairiesJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/";
+    private const string Menu = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
+    private const string Logs = Home + "UI/UI_Mail_CanvasBase/UI_Mail/Frame/";
+    private const string Report = "Temporary/LogInReport/Canvas/Panel_Frame/";
+    private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string GreenDust = Top + "FairliePowder/Box1/Green/Text";
+    private const string ReplayTop = "ScreenBattleReplay/UI/Canvas/UI_Top/";
+
+    [Fact]
+    public void A_raid_with_a_caught_fairy_and_graves_replays_as_judged_and_graves_at_home_give_their_pop_ups()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-graves-").FullName;
+        try
+        {
+            using (Player player = Player.Start(false, profile, "--village", "3"))
+            {
+                StartUp.PlayToHome(player);
+                player.Tap(Home + "UI/Canvas/UI_Top/Attack");
+                player.Wait(Menu + "Invasion/ButtonSearch", 300);
+                player.Tap(Menu + "Invasion/ButtonSearch");
+                player.Wait(Top + "UI_Attack/AttackButton", 900);
+                player.Tap(Top + "UI_Attack/AttackButton").Step(30);
+
+                // The raided village's fairy wanders the field; a tap catches it and its dust flies to the counter.
+                int dustBefore = Number(player.Node(GreenDust).Text);
+                CatchAFairy(player);
+                player.PlayUntil(_ => Number(player.Node(GreenDust).Text) == dustBefore + 1, 300, "the caught fairy's dust reaching its counter");
+
+                for (int card = 0; card < 4; card++)
+                {
+                    player.Tap(Top + $"UI_Squad/ScrollView/Content/Button{card:00}");
+                    foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
+                    {
+                        player.Tap(x, y);
+                        player.Step(4);
+                    }
+                }
+
+                // Raiders fall to the defences, and each leaves a grave where it fell.
+                player.PlayUntil(_ => Graves(player).Count > 0, 2700, "a grave on the field");
+                player.Tap(Top + "UI_Menu/Exit");
+                player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
+                player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
+                player.Wait(Top + "UI_Menu/Result/Frame/Ratio/TextNumber", 120);
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+
+            // The replay of the judged raid plays the server's file to its end: the fairy goes where it was caught.
+            using (Player again = Player.Start(false, profile))
+            {
+                StartUp.PlayToHome(again);
+                again.Skip(330);
+                again.Tap(Home + "UI/Canvas/UI_Top/Mail");
+                again.Wait(Logs + "TabOffenseEnable", 120);
+                again.Tap(Logs + "TabOffenseEnable").Step(5);
+                ShownNode ratio = again.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/TextRatio", StringComparison.Ordinal));
+                again.Tap(ratio.Path[..^"TextRatio".Length] + "Replay");
+                again.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
+                Assert.Empty(again.Problems());
+                Assert.Equal(ratio.Text, again.Node(ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber").Text);
+                Assert.Equal(0, again.Quit());
+            }
+
+            // Hours away, the own village is raided; its raiders' graves lie there, and one tap gathers them all.
+            using Player back = Player.Start(false, profile);
+            StartUp.PlayToHome(back);
+            back.Skip(3 * 3600);
+            back.Step(10);
+            back.Tap(StartUp.DialogButton);
+            back.Wait(Report + "Panel_Message/Button", 1800);
+            back.Tap(Report + "Panel_Message/Button").Step(10);
+            IReadOnlyList<(float X, float Y)> graves = Graves(back);
+            Assert.NotEmpty(graves);
+            back.Tap(graves[0].X, graves[0].Y).Step(2);
+            IReadOnlyList<ShownNode> popups = [.. back.Tree(Home + "UI/Canvas/InformationBoard").Where(n => n.Path.EndsWith("/GetNumber_Act/TextNumber", StringComparison.Ordinal))];
+            Assert.Equal(graves.Count, popups.Count);
+            Assert.All(popups, p => Assert.True(Number(p.Text) > 0, $"a grave's pop-up shows '{p.Text}'"));
+            back.Step(20);
+            Assert.Empty(Graves(back));
+            Assert.Empty(back.Problems());
+            Assert.Equal(0, back.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    /// <summary>Taps the first fairy that flies over open field (clear of the HUD) and sees it gone.</summary>
+    private static void CatchAFairy(Player player)
+    {
+        for (int tries = 0; tries < 90; tries++)
+        {
+            List<string[]> fairies = Fairies(player);
+            if (fairies.FirstOrDefault(f => Float(f[3]) is > 250 and < 880 && Float(f[4]) is > 190 and < 560) is { } fairy)
+            {
+                player.Tap(Float(fairy[3]), Float(fairy[4])).Step(2);
+                Assert.Equal(fairies.Count - 1, Fairies(player).Count);
+                return;
+            }
+
+            player.Step(10);
+        }
+
+        throw new Xunit.Sdk.XunitException("no fairy flew over open field to be caught");
+    }
+
+    private static List<string[]> Fairies(Player player) =>
+        [.. player.Do("figures").GetProperty("figures").EnumerateArray().Select(f => f.GetString()!.Split(' ')).Where(f => f[0].StartsWith("Fairy", StringComparison.Ordinal))];
+
+    private static IReadOnlyList<(float X, float Y)> Graves(Player player) =>
+        [.. player.Do("buildings Grave").GetProperty("buildings").EnumerateArray().Select(Place)];
+
+    private static (float X, float Y) Place(JsonElement row)
+    {
+        string[] p = row.GetString()!.Split(' ');
+        return (Float(p[4]), Float(p[5]));
+    }
+
+    private static float Float(string text) => float.Parse(text, CultureInfo.InvariantCulture);
+
+    private static int Number(string? text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : -1;
+}
