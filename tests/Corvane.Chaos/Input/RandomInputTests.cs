@@ -17,14 +17,28 @@ public sealed class RandomInputTests
 
     private static readonly string[] Keys = ["Enter", "Backspace", "Space", "Tab", "Left", "Right", "Up", "Down", "A", "Z", "D1", "Delete"];
 
-    // Seed 1 leaves the home's shop button showing but taking no touch after fewer than 100 random inputs: the
-    // HUD goes dead. Not mended yet; the suite runs again once it is.
-    [Fact(Skip = "seed 1: the home HUD stops taking touches after random input (the shop button shows, no widget takes the tap)")]
+    /// <summary>Seeds that once found a fault: seed 1 came back from a battle it had entered to a HUD that neither drew nor took a touch.</summary>
+    private static readonly int[] KeptSeeds = [1];
+
+    public static TheoryData<int> Kept => new(KeptSeeds);
+
+    [SkippableFact]
     public void Random_input_over_home_and_battle_leaves_no_exception_a_live_hud_and_the_servers_state()
+    {
+        int seed = Chaos.FirstSeed;
+        Skip.If(KeptSeeds.Contains(seed), $"seed {seed} runs as a kept case");
+        Run(seed);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kept))]
+    public void Random_input_that_once_killed_the_hud_leaves_it_live_now(int seed) => Run(seed);
+
+    private static void Run(int seed)
     {
         int actions = Chaos.Count(brief: 3000, full: 100_000);
         string profile = Directory.CreateTempSubdirectory("corvane-chaos-input-").FullName;
-        var random = new Random(Chaos.FirstSeed);
+        var random = new Random(seed);
         Dictionary<string, string> shown;
         using (Player player = Player.Start(false, profile, "--village", "3"))
         {
@@ -32,10 +46,23 @@ public sealed class RandomInputTests
             Play(player, random, actions * 3 / 5, "home");
             AssertHomeAnswers(player, "after the random input at home");
 
-            player.Tap(HomeTop + "Attack").Wait(Menu, 300).Tap(Menu).Wait(BattleTop + "UI_Attack/AttackButton", 900);
-            Play(player, random, actions * 2 / 5, "battle");
-            LeaveBattle(player);
+            Settle(player, OpensTheAttackMenu, "the attack menu");
+
+            // A battle the random input started at home may have spent the whole army; then there is none to search with.
+            if (StartUp.Shows(player.Tree(), Menu.Replace("ButtonSearch", "TextEmpty", StringComparison.Ordinal)))
+            {
+                Settle(player, p => StartUp.Shows(p.Tree(), HomeTop + "Shop"), "the home screen");
+                Play(player, random, actions * 2 / 5, "home, the army spent");
+            }
+            else
+            {
+                player.Tap(Menu).Wait(BattleTop + "UI_Attack/AttackButton", 900);
+                Play(player, random, actions * 2 / 5, "battle");
+            }
+
+            Settle(player, p => StartUp.Shows(p.Tree(), HomeTop + "Shop"), "the home screen");
             AssertHomeAnswers(player, "after the random input in battle");
+            Settle(player, p => Status(p).Count > 0, "the home's status bars");
             player.Step(90);
             shown = Status(player);
             Assert.Equal(0, player.Quit());
@@ -84,26 +111,59 @@ public sealed class RandomInputTests
     private static string Exceptions(Player player) =>
         string.Join(" | ", player.Problems().Where(p => p.Contains("xception", StringComparison.Ordinal)).Take(3));
 
-    /// <summary>The battle ends by its own menu, if the random input left it running, and the game goes home.</summary>
-    private static void LeaveBattle(Player player)
+    /// <summary>
+    /// Leaves whatever the random input left open (a battle and its result, a dialog, a panel, an editor) by its own
+    /// buttons until <paramref name="done"/> holds.
+    /// </summary>
+    private static void Settle(Player player, Func<Player, bool> done, string what)
     {
         player.Send("release");
-        for (int i = 0; i < 40 && !StartUp.Shows(player.Tree(), HomeTop + "Shop"); i++)
+        List<string> tried = [];
+        for (int i = 0; i < 40; i++)
         {
-            IReadOnlyList<ShownNode> shown = player.Tree();
-            string? exit = new[] { "Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", BattleTop + "UI_Menu/Exit", BattleTop + "UI_Menu/Result/Frame/Return", BattleTop + "UI_Menu/Result/Frame/ButtonReturn" }
-                .FirstOrDefault(p => StartUp.Shows(shown, p));
-            if (exit != null)
+            if (done(player))
             {
-                player.Send($"tap {exit}");
-            }
-            else
-            {
-                player.Send("key Escape");
+                return;
             }
 
+            IReadOnlyList<ShownNode> shown = player.Tree();
+            string? way = BattleExits.FirstOrDefault(p => StartUp.Shows(shown, p))
+                ?? Last(shown, n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal) && n.Path.EndsWith("Negative/Button", StringComparison.Ordinal))
+                ?? Last(shown, n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal) && n.Path.EndsWith("/Button", StringComparison.Ordinal))
+                ?? Last(shown, n => PanelExits.Any(e => n.Path.EndsWith(e, StringComparison.Ordinal)));
+            string command = way != null ? $"tap {way}" : "key Escape";
+            System.Text.Json.JsonElement answer = player.Send(command);
+            tried.Add(answer.GetProperty("ok").GetBoolean() ? command : $"{command}: {answer.GetProperty("error").GetString()}");
             player.Step(60);
         }
+
+        Assert.Fail($"the random input left the game where its own buttons do not lead back to {what}; tried {string.Join(" | ", tried.Distinct().Take(6))}");
+    }
+
+    private static readonly string[] BattleExits =
+    [
+        "Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", BattleTop + "UI_Menu/Exit", BattleTop + "UI_Menu/Result/Frame/Exit",
+    ];
+
+    private static readonly string[] PanelExits = ["/Cancel", "/Back", "/ButtonCancel", "/SelectLayoutButton_Cancel", "/ReturnHome"];
+
+    private static string? Last(IReadOnlyList<ShownNode> shown, Func<ShownNode, bool> match) => shown.LastOrDefault(match)?.Path;
+
+    /// <summary>The home's attack button takes a tap and opens the attack menu (or the menu is open already).</summary>
+    private static bool OpensTheAttackMenu(Player player)
+    {
+        if (StartUp.Shows(player.Tree(), Menu))
+        {
+            return true;
+        }
+
+        if (!player.Send($"tap {HomeTop}Attack").GetProperty("ok").GetBoolean())
+        {
+            return false;
+        }
+
+        player.Step(30);
+        return StartUp.Shows(player.Tree(), Menu);
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ namespace Corvane.Journeys.Battle;
 public sealed class BattleScreenJourney
 {
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string Home = "ScreenHome_inst/ScreenHome/UI/";
     private const string Search = "ScreenHome_inst/ScreenHome/UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch";
 
     [Fact]
@@ -26,7 +27,11 @@ public sealed class BattleScreenJourney
         Assert.NotNull(player.Node(Top + "FairliePowder/Box1/Green/Text"));
 
         player.Tap(Top + "UI_Menu/Exit");
-        player.Wait("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack", 600);
+        player.PlayUntil(shown => StartUp.Shows(shown, Home + "Canvas/UI_Top/Shop"), 600, "the home's HUD");
+
+        // The kept HUD draws and takes touches through the cameras of the village built again.
+        player.Step(300).Tap(Home + "Canvas/UI_Top/Shop").Step(60);
+        Assert.True(StartUp.Shows(player.Tree(), Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2"), "the shop did not open after the battle");
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
     }

@@ -70,6 +70,10 @@ public sealed partial class ScreenHome
         state = nextState = State.None;
         UI?.SetActive(false);
         ScreenManager.GetInstance()?.CreateParentObject();
+
+        // The kept panels drew through the cameras the battle screen has taken down; without the new ones they neither
+        // draw nor take a touch.
+        RepointCanvases();
         HomeLinks.SetupWorld(this);
         foreach ((string name, Node panel) in uiHolder?.All ?? [])
         {
