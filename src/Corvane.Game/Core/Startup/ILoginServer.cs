@@ -172,7 +172,8 @@ public sealed class NoLoginServer : ILoginServer
 
     public string ErrorMessageLabel(string id) => "";
 
-    public void SocialLogin(Action<bool> callback) => NotBuilt.Yet("the games-service sign-in");
+    // There is no games service on the desktop: a sign-in fails at once, and the caller clears the identity's social part.
+    public void SocialLogin(Action<bool> callback) => callback(false);
 
     public string? GetSocialUserId() => null;
 

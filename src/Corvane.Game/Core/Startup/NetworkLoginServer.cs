@@ -111,7 +111,8 @@ public sealed class NetworkLoginServer : ILoginServer
 
     public string ErrorMessageLabel(string id) => Manager.ChangeErrorMessage(id);
 
-    public void SocialLogin(Action<bool> callback) => NotBuilt.Yet("the games-service sign-in");
+    // There is no games service on the desktop: a sign-in fails at once, and the caller clears the identity's social part.
+    public void SocialLogin(Action<bool> callback) => callback(false);
 
     public string? GetSocialUserId() => null;
 

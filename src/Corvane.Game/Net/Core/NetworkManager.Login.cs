@@ -193,12 +193,12 @@ public sealed partial class NetworkManager
 
     public bool IsLoginSocialUserId => loginId_.IsSocialLogin;
 
-    /// <summary>The games-service user id, with which a lost account is recovered.</summary>
-    public string? OldGetDeviceUniqueIdentifier()
-    {
-        NotBuilt.Yet("the games-service sign-in");
-        return null;
-    }
+    /// <summary>
+    /// The device's identifier from an earlier identification, with which a lost account is recovered. A desktop
+    /// keeps none apart from the stored identity, so there is nothing to recover from and the login goes the new
+    /// device's way.
+    /// </summary>
+    public string? OldGetDeviceUniqueIdentifier() => null;
 
     /// <summary>Holds the session's CSRF token; a non-empty one makes the client logged in.</summary>
     public void SetCsrfToken(string token)
