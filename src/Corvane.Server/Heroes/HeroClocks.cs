@@ -4,9 +4,9 @@ namespace Corvane.Server.Heroes;
 
 /// <summary>
 /// The heroes serving in a player's buildings, as the server's clocks count them: a hut's hero speeds every
-/// builder, a barracks' hero its training, the laboratory's hero its research. The client keeps a job's end as
-/// start plus its whole length and counts the rest faster, so the stored ends stay unscaled and the clocks end a job
-/// at start + length x the hero's share.
+/// builder, a barracks' hero its training, the laboratory's hero its research. The client rebuilds a job's start
+/// from its stored end less its whole length, so the stored ends stay unscaled; the clocks end a job at
+/// start + length x the hero's share, and the client counts its time left to that same moment.
 /// </summary>
 public static class HeroClocks
 {

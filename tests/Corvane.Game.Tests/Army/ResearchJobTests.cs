@@ -70,6 +70,41 @@ public sealed class ResearchJobTests : IDisposable
     }
 
     [Fact]
+    public void A_research_a_hero_shortens_shows_the_same_time_left_after_a_restart_and_ends_when_the_server_does()
+    {
+        // The hero halves the study: the server ends it at start + half the length, its stored end stays start + length.
+        laboratory.statusParam.researchTime = (MyMath.MyFloat)0.5f;
+        laboratory.statusParam.researchTime_effectTarget = (SenkiStatusParam.EffectTarget)19;
+        var unit = new Game.UnitData("Kenzonas", 1, 0, 1);
+        UpgradeManager.UpgradeData running = world.Jobs.Add(laboratory, unit, null, isRestore: false);
+        world.Jobs.Update();
+        Assert.Equal((StudyTime / 2) * UtilTime.TickSecond, running.ticks);
+
+        world.Advance(1000);
+        world.Jobs.Update();
+        long before = running.ticks;
+        Assert.Equal(((StudyTime / 2) - 1000) * UtilTime.TickSecond, before);
+        Assert.Equal(((StudyTime / 2) - 1000) * 2 * UtilTime.TickSecond, UpgradeManager.WorkTicksLeft(running));
+
+        // A restart makes the job again from the stored end; the time already gone counts at the hero's pace too.
+        world.Jobs.Reset();
+        DateTime storedEnd = running.startDateTime.AddSeconds(StudyTime);
+        UpgradeManager.UpgradeData restored = world.Jobs.Add(laboratory, unit, storedEnd.AddSeconds(-StudyTime));
+        world.Jobs.Update();
+        Assert.Equal(before, restored.ticks);
+
+        world.Advance((StudyTime / 2) - 1000 - 1);
+        world.Jobs.Update();
+        Assert.Equal((1, UtilTime.TickSecond), (unit.level, restored.ticks));
+        world.Advance(1);
+        world.Jobs.Update();
+        Assert.Equal((2, null), (unit.level, unit.upgradeData));
+
+        // The research-complete dialog it opened would keep the next test's from showing.
+        DialogBuilder.Reset();
+    }
+
+    [Fact]
     public void A_research_the_server_finished_while_the_game_was_closed_is_told_once_from_the_second_pass()
     {
         ParamHolder.GetInstance().tables.buildingBaseParam = new BuildingBaseParam

@@ -83,6 +83,28 @@ public sealed class UpgradeJobTests
     }
 
     [Fact]
+    public void A_job_a_huts_hero_shortens_keeps_its_time_left_over_a_restart_and_is_priced_by_its_work()
+    {
+        using var world = new JobWorld();
+        BuildingData hut = world.Add("CannonHowitzer", 1, 20, 20);
+        hut.deploySenkiData_ = new SenkiData();
+        hut.statusParam.buildTime = (MyMath.MyFloat)0.5f;
+        world.Builders.controllerArray[1].buildingData = hut;
+
+        // Started 1,000 s ago, its stored end is start + the whole hour; the server ends it at start + half an hour.
+        BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
+        DateTime start = world.Now.AddSeconds(-1000);
+        world.Jobs.Restore(cannon, UpgradeManager.StartFromEnd(cannon, start.AddSeconds(JobWorld.UpgradeTime)), false);
+        world.Jobs.Update();
+        Assert.Equal(((JobWorld.UpgradeTime / 2) - 1000) * UtilTime.TickSecond, cannon.upgradeData!.ticks);
+        Assert.Equal(world.Tables.timeCrunchParam!.GetJewel(JobWorld.UpgradeTime - 2000, TimeCrunchParam.Kind.Normal), BuildingButtonManager.FinishPrice(cannon.upgradeData));
+
+        world.Now = start.AddSeconds(JobWorld.UpgradeTime / 2);
+        world.Jobs.Update();
+        Assert.Equal(0, cannon.upgradeData.ticks);
+    }
+
+    [Fact]
     public void The_finish_price_falls_with_the_time_left_and_is_the_servers_formula()
     {
         using var world = new JobWorld();

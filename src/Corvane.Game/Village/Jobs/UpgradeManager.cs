@@ -127,17 +127,17 @@ public sealed partial class UpgradeManager
         {
             UpgradeData job = upgradeDataList_[i];
             long d = JobLinks.Now().Ticks - job.startCountDateTime.Ticks;
+            long total = job.category == UpgradeData.Category.Capsule ? job.totalTimeTicks * s : job.totalTimeTicks;
             if (job.category == UpgradeData.Category.Chara)
             {
-                d = ResearchTicks(job, d);
+                total = ResearchTotalTicks(job);
                 MoveResearchNotice(job);
             }
             else if (job.category == UpgradeData.Category.Building)
             {
-                d = (long)(d * (1.0 / b));
+                total = (long)(total * (double)b);
             }
 
-            long total = job.category == UpgradeData.Category.Capsule ? job.totalTimeTicks * s : job.totalTimeTicks;
             long elapsed = (d * s) + job.elapsedTimeTicks;
             job.ticks = total - elapsed;
             job.buildingData?.informationBoard?.UpdateTime(total, elapsed);
@@ -160,6 +160,22 @@ public sealed partial class UpgradeManager
         }
 
         CheckCompletedResearch();
+    }
+
+    /// <summary>
+    /// The work a job has left at the tables' pace, from which a jewel finish is priced as the server prices it: its
+    /// time left is the wait to the end that heroes in the huts or the laboratory bring forward, this is not.
+    /// </summary>
+    public static long WorkTicksLeft(UpgradeData job)
+    {
+        long left = Math.Max(0, job.ticks);
+        float share = job.category switch
+        {
+            UpgradeData.Category.Chara => ResearchTimeRate(job) ?? 1f,
+            UpgradeData.Category.Building => JobLinks.Builders()?.GetBuildTime() ?? 1f,
+            _ => 1f,
+        };
+        return share < 1f ? (long)(left / (double)share) : left;
     }
 
     /// <summary>The running building job that ends first (the earliest of equal ones), or none.</summary>
