@@ -12,7 +12,7 @@ namespace Corvane.Benchmarks;
 public static class Battles
 {
     /// <summary>What one battle cost: wall time and allocated bytes of each step, and the result.</summary>
-    public sealed record Run(double[] StepMs, long[] StepBytes, int Steps, int Stars, int Destruction, int Deployed)
+    public sealed record Run(double[] StepMs, long[] StepBytes, int Steps, int Stars, int Destruction, int Deployed, string CheckValues)
     {
         public double TotalMs => StepMs.Sum();
 
@@ -96,6 +96,6 @@ public static class Battles
             lastTime = now;
             lastBytes = allocated;
         });
-        return new Run([.. ms], [.. bytes], outcome.steps, outcome.result.star, outcome.result.destructionRatio, attacker.Deployed);
+        return new Run([.. ms], [.. bytes], outcome.steps, outcome.result.star, outcome.result.destructionRatio, attacker.Deployed, Engine.Json.Write(outcome.checkValues));
     }
 }

@@ -36,6 +36,32 @@ public static class Program
 
                 Allocations.Tell(Console.Out);
                 return 0;
+            case "effect-threads":
+                if (!Battles.Load())
+                {
+                    return 2;
+                }
+
+                // The effects' flights on workers against inline: the same check values, and what each costs.
+                Battles.Play(Battles.Largest(10, 30), maxSteps: 300);
+                foreach (bool threads in new[] { true, false, true, false })
+                {
+                    SettingManager.IsUseThreadUpdateEffect = threads;
+                    Battles.Run run = Battles.Play(Battles.Largest(10, 240));
+                    Console.WriteLine($"workers {threads}: {run.MeanMs:0.###} ms a step, {run.TimesRealTime:0.#} x real time, check values {run.CheckValues.GetHashCode():x8} ({run.Steps} steps)");
+                }
+
+                return 0;
+            case "checks":
+                if (!Battles.Load())
+                {
+                    return 2;
+                }
+
+                // The check values of a few battles, to compare two builds of the game step for step.
+                File.WriteAllLines(args[1], new[] { 240, 60, 30 }.Select(n => Battles.Play(Battles.Largest(10, n)).CheckValues)
+                    .Concat(Enumerable.Range(0, 10).Select(k => Engine.Json.Write(BattleVerdictRun.Answer(Server.Battle.Opponents.ScriptedRaid.On(Battles.Master, new Server.Battle.Opponents.VillagePlanner(Battles.Master), k)).frameData))));
+                return 0;
             case "trace":
                 if (!Battles.Load())
                 {

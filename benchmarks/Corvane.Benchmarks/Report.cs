@@ -8,7 +8,8 @@ namespace Corvane.Benchmarks;
 /// <summary>
 /// <c>report</c>: every figure beside its target, the last line JSON <c>{name: {value, target, met}}</c>. Each part
 /// runs in a process of its own, so that one part's memory and compiled code do not colour another's; the parts
-/// that need the game built and a display say so instead when they cannot run.
+/// that need the game built and a display say so instead when they cannot run, and so do figures that the game
+/// itself keeps from being measured (a screen that never comes, say).
 /// </summary>
 public static class Report
 {
@@ -110,7 +111,9 @@ public static class Report
     private static List<Figure> Battle(bool quick)
     {
         int cap = quick ? 300 : int.MaxValue;
-        Battles.Play(Battles.Largest(10, 30), maxSteps: quick ? 100 : 300);
+
+        // The same battle once before, so that the code runs compiled as in a warm worker, not half-compiled.
+        Battles.Play(Battles.Largest(10, 240), maxSteps: quick ? 100 : int.MaxValue);
         Battles.Run large = Battles.Play(Battles.Largest(10, 240), cap);
         using var self = Process.GetCurrentProcess();
         double peakMb = self.PeakWorkingSet64 / 1024.0 / 1024.0;

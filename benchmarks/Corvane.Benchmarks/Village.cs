@@ -21,7 +21,11 @@ public sealed class Village(bool quick, TextWriter log)
     /// <summary>The Keep level of the village measured.</summary>
     private const int Keep = 10;
 
+    private const string LargestBattleMemory = "memory in the largest battle";
+
     private readonly List<Figure> figures = [];
+
+    private int Trips => quick ? 2 : 20;
 
     public IReadOnlyList<Figure> Figures => figures;
 
@@ -103,6 +107,38 @@ public sealed class Village(bool quick, TextWriter log)
             Drawing(game, "village");
         }
 
+        try
+        {
+            LargestBattle(game, window, where);
+        }
+        catch (InvalidOperationException e)
+        {
+            if (!figures.Exists(f => f.Name == LargestBattleMemory))
+            {
+                figures.Add(Figure.Missing(LargestBattleMemory, "MB", 600, atMost: true, e.Message));
+            }
+
+            figures.Add(Figure.Missing($"memory growth after {Trips} trips", "%", 5, atMost: true, e.Message));
+            game.Quit();
+            return;
+        }
+
+        int trips = Trips;
+        try
+        {
+            HomeAndBack(game, trips);
+        }
+        catch (InvalidOperationException e)
+        {
+            figures.Add(Figure.Missing($"memory growth after {trips} trips", "%", 5, atMost: true, e.Message));
+        }
+
+        game.Quit();
+    }
+
+    /// <summary>The whole army on the field: its drawing and the memory the game then holds; then home again.</summary>
+    private void LargestBattle(GameProcess game, bool window, string where)
+    {
         // The largest battle: the whole army on the field.
         ToBattle(game);
         game.Send("tap " + Top + "UI_Attack/AttackButton");
@@ -121,24 +157,12 @@ public sealed class Village(bool quick, TextWriter log)
         }
 
         (double _, double peak) = game.Memory();
-        figures.Add(new Figure("memory in the largest battle", peak, "MB", 600, AtMost: true, where));
+        figures.Add(new Figure(LargestBattleMemory, peak, "MB", 600, AtMost: true, where));
         LeaveBattle(game);
-
-        int trips = quick ? 2 : 20;
-        try
-        {
-            Trips(game, trips);
-        }
-        catch (InvalidOperationException e)
-        {
-            figures.Add(Figure.Missing($"memory growth after {trips} trips", "%", 5, atMost: true, e.Message));
-        }
-
-        game.Quit();
     }
 
     /// <summary>Home and battle and home again, the memory the game holds after the first trip and after the last.</summary>
-    private void Trips(GameProcess game, int trips)
+    private void HomeAndBack(GameProcess game, int trips)
     {
         double first = 0;
         for (int trip = 1; trip <= trips; trip++)
@@ -209,9 +233,10 @@ public sealed class Village(bool quick, TextWriter log)
         int taps = 0;
         for (int card = 0; card < 16; card++)
         {
+            // A card that takes no tap (the castle's, once placed) is passed over.
             if (!GameProcess.IsOk(game.Send($"tap {Top}UI_Squad/ScrollView/Content/Button{card:00}")))
             {
-                break;
+                continue;
             }
 
             string count = game.Send($"tree {Top}UI_Squad/ScrollView/Content/Button{card:00}/Text")?["nodes"]?[0]?["text"]?.GetValue<string>() ?? "x0";

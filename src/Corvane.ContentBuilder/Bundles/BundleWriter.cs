@@ -14,26 +14,20 @@ public sealed class BundleWriter
 
     private readonly SortedDictionary<string, byte[]> entries = new(StringComparer.Ordinal);
 
-    private readonly bool keepCase;
-
-    public BundleWriter(string name, bool keepCase = false)
+    public BundleWriter(string name)
     {
         Name = name;
-        this.keepCase = keepCase;
     }
 
     public string Name { get; }
 
     public IReadOnlyCollection<string> Paths => entries.Keys;
 
-    /// <summary>Every entry in path order, for a folder of loose files instead of a zip.</summary>
-    public IEnumerable<KeyValuePair<string, byte[]>> Entries => entries;
-
     public int Count => entries.Count;
 
     public void Add(string path, byte[] bytes)
     {
-        string key = keepCase ? NormaliseKeepingCase(path) : Normalise(path);
+        string key = Normalise(path);
         if (key == "index.txt")
         {
             throw new ArgumentException("index.txt is written by the bundle itself", nameof(path));
@@ -47,7 +41,7 @@ public sealed class BundleWriter
 
     public void Add(string path, string text) => Add(path, Encoding.UTF8.GetBytes(text));
 
-    public bool Contains(string path) => entries.ContainsKey(keepCase ? NormaliseKeepingCase(path) : Normalise(path));
+    public bool Contains(string path) => entries.ContainsKey(Normalise(path));
 
     public byte[] ToBytes()
     {
@@ -65,10 +59,7 @@ public sealed class BundleWriter
     }
 
     /// <summary>Entry paths are lower case with forward slashes and never climb out of the bundle.</summary>
-    public static string Normalise(string path) => NormaliseKeepingCase(path).ToLowerInvariant();
-
-    /// <summary>As <see cref="Normalise"/>, for loose files whose names the client asks for in their own case.</summary>
-    public static string NormaliseKeepingCase(string path)
+    public static string Normalise(string path)
     {
         string key = path.Replace('\\', '/').Trim('/');
         if (key.Length == 0 || key.Split('/').Any(part => part is "" or "." or ".."))
@@ -76,7 +67,7 @@ public sealed class BundleWriter
             throw new ArgumentException($"not a bundle path: \"{path}\"", nameof(path));
         }
 
-        return key;
+        return key.ToLowerInvariant();
     }
 
     private static void Put(ZipArchive zip, string path, byte[] bytes)

@@ -113,7 +113,8 @@ public sealed class ModelStage : IStage
     {
         var family = Families.First(f => f.Bundle == target);
         List<BakedFrames> baked = BakeAll(Of(target).ToList(), context);
-        WriteFamily(bundle, family.Family, family.Materials, baked);
+        var sources = Of(target).ToList();
+        WriteFamily(bundle, family.Family, family.Materials, baked, name => sources.FirstOrDefault(s => s.Levels.Any(l => name == s.TemplateName(l) || name == s.TemplateName(l) + "s"))?.File ?? "art");
     }
 
     /// <summary>
@@ -174,7 +175,7 @@ public sealed class ModelStage : IStage
     /// Packs a family's pictures into pages and writes its templates and materials. Pictures alike to the pixel
     /// are stored once, and one model's pictures share a page, since a frame draws its layers from one page.
     /// </summary>
-    public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models)
+    public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models, Func<string, string>? fileOf = null)
     {
         (List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf) = Share(models);
         var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize);
@@ -204,6 +205,14 @@ public sealed class ModelStage : IStage
         {
             string[] keys = keyOf[mi];
             ModelTemplate model = Template(models[mi], family, c => where[keys[c]], pageHeights);
+
+            // The client refuses a template that does not hold together (a model of more pictures than parts may
+            // number, say), so the build refuses it first and names its source.
+            if (model.Fault() is { } fault)
+            {
+                throw new ContentFault(fileOf?.Invoke(model.Name) ?? "art", fault);
+            }
+
             bundle.Add($"assets/resources/tempassets/{model.Name}.prefab", ModelTemplateXml.Write(model));
         }
 

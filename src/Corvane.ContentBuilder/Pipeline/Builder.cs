@@ -13,12 +13,6 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
 {
     public const string BuiltInTarget = "resources";
 
-    /// <summary>
-    /// A target named so is a folder below the content base, its entries loose files the content server hands
-    /// out as they are, in their own case; it is no bundle and no version file lists it.
-    /// </summary>
-    public const string LooseTarget = "files/";
-
     public BuildReport Run(string contentRoot)
     {
         var faults = new List<ContentFault>();
@@ -64,7 +58,7 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
         {
             List<IStage> feeding = stages.Where(s => s.Targets.Contains(target)).ToList();
             string key = Hash(string.Join("\n", feeding.Select(s => s.Name + "=" + s.InputKey(target))) + "\nbaker " + BakeCache.BakerVersion);
-            if (ledger.Bundles.TryGetValue(target, out Ledger.Entry? entry) && entry.Input == key && (IsLoose(target) ? Directory.Exists(FileOf(target)) : File.Exists(FileOf(target))))
+            if (ledger.Bundles.TryGetValue(target, out Ledger.Entry? entry) && entry.Input == key && File.Exists(FileOf(target)))
             {
                 skipped.Add(target);
             }
@@ -77,11 +71,10 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
         // Bundles are made side by side, so that the sound and the ground fill the cores the bakes leave idle.
         // Each holds its own results; they are gathered in name order.
         var made = new (byte[]? Bytes, List<ContentFault> Faults)[stale.Count];
-        var loose = new BundleWriter?[stale.Count];
         Parallel.For(0, stale.Count, i =>
         {
             (string target, _, List<IStage> feeding) = stale[i];
-            var bundle = new BundleWriter(target, keepCase: IsLoose(target));
+            var bundle = new BundleWriter(target);
             BuildContext own = context.For(progress.Bar(target, Math.Max(1, feeding.Sum(s => s.WorkCount(target)))));
             try
             {
@@ -91,7 +84,6 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
                 }
 
                 made[i] = (bundle.ToBytes(), []);
-                loose[i] = IsLoose(target) ? bundle : null;
             }
             catch (ContentFault fault)
             {
@@ -113,15 +105,7 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
         for (int i = 0; i < fresh.Count; i++)
         {
             (string target, string key, byte[] bytes) = fresh[i];
-            if (loose[i] is { } files)
-            {
-                WriteLoose(FileOf(target), files);
-            }
-            else
-            {
-                Ledger.AtomicWrite(FileOf(target), bytes);
-            }
-
+            Ledger.AtomicWrite(FileOf(target), bytes);
             ledger.Record(target, key, Convert.ToHexStringLower(SHA256.HashData(bytes)));
         }
 
@@ -132,29 +116,7 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
     }
 
     private string FileOf(string target) =>
-        IsLoose(target) ? Path.Combine(layout.ContentBase, target[LooseTarget.Length..].TrimEnd('/'))
-        : target == BuiltInTarget ? layout.BuiltIn : layout.BundleFile(Enum.Parse<BundleId>(target, ignoreCase: true));
-
-    private static bool IsLoose(string target) => target.StartsWith(LooseTarget, StringComparison.Ordinal);
-
-    // The folder holds exactly the target's files: new ones are written whole, ones no longer made go.
-    private static void WriteLoose(string folder, BundleWriter files)
-    {
-        Directory.CreateDirectory(folder);
-        var kept = new HashSet<string>(StringComparer.Ordinal);
-        foreach ((string path, byte[] bytes) in files.Entries)
-        {
-            string file = Path.Combine(folder, path);
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            Ledger.AtomicWrite(file, bytes);
-            kept.Add(Path.GetFullPath(file));
-        }
-
-        foreach (string old in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Where(f => !kept.Contains(Path.GetFullPath(f))))
-        {
-            File.Delete(old);
-        }
-    }
+        target == BuiltInTarget ? layout.BuiltIn : layout.BundleFile(Enum.Parse<BundleId>(target, ignoreCase: true));
 
     private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 }

@@ -16,7 +16,44 @@ public sealed partial class SenkiData
     /// <summary>The server's id of the building the hero serves, −1 for none.</summary>
     public int assign_network_bulding_id { get; set; } = -1;
 
-    public int essence { get; set; }
+    private int essence_;
+
+    /// <summary>Essence held; a value above <see cref="GetEssenceMax"/> stores the cap. The value before is kept.</summary>
+    public int essence
+    {
+        get => essence_;
+        set
+        {
+            prevEssence = essence_;
+
+            // Without the settings row (master data not loaded) there is no cap to apply.
+            essence_ = ParamHolder.GetInstance().tables.settingParam?.GetSettingParamData() is null ? value : Math.Min(value, GetEssenceMax());
+        }
+    }
+
+    /// <summary>The essence held before the last change.</summary>
+    public int prevEssence { get; private set; }
+
+    /// <summary>
+    /// The most essence the hero may hold: what is still needed to rise from its tier to the last, plus the
+    /// exchangeable amount of the settings. A tier past the last holds none.
+    /// </summary>
+    public int GetEssenceMax()
+    {
+        if (tier > TierMax)
+        {
+            return 0;
+        }
+
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        int sum = 0;
+        for (int t = Math.Max(tier, 0) + 1; t <= TierMax; t++)
+        {
+            sum += tables.tierParam?.GetData(t)?.upgradeEssence ?? 0;
+        }
+
+        return sum + (tables.settingParam?.GetSettingParamData()?.exchangeableEssenceMax ?? 0);
+    }
 
     public DeployType deploy { get; private set; }
 

@@ -43,11 +43,32 @@ public sealed partial class SenkiData
     /// <summary>Growth factor at the current tier; 0 where the row has none.</summary>
     public MyFloat growth => senkiParamData is { } row && tier >= 1 && row.growth.Length >= tier ? row.growth[tier - 1] : 0;
 
+    /// <summary>Growth factor at the next tier; 0 past the row's last.</summary>
+    public MyFloat nextGrowth => senkiParamData is { } row && tier >= 1 && row.growth.Length > tier ? row.growth[tier] : 0;
+
+    /// <summary>Growth factor at the tier before; 0 at the first.</summary>
+    public MyFloat prevGrowth => senkiParamData is { } row && tier >= 2 && row.growth.Length >= tier ? row.growth[tier - 2] : 0;
+
     public MyFloat armed => growth * (MyFloat)(senkiParamData?.armed ?? 0);
 
     public MyFloat intelligence => growth * (MyFloat)(senkiParamData?.intelligence ?? 0);
 
     public MyFloat ability => growth * (MyFloat)(senkiParamData?.ability ?? 0);
+
+    public MyFloat nextArmed => nextGrowth * (MyFloat)(senkiParamData?.armed ?? 0);
+
+    public MyFloat nextIntelligence => nextGrowth * (MyFloat)(senkiParamData?.intelligence ?? 0);
+
+    public MyFloat nextAbility => nextGrowth * (MyFloat)(senkiParamData?.ability ?? 0);
+
+    public MyFloat prevArmed => prevGrowth * (MyFloat)(senkiParamData?.armed ?? 0);
+
+    public MyFloat prevIntelligence => prevGrowth * (MyFloat)(senkiParamData?.intelligence ?? 0);
+
+    public MyFloat prevAbility => prevGrowth * (MyFloat)(senkiParamData?.ability ?? 0);
+
+    /// <summary>The three stats summed, in this order.</summary>
+    public MyFloat GetTotalSpec() => (armed + intelligence) + ability;
 
     public static bool IsTierMax(int tier) => tier == TierMax;
 

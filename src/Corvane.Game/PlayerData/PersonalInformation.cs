@@ -20,6 +20,9 @@ public sealed partial class Information
     public int offlineDefenseNum;
     public string chatToken = "";
     public string leagueAlias = "";
+
+    /// <summary>The player's last final rank in the league, 1 to 60; 0 before any.</summary>
+    public int leagueRank;
     public bool isParticipationClan;
     public Clan.Information? clanInformation;
 

@@ -36,7 +36,14 @@ public static class BattleVerdict
         public Player offense = new();
         public Player defense = new();
         public NetworkParam.Map[] defender_map = [];
+
+        /// <summary>The defender's heroes; those serving a building fight in it.</summary>
+        public Character[] defender_characters = [];
+
         public UserUnit[] attacker_units = [];
+
+        /// <summary>The heroes of the attack troop, in the troop's order, each with the kind it leads.</summary>
+        public TroopHero[] attacker_heroes = [];
         public PrepareInfo prepare_info = new();
 
         /// <summary>The units of each side's clan castle, one entry a kind and level in the order they first arrived.</summary>
@@ -47,6 +54,14 @@ public static class BattleVerdict
         public int defender_elixir;
         public int defender_metal;
         public int defender_nuclear;
+    }
+
+    /// <summary>One hero of an attack troop: its hero row, its tier and the unit kind it leads.</summary>
+    public sealed class TroopHero
+    {
+        public int mst_character_id;
+        public int tier;
+        public string unit_alias = "";
     }
 
     public sealed class Player
@@ -95,6 +110,9 @@ public static class BattleVerdict
 
         /// <summary>Units deployed, by kind: what the attacker's army loses.</summary>
         public BattleComponent.UnitInfo[] spentUnits = [];
+
+        /// <summary>The heroes deployed: each takes one unit of the kind it leads from the army.</summary>
+        public BattleComponent.SenkiUnitInfo[] deployedHeroes = [];
 
         /// <summary>The attacker's reinforcements that came out, and the defender's that fell, by kind and level: what leaves each castle.</summary>
         public BattleComponent.UnitInfo[] spentReinforcements = [];

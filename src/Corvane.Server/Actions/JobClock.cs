@@ -1,5 +1,6 @@
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
+using Corvane.Server.Heroes;
 
 namespace Corvane.Server.Actions;
 
@@ -17,9 +18,11 @@ public static class JobClock
             return;
         }
 
+        // Heroes in the huts end constructions and upgrades early; a clearing keeps its own length.
+        float builders = HeroClocks.BuildersFactor(request, master, request.UserId);
         List<JobRow> due = request.Query<JobRow>(
-            $"SELECT {JobRow.Columns} FROM buildings WHERE user_id = @userId AND build_complete_at <= @now ORDER BY build_complete_at, id",
-            new { userId = request.UserId, now = request.NowSeconds }).ToList();
+            $"SELECT {JobRow.Columns} FROM buildings WHERE user_id = @userId AND build_complete_at IS NOT NULL ORDER BY build_complete_at, id",
+            new { userId = request.UserId }).Where(j => End(master, j, builders) <= request.NowSeconds).ToList();
         foreach (JobRow job in due)
         {
             if (master.removeParam?.GetData(job.alias, job.level) is { } removal)
@@ -67,13 +70,30 @@ public static class JobClock
         return jewel;
     }
 
-    /// <summary>Whole seconds left of a job at this moment, counted from the request's exact time.</summary>
+    /// <summary>
+    /// Whole seconds of work left of a job at this moment, counted from the request's exact time. Heroes in the huts
+    /// shorten the wait of a construction or upgrade, not the work its price is reckoned from.
+    /// </summary>
     public static int SecondsLeft(ApiRequest request, JobRow job)
     {
+        if (request.Server.Master is { } master && IsBuilding(master, job) && job.build_start_at is { } start
+            && HeroClocks.BuildersFactor(request, master, request.UserId) is var builders && builders < 1f)
+        {
+            return HeroClocks.WorkSecondsLeft(request, start, (job.build_complete_at ?? start) - start, builders);
+        }
+
         long endTicks = DateTimeOffset.FromUnixTimeSeconds(job.build_complete_at ?? 0).UtcTicks;
         long left = endTicks - request.Now.UtcTicks;
         return left <= 0 ? 0 : (int)(left / TimeSpan.TicksPerSecond);
     }
+
+    /// <summary>When the clock ends a job: a construction or upgrade at its builders' pace, a clearing at its stored end.</summary>
+    private static double End(MasterTables master, JobRow job, float builders) =>
+        builders < 1f && IsBuilding(master, job) && job.build_start_at is { } start
+            ? HeroClocks.End(start, (job.build_complete_at ?? start) - start, builders)
+            : job.build_complete_at ?? double.MaxValue;
+
+    private static bool IsBuilding(MasterTables master, JobRow job) => master.removeParam?.GetData(job.alias, job.level) is null;
 
     public static Wallet WalletOf(ApiRequest request) => Wallet.Read(request, request.UserId);
 }

@@ -1,4 +1,5 @@
 using Corvane.Server.Core.Api;
+using Corvane.Server.Heroes;
 
 namespace Corvane.Server.Army;
 
@@ -93,7 +94,9 @@ public static class TrainingClock
     {
         int spawn = rules.Row(head.alias, levels.GetValueOrDefault(head.alias, 1))?.spawnTime ?? 0;
         float campaign = rules.Master.measuresScheduleParam?.GetTrainingBoostRate(head.alias, DateTimeOffset.FromUnixTimeSeconds((long)start).UtcDateTime) ?? 1f;
-        double work = spawn / (double)TrainingSpeed.Of(1f, campaign, null);
+        float hero = HeroClocks.Rates(rules.Master, barracks.hero_id, barracks.hero_tier, barracks.alias, barracks.level)
+            .TrainingSpeed(Enum.TryParse(head.alias, false, out CharaParam.Alias kind) ? kind : CharaParam.Alias.None);
+        double work = spawn / (double)TrainingSpeed.Of(hero, campaign, null);
         if (barracks.Boost is not { } boost || barracks.boost_value <= 0)
         {
             return start + work;

@@ -5,7 +5,7 @@ namespace Corvane.Server.Heroes;
 /// <summary>
 /// The heroes of a whole village made for trying the game out: the first listed heroes whose own kind the
 /// village trains, at their listed tier, standing in the first troop and leading that kind, one for each place
-/// the central building's level opens.
+/// the central building's level opens; and heroes serving in its huts, barracks, laboratory and a cannon.
 /// </summary>
 public static class StartingHeroes
 {
@@ -32,5 +32,7 @@ public static class StartingHeroes
                 "INSERT INTO deck_places (user_id, deck_slot, place_order, user_character_id, unit_alias) VALUES (@userId, 1, @order, @hero, @alias)",
                 new { userId, order = order++, hero, alias = row.alias });
         }
+
+        HeroPlacement.Station(request, master, userId, keepLevel, HeroPlacement.TrialKinds, int.MaxValue);
     }
 }

@@ -72,7 +72,9 @@ public class GraveTests
     public void Gathering_fades_every_grave_of_the_village_and_takes_them_off_on_the_sixteenth_frame()
     {
         var village = new StageManager(new WrapBuildingDataManager());
-        var home = new GraveManager(village);
+        var gains = new List<(GetItemPopupManager.Type, int, int)>();
+        var home = new GraveManager(village) { showGain = (kind, value, grave) => gains.Add((kind, value, grave.gridX)) };
+        ParamHolder.GetInstance().tables.graveParam = new GraveParam { table = [new GraveParamData { id = 1, getRice = 10 }] };
         VillageFixture.Add(village, t, 0, 20, 20, 1);
         VillageFixture.Add(village, t, 4, 30, 30, 5)!.SetActive(true);
         VillageFixture.Add(village, t, 4, 32, 30, 6)!.SetActive(true);
@@ -81,6 +83,7 @@ public class GraveTests
         home.GatherAllGrave();
         home.GatherAllGrave();
         Assert.Equal(2, home.gatherList.Count);
+        Assert.Equal([(GetItemPopupManager.Type.Elixir, 10, 30), (GetItemPopupManager.Type.Elixir, 10, 32)], gains);
         for (int frame = 1; frame <= 15; frame++)
         {
             home.Update();

@@ -64,10 +64,16 @@ public sealed class CastleJourney
                 player.Wait(Menu + "Invasion/ButtonSearch", 300);
                 player.Tap(Menu + "Invasion/ButtonSearch");
                 player.Wait(Top + "UI_Attack/AttackButton", 900);
-                // Villages of about this Keep have rebuilt their castles, and their clans have filled them.
+                // Villages from Keep 3 on have rebuilt their castles and their clans have filled them; a ruin is passed by.
                 int defender = HeldOpponent(profile);
+                for (int tries = 0; tries < 8 && CastleUnits(profile, defender) == 0; tries++)
+                {
+                    player.Tap(Top + "UI_Status/ButtonSearch").Step(30).Wait(Top + "UI_Attack/AttackButton", 900).Step(30);
+                    defender = HeldOpponent(profile);
+                }
+
                 int defenderCastle = CastleUnits(profile, defender);
-                Assert.True(defenderCastle > 0, "the simulated village keeps units in its castle");
+                Assert.True(defenderCastle > 0, "a simulated village keeps units in its castle");
                 player.Tap(Top + "UI_Attack/AttackButton").Step(60);
 
                 // The castle's card is the last one filled; one placement brings its units out one by one.

@@ -6,8 +6,8 @@ namespace Corvane.Journeys.Battle;
 
 /// <summary>
 /// A raid in which the raided village's fairy is caught and fallen raiders leave graves; its replay from the
-/// attack log plays the server's file without parting from it, and the graves of a raid on the player's own
-/// village are gathered at home, each showing what it gave.
+/// attack log plays the server's file without parting from it. A raid on the player's own village leaves its
+/// graves at home on the very cells its replay shows, and they are gathered there, each showing what it gave.
 /// </summary>
 [Collection("window")]
 public sealed class GravesAndFairiesJourney
@@ -76,24 +76,41 @@ public sealed class GravesAndFairiesJourney
                 Assert.Equal(0, again.Quit());
             }
 
-            // Hours away, the own village is raided; its raiders' graves lie there, and one tap gathers them all.
-            using Player back = Player.Start(false, profile);
-            StartUp.PlayToHome(back);
-            back.Skip(3 * 3600);
-            back.Step(10);
-            back.Tap(StartUp.DialogButton);
-            back.Wait(Report + "Panel_Message/Button", 1800);
-            back.Tap(Report + "Panel_Message/Button").Step(10);
-            IReadOnlyList<(float X, float Y)> graves = Graves(back);
+            // Hours away, the own village is raided. Its graves lie where the raid's replay shows its raiders fell.
+            using (Player back = Player.Start(false, profile))
+            {
+                StartUp.PlayToHome(back);
+                back.Skip(3 * 3600);
+                back.Step(10);
+                back.Tap(StartUp.DialogButton);
+                back.Wait(Report + "Panel_Message/Button", 1800);
+                back.Tap(Report + "Panel_Message/Button").Step(10);
+                IReadOnlyList<string> atHome = GraveCells(back);
+                Assert.NotEmpty(atHome);
+
+                back.Tap(Home + "UI/Canvas/UI_Top/Mail");
+                back.Wait(Logs + "TabDefenseFocus", 60);
+                ShownNode replay = back.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/Replay", StringComparison.Ordinal));
+                back.Tap(replay.Path);
+                back.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
+                Assert.Equal(atHome, GraveCells(back));
+                Assert.Empty(back.Problems());
+                Assert.Equal(0, back.Quit());
+            }
+
+            // One tap gathers them all, each showing what it gave, and they fade away.
+            using Player home = Player.Start(false, profile);
+            StartUp.PlayToHome(home);
+            IReadOnlyList<(float X, float Y)> graves = Graves(home);
             Assert.NotEmpty(graves);
-            back.Tap(graves[0].X, graves[0].Y).Step(2);
-            IReadOnlyList<ShownNode> popups = [.. back.Tree(Home + "UI/Canvas/InformationBoard").Where(n => n.Path.EndsWith("/GetNumber_Act/TextNumber", StringComparison.Ordinal))];
+            home.Tap(graves[0].X, graves[0].Y).Step(2);
+            IReadOnlyList<ShownNode> popups = [.. home.Tree(Home + "UI/Canvas/InformationBoard").Where(n => n.Path.EndsWith("/GetNumber_Act/TextNumber", StringComparison.Ordinal))];
             Assert.Equal(graves.Count, popups.Count);
             Assert.All(popups, p => Assert.True(Number(p.Text) > 0, $"a grave's pop-up shows '{p.Text}'"));
-            back.Step(20);
-            Assert.Empty(Graves(back));
-            Assert.Empty(back.Problems());
-            Assert.Equal(0, back.Quit());
+            home.Step(20);
+            Assert.Empty(Graves(home));
+            Assert.Empty(home.Problems());
+            Assert.Equal(0, home.Quit());
         }
         finally
         {
@@ -125,6 +142,10 @@ public sealed class GravesAndFairiesJourney
 
     private static IReadOnlyList<(float X, float Y)> Graves(Player player) =>
         [.. player.Do("buildings Grave").GetProperty("buildings").EnumerateArray().Select(Place)];
+
+    /// <summary>Each shown grave as its level and cell, in cell order.</summary>
+    private static IReadOnlyList<string> GraveCells(Player player) =>
+        [.. player.Do("buildings Grave").GetProperty("buildings").EnumerateArray().Select(g => string.Join(' ', g.GetString()!.Split(' ')[1..4])).Order(StringComparer.Ordinal)];
 
     private static (float X, float Y) Place(JsonElement row)
     {

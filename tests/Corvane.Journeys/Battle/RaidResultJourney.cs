@@ -3,9 +3,10 @@ using Corvane.Journeys.Startup;
 namespace Corvane.Journeys.Battle;
 
 /// <summary>
-/// A raid from end to end: the attack menu, the search, the troops on the field, the end of the battle, the result
-/// with its stars and loot, then, once the server has judged it, the trophies at home and the raid in the attack
-/// log, whose replay ends in the share of the server's verdict.
+/// A raid from end to end: the attack menu, the search, a village whose hero serves in one of its buildings, the
+/// troops on the field, the end of the battle, the result with its stars and loot, then, once the server has judged
+/// it, the trophies at home and the raid in the attack log, whose replay (with the defending hero) ends in the share
+/// of the server's verdict.
 /// </summary>
 [Collection("window")]
 public sealed class RaidResultJourney
@@ -33,6 +34,7 @@ public sealed class RaidResultJourney
                 Assert.Equal("Find a match", player.Node(Menu + "Invasion/ButtonSearch/Text").Text);
                 player.Tap(Menu + "Invasion/ButtonSearch");
                 player.Wait(Top + "UI_Attack/AttackButton", 900);
+                Assert.True(HeroesServingTheShownVillage(profile) > 0, "the village shown has a hero in one of its buildings");
 
                 player.Tap(Top + "UI_Attack/AttackButton");
                 player.Step(60);
@@ -102,6 +104,19 @@ public sealed class RaidResultJourney
         {
             Directory.Delete(profile, recursive: true);
         }
+    }
+
+    /// <summary>How many heroes serve in the buildings of the village the search holds for the player.</summary>
+    private static long HeroesServingTheShownVillage(string profile)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly");
+        db.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand query = db.CreateCommand();
+        query.CommandText = """
+            SELECT COUNT(*) FROM characters c JOIN opponent_holds h ON h.defender_id = c.user_id
+            JOIN buildings b ON b.id = c.user_building_id AND b.user_id = c.user_id
+            """;
+        return (long)(query.ExecuteScalar() ?? 0L);
     }
 
     private static int Trophies(Player player) =>

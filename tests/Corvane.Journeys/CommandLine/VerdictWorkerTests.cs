@@ -16,7 +16,8 @@ public sealed class VerdictWorkerTests
         Assert.All(BattleBuildings.Get(setup), r => Assert.Equal(BuildingSaveData.CurrentVersion, r.version));
 
         BattleVerdict.Answer answer = BattleVerdictRun.Answer(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = sides });
-        IEnumerable<string?> standing = (Accessor.GetInstance()?.stageManager?.buildingDataList ?? []).Select(b => b.buildingBaseParamData?.alias);
+        // The battle's graves wait in the stage too, hidden until someone falls; a laid one is the battle's, not the map's.
+        IEnumerable<string?> standing = (Accessor.GetInstance()?.stageManager?.buildingDataList ?? []).Where(b => !b.isGrave).Select(b => b.buildingBaseParamData?.alias);
         Assert.Equal(["Zenthara", "Cannon", "ElixirTank", "Wall"], standing);
         Assert.True(answer.ok);
         Assert.NotEmpty(answer.frameData!.dataAppearUnitArray!);

@@ -7,12 +7,14 @@ namespace Corvane.Journeys.Net;
 
 /// <summary>A maintenance that is coming is told on the home screen's toast line, with the minutes left.</summary>
 [Collection("window")]
-public sealed partial class MaintenanceNoticeJourney
+public sealed class MaintenanceNoticeJourney
 {
     private const string Toasts = "ScreenHome_inst/ScreenHome/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
 
-    [Fact]
-    public async Task A_maintenance_that_is_coming_is_told_on_the_home_toast_line()
+    [Theory]
+    [InlineData("en_US.UTF-8", @"^Maintenance begins in (\d+) minutes\.$")]
+    [InlineData("ja_JP.UTF-8", @"^あと(\d+)分でメンテナンスが始まります。$")]
+    public async Task A_maintenance_that_is_coming_is_told_on_the_home_toast_line(string language, string notice)
     {
         string data = Directory.CreateTempSubdirectory("corvane-notice-").FullName;
         DateTimeOffset now = DateTimeOffset.UtcNow;
@@ -24,14 +26,24 @@ public sealed partial class MaintenanceNoticeJourney
         });
         try
         {
-            using Player player = Player.Start(null, null, "--server", server.Address.ToString());
-            StartUp.PlayToHome(player);
-            Sightings seen = player.PlayUntil(shown => shown.Any(IsNotice), 90, "the maintenance notice");
-            ShownNode notice = player.Tree(Toasts).First(IsNotice);
-            Assert.InRange(int.Parse(Notice().Match(notice.Text!).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 24, 25);
+            var environment = new Dictionary<string, string?> { ["LANGUAGE"] = null, ["LC_ALL"] = language, ["LANG"] = language };
+            using Player player = Player.Start(null, null, environment, "--server", server.Address.ToString());
+            // The download notice speaks the player's language too; its one button accepts it.
+            player.PlayUntil(shown => StartUp.Shows(shown, StartUp.Title) || StartUp.Shows(shown, StartUp.DialogButton), 900, "the title or the download notice");
+            if (!StartUp.Shows(player.Tree(), StartUp.Title))
+            {
+                player.Tap(StartUp.DialogButton).Wait(StartUp.Title, 900);
+            }
+
+            player.PlayUntil(shown => !StartUp.Shows(shown, StartUp.Title) && !StartUp.Shows(shown, StartUp.Dialog), 1800, "the home screen");
+            var pattern = new Regex(notice);
+            bool IsNotice(ShownNode node) => node.Path.StartsWith(Toasts + "/", StringComparison.Ordinal) && node.Text is { } text && pattern.IsMatch(text);
+            player.PlayUntil(shown => shown.Any(IsNotice), 90, "the maintenance notice");
+            ShownNode shown = player.Tree(Toasts).First(IsNotice);
+            Assert.InRange(int.Parse(pattern.Match(shown.Text!).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 24, 25);
             if (player.HasWindow)
             {
-                player.Shot(Path.Combine(Path.GetTempPath(), "corvane-maintenance-notice.png"));
+                player.Shot(Path.Combine(Path.GetTempPath(), $"corvane-maintenance-notice-{language[..2]}.png"));
             }
 
             Assert.Empty(player.Problems());
@@ -43,9 +55,4 @@ public sealed partial class MaintenanceNoticeJourney
             Directory.Delete(data, recursive: true);
         }
     }
-
-    private static bool IsNotice(ShownNode node) => node.Path.StartsWith(Toasts + "/", StringComparison.Ordinal) && node.Text is { } text && Notice().IsMatch(text);
-
-    [GeneratedRegex(@"^Maintenance begins in (\d+) minutes\.$")]
-    private static partial Regex Notice();
 }

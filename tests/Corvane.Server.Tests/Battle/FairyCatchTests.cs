@@ -22,11 +22,9 @@ public sealed class FairyCatchTests
         BattleCaptureFairy.OutputParam early = await a.PostAsync<BattleCaptureFairy.OutputParam>("battle/capture_fairy", new BattleCaptureFairy.InputParam { green = 1 });
         Assert.Equal(((int)ErrorCode.BattleLogging_NotBattleToken).ToString(), early.error_code);
 
-        // The start may place the village's fairies, but not more of a kind than fly there.
+        // Whatever the start places, the catches are bounded by the fairies the village had when it began.
         await VerdictWorld.HoldAsync(server, attacker.id, defender.id);
-        BattleStart.OutputParam tooMany = await a.PostAsync<BattleStart.OutputParam>("battle/start", Start(defender.id, "FairyGreen", "FairyGreen"));
-        Assert.Equal(((int)ErrorCode.BattleStart_Param).ToString(), tooMany.error_code);
-        await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", Start(defender.id, "FairyGreen", "Villager")));
+        await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", Start(defender.id, "FairyGreen", "FairyGreen", "FairyGold")));
 
         int dustBefore = await db.ExecuteScalarAsync<int>("SELECT green FROM creation_items WHERE user_id = @id", new { id = attacker.id });
         foreach (BattleCaptureFairy.InputParam bad in new[] { new BattleCaptureFairy.InputParam(), new() { green = 1, gold = 1 }, new() { red = 2 } })

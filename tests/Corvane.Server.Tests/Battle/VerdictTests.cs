@@ -94,7 +94,7 @@ public sealed class VerdictTests
         Assert.Equal(BattleRecords.ByInputsReceived, result.kind);
         VerdictWorld.PlayerState after = await world.StateAsync(world.Attacker.id);
         ReplayLog entry = WireJson.Read<ReplayLog>(await db.ExecuteScalarAsync<string>("SELECT record_json FROM replay_logs") ?? "")!;
-        Assert.Equal(before.army, entry.unitInfoArray!.Sum(u => u.num));
+        Assert.Equal(before.army, entry.unitInfoArray!.Sum(u => u.num) + (entry.senkiUnitInfoArray?.Length ?? 0));
         Assert.Equal(0, after.army);
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battles WHERE state = 0"));
     }

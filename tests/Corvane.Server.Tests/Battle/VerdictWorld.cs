@@ -107,7 +107,7 @@ public sealed class VerdictWorld : IAsyncDisposable
     }
 
     /// <summary>The inputs in the chunks the client streams: steps 0-30, 31-60, ..., then the empty closing chunk.</summary>
-    public async Task SendChunksAsync(FrameData log)
+    public async Task SendChunksAsync(FrameData log, string path = "battle/logging")
     {
         int last = log.maxFrame;
         int start = 0;
@@ -123,7 +123,7 @@ public sealed class VerdictWorld : IAsyncDisposable
                 dataUseSenkiSkillArray = [.. (log.dataUseSenkiSkillArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
                 dataFairyArray = [.. (log.dataFairyArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
             };
-            await Login.Ok(AttackerClient.PostAsync<BattleLogging.OutputParam>("battle/logging", new BattleLogging.InputParam { log = JsonText.WriteBattleLog(chunk) }));
+            await Login.Ok(AttackerClient.PostAsync<BattleLogging.OutputParam>(path, new BattleLogging.InputParam { log = JsonText.WriteBattleLog(chunk) }));
             start = stop + 1;
             if (stop >= last)
             {
@@ -131,7 +131,7 @@ public sealed class VerdictWorld : IAsyncDisposable
             }
         }
 
-        await Login.Ok(AttackerClient.PostAsync<BattleLogging.OutputParam>("battle/logging", new BattleLogging.InputParam
+        await Login.Ok(AttackerClient.PostAsync<BattleLogging.OutputParam>(path, new BattleLogging.InputParam
         {
             log = JsonText.WriteBattleLog(new BattleLogParam { startFrame = start, endFrame = start, dataAppearUnitArray = [], dataUseSenkiSkillArray = [], dataFairyArray = [] }),
         }));
@@ -143,6 +143,17 @@ public sealed class VerdictWorld : IAsyncDisposable
         return AttackerClient.PostAsync<BattleEnd.OutputParam>("battle/end", new BattleEnd.InputParam
         {
             log = new BattleInfoPack { battleReplayInfo = new BattleReplayInfo { frameData = new FrameData { maxFrame = log.maxFrame, dataCheckBase64Array = alter?.Invoke(checks) ?? checks } } },
+        });
+    }
+
+    /// <summary>The expedition's end call of the same log, with its surrender flag.</summary>
+    public Task<ExpeditionBattleEnd.OutputParam> ExpeditionEndAsync(FrameData log, bool surrendered)
+    {
+        string[] checks = [.. (log.dataCheckIntArray ?? []).Select(c => c.GetBase64String())];
+        return AttackerClient.PostAsync<ExpeditionBattleEnd.OutputParam>("expedition/battle_end", new ExpeditionBattleEnd.InputParam
+        {
+            log = new BattleInfoPack { battleReplayInfo = new BattleReplayInfo { frameData = new FrameData { maxFrame = log.maxFrame, dataCheckBase64Array = checks } } },
+            surrender_flag = surrendered,
         });
     }
 

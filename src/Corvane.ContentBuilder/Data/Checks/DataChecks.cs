@@ -49,6 +49,7 @@ public static class DataChecks
         TreasureChecks.Run(context);
         CalendarChecks.Run(context);
         FeatureTextChecks.Run(context);
+        ReplayVersionChecks.Run(context);
         return tables;
     }
 }

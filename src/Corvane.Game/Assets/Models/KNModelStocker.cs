@@ -4,7 +4,8 @@ namespace Corvane;
 
 /// <summary>
 /// The shared baked models of a screen, one per template, counted by reference. The first request loads the
-/// template, registers its frames with the renderer and keeps a hidden fast object; later requests count. Models
+/// template, assembles and bakes its frames from its parts, registers them with the renderer and keeps a hidden
+/// fast object; later requests count. Models
 /// of the own village are filed apart from those of a battle or visit, so leaving a battle frees only the latter.
 /// </summary>
 public sealed class KNModelStocker

@@ -250,7 +250,7 @@ public sealed partial class KNPartsRoot
         isEnableUpdate_ = false;
     }
 
-    /// <summary>Builds the user-data tables from the baked arrays: one table per run of equal names.</summary>
+    /// <summary>Builds the user-data tables from the template's authored arrays: one table per run of equal names.</summary>
     public void MakeAnimationUserDataFrame(string[] names, int[] animeId, int[] frame, int[] number, int[] posIndex, int[] posOffset, int[] pos)
     {
         if (names.Length < 1)

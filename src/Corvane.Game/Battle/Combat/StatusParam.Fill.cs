@@ -74,8 +74,8 @@ public sealed partial class StatusParam
         goldProduction *= 1 + (intelligence * (MyFloat)0.002f);
         riceProduction *= 1 + (intelligence * (MyFloat)0.002f);
         oilProduction *= 1 + (intelligence * (MyFloat)0.002f);
-        buildTime *= 1 - (intelligence * (MyFloat)0.0004f);
-        researchTime *= 1 - (intelligence * (MyFloat)0.001f);
+        buildTime = HeroVillageRates.BuildTimeOfIntelligence(buildTime, intelligence);
+        researchTime = HeroVillageRates.ResearchTimeOfIntelligence(researchTime, intelligence);
         moveSpeed = (moveSpeed * (1 + (intelligence * (MyFloat)0.002f))) + (intelligence * (MyFloat)0.004f * Cell);
         turretTurnTime *= 1 - (ability * (MyFloat)0.005f);
     }
@@ -183,16 +183,26 @@ public sealed partial class StatusParam
         MultiplyTypeColumns(row);
     }
 
+    /// <summary>The clock factors of this status, as the village rule reads them.</summary>
+    public HeroVillageRates clockRates => new()
+    {
+        buildTime = buildTime,
+        researchTime = researchTime,
+        unitProductTime = unitProductTime,
+        buildTime_effectTarget = buildTime_effectTarget,
+        researchTime_effectTarget = researchTime_effectTarget,
+        unitProductTime_effectTarget = unitProductTime_effectTarget,
+    };
+
     // value x m, then + a: two operations, in this order.
-    private static MyFloat Scale(MyFloat value, MyFloat m, MyFloat a) => (value * m) + a;
+    private static MyFloat Scale(MyFloat value, MyFloat m, MyFloat a) => HeroVillageRates.Scale(value, m, a);
 
     private static (MyFloat Armed, MyFloat Intelligence, MyFloat Ability) HeroStats(SenkiData senkiData) =>
         (senkiData.armed, senkiData.intelligence, senkiData.ability);
 
     private static bool IsEnableUseSkill(SenkiData senkiData, int rowId) => senkiData.IsEnableUseSkill(rowId);
 
-    private static SenkiStatusParam.EffectTarget ParseEffectTarget(string? text) =>
-        Enum.TryParse(text, out SenkiStatusParam.EffectTarget t) ? t : SenkiStatusParam.EffectTarget.effectTarget_Self;
+    private static SenkiStatusParam.EffectTarget ParseEffectTarget(string? text) => SkillFilters.ParseEffectTarget(text);
 
     private void OverrideTargets(int primary, int secondary, int follow, int rowImmortal)
     {
@@ -223,29 +233,17 @@ public sealed partial class StatusParam
         riceProduction = Scale(riceProduction, row.mlt_riceProduction, row.add_riceProduction);
         oilProduction = Scale(oilProduction, row.mlt_oilProduction, row.add_oilProduction);
         unitProductCost = Scale(unitProductCost, row.mlt_unitProductCost, row.add_unitProductCost);
-        unitProductTime = Scale(unitProductTime, row.mlt_unitProductTime, row.add_unitProductTime);
         if (row.add_unitProductCost != 0 || row.mlt_unitProductCost != 1)
         {
             unitProductCost_effectTarget = ParseEffectTarget(row.effectTarget);
         }
 
-        if (row.add_unitProductTime != 0 || row.mlt_unitProductTime != 1)
-        {
-            unitProductTime_effectTarget = ParseEffectTarget(row.effectTarget);
-        }
-
-        // Reductions add up: two rows of 0.9 give 0.8, not 0.81.
-        buildTime = 1 - ((1 - buildTime) + (MyFloat)(1 - row.mlt_buildTime));
-        if (row.mlt_buildTime != 1)
-        {
-            buildTime_effectTarget = ParseEffectTarget(row.effectTarget);
-        }
-
-        researchTime *= row.mlt_researchTime;
-        if (row.mlt_researchTime != 1)
-        {
-            researchTime_effectTarget = ParseEffectTarget(row.effectTarget);
-        }
+        // The clock factors are the village rule's, which the server's clocks use too.
+        HeroVillageRates clocks = clockRates;
+        clocks.Overlay(row);
+        (buildTime, researchTime, unitProductTime) = (clocks.buildTime, clocks.researchTime, clocks.unitProductTime);
+        (buildTime_effectTarget, researchTime_effectTarget, unitProductTime_effectTarget) =
+            (clocks.buildTime_effectTarget, clocks.researchTime_effectTarget, clocks.unitProductTime_effectTarget);
 
         defGoldPlunderRate = Scale(defGoldPlunderRate, row.mlt_defGoldPlunderRate, row.add_defGoldPlunderRate);
         defRicePlunderRate = Scale(defRicePlunderRate, row.mlt_defRicePlunderRate, row.add_defRicePlunderRate);

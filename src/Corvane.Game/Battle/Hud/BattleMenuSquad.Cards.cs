@@ -113,7 +113,8 @@ public sealed partial class BattleMenuSquad
         if (UnitTypeBadge(hero.charaAlias) is { } badge)
         {
             card.UnitType?.SetActive(true);
-            card.UnitTypeImage?.Sprite = Sprites.Find("UI/Textuers/H02_BATTLE_ICON_Type_" + badge);
+            // The kind the hero leads: its type badge, or the kind's own card picture where no badge is drawn.
+            card.UnitTypeImage?.Sprite = Sprites.Find("UI/Textuers/H02_BATTLE_ICON_Type_" + badge) ?? BattleCardPictures.Unit(hero.charaAlias, 1);
             card.SenkiRank?.SetActive(true);
             card.SenkiRank?.Find("Text")?.TryGet<Text>()?.Value = (hero.senkiSkill?.senkiTier ?? 0).ToString(CultureInfo.InvariantCulture);
         }

@@ -72,10 +72,15 @@ public static class BattleVerdictRun
             }
         }
 
+        BattleArmy.AddTroopHeroes(
+            setup,
+            sides.attacker_heroes.Select(h => (h.mst_character_id, h.tier, h.unit_alias)),
+            alias => sides.attacker_units.FirstOrDefault(u => u.name == alias)?.level ?? 1);
         setup.offenseReinforceUnitInfoArray = CastleUnits(sides.attacker_castle_units);
         setup.defenseReinforceUnitInfoArray = CastleUnits(sides.defender_castle_units);
         BuildingSaveData[] records = BattleBuildings.FromMaps(sides.defender_map);
         BattleBuildings.Set(setup, records);
+        DefenderHeroes.Register(setup, sides.defender_characters);
         setup.defenseSavingsCapitalResourceTank = new BattleComponent.SavingsCapitalResource.Tank
         {
             elixir = sides.defender_elixir,
@@ -124,6 +129,7 @@ public static class BattleVerdictRun
             lootMetal = result.offense_metal,
             lootNuclear = result.offense_nuclear,
             spentUnits = [.. result.unitInfoArray.Where(u => u.alias.Length > 0 && u.num > 0)],
+            deployedHeroes = [.. result.senkiUnitInfoArray.Where(h => h.alias.Length > 0)],
             spentReinforcements = [.. result.offenseReinforceUnitInfoArray.Where(u => u.alias.Length > 0 && u.num > 0)],
             fallenReinforcements = [.. result.defenseReinforceUnitInfoArray.Where(u => u.alias.Length > 0 && u.num > 0)],
             destroyedBuildings = [.. buildings.Where(b => b.IsDead && !b.isTrap && !b.isGrave && !b.Is(BuildingParam.Alias.Wall) && b.networkId > 0).Select(b => b.networkId)],

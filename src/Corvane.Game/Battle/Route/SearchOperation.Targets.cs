@@ -20,25 +20,24 @@ public sealed partial class SearchOperation
         List<BuildingData> list = [];
         foreach (BuildingData b in stageManager?.buildingDataList ?? [])
         {
-            if (!IsTargetable(b) || CategoryKey(b) != hashCode)
+            if (IsCandidate(b, hashCode, attackTarget))
             {
-                continue;
+                list.Add(b);
             }
-
-            if (attackTarget != -1 && (b.originStatusParamData?.attackTarget ?? int.MinValue) != attackTarget)
-            {
-                continue;
-            }
-
-            if (hashCode == hashCodeIndustrials && b.buildingParamData?.alias is { } alias && StringHash.Of(alias) == ClanCastleHash)
-            {
-                continue;
-            }
-
-            list.Add(b);
         }
 
         return list;
+    }
+
+    private bool IsCandidate(BuildingData b, int hashCode, int attackTarget) =>
+        IsTargetable(b) && CategoryKey(b) == hashCode
+        && (attackTarget == -1 || (b.originStatusParamData?.attackTarget ?? int.MinValue) == attackTarget)
+        && !(hashCode == hashCodeIndustrials && b.buildingParamData?.alias is { } alias && StringHash.Of(alias) == ClanCastleHash);
+
+    private bool IsGeneralCandidate(BuildingData b)
+    {
+        int key = CategoryKey(b);
+        return IsTargetable(b) && (key == hashCodeIndustrials || key == hashCodeDefense || key == hashCodeEtc);
     }
 
     /// <summary>The targetable buildings of production, defence and the rest, the clan castle included.</summary>
@@ -47,8 +46,7 @@ public sealed partial class SearchOperation
         List<BuildingData> list = [];
         foreach (BuildingData b in stageManager?.buildingDataList ?? [])
         {
-            int key = CategoryKey(b);
-            if (IsTargetable(b) && (key == hashCodeIndustrials || key == hashCodeDefense || key == hashCodeEtc))
+            if (IsGeneralCandidate(b))
             {
                 list.Add(b);
             }
@@ -147,18 +145,15 @@ public sealed partial class SearchOperation
     }
 
     /// <summary>The nearest building or unit by priority, then from the general list; none when nothing is left.</summary>
-    public Target? GetTarget(MyVector3 pos, TargetPriority primaryTargetPriority, TargetPriority secondaryTargetPriority, AttackTarget offenseAttackTarget)
-    {
-        foreach (TargetPriority priority in new[] { primaryTargetPriority, secondaryTargetPriority })
-        {
-            if (HandlesFor(priority, offenseAttackTarget) is { } list && GetTarget(pos, list) is { } t)
-            {
-                return t;
-            }
-        }
-
-        return GetTarget(pos, GetTargetList(offenseAttackTarget));
-    }
+    /// <remarks>
+    /// Every unit asks this whenever it looks for a target, so it walks the candidates of <see cref="GetTargetList(int, int, AttackTarget)"/>
+    /// and <see cref="GetTargetList(AttackTarget)"/> in their order with the same strict comparison instead of making
+    /// the lists, and makes a handle for the winner only: the same one wins.
+    /// </remarks>
+    public Target? GetTarget(MyVector3 pos, TargetPriority primaryTargetPriority, TargetPriority secondaryTargetPriority, AttackTarget offenseAttackTarget) =>
+        NearestFor(pos, primaryTargetPriority, offenseAttackTarget)
+        ?? NearestFor(pos, secondaryTargetPriority, offenseAttackTarget)
+        ?? NearestOfAll(pos, offenseAttackTarget);
 
     /// <summary>Whether the current target does not meet the priority.</summary>
     public bool IsIndifference(TargetPriority targetPriority, int nowTargetCategory, AttackTarget attackTarget) => targetPriority switch
@@ -221,13 +216,88 @@ public sealed partial class SearchOperation
         _ => null,
     };
 
-    private List<Target>? HandlesFor(TargetPriority priority, AttackTarget offense) => priority switch
+    private Target? NearestFor(MyVector3 pos, TargetPriority priority, AttackTarget offense) => priority switch
     {
-        TargetPriority.DefenseFacility => GetTargetList(hashCodeDefense, -1, offense),
-        TargetPriority.ProductionFacility => GetTargetList(hashCodeIndustrials, -1, offense),
-        TargetPriority.Wall => GetTargetList(offense),
-        TargetPriority.Antiaircraft => GetTargetList(hashCodeDefense, (int)AttackTarget.Sky, offense),
-        TargetPriority.Antisurface => GetTargetList(hashCodeDefense, (int)AttackTarget.Ground, offense),
+        TargetPriority.DefenseFacility => NearestOf(pos, hashCodeDefense, -1, offense),
+        TargetPriority.ProductionFacility => NearestOf(pos, hashCodeIndustrials, -1, offense),
+        TargetPriority.Wall => NearestOfAll(pos, offense),
+        TargetPriority.Antiaircraft => NearestOf(pos, hashCodeDefense, (int)AttackTarget.Sky, offense),
+        TargetPriority.Antisurface => NearestOf(pos, hashCodeDefense, (int)AttackTarget.Ground, offense),
         _ => null,
     };
+
+    /// <summary>The nearest of one category's list; for defences, when it has no building at all, of the defending units.</summary>
+    private Target? NearestOf(MyVector3 pos, int hashCode, int attackTarget, AttackTarget offense)
+    {
+        BuildingData? best = null;
+        MyFloat bestDistance = MyFloat.MaxValue;
+        bool anyBuilding = false;
+        foreach (BuildingData b in stageManager?.buildingDataList ?? [])
+        {
+            if (IsCandidate(b, hashCode, attackTarget))
+            {
+                anyBuilding = true;
+                MyFloat d = DistanceTo(pos, b);
+                if (d < bestDistance)
+                {
+                    (best, bestDistance) = (b, d);
+                }
+            }
+        }
+
+        if (best != null)
+        {
+            return Handle(best);
+        }
+
+        if (hashCode != hashCodeDefense || anyBuilding)
+        {
+            return null;
+        }
+
+        Unit? nearest = NearestUnit(pos, offense, attackTarget, ref bestDistance);
+        return nearest == null ? null : Handle(nearest);
+    }
+
+    /// <summary>The nearest of the general list: buildings of production, defence and the rest, then the defending units.</summary>
+    private Target? NearestOfAll(MyVector3 pos, AttackTarget offense)
+    {
+        BuildingData? best = null;
+        MyFloat bestDistance = MyFloat.MaxValue;
+        foreach (BuildingData b in stageManager?.buildingDataList ?? [])
+        {
+            if (IsGeneralCandidate(b))
+            {
+                MyFloat d = DistanceTo(pos, b);
+                if (d < bestDistance)
+                {
+                    (best, bestDistance) = (b, d);
+                }
+            }
+        }
+
+        Unit? nearer = NearestUnit(pos, offense, -1, ref bestDistance);
+        return nearer != null ? Handle(nearer) : best == null ? null : Handle(best);
+    }
+
+    /// <summary>The defending unit nearer than <paramref name="bestDistance"/>, which it lowers; none when no unit is nearer.</summary>
+    private Unit? NearestUnit(MyVector3 pos, AttackTarget offense, int attackTarget, ref MyFloat bestDistance)
+    {
+        Unit? best = null;
+        foreach (Unit u in defenseUnitList?.Invoke(offense) ?? [])
+        {
+            if (u.isNoncombatant || u.isInvisible || (attackTarget != -1 && (int)u.statusParam.attackTarget != attackTarget))
+            {
+                continue;
+            }
+
+            MyFloat d = DistanceTo(pos, u);
+            if (d < bestDistance)
+            {
+                (best, bestDistance) = (u, d);
+            }
+        }
+
+        return best;
+    }
 }

@@ -43,6 +43,14 @@ public sealed partial class ScreenBattle
         }
     }
 
+    /// <summary>Another village is about to be shown: the look at a building of the old one ends.</summary>
+    public void ResetBuildingSelection()
+    {
+        CancelInspectionInformation();
+        BattleLayoutManager()?.CancelBuildingCtrl(false);
+        (Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
+    }
+
     // The panel copied into the extra canvas binds itself at once: no deferred queue runs in battle.
     private void BindInspectionPanel(Node? panel)
     {

@@ -57,7 +57,7 @@ public sealed partial class ScreenBattle
         wipe.enableBackHome = false;
         if (loader?.battleGetRevengeUserConnectorOutputParam is { other_user: { } revenge } revengeAnswer)
         {
-            FillOpponent(settings, revenge, isGhost: false, EmblemOf(revenge.clan_emblem), revengeAnswer.other_map);
+            FillOpponent(settings, revenge, isGhost: false, EmblemOf(revenge.clan_emblem), revengeAnswer.other_map, revengeAnswer.other_characters);
             ReinforceSetup.DefenderCastle(settings, revengeAnswer.other_defense_castle_units, BattleRebootDialogDefault);
             UtilDebug.Log("RevengeUser : " + revenge.id.ToString(CultureInfo.InvariantCulture));
             yield break;
@@ -67,6 +67,8 @@ public sealed partial class ScreenBattle
         {
             BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(stage.map));
             settings.battleComponent.ClearDefenseReinforceUnit();
+            DefenderHeroes.Register(settings.battleComponent, stage.characters);
+            DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
             settings.battleComponent.defense_is_ghost = true;
             settings.settingBattle.sendedStartBattleApi = true;
             yield break;
@@ -84,7 +86,8 @@ public sealed partial class ScreenBattle
             yield break;
         }
 
-        FillOpponent(settings, other, found.other_is_ghost, (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background), found.other_map);
+        FillOpponent(
+            settings, other, found.other_is_ghost, (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background), found.other_map, found.other_characters);
         ReinforceSetup.DefenderCastle(settings, found.other_defense_castle_units, BattleRebootDialogDefault);
     }
 
@@ -97,6 +100,8 @@ public sealed partial class ScreenBattle
         }
 
         BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(loader?.expeditionReconnaissanceStageConnectorOutputParam?.map));
+        DefenderHeroes.Register(settings.battleComponent, loader?.expeditionReconnaissanceStageConnectorOutputParam?.characters);
+        DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
         settings.battleComponent.defense_is_ghost = true;
     }
 
@@ -122,7 +127,8 @@ public sealed partial class ScreenBattle
     }
 
     /// <summary>Both sides' names, clans, emblems, leagues and trophies, and the defender's buildings.</summary>
-    public static void FillOpponent(SettingManager settings, User o, bool isGhost, (int Pattern, int Border, int Background) emblem, NetworkParam.Map[]? map)
+    public static void FillOpponent(
+        SettingManager settings, User o, bool isGhost, (int Pattern, int Border, int Background) emblem, NetworkParam.Map[]? map, Character[]? characters)
     {
         BattleComponent setup = settings.battleComponent;
         Game.Personal.Information me = settings.userData.personalInformation;
@@ -164,7 +170,8 @@ public sealed partial class ScreenBattle
         setup.defense_trophy = o.trophy;
         settings.settingBattle.sendedStartBattleApi = false;
         settings.otherUserData.InitializeOtherUserData(o, null, null);
-        NotBuilt.Yet("the defender's heroes in a battle");
+        DefenderHeroes.Register(setup, characters);
+        DefenderHeroes.ShowInOpponent(settings.otherUserData, setup);
         BattleBuildings.Set(setup, BattleBuildings.FromMaps(map));
     }
 

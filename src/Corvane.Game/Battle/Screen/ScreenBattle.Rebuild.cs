@@ -11,6 +11,7 @@ public sealed partial class ScreenBattle
     /// </summary>
     public IEnumerator InitializeChangeDefensePlayer()
     {
+        ResetBuildingSelection();
         yield return ScreenManager.GetInstance()?.WaitGCCollect();
         yield return null;
         SettingManager settings = SettingManager.GetInstance()!;

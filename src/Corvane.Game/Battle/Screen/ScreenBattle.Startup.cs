@@ -117,7 +117,7 @@ public sealed partial class ScreenBattle
         InitializeState();
         if (replay)
         {
-            NotBuilt.Yet("the defender's heroes of a recorded battle");
+            DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
         }
 
         if (settings.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)

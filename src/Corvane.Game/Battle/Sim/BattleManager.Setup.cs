@@ -87,13 +87,9 @@ public sealed partial class BattleManager : INeedEffectSource
         findInvisibleManager_.Initialize();
         foreach (BuildingData building in Stage?.buildingDataList ?? [])
         {
-            if (building.buildingParamData is { findInvisible: 1 })
+            if (building.buildingParamData is { findInvisible: 1 } || building.deploySenkiData?.IsFindInvisible() == true)
             {
                 findInvisibleManager_.AddWatchObject(building);
-            }
-            else if (building.deploySenkiData != null)
-            {
-                NotBuilt.Yet("heroes in buildings that find invisible units");
             }
         }
     }

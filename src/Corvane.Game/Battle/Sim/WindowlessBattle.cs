@@ -151,6 +151,7 @@ public sealed class WindowlessBattle
             builder.masterTables = tables;
             stage.wallController?.Initialize(Accessor.GetInstance()?.knModelStocker, tables);
             builder.BuildLayout([.. records]);
+            DefenderHeroes.Station(stage, SettingManager.GetInstance()?.battleComponent ?? new BattleComponent());
             BuildingData.MakeHpBars(stage, BuildingData.HpBarParent());
         }
 

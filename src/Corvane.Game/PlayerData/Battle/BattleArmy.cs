@@ -11,14 +11,54 @@ public static class BattleArmy
 
     /// <summary>
     /// Every army entry is reset, then filled from the start with the kinds that have units on standby, in the
-    /// answer's order; the heroes follow. The clan castle's reinforcements are the search's own
+    /// answer's order; the heroes of the attack troop follow. The clan castle's reinforcements are the search's own
     /// (<see cref="ReinforceSetup.OwnCastleForSearch"/>).
     /// </summary>
     public static void Refill(BattleComponent setup, UserUnit[]? units, SettingManager settings)
     {
         Fill(setup, (units ?? []).Select(u => (u.name, u.level, u.standby_count)));
-        _ = settings;
-        NotBuilt.Yet("heroes of the attack troop");
+        AddTroopHeroes(setup, settings.myUserData, settings.settingBattle.attackSenkiIndex);
+    }
+
+    /// <summary>The own troop at that index, as the attack set-up takes its heroes.</summary>
+    public static void AddTroopHeroes(BattleComponent setup, UserData me, int troopIndex)
+    {
+        if (troopIndex >= 0 && troopIndex < me.senkiTroopDataList.Count)
+        {
+            AddTroopHeroes(
+                setup,
+                me.senkiTroopDataList[troopIndex].deployDataArray.Where(p => p.senkiData != null).Select(p => (p.senkiData!.senkiParamData?.id ?? p.senkiData.id, p.senkiData.tier, p.charaAlias ?? "")),
+                alias => me.GetUnitData(alias)?.level ?? 1);
+        }
+    }
+
+    /// <summary>
+    /// Each hero of the attack troop, in the troop's order, takes one unit of the kind it leads from the army; a hero
+    /// whose kind has no unit left goes without, and a kind the army lacks records nothing. The server's verdict sets
+    /// its battle up by the same rule.
+    /// </summary>
+    public static void AddTroopHeroes(BattleComponent setup, IEnumerable<(int HeroId, int Tier, string Alias)> heroes, Func<string, int> levelOf)
+    {
+        int next = 0;
+        foreach ((int heroId, int tier, string alias) in heroes)
+        {
+            if (setup.unitInfoArray.FirstOrDefault(u => u.alias == alias) is not { } army)
+            {
+                continue;
+            }
+
+            if (army.num < 1)
+            {
+                army.num = 0;
+                continue;
+            }
+
+            army.num--;
+            if (next < setup.senkiUnitInfoArray.Length)
+            {
+                setup.senkiUnitInfoArray[next++].Set(heroId, alias, levelOf(alias), tier);
+            }
+        }
     }
 
     /// <summary>

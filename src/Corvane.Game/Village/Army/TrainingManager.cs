@@ -246,10 +246,7 @@ public sealed partial class TrainingManager
     }
 
     // A hero whose training-time effect covers the kind trains it faster: 1 / its time factor.
-    private static float SkillSpeed(StatusParam status, Game.UnitData unit) =>
-        (int)status.unitProductTime_effectTarget != 0 && SenkiSkillManager.CheckEffectTargetUnit(status.unitProductTime_effectTarget, unit.charaParamAlias)
-            ? (float)((MyMath.MyFloat)1 / status.unitProductTime)
-            : 1f;
+    private static float SkillSpeed(StatusParam status, Game.UnitData unit) => status.clockRates.TrainingSpeed(unit.charaParamAlias);
 
     private static float Campaign(string alias) =>
         ArmyLinks.Tables()?.measuresScheduleParam?.GetTrainingBoostRate(alias, ArmyLinks.Now()) ?? 1f;

@@ -102,7 +102,14 @@ public sealed partial class BuildingData
     public SenkiData? deploySenkiData
     {
         get => deploySenkiData_;
-        set => deploySenkiData_ = value;
+        set
+        {
+            if (!ReferenceEquals(deploySenkiData_, value))
+            {
+                deploySenkiData_ = value;
+                UpdateStatusParam();
+            }
+        }
     }
 
     public BuildingCollision[]? collisionArray => collisionArray_;

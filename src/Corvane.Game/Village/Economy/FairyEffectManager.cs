@@ -27,12 +27,11 @@ public sealed class FairyEffectManager
     /// <summary>The burst of a caught fairy, in the screen plane at its point (canvas units); its parts run by themselves.</summary>
     public void PlayOnlyBurnEffect(MyVector2 position, CharaParam.Alias kind)
     {
-        if (FairyManager.IndexOf(kind) is not (int k and >= 0 and < FairyManager.KindCount) || Accessor.GetInstance()?.effectManager is not { } effects)
+        if (FairyManager.IndexOf(kind) is not (int k and >= 0 and < FairyManager.KindCount) || FairyEffectPlay.Effects() is null)
         {
             return;
         }
 
-        _ = effects;
         MyFloat scale = FairyEffectPlay.UiScaleX();
         for (int part = 0; part < BurstParts; part++)
         {

@@ -138,7 +138,13 @@ public sealed partial class BuildingCtrl
             return;
         }
 
-        Stage?.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
+        // In battle the red ground is the deploy rule's to show: a refused landing raises it with its warning.
+        bool battle = Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle;
+        if (!battle)
+        {
+            Stage?.deploymentManager?.SetActive(true, RedAreaFadeSeconds());
+        }
+
         GuideWallController? guides = Stage?.guideWallController;
         guides?.Open(building);
         if (buildingCursor.buildingArrow is { } arrows && guides?.state == GuideWallController.State.Opened)
@@ -150,7 +156,7 @@ public sealed partial class BuildingCtrl
 
         // A defence shows how far it reaches while it is selected; the rings go with the selection. In battle the
         // effects are the battle's own, whose order decides hits, so a look at a building starts none there.
-        if (Accessor.GetInstance()?.screenId != Accessor.ScreenId.Battle)
+        if (!battle)
         {
             building.StartAttackAreaEffect();
         }
@@ -259,7 +265,10 @@ public sealed partial class BuildingCtrl
         InformationBoardManager.Current?.Cancel();
         Stage?.guideWallController?.Close();
         buildingCursor.buildingArrow?.SetType(BuildingArrow.Type.Fix);
-        Stage?.deploymentManager?.SetActive(false, RedAreaFadeSeconds());
+        if (Accessor.GetInstance()?.screenId != Accessor.ScreenId.Battle)
+        {
+            Stage?.deploymentManager?.SetActive(false, RedAreaFadeSeconds());
+        }
     }
 
     /// <summary>Takes the selection off the stage: a building never placed is discarded, a placed one goes to the inventory.</summary>

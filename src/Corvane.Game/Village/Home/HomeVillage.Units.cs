@@ -28,17 +28,22 @@ public static partial class HomeVillage
         fairies.unitPool = units.FairyUnits;
         fairies.isOwnVillage = home.isMyHome;
         fairies.isBattle = false;
-        ScreenHome? screen = Scene.FindComponent<ScreenHome>();
         NetworkParam.Fairies? record = home.isMyHome ? HomeNetworkConnectorManager.GetInstance().mapDownloadOutputParam?.fairies : null;
-        fairies.Initialize(screen != null ? screen.HomeRebootDialogDefault : null, record);
-        FillCastle(shown, home, screen);
+        fairies.Initialize((id, c, login) => Scene.FindComponent<ScreenHome>()?.HomeRebootDialogDefault(id, c, login), record);
+        FillCastle(shown, home, Scene.FindComponent<ScreenHome>());
         fairies.touchReleases = VillageReleases;
-        fairies.countUpPowder = kind => screen?.screenHomeTop?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);
-        fairies.powderTarget = kind => screen?.screenHomeTop?.PowderCounterPoint(FairyManager.IndexOf(kind)) ?? default;
-        fairies.powderBox = kind => screen?.screenHomeTop?.PowderBoxPoint(FairyManager.IndexOf(kind)) ?? default;
+        // The HUD is found when the dust flies: the screen may not stand yet while the figures are made.
+        fairies.countUpPowder = kind => Top()?.CountUpFairyPowderNum(FairyManager.IndexOf(kind), 1);
+        fairies.powderTarget = kind => Top()?.PowderCounterPoint(FairyManager.IndexOf(kind)) ?? default;
+        fairies.powderBox = kind => Top()?.PowderBoxPoint(FairyManager.IndexOf(kind)) ?? default;
         fairies.battle = null;
+
+        // A tap that catches a fairy selects nothing behind it; the layout input asks before the fairies step.
+        LayoutManager.FairyAt = p => fairies.enableGetFairy && fairies.GetFairyByPosition(new Vector2(p.X, p.Y)) != null;
         StartRouteSearch();
     }
+
+    private static ScreenHomeTop? Top() => Scene.FindComponent<ScreenHome>()?.screenHomeTop ?? Scene.FindComponent<ScreenHomeTop>();
 
     /// <summary>The releases of this frame on the village itself, not over the HUD or on a button, in screen pixels.</summary>
     private static IEnumerable<Vector2> VillageReleases()

@@ -25,6 +25,8 @@ public sealed partial class ScreenHome
             FirstFrame(own);
         }
 
+        leagueChangeChecker_?.Update(own, NetworkManager.GetInstance().NetworkTime);
+
         if (canvasRect_ != null && ScreenManager.GetInstance() is { } manager)
         {
             manager.canvasSize = canvasRect_.Rect.Size;

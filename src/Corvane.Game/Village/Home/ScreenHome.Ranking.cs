@@ -5,6 +5,11 @@ public sealed partial class ScreenHome
     // The ranking loader of the check that runs now; none between checks, so two never run together.
     private static HomeRankingNetworkConnectorManager? rankingLoader_;
 
+    private Game.League.LeagueChangeChecker? leagueChangeChecker_;
+
+    /// <summary>The watch that starts a ranking check once a league period has turned over.</summary>
+    public Game.League.LeagueChangeChecker leagueChangeChecker => leagueChangeChecker_ ??= new Game.League.LeagueChangeChecker(this);
+
     /// <summary>When the league's day and week turn over next, from the last ranking check.</summary>
     public (DateTime daily, DateTime weekly) leagueChangeTimes { get; private set; }
 
@@ -32,17 +37,25 @@ public sealed partial class ScreenHome
             leagueChangeTimes = (NetworkManager.ConvTimeData(start.now_daily_end_time), NetworkManager.ConvTimeData(start.now_league_end_time));
         }
 
-        // A new league week names the league the player now stands in.
-        if (loader.weeklyRankingLastResultConnectorOutputParam != null
-            && loader.rankingCheckLeagueStartConnectorOutputParam is { now_league_alias.Length: > 0 } started
-            && SettingManager.GetInstance()?.myUserData is { } me)
+        screenHomeTop?.UpdateTrophyText();
+        if (SettingManager.GetInstance()?.myUserData is { } me)
         {
-            me.personalInformation.leagueAlias = started.now_league_alias;
+            // The league start names the league the player stands in now; the results say what was won.
+            me.leagueManager.ReceiveNotifyFlag(
+                loader.rankingCheckLeagueStartConnectorOutputParam,
+                loader.weeklyRankingLastResultConnectorOutputParam,
+                loader.dailyRankingLastResultConnectorOutputParam,
+                loader.rankingClanLastResultConnectorOutputParam);
+
+            if (me.leagueManager.IsNotify())
+            {
+                NotBuilt.Yet("the league notice dialogs");
+            }
         }
 
-        screenHomeTop?.UpdateTrophyText();
-        NotBuilt.Yet("the league results and their notices");
         screenHomeTop?.UpdateLeagueSymbol();
+        NetworkManager network = NetworkManager.GetInstance();
+        leagueChangeChecker.Reset(leagueChangeTimes.daily, leagueChangeTimes.weekly, network.NetworkTime, ParamHolder.GetInstance().configParam, ParamHolder.GetInstance().tables.rankingDateParam, network.NetworkTimeUTC);
         rankingLoader_ = null;
     }
 }

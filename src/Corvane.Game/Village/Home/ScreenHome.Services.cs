@@ -90,6 +90,16 @@ public sealed partial class ScreenHome
         return true;
     }
 
+    /// <summary>The player's options: music, sound effects and hero voices muted where they are switched off.</summary>
+    public static void ApplySoundOptions()
+    {
+        ConfigManager options = ConfigManager.GetInstance();
+        SoundManager sound = SoundManager.GetInstance();
+        sound.SetMute(SoundManager.MuteFlag.BGM, !options.playBgm);
+        sound.SetMute(SoundManager.MuteFlag.SE, !options.playSe);
+        sound.SetMute(SoundManager.MuteFlag.VOICE, !options.playVoice);
+    }
+
     /// <summary>Draws the village tune for this screen object; the tutorial keeps the first. Not played here.</summary>
     public void PlayVillageBgmSetRandom() =>
         playBgmFilename = HomeLinks.TutorialEnabled() ? BgmTerritorys[0] : BgmTerritorys[Dice.Range(0, BgmTerritorys.Length)];

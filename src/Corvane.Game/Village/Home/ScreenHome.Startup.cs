@@ -56,6 +56,7 @@ public sealed partial class ScreenHome
         yield return StartRoutine(IEnumeratorSetState(State.Top));
         yield return null;
 
+        ApplySoundOptions();
         PlayVillageBgm(false, true);
         Progress(8);
         yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);

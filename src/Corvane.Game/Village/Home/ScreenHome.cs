@@ -161,6 +161,7 @@ public sealed partial class ScreenHome : ScreenBase
     public override void Destroy()
     {
         isDestoreing_ = true;
+        leagueChangeChecker_?.Stop();
         HomeLinks.BeforeLeave();
         repairBuildingManager?.Destroy();
         repairBuildingManager = null;

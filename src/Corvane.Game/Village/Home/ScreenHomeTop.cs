@@ -238,7 +238,8 @@ public sealed partial class ScreenHomeTop : Component
             return default;
         }
 
-        Vector2 canvas = screens.ResizeScreenPoint(new Vector2(item.Position.X, item.Position.Y));
+        // The HUD draws through the effect camera, so its place on the screen is that camera's view of it.
+        screens.GetScreenPoint(item, Vector2.Zero, out Vector2 canvas);
         return new MyMath.MyVector2(canvas.X, canvas.Y);
     }
 
@@ -250,7 +251,7 @@ public sealed partial class ScreenHomeTop : Component
             return PowderCounterPoint(fairyIndex);
         }
 
-        Vector2 canvas = screens.ResizeScreenPoint(new Vector2(box.Position.X, box.Position.Y));
+        screens.GetScreenPoint(box, Vector2.Zero, out Vector2 canvas);
         return new MyMath.MyVector2(canvas.X, canvas.Y);
     }
 

@@ -206,31 +206,11 @@ public sealed partial class CarpenterManager
     /// The builders' speed factor: each hut whose hero shortens building by (1 - buildTime) takes that share off.
     /// Two huts at 0.9 give 0.8, and jobs then count 1.25 seconds a second. Never below 0.1, so that a job always ends.
     /// </summary>
-    public float GetBuildTime()
-    {
-        float s = 0;
-        foreach (CarpenterController c in controllerArray_)
-        {
-            if (c.buildingData is { } house)
-            {
-                s += 1 - HeroBuildTime(house);
-            }
-        }
-
-        return Math.Max(MinBuildTime, 1 - s);
-    }
+    public float GetBuildTime() => HeroVillageRates.BuildersFactor(
+        controllerArray_.Where(c => c.buildingData != null).Select(c => HeroBuildTime(c.buildingData!)));
 
     /// <summary>The share of the build time that the hut's hero leaves: 1 without a hero.</summary>
-    private static float HeroBuildTime(BuildingData house)
-    {
-        if (house.deploySenkiData is null)
-        {
-            return 1f;
-        }
-
-        NotBuilt.Yet("the build-time effect of heroes in builder huts");
-        return 1f;
-    }
+    private static float HeroBuildTime(BuildingData house) => house.deploySenkiData is null ? 1f : (float)house.statusParam.buildTime;
 
     private void Release(CarpenterController c)
     {
@@ -244,6 +224,4 @@ public sealed partial class CarpenterManager
     public void SetCallbackChangeCarpenter(Action? callback) => callbackChangeCarpenter_ = callback;
 
     public void CallChangeCarpenter() => callbackChangeCarpenter_?.Invoke();
-
-    private const float MinBuildTime = 0.1f;
 }

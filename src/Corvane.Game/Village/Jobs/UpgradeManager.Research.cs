@@ -116,10 +116,9 @@ public sealed partial class UpgradeManager
 
     // The share of the research time that the laboratory's hero leaves for this kind; none without such a hero.
     private static float? ResearchTimeRate(UpgradeData job) =>
-        job.statusParam is { } status && (int)status.researchTime_effectTarget != 0 && job.unitData != null
-            && Enum.TryParse(job.unitData.alias, out CharaParam.Alias kind) && SenkiSkillManager.CheckEffectTargetUnit(status.researchTime_effectTarget, kind)
-            && (float)status.researchTime > 0
-            ? (float)status.researchTime
+        job.statusParam is { } status && job.unitData != null && Enum.TryParse(job.unitData.alias, out CharaParam.Alias kind)
+            && status.clockRates.ResearchShare(kind) is var share && share != 1f
+            ? share
             : null;
 
     // While a hero shortens the research, its notice follows the shortened length.

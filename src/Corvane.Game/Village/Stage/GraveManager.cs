@@ -43,6 +43,10 @@ public sealed class GraveManager
 
     public bool isGathering => isGathering_;
 
+    /// <summary>Shows what a gathered grave gives over it: the village's item pop-ups.</summary>
+    public Action<GetItemPopupManager.Type, int, BuildingData> showGain { get; set; } =
+        (kind, value, grave) => GetItemPopupManager.Current.AddPopup(kind, value, grave);
+
     public IReadOnlyList<BuildingData> gatherList => gatherGraveDataList;
 
     /// <summary>The battle graves shown now, in the order they were laid (a grave a hero's covered is gone).</summary>
@@ -196,7 +200,7 @@ public sealed class GraveManager
                 continue;
             }
 
-            GetItemPopupManager.Current.AddPopup(GainKind(row), row.GetCapitalNum(), grave);
+            showGain(GainKind(row), row.GetCapitalNum(), grave);
             jewels += row.getJewel;
         }
 

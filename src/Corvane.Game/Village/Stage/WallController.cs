@@ -57,7 +57,7 @@ public sealed class WallController
         ShowPiece(above);
     }
 
-    /// <summary>Loads the wall material    /// <summary>Loads the wall material and the model template of each wall level.</summary>
+    /// <summary>Loads the wall material and the model template of each wall level.</summary>
     public void Initialize(KNModelStocker? stocker, MasterTables tables)
     {
         string word = AssetBundleManager.GetBuildingAssetBundleNameString();

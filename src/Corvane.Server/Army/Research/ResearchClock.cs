@@ -1,4 +1,5 @@
 using Corvane.Server.Core.Api;
+using Corvane.Server.Heroes;
 
 namespace Corvane.Server.Army.Research;
 
@@ -17,10 +18,13 @@ public static class ResearchClock
         }
 
         foreach (UnitRow unit in request.Query<UnitRow>(
-                     $"SELECT {UnitRow.Columns} FROM units WHERE user_id = @userId AND upgrade_complete_at <= @now",
-                     new { userId = request.UserId, now = request.NowSeconds }).ToList())
+                     $"SELECT {UnitRow.Columns} FROM units WHERE user_id = @userId AND upgrade_complete_at IS NOT NULL",
+                     new { userId = request.UserId }).ToList())
         {
-            Complete(request, master, unit);
+            if (End(request, master, unit) <= request.NowSeconds)
+            {
+                Complete(request, master, unit);
+            }
         }
 
         AddUnlockedKinds(request, master);
@@ -65,9 +69,28 @@ public static class ResearchClock
         """,
         new { userId = request.UserId, alias, now = request.NowSeconds }) ?? 0;
 
-    /// <summary>Whole seconds left of a research at this moment, counted from the request's exact time.</summary>
+    /// <summary>
+    /// When the clock ends a research: its stored end is its start plus the whole length; the laboratory's hero lets
+    /// it end after its share of that length.
+    /// </summary>
+    public static double End(ApiRequest request, MasterTables master, UnitRow unit)
+    {
+        long end = unit.upgrade_complete_at ?? long.MaxValue;
+        float share = HeroClocks.ResearchShare(request, master, request.UserId, unit.alias);
+        int length = Math.Max(0, master.charaBaseParam?.GetData(unit.alias, unit.level + 1)?.studyTime ?? 0);
+        return share < 1f && unit.upgrade_complete_at is not null ? HeroClocks.End(end - length, length, share) : end;
+    }
+
+    /// <summary>Whole seconds of work left of a research at this moment, counted from the request's exact time.</summary>
     public static int SecondsLeft(ApiRequest request, UnitRow unit)
     {
+        if (request.Server.Master is { } master && unit.upgrade_complete_at is { } stored
+            && HeroClocks.ResearchShare(request, master, request.UserId, unit.alias) is var share && share < 1f)
+        {
+            int length = Math.Max(0, master.charaBaseParam?.GetData(unit.alias, unit.level + 1)?.studyTime ?? 0);
+            return HeroClocks.WorkSecondsLeft(request, stored - length, length, share);
+        }
+
         long left = DateTimeOffset.FromUnixTimeSeconds(unit.upgrade_complete_at ?? 0).UtcTicks - request.Now.UtcTicks;
         return left <= 0 ? 0 : (int)(left / TimeSpan.TicksPerSecond);
     }

@@ -53,17 +53,11 @@ public static class BattleEndpoints
             return ErrorCode.BattleStart_Param;
         }
 
-        // The village's fairies fly where the client put them, but no more of a kind than the village has.
-        if (!FairiesFit(request, input.other_id, input.prepare_info))
-        {
-            return ErrorCode.BattleStart_Param;
-        }
-
         request.Execute("DELETE FROM opponent_holds WHERE attacker_id = @attacker", new { attacker });
 
         // A start while an earlier battle is still open means the client never closed that one: it is judged from
         // the inputs it received, and this one takes its place.
-        if (OpenBattle(request) is { } earlier)
+        if (OpenBattle(request, kind: null) is { } earlier)
         {
             JudgeReceived(request, earlier.id);
         }
@@ -83,14 +77,24 @@ public static class BattleEndpoints
         };
     }
 
-    private static ApiResult Logging(ApiRequest request, BattleLogging.InputParam input)
+    private static ApiResult Logging(ApiRequest request, BattleLogging.InputParam input) =>
+        TakeChunk(request, input.log, BattleKind.Raid) is var error && error != ErrorCode.Common_None ? error : new BattleLogging.OutputParam();
+
+    private static ApiResult End(ApiRequest request, BattleEnd.InputParam input) =>
+        Close(request, input.log, BattleKind.Raid, surrendered: false) is var error && error != ErrorCode.Common_None ? error : new BattleEnd.OutputParam();
+
+    /// <summary>
+    /// Keeps one chunk of the input log of the player's open battle of this kind: it must begin where the last one
+    /// ended. <see cref="ErrorCode.Common_None"/> when kept.
+    /// </summary>
+    public static ErrorCode TakeChunk(ApiRequest request, string log, BattleKind kind)
     {
-        if (OpenBattle(request) is not { } battle)
+        if (OpenBattle(request, kind) is not { } battle)
         {
             return ErrorCode.BattleLogging_NotBattleToken;
         }
 
-        if (JsonText.ReadBattleLog(input.log) is not { } chunk || !Follows(chunk, battle.next_frame))
+        if (JsonText.ReadBattleLog(log) is not { } chunk || !Follows(chunk, battle.next_frame))
         {
             return ErrorCode.BattleLogging_Param;
         }
@@ -100,17 +104,22 @@ public static class BattleEndpoints
             "INSERT INTO battle_chunks (battle_id, seq, start_frame, end_frame, log_json) VALUES (@id, @seq, @start, @end, @log)",
             new { battle.id, seq, start = chunk.startFrame, end = chunk.endFrame, log = WireJson.Write(chunk) });
         request.Execute("UPDATE battles SET next_frame = @next WHERE id = @id", new { next = Math.Max(battle.next_frame, chunk.endFrame + 1), battle.id });
-        return new BattleLogging.OutputParam();
+        return ErrorCode.Common_None;
     }
 
-    private static ApiResult End(ApiRequest request, BattleEnd.InputParam input)
+    /// <summary>
+    /// Ends the player's open battle of this kind: the server plays the inputs it received, the step count and check
+    /// values of the end call must agree with that run, and only then is the verdict applied. A stage given up
+    /// (<paramref name="surrendered"/>) is judged alike but gains nothing. <see cref="ErrorCode.Common_None"/> when applied.
+    /// </summary>
+    public static ErrorCode Close(ApiRequest request, BattleInfoPack log, BattleKind kind, bool surrendered)
     {
-        if (OpenBattle(request) is not { } battle)
+        if (OpenBattle(request, kind) is not { } battle)
         {
             return ErrorCode.BattleEnd_NotBattleToken;
         }
 
-        FrameData? frames = input.log.battleReplayInfo?.frameData;
+        FrameData? frames = log.battleReplayInfo?.frameData;
         if (frames is null || frames.maxFrame < 0 || (frames.dataCheckBase64Array?.Length ?? 0) > frames.maxFrame)
         {
             return ErrorCode.Common_Other;
@@ -123,8 +132,13 @@ public static class BattleEndpoints
             return error;
         }
 
+        if (surrendered)
+        {
+            request.Execute("UPDATE battles SET surrendered = 1 WHERE id = @id", new { battle.id });
+        }
+
         BattleApply.Apply(request, battle.id, request.UserId, battle.defender_id, answer, BattleRecords.ByEndCall);
-        return new BattleEnd.OutputParam();
+        return ErrorCode.Common_None;
     }
 
     /// <summary>
@@ -206,23 +220,11 @@ public static class BattleEndpoints
             && list.All(n => !string.IsNullOrEmpty(n.charaAlias) && float.IsFinite(n.positionX) && float.IsFinite(n.positionY) && float.IsFinite(n.positionZ));
     }
 
-    private static bool FairiesFit(ApiRequest request, int defenderId, PrepareInfo? prepare)
-    {
-        int[] flying = Economy.FairyStore.Flying(request, defenderId);
-        PrepareInfo.NoncombatantInfo[] listed = prepare?.noncombatantInfoArray ?? [];
-        for (int kind = 0; kind < flying.Length; kind++)
-        {
-            if (listed.Count(n => n.charaAlias == Economy.FairyStore.Aliases[kind]) > flying[kind])
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static OpenRow? OpenBattle(ApiRequest request) =>
-        request.QuerySingleOrDefault<OpenRow>("SELECT id, defender_id, next_frame FROM battles WHERE attacker_id = @attacker AND state = @Open", new { attacker = request.UserId, Open });
+    /// <summary>The player's open battle as attacker, of the given kind (of any kind for none).</summary>
+    private static OpenRow? OpenBattle(ApiRequest request, BattleKind? kind) =>
+        request.QuerySingleOrDefault<OpenRow>(
+            "SELECT id, defender_id, next_frame FROM battles WHERE attacker_id = @attacker AND state = @Open AND (@kind < 0 OR kind = @kind)",
+            new { attacker = request.UserId, Open, kind = kind is { } k ? (int)k : -1 });
 
     private sealed class OpenRow
     {

@@ -16,6 +16,7 @@ public sealed class BattleSnapshot
 {
     public UserUnit[] attacker_units = [];
     public DeckPlace[] attacker_deck = [];
+    public BattleVerdict.TroopHero[] attacker_heroes = [];
     public WireMap[] defender_map = [];
     public Character[] defender_characters = [];
     public PrepareInfo prepare_info = new();
@@ -43,6 +44,12 @@ public sealed class BattleSnapshot
         attacker_deck = request.Query<DeckPlace>(
             "SELECT place_order, user_character_id, unit_alias FROM deck_places WHERE user_id = @attackerId AND deck_slot = @deckSlot ORDER BY place_order",
             new { attackerId, deckSlot }).ToArray(),
+        attacker_heroes = request.Query<BattleVerdict.TroopHero>(
+            """
+            SELECT c.mst_character_id, c.tier, p.unit_alias FROM deck_places p JOIN characters c ON c.id = p.user_character_id AND c.user_id = p.user_id
+            WHERE p.user_id = @attackerId AND p.deck_slot = @deckSlot ORDER BY p.place_order
+            """,
+            new { attackerId, deckSlot }).ToArray(),
         defender_map = MapStore.Wire(MapStore.Slot(request, defenderId, LayoutSlots.Home)),
         defender_characters = CharacterEndpoints.Characters(request, defenderId),
         prepare_info = prepare ?? new PrepareInfo(),
@@ -62,6 +69,8 @@ public sealed class BattleSnapshot
         offense = offense,
         defense = defense,
         defender_map = defender_map,
+        defender_characters = defender_characters,
+        attacker_heroes = attacker_heroes,
         attacker_units = attacker_units,
         prepare_info = prepare_info,
         attacker_castle_units = attacker_castle_units,

@@ -97,7 +97,7 @@ public static class OpponentSearch
             WHERE u.id <> @me
               AND (u.shield_end_at IS NULL OR u.shield_end_at <= @now)
               AND (u.simulated = 1 OR COALESCE(u.last_seen_at, u.updated_at) < @away)
-              AND NOT EXISTS (SELECT 1 FROM battles t WHERE t.defender_id = u.id AND t.state = @Open AND t.started_at >= @expired)
+              AND NOT EXISTS (SELECT 1 FROM battles t WHERE t.defender_id = u.id AND t.state = @Open AND t.kind = 0 AND t.started_at >= @expired)
               AND NOT EXISTS (SELECT 1 FROM opponent_holds h WHERE h.defender_id = u.id AND h.attacker_id <> @me AND h.held_until >= @now)
               AND EXISTS (SELECT 1 FROM buildings b WHERE b.user_id = u.id AND b.alias = 'Zenthara')
             """,

@@ -137,7 +137,13 @@ public static class SimulatedPlayers
             new { energy = Fill(ResourceKind.Elixir), coin = Fill(ResourceKind.Metal), oil = Fill(ResourceKind.Nuclear), userId });
     }
 
-    /// <summary>Heroes come from Keep 3 on: one, then two from Keep 6, of tiers that grow with the level.</summary>
+    // A simulated player puts its heroes where they defend: a cannon first, then the huts.
+    private static readonly string[] DefendingKinds = ["Cannon", "BuilderHouse"];
+
+    /// <summary>
+    /// Heroes come from Keep 3 on: one, then two from Keep 6, of tiers that grow with the level. From Keep 2 on one
+    /// hero serves in its buildings, two from Keep 6, so that raids meet defending heroes early.
+    /// </summary>
     private static void AddHeroes(ApiRequest request, MasterTables master, int userId, int keep, PlanRandom random)
     {
         SenkiParamData[] heroes = [.. (master.senkiParam?.table ?? []).Where(h => h.enableList == 1 && h.release == 1 && h.alias.Length > 0)];
@@ -150,5 +156,7 @@ public static class SimulatedPlayers
                 "INSERT INTO characters (user_id, mst_character_id, tier, initial_tier) VALUES (@userId, @id, @tier, @tier)",
                 new { userId, hero.id, tier });
         }
+
+        Heroes.HeroPlacement.Station(request, master, userId, keep, DefendingKinds, keep >= 6 ? 2 : keep >= 2 ? 1 : 0);
     }
 }

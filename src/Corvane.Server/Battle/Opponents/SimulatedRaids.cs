@@ -37,7 +37,7 @@ public static class SimulatedRaids
 
         long raidAt = seen + AbsenceSeconds;
         bool shielded = absence.shield_end_at is { } shield && shield > raidAt;
-        bool underAttack = request.ExecuteScalar<long>("SELECT COUNT(*) FROM battles WHERE defender_id = @userId AND state = @Open", new { userId, BattleRecords.Open }) > 0;
+        bool underAttack = request.ExecuteScalar<long>("SELECT COUNT(*) FROM battles WHERE defender_id = @userId AND state = @Open AND kind = 0", new { userId, BattleRecords.Open }) > 0;
         if (request.NowSeconds < raidAt || shielded || underAttack)
         {
             return;

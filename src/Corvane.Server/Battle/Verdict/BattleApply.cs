@@ -1,6 +1,8 @@
 using Corvane.NetworkParam;
 using Corvane.Server.Army;
 using Corvane.Server.Assets;
+using Corvane.Server.Battle.Attack;
+using Corvane.Server.Battle.Fight;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.Economy;
@@ -25,12 +27,19 @@ public static class BattleApply
     /// <summary>Destruction in percent from which a defender with no star lost still gets the one-star shield.</summary>
     public const int ShieldDestruction = 40;
 
-    public static StoredBattleResult Apply(ApiRequest request, long battleId, int attackerId, int defenderId, BattleVerdict.Answer answer, int kind)
+    public static StoredBattleResult? Apply(ApiRequest request, long battleId, int attackerId, int defenderId, BattleVerdict.Answer answer, int kind)
     {
+        if (request.QuerySingleOrDefault<BattleRow>("SELECT kind, surrendered FROM battles WHERE id = @battleId", new { battleId }) is { kind: (int)BattleKind.Expedition } stage)
+        {
+            ExpeditionApply.Apply(request, battleId, attackerId, answer, stage.surrendered != 0);
+            return null;
+        }
+
         BattleVerdict.Outcome o = answer.outcome;
         (int elixir, int metal, int nuclear) = MoveLoot(request, attackerId, defenderId, o);
         MoveTrophies(request, attackerId, defenderId, o.trophy);
         SpendArmy(request, attackerId, o.spentUnits);
+        SpendHeroUnits(request, attackerId, o.deployedHeroes);
         SpendCastles(request, attackerId, defenderId, o);
         MarkDefenderVillage(request, defenderId, o);
         ShieldAndCount(request, attackerId, defenderId, o);
@@ -74,7 +83,7 @@ public static class BattleApply
     /// The defender loses what the run says was stolen, as far as it still holds it; the attacker keeps what fits in
     /// its storages. What does not fit is lost, as it is in the battle.
     /// </summary>
-    private static (int Elixir, int Metal, int Nuclear) MoveLoot(ApiRequest request, int attackerId, int defenderId, BattleVerdict.Outcome o)
+    public static (int Elixir, int Metal, int Nuclear) MoveLoot(ApiRequest request, int attackerId, int defenderId, BattleVerdict.Outcome o)
     {
         Wallet defender = Wallet.Read(request, defenderId);
         int[] taken = [Math.Clamp(o.lootElixir, 0, defender.energy), Math.Clamp(o.lootMetal, 0, defender.coin), Math.Clamp(o.lootNuclear, 0, defender.ex_energy)];
@@ -115,6 +124,10 @@ public static class BattleApply
             Social.Clan.CastleStore.Take(request, defenderId, u.alias, u.level, u.num);
         }
     }
+
+    // A deployed hero fought in place of one unit of the kind it leads.
+    private static void SpendHeroUnits(ApiRequest request, int attackerId, BattleComponent.SenkiUnitInfo[] heroes) =>
+        ArmyStore.Spend(request, attackerId, heroes.Where(h => h.alias.Length > 0).Select(h => (h.alias, 1)));
 
     private static void MarkDefenderVillage(ApiRequest request, int defenderId, BattleVerdict.Outcome o)
     {
@@ -239,6 +252,13 @@ public static class BattleApply
         log.id = (int)id;
         request.Execute("UPDATE replay_logs SET record_json = @json WHERE id = @id", new { json = WireJson.Write(log), id });
         return id;
+    }
+
+    private sealed class BattleRow
+    {
+        public int kind { get; set; }
+
+        public int surrendered { get; set; }
     }
 
     private sealed class ReplayFileBody

@@ -45,7 +45,7 @@ public static class BattleRecords
     /// <summary>The attack running on the player now, if any.</summary>
     public static RunningBattle? OpenAgainst(ApiRequest request, int defenderId) =>
         request.QuerySingleOrDefault<RunningBattle>(
-            "SELECT id, attacker_id, defender_id, started_at, next_frame FROM battles WHERE defender_id = @defenderId AND state = @Open ORDER BY id DESC LIMIT 1",
+            "SELECT id, attacker_id, defender_id, started_at, next_frame FROM battles WHERE defender_id = @defenderId AND state = @Open AND kind = 0 ORDER BY id DESC LIMIT 1",
             new { defenderId, Open });
 
     /// <summary>The inputs a battle has received, in step order, from the chunk that covers <paramref name="fromFrame"/> on.</summary>

@@ -1,0 +1,121 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Corvane.ContentBuilder.Data;
+
+/// <summary>
+/// A stored replay plays only under the replay version it was recorded with, so whatever the simulation reads must
+/// not change under the same version. A fingerprint of the battle's tables, the animation lengths of every model and
+/// the route searcher's source is recorded beside each replay version in "data/ReplayVersions.list"; the content does
+/// not build while the fingerprint of the present sources differs from the one recorded for the present version.
+/// </summary>
+public static class ReplayVersionChecks
+{
+    public const string ListFile = "ReplayVersions.list";
+
+    /// <summary>The tables the battle reads, by their built names.</summary>
+    public static readonly IReadOnlyList<string> SimulationTables =
+    [
+        "AnimationParam.json", "AttackParam.json", "BuffParam.json", "BuildingBaseParam.json", "BuildingParam.json",
+        "CharaBaseParam.json", "CharaParam.json", "ConfigParam.json", "EffectParam.json", "EffectSuperimposeParam.json",
+        "FairyParam.json", "GraveParam.json", "HandicapParam.json", "LootingParam.json", "MotionActionParam.json",
+        "OriginStatusParam.json", "RandomTableParam.json", "SenkiParam.json", "SenkiStatusParam.json",
+        "SettingRouteSearchParam.json", "ShotGlobalParam.json", "ShotParam.json", "TurretParam.json", "UnitParam.json",
+    ];
+
+    /// <summary>The route searcher's source, relative to the content folder.</summary>
+    public const string RouteSource = "../src/Corvane.Game/Battle/Route";
+
+    // The lines of a model that time its animations: frame counts, rates and hit frames, per model and level.
+    private static readonly string[] TimingWords = ["model ", "levels ", "anim "];
+
+    public static void Run(CheckContext c)
+    {
+        if (c.Tables.settingParam?.GetSettingParamData()?.replayVersionCode is not { Length: > 0 } code)
+        {
+            return;
+        }
+
+        string fingerprint = Fingerprint(c.Set.Json, c.ContentDir);
+        string place = "data/" + ListFile;
+        List<(string Code, string Print, int Line)> recorded = Read(Path.Combine(c.ContentDir, "data", ListFile));
+        string line = $"{code} {fingerprint}";
+        if (recorded.FirstOrDefault(r => r.Code == code) is not { Code: not null } entry)
+        {
+            c.ErrorAt(place, $"replayVersionCode {code} has no recorded fingerprint: add the line \"{line}\"");
+            return;
+        }
+
+        if (entry.Print != fingerprint)
+        {
+            c.ErrorAt(
+                $"{place}:{entry.Line}",
+                $"the battle's tables, animation lengths or route search changed under replayVersionCode {code}, so stored replays would "
+                + $"play differently: give replayVersionCode a new value in data/Setting.txt and add the line \"<new code> {fingerprint}\"");
+        }
+
+        if (recorded.Any(r => string.CompareOrdinal(r.Code, code) > 0))
+        {
+            c.ErrorAt(place, $"replayVersionCode {code} is older than a recorded one: a new version takes a higher code");
+        }
+    }
+
+    /// <summary>SHA-256 of the simulation's sources, as 32 hex digits.</summary>
+    public static string Fingerprint(IReadOnlyDictionary<string, string> json, string contentDir)
+    {
+        var text = new StringBuilder();
+        foreach (string table in SimulationTables)
+        {
+            text.Append(table).Append('\n').Append(json.GetValueOrDefault(table, "")).Append('\n');
+        }
+
+        string art = Path.Combine(contentDir, "art");
+        foreach (string model in Sorted(art, "*.model"))
+        {
+            text.Append(Path.GetRelativePath(art, model).Replace('\\', '/')).Append('\n');
+            foreach (string raw in File.ReadLines(model))
+            {
+                string timing = raw.Split('#')[0].Trim();
+                if (TimingWords.Any(w => timing.StartsWith(w, StringComparison.Ordinal)))
+                {
+                    text.Append(timing).Append('\n');
+                }
+            }
+        }
+
+        string route = Path.GetFullPath(Path.Combine(contentDir, RouteSource));
+        foreach (string source in Sorted(route, "*.cs"))
+        {
+            text.Append(Path.GetRelativePath(route, source).Replace('\\', '/')).Append('\n').Append(File.ReadAllText(source).Replace("\r", "", StringComparison.Ordinal));
+        }
+
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..32];
+    }
+
+    private static IEnumerable<string> Sorted(string folder, string pattern) =>
+        Directory.Exists(folder)
+            ? Directory.EnumerateFiles(folder, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            : [];
+
+    private static List<(string Code, string Print, int Line)> Read(string path)
+    {
+        List<(string, string, int)> rows = [];
+        if (!File.Exists(path))
+        {
+            return rows;
+        }
+
+        int n = 0;
+        foreach (string raw in File.ReadLines(path))
+        {
+            n++;
+            string[] parts = raw.Split('#')[0].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 2)
+            {
+                rows.Add((parts[0], parts[1], n));
+            }
+        }
+
+        return rows;
+    }
+}

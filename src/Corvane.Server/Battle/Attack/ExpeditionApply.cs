@@ -1,0 +1,43 @@
+using Corvane.Server.Battle.Verdict;
+using Corvane.Server.Core;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Economy;
+
+namespace Corvane.Server.Battle.Attack;
+
+/// <summary>
+/// What a judged expedition stage gives: a stage won and not given up gives its loot, as far as the attacker's
+/// storages hold it; a lost or given-up stage gives nothing. No trophies move either way, and the village the stage
+/// copies loses nothing. The battle keeps its stars for the ladder.
+/// </summary>
+public static class ExpeditionApply
+{
+    public static void Apply(ApiRequest request, long battleId, int attackerId, BattleVerdict.Answer answer, bool surrendered)
+    {
+        BattleVerdict.Outcome o = answer.outcome;
+        bool won = o.isWin && !surrendered;
+        if (won)
+        {
+            Credit(request, attackerId, o);
+        }
+
+        // The expedition army is kept apart from the home army; its losses are the expedition's own.
+        _ = NotBuilt.Yet("the expedition army's losses in a stage");
+        request.Execute(
+            "UPDATE battles SET state = @Judged, ended_at = @now, max_frame = @maxFrame, star = @star WHERE id = @battleId",
+            new { BattleRecords.Judged, now = request.NowSeconds, maxFrame = answer.frameData?.maxFrame ?? 0, star = won ? Math.Clamp(o.star, 0, 3) : 0, battleId });
+    }
+
+    private static void Credit(ApiRequest request, int attackerId, BattleVerdict.Outcome o)
+    {
+        Wallet wallet = Wallet.Read(request, attackerId);
+        int[] loot = [Math.Max(0, o.lootElixir), Math.Max(0, o.lootMetal), Math.Max(0, o.lootNuclear)];
+        foreach (ResourceKind kind in new[] { ResourceKind.Elixir, ResourceKind.Metal, ResourceKind.Nuclear })
+        {
+            int room = request.Server.Master is { } tables ? Math.Max(0, Wallet.Room(request, tables, attackerId, kind) - wallet.Stock(kind)) : 0;
+            wallet.SetStock(kind, wallet.Stock(kind) + Math.Min(loot[(int)kind], room));
+        }
+
+        wallet.Write(request, attackerId);
+    }
+}

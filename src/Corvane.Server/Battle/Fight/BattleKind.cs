@@ -1,0 +1,11 @@
+namespace Corvane.Server.Battle.Fight;
+
+/// <summary>What a battle row is (<c>battles.kind</c>): both kinds share the calls and the verdict.</summary>
+public enum BattleKind
+{
+    /// <summary>A raid on a player's village: loot, trophies, wrecks, graves, shield and both lists.</summary>
+    Raid = 0,
+
+    /// <summary>A stage of the expedition: loot only when won and not given up; no trophies, and the stage's owner loses nothing.</summary>
+    Expedition = 1,
+}

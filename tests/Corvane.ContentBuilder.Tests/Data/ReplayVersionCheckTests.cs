@@ -1,0 +1,63 @@
+using Corvane.ContentBuilder.Data;
+
+namespace Corvane.ContentBuilder.Tests.Data;
+
+/// <summary>
+/// A replay version's fingerprint: the content does not pass while what the battle reads has changed under the same
+/// replay version code, and the fault names the line to record.
+/// </summary>
+public sealed class ReplayVersionCheckTests : IDisposable
+{
+    private const string Code = "20261229300000";
+
+    private readonly string dir = Directory.CreateTempSubdirectory().FullName;
+
+    public void Dispose() => Directory.Delete(dir, true);
+
+    public static TheoryData<string, string, string, string?> Cases => new()
+    {
+        { "the recorded fingerprint of this very content", Code, "", null },
+        { "a turret row changed under the same code", Code, "turret", "changed under replayVersionCode " + Code },
+        { "a hit frame moved under the same code", Code, "hit", "changed under replayVersionCode " + Code },
+        { "a colour changed, which the battle does not read", Code, "colour", null },
+        { "a new code with no line yet", "20261229300001", "", "replayVersionCode 20261229300001 has no recorded fingerprint" },
+        { "an old code under a newer line", "20261229200000", "old", "older than a recorded one" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_replay_version_holds_only_the_fingerprint_recorded_beside_it(string why, string code, string change, string? fault)
+    {
+        Sources(Code, turret: "0 1 2", hit: 4, colour: "#5a4632");
+        string print = ReplayVersionChecks.Fingerprint(DataStage.Expand(dir).Json, dir);
+        File.WriteAllText(Path.Combine(dir, "data", ReplayVersionChecks.ListFile), $"# fixture\n{Code} {print}\n" + (change == "old" ? $"20261229200000 {print}\n" : ""));
+        Sources(code, turret: change == "turret" ? "0 2 1" : "0 1 2", hit: change == "hit" ? 5 : 4, colour: change == "colour" ? "#000000" : "#5a4632");
+
+        string[] errors = [.. DataStage.Check(dir).Errors.Where(e => e.Contains(ReplayVersionChecks.ListFile, StringComparison.Ordinal))];
+
+        if (fault is null)
+        {
+            Assert.True(errors.Length == 0, why + ": " + string.Join("\n", errors));
+        }
+        else
+        {
+            string only = Assert.Single(errors);
+            Assert.True(only.Contains(fault, StringComparison.Ordinal), why + ": " + only);
+            Assert.True(change is "old" || only.Contains(ReplayVersionChecks.Fingerprint(DataStage.Expand(dir).Json, dir), StringComparison.Ordinal), "names the line to add");
+        }
+    }
+
+    private void Sources(string code, string turret, int hit, string colour)
+    {
+        Write("data/Setting.txt", $"@table SettingParam\n@rows Setting1\nid=1 replayVersionCode={code} applicationVersionCode=20260101000000\n");
+        Write("data/Turret.txt", $"@table TurretParam\n@id id\nname=Turret3 index=[{turret}]\n");
+        Write("art/figures/archer.model", $"model chr_archer_{{L}}\nlevels 1 2\nanim attack frames=8 fps=15 hit={hit}\ncapsule body from=0,0.2,0 to=0,0.3,0 r=0.1 mat={colour}\n");
+    }
+
+    private void Write(string relative, string text)
+    {
+        string path = Path.Combine(dir, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+}

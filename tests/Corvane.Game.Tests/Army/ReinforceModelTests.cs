@@ -1,0 +1,96 @@
+using Corvane.Game.Reinforce;
+using Corvane.NetworkParam;
+using Corvane.Tests.Jobs;
+using Xunit;
+
+namespace Corvane.Tests.Army;
+
+/// <summary>A castle as the server's stacks fill it: one record a kind and level, who sent how many, and its room in use.</summary>
+[Collection(nameof(JobWorld))]
+public sealed class ReinforceModelTests : IDisposable
+{
+    private readonly CharaBaseParam? saved;
+
+    public ReinforceModelTests()
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        saved = tables.charaBaseParam;
+        // Rows 0, 1 and 2 of the unit table: swordsmen at levels 1 and 2, a giant at level 1.
+        tables.charaBaseParam = new CharaBaseParam
+        {
+            table =
+            [
+                new() { alias = "Kenzonas", level = 1, useSlot = 1 },
+                new() { alias = "Kenzonas", level = 2, useSlot = 1 },
+                new() { alias = "Gantez", level = 1, useSlot = 5 },
+            ],
+        };
+    }
+
+    public static TheoryData<string, ClanCastleUnits[]?, string, string> Fills => new()
+    {
+        // the stacks (donor:row:count), the records (kind level count), the donors (id:count)
+        { "two donors of one kind and level share its record", Stacks("7:0:1 8:0:1"), "Kenzonas 1 2", "7:1 8:1" },
+        { "one kind at two levels makes two records", Stacks("7:0:2 7:1:1"), "Kenzonas 1 2, Kenzonas 2 1", "7:3" },
+        { "records keep the order they first arrived in", Stacks("0:2:1 0:0:3 0:2:1"), "Gantez 1 2, Kenzonas 1 3", "0:5" },
+        { "an empty stack adds nothing", Stacks("7:0:0"), "", "" },
+        { "a stack of a kind the tables lack is left out", Stacks("7:9:2 8:0:1"), "Kenzonas 1 1", "8:1" },
+        { "no list leaves the castle empty", null, "", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fills))]
+    public void The_servers_stacks_fill_the_castle(string what, ClanCastleUnits[]? stacks, string records, string donors)
+    {
+        _ = what;
+        var castle = new Manager();
+        castle.InitializeNotStageManager(null, Stacks("0:2:4"), 1);
+        castle.InitializeNotStageManager(null, stacks, 1);
+
+        Controller normal = castle.GetController(Manager.Type.Normal)!;
+        Assert.Equal(records, string.Join(", ", normal.unitDataList.Select(u => $"{u.alias} {u.level} {u.num}")));
+        Assert.Equal(donors, string.Join(" ", normal.donationDataList.Select(d => $"{d.networkUserId}:{d.num}")));
+        Assert.Empty(castle.GetController(Manager.Type.Clan)!.unitDataList);
+    }
+
+    [Fact]
+    public void Units_marked_for_discarding_leave_the_room_only_when_asked_and_the_setup_lists_the_whole_castle()
+    {
+        var castle = new Manager();
+        Assert.Null(castle.GetController(Manager.Type.Normal));
+        castle.InitializeNotStageManager(null, Stacks("7:0:3 7:2:2"), 1);
+        Controller normal = castle.GetController(Manager.Type.Normal)!;
+        normal.GetUnitData("Gantez", 1)!.AddDeleteNum(1);
+
+        Assert.Equal(3 + (2 * 5), normal.GetUnitUseSlot(ignoreDeleteNum: true));
+        Assert.Equal(3 + 5, normal.GetUnitUseSlot(ignoreDeleteNum: false));
+        Assert.Null(normal.GetUnitData("Kenzonas", 2));
+
+        var setup = new BattleComponent();
+        setup.RegisterOffenseReinforceUnit(normal);
+        Assert.Equal("Kenzonas 1 3, Gantez 1 2", string.Join(", ", setup.offenseReinforceUnitInfoArray!.Select(u => $"{u.alias} {u.level} {u.num}")));
+        setup.RegisterDefenseReinforceUnit(new Manager().GetController(Manager.Type.Normal));
+        Assert.Null(setup.defenseReinforceUnitInfoArray);
+    }
+
+    [Fact]
+    public void A_player_in_no_clan_has_no_wait_and_an_arrival_asks_the_army_overview_to_redraw()
+    {
+        var castle = new Manager();
+        castle.InitializeNotStageManager(null, null, 1);
+        Assert.Equal(TimeSpan.Zero, castle.GetTimeleftRequestReinforce());
+
+        castle.Receive(9, "Kenzonas", 2, 41);
+        Assert.True(castle.isRequestUpdateArmyOverview);
+        Game.UnitData arrived = castle.GetController(Manager.Type.Normal)!.GetUnitData("Kenzonas", 2)!;
+        Assert.Equal((1, 41), (arrived.num, arrived.networkId));
+    }
+
+    public void Dispose() => ParamHolder.GetInstance().tables.charaBaseParam = saved;
+
+    /// <summary>Stacks written "donor:row:count", oldest first; each gets an id of its own.</summary>
+    private static ClanCastleUnits[] Stacks(string text) =>
+        [.. text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select((s, i) => s.Split(':').Select(n => int.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray() is [int donor, int row, int count]
+            ? new ClanCastleUnits { id = 100 + i, user_id = donor, mst_unit_id = row, standby_count = count }
+            : throw new FormatException(s))];
+}

@@ -1,0 +1,98 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Tests.Support;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Tests.Battle;
+
+/// <summary>
+/// An expedition stage's input log and end take the raid's path to the same verdict: only the open expedition
+/// battle of the player is accepted, and the judged end gives loot for a stage won and nothing for one lost or
+/// given up, moves no trophies and leaves the village the stage copies as it was.
+/// </summary>
+[Collection("verdict")]
+public sealed class ExpeditionBattleTests
+{
+    [Fact]
+    public async Task Without_an_open_expedition_battle_both_calls_are_refused()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        using ProtocolClient client = server.Client();
+        await Login.NewDeviceAsync(client);
+        string chunk = JsonText.WriteBattleLog(new BattleLogParam { startFrame = 0, endFrame = 30, dataAppearUnitArray = [], dataUseSenkiSkillArray = [], dataFairyArray = [] });
+
+        ExpeditionBattleLogging.OutputParam logged = await client.PostAsync<ExpeditionBattleLogging.OutputParam>("expedition/battle_logging", new ExpeditionBattleLogging.InputParam { log = chunk });
+        ExpeditionBattleEnd.OutputParam ended = await client.PostAsync<ExpeditionBattleEnd.OutputParam>("expedition/battle_end", new ExpeditionBattleEnd.InputParam { surrender_flag = true });
+
+        Assert.Equal(((int)ErrorCode.BattleLogging_NotBattleToken).ToString(), logged.error_code);
+        Assert.Equal(((int)ErrorCode.BattleEnd_NotBattleToken).ToString(), ended.error_code);
+    }
+
+    [SkippableFact]
+    public async Task An_open_raid_is_no_expedition_battle_and_an_expedition_battle_is_no_raid()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        FrameData log = await world.StartAndRecordAsync();
+        ExpeditionBattleEnd.OutputParam refused = await world.ExpeditionEndAsync(log, surrendered: false);
+        Assert.Equal(((int)ErrorCode.BattleEnd_NotBattleToken).ToString(), refused.error_code);
+
+        await OpenAsExpeditionAsync(world);
+        BattleEnd.OutputParam raid = await world.EndAsync(log);
+        Assert.Equal(((int)ErrorCode.BattleEnd_NotBattleToken).ToString(), raid.error_code);
+    }
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_judged_stage_gives_loot_only_when_won_and_not_given_up_and_never_trophies(bool surrendered)
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        VerdictWorld.PlayerState attackerBefore = await world.StateAsync(world.Attacker.id);
+        VerdictWorld.PlayerState defenderBefore = await world.StateAsync(world.Defender.id);
+        FrameData log = await world.StartAndRecordAsync();
+        await OpenAsExpeditionAsync(world);
+
+        await world.SendChunksAsync(log, "expedition/battle_logging");
+        await Login.Ok(world.ExpeditionEndAsync(log, surrendered));
+
+        await using SqliteConnection db = world.Db();
+        Stage stage = await db.QuerySingleAsync<Stage>("SELECT state, kind, surrendered, star FROM battles");
+        VerdictWorld.PlayerState attacker = await world.StateAsync(world.Attacker.id);
+        VerdictWorld.PlayerState defender = await world.StateAsync(world.Defender.id);
+        Assert.Equal((1, 1, surrendered ? 1 : 0), (stage.state, stage.kind, stage.surrendered));
+        Assert.Equal((attackerBefore.trophy, defenderBefore.trophy), (attacker.trophy, defender.trophy));
+        Assert.Equal((defenderBefore.energy, defenderBefore.coin, defenderBefore.shield_end_at, 0), (defender.energy, defender.coin, defender.shield_end_at, defender.defense_num));
+        Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
+        if (surrendered || stage.star == 0)
+        {
+            Assert.Equal((0, attackerBefore.energy, attackerBefore.coin), (stage.star ?? 0, attacker.energy, attacker.coin));
+        }
+        else
+        {
+            Assert.True(attacker.energy + attacker.coin > attackerBefore.energy + attackerBefore.coin, "a stage won gives its loot");
+        }
+
+        ExpeditionBattleEnd.OutputParam again = await world.ExpeditionEndAsync(log, surrendered);
+        Assert.Equal(((int)ErrorCode.BattleEnd_NotBattleToken).ToString(), again.error_code);
+    }
+
+    // What the expedition's start will open: the same snapshot of both sides, kept as an expedition battle.
+    private static async Task OpenAsExpeditionAsync(VerdictWorld world)
+    {
+        await using SqliteConnection db = world.Db();
+        await db.ExecuteAsync("UPDATE battles SET kind = 1 WHERE state = 0");
+    }
+
+    private sealed class Stage
+    {
+        public int state { get; set; }
+
+        public int kind { get; set; }
+
+        public int surrendered { get; set; }
+
+        public int? star { get; set; }
+    }
+}
