@@ -133,7 +133,15 @@ public sealed class RandomInputTests
                 ?? Last(shown, n => PanelExits.Any(e => n.Path.EndsWith(e, StringComparison.Ordinal)));
             string command = way != null ? $"tap {way}" : "key Escape";
             System.Text.Json.JsonElement answer = player.Send(command);
-            tried.Add(answer.GetProperty("ok").GetBoolean() ? command : $"{command}: {answer.GetProperty("error").GetString()}");
+            string error = answer.GetProperty("ok").GetBoolean() ? "" : answer.GetProperty("error").GetString() ?? "";
+            tried.Add(error.Length == 0 ? command : $"{command}: {error}");
+
+            // As a player would, a tap first goes to what covers the way out (a panel's shade closes its panel).
+            if (CoveredBy(error) is { } cover)
+            {
+                player.Send($"tap {cover}");
+            }
+
             player.Step(60);
         }
 
@@ -146,6 +154,14 @@ public sealed class RandomInputTests
     ];
 
     private static readonly string[] PanelExits = ["/Cancel", "/Back", "/ButtonCancel", "/SelectLayoutButton_Cancel", "/ReturnHome"];
+
+    /// <summary>The node a refused tap names as covering its target, when it is one (not "nothing").</summary>
+    private static string? CoveredBy(string error)
+    {
+        int by = error.IndexOf(") by ", StringComparison.Ordinal);
+        string cover = by < 0 ? "" : error[(by + ") by ".Length)..];
+        return cover.Length == 0 || cover.StartsWith("nothing", StringComparison.Ordinal) ? null : cover;
+    }
 
     private static string? Last(IReadOnlyList<ShownNode> shown, Func<ShownNode, bool> match) => shown.LastOrDefault(match)?.Path;
 
