@@ -7,8 +7,9 @@ namespace Corvane.Journeys.Home;
 
 /// <summary>
 /// The game as a new player plays it, by pointer only: the Keep upgraded, troops trained at the barracks, raids fought
-/// to their result and back home, a raid watched again from the attack log, then a quit and a return. At the end the
-/// wallet, the army and the village the game shows are the ones the server keeps.
+/// and ended to their result and back home, a raid watched again from the attack log, then a quit and a return. At the
+/// end the wallet, the army and the village the game shows are the ones the server keeps. A shorter round plays in the
+/// real window.
 /// </summary>
 [Collection("window")]
 public sealed class CoreLoopJourney
@@ -69,6 +70,22 @@ public sealed class CoreLoopJourney
         }
     }
 
+    [SkippableFact]
+    public void In_the_real_window_a_new_player_upgrades_trains_and_raids_back_to_a_live_home()
+    {
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        using Player player = Player.Start(true);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+        UpgradeKeep(player, to: 2);
+        Train(player, 5);
+        RaidAndReturn(player);
+        player.Tap(Top + "Shop").Step(60);
+        Assert.True(StartUp.Shows(player.Tree(), Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2"), "the shop did not open after the raid");
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
     /// <summary>The Keep's bar, its upgrade panel, the builder's wait skipped, and the Keep at the next level.</summary>
     private static void UpgradeKeep(Player player, int to)
     {
@@ -123,7 +140,17 @@ public sealed class CoreLoopJourney
             player.Tap(1000 + (i % 4 * 8), 220 + (i / 4 * 10)).Step(4);
         }
 
-        player.PlayUntil(shown => StartUp.Shows(shown, Battle + "UI_Menu/Result/Frame/Exit"), 6600, "the raid's result");
+        // Once the troops have done some damage, the raid is ended by its own button.
+        player.PlayUntil(shown => StartUp.Shows(shown, Battle + "UI_Menu/Result/Frame/Exit") || shown.Any(n => n.Path == Battle + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"), 2700, "the damage share rising");
+        if (!StartUp.Shows(player.Tree(), Battle + "UI_Menu/Result/Frame/Exit"))
+        {
+            player.Step(150);
+            player.Tap(Battle + "UI_Menu/Exit");
+            player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
+            player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
+            player.PlayUntil(shown => StartUp.Shows(shown, Battle + "UI_Menu/Result/Frame/Exit"), 900, "the raid's result");
+        }
+
         player.Step(150);
         player.Tap(Battle + "UI_Menu/Result/Frame/Exit");
         player.PlayUntil(shown => StartUp.Shows(shown, Top + "Shop"), 900, "the home screen");
