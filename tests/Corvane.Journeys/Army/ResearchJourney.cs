@@ -17,8 +17,9 @@ public sealed partial class ResearchJourney
     private const string Row = Lab + "FrameSelect/FrameUnit/ItemList/Content/Kenzonas/";
     private const string Rice = Home + "Canvas/UI_Top/StatusR/Elixir/Now";
 
-    // Seconds the swordsmen's second level takes to study, in the shipped tables.
-    private const int StudyTime = 3600;
+    // Seconds the swordsmen's second level takes to study: an hour in the shipped tables, shortened by the hero
+    // that the prepared village places in its laboratory.
+    private const int StudyTime = 3235;
 
     [Fact]
     public void A_research_started_by_pointer_survives_a_restart_with_its_time_and_raises_the_level()
@@ -37,7 +38,7 @@ public sealed partial class ResearchJourney
 
                 player.Tap(Row.TrimEnd('/')).Step(20);
                 Assert.Equal("Upgrade to level 2", player.Node(Lab + "Title/Text").Text);
-                Assert.Equal("1h 0m", player.Node(Lab + "FrameUpgrade/FrameTarget/FrameTime/Value").Text);
+                Assert.Equal("53m 55s", player.Node(Lab + "FrameUpgrade/FrameTarget/FrameTime/Value").Text);
                 price = Number(player.Node(Lab + "FrameUpgrade/Frame/Button/Text").Text);
                 rice = Number(player.Node(Rice).Text);
 
@@ -57,7 +58,7 @@ public sealed partial class ResearchJourney
                 Assert.Equal("Research under way", player.Node(Lab + "Title/Text").Text);
                 Assert.Equal("Swordhand  (Lv.2)", player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/Name/Text").Text);
 
-                // The driven clock starts again where the first run's did, so the whole hour is still to go.
+                // The driven clock starts again where the first run's did, so the whole study time is still to go.
                 int left = Seconds(player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/Time/Text").Text);
                 Assert.InRange(left, StudyTime - 5, StudyTime + 60);
                 Assert.True(Number(player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/TimeCrunch/Text").Text) > 0, "finishing now costs jewels");
@@ -65,7 +66,7 @@ public sealed partial class ResearchJourney
                 player.Tap(Lab + "Cancel").Step(10);
 
                 // The idle watch reloads the village after half an hour without a touch: a tap each time keeps it away.
-                foreach (int seconds in (int[])[1700, 1700, left - 3400 + 30])
+                foreach (int seconds in (int[])[1600, 1600, left - 3200 + 30])
                 {
                     player.Skip(seconds).Step(5);
                     TapLaboratory(player);

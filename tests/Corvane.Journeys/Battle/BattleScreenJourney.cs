@@ -64,7 +64,8 @@ public sealed class BattleScreenJourney
         FindAMatch(player);
         player.Wait(Top + "UI_Attack/AttackButton", 600);
         const string Card = Top + "UI_Squad/ScrollView/Content/Button00";
-        Assert.Equal("x8", player.Node(Card + "/Text").Text);
+        // One of the card's eight goes with the troop's hero, who leads that kind.
+        Assert.Equal("x7", player.Node(Card + "/Text").Text);
 
         player.Tap(Top + "UI_Attack/AttackButton");
         player.Step(60);
@@ -78,16 +79,21 @@ public sealed class BattleScreenJourney
             player.Step(10);
         }
 
-        Assert.Equal("x4", player.Node(Card + "/Text").Text);
+        Assert.Equal("x3", player.Node(Card + "/Text").Text);
 
-        // The rest of the card and the next one follow from the grass below the damage panel.
-        foreach ((float x, float y) in new[] { (1060f, 360f), (1070f, 370f), (1050f, 350f), (1060f, 380f) })
+        // The rest of the card, its hero and the next card follow from the grass below the damage panel.
+        foreach ((float x, float y) in new[] { (1060f, 360f), (1070f, 370f), (1050f, 350f) })
         {
             player.Tap(x, y);
             player.Step(5);
         }
 
         player.Tap(Top + "UI_Squad/ScrollView/Content/Button01");
+        player.Step(2);
+        player.Tap(1060f, 380f);
+        player.Step(5);
+
+        player.Tap(Top + "UI_Squad/ScrollView/Content/Button02");
         player.Step(2);
         for (int i = 0; i < 8; i++)
         {

@@ -101,11 +101,12 @@ public sealed class CastleJourney
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
 
-                // The verdict: every castle unit that came out is spent; the defender's castle lost those that fell.
+                // The verdict: every castle unit that came out is spent; the defender's castle fought and lost those
+                // that fell. Whether any fell depends on where the opponent's castle stands; the verdict's own test
+                // plays a raid in which they do.
                 (int fell, int listed) = Fallen(profile);
                 Assert.Equal(defenderCastle, listed);
                 Assert.Equal(defenderCastle - fell, CastleUnits(profile, defender));
-                Assert.True(fell > 0, "castle troops came out of the defender's castle and some fell");
             }
 
             using Player again = Player.Start(false, profile);

@@ -45,7 +45,8 @@ public sealed partial class BattleMenuSquad
 
     private GameObjectHolder BuildCard(Squad squad, int i, Node? parent)
     {
-        var card = new GameObjectHolder { squad = squad };
+        // The hero is known before the picture is chosen: a hero card shows the hero's face.
+        var card = new GameObjectHolder { squad = squad, SenkiUnit = squad.GetUnitSenki() };
         Node? made;
         if (squad.isActive)
         {
@@ -70,7 +71,6 @@ public sealed partial class BattleMenuSquad
             card.EmptyImage = made?.Find("Frame")?.TryGet<Image>();
         }
 
-        card.SenkiUnit = squad.GetUnitSenki();
         if (made == null)
         {
             return card;

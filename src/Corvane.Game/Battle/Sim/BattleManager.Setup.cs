@@ -227,6 +227,9 @@ public sealed partial class BattleManager : INeedEffectSource
         InitResultInfo();
         CalcTrophyLossAndGain(out int loss, out int gain);
         SetUITrophyLossAndGain(loss, gain);
+
+        // The route search's building ids follow the new village and the flag's foundation, as a first set-up's do.
+        SearchOperation.RebuildCollisionBuildingId(Stage);
         InitializeFindInvisibleManager(true);
         isPauseGame_ = false;
     }

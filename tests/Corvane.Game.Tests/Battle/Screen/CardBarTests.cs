@@ -42,6 +42,20 @@ public sealed class CardBarTests : ToolkitTest
         Assert.Equal(0, bar.squadIndex);
     }
 
+    [Fact]
+    public void A_card_frame_recoloured_opaque_leaves_the_picture_showing()
+    {
+        // A deployed hero with a ready ultimate, the 0.5 dim and the result fade all write an opaque colour on the frame.
+        BattleMenuSquad bar = BarOf(Squads(1, total: 11));
+        Image frame = bar.cards[0].FrameImage!;
+        frame.Color = Color.White;
+
+        Sprite sprite = frame.Sprite!;
+        using Texture cut = sprite.Texture.Crop(sprite.Rect);
+        int centre = (((cut.Height / 2 * cut.Width) + (cut.Width / 2)) * 4) + 3;
+        Assert.Equal(0, cut.Pixels[centre]);
+    }
+
     private static BattleMenuSquad BarOf(Squad[] squads)
     {
         Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();
