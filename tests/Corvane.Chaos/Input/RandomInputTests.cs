@@ -119,6 +119,7 @@ public sealed class RandomInputTests
     {
         player.Send("release");
         List<string> tried = [];
+        IReadOnlyList<ShownNode> last = [];
         for (int i = 0; i < 40; i++)
         {
             if (done(player))
@@ -126,18 +127,29 @@ public sealed class RandomInputTests
                 return;
             }
 
-            IReadOnlyList<ShownNode> shown = player.Tree();
-            string? way = BattleExits.FirstOrDefault(p => StartUp.Shows(shown, p))
+            IReadOnlyList<ShownNode> shown = last = player.Tree();
+
+            // A dialog first, then the open panel's own close button, then the battle's way home.
+            string? way = (StartUp.Shows(shown, BattleExits[0]) ? BattleExits[0] : null)
                 ?? Last(shown, n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal) && n.Path.EndsWith("Negative/Button", StringComparison.Ordinal))
                 ?? Last(shown, n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal) && n.Path.EndsWith("/Button", StringComparison.Ordinal))
-                ?? Last(shown, n => PanelExits.Any(e => n.Path.EndsWith(e, StringComparison.Ordinal)));
+                ?? Last(shown, IsPanelExit)
+                ?? BattleExits.FirstOrDefault(p => StartUp.Shows(shown, p));
             string command = way != null ? $"tap {way}" : "key Escape";
             System.Text.Json.JsonElement answer = player.Send(command);
-            tried.Add(answer.GetProperty("ok").GetBoolean() ? command : $"{command}: {answer.GetProperty("error").GetString()}");
+            string error = answer.GetProperty("ok").GetBoolean() ? "" : answer.GetProperty("error").GetString() ?? "";
+            tried.Add(error.Length == 0 ? command : $"{command}: {error}");
+
+            // As a player would, a tap first goes to what covers the way out (a panel's shade closes its panel).
+            if (CoveredBy(error) is { } cover)
+            {
+                player.Send($"tap {cover}");
+            }
+
             player.Step(60);
         }
 
-        Assert.Fail($"the random input left the game where its own buttons do not lead back to {what}; tried {string.Join(" | ", tried.Distinct().Take(6))}");
+        Assert.Fail($"the random input left the game where its own buttons do not lead back to {what}; tried {string.Join(" | ", tried.Distinct().Take(6))}; it shows {string.Join(" | ", last.Where(n => n.Text is { Length: > 0 }).Select(n => $"{n.Path}: {n.Text}").Take(12))}");
     }
 
     private static readonly string[] BattleExits =
@@ -145,7 +157,19 @@ public sealed class RandomInputTests
         "Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", BattleTop + "UI_Menu/Exit", BattleTop + "UI_Menu/Result/Frame/Exit",
     ];
 
-    private static readonly string[] PanelExits = ["/Cancel", "/Back", "/ButtonCancel", "/SelectLayoutButton_Cancel", "/ReturnHome"];
+    // A panel's or an editor's own way out; a gauge's "Back" is its background, not a button.
+    private static readonly string[] PanelExits = ["/Cancel", "/Back", "/ButtonBack", "/ButtonCancel", "/SelectLayoutButton_Cancel", "/ReturnHome"];
+
+    private static bool IsPanelExit(ShownNode node) =>
+        PanelExits.Any(e => node.Path.EndsWith(e, StringComparison.Ordinal)) && !System.Text.RegularExpressions.Regex.IsMatch(node.Path, @"Bar[0-9]*/Back$");
+
+    /// <summary>The node a refused tap names as covering its target, when it is one (not "nothing").</summary>
+    private static string? CoveredBy(string error)
+    {
+        int by = error.IndexOf(") by ", StringComparison.Ordinal);
+        string cover = by < 0 ? "" : error[(by + ") by ".Length)..];
+        return cover.Length == 0 || cover.StartsWith("nothing", StringComparison.Ordinal) ? null : cover;
+    }
 
     private static string? Last(IReadOnlyList<ShownNode> shown, Func<ShownNode, bool> match) => shown.LastOrDefault(match)?.Path;
 
