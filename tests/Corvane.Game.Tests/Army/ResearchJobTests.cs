@@ -15,6 +15,8 @@ public sealed class ResearchJobTests : IDisposable
 
     public ResearchJobTests()
     {
+        // A research-complete dialog that an earlier test left open would keep this test's from showing.
+        DialogBuilder.Reset();
         var table = new CharaBaseParam
         {
             table =
@@ -99,9 +101,6 @@ public sealed class ResearchJobTests : IDisposable
         world.Advance(1);
         world.Jobs.Update();
         Assert.Equal((2, null), (unit.level, unit.upgradeData));
-
-        // The research-complete dialog it opened would keep the next test's from showing.
-        DialogBuilder.Reset();
     }
 
     [Fact]
@@ -172,6 +171,7 @@ public sealed class ResearchJobTests : IDisposable
     {
         ParamHolder.GetInstance().tables.charaBaseParam = saved;
         ParamHolder.GetInstance().tables.buildingBaseParam = savedBases;
+        DialogBuilder.Reset();
         world.Dispose();
     }
 }
