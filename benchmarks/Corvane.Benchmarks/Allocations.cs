@@ -10,16 +10,28 @@ namespace Corvane.Benchmarks;
 public sealed class Allocations : EventListener
 {
     private readonly ConcurrentDictionary<string, long> bytes = new();
-    private bool listening;
+    private volatile bool listening;
 
     public static void Tell(TextWriter log)
     {
         Battles.Play(Battles.Largest(10, 30), maxSteps: 300);
         using var listener = new Allocations();
-        listener.listening = true;
-        Battles.Run run = Battles.Play(Battles.Largest(10, 240));
+
+        // The raid is planned and the battle set up before the first step, which alone is counted.
+        BattleVerdict.Request request = Battles.Largest(10, 240);
+        Battles.Run run = Battles.Play(request, stepping: () => listener.listening = true);
         listener.listening = false;
         log.WriteLine($"{run.Steps} steps, {run.MeanBytes:0} B a step");
+
+        // A few steps that build what the battle first uses can outweigh all the others.
+        long[] sorted = [.. run.StepBytes.Order()];
+        if (sorted.Length > 0)
+        {
+            int largest = Array.IndexOf(run.StepBytes, sorted[^1]);
+            long topTen = sorted.TakeLast(10).Sum();
+            log.WriteLine($"largest: counted step {largest + 1}, {sorted[^1]} B; the ten largest {topTen * 100 / Math.Max(1, sorted.Sum())} % of all; median {sorted[sorted.Length / 2]} B");
+        }
+
         foreach ((string type, long b) in listener.bytes.OrderByDescending(p => p.Value).Take(40))
         {
             log.WriteLine($"{b / run.Steps,8} B a step  {type}");

@@ -68,8 +68,11 @@ public static class Battles
         return ScriptedRaid.On(Master, new VillagePlanner(Master), keep - 1 + (village * SimulatedPlayers.Levels), small);
     }
 
-    /// <summary>Plays a raid of the scripted attacker, timing each step; at most <paramref name="maxSteps"/> steps.</summary>
-    public static Run Play(BattleVerdict.Request request, int maxSteps = int.MaxValue)
+    /// <summary>
+    /// Plays a raid of the scripted attacker, timing each step; at most <paramref name="maxSteps"/> steps.
+    /// <paramref name="stepping"/> is told at each step's start, so a listener can leave out the set-up.
+    /// </summary>
+    public static Run Play(BattleVerdict.Request request, int maxSteps = int.MaxValue, Action? stepping = null)
     {
         BattleComponent setup = BattleVerdictRun.Setup(request.sides);
         IReadOnlyList<BuildingSaveData> defender = BattleBuildings.Get(setup);
@@ -79,6 +82,7 @@ public static class Battles
         long lastTime = 0, lastBytes = 0;
         WindowlessBattle.Outcome outcome = WindowlessBattle.Run(setup, defender, new FrameData(), (battle, step) =>
         {
+            stepping?.Invoke();
             long now = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
             if (step > 0)
             {
