@@ -28,6 +28,17 @@ public static class NewAccount
     private const string TagAlphabet = "23456789ABCDEFGHJKLMNPQRSTUVWXYZ";
     private const int TagLength = 9;
 
+    /// <summary>The word before the tag in a new player's name, in English and in Japanese.</summary>
+    public const string NamePrefixEnglish = "Chief";
+    public const string NamePrefixJapanese = "族長";
+
+    /// <summary>
+    /// A new player's name: the prefix in the language of the device that made the account, then the tag's first
+    /// four letters. It is made once and stored; a later change of language leaves it, as the player may have kept it.
+    /// </summary>
+    public static string DefaultName(string locale, string tag) =>
+        (locale.StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? NamePrefixJapanese : NamePrefixEnglish) + " " + tag[..4];
+
     public static UserRow Create(ApiRequest request, string uid, string locale)
     {
         for (int attempt = 0; ; attempt++)
@@ -46,7 +57,7 @@ public static class NewAccount
                     {
                         uid,
                         tag,
-                        name = "Chief " + tag[..4],
+                        name = DefaultName(locale, tag),
                         locale,
                         tutorial = TutorialFinished,
                         coin = StartCoin,

@@ -70,6 +70,23 @@ public sealed class LoginTests
         Assert.Equal(user.id, again.user!.id);
     }
 
+    [Theory]
+    [InlineData("en_US", "Chief")]
+    [InlineData("ja_JP", "族長")]
+    [InlineData("", "Chief")]
+    public async Task A_new_players_name_is_in_the_language_of_the_device_that_made_the_account(string locale, string prefix)
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        using ProtocolClient client = server.Client();
+        await client.CsrfAsync();
+        LoginCreateUid.OutputParam uid = await client.GetAsync<LoginCreateUid.OutputParam>("token/create_uid");
+        await client.CsrfAsync();
+        UserCreate.OutputParam created = await Login.Ok(client.PostAsync<UserCreate.OutputParam>(
+            "users/create", new UserCreate.InputParam { uid = uid.uid, locale_mst_id = locale }));
+
+        Assert.Equal(prefix + " " + created.user!.uniq_tag[..4], created.user.name);
+    }
+
     [Fact]
     public async Task An_unknown_account_is_created_again_under_the_id_the_device_keeps()
     {

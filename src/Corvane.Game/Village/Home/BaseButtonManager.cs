@@ -16,6 +16,12 @@ public abstract partial class BaseButtonManager : Component
     /// <summary>Gap between two buttons of a row, in UI units.</summary>
     private const float Gap = 10;
 
+    /// <summary>
+    /// The widest a row may be, in UI units: the canvas is never narrower than 1136, and the home screen's Market
+    /// button begins 318 units right of the centre, so a centred row this wide keeps a margin from it.
+    /// </summary>
+    private const float MaxRowWidth = 610;
+
     /// <summary>How far below the resting line a button starts its rise and ends its fall.</summary>
     private const float AppearHeight = -100;
 
@@ -62,13 +68,17 @@ public abstract partial class BaseButtonManager : Component
 
     public Item GetItem(int index) => itemList_[index];
 
-    /// <summary>Lays out and shows the listed buttons, in list order, centred on x = 0 for buttons as wide as the first.</summary>
+    /// <summary>
+    /// Lays out and shows the listed buttons, in list order, centred on x = 0 for buttons as wide as the first. A row
+    /// too long for <see cref="MaxRowWidth"/> closes its gaps, and past that lets the plates overlap a little.
+    /// </summary>
     public void Open(List<int> buildingButtonList, bool anime)
     {
         activeItemList_.Clear();
         float w0 = itemList_[0].rectTransform?.SizeDelta.X ?? 0;
         int n = buildingButtonList.Count;
-        float start = (((w0 * n) + ((n - 1) * Gap)) * 0.5f) - (w0 * 0.5f);
+        float gap = RowGap(w0, n);
+        float start = (((w0 * n) + ((n - 1) * gap)) * 0.5f) - (w0 * 0.5f);
         float sum = 0, delay = 0;
         foreach (int id in buildingButtonList)
         {
@@ -100,8 +110,19 @@ public abstract partial class BaseButtonManager : Component
                 item.button.Interactable = true;
             }
 
-            sum += (item.rectTransform?.SizeDelta.X ?? 0) + Gap;
+            sum += (item.rectTransform?.SizeDelta.X ?? 0) + gap;
         }
+    }
+
+    /// <summary>The gap between buttons for a row of <paramref name="count"/> buttons each <paramref name="width"/> wide.</summary>
+    public static float RowGap(float width, int count)
+    {
+        if (count < 2 || (width * count) + ((count - 1) * Gap) <= MaxRowWidth)
+        {
+            return Gap;
+        }
+
+        return (MaxRowWidth - (width * count)) / (count - 1);
     }
 
     /// <summary>Sinks the open buttons; without animation they hide at once and requests not yet begun are dropped.</summary>
