@@ -5,4 +5,4 @@ CREATE TABLE player_stats (
     name TEXT NOT NULL,
     value INTEGER NOT NULL DEFAULT 0,
     PRIMARY KEY (user_id, name)
-) WITHOUT ROWID;
+);
