@@ -170,6 +170,22 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>Cut toward zero at 3 decimals, then single precision: 1.23456 becomes the single nearest 1.234.</summary>
     public static MyFloat CutToThreeDecimals(MyFloat value) => (MyFloat)(float)UtilMath.ToRoundDown((double)value, 3);
 
+    /// <summary>
+    /// Books the battle's effects and builds their pools, at the end of the set-up and again for a new defender, so
+    /// that no pool is built while the battle runs. Both sides stand by then: the army is known and stays.
+    /// </summary>
+    public void PrepareEffects()
+    {
+        if (Accessor.GetInstance()?.effectManager is not { } effects)
+        {
+            return;
+        }
+
+        effects.ClearBattleBookings();
+        AddNeedEffectAll();
+        effects.CreateBookedEffects();
+    }
+
     /// <summary>Books the effect counts of the battle with the effect service.</summary>
     public void AddNeedEffectAll()
     {

@@ -233,7 +233,7 @@ public sealed partial class StatusParam
         /// <summary>Drops the first booking of that attacker; none: nothing changes.</summary>
         public void Remove(int id)
         {
-            int at = dataList.FindIndex(d => d.id == id);
+            int at = IndexOf(id);
             if (at >= 0)
             {
                 dataList.RemoveAt(at);
@@ -241,7 +241,20 @@ public sealed partial class StatusParam
             }
         }
 
-        public bool IsExist(int id) => dataList.Exists(d => d.id == id);
+        public bool IsExist(int id) => IndexOf(id) >= 0;
+
+        private int IndexOf(int id)
+        {
+            for (int i = 0; i < dataList.Count; i++)
+            {
+                if (dataList[i].id == id)
+                {
+                    return i;
+                }
+            }
+
+            return -1;
+        }
 
         /// <summary>Summed from 0 in list order every time, never adjusted.</summary>
         public void CalcTotal()

@@ -45,6 +45,12 @@ public sealed partial class Unit
     private bool enableCheckPlayMotion_;
     private int movePathListIndex_;
     private List<MyVector3>? movePathList_;
+
+    // The finish callback of every shot the unit fires, made once.
+    private Effect.FinishCallback? shotFinished_;
+
+    // The points of a route being taken, before they become the move path.
+    private readonly List<MyVector3> routePoints_ = [];
     private Dir dir_ = Dir.None;
     private TankShadowDir tankShadowDir_ = TankShadowDir.None;
 
