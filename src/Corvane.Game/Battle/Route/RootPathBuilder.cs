@@ -35,8 +35,9 @@ public sealed partial class RootPathBuilder
     private Node? destinationNode_;
     private readonly RouteSearchManager? routeSearchManager_;
 
-    // The route of the last build; each build refills it, and its caller takes the points before the next.
-    private readonly List<PathData> route_ = [];
+    // The route of the last build; each build refills it, and its caller takes the points before the next. Sized
+    // for a long route, so that it does not grow in the battle.
+    private readonly List<PathData> route_ = new(Unit.RouteCapacity);
 
     public RootPathBuilder(SearchOperation searchOperation, RouteSearchManager? routeSearchManager = null)
     {

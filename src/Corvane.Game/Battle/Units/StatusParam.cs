@@ -100,11 +100,13 @@ public sealed partial class StatusParam
         Achalf = 2,
     }
 
+    private List<SenkiStatusParamData>? specialSenkiStatusParamDataList_;
+
     /// <summary>Taken from the process-wide counter; reserved damage is booked under the attacker's id.</summary>
     public int uniqueID { get; set; }
 
-    /// <summary>Hero skill rows with a special function overlaid on this status.</summary>
-    public List<SenkiStatusParamData> specialSenkiStatusParamDataList { get; private set; } = [];
+    /// <summary>Hero skill rows with a special function overlaid on this status; made at its first use, as a shot's copy never has any.</summary>
+    public List<SenkiStatusParamData> specialSenkiStatusParamDataList => specialSenkiStatusParamDataList_ ??= [];
 
     public ReserveDamageInfo reserveDamageInfo { get; private set; } = new();
 
@@ -210,7 +212,7 @@ public sealed partial class StatusParam
         copy.objectTypeFlag = (int[])objectTypeFlag.Clone();
         copy.damageRateType = (MyFloat[])damageRateType.Clone();
         copy.preventRateType = (MyFloat[])preventRateType.Clone();
-        copy.specialSenkiStatusParamDataList = [];
+        copy.specialSenkiStatusParamDataList_ = null;
         return copy;
     }
 

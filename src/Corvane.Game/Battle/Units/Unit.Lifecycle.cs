@@ -121,7 +121,7 @@ public sealed partial class Unit
         }
 
         // The unit's own list, refilled: the points are copied, the caller keeps its list.
-        List<MyVector3> path = movePathList_ ??= new List<MyVector3>(points.Count);
+        List<MyVector3> path = movePathList_ ??= new List<MyVector3>(Math.Max(points.Count, RouteCapacity));
         path.Clear();
         for (int i = 0; i < points.Count; i++)
         {
