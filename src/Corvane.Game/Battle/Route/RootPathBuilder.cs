@@ -39,6 +39,9 @@ public sealed partial class RootPathBuilder
     // for a long route, so that it does not grow in the battle.
     private readonly List<PathData> route_ = new(Unit.RouteCapacity);
 
+    // The searcher's points of this builder's searches, handed back to it for the next one.
+    private RouteSearchPathData[]? searchPoints_ = new RouteSearchPathData[Unit.RouteCapacity];
+
     public RootPathBuilder(SearchOperation searchOperation, RouteSearchManager? routeSearchManager = null)
     {
         searchOperation_ = searchOperation;
@@ -122,10 +125,11 @@ public sealed partial class RootPathBuilder
                 targetPosition_ = targetPos;
             }
 
-            var record = default(RouteSearchBuildParam);
+            var record = new RouteSearchBuildParam { pathDataArray = searchPoints_ };
             SetBuildParam(targetPos, target_, GetMaxSearchCount(), ref record);
             record.isWallBreaker = 0;
             manager.plugin.Build(ref record);
+            searchPoints_ = record.pathDataArray;
             if (record.isComplete != 0)
             {
                 if (record.changeTarget > 0 && searchOperation_.stageManager?.GetBuildingData(record.changeTarget) is { } changed)
