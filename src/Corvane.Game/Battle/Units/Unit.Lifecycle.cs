@@ -120,12 +120,16 @@ public sealed partial class Unit
             return;
         }
 
-        // The unit's own list, refilled: the points are copied, the caller keeps its list.
+        // The unit's own list, refilled: the points are copied, the caller keeps its list. The unit's own path
+        // given back stays as it is.
         List<MyVector3> path = movePathList_ ??= new List<MyVector3>(Math.Max(points.Count, RouteCapacity));
-        path.Clear();
-        for (int i = 0; i < points.Count; i++)
+        if (!ReferenceEquals(points, path))
         {
-            path.Add(points[i]);
+            path.Clear();
+            for (int i = 0; i < points.Count; i++)
+            {
+                path.Add(points[i]);
+            }
         }
 
         enableMovePath_ = true;
