@@ -16,7 +16,6 @@ public sealed partial class RouteSearchPlugin
         param.changeTarget = 0;
         param.pathDataCount = 0;
         param.totalCost = 0;
-        param.pathDataArray = null;
 
         if (!IsUsable(param.startNodeIndex))
         {
@@ -188,7 +187,8 @@ public sealed partial class RouteSearchPlugin
         {
             if (end >= 0)
             {
-                param.pathDataArray = [new RouteSearchPathData { posX = (float)nodeX[end], posZ = (float)nodeZ[end] }];
+                param.pathDataArray = PointArray(ref param, 1);
+                param.pathDataArray[0] = new RouteSearchPathData { posX = (float)nodeX[end], posZ = (float)nodeZ[end] };
                 param.pathDataCount = 1;
             }
 
@@ -201,7 +201,7 @@ public sealed partial class RouteSearchPlugin
             length++;
         }
 
-        var points = new RouteSearchPathData[length];
+        RouteSearchPathData[] points = PointArray(ref param, length);
         bool nextIsWall = false;
         int i = length - 1;
         for (int e = end; e >= 0; e = s.entryParent[e], i--)
@@ -223,4 +223,8 @@ public sealed partial class RouteSearchPlugin
         param.pathDataCount = length;
         param.totalCost = (float)s.entryCost[end];
     }
+
+    // The record's own array when it holds the route, else a new one of its length.
+    private static RouteSearchPathData[] PointArray(ref RouteSearchBuildParam param, int length) =>
+        param.pathDataArray is { } given && given.Length >= length ? given : new RouteSearchPathData[length];
 }
