@@ -16,7 +16,11 @@ namespace Corvane.ContentBuilder.Models;
 /// </summary>
 public sealed class ModelStage : IStage
 {
-    public const int PageSize = 2048;
+    /// <summary>
+    /// Wide enough that each family's pictures lie on one or two pages: figures that stand close together then draw
+    /// from one texture, and the frame gathers them into a few draw calls.
+    /// </summary>
+    public const int PageSize = 4096;
 
     /// <summary>Family, the bundle it goes to, and the materials drawn from its atlas with their blend.</summary>
     public static readonly (string Family, string Bundle, (string Name, string Blend)[] Materials)[] Families =
