@@ -191,7 +191,7 @@ public sealed class DrawList
         for (int d = 0; d < drawCount; d++)
         {
             ref DrawItem draw = ref draws[d];
-            draw.Bounds = BoundsOf(draw, toClip, margin);
+            draw.Bounds = BoundsOf(draw, in toClip, margin);
             draw.Next = -1;
             int into = BatchToJoin(draw);
             if (into < 0)
@@ -266,28 +266,42 @@ public sealed class DrawList
     /// The draw's rectangle in clip space, widened by the margin. A corner behind the eye gives the whole plane, and a
     /// draw wholly off the target an empty rectangle that overlaps nothing.
     /// </summary>
-    private Bounds BoundsOf(in DrawItem draw, Matrix4x4 toClip, Vector2 margin)
+    private Bounds BoundsOf(in DrawItem draw, in Matrix4x4 m, Vector2 margin)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        for (int i = draw.FirstVertex, end = draw.FirstVertex + draw.VertexCount; i < end; i++)
+        ReadOnlySpan<Vertex> corners = vertices.AsSpan(draw.FirstVertex, draw.VertexCount);
+        bool affine = m.M14 == 0f && m.M24 == 0f && m.M34 == 0f && m.M44 == 1f;
+        for (int i = 0; i < corners.Length; i++)
         {
-            Vector4 p = Vector4.Transform(new Vector4(vertices[i].Position, 1f), toClip);
-            if (!(p.W > 1e-6f))
+            Vector3 p = corners[i].Position;
+            float x = (p.X * m.M11) + (p.Y * m.M21) + (p.Z * m.M31) + m.M41;
+            float y = (p.X * m.M12) + (p.Y * m.M22) + (p.Z * m.M32) + m.M42;
+            if (!affine)
+            {
+                float w = (p.X * m.M14) + (p.Y * m.M24) + (p.Z * m.M34) + m.M44;
+                if (!(w > 1e-6f))
+                {
+                    return Bounds.Everywhere;
+                }
+
+                x /= w;
+                y /= w;
+            }
+
+            if (float.IsNaN(x + y))
             {
                 return Bounds.Everywhere;
             }
 
-            float x = p.X / p.W, y = p.Y / p.W;
-            minX = MathF.Min(minX, x);
-            maxX = MathF.Max(maxX, x);
-            minY = MathF.Min(minY, y);
-            maxY = MathF.Max(maxY, y);
+            minX = x < minX ? x : minX;
+            maxX = x > maxX ? x : maxX;
+            minY = y < minY ? y : minY;
+            maxY = y > maxY ? y : maxY;
         }
 
-        if (!(minX <= 1f && maxX >= -1f && minY <= 1f && maxY >= -1f))
+        if (minX > 1f || maxX < -1f || minY > 1f || maxY < -1f)
         {
-            // NaN corners land here too; they must not be taken for nothing.
-            return float.IsNaN(minX + maxX + minY + maxY) ? Bounds.Everywhere : Bounds.Nowhere;
+            return Bounds.Nowhere;
         }
 
         return new Bounds(minX - margin.X, minY - margin.Y, maxX + margin.X, maxY + margin.Y);

@@ -25,10 +25,17 @@ public sealed class BatchingTests
 
     public sealed record Quad(float X, float Y, float W, float H, Texture Texture, BlendMode Blend = BlendMode.Alpha, Rect? Clip = null);
 
-    private static DrawList ListOf(IEnumerable<Quad> quads)
+    private static DrawList ListOf(IEnumerable<Quad> quads, bool perspective = false)
     {
         var list = new DrawList();
         list.UseScreenPixels(Size, Size);
+        if (perspective)
+        {
+            // The same pixels seen from 100 away through a 90 degree lens: the quads lie at z = 0, 32 in front.
+            list.View = Matrix4x4.CreateTranslation(-Size / 2f, -Size / 2f, 32f);
+            list.Projection = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(MathF.PI / 2, 1f, 1f, 1000f);
+        }
+
         foreach (Quad q in quads)
         {
             list.Clip = q.Clip;
@@ -46,14 +53,14 @@ public sealed class BatchingTests
     }
 
     /// <summary>The list as gathered against every draw in a list of its own, one after the other.</summary>
-    private static void AssertSamePicture(IReadOnlyList<Quad> quads)
+    private static void AssertSamePicture(IReadOnlyList<Quad> quads, bool perspective = false)
     {
         var gathered = new SoftwareRaster(Size, Size, Color.Black);
-        gathered.Draw(ListOf(quads));
+        gathered.Draw(ListOf(quads, perspective));
         var inOrder = new SoftwareRaster(Size, Size, Color.Black);
         foreach (Quad q in quads)
         {
-            inOrder.Draw(ListOf([q]));
+            inOrder.Draw(ListOf([q], perspective));
         }
 
         for (int y = 0; y < Size; y++)
@@ -119,8 +126,10 @@ public sealed class BatchingTests
         AssertSamePicture(quads);
     }
 
-    [Fact]
-    public void AThrongOfOverlappingDrawsOfThreeTexturesDrawsThePictureOfTheirOrder()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AThrongOfOverlappingDrawsOfThreeTexturesDrawsThePictureOfTheirOrder(bool perspective)
     {
         var random = new Random(7);
         Texture[] textures = [Red, Blue, Green];
@@ -131,11 +140,11 @@ public sealed class BatchingTests
             quads[i] = new Quad(random.Next(-4, Size), random.Next(-4, Size), w, h, textures[random.Next(3)], random.Next(5) == 0 ? BlendMode.Additive : BlendMode.Alpha);
         }
 
-        DrawList list = ListOf(quads);
+        DrawList list = ListOf(quads, perspective);
 
         Assert.InRange(list.Batches.Count, 1, quads.Length - 1);
         Assert.Equal(quads.Length * 6, list.Batches.Sum(b => b.IndexCount));
-        AssertSamePicture(quads);
+        AssertSamePicture(quads, perspective);
     }
 
     [Fact]
