@@ -179,19 +179,25 @@ public sealed partial class RouteSearchPlugin
         return (dx * dx) + (dz * dz) <= radius * radius;
     }
 
-    /// <summary>Completes the search with the route to an entry, or with one point on a node when there is no search.</summary>
+    /// <summary>
+    /// Completes the search with the route to an entry, or with one point on a node when there is no search, or with
+    /// none when there is no entry.
+    /// </summary>
     private void Finish(ref RouteSearchBuildParam param, SearchState? s, int end)
     {
         param.isComplete = 1;
+
+        // No entry came nearer (the start itself was shut, as when a unit stands on a building): there is no route.
+        if (end < 0)
+        {
+            return;
+        }
+
         if (s == null)
         {
-            if (end >= 0)
-            {
-                param.pathDataArray = PointArray(ref param, 1);
-                param.pathDataArray[0] = new RouteSearchPathData { posX = (float)nodeX[end], posZ = (float)nodeZ[end] };
-                param.pathDataCount = 1;
-            }
-
+            param.pathDataArray = PointArray(ref param, 1);
+            param.pathDataArray[0] = new RouteSearchPathData { posX = (float)nodeX[end], posZ = (float)nodeZ[end] };
+            param.pathDataCount = 1;
             return;
         }
 

@@ -296,6 +296,9 @@ public sealed partial class BattleManager
         if (Enter())
         {
             gameObjectHolder_.ButtonSearch?.SetActive(false);
+
+            // A building selected during the fight lets go: the result panel takes the screen.
+            screenBattle_?.ResetBuildingSelection();
             StartResult();
         }
 
