@@ -256,10 +256,24 @@ public sealed partial class UserPopupMenu : Component
             Close();
         }
 
-        if (!Input.IsPointerDown && Input.TouchCount == 0)
+        if (!Input.IsPointerDown && !AnyTouchHeld())
         {
             isCloseReady = true;
         }
+    }
+
+    // A touch that ended this frame is listed still, but no longer held.
+    private static bool AnyTouchHeld()
+    {
+        foreach (Touch touch in Input.Touches)
+        {
+            if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
