@@ -53,6 +53,7 @@ public sealed class BattleLogPanel : HomePanel
     public void OnClickButton_Tab(AttackLogDataManager.Type type)
     {
         SoundManager.GetInstance().Play(DecisionSound);
+        UserPopupMenu.GetInstance()?.Close();
         Show(type);
     }
 
