@@ -1,10 +1,12 @@
 using Corvane.Journeys.Startup;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.Home;
 
 /// <summary>
 /// A simulated player raids the village while its owner is away; back home, the owner taps the raider's name in the
-/// defence log, visits that village from the player menu (shown without the own buttons) and comes home again.
+/// defence log, visits that village from the player menu (shown without the own buttons) and comes home again. Once
+/// the raider has left the server, the same tap tells so and leaves the player at home.
 /// </summary>
 [Collection("window")]
 public sealed class VisitJourney
@@ -15,6 +17,7 @@ public sealed class VisitJourney
     private const string Logs = Home + "UI/UI_Mail_CanvasBase/UI_Mail/Frame/";
     private const string Menu = "UserPopupMenu/AccessMenu_Set/Canvas/Frame/Frame_1Button/";
     private const string Name = Top + "StatusL/Information/Name/Text";
+    private const string Toasts = Home + "UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
 
     [Fact]
     public void The_raider_in_the_defence_log_is_visited_from_the_player_menu_and_the_way_home_brings_the_own_village_back()
@@ -48,7 +51,31 @@ public sealed class VisitJourney
         player.Tap(Top + "ReturnHome");
         player.Wait(Top + "Attack", 600).Step(30);
         Assert.Equal(own, player.Node(Name).Text);
+
+        Forget(player.Profile);
+        player.Tap(Top + "Mail");
+        player.Wait(Logs + "TabDefenseFocus", 60).Step(20);
+        player.Tap(raider.Path[..^"TextName".Length] + "PopupMenu");
+        player.Wait(Menu + "PageMat/Button1", 30);
+        player.Tap(Menu + "PageMat/Button1");
+        player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Toasts, StringComparison.Ordinal) && n.Text == "That player could not be found."), 300, "the notice that the player is gone");
+        player.Wait(Top + "Attack", 600).Step(30);
+        Assert.Equal(own, player.Node(Name).Text);
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
+    }
+
+    /// <summary>Takes the player who raided last off the server, as an account that is gone.</summary>
+    private static void Forget(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False;Foreign Keys=False");
+        db.Open();
+        using SqliteCommand delete = db.CreateCommand();
+        delete.CommandText = """
+            DELETE FROM users WHERE simulated = 1 AND id = (
+                SELECT r.attacker_id FROM replay_logs r JOIN users d ON d.id = r.defender_id
+                WHERE d.simulated = 0 ORDER BY r.timestamp DESC LIMIT 1)
+            """;
+        Assert.Equal(1, delete.ExecuteNonQuery());
     }
 }
