@@ -59,6 +59,7 @@ public sealed class UserPopupMenuTests : ToolkitTest
         Assert.InRange(corners[2].Y, 0, 640 - UserPopupMenu.EdgeMargin + 0.01f);
         Assert.Equal(y, menu.PointerRoot!.Position.Y, 0.01f);
         Assert.Equal(arrowShown, menu.ImagePointer!.ActiveSelf);
+        Shoot("user-popup-menu-at-" + y.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
