@@ -349,6 +349,13 @@ public sealed partial class UserPopupMenu : Component
         };
         node.Find("Text")?.TryGet<Text>()?.Value = label;
         button.ClearListeners();
+
+        // Every button sounds its decision; a removal sounds it itself, before its question.
+        if (type != ButtonType.Reject)
+        {
+            button.Clicked += () => SoundManager.GetInstance().Play(DecisionSound);
+        }
+
         button.Clicked += type switch
         {
             ButtonType.Profile => OnClickButton_Profile,
