@@ -57,16 +57,22 @@ public sealed partial class Driver
         yield return answer.Line();
     }
 
-    /// <summary>Collects all garbage, then says how much memory the game holds and has held at most.</summary>
-    private static string Memory()
+    /// <summary>
+    /// Collects all garbage, then says how much memory the game holds and has held at most: the managed heap (live
+    /// and committed), the pictures on the device and the process's resident memory.
+    /// </summary>
+    private string Memory()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         using var self = Process.GetCurrentProcess();
         const double Mb = 1024.0 * 1024.0;
+        GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);
         return Answer.Ok()
             .With("managedMb", Math.Round(GC.GetTotalMemory(false) / Mb, 1))
+            .With("managedCommittedMb", Math.Round(gc.TotalCommittedBytes / Mb, 1))
+            .With("deviceTexturesMb", Math.Round((screen?.TextureBytes ?? 0) / Mb, 1))
             .With("workingSetMb", Math.Round(self.WorkingSet64 / Mb, 1))
             .With("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / Mb, 1))
             .Line();

@@ -11,6 +11,9 @@ public interface IScreen
     /// <summary>Sets the window's drawing area to <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     void Resize(int width, int height);
 
+    /// <summary>Bytes of the pictures and render targets held on the device.</summary>
+    long TextureBytes { get; }
+
     /// <summary>Draw calls of the last frame drawn.</summary>
     int DrawCalls { get; }
 

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Corvane.Engine;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Corvane.Engine.Texture;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Corvane.Desktop.Rendering;
 
@@ -10,6 +11,10 @@ namespace Corvane.Desktop.Rendering;
 /// uploaded again when its <see cref="EngineTexture.Version"/> changes; a texture that cameras draw
 /// into gets a render target without depth, which keeps what was drawn. Copies of textures that were
 /// disposed are freed at the end of the frame; those of textures that were merely dropped, now and then.
+/// <para>
+/// A picture read from a file lives on the device only: it is decoded through a small band of rows straight into
+/// the device's copy (or its decoded pixels are let go once uploaded), and so is its grey copy.
+/// </para>
 /// <para>
 /// A render target drawn in grey gets a grey twin. From the first frame it is asked for, every list drawn
 /// into the target is drawn into the twin too, with grey pictures and vertex colours, so a live target
@@ -22,6 +27,9 @@ public sealed class DeviceTextures : IDisposable
     /// <summary>Frames between sweeps for copies whose texture is gone.</summary>
     private const int SweepEvery = 120;
 
+    /// <summary>Bytes of the band that pictures read from files are decoded through on their way up.</summary>
+    private const int BandBytes = 1 << 20;
+
     private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> gone = [];
@@ -33,6 +41,7 @@ public sealed class DeviceTextures : IDisposable
     // Textures may be disposed on any thread; their device copies go on the device's.
     private readonly ConcurrentQueue<int> released = new();
     private int frames;
+    private byte[] band = new byte[BandBytes];
 
     public DeviceTextures(GraphicsDevice device)
     {
@@ -42,6 +51,9 @@ public sealed class DeviceTextures : IDisposable
 
     /// <summary>Copies alive on the device, for tests and measurements.</summary>
     public int Count => entries.Count;
+
+    /// <summary>Bytes of all the copies alive on the device, for measurements.</summary>
+    public long Bytes => entries.Values.Sum(e => e.Bytes);
 
     /// <summary>Grey twins made again from a read-back, for tests and measurements.</summary>
     public int GreyReadBacks { get; private set; }
@@ -57,7 +69,7 @@ public sealed class DeviceTextures : IDisposable
 
         if (entry.Version != texture.Version || entry.Colour == null)
         {
-            entry.Colour = Upload(entry.Colour, texture, texture.Pixels);
+            entry.Colour = UploadColour(entry.Colour, texture);
             entry.Version = texture.Version;
         }
 
@@ -68,7 +80,7 @@ public sealed class DeviceTextures : IDisposable
 
         if (entry.GreyVersion != texture.Version || entry.Grey == null)
         {
-            entry.Grey = Upload(entry.Grey, texture, Greyscale.Of(texture.Pixels));
+            entry.Grey = UploadGrey(entry.Grey, texture);
             entry.GreyVersion = texture.Version;
         }
 
@@ -243,7 +255,67 @@ public sealed class DeviceTextures : IDisposable
         return entry;
     }
 
+    /// <summary>
+    /// Uploads the picture in colour. One read from a file is decoded a band of rows at a time straight into the
+    /// device's copy, or, when its pixels are in memory already, lets them go once they are up: the device's copy is
+    /// the one kept.
+    /// </summary>
+    private Texture2D UploadColour(Texture2D? existing, EngineTexture texture)
+    {
+        if (!texture.IsFromFile || texture.HasPixels)
+        {
+            Texture2D uploaded = Upload(existing, texture, texture.Pixels);
+            texture.ReleasePixels();
+            return uploaded;
+        }
+
+        return UploadInBands(existing, texture, grey: false);
+    }
+
+    /// <summary>The grey copy of a picture: from its pixels, or, when it keeps none, decoded from its file band by band.</summary>
+    private Texture2D UploadGrey(Texture2D? existing, EngineTexture texture)
+    {
+        return !texture.IsFromFile || texture.HasPixels
+            ? Upload(existing, texture, Greyscale.Of(texture.Pixels))
+            : UploadInBands(existing, texture, grey: true);
+    }
+
+    private Texture2D UploadInBands(Texture2D? existing, EngineTexture texture, bool grey)
+    {
+        Texture2D copy = Fitted(existing, texture);
+        int rowBytes = texture.Width * 4;
+        if (band.Length < rowBytes)
+        {
+            band = new byte[rowBytes];
+        }
+
+        bool read = texture.DecodeInBands(band, (top, rows) =>
+        {
+            if (grey)
+            {
+                Greyscale.Into(band.AsSpan(0, rows * rowBytes), band);
+            }
+
+            copy.SetData(0, new XnaRectangle(0, top, texture.Width, rows), band, 0, rows * rowBytes);
+        });
+        if (!read)
+        {
+            // The device's copy stays as far as it got, transparent below.
+            Problems.Report("unreadable picture", $"{texture.Name} ({texture.Width} x {texture.Height}) no longer decodes");
+        }
+
+        return copy;
+    }
+
     private Texture2D Upload(Texture2D? existing, EngineTexture texture, byte[] rgba)
+    {
+        Texture2D copy = Fitted(existing, texture);
+        copy.SetData(rgba);
+        return copy;
+    }
+
+    /// <summary>The device texture of the picture's size: the one there, or a new one in its place.</summary>
+    private Texture2D Fitted(Texture2D? existing, EngineTexture texture)
     {
         if (existing == null || existing.Width != texture.Width || existing.Height != texture.Height)
         {
@@ -251,7 +323,6 @@ public sealed class DeviceTextures : IDisposable
             existing = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
         }
 
-        existing.SetData(rgba);
         return existing;
     }
 
@@ -289,9 +360,13 @@ public sealed class DeviceTextures : IDisposable
 
         public byte[]? ReadBuffer { get; set; }
 
+        public long Bytes => Size(Colour) + Size(Grey) + Size(Target) + Size(GreyTarget);
+
         public int Version { get; set; } = -1;
 
         public int GreyVersion { get; set; } = -1;
+
+        private static long Size(Texture2D? t) => t == null ? 0 : (long)t.Width * t.Height * 4;
 
         public void Dispose()
         {

@@ -77,8 +77,15 @@ public sealed class DrawTiming(GraphicsDevice device, DrawListRenderer renderer)
         return new Result(listsMs, oneBatchMs, drawCalls, lists.Sum(l => l.IndexCount) / 6);
     }
 
-    // Reading a pixel back waits until the device has drawn everything before it.
-    private void Finish(RenderTarget2D target) => target.GetData(0, new XnaRectangle(0, 0, 1, 1), pixel, 0, 1);
+    // Waits until the device has drawn everything before. Where it cannot be told to, reading a pixel back waits too,
+    // though the framework then copies the whole target to hand that pixel over.
+    private void Finish(RenderTarget2D target)
+    {
+        if (!Window.Sdl.FinishDrawing())
+        {
+            target.GetData(0, new XnaRectangle(0, 0, 1, 1), pixel, 0, 1);
+        }
+    }
 
     /// <summary>Every list's vertices through its own view and projection, so one batch covers the same pixels.</summary>
     private static (Vertex[] Vertices, int[] Indices) InClipSpace(List<DrawList> lists)

@@ -223,6 +223,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
 
     public int DrawCalls => renderer?.DrawCalls ?? 0;
 
+    public long TextureBytes => renderer?.Textures.Bytes ?? 0;
+
     public DrawTiming.Result TimeDrawing(int repeats)
     {
         using var timing = new DrawTiming(GraphicsDevice, renderer!);

@@ -5,7 +5,8 @@ namespace Corvane.Desktop.Window;
 
 /// <summary>
 /// The few calls of the window library that the framework does not offer: whether the window is
-/// minimised, its icon, the display's density, the screen saver, and the mouse's own events. The library is the one the framework has already loaded.
+/// minimised, its icon, the display's density, the screen saver, the mouse's own events, and the device's wait for
+/// all its drawing. The library is the one the framework has already loaded.
 /// </summary>
 internal static class Sdl
 {
@@ -23,8 +24,34 @@ internal static class Sdl
 
     static Sdl() => NativeLibrary.SetDllImportResolver(typeof(Sdl).Assembly, Resolve);
 
+    private static GlFinish? finish;
+
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int EventFilter(IntPtr userData, IntPtr sdlEvent);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void GlFinish();
+
+    /// <summary>
+    /// Waits until the device has done all the drawing asked of it so far, on the thread of its context; false when
+    /// the device offers no such wait.
+    /// </summary>
+    public static bool FinishDrawing()
+    {
+        if (finish == null)
+        {
+            IntPtr address = SDL_GL_GetProcAddress("glFinish");
+            if (address == IntPtr.Zero)
+            {
+                return false;
+            }
+
+            finish = Marshal.GetDelegateForFunctionPointer<GlFinish>(address);
+        }
+
+        finish();
+        return true;
+    }
 
     /// <summary>
     /// Calls <paramref name="onMouse"/> for every mouse event as the window library takes it in, on the
@@ -210,4 +237,7 @@ internal static class Sdl
 
     [DllImport(Library)]
     private static extern void SDL_FreeSurface(IntPtr surface);
+
+    [DllImport(Library)]
+    private static extern IntPtr SDL_GL_GetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 }

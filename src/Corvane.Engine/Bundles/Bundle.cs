@@ -139,6 +139,15 @@ public sealed class Bundle : IDisposable
         }
     }
 
+    /// <summary>An entry's bytes as stored; null once the bundle is closed.</summary>
+    internal byte[]? ReadEntry(string key)
+    {
+        lock (gate)
+        {
+            return IsDisposed ? null : source.Read(key);
+        }
+    }
+
     /// <summary>The entries with this path, with or without an extension.</summary>
     internal IReadOnlyList<string> Matching(string nameOrStem)
     {
@@ -192,6 +201,18 @@ public sealed class Bundle : IDisposable
             if (IsDisposed)
             {
                 return;
+            }
+
+            // Pictures read from here decode from the bundle when asked; closed, it leaves them their bytes.
+            foreach ((string key, List<object> made) in loaded)
+            {
+                foreach (object o in made)
+                {
+                    if (o is Texture { IsFromFile: true, IsDisposed: false } texture && source.Read(key) is { } bytes)
+                    {
+                        texture.HoldEncoded(bytes);
+                    }
+                }
             }
 
             IsDisposed = true;

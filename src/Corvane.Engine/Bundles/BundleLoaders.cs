@@ -66,7 +66,10 @@ public static class BundleLoaders
             return a.Bundle.Load<Texture>(a.Name) is { } texture ? new Sprite(texture) : null;
         }
 
-        return Texture.FromPng(a.Bytes, a.Stem) ?? throw new FormatException("not a readable PNG");
+        // Decoded when first drawn, and read from the bundle again whenever the pixels are wanted after that.
+        Bundle bundle = a.Bundle;
+        string name = a.Name;
+        return Texture.FromFile(a.Bytes, () => bundle.ReadEntry(name), a.Stem) ?? throw new FormatException("not a readable PNG");
     }
 
     private static object LoadText(BundleAsset a, Type wanted) => wanted == typeof(byte[]) ? a.Bytes : a.Text;

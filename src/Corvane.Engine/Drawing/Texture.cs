@@ -1,14 +1,38 @@
 namespace Corvane.Engine;
 
 /// <summary>
-/// A picture in memory, RGBA with straight alpha, rows from the top. The host uploads it to the device
-/// when <see cref="Version"/> changes; a render texture is filled by the device instead.
+/// A picture, RGBA with straight alpha, rows from the top. The host uploads it to the device when
+/// <see cref="Version"/> changes; a render texture is filled by the device instead.
+/// <para>
+/// A picture read from a file (<see cref="FromFile"/>) is decoded only when something asks for its pixels, and
+/// the host, once it holds its own copy, lets the decoded pixels go (<see cref="ReleasePixels"/>): a window
+/// keeps each picture once, on the device, and a game without a window never decodes its pictures at all. Such a
+/// picture reads its file again when its pixels are wanted later. Pixels that nobody gave are made, transparent, on
+/// first use.
+/// </para>
 /// </summary>
 public class Texture : IDisposable
 {
     private static int nextId;
 
+    private readonly Lock gate = new();
+    private byte[]? pixels;
+
+    // The encoded picture, for a texture read from a file: it gives the bytes again whenever they are needed.
+    private Func<byte[]?>? encoded;
+
     public Texture(int width, int height, byte[]? rgba = null, string name = "")
+        : this(width, height, name)
+    {
+        if (rgba != null && rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes do not make {width} x {height} RGBA pixels", nameof(rgba));
+        }
+
+        pixels = rgba;
+    }
+
+    private Texture(int width, int height, string name)
     {
         if (width <= 0 || height <= 0)
         {
@@ -17,12 +41,6 @@ public class Texture : IDisposable
 
         Width = width;
         Height = height;
-        Pixels = rgba ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4)
-        {
-            throw new ArgumentException($"{Pixels.Length} bytes do not make {width} x {height} RGBA pixels", nameof(rgba));
-        }
-
         Name = name;
         Id = Interlocked.Increment(ref nextId);
     }
@@ -42,15 +60,38 @@ public class Texture : IDisposable
 
     public string Name { get; set; }
 
-    /// <summary>RGBA bytes, rows from the top. For a render texture, the last copy read from the device.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>
+    /// RGBA bytes, rows from the top, decoded or made on first use. For a render texture, the last copy read from the
+    /// device. Whoever writes into them calls <see cref="MarkChanged"/>, which makes them the texture's own.
+    /// </summary>
+    public byte[] Pixels => Volatile.Read(ref pixels) ?? MakePixels();
+
+    /// <summary>Whether the pixels are in memory now; a picture read from a file may have none until asked.</summary>
+    public bool HasPixels => Volatile.Read(ref pixels) != null;
+
+    /// <summary>Bytes that the pixels take: what a copy of the picture costs, in memory or on the device.</summary>
+    public long ByteSize => (long)Width * Height * 4;
 
     /// <summary>Bumped whenever <see cref="Pixels"/> change, so the host uploads again.</summary>
     public int Version { get; private set; }
 
     public bool IsDisposed { get; private set; }
 
-    public void MarkChanged() => Version++;
+    /// <summary>Says that the pixels changed: the host uploads them again, and they are never let go.</summary>
+    public void MarkChanged()
+    {
+        lock (gate)
+        {
+            // Written to, the picture is no longer the file's: its pixels are the only copy.
+            if (encoded != null)
+            {
+                _ = Pixels;
+                encoded = null;
+            }
+
+            Version++;
+        }
+    }
 
     /// <summary>Decodes a PNG (or any picture the codec knows); null when the bytes are not one.</summary>
     public static Texture? FromPng(ReadOnlySpan<byte> bytes, string name = "")
@@ -58,8 +99,102 @@ public class Texture : IDisposable
         return PngCodec.Decode(bytes) is var (width, height, rgba) ? new Texture(width, height, rgba, name) : null;
     }
 
+    /// <summary>
+    /// A picture read from a file, measured now and decoded on first use. <paramref name="first"/> is the file's
+    /// bytes as read to measure it, used for the first decoding; <paramref name="again"/> reads them again for any
+    /// later one (null when the file is gone). Null when <paramref name="first"/> is not a picture.
+    /// </summary>
+    public static Texture? FromFile(byte[] first, Func<byte[]?> again, string name = "")
+    {
+        if (PngCodec.Measure(first) is not var (width, height))
+        {
+            return null;
+        }
+
+        byte[]? held = first;
+        var texture = new Texture(width, height, name);
+        texture.encoded = () => Interlocked.Exchange(ref held, null) ?? again();
+        return texture;
+    }
+
+    /// <summary>Whether the pixels can be let go and decoded again: a picture read from a file that nothing wrote into.</summary>
+    public bool IsFromFile => Volatile.Read(ref encoded) != null;
+
+    /// <summary>Lets the decoded pixels of a picture read from a file go, once the host holds its own copy; others keep theirs.</summary>
+    public void ReleasePixels()
+    {
+        lock (gate)
+        {
+            if (encoded != null)
+            {
+                Volatile.Write(ref pixels, null);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the picture of a texture read from a file into the first <see cref="ByteSize"/> bytes of
+    /// <paramref name="into"/>, without keeping it; false when the texture is not read from a file or its file no
+    /// longer reads.
+    /// </summary>
+    public bool DecodeInto(byte[] into)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(into.LongLength, ByteSize, nameof(into));
+        return Volatile.Read(ref encoded) is { } source && source() is { } bytes && PngCodec.DecodeInto(bytes, Width, Height, into);
+    }
+
+    /// <summary>
+    /// Decodes the picture of a texture read from a file a band of rows at a time into <paramref name="band"/>,
+    /// handing each on as (first row from the top, rows), without keeping any; false when the texture is not read
+    /// from a file or its file no longer reads.
+    /// </summary>
+    public bool DecodeInBands(byte[] band, Action<int, int> filled) =>
+        Volatile.Read(ref encoded) is { } source && source() is { } bytes && PngCodec.DecodeInBands(bytes, Width, Height, band, filled);
+
+    /// <summary>Keeps the file's bytes in the texture, for when the file they were read from closes.</summary>
+    internal void HoldEncoded(byte[] bytes)
+    {
+        lock (gate)
+        {
+            if (encoded != null)
+            {
+                encoded = () => bytes;
+            }
+        }
+    }
+
     /// <summary>A copy of the pixels, RGBA rows from the top; a render texture first asks the device.</summary>
-    public virtual byte[] ReadPixels() => (byte[])Pixels.Clone();
+    public virtual byte[] ReadPixels()
+    {
+        if (Volatile.Read(ref pixels) is { } kept)
+        {
+            return (byte[])kept.Clone();
+        }
+
+        // A picture whose pixels were let go is decoded for this copy alone.
+        var copy = new byte[ByteSize];
+        return IsFromFile && DecodeInto(copy) ? copy : (byte[])Pixels.Clone();
+    }
+
+    private byte[] MakePixels()
+    {
+        lock (gate)
+        {
+            if (pixels != null)
+            {
+                return pixels;
+            }
+
+            var made = new byte[ByteSize];
+            if (encoded != null && !DecodeInto(made))
+            {
+                throw new InvalidOperationException($"{this}: its picture no longer reads");
+            }
+
+            Volatile.Write(ref pixels, made);
+            return made;
+        }
+    }
 
     public byte[] EncodePng() => PngCodec.Encode(Width, Height, ReadPixels());
 

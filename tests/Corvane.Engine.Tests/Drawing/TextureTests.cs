@@ -52,6 +52,107 @@ public sealed class TextureTests
         Assert.Null(Texture.FromPng(bytes));
     }
 
+    /// <summary>A picture the encoder stores with every row filter: noise and gradients, opaque or not.</summary>
+    private static byte[] Busy(int width, int height, bool opaque)
+    {
+        var random = new Random(7);
+        byte[] rgba = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int at = ((y * width) + x) * 4;
+                bool noisy = (x / 8 + y / 8) % 3 == 0;
+                rgba[at] = noisy ? (byte)random.Next(256) : (byte)(x * 3);
+                rgba[at + 1] = noisy ? (byte)random.Next(256) : (byte)(y * 5);
+                rgba[at + 2] = (byte)((x + y) * 2);
+                rgba[at + 3] = opaque ? (byte)255 : noisy ? (byte)random.Next(256) : (byte)(255 - x);
+            }
+        }
+
+        return new Texture(width, height, rgba).EncodePng();
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 1)]
+    [InlineData(false, 7)]
+    [InlineData(false, 100)]
+    public void APictureFromAFileDecodesInBandsAsWholeAndIsReadAgainAfterItsPixelsGo(bool opaque, int bandRows)
+    {
+        const int Width = 37, Height = 29;
+        byte[] png = Busy(Width, Height, opaque);
+        int reads = 0;
+        Texture texture = Texture.FromFile(png, () => { reads++; return png; }, "busy")!;
+        byte[] expected = Texture.FromPng(png)!.Pixels;
+
+        // Measured, not decoded.
+        Assert.Equal((Width, Height, false), (texture.Width, texture.Height, texture.HasPixels));
+
+        byte[] band = new byte[Width * 4 * bandRows];
+        byte[] gathered = new byte[expected.Length];
+        var bands = new List<(int Top, int Rows)>();
+        Assert.True(texture.DecodeInBands(band, (top, rows) =>
+        {
+            bands.Add((top, rows));
+            Array.Copy(band, 0, gathered, top * Width * 4, rows * Width * 4);
+        }));
+        Assert.Equal(expected, gathered);
+        Assert.Equal(Height, bands.Sum(b => b.Rows));
+        Assert.All(bands, b => Assert.True(b.Rows <= bandRows));
+        Assert.False(texture.HasPixels);
+
+        // The first decoding used the bytes it was measured from; later ones read the file again.
+        Assert.Equal(0, reads);
+        Assert.Equal(expected, texture.Pixels);
+        texture.ReleasePixels();
+        Assert.False(texture.HasPixels);
+        Assert.Equal(expected, texture.ReadPixels());
+        Assert.Equal(expected, texture.Pixels);
+        Assert.Equal(3, reads);
+    }
+
+    [Fact]
+    public void APictureWrittenToKeepsItsPixels()
+    {
+        byte[] png = Busy(4, 4, opaque: false);
+        Texture texture = Texture.FromFile(png, () => png)!;
+        texture.Pixels[0] = 1;
+        texture.MarkChanged();
+        texture.ReleasePixels();
+
+        Assert.False(texture.IsFromFile);
+        Assert.True(texture.HasPixels);
+        Assert.Equal(1, texture.Pixels[0]);
+
+        // Pictures made in memory never let their pixels go.
+        Texture made = Numbered();
+        made.ReleasePixels();
+        Assert.Equal(11, made.Pixels[4 * 3]);
+    }
+
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("garbled")]
+    [InlineData("gone")]
+    public void ADamagedOrMissingFileFailsToDecodeAndSaysSo(string fault)
+    {
+        byte[] png = Busy(40, 40, opaque: false);
+        byte[] later = fault switch
+        {
+            "cut short" => png[..(png.Length / 2)],
+            "garbled" => [.. png[..60], .. Enumerable.Repeat((byte)0x5a, png.Length - 60)],
+            _ => [],
+        };
+        Texture texture = Texture.FromFile(png, () => fault == "gone" ? null : later)!;
+        _ = texture.Pixels;
+        texture.ReleasePixels();
+
+        Assert.False(texture.DecodeInBands(new byte[40 * 4 * 8], (_, _) => { }));
+        Assert.Throws<InvalidOperationException>(() => texture.Pixels);
+        Assert.Null(Texture.FromFile([1, 2, 3], () => null));
+    }
+
     [Fact]
     public void CropCountsRowsFromTheBottom()
     {

@@ -15,8 +15,10 @@ public sealed class RendererTests
 {
     private const int Width = 1136, Height = 640;
 
-    // A 2 x 2 picture, rows from the top: red, green / blue, white.
-    private static readonly Texture Quarters = new(2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255], "quarters");
+    // A 2 x 2 picture, rows from the top: red, green / blue, white. Read from a file, as the game's pictures are, it
+    // goes to the device in colour and in grey without staying in memory.
+    private static readonly byte[] QuartersPng = new Texture(2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]).EncodePng();
+    private static readonly Texture Quarters = Texture.FromFile(QuartersPng, () => QuartersPng, "quarters")!;
 
     [SkippableFact]
     public void Draw_lists_come_out_on_the_device_as_drawn()
@@ -58,6 +60,7 @@ public sealed class RendererTests
         // Two grey draws, and the icon once more into its grey twin; only the texture drawn before needed a read-back.
         Assert.Equal(13, game.DrawCalls);
         Assert.Equal(1, game.GreyReadBacks);
+        Assert.False(Quarters.HasPixels);
         Assert.Equal((0, 0, 255), (target.Pixels[0], target.Pixels[1], target.Pixels[2]));
         int last = 63 * 64 * 4;
         Assert.Equal((255, 255, 0), (target.Pixels[last], target.Pixels[last + 1], target.Pixels[last + 2]));

@@ -16,8 +16,15 @@ public sealed class BattleLogPanel : HomePanel
     private readonly List<Node> rows_ = [];
     private ScreenHome? screenRoot_;
     private AttackLogDataManager.Type shown_ = AttackLogDataManager.Type.Defense;
+    private Routine? reload_;
 
     public AttackLogDataManager.Type shown => shown_;
+
+    /// <summary>
+    /// Set by the home screen on each return from a battle: the home's second load leaves the replay lists as they
+    /// were, so the next opening fetches the attack log again and shows the raid just fought.
+    /// </summary>
+    public bool reloadLog { get; set; }
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
@@ -42,7 +49,41 @@ public sealed class BattleLogPanel : HomePanel
             shown_ = type;
         }
 
+        if (reload_ is { IsDone: false })
+        {
+            return;
+        }
+
+        if (reloadLog && NetworkManager.GetInstance().IsLogined() && screenRoot_ != null)
+        {
+            reloadLog = false;
+            // The panel itself is hidden until the answer is in, and a hidden node runs no routine.
+            reload_ = screenRoot_.StartRoutine(ReloadThenOpen(screenRoot_));
+            return;
+        }
+
         BuildLists();
+        Open();
+    }
+
+    // The fetch runs behind the waiting veil; a failed one ends in the loader's reboot dialog, so there is no time limit.
+    private System.Collections.IEnumerator ReloadThenOpen(ScreenHome home)
+    {
+        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+        loader.LoadAttackLog(home);
+        var mask = new WaitingMask();
+        while (loader.battleAttackReplayOutputParam == null)
+        {
+            yield return null;
+        }
+
+        mask.Delete();
+        BuildLists();
+        Open();
+    }
+
+    private void Open()
+    {
         Node.SetActive(true);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
         Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();

@@ -46,9 +46,9 @@ public static class BattleLogRow
         return row;
     }
 
-    // Loot the player took reads as a gain, loot taken from the player as a loss.
-    private static string Signed(int value, AttackLogDataManager.Type type) =>
-        (type == AttackLogDataManager.Type.Offense ? "+" : "-") + BattleResult.ValueText(Math.Abs(value));
+    // Loot the player took reads as a gain, loot taken from the player as a loss; nothing taken is a plain 0.
+    public static string Signed(int value, AttackLogDataManager.Type type) =>
+        (value == 0 ? "" : type == AttackLogDataManager.Type.Offense ? "+" : "-") + BattleResult.ValueText(Math.Abs(value));
 
     private static void FillUnits(Node? units, AttackLogData entry)
     {
