@@ -22,7 +22,9 @@ public static class Program
                 }
 
                 int villages = args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 30;
-                foreach (Figure f in Stars.Sweep(villages, [.. Enumerable.Range(1, 10)], Console.Out))
+                // Keep levels after the count play those levels alone: `stars 30 9 10`.
+                int[] levels = [.. args.Skip(2).Select(a => int.Parse(a, NumberStyles.None, CultureInfo.InvariantCulture))];
+                foreach (Figure f in Stars.Sweep(villages, levels.Length > 0 ? levels : [.. Enumerable.Range(1, 10)], Console.Out))
                 {
                     Console.WriteLine(f.Line());
                 }
@@ -71,7 +73,7 @@ public static class Program
                 RaidTrace.Tell(int.Parse(args[1], CultureInfo.InvariantCulture), Console.Out);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Corvane.Benchmarks report [--quick] [--all-villages] | stars [VILLAGES]");
+                Console.Error.WriteLine("usage: Corvane.Benchmarks report [--quick] [--all-villages] | stars [VILLAGES [KEEP...]]");
                 return 2;
         }
     }

@@ -13,18 +13,64 @@ public static class Stars
         foreach (int keep in levels)
         {
             int won = 0;
+            long loot = 0, oilLoot = 0;
             var line = new List<string>();
             for (int k = 0; k < villagesPerLevel; k++)
             {
                 int index = keep - 1 + (k * SimulatedPlayers.Levels);
-                BattleVerdict.Answer answer = BattleVerdictRun.Answer(ScriptedRaid.On(Battles.Master, planner, index));
+                BattleVerdict.Request request = ScriptedRaid.On(Battles.Master, planner, index);
+                Stock(request);
+                BattleVerdict.Answer answer = BattleVerdictRun.Answer(request);
                 won += answer.outcome.star >= 1 ? 1 : 0;
+                loot += answer.outcome.lootElixir + answer.outcome.lootMetal;
+                oilLoot += answer.outcome.lootNuclear;
                 line.Add($"{answer.outcome.star}/{answer.outcome.destructionRatio}%");
             }
 
+            (long rice, long oil) = Cost(FullArmy.Of(Battles.Master, keep));
             log.WriteLine($"  Keep {keep}: {string.Join(" ", line)}");
+            log.WriteLine($"  Keep {keep}: a raid loots {loot / villagesPerLevel} rice and gold and {oilLoot / villagesPerLevel} oil on average; the army costs {rice} rice and {oil} oil");
             yield return new Figure($"stars: Keep {keep} villages won", 100.0 * won / villagesPerLevel, "%", 50, AtMost: false, $"{won} of {villagesPerLevel}");
         }
+    }
+
+    /// <summary>
+    /// The defender's stores filled to the middle of what the simulated players keep, as a share of the Keep's and the
+    /// storages' room, so that the loot is what a raid on such a village brings home.
+    /// </summary>
+    private static void Stock(BattleVerdict.Request request)
+    {
+        const int Percent = (SimulatedPlayers.StockLowPercent + SimulatedPlayers.StockHighPercent) / 2;
+        long rice = 0, gold = 0, oil = 0;
+        foreach (Map m in request.sides.defender_map)
+        {
+            if (Battles.Master.buildingBaseParam?.GetData(m.alias, m.level) is { } row && (row.IsElixirTank || row.IsMetalTank || row.IsNuclearTank || row.IsZenthara))
+            {
+                rice += row.savingsCapacityElixir;
+                gold += row.savingsCapacityMetal;
+                oil += row.savingsCapacityNuclear;
+            }
+        }
+
+        request.sides.defender_elixir = (int)(rice * Percent / 100);
+        request.sides.defender_metal = (int)(gold * Percent / 100);
+        request.sides.defender_nuclear = (int)(oil * Percent / 100);
+    }
+
+    /// <summary>What training the army costs, in rice and in oil.</summary>
+    private static (long Rice, long Oil) Cost(UserUnit[] army)
+    {
+        long rice = 0, oil = 0;
+        foreach (UserUnit u in army)
+        {
+            if (Battles.Master.charaBaseParam?.GetData(u.name, u.level) is { } row)
+            {
+                rice += (long)Math.Max(0, row.spawnCostElixir) * u.standby_count;
+                oil += (long)Math.Max(0, row.spawnCostNuclear) * u.standby_count;
+            }
+        }
+
+        return (rice, oil);
     }
 }
 

@@ -14,8 +14,11 @@ public static class AtlasPacker
     public static List<Placement> Pack(IReadOnlyList<(string Name, int Width, int Height)> items, int pageSize) =>
         PackGroups(items.Select(i => (IReadOnlyList<(string, int, int)>)[i]).ToList(), pageSize).SelectMany(g => g).ToList();
 
-    /// <summary>Places every group whole on one page; the result lists each group's placements in its own order.</summary>
-    public static List<Placement[]> PackGroups(IReadOnlyList<IReadOnlyList<(string Name, int Width, int Height)>> groups, int pageSize)
+    /// <summary>
+    /// Places every group whole on one page; the result lists each group's placements in its own order. Groups of a
+    /// lower <paramref name="rank"/> (0 for all when absent) are placed first, so they gather on the first pages.
+    /// </summary>
+    public static List<Placement[]> PackGroups(IReadOnlyList<IReadOnlyList<(string Name, int Width, int Height)>> groups, int pageSize, IReadOnlyList<int>? rank = null)
     {
         foreach (var (name, w, h) in groups.SelectMany(g => g))
         {
@@ -27,7 +30,8 @@ public static class AtlasPacker
 
         // Tallest first packs a skyline tightest; ties by width, then name, for the same pages every time.
         var order = Enumerable.Range(0, groups.Count)
-            .OrderByDescending(g => groups[g].Select(i => i.Height).DefaultIfEmpty(0).Max())
+            .OrderBy(g => rank?[g] ?? 0)
+            .ThenByDescending(g => groups[g].Select(i => i.Height).DefaultIfEmpty(0).Max())
             .ThenByDescending(g => groups[g].Sum(i => (long)i.Width * i.Height))
             .ThenBy(g => groups[g].Count == 0 ? "" : groups[g][0].Name, StringComparer.Ordinal)
             .ToList();

@@ -16,7 +16,11 @@ namespace Corvane.ContentBuilder.Models;
 /// </summary>
 public sealed class ModelStage : IStage
 {
-    public const int PageSize = 2048;
+    /// <summary>
+    /// Wide enough that each family's pictures lie on one or two pages: figures that stand close together then draw
+    /// from one texture, and the frame gathers them into a few draw calls.
+    /// </summary>
+    public const int PageSize = 4096;
 
     /// <summary>Family, the bundle it goes to, and the materials drawn from its atlas with their blend.</summary>
     public static readonly (string Family, string Bundle, (string Name, string Blend)[] Materials)[] Families =
@@ -31,7 +35,7 @@ public sealed class ModelStage : IStage
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 5;
+    private const int EntryLayout = 6;
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch
@@ -178,7 +182,7 @@ public sealed class ModelStage : IStage
     public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models, Func<string, string>? fileOf = null)
     {
         (List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf) = Share(models);
-        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize);
+        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, FlatFirst(models, groups, keyOf));
         var where = packed.SelectMany(g => g).ToDictionary(p => p.Name, StringComparer.Ordinal);
         int pageCount = where.Count == 0 ? 1 : where.Values.Max(p => p.Page) + 1;
         string stem = "assets/resources/textures/" + family.ToLowerInvariant();
@@ -228,6 +232,39 @@ public sealed class ModelStage : IStage
                 bundle.Add($"{folder}{name.ToLowerInvariant()}.mat", text);
             }
         }
+    }
+
+    /// <summary>
+    /// What lies flat on the ground (the shadow of a model, ground patches and their shadows) packs first: it draws in
+    /// a layer of its own under everything that stands, and from one page that layer is one draw call.
+    /// </summary>
+    private static int[] FlatFirst(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf)
+    {
+        var names = models.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
+        var groupOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int g = 0; g < groups.Count; g++)
+        {
+            foreach ((string key, _) in groups[g])
+            {
+                groupOf[key] = g;
+            }
+        }
+
+        var rank = Enumerable.Repeat(1, groups.Count).ToArray();
+        var standing = new bool[groups.Count];
+        for (int mi = 0; mi < models.Count; mi++)
+        {
+            string name = models[mi].Name;
+            bool flat = (name.EndsWith('s') && names.Contains(name[..^1])) || name.StartsWith("ground_", StringComparison.Ordinal) || name.StartsWith("shadow_", StringComparison.Ordinal);
+            foreach (string key in keyOf[mi])
+            {
+                int g = groupOf[key];
+                standing[g] |= !flat;
+                rank[g] = standing[g] ? 1 : 0;
+            }
+        }
+
+        return rank;
     }
 
     /// <summary>

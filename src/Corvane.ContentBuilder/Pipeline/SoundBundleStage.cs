@@ -8,8 +8,9 @@ namespace Corvane.ContentBuilder.Pipeline;
 
 /// <summary>
 /// Sounds: those synthesised from the sources under content/sound (*.sfx, *.song), and any recorded
-/// "NAME.wav" (16-bit PCM) beside them. Each becomes "assets/resources/sound/name.wav" in the bundle the sound
-/// table names for it: "Common" is built in, "productSoundSystem" and "productSoundAdvance" are downloaded.
+/// "NAME.wav" (16-bit PCM) beside them. Each goes into the bundle the sound table names for it: "Common" is built
+/// in, as "product/common/sound/name.wav" where the client loads its built-in clips by path; "productSoundSystem"
+/// and "productSoundAdvance" are downloaded, as "assets/resources/sound/name.wav", and found there by file name.
 /// A sound the table does not list goes to the system bundle when its name starts "SYS_", else to the advance one.
 /// </summary>
 public sealed class SoundBundleStage : IStage
@@ -17,6 +18,8 @@ public sealed class SoundBundleStage : IStage
     private const string SystemBundle = "productsoundsystem";
     private const string AdvanceBundle = "productsoundadvance";
     private const string SoundTablePath = "data/SoundTable.txt";
+    private const string BuiltInFolder = "product/common/sound/";
+    private const string DownloadedFolder = "assets/resources/sound/";
 
     private readonly List<SourceFile> recorded = [];
     private readonly Dictionary<string, string> placement = new(StringComparer.Ordinal);
@@ -62,7 +65,7 @@ public sealed class SoundBundleStage : IStage
 
     public string InputKey(string target)
     {
-        string entries = string.Join("\n", Names(target).Select(n => n + " " + BundleOf(n)));
+        string entries = string.Join("\n", Names(target).Select(n => EntryOf(target, n) + " " + BundleOf(n)));
         string files = string.Join("\n", recorded.Where(f => BundleOf(f.Stem) == target).Select(f => f.Path + " " + f.Hash));
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes($"{entries}\n{files}\n{synthKey}")));
     }
@@ -75,10 +78,13 @@ public sealed class SoundBundleStage : IStage
         foreach (string name in Names(target))
         {
             byte[] wav = recordedByName.TryGetValue(name, out SourceFile? file) ? file.Bytes : Synthesised(name);
-            bundle.Add("assets/resources/sound/" + name.ToLowerInvariant() + ".wav", wav);
+            bundle.Add(EntryOf(target, name), wav);
             context.Progress.Advance();
         }
     }
+
+    private static string EntryOf(string target, string name) =>
+        (target == Builder.BuiltInTarget ? BuiltInFolder : DownloadedFolder) + name.ToLowerInvariant() + ".wav";
 
     /// <summary>The sounds of one bundle, recorded ones taking the place of a synthesised one of the same name.</summary>
     private IEnumerable<string> Names(string target) =>

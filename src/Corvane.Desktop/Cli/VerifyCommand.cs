@@ -69,9 +69,14 @@ public static class VerifyCommand
         return 0;
     }
 
-    /// <summary>The master data of the built content, as the server's worker and a test load it.</summary>
+    /// <summary>
+    /// The master data of the built content, as the server's worker and a test load it. A process that plays battles
+    /// without a window steps the effect flights inline: there is no frame for the workers to overlap, and handing
+    /// each flight to them costs more than it saves. The check values are the same either way.
+    /// </summary>
     public static bool LoadMasterData()
     {
+        SettingManager.IsUseThreadUpdateEffect = false;
         string param = Path.Combine(EmbeddedServer.BuiltContent, "assets", "release", "param");
         string? bundlePath = Directory.Exists(param) ? Directory.GetFiles(param, "masterdata.bundle", SearchOption.AllDirectories).FirstOrDefault() : null;
         if (bundlePath == null)

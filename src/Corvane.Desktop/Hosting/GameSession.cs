@@ -160,6 +160,7 @@ public sealed class GameSession : IAsyncDisposable
         BeforeFrame?.Invoke();
         FrameOutput.Recycle();
         Scene.Step(paused);
+        FrameOutput.Seal();
         ServerTime.Publish();
         Sound.Pull();
         FrameTimes.End(started);

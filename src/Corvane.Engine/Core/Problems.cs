@@ -35,6 +35,9 @@ public static class Problems
     public static void Report(Exception exception, string where)
     {
         Report("exception", $"{where}: {exception.GetType().Name}: {exception.Message}");
+
+        // The list keeps one line a fault; where it was thrown goes to the error stream for whoever runs the game.
+        Console.Error.WriteLine($"exception in {where}: {exception}");
         App.RaiseException(exception, where);
     }
 

@@ -5,11 +5,32 @@ namespace Corvane.Engine;
 /// with the camera's matrices and target. The host turns each batch into one draw call; without a window
 /// the lists go nowhere.
 /// </summary>
+/// <remarks>
+/// Draws are kept in the order they came. <see cref="Batches"/> gathers them into as few batches as the picture
+/// allows: a draw joins the latest earlier batch of its texture, blend and clip when nothing drawn between them
+/// covers any pixel that it covers, judged by their rectangles on the target. Draws that overlap therefore keep
+/// their order, and those that do not cannot change each other's pixels, so the picture is the one the draws
+/// make in the order they came.
+/// </remarks>
 public sealed class DrawList
 {
+    /// <summary>How many batches back a draw looks for one it can join.</summary>
+    private const int LookBack = 48;
+
+    /// <summary>Draws of a batch compared one by one when its whole rectangle overlaps; beyond that it blocks.</summary>
+    private const int DrawsCompared = 32;
+
+    /// <summary>Pixels added around each rectangle, for the device's own rounding of the same corners.</summary>
+    private const float MarginPixels = 2f;
+
     private Vertex[] vertices = new Vertex[1024];
     private int[] indices = new int[1536];
+    private int[] batchedIndices = new int[1536];
+    private DrawItem[] draws = new DrawItem[256];
+    private int drawCount;
     private readonly List<DrawBatch> batches = [];
+    private readonly List<Gathering> gathering = [];
+    private bool batched;
 
     public int VertexCount { get; private set; }
 
@@ -17,9 +38,25 @@ public sealed class DrawList
 
     public ReadOnlySpan<Vertex> Vertices => vertices.AsSpan(0, VertexCount);
 
-    public ReadOnlySpan<int> Indices => indices.AsSpan(0, IndexCount);
+    /// <summary>The indices in the order of <see cref="Batches"/>.</summary>
+    public ReadOnlySpan<int> Indices
+    {
+        get
+        {
+            Gather();
+            return batchedIndices.AsSpan(0, IndexCount);
+        }
+    }
 
-    public IReadOnlyList<DrawBatch> Batches => batches;
+    /// <summary>The draws gathered into batches, in drawing order; each is one run of <see cref="Indices"/>.</summary>
+    public IReadOnlyList<DrawBatch> Batches
+    {
+        get
+        {
+            Gather();
+            return batches;
+        }
+    }
 
     /// <summary>Row vectors: clip = world × View × Projection.</summary>
     public Matrix4x4 View { get; set; } = Matrix4x4.Identity;
@@ -58,11 +95,16 @@ public sealed class DrawList
     {
         VertexCount = 0;
         IndexCount = 0;
+        drawCount = 0;
         batches.Clear();
+        batched = true;
         Clip = null;
         Target = null;
         Clears = false;
     }
+
+    /// <summary>Gathers the batches now, so that the frame's own time includes it rather than the first reader's.</summary>
+    public void Seal() => Gather();
 
     /// <summary>Appends a mesh moved by <paramref name="localToWorld"/> and tinted by <paramref name="color"/>.</summary>
     public void Draw(Mesh mesh, Matrix4x4 localToWorld, Color color, BlendMode blend, Texture? texture = null)
@@ -99,7 +141,7 @@ public sealed class DrawList
 
         texture ??= Texture.White;
         Reserve(source.Length, sourceIndices.Length);
-        int baseVertex = VertexCount;
+        int baseVertex = VertexCount, firstIndex = IndexCount;
         bool identityTint = color == Color.White;
         for (int i = 0; i < source.Length; i++)
         {
@@ -118,23 +160,157 @@ public sealed class DrawList
             indices[IndexCount++] = baseVertex + sourceIndices[i];
         }
 
-        AddToBatch(texture, blend, sourceIndices.Length);
+        AddDraw(new DrawItem(texture, blend, Clip, baseVertex, source.Length, firstIndex, sourceIndices.Length));
     }
 
-    private void AddToBatch(Texture texture, BlendMode blend, int count)
+    private void AddDraw(DrawItem draw)
     {
-        if (batches.Count > 0)
+        batched = false;
+        if (drawCount == draws.Length)
         {
-            DrawBatch last = batches[^1];
-            if (last.Texture == texture && last.Blend == blend && last.Clip == Clip)
+            Array.Resize(ref draws, draws.Length * 2);
+        }
+
+        draws[drawCount++] = draw;
+    }
+
+    /// <summary>Puts each draw into a batch (see the remarks on the class), then lays the indices out batch by batch.</summary>
+    private void Gather()
+    {
+        if (batched)
+        {
+            return;
+        }
+
+        batched = true;
+        batches.Clear();
+        gathering.Clear();
+        Matrix4x4 toClip = View * Projection;
+        float width = Viewport.Width > 0 ? Viewport.Width : 1024f, height = Viewport.Height > 0 ? Viewport.Height : 1024f;
+        var margin = new Vector2(MarginPixels * 2f / width, MarginPixels * 2f / height);
+        for (int d = 0; d < drawCount; d++)
+        {
+            ref DrawItem draw = ref draws[d];
+            draw.Bounds = BoundsOf(draw, in toClip, margin);
+            draw.Next = -1;
+            int into = BatchToJoin(draw);
+            if (into < 0)
             {
-                batches[^1] = last with { IndexCount = last.IndexCount + count };
-                return;
+                gathering.Add(new Gathering(d, d, draw.Bounds, draw.IndexCount, 1));
+                continue;
+            }
+
+            Gathering g = gathering[into];
+            draws[g.Last].Next = d;
+            gathering[into] = g with { Last = d, Bounds = Union(g.Bounds, draw.Bounds), IndexCount = g.IndexCount + draw.IndexCount, Draws = g.Draws + 1 };
+        }
+
+        if (batchedIndices.Length < IndexCount)
+        {
+            batchedIndices = new int[Math.Max(IndexCount, batchedIndices.Length * 2)];
+        }
+
+        int at = 0;
+        for (int b = 0; b < gathering.Count; b++)
+        {
+            Gathering g = gathering[b];
+            int start = at;
+            for (int d = g.First; d >= 0; d = draws[d].Next)
+            {
+                DrawItem draw = draws[d];
+                Array.Copy(indices, draw.FirstIndex, batchedIndices, at, draw.IndexCount);
+                at += draw.IndexCount;
+            }
+
+            DrawItem first = draws[g.First];
+            batches.Add(new DrawBatch(first.Texture, first.Blend, first.Clip, start, at - start));
+        }
+    }
+
+    /// <summary>The latest batch of the draw's state that it may join, or -1 when it starts a batch of its own.</summary>
+    private int BatchToJoin(in DrawItem draw)
+    {
+        int stop = Math.Max(0, gathering.Count - LookBack);
+        for (int b = gathering.Count - 1; b >= stop; b--)
+        {
+            Gathering g = gathering[b];
+            DrawItem first = draws[g.First];
+            if (first.SameState(draw))
+            {
+                return b;
+            }
+
+            if (Overlaps(g.Bounds, draw.Bounds) && (g.Draws > DrawsCompared || AnyOverlaps(g.First, draw.Bounds)))
+            {
+                return -1;
             }
         }
 
-        batches.Add(new DrawBatch(texture, blend, Clip, IndexCount - count, count));
+        return -1;
     }
+
+    private bool AnyOverlaps(int first, Bounds bounds)
+    {
+        for (int d = first; d >= 0; d = draws[d].Next)
+        {
+            if (Overlaps(draws[d].Bounds, bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The draw's rectangle in clip space, widened by the margin. A corner behind the eye gives the whole plane, and a
+    /// draw wholly off the target an empty rectangle that overlaps nothing.
+    /// </summary>
+    private Bounds BoundsOf(in DrawItem draw, in Matrix4x4 m, Vector2 margin)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        ReadOnlySpan<Vertex> corners = vertices.AsSpan(draw.FirstVertex, draw.VertexCount);
+        bool affine = m.M14 == 0f && m.M24 == 0f && m.M34 == 0f && m.M44 == 1f;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            Vector3 p = corners[i].Position;
+            float x = (p.X * m.M11) + (p.Y * m.M21) + (p.Z * m.M31) + m.M41;
+            float y = (p.X * m.M12) + (p.Y * m.M22) + (p.Z * m.M32) + m.M42;
+            if (!affine)
+            {
+                float w = (p.X * m.M14) + (p.Y * m.M24) + (p.Z * m.M34) + m.M44;
+                if (!(w > 1e-6f))
+                {
+                    return Bounds.Everywhere;
+                }
+
+                x /= w;
+                y /= w;
+            }
+
+            if (float.IsNaN(x + y))
+            {
+                return Bounds.Everywhere;
+            }
+
+            minX = x < minX ? x : minX;
+            maxX = x > maxX ? x : maxX;
+            minY = y < minY ? y : minY;
+            maxY = y > maxY ? y : maxY;
+        }
+
+        if (minX > 1f || maxX < -1f || minY > 1f || maxY < -1f)
+        {
+            return Bounds.Nowhere;
+        }
+
+        return new Bounds(minX - margin.X, minY - margin.Y, maxX + margin.X, maxY + margin.Y);
+    }
+
+    private static bool Overlaps(Bounds a, Bounds b) => a.MinX < b.MaxX && b.MinX < a.MaxX && a.MinY < b.MaxY && b.MinY < a.MaxY;
+
+    private static Bounds Union(Bounds a, Bounds b) =>
+        new(MathF.Min(a.MinX, b.MinX), MathF.Min(a.MinY, b.MinY), MathF.Max(a.MaxX, b.MaxX), MathF.Max(a.MaxY, b.MaxY));
 
     private void Reserve(int moreVertices, int moreIndices)
     {
@@ -154,6 +330,34 @@ public sealed class DrawList
         static uint Channel(uint v, int shift, float k) => (uint)Math.Clamp((int)((((v >> shift) & 0xff) * k) + 0.5f), 0, 255) << shift;
         return Channel(rgba, 0, c.R) | Channel(rgba, 8, c.G) | Channel(rgba, 16, c.B) | Channel(rgba, 24, c.A);
     }
+
+    /// <summary>A rectangle in clip space.</summary>
+    private readonly record struct Bounds(float MinX, float MinY, float MaxX, float MaxY)
+    {
+        public static readonly Bounds Everywhere = new(float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+
+        /// <summary>Empty: overlaps nothing, and a union with it is the other rectangle.</summary>
+        public static readonly Bounds Nowhere = new(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+    }
+
+    /// <summary>One appended run of triangles of one state; <see cref="Next"/> chains the draws of a batch.</summary>
+    private struct DrawItem(Texture texture, BlendMode blend, Rect? clip, int firstVertex, int vertexCount, int firstIndex, int indexCount)
+    {
+        public readonly Texture Texture = texture;
+        public readonly BlendMode Blend = blend;
+        public readonly Rect? Clip = clip;
+        public readonly int FirstVertex = firstVertex;
+        public readonly int VertexCount = vertexCount;
+        public readonly int FirstIndex = firstIndex;
+        public readonly int IndexCount = indexCount;
+        public Bounds Bounds;
+        public int Next = -1;
+
+        public readonly bool SameState(in DrawItem other) => Texture == other.Texture && Blend == other.Blend && Clip == other.Clip;
+    }
+
+    /// <summary>A batch while it gathers: its first and last draw, the rectangle round them all, its size.</summary>
+    private readonly record struct Gathering(int First, int Last, Bounds Bounds, int IndexCount, int Draws);
 }
 
 /// <summary>A run of indices drawn in one call.</summary>
@@ -183,6 +387,15 @@ public static class FrameOutput
         list.Reset();
         Lists.Add(list);
         return list;
+    }
+
+    /// <summary>Gathers the batches of every list of the frame.</summary>
+    public static void Seal()
+    {
+        for (int i = 0; i < Lists.Count; i++)
+        {
+            Lists[i].Seal();
+        }
     }
 
     /// <summary>Returns the lists to the pool; the host calls it when it has drawn them, or the frame does.</summary>

@@ -63,6 +63,19 @@ public abstract class Component
         }
     }
 
+    /// <summary>As <see cref="Hook(string, Action)"/>, for a hook given this component: a static lambda makes nothing.</summary>
+    internal void Hook(string name, Action<Component> hook)
+    {
+        try
+        {
+            hook(this);
+        }
+        catch (Exception e)
+        {
+            Problems.Report(e, $"{GetType().Name}.{name} on {Node.Path}");
+        }
+    }
+
     /// <summary>
     /// A shallow copy for <see cref="Node.Instantiate"/>. Fields that hold nodes or components of the copied
     /// tree are pointed at the copies afterwards; other state that must not be shared is renewed in

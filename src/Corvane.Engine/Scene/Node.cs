@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Corvane.Engine;
 
 /// <summary>
@@ -374,12 +376,12 @@ public sealed partial class Node
         if (c.EnabledCalled)
         {
             c.EnabledCalled = false;
-            c.Hook("OnDisable", c.RunOnDisable);
+            c.Hook("OnDisable", static h => h.RunOnDisable());
         }
 
         if (c.Awoken)
         {
-            c.Hook("OnDestroy", c.RunOnDestroy);
+            c.Hook("OnDestroy", static h => h.RunOnDestroy());
         }
 
         c.IsDestroyed = true;
@@ -396,7 +398,7 @@ public sealed partial class Node
             return;
         }
 
-        foreach (Component c in components.ToArray())
+        ForEachAsItStood(components, on, static (c, on) =>
         {
             if (on)
             {
@@ -406,11 +408,32 @@ public sealed partial class Node
             {
                 Deactivate(c);
             }
+        });
+        ForEachAsItStood(children, on, static (child, on) => child.PropagateActivation(on));
+    }
+
+    // Calls on each item of the list as it stood, so that the calls may change it; the copy is a pooled array.
+    private static void ForEachAsItStood<T>(List<T> list, bool on, Action<T, bool> call)
+    {
+        int count = list.Count;
+        if (count == 0)
+        {
+            return;
         }
 
-        foreach (Node child in children.ToArray())
+        T[] items = ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(items);
+        try
         {
-            child.PropagateActivation(on);
+            for (int i = 0; i < count; i++)
+            {
+                call(items[i], on);
+            }
+        }
+        finally
+        {
+            Array.Clear(items, 0, count);
+            ArrayPool<T>.Shared.Return(items);
         }
     }
 
@@ -424,13 +447,13 @@ public sealed partial class Node
         if (!c.Awoken)
         {
             c.Awoken = true;
-            c.Hook("Awake", c.RunAwake);
+            c.Hook("Awake", static h => h.RunAwake());
         }
 
         if (c.Enabled && !c.EnabledCalled && !c.IsDestroyed && c.Node.ActiveInHierarchy)
         {
             c.EnabledCalled = true;
-            c.Hook("OnEnable", c.RunOnEnable);
+            c.Hook("OnEnable", static h => h.RunOnEnable());
             Scene.Register(c);
         }
     }
@@ -446,7 +469,7 @@ public sealed partial class Node
             }
 
             Scene.Unregister(c);
-            c.Hook("OnDisable", c.RunOnDisable);
+            c.Hook("OnDisable", static h => h.RunOnDisable());
         }
     }
 

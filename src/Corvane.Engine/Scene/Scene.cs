@@ -123,7 +123,7 @@ public static class Scene
             if (!c.Started && c.IsActiveAndEnabled)
             {
                 c.Started = true;
-                c.Hook("Start", c.RunStart);
+                c.Hook("Start", static h => h.RunStart());
             }
         }
 

@@ -249,6 +249,7 @@ public sealed partial class ScreenHomeShop
     {
         UpdateStatusBar(list);
         UpdateHelpTextVip(list);
+        list.Frame?.SetActive("EmptyText", category != ShopParam.Category.Market && rows.Count == 0);
         if (category == ShopParam.Category.Market)
         {
             return;

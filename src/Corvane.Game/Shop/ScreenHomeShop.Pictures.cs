@@ -77,7 +77,7 @@ public sealed partial class ScreenHomeShop
 
         if (request.rawImage is { } raw)
         {
-            picture.Show(raw, look.iconScale_Shop > 0 ? look.iconScale_Shop : 1f, new System.Numerics.Vector2(0, -0.5f));
+            picture.Show(raw, (look.iconScale_Shop > 0 ? look.iconScale_Shop : 1f) * BuildingPicture.FootprintScale(look.gridSize), new System.Numerics.Vector2(0, -0.5f));
         }
 
         request.selectItem.pictures.Add(picture);

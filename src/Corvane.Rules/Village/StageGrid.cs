@@ -84,15 +84,12 @@ public static class StageGrid
     public static bool IsOnGrid(int x, int y) => x >= 0 && x < MaxX && y >= 0 && y < MaxY;
 
     /// <summary>The four cells that meet at a cell corner, -1 where one is off the grid.</summary>
-    public static void GetArroundGridIndices(MyVector3 pos, out int[] outIDs)
+    public static void GetArroundGridIndices(MyVector3 pos, Span<int> outIDs)
     {
-        outIDs =
-        [
-            GetGridIndex(pos + new MyVector3(CornerOffset, 0, CornerOffset), true),
-            GetGridIndex(pos + new MyVector3(-CornerOffset, 0, CornerOffset), true),
-            GetGridIndex(pos + new MyVector3(CornerOffset, 0, -CornerOffset), true),
-            GetGridIndex(pos + new MyVector3(-CornerOffset, 0, -CornerOffset), true),
-        ];
+        outIDs[0] = GetGridIndex(pos + new MyVector3(CornerOffset, 0, CornerOffset), true);
+        outIDs[1] = GetGridIndex(pos + new MyVector3(-CornerOffset, 0, CornerOffset), true);
+        outIDs[2] = GetGridIndex(pos + new MyVector3(CornerOffset, 0, -CornerOffset), true);
+        outIDs[3] = GetGridIndex(pos + new MyVector3(-CornerOffset, 0, -CornerOffset), true);
     }
 
     /// <summary>

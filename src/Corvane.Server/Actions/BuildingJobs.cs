@@ -192,7 +192,7 @@ public static class BuildingJobs
     /// What the job cost. A construction bought in the shop keeps no record of its price, so it is priced again as
     /// the shop priced it.
     /// </summary>
-    private static (JobPrice.Kind, int) Paid(ApiRequest request, JobRow job)
+    public static (JobPrice.Kind Currency, int Amount) Paid(ApiRequest request, JobRow job)
     {
         if (job.job_currency != 0 || !job.IsConstruction || request.Server.Master?.buildingBaseParam?.GetData(job.alias, 1) is not { } row)
         {

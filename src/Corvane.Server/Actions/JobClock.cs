@@ -39,6 +39,7 @@ public static class JobClock
     /// <summary>The level rises and the experience of the new level is given; a plant starts again empty at the job's end.</summary>
     public static void FinishBuilding(ApiRequest request, MasterTables master, JobRow job)
     {
+        CountInvested(request, job);
         int level = job.level + 1;
         int experience = Math.Max(0, master.buildingBaseParam?.GetData(job.alias, level)?.constructionExperience ?? 0);
         long end = Math.Min(job.build_complete_at ?? request.NowSeconds, request.NowSeconds);
@@ -67,7 +68,25 @@ public static class JobClock
         request.Execute(
             "UPDATE users SET obstacle_remove_index = obstacle_remove_index + 1, free_jewel = free_jewel + @jewel, exp = exp + @experience WHERE id = @userId",
             new { jewel, experience = Math.Max(0, removal.experience), userId });
+        Achieve.PlayerStats.Add(request, userId, Achieve.Stat.ObstacleJewels, jewel);
         return jewel;
+    }
+
+    // A finished job counts what was paid for it; a cancelled one never finishes, so its refund needs no undoing.
+    private static void CountInvested(ApiRequest request, JobRow job)
+    {
+        (JobPrice.Kind currency, int paid) = BuildingJobs.Paid(request, job);
+        string? resource = currency switch
+        {
+            JobPrice.Kind.Elixir => Achieve.Stat.Energy,
+            JobPrice.Kind.Metal => Achieve.Stat.Coin,
+            JobPrice.Kind.Nuclear => Achieve.Stat.ExEnergy,
+            _ => null,
+        };
+        if (resource is not null)
+        {
+            Achieve.PlayerStats.Add(request, request.UserId, Achieve.Stat.Invested(resource), paid);
+        }
     }
 
     /// <summary>

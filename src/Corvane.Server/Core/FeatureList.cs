@@ -49,6 +49,7 @@ internal static class FeatureList
         CastleEndpoints.Map(r);
         ExpeditionEndpoints.Map(r);
         EconomyEndpoints.Map(r);
+        Achieve.ProfileEndpoints.Map(r);
         return r;
     }
 }

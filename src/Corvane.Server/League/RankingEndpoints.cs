@@ -24,6 +24,12 @@ public static class RankingEndpoints
     /// <summary>The league of a trophy count: the last whose lower end it reaches.</summary>
     public static string LeagueOf(int trophy) => Leagues.Last(l => trophy >= l.Min).Alias;
 
+    /// <summary>The position of a trophy count's league in the table, 0 (unranked) to 15.</summary>
+    public static int LeagueIndexOf(int trophy) => Array.FindLastIndex(Leagues, l => trophy >= l.Min);
+
+    /// <summary>The league at a position of the table; unranked outside it.</summary>
+    public static string LeagueAt(int index) => index >= 0 && index < Leagues.Length ? Leagues[index].Alias : Leagues[0].Alias;
+
     private static ApiResult Check(ApiRequest request, RankingCheckLeagueStart.InputParam input)
     {
         UserRow user = Accounts.ById(request, request.UserId)!;

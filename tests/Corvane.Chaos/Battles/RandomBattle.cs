@@ -6,7 +6,8 @@ namespace Corvane.Chaos.Battles;
 
 /// <summary>
 /// One battle drawn from a seed: a village laid out as the server lays out its simulated players', with its traps, at a
-/// random Keep level; an army of random kinds (from both barracks) at random levels; up to three heroes.
+/// random Keep level; an army of random kinds (from both barracks) at random levels; up to three heroes; heroes serving
+/// some of the defender's buildings; and units in either side's clan castle.
 /// </summary>
 public sealed class RandomBattle
 {
@@ -25,7 +26,18 @@ public sealed class RandomBattle
 
     public override string ToString() =>
         $"seed {Seed}: {Village.Count} buildings, army {string.Join(' ', Setup.unitInfoArray.Where(u => u.num > 0).Select(u => $"{u.alias}{u.level}x{u.num}"))}, " +
-        $"heroes {string.Join(' ', Setup.senkiUnitInfoArray.Where(h => h.alias.Length > 0).Select(h => $"{h.alias}#{h.senkiParamId}"))}";
+        $"heroes {string.Join(' ', Setup.senkiUnitInfoArray.Where(h => h.alias.Length > 0).Select(h => $"{h.alias}#{h.senkiParamId}"))}, " +
+        $"{Setup.deployBuildingSenkiInfoArray?.Length ?? 0} serving heroes, castles {Setup.offenseReinforceUnitInfoArray?.Sum(u => u.num) ?? 0}/{Setup.defenseReinforceUnitInfoArray?.Sum(u => u.num) ?? 0}";
+
+    /// <summary>The unit kinds of the attacking army.</summary>
+    public IEnumerable<string> ArmyKinds => Setup.unitInfoArray.Where(u => u.num > 0).Select(u => u.alias);
+
+    /// <summary>Every kind a barracks trains, which a full sweep must have fielded.</summary>
+    public static IReadOnlyList<string> TrainedKinds()
+    {
+        CharaBaseParamData[] rows = ParamHolder.GetInstance().tables.charaBaseParam?.table ?? [];
+        return [.. rows.Where(r => r is { enable: 1, level: 1 } && (r.baseCampLevel > 0 || r.darkBaseCampLevel > 0) && r.alias != null).Select(r => r.alias!).Distinct()];
+    }
 
     public static RandomBattle Make(int seed)
     {
@@ -34,6 +46,9 @@ public sealed class RandomBattle
         int keep = 1 + random.Next(tables.buildingBaseParam?.GetMaxLevelNoLimit("Zenthara") ?? 1);
         int id = 100;
         Map[] map = [.. new VillagePlanner(tables).Plan(keep, random).Select(b => new Map { id = id++, alias = b.Alias, level = b.Level, x = b.X, y = b.Y })];
+        // The defence and the castles draw from a random of their own, so the village and the army of a seed stay as
+        // they were before they came in.
+        var defence = new PlanRandom(((ulong)seed * 104_729) + 17);
         var sides = new BattleVerdict.Sides
         {
             offense = new BattleVerdict.Player { id = 1, name = "raider", trophy = random.Next(3000), keep_level = 1 + random.Next(10) },
@@ -43,6 +58,9 @@ public sealed class RandomBattle
             defender_elixir = random.Next(500_000),
             defender_metal = random.Next(500_000),
             defender_nuclear = random.Next(5_000),
+            defender_characters = [.. ServingHeroes(tables, map, defence)],
+            attacker_castle_units = [.. CastleUnits(tables, defence)],
+            defender_castle_units = map.Any(m => m.alias == "ClanCastle") ? [.. CastleUnits(tables, defence)] : [],
         };
         BattleComponent setup = BattleVerdictRun.Setup(sides);
         AddHeroes(tables, setup, random);
@@ -60,6 +78,35 @@ public sealed class RandomBattle
         {
             int levels = rows.Count(r => r.alias == kinds[i]);
             yield return new UserUnit { id = i + 1, name = kinds[i], level = 1 + random.Next(Math.Max(1, levels)), standby_count = 1 + random.Next(15) };
+        }
+    }
+
+    /// <summary>Up to four released heroes, each serving a different building of the village (no wall, no trap).</summary>
+    private static IEnumerable<Character> ServingHeroes(MasterTables tables, Map[] map, PlanRandom random)
+    {
+        SenkiParamData[] heroes = [.. (tables.senkiParam?.table ?? []).Where(h => h.enableList == 1 && h.release == 1 && h.alias.Length > 0)];
+        List<Map> serving = [.. map.Where(m => !m.alias.StartsWith("Wall", StringComparison.Ordinal) && !m.alias.StartsWith("Trap", StringComparison.Ordinal))];
+        random.Shuffle(serving);
+        int count = heroes.Length == 0 ? 0 : Math.Min(serving.Count, random.Next(5));
+        for (int i = 0; i < count; i++)
+        {
+            SenkiParamData hero = heroes[random.Next(heroes.Length)];
+            yield return new Character { id = 500 + i, mst_character_id = hero.id, user_building_id = serving[i].id, tier = 1 + random.Next(6) };
+        }
+    }
+
+    /// <summary>None to three kinds in a clan castle, a few of each, at random levels.</summary>
+    private static IEnumerable<BattleComponent.UnitInfo> CastleUnits(MasterTables tables, PlanRandom random)
+    {
+        CharaBaseParamData[] rows = tables.charaBaseParam?.table ?? [];
+        List<string> kinds = [.. rows.Where(r => r is { enable: 1, level: 1 } && (r.baseCampLevel > 0 || r.darkBaseCampLevel > 0) && r.alias != null).Select(r => r.alias!).Distinct()];
+        int count = kinds.Count == 0 ? 0 : random.Next(4);
+        for (int i = 0; i < count; i++)
+        {
+            string kind = kinds[random.Next(kinds.Count)];
+            var unit = new BattleComponent.UnitInfo();
+            unit.Set(kind, 1 + random.Next(Math.Max(1, rows.Count(r => r.alias == kind))), 1 + random.Next(4));
+            yield return unit;
         }
     }
 

@@ -26,8 +26,11 @@ public enum Fault
     Others,
 }
 
-/// <summary>One body to send: what it is, and its text.</summary>
-public sealed record Mutation(string What, Fault Fault, string? Member, JsonNode? Value, string? RawBody = null);
+/// <summary>One body to send: what it is, and its text (or its form, for a call posted as one).</summary>
+public sealed record Mutation(string What, Fault Fault, string? Member, JsonNode? Value, string? RawBody = null, FormBody? Form = null);
+
+/// <summary>A multipart form: its text parts, and the file part when it has one.</summary>
+public sealed record FormBody(IReadOnlyDictionary<string, string> Fields, byte[]? File);
 
 /// <summary>
 /// The bad bodies of one call, made from the record its body is read into: not JSON at all, then for every member (and
@@ -45,6 +48,61 @@ public sealed class BodyMutations(IReadOnlyList<long> ownIds, IReadOnlyList<long
         new("a string", Fault.Body, null, null, "\"x\""),
         new("a body over the size limit", Fault.Body, null, null, "{\"x\":\"" + new string('a', 200 * 1024) + "\"}"),
     ];
+
+    private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0];
+
+    /// <summary>A call whose record carries bytes is posted as a multipart form, not as JSON.</summary>
+    public static bool IsForm(Type input) => input.GetFields().Any(f => f.FieldType == typeof(byte[]));
+
+    /// <summary>
+    /// The bad forms of a call posted as one: every text part left out, not a number, negative, huge, a path, and a
+    /// small number of the player's own; the file left out, empty, not a picture, a bare signature, over the limit.
+    /// A call that reads JSON is sent a form once, which it must refuse.
+    /// </summary>
+    public static IEnumerable<Mutation> Forms(Type input)
+    {
+        Dictionary<string, string> baseline = input.GetFields()
+            .Where(f => f.FieldType != typeof(byte[]) && f.Name != "auth_token")
+            .ToDictionary(f => f.Name, f => System.Convert.ToString(f.GetValue(System.Activator.CreateInstance(input)), System.Globalization.CultureInfo.InvariantCulture) ?? "");
+        if (!IsForm(input))
+        {
+            yield return new("a form in place of JSON", Fault.Body, null, null, Form: new FormBody(baseline, Png));
+            yield break;
+        }
+
+        foreach (string name in baseline.Keys)
+        {
+            foreach ((string what, Fault fault, string? value) in new (string, Fault, string?)[]
+            {
+                ("left out", Fault.Missing, null), ("not a number", Fault.Mistyped, "x"), ("-1", Fault.Extreme, "-1"),
+                ("past the greatest int", Fault.Extreme, "2147483648"), ("20,000 letters long", Fault.Extreme, new string('w', 20_000)),
+                ("a path out", Fault.Extreme, "../1"), ("100", Fault.Own, "100"), ("101", Fault.Own, "101"),
+            })
+            {
+                Dictionary<string, string> fields = new(baseline);
+                if (value == null)
+                {
+                    fields.Remove(name);
+                }
+                else
+                {
+                    fields[name] = value;
+                }
+
+                yield return new($"form part {name} {what}", fault, null, null, Form: new FormBody(fields, Png));
+            }
+        }
+
+        Dictionary<string, string> own = baseline.ToDictionary(p => p.Key, p => "100");
+        foreach ((string what, byte[]? file) in new (string, byte[]?)[]
+        {
+            ("left out", null), ("empty", []), ("not a picture", "<html>"u8.ToArray()), ("a bare signature", Png[..8]),
+            ("over the size limit", [.. Png, .. new byte[4 * 1024 * 1024]]),
+        })
+        {
+            yield return new($"form file {what}", file == null ? Fault.Missing : Fault.Extreme, null, null, Form: new FormBody(own, file));
+        }
+    }
 
     /// <summary>The body a call's record gives when every member keeps its default.</summary>
     public static JsonObject Baseline(Type input) =>

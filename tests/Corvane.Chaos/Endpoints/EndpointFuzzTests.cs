@@ -64,15 +64,38 @@ public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
         List<string> faults = [];
         int sent = 0;
         int accepted = 0;
-        foreach (ApiEndpoint endpoint in FeatureList.Build().Endpoints.Where(e => e.Method == "POST" && e.Input != null))
+        IReadOnlyList<ApiEndpoint> endpoints = FeatureList.Build().Endpoints;
+        HashSet<string> reached = [];
+        foreach (ApiEndpoint endpoint in endpoints)
         {
-            List<Mutation> all = [.. mutations.For(endpoint.Input!)];
+            // Every call is sent once by the other method, which no call answers; a call without a body gets a query
+            // of another player's values, which it must ignore.
+            foreach ((string method, Mutation m) in Others(endpoint, them))
+            {
+                (bool ok, string? fault) = await Send(me, store, endpoint, m, them.id, method);
+                sent++;
+                reached.Add(endpoint.Path);
+                if (fault != null)
+                {
+                    faults.Add($"{method} {endpoint.Path} with {m.What}: {fault}");
+                }
+
+                accepted += ok ? 1 : 0;
+            }
+
+            if (endpoint.Input == null)
+            {
+                continue;
+            }
+
+            List<Mutation> all = [.. mutations.For(endpoint.Input), .. BodyMutations.Forms(endpoint.Input)];
             // The short run keeps every null member, which once crashed five calls, and a sample of the rest.
             IEnumerable<Mutation> chosen = Chaos.Full ? all : all.Where(m => m.What.EndsWith(" null", StringComparison.Ordinal) || random.Next(m.Fault == Fault.Body ? 3 : 15) == 0);
             foreach (Mutation m in chosen)
             {
-                (bool ok, string? fault) = await Send(me, store, endpoint, m, them.id);
+                (bool ok, string? fault) = await Send(me, store, endpoint, m, them.id, endpoint.Method);
                 sent++;
+                reached.Add(endpoint.Path);
                 if (fault != null)
                 {
                     faults.Add($"{endpoint.Path} with {m.What}: {fault}");
@@ -89,19 +112,24 @@ public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
             }
         }
 
-        output.WriteLine($"{sent} bodies sent, {accepted} accepted, {faults.Count} went wrong");
+        output.WriteLine($"{endpoints.Count} calls, {sent} bodies sent, {accepted} accepted, {faults.Count} went wrong");
+        Assert.Empty(endpoints.Select(e => e.Path).Except(reached));
         Assert.True(faults.Count == 0, $"{faults.Count} of {sent} bodies went wrong:\n" + string.Join('\n', faults.Take(80)));
     }
 
     /// <summary>Sends one bad body: whether it was accepted, and the fault it shows, or null.</summary>
-    private async Task<(bool Ok, string? Fault)> Send(ProtocolClient me, StoreSnapshot store, ApiEndpoint endpoint, Mutation m, int theirsId)
+    private async Task<(bool Ok, string? Fault)> Send(ProtocolClient me, StoreSnapshot store, ApiEndpoint endpoint, Mutation m, int theirsId, string method)
     {
         long version = store.Version;
         string theirs = store.Read(theirsId);
         long theirSessions = store.Sessions(theirsId);
         notices.Clear();
-        string body = BodyMutations.Apply(m, endpoint.Input!, me.AuthToken);
-        (int status, string text) = await Post(new Uri(host!.Address, endpoint.Path), me, body);
+        (int status, string text) = await Post(new Uri(host!.Address, endpoint.Path + (m.Member == "?" ? Query(m) : "")), me, method, Content(m, endpoint, me));
+        if (status == 405 && method != endpoint.Method)
+        {
+            return (false, store.Version == version ? null : "refused the other method, yet the store changed");
+        }
+
         if (status != 200)
         {
             return (false, $"HTTP status {status}");
@@ -141,10 +169,50 @@ public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
         return (true, m.Fault is Fault.Body ? "accepted a body that is none" : null);
     }
 
-    private async Task<(int Status, string Text)> Post(Uri call, ProtocolClient me, string body)
+    /// <summary>The other method for every call, and for a call without a body its own with another player's query.</summary>
+    private static IEnumerable<(string Method, Mutation M)> Others(ApiEndpoint endpoint, User them)
     {
-        using var request = new HttpRequestMessage(HttpMethod.Post, call) { Content = new StringContent(body, Encoding.UTF8) };
-        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        yield return (endpoint.Method == "GET" ? "POST" : "GET", new Mutation("the other method", Fault.Body, null, null, "{}"));
+        if (endpoint.Input == null)
+        {
+            yield return (endpoint.Method, new Mutation("another player's query", Fault.Others, "?", $"uid={them.uid}&user_id={them.id}&id=-1&x={new string('w', 2000)}"));
+        }
+    }
+
+    private static string Query(Mutation m) => "?" + m.Value!.GetValue<string>();
+
+    private static HttpContent? Content(Mutation m, ApiEndpoint endpoint, ProtocolClient me)
+    {
+        if (m.Member == "?")
+        {
+            return null;
+        }
+
+        if (m.Form is { } form)
+        {
+            var parts = new MultipartFormDataContent();
+            if (form.File != null)
+            {
+                parts.Add(new ByteArrayContent(form.File), "file", "thumbnail.png");
+            }
+
+            foreach ((string name, string value) in form.Fields)
+            {
+                parts.Add(new StringContent(value), name);
+            }
+
+            parts.Add(new StringContent(me.AuthToken), "auth_token");
+            return parts;
+        }
+
+        var json = new StringContent(endpoint.Input == null ? m.RawBody ?? "" : BodyMutations.Apply(m, endpoint.Input, me.AuthToken), Encoding.UTF8);
+        json.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        return json;
+    }
+
+    private async Task<(int Status, string Text)> Post(Uri call, ProtocolClient me, string method, HttpContent? content)
+    {
+        using var request = new HttpRequestMessage(new HttpMethod(method), call) { Content = method == "GET" ? null : content };
         request.Headers.TryAddWithoutValidation("X-CSRF-Token", me.Csrf);
         request.Headers.TryAddWithoutValidation("Cookie", string.Join("; ", me.Cookie.Split("; ").Where(p => !p.StartsWith("path=", StringComparison.Ordinal))));
         using HttpResponseMessage response = await http.SendAsync(request);

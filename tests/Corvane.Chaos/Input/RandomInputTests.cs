@@ -88,7 +88,7 @@ public sealed class RandomInputTests
             if (i % 500 == 499 || i == count - 1)
             {
                 string thrown = Exceptions(player);
-                Assert.True(thrown.Length == 0, $"{where}, action {i} ({command}): {thrown}");
+                Assert.True(thrown.Length == 0, $"{where}, action {i} ({command}): {thrown}\n{Thrown(player.Errors)}");
             }
         }
     }
@@ -107,6 +107,10 @@ public sealed class RandomInputTests
             _ => "step " + (1 + random.Next(10)).ToString(CultureInfo.InvariantCulture),
         };
     }
+
+    /// <summary>The traces the game wrote of its exceptions, the first of each kind.</summary>
+    private static string Thrown(string errors) =>
+        string.Join('\n', errors.Split('\n').SkipWhile(l => !l.StartsWith("exception in ", StringComparison.Ordinal)).Take(24));
 
     private static string Exceptions(Player player) =>
         string.Join(" | ", player.Problems().Where(p => p.Contains("xception", StringComparison.Ordinal)).Take(3));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Corvane.Journeys;
 using Corvane.Journeys.Startup;
@@ -8,7 +9,8 @@ namespace Corvane.Chaos.Kills;
 /// The game (and the server inside it) killed at random moments, over and over, on one profile: while it starts,
 /// while it idles at home, and while a plant's collection is on its way. Each time it starts again and comes home;
 /// what the last answered frame showed is still there (the stores only grow: nothing here spends); and a clean
-/// restart after that shows the same again, so nothing queued is granted a second time.
+/// restart after that shows the same again, so nothing queued is granted a second time. The server alone is killed
+/// too, under a running game: the game says so, starts again once the server is back, and shows what was answered.
 /// </summary>
 public sealed class KillTests
 {
@@ -74,6 +76,119 @@ public sealed class KillTests
         }
 
         Directory.Delete(profile, recursive: true);
+    }
+
+    [Fact]
+    public void A_server_killed_at_random_moments_under_a_running_game_comes_back_to_what_it_answered()
+    {
+        string data = Directory.CreateTempSubdirectory("corvane-chaos-kills-server-").FullName;
+        string profile = Directory.CreateTempSubdirectory("corvane-chaos-kills-").FullName;
+        var random = new Random(Chaos.FirstSeed + 1);
+        int port = FreePort();
+        Process server = Serve(data, port);
+        try
+        {
+            using Player player = Player.Start(false, profile, "--server", $"http://127.0.0.1:{port}/");
+            StartUp.PlayToHome(player);
+            int[] answered = Wallet(player);
+            int kills = Chaos.Count(brief: 2, full: 50);
+            for (int kill = 0; kill < kills; kill++)
+            {
+                // At rest, just after a collection was tapped, or a few frames into whatever the game does.
+                if (random.Next(2) == 0 && player.Tree().FirstOrDefault(n => n.Path.EndsWith("/InformationBoard/TakeIcon/ButtonElixir", StringComparison.Ordinal)) is { } collect)
+                {
+                    player.Tap(collect.CenterX, collect.CenterY);
+                }
+
+                player.Step(random.Next(6));
+                server.Kill(entireProcessTree: true);
+                server.WaitForExit();
+                server.Dispose();
+
+                // Now and then the game calls while the server is away: a collection finds it gone.
+                player.Step(1 + random.Next(30));
+                if (random.Next(2) == 0 && player.Tree().FirstOrDefault(n => n.Path.EndsWith("/InformationBoard/TakeIcon/ButtonMetal", StringComparison.Ordinal)) is { } another)
+                {
+                    player.Tap(another.CenterX, another.CenterY);
+                }
+
+                player.Step(30 + random.Next(60));
+                server = Serve(data, port);
+                ComeBack(player, $"server kill {kill}");
+                int[] now = Wallet(player);
+                AssertKept(answered, now, $"server kill {kill}");
+                answered = now;
+                player.Send("skip " + random.Next(600).ToString(CultureInfo.InvariantCulture));
+            }
+
+            Assert.Equal(0, player.Quit());
+            using Player again = Player.Start(false, profile, "--server", $"http://127.0.0.1:{port}/");
+            StartUp.PlayToHome(again);
+            AssertKept(answered, Wallet(again), "a clean start after the server kills");
+            StartUp.AssertAtHome(again);
+            Assert.Equal(0, again.Quit());
+        }
+        finally
+        {
+            server.Kill(entireProcessTree: true);
+            server.Dispose();
+            Directory.Delete(profile, recursive: true);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// From wherever the server's death left the game (still at home, or at the dialog that says the server could not be
+    /// reached) back home: the dialog's button starts the game again.
+    /// </summary>
+    private static void ComeBack(Player player, string when)
+    {
+        for (int tries = 0; tries < 5; tries++)
+        {
+            IReadOnlyList<ShownNode> shown = player.Tree();
+            if (StartUp.Shows(shown, StartUp.DialogButton))
+            {
+                player.Tap(StartUp.DialogButton);
+                player.Step(30);
+                continue;
+            }
+
+            if (shown.Any(n => n.Path.StartsWith(StartUp.Title, StringComparison.Ordinal)))
+            {
+                StartUp.PlayToHome(player);
+                continue;
+            }
+
+            if (shown.Any(n => n.Path == Top + "StatusR/Elixir/Now"))
+            {
+                return;
+            }
+
+            player.Step(60);
+        }
+
+        Assert.Fail($"{when}: the game did not come home: {string.Join(" | ", player.Tree().Where(n => n.Text is { Length: > 0 }).Select(n => n.Text).Take(8))}");
+    }
+
+    private static Process Serve(string data, int port)
+    {
+        Process server = CorvaneProcess.Start(["serve", "--data", data, "--urls", $"http://127.0.0.1:{port}"], redirectInput: false);
+        string? address = server.StandardOutput.ReadLine();
+        if (address?.StartsWith("http", StringComparison.Ordinal) != true)
+        {
+            Assert.Fail($"the server did not start: {server.StandardError.ReadToEnd()}");
+        }
+
+        _ = server.StandardError.ReadToEndAsync();
+        _ = server.StandardOutput.ReadToEndAsync();
+        return server;
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     private static void AssertKept(int[] answered, int[] now, string when)

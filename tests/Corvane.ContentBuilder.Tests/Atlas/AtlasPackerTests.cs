@@ -34,6 +34,21 @@ public sealed class AtlasPackerTests
     }
 
     [Fact]
+    public void Groups_of_a_lower_rank_fill_the_first_page_before_taller_ones()
+    {
+        // Tallest first would put the towers on the first page and the flat pieces after them.
+        var groups = new List<IReadOnlyList<(string, int, int)>>();
+        groups.AddRange(Enumerable.Range(0, 6).Select(i => (IReadOnlyList<(string, int, int)>)[($"tower{i}", 120, 400)]));
+        groups.AddRange(Enumerable.Range(0, 24).Select(i => (IReadOnlyList<(string, int, int)>)[($"flat{i}", 120, 60)]));
+        int[] rank = [.. groups.Select(g => g[0].Item1.StartsWith("flat", StringComparison.Ordinal) ? 0 : 1)];
+
+        var pages = AtlasPacker.PackGroups(groups, 512, rank).SelectMany(g => g).ToDictionary(p => p.Name, p => p.Page);
+
+        Assert.All(pages.Where(p => p.Key.StartsWith("flat", StringComparison.Ordinal)), p => Assert.Equal(0, p.Value));
+        Assert.Equal(0, AtlasPacker.PackGroups(groups, 512).SelectMany(g => g).Single(p => p.Name == "tower0").Page);
+    }
+
+    [Fact]
     public void A_picture_or_group_larger_than_a_page_is_refused_with_its_name()
     {
         var big = Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([("huge", 600, 10)], 512));

@@ -146,13 +146,16 @@ public sealed class CheckTests : IDisposable
         Assert.StartsWith("text/System.txt:2:", fault, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void An_upgrade_beyond_the_storage_of_its_time_is_a_fault()
+    [Theory]
+    [InlineData(5000, true)]
+    [InlineData(3700, true)] // fits, but only with every store full to its last coin
+    [InlineData(3600, false)]
+    public void An_upgrade_beyond_nine_tenths_of_the_storage_of_its_time_is_a_fault(int price, bool fault)
     {
-        Write("data/BuildingBase.txt", """
+        Write("data/BuildingBase.txt", $"""
             @table BuildingBaseParam
             @default constructionCostElixir=-1 constructionCostMetal=-1 constructionCostNuclear=-1 constructionCostJewel=-1
-            alias=Zenthara level=1..2 ztLevel=lin(0 1) constructionCostMetal=by(0 5000) savingsCapacityElixir=1000 savingsCapacityMetal=1000
+            alias=Zenthara level=1..2 ztLevel=lin(0 1) constructionCostMetal=by(0 {price}) savingsCapacityElixir=1000 savingsCapacityMetal=1000
             alias=MetalTank level=1..1 ztLevel=1 constructionCostElixir=100 savingsCapacityMetal=1500
             """);
         Write("data/Shop.txt", """
@@ -160,7 +163,8 @@ public sealed class CheckTests : IDisposable
             alias=MetalTank category=Resource num=[0 2 2]
             """);
 
-        Assert.Contains(Errors(), e => e.Contains("Zenthara 2 costs 5000 gold, but at Keep level 1 a village stores at most 4000", StringComparison.Ordinal));
+        bool named = Errors().Any(e => e.Contains($"Zenthara 2 costs {price} gold, but at Keep level 1 a village stores at most 4000, of which a price may take 3600", StringComparison.Ordinal));
+        Assert.Equal(fault, named);
     }
 
     [Fact]

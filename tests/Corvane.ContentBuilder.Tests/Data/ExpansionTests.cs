@@ -11,6 +11,7 @@ public class ExpansionTests
     [InlineData("unitCapacity=lin(20 5)", new[] { 20, 25, 30 })]
     [InlineData("unitCapacity=geo(150 1.9)", new[] { 150, 290, 540 })] // two significant figures
     [InlineData("unitCapacity=by(1 4 9)", new[] { 1, 4, 9 })]
+    [InlineData("unitCapacity=geo3(100 2 2 1.5)", new[] { 100, 200, 300 })] // x2 up to the second row, then x1.5
     [InlineData("unitCapacity=7", new[] { 7, 7, 7 })]
     public void A_level_range_expands_to_one_row_a_level_with_its_curve(string curve, int[] expected)
     {
@@ -38,6 +39,8 @@ public class ExpansionTests
     [InlineData("alias=Camp colour=3", "has no field 'colour'")]
     [InlineData("alias=Camp unitCapacity=lin(1 2)", "needs a row with a level range")]
     [InlineData("Camp", "has no column")]
+    [InlineData("alias=Camp level=1..3 unitCapacity=geo3(100 2 2)", "takes a start and a ratio")]
+    [InlineData("alias=Camp level=1..3 unitCapacity=geo(100 2 0 1.5)", "needs a whole row of 1 or more")]
     public void A_fault_names_the_line(string line, string reason)
     {
         SourceError error = Assert.Throws<SourceError>(() => Expand(line));

@@ -1,6 +1,7 @@
 using System.IO.Compression;
 using System.Text.Json;
 using Corvane.ContentBuilder.Bundles;
+using Corvane.ContentBuilder.Pipeline;
 
 namespace Corvane.ContentBuilder.Tests.Pipeline;
 
@@ -52,6 +53,38 @@ public sealed class BuilderTests : IDisposable
 
             Assert.NotNull(dialog);
             Assert.NotNull(dialog.Find("Bar/Fill"));
+        }
+        finally
+        {
+            Engine.Resources.Close();
+        }
+    }
+
+    [Fact]
+    public void A_built_in_sound_ships_where_the_client_loads_it_and_the_rest_where_bundles_are_searched()
+    {
+        File.WriteAllBytes(Path.Combine(fixture.Content, "sound", "JNG_title.wav"), ContentFixture.Wave(200));
+        fixture.Write("data/SoundTable.txt", """
+            @table SoundTableFile.ParameterFile file=SoundTable.json name=SoundTable
+            @cols Name Group Bundle
+            JNG_title JINGLE Common
+            SYS_tap SYSTEM productSoundSystem
+            """);
+        BuildReport report = fixture.Build("out", [new SoundBundleStage()]);
+        Assert.True(report.Succeeded, string.Join("\n", report.Faults));
+
+        using (ZipArchive system = ZipFile.OpenRead(fixture.Layout("out").BundleFile(BundleId.productSoundSystem)))
+        {
+            Assert.Contains(system.Entries, e => e.FullName == "assets/resources/sound/sys_tap.wav");
+        }
+
+        try
+        {
+            Engine.Resources.Use(fixture.Layout("out").BuiltIn);
+            Engine.AudioClip? clip = Engine.Resources.Load<Engine.AudioClip>("Product/Common/Sound/JNG_title");
+
+            Assert.NotNull(clip);
+            Assert.Equal(200, clip.Frames);
         }
         finally
         {

@@ -36,12 +36,14 @@ public sealed class FrameCostTests : IDisposable
         for (int i = 0; i < 40; i++)
         {
             Engine.Scene.Step();
+            FrameOutput.Seal();
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++)
         {
             Engine.Scene.Step();
+            FrameOutput.Seal();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

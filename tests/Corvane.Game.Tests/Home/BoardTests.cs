@@ -50,6 +50,25 @@ public sealed class BoardTests : ToolkitTest
         Assert.False(market.FrameName.ActiveSelf || market.FrameLevel.ActiveSelf || market.FrameTime.ActiveSelf);
     }
 
+    [Fact]
+    public void A_stationed_heros_board_shows_her_own_face_and_tier()
+    {
+        var face = new Texture(64, 64);
+        SenkiTextureFileManager.Loader = _ => face;
+        try
+        {
+            InformationBoard keep = Make("Zenthara", 3, new SenkiData(new SenkiParamData { id = 5, picId = 5 }, tier: 4, unlock: true));
+
+            Assert.True(keep.FrameLevel_SenkiFaceSet.root.ActiveSelf);
+            Assert.Same(face, keep.FrameLevel_SenkiFaceSet.SenkiFace.Get<RawImage>("ImageSenkiFace").Texture);
+            Assert.Equal("4", keep.FrameLevel_SenkiFaceSet.SenkiRank.Get<Text>("Text").Value);
+        }
+        finally
+        {
+            SenkiTextureFileManager.Loader = null;
+        }
+    }
+
     [Theory]
     [InlineData("Kaede", 77, 60, "Kaede", 120)]
     [InlineData("", 77, 60, "77", 120)]
@@ -71,13 +90,14 @@ public sealed class BoardTests : ToolkitTest
         Assert.False(dialog.isOpen);
     }
 
-    private InformationBoard Make(string alias, int level)
+    private InformationBoard Make(string alias, int level, SenkiData? hero = null)
     {
         var building = new BuildingData(0, 0, 3, 10, 10, 10 + (44 * 10))
         {
             buildingBaseParamData = new BuildingBaseParamData { alias = alias, level = level },
             buildingParamData = new BuildingParamData { alias = alias, level = level },
             level = level,
+            deploySenkiData = hero,
         };
         return Assert.IsType<InformationBoard>(manager.Make(building));
     }

@@ -76,6 +76,22 @@ public sealed class OverlayTests : ToolkitTest
     }
 
     [Fact]
+    public void ARepeatedToastStartsOverWhileItShowsFullyButNotOnceItFades()
+    {
+        Node toast = Templates.Load("UI/Common/Toast").Instantiate(Templates.Load("UI/Common/ToastList").Instantiate()["Canvas/ScrollView/Content"]);
+        Step();
+        ToastTimer timer = toast.Get<ToastTimer>();
+        Step(100);
+        timer.Restart();
+        Assert.Equal(170, timer.counter);
+        Step(130);
+        Assert.False(timer.IsFullyShown);
+        int fading = timer.counter;
+        timer.Restart();
+        Assert.Equal(fading, timer.counter);
+    }
+
+    [Fact]
     public void AWipeClosesOverItsClipOpensAgainAndOffersTheWayHomeDuringASearch()
     {
         ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();

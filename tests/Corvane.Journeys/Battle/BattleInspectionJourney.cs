@@ -18,8 +18,10 @@ public sealed class BattleInspectionJourney
         StartUp.PlayToHome(player);
         player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Attack");
         player.Wait(Search, 300);
+        string fee = player.Node(Search + "/SearchCost/TextNumber").Text ?? "";
         player.Tap(Search);
         player.Wait(Top + "UI_Attack/AttackButton", 600);
+        Assert.Equal(fee, player.Node(Top + "UI_Status/ButtonSearch/SearchCost/TextNumber").Text);
         Assert.NotNull(player.Node(Top + "UI_Status2/Front/Title/Symbol/LeagueSymbolSet"));
 
         System.Text.Json.JsonElement keep = player.Do("cell 22 22");
@@ -39,6 +41,12 @@ public sealed class BattleInspectionJourney
         // The fight starts with the bar put away and the cards back.
         player.Tap(Top + "UI_Attack/AttackButton");
         player.Step(30);
+        Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "Information");
+        Assert.NotNull(player.Node(Top + "UI_Squad/ScrollView/Content/Button00"));
+
+        // In the fight a tap on a building only shows where troops may not land: the cards stay up.
+        player.Tap(keep.GetProperty("x").GetSingle(), keep.GetProperty("y").GetSingle());
+        player.Step(15);
         Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "Information");
         Assert.NotNull(player.Node(Top + "UI_Squad/ScrollView/Content/Button00"));
         Assert.Empty(player.Problems());

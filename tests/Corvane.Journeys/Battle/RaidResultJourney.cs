@@ -66,6 +66,15 @@ public sealed class RaidResultJourney
                 Assert.Matches("^-?[0-9,]+$", player.Node(Panel + "Trophy/TextNumber").Text ?? "");
                 Assert.Matches("^[0-9,]+$", player.Node(Panel + "Text").Text ?? "");
                 Assert.NotEmpty(player.Tree(Panel + "CardIcon/Content"));
+
+                // Straight back home, the attack log already lists the raid just fought.
+                player.Tap(Panel + "Exit");
+                player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI/Canvas/UI_Top/Shop"), 900, "the home screen");
+                player.Step(60);
+                player.Tap(Home + "UI/Canvas/UI_Top/Mail").Wait(Logs + "TabOffenseEnable", 300);
+                player.Tap(Logs + "TabOffenseEnable").Step(5);
+                Assert.Contains(player.Tree(Logs + "LogSpace/ScrollView/Content"), n => n.Path.EndsWith("/Frame/TextRatio", StringComparison.Ordinal));
+                player.Tap(Logs + "Cancel").Step(10);
                 Assert.Equal(0, player.Quit());
             }
 

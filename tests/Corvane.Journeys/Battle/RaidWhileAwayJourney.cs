@@ -39,7 +39,7 @@ public sealed class RaidWhileAwayJourney
         string ratio = player.Node(frame + "TextRatio").Text ?? "";
 
         // The report's score is what the raids cost; with one raid it is that raid's change in the log.
-        Assert.Equal(score, (player.Node(frame + "Trophy/Text").Text ?? "").Replace("+", "", StringComparison.Ordinal));
+        Assert.Equal(score, player.Node(frame + "Trophy/Text").Text);
         player.Tap(frame + "Replay");
 
         player.Wait(Replay + "Replay", 9000);

@@ -59,8 +59,9 @@ public sealed class RendererTests
                 $"{what}: ({x}, {y}) is {p[i]} {p[i + 1]} {p[i + 2]}, not {r} {g} {b}");
         }
 
-        // Two grey draws, and the icon once more into its grey twin; only the texture drawn before needed a read-back.
-        Assert.Equal(13, game.DrawCalls);
+        // Two grey draws, and the icon once more into its grey twin, with the draws that do not overlap gathered by
+        // texture; only the texture drawn before needed a read-back.
+        Assert.Equal(11, game.DrawCalls);
         Assert.Equal(1, game.GreyReadBacks);
         Assert.False(Quarters.HasPixels || GreyQuarters.HasPixels);
         Assert.Equal((0, 0, 255), (target.Pixels[0], target.Pixels[1], target.Pixels[2]));

@@ -16,12 +16,6 @@ public sealed class ScriptedAttackerTests(ScriptedAttackerTests.Game game, ITest
     /// <summary>Villages a level in a short run; the population has 30.</summary>
     private const int Sample = 3;
 
-    /// <summary>
-    /// From this Keep level on, the simulated villages' defences still outmatch the attacker's full army of the same
-    /// level; the short run leaves them out, the full sweep plays them. Its shares are in docs/architecture.md.
-    /// </summary>
-    private const int OutmatchedFrom = 9;
-
     [SkippableTheory]
     [InlineData(1)]
     [InlineData(2)]
@@ -37,7 +31,6 @@ public sealed class ScriptedAttackerTests(ScriptedAttackerTests.Game game, ITest
     {
         bool full = Environment.GetEnvironmentVariable("CORVANE_FULL_SWEEP") == "1";
         Skip.If(game.Worker is null || game.Master is null, "the game is not built");
-        Skip.If(keep >= OutmatchedFrom && !full, $"at Keep {keep} the villages' defences still outmatch a full army of that level");
         VerdictWorker worker = game.Worker;
         MasterTables master = game.Master;
         var planner = new VillagePlanner(master);

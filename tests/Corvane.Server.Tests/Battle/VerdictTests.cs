@@ -53,6 +53,18 @@ public sealed class VerdictTests
         Assert.True(package.battleReplayInfo!.battleComponent!.isSameLocalPlay);
         Assert.Equal(log.dataCheckIntArray!.Length, package.battleReplayInfo.frameData!.dataCheckIntArray!.Length);
 
+        // Both profiles count the raid: the attacker's battle, stars and what it kept; the defender's defence and loss.
+        AchieveProfile mine = (await Login.Ok(world.AttackerClient.PostAsync<UserGetProfile.OutputParam>("users/get_profile", new UserGetProfile.InputParam1()))).profile!;
+        Assert.Equal((1, 1, result.loot_energy, result.loot_coin), (mine.battle!.invasion, mine.battle.total, mine.get_energy!.invasion, mine.get_coin!.total));
+        Assert.Equal((float)result.star, mine.ave_battle_star!.invasion);
+        Assert.Equal(result.loot_energy, mine.max_loot!.energy);
+        Assert.Equal(VerdictWorld.VillageLevel, mine.zenthara_level);
+        AchieveProfile theirs = (await Login.Ok(world.AttackerClient.PostAsync<UserGetProfile.OutputParam>("users/get_profile", new UserGetProfile.InputParam2 { user_id = world.Defender.id }))).profile!;
+        AchieveDataAttack d = theirs.invation_deffence!;
+        Assert.Equal(1, new[] { d.success, d.star_1, d.star_2, d.star_3 }[result.star]);
+        Assert.Equal(defenderBefore.energy - defender.energy, theirs.looted!.energy);
+        Assert.Equal(0, theirs.battle!.total);
+
         // A second end finds no open battle and changes nothing.
         BattleEnd.OutputParam again = await world.EndAsync(log);
         Assert.Equal(((int)ErrorCode.BattleEnd_NotBattleToken).ToString(), again.error_code);

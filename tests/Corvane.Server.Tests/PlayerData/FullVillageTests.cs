@@ -22,6 +22,7 @@ public sealed class FullVillageTests
                         new() { alias = "Zenthara", level = 1, gridSize = 4, ztLevel = 1, savingsCapacityElixir = 1000, savingsCapacityMetal = 1000 },
                         new() { alias = "ElixirTank", level = 1, gridSize = 3, ztLevel = 1, savingsCapacityElixir = 2000 },
                         new() { alias = "ElixirPlant", level = 1, gridSize = 3, ztLevel = 1, productionCapacityElixir = 200, savingsCapacityElixir = 500 },
+                        new() { alias = "NuclearTank", level = 1, gridSize = 3, ztLevel = 1, savingsCapacityNuclear = 400 },
                         new() { alias = "BuilderHouse", level = 1, gridSize = 2, ztLevel = 1 },
                         new() { alias = "Laboratory", level = 1, gridSize = 4, ztLevel = 2 },
                         new() { alias = "ClanCastle", level = 0, gridSize = 3, ztLevel = 1 },
@@ -32,10 +33,11 @@ public sealed class FullVillageTests
         using ProtocolClient client = server.Client();
         User user = await Login.NewDeviceAsync(client);
 
-        Assert.Equal((3000 * StartingVillage.FullVillageStockPercent / 100, 1000 * StartingVillage.FullVillageStockPercent / 100, 3), (user.energy, user.coin, user.builders_num));
+        int percent = StartingVillage.FullVillageStockPercent;
+        Assert.Equal((3000 * percent / 100, 1000 * percent / 100, 400 * percent / 100, 3), (user.energy, user.coin, user.ex_energy, user.builders_num));
         MapDownload.OutputParam map = await client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 });
         Assert.Equal(
-            ["BuilderHouse", "BuilderHouse", "BuilderHouse", "ClanCastle", "ElixirPlant", "ElixirPlant", "ElixirTank", "Zenthara"],
+            ["BuilderHouse", "BuilderHouse", "BuilderHouse", "ClanCastle", "ElixirPlant", "ElixirPlant", "ElixirTank", "NuclearTank", "Zenthara"],
             map.map!.Select(m => m.alias).Order());
         Assert.Equal(0, map.map!.Single(m => m.alias == "ClanCastle").level);
         Assert.All(map.map!.Where(m => m.alias == "ElixirPlant"), plant =>

@@ -162,6 +162,8 @@ public static class BuildingChecks
     /// <summary>
     /// Each upgrade's price fits the most that the player can store when the upgrade opens: the Keep's own room
     /// plus every allowed storage at the best level then allowed. The Keep's own upgrade opens at the level below.
+    /// A price leaves a tenth of that room free, since the same wallet pays the searches and the army: a player should
+    /// not have to fill every store to its last coin.
     /// </summary>
     private static void Affordable(CheckContext c, BuildingBaseParam bases, ShopParam shop)
     {
@@ -181,13 +183,16 @@ public static class BuildingChecks
             })
             {
                 long most = StorageAt(bases, shop, keepLevel, tank, room);
-                if (price > most)
+                if (price > Payable(most))
                 {
-                    c.Error(BaseFile, "table", i, $"{row.alias} {row.level} costs {price} {resource}, but at Keep level {keepLevel} a village stores at most {most}");
+                    c.Error(BaseFile, "table", i, $"{row.alias} {row.level} costs {price} {resource}, but at Keep level {keepLevel} a village stores at most {most}, of which a price may take {Payable(most)}");
                 }
             }
         }
     }
+
+    /// <summary>The most that one price may take of a village's room: nine tenths.</summary>
+    internal static long Payable(long room) => room * 9 / 10;
 
     internal static long StorageAt(BuildingBaseParam bases, ShopParam shop, int keepLevel, string tank, Func<BuildingBaseParamData, int> room)
     {

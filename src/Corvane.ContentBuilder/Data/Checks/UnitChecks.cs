@@ -155,7 +155,7 @@ public static class UnitChecks
         }
     }
 
-    /// <summary>Each research level needs an academy that exists, and its price fits the storage of the Keep that allows that academy.</summary>
+    /// <summary>Each research level needs an academy that exists, and its price fits nine tenths of the storage of the Keep that allows that academy.</summary>
     private static void Research(CheckContext c, CharaBaseParam bases)
     {
         if (c.Tables.buildingBaseParam is not { } buildings || c.Tables.shopParam is not { } shop)
@@ -173,9 +173,9 @@ public static class UnitChecks
 
             long rice = BuildingChecks.StorageAt(buildings, shop, lab.ztLevel, "ElixirTank", r => r.savingsCapacityElixir);
             long oil = BuildingChecks.StorageAt(buildings, shop, lab.ztLevel, "NuclearTank", r => r.savingsCapacityNuclear);
-            if (row.studyCostElixir > rice || row.studyCostNuclear > oil)
+            if (row.studyCostElixir > BuildingChecks.Payable(rice) || row.studyCostNuclear > BuildingChecks.Payable(oil))
             {
-                c.Error(BaseFile, "table", i, $"{row.alias} {row.level} research costs more than a village stores at Keep level {lab.ztLevel} ({rice} rice, {oil} oil)");
+                c.Error(BaseFile, "table", i, $"{row.alias} {row.level} research costs more than nine tenths of what a village stores at Keep level {lab.ztLevel} ({rice} rice, {oil} oil)");
             }
         }
     }

@@ -32,8 +32,8 @@ public sealed partial class ProcHomeLaboratory
         root_.SetText(Page + "/FrameTarget/FrameTime/Value", next.studyTime < 1 ? Text("System_NONE") : ResearchTime(next));
         root_.SetText("Frame/Title/Text", Text("Upgrade_Unit_Confirm").Replace("{%LEVEL%}", Number(unit.level + 1), StringComparison.Ordinal));
 
-        ShowBar("Bar1", cur?.damagePerSecond ?? 0, nxt?.damagePerSecond ?? 0, best?.damagePerSecond ?? 0, "StatusBar_DamagePerSecond", null);
-        ShowBar("Bar2", cur?.maxHitPoint ?? 0, nxt?.maxHitPoint ?? 0, best?.maxHitPoint ?? 0, "StatusBar_HitPoint", null);
+        ShowBar("Bar1", cur?.damagePerSecond ?? 0, nxt?.damagePerSecond ?? 0, best?.damagePerSecond ?? 0, "StatusBar_DamagePerSecond", null, "battle_sword");
+        ShowBar("Bar2", cur?.maxHitPoint ?? 0, nxt?.maxHitPoint ?? 0, best?.maxHitPoint ?? 0, "StatusBar_HitPoint", null, "hud_heart");
         CharaBaseParamData? now = unit.charaBaseParamData;
         CharaBaseParamData? last = tables.charaBaseParam?.GetData(unit.alias, top);
         if (now is { spawnCostElixir: >= 1 })
@@ -100,7 +100,7 @@ public sealed partial class ProcHomeLaboratory
         return last;
     }
 
-    private void ShowBar(string name, double now, double next, double top, string label, (string icon, string word)? currency)
+    private void ShowBar(string name, double now, double next, double top, string label, (string icon, string word)? currency, string? icon = null)
     {
         Node bar = root_![Page + "/Bars/" + name];
         if (now <= 0)
@@ -117,6 +117,11 @@ public sealed partial class ProcHomeLaboratory
         {
             text += " " + Text(c.word);
             bar.SetSprite("Icon", Sprites.Find(c.icon));
+        }
+
+        if (icon != null)
+        {
+            bar.SetSprite("Icon", Sprites.Find(icon));
         }
 
         bar.SetText("Text", text);

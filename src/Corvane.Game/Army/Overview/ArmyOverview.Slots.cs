@@ -29,7 +29,7 @@ public sealed partial class ArmyOverview
                 item.SetUnitIcon(deployData.charaAlias);
                 deployData.InitSenkiPanelFace();
                 Game.UnitData? unit = UnitOf(deployData.charaAlias);
-                item.SetMonochrome(unit == null || unit.num == 0);
+                Grey(item, unit == null || unit.num == 0);
                 info?.Find("Frame/Mark_Caution")?.SetActive(deployData.charaAlias != hero.senkiParamData?.alias);
             }
         }
@@ -39,6 +39,14 @@ public sealed partial class ArmyOverview
             item.InitSenkiFace(false);
             item.InitTier();
         }
+    }
+
+    // A place whose hero cannot go out shows its unit icon and face in grey.
+    private static void Grey(SenkiPanelItem card, bool grey)
+    {
+        SenkiPanelItem.MaterialType type = grey ? SenkiPanelItem.MaterialType.Monochrome : SenkiPanelItem.MaterialType.None;
+        card.SetUnitIconMaterial(type);
+        card.SetSenkiFaceMaterial(type);
     }
 
     /// <summary>The face marker's one tier mark that matches the hero's tier.</summary>
@@ -73,8 +81,12 @@ public sealed partial class ArmyOverview
                 continue;
             }
 
+            place.senkiPanelItem?.SetSenkiFaceMaterial(SenkiPanelItem.MaterialType.None);
             place.senkiInfo?.Find("Frame/Mark_Caution")?.SetActive(!place.firstPriorityUnit);
-            place.senkiPanelItem?.SetMonochrome(!place.enableSortie);
+            if (place.senkiPanelItem is { } card)
+            {
+                Grey(card, !place.enableSortie);
+            }
         }
 
         (int sortie, bool red) = TroopRules.Count(troop, slots_);

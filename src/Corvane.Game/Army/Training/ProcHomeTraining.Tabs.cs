@@ -41,6 +41,7 @@ public sealed partial class ProcHomeTraining
                 tab.tabFocus.SetActive("Image", true);
                 tab.tabEnable.SetActive("Image", true);
                 tab.tabEnable.SetActive("ImageClosed", false);
+                tab.tabFocus.SetActive("ImageClosed", false);
                 FaceLook(tab);
                 Button button = tab.tabEnable.Get<Button>();
                 button.Interactable = true;

@@ -186,7 +186,7 @@ public sealed partial class BuildingData
             }
         }
 
-        ArmShot(effect, ShotFinished);
+        ArmShot(effect, shotFinished_ ??= ShotFinished);
         if (HasChargeCost)
         {
             SubChargePoint();

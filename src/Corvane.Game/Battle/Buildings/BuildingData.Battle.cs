@@ -22,6 +22,10 @@ public sealed partial class BuildingData
     private MyFloat waitEffectCounter_;
     private FSM? fsm_;
 
+    // The finish callbacks of this building's shots and missiles, made once rather than at every shot.
+    private Effect.FinishCallback? shotFinished_;
+    private Effect.FinishCallback? missileFinished_;
+
     /// <summary>The sub-steps of <see cref="State.Idle"/>, kept in the machine's phase.</summary>
     public enum IdlePhase
     {

@@ -131,7 +131,7 @@ public sealed partial class BuildingData
             }
 
             GetAttackPos(out MyVector3 attackPos, out _, out MyVector3 offsetTargetPos);
-            ArmShot(ExecuteAttack(attackPos, offsetTargetPos), MissileFinished);
+            ArmShot(ExecuteAttack(attackPos, offsetTargetPos), missileFinished_ ??= MissileFinished);
         }
 
         trapPhase = (int)AttackTrap4Phase.Wait;

@@ -8,6 +8,10 @@ namespace Corvane;
 /// </summary>
 public sealed class MotionFrameAnalyzer
 {
+    private RowIndex? buildings_;
+    private RowIndex? units_;
+    private RowIndex? effects_;
+
     public MotionFrameAnalyzer() => data = new Data();
 
     public Data data { get; }
@@ -27,37 +31,63 @@ public sealed class MotionFrameAnalyzer
     public void Load(MotionFrameParam? table) => motionFrameParam = table;
 
     public MotionFrameData? GetBuildingMotionFrameData(string? alias, int level) =>
-        Find(motionFrameParam?.buildingMotionFrameDataArray, Key(alias, level));
+        Find(ref buildings_, motionFrameParam?.buildingMotionFrameDataArray, KeyHash(alias, level));
 
     public MotionFrameData? GetUnitMotionFrameData(string? alias, int level) =>
-        Find(motionFrameParam?.unitMotionFrameDataArray, Key(alias, level));
+        Find(ref units_, motionFrameParam?.unitMotionFrameDataArray, KeyHash(alias, level));
 
     public MotionFrameData? GetMotionFrameData(BuildingParamData row) => GetBuildingMotionFrameData(row.alias, row.level);
 
     public MotionFrameData? GetMotionFrameData(CharaParamData row) => GetUnitMotionFrameData(row.alias, row.level);
 
-    public MotionFrameData? GetMotionFrameData(EffectParam row) => Find(motionFrameParam?.effectMotionFrameDataArray, row.name);
+    public MotionFrameData? GetMotionFrameData(EffectParam row) =>
+        Find(ref effects_, motionFrameParam?.effectMotionFrameDataArray, row.name == null ? null : StringHash.Of(row.name));
 
-    // Alias, "_" and the level in decimal digits: level 10 gives "Name_10".
-    private static string Key(string? alias, int level) => alias + "_" + level.ToString(CultureInfo.InvariantCulture);
-
-    private static MotionFrameData? Find(MotionFrameData[]? rows, string? key)
+    // The hash of alias, "_" and the level in decimal digits: level 10 gives "Name_10". Made without a string, as
+    // units ask at every attack.
+    private static int? KeyHash(string? alias, int level)
     {
-        if (rows is not { Length: > 0 } || key == null)
+        Span<char> key = stackalloc char[(alias?.Length ?? 0) + 12];
+        alias.AsSpan().CopyTo(key);
+        int n = alias?.Length ?? 0;
+        key[n++] = '_';
+        level.TryFormat(key[n..], out int digits, default, CultureInfo.InvariantCulture);
+        return StringHash.Of(key[..(n + digits)]);
+    }
+
+    private static MotionFrameData? Find(ref RowIndex? index, MotionFrameData[]? rows, int? hash)
+    {
+        if (rows is not { Length: > 0 } || hash is not { } h)
         {
             return null;
         }
 
-        int hash = StringHash.Of(key);
-        foreach (MotionFrameData row in rows)
+        if (index?.rows != rows)
         {
-            if (row != null && StringHash.Of(row.name) == hash)
+            index = new RowIndex(rows);
+        }
+
+        return index.byHash.GetValueOrDefault(h);
+    }
+
+    // A table's rows by the hash of their name, the first in file order for each hash.
+    private sealed class RowIndex
+    {
+        public RowIndex(MotionFrameData[] rows)
+        {
+            this.rows = rows;
+            foreach (MotionFrameData row in rows)
             {
-                return row;
+                if (row != null)
+                {
+                    byHash.TryAdd(StringHash.Of(row.name), row);
+                }
             }
         }
 
-        return null;
+        public MotionFrameData[] rows { get; }
+
+        public Dictionary<int, MotionFrameData> byHash { get; } = [];
     }
 
     /// <summary>What the producing tool gathers before it writes the table.</summary>

@@ -52,7 +52,7 @@ public sealed partial class StatusParam
         CopyTypeColumns(row);
         resourceUseCost = row.resourceUseCost;
         ResetVillageMultipliers();
-        specialSenkiStatusParamDataList.Clear();
+        specialSenkiStatusParamDataList_?.Clear();
     }
 
     /// <summary>Scales by a hero's own stats; nothing without a hero.</summary>

@@ -96,20 +96,60 @@ public sealed partial class EffectManager
         isCreate_ = true;
     }
 
-    /// <summary>At battle start, after its bookings: every large attack pool at once.</summary>
-    public void CreateEffectNotSync()
+    /// <summary>
+    /// At the end of the battle's set-up, after its bookings: every booked pool not built yet (a superimposed row
+    /// counts as booked with its carrier), so that the battle itself builds none. A row nobody booked is still built
+    /// at its first start.
+    /// </summary>
+    public void CreateBookedEffects()
     {
         isCreate_ = false;
         for (int r = 0; r < work_.Length; r++)
         {
-            if (work_[r] is { needCount: >= LargePool } work && effects_[r] == null && GetParam(r) is { } row
-                && StringHash.Of(row.dependenceType) == dependenceTypeHash_.AttackParam)
+            if (work_[r] is { } work && (work.parentWork ?? work).needCount > 0 && effects_[r] == null && GetParam(r) is { } row)
             {
                 effects_[r] = CreateEffects(r, row, work);
+                bookedPools_[r] = effects_[r] != null;
             }
         }
 
         isCreate_ = true;
+    }
+
+    /// <summary>
+    /// Takes back the battle's bookings and the pools built from them, leaving the service's own bookings and the
+    /// pools the loader built; a new defender books afresh, as a set-up for it alone would.
+    /// </summary>
+    public void ClearBattleBookings()
+    {
+        JoinWorkers();
+        for (int r = 0; r < effects_.Length; r++)
+        {
+            if (bookedPools_[r] && effects_[r] is { } pool)
+            {
+                foreach (Effect e in pool)
+                {
+                    if (e.activeIndexId >= 0)
+                    {
+                        e.SetFinishCallback(null);
+                        e.Stop(true);
+                        InactiveEffect(e.activeIndexId);
+                    }
+
+                    e.Destroy();
+                }
+
+                effects_[r] = null;
+            }
+
+            bookedPools_[r] = false;
+            if (work_[r] is { } work && GetParam(r) is { } row)
+            {
+                work.needCount = StartingNeedCount(row);
+            }
+        }
+
+        AddNeedProgramPre();
     }
 
     /// <summary>

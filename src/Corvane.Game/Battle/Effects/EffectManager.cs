@@ -28,6 +28,7 @@ public sealed partial class EffectManager
     private EffectWork?[] work_ = [];
     private uint[] effectUniqueCount_ = [];
     private Effect[]?[] effects_ = [];
+    private bool[] bookedPools_ = [];
     private Effect?[] active_ = [];
     private int activeCount_;
     private int updateCount_ = -1;
@@ -95,6 +96,7 @@ public sealed partial class EffectManager
         LoadMaterials();
         EffectParam[] rows = param_?.effectTable ?? [];
         effects_ = new Effect[]?[rows.Length];
+        bookedPools_ = new bool[rows.Length];
         effectUniqueCount_ = new uint[rows.Length];
         work_ = new EffectWork?[rows.Length];
         for (int r = 0; r < rows.Length; r++)
@@ -142,6 +144,7 @@ public sealed partial class EffectManager
         }
 
         effects_ = [];
+        bookedPools_ = [];
         active_ = [];
         effectStack_ = [];
         effectStackCount_ = 0;
@@ -196,7 +199,7 @@ public sealed partial class EffectManager
         var work = new EffectWork
         {
             fixNeedCount = byAttack ? row.allocCount : 0,
-            needCount = byAttack ? 0 : row.allocCount,
+            needCount = StartingNeedCount(row),
         };
         foreach (EffectSuperimposeParamData? top in superimpose?.table ?? [])
         {
@@ -216,6 +219,10 @@ public sealed partial class EffectManager
         work.animeDyingSe = SoundId(row.animeDyingSe);
         return work;
     }
+
+    // An attack row's own count is fixed and its bookings come on top; any other row starts booked at its count.
+    private int StartingNeedCount(EffectParam row) =>
+        StringHash.Of(row.dependenceType) == dependenceTypeHash_.AttackParam ? 0 : row.allocCount;
 
     private void LinkParents(EffectParam[] rows)
     {

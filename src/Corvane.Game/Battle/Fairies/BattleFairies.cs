@@ -77,10 +77,23 @@ public sealed class BattleFairies(BattleManager battle) : IFairyBattle
         return fairies;
     }
 
-    // The fairies the log caught in the step the recorder is at.
+    // The fairies the log caught in the step the recorder is at; a step without a catch, as most are, makes nothing.
     private static IEnumerable<IFairyUnit> CaughtNow(FairyManager fairies, FrameData log)
     {
         int frame = BattleLogger.GetInstance().nowFrame;
+        foreach (DataFairy caught in log.dataFairyArray ?? [])
+        {
+            if (caught.frame == frame)
+            {
+                return CaughtIn(fairies, log, frame);
+            }
+        }
+
+        return [];
+    }
+
+    private static IEnumerable<IFairyUnit> CaughtIn(FairyManager fairies, FrameData log, int frame)
+    {
         foreach (DataFairy caught in log.dataFairyArray ?? [])
         {
             if (caught.frame == frame && fairies.fairyList.FirstOrDefault(f => f.uniqueID == caught.uniqueID && f.isActive) is { } fairy)

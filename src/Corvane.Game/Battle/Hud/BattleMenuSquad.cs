@@ -263,7 +263,8 @@ public sealed partial class BattleMenuSquad : Component
 
         ScreenManager? screens = ScreenManager.GetInstance();
         Vector3 screen = screens?.effect2dCamera?.WorldToScreenPoint(card.Position) ?? card.Position;
-        point = (screens?.ResizeScreenPoint(screen.XY()) ?? screen.XY()) + (card.Rect.Size * 0.5f * scale);
+        // The position is the card's pivot; the alert goes to the card's middle whatever the pivot is.
+        point = (screens?.ResizeScreenPoint(screen.XY()) ?? screen.XY()) + ((new Vector2(0.5f, 0.5f) - card.Pivot) * card.Rect.Size * scale);
         return true;
     }
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Corvane;
 
 public sealed partial class ScreenBattle
@@ -46,7 +44,7 @@ public sealed partial class ScreenBattle
         bar.SetAcquire(info.correction_acquire());
     }
 
-    // A replay shows what the attacker took and what the defender lost, as plain numbers.
+    // A replay shows what the attacker took and what the defender lost, grouped as the live battle's gauges are.
     private void RefreshReplayLoot(StageManager? stage)
     {
         if (stage?.capitalResourceManager is not { } loot || ScreenRoot() is not { } root)
@@ -56,8 +54,8 @@ public sealed partial class ScreenBattle
 
         foreach ((string name, CapitalResourceManager.Info info) in new[] { ("Metal", loot.infoMetal), ("Elixir", loot.infoElixir), ("Nuclear", loot.infoNuclear) })
         {
-            StatusBar.TextAt(root, StatusPath + "Offensive/" + name)?.Value = info.correction_stealOffense().ToString(CultureInfo.InvariantCulture);
-            StatusBar.TextAt(root, StatusPath + "Front/" + name)?.Value = info.correction_acquire().ToString(CultureInfo.InvariantCulture);
+            StatusBar.TextAt(root, StatusPath + "Offensive/" + name)?.Value = BattleResult.ValueText(info.correction_stealOffense());
+            StatusBar.TextAt(root, StatusPath + "Front/" + name)?.Value = BattleResult.ValueText(info.correction_acquire());
         }
     }
 }

@@ -25,6 +25,16 @@ public sealed partial class ScreenBattle
         }
 
         toastGameObject_.SetActive(true);
+
+        // A message repeated while it still shows (a tap after tap on a spent card) keeps one line up, not a stack.
+        string text = MessageManager.GetInstance().GetString(name, replaceArray, category);
+        if (content.Children.LastOrDefault(c => c.ActiveSelf) is { } newest && newest.TryGet<Text>()?.Value == text
+            && newest.TryGet<ToastTimer>() is { IsFullyShown: true } timer)
+        {
+            timer.Restart();
+            return;
+        }
+
         Node copy = line.Instantiate(content);
         copy.SetActive(true);
         MessageManager.GetInstance().SetString(copy.TryGet<Text>(), name, replaceArray, category);

@@ -52,10 +52,14 @@ public sealed partial class BattleResult
         battleManager_?.battleStatusStar?.SetAllAlpha(a);
         Color white = Color.White.WithAlpha(a);
 
-        // The clock and the name and loot plates go with the rest of the battle's display, so the panel stands alone.
-        if (ScreenRoot()?.Find("UI/Canvas/UI_Top/UI_Status2")?.GetOrAdd<CanvasGroup>() is { } status)
+        // The clock, the name and loot plates and the fairy-dust counts go with the rest of the battle's display, so
+        // the panel stands alone; on a wide screen the counts would otherwise peek out beside it.
+        foreach (string path in (ReadOnlySpan<string>)["UI/Canvas/UI_Top/UI_Status2", "UI/Canvas/UI_Top/FairliePowder"])
         {
-            status.Alpha = a;
+            if (ScreenRoot()?.Find(path)?.GetOrAdd<CanvasGroup>() is { } group)
+            {
+                group.Alpha = a;
+            }
         }
 
         if (!IsReplay)

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Corvane.MyMath;
 
 namespace Corvane;
@@ -22,7 +23,9 @@ public sealed partial class RootPathBuilder
         }
 
         StageManager? stage = searchOperation_.stageManager;
-        List<PathData> list = [new PathData(unitPos_)];
+        List<PathData> list = route_;
+        list.Clear();
+        list.Add(new PathData(unitPos_));
         RouteSearchPathData last = points[buildParam.pathDataCount - 1];
         var endPos = new MyVector3(last.posX, 0, last.posZ);
         MyFloat prevCost = 0;
@@ -44,7 +47,6 @@ public sealed partial class RootPathBuilder
             }
 
             var data = new PathData(pos);
-            list.Add(data);
             MyFloat segment = (MyFloat)point.totalCost - prevCost;
             if (CostlySegment < segment && !target_.IsWall())
             {
@@ -64,6 +66,8 @@ public sealed partial class RootPathBuilder
                 data.throughWallId = PathData.ThroughWallId.End;
             }
 
+            list.Add(data);
+
             prevCost = point.totalCost;
             prevPos = pos;
             prevWall = isWallPoint;
@@ -75,14 +79,15 @@ public sealed partial class RootPathBuilder
             list.RemoveAt(1);
         }
 
+        Span<PathData> route = CollectionsMarshal.AsSpan(list);
         if (!target_.isBuilding)
         {
-            list[^1].pos = targetPosition_;
+            route[^1].pos = targetPosition_;
         }
 
-        if (isWallBreaker_ && target_.isBuilding && unit_ != null && !Unit.IsEnteredAttackRange(unit_, list[^1].pos, target_))
+        if (isWallBreaker_ && target_.isBuilding && unit_ != null && !Unit.IsEnteredAttackRange(unit_, route[^1].pos, target_))
         {
-            list[^1].pos = endPos;
+            route[^1].pos = endPos;
         }
 
         return list;
@@ -96,7 +101,8 @@ public sealed partial class RootPathBuilder
     private bool SteerOffBuildings(StageManager? stage, ref MyVector3 pos)
     {
         MyVector3 raw = pos;
-        StageGrid.GetArroundGridIndices(pos, out int[] cells);
+        Span<int> cells = stackalloc int[4];
+        StageGrid.GetArroundGridIndices(pos, cells);
         bool adjust = true;
         foreach (int c in cells)
         {

@@ -35,6 +35,13 @@ public sealed partial class RootPathBuilder
     private Node? destinationNode_;
     private readonly RouteSearchManager? routeSearchManager_;
 
+    // The route of the last build; each build refills it, and its caller takes the points before the next. Sized
+    // for a long route, so that it does not grow in the battle.
+    private readonly List<PathData> route_ = new(Unit.RouteCapacity);
+
+    // The searcher's points of this builder's searches, handed back to it for the next one.
+    private RouteSearchPathData[]? searchPoints_ = new RouteSearchPathData[Unit.RouteCapacity];
+
     public RootPathBuilder(SearchOperation searchOperation, RouteSearchManager? routeSearchManager = null)
     {
         searchOperation_ = searchOperation;
@@ -84,7 +91,10 @@ public sealed partial class RootPathBuilder
 
     private RouteSearchManager? Manager => routeSearchManager_ ?? Accessor.GetInstance()?.routeSearchManager;
 
-    /// <summary>The route as points from the unit's position, or none while no route is ready; the target may change on the way.</summary>
+    /// <summary>
+    /// The route as points from the unit's position, or none while no route is ready; the target may change on the
+    /// way. The list is the builder's own and the next build refills it.
+    /// </summary>
     public List<PathData>? Build()
     {
         if (!isContinue_)
@@ -101,7 +111,8 @@ public sealed partial class RootPathBuilder
 
         if (list == null && isAerial_)
         {
-            list = [];
+            list = route_;
+            list.Clear();
             BuildAerial(list);
         }
 
@@ -114,10 +125,11 @@ public sealed partial class RootPathBuilder
                 targetPosition_ = targetPos;
             }
 
-            var record = default(RouteSearchBuildParam);
+            var record = new RouteSearchBuildParam { pathDataArray = searchPoints_ };
             SetBuildParam(targetPos, target_, GetMaxSearchCount(), ref record);
             record.isWallBreaker = 0;
             manager.plugin.Build(ref record);
+            searchPoints_ = record.pathDataArray;
             if (record.isComplete != 0)
             {
                 if (record.changeTarget > 0 && searchOperation_.stageManager?.GetBuildingData(record.changeTarget) is { } changed)
@@ -187,7 +199,7 @@ public sealed partial class RootPathBuilder
     public MyVector3 DistributePoint(MyVector3 pos, int uniqueID) => pos + distributeOffsets_[uniqueID % 9];
 
     /// <summary>One point of a route and whether a wall crossing starts or ends there.</summary>
-    public sealed class PathData(MyVector3 pos)
+    public struct PathData(MyVector3 pos)
     {
         public enum ThroughWallId
         {

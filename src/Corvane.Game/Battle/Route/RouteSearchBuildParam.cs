@@ -29,5 +29,10 @@ public struct RouteSearchBuildParam
     /// <summary>Nodes searched for this unit's request so far, over every resumed step.</summary>
     public int searchCount;
     public float totalCost;
+
+    /// <summary>
+    /// The route's points, the first <see cref="pathDataCount"/> of the array. An array handed in is filled when it
+    /// is large enough, so that a builder can keep one for all its searches; else a new one of the route's length.
+    /// </summary>
     public RouteSearchPathData[]? pathDataArray;
 }

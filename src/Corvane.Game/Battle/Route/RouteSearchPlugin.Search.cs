@@ -16,7 +16,6 @@ public sealed partial class RouteSearchPlugin
         param.changeTarget = 0;
         param.pathDataCount = 0;
         param.totalCost = 0;
-        param.pathDataArray = null;
 
         if (!IsUsable(param.startNodeIndex))
         {
@@ -180,18 +179,25 @@ public sealed partial class RouteSearchPlugin
         return (dx * dx) + (dz * dz) <= radius * radius;
     }
 
-    /// <summary>Completes the search with the route to an entry, or with one point on a node when there is no search.</summary>
+    /// <summary>
+    /// Completes the search with the route to an entry, or with one point on a node when there is no search, or with
+    /// none when there is no entry.
+    /// </summary>
     private void Finish(ref RouteSearchBuildParam param, SearchState? s, int end)
     {
         param.isComplete = 1;
+
+        // No entry came nearer (the start itself was shut, as when a unit stands on a building): there is no route.
+        if (end < 0)
+        {
+            return;
+        }
+
         if (s == null)
         {
-            if (end >= 0)
-            {
-                param.pathDataArray = [new RouteSearchPathData { posX = (float)nodeX[end], posZ = (float)nodeZ[end] }];
-                param.pathDataCount = 1;
-            }
-
+            param.pathDataArray = PointArray(ref param, 1);
+            param.pathDataArray[0] = new RouteSearchPathData { posX = (float)nodeX[end], posZ = (float)nodeZ[end] };
+            param.pathDataCount = 1;
             return;
         }
 
@@ -201,7 +207,7 @@ public sealed partial class RouteSearchPlugin
             length++;
         }
 
-        var points = new RouteSearchPathData[length];
+        RouteSearchPathData[] points = PointArray(ref param, length);
         bool nextIsWall = false;
         int i = length - 1;
         for (int e = end; e >= 0; e = s.entryParent[e], i--)
@@ -223,4 +229,8 @@ public sealed partial class RouteSearchPlugin
         param.pathDataCount = length;
         param.totalCost = (float)s.entryCost[end];
     }
+
+    // The record's own array when it holds the route, else a new one of its length.
+    private static RouteSearchPathData[] PointArray(ref RouteSearchBuildParam param, int length) =>
+        param.pathDataArray is { } given && given.Length >= length ? given : new RouteSearchPathData[length];
 }

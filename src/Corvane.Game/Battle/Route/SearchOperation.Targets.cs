@@ -18,8 +18,10 @@ public sealed partial class SearchOperation
     public List<BuildingData> GetTargetBuildingDataList(int hashCode, int attackTarget)
     {
         List<BuildingData> list = [];
-        foreach (BuildingData b in stageManager?.buildingDataList ?? [])
+        IReadOnlyList<BuildingData> buildings = Buildings;
+        for (int i = 0; i < buildings.Count; i++)
         {
+            BuildingData b = buildings[i];
             if (IsCandidate(b, hashCode, attackTarget))
             {
                 list.Add(b);
@@ -44,8 +46,10 @@ public sealed partial class SearchOperation
     public List<BuildingData> GetTargetBuildingDataList()
     {
         List<BuildingData> list = [];
-        foreach (BuildingData b in stageManager?.buildingDataList ?? [])
+        IReadOnlyList<BuildingData> buildings = Buildings;
+        for (int i = 0; i < buildings.Count; i++)
         {
+            BuildingData b = buildings[i];
             if (IsGeneralCandidate(b))
             {
                 list.Add(b);
@@ -189,6 +193,9 @@ public sealed partial class SearchOperation
         return MyMathf.Sqrt((dx * dx) + (dz * dz));
     }
 
+    // The stage's buildings, walked by index in the searches: they run for every route and make nothing.
+    private IReadOnlyList<BuildingData> Buildings => stageManager?.buildingDataList ?? [];
+
     private static Target Handle(BuildingData b)
     {
         var t = new Target();
@@ -232,8 +239,10 @@ public sealed partial class SearchOperation
         BuildingData? best = null;
         MyFloat bestDistance = MyFloat.MaxValue;
         bool anyBuilding = false;
-        foreach (BuildingData b in stageManager?.buildingDataList ?? [])
+        IReadOnlyList<BuildingData> buildings = Buildings;
+        for (int i = 0; i < buildings.Count; i++)
         {
+            BuildingData b = buildings[i];
             if (IsCandidate(b, hashCode, attackTarget))
             {
                 anyBuilding = true;
@@ -264,8 +273,10 @@ public sealed partial class SearchOperation
     {
         BuildingData? best = null;
         MyFloat bestDistance = MyFloat.MaxValue;
-        foreach (BuildingData b in stageManager?.buildingDataList ?? [])
+        IReadOnlyList<BuildingData> buildings = Buildings;
+        for (int i = 0; i < buildings.Count; i++)
         {
+            BuildingData b = buildings[i];
             if (IsGeneralCandidate(b))
             {
                 MyFloat d = DistanceTo(pos, b);
@@ -284,8 +295,10 @@ public sealed partial class SearchOperation
     private Unit? NearestUnit(MyVector3 pos, AttackTarget offense, int attackTarget, ref MyFloat bestDistance)
     {
         Unit? best = null;
-        foreach (Unit u in defenseUnitList?.Invoke(offense) ?? [])
+        IReadOnlyList<Unit> units = defenseUnitList?.Invoke(offense) ?? [];
+        for (int i = 0; i < units.Count; i++)
         {
+            Unit u = units[i];
             if (u.isNoncombatant || u.isInvisible || (attackTarget != -1 && (int)u.statusParam.attackTarget != attackTarget))
             {
                 continue;

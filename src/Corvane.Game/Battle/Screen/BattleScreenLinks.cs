@@ -11,9 +11,6 @@ public static class BattleScreenLinks
 
     extension(BattleManager battle)
     {
-        /// <summary>The card bar of the battle screen.</summary>
-        public BattleMenuSquad? battleMenuSquad => Scene.FindComponent<BattleMenuSquad>();
-
         /// <summary>Whether the attacker has nothing left to deploy or fight with.</summary>
         public bool IsAttackerSpent() => false;
 

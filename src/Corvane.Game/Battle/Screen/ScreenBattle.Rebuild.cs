@@ -44,6 +44,7 @@ public sealed partial class ScreenBattle
         if (Accessor.GetInstance()?.battleManager is { } battle)
         {
             yield return StartRoutine(battle.InitializeChangeDefensePlayer());
+            battle.PrepareEffects();
         }
 
         if (ScreenManager.MayUnloadAssets())

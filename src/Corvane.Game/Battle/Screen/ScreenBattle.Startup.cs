@@ -60,6 +60,8 @@ public sealed partial class ScreenBattle
             yield return StartRoutine(effects.CreateEffectSync());
         }
 
+        Accessor.GetInstance()?.battleManager?.PrepareEffects();
+
         raycastResultList_ = [];
         eventDataCurrentPosition_ = Vector2.Zero;
         Accessor.GetInstance()?.senkiSkillInvoker?.Initialize();

@@ -69,7 +69,13 @@ public sealed partial class ScreenBattle : IBattleStepView
         }
 
         a?.stageManager?.backgroundController?.Update();
-        (a?.layoutManager as LayoutManager)?.Update();
+
+        // Once the fight is decided no building is selected any more: its action bar would stand over the result's exit.
+        if (battle?.state is not (BattleManager.State.Result or BattleManager.State.Return))
+        {
+            (a?.layoutManager as LayoutManager)?.Update();
+        }
+
         if (logger.IsReplay)
         {
             if (isReadyReplay_)

@@ -32,7 +32,11 @@ public sealed partial class BattleManager
         SetReplayNocombatant();
         unit.hpBar?.Appear();
         BattleLogger logger = BattleLogger.GetInstance();
-        logger.DebugLog("Appear Unit: " + unit.uniqueID + ": " + unit.charaParamData?.alias);
+        if (logger.debugSwitches.textLog)
+        {
+            logger.DebugLog("Appear Unit: " + unit.uniqueID + ": " + unit.charaParamData?.alias);
+        }
+
         logger.AddUnitAppearFrame(unit.uniqueID);
         return unit;
     }
@@ -42,7 +46,7 @@ public sealed partial class BattleManager
         Unit? unit = offensePlayerInfo_?.Appear(squadId, worldPosition);
         if (unit != null)
         {
-            Scene.FindComponent<BattleMenuSquad>()?.UpdateTextUnitNum();
+            battleMenuSquad?.UpdateTextUnitNum();
         }
 
         return unit;

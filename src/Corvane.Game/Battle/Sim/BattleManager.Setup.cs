@@ -38,8 +38,9 @@ public sealed partial class BattleManager : INeedEffectSource
         yield return InitializeOffense();
         yield return InitializeDefense();
 
+        battleMenuSquad = Scene.FindComponent<BattleMenuSquad>();
         if (Setting is not ({ isExpedition: true } or { isClanExplore: true }) && offensePlayerInfo_?.squadArray is { } squads
-            && Scene.FindComponent<BattleMenuSquad>() is { } cardBar)
+            && battleMenuSquad is { } cardBar)
         {
             cardBar.Initialize(squads);
             cardBar.UpdateTextUnitNum();
@@ -169,6 +170,28 @@ public sealed partial class BattleManager : INeedEffectSource
 
     /// <summary>Cut toward zero at 3 decimals, then single precision: 1.23456 becomes the single nearest 1.234.</summary>
     public static MyFloat CutToThreeDecimals(MyFloat value) => (MyFloat)(float)UtilMath.ToRoundDown((double)value, 3);
+
+    /// <summary>
+    /// The card bar of the battle screen, as the set-up found it (none without a window): a deployment updates it, and
+    /// looking it up through the whole scene each time would cost more than the deployment.
+    /// </summary>
+    public BattleMenuSquad? battleMenuSquad { get; private set; }
+
+    /// <summary>
+    /// Books the battle's effects and builds their pools, at the end of the set-up and again for a new defender, so
+    /// that no pool is built while the battle runs. Both sides stand by then: the army is known and stays.
+    /// </summary>
+    public void PrepareEffects()
+    {
+        if (Accessor.GetInstance()?.effectManager is not { } effects)
+        {
+            return;
+        }
+
+        effects.ClearBattleBookings();
+        AddNeedEffectAll();
+        effects.CreateBookedEffects();
+    }
 
     /// <summary>Books the effect counts of the battle with the effect service.</summary>
     public void AddNeedEffectAll()

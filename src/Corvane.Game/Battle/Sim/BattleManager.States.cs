@@ -89,8 +89,6 @@ public sealed partial class BattleManager
         battleStatusStar_?.Show();
         gameObjectHolder_.ButtonSearch?.SetActive(false);
         gameObjectHolder_.ButtonAttack?.Node.SetActive(false);
-        AddNeedEffectAll();
-        Accessor.GetInstance()?.effectManager?.CreateEffectNotSync();
     }
 
     /// <summary>Outside replays the exit button says "give up" while no star is won after the first deployment.</summary>
@@ -298,6 +296,9 @@ public sealed partial class BattleManager
         if (Enter())
         {
             gameObjectHolder_.ButtonSearch?.SetActive(false);
+
+            // A building selected during the fight lets go: the result panel takes the screen.
+            screenBattle_?.ResetBuildingSelection();
             StartResult();
         }
 

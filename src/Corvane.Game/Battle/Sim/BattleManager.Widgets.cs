@@ -71,6 +71,14 @@ public sealed partial class BattleManager
         SettingBattle? s = Setting;
         search.SetActive(s is { revenge: false } && !s.isExpedition && !s.isClan);
         SetText(search.Find("Text"), Message("Battle_Button_SearchNext"));
+
+        // The next village costs what the first search did; the button says so before it is pressed.
+        if (SettingManager.GetInstance() is { } settings)
+        {
+            (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(settings);
+            SetText(search.Find("SearchCost/TextNumber"), BattleResult.ValueText(price));
+            search.Find("SearchCost/Icon")?.TryGet<Image>()?.Sprite = Sprites.Find(InvasionArmySheet.CostIcon(kind));
+        }
         if (search.TryGet<Button>() is { } button)
         {
             button.Clicked -= OnSearchButton;

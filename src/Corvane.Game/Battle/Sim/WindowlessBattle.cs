@@ -61,8 +61,9 @@ public sealed class WindowlessBattle
 
         battle.fairyManager = BattleFairies.ForRunAgain(battle, inputs);
 
-        // The screen's own order after the defender stands: state colours, the controller, the effect pools, the
-        // skill presenter. Pools made early or late decide whether a shot flies, so both runs make them alike.
+        // The screen's own order after the defender stands: state colours, the controller, the effect pools (the
+        // loader's, then the booked ones), the skill presenter. Pools made early or late decide whether a shot
+        // flies, so both runs make them alike.
         if (accessor.changeStateEffectManager is { } colours)
         {
             colours.Initialize();
@@ -74,6 +75,8 @@ public sealed class WindowlessBattle
         {
             RunToEnd(effects.CreateEffectSync());
         }
+
+        battle.PrepareEffects();
 
         if (accessor.senkiSkillInvoker is { } cutIns)
         {

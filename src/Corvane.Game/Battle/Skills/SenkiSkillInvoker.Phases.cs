@@ -130,8 +130,8 @@ public sealed partial class SenkiSkillInvoker
             return;
         }
 
-        Image? echo = cutIn_.Find("SenkiEcho/EchoMask/SenkiEchoPic")?.TryGet<Image>();
-        Image? main = cutIn_.Find("SenkiRoot/SenkiMask/SenkiPic")?.TryGet<Image>();
+        Image? echo = CutInPart("SenkiEcho/EchoMask/SenkiEchoPic")?.TryGet<Image>();
+        Image? main = CutInPart("SenkiRoot/SenkiMask/SenkiPic")?.TryGet<Image>();
         ClearPictures();
         isCreatedSprite_ = true;
         foreach (Image? image in new[] { echo, main })
@@ -168,11 +168,14 @@ public sealed partial class SenkiSkillInvoker
 
         MessageManager? messages = MessageManager.GetInstance();
         int heroId = q.unit.senkiSkill?.senkiParamId ?? 0;
-        messages?.SetString(cutIn_.Find("SenkiRoot/Text")?.TryGet<Text>(), Decimal(heroId), category: MessageManager.Category.SenkiName);
+        messages?.SetString(CutInPart("SenkiRoot/Text")?.TryGet<Text>(), Decimal(heroId), category: MessageManager.Category.SenkiName);
         string skillLabel = "Name_" + Decimal(q.skillId);
-        messages?.SetString(cutIn_.Find("SkillPlate/Text")?.TryGet<Text>(), skillLabel, category: MessageManager.Category.SenkiSkill);
-        messages?.SetString(cutIn_.Find("EchoPlate/EchoText")?.TryGet<Text>(), skillLabel, category: MessageManager.Category.SenkiSkill);
+        messages?.SetString(CutInPart("SkillPlate/Text")?.TryGet<Text>(), skillLabel, category: MessageManager.Category.SenkiSkill);
+        messages?.SetString(CutInPart("EchoPlate/EchoText")?.TryGet<Text>(), skillLabel, category: MessageManager.Category.SenkiSkill);
     }
+
+    // The cut-in's parts hang under its own canvas, which keeps it above the battle's display.
+    private Node? CutInPart(string path) => cutIn_?.Find("Canvas/" + path);
 
     private void ClearPictures()
     {
@@ -183,7 +186,7 @@ public sealed partial class SenkiSkillInvoker
 
         foreach (string path in new[] { "SenkiEcho/EchoMask/SenkiEchoPic", "SenkiRoot/SenkiMask/SenkiPic" })
         {
-            if (cutIn_.Find(path)?.TryGet<Image>() is { } image)
+            if (CutInPart(path)?.TryGet<Image>() is { } image)
             {
                 image.Sprite = null;
             }

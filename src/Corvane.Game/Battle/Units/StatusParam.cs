@@ -100,11 +100,13 @@ public sealed partial class StatusParam
         Achalf = 2,
     }
 
+    private List<SenkiStatusParamData>? specialSenkiStatusParamDataList_;
+
     /// <summary>Taken from the process-wide counter; reserved damage is booked under the attacker's id.</summary>
     public int uniqueID { get; set; }
 
-    /// <summary>Hero skill rows with a special function overlaid on this status.</summary>
-    public List<SenkiStatusParamData> specialSenkiStatusParamDataList { get; private set; } = [];
+    /// <summary>Hero skill rows with a special function overlaid on this status; made at its first use, as a shot's copy never has any.</summary>
+    public List<SenkiStatusParamData> specialSenkiStatusParamDataList => specialSenkiStatusParamDataList_ ??= [];
 
     public ReserveDamageInfo reserveDamageInfo { get; private set; } = new();
 
@@ -210,7 +212,7 @@ public sealed partial class StatusParam
         copy.objectTypeFlag = (int[])objectTypeFlag.Clone();
         copy.damageRateType = (MyFloat[])damageRateType.Clone();
         copy.preventRateType = (MyFloat[])preventRateType.Clone();
-        copy.specialSenkiStatusParamDataList = [];
+        copy.specialSenkiStatusParamDataList_ = null;
         return copy;
     }
 
@@ -233,7 +235,7 @@ public sealed partial class StatusParam
         /// <summary>Drops the first booking of that attacker; none: nothing changes.</summary>
         public void Remove(int id)
         {
-            int at = dataList.FindIndex(d => d.id == id);
+            int at = IndexOf(id);
             if (at >= 0)
             {
                 dataList.RemoveAt(at);
@@ -241,7 +243,20 @@ public sealed partial class StatusParam
             }
         }
 
-        public bool IsExist(int id) => dataList.Exists(d => d.id == id);
+        public bool IsExist(int id) => IndexOf(id) >= 0;
+
+        private int IndexOf(int id)
+        {
+            for (int i = 0; i < dataList.Count; i++)
+            {
+                if (dataList[i].id == id)
+                {
+                    return i;
+                }
+            }
+
+            return -1;
+        }
 
         /// <summary>Summed from 0 in list order every time, never adjusted.</summary>
         public void CalcTotal()

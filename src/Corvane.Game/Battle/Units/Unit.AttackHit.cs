@@ -91,8 +91,7 @@ public sealed partial class Unit
             shot.statusParam = statusParam.Clone(true);
             shot.attackTarget = t.Clone();
             Accessor.GetInstance()?.battleManager?.AddReserveDamage(shot.statusParam, this, shot.attackTarget);
-            AttackHitEventQueue? queue = Accessor.GetInstance()?.attackHitEventQueue;
-            effects.SetFinishCallback(shot.GetHandle(), Effect.FinishCallbackType.Force, (ef, type) => OnShotFinished(ef, type, effects, queue));
+            effects.SetFinishCallback(shot.GetHandle(), Effect.FinishCallbackType.Force, shotFinished_ ??= FiredShotFinished);
         }
         else
         {
@@ -141,14 +140,19 @@ public sealed partial class Unit
         }
     }
 
-    /// <summary>The shot's effect has ended, on the main thread: show the hit and queue it with the frozen status.</summary>
-    private void OnShotFinished(Effect ef, Effect.FinishType type, EffectManager effects, AttackHitEventQueue? queue)
+    /// <summary>
+    /// The shot's effect has ended, on the main thread: show the hit and queue it with the frozen status. One
+    /// callback serves all the unit's shots; the battle's services are the same when a shot lands as when it left.
+    /// </summary>
+    private void FiredShotFinished(Effect ef, Effect.FinishType type)
     {
+        EffectManager? effects = Accessor.GetInstance()?.effectManager;
+        AttackHitEventQueue? queue = Accessor.GetInstance()?.attackHitEventQueue;
         PlayAttackHitSe();
         MyVector3 hitPos = Accessor.GetInstance()?.battleManager?.GetAttackHitPosition(ef, type) ?? ef.pos;
         int digit = AttackDigit();
         bool sky = ef.attackTarget != null && ef.attackTarget.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 != 0;
-        effects.StackStart(EffectName(sky ? attackParamData?.attackHitEffectSky : attackParamData?.attackHitEffectGround, digit), hitPos);
+        effects?.StackStart(EffectName(sky ? attackParamData?.attackHitEffectSky : attackParamData?.attackHitEffectGround, digit), hitPos);
         queue?.RegisterEvent(this, ef, hitPos, ef.statusParam, ef.attackTarget);
         if (side == Side.Defense)
         {

@@ -44,7 +44,17 @@ public sealed partial class Unit
     private bool enableUpdateMovePos_;
     private bool enableCheckPlayMotion_;
     private int movePathListIndex_;
-    private List<MyVector3>? movePathList_;
+    private List<MyVector3>? movePathList_ = new(RouteCapacity);
+
+    // The finish callback of every shot the unit fires, made once.
+    private Effect.FinishCallback? shotFinished_;
+
+    /// <summary>Points of a long route: the route lists are made this large at once.</summary>
+    public const int RouteCapacity = 64;
+
+    // The points of a route being taken, before they become the move path. Both lists are sized for a long
+    // route up front, so that a unit's first routes in the battle do not grow them.
+    private readonly List<MyVector3> routePoints_ = new(RouteCapacity);
     private Dir dir_ = Dir.None;
     private TankShadowDir tankShadowDir_ = TankShadowDir.None;
 

@@ -113,19 +113,29 @@ public sealed partial class Unit
     }
 
     /// <summary>Starts following a path whose first point is where the unit stands; fewer than two points are ignored.</summary>
-    public void SetPath(IEnumerable<MyVector3>? points)
+    public void SetPath(IReadOnlyList<MyVector3>? points)
     {
-        List<MyVector3>? path = points == null ? null : [.. points];
-        if (path == null || path.Count <= 1)
+        if (points == null || points.Count <= 1)
         {
             return;
+        }
+
+        // The unit's own list, refilled: the points are copied, the caller keeps its list. The unit's own path
+        // given back stays as it is.
+        List<MyVector3> path = movePathList_ ??= new List<MyVector3>(Math.Max(points.Count, RouteCapacity));
+        if (!ReferenceEquals(points, path))
+        {
+            path.Clear();
+            for (int i = 0; i < points.Count; i++)
+            {
+                path.Add(points[i]);
+            }
         }
 
         enableMovePath_ = true;
         enableUpdateMovePos_ = true;
         enableCheckPlayMotion_ = true;
         movePathListIndex_ = 1;
-        movePathList_ = path;
         moveTargetPos_ = path[1];
         movePos_ = place.position;
         moveStartPos_ = place.position;

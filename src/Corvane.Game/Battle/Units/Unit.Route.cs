@@ -138,7 +138,8 @@ public sealed partial class Unit
     /// <summary>Turns a finished path into the move path, the targets and the wall-crossing record.</summary>
     private void TakeRoute(RootPathBuilder builder, List<RootPathBuilder.PathData> points)
     {
-        var path = new List<MyVector3>(points.Count);
+        List<MyVector3> path = routePoints_;
+        path.Clear();
         ThroughWallInfo info = throughWallInfo;
         info.pathIndexStart = points.FindIndex(p => p.throughWallId == RootPathBuilder.PathData.ThroughWallId.Start);
         info.pathIndexEnd = points.FindIndex(p => p.throughWallId == RootPathBuilder.PathData.ThroughWallId.End);

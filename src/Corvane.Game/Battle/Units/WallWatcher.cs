@@ -6,7 +6,8 @@ namespace Corvane;
 /// </summary>
 public sealed class WallWatcher
 {
-    private readonly List<BuildingData> walls_ = [];
+    // Room for a long row and column of walls, so that a unit's first walls in the battle do not grow it.
+    private readonly List<BuildingData> walls_ = new(48);
 
     public IReadOnlyList<BuildingData> walls => walls_;
 

@@ -10,6 +10,9 @@ public sealed class BuildingPicture : IDisposable
     /// <summary>Texture side, pixels.</summary>
     public const int Size = 256;
 
+    // The footprint, in cells, that a picture of scale 1 frames whole.
+    private const float FramedCells = 3f;
+
     // Pictures that still wait for their drawing, stepped once a frame after the updates.
     private static readonly List<BuildingPicture> Pending = [];
 
@@ -51,6 +54,13 @@ public sealed class BuildingPicture : IDisposable
         picture.icon.center = (Vector3)model.place.position;
         return picture;
     }
+
+    /// <summary>
+    /// The scale that frames a building of a footprint as a three-cell one is framed at scale 1: a camp or a keep
+    /// is drawn smaller so that its corners and roof stay inside the picture, a wall or a trap larger so that it
+    /// does not sit as a speck in the middle.
+    /// </summary>
+    public static float FootprintScale(int gridSize) => gridSize > 0 ? Math.Clamp(FramedCells / gridSize, 0.5f, 1.5f) : 1f;
 
     /// <summary>
     /// Shows the picture in a raw image, white, at a scale (the building row's picture scale; 1 frames about one

@@ -41,6 +41,18 @@ public sealed class ToastTimer : Component
         }
     }
 
+    /// <summary>True while the line still shows at full strength, before any of it has faded.</summary>
+    public bool IsFullyShown => counter_ > outlineFade + fontFade;
+
+    /// <summary>Gives a line that still shows fully its whole display time again, for a message repeated at once.</summary>
+    public void Restart()
+    {
+        if (IsFullyShown)
+        {
+            counter_ = drawTime + outlineFade + fontFade;
+        }
+    }
+
     protected override void Start()
     {
         counter_ = drawTime + outlineFade + fontFade;

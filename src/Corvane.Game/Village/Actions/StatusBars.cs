@@ -94,8 +94,8 @@ public sealed class StatusBars(Node? gauges, BuildingData building, BuildingBase
             "CapacityUnit2" when next is null => Housed("StatusBar_UnitCapacity", Castle(b)),
             "CapacityUnit1" or "CapacityUnit2" => Of("StatusBar_UnitCapacity", "Action-training", r => r.unitCapacity),
             "CapacityTraining" => Of("StatusBar_TrainingNum", "Action-training", r => r.maxCreateWaits),
-            "HitPoint" => Combat("StatusBar_HitPoint", "Action-info", tables, s => s.maxHitPoint),
-            "DamagePerSec" => Combat("StatusBar_DamagePerSecond", "Action-mode", tables, s => s.damagePerSecond),
+            "HitPoint" => Combat("StatusBar_HitPoint", "hud_heart", tables, s => s.maxHitPoint),
+            "DamagePerSec" => Combat("StatusBar_DamagePerSecond", "battle_sword", tables, s => s.damagePerSecond),
             _ => null,
         };
     }

@@ -260,7 +260,7 @@ public sealed partial class LayoutManager
             return false;
         }
 
-        picture.Show(image, IconScale * (row!.iconScale > 0 ? row.iconScale : 1), Vector2.Zero);
+        picture.Show(image, IconScale * (row!.iconScale > 0 ? row.iconScale : 1) * BuildingPicture.FootprintScale(row.gridSize), Vector2.Zero);
         picture.icon.updateCounter = 2;
         image.IsHitTarget = false;
         return true;

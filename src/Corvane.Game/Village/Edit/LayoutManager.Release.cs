@@ -189,7 +189,10 @@ public sealed partial class LayoutManager
         bool selectable = b.enableLayoutSelect;
         if (layoutMode == LayoutMode.Battle)
         {
-            selectable = selectable && b.buildingParamData?.attackTarget != 0
+            // Only while the clock counts down to the fight: once it runs, a tap lands troops, and the bar that
+            // would rise for a building puts the cards away.
+            selectable = selectable && Accessor.GetInstance()?.battleManager is { state: BattleManager.State.Start }
+                && b.buildingParamData?.attackTarget != 0
                 && (!b.Is(BuildingParam.Alias.SecretTesla) || b.collision?.enable == true) && !IsTutorialRunning();
         }
 

@@ -85,6 +85,8 @@ public sealed partial class InformationBoard
         {
             senkiId_ = hero.id;
             bool upgrading = buildingData.upgradeData != null;
+            FrameLevel_SenkiFaceSet.Show(hero);
+            FrameTime_SenkiFaceSet.Show(hero);
             FrameLevel_SenkiFaceSet.root.SetActive(!upgrading);
             FrameTime_SenkiFaceSet.root.SetActive(upgrading);
             item?.SetActive(true);

@@ -287,5 +287,21 @@ public sealed partial class InformationBoard
         public Node SenkiFaceFrame { get; }
 
         public Node SenkiRank { get; }
+
+        /// <summary>Puts the hero's face and tier on the set; a face still loading leaves the frame's own colour.</summary>
+        public void Show(SenkiData hero)
+        {
+            if (SenkiFace.Find("ImageSenkiFace")?.TryGet<RawImage>() is { } picture)
+            {
+                Texture? face = SenkiTextureFileManager.Face.LoadTexture(hero);
+                picture.Texture = face;
+                picture.Enabled = face != null;
+            }
+
+            if (SenkiRank.Find("Text")?.TryGet<Text>() is { } rank)
+            {
+                rank.Value = Number(hero.tier);
+            }
+        }
     }
 }

@@ -80,6 +80,8 @@ public sealed partial class ScreenHome
             panel.SetActive(name == HomePanels.Chat);
         }
 
+        uiHolder?.Get(HomePanels.Mail)?.TryGet<BattleLogPanel>()?.reloadLog = true;
+
         foreach (Node? root in uiRoot_)
         {
             root?.SetActive(false);

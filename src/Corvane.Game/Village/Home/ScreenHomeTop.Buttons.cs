@@ -155,7 +155,9 @@ public sealed partial class ScreenHomeTop
     {
         if (scriptHolder.Get(panelName) is not { } panel)
         {
+            // The button stays where the player expects it, and says why it opens nothing.
             NotBuilt.Yet(panelName);
+            screenRoot?.ToastPopup("Toast_NotOpenYet");
             return;
         }
 

@@ -1,3 +1,4 @@
+using Corvane.Server.Achieve;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
@@ -16,10 +17,8 @@ public static class ExpeditionApply
     {
         BattleVerdict.Outcome o = answer.outcome;
         bool won = o.isWin && !surrendered;
-        if (won)
-        {
-            Credit(request, attackerId, o);
-        }
+        int[] credited = won ? Credit(request, attackerId, o) : [0, 0, 0];
+        PlayerStats.CountAttack(request, attackerId, Stat.Expedition, won ? o.star : 0, credited[1], credited[0], credited[2]);
 
         // The expedition army is kept apart from the home army; its losses are the expedition's own.
         _ = NotBuilt.Yet("the expedition army's losses in a stage");
@@ -28,16 +27,19 @@ public static class ExpeditionApply
             new { BattleRecords.Judged, now = request.NowSeconds, maxFrame = answer.frameData?.maxFrame ?? 0, star = won ? Math.Clamp(o.star, 0, 3) : 0, battleId });
     }
 
-    private static void Credit(ApiRequest request, int attackerId, BattleVerdict.Outcome o)
+    /// <summary>Credits the loot as far as the storages hold it, and answers what went in: elixir, metal, nuclear.</summary>
+    private static int[] Credit(ApiRequest request, int attackerId, BattleVerdict.Outcome o)
     {
         Wallet wallet = Wallet.Read(request, attackerId);
         int[] loot = [Math.Max(0, o.lootElixir), Math.Max(0, o.lootMetal), Math.Max(0, o.lootNuclear)];
         foreach (ResourceKind kind in new[] { ResourceKind.Elixir, ResourceKind.Metal, ResourceKind.Nuclear })
         {
             int room = request.Server.Master is { } tables ? Math.Max(0, Wallet.Room(request, tables, attackerId, kind) - wallet.Stock(kind)) : 0;
-            wallet.SetStock(kind, wallet.Stock(kind) + Math.Min(loot[(int)kind], room));
+            loot[(int)kind] = Math.Min(loot[(int)kind], room);
+            wallet.SetStock(kind, wallet.Stock(kind) + loot[(int)kind]);
         }
 
         wallet.Write(request, attackerId);
+        return loot;
     }
 }

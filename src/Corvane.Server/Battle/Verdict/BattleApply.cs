@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
+using Corvane.Server.Achieve;
 using Corvane.Server.Army;
 using Corvane.Server.Assets;
 using Corvane.Server.Battle.Attack;
@@ -6,6 +8,7 @@ using Corvane.Server.Battle.Fight;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Sessions;
 using Corvane.Server.Economy;
+using Corvane.Server.League;
 using Corvane.Server.PlayerData.Map;
 
 namespace Corvane.Server.Battle.Verdict;
@@ -36,8 +39,9 @@ public static class BattleApply
         }
 
         BattleVerdict.Outcome o = answer.outcome;
-        (int elixir, int metal, int nuclear) = MoveLoot(request, attackerId, defenderId, o);
+        (int elixir, int metal, int nuclear, int[] lost) = MoveLoot(request, attackerId, defenderId, o);
         MoveTrophies(request, attackerId, defenderId, o.trophy);
+        Count(request, attackerId, defenderId, answer, (elixir, metal, nuclear), lost);
         SpendArmy(request, attackerId, o.spentUnits);
         SpendHeroUnits(request, attackerId, o.deployedHeroes);
         SpendCastles(request, attackerId, defenderId, o);
@@ -83,10 +87,11 @@ public static class BattleApply
     /// The defender loses what the run says was stolen, as far as it still holds it; the attacker keeps what fits in
     /// its storages. What does not fit is lost, as it is in the battle.
     /// </summary>
-    public static (int Elixir, int Metal, int Nuclear) MoveLoot(ApiRequest request, int attackerId, int defenderId, BattleVerdict.Outcome o)
+    public static (int Elixir, int Metal, int Nuclear, int[] Lost) MoveLoot(ApiRequest request, int attackerId, int defenderId, BattleVerdict.Outcome o)
     {
         Wallet defender = Wallet.Read(request, defenderId);
         int[] taken = [Math.Clamp(o.lootElixir, 0, defender.energy), Math.Clamp(o.lootMetal, 0, defender.coin), Math.Clamp(o.lootNuclear, 0, defender.ex_energy)];
+        int[] lost = [.. taken];
         Wallet attacker = Wallet.Read(request, attackerId);
         foreach (ResourceKind kind in new[] { ResourceKind.Elixir, ResourceKind.Metal, ResourceKind.Nuclear })
         {
@@ -99,7 +104,24 @@ public static class BattleApply
 
         defender.Write(request, defenderId);
         attacker.Write(request, attackerId);
-        return (taken[0], taken[1], taken[2]);
+        return (taken[0], taken[1], taken[2], lost);
+    }
+
+    /// <summary>
+    /// Both players' statistics: the attacker's raid with the loot it kept and the league its trophies reached, the
+    /// defender's defence with what it lost (by elixir, metal, nuclear) and what its traps killed.
+    /// </summary>
+    private static void Count(ApiRequest request, int attackerId, int defenderId, BattleVerdict.Answer answer, (int Elixir, int Metal, int Nuclear) kept, int[] lost)
+    {
+        BattleVerdict.Outcome o = answer.outcome;
+        PlayerStats.CountAttack(request, attackerId, Stat.Invasion, o.star, kept.Metal, kept.Elixir, kept.Nuclear);
+        int trapKills = answer.result?["killByTrap2"] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+        PlayerStats.CountDefence(request, defenderId, o.star, lost[1], lost[0], lost[2], trapKills);
+        int trophy = request.ExecuteScalar<int>("SELECT trophy FROM users WHERE id = @attackerId", new { attackerId });
+        foreach (string period in new[] { RankingEndpoints.WeeklyPeriod, RankingEndpoints.DailyPeriod })
+        {
+            PlayerStats.Raise(request, attackerId, Stat.BestLeague(period), RankingEndpoints.LeagueIndexOf(trophy));
+        }
     }
 
     private static void MoveTrophies(ApiRequest request, int attackerId, int defenderId, int change)

@@ -33,7 +33,7 @@ public static partial class StartingVillage
         int keep = Math.Clamp(keepLevel, 1, bases?.GetMaxLevelNoLimit(Keep) ?? 1);
         long collected = request.NowSeconds - (FullVillagePlantHours * 3600);
         int huts = 0;
-        long elixirRoom = 0, metalRoom = 0;
+        long elixirRoom = 0, metalRoom = 0, oilRoom = 0;
         foreach ((string alias, int x, int y) in FullPlan)
         {
             int level = alias == Keep ? keep : bases?.GetMaxLevel(alias, keep) ?? 0;
@@ -54,6 +54,7 @@ public static partial class StartingVillage
             {
                 elixirRoom += row.productionCapacityElixir > 0 ? 0 : row.savingsCapacityElixir;
                 metalRoom += row.productionCapacityMetal > 0 ? 0 : row.savingsCapacityMetal;
+                oilRoom += row.productionCapacityNuclear > 0 ? 0 : row.savingsCapacityNuclear;
                 if (row.productionCapacityElixir + row.productionCapacityMetal + row.productionCapacityNuclear > 0)
                 {
                     request.Execute("UPDATE buildings SET last_collect_at = @collected WHERE id = @id", new { collected, id });
@@ -74,7 +75,7 @@ public static partial class StartingVillage
         Heroes.StartingHeroes.Create(request, userId, keep, master);
         Social.Clan.CastleGarrison.Fill(request, master, userId, keep, (ulong)userId);
         request.Execute(
-            "UPDATE users SET builders_num = @huts, energy = @energy, coin = @coin WHERE id = @userId",
-            new { userId, huts, energy = elixirRoom * FullVillageStockPercent / 100, coin = metalRoom * FullVillageStockPercent / 100 });
+            "UPDATE users SET builders_num = @huts, energy = @energy, coin = @coin, ex_energy = @oil WHERE id = @userId",
+            new { userId, huts, energy = elixirRoom * FullVillageStockPercent / 100, coin = metalRoom * FullVillageStockPercent / 100, oil = oilRoom * FullVillageStockPercent / 100 });
     }
 }

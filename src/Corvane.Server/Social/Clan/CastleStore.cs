@@ -97,13 +97,22 @@ public static class CastleStore
     }
 
     /// <summary>Puts a stack into the castle. The caller has checked the kind and the room.</summary>
-    public static void Add(ApiRequest request, int userId, int donorId, int mstUnitId, string alias, int level, int count) =>
+    public static void Add(ApiRequest request, int userId, int donorId, int mstUnitId, string alias, int level, int count)
+    {
         request.Execute(
             """
             INSERT INTO clan_castle_units (user_id, donor_id, mst_unit_id, alias, level, standby_count, created_at)
             VALUES (@userId, @donorId, @mstUnitId, @alias, @level, @count, @now)
             """,
             new { userId, donorId, mstUnitId, alias, level, count, now = request.NowSeconds });
+
+        // Only units a player sent count as reinforcements; the server's own garrison is nobody's gift.
+        if (donorId > 0)
+        {
+            Achieve.PlayerStats.Add(request, donorId, Achieve.Stat.ReinforcementsSent, count);
+            Achieve.PlayerStats.Add(request, userId, Achieve.Stat.ReinforcementsReceived, count);
+        }
+    }
 
     public static void Clear(ApiRequest request, int userId) =>
         request.Execute("DELETE FROM clan_castle_units WHERE user_id = @userId", new { userId });

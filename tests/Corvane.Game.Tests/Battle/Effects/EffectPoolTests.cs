@@ -77,18 +77,37 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
-    public void Large_attack_pools_exist_from_battle_start_and_smaller_ones_from_their_first_use()
+    public void Booked_pools_are_built_before_play_and_a_new_defender_rebuilds_them_to_its_own_bookings()
     {
-        EffectParam Attack(string name) => new() { name = name, loadType = 2, dependenceType = "AttackParam", animeRun = 0 };
-        using var fx = new EffectFixture([Attack("Big"), Attack("Small")]);
+        EffectParam Attack(string name, int fix = 0) => new() { name = name, loadType = 2, allocCount = fix, dependenceType = "AttackParam", animeRun = 0 };
+        var tops = new EffectSuperimposeParam { table = [new EffectSuperimposeParamData { name = "Small", top = ["Glow"] }] };
+        using var fx = new EffectFixture([Attack("Big"), Attack("Small", fix: 1), EffectFixture.Row("Glow", run: 0), Attack("Unbooked"), EffectFixture.Row("Loader", count: 30, run: 0)], tops);
         fx.Manager.AddNeedEffect("Big", 21);
-        fx.Manager.AddNeedEffect("Small", 20);
+        fx.Manager.AddNeedEffect("Small", 2);
+        for (System.Collections.IEnumerator loading = fx.Manager.CreateEffectSync(); loading.MoveNext();)
+        {
+        }
 
-        fx.Manager.CreateEffectNotSync();
+        Effect loaders = fx.Manager.GetPool(4)![0];
 
-        Assert.Equal(21, fx.Manager.GetPool(0)?.Count);
-        Assert.Null(fx.Manager.GetPool(1));
-        Assert.True(fx.Manager.isCreate);
+        fx.Manager.CreateBookedEffects();
+
+        // Small and the row on top of it: the booking plus the row's own count.
+        int?[] Sizes() => [.. Enumerable.Range(0, 5).Select(r => fx.Manager.GetPool(r)?.Count)];
+        Assert.Equal([21, 3, 3, null, 30], Sizes());
+
+        // The last defender booked Big; the new one books Small only, and a running instance is let go without its callback.
+        Effect running = fx.Manager.Start("Big", MyVector3.zero)!;
+        bool called = false;
+        running.SetFinishCallback((_, _) => called = true);
+        fx.Manager.ClearBattleBookings();
+        fx.Manager.AddNeedEffect("Small", 4);
+        fx.Manager.CreateBookedEffects();
+
+        Assert.Equal([null, 5, 5, null, 30], Sizes());
+        Assert.False(called);
+        Assert.Equal(0, fx.Manager.activeCount);
+        Assert.Same(loaders, fx.Manager.GetPool(4)![0]);
     }
 
     [Fact]

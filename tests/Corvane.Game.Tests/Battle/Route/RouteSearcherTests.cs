@@ -98,4 +98,29 @@ public class RouteSearcherTests
         Assert.Equal(0, record.changeTarget);
         Assert.Equal(RouteSearchManager.NodePositionOf(farInner).z, (MyMath.MyFloat)record.pathDataArray![^1].posZ);
     }
+
+    [Fact]
+    public void A_search_that_starts_shut_in_a_building_completes_without_a_route_and_the_next_search_runs()
+    {
+        // The unit stands on a building that is not its target: its start is closed and nothing else was opened.
+        var plugin = new RouteSearchPlugin();
+        var building = new RouteSearchBuildingParam
+        {
+            category = StringHash.Of("Defense"),
+            gridIndex = 20 + (15 * 44),
+            gridSize = 3,
+            rect0 = new Vector3((19 * 0.7f) - 15.4f, 0, (14 * 0.7f) - 15.4f),
+            rect2 = new Vector3((22 * 0.7f) - 15.4f, 0, (17 * 0.7f) - 15.4f),
+        };
+        plugin.Initialize(new RouteSearchPluginInitializeParam { facilityCount = 1, facilityArray = [building] });
+        var shut = new RouteSearchBuildParam { unitID = 1, startNodeIndex = 20 + (15 * 45), destinationNodeIndex = 20 + (5 * 45), capsCount = -1, targetIndex = -1 };
+        plugin.Build(ref shut);
+        Assert.Equal(1, shut.isComplete);
+        Assert.Equal(0, shut.pathDataCount);
+
+        var free = new RouteSearchBuildParam { unitID = 2, startNodeIndex = 5 + (5 * 45), destinationNodeIndex = 20 + (5 * 45), capsCount = -1, targetIndex = -1 };
+        plugin.Build(ref free);
+        Assert.Equal(1, free.isComplete);
+        Assert.True(free.pathDataCount > 1);
+    }
 }

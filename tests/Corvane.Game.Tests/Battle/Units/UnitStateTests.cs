@@ -75,6 +75,20 @@ public class UnitStateTests
     }
 
     [Fact]
+    public void A_path_is_the_units_own_copy_whatever_the_caller_does_with_its_list_afterwards()
+    {
+        Unit unit = Fighter(1);
+        List<MyVector3> given = [MyVector3.zero, new MyVector3(0, 0, 2), new MyVector3(0, 0, 4)];
+        unit.SetPath(given);
+        given.Clear();
+        given.Add(new MyVector3(9, 0, 9));
+
+        unit.SetPath(unit.path);
+
+        Assert.Equal([0.0, 2.0, 4.0], unit.path.Select(p => (double)p.z));
+    }
+
+    [Fact]
     public void A_freeze_without_push_lasts_one_step_then_the_unit_moves()
     {
         Unit unit = Fighter(1);

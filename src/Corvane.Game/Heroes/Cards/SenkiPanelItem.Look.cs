@@ -1,0 +1,181 @@
+namespace Corvane;
+
+public sealed partial class SenkiPanelItem
+{
+    /// <summary>The icon of a unit kind (the hero's own when none is given) at the player's level of that kind.</summary>
+    public void SetUnitIcon(string? alias)
+    {
+        ResetIcon();
+        if (senkiData is not { } hero)
+        {
+            return;
+        }
+
+        alias ??= hero.senkiParamData?.alias;
+        int level = SettingManager.GetInstance()?.myUserData?.GetUnitData(alias)?.level ?? 1;
+        if (senkiInfo?.Find("Frame/Unit/UnitImage")?.TryGet<Image>() is { } image)
+        {
+            image.Sprite = UnitIcon.GetSprite(alias, level);
+            image.IsHitTarget = false;
+            image.Material = null;
+        }
+
+        senkiInfo?.Find("Frame/Unit")?.SetActive(true);
+    }
+
+    /// <summary>The hero panel's unit icon: the kind's status picture in the unit frame, its plus mark hidden.</summary>
+    public void SetUnitIcon_SenkiManagement(string? alias)
+    {
+        if (senkiData is not { } hero)
+        {
+            return;
+        }
+
+        alias ??= hero.senkiParamData?.alias;
+        if (FrameUnit == null || !Enum.TryParse(alias, ignoreCase: false, out CharaParam.Alias kind))
+        {
+            return;
+        }
+
+        FrameUnit.Find("Plus")?.SetActive(false);
+        FrameUnit.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(kind, UnitIcon.Type.SenkiStatus);
+    }
+
+    /// <summary>The building the hero serves: its icon and, where the card has one, its level badge.</summary>
+    public void SetBuildingIcon(BuildingData building)
+    {
+        if (senkiData == null || FrameBuilding == null)
+        {
+            return;
+        }
+
+        iconBuildingData = building;
+        FrameBuilding.TryGet<Image>()?.Sprite = GetBuildingIconSprite_SenkiManagement(building);
+        FrameBuilding.Find("Level")?.TryGet<Image>()?.Sprite = Picture("list_chlv_" + Number(building.level));
+    }
+
+    public static Sprite? GetBuildingIconSprite_SenkiManagement(BuildingData building) =>
+        building.buildingBaseParamData?.iconTextureName is { Length: > 0 } name ? Picture(name) : null;
+
+    public static void SetMaterial(MaterialType type, Image? image)
+    {
+        if (image == null)
+        {
+            return;
+        }
+
+        image.Material = type switch
+        {
+            MaterialType.Monochrome => Find(MonochromeMaterial),
+            MaterialType.Red => Find(RedMaterial),
+            _ => null,
+        };
+    }
+
+    public void SetUnitIconMaterial(MaterialType type)
+    {
+        SetMaterial(type, senkiInfo?.Find("Frame/Unit/UnitImage")?.TryGet<Image>());
+        SetMaterial(type, senkiInfo?.Find("Frame/Unit/Frame")?.TryGet<Image>());
+    }
+
+    public void SetSenkiFaceMaterial(MaterialType type)
+    {
+        SetMaterial(type, senkiFace?.Find("Icon/Image")?.TryGet<Image>());
+        SetMaterial(type, senkiFace?.Find("Cursor")?.TryGet<Image>());
+    }
+
+    /// <summary>The grey look of a live catalog card whose hero cannot be chosen; an image card keeps its picture.</summary>
+    public void SetMonochromeSenkiPanel_SenkiManagement(bool isMonochro)
+    {
+        if (senkiCapture != null)
+        {
+            return;
+        }
+
+        senkiFace?.Find("Frame/Frame_D")?.SetActive(isMonochro);
+        senkiFace?.Find("Icon/Image_D")?.SetActive(isMonochro);
+        senkiFace?.Find("Cursor/Cursor_0")?.SetActive(isMonochro);
+        if (!isMonochro && senkiFace?.Find("Cursor")?.TryGet<Image>() is { } cursor)
+        {
+            cursor.Enabled = true;
+        }
+
+        MaterialType type = isMonochro ? MaterialType.Monochrome : MaterialType.None;
+        SetMaterial(type, senkiInfo?.Find("Frame/ImageSTR")?.TryGet<Image>());
+        SetMaterial(type, senkiInfo?.Find("Frame/ImageINT")?.TryGet<Image>());
+        SetMaterial(type, senkiInfo?.Find("Frame/ImageLUK")?.TryGet<Image>());
+        SetMaterial(type, FrameUnit?.TryGet<Image>());
+        senkiInfo?.Find("ImageBarOutside")?.SetActive(!isMonochro);
+    }
+
+    /// <summary>Shows the face frame of that number (0 plain, 1 yellow, 2 red) and hides the others.</summary>
+    public void SetSenkiFaceFrame(int frame)
+    {
+        for (int i = 0; i < FaceFrames.Length; i++)
+        {
+            senkiFace?.Find(FaceFrames[i])?.SetActive(i == frame);
+        }
+    }
+
+    public void SetSkillMedalNum(int num)
+    {
+        if (FrameSkill == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Math.Min(SkillMedals, FrameSkill.Children.Count); i++)
+        {
+            FrameSkill.Children[i].SetActive(i < num);
+        }
+    }
+
+    /// <summary>
+    /// The look of a live catalog card in a mode of the hero panel. In the assign mode the card tells where the hero
+    /// serves (yellow: the building being handled, red: another) and greys out a hero that may not be put into a
+    /// building now; elsewhere a hero not yet owned is grey.
+    /// </summary>
+    public void ReflectInfo(ProcHomeSenkiManagement.CatalogMode mode)
+    {
+        if (senkiData is not { } hero || senkiCapture != null || senkiFace == null || senkiInfo == null)
+        {
+            return;
+        }
+
+        senkiFace.Find("RecommendMark")?.SetActive(false);
+        SetUnitIcon_SenkiManagement(hero.senkiParamData?.alias);
+        InitEssenceGauge();
+        SetSenkiFaceFrame(0);
+        bool assign = mode == ProcHomeSenkiManagement.CatalogMode.Assign;
+        BuildingData? served = hero.deployBuilding?.buildingData;
+        if (assign && HandledBuilding() is { } handled)
+        {
+            disable = false;
+            if (served != null)
+            {
+                SetBuildingIcon(served);
+                SetSenkiFaceFrame(served.uniqueId == handled.uniqueId ? 1 : 2);
+            }
+            else if (handled.deploySenkiData == null && SettingManager.GetInstance()?.myUserData is { } me
+                && me.senkiBuildingAssignNum >= me.senkiBuildingAssignMax)
+            {
+                disable = true;
+            }
+
+            SetSkillMedalNum(hero.GetEffectiveSkillNum(handled, includeLockedSkills: false));
+        }
+
+        FrameUnit?.SetActive(!assign);
+        FrameBuilding?.SetActive(assign && served != null);
+        FrameSkill?.SetActive(assign);
+        SetMonochromeSenkiPanel_SenkiManagement(assign ? disable : !hero.unlock);
+    }
+
+    private static BuildingData? HandledBuilding() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.buildingCtrl?.buildingData;
+
+    // The red warning look: the picture tinted towards red, kept beside the shared grey one.
+    private static readonly Material Red = Material.Find(RedMaterial) ?? Material.Register(new Material(RedMaterial) { Color = new Color(1f, 0.32f, 0.28f) });
+
+    private static Material? Find(string name) =>
+        Accessor.GetInstance()?.materialStocker?.GetMaterial(name) ?? Material.Find(name) ?? (name == RedMaterial ? Red : null);
+}

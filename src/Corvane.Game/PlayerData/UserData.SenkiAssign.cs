@@ -1,0 +1,28 @@
+namespace Corvane;
+
+public sealed partial class UserData
+{
+    // Heroes serving in buildings; -1 until counted.
+    private int senkiBuildingAssignNum_ = -1;
+
+    /// <summary>Heroes serving in buildings, counted again after <see cref="UpdateSenkiBuildingDeployInfo"/>.</summary>
+    public int senkiBuildingAssignNum
+    {
+        get
+        {
+            if (senkiBuildingAssignNum_ < 0)
+            {
+                UpdateSenkiBuildingDeployInfo();
+            }
+
+            return senkiBuildingAssignNum_;
+        }
+    }
+
+    /// <summary>How many heroes may serve in buildings: a number for each Keep level.</summary>
+    public int senkiBuildingAssignMax =>
+        personalInformation.zentharaLevel * (ParamHolder.GetInstance().configParam?.GetInt("SenkiAssignMax_ZTLevel") ?? 0);
+
+    public void UpdateSenkiBuildingDeployInfo() =>
+        senkiBuildingAssignNum_ = senkiDataList_.Count(s => s.deploy == SenkiData.DeployType.Building);
+}
