@@ -6,7 +6,8 @@ namespace Corvane.Chaos.Battles;
 
 /// <summary>
 /// Random raids fought in the game itself, as a player fights them: a village of a random level, a searched opponent,
-/// squads chosen and dropped at random places and moments, heroes' ultimates tapped, and now and then a surrender.
+/// cards of squads and heroes tapped at random and dropped at random places and moments (a deployed hero's card asks
+/// for its ultimate), and now and then a surrender.
 /// The server then judges each raid by running it again in its worker process, and every check value the game counted
 /// must be the run's: a raid that parts on the way, even one that ends alike, is a fault.
 /// </summary>

@@ -8,7 +8,7 @@ namespace Corvane.Chaos.Files;
 /// Every file of a played profile, cut short, emptied or garbled in turn, one at a time: the game still comes home
 /// on the same account, or it stops with a sentence that says which file is wrong and leaves it as it was.
 /// </summary>
-public sealed class DamagedFileTests
+public sealed class DamagedFileTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public enum Damage
     {
@@ -35,7 +35,10 @@ public sealed class DamagedFileTests
             cases.AddRange(Chaos.Full ? Enum.GetValues<Damage>().Select(d => (name, d)) : [(name, (Damage)random.Next(3))]);
         }
 
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         string[] faults = [.. cases.AsParallel().WithDegreeOfParallelism(3).Select(c => Try(template, account, c.File, c.Damage)).OfType<string>()];
+        output.WriteLine($"{cases.Count} damaged files ({cases.Select(c => c.File).Distinct().Count()} files) in {clock.Elapsed.TotalSeconds:F0} s: " +
+            $"{string.Join(", ", cases.Select(c => c.File).Distinct())}; {faults.Length} faults");
         Directory.Delete(template, recursive: true);
         Assert.True(faults.Length == 0, string.Join('\n', faults));
     }
@@ -120,12 +123,31 @@ public sealed class DamagedFileTests
         throw new PlayerException("the start-up reached neither home nor a dialog", player.Errors);
     }
 
-    /// <summary>A profile that has been played: a village, its start-up downloads, its preferences, a quit.</summary>
+    /// <summary>
+    /// A profile that has been played: a village, its start-up downloads, its preferences, a raid and the battle logs it
+    /// leaves, the attack log opened, a quit.
+    /// </summary>
     private static string PlayedProfile()
     {
+        const string Top = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/";
+        const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
+        const string GiveUp = "Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button";
         string profile = Directory.CreateTempSubdirectory("corvane-chaos-files-").FullName;
         using Player player = Player.Start(false, profile, "--village", "3");
         StartUp.PlayToHome(player);
+        player.Tap(Top + "Attack").Wait("ScreenHome_inst/ScreenHome/UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch", 300);
+        player.Tap("ScreenHome_inst/ScreenHome/UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch").Wait(Battle + "UI_Attack/AttackButton", 900);
+        player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
+        player.Tap(Battle + "UI_Squad/ScrollView/Content/Button00").Step(2);
+        for (int i = 0; i < 6; i++)
+        {
+            player.Tap(1000 + (i % 3 * 8), 220 + (i / 3 * 10)).Step(4);
+        }
+
+        player.Step(300).Tap(Battle + "UI_Menu/Exit").Wait(GiveUp, 60).Tap(GiveUp);
+        player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 900).Step(60).Tap(Battle + "UI_Menu/Result/Frame/Exit");
+        player.PlayUntil(shown => StartUp.Shows(shown, Top + "Shop"), 900, "the home screen");
+        player.Step(60).Tap(Top + "Mail").Step(60);
         player.Skip(5).Step(5);
         player.Quit();
         return profile;

@@ -5,11 +5,11 @@ using Corvane.Journeys.Startup;
 namespace Corvane.Chaos.Input;
 
 /// <summary>
-/// Random clicks, drags, wheel turns and keys through the driver, over the home screen and then over a battle: no
+/// Random clicks, drags, wheel turns and keys through the driver, over a searched battle and then over the home screen: no
 /// exception, the HUD still answers a tap afterwards, and what the client shows of the wallet, builders and level is
 /// what the server gives a fresh start of the game.
 /// </summary>
-public sealed class RandomInputTests
+public sealed partial class RandomInputTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private const string HomeTop = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/";
     private const string Menu = "ScreenHome_inst/ScreenHome/UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch";
@@ -34,7 +34,7 @@ public sealed class RandomInputTests
     [MemberData(nameof(Kept))]
     public void Random_input_that_once_killed_the_hud_leaves_it_live_now(int seed) => Run(seed);
 
-    private static void Run(int seed)
+    private void Run(int seed)
     {
         int actions = Chaos.Count(brief: 3000, full: 100_000);
         string profile = Directory.CreateTempSubdirectory("corvane-chaos-input-").FullName;
@@ -43,25 +43,18 @@ public sealed class RandomInputTests
         using (Player player = Player.Start(false, profile, "--village", "3"))
         {
             StartUp.PlayToHome(player);
-            Play(player, random, actions * 3 / 5, "home");
-            AssertHomeAnswers(player, "after the random input at home");
 
+            // The battle first, while the village's whole army stands ready: random input at home may well spend it.
             Settle(player, OpensTheAttackMenu, "the attack menu");
-
-            // A battle the random input started at home may have spent the whole army; then there is none to search with.
-            if (StartUp.Shows(player.Tree(), Menu.Replace("ButtonSearch", "TextEmpty", StringComparison.Ordinal)))
-            {
-                Settle(player, p => StartUp.Shows(p.Tree(), HomeTop + "Shop"), "the home screen");
-                Play(player, random, actions * 2 / 5, "home, the army spent");
-            }
-            else
-            {
-                player.Tap(Menu).Wait(BattleTop + "UI_Attack/AttackButton", 900);
-                Play(player, random, actions * 2 / 5, "battle");
-            }
-
+            player.Tap(Menu).Wait(BattleTop + "UI_Attack/AttackButton", 900);
+            Play(player, random, actions * 2 / 5, "battle");
             Settle(player, p => StartUp.Shows(p.Tree(), HomeTop + "Shop"), "the home screen");
             AssertHomeAnswers(player, "after the random input in battle");
+
+            Play(player, random, actions * 3 / 5, "home");
+            Settle(player, p => StartUp.Shows(p.Tree(), HomeTop + "Shop"), "the home screen");
+            AssertHomeAnswers(player, "after the random input at home");
+            output.WriteLine($"{actions * 2 / 5} inputs from a searched battle on, then {actions * 3 / 5} at home");
             Settle(player, p => Status(p).Count > 0, "the home's status bars");
             player.Step(90);
             shown = Status(player);
@@ -72,7 +65,10 @@ public sealed class RandomInputTests
         {
             StartUp.PlayToHome(again);
             again.Step(90);
-            Assert.Equal(shown, Status(again));
+            Dictionary<string, string> fresh = Status(again);
+            string[] differ = [.. shown.Keys.Union(fresh.Keys).Where(k => shown.GetValueOrDefault(k) != fresh.GetValueOrDefault(k))
+                .Select(k => $"{k[HomeTop.Length..]}: shown {shown.GetValueOrDefault(k) ?? "nothing"}, after a fresh start {fresh.GetValueOrDefault(k) ?? "nothing"}")];
+            Assert.True(differ.Length == 0, $"the game showed what the server does not give a fresh start: {string.Join(" | ", differ)}");
             Assert.Equal(0, again.Quit());
         }
 
@@ -133,9 +129,12 @@ public sealed class RandomInputTests
 
             IReadOnlyList<ShownNode> shown = last = player.Tree();
 
-            // A dialog first, then the open panel's own close button, then the battle's way home.
+            // A dialog first, then the open panel's own close button, then the battle's way home. A dialog's "no" is
+            // tried first; once it only led back to the same question (leaving an editor unsaved, say), its "yes".
+            bool saidNo = tried.Count(t => t.Contains("Nagative/Button", StringComparison.Ordinal) || t.Contains("Negative/Button", StringComparison.Ordinal)) >= 2;
             string? way = (StartUp.Shows(shown, BattleExits[0]) ? BattleExits[0] : null)
-                ?? Last(shown, n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal) && n.Path.EndsWith("Negative/Button", StringComparison.Ordinal))
+                ?? (saidNo ? Last(shown, n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal) && n.Path.EndsWith("Positive/Button", StringComparison.Ordinal)) : null)
+                ?? Last(shown, n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal) && (n.Path.EndsWith("Negative/Button", StringComparison.Ordinal) || n.Path.EndsWith("Nagative/Button", StringComparison.Ordinal)))
                 ?? Last(shown, n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal) && n.Path.EndsWith("/Button", StringComparison.Ordinal))
                 ?? Last(shown, IsPanelExit)
                 ?? BattleExits.FirstOrDefault(p => StartUp.Shows(shown, p));
@@ -203,8 +202,11 @@ public sealed class RandomInputTests
         player.Send("release");
         player.Step(30);
         List<string> refused = [];
+        List<string> tried = [];
+
+        // A toast is a notice that never takes a touch, whatever lies under it.
         IEnumerable<string> candidates = new[] { HomeTop + "Shop" }.Concat(
-            player.Tree().Where(n => n.Path.Contains("/UI/", StringComparison.Ordinal) && n.Width > 20 && n.Height > 20 && n.Path.Count(c => c == '/') > 4)
+            player.Tree().Where(n => n.Path.Contains("/UI/", StringComparison.Ordinal) && !n.Path.Contains("/UI_Toast", StringComparison.Ordinal) && n.Width > 20 && n.Height > 20 && n.Path.Count(c => c == '/') > 4)
                 .Select(n => n.Path).Reverse().Take(12));
         foreach (string path in candidates)
         {
@@ -216,17 +218,25 @@ public sealed class RandomInputTests
             }
 
             string error = tap.GetProperty("error").GetString() ?? "";
+            tried.Add(error);
             if (error.Contains("takes a touch", StringComparison.Ordinal))
             {
                 refused.Add(error);
             }
         }
 
-        Assert.True(refused.Count == 0, $"the HUD does not answer {when}: {string.Join(" | ", refused.Take(4))}");
+        Assert.True(refused.Count == 0, $"the HUD does not answer {when}: {string.Join(" | ", refused.Take(4))}; tried {string.Join(" | ", tried.Take(6))}");
     }
 
-    /// <summary>What the home shows of the player's state: every text of the status bars.</summary>
+    /// <summary>
+    /// What the home shows of the player's state: every text of the status bars. A running shield reads as running:
+    /// the driven game's clock runs ahead of the wall clock by the frames it stepped, and a new start sets it back to
+    /// the wall clock, so the time left differs across a restart by just that much.
+    /// </summary>
     private static Dictionary<string, string> Status(Player player) =>
         player.Tree(HomeTop).Where(n => n.Text is { Length: > 0 } && (n.Path.Contains("/StatusR/", StringComparison.Ordinal) || n.Path.Contains("/StatusL/", StringComparison.Ordinal)))
-            .GroupBy(n => n.Path).ToDictionary(g => g.Key, g => g.First().Text!);
+            .GroupBy(n => n.Path).ToDictionary(g => g.Key, g => g.Key.EndsWith("/Shild/Text", StringComparison.Ordinal) && ShieldLeft().IsMatch(g.First().Text!) ? "a shield runs" : g.First().Text!);
+
+    [System.Text.RegularExpressions.GeneratedRegex("^([0-9]+d)?([0-9]+h)?([0-9]+m)?([0-9]+s)?$")]
+    private static partial System.Text.RegularExpressions.Regex ShieldLeft();
 }
