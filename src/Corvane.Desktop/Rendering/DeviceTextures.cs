@@ -30,6 +30,9 @@ public sealed class DeviceTextures : IDisposable
     /// <summary>Bytes of the band that pictures read from files are decoded through on their way up.</summary>
     private const int BandBytes = 1 << 20;
 
+    /// <summary>Threads that decode pictures when a frame uploads several; the device's thread uploads their bands.</summary>
+    private static readonly int Decoders = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+
     private readonly GraphicsDevice device;
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<int> gone = [];
@@ -41,6 +44,10 @@ public sealed class DeviceTextures : IDisposable
     // Textures may be disposed on any thread; their device copies go on the device's.
     private readonly ConcurrentQueue<int> released = new();
     private int frames;
+
+    // Large pictures that this frame uploads from their files, found while preparing.
+    private readonly List<EngineTexture> firstUploads = [];
+    private readonly HashSet<int> firstUploadIds = [];
     private byte[] band = new byte[BandBytes];
 
     public DeviceTextures(GraphicsDevice device)
@@ -115,8 +122,21 @@ public sealed class DeviceTextures : IDisposable
                         greyUses.Add(GreyTwin(texture));
                     }
                 }
+                else if (batches[j].Texture is { } picture && WaitsForDecoding(picture) && firstUploadIds.Add(picture.Id))
+                {
+                    firstUploads.Add(picture);
+                }
             }
         }
+
+        // Several pictures going up in the same frame, as at the start, decode side by side.
+        if (firstUploads.Count > 1)
+        {
+            UploadTogether(firstUploads);
+        }
+
+        firstUploads.Clear();
+        firstUploadIds.Clear();
 
         // A twin that will not follow this frame's drawing from a true start is made again from the target.
         foreach (Entry entry in greyUses)
@@ -278,6 +298,67 @@ public sealed class DeviceTextures : IDisposable
         return !texture.IsFromFile || texture.HasPixels
             ? Upload(existing, texture, Greyscale.Of(texture.Pixels))
             : UploadInBands(existing, texture, grey: true);
+    }
+
+    /// <summary>A picture from a file whose device copy this frame must make.</summary>
+    private bool WaitsForDecoding(EngineTexture picture) =>
+        picture.IsFromFile && !picture.HasPixels
+        && (!entries.TryGetValue(picture.Id, out Entry? entry) || (entry.Target == null && (entry.Colour == null || entry.Version != picture.Version)));
+
+    /// <summary>
+    /// Decodes the pictures on worker threads, a band at a time each, and uploads the bands here as they come; only
+    /// a few bands are ever waiting, so memory stays as small as for one picture.
+    /// </summary>
+    private void UploadTogether(List<EngineTexture> pictures)
+    {
+        var copies = new Texture2D[pictures.Count];
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            Entry entry = EntryFor(pictures[i]);
+            copies[i] = entry.Colour = Fitted(entry.Colour, pictures[i]);
+            entry.Version = pictures[i].Version;
+        }
+
+        var failed = new bool[pictures.Count];
+        var spare = new ConcurrentBag<byte[]>();
+        using var ready = new BlockingCollection<(int Picture, int Top, int Rows, byte[] Pixels)>(2 * Decoders);
+        Task decoding = Task.Run(() =>
+        {
+            try
+            {
+                Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = Decoders }, i =>
+                {
+                    int rowBytes = pictures[i].Width * 4;
+                    byte[] band = new byte[Math.Max(BandBytes, rowBytes)];
+                    failed[i] = !pictures[i].DecodeInBands(band, (top, rows) =>
+                    {
+                        int length = rows * rowBytes;
+                        byte[] copy = spare.TryTake(out byte[]? kept) && kept.Length >= length ? kept : new byte[band.Length];
+                        Array.Copy(band, copy, length);
+                        ready.Add((i, top, rows, copy));
+                    });
+                });
+            }
+            finally
+            {
+                ready.CompleteAdding();
+            }
+        });
+
+        foreach ((int i, int top, int rows, byte[] pixels) in ready.GetConsumingEnumerable())
+        {
+            copies[i].SetData(0, new XnaRectangle(0, top, pictures[i].Width, rows), pixels, 0, rows * pictures[i].Width * 4);
+            spare.Add(pixels);
+        }
+
+        decoding.GetAwaiter().GetResult();
+        for (int i = 0; i < pictures.Count; i++)
+        {
+            if (failed[i])
+            {
+                Problems.Report("unreadable picture", $"{pictures[i].Name} ({pictures[i].Width} x {pictures[i].Height}) no longer decodes");
+            }
+        }
     }
 
     private Texture2D UploadInBands(Texture2D? existing, EngineTexture texture, bool grey)

@@ -2,9 +2,19 @@ using System.Buffers.Binary;
 
 namespace Corvane.Engine;
 
-/// <summary>A sound in memory: 16-bit samples, mono or stereo, at its own rate; the mixer resamples.</summary>
+/// <summary>
+/// A sound: 16-bit samples, mono or stereo, at its own rate; the mixer resamples. A clip read from a file
+/// (<see cref="FromWavFile"/>) can let its samples go (<see cref="UnloadData"/>) and reads its file again when they
+/// are next wanted.
+/// </summary>
 public sealed class AudioClip
 {
+    private readonly Lock gate = new();
+    private short[]? samples;
+
+    // The wave file again, for a clip read from one; null for clips made in memory, which keep their samples.
+    private Func<byte[]?>? wave;
+
     public AudioClip(string name, short[] samples, int channels, int sampleRate)
     {
         if (channels is not (1 or 2))
@@ -18,7 +28,7 @@ public sealed class AudioClip
         }
 
         Name = name;
-        Samples = samples;
+        this.samples = samples;
         Channels = channels;
         SampleRate = sampleRate;
         Frames = samples.Length / channels;
@@ -26,8 +36,11 @@ public sealed class AudioClip
 
     public string Name { get; }
 
-    /// <summary>Interleaved samples, left first.</summary>
-    public short[] Samples { get; }
+    /// <summary>Interleaved samples, left first; read from the file again after <see cref="UnloadData"/>.</summary>
+    public short[] Samples => Volatile.Read(ref samples) ?? LoadSamples();
+
+    /// <summary>Whether the samples are in memory.</summary>
+    public bool IsLoaded => Volatile.Read(ref samples) != null;
 
     public int Channels { get; }
 
@@ -38,6 +51,62 @@ public sealed class AudioClip
 
     /// <summary>Seconds.</summary>
     public float Length => Frames / (float)SampleRate;
+
+    /// <summary>
+    /// Reads a wave file as <see cref="FromWav"/> does, and keeps <paramref name="again"/> to read it once more
+    /// after its samples were let go.
+    /// </summary>
+    public static AudioClip FromWavFile(byte[] bytes, Func<byte[]?> again, string name = "")
+    {
+        AudioClip clip = FromWav(bytes, name);
+        clip.wave = again;
+        return clip;
+    }
+
+    /// <summary>Lets the samples of a clip read from a file go until it is next played; a clip made in memory keeps them.</summary>
+    public void UnloadData()
+    {
+        lock (gate)
+        {
+            if (wave != null)
+            {
+                Volatile.Write(ref samples, null);
+            }
+        }
+    }
+
+    /// <summary>Reads the samples again if they were let go.</summary>
+    public void LoadData() => _ = Samples;
+
+    private short[] LoadSamples()
+    {
+        lock (gate)
+        {
+            if (samples != null)
+            {
+                return samples;
+            }
+
+            short[]? read = null;
+            try
+            {
+                read = wave?.Invoke() is { } bytes ? FromWav(bytes, Name).Samples : null;
+            }
+            catch (InvalidDataException)
+            {
+            }
+
+            if (read == null || read.Length != Frames * Channels)
+            {
+                // Plays as silence of its own length; what the game counts on the clip stays as it was.
+                Problems.Report("unreadable sound", $"{Name} no longer reads from its file");
+                read = new short[Frames * Channels];
+            }
+
+            Volatile.Write(ref samples, read);
+            return read;
+        }
+    }
 
     /// <summary>Reads a RIFF wave of 16-bit PCM; anything else throws <see cref="InvalidDataException"/>.</summary>
     public static AudioClip FromWav(ReadOnlySpan<byte> bytes, string name = "")

@@ -72,6 +72,30 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void AClipFromAFileLetsItsSamplesGoAndReadsThemAgainOrPlaysSilenceWhenTheFileIsGone()
+    {
+        byte[] wave = Wav(2, 44100, 441, [1, -1]);
+        byte[]? file = wave;
+        AudioClip clip = AudioClip.FromWavFile(wave, () => file, "horn");
+        short[] samples = [.. clip.Samples];
+
+        clip.UnloadData();
+        Assert.False(clip.IsLoaded);
+        clip.LoadData();
+        Assert.Equal(samples, clip.Samples);
+
+        file = null;
+        clip.UnloadData();
+        Assert.Equal((441, 882), (clip.Frames, clip.Samples.Length));
+        Assert.All(clip.Samples, s => Assert.Equal(0, s));
+
+        // A clip made in memory has nowhere to read from again, so it keeps its samples.
+        AudioClip made = AudioClip.FromWav(wave);
+        made.UnloadData();
+        Assert.True(made.IsLoaded);
+    }
+
+    [Fact]
     public void ReadsMonoAndStereoWaves()
     {
         AudioClip mono = AudioClip.FromWav(Wav(1, 22050, 22050, [100]), "tap");

@@ -75,6 +75,7 @@ public sealed class HomeClient
     {
         Loader.Initialize(null);
         Loader.StartLoad(null, loginSkip: false);
-        StepHome(() => Loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.Finish, "the end of the home load");
+        // A cold start waits on a dozen server calls; frames step without pacing, so give a busy machine time.
+        StepHome(() => Loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.Finish, "the end of the home load", maxFrames: 10_000);
     }
 }

@@ -224,6 +224,29 @@ public sealed class SoundTests : ToolkitTest
         Assert.True(Sound.IsPlay(second, "CTY_08_decision"));
     }
 
+    [Fact]
+    public void MusicLetsItsSamplesGoWhenNothingPlaysItAndReadsThemAgainWhenPlayed()
+    {
+        AudioClip music = Clip("BGM_04_territory"), click = Clip("CTY_08_decision");
+        int handle = Sound.Play("BGM_04_territory");
+        Sound.Play("CTY_08_decision");
+        Step();
+        Assert.True(music.IsLoaded);
+
+        Sound.Stop(handle);
+        Sound.StopAll();
+        Step(90);
+        Assert.False(music.IsLoaded);
+
+        // A sound loaded with its set keeps its samples for good.
+        Assert.True(click.IsLoaded);
+
+        Assert.NotEqual(0, Sound.Play("BGM_04_territory"));
+        Assert.True(music.IsLoaded);
+        Step();
+        Assert.InRange(MixerLevel(), 0.01f, 1f);
+    }
+
     private static string VoiceWithDucking() => "VO_Test_1";
 
     /// <summary>A group of four players, all busy at one priority, each having played the given number of frames.</summary>
@@ -278,7 +301,8 @@ public sealed class SoundTests : ToolkitTest
                 samples[i] = name.StartsWith("VO_", StringComparison.Ordinal) ? (short)0 : (short)(Math.Sin(i * 2 * Math.PI * 440 / rate) * 8000);
             }
 
-            clip = AudioClip.FromWav(Wav(samples, rate), name);
+            byte[] wave = Wav(samples, rate);
+            clip = AudioClip.FromWavFile(wave, () => wave, name);
             Clips[name] = clip;
         }
 

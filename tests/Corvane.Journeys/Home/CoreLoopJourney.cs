@@ -2,17 +2,18 @@ using System.Globalization;
 using System.Text.Json;
 using Corvane.Journeys.Startup;
 using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
 
 namespace Corvane.Journeys.Home;
 
 /// <summary>
-/// The game as a new player plays it, by pointer only: the Keep upgraded, troops trained at the barracks, raids fought
-/// and ended to their result and back home, a raid watched again from the attack log, then a quit and a return. At the
-/// end the wallet, the army and the village the game shows are the ones the server keeps. A shorter round plays in the
-/// real window.
+/// The game as a new player plays it, by pointer only: troops trained at the barracks, raids fought to their result and
+/// back home, the loot spent on a barracks raised, a vault bought in the shop and raised, and the Keep
+/// upgraded to level 3, a raid watched again from the attack log, then a quit and a return. At the end the wallet, the army and the village
+/// the game shows are the ones the server keeps. A shorter round plays in the real window.
 /// </summary>
 [Collection("window")]
-public sealed class CoreLoopJourney
+public sealed class CoreLoopJourney(ITestOutputHelper output)
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
     private const string Top = Home + "Canvas/UI_Top/";
@@ -24,12 +25,27 @@ public sealed class CoreLoopJourney
     private const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
     private const string Replay = "ScreenBattleReplay/UI/Canvas/UI_Top/";
     private const string Army = Training + "Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/Fit/ArmyOverview/FrameUnit/Text";
+    private const string Resources = Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectItem_Resource/";
 
     // The new village's barracks stands on these cells, beside the Keep.
     private const int BarracksX = 16;
     private const int BarracksY = 21;
 
-    private const int Raids = 5;
+    /// <summary>The camp's room at level 1: every raid takes a full army.</summary>
+    private const int Camp = 20;
+
+    /// <summary>The kind trained (its place in the barracks' list) and its training time.</summary>
+    private int kind;
+    private int recruitSeconds = 20;
+
+    /// <summary>Raids at most before a goal of the wallet is met; loot varies with the opponents found.</summary>
+    private const int MostRaids = 8;
+
+    /// <summary>How many places the barracks queues at once.</summary>
+    private const int Queue = 20;
+
+    /// <summary>What the Keep's level 3 costs in gold.</summary>
+    private const long KeepPrice3 = 4000;
 
     [Fact]
     public void A_new_player_upgrades_trains_raids_watches_a_replay_and_comes_back_to_what_the_server_keeps()
@@ -43,11 +59,19 @@ public sealed class CoreLoopJourney
                 player.Step(30);
                 UpgradeKeep(player, to: 2);
 
-                for (int raid = 0; raid < Raids; raid++)
-                {
-                    Train(player, 10);
-                    RaidAndReturn(player);
-                }
+                // The Keep's own room (6,000 at level 2) holds the price of level 3; the next level takes a vault
+                // beside it, bought and raised as far as the Keep allows. The barracks is raised to train raiders, who
+                // go for the stores. Raids pay for it all, and for two armies of raiders after it.
+                int raids = RaidUntil(player, least: 2, () => Gold(player) >= KeepPrice3 && Rice(player) >= 440 + 970 + 300 + 630 + 1300 + (2 * 20 * 40), "the Keep's level 3, a barracks, a vault and two armies");
+                UpgradeBuilding(player, "BaseCamp", "Barracks", to: 2, seconds: 300);
+                UpgradeBuilding(player, "BaseCamp", "Barracks", to: 3, seconds: 1800);
+                (kind, recruitSeconds) = (2, 30);
+                BuyVault(player);
+                UpgradeBuilding(player, "MetalTank", "Vault", to: 2, seconds: 300);
+                UpgradeBuilding(player, "MetalTank", "Vault", to: 3, seconds: 900);
+                UpgradeKeep(player, to: 3);
+                raids += RaidUntil(player, least: Math.Max(1, 5 - raids), () => true, "a raid at Keep level 3");
+                Assert.True(raids >= 5, $"only {raids} raids were fought");
 
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
@@ -58,7 +82,7 @@ public sealed class CoreLoopJourney
             {
                 StartUp.PlayToHome(again);
                 again.Step(30);
-                AssertAsTheServerKeeps(again, profile);
+                AssertAsTheServerKeeps(again, profile, Camp);
                 WatchTheLastRaid(again);
                 StartUp.AssertAtHome(again);
                 Assert.Equal(0, again.Quit());
@@ -79,7 +103,7 @@ public sealed class CoreLoopJourney
         player.Step(30);
         UpgradeKeep(player, to: 2);
         Train(player, 5);
-        RaidAndReturn(player);
+        RaidAndReturn(player, 5);
         player.Tap(Top + "Shop").Step(60);
         Assert.True(StartUp.Shows(player.Tree(), Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2"), "the shop did not open after the raid");
         Assert.Empty(player.Problems());
@@ -90,57 +114,140 @@ public sealed class CoreLoopJourney
     private static void UpgradeKeep(Player player, int to)
     {
         TapKeep(player);
-        Assert.Equal($"Keep Level {to - 1}", KeepName(player));
-        player.Tap(Bar + "Upgrade").Step(20);
+        Assert.Equal($"Keep Level {to - 1}", SelectedName(player));
+        TapUpgrade(player);
         Assert.Equal($"Upgrade to level {to}", player.Node(Upgrade + "Title/Text").Text);
         player.Tap(Upgrade + "Frame/Frame/Upgrade/Button").Step(30);
         Deselect(player);
 
-        // The wait is skipped in pieces, a tap between them, as a player who keeps playing would not be taken for idle.
-        for (double left = KeepSeconds(to) + 5; left > 0; left -= 900)
-        {
-            player.Skip(Math.Min(left, 900)).Step(30);
-            Deselect(player);
-        }
-
+        SkipInPieces(player, KeepSeconds(to) + 5);
         TapKeep(player);
-        Assert.Equal($"Keep Level {to}", KeepName(player));
+        Assert.Equal($"Keep Level {to}", SelectedName(player));
         Deselect(player);
     }
 
     private static double KeepSeconds(int level) => level switch { 2 => 120, 3 => 1800, _ => 10800 };
 
+    /// <summary>
+    /// A full army trained and spent on a raid fought to its end, at least so many times and then until the wallet
+    /// holds what the next step needs. Gives the raids fought; the wallet after each is told.
+    /// </summary>
+    private int RaidUntil(Player player, int least, Func<bool> enough, string goal)
+    {
+        int raids = 0;
+        while (raids < least || !enough())
+        {
+            Assert.True(raids < MostRaids, $"{MostRaids} raids did not bring {goal}: the wallet holds {Gold(player)} gold, {Rice(player)} rice");
+            for (int left = Camp; left > 0; left -= Queue)
+            {
+                Train(player, Math.Min(left, Queue), kind, recruitSeconds);
+            }
+
+            RaidAndReturn(player, Camp, toTheEnd: true);
+            raids++;
+            output.WriteLine($"after a raid: {Gold(player)} gold, {Rice(player)} rice");
+        }
+
+        return raids;
+    }
+
+    /// <summary>The shop's vault card, its place near the middle accepted and paid, and its short build skipped.</summary>
+    private static void BuyVault(Player player)
+    {
+        long rice = Rice(player);
+        player.Tap(Top + "Shop").Step(60);
+        player.Tap(Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2").Step(60);
+        ShownNode card = player.Tree(Resources + "Frame/ItemList/Content").First(n => n.Path.EndsWith("/Item_MetalTank/Frame", StringComparison.Ordinal));
+        player.Tap(card.Path).Step(30);
+        player.Tap(Top + "Confirm/Frame/Yes").Step(60);
+        Assert.True(Rice(player) < rice, "the vault was placed without being paid for");
+        player.Skip(35).Step(60);
+        Deselect(player);
+        AssertLevel(player, "MetalTank", "Vault", 1);
+    }
+
+    /// <summary>A building's caption shows its level once its job is done.</summary>
+    private static void AssertLevel(Player player, string alias, string name, int level)
+    {
+        TapBuilding(player, alias);
+        Assert.Equal($"{name} Level {level}", SelectedName(player));
+        Deselect(player);
+    }
+
+    /// <summary>A building's bar, its upgrade panel, the builder's wait skipped, and the building a level up.</summary>
+    private static void UpgradeBuilding(Player player, string alias, string name, int to, double seconds)
+    {
+        TapBuilding(player, alias);
+        TapUpgrade(player);
+        Assert.Equal($"Upgrade to level {to}", player.Node(Upgrade + "Title/Text").Text);
+        player.Tap(Upgrade + "Frame/Frame/Upgrade/Button").Step(30);
+        Deselect(player);
+        SkipInPieces(player, seconds + 5);
+        Assert.False(StartUp.Shows(player.Tree(), "ErrorDialog/Canvas/Panel_Frame/Panel_Message/Text"), $"the server refused {alias} level {to}: {string.Join("; ", player.Problems())} {ServerBuildings(player.Profile)}");
+        AssertLevel(player, alias, name, to);
+    }
+
+    /// <summary>The bar keeps hidden copies of its buttons under the same paths, so the shown Upgrade is tapped where it stands.</summary>
+    private static void TapUpgrade(Player player)
+    {
+        player.Step(20);
+        ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
+        player.Tap(upgrade.CenterX, upgrade.CenterY).Step(20);
+    }
+
+    /// <summary>The wait is skipped in pieces, a tap between them, as a player who keeps playing would not be taken for idle.</summary>
+    private static void SkipInPieces(Player player, double seconds)
+    {
+        for (double left = seconds; left > 0; left -= 900)
+        {
+            player.Skip(Math.Min(left, 900)).Step(30);
+            Deselect(player);
+        }
+    }
+
+    private static long Gold(Player player) => Number(player.Node(Top + "StatusR/Metal/Now").Text);
+
+    private static long Rice(Player player) => Number(player.Node(Top + "StatusR/Elixir/Now").Text);
+
     /// <summary>Recruits at the barracks, their training skipped; they walk to the camp.</summary>
-    private static void Train(Player player, int count)
+    private static void Train(Player player, int count, int kind = 0, int seconds = 20)
     {
         JsonElement cell = player.Do($"cell {BarracksX} {BarracksY}");
         player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle() + 6).Step(20);
         // The bar keeps a button of each kind it has shown, so the shown one is found by its caption and tapped where it is.
         ShownNode train = player.Tree(Bar).First(n => n.Text == "Train");
         player.Tap(train.CenterX, train.CenterY + 40).Step(30);
-        ShownNode recruit = player.Tree(Training + "Frame/Frame/InformationItemGroup").First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
+        ShownNode recruit = player.Tree(Training + "Frame/Frame/InformationItemGroup").First(n => n.Path.EndsWith($"/SelectItemGroup/SelectItem{kind}", StringComparison.Ordinal));
         for (int i = 0; i < count; i++)
         {
             player.Tap(recruit.CenterX, recruit.CenterY).Step(5);
         }
 
         player.Tap(Training + "Frame/Cancel").Step(30);
-        player.Skip((20 * count) + 5).Step(60);
+        player.Skip((seconds * count) + 5).Step(60);
     }
 
-    /// <summary>Attack, search, every troop on the grass east of the village, the battle ended with its result, and home.</summary>
-    private static void RaidAndReturn(Player player)
+    /// <summary>
+    /// Attack, search, every troop on the grass east of the village, the battle ended with its result, and home. A raid
+    /// fought to the end runs until the troops have fallen or the clock has run out; otherwise the raid is ended by its
+    /// own button once the troops have done some damage.
+    /// </summary>
+    private static void RaidAndReturn(Player player, int troops, bool toTheEnd = false)
     {
         player.Tap(Top + "Attack").Wait(Search, 300);
         player.Tap(Search).Wait(Battle + "UI_Attack/AttackButton", 900);
         player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
         player.Tap(Battle + "UI_Squad/ScrollView/Content/Button00").Step(2);
-        for (int i = 0; i < 12; i++)
+        for (int i = 0; i < troops; i++)
         {
             player.Tap(1000 + (i % 4 * 8), 220 + (i / 4 * 10)).Step(4);
         }
 
-        // Once the troops have done some damage, the raid is ended by its own button.
+        if (toTheEnd)
+        {
+            player.PlayUntil(shown => StartUp.Shows(shown, Battle + "UI_Menu/Result/Frame/Exit"), 6300, "the raid's result");
+        }
+
         player.PlayUntil(shown => StartUp.Shows(shown, Battle + "UI_Menu/Result/Frame/Exit") || shown.Any(n => n.Path == Battle + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"), 2700, "the damage share rising");
         if (!StartUp.Shows(player.Tree(), Battle + "UI_Menu/Result/Frame/Exit"))
         {
@@ -172,7 +279,7 @@ public sealed class CoreLoopJourney
     }
 
     /// <summary>The wallet, the army and the village as the server's store holds them.</summary>
-    private static void AssertAsTheServerKeeps(Player player, string profile)
+    private static void AssertAsTheServerKeeps(Player player, string profile, int room)
     {
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
@@ -189,18 +296,20 @@ public sealed class CoreLoopJourney
         Assert.Equal(Read("SELECT free_jewel + paid_jewel FROM users WHERE id = @player"), Number(player.Node(Top + "StatusR/Jewel/Now").Text));
 
         player.Tap(Top + "ArmyOverview").Step(30);
-        Assert.Equal($"Army {Read("SELECT COALESCE(SUM(standby_count), 0) FROM units WHERE user_id = @player")}/20", player.Node(Army).Text);
+        Assert.Equal($"Army {Read("SELECT COALESCE(SUM(standby_count), 0) FROM units WHERE user_id = @player")}/{room}", player.Node(Army).Text);
         player.Tap(Training + "Frame/Cancel").Step(30);
 
         TapKeep(player);
-        Assert.Equal($"Keep Level {Read("SELECT level FROM buildings WHERE alias = 'Zenthara' AND user_id = @player")}", KeepName(player));
+        Assert.Equal($"Keep Level {Read("SELECT level FROM buildings WHERE alias = 'Zenthara' AND user_id = @player")}", SelectedName(player));
         Deselect(player);
     }
 
-    /// <summary>Taps the Keep on a cell of its own, where the server keeps it, and once more when the first tap only ended a selection.</summary>
-    private static void TapKeep(Player player)
+    private static void TapKeep(Player player) => TapBuilding(player, "Zenthara");
+
+    /// <summary>Taps a building on a cell of its own, where the server keeps it, and once more when the first tap only ended a selection.</summary>
+    private static void TapBuilding(Player player, string alias)
     {
-        (int x, int y) = KeepPlace(player.Profile);
+        (int x, int y) = Place(player.Profile, alias);
         JsonElement cell = player.Do($"cell {x + 1} {y + 1}");
         for (int i = 0; i < 3 && !StartUp.Shows(player.Tree(Bar), Bar + "BuildingName/Text"); i++)
         {
@@ -209,17 +318,45 @@ public sealed class CoreLoopJourney
     }
 
     /// <summary>The selected building's caption; the bar keeps an earlier copy of it hidden, so it is read from what shows.</summary>
-    private static string? KeepName(Player player) =>
+    private static string? SelectedName(Player player) =>
         player.Tree(Bar).FirstOrDefault(n => n.Path == Bar + "BuildingName/Text")?.Text;
 
-    private static (int X, int Y) KeepPlace(string profile)
+    private static string ServerBuildings(string profile)
     {
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT p.x, p.y FROM layout_places p JOIN buildings b ON b.id = p.building_id WHERE b.alias = 'Zenthara' AND p.slot_num = 100 AND b.user_id = (SELECT MIN(id) FROM users)";
+        query.CommandText = "SELECT alias, level, build_start_at, build_complete_at FROM buildings WHERE user_id = (SELECT MIN(id) FROM users)";
         using SqliteDataReader row = query.ExecuteReader();
-        Assert.True(row.Read(), "the server holds no Keep in the first layout");
+        var list = new List<string>();
+        while (row.Read())
+        {
+            list.Add($"{row.GetValue(0)} {row.GetValue(1)} {row.GetValue(2)}..{row.GetValue(3)}");
+        }
+
+        return string.Join(", ", list) + "; " + ServerWallet(profile);
+    }
+
+    private static string ServerWallet(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT coin, energy FROM users WHERE id = (SELECT MIN(id) FROM users)";
+        using SqliteDataReader row = query.ExecuteReader();
+        row.Read();
+        return $"{row.GetInt64(0)} gold {row.GetInt64(1)} rice";
+    }
+
+    private static (int X, int Y) Place(string profile, string alias)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT p.x, p.y FROM layout_places p JOIN buildings b ON b.id = p.building_id WHERE b.alias = @alias AND p.slot_num = 100 AND b.user_id = (SELECT MIN(id) FROM users)";
+        query.Parameters.AddWithValue("@alias", alias);
+        using SqliteDataReader row = query.ExecuteReader();
+        Assert.True(row.Read(), $"the server holds no {alias} in the first layout");
         return (row.GetInt32(0), row.GetInt32(1));
     }
 

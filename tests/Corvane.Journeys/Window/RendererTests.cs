@@ -16,9 +16,11 @@ public sealed class RendererTests
     private const int Width = 1136, Height = 640;
 
     // A 2 x 2 picture, rows from the top: red, green / blue, white. Read from a file, as the game's pictures are, it
-    // goes to the device in colour and in grey without staying in memory.
+    // goes to the device in colour and in grey without staying in memory; two such pictures in one frame decode side
+    // by side.
     private static readonly byte[] QuartersPng = new Texture(2, 2, [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 255]).EncodePng();
     private static readonly Texture Quarters = Texture.FromFile(QuartersPng, () => QuartersPng, "quarters")!;
+    private static readonly Texture GreyQuarters = Texture.FromFile(QuartersPng, () => QuartersPng, "grey quarters")!;
 
     [SkippableFact]
     public void Draw_lists_come_out_on_the_device_as_drawn()
@@ -57,10 +59,11 @@ public sealed class RendererTests
                 $"{what}: ({x}, {y}) is {p[i]} {p[i + 1]} {p[i + 2]}, not {r} {g} {b}");
         }
 
-        // Two grey draws, and the icon once more into its grey twin; only the texture drawn before needed a read-back.
-        Assert.Equal(13, game.DrawCalls);
+        // Two grey draws, and the icon once more into its grey twin, with the draws that do not overlap gathered by
+        // texture; only the texture drawn before needed a read-back.
+        Assert.Equal(11, game.DrawCalls);
         Assert.Equal(1, game.GreyReadBacks);
-        Assert.False(Quarters.HasPixels);
+        Assert.False(Quarters.HasPixels || GreyQuarters.HasPixels);
         Assert.Equal((0, 0, 255), (target.Pixels[0], target.Pixels[1], target.Pixels[2]));
         int last = 63 * 64 * 4;
         Assert.Equal((255, 255, 0), (target.Pixels[last], target.Pixels[last + 1], target.Pixels[last + 2]));
@@ -124,7 +127,7 @@ public sealed class RendererTests
             screen.Draw(Unit, At(600, 0, 100, 100), Color.Green, BlendMode.Additive);
             screen.Draw(Unit, At(800, 0, 100, 100), Color.White, BlendMode.Alpha);
             screen.Draw(Unit, At(800, 0, 100, 100), Color.Red, BlendMode.Subtractive);
-            screen.Draw(Unit, At(200, 200, 100, 100), Color.White, BlendMode.Monochrome, Quarters);
+            screen.Draw(Unit, At(200, 200, 100, 100), Color.White, BlendMode.Monochrome, GreyQuarters);
             screen.Clip = new Rect(450, 220, 50, 60);
             screen.Draw(Unit, At(400, 200, 200, 100), Color.Green, BlendMode.Alpha);
             screen.Clip = null;

@@ -98,4 +98,23 @@ public sealed class OpponentTests
         Assert.True(levels.Zip(levels.Skip(1)).All(p => p.Second.Trophy > p.First.Trophy), "trophies rise with the Keep");
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM users WHERE simulated = 1 AND (name = '' OR energy = 0)"));
     }
+
+    [SkippableFact]
+    public async Task A_simulated_player_can_be_visited_with_the_village_and_heroes_the_search_showed()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync(worker: _ => []);
+        Skip.If(world is null, "the game is not built");
+        ProtocolClient a = world.AttackerClient;
+        BattleGetEnemyCandidate.OutputParam shown = await Login.Ok(a.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
+        int id = shown.other_user!.id;
+
+        UserGetOther.OutputParam user = await Login.Ok(a.PostAsync<UserGetOther.OutputParam>("users/other", new UserGetOther.InputParam { other_user_id = id, purpose = "public" }));
+        Assert.Equal((0, 0, shown.other_user.name), (user.status_code, user.result_code, user.other_user!.name));
+        MapDownloadOther.OutputParam map = await Login.Ok(a.PostAsync<MapDownloadOther.OutputParam>("map/other", new MapDownloadOther.InputParam { other_user_id = id }));
+        Assert.Equal(
+            shown.other_map!.Select(m => (m.alias, m.level, m.x, m.y)).Order(),
+            map.map!.Select(m => (m.alias, m.level, m.x, m.y)).Order());
+        CharacterOtherList.OutputParam heroes = await Login.Ok(a.PostAsync<CharacterOtherList.OutputParam>("character/other_list", new CharacterOtherList.InputParam { other_user_id = id }));
+        Assert.NotNull(heroes.characters);
+    }
 }

@@ -94,6 +94,7 @@ public sealed class BattleLogPanel : HomePanel
     public void OnClickButton_Tab(AttackLogDataManager.Type type)
     {
         SoundManager.GetInstance().Play(DecisionSound);
+        UserPopupMenu.GetInstance()?.Close();
         Show(type);
     }
 
@@ -110,6 +111,46 @@ public sealed class BattleLogPanel : HomePanel
     }
 
     public override void Exit() => Close();
+
+    /// <summary>Closes the panel and leaves its state to whoever goes on from here (a visit leaves it on the way).</summary>
+    public void OnClickButton_SilentCancel() => Close();
+
+    /// <summary>
+    /// The player menu for an entry's player, beside its name; a second tap on the same player closes it. The own
+    /// player cannot be visited, and the profile and clan sheets do not exist yet, so only a visit is offered.
+    /// </summary>
+    public void OpenUserPopupMenu(AttackLogData entry, Vector2 point)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        if (UserPopupMenu.GetInstance() is not { } menu)
+        {
+            return;
+        }
+
+        if (menu.IsOpen() && menu.id == entry.networkUserId)
+        {
+            menu.Close();
+            return;
+        }
+
+        menu.Close();
+        List<UserPopupMenu.ButtonType> buttons = [];
+        if (entry.networkUserId != SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId)
+        {
+            buttons.Add(UserPopupMenu.ButtonType.Visit);
+        }
+
+        if (buttons.Count == 0)
+        {
+            NotBuilt.Yet("player profile sheet");
+            return;
+        }
+
+        menu.Open(entry.networkUserId, "", "", entry.userName, point.X, point.Y, buttons, Game.Clan.Post.Elder);
+        menu.funcShowProfile = null;
+        menu.funcShowClan = null;
+        menu.funcExit = OnClickButton_SilentCancel;
+    }
 
     /// <summary>The time since a battle ended, as the log rows write it: "5m 3s ago".</summary>
     public static string TimeAgo(BattleResultInfo.DateTime finished, DateTime now)
@@ -179,6 +220,7 @@ public sealed class BattleLogPanel : HomePanel
         }
 
         entered = false;
+        UserPopupMenu.GetInstance()?.Close();
         Node.SetActive(false);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
@@ -207,7 +249,7 @@ public sealed class BattleLogPanel : HomePanel
             // The newest entry is the last of the list and goes to the top.
             for (int i = list.Count - 1; i >= 0; i--)
             {
-                rows_.Add(BattleLogRow.Make(template, content, list[i], type, NetworkManager.GetInstance().NetworkTime, OnClickButton_Replay));
+                rows_.Add(BattleLogRow.Make(template, content, list[i], type, NetworkManager.GetInstance().NetworkTime, OnClickButton_Replay, OpenUserPopupMenu));
             }
         }
 

@@ -8,7 +8,11 @@ public static class BattleLogRow
     /// <summary>Unit pictures a row shows at most; the rest of a large army is left out.</summary>
     public const int MaxUnits = 6;
 
-    public static Node Make(Node template, Node parent, AttackLogData entry, AttackLogDataManager.Type type, DateTime now, Action<AttackLogData> replay)
+    /// <summary>
+    /// A row for one entry; a tap on the player's name calls <paramref name="player"/> with the entry and the point
+    /// beside the name, in canvas units, where the player menu opens.
+    /// </summary>
+    public static Node Make(Node template, Node parent, AttackLogData entry, AttackLogDataManager.Type type, DateTime now, Action<AttackLogData> replay, Action<AttackLogData, Vector2>? player = null)
     {
         Node row = template.Instantiate(parent);
         row.Name = "Log" + entry.log_id.ToString(CultureInfo.InvariantCulture);
@@ -23,6 +27,18 @@ public static class BattleLogRow
         row.SetText("Frame/ImageRank/TextNumber", Game.Personal.Information.CalcLevel(entry.experence).ToString(CultureInfo.InvariantCulture));
         row.SetText("Frame/TextName", entry.userName);
         row.SetText("Frame/TextClan", entry.clanName);
+        if (row.Find("Frame/PopupMenu") is { } name && name.TryGet<Button>() is { } nameButton)
+        {
+            nameButton.Clicked += () =>
+            {
+                if (player != null && ScreenManager.GetInstance() is { } screens)
+                {
+                    screens.GetScreenPoint(name, new Vector2(0.5f, -0.5f), out Vector2 point);
+                    player(entry, point);
+                }
+            };
+        }
+
         if (entry.finishedDateTime.IsSet())
         {
             row.SetText("Frame/TextLaterTime", BattleLogPanel.TimeAgo(entry.finishedDateTime, now));

@@ -22,8 +22,8 @@ public static class BuildSwitches
         ["IsEnableFacebook"] = false,
         ["IsEnableDebugConsole"] = false,
         ["IsEnableMeasuresScheduleTimeCrunchView"] = true,
-        ["IsUseThreadUpdateEffect"] = true,
-        ["IsUseThreadUpdatePath"] = true,
+        ["IsUseThreadUpdateEffect"] = false,
+        ["IsUseThreadUpdatePath"] = false,
         ["IsUseLogPath"] = false,
         ["UseHalfRenderTarget"] = false,
     };

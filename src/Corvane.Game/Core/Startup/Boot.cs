@@ -140,8 +140,9 @@ public sealed class Boot : Component
         SettingManager setting = SettingManager.GetInstance()!;
         setting.IsUseRenderTexture = false;
         setting.RenderTextureSize = new Vector2(1136, 640);
-        SettingManager.IsUseThreadUpdateEffect = true;
-        SettingManager.IsUseThreadUpdatePath = true;
+
+        // The effects' flights and the route searches run on the main thread unless the program was started with
+        // their workers switched on: a worker overlapping the next step would let timing decide a battle.
         SettingManager.IsUseLogPath = false;
         LocalPushNotification.SetDisable(false);
         GameRandom.ResetRandomIndex();

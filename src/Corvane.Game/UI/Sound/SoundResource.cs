@@ -3,7 +3,8 @@ namespace Corvane;
 /// <summary>
 /// One sound set in one of the manager's slots: the built-in "Common" set or a sound bundle. It takes the sound
 /// table's rows of its name and keeps a clip, a reference count and a runtime record per row. Clips loaded at
-/// registration hold 100 references, so plays never unload them; streamed clips load on first play.
+/// registration hold 100 references, so plays never unload them; streamed clips load on first play, and let their
+/// samples go whenever no play holds them.
 /// </summary>
 public sealed class SoundResource
 {
@@ -109,19 +110,24 @@ public sealed class SoundResource
             return null;
         }
 
+        clip.LoadData();
         refcnt[index]++;
         return clip;
     }
 
     /// <summary>
-    /// Gives one reference back. The clip stays in the row at 0; the engine keeps a clip's samples with the
-    /// clip, so there is no separate sample data to release.
+    /// Gives one reference back. At 0 a streamed row's clip lets its samples go; the clip stays in the row and
+    /// reads them again when it is next played.
     /// </summary>
     public void ReleaseAudioClip(int index)
     {
         if (index >= 0 && index < refcnt.Length && refcnt[index] > 0)
         {
             refcnt[index]--;
+            if (refcnt[index] == 0 && param_[index].stream != 0)
+            {
+                audio_[index]?.UnloadData();
+            }
         }
     }
 

@@ -14,6 +14,7 @@ public sealed partial class ScreenHome
         Prepare();
         Progress(2);
         yield return waitObject;
+        UserPopupMenu.GetOrCreate().SetScreenHome(this);
         ScreenManager.GetInstance()?.CreateParentObject();
         Activator.SetActive(ScreenManager.GetInstance()?.stageObjectRoot, false);
         Progress(3);

@@ -165,6 +165,7 @@ public sealed partial class ScreenHome : ScreenBase
         HomeLinks.BeforeLeave();
         repairBuildingManager?.Destroy();
         repairBuildingManager = null;
+        UserPopupMenu.GetInstance()?.Close();
         Accessor.GetInstance()?.DestroyFromBattleAndHome();
         ScreenManager.GetInstance()?.DestroyParentObject();
         SoundManager.GetInstance().StopAll();

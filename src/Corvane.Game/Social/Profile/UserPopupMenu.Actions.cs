@@ -1,0 +1,220 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class UserPopupMenu
+{
+    private const string DecisionSound = "CTY_08_decision";
+
+    public void OnClickButton_Profile()
+    {
+        if (!PassStateGuard("Profile") || !PassLayoutEditorGuard())
+        {
+            return;
+        }
+
+        LoadTarget(showClan: false);
+    }
+
+    public void OnClickButton_ShowClan()
+    {
+        if (!PassStateGuard("Profile") || !PassLayoutEditorGuard())
+        {
+            return;
+        }
+
+        LoadTarget(showClan: true);
+    }
+
+    /// <summary>Leaves the calling panel and shows the player's village inside the home screen.</summary>
+    public void OnClickButton_Visit()
+    {
+        if (!PassStateGuard("UserPopupMenu_Visit") || screenRootHome_ == null)
+        {
+            return;
+        }
+
+        if (screenRootHome_.IsEnableVisitHome())
+        {
+            funcExit?.Invoke();
+        }
+
+        screenRootHome_.VisitHome(id, Game.Home.Manager.Mode.OtherPlayer);
+        Close();
+    }
+
+    /// <summary>The report form for the chat line, in the device's browser.</summary>
+    public void OnClickButton_Report()
+    {
+        Close();
+        Game.Personal.Information? own = SettingManager.GetInstance()?.myUserData.personalInformation;
+        string url = PlayerReportForm.BuildUrl(PlayerReportForm.Address(), own?.uniqTag, own?.name, uniqTag, nameString, messageId, messageString);
+        NotBuilt.Yet("the device browser for the player report form: " + url.Length + " characters");
+    }
+
+    public void OnClickButton_Mute()
+    {
+        funcMuteUser?.Invoke();
+        Close();
+        NotBuilt.Yet("chat mute list and chat/set_mute_user");
+    }
+
+    /// <summary>The invitation needs the chat's record of who was invited; the menu stays open.</summary>
+    public void OnClickButton_InviteClan() => NotBuilt.Yet("clan invitation");
+
+    public void OnClickButton_Promotion()
+    {
+        switch (post_)
+        {
+            case Game.Clan.Post.Leader:
+                return;
+            case Game.Clan.Post.SubLeader:
+                if (PassStateGuard("UserPopupMenu"))
+                {
+                    NotBuilt.Yet("leader appointment dialog");
+                }
+
+                return;
+            default:
+                DecideAppointment(post_ - 1);
+                return;
+        }
+    }
+
+    public void OnClickButton_Demotion()
+    {
+        if (post_ != Game.Clan.Post.Member)
+        {
+            DecideAppointment(post_ + 1);
+        }
+    }
+
+    public void DecideAppointment(Game.Clan.Post post)
+    {
+        callbackFuncAppointment?.Invoke(post);
+        NotBuilt.Yet("clan/appointment");
+    }
+
+    public void OnClickButton_Reject()
+    {
+        if (!PassStateGuard("UserPopupMenu"))
+        {
+            return;
+        }
+
+        SoundManager.GetInstance().Play(DecisionSound);
+        NotBuilt.Yet("member removal dialog");
+    }
+
+    /// <summary>Sends a removal; nothing without a clan to remove the player from.</summary>
+    public void DecideReject()
+    {
+        if (clanId_ < 1)
+        {
+            return;
+        }
+
+        callbackFuncReject?.Invoke();
+        NotBuilt.Yet("clan/reject");
+    }
+
+    public void OnClickButton_ClanBattleMap()
+    {
+        NotBuilt.Yet("clan battle map");
+        Close();
+    }
+
+    public void OnClickButton_ClanBattleReplay1()
+    {
+    }
+
+    public void OnClickButton_ClanBattleReplay2()
+    {
+    }
+
+    /// <summary>
+    /// False when another panel or dialog opened since the menu did; with no state on the stack the action first
+    /// enters its own, and is refused when that fails.
+    /// </summary>
+    private bool PassStateGuard(string state)
+    {
+        ScreenStateTransitionManager? states = Accessor.GetInstance()?.screenStateTransitionManager;
+        int depth = states?.GetDataListCount() ?? 0;
+        if (depth != sstDataListCount_)
+        {
+            return false;
+        }
+
+        return depth != 0 || states?.Enter(state, true) == true;
+    }
+
+    // Over the layout editor the profile opens as a state of its own.
+    private static bool PassLayoutEditorGuard()
+    {
+        ScreenStateTransitionManager? states = Accessor.GetInstance()?.screenStateTransitionManager;
+        return states?.GetLastData()?.stpData.name != "/LayoutEditor" || states.Enter("Profile", true);
+    }
+
+    // The player shown needs no load; another is read from the server with its clan, if it has one.
+    private void LoadTarget(bool showClan)
+    {
+        if (SettingManager.GetInstance() is not { } settings)
+        {
+            return;
+        }
+
+        if (settings.userData.personalInformation.networkUserId == id)
+        {
+            (showClan ? funcShowClan : funcShowProfile)?.Invoke(settings.userData);
+            Close();
+            return;
+        }
+
+        var mask = new WaitingMask();
+        UserGetOtherConnector.SendNetwork(id, "public", reply =>
+        {
+            if (reply is not UserGetOtherConnector { outputParam: { } answer } user || user.connectorErrorCode != ErrorCode.Common_None)
+            {
+                mask.Delete();
+                screenRootHome_?.HomeRebootDialogDefault(UserGetOtherConnector.NETEXPID, reply, true);
+                return;
+            }
+
+            if (answer.result_code != 0 || answer.status_code != 0 || answer.other_user is not { } other)
+            {
+                mask.Delete();
+                screenRootHome_?.ToastPopupEx("TOAST_USER_NOT_FOUND", MessageManager.Category.NetworkError);
+                Close();
+                return;
+            }
+
+            if (other.clan_id <= 0)
+            {
+                mask.Delete();
+                Show(settings, showClan, other, null, answer.units, hasClan: false);
+                return;
+            }
+
+            ClanGetConnector.SendNetwork(other.clan_id, clanReply =>
+            {
+                mask.Delete();
+                if (clanReply is not ClanGetConnector clan || clan.connectorErrorCode != ErrorCode.Common_None)
+                {
+                    screenRootHome_?.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, clanReply, true);
+                    return;
+                }
+
+                Show(settings, showClan, other, clan.outputParam, answer.units, hasClan: true);
+            });
+        });
+    }
+
+    // The profile takes a record of its own; the clan sheet the shared record of the other player.
+    private void Show(SettingManager settings, bool showClan, User other, ClanGet.OutputParam? clan, Units2[]? units, bool hasClan)
+    {
+        UserData data = showClan ? settings.otherUserData : new UserData();
+        data.InitializeOtherUserData(other, clan, units);
+        (showClan && hasClan ? funcShowClan : funcShowProfile)?.Invoke(data);
+        Close();
+    }
+}

@@ -1,0 +1,383 @@
+using System.Globalization;
+using Corvane.Engine;
+
+namespace Corvane;
+
+/// <summary>
+/// The small menu of actions on another player that opens beside a tapped row of any list of players: profile,
+/// visit, clan, report, mute, invitation, posts and the clan battle map. There is one a scene; each caller chooses
+/// the buttons and sets the delegates that depend on its own panel right after <see cref="Open"/>.
+/// </summary>
+public sealed partial class UserPopupMenu : Component
+{
+    public enum ButtonType
+    {
+        Profile = 0,
+        Visit = 1,
+        Clan = 2,
+        Report = 3,
+        Mute = 4,
+        InviteClan = 5,
+        Promotion = 6,
+        Demotion = 7,
+        Reject = 8,
+        ClanBattleMap = 9,
+        ClanBattleReplay1 = 10,
+        ClanBattleReplay2 = 11,
+    }
+
+    public delegate void Func();
+
+    public delegate void FuncShowProfile(UserData userData);
+
+    /// <summary>Most buttons one menu holds: frame n holds n of them.</summary>
+    public const int MaxSize = 5;
+
+    public const string Template = "UI/AccessMenu/AccessMenu_Set";
+    public const string PointerTemplate = "UI/AccessMenu/AccessMenuPointer";
+
+    /// <summary>The frame stays this far inside the canvas, top and bottom.</summary>
+    public const float EdgeMargin = 5;
+
+    /// <summary>The arrow hides when it would stand closer than this to the top or bottom of the screen.</summary>
+    public const float ArrowEdge = 27;
+
+    /// <summary>Touch frame around each button, as rates of the button's size.</summary>
+    private const float TouchRateX = 1.5f;
+    private const float TouchRateY = 0.3f;
+
+    private static UserPopupMenu? instance_;
+
+    public int id;
+    public string uniqTag = "";
+    public string messageId = "";
+    public string messageString = "";
+    public string nameString = "";
+    public Node? inst;
+    public Node? PointerRoot;
+    public Node? ImagePointer;
+    public Text? textTitle;
+    public Button? ClickBlocker;
+    public Game.Personal.Information? personalInfo_;
+    public bool isCloseReady = true;
+    public int usingFrameNo;
+
+    public Func? funcExit;
+    public FuncShowProfile? funcShowProfile;
+    public FuncShowProfile? funcShowClan;
+    public Func? callbackFuncReject;
+    public Action<Game.Clan.Post>? callbackFuncAppointment;
+    public Action? funcMuteUser;
+
+    private readonly Node?[] frameArray_ = new Node?[MaxSize];
+    private Game.Clan.Post post_ = Game.Clan.Post.Member;
+    private int clanId_;
+    private int sstDataListCount_;
+    private ScreenHome? screenRootHome_;
+
+    public Game.Clan.Post post => post_;
+
+    public int clanId => clanId_;
+
+    public IReadOnlyList<Node?> frameArray => frameArray_;
+
+    /// <summary>The scene's menu, or none.</summary>
+    public static UserPopupMenu? GetInstance() => instance_ is not null && instance_.IsAlive() ? instance_ : null;
+
+    /// <summary>The scene's menu, made on its own object when the scene has none yet.</summary>
+    public static UserPopupMenu GetOrCreate() => GetInstance() ?? new Node("UserPopupMenu").Add<UserPopupMenu>();
+
+    public void SetScreenHome(ScreenHome? home) => screenRootHome_ = home;
+
+    public void SetMessageString(string text) => messageString = text ?? "";
+
+    public void SetClanId(int clanId) => clanId_ = clanId;
+
+    public bool IsOpen() => usingFrameNo >= 0 && usingFrameNo < MaxSize && frameArray_[usingFrameNo] is { ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        if (GetInstance() is { } other && other != this)
+        {
+            Node.Destroy();
+            return;
+        }
+
+        instance_ = this;
+        if (UiPlatform.LoadUI(Template) is not { } template)
+        {
+            return;
+        }
+
+        inst = template.Instantiate(Node);
+        inst.Name = "AccessMenu_Set";
+        if (inst.GetInChildren<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = SettingManager.SortingOrder.UserPopupMenu;
+        }
+
+        Node? root = FrameRoot();
+        if (UiPlatform.LoadUI(PointerTemplate) is { } pointer && root != null)
+        {
+            PointerRoot = pointer.Instantiate(root);
+            PointerRoot.Name = "AccessMenuPointer";
+            PointerRoot.AnchorMin = PointerRoot.AnchorMax = new Vector2(0.5f, 0.5f);
+            PointerRoot.LocalScale = Vector3.One;
+            PointerRoot.AnchoredPosition = Vector2.Zero;
+            ImagePointer = PointerRoot.Find("ImagePointer");
+        }
+
+        for (int n = 1; n <= MaxSize; n++)
+        {
+            if (root?.Find("Frame_" + n.ToString(CultureInfo.InvariantCulture) + "Button") is not { } frame)
+            {
+                continue;
+            }
+
+            frame.AnchorMin = frame.AnchorMax = Vector2.Zero;
+            frame.Pivot = new Vector2(0, 0.7f);
+            frame.LocalPosition = Vector3.Zero;
+            if (frame.Find("TextTop")?.TryGet<Text>() is { } title)
+            {
+                title.Wrap = false;
+            }
+
+            // A press that starts on the menu must not close it when it is let go.
+            frame.GetOrAdd<UiPointer>().onPointerDown.AddListener(() => isCloseReady = false);
+            frame.TryGet<Image>()?.IsHitTarget = true;
+            frame.SetActive(false);
+            frameArray_[n - 1] = frame;
+        }
+
+        if (root?.Find("ClickBlocker") is { } blocker)
+        {
+            ClickBlocker = blocker.GetOrAdd<Button>();
+            ClickBlocker.Clicked += Close;
+            blocker.SetActive(false);
+        }
+
+        inst.SetActive(true);
+        usingFrameNo = 0;
+        Close();
+    }
+
+    /// <summary>
+    /// Shows the menu about a player beside the screen point (in canvas units) with these buttons, in this order;
+    /// nothing while the screen is covered or uncovering.
+    /// </summary>
+    public void Open(int id, string? uniqTag, string? messageId, string? name, float x, float y, IReadOnlyList<ButtonType> buttons, Game.Clan.Post post)
+    {
+        if (ScreenShieldingController.GetInstance() is { } shield && shield.state != ScreenShieldingController.State.Opened)
+        {
+            return;
+        }
+
+        int count = Math.Clamp(buttons.Count, 1, MaxSize);
+        this.id = id;
+        this.uniqTag = uniqTag ?? "";
+        this.messageId = messageId ?? "";
+        post_ = post;
+        nameString = name ?? "";
+        messageString = "";
+        clanId_ = 0;
+
+        usingFrameNo = count - 1;
+        if (frameArray_[usingFrameNo] is not { } frame)
+        {
+            return;
+        }
+
+        textTitle = frame.Find("TextTop")?.TryGet<Text>();
+        textTitle?.Value = nameString;
+        isCloseReady = false;
+        frame.SetActive(true);
+        for (int i = 0; i < count; i++)
+        {
+            SetButton(frame, i, buttons[i]);
+        }
+
+        Place(frame, x, y);
+        sstDataListCount_ = Accessor.GetInstance()?.screenStateTransitionManager?.GetDataListCount() ?? 0;
+    }
+
+    /// <summary>Hides the frame in use and the pointer's arrow.</summary>
+    public void Close()
+    {
+        if (usingFrameNo >= 0 && usingFrameNo < MaxSize)
+        {
+            frameArray_[usingFrameNo]?.SetActive(false);
+        }
+
+        ImagePointer?.SetActive(false);
+    }
+
+    public new void Destroy()
+    {
+        Array.Clear(frameArray_);
+        if (PointerRoot is not null && PointerRoot.IsAlive())
+        {
+            PointerRoot.Destroy();
+        }
+
+        if (inst is not null && inst.IsAlive())
+        {
+            inst.Destroy();
+        }
+
+        PointerRoot = ImagePointer = inst = null;
+        if (instance_ == this)
+        {
+            instance_ = null;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance_ == this)
+        {
+            instance_ = null;
+        }
+    }
+
+    /// <summary>
+    /// A release of the pointer closes the open menu unless the press began on it or opened it; once nothing is
+    /// held, the next release may close it again.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!IsOpen())
+        {
+            return;
+        }
+
+        bool released = Input.TouchCount > 0 ? Input.Touches[0].Phase == TouchPhase.Ended : Input.PointerReleased;
+        if (released && isCloseReady)
+        {
+            Close();
+        }
+
+        if (!Input.IsPointerDown && !AnyTouchHeld())
+        {
+            isCloseReady = true;
+        }
+    }
+
+    // A touch that ended this frame is listed still, but no longer held.
+    private static bool AnyTouchHeld()
+    {
+        foreach (Touch touch in Input.Touches)
+        {
+            if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Where the frame stands for a tap at height <paramref name="y"/>: at least <see cref="EdgeMargin"/> inside a
+    /// canvas of height <paramref name="canvasHeight"/>, for a frame of height <paramref name="frameHeight"/>
+    /// centred on its point.
+    /// </summary>
+    public static float ClampFrameY(float y, float frameHeight, float canvasHeight)
+    {
+        float low = (frameHeight / 2) + EdgeMargin;
+        float high = canvasHeight - (frameHeight / 2) - EdgeMargin;
+        return high < low ? low : Math.Clamp(y, low, high);
+    }
+
+    /// <summary>The arrow shows only when it stands at least <see cref="ArrowEdge"/> inside the screen.</summary>
+    public static bool ArrowShown(float arrowY, float screenHeight) => arrowY >= ArrowEdge && arrowY <= screenHeight - ArrowEdge;
+
+    private Node? FrameRoot() => inst?.Find("Canvas/Frame");
+
+    // The frame sits with its left edge at the point, moved up or down to stay inside; the pointer keeps the height
+    // of the tapped row, so it still points at it.
+    private void Place(Node frame, float x, float y)
+    {
+        if (FrameRoot() is not { } root)
+        {
+            return;
+        }
+
+        Layout.Rebuild(root);
+        float canvasHeight = root.RectSize.Y;
+        float frameHeight = frame.RectSize.Y;
+        frame.Pivot = new Vector2(0, 0.5f);
+        frame.LocalPosition = new Vector3(x, y, 0);
+        float worldY = frame.Position.Y;
+        frame.LocalPosition = new Vector3(x, ClampFrameY(y, frameHeight, canvasHeight), 0);
+        if (PointerRoot is null || ImagePointer is null)
+        {
+            return;
+        }
+
+        PointerRoot.SetParent(frame);
+        PointerRoot.LocalScale = Vector3.One;
+        PointerRoot.AnchoredPosition = Vector2.Zero;
+        PointerRoot.Position = new Vector3(PointerRoot.Position.X, worldY, 0);
+        ImagePointer.SetActive(ArrowShown(ImagePointer.Position.Y, Display.Height));
+    }
+
+    private void SetButton(Node frame, int index, ButtonType type)
+    {
+        if (frame.Find("PageMat/Button" + (index + 1).ToString(CultureInfo.InvariantCulture)) is not { } node
+            || node.TryGet<Button>() is not { } button)
+        {
+            return;
+        }
+
+        AuxTouchFrameManager.Current?.Create(node, TouchRateX, TouchRateY);
+        MessageManager texts = MessageManager.GetInstance();
+        string label = type switch
+        {
+            ButtonType.Profile => texts.GetString("UserPopupMenu_Profile"),
+            ButtonType.Visit => texts.GetString("UserPopupMenu_GotoPlay"),
+            ButtonType.Clan => texts.GetString("UserPopupMenu_LookClan"),
+            ButtonType.Report => texts.GetString("UserPopupMenu_Report"),
+            ButtonType.Mute => texts.GetString("UserPopupMenu_Mute"),
+            ButtonType.InviteClan => texts.GetString("UserPopupMenu_InviteClan"),
+            ButtonType.Promotion => PostLabel("UserPopupMenu_Promotion", post_ == Game.Clan.Post.Leader ? null : post_ - 1),
+            ButtonType.Demotion => PostLabel("UserPopupMenu_Demotion", post_ == Game.Clan.Post.Member ? null : post_ + 1),
+            ButtonType.Reject => texts.GetString("UserPopupMenu_Reject"),
+            ButtonType.ClanBattleMap => "同盟戦マップで見る",
+            ButtonType.ClanBattleReplay1 => "リプレイ１",
+            ButtonType.ClanBattleReplay2 => "リプレイ２",
+            _ => "",
+        };
+        node.Find("Text")?.TryGet<Text>()?.Value = label;
+        button.ClearListeners();
+
+        // Every button sounds its decision; a removal sounds it itself, before its question.
+        if (type != ButtonType.Reject)
+        {
+            button.Clicked += () => SoundManager.GetInstance().Play(DecisionSound);
+        }
+
+        button.Clicked += type switch
+        {
+            ButtonType.Profile => OnClickButton_Profile,
+            ButtonType.Visit => OnClickButton_Visit,
+            ButtonType.Clan => OnClickButton_ShowClan,
+            ButtonType.Report => OnClickButton_Report,
+            ButtonType.Mute => OnClickButton_Mute,
+            ButtonType.InviteClan => OnClickButton_InviteClan,
+            ButtonType.Promotion => OnClickButton_Promotion,
+            ButtonType.Demotion => OnClickButton_Demotion,
+            ButtonType.Reject => OnClickButton_Reject,
+            ButtonType.ClanBattleMap => OnClickButton_ClanBattleMap,
+            ButtonType.ClanBattleReplay1 => OnClickButton_ClanBattleReplay1,
+            _ => OnClickButton_ClanBattleReplay2,
+        };
+    }
+
+    // "{%POST%}" becomes the name of the post the button leads to; at either end of the posts it stays.
+    private static string PostLabel(string label, Game.Clan.Post? target)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        string text = texts.GetString(label);
+        return target is { } post ? text.Replace("{%POST%}", texts.GetString(Game.Clan.PostTexts.GetPostString(post)), StringComparison.Ordinal) : text;
+    }
+}
