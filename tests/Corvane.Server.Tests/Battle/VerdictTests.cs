@@ -73,7 +73,7 @@ public sealed class VerdictTests
     }
 
     [SkippableFact]
-    public async Task A_forged_log_is_refused_and_the_abandoned_battle_gets_only_what_its_inputs_earn()
+    public async Task A_forged_log_is_refused_and_the_battle_gets_only_what_its_inputs_earn()
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
@@ -93,22 +93,48 @@ public sealed class VerdictTests
         log.dataAppearUnitArray = [.. log.dataAppearUnitArray.OrderBy(a => a.frame)];
         await world.SendChunksAsync(log);
 
-        // A log whose end is not the run's is refused.
-        BattleEnd.OutputParam forged = await world.EndAsync(log, checks => [.. checks.Select((c, i) => i == checks.Length - 1 ? "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=" : c)]);
+        // A log whose end is not the run's is refused, but the battle is over: it is judged from the inputs received
+        // alone, the defender is free, and ending it again finds nothing to end.
+        string[] Forge(string[] checks) => [.. checks.Select((c, i) => i == checks.Length - 1 ? "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA=" : c)];
+        BattleEnd.OutputParam forged = await world.EndAsync(log, Forge);
         Assert.Equal(((int)ErrorCode.BattleEnd_ReplayModuleError).ToString(), forged.error_code);
         await using SqliteConnection db = world.Db();
-        Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
-
-        // Once it cannot be running any more, the battle is judged from the inputs received alone.
-        world.Server.Time.Advance(TimeSpan.FromSeconds(BattleJudge.ExpirySeconds + 1));
-        await Login.Ok(world.AttackerClient.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
         StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
         Assert.Equal(BattleRecords.ByInputsReceived, result.kind);
+        Assert.Equal(((int)ErrorCode.BattleEnd_NotBattleToken).ToString(), (await world.EndAsync(log, Forge)).error_code);
+        Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
+
+        // The refusal kept the session as it was: the next call goes through.
+        await Login.Ok(world.AttackerClient.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
         VerdictWorld.PlayerState after = await world.StateAsync(world.Attacker.id);
         ReplayLog entry = WireJson.Read<ReplayLog>(await db.ExecuteScalarAsync<string>("SELECT record_json FROM replay_logs") ?? "")!;
         Assert.Equal(before.army, entry.unitInfoArray!.Sum(u => u.num) + (entry.senkiUnitInfoArray?.Length ?? 0));
         Assert.Equal(0, after.army);
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battles WHERE state = 0"));
+    }
+
+    [SkippableFact]
+    public async Task A_search_after_a_raid_left_open_offers_the_army_that_raid_left_and_the_next_start_keeps_it()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        VerdictWorld.PlayerState before = await world.StateAsync(world.Attacker.id);
+        FrameData log = await world.StartAndRecordAsync();
+        await world.SendChunksAsync(log);
+
+        // The game closed in mid-raid and came back at once, long before the raid could have expired: the search
+        // that comes next judges it, and answers the army it left, not the one it began with.
+        BattleGetEnemyCandidate.OutputParam search = await Login.Ok(world.AttackerClient.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
+        await using SqliteConnection db = world.Db();
+        Assert.Equal(BattleRecords.ByInputsReceived, await db.ExecuteScalarAsync<int>("SELECT kind FROM battle_results"));
+        VerdictWorld.PlayerState after = await world.StateAsync(world.Attacker.id);
+        Assert.True(after.army < before.army, "the raid spent units");
+        Assert.Equal(after.army, search.user_units!.Sum(u => u.standby_count));
+
+        // The start keeps the very army the search showed, so the verdict plays the side the client set up.
+        BattleStart.OutputParam start = await Login.Ok(world.AttackerClient.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = search.other_user!.id, deck_slot = 1 }));
+        Assert.Equal(search.user_units!.Select(u => (u.name, u.level, u.standby_count)), start.user_units!.Select(u => (u.name, u.level, u.standby_count)));
+        Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
     }
 
     [SkippableFact]

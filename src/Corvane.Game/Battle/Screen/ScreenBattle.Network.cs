@@ -191,16 +191,21 @@ public sealed partial class ScreenBattle
         {
             BattleRebootDialog(missingId, c, false);
         }
+        else if (c.connectorErrorCode == ErrorCode.BattleEnd_ReplayModuleError)
+        {
+            // The server played the battle to another end and settled it from the inputs it received: the player
+            // is told so, and the restart brings the settled village, army and log.
+            BattleRebootDialog(VerdictDifferedId, c, false);
+            NetworkErrorLogger.SendLog_ReplayModule(c);
+        }
         else
         {
             BattleRebootDialogDefault(header, c, false);
         }
-
-        if (c.connectorErrorCode == ErrorCode.BattleEnd_ReplayModuleError)
-        {
-            NetworkErrorLogger.SendLog_ReplayModule(c);
-        }
     }
+
+    /// <summary>The message of an end whose check values the server's run did not confirm.</summary>
+    public const string VerdictDifferedId = "NETEXPID_504302";
 
     private static void PlayDecision() => SoundManager.GetInstance()?.Play("CTY_08_decision");
 

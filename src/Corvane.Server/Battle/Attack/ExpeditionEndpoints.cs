@@ -28,7 +28,5 @@ public static class ExpeditionEndpoints
             : new ExpeditionBattleLogging.OutputParam();
 
     private static ApiResult End(ApiRequest request, ExpeditionBattleEnd.InputParam input) =>
-        BattleEndpoints.Close(request, input.log, BattleKind.Expedition, input.surrender_flag) is var error && error != ErrorCode.Common_None
-            ? error
-            : new ExpeditionBattleEnd.OutputParam();
+        BattleEndpoints.Close(request, input.log, BattleKind.Expedition, input.surrender_flag, new ExpeditionBattleEnd.OutputParam());
 }

@@ -57,10 +57,7 @@ public static class BattleEndpoints
 
         // A start while an earlier battle is still open means the client never closed that one: it is judged from
         // the inputs it received, and this one takes its place.
-        if (OpenBattle(request, kind: null) is { } earlier)
-        {
-            JudgeReceived(request, earlier.id);
-        }
+        SettleOwnOpen(request);
 
         BattleSnapshot snapshot = BattleSnapshot.Take(request, attacker, input.other_id, input.deck_slot, input.prepare_info);
         request.Execute(
@@ -81,7 +78,7 @@ public static class BattleEndpoints
         TakeChunk(request, input.log, BattleKind.Raid) is var error && error != ErrorCode.Common_None ? error : new BattleLogging.OutputParam();
 
     private static ApiResult End(ApiRequest request, BattleEnd.InputParam input) =>
-        Close(request, input.log, BattleKind.Raid, surrendered: false) is var error && error != ErrorCode.Common_None ? error : new BattleEnd.OutputParam();
+        Close(request, input.log, BattleKind.Raid, surrendered: false, new BattleEnd.OutputParam());
 
     /// <summary>
     /// Keeps one chunk of the input log of the player's open battle of this kind: it must begin where the last one
@@ -109,10 +106,13 @@ public static class BattleEndpoints
 
     /// <summary>
     /// Ends the player's open battle of this kind: the server plays the inputs it received, the step count and check
-    /// values of the end call must agree with that run, and only then is the verdict applied. A stage given up
-    /// (<paramref name="surrendered"/>) is judged alike but gains nothing. <see cref="ErrorCode.Common_None"/> when applied.
+    /// values of the end call must agree with that run, and only then is the verdict applied and <paramref name="success"/>
+    /// answered. A stage given up (<paramref name="surrendered"/>) is judged alike but gains nothing. Check values that
+    /// part from the run are refused, yet the battle is over all the same: the run's result, that of the inputs
+    /// received, is applied and the defender is free, so that the refusal neither leaves the battle open nor can be
+    /// undone by ending it again.
     /// </summary>
-    public static ErrorCode Close(ApiRequest request, BattleInfoPack log, BattleKind kind, bool surrendered)
+    public static ApiResult Close(ApiRequest request, BattleInfoPack log, BattleKind kind, bool surrendered, BaseOutputParam success)
     {
         if (OpenBattle(request, kind) is not { } battle)
         {
@@ -125,7 +125,8 @@ public static class BattleEndpoints
             return ErrorCode.Common_Other;
         }
 
-        // A refusal leaves the battle open; once it has expired it is judged from the inputs received alone.
+        // A refusal for want of a worker leaves the battle open; once it has expired it is judged from the inputs
+        // received alone.
         (BattleVerdict.Answer? answer, ErrorCode error) = BattleJudge.Judge(request, battle.id, frames.dataCheckBase64Array ?? [], frames.maxFrame);
         if (answer is null)
         {
@@ -137,8 +138,15 @@ public static class BattleEndpoints
             request.Execute("UPDATE battles SET surrendered = 1 WHERE id = @id", new { battle.id });
         }
 
+        if (error == ErrorCode.BattleEnd_ReplayModuleError)
+        {
+            request.Server.Log($"battle {battle.id}: the attacker's check values part from the run; judged from the inputs received");
+            BattleApply.Apply(request, battle.id, request.UserId, battle.defender_id, answer, BattleRecords.ByInputsReceived);
+            return ApiResult.RefusedAfterSettling(error);
+        }
+
         BattleApply.Apply(request, battle.id, request.UserId, battle.defender_id, answer, BattleRecords.ByEndCall);
-        return ErrorCode.Common_None;
+        return success;
     }
 
     /// <summary>
@@ -157,6 +165,19 @@ public static class BattleEndpoints
             new { Open, userId, expired = request.NowSeconds - BattleJudge.ExpirySeconds }).ToList())
         {
             JudgeReceived(request, id);
+        }
+    }
+
+    /// <summary>
+    /// Judges the player's own open battle, of any kind, from the inputs received: a player who searches for an
+    /// opponent or starts another battle has left it. The army a search answers, and the snapshot a start keeps,
+    /// must both come after what that battle spent, or the client sets up one army and the verdict plays another.
+    /// </summary>
+    public static void SettleOwnOpen(ApiRequest request)
+    {
+        if (OpenBattle(request, kind: null) is { } earlier)
+        {
+            JudgeReceived(request, earlier.id);
         }
     }
 

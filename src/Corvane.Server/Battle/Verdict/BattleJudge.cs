@@ -26,7 +26,9 @@ public static class BattleJudge
     /// <summary>
     /// Plays the battle's inputs. <paramref name="checks"/> are the attacker's Base64 check values; none judges the
     /// inputs received alone, as for an attacker who left. <paramref name="attackerSteps"/> is the attacker's step
-    /// count. The answer is none when no worker could play it.
+    /// count. The answer is none when no worker could play it; check values that part from the run give
+    /// <see cref="ErrorCode.BattleEnd_ReplayModuleError"/> with the run's answer, which is then the result of the
+    /// inputs received.
     /// </summary>
     public static (BattleVerdict.Answer? Answer, ErrorCode Error) Judge(ApiRequest request, long battleId, string[]? checks, int attackerSteps = 0)
     {
@@ -75,7 +77,8 @@ public static class BattleJudge
             return (answer, ErrorCode.Common_None);
         }
 
-        return (null, ErrorCode.BattleEnd_ReplayModuleError);
+        request.Server.Log($"battle {battleId}: the run parts from the attacker's check values at step {FirstDifference(checks, run)} and ends elsewhere");
+        return (answer, ErrorCode.BattleEnd_ReplayModuleError);
     }
 
     /// <summary>Every step the attacker counted gives the run's check values, and the run counted no other step.</summary>

@@ -68,7 +68,15 @@ internal sealed class ApiPipeline(ServerContext server)
             ApiResult result = Call(request, endpoint, body);
             if (!result.IsOk)
             {
-                transaction.Rollback();
+                if (result.KeepsWrites)
+                {
+                    transaction.Commit();
+                }
+                else
+                {
+                    transaction.Rollback();
+                }
+
                 http.Response.Headers.Remove("Set-Cookie");
                 return result.Output ?? Refusal(result.Error);
             }
