@@ -44,12 +44,27 @@ public sealed class BattleInspectionJourney
         Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "Information");
         Assert.NotNull(player.Node(Top + "UI_Squad/ScrollView/Content/Button00"));
 
-        // In the fight a tap on a building only shows where troops may not land: the cards stay up.
+        // In the fight a tap on a building opens its bar and the cards step aside; a tap on the grass east of the
+        // village ends the look, brings the cards back and lands a troop of the chosen card, and so does the next.
+        const string Card = Top + "UI_Squad/ScrollView/Content/Button00";
+        string before = player.Node(Card + "/Text").Text ?? "";
         player.Tap(keep.GetProperty("x").GetSingle(), keep.GetProperty("y").GetSingle());
+        player.Wait(Bar + "Information", 60);
+        Assert.StartsWith("Keep", player.Node(Bar + "BuildingName/Text").Text);
+        Assert.DoesNotContain(player.Tree(Top + "UI_Squad"), n => n.Path == Card);
+
+        player.Tap(1000f, 220f);
         player.Step(15);
         Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "Information");
-        Assert.NotNull(player.Node(Top + "UI_Squad/ScrollView/Content/Button00"));
+        int after = Left(player.Node(Card + "/Text").Text);
+        Assert.Equal(Left(before) - 1, after);
+        player.Tap(1010f, 230f);
+        player.Step(10);
+        Assert.Equal(after - 1, Left(player.Node(Card + "/Text").Text));
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
     }
+
+    // A card's label is its troops left, as "x7".
+    private static int Left(string? label) => int.Parse(label![1..], System.Globalization.CultureInfo.InvariantCulture);
 }

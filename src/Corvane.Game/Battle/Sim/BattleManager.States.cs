@@ -84,7 +84,16 @@ public sealed partial class BattleManager
             return;
         }
 
-        (Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
+        // A building looked at in preparation lets go with its bar, or the first tap on it in the fight would only deselect it.
+        if (screenBattle_ != null)
+        {
+            screenBattle_.ResetBuildingSelection();
+        }
+        else
+        {
+            (Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
+        }
+
         fsm_!.ChangeState((int)State.Battle);
         battleStatusStar_?.Show();
         gameObjectHolder_.ButtonSearch?.SetActive(false);

@@ -32,7 +32,7 @@ public sealed partial class LayoutManager
         {
             foreach (TouchEvent t in input.GetTouchEvent())
             {
-                if ((t.isTouchMode || t.isButton) && !t.isTouchUiButton)
+                if ((t.isTouchMode || t.isButton || IsLandingTouch(t)) && !t.isTouchUiButton)
                 {
                     touch = t;
                 }
@@ -79,6 +79,12 @@ public sealed partial class LayoutManager
             enableBuildingCtrlInputUp_ = false;
         }
 
+        // A touch that lands troops still ends the look at a building, so the cards come back; it selects nothing.
+        if (IsLandingTouch(touch))
+        {
+            enableSelectBuilding_ = false;
+        }
+
         if (touch.IsDown)
         {
             BuildingCtrlInputDown(touch, isBuildingButton_, world, index, point, true);
@@ -103,6 +109,9 @@ public sealed partial class LayoutManager
             UpdateAcceptConfirm(ctrl.buildingData);
         }
     }
+
+    // In a fight a touch on open ground becomes a deploy touch once it is held there.
+    private bool IsLandingTouch(TouchEvent t) => layoutMode == LayoutMode.Battle && (t.isAppear || t.isAppearGo);
 
     public void BuildingCtrlInputDown(TouchEvent? touchEvent, bool isBuildingButton, Vector3 worldPosition, int gridIndex, PointI gridPoint, bool buttonAnime)
     {

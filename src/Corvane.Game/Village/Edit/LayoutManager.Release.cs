@@ -189,10 +189,7 @@ public sealed partial class LayoutManager
         bool selectable = b.enableLayoutSelect;
         if (layoutMode == LayoutMode.Battle)
         {
-            // Only while the clock counts down to the fight: once it runs, a tap lands troops, and the bar that
-            // would rise for a building puts the cards away.
-            selectable = selectable && Accessor.GetInstance()?.battleManager is { state: BattleManager.State.Start }
-                && b.buildingParamData?.attackTarget != 0
+            selectable = selectable && b.buildingParamData?.attackTarget != 0
                 && (!b.Is(BuildingParam.Alias.SecretTesla) || b.collision?.enable == true) && !IsTutorialRunning();
         }
 
