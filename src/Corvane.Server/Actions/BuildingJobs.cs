@@ -146,7 +146,7 @@ public static class BuildingJobs
         else
         {
             request.Execute(
-                "UPDATE buildings SET build_start_at = NULL, build_complete_at = NULL, job_currency = 0, job_paid = 0 WHERE id = @id",
+                "UPDATE buildings SET build_start_at = NULL, build_complete_at = NULL, job_currency = 0, job_paid = 0, job_counted_at = NULL, job_share = NULL WHERE id = @id",
                 new { id = job.id });
         }
 
@@ -215,7 +215,8 @@ public static class BuildingJobs
     /// <summary>The job runs from now for the next level's time; what was paid stays with it for a cancel.</summary>
     private static void Start(ApiRequest request, int id, BuildingBaseParamData next, JobPrice price) => request.Execute(
         """
-        UPDATE buildings SET build_start_at = @now, build_complete_at = @end, job_currency = @currency, job_paid = @paid
+        UPDATE buildings SET build_start_at = @now, build_complete_at = @end, job_currency = @currency, job_paid = @paid,
+                             job_counted_at = NULL, job_share = NULL
         WHERE id = @id
         """,
         new { now = request.NowSeconds, end = request.NowSeconds + Math.Max(0, next.constructionTime), currency = (int)price.Currency, paid = Math.Max(0, price.Amount), id });

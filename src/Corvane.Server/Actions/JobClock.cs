@@ -18,12 +18,18 @@ public static class JobClock
             return;
         }
 
-        // Heroes in the huts end constructions and upgrades early; a clearing keeps its own length.
+        // Heroes in the huts speed constructions and upgrades; a clearing keeps its own length. Each job is counted
+        // up to now at the pace it ran, and goes on at today's.
         float builders = HeroClocks.BuildersFactor(request, master, request.UserId);
-        List<JobRow> due = request.Query<JobRow>(
+        List<JobRow> running = request.Query<JobRow>(
             $"SELECT {JobRow.Columns} FROM buildings WHERE user_id = @userId AND build_complete_at IS NOT NULL ORDER BY build_complete_at, id",
-            new { userId = request.UserId }).Where(j => End(master, j, builders) <= request.NowSeconds).ToList();
-        foreach (JobRow job in due)
+            new { userId = request.UserId }).ToList();
+        foreach (JobRow job in running.Where(j => IsBuilding(master, j)))
+        {
+            Recount(request, job, builders);
+        }
+
+        foreach (JobRow job in running.Where(j => DueAt(master, j) <= request.NowSeconds).OrderBy(j => DueAt(master, j)).ThenBy(j => j.id).ToList())
         {
             if (master.removeParam?.GetData(job.alias, job.level) is { } removal)
             {
@@ -36,16 +42,37 @@ public static class JobClock
         }
     }
 
+    /// <summary>The job's count, as it is stored or, for one never counted, from its start at the builders' pace.</summary>
+    public static HeroClocks.JobCount Count(JobRow job, double builders) => HeroClocks.JobCount.Of(
+        job.build_start_at ?? job.build_complete_at ?? 0, job.build_complete_at ?? 0, job.job_counted_at, job.job_share, builders);
+
+    // The work done at the old pace stays done; the stored end becomes the count's moment plus the work then left.
+    private static void Recount(ApiRequest request, JobRow job, double builders)
+    {
+        HeroClocks.JobCount stored = Count(job, builders);
+        HeroClocks.JobCount now = stored.At(request.NowSeconds, builders);
+        if (job.job_counted_at == now.CountedAt && job.job_share == now.Share && job.build_complete_at == now.End)
+        {
+            return;
+        }
+
+        request.Execute(
+            "UPDATE buildings SET job_counted_at = @at, job_share = @share, build_complete_at = @end WHERE id = @id",
+            new { at = now.CountedAt, share = now.Share, end = now.End, id = job.id });
+        (job.job_counted_at, job.job_share, job.build_complete_at) = (now.CountedAt, now.Share, now.End);
+    }
+
     /// <summary>The level rises and the experience of the new level is given; a plant starts again empty at the job's end.</summary>
     public static void FinishBuilding(ApiRequest request, MasterTables master, JobRow job)
     {
         CountInvested(request, job);
         int level = job.level + 1;
         int experience = Math.Max(0, master.buildingBaseParam?.GetData(job.alias, level)?.constructionExperience ?? 0);
-        long end = Math.Min(job.build_complete_at ?? request.NowSeconds, request.NowSeconds);
+        long end = Math.Min((long)Math.Floor(DueAt(master, job)), request.NowSeconds);
         request.Execute(
             """
             UPDATE buildings SET level = @level, build_start_at = NULL, build_complete_at = NULL, job_currency = 0, job_paid = 0,
+                                 job_counted_at = NULL, job_share = NULL,
                                  last_collect_at = @end, saved_capital = 0
             WHERE id = @id
             """,
@@ -90,27 +117,27 @@ public static class JobClock
     }
 
     /// <summary>
-    /// Whole seconds of work left of a job at this moment, counted from the request's exact time. Heroes in the huts
-    /// shorten the wait of a construction or upgrade, not the work its price is reckoned from.
+    /// Whole seconds of work left of a job at this moment, counted from the request's exact time at the tables' pace:
+    /// the time a jewel finish is priced by, and the time left the client shows.
     /// </summary>
     public static int SecondsLeft(ApiRequest request, JobRow job)
     {
-        if (request.Server.Master is { } master && IsBuilding(master, job) && job.build_start_at is { } start
-            && HeroClocks.BuildersFactor(request, master, request.UserId) is var builders && builders < 1f)
+        if (request.Server.Master is { } master && IsBuilding(master, job) && job.build_complete_at is not null)
         {
-            return HeroClocks.WorkSecondsLeft(request, start, (job.build_complete_at ?? start) - start, builders);
+            double left = Count(job, HeroClocks.BuildersFactor(request, master, request.UserId)).WorkLeft(HeroClocks.Seconds(request));
+            return left <= 0 ? 0 : (int)left;
         }
 
         long endTicks = DateTimeOffset.FromUnixTimeSeconds(job.build_complete_at ?? 0).UtcTicks;
-        long left = endTicks - request.Now.UtcTicks;
-        return left <= 0 ? 0 : (int)(left / TimeSpan.TicksPerSecond);
+        long ticksLeft = endTicks - request.Now.UtcTicks;
+        return ticksLeft <= 0 ? 0 : (int)(ticksLeft / TimeSpan.TicksPerSecond);
     }
 
-    /// <summary>When the clock ends a job: a construction or upgrade at its builders' pace, a clearing at its stored end.</summary>
-    private static double End(MasterTables master, JobRow job, float builders) =>
-        builders < 1f && IsBuilding(master, job) && job.build_start_at is { } start
-            ? HeroClocks.End(start, (job.build_complete_at ?? start) - start, builders)
-            : job.build_complete_at ?? double.MaxValue;
+    /// <summary>When the clock ends a job: a construction or upgrade when its counted work runs out, a clearing at its stored end.</summary>
+    private static double DueAt(MasterTables master, JobRow job) =>
+        job.build_complete_at is null ? double.MaxValue
+        : IsBuilding(master, job) ? Count(job, 1).DueAt
+        : job.build_complete_at.Value;
 
     private static bool IsBuilding(MasterTables master, JobRow job) => master.removeParam?.GetData(job.alias, job.level) is null;
 

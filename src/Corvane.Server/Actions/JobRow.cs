@@ -11,7 +11,12 @@ public sealed class JobRow
     public int job_currency { get; set; }
     public int job_paid { get; set; }
 
-    public const string Columns = "id, alias, level, build_start_at, build_complete_at, job_currency, job_paid";
+    /// <summary>When a hero-sped job's work was last counted, and its pace since; none for a job never counted.</summary>
+    public long? job_counted_at { get; set; }
+
+    public double? job_share { get; set; }
+
+    public const string Columns = "id, alias, level, build_start_at, build_complete_at, job_currency, job_paid, job_counted_at, job_share";
 
     public bool IsRunning => build_complete_at is not null;
 

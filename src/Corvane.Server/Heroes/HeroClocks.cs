@@ -4,9 +4,10 @@ namespace Corvane.Server.Heroes;
 
 /// <summary>
 /// The heroes serving in a player's buildings, as the server's clocks count them: a hut's hero speeds every
-/// builder, a barracks' hero its training, the laboratory's hero its research. The client rebuilds a job's start
-/// from its stored end less its whole length, so the stored ends stay unscaled; the clocks end a job at
-/// start + length x the hero's share, and the client counts its time left to that same moment.
+/// builder, a barracks' hero its training, the laboratory's hero its research. A job that a hero speeds is kept as
+/// a <see cref="JobCount"/>: the moment its work was last counted, its end at the tables' pace from then, and the pace
+/// since. The client rebuilds a job's start from the end it is sent less the whole length and counts the rest at the
+/// hero's pace, so it is sent now + the work left, unscaled; a hero placed or taken away changes only the rest.
 /// </summary>
 public static class HeroClocks
 {
@@ -30,15 +31,38 @@ public static class HeroClocks
         return Served(request, userId, Laboratory).Select(b => Rates(master, b.hero_id, b.hero_tier, b.alias, b.level).ResearchShare(kind)).DefaultIfEmpty(1f).First();
     }
 
-    /// <summary>When a job from <paramref name="start"/> of <paramref name="length"/> seconds ends at this share (Unix seconds).</summary>
-    public static double End(long start, long length, double share) => start + (length * share);
-
-    /// <summary>Whole seconds of work left at this moment: the time to the shared end, counted back at the hero's pace.</summary>
-    public static int WorkSecondsLeft(ApiRequest request, long start, long length, double share)
+    /// <summary>
+    /// A job's count: at <paramref name="CountedAt"/> (Unix seconds) it had <c>End - CountedAt</c> seconds of work left,
+    /// done since then at <paramref name="Share"/> of a second per second of work.
+    /// </summary>
+    public readonly record struct JobCount(long CountedAt, long End, double Share)
     {
-        double left = End(start, length, share) - (request.Now.UtcTicks - DateTimeOffset.UnixEpoch.UtcTicks) / (double)TimeSpan.TicksPerSecond;
-        return left <= 0 ? 0 : (int)(left / share);
+        /// <summary>Seconds of work left at <paramref name="now"/>, at the tables' pace; below 0 once due.</summary>
+        public double WorkLeft(double now) => End - CountedAt - ((now - CountedAt) / Share);
+
+        /// <summary>The moment the work runs out.</summary>
+        public double DueAt => CountedAt + ((End - CountedAt) * Share);
+
+        /// <summary>The end the client is sent: now + the work left, rounded up so that it never ends before the server.</summary>
+        public long ReportedEnd(double now) => (long)Math.Ceiling(now + Math.Max(0, WorkLeft(now)) - 1e-6);
+
+        /// <summary>
+        /// The count from <paramref name="now"/> on at a new pace: the work done so far stays done. A count at the
+        /// same pace, or one already due, is kept as it is.
+        /// </summary>
+        public JobCount At(long now, double share) => Math.Abs(share - Share) < 1e-6 || DueAt <= now
+            ? this
+            : new JobCount(now, now + (long)Math.Round(WorkLeft(now)), share);
+
+        /// <summary>The stored count of a job, or, for one never counted, its count from its start at today's pace.</summary>
+        public static JobCount Of(long start, long end, long? countedAt, double? share, double today) =>
+            countedAt is { } at && at >= start && share is { } pace && pace > 0
+                ? new JobCount(at, end, pace)
+                : new JobCount(start, end, today > 0 ? today : 1);
     }
+
+    /// <summary>Seconds of the request's exact time since the epoch.</summary>
+    public static double Seconds(ApiRequest request) => (request.Now.UtcTicks - DateTimeOffset.UnixEpoch.UtcTicks) / (double)TimeSpan.TicksPerSecond;
 
     private const string BuilderHouse = "BuilderHouse";
     private const string Laboratory = "Laboratory";

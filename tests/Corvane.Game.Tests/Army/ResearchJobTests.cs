@@ -72,35 +72,32 @@ public sealed class ResearchJobTests : IDisposable
     }
 
     [Fact]
-    public void A_research_a_hero_shortens_shows_the_same_time_left_after_a_restart_and_ends_when_the_server_does()
+    public void A_research_a_hero_shortens_counts_its_work_faster_keeps_it_over_a_restart_and_ends_when_the_server_does()
     {
-        // The hero halves the study: the server ends it at start + half the length, its stored end stays start + length.
+        // The hero halves the study: the job counts two seconds of work a second and ends at start + half the length.
         laboratory.statusParam.researchTime = (MyMath.MyFloat)0.5f;
         laboratory.statusParam.researchTime_effectTarget = (SenkiStatusParam.EffectTarget)19;
         var unit = new Game.UnitData("Kenzonas", 1, 0, 1);
         UpgradeManager.UpgradeData running = world.Jobs.Add(laboratory, unit, null, isRestore: false);
-        world.Jobs.Update();
-        Assert.Equal((StudyTime / 2) * UtilTime.TickSecond, running.ticks);
-
         world.Advance(1000);
         world.Jobs.Update();
         long before = running.ticks;
-        Assert.Equal(((StudyTime / 2) - 1000) * UtilTime.TickSecond, before);
-        Assert.Equal(((StudyTime / 2) - 1000) * 2 * UtilTime.TickSecond, UpgradeManager.WorkTicksLeft(running));
+        Assert.Equal((StudyTime - 2000) * UtilTime.TickSecond, before);
 
-        // A restart makes the job again from the stored end; the time already gone counts at the hero's pace too.
+        // A restart makes the job again from the end the server sends, now + the work left, less the whole length.
         world.Jobs.Reset();
-        DateTime storedEnd = running.startDateTime.AddSeconds(StudyTime);
-        UpgradeManager.UpgradeData restored = world.Jobs.Add(laboratory, unit, storedEnd.AddSeconds(-StudyTime));
+        DateTime sentEnd = world.Now.AddSeconds(StudyTime - 2000);
+        UpgradeManager.UpgradeData restored = world.Jobs.Add(laboratory, unit, sentEnd.AddSeconds(-StudyTime));
         world.Jobs.Update();
         Assert.Equal(before, restored.ticks);
 
         world.Advance((StudyTime / 2) - 1000 - 1);
         world.Jobs.Update();
-        Assert.Equal((1, UtilTime.TickSecond), (unit.level, restored.ticks));
+        Assert.Equal((1, 2 * UtilTime.TickSecond), (unit.level, restored.ticks));
         world.Advance(1);
         world.Jobs.Update();
         Assert.Equal((2, null), (unit.level, unit.upgradeData));
+
     }
 
     [Fact]

@@ -83,25 +83,62 @@ public sealed class UpgradeJobTests
     }
 
     [Fact]
-    public void A_job_a_huts_hero_shortens_keeps_its_time_left_over_a_restart_and_is_priced_by_its_work()
+    public void A_job_a_huts_hero_speeds_keeps_its_time_left_over_a_restart_and_is_priced_by_its_work()
     {
         using var world = new JobWorld();
-        BuildingData hut = world.Add("CannonHowitzer", 1, 20, 20);
-        hut.deploySenkiData_ = new SenkiData();
-        hut.statusParam.buildTime = (MyMath.MyFloat)0.5f;
-        world.Builders.controllerArray[1].buildingData = hut;
+        BuildingData hut = Hut(world, 0.5f);
 
-        // Started 1,000 s ago, its stored end is start + the whole hour; the server ends it at start + half an hour.
+        // 1,000 s in at double pace, 2,000 s of work are done: the server sends now + the 1,600 s left.
         BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
-        DateTime start = world.Now.AddSeconds(-1000);
-        world.Jobs.Restore(cannon, UpgradeManager.StartFromEnd(cannon, start.AddSeconds(JobWorld.UpgradeTime)), false);
+        world.Jobs.Restore(cannon, UpgradeManager.StartFromEnd(cannon, world.Now.AddSeconds(JobWorld.UpgradeTime - 2000)), false);
         world.Jobs.Update();
-        Assert.Equal(((JobWorld.UpgradeTime / 2) - 1000) * UtilTime.TickSecond, cannon.upgradeData!.ticks);
+        Assert.Equal((JobWorld.UpgradeTime - 2000) * UtilTime.TickSecond, cannon.upgradeData!.ticks);
         Assert.Equal(world.Tables.timeCrunchParam!.GetJewel(JobWorld.UpgradeTime - 2000, TimeCrunchParam.Kind.Normal), BuildingButtonManager.FinishPrice(cannon.upgradeData));
 
-        world.Now = start.AddSeconds(JobWorld.UpgradeTime / 2);
+        // It ends 800 s later, as the server ends it.
+        world.Advance(799);
+        world.Jobs.Update();
+        Assert.Equal(2 * UtilTime.TickSecond, cannon.upgradeData.ticks);
+        world.Advance(1);
         world.Jobs.Update();
         Assert.Equal(0, cannon.upgradeData.ticks);
+        GC.KeepAlive(hut);
+    }
+
+    [Fact]
+    public void A_hero_placed_in_or_taken_from_a_hut_mid_job_changes_the_pace_of_the_rest_only()
+    {
+        using var world = new JobWorld();
+        BuildingData cannon = world.Add("CannonHowitzer", 1, 10, 10);
+        world.Jobs.Restore(cannon, UpgradeManager.StartFromEnd(cannon, world.Now.AddSeconds(JobWorld.UpgradeTime)), false);
+        world.Advance(600);
+        world.Jobs.Update();
+        Assert.Equal((JobWorld.UpgradeTime - 600) * UtilTime.TickSecond, cannon.upgradeData!.ticks);
+
+        // Placed: the 600 s gone stay 600 s of work, the next 600 s count 1,200.
+        BuildingData hut = Hut(world, 0.5f);
+        world.Jobs.Update();
+        world.Advance(600);
+        world.Jobs.Update();
+        Assert.Equal((JobWorld.UpgradeTime - 1800) * UtilTime.TickSecond, cannon.upgradeData.ticks);
+
+        // Taken away: the rest counts at the plain pace again, and nothing counted before is lost.
+        hut.deploySenkiData_ = null;
+        hut.statusParam.buildTime = (MyMath.MyFloat)1f;
+        world.Jobs.Update();
+        world.Advance(600);
+        world.Jobs.Update();
+        Assert.Equal((JobWorld.UpgradeTime - 2400) * UtilTime.TickSecond, cannon.upgradeData.ticks);
+    }
+
+    // A hut whose hero leaves the builders this share of a job's length.
+    private static BuildingData Hut(JobWorld world, float share)
+    {
+        BuildingData hut = world.Add("CannonHowitzer", 1, 20, 20);
+        hut.deploySenkiData_ = new SenkiData();
+        hut.statusParam.buildTime = (MyMath.MyFloat)share;
+        world.Builders.controllerArray[1].buildingData = hut;
+        return hut;
     }
 
     [Fact]

@@ -6,7 +6,8 @@ namespace Corvane.Server.Tests.Heroes;
 
 /// <summary>
 /// Heroes serving in buildings, as the server's clocks count them: each serves with a village skill that halves its
-/// building's time, so a job ends at half its length while the stored end stays its whole length.
+/// building's time, so a job ends at half its length. The end a job is sent is now + its work left at the tables'
+/// pace, which the client counts down at the hero's pace itself.
 /// </summary>
 public sealed class HeroClockTests
 {
@@ -67,21 +68,68 @@ public sealed class HeroClockTests
         world.Sql($"INSERT INTO characters (user_id, mst_character_id, user_building_id, tier, initial_tier) VALUES (@user, {hero}, {building}, 1, 1)");
 
     [Fact]
-    public async Task A_hero_in_a_hut_ends_an_upgrade_at_half_its_length_and_its_price_follows_the_work_left()
+    public async Task A_hero_in_a_hut_ends_an_upgrade_at_half_its_length_and_each_download_sends_the_work_left()
     {
         await using JobWorld world = await StartAsync();
         int cannon = world.Add("Cannon", 1);
-        Station(world, hero: 1, building: world.Sql("SELECT id FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse' LIMIT 1"));
+        Station(world, hero: 1, building: Hut(world));
         world.SetWallet(coin: 2000, energy: 0, jewels: 100);
         await world.Ok<MapUpdateBuilding.OutputParam>("map/update_building", new MapUpdateBuilding.InputParam { user_building_id = cannon });
 
-        world.Server.Time.Advance(TimeSpan.FromSeconds((JobWorld.CannonUpgradeTime / 2) - 1));
-        Map running = (await world.Building(cannon))!;
-        Assert.Equal((1, TestServer.Start.AddSeconds(JobWorld.CannonUpgradeTime)), (running.level, ServerClock.FromDateText(running.build_complete_at)));
+        // 600 s in, 1,200 s of work are done: the end sent is now + the 2,400 s left, and 600 s later now + 1,200 s.
+        world.Server.Time.Advance(TimeSpan.FromSeconds(600));
+        Assert.Equal((DateTimeOffset?)world.Server.Time.GetUtcNow().AddSeconds(JobWorld.CannonUpgradeTime - 1200), await EndOf(world, cannon));
+        world.Server.Time.Advance(TimeSpan.FromSeconds(600));
+        Assert.Equal((DateTimeOffset?)world.Server.Time.GetUtcNow().AddSeconds(JobWorld.CannonUpgradeTime - 2400), await EndOf(world, cannon));
 
+        // A restart of the server loses nothing of the count.
+        await world.RestartAsync();
+        world.Server.Time.Advance(TimeSpan.FromSeconds((JobWorld.CannonUpgradeTime / 2) - 1200 - 1));
+        Assert.Equal((1, (DateTimeOffset?)world.Server.Time.GetUtcNow().AddSeconds(2)), ((await world.Building(cannon))!.level, await EndOf(world, cannon)));
         world.Server.Time.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(2, (await world.Building(cannon))!.level);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_hero_placed_or_taken_away_mid_job_changes_the_pace_of_the_rest_only(bool placed)
+    {
+        await using JobWorld world = await StartAsync();
+        int cannon = world.Add("Cannon", 1);
+        if (!placed)
+        {
+            Station(world, hero: 1, building: Hut(world));
+        }
+
+        world.SetWallet(coin: 2000, energy: 0, jewels: 100);
+        await world.Ok<MapUpdateBuilding.OutputParam>("map/update_building", new MapUpdateBuilding.InputParam { user_building_id = cannon });
+
+        // 900 s at the first pace, then the hero comes or goes: the call after it counts the rest at the new pace.
+        world.Server.Time.Advance(TimeSpan.FromSeconds(900));
+        await world.Me();
+        if (placed)
+        {
+            Station(world, hero: 1, building: Hut(world));
+        }
+        else
+        {
+            world.Sql("DELETE FROM characters WHERE user_id = @user");
+        }
+
+        int left = JobWorld.CannonUpgradeTime - (placed ? 900 : 1800);
+        Assert.Equal((DateTimeOffset?)world.Server.Time.GetUtcNow().AddSeconds(left), await EndOf(world, cannon));
+        int wait = placed ? left / 2 : left;
+        world.Server.Time.Advance(TimeSpan.FromSeconds(wait - 1));
+        Assert.Equal(1, (await world.Building(cannon))!.level);
+        world.Server.Time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(2, (await world.Building(cannon))!.level);
+    }
+
+    private static int Hut(JobWorld world) => world.Sql("SELECT id FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse' LIMIT 1");
+
+    private static async Task<DateTimeOffset?> EndOf(JobWorld world, int building) =>
+        ServerClock.FromDateText((await world.Building(building))!.build_complete_at);
 
     [Fact]
     public async Task The_jewel_finish_under_a_hut_hero_prices_the_work_left_not_the_wait()
@@ -111,7 +159,12 @@ public sealed class HeroClockTests
         await world.Me();
         await world.Ok<UnitStartUpgrade.OutputParam>("unit/start_upgrade", new UnitStartUpgrade.InputParam { unit_type_id = 1 });
 
-        world.Server.Time.Advance(TimeSpan.FromSeconds((Length / 2) - 1));
+        // A quarter of the length in, half the work is done: the download sends now + the other half.
+        world.Server.Time.Advance(TimeSpan.FromSeconds(Length / 4));
+        MapDownload.OutputParam map = await world.Ok<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 });
+        Assert.Equal((DateTimeOffset?)world.Server.Time.GetUtcNow().AddSeconds(Length / 2), ServerClock.FromDateText(map.units!.Single(u => u.level == 1 && u.upgrade_complete_at != "").upgrade_complete_at));
+
+        world.Server.Time.Advance(TimeSpan.FromSeconds((Length / 4) - 1));
         await world.Me();
         Assert.Equal(1, world.Sql("SELECT level FROM units WHERE user_id = @user AND alias = 'Kenzonas'"));
         world.Server.Time.Advance(TimeSpan.FromSeconds(1));

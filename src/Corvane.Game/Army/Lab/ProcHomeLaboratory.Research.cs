@@ -110,8 +110,7 @@ public sealed partial class ProcHomeLaboratory
 
         long ticks = unit.upgradeData?.ticks ?? 0;
         root_!.SetText(Running + "/Time/Text", UnitFigures.TicksText(Math.Max(0, ticks)));
-        long work = unit.upgradeData is { } job ? UpgradeManager.WorkTicksLeft(job) : 0;
-        timeCrunchOriginalJewel_ = HomeCapitalManager.CalcTimeToJewel(UtilTime.GetTime(work), TimeCrunchParam.Kind.Normal);
+        timeCrunchOriginalJewel_ = HomeCapitalManager.CalcTimeToJewel(UtilTime.GetTime(Math.Max(0, ticks)), TimeCrunchParam.Kind.Normal);
         bool campaign = false;
         timeCrunchJewel_ = timeCrunchOriginalJewel_;
         if (JobLinks.Tables()?.measuresScheduleParam is { } schedule)

@@ -10,7 +10,7 @@ public sealed partial class BuildingButtonManager
 
     /// <summary>The jewels the job's time left is worth now: the same price the server takes.</summary>
     public static int FinishPrice(UpgradeManager.UpgradeData job) =>
-        JobLinks.Tables()?.timeCrunchParam?.GetJewel(UtilTime.GetTime(UpgradeManager.WorkTicksLeft(job)), TimeCrunchParam.Kind.Normal) ?? 1;
+        JobLinks.Tables()?.timeCrunchParam?.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal) ?? 1;
 
     private void OnClick_Finish()
     {

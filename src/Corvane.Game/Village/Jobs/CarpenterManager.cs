@@ -204,7 +204,7 @@ public sealed partial class CarpenterManager
 
     /// <summary>
     /// The builders' speed factor: each hut whose hero shortens building by (1 - buildTime) takes that share off.
-    /// Two huts at 0.9 give 0.8, and a job then ends after 0.8 of its length. Never below 0.1, so that a job always ends.
+    /// Two huts at 0.9 give 0.8, and jobs then count 1.25 seconds a second. Never below 0.1, so that a job always ends.
     /// </summary>
     public float GetBuildTime() => HeroVillageRates.BuildersFactor(
         controllerArray_.Where(c => c.buildingData != null).Select(c => HeroBuildTime(c.buildingData!)));

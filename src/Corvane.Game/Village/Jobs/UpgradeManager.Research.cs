@@ -110,14 +110,6 @@ public sealed partial class UpgradeManager
     public bool IsEnableShowDialog() =>
         !DialogBuilder.IsRunning && Accessor.GetInstance()?.screenStateTransitionManager?.dataList.Count is null or 0;
 
-    /// <summary>
-    /// A research's length on the clock: the table's length times the share the laboratory's hero leaves, as the
-    /// server ends it. Its time left is then the wall-clock time to that end, and the time banked at a restore
-    /// counts at the same pace as the time counted afterwards.
-    /// </summary>
-    public static long ResearchTotalTicks(UpgradeData job) =>
-        ResearchTimeRate(job) is { } rate ? (long)(job.totalTimeTicks * (double)rate) : job.totalTimeTicks;
-
     // The share of the research time that the laboratory's hero leaves for this kind; none without such a hero.
     private static float? ResearchTimeRate(UpgradeData job) =>
         job.statusParam is { } status && job.unitData != null && Enum.TryParse(job.unitData.alias, out CharaParam.Alias kind)

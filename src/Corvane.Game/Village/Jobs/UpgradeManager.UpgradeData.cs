@@ -46,6 +46,11 @@ public sealed partial class UpgradeManager
         /// <summary>The moment from which the running count is measured.</summary>
         public DateTime startCountDateTime { get; set; }
 
+        /// <summary>The pace the count ran at in the last pass (none: at the clock's own), once counted.</summary>
+        internal CountedPace? countedPace { get; set; }
+
+        internal readonly record struct CountedPace(float? Pace);
+
         /// <summary>Time banked up to <see cref="startCountDateTime"/>, in ticks.</summary>
         public long elapsedTimeTicks { get; set; }
 

@@ -126,18 +126,20 @@ public sealed partial class UpgradeManager
         for (int i = 0; i < upgradeDataList_.Count; i++)
         {
             UpgradeData job = upgradeDataList_[i];
-            long d = JobLinks.Now().Ticks - job.startCountDateTime.Ticks;
-            long total = job.category == UpgradeData.Category.Capsule ? job.totalTimeTicks * s : job.totalTimeTicks;
+            float? pace = job.category switch
+            {
+                UpgradeData.Category.Chara => ResearchTimeRate(job),
+                UpgradeData.Category.Building => b,
+                _ => null,
+            };
+            BankOnNewPace(job, pace, s);
+            long d = Counted(JobLinks.Now().Ticks - job.startCountDateTime.Ticks, pace);
             if (job.category == UpgradeData.Category.Chara)
             {
-                total = ResearchTotalTicks(job);
                 MoveResearchNotice(job);
             }
-            else if (job.category == UpgradeData.Category.Building)
-            {
-                total = (long)(total * (double)b);
-            }
 
+            long total = job.category == UpgradeData.Category.Capsule ? job.totalTimeTicks * s : job.totalTimeTicks;
             long elapsed = (d * s) + job.elapsedTimeTicks;
             job.ticks = total - elapsed;
             job.buildingData?.informationBoard?.UpdateTime(total, elapsed);
@@ -162,20 +164,21 @@ public sealed partial class UpgradeManager
         CheckCompletedResearch();
     }
 
-    /// <summary>
-    /// The work a job has left at the tables' pace, from which a jewel finish is priced as the server prices it: its
-    /// time left is the wait to the end that heroes in the huts or the laboratory bring forward, this is not.
-    /// </summary>
-    public static long WorkTicksLeft(UpgradeData job)
+    // The network time since the count reference as work done: a hero's share of the length makes it count faster.
+    private static long Counted(long d, float? pace) => pace is { } rate ? (long)(d * (1.0 / rate)) : d;
+
+    // A hero placed in or taken from a building changes the pace of the rest only: the time counted so far is
+    // banked at the old pace before the new one applies.
+    private static void BankOnNewPace(UpgradeData job, float? pace, int s)
     {
-        long left = Math.Max(0, job.ticks);
-        float share = job.category switch
+        if (job.countedPace is { } counted && counted.Pace != pace)
         {
-            UpgradeData.Category.Chara => ResearchTimeRate(job) ?? 1f,
-            UpgradeData.Category.Building => JobLinks.Builders()?.GetBuildTime() ?? 1f,
-            _ => 1f,
-        };
-        return share < 1f ? (long)(left / (double)share) : left;
+            DateTime now = JobLinks.Now();
+            job.elapsedTimeTicks += Counted(now.Ticks - job.startCountDateTime.Ticks, counted.Pace) * s;
+            job.startCountDateTime = now;
+        }
+
+        job.countedPace = new UpgradeData.CountedPace(pace);
     }
 
     /// <summary>The running building job that ends first (the earliest of equal ones), or none.</summary>

@@ -21,7 +21,7 @@ public static class ResearchClock
                      $"SELECT {UnitRow.Columns} FROM units WHERE user_id = @userId AND upgrade_complete_at IS NOT NULL",
                      new { userId = request.UserId }).ToList())
         {
-            if (End(request, master, unit) <= request.NowSeconds)
+            if (Recount(request, master, unit).DueAt <= request.NowSeconds)
             {
                 Complete(request, master, unit);
             }
@@ -36,7 +36,8 @@ public static class ResearchClock
         CharaBaseParamData? next = master.charaBaseParam?.GetData(unit.alias, unit.level + 1);
         request.Execute(
             """
-            UPDATE units SET level = @level, mst_unit_id = @row, upgrade_complete_at = NULL, is_upgrade_complete = 1
+            UPDATE units SET level = @level, mst_unit_id = @row, upgrade_complete_at = NULL, is_upgrade_complete = 1,
+                             upgrade_counted_at = NULL, upgrade_share = NULL
             WHERE id = @id
             """,
             new { level = next?.level ?? unit.level, row = next?.id ?? unit.mst_unit_id, id = unit.id });
@@ -70,28 +71,46 @@ public static class ResearchClock
         new { userId = request.UserId, alias, now = request.NowSeconds }) ?? 0;
 
     /// <summary>
-    /// When the clock ends a research: its stored end is its start plus the whole length; the laboratory's hero lets
-    /// it end after its share of that length.
+    /// A research's count: as stored, or, for one never counted, from its start (its end less the whole length) at
+    /// the pace the laboratory's hero gives it today.
     /// </summary>
-    public static double End(ApiRequest request, MasterTables master, UnitRow unit)
+    public static HeroClocks.JobCount Count(ApiRequest request, MasterTables master, UnitRow unit)
     {
         long end = unit.upgrade_complete_at ?? long.MaxValue;
         float share = HeroClocks.ResearchShare(request, master, request.UserId, unit.alias);
         int length = Math.Max(0, master.charaBaseParam?.GetData(unit.alias, unit.level + 1)?.studyTime ?? 0);
-        return share < 1f && unit.upgrade_complete_at is not null ? HeroClocks.End(end - length, length, share) : end;
+        return HeroClocks.JobCount.Of(end - length, end, unit.upgrade_counted_at, unit.upgrade_share, share);
     }
 
-    /// <summary>Whole seconds of work left of a research at this moment, counted from the request's exact time.</summary>
-    public static int SecondsLeft(ApiRequest request, UnitRow unit)
+    // The work done at the old pace stays done; the research goes on at the pace the laboratory gives it now.
+    private static HeroClocks.JobCount Recount(ApiRequest request, MasterTables master, UnitRow unit)
     {
-        if (request.Server.Master is { } master && unit.upgrade_complete_at is { } stored
-            && HeroClocks.ResearchShare(request, master, request.UserId, unit.alias) is var share && share < 1f)
+        float share = HeroClocks.ResearchShare(request, master, request.UserId, unit.alias);
+        HeroClocks.JobCount now = Count(request, master, unit).At(request.NowSeconds, share);
+        if (unit.upgrade_counted_at != now.CountedAt || unit.upgrade_share != now.Share || unit.upgrade_complete_at != now.End)
         {
-            int length = Math.Max(0, master.charaBaseParam?.GetData(unit.alias, unit.level + 1)?.studyTime ?? 0);
-            return HeroClocks.WorkSecondsLeft(request, stored - length, length, share);
+            request.Execute(
+                "UPDATE units SET upgrade_counted_at = @at, upgrade_share = @share, upgrade_complete_at = @end WHERE id = @id",
+                new { at = now.CountedAt, share = now.Share, end = now.End, id = unit.id });
+            (unit.upgrade_counted_at, unit.upgrade_share, unit.upgrade_complete_at) = (now.CountedAt, now.Share, now.End);
         }
 
-        long left = DateTimeOffset.FromUnixTimeSeconds(unit.upgrade_complete_at ?? 0).UtcTicks - request.Now.UtcTicks;
-        return left <= 0 ? 0 : (int)(left / TimeSpan.TicksPerSecond);
+        return now;
+    }
+
+    /// <summary>
+    /// Whole seconds of work left of a research at this moment, counted from the request's exact time at the tables'
+    /// pace: the time its jewel finish is priced by.
+    /// </summary>
+    public static int SecondsLeft(ApiRequest request, UnitRow unit)
+    {
+        if (request.Server.Master is { } master && unit.upgrade_complete_at is not null)
+        {
+            double left = Count(request, master, unit).WorkLeft(HeroClocks.Seconds(request));
+            return left <= 0 ? 0 : (int)left;
+        }
+
+        long ticksLeft = DateTimeOffset.FromUnixTimeSeconds(unit.upgrade_complete_at ?? 0).UtcTicks - request.Now.UtcTicks;
+        return ticksLeft <= 0 ? 0 : (int)(ticksLeft / TimeSpan.TicksPerSecond);
     }
 }

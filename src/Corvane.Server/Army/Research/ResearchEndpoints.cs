@@ -69,7 +69,7 @@ public static class ResearchEndpoints
 
         wallet.Write(request, request.UserId);
         long end = request.NowSeconds + Math.Max(0, next.studyTime);
-        request.Execute("UPDATE units SET upgrade_complete_at = @end WHERE id = @id", new { end, id = unit.id });
+        request.Execute("UPDATE units SET upgrade_complete_at = @end, upgrade_counted_at = NULL, upgrade_share = NULL WHERE id = @id", new { end, id = unit.id });
         return new UnitStartUpgrade.OutputParam
         {
             upgrade_at = ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(end)),

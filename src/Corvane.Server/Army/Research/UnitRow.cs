@@ -3,7 +3,7 @@ namespace Corvane.Server.Army.Research;
 /// <summary>One unit kind of a player as the store keeps it.</summary>
 public sealed class UnitRow
 {
-    public const string Columns = "id, mst_unit_id, alias, level, standby_count, upgrade_complete_at, is_upgrade_complete";
+    public const string Columns = "id, mst_unit_id, alias, level, standby_count, upgrade_complete_at, is_upgrade_complete, upgrade_counted_at, upgrade_share";
 
     public int id { get; set; }
 
@@ -20,4 +20,9 @@ public sealed class UnitRow
     public long? upgrade_complete_at { get; set; }
 
     public int is_upgrade_complete { get; set; }
+
+    /// <summary>When a hero-sped research's work was last counted, and its pace since; none for one never counted.</summary>
+    public long? upgrade_counted_at { get; set; }
+
+    public double? upgrade_share { get; set; }
 }

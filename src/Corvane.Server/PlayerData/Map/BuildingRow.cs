@@ -8,6 +8,8 @@ public sealed class BuildingRow
     public int level { get; set; }
     public long? build_start_at { get; set; }
     public long? build_complete_at { get; set; }
+    public long? job_counted_at { get; set; }
+    public double? job_share { get; set; }
     public string manufacture_json { get; set; } = "";
     public long? manufacture_start_at { get; set; }
     public long? last_collect_at { get; set; }

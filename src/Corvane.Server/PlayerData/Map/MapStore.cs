@@ -1,4 +1,5 @@
 using Corvane.Server.Core.Api;
+using Corvane.Server.Heroes;
 using WireMap = Corvane.NetworkParam.Map;
 
 namespace Corvane.Server.PlayerData.Map;
@@ -20,7 +21,7 @@ public static class MapStore
     {
         List<BuildingRow> rows = request.Query<BuildingRow>(
             """
-            SELECT b.id, b.alias, b.level, b.build_start_at, b.build_complete_at, b.charge_energy, b.charge_coin, b.charge_ex_energy,
+            SELECT b.id, b.alias, b.level, b.build_start_at, b.build_complete_at, b.job_counted_at, b.job_share, b.charge_energy, b.charge_coin, b.charge_ex_energy,
                    b.manufacture_json, b.manufacture_start_at, b.last_collect_at, b.saved_capital, b.boost_start_at, b.boost_sec, b.boost_value,
                    COALESCE(p.x, h.x, 0) AS x, COALESCE(p.y, h.y, 0) AS y,
                    COALESCE(p.inventory, h.inventory, 0) AS inventory, COALESCE(p.is_wreck, h.is_wreck, 0) AS is_wreck,
@@ -35,6 +36,17 @@ public static class MapStore
         if (LayoutSlots.IsClan(slot))
         {
             rows.RemoveAll(r => NotInClanLayout.Contains(r.alias));
+        }
+
+        // A job a hero speeds is sent as ending after the work it has left at the tables' pace: the client counts
+        // that rest at the hero's pace itself.
+        double now = HeroClocks.Seconds(request);
+        foreach (BuildingRow row in rows)
+        {
+            if (row is { build_complete_at: { } end, job_counted_at: { } at, job_share: { } share } && at >= (row.build_start_at ?? at) && share > 0)
+            {
+                row.build_complete_at = new HeroClocks.JobCount(at, end, share).ReportedEnd(now);
+            }
         }
 
         return rows;

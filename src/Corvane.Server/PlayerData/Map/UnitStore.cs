@@ -1,5 +1,6 @@
 using Corvane.NetworkParam;
 using Corvane.Server.Core.Api;
+using Corvane.Server.Heroes;
 
 namespace Corvane.Server.PlayerData.Map;
 
@@ -14,10 +15,16 @@ public static class UnitStore
                 mst_unit_id = u.mst_unit_id,
                 level = u.level,
                 standby_count = u.standby_count,
-                upgrade_complete_at = u.upgrade_complete_at is { } at ? ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(at)) : "",
+                upgrade_complete_at = Reported(request, u) is { } at ? ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(at)) : "",
                 is_upgrade_complete = u.is_upgrade_complete,
             })
             .ToArray();
+
+    // A research a hero speeds is sent as ending after the work it has left at the tables' pace.
+    private static long? Reported(ApiRequest request, UnitRow unit) =>
+        unit is { upgrade_complete_at: { } end, upgrade_counted_at: { } at, upgrade_share: { } share } && share > 0
+            ? new HeroClocks.JobCount(at, end, share).ReportedEnd(HeroClocks.Seconds(request))
+            : unit.upgrade_complete_at;
 
     private sealed class UnitRow
     {
@@ -28,5 +35,7 @@ public static class UnitStore
         public int standby_count { get; set; }
         public long? upgrade_complete_at { get; set; }
         public int is_upgrade_complete { get; set; }
+        public long? upgrade_counted_at { get; set; }
+        public double? upgrade_share { get; set; }
     }
 }
