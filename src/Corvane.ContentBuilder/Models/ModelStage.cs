@@ -153,7 +153,7 @@ public sealed class ModelStage : IStage
                 BakedFrames model = ModelBaker.Bake(source, level);
                 made[d] = source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model)] : [model];
                 context.Cache.Put(keys[i], Pack(made[d]));
-                context.CountBake();
+                context.CountBake(source.TemplateName(level));
             }
         });
         for (int d = 0; d < distinct.Count; d++)
