@@ -35,6 +35,7 @@ public sealed class SoundBundleStage : IStage
 
     public void Load(SourceTree tree, List<ContentFault> faults)
     {
+        soundDir = Path.Combine(tree.Root, "sound");
         foreach (SourceFile file in tree.Under("sound", ".wav"))
         {
             string? fault = Check(file.Bytes);
@@ -48,9 +49,8 @@ public sealed class SoundBundleStage : IStage
             }
         }
 
-        soundDir = Path.Combine(tree.Root, "sound");
         IReadOnlyList<SoundFault> synthFaults = SoundStage.Check(soundDir);
-        faults.AddRange(synthFaults.Select(f => new ContentFault(Relative(tree.Root, f.File), f.Message, f.Line)));
+        faults.AddRange(synthFaults.Select(f => new ContentFault(Relative(tree.Root, Path.IsPathRooted(f.File) ? f.File : Path.Combine(soundDir, f.File)), f.Message, f.Line)));
         if (synthFaults.Count == 0)
         {
             synthNames = SoundStage.Names(soundDir);

@@ -96,6 +96,7 @@ public sealed class BuilderTests : IDisposable
     [InlineData("ui/Title.xml", "<Node name=\"Title\"><Text></Node>", "ui/Title.xml:1")]
     [InlineData("ui/icons/Icon/rice.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "ui/icons/Icon/rice.svg")]
     [InlineData("sound/SYS_tap.wav", "not a wave", "sound/SYS_tap.wav: not a RIFF WAVE file")]
+    [InlineData("sound/ui.sfx", "sound SYS_x reverb=lots\n  tone sine pitch=440 decay=0.1\n", "sound/ui.sfx:1: reverb")]
     public void A_faulty_source_names_its_file_and_keeps_the_last_good_bundles(string file, string broken, string named)
     {
         Assert.True(fixture.Build("out").Succeeded);
