@@ -26,6 +26,20 @@ public sealed class BakeCache(string? folder)
 
     private readonly ConcurrentDictionary<string, byte[]> made = new(StringComparer.Ordinal);
 
+    private readonly ConcurrentDictionary<string, Lazy<byte[]>> making = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The kept result for the key, or the one <paramref name="make"/> returns, which is then kept. Two bundles
+    /// asking for one key at the same moment wait for a single bake.
+    /// </summary>
+    public byte[] GetOrMake(string key, Func<byte[]> make) =>
+        Get(key) ?? making.GetOrAdd(key, k => new Lazy<byte[]>(() =>
+        {
+            byte[] bytes = Get(k) ?? make();
+            Put(k, bytes);
+            return bytes;
+        })).Value;
+
     public byte[]? Get(string key)
     {
         if (made.TryGetValue(key, out byte[]? kept))
