@@ -89,6 +89,17 @@ public static class Program
             return 1;
         }
 
+        foreach ((string bundle, TimeSpan took) in report.Took.OrderByDescending(t => t.Value))
+        {
+            Console.WriteLine($"  {bundle}: {took.TotalSeconds:0.00} s");
+        }
+
+        // A short list of what was baked shows what an edit cost; a full bake only counts.
+        if (report.BakedNames.Count is > 0 and <= 24)
+        {
+            Console.WriteLine("baked: " + string.Join(", ", report.BakedNames));
+        }
+
         Console.WriteLine($"{report.Written.Count} bundles written, {report.Unchanged.Count} unchanged, {report.Baked} bakes, {watch.Elapsed.TotalSeconds:0.00} s");
         return 0;
     }

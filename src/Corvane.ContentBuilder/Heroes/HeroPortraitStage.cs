@@ -131,9 +131,13 @@ public sealed class HeroPortraitStage : IStage
         Picture drawn = Renderer.Render(solids, new BakeCamera(hero.Pitch, false), Density, ModelBaker.FigureFill).Picture;
         (int x, int y, int w, int h) = drawn.OpaqueBounds();
         Picture cut = w == 0 ? drawn : drawn.Crop(x, y, w, h);
-        context.Cache.Put(key, cut.ToPng());
-        context.CountBake();
-        return cut;
+        byte[] kept = cut.ToPng();
+        context.Cache.Put(key, kept);
+        context.CountBake($"portrait {hero.PicId}{(awakened ? " awakened" : "")}");
+
+        // Reading a picture back from PNG can change its soft edges, so the figure always comes from what is kept:
+        // a build that bakes it and one that finds it in the cache then give the same bytes.
+        return Picture.FromPng(kept);
     }
 
     private ModelSource Source(HeroCast.Hero hero, bool awakened)

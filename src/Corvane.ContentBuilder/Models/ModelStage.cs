@@ -143,18 +143,12 @@ public sealed class ModelStage : IStage
         {
             int i = distinct[d];
             (ModelSource source, int level) = jobs[i];
-            byte[]? cached = context.Cache.Get(keys[i]);
-            if (cached != null)
-            {
-                made[d] = Unpack(cached);
-            }
-            else
+            made[d] = Unpack(context.Cache.GetOrMake(keys[i], () =>
             {
                 BakedFrames model = ModelBaker.Bake(source, level);
-                made[d] = source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model)] : [model];
-                context.Cache.Put(keys[i], Pack(made[d]));
-                context.CountBake();
-            }
+                context.CountBake(source.TemplateName(level));
+                return Pack(source.Shadow ? [model, ModelBaker.BakeShadow(source, level, model)] : [model]);
+            }));
         });
         for (int d = 0; d < distinct.Count; d++)
         {

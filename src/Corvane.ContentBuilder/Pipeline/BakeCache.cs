@@ -1,8 +1,12 @@
+using System.Collections.Concurrent;
+
 namespace Corvane.ContentBuilder.Pipeline;
 
 /// <summary>
 /// Baked results kept by the hash of everything that made them, in the user's cache folder, so that a second
-/// build or a second checkout bakes nothing. Entries are written whole or not at all.
+/// build or a second checkout bakes nothing. Entries are written whole or not at all. Within one build a result
+/// is also kept in memory, so that two bundles asking for the same bake (a hero's face and full figure, say) bake
+/// it once even when nothing is kept on disk.
 /// </summary>
 public sealed class BakeCache(string? folder)
 {
@@ -20,8 +24,29 @@ public sealed class BakeCache(string? folder)
         return Path.Combine(root, "corvane", "bake");
     }
 
+    private readonly ConcurrentDictionary<string, byte[]> made = new(StringComparer.Ordinal);
+
+    private readonly ConcurrentDictionary<string, Lazy<byte[]>> making = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The kept result for the key, or the one <paramref name="make"/> returns, which is then kept. Two bundles
+    /// asking for one key at the same moment wait for a single bake.
+    /// </summary>
+    public byte[] GetOrMake(string key, Func<byte[]> make) =>
+        Get(key) ?? making.GetOrAdd(key, k => new Lazy<byte[]>(() =>
+        {
+            byte[] bytes = Get(k) ?? make();
+            Put(k, bytes);
+            return bytes;
+        })).Value;
+
     public byte[]? Get(string key)
     {
+        if (made.TryGetValue(key, out byte[]? kept))
+        {
+            return kept;
+        }
+
         if (Folder == null)
         {
             return null;
@@ -33,6 +58,7 @@ public sealed class BakeCache(string? folder)
 
     public void Put(string key, byte[] bytes)
     {
+        made[key] = bytes;
         if (Folder == null)
         {
             return;

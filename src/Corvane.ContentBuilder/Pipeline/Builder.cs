@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using Corvane.ContentBuilder.Bundles;
@@ -71,8 +72,10 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
         // Bundles are made side by side, so that the sound and the ground fill the cores the bakes leave idle.
         // Each holds its own results; they are gathered in name order.
         var made = new (byte[]? Bytes, List<ContentFault> Faults)[stale.Count];
+        var took = new TimeSpan[stale.Count];
         Parallel.For(0, stale.Count, i =>
         {
+            long started = Stopwatch.GetTimestamp();
             (string target, _, List<IStage> feeding) = stale[i];
             var bundle = new BundleWriter(target);
             BuildContext own = context.For(progress.Bar(target, Math.Max(1, feeding.Sum(s => s.WorkCount(target)))));
@@ -93,6 +96,8 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
             {
                 made[i] = (null, parallel.Flatten().InnerExceptions.Cast<ContentFault>().ToList());
             }
+
+            took[i] = Stopwatch.GetElapsedTime(started);
         });
         faults.AddRange(made.SelectMany(m => m.Faults));
         var fresh = stale.Select((s, i) => (s.Target, s.Key, Bytes: made[i].Bytes!)).ToList();
@@ -112,7 +117,11 @@ public sealed class Builder(IReadOnlyList<IStage> stages, ServerLayout layout, B
         Ledger.AtomicWrite(layout.ResourceVersionFile, Encoding.UTF8.GetBytes(VersionFiles.Resource(ledger)));
         Ledger.AtomicWrite(layout.MasterVersionFile, Encoding.UTF8.GetBytes(VersionFiles.Master(ledger)));
         ledger.Save(layout.Ledger);
-        return new BuildReport(true, [], fresh.Select(f => f.Target).ToList(), skipped, context.Baked);
+        return new BuildReport(true, [], fresh.Select(f => f.Target).ToList(), skipped, context.Baked)
+        {
+            BakedNames = context.BakedNames,
+            Took = stale.Select((s, i) => (s.Target, took[i])).ToDictionary(t => t.Target, t => t.Item2),
+        };
     }
 
     private string FileOf(string target) =>

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using Corvane.ContentBuilder.Bundles;
@@ -35,6 +36,7 @@ public sealed class SoundBundleStage : IStage
 
     public void Load(SourceTree tree, List<ContentFault> faults)
     {
+        soundDir = Path.Combine(tree.Root, "sound");
         foreach (SourceFile file in tree.Under("sound", ".wav"))
         {
             string? fault = Check(file.Bytes);
@@ -48,9 +50,8 @@ public sealed class SoundBundleStage : IStage
             }
         }
 
-        soundDir = Path.Combine(tree.Root, "sound");
         IReadOnlyList<SoundFault> synthFaults = SoundStage.Check(soundDir);
-        faults.AddRange(synthFaults.Select(f => new ContentFault(Relative(tree.Root, f.File), f.Message, f.Line)));
+        faults.AddRange(synthFaults.Select(f => new ContentFault(Relative(tree.Root, Path.IsPathRooted(f.File) ? f.File : Path.Combine(soundDir, f.File)), f.Message, f.Line)));
         if (synthFaults.Count == 0)
         {
             synthNames = SoundStage.Names(soundDir);
@@ -77,7 +78,7 @@ public sealed class SoundBundleStage : IStage
         var recordedByName = recorded.ToDictionary(f => f.Stem, StringComparer.Ordinal);
         foreach (string name in Names(target))
         {
-            byte[] wav = recordedByName.TryGetValue(name, out SourceFile? file) ? file.Bytes : Synthesised(name);
+            byte[] wav = recordedByName.TryGetValue(name, out SourceFile? file) ? file.Bytes : Synthesised(name, context.Cache);
             bundle.Add(EntryOf(target, name), wav);
             context.Progress.Advance();
         }
@@ -100,12 +101,27 @@ public sealed class SoundBundleStage : IStage
         return name.StartsWith("SYS_", StringComparison.OrdinalIgnoreCase) ? SystemBundle : AdvanceBundle;
     }
 
-    private byte[] Synthesised(string name)
+    private byte[] Synthesised(string name, BakeCache cache)
     {
-        // One parallel build of all sounds is much cheaper than one call per sound; both bundles share it.
+        // One parallel build of all sounds is much cheaper than one call per sound; every bundle shares it, and the
+        // cache keeps it by its sources and the synthesiser that rendered them, so that editing a model does not
+        // render every sound again for the few the built-in bundle holds.
         lock (synthesising)
         {
-            synthesised ??= SoundStage.Build(soundDir);
+            if (synthesised == null)
+            {
+                string key = "sound-" + Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(
+                    $"{synthKey}\nsynthesiser {typeof(SoundStage).Assembly.ManifestModule.ModuleVersionId}")));
+                if (cache.Get(key) is { } kept)
+                {
+                    synthesised = Unpack(kept);
+                }
+                else
+                {
+                    synthesised = SoundStage.Build(soundDir);
+                    cache.Put(key, Pack(synthesised));
+                }
+            }
         }
 
         foreach ((string n, byte[] wav) in synthesised)
@@ -117,6 +133,38 @@ public sealed class SoundBundleStage : IStage
         }
 
         throw new ContentFault(soundDir, $"no source makes the sound {name}");
+    }
+
+    private static byte[] Pack(IReadOnlyList<(string Name, byte[] Wav)> sounds)
+    {
+        // Quickly deflated: the samples are large, and the cache lives in the user's folder.
+        using var stream = new MemoryStream();
+        using (var w = new BinaryWriter(new ZLibStream(stream, CompressionLevel.Fastest, leaveOpen: true), Encoding.UTF8))
+        {
+            w.Write(sounds.Count);
+            foreach ((string n, byte[] wav) in sounds)
+            {
+                w.Write(n);
+                w.Write(wav.Length);
+                w.Write(wav);
+            }
+        }
+
+        return stream.ToArray();
+    }
+
+    private static List<(string Name, byte[] Wav)> Unpack(byte[] bytes)
+    {
+        using var r = new BinaryReader(new ZLibStream(new MemoryStream(bytes), CompressionMode.Decompress), Encoding.UTF8);
+        int count = r.ReadInt32();
+        var sounds = new List<(string, byte[])>(count);
+        for (int i = 0; i < count; i++)
+        {
+            string n = r.ReadString();
+            sounds.Add((n, r.ReadBytes(r.ReadInt32())));
+        }
+
+        return sounds;
     }
 
     /// <summary>Reads the sound table source: after "@cols", a row is a name, a group and a bundle.</summary>

@@ -92,10 +92,24 @@ public sealed class BuilderTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Sounds_rendered_afresh_and_taken_from_the_cache_are_the_same_bytes()
+    {
+        fixture.Write("sound/ui.sfx", "sound SYS_ping\n  tone sine pitch=880 decay=0.2\n\nsound BTL_thud\n  noise pink lowpass=400 decay=0.3\n");
+        string folder = Path.Combine(fixture.Root, "cache");
+
+        Assert.True(fixture.Build("rendered", cache: new BakeCache(folder)).Succeeded);
+        Assert.NotEmpty(Directory.EnumerateFiles(folder, "sound-*", SearchOption.AllDirectories));
+        Assert.True(fixture.Build("kept", cache: new BakeCache(folder)).Succeeded);
+
+        Assert.Equal(fixture.Files("rendered"), fixture.Files("kept"));
+    }
+
     [Theory]
     [InlineData("ui/Title.xml", "<Node name=\"Title\"><Text></Node>", "ui/Title.xml:1")]
     [InlineData("ui/icons/Icon/rice.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\"><rect", "ui/icons/Icon/rice.svg")]
     [InlineData("sound/SYS_tap.wav", "not a wave", "sound/SYS_tap.wav: not a RIFF WAVE file")]
+    [InlineData("sound/ui.sfx", "sound SYS_x reverb=lots\n  tone sine pitch=440 decay=0.1\n", "sound/ui.sfx:1: reverb")]
     public void A_faulty_source_names_its_file_and_keeps_the_last_good_bundles(string file, string broken, string named)
     {
         Assert.True(fixture.Build("out").Succeeded);
