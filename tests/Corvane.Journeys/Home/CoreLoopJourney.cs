@@ -47,6 +47,9 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     /// <summary>What the Keep's level 3 costs in gold.</summary>
     private const long KeepPrice3 = 4000;
 
+    /// <summary>What the vault's level 4 costs in rice.</summary>
+    private const long VaultPrice4 = 2800;
+
     [Fact]
     public void A_new_player_upgrades_trains_raids_watches_a_replay_and_comes_back_to_what_the_server_keeps()
     {
@@ -77,12 +80,19 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
                 Assert.Equal(0, player.Quit());
             }
 
+            // While away the store gains more than the rice of the vault's next level, whatever the raids brought.
+            TopUpRice(profile, VaultPrice4 + 1000);
+
             // Back later: the raids are judged, the village is as the server keeps it, and the last raid plays again.
             using (Player again = Player.Start(false, profile))
             {
                 StartUp.PlayToHome(again);
                 again.Step(30);
                 AssertAsTheServerKeeps(again, profile, Camp);
+
+                // The vault came from the shop, so its server id is not its place in the downloaded map: raised after
+                // the reload, it must still be named by the id the server gave it.
+                UpgradeBuilding(again, "MetalTank", "Vault", to: 4, seconds: 1800);
                 WatchTheLastRaid(again);
                 StartUp.AssertAtHome(again);
                 Assert.Equal(0, again.Quit());
@@ -335,6 +345,17 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         }
 
         return string.Join(", ", list) + "; " + ServerWallet(profile);
+    }
+
+    /// <summary>Gives the player's stored wallet at least so much rice while the game is closed.</summary>
+    private static void TopUpRice(string profile, long rice)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
+        db.Open();
+        using SqliteCommand update = db.CreateCommand();
+        update.CommandText = "UPDATE users SET energy = MAX(energy, $rice) WHERE id = (SELECT MIN(id) FROM users)";
+        update.Parameters.AddWithValue("$rice", rice);
+        update.ExecuteNonQuery();
     }
 
     private static string ServerWallet(string profile)

@@ -150,6 +150,14 @@ public static partial class HomeVillage
         MessageManager.GetInstance().SetMessageParamFromParamHolder();
         BackgroundController.saveOrthographicSize = float.MaxValue;
         HomeNetworkConnectorManager.GetInstance().SetupCallback();
+
+        // With a login the records keep the ids the server gave them; only play without one numbers them in file
+        // order. The tutorial's raid leaves the registry numbering locally, so every home start sets it again.
+        if (NetworkManager.GetInstance().IsLogined())
+        {
+            accessor.wrapBuildingDataManager?.SetNetworkMode(true);
+        }
+
         world_ = new HomeWorld(home, stage, root, accessor.knModelStocker, screens.mainCameraObject, screens.mainCamera);
     }
 
