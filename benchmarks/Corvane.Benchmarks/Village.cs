@@ -212,20 +212,40 @@ public sealed class Village(bool quick, TextWriter log)
     /// <summary>Ends the battle from its menu and goes home, through the result when anything was deployed.</summary>
     private static void LeaveBattle(GameProcess game)
     {
-        game.Send("tap " + Top + "UI_Menu/Exit");
+        // Each answer on the way is kept: when home never comes back, they and the screen's state say where it stuck.
+        var steps = new List<string>();
+        steps.Add("exit: " + Brief(game.Send("tap " + Top + "UI_Menu/Exit")));
         game.Send("step 10");
-        if (GameProcess.IsOk(game.Send("tap Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button")))
+        JsonObject? confirm = game.Send("tap Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
+        steps.Add("confirm: " + Brief(confirm));
+        if (GameProcess.IsOk(confirm))
         {
-            game.Send("wait " + Top + "UI_Menu/Result/Frame/Exit 600");
+            steps.Add("result shown: " + Brief(game.Send("wait " + Top + "UI_Menu/Result/Frame/Exit 600")));
             game.Send("step 120");
-            UntilTapped(game, Top + "UI_Menu/Result/Frame/Exit", out _);
+            steps.Add("result exit: " + UntilTapped(game, Top + "UI_Menu/Result/Frame/Exit", out int tries) + $" after {tries} tries");
         }
 
         if (!UntilTapped(game, Attack, out _, tap: false))
         {
-            throw new InvalidOperationException("the battle did not go home");
+            throw new InvalidOperationException("the battle did not go home: " + string.Join("; ", steps) + "; " + StuckState(game));
         }
     }
+
+    /// <summary>What the battle screen shows when it would not go home: its menu, the dialog, the result and the problems.</summary>
+    private static string StuckState(GameProcess game)
+    {
+        var parts = new List<string>();
+        foreach (string path in (string[])[Top + "UI_Menu/Exit", Top + "UI_Menu/Result/Frame/Exit", "Dialog_Exit_2", Top + "UI_Menu"])
+        {
+            JsonArray? nodes = game.Send("tree " + path)?["nodes"]?.AsArray();
+            parts.Add($"{path}: " + (nodes == null ? "absent" : string.Join(", ", nodes.Take(12).Select(n => n?.ToJsonString()))));
+        }
+
+        parts.Add("problems: " + Brief(game.Send("problems")));
+        return string.Join("; ", parts);
+    }
+
+    private static string Brief(JsonObject? answer) => answer?.ToJsonString() ?? "no answer";
 
     /// <summary>Every card's units (or the first <paramref name="most"/>) on the grass east of the village, one tap each.</summary>
     private static int DeployAll(GameProcess game, int most)
