@@ -16,6 +16,9 @@ public sealed class Village(bool quick, TextWriter log)
     private const string Search = Home + "UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch";
     private const string CloseMenu = Home + "UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Cancel";
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    /// <summary>The battle's exit dialogs: giving up without a star, ending with one.</summary>
+    private static readonly string[] ExitDialogs = ["Dialog_Exit_2", "Dialog_Exit_1"];
+
     private const string DownloadButton = "Dialog_Free/Canvas/Panel_Frame/Panel_1_Positive/Button";
 
     /// <summary>The Keep level of the village measured.</summary>
@@ -216,8 +219,18 @@ public sealed class Village(bool quick, TextWriter log)
         var steps = new List<string>();
         steps.Add("exit: " + Brief(game.Send("tap " + Top + "UI_Menu/Exit")));
         game.Send("step 10");
-        JsonObject? confirm = game.Send("tap Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
-        steps.Add("confirm: " + Brief(confirm));
+        // The dialog asks to give up while no star is won and to end the battle once one is: its Yes either way.
+        JsonObject? confirm = null;
+        foreach (string dialog in ExitDialogs)
+        {
+            confirm = game.Send($"tap {dialog}/Canvas/Panel_Frame/Panel_Positive/Button");
+            steps.Add($"confirm in {dialog}: " + Brief(confirm));
+            if (GameProcess.IsOk(confirm))
+            {
+                break;
+            }
+        }
+
         if (GameProcess.IsOk(confirm))
         {
             steps.Add("result shown: " + Brief(game.Send("wait " + Top + "UI_Menu/Result/Frame/Exit 600")));
@@ -235,12 +248,13 @@ public sealed class Village(bool quick, TextWriter log)
     private static string StuckState(GameProcess game)
     {
         var parts = new List<string>();
-        foreach (string path in (string[])[Top + "UI_Menu/Exit", Top + "UI_Menu/Result/Frame/Exit", "Dialog_Exit_2", Top + "UI_Menu"])
+        foreach (string path in (string[])[Top + "UI_Menu/Exit", Top + "UI_Menu/Result/Frame/Exit", .. ExitDialogs, Top + "UI_Menu"])
         {
             JsonArray? nodes = game.Send("tree " + path)?["nodes"]?.AsArray();
             parts.Add($"{path}: " + (nodes == null ? "absent" : string.Join(", ", nodes.Take(12).Select(n => n?.ToJsonString()))));
         }
 
+        parts.Add("screen: " + Brief(game.Send("screen")));
         parts.Add("problems: " + Brief(game.Send("problems")));
         return string.Join("; ", parts);
     }
