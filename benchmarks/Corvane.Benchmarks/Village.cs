@@ -161,7 +161,7 @@ public sealed class Village(bool quick, TextWriter log)
 
         (double _, double peak) = game.Memory();
         figures.Add(new Figure(LargestBattleMemory, peak, "MB", 600, AtMost: true, where));
-        LeaveBattle(game);
+        log.WriteLine("  leaving the battle: " + LeaveBattle(game));
     }
 
     /// <summary>Home and battle and home again, the memory the game holds after the first trip and after the last.</summary>
@@ -174,7 +174,7 @@ public sealed class Village(bool quick, TextWriter log)
             {
                 ToBattle(game);
                 game.Send("step 30");
-                LeaveBattle(game);
+                _ = LeaveBattle(game);
             }
 
             JsonObject memory = game.Send("memory") ?? throw new InvalidOperationException("no answer to memory");
@@ -213,7 +213,7 @@ public sealed class Village(bool quick, TextWriter log)
     }
 
     /// <summary>Ends the battle from its menu and goes home, through the result when anything was deployed.</summary>
-    private static void LeaveBattle(GameProcess game)
+    private static string LeaveBattle(GameProcess game)
     {
         // Each answer on the way is kept: when home never comes back, they and the screen's state say where it stuck.
         var steps = new List<string>();
@@ -242,6 +242,8 @@ public sealed class Village(bool quick, TextWriter log)
         {
             throw new InvalidOperationException("the battle did not go home: " + string.Join("; ", steps) + "; " + StuckState(game));
         }
+
+        return string.Join("; ", steps);
     }
 
     /// <summary>What the battle screen shows when it would not go home: its menu, the dialog, the result and the problems.</summary>
