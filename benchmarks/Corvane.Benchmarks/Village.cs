@@ -16,6 +16,9 @@ public sealed class Village(bool quick, TextWriter log)
     private const string Search = Home + "UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch";
     private const string CloseMenu = Home + "UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Cancel";
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    /// <summary>The battle's exit dialogs: giving up without a star, ending with one.</summary>
+    private static readonly string[] ExitDialogs = ["Dialog_Exit_2", "Dialog_Exit_1"];
+
     private const string DownloadButton = "Dialog_Free/Canvas/Panel_Frame/Panel_1_Positive/Button";
 
     /// <summary>The Keep level of the village measured.</summary>
@@ -158,7 +161,7 @@ public sealed class Village(bool quick, TextWriter log)
 
         (double _, double peak) = game.Memory();
         figures.Add(new Figure(LargestBattleMemory, peak, "MB", 600, AtMost: true, where));
-        LeaveBattle(game);
+        log.WriteLine("  leaving the battle: " + LeaveBattle(game));
     }
 
     /// <summary>Home and battle and home again, the memory the game holds after the first trip and after the last.</summary>
@@ -171,7 +174,7 @@ public sealed class Village(bool quick, TextWriter log)
             {
                 ToBattle(game);
                 game.Send("step 30");
-                LeaveBattle(game);
+                _ = LeaveBattle(game);
             }
 
             JsonObject memory = game.Send("memory") ?? throw new InvalidOperationException("no answer to memory");
@@ -210,22 +213,55 @@ public sealed class Village(bool quick, TextWriter log)
     }
 
     /// <summary>Ends the battle from its menu and goes home, through the result when anything was deployed.</summary>
-    private static void LeaveBattle(GameProcess game)
+    private static string LeaveBattle(GameProcess game)
     {
-        game.Send("tap " + Top + "UI_Menu/Exit");
+        // Each answer on the way is kept: when home never comes back, they and the screen's state say where it stuck.
+        var steps = new List<string>();
+        steps.Add("exit: " + Brief(game.Send("tap " + Top + "UI_Menu/Exit")));
         game.Send("step 10");
-        if (GameProcess.IsOk(game.Send("tap Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button")))
+        // The dialog asks to give up while no star is won and to end the battle once one is: its Yes either way.
+        JsonObject? confirm = null;
+        foreach (string dialog in ExitDialogs)
         {
-            game.Send("wait " + Top + "UI_Menu/Result/Frame/Exit 600");
+            confirm = game.Send($"tap {dialog}/Canvas/Panel_Frame/Panel_Positive/Button");
+            steps.Add($"confirm in {dialog}: " + Brief(confirm));
+            if (GameProcess.IsOk(confirm))
+            {
+                break;
+            }
+        }
+
+        if (GameProcess.IsOk(confirm))
+        {
+            steps.Add("result shown: " + Brief(game.Send("wait " + Top + "UI_Menu/Result/Frame/Exit 600")));
             game.Send("step 120");
-            UntilTapped(game, Top + "UI_Menu/Result/Frame/Exit", out _);
+            steps.Add("result exit: " + UntilTapped(game, Top + "UI_Menu/Result/Frame/Exit", out int tries) + $" after {tries} tries");
         }
 
         if (!UntilTapped(game, Attack, out _, tap: false))
         {
-            throw new InvalidOperationException("the battle did not go home");
+            throw new InvalidOperationException("the battle did not go home: " + string.Join("; ", steps) + "; " + StuckState(game));
         }
+
+        return string.Join("; ", steps);
     }
+
+    /// <summary>What the battle screen shows when it would not go home: its menu, the dialog, the result and the problems.</summary>
+    private static string StuckState(GameProcess game)
+    {
+        var parts = new List<string>();
+        foreach (string path in (string[])[Top + "UI_Menu/Exit", Top + "UI_Menu/Result/Frame/Exit", .. ExitDialogs, Top + "UI_Menu"])
+        {
+            JsonArray? nodes = game.Send("tree " + path)?["nodes"]?.AsArray();
+            parts.Add($"{path}: " + (nodes == null ? "absent" : string.Join(", ", nodes.Take(12).Select(n => n?.ToJsonString()))));
+        }
+
+        parts.Add("screen: " + Brief(game.Send("screen")));
+        parts.Add("problems: " + Brief(game.Send("problems")));
+        return string.Join("; ", parts);
+    }
+
+    private static string Brief(JsonObject? answer) => answer?.ToJsonString() ?? "no answer";
 
     /// <summary>Every card's units (or the first <paramref name="most"/>) on the grass east of the village, one tap each.</summary>
     private static int DeployAll(GameProcess game, int most)

@@ -15,7 +15,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
     /// <summary>Frames that <c>wait</c> allows when the command names none: ten seconds of game time.</summary>
     public const int DefaultWaitFrames = 300;
 
-    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, buildings, frames, memory, skip, server, size, shot, problems, quit";
+    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, buildings, frames, memory, skip, server, size, shot, problems, screen, quit";
 
     /// <summary>True once <c>quit</c> was answered.</summary>
     public bool QuitAsked { get; private set; }
@@ -50,6 +50,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "server" => Once(Server(rest)),
             "shot" => Once(Shot(rest)),
             "size" => Once(Size(rest)),
+            "screen" => Once(ScreenState()),
             "problems" => Once(Answer.Ok().With("problems", Problems.All).Line()),
             "quit" => Once(Quit()),
             "" => Once(Answer.Error($"empty command; the commands are: {Commands}")),

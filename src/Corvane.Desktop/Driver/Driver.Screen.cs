@@ -1,0 +1,30 @@
+namespace Corvane.Desktop.Driver;
+
+/// <summary>The <c>screen</c> command: what decides whether the current screen takes a button, for a run that stuck.</summary>
+public sealed partial class Driver
+{
+    private static string ScreenState()
+    {
+        Accessor? a = Accessor.GetInstance();
+        ScreenStateTransitionManager? transitions = a?.screenStateTransitionManager;
+        BattleManager? battle = a?.battleManager;
+        var items = new List<string>
+        {
+            "screen=" + (a?.screenId.ToString() ?? "none"),
+            "buttons=" + (Accessor.IsEnableButton ? "on" : "off"),
+            "transitions=/" + string.Join("/", transitions?.dataList.Select(d => d.stpData.name ?? "?") ?? []),
+            "clickBlocked=" + (transitions?.clickBlocker.IsBlock() ?? false),
+            "shield=" + (ScreenShieldingController.GetInstance()?.state.ToString() ?? "none"),
+        };
+        if (battle != null)
+        {
+            items.Add("battle=" + battle.state);
+            items.Add("exitGame=" + battle.isExitGame);
+            items.Add("startAction=" + battle.tookBattleStartAction);
+            items.Add("result=" + (battle.battleResult?.state.ToString() ?? "none"));
+            items.Add("leaving=" + battle.isExit);
+        }
+
+        return Answer.Ok().With("state", items).Line();
+    }
+}
