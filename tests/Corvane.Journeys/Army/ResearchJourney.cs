@@ -17,9 +17,9 @@ public sealed partial class ResearchJourney
     private const string Row = Lab + "FrameSelect/FrameUnit/ItemList/Content/Kenzonas/";
     private const string Rice = Home + "Canvas/UI_Top/StatusR/Elixir/Now";
 
-    // Seconds the swordsmen's second level takes to study: an hour in the shipped tables, shortened by the hero
-    // that the prepared village places in its laboratory.
-    private const int StudyTime = 3235;
+    // Seconds of work the swordsmen's second level takes to study: an hour in the shipped tables. The hero that the
+    // prepared village places in its laboratory gets through it in 53m 55s.
+    private const int StudyWork = 3600;
 
     [Fact]
     public void A_research_started_by_pointer_survives_a_restart_with_its_time_and_raises_the_level()
@@ -58,9 +58,10 @@ public sealed partial class ResearchJourney
                 Assert.Equal("Research under way", player.Node(Lab + "Title/Text").Text);
                 Assert.Equal("Swordhand  (Lv.2)", player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/Name/Text").Text);
 
-                // The driven clock starts again where the first run's did, so the whole study time is still to go.
+                // The driven clock starts again where the first run's did, so the whole study is still to go; the
+                // running job shows its work left at the table's pace, which the serving hero gets through faster.
                 int left = Seconds(player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/Time/Text").Text);
-                Assert.InRange(left, StudyTime - 5, StudyTime + 60);
+                Assert.InRange(left, StudyWork - 5, StudyWork + 60);
                 Assert.True(Number(player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/TimeCrunch/Text").Text) > 0, "finishing now costs jewels");
                 Assert.False(player.Node(Row + "Price/Text").Text is null, "the row still shows its price");
                 player.Tap(Lab + "Cancel").Step(10);
