@@ -21,6 +21,9 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private const string Upgrade = Home + "UI_Inspection_CanvasBase/UI_Inspection/Frame/";
     private const string Training = Home + "UI_Training_CanvasBase/UI_Training/";
     private const string Search = Home + "UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch";
+
+    /// <summary>The search's question whether to drop a running shield: its yes.</summary>
+    private const string DropShield = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
     private const string Logs = Home + "UI_Mail_CanvasBase/UI_Mail/Frame/";
     private const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
     private const string Replay = "ScreenBattleReplay/UI/Canvas/UI_Top/";
@@ -245,7 +248,16 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private static void RaidAndReturn(Player player, int troops, bool toTheEnd = false)
     {
         player.Tap(Top + "Attack").Wait(Search, 300);
-        player.Tap(Search).Wait(Battle + "UI_Attack/AttackButton", 900);
+
+        // Waits skipped for hours make the player look away to the server, and a simulated raid on it may have left
+        // a shield, which the search offers to drop first.
+        player.Tap(Search).PlayUntil(
+            shown => StartUp.Shows(shown, Battle + "UI_Attack/AttackButton") || StartUp.Shows(shown, DropShield), 900, "the searched village");
+        if (StartUp.Shows(player.Tree(), DropShield))
+        {
+            player.Tap(DropShield).Wait(Battle + "UI_Attack/AttackButton", 900);
+        }
+
         player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
         player.Tap(Battle + "UI_Squad/ScrollView/Content/Button00").Step(2);
         for (int i = 0; i < troops; i++)
