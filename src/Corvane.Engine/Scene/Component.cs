@@ -35,6 +35,7 @@ public abstract class Component
             }
 
             enabled = value;
+            Scene.StartsMayChange();
             Node.RefreshComponent(this);
         }
     }

@@ -118,6 +118,7 @@ public sealed partial class Node
 
         bool was = ActiveInHierarchy;
         activeSelf = on;
+        Scene.StartsMayChange();
         MarkLayoutDirty();
         parent?.MarkLayoutDirty();
         if (was != ActiveInHierarchy)
@@ -161,6 +162,7 @@ public sealed partial class Node
         }
 
         TransformChanged();
+        Scene.StartsMayChange();
         if (was != ActiveInHierarchy)
         {
             PropagateActivation(!was);

@@ -19,6 +19,11 @@ public static class Scene
     private static bool updateOrderDirty;
     private static bool lateOrderDirty;
 
+    // Set whenever a waiting component may have become ready to start: one was added, enabled, or a node above it
+    // was switched on or moved. Thousands of components can wait on inactive nodes; without a change none of them
+    // can start, so the frame need not walk them.
+    private static bool startsMayChange;
+
     public static IReadOnlyList<Node> Roots => RootList;
 
     /// <summary>True while a frame's update or late update runs.</summary>
@@ -116,6 +121,14 @@ public static class Scene
 
     private static void RunStarts()
     {
+        if (!startsMayChange)
+        {
+            return;
+        }
+
+        // Cleared first: whatever a start switches on or adds is looked at again next frame.
+        startsMayChange = false;
+
         // A start may add components; those start in the same pass.
         for (int i = 0; i < Starting.Count; i++)
         {
@@ -169,6 +182,7 @@ public static class Scene
 
     internal static void Register(Component c)
     {
+        startsMayChange = true;
         if (!c.Started)
         {
             Starting.Add(c);
@@ -189,9 +203,13 @@ public static class Scene
 
     internal static void Unregister(Component c)
     {
+        startsMayChange = true;
         Updating.Remove(c);
         LateUpdating.Remove(c);
     }
+
+    /// <summary>A component or a node above it changed in a way that may let a waiting component start.</summary>
+    internal static void StartsMayChange() => startsMayChange = true;
 
     internal static long NextCreationIndex() => ++creationCounter;
 

@@ -100,6 +100,48 @@ public sealed class FrameTests : IDisposable
         Assert.Equal(["awake", "enable", "disable", "enable"], r.Log);
     }
 
+    [Theory]
+    [InlineData("show the parent")]
+    [InlineData("enable the component")]
+    [InlineData("move under a shown node")]
+    public void AComponentHiddenBeforeItsFirstFrameStartsInTheFrameItIsShown(string how)
+    {
+        var hidden = new Node("Hidden");
+        var shown = new Node("Shown");
+        var node = new Node("A", hidden);
+        var r = node.Add<Recorder>();
+        if (how == "enable the component")
+        {
+            r.Enabled = false;
+        }
+        else
+        {
+            hidden.SetActive(false);
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            Engine.Scene.Step();
+        }
+
+        Assert.DoesNotContain("start", r.Log);
+        switch (how)
+        {
+            case "show the parent":
+                hidden.SetActive(true);
+                break;
+            case "enable the component":
+                r.Enabled = true;
+                break;
+            default:
+                node.SetParent(shown);
+                break;
+        }
+
+        Engine.Scene.Step();
+        Assert.Equal(["start", "update4", "late4"], r.Log.SkipWhile(l => l != "start"));
+    }
+
     private sealed class Thrower : Component
     {
         protected override void Update() => throw new InvalidOperationException("boom");
