@@ -95,8 +95,8 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
 
                 // The vault came from the shop, so its server id is not its place in the downloaded map: raised after
                 // the reload, it must still be named by the id the server gave it.
-                UpgradeBuilding(again, "MetalTank", "Vault", to: 4, seconds: 1800);
                 WatchTheLastRaid(again);
+                UpgradeBuilding(again, "MetalTank", "Vault", to: 4, seconds: 1800);
                 StartUp.AssertAtHome(again);
                 Assert.Equal(0, again.Quit());
             }

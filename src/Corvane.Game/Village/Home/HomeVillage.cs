@@ -203,6 +203,10 @@ public static partial class HomeVillage
         user.builder.now = user.builder.max;
         Accessor.GetInstance()?.carpenterManager?.Initialize(user.builder.max, user.builder.now, true);
         world_?.SyncOtherLayouts(loader, id);
+
+        // Each layout's records leave the buildings pointing at the layout registered last; the village stands in
+        // the enabled one, whose records say where a building is and whether it waits in the store.
+        Accessor.GetInstance()?.wrapBuildingDataManager?.SetLayout(LayoutHolder.LayoutType.Owner, id);
     }
 
     /// <summary>
