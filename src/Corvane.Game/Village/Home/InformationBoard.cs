@@ -69,6 +69,9 @@ public sealed partial class InformationBoard
 
     public BuildingData buildingData { get; private set; }
 
+    /// <summary>The board goes on with the object a finished job made in place of its building.</summary>
+    public void Follow(BuildingData rebuilt) => buildingData = rebuilt;
+
     /// <summary>True while the board shows the selected building.</summary>
     public bool selected { get; private set; }
 

@@ -27,6 +27,7 @@ public sealed partial class UpgradeManager
         rebuilt.boostData = building.boostData;
         rebuilt.industrialsData = building.industrialsData;
         rebuilt.informationBoard = building.informationBoard;
+        rebuilt.informationBoard?.Follow(rebuilt);
         stage.ChangeBuildingData(rebuilt, building);
         if (Accessor.GetInstance()?.wrapBuildingDataManager is { } wraps)
         {
@@ -74,6 +75,11 @@ public sealed partial class UpgradeManager
                 break;
             case BuildingParam.Alias.BaseCamp or BuildingParam.Alias.DarkBaseCamp or BuildingParam.Alias.Camp:
                 ArmyStart.OnArmyBuildingDone(building);
+                break;
+            case BuildingParam.Alias.ElixirPlant or BuildingParam.Alias.MetalPlant or BuildingParam.Alias.NuclearPlant when JobLinks.IsMyHome():
+                // The server counts a plant's output from the end of its job, with nothing kept from before, so a
+                // plant just built or raised starts empty now; without its record a bought plant would never fill.
+                Accessor.GetInstance()?.industrialsManager?.AddIndustrials(building, null);
                 break;
         }
     }
