@@ -225,5 +225,11 @@ public sealed class VerdictTests
         Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT offline_defense_num FROM users WHERE id = @id", new { id = world.Defender.id }));
         Assert.True(File.Exists(Path.Combine(world.Server.Folder, "content", BattleRecords.ReplayFileName(raid))));
         Assert.True(await db.ExecuteScalarAsync<int>("SELECT SUM(standby_count) FROM units WHERE user_id = @id", new { id = raid.attacker_id }) > 0, "the raider trained again");
+
+        // The defence log shows the raider at the level of its village.
+        ReplayLog entry = WireJson.Read<ReplayLog>(await db.ExecuteScalarAsync<string>("SELECT record_json FROM replay_logs WHERE id = @id", new { id = raid.replay_log_id }) ?? "")!;
+        int raiderExp = await db.ExecuteScalarAsync<int>("SELECT exp FROM users WHERE id = @id", new { id = raid.attacker_id });
+        Assert.True(raiderExp > 0, "the raider has experience");
+        Assert.Equal((raiderExp, world.Defender.exp), (entry.offense_experience, entry.defense_experience));
     }
 }
