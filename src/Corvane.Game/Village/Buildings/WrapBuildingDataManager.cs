@@ -135,6 +135,37 @@ public sealed partial class WrapBuildingDataManager
         }
     }
 
+    /// <summary>
+    /// A bought building waits in the store of every other owner layout (and clan layout, where clan battles are
+    /// on): a copy of its record off the grid is appended to each of them and joins the building's wrap.
+    /// </summary>
+    public void AddBuildinSaveData(BuildingData building, BuildingSaveData record, LayoutHolder holder)
+    {
+        if (GetWrapBuildingData(building) is not { } wrap)
+        {
+            return;
+        }
+
+        LayoutHolder.Data? inForce = holder.activeData;
+        foreach (LayoutHolder.LayoutType type in SettingManager.IsEnableClanBattle ? [LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutType.Clan] : (LayoutHolder.LayoutType[])[LayoutHolder.LayoutType.Owner])
+        {
+            for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
+            {
+                if (holder.GetData(type, id) is not { buildingSaveDataArray: { } records } layout
+                    || (type == LayoutHolder.LayoutType.Owner && inForce is { } f && f.layoutType == type && f.layoutId == id))
+                {
+                    continue;
+                }
+
+                BuildingSaveData copy = record.Clone();
+                copy.x = copy.y = -1;
+                copy.inventory = 1;
+                layout.buildingSaveDataArray = [.. records, copy];
+                wrap.SetupBuildingSaveData(copy, type, id);
+            }
+        }
+    }
+
     public void AddBuildingData(BuildingData building, int modeId)
     {
         WrapBuildingData? wrap = GetWrapBuildingData(building) ?? FindWrapBuildingData(building);
