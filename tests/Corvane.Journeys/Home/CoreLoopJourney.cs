@@ -8,9 +8,10 @@ namespace Corvane.Journeys.Home;
 
 /// <summary>
 /// The game as a new player plays it, by pointer only: troops trained at the barracks, raids fought to their result and
-/// back home, the loot spent on a barracks raised, a vault bought in the shop and raised, and the Keep
-/// upgraded to level 3, a raid watched again from the attack log, then a quit and a return. At the end the wallet, the army and the village
-/// the game shows are the ones the server keeps. A shorter round plays in the real window.
+/// back home, the loot spent on a barracks raised and the Keep's level 3, plants and a vault bought in the shop, the
+/// plants collected through the hours until the vault, raised, holds the price of the Keep's level 4, a raid watched
+/// again from the attack log, then a quit and a return. At the end the wallet, the army and the village the game
+/// shows are the ones the server keeps. A shorter round plays in the real window.
 /// </summary>
 [Collection("window")]
 public sealed class CoreLoopJourney(ITestOutputHelper output)
@@ -41,6 +42,9 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private int kind;
     private int recruitSeconds = 20;
 
+    /// <summary>The journey's own time, told beside the wallet.</summary>
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+
     /// <summary>Raids at most before a goal of the wallet is met; loot varies with the opponents found.</summary>
     private const int MostRaids = 16;
 
@@ -68,6 +72,12 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     /// <summary>What the vault's level 4 costs in rice.</summary>
     private const long VaultPrice4 = 2800;
 
+    /// <summary>The plants the shop sells at Keep level 3, and what each costs (mints in rice, paddies in gold).</summary>
+    private const int Mints = 4;
+    private const int Paddies = 4;
+    private const long MintPrice = 150;
+    private const long PaddyPrice = 150;
+
     /// <summary>What a mint's level 2 costs in rice.</summary>
     private const long MintPrice2 = 285;
 
@@ -86,29 +96,31 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
                 player.Step(30);
                 UpgradeKeep(player, to: 2);
 
-                // The Keep's own room (6,000 at level 2) holds the price of level 3; the next level takes a vault
-                // beside it, bought and raised as far as the Keep allows. The barracks is raised to train raiders, who
-                // go for the stores. Raids pay for it all, and for two armies of raiders after it.
-                int raids = RaidUntil(player, least: 2, () => Gold(player) >= KeepPrice3 && Rice(player) >= 440 + 970 + 300 + 630 + 1300 + (2 * 20 * 40), "the Keep's level 3, a barracks, a vault and two armies");
+                // The Keep's own room (6,000 at level 2) holds the price of level 3. The barracks is raised to train
+                // raiders, who go for the stores. Raids pay for it all, and for the plants and the vault bought after it.
+                int raids = RaidUntil(player, least: 2, () => Gold(player) >= KeepPrice3 + PaddyPrice * Paddies && Rice(player) >= 440 + 970 + (MintPrice * Mints) + 300, "the Keep's level 3, a barracks, plants and a vault");
                 UpgradeBuilding(player, "BaseCamp", "Barracks", to: 2, seconds: 300);
                 UpgradeBuilding(player, "BaseCamp", "Barracks", to: 3, seconds: 1800);
                 (kind, recruitSeconds) = (2, 30);
-                BuyVault(player);
-                UpgradeBuilding(player, "MetalTank", "Vault", to: 2, seconds: 300);
-                UpgradeBuilding(player, "MetalTank", "Vault", to: 3, seconds: 900);
                 UpgradeKeep(player, to: 3);
 
-                // The Keep's level 4 costs 20,000 gold, twice what the Keep holds at level 3: the vault raised to 4
-                // holds the rest. Raids on villages below the Keep pay little, so mints bought in the shop earn the
-                // gold and paddies the rice, collected as the hours go by.
-                BuyPlants(player, "MetalPlant", 4);
-                BuyPlants(player, "ElixirPlant", 2);
+                // The Keep's level 4 costs 20,000 gold, twice what the Keep holds at level 3: a vault raised to 4
+                // holds the rest. Raids at this level bring less than an army costs, so mints bought in the shop earn
+                // the gold and paddies the rice, collected as the hours go by.
+                BuyPlants(player, "MetalPlant", Mints);
+                BuyPlants(player, "ElixirPlant", Paddies);
+                BuyVault(player);
+                Harvest(player, () => Rice(player) >= 630, "the vault's level 2");
+                UpgradeBuilding(player, "MetalTank", "Vault", to: 2, seconds: 300);
+                Harvest(player, () => Rice(player) >= 1323, "the vault's level 3");
+                UpgradeBuilding(player, "MetalTank", "Vault", to: 3, seconds: 900);
                 Harvest(player, () => Rice(player) >= VaultPrice4, "the vault's level 4");
                 UpgradeBuilding(player, "MetalTank", "Vault", to: 4, seconds: 1800);
                 Harvest(player, () => Gold(player) >= KeepPrice4 && Rice(player) >= ArmyRice + MintPrice2, "the Keep's level 4, an army and a mint's level 2");
                 UpgradeKeep(player, to: 4);
                 raids += RaidUntil(player, least: Math.Max(1, 5 - raids), () => true, "a raid at Keep level 4");
                 Assert.True(raids >= 5, $"only {raids} raids were fought");
+                AssertAsTheServerKeeps(player, profile, Camp);
 
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
@@ -186,7 +198,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
 
             RaidAndReturn(player, Camp, toTheEnd: true);
             raids++;
-            output.WriteLine($"after a raid: {Gold(player)} gold, {Rice(player)} rice");
+            output.WriteLine($"{clock.Elapsed.TotalSeconds:0.0} s, after a raid: {Gold(player)} gold, {Rice(player)} rice");
         }
 
         return raids;
@@ -239,7 +251,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         {
             Assert.True(round < MostHarvests, $"{MostHarvests} harvests did not bring {goal}: the wallet holds {Gold(player)} gold, {Rice(player)} rice");
             SkipInPieces(player, HarvestSeconds);
-            output.WriteLine($"after a harvest: {Gold(player)} gold, {Rice(player)} rice");
+            output.WriteLine($"{clock.Elapsed.TotalSeconds:0.0} s, after a harvest: {Gold(player)} gold, {Rice(player)} rice");
         }
     }
 
@@ -414,6 +426,24 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         TapKeep(player);
         Assert.Equal($"Keep Level {Read("SELECT level FROM buildings WHERE alias = 'Zenthara' AND user_id = @player")}", SelectedName(player));
         Deselect(player);
+
+        // Every building stands at the level and on the cell the server keeps for it in the layout shown.
+        using SqliteCommand rows = db.CreateCommand();
+        rows.CommandText = """
+            SELECT b.alias, b.level, p.x, p.y FROM buildings b JOIN layout_places p ON p.building_id = b.id
+            WHERE p.slot_num = 100 AND b.user_id = (SELECT MIN(id) FROM users)
+            """;
+        var kept = new List<string>();
+        using (SqliteDataReader row = rows.ExecuteReader())
+        {
+            while (row.Read())
+            {
+                kept.Add($"{row.GetString(0)} {row.GetInt64(1)} {row.GetInt64(2)} {row.GetInt64(3)}");
+            }
+        }
+
+        List<string> shown = [.. player.Do("buildings").GetProperty("buildings").EnumerateArray().Select(b => string.Join(' ', b.GetString()!.Split(' ')[..4]))];
+        Assert.Equal(kept.Order(), shown.Order());
     }
 
     private static void TapKeep(Player player) => TapBuilding(player, "Zenthara");
