@@ -69,8 +69,9 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     /// <summary>What the Keep's level 4 costs in gold.</summary>
     private const long KeepPrice4 = 20000;
 
-    /// <summary>What the vault's level 4 costs in rice.</summary>
-    private const long VaultPrice4 = 2800;
+    /// <summary>What the vault costs in rice, and how long it takes to build, at each level up to 4.</summary>
+    private static readonly long[] VaultPrice = [0, 300, 630, 1300, 2800];
+    private static readonly double[] VaultSeconds = [0, 30, 300, 900, 1800];
 
     /// <summary>The plants the shop sells at Keep level 3, and what each costs (mints in rice, paddies in gold).</summary>
     private const int Mints = 4;
@@ -79,7 +80,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private const long PaddyPrice = 150;
 
     /// <summary>What a mint's level 2 costs in rice.</summary>
-    private const long MintPrice2 = 285;
+    private const long MintPrice2 = 290;
 
     /// <summary>What an army of raiders costs in rice.</summary>
     private const long ArmyRice = Camp * 40;
@@ -98,7 +99,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
 
                 // The Keep's own room (6,000 at level 2) holds the price of level 3. The barracks is raised to train
                 // raiders, who go for the stores. Raids pay for it all, and for the plants and the vault bought after it.
-                int raids = RaidUntil(player, least: 2, () => Gold(player) >= KeepPrice3 + PaddyPrice * Paddies && Rice(player) >= 440 + 970 + (MintPrice * Mints) + 300, "the Keep's level 3, a barracks, plants and a vault");
+                int raids = RaidUntil(player, least: 2, () => Gold(player) >= KeepPrice3 + PaddyPrice * Paddies && Rice(player) >= 440 + 970 + (MintPrice * Mints) + VaultPrice[1], "the Keep's level 3, a barracks, plants and a vault");
                 UpgradeBuilding(player, "BaseCamp", "Barracks", to: 2, seconds: 300);
                 UpgradeBuilding(player, "BaseCamp", "Barracks", to: 3, seconds: 1800);
                 (kind, recruitSeconds) = (2, 30);
@@ -110,12 +111,13 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
                 BuyPlants(player, "MetalPlant", Mints);
                 BuyPlants(player, "ElixirPlant", Paddies);
                 BuyVault(player);
-                Harvest(player, () => Rice(player) >= 630, "the vault's level 2");
-                UpgradeBuilding(player, "MetalTank", "Vault", to: 2, seconds: 300);
-                Harvest(player, () => Rice(player) >= 1323, "the vault's level 3");
-                UpgradeBuilding(player, "MetalTank", "Vault", to: 3, seconds: 900);
-                Harvest(player, () => Rice(player) >= VaultPrice4, "the vault's level 4");
-                UpgradeBuilding(player, "MetalTank", "Vault", to: 4, seconds: 1800);
+                for (int level = 2; level <= 4; level++)
+                {
+                    long price = VaultPrice[level];
+                    Harvest(player, () => Rice(player) >= price, $"the vault's level {level}");
+                    UpgradeBuilding(player, "MetalTank", "Vault", to: level, seconds: VaultSeconds[level]);
+                }
+
                 Harvest(player, () => Gold(player) >= KeepPrice4 && Rice(player) >= ArmyRice + MintPrice2, "the Keep's level 4, an army and a mint's level 2");
                 UpgradeKeep(player, to: 4);
                 raids += RaidUntil(player, least: Math.Max(1, 5 - raids), () => true, "a raid at Keep level 4");
@@ -208,7 +210,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private static void BuyVault(Player player)
     {
         long rice = Rice(player);
-        Buy(player, "MetalTank", 35);
+        Buy(player, "MetalTank", VaultSeconds[1] + 5);
         Assert.True(Rice(player) < rice, "the vault was placed without being paid for");
         AssertLevel(player, "MetalTank", "Vault", 1);
     }
