@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Corvane.Journeys.Startup;
 using Corvane.Server.PlayerData;
 
@@ -70,6 +71,31 @@ public sealed class UpgradeJourney
                 Directory.Delete(profile, recursive: true);
             }
         }
+    }
+
+    [Fact]
+    public void A_raised_barracks_keeps_one_board_over_it_and_leaves_none_behind()
+    {
+        using Player player = Player.Start(window: false);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+
+        // The new village's barracks, raised to level 2: the finished job makes it anew on its cell.
+        JsonElement cell = player.Do("cell 16 21");
+        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Step(20);
+        ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
+        player.Tap(upgrade.CenterX, upgrade.CenterY).Step(20);
+        player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
+        player.Tap(1000, 220).Step(20);
+        player.Skip(305).Step(30);
+
+        // One board speaks for the barracks, standing over it; the one it had before the job is the same board.
+        List<ShownNode> texts = [.. player.Tree(Home + "Canvas/InformationBoard").Where(n => n.Path.EndsWith("/PopIcon_Text/Text", StringComparison.Ordinal))];
+        ShownNode board = Assert.Single(texts);
+        string[] barracks = player.Do("buildings BaseCamp").GetProperty("buildings")[0].GetString()!.Split(' ');
+        Assert.InRange(board.CenterX - float.Parse(barracks[4], CultureInfo.InvariantCulture), -40, 40);
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
     }
 
     /// <summary>The Keep stands in the middle of the view, a little below the window's centre.</summary>
