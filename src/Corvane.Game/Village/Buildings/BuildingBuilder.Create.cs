@@ -19,11 +19,7 @@ public sealed partial class BuildingBuilder
     {
         AssetBundleManager.AssetBundleName bundle = AssetBundleManager.GetBuildingAssetBundleName();
         string fast = ResourcesPath + AssetBundleManager.GetBuildingAssetBundleNameString() + "/xxx/";
-        string name = alias.ToString();
-        InitializeRootModel(name, level);
-        if (buildingTemplateInfoList.FirstOrDefault(t => t.buildingParamData?.level == level && t.buildingParamData.alias == name) is not { buildingParamData: { } row } info
-            || info.buildingBaseParamData is not { } baseRow
-            || Stage is not { } stage)
+        if (LoadedTemplate(alias, level) is not { buildingParamData: { } row, buildingBaseParamData: { } baseRow } info || Stage is not { } stage)
         {
             return null;
         }
@@ -134,6 +130,14 @@ public sealed partial class BuildingBuilder
         {
             main.knPartsRoot!.AnimationPlay(row.knMainAnimeId, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", WholeStart, "", WholeEnd);
         }
+    }
+
+    /// <summary>The models of a kind at a level, loaded on first use; none where the tables have no such row.</summary>
+    private BuildingTemplateInfo? LoadedTemplate(BuildingParam.Alias alias, int level)
+    {
+        string name = alias.ToString();
+        InitializeRootModel(name, level);
+        return buildingTemplateInfoList.FirstOrDefault(t => t.buildingParamData?.level == level && t.buildingParamData.alias == name);
     }
 
     /// <summary>

@@ -12,11 +12,7 @@ public sealed partial class BuildingBuilder
     {
         AssetBundleManager.AssetBundleName bundle = AssetBundleManager.GetBuildingAssetBundleName();
         string fast = ResourcesPath + AssetBundleManager.GetBuildingAssetBundleNameString() + "/xxx/";
-        string name = alias.ToString();
-        InitializeRootModel(name, level);
-        if (buildingTemplateInfoList.FirstOrDefault(t => t.buildingParamData?.level == level && t.buildingParamData.alias == name) is not { buildingParamData: { } row } info
-            || info.buildingBaseParamData is not { } baseRow
-            || Stage is not { } stage)
+        if (LoadedTemplate(alias, level) is not { buildingParamData: { } row, buildingBaseParamData: { } baseRow } info || Stage is not { } stage)
         {
             return null;
         }
