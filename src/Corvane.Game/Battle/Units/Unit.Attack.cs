@@ -13,6 +13,24 @@ public sealed partial class Unit
     private static readonly MyFloat AttackStep = 0.033333335f;
     private static readonly MyFloat AttackCell = 0.7f;
 
+    /// <summary>Takes its type row's first attack row and base combat row, and fills its status from the latter at full hit points.</summary>
+    public void SetFirstAttackRows()
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        attackParamArrayIndex = 0;
+        attackParamData = tables.attackParam?.GetData(charaParamData?.attackParam.ElementAtOrDefault(0));
+        string? statusName = charaParamData?.originStatusParam.ElementAtOrDefault(0);
+        originStatusParamData = tables.originStatusParam?.GetData(statusName);
+        if (originStatusParamData != null)
+        {
+            statusParam.SetParam(originStatusParamData, true);
+        }
+        else
+        {
+            UtilDebug.LogError("Error: Nothing OriginStatusParamData (" + statusName + ")");
+        }
+    }
+
     /// <summary>Switches the unit to another of its type row's attack rows and rebuilds its status.</summary>
     public void ChangeAttackParam(int index)
     {
