@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Corvane.Journeys.Startup;
@@ -43,7 +44,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private int recruitSeconds = 20;
 
     /// <summary>The journey's own time, told beside the wallet.</summary>
-    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
 
     /// <summary>Raids at most before a goal of the wallet is met; loot varies with the opponents found.</summary>
     private const int MostRaids = 16;
@@ -118,9 +119,10 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
                     UpgradeBuilding(player, "MetalTank", "Vault", to: level, seconds: VaultSeconds[level]);
                 }
 
-                Harvest(player, () => Gold(player) >= KeepPrice4 && Rice(player) >= ArmyRice + MintPrice2, "the Keep's level 4, an army and a mint's level 2");
+                int armies = Math.Max(1, 5 - raids);
+                Harvest(player, () => Gold(player) >= KeepPrice4 && Rice(player) >= (armies * ArmyRice) + MintPrice2, "the Keep's level 4, the armies left to fight and a mint's level 2");
                 UpgradeKeep(player, to: 4);
-                raids += RaidUntil(player, least: Math.Max(1, 5 - raids), () => true, "a raid at Keep level 4");
+                raids += RaidUntil(player, least: armies, () => true, "a raid at Keep level 4");
                 Assert.True(raids >= 5, $"only {raids} raids were fought");
                 AssertAsTheServerKeeps(player, profile, Camp);
 
