@@ -113,7 +113,7 @@ public sealed partial class ScreenHomeShop
             card.SetActive(price >= 1);
             if (price >= 1)
             {
-                holder.Price_Text?.Value = Number(price);
+                holder.Price_Text?.Value = NumberText.Grouped(price);
                 holder.Price_Image?.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
                 balance = Wallet().GetLocalJewel() - price;
             }
@@ -197,7 +197,7 @@ public sealed partial class ScreenHomeShop
                 buyingItemBonus?.SetActive(false);
             }
 
-            main?.Value = Number(pack.jewel);
+            main?.Value = NumberText.Grouped(pack.jewel);
             if (pack.normalFreeJewel >= 1)
             {
                 buyingItem?.Find("BonusNumber")?.SetActive(true);
@@ -215,7 +215,7 @@ public sealed partial class ScreenHomeShop
             _ => ("ImageOil", nuclear),
         };
         buyingItem?.Find("TextDefaultNumber/" + icon)?.SetActive(true);
-        main?.Value = Number(amount);
+        main?.Value = NumberText.Grouped(amount);
     }
 
     /// <summary>A resource pack's tap: the pack priced again from the wallet of now, then the jewel question.</summary>
@@ -274,7 +274,7 @@ public sealed partial class ScreenHomeShop
                 if (price >= 1)
                 {
                     Text? text = card.Find("Frame/Price/Text")?.TryGet<Text>();
-                    text?.Value = Number(price);
+                    text?.Value = NumberText.Grouped(price);
                     SetPriceColor(text, Wallet().GetLocalJewel() < price);
                     SetBuyingItem(card, card.Find("Frame/BuyingItem"), card.Find("Frame/BuyingItemBonus"), null, alias);
                 }
