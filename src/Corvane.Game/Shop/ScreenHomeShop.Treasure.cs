@@ -61,8 +61,8 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     private static void ShowPackTotals(Node card, JewelParamData pack, bool doubled)
     {
-        card.Find("Frame/BuyingItem/TextDefaultNumber")?.TryGet<Text>()?.Value = Number(pack.jewel + pack.normalFreeJewel);
-        card.Find("Frame/BuyingItem/BonusNumber")?.TryGet<Text>()?.Value = Number(pack.jewel + (doubled ? pack.doubleupFreeJewel : pack.normalFreeJewel));
+        card.Find("Frame/BuyingItem/TextDefaultNumber")?.TryGet<Text>()?.Value = NumberText.Grouped(pack.jewel + pack.normalFreeJewel);
+        card.Find("Frame/BuyingItem/BonusNumber")?.TryGet<Text>()?.Value = NumberText.Grouped(pack.jewel + (doubled ? pack.doubleupFreeJewel : pack.normalFreeJewel));
         foreach (string path in (string[])["Frame/DoubleUp", "Frame/ServiceMark", "Frame/BuyingItem/TextDefaultNumber/RedBorder", "Frame/BuyingItem/BonusNumber"])
         {
             card.Find(path)?.SetActive(doubled);
@@ -185,11 +185,11 @@ public sealed partial class ScreenHomeShop
                 buyingItem?.Find("TextDefaultNumber/RedBorder")?.SetActive(true);
                 buyingItem?.Find("BonusNumber/RedBorder")?.SetActive(true);
                 buyingItemBonus?.Find("TextNumber")?.SetActive(true);
-                buyingItemBonus?.Find("TextNumber")?.TryGet<Text>()?.Value = Number(2 * pack.jewel);
+                buyingItemBonus?.Find("TextNumber")?.TryGet<Text>()?.Value = NumberText.Grouped(2 * pack.jewel);
                 if (pack.normalFreeJewel >= 1)
                 {
                     buyingItemBonus?.Find("TextBonusNumber")?.SetActive(true);
-                    buyingItemBonus?.Find("TextBonusNumber")?.TryGet<Text>()?.Value = "+" + Number(2 * pack.normalFreeJewel);
+                    buyingItemBonus?.Find("TextBonusNumber")?.TryGet<Text>()?.Value = "+" + NumberText.Grouped(2 * pack.normalFreeJewel);
                 }
             }
             else
@@ -201,7 +201,7 @@ public sealed partial class ScreenHomeShop
             if (pack.normalFreeJewel >= 1)
             {
                 buyingItem?.Find("BonusNumber")?.SetActive(true);
-                buyingItem?.Find("BonusNumber")?.TryGet<Text>()?.Value = "+" + Number(pack.normalFreeJewel);
+                buyingItem?.Find("BonusNumber")?.TryGet<Text>()?.Value = "+" + NumberText.Grouped(pack.normalFreeJewel);
             }
 
             return;
