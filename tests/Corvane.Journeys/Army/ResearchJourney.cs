@@ -122,7 +122,7 @@ public sealed partial class ResearchJourney
         return total;
     }
 
-    private static int Number(string? text) => int.Parse(text ?? "", NumberStyles.None, CultureInfo.InvariantCulture);
+    private static int Number(string? text) => int.Parse(text ?? "", NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"(\d+)([dhms])")]
     private static partial Regex TimePart();
