@@ -158,5 +158,5 @@ public sealed class UpgradeJourney
         player.Tap(canvas.CenterX, canvas.CenterY - 30).Step(20);
     }
 
-    private static int Number(string? text) => int.Parse(text ?? "", NumberStyles.None, CultureInfo.InvariantCulture);
+    private static int Number(string? text) => int.Parse(text ?? "", NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
 }

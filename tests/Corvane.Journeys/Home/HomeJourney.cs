@@ -145,5 +145,5 @@ public sealed class HomeJourney
 
     private static string Text(Player player, string path) => player.Node(Top + path).Text ?? "";
 
-    private static int Number(Player player, string path) => int.Parse(Text(player, path), NumberStyles.None, CultureInfo.InvariantCulture);
+    private static int Number(Player player, string path) => int.Parse(Text(player, path), NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
 }

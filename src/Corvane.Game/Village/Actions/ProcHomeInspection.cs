@@ -184,7 +184,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root.SetActive(Upgrade + "/Button/Nuclear", cost >= 1 && type == HomeCapitalManager.CapitalType.Nuclear);
         root.SetActive(Upgrade + "/Button/Jewel", cost >= 1 && type == HomeCapitalManager.CapitalType.Jewel);
         Text price = root.Get<Text>(Upgrade + "/Button/Text");
-        price.Value = cost < 1 ? Text("Shop_Free") : Number(cost);
+        price.Value = cost < 1 ? Text("Shop_Free") : NumberText.Grouped(cost);
         price.Color = credit < 0 ? new Color(1, 0.35f, 0.3f) : Color.White;
         root.SetText("Frame/Frame/FrameTarget/FrameTime/Value", next.constructionTime < 1
             ? Text("System_NONE")
