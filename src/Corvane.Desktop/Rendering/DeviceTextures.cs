@@ -62,6 +62,15 @@ public sealed class DeviceTextures : IDisposable
     /// <summary>Bytes of all the copies alive on the device, for measurements.</summary>
     public long Bytes => entries.Values.Sum(e => e.Bytes);
 
+    /// <summary>
+    /// The copies that hold the most bytes, largest first, each as its picture's name, size, kinds and megabytes, for
+    /// measurements.
+    /// </summary>
+    public IEnumerable<string> Largest(int count) => entries.Values
+        .OrderByDescending(e => e.Bytes)
+        .Take(count)
+        .Select(e => $"{(e.Source.TryGetTarget(out EngineTexture? t) ? t.ToString() : "gone")} {e.Kinds} {e.Bytes / (1024.0 * 1024.0):0.#} MB, drawn {frames - e.DrawnFrame} and {frames - e.GreyDrawnFrame} in grey frames ago");
+
     /// <summary>Grey twins made again from a read-back, for tests and measurements.</summary>
     public int GreyReadBacks { get; private set; }
 
@@ -69,6 +78,14 @@ public sealed class DeviceTextures : IDisposable
     public Texture2D Sample(EngineTexture texture, bool grey = false)
     {
         Entry entry = EntryFor(texture);
+        if (grey)
+        {
+            entry.GreyDrawnFrame = frames;
+        }
+        else
+        {
+            entry.DrawnFrame = frames;
+        }
         if (entry.Target != null)
         {
             return grey && entry.GreyTarget != null ? entry.GreyTarget : entry.Target;
@@ -441,11 +458,18 @@ public sealed class DeviceTextures : IDisposable
 
         public byte[]? ReadBuffer { get; set; }
 
+        public string Kinds => string.Join('+', new[] { Colour != null ? "colour" : null, Grey != null ? "grey" : null, Target != null ? "target" : null, GreyTarget != null ? "grey-target" : null }.OfType<string>());
+
         public long Bytes => Size(Colour) + Size(Grey) + Size(Target) + Size(GreyTarget);
 
         public int Version { get; set; } = -1;
 
         public int GreyVersion { get; set; } = -1;
+
+        /// <summary>The frame the copy in colour, and the one in grey, were last drawn with.</summary>
+        public int DrawnFrame { get; set; }
+
+        public int GreyDrawnFrame { get; set; }
 
         private static long Size(Texture2D? t) => t == null ? 0 : (long)t.Width * t.Height * 4;
 

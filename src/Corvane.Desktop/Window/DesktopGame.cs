@@ -225,6 +225,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
 
     public long TextureBytes => renderer?.Textures.Bytes ?? 0;
 
+    public IEnumerable<string> LargestTextures(int count) => renderer?.Textures.Largest(count) ?? [];
+
     public DrawTiming.Result TimeDrawing(int repeats)
     {
         using var timing = new DrawTiming(GraphicsDevice, renderer!);

@@ -4,8 +4,9 @@ namespace Corvane.Engine;
 
 /// <summary>
 /// A sound: 16-bit samples, mono or stereo, at its own rate; the mixer resamples. A clip read from a file
-/// (<see cref="FromWavFile"/>) can let its samples go (<see cref="UnloadData"/>) and reads its file again when they
-/// are next wanted.
+/// (<see cref="FromWavFile"/>) is measured at once and decoded only when its samples are first wanted; it can let
+/// them go (<see cref="UnloadData"/>, or the mixer, once it has lain unplayed a while) and reads its file again when
+/// they are next wanted.
 /// </summary>
 public sealed class AudioClip
 {
@@ -13,7 +14,7 @@ public sealed class AudioClip
     private short[]? samples;
 
     // The wave file again, for a clip read from one; null for clips made in memory, which keep their samples.
-    private Func<byte[]?>? wave;
+    private readonly Func<byte[]?>? wave;
 
     public AudioClip(string name, short[] samples, int channels, int sampleRate)
     {
@@ -34,10 +35,29 @@ public sealed class AudioClip
         Frames = samples.Length / channels;
     }
 
+    private AudioClip(string name, int channels, int sampleRate, int frames, Func<byte[]?> wave)
+    {
+        Name = name;
+        Channels = channels;
+        SampleRate = sampleRate;
+        Frames = frames;
+        this.wave = wave;
+    }
+
     public string Name { get; }
 
-    /// <summary>Interleaved samples, left first; read from the file again after <see cref="UnloadData"/>.</summary>
-    public short[] Samples => Volatile.Read(ref samples) ?? LoadSamples();
+    /// <summary>Interleaved samples, left first; read from the file when first wanted, and again after <see cref="UnloadData"/>.</summary>
+    public short[] Samples
+    {
+        get
+        {
+            LastWanted = Clock.FrameCount;
+            return Volatile.Read(ref samples) ?? LoadSamples();
+        }
+    }
+
+    /// <summary>The frame the samples were last wanted in, by a play or the mixer.</summary>
+    internal int LastWanted { get; private set; }
 
     /// <summary>Whether the samples are in memory.</summary>
     public bool IsLoaded => Volatile.Read(ref samples) != null;
@@ -53,14 +73,13 @@ public sealed class AudioClip
     public float Length => Frames / (float)SampleRate;
 
     /// <summary>
-    /// Reads a wave file as <see cref="FromWav"/> does, and keeps <paramref name="again"/> to read it once more
-    /// after its samples were let go.
+    /// Measures a wave file as <see cref="FromWav"/> reads it, faults and all, without decoding its samples:
+    /// <paramref name="again"/> reads the file whenever they are wanted.
     /// </summary>
     public static AudioClip FromWavFile(byte[] bytes, Func<byte[]?> again, string name = "")
     {
-        AudioClip clip = FromWav(bytes, name);
-        clip.wave = again;
-        return clip;
+        Wave wave = ReadWave(bytes, name);
+        return new AudioClip(name, wave.Channels, wave.SampleRate, wave.Data.Length / (2 * wave.Channels), again);
     }
 
     /// <summary>Lets the samples of a clip read from a file go until it is next played; a clip made in memory keeps them.</summary>
@@ -79,6 +98,19 @@ public sealed class AudioClip
     public void LoadData() => _ = Samples;
 
     private short[] LoadSamples()
+    {
+        short[] read = Decode();
+
+        // Told outside the clip's lock: the mixer takes its own first, then a clip's.
+        if (wave != null)
+        {
+            Mixer.Decoded(this);
+        }
+
+        return read;
+    }
+
+    private short[] Decode()
     {
         lock (gate)
         {
@@ -110,6 +142,21 @@ public sealed class AudioClip
 
     /// <summary>Reads a RIFF wave of 16-bit PCM; anything else throws <see cref="InvalidDataException"/>.</summary>
     public static AudioClip FromWav(ReadOnlySpan<byte> bytes, string name = "")
+    {
+        Wave wave = ReadWave(bytes, name);
+        ReadOnlySpan<byte> data = wave.Data;
+        int frames = data.Length / (2 * wave.Channels);
+        var samples = new short[frames * wave.Channels];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]);
+        }
+
+        return new AudioClip(name, samples, wave.Channels, wave.SampleRate);
+    }
+
+    /// <summary>A wave file's format and its samples' bytes, checked as <see cref="FromWav"/> takes them.</summary>
+    private static Wave ReadWave(ReadOnlySpan<byte> bytes, string name)
     {
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
         {
@@ -176,14 +223,16 @@ public sealed class AudioClip
             throw Bad(name, "it has no data chunk");
         }
 
-        int frames = data.Length / (2 * channels);
-        var samples = new short[frames * channels];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]);
-        }
+        return new Wave(channels, rate, data);
+    }
 
-        return new AudioClip(name, samples, channels, rate);
+    private readonly ref struct Wave(int channels, int sampleRate, ReadOnlySpan<byte> data)
+    {
+        public int Channels { get; } = channels;
+
+        public int SampleRate { get; } = sampleRate;
+
+        public ReadOnlySpan<byte> Data { get; } = data;
     }
 
     private static InvalidDataException Bad(string name, string why) =>
