@@ -108,11 +108,14 @@ public sealed class Bundle : IDisposable
                 }
             }
 
-            byte[] bytes = source.Read(key) ?? throw new BundleException($"{Path}: entry {key} cannot be read");
+            // A loader that measures its entry from its first bytes is given those alone.
+            string extension = ExtensionOf(key);
+            byte[] bytes = (BundleLoaders.HeadOf(extension) is int head ? source.ReadHead(key, head) : source.Read(key))
+                ?? throw new BundleException($"{Path}: entry {key} cannot be read");
             object? result;
             try
             {
-                result = BundleLoaders.For(ExtensionOf(key))(new BundleAsset(this, key, bytes), wanted);
+                result = BundleLoaders.For(extension)(new BundleAsset(this, key, bytes), wanted);
             }
             catch (Exception e) when (e is not BundleException)
             {

@@ -2,7 +2,10 @@ using System.Text;
 
 namespace Corvane.Engine;
 
-/// <summary>One entry being loaded: its bundle, its lower-case path and its bytes.</summary>
+/// <summary>
+/// One entry being loaded: its bundle, its lower-case path and its bytes (only the first ones for an extension that
+/// <see cref="BundleLoaders"/> measures from its head).
+/// </summary>
 public sealed class BundleAsset(Bundle bundle, string name, byte[] bytes)
 {
     public Bundle Bundle { get; } = bundle;
@@ -42,12 +45,31 @@ public static class BundleLoaders
         [".xml"] = LoadText,
     };
 
+    /// <summary>
+    /// Extensions whose loader is given only the first bytes of an entry, and how many: a picture is measured from its
+    /// header, and its whole file read only when it is decoded.
+    /// </summary>
+    private static readonly Dictionary<string, int> Heads = new(StringComparer.Ordinal)
+    {
+        [".png"] = PngCodec.HeadBytes,
+    };
+
     /// <summary>Sets the loader of an extension such as ".prefab", replacing any before.</summary>
     public static void Register(string extension, BundleLoader loader)
     {
         lock (ByExtension)
         {
             ByExtension[extension.ToLowerInvariant()] = loader;
+            Heads.Remove(extension.ToLowerInvariant());
+        }
+    }
+
+    /// <summary>How many of an entry's first bytes its loader is given; null for all of them.</summary>
+    internal static int? HeadOf(string extension)
+    {
+        lock (ByExtension)
+        {
+            return Heads.TryGetValue(extension, out int head) ? head : null;
         }
     }
 
@@ -66,10 +88,13 @@ public static class BundleLoaders
             return a.Bundle.Load<Texture>(a.Name) is { } texture ? new Sprite(texture) : null;
         }
 
-        // Decoded when first drawn, and read from the bundle again whenever the pixels are wanted after that.
+        // Measured from its header, decoded when first drawn, and read from the bundle whenever the pixels are wanted.
+        // A picture of another kind than PNG is measured from its whole file.
         Bundle bundle = a.Bundle;
         string name = a.Name;
-        return Texture.FromFile(a.Bytes, () => bundle.ReadEntry(name), a.Stem) ?? throw new FormatException("not a readable PNG");
+        Func<byte[]?> read = () => bundle.ReadEntry(name);
+        return Texture.FromFile(a.Bytes, read, a.Stem) ?? (read() is { } whole ? Texture.FromFile(whole, read, a.Stem) : null)
+            ?? throw new FormatException("not a readable PNG");
     }
 
     private static object LoadText(BundleAsset a, Type wanted) => wanted == typeof(byte[]) ? a.Bytes : a.Text;

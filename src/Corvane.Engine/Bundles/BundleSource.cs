@@ -10,6 +10,9 @@ internal abstract class BundleSource : IDisposable
 
     public abstract byte[]? Read(string file);
 
+    /// <summary>The first <paramref name="most"/> bytes of a file (all of a shorter one); null when there is no such file.</summary>
+    public abstract byte[]? ReadHead(string file, int most);
+
     public abstract void Dispose();
 
     public static BundleSource Open(string path)
@@ -66,6 +69,19 @@ internal abstract class BundleSource : IDisposable
             return bytes;
         }
 
+        public override byte[]? ReadHead(string file, int most)
+        {
+            if (zip.GetEntry(file) is not { } entry)
+            {
+                return null;
+            }
+
+            using Stream s = entry.Open();
+            var bytes = new byte[Math.Min(entry.Length, most)];
+            s.ReadExactly(bytes);
+            return bytes;
+        }
+
         public override void Dispose() => zip.Dispose();
     }
 
@@ -86,6 +102,19 @@ internal abstract class BundleSource : IDisposable
         public override IEnumerable<string> Files => files.Keys;
 
         public override byte[]? Read(string file) => files.TryGetValue(file, out string? path) ? File.ReadAllBytes(path) : null;
+
+        public override byte[]? ReadHead(string file, int most)
+        {
+            if (!files.TryGetValue(file, out string? path))
+            {
+                return null;
+            }
+
+            using FileStream s = File.OpenRead(path);
+            var bytes = new byte[Math.Min(s.Length, most)];
+            s.ReadExactly(bytes);
+            return bytes;
+        }
 
         public override void Dispose()
         {
