@@ -27,6 +27,12 @@ public sealed class DeviceTextures : IDisposable
     /// <summary>Frames between sweeps for copies whose texture is gone.</summary>
     private const int SweepEvery = 120;
 
+    /// <summary>
+    /// Frames without a draw after which a picture's copy counts as unused (ten seconds): <see cref="LetUnusedGo"/>
+    /// frees it, and the picture is uploaded again from its file or pixels when next drawn.
+    /// </summary>
+    public const int UnusedFrames = 10 * Corvane.Engine.Clock.FrameRate;
+
     /// <summary>Bytes of the band that pictures read from files are decoded through on their way up.</summary>
     private const int BandBytes = 1 << 20;
 
@@ -44,6 +50,9 @@ public sealed class DeviceTextures : IDisposable
     // Textures may be disposed on any thread; their device copies go on the device's.
     private readonly ConcurrentQueue<int> released = new();
     private int frames;
+
+    // Asked between screens: the copies of pictures unused for a while go at the end of the frame.
+    private bool letUnusedGo;
 
     // Large pictures that this frame uploads from their files, found while preparing.
     private readonly List<EngineTexture> firstUploads = [];
@@ -249,7 +258,14 @@ public sealed class DeviceTextures : IDisposable
         return true;
     }
 
-    /// <summary>Counts a frame, and now and then frees the copies of textures that are gone.</summary>
+    /// <summary>
+    /// Asks that the copies of pictures that nothing drew for <see cref="UnusedFrames"/> go at the end of this frame,
+    /// in colour and in grey alike, as a screen gives way to the next. Render targets stay: what was drawn into
+    /// them is nowhere else.
+    /// </summary>
+    public void LetUnusedGo() => letUnusedGo = true;
+
+    /// <summary>Counts a frame, frees what <see cref="LetUnusedGo"/> asked for, and now and then the copies of textures that are gone.</summary>
     public void EndFrame()
     {
         while (released.TryDequeue(out int id))
@@ -257,6 +273,15 @@ public sealed class DeviceTextures : IDisposable
             if (entries.Remove(id, out Entry? entry))
             {
                 entry.Dispose();
+            }
+        }
+
+        if (letUnusedGo)
+        {
+            letUnusedGo = false;
+            foreach (Entry entry in entries.Values)
+            {
+                entry.LetUnusedGo(frames - UnusedFrames);
             }
         }
 
@@ -472,6 +497,27 @@ public sealed class DeviceTextures : IDisposable
         public int GreyDrawnFrame { get; set; }
 
         private static long Size(Texture2D? t) => t == null ? 0 : (long)t.Width * t.Height * 4;
+
+        /// <summary>Frees the picture's copies last drawn before <paramref name="frame"/>; they are made again when next drawn.</summary>
+        public void LetUnusedGo(int frame)
+        {
+            if (Target != null)
+            {
+                return;
+            }
+
+            if (Colour != null && DrawnFrame < frame)
+            {
+                Colour.Dispose();
+                Colour = null;
+            }
+
+            if (Grey != null && GreyDrawnFrame < frame)
+            {
+                Grey.Dispose();
+                Grey = null;
+            }
+        }
 
         public void Dispose()
         {

@@ -66,6 +66,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         Sdl.WatchMouse(input.OnMouse);
         renderer = new DrawListRenderer(GraphicsDevice);
         RenderTexture.ReadBack = texture => renderer.Textures.ReadBack(texture);
+
+        // Between screens the pictures that the last one no longer drew leave the device (and, under software GL,
+        // the process); the next screen uploads what it draws again.
+        ScreenManager.UnloadUnusedAssets = renderer.Textures.LetUnusedGo;
         FitBackBuffer();
 
         // Under the driver the density stays the engine's default, so that drags start where they do headless.

@@ -72,14 +72,29 @@ public sealed class AudioClip
     /// <summary>Seconds.</summary>
     public float Length => Frames / (float)SampleRate;
 
+    /// <summary>Bytes from the start of a wave file that hold its format and where its samples start, as writers lay it out.</summary>
+    public const int HeadBytes = 4096;
+
     /// <summary>
     /// Measures a wave file as <see cref="FromWav"/> reads it, faults and all, without decoding its samples:
-    /// <paramref name="again"/> reads the file whenever they are wanted.
+    /// <paramref name="again"/> reads the file whenever they are wanted. <paramref name="head"/> is the file, or its
+    /// first bytes when <paramref name="length"/> gives the whole file's; a head too short to measure the file from
+    /// is read whole.
     /// </summary>
-    public static AudioClip FromWavFile(byte[] bytes, Func<byte[]?> again, string name = "")
+    public static AudioClip FromWavFile(byte[] head, Func<byte[]?> again, string name = "", long length = -1)
     {
-        Wave wave = ReadWave(bytes, name);
-        return new AudioClip(name, wave.Channels, wave.SampleRate, wave.Data.Length / (2 * wave.Channels), again);
+        long whole = Math.Max(length, head.Length);
+        Wave wave;
+        try
+        {
+            wave = ReadWave(head, name, whole);
+        }
+        catch (InvalidDataException) when (whole > head.Length && again() is { } file)
+        {
+            wave = ReadWave(file, name, file.Length);
+        }
+
+        return new AudioClip(name, wave.Channels, wave.SampleRate, wave.DataLength / (2 * wave.Channels), again);
     }
 
     /// <summary>Lets the samples of a clip read from a file go until it is next played; a clip made in memory keeps them.</summary>
@@ -143,8 +158,8 @@ public sealed class AudioClip
     /// <summary>Reads a RIFF wave of 16-bit PCM; anything else throws <see cref="InvalidDataException"/>.</summary>
     public static AudioClip FromWav(ReadOnlySpan<byte> bytes, string name = "")
     {
-        Wave wave = ReadWave(bytes, name);
-        ReadOnlySpan<byte> data = wave.Data;
+        Wave wave = ReadWave(bytes, name, bytes.Length);
+        ReadOnlySpan<byte> data = bytes.Slice(wave.DataStart, wave.DataLength);
         int frames = data.Length / (2 * wave.Channels);
         var samples = new short[frames * wave.Channels];
         for (int i = 0; i < samples.Length; i++)
@@ -155,8 +170,11 @@ public sealed class AudioClip
         return new AudioClip(name, samples, wave.Channels, wave.SampleRate);
     }
 
-    /// <summary>A wave file's format and its samples' bytes, checked as <see cref="FromWav"/> takes them.</summary>
-    private static Wave ReadWave(ReadOnlySpan<byte> bytes, string name)
+    /// <summary>
+    /// A wave file's format and where its samples' bytes lie, checked as <see cref="FromWav"/> takes them, from the
+    /// file or its first bytes and the whole file's length.
+    /// </summary>
+    private static Wave ReadWave(ReadOnlySpan<byte> bytes, string name, long fileLength)
     {
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
         {
@@ -164,7 +182,7 @@ public sealed class AudioClip
         }
 
         int channels = 0, rate = 0, bits = 0, format = 0;
-        ReadOnlySpan<byte> data = default;
+        int dataStart = 0, dataLength = 0;
         bool haveData = false;
         int at = 12;
         while (at + 8 <= bytes.Length)
@@ -174,11 +192,11 @@ public sealed class AudioClip
             int start = at + 8;
 
             // A writer that streamed the file may leave the size too large: take what is there.
-            int size = (int)Math.Min(declared, (uint)(bytes.Length - start));
-            ReadOnlySpan<byte> body = bytes.Slice(start, size);
+            int size = (int)Math.Min(declared, Math.Max(fileLength - start, 0));
+            ReadOnlySpan<byte> body = bytes.Slice(start, Math.Min(size, bytes.Length - start));
             if (id.SequenceEqual("fmt "u8))
             {
-                if (size < 16)
+                if (body.Length < 16)
                 {
                     throw Bad(name, "its format chunk is too short");
                 }
@@ -196,7 +214,7 @@ public sealed class AudioClip
             }
             else if (id.SequenceEqual("data"u8))
             {
-                data = body;
+                (dataStart, dataLength) = (start, size);
                 haveData = true;
             }
 
@@ -223,17 +241,10 @@ public sealed class AudioClip
             throw Bad(name, "it has no data chunk");
         }
 
-        return new Wave(channels, rate, data);
+        return new Wave(channels, rate, dataStart, dataLength);
     }
 
-    private readonly ref struct Wave(int channels, int sampleRate, ReadOnlySpan<byte> data)
-    {
-        public int Channels { get; } = channels;
-
-        public int SampleRate { get; } = sampleRate;
-
-        public ReadOnlySpan<byte> Data { get; } = data;
-    }
+    private readonly record struct Wave(int Channels, int SampleRate, int DataStart, int DataLength);
 
     private static InvalidDataException Bad(string name, string why) =>
         new($"The sound {(name.Length > 0 ? name : "(unnamed)")} cannot be read: {why}.");

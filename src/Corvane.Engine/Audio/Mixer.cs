@@ -39,15 +39,15 @@ public static class Mixer
     internal static void Install()
     {
         FrameHooks.Add(FramePhase.AfterUpdate, 100, "audio", Advance);
-        BundleLoaders.Register(".wav", (asset, wanted) => wanted.IsAssignableFrom(typeof(AudioClip)) ? ClipOf(asset) : wanted == typeof(byte[]) ? asset.Bytes : null);
+        BundleLoaders.Register(".wav", (asset, wanted) => wanted.IsAssignableFrom(typeof(AudioClip)) ? ClipOf(asset) : wanted == typeof(byte[]) ? asset.Whole : null, AudioClip.HeadBytes);
     }
 
-    // A clip from a bundle reads its wave from there again when it is played after its samples were let go.
+    // A clip from a bundle is measured from the head of its wave, and reads the wave from there when it is played.
     private static AudioClip ClipOf(BundleAsset asset)
     {
         Bundle bundle = asset.Bundle;
         string name = asset.Name;
-        return AudioClip.FromWavFile(asset.Bytes, () => bundle.ReadEntry(name), asset.Stem);
+        return AudioClip.FromWavFile(asset.Bytes, () => bundle.ReadEntry(name), asset.Stem, asset.Length);
     }
 
     /// <summary>The master volume, 0 to 1.</summary>

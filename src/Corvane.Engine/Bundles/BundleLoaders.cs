@@ -6,13 +6,19 @@ namespace Corvane.Engine;
 /// One entry being loaded: its bundle, its lower-case path and its bytes (only the first ones for an extension that
 /// <see cref="BundleLoaders"/> measures from its head).
 /// </summary>
-public sealed class BundleAsset(Bundle bundle, string name, byte[] bytes)
+public sealed class BundleAsset(Bundle bundle, string name, byte[] bytes, long length)
 {
     public Bundle Bundle { get; } = bundle;
 
     public string Name { get; } = name;
 
     public byte[] Bytes { get; } = bytes;
+
+    /// <summary>The whole entry's length in bytes, of which <see cref="Bytes"/> may be the first.</summary>
+    public long Length { get; } = length;
+
+    /// <summary>The whole entry, read again when only its first bytes were given.</summary>
+    public byte[]? Whole => Length > Bytes.Length ? Bundle.ReadEntry(Name) : Bytes;
 
     /// <summary>The bytes as UTF-8, without a byte-order mark.</summary>
     public string Text => Encoding.UTF8.GetString(Bytes.AsSpan().StartsWith("\uFEFF"u8) ? Bytes.AsSpan(3) : Bytes);
@@ -54,13 +60,23 @@ public static class BundleLoaders
         [".png"] = PngCodec.HeadBytes,
     };
 
-    /// <summary>Sets the loader of an extension such as ".prefab", replacing any before.</summary>
-    public static void Register(string extension, BundleLoader loader)
+    /// <summary>
+    /// Sets the loader of an extension such as ".prefab", replacing any before; given <paramref name="head"/>, the
+    /// loader is handed only that many of an entry's first bytes (<see cref="BundleAsset.Whole"/> reads the rest).
+    /// </summary>
+    public static void Register(string extension, BundleLoader loader, int? head = null)
     {
         lock (ByExtension)
         {
             ByExtension[extension.ToLowerInvariant()] = loader;
-            Heads.Remove(extension.ToLowerInvariant());
+            if (head is int n)
+            {
+                Heads[extension.ToLowerInvariant()] = n;
+            }
+            else
+            {
+                Heads.Remove(extension.ToLowerInvariant());
+            }
         }
     }
 

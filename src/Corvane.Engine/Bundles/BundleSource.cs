@@ -10,8 +10,11 @@ internal abstract class BundleSource : IDisposable
 
     public abstract byte[]? Read(string file);
 
-    /// <summary>The first <paramref name="most"/> bytes of a file (all of a shorter one); null when there is no such file.</summary>
-    public abstract byte[]? ReadHead(string file, int most);
+    /// <summary>
+    /// The first <paramref name="most"/> bytes of a file (all of a shorter one) and the whole file's length; null
+    /// when there is no such file.
+    /// </summary>
+    public abstract byte[]? ReadHead(string file, int most, out long length);
 
     public abstract void Dispose();
 
@@ -69,13 +72,15 @@ internal abstract class BundleSource : IDisposable
             return bytes;
         }
 
-        public override byte[]? ReadHead(string file, int most)
+        public override byte[]? ReadHead(string file, int most, out long length)
         {
+            length = 0;
             if (zip.GetEntry(file) is not { } entry)
             {
                 return null;
             }
 
+            length = entry.Length;
             using Stream s = entry.Open();
             var bytes = new byte[Math.Min(entry.Length, most)];
             s.ReadExactly(bytes);
@@ -103,14 +108,16 @@ internal abstract class BundleSource : IDisposable
 
         public override byte[]? Read(string file) => files.TryGetValue(file, out string? path) ? File.ReadAllBytes(path) : null;
 
-        public override byte[]? ReadHead(string file, int most)
+        public override byte[]? ReadHead(string file, int most, out long length)
         {
+            length = 0;
             if (!files.TryGetValue(file, out string? path))
             {
                 return null;
             }
 
             using FileStream s = File.OpenRead(path);
+            length = s.Length;
             var bytes = new byte[Math.Min(s.Length, most)];
             s.ReadExactly(bytes);
             return bytes;

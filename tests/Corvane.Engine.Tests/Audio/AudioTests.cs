@@ -124,6 +124,18 @@ public sealed class AudioTests : IDisposable
         Assert.Equal((true, 2), (looped.IsLoaded, reads));
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void AClipIsMeasuredFromTheHeadOfItsFileOrFromTheWholeFileWhenTheHeadFallsShort(int head)
+    {
+        byte[] wave = Wav(2, 44100, 441, [1, -1], extraChunk: true);
+        AudioClip clip = AudioClip.FromWavFile(wave[..head], () => wave, "horn", wave.Length);
+
+        Assert.Equal((441, 2, 44100), (clip.Frames, clip.Channels, clip.SampleRate));
+        Assert.Equal([1, -1], clip.Samples[..2]);
+    }
+
     [Fact]
     public void ReadsMonoAndStereoWaves()
     {
