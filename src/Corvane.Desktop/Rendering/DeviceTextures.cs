@@ -33,8 +33,11 @@ public sealed class DeviceTextures : IDisposable
     /// </summary>
     public const int UnusedFrames = 10 * Corvane.Engine.Clock.FrameRate;
 
-    /// <summary>Bytes of the band that pictures read from files are decoded through on their way up.</summary>
-    private const int BandBytes = 1 << 20;
+    /// <summary>
+    /// Bytes of the band that pictures read from files are decoded through on their way up: small enough that bands
+    /// stay among the small objects, which the collector packs, rather than leave holes among the large ones.
+    /// </summary>
+    private const int BandBytes = 64 << 10;
 
     /// <summary>Threads that decode pictures when a frame uploads several; the device's thread uploads their bands.</summary>
     private static readonly int Decoders = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
