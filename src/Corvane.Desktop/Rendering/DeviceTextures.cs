@@ -50,8 +50,9 @@ public sealed class DeviceTextures : IDisposable
     // Render targets drawn this frame, and whether the first list drawn into each clears it.
     private readonly Dictionary<int, bool> drawnThisFrame = [];
 
-    // Textures may be disposed on any thread; their device copies go on the device's.
+    // Textures may be disposed, or said to be unshown, on any thread; their device copies go on the device's.
     private readonly ConcurrentQueue<int> released = new();
+    private readonly ConcurrentQueue<int> unshown = new();
     private int frames;
 
     // Asked between screens: the copies of pictures unused for a while go at the end of the frame.
@@ -66,6 +67,7 @@ public sealed class DeviceTextures : IDisposable
     {
         this.device = device;
         EngineTexture.Released += OnReleased;
+        EngineTexture.Unshown += OnUnshown;
     }
 
     /// <summary>Copies alive on the device, for tests and measurements.</summary>
@@ -268,7 +270,10 @@ public sealed class DeviceTextures : IDisposable
     /// </summary>
     public void LetUnusedGo() => letUnusedGo = true;
 
-    /// <summary>Counts a frame, frees what <see cref="LetUnusedGo"/> asked for, and now and then the copies of textures that are gone.</summary>
+    /// <summary>
+    /// Counts a frame, frees the copies of pictures said to be unshown and what <see cref="LetUnusedGo"/> asked for,
+    /// and now and then the copies of textures that are gone.
+    /// </summary>
     public void EndFrame()
     {
         while (released.TryDequeue(out int id))
@@ -276,6 +281,14 @@ public sealed class DeviceTextures : IDisposable
             if (entries.Remove(id, out Entry? entry))
             {
                 entry.Dispose();
+            }
+        }
+
+        while (unshown.TryDequeue(out int id))
+        {
+            if (entries.TryGetValue(id, out Entry? entry))
+            {
+                entry.LetUnusedGo(int.MaxValue);
             }
         }
 
@@ -454,9 +467,12 @@ public sealed class DeviceTextures : IDisposable
 
     private void OnReleased(EngineTexture texture) => released.Enqueue(texture.Id);
 
+    private void OnUnshown(EngineTexture texture) => unshown.Enqueue(texture.Id);
+
     public void Dispose()
     {
         EngineTexture.Released -= OnReleased;
+        EngineTexture.Unshown -= OnUnshown;
         foreach (Entry entry in entries.Values)
         {
             entry.Dispose();

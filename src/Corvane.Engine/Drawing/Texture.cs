@@ -51,6 +51,9 @@ public class Texture : IDisposable
     /// <summary>Raised once for each disposed texture, so the host can free its device copy.</summary>
     public static event Action<Texture>? Released;
 
+    /// <summary>Raised by <see cref="LetDeviceCopiesGo"/>: the host frees the copies it holds, and makes them again when the picture is next drawn.</summary>
+    public static event Action<Texture>? Unshown;
+
     /// <summary>Unique for the process; the host keys its device copies by it.</summary>
     public int Id { get; }
 
@@ -161,6 +164,12 @@ public class Texture : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Says that nothing shows the picture for now, as when the one screen that drew it closes: the host lets its
+    /// device copies go, and makes them again when the picture is next drawn. A render texture keeps its own.
+    /// </summary>
+    public void LetDeviceCopiesGo() => Unshown?.Invoke(this);
 
     /// <summary>A copy of the pixels, RGBA rows from the top; a render texture first asks the device.</summary>
     public virtual byte[] ReadPixels()

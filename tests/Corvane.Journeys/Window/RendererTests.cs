@@ -72,6 +72,9 @@ public sealed class RendererTests
         // their grey twins stay with what was drawn into them; a picture drawn again comes back from its file.
         Assert.Equal(4 * 64 * 64 * 4, game.BytesAfterUnused);
         Assert.Equal((255, 0, 0), game.RedAgain);
+
+        // A picture said to be unshown leaves at the end of the frame.
+        Assert.Equal(4 * 64 * 64 * 4, game.BytesAfterUnshown);
     }
 
     /// <summary>A window that draws one frame of known lists, keeps its pixels and closes.</summary>
@@ -96,6 +99,8 @@ public sealed class RendererTests
         public long BytesAfterUnused { get; private set; }
 
         public (byte, byte, byte) RedAgain { get; private set; }
+
+        public long BytesAfterUnshown { get; private set; }
 
         protected override void Initialize()
         {
@@ -181,6 +186,11 @@ public sealed class RendererTests
             int i0 = (((Height - 1 - 88) * Width) + 212) * 4;
             RedAgain = (pixels[i0], pixels[i0 + 1], pixels[i0 + 2]);
             FrameOutput.Recycle();
+
+            Quarters.LetDeviceCopiesGo();
+            renderer.Draw(FrameOutput.Lists, picture);
+            GraphicsDevice.SetRenderTarget(null);
+            BytesAfterUnshown = renderer.Textures.Bytes;
         }
 
         private static Matrix4x4 At(float x, float y, float w, float h) =>
