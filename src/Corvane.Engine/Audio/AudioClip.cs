@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Corvane.Engine;
 
@@ -13,8 +14,11 @@ public sealed class AudioClip
     private readonly Lock gate = new();
     private short[]? samples;
 
-    // The wave file again, for a clip read from one; null for clips made in memory, which keep their samples.
-    private readonly Func<byte[]?>? wave;
+    // Reads the wave file's samples, for a clip read from one; null for clips made in memory, which keep theirs.
+    private readonly WaveReader? wave;
+
+    // Where the samples' bytes start in the wave file.
+    private readonly int dataStart;
 
     public AudioClip(string name, short[] samples, int channels, int sampleRate)
     {
@@ -35,8 +39,9 @@ public sealed class AudioClip
         Frames = samples.Length / channels;
     }
 
-    private AudioClip(string name, int channels, int sampleRate, int frames, Func<byte[]?> wave)
+    private AudioClip(string name, int channels, int sampleRate, int frames, int dataStart, WaveReader wave)
     {
+        this.dataStart = dataStart;
         Name = name;
         Channels = channels;
         SampleRate = sampleRate;
@@ -81,21 +86,43 @@ public sealed class AudioClip
     /// first bytes when <paramref name="length"/> gives the whole file's; a head too short to measure the file from
     /// is read whole.
     /// </summary>
-    public static AudioClip FromWavFile(byte[] head, Func<byte[]?> again, string name = "", long length = -1)
+    public static AudioClip FromWavFile(byte[] head, Func<byte[]?> again, string name = "", long length = -1) =>
+        FromWavFile(head, Range(again), name, length);
+
+    /// <summary>
+    /// Measures a wave file as the other form does; <paramref name="read"/> reads its samples straight into the clip's
+    /// whenever they are wanted, with no copy of the file between.
+    /// </summary>
+    public static AudioClip FromWavFile(byte[] head, WaveReader read, string name, long length)
     {
         long whole = Math.Max(length, head.Length);
         Wave wave;
+        byte[] file;
         try
         {
             wave = ReadWave(head, name, whole);
         }
-        catch (InvalidDataException) when (whole > head.Length && again() is { } file)
+        catch (InvalidDataException) when (whole > head.Length && whole <= Array.MaxLength && read(0, file = new byte[whole]))
         {
             wave = ReadWave(file, name, file.Length);
         }
 
-        return new AudioClip(name, wave.Channels, wave.SampleRate, wave.DataLength / (2 * wave.Channels), again);
+        return new AudioClip(name, wave.Channels, wave.SampleRate, wave.DataLength / (2 * wave.Channels), wave.DataStart, read);
     }
+
+    /// <summary>Reads bytes of a wave file from <paramref name="offset"/> into all of <paramref name="into"/>; false when the file is gone or shorter.</summary>
+    public delegate bool WaveReader(long offset, Span<byte> into);
+
+    private static WaveReader Range(Func<byte[]?> file) => (offset, into) =>
+    {
+        if (file() is not { } bytes || offset + into.Length > bytes.Length)
+        {
+            return false;
+        }
+
+        bytes.AsSpan((int)offset, into.Length).CopyTo(into);
+        return true;
+    };
 
     /// <summary>Lets the samples of a clip read from a file go until it is next played; a clip made in memory keeps them.</summary>
     public void UnloadData()
@@ -134,16 +161,15 @@ public sealed class AudioClip
                 return samples;
             }
 
-            short[]? read = null;
-            try
+            // Little-endian 16-bit samples, as the file and this machine hold them, read straight into place.
+            var read = new short[Frames * Channels];
+            bool whole = wave != null && wave(dataStart, MemoryMarshal.AsBytes(read.AsSpan()));
+            if (whole && !BitConverter.IsLittleEndian)
             {
-                read = wave?.Invoke() is { } bytes ? FromWav(bytes, Name).Samples : null;
-            }
-            catch (InvalidDataException)
-            {
+                BinaryPrimitives.ReverseEndianness(read, read);
             }
 
-            if (read == null || read.Length != Frames * Channels)
+            if (!whole)
             {
                 // Plays as silence of its own length; what the game counts on the clip stays as it was.
                 Problems.Report("unreadable sound", $"{Name} no longer reads from its file");

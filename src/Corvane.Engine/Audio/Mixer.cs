@@ -42,12 +42,12 @@ public static class Mixer
         BundleLoaders.Register(".wav", (asset, wanted) => wanted.IsAssignableFrom(typeof(AudioClip)) ? ClipOf(asset) : wanted == typeof(byte[]) ? asset.Whole : null, AudioClip.HeadBytes);
     }
 
-    // A clip from a bundle is measured from the head of its wave, and reads the wave from there when it is played.
+    // A clip from a bundle is measured from the head of its wave, and reads its samples from there when it is played.
     private static AudioClip ClipOf(BundleAsset asset)
     {
         Bundle bundle = asset.Bundle;
         string name = asset.Name;
-        return AudioClip.FromWavFile(asset.Bytes, () => bundle.ReadEntry(name), asset.Stem, asset.Length);
+        return AudioClip.FromWavFile(asset.Bytes, (offset, into) => bundle.ReadEntryRange(name, offset, into), asset.Stem, asset.Length);
     }
 
     /// <summary>The master volume, 0 to 1.</summary>

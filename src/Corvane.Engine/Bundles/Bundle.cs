@@ -143,6 +143,15 @@ public sealed class Bundle : IDisposable
         }
     }
 
+    /// <summary>Reads an entry's bytes from <paramref name="offset"/> into all of <paramref name="into"/>; false once the bundle is closed or when the entry is shorter.</summary>
+    internal bool ReadEntryRange(string key, long offset, Span<byte> into)
+    {
+        lock (gate)
+        {
+            return !IsDisposed && source.ReadRange(key, offset, into);
+        }
+    }
+
     /// <summary>An entry's bytes as stored; null once the bundle is closed.</summary>
     internal byte[]? ReadEntry(string key)
     {

@@ -16,6 +16,38 @@ internal abstract class BundleSource : IDisposable
     /// </summary>
     public abstract byte[]? ReadHead(string file, int most, out long length);
 
+    /// <summary>Reads a file's bytes from <paramref name="offset"/> into all of <paramref name="into"/>; false when there is no such file or it is shorter.</summary>
+    public bool ReadRange(string file, long offset, Span<byte> into)
+    {
+        using Stream? s = OpenFile(file);
+        if (s == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            // An entry of a zip inflates from its start: the bytes before are read and dropped.
+            Span<byte> skip = stackalloc byte[512];
+            for (long left = offset; left > 0;)
+            {
+                int n = (int)Math.Min(left, skip.Length);
+                s.ReadExactly(skip[..n]);
+                left -= n;
+            }
+
+            s.ReadExactly(into);
+            return true;
+        }
+        catch (EndOfStreamException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A file's bytes as a stream from its start; null when there is no such file.</summary>
+    protected abstract Stream? OpenFile(string file);
+
     public abstract void Dispose();
 
     public static BundleSource Open(string path)
@@ -87,6 +119,8 @@ internal abstract class BundleSource : IDisposable
             return bytes;
         }
 
+        protected override Stream? OpenFile(string file) => zip.GetEntry(file)?.Open();
+
         public override void Dispose() => zip.Dispose();
     }
 
@@ -122,6 +156,8 @@ internal abstract class BundleSource : IDisposable
             s.ReadExactly(bytes);
             return bytes;
         }
+
+        protected override Stream? OpenFile(string file) => files.TryGetValue(file, out string? path) ? File.OpenRead(path) : null;
 
         public override void Dispose()
         {
