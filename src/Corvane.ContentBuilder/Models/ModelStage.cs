@@ -109,7 +109,7 @@ public sealed class ModelStage : IStage
         faults.AddRange(posed.OfType<ContentFault>());
     }
 
-    public string InputKey(string target) => Hash(string.Join("\n", Of(target).Select(s => s.File + " " + s.Hash)) + $"\n{ModelBaker.Density} {PageSize} {EntryLayout} outlines {CelOutline.MaxCorners} {CelOutline.Reach}");
+    public string InputKey(string target) => Hash(string.Join("\n", Of(target).Select(s => s.File + " " + s.Hash)) + $"\n{ModelBaker.Density} {PageSize} {EntryLayout}");
 
     public int WorkCount(string target) => Of(target).Sum(s => s.Levels.Count());
 
@@ -349,11 +349,10 @@ public sealed class ModelStage : IStage
             BakedFrames.Cel cel = frames.Cels[c];
             AtlasPacker.Placement at = place(c);
             float d = frames.Density;
-            var quad = ModelTexture.Quad(
+            pictures.Add(ModelTexture.Quad(
                 "t" + c.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 -cel.PivotX / d, cel.PivotY / d, (cel.Picture.Width - cel.PivotX) / d, (cel.PivotY - cel.Picture.Height) / d,
-                at.Page + ((float)at.X / PageSize), (float)at.Y / pageHeights[at.Page], at.Page + ((float)(at.X + at.Width) / PageSize), (float)(at.Y + at.Height) / pageHeights[at.Page]);
-            pictures.Add(CelOutline.Of(cel.Picture) is { } outline ? Outlined(quad, outline, cel.Picture.Width, cel.Picture.Height) : quad);
+                at.Page + ((float)at.X / PageSize), (float)at.Y / pageHeights[at.Page], at.Page + ((float)(at.X + at.Width) / PageSize), (float)(at.Y + at.Height) / pageHeights[at.Page]));
         }
 
         // Opacity goes in whole 255ths, as the vertex colours that carry it hold it.
@@ -365,32 +364,6 @@ public sealed class ModelStage : IStage
         model.animeUserData_number = new int[frames.Hits.Count];
         model.animeUserData_pos_index = Enumerable.Repeat(-1, frames.Hits.Count).ToArray();
         return model;
-    }
-
-    /// <summary>
-    /// The quad's picture cut to an outline given in pixels from its top left: each corner placed and mapped as
-    /// the quad would place and map that pixel, so every pixel drawn shows the texel it showed before.
-    /// </summary>
-    public static ModelTexture Outlined(ModelTexture quad, IReadOnlyList<Vector2> outline, int width, int height)
-    {
-        Vector3 p0 = quad.Vertices[0], p1 = quad.Vertices[3];
-        Vector2 t0 = quad.Uv[0], t1 = quad.Uv[3];
-        var vertices = new Vector3[outline.Count];
-        var uvs = new Vector2[outline.Count];
-        for (int i = 0; i < outline.Count; i++)
-        {
-            var f = new Vector2(outline[i].X / width, outline[i].Y / height);
-            vertices[i] = new Vector3(p0.X + ((p1.X - p0.X) * f.X), p0.Y + ((p1.Y - p0.Y) * f.Y), 0);
-            uvs[i] = new Vector2(t0.X + ((t1.X - t0.X) * f.X), t0.Y + ((t1.Y - t0.Y) * f.Y));
-        }
-
-        var triangles = new int[(outline.Count - 2) * 3];
-        for (int i = 1; i < outline.Count - 1; i++)
-        {
-            (triangles[(i - 1) * 3], triangles[((i - 1) * 3) + 1], triangles[((i - 1) * 3) + 2]) = (0, i, i + 1);
-        }
-
-        return new ModelTexture(quad.Name, vertices, uvs, triangles);
     }
 
     private IEnumerable<ModelSource> Of(string target)

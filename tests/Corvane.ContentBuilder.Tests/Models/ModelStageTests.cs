@@ -140,7 +140,7 @@ public sealed class ModelStageTests : IDisposable
         Assert.True(report.Succeeded, string.Join("\n", report.Faults.Select(f => f.Message)));
         ModelTemplate small = Template("out", BundleId.productBuilding1, "box_1x1");
         ModelTemplate big = Template("out", BundleId.productBuilding1, "big_01");
-        float Width(ModelTemplate m) => m.Textures[0].Vertices.Max(v => v.X) - m.Textures[0].Vertices.Min(v => v.X);
+        float Width(ModelTemplate m) => m.Textures[0].Vertices[1].X - m.Textures[0].Vertices[0].X;
         Assert.InRange(Width(big) / Width(small), 1.8f, 2.2f);
 
         // A shadow model is the cast shadow itself: it has no shadow of its own, and it lies wider than the crate.

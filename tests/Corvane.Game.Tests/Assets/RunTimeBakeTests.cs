@@ -99,7 +99,7 @@ public sealed class RunTimeBakeTests : IDisposable
         Assert.Equal(frames.Frames.Count, meshes.Length);
         for (int i = 0; i < meshes.Length; i++)
         {
-            Assert.Equal(Posed(frames, shipped, i, Place, pageHeights), Triangles(meshes[i], [.. frames.Frames[i].Select(p => shipped.Textures[p.Cel].Triangles.Length)]));
+            Assert.Equal(Posed(frames, i, Place, pageHeights), Triangles(meshes[i]));
         }
 
         Assert.Equal(frames.Hits.Select(h => (h.Anime, h.Frame)), baked.GetAnimeUserDataFrame("attack")?.userDataArray.Select(u => (u.animeId, u.frame)) ?? []);
@@ -193,72 +193,45 @@ public sealed class RunTimeBakeTests : IDisposable
     };
 
     /// <summary>
-    /// The frame as posed: each of its pictures, back to front, as the builder shipped it (its quad, or an outline
-    /// inside it), at twice the shipped size, mirrored through x, its alpha the frame's opacity in 255ths. Each
-    /// shipped corner must lie in the picture's quad around the pivot at the model's density and show the texel
-    /// that the quad shows there.
+    /// The frame as posed: each of its pictures a quad around the pivot at the model's density, back to front,
+    /// mirrored through x, its alpha the frame's opacity in 255ths.
     /// </summary>
-    private static List<string> Posed(BakedFrames frames, ModelTemplate shipped, int i, Func<int, AtlasPacker.Placement> place, int[] pageHeights)
+    private static List<string> Posed(BakedFrames frames, int i, Func<int, AtlasPacker.Placement> place, int[] pageHeights)
     {
-        var parts = new List<string>();
+        var quads = new List<string>();
         byte alpha = frames.Opacity is { } o ? (byte)MathF.Round(o[i] * 255) : (byte)255;
         foreach ((int c, bool mirror) in frames.Frames[i])
         {
             BakedFrames.Cel cel = frames.Cels[c];
             AtlasPacker.Placement at = place(c);
             float d = frames.Density, sign = mirror ? -1 : 1;
-            float x0 = -cel.PivotX / d, x1 = (cel.Picture.Width - cel.PivotX) / d;
+            float x0 = -cel.PivotX / d * sign, x1 = (cel.Picture.Width - cel.PivotX) / d * sign;
             float y0 = cel.PivotY / d, y1 = (cel.PivotY - cel.Picture.Height) / d;
             float u0 = at.Page + (at.X / PageSize), u1 = at.Page + ((at.X + at.Width) / PageSize);
             float v0 = (float)at.Y / pageHeights[at.Page], v1 = (float)(at.Y + at.Height) / pageHeights[at.Page];
-            ModelTexture picture = shipped.Textures[c];
-            var corners = new (float X, float Y, float U, float V)[picture.Vertices.Length];
-            for (int k = 0; k < corners.Length; k++)
-            {
-                float x = picture.Vertices[k].X * 2, y = picture.Vertices[k].Y * 2;
-                float fx = (x - x0) / (x1 - x0), fy = (y - y0) / (y1 - y0);
-                Assert.InRange(fx, -1e-4f, 1 + 1e-4f);
-                Assert.InRange(fy, -1e-4f, 1 + 1e-4f);
-                Assert.Equal(u0 + ((u1 - u0) * fx), picture.Uv[k].X, 4);
-                Assert.Equal(v0 + ((v1 - v0) * fy), picture.Uv[k].Y, 4);
-                corners[k] = (x * sign, y, picture.Uv[k].X, picture.Uv[k].Y);
-            }
-
-            var triangles = new List<string>();
-            for (int t = 0; t < picture.Triangles.Length; t += 3)
-            {
-                triangles.Add(Triangle(corners[picture.Triangles[t]], corners[picture.Triangles[t + 1]], corners[picture.Triangles[t + 2]], alpha));
-            }
-
-            parts.Add(string.Join(" ", triangles));
+            var corners = new (float X, float Y, float U, float V)[] { (x0, y0, u0, v0), (x1, y0, u1, v0), (x0, y1, u0, v1), (x1, y1, u1, v1) };
+            quads.Add(Triangle(corners[0], corners[1], corners[2], alpha) + " " + Triangle(corners[2], corners[1], corners[3], alpha));
         }
 
-        return parts;
+        return quads;
     }
 
-    /// <summary>The mesh's triangles a picture at a time, each corner listed in a fixed order, so that winding does not count.</summary>
-    private static List<string> Triangles(Mesh? mesh, List<int> perPicture)
+    /// <summary>The mesh's triangles two at a time (a quad each), each corner listed in a fixed order, so that winding does not count.</summary>
+    private static List<string> Triangles(Mesh? mesh)
     {
-        var parts = new List<string>();
+        var quads = new List<string>();
         if (mesh == null)
         {
-            return parts;
+            return quads;
         }
 
-        int t = 0;
-        foreach (int count in perPicture)
+        for (int t = 0; t < mesh.Indices.Length; t += 6)
         {
-            var triangles = new List<string>();
-            for (int end = t + count; t < end && t < mesh.Indices.Length; t += 3)
-            {
-                string Corner(int k) => Key(mesh.Vertices[mesh.Indices[t + k]]);
-                triangles.Add(string.Join(',', new[] { Corner(0), Corner(1), Corner(2) }.Order(StringComparer.Ordinal)));
-            }
-
-            parts.Add(string.Join(" ", triangles));
+            string Corner(int k) => Key(mesh.Vertices[mesh.Indices[t + k]]);
+            quads.Add(string.Join(',', new[] { Corner(0), Corner(1), Corner(2) }.Order(StringComparer.Ordinal)) + " " + string.Join(',', new[] { Corner(3), Corner(4), Corner(5) }.Order(StringComparer.Ordinal)));
         }
 
-        return parts;
+        return quads;
     }
 
     private static string Triangle((float X, float Y, float U, float V) a, (float X, float Y, float U, float V) b, (float X, float Y, float U, float V) c, byte alpha) =>
