@@ -231,11 +231,8 @@ public sealed partial class ProcHomeInspection : HomePanel
         Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
         CallbackFunc? cancel = callbackFuncCancel_;
         callbackFuncCancel_ = null;
-        if (screenRoot_ == null)
-        {
-            // In battle the action bar of the building comes back, as it was before the panel opened.
-            LayoutManager.Current?.ReOpenBuildingButton();
-        }
+        // The action bar of the building comes back, as it was before the panel opened.
+        LayoutManager.Current?.ReOpenBuildingButton();
 
         cancel?.Invoke();
     }
