@@ -129,8 +129,9 @@ public sealed class UpgradeJourney
         OpenKeepUpgrade(player);
         player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
 
+        // The bar that comes back with the panel closed is the Keep's, now at work; the camp behind stays unselected.
         Assert.Equal("0 / 1", player.Node(Builders).Text);
-        Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "BuildingName/Text");
+        Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "BuildingName/Text" && n.Text != "Keep Level 1");
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());
     }

@@ -87,6 +87,7 @@ public sealed partial class ShopJourney
             // Taken out and saved, the second layout's mint goes to the server with the place it got.
             player.Tap(name.Path[..name.Path.LastIndexOf('/')]).Step(10);
             Assert.DoesNotContain(player.Tree(Editor + "Inventory"), n => n.Text == "Mint");
+            player.Tap(1000, 220).Step(10);
             player.Tap(Editor + "Buttons/Save").Step(60);
             Assert.Empty(player.Problems());
             Assert.Equal(0, player.Quit());
