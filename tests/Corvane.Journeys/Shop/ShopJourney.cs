@@ -101,6 +101,35 @@ public sealed partial class ShopJourney
     }
 
     [Fact]
+    public void A_building_whose_construction_is_cancelled_leaves_the_other_layouts_too()
+    {
+        const string Canvas = Home + "Canvas/";
+        const string Bar = Canvas + "UI_BuildingButton/";
+        const string Editor = Canvas + "UI_LayoutEditor/Panel/";
+        using Player player = Player.Start();
+        StartUp.PlayToHome(player);
+        player.Step(30);
+        OpenResources(player);
+        player.Tap(Mint).Step(30);
+        player.Tap(Top + "Confirm/Frame/Yes").Step(60);
+
+        string[] mint = player.Do("buildings MetalPlant").GetProperty("buildings")[0].GetString()!.Split(' ');
+        player.Tap(float.Parse(mint[4], CultureInfo.InvariantCulture), float.Parse(mint[5], CultureInfo.InvariantCulture)).Step(20);
+        player.Tap(Bar + "Cancel").Step(20);
+        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button").Step(60);
+        Assert.Empty(player.Do("buildings MetalPlant").GetProperty("buildings").EnumerateArray());
+
+        player.Tap(Top + "LayoutEditor").Step(30);
+        player.Tap(Canvas + "UI_SelectLayout/Panel/LayoutOwnerHome/Layout2").Step(10);
+        player.Tap(Canvas + "UI_SelectLayoutButton/Edit").Step(30);
+        Assert.Equal("Editing layout 2", player.Node(Editor + "Title/Text").Text);
+        Assert.DoesNotContain(player.Tree(Editor + "Inventory"), n => n.Text == "Mint");
+        player.Tap(Editor + "Buttons/Cancel").Step(30);
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
+    [Fact]
     public void A_market_offer_bought_leaves_the_list_and_stays_sold_after_a_restart()
     {
         string profile = Directory.CreateTempSubdirectory("corvane-market-").FullName;

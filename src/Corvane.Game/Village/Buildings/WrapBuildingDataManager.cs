@@ -166,6 +166,32 @@ public sealed partial class WrapBuildingDataManager
         }
     }
 
+    /// <summary>
+    /// A building gone for good leaves every owner layout: its records and its server entries. Ids not yet given
+    /// (below 1) match nothing, so no other building goes with it.
+    /// </summary>
+    public static void RemoveBuildinSaveData(BuildingData building, LayoutHolder holder)
+    {
+        int network = building.networkId, unique = building.uniqueId;
+        for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
+        {
+            if (holder.GetData(LayoutHolder.LayoutType.Owner, id) is not { } layout)
+            {
+                continue;
+            }
+
+            if (layout.buildingSaveDataArray is { } records)
+            {
+                layout.buildingSaveDataArray = [.. records.Where(r => !(network > 0 && r.networkId == network) && !(unique > 0 && r.uniqueId == unique))];
+            }
+
+            if (network > 0 && layout.networkParamMapArray is { } maps)
+            {
+                layout.networkParamMapArray = [.. maps.Where(m => m.id != network)];
+            }
+        }
+    }
+
     public void AddBuildingData(BuildingData building, int modeId)
     {
         WrapBuildingData? wrap = GetWrapBuildingData(building) ?? FindWrapBuildingData(building);
