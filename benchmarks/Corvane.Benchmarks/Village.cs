@@ -161,6 +161,8 @@ public sealed class Village(bool quick, TextWriter log)
 
         (double _, double peak) = game.Memory();
         figures.Add(new Figure(LargestBattleMemory, peak, "MB", 600, AtMost: true, where));
+        // Read after the peak: the answer collects all garbage first, and says where the bytes are.
+        log.WriteLine($"  battle, memory: {game.Send("memory")?.ToJsonString()}");
         log.WriteLine("  leaving the battle: " + LeaveBattle(game));
     }
 
