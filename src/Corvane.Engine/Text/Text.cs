@@ -208,25 +208,14 @@ public sealed class Text : Graphic, ITextContent
         layout.Parse(value, richText, Color);
         float size = fontSize;
         layout.Break(Font, size, wrap, r.Width);
-        if (bestFit && !Fits(r) && fontSize > SmallestFit)
+        if (bestFit && !FitsWhole(r) && fontSize > SmallestFit)
         {
-            // The largest whole size that fits, never above the authored one.
-            int low = (int)SmallestFit, high = (int)MathF.Ceiling(fontSize) - 1;
-            while (low < high)
+            // Shrinking beats cutting a word or a number in two; only a box too small even for that gets the cut.
+            layout.Break(Font, LargestFitting(r, wholeWords: true), wrap, r.Width);
+            if (!FitsWhole(r))
             {
-                int mid = (low + high + 1) / 2;
-                layout.Break(Font, mid, wrap, r.Width);
-                if (Fits(r))
-                {
-                    low = mid;
-                }
-                else
-                {
-                    high = mid - 1;
-                }
+                layout.Break(Font, LargestFitting(r, wholeWords: false), wrap, r.Width);
             }
-
-            layout.Break(Font, low, wrap, r.Width);
         }
 
         if (ReportsOverflow && r.Width > 0 && r.Height > 0 && !Fits(r) && value.Length > 0)
@@ -237,6 +226,29 @@ public sealed class Text : Graphic, ITextContent
     }
 
     private bool Fits(Rect r) => layout.Height <= r.Height + 0.5f && layout.Width <= r.Width + 0.5f;
+
+    private bool FitsWhole(Rect r) => Fits(r) && !layout.SplitWord;
+
+    /// <summary>The largest whole size below the authored one at which the text fits, the smallest allowed when none does.</summary>
+    private int LargestFitting(Rect r, bool wholeWords)
+    {
+        int low = (int)SmallestFit, high = (int)MathF.Ceiling(fontSize) - 1;
+        while (low < high)
+        {
+            int mid = (low + high + 1) / 2;
+            layout.Break(Font, mid, wrap, r.Width);
+            if (wholeWords ? FitsWhole(r) : Fits(r))
+            {
+                low = mid;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+
+        return low;
+    }
 
     internal override void Draw(DrawList list, in DrawContext context)
     {

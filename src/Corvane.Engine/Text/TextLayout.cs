@@ -23,6 +23,9 @@ internal sealed class TextLayout
 
     public float Height => Lines.Count * Size * Font.LineSpacing;
 
+    /// <summary>True when the last break had to cut a word (or a number) that was wider than the box.</summary>
+    public bool SplitWord { get; private set; }
+
     public void Parse(string text, bool markup, Color color) => RichText.Parse(text, markup, color, Codepoints, Colors, Sources);
 
     public void Break(Font font, float size, bool wrap, float maxWidth)
@@ -30,6 +33,7 @@ internal sealed class TextLayout
         Size = size;
         Lines.Clear();
         Width = 0;
+        SplitWord = false;
         int n = Codepoints.Count;
         int lineStart = 0, lastBreak = -1;
         float x = 0;
@@ -54,6 +58,7 @@ internal sealed class TextLayout
             if (wrap && i > lineStart && x + advance > maxWidth + 0.01f && !IsSpace(c))
             {
                 int end = lastBreak > lineStart ? lastBreak : i;
+                SplitWord |= end == i && !CanBreakBefore(i);
                 EndLine(font, lineStart, end);
                 lineStart = end;
                 while (lineStart < n && IsSpace(Codepoints[lineStart]))

@@ -199,7 +199,7 @@ public sealed partial class ScreenHomeShop
                     }
                     else
                     {
-                        text?.Value = Number(price);
+                        text?.Value = NumberText.Grouped(price);
                     }
 
                     SetPriceColor(text, Wallet().GetLocalJewel() < price);

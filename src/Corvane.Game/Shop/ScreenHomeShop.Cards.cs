@@ -324,7 +324,7 @@ public sealed partial class ScreenHomeShop
             }
             else if (price > 0)
             {
-                holder.Price_Text?.Value = Number(price);
+                holder.Price_Text?.Value = NumberText.Grouped(price);
             }
             else
             {
@@ -346,7 +346,7 @@ public sealed partial class ScreenHomeShop
         }
         else
         {
-            holder.Price_Text?.Value = Number(cost.Price);
+            holder.Price_Text?.Value = NumberText.Grouped(cost.Price);
         }
 
         holder.Price_Image?.Sprite = CurrencySprite(cost.Type);

@@ -249,7 +249,7 @@ public sealed partial class ScreenHomeShop
             }
 
             SetBuyingItem(card, offer);
-            card.Find("Frame/Price/Text")?.TryGet<Text>()?.Value = Number(offer.price);
+            card.Find("Frame/Price/Text")?.TryGet<Text>()?.Value = NumberText.Grouped(offer.price);
             card.Find("Frame/Price/Image")?.TryGet<Image>()?.Sprite = CurrencySprite(offer.costType);
             card.Find("Frame/Price/DiscountMark")?.SetActive(offer.isHalfFare);
             card.Find("Frame/Price/NewItemMark")?.SetActive(IsNewMarketItem(offer.networkId));
@@ -267,7 +267,7 @@ public sealed partial class ScreenHomeShop
         atPicture?.Node.SetActive(false);
         atPicture?.Value = "x" + Number(offer.item.num);
         main?.Node.SetActive(false);
-        main?.Value = Number(offer.item.num);
+        main?.Value = NumberText.Grouped(offer.item.num);
         foreach (string icon in (string[])["ImageJewel", "ImageGold", "ImageRice", "ImageOil"])
         {
             strip?.Find("TextDefaultNumber/" + icon)?.SetActive(false);

@@ -43,7 +43,7 @@ public sealed partial class ScreenHomeShop
         }
         else
         {
-            holder.Price_Text?.Value = Number(shield.jewel);
+            holder.Price_Text?.Value = NumberText.Grouped(shield.jewel);
         }
 
         holder.Price_Image?.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);

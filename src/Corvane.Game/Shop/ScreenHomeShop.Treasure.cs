@@ -61,8 +61,8 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     private static void ShowPackTotals(Node card, JewelParamData pack, bool doubled)
     {
-        card.Find("Frame/BuyingItem/TextDefaultNumber")?.TryGet<Text>()?.Value = Number(pack.jewel + pack.normalFreeJewel);
-        card.Find("Frame/BuyingItem/BonusNumber")?.TryGet<Text>()?.Value = Number(pack.jewel + (doubled ? pack.doubleupFreeJewel : pack.normalFreeJewel));
+        card.Find("Frame/BuyingItem/TextDefaultNumber")?.TryGet<Text>()?.Value = NumberText.Grouped(pack.jewel + pack.normalFreeJewel);
+        card.Find("Frame/BuyingItem/BonusNumber")?.TryGet<Text>()?.Value = NumberText.Grouped(pack.jewel + (doubled ? pack.doubleupFreeJewel : pack.normalFreeJewel));
         foreach (string path in (string[])["Frame/DoubleUp", "Frame/ServiceMark", "Frame/BuyingItem/TextDefaultNumber/RedBorder", "Frame/BuyingItem/BonusNumber"])
         {
             card.Find(path)?.SetActive(doubled);
@@ -113,7 +113,7 @@ public sealed partial class ScreenHomeShop
             card.SetActive(price >= 1);
             if (price >= 1)
             {
-                holder.Price_Text?.Value = Number(price);
+                holder.Price_Text?.Value = NumberText.Grouped(price);
                 holder.Price_Image?.Sprite = CurrencySprite(HomeCapitalManager.CapitalType.Jewel);
                 balance = Wallet().GetLocalJewel() - price;
             }
@@ -185,11 +185,11 @@ public sealed partial class ScreenHomeShop
                 buyingItem?.Find("TextDefaultNumber/RedBorder")?.SetActive(true);
                 buyingItem?.Find("BonusNumber/RedBorder")?.SetActive(true);
                 buyingItemBonus?.Find("TextNumber")?.SetActive(true);
-                buyingItemBonus?.Find("TextNumber")?.TryGet<Text>()?.Value = Number(2 * pack.jewel);
+                buyingItemBonus?.Find("TextNumber")?.TryGet<Text>()?.Value = NumberText.Grouped(2 * pack.jewel);
                 if (pack.normalFreeJewel >= 1)
                 {
                     buyingItemBonus?.Find("TextBonusNumber")?.SetActive(true);
-                    buyingItemBonus?.Find("TextBonusNumber")?.TryGet<Text>()?.Value = "+" + Number(2 * pack.normalFreeJewel);
+                    buyingItemBonus?.Find("TextBonusNumber")?.TryGet<Text>()?.Value = "+" + NumberText.Grouped(2 * pack.normalFreeJewel);
                 }
             }
             else
@@ -197,11 +197,11 @@ public sealed partial class ScreenHomeShop
                 buyingItemBonus?.SetActive(false);
             }
 
-            main?.Value = Number(pack.jewel);
+            main?.Value = NumberText.Grouped(pack.jewel);
             if (pack.normalFreeJewel >= 1)
             {
                 buyingItem?.Find("BonusNumber")?.SetActive(true);
-                buyingItem?.Find("BonusNumber")?.TryGet<Text>()?.Value = "+" + Number(pack.normalFreeJewel);
+                buyingItem?.Find("BonusNumber")?.TryGet<Text>()?.Value = "+" + NumberText.Grouped(pack.normalFreeJewel);
             }
 
             return;
@@ -215,7 +215,7 @@ public sealed partial class ScreenHomeShop
             _ => ("ImageOil", nuclear),
         };
         buyingItem?.Find("TextDefaultNumber/" + icon)?.SetActive(true);
-        main?.Value = Number(amount);
+        main?.Value = NumberText.Grouped(amount);
     }
 
     /// <summary>A resource pack's tap: the pack priced again from the wallet of now, then the jewel question.</summary>
@@ -274,7 +274,7 @@ public sealed partial class ScreenHomeShop
                 if (price >= 1)
                 {
                     Text? text = card.Find("Frame/Price/Text")?.TryGet<Text>();
-                    text?.Value = Number(price);
+                    text?.Value = NumberText.Grouped(price);
                     SetPriceColor(text, Wallet().GetLocalJewel() < price);
                     SetBuyingItem(card, card.Find("Frame/BuyingItem"), card.Find("Frame/BuyingItemBonus"), null, alias);
                 }

@@ -70,6 +70,18 @@ public sealed class TextTests : UiTest
         Assert.Contains(Problems.All, p => p.StartsWith("text overflows its box: Canvas/Fixed", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("3,800", 40, 48)]
+    [InlineData("Storehouse", 60, 40)]
+    public void AWordTooWideForItsBoxShrinksOnOneLineRatherThanBreakingInTwo(string value, float width, float height)
+    {
+        Text text = Label(NewCanvas().Node, value, new Vector2(width, height), fontSize: 18);
+        Step();
+
+        Assert.Equal(1, text.LineCount);
+        Assert.True(text.ShownFontSize < 18, $"shown at {text.ShownFontSize}");
+    }
+
     [Fact]
     public void ColourTagsAreReadOnlyInRichText()
     {

@@ -98,7 +98,7 @@ public sealed class HudTests : HomeTest
 
         Node content = home.uiHolder!.UI_Toast!["ScrollView/Content"];
         Assert.True(home.uiHolder.UI_Toast.ActiveSelf);
-        Assert.Equal(["Leave the layout editor first.", "That player could not be found."], content.Children.Select(c => c.Get<Text>().Value));
+        Assert.Equal(["Leave the layout editor first.", "That player could not be found."], content.Children.Select(c => ToastTimer.TextOf(c)!.Value));
     }
 
     [Theory]

@@ -34,7 +34,7 @@ public sealed partial class ResearchJourney
                 StartUp.PlayToHome(player);
                 player.Step(30);
                 OpenLaboratory(player);
-                Assert.Equal("Laboratory", player.Node(Lab + "Title/Text").Text);
+                Assert.Equal("Academy", player.Node(Lab + "Title/Text").Text);
 
                 player.Tap(Row.TrimEnd('/')).Step(20);
                 Assert.Equal("Upgrade to level 2", player.Node(Lab + "Title/Text").Text);
@@ -79,7 +79,7 @@ public sealed partial class ResearchJourney
                 player.Tap(StartUp.DialogButton).Step(20);
 
                 OpenLaboratory(player);
-                Assert.Equal("Laboratory", player.Node(Lab + "Title/Text").Text);
+                Assert.Equal("Academy", player.Node(Lab + "Title/Text").Text);
                 Assert.Equal("2", player.Node(Row + "Level/Text").Text);
                 Assert.Equal(25000, Number(player.Node(Row + "Price/Text").Text));
                 player.Tap(Lab + "Cancel").Step(10);
@@ -96,9 +96,15 @@ public sealed partial class ResearchJourney
         }
     }
 
+    /// <summary>A tap selects the laboratory, or ends its selection when it was selected already: then a second selects it.</summary>
     private static void OpenLaboratory(Player player)
     {
         TapLaboratory(player);
+        if (!StartUp.Shows(player.Tree(), Bar + "Study"))
+        {
+            TapLaboratory(player);
+        }
+
         player.Tap(Bar + "Study").Step(20);
     }
 
@@ -122,7 +128,7 @@ public sealed partial class ResearchJourney
         return total;
     }
 
-    private static int Number(string? text) => int.Parse(text ?? "", NumberStyles.None, CultureInfo.InvariantCulture);
+    private static int Number(string? text) => int.Parse(text ?? "", NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"(\d+)([dhms])")]
     private static partial Regex TimePart();

@@ -68,5 +68,5 @@ public sealed class RepairJourney
         return command.ExecuteScalar() is long l ? (int)l : 0;
     }
 
-    private static int Number(string? text) => int.Parse(text ?? "", NumberStyles.None, CultureInfo.InvariantCulture);
+    private static int Number(string? text) => int.Parse(text ?? "", NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
 }

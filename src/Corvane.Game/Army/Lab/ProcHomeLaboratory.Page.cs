@@ -141,7 +141,7 @@ public sealed partial class ProcHomeLaboratory
         }
 
         Text text = root_!.Get<Text>(Page + "/Frame/Button/Text");
-        text.Value = Number(price);
+        text.Value = NumberText.Grouped(price);
         text.Color = capitalCredit_ < 0 ? Shortfall : Color.White;
     }
 

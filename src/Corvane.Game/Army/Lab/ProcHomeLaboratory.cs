@@ -227,7 +227,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         row.SetActive("Price/Elixir", kind == HomeCapitalManager.CapitalType.Elixir);
         row.SetActive("Price/Nuclear", kind == HomeCapitalManager.CapitalType.Nuclear);
         Text text = row.Get<Text>("Price/Text");
-        text.Value = Number(price);
+        text.Value = NumberText.Grouped(price);
         text.Color = left < 0 ? Shortfall : Color.White;
         row.SetActive("Level", unit.level > 1);
         Game.UnitData chosen = unit;

@@ -148,7 +148,7 @@ public sealed partial class ArmyOverview
         SetText("ButtonSearch/Text", Text("ArmyInfo_Search"));
         int[] search = JobLinks.Tables()?.costParam?.GetData("SearchOpponent")?.value ?? [];
         int keep = Math.Max(1, player.personalInformation.zentharaLevel);
-        SetText("ButtonSearch/SearchCost/TextNumber", keep - 1 < search.Length ? Number(search[keep - 1]) : "");
+        SetText("ButtonSearch/SearchCost/TextNumber", keep - 1 < search.Length ? NumberText.Grouped(search[keep - 1]) : "");
         SetText("FrameMessage/Text", Text("ArmyInfo_Notice_1"));
         if (mode == Mode.Overview)
         {

@@ -97,7 +97,7 @@ public sealed partial class ProcHomeTraining
         slot.SetActive("Price/Elixir", currency == TrainingPrice.Currency.Elixir);
         slot.SetActive("Price/Nuclear", currency == TrainingPrice.Currency.Nuclear);
         Text label = slot.Get<Text>("Price/Text");
-        label.Value = Number(price);
+        label.Value = NumberText.Grouped(price);
         label.Color = Held(currency) < price ? Red : Color.White;
         priceTextArray_[i] = new PriceText(label, price, currency);
         UpdateTrainingUnitNum(slot, entry);

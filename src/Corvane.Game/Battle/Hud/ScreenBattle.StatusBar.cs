@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Corvane;
 
 public sealed partial class ScreenBattle
@@ -66,23 +64,7 @@ public sealed partial class ScreenBattle
         }
 
         /// <summary>Decimal digits with "," between groups of three from the right: -1234 gives "-1,234".</summary>
-        public static string MakeNumberString(int number)
-        {
-            string digits = number.ToString(CultureInfo.InvariantCulture);
-            var sb = new System.Text.StringBuilder(digits.Length + (digits.Length / 3));
-            for (int i = 0; i < digits.Length; i++)
-            {
-                int fromEnd = digits.Length - i;
-                if (i > 0 && fromEnd % 3 == 0 && char.IsDigit(digits[i - 1]))
-                {
-                    sb.Append(',');
-                }
-
-                sb.Append(digits[i]);
-            }
-
-            return sb.ToString();
-        }
+        public static string MakeNumberString(int number) => NumberText.Grouped(number);
 
         /// <summary>The text at a path: the node's own, or that of its "Text" child where a picture sits beside it.</summary>
         public static Text? TextAt(Node root, string path) =>

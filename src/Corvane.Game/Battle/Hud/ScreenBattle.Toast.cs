@@ -28,7 +28,7 @@ public sealed partial class ScreenBattle
 
         // A message repeated while it still shows (a tap after tap on a spent card) keeps one line up, not a stack.
         string text = MessageManager.GetInstance().GetString(name, replaceArray, category);
-        if (content.Children.LastOrDefault(c => c.ActiveSelf) is { } newest && newest.TryGet<Text>()?.Value == text
+        if (content.Children.LastOrDefault(c => c.ActiveSelf) is { } newest && ToastTimer.TextOf(newest)?.Value == text
             && newest.TryGet<ToastTimer>() is { IsFullyShown: true } timer)
         {
             timer.Restart();
@@ -37,7 +37,7 @@ public sealed partial class ScreenBattle
 
         Node copy = line.Instantiate(content);
         copy.SetActive(true);
-        MessageManager.GetInstance().SetString(copy.TryGet<Text>(), name, replaceArray, category);
+        MessageManager.GetInstance().SetString(ToastTimer.TextOf(copy), name, replaceArray, category);
     }
 
     public void FadeOutAllToastPopup()

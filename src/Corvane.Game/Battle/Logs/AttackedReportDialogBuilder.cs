@@ -112,7 +112,7 @@ public sealed class AttackedReportDialogBuilder
         }
 
         // A change, signed as the log's rows write it, so that a gain does not read as the player's whole count.
-        objectHolder_.ScoreText?.Find("Text")?.TryGet<Text>()?.Value = (score > 0 ? "+" : "") + BattleResult.ValueText(score);
+        objectHolder_.ScoreText?.Find("Text")?.TryGet<Text>()?.Value = (score > 0 ? "+" : "") + NumberText.Plain(score);
         objectHolder_.buttonPositive?.Clicked += Close;
         objectHolder_.ClickBlocker?.Clicked += Close;
         HierarchyObjectManager.GetInstance().SetParentTemporary(inst, false);

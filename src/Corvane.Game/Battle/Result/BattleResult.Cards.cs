@@ -49,6 +49,22 @@ public sealed partial class BattleResult
             card.TryGet<Button>()?.Interactable = false;
             charaIconHolderList_.Add(FillCard(card, squad, n));
         }
+
+        FitCardRow(parent, template.RectSize.X);
+    }
+
+    /// <summary>
+    /// Shrinks the row of cards until every card shows inside its strip: a full army with heroes and the clan's
+    /// troops is wider than the panel, and a card out of sight there is a troop the player never sees.
+    /// </summary>
+    public static void FitCardRow(Node row, float cardWidth)
+    {
+        int cards = row.Children.Count(c => c.ActiveSelf && !c.IsDestroyed);
+        (float spacing, Vector4 padding) = row.TryGet<Row>() is { } r ? (r.Spacing, r.Padding) : (0f, Vector4.Zero);
+        float needed = padding.X + padding.Z + (cards * cardWidth) + (Math.Max(0, cards - 1) * spacing);
+        float room = row.Parent?.RectSize.X ?? needed;
+        float scale = needed > room && needed > 0 ? room / needed : 1f;
+        row.LocalScale = new Vector3(scale, scale, 1);
     }
 
     private static CharaIconHolder FillCard(Node card, Squad squad, int deployed)

@@ -19,7 +19,7 @@ public sealed partial class BattleResult
     ];
 
     /// <summary>Digits grouped in threes with ",", the minus kept in front: −1234 gives −1,234.</summary>
-    public static string ValueText(int value) => value.ToString("#,0", CultureInfo.InvariantCulture);
+    public static string ValueText(int value) => NumberText.Grouped(value);
 
     public static void SetValueText(Text? text, int value) => text?.Value = ValueText(value);
 

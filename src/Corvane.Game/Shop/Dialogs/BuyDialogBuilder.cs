@@ -145,14 +145,14 @@ public sealed class BuyDialogBuilder
         if (!priceDown)
         {
             textPositive = DialogParts.Text(inst, Mat + "Button3Item/ImageDia/TextNumber");
-            textPositive?.Value = Number(price);
+            textPositive?.Value = NumberText.Grouped(price);
             return;
         }
 
         textPositive = DialogParts.Text(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextPriceDown");
         textOriginalCost = DialogParts.Text(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextNumber");
-        textPositive?.Value = Number(price);
-        textOriginalCost?.Value = price != 0 ? Number(originalCost) : "";
+        textPositive?.Value = NumberText.Grouped(price);
+        textOriginalCost?.Value = price != 0 ? NumberText.Grouped(originalCost) : "";
         DialogParts.Show(inst, Mat + "Button3Item/ImageDia/LayOutBox/TextNumber/RedLine", price != 0);
     }
 

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Corvane;
 
 /// <summary>
@@ -51,9 +49,9 @@ public sealed class PurchaseHistoryDialogBuilder
 
     public static string JewelLine(int paid, int free) => MessageManager.GetInstance().GetString("PurchaseHistory_Text1",
     [
-        new MessageManager.ReplaceStringParam("{%TOTAL%}", (paid + free).ToString(CultureInfo.InvariantCulture)),
-        new MessageManager.ReplaceStringParam("{%PAY%}", paid.ToString(CultureInfo.InvariantCulture)),
-        new MessageManager.ReplaceStringParam("{%FREE%}", free.ToString(CultureInfo.InvariantCulture)),
+        new MessageManager.ReplaceStringParam("{%TOTAL%}", NumberText.Grouped(paid + free)),
+        new MessageManager.ReplaceStringParam("{%PAY%}", NumberText.Grouped(paid)),
+        new MessageManager.ReplaceStringParam("{%FREE%}", NumberText.Grouped(free)),
     ]);
 
     /// <summary>Whole seconds of premium left, truncated; 0 once it has ended or when none was bought.</summary>

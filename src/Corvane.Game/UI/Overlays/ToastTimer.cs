@@ -2,8 +2,8 @@ namespace Corvane;
 
 /// <summary>
 /// The life of one toast line, in frames: it shows fully for <see cref="drawTime"/>, its outline fades over
-/// <see cref="outlineFade"/>, then its text over <see cref="fontFade"/>. Only so many toasts live at once; a
-/// new one pushes out the oldest.
+/// <see cref="outlineFade"/>, then its text over <see cref="fontFade"/>, and the band behind it, where the line has
+/// one, with the text. Only so many toasts live at once; a new one pushes out the oldest.
 /// </summary>
 public sealed class ToastTimer : Component
 {
@@ -20,7 +20,9 @@ public sealed class ToastTimer : Component
 
     private int counter_;
     private Text? text_;
+    private Image? band_;
     private float outlineWidth_;
+    private float bandAlpha_;
 
     /// <summary>How many toasts may live at once when the master data does not say.</summary>
     public const int DefaultMaxNum = 3;
@@ -31,6 +33,9 @@ public sealed class ToastTimer : Component
     public static IReadOnlyList<Node> Toasts => toastList_;
 
     public static void ClearList() => toastList_.Clear();
+
+    /// <summary>The words of a toast line: the line's own text, or its "Label" where the line is a band.</summary>
+    public static Text? TextOf(Node line) => line.TryGet<Text>() ?? line.Find("Label")?.TryGet<Text>();
 
     /// <summary>Shortens the toast's life to its outline fade, as the battle does to clear toasts quickly.</summary>
     public void StartFadeOut()
@@ -56,8 +61,10 @@ public sealed class ToastTimer : Component
     protected override void Start()
     {
         counter_ = drawTime + outlineFade + fontFade;
-        text_ = Node.TryGet<Text>();
+        text_ = TextOf(Node);
+        band_ = Node.TryGet<Image>();
         outlineWidth_ = text_?.OutlineWidth ?? 0;
+        bandAlpha_ = band_?.Color.A ?? 0;
         Node.LocalScale = Vector3.One;
         int max = UiPlatform.Tables()?.configParam?.Get("ToastMaxNum")?.intValue ?? DefaultMaxNum;
         if (toastList_.Count >= max && toastList_.Count > 0)
@@ -88,6 +95,7 @@ public sealed class ToastTimer : Component
         text_.OutlineWidth = a <= 0 ? 0 : outlineWidth_;
         text_.OutlineColor = new Color(0, 0, 0, a);
         text_.Color = text_.Color.WithAlpha(t);
+        band_?.Color = band_.Color.WithAlpha(bandAlpha_ * t);
         if (t <= 0)
         {
             Node.Destroy();

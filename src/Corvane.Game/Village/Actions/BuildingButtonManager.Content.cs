@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Corvane;
 
 /// <summary>
@@ -110,7 +108,7 @@ public sealed partial class BuildingButtonManager
         button.SetActive("TextCampaign", false);
         if (building.upgradeData is { } running)
         {
-            button.SetText("Cost/TextNewPrice", FinishPrice(running).ToString(CultureInfo.InvariantCulture));
+            button.SetText("Cost/TextNewPrice", NumberText.Grouped(FinishPrice(running)));
         }
     }
 
@@ -131,7 +129,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        button.SetText("CostSet/TextNumber", cost.ToString(CultureInfo.InvariantCulture));
+        button.SetText("CostSet/TextNumber", NumberText.Grouped(cost));
         upgradeCost_ = cost;
         enableWatchUpgradeCost_ = false;
     }
@@ -154,7 +152,7 @@ public sealed partial class BuildingButtonManager
     private static void ShowPrice(Node button, HomeCapitalManager.CapitalType type, int cost)
     {
         button.SetActive("CostSet", true);
-        button.SetText("CostSet/TextNumber", cost.ToString(CultureInfo.InvariantCulture));
+        button.SetText("CostSet/TextNumber", NumberText.Grouped(cost));
         if (HomeCapitalManager.IsResource(type))
         {
             button.SetActive("CostSet/ImageRice", type == HomeCapitalManager.CapitalType.Elixir);

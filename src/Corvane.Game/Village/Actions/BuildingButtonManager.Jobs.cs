@@ -35,7 +35,7 @@ public sealed partial class BuildingButtonManager
         MessageManager.ReplaceStringParam[] keys = [new("{%JEWEL%}", price.ToString(CultureInfo.InvariantCulture)), new("{%NAME%}", name)];
         dialog.textTitle?.Value = text.GetString("UpgradeFinish_Title");
         dialog.textMessage?.Value = text.GetString(price > 0 ? "UpgradeFinish_Message" : "UpgradeFinish_Free_Message", keys);
-        dialog.textPositive?.Value = price > 0 ? price.ToString(CultureInfo.InvariantCulture) : text.GetString("Shop_Free");
+        dialog.textPositive?.Value = price > 0 ? NumberText.Grouped(price) : text.GetString("Shop_Free");
         dialog.buttonPositive?.Clicked += () =>
         {
             CloseFinish();

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Corvane;
 
 /// <summary>Paying for a building action: removal of an obstacle or an upgrade.</summary>
@@ -70,7 +68,7 @@ public sealed partial class CapitalResourceConsumption
         MessageManager text = MessageManager.GetInstance();
         dialog.textTitle?.Value = text.GetString("NotEnoughCarpenter_Title");
         dialog.textMessage?.Value = text.GetString("NotEnoughCarpenter_Message");
-        dialog.textPositive?.Value = jewel.ToString(CultureInfo.InvariantCulture);
+        dialog.textPositive?.Value = NumberText.Grouped(jewel);
         Action close = () =>
         {
             dialog.Delete(true);

@@ -43,8 +43,8 @@ public sealed partial class HomeCapitalManager
             dialog_ = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal);
             Fill(
                 text.GetString($"NotEnough_{kind}_Title"),
-                text.GetString($"NotEnough_{kind}_Message", [new("{%VALUE%}", Number(value))]),
-                Number(CalcCapitalToJewel(value, (CapitalType)(int)dialogType)));
+                text.GetString($"NotEnough_{kind}_Message", [new("{%VALUE%}", NumberText.Grouped(value))]),
+                NumberText.Grouped(CalcCapitalToJewel(value, (CapitalType)(int)dialogType)));
         }
 
         WireClose();
@@ -68,12 +68,12 @@ public sealed partial class HomeCapitalManager
         for (int n = 0; n < listed.Count; n++)
         {
             replace.Add(new("{%NAME" + (n + 1) + "%}", text.GetString(ShownNames[listed[n]])));
-            replace.Add(new("{%VALUE" + (n + 1) + "%}", Number(amounts[listed[n]])));
+            replace.Add(new("{%VALUE" + (n + 1) + "%}", NumberText.Grouped(amounts[listed[n]])));
         }
 
         dialog_ = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Normal);
         string message = listed.Count == 2 ? "NotEnough_TwoCapital_Message" : "NotEnough_ThreeCapital_Message";
-        Fill(text.GetString("NotEnough_AnyCapital_Title"), text.GetString(message, replace.ToArray()), Number(price));
+        Fill(text.GetString("NotEnough_AnyCapital_Title"), text.GetString(message, replace.ToArray()), NumberText.Grouped(price));
         WireClose();
     }
 
@@ -85,8 +85,6 @@ public sealed partial class HomeCapitalManager
             dialog_ = null;
         }
     }
-
-    private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private void Fill(string title, string message, string positive)
     {

@@ -66,7 +66,7 @@ public sealed partial class ScreenHome
         toast.SetActive(true);
         Node copy = line.Instantiate(content);
         copy.SetActive(true);
-        MessageManager.GetInstance().SetString(copy.TryGet<Text>(), name, replaceArray, category);
+        MessageManager.GetInstance().SetString(ToastTimer.TextOf(copy), name, replaceArray, category);
         copy.SetAsLastSibling();
     }
 
@@ -81,7 +81,7 @@ public sealed partial class ScreenHome
         toast.SetActive(true);
         Node copy = line.Instantiate(content);
         copy.SetActive(true);
-        if (copy.TryGet<Text>() is { } label)
+        if (ToastTimer.TextOf(copy) is { } label)
         {
             label.Value = text;
         }

@@ -17,6 +17,32 @@ public sealed class ToastTests : ToolkitTest
         Node content = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"];
         Assert.Equal(2, content.Children.Count);
         Assert.True(content.Children[0].ActiveSelf);
-        Assert.Equal("Troops can only land outside the red ground.", content.Children[0].Get<Text>().Value);
+        Assert.Equal("Troops can only land outside the red ground.", ToastTimer.TextOf(content.Children[0])!.Value);
+    }
+
+    [Fact]
+    public void A_toast_stands_on_a_band_as_wide_as_its_words_that_fades_with_them()
+    {
+        Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();
+        ScreenBattle battle = screen.Get<ScreenBattle>();
+        battle.InitializeState();
+
+        battle.ToastPopup("BattleRedAreaAlert");
+        Engine.Scene.Step();
+        Node line = screen["UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content"].Children[0];
+        Text words = ToastTimer.TextOf(line)!;
+        Image band = line.Get<Image>();
+        Assert.InRange(line.RectSize.X - words.PreferredWidth, 40, 80);
+        float shown = band.Color.A;
+        Assert.True(shown > 0.5f, "the band is too faint to read the words on");
+
+        ToastTimer timer = line.Get<ToastTimer>();
+        timer.StartFadeOut();
+        while (timer.counter > timer.fontFade / 2)
+        {
+            Engine.Scene.Step();
+        }
+
+        Assert.Equal(words.Color.A / 1f, band.Color.A / shown, 2);
     }
 }
