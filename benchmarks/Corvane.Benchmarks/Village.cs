@@ -161,6 +161,8 @@ public sealed class Village(bool quick, TextWriter log)
 
         (double _, double peak) = game.Memory();
         figures.Add(new Figure(LargestBattleMemory, peak, "MB", 600, AtMost: true, where));
+        // Read after the peak: the answer collects all garbage first, and says where the bytes are.
+        log.WriteLine($"  battle, memory: {game.Send("memory")?.ToJsonString()}");
         log.WriteLine("  leaving the battle: " + LeaveBattle(game));
     }
 
@@ -263,30 +265,108 @@ public sealed class Village(bool quick, TextWriter log)
 
     private static string Brief(JsonObject? answer) => answer?.ToJsonString() ?? "no answer";
 
-    /// <summary>Every card's units (or the first <paramref name="most"/>) on the grass east of the village, one tap each.</summary>
+    /// <summary>
+    /// Every card's units (or the first <paramref name="most"/>), one tap each, on ground that takes them: the
+    /// village met is a different one each time, and a tap on its red ground lands nothing. A deploy counts only
+    /// when the card's count goes down; where a tap is refused, other ground is looked for.
+    /// </summary>
     private static int DeployAll(GameProcess game, int most)
     {
-        int taps = 0;
-        for (int card = 0; card < 16; card++)
+        List<(float X, float Y)> ground = OpenGround(game);
+        int taps = 0, spot = -1;
+        for (int card = 0; card < 16 && taps < most; card++)
         {
+            string button = $"{Top}UI_Squad/ScrollView/Content/Button{card:00}";
             // A card that takes no tap (the castle's, once placed) is passed over.
-            if (!GameProcess.IsOk(game.Send($"tap {Top}UI_Squad/ScrollView/Content/Button{card:00}")))
+            if (!GameProcess.IsOk(game.Send("tap " + button)))
             {
                 continue;
             }
 
-            string count = game.Send($"tree {Top}UI_Squad/ScrollView/Content/Button{card:00}/Text")?["nodes"]?[0]?["text"]?.GetValue<string>() ?? "x0";
-            int units = int.TryParse(count.TrimStart('x'), out int n) ? n : 0;
-            for (int i = 0; i < units && taps < most; i++)
+            int left = CardCount(game, button);
+            while (left > 0 && taps < most)
             {
-                (int x, int y) = (980 + (i % 5 * 10), 200 + (i / 5 % 5 * 10));
-                game.Send($"tap {x} {y}");
-                game.Send("step 1");
+                // The same ground again, a few pixels apart, until it refuses; then the next that takes one.
+                (float x, float y) = spot >= 0 ? ground[spot] : default;
+                bool landed = false;
+                for (int tries = 0; tries < ground.Count && !landed; tries++)
+                {
+                    if (spot < 0 || tries > 0)
+                    {
+                        spot = (spot + 1) % ground.Count;
+                        (x, y) = ground[spot];
+                    }
+
+                    game.Send(FormattableString.Invariant($"tap {x + (taps % 5 * 4):0} {y + (taps / 5 % 5 * 4):0}"));
+                    game.Send("step 1");
+                    int now = CardCount(game, button);
+                    landed = now < left;
+                    left = now;
+                }
+
+                if (!landed)
+                {
+                    return taps;
+                }
+
                 taps++;
             }
         }
 
         return taps;
+    }
+
+    /// <summary>The count a card shows ("x12"), or 0 when it shows none.</summary>
+    private static int CardCount(GameProcess game, string button)
+    {
+        string count = game.Send($"tree {button}/Text")?["nodes"]?[0]?["text"]?.GetValue<string>() ?? "x0";
+        return int.TryParse(count.TrimStart('x'), out int n) ? n : 0;
+    }
+
+    /// <summary>
+    /// Screen points of the grid's outer cells, outermost first, that lie on the screen clear of the battle's panels
+    /// and buttons (so that no tap presses one): where the village's red ground is least likely to reach.
+    /// </summary>
+    private static List<(float X, float Y)> OpenGround(GameProcess game)
+    {
+        JsonArray nodes = game.Send("tree " + Top.TrimEnd('/'))?["nodes"]?.AsArray() ?? [];
+        JsonArray? whole = nodes.Count > 0 ? nodes[0]?["rect"]?.AsArray() : null;
+        float width = (float?)whole?[2] ?? 1136, height = (float?)whole?[3] ?? 640;
+        var panels = new List<(float X0, float Y0, float X1, float Y1)>();
+        foreach (JsonNode? node in nodes)
+        {
+            // Rectangles from the lower left, as the screen's from the top; the screen-wide holders are no panel.
+            if (node?["rect"]?.AsArray() is [var x, var y, var w, var h] && (float)w! * (float)h! < width * height / 3)
+            {
+                const float Margin = 12;
+                panels.Add(((float)x! - Margin, height - (float)y! - (float)h! - Margin, (float)x! + (float)w! + Margin, height - (float)y! + Margin));
+            }
+        }
+
+        var points = new List<(float X, float Y)>();
+        const int Cells = 44, Rings = 8;
+        for (int ring = 0; ring < Rings; ring++)
+        {
+            for (int i = ring; i < Cells - ring; i++)
+            {
+                foreach ((int cx, int cy) in new[] { (i, ring), (i, Cells - 1 - ring), (ring, i), (Cells - 1 - ring, i) })
+                {
+                    JsonObject? at = game.Send($"cell {cx} {cy}");
+                    if (!GameProcess.IsOk(at))
+                    {
+                        continue;
+                    }
+
+                    float px = (float)at!["x"]!, py = (float)at["y"]!;
+                    if (px > 24 && py > 24 && px < width - 44 && py < height - 44 && !panels.Exists(p => px >= p.X0 && px <= p.X1 && py >= p.Y0 && py <= p.Y1))
+                    {
+                        points.Add((px, py));
+                    }
+                }
+            }
+        }
+
+        return points;
     }
 
     /// <summary>Taps a node as soon as it takes the tap (or, without tapping, waits until it would), a few frames at a time.</summary>

@@ -30,7 +30,7 @@ public static class Palette
         ["tile"] = new(Rgb(0x3aa6b9), Finish.Gloss, Pattern.Tile),
         ["redtile"] = new(Rgb(0xdc4a30), Finish.Gloss, Pattern.Tile),
         ["cloth"] = new(Rgb(0xd8433a)),
-        ["skin"] = new(Rgb(0xf5cda6)),
+        ["skin"] = new(Rgb(0xf8c9a0)),
         ["hair"] = new(Rgb(0x2c2433)),
         ["leaf"] = new(Rgb(0x4cae3a), Finish.Matte, Pattern.Leaf),
         ["blossom"] = new(Rgb(0xf7aecb), Finish.Matte, Pattern.Leaf),

@@ -11,6 +11,9 @@ public sealed partial class Driver
     /// <summary>Draws of the last frame that <c>frames</c> times against the one batch, with a window.</summary>
     private const int DrawRepeats = 20;
 
+    /// <summary>Device copies that <c>memory</c> names, the largest.</summary>
+    private const int LargestTextures = 16;
+
     /// <summary>
     /// Runs frames and says what they cost: the game step (update and draw lists) on average and at the 99th
     /// percentile, the whole frame with its drawing and the frames a second that makes, the draw calls and quads of
@@ -58,8 +61,9 @@ public sealed partial class Driver
     }
 
     /// <summary>
-    /// Collects all garbage, then says how much memory the game holds and has held at most: the managed heap (live
-    /// and committed), the pictures on the device and the process's resident memory.
+    /// Collects all garbage, then says how much memory the game holds and has held at most: the managed heap (live,
+    /// committed, free between objects and the large objects' share), the pictures on the device, the largest of
+    /// them, and the process's resident memory.
     /// </summary>
     private string Memory()
     {
@@ -72,9 +76,12 @@ public sealed partial class Driver
         return Answer.Ok()
             .With("managedMb", Math.Round(GC.GetTotalMemory(false) / Mb, 1))
             .With("managedCommittedMb", Math.Round(gc.TotalCommittedBytes / Mb, 1))
+            .With("managedFreeMb", Math.Round(gc.FragmentedBytes / Mb, 1))
+            .With("largeObjectsMb", Math.Round(gc.GenerationInfo[3].SizeAfterBytes / Mb, 1))
             .With("deviceTexturesMb", Math.Round((screen?.TextureBytes ?? 0) / Mb, 1))
             .With("workingSetMb", Math.Round(self.WorkingSet64 / Mb, 1))
             .With("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / Mb, 1))
+            .With("largestTextures", screen == null ? "" : string.Join("; ", screen.LargestTextures(LargestTextures)))
             .Line();
     }
 }

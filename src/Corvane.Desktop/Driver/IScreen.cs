@@ -14,6 +14,9 @@ public interface IScreen
     /// <summary>Bytes of the pictures and render targets held on the device.</summary>
     long TextureBytes { get; }
 
+    /// <summary>The device copies holding the most bytes, largest first: name, size, kinds and megabytes.</summary>
+    IEnumerable<string> LargestTextures(int count);
+
     /// <summary>Draw calls of the last frame drawn.</summary>
     int DrawCalls { get; }
 

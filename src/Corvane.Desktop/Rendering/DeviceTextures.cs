@@ -27,8 +27,17 @@ public sealed class DeviceTextures : IDisposable
     /// <summary>Frames between sweeps for copies whose texture is gone.</summary>
     private const int SweepEvery = 120;
 
-    /// <summary>Bytes of the band that pictures read from files are decoded through on their way up.</summary>
-    private const int BandBytes = 1 << 20;
+    /// <summary>
+    /// Frames without a draw after which a picture's copy counts as unused (ten seconds): <see cref="LetUnusedGo"/>
+    /// frees it, and the picture is uploaded again from its file or pixels when next drawn.
+    /// </summary>
+    public const int UnusedFrames = 10 * Corvane.Engine.Clock.FrameRate;
+
+    /// <summary>
+    /// Bytes of the band that pictures read from files are decoded through on their way up: small enough that bands
+    /// stay among the small objects, which the collector packs, rather than leave holes among the large ones.
+    /// </summary>
+    private const int BandBytes = 64 << 10;
 
     /// <summary>Threads that decode pictures when a frame uploads several; the device's thread uploads their bands.</summary>
     private static readonly int Decoders = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
@@ -41,9 +50,13 @@ public sealed class DeviceTextures : IDisposable
     // Render targets drawn this frame, and whether the first list drawn into each clears it.
     private readonly Dictionary<int, bool> drawnThisFrame = [];
 
-    // Textures may be disposed on any thread; their device copies go on the device's.
+    // Textures may be disposed, or said to be unshown, on any thread; their device copies go on the device's.
     private readonly ConcurrentQueue<int> released = new();
+    private readonly ConcurrentQueue<int> unshown = new();
     private int frames;
+
+    // Asked between screens: the copies of pictures unused for a while go at the end of the frame.
+    private bool letUnusedGo;
 
     // Large pictures that this frame uploads from their files, found while preparing.
     private readonly List<EngineTexture> firstUploads = [];
@@ -54,6 +67,7 @@ public sealed class DeviceTextures : IDisposable
     {
         this.device = device;
         EngineTexture.Released += OnReleased;
+        EngineTexture.Unshown += OnUnshown;
     }
 
     /// <summary>Copies alive on the device, for tests and measurements.</summary>
@@ -62,6 +76,15 @@ public sealed class DeviceTextures : IDisposable
     /// <summary>Bytes of all the copies alive on the device, for measurements.</summary>
     public long Bytes => entries.Values.Sum(e => e.Bytes);
 
+    /// <summary>
+    /// The copies that hold the most bytes, largest first, each as its picture's name, size, kinds and megabytes, for
+    /// measurements.
+    /// </summary>
+    public IEnumerable<string> Largest(int count) => entries.Values
+        .OrderByDescending(e => e.Bytes)
+        .Take(count)
+        .Select(e => $"{(e.Source.TryGetTarget(out EngineTexture? t) ? t.ToString() : "gone")} {e.Kinds} {e.Bytes / (1024.0 * 1024.0):0.#} MB, drawn {frames - e.DrawnFrame} and {frames - e.GreyDrawnFrame} in grey frames ago");
+
     /// <summary>Grey twins made again from a read-back, for tests and measurements.</summary>
     public int GreyReadBacks { get; private set; }
 
@@ -69,6 +92,14 @@ public sealed class DeviceTextures : IDisposable
     public Texture2D Sample(EngineTexture texture, bool grey = false)
     {
         Entry entry = EntryFor(texture);
+        if (grey)
+        {
+            entry.GreyDrawnFrame = frames;
+        }
+        else
+        {
+            entry.DrawnFrame = frames;
+        }
         if (entry.Target != null)
         {
             return grey && entry.GreyTarget != null ? entry.GreyTarget : entry.Target;
@@ -232,7 +263,17 @@ public sealed class DeviceTextures : IDisposable
         return true;
     }
 
-    /// <summary>Counts a frame, and now and then frees the copies of textures that are gone.</summary>
+    /// <summary>
+    /// Asks that the copies of pictures that nothing drew for <see cref="UnusedFrames"/> go at the end of this frame,
+    /// in colour and in grey alike, as a screen gives way to the next. Render targets stay: what was drawn into
+    /// them is nowhere else.
+    /// </summary>
+    public void LetUnusedGo() => letUnusedGo = true;
+
+    /// <summary>
+    /// Counts a frame, frees the copies of pictures said to be unshown and what <see cref="LetUnusedGo"/> asked for,
+    /// and now and then the copies of textures that are gone.
+    /// </summary>
     public void EndFrame()
     {
         while (released.TryDequeue(out int id))
@@ -240,6 +281,23 @@ public sealed class DeviceTextures : IDisposable
             if (entries.Remove(id, out Entry? entry))
             {
                 entry.Dispose();
+            }
+        }
+
+        while (unshown.TryDequeue(out int id))
+        {
+            if (entries.TryGetValue(id, out Entry? entry))
+            {
+                entry.LetUnusedGo(int.MaxValue);
+            }
+        }
+
+        if (letUnusedGo)
+        {
+            letUnusedGo = false;
+            foreach (Entry entry in entries.Values)
+            {
+                entry.LetUnusedGo(frames - UnusedFrames);
             }
         }
 
@@ -409,9 +467,12 @@ public sealed class DeviceTextures : IDisposable
 
     private void OnReleased(EngineTexture texture) => released.Enqueue(texture.Id);
 
+    private void OnUnshown(EngineTexture texture) => unshown.Enqueue(texture.Id);
+
     public void Dispose()
     {
         EngineTexture.Released -= OnReleased;
+        EngineTexture.Unshown -= OnUnshown;
         foreach (Entry entry in entries.Values)
         {
             entry.Dispose();
@@ -441,13 +502,41 @@ public sealed class DeviceTextures : IDisposable
 
         public byte[]? ReadBuffer { get; set; }
 
+        public string Kinds => string.Join('+', new[] { Colour != null ? "colour" : null, Grey != null ? "grey" : null, Target != null ? "target" : null, GreyTarget != null ? "grey-target" : null }.OfType<string>());
+
         public long Bytes => Size(Colour) + Size(Grey) + Size(Target) + Size(GreyTarget);
 
         public int Version { get; set; } = -1;
 
         public int GreyVersion { get; set; } = -1;
 
+        /// <summary>The frame the copy in colour, and the one in grey, were last drawn with.</summary>
+        public int DrawnFrame { get; set; }
+
+        public int GreyDrawnFrame { get; set; }
+
         private static long Size(Texture2D? t) => t == null ? 0 : (long)t.Width * t.Height * 4;
+
+        /// <summary>Frees the picture's copies last drawn before <paramref name="frame"/>; they are made again when next drawn.</summary>
+        public void LetUnusedGo(int frame)
+        {
+            if (Target != null)
+            {
+                return;
+            }
+
+            if (Colour != null && DrawnFrame < frame)
+            {
+                Colour.Dispose();
+                Colour = null;
+            }
+
+            if (Grey != null && GreyDrawnFrame < frame)
+            {
+                Grey.Dispose();
+                Grey = null;
+            }
+        }
 
         public void Dispose()
         {

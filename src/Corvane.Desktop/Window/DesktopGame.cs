@@ -66,6 +66,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         Sdl.WatchMouse(input.OnMouse);
         renderer = new DrawListRenderer(GraphicsDevice);
         RenderTexture.ReadBack = texture => renderer.Textures.ReadBack(texture);
+
+        // Between screens the pictures that the last one no longer drew leave the device (and, under software GL,
+        // the process); the next screen uploads what it draws again.
+        ScreenManager.UnloadUnusedAssets = renderer.Textures.LetUnusedGo;
         FitBackBuffer();
 
         // Under the driver the density stays the engine's default, so that drags start where they do headless.
@@ -224,6 +228,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     public int DrawCalls => renderer?.DrawCalls ?? 0;
 
     public long TextureBytes => renderer?.Textures.Bytes ?? 0;
+
+    public IEnumerable<string> LargestTextures(int count) => renderer?.Textures.Largest(count) ?? [];
 
     public DrawTiming.Result TimeDrawing(int repeats)
     {

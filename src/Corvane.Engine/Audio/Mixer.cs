@@ -14,9 +14,21 @@ public static class Mixer
     /// <summary>Voices that sound at once; a start beyond them plays silently.</summary>
     public const int MaxVoices = 64;
 
+    /// <summary>
+    /// Frames that a clip read from a file may lie unplayed before the mixer lets its samples go; the next play
+    /// reads them from the file again.
+    /// </summary>
+    public const int IdleFrames = 30 * Clock.FrameRate;
+
+    /// <summary>Frames between looks for such clips.</summary>
+    private const int IdleCheckEvery = Clock.FrameRate;
+
     private static readonly Voice[] Voices = new Voice[MaxVoices];
     private static readonly List<AudioSource> Playing = [];
     private static readonly List<AudioSource> StepBuffer = [];
+
+    // Clips read from files whose samples are in memory now.
+    private static readonly List<AudioClip> Held = [];
     private static readonly object Gate = new();
     private static float volume = 1f;
     private static long nextId;
@@ -27,15 +39,15 @@ public static class Mixer
     internal static void Install()
     {
         FrameHooks.Add(FramePhase.AfterUpdate, 100, "audio", Advance);
-        BundleLoaders.Register(".wav", (asset, wanted) => wanted.IsAssignableFrom(typeof(AudioClip)) ? ClipOf(asset) : wanted == typeof(byte[]) ? asset.Bytes : null);
+        BundleLoaders.Register(".wav", (asset, wanted) => wanted.IsAssignableFrom(typeof(AudioClip)) ? ClipOf(asset) : wanted == typeof(byte[]) ? asset.Whole : null, AudioClip.HeadBytes);
     }
 
-    // A clip from a bundle reads its wave from there again when it is played after its samples were let go.
+    // A clip from a bundle is measured from the head of its wave, and reads its samples from there when it is played.
     private static AudioClip ClipOf(BundleAsset asset)
     {
         Bundle bundle = asset.Bundle;
         string name = asset.Name;
-        return AudioClip.FromWavFile(asset.Bytes, () => bundle.ReadEntry(name), asset.Stem);
+        return AudioClip.FromWavFile(asset.Bytes, (offset, into) => bundle.ReadEntryRange(name, offset, into), asset.Stem, asset.Length);
     }
 
     /// <summary>The master volume, 0 to 1.</summary>
@@ -136,9 +148,14 @@ public static class Mixer
         voice.Position = position;
     }
 
-    /// <summary>Moves every playing source on by the frame's game time.</summary>
+    /// <summary>Moves every playing source on by the frame's game time, and now and then lets idle clips go.</summary>
     private static void Advance()
     {
+        if (Clock.FrameCount % IdleCheckEvery == 0)
+        {
+            LetIdleClipsGo();
+        }
+
         if (Playing.Count == 0)
         {
             return;
@@ -152,6 +169,50 @@ public static class Mixer
         }
 
         StepBuffer.Clear();
+    }
+
+    /// <summary>Counts a clip read from a file whose samples were just decoded.</summary>
+    internal static void Decoded(AudioClip clip)
+    {
+        lock (Gate)
+        {
+            if (!Held.Contains(clip))
+            {
+                Held.Add(clip);
+            }
+        }
+    }
+
+    /// <summary>Lets the samples go of clips read from files that no voice plays and nothing wanted for <see cref="IdleFrames"/>.</summary>
+    internal static void LetIdleClipsGo()
+    {
+        lock (Gate)
+        {
+            for (int i = Held.Count - 1; i >= 0; i--)
+            {
+                AudioClip clip = Held[i];
+                if (clip.IsLoaded && (Clock.FrameCount - clip.LastWanted < IdleFrames || Sounds(clip)))
+                {
+                    continue;
+                }
+
+                clip.UnloadData();
+                Held.RemoveAt(i);
+            }
+        }
+    }
+
+    private static bool Sounds(AudioClip clip)
+    {
+        foreach (ref readonly Voice v in Voices.AsSpan())
+        {
+            if (v.Clip == clip)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     internal static void Started(AudioSource source)
@@ -233,6 +294,7 @@ public static class Mixer
         lock (Gate)
         {
             Array.Clear(Voices);
+            Held.Clear();
         }
 
         foreach (AudioSource source in Playing.ToArray())

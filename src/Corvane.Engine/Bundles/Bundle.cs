@@ -108,11 +108,15 @@ public sealed class Bundle : IDisposable
                 }
             }
 
-            byte[] bytes = source.Read(key) ?? throw new BundleException($"{Path}: entry {key} cannot be read");
+            // A loader that measures its entry from its first bytes is given those alone.
+            string extension = ExtensionOf(key);
+            long length = -1;
+            byte[] bytes = (BundleLoaders.HeadOf(extension) is int head ? source.ReadHead(key, head, out length) : source.Read(key))
+                ?? throw new BundleException($"{Path}: entry {key} cannot be read");
             object? result;
             try
             {
-                result = BundleLoaders.For(ExtensionOf(key))(new BundleAsset(this, key, bytes), wanted);
+                result = BundleLoaders.For(extension)(new BundleAsset(this, key, bytes, Math.Max(length, bytes.Length)), wanted);
             }
             catch (Exception e) when (e is not BundleException)
             {
@@ -136,6 +140,15 @@ public sealed class Bundle : IDisposable
             }
 
             return result;
+        }
+    }
+
+    /// <summary>Reads an entry's bytes from <paramref name="offset"/> into all of <paramref name="into"/>; false once the bundle is closed or when the entry is shorter.</summary>
+    internal bool ReadEntryRange(string key, long offset, Span<byte> into)
+    {
+        lock (gate)
+        {
+            return !IsDisposed && source.ReadRange(key, offset, into);
         }
     }
 

@@ -2,14 +2,23 @@ using System.Text;
 
 namespace Corvane.Engine;
 
-/// <summary>One entry being loaded: its bundle, its lower-case path and its bytes.</summary>
-public sealed class BundleAsset(Bundle bundle, string name, byte[] bytes)
+/// <summary>
+/// One entry being loaded: its bundle, its lower-case path and its bytes (only the first ones for an extension that
+/// <see cref="BundleLoaders"/> measures from its head).
+/// </summary>
+public sealed class BundleAsset(Bundle bundle, string name, byte[] bytes, long length)
 {
     public Bundle Bundle { get; } = bundle;
 
     public string Name { get; } = name;
 
     public byte[] Bytes { get; } = bytes;
+
+    /// <summary>The whole entry's length in bytes, of which <see cref="Bytes"/> may be the first.</summary>
+    public long Length { get; } = length;
+
+    /// <summary>The whole entry, read again when only its first bytes were given.</summary>
+    public byte[]? Whole => Length > Bytes.Length ? Bundle.ReadEntry(Name) : Bytes;
 
     /// <summary>The bytes as UTF-8, without a byte-order mark.</summary>
     public string Text => Encoding.UTF8.GetString(Bytes.AsSpan().StartsWith("\uFEFF"u8) ? Bytes.AsSpan(3) : Bytes);
@@ -42,12 +51,41 @@ public static class BundleLoaders
         [".xml"] = LoadText,
     };
 
-    /// <summary>Sets the loader of an extension such as ".prefab", replacing any before.</summary>
-    public static void Register(string extension, BundleLoader loader)
+    /// <summary>
+    /// Extensions whose loader is given only the first bytes of an entry, and how many: a picture is measured from its
+    /// header, and its whole file read only when it is decoded.
+    /// </summary>
+    private static readonly Dictionary<string, int> Heads = new(StringComparer.Ordinal)
+    {
+        [".png"] = PngCodec.HeadBytes,
+    };
+
+    /// <summary>
+    /// Sets the loader of an extension such as ".prefab", replacing any before; given <paramref name="head"/>, the
+    /// loader is handed only that many of an entry's first bytes (<see cref="BundleAsset.Whole"/> reads the rest).
+    /// </summary>
+    public static void Register(string extension, BundleLoader loader, int? head = null)
     {
         lock (ByExtension)
         {
             ByExtension[extension.ToLowerInvariant()] = loader;
+            if (head is int n)
+            {
+                Heads[extension.ToLowerInvariant()] = n;
+            }
+            else
+            {
+                Heads.Remove(extension.ToLowerInvariant());
+            }
+        }
+    }
+
+    /// <summary>How many of an entry's first bytes its loader is given; null for all of them.</summary>
+    internal static int? HeadOf(string extension)
+    {
+        lock (ByExtension)
+        {
+            return Heads.TryGetValue(extension, out int head) ? head : null;
         }
     }
 
@@ -66,10 +104,13 @@ public static class BundleLoaders
             return a.Bundle.Load<Texture>(a.Name) is { } texture ? new Sprite(texture) : null;
         }
 
-        // Decoded when first drawn, and read from the bundle again whenever the pixels are wanted after that.
+        // Measured from its header, decoded when first drawn, and read from the bundle whenever the pixels are wanted.
+        // A picture of another kind than PNG is measured from its whole file.
         Bundle bundle = a.Bundle;
         string name = a.Name;
-        return Texture.FromFile(a.Bytes, () => bundle.ReadEntry(name), a.Stem) ?? throw new FormatException("not a readable PNG");
+        Func<byte[]?> read = () => bundle.ReadEntry(name);
+        return Texture.FromFile(a.Bytes, read, a.Stem) ?? (read() is { } whole ? Texture.FromFile(whole, read, a.Stem) : null)
+            ?? throw new FormatException("not a readable PNG");
     }
 
     private static object LoadText(BundleAsset a, Type wanted) => wanted == typeof(byte[]) ? a.Bytes : a.Text;

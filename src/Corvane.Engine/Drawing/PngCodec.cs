@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using SkiaSharp;
 
@@ -6,6 +7,11 @@ namespace Corvane.Engine;
 /// <summary>PNG to straight-alpha RGBA and back, rows from the top.</summary>
 internal static class PngCodec
 {
+    /// <summary>Bytes from the start of a PNG that hold its size: the signature and the header chunk.</summary>
+    public const int HeadBytes = 33;
+
+    private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
     public static (int Width, int Height, byte[] Rgba)? Decode(ReadOnlySpan<byte> bytes)
     {
         if (bytes.IsEmpty)
@@ -40,6 +46,13 @@ internal static class PngCodec
         if (bytes.IsEmpty)
         {
             return null;
+        }
+
+        // A PNG gives its size in its first chunk, which the first bytes of the file hold alone.
+        if (bytes.Length >= HeadBytes && bytes[..8].SequenceEqual(Signature) && bytes[12..16].SequenceEqual("IHDR"u8))
+        {
+            int width = BinaryPrimitives.ReadInt32BigEndian(bytes[16..]), height = BinaryPrimitives.ReadInt32BigEndian(bytes[20..]);
+            return width > 0 && height > 0 ? (width, height) : null;
         }
 
         using SKData data = SKData.CreateCopy(bytes);

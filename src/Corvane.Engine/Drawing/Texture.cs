@@ -51,6 +51,9 @@ public class Texture : IDisposable
     /// <summary>Raised once for each disposed texture, so the host can free its device copy.</summary>
     public static event Action<Texture>? Released;
 
+    /// <summary>Raised by <see cref="LetDeviceCopiesGo"/>: the host frees the copies it holds, and makes them again when the picture is next drawn.</summary>
+    public static event Action<Texture>? Unshown;
+
     /// <summary>Unique for the process; the host keys its device copies by it.</summary>
     public int Id { get; }
 
@@ -100,20 +103,19 @@ public class Texture : IDisposable
     }
 
     /// <summary>
-    /// A picture read from a file, measured now and decoded on first use. <paramref name="first"/> is the file's
-    /// bytes as read to measure it, used for the first decoding; <paramref name="again"/> reads them again for any
-    /// later one (null when the file is gone). Null when <paramref name="first"/> is not a picture.
+    /// A picture read from a file, measured now from <paramref name="head"/> (the file's first bytes, or all of it)
+    /// and decoded on first use; <paramref name="read"/> reads the whole file for each decoding (null when the file is
+    /// gone). Nothing of the file is kept meanwhile. Null when <paramref name="head"/> does not begin a picture.
     /// </summary>
-    public static Texture? FromFile(byte[] first, Func<byte[]?> again, string name = "")
+    public static Texture? FromFile(byte[] head, Func<byte[]?> read, string name = "")
     {
-        if (PngCodec.Measure(first) is not var (width, height))
+        if (PngCodec.Measure(head) is not var (width, height))
         {
             return null;
         }
 
-        byte[]? held = first;
         var texture = new Texture(width, height, name);
-        texture.encoded = () => Interlocked.Exchange(ref held, null) ?? again();
+        texture.encoded = read;
         return texture;
     }
 
@@ -162,6 +164,12 @@ public class Texture : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Says that nothing shows the picture for now, as when the one screen that drew it closes: the host lets its
+    /// device copies go, and makes them again when the picture is next drawn. A render texture keeps its own.
+    /// </summary>
+    public void LetDeviceCopiesGo() => Unshown?.Invoke(this);
 
     /// <summary>A copy of the pixels, RGBA rows from the top; a render texture first asks the device.</summary>
     public virtual byte[] ReadPixels()

@@ -70,19 +70,7 @@ public sealed partial class ProcHomeAttack
     /// <summary>Charges the search fee through the payment flow; a shortage opens its own dialog.</summary>
     public void ExecuteSearchOpponent()
     {
-        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(Settings);
-        HomeCapitalManager wallet = Settings.myUserData.homeCapitalManager;
-        capitalResourceConsumption_ = new CapitalResourceConsumption
-        {
-            useType = CapitalResourceConsumption.UseType.SearchOpponent,
-            funcExit = CancelSearchOpponent,
-            funcCancel = CancelSearchOpponent,
-            funcDecide = DecideSearchOpponent,
-            capitalType = kind,
-            capitalValue = price,
-            capitalCredit = wallet.GetCapitalCredit(kind, price),
-            wallet = wallet,
-        };
+        capitalResourceConsumption_ = ScreenBattle.SearchPayment(Settings, Settings.myUserData.homeCapitalManager, CancelSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
         capitalResourceConsumption_.SetScreenRoot(screenRoot_);
         capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
     }

@@ -10,6 +10,9 @@ public sealed class TitleManager : Component
 {
     public const string TemplatePath = "SystemUI_root/SystemUI/Title/Title";
 
+    /// <summary>The overlay's picture, with its wordmark inside.</summary>
+    private const string TitlePicture = "BackImage";
+
     private static TitleManager? instance_;
 
     private Node? inst_;
@@ -98,6 +101,12 @@ public sealed class TitleManager : Component
 
     public void Delete()
     {
+        // The title picture and its wordmark show nowhere else: their device copies go with the overlay.
+        foreach (string picture in (string[])[TitlePicture, TitlePicture + "/Logo"])
+        {
+            (inst_ ?? spare_)?.Find(picture)?.TryGet<Image>()?.Sprite?.Texture.LetDeviceCopiesGo();
+        }
+
         inst_?.Destroy();
         inst_ = null;
         spare_?.Destroy();

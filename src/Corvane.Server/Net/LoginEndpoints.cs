@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.NetworkParam;
+using Corvane.Server.Battle.Fight;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Sessions;
@@ -67,7 +68,7 @@ public static class LoginEndpoints
             return uidKnown ? ErrorCode.Common_Login : ErrorCode.LoginAuth_NoUser;
         }
 
-        request.BeginLogin(user.id);
+        SignIn(request, user.id);
         return new LoginAuth.OutputParam();
     }
 
@@ -96,7 +97,7 @@ public static class LoginEndpoints
         }
 
         string uid = Accounts.RemakeUid(request, user.id);
-        request.BeginLogin(user.id);
+        SignIn(request, user.id);
         return new LoginRemakeUid.OutputParam { new_uid = uid, uniq_tag = user.uniq_tag };
     }
 
@@ -124,6 +125,16 @@ public static class LoginEndpoints
             "UPDATE users SET device_token = @token, updated_at = @now WHERE id = @id",
             new { token = input.device_token, now = request.NowSeconds, id = request.UserId });
         return new UserRegisterNotification.OutputParam();
+    }
+
+    /// <summary>
+    /// Binds the session to a known account. A battle it left open (the game was closed or lost its connection in
+    /// mid-raid) is over now and judged first, so that the records the client loads next hold its outcome.
+    /// </summary>
+    private static void SignIn(ApiRequest request, int userId)
+    {
+        BattleEndpoints.SettleOwnOpen(request, userId);
+        request.BeginLogin(userId);
     }
 
     private static bool IsWellFormedLocale(string? locale) =>

@@ -96,6 +96,47 @@ public sealed class AudioTests : IDisposable
     }
 
     [Fact]
+    public void AClipFromAFileDecodesWhenFirstPlayedAndIsLetGoOnceItLiesIdleButNotWhilePlaying()
+    {
+        int reads = 0;
+        byte[] wave = Wav(1, 44100, 4410, [7]);
+        AudioClip looped = AudioClip.FromWavFile(wave, () => { reads++; return wave; }, "loop");
+        AudioClip once = AudioClip.FromWavFile(wave, () => wave, "once");
+        Assert.Equal((false, 0, 4410), (looped.IsLoaded, reads, looped.Frames));
+
+        AudioSource loop = Source(looped);
+        loop.Loop = true;
+        loop.Play();
+        Source(once).Play();
+        Assert.False(looped.IsLoaded);
+        Mixer.Read(new float[64]);
+        Assert.Equal((true, 1), (looped.IsLoaded, reads));
+
+        // The short clip ends at once; the looping one plays on past the idle time and keeps its samples.
+        Frames(Mixer.IdleFrames + (2 * Clock.FrameRate));
+        Assert.Equal((true, false), (looped.IsLoaded, once.IsLoaded));
+
+        loop.Stop();
+        Frames(Mixer.IdleFrames + (2 * Clock.FrameRate));
+        Assert.False(looped.IsLoaded);
+        loop.Play();
+        Mixer.Read(new float[64]);
+        Assert.Equal((true, 2), (looped.IsLoaded, reads));
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void AClipIsMeasuredFromTheHeadOfItsFileOrFromTheWholeFileWhenTheHeadFallsShort(int head)
+    {
+        byte[] wave = Wav(2, 44100, 441, [1, -1], extraChunk: true);
+        AudioClip clip = AudioClip.FromWavFile(wave[..head], () => wave, "horn", wave.Length);
+
+        Assert.Equal((441, 2, 44100), (clip.Frames, clip.Channels, clip.SampleRate));
+        Assert.Equal([1, -1], clip.Samples[..2]);
+    }
+
+    [Fact]
     public void ReadsMonoAndStereoWaves()
     {
         AudioClip mono = AudioClip.FromWav(Wav(1, 22050, 22050, [100]), "tap");

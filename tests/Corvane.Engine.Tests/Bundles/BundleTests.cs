@@ -161,6 +161,22 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void APictureIsMeasuredFromItsHeaderAndItsFileReadOnlyWhenDecoded()
+    {
+        byte[] png = new Texture(40, 30, [.. Enumerable.Range(0, 40 * 30 * 4).Select(i => (byte)(i * 7))]).EncodePng();
+        Directory.CreateDirectory(Path.Combine(folder, "pics", "ui"));
+        File.WriteAllText(Path.Combine(folder, "pics", "index.txt"), "ui/whole.png\nui/cut.png");
+        File.WriteAllBytes(Path.Combine(folder, "pics", "ui", "whole.png"), png);
+        File.WriteAllBytes(Path.Combine(folder, "pics", "ui", "cut.png"), png[..40]);
+        Bundle bundle = Open(Path.Combine(folder, "pics"));
+
+        Texture whole = bundle.Load<Texture>("ui/whole.png")!, cut = bundle.Load<Texture>("ui/cut.png")!;
+        Assert.Equal((40, 30, 40, 30), (whole.Width, whole.Height, cut.Width, cut.Height));
+        Assert.Equal(Texture.FromPng(png)!.Pixels, whole.Pixels);
+        Assert.Throws<InvalidOperationException>(() => cut.Pixels);
+    }
+
+    [Fact]
     public void AFaultyEntryNamesTheBundleAndTheEntry()
     {
         string path = Zip(new() { ["ui/broken.png"] = [1, 2, 3], ["ui/broken.atlas"] = Encoding.UTF8.GetBytes("{") });

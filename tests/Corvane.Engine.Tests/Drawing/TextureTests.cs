@@ -102,14 +102,14 @@ public sealed class TextureTests
         Assert.All(bands, b => Assert.True(b.Rows <= bandRows));
         Assert.False(texture.HasPixels);
 
-        // The first decoding used the bytes it was measured from; later ones read the file again.
-        Assert.Equal(0, reads);
+        // Nothing of the file is kept between decodings: each reads it again.
+        Assert.Equal(1, reads);
         Assert.Equal(expected, texture.Pixels);
         texture.ReleasePixels();
         Assert.False(texture.HasPixels);
         Assert.Equal(expected, texture.ReadPixels());
         Assert.Equal(expected, texture.Pixels);
-        Assert.Equal(3, reads);
+        Assert.Equal(4, reads);
     }
 
     [Fact]
@@ -145,8 +145,6 @@ public sealed class TextureTests
             _ => [],
         };
         Texture texture = Texture.FromFile(png, () => fault == "gone" ? null : later)!;
-        _ = texture.Pixels;
-        texture.ReleasePixels();
 
         Assert.False(texture.DecodeInBands(new byte[40 * 4 * 8], (_, _) => { }));
         Assert.Throws<InvalidOperationException>(() => texture.Pixels);

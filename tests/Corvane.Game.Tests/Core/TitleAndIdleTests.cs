@@ -41,9 +41,29 @@ public class TitleAndIdleTests
         overlay.Enter();
         Assert.Single(overlay.Node.Children, c => c.ActiveSelf);
 
-        overlay.Exit();
+        // The title picture and its wordmark, as the built-in atlas gives them in the game.
+        foreach (string picture in (string[])["BackImage", "BackImage/Logo"])
+        {
+            overlay.overlay!.Find(picture)!.TryGet<Image>()!.Sprite = new Sprite(new Texture(2, 2, name: "title " + picture));
+        }
+
+        var unshown = new List<string>();
+        void Unshown(Texture t) => unshown.Add(t.Name);
+        Texture.Unshown += Unshown;
+        try
+        {
+            overlay.Exit();
+        }
+        finally
+        {
+            Texture.Unshown -= Unshown;
+        }
+
         Scene.FlushDestroyed();
         Assert.DoesNotContain(overlay.Node.Children, c => c.IsAlive() && c.ActiveSelf);
+
+        // Its picture and wordmark, which nothing else shows, leave the device with it.
+        Assert.Equal(["title BackImage", "title BackImage/Logo"], unshown);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Corvane.Journeys.Startup;
 using Corvane.Server.PlayerData;
 
@@ -70,6 +71,84 @@ public sealed class UpgradeJourney
                 Directory.Delete(profile, recursive: true);
             }
         }
+    }
+
+    [Fact]
+    public void A_raised_barracks_keeps_one_board_over_it_and_leaves_none_behind()
+    {
+        using Player player = Player.Start(window: false);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+
+        // The new village's barracks, raised to level 2: the finished job makes it anew on its cell.
+        JsonElement cell = player.Do("cell 16 21");
+        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Step(20);
+        ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
+        player.Tap(upgrade.CenterX, upgrade.CenterY).Step(20);
+        player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
+        player.Tap(1000, 220).Step(20);
+        player.Skip(305).Step(30);
+        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Step(20);
+        player.Tap(1000, 220).Step(20);
+
+        // Looked at and left, one board speaks for the barracks, standing over it: the one it had before the job.
+        List<ShownNode> texts = [.. player.Tree(Home + "Canvas/InformationBoard").Where(n => n.Path.EndsWith("/PopIcon_Text/Text", StringComparison.Ordinal))];
+        ShownNode board = Assert.Single(texts);
+        string[] barracks = player.Do("buildings BaseCamp").GetProperty("buildings")[0].GetString()!.Split(' ');
+        Assert.InRange(board.CenterX - float.Parse(barracks[4], CultureInfo.InvariantCulture), -40, 40);
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
+    [Fact]
+    public void The_tap_that_starts_an_upgrade_stays_on_the_panel_and_selects_nothing_behind_it()
+    {
+        using Player player = Player.Start(window: false);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+
+        // Where the Keep's upgrade panel puts its button; the panel is closed again and the village dragged until its
+        // camp lies under that point.
+        OpenKeepUpgrade(player);
+        ShownNode button = player.Node(Panel + "Frame/Frame/Upgrade/Button");
+        player.Tap(Panel + "Cancel").Step(20);
+        player.Tap(1000, 220).Step(20);
+        (float campX, float campY) = OnScreen(player, "Camp");
+        (float dx, float dy) = (button.CenterX - campX, button.CenterY - campY);
+        player.Press(300, 450).Step(2);
+        for (int i = 1; i <= 12; i++)
+        {
+            player.Move(300 + (dx * i / 12), 450 + (dy * i / 12)).Step(1);
+        }
+
+        player.Step(8).Release().Step(20);
+        (campX, campY) = OnScreen(player, "Camp");
+        Assert.InRange(campX - button.CenterX, -20, 20);
+        Assert.InRange(campY - button.CenterY, -20, 20);
+
+        OpenKeepUpgrade(player);
+        player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
+
+        Assert.Equal("0 / 1", player.Node(Builders).Text);
+        Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "BuildingName/Text");
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
+    /// <summary>The Keep tapped where it stands, and its bar's upgrade button where it shows.</summary>
+    private static void OpenKeepUpgrade(Player player)
+    {
+        (float keepX, float keepY) = OnScreen(player, "Zenthara");
+        player.Tap(keepX, keepY).Step(20);
+        Assert.Equal("Keep Level 1", player.Node(Bar + "BuildingName/Text").Text);
+        ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
+        player.Tap(upgrade.CenterX, upgrade.CenterY).Step(20);
+    }
+
+    private static (float X, float Y) OnScreen(Player player, string alias)
+    {
+        string[] row = player.Do($"buildings {alias}").GetProperty("buildings")[0].GetString()!.Split(' ');
+        return (float.Parse(row[4], CultureInfo.InvariantCulture), float.Parse(row[5], CultureInfo.InvariantCulture));
     }
 
     /// <summary>The Keep stands in the middle of the view, a little below the window's centre.</summary>

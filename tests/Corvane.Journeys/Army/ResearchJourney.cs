@@ -96,9 +96,15 @@ public sealed partial class ResearchJourney
         }
     }
 
+    /// <summary>A tap selects the laboratory, or ends its selection when it was selected already: then a second selects it.</summary>
     private static void OpenLaboratory(Player player)
     {
         TapLaboratory(player);
+        if (!StartUp.Shows(player.Tree(), Bar + "Study"))
+        {
+            TapLaboratory(player);
+        }
+
         player.Tap(Bar + "Study").Step(20);
     }
 

@@ -1,11 +1,12 @@
+using System.Globalization;
 using Corvane.Journeys.Startup;
 
 namespace Corvane.Journeys.Battle;
 
 /// <summary>
 /// A raid that the game left in mid-battle (killed, with its first troops on the field), then straight after the
-/// restart another raid: the search settles the first, and the second is fought and judged on the army the first
-/// left, so its end is accepted as the player saw it.
+/// restart another raid: the sign-in settles the first, so the home screen shows the trophies it won, and the second
+/// is fought and judged on the army and trophies the first left, so its end is accepted as the player saw it.
 /// </summary>
 [Collection("window")]
 public sealed class RaidAfterLeftRaidJourney
@@ -14,6 +15,7 @@ public sealed class RaidAfterLeftRaidJourney
     private const string Menu = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
     private const string Panel = Top + "UI_Menu/Result/Frame/";
+    private const string Trophies = Home + "UI/Canvas/UI_Top/StatusL/Trophy/Text";
 
     [Fact]
     public void A_raid_after_one_the_game_left_open_is_judged_on_the_army_that_one_left()
@@ -35,6 +37,7 @@ public sealed class RaidAfterLeftRaidJourney
 
             using Player second = Player.Start(false, profile);
             StartUp.PlayToHome(second);
+            Assert.Equal(Stored(profile, "SELECT trophy FROM users WHERE simulated = 0").ToString(CultureInfo.InvariantCulture), second.Node(Trophies).Text);
             SearchAndAttack(second);
             Deploy(second, cards: 3, taps: 2);
             second.Step(150);
@@ -42,11 +45,15 @@ public sealed class RaidAfterLeftRaidJourney
             second.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
             second.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
             second.Wait(Panel + "Ratio/TextNumber", 120);
+            string change = second.Node(Panel + "Trophy/TextNumber").Text ?? "";
             second.Step(150);
             Assert.Equal(0, second.Quit());
 
             // The left raid was judged from the inputs it sent, the second by its own end call, and none is open.
             Assert.Equal([(1L, 1L), (2L, 0L)], Results(profile));
+
+            // The result panel showed the trophy change the server applied, reckoned from the same trophy counts.
+            Assert.Equal(Stored(profile, "SELECT trophy FROM battle_results WHERE battle_id = 2"), int.Parse(change, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
         }
         finally
         {
@@ -75,6 +82,15 @@ public sealed class RaidAfterLeftRaidJourney
                 player.Step(4);
             }
         }
+    }
+
+    private static long Stored(string profile, string query)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly");
+        db.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand command = db.CreateCommand();
+        command.CommandText = query;
+        return (long)(command.ExecuteScalar() ?? -1L);
     }
 
     /// <summary>Each judged battle in order, with how it was judged; an open battle counts as a failure of its own.</summary>

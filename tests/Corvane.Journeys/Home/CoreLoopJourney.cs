@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Corvane.Journeys.Startup;
@@ -8,9 +9,10 @@ namespace Corvane.Journeys.Home;
 
 /// <summary>
 /// The game as a new player plays it, by pointer only: troops trained at the barracks, raids fought to their result and
-/// back home, the loot spent on a barracks raised, a vault bought in the shop and raised, and the Keep
-/// upgraded to level 3, a raid watched again from the attack log, then a quit and a return. At the end the wallet, the army and the village
-/// the game shows are the ones the server keeps. A shorter round plays in the real window.
+/// back home, the loot spent on a barracks raised and the Keep's level 3, plants and a vault bought in the shop, the
+/// plants collected through the hours until the vault, raised, holds the price of the Keep's level 4, a raid watched
+/// again from the attack log, then a quit and a return. At the end the wallet, the army and the village the game
+/// shows are the ones the server keeps. A shorter round plays in the real window.
 /// </summary>
 [Collection("window")]
 public sealed class CoreLoopJourney(ITestOutputHelper output)
@@ -41,8 +43,23 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private int kind;
     private int recruitSeconds = 20;
 
+    /// <summary>The journey's own time, told beside the wallet.</summary>
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
     /// <summary>Raids at most before a goal of the wallet is met; loot varies with the opponents found.</summary>
-    private const int MostRaids = 8;
+    private const int MostRaids = 16;
+
+    /// <summary>Harvests at most before a goal of the wallet is met.</summary>
+    private const int MostHarvests = 24;
+
+    /// <summary>
+    /// Seconds between collections: the plants are emptied well before they fill, and the server sees the player
+    /// often enough not to take it for away.
+    /// </summary>
+    private const double HarvestSeconds = 5400;
+
+    /// <summary>Where the Keep is brought back to on the 1136 x 640 screen after the view has wandered.</summary>
+    private static readonly (float X, float Y) Middle = (568, 200);
 
     /// <summary>How many places the barracks queues at once.</summary>
     private const int Queue = 20;
@@ -50,8 +67,24 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     /// <summary>What the Keep's level 3 costs in gold.</summary>
     private const long KeepPrice3 = 4000;
 
-    /// <summary>What the vault's level 4 costs in rice.</summary>
-    private const long VaultPrice4 = 2800;
+    /// <summary>What the Keep's level 4 costs in gold.</summary>
+    private const long KeepPrice4 = 20000;
+
+    /// <summary>What the vault costs in rice, and how long it takes to build, at each level up to 4.</summary>
+    private static readonly long[] VaultPrice = [0, 300, 630, 1300, 2800];
+    private static readonly double[] VaultSeconds = [0, 30, 300, 900, 1800];
+
+    /// <summary>The plants the shop sells at Keep level 3, and what each costs (mints in rice, paddies in gold).</summary>
+    private const int Mints = 4;
+    private const int Paddies = 4;
+    private const long MintPrice = 150;
+    private const long PaddyPrice = 150;
+
+    /// <summary>What a mint's level 2 costs in rice.</summary>
+    private const long MintPrice2 = 290;
+
+    /// <summary>What an army of raiders costs in rice.</summary>
+    private const long ArmyRice = Camp * 40;
 
     [Fact]
     public void A_new_player_upgrades_trains_raids_watches_a_replay_and_comes_back_to_what_the_server_keeps()
@@ -65,26 +98,37 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
                 player.Step(30);
                 UpgradeKeep(player, to: 2);
 
-                // The Keep's own room (6,000 at level 2) holds the price of level 3; the next level takes a vault
-                // beside it, bought and raised as far as the Keep allows. The barracks is raised to train raiders, who
-                // go for the stores. Raids pay for it all, and for two armies of raiders after it.
-                int raids = RaidUntil(player, least: 2, () => Gold(player) >= KeepPrice3 && Rice(player) >= 440 + 970 + 300 + 630 + 1300 + (2 * 20 * 40), "the Keep's level 3, a barracks, a vault and two armies");
+                // The Keep's own room (6,000 at level 2) holds the price of level 3. The barracks is raised to train
+                // raiders, who go for the stores. Raids pay for it all, and for the plants and the vault bought after it.
+                int raids = RaidUntil(player, least: 2, () => Gold(player) >= KeepPrice3 + PaddyPrice * Paddies && Rice(player) >= 440 + 970 + (MintPrice * Mints) + VaultPrice[1], "the Keep's level 3, a barracks, plants and a vault");
                 UpgradeBuilding(player, "BaseCamp", "Barracks", to: 2, seconds: 300);
                 UpgradeBuilding(player, "BaseCamp", "Barracks", to: 3, seconds: 1800);
                 (kind, recruitSeconds) = (2, 30);
-                BuyVault(player);
-                UpgradeBuilding(player, "MetalTank", "Vault", to: 2, seconds: 300);
-                UpgradeBuilding(player, "MetalTank", "Vault", to: 3, seconds: 900);
                 UpgradeKeep(player, to: 3);
-                raids += RaidUntil(player, least: Math.Max(1, 5 - raids), () => true, "a raid at Keep level 3");
+
+                // The Keep's level 4 costs 20,000 gold, twice what the Keep holds at level 3: a vault raised to 4
+                // holds the rest. Raids at this level bring less than an army costs, so mints bought in the shop earn
+                // the gold and paddies the rice, collected as the hours go by.
+                BuyPlants(player, "MetalPlant", Mints);
+                BuyPlants(player, "ElixirPlant", Paddies);
+                BuyVault(player);
+                for (int level = 2; level <= 4; level++)
+                {
+                    long price = VaultPrice[level];
+                    Harvest(player, () => Rice(player) >= price, $"the vault's level {level}");
+                    UpgradeBuilding(player, "MetalTank", "Vault", to: level, seconds: VaultSeconds[level]);
+                }
+
+                int armies = Math.Max(1, 5 - raids);
+                Harvest(player, () => Gold(player) >= KeepPrice4 && Rice(player) >= (armies * ArmyRice) + MintPrice2, "the Keep's level 4, the armies left to fight and a mint's level 2");
+                UpgradeKeep(player, to: 4);
+                raids += RaidUntil(player, least: armies, () => true, "a raid at Keep level 4");
                 Assert.True(raids >= 5, $"only {raids} raids were fought");
+                AssertAsTheServerKeeps(player, profile, Camp);
 
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
-
-            // While away the store gains more than the rice of the vault's next level, whatever the raids brought.
-            TopUpRice(profile, VaultPrice4 + 1000);
 
             // Back later: the raids are judged, the village is as the server keeps it, and the last raid plays again.
             using (Player again = Player.Start(false, profile))
@@ -93,10 +137,10 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
                 again.Step(30);
                 AssertAsTheServerKeeps(again, profile, Camp);
 
-                // The vault came from the shop, so its server id is not its place in the downloaded map: raised after
-                // the reload, it must still be named by the id the server gave it.
+                // The mints came from the shop, so their server ids are not places in the downloaded map: raised after
+                // the reload, a mint must still be named by the id the server gave it.
                 WatchTheLastRaid(again);
-                UpgradeBuilding(again, "MetalTank", "Vault", to: 4, seconds: 1800);
+                UpgradeBuilding(again, "MetalPlant", "Mint", to: 2, seconds: 60);
                 StartUp.AssertAtHome(again);
                 Assert.Equal(0, again.Quit());
             }
@@ -158,7 +202,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
 
             RaidAndReturn(player, Camp, toTheEnd: true);
             raids++;
-            output.WriteLine($"after a raid: {Gold(player)} gold, {Rice(player)} rice");
+            output.WriteLine($"{clock.Elapsed.TotalSeconds:0.0} s, after a raid: {Gold(player)} gold, {Rice(player)} rice");
         }
 
         return raids;
@@ -168,16 +212,70 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private static void BuyVault(Player player)
     {
         long rice = Rice(player);
-        player.Tap(Top + "Shop").Step(60);
-        player.Tap(Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2").Step(60);
-        ShownNode card = player.Tree(Resources + "Frame/ItemList/Content").First(n => n.Path.EndsWith("/Item_MetalTank/Frame", StringComparison.Ordinal));
-        player.Tap(card.Path).Step(30);
-        player.Tap(Top + "Confirm/Frame/Yes").Step(60);
+        Buy(player, "MetalTank", VaultSeconds[1] + 5);
         Assert.True(Rice(player) < rice, "the vault was placed without being paid for");
-        player.Skip(35).Step(60);
-        Deselect(player);
         AssertLevel(player, "MetalTank", "Vault", 1);
     }
+
+    /// <summary>
+    /// Plants bought one by one, each set down where the shop lifts it; the view follows each one, so the Keep is
+    /// brought back to the middle after them.
+    /// </summary>
+    private static void BuyPlants(Player player, string alias, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            long wallet = Gold(player) + Rice(player);
+            Buy(player, alias, 15);
+            Assert.True(Gold(player) + Rice(player) < wallet, $"the {alias} was placed without being paid for");
+        }
+
+        BringIntoView(player, "Zenthara", Middle.X, Middle.Y);
+    }
+
+    /// <summary>A card of the shop's resources, its place near the middle accepted, and its build skipped.</summary>
+    private static void Buy(Player player, string alias, double seconds)
+    {
+        player.Tap(Top + "Shop").Step(60);
+        player.Tap(Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item2").Step(60);
+        ShownNode card = player.Tree(Resources + "Frame/ItemList/Content").First(n => n.Path.EndsWith($"/Item_{alias}/Frame", StringComparison.Ordinal));
+        player.Tap(card.Path).Step(30);
+        player.Tap(Top + "Confirm/Frame/Yes").Step(60);
+        player.Skip(seconds).Step(60);
+        Deselect(player);
+    }
+
+    /// <summary>
+    /// The hours a player waits for the plants, skipped in pieces and collected every hour and a half, until the
+    /// wallet holds what the next step needs.
+    /// </summary>
+    private void Harvest(Player player, Func<bool> enough, string goal)
+    {
+        for (int round = 0; !enough(); round++)
+        {
+            Assert.True(round < MostHarvests, $"{MostHarvests} harvests did not bring {goal}: the wallet holds {Gold(player)} gold, {Rice(player)} rice");
+            SkipInPieces(player, HarvestSeconds);
+            output.WriteLine($"{clock.Elapsed.TotalSeconds:0.0} s, after a harvest: {Gold(player)} gold, {Rice(player)} rice");
+        }
+    }
+
+    /// <summary>
+    /// Taps every collect button over the plants. The boards carry the same names, so each is tapped where it
+    /// shows; a board that stays (its store is full) is left.
+    /// </summary>
+    private static void Collect(Player player)
+    {
+        foreach (ShownNode take in player.Tree(Home + "Canvas/InformationBoard").Where(IsTakeButton).ToList())
+        {
+            Assert.True(Inside(take.CenterX, take.CenterY), $"a collect button stands at ({take.CenterX}, {take.CenterY}), outside the view");
+            player.Tap(take.CenterX, take.CenterY).Step(10);
+        }
+
+        player.Step(20);
+    }
+
+    private static bool IsTakeButton(ShownNode n) =>
+        n.Path.EndsWith("/TakeIcon/ButtonMetal", StringComparison.Ordinal) || n.Path.EndsWith("/TakeIcon/ButtonElixir", StringComparison.Ordinal);
 
     /// <summary>A building's caption shows its level once its job is done.</summary>
     private static void AssertLevel(Player player, string alias, string name, int level)
@@ -211,10 +309,18 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     /// <summary>The wait is skipped in pieces, a tap between them, as a player who keeps playing would not be taken for idle.</summary>
     private static void SkipInPieces(Player player, double seconds)
     {
+        double sinceCollected = 0;
         for (double left = seconds; left > 0; left -= 900)
         {
-            player.Skip(Math.Min(left, 900)).Step(30);
+            double piece = Math.Min(left, 900);
+            player.Skip(piece).Step(30);
             Deselect(player);
+            sinceCollected += piece;
+            if (sinceCollected >= HarvestSeconds || left <= 900)
+            {
+                Collect(player);
+                sinceCollected = 0;
+            }
         }
     }
 
@@ -324,6 +430,24 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         TapKeep(player);
         Assert.Equal($"Keep Level {Read("SELECT level FROM buildings WHERE alias = 'Zenthara' AND user_id = @player")}", SelectedName(player));
         Deselect(player);
+
+        // Every building stands at the level and on the cell the server keeps for it in the layout shown.
+        using SqliteCommand rows = db.CreateCommand();
+        rows.CommandText = """
+            SELECT b.alias, b.level, p.x, p.y FROM buildings b JOIN layout_places p ON p.building_id = b.id
+            WHERE p.slot_num = 100 AND b.user_id = (SELECT MIN(id) FROM users)
+            """;
+        var kept = new List<string>();
+        using (SqliteDataReader row = rows.ExecuteReader())
+        {
+            while (row.Read())
+            {
+                kept.Add($"{row.GetString(0)} {row.GetInt64(1)} {row.GetInt64(2)} {row.GetInt64(3)}");
+            }
+        }
+
+        List<string> shown = [.. player.Do("buildings").GetProperty("buildings").EnumerateArray().Select(b => string.Join(' ', b.GetString()!.Split(' ')[..4]))];
+        Assert.Equal(kept.Order(), shown.Order());
     }
 
     private static void TapKeep(Player player) => TapBuilding(player, "Zenthara");
@@ -333,6 +457,12 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     {
         (int x, int y) = Place(player.Profile, alias);
         JsonElement cell = player.Do($"cell {x + 1} {y + 1}");
+        if (!Inside(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()))
+        {
+            BringIntoView(player, alias, Middle.X, Middle.Y);
+            cell = player.Do($"cell {x + 1} {y + 1}");
+        }
+
         for (int i = 0; i < 3 && !StartUp.Shows(player.Tree(Bar), Bar + "BuildingName/Text"); i++)
         {
             player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle()).Step(20);
@@ -359,17 +489,6 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         return string.Join(", ", list) + "; " + ServerWallet(profile);
     }
 
-    /// <summary>Gives the player's stored wallet at least so much rice while the game is closed.</summary>
-    private static void TopUpRice(string profile, long rice)
-    {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
-        db.Open();
-        using SqliteCommand update = db.CreateCommand();
-        update.CommandText = "UPDATE users SET energy = MAX(energy, $rice) WHERE id = (SELECT MIN(id) FROM users)";
-        update.Parameters.AddWithValue("$rice", rice);
-        update.ExecuteNonQuery();
-    }
-
     private static string ServerWallet(string profile)
     {
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
@@ -394,6 +513,44 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     }
 
     private static void Deselect(Player player) => player.Tap(1000, 220).Step(20);
+
+    /// <summary>Whether a point lies well inside the view, clear of the HUD along its edges.</summary>
+    private static bool Inside(float x, float y) => x is > 120 and < 1016 && y is > 110 and < 540;
+
+    /// <summary>
+    /// Drags the grass until the first building of a kind stands near a point of the screen, a piece at a time,
+    /// holding still before letting go so that the view does not run on.
+    /// </summary>
+    private static void BringIntoView(Player player, string alias, float toX, float toY)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            (float x, float y) = OnScreen(player, alias);
+            float dx = Math.Clamp(toX - x, -300, 300), dy = Math.Clamp(toY - y, -200, 200);
+            if (Math.Abs(toX - x) < 40 && Math.Abs(toY - y) < 40)
+            {
+                return;
+            }
+
+            (float fromX, float fromY) = (568 - (dx / 2), 320 - (dy / 2));
+            player.Press(fromX, fromY).Step(2);
+            for (int step = 1; step <= 12; step++)
+            {
+                player.Move(fromX + (dx * step / 12), fromY + (dy * step / 12)).Step(1);
+            }
+
+            player.Step(8).Release().Step(20);
+        }
+
+        Assert.Fail($"the {alias} did not come into view: it stands at {OnScreen(player, alias)}");
+    }
+
+    /// <summary>Where the first building of a kind stands on the screen, as the driver lists the village.</summary>
+    private static (float X, float Y) OnScreen(Player player, string alias)
+    {
+        string[] row = player.Do($"buildings {alias}").GetProperty("buildings")[0].GetString()!.Split(' ');
+        return (float.Parse(row[4], CultureInfo.InvariantCulture), float.Parse(row[5], CultureInfo.InvariantCulture));
+    }
 
     private static long Number(string? text) => long.Parse(text ?? "", NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
 }

@@ -11,6 +11,7 @@ namespace Corvane.Journeys.Home;
 public sealed class HomeJourney
 {
     private const string Top = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/";
+    private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
 
     [Fact]
     public void After_login_the_hud_shows_what_the_server_holds_for_the_player()
@@ -93,6 +94,47 @@ public sealed class HomeJourney
         }
 
         Directory.Delete(profile, recursive: true);
+    }
+
+    [Fact]
+    public void A_drag_on_the_grass_carries_the_village_with_the_pointer_and_a_tap_after_it_still_selects()
+    {
+        using Player player = Player.Start(window: false);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+
+        // Held on the grass west of the Keep and moved right and down: the Keep follows the pointer's way.
+        (float x, float y) = KeepOnScreen(player);
+        player.Press(300, 450).Step(2);
+        for (int i = 1; i <= 12; i++)
+        {
+            player.Move(300 + (i * 10), 450 - (i * 5)).Step(1);
+        }
+
+        player.Step(2);
+        (float heldX, float heldY) = KeepOnScreen(player);
+        Assert.InRange(heldX - x, 110, 130);
+        Assert.InRange(heldY - y, -65, -55);
+
+        // Let go while moving, the view runs on a little the same way and comes to rest.
+        player.Release().Step(60);
+        (float movedX, float movedY) = KeepOnScreen(player);
+        Assert.InRange(movedX - heldX, 0, 120);
+        Assert.InRange(movedY - heldY, -60, 0);
+
+        // The drag is over: a tap on the Keep where it stands now selects it.
+        player.Tap(movedX, movedY).Step(20);
+        Assert.Contains(player.Tree(Bar), n => n.Path == Bar + "BuildingName/Text" && n.Text == "Keep Level 1");
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
+    /// <summary>Where the Keep stands on the screen, as the driver lists the village.</summary>
+    private static (float X, float Y) KeepOnScreen(Player player)
+    {
+        string keep = player.Do("buildings Zenthara").GetProperty("buildings")[0].GetString()!;
+        string[] parts = keep.Split(' ');
+        return (float.Parse(parts[4], CultureInfo.InvariantCulture), float.Parse(parts[5], CultureInfo.InvariantCulture));
     }
 
     private static (float width, float height) Display(Player player)

@@ -5,8 +5,9 @@ namespace Corvane.Journeys.Home;
 
 /// <summary>
 /// A simulated player raids the village while its owner is away; back home, the owner taps the raider's name in the
-/// defence log, visits that village from the player menu (shown without the own buttons) and comes home again. Once
-/// the raider has left the server, the same tap tells so and leaves the player at home.
+/// defence log, visits that village from the player menu (shown without the own buttons) and comes home again. The
+/// raider's level, in the log and on its village, is that of the village it built. Once the raider has left the
+/// server, the same tap tells so and leaves the player at home.
 /// </summary>
 [Collection("window")]
 public sealed class VisitJourney
@@ -35,6 +36,8 @@ public sealed class VisitJourney
         player.Tap(Top + "Mail");
         player.Wait(Logs + "TabDefenseFocus", 60);
         ShownNode raider = player.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/TextName", StringComparison.Ordinal));
+        string level = player.Node(raider.Path[..^"TextName".Length] + "ImageRank/TextNumber").Text ?? "";
+        Assert.True(int.TryParse(level, out int shownLevel) && shownLevel > 1, $"the raider shows level {level}");
         player.Tap(raider.Path[..^"TextName".Length] + "PopupMenu");
         player.Wait(Menu + "PageMat/Button1", 30);
         Assert.Equal(raider.Text, player.Node(Menu + "TextTop").Text);
@@ -44,6 +47,7 @@ public sealed class VisitJourney
         player.Tap(Menu + "PageMat/Button1");
         player.Wait(Top + "ReturnHome", 600).Step(30);
         Assert.Equal(raider.Text, player.Node(Name).Text);
+        Assert.Equal(level, player.Node(Top + "StatusL/Information/Image/Level").Text);
         IReadOnlyList<ShownNode> shown = player.Tree();
         Assert.DoesNotContain(shown, n => n.Path.StartsWith(Logs, StringComparison.Ordinal));
         Assert.DoesNotContain(shown, n => n.Path.StartsWith(Top + "Attack", StringComparison.Ordinal) || n.Path.StartsWith(Top + "Shop", StringComparison.Ordinal));

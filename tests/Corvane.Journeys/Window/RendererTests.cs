@@ -67,6 +67,14 @@ public sealed class RendererTests
         Assert.Equal((0, 0, 255), (target.Pixels[0], target.Pixels[1], target.Pixels[2]));
         int last = 63 * 64 * 4;
         Assert.Equal((255, 255, 0), (target.Pixels[last], target.Pixels[last + 1], target.Pixels[last + 2]));
+
+        // Frames later, between screens, the pictures that went unused leave the device, and render targets and
+        // their grey twins stay with what was drawn into them; a picture drawn again comes back from its file.
+        Assert.Equal(4 * 64 * 64 * 4, game.BytesAfterUnused);
+        Assert.Equal((255, 0, 0), game.RedAgain);
+
+        // A picture said to be unshown leaves at the end of the frame.
+        Assert.Equal(4 * 64 * 64 * 4, game.BytesAfterUnshown);
     }
 
     /// <summary>A window that draws one frame of known lists, keeps its pixels and closes.</summary>
@@ -87,6 +95,12 @@ public sealed class RendererTests
         public int DrawCalls { get; private set; }
 
         public int GreyReadBacks { get; private set; }
+
+        public long BytesAfterUnused { get; private set; }
+
+        public (byte, byte, byte) RedAgain { get; private set; }
+
+        public long BytesAfterUnshown { get; private set; }
 
         protected override void Initialize()
         {
@@ -146,7 +160,37 @@ public sealed class RendererTests
             picture.GetData(Screen);
             renderer.Textures.ReadBack(target);
             FrameOutput.Recycle();
+            LetUnusedGo(picture);
             Exit();
+        }
+
+        private void LetUnusedGo(RenderTarget2D picture)
+        {
+            for (int i = 0; i <= DeviceTextures.UnusedFrames; i++)
+            {
+                renderer!.Draw(FrameOutput.Lists, picture);
+            }
+
+            renderer!.Textures.LetUnusedGo();
+            renderer.Draw(FrameOutput.Lists, picture);
+            BytesAfterUnused = renderer.Textures.Bytes;
+
+            DrawList screen = FrameOutput.Begin();
+            screen.UseScreenPixels(Width, Height);
+            screen.Clears = true;
+            screen.Draw(Unit, At(200, 0, 100, 100), Color.White, BlendMode.Alpha, Quarters);
+            renderer.Draw(FrameOutput.Lists, picture);
+            GraphicsDevice.SetRenderTarget(null);
+            var pixels = new byte[Width * Height * 4];
+            picture.GetData(pixels);
+            int i0 = (((Height - 1 - 88) * Width) + 212) * 4;
+            RedAgain = (pixels[i0], pixels[i0 + 1], pixels[i0 + 2]);
+            FrameOutput.Recycle();
+
+            Quarters.LetDeviceCopiesGo();
+            renderer.Draw(FrameOutput.Lists, picture);
+            GraphicsDevice.SetRenderTarget(null);
+            BytesAfterUnshown = renderer.Textures.Bytes;
         }
 
         private static Matrix4x4 At(float x, float y, float w, float h) =>

@@ -55,4 +55,23 @@ public class MasterDataTests
         Assert.Equal(text, ParamJson.Write(back!));
         Assert.StartsWith("""{"name":"s","Setting1":[{"id":4,""", text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_hero_skill_row_writes_its_own_columns_among_the_shared_ones_where_its_table_has_them()
+    {
+        string[] hero = Keys(ParamJson.Write(new SenkiStatusParamData()));
+        string[] buff = Keys(ParamJson.Write(new BuffParamData { skillType = "Aura" }));
+
+        Assert.Equal(["id", "skillType", "skillType_value_n", "skillTypeUnit", "effectDuration"], hero[..5]);
+        Assert.Equal(["mlt_maxHitPoint", "add_nowHitPoint_senki", "add_nowHitPoint"], hero[(Array.IndexOf(hero, "add_nowHitPoint_senki") - 1)..][..3]);
+        Assert.Equal(["mlt_preventRateType20", "add_goldProduction"], hero[Array.IndexOf(hero, "mlt_preventRateType20")..][..2]);
+        Assert.Equal("csepName", hero[^1]);
+        Assert.Equal(buff, hero.Intersect(buff));
+
+        SenkiStatusParamData? back = ParamJson.Parse<SenkiStatusParamData>("""{"id":3,"mlt_damageRateType07":2,"add_nowHitPoint_senki":5,"csepName":"C"}""");
+        Assert.Equal((3, 2.0, 5.0, "C", "senkiActiveSkill_noSkill"), (back!.id, back.mlt_damageRateType07, back.add_nowHitPoint_senki, back.csepName, back.skillType));
+    }
+
+    private static string[] Keys(string json) =>
+        [.. System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateObject().Select(p => p.Name)];
 }

@@ -100,6 +100,35 @@ public sealed class OpponentTests
     }
 
     [SkippableFact]
+    public async Task Simulated_players_have_the_experience_of_their_village_and_names_in_both_scripts_made_once()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync(worker: _ => []);
+        Skip.If(world is null, "the game is not built");
+        BattleGetEnemyCandidate.InputParam search = new();
+        BattleGetEnemyCandidate.OutputParam shown = await Login.Ok(world.AttackerClient.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", search));
+        await using SqliteConnection db = world.Db();
+        const string Population = "SELECT u.id, u.name, u.exp, b.level AS keep FROM users u JOIN buildings b ON b.user_id = u.id AND b.alias = 'Zenthara' WHERE u.simulated = 1 ORDER BY u.id";
+        List<Bot> made = [.. await db.QueryAsync<Bot>(Population)];
+        Assert.Equal(made.Single(b => b.id == shown.other_user!.id).exp, shown.other_user!.exp);
+
+        // Experience grows with the Keep: every level's least experienced player is ahead of the level below on average.
+        List<IGrouping<int, Bot>> byKeep = [.. made.GroupBy(b => b.keep).OrderBy(g => g.Key)];
+        Assert.All(made, b => Assert.True(b.exp > 0, $"{b.name} has no experience"));
+        Assert.All(byKeep.Zip(byKeep.Skip(1)), p => Assert.True(p.Second.Average(b => b.exp) > p.First.Average(b => b.exp), $"Keep {p.Second.Key}"));
+
+        // Every Keep level has names in Japanese script and in Latin letters, and none is in both.
+        static bool Japanese(string name) => name.Any(c => c >= '\u3040');
+        Assert.All(byKeep, g => Assert.True(g.Any(b => Japanese(b.name)) && g.Any(b => !Japanese(b.name)), $"Keep {g.Key}"));
+        Assert.All(made, b => Assert.True(Japanese(b.name) || b.name.All(char.IsAscii), b.name));
+
+        // A server whose players were made before they had experience gives it to them once, with their names in the
+        // script they are made with now; the next search changes nothing.
+        await db.ExecuteAsync("UPDATE users SET exp = 0, name = 'Akane Ashigawa' WHERE simulated = 1 AND id % 7 = 0");
+        await Login.Ok(world.AttackerClient.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", search));
+        Assert.Equal(made.Select(b => (b.name, b.exp)), (await db.QueryAsync<Bot>(Population)).Select(b => (b.name, b.exp)));
+    }
+
+    [SkippableFact]
     public async Task A_simulated_player_can_be_visited_with_the_village_and_heroes_the_search_showed()
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync(worker: _ => []);
@@ -116,5 +145,16 @@ public sealed class OpponentTests
             map.map!.Select(m => (m.alias, m.level, m.x, m.y)).Order());
         CharacterOtherList.OutputParam heroes = await Login.Ok(a.PostAsync<CharacterOtherList.OutputParam>("character/other_list", new CharacterOtherList.InputParam { other_user_id = id }));
         Assert.NotNull(heroes.characters);
+    }
+
+    private sealed class Bot
+    {
+        public int id { get; set; }
+
+        public string name { get; set; } = "";
+
+        public int exp { get; set; }
+
+        public int keep { get; set; }
     }
 }

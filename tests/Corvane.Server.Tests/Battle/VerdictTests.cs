@@ -138,6 +138,36 @@ public sealed class VerdictTests
     }
 
     [SkippableFact]
+    public async Task A_raid_left_open_is_judged_when_the_player_signs_in_again_before_its_records_load()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        VerdictWorld.PlayerState before = await world.StateAsync(world.Attacker.id);
+        VerdictWorld.PlayerState defenderBefore = await world.StateAsync(world.Defender.id);
+        FrameData log = await world.StartAndRecordAsync();
+        await world.SendChunksAsync(log);
+
+        // The game was killed in mid-raid and starts again at once: the sign-in judges the raid, so the very first
+        // record the client loads holds its trophies, loot and army, and the defender is free and charged.
+        using ProtocolClient again = world.Server.Client();
+        User user = await Login.KnownDeviceAsync(again, world.Attacker.uid, world.Attacker.uniq_tag);
+        await using SqliteConnection db = world.Db();
+        StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
+        Assert.Equal(BattleRecords.ByInputsReceived, result.kind);
+        Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battles WHERE state = 0"));
+        Assert.Equal(
+            (Math.Max(0, before.trophy + result.trophy), before.energy + result.loot_energy, before.coin + result.loot_coin),
+            (user.trophy, user.energy, user.coin));
+        Assert.True((await world.StateAsync(world.Attacker.id)).army < before.army, "the raid spent units");
+        VerdictWorld.PlayerState defender = await world.StateAsync(world.Defender.id);
+        Assert.Equal((Math.Max(0, defenderBefore.trophy - result.trophy), 1), (defender.trophy, defender.defense_num));
+
+        // The search that follows finds nothing left to judge.
+        await Login.Ok(again.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
+        Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
+    }
+
+    [SkippableFact]
     public async Task A_log_that_parts_on_the_way_but_ends_as_the_run_does_is_judged_by_the_run()
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
@@ -195,5 +225,11 @@ public sealed class VerdictTests
         Assert.Equal(1, await db.ExecuteScalarAsync<int>("SELECT offline_defense_num FROM users WHERE id = @id", new { id = world.Defender.id }));
         Assert.True(File.Exists(Path.Combine(world.Server.Folder, "content", BattleRecords.ReplayFileName(raid))));
         Assert.True(await db.ExecuteScalarAsync<int>("SELECT SUM(standby_count) FROM units WHERE user_id = @id", new { id = raid.attacker_id }) > 0, "the raider trained again");
+
+        // The defence log shows the raider at the level of its village.
+        ReplayLog entry = WireJson.Read<ReplayLog>(await db.ExecuteScalarAsync<string>("SELECT record_json FROM replay_logs WHERE id = @id", new { id = raid.replay_log_id }) ?? "")!;
+        int raiderExp = await db.ExecuteScalarAsync<int>("SELECT exp FROM users WHERE id = @id", new { id = raid.attacker_id });
+        Assert.True(raiderExp > 0, "the raider has experience");
+        Assert.Equal((raiderExp, world.Defender.exp), (entry.offense_experience, entry.defense_experience));
     }
 }

@@ -47,13 +47,7 @@ public sealed partial class AssetBundleManager
             bool timedOut = false;
             while (!request.isDone)
             {
-                float progress = request.progress;
-                loadingCount_ += Math.Clamp(1f - progress, 0f, 1f);
-                if (progress != lastProgress)
-                {
-                    lastProgress = progress;
-                    loadWaitCount_ = 0;
-                }
+                NoteProgress(request.progress, ref lastProgress);
 
                 if (errorType_ != ErrorType.None)
                 {
@@ -148,13 +142,7 @@ public sealed partial class AssetBundleManager
         float lastProgress = -1f;
         while (!call.IsDone)
         {
-            float progress = call.Progress;
-            loadingCount_ += Math.Clamp(1f - progress, 0f, 1f);
-            if (progress != lastProgress)
-            {
-                lastProgress = progress;
-                loadWaitCount_ = 0;
-            }
+            NoteProgress(call.Progress, ref lastProgress);
 
             if (errorType_ != ErrorType.None)
             {
@@ -191,6 +179,17 @@ public sealed partial class AssetBundleManager
         if (errorType_ == ErrorType.None)
         {
             callback();
+        }
+    }
+
+    // A frame of waiting counts what is left towards the loading figure; any movement restarts the stall count.
+    private void NoteProgress(float progress, ref float lastProgress)
+    {
+        loadingCount_ += Math.Clamp(1f - progress, 0f, 1f);
+        if (progress != lastProgress)
+        {
+            lastProgress = progress;
+            loadWaitCount_ = 0;
         }
     }
 }

@@ -88,62 +88,36 @@ public sealed partial class StatusParam
             return;
         }
 
-        OverrideTargets(row.ow_primaryTarget, row.ow_secondaryTarget, row.condFollowTarget, row.immortal);
+        // A hero's ability speeds what its own skill moves and sharpens the attacks of a skill with a reach.
+        var factors = new OverlayFactors(row);
         MyFloat ability = senkiData != null ? HeroStats(senkiData).Ability : 0;
-        MyFloat m = row.mlt_moveSpeed;
-        MyFloat a = row.add_moveSpeed;
         if (senkiData != null)
         {
-            if (m > 1)
+            if (factors.moveSpeedMlt > 1)
             {
-                m *= 1 + (ability * (MyFloat)0.0025f);
+                factors.moveSpeedMlt *= 1 + (ability * (MyFloat)0.0025f);
             }
 
-            if (a > 0)
+            if (factors.moveSpeedAdd > 0)
             {
-                a += ability * (MyFloat)0.005f * Cell;
+                factors.moveSpeedAdd += ability * (MyFloat)0.005f * Cell;
+            }
+
+            if (row.effectAreaRange != 0)
+            {
+                MyFloat k = 1 - (ability * (MyFloat)0.005f);
+                factors.attackTimeMlt *= k;
+                factors.damagePerSecondMlt /= k;
             }
         }
 
-        moveSpeed = Scale(moveSpeed, m, a);
-        turretTurnTime = Scale(turretTurnTime, row.mlt_turretTurnTime, row.add_turretTurnTime);
-        knockbackVector = Scale(knockbackVector, row.mlt_knockbackVector, row.add_knockbackVector);
-        freezeTime = Scale(freezeTime, row.mlt_freezeTime, row.add_freezeTime);
-        resist_knockback = Scale(resist_knockback, row.mlt_resist_knockback, row.add_resist_knockback);
-        resist_freeze = Scale(resist_freeze, row.mlt_resist_freeze, row.add_resist_freeze);
-        maxHitPoint = Scale(maxHitPoint, row.mlt_maxHitPoint, row.add_maxHitPoint);
-        if (firstReflect)
+        factors.hitPoints = firstReflect;
+        if (senkiData != null && IsEnableUseSkill(senkiData, row.id))
         {
-            nowHitPoint *= row.mlt_nowHitPoint;
-            if (senkiData != null && IsEnableUseSkill(senkiData, row.id))
-            {
-                nowHitPoint += row.add_nowHitPoint_senki;
-            }
-
-            nowHitPoint += row.add_nowHitPoint;
-            if (forceHitPointMax)
-            {
-                nowHitPoint = maxHitPoint;
-            }
+            factors.ownSkillHitPoints = row.add_nowHitPoint_senki;
         }
 
-        regenerateHp += row.add_regenerateHp;
-        MyFloat mA = row.mlt_attackTime;
-        MyFloat mD = row.mlt_damagePerSecond;
-        if (senkiData != null && row.effectAreaRange != 0)
-        {
-            MyFloat k = 1 - (ability * (MyFloat)0.005f);
-            mA *= k;
-            mD /= k;
-        }
-
-        damagePerSecond = Scale(damagePerSecond, mD, row.add_damagePerSecond);
-        attackTime = Scale(attackTime, mA, row.add_attackTime);
-        delayTime = Scale(delayTime, row.mlt_delayTime, row.add_delayTime);
-        attackRangeInside = Scale(attackRangeInside, row.mlt_attackRangeInside, row.add_attackRangeInside);
-        attackRangeOutside = Scale(attackRangeOutside, row.mlt_attackRangeOutside, row.add_attackRangeOutside);
-        areaEffectRadius = Scale(areaEffectRadius, row.mlt_areaEffectRadius, row.add_areaEffectRadius);
-        MultiplyTypeColumns(row);
+        Overlay(row, factors, forceHitPointMax);
         OverlayVillage(row);
         if (row.functionId > 0)
         {
@@ -151,7 +125,7 @@ public sealed partial class StatusParam
         }
     }
 
-    /// <summary>Overlays one buff row: the hero row's shape without hero scaling or village multipliers.</summary>
+    /// <summary>Overlays one buff row: the hero row's columns without hero scaling or village multipliers.</summary>
     public void SetParam(BuffParamData? row, bool forceHitPointMax)
     {
         if (row == null)
@@ -159,28 +133,7 @@ public sealed partial class StatusParam
             return;
         }
 
-        OverrideTargets(row.ow_primaryTarget, row.ow_secondaryTarget, row.condFollowTarget, row.immortal);
-        moveSpeed = Scale(moveSpeed, row.mlt_moveSpeed, row.add_moveSpeed);
-        turretTurnTime = Scale(turretTurnTime, row.mlt_turretTurnTime, row.add_turretTurnTime);
-        knockbackVector = Scale(knockbackVector, row.mlt_knockbackVector, row.add_knockbackVector);
-        freezeTime = Scale(freezeTime, row.mlt_freezeTime, row.add_freezeTime);
-        resist_knockback = Scale(resist_knockback, row.mlt_resist_knockback, row.add_resist_knockback);
-        resist_freeze = Scale(resist_freeze, row.mlt_resist_freeze, row.add_resist_freeze);
-        maxHitPoint = Scale(maxHitPoint, row.mlt_maxHitPoint, row.add_maxHitPoint);
-        nowHitPoint = Scale(nowHitPoint, row.mlt_nowHitPoint, row.add_nowHitPoint);
-        if (forceHitPointMax)
-        {
-            nowHitPoint = maxHitPoint;
-        }
-
-        regenerateHp += row.add_regenerateHp;
-        damagePerSecond = Scale(damagePerSecond, row.mlt_damagePerSecond, row.add_damagePerSecond);
-        attackTime = Scale(attackTime, row.mlt_attackTime, row.add_attackTime);
-        delayTime = Scale(delayTime, row.mlt_delayTime, row.add_delayTime);
-        attackRangeInside = Scale(attackRangeInside, row.mlt_attackRangeInside, row.add_attackRangeInside);
-        attackRangeOutside = Scale(attackRangeOutside, row.mlt_attackRangeOutside, row.add_attackRangeOutside);
-        areaEffectRadius = Scale(areaEffectRadius, row.mlt_areaEffectRadius, row.add_areaEffectRadius);
-        MultiplyTypeColumns(row);
+        Overlay(row, new OverlayFactors(row) { hitPoints = true }, forceHitPointMax);
     }
 
     /// <summary>The clock factors of this status, as the village rule reads them.</summary>
@@ -203,6 +156,46 @@ public sealed partial class StatusParam
     private static bool IsEnableUseSkill(SenkiData senkiData, int rowId) => senkiData.IsEnableUseSkill(rowId);
 
     private static SenkiStatusParam.EffectTarget ParseEffectTarget(string? text) => SkillFilters.ParseEffectTarget(text);
+
+    /// <summary>
+    /// The buff columns of a row laid over this status, each value x <c>mlt_</c> + <c>add_</c> in the order of the
+    /// columns, with the factors a hero may have changed taken from <paramref name="f"/>. Current hit points change
+    /// only where <see cref="OverlayFactors.hitPoints"/> says, and then may be refilled to the maximum.
+    /// </summary>
+    private void Overlay(BuffColumns row, OverlayFactors f, bool forceHitPointMax)
+    {
+        OverrideTargets(row.ow_primaryTarget, row.ow_secondaryTarget, row.condFollowTarget, row.immortal);
+        moveSpeed = Scale(moveSpeed, f.moveSpeedMlt, f.moveSpeedAdd);
+        turretTurnTime = Scale(turretTurnTime, row.mlt_turretTurnTime, row.add_turretTurnTime);
+        knockbackVector = Scale(knockbackVector, row.mlt_knockbackVector, row.add_knockbackVector);
+        freezeTime = Scale(freezeTime, row.mlt_freezeTime, row.add_freezeTime);
+        resist_knockback = Scale(resist_knockback, row.mlt_resist_knockback, row.add_resist_knockback);
+        resist_freeze = Scale(resist_freeze, row.mlt_resist_freeze, row.add_resist_freeze);
+        maxHitPoint = Scale(maxHitPoint, row.mlt_maxHitPoint, row.add_maxHitPoint);
+        if (f.hitPoints)
+        {
+            nowHitPoint *= row.mlt_nowHitPoint;
+            if (f.ownSkillHitPoints is { } own)
+            {
+                nowHitPoint += own;
+            }
+
+            nowHitPoint += row.add_nowHitPoint;
+            if (forceHitPointMax)
+            {
+                nowHitPoint = maxHitPoint;
+            }
+        }
+
+        regenerateHp += row.add_regenerateHp;
+        damagePerSecond = Scale(damagePerSecond, f.damagePerSecondMlt, row.add_damagePerSecond);
+        attackTime = Scale(attackTime, f.attackTimeMlt, row.add_attackTime);
+        delayTime = Scale(delayTime, row.mlt_delayTime, row.add_delayTime);
+        attackRangeInside = Scale(attackRangeInside, row.mlt_attackRangeInside, row.add_attackRangeInside);
+        attackRangeOutside = Scale(attackRangeOutside, row.mlt_attackRangeOutside, row.add_attackRangeOutside);
+        areaEffectRadius = Scale(areaEffectRadius, row.mlt_areaEffectRadius, row.add_areaEffectRadius);
+        MultiplyTypeColumns(row);
+    }
 
     private void OverrideTargets(int primary, int secondary, int follow, int rowImmortal)
     {
@@ -260,5 +253,20 @@ public sealed partial class StatusParam
         offGoldPlunderRate = offRicePlunderRate = offOilPlunderRate = 1;
         unitProductCost_effectTarget = unitProductTime_effectTarget = SenkiStatusParam.EffectTarget.effectTarget_Self;
         buildTime_effectTarget = researchTime_effectTarget = SenkiStatusParam.EffectTarget.effectTarget_Self;
+    }
+
+    /// <summary>The factors of an overlay a hero may change, first as the row gives them.</summary>
+    private struct OverlayFactors(BuffColumns row)
+    {
+        public MyFloat moveSpeedMlt = row.mlt_moveSpeed;
+        public MyFloat moveSpeedAdd = row.add_moveSpeed;
+        public MyFloat attackTimeMlt = row.mlt_attackTime;
+        public MyFloat damagePerSecondMlt = row.mlt_damagePerSecond;
+
+        /// <summary>The current hit points take the row's terms.</summary>
+        public bool hitPoints;
+
+        /// <summary>What a hero's own skill adds to the current hit points, between the row's factor and term.</summary>
+        public MyFloat? ownSkillHitPoints;
     }
 }

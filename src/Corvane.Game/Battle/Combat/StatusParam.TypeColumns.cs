@@ -67,10 +67,7 @@ public sealed partial class StatusParam
         preventRateType[19] = row.preventRateType20;
     }
 
-    // A hero skill row carries the buff columns under the same names.
-    private void MultiplyTypeColumns(SenkiStatusParamData row) => MultiplyTypeColumns(BuffParamData.From(row));
-
-    private void MultiplyTypeColumns(BuffParamData row)
+    private void MultiplyTypeColumns(BuffColumns row)
     {
         damageRateType[0] *= row.mlt_damageRateType01;
         damageRateType[1] *= row.mlt_damageRateType02;

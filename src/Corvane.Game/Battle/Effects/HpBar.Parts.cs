@@ -78,9 +78,15 @@ public sealed partial class HpBar
             [2, 1, 0, 0, 3, 2]);
     }
 
-    /// <summary>A quad over a texture inset by two pixels on every side.</summary>
-    private static Mesh InsetQuad(float w, float h, float tw, float th) =>
-        CentredQuad(w, h, new(2 / tw, 1 - (2 / th)), new(2 / tw, 2 / th), new(1 - (2 / tw), 2 / th), new(1 - (2 / tw), 1 - (2 / th)));
+    /// <summary>
+    /// A quad over a texture inset by two pixels on every side. A loaded picture keeps its top row at v = 0, so it
+    /// stands upright with <paramref name="topRowFirst"/>; a render texture is drawn with its rows the other way up.
+    /// </summary>
+    private static Mesh InsetQuad(float w, float h, float tw, float th, bool topRowFirst)
+    {
+        float top = topRowFirst ? 2 / th : 1 - (2 / th), bottom = topRowFirst ? 1 - (2 / th) : 2 / th;
+        return CentredQuad(w, h, new(2 / tw, top), new(2 / tw, bottom), new(1 - (2 / tw), bottom), new(1 - (2 / tw), top));
+    }
 
     /// <summary>A quad over a sprite's rectangle of its texture.</summary>
     private static Mesh SpriteQuad(Sprite sprite, float w, float h)
@@ -114,7 +120,7 @@ public sealed partial class HpBar
             iconDrawer_ = PrepareDrawer(iconObject_, HpBarArt.BarMaterial);
             iconDrawer_.Material!.Texture = face;
             float a = IsBuilding ? 0.8f : 0.4f;
-            iconMesh_ = InsetQuad(fw / fh * a, a, fw, fh);
+            iconMesh_ = InsetQuad(fw / fh * a, a, fw, fh, topRowFirst: true);
             iconMesh_.Name = "HpMesh:" + drawers_[0]!.Node.Name;
             iconDrawer_.Mesh = iconMesh_;
         }
@@ -147,7 +153,7 @@ public sealed partial class HpBar
         offsets_[4] = R(b + new Vector3(-0.15f, 0, 0));
         emblemDrawer_ = PrepareDrawer(emblemObject_, HpBarArt.BarMaterial);
         emblemDrawer_.Material!.Texture = texture;
-        emblemMesh_ = InsetQuad(texture.Width / (float)texture.Height * 0.3f, 0.3f, texture.Width, texture.Height);
+        emblemMesh_ = InsetQuad(texture.Width / (float)texture.Height * 0.3f, 0.3f, texture.Width, texture.Height, topRowFirst: false);
         emblemMesh_.Name = "HpMesh:" + drawers_[0]!.Node.Name;
         emblemDrawer_.Mesh = emblemMesh_;
     }

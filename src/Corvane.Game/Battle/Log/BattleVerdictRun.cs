@@ -81,22 +81,12 @@ public static class BattleVerdictRun
         BuildingSaveData[] records = BattleBuildings.FromMaps(sides.defender_map);
         BattleBuildings.Set(setup, records);
         DefenderHeroes.Register(setup, sides.defender_characters);
-        setup.defenseSavingsCapitalResourceTank = new BattleComponent.SavingsCapitalResource.Tank
+        BattleBuildings.RegisterDefenseSavingsCapitalResource(setup, records, new BattleComponent.SavingsCapitalResource.Tank
         {
             elixir = sides.defender_elixir,
             metal = sides.defender_metal,
             nuclear = sides.defender_nuclear,
-        };
-        setup.defenseSavingsCapitalResourcePlantArray =
-        [
-            .. records.Where(r => r.alias is "ElixirPlant" or "MetalPlant" or "NuclearPlant").Select(r => new BattleComponent.SavingsCapitalResource.Plant
-            {
-                networkId = r.networkId,
-                elixir = r.savingsVolumeElixir,
-                metal = r.savingsVolumeMetal,
-                nuclear = r.savingsVolumeNuclear,
-            }),
-        ];
+        });
         setup.noncombatantInfoArray = sides.prepare_info.noncombatantInfoArray.Length == 0 ? null :
         [
             .. sides.prepare_info.noncombatantInfoArray.Select(n => new BattleComponent.NoncombatantInfo

@@ -26,21 +26,27 @@ public sealed partial class ScreenBattle
 
         battle.isPauseGame = true;
         Touches()?.AddBlock(SearchBlockKey);
+        capitalResourceConsumption_ = SearchPayment(settings, settings.userData.homeCapitalManager, ExitSearchOpponent, CancelSearchOpponent, DecideSearchOpponent);
+        capitalResourceConsumption_.SetScreenCallbacks(BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => ToastPopup(name, replace ?? []));
+        capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
+    }
+
+    /// <summary>The payment of a search's price from a wallet, with what follows when it is left, refused or made.</summary>
+    public static CapitalResourceConsumption SearchPayment(
+        SettingManager settings, HomeCapitalManager wallet, CapitalResourceConsumption.Func exit, CapitalResourceConsumption.Func cancel, CapitalResourceConsumption.Func decide)
+    {
         (HomeCapitalManager.CapitalType kind, int price) = SearchPrice(settings);
-        HomeCapitalManager wallet = settings.userData.homeCapitalManager;
-        capitalResourceConsumption_ = new CapitalResourceConsumption
+        return new CapitalResourceConsumption
         {
             useType = CapitalResourceConsumption.UseType.SearchOpponent,
-            funcExit = ExitSearchOpponent,
-            funcCancel = CancelSearchOpponent,
-            funcDecide = DecideSearchOpponent,
+            funcExit = exit,
+            funcCancel = cancel,
+            funcDecide = decide,
             capitalType = kind,
             capitalValue = price,
             capitalCredit = wallet.GetCapitalCredit(kind, price),
             wallet = wallet,
         };
-        capitalResourceConsumption_.SetScreenCallbacks(BattleRebootDialog, BattleRebootDialogDefault, (name, replace) => ToastPopup(name, replace ?? []));
-        capitalResourceConsumption_.ExecuteBuyAndUseCapitalResource();
     }
 
     /// <summary>The price of a search: the cost row's entry for the player's central-building level.</summary>

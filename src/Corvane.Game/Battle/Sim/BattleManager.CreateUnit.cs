@@ -46,21 +46,8 @@ public sealed partial class BattleManager
 
     private static void SetRows(Unit unit, CharaParamData row, int senkiId, int senkiParamId, int senkiTier)
     {
-        MasterTables tables = ParamHolder.GetInstance().tables;
-        unit.attackParamArrayIndex = 0;
         unit.charaParamData = row;
-        unit.attackParamData = tables.attackParam?.GetData(row.attackParam.ElementAtOrDefault(0));
-        string? statusName = row.originStatusParam.ElementAtOrDefault(0);
-        unit.originStatusParamData = tables.originStatusParam?.GetData(statusName);
-        if (unit.originStatusParamData != null)
-        {
-            unit.statusParam.SetParam(unit.originStatusParamData, true);
-        }
-        else
-        {
-            UtilDebug.LogError("Error: Nothing OriginStatusParamData (" + statusName + ")");
-        }
-
+        unit.SetFirstAttackRows();
         if (!string.IsNullOrEmpty(row.buffParam) && unit.buffDispenser is { } dispenser)
         {
             dispenser.SetBase(row.buffParam);
@@ -73,7 +60,7 @@ public sealed partial class BattleManager
             unit.senkiSkill.Initialize();
         }
 
-        unit.motionActionParamData = tables.motionActionParam?.GetData(row.motionActionParam);
+        unit.motionActionParamData = ParamHolder.GetInstance().tables.motionActionParam?.GetData(row.motionActionParam);
     }
 
     private static void MakeHpBar(Unit unit, CharaParamData row, Node? hpBarTemplate, Side side, bool isReinforce)

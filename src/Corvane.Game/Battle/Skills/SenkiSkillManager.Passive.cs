@@ -11,26 +11,10 @@ public sealed partial class SenkiSkillManager
     /// <summary>Flags every attacking unit, deployed or not, to apply the passives at its next status rebuild.</summary>
     public void RequestReflectPassiveSkill(bool forceHitPointMax)
     {
-        if (Accessor.GetInstance()?.battleManager?.offensePlayerInfo?.squadArray is not { } squads)
+        foreach (Unit unit in AttackingUnits())
         {
-            return;
-        }
-
-        foreach (Squad? squad in squads)
-        {
-            if (squad?.unitList is not { } units)
-            {
-                continue;
-            }
-
-            for (int i = 0; i < squad.unitListCount; i++)
-            {
-                if (units[i] is { } unit)
-                {
-                    unit.buffRequester.senkiPassiveSkill = true;
-                    unit.buffRequester.passiveSkillForceHitPointMax = forceHitPointMax;
-                }
-            }
+            unit.buffRequester.senkiPassiveSkill = true;
+            unit.buffRequester.passiveSkillForceHitPointMax = forceHitPointMax;
         }
     }
 

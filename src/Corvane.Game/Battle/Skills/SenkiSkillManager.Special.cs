@@ -43,25 +43,9 @@ public sealed partial class SenkiSkillManager
     /// <summary>A pass for every unit of every attacking squad, deployed or not.</summary>
     public void ExecuteSpecial(TimingId timingId)
     {
-        if (Accessor.GetInstance()?.battleManager?.offensePlayerInfo?.squadArray is not { } squads)
+        foreach (Unit unit in AttackingUnits())
         {
-            return;
-        }
-
-        foreach (Squad? squad in squads)
-        {
-            if (squad?.unitList is not { } units)
-            {
-                continue;
-            }
-
-            for (int i = 0; i < squad.unitListCount; i++)
-            {
-                if (units[i] is { } unit)
-                {
-                    ExecuteSpecial(timingId, unit);
-                }
-            }
+            ExecuteSpecial(timingId, unit);
         }
     }
 

@@ -39,6 +39,31 @@ public sealed partial class SenkiSkillManager
     public void AddPassiveSkill(Unit senkiUnit, SenkiStatusParamData senkiStatusParamData) =>
         passiveSkillList_?.Add(new PassiveSkill(senkiUnit, senkiStatusParamData));
 
+    /// <summary>Every unit of every attacking squad, deployed or not, squad by squad in list order.</summary>
+    private static IEnumerable<Unit> AttackingUnits()
+    {
+        if (Accessor.GetInstance()?.battleManager?.offensePlayerInfo?.squadArray is not { } squads)
+        {
+            yield break;
+        }
+
+        foreach (Squad? squad in squads)
+        {
+            if (squad?.unitList is not { } units)
+            {
+                continue;
+            }
+
+            for (int i = 0; i < squad.unitListCount; i++)
+            {
+                if (units[i] is { } unit)
+                {
+                    yield return unit;
+                }
+            }
+        }
+    }
+
     /// <summary>A passive skill of a hero: the row unscaled, and its effect target parsed once.</summary>
     public sealed class PassiveSkill(Unit senkiUnit, SenkiStatusParamData senkiStatusParamData)
     {

@@ -26,13 +26,7 @@ public sealed partial class Unit
 
                 break;
             case AttackPhase.WaitAttackTime:
-                attackTime_ -= AttackStep;
-                if (attackTime_ <= 0)
-                {
-                    fsm.action = FSM.Action.Entry;
-                    attackPhase_ = AttackPhase.None;
-                }
-
+                WaitAttackTimeStep();
                 return;
             case AttackPhase.WaitAttackTime2:
                 WaitAttackTime2Step();
@@ -78,16 +72,7 @@ public sealed partial class Unit
         attackTime_ = statusParam.attackTime;
         setAttackAction();
         attackPhase_ = AttackPhase.Ready;
-        if (exceptionControl.skill4701_fromAttackToIdle)
-        {
-            exceptionControl.skill4701_fromAttackEntryToIdle = true;
-            attackPhase_ = AttackPhase.WaitAttackTime2;
-        }
-
-        if (exceptionControl.skill3503_return)
-        {
-            attackPhase_ = AttackPhase.WaitAttackTime;
-        }
+        _ = SkillsCutNextCycle();
     }
 
     /// <summary>
@@ -137,29 +122,13 @@ public sealed partial class Unit
 
     private bool ShikishipEntry()
     {
-        if (exceptionControl.skill4701_fromAttackEntryToIdle || !target.GetPosition(out MyVector3 targetPos))
+        if (!EntryTarget(out MyVector3 targetPos))
         {
-            attackPhase_ = AttackPhase.None;
-            SetState(State.Idle);
             return false;
         }
 
-        MyVector3 v = targetPos - place.position;
-        angle_ = UtilMath.GetAngleDegree(v);
-        if (!statusParam.lockBodyDirection)
-        {
-            dir_ = GetDir(v);
-        }
-
-        PlayMotion(ActionId.Idle, dir_, 0, -1, 0);
-        attackTime_ = statusParam.delayTime;
-        setAttackAction();
-        MyFloat hitTime = attackActionFrame_ * AttackStep;
-        if (hitTime > attackTime_)
-        {
-            attackTime_ = hitTime;
-        }
-
+        FaceTarget(targetPos);
+        WaitFirstCycle();
         attackPhase_ = AttackPhase.Ready;
         if (collectTarget.enable)
         {
@@ -167,18 +136,6 @@ public sealed partial class Unit
         }
 
         return true;
-    }
-
-    private void StartAttackMotion()
-    {
-        if (turret != null)
-        {
-            turret.Shot(false);
-            return;
-        }
-
-        int start = attackActionFrame_ - (int)(float)(attackTime_ / AttackStep);
-        PlayMotion(attackActionId_, dir_, 1, start < 0 ? -1 : start, 0);
     }
 
     /// <summary>Fires at the followed unit with the row the current buff asks for; no damage is booked.</summary>

@@ -13,6 +13,24 @@ public sealed partial class Unit
     private static readonly MyFloat AttackStep = 0.033333335f;
     private static readonly MyFloat AttackCell = 0.7f;
 
+    /// <summary>Takes its type row's first attack row and base combat row, and fills its status from the latter at full hit points.</summary>
+    public void SetFirstAttackRows()
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        attackParamArrayIndex = 0;
+        attackParamData = tables.attackParam?.GetData(charaParamData?.attackParam.ElementAtOrDefault(0));
+        string? statusName = charaParamData?.originStatusParam.ElementAtOrDefault(0);
+        originStatusParamData = tables.originStatusParam?.GetData(statusName);
+        if (originStatusParamData != null)
+        {
+            statusParam.SetParam(originStatusParamData, true);
+        }
+        else
+        {
+            UtilDebug.LogError("Error: Nothing OriginStatusParamData (" + statusName + ")");
+        }
+    }
+
     /// <summary>Switches the unit to another of its type row's attack rows and rebuilds its status.</summary>
     public void ChangeAttackParam(int index)
     {
@@ -138,10 +156,8 @@ public sealed partial class Unit
     /// <summary>Aims and sets up the first cycle; false when the attack is dropped.</summary>
     private bool AttackEntry()
     {
-        if (exceptionControl.skill4701_fromAttackEntryToIdle || !target.GetPosition(out MyVector3 targetPos))
+        if (!EntryTarget(out MyVector3 targetPos))
         {
-            attackPhase_ = AttackPhase.None;
-            SetState(State.Idle);
             return false;
         }
 
@@ -151,23 +167,10 @@ public sealed partial class Unit
         }
         else
         {
-            MyVector3 v = targetPos - place.position;
-            angle_ = UtilMath.GetAngleDegree(v);
-            if (!statusParam.lockBodyDirection)
-            {
-                dir_ = GetDir(v);
-            }
-
-            PlayMotion(ActionId.Idle, dir_, 0, -1, 0);
+            FaceTarget(targetPos);
         }
 
-        attackTime_ = statusParam.delayTime;
-        setAttackAction();
-        MyFloat hitTime = attackActionFrame_ * AttackStep;
-        if (hitTime > attackTime_)
-        {
-            attackTime_ = hitTime;
-        }
+        WaitFirstCycle();
 
         if (charaAlias == CharaParam.Alias.Kabedokan)
         {
@@ -316,16 +319,7 @@ public sealed partial class Unit
 
         if (charaAlias != CharaParam.Alias.Flipfire)
         {
-            if (turret != null)
-            {
-                turret.Shot(false);
-            }
-            else
-            {
-                // Started part-way, so that the motion reaches its hit frame on the step the hit is raised.
-                int start = attackActionFrame_ - (int)(float)(attackTime_ / AttackStep);
-                PlayMotion(attackActionId_, dir_, 1, start < 0 ? -1 : start, 0);
-            }
+            StartAttackMotion();
         }
 
         attackPhase_ = AttackPhase.Attack;
@@ -365,6 +359,82 @@ public sealed partial class Unit
             }
         }
 
+        if (SkillsCutNextCycle())
+        {
+            return;
+        }
+
+        if (charaAlias == CharaParam.Alias.Flipfire && attackPhase_ == AttackPhase.Ready
+            && (attackParamArrayIndex == 0 || (attackParamArrayIndex == 1 && tooClose)))
+        {
+            StartSomersault();
+        }
+    }
+
+    /// <summary>
+    /// The target's place for a new attack; false, with the unit back at rest, when a skill sends it there or the
+    /// target has no place.
+    /// </summary>
+    private bool EntryTarget(out MyVector3 targetPos)
+    {
+        targetPos = MyVector3.zero;
+        if (exceptionControl.skill4701_fromAttackEntryToIdle || !target.GetPosition(out targetPos))
+        {
+            attackPhase_ = AttackPhase.None;
+            SetState(State.Idle);
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Turns towards the target's place (the body only where it is not locked) and stands at rest.</summary>
+    private void FaceTarget(MyVector3 targetPos)
+    {
+        MyVector3 v = targetPos - place.position;
+        angle_ = UtilMath.GetAngleDegree(v);
+        if (!statusParam.lockBodyDirection)
+        {
+            dir_ = GetDir(v);
+        }
+
+        PlayMotion(ActionId.Idle, dir_, 0, -1, 0);
+    }
+
+    /// <summary>The first cycle waits the status's delay, and at least until the attack motion reaches its hit frame.</summary>
+    private void WaitFirstCycle()
+    {
+        attackTime_ = statusParam.delayTime;
+        setAttackAction();
+        MyFloat hitTime = attackActionFrame_ * AttackStep;
+        if (hitTime > attackTime_)
+        {
+            attackTime_ = hitTime;
+        }
+    }
+
+    /// <summary>
+    /// Raises the attack's motion: a turret shoots; a body starts its motion part-way, so that it reaches its hit
+    /// frame on the step the hit is raised.
+    /// </summary>
+    private void StartAttackMotion()
+    {
+        if (turret != null)
+        {
+            turret.Shot(false);
+            return;
+        }
+
+        int start = attackActionFrame_ - (int)(float)(attackTime_ / AttackStep);
+        PlayMotion(attackActionId_, dir_, 1, start < 0 ? -1 : start, 0);
+    }
+
+    /// <summary>
+    /// After a cycle, the skills that interrupt the next: one sends the unit to rest once its time runs out, another
+    /// to wait. True when the next cycle is cut short.
+    /// </summary>
+    private bool SkillsCutNextCycle()
+    {
         if (exceptionControl.skill4701_fromAttackToIdle)
         {
             exceptionControl.skill4701_fromAttackEntryToIdle = true;
@@ -374,14 +444,10 @@ public sealed partial class Unit
         if (exceptionControl.skill3503_return)
         {
             attackPhase_ = AttackPhase.WaitAttackTime;
-            return;
+            return true;
         }
 
-        if (charaAlias == CharaParam.Alias.Flipfire && attackPhase_ == AttackPhase.Ready
-            && (attackParamArrayIndex == 0 || (attackParamArrayIndex == 1 && tooClose)))
-        {
-            StartSomersault();
-        }
+        return false;
     }
 
     private int AttackDigit(RandomManager.CounterTableName counter, RandomManager.TableCount table) =>

@@ -188,16 +188,22 @@ public sealed partial class ScreenManager : Component
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        CollectAll();
     }
 
     /// <summary>For screen initialisers: one collection, then two frames.</summary>
     public IEnumerator WaitGCCollect()
     {
-        GC.Collect();
+        CollectAll();
         yield return null;
         yield return null;
     }
+
+    /// <summary>
+    /// A full collection between screens that also packs the large objects together and gives the free memory
+    /// back to the system: loading leaves holes among them (files read and decoded) that play never fills.
+    /// </summary>
+    public static void CollectAll() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     public void SleepEnable(bool b) => SetSleepEnabled(b);
 

@@ -2,7 +2,8 @@ namespace Corvane;
 
 /// <summary>
 /// Builds the first scene: "Wake" with its event system, "Boot" with its camera and the persistent services
-/// under it, and the home screen's template "ScreenHome_root". The program calls it once, before the first frame.
+/// under it, "TouchManager" with the gesture detectors the village camera reads, and the home screen's template
+/// "ScreenHome_root". The program calls it once, before the first frame.
 /// </summary>
 public static class FirstScene
 {
@@ -25,6 +26,13 @@ public static class FirstScene
         new Node(nameof(ConfigManager), boot).Add<ConfigManager>();
         new Node(nameof(DisplayManager), boot).Add<DisplayManager>();
         boot.Add<Boot>();
+
+        // Without the gesture record a held pointer never turns into a scroll, and the village cannot be dragged.
+        Node touch = new(nameof(TouchManager));
+        touch.Add<TouchManager>();
+        touch.Add<TouchDetector>();
+        touch.Add<DragDetector>();
+        touch.Add<FlickDetector>();
 
         Node homeTemplate = new("ScreenHome_root");
         Node home = new(ScreenManager.ScreenHome, homeTemplate);

@@ -19,14 +19,18 @@ public static class BattleBuildings
     /// Keeps what the defender has stored when the battle starts: the wallet's amounts as the tank, and what each
     /// resource plant holds, so that a replay lays the same loot out again.
     /// </summary>
-    public static void RegisterDefenseSavingsCapitalResource(BattleComponent setup, BuildingSaveData[] records, HomeCapitalManager wallet)
-    {
-        setup.defenseSavingsCapitalResourceTank = new BattleComponent.SavingsCapitalResource.Tank
+    public static void RegisterDefenseSavingsCapitalResource(BattleComponent setup, BuildingSaveData[] records, HomeCapitalManager wallet) =>
+        RegisterDefenseSavingsCapitalResource(setup, records, new BattleComponent.SavingsCapitalResource.Tank
         {
             elixir = wallet.GetLocalElixir(),
             metal = wallet.GetLocalMetal(),
             nuclear = wallet.GetLocalNuclear(),
-        };
+        });
+
+    /// <summary>The same with the tank's amounts given, as a judged battle's record of the defender has them.</summary>
+    public static void RegisterDefenseSavingsCapitalResource(BattleComponent setup, BuildingSaveData[] records, BattleComponent.SavingsCapitalResource.Tank tank)
+    {
+        setup.defenseSavingsCapitalResourceTank = tank;
         setup.defenseSavingsCapitalResourcePlantArray =
         [
             .. records.Where(r => r.alias is "ElixirPlant" or "MetalPlant" or "NuclearPlant").Select(r => new BattleComponent.SavingsCapitalResource.Plant

@@ -75,7 +75,7 @@ public sealed partial class BuildingButtonManager
         switched.place.position = building.place.position;
         (switched.gridIndex, switched.gridX, switched.gridY) = (building.gridIndex, building.gridX, building.gridY);
         switched.buildingSaveData = building.buildingSaveData;
-        switched.informationBoard = building.informationBoard;
+        switched.TakeBoardOf(building);
         (switched.chargePointElixir, switched.chargePointMetal, switched.chargePointNuclear) = (building.chargePointElixir, building.chargePointMetal, building.chargePointNuclear);
         stage.ChangeBuildingData(switched, building);
         if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
@@ -93,7 +93,6 @@ public sealed partial class BuildingButtonManager
         }
 
         switched.buidingMode = mode;
-        building.informationBoard = null;
         building.Destroy();
         HomeLinks.SaveLayout(SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1, false);
         return switched;

@@ -138,18 +138,7 @@ public sealed partial class CreateUnitManager
         unit.SetPos(0, 0, 0);
         unit.place.altitude = (MyFloat)row.altitude;
         unit.attackAnimeUserDataFrame = unit.knPartsRoot.GetAnimeUserDataFrame("attack");
-        unit.attackParamArrayIndex = 0;
-        unit.attackParamData = tables.attackParam?.GetData(row.attackParam.ElementAtOrDefault(0));
-        string? statusName = row.originStatusParam.ElementAtOrDefault(0);
-        unit.originStatusParamData = tables.originStatusParam?.GetData(statusName);
-        if (unit.originStatusParamData != null)
-        {
-            unit.statusParam.SetParam(unit.originStatusParamData, true);
-        }
-        else
-        {
-            UtilDebug.LogError("Error: Nothing OriginStatusParamData (" + statusName + ")");
-        }
+        unit.SetFirstAttackRows();
 
         unit.motionActionParamData = tables.motionActionParam?.GetData(row.motionActionParam);
         unit.Update();

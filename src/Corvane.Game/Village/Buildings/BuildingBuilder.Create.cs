@@ -19,11 +19,7 @@ public sealed partial class BuildingBuilder
     {
         AssetBundleManager.AssetBundleName bundle = AssetBundleManager.GetBuildingAssetBundleName();
         string fast = ResourcesPath + AssetBundleManager.GetBuildingAssetBundleNameString() + "/xxx/";
-        string name = alias.ToString();
-        InitializeRootModel(name, level);
-        if (buildingTemplateInfoList.FirstOrDefault(t => t.buildingParamData?.level == level && t.buildingParamData.alias == name) is not { buildingParamData: { } row } info
-            || info.buildingBaseParamData is not { } baseRow
-            || Stage is not { } stage)
+        if (LoadedTemplate(alias, level) is not { buildingParamData: { } row, buildingBaseParamData: { } baseRow } info || Stage is not { } stage)
         {
             return null;
         }
@@ -136,7 +132,19 @@ public sealed partial class BuildingBuilder
         }
     }
 
-    private void MakeSubs(BuildingData building, BuildingTemplateInfo info, BuildingParamData row, string fast, AssetBundleManager.AssetBundleName bundle, MyQuaternion facing)
+    /// <summary>The models of a kind at a level, loaded on first use; none where the tables have no such row.</summary>
+    private BuildingTemplateInfo? LoadedTemplate(BuildingParam.Alias alias, int level)
+    {
+        string name = alias.ToString();
+        InitializeRootModel(name, level);
+        return buildingTemplateInfoList.FirstOrDefault(t => t.buildingParamData?.level == level && t.buildingParamData.alias == name);
+    }
+
+    /// <summary>
+    /// The body parts of a building above its place. Their animations start at a frame drawn from the building
+    /// counter, or at the first frame when <paramref name="still"/>, which draws nothing.
+    /// </summary>
+    private void MakeSubs(BuildingData building, BuildingTemplateInfo info, BuildingParamData row, string fast, AssetBundleManager.AssetBundleName bundle, MyQuaternion facing, bool still = false)
     {
         for (int i = 0; i < info.sub.Length; i++)
         {
@@ -159,8 +167,13 @@ public sealed partial class BuildingBuilder
             if (sub.animeId >= 0)
             {
                 // Cosmetic, but drawn from the building counter, so a change here changes replays.
-                int r = GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Building, RandomManager.TableCount.Randam_0_9, false) ?? 0;
-                int start = (int)(r / 9.0f * sub.animeRandomFrameNum);
+                int start = 0;
+                if (!still)
+                {
+                    int r = GameRandom.Instance?.GetRandom(RandomManager.CounterTableName.Building, RandomManager.TableCount.Randam_0_9, false) ?? 0;
+                    start = (int)(r / 9.0f * sub.animeRandomFrameNum);
+                }
+
                 knc.knPartsRoot!.AnimationPlay(sub.animeId, 0, start, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", WholeStart, "", WholeEnd);
             }
         }

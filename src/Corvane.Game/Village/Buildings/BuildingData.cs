@@ -158,6 +158,22 @@ public sealed partial class BuildingData
         }
     }
 
+    /// <summary>
+    /// Takes over the board of the object this one replaces (a level or mode made anew on the same cell). The board
+    /// this object was made with goes, or it would stay on the screen with nothing to follow.
+    /// </summary>
+    public void TakeBoardOf(BuildingData replaced)
+    {
+        if (informationBoard != replaced.informationBoard)
+        {
+            informationBoard?.Destroy();
+        }
+
+        informationBoard = replaced.informationBoard;
+        informationBoard?.Follow(this);
+        replaced.informationBoard = null;
+    }
+
     /// <summary>Releases what the building owns; it is never drawn or stepped again.</summary>
     public void Destroy()
     {

@@ -158,6 +158,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         input.Update();
+        HomeTouches.Classify(input, EventSystem.HitsAt);
         editing_.Update();
         stage_.UpdateBuildingData();
         stage_.backgroundController?.Update();

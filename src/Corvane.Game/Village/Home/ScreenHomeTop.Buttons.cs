@@ -155,9 +155,11 @@ public sealed partial class ScreenHomeTop
     {
         if (scriptHolder.Get(panelName) is not { } panel)
         {
-            // The button stays where the player expects it, and says why it opens nothing.
+            // The button stays where the player expects it, and says why it opens nothing. A building's action
+            // bar has closed for the panel, so its selection ends too rather than stay without a bar.
             NotBuilt.Yet(panelName);
             screenRoot?.ToastPopup("Toast_NotOpenYet");
+            HomeLinks.CancelBuildingCtrl();
             return;
         }
 

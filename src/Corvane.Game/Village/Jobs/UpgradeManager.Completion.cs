@@ -26,8 +26,7 @@ public sealed partial class UpgradeManager
         rebuilt.buildingSaveData = building.buildingSaveData;
         rebuilt.boostData = building.boostData;
         rebuilt.industrialsData = building.industrialsData;
-        rebuilt.informationBoard = building.informationBoard;
-        rebuilt.informationBoard?.Follow(rebuilt);
+        rebuilt.TakeBoardOf(building);
         stage.ChangeBuildingData(rebuilt, building);
         if (Accessor.GetInstance()?.wrapBuildingDataManager is { } wraps)
         {
@@ -35,7 +34,6 @@ public sealed partial class UpgradeManager
             wraps.AddBuildingData(rebuilt, rebuilt.buidingMode);
         }
 
-        building.informationBoard = null;
         building.Destroy();
         return rebuilt;
     }

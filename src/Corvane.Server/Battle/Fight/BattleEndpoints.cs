@@ -57,7 +57,7 @@ public static class BattleEndpoints
 
         // A start while an earlier battle is still open means the client never closed that one: it is judged from
         // the inputs it received, and this one takes its place.
-        SettleOwnOpen(request);
+        SettleOwnOpen(request, attacker);
 
         BattleSnapshot snapshot = BattleSnapshot.Take(request, attacker, input.other_id, input.deck_slot, input.prepare_info);
         request.Execute(
@@ -169,13 +169,14 @@ public static class BattleEndpoints
     }
 
     /// <summary>
-    /// Judges the player's own open battle, of any kind, from the inputs received: a player who searches for an
-    /// opponent or starts another battle has left it. The army a search answers, and the snapshot a start keeps,
-    /// must both come after what that battle spent, or the client sets up one army and the verdict plays another.
+    /// Judges the attacker's own open battle, of any kind, from the inputs received: a player who signs in again,
+    /// searches for an opponent or starts another battle has left it. The records a login leads to, the army a
+    /// search answers and the snapshot a start keeps must all come after what that battle won and spent, or the
+    /// client shows one wallet, trophy count and army while the server holds another.
     /// </summary>
-    public static void SettleOwnOpen(ApiRequest request)
+    public static void SettleOwnOpen(ApiRequest request, int attackerId)
     {
-        if (OpenBattle(request, kind: null) is { } earlier)
+        if (OpenBattle(request, attackerId, kind: null) is { } earlier)
         {
             JudgeReceived(request, earlier.id);
         }
@@ -242,10 +243,12 @@ public static class BattleEndpoints
     }
 
     /// <summary>The player's open battle as attacker, of the given kind (of any kind for none).</summary>
-    private static OpenRow? OpenBattle(ApiRequest request, BattleKind? kind) =>
+    private static OpenRow? OpenBattle(ApiRequest request, BattleKind? kind) => OpenBattle(request, request.UserId, kind);
+
+    private static OpenRow? OpenBattle(ApiRequest request, int attacker, BattleKind? kind) =>
         request.QuerySingleOrDefault<OpenRow>(
             "SELECT id, defender_id, next_frame FROM battles WHERE attacker_id = @attacker AND state = @Open AND (@kind < 0 OR kind = @kind)",
-            new { attacker = request.UserId, Open, kind = kind is { } k ? (int)k : -1 });
+            new { attacker, Open, kind = kind is { } k ? (int)k : -1 });
 
     private sealed class OpenRow
     {

@@ -56,7 +56,7 @@ public static class OpponentSearch
 
         // A battle the searcher left open (the game was closed or lost its connection in mid-raid) is over now, and
         // the army this answer lists is what it left.
-        BattleEndpoints.SettleOwnOpen(request);
+        BattleEndpoints.SettleOwnOpen(request, me);
         BattleVerdict.Player self = BattleSnapshot.Player(request, me);
         Wallet wallet = Wallet.Read(request, me);
         (ResourceKind kind, int price) = Fee(master, self.keep_level) ?? (ResourceKind.Metal, 0);

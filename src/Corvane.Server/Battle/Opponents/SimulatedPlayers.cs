@@ -28,37 +28,84 @@ public static class SimulatedPlayers
     public const int RecoveryHours = 8;
 
     private const ulong Seed = 0x5EED_C0A7_0000UL;
+    private const string UidPrefix = "simulated-";
     private const string TagAlphabet = "23456789ABCDEFGHJKLMNPQRSTUVWXYZ";
 
-    private static readonly string[] Given =
+    // Each name in both scripts, in the order of the draws. Half the population writes its name in Japanese script,
+    // family name first, and half in Latin letters; a player keeps the one name it was made with, for everyone.
+    private static readonly (string Latin, string Japanese)[] Given =
     [
-        "Akane", "Botan", "Chiyo", "Daigo", "Eiji", "Fumi", "Genta", "Hana", "Isamu", "Jiro", "Kaede", "Kenta", "Mao", "Michi", "Nagi", "Oboro",
-        "Raiden", "Ren", "Saki", "Shin", "Sora", "Taiga", "Tomo", "Ume", "Yae", "Yoshi", "Yuki", "Zenji", "Haru", "Kiku", "Masa", "Nori",
+        ("Akane", "茜"), ("Botan", "牡丹"), ("Chiyo", "千代"), ("Daigo", "大悟"), ("Eiji", "英二"), ("Fumi", "文"), ("Genta", "源太"),
+        ("Hana", "花"), ("Isamu", "勇"), ("Jiro", "次郎"), ("Kaede", "楓"), ("Kenta", "健太"), ("Mao", "真央"), ("Michi", "美智"),
+        ("Nagi", "凪"), ("Oboro", "朧"), ("Raiden", "雷電"), ("Ren", "蓮"), ("Saki", "咲"), ("Shin", "真"), ("Sora", "空"),
+        ("Taiga", "大河"), ("Tomo", "智"), ("Ume", "梅"), ("Yae", "八重"), ("Yoshi", "義"), ("Yuki", "雪"), ("Zenji", "善治"),
+        ("Haru", "春"), ("Kiku", "菊"), ("Masa", "正"), ("Nori", "紀"),
     ];
 
-    private static readonly string[] Place =
+    private static readonly (string Latin, string Japanese)[] Place =
     [
-        "Ashigawa", "Hoshimura", "Kirinoe", "Matsuyama", "Mizuhara", "Nagatani", "Sakurada", "Takahashi", "Tsukimori", "Yamabuki", "Kazeno",
-        "Ishizaka", "Fujikawa", "Kurogane", "Shiratori", "Akagane", "Hinode", "Minato", "Umibe", "Koyama",
+        ("Ashigawa", "芦川"), ("Hoshimura", "星村"), ("Kirinoe", "霧之江"), ("Matsuyama", "松山"), ("Mizuhara", "水原"),
+        ("Nagatani", "永谷"), ("Sakurada", "桜田"), ("Takahashi", "高橋"), ("Tsukimori", "月森"), ("Yamabuki", "山吹"),
+        ("Kazeno", "風野"), ("Ishizaka", "石坂"), ("Fujikawa", "藤川"), ("Kurogane", "黒金"), ("Shiratori", "白鳥"),
+        ("Akagane", "赤金"), ("Hinode", "日出"), ("Minato", "港"), ("Umibe", "海辺"), ("Koyama", "小山"),
     ];
 
-    /// <summary>Makes the population on a server that does not have it yet; nothing without master data.</summary>
+    /// <summary>
+    /// Makes the population on a server that does not have it yet; nothing without master data. Players made before
+    /// they had experience are given it once, and their names the script their place in the population has.
+    /// </summary>
     public static void Ensure(ApiRequest request)
     {
-        if (request.Server.Master is not { } master || request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1") >= Population)
+        if (request.Server.Master is not { } master)
         {
             return;
         }
 
-        var planner = new VillagePlanner(master);
-        for (int i = 0; i < Population; i++)
+        if (request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1") < Population)
         {
-            string uid = "simulated-" + i.ToString("D4", CultureInfo.InvariantCulture);
-            if (request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE uid = @uid", new { uid }) == 0)
+            var planner = new VillagePlanner(master);
+            for (int i = 0; i < Population; i++)
             {
-                Create(request, master, planner, i, uid);
+                string uid = Uid(i);
+                if (request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE uid = @uid", new { uid }) == 0)
+                {
+                    Create(request, master, planner, i, uid);
+                }
             }
         }
+
+        foreach ((int id, string uid) in request.Query<(int, string)>("SELECT id, uid FROM users WHERE simulated = 1 AND exp = 0").ToList())
+        {
+            if (uid.StartsWith(UidPrefix, StringComparison.Ordinal)
+                && int.TryParse(uid.AsSpan(UidPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int index) && index is >= 0 and < Population)
+            {
+                (string name, _, _) = Identity(index, new PlanRandom(Seed + (ulong)index));
+                request.Execute("UPDATE users SET name = @name, locale_mst_id = @locale WHERE id = @id", new { name, locale = LocaleOf(index), id });
+            }
+
+            request.Execute("UPDATE users SET exp = @exp WHERE id = @id", new { exp = VillageExperience(request, master, id), id });
+        }
+    }
+
+    /// <summary>The name of the simulated player at <paramref name="index"/> of the population.</summary>
+    public static string NameOf(int index) => Identity(index, new PlanRandom(Seed + (ulong)index)).Name;
+
+    /// <summary>
+    /// The experience a player earns by building this village: every level of every building, as its construction
+    /// or upgrade gives it. A simulated player's level is that of a person who built the same village.
+    /// </summary>
+    private static int VillageExperience(ApiRequest request, MasterTables master, int userId)
+    {
+        long total = 0;
+        foreach ((string alias, int level) in request.Query<(string, int)>("SELECT alias, level FROM buildings WHERE user_id = @userId", new { userId }))
+        {
+            for (int l = 1; l <= level; l++)
+            {
+                total += Math.Max(0, master.buildingBaseParam?.GetData(alias, l)?.constructionExperience ?? 0);
+            }
+        }
+
+        return (int)Math.Min(total, int.MaxValue);
     }
 
     public static int LevelOf(int index) => 1 + (index % Levels);
@@ -97,10 +144,19 @@ public static class SimulatedPlayers
     /// <summary>The name, tag and trophies of a population index: the first draws of its seed, before its village.</summary>
     private static (string Name, string Tag, int Trophy) Identity(int index, PlanRandom random)
     {
-        string name = Given[random.Next(Given.Length)] + " " + Place[random.Next(Place.Length)];
+        (string Latin, string Japanese) given = Given[random.Next(Given.Length)];
+        (string Latin, string Japanese) place = Place[random.Next(Place.Length)];
+        string name = WritesJapanese(index) ? place.Japanese + " " + given.Japanese : given.Latin + " " + place.Latin;
         string tag = new([.. Enumerable.Range(0, 9).Select(_ => TagAlphabet[random.Next(TagAlphabet.Length)])]);
         return (name, tag, TrophiesAbout(LevelOf(index)) + random.Next(160));
     }
+
+    // Alternate tens of the population, so that every Keep level has players of both scripts.
+    private static bool WritesJapanese(int index) => index / Levels % 2 == 1;
+
+    private static string LocaleOf(int index) => WritesJapanese(index) ? "ja_JP" : "en_US";
+
+    private static string Uid(int index) => UidPrefix + index.ToString("D4", CultureInfo.InvariantCulture);
 
     private static void Create(ApiRequest request, MasterTables master, VillagePlanner planner, int index, string uid)
     {
@@ -110,10 +166,10 @@ public static class SimulatedPlayers
         int id = request.ExecuteScalar<int>(
             """
             INSERT INTO users (uid, uniq_tag, name, locale_mst_id, tutorial_status, trophy, enable_common_map, simulated, created_at, updated_at)
-            VALUES (@uid, @tag, @name, 'en_US', @tutorial, @trophy, @slot, 1, @now, @now)
+            VALUES (@uid, @tag, @name, @locale, @tutorial, @trophy, @slot, 1, @now, @now)
             RETURNING id
             """,
-            new { uid, tag, name, tutorial = NewAccount.TutorialFinished, trophy, slot = NewAccount.StartOwnerLayoutSlot, now = request.NowSeconds });
+            new { uid, tag, name, locale = LocaleOf(index), tutorial = NewAccount.TutorialFinished, trophy, slot = NewAccount.StartOwnerLayoutSlot, now = request.NowSeconds });
 
         int huts = 0;
         foreach (VillagePlanner.Placed b in planner.Plan(keep, random))
@@ -122,7 +178,7 @@ public static class SimulatedPlayers
             huts += b.Alias == StartingVillage.BuilderHut ? 1 : 0;
         }
 
-        request.Execute("UPDATE users SET builders_num = @huts WHERE id = @id", new { huts, id });
+        request.Execute("UPDATE users SET builders_num = @huts, exp = @exp WHERE id = @id", new { huts, exp = VillageExperience(request, master, id), id });
         Stock(request, master, id, random);
         StartingVillage.CreateArmy(request, id, keep, master);
         AddHeroes(request, master, id, keep, random);

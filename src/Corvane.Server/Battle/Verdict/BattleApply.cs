@@ -232,6 +232,9 @@ public static class BattleApply
     {
         BattleVerdict.Outcome o = answer.outcome;
         BattleComponent setup = answer.setup!;
+
+        // Each side's experience as it stands, so that the log shows the player levels of both.
+        int Experience(int userId) => request.ExecuteScalar<int>("SELECT exp FROM users WHERE id = @userId", new { userId });
         var log = new ReplayLog
         {
             user_id = attackerId,
@@ -252,6 +255,7 @@ public static class BattleApply
             defense_emblem_background = setup.defense_emblem_background,
             defense_emblem_border = setup.defense_emblem_border,
             defense_is_ghost = setup.defense_is_ghost,
+            defense_experience = Experience(defenderId),
             offense_userName = setup.offense_userName,
             offense_elixir = o.lootElixir,
             offense_metal = o.lootMetal,
@@ -262,6 +266,7 @@ public static class BattleApply
             offense_emblem_pattern = setup.offense_emblem_pattern,
             offense_emblem_background = setup.offense_emblem_background,
             offense_emblem_border = setup.offense_emblem_border,
+            offense_experience = Experience(attackerId),
             unitInfoArray = o.spentUnits,
             senkiUnitInfoArray = [.. setup.senkiUnitInfoArray.Where(h => h.alias.Length > 0)],
             destructionRatio = o.destructionRatio,

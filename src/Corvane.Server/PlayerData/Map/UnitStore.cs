@@ -1,4 +1,5 @@
 using Corvane.NetworkParam;
+using Corvane.Server.Army.Research;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Heroes;
 
@@ -8,7 +9,7 @@ namespace Corvane.Server.PlayerData.Map;
 public static class UnitStore
 {
     public static Units2[] Wire(ApiRequest request, int userId) =>
-        request.Query<UnitRow>("SELECT * FROM units WHERE user_id = @userId ORDER BY id", new { userId })
+        request.Query<UnitRow>($"SELECT {UnitRow.Columns} FROM units WHERE user_id = @userId ORDER BY id", new { userId })
             .Select(u => new Units2
             {
                 id = u.id,
@@ -25,17 +26,4 @@ public static class UnitStore
         unit is { upgrade_complete_at: { } end, upgrade_counted_at: { } at, upgrade_share: { } share } && share > 0
             ? new HeroClocks.JobCount(at, end, share).ReportedEnd(HeroClocks.Seconds(request))
             : unit.upgrade_complete_at;
-
-    private sealed class UnitRow
-    {
-        public int id { get; set; }
-        public int mst_unit_id { get; set; }
-        public string alias { get; set; } = "";
-        public int level { get; set; }
-        public int standby_count { get; set; }
-        public long? upgrade_complete_at { get; set; }
-        public int is_upgrade_complete { get; set; }
-        public long? upgrade_counted_at { get; set; }
-        public double? upgrade_share { get; set; }
-    }
 }

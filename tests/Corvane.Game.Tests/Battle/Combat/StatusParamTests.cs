@@ -134,6 +134,39 @@ public sealed class StatusParamTests
         Assert.Equal(0.81, (double)s.researchTime, 12);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hero_row_without_a_hero_lays_its_buff_columns_over_a_status_as_a_buff_row_does(bool firstReflect)
+    {
+        StatusParam byHero = Neutral(), byBuff = Neutral();
+        foreach (StatusParam s in new[] { byHero, byBuff })
+        {
+            (s.moveSpeed, s.nowHitPoint, s.maxHitPoint, s.attackTime) = (2, 40, 50, 1);
+        }
+
+        byHero.SetParam(null, Columns(new SenkiStatusParamData { add_nowHitPoint_senki = 100 }), false, firstReflect);
+        byBuff.SetParam(Columns(new BuffParamData()), false);
+
+        double[] Values(StatusParam s) =>
+            [(double)s.moveSpeed, (double)s.maxHitPoint, (double)s.attackTime, (double)s.damageRateType[6], (double)s.preventRateType[19], (double)s.regenerateHp];
+        Assert.Equal(Values(byBuff), Values(byHero));
+        Assert.Equal((StatusParam.TargetPriority.ProductionFacility, StatusParam.TargetPriority.ProductionFacility), (byHero.primaryTarget, byBuff.primaryTarget));
+        Assert.Equal((1, 1), (byHero.immortal, byBuff.immortal));
+        Assert.Equal((2 * 1.5) + 0.25, (double)byBuff.moveSpeed, 12);
+        Assert.Equal((40 * 0.5) + 3, (double)byBuff.nowHitPoint);
+        Assert.Equal(firstReflect ? 23 : 40, (double)byHero.nowHitPoint);
+    }
+
+    private static T Columns<T>(T row)
+        where T : BuffColumns
+    {
+        (row.mlt_moveSpeed, row.add_moveSpeed, row.mlt_maxHitPoint, row.mlt_attackTime) = (1.5, 0.25, 2, 0.8);
+        (row.mlt_nowHitPoint, row.add_nowHitPoint, row.add_regenerateHp) = (0.5, 3, 4);
+        (row.mlt_damageRateType07, row.mlt_preventRateType20, row.ow_primaryTarget, row.immortal) = (2, 0.25, 2, 1);
+        return row;
+    }
+
     private static StatusParam Neutral()
     {
         var s = new StatusParam();

@@ -109,6 +109,18 @@ public sealed class HpBarTests : IDisposable
         hero.Destroy();
     }
 
+    [Fact]
+    public void A_hero_face_stands_upright_over_its_bar()
+    {
+        SenkiTextureFileManager.Loader = _ => new Texture(64, 64);
+        Make(HpBar.IconType.IconType_Character, senkiId: 3);
+
+        // A loaded picture's top row is v = 0, so the quad's upper corners (larger z) must sample near it.
+        Vertex[] corners = parent.Find("IconObject")!.TryGet<MeshRenderer>()!.Mesh!.Vertices;
+        float upper = corners.Max(c => c.Position.Z);
+        Assert.All(corners, c => Assert.Equal(c.Position.Z == upper, c.Uv.Y < 0.5f));
+    }
+
     private HpBar Make(HpBar.IconType type, int senkiId = -1)
     {
         HpBar bar = HpBar.Instantiate();

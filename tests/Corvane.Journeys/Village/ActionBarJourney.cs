@@ -1,0 +1,63 @@
+using Corvane.Journeys.Startup;
+using Corvane.Server.PlayerData.Map;
+
+namespace Corvane.Journeys.Village;
+
+/// <summary>A press on a building's action button belongs to the button, not to the building that stands beneath it.</summary>
+[Collection("window")]
+public sealed class ActionBarJourney
+{
+    private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
+    private const string Caption = Bar + "BuildingName/Text";
+    private const string Panel = "ScreenHome_inst/ScreenHome/UI/UI_Inspection_CanvasBase/UI_Inspection/Frame/";
+
+    /// <summary>The hut of a new village, and a free cell that shows under the Keep's action bar.</summary>
+    private static readonly (int X, int Y) Hut = (StartingVillage.Centred(4) + 5, StartingVillage.Centred(2));
+    private static readonly (int X, int Y) UnderTheBar = (13, 13);
+
+    [Fact]
+    public void An_action_button_over_another_building_leaves_the_selection_alone()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-bar-").FullName;
+        try
+        {
+            using Player player = Player.Start(window: false, profile);
+            StartUp.PlayToHome(player);
+            player.Step(30);
+            VillagePlay.Drag(player, Hut, UnderTheBar);
+            player.Step(10);
+
+            ShownNode canvas = player.Node("ScreenHome_inst/ScreenHome/UI/Canvas");
+            player.Tap(canvas.CenterX, canvas.CenterY - 30).Step(20);
+            Assert.Equal("Keep Level 1", player.Node(Caption).Text);
+            ShownNode upgrade = player.Node(Bar + "Upgrade");
+            (float hutX, float hutY) = VillagePlay.Cell(player, UnderTheBar);
+            Assert.True(
+                hutX > upgrade.X && hutX < upgrade.X + upgrade.Width && hutY > upgrade.Y && hutY < upgrade.Y + upgrade.Height,
+                $"the hut at ({hutX}, {hutY}) should stand under the Upgrade button {upgrade}");
+
+            // The panel opens for the Keep, and behind it the bar still belongs to the Keep, not to the hut.
+            player.Tap(Bar + "Upgrade").Step(20);
+            Assert.Equal("Upgrade to level 2", player.Node(Panel + "Title/Text").Text);
+            Assert.DoesNotContain(player.Tree(), n => n.Path == Caption && n.Text != "Keep Level 1");
+            player.Tap(Panel + "Cancel").Step(20);
+            Assert.Equal("Keep Level 1", player.Node(Caption).Text);
+
+            // A button whose screen is not open yet says so and ends the selection, rather than leave it without a bar.
+            player.Tap(Bar + "SenkiCapsule").Step(20);
+            IReadOnlyList<ShownNode> shown = player.Tree();
+            Assert.Contains(shown, n => n.Text == "This is not open yet.");
+            Assert.False(StartUp.Shows(shown, Caption), "no building stays selected");
+            player.Tap(canvas.CenterX, canvas.CenterY - 30).Step(20);
+            Assert.Equal("Keep Level 1", player.Node(Caption).Text);
+
+            Assert.Empty(player.Problems());
+            Assert.Equal(0, player.Quit());
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+}
