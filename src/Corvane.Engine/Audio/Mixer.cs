@@ -20,6 +20,14 @@ public static class Mixer
     /// </summary>
     public const int IdleFrames = 30 * Clock.FrameRate;
 
+    /// <summary>
+    /// The same for a long clip (music, one over <see cref="LongClipSeconds"/>): it holds megabytes, and it starts
+    /// again rarely, so its samples go two seconds after it stops.
+    /// </summary>
+    public const int LongIdleFrames = 2 * Clock.FrameRate;
+
+    public const int LongClipSeconds = 10;
+
     /// <summary>Frames between looks for such clips.</summary>
     private const int IdleCheckEvery = Clock.FrameRate;
 
@@ -183,7 +191,10 @@ public static class Mixer
         }
     }
 
-    /// <summary>Lets the samples go of clips read from files that no voice plays and nothing wanted for <see cref="IdleFrames"/>.</summary>
+    /// <summary>
+    /// Lets the samples go of clips read from files that no voice plays and nothing wanted for <see cref="IdleFrames"/>
+    /// (<see cref="LongIdleFrames"/> for a long one).
+    /// </summary>
     internal static void LetIdleClipsGo()
     {
         lock (Gate)
@@ -191,7 +202,8 @@ public static class Mixer
             for (int i = Held.Count - 1; i >= 0; i--)
             {
                 AudioClip clip = Held[i];
-                if (clip.IsLoaded && (Clock.FrameCount - clip.LastWanted < IdleFrames || Sounds(clip)))
+                int idle = clip.Length > LongClipSeconds ? LongIdleFrames : IdleFrames;
+                if (clip.IsLoaded && (Clock.FrameCount - clip.LastWanted < idle || Sounds(clip)))
                 {
                     continue;
                 }

@@ -124,6 +124,20 @@ public sealed class AudioTests : IDisposable
         Assert.Equal((true, 2), (looped.IsLoaded, reads));
     }
 
+    [Fact]
+    public void ALongClipIsLetGoSoonAfterItStops()
+    {
+        byte[] wave = Wav(1, 1000, 1000 * (Mixer.LongClipSeconds + 1), [3]);
+        AudioClip music = AudioClip.FromWavFile(wave, () => wave, "music");
+        AudioSource source = Source(music);
+        source.Play();
+        Mixer.Read(new float[64]);
+        source.Stop();
+
+        Frames(Mixer.LongIdleFrames + Clock.FrameRate);
+        Assert.False(music.IsLoaded);
+    }
+
     [Theory]
     [InlineData(60)]
     [InlineData(30)]

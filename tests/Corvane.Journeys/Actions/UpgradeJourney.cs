@@ -129,9 +129,9 @@ public sealed class UpgradeJourney
         OpenKeepUpgrade(player);
         player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
 
-        // The bar that comes back with the panel closed is the Keep's, now at work; the camp behind stays unselected.
+        // The job runs and the Keep keeps its bar: the camp under the button was not tapped.
         Assert.Equal("0 / 1", player.Node(Builders).Text);
-        Assert.DoesNotContain(player.Tree(Bar), n => n.Path == Bar + "BuildingName/Text" && n.Text != "Keep Level 1");
+        Assert.All(player.Tree(Bar).Where(n => n.Path == Bar + "BuildingName/Text"), n => Assert.Equal("Keep Level 1", n.Text));
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());
     }

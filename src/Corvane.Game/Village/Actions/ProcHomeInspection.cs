@@ -12,9 +12,6 @@ public sealed partial class ProcHomeInspection : HomePanel
     private const string Upgrade = "Frame/Frame/Frame/Upgrade";
     private const string DecisionSound = "CTY_08_decision";
 
-    /// <summary>The panel's hold on the village's touches while it is open, so a tap on it reaches nothing behind.</summary>
-    private const string VillageBlockKey = "Inspection";
-
     private ScreenHome? screenRoot_;
     private Node? root_;
     private BuildingData? buildingData_;
@@ -143,7 +140,6 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetActive(true);
         SetTouchable(true);
         Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
-        LayoutManager.Current?.clickBlocker.AddBlock(VillageBlockKey);
         capitalResourceConsumption_ = new CapitalResourceConsumption();
         BuildingBaseParamData? next = NextRow(building);
         if (inspectionMode_ == InspectionMode.Upgrade && next == null)
@@ -226,7 +222,6 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_?.SetActive(false);
         SetTouchable(false);
         Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
-        LayoutManager.Current?.clickBlocker.RemoveBlock(VillageBlockKey);
         JobLinks.PlaySound(DecisionSound);
         Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
         CallbackFunc? cancel = callbackFuncCancel_;

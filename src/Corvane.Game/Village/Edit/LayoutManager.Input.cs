@@ -19,9 +19,6 @@ public sealed partial class LayoutManager
             || ScreenShieldingController.GetInstance() is { state: not ScreenShieldingController.State.Opened }
             || screenHome_?.state is ScreenHome.State.SelectLayout or ScreenHome.State.Shop)
         {
-            // A touch that goes down while the village is closed to it is a panel's: when the panel shuts on its
-            // release, that release must not select or drop what lies under the button.
-            enableSelectBuilding_ = enableBuildingCtrlInputUp_ = false;
             return;
         }
 
