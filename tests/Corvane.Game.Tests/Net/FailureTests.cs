@@ -37,6 +37,8 @@ public sealed class FailureTests
         UsersGetJewelConnector.SendNetwork(0, c => secondCalled = true);
 
         // Game time runs one frame at a time here: the driver's wait for calls in flight would hold forever.
+        // The time-out is read off the game clock, which counts every frame stepped in this process.
+        int startFrame = Clock.FrameCount;
         int frames = 0;
         while (first == null && frames < 1000)
         {
@@ -45,7 +47,7 @@ public sealed class FailureTests
         }
 
         Assert.NotNull(first);
-        Assert.InRange(frames, 900, 903);
+        Assert.InRange(Clock.FrameCount - startFrame, 900, 903);
         Assert.Equal(ErrorCode.Common_Timeout, first!.connectorErrorCode);
         Assert.Equal([true, false], net.Dialogs.SlowMark);
         Assert.True(net.Manager.isError);
