@@ -84,7 +84,7 @@ public sealed class DeviceTextures : IDisposable
     public IEnumerable<string> Largest(int count) => entries.Values
         .OrderByDescending(e => e.Bytes)
         .Take(count)
-        .Select(e => $"{(e.Source.TryGetTarget(out EngineTexture? t) ? t.ToString() : "gone")} {e.Kinds} {e.Bytes / (1024.0 * 1024.0):0.#} MB, drawn {frames - e.DrawnFrame} and {frames - e.GreyDrawnFrame} in grey frames ago");
+        .Select(e => $"{(e.Source.TryGetTarget(out EngineTexture? t) ? t.ToString() : "gone")} {e.Kinds} {e.Bytes / (1024.0 * 1024.0):0.#} MB, drawn {frames - e.DrawnFrame}{(e.GreyTarget != null ? $" and {frames - e.GreyDrawnFrame} in grey" : "")} frames ago");
 
     /// <summary>Grey twins made again from a read-back, for tests and measurements.</summary>
     public int GreyReadBacks { get; private set; }
