@@ -114,7 +114,7 @@ public sealed class DrawListRenderer : IDisposable
         }
 
         Upload(list, grey);
-        XnaMatrix viewMatrix = ToXna(list.View), projection = ToXna(list.Projection);
+        XnaMatrix viewProjection = ToXna(list.View) * ToXna(list.Projection);
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         IReadOnlyList<DrawBatch> batches = list.Batches;
@@ -138,7 +138,7 @@ public sealed class DrawListRenderer : IDisposable
             }
 
             device.BlendState = Blends.For(batch.Blend);
-            effect.Apply(viewMatrix, projection, Textures.Sample(batch.Texture, grey: grey || batch.Blend == BlendMode.Monochrome));
+            effect.Apply(viewProjection, Textures.Sample(batch.Texture, grey: grey || batch.Blend == BlendMode.Monochrome));
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, batch.IndexCount / 3);
             DrawCalls++;
         }

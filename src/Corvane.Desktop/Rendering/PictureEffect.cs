@@ -41,10 +41,10 @@ public sealed class PictureEffect : IDisposable
     private static string GreyLine =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"\tif (grey) ps_r0.rgb = vec3(dot(ps_r0.rgb, vec3({Greyscale.RedWeight}.0, {Greyscale.GreenWeight}.0, {Greyscale.BlueWeight}.0) / 1024.0));\n");
 
-    /// <summary>Sets the matrices and texture and applies the effect for the next draw.</summary>
-    public void Apply(XnaMatrix view, XnaMatrix projection, Texture2D picture)
+    /// <summary>Sets the view and projection (one matrix) and the texture, and applies the effect for the next draw.</summary>
+    public void Apply(XnaMatrix viewProjection, Texture2D picture)
     {
-        worldViewProjection.SetValue(view * projection);
+        worldViewProjection.SetValue(viewProjection);
         texture.SetValue(picture);
         effect.CurrentTechnique.Passes[0].Apply();
     }
