@@ -70,6 +70,23 @@ public static class Prefs
         }
     }
 
+    /// <summary>
+    /// <see cref="Save"/> for a caller that can go on without it: false when the disk refused the file (full,
+    /// read-only). The changes stay unsaved in memory, so the next save writes them.
+    /// </summary>
+    public static bool TrySave()
+    {
+        try
+        {
+            Save();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Writes the changes since the last save, if any.</summary>
     public static void Save()
     {

@@ -29,9 +29,11 @@ public sealed class ProfileLock : IDisposable
         {
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ProfileInUseException(full, e);
+            // A folder that takes no file at all (read-only, no rights) is not held by anyone.
+            throw WhyRefused(full) is { } refused ? new IOException($"The profile {full} cannot be written ({refused}). Free some space or make it writable, or start with another --profile.", e)
+                : new ProfileInUseException(full, e);
         }
 
         // The holder's process id helps whoever finds the folder locked.
@@ -42,6 +44,22 @@ public sealed class ProfileLock : IDisposable
     }
 
     public void Dispose() => stream.Dispose();
+
+    /// <summary>Why a new file cannot be made in the folder, or null when it can.</summary>
+    private static string? WhyRefused(string folder)
+    {
+        string probe = Path.Combine(folder, $".{FileName}.{Guid.NewGuid():N}.probe");
+        try
+        {
+            File.Create(probe).Dispose();
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
 }
 
 /// <summary>Another start of the game uses the profile.</summary>

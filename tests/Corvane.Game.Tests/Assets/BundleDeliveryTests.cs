@@ -95,6 +95,23 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
         Assert.Equal("productEffect 2", Load<string>(AssetBundleName.productEffect, "assets/resources/marker.txt"));
     }
 
+    [Fact]
+    public void A_disk_that_refuses_the_downloads_is_a_storage_error_and_the_restart_recovers()
+    {
+        // A file where the cache folder belongs makes every bundle write fail, as a full disk does.
+        App.DataFolder = profile;
+        Directory.CreateDirectory(profile);
+        File.WriteAllText(BundleCache.Root, "");
+        StartUp();
+        Assert.Equal(ErrorType.Storage, errorType);
+        Assert.False(IsEnableAssetBundle(AssetBundleName.masterData));
+
+        File.Delete(BundleCache.Root);
+        StartUp();
+        Assert.False(isLoadError);
+        Assert.Equal("productUI1 1", Load<string>(AssetBundleName.productUI1, "assets/resources/marker.txt"));
+    }
+
     [Theory]
     [InlineData("<html>maintenance</html>")]
     [InlineData("[1, 2]")]

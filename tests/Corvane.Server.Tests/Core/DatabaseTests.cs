@@ -17,6 +17,7 @@ public sealed class DatabaseTests : IDisposable
     [InlineData("not a database", "not a readable database")]
     [InlineData("cut short", "not a readable database")]
     [InlineData("from a newer server", "newer server")]
+    [InlineData("on a disk that refuses it", "disk is full, read-only or failing")]
     public async Task A_database_that_cannot_be_used_stops_the_start_and_is_left_untouched(string kind, string message)
     {
         switch (kind)
@@ -28,6 +29,11 @@ public sealed class DatabaseTests : IDisposable
                 await MakeDatabaseAsync(version: 1, rows: 2000);
                 byte[] whole = await System.IO.File.ReadAllBytesAsync(File);
                 await System.IO.File.WriteAllBytesAsync(File, whole[..(whole.Length / 3)]);
+                break;
+            case "on a disk that refuses it":
+                // Its shared-memory file leads to a device that is always full.
+                await MakeDatabaseAsync(version: 1, rows: 1, "PRAGMA journal_mode = WAL;");
+                System.IO.File.CreateSymbolicLink(File + "-shm", "/dev/full");
                 break;
             default:
                 await MakeDatabaseAsync(version: 999, rows: 1);
@@ -45,13 +51,13 @@ public sealed class DatabaseTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private async Task MakeDatabaseAsync(int version, int rows)
+    private async Task MakeDatabaseAsync(int version, int rows, string setup = "")
     {
         await using (var connection = new SqliteConnection($"Data Source={File};Pooling=False"))
         {
             await connection.OpenAsync();
             using SqliteCommand command = connection.CreateCommand();
-            command.CommandText = $"CREATE TABLE t (x TEXT); PRAGMA user_version = {version};";
+            command.CommandText = $"{setup}CREATE TABLE t (x TEXT); PRAGMA user_version = {version};";
             await command.ExecuteNonQueryAsync();
             command.CommandText = "INSERT INTO t VALUES (@x)";
             command.Parameters.AddWithValue("@x", new string('x', 500));

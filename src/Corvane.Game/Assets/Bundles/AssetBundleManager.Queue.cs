@@ -38,6 +38,9 @@ public sealed partial class AssetBundleManager
 
     public static bool isLoadErrorTimeout => errorType_ == ErrorType.Timeout;
 
+    /// <summary>True when the disk refused a download or the record of its version.</summary>
+    public static bool isLoadErrorStorage => errorType_ == ErrorType.Storage;
+
     public static ErrorType errorType => errorType_;
 
     public static bool IsEnableScreenHome => true;
@@ -290,6 +293,19 @@ public sealed partial class AssetBundleManager
     }
 
     private static void RegisterSound(AssetBundleName name, Bundle bundle) => AssetServices.RegisterSoundBundle(name.ToString(), bundle);
+
+    /// <summary>
+    /// Writes the bundle versions just recorded. A disk that refuses them stops the loads as a storage
+    /// error: a download that could not be recorded would be fetched again at every start.
+    /// </summary>
+    private static void SaveVersions()
+    {
+        if (!Prefs.TrySave())
+        {
+            UtilDebug.LogWarning("AssetBundleManager: the bundle versions cannot be saved");
+            SetError(ErrorType.Storage);
+        }
+    }
 
     private static void SetError(ErrorType type)
     {

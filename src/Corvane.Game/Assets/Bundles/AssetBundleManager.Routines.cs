@@ -70,7 +70,7 @@ public sealed partial class AssetBundleManager
             else if (request.Error != null || request.assetBundle is not { } bundle)
             {
                 UtilDebug.LogWarning($"AssetBundleManager: {url}: {request.Error}");
-                SetError(GetErrotType(request.ResponseHeaders, request.Error));
+                SetError(request.isStorageError ? ErrorType.Storage : GetErrotType(request.ResponseHeaders, request.Error));
             }
             else
             {
@@ -104,7 +104,7 @@ public sealed partial class AssetBundleManager
             }
 
             SetLoadedVersion(name, version);
-            Prefs.Save();
+            SaveVersions();
         }
 
         return BundleCache.LoadFromCacheOrDownload(url, version);

@@ -100,7 +100,7 @@ public sealed partial class AssetBundleManager
                 // New master data may name other bundles altogether, so nothing cached is trusted any more.
                 BundleCache.ClearCache();
                 SetLoadedParamResourceVersion(first.resourceVersion);
-                Prefs.Save();
+                SaveVersions();
             }
         }
         else

@@ -56,6 +56,9 @@ public sealed partial class AssetBundleManager : Component
         IP = 1,
         Other = 2,
         Timeout = 3,
+
+        /// <summary>A download or its version record could not be written to the disk.</summary>
+        Storage = 4,
     }
 
     public enum AssetFolderName

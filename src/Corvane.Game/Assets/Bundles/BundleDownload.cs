@@ -16,6 +16,7 @@ public sealed class BundleDownload : IDisposable
     private bool finished;
     private Bundle? bundle;
     private string? error;
+    private bool unsaved;
 
     private BundleDownload(HttpCall? call, string file, uint crc, Action? stored)
     {
@@ -43,6 +44,16 @@ public sealed class BundleDownload : IDisposable
         {
             Finish();
             return error;
+        }
+    }
+
+    /// <summary>True when the bundle arrived whole but could not be written to the disk (full, read-only).</summary>
+    public bool isStorageError
+    {
+        get
+        {
+            Finish();
+            return unsaved;
         }
     }
 
@@ -97,6 +108,7 @@ public sealed class BundleDownload : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = $"cannot keep the download: {e.Message}";
+            unsaved = true;
             return;
         }
 

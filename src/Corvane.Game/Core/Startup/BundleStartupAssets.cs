@@ -7,6 +7,8 @@ public sealed class BundleStartupAssets : IStartupAssets
 
     public bool isLoadErrorIp => AssetBundleManager.isLoadErrorIp;
 
+    public bool isLoadErrorStorage => AssetBundleManager.isLoadErrorStorage;
+
     public bool isTinyMode => AssetBundleManager.isTinyMode;
 
     public bool isTinyUIMode => AssetBundleManager.isTinyUIMode;

@@ -8,6 +8,9 @@ public interface IStartupAssets
 
     bool isLoadErrorIp { get; }
 
+    /// <summary>The recorded error is a disk that refused a download (full or read-only).</summary>
+    bool isLoadErrorStorage => false;
+
     bool isTinyMode { get; }
 
     bool isTinyUIMode { get; }

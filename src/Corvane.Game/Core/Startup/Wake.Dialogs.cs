@@ -143,15 +143,21 @@ public sealed partial class Wake
             }));
     }
 
-    /// <summary>A bundle could not be loaded: the restart dialog, before any download as after.</summary>
+    /// <summary>
+    /// A bundle could not be loaded: the restart dialog, before any download as after. A disk that refused
+    /// the download gets its own message, since nothing is wrong with the connection then.
+    /// </summary>
     private static void FileLoadErrorDialog()
     {
         bool restricted = App.IsReachable && Assets.isLoadErrorIp;
+        (string title, string message) = Assets.isLoadErrorStorage ? ("STORAGE_ERROR_TITLE", "STORAGE_ERROR_DOWNLOAD")
+            : restricted ? ("NETEXPID_TITLE_RESTRICTIONS", "NETEXPID_100002")
+            : ("NETEXPID_TITLE_ERROR", "NETEXPID_100001");
         IDialogHandle? dialog = null;
         dialog = StartupServices.Dialogs.Open(new SystemDialog(
             SystemDialogKind.Yes,
-            Text(restricted ? "NETEXPID_TITLE_RESTRICTIONS" : "NETEXPID_TITLE_ERROR", NetworkError),
-            Text(restricted ? "NETEXPID_100002" : "NETEXPID_100001", NetworkError),
+            Text(title, NetworkError),
+            Text(message, NetworkError),
             Text("BUTTON_RESTART", NetworkError),
             () =>
             {

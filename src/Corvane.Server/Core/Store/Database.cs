@@ -10,6 +10,12 @@ public sealed class Database
 {
     public const string FileName = "corvane.db";
 
+    // SQLite's primary result codes for a disk that will not take or give the file.
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
+
     private readonly string connectionString;
 
     private Database(string path)
@@ -111,6 +117,12 @@ public sealed class Database
 
             check.CommandText = "PRAGMA user_version;";
             version = (long)check.ExecuteScalar()!;
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteIoError or SqliteFull or SqliteCantOpen or SqliteReadOnly)
+        {
+            // Nothing is known to be wrong with the file itself: moving it away would lose every account in it.
+            throw new ServerStartException(
+                $"The database {path} could not be opened: its disk is full, read-only or failing ({e.Message}). It was left as it is; free some space and start again.", e);
         }
         catch (SqliteException e)
         {
