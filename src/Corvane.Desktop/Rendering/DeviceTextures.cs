@@ -13,7 +13,8 @@ namespace Corvane.Desktop.Rendering;
 /// disposed are freed at the end of the frame; those of textures that were merely dropped, now and then.
 /// <para>
 /// A picture read from a file lives on the device only: it is decoded through a small band of rows straight into
-/// the device's copy (or its decoded pixels are let go once uploaded), and so is its grey copy.
+/// the device's copy (or its decoded pixels are let go once uploaded). A picture drawn in grey is drawn from that
+/// same copy: the pixel shader greys it.
 /// </para>
 /// <para>
 /// A render target drawn in grey gets a grey twin. From the first frame it is asked for, every list drawn
@@ -83,27 +84,33 @@ public sealed class DeviceTextures : IDisposable
     public IEnumerable<string> Largest(int count) => entries.Values
         .OrderByDescending(e => e.Bytes)
         .Take(count)
-        .Select(e => $"{(e.Source.TryGetTarget(out EngineTexture? t) ? t.ToString() : "gone")} {e.Kinds} {e.Bytes / (1024.0 * 1024.0):0.#} MB, drawn {frames - e.DrawnFrame} and {frames - e.GreyDrawnFrame} in grey frames ago");
+        .Select(e => $"{(e.Source.TryGetTarget(out EngineTexture? t) ? t.ToString() : "gone")} {e.Kinds} {e.Bytes / (1024.0 * 1024.0):0.#} MB, drawn {frames - e.DrawnFrame}{(e.GreyTarget != null ? $" and {frames - e.GreyDrawnFrame} in grey" : "")} frames ago");
 
     /// <summary>Grey twins made again from a read-back, for tests and measurements.</summary>
     public int GreyReadBacks { get; private set; }
 
-    /// <summary>The device texture to draw <paramref name="texture"/> with, in colour or in grey.</summary>
+    /// <summary>
+    /// The device texture to draw <paramref name="texture"/> with, in colour or in grey: a render target's grey twin,
+    /// or a picture's one copy, which the shader greys.
+    /// </summary>
     public Texture2D Sample(EngineTexture texture, bool grey = false)
     {
         Entry entry = EntryFor(texture);
-        if (grey)
-        {
-            entry.GreyDrawnFrame = frames;
-        }
-        else
-        {
-            entry.DrawnFrame = frames;
-        }
         if (entry.Target != null)
         {
+            if (grey)
+            {
+                entry.GreyDrawnFrame = frames;
+            }
+            else
+            {
+                entry.DrawnFrame = frames;
+            }
+
             return grey && entry.GreyTarget != null ? entry.GreyTarget : entry.Target;
         }
+
+        entry.DrawnFrame = frames;
 
         if (entry.Version != texture.Version || entry.Colour == null)
         {
@@ -111,18 +118,7 @@ public sealed class DeviceTextures : IDisposable
             entry.Version = texture.Version;
         }
 
-        if (!grey)
-        {
-            return entry.Colour;
-        }
-
-        if (entry.GreyVersion != texture.Version || entry.Grey == null)
-        {
-            entry.Grey = UploadGrey(entry.Grey, texture);
-            entry.GreyVersion = texture.Version;
-        }
-
-        return entry.Grey;
+        return entry.Colour;
     }
 
     /// <summary>
@@ -203,8 +199,7 @@ public sealed class DeviceTextures : IDisposable
         if (entry.Target == null)
         {
             entry.Colour?.Dispose();
-            entry.Grey?.Dispose();
-            entry.Colour = entry.Grey = null;
+            entry.Colour = null;
             entry.Target = NewTarget(texture);
         }
 
@@ -347,15 +342,7 @@ public sealed class DeviceTextures : IDisposable
             return uploaded;
         }
 
-        return UploadInBands(existing, texture, grey: false);
-    }
-
-    /// <summary>The grey copy of a picture: from its pixels, or, when it keeps none, decoded from its file band by band.</summary>
-    private Texture2D UploadGrey(Texture2D? existing, EngineTexture texture)
-    {
-        return !texture.IsFromFile || texture.HasPixels
-            ? Upload(existing, texture, Greyscale.Of(texture.Pixels))
-            : UploadInBands(existing, texture, grey: true);
+        return UploadInBands(existing, texture);
     }
 
     /// <summary>A picture from a file whose device copy this frame must make.</summary>
@@ -419,7 +406,7 @@ public sealed class DeviceTextures : IDisposable
         }
     }
 
-    private Texture2D UploadInBands(Texture2D? existing, EngineTexture texture, bool grey)
+    private Texture2D UploadInBands(Texture2D? existing, EngineTexture texture)
     {
         Texture2D copy = Fitted(existing, texture);
         int rowBytes = texture.Width * 4;
@@ -430,11 +417,6 @@ public sealed class DeviceTextures : IDisposable
 
         bool read = texture.DecodeInBands(band, (top, rows) =>
         {
-            if (grey)
-            {
-                Greyscale.Into(band.AsSpan(0, rows * rowBytes), band);
-            }
-
             copy.SetData(0, new XnaRectangle(0, top, texture.Width, rows), band, 0, rows * rowBytes);
         });
         if (!read)
@@ -489,8 +471,6 @@ public sealed class DeviceTextures : IDisposable
 
         public Texture2D? Colour { get; set; }
 
-        public Texture2D? Grey { get; set; }
-
         public RenderTarget2D? Target { get; set; }
 
         public RenderTarget2D? GreyTarget { get; set; }
@@ -502,15 +482,13 @@ public sealed class DeviceTextures : IDisposable
 
         public byte[]? ReadBuffer { get; set; }
 
-        public string Kinds => string.Join('+', new[] { Colour != null ? "colour" : null, Grey != null ? "grey" : null, Target != null ? "target" : null, GreyTarget != null ? "grey-target" : null }.OfType<string>());
+        public string Kinds => string.Join('+', new[] { Colour != null ? "colour" : null, Target != null ? "target" : null, GreyTarget != null ? "grey-target" : null }.OfType<string>());
 
-        public long Bytes => Size(Colour) + Size(Grey) + Size(Target) + Size(GreyTarget);
+        public long Bytes => Size(Colour) + Size(Target) + Size(GreyTarget);
 
         public int Version { get; set; } = -1;
 
-        public int GreyVersion { get; set; } = -1;
-
-        /// <summary>The frame the copy in colour, and the one in grey, were last drawn with.</summary>
+        /// <summary>The frame the copy in colour, and a render target's grey twin, were last drawn with.</summary>
         public int DrawnFrame { get; set; }
 
         public int GreyDrawnFrame { get; set; }
@@ -530,18 +508,11 @@ public sealed class DeviceTextures : IDisposable
                 Colour.Dispose();
                 Colour = null;
             }
-
-            if (Grey != null && GreyDrawnFrame < frame)
-            {
-                Grey.Dispose();
-                Grey = null;
-            }
         }
 
         public void Dispose()
         {
             Colour?.Dispose();
-            Grey?.Dispose();
             Target?.Dispose();
             GreyTarget?.Dispose();
         }

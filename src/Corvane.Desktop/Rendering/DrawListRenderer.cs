@@ -8,11 +8,11 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Corvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the frame's draw lists in order with the device's stock textured, vertex-coloured effect:
-/// each list's vertices go up once, and each batch is one draw call with its texture, blend and clip.
-/// A list drawn into a render texture that something shows in grey is drawn again, in grey, into the
-/// texture's grey twin (see <see cref="DeviceTextures"/>). A frame allocates nothing once the buffers
-/// have grown to fit.
+/// Draws the frame's draw lists in order with a textured, vertex-coloured effect: each list's vertices go up
+/// once, and each batch is one draw call with its texture, blend and clip. A monochrome batch draws its picture
+/// in grey through its vertices (see <see cref="PictureEffect"/>). A list drawn into a render texture that
+/// something shows in grey is drawn again, in grey, into the texture's grey twin (see <see cref="DeviceTextures"/>).
+/// A frame allocates nothing once the buffers have grown to fit.
 /// </summary>
 public sealed class DrawListRenderer : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class DrawListRenderer : IDisposable
     private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly GraphicsDevice device;
-    private readonly BasicEffect effect;
+    private readonly PictureEffect effect;
     private EngineVertex[] vertexStaging = new EngineVertex[4096];
     private int[] indexStaging = new int[6144];
     private DynamicVertexBuffer? vertices;
@@ -35,14 +35,7 @@ public sealed class DrawListRenderer : IDisposable
     {
         this.device = device;
         Textures = new DeviceTextures(device);
-        effect = new BasicEffect(device)
-        {
-            VertexColorEnabled = true,
-            TextureEnabled = true,
-            LightingEnabled = false,
-            FogEnabled = false,
-            World = XnaMatrix.Identity,
-        };
+        effect = new PictureEffect(device);
     }
 
     public DeviceTextures Textures { get; }
@@ -121,8 +114,7 @@ public sealed class DrawListRenderer : IDisposable
         }
 
         Upload(list, grey);
-        effect.View = ToXna(list.View);
-        effect.Projection = ToXna(list.Projection);
+        XnaMatrix viewProjection = ToXna(list.View) * ToXna(list.Projection);
         device.DepthStencilState = DepthStencilState.None;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         IReadOnlyList<DrawBatch> batches = list.Batches;
@@ -146,8 +138,7 @@ public sealed class DrawListRenderer : IDisposable
             }
 
             device.BlendState = Blends.For(batch.Blend);
-            effect.Texture = Textures.Sample(batch.Texture, grey: grey || batch.Blend == BlendMode.Monochrome);
-            effect.CurrentTechnique.Passes[0].Apply();
+            effect.Apply(viewProjection, Textures.Sample(batch.Texture, grey: grey || batch.Blend == BlendMode.Monochrome));
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, batch.IndexCount / 3);
             DrawCalls++;
         }
@@ -167,14 +158,20 @@ public sealed class DrawListRenderer : IDisposable
         }
 
         list.Vertices.CopyTo(vertexStaging);
+        list.Indices.CopyTo(indexStaging);
         if (grey)
         {
             for (int i = 0; i < vertexCount; i++)
             {
                 vertexStaging[i].Rgba = Greyscale.Of(vertexStaging[i].Rgba);
+                vertexStaging[i].Uv.X += PictureEffect.GreyShift;
             }
         }
-        list.Indices.CopyTo(indexStaging);
+        else
+        {
+            MarkGrey(list.Batches, indexCount);
+        }
+
         if (vertices == null || vertices.VertexCount < vertexCount)
         {
             vertices?.Dispose();
@@ -191,6 +188,29 @@ public sealed class DrawListRenderer : IDisposable
         indices.SetData(indexStaging, 0, indexCount, SetDataOptions.Discard);
         device.SetVertexBuffer(vertices);
         device.Indices = indices;
+    }
+
+    /// <summary>Shifts the u of the vertices that monochrome batches draw, once each, so the shader greys their texels.</summary>
+    private void MarkGrey(IReadOnlyList<DrawBatch> batches, int indexCount)
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            DrawBatch batch = batches[i];
+            if (batch.Blend != BlendMode.Monochrome)
+            {
+                continue;
+            }
+
+            int end = Math.Min(batch.IndexStart + batch.IndexCount, indexCount);
+            for (int j = batch.IndexStart; j < end; j++)
+            {
+                ref EngineVertex v = ref vertexStaging[indexStaging[j]];
+                if (v.Uv.X < PictureEffect.GreyShift / 2)
+                {
+                    v.Uv.X += PictureEffect.GreyShift;
+                }
+            }
+        }
     }
 
     /// <summary>A rectangle from the lower left, clamped to the target, as the device's from the top left.</summary>

@@ -1,8 +1,14 @@
 namespace Corvane.Desktop.Rendering;
 
-/// <summary>The grey of pictures and vertex colours that the monochrome blend draws, made on the CPU.</summary>
+/// <summary>
+/// The grey that the monochrome blend draws: luma with Rec. 601 weights, alpha kept. Pictures turn grey in the
+/// pixel shader (<see cref="PictureEffect"/>) with the same weights; vertex colours and read-backs, here.
+/// </summary>
 public static class Greyscale
 {
+    /// <summary>The weights of red, green and blue in 1/1024: 0.299, 0.587, 0.114.</summary>
+    public const int RedWeight = 306, GreenWeight = 601, BlueWeight = 117;
+
     /// <summary>RGBA with each colour replaced by its luma (Rec. 601 weights); alpha is kept.</summary>
     public static byte[] Of(byte[] rgba)
     {
@@ -29,6 +35,5 @@ public static class Greyscale
         return v | (v << 8) | (v << 16) | (rgba & 0xff000000);
     }
 
-    // Weights in 1/1024: 0.299, 0.587, 0.114.
-    private static byte Luma(byte r, byte g, byte b) => (byte)Math.Min(((r * 306) + (g * 601) + (b * 117) + 512) >> 10, 255);
+    private static byte Luma(byte r, byte g, byte b) => (byte)Math.Min(((r * RedWeight) + (g * GreenWeight) + (b * BlueWeight) + 512) >> 10, 255);
 }

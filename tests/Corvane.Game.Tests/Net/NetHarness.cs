@@ -115,6 +115,25 @@ public sealed class NetHarness : IAsyncDisposable
         Assert.True(test(), $"{what} did not come within {maxFrames} frames");
     }
 
+    /// <summary>
+    /// Steps until the test holds, for as many frames as it takes within a span of real time: for waits on many
+    /// server calls, whose answers take real time however fast the frames step.
+    /// </summary>
+    public void StepUntil(Func<bool> test, TimeSpan within, string what = "the condition")
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!test() && clock.Elapsed < within)
+        {
+            Step();
+            if (!test())
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        Assert.True(test(), $"{what} did not come within {within.TotalSeconds} s");
+    }
+
     /// <summary>A new device's account: csrf, create_uid, csrf and create; the client holds its identity.</summary>
     public User NewPlayer()
     {

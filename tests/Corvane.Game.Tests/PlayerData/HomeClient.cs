@@ -75,7 +75,14 @@ public sealed class HomeClient
     {
         Loader.Initialize(null);
         Loader.StartLoad(null, loginSkip: false);
-        // A cold start waits on a dozen server calls; frames step without pacing, so give a busy machine time.
-        StepHome(() => Loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.Finish, "the end of the home load", maxFrames: 10_000);
+        // A cold start waits on a dozen server calls; frames step without pacing, so the wait is one of real time.
+        Net.StepUntil(
+            () =>
+            {
+                Loader.Update(null);
+                return Loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.Finish;
+            },
+            TimeSpan.FromSeconds(90),
+            "the end of the home load");
     }
 }

@@ -22,6 +22,9 @@ public sealed class RendererTests
     private static readonly Texture Quarters = Texture.FromFile(QuartersPng, () => QuartersPng, "quarters")!;
     private static readonly Texture GreyQuarters = Texture.FromFile(QuartersPng, () => QuartersPng, "grey quarters")!;
 
+    // Colours a monochrome draw turns to grey on the device, the last half transparent.
+    private static readonly byte[] Palette = [200, 120, 40, 255, 30, 180, 220, 255, 90, 20, 160, 255, 250, 250, 10, 255, 200, 120, 40, 128];
+
     [SkippableFact]
     public void Draw_lists_come_out_on_the_device_as_drawn()
     {
@@ -59,9 +62,31 @@ public sealed class RendererTests
                 $"{what}: ({x}, {y}) is {p[i]} {p[i + 1]} {p[i + 2]}, not {r} {g} {b}");
         }
 
+        // The device's grey is the luma the CPU makes of the same colours, alpha kept and the tint applied after.
+        for (int k = 0; k < Palette.Length / 4; k++)
+        {
+            uint grey = Greyscale.Of(BitConverter.ToUInt32(Palette, k * 4));
+            float alpha = Palette[(k * 4) + 3] / 255f, l = (byte)grey;
+            (float R, float G, float B, string What)[] shades =
+            [
+                ((l * alpha) + (26 * (1 - alpha)), (l * alpha) + (26 * (1 - alpha)), (l * alpha) + (26 * (1 - alpha)), "untinted"),
+                ((l * alpha) + (26 * (1 - alpha)), (l * 128 / 255 * alpha) + (26 * (1 - alpha)), (l * 64 / 255 * alpha) + (26 * (1 - alpha)), "tinted"),
+            ];
+            for (int row = 0; row < shades.Length; row++)
+            {
+                int x = 50 + (100 * k), y = 450 + (100 * row);
+                int i = (((Height - 1 - y) * Width) + x) * 4;
+                byte[] p = game.Screen;
+                (float r, float g, float b, string what) = shades[row];
+                Assert.True(
+                    Math.Abs(p[i] - r) <= 1 && Math.Abs(p[i + 1] - g) <= 1 && Math.Abs(p[i + 2] - b) <= 1,
+                    $"grey of {string.Join(' ', Palette.Skip(k * 4).Take(4))}, {what}: ({x}, {y}) is {p[i]} {p[i + 1]} {p[i + 2]}, not {r} {g} {b}");
+            }
+        }
+
         // Two grey draws, and the icon once more into its grey twin, with the draws that do not overlap gathered by
-        // texture; only the texture drawn before needed a read-back.
-        Assert.Equal(11, game.DrawCalls);
+        // texture (the palette's two in one); only the texture drawn before needed a read-back.
+        Assert.Equal(12, game.DrawCalls);
         Assert.Equal(1, game.GreyReadBacks);
         Assert.False(Quarters.HasPixels || GreyQuarters.HasPixels);
         Assert.Equal((0, 0, 255), (target.Pixels[0], target.Pixels[1], target.Pixels[2]));
@@ -81,6 +106,7 @@ public sealed class RendererTests
     private sealed class OneFrame : Xna.Game
     {
         private static readonly Mesh Unit = Mesh.Quad(1, 1);
+        private static readonly Texture PaletteTexture = new(Palette.Length / 4, 1, Palette);
         private readonly RenderTexture target;
         private DrawListRenderer? renderer;
 
@@ -148,6 +174,8 @@ public sealed class RendererTests
             screen.Draw(Unit, At(600, 200, 100, 100), Color.White, BlendMode.Alpha, target);
             screen.Draw(Unit, At(800, 200, 100, 100), Color.White, BlendMode.Monochrome, target);
             screen.Draw(Unit, At(1000, 200, 100, 100), Color.White, BlendMode.Monochrome, once);
+            screen.Draw(Unit, At(0, 400, 500, 100), Color.White, BlendMode.Monochrome, PaletteTexture);
+            screen.Draw(Unit, At(0, 500, 500, 100), new Color(1, 128 / 255f, 64 / 255f), BlendMode.Monochrome, PaletteTexture);
 
             using var picture = new RenderTarget2D(GraphicsDevice, Width, Height);
             renderer!.Draw(FrameOutput.Lists, picture);
