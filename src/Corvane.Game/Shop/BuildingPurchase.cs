@@ -134,6 +134,7 @@ public static class BuildingPurchase
             }
 
             building.networkId = record.id;
+            ShareWithLayouts(building, record);
         }
 
         if (!wallet.CheckNetworkAll(answer.networkSyncUniqueId, o.energy, o.coin, o.ex_energy, o.paid_jewel, o.free_jewel))
@@ -157,6 +158,45 @@ public static class BuildingPurchase
         }
 
         JobLinks.Builders()?.CallChangeCarpenter();
+    }
+
+    /// <summary>
+    /// Every layout learns of the building the server kept: the one in force has it where it was put, every other
+    /// one holds it in its store, as the server does. Without this the editor and a switch of layout miss it until
+    /// the next start.
+    /// </summary>
+    private static void ShareWithLayouts(BuildingData building, Map record)
+    {
+        if (LayoutManager.Current?.layoutHolder is not { } holder || Accessor.GetInstance()?.wrapBuildingDataManager is not { } wraps)
+        {
+            return;
+        }
+
+        int enabled = ScreenHomeShop.Settings().localSetting?.enableOwnerLayoutId ?? 1;
+        for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
+        {
+            // A layout still unread would later be read from the start-up's reply, which knows nothing of this one.
+            if (holder.GetData(LayoutHolder.LayoutType.Owner, id) is { } layout)
+            {
+                ScreenHomeSelectLayout.EnsureLoaded(holder, layout);
+            }
+
+            Map own = record.Clone();
+            own.inventory = id == enabled ? 0 : 1;
+            holder.GetData(LayoutHolder.LayoutType.Owner, id)?.AddNetworkParamMapArray(own);
+            Map clan = record.Clone();
+            clan.inventory = 1;
+            holder.GetData(LayoutHolder.LayoutType.Clan, id)?.AddNetworkParamMapArray(clan);
+        }
+
+        // A building just bought may have no record of the layout in force yet: the copies then start from its state now.
+        wraps.AddBuildinSaveData(building, building.buildingSaveData ?? BuildingBuilder.SaveDataOf(building), holder);
+
+        // Reading and copying into the other layouts points the buildings at those records: they go back to the one in force.
+        if (holder.activeData is { } inForce)
+        {
+            wraps.SetLayout(inForce.layoutType, inForce.layoutId);
+        }
     }
 
     /// <summary>The server kept nothing: the price comes back and the building leaves the village.</summary>

@@ -64,6 +64,72 @@ public sealed partial class ShopJourney
     }
 
     [Fact]
+    public void A_bought_building_waits_in_the_store_of_the_other_layouts_at_once()
+    {
+        const string Canvas = Home + "Canvas/";
+        const string Editor = Canvas + "UI_LayoutEditor/Panel/";
+        string profile = Directory.CreateTempSubdirectory("corvane-shop-layouts-").FullName;
+        try
+        {
+            using Player player = Player.Start(profile: profile);
+            StartUp.PlayToHome(player);
+            player.Step(30);
+            OpenResources(player);
+            player.Tap(Mint).Step(30);
+            player.Tap(Top + "Confirm/Frame/Yes").Step(60);
+
+            player.Tap(Top + "LayoutEditor").Step(30);
+            player.Tap(Canvas + "UI_SelectLayout/Panel/LayoutOwnerHome/Layout2").Step(10);
+            player.Tap(Canvas + "UI_SelectLayoutButton/Edit").Step(30);
+            Assert.Equal("Editing layout 2", player.Node(Editor + "Title/Text").Text);
+            ShownNode name = player.Tree(Editor + "Inventory").Single(n => n.Path.EndsWith("/Name", StringComparison.Ordinal) && n.Text == "Mint");
+
+            // Taken out and saved, the second layout's mint goes to the server with the place it got.
+            player.Tap(name.Path[..name.Path.LastIndexOf('/')]).Step(10);
+            Assert.DoesNotContain(player.Tree(Editor + "Inventory"), n => n.Text == "Mint");
+            player.Tap(1000, 220).Step(10);
+            player.Tap(Editor + "Buttons/Save").Step(60);
+            Assert.Empty(player.Problems());
+            Assert.Equal(0, player.Quit());
+            Assert.Equal(0, MintStored(profile, slot: 101));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_building_whose_construction_is_cancelled_leaves_the_other_layouts_too()
+    {
+        const string Canvas = Home + "Canvas/";
+        const string Bar = Canvas + "UI_BuildingButton/";
+        const string Editor = Canvas + "UI_LayoutEditor/Panel/";
+        using Player player = Player.Start();
+        StartUp.PlayToHome(player);
+        player.Step(30);
+        OpenResources(player);
+        player.Tap(Mint).Step(30);
+        player.Tap(Top + "Confirm/Frame/Yes").Step(60);
+
+        string[] mint = player.Do("buildings MetalPlant").GetProperty("buildings")[0].GetString()!.Split(' ');
+        player.Tap(float.Parse(mint[4], CultureInfo.InvariantCulture), float.Parse(mint[5], CultureInfo.InvariantCulture)).Step(20);
+        player.Tap(Bar + "Cancel").Step(20);
+        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button").Step(60);
+        Assert.Empty(player.Do("buildings MetalPlant").GetProperty("buildings").EnumerateArray());
+
+        player.Tap(Top + "LayoutEditor").Step(30);
+        player.Tap(Canvas + "UI_SelectLayout/Panel/LayoutOwnerHome/Layout2").Step(10);
+        player.Tap(Canvas + "UI_SelectLayoutButton/Edit").Step(30);
+        Assert.Equal("Editing layout 2", player.Node(Editor + "Title/Text").Text);
+        Assert.DoesNotContain(player.Tree(Editor + "Inventory"), n => n.Text == "Mint");
+        player.Tap(Editor + "Buttons/Cancel").Step(30);
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
+    [Fact]
     public void A_market_offer_bought_leaves_the_list_and_stays_sold_after_a_restart()
     {
         string profile = Directory.CreateTempSubdirectory("corvane-market-").FullName;
@@ -106,6 +172,17 @@ public sealed partial class ShopJourney
         {
             Directory.Delete(profile, recursive: true);
         }
+    }
+
+    /// <summary>Whether the server keeps the mint of a layout slot in its store (1) or on the grid (0).</summary>
+    private static long MintStored(string profile, int slot)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT p.inventory FROM layout_places p JOIN buildings b ON b.id = p.building_id WHERE b.alias = 'MetalPlant' AND p.slot_num = @slot";
+        query.Parameters.AddWithValue("@slot", slot);
+        return (long)(query.ExecuteScalar() ?? -1L);
     }
 
     private static void OpenResources(Player player)

@@ -16,6 +16,20 @@ public sealed class ActionBarJourney
     private static readonly (int X, int Y) UnderTheBar = (13, 13);
 
     [Fact]
+    public void The_board_over_a_selected_cannon_names_it_as_its_bar_does()
+    {
+        using Player player = Player.Start(null, null, "--village", "4");
+        StartUp.PlayToHome(player);
+        player.Step(30);
+        string[] cannon = player.Do("buildings CannonHowitzer").GetProperty("buildings")[0].GetString()!.Split(' ');
+        player.Tap(float.Parse(cannon[4], System.Globalization.CultureInfo.InvariantCulture), float.Parse(cannon[5], System.Globalization.CultureInfo.InvariantCulture)).Step(20);
+        Assert.Equal("Shell Cannon Level 4", player.Node(Caption).Text);
+        Assert.Contains(player.Tree("ScreenHome_inst/ScreenHome/UI/Canvas/InformationBoard"), n => n.Path.EndsWith("/FrameName/Text", StringComparison.Ordinal) && n.Text == "Shell Cannon");
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
+    [Fact]
     public void An_action_button_over_another_building_leaves_the_selection_alone()
     {
         string profile = Directory.CreateTempSubdirectory("corvane-bar-").FullName;

@@ -98,6 +98,9 @@ public sealed partial class BuildingBuilder
         return [.. records];
     }
 
+    /// <summary>A record of the building as it stands now, its stocks and job times kept from its current record.</summary>
+    public static BuildingSaveData SaveDataOf(BuildingData building) => Snapshot(building);
+
     private static BuildingSaveData Snapshot(BuildingData building)
     {
         BuildingSaveData? before = building.buildingSaveData;

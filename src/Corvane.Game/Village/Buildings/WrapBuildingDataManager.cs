@@ -135,6 +135,63 @@ public sealed partial class WrapBuildingDataManager
         }
     }
 
+    /// <summary>
+    /// A bought building waits in the store of every other owner layout (and clan layout, where clan battles are
+    /// on): a copy of its record off the grid is appended to each of them and joins the building's wrap.
+    /// </summary>
+    public void AddBuildinSaveData(BuildingData building, BuildingSaveData record, LayoutHolder holder)
+    {
+        if (GetWrapBuildingData(building) is not { } wrap)
+        {
+            return;
+        }
+
+        LayoutHolder.Data? inForce = holder.activeData;
+        foreach (LayoutHolder.LayoutType type in SettingManager.IsEnableClanBattle ? [LayoutHolder.LayoutType.Owner, LayoutHolder.LayoutType.Clan] : (LayoutHolder.LayoutType[])[LayoutHolder.LayoutType.Owner])
+        {
+            for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
+            {
+                if (holder.GetData(type, id) is not { buildingSaveDataArray: { } records } layout
+                    || (type == LayoutHolder.LayoutType.Owner && inForce is { } f && f.layoutType == type && f.layoutId == id))
+                {
+                    continue;
+                }
+
+                BuildingSaveData copy = record.Clone();
+                copy.x = copy.y = -1;
+                copy.inventory = 1;
+                layout.buildingSaveDataArray = [.. records, copy];
+                wrap.SetupBuildingSaveData(copy, type, id);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A building gone for good leaves every owner layout: its records and its server entries. Ids not yet given
+    /// (below 1) match nothing, so no other building goes with it.
+    /// </summary>
+    public static void RemoveBuildinSaveData(BuildingData building, LayoutHolder holder)
+    {
+        int network = building.networkId, unique = building.uniqueId;
+        for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
+        {
+            if (holder.GetData(LayoutHolder.LayoutType.Owner, id) is not { } layout)
+            {
+                continue;
+            }
+
+            if (layout.buildingSaveDataArray is { } records)
+            {
+                layout.buildingSaveDataArray = [.. records.Where(r => !(network > 0 && r.networkId == network) && !(unique > 0 && r.uniqueId == unique))];
+            }
+
+            if (network > 0 && layout.networkParamMapArray is { } maps)
+            {
+                layout.networkParamMapArray = [.. maps.Where(m => m.id != network)];
+            }
+        }
+    }
+
     public void AddBuildingData(BuildingData building, int modeId)
     {
         WrapBuildingData? wrap = GetWrapBuildingData(building) ?? FindWrapBuildingData(building);

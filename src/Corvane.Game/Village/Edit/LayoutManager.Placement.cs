@@ -36,6 +36,13 @@ public sealed partial class LayoutManager
     public void CancelBuilding(BuildingData building)
     {
         AddInventoryItem(building, 1);
+
+        // The server forgets it in every layout; so do the other layouts here, where it waited in the store.
+        if (layoutHolder_ != null)
+        {
+            WrapBuildingDataManager.RemoveBuildinSaveData(building, layoutHolder_);
+        }
+
         Stage?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
         ResetPositionInventoryItem(false);
         if (building.isWall)

@@ -19,7 +19,8 @@ public sealed partial class InformationBoard
 
         bool icons = IsEnableIcon();
         frameNameText_ ??= FrameName.Get<Text>("Text");
-        nameText_ = MessageManager.GetInstance().GetString(buildingData.buildingBaseParamData?.alias, MessageManager.Category.Name);
+        // The same name as the caption of the action bar: a cannon goes by the mode it stands in.
+        nameText_ = UpgradeManager.BuildingName(buildingData);
         frameNameText_.Value = nameText_;
         bool showLevel = !isRemovable_ && !buildingData.Is(BuildingParam.Alias.BuilderHouse);
         if (isCamp_ && buildingData.upgradeData == null)
