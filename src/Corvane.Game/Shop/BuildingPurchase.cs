@@ -73,6 +73,9 @@ public static class BuildingPurchase
         }
 
         UpgradeManager.UpgradeData? job = Accessor.GetInstance()?.upgradeManager?.Add(building, true, false);
+
+        // The board was made for the building before it had a job: it shows the construction's time from now on.
+        building.informationBoard?.UpdateShow();
         var c = new ShopBuyBuildingConnector
         {
             buildingData = new NetworkBuilding(building.networkId),

@@ -41,6 +41,9 @@ public sealed partial class ShopJourney
                 player.Tap(Top + "Confirm/Frame/Yes").Step(60);
                 Assert.Equal(rice - price, Number(player, Top + "StatusR/Elixir/Now"));
                 rice -= price;
+
+                // The new mint's board counts its construction down without being selected.
+                Assert.Contains(player.Tree(Home + "Canvas/InformationBoard"), n => n.Path.EndsWith("/FrameTime/Text", StringComparison.Ordinal) && n.Text is { Length: > 0 });
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
