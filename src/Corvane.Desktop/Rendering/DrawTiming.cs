@@ -61,7 +61,7 @@ public sealed class DrawTiming(GraphicsDevice device, DrawListRenderer renderer)
             {
                 device.SetVertexBuffer(vertexBuffer);
                 device.Indices = indexBuffer;
-                device.BlendState = Blends.Alpha;
+                device.BlendState = renderer.Blends.Alpha;
                 device.RasterizerState = RasterizerState.CullNone;
                 device.DepthStencilState = DepthStencilState.None;
                 effect.Texture = texture;
