@@ -32,6 +32,12 @@ public static class WindowHost
             }
         }
 
+        // The window and the connection to its display are closed by now.
+        if (game.Closed)
+        {
+            session.SendQuit();
+        }
+
         return 0;
     }
 
