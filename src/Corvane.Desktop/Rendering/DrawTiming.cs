@@ -37,10 +37,16 @@ public sealed class DrawTiming(GraphicsDevice device, DrawListRenderer renderer)
 
         Texture2D texture = renderer.Textures.Sample(lists.SelectMany(l => l.Batches).Select(b => b.Texture).FirstOrDefault() ?? Corvane.Engine.Texture.White);
         device.SetRenderTarget(null);
-        WaitFor(device);
-        long started = Stopwatch.GetTimestamp();
-        for (int i = 0; i < repeats; i++)
+
+        // The first draw, untimed, links the effect's program on the device.
+        long started = 0;
+        for (int i = -1; i < repeats; i++)
         {
+            if (i == 0)
+            {
+                started = Stopwatch.GetTimestamp();
+            }
+
             device.Clear(XnaColor.Black);
             if (indices.Length > 0)
             {
