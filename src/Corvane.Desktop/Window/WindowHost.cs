@@ -33,6 +33,7 @@ public static class WindowHost
         }
 
         // The window and the connection to its display are closed by now.
+        driver?.Closed();
         if (game.Closed)
         {
             session.SendQuit();
