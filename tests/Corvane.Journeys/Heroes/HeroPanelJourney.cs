@@ -1,0 +1,76 @@
+using Corvane.Journeys.Startup;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Journeys.Heroes;
+
+/// <summary>
+/// A player at Keep 10 opens the hero catalogue from the Keep, orders it by strength, and after a restart finds it
+/// in that order still; the server keeps the order in the player's settings.
+/// </summary>
+[Collection("window")]
+public sealed class HeroPanelJourney
+{
+    [Fact]
+    public void The_catalogue_opens_from_the_Keep_and_keeps_its_order_over_a_restart()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-heroes-").FullName;
+        try
+        {
+            using (Player player = Player.Start(window: null, profile, "--village", "10"))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                HeroPanel panel = HeroPanel.Open(player).Settle();
+
+                // A new account has no order stored: the panel starts by rank and stores that.
+                Assert.Equal("By rank", panel.Order);
+                Assert.Equal("/ 30", player.Node(HeroPanel.Frame + "Senki_Member/Senki_MaxNum").Text);
+                Assert.Equal(0, StoredOrder(profile));
+                Assert.Equal(7, panel.RowsInView()[0]);
+                if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero1.png"); }
+
+                // Thirty heroes fill five rows on four row objects: at the bottom the last row holds the two left over.
+                panel.Scroll(-30);
+                if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero2.png"); }
+                Assert.Equal(2, panel.RowsInView()[^1]);
+                panel.Scroll(30);
+                Assert.Equal(7, panel.RowsInView()[0]);
+
+                panel.SortBy("ButtonStatus");
+                Assert.Equal("By strength", panel.Order);
+                panel.Settle().Close();
+                StartUp.AssertAtHome(player);
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+
+            Assert.Equal(3, StoredOrder(profile));
+            using (Player player = Player.Start(window: null, profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                HeroPanel panel = HeroPanel.Open(player).Settle();
+                Assert.Equal("By strength", panel.Order);
+                panel.Close();
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    /// <summary>The order the server keeps in the player's settings record.</summary>
+    private static int StoredOrder(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT setting_json FROM users";
+        string json = (string)query.ExecuteScalar()!;
+        return System.Text.Json.JsonDocument.Parse(json).RootElement.GetProperty("senkiSortMode").GetInt32();
+    }
+}
