@@ -11,7 +11,7 @@ internal sealed class HeroPanel
     public const string SortButton = Frame + "ButtonSenkiSort";
     public const string SortText = SortButton + "/Image/Type";
     private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
-    private const string SortMenu = "SenkiSortMenu/Canvas/Frame/Frame/PageMat/Buttons/";
+    public const string SortMenu = "SenkiSortMenu/Canvas/Frame/Frame/PageMat/Buttons/";
 
     private readonly Player player;
 

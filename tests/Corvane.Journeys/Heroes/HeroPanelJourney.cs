@@ -63,6 +63,39 @@ public sealed class HeroPanelJourney
         }
     }
 
+    [Fact]
+    public void The_catalogue_speaks_Japanese_and_its_order_menu_closes_without_a_change()
+    {
+        var japanese = new Dictionary<string, string?> { ["LANGUAGE"] = null, ["LC_ALL"] = "ja_JP.UTF-8", ["LANG"] = "ja_JP.UTF-8" };
+        using Player player = Player.Start(null, null, japanese, "--village", "10");
+
+        // The download notice of a new profile speaks Japanese too.
+        player.PlayUntil(shown => StartUp.Shows(shown, StartUp.Title) || StartUp.Shows(shown, StartUp.DialogButton), 900, "the title or a dialog");
+        if (StartUp.Shows(player.Tree(), StartUp.DialogButton))
+        {
+            player.Tap(StartUp.DialogButton);
+        }
+
+        StartUp.PlayToHome(player);
+        player.Step(30);
+        HeroPanel panel = HeroPanel.Open(player).Settle();
+        Assert.Equal("ランク順", panel.Order);
+        Assert.Equal("戦姫一覧", player.Node(HeroPanel.Frame + "TabCatalog/TabCatalogFocus/Text").Text);
+        Assert.Equal("/ 30人", player.Node(HeroPanel.Frame + "Senki_Member/Senki_MaxNum").Text);
+        if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero3.png"); }
+
+        // The menu offers the four orders; its close button leaves the order as it was.
+        player.Tap(HeroPanel.SortButton).Step(10);
+        Assert.Equal("能力順", player.Node(HeroPanel.SortMenu + "ButtonStatus/Text").Text);
+        if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero4.png"); }
+        player.Tap("SenkiSortMenu/Canvas/Frame/Frame/Cancel").Step(10);
+        Assert.False(StartUp.Shows(player.Tree(), HeroPanel.SortMenu + "ButtonStatus"), "the menu closed");
+        Assert.Equal("ランク順", panel.Order);
+        panel.Close();
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
     /// <summary>The order the server keeps in the player's settings record.</summary>
     private static int StoredOrder(string profile)
     {
