@@ -63,6 +63,16 @@ internal sealed class HeroPanel
         return this;
     }
 
+    /// <summary>The troops' tab; the places of troop n are "Troop n/Place k".</summary>
+    public HeroPanel Troops()
+    {
+        player.Tap(Frame + "TabOrganization/TabOrganizationEnable").Step(10);
+        return this;
+    }
+
+    public static string Place(int troop, int place) =>
+        $"{Frame}Organization/ScrollMask/ScrollView/Content/Kougekitai_Invasion_FrameAttackSenki[{troop - 1}]/ScrollMask/ScrollView/Content/Place{place}";
+
     public void Close()
     {
         player.Tap(Frame + "Cancel").Step(20);

@@ -36,6 +36,11 @@ public sealed class HeroPanelJourney
                 panel.Scroll(30);
                 Assert.Equal(7, panel.RowsInView()[0]);
 
+                panel.Troops();
+                System.IO.File.WriteAllLines("/tmp/hero-tree2.txt", player.Tree().Select(n => n.ToString()));
+                if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero5.png"); }
+                player.Tap(HeroPanel.Frame + "TabCatalog/TabCatalogEnable").Step(20);
+
                 panel.SortBy("ButtonStatus");
                 Assert.Equal("By strength", panel.Order);
                 panel.Settle().Close();

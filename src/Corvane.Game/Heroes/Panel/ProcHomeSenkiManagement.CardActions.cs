@@ -36,6 +36,10 @@ public sealed partial class ProcHomeSenkiManagement
         {
             OpenStatus(hero);
         }
+        else if (catalogMode_ is CatalogMode.Select1 or CatalogMode.Select2)
+        {
+            PickSenki(hero);
+        }
     }
 
     /// <summary>A long press opens an owned hero's page in every mode, except while the tutorial runs.</summary>

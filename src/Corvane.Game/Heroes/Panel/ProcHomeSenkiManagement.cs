@@ -129,6 +129,12 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
             content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
         }
 
+        if (catalogMode == CatalogMode.View && !entered)
+        {
+            EnterOrganization();
+        }
+
+        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(screenRoot_);
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
         SetTouchable(true);
         HomeLinks.InputController()?.switcher.Off(Node.Name);
@@ -149,6 +155,10 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         SetActiveCatalogItem(false);
         sortDialog_?.Delete(true);
         sortDialog_ = null;
+        DestroyOrganization();
+        deployUnitDialogBuilder_?.Delete(true);
+        deployUnitDialogBuilder_ = null;
+        selectInfo_ = null;
     }
 
     /// <summary>Shows one tab: which tab objects are pressable or lit, the header parts, and which sheet is open.</summary>
@@ -174,20 +184,19 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         organizationSheet_?.LocalScale = organization ? Vector3.One : new Vector3(0, 1, 0);
     }
 
-    /// <summary>The troops' tab, which waits for the troop organisation page.</summary>
+    /// <summary>The troops' tab.</summary>
     public void OnClickButton_TabOrganization()
     {
-        if (!IsEnableButton())
+        if (!entered || !IsEnableButton())
         {
             return;
         }
 
         PlayDecision();
-        NotBuilt.Yet("the hero panel's troop organisation");
-        screenRoot_?.ToastPopup("Toast_NotOpenYet");
+        SetTab(Tab.Organization);
     }
 
-    /// <summary>Back from a selection: the openers' pages come back when they are built.</summary>
+    /// <summary>Back from a pick for a troop's place returns to the troops; from another opener's pick it closes.</summary>
     public void OnClickButton_Back()
     {
         if (!entered || !IsEnableButton())
@@ -196,6 +205,14 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         }
 
         PlayDecision();
+        if (catalogMode_ == CatalogMode.Select1)
+        {
+            catalogMode_ = CatalogMode.View;
+            selectInfo_ = null;
+            SetTab(Tab.Organization);
+            return;
+        }
+
         SetActive(false);
         ClearClickBlocker();
         UiPlatform.ResetInput();
@@ -297,6 +314,8 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         senkiCatalog_.rowTemplate = UiPlatform.LoadUI(RowTemplate);
         imageCardTemplate_ = UiPlatform.LoadUI(ImageCardTemplate);
         liveCardTemplate_ = UiPlatform.LoadUI(LiveCardTemplate);
+        troopFrameTemplate_ = UiPlatform.LoadUI(TroopFrameTemplate);
+        troopSlotTemplate_ = UiPlatform.LoadUI(TroopSlotTemplate);
         tabCatalogEnable_?.TryGet<Button>()?.Clicked += OnClickButton_TabCatalog;
         tabOrganizationEnable_?.TryGet<Button>()?.Clicked += OnClickButton_TabOrganization;
         buttonSenkiSort_?.TryGet<Button>()?.Clicked += OnClickButton_Sort;
