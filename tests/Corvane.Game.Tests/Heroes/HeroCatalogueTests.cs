@@ -66,4 +66,19 @@ public sealed class HeroCatalogueTests
     [InlineData(30, 5)]
     [InlineData(31, 5)]
     public void Places_fill_rows_of_seven(int places, int rows) => Assert.Equal(rows, ProcHomeSenkiManagement.CatalogRowCount(places));
+
+    [Fact]
+    public void A_pick_refuses_a_hero_not_owned_and_a_second_of_one_kind_in_the_troop_but_not_in_another()
+    {
+        List<SenkiData> heroes = Heroes((1, true), (2, true), (3, false));
+        var troop = new SenkiTroopData(0);
+        var other = new SenkiTroopData(1);
+        troop.deployDataArray[3].senkiData = heroes[0];
+
+        Assert.Equal("DeploySenki_Lock", ProcHomeSenkiManagement.PickRefusal(troop, heroes[2]));
+        Assert.Equal("DeploySenki_Already", ProcHomeSenkiManagement.PickRefusal(troop, heroes[0]));
+        Assert.Equal("DeploySenki_Already", ProcHomeSenkiManagement.PickRefusal(troop, new SenkiData(heroes[0].senkiParamData!, 3, unlock: true)));
+        Assert.Null(ProcHomeSenkiManagement.PickRefusal(troop, heroes[1]));
+        Assert.Null(ProcHomeSenkiManagement.PickRefusal(other, heroes[0]));
+    }
 }

@@ -70,8 +70,29 @@ internal sealed class HeroPanel
         return this;
     }
 
-    public static string Place(int troop, int place) =>
-        $"{Frame}Organization/ScrollMask/ScrollView/Content/Kougekitai_Invasion_FrameAttackSenki[{troop - 1}]/ScrollMask/ScrollView/Content/Place{place}";
+    public static string Place(int troop, int place) => $"{Frame}Organization/ScrollMask/ScrollView/Content/Troop{troop}/ScrollMask/ScrollView/Content/Place{place}";
+
+    /// <summary>The name of the hero in a troop's place, or none when it is empty.</summary>
+    public string? HeroIn(int troop, int place) =>
+        player.Tree(Place(troop, place)).FirstOrDefault(n => n.Path == Place(troop, place) + "/SenkiInfo/Name")?.Text;
+
+    public string Title(int troop) => player.Node($"{Frame}Organization/ScrollMask/ScrollView/Content/Troop{troop}/Text").Text ?? "";
+
+    /// <summary>Taps a place's face: the catalogue opens to pick its hero.</summary>
+    public HeroPanel PickFor(int troop, int place)
+    {
+        player.Tap(Place(troop, place) + "/SenkiFace").Step(10);
+        return Settle();
+    }
+
+    /// <summary>Taps the first card of the catalogue.</summary>
+    public HeroPanel TapFirstCard()
+    {
+        ShownNode first = player.Tree(Rows.TrimEnd('/')).Where(n => n.Path.EndsWith("/SenkiPanelImage", StringComparison.Ordinal))
+            .OrderByDescending(n => Math.Round(n.Y)).ThenBy(n => n.X).First();
+        player.Tap(first.CenterX, first.CenterY).Step(20);
+        return this;
+    }
 
     public void Close()
     {

@@ -14,6 +14,7 @@ public sealed class HeroPanelJourney
     public void The_catalogue_opens_from_the_Keep_and_keeps_its_order_over_a_restart()
     {
         string profile = Directory.CreateTempSubdirectory("corvane-heroes-").FullName;
+        string? picked;
         try
         {
             using (Player player = Player.Start(window: null, profile, "--village", "10"))
@@ -36,8 +37,24 @@ public sealed class HeroPanelJourney
                 panel.Scroll(30);
                 Assert.Equal(7, panel.RowsInView()[0]);
 
+                // Keep 10 gives each troop eight places; a pick fills an empty one with an owned hero and her kind.
                 panel.Troops();
-                System.IO.File.WriteAllLines("/tmp/hero-tree2.txt", player.Tree().Select(n => n.ToString()));
+                Assert.Equal("Troop 2 ( 0 / 8 )", panel.Title(2));
+                Assert.Null(panel.HeroIn(2, 1));
+                panel.PickFor(2, 1);
+                if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero6.png"); }
+                Assert.Equal("By troop kind", panel.Order);
+                panel.TapFirstCard();
+                picked = panel.HeroIn(2, 1);
+                Assert.False(string.IsNullOrEmpty(picked), "the place shows the hero picked");
+                Assert.StartsWith("Troop 2 ( ", panel.Title(2), StringComparison.Ordinal);
+
+                // The same hero twice in one troop is refused with a notice, and the place stays empty.
+                panel.PickFor(2, 2).TapFirstCard();
+                Assert.Equal("This hero is already in the troop.", player.Node(StartUp.Dialog + "/Canvas/Panel_Frame/Panel_Message/Panel_Text/Text").Text);
+                player.Tap(StartUp.DialogButton).Step(10);
+                player.Tap(HeroPanel.Frame + "Back").Step(10);
+                Assert.Null(panel.HeroIn(2, 2));
                 if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero5.png"); }
                 player.Tap(HeroPanel.Frame + "TabCatalog/TabCatalogEnable").Step(20);
 
@@ -50,12 +67,14 @@ public sealed class HeroPanelJourney
             }
 
             Assert.Equal(3, StoredOrder(profile));
+            Assert.Equal(1, DeckSize(profile, 2));
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
                 player.Step(30);
                 HeroPanel panel = HeroPanel.Open(player).Settle();
                 Assert.Equal("By strength", panel.Order);
+                Assert.Equal(picked, panel.Troops().HeroIn(2, 1));
                 panel.Close();
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
@@ -99,6 +118,17 @@ public sealed class HeroPanelJourney
         panel.Close();
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
+    }
+
+    /// <summary>How many heroes the server keeps in a troop's deck.</summary>
+    private static int DeckSize(string profile, int deckSlot)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT COUNT(*) FROM deck_places WHERE deck_slot = @slot";
+        query.Parameters.AddWithValue("@slot", deckSlot);
+        return Convert.ToInt32(query.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The order the server keeps in the player's settings record.</summary>

@@ -35,6 +35,7 @@ public sealed partial class ProcHomeSenkiManagement
         foreach (SenkiTroopData troop in player.senkiTroopDataList)
         {
             Node frame = troopFrameTemplate_.Instantiate();
+            frame.Name = "Troop" + (troop.id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             frame.SetParent(content, keepWorldPlacement: false);
             frame.AnchoredPosition = new Vector2(0, -TroopFramePitch * troopFrames_.Count);
             frame.SetActive(true);
