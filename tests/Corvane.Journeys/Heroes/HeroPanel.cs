@@ -11,6 +11,7 @@ internal sealed class HeroPanel
     public const string SortButton = Frame + "ButtonSenkiSort";
     public const string SortText = SortButton + "/Image/Type";
     private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
+    private const string UnitList = "SenkiSelectUnit/Frame/UnitDate/ScrollMask/Content/";
     public const string SortMenu = "SenkiSortMenu/Canvas/Frame/Frame/PageMat/Buttons/";
 
     private readonly Player player;
@@ -92,6 +93,20 @@ internal sealed class HeroPanel
             .OrderByDescending(n => Math.Round(n.Y)).ThenBy(n => n.X).First();
         player.Tap(first.CenterX, first.CenterY).Step(20);
         return this;
+    }
+
+    /// <summary>
+    /// Opens a place's unit list, taps the kind at that position (0 the first), confirms it on its page and
+    /// returns the kind's name.
+    /// </summary>
+    public string ChangeKind(int troop, int place, int second)
+    {
+        player.Tap(Place(troop, place) + "/SenkiInfo/Frame/Unit/Frame").Step(20);
+        ShownNode kind = player.Tree(UnitList.TrimEnd('/')).Where(n => n.Path.Count(c => c == '/') == UnitList.Count(c => c == '/'))
+            .OrderBy(n => n.X).ElementAt(second);
+        player.Tap(kind.CenterX, kind.CenterY).Step(20);
+        player.Tap("ScreenHome_inst/ScreenHome/UI/UI_UnitInformation_CanvasBase/UI_UnitInformation/Frame/FrameInfo/Button").Step(20);
+        return kind.Path[UnitList.Length..];
     }
 
     public void Close()

@@ -4,17 +4,19 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Journeys.Heroes;
 
 /// <summary>
-/// A player at Keep 10 opens the hero catalogue from the Keep, orders it by strength, and after a restart finds it
-/// in that order still; the server keeps the order in the player's settings.
+/// A player at Keep 10 opens the hero catalogue from the Keep, puts a hero into an empty troop with a kind of his
+/// choosing, orders the catalogue by strength, and after a restart finds the troop and the order as he left them:
+/// the server keeps the order in the player's settings and the troop as its deck.
 /// </summary>
 [Collection("window")]
 public sealed class HeroPanelJourney
 {
     [Fact]
-    public void The_catalogue_opens_from_the_Keep_and_keeps_its_order_over_a_restart()
+    public void The_catalogue_opens_from_the_Keep_and_keeps_its_order_and_troops_over_a_restart()
     {
         string profile = Directory.CreateTempSubdirectory("corvane-heroes-").FullName;
         string? picked;
+        string kind;
         try
         {
             using (Player player = Player.Start(window: null, profile, "--village", "10"))
@@ -28,11 +30,9 @@ public sealed class HeroPanelJourney
                 Assert.Equal("/ 30", player.Node(HeroPanel.Frame + "Senki_Member/Senki_MaxNum").Text);
                 Assert.Equal(0, StoredOrder(profile));
                 Assert.Equal(7, panel.RowsInView()[0]);
-                if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero1.png"); }
 
                 // Thirty heroes fill five rows on four row objects: at the bottom the last row holds the two left over.
                 panel.Scroll(-30);
-                if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero2.png"); }
                 Assert.Equal(2, panel.RowsInView()[^1]);
                 panel.Scroll(30);
                 Assert.Equal(7, panel.RowsInView()[0]);
@@ -42,7 +42,6 @@ public sealed class HeroPanelJourney
                 Assert.Equal("Troop 2 ( 0 / 8 )", panel.Title(2));
                 Assert.Null(panel.HeroIn(2, 1));
                 panel.PickFor(2, 1);
-                if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero6.png"); }
                 Assert.Equal("By troop kind", panel.Order);
                 panel.TapFirstCard();
                 picked = panel.HeroIn(2, 1);
@@ -55,7 +54,11 @@ public sealed class HeroPanelJourney
                 player.Tap(StartUp.DialogButton).Step(10);
                 player.Tap(HeroPanel.Frame + "Back").Step(10);
                 Assert.Null(panel.HeroIn(2, 2));
-                if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero5.png"); }
+
+                // The unit button offers the kinds; the chosen one is confirmed on its page and the place leads it,
+                // with the caution mark of a kind that is not her own.
+                kind = panel.ChangeKind(2, 1, second: 1);
+                Assert.True(StartUp.Shows(player.Tree(), HeroPanel.Place(2, 1) + "/SenkiInfo/Frame/Mark_Caution"), "a foreign kind is marked");
                 player.Tap(HeroPanel.Frame + "TabCatalog/TabCatalogEnable").Step(20);
 
                 panel.SortBy("ButtonStatus");
@@ -67,7 +70,7 @@ public sealed class HeroPanelJourney
             }
 
             Assert.Equal(3, StoredOrder(profile));
-            Assert.Equal(1, DeckSize(profile, 2));
+            Assert.Equal([kind], StoredKinds(profile, 2));
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
@@ -75,6 +78,7 @@ public sealed class HeroPanelJourney
                 HeroPanel panel = HeroPanel.Open(player).Settle();
                 Assert.Equal("By strength", panel.Order);
                 Assert.Equal(picked, panel.Troops().HeroIn(2, 1));
+                Assert.True(StartUp.Shows(player.Tree(), HeroPanel.Place(2, 1) + "/SenkiInfo/Frame/Mark_Caution"), "the place still leads the kind chosen");
                 panel.Close();
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
@@ -106,12 +110,10 @@ public sealed class HeroPanelJourney
         Assert.Equal("ランク順", panel.Order);
         Assert.Equal("戦姫一覧", player.Node(HeroPanel.Frame + "TabCatalog/TabCatalogFocus/Text").Text);
         Assert.Equal("/ 30人", player.Node(HeroPanel.Frame + "Senki_Member/Senki_MaxNum").Text);
-        if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero3.png"); }
 
         // The menu offers the four orders; its close button leaves the order as it was.
         player.Tap(HeroPanel.SortButton).Step(10);
         Assert.Equal("能力順", player.Node(HeroPanel.SortMenu + "ButtonStatus/Text").Text);
-        if (player.HasWindow) { Window.ScreenCapture.Of(player.ProcessId, "/tmp/hero4.png"); }
         player.Tap("SenkiSortMenu/Canvas/Frame/Frame/Cancel").Step(10);
         Assert.False(StartUp.Shows(player.Tree(), HeroPanel.SortMenu + "ButtonStatus"), "the menu closed");
         Assert.Equal("ランク順", panel.Order);
@@ -120,15 +122,22 @@ public sealed class HeroPanelJourney
         Assert.Equal(0, player.Quit());
     }
 
-    /// <summary>How many heroes the server keeps in a troop's deck.</summary>
-    private static int DeckSize(string profile, int deckSlot)
+    /// <summary>The kinds the server keeps for the heroes of a troop's deck, in place order.</summary>
+    private static string[] StoredKinds(string profile, int deckSlot)
     {
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT COUNT(*) FROM deck_places WHERE deck_slot = @slot";
+        query.CommandText = "SELECT unit_alias FROM deck_places WHERE deck_slot = @slot ORDER BY place_order";
         query.Parameters.AddWithValue("@slot", deckSlot);
-        return Convert.ToInt32(query.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        using SqliteDataReader rows = query.ExecuteReader();
+        var kinds = new List<string>();
+        while (rows.Read())
+        {
+            kinds.Add(rows.GetString(0));
+        }
+
+        return [.. kinds];
     }
 
     /// <summary>The order the server keeps in the player's settings record.</summary>
