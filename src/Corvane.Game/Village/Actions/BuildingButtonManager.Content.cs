@@ -35,10 +35,16 @@ public sealed partial class BuildingButtonManager
                 case BuildingButton.RecycleTrapAll:
                     int traps = GetWreckTrapBuildingDataList().Sum(b => b.buildingBaseParamData?.repairCostMetal ?? 0);
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, traps);
-                    button.SetActive("CostSet", traps >= 1);
+                    SetRecycleTrapAllImage(button, traps);
                     break;
-                case BuildingButton.Charge:
-                    ShowPrice(button, building.ChargeCapitalType, building.ChargeCost);
+                case BuildingButton.Charge or BuildingButton.ChargeAll:
+                    SetChargeButtonInfo(button, (BuildingButton)id, building);
+                    break;
+                case BuildingButton.Take:
+                    SetTakeImage(button, building, PlantIsEmpty(building));
+                    break;
+                case BuildingButton.ModeChange:
+                    SetModeChangeContent(button, building);
                     break;
                 case BuildingButton.Boost or BuildingButton.BoostAll:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll));
@@ -51,10 +57,6 @@ public sealed partial class BuildingButtonManager
                     break;
                 case BuildingButton.BoostRestart:
                     button.SetText("TextTime", BoostPurchase.TimeText(UtilTime.GetTicks(building.buildingSaveData?.remaining_boost_sec ?? 0)));
-                    break;
-                case BuildingButton.ChargeAll:
-                    GetNeedChargeBuildingDataList(building.baseAlias, out int charges);
-                    ShowPrice(button, building.ChargeCapitalType, charges);
                     break;
                 case BuildingButton.Upgrade:
                     (HomeCapitalManager.CapitalType type, int cost) = UpgradePrice(building);
@@ -90,6 +92,9 @@ public sealed partial class BuildingButtonManager
                     break;
                 case BuildingButton.Upgrade when button != null && enableWatchUpgradeCost_:
                     WatchUpgrade(button, building);
+                    break;
+                case BuildingButton.Take when button != null:
+                    SetTakeImage(button, building, PlantIsEmpty(building));
                     break;
                 case BuildingButton.BoostTimer when button != null && building.boostData is { } boost:
                     button.SetText("TextTime", BoostPurchase.TimeText(boost.ticks));
@@ -153,12 +158,12 @@ public sealed partial class BuildingButtonManager
     {
         button.SetActive("CostSet", true);
         button.SetText("CostSet/TextNumber", NumberText.Grouped(cost));
+        SetCapitalTypeImage(button, type);
         if (HomeCapitalManager.IsResource(type))
         {
-            button.SetActive("CostSet/ImageRice", type == HomeCapitalManager.CapitalType.Elixir);
-            button.SetActive("CostSet/ImageGold", type == HomeCapitalManager.CapitalType.Metal);
-            button.SetActive("CostSet/ImageOil", type == HomeCapitalManager.CapitalType.Nuclear);
             button.SetActive("CostSet/ImageDia", false);
         }
     }
+
+    private static bool PlantIsEmpty(BuildingData plant) => Accessor.GetInstance()?.industrialsManager?.IsEmpty(plant) ?? true;
 }

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Actions;
+
+/// <summary>In a grown village the player looks at a barracks, a trap and the academy: every bar each lists is there.</summary>
+[Collection("window")]
+public sealed class InspectionJourney
+{
+    [Fact]
+    public void The_information_of_a_barracks_a_trap_and_the_academy_shows_every_bar_filled()
+    {
+        using Player player = Player.Start(null, null, "--village", "5");
+        StartUp.PlayToHome(player);
+        player.Step(30);
+
+        IReadOnlyList<string> barracks = Inspection.Open(player, "BaseCamp").Bars("GaugeSet4");
+        Assert.Equal(4, barracks.Count);
+        Assert.Matches(@"^Training queue \d+ / \d+$", barracks[0]);
+        Assert.Matches(@"^Training time \d+%$", barracks[1]);
+        Assert.Matches(@"^Training cost \d+%$", barracks[2]);
+        Assert.StartsWith("Hit points ", barracks[3], StringComparison.Ordinal);
+        Inspection.Close(player);
+
+        IReadOnlyList<string> trap = Inspection.Open(player, "Trap1").Bars("GaugeSet3");
+        Assert.Equal(3, trap.Count);
+        Assert.StartsWith("Damage ", trap[0], StringComparison.Ordinal);
+        Assert.Matches(@"^Splash [\d.]+ cells$", trap[1]);
+        Assert.Matches(@"^Re-arm cost \d+$", trap[2]);
+        Inspection.Close(player);
+
+        IReadOnlyList<string> academy = Inspection.Open(player, "Laboratory").Bars("GaugeSet3");
+        Assert.Equal("Research time 100%", academy[0]);
+        Assert.StartsWith("Hit points ", academy[1], StringComparison.Ordinal);
+        Inspection.Close(player);
+
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
+    /// <summary>The inspection panel of the home village, opened from a building's action bar.</summary>
+    private sealed class Inspection(Player player)
+    {
+        private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
+        private const string Panel = "ScreenHome_inst/ScreenHome/UI/UI_Inspection_CanvasBase/UI_Inspection/Frame/";
+
+        /// <summary>Taps the first building of the kind and its Info button.</summary>
+        public static Inspection Open(Player player, string kind)
+        {
+            string[] building = player.Do("buildings " + kind).GetProperty("buildings")[0].GetString()!.Split(' ');
+            player.Tap(float.Parse(building[4], CultureInfo.InvariantCulture), float.Parse(building[5], CultureInfo.InvariantCulture));
+            player.Wait(Bar + "Information", 60);
+            player.Tap(Bar + "Information");
+            player.Wait(Panel + "Title/Text", 60);
+            return new Inspection(player);
+        }
+
+        public static void Close(Player player)
+        {
+            player.Tap(Panel + "Cancel").Step(20);
+            player.Tap(1000, 220).Step(20);
+        }
+
+        /// <summary>The texts of the shown bars of the layout, in order; any other layout shown is a fault.</summary>
+        public IReadOnlyList<string> Bars(string layout)
+        {
+            IReadOnlyList<ShownNode> shown = player.Tree(Panel + "Frame");
+            foreach (string other in ((string[])["GaugeSet3", "GaugeSet4", "GaugeSet5"]).Where(l => l != layout))
+            {
+                Assert.DoesNotContain(shown, n => n.Path.StartsWith(Panel + "Frame/" + other + "/", StringComparison.Ordinal));
+            }
+
+            return [.. Enumerable.Range(1, 5)
+                .Select(i => shown.FirstOrDefault(n => n.Path == $"{Panel}Frame/{layout}/Bar{i}/Text"))
+                .TakeWhile(n => n != null)
+                .Select(n => n!.Text ?? "")];
+        }
+    }
+}
