@@ -22,7 +22,7 @@ public sealed class InspectionJourney
         Assert.StartsWith("Hit points ", barracks[3], StringComparison.Ordinal);
         Inspection.Close(player);
 
-        IReadOnlyList<string> trap = Inspection.Open(player, "Trap1").Bars("GaugeSet3");
+        IReadOnlyList<string> trap = Inspection.Open(player, "Trap4").Bars("GaugeSet3");
         Assert.Equal(3, trap.Count);
         Assert.StartsWith("Damage ", trap[0], StringComparison.Ordinal);
         Assert.Matches(@"^Splash [\d.]+ cells$", trap[1]);
