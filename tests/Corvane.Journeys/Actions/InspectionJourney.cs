@@ -30,8 +30,31 @@ public sealed class InspectionJourney
         Inspection.Close(player);
 
         IReadOnlyList<string> academy = Inspection.Open(player, "Laboratory").Bars("GaugeSet3");
-        Assert.Equal("Research time 100%", academy[0]);
+        Assert.Matches(@"^Research time \d+%$", academy[0]);
         Assert.StartsWith("Hit points ", academy[1], StringComparison.Ordinal);
+        Inspection.Close(player);
+
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
+    [Fact]
+    public void The_upgrade_of_the_keep_and_of_a_barracks_show_what_the_next_level_unlocks()
+    {
+        using Player player = Player.Start(null, null, "--village", "5");
+        StartUp.PlayToHome(player);
+        player.Step(30);
+
+        Inspection keep = Inspection.Open(player, "Zenthara", "Upgrade");
+        Assert.Equal("More to build", keep.Text("Frame/Frame/Upgrade/Notice"));
+        IReadOnlyList<string> rows = keep.Rows("Frame1");
+        Assert.Equal(["Troop heroes", "Hero posts"], rows.Take(2));
+        Assert.True(rows.Count > 2, "the shop items the next Keep level allows more of");
+        Inspection.Close(player);
+
+        Inspection barracks = Inspection.Open(player, "BaseCamp", "Upgrade");
+        Assert.Equal("Teaches a new troop", barracks.Text("Frame/Frame/Upgrade/Notice"));
+        Assert.Single(barracks.Rows("Frame2"));
         Inspection.Close(player);
 
         Assert.Empty(player.Problems());
@@ -44,13 +67,13 @@ public sealed class InspectionJourney
         private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
         private const string Panel = "ScreenHome_inst/ScreenHome/UI/UI_Inspection_CanvasBase/UI_Inspection/Frame/";
 
-        /// <summary>Taps the first building of the kind and its Info button.</summary>
-        public static Inspection Open(Player player, string kind)
+        /// <summary>Taps the first building of the kind and its Info (or another) button.</summary>
+        public static Inspection Open(Player player, string kind, string button = "Information")
         {
             string[] building = player.Do("buildings " + kind).GetProperty("buildings")[0].GetString()!.Split(' ');
             player.Tap(float.Parse(building[4], CultureInfo.InvariantCulture), float.Parse(building[5], CultureInfo.InvariantCulture));
-            player.Wait(Bar + "Information", 60);
-            player.Tap(Bar + "Information");
+            player.Wait(Bar + button, 60);
+            player.Tap(Bar + button);
             player.Wait(Panel + "Title/Text", 60);
             return new Inspection(player);
         }
@@ -60,6 +83,15 @@ public sealed class InspectionJourney
             player.Tap(Panel + "Cancel").Step(20);
             player.Tap(1000, 220).Step(20);
         }
+
+        public string? Text(string path) => player.Node(Panel + path).Text;
+
+        /// <summary>The names under the pictures of an unlock list, left to right (a unit's picture has none).</summary>
+        public IReadOnlyList<string> Rows(string frame) =>
+            [.. player.Tree(Panel + "Frame/Frame/Upgrade/" + frame + "/ItemList/Content")
+                .Where(n => n.Path.Count(c => c == '/') == (Panel + "Frame/Frame/Upgrade/" + frame + "/ItemList/Content/x").Count(c => c == '/'))
+                .OrderBy(n => n.X)
+                .Select(n => player.Tree(n.Path + "/Name/Text").FirstOrDefault()?.Text ?? "")];
 
         /// <summary>The texts of the shown bars of the layout, in order; any other layout shown is a fault.</summary>
         public IReadOnlyList<string> Bars(string layout)

@@ -193,6 +193,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root.SetActive(Upgrade + "/Caution", tooLow);
         root.SetText(Upgrade + "/Caution/Message", Text("Upgrade_Building_Require").Replace("{%LEVEL%}", Number(next.ztLevel), StringComparison.Ordinal));
         root.Get<Button>(Upgrade + "/Button").Interactable = !tooLow;
+        ShowUnlocks(building, next);
     }
 
     /// <summary>A wall line is priced in metal by the bar; any other building in the first currency its next level sells in.</summary>
@@ -221,6 +222,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         statusBar_ = null;
         buildingDataBarInfo_ = null;
         ExitCamp();
+        ExitUnlocks();
         InspectionPicture.Release();
         root_?.SetActive(false);
         SetTouchable(false);
