@@ -101,7 +101,7 @@ public sealed class CastleRepairGuideDialog
         Node root = template.Instantiate(parent);
         root.SetAsFirstSibling();
         root.LocalScale = Vector3.One;
-        root.LocalPosition = Vector3.Zero;
+        Cover(root, parent);
         root_ = root;
         if (root.Find("ClickBlocker") is { } blocker && !blocker.Has<Button>())
         {
@@ -117,6 +117,21 @@ public sealed class CastleRepairGuideDialog
         Picture(root, "Frame/PageMat/ImageCastleRepair/Ruins", 0);
         Picture(root, "Frame/PageMat/ImageCastleRepair/Rebuilt", 1);
         isAlive = true;
+    }
+
+    /// <summary>The bar's parent is a point above the bottom edge: the guide spreads from there over the whole canvas.</summary>
+    private static void Cover(Node root, Node parent)
+    {
+        if (parent.Parent is not { } canvas)
+        {
+            return;
+        }
+
+        Rect area = canvas.Rect;
+        root.AnchorMin = root.AnchorMax = new Vector2(0.5f, 0.5f);
+        root.Pivot = Vector2.Zero;
+        root.SizeDelta = area.Size;
+        root.LocalPosition = new Vector3(area.Min - new Vector2(parent.LocalPosition.X, parent.LocalPosition.Y), 0);
     }
 
     /// <summary>The castle drawn live at a level: its ruins and the hall rebuilt.</summary>
