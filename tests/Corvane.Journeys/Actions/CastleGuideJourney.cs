@@ -34,7 +34,7 @@ public sealed class CastleGuideJourney
             Assert.Equal("Rebuild the Clan Hall", player.Node(Guide + "Frame/Title").Text);
             Assert.Equal(["x10", "x15", "x20"], ((string[])["Text_1", "Text_2", "Text_3"]).Select(t => player.Node(Guide + "Frame/PageMat/ListBox/Image/" + t).Text));
             Assert.Equal("Tap Rebuild below to pay for it.", player.Node(Guide + "Frame/PageMat/UnderTextBox/Text").Text);
-            Assert.True(StartUp.Shows(player.Tree(), Bar + "Repair"), "the bar's Rebuild button shows beside the guide");
+            player.Wait(Bar + "Repair", 60); // the bar's Rebuild button rises beside the guide
 
             // A tap beside the frame puts the guide away and ends the selection.
             player.Tap(40, 40).Step(20);

@@ -57,12 +57,12 @@ public sealed partial class StatusBar
             BarInfoType.RepairCost => upgrade
                 ? Of("StatusBar_RecycleCost", GoldIcon, 10, b.repairCostMetal, n!.repairCostMetal)
                 : new(Text("StatusBar_RecycleCost") + " " + Number(b.repairCostMetal), GoldIcon, 10, b.repairCostMetal, 0),
-            BarInfoType.UnitProductCost => Percent("StatusBar_UnitProductCost", "Status-cost_down", statusParam.unitProductCost),
-            BarInfoType.UnitProductTime => Percent("StatusBar_UnitProductTime", "Status-train_haste", statusParam.unitProductTime),
-            BarInfoType.ResearchTime => Percent("StatusBar_ResearchTime", "Status-study_haste", statusParam.researchTime),
-            BarInfoType.DefGoldPlunderRate => Percent("StatusBar_DefGoldPlunderRate", "Status-gold_guard", statusParam.defGoldPlunderRate),
-            BarInfoType.DefRicePlunderRate => Percent("StatusBar_DefRicePlunderRate", "Status-rice_guard", statusParam.defRicePlunderRate),
-            BarInfoType.DefOilPlunderRate => Percent("StatusBar_DefOilPlunderRate", "Status-oil_guard", statusParam.defOilPlunderRate),
+            BarInfoType.UnitProductCost => SetPercentStatus("StatusBar_UnitProductCost", "Status-cost_down", statusParam.unitProductCost),
+            BarInfoType.UnitProductTime => SetPercentStatus("StatusBar_UnitProductTime", "Status-train_haste", statusParam.unitProductTime),
+            BarInfoType.ResearchTime => SetPercentStatus("StatusBar_ResearchTime", "Status-study_haste", statusParam.researchTime),
+            BarInfoType.DefGoldPlunderRate => SetPercentStatus("StatusBar_DefGoldPlunderRate", "Status-gold_guard", statusParam.defGoldPlunderRate),
+            BarInfoType.DefRicePlunderRate => SetPercentStatus("StatusBar_DefRicePlunderRate", "Status-rice_guard", statusParam.defRicePlunderRate),
+            BarInfoType.DefOilPlunderRate => SetPercentStatus("StatusBar_DefOilPlunderRate", "Status-oil_guard", statusParam.defOilPlunderRate),
             BarInfoType.BuildTime => BuildTime(),
             BarInfoType.TurretTurnTime => TurretTurnTime(),
             BarInfoType.ReloadCost => ReloadCost(),
@@ -178,7 +178,7 @@ public sealed partial class StatusBar
             return new(text, p.icon, m is null ? 0 : p.cost(m), now, next);
         }
 
-        Figures Percent(string label, string icon, MyFloat rate)
+        Figures SetPercentStatus(string label, string icon, MyFloat rate)
         {
             int next = isUpgrade ? 100 : Math.Clamp((int)((float)rate * 100), 0, 100);
             return new(Text(label).Replace("{%VALUE%}", Number(next), StringComparison.Ordinal), icon, 100, 100, next);
