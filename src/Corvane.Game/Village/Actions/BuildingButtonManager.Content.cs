@@ -28,6 +28,10 @@ public sealed partial class BuildingButtonManager
                     (HomeCapitalManager.CapitalType repairType, int repairCost) = UpgradePrice(building);
                     ShowPrice(button, repairType, repairCost);
                     button.Find("CostSet/ImageDia")?.SetActive(false);
+
+                    // The castle's guide stands over the ruins in the caption's place.
+                    captionDirection_ = 0;
+                    caption_?.SetActive(false);
                     break;
                 case BuildingButton.RecycleTrap:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, building.buildingBaseParamData?.repairCostMetal ?? 0);
