@@ -121,13 +121,20 @@ public sealed partial class BuildingButtonManager
         }
     }
 
-    /// <summary>A wall line's price stays blank while one of its walls upgrades; once done, the row shows the next price or drops Upgrade.</summary>
+    /// <summary>
+    /// A wall line's price stays blank while one of its walls upgrades; once done, the row shows the next price, or is
+    /// decided again when there is nothing left to upgrade or the line costs more gold than the stores hold.
+    /// </summary>
     private void WatchUpgrade(Node button, BuildingData building)
     {
         (_, int cost) = UpgradePrice(building);
         MasterTables? tables = JobLinks.Tables();
         int max = tables?.buildingParam?.GetMaxLevel(building.buildingParamData?.alias, tables.buildingBaseParam, null) ?? 0;
-        if (building.upgradeData == null && building.level >= max)
+        bool line = building.isWall && BuildingSelection.Current.selectedLine.Count > 1;
+        bool spent = line
+            ? cost == 0 || cost > (JobLinks.Player()?.homeCapitalManager.GetLocalLimitMetal() ?? 0)
+            : (building.upgradeData == null && building.level >= max) || tables?.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, building.level + 1) == null;
+        if (spent)
         {
             AnimeOpen(building, false);
             return;
