@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Journeys.Startup;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.Actions;
 
@@ -7,10 +8,35 @@ namespace Corvane.Journeys.Actions;
 [Collection("window")]
 public sealed class InspectionJourney
 {
+    /// <summary>A free cell of a whole village between its camp and its barracks, where a sky mine is laid.</summary>
+    private static readonly (int X, int Y) MineCell = (24, 33);
+
     [Fact]
     public void The_information_of_a_barracks_a_trap_and_the_academy_shows_every_bar_filled()
     {
-        using Player player = Player.Start(null, null, "--village", "5");
+        string profile = Directory.CreateTempSubdirectory("corvane-inspection-").FullName;
+        try
+        {
+            using (Player first = Player.Start(window: false, profile, "--village", "5"))
+            {
+                StartUp.PlayToHome(first);
+                Assert.Equal(0, first.Quit());
+            }
+
+            int mine = Sql(profile, "INSERT INTO buildings (user_id, alias, level, created_at) SELECT id, 'Trap4', 1, 0 FROM users RETURNING id");
+            Sql(profile, $"INSERT INTO layout_places (user_id, slot_num, building_id, x, y, is_wreck) SELECT id, 100, {mine}, {MineCell.X}, {MineCell.Y}, 0 FROM users");
+            LookAtBarracksTrapAndAcademy(profile);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    private static void LookAtBarracksTrapAndAcademy(string profile)
+    {
+        using Player player = Player.Start(null, profile);
         StartUp.PlayToHome(player);
         player.Step(30);
 
@@ -59,6 +85,15 @@ public sealed class InspectionJourney
 
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
+    }
+
+    private static int Sql(string profile, string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
+        db.Open();
+        using SqliteCommand command = db.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar() is long l ? (int)l : 0;
     }
 
     /// <summary>The inspection panel of the home village, opened from a building's action bar.</summary>

@@ -10,14 +10,14 @@ public static partial class StartingVillage
     /// <summary>Share of the storages' room that a whole village starts with, in percent.</summary>
     public const int FullVillageStockPercent = 75;
 
-    // A walled square round the Keep with stores, defences, traps and the lab inside; plants, huts and the army outside.
+    // A walled square round the Keep with stores, defences and the lab inside; plants, huts and the army outside.
     private static readonly (string alias, int x, int y)[] FullPlan =
     [
         ("Zenthara", 20, 20), ("ElixirTank", 16, 20), ("MetalTank", 25, 20), ("Cannon", 16, 16), ("Cannon", 25, 25),
         ("WatchTower", 25, 16), ("WatchTower", 16, 25), ("Laboratory", 20, 24), ("NuclearTank", 20, 16),
         ("ElixirPlant", 10, 17), ("ElixirPlant", 10, 22), ("MetalPlant", 31, 17), ("MetalPlant", 31, 22), ("NuclearPlant", 20, 9),
         ("BuilderHouse", 12, 12), ("BuilderHouse", 30, 12), ("BuilderHouse", 12, 28), ("Camp", 19, 31), ("BaseCamp", 26, 31),
-        ("Market", 31, 28), ("ClanCastle", 11, 32), ("Trap2", 15, 19), ("Trap4", 24, 19), ("Tree", 5, 6), ("Tree", 37, 8), ("Rock", 7, 37), ("Tree", 36, 37), ("Rock", 39, 26),
+        ("Market", 31, 28), ("ClanCastle", 11, 32), ("Tree", 5, 6), ("Tree", 37, 8), ("Rock", 7, 37), ("Tree", 36, 37), ("Rock", 39, 26),
     ];
 
     private const int WallLow = 14;
