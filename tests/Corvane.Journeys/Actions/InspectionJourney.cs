@@ -60,6 +60,16 @@ public sealed class InspectionJourney
         Assert.StartsWith("Hit points ", academy[1], StringComparison.Ordinal);
         Inspection.Close(player);
 
+        // A two-mode cannon shows its other mode's figures at a tap, and stays as it stands.
+        int shells = player.Do("buildings CannonHowitzer").GetProperty("buildings").GetArrayLength();
+        Inspection cannon = Inspection.Open(player, "CannonHowitzer");
+        Assert.Equal(3, cannon.Bars("GaugeSet3").Count);
+        player.Tap(Inspection.Panel + "Frame/ChangeInfoButton").Step(10);
+        Assert.Equal("Piercing Cannon (level 5)", cannon.Text("Title/Text"));
+        Assert.Equal(2, cannon.Bars("GaugeSet3").Count);
+        Inspection.Close(player);
+        Assert.Equal(shells, player.Do("buildings CannonHowitzer").GetProperty("buildings").GetArrayLength());
+
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
     }
@@ -100,7 +110,7 @@ public sealed class InspectionJourney
     private sealed class Inspection(Player player)
     {
         private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
-        private const string Panel = "ScreenHome_inst/ScreenHome/UI/UI_Inspection_CanvasBase/UI_Inspection/Frame/";
+        public const string Panel = "ScreenHome_inst/ScreenHome/UI/UI_Inspection_CanvasBase/UI_Inspection/Frame/";
 
         /// <summary>Taps the first building of the kind and its Info (or another) button.</summary>
         public static Inspection Open(Player player, string kind, string button = "Information")

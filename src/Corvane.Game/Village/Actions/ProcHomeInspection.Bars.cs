@@ -90,5 +90,16 @@ public sealed partial class ProcHomeInspection
         JobLinks.PlaySound(DecisionSound);
         FillBars();
         ShowAttackRows(info.statusParamData);
+
+        // The panel names the mode it shows.
+        string name = MessageManager.GetInstance().GetString(info.paramData?.alias, MessageManager.Category.Name);
+        if (inspectionMode_ == InspectionMode.Upgrade)
+        {
+            root_?.SetText("Frame/Frame/FrameTarget/Name", name);
+        }
+        else
+        {
+            root_?.SetText("Frame/Title/Text", InformationTitle(building, name));
+        }
     }
 }
