@@ -44,6 +44,7 @@ public sealed partial class ProcHomeInspection
                 row.SetActive("RawImage", false);
                 row.SetActive("Image", true);
                 row.SetSprite("Image", UnitIcon.GetSprite(unit, 1));
+                row.Find("Image")?.SizeDelta = new Vector2(64, 64); // no name under it: the troop fills its plate
             }
         }
 
