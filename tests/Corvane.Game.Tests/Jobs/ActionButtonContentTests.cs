@@ -90,6 +90,17 @@ public sealed class ActionButtonContentTests : ToolkitTest
     }
 
     [Theory]
+    [InlineData(0, false, "")]
+    [InlineData(3, true, "3")]
+    public void The_market_badge_counts_new_offers_from_one(int count, bool shown, string text)
+    {
+        Node button = Button(B.Market);
+        BuildingButtonManager.SetBadge(button, count);
+        Assert.Equal(shown, Shows(button, "Badge"));
+        Assert.Equal(text, button.Get<Text>("Badge/Text").Value);
+    }
+
+    [Theory]
     [InlineData("ElixirPlant", false, "Kome")]
     [InlineData("MetalPlant", true, "GoldNonAct")]
     [InlineData("NuclearPlant", false, "Oil")]

@@ -50,6 +50,9 @@ public sealed partial class BuildingButtonManager
                 case BuildingButton.ModeChange:
                     SetModeChangeContent(button, building);
                     break;
+                case BuildingButton.TreasureCapsule:
+                    button.SetActive("Badge", false);
+                    break;
                 case BuildingButton.Boost or BuildingButton.BoostAll:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll));
                     foreach (string icon in (string[])["ImageRice", "ImageGold", "ImageOil"])
@@ -96,6 +99,9 @@ public sealed partial class BuildingButtonManager
                     break;
                 case BuildingButton.Upgrade when button != null && enableWatchUpgradeCost_:
                     WatchUpgrade(button, building);
+                    break;
+                case BuildingButton.Market when button != null:
+                    SetBadge(button, SettingManager.GetInstance()?.userSetting.marketNewItemNumbers.Count ?? 0);
                     break;
                 case BuildingButton.Take when button != null:
                     SetTakeImage(button, building, PlantIsEmpty(building));

@@ -88,6 +88,16 @@ public sealed partial class BuildingButtonManager
         _ => null,
     };
 
+    /// <summary>A count badge, shown from 1.</summary>
+    public static void SetBadge(Node button, int count)
+    {
+        button.SetActive("Badge", count >= 1);
+        if (count >= 1)
+        {
+            button.SetText("Badge/Text", count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
     /// <summary>The buildings of a base kind that hold ammunition.</summary>
     public static List<BuildingData> GetChargeBuildingDataList(BuildingBaseParam.Alias baseAlias) =>
         [.. Village().Where(b => b.baseAlias == baseAlias && b.IsEnableChargePoint)];
