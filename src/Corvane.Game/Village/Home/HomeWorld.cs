@@ -124,6 +124,9 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
         ShowCastleEmblem();
         watchBuilders_?.Invoke();
+
+        // The boards were made before their buildings took their heroes and jobs: they show them now.
+        InformationBoardManager.Current?.UpdateShow();
     }
 
     /// <summary>
