@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Sessions;
-using Microsoft.Data.Sqlite;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Assets;
 

@@ -22,11 +22,17 @@ public sealed partial class RandomInputTests(Xunit.Abstractions.ITestOutputHelpe
 
     public static TheoryData<int> Kept => new(KeptSeeds);
 
-    [SkippableFact]
+    /// <summary>The sweep plays the first seed from where it starts that is not already a kept case of its own.</summary>
+    [Fact]
     public void Random_input_over_home_and_battle_leaves_no_exception_a_live_hud_and_the_servers_state()
     {
         int seed = Chaos.FirstSeed;
-        Skip.If(KeptSeeds.Contains(seed), $"seed {seed} runs as a kept case");
+        while (KeptSeeds.Contains(seed))
+        {
+            seed++;
+        }
+
+        output.WriteLine($"seed {seed}");
         Run(seed);
     }
 

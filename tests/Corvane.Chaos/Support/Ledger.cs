@@ -26,7 +26,8 @@ public sealed class Ledger(MasterTables master)
         public long Trophy;
         public long[] Dust = new long[5];
         public long[] OwnFairies = new long[5];
-        public long[] AllFairies = new long[5];
+        public long[] OthersFairies = new long[5];
+        public (long? Scheduled, long? Drawn)[] FairyClocks = new (long?, long?)[5];
         public Dictionary<string, long> Units = new(StringComparer.Ordinal);
         public long Heroes;
         public long Tiers;
@@ -36,6 +37,7 @@ public sealed class Ledger(MasterTables master)
         public Dictionary<long, (int Currency, long Paid)> Jobs = [];
         public Dictionary<string, (long Units, long Paid)> Queued = new(StringComparer.Ordinal);
         public List<(long Battle, long Trophy, long[] Loot)> Raids = [];
+        public List<(long Battle, long[] Loot)> Defences = [];
         public long LastBattle;
     }
 
@@ -62,12 +64,16 @@ public sealed class Ledger(MasterTables master)
         h.Jewels = paid + free;
         h.Trophy = trophy;
         h.Dust = db.QuerySingleOrDefault<(long, long, long, long, long)>("SELECT green, blue, red, silver, gold FROM creation_items WHERE user_id = @player", new { player }) is var (g, b, r, s, o) ? [g, b, r, s, o] : new long[5];
-        foreach ((long user, int kind, long spawned) in db.Query<(long, int, long)>("SELECT user_id, kind, spawned FROM fairies"))
+        foreach ((long user, int kind, long spawned, long? scheduled, long? drawn) in db.Query<(long, int, long, long?, long?)>("SELECT user_id, kind, spawned, next_spawn_at, plant_drawn_at FROM fairies"))
         {
-            if (kind is >= 1 and <= 5)
+            if (kind is >= 1 and <= 5 && user == player)
             {
-                h.AllFairies[kind - 1] += spawned;
-                h.OwnFairies[kind - 1] += user == player ? spawned : 0;
+                h.OwnFairies[kind - 1] = spawned;
+                h.FairyClocks[kind - 1] = (scheduled, drawn);
+            }
+            else if (kind is >= 1 and <= 5)
+            {
+                h.OthersFairies[kind - 1] += spawned;
             }
         }
 
@@ -98,6 +104,12 @@ public sealed class Ledger(MasterTables master)
             "SELECT battle_id, trophy, loot_energy, loot_coin, loot_ex_energy FROM battle_results WHERE attacker_id = @player", new { player }))
         {
             h.Raids.Add((battle, trophy2, [le, lc, lx]));
+        }
+
+        foreach ((long battle, long le, long lc, long lx) in db.Query<(long, long, long, long)>(
+            "SELECT battle_id, loot_energy, loot_coin, loot_ex_energy FROM battle_results WHERE defender_id = @player", new { player }))
+        {
+            h.Defences.Add((battle, [le, lc, lx]));
         }
 
         h.LastBattle = db.ExecuteScalar<long>("SELECT COALESCE(MAX(battle_id), 0) FROM battle_results");
@@ -186,7 +198,9 @@ public sealed class Ledger(MasterTables master)
 
         for (int c = 0; c < 5; c++)
         {
-            long caught = Math.Max(0, before.AllFairies[c] - after.AllFairies[c]);
+            // A fairy of the player's own may have come meanwhile: at its lottery hour, or at a plant's collection.
+            long came = (after.FairyClocks[c].Scheduled != before.FairyClocks[c].Scheduled ? 1 : 0) + (after.FairyClocks[c].Drawn != before.FairyClocks[c].Drawn ? 1 : 0);
+            long caught = Math.Max(0, before.OwnFairies[c] + came - after.OwnFairies[c]) + Math.Max(0, before.OthersFairies[c] - after.OthersFairies[c]);
             if (after.Dust[c] - before.Dust[c] > caught)
             {
                 excess.Add($"{Colours[c]} dust rose by {after.Dust[c] - before.Dust[c]}, and {caught} such fairies were caught");
@@ -219,6 +233,38 @@ public sealed class Ledger(MasterTables master)
         }
 
         return excess;
+    }
+
+    /// <summary>What fell in <paramref name="after"/> that raids on the player do not account for: an honest player loses only to those.</summary>
+    public static IEnumerable<string> Losses(Holdings before, Holdings after)
+    {
+        long[] raided = new long[3];
+        foreach ((_, long[] loot) in after.Defences.Where(d => before.Defences.All(b => b.Battle != d.Battle)))
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                raided[k] += loot[k];
+            }
+        }
+
+        for (int k = 0; k < 3; k++)
+        {
+            if (before.Stock[k] - after.Stock[k] > raided[k])
+            {
+                yield return $"{Wallet[k]} fell from {before.Stock[k]} to {after.Stock[k]}, and raids took {raided[k]}";
+            }
+        }
+
+        if (after.Jewels < before.Jewels || after.Heroes < before.Heroes || after.Dust.Sum() < before.Dust.Sum()
+            || before.Units.Any(u => after.Units.GetValueOrDefault(u.Key) < u.Value))
+        {
+            yield return "jewels, heroes, dust or units fell";
+        }
+
+        if (after.Trophy < before.Trophy && after.Defences.Count == before.Defences.Count)
+        {
+            yield return $"trophies fell from {before.Trophy} to {after.Trophy} without a raid";
+        }
     }
 
     private void AddQueue(Holdings h, string queue, string? paidJson)
