@@ -106,10 +106,14 @@ public sealed class Ledger(MasterTables master)
             h.Raids.Add((battle, trophy2, [le, lc, lx]));
         }
 
-        foreach ((long battle, long le, long lc, long lx) in db.Query<(long, long, long, long)>(
-            "SELECT battle_id, loot_energy, loot_coin, loot_ex_energy FROM battle_results WHERE defender_id = @player", new { player }))
+        // A defender loses what the run stole, which its log names; the attacker's stored loot is what fitted its storages.
+        foreach ((long battle, long le, long lc, long lx, string? log) in db.Query<(long, long, long, long, string?)>(
+            "SELECT b.battle_id, b.loot_energy, b.loot_coin, b.loot_ex_energy, r.record_json FROM battle_results b LEFT JOIN replay_logs r ON r.id = b.replay_log_id WHERE b.defender_id = @player",
+            new { player }))
         {
-            h.Defences.Add((battle, [le, lc, lx]));
+            System.Text.Json.Nodes.JsonNode? stolen = string.IsNullOrEmpty(log) ? null : System.Text.Json.Nodes.JsonNode.Parse(log);
+            long Stolen(string name, long kept) => Math.Max(kept, stolen?[name]?.GetValue<long>() ?? 0);
+            h.Defences.Add((battle, [Stolen("defense_elixir", le), Stolen("defense_metal", lc), Stolen("defense_nuclear", lx)]));
         }
 
         h.LastBattle = db.ExecuteScalar<long>("SELECT COALESCE(MAX(battle_id), 0) FROM battle_results");
