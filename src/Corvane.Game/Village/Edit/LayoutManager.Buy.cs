@@ -147,6 +147,47 @@ public sealed partial class LayoutManager
         EndPlacement();
     }
 
+    /// <summary>
+    /// After a purchase is sent: a building whose construction takes time stays selected with its action bar open; a
+    /// wall is followed at once by the next one beside it, lifted with its confirm buttons, while the Keep's level
+    /// allows more walls and a cell beside it is free.
+    /// </summary>
+    public void FollowPurchase(BuildingData building)
+    {
+        if (buildingCtrl_ is not { } ctrl || Stage is not { } stage)
+        {
+            return;
+        }
+
+        if (!building.isWall)
+        {
+            if ((building.buildingBaseParamData?.constructionTime ?? 0) < 1)
+            {
+                return;
+            }
+
+            ctrl.Select(building, false);
+            buildingDataCtrlPhase_ = BuildingDataCtrlPhase.Select;
+            OpenActionBar(ctrl, false);
+            return;
+        }
+
+        if (!IsCanBuyWall() || !Enum.TryParse(building.buildingParamData?.alias, out BuildingParam.Alias kind))
+        {
+            return;
+        }
+
+        int cell = stage.GetNextBuyWallGridIndex(building);
+        if (cell < 0)
+        {
+            return;
+        }
+
+        Vector3 at = StageGrid.GetGridCenterPosition(cell);
+        AddBuilding(kind, 1, at, StageGrid.GetGridPoint((MyVector3)at), -1, -1, 0, true);
+        stage.wallController?.Rebuild();
+    }
+
     // The accept and cancel buttons live under the live home screen's HUD canvas, made on first use.
     private Node? ShowConfirm()
     {
