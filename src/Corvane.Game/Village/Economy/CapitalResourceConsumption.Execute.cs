@@ -144,16 +144,16 @@ public sealed partial class CapitalResourceConsumption
     /// The error dialog of a failed building call: its complete id, or the call's part for the default dialog to
     /// complete. A refusal for want of a builder is first offered to the login's retry.
     /// </summary>
-    public static (string Id, bool Complete, bool RetryFirst) ErrorDialogOf(Connector connector) => (connector, connector.connectorErrorCode) switch
+    public static (string Id, bool Complete, bool RetryFirst) ErrorDialogOf(ConnectorType call, ErrorCode code) => (call, code) switch
     {
-        (MapStartRemoveObstacleConnector, ErrorCode.MapStartRemoveObstacle_NoBuilder) => ("NETEXPID_350101", true, true),
-        (MapStartRemoveObstacleConnector, _) => ("NETEXPID_350", false, false),
-        (MapUpdateBuildingConnector, ErrorCode.MapUpdateBuilding_NotExist) => ("NETEXPID_304060", true, false),
-        (MapUpdateBuildingConnector, ErrorCode.MapUpdateBuilding_FailinResource) => ("NETEXPID_304090", true, false),
-        (MapUpdateBuildingConnector, ErrorCode.MapUpdateBuilding_NoBuilder) => ("NETEXPID_304101", true, true),
-        (MapUpdateBuildingConnector, ErrorCode.MapUpdateBuilding_FailinZT) => ("NETEXPID_304070", true, false),
-        (MapUpdateBuildingConnector, ErrorCode.MapUpdateBuilding_Updated) => ("NETEXPID_304080", true, false),
-        (MapUpdateBuildingConnector, _) => ("NETEXPID_304", false, false),
+        (ConnectorType.MapStartRemoveObstacle, ErrorCode.MapStartRemoveObstacle_NoBuilder) => ("NETEXPID_350101", true, true),
+        (ConnectorType.MapStartRemoveObstacle, _) => ("NETEXPID_350", false, false),
+        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_NotExist) => ("NETEXPID_304060", true, false),
+        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_FailinResource) => ("NETEXPID_304090", true, false),
+        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_NoBuilder) => ("NETEXPID_304101", true, true),
+        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_FailinZT) => ("NETEXPID_304070", true, false),
+        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_Updated) => ("NETEXPID_304080", true, false),
+        (ConnectorType.MapUpdateBuilding, _) => ("NETEXPID_304", false, false),
         (_, ErrorCode.MapUpdateWalls_NoBuilder) => ("NETEXPID_824101", true, true),
         _ => ("NETEXPID_824", false, false),
     };
@@ -200,7 +200,7 @@ public sealed partial class CapitalResourceConsumption
 
     private void OpenErrorDialog(Connector connector)
     {
-        (string id, bool complete, bool retryFirst) = ErrorDialogOf(connector);
+        (string id, bool complete, bool retryFirst) = ErrorDialogOf(connector.connectorType, connector.connectorErrorCode);
         if (retryFirst && NetworkManager.GetInstance().RetryAuthHome(connector))
         {
             return;
