@@ -95,9 +95,11 @@ public static partial class BuildingPurchase
             wallet.CallChangeCapital();
         }
 
+        // A new hut brings its builder, who lives in it from now on.
         if (building.Is(BuildingParam.Alias.BuilderHouse))
         {
             JobLinks.Builders()?.AddCarpenter();
+            Accessor.GetInstance()?.createUnitManager?.LinkBuilder();
         }
 
         if (building.Is(BuildingParam.Alias.TreasureHouse))
