@@ -12,6 +12,7 @@ public sealed class BuyingJourney
 {
     private const string Gold = ShopPage.Top + "StatusR/Metal/Now";
     private const string ErrorDialog = "ErrorDialog/Canvas/Panel_Frame/";
+    private const string Shortfall = "CanvasSigenKounyuKakunin/Canvas/Frame/";
 
     [Fact]
     public void Walls_bought_in_a_chain_run_on_beside_the_last_until_the_keep_allows_no_more_and_the_server_keeps_them_all()
@@ -88,6 +89,42 @@ public sealed class BuyingJourney
             .Select(w => w.GetString()!.Split(' '))
             .Select(f => (int.Parse(f[2], System.Globalization.CultureInfo.InvariantCulture), int.Parse(f[3], System.Globalization.CultureInfo.InvariantCulture)))
             .ToList();
+
+    [Fact]
+    public void A_shortfall_bought_with_jewels_while_the_server_is_lost_gives_the_restart_dialog()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-shortfall-").FullName;
+        try
+        {
+            using (Player first = Player.Start(profile: profile))
+            {
+                StartUp.PlayToHome(first);
+                Assert.Equal(0, first.Quit());
+            }
+
+            Execute(profile, "UPDATE users SET energy = 10");
+            using Player player = Player.Start(profile: profile);
+            StartUp.PlayToHome(player);
+            player.Step(30);
+            ShopPage.Open(player).Buy("Resources", "MetalPlant").Accept();
+            Assert.StartsWith("You are ", player.Node(Shortfall + "PageMat/Text").Text, StringComparison.Ordinal);
+
+            // The jewels would buy the missing rice, but the call for it is lost: the dialog says so and restarts.
+            player.Server("down").Tap(Shortfall + "PageMat/Button3Item");
+            player.Wait(StartUp.DialogButton, 90);
+            Assert.Equal("Could not reach the server. Check your connection and restart.", player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Message/Panel_Text/Text").Text);
+            player.Server("up").Tap(StartUp.DialogButton);
+            StartUp.PlayToHome(player);
+            StartUp.AssertAtHome(player);
+            Assert.Equal(10, Number(player, ShopPage.Top + "StatusR/Elixir/Now"));
+            Assert.Equal(0, player.Quit());
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
 
     private static int WallsStored(string profile)
     {
