@@ -167,11 +167,12 @@ public sealed class CheckTests : IDisposable
         Assert.Equal(fault, named);
     }
 
-    // A Keep of level 1 stores 4000 gold, of which a price may take 3600: 2900 rice at 1.2 fits, 3500 does not.
+    // A Keep of level 1 stores 4000 of each, so half full it has 2000 free and 2000 to pay with: 1600 rice at 1.2
+    // fits, 1900 costs too much, 2500 does not fit however cheap.
     [Theory]
-    [InlineData(2900, 1.2, false)]
-    [InlineData(3500, 1.2, true)]
-    [InlineData(4500, 0.5, true)]
+    [InlineData(1600, 1.2, false)]
+    [InlineData(1900, 1.2, true)]
+    [InlineData(2500, 0.5, true)]
     public void A_market_trade_that_a_village_with_only_its_keep_cannot_take_is_a_fault(int max, double rate, bool fault)
     {
         Write("data/BuildingBase.txt", """

@@ -57,9 +57,9 @@ public static class EconomyChecks
     }
 
     /// <summary>
-    /// A market trade of rice for gold or gold for rice is one a village with nothing but its Keep can take at the
-    /// Keep level that first offers it: the largest lot fits the Keep's room, and its price the share of that room a
-    /// price may take.
+    /// A market trade of rice for gold or gold for rice is one that a village with nothing but its Keep, its stores
+    /// half full (as a new village starts), can take at the Keep level that first offers it: the largest lot fits the
+    /// empty half of the Keep's room, and its price the full half.
     /// </summary>
     private static void MarketLots(CheckContext c, BuildingBaseParam buildings, MarketParam? market)
     {
@@ -84,11 +84,11 @@ public static class EconomyChecks
                     continue;
                 }
 
-                long space = room(keep);
+                long half = room(keep) / 2;
                 long price = (long)Math.Ceiling(unit * row.max);
-                if (row.max > space || price > BuildingChecks.Payable(space))
+                if (row.max > half || price > half)
                 {
-                    c.Error("MarketParam.json", "table" + (level + 1), i, $"{row.name} {row.idInCategory}: {row.max} for {price} {resource} does not fit a Keep of level {keep.level}, which stores {space}, of which a price may take {BuildingChecks.Payable(space)}");
+                    c.Error("MarketParam.json", "table" + (level + 1), i, $"{row.name} {row.idInCategory}: {row.max} for {price} {resource} does not fit a half-full Keep of level {keep.level}, which has {half} free and {half} to pay with");
                 }
             }
         }
