@@ -5,8 +5,8 @@ namespace Corvane;
 /// <summary>
 /// Paying for a building bought in the shop, once the player accepts its place: the price of its first level (the
 /// next hut's price for a builder's hut), a shortfall bought with jewels and a busy builder freed through the payment
-/// flow, then the building put down, its construction started and "shop/buy_building" sent. The server's refusal
-/// gives the price back and takes the building away again.
+/// flow, then the building put down with its sound, its construction started and "shop/buy_building" sent. A building
+/// with a construction stays selected; a wall is followed by the next one beside it.
 /// </summary>
 public static partial class BuildingPurchase
 {
@@ -60,13 +60,12 @@ public static partial class BuildingPurchase
 
         HomeCapitalManager wallet = ScreenHomeShop.Wallet();
         Pay(wallet, type, price, flow.capitalCredit);
-        layout.PlaceBought();
         if (!WithoutBuilder.Contains(alias))
         {
             JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, building);
         }
 
-        UpgradeManager.UpgradeData? job = Accessor.GetInstance()?.upgradeManager?.Add(building, true, false);
+        UpgradeManager.UpgradeData? job = layout.PutBuilding();
 
         // The board was made for the building before it had a job: it shows the construction's time from now on.
         building.informationBoard?.UpdateShow();
@@ -85,7 +84,7 @@ public static partial class BuildingPurchase
     }
 
     /// <summary>A construction starts with its sound; a wall that stands at once is set down, or raised when above level 1.</summary>
-    public static string? SoundOf(BuildingBaseParamData row) => row switch
+    private static string? SoundOf(BuildingBaseParamData row) => row switch
     {
         { constructionTime: > 0 } => "CTY_02_build_start",
         { alias: nameof(BuildingParam.Alias.Wall), level: < 2 } => "WAL_01_place",

@@ -131,20 +131,25 @@ public sealed partial class LayoutManager
         }
     }
 
-    /// <summary>The bought building is paid for: it stands where it was accepted, and the placement ends.</summary>
-    public void PlaceBought()
+    /// <summary>
+    /// The bought building is paid for: it stands where it was accepted, its construction begins, and the placement
+    /// ends. Gives the construction's job, none for a building that stands at once.
+    /// </summary>
+    public UpgradeManager.UpgradeData? PutBuilding()
     {
-        if (buildingCtrl_ is not { } ctrl)
+        if (buildingCtrl_ is not { buildingData: { } building } ctrl)
         {
-            return;
+            return null;
         }
 
         touchLayout = true;
         ctrl.Put();
+        UpgradeManager.UpgradeData? job = Accessor.GetInstance()?.upgradeManager?.Add(building, true, false);
         ctrl.isNew = false;
         ctrl.Reset();
         buyBuildingData = null;
         EndPlacement();
+        return job;
     }
 
     /// <summary>
