@@ -39,8 +39,15 @@ public sealed partial class LayoutManager
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
         BuildingParamData? row = ParamHolder.GetInstance().tables.buildingParam?.GetData(alias.ToString(), 1);
         bool obstacle = row?.category == CategoryObstacleString;
-        camera.GetStageWorldPosition(out Vector3 middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
-        int cell = stage.GetDeployableGridIndex((MyVector3)middle, row?.gridSize ?? 1, obstacle);
+        // The tutorial places where its guide expects, whatever the camera shows; otherwise near the middle of the view.
+        bool tutorial = IsTutorialRunning();
+        Vector3 middle = Vector3.Zero;
+        if (!tutorial)
+        {
+            camera.GetStageWorldPosition(out middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
+        }
+
+        int cell = tutorial ? stage.GetDeployableGridIndex(row?.gridSize ?? 1, obstacle) : stage.GetDeployableGridIndex((MyVector3)middle, row?.gridSize ?? 1, obstacle);
         Vector3 at = cell >= 0 ? StageGrid.GetGridCenterPosition(cell) : middle;
         AddBuilding(alias, level, at, StageGrid.GetGridPoint((MyVector3)at), networkId, uniqueid, wreck, buttonAnime);
         if (ctrl is { isNew: true, buildingData: not null })
