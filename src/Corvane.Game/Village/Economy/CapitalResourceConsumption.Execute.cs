@@ -35,9 +35,37 @@ public sealed partial class CapitalResourceConsumption
             return;
         }
 
+        if (useType is UseType.Remove or UseType.Upgrade)
+        {
+            StartSelected(LayoutManager.Current?.buildingCtrl?.buildingData);
+        }
+
         int syncId = RequestSync(true, true);
         Send(syncId, jobs?.selectBuildingList ?? []);
         funcDecide?.Invoke();
+    }
+
+    /// <summary>
+    /// The selected building's job begins with its sound (a construction, or a wall raised at once), and a plant is
+    /// emptied into the wallet first, so that nothing it made waits through the job.
+    /// </summary>
+    private void StartSelected(BuildingData? building)
+    {
+        if (building?.buildingBaseParamData is not { } row)
+        {
+            return;
+        }
+
+        string? sound = row.constructionTime >= 1 ? "CTY_02_build_start" : building.isWall ? "CTY_10_wall_up" : null;
+        if (sound != null)
+        {
+            SoundManager.GetInstance().Play(sound);
+        }
+
+        if (building.industrialsData != null)
+        {
+            Accessor.GetInstance()?.industrialsManager?.Take(building, Wallet, false, false);
+        }
     }
 
     /// <summary>
