@@ -72,6 +72,18 @@ public sealed partial class ProcHomeSenkiManagement
     public Text? GetText_FrameAttackSenkiTitle(int attackSenkiIndex) =>
         attackSenkiIndex >= 0 && attackSenkiIndex < troopFrames_.Count ? troopFrames_[attackSenkiIndex].Find("Text")?.TryGet<Text>() : null;
 
+    /// <summary>Draws every shown place's card of every troop again.</summary>
+    public void ResetAllSenkiInfoOrganization()
+    {
+        foreach (SenkiTroopData troop in JobLinks.Player()?.senkiTroopDataList ?? [])
+        {
+            foreach (SenkiTroopData.DeployData slot in troop.deployDataArray.Where(d => d.senkiPanelItem != null))
+            {
+                SetSlotInfo(slot);
+            }
+        }
+    }
+
     /// <summary>The heroes of the troop's filled places, in place order.</summary>
     public static List<SenkiData> GetSenkiDataListByTroop(SenkiTroopData senkiTroopData) =>
         [.. senkiTroopData.deployDataArray.Select(d => d.senkiData).OfType<SenkiData>()];

@@ -252,6 +252,29 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         }
     }
 
+    /// <summary>
+    /// Back from a hero's status page over the panel: the universal essence again and, when a tier changed there,
+    /// the troops' cards or the catalogue drawn afresh.
+    /// </summary>
+    public void UpdateInfoBackStatus(bool isChangedTier)
+    {
+        ShowUniversalEssence();
+        if (!isChangedTier)
+        {
+            return;
+        }
+
+        if (tab_ == Tab.Organization)
+        {
+            ResetAllSenkiInfoOrganization();
+            return;
+        }
+
+        SetActiveCatalogItem(false);
+        EnterCatalog();
+        StartRoutine(IEnumeratorSetActiveCatalogItem(true));
+    }
+
     /// <summary>After a battle the hero records are new objects: the cards follow them.</summary>
     public void InitializeReturnFromBattle()
     {
