@@ -92,7 +92,7 @@ public sealed class HeroPanelJourney
     }
 
     [Fact]
-    public void The_catalogue_speaks_Japanese_and_its_order_menu_closes_without_a_change()
+    public void The_catalogue_speaks_Japanese_opens_a_heros_page_and_its_order_menu_closes_without_a_change()
     {
         var japanese = new Dictionary<string, string?> { ["LANGUAGE"] = null, ["LC_ALL"] = "ja_JP.UTF-8", ["LANG"] = "ja_JP.UTF-8" };
         using Player player = Player.Start(null, null, japanese, "--village", "10");
@@ -110,6 +110,12 @@ public sealed class HeroPanelJourney
         Assert.Equal("ランク順", panel.Order);
         Assert.Equal("戦姫一覧", player.Node(HeroPanel.Frame + "TabCatalog/TabCatalogFocus/Text").Text);
         Assert.Equal("/ 30人", player.Node(HeroPanel.Frame + "Senki_Member/Senki_MaxNum").Text);
+
+        // An owned hero's card opens her page over the catalogue.
+        panel.TapFirstCard();
+        Assert.Contains("武力", player.Node("SenkiDeployStatusDialog/Canvas/Frame/PageMat/Text").Text, StringComparison.Ordinal);
+        player.Tap("SenkiDeployStatusDialog/Canvas/Frame/Cancel").Step(10);
+        Assert.False(StartUp.Shows(player.Tree(), "SenkiDeployStatusDialog/Canvas/Frame/Cancel"), "her page closed");
 
         // The menu offers the four orders; its close button leaves the order as it was.
         player.Tap(HeroPanel.SortButton).Step(10);
