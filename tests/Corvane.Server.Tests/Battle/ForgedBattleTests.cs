@@ -98,6 +98,37 @@ public sealed class ForgedBattleTests
         File.Delete(asked);
     }
 
+    [SkippableFact]
+    public async Task Drops_on_the_defenders_Keep_deploy_nothing_and_win_nothing()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        await VerdictWorld.HoldAsync(world.Server, world.Attacker.id, world.Defender.id);
+        BattleStart.OutputParam start = await Login.Ok(world.AttackerClient.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = world.Defender.id, deck_slot = 1 }));
+        PlayerLedger attackerBefore = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Attacker.id);
+        PlayerLedger defenderBefore = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Defender.id);
+
+        // Twenty drops on the centre of the Keep's reference cell, whose every neighbour the Keep covers too, and an
+        // end with no check values.
+        Map keep = start.other_map!.First(m => m.alias == "Zenthara");
+        string x = CellCentre(keep.x), z = CellCentre(keep.y);
+        var log = new FrameData { maxFrame = 60, dataAppearUnitArray = [.. Enumerable.Range(0, 20).Select(i => Drop(i, 0, x, "0", z))] };
+        await world.SendChunksAsync(log);
+        await world.EndAsync(log);
+
+        await using SqliteConnection db = world.Db();
+        StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
+        Assert.Equal((false, 0, 0), (result.is_win, result.star, result.destruction_ratio));
+        PlayerLedger attacker = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Attacker.id);
+        Assert.Equal(attackerBefore with { trophy = attacker.trophy }, attacker);
+        Assert.True(attacker.trophy <= attackerBefore.trophy, "a raid lost gains no trophies");
+        PlayerLedger defender = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Defender.id);
+        Assert.Equal(defenderBefore with { trophy = defender.trophy }, defender);
+    }
+
+    // The world point of a cell's centre on one ground axis, as the log writes it.
+    private static string CellCentre(int cell) => ((((cell - 22) * 0.7f) + 0.35f)).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Gives the player an army on standby: one card of soldiers.</summary>
     internal static async Task TrainAsync(TestServer server, int userId)
     {
