@@ -92,9 +92,9 @@ public static class BattleJudge
     /// <summary>
     /// The worker's answer to <paramref name="ask"/>: played earlier for this very request while the store was free,
     /// or, the first time, the call gives way for it to be played so. A call that has given way often enough plays
-    /// it here.
+    /// it here. The request must come out the same when the call runs again.
     /// </summary>
-    private static BattleVerdict.Answer? Played(ApiRequest request, VerdictWorker worker, BattleVerdict.Request ask)
+    public static BattleVerdict.Answer? Played(ApiRequest request, VerdictWorker worker, BattleVerdict.Request ask)
     {
         if (request.JudgesInPlace)
         {
