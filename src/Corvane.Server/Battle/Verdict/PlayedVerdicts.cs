@@ -13,8 +13,11 @@ namespace Corvane.Server.Battle.Verdict;
 /// </summary>
 public sealed class PlayedVerdicts
 {
-    /// <summary>Verdicts kept for calls to come back for; more means calls that never came back.</summary>
-    public const int MaxKept = 256;
+    /// <summary>
+    /// Verdicts kept for calls to come back for. A call comes back at once, so more means calls that never did (their
+    /// battle closed meanwhile, or the player left); a verdict holds a whole battle's log, so few are kept.
+    /// </summary>
+    public const int MaxKept = 16;
 
     private readonly ConcurrentDictionary<string, BattleVerdict.Answer?> played = new(StringComparer.Ordinal);
 
