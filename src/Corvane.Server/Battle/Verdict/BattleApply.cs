@@ -85,16 +85,17 @@ public static class BattleApply
     }
 
     /// <summary>
-    /// The fairies the run caught, as far as they flew in the village when the battle began: each leaves the village
-    /// and gives the attacker its dust. A catch the attacker only claimed in the battle gives nothing.
+    /// The fairies the run caught, as far as they flew in the village when the battle began and fly there still: each
+    /// leaves the village and gives the attacker its dust. A catch the attacker only claimed in the battle gives nothing.
     /// </summary>
     private static void CreditCatches(ApiRequest request, long battleId, int attackerId, int defenderId, BattleVerdict.Outcome o)
     {
         string json = request.QuerySingleOrDefault<string>("SELECT snapshot_json FROM battles WHERE id = @battleId", new { battleId }) ?? "";
-        int[] flying = WireJson.Read<BattleSnapshot>(json)?.defender_fairies ?? [];
-        for (int kind = 0; kind < Math.Min(flying.Length, o.caughtFairies.Length); kind++)
+        int[] atStart = WireJson.Read<BattleSnapshot>(json)?.defender_fairies ?? [];
+        int[] now = FairyStore.Flying(request, defenderId);
+        for (int kind = 0; kind < Math.Min(Math.Min(atStart.Length, now.Length), o.caughtFairies.Length); kind++)
         {
-            for (int n = Math.Min(o.caughtFairies[kind], flying[kind]); n > 0; n--)
+            for (int n = Math.Min(o.caughtFairies[kind], Math.Min(atStart[kind], now[kind])); n > 0; n--)
             {
                 FairyStore.TakeByRaider(request, defenderId, attackerId, kind + 1);
             }
