@@ -59,7 +59,7 @@ public static class BattleJudge
         if (answer is not { ok: true, frameData: not null, setup: not null })
         {
             // Only the kind of fault: the rest of the worker's message may quote the logged inputs.
-            request.Server.Log($"battle {battleId} could not be played ({answer.error?.Split(':', 2)[0]}); it is closed as lost");
+            request.Server.Log($"battle {battleId} could not be played ({answer.error.Split(':', 2)[0]}); it is closed as lost");
             request.Execute(
                 "UPDATE battles SET state = @Unplayable, ended_at = @now WHERE id = @battleId AND state = @Open",
                 new { BattleRecords.Unplayable, BattleRecords.Open, now = request.NowSeconds, battleId });
