@@ -16,12 +16,6 @@ internal sealed class ApiPipeline(ServerContext server)
 {
     public const string CsrfHeader = "X-CSRF-Token";
 
-    // Every call writes (its session's token at least) and the store takes one writer at a time. Calls queue here,
-    // first come first served and without holding a thread, rather than in the store's busy wait, where each
-    // waiting call would block a worker thread and poll: under many players at once that starved the thread pool
-    // and left calls waiting for seconds.
-    private readonly SemaphoreSlim oneAtATime = new(1, 1);
-
     public async Task HandleAsync(HttpContext http, ApiEndpoint endpoint)
     {
         BaseOutputParam answer;
@@ -32,14 +26,14 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         else
         {
-            await oneAtATime.WaitAsync(http.RequestAborted);
+            await server.Writer.WaitAsync(http.RequestAborted);
             try
             {
                 answer = Run(http, endpoint, body);
             }
             finally
             {
-                oneAtATime.Release();
+                server.Writer.Release();
             }
         }
 
