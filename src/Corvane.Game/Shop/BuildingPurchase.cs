@@ -192,7 +192,16 @@ public static class BuildingPurchase
             holder.GetData(LayoutHolder.LayoutType.Clan, id)?.AddNetworkParamMapArray(clan);
         }
 
-        // A building just bought may have no record of the layout in force yet: the copies then start from its state now.
+        // The layout in force holds the building where it was put; every rebuild of the village (the editor, a
+        // layout put in use) makes it from these records. The copies for the other layouts start from that record.
+        if (holder.activeData is { } active && active.GetBuildingSaveData(building.uniqueId) is null)
+        {
+            BuildingSaveData own = BuildingBuilder.SaveDataOf(building);
+            active.buildingSaveDataArray = [.. active.buildingSaveDataArray ?? [], own];
+            wraps.GetWrapBuildingData(building)?.SetupBuildingSaveData(own, active.layoutType, active.layoutId);
+            building.buildingSaveData = own;
+        }
+
         wraps.AddBuildinSaveData(building, building.buildingSaveData ?? BuildingBuilder.SaveDataOf(building), holder);
 
         // Reading and copying into the other layouts points the buildings at those records: they go back to the one in force.
