@@ -123,23 +123,12 @@ public sealed class Player : IDisposable
         return this;
     }
 
-    /// <summary>
-    /// Waits until the node shows; <paramref name="frames"/> is how long it may take. A screen wipe that is still
-    /// moving over it is waited out too, as a player waits for the shutters before touching what lies behind.
-    /// </summary>
+    /// <summary>Waits until the node shows; <paramref name="frames"/> is how long it may take.</summary>
     public Player Wait(string path, int frames = 300)
     {
         Do($"wait {path} {frames}");
-        for (int frame = 0; frame < WipeFrames && WipeMoves(); frame++)
-        {
-            Step();
-        }
-
         return this;
     }
-
-    private bool WipeMoves() =>
-        Do("screen").GetProperty("state").EnumerateArray().Any(s => s.GetString() is "shield=Open" or "shield=Close");
 
     /// <summary>
     /// Taps a node. While the screen wipe still covers it, opening onto a new screen, the tap waits for it a frame at
