@@ -130,33 +130,11 @@ public sealed class Player : IDisposable
         return this;
     }
 
-    /// <summary>
-    /// Taps a node. While the screen wipe still covers it, opening onto a new screen, the tap waits for it a frame at
-    /// a time, as a player waits for the shutters to part; any other cover is a fault of the screen.
-    /// </summary>
     public Player Tap(string path)
     {
-        for (int frame = 0; ; frame++)
-        {
-            JsonElement answer = Send($"tap {path}");
-            if (answer.GetProperty("ok").GetBoolean())
-            {
-                return this;
-            }
-
-            string error = answer.GetProperty("error").GetString() ?? "";
-            if (frame >= WipeFrames || !error.Contains(" by " + WipeRoot, StringComparison.Ordinal))
-            {
-                throw new PlayerException($"'tap {path}' failed: {error}", Errors);
-            }
-
-            Step();
-        }
+        Do($"tap {path}");
+        return this;
     }
-
-    /// <summary>The root of the screen wipe's canvases, and the frames its opening may take at most.</summary>
-    private const string WipeRoot = "Wipe/";
-    private const int WipeFrames = 60;
 
     public Player Tap(float x, float y)
     {

@@ -130,7 +130,7 @@ public sealed class OverlayTests : ToolkitTest
     [Fact]
     public void AShieldWithoutItsWipePictureOpensRatherThanHoldingTheBattleBack()
     {
-        ScreenShieldingController wipe = new Node("ScreenShieldingController").Add<ScreenShieldingController>();
+        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
         wipe.Open(true);
         Assert.Null(wipe.instWipeOut);
         Step(2);
