@@ -134,7 +134,7 @@ public sealed class HeroPanelJourney
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT unit_alias FROM deck_places WHERE deck_slot = @slot ORDER BY place_order";
+        query.CommandText = "SELECT unit_alias FROM deck_places WHERE deck_slot = @slot AND user_id = (SELECT id FROM users WHERE simulated = 0) ORDER BY place_order";
         query.Parameters.AddWithValue("@slot", deckSlot);
         using SqliteDataReader rows = query.ExecuteReader();
         var kinds = new List<string>();
@@ -152,7 +152,7 @@ public sealed class HeroPanelJourney
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT setting_json FROM users";
+        query.CommandText = "SELECT setting_json FROM users WHERE simulated = 0";
         string json = (string)query.ExecuteScalar()!;
         return System.Text.Json.JsonDocument.Parse(json).RootElement.GetProperty("senkiSortMode").GetInt32();
     }
