@@ -4,8 +4,6 @@ namespace Corvane;
 
 public sealed partial class ArmyOverview
 {
-    private static readonly Color RedTitle = new(1, 0.35f, 0.3f);
-
     /// <summary>Draws a place's card: the hero, the kind it leads in grey when it has no units, the caution of a foreign kind.</summary>
     public void SetSenkiInfo(SenkiTroopData.DeployData deployData) => SetSenkiInfo(deployData.senkiPanelItem, deployData);
 
@@ -29,7 +27,7 @@ public sealed partial class ArmyOverview
                 item.SetUnitIcon(deployData.charaAlias);
                 deployData.InitSenkiPanelFace();
                 Game.UnitData? unit = UnitOf(deployData.charaAlias);
-                Grey(item, unit == null || unit.num == 0);
+                TroopFrame.Grey(item, unit == null || unit.num == 0);
                 info?.Find("Frame/Mark_Caution")?.SetActive(deployData.charaAlias != hero.senkiParamData?.alias);
             }
         }
@@ -39,14 +37,6 @@ public sealed partial class ArmyOverview
             item.InitSenkiFace(false);
             item.InitTier();
         }
-    }
-
-    // A place whose hero cannot go out shows its unit icon and face in grey.
-    private static void Grey(SenkiPanelItem card, bool grey)
-    {
-        SenkiPanelItem.MaterialType type = grey ? SenkiPanelItem.MaterialType.Monochrome : SenkiPanelItem.MaterialType.None;
-        card.SetUnitIconMaterial(type);
-        card.SetSenkiFaceMaterial(type);
     }
 
     /// <summary>The face marker's one tier mark that matches the hero's tier.</summary>
@@ -71,32 +61,7 @@ public sealed partial class ArmyOverview
             return;
         }
 
-        TroopRules.CheckDeployData(troop, ModeUnits(player), slots_);
-        SenkiTroopData.DeployData[] places = troop.deployDataArray;
-        for (int i = 0; i < Math.Min(slots_, places.Length); i++)
-        {
-            SenkiTroopData.DeployData place = places[i];
-            if (place.senkiData == null || place.charaAlias is null or TroopRules.None)
-            {
-                continue;
-            }
-
-            place.senkiPanelItem?.SetSenkiFaceMaterial(SenkiPanelItem.MaterialType.None);
-            place.senkiInfo?.Find("Frame/Mark_Caution")?.SetActive(!place.firstPriorityUnit);
-            if (place.senkiPanelItem is { } card)
-            {
-                Grey(card, !place.enableSortie);
-            }
-        }
-
-        (int sortie, bool red) = TroopRules.Count(troop, slots_);
-        if (GetText_FrameAttackSenkiTitle(attackSenkiIndex) is { } title)
-        {
-            title.Value = Text("ArmyInfo_Troop").Replace("{%VALUE%}", Number(troop.id + 1), StringComparison.Ordinal)
-                + " ( " + Number(sortie) + " / " + Number(slots_) + " )";
-            title.Color = red ? RedTitle : Color.White;
-        }
-
+        TroopFrame.Refresh(troop, ModeUnits(player), slots_, GetText_FrameAttackSenkiTitle(attackSenkiIndex));
         if (mode == Mode.Expedition)
         {
             player.personalInformation.selectSquadExpedition = attackSenkiIndex;
@@ -157,42 +122,7 @@ public sealed partial class ArmyOverview
     {
         deployData.charaAlias = charaAlias;
         deployData.senkiPanelItem?.SetUnitIcon(charaAlias);
-        DeckPlace[] places = [.. senkiTroopData.deployDataArray.Select(d => new DeckPlace(d.charaAlias ?? TroopRules.None, d.senkiData is { } h ? new DeckHero(h.network_charactor_id, h.id) : null))];
-        CharacterDeckEntryConnector.SendNetwork(senkiTroopData.id, places, c => OnDeckStored(c, deployData));
-    }
-
-    private void OnDeckStored(Connector? c, SenkiTroopData.DeployData deployData)
-    {
-        if (c is not CharacterDeckEntryConnector reply)
-        {
-            return;
-        }
-
-        ScreenHome? home = JobLinks.Home();
-        switch ((int)reply.connectorErrorCode)
-        {
-            case 0:
-                CharacterDeckEntry.OutputParam answer = reply.outputParam!;
-                if ((answer.result_code != 0 || answer.status_code != 0) && answer.deck?.characters is { } characters && deployData.senkiData is { } hero)
-                {
-                    foreach (CharacterDeckParam character in characters.Where(ch => ch.user_character_id == hero.network_charactor_id))
-                    {
-                        deployData.charaAlias = character.unit_alias;
-                        deployData.senkiPanelItem?.SetUnitIcon(character.unit_alias);
-                    }
-                }
-
-                break;
-            case 17071301:
-                home?.HomeRebootDialog("NETEXPID_322060", reply, false);
-                break;
-            case 17074102:
-                home?.HomeRebootDialog("NETEXPID_322070", reply, false);
-                break;
-            default:
-                home?.HomeRebootDialogDefault("NETEXPID_322", reply, false);
-                break;
-        }
+        TroopFrame.StoreDeck(senkiTroopData, deployData);
     }
 
     // The cards of one troop frame, one for each registered place, with their face markers and actions.
@@ -326,7 +256,7 @@ public sealed partial class ArmyOverview
     }
 
     // The node's middle in window pixels, through the camera its canvas draws with.
-    private static Vector3 ScreenCenter(Node node)
+    internal static Vector3 ScreenCenter(Node node)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         node.GetWorldCorners(corners);
@@ -338,8 +268,4 @@ public sealed partial class ArmyOverview
 
     private Game.UnitData? UnitOf(string? alias) =>
         Player() is { } player ? ModeUnits(player).FirstOrDefault(u => u.alias == alias) : null;
-
-    private sealed record DeckHero(int network_charactor_id, int mstCharacterId) : INetworkHero;
-
-    private sealed record DeckPlace(string charaAlias, INetworkHero? senkiData) : INetworkDeckPlace;
 }

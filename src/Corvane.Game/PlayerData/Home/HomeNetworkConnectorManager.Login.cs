@@ -103,7 +103,15 @@ public sealed partial class HomeNetworkConnectorManager
         if (isAllLoad_)
         {
             usersGetSettingConnectorOutputParam = null;
-            Queue(new UsersGetSettingConnector(), "NETEXPID_829", c => usersGetSettingConnectorOutputParam = c.outputParam);
+            Queue(new UsersGetSettingConnector(), "NETEXPID_829", c =>
+            {
+                // The player's own settings from now on; without a record the wrapper made at start-up stays.
+                usersGetSettingConnectorOutputParam = c.outputParam;
+                if (c.outputParam?.setting is { } setting && SettingManager.GetInstance() is { } settings)
+                {
+                    settings.userSetting = new SettingManager.UserSetting(setting);
+                }
+            });
         }
 
         Marker(LoadPhase.User);

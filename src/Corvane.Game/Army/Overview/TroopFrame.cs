@@ -1,0 +1,102 @@
+using System.Globalization;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// What a troop's frame shows wherever it is drawn (the army overview, the hero panel's troops): the sortie state of
+/// each registered place, and the title with the places that can go out, red when one cannot; and the save of a
+/// troop as its deck on the server.
+/// </summary>
+public static class TroopFrame
+{
+    private static readonly Color RedTitle = new(1, 0.35f, 0.3f);
+
+    /// <summary>Recomputes the troop's sortie flags against <paramref name="units"/> and draws its places and title.</summary>
+    public static void Refresh(SenkiTroopData troop, IReadOnlyList<Game.UnitData> units, int slots, Text? title)
+    {
+        TroopRules.CheckDeployData(troop, units, slots);
+        SenkiTroopData.DeployData[] places = troop.deployDataArray;
+        for (int i = 0; i < Math.Min(slots, places.Length); i++)
+        {
+            SenkiTroopData.DeployData place = places[i];
+            if (place.senkiData == null || place.charaAlias is null or TroopRules.None)
+            {
+                continue;
+            }
+
+            place.senkiPanelItem?.SetSenkiFaceMaterial(SenkiPanelItem.MaterialType.None);
+            place.senkiInfo?.Find("Frame/Mark_Caution")?.SetActive(!place.firstPriorityUnit);
+            if (place.senkiPanelItem is { } card)
+            {
+                Grey(card, !place.enableSortie);
+            }
+        }
+
+        (int sortie, bool red) = TroopRules.Count(troop, slots);
+        if (title != null)
+        {
+            title.Value = MessageManager.GetInstance().GetString("ArmyInfo_Troop").Replace("{%VALUE%}", Number(troop.id + 1), StringComparison.Ordinal)
+                + " ( " + Number(sortie) + " / " + Number(slots) + " )";
+            title.Color = red ? RedTitle : Color.White;
+        }
+    }
+
+    /// <summary>A place whose hero cannot go out shows its unit icon and face in grey.</summary>
+    public static void Grey(SenkiPanelItem card, bool grey)
+    {
+        SenkiPanelItem.MaterialType type = grey ? SenkiPanelItem.MaterialType.Monochrome : SenkiPanelItem.MaterialType.None;
+        card.SetUnitIconMaterial(type);
+        card.SetSenkiFaceMaterial(type);
+    }
+
+    /// <summary>
+    /// Sends the troop's places as its deck. When the server answers with a deck of its own for the place's hero,
+    /// the place takes the kind the server kept; a refusal opens the home reboot dialog.
+    /// </summary>
+    public static void StoreDeck(SenkiTroopData troop, SenkiTroopData.DeployData? changed)
+    {
+        DeckPlace[] places = [.. troop.deployDataArray.Select(d => new DeckPlace(d.charaAlias ?? TroopRules.None, d.senkiData is { } h ? new DeckHero(h.network_charactor_id, h.id) : null))];
+        CharacterDeckEntryConnector.SendNetwork(troop.id, places, c => OnDeckStored(c, changed));
+    }
+
+    private static void OnDeckStored(Connector? c, SenkiTroopData.DeployData? changed)
+    {
+        if (c is not CharacterDeckEntryConnector reply)
+        {
+            return;
+        }
+
+        ScreenHome? home = JobLinks.Home();
+        switch ((int)reply.connectorErrorCode)
+        {
+            case 0:
+                CharacterDeckEntry.OutputParam answer = reply.outputParam!;
+                if ((answer.result_code != 0 || answer.status_code != 0) && answer.deck?.characters is { } characters && changed?.senkiData is { } hero)
+                {
+                    foreach (CharacterDeckParam character in characters.Where(ch => ch.user_character_id == hero.network_charactor_id))
+                    {
+                        changed.charaAlias = character.unit_alias;
+                        changed.senkiPanelItem?.SetUnitIcon(character.unit_alias);
+                    }
+                }
+
+                break;
+            case 17071301:
+                home?.HomeRebootDialog("NETEXPID_322060", reply, false);
+                break;
+            case 17074102:
+                home?.HomeRebootDialog("NETEXPID_322070", reply, false);
+                break;
+            default:
+                home?.HomeRebootDialogDefault("NETEXPID_322", reply, false);
+                break;
+        }
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private sealed record DeckHero(int network_charactor_id, int mstCharacterId) : INetworkHero;
+
+    private sealed record DeckPlace(string charaAlias, INetworkHero? senkiData) : INetworkDeckPlace;
+}

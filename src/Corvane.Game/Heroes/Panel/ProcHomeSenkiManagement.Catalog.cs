@@ -1,0 +1,441 @@
+using System.Globalization;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeSenkiManagement
+{
+    private bool isOnlyUnlockedSenki_;
+    private List<SenkiData> senkiDataList_ = [];
+
+    /// <summary>The heroes the catalogue lists, in their current order.</summary>
+    public IReadOnlyList<SenkiData> senkiDataList => senkiDataList_;
+
+    /// <summary>The heroes the catalogue can list for the player now, unsorted.</summary>
+    public static List<SenkiData> MakeGettableSenkiDataList(bool isOnlyCompositionByDrug) =>
+        MakeGettableSenkiDataList(JobLinks.Player()?.senkiDataList ?? [], JobLinks.Tables()?.senkiColorParam, isOnlyCompositionByDrug);
+
+    /// <summary>Heroes the player owns.</summary>
+    public static int GetMemberNum() => JobLinks.Player()?.senkiDataList.Count(s => s.unlock) ?? 0;
+
+    /// <summary>Rebuilds the ordered list and gives card k the hero at place k; cards past the list fold away.</summary>
+    public void SortCatalogItem()
+    {
+        if (senkiCatalog_ is not { } catalog)
+        {
+            return;
+        }
+
+        isOnlyUnlockedSenki_ = IsOnlyUnlocked(catalogMode_);
+        senkiDataList_ = GetSortedSenkiDataList(JobLinks.Player()?.senkiDataList ?? [], JobLinks.Tables()?.senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, catalogMode_ == CatalogMode.Composition);
+        catalog.senkiDataList = senkiDataList_;
+        for (int k = 0; k < catalog.itemList.Count; k++)
+        {
+            SenkiPanelItem card = catalog.itemList[k];
+            bool listed = k < senkiDataList_.Count;
+            card.senkiData = listed ? senkiDataList_[k] : null;
+            card.senkiPanel?.LocalScale = listed ? Vector3.One : new Vector3(0, 1, 1);
+        }
+
+        if (catalog.recycleController is { } controller && catalog.scrollObject?.content is { } content)
+        {
+            float height = SetupCatalogScrollItem(controller, CatalogRowCount(senkiDataList_.Count));
+            content.SizeDelta = new Vector2(0, height);
+        }
+    }
+
+    /// <summary>One recycled item a row, row r at −r × the rows' pitch; the pool's rows go to the first rows. Returns the content height.</summary>
+    public float SetupCatalogScrollItem(RecycleController controller, int frameMax)
+    {
+        if (senkiCatalog_ is not { } catalog || controller.recycleScroll is not { } recycle)
+        {
+            return 0;
+        }
+
+        controller.scrollItemList.Clear();
+        for (int r = 0; r < frameMax; r++)
+        {
+            controller.scrollItemList.Add(new RecycleScroll.Item { type = 0, attachGameObject = r < catalog.rowList.Count ? catalog.rowList[r] : null });
+        }
+
+        float h = catalog.rowList.FirstOrDefault()?.TryGet<LayoutElement>()?.MinHeight ?? 0;
+        float s = catalog.scrollObject?.content?.TryGet<Column>()?.Spacing ?? h;
+        float height = recycle.CalculateTransform(s - h, h, 0);
+        recycle.AttachRecycleObject(catalog.rowList);
+        foreach (RecycleScroll.Item item in controller.scrollItemList)
+        {
+            if (item.attachGameObject is { } row)
+            {
+                row.LocalPosition = new Vector3(row.LocalPosition.X, item.pos_y, 0);
+            }
+        }
+
+        return height;
+    }
+
+    /// <summary>Builds the rows and cards once, a piece a frame where the frame's budget is spent.</summary>
+    public IEnumerator IEnumeratorInitCatalog()
+    {
+        if (senkiCatalog_ is not { } catalog || catalog.scrollObject?.content is not { } content)
+        {
+            yield break;
+        }
+
+        catalog.scrollObject.scrollView?.TryGet<Mask>()?.Enabled = true;
+        content.TryGet<Column>()?.Enabled = false;
+        List<SenkiData> list = MakeGettableSenkiDataList(false);
+        int rows = (list.Count + CatalogFrameSenkiNum) / CatalogFrameSenkiNum;
+        int rowObjects = Math.Min(rows, CatalogRowObjectMax);
+        for (int r = 0; r < rowObjects && catalog.rowTemplate != null; r++)
+        {
+            Node row = catalog.rowTemplate.Instantiate();
+            row.SetParent(content, keepWorldPlacement: false);
+            row.LocalScale = Vector3.One;
+            row.SetActive(true);
+            catalog.rowList.Add(row);
+            if (!waitObject_.IsThrough)
+            {
+                yield return waitObject_;
+            }
+        }
+
+        RecycleController controller = catalog.MakeRecycleController(content, SetupCatalogItem);
+        content.SizeDelta = new Vector2(0, SetupCatalogScrollItem(controller, rows));
+
+        // Only the rows that exist get cards: a short list makes fewer than 28.
+        for (int k = 0; k < catalog.rowList.Count * CatalogFrameSenkiNum; k++)
+        {
+            if (MakeCard(catalog.rowList[k / CatalogFrameSenkiNum]) is not { } cardObject)
+            {
+                break;
+            }
+
+            var card = new SenkiPanelItem();
+            catalog.itemList.Add(card);
+            SetCatalogSenkiPanel(k < list.Count ? list[k] : null, card, cardObject);
+            if (!waitObject_.IsThrough)
+            {
+                yield return waitObject_;
+            }
+        }
+    }
+
+    /// <summary>The recycler put a row object on logical row <paramref name="index"/>: its seven cards show that row's heroes.</summary>
+    public void SetupCatalogItem(int index)
+    {
+        if (senkiCatalog_ is not { } catalog || catalog.recycleController is not { } controller
+            || index < 0 || index >= controller.scrollItemList.Count || controller.scrollItemList[index] is not { attachGameObject: { } row } item)
+        {
+            return;
+        }
+
+        row.LocalPosition = new Vector3(row.LocalPosition.X, item.pos_y, 0);
+        int r = catalog.rowList.IndexOf(row);
+        for (int c = 0; c < CatalogFrameSenkiNum && r >= 0; c++)
+        {
+            int k = (r * CatalogFrameSenkiNum) + c;
+            int e = (index * CatalogFrameSenkiNum) + c;
+            if (k >= catalog.itemList.Count || catalog.itemList[k].senkiPanel is not { } cardObject)
+            {
+                continue;
+            }
+
+            if (e >= senkiDataList_.Count)
+            {
+                cardObject.SetActive(false);
+                continue;
+            }
+
+            cardObject.SetActive(true);
+            SenkiPanelItem card = catalog.itemList[k];
+            SenkiData hero = senkiDataList_[e];
+            SetCatalogSenkiPanelItem(card, hero);
+            if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
+            {
+                if (hero.senkiPanelTexture is { } texture)
+                {
+                    picture.Texture = texture;
+                    picture.Enabled = true;
+                }
+                else
+                {
+                    picture.Enabled = false;
+                    senkiPanelRenderCameraManager_?.RegisterMake(card, picture, catalogMode_);
+                }
+            }
+        }
+    }
+
+    /// <summary>Binds a card to a hero, or to none: its face, the look of the mode and what a tap does.</summary>
+    public void SetCatalogSenkiPanelItem(SenkiPanelItem card, SenkiData? hero)
+    {
+        if (card.senkiPanel is { } cardObject)
+        {
+            card.Initialize(hero, cardObject);
+        }
+
+        card.senkiData = hero;
+        if (hero != null)
+        {
+            card.InitSenkiFace(true);
+        }
+
+        card.FrameUnit?.SetActive(false);
+        card.FrameUnitText?.SetActive(false);
+        card.FrameBuilding?.SetActive(false);
+        card.ReflectInfo(catalogMode_);
+        SetCatalogSenkiPanelItem2(card);
+        SetSenkiInfo(Tab.Catalog, card);
+    }
+
+    /// <summary>A live card's texts; an image card shows its picture instead.</summary>
+    public static void SetSenkiInfo(Tab tab, SenkiPanelItem? card)
+    {
+        if (card == null || card.senkiCapture != null)
+        {
+            return;
+        }
+
+        bool hero = card.senkiData != null;
+        card.senkiInfo?.SetActive(hero);
+        if (hero)
+        {
+            if (tab == Tab.Organization)
+            {
+                card.senkiFace?.SetActive(true);
+            }
+
+            card.InitSenkiName();
+            card.InitSenkiStatus();
+        }
+        else
+        {
+            card.senkiFace?.SetActive(false);
+        }
+
+        card.InitTier();
+    }
+
+    /// <summary>Readies the catalogue for showing: the list afresh, every picture to be drawn again, the header, the rows at their start.</summary>
+    public void EnterCatalog()
+    {
+        if (senkiCatalog_ is not { } catalog)
+        {
+            return;
+        }
+
+        SortCatalogItem();
+        foreach (SenkiData hero in senkiDataList_)
+        {
+            hero.DestroySenkiPanelTexture();
+        }
+
+        for (int k = 0; k < catalog.itemList.Count; k++)
+        {
+            SetCatalogSenkiPanelItem(catalog.itemList[k], k < senkiDataList_.Count ? senkiDataList_[k] : null);
+        }
+
+        MessageManager texts = MessageManager.GetInstance();
+        if (objectSenki_Member_ is { } member)
+        {
+            member.Find("Senki_MaxNum")?.TryGet<Text>()?.Value = texts.GetString("SenkiManagement_Text_TotalNum")
+                .Replace("{%VALUE%}", Number(MakeGettableSenkiDataList(false).Count), StringComparison.Ordinal);
+            member.Find("Senki_Num")?.TryGet<Text>()?.Value = Number(GetMemberNum()) + texts.GetString("SenkiManagement_Text_Num");
+        }
+
+        ShowUniversalEssence();
+        InitPositionCatalogItems();
+    }
+
+    /// <summary>The row objects back at their start, a pitch apart from the first.</summary>
+    public void InitPositionCatalogItems()
+    {
+        if (senkiCatalog_ is not { rowList: var rows })
+        {
+            return;
+        }
+
+        float pitch = rows.Count < 2 ? 0 : rows[1].LocalPosition.Y - rows[0].LocalPosition.Y;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            rows[i].LocalPosition = new Vector3(rows[i].LocalPosition.X, pitch * i, 0);
+        }
+    }
+
+    public void SetActiveCatalogItem(bool active)
+    {
+        foreach (SenkiPanelItem card in senkiCatalog_?.itemList ?? [])
+        {
+            card.senkiPanel?.SetActive(active);
+        }
+    }
+
+    /// <summary>The rows' own layout, on while cards come back so that they take their places, off after.</summary>
+    public void SetEnabledCatalogFrameComponent(bool enabled)
+    {
+        foreach (Node row in senkiCatalog_?.rowList ?? [])
+        {
+            if (row.Find("ScrollView/Content") is { } content)
+            {
+                content.TryGet<Row>()?.Enabled = enabled;
+                content.TryGet<Fit>()?.Enabled = enabled;
+            }
+        }
+    }
+
+    /// <summary>Shows the cards again one a frame, each drawn afresh by the card camera.</summary>
+    public IEnumerator IEnumeratorSetActiveCatalogItem(bool flag)
+    {
+        yield return null;
+        SetEnabledCatalogFrameComponent(true);
+        foreach (SenkiPanelItem card in senkiCatalog_?.itemList.ToList() ?? [])
+        {
+            card.senkiPanel?.SetActive(flag);
+            if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
+            {
+                picture.Enabled = false;
+                senkiPanelRenderCameraManager_?.RegisterMake(card, picture, catalogMode_);
+            }
+
+            yield return null;
+        }
+
+        SetEnabledCatalogFrameComponent(false);
+    }
+
+    /// <summary>Redraws the whole grid from the top in the order in use.</summary>
+    public void StartSortAndRearrange()
+    {
+        senkiPanelRenderCameraManager_?.Reset();
+        SetActiveCatalogItem(false);
+        EnterCatalog();
+
+        // The rows go back to the first rows of the list, so the view goes back to the top with them.
+        senkiCatalog_?.scrollObject?.StopMovement();
+        if (senkiCatalog_?.scrollObject?.content is { } content)
+        {
+            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
+        }
+
+        StartRoutine(IEnumeratorSetActiveCatalogItem(true));
+    }
+
+    public void UpdateSortButtonText() =>
+        buttonSenkiSort_?.Find("Image/Type")?.TryGet<Text>()?.Value = SenkiSorter.GetModeName(usingSortMode_);
+
+    /// <summary>Applies a new order and keeps it in the player's settings on the server.</summary>
+    public void OnChangedSortMode(SenkiSorter.Mode mode)
+    {
+        usingSortMode_ = mode;
+        UpdateSortButtonText();
+        StartSortAndRearrange();
+        if (SettingManager.GetInstance()?.userSetting is { } settings)
+        {
+            settings.SenkiSortMode = (int)mode;
+            UserSettingUpdate(settings);
+        }
+    }
+
+    /// <summary>Back from the troops to the catalogue, in the stored order over every listed hero.</summary>
+    public void OnClickButton_TabCatalog()
+    {
+        PlayDecision();
+        if (tab_ != Tab.Organization)
+        {
+            return;
+        }
+
+        SetTab(Tab.Catalog);
+        int stored = SettingManager.GetInstance()?.userSetting.SenkiSortMode ?? (int)SenkiSorter.Mode.Tier;
+        if (stored != (int)usingSortMode_ || isOnlyUnlockedSenki_)
+        {
+            catalogMode_ = CatalogMode.View;
+            usingSortMode_ = (SenkiSorter.Mode)stored;
+            UpdateSortButtonText();
+            StartSortAndRearrange();
+        }
+    }
+
+    /// <summary>A hero's look changed: its cards on screen are drawn again, one off screen when its row shows.</summary>
+    public void ReloadSenkiData(SenkiData? hero)
+    {
+        if (hero?.senkiParamData is not { } row)
+        {
+            return;
+        }
+
+        foreach (SenkiPanelItem card in senkiCatalog_?.itemList ?? [])
+        {
+            if (card.senkiData?.senkiParamData?.id != row.id)
+            {
+                continue;
+            }
+
+            if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
+            {
+                hero.DestroySenkiPanelTexture();
+                senkiPanelRenderCameraManager_?.RegisterMake(card, picture, catalogMode_);
+            }
+            else
+            {
+                card.InitEssenceGauge();
+                card.InitTier();
+            }
+        }
+    }
+
+    /// <summary>Each card takes the player's new record of the hero it showed; one without a match keeps its own.</summary>
+    public void InitCatalogReturnFromBattle()
+    {
+        IReadOnlyList<SenkiData> heroes = JobLinks.Player()?.senkiDataList ?? [];
+        foreach (SenkiPanelItem card in senkiCatalog_?.itemList ?? [])
+        {
+            if (heroes.FirstOrDefault(s => s.senkiParamData?.id == card.senkiParamId) is { } hero)
+            {
+                card.senkiData = hero;
+            }
+        }
+    }
+
+    private void ShowUniversalEssence() =>
+        objectFineStone_?.Find("TextNumber")?.TryGet<Text>()?.Value =
+            NumberText.Grouped(JobLinks.Player()?.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0);
+
+    /// <summary>A card under a row's content, first bound in the build: an image card when the panel has that template.</summary>
+    private Node? MakeCard(Node row)
+    {
+        if ((imageCardTemplate_ ?? liveCardTemplate_)?.Instantiate() is not { } card)
+        {
+            return null;
+        }
+
+        if (imageCardTemplate_ != null)
+        {
+            card.Find("SenkiCapture/Frame/SenkiFace")?.SetActive(true);
+            card.Find("SenkiCapture/Frame/SenkiInfo")?.SetActive(true);
+            card.Find("SenkiCapture/Frame/SenkiFace/Frame")?.TryGet<Image>()?.IsHitTarget = true;
+        }
+        else
+        {
+            card.Find("SenkiFace")?.SetActive(true);
+            card.Find("SenkiInfo")?.SetActive(true);
+        }
+
+        card.SetActive(false);
+        card.SetParent(row.Find("ScrollView/Content") ?? row, keepWorldPlacement: false);
+        card.LocalScale = Vector3.One;
+        return card;
+    }
+
+    private void SetCatalogSenkiPanel(SenkiData? hero, SenkiPanelItem card, Node cardObject)
+    {
+        card.Initialize(hero, cardObject);
+        if (hero != null)
+        {
+            card.InitSenkiFace(true);
+        }
+
+        SetSenkiInfo(Tab.Catalog, card);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,276 @@
+namespace Corvane;
+
+public sealed partial class ProcHomeSenkiManagement
+{
+    private readonly List<Node> troopFrames_ = [];
+    private Node? troopFrameTemplate_;
+    private Node? troopSlotTemplate_;
+    private DeployUnitDialogBuilder? deployUnitDialogBuilder_;
+    private SelectInfo? selectInfo_;
+
+    /// <summary>How far apart the troop frames stand, top to top.</summary>
+    private const float TroopFramePitch = 170;
+
+    /// <summary>The troop and place a pick fills.</summary>
+    public sealed record SelectInfo(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData);
+
+    /// <summary>The places each troop shows: one below Keep 3, else the Keep's level less two, at most eight.</summary>
+    private static int ShownSlots() =>
+        Accessor.GetInstance()?.armyManager?.GetRegisterAttackSenkiNum()
+        ?? ArmyManager.GetRegisterAttackSenkiNum(JobLinks.Player()?.personalInformation.zentharaLevel ?? 1);
+
+    /// <summary>Remembers the troop and place a pick fills.</summary>
+    public void SetSelectInfo(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData) => selectInfo_ = new SelectInfo(senkiTroopData, deployData);
+
+    /// <summary>Builds the troops' tab: a frame a troop, a place control for each place the Keep allows.</summary>
+    public void EnterOrganization()
+    {
+        DestroyOrganization();
+        if (JobLinks.Player() is not { } player || organizationSheet_?.Find("ScrollMask/ScrollView/Content") is not { } content || troopFrameTemplate_ == null || troopSlotTemplate_ == null)
+        {
+            return;
+        }
+
+        int shown = ShownSlots();
+        foreach (SenkiTroopData troop in player.senkiTroopDataList)
+        {
+            Node frame = troopFrameTemplate_.Instantiate();
+            frame.Name = "Troop" + (troop.id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            frame.SetParent(content, keepWorldPlacement: false);
+            frame.AnchoredPosition = new Vector2(0, -TroopFramePitch * troopFrames_.Count);
+            frame.SetActive(true);
+            troopFrames_.Add(frame);
+            Node? places = frame.Find("ScrollMask/ScrollView/Content");
+            for (int k = 0; k < Math.Min(shown, troop.deployDataArray.Length) && places != null; k++)
+            {
+                BuildSlot(troop, troop.deployDataArray[k], places, k);
+            }
+        }
+
+        UpdateAttackSenki();
+    }
+
+    /// <summary>Redraws every troop's places and title.</summary>
+    public void UpdateAttackSenki()
+    {
+        for (int i = 0; i < troopFrames_.Count; i++)
+        {
+            UpdateAttackSenki(i);
+        }
+    }
+
+    public void UpdateAttackSenki(int attackSenkiIndex)
+    {
+        if (JobLinks.Player() is not { } player || attackSenkiIndex < 0 || attackSenkiIndex >= player.senkiTroopDataList.Count)
+        {
+            return;
+        }
+
+        TroopFrame.Refresh(player.senkiTroopDataList[attackSenkiIndex], player.unitDataList, ShownSlots(), GetText_FrameAttackSenkiTitle(attackSenkiIndex));
+    }
+
+    public Text? GetText_FrameAttackSenkiTitle(int attackSenkiIndex) =>
+        attackSenkiIndex >= 0 && attackSenkiIndex < troopFrames_.Count ? troopFrames_[attackSenkiIndex].Find("Text")?.TryGet<Text>() : null;
+
+    /// <summary>Draws every shown place's card of every troop again.</summary>
+    public void ResetAllSenkiInfoOrganization()
+    {
+        foreach (SenkiTroopData troop in JobLinks.Player()?.senkiTroopDataList ?? [])
+        {
+            foreach (SenkiTroopData.DeployData slot in troop.deployDataArray.Where(d => d.senkiPanelItem != null))
+            {
+                SetSlotInfo(slot);
+            }
+        }
+    }
+
+    /// <summary>The heroes of the troop's filled places, in place order.</summary>
+    public static List<SenkiData> GetSenkiDataListByTroop(SenkiTroopData senkiTroopData) =>
+        [.. senkiTroopData.deployDataArray.Select(d => d.senkiData).OfType<SenkiData>()];
+
+    /// <summary>
+    /// Why a hero may not fill a place of the troop, as the notice's label: one not owned, or one of the same kind
+    /// as a hero already in the troop (the place being filled included); none when it may.
+    /// </summary>
+    public static string? PickRefusal(SenkiTroopData troop, SenkiData hero) =>
+        !hero.unlock ? "DeploySenki_Lock"
+        : troop.deployDataArray.Any(d => d.senkiData?.senkiParamData?.id is { } id && id == hero.senkiParamData?.id) ? "DeploySenki_Already"
+        : null;
+
+    /// <summary>Sets a place's kind and saves the troop.</summary>
+    public void OnClickButton_DeployUnit(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData, string charaAlias)
+    {
+        deployData.charaAlias = charaAlias;
+        deployData.senkiPanelItem?.SetUnitIcon(charaAlias);
+        TroopFrame.StoreDeck(senkiTroopData, deployData);
+    }
+
+    private void BuildSlot(SenkiTroopData troop, SenkiTroopData.DeployData slot, Node places, int k)
+    {
+        Node control = troopSlotTemplate_!.Instantiate();
+        control.Name = "Place" + (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        control.SetParent(places, keepWorldPlacement: false);
+        control.LocalScale = Vector3.One;
+        control.SetActive(true);
+        slot.senkiPanel = control;
+        slot.senkiFace = control.Find("SenkiFace");
+        slot.senkiInfo = control.Find("SenkiInfo");
+        slot.senkiInfo?.Find("Frame/Mark_Caution")?.SetActive(false);
+        slot.senkiPanelItem = new SenkiPanelItem();
+        slot.senkiPanelItem.Initialize(slot.senkiData, control, slot.senkiFace, slot.senkiInfo);
+        slot.senkiPanelItem.SetUnitIcon(slot.charaAlias);
+        if (slot.senkiFace?.TryGet<Button>() is { } face)
+        {
+            face.ClearListeners();
+            face.Clicked += () => StartPick(troop, slot);
+            UiLongPress press = slot.senkiFace.GetOrAdd<UiLongPress>();
+            press.onLongPress.RemoveAllListeners();
+            press.onLongPress.AddListener(() => OpenSlotStatus(slot));
+        }
+
+        if (control.Find("SenkiInfo/Frame/Unit/Frame")?.TryGet<Button>() is { } unit)
+        {
+            unit.ClearListeners();
+            unit.Clicked += () => ChooseUnit(troop, slot);
+        }
+
+        SetSlotInfo(slot);
+    }
+
+    /// <summary>A place's card on the troops' tab: the hero with face, name and abilities, or an empty ring.</summary>
+    private static void SetSlotInfo(SenkiTroopData.DeployData slot)
+    {
+        if (slot.senkiPanelItem is not { } card)
+        {
+            return;
+        }
+
+        card.senkiData = slot.senkiData;
+        bool hero = slot.senkiData != null;
+        slot.senkiInfo?.SetActive(hero);
+        card.InitSenkiFace(hero);
+        if (hero)
+        {
+            card.InitSenkiName();
+            card.InitSenkiStatus();
+            card.SetUnitIcon(slot.charaAlias);
+        }
+
+        card.InitTier();
+    }
+
+    /// <summary>A tap on a place's face: the catalogue of owned heroes by kind, to pick one for the place.</summary>
+    private void StartPick(SenkiTroopData troop, SenkiTroopData.DeployData slot)
+    {
+        if (!entered || !IsEnableButton() || catalogMode_ != CatalogMode.View)
+        {
+            return;
+        }
+
+        PlayDecision();
+        catalogMode_ = CatalogMode.Select1;
+        usingSortMode_ = SenkiSorter.Mode.UnitAscending;
+        UpdateSortButtonText();
+        StartSortAndRearrange();
+        SetSelectInfo(troop, slot);
+        SetTab(Tab.SelectSenki);
+    }
+
+    /// <summary>A card tapped while a place is being filled: refused with a notice, or the hero takes the place with her own kind.</summary>
+    private void PickSenki(SenkiData hero)
+    {
+        if (selectInfo_ is not { } target)
+        {
+            return;
+        }
+
+        if (PickRefusal(target.senkiTroopData, hero) is { } refusal)
+        {
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+            MessageManager texts = MessageManager.GetInstance();
+            dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
+            dialog.textMessage?.Value = texts.GetString(refusal);
+            dialog.textPositive?.Value = texts.GetString("System_YES");
+            dialog.buttonPositive?.Clicked += () =>
+            {
+                dialog.Delete();
+                UiPlatform.ResetInput();
+            };
+            return;
+        }
+
+        SenkiTroopData.DeployData slot = target.deployData;
+        slot.senkiData = hero;
+        slot.charaAlias = hero.senkiParamData?.alias;
+        if (catalogMode_ == CatalogMode.Select1)
+        {
+            SetSlotInfo(slot);
+            catalogMode_ = CatalogMode.View;
+            SetTab(Tab.Organization);
+            UpdateAttackSenki();
+        }
+
+        if (hero.senkiParamData?.voiceAssignTroop is { Length: > 0 } voice)
+        {
+            JobLinks.PlaySound(voice);
+        }
+
+        TroopFrame.StoreDeck(target.senkiTroopData, slot);
+        selectInfo_ = null;
+    }
+
+    // The unit list beside the place; the chosen kind shows on the unit page, whose switch button confirms it.
+    private void ChooseUnit(SenkiTroopData troop, SenkiTroopData.DeployData slot)
+    {
+        if (!entered || !IsEnableButton() || deployUnitDialogBuilder_ == null || slot.senkiData == null || slot.senkiInfo is not { } info)
+        {
+            return;
+        }
+
+        PlayDecision();
+        info.SetActive("Frame/Unit/FrameAct", true);
+        info.SetActive("Frame/Unit/Frame", false);
+        void Restore()
+        {
+            info.SetActive("Frame/Unit/FrameAct", false);
+            info.SetActive("Frame/Unit/Frame", true);
+        }
+
+        deployUnitDialogBuilder_.Open(troop, slot, ArmyOverview.ScreenCenter(info["Frame/Unit/Frame"]), alias =>
+        {
+            Restore();
+            SetActive(false);
+            ScreenHomeTop.OpenUnitInformation(alias, slot.senkiData, true, confirmed =>
+            {
+                SetActive(true);
+                if (confirmed)
+                {
+                    OnClickButton_DeployUnit(troop, slot, alias);
+                    SetSlotInfo(slot);
+                    UpdateAttackSenki(troop.id);
+                }
+            }, OnClickButton_Cancel);
+        }, Restore);
+    }
+
+    private void OpenSlotStatus(SenkiTroopData.DeployData slot)
+    {
+        if (!entered || slot.senkiData is not { } hero || HomeLinks.TutorialEnabled())
+        {
+            return;
+        }
+
+        PlayDecision();
+        OpenStatus(hero);
+    }
+
+    private void DestroyOrganization()
+    {
+        foreach (Node frame in troopFrames_)
+        {
+            frame.Destroy();
+        }
+
+        troopFrames_.Clear();
+    }
+}

@@ -1,0 +1,403 @@
+using System.Runtime.CompilerServices;
+
+namespace Corvane;
+
+/// <summary>
+/// The hero panel: the catalogue of heroes (owned first, then those composition can still bring) and the attack
+/// troops' tab. Other screens open it in a catalogue mode that decides the first tab, the order and what a tap on a
+/// card does. It is built step by step by the deferred initialiser; its catalogue and card camera are stepped only
+/// while it is open.
+/// </summary>
+public sealed partial class ProcHomeSenkiManagement : HomePanel
+{
+    public const string DecisionSound = "CTY_08_decision";
+    public const string RowTemplate = "UI/Senki/SenkiManagement_Catalog_Frame";
+    public const string ImageCardTemplate = "UI/Senki/SenkiPanelImage";
+    public const string LiveCardTemplate = "UI/Senki/SenkiPanel";
+    public const string TroopFrameTemplate = "UI/Senki/Kougekitai_Invasion_FrameAttackSenki";
+    public const string TroopSlotTemplate = "UI/Senki/buttonLegionInfoSenki";
+
+    private readonly WaitFrameObject waitObject_ = new();
+    private bool initialized_;
+    private ScreenHome? screenRoot_;
+    private Node? root_;
+    private Tab tab_;
+    private CatalogMode catalogMode_;
+    private SenkiSorter.Mode usingSortMode_;
+    private Node? buttonBack_;
+    private Node? tabCatalogEnable_;
+    private Node? tabCatalogFocus_;
+    private Node? tabOrganizationEnable_;
+    private Node? tabOrganizationFocus_;
+    private Node? objectSenki_Member_;
+    private Node? objectFineStone_;
+    private Node? buttonSenkiSort_;
+    private Node? organizationSheet_;
+    private SenkiSortDialogBuilder? sortDialog_;
+    private SenkiPanelRenderCameraManager? senkiPanelRenderCameraManager_;
+    private SenkiCatalog? senkiCatalog_;
+    private Node? imageCardTemplate_;
+    private Node? liveCardTemplate_;
+
+    public enum Tab
+    {
+        Catalog = 0,
+        Organization = 1,
+        SelectSenki = 2,
+    }
+
+    public override bool initialized => initialized_;
+
+    public Tab tab => tab_;
+
+    public CatalogMode catalogMode => catalogMode_;
+
+    public SenkiSorter.Mode usingSortMode => usingSortMode_;
+
+    /// <summary>The catalogue sheet, for the tutorial to point at its cards.</summary>
+    public SenkiCatalog? senkiCatalog => senkiCatalog_;
+
+    /// <summary>Queues the panel's build with the deferred initialiser; an opening before its turn forces it.</summary>
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        screenRoot_ = screenRoot;
+        root_ = Node;
+        root_.SetActive(false);
+        DelayInitializeManger.GetInstance().Add(HomePanels.SenkiManagement, screenRoot, Node, waitObject_, IEnumeratorInitialize, ReleasePanel, 0);
+    }
+
+    /// <summary>
+    /// Opens the panel in a mode (its name or the value); the opener has entered the "SenkiManagement" state.
+    /// Opened before its build has run, the panel forces it and waits behind the "getting ready" notice.
+    /// </summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        CatalogMode mode = argument switch
+        {
+            CatalogMode m => m,
+            string name when Enum.TryParse(name, out CatalogMode parsed) => parsed,
+            _ => CatalogMode.View,
+        };
+        if (mode != CatalogMode.View)
+        {
+            // Only the catalogue's own view is open to players so far; the other openers wait for their pages.
+            NotBuilt.Yet("the hero panel's " + mode + " mode");
+            screenRoot_?.ToastPopup("Toast_NotOpenYet");
+            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            HomeLinks.CancelBuildingCtrl();
+            return;
+        }
+
+        (ScreenManager.GetInstance() as Component ?? this).StartRoutine(Open(mode));
+    }
+
+    private IEnumerator Open(CatalogMode mode)
+    {
+        var cancelled = new StrongBox<bool>();
+        yield return ScreenHomeTop.WaitInitialized(() => initialized_, [HomePanels.SenkiManagement], cancelled);
+        if (cancelled.Value || !initialized_)
+        {
+            yield break;
+        }
+
+        SetActive(true);
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        Enter(mode);
+        SetTab(mode is CatalogMode.View or CatalogMode.Assign ? Tab.Catalog : Tab.SelectSenki);
+    }
+
+    /// <summary>Fills the panel for a mode: the order, the catalogue from the top, then the cards one a frame.</summary>
+    public void Enter(CatalogMode catalogMode)
+    {
+        catalogMode_ = catalogMode;
+        senkiPanelRenderCameraManager_?.Reset();
+        SetActiveCatalogItem(false);
+        SettingManager.UserSetting? settings = SettingManager.GetInstance()?.userSetting;
+        (SenkiSorter.Mode mode, bool storeBack) = EntrySortMode(catalogMode, settings?.SenkiSortMode ?? -1);
+        usingSortMode_ = mode;
+        if (storeBack && settings != null)
+        {
+            settings.SenkiSortMode = (int)mode;
+            UserSettingUpdate(settings);
+        }
+
+        UpdateSortButtonText();
+        EnterCatalog();
+        senkiCatalog_?.scrollObject?.StopMovement();
+        if (senkiCatalog_?.scrollObject?.content is { } content)
+        {
+            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
+        }
+
+        if (catalogMode == CatalogMode.View && !entered)
+        {
+            EnterOrganization();
+        }
+
+        deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(screenRoot_);
+        StartRoutine(IEnumeratorSetActiveCatalogItem(true));
+        SetTouchable(true);
+        HomeLinks.InputController()?.switcher.Off(Node.Name);
+        entered = true;
+    }
+
+    public override void Exit()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        entered = false;
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        SetTouchable(false);
+        HomeLinks.InputController()?.switcher.On(Node.Name);
+        SetActiveCatalogItem(false);
+        sortDialog_?.Delete(true);
+        sortDialog_ = null;
+        DestroyOrganization();
+        deployUnitDialogBuilder_?.Delete(true);
+        deployUnitDialogBuilder_ = null;
+        selectInfo_ = null;
+    }
+
+    /// <summary>Shows one tab: which tab objects are pressable or lit, the header parts, and which sheet is open.</summary>
+    public void SetTab(Tab tab)
+    {
+        tab_ = tab;
+        bool catalog = tab == Tab.Catalog;
+        bool organization = tab == Tab.Organization;
+        bool organizationOffered = catalogMode_ is not (CatalogMode.View1 or CatalogMode.Assign or CatalogMode.Composition or CatalogMode.Portrait);
+        buttonBack_?.SetActive(tab == Tab.SelectSenki);
+        tabCatalogFocus_?.SetActive(!organization);
+        tabCatalogEnable_?.SetActive(organization);
+        tabOrganizationFocus_?.SetActive(organization);
+        tabOrganizationEnable_?.SetActive(catalog && organizationOffered);
+        if (tab != Tab.SelectSenki)
+        {
+            objectSenki_Member_?.SetActive(catalog);
+            objectFineStone_?.SetActive(catalog);
+        }
+
+        buttonSenkiSort_?.SetActive(!organization);
+        senkiCatalog_?.root?.LocalScale = organization ? new Vector3(0, 1, 0) : Vector3.One;
+        organizationSheet_?.LocalScale = organization ? Vector3.One : new Vector3(0, 1, 0);
+    }
+
+    /// <summary>The troops' tab.</summary>
+    public void OnClickButton_TabOrganization()
+    {
+        if (!entered || !IsEnableButton())
+        {
+            return;
+        }
+
+        PlayDecision();
+        SetTab(Tab.Organization);
+    }
+
+    /// <summary>Back from a pick for a troop's place returns to the troops; from another opener's pick it closes.</summary>
+    public void OnClickButton_Back()
+    {
+        if (!entered || !IsEnableButton())
+        {
+            return;
+        }
+
+        PlayDecision();
+        if (catalogMode_ == CatalogMode.Select1)
+        {
+            catalogMode_ = CatalogMode.View;
+            selectInfo_ = null;
+            SetTab(Tab.Organization);
+            return;
+        }
+
+        SetActive(false);
+        ClearClickBlocker();
+        UiPlatform.ResetInput();
+        Exit();
+    }
+
+    /// <summary>Closes the panel; from the village's own modes the boards and the building's action bar come back.</summary>
+    public void OnClickButton_Cancel()
+    {
+        if (!entered || !IsEnableButton())
+        {
+            return;
+        }
+
+        SetActive(false);
+        ClearClickBlocker();
+        UiPlatform.ResetInput();
+        if (catalogMode_ is CatalogMode.View or CatalogMode.Select1 or CatalogMode.Select2 or CatalogMode.Assign)
+        {
+            InformationBoardManager.Current?.UpdateShow();
+            LayoutManager.Current?.ReOpenBuildingButton();
+        }
+
+        PlayDecision();
+        Exit();
+    }
+
+    /// <summary>Hidden, the panel keeps its state while another page is shown over it.</summary>
+    public void SetVisibility(bool visible) => root_?.LocalScale = visible ? Vector3.One : new Vector3(0, 1, 0);
+
+    public void SetActive(bool active)
+    {
+        if (root_ != null)
+        {
+            root_.LocalScale = Vector3.One;
+            root_.SetActive(active);
+        }
+    }
+
+    /// <summary>
+    /// Back from a hero's status page over the panel: the universal essence again and, when a tier changed there,
+    /// the troops' cards or the catalogue drawn afresh.
+    /// </summary>
+    public void UpdateInfoBackStatus(bool isChangedTier)
+    {
+        ShowUniversalEssence();
+        if (!isChangedTier)
+        {
+            return;
+        }
+
+        if (tab_ == Tab.Organization)
+        {
+            ResetAllSenkiInfoOrganization();
+            return;
+        }
+
+        SetActiveCatalogItem(false);
+        EnterCatalog();
+        StartRoutine(IEnumeratorSetActiveCatalogItem(true));
+    }
+
+    /// <summary>After a battle the hero records are new objects: the cards follow them.</summary>
+    public void InitializeReturnFromBattle()
+    {
+        if (initialized_)
+        {
+            InitCatalogReturnFromBattle();
+        }
+    }
+
+    public override void ReleasePanel()
+    {
+        initialized_ = false;
+        entered = false;
+        screenRoot_ = null;
+        sortDialog_?.Delete(false);
+        sortDialog_ = null;
+        senkiCatalog_?.Destroy();
+        senkiCatalog_ = null;
+    }
+
+    protected override void Update()
+    {
+        if (!initialized_ || !entered)
+        {
+            return;
+        }
+
+        senkiCatalog_?.recycleController?.recycleScroll?.Update();
+        senkiPanelRenderCameraManager_?.Update();
+    }
+
+    private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
+    {
+        yield return waitObject_;
+        if (root_ == null)
+        {
+            yield break;
+        }
+
+        SetActive(false);
+        buttonBack_ = root_.Find("Frame/Back");
+        tabCatalogEnable_ = root_.Find("Frame/TabCatalog/TabCatalogEnable");
+        tabCatalogFocus_ = root_.Find("Frame/TabCatalog/TabCatalogFocus");
+        tabOrganizationEnable_ = root_.Find("Frame/TabOrganization/TabOrganizationEnable");
+        tabOrganizationFocus_ = root_.Find("Frame/TabOrganization/TabOrganizationFocus");
+        buttonSenkiSort_ = root_.Find("Frame/ButtonSenkiSort");
+        objectSenki_Member_ = root_.Find("Frame/Senki_Member");
+        objectFineStone_ = root_.Find("Frame/FineStone");
+        organizationSheet_ = root_.Find("Frame/Organization");
+        yield return waitObject_;
+
+        senkiCatalog_ = new SenkiCatalog(root_.Find("Frame/Catalog"));
+        if (root_.Find("Frame/Catalog/Scrollbar")?.TryGet<Scrollbar>() is { } bar && senkiCatalog_.scrollObject?.scrollRect is { } scroll)
+        {
+            bar.Handle = bar.Node.Find("Handle");
+            bar.IsVertical = true;
+            scroll.Scrollbar = bar;
+        }
+
+        senkiCatalog_.rowTemplate = UiPlatform.LoadUI(RowTemplate);
+        imageCardTemplate_ = UiPlatform.LoadUI(ImageCardTemplate);
+        liveCardTemplate_ = UiPlatform.LoadUI(LiveCardTemplate);
+        troopFrameTemplate_ = UiPlatform.LoadUI(TroopFrameTemplate);
+        troopSlotTemplate_ = UiPlatform.LoadUI(TroopSlotTemplate);
+        tabCatalogEnable_?.TryGet<Button>()?.Clicked += OnClickButton_TabCatalog;
+        tabOrganizationEnable_?.TryGet<Button>()?.Clicked += OnClickButton_TabOrganization;
+        buttonSenkiSort_?.TryGet<Button>()?.Clicked += OnClickButton_Sort;
+        yield return waitObject_;
+
+        foreach ((string path, string label) in Labels)
+        {
+            MessageManager.GetInstance().SetString(root_.Find(path)?.TryGet<Text>(), label);
+        }
+
+        yield return (ScreenManager.GetInstance() as Component ?? this).StartRoutine(IEnumeratorInitCatalog());
+        yield return waitObject_;
+        yield return waitObject_;
+
+        senkiPanelRenderCameraManager_ = new SenkiPanelRenderCameraManager();
+        yield return (ScreenManager.GetInstance() as Component ?? this).StartRoutine(senkiPanelRenderCameraManager_.IEnumeratorInitialize(waitObject_));
+        yield return waitObject_;
+        initialized_ = true;
+        data.initialized = true;
+    }
+
+    /// <summary>The panel's fixed texts: the object and its System label.</summary>
+    private static readonly (string path, string label)[] Labels =
+    [
+        ("Frame/Senki_Member/Text", "SenkiManagement_Text_Subordinate"), ("Frame/FineStone/FineStone", "ItemName_UniversalEssence"),
+        ("Frame/ButtonSenkiSort/Title", "SenkiSortDialog_Title"),
+    ];
+
+    private void OnClickButton_Sort()
+    {
+        if (!entered || !IsEnableButton() || sortDialog_?.isOpen == true)
+        {
+            return;
+        }
+
+        sortDialog_ = new SenkiSortDialogBuilder(mode =>
+        {
+            if (mode != usingSortMode_)
+            {
+                OnChangedSortMode(mode);
+            }
+        });
+    }
+
+    /// <summary>Sends the settings record whole; without one (offline) the order is only kept for this run.</summary>
+    private static void UserSettingUpdate(SettingManager.UserSetting settings)
+    {
+        if (NetworkManager.GetInstance().IsLogined() && settings.networkParam is { } record)
+        {
+            SettingManager.UpdateNetworkUserSetting(record);
+        }
+    }
+
+    private static bool IsEnableButton() => Accessor.IsEnableButton;
+
+    private static void PlayDecision() => JobLinks.PlaySound(DecisionSound);
+
+    private static void ClearClickBlocker() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
+
+    /// <summary>The panel's canvas takes touches only while the panel is open.</summary>
+    private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
+}
