@@ -164,6 +164,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         stage_.backgroundController?.Update();
         if (own)
         {
+            Accessor.Need<DateChangeMonitor>(Accessor.Slot.dateChangeMonitor)?.Update();
             Accessor.GetInstance()?.industrialsManager?.Update();
             Accessor.GetInstance()?.mapLayoutController?.Update();
         }

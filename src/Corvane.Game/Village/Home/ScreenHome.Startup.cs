@@ -72,6 +72,7 @@ public sealed partial class ScreenHome
         yield return ScreenManager.GetInstance()?.WaitGCCollect();
         Progress(2);
         StartRoutine(CheckRanking());
+        Accessor.Need<DateChangeMonitor>(Accessor.Slot.dateChangeMonitor)?.Add(RefreshBadgesOnNewDay);
         TitleManager.GetInstance()?.FinishProgress();
         DelayInitializeManger.GetInstance().Execute();
         yield return null;
@@ -87,6 +88,7 @@ public sealed partial class ScreenHome
         Accessor.GetInstance()?.screenStateTransitionManager?.Clear();
         DelayInitializeManger.GetInstance().Initialize();
         DialogBuilder.Reset();
+        Accessor.Need<DateChangeMonitor>(Accessor.Slot.dateChangeMonitor)?.Reset();
         if (SettingManager.GetInstance() is { } settings)
         {
             settings.isBattle = false;
@@ -104,6 +106,10 @@ public sealed partial class ScreenHome
 
         Node.Find("UI")?.SetActive(false);
     }
+
+    // The badges count things that a new day renews (daily missions, the free market offers).
+    private static void RefreshBadgesOnNewDay() =>
+        Accessor.Need<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)?.UpdateAllBadges();
 
     private static void Progress(int units)
     {
