@@ -12,12 +12,6 @@ public static class BuildingPurchase
 {
     public const string NETEXPID = "NETEXPID_353";
 
-    /// <summary>Kinds whose construction takes no builder, as the server counts them.</summary>
-    public static readonly IReadOnlySet<string> WithoutBuilder = new HashSet<string>(StringComparer.Ordinal)
-    {
-        nameof(BuildingParam.Alias.BuilderHouse), nameof(BuildingParam.Alias.Wall), nameof(BuildingParam.Alias.Market), nameof(BuildingParam.Alias.TreasureHouse),
-    };
-
     /// <summary>The server's refusals of a purchase: the request, the resources, the Keep's level, the builders, the place.</summary>
     public static readonly IReadOnlySet<int> Refusals = new HashSet<int>
     {
@@ -52,7 +46,7 @@ public static class BuildingPurchase
         flow.useType = CapitalResourceConsumption.UseType.None;
         flow.capitalType = type;
         flow.capitalCredit = wallet.GetCapitalCredit(type, price);
-        flow.builderJobs = WithoutBuilder.Contains(alias) ? new NoBuilder() : new SelectedJobs([building]);
+        flow.builderJobs = BuilderRule.NeedsBuilder(alias) ? new SelectedJobs([building]) : new NoBuilder();
         flow.funcDecide = () => Decide(layout, building, flow, type, price);
         flow.Execute();
     }
@@ -67,7 +61,7 @@ public static class BuildingPurchase
         HomeCapitalManager wallet = ScreenHomeShop.Wallet();
         Pay(wallet, type, price, flow.capitalCredit);
         layout.PlaceBought();
-        if (!WithoutBuilder.Contains(alias))
+        if (BuilderRule.NeedsBuilder(alias))
         {
             JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, building);
         }
