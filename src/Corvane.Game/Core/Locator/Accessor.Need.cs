@@ -1,5 +1,3 @@
-using Corvane.Engine;
-
 namespace Corvane;
 
 public sealed partial class Accessor

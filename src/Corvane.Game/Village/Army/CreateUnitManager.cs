@@ -292,9 +292,9 @@ public sealed partial class CreateUnitManager
     private static bool IsArmy(Unit unit) =>
         unit.charaAlias is not (CharaParam.Alias.Builder or CharaParam.Alias.Villager) && unit.fairyController == null;
 
-    private static StageManager? ArmyStage() => Accessor.GetInstance()?.stageManager;
+    private static StageManager? ArmyStage() => Accessor.Required.stageManager;
 
-    private static RouteSearchManager? Routes() => Accessor.GetInstance()?.routeSearchManager;
+    private static RouteSearchManager? Routes() => Accessor.Required.routeSearchManager;
 
     private UnitModelFactory? Models() =>
         models_ ??= Accessor.GetInstance()?.knModelStocker is { } stocker ? new UnitModelFactory(stocker) : null;

@@ -41,7 +41,7 @@ public sealed partial class ScreenHome
         dialog.buttonPositive?.Clicked += () =>
         {
             SetState(State.None);
-            ScreenManager.GetInstance()?.RebootTitle(this);
+            ScreenManager.Required?.RebootTitle(this);
             dialog.Delete();
         };
     }
@@ -49,7 +49,7 @@ public sealed partial class ScreenHome
     public void RebootGame()
     {
         SetState(State.None);
-        ScreenManager.GetInstance()?.Reboot(this);
+        ScreenManager.Required?.Reboot(this);
     }
 
     public void ToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray = null) =>
@@ -174,11 +174,11 @@ public sealed partial class ScreenHome
         SetState(State.None);
         if (connector is { isMaintenance: true })
         {
-            ScreenManager.GetInstance()?.Reboot(this);
+            ScreenManager.Required?.Reboot(this);
         }
         else
         {
-            ScreenManager.GetInstance()?.RebootTitle(this);
+            ScreenManager.Required?.RebootTitle(this);
         }
     }
 }

@@ -15,8 +15,8 @@ public sealed partial class ScreenHome
         Progress(2);
         yield return waitObject;
         UserPopupMenu.GetOrCreate().SetScreenHome(this);
-        ScreenManager.GetInstance()?.CreateParentObject();
-        Activator.SetActive(ScreenManager.GetInstance()?.stageObjectRoot, false);
+        ScreenManager.Required?.CreateParentObject();
+        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, false);
         Progress(3);
         yield return waitObject;
         HomeLinks.SetupWorld(this);
@@ -28,7 +28,7 @@ public sealed partial class ScreenHome
         PlayVillageBgmSetRandom();
         Progress(1);
         yield return InitializeState1();
-        if (SettingManager.GetInstance() is { } battleFrom)
+        if (SettingManager.Required is { } battleFrom)
         {
             battleFrom.toScreenBattleFrom = SettingManager.FromScreen.Home;
         }
@@ -36,7 +36,7 @@ public sealed partial class ScreenHome
         Progress(3);
 
         yield return HomeLinks.WatchDefence();
-        if (SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             yield break;
         }
@@ -69,10 +69,10 @@ public sealed partial class ScreenHome
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         Progress(4);
-        yield return ScreenManager.GetInstance()?.WaitGCCollect();
+        yield return ScreenManager.Required?.WaitGCCollect();
         Progress(2);
         StartRoutine(CheckRanking());
-        Accessor.Need<DateChangeMonitor>(Accessor.Slot.dateChangeMonitor)?.Add(RefreshBadgesOnNewDay);
+        Accessor.Required.dateChangeMonitor?.Add(RefreshBadgesOnNewDay);
         TitleManager.GetInstance()?.FinishProgress();
         DelayInitializeManger.GetInstance().Execute();
         yield return null;
@@ -85,18 +85,18 @@ public sealed partial class ScreenHome
 
     private void Prepare()
     {
-        Accessor.GetInstance()?.screenStateTransitionManager?.Clear();
+        Accessor.Required.screenStateTransitionManager?.Clear();
         DelayInitializeManger.GetInstance().Initialize();
         DialogBuilder.Reset();
-        Accessor.Need<DateChangeMonitor>(Accessor.Slot.dateChangeMonitor)?.Reset();
-        if (SettingManager.GetInstance() is { } settings)
+        Accessor.Required.dateChangeMonitor?.Reset();
+        if (SettingManager.Required is { } settings)
         {
             settings.isBattle = false;
             HomeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
         }
 
         state = nextState = State.None;
-        if (SettingManager.GetInstance()?.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && TitleManager.GetInstance() is { } title)
+        if (SettingManager.Required?.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && TitleManager.GetInstance() is { } title)
         {
             title.SetProgressMax(ProgressUnits);
             title.SetProgress(0);

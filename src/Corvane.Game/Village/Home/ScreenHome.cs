@@ -167,7 +167,7 @@ public sealed partial class ScreenHome : ScreenBase
         repairBuildingManager = null;
         UserPopupMenu.GetInstance()?.Close();
         Accessor.GetInstance()?.DestroyFromBattleAndHome();
-        ScreenManager.GetInstance()?.DestroyParentObject();
+        ScreenManager.Required?.DestroyParentObject();
         SoundManager.GetInstance().StopAll();
     }
 

@@ -17,11 +17,11 @@ public static class JobLinks
     /// <summary>Whether the shown village is the player's own.</summary>
     public static Func<bool> IsMyHome { get; set; } = () => HomeLinks.HomeManagerOfShown().isMyHome;
 
-    public static Func<StageManager?> Stage { get; set; } = () => Accessor.GetInstance()?.stageManager;
+    public static Func<StageManager?> Stage { get; set; } = () => Accessor.Required.stageManager;
 
-    public static Func<CarpenterManager?> Builders { get; set; } = () => Accessor.GetInstance()?.carpenterManager;
+    public static Func<CarpenterManager?> Builders { get; set; } = () => Accessor.Required.carpenterManager;
 
-    public static Func<UserData?> Player { get; set; } = () => SettingManager.GetInstance()?.userData;
+    public static Func<UserData?> Player { get; set; } = () => SettingManager.Required?.userData;
 
     /// <summary>The home screen when it is the one shown.</summary>
     public static Func<ScreenHome?> Home { get; set; } = () => ScreenManager.GetInstance()?.activeScreen?.GetInChildren<ScreenHome>();
