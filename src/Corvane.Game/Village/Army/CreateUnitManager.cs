@@ -126,7 +126,7 @@ public sealed partial class CreateUnitManager
         }
 
         MasterTables tables = ParamHolder.GetInstance().tables;
-        var unit = new Unit(ArmyStage(), Routes())
+        var unit = new Unit(ArmyStage(), Accessor.Required.routeSearchManager)
         {
             charaParamData = row,
             level = data.level,
@@ -294,7 +294,8 @@ public sealed partial class CreateUnitManager
 
     private static StageManager? ArmyStage() => Accessor.Required.stageManager;
 
-    private static RouteSearchManager? Routes() => Accessor.Required.routeSearchManager;
+    // The route searcher is released before the units when a screen ends, so the units then have none to leave.
+    private static RouteSearchManager? Routes() => Accessor.GetInstance()?.routeSearchManager;
 
     private UnitModelFactory? Models() =>
         models_ ??= Accessor.GetInstance()?.knModelStocker is { } stocker ? new UnitModelFactory(stocker) : null;
