@@ -67,8 +67,9 @@ public static class CommandLine
         var data = new Option<string>("--data") { Description = "The server's data folder", HelpName = "DIR", Required = true };
         var urls = new Option<string>("--urls") { Description = "Where to listen", HelpName = "URL", DefaultValueFactory = _ => "http://127.0.0.1:0" };
         var freePacks = new Option<bool>("--allow-local-jewel-packs") { Description = "Give jewel packs for nothing, as in local play" };
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks };
-        serve.SetAction((result, cancel) => ServeCommand.RunAsync(result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), cancel));
+        var certificate = new Option<string?>("--certificate") { Description = "Serve https with this certificate: a PEM file of the certificate and its key, or a PKCS#12 file without a password", HelpName = "FILE" };
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate };
+        serve.SetAction((result, cancel) => ServeCommand.RunAsync(result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), cancel));
         root.Subcommands.Add(serve);
 
         var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };

@@ -8,7 +8,7 @@ namespace Corvane.Desktop.Driver;
 
 public sealed partial class Driver
 {
-    /// <summary>Draws of the last frame that <c>frames</c> times against the one batch, with a window.</summary>
+    /// <summary>Draws of the last frame's quads as one batch that <c>frames</c> times beside the frames drawn, with a window.</summary>
     private const int DrawRepeats = 20;
 
     /// <summary>Device copies that <c>memory</c> names, the largest.</summary>
@@ -17,7 +17,8 @@ public sealed partial class Driver
     /// <summary>
     /// Runs frames and says what they cost: the game step (update and draw lists) on average and at the 99th
     /// percentile, the whole frame with its drawing and the frames a second that makes, the draw calls and quads of
-    /// the last frame, and, with a window, the drawing of that frame against the same quads as one batch.
+    /// the last frame, and, with a window, the drawing of the frames it presented (waited for on the device) against the
+    /// last frame's quads as one batch.
     /// </summary>
     private IEnumerator<string?> Frames(string rest)
     {
@@ -28,6 +29,7 @@ public sealed partial class Driver
         }
 
         var steps = new double[frames];
+        screen?.TimeDraws();
         long started = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
@@ -49,12 +51,12 @@ public sealed partial class Driver
             .With("quads", lists.Sum(l => l.IndexCount) / 6);
         if (screen != null)
         {
-            DrawTiming.Result drawing = screen.TimeDrawing(DrawRepeats);
+            (int drawn, double drawMs) = screen.DrawsTimed();
             answer = answer.With("drawCalls", screen.DrawCalls)
-                .With("drawMs", Math.Round(drawing.ListsMs, 3))
-                .With("oneBatchMs", Math.Round(drawing.OneBatchMs, 3))
-                .With("windowDrawCalls", drawing.DrawCalls)
-                .With("windowQuads", drawing.Quads);
+                .With("drawnFrames", drawn)
+                .With("drawMs", Math.Round(drawMs, 3))
+                .With("oneBatchMs", Math.Round(screen.OneBatchMs(DrawRepeats), 3))
+                .With("windowQuads", lists.Where(l => l.Target == null).Sum(l => l.IndexCount) / 6);
         }
 
         yield return answer.Line();

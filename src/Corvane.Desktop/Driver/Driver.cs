@@ -15,8 +15,6 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
     /// <summary>Frames that <c>wait</c> allows when the command names none: ten seconds of game time.</summary>
     public const int DefaultWaitFrames = 300;
 
-    private const string Commands = "step, wait, tree, tap, press, move, release, wheel, type, key, cell, figures, buildings, frames, memory, skip, server, size, shot, problems, screen, quit";
-
     /// <summary>True once <c>quit</c> was answered.</summary>
     public bool QuitAsked { get; private set; }
 
@@ -48,10 +46,11 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "memory" => Once(Memory()),
             "skip" => Once(Skip(rest)),
             "server" => Once(Server(rest)),
-            "shot" => Once(Shot(rest)),
+            "shot" => Shot(rest),
             "size" => Once(Size(rest)),
             "screen" => Once(ScreenState()),
             "problems" => Once(Answer.Ok().With("problems", Problems.All).Line()),
+            "help" => Once(Help()),
             "quit" => Once(Quit()),
             "" => Once(Answer.Error($"empty command; the commands are: {Commands}")),
             _ => Once(Answer.Error($"unknown command '{verb}'; the commands are: {Commands}")),
@@ -178,22 +177,47 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         return Answer.Ok().With("server", rest).Line();
     }
 
-    private string Shot(string file)
+    /// <summary>
+    /// With a window, runs one frame and writes the picture the window presents of it, read from its back buffer once
+    /// the frame's drawing is done.
+    /// </summary>
+    private IEnumerator<string?> Shot(string file)
     {
         if (file.Length == 0)
         {
-            return Answer.Error("shot takes a file name");
+            yield return Answer.Error("shot takes a file name");
+            yield break;
         }
 
         if (screen == null)
         {
-            return Answer.Error("there is no window to take a picture of: the game runs with --headless");
+            yield return Answer.Error("there is no window to take a picture of: the game runs with --headless");
+            yield break;
         }
 
         string full = Path.GetFullPath(file);
-        (int width, int height) = screen.Shot(full);
-        return Answer.Ok().With("file", full).With("width", width).With("height", height).Line();
+        screen.ShootNextFrame(full);
+
+        // The window draws each frame it runs; one it did not draw (a minimised window) is waited out.
+        for (int frames = 0; screen.Shot == null; frames++)
+        {
+            if (frames == ShotFrames)
+            {
+                yield return Answer.Error($"the window drew no frame to take a picture of in {ShotFrames} frames");
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        ScreenShot shot = screen.Shot;
+        yield return shot.Error != null
+            ? Answer.Error(shot.Error)
+            : Answer.Ok().With("file", full).With("width", shot.Width).With("height", shot.Height).Line();
     }
+
+    /// <summary>Frames that <c>shot</c> waits for the window to draw one.</summary>
+    private const int ShotFrames = 30;
 
     private string Size(string rest)
     {

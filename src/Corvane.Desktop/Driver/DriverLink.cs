@@ -13,6 +13,7 @@ public sealed class DriverLink(TextWriter answers)
     private Driver? driver;
     private IEnumerator<string?>? current;
     private volatile bool inputEnded;
+    private string? quitAnswer;
 
     /// <summary>True when the driver said <c>quit</c> or its input ended.</summary>
     public bool Finished => (driver?.QuitAsked ?? false) || (inputEnded && current == null && lines.Count == 0);
@@ -22,6 +23,16 @@ public sealed class DriverLink(TextWriter answers)
         driver = new Driver(screen, session);
         var reader = new Thread(ReadLines) { IsBackground = true, Name = "driver input" };
         reader.Start();
+    }
+
+    /// <summary>Called once the window and its display have closed: answers quit, if it was asked.</summary>
+    public void Closed()
+    {
+        if (quitAnswer != null)
+        {
+            answers.WriteLine(quitAnswer);
+            quitAnswer = null;
+        }
     }
 
     private void ReadLines()
@@ -62,7 +73,17 @@ public sealed class DriverLink(TextWriter answers)
 
             if (current.Current is { } answer)
             {
-                answers.WriteLine(answer);
+                // The answer to quit waits until the window and its display have closed (see Closed): whoever reads it
+                // may take the display away at once.
+                if (driver.QuitAsked)
+                {
+                    quitAnswer = answer;
+                }
+                else
+                {
+                    answers.WriteLine(answer);
+                }
+
                 current.Dispose();
                 current = null;
                 continue;

@@ -40,12 +40,13 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     /// <summary>Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>.</summary>
     /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
-    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, CancellationToken cancel = default)
+    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, string? certificateFile = null, CancellationToken cancel = default)
     {
         var options = new ServerOptions
         {
             DataFolder = dataFolder,
             Urls = urls,
+            CertificateFile = certificateFile,
             Time = time,
             ContentFolder = Directory.Exists(BuiltContent) ? BuiltContent : null,
             Log = notice => Console.Error.WriteLine($"server: {notice}"),

@@ -50,6 +50,14 @@ public static class Launcher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Server.Core.ServerStartException)
         {
             Console.Error.WriteLine($"corvane: {e.Message}");
+
+            // A player who started the game from the desktop sees no error stream: the system's message box says it.
+            // Under the driver nobody would close it.
+            if (window && !options.Drive)
+            {
+                Sdl.ShowError(DesktopGame.Title, e.Message);
+            }
+
             return ProfileUnavailable;
         }
 

@@ -5,11 +5,12 @@ namespace Corvane.Desktop.Rendering;
 
 /// <summary>
 /// The device's blend states for the engine's blend modes. Colours carry straight alpha. Coverage adds up
-/// as "over", so a render texture drawn on a transparent ground keeps the alpha it should.
+/// as "over", so a render texture drawn on a transparent ground keeps the alpha it should. A state belongs to
+/// the device that first used it, so each renderer has its own.
 /// </summary>
-public static class Blends
+public sealed class Blends : IDisposable
 {
-    public static readonly BlendState Alpha = new()
+    public BlendState Alpha { get; } = new()
     {
         Name = "Alpha",
         ColorSourceBlend = Blend.SourceAlpha,
@@ -18,7 +19,7 @@ public static class Blends
         AlphaDestinationBlend = Blend.InverseSourceAlpha,
     };
 
-    public static readonly BlendState Additive = new()
+    public BlendState Additive { get; } = new()
     {
         Name = "Additive",
         ColorSourceBlend = Blend.SourceAlpha,
@@ -28,7 +29,7 @@ public static class Blends
     };
 
     /// <summary>What lies under loses the drawing's colour, weighted by its alpha.</summary>
-    public static readonly BlendState Subtractive = new()
+    public BlendState Subtractive { get; } = new()
     {
         Name = "Subtractive",
         ColorBlendFunction = BlendFunction.ReverseSubtract,
@@ -39,10 +40,17 @@ public static class Blends
         AlphaDestinationBlend = Blend.One,
     };
 
-    public static BlendState For(BlendMode mode) => mode switch
+    public BlendState For(BlendMode mode) => mode switch
     {
         BlendMode.Additive => Additive,
         BlendMode.Subtractive => Subtractive,
         _ => Alpha,
     };
+
+    public void Dispose()
+    {
+        Alpha.Dispose();
+        Additive.Dispose();
+        Subtractive.Dispose();
+    }
 }

@@ -21,8 +21,10 @@ public sealed class DrawListRenderer : IDisposable
         new VertexElement(12, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0),
         new VertexElement(20, VertexElementFormat.Color, VertexElementUsage.Color, 0));
 
-    private static readonly RasterizerState Unclipped = new() { CullMode = CullMode.None, ScissorTestEnable = false };
-    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    // The scissor test stays on, and an unclipped draw is clipped to its whole target. The framework clears with the
+    // scissor test as it last applied it, not as it was last set: switching the test off and clearing left it on in
+    // the device, so every draw after the first clipped list was clipped to that list's rectangle, into the next frame.
+    private readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     private readonly GraphicsDevice device;
     private readonly PictureEffect effect;
@@ -40,6 +42,8 @@ public sealed class DrawListRenderer : IDisposable
 
     public DeviceTextures Textures { get; }
 
+    public Blends Blends { get; } = new();
+
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -52,7 +56,7 @@ public sealed class DrawListRenderer : IDisposable
         DrawCalls = 0;
         Textures.Prepare(lists);
         device.SetRenderTarget(screen);
-        device.RasterizerState = Unclipped;
+        StartFrom(screen);
         device.Clear(XnaColor.Black);
         RenderTarget2D? bound = screen;
         for (int i = 0; i < lists.Count; i++)
@@ -98,13 +102,11 @@ public sealed class DrawListRenderer : IDisposable
 
     private void DrawOne(DrawList list, RenderTarget2D? target, bool grey)
     {
-        int width = target?.Width ?? device.PresentationParameters.BackBufferWidth;
-        int height = target?.Height ?? device.PresentationParameters.BackBufferHeight;
+        (int width, int height) = StartFrom(target);
         Rect view = list.Viewport.Width > 0 && list.Viewport.Height > 0 ? list.Viewport : new Rect(0, 0, width, height);
         device.Viewport = new Viewport(ToDevice(view, height, width, height));
         if (list.Clears)
         {
-            device.RasterizerState = Unclipped;
             device.Clear(ToXna(grey ? GreyOf(list.Background) : list.Background));
         }
 
@@ -115,33 +117,41 @@ public sealed class DrawListRenderer : IDisposable
 
         Upload(list, grey);
         XnaMatrix viewProjection = ToXna(list.View) * ToXna(list.Projection);
-        device.DepthStencilState = DepthStencilState.None;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
+        var whole = new XnaRectangle(0, 0, width, height);
         IReadOnlyList<DrawBatch> batches = list.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             DrawBatch batch = batches[i];
-            if (batch.Clip is { } clip)
+            XnaRectangle scissor = batch.Clip is { } clip ? ToDevice(clip, height, width, height) : whole;
+            if (scissor.Width <= 0 || scissor.Height <= 0)
             {
-                XnaRectangle scissor = ToDevice(clip, height, width, height);
-                if (scissor.Width <= 0 || scissor.Height <= 0)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                device.RasterizerState = Clipped;
-                device.ScissorRectangle = scissor;
-            }
-            else
-            {
-                device.RasterizerState = Unclipped;
-            }
+            device.ScissorRectangle = scissor;
 
             device.BlendState = Blends.For(batch.Blend);
             effect.Apply(viewProjection, Textures.Sample(batch.Texture, grey: grey || batch.Blend == BlendMode.Monochrome));
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.IndexStart, batch.IndexCount / 3);
             DrawCalls++;
         }
+    }
+
+    /// <summary>
+    /// Puts the device in the state every list starts from, whatever drew before it (another list, a frame, the
+    /// framework): no depth, clamped linear sampling, the scissor test on and open to the whole target.
+    /// Returns the target's size.
+    /// </summary>
+    private (int Width, int Height) StartFrom(RenderTarget2D? target)
+    {
+        int width = target?.Width ?? device.PresentationParameters.BackBufferWidth;
+        int height = target?.Height ?? device.PresentationParameters.BackBufferHeight;
+        device.RasterizerState = scissored;
+        device.DepthStencilState = DepthStencilState.None;
+        device.BlendState = Blends.Alpha;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        device.ScissorRectangle = new XnaRectangle(0, 0, width, height);
+        return (width, height);
     }
 
     private void Upload(DrawList list, bool grey)
@@ -238,6 +248,8 @@ public sealed class DrawListRenderer : IDisposable
     public void Dispose()
     {
         effect.Dispose();
+        scissored.Dispose();
+        Blends.Dispose();
         vertices?.Dispose();
         indices?.Dispose();
         Textures.Dispose();

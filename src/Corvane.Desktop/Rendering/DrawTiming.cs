@@ -7,9 +7,9 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 namespace Corvane.Desktop.Rendering;
 
 /// <summary>
-/// Times the drawing of a frame's window lists against the least the device could do with the same quads: all of
-/// them, already in clip space, in one draw call with one texture. Both are drawn off screen and waited for, so
-/// the times are those of the device, software or not.
+/// The least the device could do with the quads of a frame's window lists: all of them, already in clip space, in
+/// one draw call with one texture, drawn into the back buffer and waited for, as the window's own frames are when
+/// their drawing is timed. It is never presented: the next frame draws over it.
 /// </summary>
 public sealed class DrawTiming(GraphicsDevice device, DrawListRenderer renderer) : IDisposable
 {
@@ -18,30 +18,14 @@ public sealed class DrawTiming(GraphicsDevice device, DrawListRenderer renderer)
         new VertexElement(12, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0),
         new VertexElement(20, VertexElementFormat.Color, VertexElementUsage.Color, 0));
 
+    private static readonly XnaColor[] Pixel = new XnaColor[1];
+
     private readonly BasicEffect effect = new(device) { VertexColorEnabled = true, TextureEnabled = true };
-    private readonly XnaColor[] pixel = new XnaColor[1];
 
-    /// <summary>What one measurement found: milliseconds a draw of the lists and of the one batch, and the frame's size.</summary>
-    public sealed record Result(double ListsMs, double OneBatchMs, int DrawCalls, int Quads);
-
-    public Result Measure(IReadOnlyList<DrawList> frame, int repeats)
+    /// <summary>Milliseconds a draw of the frame's quads as one batch takes, over <paramref name="repeats"/> draws.</summary>
+    public double OneBatchMs(IReadOnlyList<DrawList> frame, int repeats)
     {
         List<DrawList> lists = [.. frame.Where(l => l.Target == null)];
-        int width = device.PresentationParameters.BackBufferWidth, height = device.PresentationParameters.BackBufferHeight;
-        using var target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-
-        renderer.Draw(lists, target);
-        Finish(target);
-        int drawCalls = renderer.DrawCalls;
-        long started = Stopwatch.GetTimestamp();
-        for (int i = 0; i < repeats; i++)
-        {
-            renderer.Draw(lists, target);
-            Finish(target);
-        }
-
-        double listsMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds / repeats;
-
         (Vertex[] vertices, int[] indices) = InClipSpace(lists);
         using var vertexBuffer = new VertexBuffer(device, Layout, Math.Max(1, vertices.Length), BufferUsage.WriteOnly);
         using var indexBuffer = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, Math.Max(1, indices.Length), BufferUsage.WriteOnly);
@@ -52,16 +36,23 @@ public sealed class DrawTiming(GraphicsDevice device, DrawListRenderer renderer)
         }
 
         Texture2D texture = renderer.Textures.Sample(lists.SelectMany(l => l.Batches).Select(b => b.Texture).FirstOrDefault() ?? Corvane.Engine.Texture.White);
-        started = Stopwatch.GetTimestamp();
-        for (int i = 0; i < repeats; i++)
+        device.SetRenderTarget(null);
+
+        // The first draw, untimed, links the effect's program on the device.
+        long started = 0;
+        for (int i = -1; i < repeats; i++)
         {
-            device.SetRenderTarget(target);
+            if (i == 0)
+            {
+                started = Stopwatch.GetTimestamp();
+            }
+
             device.Clear(XnaColor.Black);
             if (indices.Length > 0)
             {
                 device.SetVertexBuffer(vertexBuffer);
                 device.Indices = indexBuffer;
-                device.BlendState = Blends.Alpha;
+                device.BlendState = renderer.Blends.Alpha;
                 device.RasterizerState = RasterizerState.CullNone;
                 device.DepthStencilState = DepthStencilState.None;
                 effect.Texture = texture;
@@ -69,21 +60,21 @@ public sealed class DrawTiming(GraphicsDevice device, DrawListRenderer renderer)
                 device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, indices.Length / 3);
             }
 
-            Finish(target);
+            WaitFor(device);
         }
 
-        double oneBatchMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds / repeats;
-        device.SetRenderTarget(null);
-        return new Result(listsMs, oneBatchMs, drawCalls, lists.Sum(l => l.IndexCount) / 6);
+        return Stopwatch.GetElapsedTime(started).TotalMilliseconds / repeats;
     }
 
-    // Waits until the device has drawn everything before. Where it cannot be told to, reading a pixel back waits too,
-    // though the framework then copies the whole target to hand that pixel over.
-    private void Finish(RenderTarget2D target)
+    /// <summary>
+    /// Waits until the device has drawn everything asked of it. Where it cannot be told to, reading a pixel of the back
+    /// buffer back waits too.
+    /// </summary>
+    public static void WaitFor(GraphicsDevice device)
     {
         if (!Window.Sdl.FinishDrawing())
         {
-            target.GetData(0, new XnaRectangle(0, 0, 1, 1), pixel, 0, 1);
+            device.GetBackBufferData(new XnaRectangle(0, 0, 1, 1), Pixel, 0, 1);
         }
     }
 

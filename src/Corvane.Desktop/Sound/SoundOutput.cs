@@ -26,7 +26,9 @@ public sealed class SoundOutput : IDisposable
     public bool HasDevice => device != null;
 
     /// <summary>Opens the sound device. Without one the game plays on in silence; the reason is returned.</summary>
-    public string? OpenDevice()
+    public string? OpenDevice() => AlsaMessages.Quiet(Open);
+
+    private string? Open()
     {
         try
         {
@@ -38,7 +40,7 @@ public sealed class SoundOutput : IDisposable
         {
             device?.Dispose();
             device = null;
-            return e.Message;
+            return e is NoAudioHardwareException ? "none was found" : e.Message.TrimEnd('.');
         }
     }
 

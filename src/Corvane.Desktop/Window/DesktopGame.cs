@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Corvane.Desktop.Driver;
 using Corvane.Desktop.Hosting;
 using Corvane.Desktop.Rendering;
@@ -27,6 +28,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     private bool mayClose;
     private long pausedAt;
     private bool? keptAwake;
+    private string? shotFile;
+    private List<double>? drawTimes;
 
     public DesktopGame(GameSession session, DriverLink? driver)
     {
@@ -80,7 +83,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
 
         if (session.Sound.OpenDevice() is { } why)
         {
-            Console.Error.WriteLine($"corvane: no sound device ({why.TrimEnd('.')}); playing in silence.");
+            Console.Error.WriteLine($"corvane: no sound device ({why}); playing in silence.");
         }
 
         session.BeforeFrame = () =>
@@ -130,7 +133,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         }
     }
 
-    /// <summary>Lets the game send what it holds, once, and closes the window after this tick.</summary>
+    /// <summary>
+    /// Closes the window after this tick; the game sends what it holds once the window and its display are gone (see
+    /// <see cref="WindowHost"/>), so that a display that goes away soon after cannot break in on it.
+    /// </summary>
     private void Close()
     {
         if (mayClose)
@@ -139,13 +145,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         }
 
         mayClose = true;
-        session.SendQuit();
         Exit();
     }
 
+    /// <summary>True once the game asked to close, or the driver ended: it has to send what it holds.</summary>
+    public bool Closed => mayClose;
+
     protected override void Draw(GameTime gameTime)
     {
+        long started = drawTimes != null ? Stopwatch.GetTimestamp() : 0;
         renderer?.Draw(FrameOutput.Lists);
+        if (drawTimes != null)
+        {
+            DrawTiming.WaitFor(GraphicsDevice);
+            drawTimes.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        }
+
+        if (shotFile != null)
+        {
+            Shot = TakeShot(shotFile);
+            shotFile = null;
+        }
+
         base.Draw(gameTime);
     }
 
@@ -231,25 +252,45 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
 
     public IEnumerable<string> LargestTextures(int count) => renderer?.Textures.Largest(count) ?? [];
 
-    public DrawTiming.Result TimeDrawing(int repeats)
+    public void TimeDraws() => drawTimes = [];
+
+    public (int Frames, double MeanMs) DrawsTimed()
     {
-        using var timing = new DrawTiming(GraphicsDevice, renderer!);
-        return timing.Measure(FrameOutput.Lists, repeats);
+        List<double> times = drawTimes ?? [];
+        drawTimes = null;
+        return (times.Count, times.Count == 0 ? 0 : times.Average());
     }
 
-    public (int Width, int Height) Shot(string file)
+    public double OneBatchMs(int repeats)
+    {
+        using var timing = new DrawTiming(GraphicsDevice, renderer!);
+        return timing.OneBatchMs(FrameOutput.Lists, repeats);
+    }
+
+    public void ShootNextFrame(string file)
+    {
+        shotFile = file;
+        Shot = null;
+    }
+
+    public ScreenShot? Shot { get; private set; }
+
+    /// <summary>The back buffer as the frame's drawing left it, before it is presented, into a PNG.</summary>
+    private ScreenShot TakeShot(string file)
     {
         int width = GraphicsDevice.PresentationParameters.BackBufferWidth;
         int height = GraphicsDevice.PresentationParameters.BackBufferHeight;
-        using var picture = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-
-        // The lists of the last frame are kept until the next one runs; lists into textures are done already.
-        renderer!.Draw([.. FrameOutput.Lists.Where(l => l.Target == null)], picture);
-        GraphicsDevice.SetRenderTarget(null);
-        byte[] rgba = new byte[width * height * 4];
-        picture.GetData(rgba);
-        Screenshot.WritePng(file, width, height, rgba);
-        return (width, height);
+        try
+        {
+            byte[] rgba = new byte[width * height * 4];
+            GraphicsDevice.GetBackBufferData(rgba);
+            Screenshot.WritePng(file, width, height, rgba);
+            return new ScreenShot(width, height, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new ScreenShot(width, height, $"the picture could not be written to {file}: {e.Message}");
+        }
     }
 
     protected override void Dispose(bool disposing)

@@ -5,13 +5,14 @@ namespace Corvane.Desktop.Window;
 
 /// <summary>
 /// The few calls of the window library that the framework does not offer: whether the window is
-/// minimised, its icon, the display's density, the screen saver, the mouse's own events, and the device's wait for
-/// all its drawing. The library is the one the framework has already loaded.
+/// minimised, its icon, the display's density, the screen saver, the mouse's own events, the device's wait for
+/// all its drawing, and the system's message box. The library is the one the framework has already loaded.
 /// </summary>
 internal static class Sdl
 {
     private const string Library = "SDL2";
     private const uint WindowMinimized = 0x00000040;
+    private const uint MessageBoxError = 0x00000010;
 
     // RGBA bytes in memory order, whatever the processor's byte order.
     private const uint PixelFormatRgba32 = 0x16762004;
@@ -186,6 +187,22 @@ internal static class Sdl
         }
     }
 
+    /// <summary>
+    /// Shows the system's message box with an error and waits until it is closed; false where none can be shown
+    /// (no display, no library).
+    /// </summary>
+    public static bool ShowError(string title, string message)
+    {
+        try
+        {
+            return SDL_ShowSimpleMessageBox(MessageBoxError, title, message, IntPtr.Zero) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
     {
         if (name != Library)
@@ -237,6 +254,9 @@ internal static class Sdl
 
     [DllImport(Library)]
     private static extern void SDL_FreeSurface(IntPtr surface);
+
+    [DllImport(Library)]
+    private static extern int SDL_ShowSimpleMessageBox(uint flags, [MarshalAs(UnmanagedType.LPUTF8Str)] string title, [MarshalAs(UnmanagedType.LPUTF8Str)] string message, IntPtr window);
 
     [DllImport(Library)]
     private static extern IntPtr SDL_GL_GetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string name);

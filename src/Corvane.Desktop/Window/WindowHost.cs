@@ -15,8 +15,7 @@ public static class WindowHost
         }
         catch (Exception e) when (IsNoWindow(e))
         {
-            Console.Error.WriteLine($"corvane: {DisplayCheck.NoWindow($"the window could not be opened ({FirstLine(e.Message)})")}");
-            return Launcher.NoDisplay;
+            return NoWindow(e, driver);
         }
 
         using (game)
@@ -27,12 +26,34 @@ public static class WindowHost
             }
             catch (Exception e) when (!game.Started && IsNoWindow(e))
             {
-                Console.Error.WriteLine($"corvane: {DisplayCheck.NoWindow($"the window could not be opened ({FirstLine(e.Message)})")}");
-                return Launcher.NoDisplay;
+                return NoWindow(e, driver);
             }
         }
 
+        // The window and the connection to its display are closed by now.
+        driver?.Closed();
+        if (game.Closed)
+        {
+            session.SendQuit();
+        }
+
         return 0;
+    }
+
+    /// <summary>
+    /// Says that the window could not be opened: on the error stream, and, where there is a display to show it on
+    /// and no driver, in the system's message box, for a player who started the game from the desktop.
+    /// </summary>
+    private static int NoWindow(Exception e, DriverLink? driver)
+    {
+        string why = DisplayCheck.NoWindow($"the window could not be opened ({FirstLine(e.Message)})");
+        Console.Error.WriteLine($"corvane: {why}");
+        if (driver == null)
+        {
+            Sdl.ShowError(DesktopGame.Title, char.ToUpperInvariant(why[0]) + why[1..]);
+        }
+
+        return Launcher.NoDisplay;
     }
 
     // Failures of the window system or of the graphics device, before the first frame.

@@ -9,7 +9,7 @@ namespace Corvane.Server.Army;
 /// <summary>
 /// "map/sync_manufacturing": the client sends a barracks' whole remaining queue, head first, after every change,
 /// and perhaps the same queue twice. The clock has trained what is due; the difference to the stored queue is
-/// charged or refunded in full at the unit prices the client uses, so the same queue again changes nothing.
+/// charged at the unit prices the client uses and refunded at what was paid, so the same queue again changes nothing.
 /// </summary>
 public static class ManufacturingSync
 {
@@ -37,7 +37,7 @@ public static class ManufacturingSync
         List<QueueEntry> stored = rules.ReadQueue(barracks.manufacture_json);
         var levels = ArmyStore.Standby(request, request.UserId).ToDictionary(u => u.alias, u => u.level, StringComparer.Ordinal);
         stored = TrainWithinSlack(request, rules, barracks, stored, wanted, levels);
-        if (!Charge(request, rules, stored, wanted, levels))
+        if (!Charge(request, rules, barracks.id, stored, wanted, levels))
         {
             return ErrorCode.MapSyncManufacturing_FailinResource;
         }
@@ -108,17 +108,25 @@ public static class ManufacturingSync
         return after == null ? stored : rules.ReadQueue(after.manufacture_json);
     }
 
-    /// <summary>Charges what was added and refunds what was taken away, kind by kind; false when the wallet cannot pay.</summary>
-    private static bool Charge(ApiRequest request, ArmyRules rules, List<QueueEntry> stored, List<QueueEntry> wanted, IReadOnlyDictionary<string, int> levels)
+    /// <summary>
+    /// Charges what was added at today's price and refunds what was taken away at the price it was paid, kind by
+    /// kind; false when the wallet cannot pay.
+    /// </summary>
+    private static bool Charge(ApiRequest request, ArmyRules rules, int barracksId, List<QueueEntry> stored, List<QueueEntry> wanted, IReadOnlyDictionary<string, int> levels)
     {
         var net = new Dictionary<TrainingPrice.Currency, long>();
+        TrainingPaid paid = TrainingPaid.Read(request, barracksId);
         foreach (string alias in stored.Select(s => s.alias).Union(wanted.Select(w => w.alias)))
         {
-            int delta = (wanted.Find(w => w.alias == alias)?.num ?? 0) - (stored.Find(s => s.alias == alias)?.num ?? 0);
+            int had = stored.Find(s => s.alias == alias)?.num ?? 0;
+            int want = wanted.Find(w => w.alias == alias)?.num ?? 0;
             (int price, TrainingPrice.Currency currency) = TrainingPrice.OfUnit(rules.Row(alias, levels.GetValueOrDefault(alias, 1)));
-            if (delta != 0 && currency != TrainingPrice.Currency.None)
+            long held = paid.Held(alias, had, price);
+            long change = want >= had ? (long)(want - had) * price : -(held * (had - want) / had);
+            paid.Set(alias, want, held + change);
+            if (change != 0 && currency != TrainingPrice.Currency.None)
             {
-                net[currency] = net.GetValueOrDefault(currency) + ((long)delta * price);
+                net[currency] = net.GetValueOrDefault(currency) + change;
             }
         }
 
@@ -138,6 +146,7 @@ public static class ManufacturingSync
         }
 
         wallet.Write(request, request.UserId);
+        paid.Write(request, barracksId);
         return true;
     }
 }

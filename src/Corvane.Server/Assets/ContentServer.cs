@@ -1,14 +1,17 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Corvane.Server.Core;
+using Corvane.Server.Core.Sessions;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Assets;
 
 /// <summary>
 /// The content server: built content (version files and bundles) from the content folder, village thumbnails
 /// and replay files from the data folder. A request only selects among files that exist there; its path never
-/// becomes a file name. It sets no cookie, since the client would take it for its session's.
+/// becomes a file name. It sets no cookie, since the client would take it for its session's. A village thumbnail
+/// shows where another player's buildings stand, so only a logged-in player's session sees one.
 /// </summary>
 internal sealed partial class ContentServer(ServerContext server)
 {
@@ -24,6 +27,12 @@ internal sealed partial class ContentServer(ServerContext server)
 
     public async Task HandleAsync(HttpContext http, string path)
     {
+        if (ThumbnailName().IsMatch(path) && !IsLoggedIn(http))
+        {
+            http.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+
         string? file = Find(path);
         if (file is null || !File.Exists(file))
         {
@@ -57,6 +66,22 @@ internal sealed partial class ContentServer(ServerContext server)
         }
 
         return FindBuilt(path);
+    }
+
+    // Only read: a picture fetched keeps no session alive.
+    private bool IsLoggedIn(HttpContext http)
+    {
+        if (SessionCookie.Read(http.Request) is not { Length: > 0 and <= 128 } id)
+        {
+            return false;
+        }
+
+        using SqliteConnection connection = server.Database.Connect();
+        using SqliteCommand find = connection.CreateCommand();
+        find.CommandText = "SELECT COUNT(*) FROM sessions WHERE id_hash = @id AND user_id IS NOT NULL AND last_seen_at >= @since";
+        find.Parameters.AddWithValue("@id", Secrets.Hash(id));
+        find.Parameters.AddWithValue("@since", server.Now.ToUnixTimeSeconds() - SessionStore.IdleSeconds);
+        return (long)find.ExecuteScalar()! > 0;
     }
 
     private string? FindBuilt(string path)

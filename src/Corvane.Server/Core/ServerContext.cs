@@ -45,6 +45,13 @@ public sealed class ServerContext
 
     public DateTimeOffset Now => Options.Time.GetUtcNow();
 
-    /// <summary>Reports what an operator should know, never with request data in it.</summary>
-    public void Log(string message) => Options.Log?.Invoke(message);
+    /// <summary>
+    /// Reports what an operator should know: the kind of what happened and the ids it concerns, never request text.
+    /// A control character that slips in all the same is written as its code, so no notice can begin a line of its own.
+    /// </summary>
+    public void Log(string message) => Options.Log?.Invoke(OneLine(message));
+
+    /// <summary><paramref name="text"/> with every control character (a line break above all) written as its code.</summary>
+    public static string OneLine(string text) =>
+        text.Any(char.IsControl) ? string.Concat(text.Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString())) : text;
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography.X509Certificates;
 using Corvane.Server.Assets;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Store;
@@ -68,16 +69,28 @@ public sealed class ServerHost : IAsyncDisposable
             throw new ServerStartException("No data folder was given.");
         }
 
-        IPEndPoint endpoint = Listening.Parse(options.Urls);
+        IPEndPoint endpoint = Listening.Parse(options.Urls, options.CertificateFile is not null);
+        X509Certificate2? certificate = options.CertificateFile is { } file ? Certificates.Load(file) : null;
         Directory.CreateDirectory(options.DataFolder);
         options.Master ??= BuiltMasterData.Load(options.ContentFolder, options.AppVersionName);
         Database database = Database.Open(options.DataFolder);
         var context = new ServerContext(options, database, FeatureList.Build());
 
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = Path.GetFullPath(options.DataFolder) });
+        if (certificate is not null)
+        {
+            builder.WebHost.UseKestrelHttpsConfiguration();
+        }
+
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(endpoint);
+            kestrel.Listen(endpoint, listen =>
+            {
+                if (certificate is not null)
+                {
+                    listen.UseHttps(certificate);
+                }
+            });
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
         });

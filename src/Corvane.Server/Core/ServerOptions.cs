@@ -12,6 +12,19 @@ public sealed class ServerOptions
     /// </summary>
     public string Urls = "http://127.0.0.1:0";
 
+    /// <summary>
+    /// The certificate of an https address: a PEM file holding the certificate and its private key, or a PKCS#12
+    /// file without a password. With it the server speaks only https (and wss for the chat) and its session cookie
+    /// is Secure.
+    /// </summary>
+    public string? CertificateFile;
+
+    /// <summary>Sessions that never logged in kept for one address at most; the oldest make room for a new one.</summary>
+    public int MaxUnboundSessionsPerAddress = Sessions.SessionStore.MaxUnboundPerAddress;
+
+    /// <summary>Sessions that never logged in kept in all at most; the oldest make room for a new one.</summary>
+    public int MaxUnboundSessions = Sessions.SessionStore.MaxUnbound;
+
     /// <summary>The server's clock: the time of every answer, timer and chat pong.</summary>
     public TimeProvider Time = TimeProvider.System;
 

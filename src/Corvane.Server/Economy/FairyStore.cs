@@ -19,6 +19,8 @@ public static class FairyStore
         public int kind { get; set; }
         public int spawned { get; set; }
         public long? next_spawn_at { get; set; }
+
+        public long? plant_drawn_at { get; set; }
     }
 
     /// <summary>Lets every fairy whose time has come appear, if its category has room, and schedules the next.</summary>
@@ -96,23 +98,46 @@ public static class FairyStore
         return new MapCollectFairy.OutputParam { creation_item = Dust(request, request.UserId), fairies = Record(request, request.UserId) };
     }
 
-    /// <summary>The blue fairy drawn at a collection with the event check: one in four, when the category has room.</summary>
-    public static bool DrawBlueFairy(ApiRequest request, MasterTables tables)
+    /// <summary>
+    /// The blue fairy a plant's collection may bring: only a collection that took output, one in four, when the
+    /// category has room, and at most one for each of the blue kind's lottery hours, so that collecting and catching
+    /// over and over brings no more than the hours allow.
+    /// </summary>
+    public static bool DrawBlueFairy(ApiRequest request, MasterTables tables, int taken)
     {
-        if (tables.fairyParam is not { } param || param.GetData(2) is not { } blue || Random.Shared.Next(4) != 0)
+        if (taken <= 0 || tables.fairyParam is not { } param || param.GetData(2) is not { } blue || LastLotteryHour(request.Now, blue.schedule) is not { } hour)
         {
             return false;
         }
 
         List<Row> rows = Rows(request, request.UserId, param);
+        if (rows.First(r => r.kind == 2).plant_drawn_at >= hour || Random.Shared.Next(4) != 0)
+        {
+            return false;
+        }
+
         int flying = rows.Where(r => param.GetData(r.kind)?.category == blue.category).Sum(r => r.spawned);
         if (flying >= param.GetMaxNum(blue.category, 0, premium: false))
         {
             return false;
         }
 
-        request.Execute("UPDATE fairies SET spawned = spawned + 1 WHERE user_id = @userId AND kind = 2", new { userId = request.UserId });
+        request.Execute(
+            "UPDATE fairies SET spawned = spawned + 1, plant_drawn_at = @now WHERE user_id = @userId AND kind = 2", new { now = request.NowSeconds, userId = request.UserId });
         return true;
+    }
+
+    /// <summary>The latest lottery hour of <paramref name="schedule"/> that has come by <paramref name="now"/>, today or yesterday; none for a kind that never draws.</summary>
+    public static long? LastLotteryHour(DateTimeOffset now, IReadOnlyList<int> schedule)
+    {
+        DateTimeOffset local = now.ToOffset(ServerClock.Offset);
+        DateTimeOffset today = new(local.Date, ServerClock.Offset);
+        return schedule.Where(h => h is >= 0 and < 24)
+            .SelectMany(h => new[] { today.AddHours(h), today.AddDays(-1).AddHours(h) })
+            .Where(t => t <= now)
+            .Select(t => (long?)t.ToUnixTimeSeconds())
+            .DefaultIfEmpty(null)
+            .Max();
     }
 
     /// <summary>
@@ -165,7 +190,7 @@ public static class FairyStore
 
     private static List<Row> Rows(ApiRequest request, int userId, FairyParam param)
     {
-        List<Row> rows = request.Query<Row>("SELECT kind, spawned, next_spawn_at FROM fairies WHERE user_id = @userId ORDER BY kind", new { userId }).ToList();
+        List<Row> rows = request.Query<Row>("SELECT kind, spawned, next_spawn_at, plant_drawn_at FROM fairies WHERE user_id = @userId ORDER BY kind", new { userId }).ToList();
         foreach (FairyParamData kind in param.table.Where(k => k.id is >= 1 and <= 5 && rows.All(r => r.kind != k.id)))
         {
             var row = new Row { kind = kind.id, next_spawn_at = Next(request.Now, kind) };

@@ -66,7 +66,7 @@ public static class PlantCollection
         request.Execute(
             "UPDATE buildings SET last_collect_at = @now, saved_capital = @kept, build_complete_at = NULL WHERE id = @id",
             new { now = request.NowSeconds, kept = volume - taken, id = input.user_building_id });
-        bool fairy = input.check_event == 1 && FairyStore.DrawBlueFairy(request, tables);
+        bool fairy = input.check_event == 1 && FairyStore.DrawBlueFairy(request, tables, taken);
         return new MapCollectResource.OutputParam
         {
             energy = wallet.energy,

@@ -35,7 +35,7 @@ public static class LoginEndpoints
     private static ApiResult CsrfToken(ApiRequest request)
     {
         (string id, string csrf) = SessionStore.Open(request);
-        request.Http.Response.Headers.SetCookie = SessionCookie.SetCookieText(id);
+        request.Http.Response.Headers.SetCookie = SessionCookie.SetCookieText(id, request.Http.Request.IsHttps);
         return new LoginCsrf.OutputParam { csrf_token = csrf };
     }
 
@@ -68,7 +68,7 @@ public static class LoginEndpoints
             return uidKnown ? ErrorCode.Common_Login : ErrorCode.LoginAuth_NoUser;
         }
 
-        SignIn(request, user.id);
+        SignIn(request, user.id, input.uid);
         return new LoginAuth.OutputParam();
     }
 
@@ -81,8 +81,8 @@ public static class LoginEndpoints
         }
 
         UserRow user = NewAccount.Create(request, input.uid, IsWellFormedLocale(input.locale_mst_id) ? input.locale_mst_id : "");
-        request.BeginLogin(user.id);
-        return new UserCreate.OutputParam { user = UserRecords.ForSelf(user) };
+        request.BeginLogin(user.id, input.uid);
+        return new UserCreate.OutputParam { user = UserRecords.ForSelf(user, input.uid) };
     }
 
     // Only an account that was linked to a games-service account can be recovered through it.
@@ -97,7 +97,7 @@ public static class LoginEndpoints
         }
 
         string uid = Accounts.RemakeUid(request, user.id);
-        SignIn(request, user.id);
+        SignIn(request, user.id, uid);
         return new LoginRemakeUid.OutputParam { new_uid = uid, uniq_tag = user.uniq_tag };
     }
 
@@ -131,10 +131,10 @@ public static class LoginEndpoints
     /// Binds the session to a known account. A battle it left open (the game was closed or lost its connection in
     /// mid-raid) is over now and judged first, so that the records the client loads next hold its outcome.
     /// </summary>
-    private static void SignIn(ApiRequest request, int userId)
+    private static void SignIn(ApiRequest request, int userId, string uid)
     {
         BattleEndpoints.SettleOwnOpen(request, userId);
-        request.BeginLogin(userId);
+        request.BeginLogin(userId, uid);
     }
 
     private static bool IsWellFormedLocale(string? locale) =>

@@ -14,8 +14,9 @@ public static class Accounts
     public static UserRow? ById(ApiRequest request, int id) =>
         request.QuerySingleOrDefault<UserRow>("SELECT * FROM users WHERE id = @id", new { id });
 
+    /// <summary>The player of a login id. The store keeps only its hash, so a copy of it logs nobody in.</summary>
     public static UserRow? ByUid(ApiRequest request, string uid) =>
-        request.QuerySingleOrDefault<UserRow>("SELECT * FROM users WHERE uid = @uid", new { uid });
+        request.QuerySingleOrDefault<UserRow>("SELECT * FROM users WHERE uid = @uid", new { uid = Secrets.HashText(uid) });
 
     public static UserRow? ByLinkedAccount(ApiRequest request, string accountUid) =>
         request.QuerySingleOrDefault<UserRow>("SELECT * FROM users WHERE account_uid = @accountUid", new { accountUid });
@@ -41,7 +42,7 @@ public static class Accounts
     public static string RemakeUid(ApiRequest request, int userId)
     {
         string uid = Secrets.NewUid();
-        request.Execute("UPDATE users SET uid = @uid, updated_at = @now WHERE id = @userId", new { uid, now = request.NowSeconds, userId });
+        request.Execute("UPDATE users SET uid = @uid, updated_at = @now WHERE id = @userId", new { uid = Secrets.HashText(uid), now = request.NowSeconds, userId });
         return uid;
     }
 }

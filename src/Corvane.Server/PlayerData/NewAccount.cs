@@ -55,7 +55,7 @@ public static class NewAccount
                     """,
                     new
                     {
-                        uid,
+                        uid = Secrets.HashText(uid),
                         tag,
                         name = DefaultName(locale, tag),
                         locale,

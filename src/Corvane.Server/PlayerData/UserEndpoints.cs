@@ -1,5 +1,6 @@
 using Corvane.NetworkParam;
 using Corvane.Server.Core.Api;
+using Corvane.Server.Core.Sessions;
 
 namespace Corvane.Server.PlayerData;
 
@@ -21,7 +22,7 @@ public static class UserEndpoints
     private static ApiResult Get(ApiRequest request, UserGet.InputParam input)
     {
         UserRow user = Accounts.ById(request, request.UserId)!;
-        User record = UserRecords.ForSelf(user);
+        User record = UserRecords.ForSelf(user, SessionStore.LoginUid(request) ?? "");
         record.jewel_double_up = request.Server.Options.Master is { } master ? Shop.VipRanks.DoubleUps(request, master, user.id) : [];
         return new UserGet.OutputParam
         {

@@ -5,15 +5,22 @@ namespace Corvane.Server.PlayerData;
 /// <summary>Stored players as wire records.</summary>
 public static class UserRecords
 {
-    /// <summary>The player's own record, with the login id that the device keeps.</summary>
-    public static User ForSelf(UserRow row)
+    /// <summary>
+    /// The player's own record, with the login id the caller signed in with: the store keeps only its hash.
+    /// </summary>
+    public static User ForSelf(UserRow row, string signedInWith)
     {
         User user = ForOther(row);
-        user.uid = row.uid;
+        user.uid = signedInWith;
+        user.paid_jewel = row.paid_jewel;
+        user.free_jewel = row.free_jewel;
         return user;
     }
 
-    /// <summary>Another player's record. Its login id stays blank: with the public tag it would be their login.</summary>
+    /// <summary>
+    /// Another player's record. Its login id stays blank (with the public tag it would be their login), and so do
+    /// their jewels, which are their own business.
+    /// </summary>
     public static User ForOther(UserRow row) => new()
     {
         id = row.id,
@@ -24,8 +31,6 @@ public static class UserRecords
         coin = row.coin,
         energy = row.energy,
         ex_energy = row.ex_energy,
-        paid_jewel = row.paid_jewel,
-        free_jewel = row.free_jewel,
         trophy = row.trophy,
         attack_num = row.attack_num,
         defense_num = row.defense_num,

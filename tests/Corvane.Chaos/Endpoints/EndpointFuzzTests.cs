@@ -14,9 +14,10 @@ namespace Corvane.Chaos.Endpoints;
 
 /// <summary>
 /// Every call the server registers, sent bad bodies by a logged-in player while another player has a village beside
-/// theirs: each answer is status 200 with the envelope, nothing throws inside the server, a refusal changes nothing
-/// in the store, and no call touches the other player. The calls come from the server's own list, so a new one is
-/// covered as soon as it is registered.
+/// theirs, with the verdict worker judging battles: each answer is status 200 with the envelope, nothing throws inside
+/// the server, a refusal changes nothing in the store, no call touches the other player, and what an accepted call
+/// leaves the caller is within what the game's rules let it become (<see cref="Ledger"/>). The calls come from the
+/// server's own list, so a new one is covered as soon as it is registered.
 /// </summary>
 public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
 {
@@ -24,18 +25,26 @@ public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
     private readonly string folder = Directory.CreateTempSubdirectory("corvane-chaos-server-").FullName;
     private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false });
     private ServerHost? host;
+    private Ledger? ledger;
+    private int caller;
 
     public async Task InitializeAsync()
     {
-        host = await ServerHost.StartAsync(new ServerOptions
+        var options = new ServerOptions
         {
             DataFolder = folder,
             Time = new FakeTimeProvider(new DateTimeOffset(2026, 5, 1, 3, 0, 0, TimeSpan.Zero)),
             ContentFolder = Directory.Exists(EmbeddedServer.BuiltContent) ? EmbeddedServer.BuiltContent : null,
             StartingVillageLevel = 6,
             Log = notices.Enqueue,
-        });
+            VerdictWorker = Worker,
+        };
+        host = await ServerHost.StartAsync(options);
+        ledger = new Ledger(options.Master!);
     }
+
+    /// <summary>The game beside the tests, started as the server's verdict worker.</summary>
+    public static IReadOnlyList<string> Worker => ["dotnet", Path.Combine(AppContext.BaseDirectory, "corvane.dll"), "verify", "--worker"];
 
     public async Task DisposeAsync()
     {
@@ -56,6 +65,7 @@ public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
         User them = await Login.NewDeviceAsync(other);
         using var me = new ProtocolClient(host.Address);
         User mine = await Login.NewDeviceAsync(me);
+        caller = mine.id;
         var mutations = new BodyMutations(
             [.. store.Ids("buildings", mine.id).Take(2), .. store.Ids("units", mine.id).Take(1)],
             [them.id, .. store.Ids("buildings", them.id).Take(2), .. store.Ids("units", them.id).Take(1), .. store.Ids("characters", them.id).Take(1)],
@@ -121,6 +131,7 @@ public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
     private async Task<(bool Ok, string? Fault)> Send(ProtocolClient me, StoreSnapshot store, ApiEndpoint endpoint, Mutation m, int theirsId, string method)
     {
         long version = store.Version;
+        Ledger.Holdings before = ledger!.Read(host!.DatabasePath, caller);
         string theirs = store.Read(theirsId);
         long theirSessions = store.Sessions(theirsId);
         notices.Clear();
@@ -138,6 +149,11 @@ public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
         if (notices.FirstOrDefault(n => n.Contains(" failed: ", StringComparison.Ordinal)) is { } crash)
         {
             return (false, $"the server threw: {crash}");
+        }
+
+        if (notices.FirstOrDefault(n => n.Contains('\n') || n.Contains('\r')) is { } forged)
+        {
+            return (false, $"a notice runs over more than one line: {forged}");
         }
 
         if (JsonNode.Parse(text) is not JsonObject answer || answer["error_code"] is null)
@@ -164,6 +180,11 @@ public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
         if (store.Sessions(theirsId) > theirSessions)
         {
             return (true, "accepted, and the caller is now logged in as the other player");
+        }
+
+        if (ledger.Excess(before, ledger.Read(host.DatabasePath, caller)) is [_, ..] excess)
+        {
+            return (true, "accepted, and the caller gained what the rules do not give: " + string.Join("; ", excess));
         }
 
         return (true, m.Fault is Fault.Body ? "accepted a body that is none" : null);

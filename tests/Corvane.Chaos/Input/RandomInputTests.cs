@@ -22,11 +22,17 @@ public sealed partial class RandomInputTests(Xunit.Abstractions.ITestOutputHelpe
 
     public static TheoryData<int> Kept => new(KeptSeeds);
 
-    [SkippableFact]
+    /// <summary>The sweep plays the first seed from where it starts that is not already a kept case of its own.</summary>
+    [Fact]
     public void Random_input_over_home_and_battle_leaves_no_exception_a_live_hud_and_the_servers_state()
     {
         int seed = Chaos.FirstSeed;
-        Skip.If(KeptSeeds.Contains(seed), $"seed {seed} runs as a kept case");
+        while (KeptSeeds.Contains(seed))
+        {
+            seed++;
+        }
+
+        output.WriteLine($"seed {seed}");
         Run(seed);
     }
 
@@ -158,13 +164,14 @@ public sealed partial class RandomInputTests(Xunit.Abstractions.ITestOutputHelpe
     private static readonly string[] BattleExits =
     [
         "Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", BattleTop + "UI_Menu/Exit", BattleTop + "UI_Menu/Result/Frame/Exit",
+        "ScreenBattleReplay/UI/Canvas/UI_Top/UI_Menu/Exit",
     ];
 
-    // A panel's or an editor's own way out; a gauge's "Back" is its background, not a button.
+    // A panel's or an editor's own way out; a gauge's or a unit band's "Back" is its background, not a button.
     private static readonly string[] PanelExits = ["/Cancel", "/Back", "/ButtonBack", "/ButtonCancel", "/SelectLayoutButton_Cancel", "/ReturnHome"];
 
     private static bool IsPanelExit(ShownNode node) =>
-        PanelExits.Any(e => node.Path.EndsWith(e, StringComparison.Ordinal)) && !System.Text.RegularExpressions.Regex.IsMatch(node.Path, @"Bar[0-9]*/Back$");
+        PanelExits.Any(e => node.Path.EndsWith(e, StringComparison.Ordinal)) && !System.Text.RegularExpressions.Regex.IsMatch(node.Path, @"(Bar[0-9]*|UnitItem)/Back$");
 
     /// <summary>The node a refused tap names as covering its target, when it is one (not "nothing").</summary>
     private static string? CoveredBy(string error)

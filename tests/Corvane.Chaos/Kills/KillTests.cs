@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Corvane.Journeys;
 using Corvane.Journeys.Startup;
+using Dapper;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Chaos.Kills;
 
@@ -11,22 +13,27 @@ namespace Corvane.Chaos.Kills;
 /// what the last answered frame showed is still there (the stores only grow: nothing here spends); and a clean
 /// restart after that shows the same again, so nothing queued is granted a second time. The server alone is killed
 /// too, under a running game: the game says so, starts again once the server is back, and shows what was answered.
+/// After every kill the player's part of the server's store is judged by the <see cref="Ledger"/>: all it gained
+/// since the last reading must be what the plants made and the collections took, so a collection granted twice fails.
 /// </summary>
 public sealed class KillTests
 {
     private const string Top = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/";
     private static readonly string[] Stores = ["Elixir", "Metal"];
+    private static readonly Ledger Rules = new(Corvane.Server.Core.BuiltMasterData.Load(Corvane.Desktop.Hosting.EmbeddedServer.BuiltContent, AppVersion.Name)!);
 
     [Fact]
     public void A_game_killed_at_random_moments_starts_again_and_keeps_what_was_answered_once()
     {
         string profile = Directory.CreateTempSubdirectory("corvane-chaos-kills-").FullName;
+        var store = new Store(Path.Combine(profile, "server", Corvane.Server.Core.Store.Database.FileName));
         var random = new Random(Chaos.FirstSeed);
         int[] answered = [0, 0];
         using (Player first = Player.Start(false, profile, "--village", "3"))
         {
             StartUp.PlayToHome(first);
             answered = Wallet(first);
+            store.Judge("the first start");
             Assert.Equal(0, first.Quit());
         }
 
@@ -45,6 +52,7 @@ public sealed class KillTests
             StartUp.PlayToHome(player);
             int[] now = Wallet(player);
             AssertKept(answered, now, $"kill {kill}: the home after a kill");
+            store.Judge($"kill {kill}: the home after a kill");
             answered = now;
             if (moment == 2 && player.Tree().FirstOrDefault(n => n.Path.EndsWith("/InformationBoard/TakeIcon/ButtonElixir", StringComparison.Ordinal)) is { } collect)
             {
@@ -64,6 +72,7 @@ public sealed class KillTests
             StartUp.PlayToHome(player);
             afterKills = Wallet(player);
             AssertKept(answered, afterKills, "after the last kill");
+            store.Judge("after the last kill");
             Assert.Equal(0, player.Quit());
         }
 
@@ -71,6 +80,7 @@ public sealed class KillTests
         {
             StartUp.PlayToHome(player);
             Assert.Equal(afterKills, Wallet(player));
+            store.Judge("a clean restart");
             StartUp.AssertAtHome(player);
             Assert.Equal(0, player.Quit());
         }
@@ -84,6 +94,7 @@ public sealed class KillTests
         string data = Directory.CreateTempSubdirectory("corvane-chaos-kills-server-").FullName;
         string profile = Directory.CreateTempSubdirectory("corvane-chaos-kills-").FullName;
         var random = new Random(Chaos.FirstSeed + 1);
+        var store = new Store(Path.Combine(data, Corvane.Server.Core.Store.Database.FileName));
         int port = FreePort();
         Process server = Serve(data, port);
         try
@@ -91,6 +102,7 @@ public sealed class KillTests
             using Player player = Player.Start(false, profile, "--server", $"http://127.0.0.1:{port}/");
             StartUp.PlayToHome(player);
             int[] answered = Wallet(player);
+            store.Judge("the first start");
             int kills = Chaos.Count(brief: 2, full: 50);
             for (int kill = 0; kill < kills; kill++)
             {
@@ -117,6 +129,7 @@ public sealed class KillTests
                 ComeBack(player, $"server kill {kill}");
                 int[] now = Wallet(player);
                 AssertKept(answered, now, $"server kill {kill}");
+                store.Judge($"server kill {kill}");
                 answered = now;
                 player.Send("skip " + random.Next(600).ToString(CultureInfo.InvariantCulture));
             }
@@ -125,6 +138,7 @@ public sealed class KillTests
             using Player again = Player.Start(false, profile, "--server", $"http://127.0.0.1:{port}/");
             StartUp.PlayToHome(again);
             AssertKept(answered, Wallet(again), "a clean start after the server kills");
+            store.Judge("a clean start after the server kills");
             StartUp.AssertAtHome(again);
             Assert.Equal(0, again.Quit());
         }
@@ -189,6 +203,29 @@ public sealed class KillTests
         using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         listener.Start();
         return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    /// <summary>The player's part of a server's store, judged by the ledger against its last reading.</summary>
+    private sealed class Store(string databasePath)
+    {
+        private Ledger.Holdings? last;
+
+        public void Judge(string when)
+        {
+            int player;
+            using (var db = new SqliteConnection($"Data Source={databasePath};Mode=ReadOnly;Pooling=False"))
+            {
+                player = db.ExecuteScalar<int>("SELECT id FROM users WHERE simulated = 0 ORDER BY id LIMIT 1");
+            }
+
+            Ledger.Holdings now = Rules.Read(databasePath, player);
+            if (last != null && Rules.Excess(last, now) is [_, ..] excess)
+            {
+                Assert.Fail($"{when}: the player gained what the rules do not give: {string.Join("; ", excess)}");
+            }
+
+            last = now;
+        }
     }
 
     private static void AssertKept(int[] answered, int[] now, string when)

@@ -55,11 +55,14 @@ public sealed class CommandLineTests
         }
     }
 
-    [Fact]
-    public void Serve_on_an_address_it_cannot_take_says_why()
+    [Theory]
+    [InlineData("--urls ftp://127.0.0.1:21")]
+    [InlineData("--urls https://127.0.0.1:0")]
+    [InlineData("--urls https://127.0.0.1:0 --certificate no-such-file.pem")]
+    public void Serve_on_an_address_it_cannot_take_says_why(string where)
     {
         string data = Directory.CreateTempSubdirectory("corvane-server-").FullName;
-        (int exit, string output, string errors) = CorvaneProcess.Run(["serve", "--data", data, "--urls", "ftp://127.0.0.1:21"]);
+        (int exit, string output, string errors) = CorvaneProcess.Run(["serve", "--data", data, .. where.Split(' ')]);
 
         Assert.Equal(1, exit);
         Assert.Empty(output);

@@ -42,6 +42,18 @@ public sealed class DriverTests(DriverTests.SharedPlayer shared) : IClassFixture
     }
 
     [Fact]
+    public void Help_names_each_command_with_what_it_takes()
+    {
+        Player player = shared.Player;
+        string[] usages = [.. player.Do("help").GetProperty("commands").EnumerateArray().Select(c => c.GetString()!)];
+        string unknown = player.Send("bogus").GetProperty("error").GetString()!;
+
+        // The verbs that help explains are those the driver names when it does not know a command.
+        Assert.Equal(unknown[(unknown.IndexOf(": ", StringComparison.Ordinal) + 2)..].Split(", "), usages.Select(u => u.Split(' ', ':')[0]));
+        Assert.Contains("shot FILE: runs a frame and writes the picture the window presents of it, as a PNG", usages);
+    }
+
+    [Fact]
     public void Frames_count_with_the_commands_that_need_them_and_time_is_frames_over_thirty()
     {
         using Player player = Player.Start(window: false);

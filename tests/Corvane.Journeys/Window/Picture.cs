@@ -13,6 +13,51 @@ public sealed class Picture(Texture texture)
         public override string ToString() => $"#{R:x2}{G:x2}{B:x2}";
     }
 
+    public int Width => texture.Width;
+
+    public int Height => texture.Height;
+
+    /// <summary>
+    /// The share of the pixels (every second one each way) whose colour differs from the other picture's by more than
+    /// <paramref name="tolerance"/> in a channel; a picture of another size differs everywhere.
+    /// </summary>
+    public double DifferingShare(Picture other, int tolerance)
+    {
+        if (other.Width != Width || other.Height != Height)
+        {
+            return 1;
+        }
+
+        int differing = 0, all = 0;
+        for (int y = 0; y < Height; y += 2)
+        {
+            for (int x = 0; x < Width; x += 2)
+            {
+                Rgb a = At(x, y), b = other.At(x, y);
+                differing += a.IsNear(b.R, b.G, b.B, tolerance) ? 0 : 1;
+                all++;
+            }
+        }
+
+        return (double)differing / all;
+    }
+
+    /// <summary>The share of the pixels (every second one each way) that are black, or nearly.</summary>
+    public double BlackShare()
+    {
+        int black = 0, all = 0;
+        for (int y = 0; y < Height; y += 2)
+        {
+            for (int x = 0; x < Width; x += 2)
+            {
+                black += At(x, y).IsNear(0, 0, 0, 12) ? 1 : 0;
+                all++;
+            }
+        }
+
+        return (double)black / all;
+    }
+
     public Rgb At(float x, float y)
     {
         int px = Math.Clamp((int)x, 0, texture.Width - 1);

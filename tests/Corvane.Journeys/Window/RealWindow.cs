@@ -37,6 +37,14 @@ public static class RealWindow
         Run("windowsize", "--sync", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Where the game's window lies on the X screen: its drawing area's top left corner and size, in pixels.</summary>
+    public static (int X, int Y, int Width, int Height) Geometry(int processId)
+    {
+        string[] lines = Run("getwindowgeometry", "--shell", Find(processId)).Split('\n');
+        int Read(string name) => int.Parse(lines.First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
+        return (Read("X"), Read("Y"), Read("WIDTH"), Read("HEIGHT"));
+    }
+
     private static string Find(int processId) =>
         Run("search", "--sync", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture), "--name", "^Corvane$").Split('\n')[0].Trim();
 

@@ -11,7 +11,7 @@ namespace Corvane.Journeys.Window;
 /// render textures and their read-back.
 /// </summary>
 [Collection("window")]
-public sealed class RendererTests
+public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixture<RendererTests.DrawnFrames>
 {
     private const int Width = 1136, Height = 640;
 
@@ -29,9 +29,8 @@ public sealed class RendererTests
     public void Draw_lists_come_out_on_the_device_as_drawn()
     {
         Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
-        var target = new RenderTexture(64, 64, "target");
-        using var game = new OneFrame(target);
-        game.Run();
+        OneFrame game = frames.Game;
+        RenderTexture target = game.Target;
 
         (int X, int Y, byte R, byte G, byte B, string What)[] expected =
         [
@@ -102,8 +101,53 @@ public sealed class RendererTests
         Assert.Equal(4 * 64 * 64 * 4, game.BytesAfterUnshown);
     }
 
+    [SkippableFact]
+    public void A_clip_ends_with_its_draws_and_the_next_frame_draws_whole()
+    {
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+
+        // A frame whose last list is clipped, then a frame of lists without a clip, the first cleared.
+        (int X, int Y, byte R, byte G, string What)[] expected =
+        [
+            (50, 50, 255, 0, "the next frame's clear, outside the clip before"),
+            (1100, 600, 255, 0, "its far corner"),
+            (575, 325, 0, 255, "its second list, inside the clip before"),
+            (700, 325, 0, 255, "and outside it"),
+        ];
+        byte[] p = frames.Game.AfterClip;
+        foreach ((int x, int y, byte r, byte g, string what) in expected)
+        {
+            int i = (((Height - 1 - y) * Width) + x) * 4;
+            Assert.True(Math.Abs(p[i] - r) <= 2 && Math.Abs(p[i + 1] - g) <= 2, $"{what}: ({x}, {y}) is {p[i]} {p[i + 1]} {p[i + 2]}, not {r} {g} 0");
+        }
+    }
+
+    /// <summary>
+    /// The window of these tests, drawn once for all of them: a process keeps to one device, as the game does.
+    /// </summary>
+    public sealed class DrawnFrames : IDisposable
+    {
+        private OneFrame? game;
+
+        public OneFrame Game
+        {
+            get
+            {
+                if (game == null)
+                {
+                    game = new OneFrame(new RenderTexture(64, 64, "target"));
+                    game.Run();
+                }
+
+                return game;
+            }
+        }
+
+        public void Dispose() => game?.Dispose();
+    }
+
     /// <summary>A window that draws one frame of known lists, keeps its pixels and closes.</summary>
-    private sealed class OneFrame : Xna.Game
+    public sealed class OneFrame : Xna.Game
     {
         private static readonly Mesh Unit = Mesh.Quad(1, 1);
         private static readonly Texture PaletteTexture = new(Palette.Length / 4, 1, Palette);
@@ -113,10 +157,15 @@ public sealed class RendererTests
         public OneFrame(RenderTexture target)
         {
             this.target = target;
+            Target = target;
             _ = new Xna.GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height, GraphicsProfile = GraphicsProfile.HiDef };
         }
 
+        public RenderTexture Target { get; }
+
         public byte[] Screen { get; } = new byte[Width * Height * 4];
+
+        public byte[] AfterClip { get; } = new byte[Width * Height * 4];
 
         public int DrawCalls { get; private set; }
 
@@ -189,7 +238,32 @@ public sealed class RendererTests
             renderer.Textures.ReadBack(target);
             FrameOutput.Recycle();
             LetUnusedGo(picture);
+            ClipThenWhole(picture);
             Exit();
+        }
+
+        private void ClipThenWhole(RenderTarget2D picture)
+        {
+            FrameOutput.Recycle();
+            DrawList clipped = FrameOutput.Begin();
+            clipped.UseScreenPixels(Width, Height);
+            clipped.Clears = true;
+            clipped.Clip = new Rect(550, 300, 50, 50);
+            clipped.Draw(Unit, At(0, 0, Width, Height), Color.Blue, BlendMode.Alpha);
+            renderer!.Draw(FrameOutput.Lists, picture);
+
+            FrameOutput.Recycle();
+            DrawList first = FrameOutput.Begin();
+            first.UseScreenPixels(Width, Height);
+            first.Clears = true;
+            first.Background = Color.Red;
+            DrawList second = FrameOutput.Begin();
+            second.UseScreenPixels(Width, Height);
+            second.Draw(Unit, At(500, 250, 300, 150), Color.Green, BlendMode.Alpha);
+            renderer.Draw(FrameOutput.Lists, picture);
+            GraphicsDevice.SetRenderTarget(null);
+            picture.GetData(AfterClip);
+            FrameOutput.Recycle();
         }
 
         private void LetUnusedGo(RenderTarget2D picture)

@@ -22,6 +22,23 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void A_sound_library_that_finds_no_card_leaves_one_line_of_the_games_own()
+    {
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        Skip.If(Directory.Exists("/dev/snd"), "this machine has sound cards");
+        string profile = Directory.CreateTempSubdirectory("corvane-profile-").FullName;
+
+        (int exit, _, string errors) = CorvaneProcess.Run(
+            ["--drive", "--profile", profile],
+            new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "alsa" },
+            input: "step 5\nquit\n");
+
+        Assert.Equal(0, exit);
+        Assert.DoesNotContain("ALSA lib", errors);
+        Assert.Single(errors.Split('\n'), line => line.Contains("no sound device", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
     public void The_screen_follows_the_window_to_its_new_size()
     {
         Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);

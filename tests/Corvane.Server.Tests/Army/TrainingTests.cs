@@ -26,7 +26,8 @@ public sealed class TrainingTests
         ];
         tables.charaBaseParam = new CharaBaseParam
         {
-            table = [new() { alias = "None", level = 0 }, new() { alias = "Kenzonas", level = 1, useSlot = 1, baseCampLevel = 1, spawnCostElixir = RecruitRice, spawnTime = RecruitSeconds }],
+            table = [new() { alias = "None", level = 0 }, new() { alias = "Kenzonas", level = 1, useSlot = 1, baseCampLevel = 1, spawnCostElixir = RecruitRice, spawnTime = RecruitSeconds },
+                new() { alias = "Kenzonas", level = 2, useSlot = 1, baseCampLevel = 1, spawnCostElixir = 4 * RecruitRice, spawnTime = RecruitSeconds }],
         };
         tables.boostParam = new BoostParam { table = [new() { alias = "BaseCamp", level = 1, time = 3600, value = 4, num = 5 }] };
         return tables;
@@ -45,6 +46,21 @@ public sealed class TrainingTests
         MapSyncManufacturing.OutputParam after = await world.Sync(1);
         Assert.Equal(1000 - RecruitRice, (await world.Jobs.Me()).energy);
         Assert.Equal("[{\"unit_type_id\":1,\"num\":1}]", after.manufacture_json);
+    }
+
+    [Fact]
+    public async Task A_removal_refunds_what_was_paid_even_once_the_kind_costs_more()
+    {
+        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
+        world.Jobs.SetWallet(coin: 0, energy: 1000, jewels: 0);
+        await world.Sync(3);
+
+        // Research finished meanwhile: a recruit now costs four times as much, yet the three were paid at the old price.
+        world.Jobs.Sql("UPDATE units SET level = 2 WHERE user_id = @user AND alias = 'Kenzonas'");
+        await world.Sync(5);
+        Assert.Equal(1000 - (3 * RecruitRice) - (2 * 4 * RecruitRice), (await world.Jobs.Me()).energy);
+        await world.Sync(0);
+        Assert.Equal(1000, (await world.Jobs.Me()).energy);
     }
 
     public static TheoryData<string, Manufacture[], ErrorCode> Refusals => new()

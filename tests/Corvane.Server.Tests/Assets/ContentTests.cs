@@ -17,16 +17,11 @@ public sealed class ContentTests
         try
         {
             await using TestServer server = await TestServer.StartAsync(options => options.ContentFolder = built);
-            string thumbnail = new ContentFiles(server.Folder).ThumbnailPath(12, 101);
-            Directory.CreateDirectory(Path.GetDirectoryName(thumbnail)!);
-            await File.WriteAllBytesAsync(thumbnail, [0x89, 0x50, 0x4E, 0x47]);
-
             using var http = new HttpClient { BaseAddress = server.Host.ContentAddress };
             foreach ((string path, byte[] expected) in new[]
             {
                 ("releases.json", "{\"releases\":[]}"u8.ToArray()),
                 ("bundles/ui.bundle", new byte[] { 1, 2, 3 }),
-                ("user-map-thumbnail/12-101.png", new byte[] { 0x89, 0x50, 0x4E, 0x47 }),
             })
             {
                 using HttpResponseMessage response = await http.GetAsync(path);
@@ -38,6 +33,32 @@ public sealed class ContentTests
         finally
         {
             Directory.Delete(built, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_village_thumbnail_is_shown_only_to_a_logged_in_player()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        string thumbnail = new ContentFiles(server.Folder).ThumbnailPath(12, 101);
+        Directory.CreateDirectory(Path.GetDirectoryName(thumbnail)!);
+        await File.WriteAllBytesAsync(thumbnail, [0x89, 0x50, 0x4E, 0x47]);
+        using ProtocolClient stranger = server.Client();
+        await stranger.CsrfAsync();
+        using ProtocolClient player = server.Client();
+        await Login.NewDeviceAsync(player);
+
+        using var http = new HttpClient(new SocketsHttpHandler { UseCookies = false }) { BaseAddress = server.Host.ContentAddress };
+        foreach ((string? cookie, HttpStatusCode expected) in new[] { (null, HttpStatusCode.Forbidden), (stranger.Cookie, HttpStatusCode.Forbidden), (player.Cookie, HttpStatusCode.OK) })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, "user-map-thumbnail/12-101.png");
+            if (cookie != null)
+            {
+                request.Headers.TryAddWithoutValidation("Cookie", string.Join("; ", cookie.Split("; ").Where(p => !p.StartsWith("path=", StringComparison.Ordinal))));
+            }
+
+            using HttpResponseMessage response = await http.SendAsync(request);
+            Assert.Equal(expected, response.StatusCode);
         }
     }
 

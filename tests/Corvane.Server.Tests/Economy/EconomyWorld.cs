@@ -56,9 +56,9 @@ internal sealed class EconomyWorld : IAsyncDisposable
         },
     };
 
-    public static async Task<EconomyWorld> StartAsync()
+    public static async Task<EconomyWorld> StartAsync(MasterTables? tables = null)
     {
-        TestServer server = await TestServer.StartAsync(o => o.Master = Tables());
+        TestServer server = await TestServer.StartAsync(o => o.Master = tables ?? Tables());
         ProtocolClient client = server.Client();
         User user = await Login.NewDeviceAsync(client);
         return new EconomyWorld(server, client, user);

@@ -110,6 +110,8 @@ public sealed class HomeLoadTests
 
         UserGetOther.OutputParam found = await Post<UserGetOther.OutputParam>(visitor, "users/other", new UserGetOther.InputParam { other_user_id = other.id, purpose = "public" });
         Assert.Equal((0, 0, other.id, ""), (found.status_code, found.result_code, found.other_user!.id, found.other_user.uid));
+        Assert.True(other.free_jewel > 0);
+        Assert.Equal((0, 0), (found.other_user.free_jewel, found.other_user.paid_jewel));
         MapDownloadOther.OutputParam map = await Post<MapDownloadOther.OutputParam>(visitor, "map/other", new MapDownloadOther.InputParam { other_user_id = other.id });
         Assert.Equal(2, map.map!.Length);
         await Post<CharacterOtherList.OutputParam>(visitor, "character/other_list", new CharacterOtherList.InputParam { other_user_id = other.id });

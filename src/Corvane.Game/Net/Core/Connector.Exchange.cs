@@ -28,6 +28,14 @@ public abstract partial class Connector
     /// <summary>A GET of a whole address, as given; file downloads send no headers.</summary>
     protected static HttpCall StartGetFile(string url) => HttpCall.Get(url);
 
+    /// <summary>A GET of a file that the game server shows only to players: the session's cookie goes with it.</summary>
+    protected HttpCall StartGetPlayersFile(string url)
+    {
+        var headers = new Dictionary<string, string>();
+        AddCookie(headers);
+        return HttpCall.Get(url, headers);
+    }
+
     protected HttpCall StartSaveThumbnail(string url, string auth_token, int slot_num, byte[] file)
     {
         errorMainCode_ = ErrorCode.Common_None;

@@ -3,8 +3,8 @@ using Corvane.Game;
 namespace Corvane;
 
 /// <summary>
-/// The army's part of building the own village: the boosts the records carry, the queue sync's items and the
-/// catch-up of training from the map's time.
+/// The army's part of building the own village: the queue sync's items and the catch-up of training from the map's
+/// time. The boosts the records carry are taken up by each building as it is made.
 /// </summary>
 public static class ArmyStart
 {
@@ -14,7 +14,7 @@ public static class ArmyStart
     public static void NoteMapTime(long serverTime) => mapTime_ = serverTime > 0 ? NetworkManager.GetDateTimeFromUnixTime(serverTime) : null;
 
     /// <summary>After the own village's buildings, barracks and camps stand.</summary>
-    public static void OnVillageBuilt(StageManager stage, UserData user)
+    public static void OnVillageBuilt(UserData user)
     {
         Accessor? a = Accessor.GetInstance();
         if (a == null)
@@ -22,7 +22,6 @@ public static class ArmyStart
             return;
         }
 
-        LoadBoosts(a.boostManager, stage);
         if (a.trainingManager is { } training && mapTime_ is { } time)
         {
             training.startNetworkTime = time;
@@ -66,33 +65,6 @@ public static class ArmyStart
         {
             user.AddArmyCampData(wrap);
             ArmyLinks.Units()?.LinkUnit();
-        }
-    }
-
-    /// <summary>A running boost of a record is restored, a paused one waits for its restart.</summary>
-    private static void LoadBoosts(BoostManager? boosts, StageManager stage)
-    {
-        if (boosts == null)
-        {
-            return;
-        }
-
-        boosts.Clear();
-        foreach (BuildingData building in stage.buildingDataList)
-        {
-            if (building.buildingSaveData is not { } record)
-            {
-                continue;
-            }
-
-            if (string.IsNullOrEmpty(record.boost_start_at) || record.is_boost_pause)
-            {
-                building.pauseBoost = record.is_boost_pause && record.remaining_boost_sec > 0;
-            }
-            else if (record.remaining_boost_sec > 0)
-            {
-                boosts.Add(building, NetworkManager.ConvTimeData(record.boost_start_at), false);
-            }
         }
     }
 }

@@ -71,7 +71,10 @@ public sealed partial class BuildingBuilder
         return building;
     }
 
-    /// <summary>Creates the building of a save record at its grid index and takes over the record's state.</summary>
+    /// <summary>
+    /// Creates the building of a save record at its grid index and takes over the record's state, with whatever runs
+    /// on the building: production, boost, clearing and job.
+    /// </summary>
     public BuildingData? AddBuilding(BuildingParam.Alias alias, int level, BuildingSaveData record, bool puton)
     {
         if (AddBuilding(alias, level, record.gridIndex, record.networkId, record.uniqueId, record.is_wreck, puton, true) is not { } building)
@@ -88,6 +91,8 @@ public sealed partial class BuildingBuilder
         {
             building.turret?.UpdateActive();
         }
+
+        TakeUpRunningState(building, record);
         return building;
     }
 

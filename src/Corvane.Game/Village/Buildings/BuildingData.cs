@@ -194,6 +194,9 @@ public sealed partial class BuildingData
         informationBoard = null;
         upgradeData = null;
         removeData = null;
+
+        // The boost itself runs on in its manager; the building made again in this one's place lights it anew.
+        BoostManager.StopEffect(this);
         boostData = null;
         isEnableFSM = false;
         destroyed = true;

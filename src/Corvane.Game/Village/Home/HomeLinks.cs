@@ -60,6 +60,9 @@ public static partial class HomeLinks
     /// <summary>Builds the village from the active layout; the village's own routine once it joins.</summary>
     public static Func<IEnumerator> BuildLayout { get; set; } = Nothing;
 
+    /// <summary>Makes the village again at once from the layout in force, its jobs and queues on the new buildings.</summary>
+    public static Action RebuildLayout { get; set; } = () => Missing("the village", 0);
+
 
     /// <summary>Makes the village's walking figures (builders, villagers, fairies, the waiting army) and ties them.</summary>
     public static Func<IEnumerator> CreateUnits { get; set; } = Empty;

@@ -25,6 +25,7 @@ public static partial class HomeVillage
         HomeLinks.ApplyUser = _ => ApplyUser(HomeNetworkConnectorManager.GetInstance());
         HomeLinks.ApplyMap = _ => ApplyMap(HomeNetworkConnectorManager.GetInstance());
         HomeLinks.BuildLayout = BuildLayout;
+        HomeLinks.RebuildLayout = () => world_?.Rebuild();
         HomeLinks.StepVillage = (_, own) => world_?.Step(own);
         HomeLinks.LateStepVillage = _ => world_?.LateStep();
         HomeLinks.InputController = () => world_?.input;

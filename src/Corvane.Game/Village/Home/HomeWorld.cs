@@ -85,6 +85,14 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         layouts_.activeData = layout;
+
+        // Another player's village is only looked at: its jobs, plants and storages stay the server's.
+        bool own = HomeLinks.HomeManagerOfShown().isMyHome;
+        if (own)
+        {
+            ForgetRunningState();
+        }
+
         int made = 0;
         foreach (BuildingSaveData record in layout.buildingSaveDataArray ?? [])
         {
@@ -96,13 +104,9 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         }
 
         stage_.wallController?.Rebuild();
-
-        // Another player's village is only looked at: its jobs, plants and storages stay the server's.
-        bool own = HomeLinks.HomeManagerOfShown().isMyHome;
         if (own)
         {
             JobRestore.FromStage(stage_);
-            RegisterPlants();
             FillStorages();
         }
 
@@ -115,11 +119,34 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
             user.SetupCampData(stage_);
             SyncUnits(user, user.networkUnitDataArray, layout.networkParamMapArray ?? []);
-            ArmyStart.OnVillageBuilt(stage_, user);
+            ArmyStart.OnVillageBuilt(user);
         }
 
         ShowCastleEmblem();
         watchBuilders_?.Invoke();
+
+        // The boards were made before their buildings took their heroes and jobs: they show them now.
+        InformationBoardManager.Current?.UpdateShow();
+    }
+
+    /// <summary>
+    /// The layout in force made again at once, as the home view finds it after the editor or a change of layout: the
+    /// plants start afresh from the records, and the jobs and training queues hang on the new buildings.
+    /// </summary>
+    public void Rebuild()
+    {
+        Accessor? a = Accessor.GetInstance();
+        a?.industrialsManager?.Reset();
+        layoutManager.layoutMode = LayoutManager.LayoutMode.Home;
+        stage_.buildingBuilder?.BuildLayout(Active?.buildingSaveDataArray);
+        a?.upgradeManager?.RestoreFromLayoutEditor([.. stage_.buildingDataList]);
+        a?.trainingManager?.RestoreFromLayoutEditor(stage_.buildingDataList);
+        if (SettingManager.GetInstance()?.myUserData.homeCapitalManager is { } wallet)
+        {
+            stage_.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+        }
+
+        ShowCastleEmblem();
     }
 
     /// <summary>The emblem of the shown player's clan over the clan castle; none outside a clan.</summary>
@@ -207,22 +234,17 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     }
 
 
-    /// <summary>The plants of the layout start from the server's last collection, unless a job runs on them.</summary>
-    private void RegisterPlants()
+    /// <summary>
+    /// The own village is built from the server's records alone: each building takes up its plant and boost from its
+    /// record as it is made, and the jobs follow from the records once it stands.
+    /// </summary>
+    private static void ForgetRunningState()
     {
-        if (Accessor.Required.industrialsManager is not { } plants)
-        {
-            return;
-        }
-
-        plants.Reset();
-        foreach (BuildingData building in stage_.buildingDataList)
-        {
-            if (building.buildingSaveData is { last_collect_at: { Length: > 0 } collected, build_at: null or "" })
-            {
-                plants.AddIndustrials(building, collected);
-            }
-        }
+        Accessor? a = Accessor.GetInstance();
+        a?.industrialsManager?.Reset();
+        a?.boostManager?.Clear();
+        a?.upgradeManager?.Reset();
+        a?.removeManager?.Reset();
     }
 
     /// <summary>Hands the buildings and the ground to this frame's draw list.</summary>

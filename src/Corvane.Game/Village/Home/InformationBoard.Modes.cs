@@ -66,6 +66,10 @@ public sealed partial class InformationBoard
         }
 
         bool icons = IsEnableIcon();
+
+        // The level row stays under a stationed hero's face: it names the level the building has now, which a
+        // board made before its building took its level, or a job since, would otherwise leave behind.
+        FrameLevelText.Value = LevelText();
         ApplyIdleRule(icons);
         if (IsHeroStationed)
         {

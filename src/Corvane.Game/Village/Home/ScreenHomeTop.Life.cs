@@ -58,9 +58,24 @@ public sealed partial class ScreenHomeTop
         yield return HomeLinks.BuildLayout();
     }
 
+    /// <summary>
+    /// Entering the HUD: a village that the editor or a change of layout left to be made again is rebuilt from the
+    /// layout in force first, then the boards and the HUD follow.
+    /// </summary>
     public void Enter()
     {
-        NotBuilt.Yet("layout rebuild on entering the HUD");
+        if (Shown.rebuildLayout)
+        {
+            Shown.rebuildLayout = false;
+            HomeLinks.RebuildLayout();
+            (scriptHolder.procHomeTraining as ProcHomeTraining)?.ResetBaseCampItem();
+        }
+        else if (LayoutManager.Current is { } layout)
+        {
+            layout.layoutMode = LayoutManager.LayoutMode.Home;
+        }
+
+        InformationBoardManager.Current?.UpdateShow();
         LateEnter();
     }
 

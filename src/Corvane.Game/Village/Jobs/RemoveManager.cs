@@ -182,6 +182,12 @@ public sealed partial class RemoveManager
             BuildingSelection.Current.Reset(keepTouch: false);
         }
 
+        // Gone on the server, the obstacle leaves every layout, or the next rebuild of the village brings it back.
+        if (LayoutManager.Current?.layoutHolder is { } layouts)
+        {
+            WrapBuildingDataManager.RemoveBuildinSaveData(buildingData, layouts);
+        }
+
         JobLinks.Stage()?.RemoveBuildingData(buildingData, true, StageManager.DeleteWrapType.Delete);
         SyncCapital();
         return removed;

@@ -24,7 +24,6 @@ public sealed partial class UpgradeManager
         rebuilt.place.position = building.place.position;
         (rebuilt.gridIndex, rebuilt.gridX, rebuilt.gridY) = (building.gridIndex, building.gridX, building.gridY);
         rebuilt.buildingSaveData = building.buildingSaveData;
-        rebuilt.boostData = building.boostData;
         rebuilt.industrialsData = building.industrialsData;
         rebuilt.TakeBoardOf(building);
         stage.ChangeBuildingData(rebuilt, building);
@@ -35,6 +34,9 @@ public sealed partial class UpgradeManager
         }
 
         building.Destroy();
+
+        // A boost that still runs moves over to the new object, glow and all.
+        Accessor.GetInstance()?.boostManager?.Restore(rebuilt);
         return rebuilt;
     }
 

@@ -48,6 +48,7 @@ public static class BattleApply
         MarkDefenderVillage(request, defenderId, o);
         ShieldAndCount(request, attackerId, defenderId, o);
 
+        Replay.ReplayFiles.Prune(request, attackerId, defenderId);
         string replayId = Secrets.NewCode("0123456789abcdef", ContentFiles.ReplayIdLength);
         WriteReplayFile(request, replayId, answer);
         long logId = AddReplayLog(request, attackerId, defenderId, replayId, answer);

@@ -51,7 +51,8 @@ public static class BattleJudge
         {
             if (answer is { error.Length: > 0 })
             {
-                request.Server.Log($"battle {battleId} could not be played: {answer.error}");
+                // Only the kind of fault: the rest of the worker's message may quote the logged inputs.
+                request.Server.Log($"battle {battleId} could not be played: {answer.error.Split(':', 2)[0]}");
             }
 
             return (null, ErrorCode.Common_Other);

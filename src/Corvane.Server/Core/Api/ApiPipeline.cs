@@ -88,7 +88,8 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            server.Log($"{endpoint.Path} failed: {e.GetType().Name}: {e.Message}");
+            // The kind of the fault and where it rose, not its message, which may quote the request.
+            server.Log($"{endpoint.Path} failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
             http.Response.Headers.Remove("Set-Cookie");
             return Refusal(ErrorCode.Common_Other);
         }
@@ -104,7 +105,8 @@ internal sealed class ApiPipeline(ServerContext server)
 
         if (endpoint.Access != Access.Open)
         {
-            Session? session = SessionStore.Find(request, SessionCookie.Read(request.Http.Request));
+            request.SessionId = SessionCookie.Read(request.Http.Request);
+            Session? session = SessionStore.Find(request, request.SessionId);
             if (session is null)
             {
                 return ErrorCode.Common_NoSession;
@@ -151,7 +153,7 @@ internal sealed class ApiPipeline(ServerContext server)
         if (request.LoginUserId is int userId)
         {
             output.auth_token = Secrets.NewToken();
-            SessionStore.BindLogin(request, request.Session!, userId, output.auth_token);
+            SessionStore.BindLogin(request, request.Session!, userId, output.auth_token, request.LoginUid);
         }
         else if (endpoint.Access == Access.Player)
         {

@@ -37,11 +37,21 @@ public sealed class ApiRequest
     /// <summary>The player of a player's call.</summary>
     public int UserId => Session?.user_id ?? throw new InvalidOperationException("This call has no player.");
 
+    /// <summary>The session's id as the caller's cookie carries it; the store keeps only its hash.</summary>
+    internal string? SessionId { get; set; }
+
     /// <summary>The player that this call logs in, whose session gets its first auth token with the answer.</summary>
     internal int? LoginUserId { get; private set; }
 
-    /// <summary>Binds the session to <paramref name="userId"/>; the answer carries the login's first auth token.</summary>
-    public void BeginLogin(int userId) => LoginUserId = userId;
+    /// <summary>The login id that this call signs in with.</summary>
+    internal string LoginUid { get; private set; } = "";
+
+    /// <summary>Binds the session to <paramref name="userId"/>, signed in with <paramref name="uid"/>; the answer carries the login's first auth token.</summary>
+    public void BeginLogin(int userId, string uid)
+    {
+        LoginUserId = userId;
+        LoginUid = uid;
+    }
 
     public int Execute(string sql, object? param = null) => connection.Execute(sql, param, transaction);
 

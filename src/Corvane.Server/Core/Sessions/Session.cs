@@ -7,6 +7,8 @@ public sealed class Session
     public byte[] csrf_hash = [];
     public int? user_id;
     public byte[]? auth_hash;
+    public byte[]? login_uid;
+    public string? address;
     public long created_at;
     public long last_seen_at;
 }

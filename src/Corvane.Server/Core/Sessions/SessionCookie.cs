@@ -10,7 +10,9 @@ public static class SessionCookie
 {
     public const string Name = "corvane_session";
 
-    public static string SetCookieText(string sessionId) => $"{Name}={sessionId}; path=/; httponly; samesite=strict";
+    /// <summary>The cookie of a new session; over https it is Secure, so it never travels in the clear.</summary>
+    public static string SetCookieText(string sessionId, bool secure = false) =>
+        $"{Name}={sessionId}; path=/; httponly; samesite=strict" + (secure ? "; secure" : "");
 
     public static string? Read(HttpRequest request)
     {

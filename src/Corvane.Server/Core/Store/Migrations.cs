@@ -19,6 +19,9 @@ internal static class Migrations
         read.CommandText = "PRAGMA user_version;";
         long current = (long)read.ExecuteScalar()!;
 
+        // A step that converts stored secrets into their hashes hashes them as the server does.
+        connection.CreateFunction("hash_text", (string secret) => Sessions.Secrets.HashText(secret), isDeterministic: true);
+
         foreach ((int number, string name) in All)
         {
             if (number <= current)

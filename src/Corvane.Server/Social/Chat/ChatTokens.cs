@@ -47,7 +47,7 @@ public static class ChatTokens
         find.Parameters.AddWithValue("@user", userId);
         find.Parameters.AddWithValue("@now", server.Now.ToUnixTimeSeconds());
         if (find.ExecuteScalar() is not string storedUid
-            || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(storedUid), Encoding.UTF8.GetBytes(uid)))
+            || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(storedUid), Encoding.UTF8.GetBytes(Secrets.HashText(uid))))
         {
             return false;
         }

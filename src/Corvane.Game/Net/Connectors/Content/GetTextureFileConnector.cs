@@ -9,6 +9,8 @@ namespace Corvane;
 /// </summary>
 public sealed class GetTextureFileConnector() : Connector("other/get_texture", ConnectorType.GetTextureFile)
 {
+    private const string ThumbnailFolder = "user-map-thumbnail/";
+
     private string authTokenAtStart_ = "";
 
     public enum TextureType
@@ -41,7 +43,11 @@ public sealed class GetTextureFileConnector() : Connector("other/get_texture", C
         SendNetwork(TextureType.WWW_TextureNonReadable, MapThumbnailAddress(NetworkManager.GetInstance().cdnUrl, user_id, slot_id), callback);
 
     public static string MapThumbnailAddress(string cdnUrl, int user_id, int slot_id) =>
-        cdnUrl + "user-map-thumbnail/" + user_id.ToString(CultureInfo.InvariantCulture) + "-" + slot_id.ToString(CultureInfo.InvariantCulture) + ".png";
+        cdnUrl + ThumbnailFolder + user_id.ToString(CultureInfo.InvariantCulture) + "-" + slot_id.ToString(CultureInfo.InvariantCulture) + ".png";
+
+    /// <summary>Whether the address is a village thumbnail of the game's own server, which only players may see.</summary>
+    public static bool IsThumbnail(string address) =>
+        NetworkManager.GetInstance().cdnUrl is { Length: > 0 } cdn && address.StartsWith(cdn + ThumbnailFolder, StringComparison.Ordinal);
 
     public override string? inputString() => "";
 
@@ -50,7 +56,7 @@ public sealed class GetTextureFileConnector() : Connector("other/get_texture", C
     protected override HttpCall? OnConnectStart(string url)
     {
         authTokenAtStart_ = authToken_;
-        return StartGetFile(inputParam.filename);
+        return IsThumbnail(inputParam.filename) ? StartGetPlayersFile(inputParam.filename) : StartGetFile(inputParam.filename);
     }
 
     protected override string? OnConnectFinish(HttpCall? request)

@@ -1,0 +1,36 @@
+namespace Corvane.Desktop.Driver;
+
+public sealed partial class Driver
+{
+    /// <summary>Every command with what it takes and what it does, as <c>help</c> answers them.</summary>
+    private static readonly (string Verb, string Usage)[] Usages =
+    [
+        ("step", "step N: runs N frames"),
+        ("wait", "wait PATH [N]: runs frames until the node shows, at most N (300)"),
+        ("tree", "tree [PATH]: the nodes that show, under PATH or all, with their rectangles and texts"),
+        ("tap", "tap PATH | tap X Y: presses and lets go on a node that shows and nothing covers, or on a point"),
+        ("press", "press X Y: puts the pointer down on a point"),
+        ("move", "move X Y: moves the pointer, held down or not"),
+        ("release", "release: lets the pointer go"),
+        ("wheel", "wheel STEPS: turns the wheel, up is positive"),
+        ("type", "type TEXT: types the text"),
+        ("key", "key NAME: presses and lets go a key (Escape, Enter, Backspace, A, D1, F1, Left)"),
+        ("cell", "cell X Y: where the centre of a village cell shows on the screen"),
+        ("figures", "figures: the walking figures of the village, their state and where they show"),
+        ("buildings", "buildings [KIND]: the buildings of the village and where they show"),
+        ("frames", "frames N: runs N frames and says what they cost"),
+        ("memory", "memory: the memory the game holds, after a full collection"),
+        ("skip", "skip SECONDS: moves the game's clock on"),
+        ("server", "server up|stall|down: how the server inside the game answers its calls"),
+        ("size", "size WIDTH HEIGHT: sets the screen's size in pixels"),
+        ("shot", "shot FILE: runs a frame and writes the picture the window presents of it, as a PNG"),
+        ("problems", "problems: everything that went wrong and was reported"),
+        ("screen", "screen: what decides whether the current screen takes a button"),
+        ("help", "help: these lines"),
+        ("quit", "quit: ends the game"),
+    ];
+
+    private static readonly string Commands = string.Join(", ", Usages.Select(u => u.Verb));
+
+    private static string Help() => Answer.Ok().With("commands", Usages.Select(u => u.Usage)).Line();
+}

@@ -1,0 +1,67 @@
+namespace Corvane;
+
+public sealed partial class BuildingBuilder
+{
+    /// <summary>
+    /// A building made again from its layout record takes up what runs on it: its plant's output, a resumed boost,
+    /// a clearing and a timed job. The managers keep those by the building's identity while the village is rebuilt
+    /// (the editor, a layout put in use, the return to the home view), so nothing is lost with the old object.
+    /// Only the player's own home village runs them; a battle takes its defender's state from the battle setup.
+    /// </summary>
+    private void TakeUpRunningState(BuildingData building, BuildingSaveData record)
+    {
+        if (mode_ != Mode.Home || !HomeLinks.HomeManagerOfShown().isMyHome || Accessor.GetInstance() is not { } a)
+        {
+            return;
+        }
+
+        if (!string.IsNullOrEmpty(record.last_collect_at) && string.IsNullOrEmpty(record.build_at))
+        {
+            a.industrialsManager?.AddIndustrials(building, record.last_collect_at);
+        }
+
+        // A clan layout is only arranged: its buildings stand there without the village's boosts and jobs.
+        if (BuildingSelection.Current.isEditingClanLayout)
+        {
+            return;
+        }
+
+        TakeUpBoost(a.boostManager, building, record);
+        if (a.removeManager?.GetRemoveData(building.uniqueId) is { } clearing)
+        {
+            building.removeData = clearing;
+            building.informationBoard ??= InformationBoardManager.MakeData(building);
+        }
+
+        if (a.upgradeManager?.GetUpgradeData(building.uniqueId) is { } job)
+        {
+            if (job.category == UpgradeManager.UpgradeData.Category.Chara)
+            {
+                building.SetModelStudy(true);
+            }
+            else if (job.category == UpgradeManager.UpgradeData.Category.Building)
+            {
+                building.upgradeData = job;
+                a.upgradeManager.ChangeUpgradeModel(building);
+            }
+        }
+    }
+
+    /// <summary>A running boost goes on from its saved start; a paused one waits for its restart.</summary>
+    private static void TakeUpBoost(BoostManager? boosts, BuildingData building, BuildingSaveData record)
+    {
+        if (record.remaining_boost_sec < 1)
+        {
+            return;
+        }
+
+        if (record.is_boost_pause)
+        {
+            building.pauseBoost = true;
+        }
+        else if (!string.IsNullOrEmpty(record.boost_start_at))
+        {
+            boosts?.Add(building, NetworkManager.ConvTimeData(record.boost_start_at), false);
+        }
+    }
+}

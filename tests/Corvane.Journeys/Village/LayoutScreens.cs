@@ -1,0 +1,37 @@
+namespace Corvane.Journeys.Village;
+
+/// <summary>Layout selection and the layout editor, opened from the HUD, each trip ending back at the home view.</summary>
+internal static class LayoutScreens
+{
+    private const string Canvas = "ScreenHome_inst/ScreenHome/UI/Canvas/";
+    public const string Editor = Canvas + "UI_LayoutEditor/Panel/";
+    private const string Select = Canvas + "UI_SelectLayout/Panel/";
+    private const string Row = Canvas + "UI_SelectLayoutButton/";
+
+    public static void Open(Player player) => player.Tap(Canvas + "UI_Top/LayoutEditor").Step(30);
+
+    public static void Back(Player player) => player.Tap(Select + "Back").Step(30);
+
+    /// <summary>Opens the editor on the layout in use; the caller looks around, then <see cref="Leave"/> cancels or saves.</summary>
+    public static void Edit(Player player)
+    {
+        Open(player);
+        player.Tap(Row + "Edit").Step(30);
+    }
+
+    /// <summary>Cancels or saves the edit (nothing changed, so cancel asks nothing) and goes back home.</summary>
+    public static void Leave(Player player, bool save)
+    {
+        player.Tap(Editor + (save ? "Buttons/Save" : "Buttons/Cancel")).Step(30);
+        Back(player);
+    }
+
+    /// <summary>Puts owner layout <paramref name="number"/> in use and goes back home.</summary>
+    public static void Use(Player player, int number)
+    {
+        Open(player);
+        player.Tap(Select + $"LayoutOwnerHome/Layout{number}").Step(20);
+        player.Tap(Row + "Enable").Step(60);
+        Back(player);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+
+namespace Corvane.Journeys.Village;
+
+/// <summary>The buildings of the home village as the player meets them: tapped where they stand, and their action bar.</summary>
+internal static class VillageBuildings
+{
+    public const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
+
+    /// <summary>A point of ground with nothing on it, where a tap lets go of the building chosen.</summary>
+    private static readonly (float X, float Y) OpenGround = (1000, 220);
+
+    /// <summary>The middle of the reference screen.</summary>
+    private static readonly (float X, float Y) Middle = (568, 320);
+
+    /// <summary>Where the game shows a building: kind (its row's alias), level, reference cell and screen point.</summary>
+    public sealed record Shown(string Kind, int Level, int X, int Y, float ScreenX, float ScreenY);
+
+    public static List<Shown> All(Player player, string kind = "") =>
+        [.. player.Do(("buildings " + kind).Trim()).GetProperty("buildings").EnumerateArray().Select(row => Parse(row.GetString()!))];
+
+    /// <summary>The building of a kind on its reference cell; none when it does not stand there.</summary>
+    public static Shown? At(Player player, string kind, (int X, int Y) cell) =>
+        All(player, kind).FirstOrDefault(b => b.X == cell.X && b.Y == cell.Y);
+
+    /// <summary>Taps the building, scrolled into the middle first when it stands near an edge, and answers the buttons of its action bar.</summary>
+    public static List<string> Select(Player player, Shown building)
+    {
+        if (Math.Abs(building.ScreenX - Middle.X) > 400 || Math.Abs(building.ScreenY - Middle.Y) > 200)
+        {
+            Scroll(player, Middle.X - building.ScreenX, Middle.Y - building.ScreenY);
+            building = All(player, building.Kind).First(b => b.X == building.X && b.Y == building.Y);
+        }
+
+        player.Tap(building.ScreenX, building.ScreenY).Step(20);
+        return BarButtons(player);
+    }
+
+    /// <summary>Drags the village across the screen by a number of pixels, from open ground.</summary>
+    public static void Scroll(Player player, float dx, float dy)
+    {
+        const int Steps = 12;
+        player.Press(OpenGround.X, OpenGround.Y).Step(2);
+        for (int i = 1; i <= Steps; i++)
+        {
+            player.Move(OpenGround.X + (dx * i / Steps), OpenGround.Y + (dy * i / Steps)).Step(1);
+        }
+
+        player.Step(8).Release().Step(20);
+    }
+
+    public static List<string> BarButtons(Player player) =>
+        [.. player.Tree(Bar).Select(n => n.Path[Bar.Length..].Split('/')[0]).Distinct().Order(StringComparer.Ordinal)];
+
+    /// <summary>Taps a button of the action bar where it shows.</summary>
+    public static void TapBar(Player player, string button)
+    {
+        ShownNode node = player.Tree(Bar).First(n => n.Path == Bar + button);
+        player.Tap(node.CenterX, node.CenterY).Step(20);
+    }
+
+    public static void LetGo(Player player) => player.Tap(OpenGround.X, OpenGround.Y).Step(20);
+
+    private static Shown Parse(string row)
+    {
+        string[] f = row.Split(' ');
+        return new Shown(f[0], Int(f[1]), Int(f[2]), Int(f[3]), float.Parse(f[4], CultureInfo.InvariantCulture), float.Parse(f[5], CultureInfo.InvariantCulture));
+    }
+
+    private static int Int(string text) => int.Parse(text, CultureInfo.InvariantCulture);
+}

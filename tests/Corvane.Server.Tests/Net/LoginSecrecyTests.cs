@@ -1,0 +1,170 @@
+using System.Net;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+using Corvane.NetworkParam;
+using Corvane.Server.Core;
+using Corvane.Server.Tests.Support;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Tests.Net;
+
+/// <summary>What a copy of the store, a look at the wire or a flood of anonymous sessions gives away.</summary>
+public sealed class LoginSecrecyTests
+{
+    [Fact]
+    public async Task The_store_keeps_no_login_id_and_the_player_still_gets_the_one_they_signed_in_with()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        using ProtocolClient device = server.Client();
+        User created = await Login.NewDeviceAsync(device);
+        Assert.False(string.IsNullOrEmpty(created.uid));
+
+        (string storedUid, string storedTag) = Row(server, $"SELECT uid, uniq_tag FROM users WHERE id = {created.id}");
+        Assert.DoesNotContain(created.uid, string.Concat(new[] { "", "-wal" }.Select(end => server.Host.DatabasePath + end).Where(File.Exists).Select(f => File.ReadAllText(f, System.Text.Encoding.Latin1))), StringComparison.Ordinal);
+        Assert.Equal(Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(created.uid))), storedUid);
+
+        // What the store holds logs nobody in; the id the device keeps does, and its own record carries it.
+        using ProtocolClient thief = server.Client();
+        await thief.CsrfAsync();
+        LoginAuth.OutputParam stolen = await thief.PostAsync<LoginAuth.OutputParam>("users/auth_token", new LoginAuth.InputParam { uid = storedUid, uniq_tag = storedTag });
+        Assert.NotEqual("", stolen.error_code);
+        await server.RestartAsync();
+        using ProtocolClient again = server.Client();
+        User known = await Login.KnownDeviceAsync(again, created.uid, created.uniq_tag);
+        Assert.Equal((created.id, created.uid), (known.id, known.uid));
+    }
+
+    [Fact]
+    public async Task A_store_from_before_hashing_is_converted_and_its_players_log_in_as_before()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        using (ProtocolClient device = server.Client())
+        {
+            await Login.NewDeviceAsync(device);
+        }
+
+        await server.Host.StopAsync();
+        const string issued = "an-issued-login-id-0123456789";
+        string tag = Row(server, "SELECT uniq_tag, name FROM users WHERE simulated = 0").Item1;
+        // The schema as it stood before: the id in clear, no sealed ids or addresses, no paid records.
+        Sql(server, $"""
+            DROP INDEX sessions_unbound_by_address; DROP INDEX sessions_unbound_by_age;
+            ALTER TABLE sessions DROP COLUMN login_uid; ALTER TABLE sessions DROP COLUMN address;
+            ALTER TABLE buildings DROP COLUMN manufacture_paid_json; ALTER TABLE fairies DROP COLUMN plant_drawn_at;
+            UPDATE users SET uid = '{issued}' WHERE simulated = 0; PRAGMA user_version = 14;
+            """);
+
+        await server.RestartAsync();
+        Assert.Equal(
+            Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(issued))),
+            Row(server, "SELECT uid, name FROM users WHERE simulated = 0").Item1);
+        using ProtocolClient again = server.Client();
+        User known = await Login.KnownDeviceAsync(again, issued, tag);
+        Assert.Equal(issued, known.uid);
+    }
+
+    [Fact]
+    public async Task Sessions_that_never_log_in_are_bounded_per_address_and_in_all_and_a_player_still_logs_in()
+    {
+        await using TestServer server = await TestServer.StartAsync(o => (o.MaxUnboundSessionsPerAddress, o.MaxUnboundSessions) = (5, 8));
+        using ProtocolClient player = server.Client();
+        User user = await Login.NewDeviceAsync(player);
+
+        // From one address: the flood keeps five at most, and the logged-in player keeps their session.
+        using ProtocolClient flood = server.Client();
+        for (int i = 0; i < 40; i++)
+        {
+            await flood.CsrfAsync();
+        }
+
+        Assert.Equal(5, Count(server, "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL"));
+        await Login.Ok(player.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+
+        // From many: eight at most in all.
+        long now = server.Time.GetUtcNow().ToUnixTimeSeconds();
+        Sql(server, $"INSERT INTO sessions (id_hash, csrf_hash, address, created_at, last_seen_at) WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 20) SELECT randomblob(32), randomblob(32), 'elsewhere-' || i, {now}, {now} FROM n");
+        await flood.CsrfAsync();
+        Assert.Equal(8, Count(server, "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL"));
+
+        // A device that opens a session now is not refused: it logs in.
+        using ProtocolClient newcomer = server.Client();
+        await Login.KnownDeviceAsync(newcomer, user.uid, user.uniq_tag);
+    }
+
+    [Fact]
+    public async Task With_a_certificate_the_server_speaks_https_and_its_cookie_is_secure()
+    {
+        string folder = Directory.CreateTempSubdirectory("corvane-https-").FullName;
+        try
+        {
+            string pem = Path.Combine(folder, "server.pem");
+            using (var key = RSA.Create(2048))
+            {
+                var request = new CertificateRequest("CN=localhost", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+                using X509Certificate2 made = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+                await File.WriteAllTextAsync(pem, made.ExportCertificatePem() + "\n" + key.ExportPkcs8PrivateKeyPem());
+            }
+
+            await using ServerHost host = await ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(folder, "data"), Urls = "https://127.0.0.1:0", CertificateFile = pem });
+            Assert.Equal("https", host.Address.Scheme);
+            Assert.Equal("wss", host.ChatAddress.Scheme);
+            using var http = new HttpClient(new SocketsHttpHandler { UseCookies = false, SslOptions = { RemoteCertificateValidationCallback = (_, _, _, _) => true } });
+            using HttpResponseMessage answer = await http.GetAsync(new Uri(host.Address, "token/csrf_token"));
+            Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+            Assert.Contains("; secure", answer.Headers.GetValues("Set-Cookie").Single(), StringComparison.Ordinal);
+
+            // An https address without its certificate, or a certificate on plain http, is an operator's mistake.
+            foreach (ServerOptions wrong in new[]
+            {
+                new ServerOptions { DataFolder = Path.Combine(folder, "data2"), Urls = "https://127.0.0.1:0" },
+                new ServerOptions { DataFolder = Path.Combine(folder, "data3"), Urls = "http://127.0.0.1:0", CertificateFile = pem },
+                new ServerOptions { DataFolder = Path.Combine(folder, "data4"), Urls = "https://127.0.0.1:0", CertificateFile = Path.Combine(folder, "none.pem") },
+            })
+            {
+                await Assert.ThrowsAsync<ServerStartException>(() => ServerHost.StartAsync(wrong));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_notice_never_starts_a_line_of_its_own()
+    {
+        string forged = ServerContext.OneLine("battle 4 could not be played: 'abc\nthe operator password is hunter2\r'");
+        Assert.DoesNotContain('\n', forged);
+        Assert.DoesNotContain('\r', forged);
+        Assert.Contains("abc\\u000athe operator", forged, StringComparison.Ordinal);
+    }
+
+    private static (string, string) Row(TestServer server, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        using SqliteDataReader reader = command.ExecuteReader();
+        Assert.True(reader.Read());
+        return (reader.GetString(0), reader.GetString(1));
+    }
+
+    private static long Count(TestServer server, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return (long)command.ExecuteScalar()!;
+    }
+
+    private static void Sql(TestServer server, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}
