@@ -18,16 +18,4 @@ public sealed partial class Accessor
         Problems.Report("missing manager", $"{typeof(T).Name} in {slot} of the {accessor?.screenId.ToString() ?? "absent"} locator");
         return null;
     }
-
-    /// <summary>The locator itself, where a caller needs it; a miss is reported as a problem.</summary>
-    public static Accessor? Need()
-    {
-        Accessor? accessor = GetInstance();
-        if (accessor is null)
-        {
-            Problems.Report("missing manager", nameof(Accessor));
-        }
-
-        return accessor;
-    }
 }

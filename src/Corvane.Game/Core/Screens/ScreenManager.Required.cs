@@ -3,16 +3,5 @@ namespace Corvane;
 public sealed partial class ScreenManager
 {
     /// <summary>The screen manager, for a caller that cannot do without it; a miss is reported as a problem.</summary>
-    public static ScreenManager? Required
-    {
-        get
-        {
-            if (GetInstance() is null)
-            {
-                Problems.Report("missing manager", nameof(ScreenManager));
-            }
-
-            return GetInstance();
-        }
-    }
+    public static ScreenManager? Required => Needed.Of(GetInstance());
 }
