@@ -17,7 +17,7 @@ public static class JobLinks
     /// <summary>Whether the shown village is the player's own.</summary>
     public static Func<bool> IsMyHome { get; set; } = () => HomeLinks.HomeManagerOfShown().isMyHome;
 
-    public static Func<StageManager?> Stage { get; set; } = () => Accessor.Required.stageManager;
+    public static Func<StageManager?> Stage { get; set; } = () => Accessor.GetInstance()?.stageManager;
 
     public static Func<CarpenterManager?> Builders { get; set; } = () => Accessor.Required.carpenterManager;
 
