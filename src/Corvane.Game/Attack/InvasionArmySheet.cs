@@ -25,9 +25,9 @@ public sealed class InvasionArmySheet : Component
         Node.OnClick("ButtonPrev", () => StepTroop(-1));
         Node.OnClick("ButtonNext", () => StepTroop(1));
         MessageManager texts = MessageManager.GetInstance();
-        texts.SetString(Node.Find("ButtonSearch/Text")?.TryGet<Text>(), "AttackMenu_Button_Search");
-        texts.SetString(Node.Find("TextArmy")?.TryGet<Text>(), "AttackMenu_Text_Army");
-        texts.SetString(Node.Find("TextEmpty")?.TryGet<Text>(), "AttackMenu_Text_NoArmy");
+        texts.SetString(Node.Get<Text>("ButtonSearch/Text"), "AttackMenu_Button_Search");
+        texts.SetString(Node.Get<Text>("TextArmy"), "AttackMenu_Text_Army");
+        texts.SetString(Node.Get<Text>("TextEmpty"), "AttackMenu_Text_NoArmy");
     }
 
     public void Enter()
@@ -39,7 +39,7 @@ public sealed class InvasionArmySheet : Component
         FillTroop(settings.myUserData);
         (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(settings);
         Node.SetText("ButtonSearch/SearchCost/TextNumber", BattleResult.ValueText(price));
-        Node.Find("ButtonSearch/SearchCost/Icon")?.TryGet<Image>()?.Sprite = Sprites.Find(CostIcon(kind));
+        Node.Get<Image>("ButtonSearch/SearchCost/Icon").Sprite = Sprites.Find(CostIcon(kind));
     }
 
     public void Exit() => processLock = false;
@@ -89,15 +89,15 @@ public sealed class InvasionArmySheet : Component
             cards_.Add(card);
         }
 
-        Node.Find("TextEmpty")?.SetActive(cards_.Count == 0);
+        Node["TextEmpty"].SetActive(cards_.Count == 0);
     }
 
     private void FillTroop(UserData me)
     {
         int troops = me.senkiTroopDataList.Count;
-        Node.Find("FrameAttackSenkiGroup")?.SetActive(troops > 0);
-        Node.Find("ButtonPrev")?.SetActive(troops > 1);
-        Node.Find("ButtonNext")?.SetActive(troops > 1);
+        Node["FrameAttackSenkiGroup"].SetActive(troops > 0);
+        Node["ButtonPrev"].SetActive(troops > 1);
+        Node["ButtonNext"].SetActive(troops > 1);
         if (troops == 0)
         {
             return;

@@ -45,7 +45,7 @@ public sealed partial class ProcHomeAttack
             string file = isTutorialSecondAttack() ? TutorialStage2 : TutorialStage1;
             if (PresetStages()?.GetData(file) is { } row)
             {
-                Accessor.GetInstance()?.wrapBuildingDataManager?.SetNetworkMode(false);
+                Accessor.Required.wrapBuildingDataManager?.SetNetworkMode(false);
                 _GotoBattle(row.id);
             }
 
@@ -178,7 +178,7 @@ public sealed partial class ProcHomeAttack
                 {
                     if (CommonNetworkConnector.IsNone(c))
                     {
-                        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+                        Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
                         Input.Reset();
                         screenRoot_?.GotoBattle(false);
                     }
@@ -295,7 +295,7 @@ public sealed partial class ProcHomeAttack
     private void Launch(bool isWaitApi)
     {
         ScreenShieldingController.GetOrCreate().enableSearchAnimation = true;
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         Input.Reset();
         screenRoot_?.GotoBattle(isWaitApi);
     }

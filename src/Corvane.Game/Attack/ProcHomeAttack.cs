@@ -100,7 +100,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         }
 
         entered = false;
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         MultiTouch(true);
         sheetHolder_?.invasion?.Exit();
@@ -136,7 +136,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         tabHolder_?.Focus(invasion: !clan, shown: !clan);
         sheetHolder_?.invasion?.Node.SetActive(true);
         sheetHolder_?.invasion?.Enter();
-        Node.Find("Frame/Back")?.SetActive(false);
+        Node["Frame/Back"].SetActive(false);
         screenRoot_?.PlayVillageBgm(true, false);
     }
 
@@ -173,7 +173,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         _ = isForce;
         InformationBoardManager.Current?.UpdateShow();
         SetActive(false);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         if (!isSilent)
         {
             Sound(DecisionSound);
@@ -189,9 +189,9 @@ public sealed partial class ProcHomeAttack : HomePanel
         SetActiveExpeditionBadgeNew(false);
     }
 
-    public void SetActiveExpeditionBadge(bool active) => Node.Find("Frame/TabExpeditionBadge")?.SetActive(active);
+    public void SetActiveExpeditionBadge(bool active) => Node["Frame/TabExpeditionBadge"].SetActive(active);
 
-    public void SetActiveExpeditionBadgeNew(bool active) => Node.Find("Frame/TabExpeditionNewBadge")?.SetActive(active);
+    public void SetActiveExpeditionBadgeNew(bool active) => Node["Frame/TabExpeditionNewBadge"].SetActive(active);
 
     public void SetLockArmyOverview(bool isLock) => sheetHolder_?.invasion?.SetLock(isLock);
 
@@ -238,7 +238,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         localObjectHolder_ = new LocalObjectHolder(Node);
         yield return waitObject;
         objectHolder_ = Node;
-        sheetHolder_ = new SheetHolder { invasion = Node.Find("Frame/Invasion")?.GetOrAdd<InvasionArmySheet>() };
+        sheetHolder_ = new SheetHolder { invasion = Node["Frame/Invasion"].GetOrAdd<InvasionArmySheet>() };
         sheetHolder_.invasion?.Initialize(OnClickButton_Cancel);
         yield return waitObject;
         tabHolder_ = new TabHolder(Node);
@@ -249,17 +249,17 @@ public sealed partial class ProcHomeAttack : HomePanel
         MessageManager texts = MessageManager.GetInstance();
         foreach (string path in (string[])["Frame/TabInvasionEnable/Text", "Frame/TabInvasionFocus/Text"])
         {
-            texts.SetString(Node.Find(path)?.TryGet<Text>(), "ArmyInfo_Title_Invasion");
+            texts.SetString(Node.Get<Text>(path), "ArmyInfo_Title_Invasion");
         }
 
         foreach (string path in (string[])["Frame/TabExpeditionEnable/Text", "Frame/TabExpeditionFocus/Text"])
         {
-            texts.SetString(Node.Find(path)?.TryGet<Text>(), "ArmyInfo_Title_Expedition");
+            texts.SetString(Node.Get<Text>(path), "ArmyInfo_Title_Expedition");
         }
 
         capitalResourceConsumption_ = new CapitalResourceConsumption();
-        Node.Find("Frame/Button_L")?.SetActive(false);
-        Node.Find("Frame/Button_R")?.SetActive(false);
+        Node["Frame/Button_L"].SetActive(false);
+        Node["Frame/Button_R"].SetActive(false);
         initialized_ = true;
         data.initialized = true;
     }
@@ -275,7 +275,7 @@ public sealed partial class ProcHomeAttack : HomePanel
 
         SetActive(true);
         SetTab(wanted);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock();
         Enter();
     }
 

@@ -1,6 +1,9 @@
 namespace Corvane;
 
-/// <summary>The logging facade. It prints only when the build asks for it (a debug build does).</summary>
+/// <summary>
+/// The logging facade. Messages and warnings print only when the build asks for it (a debug build does); an error
+/// is a fault of the game and is always recorded with the other problems, which the driver lists.
+/// </summary>
 public static class UtilDebug
 {
     /// <summary>Set from the build version at start-up.</summary>
@@ -35,11 +38,5 @@ public static class UtilDebug
         }
     }
 
-    public static void LogError(string message)
-    {
-        if (Enabled)
-        {
-            Console.Error.WriteLine($"error: {message}");
-        }
-    }
+    public static void LogError(string message) => Problems.Report("error", message);
 }

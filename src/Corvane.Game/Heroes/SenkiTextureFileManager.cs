@@ -44,7 +44,7 @@ public static class SenkiTextureFileManager
         private static Texture? Load(string? name) => name == null ? null : LoadShipped(name);
 
         private static SpriteTextureStocker.SpriteData? Stocker(string? name) =>
-            name == null ? null : Accessor.GetInstance()?.spriteTextureStocker?.GetSpriteData(name);
+            name == null ? null : Accessor.Required.spriteTextureStocker?.GetSpriteData(name);
     }
 
     /// <summary>The full figures: the skill cut-in, the hero's status and class-up.</summary>

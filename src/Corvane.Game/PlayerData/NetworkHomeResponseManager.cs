@@ -23,7 +23,7 @@ public sealed class NetworkHomeResponseManager
         if (NetworkManager.GetInstance().IsLogined())
         {
             isSyncCapital = true;
-            capitalManager = SettingManager.GetInstance()?.userData.homeCapitalManager;
+            capitalManager = SettingManager.Required?.userData.homeCapitalManager;
             carpenterManager = _carpenterManager;
         }
         else

@@ -1,9 +1,11 @@
 namespace Corvane;
 
-/// <summary>The offline save of the player record: written and read only while not logged in.</summary>
+/// <summary>The offline saves of the player record and the unit kinds: written only while not logged in.</summary>
 public sealed partial class UserData
 {
     public const string UserSaveFile = "User/User.json";
+
+    public const string UnitSaveFile = "Unit/Unit.json";
 
     /// <summary>Where an unreadable save is moved before the defaults are written over its name.</summary>
     public const string UnreadableUserSaveFile = "User/User.unreadable.json";
@@ -37,6 +39,32 @@ public sealed partial class UserData
         LocalFileManager files = LocalFileManager.GetInstance();
         return files.IsExistFile(UserSaveFile) ? files.Load<UserSaveData>(UserSaveFile) : new UserSaveData();
     }
+
+    /// <summary>One record a unit kind, in list order; a running research gives its end counted from now.</summary>
+    public UnitSaveData[] CreateUnitSaveData()
+    {
+        DateTime now = NetworkManager.GetInstance().NetworkTime;
+        return [.. unitDataList_.Select((unit, index) => new UnitSaveData
+        {
+            id = index,
+            unit_id = unit.charaBaseParamData?.id ?? 0,
+            level = unit.level,
+            num = unit.num,
+            unit_type = 1,
+            updated_at = unit.upgradeData is { } research ? NetworkManager.ToStringTimeData(now.AddTicks(research.totalTimeTicks)) : null,
+        })];
+    }
+
+    public void SaveUnitData()
+    {
+        if (!NetworkManager.GetInstance().IsLogined())
+        {
+            LocalFileManager.GetInstance().Write(CreateUnitSaveData(), UnitSaveFile);
+        }
+    }
+
+    /// <summary>The saved unit kinds; none when there is no file or it does not read.</summary>
+    public static UnitSaveData[]? LoadUnitData() => LocalFileManager.GetInstance().Load<UnitSaveData[]>(UnitSaveFile);
 
     private void InitializeOfflineResource()
     {

@@ -70,7 +70,7 @@ public sealed partial class UserData
         InitializeUserResource(networkUser, creationItem, myClan);
         if (networkUser != null)
         {
-            SettingManager.LocalSetting? local = SettingManager.GetInstance()?.localSetting;
+            SettingManager.LocalSetting? local = SettingManager.Required?.localSetting;
             if (local != null)
             {
                 (local.enableOwnerLayoutId, local.enableClanLayoutId) = EnabledLayouts(networkUser);

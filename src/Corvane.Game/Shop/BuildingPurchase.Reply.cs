@@ -163,7 +163,7 @@ public static partial class BuildingPurchase
         }
 
         wallet.CheckNetworkAll(answer.networkSyncUniqueId, o.energy, o.coin, o.ex_energy, o.paid_jewel, o.free_jewel);
-        if (!WithoutBuilder.Contains(building.buildingBaseParamData?.alias ?? ""))
+        if (BuilderRule.NeedsBuilder(building.buildingBaseParamData?.alias))
         {
             Accessor.GetInstance()?.upgradeManager?.Cancel(building);
             JobLinks.Builders()?.CancelActionId(building);

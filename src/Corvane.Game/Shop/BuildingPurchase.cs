@@ -13,12 +13,6 @@ public static partial class BuildingPurchase
     /// <summary>The call's part of its error ids.</summary>
     public const string NETEXPID = "NETEXPID_303";
 
-    /// <summary>Kinds whose construction takes no builder, as the server counts them.</summary>
-    public static readonly IReadOnlySet<string> WithoutBuilder = new HashSet<string>(StringComparer.Ordinal)
-    {
-        nameof(BuildingParam.Alias.BuilderHouse), nameof(BuildingParam.Alias.Wall), nameof(BuildingParam.Alias.Market), nameof(BuildingParam.Alias.TreasureHouse),
-    };
-
     /// <summary>What a new building of a kind costs now, and in which currency.</summary>
     public static (HomeCapitalManager.CapitalType Type, int Price) PriceOf(BuildingBaseParamData first) =>
         first.alias == nameof(BuildingParam.Alias.BuilderHouse)
@@ -46,7 +40,7 @@ public static partial class BuildingPurchase
         flow.useType = CapitalResourceConsumption.UseType.None;
         flow.capitalType = type;
         flow.capitalCredit = wallet.GetCapitalCredit(type, price);
-        flow.builderJobs = WithoutBuilder.Contains(alias) ? new NoBuilder() : new SelectedJobs([building]);
+        flow.builderJobs = BuilderRule.NeedsBuilder(alias) ? new SelectedJobs([building]) : new NoBuilder();
         flow.funcDecide = () => Decide(layout, building, flow, type, price);
         flow.Execute();
     }
@@ -60,7 +54,7 @@ public static partial class BuildingPurchase
 
         HomeCapitalManager wallet = ScreenHomeShop.Wallet();
         Pay(wallet, type, price, flow.capitalCredit);
-        if (!WithoutBuilder.Contains(alias))
+        if (BuilderRule.NeedsBuilder(alias))
         {
             JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, building);
         }

@@ -32,30 +32,9 @@ public sealed partial class ScreenHomeShop
         return -1;
     }
 
-    /// <summary>How many of a row's kind the central building's level allows (0 beyond the row's table).</summary>
-    public static int LimitAt(ShopParamData row, int zentharaLevel) =>
-        zentharaLevel >= 0 && zentharaLevel < row.num.Length ? row.num[zentharaLevel] : 0;
-
-    /// <summary>The price of a building's first level: the first currency it is sold in, rice, gold, oil, then jewels.</summary>
-    public static (HomeCapitalManager.CapitalType Type, int Price)? BuildingPrice(BuildingBaseParamData first)
-    {
-        (HomeCapitalManager.CapitalType, int)[] costs =
-        [
-            (HomeCapitalManager.CapitalType.Elixir, first.constructionCostElixir),
-            (HomeCapitalManager.CapitalType.Metal, first.constructionCostMetal),
-            (HomeCapitalManager.CapitalType.Nuclear, first.constructionCostNuclear),
-            (HomeCapitalManager.CapitalType.Jewel, first.constructionCostJewel),
-        ];
-        foreach ((HomeCapitalManager.CapitalType type, int cost) in costs)
-        {
-            if (cost >= 0)
-            {
-                return (type, cost);
-            }
-        }
-
-        return null;
-    }
+    /// <summary>The price of a new building, as the server charges it; none for a kind sold in no currency.</summary>
+    public static (HomeCapitalManager.CapitalType Type, int Price)? BuildingPrice(BuildingBaseParamData first) =>
+        Price.OfPurchase(first) is { Currency: not Price.Kind.Free } price ? (HomeCapitalManager.TypeOf(price.Currency), price.Amount) : null;
 
     /// <summary>The price icon of a currency, from the skin.</summary>
     public static Sprite? CurrencySprite(HomeCapitalManager.CapitalType type) => Sprites.Find(type switch
@@ -201,7 +180,7 @@ public sealed partial class ScreenHomeShop
         }
 
         int count = BuildingCount(row.alias);
-        int limit = LimitAt(row, ZentharaLevel());
+        int limit = row.LimitAt(ZentharaLevel());
         bool full = count >= limit;
         card.TryGet<Image>()?.Monochrome = full;
         card.SetActive("Frame", true);
@@ -292,7 +271,7 @@ public sealed partial class ScreenHomeShop
         string time = TimeText(first.constructionTime);
         holder.Time_Text?.Value = string.IsNullOrEmpty(time) ? messages.GetString("System_NONE") : time;
         int count = BuildingCount(row.alias);
-        int limit = LimitAt(row, ZentharaLevel());
+        int limit = row.LimitAt(ZentharaLevel());
         holder.Build_Num?.Value = Number(count) + "/" + Number(limit);
         holder.Time?.SetActive(limit != 0);
         holder.Build?.SetActive(limit != 0);

@@ -94,7 +94,7 @@ public sealed class AchievementChecker
             return;
         }
 
-        if (SettingManager.GetInstance()?.myUserData?.personalInformation is not { } record)
+        if (SettingManager.Required?.myUserData?.personalInformation is not { } record)
         {
             return;
         }

@@ -75,7 +75,7 @@ public sealed class ScreenTitle : ScreenBase
         secondPlay = true;
         TitleManager.GetInstance()?.ResetStartTime();
         SettingManager.GetInstance()!.toScreenHomeFrom = SettingManager.FromScreen.Setup;
-        ScreenManager.GetInstance()?.GotoHome(this);
+        ScreenManager.Required?.GotoHome(this);
     }
 
     public void GotoHome() => GotoScreenHome();
@@ -84,9 +84,9 @@ public sealed class ScreenTitle : ScreenBase
     {
         isDestoreing_ = true;
         Accessor.GetInstance()?.DestroyFromBattleAndHome();
-        ScreenManager.GetInstance()?.DestroyParentObject();
+        ScreenManager.Required?.DestroyParentObject();
         StartupServices.Sound.StopAll();
-        ScreenManager.GetInstance()?.SleepEnable(true);
+        ScreenManager.Required?.SleepEnable(true);
         Wake.SetScreenTitle(null);
     }
 
@@ -198,7 +198,7 @@ public sealed class ScreenTitle : ScreenBase
         Boot.InitializeScreenShielding();
         InitializeHomeServices();
         initialized_ = true;
-        ScreenManager.GetInstance()?.SleepEnable(false);
+        ScreenManager.Required?.SleepEnable(false);
         ConfigManager config = ConfigManager.GetInstance();
         config.Load();
         if (ParamHolder.GetInstance().languageParam?.Get(config.language.ToString())?.country is { } country

@@ -32,7 +32,7 @@ public static class UiPlatform
     public static Action<Node> SetParentTemporary { get; set; } = _ => { };
 
     /// <summary>Leaves the newest screen state (such as "ToExit") and makes its button usable again.</summary>
-    public static Action ExitScreenState { get; set; } = () => Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+    public static Action ExitScreenState { get; set; } = () => Accessor.Required.screenStateTransitionManager?.Exit();
 
     /// <summary>The camera of 2D effects, which game dialogs render with; none draws them as overlays.</summary>
     public static Func<Camera?> EffectCamera { get; set; } = () => null;

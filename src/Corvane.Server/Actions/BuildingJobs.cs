@@ -15,8 +15,6 @@ public static class BuildingJobs
     // The status of a finish whose campaign price no longer applies.
     private const int CampaignEnd = 23010203;
 
-    // Kinds that work without a builder of their own; walls still need one to be idle.
-    private static readonly HashSet<string> WithoutBuilder = new(StringComparer.Ordinal) { JobRow.Wall, "BuilderHouse", "Market", "TreasureHouse" };
 
     public static ApiResult Update(ApiRequest request, MapUpdateBuilding.InputParam input)
     {
@@ -47,13 +45,14 @@ public static class BuildingJobs
         }
 
         UserRow user = Accounts.ById(request, request.UserId)!;
-        if ((job.alias == JobRow.Wall || !WithoutBuilder.Contains(job.alias)) && Builders.Free(request, user) < 1)
+        // A wall is built without a builder, but raising one still needs an idle builder.
+        if ((job.alias == JobRow.Wall || BuilderRule.NeedsBuilder(job.alias)) && Builders.Free(request, user) < 1)
         {
             return ErrorCode.MapUpdateBuilding_NoBuilder;
         }
 
         Wallet wallet = JobClock.WalletOf(request);
-        JobPrice price = JobPrice.OfLevel(next);
+        Price price = Price.OfLevel(next);
         if (!price.TryPay(wallet))
         {
             return ErrorCode.MapUpdateBuilding_FailinResource;
@@ -104,7 +103,7 @@ public static class BuildingJobs
         }
 
         Wallet wallet = JobClock.WalletOf(request);
-        if (!new JobPrice(JobPrice.Kind.Metal, metal).TryPay(wallet))
+        if (!new Price(Price.Kind.Metal, metal).TryPay(wallet))
         {
             return ErrorCode.MapUpdateBuilding_FailinResource;
         }
@@ -112,7 +111,7 @@ public static class BuildingJobs
         wallet.Write(request, request.UserId);
         foreach ((int id, BuildingBaseParamData next) in starts)
         {
-            Start(request, id, next, new JobPrice(JobPrice.Kind.Metal, Math.Max(0, next.constructionCostMetal)));
+            Start(request, id, next, new Price(Price.Kind.Metal, Math.Max(0, next.constructionCostMetal)));
         }
 
         return Balances(request, new MapUpdateWalls.OutputParam());
@@ -134,9 +133,9 @@ public static class BuildingJobs
             return Balances(request, new MapCancelUpdateBuilding.OutputParam { result_code = 1, status_code = (int)ErrorCode.MapCancelUpdateBuilding_NotExist });
         }
 
-        (JobPrice.Kind currency, int paid) = Paid(request, job);
+        (Price.Kind currency, int paid) = Paid(request, job);
         Wallet wallet = JobClock.WalletOf(request);
-        JobPrice.Refund(wallet, currency, paid / 2);
+        PricePayment.Refund(wallet, currency, paid / 2);
         wallet.Write(request, request.UserId);
         if (job.IsConstruction)
         {
@@ -177,7 +176,7 @@ public static class BuildingJobs
 
         int jewel = crunch.GetJewel(JobClock.SecondsLeft(request, job), TimeCrunchParam.Kind.Normal);
         Wallet wallet = JobClock.WalletOf(request);
-        if (!new JobPrice(JobPrice.Kind.Jewel, jewel).TryPay(wallet))
+        if (!new Price(Price.Kind.Jewel, jewel).TryPay(wallet))
         {
             return Refused(request, (int)ErrorCode.SpecialQuickCompleteBuilding_FailinResource);
         }
@@ -192,16 +191,21 @@ public static class BuildingJobs
     /// What the job cost. A construction bought in the shop keeps no record of its price, so it is priced again as
     /// the shop priced it.
     /// </summary>
-    public static (JobPrice.Kind Currency, int Amount) Paid(ApiRequest request, JobRow job)
+    public static Price Paid(ApiRequest request, JobRow job)
     {
         if (job.job_currency != 0 || !job.IsConstruction || request.Server.Master?.buildingBaseParam?.GetData(job.alias, 1) is not { } row)
         {
-            return ((JobPrice.Kind)job.job_currency, job.job_paid);
+            return new((Price.Kind)job.job_currency, job.job_paid);
         }
 
-        int houses = job.alias == BuyBuilding.BuilderHouse ? Math.Max(0, PlayerData.Map.MapStore.CountOf(request, request.UserId, BuyBuilding.BuilderHouse) - 1) : -1;
-        Price price = Price.Of(request.Server.Master, row, houses);
-        return ((JobPrice.Kind)(int)price.Currency, price.Amount);
+        if (job.alias != BuyBuilding.BuilderHouse)
+        {
+            return Price.OfPurchase(row);
+        }
+
+        // A hut was priced by the huts that stood before it.
+        int houses = Math.Max(0, PlayerData.Map.MapStore.CountOf(request, request.UserId, BuyBuilding.BuilderHouse) - 1);
+        return Price.OfJewels(request.Server.Master.builderHouseParam?.GetData(houses)?.jewel ?? row.constructionCostJewel);
     }
 
     public static JobRow? Find(ApiRequest request, int id) => request.QuerySingleOrDefault<JobRow>(
@@ -213,7 +217,7 @@ public static class BuildingJobs
         new { userId = request.UserId, keep = JobRow.Keep }) ?? 0;
 
     /// <summary>The job runs from now for the next level's time; what was paid stays with it for a cancel.</summary>
-    private static void Start(ApiRequest request, int id, BuildingBaseParamData next, JobPrice price) => request.Execute(
+    private static void Start(ApiRequest request, int id, BuildingBaseParamData next, Price price) => request.Execute(
         """
         UPDATE buildings SET build_start_at = @now, build_complete_at = @end, job_currency = @currency, job_paid = @paid,
                              job_counted_at = NULL, job_share = NULL

@@ -102,12 +102,12 @@ public static class JobClock
     // A finished job counts what was paid for it; a cancelled one never finishes, so its refund needs no undoing.
     private static void CountInvested(ApiRequest request, JobRow job)
     {
-        (JobPrice.Kind currency, int paid) = BuildingJobs.Paid(request, job);
+        (Price.Kind currency, int paid) = BuildingJobs.Paid(request, job);
         string? resource = currency switch
         {
-            JobPrice.Kind.Elixir => Achieve.Stat.Energy,
-            JobPrice.Kind.Metal => Achieve.Stat.Coin,
-            JobPrice.Kind.Nuclear => Achieve.Stat.ExEnergy,
+            Price.Kind.Elixir => Achieve.Stat.Energy,
+            Price.Kind.Metal => Achieve.Stat.Coin,
+            Price.Kind.Nuclear => Achieve.Stat.ExEnergy,
             _ => null,
         };
         if (resource is not null)

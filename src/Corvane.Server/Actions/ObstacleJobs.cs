@@ -29,7 +29,7 @@ public static class ObstacleJobs
         }
 
         Wallet wallet = JobClock.WalletOf(request);
-        JobPrice price = JobPrice.OfRemoval(row);
+        Price price = Price.OfRemoval(row);
         if (!price.TryPay(wallet))
         {
             return ErrorCode.Common_Request;
@@ -67,7 +67,7 @@ public static class ObstacleJobs
         else
         {
             Wallet wallet = JobClock.WalletOf(request);
-            JobPrice.Refund(wallet, (JobPrice.Kind)job.job_currency, job.job_paid);
+            PricePayment.Refund(wallet, (Price.Kind)job.job_currency, job.job_paid);
             wallet.Write(request, request.UserId);
             request.Execute(
                 "UPDATE buildings SET build_start_at = NULL, build_complete_at = NULL, job_currency = 0, job_paid = 0 WHERE id = @id",
@@ -97,7 +97,7 @@ public static class ObstacleJobs
         {
             int jewel = crunch.GetJewel(JobClock.SecondsLeft(request, job), TimeCrunchParam.Kind.Normal);
             Wallet wallet = JobClock.WalletOf(request);
-            if (new JobPrice(JobPrice.Kind.Jewel, jewel).TryPay(wallet))
+            if (new Price(Price.Kind.Jewel, jewel).TryPay(wallet))
             {
                 wallet.Write(request, request.UserId);
                 JobClock.FinishRemoval(request, master, job, row);

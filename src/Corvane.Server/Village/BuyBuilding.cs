@@ -16,9 +16,6 @@ public static class BuyBuilding
     public const string Keep = "Zenthara";
     public const string TreasureHouse = "TreasureHouse";
 
-    // Kinds whose construction needs no builder.
-    private static readonly HashSet<string> WithoutBuilder = new(StringComparer.Ordinal) { BuilderHouse, "Wall", "Market", TreasureHouse };
-
     public static ApiResult Handle(ApiRequest request, ShopBuyBuilding.InputParam input)
     {
         if (request.Server.Master is not { } master)
@@ -47,7 +44,7 @@ public static class BuyBuilding
         }
 
         bool isHouse = input.alias == BuilderHouse;
-        if (!isHouse && !WithoutBuilder.Contains(input.alias) && Builders.Free(request, user) < 1)
+        if (!isHouse && BuilderRule.NeedsBuilder(input.alias) && Builders.Free(request, user) < 1)
         {
             return ErrorCode.ShopBuyBuilding_FailinCarpenter;
         }
@@ -85,18 +82,18 @@ public static class BuyBuilding
     {
         if (row.alias != BuilderHouse)
         {
-            return Price.Of(master, row, -1);
+            return Price.OfPurchase(row);
         }
 
         int jewel = master.builderHouseParam?.GetNextPrice(user.builders_num, user.vip_rank) ?? 0;
-        return jewel > 0 ? new Price(Price.Kind.Jewel, jewel) : new Price(Price.Kind.Free, 0);
+        return Price.OfJewels(jewel);
     }
 
     /// <summary>The Keep's level allows the kind at all, and allows one more of it than the player has.</summary>
     private static bool WithinKeepLimit(ApiRequest request, int userId, IReadOnlyList<BuildingRow> slot, BuildingBaseParamData row, ShopParamData offer)
     {
         int keepLevel = slot.FirstOrDefault(b => b.alias == Keep)?.level ?? 0;
-        int allowed = keepLevel >= 0 && keepLevel < offer.num.Length ? offer.num[keepLevel] : 0;
+        int allowed = offer.LimitAt(keepLevel);
         return row.ztLevel <= keepLevel && MapStore.CountOf(request, userId, row.alias ?? "") < allowed;
     }
 

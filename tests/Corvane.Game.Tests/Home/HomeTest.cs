@@ -23,6 +23,8 @@ public abstract class HomeTest : ToolkitTest
         HomeLinks.WaitLoad = _ => Array.Empty<object>().GetEnumerator();
         HomeLinks.UpdateLoader = _ => { };
         HomeLinks.SetupWorld = _ => { };
+        HomeLinks.StepVillage = (_, _) => { };
+        HomeLinks.LateStepVillage = _ => { };
         HomeLinks.ApplyUser = _ => { };
         HomeLinks.ApplyMap = _ => { };
         HomeLinks.WatchDefence = () => HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);

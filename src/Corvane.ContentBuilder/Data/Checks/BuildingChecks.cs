@@ -197,7 +197,7 @@ public static class BuildingChecks
     internal static long StorageAt(BuildingBaseParam bases, ShopParam shop, int keepLevel, string tank, Func<BuildingBaseParamData, int> room)
     {
         long keep = bases.GetData("Zenthara", keepLevel) is { } k ? room(k) : 0;
-        int count = shop.GetData(tank)?.num is { } num && keepLevel < num.Length ? num[keepLevel] : 0;
+        int count = shop.LimitOf(tank, keepLevel);
         int best = bases.table.Where(r => r.alias == tank && r.ztLevel <= keepLevel).Select(room).DefaultIfEmpty(0).Max();
         return keep + ((long)count * best);
     }

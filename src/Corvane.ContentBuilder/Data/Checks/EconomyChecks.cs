@@ -212,7 +212,7 @@ public static class EconomyChecks
             return;
         }
 
-        int Count(string kind) => shop.GetData(kind)?.num is { } num && keep < num.Length ? num[keep] : 0;
+        int Count(string kind) => shop.LimitOf(kind, keep);
         BuildingBaseParamData? Best(string kind) => b.table.Where(r => r.alias == kind && r.ztLevel <= keep).MaxBy(r => r.level);
 
         long places = (long)Count("Camp") * (Best("Camp")?.unitCapacity ?? 0);

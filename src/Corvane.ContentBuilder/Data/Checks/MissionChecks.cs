@@ -139,7 +139,7 @@ public static class MissionChecks
             }
 
             // A kind the shop does not sell (the Keep, the clan hall) stands once.
-            int allowed = c.Tables.shopParam?.GetData(alias) is { } offer ? offer.num.ElementAtOrDefault(row.ztLimitLevel) : 1;
+            int allowed = c.Tables.shopParam?.GetData(alias) is { } offer ? offer.LimitAt(row.ztLimitLevel) : 1;
             if (count > allowed)
             {
                 c.Error(File, "tableMain", i, $"mission {row.id} asks for {count} {alias}, but Keep {row.ztLimitLevel} allows {allowed}");

@@ -30,10 +30,10 @@ public sealed partial class ProcHomeLaboratory
             return;
         }
 
-        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
         UnitStartUpgradeConnector.SendNetworkB(sync, number, c => OnStarted(c, sync, wallet, unit.alias));
-        Accessor.GetInstance()?.upgradeManager?.Add(lab, unit, null, isRestore: false);
+        Accessor.Required.upgradeManager?.Add(lab, unit, null, isRestore: false);
         OnClickButton_Cancel();
         wallet.CallChangeCapital();
     }
@@ -83,12 +83,12 @@ public sealed partial class ProcHomeLaboratory
     public void DecideTimeCrunch()
     {
         if (runningUpgradeUnitData_ is not { upgradeData: { } job } unit || JobLinks.Player() is not { } player
-            || Accessor.GetInstance()?.upgradeManager is not { } jobs)
+            || Accessor.Required.upgradeManager is not { } jobs)
         {
             return;
         }
 
-        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         int number = player.GetCreateNumberFromCharaAlias(Enum.TryParse(unit.alias, out CharaParam.Alias a) ? a : CharaParam.Alias.None);
         SpecialQuickCompleteUnitUpgradeConnector.SendNetworkC(sync, number, job.pushNotificationId, c => OnQuickCompleted(c, sync, player.homeCapitalManager));
         jobs.OpenCompleteResearchDialog(unit.alias, unit.level + 1);

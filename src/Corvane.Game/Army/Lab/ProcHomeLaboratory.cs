@@ -65,12 +65,12 @@ public sealed partial class ProcHomeLaboratory : HomePanel
     {
         if (root_ == null || Laboratory() == null)
         {
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
             return;
         }
 
         SetActive(true);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -116,7 +116,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         JobLinks.PlaySound(DecisionSound);
         InformationBoardManager.Current?.UpdateShow();
         SetActive(false);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.Clear();
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.Clear();
         LayoutManager.Current?.ReOpenBuildingButton();
         Exit();
     }
@@ -129,7 +129,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
         }
 
         entered = false;
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         SetTouchable(false);
         foreach (Node row in rows_)
         {

@@ -21,7 +21,7 @@ public sealed partial class ArmyOverview
     /// <summary>The confirmation of the disbanding; after its OK the kinds left at 0 leave the lists.</summary>
     public void OnClickButton_OrganizationOk()
     {
-        if (Accessor.GetInstance()?.armyManager is not { } army)
+        if (Accessor.Required.armyManager is not { } army)
         {
             return;
         }
@@ -60,7 +60,7 @@ public sealed partial class ArmyOverview
     /// <summary>Drops every mark and puts the controls at rest, each count back in white.</summary>
     public void OnClickButton_OrganizationCancel()
     {
-        Accessor.GetInstance()?.armyManager?.CancelDeleteUnit();
+        Accessor.Required.armyManager?.CancelDeleteUnit();
         foreach (Game.UnitData unit in Reinforcements())
         {
             unit.CancelDeleteNum();

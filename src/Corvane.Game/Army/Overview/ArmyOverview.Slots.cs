@@ -94,12 +94,12 @@ public sealed partial class ArmyOverview
     /// <summary>Choosing a hero for a place goes to the hero catalogue, in its choosing mode.</summary>
     public void SelectSenki(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData)
     {
-        if (processLock || Accessor.GetInstance()?.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
+        if (processLock || Accessor.Required.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
         {
             return;
         }
 
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         JobLinks.PlaySound(DecisionSound);
         deployUnitDialogBuilder_?.Close();
         NotBuilt.Yet("choosing a hero for a troop place in the hero catalogue");

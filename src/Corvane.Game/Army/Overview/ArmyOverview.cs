@@ -219,7 +219,7 @@ public sealed partial class ArmyOverview
         }
 
         if (mode is Mode.Overview or Mode.Invasion && deployUnitDialogBuilder_ is { isOpen: false }
-            && Accessor.GetInstance()?.trainingManager is { isRequestUpdateArmyOverview: true } training)
+            && Accessor.Required.trainingManager is { isRequestUpdateArmyOverview: true } training)
         {
             training.isRequestUpdateArmyOverview = false;
             UpdateArmyUnitInfo();

@@ -121,7 +121,7 @@ public sealed partial class ProcHomeTraining
         capitalCredit_ = 0;
         wallet.SetCapital(capitalType_, 0);
         DecideTraining(tab, -1, null);
-        Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false);
+        Accessor.Required.networkHomeResponseManager?.RequestSync(true, false);
         Accessor.GetInstance()?.networkManufacturingSyncController?.FixBaseCamp(camp, 0);
     }
 
@@ -140,7 +140,7 @@ public sealed partial class ProcHomeTraining
         {
             entry.num++;
             UpdateTrainingUnitNum(tab.selectItemHolder.itemList[index], entry);
-            Accessor.GetInstance()?.trainingManager?.UpdateAdd(camp, entry);
+            Accessor.Required.trainingManager?.UpdateAdd(camp, entry);
             queue.SetText("Num/Text", Number(entry.num) + "x");
             UpdateOrderTrainingUnit(tab);
             UpdateUseSlot(tab);
@@ -208,7 +208,7 @@ public sealed partial class ProcHomeTraining
         TrainingUnitData entry = camp.trainingUnitDataList[index];
         entry.num = Math.Max(0, entry.num - 1);
         UpdateTrainingUnitNum(tab.selectItemHolder.itemList[index], entry);
-        Accessor.GetInstance()?.trainingManager?.UpdateSub(camp, entry, true);
+        Accessor.Required.trainingManager?.UpdateSub(camp, entry, true);
         if (entered)
         {
             tab.progressItemHolder.itemList[index].SetText("Num/Text", Number(entry.num) + "x");
@@ -260,7 +260,7 @@ public sealed partial class ProcHomeTraining
                 UpdateTrainingUnitNum(tab.selectItemHolder.itemList[i], entry);
             }
 
-            Accessor.GetInstance()?.trainingManager?.UpdateSub(camp, entry, true);
+            Accessor.Required.trainingManager?.UpdateSub(camp, entry, true);
             UpdateOrderTrainingUnit(tab);
         }
 
@@ -290,7 +290,7 @@ public sealed partial class ProcHomeTraining
 
     private static void Sync(BaseCampData camp)
     {
-        int notice = Accessor.GetInstance()?.trainingManager?.UpdateTrainingPushNotificationTime(false) ?? TrainingManager.InvalidNotificationId;
+        int notice = Accessor.Required.trainingManager?.UpdateTrainingPushNotificationTime(false) ?? TrainingManager.InvalidNotificationId;
         Accessor.GetInstance()?.networkManufacturingSyncController?.SyncBaseCamp(camp, notice);
     }
 }

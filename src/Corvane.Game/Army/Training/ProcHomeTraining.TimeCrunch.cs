@@ -180,7 +180,7 @@ public sealed partial class ProcHomeTraining
                 }
 
                 TrainingManager.CancelTrainingNotices();
-                Accessor.GetInstance()?.trainingManager?.UpdateTrainingPushNotificationTime(true);
+                Accessor.Required.trainingManager?.UpdateTrainingPushNotificationTime(true);
                 if (currentBaseCampItemHolder_ != null)
                 {
                     Accessor.GetInstance()?.networkManufacturingSyncController?.QuickFinish(camp);

@@ -180,7 +180,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
         ClosePriceDialog();
         armyOverview_?.Exit();
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         SetTouchable(false);
         entered = false;
         currentBaseCampItemHolder_ = null;

@@ -225,7 +225,7 @@ public sealed partial class AssetBundleManager : Component
         errorType_ = ErrorType.None;
         loadStopFlag_ = false;
         loadWaitCount_ = 0;
-        isTinyMode_ = isTinyUIMode_ = isUi1Mode_ = false;
+        isTinyMode_ = isTinyUIMode_ = isUi1Mode_ = isUIAssetBundleMode = false;
         resourceVersions_[0] = resourceVersions_[1] = new ResourceVersion();
         masterDataVersions_[0] = masterDataVersions_[1] = new ResourceVersion();
         Array.Clear(useStreamingAssetsArray_);

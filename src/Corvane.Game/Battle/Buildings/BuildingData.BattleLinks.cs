@@ -16,7 +16,7 @@ public sealed partial class BuildingData
 
     private string? deadSe => attackParamData?.deadSe;
 
-    private static EffectManager? Effects() => Accessor.GetInstance()?.effectManager;
+    private static EffectManager? Effects() => Accessor.Required.effectManager;
 
     private static BattleManager? Battle() => Accessor.GetInstance()?.battleManager;
 

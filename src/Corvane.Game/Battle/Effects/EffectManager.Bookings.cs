@@ -192,7 +192,7 @@ public sealed partial class EffectManager
     private static int ShopLevel(MasterTables tables) => tables.buildingBaseParam?.GetMaxLevel("Zenthara", null) ?? 10;
 
     private static int ShopCount(MasterTables tables, string kind, int level, int missing = 0) =>
-        tables.shopParam?.GetData(kind) is not { } row ? missing : level >= 0 && level < row.num.Length ? row.num[level] : 0;
+        tables.shopParam?.GetData(kind) is not { } row ? missing : row.LimitAt(level);
 
     private void AddNeedHitEffects(string[]? names, int num)
     {

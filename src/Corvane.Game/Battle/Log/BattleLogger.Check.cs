@@ -101,7 +101,7 @@ public sealed partial class BattleLogger
 
     public int GetDataValueFairy() => KindPositions(FairyKinds);
 
-    private static BattleManager? Battle => Accessor.GetInstance()?.battleManager;
+    private static BattleManager? Battle => Accessor.Required.battleManager;
 
     private static IReadOnlyList<Unit> Attackers => Battle?.GetActiveUnitList(BattleManager.Side.Offense) ?? (IReadOnlyList<Unit>)[];
 

@@ -107,14 +107,7 @@ public sealed partial class BattleLogger
 
                 replayError = true;
                 DebugLog(message);
-                if (message.StartsWith("Warning", StringComparison.Ordinal))
-                {
-                    UtilDebug.LogWarning(message);
-                }
-                else
-                {
-                    UtilDebug.LogError(message);
-                }
+                UtilDebug.LogWarning(message);
             }
 
             dataCheckValueListIndex_++;

@@ -23,11 +23,11 @@ public sealed partial class ScreenBattle
     {
         if (connector is { isMaintenance: true })
         {
-            ScreenManager.GetInstance()?.Reboot(this);
+            ScreenManager.Required?.Reboot(this);
         }
         else
         {
-            ScreenManager.GetInstance()?.RebootTitle(this);
+            ScreenManager.Required?.RebootTitle(this);
         }
     }
 }

@@ -18,9 +18,9 @@ public sealed partial class ScreenBattle
         BattleEventSystem ??= Node.Find("BattleEventSystem")?.TryGet<EventSystemSwitch>();
         Accessor.GetInstance()?.Create(Accessor.ScreenId.Battle);
         GameRandom.ResetRandomIndex();
-        Accessor.GetInstance()?.battleNetworkConnectorManager?.SetupFromBattle(this);
+        Accessor.Required.battleNetworkConnectorManager?.SetupFromBattle(this);
         StartRoutine(StartAfterOneFrame());
-        if (SettingManager.GetInstance() is { } settings)
+        if (SettingManager.Required is { } settings)
         {
             settings.settingBattle.sendedStartBattleApi = false;
         }
@@ -34,7 +34,7 @@ public sealed partial class ScreenBattle
         }
 
         FirstFrameActivation();
-        if (canvasRect_ != null && ScreenManager.GetInstance() is { } screens)
+        if (canvasRect_ != null && ScreenManager.Required is { } screens)
         {
             screens.canvasSize = canvasRect_.Rect.Size;
         }
@@ -58,7 +58,7 @@ public sealed partial class ScreenBattle
         }
 
         CustomLateUpdate(false);
-        Accessor.GetInstance()?.stageManager?.RegisterObject();
+        Accessor.Required.stageManager?.RegisterObject();
     }
 
     private IEnumerator StartAfterOneFrame()
@@ -74,7 +74,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        Activator.SetActive(ScreenManager.GetInstance()?.stageObjectRoot, true);
+        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, true);
         UI?.SetActive(true);
         isFirstUpdate_ = false;
     }
@@ -130,7 +130,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        int count = Math.Min(SettingManager.GetInstance()?.battleReplayUpdateLoopCount ?? 1, logger.maxFrame - logger.nowFrame);
+        int count = Math.Min(SettingManager.Required?.battleReplayUpdateLoopCount ?? 1, logger.maxFrame - logger.nowFrame);
         if (isReadyReplay_ && logger.isLiveReplay && logger.skipFrame > 0)
         {
             count = Math.Min(LiveReplayCatchUpMax, Math.Max(0, logger.skipFrame - logger.nowFrame));
@@ -170,14 +170,14 @@ public sealed partial class ScreenBattle
 
     private void AutoReplayExit()
     {
-        if (Accessor.GetInstance()?.battleManager?.IsResultControlEnabled() == true)
+        if (Accessor.Required.battleManager?.IsResultControlEnabled() == true)
         {
             toResultExit_ = true;
             OnClickButton_ToResultExit();
         }
     }
 
-    private static bool AutoReplayDebug() => SettingManager.GetInstance()?.settingBattle.autoReplayDebug == true;
+    private static bool AutoReplayDebug() => SettingManager.Required?.settingBattle.autoReplayDebug == true;
 
     private static bool TutorialRunning() => DelayInitializeManger.IsTutorialEnabled();
 
@@ -206,7 +206,7 @@ public sealed partial class ScreenBattle
 
     public override void Destroy()
     {
-        Accessor.GetInstance()?.routeSearchManager?.Terminate();
+        Accessor.Required.routeSearchManager?.Terminate();
         isDestoreing_ = true;
         DestroyBuildingSelection();
         statusBarElixir_?.Destroy();
@@ -219,9 +219,9 @@ public sealed partial class ScreenBattle
         BuildingData.DestroyHpBars(Accessor.GetInstance()?.stageManager);
         Accessor.GetInstance()?.DestroyFromBattleAndHome();
         Effect2dManager.GetInstance()?.Destroy();
-        ScreenManager.GetInstance()?.DestroyParentObject();
+        ScreenManager.Required?.DestroyParentObject();
         SoundManager.GetInstance()?.StopAll();
-        Accessor.GetInstance()?.knModelStocker?.DestroyOther();
+        Accessor.Required.knModelStocker?.DestroyOther();
         NetworkManager.GetInstance().conditionChecker.isLiveReplay = false;
     }
 }

@@ -65,7 +65,7 @@ public sealed partial class ScreenBattle
         BuildingButtonManager? bar = Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager;
         bar?.Initialize(this, root);
         buildingCursor_ = new BuildingCursor();
-        buildingCursor_.Initialize(ScreenManager.GetInstance()?.stageObjectRoot);
+        buildingCursor_.Initialize(ScreenManager.Required?.stageObjectRoot);
         if (BattleLayoutManager() is not { } layout)
         {
             return;

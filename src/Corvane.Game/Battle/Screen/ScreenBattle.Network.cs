@@ -84,7 +84,7 @@ public sealed partial class ScreenBattle
     /// package only under the developer's recording switch.
     /// </summary>
     public static BattleInfoPack MakeEndLog() =>
-        SettingManager.GetInstance()?.debugSetting?.IsReplayDebug_AgingRecord == true
+        SettingManager.Required?.debugSetting?.IsReplayDebug_AgingRecord == true
             ? BattleLogger.GetInstance().MakeBattleInfoPack()
             : MakeEndLog(BattleLogger.GetInstance().MakeBattleInfoPack());
 
@@ -121,7 +121,7 @@ public sealed partial class ScreenBattle
 
     /// <summary>Puts a replay's recorded non-combatants where they stood, each on the first free unit of its kind.</summary>
     public void SetNoncombatantByBattleComponent() =>
-        PlaceNoncombatants(SettingManager.GetInstance()?.battleComponent.noncombatantInfoArray, SettingManager.GetInstance()?.userData?.fairyManager.fairyEffectManager);
+        PlaceNoncombatants(SettingManager.Required?.battleComponent.noncombatantInfoArray, SettingManager.Required?.userData?.fairyManager.fairyEffectManager);
 
     /// <summary>
     /// The village folk as <paramref name="records"/> has them: every figure first switched off, then each record
@@ -211,5 +211,5 @@ public sealed partial class ScreenBattle
 
     // The home screen waits behind the battle; it reloads the player's data for the return.
     private static void ReloadHomeForReturn() =>
-        ScreenManager.GetInstance()?.homeScreenObject?.TryGet<ScreenHome>()?.HomeNetworkLoad();
+        ScreenManager.Required?.homeScreenObject?.TryGet<ScreenHome>()?.HomeNetworkLoad();
 }

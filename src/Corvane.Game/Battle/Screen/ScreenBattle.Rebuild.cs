@@ -12,7 +12,7 @@ public sealed partial class ScreenBattle
     public IEnumerator InitializeChangeDefensePlayer()
     {
         ResetBuildingSelection();
-        yield return ScreenManager.GetInstance()?.WaitGCCollect();
+        yield return ScreenManager.Required?.WaitGCCollect();
         yield return null;
         SettingManager settings = SettingManager.GetInstance()!;
         if (NetworkManager.GetInstance().IsLogined())
@@ -21,7 +21,7 @@ public sealed partial class ScreenBattle
             if (ScreenShieldingController.GetInstance() is { isCanceled: true })
             {
                 ReloadHomeForReturn();
-                ScreenManager.GetInstance()?.GotoHome(this);
+                ScreenManager.Required?.GotoHome(this);
                 yield break;
             }
         }
@@ -30,7 +30,7 @@ public sealed partial class ScreenBattle
         yield return StartRoutine(LoadEditData());
         StageManager? stage = Accessor.GetInstance()?.stageManager;
         stage?.backgroundController?.Reset();
-        Accessor.GetInstance()?.routeSearchManager?.Initialize(RouteSearchSetting());
+        Accessor.Required.routeSearchManager?.Initialize(RouteSearchSetting());
         SetupLoot(settings, false, stage);
         SetDefaultTurretAngle();
         InitializeEmblemRenderCamera(true);
@@ -41,7 +41,7 @@ public sealed partial class ScreenBattle
             NetworkManager.GetInstance().conditionChecker.isLiveReplay = true;
         }
 
-        if (Accessor.GetInstance()?.battleManager is { } battle)
+        if (Accessor.Required.battleManager is { } battle)
         {
             yield return StartRoutine(battle.InitializeChangeDefensePlayer());
             battle.PrepareEffects();
@@ -106,9 +106,9 @@ public sealed partial class ScreenBattle
 
     private static void GiveRedArea()
     {
-        if (ScreenManager.GetInstance()?.redareaObject is { } red)
+        if (ScreenManager.Required?.redareaObject is { } red)
         {
-            Accessor.GetInstance()?.stageManager?.deploymentManager?.SetRedAreaObject(red);
+            Accessor.Required.stageManager?.deploymentManager?.SetRedAreaObject(red);
         }
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class ScreenBattle
     /// <summary>Pauses the battle and starts paying; a second tap while the battle is paused does nothing.</summary>
     public void ExecuteSearchOpponent()
     {
-        if (Accessor.GetInstance()?.battleManager is not { } battle || battle.isPauseGame || SettingManager.GetInstance() is not { } settings)
+        if (Accessor.Required.battleManager is not { } battle || battle.isPauseGame || SettingManager.Required is not { } settings)
         {
             return;
         }
@@ -61,7 +61,7 @@ public sealed partial class ScreenBattle
 
     public void DecideSearchOpponent()
     {
-        if (Accessor.GetInstance()?.battleManager is { } battle)
+        if (Accessor.Required.battleManager is { } battle)
         {
             battle.isPauseGame = false;
         }
@@ -73,14 +73,14 @@ public sealed partial class ScreenBattle
 
     public void CancelSearchOpponent()
     {
-        if (Accessor.GetInstance()?.battleManager is { } battle)
+        if (Accessor.Required.battleManager is { } battle)
         {
             battle.isPauseGame = false;
             battle.countDownTimer?.SetPause(false);
         }
 
         Touches()?.RemoveBlock(SearchBlockKey);
-        Accessor.GetInstance()?.stageManager?.backgroundController?.clickBlocker?.Clear();
+        Accessor.Required.stageManager?.backgroundController?.clickBlocker?.Clear();
         ExitTransition();
         capitalResourceConsumption_ = null;
     }
@@ -126,7 +126,7 @@ public sealed partial class ScreenBattle
         {
             yield return StartRoutine(NotFoundDialog());
             ReloadHomeForReturn();
-            ScreenManager.GetInstance()?.GotoHome(this);
+            ScreenManager.Required?.GotoHome(this);
             yield break;
         }
 
@@ -153,7 +153,7 @@ public sealed partial class ScreenBattle
     /// <summary>Offline: one of the prepared stages the server also knows becomes the defender.</summary>
     public void SetDefensePlayer()
     {
-        if (SettingManager.GetInstance() is not { } settings)
+        if (SettingManager.Required is not { } settings)
         {
             return;
         }
@@ -181,5 +181,5 @@ public sealed partial class ScreenBattle
     /// <summary>The search price written on the next-opponent button.</summary>
     public static string SearchPriceText(SettingManager settings) => SearchPrice(settings).Price.ToString(CultureInfo.InvariantCulture);
 
-    private static MultiInputController? Touches() => Accessor.GetInstance()?.multiInputController;
+    private static MultiInputController? Touches() => Accessor.Required.multiInputController;
 }

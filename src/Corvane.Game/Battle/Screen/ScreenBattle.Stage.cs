@@ -105,6 +105,6 @@ public sealed partial class ScreenBattle
     private static void ShowUnderWork(BuildingData building, BuildingSaveData record)
     {
         _ = record;
-        Accessor.GetInstance()?.upgradeManager?.ChangeUpgradeModel(building);
+        Accessor.Required.upgradeManager?.ChangeUpgradeModel(building);
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class ScreenBattle
         if (ScreenShieldingController.GetInstance() is { isCanceled: true })
         {
             ReloadHomeForReturn();
-            ScreenManager.GetInstance()?.GotoHome(this);
+            ScreenManager.Required?.GotoHome(this);
             yield break;
         }
 
@@ -43,29 +43,29 @@ public sealed partial class ScreenBattle
         SetupFairiesAndSearch(settings, replay);
         yield return null;
 
-        if (!settings.settingBattle.isExpedition && !settings.settingBattle.isClanExplore && Accessor.GetInstance()?.changeStateEffectManager is { } colours)
+        if (!settings.settingBattle.isExpedition && !settings.settingBattle.isClanExplore && Accessor.Required.changeStateEffectManager is { } colours)
         {
             colours.Initialize();
             colours.Update();
         }
 
-        if (Accessor.GetInstance()?.battleManager is { } battle)
+        if (Accessor.Required.battleManager is { } battle)
         {
             ConnectBattle(battle, settings);
             yield return StartRoutine(battle.Initialize());
         }
 
-        if (Accessor.GetInstance()?.effectManager is { } effects)
+        if (Accessor.Required.effectManager is { } effects)
         {
             yield return StartRoutine(effects.CreateEffectSync());
         }
 
-        Accessor.GetInstance()?.battleManager?.PrepareEffects();
+        Accessor.Required.battleManager?.PrepareEffects();
 
         raycastResultList_ = [];
         eventDataCurrentPosition_ = Vector2.Zero;
-        Accessor.GetInstance()?.senkiSkillInvoker?.Initialize();
-        yield return ScreenManager.GetInstance()?.WaitGCCollect();
+        Accessor.Required.senkiSkillInvoker?.Initialize();
+        yield return ScreenManager.Required?.WaitGCCollect();
 
         FinishStartup();
     }
@@ -78,8 +78,8 @@ public sealed partial class ScreenBattle
     // Phase 0: true when unreferenced assets were unloaded and the next phase must wait a frame.
     private bool ClearLeftovers(SettingManager settings)
     {
-        Accessor.GetInstance()?.screenStateTransitionManager?.Clear();
-        Accessor.GetInstance()?.knModelStocker?.StartOtherMode();
+        Accessor.Required.screenStateTransitionManager?.Clear();
+        Accessor.Required.knModelStocker?.StartOtherMode();
         settings.isBattle = true;
         UI?.SetActive(false);
         // Every battle numbers its units afresh, whatever the village before it made, as a run without a window does.
@@ -90,7 +90,7 @@ public sealed partial class ScreenBattle
             NeglectChecker.GetInstance()?.StopCheck();
         }
 
-        ScreenManager.GetInstance()?.SleepEnable(false);
+        ScreenManager.Required?.SleepEnable(false);
         EventSystem.DragThreshold = DragThresholdPixels(Display.Dpi);
         if (ScreenManager.MayUnloadAssets())
         {
@@ -106,10 +106,10 @@ public sealed partial class ScreenBattle
 
     private static void LoadMasterDataAndEffects()
     {
-        ScreenManager.GetInstance()?.CreateParentObject();
+        ScreenManager.Required?.CreateParentObject();
         ParamHolder.GetInstance().Load();
-        Accessor.GetInstance()?.effectManager?.Initialize(EffectManager.InitializeMode.Battle);
-        Activator.SetActive(ScreenManager.GetInstance()?.stageObjectRoot, false);
+        Accessor.Required.effectManager?.Initialize(EffectManager.InitializeMode.Battle);
+        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, false);
         MessageManager.GetInstance().SetMessageParamFromParamHolder();
     }
 
@@ -144,7 +144,7 @@ public sealed partial class ScreenBattle
             fairyGetGuideTextObject_.SetActive(false);
         }
 
-        root.Find(TopPath + "UI_Menu")?.SetActive(true);
+        root[TopPath + "UI_Menu"].SetActive(true);
         SetLabel(root, TopPath + "UI_Status/Star/Text", "Battle_Text_TotalPoint");
         SetLabel(root, TopPath + "UI_Status2/Front/Text", "Battle_Text_AcquirerResources");
         SetupStage(settings, replay);
@@ -155,7 +155,7 @@ public sealed partial class ScreenBattle
     private void BuildLiveHud(Node root, SettingManager settings)
     {
         CreateLootGauges(root);
-        frontTitleText_ = root.Find(TopPath + "UI_Status2/Front/Title")?.TryGet<Text>();
+        frontTitleText_ = root.Get<Text>(TopPath + "UI_Status2/Front/Title");
         if (root.Find(TopPath + "UI_Menu/ReturnHome") is { } returnHome)
         {
             SettingBattle battle = settings.settingBattle;
@@ -170,8 +170,8 @@ public sealed partial class ScreenBattle
         }
 
         bool nuclear = settings.battleComponent.haveNuclearTank;
-        root.Find(TopPath + "UI_Status2/NuclearBar")?.SetActive(nuclear);
-        root.Find(TopPath + "UI_Status2/Front/Nuclear")?.SetActive(nuclear);
+        root[TopPath + "UI_Status2/NuclearBar"].SetActive(nuclear);
+        root[TopPath + "UI_Status2/Front/Nuclear"].SetActive(nuclear);
         UpdateFairyPowderNum();
         if (root.Find(TopPath + "FairliePowder") is { } powder && root.Find(TopPath + "UI_Menu") is { } menu)
         {
@@ -185,12 +185,12 @@ public sealed partial class ScreenBattle
     }
 
     private static void SetLabel(Node root, string path, string label) =>
-        MessageManager.GetInstance().SetString(root.Find(path)?.TryGet<Text>(), label);
+        MessageManager.GetInstance().SetString(root.Get<Text>(path), label);
 
     private void SetupStage(SettingManager settings, bool replay)
     {
         ScreenManager? screens = ScreenManager.GetInstance();
-        if (Accessor.GetInstance()?.stageManager is not { } stage)
+        if (Accessor.Required.stageManager is not { } stage)
         {
             return;
         }
@@ -237,14 +237,14 @@ public sealed partial class ScreenBattle
         FairyManager? fairies = settings.userData.fairyManager;
         NetworkParam.Fairies? record = replay ? null
             : loader?.battleGetRevengeUserConnectorOutputParam?.other_fairies ?? loader?.battleGetEnemyCandidateConnectorOutputParam?.other_fairies;
-        if (fairies != null && Accessor.GetInstance()?.battleManager is { } battle)
+        if (fairies != null && Accessor.Required.battleManager is { } battle)
         {
             BattleFairies.Prepare(fairies, battle, record, BattleRebootDialogDefault);
         }
 
         StageManager? stage = Accessor.GetInstance()?.stageManager;
         SetDefaultTurretAngle();
-        Accessor.GetInstance()?.routeSearchManager?.Initialize(RouteSearchSetting());
+        Accessor.Required.routeSearchManager?.Initialize(RouteSearchSetting());
         SetupLoot(settings, replay, stage);
     }
 
@@ -290,22 +290,22 @@ public sealed partial class ScreenBattle
 
     private void FinishStartup()
     {
-        if (ScreenManager.GetInstance()?.mainCamera is { } main)
+        if (ScreenManager.Required?.mainCamera is { } main)
         {
             main.Clears = false;
         }
 
         Boot.CameraSetActive(false);
-        Accessor.GetInstance()?.battleManager?.SetActiveScreenHomeObject(true);
+        Accessor.Required.battleManager?.SetActiveScreenHomeObject(true);
         countBattle_++;
         initialized_ = true;
         isFirstUpdate_ = true;
-        Accessor.GetInstance()?.battleManager?.fsm?.SetState((int)BattleManager.State.StartFade);
+        Accessor.Required.battleManager?.fsm?.SetState((int)BattleManager.State.StartFade);
     }
 
     private static SettingRouteSearchParamData? RouteSearchSetting() =>
         ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData();
 
     // The defences turn to their resting angle before the battle, as a run without a window turns them.
-    private static void SetDefaultTurretAngle() => Accessor.GetInstance()?.stageManager?.SetDefaultTurretAngle();
+    private static void SetDefaultTurretAngle() => Accessor.Required.stageManager?.SetDefaultTurretAngle();
 }

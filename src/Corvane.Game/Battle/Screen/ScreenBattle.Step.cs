@@ -135,7 +135,7 @@ public sealed partial class ScreenBattle : IBattleStepView
     // A live replay whose data has ended may be left at once.
     private void ShowLiveReplayExit()
     {
-        if (!BattleLogger.GetInstance().isLiveReplayEnd || SettingManager.GetInstance() is not { } settings)
+        if (!BattleLogger.GetInstance().isLiveReplayEnd || SettingManager.Required is not { } settings)
         {
             return;
         }
@@ -148,7 +148,7 @@ public sealed partial class ScreenBattle : IBattleStepView
 
     private static void FollowAdditionalEffectCamera()
     {
-        if (ScreenManager.GetInstance() is not { addEffectCamera: { } extra } screens || screens.mainCamera is not { } main)
+        if (ScreenManager.Required is not { addEffectCamera: { } extra } screens || screens.mainCamera is not { } main)
         {
             return;
         }
@@ -163,7 +163,7 @@ public sealed partial class ScreenBattle : IBattleStepView
     // The result panel's requests to leave: play again, fight the tutorial again, or go.
     private bool ExitRequested(BattleManager? battle)
     {
-        if (battle == null || ScreenManager.GetInstance() is not { } screens)
+        if (battle == null || ScreenManager.Required is not { } screens)
         {
             return false;
         }
@@ -185,7 +185,7 @@ public sealed partial class ScreenBattle : IBattleStepView
             return false;
         }
 
-        if (SettingManager.GetInstance()?.toScreenBattleFrom is SettingManager.FromScreen.Home or SettingManager.FromScreen.LiveReplay)
+        if (SettingManager.Required?.toScreenBattleFrom is SettingManager.FromScreen.Home or SettingManager.FromScreen.LiveReplay)
         {
             screens.GotoHome(this);
         }

@@ -9,7 +9,7 @@ public sealed partial class ScreenBattle
     public void UpdateTouch()
     {
         Accessor? a = Accessor.GetInstance();
-        if (ScreenManager.GetInstance()?.mainCameraObject == null
+        if (ScreenManager.Required?.mainCameraObject == null
             || a?.multiInputController is not { } touches
             || touches.GetScrollTouchEvent() != null || touches.GetActivePinchEvent() != null)
         {
@@ -57,7 +57,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        DeploymentManager? deploy = Accessor.GetInstance()?.stageManager?.deploymentManager;
+        DeploymentManager? deploy = Accessor.Required.stageManager?.deploymentManager;
         if (deploy != null && deploy.IsDeployable2(out MyVector3 snapped, (MyVector3)world))
         {
             AppearUnitFromWorldPos((Vector3)snapped, true, isToast);
@@ -121,7 +121,7 @@ public sealed partial class ScreenBattle
         BattleLogger.GetInstance().AddDataAppearUnit(battle.battleMenuSquad?.squadIndex ?? squad, (MyVector3)v);
         if (unit.statusParam is { objectTypeFlag05: not 0 })
         {
-            Accessor.GetInstance()?.effectManager?.Start("EFFECT_016", unit.position);
+            Accessor.Required.effectManager?.Start("EFFECT_016", unit.position);
         }
     }
 
@@ -208,15 +208,15 @@ public sealed partial class ScreenBattle
 
     // Whether a fairy of the raided village flies under the point; the fairies take that tap in the same step.
     private static bool IsFairyAt(Vector3 screenPoint) =>
-        Accessor.GetInstance()?.battleManager?.fairyManager?.GetFairyByPosition(new Vector2(screenPoint.X, screenPoint.Y)) != null;
+        Accessor.Required.battleManager?.fairyManager?.GetFairyByPosition(new Vector2(screenPoint.X, screenPoint.Y)) != null;
 
-    private static float WaitStartAppearTime() => SettingManager.GetInstance()?.settingInputParamData?.waitStartApperTime ?? 0.5f;
+    private static float WaitStartAppearTime() => SettingManager.Required?.settingInputParamData?.waitStartApperTime ?? 0.5f;
 
-    private static int StarCount() => Accessor.GetInstance()?.battleManager?.battleStatusStar?.starCount ?? 0;
+    private static int StarCount() => Accessor.Required.battleManager?.battleStatusStar?.starCount ?? 0;
 
     private static bool StagePoint(Vector3 screenPoint, out Vector3 world)
     {
         world = default;
-        return Accessor.GetInstance()?.stageManager?.backgroundController is { } camera && camera.GetStageWorldPosition(out world, screenPoint);
+        return Accessor.Required.stageManager?.backgroundController is { } camera && camera.GetStageWorldPosition(out world, screenPoint);
     }
 }

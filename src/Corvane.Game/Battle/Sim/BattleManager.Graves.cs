@@ -3,7 +3,7 @@ namespace Corvane;
 /// <summary>The battle's graves: three pools of hidden graves, made with the defender and dropped with it.</summary>
 public sealed partial class BattleManager
 {
-    private static GraveManager? Graves => Accessor.GetInstance()?.graveManager;
+    private static GraveManager? Graves => Accessor.Required.graveManager;
 
     /// <summary>Every grave a fallen unit left on this field, in the order they were laid.</summary>
     public IReadOnlyList<BuildingData> laidGraves => [.. Graves?.laidGraves ?? []];

@@ -11,7 +11,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>The stage's buildings, for the effect bookings.</summary>
     public IEnumerable<BuildingData> needEffectBuildings => Stage?.buildingDataList ?? [];
 
-    private static StageManager? Stage => Accessor.GetInstance()?.stageManager;
+    private static StageManager? Stage => Accessor.Required.stageManager;
 
     /// <summary>
     /// The set-up routine: pauses the controller, builds the sides, the stars, the result record and the clock,

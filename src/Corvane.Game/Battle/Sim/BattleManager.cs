@@ -147,9 +147,9 @@ public sealed partial class BattleManager
         gameObjectHolder_.Destroy();
     }
 
-    private static SettingBattle? Setting => SettingManager.GetInstance()?.settingBattle;
+    private static SettingBattle? Setting => SettingManager.Required?.settingBattle;
 
-    private static BattleComponent? Component => SettingManager.GetInstance()?.battleComponent;
+    private static BattleComponent? Component => SettingManager.Required?.battleComponent;
 
     private static bool IsReplay => Setting?.replay ?? false;
 }

@@ -88,7 +88,7 @@ public sealed partial class Unit
 
     private void ReturnSenkiUnit() => battle?.offensePlayerInfo?.ReturnSenkiUnit(this);
 
-    private static EffectManager? EffectService() => Accessor.GetInstance()?.effectManager;
+    private static EffectManager? EffectService() => Accessor.Required.effectManager;
 
     private static void PlaySound(string? name)
     {

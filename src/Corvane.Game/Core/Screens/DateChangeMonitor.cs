@@ -6,16 +6,22 @@ public sealed class DateChangeMonitor
     private List<Func> dataList_ = [];
     private DateTime prevDateTime_;
 
+    private readonly Func<DateTime> networkTime_;
+
     public DateChangeMonitor()
+        : this(() => NetworkManager.GetInstance().NetworkTime)
     {
+    }
+
+    /// <summary>A monitor on another clock than the server client's, for tests.</summary>
+    public DateChangeMonitor(Func<DateTime> networkTime)
+    {
+        networkTime_ = networkTime;
         Initialize();
         prevDateTime_ = Clock.Now.Date;
     }
 
     public delegate void Func();
-
-    /// <summary>The network time; the server client answers it once it is up.</summary>
-    public static Func<DateTime> NetworkTime { get; set; } = () => Clock.Now;
 
     public void Initialize() => dataList_ = [];
 
@@ -27,7 +33,7 @@ public sealed class DateChangeMonitor
     public void Reset()
     {
         dataList_.Clear();
-        prevDateTime_ = NetworkTime();
+        prevDateTime_ = networkTime_();
     }
 
     public void Add(Func func) => dataList_.Add(func);
@@ -35,7 +41,7 @@ public sealed class DateChangeMonitor
     /// <summary>Only the day of the month is compared, once a call.</summary>
     public void Update()
     {
-        DateTime now = NetworkTime();
+        DateTime now = networkTime_();
         if (now.Day != prevDateTime_.Day)
         {
             foreach (Func func in dataList_.ToArray())

@@ -154,7 +154,6 @@ public sealed partial class ScreenManager : Component
 
         if (picked == null)
         {
-            UtilDebug.LogError("Error : Screen not Found (" + screen + ")");
             Problems.Report("missing screen", screen);
             return;
         }

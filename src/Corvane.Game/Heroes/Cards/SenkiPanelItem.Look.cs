@@ -12,7 +12,7 @@ public sealed partial class SenkiPanelItem
         }
 
         alias ??= hero.senkiParamData?.alias;
-        int level = SettingManager.GetInstance()?.myUserData?.GetUnitData(alias)?.level ?? 1;
+        int level = SettingManager.Required?.myUserData?.GetUnitData(alias)?.level ?? 1;
         if (senkiInfo?.Find("Frame/Unit/UnitImage")?.TryGet<Image>() is { } image)
         {
             image.Sprite = UnitIcon.GetSprite(alias, level);
@@ -156,7 +156,7 @@ public sealed partial class SenkiPanelItem
                 SetBuildingIcon(served);
                 SetSenkiFaceFrame(served.uniqueId == handled.uniqueId ? 1 : 2);
             }
-            else if (handled.deploySenkiData == null && SettingManager.GetInstance()?.myUserData is { } me
+            else if (handled.deploySenkiData == null && SettingManager.Required?.myUserData is { } me
                 && me.senkiBuildingAssignNum >= me.senkiBuildingAssignMax)
             {
                 disable = true;

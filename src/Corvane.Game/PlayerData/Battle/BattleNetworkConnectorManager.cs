@@ -183,11 +183,11 @@ public sealed partial class BattleNetworkConnectorManager
             if (battle != null)
             {
                 ScreenShieldingController.GetOrCreate().Close(true);
-                ScreenManager.GetInstance()?.RebootTitle(battle);
+                ScreenManager.Required?.RebootTitle(battle);
             }
             else
             {
-                ScreenManager.GetInstance()?.RebootTitle(home);
+                ScreenManager.Required?.RebootTitle(home);
             }
         });
     }

@@ -17,7 +17,7 @@ public sealed partial class HomeNetworkConnectorManager
     private void LogInToChat(ScreenHome? home, string chatToken)
     {
         NetworkManager manager = NetworkManager.GetInstance();
-        int userId = SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId ?? 0;
+        int userId = SettingManager.Required?.myUserData.personalInformation.networkUserId ?? 0;
         manager.LogoutChatServer();
         manager.LoginChatServer(
             chatToken,

@@ -96,7 +96,7 @@ public sealed partial class HomeNetworkConnectorManager
         if (isAllLoad_)
         {
             LoadAttackLog(home);
-            string tag = SettingManager.GetInstance()?.myUserData.personalInformation.uniqTag ?? "";
+            string tag = SettingManager.Required?.myUserData.personalInformation.uniqTag ?? "";
             defenseReplayLog_.UseFor(tag);
             battleDefenseReplayOutputParam = null;
             var defense = new BattleDefenseReplayConnector();
@@ -118,7 +118,7 @@ public sealed partial class HomeNetworkConnectorManager
     /// <summary>Also run alone by the home screen to refresh the attack log.</summary>
     public void LoadAttackLog(ScreenHome? home)
     {
-        string tag = SettingManager.GetInstance()?.myUserData.personalInformation.uniqTag ?? "";
+        string tag = SettingManager.Required?.myUserData.personalInformation.uniqTag ?? "";
         attackReplayLog_.UseFor(tag);
         battleAttackReplayOutputParam = null;
         var attack = new BattleAttackReplayConnector();
@@ -175,7 +175,7 @@ public sealed partial class HomeNetworkConnectorManager
     {
         LoadMarket(home);
         NetworkManager.GetInstance().Connect(null, _ =>
-            SettingManager.GetInstance()?.myUserData.marketManager.ApplyNetworkParam(marketItemListConnectorOutputParam, home));
+            SettingManager.Required?.myUserData.marketManager.ApplyNetworkParam(marketItemListConnectorOutputParam, home));
     }
 
     /// <summary>Renews the daily missions of the shown player.</summary>
@@ -184,7 +184,7 @@ public sealed partial class HomeNetworkConnectorManager
         LoadDailyQuest();
         NetworkManager.GetInstance().Connect(null, _ =>
         {
-            if (SettingManager.GetInstance()?.userData is not { } user || questDailyListOutputParam is not { } daily)
+            if (SettingManager.Required?.userData is not { } user || questDailyListOutputParam is not { } daily)
             {
                 return;
             }
@@ -213,5 +213,5 @@ public sealed partial class HomeNetworkConnectorManager
         return answer;
     }
 
-    private static int MaxReplayLogs() => SettingManager.GetInstance()?.settingParam?.GetReplayLogMaxCount() ?? 100;
+    private static int MaxReplayLogs() => SettingManager.Required?.settingParam?.GetReplayLogMaxCount() ?? 100;
 }

@@ -75,7 +75,7 @@ public sealed partial class HomeNetworkConnectorManager
             MapLayoutController.Layouts()?.LoadFromNetwork(answer.map, 5, upload.slot_num);
         }
 
-        Accessor.GetInstance()?.mapLayoutController?.OnFinishSync(upload.slot_num, upload.chashMap, answer);
+        Accessor.Required.mapLayoutController?.OnFinishSync(upload.slot_num, upload.chashMap, answer);
         upload.chashMap = null;
     }
 

@@ -37,7 +37,7 @@ public sealed partial class HomeNetworkConnectorManager
             battleDefenseInfomation = new BattleDefenseInfomation { attack_user = status.attack_user, battle_start_at = status.battle_start_at };
             var live = new BattleGetLiveLogConnector();
             live.inputParam.user_id = status.attack_user?.id ?? 0;
-            live.inputParam.other_id = SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId ?? 0;
+            live.inputParam.other_id = SettingManager.Required?.myUserData.personalInformation.networkUserId ?? 0;
             live.inputParam.need_fulldata = true;
             live.inputParam.start_frame = 0;
             Queue(live, "NETEXPID_878", l => ReceiveLiveLog(l.outputParam));
@@ -50,7 +50,7 @@ public sealed partial class HomeNetworkConnectorManager
             battleGetLiveLogConnectorOutputParam = answer;
             SetPhase(LoadPhase.LiveReplay);
             isEnableUpdate_ = false;
-            if (SettingManager.GetInstance() is { } setting)
+            if (SettingManager.Required is { } setting)
             {
                 setting.toScreenBattleFrom = SettingManager.FromScreen.LiveReplay;
             }

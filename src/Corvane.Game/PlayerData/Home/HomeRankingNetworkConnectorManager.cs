@@ -77,14 +77,14 @@ public sealed class HomeRankingNetworkConnectorManager
     {
         rankingCheckLeagueStartConnectorOutputParam = null;
         Queue(new RankingCheckLeagueStartConnector(), "NETEXPID_801", c => rankingCheckLeagueStartConnectorOutputParam = c.outputParam);
-        QueueResult("Daily", SettingManager.GetInstance()?.userData, setTrophy: true, r => dailyRankingLastResultConnectorOutputParam = r, LoadPhase.Get);
+        QueueResult("Daily", SettingManager.Required?.userData, setTrophy: true, r => dailyRankingLastResultConnectorOutputParam = r, LoadPhase.Get);
     }
 
     public void GetUser(ScreenHome? home)
     {
         if (rankingCheckLeagueStartConnectorOutputParam is { start: not 0 })
         {
-            QueueResult("Weekly", SettingManager.GetInstance()?.myUserData, setTrophy: false, r => weeklyRankingLastResultConnectorOutputParam = r, LoadPhase.Clan);
+            QueueResult("Weekly", SettingManager.Required?.myUserData, setTrophy: false, r => weeklyRankingLastResultConnectorOutputParam = r, LoadPhase.Clan);
         }
         else
         {
@@ -97,7 +97,7 @@ public sealed class HomeRankingNetworkConnectorManager
         if (rankingCheckLeagueStartConnectorOutputParam is { is_clan_tournament_end: not 0 })
         {
             // An id no call carries: wallet replies of earlier calls no longer overwrite the wallet.
-            Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false);
+            Accessor.Required.networkHomeResponseManager?.RequestSync(true, false);
             Queue(new RankingClanLastResultConnector(), "NETEXPID_861", c =>
             {
                 rankingClanLastResultConnectorOutputParam = c.outputParam;
@@ -114,7 +114,7 @@ public sealed class HomeRankingNetworkConnectorManager
     {
         var result = new RankingLastResultConnector();
         result.inputParam.period_type = period;
-        result.networkSyncUniqueId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        result.networkSyncUniqueId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         Queue(result, "NETEXPID_393", c =>
         {
             RankingLastResult.OutputParam answer = c.outputParam!;

@@ -11,7 +11,7 @@ public sealed partial class Manager
     /// <summary>Time until the next request is free; zero or less once it is. A player in no clan has none to wait.</summary>
     public TimeSpan GetTimeleftRequestReinforce()
     {
-        if (SettingManager.GetInstance()?.userData is not { } user || user.clanInformation is not { } clan)
+        if (SettingManager.Required?.userData is not { } user || user.clanInformation is not { } clan)
         {
             return TimeSpan.Zero;
         }
@@ -29,7 +29,7 @@ public sealed partial class Manager
     public void RequestReinforce(Action? funcExit)
     {
         ScreenHome? home = ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenHome>() ?? Scene.FindComponent<ScreenHome>();
-        if (SettingManager.GetInstance()?.userData is not { } user || !user.personalInformation.isParticipationClan)
+        if (SettingManager.Required?.userData is not { } user || !user.personalInformation.isParticipationClan)
         {
             home?.ToastPopup("ArmyInfo_InvalidReinforce");
             return;
@@ -55,7 +55,7 @@ public sealed partial class Manager
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price);
         dialog.buttonPositive?.Clicked += () =>
         {
-            if ((SettingManager.GetInstance()?.myUserData.homeCapitalManager.GetLocalJewel() ?? 0) >= cost)
+            if ((SettingManager.Required?.myUserData.homeCapitalManager.GetLocalJewel() ?? 0) >= cost)
             {
                 TimeCrunchRequestReinforce();
                 return;
@@ -71,7 +71,7 @@ public sealed partial class Manager
     /// <summary>Sends the request; its wait starts at once, before the server answers.</summary>
     public void SendRequestReinforce(string message)
     {
-        if (SettingManager.GetInstance()?.myUserData is { } me)
+        if (SettingManager.Required?.myUserData is { } me)
         {
             me.personalInformation.lastRequestedUnitAt = NetworkManager.GetInstance().NetworkTime;
         }
@@ -88,13 +88,13 @@ public sealed partial class Manager
     /// <summary>Ends the wait for jewels and asks again; the server's jewel counts replace the wallet's.</summary>
     public void TimeCrunchRequestReinforce()
     {
-        if (SettingManager.GetInstance()?.myUserData is { } me)
+        if (SettingManager.Required?.myUserData is { } me)
         {
             me.personalInformation.lastRequestedUnitAt = default;
         }
 
         RequestReinforce(null);
-        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         SpecialResetRequestedUnitConnector.SendNetwork(sync, c =>
         {
             if (c is not SpecialResetRequestedUnitConnector reply)
@@ -108,7 +108,7 @@ public sealed partial class Manager
                 return;
             }
 
-            if (SettingManager.GetInstance()?.userData.homeCapitalManager is { } wallet
+            if (SettingManager.Required?.userData.homeCapitalManager is { } wallet
                 && !wallet.SyncNetworkJewel(sync, reply.outputParam?.paid_jewel ?? 0, reply.outputParam?.free_jewel ?? 0))
             {
                 wallet.CallChangeCapital();

@@ -89,7 +89,7 @@ public sealed partial class Manager
     {
         _ = level;
         sendingUnit = true;
-        int unitId = SettingManager.GetInstance()?.myUserData.GetUnitData(alias.ToString())?.networkId ?? -1;
+        int unitId = SettingManager.Required?.myUserData.GetUnitData(alias.ToString())?.networkId ?? -1;
         ClanSendUnitsConnector.SendNetwork(networkRequestId, unitId, timestamp, c =>
         {
             sendingUnit = false;
@@ -107,7 +107,7 @@ public sealed partial class Manager
     private void Fill(NetworkRebootDialogFunc? networkRebootDialogFunc, ClanCastleUnits[]? clancastleunits, int clanCastleLevel)
     {
         networkRebootDialogFunc_ = networkRebootDialogFunc;
-        int userId = SettingManager.GetInstance()?.userData.personalInformation.networkUserId ?? 0;
+        int userId = SettingManager.Required?.userData.personalInformation.networkUserId ?? 0;
         int clanLevel = ClanLevel();
         controllerArray_ = [.. Enum.GetValues<Type>().Select(_ => new Controller(this, userId, clanLevel, clanCastleLevel))];
         CharaBaseParam? rows = ParamHolder.GetInstance().tables.charaBaseParam;
@@ -127,5 +127,5 @@ public sealed partial class Manager
     }
 
     // Clan levels are not in play: a clan counts as level 1, a player in none too.
-    private static int ClanLevel() => SettingManager.GetInstance()?.userData.clanInformation is { } clan ? Math.Max(1, clan.level) : 1;
+    private static int ClanLevel() => SettingManager.Required?.userData.clanInformation is { } clan ? Math.Max(1, clan.level) : 1;
 }

@@ -55,7 +55,7 @@ public sealed partial class PushNotificationManager
     public Func<DateTime> clock { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
 
     /// <summary>The shield of the screen, for its reminder; none outside a home or battle screen.</summary>
-    public Func<ShieldManager?> shield { get; set; } = () => Accessor.GetInstance()?.shieldManager;
+    public Func<ShieldManager?> shield { get; set; } = () => Accessor.Required.shieldManager;
 
     /// <summary>A kind's text by its label.</summary>
     public Func<string, string> text { get; set; } = label => MessageManager.GetInstance().GetString(label, TextCategory);

@@ -47,7 +47,7 @@ public sealed partial class UserPopupMenu
     public void OnClickButton_Report()
     {
         Close();
-        Game.Personal.Information? own = SettingManager.GetInstance()?.myUserData.personalInformation;
+        Game.Personal.Information? own = SettingManager.Required?.myUserData.personalInformation;
         string url = PlayerReportForm.BuildUrl(PlayerReportForm.Address(), own?.uniqTag, own?.name, uniqTag, nameString, messageId, messageString);
         NotBuilt.Yet("the device browser for the player report form: " + url.Length + " characters");
     }
@@ -158,7 +158,7 @@ public sealed partial class UserPopupMenu
     // The player shown needs no load; another is read from the server with its clan, if it has one.
     private void LoadTarget(bool showClan)
     {
-        if (SettingManager.GetInstance() is not { } settings)
+        if (SettingManager.Required is not { } settings)
         {
             return;
         }

@@ -197,7 +197,7 @@ public sealed partial class UserPopupMenu : Component
         }
 
         Place(frame, x, y);
-        sstDataListCount_ = Accessor.GetInstance()?.screenStateTransitionManager?.GetDataListCount() ?? 0;
+        sstDataListCount_ = Accessor.Required.screenStateTransitionManager?.GetDataListCount() ?? 0;
     }
 
     /// <summary>Hides the frame in use and the pointer's arrow.</summary>

@@ -128,13 +128,25 @@ public sealed partial class SoundManager : Component
         return 0;
     }
 
-    public int Play(string name) => Play(GetSoundID(name), 0, 0, 0);
+    public int Play(string name) => Play(NeededSoundID(name), 0, 0, 0);
 
-    public int PlaySeek(string name, float sec) => Play(GetSoundID(name), sec, 0, 0);
+    public int PlaySeek(string name, float sec) => Play(NeededSoundID(name), sec, 0, 0);
 
-    public int PlayFade(string name, float time) => Play(GetSoundID(name), 0, time, 0);
+    public int PlayFade(string name, float time) => Play(NeededSoundID(name), 0, time, 0);
 
     public int Play(int soundId) => Play(soundId, 0, 0, 0);
+
+    /// <summary>The id of a sound that is played by name, which must be in a loaded table; a miss is reported.</summary>
+    private int NeededSoundID(string? name)
+    {
+        int id = GetSoundID(name);
+        if (id == 0 && systemParam_ != null && !string.IsNullOrEmpty(name))
+        {
+            Problems.Report("missing sound", name);
+        }
+
+        return id;
+    }
 
     public int PlayWait(int soundId, float waitTime) => Play(soundId, 0, 0, waitTime);
 

@@ -108,7 +108,6 @@ public sealed partial class MessageManager
         widget.Value = Replace(GetString(row, country), replace);
         if (row is null)
         {
-            UtilDebug.LogError($"MessageManager: no text {category}:{label}");
             Problems.Report("missing label", $"{category}:{label}");
             return;
         }

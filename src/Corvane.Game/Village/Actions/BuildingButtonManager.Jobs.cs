@@ -248,5 +248,5 @@ public sealed partial class BuildingButtonManager
     private static bool EnterState(string name, bool anyOther) =>
         Accessor.GetInstance()?.screenStateTransitionManager is { } states && (anyOther || states.dataList.Count == 0) && states.Enter(name, true);
 
-    private static ClickBlocker? ClickBlock() => Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker;
+    private static ClickBlocker? ClickBlock() => Accessor.Required.screenStateTransitionManager?.clickBlocker;
 }

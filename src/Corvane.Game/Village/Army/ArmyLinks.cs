@@ -9,14 +9,14 @@ public static class ArmyLinks
     public static Func<DateTime> Now { get; set; } = () => NetworkManager.GetInstance().NetworkTime;
 
     /// <summary>The player's own data, whose army trains.</summary>
-    public static Func<UserData?> Player { get; set; } = () => SettingManager.GetInstance()?.myUserData;
+    public static Func<UserData?> Player { get; set; } = () => SettingManager.Required?.myUserData;
 
     public static Func<MasterTables?> Tables { get; set; } = () => UiPlatform.Tables();
 
     public static Func<LayoutManager.LayoutMode> LayoutMode { get; set; } = () =>
         (Accessor.GetInstance()?.layoutManager as LayoutManager)?.layoutMode ?? LayoutManager.LayoutMode.Home;
 
-    public static Func<CreateUnitManager?> Units { get; set; } = () => Accessor.GetInstance()?.createUnitManager;
+    public static Func<CreateUnitManager?> Units { get; set; } = () => Accessor.Required.createUnitManager;
 
     /// <summary>The jewel section of the shop, for a player short of jewels.</summary>
     public static Action OpenJewelShop { get; set; } = () => ShopEntry.OpenSection(ScreenHome.OnlyShop.Jewel);

@@ -126,7 +126,7 @@ public sealed partial class CreateUnitManager
         }
 
         MasterTables tables = ParamHolder.GetInstance().tables;
-        var unit = new Unit(ArmyStage(), Routes())
+        var unit = new Unit(ArmyStage(), Accessor.Required.routeSearchManager)
         {
             charaParamData = row,
             level = data.level,
@@ -292,8 +292,9 @@ public sealed partial class CreateUnitManager
     private static bool IsArmy(Unit unit) =>
         unit.charaAlias is not (CharaParam.Alias.Builder or CharaParam.Alias.Villager) && unit.fairyController == null;
 
-    private static StageManager? ArmyStage() => Accessor.GetInstance()?.stageManager;
+    private static StageManager? ArmyStage() => Accessor.Required.stageManager;
 
+    // The route searcher is released before the units when a screen ends, so the units then have none to leave.
     private static RouteSearchManager? Routes() => Accessor.GetInstance()?.routeSearchManager;
 
     private UnitModelFactory? Models() =>

@@ -67,27 +67,8 @@ public sealed partial class BuildingData
 
     public static (int Cost, HomeCapitalManager.CapitalType Type) PriceOf(BuildingBaseParamData? row)
     {
-        if (row == null)
-        {
-            return (0, HomeCapitalManager.CapitalType.Elixir);
-        }
-
-        if (row.constructionCostElixir >= 0)
-        {
-            return (row.constructionCostElixir, HomeCapitalManager.CapitalType.Elixir);
-        }
-
-        if (row.constructionCostMetal >= 0)
-        {
-            return (row.constructionCostMetal, HomeCapitalManager.CapitalType.Metal);
-        }
-
-        if (row.constructionCostNuclear >= 0)
-        {
-            return (row.constructionCostNuclear, HomeCapitalManager.CapitalType.Nuclear);
-        }
-
-        return row.constructionCostJewel >= 0 ? (row.constructionCostJewel, HomeCapitalManager.CapitalType.Jewel) : (0, HomeCapitalManager.CapitalType.Elixir);
+        Price price = row is null ? Price.Free : Price.OfLevel(row);
+        return (price.Amount, HomeCapitalManager.TypeOf(price.Currency));
     }
 
     private static bool Reaches(BuildingData from, BuildingData other, Func<BuildingData, BuildingData?> link)

@@ -38,5 +38,5 @@ public sealed class FairyIdlingEffect
 
     private MyVector3 Place() => unit_.position + new MyVector3(0, unit_.altitude, 0);
 
-    private static EffectManager? Effects() => Accessor.GetInstance()?.effectManager;
+    private static EffectManager? Effects() => Accessor.Required.effectManager;
 }

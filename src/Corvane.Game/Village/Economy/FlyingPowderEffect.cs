@@ -212,7 +212,7 @@ public sealed class PowderParticleEffect
 /// <summary>How the fairy effects start and place pooled effects: in the screen plane, or in the world just before the camera.</summary>
 public static class FairyEffectPlay
 {
-    public static EffectManager? Effects() => Accessor.GetInstance()?.effectManager;
+    public static EffectManager? Effects() => Accessor.Required.effectManager;
 
     /// <summary>The parts of a row of several: the row itself, then "_1", "_2"...</summary>
     public static string PartAlias(string alias, int part) => part == 0 ? alias : alias + "_" + part.ToString(CultureInfo.InvariantCulture);

@@ -204,7 +204,7 @@ public sealed partial class IndustrialsManager
     /// <summary>Starts a named effect at a world point; the effect system hangs itself here.</summary>
     public static Action<string, MyVector3>? EffectStart { get; set; }
 
-    private static CapitalResourceManager? StageCapital() => Accessor.GetInstance()?.stageManager?.capitalResourceManager;
+    private static CapitalResourceManager? StageCapital() => Accessor.Required.stageManager?.capitalResourceManager;
 
     private void Send(BuildingData building, HomeCapitalManager wallet, bool checkEvent)
     {

@@ -121,9 +121,7 @@ public sealed partial class LayoutManager
             return false;
         }
 
-        int[] limits = ParamHolder.GetInstance().tables.shopParam?.GetData("Wall")?.num ?? [];
-        int level = keep.GetLocalLevel();
-        int limit = level >= 0 && level < limits.Length ? limits[level] : 0;
+        int limit = ParamHolder.GetInstance().tables.shopParam?.LimitOf("Wall", keep.GetLocalLevel()) ?? 0;
         int count = stage.GetBuildingDataNum(BuildingBaseParam.Alias.Wall);
         UtilDebug.Log($"WallNum ( {count} / {limit} )");
         return count < limit;

@@ -19,7 +19,7 @@ public static partial class HomeLinks
         SettingManager.GetInstance()?.userData.builder is { } b ? (b.now, b.max) : (0, 0);
 
     /// <summary>The shield's time left, or none without a shield manager.</summary>
-    public static Func<TimeSpan?> ShieldLeft { get; set; } = () => Accessor.GetInstance()?.shieldManager?.timeSpan;
+    public static Func<TimeSpan?> ShieldLeft { get; set; } = () => Accessor.Required.shieldManager?.timeSpan;
 
     /// <summary>The player record with its level, read against the shared experience table.</summary>
     public static Func<UserData, HomePlayerStatus> Player { get; set; } = user =>

@@ -87,7 +87,7 @@ public sealed class HomeTopBadgeManager
 
     public void SetBadgeActive(Type type, bool isActive) => badgeObjects_[(int)type]?.SetActive(isActive);
 
-    private static SettingManager.UserSetting? Settings => SettingManager.GetInstance()?.userSetting;
+    private static SettingManager.UserSetting? Settings => SettingManager.Required?.userSetting;
 
     private void UpdateMailBadge() => SetBadgeNumber(Type.Mail, Count(Type.Mail) + (Settings?.newDefenseLogCount ?? 0));
 

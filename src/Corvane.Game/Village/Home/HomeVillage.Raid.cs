@@ -16,7 +16,7 @@ public static partial class HomeVillage
         LogInDefendingNowDialogBuilder? dialog = null;
         while (loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Map))
         {
-            if (SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+            if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
             {
                 break;
             }
@@ -37,7 +37,7 @@ public static partial class HomeVillage
         }
 
         dialog?.Delete(false);
-        if (SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             LiveRaidView.Start(loader.battleGetLiveLogConnectorOutputParam);
         }

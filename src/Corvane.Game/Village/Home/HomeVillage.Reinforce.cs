@@ -12,11 +12,11 @@ public static partial class HomeVillage
         HomeLinks.CastleUnits = () => ShownCastle() is { } c ? (c.GetUnitUseSlot(true), c.GetUnitCapacity()) : (0, 0);
         ExpeditionArmy.Reinforcements = () => OwnCastle()?.unitDataList ?? [];
         ExpeditionArmy.ReinforceCapacity = () => OwnCastle()?.GetUnitCapacity() ?? 0;
-        ExpeditionArmy.ReinforceTimeLeft = () => SettingManager.GetInstance()?.myUserData.reinforceManager.GetTimeleftRequestReinforce().Ticks ?? 0;
-        ExpeditionArmy.RequestReinforce = exit => SettingManager.GetInstance()?.myUserData.reinforceManager.RequestReinforce(exit);
+        ExpeditionArmy.ReinforceTimeLeft = () => SettingManager.Required?.myUserData.reinforceManager.GetTimeleftRequestReinforce().Ticks ?? 0;
+        ExpeditionArmy.RequestReinforce = exit => SettingManager.Required?.myUserData.reinforceManager.RequestReinforce(exit);
         ExpeditionArmy.TakeReinforceArrival = () =>
         {
-            if (SettingManager.GetInstance()?.myUserData.reinforceManager is not { isRequestUpdateArmyOverview: true } castle)
+            if (SettingManager.Required?.myUserData.reinforceManager is not { isRequestUpdateArmyOverview: true } castle)
             {
                 return false;
             }
@@ -53,8 +53,8 @@ public static partial class HomeVillage
     }
 
     private static Game.Reinforce.Controller? OwnCastle() =>
-        SettingManager.GetInstance()?.myUserData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
+        SettingManager.Required?.myUserData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
 
     private static Game.Reinforce.Controller? ShownCastle() =>
-        SettingManager.GetInstance()?.userData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
+        SettingManager.Required?.userData.reinforceManager.GetController(Game.Reinforce.Manager.Type.Normal);
 }

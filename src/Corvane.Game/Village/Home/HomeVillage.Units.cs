@@ -16,7 +16,7 @@ public static partial class HomeVillage
     private static IEnumerator CreateUnits()
     {
         Accessor? accessor = Accessor.GetInstance();
-        if (accessor?.createUnitManager is not { } units || SettingManager.GetInstance() is not { } settings)
+        if (accessor?.createUnitManager is not { } units || SettingManager.Required is not { } settings)
         {
             yield break;
         }
@@ -60,7 +60,7 @@ public static partial class HomeVillage
     /// <summary>Route search for the figures, over the village as it stands; made again whenever a building is put down.</summary>
     private static void StartRouteSearch()
     {
-        if (Accessor.GetInstance()?.routeSearchManager is not { } routes)
+        if (Accessor.Required.routeSearchManager is not { } routes)
         {
             return;
         }

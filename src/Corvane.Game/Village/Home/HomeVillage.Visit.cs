@@ -28,7 +28,7 @@ public static partial class HomeVillage
             yield return null;
         }
 
-        if (SettingManager.GetInstance() is not { } settings
+        if (SettingManager.Required is not { } settings
             || loader.userGetOtherOutputParam is not { status_code: 0, result_code: 0, other_user: { } other })
         {
             found.Value = false;
@@ -64,7 +64,7 @@ public static partial class HomeVillage
     {
         ScreenHome? home = HomeScreen();
         NewWorld(home, WrapBuildingDataManager.Type.Myself);
-        if (SettingManager.GetInstance() is not { } settings || Accessor.GetInstance()?.networkLandscapeSyncController is not { } sync)
+        if (SettingManager.Required is not { } settings || Accessor.Required.networkLandscapeSyncController is not { } sync)
         {
             yield break;
         }
@@ -78,7 +78,7 @@ public static partial class HomeVillage
 
         world_?.SyncOtherLayouts(HomeNetworkConnectorManager.GetInstance(), id);
         UserData user = settings.myUserData;
-        Accessor.GetInstance()?.carpenterManager?.Reset(user.builder.max);
+        Accessor.Required.carpenterManager?.Reset(user.builder.max);
     }
 
     /// <summary>A new village world under a new stage root, for the own record's buildings or a visited one's.</summary>
@@ -87,13 +87,13 @@ public static partial class HomeVillage
         world_?.Clear();
         world_ = null;
         Accessor? accessor = Accessor.GetInstance();
-        if (home == null || accessor == null || ScreenManager.GetInstance() is not { } screens)
+        if (home == null || accessor == null || ScreenManager.Required is not { } screens)
         {
             return;
         }
 
-        Accessor.GetInstance()?.routeSearchManager?.WaitForRouteSearch();
-        Accessor.GetInstance()?.routeSearchManager?.Terminate();
+        Accessor.Required.routeSearchManager?.WaitForRouteSearch();
+        Accessor.Required.routeSearchManager?.Terminate();
         if (type == WrapBuildingDataManager.Type.Other)
         {
             accessor.wrapBuildingDataManager?.ResetOther();
@@ -116,5 +116,5 @@ public static partial class HomeVillage
         SetupWorld(home);
     }
 
-    private static ScreenHome? HomeScreen() => ScreenManager.GetInstance()?.activeScreen?.GetInChildren<ScreenHome>();
+    private static ScreenHome? HomeScreen() => ScreenManager.Required?.activeScreen?.GetInChildren<ScreenHome>();
 }

@@ -38,22 +38,22 @@ public static partial class HomeVillage
         HomeLinks.WatchBuilders = watch =>
         {
             world_?.WatchBuilders(watch);
-            Accessor.GetInstance()?.carpenterManager?.SetCallbackChangeCarpenter(watch);
+            Accessor.Required.carpenterManager?.SetCallbackChangeCarpenter(watch);
         };
-        HomeLinks.CampUnits = () => SettingManager.GetInstance()?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
-        HomeLinks.AllCampsFull = () => SettingManager.GetInstance()?.userData.IsMaxUnitCampAll() ?? false;
+        HomeLinks.CampUnits = () => SettingManager.Required?.userData is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);
+        HomeLinks.AllCampsFull = () => SettingManager.Required?.userData.IsMaxUnitCampAll() ?? false;
         HomeLinks.UnitJob = UnitJob;
         HomeLinks.CapsuleSlots = CapsuleSlots;
         HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
         HomeLinks.StartServices = _ =>
         {
-            Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
+            Accessor.Required.mapLayoutController?.SetSendChangeFlag(true);
             StartRouteSearch();
             BuildMissions();
         };
         Func<HomeTopBadgeManager.Type, int> badges = HomeTopBadgeManager.Count;
         HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Mission
-            ? SettingManager.GetInstance()?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
+            ? SettingManager.Required?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
         InstallUnits();
         InstallReinforcements();
         InstallVisits();
@@ -75,7 +75,7 @@ public static partial class HomeVillage
     private static void BuildMissions()
     {
         HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
-        if (SettingManager.GetInstance()?.myUserData is { } user && !user.missionManager.initializedQuest
+        if (SettingManager.Required?.myUserData is { } user && !user.missionManager.initializedQuest
             && (loader.questClearedTutorListOutputParam != null || loader.questDailyListOutputParam != null))
         {
             user.InitializeQuest(loader.questClearedTutorListOutputParam?.quests, loader.questDailyListOutputParam?.quests);
@@ -95,7 +95,7 @@ public static partial class HomeVillage
     /// <summary>The research running in a laboratory, or the training in a barracks, as its board shows it.</summary>
     public static HomeLinks.BoardUnitJob UnitJob(BuildingData building)
     {
-        if (SettingManager.GetInstance()?.userData is not { } user)
+        if (SettingManager.Required?.userData is not { } user)
         {
             return HomeLinks.BoardUnitJob.None;
         }
@@ -125,12 +125,12 @@ public static partial class HomeVillage
     public static (int free, int all) Builders()
     {
         // Once the huts stand, the village's builders count who is at work; before that, the server's count.
-        if (Accessor.GetInstance()?.carpenterManager is { carpenterCount: > 0 } carpenters)
+        if (Accessor.Required.carpenterManager is { carpenterCount: > 0 } carpenters)
         {
             return (carpenters.freeCarpenterCount, carpenters.carpenterCount);
         }
 
-        MyMath.LimitValue? builders = SettingManager.GetInstance()?.userData.builder;
+        MyMath.LimitValue? builders = SettingManager.Required?.userData.builder;
         return builders is null ? (0, 0) : (Math.Clamp(builders.now, 0, builders.max), builders.max);
     }
 
@@ -177,7 +177,7 @@ public static partial class HomeVillage
         NetworkManager network = NetworkManager.GetInstance();
         string end = answer.user?.shield_end_at ?? "";
         DateTime finish = end.Length > 0 ? NetworkManager.ConvTimeData(end) : network.NetworkTime;
-        Accessor.GetInstance()?.shieldManager?.SetTime(finish, network.NetworkTime);
+        Accessor.Required.shieldManager?.SetTime(finish, network.NetworkTime);
     }
 
     /// <summary>
@@ -194,7 +194,7 @@ public static partial class HomeVillage
 
         UserData user = settings.myUserData;
         int id = settings.localSetting.enableOwnerLayoutId;
-        Accessor.GetInstance()?.networkLandscapeSyncController?.LoadFirst(map, LayoutHolder.LayoutType.Owner, id);
+        Accessor.Required.networkLandscapeSyncController?.LoadFirst(map, LayoutHolder.LayoutType.Owner, id);
         ArmyStart.NoteMapTime(map.server_time);
         user.SyncNetworkUserDataBuilderNum(map.map);
 
@@ -202,12 +202,12 @@ public static partial class HomeVillage
         // idle builders is kept to compare once the village stands.
         checkBuilderNumber = user.builder.now;
         user.builder.now = user.builder.max;
-        Accessor.GetInstance()?.carpenterManager?.Initialize(user.builder.max, user.builder.now, true);
+        Accessor.Required.carpenterManager?.Initialize(user.builder.max, user.builder.now, true);
         world_?.SyncOtherLayouts(loader, id);
 
         // Each layout's records leave the buildings pointing at the layout registered last; the village stands in
         // the enabled one, whose records say where a building is and whether it waits in the store.
-        Accessor.GetInstance()?.wrapBuildingDataManager?.SetLayout(LayoutHolder.LayoutType.Owner, id);
+        Accessor.Required.wrapBuildingDataManager?.SetLayout(LayoutHolder.LayoutType.Owner, id);
     }
 
     /// <summary>
@@ -216,7 +216,7 @@ public static partial class HomeVillage
     /// </summary>
     public static void ApplyCharacters(HomeNetworkConnectorManager loader, bool fromSnapshots)
     {
-        if (SettingManager.GetInstance()?.myUserData is not { } user)
+        if (SettingManager.Required?.myUserData is not { } user)
         {
             return;
         }
@@ -237,7 +237,7 @@ public static partial class HomeVillage
     /// <summary>Before a battle: the hero snapshots are taken and the village is emptied.</summary>
     private static void BeforeLeave()
     {
-        if (SettingManager.GetInstance()?.myUserData is { } user)
+        if (SettingManager.Required?.myUserData is { } user)
         {
             user.BackupDeckParam();
             user.BackupSenkiEssence();

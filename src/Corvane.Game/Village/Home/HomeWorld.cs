@@ -28,8 +28,8 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         stage_ = stage;
         home_ = home;
         layouts_.Initialize();
-        Accessor.GetInstance()?.informationBoardManager?.Initialize(home.Node);
-        Accessor.GetInstance()?.industrialsManager?.Initialize(home);
+        Accessor.Required.informationBoardManager?.Initialize(home.Node);
+        Accessor.Required.industrialsManager?.Initialize(home);
         stage.isEnableBuildingDataFSM = true;
         stage.backgroundBuilder?.Build(root);
         stage.backgroundController?.Initialize(input, cameraObject, camera);
@@ -59,7 +59,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
     /// <summary>The owner layout in force, as the local setting names it.</summary>
     public LayoutHolder.Data? Active =>
-        layouts_.activeData ?? layouts_.GetData(LayoutHolder.LayoutType.Owner, SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1);
+        layouts_.activeData ?? layouts_.GetData(LayoutHolder.LayoutType.Owner, SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1);
 
     public Map[]? ActiveRecords() => Active?.networkParamMapArray;
 
@@ -73,7 +73,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     public void WatchBuilders(Action watch)
     {
         watchBuilders_ = watch;
-        Accessor.GetInstance()?.carpenterManager?.SetCallbackChangeCarpenter(watch);
+        Accessor.Required.carpenterManager?.SetCallbackChangeCarpenter(watch);
     }
 
     /// <summary>Makes the active layout's buildings, a few a frame, then joins the walls and fills the storages.</summary>
@@ -110,7 +110,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             FillStorages();
         }
 
-        if (SettingManager.GetInstance()?.userData is { } user)
+        if (SettingManager.Required?.userData is { } user)
         {
             if (own && stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.Zenthara)) is { } keep)
             {
@@ -155,17 +155,17 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         castleEmblem_?.Destroy();
         castleEmblem_ = null;
         castle_ = stage_.buildingDataList.FirstOrDefault(b => b.Is(BuildingBaseParam.Alias.ClanCastle));
-        if (castle_ != null && SettingManager.GetInstance()?.userData.clanInformation is { } clan)
+        if (castle_ != null && SettingManager.Required?.userData.clanInformation is { } clan)
         {
-            Accessor.GetInstance()?.onBuildingEmblemManager?.Initialize(home_.Node);
-            castleEmblem_ = Accessor.GetInstance()?.onBuildingEmblemManager?.MakeData(clan, isVisibleName: true, isVisibleLevel: true);
+            Accessor.Required.onBuildingEmblemManager?.Initialize(home_.Node);
+            castleEmblem_ = Accessor.Required.onBuildingEmblemManager?.MakeData(clan, isVisibleName: true, isVisibleLevel: true);
         }
     }
 
     /// <summary>The wallet's room from the storages standing, and the wallet spread over them.</summary>
     public void FillStorages()
     {
-        if (SettingManager.GetInstance()?.myUserData is not { } user)
+        if (SettingManager.Required?.myUserData is not { } user)
         {
             return;
         }
@@ -191,8 +191,9 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         stage_.backgroundController?.Update();
         if (own)
         {
-            Accessor.GetInstance()?.industrialsManager?.Update();
-            Accessor.GetInstance()?.mapLayoutController?.Update();
+            Accessor.Required.dateChangeMonitor?.Update();
+            Accessor.Required.industrialsManager?.Update();
+            Accessor.Required.mapLayoutController?.Update();
         }
 
         IReadOnlyList<BuildingData> buildings = stage_.buildingDataList;
@@ -208,7 +209,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
 
         if (own)
         {
-            Accessor.GetInstance()?.pushNotificationManager?.Update();
+            Accessor.Required.pushNotificationManager?.Update();
             home_.repairBuildingManager?.Update();
         }
 
@@ -221,9 +222,9 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
     /// </summary>
     private void StepFigures()
     {
-        SettingManager.GetInstance()?.userData.fairyManager.Update();
+        SettingManager.Required?.userData.fairyManager.Update();
         bool dragging = Unit.draggedBuilding() != null;
-        if (wasDragging_ && !dragging && Accessor.GetInstance()?.routeSearchManager is { initialized: true } moved)
+        if (wasDragging_ && !dragging && Accessor.Required.routeSearchManager is { initialized: true } moved)
         {
             SearchOperation.RebuildCollisionBuildingId(stage_);
             moved.InitializePlugin();
@@ -266,7 +267,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         castleEmblem_?.Destroy();
         castleEmblem_ = null;
         castle_ = null;
-        Accessor.GetInstance()?.createUnitManager?.ClearUnit();
+        Accessor.Required.createUnitManager?.ClearUnit();
         editing_.Destroy();
         stage_.Clear();
         layouts_.Clear();
@@ -332,6 +333,6 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             layout.ReflectionPositionToSaveData(stage_.buildingDataList);
         }
 
-        Accessor.GetInstance()?.mapLayoutController?.SaveLayout(LayoutHolder.LayoutType.Owner, id);
+        Accessor.Required.mapLayoutController?.SaveLayout(LayoutHolder.LayoutType.Owner, id);
     }
 }

@@ -27,7 +27,7 @@ public sealed partial class ScreenHome
 
         leagueChangeChecker_?.Update(own, NetworkManager.GetInstance().NetworkTime);
 
-        if (canvasRect_ != null && ScreenManager.GetInstance() is { } manager)
+        if (canvasRect_ != null && ScreenManager.Required is { } manager)
         {
             manager.canvasSize = canvasRect_.Rect.Size;
         }
@@ -74,7 +74,7 @@ public sealed partial class ScreenHome
 
         if (NetworkManager.GetInstance().IsLogined())
         {
-            int id = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
+            int id = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
             HomeLinks.SaveLayout(id, state == State.Top);
         }
 
@@ -84,7 +84,7 @@ public sealed partial class ScreenHome
     /// <summary>The first frame after the start-up: the stage and the UI appear.</summary>
     private void FirstFrame(bool own)
     {
-        Activator.SetActive(ScreenManager.GetInstance()?.stageObjectRoot, true);
+        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, true);
         UI?.SetActive(true);
         isFirstUpdate_ = false;
         if (own)

@@ -40,7 +40,7 @@ public sealed partial class ScreenHome
         canvas.ReceivesInput = false;
         canvasObject.SetActive(true);
         canvas.SortOrder = sortingOrder;
-        if (ScreenManager.GetInstance()?.effect2dCamera is { } camera)
+        if (ScreenManager.Required?.effect2dCamera is { } camera)
         {
             canvas.Camera = camera;
         }
@@ -95,16 +95,16 @@ public sealed partial class ScreenHome
             root?.SetActive(false);
         }
 
-        screenHomeCommon = Node.Find("ScreenHomeCommon")?.TryGet<ScreenHomeCommon>();
-        screenHomeTop = Node.Find("ScreenHomeTop")?.TryGet<ScreenHomeTop>();
-        screenHomeLayoutEditor = Node.Find("ScreenHomeLayoutEditor")?.TryGet<HomePanel>();
-        screenHomeSelectLayout = Node.Find("ScreenHomeSelectLayout")?.TryGet<HomePanel>();
+        screenHomeCommon = Node["ScreenHomeCommon"].TryGet<ScreenHomeCommon>();
+        screenHomeTop = Node["ScreenHomeTop"].TryGet<ScreenHomeTop>();
+        screenHomeLayoutEditor = Node["ScreenHomeLayoutEditor"].TryGet<HomePanel>();
+        screenHomeSelectLayout = Node["ScreenHomeSelectLayout"].TryGet<HomePanel>();
         screenHomeShop = uiHolder.UI_Shop?.TryGet<HomePanel>();
         canvasRect_ = Node.Find("UI/Canvas");
         if (canvasRect_?.TryGet<Canvas>() is { } main)
         {
             main.SortOrder = SortCanvas;
-            if (ScreenManager.GetInstance()?.effect2dCamera is { } camera)
+            if (ScreenManager.Required?.effect2dCamera is { } camera)
             {
                 main.Camera = camera;
             }
@@ -119,7 +119,7 @@ public sealed partial class ScreenHome
     /// <summary>The panels' canvases draw through the effect camera made with the stage root: a new root needs them pointed at its camera.</summary>
     public void RepointCanvases()
     {
-        if (ScreenManager.GetInstance()?.effect2dCamera is not { } camera || Node.Find("UI") is not { } ui)
+        if (ScreenManager.Required?.effect2dCamera is not { } camera || Node.Find("UI") is not { } ui)
         {
             return;
         }

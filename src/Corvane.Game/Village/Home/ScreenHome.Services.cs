@@ -55,7 +55,7 @@ public sealed partial class ScreenHome
         dialog.buttonPositive?.Clicked += () =>
         {
             SetState(State.None);
-            ScreenManager.GetInstance()?.RebootTitle(this);
+            ScreenManager.Required?.RebootTitle(this);
             dialog.Delete();
         };
     }
@@ -63,7 +63,7 @@ public sealed partial class ScreenHome
     public void RebootGame()
     {
         SetState(State.None);
-        ScreenManager.GetInstance()?.Reboot(this);
+        ScreenManager.Required?.Reboot(this);
     }
 
     public void ToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray = null) =>
@@ -188,11 +188,11 @@ public sealed partial class ScreenHome
         SetState(State.None);
         if (connector is { isMaintenance: true })
         {
-            ScreenManager.GetInstance()?.Reboot(this);
+            ScreenManager.Required?.Reboot(this);
         }
         else
         {
-            ScreenManager.GetInstance()?.RebootTitle(this);
+            ScreenManager.Required?.RebootTitle(this);
         }
     }
 }

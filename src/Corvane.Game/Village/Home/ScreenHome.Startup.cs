@@ -15,8 +15,8 @@ public sealed partial class ScreenHome
         Progress(2);
         yield return waitObject;
         UserPopupMenu.GetOrCreate().SetScreenHome(this);
-        ScreenManager.GetInstance()?.CreateParentObject();
-        Activator.SetActive(ScreenManager.GetInstance()?.stageObjectRoot, false);
+        ScreenManager.Required?.CreateParentObject();
+        Activator.SetActive(ScreenManager.Required?.stageObjectRoot, false);
         Progress(3);
         yield return waitObject;
         HomeLinks.SetupWorld(this);
@@ -29,7 +29,7 @@ public sealed partial class ScreenHome
         PlayVillageBgmSetRandom();
         Progress(1);
         yield return InitializeState1();
-        if (SettingManager.GetInstance() is { } battleFrom)
+        if (SettingManager.Required is { } battleFrom)
         {
             battleFrom.toScreenBattleFrom = SettingManager.FromScreen.Home;
         }
@@ -37,7 +37,7 @@ public sealed partial class ScreenHome
         Progress(3);
 
         yield return HomeLinks.WatchDefence();
-        if (SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
             yield break;
         }
@@ -70,9 +70,10 @@ public sealed partial class ScreenHome
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         Progress(4);
-        yield return ScreenManager.GetInstance()?.WaitGCCollect();
+        yield return ScreenManager.Required?.WaitGCCollect();
         Progress(2);
         StartRoutine(CheckRanking());
+        Accessor.Required.dateChangeMonitor?.Add(RefreshBadgesOnNewDay);
         TitleManager.GetInstance()?.FinishProgress();
         DelayInitializeManger.GetInstance().Execute();
         yield return null;
@@ -85,17 +86,18 @@ public sealed partial class ScreenHome
 
     private void Prepare()
     {
-        Accessor.GetInstance()?.screenStateTransitionManager?.Clear();
+        Accessor.Required.screenStateTransitionManager?.Clear();
         DelayInitializeManger.GetInstance().Initialize();
         DialogBuilder.Reset();
-        if (SettingManager.GetInstance() is { } settings)
+        Accessor.Required.dateChangeMonitor?.Reset();
+        if (SettingManager.Required is { } settings)
         {
             settings.isBattle = false;
             HomeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
         }
 
         state = nextState = State.None;
-        if (SettingManager.GetInstance()?.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && TitleManager.GetInstance() is { } title)
+        if (SettingManager.Required?.toScreenBattleFrom != SettingManager.FromScreen.LiveReplay && TitleManager.GetInstance() is { } title)
         {
             title.SetProgressMax(ProgressUnits);
             title.SetProgress(0);
@@ -105,6 +107,10 @@ public sealed partial class ScreenHome
 
         Node.Find("UI")?.SetActive(false);
     }
+
+    // The badges count things that a new day renews (daily missions, the free market offers).
+    private static void RefreshBadgesOnNewDay() =>
+        Accessor.Need<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)?.UpdateAllBadges();
 
     private static void Progress(int units)
     {

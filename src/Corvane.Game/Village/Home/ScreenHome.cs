@@ -169,7 +169,7 @@ public sealed partial class ScreenHome : ScreenBase
         CastleRepairGuideDialog.Delete(false);
         UserPopupMenu.GetInstance()?.Close();
         Accessor.GetInstance()?.DestroyFromBattleAndHome();
-        ScreenManager.GetInstance()?.DestroyParentObject();
+        ScreenManager.Required?.DestroyParentObject();
         SoundManager.GetInstance().StopAll();
     }
 

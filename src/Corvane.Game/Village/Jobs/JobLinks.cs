@@ -19,9 +19,9 @@ public static class JobLinks
 
     public static Func<StageManager?> Stage { get; set; } = () => Accessor.GetInstance()?.stageManager;
 
-    public static Func<CarpenterManager?> Builders { get; set; } = () => Accessor.GetInstance()?.carpenterManager;
+    public static Func<CarpenterManager?> Builders { get; set; } = () => Accessor.Required.carpenterManager;
 
-    public static Func<UserData?> Player { get; set; } = () => SettingManager.GetInstance()?.userData;
+    public static Func<UserData?> Player { get; set; } = () => SettingManager.Required?.userData;
 
     /// <summary>The home screen when it is the one shown.</summary>
     public static Func<ScreenHome?> Home { get; set; } = () => ScreenManager.GetInstance()?.activeScreen?.GetInChildren<ScreenHome>();

@@ -8,7 +8,7 @@ namespace Corvane;
 public static class JobNotifications
 {
     /// <summary>The scheduler the notices go to: the screen's own unless a test gives another.</summary>
-    public static Func<PushNotificationManager?> CurrentScheduler { get; set; } = () => Accessor.GetInstance()?.pushNotificationManager;
+    public static Func<PushNotificationManager?> CurrentScheduler { get; set; } = () => Accessor.Required.pushNotificationManager;
 
     private static PushNotificationManager? Scheduler => CurrentScheduler();
 

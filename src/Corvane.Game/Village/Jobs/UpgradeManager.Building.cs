@@ -267,7 +267,7 @@ public sealed partial class UpgradeManager
         }
     }
 
-    private static ClickBlocker? ClickBlock() => Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker;
+    private static ClickBlocker? ClickBlock() => Accessor.Required.screenStateTransitionManager?.clickBlocker;
 
     private static int KeepLevel() =>
         JobLinks.Stage()?.buildingDataList.FirstOrDefault(b => b.Is(BuildingParam.Alias.Zenthara))?.level ?? 0;

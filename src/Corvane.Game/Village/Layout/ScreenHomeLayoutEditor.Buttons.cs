@@ -186,5 +186,5 @@ public sealed partial class ScreenHomeLayoutEditor
         _ => 0,
     };
 
-    private static ScreenStateTransitionManager? Transitions() => Accessor.GetInstance()?.screenStateTransitionManager;
+    private static ScreenStateTransitionManager? Transitions() => Accessor.Required.screenStateTransitionManager;
 }

@@ -181,5 +181,5 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         }
     }
 
-    private static StageManager? Stage() => Accessor.GetInstance()?.stageManager;
+    private static StageManager? Stage() => Accessor.Required.stageManager;
 }

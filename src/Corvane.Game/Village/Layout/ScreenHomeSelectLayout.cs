@@ -343,7 +343,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
 
     private static void PlayDecision() => SoundManager.GetInstance().Play(ScreenHomeLayoutEditor.DecisionSound);
 
-    private static ScreenStateTransitionManager? Transitions() => Accessor.GetInstance()?.screenStateTransitionManager;
+    private static ScreenStateTransitionManager? Transitions() => Accessor.Required.screenStateTransitionManager;
 
     /// <summary>What one tab shows: the layout in use of that type and the chosen card.</summary>
     public sealed class CtrlInfo

@@ -55,9 +55,7 @@ public sealed partial class LayoutHolder
         int rowLevel = underConstruction ? 1 : map.level;
         if (param.buildingParam?.GetDataFromBaseParam(map.alias, mode, rowLevel) is not { } row)
         {
-            UtilDebug.LogError("ConvertLayout()");
-            UtilDebug.LogError($"map.alias={map.alias}");
-            UtilDebug.LogError($"map.level={map.level}");
+            UtilDebug.LogError($"no building row for the layout record {map.alias} level {map.level}");
             return null;
         }
 

@@ -113,7 +113,7 @@ public static class ResearchEndpoints
 
         int jewel = crunch.GetJewel(ResearchClock.SecondsLeft(request, unit), TimeCrunchParam.Kind.Normal);
         Wallet wallet = JobClock.WalletOf(request);
-        if (!new JobPrice(JobPrice.Kind.Jewel, jewel).TryPay(wallet))
+        if (!new Price(Price.Kind.Jewel, jewel).TryPay(wallet))
         {
             return ErrorCode.SpecialQuickCompleteUnitUpgrade_FailinResource;
         }
@@ -124,10 +124,10 @@ public static class ResearchEndpoints
     }
 
     /// <summary>A level's research is paid in rice when it names a rice price of 1 or more, else in oil, else it is free.</summary>
-    public static JobPrice PriceOf(CharaBaseParamData next) =>
-        next.studyCostElixir >= 1 ? new(JobPrice.Kind.Elixir, next.studyCostElixir)
-        : next.studyCostNuclear >= 1 ? new(JobPrice.Kind.Nuclear, next.studyCostNuclear)
-        : new(JobPrice.Kind.Free, 0);
+    public static Price PriceOf(CharaBaseParamData next) =>
+        next.studyCostElixir >= 1 ? new(Price.Kind.Elixir, next.studyCostElixir)
+        : next.studyCostNuclear >= 1 ? new(Price.Kind.Nuclear, next.studyCostNuclear)
+        : Price.Free;
 
     public static UnitRow? Find(ApiRequest request, string alias) => request.QuerySingleOrDefault<UnitRow>(
         $"SELECT {UnitRow.Columns} FROM units WHERE user_id = @userId AND alias = @alias",

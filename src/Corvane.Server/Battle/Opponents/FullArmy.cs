@@ -77,5 +77,5 @@ public static class FullArmy
     private static bool Built(MasterTables master, string alias, int keep) => Count(master, alias, keep) > 0;
 
     private static int Count(MasterTables master, string alias, int keep) =>
-        master.shopParam?.table.FirstOrDefault(r => r.alias == alias) is { } row && keep < row.num.Length ? row.num[keep] : 0;
+        master.shopParam?.LimitOf(alias, keep) ?? 0;
 }

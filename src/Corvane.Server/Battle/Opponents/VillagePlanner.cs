@@ -63,7 +63,7 @@ public sealed class VillagePlanner(MasterTables master)
     }
 
     private int Count(string alias, int keep) =>
-        master.shopParam?.table.FirstOrDefault(r => r.alias == alias) is { } row && keep < row.num.Length ? row.num[keep] : 0;
+        master.shopParam?.LimitOf(alias, keep) ?? 0;
 
     private int WallLevel(int keep) => master.buildingBaseParam?.GetMaxLevel("Wall", keep) ?? 0;
 
