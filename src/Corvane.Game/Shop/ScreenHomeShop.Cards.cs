@@ -33,8 +33,7 @@ public sealed partial class ScreenHomeShop
     }
 
     /// <summary>How many of a row's kind the central building's level allows (0 beyond the row's table).</summary>
-    public static int LimitAt(ShopParamData row, int zentharaLevel) =>
-        zentharaLevel >= 0 && zentharaLevel < row.num.Length ? row.num[zentharaLevel] : 0;
+    public static int LimitAt(ShopParamData row, int zentharaLevel) => row.AllowedAt(zentharaLevel);
 
     /// <summary>The price of a building's first level: the first currency it is sold in, rice, gold, oil, then jewels.</summary>
     public static (HomeCapitalManager.CapitalType Type, int Price)? BuildingPrice(BuildingBaseParamData first)

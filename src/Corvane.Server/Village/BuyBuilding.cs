@@ -96,8 +96,7 @@ public static class BuyBuilding
     private static bool WithinKeepLimit(ApiRequest request, int userId, IReadOnlyList<BuildingRow> slot, BuildingBaseParamData row, ShopParamData offer)
     {
         int keepLevel = slot.FirstOrDefault(b => b.alias == Keep)?.level ?? 0;
-        int allowed = keepLevel >= 0 && keepLevel < offer.num.Length ? offer.num[keepLevel] : 0;
-        return row.ztLevel <= keepLevel && MapStore.CountOf(request, userId, row.alias ?? "") < allowed;
+        return row.ztLevel <= keepLevel && MapStore.CountOf(request, userId, row.alias ?? "") < offer.AllowedAt(keepLevel);
     }
 
     /// <summary>Takes the price from the balance of its currency; jewels come from the paid ones first.</summary>

@@ -23,6 +23,9 @@ public sealed class ShopParam : ParamTable<ShopParamData>
 
     public ShopParamData? GetData(string? alias) => FirstByText(ref byAlias, alias, r => r.alias);
 
+    /// <summary>How many of a kind a Keep level allows, or none for a kind the shop does not sell.</summary>
+    public int? GetAllowedCount(string? alias, int keepLevel) => GetData(alias)?.AllowedAt(keepLevel);
+
     /// <summary>Whether a higher central-building level allows more of the kind than level 1 does.</summary>
     public bool IsAffectByZTLevel(string? alias) =>
         GetData(alias) is { num.Length: >= 3 } row && row.num.Skip(2).Any(n => n != row.num[1]);
@@ -41,4 +44,7 @@ public sealed class ShopParamData
     /// <summary>How many may be owned, by central-building level (index 0 unused).</summary>
     public int[] num = [];
     public int vipRank;
+
+    /// <summary>How many may be owned at a Keep level; none at a level the row does not reach.</summary>
+    public int AllowedAt(int keepLevel) => keepLevel >= 0 && keepLevel < num.Length ? num[keepLevel] : 0;
 }
