@@ -81,6 +81,41 @@ public sealed class OpponentTests
     }
 
     [SkippableFact]
+    public async Task A_search_a_start_and_a_visit_all_find_the_village_in_the_layout_its_player_chose()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync(worker: _ => []);
+        Skip.If(world is null, "the game is not built");
+        ProtocolClient a = world.AttackerClient;
+        await using SqliteConnection db = world.Db();
+
+        // The defender moved its Keep in its second layout and put that layout in force.
+        int defender = world.Defender.id;
+        (int id, int x, int y) = await db.QuerySingleAsync<(int, int, int)>(
+            "SELECT b.id, p.x, p.y FROM buildings b JOIN layout_places p ON p.building_id = b.id AND p.slot_num = @home WHERE b.user_id = @defender AND b.alias = 'Zenthara'",
+            new { defender, home = LayoutSlots.Home });
+        (int movedX, int movedY) = (x + 1, y + 1);
+        await db.ExecuteAsync(
+            "INSERT INTO layout_places (user_id, slot_num, building_id, x, y) VALUES (@defender, @slot, @id, @movedX, @movedY); UPDATE users SET enable_common_map = @slot WHERE id = @defender",
+            new { defender, slot = LayoutSlots.Home + 1, id, movedX, movedY });
+
+        // Only the defender can be shown: every simulated village is shielded and the defender is away.
+        long now = world.Server.Time.GetUtcNow().ToUnixTimeSeconds();
+        await db.ExecuteAsync("UPDATE users SET shield_end_at = @until WHERE simulated = 1", new { until = now + 3600 });
+        world.Server.Time.Advance(TimeSpan.FromSeconds(OpponentSearch.AwaySeconds + 1));
+        BattleGetEnemyCandidate.OutputParam search = await Login.Ok(a.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
+        Assert.Equal(defender, search.other_user!.id);
+        BattleStart.OutputParam start = await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = defender, deck_slot = 1 }));
+        string snapshot = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id", new { id = world.Attacker.id }) ?? "";
+        MapDownloadOther.OutputParam visit = await Login.Ok(a.PostAsync<MapDownloadOther.OutputParam>("map/other", new MapDownloadOther.InputParam { other_user_id = defender }));
+
+        foreach ((string what, Map[] map) in new[] { ("search", search.other_map!), ("start", start.other_map!), ("snapshot", WireJson.Read<Server.Battle.Fight.BattleSnapshot>(snapshot)!.defender_map), ("visit", visit.map!) })
+        {
+            Map keep = map.Single(m => m.id == id);
+            Assert.True((movedX, movedY) == (keep.x, keep.y), $"the {what} shows the Keep at ({keep.x}, {keep.y})");
+        }
+    }
+
+    [SkippableFact]
     public async Task The_population_covers_every_Keep_level_with_named_players()
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync(worker: _ => []);
@@ -97,6 +132,44 @@ public sealed class OpponentTests
         Assert.All(levels, l => Assert.Equal(SimulatedPlayers.Population / SimulatedPlayers.Levels, l.Count));
         Assert.True(levels.Zip(levels.Skip(1)).All(p => p.Second.Trophy > p.First.Trophy), "trophies rise with the Keep");
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM users WHERE simulated = 1 AND (name = '' OR energy = 0)"));
+    }
+
+    [SkippableFact]
+    public async Task A_server_makes_its_population_in_the_background_and_a_stop_part_way_leaves_only_whole_players()
+    {
+        (string Program, string Content)? built = VerdictWorld.Built();
+        Skip.If(built is null, "the game is not built");
+        MasterTables master = BuiltMasterData.Load(built.Value.Content, AppVersion.Name)!;
+        await using TestServer server = await TestServer.StartAsync(o => (o.Master, o.MakeSimulatedPlayersAtStart) = (master, true));
+
+        // Nobody asked for a village, yet the players come; the server stops among them and goes on after its restart.
+        await MadeAsync(server, n => n >= 3);
+        await server.RestartAsync();
+        await MadeAsync(server, n => n == SimulatedPlayers.Population);
+
+        // Each player has the village its place in the population gives it, the same as a search would have made.
+        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        var planner = new VillagePlanner(master);
+        List<(string Uid, int Buildings)> made = [.. await db.QueryAsync<(string, int)>(
+            "SELECT u.uid, (SELECT COUNT(*) FROM buildings b WHERE b.user_id = u.id) FROM users u WHERE u.simulated = 1 ORDER BY u.uid")];
+        Assert.Equal(Enumerable.Range(0, SimulatedPlayers.Population).Select(i => ($"simulated-{i:D4}", SimulatedPlayers.Village(planner, i).Count)), made);
+    }
+
+    /// <summary>Waits, a tenth of a second at a time and a minute at most, until the count of simulated players passes.</summary>
+    private static async Task MadeAsync(TestServer server, Func<long, bool> enough)
+    {
+        for (int tries = 0; tries < 600; tries++)
+        {
+            await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+            if (enough(await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM users WHERE simulated = 1")))
+            {
+                return;
+            }
+
+            await Task.Delay(100);
+        }
+
+        Assert.Fail("the simulated players were not made within a minute");
     }
 
     [SkippableFact]
