@@ -44,7 +44,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "buildings" => Once(Buildings(rest)),
             "frames" => Frames(rest),
             "memory" => Once(Memory()),
-            "skip" => Once(Skip(rest)),
+            "skip" => Skip(rest),
             "server" => Once(Server(rest)),
             "shot" => Shot(rest),
             "size" => Once(Size(rest)),
@@ -139,15 +139,25 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
         return Answer.Ok().With("x", MathF.Round(screen.X, 1)).With("y", MathF.Round(screen.Y, 1)).Line();
     }
 
-    private static string Skip(string rest)
+    /// <summary>
+    /// Moves the clock on once the game has taken in the answers of the calls it has made: an answer stamped before
+    /// the jump and read after it would fail the game's clock check, which a player waiting that long never sees.
+    /// </summary>
+    private static IEnumerator<string?> Skip(string rest)
     {
         if (!TryNumber(rest, out double seconds) || seconds < 0)
         {
-            return Answer.Error($"skip takes seconds of 0 or more, not '{rest}'");
+            yield return Answer.Error($"skip takes seconds of 0 or more, not '{rest}'");
+            yield break;
+        }
+
+        for (int frame = 0; frame < DefaultWaitFrames && NetworkManager.IsBusy; frame++)
+        {
+            yield return null;
         }
 
         Clock.Skip(seconds);
-        return Answer.Ok().With("time", Clock.Realtime).Line();
+        yield return Answer.Ok().With("time", Clock.Realtime).Line();
     }
 
     /// <summary>

@@ -1,6 +1,9 @@
 using Corvane.NetworkParam;
+using Corvane.Server.Core;
 using Corvane.Server.PlayerData.Map;
+using Corvane.Server.Tests.Battle;
 using Corvane.Server.Tests.Support;
+using Corvane.Server.Village;
 
 namespace Corvane.Server.Tests.PlayerData;
 
@@ -85,5 +88,38 @@ public sealed class FullVillageTests
         // the kind of the barracks level this Keep does not allow and the oil barracks' kind stay out.
         MapDownload.OutputParam map = await client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 });
         Assert.Equal([(1, 1, 15), (3, 1, 1)], map.units!.Select(u => (u.mst_unit_id, u.level, u.standby_count)));
+    }
+
+    public static TheoryData<int> KeepLevels => [1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
+
+    [SkippableTheory]
+    [MemberData(nameof(KeepLevels))]
+    public async Task A_whole_village_of_the_shipped_tables_keeps_every_shop_limit_of_its_keep_and_every_building_stands_free(int keep)
+    {
+        (string Program, string Content)? built = VerdictWorld.Built();
+        Skip.If(built is null, "the game is not built");
+        MasterTables master = BuiltMasterData.Load(built.Value.Content, AppVersion.Name)!;
+        await using TestServer server = await TestServer.StartAsync(o =>
+        {
+            o.StartingVillageLevel = keep;
+            o.Master = master;
+        });
+        using ProtocolClient client = server.Client();
+        await Login.NewDeviceAsync(client);
+        MapDownload.OutputParam map = await client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = LayoutSlots.Home });
+
+        Assert.Equal(keep, map.map!.Single(m => m.alias == StartingVillage.Keep).level);
+        Assert.All(map.map!.GroupBy(m => m.alias), kind =>
+        {
+            int? allowed = master.shopParam!.GetData(kind.Key)?.LimitAt(keep);
+            Assert.True(allowed is null || kind.Count() <= allowed, $"{kind.Count()} of {kind.Key} where Keep {keep} allows {allowed}");
+        });
+        Assert.Contains(map.map!, m => m.alias == "Wall" || keep < 2);
+        Assert.Contains(map.map!, m => m.alias.StartsWith("Trap", StringComparison.Ordinal) || keep < 3);
+
+        // Every building where the layout keeps it, on free cells of its area, so that the village loads as stored.
+        List<BuildingRow> rows = [.. map.map!.Select(m => new BuildingRow { id = m.id, alias = m.alias, level = m.level, x = m.x, y = m.y, inventory = m.inventory })];
+        var plan = new SlotPlan(master, rows);
+        Assert.All(rows, r => Assert.True(plan.StandsWell(r.id), $"{r.alias} at {r.x},{r.y} overlaps another or leaves its area"));
     }
 }

@@ -38,6 +38,9 @@ public sealed partial class NetworkManager
 
     public bool isRunning => runEnumerator_ != null;
 
+    /// <summary>Whether the instance there is has a call running or waiting; false while there is none.</summary>
+    public static bool IsBusy => instance is { } n && n.IsAlive() && (n.isRunning || n.queue_.Count > 0);
+
     public void Connect(Connector? connector, FinishCallback? callback) => ConnectEx(false, connector, callback);
 
     /// <summary>Queues a call; with <paramref name="isConnectInstantly"/> it becomes the next to start. A call without connector is a barrier.</summary>

@@ -1,3 +1,4 @@
+using Corvane.Engine;
 using Corvane.NetworkParam;
 
 namespace Corvane;
@@ -66,7 +67,15 @@ public sealed partial class LayoutHolder
             return record;
         }
 
+        (int x, int y) = (record.x, record.y);
         PlaceFree(checkPutOnFlagArray_!, record, isObstacle, random, ref usedRandom);
+        if (usedRandom && x >= 0 && y >= 0)
+        {
+            // The server keeps no two buildings on one cell: a stored place that does not fit is a fault of the
+            // stored village, shown where the draw put it but never taken silently.
+            Problems.Report("stored building moved", $"{map.alias} {map.id} at {x},{y} overlaps another or leaves its area; shown at {record.x},{record.y}");
+        }
+
         return record;
     }
 
