@@ -235,7 +235,8 @@ public static class BattleEndpoints
             && (chunk.dataFairyArray ?? []).All(d => Inside(d.frame));
     }
 
-    private static bool IsPlausible(PrepareInfo? prepare)
+    /// <summary>A start's non-combatants: a bounded list of named ones at finite places.</summary>
+    public static bool IsPlausible(PrepareInfo? prepare)
     {
         PrepareInfo.NoncombatantInfo[] list = prepare?.noncombatantInfoArray ?? [];
         return list.Length <= MaxNoncombatants
