@@ -46,11 +46,20 @@ public static class LadderGeneration
 
         int keep = BattleSnapshot.Player(request, userId).keep_level;
         var used = new HashSet<int>();
-        request.Execute("DELETE FROM expedition_stages WHERE user_id = @userId", new { userId });
+        List<Candidate> picks = [];
         for (int order = 1; order <= LadderStore.Stages; order++)
         {
             Candidate pick = Pick(candidates, used, WantedKeep(keep, order));
             used.Add(pick.id);
+            picks.Add(pick);
+        }
+
+        // Where the wanted level had no village left, a neighbour stood in: the ladder still climbs.
+        picks = [.. picks.OrderBy(p => p.keep_level)];
+        request.Execute("DELETE FROM expedition_stages WHERE user_id = @userId", new { userId });
+        for (int order = 1; order <= LadderStore.Stages; order++)
+        {
+            Candidate pick = picks[order - 1];
             request.Execute(
                 """
                 INSERT INTO expedition_stages (user_id, stage_order, source_user_id, townhall_level, user_name, clan_name, emblem_pattern,
