@@ -32,7 +32,7 @@ public static class LadderGeneration
         SimulatedPlayers.Ensure(request);
         List<Candidate> candidates = [.. request.Query<Candidate>(
             """
-            SELECT u.id, u.name, u.trophy, COALESCE(c.name, '') AS clan_name, COALESCE(c.emblem_pattern, 0) AS emblem_pattern,
+            SELECT u.id, u.name, u.trophy, u.simulated, COALESCE(c.name, '') AS clan_name, COALESCE(c.emblem_pattern, 0) AS emblem_pattern,
                    COALESCE(c.emblem_background, 0) AS emblem_background, COALESCE(c.emblem_border, 0) AS emblem_border,
                    COALESCE((SELECT MAX(level) FROM buildings b WHERE b.user_id = u.id AND b.alias = 'Zenthara'), 1) AS keep_level
             FROM users u LEFT JOIN clans c ON c.id = u.clan_id
@@ -60,6 +60,11 @@ public static class LadderGeneration
         for (int order = 1; order <= LadderStore.Stages; order++)
         {
             Candidate pick = picks[order - 1];
+            if (pick.simulated && pick.clan_name == "" && LadderClans.Of(pick.id) is { } clan)
+            {
+                (pick.clan_name, pick.emblem_pattern, pick.emblem_background, pick.emblem_border) = clan;
+            }
+
             request.Execute(
                 """
                 INSERT INTO expedition_stages (user_id, stage_order, source_user_id, townhall_level, user_name, clan_name, emblem_pattern,
@@ -107,6 +112,8 @@ public static class LadderGeneration
         public string name { get; set; } = "";
 
         public int trophy { get; set; }
+
+        public bool simulated { get; set; }
 
         public string clan_name { get; set; } = "";
 
