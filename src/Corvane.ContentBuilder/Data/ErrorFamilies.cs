@@ -48,9 +48,11 @@ public static partial class ErrorFamilies
             }
         }
 
+        // A full id with a text of its own names what the server turned down: the call went through, so its title is
+        // not that of a lost connection.
         foreach (string label in labels.Where(l => FullId().IsMatch(l) && done.Add(l)))
         {
-            rows.Add(new() { errorLabel = label, messageLabel = label, titleLabel = "NETEXPID_TITLE" });
+            rows.Add(new() { errorLabel = label, messageLabel = label, titleLabel = "NETEXPID_TITLE_ERROR" });
         }
 
         return new NetworkErrorMessageTableParam { name = "NetworkErrorMessageTableParam", table = rows.ToArray() };

@@ -5,24 +5,18 @@ namespace Corvane;
 /// <summary>
 /// Paying for a building bought in the shop, once the player accepts its place: the price of its first level (the
 /// next hut's price for a builder's hut), a shortfall bought with jewels and a busy builder freed through the payment
-/// flow, then the building put down, its construction started and "shop/buy_building" sent. The server's refusal
-/// gives the price back and takes the building away again.
+/// flow, then the building put down with its sound, its construction started and "shop/buy_building" sent. A building
+/// with a construction stays selected; a wall is followed by the next one beside it.
 /// </summary>
-public static class BuildingPurchase
+public static partial class BuildingPurchase
 {
-    public const string NETEXPID = "NETEXPID_353";
+    /// <summary>The call's part of its error ids.</summary>
+    public const string NETEXPID = "NETEXPID_303";
 
     /// <summary>Kinds whose construction takes no builder, as the server counts them.</summary>
     public static readonly IReadOnlySet<string> WithoutBuilder = new HashSet<string>(StringComparer.Ordinal)
     {
         nameof(BuildingParam.Alias.BuilderHouse), nameof(BuildingParam.Alias.Wall), nameof(BuildingParam.Alias.Market), nameof(BuildingParam.Alias.TreasureHouse),
-    };
-
-    /// <summary>The server's refusals of a purchase: the request, the resources, the Keep's level, the builders, the place.</summary>
-    public static readonly IReadOnlySet<int> Refusals = new HashSet<int>
-    {
-        (int)ErrorCode.ShopBuyBuilding_Request, (int)ErrorCode.ShopBuyBuilding_FailinResource, (int)ErrorCode.ShopBuyBuilding_FailinZT,
-        (int)ErrorCode.ShopBuyBuilding_FailinCarpenter, (int)ErrorCode.ShopBuyBuilding_FailinPosition,
     };
 
     /// <summary>What a new building of a kind costs now, and in which currency.</summary>
@@ -59,20 +53,19 @@ public static class BuildingPurchase
 
     private static void Decide(LayoutManager layout, BuildingData building, CapitalResourceConsumption flow, HomeCapitalManager.CapitalType type, int price)
     {
-        if (building.buildingBaseParamData?.alias is not { } alias || layout.buildingCtrl?.buildingData != building)
+        if (building.buildingBaseParamData is not { alias: { } alias } first || layout.buildingCtrl?.buildingData != building)
         {
             return;
         }
 
         HomeCapitalManager wallet = ScreenHomeShop.Wallet();
         Pay(wallet, type, price, flow.capitalCredit);
-        layout.PlaceBought();
         if (!WithoutBuilder.Contains(alias))
         {
             JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, building);
         }
 
-        UpgradeManager.UpgradeData? job = Accessor.GetInstance()?.upgradeManager?.Add(building, true, false);
+        UpgradeManager.UpgradeData? job = layout.PutBuilding();
 
         // The board was made for the building before it had a job: it shows the construction's time from now on.
         building.informationBoard?.UpdateShow();
@@ -83,9 +76,28 @@ public static class BuildingPurchase
         };
         int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, ScreenHomeShop.Settings().localSetting?.enableOwnerLayoutId ?? 1);
         c.SetParam(alias, slot, building.gridX, building.gridY);
+        PlaySound(first);
         NetworkManager.GetInstance().Connect(c, answer => OnReply(answer, building, job, type, price));
         wallet.CallChangeCapital();
         JobLinks.Builders()?.CallChangeCarpenter();
+        layout.FollowPurchase(building);
+    }
+
+    /// <summary>A construction starts with its sound; a wall that stands at once is set down, or raised when above level 1.</summary>
+    private static string? SoundOf(BuildingBaseParamData row) => row switch
+    {
+        { constructionTime: > 0 } => "CTY_02_build_start",
+        { alias: nameof(BuildingParam.Alias.Wall), level: < 2 } => "WAL_01_place",
+        { alias: nameof(BuildingParam.Alias.Wall) } => "CTY_10_wall_up",
+        _ => null,
+    };
+
+    private static void PlaySound(BuildingBaseParamData row)
+    {
+        if (SoundOf(row) is { } sound)
+        {
+            SoundManager.GetInstance().Play(sound);
+        }
     }
 
     /// <summary>Takes the price locally: a resource's balance becomes the flow's credit, jewels go paid ones first.</summary>
@@ -99,68 +111,6 @@ public static class BuildingPurchase
         {
             wallet.SetCapital(type, credit);
         }
-    }
-
-    private static void OnReply(Connector? connector, BuildingData building, UpgradeManager.UpgradeData? job, HomeCapitalManager.CapitalType type, int price)
-    {
-        if (connector is not ShopBuyBuildingConnector answer)
-        {
-            return;
-        }
-
-        HomeCapitalManager wallet = ScreenHomeShop.Wallet();
-        if (answer.connectorErrorCode != 0)
-        {
-            if (Refusals.Contains((int)answer.connectorErrorCode))
-            {
-                Refund(building, wallet, type, price);
-                ShopEntry.Home()?.ToastPopup("Shop_Toast_BuyBuildingRefused");
-            }
-            else
-            {
-                ShopEntry.Home()?.HomeRebootDialogDefault(NETEXPID, answer, false);
-            }
-
-            return;
-        }
-
-        if (answer.outputParam is not { } o)
-        {
-            return;
-        }
-
-        if (o.building is { } record)
-        {
-            if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
-            {
-                wrap.SetNetworkId(record.id);
-            }
-
-            building.networkId = record.id;
-            ShareWithLayouts(building, record);
-        }
-
-        if (!wallet.CheckNetworkAll(answer.networkSyncUniqueId, o.energy, o.coin, o.ex_energy, o.paid_jewel, o.free_jewel))
-        {
-            wallet.CallChangeCapital();
-        }
-
-        if (building.Is(BuildingParam.Alias.BuilderHouse))
-        {
-            JobLinks.Builders()?.AddCarpenter();
-        }
-
-        if (building.Is(BuildingParam.Alias.TreasureHouse))
-        {
-            ScreenHomeShop.Settings().myUserData.treasureHouseUserData.ApplyNetworkData(o.treasurehouse_tickets);
-        }
-
-        if (job != null)
-        {
-            UpgradeManager.ReflectServerStart(job, o.server_time);
-        }
-
-        JobLinks.Builders()?.CallChangeCarpenter();
     }
 
     /// <summary>
@@ -209,25 +159,6 @@ public static class BuildingPurchase
         {
             wraps.SetLayout(inForce.layoutType, inForce.layoutId);
         }
-    }
-
-    /// <summary>The server kept nothing: the price comes back and the building leaves the village.</summary>
-    private static void Refund(BuildingData building, HomeCapitalManager wallet, HomeCapitalManager.CapitalType type, int price)
-    {
-        if (type == HomeCapitalManager.CapitalType.Jewel)
-        {
-            wallet.RequestAddFreeJewel(price);
-        }
-        else
-        {
-            wallet.RequestAddCapital(type, price);
-        }
-
-        Accessor.GetInstance()?.upgradeManager?.Cancel(building);
-        JobLinks.Builders()?.CancelActionId(building);
-        Accessor.GetInstance()?.stageManager?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
-        wallet.CallChangeCapital();
-        JobLinks.Builders()?.CallChangeCarpenter();
     }
 
     /// <summary>The builders of a kind that needs none: always one free, and nothing to finish early.</summary>

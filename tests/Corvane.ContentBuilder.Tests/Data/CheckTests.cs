@@ -167,6 +167,44 @@ public sealed class CheckTests : IDisposable
         Assert.Equal(fault, named);
     }
 
+    // A Keep of level 1 stores 4000 of each, so half full it has 2000 free and 2000 to pay with: 1600 rice at 1.2
+    // fits, 1900 costs too much, 2500 does not fit however cheap.
+    [Theory]
+    [InlineData(1600, 1.2, false)]
+    [InlineData(1900, 1.2, true)]
+    [InlineData(2500, 0.5, true)]
+    public void A_market_trade_that_a_village_with_only_its_keep_cannot_take_is_a_fault(int max, double rate, bool fault)
+    {
+        Write("data/BuildingBase.txt", """
+            @table BuildingBaseParam
+            @default constructionCostElixir=-1 constructionCostMetal=-1 constructionCostNuclear=-1 constructionCostJewel=-1
+            alias=Zenthara level=1..1 ztLevel=0 savingsCapacityElixir=4000 savingsCapacityMetal=4000
+            """);
+        Write("data/Market.txt", $"""
+            @table MarketParam
+            @rows table1
+            @id id 1
+            @cols name idInCategory ztMinimumLevel probability min max
+            Elixir 1 1 30 500 {max} priceMetal={rate.ToString(System.Globalization.CultureInfo.InvariantCulture)}
+            """);
+
+        Assert.Equal(fault, Errors().Any(e => e.Contains($"Elixir 1: {max} for", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_jewel_pack_whose_first_purchase_grants_other_than_its_card_shows_is_a_fault()
+    {
+        Write("data/Jewel.txt", """
+            @table JewelParam
+            @cols id jewel normalFreeJewel doubleupFreeJewel vipPoint
+            1 500 20 540 500
+            2 500 20 500 500
+            """);
+
+        string fault = Assert.Single(Errors(), e => e.Contains("double-up", StringComparison.Ordinal));
+        Assert.Contains("pack 2 shows 1000 +40 on its first purchase, but its double-up bonus 500 would grant 1000", fault, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_source_fault_names_its_line_and_stops_the_build()
     {

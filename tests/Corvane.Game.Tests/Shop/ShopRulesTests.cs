@@ -60,6 +60,24 @@ public sealed class ShopRulesTests
         Assert.Equal(0, ScreenHomeShop.VipRefund(tables, 3, 1, builders: 3, unlockedSlots: 3));
     }
 
+    // Rows 0 to 2 are free for anyone, 3 from rank 10, 4 from rank 12: the count starts after the hut the next builder makes.
+    [Theory]
+    [InlineData(1, 0, 1)]
+    [InlineData(2, 0, 0)]
+    [InlineData(2, 10, 1)]
+    [InlineData(2, 12, 2)]
+    [InlineData(3, 12, 1)]
+    [InlineData(4, 12, 0)]
+    [InlineData(5, 14, 0)]
+    public void The_builder_badge_counts_the_huts_after_the_owned_ones_that_the_vip_rank_makes_free(int builders, int rank, int free)
+    {
+        var huts = new BuilderHouseParam
+        {
+            table = [new() { id = 1 }, new() { id = 2 }, new() { id = 3 }, new() { id = 4, jewel = 500, freeVipRank = 10 }, new() { id = 5, jewel = 1000, freeVipRank = 12 }],
+        };
+        Assert.Equal(free, huts.GetFreeBuildableNum(builders, rank));
+    }
+
     [Theory]
     [InlineData(BuyDialogBuilder.Kind.BuyCapsule, 0, false, "SenkiCapsule_Free")]
     [InlineData(BuyDialogBuilder.Kind.BuyCapsule, 0, true, "Free")]

@@ -33,7 +33,7 @@ public sealed class BattleInspectionJourney
         player.Wait(Panel + "Title/Text", 60);
         Assert.Matches(@"^Keep \(level \d+\)$", player.Node(Panel + "Title/Text").Text);
         Assert.False(string.IsNullOrEmpty(player.Node(Panel + "Frame/Frame/FrameInfoSimple/Frame/Text").Text), "the keep's description");
-        Assert.NotNull(player.Node(Panel + "Frame/GaugeSet3/Bar1"));
+        Assert.StartsWith("Hit points ", player.Node(Panel + "Frame/GaugeSet5/Bar3/Text").Text, StringComparison.Ordinal);
 
         player.Tap(Panel + "Cancel");
         player.Wait(Bar + "Information", 60);

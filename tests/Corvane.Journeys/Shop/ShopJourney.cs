@@ -42,6 +42,10 @@ public sealed partial class ShopJourney
                 Assert.Equal(rice - price, Number(player, Top + "StatusR/Elixir/Now"));
                 rice -= price;
 
+                // The mint stays selected, its action bar open on what its construction offers.
+                Assert.Equal("Mint Level 1", player.Node(Home + "Canvas/UI_BuildingButton/BuildingName/Text").Text);
+                player.Node(Home + "Canvas/UI_BuildingButton/Finish");
+
                 // The new mint's board counts its construction down without being selected.
                 Assert.Contains(player.Tree(Home + "Canvas/InformationBoard"), n => n.Path.EndsWith("/FrameTime/Text", StringComparison.Ordinal) && n.Text is { Length: > 0 });
                 StartUp.AssertAtHome(player);
@@ -116,8 +120,7 @@ public sealed partial class ShopJourney
         player.Tap(Mint).Step(30);
         player.Tap(Top + "Confirm/Frame/Yes").Step(60);
 
-        string[] mint = player.Do("buildings MetalPlant").GetProperty("buildings")[0].GetString()!.Split(' ');
-        player.Tap(float.Parse(mint[4], CultureInfo.InvariantCulture), float.Parse(mint[5], CultureInfo.InvariantCulture)).Step(20);
+        // The bought mint stays selected, its action bar open.
         player.Tap(Bar + "Cancel").Step(20);
         player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button").Step(60);
         Assert.Empty(player.Do("buildings MetalPlant").GetProperty("buildings").EnumerateArray());

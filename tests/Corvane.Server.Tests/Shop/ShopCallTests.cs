@@ -25,7 +25,12 @@ public sealed class ShopCallTests
         };
         tables.jewelParam = new JewelParam
         {
-            table = [new() { id = 1, jewel = 80, normalFreeJewel = 5, doubleupFreeJewel = 80, vipPoint = 80 }, new() { id = 7, jewel = 300, vipPoint = 300 }],
+            table =
+            [
+                new() { id = 1, jewel = 80, normalFreeJewel = 5, doubleupFreeJewel = 80, vipPoint = 80 },
+                new() { id = 2, jewel = 500, normalFreeJewel = 20, doubleupFreeJewel = 540 },
+                new() { id = 7, jewel = 300, vipPoint = 300 },
+            ],
         };
         tables.builderHouseParam = new BuilderHouseParam { table = [new() { id = 1, jewel = 501, freeVipRank = 1 }, new() { id = 2, jewel = 900, freeVipRank = 1 }] };
         tables.vipRankParam = new VipRankParam { table = [new() { rank = 0 }, new() { rank = 1, needVipPoint = 100 }, new() { rank = 2, needVipPoint = 300, jewelBonus = 10 }] };
@@ -133,6 +138,25 @@ public sealed class ShopCallTests
         await shopper.RestartAsync();
         User stored = (await shopper.Ok<UserGet.OutputParam>("users", new UserGet.InputParam())).user!;
         Assert.Equal((2, 460, premium.premium_billing_period_date), (stored.vip_rank, stored.vip_point, stored.premium_billing_period_date));
+    }
+
+    [Fact]
+    public async Task A_jewel_pack_grants_the_jewels_and_bonus_its_card_shows_doubled_once_then_plain()
+    {
+        await using Shopper shopper = await Shopper.StartAsync(o =>
+        {
+            o.Master = Tables();
+            o.AllowLocalJewelPacks = true;
+        });
+        shopper.Sql("UPDATE users SET paid_jewel = 500, free_jewel = 0 WHERE id = @user");
+
+        // The card of pack 2 reads "1,000 +40" on its first purchase and "500 +20" after it.
+        ShopLocalJewelPack.OutputParam first = await shopper.Ok<ShopLocalJewelPack.OutputParam>("shop/local_jewel_pack", new ShopLocalJewelPack.InputParam { jewel_pack_id = 2 });
+        Assert.Equal(500 + 1000 + 40, first.paid_jewel + first.free_jewel);
+        ShopLocalJewelPack.OutputParam second = await shopper.Ok<ShopLocalJewelPack.OutputParam>("shop/local_jewel_pack", new ShopLocalJewelPack.InputParam { jewel_pack_id = 2 });
+        Assert.Equal(500 + 20, second.paid_jewel + second.free_jewel - (first.paid_jewel + first.free_jewel));
+        User stored = (await shopper.Ok<UserGet.OutputParam>("users", new UserGet.InputParam())).user!;
+        Assert.Equal((second.paid_jewel, second.free_jewel), (stored.paid_jewel, stored.free_jewel));
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public static class EconomyChecks
     public static void Run(CheckContext c)
     {
         MasterTables t = c.Tables;
+        JewelPacks(c, t.jewelParam);
         if (t.buildingBaseParam is not { } buildings)
         {
             return;
@@ -30,11 +31,65 @@ public static class EconomyChecks
         Removals(c, buildings, t.removeParam, t.removeGetJewelTableParam);
         Fairies(c, t.fairyParam);
         Prices(c, t.capitalResourceParam);
+        MarketLots(c, buildings, t.marketParam);
         if (t.lootingParam is { } loot && t.shopParam is { } shop)
         {
             for (int keep = 1; keep <= buildings.GetMaxLevelNoLimit("Zenthara"); keep++)
             {
                 Raid(c, buildings, shop, loot, t.charaBaseParam, keep);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A jewel pack's first purchase doubles the pack and its bonus, as its card shows; the server grants the pack and
+    /// its double-up bonus, so that bonus is the pack again plus twice the normal one.
+    /// </summary>
+    private static void JewelPacks(CheckContext c, JewelParam? packs)
+    {
+        foreach ((JewelParamData pack, int i) in CheckContext.Rows(packs?.table))
+        {
+            if (pack.doubleupFreeJewel > 0 && pack.doubleupFreeJewel != pack.jewel + (2 * pack.normalFreeJewel))
+            {
+                c.Error("JewelParam.json", "table", i, $"pack {pack.id} shows {2 * pack.jewel} +{2 * pack.normalFreeJewel} on its first purchase, but its double-up bonus {pack.doubleupFreeJewel} would grant {pack.jewel + pack.doubleupFreeJewel}");
+            }
+        }
+    }
+
+    /// <summary>
+    /// A market trade of rice for gold or gold for rice is one that a village with nothing but its Keep, its stores
+    /// half full (as a new village starts), can take at the Keep level that first offers it: the largest lot fits the
+    /// empty half of the Keep's room, and its price the full half.
+    /// </summary>
+    private static void MarketLots(CheckContext c, BuildingBaseParam buildings, MarketParam? market)
+    {
+        if (market is null)
+        {
+            return;
+        }
+
+        MarketParamData[][] tables = market.GetTableArray();
+        for (int level = 0; level < tables.Length; level++)
+        {
+            foreach ((MarketParamData row, int i) in CheckContext.Rows(tables[level]))
+            {
+                (float unit, string resource, Func<BuildingBaseParamData, int> room) = row.name switch
+                {
+                    "Metal" => (row.priceElixir, "rice", (Func<BuildingBaseParamData, int>)(k => k.savingsCapacityMetal)),
+                    "Elixir" => (row.priceMetal, "gold", k => k.savingsCapacityElixir),
+                    _ => (0f, "", _ => 0),
+                };
+                if (unit <= 0 || buildings.GetData("Zenthara", Math.Max(1, row.ztMinimumLevel)) is not { } keep)
+                {
+                    continue;
+                }
+
+                long half = room(keep) / 2;
+                long price = (long)Math.Ceiling(unit * row.max);
+                if (row.max > half || price > half)
+                {
+                    c.Error("MarketParam.json", "table" + (level + 1), i, $"{row.name} {row.idInCategory}: {row.max} for {price} {resource} does not fit a half-full Keep of level {keep.level}, which has {half} free and {half} to pay with");
+                }
             }
         }
     }

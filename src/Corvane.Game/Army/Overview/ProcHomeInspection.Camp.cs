@@ -196,7 +196,7 @@ public sealed partial class ProcHomeInspection
             {
                 ShowCampFrame(CampFrameId.Normal);
                 RelabelCamp(building, remake: true);
-                statusBar_?.Refresh();
+                FillBars();
                 foreach (BuildingData camp in JobLinks.Stage()?.buildingDataList.Where(b => b.Is(BuildingParam.Alias.Camp)) ?? [])
                 {
                     camp.informationBoard?.UpdateShow();

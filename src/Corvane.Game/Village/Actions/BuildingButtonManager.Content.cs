@@ -28,6 +28,10 @@ public sealed partial class BuildingButtonManager
                     (HomeCapitalManager.CapitalType repairType, int repairCost) = UpgradePrice(building);
                     ShowPrice(button, repairType, repairCost);
                     button.Find("CostSet/ImageDia")?.SetActive(false);
+
+                    // The castle's guide stands over the ruins in the caption's place.
+                    captionDirection_ = 0;
+                    caption_?.SetActive(false);
                     break;
                 case BuildingButton.RecycleTrap:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, building.buildingBaseParamData?.repairCostMetal ?? 0);
@@ -35,10 +39,19 @@ public sealed partial class BuildingButtonManager
                 case BuildingButton.RecycleTrapAll:
                     int traps = GetWreckTrapBuildingDataList().Sum(b => b.buildingBaseParamData?.repairCostMetal ?? 0);
                     ShowPrice(button, HomeCapitalManager.CapitalType.Metal, traps);
-                    button.SetActive("CostSet", traps >= 1);
+                    SetRecycleTrapAllImage(button, traps);
                     break;
-                case BuildingButton.Charge:
-                    ShowPrice(button, building.ChargeCapitalType, building.ChargeCost);
+                case BuildingButton.Charge or BuildingButton.ChargeAll:
+                    SetChargeButtonInfo(button, (BuildingButton)id, building);
+                    break;
+                case BuildingButton.Take:
+                    SetTakeImage(button, building, PlantIsEmpty(building));
+                    break;
+                case BuildingButton.ModeChange:
+                    SetModeChangeContent(button, building);
+                    break;
+                case BuildingButton.TreasureCapsule:
+                    button.SetActive("Badge", false);
                     break;
                 case BuildingButton.Boost or BuildingButton.BoostAll:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll));
@@ -51,10 +64,6 @@ public sealed partial class BuildingButtonManager
                     break;
                 case BuildingButton.BoostRestart:
                     button.SetText("TextTime", BoostPurchase.TimeText(UtilTime.GetTicks(building.buildingSaveData?.remaining_boost_sec ?? 0)));
-                    break;
-                case BuildingButton.ChargeAll:
-                    GetNeedChargeBuildingDataList(building.baseAlias, out int charges);
-                    ShowPrice(button, building.ChargeCapitalType, charges);
                     break;
                 case BuildingButton.Upgrade:
                     (HomeCapitalManager.CapitalType type, int cost) = UpgradePrice(building);
@@ -91,6 +100,12 @@ public sealed partial class BuildingButtonManager
                 case BuildingButton.Upgrade when button != null && enableWatchUpgradeCost_:
                     WatchUpgrade(button, building);
                     break;
+                case BuildingButton.Market when button != null:
+                    SetBadge(button, SettingManager.GetInstance()?.userSetting.marketNewItemNumbers.Count ?? 0);
+                    break;
+                case BuildingButton.Take when button != null:
+                    SetTakeImage(button, building, PlantIsEmpty(building));
+                    break;
                 case BuildingButton.BoostTimer when button != null && building.boostData is { } boost:
                     button.SetText("TextTime", BoostPurchase.TimeText(boost.ticks));
                     break;
@@ -112,13 +127,20 @@ public sealed partial class BuildingButtonManager
         }
     }
 
-    /// <summary>A wall line's price stays blank while one of its walls upgrades; once done, the row shows the next price or drops Upgrade.</summary>
+    /// <summary>
+    /// A wall line's price stays blank while one of its walls upgrades; once done, the row shows the next price, or is
+    /// decided again when there is nothing left to upgrade or the line costs more gold than the stores hold.
+    /// </summary>
     private void WatchUpgrade(Node button, BuildingData building)
     {
         (_, int cost) = UpgradePrice(building);
         MasterTables? tables = JobLinks.Tables();
         int max = tables?.buildingParam?.GetMaxLevel(building.buildingParamData?.alias, tables.buildingBaseParam, null) ?? 0;
-        if (building.upgradeData == null && building.level >= max)
+        bool line = building.isWall && BuildingSelection.Current.selectedLine.Count > 1;
+        bool spent = line
+            ? cost == 0 || cost > (JobLinks.Player()?.homeCapitalManager.GetLocalLimitMetal() ?? 0)
+            : (building.upgradeData == null && building.level >= max) || tables?.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, building.level + 1) == null;
+        if (spent)
         {
             AnimeOpen(building, false);
             return;
@@ -153,12 +175,12 @@ public sealed partial class BuildingButtonManager
     {
         button.SetActive("CostSet", true);
         button.SetText("CostSet/TextNumber", NumberText.Grouped(cost));
+        SetCapitalTypeImage(button, type);
         if (HomeCapitalManager.IsResource(type))
         {
-            button.SetActive("CostSet/ImageRice", type == HomeCapitalManager.CapitalType.Elixir);
-            button.SetActive("CostSet/ImageGold", type == HomeCapitalManager.CapitalType.Metal);
-            button.SetActive("CostSet/ImageOil", type == HomeCapitalManager.CapitalType.Nuclear);
             button.SetActive("CostSet/ImageDia", false);
         }
     }
+
+    private static bool PlantIsEmpty(BuildingData plant) => Accessor.GetInstance()?.industrialsManager?.IsEmpty(plant) ?? true;
 }

@@ -32,12 +32,25 @@ public static class ButtonLook
         or BuildingButtonManager.BuildingButton.RecycleTrap or BuildingButtonManager.BuildingButton.RecycleTrapAll
         or BuildingButtonManager.BuildingButton.Charge or BuildingButtonManager.BuildingButton.ChargeAll;
 
+    /// <summary>Kinds whose picture changes with the building: their own pictures stand in for the plain icon.</summary>
+    public static bool HasOwnPicture(BuildingButtonManager.BuildingButton kind) => kind is BuildingButtonManager.BuildingButton.RecycleTrap
+        or BuildingButtonManager.BuildingButton.RecycleTrapAll or BuildingButtonManager.BuildingButton.ModeChange
+        or BuildingButtonManager.BuildingButton.Take or BuildingButtonManager.BuildingButton.Charge or BuildingButtonManager.BuildingButton.ChargeAll;
+
     public static void Apply(Node button, BuildingButtonManager.BuildingButton kind)
     {
-        if (Sprites.Find(IconOf(kind)) is { } icon && button.Find("Icon")?.TryGet<Image>() is { } image)
+        Sprite? icon = Sprites.Find(IconOf(kind));
+        if (icon != null && button.Find("Icon")?.TryGet<Image>() is { } image)
         {
             image.Sprite = icon;
             image.Color = Color.White;
+        }
+
+        button.SetActive("Icon", !HasOwnPicture(kind));
+        foreach (string picture in (string[])["Image", "ImageNonAct"])
+        {
+            button.Get<Image>(picture).Sprite = icon;
+            button.SetActive(picture, kind is BuildingButtonManager.BuildingButton.RecycleTrap && picture == "Image");
         }
 
         button.SetText("Text", MessageManager.GetInstance().GetString("BuildingButton_" + kind));

@@ -62,12 +62,23 @@ public sealed partial class ProcHomeInspection
         root_.SetText(DefenseFrame + "/DamageType/TextName", Text("StatusInfo_DamageType"));
         root_.SetText(DefenseFrame + "/AttackTarget/TextName", Text("StatusInfo_AttackTarget"));
         root_.SetText(DefenseFrame + "/AttackPriorityTarget/TextName", Text("StatusInfo_AttackPriorityTarget"));
+        ShowAttackRows(row);
+        root_.SetText(DefenseFrame + "/Frame/Text", Description(building));
+        return true;
+    }
+
+    /// <summary>The attack rows from a combat row: the building's own, or its other mode's after a switch.</summary>
+    private void ShowAttackRows(OriginStatusParamData? row)
+    {
+        if (root_?.Find(DefenseFrame) is not { ActiveSelf: true } || row == null)
+        {
+            return;
+        }
+
         root_.SetText(DefenseFrame + "/Range/TextValue", RangeText(row.attackRangeInside, row.attackRangeOutside, Text("System_MASS")));
         root_.SetText(DefenseFrame + "/DamageType/TextValue", Text(row.areaEffectRadius > 0 ? "StatusInfo_DamageType_Range" : "StatusInfo_DamageType_Unit"));
         root_.SetText(DefenseFrame + "/AttackTarget/TextValue", Label(AttackTargetLabel(row.attackTarget)));
         root_.SetText(DefenseFrame + "/AttackPriorityTarget/TextValue", Label(PriorityTargetLabel(row.primaryTarget)));
-        root_.SetText(DefenseFrame + "/Frame/Text", Description(building));
-        return true;
     }
 
     private static string Label(string label) => label.Length == 0 ? "" : Text(label);

@@ -17,7 +17,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     private BuildingData? buildingData_;
     private InspectionMode inspectionMode_;
     private CapitalResourceConsumption? capitalResourceConsumption_;
-    private StatusBars? statusBar_;
+    private StatusBar? statusBar_;
     private int updateFrameCount_;
     private CallbackFunc? callbackFuncCancel_;
 
@@ -55,6 +55,8 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_ = Node;
         root_.OnClick("Frame/Cancel", OnClickButton_Cancel);
         root_.OnClick(Upgrade + "/Button", OnClickButton_DecideUpgrade);
+        root_.OnClick(ChangeInfoButton, OnClickButton_ChangeInfo);
+        root_.SetText(ChangeInfoButton + "/Text", Text("StatusInfo_ChangeInfoButton"));
         root_.SetText("Frame/Frame/FrameTarget/FrameTime/Desc", Text("UpgradeTime"));
         root_.SetText(Upgrade + "/Caution/Notice", Text("Building_UpgradeCaution"));
         root_.SetActive(false);
@@ -116,17 +118,18 @@ public sealed partial class ProcHomeInspection : HomePanel
 
     protected override void Update()
     {
-        if (!entered || statusBar_ == null)
+        if (!entered || statusBar_ == null || buildingDataBarInfo_ is not { } info)
         {
             return;
         }
 
-        statusBar_.Pulse(Accessor.DeltaTime);
         if (++updateFrameCount_ >= 31)
         {
             updateFrameCount_ = 0;
-            statusBar_.Refresh();
+            statusBar_.UpdateBarInfo(info.buildingData?.buildingBaseParamData?.alias, info, barInfoFlag_);
         }
+
+        statusBar_.Update(info, Accessor.DeltaTime);
     }
 
     private void Enter()
@@ -159,8 +162,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root_.SetText("Frame/Frame/FrameTarget/Name", name);
         root_.SetText("Frame/Frame/Frame/FrameInfoSimple/Frame/Text", Description(building));
         InspectionPicture.Show(root_.Find("Frame/Frame/FrameTarget/RawImage"), building, upgrade ? building.level + 1 : building.level);
-        statusBar_ = new StatusBars(root_.Find("Frame/Frame/GaugeSet3"), building, upgrade ? next : null);
-        statusBar_.Fill();
+        EnterBars(building, upgrade ? next : null);
         EnterDefense(building, !upgrade);
         EnterCamp(building, inspectionMode_ == InspectionMode.Information);
         if (upgrade && next != null)
@@ -191,6 +193,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         root.SetActive(Upgrade + "/Caution", tooLow);
         root.SetText(Upgrade + "/Caution/Message", Text("Upgrade_Building_Require").Replace("{%LEVEL%}", Number(next.ztLevel), StringComparison.Ordinal));
         root.Get<Button>(Upgrade + "/Button").Interactable = !tooLow;
+        ShowUnlocks(building, next);
     }
 
     /// <summary>A wall line is priced in metal by the bar; any other building in the first currency its next level sells in.</summary>
@@ -217,7 +220,9 @@ public sealed partial class ProcHomeInspection : HomePanel
 
         entered = false;
         statusBar_ = null;
+        buildingDataBarInfo_ = null;
         ExitCamp();
+        ExitUnlocks();
         InspectionPicture.Release();
         root_?.SetActive(false);
         SetTouchable(false);

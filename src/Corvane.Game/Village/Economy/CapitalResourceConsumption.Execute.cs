@@ -1,8 +1,12 @@
+using Corvane.NetworkParam;
+
 namespace Corvane;
 
 /// <summary>Paying for a building action: removal of an obstacle or an upgrade.</summary>
 public sealed partial class CapitalResourceConsumption
 {
+    private const string ClanCastleAlias = "ClanCastle";
+
     private EmptyDialogBuilder? builderDialog_;
 
     /// <summary>Pays for and sends a removal or an upgrade of the selected buildings.</summary>
@@ -31,9 +35,37 @@ public sealed partial class CapitalResourceConsumption
             return;
         }
 
+        if (useType is UseType.Remove or UseType.Upgrade)
+        {
+            StartSelected(LayoutManager.Current?.buildingCtrl?.buildingData);
+        }
+
         int syncId = RequestSync(true, true);
         Send(syncId, jobs?.selectBuildingList ?? []);
         funcDecide?.Invoke();
+    }
+
+    /// <summary>
+    /// The selected building's job begins with its sound (a construction, or a wall raised at once), and a plant is
+    /// emptied into the wallet first, so that nothing it made waits through the job.
+    /// </summary>
+    private void StartSelected(BuildingData? building)
+    {
+        if (building?.buildingBaseParamData is not { } row)
+        {
+            return;
+        }
+
+        string? sound = row.constructionTime >= 1 ? "CTY_02_build_start" : building.isWall ? "CTY_10_wall_up" : null;
+        if (sound != null)
+        {
+            SoundManager.GetInstance().Play(sound);
+        }
+
+        if (building.industrialsData != null)
+        {
+            Accessor.GetInstance()?.industrialsManager?.Take(building, Wallet, false, false);
+        }
     }
 
     /// <summary>
@@ -123,10 +155,12 @@ public sealed partial class CapitalResourceConsumption
         switch (useType)
         {
             case UseType.Remove:
-                MapStartRemoveObstacleConnector.SendNetwork(new NetworkBuilding(selection[0].networkId), OnExecuteReply);
+                MapStartRemoveObstacleConnector.SendNetwork(syncId, new NetworkBuilding(selection[0].networkId), OnExecuteReply);
                 break;
             case UseType.Upgrade when selection.Count == 1:
-                MapUpdateBuildingConnector.SendNetwork(syncId, [new NetworkBuilding(selection[0].networkId)], OnExecuteReply);
+                // The ruined clan castle rises from level 0: once the server has it, the clan hears of the repair.
+                bool repair = selection[0] is { level: 0, buildingBaseParamData.alias: ClanCastleAlias };
+                MapUpdateBuildingConnector.SendNetwork(syncId, [new NetworkBuilding(selection[0].networkId)], c => OnExecuteReply(c, repair));
                 break;
             case UseType.Upgrade:
                 MapUpdateWallsConnector.SendNetwork(syncId, [.. selection.Select(b => new NetworkBuilding(b.networkId))], OnExecuteReply);
@@ -134,7 +168,27 @@ public sealed partial class CapitalResourceConsumption
         }
     }
 
-    private void OnExecuteReply(Connector? connector)
+    /// <summary>
+    /// The error dialog of a failed building call: its complete id, or the call's part for the default dialog to
+    /// complete. A refusal for want of a builder is first offered to the login's retry.
+    /// </summary>
+    public static (string Id, bool Complete, bool RetryFirst) ErrorDialogOf(ConnectorType call, ErrorCode code) => (call, code) switch
+    {
+        (ConnectorType.MapStartRemoveObstacle, ErrorCode.MapStartRemoveObstacle_NoBuilder) => ("NETEXPID_350101", true, true),
+        (ConnectorType.MapStartRemoveObstacle, _) => ("NETEXPID_350", false, false),
+        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_NotExist) => ("NETEXPID_304060", true, false),
+        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_FailinResource) => ("NETEXPID_304090", true, false),
+        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_NoBuilder) => ("NETEXPID_304101", true, true),
+        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_FailinZT) => ("NETEXPID_304070", true, false),
+        (ConnectorType.MapUpdateBuilding, ErrorCode.MapUpdateBuilding_Updated) => ("NETEXPID_304080", true, false),
+        (ConnectorType.MapUpdateBuilding, _) => ("NETEXPID_304", false, false),
+        (_, ErrorCode.MapUpdateWalls_NoBuilder) => ("NETEXPID_824101", true, true),
+        _ => ("NETEXPID_824", false, false),
+    };
+
+    private void OnExecuteReply(Connector? connector) => OnExecuteReply(connector, false);
+
+    private void OnExecuteReply(Connector? connector, bool repair)
     {
         if (connector == null)
         {
@@ -143,22 +197,50 @@ public sealed partial class CapitalResourceConsumption
 
         if (!CommonNetworkConnector.IsNone(connector))
         {
-            Reboot(connector is MapStartRemoveObstacleConnector ? "NETEXPID_350" : connector is MapUpdateWallsConnector ? "NETEXPID_824" : "NETEXPID_304", connector);
+            OpenErrorDialog(connector);
             return;
         }
 
-        (int elixir, int metal, int nuclear)? balances = connector switch
+        (int elixir, int metal, int nuclear, int builders)? reply = connector switch
         {
-            MapStartRemoveObstacleConnector { outputParam: { } o } => (o.energy, o.coin, o.ex_energy),
-            MapUpdateBuildingConnector { outputParam: { } o } => (o.energy, o.coin, o.ex_energy),
-            MapUpdateWallsConnector { outputParam: { } o } => (o.energy, o.coin, o.ex_energy),
+            MapStartRemoveObstacleConnector { outputParam: { } o } => (o.energy, o.coin, o.ex_energy, o.builders_num),
+            MapUpdateBuildingConnector { outputParam: { } o } => (o.energy, o.coin, o.ex_energy, o.builders_num),
+            MapUpdateWallsConnector { outputParam: { } o } => (o.energy, o.coin, o.ex_energy, o.builders_num),
             _ => null,
         };
-        if (balances is { } b)
+        if (reply is { } r)
         {
-            Wallet.CheckNetwork(connector.networkSyncUniqueId, b.elixir, b.metal, b.nuclear);
+            Wallet.CheckNetwork(connector.networkSyncUniqueId, r.elixir, r.metal, r.nuclear);
+
+            // Fewer idle builders on the server than here means a job this device does not know of: the village is read again.
+            if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(connector.networkSyncUniqueId, r.builders))
+            {
+                Accessor.GetInstance()?.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
+            }
         }
 
         JobStarts.Reflect(connector);
+        if (repair)
+        {
+            NetworkManager.GetInstance().SendRepairClanCastle();
+        }
+    }
+
+    private void OpenErrorDialog(Connector connector)
+    {
+        (string id, bool complete, bool retryFirst) = ErrorDialogOf(connector.connectorType, connector.connectorErrorCode);
+        if (retryFirst && NetworkManager.GetInstance().RetryAuthHome(connector))
+        {
+            return;
+        }
+
+        if (complete)
+        {
+            funcRebootDialog?.Invoke(id, connector, true);
+        }
+        else
+        {
+            funcRebootDialogDefault?.Invoke(id, connector, true);
+        }
     }
 }

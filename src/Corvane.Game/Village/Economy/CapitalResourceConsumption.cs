@@ -152,8 +152,6 @@ public sealed partial class CapitalResourceConsumption
         funcDecide = null;
     }
 
-    private void Reboot(string header, Connector connector) => funcRebootDialogDefault?.Invoke(header, connector, true);
-
     /// <summary>A missing resource amount bought with jewels.</summary>
     public sealed class AcceptationTraceResource
     {

@@ -39,8 +39,15 @@ public sealed partial class LayoutManager
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
         BuildingParamData? row = ParamHolder.GetInstance().tables.buildingParam?.GetData(alias.ToString(), 1);
         bool obstacle = row?.category == CategoryObstacleString;
-        camera.GetStageWorldPosition(out Vector3 middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
-        int cell = stage.GetDeployableGridIndex((MyVector3)middle, row?.gridSize ?? 1, obstacle);
+        // The tutorial places where its guide expects, whatever the camera shows; otherwise near the middle of the view.
+        bool tutorial = IsTutorialRunning();
+        Vector3 middle = Vector3.Zero;
+        if (!tutorial)
+        {
+            camera.GetStageWorldPosition(out middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
+        }
+
+        int cell = tutorial ? stage.GetDeployableGridIndex(row?.gridSize ?? 1, obstacle) : stage.GetDeployableGridIndex((MyVector3)middle, row?.gridSize ?? 1, obstacle);
         Vector3 at = cell >= 0 ? StageGrid.GetGridCenterPosition(cell) : middle;
         AddBuilding(alias, level, at, StageGrid.GetGridPoint((MyVector3)at), networkId, uniqueid, wreck, buttonAnime);
         if (ctrl is { isNew: true, buildingData: not null })
@@ -131,20 +138,66 @@ public sealed partial class LayoutManager
         }
     }
 
-    /// <summary>The bought building is paid for: it stands where it was accepted, and the placement ends.</summary>
-    public void PlaceBought()
+    /// <summary>
+    /// The bought building is paid for: it stands where it was accepted, its construction begins, and the placement
+    /// ends. Gives the construction's job, none for a building that stands at once.
+    /// </summary>
+    public UpgradeManager.UpgradeData? PutBuilding()
     {
-        if (buildingCtrl_ is not { } ctrl)
+        if (buildingCtrl_ is not { buildingData: { } building } ctrl)
         {
-            return;
+            return null;
         }
 
         touchLayout = true;
         ctrl.Put();
+        UpgradeManager.UpgradeData? job = Accessor.GetInstance()?.upgradeManager?.Add(building, true, false);
         ctrl.isNew = false;
         ctrl.Reset();
         buyBuildingData = null;
         EndPlacement();
+        return job;
+    }
+
+    /// <summary>
+    /// After a purchase is sent: a building whose construction takes time stays selected with its action bar open; a
+    /// wall is followed at once by the next one beside it, lifted with its confirm buttons, while the Keep's level
+    /// allows more walls and a cell beside it is free.
+    /// </summary>
+    public void FollowPurchase(BuildingData building)
+    {
+        if (buildingCtrl_ is not { } ctrl || Stage is not { } stage)
+        {
+            return;
+        }
+
+        if (!building.isWall)
+        {
+            if ((building.buildingBaseParamData?.constructionTime ?? 0) < 1)
+            {
+                return;
+            }
+
+            ctrl.Select(building, false);
+            buildingDataCtrlPhase_ = BuildingDataCtrlPhase.Select;
+            OpenActionBar(ctrl, false);
+            return;
+        }
+
+        if (!IsCanBuyWall() || !Enum.TryParse(building.buildingParamData?.alias, out BuildingParam.Alias kind))
+        {
+            return;
+        }
+
+        int cell = stage.GetNextBuyWallGridIndex(building);
+        if (cell < 0)
+        {
+            return;
+        }
+
+        Vector3 at = StageGrid.GetGridCenterPosition(cell);
+        AddBuilding(kind, 1, at, StageGrid.GetGridPoint((MyVector3)at), -1, -1, 0, true);
+        stage.wallController?.Rebuild();
     }
 
     // The accept and cancel buttons live under the live home screen's HUD canvas, made on first use.

@@ -214,6 +214,11 @@ public sealed partial class LayoutManager
         ctrl.Select(b, true);
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.Select;
         OpenActionBar(ctrl, buttonAnime);
+        if (layoutMode == LayoutMode.Home && b.IsBalloon_CastleRepair)
+        {
+            CastleRepairGuideDialog.Open();
+        }
+
         MyVector3 centre = StageGrid.GetGridCenterPosition(b.gridX, b.gridY);
         BuildingParamData? row = b.buildingParamData;
         string effect = put ? row?.placeEffect ?? "" : row?.tapEffect ?? "";

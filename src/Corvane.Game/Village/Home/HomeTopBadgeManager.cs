@@ -37,7 +37,7 @@ public sealed class HomeTopBadgeManager
         Accessor.GetInstance()?.Get<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager);
 
     /// <summary>
-    /// The counts whose owners are other features: unread mail, missions, free builder huts, capsules ready, unread
+    /// The counts whose owners are other features: unread mail, missions, capsules ready, unread
     /// clan chat, and for <see cref="Type.Attack"/> the shown player's expedition resets.
     /// </summary>
     public static Func<Type, int> Count { get; set; } = _ => 0;
@@ -93,7 +93,7 @@ public sealed class HomeTopBadgeManager
 
     private void UpdateMissionBadge() => SetBadgeNumber(Type.Mission, Count(Type.Mission));
 
-    private void UpdateBuilderBadge() => SetBadgeNumber(Type.Builder, Count(Type.Builder));
+    private void UpdateBuilderBadge() => SetBadgeNumber(Type.Builder, Accessor.GetInstance()?.carpenterManager?.GetFreeBuildableNum() ?? 0);
 
     private void UpdateCapsuleBadge() => SetBadgeNumber(Type.Capsule, Count(Type.Capsule));
 

@@ -75,6 +75,7 @@ public sealed partial class ScreenHome
         // draw nor take a touch.
         RepointCanvases();
         HomeLinks.SetupWorld(this);
+        BindWalletDialogs();
         foreach ((string name, Node panel) in uiHolder?.All ?? [])
         {
             panel.SetActive(name == HomePanels.Chat);

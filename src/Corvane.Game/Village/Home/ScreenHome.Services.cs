@@ -28,6 +28,20 @@ public sealed partial class ScreenHome
         NetworkManager.GetInstance().OpenErrorDialogFromErrorId(errorCode, connector, () => Reboot(connector));
     }
 
+    /// <summary>
+    /// The wallet's failed calls (a shortfall bought with jewels) open this screen's dialogs; the battle screen binds
+    /// its own, so each start of this screen binds them again. Unbound, such a failure stopped the request queue with
+    /// nothing on the screen to say so.
+    /// </summary>
+    private void BindWalletDialogs()
+    {
+        if (SettingManager.GetInstance()?.userData.homeCapitalManager is { } wallet)
+        {
+            wallet.funcRebootDialog = HomeRebootDialog;
+            wallet.funcRebootDialogDefault = HomeRebootDialogDefault;
+        }
+    }
+
     public void HomeRebootDialogFromChat(string errorCode, bool isLogin) => HomeRebootDialog(errorCode, null, false);
 
     /// <summary>A one-button dialog with three labels, each from its own table, whose button goes back to the title.</summary>

@@ -20,6 +20,7 @@ public sealed partial class ScreenHome
         Progress(3);
         yield return waitObject;
         HomeLinks.SetupWorld(this);
+        BindWalletDialogs();
         Progress(10);
         yield return waitObject;
 

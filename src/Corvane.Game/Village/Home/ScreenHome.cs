@@ -153,6 +153,7 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>Lists the wrecks of the village just built; the repair clock starts at 0.</summary>
     private void StartRepair()
     {
+        CastleRepairGuideDialog.Delete(false);
         repairBuildingManager = new RepairBuildingManager();
         repairBuildingManager.Initialize();
     }
@@ -165,6 +166,7 @@ public sealed partial class ScreenHome : ScreenBase
         HomeLinks.BeforeLeave();
         repairBuildingManager?.Destroy();
         repairBuildingManager = null;
+        CastleRepairGuideDialog.Delete(false);
         UserPopupMenu.GetInstance()?.Close();
         Accessor.GetInstance()?.DestroyFromBattleAndHome();
         ScreenManager.GetInstance()?.DestroyParentObject();

@@ -43,6 +43,12 @@ public sealed partial class CarpenterManager
 
     public bool IsFree() => freeCarpenterCount_ > 0;
 
+    /// <summary>The jewel price of the next builder's hut at the player's VIP rank.</summary>
+    public int GetBuildingCost() => Huts()?.GetNextPrice(carpenterCount_, VipRank()) ?? 0;
+
+    /// <summary>How many more builder's huts the player's VIP rank gives for nothing; the HUD's builder badge counts them.</summary>
+    public int GetFreeBuildableNum() => Huts()?.GetFreeBuildableNum(carpenterCount_, VipRank()) ?? 0;
+
     public void SetFreeCount(int value) => Interlocked.Exchange(ref freeCarpenterCount_, value);
 
     public void IncrementFreeCount() => Interlocked.Increment(ref freeCarpenterCount_);
@@ -220,6 +226,10 @@ public sealed partial class CarpenterManager
         IncrementFreeCount();
         SetActiveCarpenterBuildingEffect(c, false);
     }
+
+    private static BuilderHouseParam? Huts() => ParamHolder.GetInstance().tables.builderHouseParam;
+
+    private static int VipRank() => SettingManager.GetInstance()?.myUserData.personalInformation.vip_rank ?? 0;
 
     public void SetCallbackChangeCarpenter(Action? callback) => callbackChangeCarpenter_ = callback;
 

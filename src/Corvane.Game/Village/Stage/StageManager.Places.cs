@@ -8,6 +8,40 @@ public sealed partial class StageManager
     /// <summary>Rings probed outward from the target, 0.7 units apart.</summary>
     public const int DeployableRings = 80;
 
+    /// <summary>Rings probed around the village centre for a building placed during the tutorial, 1.4 units apart.</summary>
+    public const int TutorialRings = 18;
+
+    /// <summary>Probes on each such ring.</summary>
+    public const int TutorialRingProbes = 64;
+
+    /// <summary>
+    /// The first cell on rings around the village centre where the footprint fits, or -1: the tutorial places its
+    /// buildings by this, whatever the camera shows. The centre itself is never probed.
+    /// </summary>
+    public int GetDeployableGridIndex(int buildingSize, bool isObstacle)
+    {
+        MyFloat r = 0;
+        MyFloat ringStep = 1.4f;
+        MyFloat step = (MyFloat)(360f / TutorialRingProbes) * MyMathf.Deg2Rad;
+        for (int i = 0; i < TutorialRings; i++)
+        {
+            r += ringStep;
+            MyFloat a = 0;
+            for (int k = 0; k < TutorialRingProbes; k++)
+            {
+                int index = StageGrid.GetGridIndex(new MyVector3(MyMathf.Cos(a) * r, 0, MyMathf.Sin(a) * r), true);
+                if (index >= 0 && IsEnablePutOn(index, buildingSize, isObstacle))
+                {
+                    return index;
+                }
+
+                a += step;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>
     /// The first cell near <paramref name="targetPos"/> where the footprint fits, or -1: rings of growing radius,
     /// each probed from the direction of the village centre, alternating either side of it.

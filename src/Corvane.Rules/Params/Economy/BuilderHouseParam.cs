@@ -18,9 +18,18 @@ public sealed class BuilderHouseParam : ParamTable<BuilderHouseParamData>
             return 0;
         }
 
-        BuilderHouseParamData row = table[Math.Clamp(builders + 1, 0, table.Length - 1)];
-        return row.freeVipRank > 0 && vipRank >= row.freeVipRank ? 0 : row.jewel;
+        return PriceOf(table[Math.Clamp(builders + 1, 0, table.Length - 1)], vipRank);
     }
+
+    /// <summary>
+    /// How many of the huts after the <paramref name="builders"/> owned ones a player of <paramref name="vipRank"/>
+    /// may add for nothing: the rows from position builders + 1 on whose price is 0 for that rank.
+    /// </summary>
+    public int GetFreeBuildableNum(int builders, int vipRank) =>
+        table.Skip(Math.Max(builders + 1, 0)).Count(row => PriceOf(row, vipRank) == 0);
+
+    private static int PriceOf(BuilderHouseParamData row, int vipRank) =>
+        row.freeVipRank > 0 && vipRank >= row.freeVipRank ? 0 : row.jewel;
 }
 
 public sealed class BuilderHouseParamData

@@ -36,6 +36,21 @@ public sealed class PlacesTests
         Assert.Equal(-1, stage.GetDeployableGridIndex(StageGrid.GetGridCenterPosition(20, 20), 3, false));
     }
 
+    [Fact]
+    public void The_tutorial_places_on_rings_round_the_centre_starting_beside_it_never_on_it()
+    {
+        int first = stage.GetDeployableGridIndex(1, false);
+        Assert.Equal(StageGrid.GetGridIndex(new MyVector3(1.4f, 0, 0), true), first);
+
+        // With that cell taken the ring goes on round, and what it finds is free for the footprint.
+        PointI p = StageGrid.GetGridPoint(first);
+        VillageFixture.Add(stage, t, 2, p.x, p.y, 1);
+        int next = stage.GetDeployableGridIndex(1, false);
+        Assert.NotEqual(first, next);
+        Assert.True(stage.IsEnablePutOn(next, 1, false));
+        Assert.NotEqual(StageGrid.GetGridIndex(new MyVector3(0, 0, 0), true), next);
+    }
+
     [Theory]
     [InlineData(10, 11, 10, 9)]   // a wall above: the line goes on below
     [InlineData(11, 10, 9, 10)]   // a wall to the right: it goes on to the left

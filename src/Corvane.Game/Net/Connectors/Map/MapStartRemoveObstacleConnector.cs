@@ -7,15 +7,15 @@ public sealed class MapStartRemoveObstacleConnector() : Connector<MapStartRemove
 {
     public INetworkBuilding? inputBuildingData { get; private set; }
 
-    /// <summary>Sends nothing for an obstacle without a server id.</summary>
-    public static void SendNetwork(INetworkBuilding? buildingData, NetworkManager.FinishCallback? callback)
+    /// <summary>Sent under the sync id of the builder it takes, so that its answer reconciles the idle builders; nothing for an obstacle without a server id.</summary>
+    public static void SendNetwork(int networkSyncUniqueId, INetworkBuilding? buildingData, NetworkManager.FinishCallback? callback)
     {
         if (buildingData == null || buildingData.networkId <= 0)
         {
             return;
         }
 
-        var c = new MapStartRemoveObstacleConnector { inputBuildingData = buildingData };
+        var c = new MapStartRemoveObstacleConnector { networkSyncUniqueId = networkSyncUniqueId, inputBuildingData = buildingData };
         c.inputParam.user_building_id = buildingData.networkId;
         Send(c, callback);
     }

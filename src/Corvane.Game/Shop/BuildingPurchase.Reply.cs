@@ -1,0 +1,194 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The server's answer to a purchase. Kept, the building takes its server id, charges and timers and joins every
+/// layout; the counts of the wallet and the builders follow the server's. Turned down in the answer itself, the price
+/// comes back and the building leaves the village, and play goes on. A failed call opens the error dialog of its
+/// kind, whose button restarts: the request queue stays stopped behind it until then.
+/// </summary>
+public static partial class BuildingPurchase
+{
+    /// <summary>
+    /// The error dialog of a failed purchase: its complete id, or the call's part for the default dialog to complete.
+    /// A refusal for want of a builder is first offered to the login's retry.
+    /// </summary>
+    public static (string Id, bool Complete, bool RetryFirst) ErrorDialogOf(ErrorCode code) => code switch
+    {
+        ErrorCode.ShopBuyBuilding_Request => ("NETEXPID_303060", true, false),
+        ErrorCode.ShopBuyBuilding_FailinResource => ("NETEXPID_303070", true, false),
+        ErrorCode.ShopBuyBuilding_FailinCarpenter => ("NETEXPID_303090", true, true),
+        ErrorCode.ShopBuyBuilding_FailinZT => ("NETEXPID_303080", true, false),
+        ErrorCode.ShopBuyBuilding_FailinPosition => ("NETEXPID_303120", true, false),
+        _ => (NETEXPID, false, false),
+    };
+
+    private static void OnReply(Connector? connector, BuildingData building, UpgradeManager.UpgradeData? job, HomeCapitalManager.CapitalType type, int price)
+    {
+        if (connector is not ShopBuyBuildingConnector answer)
+        {
+            return;
+        }
+
+        if (answer.connectorErrorCode != ErrorCode.Common_None)
+        {
+            OpenErrorDialog(answer);
+            return;
+        }
+
+        if (answer.outputParam is not { } o)
+        {
+            Problems.Report("reply", "shop/buy_building answered without its record");
+            return;
+        }
+
+        if (o.result_code != 0 || o.status_code != 0)
+        {
+            Refuse(answer, o, building, type, price);
+        }
+        else
+        {
+            Accept(answer, o, building, job);
+        }
+    }
+
+    private static void OpenErrorDialog(ShopBuyBuildingConnector answer)
+    {
+        (string id, bool complete, bool retryFirst) = ErrorDialogOf(answer.connectorErrorCode);
+        if (retryFirst && NetworkManager.GetInstance().RetryAuthHome(answer))
+        {
+            return;
+        }
+
+        if (ShopEntry.Home() is not { } home)
+        {
+            Problems.Report("dialog", "a refused purchase found no home screen to show it");
+        }
+        else if (complete)
+        {
+            home.HomeRebootDialog(id, answer, true);
+        }
+        else
+        {
+            home.HomeRebootDialogDefault(id, answer, true);
+        }
+    }
+
+    private static void Accept(ShopBuyBuildingConnector answer, ShopBuyBuilding.OutputParam o, BuildingData building, UpgradeManager.UpgradeData? job)
+    {
+        HomeCapitalManager wallet = ScreenHomeShop.Wallet();
+        if (o.building is { } record)
+        {
+            TakeCharges(building, record);
+            if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
+            {
+                wrap.SetNetworkId(record.id);
+            }
+
+            building.networkId = record.id;
+            ShareWithLayouts(building, record);
+        }
+
+        if (!wallet.CheckNetworkAll(answer.networkSyncUniqueId, o.energy, o.coin, o.ex_energy, o.paid_jewel, o.free_jewel))
+        {
+            wallet.CallChangeCapital();
+        }
+
+        // A new hut brings its builder, who lives in it from now on.
+        if (building.Is(BuildingParam.Alias.BuilderHouse))
+        {
+            JobLinks.Builders()?.AddCarpenter();
+            Accessor.GetInstance()?.createUnitManager?.LinkBuilder();
+        }
+
+        if (building.Is(BuildingParam.Alias.TreasureHouse))
+        {
+            ScreenHomeShop.Settings().myUserData.treasureHouseUserData.ApplyNetworkData(o.treasurehouse_tickets);
+        }
+
+        if (job != null)
+        {
+            UpgradeManager.ReflectServerStart(job, o.server_time);
+            JobNotifications.Confirm(job, building);
+        }
+
+        // Fewer idle builders on the server than here means a job this device does not know of: the village is read again.
+        if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(answer.networkSyncUniqueId, o.builders_num))
+        {
+            Accessor.GetInstance()?.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
+        }
+
+        if (building.isWall)
+        {
+            Accessor.GetInstance()?.stageManager?.wallController?.Rebuild();
+        }
+
+        JobLinks.Builders()?.CallChangeCarpenter();
+    }
+
+    /// <summary>A building that is charged (a cannon's shot) starts with the charge the server gave it.</summary>
+    private static void TakeCharges(BuildingData building, Map record)
+    {
+        if (ParamHolder.GetInstance().tables.buildingBaseParam?.GetData(record.alias, 1) is not { } row)
+        {
+            return;
+        }
+
+        if (row.chargeCostElixir >= 1)
+        {
+            building.chargePointElixir = record.charge_energy;
+        }
+        else if (row.chargeCostMetal >= 1)
+        {
+            building.chargePointMetal = record.charge_coin;
+        }
+        else if (row.chargeCostNuclear > 0)
+        {
+            building.chargePointNuclear = record.charge_ex_energy;
+        }
+    }
+
+    /// <summary>The server kept nothing: the price comes back, the building leaves the village, and play goes on.</summary>
+    private static void Refuse(ShopBuyBuildingConnector answer, ShopBuyBuilding.OutputParam o, BuildingData building, HomeCapitalManager.CapitalType type, int price)
+    {
+        HomeCapitalManager wallet = ScreenHomeShop.Wallet();
+        if (type == HomeCapitalManager.CapitalType.Jewel)
+        {
+            wallet.RequestAddFreeJewel(price);
+        }
+        else
+        {
+            wallet.RequestAddCapital(type, price);
+        }
+
+        wallet.CheckNetworkAll(answer.networkSyncUniqueId, o.energy, o.coin, o.ex_energy, o.paid_jewel, o.free_jewel);
+        if (!WithoutBuilder.Contains(building.buildingBaseParamData?.alias ?? ""))
+        {
+            Accessor.GetInstance()?.upgradeManager?.Cancel(building);
+            JobLinks.Builders()?.CancelActionId(building);
+        }
+
+        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        if (LayoutManager.Current is { buildingCtrl: { } ctrl } layout && ctrl.buildingData?.uniqueId == building.uniqueId)
+        {
+            ctrl.Reset();
+            stage?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
+            layout.CancelBuildingCtrl(false);
+        }
+        else
+        {
+            stage?.RemoveBuildingData(building, true, StageManager.DeleteWrapType.Delete);
+        }
+
+        SearchOperation.RebuildCollisionBuildingId(stage);
+        if (building.isWall)
+        {
+            stage?.wallController?.Rebuild();
+        }
+
+        ShopEntry.Home()?.ToastPopup("Shop_Toast_BuyBuildingRefused");
+        wallet.CallChangeCapital();
+        JobLinks.Builders()?.CallChangeCarpenter();
+    }
+}

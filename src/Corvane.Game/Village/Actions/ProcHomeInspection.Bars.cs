@@ -1,0 +1,105 @@
+namespace Corvane;
+
+/// <summary>
+/// The panel's status bars: the rows they read, the live status with a serving hero's bonuses, and the switch
+/// that shows a two-mode defence's other mode without changing the building.
+/// </summary>
+public sealed partial class ProcHomeInspection
+{
+    private const string ChangeInfoButton = "Frame/Frame/ChangeInfoButton";
+
+    private StatusBar.BuildingDataBarInfo? buildingDataBarInfo_;
+    private BuildingStatusInfoParamData? statusInfo_;
+    private bool barInfoFlag_ = true;
+
+    /// <summary>The rows of the opening, the variant the bars show and the switch between the two.</summary>
+    private void EnterBars(BuildingData building, BuildingBaseParamData? next)
+    {
+        MasterTables? tables = JobLinks.Tables();
+        int level = building.GetLocalLevel();
+        BuildingParamData? paramData = tables?.buildingParam?.GetData(building.buildingParamData?.alias, level) ?? building.buildingParamData;
+        buildingDataBarInfo_ = new StatusBar.BuildingDataBarInfo
+        {
+            buildingData = building,
+            baseParamData = tables?.buildingBaseParam?.GetData(building.buildingBaseParamData?.alias, level) ?? building.buildingBaseParamData,
+            paramData = paramData,
+            statusParamData = tables?.originStatusParam?.GetData(paramData?.originStatusParam),
+            nextBaseParamData = next,
+            nextStatusParamData = next == null ? null : tables?.originStatusParam?.GetData(tables.buildingParam?.GetData(paramData?.alias, next.level)?.originStatusParam),
+        };
+        buildingDataBarInfo_.SetGauges(root_?.Find("Frame/Frame"));
+        buildingDataBarInfo_.ChangeInfoButton = root_?.Find(ChangeInfoButton);
+
+        statusInfo_ = tables?.buildingStatusInfoParam?.GetData(building.buildingBaseParamData?.alias);
+        barInfoFlag_ = true;
+        bool twoModes = BuildingButtonManager.IsEnableModeChange(building) && statusInfo_ != null;
+        if (twoModes)
+        {
+            barInfoFlag_ = building.buildingParamData?.alias == building.buildingBaseParamData?.buildingParamAlias1;
+        }
+
+        buildingDataBarInfo_.ChangeInfoButton?.SetActive(twoModes);
+        FillBars();
+    }
+
+    /// <summary>A fresh live status for the mode, then every bar.</summary>
+    private void FillBars()
+    {
+        if (buildingDataBarInfo_ is not { buildingData: { } building } info)
+        {
+            return;
+        }
+
+        bool upgrade = inspectionMode_ == InspectionMode.Upgrade;
+        var status = new StatusParam();
+        if (!upgrade && building.deploySenkiData is { } hero)
+        {
+            status = hero.GetDeployStatusParam(info.paramData, info.baseParamData, info.statusParamData);
+        }
+        else
+        {
+            status.SetParam(info.statusParamData, true);
+        }
+
+        if (building.isBuilderHouse && JobLinks.Builders() is { } builders)
+        {
+            status.buildTime = builders.GetBuildTime();
+        }
+
+        statusBar_ = new StatusBar { isUpgrade = upgrade, isDeploySenki = inspectionMode_ == InspectionMode.DeploySenki, statusParam = status };
+        statusBar_.SetBarInfoAll(building.buildingBaseParamData?.alias, info, barInfoFlag_);
+    }
+
+    /// <summary>The other mode's figures: the bars and the attack rows switch, the building stays as it stands.</summary>
+    private void OnClickButton_ChangeInfo()
+    {
+        if (!Accessor.IsEnableButton || buildingDataBarInfo_ is not { buildingData: { } building } info || statusInfo_ is not { } row)
+        {
+            return;
+        }
+
+        barInfoFlag_ = !barInfoFlag_;
+        MasterTables? tables = JobLinks.Tables();
+        info.paramData = tables?.buildingParam?.GetData(barInfoFlag_ ? row.alias1 : row.alias2, building.GetLocalLevel());
+        info.statusParamData = tables?.originStatusParam?.GetData(info.paramData?.originStatusParam);
+        if (info.nextBaseParamData is { } next)
+        {
+            info.nextStatusParamData = tables?.originStatusParam?.GetData(tables.buildingParam?.GetData(info.paramData?.alias, next.level)?.originStatusParam);
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        FillBars();
+        ShowAttackRows(info.statusParamData);
+
+        // The panel names the mode it shows.
+        string name = MessageManager.GetInstance().GetString(info.paramData?.alias, MessageManager.Category.Name);
+        if (inspectionMode_ == InspectionMode.Upgrade)
+        {
+            root_?.SetText("Frame/Frame/FrameTarget/Name", name);
+        }
+        else
+        {
+            root_?.SetText("Frame/Title/Text", InformationTitle(building, name));
+        }
+    }
+}

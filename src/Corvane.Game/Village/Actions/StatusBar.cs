@@ -1,0 +1,292 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// The inspection panel's status gauges: up to five bars, each an icon, a text line and a bar of the value now
+/// against a scale, with an overlay for what an upgrade or a hero adds ("Add") or takes ("Decrease"). Which bars a
+/// kind shows, and in which order, is master data; three layouts of three, four and five bars take them. The same
+/// bars serve the home village and the inspection of the attacked village in a battle.
+/// </summary>
+public sealed partial class StatusBar
+{
+    private static readonly Color AddColor = new(1f, 0.92156863f, 0.015686275f, 1f);
+
+    private float elapsedTime;
+
+    /// <summary>The bar kinds; the table names them by these words.</summary>
+    public enum BarInfoType
+    {
+        CapacityElixir = 0,
+        CapacityMetal = 1,
+        CapacityNuclear = 2,
+        ProductionElixir = 3,
+        ProductionMetal = 4,
+        ProductionNuclear = 5,
+        CapacityUnit1 = 6,
+        CapacityUnit2 = 7,
+        HitPoint = 8,
+        LootCapacityElixir = 9,
+        LootCapacityMetal = 10,
+        LootCapacityNuclear = 11,
+        CapacityTraining = 12,
+        DamagePerSec = 13,
+        Damage = 14,
+        DamageArea = 15,
+        RepairCost = 16,
+        UnitProductCost = 17,
+        UnitProductTime = 18,
+        BuildTime = 19,
+        ResearchTime = 20,
+        DefGoldPlunderRate = 21,
+        DefRicePlunderRate = 22,
+        DefOilPlunderRate = 23,
+        TurretTurnTime = 24,
+        ReloadCost = 25,
+        TargetNum = 26,
+    }
+
+    /// <summary>The panel is in its upgrade view: bars show this level against the next.</summary>
+    public bool isUpgrade { get; init; }
+
+    /// <summary>The panel shows a hero about to serve the building.</summary>
+    public bool isDeploySenki { get; init; }
+
+    /// <summary>The live status the information view shows, hero bonuses included; set by the panel.</summary>
+    public StatusParam statusParam { get; set; } = new();
+
+    /// <summary>The rows and the gauge layouts the bars read, filled by the panel.</summary>
+    public sealed class BuildingDataBarInfo
+    {
+        public BuildingData? buildingData;
+        public BuildingParamData? paramData;
+        public BuildingBaseParamData? baseParamData;
+        public OriginStatusParamData? statusParamData;
+        public BuildingBaseParamData? nextBaseParamData;
+        public OriginStatusParamData? nextStatusParamData;
+        public BuildingBaseParamData? maxBaseParamData;
+        public OriginStatusParamData? maxStatusParamData;
+        public Node? GaugeSet3;
+        public Node? GaugeSet4;
+        public Node? GaugeSet5;
+        public Node?[] barArray3 = new Node?[3];
+        public Node?[] barArray4 = new Node?[4];
+        public Node?[] barArray5 = new Node?[5];
+        public Node? ChangeInfoButton;
+
+        /// <summary>Takes the three layouts and their bars from the panel's frame.</summary>
+        public void SetGauges(Node? frame)
+        {
+            GaugeSet3 = frame?.Find("GaugeSet3");
+            GaugeSet4 = frame?.Find("GaugeSet4");
+            GaugeSet5 = frame?.Find("GaugeSet5");
+            for (int i = 0; i < 5; i++)
+            {
+                string bar = "Bar" + (i + 1).ToString(CultureInfo.InvariantCulture);
+                if (i < 3)
+                {
+                    barArray3[i] = GaugeSet3?.Find(bar);
+                }
+
+                if (i < 4)
+                {
+                    barArray4[i] = GaugeSet4?.Find(bar);
+                }
+
+                barArray5[i] = GaugeSet5?.Find(bar);
+            }
+        }
+    }
+
+    /// <summary>How many bars a kind shows in the variant the flag names: its own names and those of both variants.</summary>
+    public static int GetBarInfoNum(string? alias, bool barInfoFlag) => Names(alias, barInfoFlag).Count;
+
+    /// <summary>Chooses the layout for the kind's count, resets every bar of it and fills them in table order.</summary>
+    public void SetBarInfoAll(string? baseAlias, BuildingDataBarInfo info, bool barInfoFlag)
+    {
+        if (Layout(info, GetBarInfoNum(baseAlias, barInfoFlag), show: true) is not { } bars)
+        {
+            return;
+        }
+
+        Sprite? plain = bars.Length > 2 ? bars[2]?.Find("Now")?.TryGet<Image>()?.Sprite : null;
+        foreach (Node? bar in bars)
+        {
+            bar?.Find("Add")?.TryGet<Image>()?.Color = AddColor;
+            bar?.Find("Now")?.TryGet<Image>()?.Sprite = plain;
+            bar?.SetActive(false);
+        }
+
+        // The ruins of the clan castle have nothing to show yet: the layout stays, every bar hidden.
+        if (baseAlias == nameof(BuildingBaseParam.Alias.ClanCastle) && info.buildingData is { isClanCastleRuins: true })
+        {
+            return;
+        }
+
+        BuildingStatusInfoParamData? row = JobLinks.Tables()?.buildingStatusInfoParam?.GetData(baseAlias);
+        MasterTables? tables = JobLinks.Tables();
+        if (row != null && tables?.buildingBaseParam is { } bases && info.baseParamData is { } b)
+        {
+            int maxLevel = bases.GetMaxLevel(b.alias, null);
+            info.maxBaseParamData = bases.GetData(b.alias, maxLevel);
+            string variant = barInfoFlag || row.alias2.Length == 0 ? row.alias1 : row.alias2;
+            info.maxStatusParamData = tables.originStatusParam?.GetData(tables.buildingParam?.GetData(variant, maxLevel)?.originStatusParam);
+        }
+
+        List<BarInfoType> names = Names(baseAlias, barInfoFlag);
+        for (int k = 0; k < names.Count && k < bars.Length; k++)
+        {
+            if (bars[k] is { } bar)
+            {
+                SetBarInfo(bar, info, names[k]);
+            }
+        }
+    }
+
+    /// <summary>Refreshes the storage bars only: what a store holds changes while the panel is open.</summary>
+    public void UpdateBarInfo(string? baseAlias, BuildingDataBarInfo info, bool barInfoFlag)
+    {
+        if (Layout(info, GetBarInfoNum(baseAlias, barInfoFlag), show: false) is not { } bars
+            || JobLinks.Tables()?.buildingStatusInfoParam?.GetData(baseAlias) is not { } row)
+        {
+            return;
+        }
+
+        int k = 0;
+        foreach (BarInfoType kind in Parse(barInfoFlag ? row.name1 : row.name2))
+        {
+            if (kind is BarInfoType.CapacityElixir or BarInfoType.CapacityMetal or BarInfoType.CapacityNuclear && k < bars.Length)
+            {
+                if (bars[k] is { } bar)
+                {
+                    SetBarInfo(bar, info, kind);
+                }
+
+                k++;
+            }
+        }
+    }
+
+    /// <summary>Each frame: the overlays of the shown layout breathe, from 0.6 to 1 in alpha.</summary>
+    public void Update(BuildingDataBarInfo info, float seconds)
+    {
+        elapsedTime += seconds;
+        Node?[]? bars = info.GaugeSet3?.ActiveSelf == true ? info.barArray3
+            : info.GaugeSet4?.ActiveSelf == true ? info.barArray4
+            : info.GaugeSet5?.ActiveSelf == true ? info.barArray5 : null;
+        float alpha = 0.6f + (0.39999998f * MathF.Abs(MathF.Sin(elapsedTime)));
+        foreach (Node? bar in bars ?? [])
+        {
+            foreach (string overlay in (string[])["Add", "Decrease"])
+            {
+                if (bar?.Find(overlay)?.TryGet<Image>() is { } image)
+                {
+                    image.Color = image.Color.WithAlpha(alpha);
+                }
+            }
+        }
+    }
+
+    /// <summary>Fills one bar: its icon, its text and its three values.</summary>
+    public void SetBarInfo(Node bar, BuildingDataBarInfo info, BarInfoType barInfoType)
+    {
+        Text? text = bar.Find("Text")?.TryGet<Text>();
+        Image? icon = bar.Find("Icon")?.TryGet<Image>();
+        bar.Find("Icon")?.SetActive(true);
+        bar.Find("Add")?.SetActive(true);
+        bar.Find("Add")?.TryGet<Image>()?.Enabled = true;
+        if (text == null || icon == null)
+        {
+            return;
+        }
+
+        Figures f = Compute(info, barInfoType, text.Value);
+        text.Value = f.Text;
+        if (f.Icon.Length > 0)
+        {
+            if ((Templates.FindSprite ?? Sprites.Find)(f.Icon) is { } sprite)
+            {
+                icon.Sprite = sprite;
+            }
+            else
+            {
+                Problems.Report("missing sprite", f.Icon);
+            }
+        }
+
+        bar.SetActive(true);
+        SetBarLength(bar, f.Max, f.Now, f.Next);
+    }
+
+    /// <summary>" 3000 + 1000": the value now and, when it changes, the change.</summary>
+    public static string GetNumberString(int now, int add) =>
+        " " + now.ToString(CultureInfo.InvariantCulture) + (add != 0 ? " + " + add.ToString(CultureInfo.InvariantCulture) : "");
+
+    /// <summary>"Now" fills to the value; a gain shows in "Add" beyond it, a loss in "Decrease" over what is lost.</summary>
+    public static void SetBarLength(Node bar, int max, int now, int next)
+    {
+        float a = max >= 1 ? Math.Min(1f, now / (float)max) : 0f;
+        float b = max >= 1 ? Math.Min(1f, next / (float)max) : 0f;
+        int d = next - now;
+        bar.Find("Add")?.SetActive(d >= 1);
+        bar.Find("Decrease")?.SetActive(d < 0);
+        Scale(bar.Find("Now"), d < 0 ? b : a);
+        if (d >= 1)
+        {
+            Scale(bar.Find("Add"), b);
+        }
+        else if (d < 0)
+        {
+            Scale(bar.Find("Decrease"), a);
+        }
+
+        bar.SetActive(true);
+    }
+
+    private static void Scale(Node? node, float x) => node?.LocalScale = new Vector3(x, 1, 1);
+
+    /// <summary>The layout for n bars, shown alone when asked; none beyond five.</summary>
+    private static Node?[]? Layout(BuildingDataBarInfo info, int n, bool show)
+    {
+        if (n > 5)
+        {
+            if (show)
+            {
+                info.GaugeSet3?.SetActive(false);
+                info.GaugeSet4?.SetActive(false);
+                info.GaugeSet5?.SetActive(false);
+            }
+
+            return null;
+        }
+
+        if (show)
+        {
+            info.GaugeSet3?.SetActive(n <= 3);
+            info.GaugeSet4?.SetActive(n == 4);
+            info.GaugeSet5?.SetActive(n == 5);
+        }
+
+        return n <= 3 ? info.barArray3 : n == 4 ? info.barArray4 : info.barArray5;
+    }
+
+    private static List<BarInfoType> Names(string? baseAlias, bool barInfoFlag) =>
+        JobLinks.Tables()?.buildingStatusInfoParam?.GetData(baseAlias) is { } row
+            ? [.. Parse(barInfoFlag ? row.name1 : row.name2), .. Parse(row.name3)]
+            : [];
+
+    private static IEnumerable<BarInfoType> Parse(string[] names)
+    {
+        foreach (string name in names.Where(n => n.Length > 0))
+        {
+            if (Enum.TryParse(name, out BarInfoType kind))
+            {
+                yield return kind;
+            }
+            else
+            {
+                UtilDebug.LogError("unknown status bar kind " + name);
+            }
+        }
+    }
+}

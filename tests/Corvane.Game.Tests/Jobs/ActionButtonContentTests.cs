@@ -1,0 +1,114 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.UI;
+using Xunit;
+using B = Corvane.BuildingButtonManager.BuildingButton;
+
+namespace Corvane.Tests.Jobs;
+
+/// <summary>What the action buttons picture beside their labels, over the real button template.</summary>
+public sealed class ActionButtonContentTests : ToolkitTest
+{
+    private static Node Button(B kind)
+    {
+        Node button = Templates.Load(BuildingButtonManager.ButtonTemplate).Instantiate();
+        ButtonLook.Apply(button, kind);
+        return button;
+    }
+
+    private static BuildingData Building(string alias, string baseAlias, int level = 1)
+    {
+        BuildingBaseParamData bases = Tables.buildingBaseParam!.GetData(baseAlias, level)!;
+        return new BuildingData(0, 0, bases.gridSize, 0, 0, 0) { buildingBaseParamData = bases, buildingParamData = Tables.buildingParam!.GetData(alias, level), level = level };
+    }
+
+    private static bool Shows(Node button, string path) => button[path].ActiveInHierarchy;
+
+    [Fact]
+    public void Re_arming_every_trap_is_greyed_and_priceless_while_none_is_spent()
+    {
+        Node button = Button(B.RecycleTrapAll);
+        BuildingButtonManager.SetRecycleTrapAllImage(button, 0);
+        Assert.Equal((true, false, false), (Shows(button, "ImageNonAct"), Shows(button, "Image"), Shows(button, "CostSet")));
+        Assert.True(button["ImageNonAct"].Get<Image>().Monochrome);
+
+        BuildingButtonManager.SetRecycleTrapAllImage(button, 120);
+        Assert.Equal((false, true, true), (Shows(button, "ImageNonAct"), Shows(button, "Image"), Shows(button, "CostSet")));
+        Assert.False(Shows(button, "Icon"));
+    }
+
+    [Theory]
+    [InlineData("CannonHowitzer", "Cannon", "TextArmorPiercer")]
+    [InlineData("CannonArmorPiercing", "Cannon", "TextHowitzer")]
+    [InlineData("GiantCrossbow1", "GiantCrossbow", "TextWideAngle")]
+    [InlineData("InfernoTower2", "InfernoTower", "TextFlak")]
+    public void A_mode_switch_names_the_mode_it_goes_to(string alias, string baseAlias, string shown)
+    {
+        Node button = Button(B.ModeChange);
+        BuildingButtonManager.SetModeChangeContent(button, Building(alias, baseAlias));
+        Assert.Equal([shown], ((string[])["TextHowitzer", "TextArmorPiercer", "TextWideArea", "TextWideAngle", "TextFlak", "TextSpread"]).Where(t => Shows(button, t)));
+        Assert.False(string.IsNullOrEmpty(button.Get<Text>(shown).Value));
+        Assert.Equal((false, true, false), (Shows(button, "TextPrerequisite"), Shows(button, "Image"), Shows(button, "ImageNonAct")));
+    }
+
+    [Theory]
+    [InlineData("CannonHowitzer", "Cannon", "No switching while it is worked on")]
+    [InlineData("GiantCrossbow2", "GiantCrossbow", "Busy")]
+    public void A_defence_under_work_says_why_it_cannot_switch(string alias, string baseAlias, string reason)
+    {
+        BuildingData building = Building(alias, baseAlias);
+        building.upgradeData = new UpgradeManager.UpgradeData();
+        Node button = Button(B.ModeChange);
+        BuildingButtonManager.SetModeChangeContent(button, building);
+        Assert.Equal(reason, button.Get<Text>("TextPrerequisite").Value);
+        Assert.Equal((true, false, true), (Shows(button, "TextPrerequisite"), Shows(button, "Image"), Shows(button, "ImageNonAct")));
+    }
+
+    [Fact]
+    public void A_reload_shows_its_price_resource_and_gauge_and_a_full_bow_its_greyed_picture()
+    {
+        BuildingData bow = Building("GiantCrossbow1", "GiantCrossbow");
+        bow.buildingBaseParamData = new BuildingBaseParamData { alias = "GiantCrossbow", level = 1, chargeCostMetal = 100 };
+        bow.chargePointMetal = 40;
+        Node button = Button(B.Charge);
+        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow);
+        Assert.True(Shows(button, "BuildingButton_Reload_1"));
+        Assert.False(Shows(button, "BuildingButton_Reloaded"));
+        Assert.Equal("60", button.Get<Text>("CostSet/TextNumber").Value);
+        Assert.True(Shows(button, "CostSet/TextNumber/ImageGold"));
+        Assert.False(Shows(button, "CostSet/TextNumber/ImageRice"));
+        Assert.True(Shows(button, "CostSet/Gauge/GaugeNow_Green"));
+        Assert.Equal(0.4f, button["CostSet/Gauge/GaugeNow_Green"].LocalScale.X, 3);
+        Assert.Equal("Reload", button.Get<Text>("Text").Value);
+
+        bow.chargePointMetal = 100;
+        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow);
+        Assert.Equal((false, true), (Shows(button, "BuildingButton_Reload_1"), Shows(button, "BuildingButton_Reloaded")));
+        Assert.Equal("", button.Get<Text>("CostSet/TextNumber").Value);
+        Assert.False(Shows(button, "CostSet/Gauge"));
+        Assert.False(Shows(button, "CostSet/TextNumber/ImageGold"));
+        Assert.Equal("Full", button.Get<Text>("Text").Value);
+    }
+
+    [Theory]
+    [InlineData(0, false, "")]
+    [InlineData(3, true, "3")]
+    public void The_market_badge_counts_new_offers_from_one(int count, bool shown, string text)
+    {
+        Node button = Button(B.Market);
+        BuildingButtonManager.SetBadge(button, count);
+        Assert.Equal(shown, Shows(button, "Badge"));
+        Assert.Equal(text, button.Get<Text>("Badge/Text").Value);
+    }
+
+    [Theory]
+    [InlineData("ElixirPlant", false, "Kome")]
+    [InlineData("MetalPlant", true, "GoldNonAct")]
+    [InlineData("NuclearPlant", false, "Oil")]
+    public void Collecting_pictures_the_plants_resource_greyed_while_it_is_empty(string plant, bool empty, string shown)
+    {
+        Node button = Button(B.Take);
+        BuildingButtonManager.SetTakeImage(button, Building(plant, plant), empty);
+        Assert.Equal([shown], ((string[])["Kome", "Gold", "Oil", "KomeNonAct", "GoldNonAct", "OilNonAct"]).Where(p => Shows(button, p)));
+        Assert.False(Shows(button, "Icon"));
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Corvane.Journeys.Shop;
+
+/// <summary>
+/// The shop as a player uses it: opened from the HUD's button, a category picked from its selector, a building's
+/// card tapped. <c>ShopPage.Open(player).Buy("Defences", "Wall")</c> hands the building to the village, lifted with
+/// its confirm buttons over it.
+/// </summary>
+internal sealed class ShopPage
+{
+    public const string Home = "ScreenHome_inst/ScreenHome/UI/";
+    public const string Top = Home + "Canvas/UI_Top/";
+    public const string Root = Home + "UI_Shop_CanvasBase/UI_Shop/";
+
+    // The selector's buttons in their order, by the names they show, and the panel each opens.
+    private static readonly Dictionary<string, (string Button, string Panel)> Categories = new(StringComparer.Ordinal)
+    {
+        ["Treasure"] = ("Item1", "UI_SelectItem_Treasure"),
+        ["Resources"] = ("Item2", "UI_SelectItem_Resource"),
+        ["Decorations"] = ("Item3", "UI_SelectItem_Decoration"),
+        ["Army"] = ("Item4", "UI_SelectItem_Army"),
+        ["Defences"] = ("Item5", "UI_SelectItem_Defense"),
+    };
+
+    private readonly Player player;
+
+    private ShopPage(Player player) => this.player = player;
+
+    public static ShopPage Open(Player player)
+    {
+        player.Tap(Top + "Shop").Wait(Root + "UI_SelectCategory/Frame/Item1", 90);
+        return new ShopPage(player);
+    }
+
+    /// <summary>The card of a building kind in a category, as it shows.</summary>
+    public Card Show(string category, string kind)
+    {
+        (string button, string panel) = Categories[category];
+        player.Tap(Root + "UI_SelectCategory/Frame/" + button).Step(30);
+        string suffix = "/Item_" + kind + "/Frame";
+        ShownNode card = player.Tree(Root + panel).FirstOrDefault(n => n.Path.EndsWith(suffix, StringComparison.Ordinal))
+            ?? throw new PlayerException($"the {category} category shows no card for {kind}", player.Errors);
+        return new Card(player, card.Path + "/");
+    }
+
+    /// <summary>Taps a building's card: the building waits in the village to be placed and accepted.</summary>
+    public Placement Buy(string category, string kind)
+    {
+        Show(category, kind).Tap();
+        return new Placement(player);
+    }
+
+    /// <summary>A building card: its count of built and allowed, its price, and the tap that buys it.</summary>
+    internal sealed class Card(Player player, string path)
+    {
+        /// <summary>Built and allowed at the Keep's level, as "built/allowed" reads.</summary>
+        public (int Built, int Allowed) Count
+        {
+            get
+            {
+                string[] parts = player.Node(path + "Build/Num").Text!.Split('/');
+                return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+            }
+        }
+
+        public int Price => int.Parse(player.Node(path + "Price/Text").Text!.Replace(",", "", StringComparison.Ordinal), CultureInfo.InvariantCulture);
+
+        public void Tap() => player.Tap(path[..^1]).Step(30);
+    }
+}
+
+/// <summary>A bought building being placed: lifted in the village with the accept and cancel buttons over it.</summary>
+internal sealed class Placement(Player player)
+{
+    public const string Yes = ShopPage.Top + "Confirm/Frame/Yes";
+    public const string No = ShopPage.Top + "Confirm/Frame/No";
+
+    /// <summary>Whether a building waits to be accepted.</summary>
+    public bool Offered => player.Tree(Yes).Any(n => n.Path == Yes);
+
+    /// <summary>Accepts the place: the building is paid for and its purchase goes to the server.</summary>
+    public Placement Accept()
+    {
+        player.Tap(Yes).Step(20);
+        return this;
+    }
+
+    public void Cancel() => player.Tap(No).Step(20);
+}
