@@ -43,7 +43,7 @@ public static class LadderEndpoints
         request.Execute(
             "UPDATE users SET expedition_reset_count = MAX(0, expedition_reset_count - 1), expedition_reset_at = @resetAt WHERE id = @userId",
             new { resetAt, userId });
-        return new ExpeditionGenerateStages.OutputParam { stages = LadderStore.Wire(LadderStore.Read(request, userId), resetAt) };
+        return new ExpeditionGenerateStages.OutputParam { stages = LadderStore.Wire(LadderStore.Read(request, userId)) };
     }
 
     private static ApiResult Current(ApiRequest request, ExpeditionCurrentStages.InputParam input)
@@ -51,7 +51,7 @@ public static class LadderEndpoints
         IReadOnlyList<LadderStore.StageRow> ladder = LadderStore.Read(request, request.UserId);
         return new ExpeditionCurrentStages.OutputParam
         {
-            stages = LadderStore.Wire(ladder, ResetAt(request, request.UserId)),
+            stages = LadderStore.Wire(ladder),
             bonus_status = LadderStore.BonusStatus(ladder),
         };
     }

@@ -67,15 +67,16 @@ public static class LadderGeneration
 
             request.Execute(
                 """
-                INSERT INTO expedition_stages (user_id, stage_order, source_user_id, townhall_level, user_name, clan_name, emblem_pattern,
+                INSERT INTO expedition_stages (user_id, stage_order, source_user_id, generated_at, townhall_level, user_name, clan_name, emblem_pattern,
                                                emblem_background, emblem_border, league_alias, map_json, characters_json)
-                VALUES (@userId, @order, @id, @keep_level, @name, @clan_name, @emblem_pattern, @emblem_background, @emblem_border, @league, @map, @characters)
+                VALUES (@userId, @order, @id, @now, @keep_level, @name, @clan_name, @emblem_pattern, @emblem_background, @emblem_border, @league, @map, @characters)
                 """,
                 new
                 {
                     userId,
                     order,
                     pick.id,
+                    now = request.NowSeconds,
                     pick.keep_level,
                     pick.name,
                     pick.clan_name,

@@ -33,10 +33,11 @@ public static class LadderStore
     /// <summary>The fever level the boxes of the present run get: that of the last won stage.</summary>
     public static int BonusStatus(IReadOnlyList<StageRow> ladder) => ExpeditionFever.OfLastWon([.. ladder.Select(s => s.win_result)]);
 
-    public static ExpeditionStageParam[] Wire(IReadOnlyList<StageRow> ladder, string resetAt) => [.. ladder.Select(s => new ExpeditionStageParam
+    /// <summary>The ladder as the client shows it; a stage's key names its copy, which no other ladder's stage shares.</summary>
+    public static ExpeditionStageParam[] Wire(IReadOnlyList<StageRow> ladder) => [.. ladder.Select(s => new ExpeditionStageParam
     {
         order = s.stage_order,
-        ghost_map_s3_key = $"expedition/{s.user_id}/{resetAt}/{s.stage_order}",
+        ghost_map_s3_key = $"expedition/{s.user_id}/{s.generated_at}/{s.stage_order}",
         win_result = s.win_result,
         reward_open_flag = s.reward_open_flag,
         townhall_level = s.townhall_level,
@@ -59,6 +60,8 @@ public static class LadderStore
         public int stage_order { get; set; }
 
         public int source_user_id { get; set; }
+
+        public long generated_at { get; set; }
 
         public int townhall_level { get; set; }
 

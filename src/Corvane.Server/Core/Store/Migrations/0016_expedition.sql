@@ -18,6 +18,8 @@ CREATE TABLE expedition_stages (
     user_id INTEGER NOT NULL REFERENCES users (id) ON DELETE CASCADE,
     stage_order INTEGER NOT NULL,
     source_user_id INTEGER NOT NULL,
+    -- when the ladder was generated, Unix seconds
+    generated_at INTEGER NOT NULL,
     townhall_level INTEGER NOT NULL,
     user_name TEXT NOT NULL,
     clan_name TEXT NOT NULL DEFAULT '',
