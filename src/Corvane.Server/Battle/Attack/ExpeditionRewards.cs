@@ -70,12 +70,19 @@ public static class ExpeditionRewards
             int room = Math.Max(0, Wallet.Room(request, master, userId, kind) - wallet.Stock(kind));
             int given = Math.Min(num, room);
             wallet.SetStock(kind, wallet.Stock(kind) + given);
-            _ = kind switch
+            if (kind == ResourceKind.Metal)
             {
-                ResourceKind.Metal => answer.get_coin = given,
-                ResourceKind.Elixir => answer.get_energy = given,
-                _ => answer.get_ex_energy = given,
-            };
+                answer.get_coin = given;
+            }
+            else if (kind == ResourceKind.Elixir)
+            {
+                answer.get_energy = given;
+            }
+            else
+            {
+                answer.get_ex_energy = given;
+            }
+
             return;
         }
 
