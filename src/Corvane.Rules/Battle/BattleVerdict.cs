@@ -124,6 +124,9 @@ public static class BattleVerdict
 
         /// <summary>Cells where attackers fell, with the grave level each leaves.</summary>
         public Grave[] graves = [];
+
+        /// <summary>The defender's fairies the run caught, by kind (green, blue, red, silver, gold): the only catches that count.</summary>
+        public int[] caughtFairies = new int[5];
     }
 
     public sealed class Grave

@@ -23,6 +23,9 @@ public sealed class ServerContext
     /// <summary>The warm worker that judges battles, or none when the server was given no worker program.</summary>
     public VerdictWorker? Verdict { get; }
 
+    /// <summary>Verdicts the worker played outside the store's writer, kept for the calls that asked for them.</summary>
+    public PlayedVerdicts PlayedVerdicts { get; } = new();
+
     public ServerOptions Options { get; }
 
     public Database Database { get; }

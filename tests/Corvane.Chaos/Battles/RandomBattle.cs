@@ -165,7 +165,7 @@ public sealed class RandomAttacker(int seed)
 
         int squad = random.Next(squads.Length);
         MyVector3 at = Exact(StageGrid.GetGridCenterPosition(Cell(), Cell()));
-        if (battle.Appear(BattleManager.Side.Offense, squad, at) != null)
+        if (battle.AppearDrop(squad, at) != null)
         {
             logger.AddDataAppearUnit(squad, at);
             Deployed++;

@@ -29,6 +29,10 @@ public static class Cheats
         new("every reward call sent twice at once and replayed late", RewardsTwice),
         new("a battle ended twice at once and again late", BattleEndedTwice),
         new("counts negative and huge in the calls that take counts", Counts),
+        new("drops on the raided Keep, the end sent with no check values", BattleCheats.DropsOnTheKeep),
+        new("fairy dust without a fight: search, start and a catch, with no input sent", BattleCheats.DustWithoutAFight),
+        new("a drop whose point is words, then the end", BattleCheats.DropInWords),
+        new("a raid judged while the honest player calls", BattleCheats.VerdictHoldsEveryone),
     ];
 
     private static async Task<IEnumerable<string>> BlueFairies(CheatWorld w, Random random, int rounds)

@@ -16,6 +16,7 @@ public sealed class BattleCallTests
         User attacker = await Login.NewDeviceAsync(a);
         using ProtocolClient d = server.Client();
         User defender = await Login.NewDeviceAsync(d);
+        await ForgedBattleTests.TrainAsync(server, attacker.id);
         await VerdictWorld.HoldAsync(server, attacker.id, defender.id);
 
         BattleStart.OutputParam started = await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam
@@ -92,7 +93,7 @@ public sealed class BattleCallTests
         {
             startFrame = start,
             endFrame = end,
-            dataAppearUnitArray = deployFrame < 0 ? [] : [new DataAppearUnit { frame = deployFrame, squadIndex = 0, worldPositionX = "1.234" }],
+            dataAppearUnitArray = deployFrame < 0 ? [] : [new DataAppearUnit { frame = deployFrame, squadIndex = 0, worldPositionX = "1.234", worldPositionY = "0", worldPositionZ = "-12" }],
             dataUseSenkiSkillArray = [],
             dataFairyArray = [],
         }),

@@ -81,6 +81,41 @@ public sealed class OpponentTests
     }
 
     [SkippableFact]
+    public async Task A_search_a_start_and_a_visit_all_find_the_village_in_the_layout_its_player_chose()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync(worker: _ => []);
+        Skip.If(world is null, "the game is not built");
+        ProtocolClient a = world.AttackerClient;
+        await using SqliteConnection db = world.Db();
+
+        // The defender moved its Keep in its second layout and put that layout in force.
+        int defender = world.Defender.id;
+        (int id, int x, int y) = await db.QuerySingleAsync<(int, int, int)>(
+            "SELECT b.id, p.x, p.y FROM buildings b JOIN layout_places p ON p.building_id = b.id AND p.slot_num = @home WHERE b.user_id = @defender AND b.alias = 'Zenthara'",
+            new { defender, home = LayoutSlots.Home });
+        (int movedX, int movedY) = (x + 1, y + 1);
+        await db.ExecuteAsync(
+            "INSERT INTO layout_places (user_id, slot_num, building_id, x, y) VALUES (@defender, @slot, @id, @movedX, @movedY); UPDATE users SET enable_common_map = @slot WHERE id = @defender",
+            new { defender, slot = LayoutSlots.Home + 1, id, movedX, movedY });
+
+        // Only the defender can be shown: every simulated village is shielded and the defender is away.
+        long now = world.Server.Time.GetUtcNow().ToUnixTimeSeconds();
+        await db.ExecuteAsync("UPDATE users SET shield_end_at = @until WHERE simulated = 1", new { until = now + 3600 });
+        world.Server.Time.Advance(TimeSpan.FromSeconds(OpponentSearch.AwaySeconds + 1));
+        BattleGetEnemyCandidate.OutputParam search = await Login.Ok(a.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
+        Assert.Equal(defender, search.other_user!.id);
+        BattleStart.OutputParam start = await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = defender, deck_slot = 1 }));
+        string snapshot = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id", new { id = world.Attacker.id }) ?? "";
+        MapDownloadOther.OutputParam visit = await Login.Ok(a.PostAsync<MapDownloadOther.OutputParam>("map/other", new MapDownloadOther.InputParam { other_user_id = defender }));
+
+        foreach ((string what, Map[] map) in new[] { ("search", search.other_map!), ("start", start.other_map!), ("snapshot", WireJson.Read<Server.Battle.Fight.BattleSnapshot>(snapshot)!.defender_map), ("visit", visit.map!) })
+        {
+            Map keep = map.Single(m => m.id == id);
+            Assert.True((movedX, movedY) == (keep.x, keep.y), $"the {what} shows the Keep at ({keep.x}, {keep.y})");
+        }
+    }
+
+    [SkippableFact]
     public async Task The_population_covers_every_Keep_level_with_named_players()
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync(worker: _ => []);

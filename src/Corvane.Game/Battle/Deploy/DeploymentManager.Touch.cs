@@ -21,6 +21,14 @@ public sealed partial class DeploymentManager
     private static readonly (int dx, int dy)[] Neighbours = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
 
     /// <summary>
+    /// Whether a unit may land at the very point it is deployed at and logged with: every coordinate finite and the
+    /// deploy test accepting the point. A touch, a replay and a run again of a log all ask this of the point they
+    /// deploy at, so a log can put a unit nowhere a touch could not.
+    /// </summary>
+    public bool AcceptsDrop(MyVector3 at) =>
+        double.IsFinite((double)at.x) && double.IsFinite((double)at.y) && double.IsFinite((double)at.z) && IsDeployable2(out _, at);
+
+    /// <summary>
     /// Whether a unit may be put down at a touched ground point, and where: moved inside from beyond the low edges
     /// and the high column band, pulled to an obstacle's rim, or moved just across into the nearest open neighbour.
     /// </summary>

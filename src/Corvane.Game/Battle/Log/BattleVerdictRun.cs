@@ -32,7 +32,7 @@ public static class BattleVerdictRun
             setup = setup,
             frameData = run.frameData,
             result = JsonNode.Parse(Json.Write(run.result)) as JsonObject,
-            outcome = Outcome(run.result),
+            outcome = Outcome(run.result, run.frameData),
         };
     }
 
@@ -106,7 +106,7 @@ public static class BattleVerdictRun
         units is { Length: > 0 } ? [.. units.Select(u => { var e = new BattleComponent.UnitInfo(); e.Set(u.alias, u.level, u.num); return e; })] : null;
 
     /// <summary>What the server applies, read from the result record and the field as the battle left it.</summary>
-    private static BattleVerdict.Outcome Outcome(BattleResultInfo result)
+    private static BattleVerdict.Outcome Outcome(BattleResultInfo result, FrameData run)
     {
         IReadOnlyList<BuildingData> buildings = Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
         return new BattleVerdict.Outcome
@@ -125,7 +125,25 @@ public static class BattleVerdictRun
             destroyedBuildings = [.. buildings.Where(b => b.IsDead && !b.isTrap && !b.isGrave && !b.Is(BuildingParam.Alias.Wall) && b.networkId > 0).Select(b => b.networkId)],
             firedTraps = [.. buildings.Where(b => b.IsDead && b.isTrap && b.networkId > 0).Select(b => b.networkId)],
             graves = [.. Graves()],
+            caughtFairies = CaughtFairies(run),
         };
+    }
+
+    /// <summary>The fairies this run caught, by kind: each catch the run logged, named by its figure's unit id.</summary>
+    private static int[] CaughtFairies(FrameData run)
+    {
+        var caught = new int[5];
+        IReadOnlyList<IFairyUnit> figures = Accessor.GetInstance()?.battleManager?.fairyManager?.fairyList ?? [];
+        foreach (DataFairy catchOf in run.dataFairyArray ?? [])
+        {
+            int kind = figures.FirstOrDefault(f => f.uniqueID == catchOf.uniqueID) is { } fairy ? fairy.alias - CharaParam.Alias.FairyGreen : -1;
+            if (kind is >= 0 and < 5)
+            {
+                caught[kind]++;
+            }
+        }
+
+        return caught;
     }
 
     /// <summary>The graves the fallen left on the field, each on its cell and at its level, in the order they were laid.</summary>

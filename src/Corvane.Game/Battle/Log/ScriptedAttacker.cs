@@ -53,7 +53,7 @@ public sealed class ScriptedAttacker
             // The army lands over a few neighbouring cells of the landing place.
             int along = (deployed % 3) - 1;
             MyVector3 at = Exact(StageGrid.GetGridCenterPosition(landing.X + along, landing.Y + along));
-            if (battle.Appear(BattleManager.Side.Offense, order[next], at) != null)
+            if (battle.AppearDrop(order[next], at) != null)
             {
                 BattleLogger.GetInstance().AddDataAppearUnit(order[next], at);
                 deployed++;

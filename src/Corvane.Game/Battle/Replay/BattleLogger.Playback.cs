@@ -27,8 +27,11 @@ public sealed partial class BattleLogger
             DataAppearUnit d = dataAppearUnitList_[dataAppearUnitListIndex_];
             StartDebugLogRecord();
             enableUpdate_ = true;
-            var at = new MyVector3(ParseCoordinate(d.worldPositionX), ParseCoordinate(d.worldPositionY), ParseCoordinate(d.worldPositionZ));
-            Accessor.GetInstance()?.battleManager?.Appear(BattleManager.Side.Offense, d.squadIndex, at);
+            if (DropPoint.TryRead(d, out MyVector3 at))
+            {
+                Accessor.GetInstance()?.battleManager?.AppearDrop(d.squadIndex, at);
+            }
+
             dataAppearUnitListIndex_++;
         }
     }

@@ -99,7 +99,13 @@ public sealed partial class ScreenBattle
             return;
         }
 
+        // The point is cut before it is logged, and the verdict asks the deploy grid about that very point.
         Vector3 v = DeployPoint(worldPosition);
+        if (Accessor.GetInstance()?.stageManager?.deploymentManager is { } grid && !grid.AcceptsDrop((MyVector3)v))
+        {
+            return;
+        }
+
         int squad = battle?.battleMenuSquad?.squadIndex ?? 0;
         if (battle?.Appear(BattleManager.Side.Offense, squad, (MyVector3)v) is not { } unit)
         {

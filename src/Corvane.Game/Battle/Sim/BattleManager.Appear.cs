@@ -41,6 +41,15 @@ public sealed partial class BattleManager
         return unit;
     }
 
+    /// <summary>
+    /// Deploys one of the attacker's units at a point a touch or a log gave, when the defender's deploy grid accepts
+    /// it there; none otherwise. A fight, a replay and a run again all deploy through here.
+    /// </summary>
+    public Unit? AppearDrop(int squadId, MyVector3 worldPosition) =>
+        Accessor.GetInstance()?.stageManager?.deploymentManager is { } grid && grid.AcceptsDrop(worldPosition)
+            ? Appear(Side.Offense, squadId, worldPosition)
+            : null;
+
     private Unit? AppearOffense(int squadId, MyVector3 worldPosition)
     {
         Unit? unit = offensePlayerInfo_?.Appear(squadId, worldPosition);

@@ -221,9 +221,9 @@ public sealed class WindowlessBattle
 
             while (next < appears.Length && appears[next].frame <= logger.nowFrame)
             {
+                // A drop whose point does not read, or that the deploy grid refuses, is not played: no touch made it.
                 DataAppearUnit a = appears[next++];
-                var at = new MyVector3(BattleLogger.ParseCoordinate(a.worldPositionX), BattleLogger.ParseCoordinate(a.worldPositionY), BattleLogger.ParseCoordinate(a.worldPositionZ));
-                if (battle.Appear(BattleManager.Side.Offense, a.squadIndex, at) != null)
+                if (DropPoint.TryRead(a, out MyVector3 at) && battle.AppearDrop(a.squadIndex, at) != null)
                 {
                     logger.AddDataAppearUnit(a.squadIndex, at);
                 }

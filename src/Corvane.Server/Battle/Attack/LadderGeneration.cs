@@ -84,7 +84,7 @@ public static class LadderGeneration
                     pick.emblem_background,
                     pick.emblem_border,
                     league = RankingEndpoints.LeagueOf(pick.trophy),
-                    map = WireJson.Write(MapStore.Wire(MapStore.Slot(request, pick.id, LayoutSlots.Home))),
+                    map = WireJson.Write(MapStore.Wire(MapStore.InForce(request, pick.id))),
                     characters = WireJson.Write(CharacterEndpoints.Characters(request, pick.id)),
                 });
         }

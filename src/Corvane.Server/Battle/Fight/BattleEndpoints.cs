@@ -91,7 +91,7 @@ public static class BattleEndpoints
             return ErrorCode.BattleLogging_NotBattleToken;
         }
 
-        if (JsonText.ReadBattleLog(log) is not { } chunk || !Follows(chunk, battle.next_frame))
+        if (JsonText.ReadBattleLog(log) is not { } chunk || !Follows(chunk, battle.next_frame) || !DropsLand(chunk, battle.Snapshot().Squads()))
         {
             return ErrorCode.BattleLogging_Param;
         }
@@ -126,11 +126,11 @@ public static class BattleEndpoints
         }
 
         // A refusal for want of a worker leaves the battle open; once it has expired it is judged from the inputs
-        // received alone.
+        // received alone. A log the worker cannot play has closed the battle, and the refusal keeps that.
         (BattleVerdict.Answer? answer, ErrorCode error) = BattleJudge.Judge(request, battle.id, frames.dataCheckBase64Array ?? [], frames.maxFrame);
         if (answer is null)
         {
-            return error;
+            return error == ErrorCode.BattleEnd_ReplayModuleError ? ApiResult.RefusedAfterSettling(error) : error;
         }
 
         if (surrendered)
@@ -184,7 +184,7 @@ public static class BattleEndpoints
 
     /// <summary>
     /// Judges an open battle from the inputs received. One that received none had not begun, and is only closed;
-    /// one that no worker can play now stays open for a later call.
+    /// one that no worker can play now stays open for a later call, and one whose log cannot be played is closed.
     /// </summary>
     public static void JudgeReceived(ApiRequest request, long battleId)
     {
@@ -235,6 +235,14 @@ public static class BattleEndpoints
             && (chunk.dataFairyArray ?? []).All(d => Inside(d.frame));
     }
 
+    /// <summary>
+    /// Every drop of a chunk names a card of the attacker's (one of <paramref name="squads"/>) and a point that reads
+    /// as numbers where a unit may land. Whether the deploy grid takes the point is for the verdict's run to say; a
+    /// log that no touch could have written is refused here, before any run is asked to play it.
+    /// </summary>
+    public static bool DropsLand(BattleLogParam chunk, int squads) =>
+        (chunk.dataAppearUnitArray ?? []).All(d => d.squadIndex >= 0 && d.squadIndex < squads && DropPoint.TryRead(d, out _));
+
     /// <summary>A start's non-combatants: a bounded list of named ones at finite places.</summary>
     public static bool IsPlausible(PrepareInfo? prepare)
     {
@@ -248,7 +256,7 @@ public static class BattleEndpoints
 
     private static OpenRow? OpenBattle(ApiRequest request, int attacker, BattleKind? kind) =>
         request.QuerySingleOrDefault<OpenRow>(
-            "SELECT id, defender_id, next_frame FROM battles WHERE attacker_id = @attacker AND state = @Open AND (@kind < 0 OR kind = @kind)",
+            "SELECT id, defender_id, next_frame, snapshot_json FROM battles WHERE attacker_id = @attacker AND state = @Open AND (@kind < 0 OR kind = @kind)",
             new { attacker, Open, kind = kind is { } k ? (int)k : -1 });
 
     private sealed class OpenRow
@@ -258,5 +266,9 @@ public static class BattleEndpoints
         public int defender_id { get; set; }
 
         public int next_frame { get; set; }
+
+        public string snapshot_json { get; set; } = "";
+
+        public BattleSnapshot Snapshot() => WireJson.Read<BattleSnapshot>(snapshot_json) ?? new BattleSnapshot();
     }
 }

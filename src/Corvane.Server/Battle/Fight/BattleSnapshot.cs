@@ -43,7 +43,7 @@ public sealed class BattleSnapshot
         attacker_units = Units(request, attackerId),
         attacker_deck = Deck(request, attackerId, deckSlot),
         attacker_heroes = DeckHeroes(request, attackerId, deckSlot),
-        defender_map = MapStore.Wire(MapStore.Slot(request, defenderId, LayoutSlots.Home)),
+        defender_map = MapStore.Wire(MapStore.InForce(request, defenderId)),
         defender_characters = CharacterEndpoints.Characters(request, defenderId),
         prepare_info = prepare ?? new PrepareInfo(),
         attacker_castle_units = CastleStore.Reinforcements(request, attackerId),
@@ -70,6 +70,17 @@ public sealed class BattleSnapshot
             WHERE p.user_id = @userId AND p.deck_slot = @deckSlot ORDER BY p.place_order
             """,
             new { userId, deckSlot }).ToArray();
+
+    /// <summary>
+    /// The attacker's cards that can hold a unit, as the battle numbers them from 0: one a kind on standby, one a hero
+    /// of the troop, the castle's card, and a second card for a kind that fights in pairs. A drop from any other card
+    /// is of a unit the attacker did not bring.
+    /// </summary>
+    public int Squads() =>
+        Math.Min(attacker_units.Count(u => u.standby_count > 0), BattleComponent.UnitInfoArrayMax)
+        + Math.Min(attacker_heroes.Length, BattleComponent.SenkiUnitInfoArrayMax)
+        + (attacker_castle_units.Any(u => u.num > 0) ? 1 : 0)
+        + (attacker_units.Any(u => u.standby_count > 0 && u.name == nameof(CharaParam.Alias.Achalf)) ? 1 : 0);
 
     /// <summary>The sides as the verdict worker plays them.</summary>
     public BattleVerdict.Sides Sides() => new()

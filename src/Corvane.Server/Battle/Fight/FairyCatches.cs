@@ -7,8 +7,10 @@ namespace Corvane.Server.Battle.Fight;
 
 /// <summary>
 /// "battle/capture_fairy": a raider catches one of the raided village's fairies. Only in an open battle, one kind
-/// a call, and never more of a kind than flew in the village when the battle began; the village loses the fairy
-/// and the raider gains its dust at once, so the answer carries the raider's dust as it now stands.
+/// a call, and never more of a kind than flew in the village when the battle began. The catch is held with the
+/// battle: the verdict gives the dust of the fairies its run of the log caught (see <see cref="BattleApply"/>), and a
+/// battle closed without one gives none. The answer carries the raider's dust as it stands with the catches held,
+/// as the battle shows it.
 /// </summary>
 public static class FairyCatches
 {
@@ -40,8 +42,17 @@ public static class FairyCatches
 
         snapshot.fairies_caught[index]++;
         request.Execute("UPDATE battles SET snapshot_json = @json WHERE id = @id", new { json = WireJson.Write(snapshot), battle.id });
-        FairyStore.TakeByRaider(request, battle.defender_id, attacker, index + 1);
-        return new BattleCaptureFairy.OutputParam { creation_item = FairyStore.Dust(request, attacker), fairies = FairyStore.Record(request, battle.defender_id) };
+        return new BattleCaptureFairy.OutputParam { creation_item = WithHeld(FairyStore.Dust(request, attacker), snapshot.fairies_caught), fairies = FairyStore.Record(request, battle.defender_id) };
+    }
+
+    private static CreationItem WithHeld(CreationItem dust, int[] held)
+    {
+        dust.creation_item_green += held[0];
+        dust.creation_item_blue += held[1];
+        dust.creation_item_red += held[2];
+        dust.creation_item_silver += held[3];
+        dust.creation_item_gold += held[4];
+        return dust;
     }
 
     private sealed class OpenRow

@@ -132,7 +132,7 @@ public static class OpponentSearch
         (other.clan_emblem_pattern, other.clan_emblem_border, other.clan_emblem_background) = (1, 1, 1);
         return new BattleGetEnemyCandidate.OutputParam
         {
-            other_map = MapStore.Wire(MapStore.Slot(request, found, LayoutSlots.Home)),
+            other_map = MapStore.Wire(MapStore.InForce(request, found)),
             other_user = other,
             other_fairies = FairyStore.Record(request, found),
             other_characters = CharacterEndpoints.Characters(request, found),

@@ -45,7 +45,7 @@ public static class SimulatedRaids
 
         SimulatedPlayers.Ensure(request);
         BattleVerdict.Player defender = BattleSnapshot.Player(request, userId);
-        if (Raider(request, defender) is int raider)
+        if (Raider(request, defender, seen) is int raider)
         {
             Raid(request, raider, userId);
         }
@@ -64,7 +64,9 @@ public static class SimulatedRaids
             VALUES (@raiderId, @defenderId, @Open, @now, 1, @snapshot) RETURNING id
             """,
             new { raiderId, defenderId, BattleRecords.Open, now = request.NowSeconds, snapshot = WireJson.Write(snapshot) });
-        BattleVerdict.Answer? answer = request.Server.Verdict?.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = snapshot.Sides() });
+        BattleVerdict.Answer? answer = request.Server.Verdict is { } worker
+            ? BattleJudge.Played(request, worker, new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = snapshot.Sides() })
+            : null;
         if (answer is not { ok: true, setup: not null, frameData: not null })
         {
             request.Execute("UPDATE battles SET state = @Replaced, ended_at = @now WHERE id = @battleId", new { BattleRecords.Replaced, now = request.NowSeconds, battleId });
@@ -83,7 +85,11 @@ public static class SimulatedRaids
         return true;
     }
 
-    private static int? Raider(ApiRequest request, BattleVerdict.Player defender)
+    /// <summary>
+    /// One of the ten simulated players nearest the defender, drawn by the absence itself (who was away, and since
+    /// when), so that the call, when it gives way for the raid to be played and runs again, raids with the same one.
+    /// </summary>
+    private static int? Raider(ApiRequest request, BattleVerdict.Player defender, long awaySince)
     {
         List<int> near = [.. request.Query<int>(
             """
@@ -93,7 +99,13 @@ public static class SimulatedRaids
             ORDER BY b.level DESC, ABS(u.trophy - @trophy) LIMIT 10
             """,
             new { low = defender.keep_level - LevelSpread, high = defender.keep_level + LevelSpread, defender.trophy })];
-        return near.Count == 0 ? null : near[RandomNumberGenerator.GetInt32(near.Count)];
+        if (near.Count == 0)
+        {
+            return null;
+        }
+
+        byte[] draw = SHA256.HashData(BitConverter.GetBytes((long)defender.id ^ (awaySince * 1_000_003L)));
+        return near[(int)(BitConverter.ToUInt32(draw) % (uint)near.Count)];
     }
 
     private sealed class Absence

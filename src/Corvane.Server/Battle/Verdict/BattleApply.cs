@@ -32,6 +32,7 @@ public static class BattleApply
 
     public static StoredBattleResult? Apply(ApiRequest request, long battleId, int attackerId, int defenderId, BattleVerdict.Answer answer, int kind)
     {
+        CreditCatches(request, battleId, attackerId, defenderId, answer.outcome);
         if (request.QuerySingleOrDefault<BattleRow>("SELECT kind, surrendered FROM battles WHERE id = @battleId", new { battleId }) is { kind: (int)BattleKind.Expedition } stage)
         {
             ExpeditionApply.Apply(request, battleId, attackerId, answer, stage.surrendered != 0);
@@ -82,6 +83,24 @@ public static class BattleApply
             "UPDATE battles SET state = @Judged, ended_at = @now, max_frame = @maxFrame WHERE id = @battleId",
             new { BattleRecords.Judged, now = request.NowSeconds, maxFrame = answer.frameData?.maxFrame ?? 0, battleId });
         return stored;
+    }
+
+    /// <summary>
+    /// The fairies the run caught, as far as they flew in the village when the battle began and fly there still: each
+    /// leaves the village and gives the attacker its dust. A catch the attacker only claimed in the battle gives nothing.
+    /// </summary>
+    private static void CreditCatches(ApiRequest request, long battleId, int attackerId, int defenderId, BattleVerdict.Outcome o)
+    {
+        string json = request.QuerySingleOrDefault<string>("SELECT snapshot_json FROM battles WHERE id = @battleId", new { battleId }) ?? "";
+        int[] atStart = WireJson.Read<BattleSnapshot>(json)?.defender_fairies ?? [];
+        int[] now = FairyStore.Flying(request, defenderId);
+        for (int kind = 0; kind < Math.Min(Math.Min(atStart.Length, now.Length), o.caughtFairies.Length); kind++)
+        {
+            for (int n = Math.Min(o.caughtFairies[kind], Math.Min(atStart[kind], now[kind])); n > 0; n--)
+            {
+                FairyStore.TakeByRaider(request, defenderId, attackerId, kind + 1);
+            }
+        }
     }
 
     /// <summary>
@@ -169,8 +188,11 @@ public static class BattleApply
             return;
         }
 
+        // A grave lies where the unit fell in the layout that was raided; it is placed in the first layout, which
+        // every layout shows it from, so it must be free there too.
         int room = MaxGraves - MapStore.CountOf(request, defenderId, "Grave");
-        List<BuildingRow> rows = [.. MapStore.Slot(request, defenderId, LayoutSlots.Home)];
+        List<BuildingRow> raided = [.. MapStore.InForce(request, defenderId)];
+        List<BuildingRow> home = [.. MapStore.Slot(request, defenderId, LayoutSlots.Home)];
         foreach (BattleVerdict.Grave grave in o.graves)
         {
             if (room <= 0)
@@ -178,10 +200,13 @@ public static class BattleApply
                 break;
             }
 
-            if (grave.level > 0 && new Village.SlotPlan(master, rows).Fits("Grave", grave.level, grave.x, grave.y))
+            if (grave.level > 0 && new Village.SlotPlan(master, raided).Fits("Grave", grave.level, grave.x, grave.y)
+                && new Village.SlotPlan(master, home).Fits("Grave", grave.level, grave.x, grave.y))
             {
                 int id = MapStore.AddBuilding(request, defenderId, "Grave", grave.level, grave.x, grave.y);
-                rows.Add(new BuildingRow { id = id, alias = "Grave", level = grave.level, x = grave.x, y = grave.y });
+                var laid = new BuildingRow { id = id, alias = "Grave", level = grave.level, x = grave.x, y = grave.y };
+                raided.Add(laid);
+                home.Add(laid);
                 room--;
             }
         }

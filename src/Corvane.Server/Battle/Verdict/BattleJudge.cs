@@ -26,9 +26,12 @@ public static class BattleJudge
     /// <summary>
     /// Plays the battle's inputs. <paramref name="checks"/> are the attacker's Base64 check values; none judges the
     /// inputs received alone, as for an attacker who left. <paramref name="attackerSteps"/> is the attacker's step
-    /// count. The answer is none when no worker could play it; check values that part from the run give
-    /// <see cref="ErrorCode.BattleEnd_ReplayModuleError"/> with the run's answer, which is then the result of the
-    /// inputs received.
+    /// count. The answer is none when no worker could play it (<see cref="ErrorCode.Common_Other"/>, the battle stays
+    /// open), or when the worker could not play this log: the battle is then closed as lost
+    /// (<see cref="ErrorCode.BattleEnd_ReplayModuleError"/>), the attacker gaining nothing and the defender free.
+    /// Check values that part from the run give <see cref="ErrorCode.BattleEnd_ReplayModuleError"/> with the run's
+    /// answer, which is then the result of the inputs received. The run itself is played while the store is free
+    /// (<see cref="PlayedVerdicts"/>).
     /// </summary>
     public static (BattleVerdict.Answer? Answer, ErrorCode Error) Judge(ApiRequest request, long battleId, string[]? checks, int attackerSteps = 0)
     {
@@ -46,16 +49,21 @@ public static class BattleJudge
         // left unfinished has none, and its clock is the whole battle's.
         FrameData inputs = BattleRecords.Inputs(request, battleId);
         inputs.maxFrame = checks is null ? 0 : Math.Clamp(attackerSteps, 0, MaxBattleSteps);
-        BattleVerdict.Answer? answer = worker.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = sides, inputs = inputs });
+        var ask = new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = sides, inputs = inputs };
+        BattleVerdict.Answer? answer = Played(request, worker, ask);
+        if (answer is null)
+        {
+            return (null, ErrorCode.Common_Other);
+        }
+
         if (answer is not { ok: true, frameData: not null, setup: not null })
         {
-            if (answer is { error.Length: > 0 })
-            {
-                // Only the kind of fault: the rest of the worker's message may quote the logged inputs.
-                request.Server.Log($"battle {battleId} could not be played: {answer.error.Split(':', 2)[0]}");
-            }
-
-            return (null, ErrorCode.Common_Other);
+            // Only the kind of fault: the rest of the worker's message may quote the logged inputs.
+            request.Server.Log($"battle {battleId} could not be played ({answer.error.Split(':', 2)[0]}); it is closed as lost");
+            request.Execute(
+                "UPDATE battles SET state = @Unplayable, ended_at = @now WHERE id = @battleId AND state = @Open",
+                new { BattleRecords.Unplayable, BattleRecords.Open, now = request.NowSeconds, battleId });
+            return (null, ErrorCode.BattleEnd_ReplayModuleError);
         }
 
         if (checks is null)
@@ -80,6 +88,22 @@ public static class BattleJudge
 
         request.Server.Log($"battle {battleId}: the run parts from the attacker's check values at step {FirstDifference(checks, run)} and ends elsewhere");
         return (answer, ErrorCode.BattleEnd_ReplayModuleError);
+    }
+
+    /// <summary>
+    /// The worker's answer to <paramref name="ask"/>: played earlier for this very request while the store was free,
+    /// or, the first time, the call gives way for it to be played so. A call that has given way often enough plays
+    /// it here. The request must come out the same when the call runs again.
+    /// </summary>
+    public static BattleVerdict.Answer? Played(ApiRequest request, VerdictWorker worker, BattleVerdict.Request ask)
+    {
+        if (request.JudgesInPlace)
+        {
+            return worker.Ask(ask);
+        }
+
+        string key = PlayedVerdicts.Key(ask);
+        return request.Server.PlayedVerdicts.TryTake(key, out BattleVerdict.Answer? answer) ? answer : throw new VerdictNeeded(ask, key);
     }
 
     /// <summary>Every step the attacker counted gives the run's check values, and the run counted no other step.</summary>

@@ -15,6 +15,9 @@ public static class BattleRecords
     public const int Judged = 1;
     public const int Replaced = 2;
 
+    /// <summary>Closed without a verdict: the worker could not play its log. The attacker gained nothing.</summary>
+    public const int Unplayable = 3;
+
     /// <summary>How a result came about (<c>battle_results.kind</c>).</summary>
     public const int ByEndCall = 0;
     public const int ByInputsReceived = 1;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Corvane.NetworkParam;
+using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core.Sessions;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
@@ -32,21 +33,47 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         else
         {
-            await oneAtATime.WaitAsync(http.RequestAborted);
-            try
-            {
-                answer = Run(http, endpoint, body);
-            }
-            finally
-            {
-                oneAtATime.Release();
-            }
+            answer = await RunInTurnAsync(http, endpoint, body);
         }
 
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
         await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(answer, answer.GetType(), WireJson.Options), http.RequestAborted);
     }
+
+    /// <summary>
+    /// Runs the call when the store is its turn. A call that needs a battle judged gives way: the worker plays the
+    /// battle while other calls use the store, and the call runs again with the verdict played. One that has given
+    /// way <see cref="MaxVerdictRounds"/> times plays its verdicts in place, so that it ends.
+    /// </summary>
+    private async Task<BaseOutputParam> RunInTurnAsync(HttpContext http, ApiEndpoint endpoint, byte[] body)
+    {
+        for (int round = 0; ; round++)
+        {
+            BaseOutputParam? answer;
+            VerdictNeeded? needed;
+            await oneAtATime.WaitAsync(http.RequestAborted);
+            try
+            {
+                (answer, needed) = Run(http, endpoint, body, judgesInPlace: round >= MaxVerdictRounds);
+            }
+            finally
+            {
+                oneAtATime.Release();
+            }
+
+            if (needed is null)
+            {
+                return answer!;
+            }
+
+            BattleVerdict.Answer? played = await Task.Run(() => server.Verdict?.Ask(needed.Request), http.RequestAborted);
+            server.PlayedVerdicts.Keep(needed.Key, played);
+        }
+    }
+
+    /// <summary>Times a call gives way for a verdict before it plays the next one in place.</summary>
+    public const int MaxVerdictRounds = 8;
 
     /// <summary>The answer to a path that no feature has built yet: a refusal, never a pretended success.</summary>
     public async Task NotBuiltAsync(HttpContext http)
@@ -58,13 +85,13 @@ internal sealed class ApiPipeline(ServerContext server)
         await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(answer, WireJson.Options), http.RequestAborted);
     }
 
-    private BaseOutputParam Run(HttpContext http, ApiEndpoint endpoint, byte[] body)
+    private (BaseOutputParam? Answer, VerdictNeeded? Needed) Run(HttpContext http, ApiEndpoint endpoint, byte[] body, bool judgesInPlace)
     {
         try
         {
             using SqliteConnection connection = server.Database.Connect();
             using SqliteTransaction transaction = connection.BeginTransaction();
-            var request = new ApiRequest(server, http, connection, transaction);
+            var request = new ApiRequest(server, http, connection, transaction) { JudgesInPlace = judgesInPlace };
             ApiResult result = Call(request, endpoint, body);
             if (!result.IsOk)
             {
@@ -78,20 +105,26 @@ internal sealed class ApiPipeline(ServerContext server)
                 }
 
                 http.Response.Headers.Remove("Set-Cookie");
-                return result.Output ?? Refusal(result.Error);
+                return (result.Output ?? Refusal(result.Error), null);
             }
 
             BaseOutputParam output = result.Output!;
             Stamp(output, request, endpoint);
             transaction.Commit();
-            return output;
+            return (output, null);
+        }
+        catch (VerdictNeeded needed)
+        {
+            // Nothing of this run is kept: it runs again once the battle is played.
+            http.Response.Headers.Remove("Set-Cookie");
+            return (null, needed);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // The kind of the fault and where it rose, not its message, which may quote the request.
             server.Log($"{endpoint.Path} failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
             http.Response.Headers.Remove("Set-Cookie");
-            return Refusal(ErrorCode.Common_Other);
+            return (Refusal(ErrorCode.Common_Other), null);
         }
     }
 

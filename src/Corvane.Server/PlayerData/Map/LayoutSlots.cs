@@ -18,6 +18,9 @@ public static class LayoutSlots
 
     public static bool IsLayout(int slot) => IsOwner(slot) || IsClan(slot);
 
+    /// <summary>The owner layout a village stands in for raiders and visitors: the one its player chose, else the first.</summary>
+    public static int InForce(int chosen) => IsOwner(chosen) ? chosen : Home;
+
     /// <summary>Slot 0 is how a client without a chosen layout asks for its village: the first owner layout.</summary>
     public static int? Resolve(int slot) => slot == 0 ? Home : IsLayout(slot) ? slot : null;
 }

@@ -207,7 +207,7 @@ public static class MapEndpoints
             return ErrorCode.MapDownloadOther_NotExistUser;
         }
 
-        int slot = LayoutSlots.IsOwner(other.enable_common_map) ? other.enable_common_map : LayoutSlots.Home;
+        int slot = LayoutSlots.InForce(other.enable_common_map);
         return new MapDownloadOther.OutputParam
         {
             map_version = MapStore.MapVersion,

@@ -17,6 +17,10 @@ public static class MapStore
     private static readonly HashSet<string> NotInClanLayout = new(StringComparer.Ordinal) { "Rock", "Tree", "Grass", "Rubble", "Grave", "TreasureBox" };
 
     /// <summary>Every building of the player, placed as the slot has it, in the order they were made.</summary>
+    /// <summary>The player's village as raiders and visitors find it: the owner layout in force.</summary>
+    public static IReadOnlyList<BuildingRow> InForce(ApiRequest request, int userId) =>
+        Slot(request, userId, LayoutSlots.InForce(request.ExecuteScalar<int>("SELECT enable_common_map FROM users WHERE id = @userId", new { userId })));
+
     public static IReadOnlyList<BuildingRow> Slot(ApiRequest request, int userId, int slot)
     {
         List<BuildingRow> rows = request.Query<BuildingRow>(

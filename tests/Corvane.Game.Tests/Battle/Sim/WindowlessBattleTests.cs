@@ -72,6 +72,62 @@ public sealed class WindowlessBattleTests
         Assert.Equal(checks[3].intArray[0], WindowlessBattle.FirstDifference(log, run.checkValues));
     }
 
+    [SkippableFact]
+    public void A_log_plays_only_the_drops_a_touch_could_have_made()
+    {
+        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
+        // On the Keep, in words, beyond every number, far off the grid, from a squad the attacker never brought:
+        // none of these lands, and a run of the log is not thrown by them.
+        FrameData log = new()
+        {
+            dataAppearUnitArray =
+            [
+                Drop(0, 0, "-12", "-12"),
+                Drop(0, 0, OnTheKeep, OnTheKeep),
+                Drop(1, 0, "abc", "-12"),
+                Drop(1, 0, "-12", "NaN"),
+                Drop(1, 0, "Infinity", "-12"),
+                Drop(2, 0, "1e30", "-12"),
+                Drop(2, 0, "-12", "17.6"),
+                Drop(2, 7, "-12", "-12"),
+                Drop(3, 0, "-11", "-12"),
+            ],
+        };
+
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(ArmySetup(), Village(), log);
+
+        Assert.Equal(["-12", "-11"], outcome.frameData.dataAppearUnitArray!.Select(d => d.worldPositionX));
+        Assert.Equal(2, outcome.result.unitInfoArray.Where(u => u.alias == Soldier).Sum(u => u.num));
+    }
+
+    [SkippableFact]
+    public void Drops_on_the_Keep_deploy_nothing_and_the_raid_is_lost_as_if_none_were_sent()
+    {
+        Skip.IfNot(BuiltModels.Use(), "the game's content is not built");
+        FrameData onTheKeep = new() { dataAppearUnitArray = [.. Enumerable.Range(0, 20).Select(i => Drop(i, 0, OnTheKeep, OnTheKeep))] };
+
+        WindowlessBattle.Outcome outcome = WindowlessBattle.Run(ArmySetup(), Village(), onTheKeep);
+
+        Assert.Empty(outcome.frameData.dataAppearUnitArray!);
+        Assert.False(outcome.result.isWin);
+        Assert.Equal((0, 0), (outcome.result.star, outcome.result.destructionRatio));
+        Assert.Equal(0, outcome.result.unitInfoArray.Where(u => u.alias == Soldier).Sum(u => u.num));
+    }
+
+    // The centre of a cell well inside the Keep's footprint, whose neighbours are all blocked too.
+    private const string OnTheKeep = "-1.05";
+    private const string Soldier = nameof(CharaParam.Alias.Kenzonas);
+
+    private static DataAppearUnit Drop(int frame, int squad, string x, string z) =>
+        new() { frame = frame, squadIndex = squad, worldPositionX = x, worldPositionY = "0", worldPositionZ = z };
+
+    private static BattleComponent ArmySetup()
+    {
+        BattleComponent setup = Setup();
+        setup.unitInfoArray[0].Set(Soldier, 1, 10);
+        return setup;
+    }
+
     private static BattleComponent Setup() => new() { offense_trophy = 1200, defense_trophy = 1200, defense_userId = 7 };
 
     private static BuildingSaveData[] Village() =>

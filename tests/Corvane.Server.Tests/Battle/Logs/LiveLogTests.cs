@@ -20,6 +20,7 @@ public sealed class LiveLogTests
         BattleGetLiveLog.OutputParam none = await Login.Ok(d.PostAsync<BattleGetLiveLog.OutputParam>("battle/get_live_log", Ask(attacker, defender, 0)));
         Assert.Equal(LiveLogEndpoints.Ended, none.status_code);
 
+        await ForgedBattleTests.TrainAsync(server, attacker.id);
         await VerdictWorld.HoldAsync(server, attacker.id, defender.id);
         await Login.Ok(a.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = defender.id, deck_slot = 1, prepare_info = new PrepareInfo() }));
         await Login.Ok(a.PostAsync<BattleLogging.OutputParam>("battle/logging", Chunk(0, 30, 12)));
@@ -97,7 +98,7 @@ public sealed class LiveLogTests
         {
             startFrame = start,
             endFrame = end,
-            dataAppearUnitArray = [new DataAppearUnit { frame = deployFrame, squadIndex = 0, worldPositionX = "1.234" }],
+            dataAppearUnitArray = [new DataAppearUnit { frame = deployFrame, squadIndex = 0, worldPositionX = "1.234", worldPositionY = "0", worldPositionZ = "-12" }],
             dataUseSenkiSkillArray = [],
             dataFairyArray = [],
         }),
