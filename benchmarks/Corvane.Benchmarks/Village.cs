@@ -142,8 +142,10 @@ public sealed class Village(bool quick, TextWriter log)
     /// <summary>The whole army on the field: its drawing and the memory the game then holds; then home again.</summary>
     private void LargestBattle(GameProcess game, bool window, string where)
     {
-        // The largest battle: the whole army on the field.
-        ToBattle(game);
+        // The largest battle: the whole army on the field, against the village Next brings after the first.
+        ToBattle(game, out double search);
+        figures.Add(new Figure("Find a match to a village to scout", search, "s", 1.5, AtMost: true, where));
+        figures.Add(new Figure("Next to a village to scout", UntilScouting(game, Top + "UI_Status/ButtonSearch"), "s", 1.5, AtMost: true, where));
         game.Send("tap " + Top + "UI_Attack/AttackButton");
         game.Send("step 30");
         int deployed = DeployAll(game, quick ? 10 : int.MaxValue);
@@ -200,18 +202,55 @@ public sealed class Village(bool quick, TextWriter log)
         figures.Add(new Figure($"{what}: frames a second, software GL", (double)frames["framesPerSecond"]!, "fps", 30, AtMost: false));
     }
 
-    private static void ToBattle(GameProcess game)
+    private static void ToBattle(GameProcess game) => ToBattle(game, out _);
+
+    /// <summary>From home to a village to scout; <paramref name="seconds"/> is the time from the tap on the search.</summary>
+    private static void ToBattle(GameProcess game, out double seconds)
     {
         if (!UntilTapped(game, Attack, out _, patience: 120))
         {
             throw new InvalidOperationException("back home from a battle, Attack takes no tap");
         }
 
-        if (game.Send("wait " + Search + " 300") is not { } shown || !GameProcess.IsOk(shown)
-            || !GameProcess.IsOk(game.Send("tap " + Search)) || !GameProcess.IsOk(game.Send("wait " + Top + "UI_Attack/AttackButton 1800", 300)))
+        if (game.Send("wait " + Search + " 300") is not { } shown || !GameProcess.IsOk(shown))
         {
-            throw new InvalidOperationException("the search did not reach a battle");
+            throw new InvalidOperationException("the attack menu did not open");
         }
+
+        seconds = UntilScouting(game, Search);
+    }
+
+    /// <summary>
+    /// Taps <paramref name="button"/> and steps frame by frame until a village is there to scout: the wipe has opened,
+    /// the preparation runs and Attack! shows, so the next tap counts. Each frame counts at least the 1/30 s that the
+    /// window gives a player's frame, since the driver does not wait for the display; the seconds it took.
+    /// </summary>
+    private static double UntilScouting(GameProcess game, string button)
+    {
+        if (!GameProcess.IsOk(game.Send("tap " + button)))
+        {
+            throw new InvalidOperationException($"{button} took no tap");
+        }
+
+        double seconds = 0;
+        bool left = false;
+        for (int frame = 0; frame < 1800; frame++)
+        {
+            long started = Stopwatch.GetTimestamp();
+            game.Send("step 1", 300);
+            seconds += Math.Max(Stopwatch.GetElapsedTime(started).TotalSeconds, 1.0 / 30);
+            string state = string.Join(' ', game.Send("screen")?["state"]?.AsArray().Select(s => s?.GetValue<string>()) ?? []);
+            bool scouting = state.Contains("shield=Opened", StringComparison.Ordinal) && state.Contains("battle=Start", StringComparison.Ordinal);
+
+            // Next leaves the village it shows first; the search comes from home, where there is none.
+            left |= !scouting;
+            if (left && scouting && GameProcess.IsOk(game.Send("wait " + Top + "UI_Attack/AttackButton 0")))
+            {
+                return seconds;
+            }
+        }
+
+        throw new InvalidOperationException($"{button} brought no village to scout");
     }
 
     /// <summary>Ends the battle from its menu and goes home, through the result when anything was deployed.</summary>

@@ -53,6 +53,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             StartingVillageLevel = villageLevel,
             AllowLocalJewelPacks = allowLocalJewelPacks,
             VerdictWorker = WorkerCommand(),
+            MakeSimulatedPlayersAtStart = true,
         };
         return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));
     }

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Security.Cryptography.X509Certificates;
 using Corvane.Server.Assets;
+using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Store;
 using Corvane.Server.Social.Chat;
@@ -25,6 +26,8 @@ public sealed class ServerHost : IAsyncDisposable
 
     private readonly WebApplication app;
     private readonly ServerContext context;
+    private readonly CancellationTokenSource stopping = new();
+    private readonly Task population;
     private int stopped;
 
     private ServerHost(WebApplication app, ServerContext context, Uri address)
@@ -32,6 +35,7 @@ public sealed class ServerHost : IAsyncDisposable
         this.app = app;
         this.context = context;
         Address = address;
+        population = context.Options.MakeSimulatedPlayersAtStart ? Task.Run(() => SimulatedPlayers.MakeInBackground(context, stopping.Token)) : Task.CompletedTask;
     }
 
     /// <summary>The address the server listens on, with its real port, ending in "/".</summary>
@@ -122,6 +126,10 @@ public sealed class ServerHost : IAsyncDisposable
             return;
         }
 
+        // The background work ends with its current transaction, before the store closes.
+        await stopping.CancelAsync();
+        await population;
+        stopping.Dispose();
         await app.StopAsync();
         await app.DisposeAsync();
         context.Verdict?.Dispose();

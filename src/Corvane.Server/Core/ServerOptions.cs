@@ -63,4 +63,10 @@ public sealed class ServerOptions
 
     /// <summary>Receives the server's own notices (unexpected faults); never tokens or request bodies.</summary>
     public Action<string>? Log;
+
+    /// <summary>
+    /// Whether the simulated players are made from the start, in the background, a few at a time between the calls,
+    /// rather than by the first search or raid that needs them, which then keeps its player waiting for seconds.
+    /// </summary>
+    public bool MakeSimulatedPlayersAtStart;
 }

@@ -10,6 +10,7 @@ namespace Corvane.Chaos.Battles;
 /// random player's deployments and ultimates recorded), played again from the recording, and judged by
 /// <c>corvane verify</c> in a new process: every check value of every step must agree, and so must the result.
 /// </summary>
+[Collection("windowless battles")]
 public sealed class RandomBattleTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>Judges in new processes at once, so the next battle plays here meanwhile.</summary>

@@ -37,7 +37,7 @@ public sealed class GravesAndFairiesJourney
 
                 // The raided village's fairy wanders the field; a tap catches it and its dust flies to the counter.
                 int dustBefore = Number(player.Node(GreenDust).Text);
-                CatchAFairy(player);
+                FieldFairies.CatchOne(player);
                 player.PlayUntil(_ => Number(player.Node(GreenDust).Text) == dustBefore + 1, 300, "the caught fairy's dust reaching its counter");
 
                 for (int card = 0; card < 4; card++)
@@ -117,28 +117,6 @@ public sealed class GravesAndFairiesJourney
             Directory.Delete(profile, recursive: true);
         }
     }
-
-    /// <summary>Taps the first fairy that flies over open field (clear of the HUD) and sees it gone.</summary>
-    private static void CatchAFairy(Player player)
-    {
-        for (int tries = 0; tries < 90; tries++)
-        {
-            List<string[]> fairies = Fairies(player);
-            if (fairies.FirstOrDefault(f => Float(f[3]) is > 250 and < 880 && Float(f[4]) is > 190 and < 560) is { } fairy)
-            {
-                player.Tap(Float(fairy[3]), Float(fairy[4])).Step(2);
-                Assert.Equal(fairies.Count - 1, Fairies(player).Count);
-                return;
-            }
-
-            player.Step(10);
-        }
-
-        throw new Xunit.Sdk.XunitException("no fairy flew over open field to be caught");
-    }
-
-    private static List<string[]> Fairies(Player player) =>
-        [.. player.Do("figures").GetProperty("figures").EnumerateArray().Select(f => f.GetString()!.Split(' ')).Where(f => f[0].StartsWith("Fairy", StringComparison.Ordinal))];
 
     private static IReadOnlyList<(float X, float Y)> Graves(Player player) =>
         [.. player.Do("buildings Grave").GetProperty("buildings").EnumerateArray().Select(Place)];

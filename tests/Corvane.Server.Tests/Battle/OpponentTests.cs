@@ -135,6 +135,44 @@ public sealed class OpponentTests
     }
 
     [SkippableFact]
+    public async Task A_server_makes_its_population_in_the_background_and_a_stop_part_way_leaves_only_whole_players()
+    {
+        (string Program, string Content)? built = VerdictWorld.Built();
+        Skip.If(built is null, "the game is not built");
+        MasterTables master = BuiltMasterData.Load(built.Value.Content, AppVersion.Name)!;
+        await using TestServer server = await TestServer.StartAsync(o => (o.Master, o.MakeSimulatedPlayersAtStart) = (master, true));
+
+        // Nobody asked for a village, yet the players come; the server stops among them and goes on after its restart.
+        await MadeAsync(server, n => n >= 3);
+        await server.RestartAsync();
+        await MadeAsync(server, n => n == SimulatedPlayers.Population);
+
+        // Each player has the village its place in the population gives it, the same as a search would have made.
+        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        var planner = new VillagePlanner(master);
+        List<(string Uid, int Buildings)> made = [.. await db.QueryAsync<(string, int)>(
+            "SELECT u.uid, (SELECT COUNT(*) FROM buildings b WHERE b.user_id = u.id) FROM users u WHERE u.simulated = 1 ORDER BY u.uid")];
+        Assert.Equal(Enumerable.Range(0, SimulatedPlayers.Population).Select(i => ($"simulated-{i:D4}", SimulatedPlayers.Village(planner, i).Count)), made);
+    }
+
+    /// <summary>Waits, a tenth of a second at a time and a minute at most, until the count of simulated players passes.</summary>
+    private static async Task MadeAsync(TestServer server, Func<long, bool> enough)
+    {
+        for (int tries = 0; tries < 600; tries++)
+        {
+            await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+            if (enough(await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM users WHERE simulated = 1")))
+            {
+                return;
+            }
+
+            await Task.Delay(100);
+        }
+
+        Assert.Fail("the simulated players were not made within a minute");
+    }
+
+    [SkippableFact]
     public async Task Simulated_players_have_the_experience_of_their_village_and_names_in_both_scripts_made_once()
     {
         await using VerdictWorld? world = await VerdictWorld.StartAsync(worker: _ => []);

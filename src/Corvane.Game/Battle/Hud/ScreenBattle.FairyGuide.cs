@@ -21,7 +21,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        if (!battle.IsWaitFairy() && !battle.IsAttackerSpent())
+        if (!battle.IsWaitFairy() && battle.offensePlayerInfo?.IsDemolition() != true)
         {
             return;
         }

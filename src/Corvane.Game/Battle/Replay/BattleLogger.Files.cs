@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvane.NetworkParam;
 
 namespace Corvane;
@@ -49,6 +48,7 @@ public sealed partial class BattleLogger
         foreach (BattleReplayCheckInfo record in list)
         {
             record.replayVersion ??= new SettingParam.Version();
+            record.checkDateTime ??= new BattleResultInfo.DateTime();
         }
 
         list.Sort(BattleReplayCheckInfoComparer);
@@ -63,22 +63,23 @@ public sealed partial class BattleLogger
             return x == null ? (y == null ? 0 : -1) : 1;
         }
 
-        return TimeKey(y.checkDateTime).CompareTo(TimeKey(x.checkDateTime));
+        return y.checkDateTime.Stamp().CompareTo(x.checkDateTime.Stamp());
     }
 
-    /// <summary>Appends the record of the playback that just ended to the check file.</summary>
+    /// <summary>Appends the record of the playback that just ended, at <paramref name="now"/> (network time), to the check file.</summary>
     public void AppendReplayCheckInfo(DateTime now)
     {
-        List<BattleReplayCheckInfo> list = LoadBattleReplayCheckInfo(true);
-        list.Add(new BattleReplayCheckInfo
+        var record = new BattleReplayCheckInfo
         {
-            checkDateTime = now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture),
             battleInfoPackName = replayName ?? "",
             replayVersion = replayVersion,
             replayError = replayError,
-            deviceModelName = "desktop",
+            deviceModelName = DeviceModel,
             isReplay = true,
-        });
+        };
+        record.checkDateTime.Set(now);
+        List<BattleReplayCheckInfo> list = LoadBattleReplayCheckInfo(true);
+        list.Add(record);
         SaveBattleReplayCheckInfo(list);
     }
 
@@ -96,9 +97,6 @@ public sealed partial class BattleLogger
 
     /// <summary>The file paths of the debug replay list; there is none.</summary>
     public static List<string> LoadBattleReplayUrlList() => [];
-
-    private static long TimeKey(string? text) =>
-        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long key) ? key : 0;
 
     /// <summary>The file of playback check records.</summary>
     public sealed class BattleReplayCheckInfoArray

@@ -13,6 +13,9 @@ public sealed partial class BattleLogger
     public const string ReplayInfoFile = "BattleReplayInfo.json";
     public const string CheckInfoFile = "BattleReplayCheckInfo.json";
 
+    /// <summary>The device model that packages and playback records name.</summary>
+    private const string DeviceModel = "desktop";
+
     /// <summary>The package of the battle now recorded; the setup is marked as played on this machine.</summary>
     public BattleInfoPack MakeBattleInfoPack()
     {
@@ -112,7 +115,7 @@ public sealed partial class BattleLogger
         gitHash = typeof(BattleLogger).Assembly.GetName().Version?.ToString() ?? "",
         paramHash = (settings?.debugParamHashCode ?? 0).ToString("x", CultureInfo.InvariantCulture),
         platform = Environment.OSVersion.Platform.ToString(),
-        deviceModel = "desktop",
+        deviceModel = DeviceModel,
         os = System.Runtime.InteropServices.RuntimeInformation.OSDescription,
         processorType = System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture.ToString(),
         agingTarget = settings?.debugSetting?.IsReplayDebug_AgingRecord == true,

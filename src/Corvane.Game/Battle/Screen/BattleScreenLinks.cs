@@ -11,9 +11,6 @@ public static class BattleScreenLinks
 
     extension(BattleManager battle)
     {
-        /// <summary>Whether the attacker has nothing left to deploy or fight with.</summary>
-        public bool IsAttackerSpent() => false;
-
         public void ReturnHomeFromExpedition() => NotBuilt.Yet("the expedition's return home");
 
         public void ReturnHomeFromClan() => NotBuilt.Yet("the clan battle's return home");
@@ -23,11 +20,5 @@ public static class BattleScreenLinks
             NotBuilt.Yet("the battle controller's rebuild of a new defender");
             yield break;
         }
-    }
-
-    extension(Unit unit)
-    {
-        /// <summary>The hero skills of a hero unit; none for other units.</summary>
-        public SenkiSkill? senkiSkill => null;
     }
 }

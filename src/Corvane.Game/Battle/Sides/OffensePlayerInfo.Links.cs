@@ -32,11 +32,8 @@ public sealed partial class OffensePlayerInfo
         flag.onBuildingEmblem?.UpdatePlace((Vector3)flag.place + FlagEmblemLift);
     }
 
-    private static void ReturnSenkiCard(Unit hero)
-    {
-        _ = hero;
-        NotBuilt.Yet("the card bar taking a hero's card back");
-    }
+    /// <summary>The hero's card counts it again and shows it as ready to deploy; a run without a window has no card bar.</summary>
+    private void ReturnSenkiCard(Squad squad) => battleManager_?.battleMenuSquad?.ReturnSenkiUnit(squad);
 
     private static bool ExpeditionNotStarted()
     {

@@ -15,7 +15,7 @@ public sealed partial class OffensePlayerInfo
         unit.SetVisibility(true);
         activeUnitList_?.Remove(unit);
         squad.ReturnUnit(unit);
-        ReturnSenkiCard(unit);
+        ReturnSenkiCard(squad);
         foreach (BuildingData building in Accessor.GetInstance()?.stageManager?.buildingDataList ?? [])
         {
             if (!building.IsDead && building.nextState == BuildingData.State.Attack && building.target.GetUnit()?.unitCreateIndex == unit.unitCreateIndex)

@@ -236,7 +236,7 @@ public sealed partial class BattleManager
         OpenResultPanelAfterDust();
         if (IsReplay)
         {
-            NotBuilt.Yet("the replay check record");
+            logger.AppendReplayCheckInfo(logger.clock());
             return;
         }
 

@@ -172,10 +172,10 @@ public sealed partial class BattleManager : INeedEffectSource
     public static MyFloat CutToThreeDecimals(MyFloat value) => (MyFloat)(float)UtilMath.ToRoundDown((double)value, 3);
 
     /// <summary>
-    /// The card bar of the battle screen, as the set-up found it (none without a window): a deployment updates it, and
-    /// looking it up through the whole scene each time would cost more than the deployment.
+    /// The card bar of the battle screen, as the set-up found it (none without a window): a deployment and a hero's
+    /// return update it, and looking it up through the whole scene each time would cost more than the deployment.
     /// </summary>
-    public BattleMenuSquad? battleMenuSquad { get; private set; }
+    public BattleMenuSquad? battleMenuSquad { get; set; }
 
     /// <summary>
     /// Books the battle's effects and builds their pools, at the end of the set-up and again for a new defender, so

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Server.Battle.Fight;
+using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
 using Corvane.Server.PlayerData;
@@ -61,19 +62,7 @@ public static class SimulatedPlayers
             return;
         }
 
-        if (request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1") < Population)
-        {
-            var planner = new VillagePlanner(master);
-            for (int i = 0; i < Population; i++)
-            {
-                string uid = Uid(i);
-                if (request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE uid = @uid", new { uid }) == 0)
-                {
-                    Create(request, master, planner, i, uid);
-                }
-            }
-        }
-
+        MakeSome(request, master, Population);
         foreach ((int id, string uid) in request.Query<(int, string)>("SELECT id, uid FROM users WHERE simulated = 1 AND exp = 0").ToList())
         {
             if (uid.StartsWith(UidPrefix, StringComparison.Ordinal)
@@ -85,6 +74,66 @@ public static class SimulatedPlayers
 
             request.Execute("UPDATE users SET exp = @exp WHERE id = @id", new { exp = VillageExperience(request, master, id), id });
         }
+    }
+
+    /// <summary>
+    /// Makes the population from the server's start, <see cref="MadeAtOnce"/> players a transaction between the
+    /// calls, until it is whole or the server stops. A search or raid that comes first makes what is still missing.
+    /// </summary>
+    public static async Task MakeInBackground(ServerContext server, CancellationToken stopping)
+    {
+        if (server.Master is not { } master)
+        {
+            return;
+        }
+
+        try
+        {
+            while (!await ServerWork.RunAsync(server, request => MakeSome(request, master, MadeAtOnce), stopping))
+            {
+            }
+        }
+        catch (OperationCanceledException) when (stopping.IsCancellationRequested)
+        {
+            // The server stops; what is missing is made when it is next needed.
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            server.Log($"making the simulated players failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    /// <summary>Players made in one transaction of the background work: a call that comes meanwhile waits some 20 ms.</summary>
+    private const int MadeAtOnce = 1;
+
+    /// <summary>Makes up to <paramref name="most"/> missing players of the population; true once it is whole.</summary>
+    private static bool MakeSome(ApiRequest request, MasterTables master, int most)
+    {
+        if (request.ExecuteScalar<long>("SELECT COUNT(*) FROM users WHERE simulated = 1") >= Population)
+        {
+            return true;
+        }
+
+        HashSet<string> made = [.. request.Query<string>("SELECT uid FROM users WHERE uid LIKE @prefix", new { prefix = UidPrefix + "%" })];
+        VillagePlanner? planner = null;
+        int left = most;
+        for (int i = 0; i < Population; i++)
+        {
+            string uid = Uid(i);
+            if (made.Contains(uid))
+            {
+                continue;
+            }
+
+            if (left-- == 0)
+            {
+                return false;
+            }
+
+            Create(request, master, planner ??= new VillagePlanner(master), i, uid);
+        }
+
+        return true;
     }
 
     /// <summary>The name of the simulated player at <paramref name="index"/> of the population.</summary>

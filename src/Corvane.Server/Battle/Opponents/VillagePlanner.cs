@@ -267,7 +267,26 @@ public sealed class VillagePlanner(MasterTables master)
     }
 
     /// <summary>Lower-left cells in rings round the middle, from just outside the compartments outwards.</summary>
-    private static IEnumerable<(int X, int Y)> Around(int mid, int turn)
+    private static (int X, int Y)[] Around(int mid, int turn)
+    {
+        // The order depends on the middle and the turn alone, and each building of every village walks it: it is
+        // worked out once for each, not sorted again ring by ring for every building.
+        lock (AroundCache)
+        {
+            if (!AroundCache.TryGetValue((mid, turn), out (int X, int Y)[]? cells))
+            {
+                cells = [.. Rings(mid).SelectMany(ring => ring.OrderBy(c => (c.Angle + 360 + turn) % 360).Select(c => (c.X, c.Y)))];
+                AroundCache[(mid, turn)] = cells;
+            }
+
+            return cells;
+        }
+    }
+
+    private static readonly Dictionary<(int Mid, int Turn), (int X, int Y)[]> AroundCache = [];
+
+    /// <summary>Each ring's cells with their angle round the middle, in the order of the grid.</summary>
+    private static IEnumerable<(int X, int Y, double Angle)[]> Rings(int mid)
     {
         for (int d = 3; d < StageGrid.MaxX; d++)
         {
@@ -278,15 +297,12 @@ public sealed class VillagePlanner(MasterTables master)
                 {
                     if (Math.Max(Math.Abs(x - mid), Math.Abs(y - mid)) == d && x >= 0 && y >= 0 && x < StageGrid.MaxX && y < StageGrid.MaxY)
                     {
-                        ring.Add((x, y, ((Math.Atan2(y - mid, x - mid) * 180 / Math.PI) + 360 + turn) % 360));
+                        ring.Add((x, y, Math.Atan2(y - mid, x - mid) * 180 / Math.PI));
                     }
                 }
             }
 
-            foreach ((int x, int y, _) in ring.OrderBy(c => c.Angle))
-            {
-                yield return (x, y);
-            }
+            yield return [.. ring];
         }
     }
 

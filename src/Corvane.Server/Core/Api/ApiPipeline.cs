@@ -17,12 +17,6 @@ internal sealed class ApiPipeline(ServerContext server)
 {
     public const string CsrfHeader = "X-CSRF-Token";
 
-    // Every call writes (its session's token at least) and the store takes one writer at a time. Calls queue here,
-    // first come first served and without holding a thread, rather than in the store's busy wait, where each
-    // waiting call would block a worker thread and poll: under many players at once that starved the thread pool
-    // and left calls waiting for seconds.
-    private readonly SemaphoreSlim oneAtATime = new(1, 1);
-
     public async Task HandleAsync(HttpContext http, ApiEndpoint endpoint)
     {
         BaseOutputParam answer;
@@ -52,14 +46,14 @@ internal sealed class ApiPipeline(ServerContext server)
         {
             BaseOutputParam? answer;
             VerdictNeeded? needed;
-            await oneAtATime.WaitAsync(http.RequestAborted);
+            await server.Writer.WaitAsync(http.RequestAborted);
             try
             {
                 (answer, needed) = Run(http, endpoint, body, judgesInPlace: round >= MaxVerdictRounds);
             }
             finally
             {
-                oneAtATime.Release();
+                server.Writer.Release();
             }
 
             if (needed is null)

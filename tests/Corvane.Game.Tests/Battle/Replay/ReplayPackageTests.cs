@@ -47,14 +47,9 @@ public sealed class ReplayPackageTests
     [Fact]
     public void Check_records_sort_newest_first_with_missing_ones_first()
     {
-        List<BattleReplayCheckInfo?> list =
-        [
-            new BattleReplayCheckInfo { checkDateTime = "20170305090407" },
-            null,
-            new BattleReplayCheckInfo { checkDateTime = "20180101000000" },
-        ];
+        List<BattleReplayCheckInfo?> list = [CheckedAt(new DateTime(2017, 3, 5, 9, 4, 7)), null, CheckedAt(new DateTime(2018, 1, 1))];
         list.Sort(BattleLogger.BattleReplayCheckInfoComparer);
-        Assert.Equal([null, "20180101000000", "20170305090407"], list.Select(r => r?.checkDateTime));
+        Assert.Equal([null, "20180101000000", "20170305090407"], list.Select(r => r?.checkDateTime.GetString()));
     }
 
     [Fact]
@@ -76,5 +71,12 @@ public sealed class ReplayPackageTests
         Assert.All(sent.dataCheckBase64Array, text => Assert.Equal(44, text.Length));
         Assert.Null(sent.dataAppearUnitArray);
         Assert.Null(sent.dataCheckIntArray);
+    }
+
+    private static BattleReplayCheckInfo CheckedAt(DateTime at)
+    {
+        var record = new BattleReplayCheckInfo();
+        record.checkDateTime.Set(at);
+        return record;
     }
 }

@@ -56,6 +56,37 @@ public sealed class CardBarTests : ToolkitTest
         Assert.Equal(0, cut.Pixels[centre]);
     }
 
+    [Fact]
+    public void A_hero_that_leaves_the_field_is_counted_on_its_card_again_and_comes_out_next()
+    {
+        var battle = new BattleManager();
+        var side = new OffensePlayerInfo(battle);
+        Corvane.Tests.Battle.Buildings.DefenceFixture.Run(side.Initialize());
+        battle.SetSides(side, null);
+        var hero = new Unit();
+        hero.senkiSkill = new SenkiSkill(hero, 0, 1, 1);
+        hero.statusParam.nowHitPoint = hero.statusParam.maxHitPoint = 100;
+        hero.SetActive(false);
+        side.squadArray![0].isActive = true;
+        side.squadArray[0].SetMaxUnitNum(1);
+        side.squadArray[0].AddUnit(hero);
+        BattleMenuSquad bar = BarOf(side.squadArray);
+        battle.battleMenuSquad = bar;
+
+        Assert.Same(hero, side.Appear(0, StageGrid.GetGridCenterPosition(2, 2)));
+        bar.UpdateTextUnitNum(side.squadArray[0]);
+        Assert.Same(hero, bar.cards[0].SenkiUnit);
+        Assert.True(bar.cards[0].HpBarGameObject!.ActiveSelf);
+
+        // Back in reserve, the card shows the hero's troop badge in place of its hit points.
+        side.ReturnSenkiUnit(hero);
+        Assert.False(bar.cards[0].HpBarGameObject!.ActiveSelf);
+        Assert.True(bar.cards[0].UnitType!.ActiveSelf);
+        Assert.Empty(side.activeUnitList!);
+        Assert.False(side.IsDemolition());
+        Assert.Same(hero, side.squadArray[0].GetFreeUnit());
+    }
+
     private static BattleMenuSquad BarOf(Squad[] squads)
     {
         Node screen = Templates.Load("UI/ScreenPrefabs/ScreenBattle").Instantiate();

@@ -1,9 +1,9 @@
 namespace Corvane;
 
-/// <summary>One playback check of a stored replay, kept by the developer tools.</summary>
+/// <summary>The outcome of one playback: when it ended, what was played, and whether it parted from its check values.</summary>
 public class BattleReplayCheckInfo
 {
-    public string checkDateTime = "";
+    public BattleResultInfo.DateTime checkDateTime = new();
     public string battleInfoPackName = "";
     public SettingParam.Version? replayVersion;
     public bool replayError;

@@ -1,0 +1,71 @@
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Battle;
+
+/// <summary>
+/// A raid whose every raider falls, or that leaves nothing standing: the battle ends then, long before its clock
+/// would, or, while a fairy of the village still flies, asks the player to catch it with the count left.
+/// </summary>
+[Collection("window")]
+public sealed class SpentRaidJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/";
+    private const string Menu = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
+    private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string Guide = "ScreenBattle/UI/Canvas/BattleElfGetChaceTxt/Text";
+
+    [Fact]
+    public void A_raid_with_nothing_left_to_fight_ends_or_asks_for_the_fairies_still_flying()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-spent-").FullName;
+        try
+        {
+            using Player player = Player.Start(false, profile, "--village", "1");
+            StartUp.PlayToHome(player);
+            player.Tap(Home + "UI/Canvas/UI_Top/Attack");
+            player.Wait(Menu + "Invasion/ButtonSearch", 300);
+            player.Tap(Menu + "Invasion/ButtonSearch");
+            player.Wait(Top + "UI_Attack/AttackButton", 900);
+            player.Tap(Top + "UI_Attack/AttackButton").Step(30);
+
+            // The whole army goes in at one corner, card by card.
+            for (int card = 0; card < 11 && player.Send($"tap {Top}UI_Squad/ScrollView/Content/Button{card:00}").GetProperty("ok").GetBoolean(); card++)
+            {
+                for (int unit = 0; unit < 12; unit++)
+                {
+                    player.Tap(1000 + (5 * (unit % 3)), 220 + (5 * (unit / 3))).Step(2);
+                }
+            }
+
+            // Once the raiders have fallen (or nothing stands), the battle ends at once when no fairy of the village
+            // flies; while one does, it waits for the player to catch it and says how many are left, never in silence.
+            for (int waited = 0; ; waited += 30)
+            {
+                string state = string.Join(' ', player.Do("screen").GetProperty("state").EnumerateArray().Select(s => s.GetString()));
+                if (state.Contains("battle=Result", StringComparison.Ordinal))
+                {
+                    Assert.Contains("exitGame=False", state);
+                    break;
+                }
+
+                if (player.Tree(Guide).FirstOrDefault(n => n.Path == Guide) is { } guide)
+                {
+                    Assert.Matches(@"\([1-9][0-9]* left\)", guide.Text ?? "");
+                    Assert.NotEmpty(FieldFairies.Flying(player));
+                    Assert.Contains("battle=Battle", state);
+                    break;
+                }
+
+                Assert.True(waited < 5000, "the battle went on with nothing said: " + state);
+                player.Step(30);
+            }
+
+            Assert.Empty(player.Problems());
+            Assert.Equal(0, player.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+}
