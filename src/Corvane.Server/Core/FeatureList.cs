@@ -48,6 +48,7 @@ internal static class FeatureList
         ClanEndpoints.Map(r);
         CastleEndpoints.Map(r);
         ExpeditionEndpoints.Map(r);
+        LadderEndpoints.Map(r);
         EconomyEndpoints.Map(r);
         Achieve.ProfileEndpoints.Map(r);
         return r;

@@ -17,10 +17,12 @@ public static class UserEndpoints
         r.Post<UsersGetSetting.InputParam>("users/get_setting", Access.Player, GetSetting);
         r.Post<UsersUpdateSetting.InputParam>("users/update_setting", Access.Player, UpdateSetting, MaxSettingBody);
         r.Post<UserGetOther.InputParam>("users/other", Access.Player, GetOther);
+        r.Post<UserSetEnableDeckSlot.InputParam>("users/set_enable_deck_slot", Access.Player, DeckSlots.Select);
     }
 
     private static ApiResult Get(ApiRequest request, UserGet.InputParam input)
     {
+        Battle.Attack.ExpeditionRights.Refresh(request, request.UserId);
         UserRow user = Accounts.ById(request, request.UserId)!;
         User record = UserRecords.ForSelf(user, SessionStore.LoginUid(request) ?? "");
         record.jewel_double_up = request.Server.Options.Master is { } master ? Shop.VipRanks.DoubleUps(request, master, user.id) : [];

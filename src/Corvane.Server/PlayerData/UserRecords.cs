@@ -14,6 +14,10 @@ public static class UserRecords
         user.uid = signedInWith;
         user.paid_jewel = row.paid_jewel;
         user.free_jewel = row.free_jewel;
+        user.enable_battle_deck_slot = row.enable_battle_deck_slot;
+        user.enable_expedition_deck_slot = row.enable_expedition_deck_slot;
+        user.expedition_reset_count = row.expedition_reset_count;
+        user.expedition_reset_at = row.expedition_reset_at;
         return user;
     }
 

@@ -35,6 +35,10 @@ public sealed class UserRow
 
     /// <summary>The end of the premium period, Unix seconds; none when none was bought.</summary>
     public long? premium_until { get; set; }
+    public int expedition_reset_count { get; set; }
+    public string expedition_reset_at { get; set; } = "";
+    public int enable_battle_deck_slot { get; set; }
+    public int enable_expedition_deck_slot { get; set; }
     public int attack_num { get; set; }
     public int defense_num { get; set; }
     public int total_win_attack_num { get; set; }

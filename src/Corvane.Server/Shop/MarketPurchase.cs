@@ -152,7 +152,7 @@ public static class MarketPurchase
     /// its listed tier: the hero joins at that tier and the price leaves the essence. The reply keeps the essence
     /// as it was before, since the client takes the same price off when it unlocks the hero.
     /// </summary>
-    private static CreateCharacter? Compose(ApiRequest request, MasterTables master, int userId, CharacterEssence essence)
+    public static CreateCharacter? Compose(ApiRequest request, MasterTables master, int userId, CharacterEssence essence)
     {
         SenkiParamData[] heroes = master.senkiParam?.table ?? [];
         if (essence.id >= heroes.Length || heroes[essence.id] is not { } hero)

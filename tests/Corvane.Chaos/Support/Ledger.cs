@@ -39,6 +39,12 @@ public sealed class Ledger(MasterTables master)
         public List<(long Battle, long Trophy, long[] Loot)> Raids = [];
         public List<(long Battle, long[] Loot)> Defences = [];
         public long LastBattle;
+
+        /// <summary>The expedition boxes opened, by ladder and stage, with their box kind.</summary>
+        public Dictionary<string, int> OpenedBoxes = new(StringComparer.Ordinal);
+
+        /// <summary>The expedition stages judged won, with the stores their village held.</summary>
+        public Dictionary<long, long[]> WonStages = [];
     }
 
     public sealed class Plant
@@ -117,6 +123,7 @@ public sealed class Ledger(MasterTables master)
         }
 
         h.LastBattle = db.ExecuteScalar<long>("SELECT COALESCE(MAX(battle_id), 0) FROM battle_results");
+        ReadExpedition(db, h, player);
         return h;
     }
 
@@ -168,6 +175,13 @@ public sealed class Ledger(MasterTables master)
             }
         }
 
+        // An expedition stage won gives at most what its village held; an opened box at most its richest draw.
+        (long[] boxResources, long boxJewels, bool boxes) = ExpeditionGains(before, after);
+        for (int k = 0; k < 3; k++)
+        {
+            backed[k] += boxResources[k];
+        }
+
         // A raid's stored result: its loot and trophies, once.
         long trophies = 0;
         foreach ((long battle, long trophy, long[] loot) in after.Raids.Where(r => before.Raids.All(b => b.Battle != r.Battle)))
@@ -190,7 +204,7 @@ public sealed class Ledger(MasterTables master)
 
         // Jewels come back only as the refund of a job paid in jewels.
         long jewelRefunds = before.Jobs.Where(j => j.Value.Currency == 4 && !after.Jobs.ContainsKey(j.Key)).Sum(j => j.Value.Paid);
-        if (after.Jewels - before.Jewels > jewelRefunds)
+        if (after.Jewels - before.Jewels > jewelRefunds + boxJewels)
         {
             excess.Add($"jewels rose by {after.Jewels - before.Jewels}, and {jewelRefunds} were refunded");
         }
@@ -221,12 +235,12 @@ public sealed class Ledger(MasterTables master)
         }
 
         long composed = Math.Max(0, before.CompletedCapsules - after.CompletedCapsules);
-        if (after.Heroes - before.Heroes > composed)
+        if (after.Heroes - before.Heroes > composed + (boxes ? 1 : 0))
         {
             excess.Add($"heroes rose by {after.Heroes - before.Heroes}, and {composed} compositions were finished");
         }
 
-        if (after.Essence > before.Essence && after.Raids.Count == before.Raids.Count)
+        if (after.Essence > before.Essence && after.Raids.Count == before.Raids.Count && !boxes)
         {
             excess.Add($"essence rose by {after.Essence - before.Essence} without a raid");
         }
@@ -269,6 +283,58 @@ public sealed class Ledger(MasterTables master)
         {
             yield return $"trophies fell from {before.Trophy} to {after.Trophy} without a raid";
         }
+    }
+
+    private static void ReadExpedition(SqliteConnection db, Holdings h, int player)
+    {
+        string ladder = db.ExecuteScalar<string>("SELECT expedition_reset_at FROM users WHERE id = @player", new { player }) ?? "";
+        foreach (int order in db.Query<int>("SELECT stage_order FROM expedition_stages WHERE user_id = @player AND reward_open_flag = 1", new { player }))
+        {
+            h.OpenedBoxes[$"{ladder}/{order}"] = order;
+        }
+
+        foreach ((long id, string json) in db.Query<(long, string)>(
+            "SELECT id, snapshot_json FROM battles WHERE attacker_id = @player AND kind = 1 AND star > 0", new { player }))
+        {
+            System.Text.Json.Nodes.JsonNode? stakes = System.Text.Json.Nodes.JsonNode.Parse(json)?["stakes"];
+            long Held(string name) => stakes?[name]?.GetValue<long>() ?? 0;
+            h.WonStages[id] = [Held("defender_energy"), Held("defender_coin"), Held("defender_ex_energy")];
+        }
+    }
+
+    /// <summary>What the expedition lets a player gain between two readings: resources, jewels, and whether a box was opened.</summary>
+    private (long[] Resources, long Jewels, bool Boxes) ExpeditionGains(Holdings before, Holdings after)
+    {
+        long[] resources = new long[3];
+        foreach ((long battle, long[] held) in after.WonStages.Where(w => !before.WonStages.ContainsKey(w.Key)))
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                resources[k] += held[k];
+            }
+        }
+
+        long jewels = 0;
+        ExpeditionParam? table = master.expeditionParam;
+        int topPercent = table?.feverTable.Select(f => f.percent).DefaultIfEmpty(100).Max() ?? 100;
+        List<int> opened = [.. after.OpenedBoxes.Where(b => !before.OpenedBoxes.ContainsKey(b.Key)).Select(b => b.Value)];
+        foreach (int order in opened)
+        {
+            string box = ExpeditionParam.BoxTypes[table?.GetTreasureBoxType(order - 1) ?? 0];
+            foreach (ExpeditionRewardData row in table?.rewardTable.Where(r => r.box == box) ?? [])
+            {
+                long most = (long)row.num * topPercent / 100;
+                switch (row.reward)
+                {
+                    case "Elixir": resources[0] += most; break;
+                    case "Metal": resources[1] += most; break;
+                    case "Nuclear": resources[2] += most; break;
+                    case "Jewel": jewels += most; break;
+                }
+            }
+        }
+
+        return (resources, jewels, opened.Count > 0);
     }
 
     private void AddQueue(Holdings h, string queue, string? paidJson)

@@ -78,6 +78,41 @@ public sealed class ExpeditionBattleTests
         Assert.Equal(((int)ErrorCode.BattleEnd_NotBattleToken).ToString(), again.error_code);
     }
 
+    [SkippableFact]
+    public async Task A_sortie_on_the_ladder_is_judged_into_the_stages_stars_and_leaves_the_home_army_as_it_was()
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        ProtocolClient me = world.AttackerClient;
+        await Login.Ok(me.PostAsync<ExpeditionGenerateStages.OutputParam>("expedition/generate_stages", new ExpeditionGenerateStages.InputParam()));
+        await using SqliteConnection db = world.Db();
+        await db.ExecuteAsync("UPDATE users SET energy = 1000000, ex_energy = 100000 WHERE id = @id", new { id = world.Attacker.id });
+        UserUnit[] home = (await Login.Ok(me.PostAsync<ExpeditionBeforeUnitManufacturing.OutputParam>(
+            "expedition/before_unit_manufacturing", new ExpeditionBeforeUnitManufacturing.InputParam()))).units!;
+        ExpeditionUnit[] army = [.. home.Where(u => u.standby_count > 0).Select(u => new ExpeditionUnit { alias = u.name, num = u.standby_count })];
+        await Login.Ok(me.PostAsync<ExpeditionUnitManufacturing.OutputParam>("expedition/unit_manufacturing", new ExpeditionUnitManufacturing.InputParam { units = army }));
+
+        await Login.Ok(me.PostAsync<ExpeditionBattleStart.OutputParam>("expedition/battle_start", new ExpeditionBattleStart.InputParam { stage_order = 1, deck_slot = 1 }));
+        string json = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0", new { id = world.Attacker.id }) ?? "";
+        using var recorder = new Corvane.Server.Battle.Verdict.VerdictWorker(VerdictWorld.WorkerCommand(VerdictWorld.Built()!.Value.Program), _ => { });
+        BattleVerdict.Answer recorded = recorder.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = WireJson.Read<Corvane.Server.Battle.Fight.BattleSnapshot>(json)!.Sides() })!;
+        Assert.True(recorded.ok, recorded.error);
+        await world.SendChunksAsync(recorded.frameData!, "expedition/battle_logging");
+        await Login.Ok(world.ExpeditionEndAsync(recorded.frameData!, surrendered: false));
+
+        int star = await db.ExecuteScalarAsync<int>("SELECT star FROM battles WHERE attacker_id = @id AND kind = 1", new { id = world.Attacker.id });
+        int winResult = await db.ExecuteScalarAsync<int>("SELECT win_result FROM expedition_stages WHERE user_id = @id AND stage_order = 1", new { id = world.Attacker.id });
+        Assert.Equal(star, winResult);
+        UserUnit[] after = (await Login.Ok(me.PostAsync<ExpeditionBeforeUnitManufacturing.OutputParam>(
+            "expedition/before_unit_manufacturing", new ExpeditionBeforeUnitManufacturing.InputParam()))).units!;
+        Assert.Equal(home.Select(u => (u.name, u.standby_count)), after.Select(u => (u.name, u.standby_count)));
+        Assert.Equal(army.Select(a => (a.alias, a.num)), after.Where(u => u.expedition_standby_count > 0).Select(u => (u.name, u.expedition_standby_count)));
+
+        ExpeditionRewardLottery.OutputParam box = await me.PostAsync<ExpeditionRewardLottery.OutputParam>(
+            "expedition/reward_lottery", new ExpeditionRewardLottery.InputParam { win_stage_order = 1 });
+        Assert.Equal(star > 0, box.error_code is "" or "0");
+    }
+
     // What the expedition's start will open: the same snapshot of both sides, kept as an expedition battle.
     private static async Task OpenAsExpeditionAsync(VerdictWorld world)
     {

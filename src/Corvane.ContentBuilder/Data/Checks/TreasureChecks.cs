@@ -5,7 +5,7 @@ namespace Corvane.ContentBuilder.Data;
 /// level 1 open to every rank (the shop places it for anyone); the treasure house has its four lotteries with a
 /// credit and a maximum for every level, blue locked below level 2 and the gate below 3; the market renews at
 /// rising whole hours and sells only its kinds; capsule contents name known kinds; the featured heroes exist; every
-/// expedition stage has its box.
+/// expedition stage has its box, and every box kind a draw that the reward card shows whole.
 /// </summary>
 public static class TreasureChecks
 {
@@ -50,9 +50,32 @@ public static class TreasureChecks
             {
                 c.Error("ExpeditionParam.json", $"needs an unused row 0 and a box of type {string.Join(", ", ExpeditionParam.BoxTypes)} for each of the {stages} stages");
             }
+
+            ExpeditionRewards(c, expedition);
         }
 
         LabelChecks.Need(c, c.Tables.messagePushNotificationParam, "MessagePushNotificationParam.json", "AddTreasureHouseCapsuleCredit");
+    }
+
+    // Every box kind gives something, its resources fit the reward card's three places, and each fever level scales it.
+    private static void ExpeditionRewards(CheckContext c, ExpeditionParam expedition)
+    {
+        foreach (string box in ExpeditionParam.BoxTypes)
+        {
+            ExpeditionRewardData[] rows = [.. expedition.rewardTable.Where(r => r.box == box)];
+            int resources = rows.Where(r => r.weight == 0).Select(r => r.reward).Distinct().Count();
+            bool known = rows.All(r => r.num >= 0 && r.weight >= 0
+                && (r.weight == 0 ? Corvane.Expedition.ExpeditionRewardDraw.Resources : Corvane.Expedition.ExpeditionRewardDraw.Items).Contains(r.reward));
+            if (rows.Length == 0 || !known || resources > Corvane.Expedition.ExpeditionRewardDraw.MaxResourceKinds)
+            {
+                c.Error("ExpeditionParam.json", $"rewardTable: the {box} box needs rows of known rewards, at most {Corvane.Expedition.ExpeditionRewardDraw.MaxResourceKinds} resource kinds given always and items drawn by weight");
+            }
+        }
+
+        if (expedition.feverTable.Length != Corvane.Expedition.ExpeditionFever.MaxLevel + 1 || expedition.feverTable.Any(f => f.percent < 100))
+        {
+            c.Error("ExpeditionParam.json", $"feverTable needs a percent of at least 100 for each fever level 0 to {Corvane.Expedition.ExpeditionFever.MaxLevel}");
+        }
     }
 
     private static void LevelTable(CheckContext c, string file, VipLevelParamData[] rows)

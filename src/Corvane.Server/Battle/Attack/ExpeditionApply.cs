@@ -1,6 +1,5 @@
 using Corvane.Server.Achieve;
 using Corvane.Server.Battle.Verdict;
-using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
 
@@ -20,11 +19,20 @@ public static class ExpeditionApply
         int[] credited = won ? Credit(request, attackerId, o) : [0, 0, 0];
         PlayerStats.CountAttack(request, attackerId, Stat.Expedition, won ? o.star : 0, credited[1], credited[0], credited[2]);
 
-        // The expedition army is kept apart from the home army; its losses are the expedition's own.
-        _ = NotBuilt.Yet("the expedition army's losses in a stage");
+        // The expedition army is kept apart from the home army and paid in full at each sortie: nothing leaves the
+        // home camps or the units their heroes lead, and the chosen counts stay for the next sortie.
+        int star = won ? Math.Clamp(o.star, 0, 3) : 0;
         request.Execute(
             "UPDATE battles SET state = @Judged, ended_at = @now, max_frame = @maxFrame, star = @star WHERE id = @battleId",
-            new { BattleRecords.Judged, now = request.NowSeconds, maxFrame = answer.frameData?.maxFrame ?? 0, star = won ? Math.Clamp(o.star, 0, 3) : 0, battleId });
+            new { BattleRecords.Judged, now = request.NowSeconds, maxFrame = answer.frameData?.maxFrame ?? 0, star, battleId });
+
+        // The stage keeps the verdict's stars; a stage lost stays to be fought again.
+        request.Execute(
+            """
+            UPDATE expedition_stages SET win_result = @star
+            WHERE user_id = @attackerId AND win_result = 0 AND stage_order = (SELECT stage_order FROM battles WHERE id = @battleId)
+            """,
+            new { star, attackerId, battleId });
     }
 
     /// <summary>Credits the loot as far as the storages hold it, and answers what went in: elixir, metal, nuclear.</summary>

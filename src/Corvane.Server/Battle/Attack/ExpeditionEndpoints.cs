@@ -5,8 +5,8 @@ using Corvane.Server.Core.Api;
 namespace Corvane.Server.Battle.Attack;
 
 /// <summary>
-/// The expedition's calls: the unit records the expedition army is trained from, and the input log and end of an
-/// expedition stage, which take the raid's path and verdict for the player's open expedition battle.
+/// The expedition's calls: the expedition army, the sortie on the next stage, its input log and end, which take
+/// the raid's path and verdict for the player's open expedition battle, and the box of a won stage.
 /// </summary>
 public static class ExpeditionEndpoints
 {
@@ -14,10 +14,11 @@ public static class ExpeditionEndpoints
     {
         r.Post<ExpeditionBeforeUnitManufacturing.InputParam>("expedition/before_unit_manufacturing", Access.Player, (q, _) => new ExpeditionBeforeUnitManufacturing.OutputParam
         {
-            units = q.Query<UserUnit>(
-                "SELECT id, alias AS name, level, standby_count FROM units WHERE user_id = @userId ORDER BY id",
-                new { userId = q.UserId }).ToArray(),
+            units = ExpeditionArmy.Units(q, q.UserId),
         });
+        r.Post<ExpeditionUnitManufacturing.InputParam>("expedition/unit_manufacturing", Access.Player, ExpeditionArmy.Manufacture);
+        r.Post<ExpeditionBattleStart.InputParam>("expedition/battle_start", Access.Player, ExpeditionSortie.Start);
+        r.Post<ExpeditionRewardLottery.InputParam>("expedition/reward_lottery", Access.Player, ExpeditionRewards.Open);
         r.Post<ExpeditionBattleLogging.InputParam>("expedition/battle_logging", Access.Player, Logging);
         r.Post<ExpeditionBattleEnd.InputParam>("expedition/battle_end", Access.Player, End, maxBody: BattleEndpoints.MaxEndBody);
     }

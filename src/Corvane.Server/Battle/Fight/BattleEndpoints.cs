@@ -243,7 +243,8 @@ public static class BattleEndpoints
     public static bool DropsLand(BattleLogParam chunk, int squads) =>
         (chunk.dataAppearUnitArray ?? []).All(d => d.squadIndex >= 0 && d.squadIndex < squads && DropPoint.TryRead(d, out _));
 
-    private static bool IsPlausible(PrepareInfo? prepare)
+    /// <summary>A start's non-combatants: a bounded list of named ones at finite places.</summary>
+    public static bool IsPlausible(PrepareInfo? prepare)
     {
         PrepareInfo.NoncombatantInfo[] list = prepare?.noncombatantInfoArray ?? [];
         return list.Length <= MaxNoncombatants

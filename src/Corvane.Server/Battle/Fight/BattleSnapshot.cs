@@ -41,15 +41,8 @@ public sealed class BattleSnapshot
     public static BattleSnapshot Take(ApiRequest request, int attackerId, int defenderId, int deckSlot, PrepareInfo? prepare) => new()
     {
         attacker_units = Units(request, attackerId),
-        attacker_deck = request.Query<DeckPlace>(
-            "SELECT place_order, user_character_id, unit_alias FROM deck_places WHERE user_id = @attackerId AND deck_slot = @deckSlot ORDER BY place_order",
-            new { attackerId, deckSlot }).ToArray(),
-        attacker_heroes = request.Query<BattleVerdict.TroopHero>(
-            """
-            SELECT c.mst_character_id, c.tier, p.unit_alias FROM deck_places p JOIN characters c ON c.id = p.user_character_id AND c.user_id = p.user_id
-            WHERE p.user_id = @attackerId AND p.deck_slot = @deckSlot ORDER BY p.place_order
-            """,
-            new { attackerId, deckSlot }).ToArray(),
+        attacker_deck = Deck(request, attackerId, deckSlot),
+        attacker_heroes = DeckHeroes(request, attackerId, deckSlot),
         defender_map = MapStore.Wire(MapStore.InForce(request, defenderId)),
         defender_characters = CharacterEndpoints.Characters(request, defenderId),
         prepare_info = prepare ?? new PrepareInfo(),
@@ -62,6 +55,21 @@ public sealed class BattleSnapshot
         offense = Player(request, attackerId),
         defense = Player(request, defenderId),
     };
+
+    /// <summary>The places of one of the player's hero decks, in order.</summary>
+    public static DeckPlace[] Deck(ApiRequest request, int userId, int deckSlot) =>
+        request.Query<DeckPlace>(
+            "SELECT place_order, user_character_id, unit_alias FROM deck_places WHERE user_id = @userId AND deck_slot = @deckSlot ORDER BY place_order",
+            new { userId, deckSlot }).ToArray();
+
+    /// <summary>The heroes of one of the player's hero decks, each with the kind of unit it leads.</summary>
+    public static BattleVerdict.TroopHero[] DeckHeroes(ApiRequest request, int userId, int deckSlot) =>
+        request.Query<BattleVerdict.TroopHero>(
+            """
+            SELECT c.mst_character_id, c.tier, p.unit_alias FROM deck_places p JOIN characters c ON c.id = p.user_character_id AND c.user_id = p.user_id
+            WHERE p.user_id = @userId AND p.deck_slot = @deckSlot ORDER BY p.place_order
+            """,
+            new { userId, deckSlot }).ToArray();
 
     /// <summary>
     /// The attacker's cards that can hold a unit, as the battle numbers them from 0: one a kind on standby, one a hero
