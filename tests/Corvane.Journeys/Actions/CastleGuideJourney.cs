@@ -23,7 +23,7 @@ public sealed class CastleGuideJourney
             }
 
             // A Keep of level 3 whose hall still lies in ruins, as it does until the player pays to rebuild it.
-            Sql(profile, "UPDATE buildings SET level = 0 WHERE alias = 'ClanCastle'");
+            Sql(profile, "UPDATE buildings SET level = 0 WHERE alias = 'ClanCastle' AND user_id = (SELECT id FROM users WHERE simulated = 0)");
 
             using Player player = Player.Start(null, profile);
             StartUp.PlayToHome(player);

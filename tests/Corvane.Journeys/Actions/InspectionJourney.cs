@@ -23,8 +23,8 @@ public sealed class InspectionJourney
                 Assert.Equal(0, first.Quit());
             }
 
-            int mine = Sql(profile, "INSERT INTO buildings (user_id, alias, level, created_at) SELECT id, 'Trap4', 1, 0 FROM users RETURNING id");
-            Sql(profile, $"INSERT INTO layout_places (user_id, slot_num, building_id, x, y, is_wreck) SELECT id, 100, {mine}, {MineCell.X}, {MineCell.Y}, 0 FROM users");
+            int mine = Sql(profile, "INSERT INTO buildings (user_id, alias, level, created_at) SELECT id, 'Trap4', 1, 0 FROM users WHERE simulated = 0 RETURNING id");
+            Sql(profile, $"INSERT INTO layout_places (user_id, slot_num, building_id, x, y, is_wreck) SELECT id, 100, {mine}, {MineCell.X}, {MineCell.Y}, 0 FROM users WHERE simulated = 0");
             LookAtBarracksTrapAndAcademy(profile);
         }
         finally

@@ -415,7 +415,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         long Read(string sql)
         {
             using SqliteCommand query = db.CreateCommand();
-            query.CommandText = sql.Replace("@player", "(SELECT MIN(id) FROM users)", StringComparison.Ordinal);
+            query.CommandText = sql.Replace("@player", "(SELECT id FROM users WHERE simulated = 0)", StringComparison.Ordinal);
             return Convert.ToInt64(query.ExecuteScalar(), CultureInfo.InvariantCulture);
         }
 
@@ -435,7 +435,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         using SqliteCommand rows = db.CreateCommand();
         rows.CommandText = """
             SELECT b.alias, b.level, p.x, p.y FROM buildings b JOIN layout_places p ON p.building_id = b.id
-            WHERE p.slot_num = 100 AND b.user_id = (SELECT MIN(id) FROM users)
+            WHERE p.slot_num = 100 AND b.user_id = (SELECT id FROM users WHERE simulated = 0)
             """;
         var kept = new List<string>();
         using (SqliteDataReader row = rows.ExecuteReader())
@@ -478,7 +478,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT alias, level, build_start_at, build_complete_at FROM buildings WHERE user_id = (SELECT MIN(id) FROM users)";
+        query.CommandText = "SELECT alias, level, build_start_at, build_complete_at FROM buildings WHERE user_id = (SELECT id FROM users WHERE simulated = 0)";
         using SqliteDataReader row = query.ExecuteReader();
         var list = new List<string>();
         while (row.Read())
@@ -494,7 +494,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT coin, energy FROM users WHERE id = (SELECT MIN(id) FROM users)";
+        query.CommandText = "SELECT coin, energy FROM users WHERE id = (SELECT id FROM users WHERE simulated = 0)";
         using SqliteDataReader row = query.ExecuteReader();
         row.Read();
         return $"{row.GetInt64(0)} gold {row.GetInt64(1)} rice";
@@ -505,7 +505,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT p.x, p.y FROM layout_places p JOIN buildings b ON b.id = p.building_id WHERE b.alias = @alias AND p.slot_num = 100 AND b.user_id = (SELECT MIN(id) FROM users)";
+        query.CommandText = "SELECT p.x, p.y FROM layout_places p JOIN buildings b ON b.id = p.building_id WHERE b.alias = @alias AND p.slot_num = 100 AND b.user_id = (SELECT id FROM users WHERE simulated = 0)";
         query.Parameters.AddWithValue("@alias", alias);
         using SqliteDataReader row = query.ExecuteReader();
         Assert.True(row.Read(), $"the server holds no {alias} in the first layout");

@@ -16,7 +16,7 @@ public sealed class DefenceModeJourney
         using Player player = Player.Start(window: null, profile: null, "--village", "3");
         StartUp.PlayToHome(player);
         player.Step(30);
-        (int id, int x, int y) = Sql(player.Profile, "SELECT b.id, p.x, p.y FROM buildings b JOIN layout_places p ON p.building_id = b.id WHERE b.alias = 'Cannon' AND p.slot_num = 100 ORDER BY b.id LIMIT 1");
+        (int id, int x, int y) = Sql(player.Profile, "SELECT b.id, p.x, p.y FROM buildings b JOIN layout_places p ON p.building_id = b.id WHERE b.alias = 'Cannon' AND p.slot_num = 100 AND b.user_id = (SELECT id FROM users WHERE simulated = 0) ORDER BY b.id LIMIT 1");
         Assert.Equal("", Mode(player.Profile, id));
 
         // The cannon's middle cell: its place is its lower corner, and it is three cells wide.

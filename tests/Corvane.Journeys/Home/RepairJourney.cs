@@ -29,11 +29,11 @@ public sealed class RepairJourney
             }
 
             // What a raid leaves: the hut a wreck, and a fired trap.
-            int hut = Sql(profile, "SELECT id FROM buildings WHERE alias = 'BuilderHouse'");
+            int hut = Sql(profile, "SELECT id FROM buildings WHERE alias = 'BuilderHouse' AND user_id = (SELECT id FROM users WHERE simulated = 0)");
             Sql(profile, $"UPDATE layout_places SET is_wreck = 1 WHERE building_id = {hut}");
-            int trap = Sql(profile, "INSERT INTO buildings (user_id, alias, level, created_at) SELECT id, 'Trap1', 1, 0 FROM users RETURNING id");
-            Sql(profile, $"INSERT INTO layout_places (user_id, slot_num, building_id, x, y, is_wreck) SELECT id, 100, {trap}, {TrapCell.X}, {TrapCell.Y}, 1 FROM users");
-            int gold = Sql(profile, "SELECT coin FROM users");
+            int trap = Sql(profile, "INSERT INTO buildings (user_id, alias, level, created_at) SELECT id, 'Trap1', 1, 0 FROM users WHERE simulated = 0 RETURNING id");
+            Sql(profile, $"INSERT INTO layout_places (user_id, slot_num, building_id, x, y, is_wreck) SELECT id, 100, {trap}, {TrapCell.X}, {TrapCell.Y}, 1 FROM users WHERE simulated = 0");
+            int gold = Sql(profile, "SELECT coin FROM users WHERE simulated = 0");
 
             using Player player = Player.Start(window: null, profile);
             StartUp.PlayToHome(player);
@@ -43,7 +43,7 @@ public sealed class RepairJourney
             Assert.Equal("10", player.Node(Bar + "RecycleTrap/CostSet/TextNumber").Text);
             player.Tap(Bar + "RecycleTrap").Step(30);
             Assert.Equal(gold - 10, Number(player.Node(Gold).Text));
-            Assert.Equal((gold - 10, 0), (Sql(profile, "SELECT coin FROM users"), Sql(profile, $"SELECT is_wreck FROM layout_places WHERE building_id = {trap}")));
+            Assert.Equal((gold - 10, 0), (Sql(profile, "SELECT coin FROM users WHERE simulated = 0"), Sql(profile, $"SELECT is_wreck FROM layout_places WHERE building_id = {trap}")));
 
             // The hut's 30 s count down on its board; once it stands the whole layout goes up and the server forgets the wreck.
             Assert.Equal(1, Sql(profile, $"SELECT MAX(is_wreck) FROM layout_places WHERE building_id = {hut}"));

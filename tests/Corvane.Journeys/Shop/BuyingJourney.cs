@@ -61,7 +61,7 @@ public sealed class BuyingJourney
         int walls = WallsStored(player.Profile);
 
         // The server's vault has emptied behind the device's back: the device still thinks it can pay.
-        Execute(player.Profile, "UPDATE users SET coin = 10");
+        Execute(player.Profile, "UPDATE users SET coin = 10 WHERE simulated = 0");
         ShopPage.Open(player).Buy("Defences", "Wall").Accept();
         player.Wait(ErrorDialog + "Panel_Positive/Button", 90);
         Assert.Equal("Error", player.Node(ErrorDialog + "Panel_Title/Text").Text);
@@ -102,7 +102,7 @@ public sealed class BuyingJourney
                 Assert.Equal(0, first.Quit());
             }
 
-            Execute(profile, "UPDATE users SET energy = 10");
+            Execute(profile, "UPDATE users SET energy = 10 WHERE simulated = 0");
             using Player player = Player.Start(profile: profile);
             StartUp.PlayToHome(player);
             player.Step(30);
@@ -131,7 +131,7 @@ public sealed class BuyingJourney
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT COUNT(*) FROM buildings WHERE alias = 'Wall'";
+        query.CommandText = "SELECT COUNT(*) FROM buildings WHERE alias = 'Wall' AND user_id = (SELECT id FROM users WHERE simulated = 0)";
         return Convert.ToInt32(query.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 

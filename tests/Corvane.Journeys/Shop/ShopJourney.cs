@@ -186,7 +186,7 @@ public sealed partial class ShopJourney
         using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using Microsoft.Data.Sqlite.SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT p.inventory FROM layout_places p JOIN buildings b ON b.id = p.building_id WHERE b.alias = 'MetalPlant' AND p.slot_num = @slot";
+        query.CommandText = "SELECT p.inventory FROM layout_places p JOIN buildings b ON b.id = p.building_id WHERE b.alias = 'MetalPlant' AND p.slot_num = @slot AND b.user_id = (SELECT id FROM users WHERE simulated = 0)";
         query.Parameters.AddWithValue("@slot", slot);
         return (long)(query.ExecuteScalar() ?? -1L);
     }

@@ -157,11 +157,11 @@ public sealed class LayoutsJourney
         return Convert.ToInt64(query.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static long EnabledSlot(string profile) => Scalar(profile, "SELECT enable_common_map FROM users");
+    private static long EnabledSlot(string profile) => Scalar(profile, "SELECT enable_common_map FROM users WHERE simulated = 0");
 
-    private static long Rice(string profile) => Scalar(profile, "SELECT energy FROM users");
+    private static long Rice(string profile) => Scalar(profile, "SELECT energy FROM users WHERE simulated = 0");
 
-    private static long Graves(string profile) => Scalar(profile, "SELECT COUNT(*) FROM buildings WHERE alias = 'Grave'");
+    private static long Graves(string profile) => Scalar(profile, "SELECT COUNT(*) FROM buildings WHERE alias = 'Grave' AND user_id = (SELECT id FROM users WHERE simulated = 0)");
 
     /// <summary>Graves as a raid leaves them in the defender's village: a building of the first owner layout.</summary>
     private static void AddGraves(string profile, params (int X, int Y, int Level)[] graves)
@@ -171,7 +171,7 @@ public sealed class LayoutsJourney
         {
             using SqliteCommand add = db.CreateCommand();
             add.CommandText = """
-                INSERT INTO buildings (user_id, alias, level, created_at) SELECT id, 'Grave', $level, 0 FROM users;
+                INSERT INTO buildings (user_id, alias, level, created_at) SELECT id, 'Grave', $level, 0 FROM users WHERE simulated = 0;
                 INSERT INTO layout_places (user_id, slot_num, building_id, x, y) SELECT user_id, 100, id, $x, $y FROM buildings WHERE id = last_insert_rowid();
                 """;
             add.Parameters.AddWithValue("$level", level);

@@ -36,7 +36,7 @@ internal static class VillagePlay
         using SqliteCommand query = db.CreateCommand();
         query.CommandText = """
             SELECT p.x, p.y FROM layout_places p JOIN buildings b ON b.id = p.building_id
-            WHERE b.alias = 'BuilderHouse' AND p.slot_num = 100
+            WHERE b.alias = 'BuilderHouse' AND p.slot_num = 100 AND b.user_id = (SELECT id FROM users WHERE simulated = 0)
             """;
         using SqliteDataReader row = query.ExecuteReader();
         Assert.True(row.Read(), "the server holds no builder's hut in the first layout");

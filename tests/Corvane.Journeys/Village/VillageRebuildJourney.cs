@@ -84,11 +84,11 @@ public sealed class VillageRebuildJourney
             }
 
             // The server keeps what the game showed: the Keep's job, the boost, three mints, the tree gone.
-            Assert.Equal(shown, Scalar(profile, "SELECT COUNT(*) FROM buildings"));
-            Assert.Equal(1, Scalar(profile, "SELECT COUNT(*) FROM buildings WHERE alias = 'Zenthara' AND build_complete_at IS NOT NULL"));
-            Assert.Equal(1, Scalar(profile, "SELECT COUNT(*) FROM buildings WHERE alias = 'BaseCamp' AND boost_start_at IS NOT NULL"));
-            Assert.Equal(3, Scalar(profile, "SELECT COUNT(*) FROM buildings WHERE alias = 'MetalPlant'"));
-            Assert.Equal(2, Scalar(profile, "SELECT COUNT(*) FROM buildings WHERE alias = 'Tree'"));
+            Assert.Equal(shown, Scalar(profile, "SELECT COUNT(*) FROM buildings WHERE user_id = (SELECT id FROM users WHERE simulated = 0)"));
+            Assert.Equal(1, Scalar(profile, "SELECT COUNT(*) FROM buildings WHERE alias = 'Zenthara' AND build_complete_at IS NOT NULL AND user_id = (SELECT id FROM users WHERE simulated = 0)"));
+            Assert.Equal(1, Scalar(profile, "SELECT COUNT(*) FROM buildings WHERE alias = 'BaseCamp' AND boost_start_at IS NOT NULL AND user_id = (SELECT id FROM users WHERE simulated = 0)"));
+            Assert.Equal(3, Scalar(profile, "SELECT COUNT(*) FROM buildings WHERE alias = 'MetalPlant' AND user_id = (SELECT id FROM users WHERE simulated = 0)"));
+            Assert.Equal(2, Scalar(profile, "SELECT COUNT(*) FROM buildings WHERE alias = 'Tree' AND user_id = (SELECT id FROM users WHERE simulated = 0)"));
         }
         finally
         {
@@ -158,7 +158,7 @@ public sealed class VillageRebuildJourney
     {
         using SqliteConnection db = Open(profile, write: true);
         using SqliteCommand raise = db.CreateCommand();
-        raise.CommandText = "UPDATE buildings SET build_start_at = created_at, build_complete_at = created_at + 86400 WHERE alias = 'Zenthara'";
+        raise.CommandText = "UPDATE buildings SET build_start_at = created_at, build_complete_at = created_at + 86400 WHERE alias = 'Zenthara' AND user_id = (SELECT id FROM users WHERE simulated = 0)";
         Assert.Equal(1, raise.ExecuteNonQuery());
     }
 

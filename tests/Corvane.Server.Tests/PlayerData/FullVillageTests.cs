@@ -115,7 +115,6 @@ public sealed class FullVillageTests
             Assert.True(allowed is null || kind.Count() <= allowed, $"{kind.Count()} of {kind.Key} where Keep {keep} allows {allowed}");
         });
         Assert.Contains(map.map!, m => m.alias == "Wall" || keep < 2);
-        Assert.Contains(map.map!, m => m.alias.StartsWith("Trap", StringComparison.Ordinal) || keep < 3);
 
         // Every building where the layout keeps it, on free cells of its area, so that the village loads as stored.
         List<BuildingRow> rows = [.. map.map!.Select(m => new BuildingRow { id = m.id, alias = m.alias, level = m.level, x = m.x, y = m.y, inventory = m.inventory })];

@@ -10,7 +10,7 @@ public static partial class StartingVillage
     /// <summary>Share of the storages' room that a whole village starts with, in percent.</summary>
     public const int FullVillageStockPercent = 75;
 
-    // A walled square round the Keep with stores, defences, traps and the lab inside; plants, huts and the army
+    // A walled square round the Keep with stores, defences and the lab inside; plants, huts and the army
     // outside. Places are grid points as the grid takes them: a footprint of 3 or 4 cells starts a cell below and
     // left of its point. The plan holds more of a kind than a low Keep allows; the shop's limit cuts it.
     private static readonly (string alias, int x, int y)[] FullPlan =
@@ -20,7 +20,6 @@ public static partial class StartingVillage
         ("ElixirPlant", 10, 17), ("ElixirPlant", 10, 22), ("MetalPlant", 31, 17), ("MetalPlant", 31, 22), ("NuclearPlant", 20, 9),
         ("BuilderHouse", 12, 12), ("BuilderHouse", 30, 12), ("BuilderHouse", 12, 28), ("Camp", 19, 31), ("BaseCamp", 26, 31),
         ("Market", 31, 28), ("ClanCastle", 11, 32), ("Tree", 5, 6), ("Tree", 37, 8), ("Rock", 7, 37), ("Tree", 36, 37), ("Rock", 39, 26),
-        ("Trap1", 18, 18), ("Trap1", 23, 18), ("Trap2", 18, 23), ("Trap2", 23, 23), ("Trap4", 15, 22), ("Trap4", 27, 22),
     ];
 
     private const int WallLow = 14;
