@@ -29,6 +29,7 @@ internal static class FeatureList
         UserEndpoints.Map(r);
         FailureLogEndpoints.Map(r);
         ChatEndpoints.Map(r);
+        ChatLines.Map(r);
         StartingVillage.Map(r);
         MapEndpoints.Map(r);
         VillageEndpoints.Map(r);
