@@ -51,6 +51,9 @@ internal static class FeatureList
         LadderEndpoints.Map(r);
         EconomyEndpoints.Map(r);
         Achieve.ProfileEndpoints.Map(r);
+
+        // Clans and profiles.
+        ClanMessageEndpoints.Map(r);
         return r;
     }
 }
