@@ -52,6 +52,9 @@ internal static class FeatureList
         LadderEndpoints.Map(r);
         EconomyEndpoints.Map(r);
         Achieve.ProfileEndpoints.Map(r);
+
+        // Clans and profiles.
+        ClanMessageEndpoints.Map(r);
         return r;
     }
 }
