@@ -145,6 +145,7 @@ public sealed class ServerHost : IAsyncDisposable
     {
         var pipeline = new ApiPipeline(context);
         var chat = new ChatServer(context);
+        ChatLines.Listen(context);
         var content = new ContentServer(context);
         CancellationToken stopping = app.Lifetime.ApplicationStopping;
 

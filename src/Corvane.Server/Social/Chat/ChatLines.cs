@@ -1,7 +1,8 @@
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
-using Corvane.Social;
+using Corvane.Server.Social.Clan;
+using Corvane.Server.Social.Text;
 
 namespace Corvane.Server.Social.Chat;
 
@@ -12,11 +13,15 @@ namespace Corvane.Server.Social.Chat;
 /// </summary>
 public static class ChatLines
 {
+    /// <summary>The history entry of a clan line.</summary>
+    public const string ChatMessageType = "chat_message";
+
     private static long lastMessageId;
 
     public static void Map(ApiRoutes r)
     {
         r.Chat(ChatFrame.GlobalChannel, (connection, frame, _) => Global(connection.Server, connection, frame));
+        r.Chat(ChatFrame.ClanChannel, (connection, frame, ct) => ClanLine(connection.Server, connection, frame, ct));
         r.Chat(ChatFrame.JoinClanChannel, (connection, frame, _) => JoinClan(connection.Server, connection, frame));
         r.Chat(ChatFrame.RefreshUserInfoChannel, (connection, frame, _) => RefreshUserInfo(connection.Server, connection, frame));
     }
@@ -24,8 +29,7 @@ public static class ChatLines
     /// <summary>A global line as every connection, the sender's too, receives it; none when nothing is left to say.</summary>
     public static ChatFrame.ReceiveParamChatItem? Line(ChatConnection sender, string escapedMessage)
     {
-        string message = ChatText.Relay(escapedMessage, ChatFrame.MessageMax);
-        if (message.Length == 0)
+        if (Clean(escapedMessage) is not { } message)
         {
             return null;
         }
@@ -46,6 +50,29 @@ public static class ChatLines
             clan_emblem_border = p.EmblemBorder,
             league_name = p.LeagueName,
             uniq_tag = p.UniqTag,
+        };
+    }
+
+    /// <summary>
+    /// A line as the server passes it on: unescaped, without line feeds, masked, cut to 100 characters and escaped
+    /// again; none when it does not unescape or nothing is left to say.
+    /// </summary>
+    public static string? Clean(string escaped)
+    {
+        string? text = ChatText.Unescape(escaped ?? "")?.Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal);
+        return string.IsNullOrWhiteSpace(text) ? null : ChatText.Clean(ChatText.Escape(text), ChatFrame.MessageMax);
+    }
+
+    /// <summary>Follows the clan feed: a new entry refreshes the clan's connections, a member who moved is moved.</summary>
+    public static void Listen(ServerContext server)
+    {
+        server.ClanFeed.EntryPosted += entry => server.Chat.RefreshClan(entry.ClanId, entry.Timestamp);
+        server.ClanFeed.MembershipChanged += change =>
+        {
+            if (server.Chat.TryGet(change.UserId, out ChatConnection? connection))
+            {
+                Reread(server, connection!);
+            }
         };
     }
 
@@ -80,6 +107,32 @@ public static class ChatLines
         }
 
         return Task.CompletedTask;
+    }
+
+    /// <summary>A clan line is not relayed: it becomes an entry of the clan's history, whose refresh tells the members.</summary>
+    private static async Task ClanLine(ServerContext server, ChatConnection connection, string frame, CancellationToken ct)
+    {
+        if (WireJson.Read<ChatFrame.SendParamChatItem>(frame) is not { } item || Clean(item.message) is not { } message)
+        {
+            return;
+        }
+
+        int userId = connection.UserId;
+        await ServerWork.RunAsync(
+            server,
+            request =>
+            {
+                // The store decides the clan: a connection may not have heard yet that its player left.
+                int clanId = request.ExecuteScalar<int?>("SELECT clan_id FROM users WHERE id = @userId", new { userId }) ?? 0;
+                if (clanId != 0 && clanId == connection.SubscribedClanId)
+                {
+                    ChatProfile p = connection.Profile;
+                    ClanHistory.Post(request, clanId, userId, ChatMessageType, new ClanChatMessageBody { message = message, name = p.Name, league_name = p.LeagueName, user_id = userId });
+                }
+
+                return 0;
+            },
+            ct);
     }
 
     private static Task JoinClan(ServerContext server, ChatConnection connection, string frame)

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Corvane.NetworkParam;
 using Corvane.Server.Social.Chat;
+using Corvane.Server.Social.Text;
 using Corvane.Server.Tests.Support;
-using Corvane.Social;
 using Dapper;
 using Microsoft.Data.Sqlite;
 
@@ -38,20 +38,21 @@ public sealed class ChatChannelTests
     [InlineData("line\nfeeds\r\ngo", "linefeedsgo")]
     [InlineData("   ", null)]
     [InlineData("\n", null)]
-    [InlineData("%E3%81%8", "%E3%81%8")]
     public void A_line_is_masked_and_stripped_and_an_empty_one_says_nothing(string typed, string? relayed)
     {
-        string? escaped = relayed is null ? null : ChatText.Escape(relayed);
-        string result = ChatText.Relay(ChatText.Escape(typed), ChatFrame.MessageMax);
-        Assert.Equal(escaped ?? "", result);
+        Assert.Equal(relayed is null ? null : ChatText.Escape(relayed), ChatLines.Clean(ChatText.Escape(typed)));
     }
 
     [Fact]
     public void A_long_line_is_cut_to_a_hundred_characters_never_inside_one()
     {
         string typed = new string('a', 99) + "👍🏽👍🏽";
-        string cut = ChatText.Unescape(ChatText.Relay(ChatText.Escape(typed), ChatFrame.MessageMax));
-        Assert.Equal(new string('a', 99) + "👍🏽", cut);
+        string cut = ChatText.Unescape(ChatLines.Clean(ChatText.Escape(typed))!)!;
+        Assert.Equal(new string('a', 99), cut);
+
+        // Broken escapes and bytes that are no UTF-8 say nothing.
+        Assert.Null(ChatLines.Clean("%E3%81%8"));
+        Assert.Null(ChatLines.Clean("%FF%FE"));
     }
 
     [Fact]
@@ -147,6 +148,34 @@ public sealed class ChatChannelTests
 
         Assert.Equal(300, (await a.NextClanAsync()).timestamp);
         Assert.Equal(ChatFrame.PingChannel, (await a.Chat.PingAsync()).channel);
+    }
+
+    [Fact]
+    public async Task A_clan_line_becomes_a_history_entry_that_refreshes_every_member_and_a_stranger_writes_none()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        await using Speaker b = await Speaker.JoinAsync(server);
+        await using Speaker stranger = await Speaker.JoinAsync(server);
+        int clanId = PutInNewClan(server, a.User.id, b.User.id);
+        await a.Chat.SendAsync(new ChatFrame.SendParamJoinClan { token = await a.TokenAsync() });
+        await b.Chat.SendAsync(new ChatFrame.SendParamJoinClan { token = await b.TokenAsync() });
+        await a.NextClanAsync();
+        await b.NextClanAsync();
+
+        await stranger.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "clan", message = "let me in" });
+        await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "clan", message = ChatText.Escape("集合！ & go") });
+        long timestamp = (await a.NextClanAsync()).timestamp;
+        Assert.Equal(timestamp, (await b.NextClanAsync()).timestamp);
+
+        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        var entries = db.Query<(int ClanId, int UserId, string Type, long Timestamp, string Body)>("SELECT clan_id, user_id, type, timestamp, body_json FROM clan_history").ToList();
+        (int entryClan, int writer, string type, long at, string body) = Assert.Single(entries);
+        Assert.Equal((clanId, a.User.id, "chat_message", timestamp), (entryClan, writer, type, at));
+        ClanChatMessageBody read = WireJson.Read<ClanChatMessageBody>(body)!;
+        Assert.Equal("集合！ & go", ChatText.Unescape(read.message));
+        Assert.Equal(a.User.name, read.name);
+        Assert.Equal(ChatFrame.PingChannel, (await stranger.Chat.PingAsync()).channel);
     }
 
     private static int PutInNewClan(TestServer server, params int[] users)
