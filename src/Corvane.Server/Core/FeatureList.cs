@@ -55,6 +55,13 @@ internal static class FeatureList
 
         // Clans and profiles.
         ClanMessageEndpoints.Map(r);
+        ClanFounding.Map(r);
+        ClanJoining.Map(r);
+        ClanPosts.Map(r);
+        SystemMail.Map(r);
+        SimulatedClans.Map(r);
+        ReplaySharing.Map(r);
+        Social.Profile.SocialProfile.Map(r);
         return r;
     }
 }

@@ -67,6 +67,9 @@ public sealed class ServerHost : IAsyncDisposable
     /// <summary>The running server's shared parts, for tests that push on its chat.</summary>
     internal ServerContext Context => context;
 
+    /// <summary>What happens in clans, as the chat server hears of it.</summary>
+    public Social.Clan.ClanFeed ClanFeed => context.ClanFeed;
+
     /// <summary>Opens the store in <see cref="ServerOptions.DataFolder"/> and starts listening.</summary>
     /// <exception cref="ServerStartException">The options, the address or the database do not allow a start; the message says why.</exception>
     public static async Task<ServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
