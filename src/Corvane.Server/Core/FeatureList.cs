@@ -30,6 +30,8 @@ internal static class FeatureList
         FailureLogEndpoints.Map(r);
         ChatEndpoints.Map(r);
         ChatLines.Map(r);
+        Reinforcements.Map(r);
+        SimulatedDonors.Map(r);
         StartingVillage.Map(r);
         MapEndpoints.Map(r);
         VillageEndpoints.Map(r);
