@@ -48,5 +48,7 @@ public sealed partial class Information
         bookMarkClanList.Clear();
         clanInformation = clan is null ? null : new Clan.Information(clan);
         isParticipationClan = clanInformation != null;
+        post = Clan.Post.Member;
+        TakePostFromClan();
     }
 }

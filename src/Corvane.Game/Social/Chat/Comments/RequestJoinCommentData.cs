@@ -93,13 +93,20 @@ public sealed class RequestJoinCommentData : BaseCommentData
 
             if (reply.outputParam is { } answer && (answer.result_code != 0 || answer.status_code != 0))
             {
-                home.ToastPopup(answer.status_code switch
+                if (answer.status_code == ClanFullCode)
                 {
-                    (int)ErrorCode.ClanRequestAllow_DisableClan => "TOAST_CLAN_REQUESTALLOW_NORANK",
-                    (int)ErrorCode.ClanRequestAllow_NotExistClan => "TOAST_CLAN_REQUESTALLOW_NOCLAN",
-                    ClanFullCode => "TOAST_CLAN_OVERLIMIT",
-                    _ => "TOAST_CLAN_REQUESTALLOW_NOALLOW",
-                });
+                    home.ToastPopup("TOAST_CLAN_OVERLIMIT");
+                    return;
+                }
+
+                home.ToastPopupEx(
+                    answer.status_code switch
+                    {
+                        (int)ErrorCode.ClanRequestAllow_DisableClan => "TOAST_CLAN_REQUESTALLOW_NORANK",
+                        (int)ErrorCode.ClanRequestAllow_NotExistClan => "TOAST_CLAN_REQUESTALLOW_NOCLAN",
+                        _ => "TOAST_CLAN_REQUESTALLOW_NOALLOW",
+                    },
+                    MessageManager.Category.NetworkError);
             }
         });
     }
