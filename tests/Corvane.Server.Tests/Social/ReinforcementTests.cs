@@ -32,7 +32,7 @@ public sealed class ReinforcementTests
     public async Task A_gift_moves_one_unit_from_the_donor_into_the_requesters_castle_and_tells_the_clan()
     {
         await using World world = await World.StartAsync();
-        long request = await world.AskAsync("Need 漢字 & archers");
+        long request = await world.AskAsync("Need 100% 漢字 & archers");
 
         ClanSendUnits.OutputParam answer = await world.Donor.Ok<ClanSendUnits.OutputParam>("clan/send_units", world.Gift(World.Kenzonas, request));
 
@@ -43,7 +43,7 @@ public sealed class ReinforcementTests
 
         // The requester's own fetch shows the request as it now stands; the donor's shows what the donor gave.
         ClanChatMessage own = (await world.Requester.Ok<ClanGetMessages.OutputParam>("clan/get_messages", new ClanGetMessages.InputParam())).messages!.Single(m => m.type == "request_units");
-        Assert.Equal("Need 漢字 & archers", ChatText.Unescape(own.body!.message));
+        Assert.Equal("Need 100% 漢字 & archers", ChatText.Unescape(own.body!.message));
         Assert.Equal((10, 8, 1), (own.body.max_capacity, own.body.capacity, own.body.clan_castle_units!.Length));
         ClanChatMessage seen = (await world.Donor.Ok<ClanGetMessages.OutputParam>("clan/get_messages", new ClanGetMessages.InputParam())).messages!.Single(m => m.type == "request_units");
         Assert.Equal((1, 2), (seen.body!.sent_unit_count, seen.body.sent_unit_size));
@@ -218,7 +218,7 @@ public sealed class ReinforcementTests
 
         public async Task<long> AskAsync(string message)
         {
-            await Login.Ok(Requester.PostAsync<ClanRequestUnits.OutputParam>("clan/request_units", new ClanRequestUnits.InputParam { request_message = ChatText.Escape(message) }));
+            await Login.Ok(Requester.PostAsync<ClanRequestUnits.OutputParam>("clan/request_units", new ClanRequestUnits.InputParam { request_message = message }));
             return Query<long>($"SELECT MAX(timestamp) FROM clan_history WHERE type = 'request_units' AND user_id = {RequesterId}").Single();
         }
 

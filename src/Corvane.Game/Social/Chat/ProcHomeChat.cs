@@ -64,6 +64,8 @@ public sealed partial class ProcHomeChat : HomePanel
     {
         instance_ = this;
         screenRoot_ = screenRoot;
+        ClanLinks.SetActiveClanChat = active => GetInstance()?.SetActiveClanChat(active);
+        ClanLinks.RefreshChatIdentity = RefreshChatIdentity;
         DelayInitializeManger.GetInstance().Add(HomePanels.Chat, screenRoot, Node, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_Chat);
     }
 
@@ -106,6 +108,30 @@ public sealed partial class ProcHomeChat : HomePanel
     }
 
     public void ConnectChat() => connectType_ = ConnectType.Server;
+
+    /// <summary>
+    /// With a fresh chat token, tells the chat server to read the player again: its name, castle and clan, whose
+    /// channel it then hears (or no longer hears).
+    /// </summary>
+    public static void RefreshChatIdentity()
+    {
+        if (!NetworkManager.GetInstance().IsLogined())
+        {
+            return;
+        }
+
+        UserChatTokenConnector.SendNetworkEx(c =>
+        {
+            if (c is UserChatTokenConnector { connectorErrorCode: NetworkParam.ErrorCode.Common_None, outputParam: { } answer })
+            {
+                NetworkManager.GetInstance().SendRefreshUserInfo(answer.chat_token);
+            }
+            else if (c != null)
+            {
+                NetworkManager.GetInstance().OpenRebootDialogDefaultAllScreen("NETEXPID_832", c);
+            }
+        });
+    }
 
     /// <summary>The chat button and the close tab.</summary>
     public void OnClickButton_Chat() => OnClickButton_Start();

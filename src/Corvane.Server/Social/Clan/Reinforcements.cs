@@ -63,7 +63,8 @@ public static class Reinforcements
             return ErrorCode.ClanRequestUnits_NotExistClanUser;
         }
 
-        if (SecondsLeft(request, me) > 0 || ChatText.Clean(input.request_message ?? "", MessageMax) is not { } message)
+        // The request's message comes as typed; it is kept escaped, as every line of the clan's history.
+        if (SecondsLeft(request, me) > 0 || ChatText.Clean(ChatText.Escape(input.request_message ?? ""), MessageMax) is not { } message)
         {
             return ErrorCode.Common_Request;
         }
