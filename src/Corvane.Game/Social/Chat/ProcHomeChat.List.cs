@@ -17,18 +17,17 @@ public sealed partial class ProcHomeChat
     private ReinforceCommentData? oldestActiveRequestReinforce_;
     private ReinforceCommentData? newestActiveRequestReinforce_;
 
-    /// <summary>Sets every image of the row white at <paramref name="alpha"/> and every text to that alpha.</summary>
+    /// <summary>
+    /// Sets every image and text of the row to <paramref name="alpha"/>, keeping the template's hues; an image
+    /// made clear on purpose (a frame around a bar) stays clear.
+    /// </summary>
     public static void SetAlpha(Node root, float alpha)
     {
         foreach (Node node in root.Descendants())
         {
-            if (node.TryGet<Text>() is { } text)
+            if (node.TryGet<Graphic>() is { } graphic && !(graphic is Image && node.Name == "ForcementBar"))
             {
-                text.Color = text.Color.WithAlpha(alpha);
-            }
-            else if (node.TryGet<Image>() is { } image)
-            {
-                image.Color = new Color(1, 1, 1, alpha);
+                graphic.Color = graphic.Color.WithAlpha(alpha);
             }
         }
     }
@@ -116,7 +115,7 @@ public sealed partial class ProcHomeChat
             }
 
             comment.elapsedTicks = Math.Max(1, elapsed);
-            label.Value = UtilTime.GetStringTicks(elapsed, false, true, l => texts.GetString(l));
+            label.Value = UtilTime.GetShortStringTicks(elapsed, false, true, l => texts.GetString(l));
         }
     }
 

@@ -30,10 +30,21 @@ public sealed partial class ProcHomeChat
             return;
         }
 
+        ClearPresetOnFocus();
         UpdateTimeCodes(currentTab);
         UpdateReinforceMarkers();
         UpdateAddLogItem();
         DeleteOldComment();
+    }
+
+    // The box's first words invite a line; a player who starts writing writes over them, not after them.
+    private void ClearPresetOnFocus()
+    {
+        if (TabRoot(currentTab)?.Find("TextBox")?.TryGet<InputField>() is { IsFocused: true } box
+            && box.Value == MessageManager.GetInstance().GetString("Chat_Text_NewText"))
+        {
+            box.Value = "";
+        }
     }
 
     private void ReceiveItems()

@@ -49,9 +49,9 @@ public sealed class ReinforceCommentData : BaseCommentData
         item.Find("Situation/Button")?.SetActive(!isOwn);
         item.Find("TextReply")?.SetActive(false);
         item.Find("TextReturn")?.SetActive(false);
+        // A recycled or faded row comes back whole.
         ProcHomeChat.SetAlpha(item, 1);
-        item.TryGet<Image>()?.Color = new Color(1, 1, 1, 0);
-        item.Find("Situation/ForcementBar")?.TryGet<Image>()?.Color = new Color(1, 1, 1, 0);
+        item.TryGet<Image>()?.Enabled = true;
         UpdateRequestReinforcements(procHomeChat);
         MessageManager texts = MessageManager.GetInstance();
         texts.SetString(item.Find("Situation/Button/Text")?.TryGet<Text>(), "Chat_RequestReinforcements_Button_Donate");
