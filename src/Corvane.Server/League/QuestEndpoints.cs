@@ -20,6 +20,7 @@ public static class QuestEndpoints
         r.Post<QuestClearedTutorList.InputParam>("quest/cleared_tutor_list", Access.Player, TutorList);
         r.Post<QuestCompleteNotification.InputParam>("quest/complete_notification", Access.Player, Complete);
         r.Post<QuestGetReward.InputParam>("quest/get_reward", Access.Player, GetReward);
+        r.OnNewAccount(StartingMissions.Clear);
     }
 
     private static ApiResult TutorList(ApiRequest request, QuestClearedTutorList.InputParam input) => new QuestClearedTutorList.OutputParam
