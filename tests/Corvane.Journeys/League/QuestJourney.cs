@@ -25,15 +25,15 @@ public sealed class QuestJourney
                 StartUp.PlayToHome(player);
                 player.Step(60);
                 Assert.False(QuestNotice.Shows(player), "the village's first quests wait in the panel without a notice");
+                QuestPanel panel = QuestPanel.Open(player);
                 waiting = QuestPanel.Badge(player);
                 Assert.True(waiting > 0, "the starting village has met quests whose rewards wait");
-                QuestPanel panel = QuestPanel.Open(player);
-                QuestPanel.Box open = panel.Find(Repeater);
-                Assert.Equal((false, "0 / 1"), (open.Bright, open.Progress));
+                Assert.All(panel.Boxes(), b => Assert.True(b.Bright, $"{b.Title} waits for its reward"));
+                Assert.Equal(waiting, panel.TabBadge("TabMainBadge"));
                 panel.Close();
 
                 ShopPage.Open(player).Buy("Defences", "QuickFirer").Accept();
-                player.Skip(24 * 3600).Step(30);
+                player.Skip(120).Step(30);
                 Assert.Equal(Repeater, QuestNotice.Await(player, 600));
                 QuestNotice.Close(player);
                 Assert.Equal(waiting + 1, QuestPanel.Badge(player));
@@ -56,6 +56,7 @@ public sealed class QuestJourney
                 Assert.Equal(tab - 1, panel.TabBadge("TabMainBadge"));
                 Assert.Equal(waiting, QuestPanel.Badge(player));
                 panel.Close();
+                player.Step(90); // the gauge counts up to the new amount
                 Assert.Equal(gold + 100, Number(player, Gold));
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());

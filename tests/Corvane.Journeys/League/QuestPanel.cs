@@ -97,7 +97,7 @@ internal static class QuestNotice
         return player.Node(Message).Text ?? "";
     }
 
-    public static bool Shows(Player player) => player.Tree("ClearedMission").Any(n => n.Path == Message);
+    public static bool Shows(Player player) => player.Tree().Any(n => n.Path == Message);
 
     public static void Close(Player player) => player.Tap(Blocker).Step(10);
 }

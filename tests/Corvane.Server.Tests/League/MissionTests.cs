@@ -1,9 +1,9 @@
 using Corvane.NetworkParam;
-using Dapper;
-using Microsoft.Data.Sqlite;
 using Corvane.Server.Tests.Actions;
 using Corvane.Server.Tests.Battle;
 using Corvane.Server.Tests.Support;
+using Dapper;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Tests.League;
 

@@ -21,7 +21,7 @@ public static class StartingMissions
         List<int> met = [];
         for (int i = 1; i < missions.tableMain.Length; i++)
         {
-            if (missions.tableMain[i] is { enable: 1 } row && row.searchText != MissionCheck.TutorialStatus)
+            if (missions.tableMain[i] is { enable: 1 } row)
             {
                 (Conditions first, Conditions second) = MissionCheck.ConditionsOf(row);
                 if (MissionCheck.IsMet(first, second, snapshot))
