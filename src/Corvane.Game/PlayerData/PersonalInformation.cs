@@ -45,6 +45,7 @@ public sealed partial class Information
         SetVip(user);
         freeQuickBuildLimitAt = NetworkManager.ConvTimeData(user.free_quick_build_limit_at);
         SetClanCounters(user);
+        SetMissionCounts(user);
         bookMarkClanList.Clear();
         clanInformation = clan is null ? null : new Clan.Information(clan);
         isParticipationClan = clanInformation != null;

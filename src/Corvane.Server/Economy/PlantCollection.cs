@@ -56,7 +56,7 @@ public static class PlantCollection
         int saved = plant.build_complete_at is { } d && (plant.last_collect_at ?? 0) < d ? 0 : plant.saved_capital;
         // A running boost multiplies the hourly rate of all that was made since the last collection, as the client counts it.
         float boost = plant.boost_start_at is { } b && b + plant.boost_sec > request.NowSeconds ? (float)plant.boost_value : 1f;
-        int volume = Stock(row, kind, since, request.NowSeconds, saved, boost);
+        int volume = Stock(row, kind, since, request.NowSeconds, saved, boost, tables.measuresScheduleParam);
         Wallet wallet = Wallet.Read(request, request.UserId);
         int room = Math.Max(0, Wallet.Room(request, tables, request.UserId, kind) - wallet.Stock(kind));
         int taken = Math.Min(volume, room);
@@ -85,10 +85,17 @@ public static class PlantCollection
         _ => Achieve.Stat.ExEnergy,
     };
 
-    /// <summary>What a plant holds at <paramref name="nowSeconds"/>, collected last at <paramref name="sinceSeconds"/>.</summary>
-    public static int Stock(BuildingBaseParamData row, ResourceKind kind, long sinceSeconds, long nowSeconds, int saved, float boost = 1f)
+    /// <summary>
+    /// What a plant holds at <paramref name="nowSeconds"/>, collected last at <paramref name="sinceSeconds"/>; the
+    /// day table's output campaigns count by the server's wall clock, as the client counts them.
+    /// </summary>
+    public static int Stock(BuildingBaseParamData row, ResourceKind kind, long sinceSeconds, long nowSeconds, int saved, float boost = 1f, MeasuresScheduleParam? schedule = null)
     {
-        long weighted = Production.GetMeasuresEffectedElapsedTicks(sinceSeconds * Production.TicksPerSecond, nowSeconds * Production.TicksPerSecond, kind, null);
+        long weighted = Production.GetMeasuresEffectedElapsedTicks(
+            MeasuresScheduleParam.CampaignTicks(DateTimeOffset.FromUnixTimeSeconds(sinceSeconds)),
+            MeasuresScheduleParam.CampaignTicks(DateTimeOffset.FromUnixTimeSeconds(nowSeconds)),
+            kind,
+            schedule is null ? null : new MeasuresProductionCampaign(schedule));
         int rate = kind switch { ResourceKind.Elixir => row.productionCapacityElixir, ResourceKind.Metal => row.productionCapacityMetal, _ => row.productionCapacityNuclear };
         rate = (int)(rate * boost);
         int capacity = kind switch { ResourceKind.Elixir => row.savingsCapacityElixir, ResourceKind.Metal => row.savingsCapacityMetal, _ => row.savingsCapacityNuclear };

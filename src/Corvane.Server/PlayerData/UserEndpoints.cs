@@ -26,6 +26,11 @@ public static class UserEndpoints
         UserRow user = Accounts.ById(request, request.UserId)!;
         User record = UserRecords.ForSelf(user, SessionStore.LoginUid(request) ?? "");
         record.jewel_double_up = request.Server.Options.Master is { } master ? Shop.VipRanks.DoubleUps(request, master, user.id) : [];
+
+        // The lifetime counts the main missions check, as the server counts them.
+        Missions.MissionFacts facts = League.Missions.MissionFactsReader.Read(request, user.id);
+        record.total_character_created_num = facts.compositionCount;
+        record.clan_join_count = facts.clanJoinCount;
         return new UserGet.OutputParam
         {
             user = record,
