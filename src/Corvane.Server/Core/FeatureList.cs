@@ -51,6 +51,7 @@ internal static class FeatureList
         LadderEndpoints.Map(r);
         EconomyEndpoints.Map(r);
         Achieve.ProfileEndpoints.Map(r);
+        Compositions.Map(r);
         return r;
     }
 }
