@@ -52,6 +52,7 @@ internal static class FeatureList
         EconomyEndpoints.Map(r);
         Achieve.ProfileEndpoints.Map(r);
         Compositions.Map(r);
+        TreasureHouse.Map(r);
         return r;
     }
 }

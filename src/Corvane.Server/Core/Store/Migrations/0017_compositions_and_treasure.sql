@@ -10,3 +10,6 @@ CREATE TABLE treasure_credits (
     next_at INTEGER,
     PRIMARY KEY (user_id, alias)
 );
+
+-- The treasure house level the credits were last counted at, so that a level rise can open a lottery.
+ALTER TABLE users ADD COLUMN treasure_house_level INTEGER NOT NULL DEFAULT 0;
