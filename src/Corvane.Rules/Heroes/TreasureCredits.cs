@@ -72,7 +72,8 @@ public static class TreasureCredits
 
         if (held.NextAt is not { } next)
         {
-            return new TreasureCredit(credits, max > 0 ? NextCheck(house, now) : null);
+            // A first clock runs a whole period, ending at a check time.
+            return new TreasureCredit(credits, max > 0 ? NextCheck(house, now) + period - Day : null);
         }
 
         if (now > next)
