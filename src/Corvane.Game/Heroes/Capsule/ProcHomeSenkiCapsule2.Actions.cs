@@ -17,9 +17,9 @@ public sealed partial class ProcHomeSenkiCapsule2
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, price);
         dialog.buttonPositive?.Clicked += () =>
         {
-            if (ShopItemManager.Current?.GetShopItemCharacterCapsule() is not { } item)
+            if (ShopItemManager.Current.GetShopItemCharacterCapsule() is not { } item)
             {
-                NotBuilt.Yet("shop item list for the capsule slot");
+                UtilDebug.LogError("The shop has no record of the capsule slot.");
                 return;
             }
 

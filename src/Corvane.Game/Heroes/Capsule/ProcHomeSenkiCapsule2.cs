@@ -95,6 +95,13 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     public void Enter()
     {
         procMode_ = ProcMode.Capsule;
+
+        // The slot's shop record comes with the home's load; the shop takes it too when it opens first.
+        if (ShopItemManager.Current.items == null && HomeNetworkConnectorManager.GetInstance().shopJewelShopItemsOutputParam?.items is { } items)
+        {
+            ShopItemManager.Current.items = items;
+        }
+
         payment_ = new CapitalResourceConsumption();
         payment_.SetScreenRoot(screenRoot_);
         ShowPage(ProcMode.Capsule);
@@ -106,6 +113,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             tanks_[k]!.SetActive("Button4/Dia", cost != 0);
         }
 
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
         entered = true;
         UpdateCapsule();
     }
@@ -136,6 +144,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         entered = false;
         Accessor.Required.screenStateTransitionManager?.Exit();
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         payment_ = null;
         StopAllSound();
     }

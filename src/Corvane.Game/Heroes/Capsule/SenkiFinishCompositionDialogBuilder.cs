@@ -15,7 +15,7 @@ public static class SenkiFinishCompositionDialogBuilder
     {
         MessageManager texts = MessageManager.GetInstance();
         SenkiParamData row = hero.senkiParamData!;
-        string name = texts.GetString(row.name, MessageManager.Category.SenkiName);
+        string name = HeroName(row);
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
         dialog.textTitle?.Value = name;
         string amount = (isNew ? 0 : essence + universalEssence).ToString(CultureInfo.InvariantCulture);
@@ -44,5 +44,14 @@ public static class SenkiFinishCompositionDialogBuilder
         dialog.buttonPositive?.Clicked += Close;
         dialog.buttonClickBlocker?.Clicked += Close;
         return dialog;
+    }
+
+    /// <summary>A hero's name; the hero texts load with their first use.</summary>
+    public static string HeroName(SenkiParamData row)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiComposition);
+        return texts.GetString(row.id.ToString(CultureInfo.InvariantCulture), MessageManager.Category.SenkiName);
     }
 }
