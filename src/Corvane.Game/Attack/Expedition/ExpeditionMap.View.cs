@@ -48,6 +48,7 @@ public sealed partial class ExpeditionMap
 
             Image picture = marker.Node.Get<Image>();
             picture.Sprite = GetTharaSprite(stage);
+            picture.Enabled = picture.Sprite != null;
             picture.Material = i > clear ? Material.Monochrome : null;
             box.Node.Get<Image>().Material = i < clear ? null : Material.Monochrome;
             SetStar(marker.Node, stage.winResult);
@@ -92,8 +93,16 @@ public sealed partial class ExpeditionMap
     }
 
     /// <summary>The marker picture: the village's keep at its level, with the stars won on it; none below level 1.</summary>
-    public static Sprite? GetTharaSprite(Game.Expedition.TargetData stage) =>
-        stage.ztLevel < 1 ? null : UtilUI.GetInstance().GetSprite(TharaSpritePath(stage.ztLevel, stage.winResult));
+    public static Sprite? GetTharaSprite(Game.Expedition.TargetData stage)
+    {
+        if (stage.ztLevel < 1)
+        {
+            return null;
+        }
+
+        string path = TharaSpritePath(stage.ztLevel, Math.Clamp(stage.winResult, 0, 3));
+        return UtilUI.GetInstance().GetSprite(path) ?? Sprites.Find(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(path)));
+    }
 
     public static string TharaSpritePath(int ztLevel, int winResult) =>
         "UI/Textuers/EnseiTharaTexture/facility01_lv" + ztLevel.ToString("00", CultureInfo.InvariantCulture) + "_" + winResult.ToString("00", CultureInfo.InvariantCulture);
@@ -120,7 +129,7 @@ public sealed partial class ExpeditionMap
         {
             label = template.Instantiate(objectThara);
             label.Name = "EnemyBaseName";
-            label.LocalPosition = new Vector3(0, -45 - 26, 0);
+            label.LocalPosition = new Vector3(0, -45 - 22, 0);
             label.LocalScale = Vector3.One;
         }
 

@@ -56,6 +56,9 @@ public sealed partial class ExpeditionMap : Sheet.Base
 
     public Node? Root => root_;
 
+    /// <summary>Where the commands under the chosen stage rise: over the foot of the map.</summary>
+    public Node? ButtonRoot => root_?.Find("ButtonRoot") ?? root_;
+
     /// <summary>The row of commands under the chosen stage.</summary>
     public ExpeditionMapButtonManager? buttonManager => buttonManager_;
 

@@ -26,7 +26,7 @@ public sealed class ExpeditionMapButtonManager : BaseButtonManager
         Action[] clicks = [() => expeditionMap_?.OnClickButton_Visit(), () => expeditionMap_?.OnClickButton_Attack()];
         string[] labels = ["Expedition_Button_Visit", "Expedition_Button_Attack"];
         MessageManager texts = MessageManager.GetInstance();
-        Node? parent = expeditionMap_?.Root;
+        Node? parent = expeditionMap_?.ButtonRoot;
         itemList_ = [];
         activeItemList_ = [];
         foreach (ExpeditionMapButton id in ids)

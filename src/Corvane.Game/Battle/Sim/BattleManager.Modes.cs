@@ -126,12 +126,14 @@ public sealed partial class BattleManager
         }
 
         SetActiveScreenHomeObject(true);
-        if (Scene.Find("ScreenHome")?.Find("UI/UI_NormalAttack_CanvasBase/UI_NormalAttack")?.TryGet<ProcHomeAttack>() is not { } menu)
+        if (HomeScreenObject()?.Find("UI/UI_NormalAttack_CanvasBase/UI_NormalAttack")?.TryGet<ProcHomeAttack>() is not { } menu)
         {
             UtilDebug.LogError("the home screen has no attack menu to open over the battle");
             return;
         }
 
+        // The home panels draw through the effect camera, which the battle screen made anew.
+        HomeScreenObject()?.TryGet<ScreenHome>()?.RepointCanvases();
         bool expedition = Setting?.isExpedition == true;
         menu.OnClickButton_Start(expedition ? ProcHomeAttack.Tab.Expedition : ProcHomeAttack.Tab.ClanBattle);
         if (expedition)
