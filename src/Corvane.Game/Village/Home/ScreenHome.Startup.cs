@@ -89,6 +89,7 @@ public sealed partial class ScreenHome
         Accessor.Required.screenStateTransitionManager?.Clear();
         DelayInitializeManger.GetInstance().Initialize();
         DialogBuilder.Reset();
+        HeroPresentations.Reset();
         Accessor.Required.dateChangeMonitor?.Reset();
         if (SettingManager.Required is { } settings)
         {
