@@ -7,5 +7,6 @@ public static class HeroPresentations
     {
         SenkiEssenceGetDialogBuilder.Reset();
         SenkiClassUpResultDialogBuilder.Reset();
+        UpgradeSenkiDialogBuilder.Reset();
     }
 }

@@ -28,11 +28,9 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         }
 
         image.PreserveAspect = true;
-        if (SenkiTextureFileManager.Full.LoadTextureNormal(hero) is { } texture)
-        {
-            image.Sprite = new Sprite(texture);
-            image.Enabled = true;
-        }
+        Texture? texture = SenkiTextureFileManager.Full.LoadTextureNormal(hero);
+        image.Sprite = texture != null ? new Sprite(texture) : null;
+        image.Enabled = texture != null;
     }
 
     private void FillStats(SenkiData hero)
@@ -165,11 +163,12 @@ public sealed partial class SenkiClassUpResultDialogBuilder
             if (!swapped && swap < 0)
             {
                 swapped = true;
-                (Scene.FindComponent<ScreenHome>()?.screenHomeTop ?? Scene.FindComponent<ScreenHomeTop>())?.UpdatePortraiticon();
+                JobLinks.Home()?.screenHomeTop?.UpdatePortraiticon();
                 functions.replaceImageFunc?.Invoke();
                 if (main_?.Find(Message + "SenkiImage")?.TryGet<Image>() is { } image)
                 {
                     image.Sprite = senkiArousalSprite;
+                    image.Enabled = senkiArousalSprite != null;
                 }
             }
 
