@@ -14,7 +14,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         texts.SetString(addSkill_?.Find("Canvas/AddSkill/Button/Text")?.TryGet<Text>(), "System_OK");
         texts.SetString(addSkill_?.Find("Canvas/AddSkill/Text")?.TryGet<Text>(), "SenkiClassUp_Message");
         int[] skills = hero.senkiParamData?.skillId ?? [];
-        if (hero.tier >= 1 && hero.tier <= skills.Length)
+        if (hero.tier >= 1 && hero.tier <= skills.Length && skills[hero.tier - 1] > 0)
         {
             texts.SetString(addSkill_?.Find("Canvas/AddSkill/Text_NewSkillName")?.TryGet<Text>(), "Name_" + Number(skills[hero.tier - 1]), category: MessageManager.Category.SenkiSkill);
         }
@@ -192,10 +192,14 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         {
             foreach (string part in (ReadOnlySpan<string>)["senki1_1", "senki1_2", "senki1_3"])
             {
-                awakening_.Find(part)?.TryGet<Image>()?.Sprite = senkiArousalSprite;
+                if (awakening_.Find("Canvas/" + part)?.TryGet<Image>() is { } image)
+                {
+                    image.Sprite = senkiArousalSprite;
+                    image.Enabled = senkiArousalSprite != null;
+                }
             }
 
-            awakening_.Find("senki0")?.TryGet<Image>()?.Sprite = null;
+            awakening_.Find("Canvas/senki0")?.TryGet<Image>()?.Sprite = null;
         }
 
         arousalLoaded_ = true;
