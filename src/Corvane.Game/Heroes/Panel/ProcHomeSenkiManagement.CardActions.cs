@@ -2,8 +2,6 @@ namespace Corvane;
 
 public sealed partial class ProcHomeSenkiManagement
 {
-    private DeploySenkiStatusDialogBuilder? statusPage_;
-
     /// <summary>A card's tap and long press for the hero it now shows and the panel's mode; a card without a hero keeps its old ones, unreachable.</summary>
     public void SetCatalogSenkiPanelItem2(SenkiPanelItem card)
     {
@@ -54,16 +52,31 @@ public sealed partial class ProcHomeSenkiManagement
         OpenStatus(hero);
     }
 
-    // The hero's page over the panel. The full status page with its class-up takes this place once it exists;
-    // until then the read-only page shows the hero's name, tier, essence, abilities and skills.
+    // The hero's page over the panel, stepping through the owned heroes in the catalogue's order. The panel hides
+    // while it is open; back shows it again with what the page changed, close closes both.
     private void OpenStatus(SenkiData hero)
     {
-        if (statusPage_?.isOpen == true)
+        if (ProcHomeSenkiStatus.Current is not { } status || status.entered || SettingManager.GetInstance()?.userData is not { } player)
         {
             return;
         }
 
-        NotBuilt.Yet("the hero status page from the catalogue");
-        statusPage_ = new DeploySenkiStatusDialogBuilder(hero);
+        List<SenkiData> list = GetSortedSenkiDataList(player.senkiDataList, ParamHolder.GetInstance().tables.senkiColorParam, usingSortMode_, true, false);
+        int index = Math.Max(0, list.IndexOf(hero));
+        if (!list.Contains(hero))
+        {
+            list.Insert(0, hero);
+        }
+
+        SetVisibility(false);
+        status.OnClickButton_Start(ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, index, changed =>
+        {
+            SetVisibility(true);
+            UpdateInfoBackStatus(changed);
+        }, () =>
+        {
+            SetVisibility(true);
+            OnClickButton_Cancel();
+        });
     }
 }
