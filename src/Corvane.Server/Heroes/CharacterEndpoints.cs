@@ -21,6 +21,8 @@ public static class CharacterEndpoints
         r.Post<CharacterDeckList.InputParam>("character/deck_list", Access.Player, DeckList);
         r.Post<CharacterOtherList.InputParam>("character/other_list", Access.Player, OtherList);
         r.Post<CharacterDeckEntry.InputParam>("character/deck_entry", Access.Player, DeckEntry.Store);
+        r.Post<CharacterAssignBuilding.InputParam>("character/assign_building", Access.Player, HeroStationCalls.Assign);
+        r.Post<CharacterWithdrawBuilding.InputParam>("character/withdraw_building", Access.Player, HeroStationCalls.Withdraw);
     }
 
     public static Character[] Characters(ApiRequest request, int userId) =>

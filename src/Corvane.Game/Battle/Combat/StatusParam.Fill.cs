@@ -71,9 +71,9 @@ public sealed partial class StatusParam
         }
 
         damagePerSecond = (damagePerSecond * (1 + (armed * (MyFloat)0.01f))) + (armed / 10);
-        goldProduction *= 1 + (intelligence * (MyFloat)0.002f);
-        riceProduction *= 1 + (intelligence * (MyFloat)0.002f);
-        oilProduction *= 1 + (intelligence * (MyFloat)0.002f);
+        goldProduction = HeroVillageRates.ProductionOfIntelligence(goldProduction, intelligence);
+        riceProduction = HeroVillageRates.ProductionOfIntelligence(riceProduction, intelligence);
+        oilProduction = HeroVillageRates.ProductionOfIntelligence(oilProduction, intelligence);
         buildTime = HeroVillageRates.BuildTimeOfIntelligence(buildTime, intelligence);
         researchTime = HeroVillageRates.ResearchTimeOfIntelligence(researchTime, intelligence);
         moveSpeed = (moveSpeed * (1 + (intelligence * (MyFloat)0.002f))) + (intelligence * (MyFloat)0.004f * Cell);

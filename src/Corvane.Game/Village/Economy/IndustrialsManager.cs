@@ -105,8 +105,18 @@ public sealed partial class IndustrialsManager
             rate = Production.BoostedRate(rate, boost.accelerationRate);
         }
 
+        // A hero serving the plant scales its output through the building's status.
+        rate = Production.StatusRate(rate, ProductionFactor(building.statusParam, kind));
         return GetProductionVolume(elapsed, rate, CapitalResourceManager.Savings(row, kind), data.saveCapital);
     }
+
+    /// <summary>A live status's output factor of a resource.</summary>
+    public static MyFloat ProductionFactor(StatusParam status, ResourceKind kind) => kind switch
+    {
+        ResourceKind.Elixir => status.riceProduction,
+        ResourceKind.Metal => status.goldProduction,
+        _ => status.oilProduction,
+    };
 
     /// <summary>The per-frame refresh: every plant's output for its board, and the icons' hiding time.</summary>
     public void Update()
