@@ -157,7 +157,7 @@ public sealed partial class SenkiPanelItem
                 SetSenkiFaceFrame(served.uniqueId == handled.uniqueId ? 1 : 2);
             }
             else if (handled.deploySenkiData == null && SettingManager.Required?.myUserData is { } me
-                && me.senkiBuildingAssignNum >= me.senkiBuildingAssignMax)
+                && HeroStations.Full(me.senkiBuildingAssignNum, me.senkiBuildingAssignMax))
             {
                 disable = true;
             }
