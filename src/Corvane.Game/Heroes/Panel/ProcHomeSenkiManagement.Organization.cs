@@ -193,6 +193,7 @@ public sealed partial class ProcHomeSenkiManagement
         SenkiTroopData.DeployData slot = target.deployData;
         slot.senkiData = hero;
         slot.charaAlias = hero.senkiParamData?.alias;
+        slot.senkiPanelItem?.senkiData = hero;
         if (catalogMode_ == CatalogMode.Select1)
         {
             SetSlotInfo(slot);

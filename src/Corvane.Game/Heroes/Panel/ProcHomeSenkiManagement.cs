@@ -315,6 +315,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         sortDialog_ = null;
         senkiCatalog_?.Destroy();
         senkiCatalog_ = null;
+        BuildingIconCache.Clear();
     }
 
     protected override void Update()

@@ -57,6 +57,10 @@ public sealed partial class ProcHomeInspection
             root_.SetActive(SenkiAssignFrame + "/" + row, defense);
         }
 
+        // Any other building says what it does, in the place a defence lists its attack.
+        root_.SetActive(SenkiAssignFrame + "/Desc", !defense);
+        root_.SetText(SenkiAssignFrame + "/Desc", defense ? "" : Description(building));
+
         if (defense && building.originStatusParamData is { } combat)
         {
             root_.SetText(SenkiAssignFrame + "/Range/TextName", Text("StatusInfo_AttackRange"));
