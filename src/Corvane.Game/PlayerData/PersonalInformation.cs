@@ -55,5 +55,7 @@ public sealed partial class Information
         expeditionResetAt = user.expedition_reset_at;
         selectSquad = Math.Clamp(user.enable_battle_deck_slot, 0, 2);
         selectSquadExpedition = Math.Clamp(user.enable_expedition_deck_slot, 0, 2);
+        post = Clan.Post.Member;
+        TakePostFromClan();
     }
 }

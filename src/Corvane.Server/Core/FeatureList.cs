@@ -53,6 +53,16 @@ internal static class FeatureList
         Achieve.ProfileEndpoints.Map(r);
         Compositions.Map(r);
         TreasureHouse.Map(r);
+
+        // Clans and profiles.
+        ClanMessageEndpoints.Map(r);
+        ClanFounding.Map(r);
+        ClanJoining.Map(r);
+        ClanPosts.Map(r);
+        SystemMail.Map(r);
+        SimulatedClans.Map(r);
+        ReplaySharing.Map(r);
+        Social.Profile.SocialProfile.Map(r);
         return r;
     }
 }

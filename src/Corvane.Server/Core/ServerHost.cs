@@ -64,6 +64,9 @@ public sealed class ServerHost : IAsyncDisposable
     /// <summary>The database file, for tools that back it up.</summary>
     public string DatabasePath => context.Database.Path;
 
+    /// <summary>What happens in clans, as the chat server hears of it.</summary>
+    public Social.Clan.ClanFeed ClanFeed => context.ClanFeed;
+
     /// <summary>Opens the store in <see cref="ServerOptions.DataFolder"/> and starts listening.</summary>
     /// <exception cref="ServerStartException">The options, the address or the database do not allow a start; the message says why.</exception>
     public static async Task<ServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
