@@ -29,6 +29,9 @@ internal static class FeatureList
         UserEndpoints.Map(r);
         FailureLogEndpoints.Map(r);
         ChatEndpoints.Map(r);
+        ChatLines.Map(r);
+        Reinforcements.Map(r);
+        SimulatedDonors.Map(r);
         StartingVillage.Map(r);
         MapEndpoints.Map(r);
         VillageEndpoints.Map(r);
