@@ -54,6 +54,8 @@ internal static class FeatureList
         LadderEndpoints.Map(r);
         EconomyEndpoints.Map(r);
         Achieve.ProfileEndpoints.Map(r);
+        Compositions.Map(r);
+        TreasureHouse.Map(r);
 
         // Clans and profiles.
         ClanMessageEndpoints.Map(r);
