@@ -38,22 +38,7 @@ public sealed partial class SenkiData
     /// The most essence the hero may hold: what is still needed to rise from its tier to the last, plus the
     /// exchangeable amount of the settings. A tier past the last holds none.
     /// </summary>
-    public int GetEssenceMax()
-    {
-        if (tier > TierMax)
-        {
-            return 0;
-        }
-
-        MasterTables tables = ParamHolder.GetInstance().tables;
-        int sum = 0;
-        for (int t = Math.Max(tier, 0) + 1; t <= TierMax; t++)
-        {
-            sum += tables.tierParam?.GetData(t)?.upgradeEssence ?? 0;
-        }
-
-        return sum + (tables.settingParam?.GetSettingParamData()?.exchangeableEssenceMax ?? 0);
-    }
+    public int GetEssenceMax() => HeroEssence.Max(ParamHolder.GetInstance().tables, tier);
 
     public DeployType deploy { get; private set; }
 

@@ -149,15 +149,31 @@ public sealed partial class ProcHomeSenkiManagement
         OpenStatus(hero);
     }
 
-    // The hero's page over the panel, paging through the catalogue's list from the tapped hero.
+    // The hero's page over the panel, stepping through the owned heroes in the catalogue's order. The panel hides
+    // while it is open; back shows it again with what the page changed, close closes both.
     private void OpenStatus(SenkiData hero)
     {
-        int index = senkiDataList_.IndexOf(hero);
-        IReadOnlyList<SenkiData> list = index >= 0 ? senkiDataList_ : [hero];
-        HeroStatusPage.Open(HeroStatusPage.Origin.SenkiCatalog, list, Math.Max(0, index), changed =>
+        if (ProcHomeSenkiStatus.Current is not { } status || status.entered || SettingManager.GetInstance()?.userData is not { } player)
+        {
+            return;
+        }
+
+        List<SenkiData> list = GetSortedSenkiDataList(player.senkiDataList, ParamHolder.GetInstance().tables.senkiColorParam, usingSortMode_, true, false);
+        int index = Math.Max(0, list.IndexOf(hero));
+        if (!list.Contains(hero))
+        {
+            list.Insert(0, hero);
+        }
+
+        SetVisibility(false);
+        status.OnClickButton_Start(ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, index, changed =>
         {
             SetVisibility(true);
             UpdateInfoBackStatus(changed);
-        }, OnClickButton_Cancel);
+        }, () =>
+        {
+            SetVisibility(true);
+            OnClickButton_Cancel();
+        });
     }
 }
