@@ -19,6 +19,10 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
 
     private readonly TreasureCredit[] held_ = new TreasureCredit[(int)CapsuleType.Max];
 
+    // The house level the server counted the record at, so that a house finished since then opens its lotteries here
+    // too; none while the village that shows whether the house stands is not built yet.
+    private int? recordLevel_;
+
     public TreasurehouseTicket tickets { get; private set; } = new();
 
     /// <summary>Takes the server's counts and next times; an empty time leaves the one held.</summary>
@@ -30,6 +34,7 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
         }
 
         tickets = ticket;
+        recordLevel_ = GetBuildingData() != null ? StandingLevel() : null;
         held_[0] = new TreasureCredit(Math.Max(0, ticket.green_ticket), Seconds(ticket.green_ticket_next_time) ?? held_[0].NextAt);
         held_[1] = new TreasureCredit(Math.Max(0, ticket.blue_ticket), Seconds(ticket.blue_ticket_next_time) ?? held_[1].NextAt);
         held_[2] = new TreasureCredit(Math.Max(0, ticket.dimension_gate_ticket), Seconds(ticket.dimension_gate_ticket_next_time) ?? held_[2].NextAt);
@@ -49,10 +54,19 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
     /// <summary>A free opening uses every credit of its lottery, as the server does.</summary>
     public void UseFreeCredit(CapsuleType type)
     {
-        if (UiPlatform.Tables()?.treasureHouseParam is { } house && GetFreeCredit(type) >= 1)
+        if (UiPlatform.Tables()?.treasureHouseParam is not { } house || GetFreeCredit(type) < 1)
         {
-            held_[(int)type] = TreasureCredits.Use(house, type.ToString(), Now(type), NowSeconds());
+            return;
         }
+
+        // Every lottery is brought to now at the level of now, as the server's opening settles them all.
+        for (int t = 0; t < held_.Length; t++)
+        {
+            held_[t] = Now((CapsuleType)t);
+        }
+
+        recordLevel_ = StandingLevel();
+        held_[(int)type] = TreasureCredits.Use(house, type.ToString(), held_[(int)type], NowSeconds());
     }
 
     /// <summary>Green from house level 1, blue from 2, the gate and its ten-draw from 3.</summary>
@@ -75,8 +89,16 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
             return held_[(int)type];
         }
 
-        int houseLevel = GetLevelByCurrentVipRank();
-        return TreasureCredits.Settle(house, type.ToString(), houseLevel, houseLevel, held_[(int)type], NowSeconds());
+        int level = StandingLevel();
+        recordLevel_ ??= GetBuildingData() != null ? level : null;
+        return TreasureCredits.Settle(house, type.ToString(), recordLevel_ ?? level, level, held_[(int)type], NowSeconds());
+    }
+
+    /// <summary>The level credits count at: the VIP rank's while a finished treasure house stands, else 0.</summary>
+    private int StandingLevel()
+    {
+        int vipLevel = GetLevelByCurrentVipRank();
+        return GetBuildingData() is { IsUnderConstruction: false } building && building.GetLocalLevel() >= 1 ? vipLevel : 0;
     }
 
     private static long NowSeconds() => new DateTimeOffset(NetworkManager.GetInstance().NetworkTimeUTC, TimeSpan.Zero).ToUnixTimeSeconds();

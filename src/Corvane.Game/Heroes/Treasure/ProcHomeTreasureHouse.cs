@@ -114,7 +114,8 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
             int credits = data.GetFreeCredit(type);
             root_.SetActive(card + "/Lock", !open);
             root_.SetActive(card + "/ButtonFree", open && type != Type.DimensionGate10);
-            root_.SetActive(card + "/ButtonToll", open && type != Type.GreenCapsule);
+            // The server opens with a held credit before it takes jewels, so the jewel button waits until none is held.
+            root_.SetActive(card + "/ButtonToll", open && type != Type.GreenCapsule && (type == Type.DimensionGate10 || credits == 0));
             root_.SetActive(card + "/TextCredit", open && type != Type.DimensionGate10);
             if (!open)
             {
