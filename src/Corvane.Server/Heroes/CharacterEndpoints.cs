@@ -21,12 +21,17 @@ public static class CharacterEndpoints
         r.Post<CharacterDeckList.InputParam>("character/deck_list", Access.Player, DeckList);
         r.Post<CharacterOtherList.InputParam>("character/other_list", Access.Player, OtherList);
         r.Post<CharacterDeckEntry.InputParam>("character/deck_entry", Access.Player, DeckEntry.Store);
+        ClassUp.Map(r);
+        r.Post<CharacterAssignBuilding.InputParam>("character/assign_building", Access.Player, HeroStationCalls.Assign);
+        r.Post<CharacterWithdrawBuilding.InputParam>("character/withdraw_building", Access.Player, HeroStationCalls.Withdraw);
     }
 
     public static Character[] Characters(ApiRequest request, int userId) =>
         request.Query<Character>(
             """
-            SELECT id, mst_character_id, user_building_id, total_essence, tier, initial_tier, name
+            SELECT id, mst_character_id, user_building_id,
+                   COALESCE((SELECT e.num FROM essences e WHERE e.user_id = characters.user_id AND e.mst_character_id = characters.mst_character_id), 0) AS total_essence,
+                   tier, initial_tier, name
             FROM characters WHERE user_id = @userId ORDER BY id
             """,
             new { userId }).ToArray();
