@@ -127,7 +127,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
 
             root_.SetText(card + "/TextCredit", Text("TreasureHouse_Credit", ("{%VALUE%}", Number(credits))));
             TimeSpan wait = data.GetTimeleftUntilNextCharge(type);
-            root_.SetText(card + "/TextNext", type != Type.DimensionGate10 && (credits == 0 || type != Type.DimensionGate) && wait > TimeSpan.Zero
+            root_.SetText(card + "/TextNext", type != Type.DimensionGate10 && credits == 0 && wait > TimeSpan.Zero
                 ? Text("TreasureHouse_Next", ("{%HOUR%}", ((int)wait.TotalHours).ToString("00", CultureInfo.InvariantCulture)), ("{%MINUTE%}", wait.Minutes.ToString("00", CultureInfo.InvariantCulture)))
                 : "");
             root_.SetText(card + "/ButtonToll/TextCost", Number(house.Get(type.ToString())?.openCost ?? 0));
