@@ -51,6 +51,8 @@ internal static class FeatureList
         LadderEndpoints.Map(r);
         EconomyEndpoints.Map(r);
         Achieve.ProfileEndpoints.Map(r);
+        Compositions.Map(r);
+        TreasureHouse.Map(r);
         return r;
     }
 }

@@ -41,22 +41,31 @@ public static class CharacterEndpoints
             new { userId = request.UserId }).ToArray(),
     };
 
-    /// <summary>The five slots in order, counted from 0; a log lists the compositions oldest first.</summary>
-    private static ApiResult CapsuleList(ApiRequest request, CharacterCapsulelist.InputParam input) => new CharacterCapsulelist.OutputParam
+    /// <summary>
+    /// The five slots in order, counted from 0, a slot the store lacks padded as locked; a log lists the compositions
+    /// oldest first, the running one last and without its hero.
+    /// </summary>
+    private static ApiResult CapsuleList(ApiRequest request, CharacterCapsulelist.InputParam input)
     {
-        capsule_list = request.Query<CapsuleRow>("SELECT * FROM capsules WHERE user_id = @userId ORDER BY slot_num", new { userId = request.UserId })
-            .Select(c => new CapsuleParam
-            {
-                id = c.id,
-                slot_num = c.slot_num,
-                mst_character_id = c.mst_character_id,
-                status = c.status,
-                creation_start_at = DateText(c.creation_start_at),
-                complete_at = DateText(c.complete_at),
-                created_log = WireJson.Read<CreatedLog[]>(c.created_log_json) ?? [],
-            })
-            .ToArray(),
-    };
+        Compositions.Settle(request, request.UserId);
+        Dictionary<int, CapsuleRow> stored = request.Query<CapsuleRow>("SELECT * FROM capsules WHERE user_id = @userId ORDER BY slot_num", new { userId = request.UserId })
+            .ToDictionary(c => c.slot_num);
+        return new CharacterCapsulelist.OutputParam
+        {
+            capsule_list = [.. Enumerable.Range(0, CapsuleSlots.Count).Select(slot => stored.TryGetValue(slot, out CapsuleRow? c)
+                ? new CapsuleParam
+                {
+                    id = c.id,
+                    slot_num = c.slot_num,
+                    mst_character_id = c.mst_character_id,
+                    status = c.status,
+                    creation_start_at = DateText(c.creation_start_at),
+                    complete_at = DateText(c.complete_at),
+                    created_log = WireJson.Read<CreatedLog[]>(c.created_log_json) ?? [],
+                }
+                : new CapsuleParam { slot_num = slot, status = CapsuleSlots.Locked, created_log = [] })],
+        };
+    }
 
     private static ApiResult DeckList(ApiRequest request, CharacterDeckList.InputParam input)
     {

@@ -30,7 +30,7 @@ public static class UserEndpoints
         {
             user = record,
             creation_item = CreationItems.Of(request, user.id),
-            treasurehouse_tickets = new TreasurehouseTicket(),
+            treasurehouse_tickets = Shop.TreasureHouse.Tickets(request, user.id),
         };
     }
 
