@@ -22,6 +22,8 @@ public static class CharacterEndpoints
         r.Post<CharacterOtherList.InputParam>("character/other_list", Access.Player, OtherList);
         r.Post<CharacterDeckEntry.InputParam>("character/deck_entry", Access.Player, DeckEntry.Store);
         ClassUp.Map(r);
+        r.Post<CharacterAssignBuilding.InputParam>("character/assign_building", Access.Player, HeroStationCalls.Assign);
+        r.Post<CharacterWithdrawBuilding.InputParam>("character/withdraw_building", Access.Player, HeroStationCalls.Withdraw);
     }
 
     public static Character[] Characters(ApiRequest request, int userId) =>
