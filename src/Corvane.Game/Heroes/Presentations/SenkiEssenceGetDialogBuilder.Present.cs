@@ -12,6 +12,9 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     // Of every eleven balls only the first is seen and heard; the others land unseen.
     private const int ShownEvery = 11;
 
+    /// <summary>Whether the ball launched as the <paramref name="launched"/>-th (from 0) is seen and heard: the 1st, 12th, 23rd ….</summary>
+    public static bool IsShownBall(int launched) => launched % ShownEvery == 0;
+
     /// <summary>Intro, flight, the class-ups the gauge reached, the unlocking of a completed hero, and the end.</summary>
     private IEnumerator Present(SenkiData hero, int prevEssence, int essence, CreateCharacter? created, Node? parent, Func? finishFunc)
     {
@@ -43,7 +46,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         Node? start = holder_?.inst?.Find(Info + "Essence1/Image");
         Node? end = holder_?.inst?.Find("Frame/ImageBarOutside/Gauge");
         int arrived = 0;
-        int shownCounter = 0;
+        int launched = 0;
         for (bool loop = true; loop;)
         {
             loop = false;
@@ -56,7 +59,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                     if (ball.waitTimer < 0 && !cancelled && start != null && end != null)
                     {
                         ball.Launch(start, end);
-                        if (shownCounter == 0)
+                        if (IsShownBall(launched))
                         {
                             JobLinks.PlaySound("SNK_02_exp");
                         }
@@ -65,7 +68,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                             ball.obj?.SetActive(false);
                         }
 
-                        shownCounter = (shownCounter + 1) % ShownEvery;
+                        launched++;
                     }
                 }
                 else if (ball.phase == Phase.Run)
