@@ -262,6 +262,21 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         return new Vector3(p.X, p.Y, 0);
     }
 
+    /// <summary>
+    /// Puts an effect's part, anchored at the lower left of its full-screen canvas, on a screen point: the layout
+    /// places it by its anchored position, in the canvas's units.
+    /// </summary>
+    public static void PlaceAt(Node? part, Vector3 screen)
+    {
+        if (part == null)
+        {
+            return;
+        }
+
+        float scale = part.GetInParent<Canvas>()?.Node.WorldScale.X ?? 1f;
+        part.AnchoredPosition = new Vector2(screen.X, screen.Y) / (scale > 0 ? scale : 1f);
+    }
+
     /// <summary>Maps a screen point for an orthographic effect camera whose size differs from the screen's half height.</summary>
     public static Vector2 ResizeScreenPoint(Camera? camera, Vector2 p)
     {
