@@ -114,13 +114,20 @@ public static class PlantCollection
         int saved = plant.build_complete_at is { } d && (plant.last_collect_at ?? 0) < d ? 0 : plant.saved_capital;
         float boost = plant.boost_start_at is { } b && b + plant.boost_sec > request.NowSeconds ? (float)plant.boost_value : 1f;
         MyMath.MyFloat factor = Heroes.HeroClocks.Rates(tables, plant.hero_id, plant.hero_tier, plant.alias, plant.level).Production(kind);
-        return Stock(row, kind, since, request.NowSeconds, saved, boost, factor);
+        return Stock(row, kind, since, request.NowSeconds, saved, boost, factor, tables.measuresScheduleParam);
     }
 
-    /// <summary>What a plant holds at <paramref name="nowSeconds"/>, collected last at <paramref name="sinceSeconds"/>.</summary>
-    public static int Stock(BuildingBaseParamData row, ResourceKind kind, long sinceSeconds, long nowSeconds, int saved, float boost = 1f, MyMath.MyFloat? factor = null)
+    /// <summary>
+    /// What a plant holds at <paramref name="nowSeconds"/>, collected last at <paramref name="sinceSeconds"/>; the
+    /// day table's output campaigns count by the server's wall clock, as the client counts them.
+    /// </summary>
+    public static int Stock(BuildingBaseParamData row, ResourceKind kind, long sinceSeconds, long nowSeconds, int saved, float boost = 1f, MyMath.MyFloat? factor = null, MeasuresScheduleParam? schedule = null)
     {
-        long weighted = Production.GetMeasuresEffectedElapsedTicks(sinceSeconds * Production.TicksPerSecond, nowSeconds * Production.TicksPerSecond, kind, null);
+        long weighted = Production.GetMeasuresEffectedElapsedTicks(
+            MeasuresScheduleParam.CampaignTicks(DateTimeOffset.FromUnixTimeSeconds(sinceSeconds)),
+            MeasuresScheduleParam.CampaignTicks(DateTimeOffset.FromUnixTimeSeconds(nowSeconds)),
+            kind,
+            schedule is null ? null : new MeasuresProductionCampaign(schedule));
         int rate = kind switch { ResourceKind.Elixir => row.productionCapacityElixir, ResourceKind.Metal => row.productionCapacityMetal, _ => row.productionCapacityNuclear };
         rate = (int)(rate * boost);
         rate = Production.StatusRate(rate, factor ?? 1);

@@ -55,8 +55,7 @@ public sealed class LoginSecrecyTests
             ALTER TABLE users DROP COLUMN expedition_reset_count; ALTER TABLE users DROP COLUMN expedition_rights_checked_at;
             ALTER TABLE users DROP COLUMN expedition_reset_at; ALTER TABLE users DROP COLUMN expedition_army_paid;
             ALTER TABLE users DROP COLUMN enable_battle_deck_slot; ALTER TABLE users DROP COLUMN enable_expedition_deck_slot;
-            DROP TABLE treasure_credits; ALTER TABLE users DROP COLUMN total_character_created_num; ALTER TABLE users DROP COLUMN treasure_house_level;
-            UPDATE users SET uid = '{issued}' WHERE simulated = 0; PRAGMA user_version = 14;
+            UPDATE users SET uid = '{issued}' WHERE simulated = 0; DELETE FROM schema_migrations WHERE number IN (15, 16); PRAGMA user_version = 14;
             """);
 
         await server.RestartAsync();

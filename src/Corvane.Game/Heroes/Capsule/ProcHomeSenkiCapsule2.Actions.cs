@@ -243,7 +243,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             : request.powderGold > 0 ? SenkiCompositionData.PowderType.PowderGold : SenkiCompositionData.PowderType.PowderNone;
         player.AddCompositionHistory(k, hero.senkiParamData!, first, second);
         isPlayingCompositionEffect_ = true;
-        SenkiFinishCompositionDialogBuilder.Execute(hero, essence, universal, isNew, () =>
+        CompositionResultDialog.Execute(hero, essence, universal, isNew, () =>
         {
             isPlayingCompositionEffect_ = false;
             slot.status = SenkiCapsuleData.Status.Waiting;

@@ -149,7 +149,8 @@ public sealed partial class ProcHomeSenkiManagement
         OpenStatus(hero);
     }
 
-    // The hero's page over the panel, paging through the catalogue's list from the tapped hero.
+    // The hero's page over the panel, stepping through the owned heroes in the catalogue's order. The panel hides
+    // while it is open; back shows it again with what the page changed, close closes both.
     private void OpenStatus(SenkiData hero)
     {
         int index = senkiDataList_.IndexOf(hero);

@@ -6,7 +6,7 @@ namespace Corvane;
 /// What a collected composition gave: a new hero with its birth sound and first words, the essence an owned hero
 /// gathered, or universal essence. The finish step runs once the player closes it.
 /// </summary>
-public sealed partial class SenkiFinishCompositionDialogBuilder
+public static class CompositionResultDialog
 {
     private const string BirthSound = "SNK_00_birth";
     private const string EssenceSound = "SNK_12_get_seiki";
