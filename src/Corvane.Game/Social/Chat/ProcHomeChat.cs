@@ -95,6 +95,7 @@ public sealed partial class ProcHomeChat : HomePanel
         SetActiveClanChat(SettingManager.GetInstance()?.myUserData.personalInformation.isParticipationClan == true);
         ResistBadge();
         GetClanMessage();
+        data.initialized = true;
     }
 
     /// <summary>The connection decides how lines travel: through the chat server, or on the device offline.</summary>
