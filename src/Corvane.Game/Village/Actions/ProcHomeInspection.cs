@@ -91,7 +91,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         callbackFuncCancel_ = null;
         if (buildingData_ == null || AllNegative(buildingData_.buildingBaseParamData))
         {
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
             return;
         }
 
@@ -108,7 +108,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     {
         if (buildingData_ == null)
         {
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
             return;
         }
 
@@ -142,7 +142,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         entered = true;
         root_.SetActive(true);
         SetTouchable(true);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock();
         capitalResourceConsumption_ = new CapitalResourceConsumption();
         BuildingBaseParamData? next = NextRow(building);
         if (inspectionMode_ == InspectionMode.Upgrade && next == null)
@@ -226,9 +226,9 @@ public sealed partial class ProcHomeInspection : HomePanel
         InspectionPicture.Release();
         root_?.SetActive(false);
         SetTouchable(false);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         JobLinks.PlaySound(DecisionSound);
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         CallbackFunc? cancel = callbackFuncCancel_;
         callbackFuncCancel_ = null;
         // The action bar of the building comes back, as it was before the panel opened.
