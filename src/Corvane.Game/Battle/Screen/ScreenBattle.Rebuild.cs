@@ -83,10 +83,16 @@ public sealed partial class ScreenBattle
             yield break;
         }
 
-        NotBuilt.Yet("the expedition's selected target for a stage change");
+        // The stage now shown is the one chosen: its name and owner's clan go into the hand-off.
+        if (SettingManager.GetInstance()?.myUserData.expeditionManager.targetController?.selectedTargetData is { } stage)
+        {
+            ExpeditionBattle.Prepare(stage);
+        }
+
         GiveRedArea();
         yield return StartRoutine(InitializeChangeDefensePlayer());
         Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
+        Accessor.GetInstance()?.battleManager?.InitializeExpedition();
         wipe.Open(true);
     }
 

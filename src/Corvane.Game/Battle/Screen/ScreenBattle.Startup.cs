@@ -308,6 +308,11 @@ public sealed partial class ScreenBattle
 
         Boot.CameraSetActive(false);
         Accessor.Required.battleManager?.SetActiveScreenHomeObject(true);
+        if (SettingManager.GetInstance()?.settingBattle is { isExpedition: true, replay: false })
+        {
+            Accessor.Required.battleManager?.InitializeExpedition();
+        }
+
         countBattle_++;
         initialized_ = true;
         isFirstUpdate_ = true;

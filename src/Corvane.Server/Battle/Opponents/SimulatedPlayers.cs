@@ -74,6 +74,8 @@ public static class SimulatedPlayers
 
             request.Execute("UPDATE users SET exp = @exp WHERE id = @id", new { exp = VillageExperience(request, master, id), id });
         }
+
+        Social.Clan.SimulatedClans.Ensure(request);
     }
 
     /// <summary>
@@ -92,6 +94,9 @@ public static class SimulatedPlayers
             while (!await ServerWork.RunAsync(server, request => MakeSome(request, master, MadeAtOnce), stopping))
             {
             }
+
+            // Then the clans they form, once.
+            await ServerWork.RunAsync(server, request => { Social.Clan.SimulatedClans.Ensure(request); return true; }, stopping);
         }
         catch (OperationCanceledException) when (stopping.IsCancellationRequested)
         {
