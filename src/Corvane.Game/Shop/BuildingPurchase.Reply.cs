@@ -81,7 +81,7 @@ public static partial class BuildingPurchase
         if (o.building is { } record)
         {
             TakeCharges(building, record);
-            if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
+            if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
             {
                 wrap.SetNetworkId(record.id);
             }
@@ -99,7 +99,7 @@ public static partial class BuildingPurchase
         if (building.Is(BuildingParam.Alias.BuilderHouse))
         {
             JobLinks.Builders()?.AddCarpenter();
-            Accessor.GetInstance()?.createUnitManager?.LinkBuilder();
+            Accessor.Required.createUnitManager?.LinkBuilder();
         }
 
         if (building.Is(BuildingParam.Alias.TreasureHouse))
@@ -116,12 +116,12 @@ public static partial class BuildingPurchase
         // Fewer idle builders on the server than here means a job this device does not know of: the village is read again.
         if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(answer.networkSyncUniqueId, o.builders_num))
         {
-            Accessor.GetInstance()?.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
+            Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
         }
 
         if (building.isWall)
         {
-            Accessor.GetInstance()?.stageManager?.wallController?.Rebuild();
+            Accessor.Required.stageManager?.wallController?.Rebuild();
         }
 
         JobLinks.Builders()?.CallChangeCarpenter();
@@ -130,7 +130,7 @@ public static partial class BuildingPurchase
     /// <summary>A building that is charged (a cannon's shot) starts with the charge the server gave it.</summary>
     private static void TakeCharges(BuildingData building, Map record)
     {
-        if (ParamHolder.GetInstance().tables.buildingBaseParam?.GetData(record.alias, 1) is not { } row)
+        if (RequiredRow.Of(ParamHolder.GetInstance().tables.buildingBaseParam?.GetData(record.alias, 1), "building base", record.alias + " 1") is not { } row)
         {
             return;
         }
@@ -165,11 +165,11 @@ public static partial class BuildingPurchase
         wallet.CheckNetworkAll(answer.networkSyncUniqueId, o.energy, o.coin, o.ex_energy, o.paid_jewel, o.free_jewel);
         if (BuilderRule.NeedsBuilder(building.buildingBaseParamData?.alias))
         {
-            Accessor.GetInstance()?.upgradeManager?.Cancel(building);
+            Accessor.Required.upgradeManager?.Cancel(building);
             JobLinks.Builders()?.CancelActionId(building);
         }
 
-        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        StageManager? stage = Accessor.Required.stageManager;
         if (LayoutManager.Current is { buildingCtrl: { } ctrl } layout && ctrl.buildingData?.uniqueId == building.uniqueId)
         {
             ctrl.Reset();

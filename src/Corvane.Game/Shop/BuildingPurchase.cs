@@ -66,7 +66,7 @@ public static partial class BuildingPurchase
         var c = new ShopBuyBuildingConnector
         {
             buildingData = new NetworkBuilding(building.networkId),
-            networkSyncUniqueId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, true) ?? -1,
+            networkSyncUniqueId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1,
         };
         int slot = LayoutHolder.GetNetworkMapSlotId(LayoutHolder.LayoutType.Owner, ScreenHomeShop.Settings().localSetting?.enableOwnerLayoutId ?? 1);
         c.SetParam(alias, slot, building.gridX, building.gridY);
@@ -114,7 +114,7 @@ public static partial class BuildingPurchase
     /// </summary>
     private static void ShareWithLayouts(BuildingData building, Map record)
     {
-        if (LayoutManager.Current?.layoutHolder is not { } holder || Accessor.GetInstance()?.wrapBuildingDataManager is not { } wraps)
+        if (LayoutManager.Current?.layoutHolder is not { } holder || Accessor.Required.wrapBuildingDataManager is not { } wraps)
         {
             return;
         }

@@ -7,7 +7,7 @@ public sealed class MarketData
 {
     public MarketData(MarketItem item, int marketLevel)
     {
-        marketParamData = UiPlatform.Tables()?.marketParam?.GetData(item.name, item.id_in_category, marketLevel);
+        marketParamData = RequiredRow.Of(UiPlatform.Tables()?.marketParam?.GetData(item.name, item.id_in_category, marketLevel), "market", $"{item.name} {item.id_in_category} {marketLevel}");
         (HomeCapitalManager.CapitalType type, int amount)[] prices =
         [
             (HomeCapitalManager.CapitalType.Elixir, item.price_energy),

@@ -126,7 +126,7 @@ public sealed partial class ScreenHomeShop
         HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Builder);
         HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Capsule);
         HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Shop);
-        int refund = VipRefund(Tables(), prevVipRank, currVipRank, Accessor.GetInstance()?.carpenterManager?.GetLocalAllCount() ?? 0, UnlockedCapsuleSlots(me));
+        int refund = VipRefund(Tables(), prevVipRank, currVipRank, Accessor.Required.carpenterManager?.GetLocalAllCount() ?? 0, UnlockedCapsuleSlots(me));
         if (refund > 0)
         {
             Wallet().RequestAddFreeJewel(refund);
@@ -274,7 +274,7 @@ public sealed partial class ScreenHomeShop
 
     private static void ApplyShield(ShieldParamData shield)
     {
-        if (Accessor.GetInstance()?.shieldManager is not { } shields)
+        if (Accessor.Required.shieldManager is not { } shields)
         {
             return;
         }

@@ -334,7 +334,7 @@ public sealed partial class ScreenHomeShop
 
     /// <summary>The jewel price of the player's next builder's hut.</summary>
     internal static int NextBuilderHousePrice() =>
-        Accessor.GetInstance()?.carpenterManager?.GetBuildingCost() ?? Tables().builderHouseParam?.GetNextPrice(0, VipRank()) ?? 0;
+        Accessor.Required.carpenterManager?.GetBuildingCost() ?? Tables().builderHouseParam?.GetNextPrice(0, VipRank()) ?? 0;
 
     /// <summary>The VIP jewel bonus under the list, hidden without one.</summary>
     private static void UpdateHelpTextVip(SelectItem list)

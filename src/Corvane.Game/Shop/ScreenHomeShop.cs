@@ -264,7 +264,7 @@ public sealed partial class ScreenHomeShop : HomePanel
         }
 
         entered = false;
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         SetInput(false);
         if (List(ShopParam.Category.Market) is { } market)
         {
@@ -444,7 +444,7 @@ public sealed partial class ScreenHomeShop : HomePanel
             canvas.ReceivesInput = on;
         }
 
-        if (Accessor.GetInstance()?.multiInputController is MultiInputController input)
+        if (Accessor.Required.multiInputController is MultiInputController input)
         {
             if (on)
             {
@@ -460,7 +460,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>While the shop is open the village's camera stands still and its buildings cannot be picked up.</summary>
     private static void BlockVillage(bool block)
     {
-        if (Accessor.GetInstance()?.stageManager?.backgroundController is { } camera)
+        if (Accessor.Required.stageManager?.backgroundController is { } camera)
         {
             camera.isEnableCtrl = !block;
         }

@@ -77,12 +77,13 @@ public sealed class LayoutsJourney
             }
 
             long rice = Rice(profile);
-            AddGraves(profile, (35, 19, 1), (36, 21, 2));
+            // Two graves on free cells east of the wall square: a tap on one gathers both.
+            AddGraves(profile, (39, 19, 1), (40, 21, 2));
             using (Player player = Player.Start(window: false, profile))
             {
                 StartUp.PlayToHome(player);
                 player.Step(30);
-                (float x, float y) = VillagePlay.Cell(player, (35, 19));
+                (float x, float y) = VillagePlay.Cell(player, (39, 19));
                 player.Tap(x, y).Step(40);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());

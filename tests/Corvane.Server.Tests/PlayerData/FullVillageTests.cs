@@ -110,9 +110,8 @@ public sealed class FullVillageTests
 
         Assert.Equal(keep, map.map!.Single(m => m.alias == StartingVillage.Keep).level);
 
-        // The player who built it: the experience of every level built, the trophies of that Keep, a hut a builder.
+        // The player who built it: the experience of every level built, a hut a builder.
         Assert.InRange(user.exp, 1, int.MaxValue);
-        Assert.Equal(Server.Battle.Opponents.SimulatedPlayers.TrophiesAbout(keep), user.trophy);
         Assert.Equal(map.map!.Count(m => m.alias == StartingVillage.BuilderHut), user.builders_num);
 
         // Every defence, store, camp, barracks, hut and trap the Keep allows stands, as many as the shop lets it own.

@@ -9,7 +9,7 @@ public static class BattleCardPictures
     public static Sprite? Unit(CharaParam.Alias alias, int level)
     {
         _ = level; // one picture serves every level of a kind
-        string? icon = ParamHolder.GetInstance().tables.unitParam?.GetData(alias.ToString())?.iconName;
+        string? icon = RequiredRow.Of(ParamHolder.GetInstance().tables.unitParam?.GetData(alias.ToString()), "unit", alias.ToString())?.iconName;
         return (string.IsNullOrEmpty(icon) ? null : Sprites.Find(icon)) ?? Sprites.Find("battle_sword");
     }
 

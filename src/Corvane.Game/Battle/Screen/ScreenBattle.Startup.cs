@@ -24,8 +24,7 @@ public sealed partial class ScreenBattle
             yield return null;
         }
 
-        // The screen left behind goes in one compacting collection now, while the heap holds little else.
-        ScreenManager.CollectAll();
+        GC.Collect();
         LoadMasterDataAndEffects();
         yield return null;
 
@@ -72,8 +71,9 @@ public sealed partial class ScreenBattle
         raycastResultList_ = [];
         eventDataCurrentPosition_ = Vector2.Zero;
         Accessor.Required.senkiSkillInvoker?.Initialize();
-        // The set-up's own leftovers: a plain collection, then two frames. Compacting the heap the battle now holds
-        // took a quarter of a second under the cover, and the left screen's memory went back at the start.
+        // The set-up's own leftovers: a plain collection, then two frames. The left screen's memory went back in the
+        // screen change's compacting collection; compacting again the heap the battle now holds took a quarter of a
+        // second under the cover.
         GC.Collect();
         yield return null;
         yield return null;

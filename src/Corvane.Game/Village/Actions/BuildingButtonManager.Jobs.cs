@@ -67,7 +67,7 @@ public sealed partial class BuildingButtonManager
         finishDialog_?.Delete(true);
         finishDialog_ = null;
         ClickBlock()?.RemoveBlock(FinishBlockKey);
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
     }
 
     private void OnClick_Cancel()
@@ -91,7 +91,7 @@ public sealed partial class BuildingButtonManager
         }
         else if (building.removeData != null && Accessor.GetInstance()?.removeManager is { } removals)
         {
-            if ((Accessor.GetInstance()?.screenStateTransitionManager?.dataList.Count ?? 0) >= 2 || !EnterState("Cancel", anyOther: true))
+            if ((Accessor.Required.screenStateTransitionManager?.dataList.Count ?? 0) >= 2 || !EnterState("Cancel", anyOther: true))
             {
                 return;
             }
@@ -254,7 +254,7 @@ public sealed partial class BuildingButtonManager
     }
 
     private static bool EnterState(string name, bool anyOther) =>
-        Accessor.GetInstance()?.screenStateTransitionManager is { } states && (anyOther || states.dataList.Count == 0) && states.Enter(name, true);
+        Accessor.Required.screenStateTransitionManager is { } states && (anyOther || states.dataList.Count == 0) && states.Enter(name, true);
 
     private static ClickBlocker? ClickBlock() => Accessor.Required.screenStateTransitionManager?.clickBlocker;
 }

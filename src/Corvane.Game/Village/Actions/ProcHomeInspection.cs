@@ -96,7 +96,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         deploySenkiData_ = null;
         if (buildingData_ == null || AllNegative(buildingData_.buildingBaseParamData))
         {
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
             return;
         }
 
@@ -113,7 +113,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     {
         if (buildingData_ == null)
         {
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
             return;
         }
 
@@ -147,7 +147,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         entered = true;
         root_.SetActive(true);
         SetTouchable(true);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock();
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock();
         capitalResourceConsumption_ = new CapitalResourceConsumption();
         BuildingBaseParamData? next = NextRow(building);
         if (inspectionMode_ == InspectionMode.Upgrade && next == null)
@@ -244,9 +244,9 @@ public sealed partial class ProcHomeInspection : HomePanel
         InspectionPicture.Release();
         root_?.SetActive(false);
         SetTouchable(false);
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         JobLinks.PlaySound(DecisionSound);
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         if (reopenBar)
         {
             LayoutManager.Current?.ReOpenBuildingButton();

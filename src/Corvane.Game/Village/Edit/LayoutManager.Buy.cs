@@ -37,7 +37,7 @@ public sealed partial class LayoutManager
         }
 
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.None;
-        BuildingParamData? row = ParamHolder.GetInstance().tables.buildingParam?.GetData(alias.ToString(), 1);
+        BuildingParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.buildingParam?.GetData(alias.ToString(), 1), "building", alias + " 1");
         bool obstacle = row?.category == CategoryObstacleString;
         // The tutorial places where its guide expects, whatever the camera shows; otherwise near the middle of the view.
         bool tutorial = IsTutorialRunning();

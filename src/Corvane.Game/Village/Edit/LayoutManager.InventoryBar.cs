@@ -252,7 +252,7 @@ public sealed partial class LayoutManager
         }
 
         item.icon?.Dispose();
-        BuildingParamData? row = ParamHolder.GetInstance().tables.buildingParam?.GetData(item.alias.ToString(), Math.Max(1, item.level));
+        BuildingParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.buildingParam?.GetData(item.alias.ToString(), Math.Max(1, item.level)), "building", $"{item.alias} {Math.Max(1, item.level)}");
         item.icon = row?.baseParam is { } kind ? BuildingPicture.Make(kind, Math.Max(1, item.level)) : null;
         holder.SetActive(item.icon != null);
         if (item.icon is not { } picture)

@@ -32,7 +32,7 @@ public sealed class VillageEditing
         layout_.layoutMode = LayoutManager.LayoutMode.Home;
         var store = new VillageLayoutStore(layouts);
         MapLayoutController.Layouts = () => store;
-        Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
+        Accessor.Required.mapLayoutController?.SetSendChangeFlag(true);
         HomeLinks.CancelBuildingCtrl = () => layout_.CancelBuildingCtrl(false);
         HomeLinks.LayoutModeIsHome = () => layout_.layoutMode == LayoutManager.LayoutMode.Home;
         HomeLinks.SaveLayout = (id, reflect) => SaveLayout(layouts, id, reflect);
@@ -41,8 +41,8 @@ public sealed class VillageEditing
         // Layout pictures are drawn by the icon pass beside the village camera; the graves answer to this screen.
         Camera.Main?.Node.GetOrAdd<IconRenderPass>();
         IconManager.GetInstance().Initialize(null);
-        Accessor.GetInstance()?.checkThumbnails?.Initialize();
-        Accessor.GetInstance()?.graveManager?.SetScreenHome(home);
+        Accessor.Required.checkThumbnails?.Initialize();
+        Accessor.Required.graveManager?.SetScreenHome(home);
     }
 
     public LayoutManager layoutManager => layout_;
@@ -57,9 +57,9 @@ public sealed class VillageEditing
     public void Update()
     {
         layout_.Update();
-        Accessor.GetInstance()?.mapLayoutController?.Update();
-        Accessor.GetInstance()?.graveManager?.Update();
-        Accessor.GetInstance()?.checkThumbnails?.Update();
+        Accessor.Required.mapLayoutController?.Update();
+        Accessor.Required.graveManager?.Update();
+        Accessor.Required.checkThumbnails?.Update();
         effects?.Update(false);
         effects?.WaitWork();
     }
@@ -87,7 +87,7 @@ public sealed class VillageEditing
         {
             if (Array.Find(answer, m => m.id == id) is { } map)
             {
-                Accessor.GetInstance()?.wrapBuildingDataManager?.CancelMove(slot, map, inForce, layouts, stage_);
+                Accessor.Required.wrapBuildingDataManager?.CancelMove(slot, map, inForce, layouts, stage_);
             }
         }
 
@@ -102,6 +102,6 @@ public sealed class VillageEditing
             layout.ReflectionPositionToSaveData(stage_.buildingDataList);
         }
 
-        Accessor.GetInstance()?.mapLayoutController?.SaveLayout(LayoutHolder.LayoutType.Owner, id);
+        Accessor.Required.mapLayoutController?.SaveLayout(LayoutHolder.LayoutType.Owner, id);
     }
 }

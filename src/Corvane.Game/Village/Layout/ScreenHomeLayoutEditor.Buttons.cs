@@ -46,17 +46,17 @@ public sealed partial class ScreenHomeLayoutEditor
         if (LayoutHolder.SaveLayoutData(edited.GetFilename(), Stage(), StoredRecords(layout, edited), out BuildingSaveData[]? records) && records != null)
         {
             edited.buildingSaveDataArray = records;
-            Accessor.GetInstance()?.wrapBuildingDataManager?.AddBuildingSaveDatas(records, LayoutHolder.GetNetworkMapSlotId(edited.layoutType, edited.layoutId));
+            Accessor.Required.wrapBuildingDataManager?.AddBuildingSaveDatas(records, LayoutHolder.GetNetworkMapSlotId(edited.layoutType, edited.layoutId));
         }
 
-        Accessor.GetInstance()?.mapLayoutController?.SaveLayout(edited.layoutType, edited.layoutId);
+        Accessor.Required.mapLayoutController?.SaveLayout(edited.layoutType, edited.layoutId);
         Transitions()?.Exit();
         Input.Reset();
         screenRoot_?.SetState(ScreenHome.State.SelectLayout);
 
         // The selection shows the saved layout's new picture once it is drawn.
         IconManager.GetInstance().RequestCreateThumbnail(edited.index, IconManager.ThumbnailType.Layout);
-        Accessor.GetInstance()?.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix
+        Accessor.Required.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix
             + IconManager.GetThumbnailFileName(edited.index, (int)NetworkManager.GetInstance().networkApiType, IconManager.ThumbnailType.Layout));
     }
 

@@ -47,8 +47,8 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
             return;
         }
 
-        Accessor.GetInstance()?.trainingManager?.Backup();
-        Accessor.GetInstance()?.wrapBuildingDataManager?.CopyTempSaveData();
+        Accessor.Required.trainingManager?.Backup();
+        Accessor.Required.wrapBuildingDataManager?.CopyTempSaveData();
         canceled_ = false;
         layout.Reset();
         layout.layoutMode = mode;
@@ -98,9 +98,9 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
 
         panel_.SetText("Title/Text", Text.GetString("LayoutEditor_Title").Replace("{%NUM%}", edited.layoutId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
         layout.UpdateObjectSave();
-        Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(false);
+        Accessor.Required.mapLayoutController?.SetSendChangeFlag(false);
         InformationBoardManager.Current?.UpdateShow();
-        Accessor.GetInstance()?.screenStateTransitionManager?.Enter("LayoutEditor", true);
+        Accessor.Required.screenStateTransitionManager?.Enter("LayoutEditor", true);
         entered = true;
     }
 
@@ -115,7 +115,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         DestroyStageList();
         layout.DestroyInventory();
         int enabledId = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
-        WrapBuildingDataManager? wraps = Accessor.GetInstance()?.wrapBuildingDataManager;
+        WrapBuildingDataManager? wraps = Accessor.Required.wrapBuildingDataManager;
         // A prepared village on the grid never becomes one of the player's layouts.
         canceled_ |= layout.layoutMode == LayoutManager.LayoutMode.Preset;
         if (!canceled_ && holder.editData is { } edited)
@@ -135,13 +135,13 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         }
 
         // Running jobs and training find their rebuilt buildings again.
-        Accessor.GetInstance()?.upgradeManager?.RestoreFromLayoutEditor([.. stage.buildingDataList]);
-        Accessor.GetInstance()?.trainingManager?.RestoreFromLayoutEditor(stage.buildingDataList);
+        Accessor.Required.upgradeManager?.RestoreFromLayoutEditor([.. stage.buildingDataList]);
+        Accessor.Required.trainingManager?.RestoreFromLayoutEditor(stage.buildingDataList);
 
         InformationBoardManager.Current?.UpdateShow();
         stage.deploymentManager?.SetActive(false, 0);
-        Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.mapLayoutController?.SetSendChangeFlag(true);
+        Accessor.Required.screenStateTransitionManager?.Exit();
         layout.SetDeleteMode(false);
         layout.layoutMode = LayoutManager.LayoutMode.Home;
     }

@@ -129,7 +129,7 @@ public sealed partial class ScreenHomeSelectLayout
             return;
         }
 
-        Accessor.GetInstance()?.wrapBuildingDataManager?.SetLayout(data.layoutType, data.layoutId);
+        Accessor.Required.wrapBuildingDataManager?.SetLayout(data.layoutType, data.layoutId);
         holder.editData = data;
 
         // The editor is a state of its own, not one inside layout selection.
@@ -192,7 +192,7 @@ public sealed partial class ScreenHomeSelectLayout
             });
         }
 
-        if (Accessor.GetInstance()?.mapLayoutController is { } uploader && !uploader.IsUpdatedLayout())
+        if (Accessor.Required.mapLayoutController is { } uploader && !uploader.IsUpdatedLayout())
         {
             uploader.UpdateLayout(Send);
         }
@@ -246,15 +246,15 @@ public sealed partial class ScreenHomeSelectLayout
         Prefs.Save();
         if (holder.activeData is { } active)
         {
-            Accessor.GetInstance()?.wrapBuildingDataManager?.SetLayout(active.layoutType, active.layoutId);
-            Accessor.GetInstance()?.stageManager?.buildingBuilder?.BuildLayout(active.buildingSaveDataArray);
+            Accessor.Required.wrapBuildingDataManager?.SetLayout(active.layoutType, active.layoutId);
+            Accessor.Required.stageManager?.buildingBuilder?.BuildLayout(active.buildingSaveDataArray);
         }
 
         settings.myUserData.rebuildLayout = true;
-        if (Accessor.GetInstance()?.stageManager is { } stage)
+        if (Accessor.Required.stageManager is { } stage)
         {
-            Accessor.GetInstance()?.upgradeManager?.RestoreFromLayoutEditor([.. stage.buildingDataList]);
-            Accessor.GetInstance()?.trainingManager?.RestoreFromLayoutEditor(stage.buildingDataList);
+            Accessor.Required.upgradeManager?.RestoreFromLayoutEditor([.. stage.buildingDataList]);
+            Accessor.Required.trainingManager?.RestoreFromLayoutEditor(stage.buildingDataList);
         }
 
         InformationBoardManager.Current?.UpdateShow();
@@ -265,14 +265,14 @@ public sealed partial class ScreenHomeSelectLayout
     private void CopyConfirmed(LayoutHolder.Data src, LayoutHolder.Data dst)
     {
         CopyLayout(src, dst);
-        Accessor.GetInstance()?.wrapBuildingDataManager?.AddBuildingSaveDatas(dst.buildingSaveDataArray ?? [], dst.slotId);
-        Accessor.GetInstance()?.mapLayoutController?.SaveLayoutFull(dst.layoutType, dst.layoutId);
+        Accessor.Required.wrapBuildingDataManager?.AddBuildingSaveDatas(dst.buildingSaveDataArray ?? [], dst.slotId);
+        Accessor.Required.mapLayoutController?.SaveLayoutFull(dst.layoutType, dst.layoutId);
         GetLayoutInfo(dst.layoutType, dst.layoutId)?.Refresh(dst);
         selectLayoutCtrlPhase_ = SelectLayoutCtrlPhase.Select;
         OnClickButton_Cancel();
-        Accessor.GetInstance()?.mapLayoutController?.SetSendChangeFlag(true);
+        Accessor.Required.mapLayoutController?.SetSendChangeFlag(true);
         IconManager.GetInstance().RequestCreateThumbnail(dst.index, IconManager.ThumbnailType.Layout);
-        Accessor.GetInstance()?.spriteTextureStocker?.DeleteSpriteData(
+        Accessor.Required.spriteTextureStocker?.DeleteSpriteData(
             SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(dst.index, ServerKind(), IconManager.ThumbnailType.Layout));
     }
 
@@ -290,7 +290,7 @@ public sealed partial class ScreenHomeSelectLayout
 
         if (HomeNetworkConnectorManager.GetInstance().GetMapDownloadOutputParam(data.index) is { map: { } map } answer)
         {
-            holder.LoadFromNetwork(map, answer.map_version, data.slotId, ParamHolder.GetInstance().tables, Accessor.GetInstance()?.wrapBuildingDataManager);
+            holder.LoadFromNetwork(map, answer.map_version, data.slotId, ParamHolder.GetInstance().tables, Accessor.Required.wrapBuildingDataManager);
         }
 
         return data.networkParamMapArray is not null || !NetworkManager.GetInstance().IsLogined();

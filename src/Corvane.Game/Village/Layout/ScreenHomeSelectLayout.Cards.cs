@@ -205,7 +205,7 @@ public sealed partial class ScreenHomeSelectLayout
 
             string file = SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(index, (int)NetworkManager.GetInstance().networkApiType, IconManager.ThumbnailType.Layout);
             Root.SetActive("Screen/ScreenShot", true);
-            image.Sprite = Accessor.GetInstance()?.spriteTextureStocker?.GetSprite(file, ThumbnailCut);
+            image.Sprite = Accessor.Required.spriteTextureStocker?.GetSprite(file, ThumbnailCut);
             image.PreserveAspect = true;
             image.Color = Color.White;
             thumbnailHash = storedHash;

@@ -148,7 +148,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         SelectLayout(LayoutHolder.LayoutType.Clan, clanSelectLayoutId);
         ResetButton();
 
-        Accessor.GetInstance()?.stageManager?.deploymentManager?.SetActive(false, 0);
+        Accessor.Required.stageManager?.deploymentManager?.SetActive(false, 0);
         InformationBoardManager.Current?.rootObject?.SetActive(false);
 
         // Coming back from the editor the state is entered again; from the village it already is.
@@ -163,7 +163,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         screenRoot_?.Node.Find(ChatFramePath)?.SetActive(false);
         entered = true;
         isFirstUpdate_ = true;
-        Accessor.GetInstance()?.transitionCallbackManager?.CallbackEnter(CallbackName);
+        Accessor.Required.transitionCallbackManager?.CallbackEnter(CallbackName);
     }
 
     public override void Exit()
@@ -186,7 +186,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         screenRoot_?.Node.Find(ChatFramePath)?.SetActive(true);
         InformationBoardManager.Current?.rootObject?.SetActive(true);
         HomeLinks.InputController()?.switcher.On(Node.Name);
-        Accessor.GetInstance()?.transitionCallbackManager?.CallbackExit(CallbackName);
+        Accessor.Required.transitionCallbackManager?.CallbackExit(CallbackName);
         if (LayoutManager.Current is { layoutMode: LayoutManager.LayoutMode.None } layout)
         {
             layout.layoutMode = LayoutManager.LayoutMode.Home;
@@ -306,7 +306,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     /// <summary>Where the buildings stand now becomes the layout in force's records, so that its card and a copy of it are current.</summary>
     private static void WriteGridIntoLayoutInForce()
     {
-        if (Holder() is { } holder && Accessor.GetInstance()?.stageManager is { } stage)
+        if (Holder() is { } holder && Accessor.Required.stageManager is { } stage)
         {
             int id = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
             holder.GetData(LayoutHolder.LayoutType.Owner, id)?.ReflectionPositionToSaveData(stage.buildingDataList);
@@ -316,19 +316,19 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     /// <summary>Pictures are made again for layouts that changed; a layout still on its way to the server is sent first.</summary>
     private static void CheckThumbnailsOnEntry()
     {
-        if (Accessor.GetInstance()?.mapLayoutController is { } uploader && !uploader.IsUpdatedLayout())
+        if (Accessor.Required.mapLayoutController is { } uploader && !uploader.IsUpdatedLayout())
         {
             var wait = new WaitSendNetwork(null);
             wait.Start(WaitSendNetwork.Type.WaitingMask);
             uploader.UpdateLayout(() =>
             {
-                Accessor.GetInstance()?.checkThumbnails?.CheckAndCreateThumbnails();
+                Accessor.Required.checkThumbnails?.CheckAndCreateThumbnails();
                 wait.End();
             });
             return;
         }
 
-        Accessor.GetInstance()?.checkThumbnails?.CheckAndCreateThumbnails();
+        Accessor.Required.checkThumbnails?.CheckAndCreateThumbnails();
     }
 
     private static bool IsClanHallRebuilt() =>
