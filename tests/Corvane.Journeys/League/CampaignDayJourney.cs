@@ -14,7 +14,7 @@ public sealed class CampaignDayJourney
     private const string Bar = Home + "Canvas/UI_BuildingButton/";
     private const string Panel = Home + "UI_Inspection_CanvasBase/UI_Inspection/Frame/";
     private const string ErrorDialog = "ErrorDialog/Canvas/Panel_Frame/";
-    private const string Confirm = "CanvasDiaKounyuKakunin/Canvas/Frame/PageMat/Button";
+    private const string Confirm = "CanvasSigenPriceDown/Canvas/Frame/PageMat/Button3Item";
 
     // A driven game starts at 2026-01-01 00:00 UTC; noon of the campaign's first day at UTC+09:00.
     private static readonly DateTime DrivenStart = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -48,6 +48,7 @@ public sealed class CampaignDayJourney
 
             int jewels = Jewels(profile);
             player.Tap(Bar + "Finish").Step(20);
+            Assert.Equal((price, original), (Number(player.Node(Confirm + "/ImageDia/LayOutBox/TextPriceDown").Text), Number(player.Node(Confirm + "/ImageDia/LayOutBox/TextNumber").Text)));
             player.Tap(Confirm).Step(60);
             Assert.Equal(jewels - price, Jewels(profile));
 
