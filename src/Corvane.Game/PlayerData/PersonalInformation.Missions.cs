@@ -5,7 +5,6 @@ public sealed partial class Information
     /// <summary>Compositions finished, raids won and clan joins over the player's life, as the server counts them.</summary>
     public int totalCompositionCount;
     public int totalWinCountInvasion;
-    public int clanJoinCount;
 
     private void SetMissionCounts(NetworkParam.User user)
     {

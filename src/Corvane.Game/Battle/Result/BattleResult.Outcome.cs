@@ -126,7 +126,12 @@ public sealed partial class BattleResult
                 HomeLinks.HomeManager(SettingManager.GetInstance()!.myUserData).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
             }
 
-            NotBuilt.Yet("the expedition stage's stars and its bonus chain");
+            // The stage takes the battle's stars, 0 after a loss or a surrender; the fever may have changed with them.
+            if (SettingManager.GetInstance()?.myUserData.expeditionManager is { } expedition)
+            {
+                expedition.RecordBattle(setting.expeditionStageId, record.isWin && !setting.surrenderExpedition ? record.star : 0);
+            }
+
             setting.mode = SettingBattle.Mode.None;
             battleManager_?.ReturnHomeFromExpedition();
         }

@@ -116,8 +116,35 @@ public sealed partial class IndustrialsManager
             rate = Production.BoostedRate(rate, boost.accelerationRate);
         }
 
+        // A hero serving the plant scales its output through the building's status.
+        rate = Production.StatusRate(rate, ProductionFactor(building.statusParam, kind));
         return GetProductionVolume(elapsed, rate, CapitalResourceManager.Savings(row, kind), data.saveCapital);
     }
+
+    /// <summary>
+    /// Banks what a plant has made at the rate it has had so far, before a hero joins or leaves it: the output goes
+    /// into its kept stock and its clock starts again at this whole second, as the server banks it in the same call.
+    /// A building that is no plant, or one under a job, is left alone.
+    /// </summary>
+    public void SettleAtCurrentRate(BuildingData? building)
+    {
+        if (KindOf(building) is not { } kind || building!.upgradeData != null || building.industrialsData is not { } data)
+        {
+            return;
+        }
+
+        long t = now();
+        data.saveCapital = Volume(kind, t, building);
+        data.lastCollectAt = new DateTime(t - (t % Production.TicksPerSecond));
+    }
+
+    /// <summary>A live status's output factor of a resource.</summary>
+    public static MyFloat ProductionFactor(StatusParam status, ResourceKind kind) => kind switch
+    {
+        ResourceKind.Elixir => status.riceProduction,
+        ResourceKind.Metal => status.goldProduction,
+        _ => status.oilProduction,
+    };
 
     /// <summary>The per-frame refresh: every plant's output for its board, and the icons' hiding time.</summary>
     public void Update()

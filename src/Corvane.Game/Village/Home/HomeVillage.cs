@@ -58,6 +58,7 @@ public static partial class HomeVillage
         InstallUnits();
         InstallReinforcements();
         InstallVisits();
+        ClanHome.Install();
         HomeLinks.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
         HomeLinks.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
         HomeLinks.TapBuilding = building =>

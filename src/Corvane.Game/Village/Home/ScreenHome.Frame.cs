@@ -44,6 +44,7 @@ public sealed partial class ScreenHome
             SettingManager.GetInstance()?.myUserData.missionManager.Update();
         }
 
+        ClanHome.Step(this, own);
         maintenanceChecker_.Update();
         bool raycast = !HomeLinks.IsGesturing();
         if (raycast != isEnableRaycast_)
@@ -92,6 +93,8 @@ public sealed partial class ScreenHome
         Activator.SetActive(ScreenManager.Required?.stageObjectRoot, true);
         UI?.SetActive(true);
         isFirstUpdate_ = false;
+        NetworkSystemMail.Initialize();
+        ClanJoinGuideDialog.Close(false);
         if (own)
         {
             HomeLinks.FirstFrameOfOwnVillage(this);
