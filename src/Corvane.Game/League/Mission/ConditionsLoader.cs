@@ -23,7 +23,8 @@ public sealed class ConditionsLoader
 
     public Conditions Load(string? filename, string[]? condReplace)
     {
-        var conditions = new Conditions(Conditions.Type.AlwaysTrue, "", 0);
+        // Nothing sets the kind, alias or number here, so such a condition is met by nothing.
+        var conditions = new Conditions(Conditions.Type.Level, "", 0);
         if (string.IsNullOrEmpty(filename))
         {
             return conditions;
