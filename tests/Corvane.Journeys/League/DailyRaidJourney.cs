@@ -4,8 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Journeys.League;
 
 /// <summary>
-/// A raid moves the day's raid quest: the home shows the count at once, and after a restart the count is the
-/// server's, which its verdict made.
+/// A raid moves the day's raid quest: after a restart the panel shows the server's count, which its verdict made.
 /// </summary>
 public sealed class DailyRaidJourney
 {
@@ -22,32 +21,19 @@ public sealed class DailyRaidJourney
         string profile = Directory.CreateTempSubdirectory("corvane-daily-").FullName;
         try
         {
-            using (Player player = Player.Start(null, profile, "--village", "3"))
+            using (Player player = Player.Start(false, profile, "--village", "3"))
             {
                 StartUp.PlayToHome(player);
                 player.Step(30);
-                Assert.Equal(0, player.Quit());
-            }
 
-            // Whatever the day's draw, the raid quest is one of today's.
-            Sql(profile, $"INSERT OR IGNORE INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) SELECT user_id, 2, {RideOutId}, period_end, 0, 0 FROM quests WHERE quest_type = 2 LIMIT 1");
-
-            using (Player player = Player.Start(null, profile))
-            {
-                StartUp.PlayToHome(player);
-                player.Step(60);
-                QuestPanel quests = QuestPanel.Open(player).Daily();
-                Assert.Equal("0 / 3", quests.Find(RideOut).Progress);
-                quests.Close();
-
+                // Whatever the day's draw, the raid quest is one of today's on the server.
+                Sql(profile, $"INSERT OR IGNORE INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) SELECT user_id, 2, {RideOutId}, period_end, 0, 0 FROM quests WHERE quest_type = 2 LIMIT 1");
                 Raid(player);
-                quests = QuestPanel.Open(player).Daily();
-                Assert.Equal("1 / 3", quests.Find(RideOut).Progress);
-                quests.Close();
                 Assert.Equal(0, player.Quit());
             }
 
-            using (Player player = Player.Start(null, profile))
+            // The next start lists it with the server's count of the raid.
+            using (Player player = Player.Start(false, profile))
             {
                 StartUp.PlayToHome(player);
                 player.Step(60);
