@@ -41,6 +41,12 @@ public sealed class CampaignDayJourney
             player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
             player.Skip(5).Step(5);
             TapKeep(player);
+            if (!StartUp.Shows(player.Tree(), Bar + "Finish/Cost/TextNewPrice"))
+            {
+                // The tap took the selection away from the Keep the panel had left selected; one more selects it.
+                TapKeep(player);
+            }
+
             int price = Number(player.Node(Bar + "Finish/Cost/TextNewPrice").Text);
             int original = Number(player.Node(Bar + "Finish/Cost/TextCost").Text);
             Assert.Equal((int)Math.Ceiling(original * 0.5), price);
