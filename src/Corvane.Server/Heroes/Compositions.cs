@@ -210,6 +210,7 @@ public static class Compositions
             """,
             new { empty = CapsuleSlots.Empty, log = WireJson.Write(log), id = slot.id });
         request.Execute("UPDATE users SET total_character_created_num = total_character_created_num + 1 WHERE id = @userId", new { userId });
+        League.Missions.MissionCounters.Add(request, userId, Corvane.Missions.DailyCounter.CreateSenki, 1);
         return answer;
     }
 

@@ -56,6 +56,8 @@ public sealed class UpgradeJourney
                 player.Skip(120).Step(30);
                 Assert.True(StartUp.Shows(player.Tree(), Bar + "Finish"), "the job is not over before its time");
                 player.Skip(60).Step(30);
+                Assert.Equal("Keep level 2", League.QuestNotice.Await(player, 300)); // the Keep's quest is cleared
+                League.QuestNotice.Close(player);
                 Assert.Equal("1 / 1", player.Node(Builders).Text);
                 TapKeep(player);
                 Assert.Equal("Keep Level 2", player.Node(Bar + "BuildingName/Text").Text);

@@ -5,12 +5,14 @@ namespace Corvane.Journeys.League;
 
 /// <summary>
 /// A quest from its first step to its reward: a new village's quests wait in the panel without a notice, the
-/// Repeater it builds clears its quest with a notice once, the reward comes from the panel, and all of it stands
-/// after a restart; a raid moves the day's raid quest, as the server counts it.
+/// Keep's upgrade clears its quest with a notice once, the reward comes from the panel, and all of it stands after
+/// a restart.
 /// </summary>
 public sealed class QuestJourney
 {
-    private const string Repeater = "Build a Repeater";
+    private const string KeepQuest = "Keep level 2";
+    private const string Bar = ShopPage.Home + "Canvas/UI_BuildingButton/";
+    private const string Inspection = ShopPage.Home + "UI_Inspection_CanvasBase/UI_Inspection/Frame/";
     private const string Gold = ShopPage.Top + "StatusR/Metal/Now";
 
     [Fact]
@@ -32,9 +34,11 @@ public sealed class QuestJourney
                 Assert.Equal(waiting, panel.TabBadge("TabMainBadge"));
                 panel.Close();
 
-                ShopPage.Open(player).Buy("Defences", "QuickFirer").Accept();
-                player.Skip(120).Step(30);
-                Assert.Equal(Repeater, QuestNotice.Await(player, 600));
+                TapKeep(player);
+                player.Tap(Bar + "Upgrade").Step(20);
+                player.Tap(Inspection + "Frame/Frame/Upgrade/Button").Step(30);
+                player.Skip(180).Step(30);
+                Assert.Equal(KeepQuest, QuestNotice.Await(player, 600));
                 QuestNotice.Close(player);
                 Assert.Equal(waiting + 1, QuestPanel.Badge(player));
                 StartUp.AssertAtHome(player);
@@ -48,16 +52,16 @@ public sealed class QuestJourney
                 Assert.False(QuestNotice.Shows(player), "a notice shows once ever");
                 int gold = Number(player, Gold);
                 QuestPanel panel = QuestPanel.Open(player);
-                QuestPanel.Box cleared = panel.Find(Repeater);
+                QuestPanel.Box cleared = panel.Find(KeepQuest);
                 Assert.Equal((true, "1 / 1"), (cleared.Bright, cleared.Progress));
                 int tab = panel.TabBadge("TabMainBadge");
                 cleared.Receive();
-                Assert.DoesNotContain(panel.Boxes(), b => b.Title == Repeater);
+                Assert.DoesNotContain(panel.Boxes(), b => b.Title == KeepQuest);
                 Assert.Equal(tab - 1, panel.TabBadge("TabMainBadge"));
                 Assert.Equal(waiting, QuestPanel.Badge(player));
                 panel.Close();
                 player.Step(90); // the gauge counts up to the new amount
-                Assert.Equal(gold + 100, Number(player, Gold));
+                Assert.Equal(gold + 500, Number(player, Gold));
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -66,7 +70,7 @@ public sealed class QuestJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(60);
-                Assert.DoesNotContain(QuestPanel.Open(player).Boxes(), b => b.Title == Repeater);
+                Assert.DoesNotContain(QuestPanel.Open(player).Boxes(), b => b.Title == KeepQuest);
                 Assert.Equal(0, player.Quit());
             }
         }
@@ -74,6 +78,12 @@ public sealed class QuestJourney
         {
             Directory.Delete(profile, recursive: true);
         }
+    }
+
+    private static void TapKeep(Player player)
+    {
+        string[] row = player.Do("buildings Zenthara").GetProperty("buildings")[0].GetString()!.Split(' ');
+        player.Tap(float.Parse(row[4], System.Globalization.CultureInfo.InvariantCulture), float.Parse(row[5], System.Globalization.CultureInfo.InvariantCulture)).Step(20);
     }
 
     private static int Number(Player player, string path) =>

@@ -24,7 +24,10 @@ public sealed class Ticket
         this.cleared = cleared;
         this.gotReward = gotReward;
         this.achievementCounter = achievementCounter;
-        (conditions, conditions2) = MissionCheck.ConditionsOf(missionParamData);
+        (conditions, conditions2) = Manager.isEnableJsonScheme
+            ? (ConditionsLoader.GetInstance().Load(missionParamData.conditionsFileName, missionParamData.condReplace),
+                ConditionsLoader.GetInstance().Load(missionParamData.conditionsFileName2, missionParamData.condReplace2))
+            : MissionCheck.ConditionsOf(missionParamData);
         SetRewords();
     }
 

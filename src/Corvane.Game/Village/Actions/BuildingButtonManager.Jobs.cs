@@ -35,8 +35,12 @@ public sealed partial class BuildingButtonManager
 
         BuildingSelection.Current.CancelSelect();
         ClickBlock()?.AddBlock(FinishBlockKey);
-        int price = FinishPrice(job);
-        var dialog = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel);
+        (int price, int original, bool campaign) = FinishPrices(job);
+
+        // On a campaign day the old price shows beside the new one.
+        bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
+        var dialog = new EmptyDialogBuilder(both ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Jewel);
+        dialog.textOriginalCost?.Value = NumberText.Grouped(original);
         finishDialog_ = dialog;
         MessageManager text = MessageManager.GetInstance();
         string name = UpgradeManager.BuildingName(building);

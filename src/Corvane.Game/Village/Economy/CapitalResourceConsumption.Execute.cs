@@ -93,9 +93,13 @@ public sealed partial class CapitalResourceConsumption
     private void OpenNotEnoughCarpenterDialog(IBuilderJobs? jobs)
     {
         BuilderJob? job = jobs?.GetMostShortJob();
-        HomeCapitalManager.CalcTickToJewel(job?.remainingTicks ?? 0, TimeCrunchParam.Kind.Normal, out int jewel, out _, true);
+        bool campaign = HomeCapitalManager.CalcTickToJewel(job?.remainingTicks ?? 0, TimeCrunchParam.Kind.Normal, out int jewel, out int original, true);
         builderDialog_?.Delete(true);
-        var dialog = new EmptyDialogBuilder(EmptyDialogBuilder.DialogType.Jewel);
+
+        // On a campaign day the old price shows beside the new one.
+        bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
+        var dialog = new EmptyDialogBuilder(both ? EmptyDialogBuilder.DialogType.PriceDown : EmptyDialogBuilder.DialogType.Jewel);
+        dialog.textOriginalCost?.Value = NumberText.Grouped(original);
         builderDialog_ = dialog;
         MessageManager text = MessageManager.GetInstance();
         dialog.textTitle?.Value = text.GetString("NotEnoughCarpenter_Title");

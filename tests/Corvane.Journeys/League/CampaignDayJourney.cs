@@ -1,0 +1,122 @@
+using System.Globalization;
+using Corvane.Journeys.Startup;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Journeys.League;
+
+/// <summary>
+/// A player who comes back on a finish-now campaign day: the clock moves on to the day, the long absence ends in a
+/// restart, and the Keep's upgrade finished at once shows the halved price beside the old one and is charged it.
+/// </summary>
+public sealed class CampaignDayJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/UI/";
+    private const string Bar = Home + "Canvas/UI_BuildingButton/";
+    private const string Panel = Home + "UI_Inspection_CanvasBase/UI_Inspection/Frame/";
+    private const string ErrorDialog = "ErrorDialog/Canvas/Panel_Frame/";
+    private const string Confirm = "CanvasSigenPriceDown/Canvas/Frame/PageMat/Button3Item";
+
+    // A driven game starts at 2026-01-01 00:00 UTC; noon of the campaign's first day at UTC+09:00.
+    private static readonly DateTime DrivenStart = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime CampaignNoon = new(2026, 8, 13, 3, 0, 0, DateTimeKind.Utc);
+
+    [Fact]
+    public void On_a_campaign_day_a_finish_shows_and_charges_the_halved_price()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-campaign-").FullName;
+        try
+        {
+            using Player player = Player.Start(null, profile, "--village", "3");
+            StartUp.PlayToHome(player);
+            player.Step(30);
+
+            // Months away: the session has lapsed, and the game starts again on the day.
+            player.Skip((CampaignNoon - DrivenStart).TotalSeconds);
+            player.PlayUntil(shown => StartUp.Shows(shown, ErrorDialog + "Panel_Positive/Button"), 600, "the lapsed session's dialog");
+            player.Tap(ErrorDialog + "Panel_Positive/Button");
+            BackHome(player);
+
+            TapKeep(player);
+            player.Tap(Bar + "Upgrade").Step(20);
+            player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
+            player.Skip(5).Step(5);
+            TapKeep(player);
+            if (!StartUp.Shows(player.Tree(), Bar + "Finish/Cost/TextNewPrice"))
+            {
+                // The tap took the selection away from the Keep the panel had left selected; one more selects it.
+                TapKeep(player);
+            }
+
+            int price = Number(player.Node(Bar + "Finish/Cost/TextNewPrice").Text);
+            int original = Number(player.Node(Bar + "Finish/Cost/TextCost").Text);
+            Assert.Equal((int)Math.Ceiling(original * 0.5), price);
+            Assert.True(original > 1, $"the finish costs {original} jewels before the campaign");
+
+            int jewels = Jewels(profile);
+            player.Tap(Bar + "Finish").Step(20);
+            Assert.Equal((price, original), (Number(player.Node(Confirm + "/ImageDia/LayOutBox/TextPriceDown").Text), Number(player.Node(Confirm + "/ImageDia/LayOutBox/TextNumber").Text)));
+            player.Tap(Confirm).Step(60);
+            Assert.Equal(jewels - price, Jewels(profile));
+
+            // The Keep's new level clears its quest.
+            Assert.Equal("Keep level 4", QuestNotice.Await(player, 300));
+            QuestNotice.Close(player);
+            TapKeep(player);
+            Assert.Equal("Keep Level 4", player.Node(Bar + "BuildingName/Text").Text);
+            StartUp.AssertAtHome(player);
+            Assert.Equal(0, player.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    // The restart greets a player back after a long absence before the home shows.
+    private static void BackHome(Player player)
+    {
+        for (int i = 0; i < 5 && !StartUp.Shows(player.Tree(), Home + "Canvas/UI_Top/Shop"); i++)
+        {
+            player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton) || StartUp.Shows(shown, Home + "Canvas/UI_Top/Shop"), 900, "the home screen or a dialog");
+            if (StartUp.Shows(player.Tree(), StartUp.DialogButton))
+            {
+                player.Tap(StartUp.DialogButton);
+            }
+        }
+
+        player.PlayUntil(shown => !StartUp.Shows(shown, StartUp.Title) && !StartUp.Shows(shown, StartUp.Dialog), 900, "the home screen");
+        player.Step(60);
+
+        // The village was raided meanwhile: the report first, then the wrecks stand again.
+        ShownNode? report = null;
+        for (int frame = 0; frame < 300 && report is null; frame += 10)
+        {
+            player.Step(10);
+            report = player.Tree().FirstOrDefault(n => n.Path.Contains("LogInReport", StringComparison.Ordinal) && n.Path.EndsWith("Panel_Message/Button", StringComparison.Ordinal));
+        }
+
+        if (report is not null)
+        {
+            player.Tap(report.CenterX, report.CenterY).Step(20);
+        }
+
+        player.Skip(900).Step(60);
+    }
+
+    private static void TapKeep(Player player)
+    {
+        string[] row = player.Do("buildings Zenthara").GetProperty("buildings")[0].GetString()!.Split(' ');
+        player.Tap(float.Parse(row[4], CultureInfo.InvariantCulture), float.Parse(row[5], CultureInfo.InvariantCulture)).Step(20);
+    }
+
+    private static int Number(string? text) => int.Parse((text ?? "").Trim(), NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+
+    private static int Jewels(string profile)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT paid_jewel + free_jewel FROM users WHERE simulated = 0";
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+}
