@@ -66,7 +66,74 @@ public sealed partial class ProcHomeProfile
             row.SetText("TextLevel", Text("Profile_Text_Level").Replace("{%NUM%}", Number(Game.Personal.Information.CalcLevel(m.exp)), StringComparison.Ordinal));
             row.SetText("TextTrophy", Number(m.trophy));
             row.SetText("TextAccess", Ago(now, NetworkManager.ConvTimeData(m.last_access_at)));
+            ClanMember member = m;
+            row.Get<Button>().Clicked += () => OpenMemberMenu(row, clan, member);
             memberRows_.Add(row);
+        }
+    }
+
+    /// <summary>
+    /// The player menu for a member: the page and the village, and what the viewer's post allows over the member's
+    /// in the own clan (promotion, demotion, expelling), applied to the clan record as soon as it is sent.
+    /// </summary>
+    private void OpenMemberMenu(Node row, Game.Clan.Information clan, ClanMember member)
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (UserPopupMenu.GetInstance() is not { } menu || ScreenManager.GetInstance() is not { } screens)
+        {
+            return;
+        }
+
+        if (menu.IsOpen() && menu.id == member.id)
+        {
+            menu.Close();
+            return;
+        }
+
+        menu.Close();
+        Game.Personal.Information me = SettingManager.Required!.myUserData.personalInformation;
+        bool self = member.id == me.networkUserId;
+        bool own = me.clanInformation?.networkClanId == clan.networkClanId;
+        int viewer = (int)me.post;
+        int target = (int)Game.Clan.Information.ClanPostStringConvert(member.managerial_position);
+        ClanPostParam? posts = UiPlatform.Tables()?.clanPostParam;
+        List<UserPopupMenu.ButtonType> buttons = [UserPopupMenu.ButtonType.Profile];
+        if (!self)
+        {
+            buttons.Add(UserPopupMenu.ButtonType.Visit);
+        }
+
+        if (own && !self)
+        {
+            AddIf(buttons, Corvane.Clan.ClanRules.MayPromote(posts, viewer, target), UserPopupMenu.ButtonType.Promotion);
+            AddIf(buttons, Corvane.Clan.ClanRules.MayDemote(posts, viewer, target), UserPopupMenu.ButtonType.Demotion);
+            AddIf(buttons, Corvane.Clan.ClanRules.MayKick(posts, viewer, target), UserPopupMenu.ButtonType.Reject);
+        }
+
+        screens.GetScreenPoint(row, new Vector2(0.5f, 0), out Vector2 point);
+        menu.Open(member.id, member.uniq_tag, "", member.name, point.X, point.Y, buttons, (Game.Clan.Post)target);
+        menu.SetClanId(own ? clan.networkClanId : 0);
+        menu.funcShowProfile = ShowUser;
+        menu.funcShowClan = null;
+        menu.funcExit = OnClickButton_Cancel;
+        menu.callbackFuncAppointment = post =>
+        {
+            clan.AppointmentPost(member.id, post);
+            Show(tab);
+        };
+        menu.callbackFuncReject = () =>
+        {
+            clan.RemoveMember(member.id);
+            menu.Close();
+            Show(tab);
+        };
+    }
+
+    private static void AddIf(List<UserPopupMenu.ButtonType> buttons, bool on, UserPopupMenu.ButtonType button)
+    {
+        if (on)
+        {
+            buttons.Add(button);
         }
     }
 

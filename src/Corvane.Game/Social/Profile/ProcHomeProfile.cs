@@ -186,6 +186,7 @@ public sealed partial class ProcHomeProfile : HomePanel
 
         entered = false;
         fromJoinGuide_ = false;
+        UserPopupMenu.GetInstance()?.Close();
         tabs_.Clear();
         Node.SetActive(false);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;

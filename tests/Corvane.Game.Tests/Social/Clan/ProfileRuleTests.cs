@@ -1,0 +1,35 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.Social.Clan;
+
+/// <summary>The profile panel's own rules: the trophy steps, the founding's text checks, Back, and when leaving happens.</summary>
+public sealed class ProfileRuleTests
+{
+    [Theory]
+    [InlineData(0, -1, 4200)]
+    [InlineData(0, 1, 200)]
+    [InlineData(28, 1, 0)]
+    [InlineData(5, 1, 1100)]
+    public void The_minimum_trophies_step_through_the_table_and_wrap(int index, int step, int shown)
+    {
+        Assert.Equal(29, ProcHomeProfile.trophyNumTable.Length);
+        Assert.Equal(shown, ProcHomeProfile.trophyNumTable[ProcHomeProfile.StepTrophyIndex(index, step)]);
+    }
+
+    [Theory]
+    [InlineData("Owl", "Night raiders", true, "ClanMaking_Alert_ShortName")]
+    [InlineData("Owls", "Night raiders", true, null)]
+    [InlineData("Owl", "Night raiders", false, null)]
+    [InlineData("Owls", "Short", true, "ClanMaking_Alert_ShortDescription")]
+    [InlineData("鷹の巣団", "のんびり村づくり", true, null)]
+    public void Founding_needs_a_name_of_four_and_a_description_of_six(string name, string description, bool founding, string? alert) =>
+        Assert.Equal(alert, ProcHomeProfile.MakingAlert(name, description, founding));
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(19053801, 0, false)]
+    [InlineData(0, 19053801, false)]
+    [InlineData(1, 0, false)]
+    public void Only_a_resign_the_server_accepted_leaves_the_clan(int status, int result, bool leaves) =>
+        Assert.Equal(leaves, RetirementClanDialogBuilder.Leaves(new ClanResign.OutputParam { status_code = status, result_code = result }));
+}
