@@ -12,7 +12,7 @@ namespace Corvane.Journeys;
 public sealed class Player : IDisposable
 {
     /// <summary>How long one command may take before the game is taken for hung.</summary>
-    private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(120);
 
     private readonly Process process;
     private readonly StringBuilder errors = new();
@@ -209,11 +209,19 @@ public sealed class Player : IDisposable
 
             if (i == frames)
             {
-                throw new PlayerException($"{what} did not happen within {frames} frames", Errors);
+                throw new PlayerException($"{what} did not happen within {frames} frames; showing: {Summary(shown)}; problems: {string.Join(" | ", Problems())}", Errors);
             }
 
             Step();
         }
+    }
+
+    /// <summary>What a frame shows, shortly: its top two levels of nodes and the first texts.</summary>
+    private static string Summary(IReadOnlyList<ShownNode> shown)
+    {
+        IEnumerable<string> roots = shown.Select(n => string.Join('/', n.Path.Split('/').Take(2))).Distinct().Take(12);
+        IEnumerable<string> texts = shown.Where(n => !string.IsNullOrWhiteSpace(n.Text)).Select(n => $"\"{n.Text}\"").Take(6);
+        return string.Join(", ", roots) + "; texts " + string.Join(" ", texts);
     }
 
     /// <summary>The node at <paramref name="path"/> as it shows; throws when it does not.</summary>

@@ -9,7 +9,6 @@ namespace Corvane.Journeys.Battle;
 /// attack log plays the server's file without parting from it. A raid on the player's own village leaves its
 /// graves at home on the very cells its replay shows, and they are gathered there, each showing what it gave.
 /// </summary>
-[Collection("window")]
 public sealed class GravesAndFairiesJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/";

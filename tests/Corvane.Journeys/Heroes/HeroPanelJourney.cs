@@ -8,7 +8,6 @@ namespace Corvane.Journeys.Heroes;
 /// choosing, orders the catalogue by strength, and after a restart finds the troop and the order as he left them:
 /// the server keeps the order in the player's settings and the troop as its deck.
 /// </summary>
-[Collection("window")]
 public sealed class HeroPanelJourney
 {
     [Fact]
