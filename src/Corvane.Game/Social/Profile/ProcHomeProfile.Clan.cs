@@ -14,6 +14,7 @@ public sealed partial class ProcHomeProfile
         Node.OnClick(ClanSheet + "Buttons/ButtonJoin", OnClickButtonJoin);
         Node.OnClick(ClanSheet + "Buttons/ButtonRetirement", OnClickButtonRetirement);
         Node.OnClick(ClanSheet + "Buttons/ButtonEdit", () => Tab(ProfileTab.ClanEdit));
+        Node.OnClick(ClanSheet + "Buttons/ButtonBookmark", OnClickButtonBookmark);
     }
 
     /// <summary>A clan's page: table A, the members by trophies with their ranks, and the viewer's buttons.</summary>
@@ -32,6 +33,8 @@ public sealed partial class ProcHomeProfile
         bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
         Game.Clan.Post post = SettingManager.Required?.myUserData.personalInformation.post ?? Game.Clan.Post.Member;
         Node.SetActive(ClanSheet + "Buttons/ButtonJoin", clan != null && !own && !member);
+        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null && !own);
+        ShowBookmark();
         Node.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
         Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(UiPlatform.Tables()?.clanPostParam, (int)post, r => r.editClan));
         if (clan == null)
@@ -110,7 +113,8 @@ public sealed partial class ProcHomeProfile
             AddIf(buttons, Corvane.Clan.ClanRules.MayKick(posts, viewer, target), UserPopupMenu.ButtonType.Reject);
         }
 
-        screens.GetScreenPoint(row, new Vector2(0.5f, 0), out Vector2 point);
+        // From the row's middle less a little, so the menu beside the name stays on the screen.
+        screens.GetScreenPoint(row, new Vector2(-0.15f, 0), out Vector2 point);
         menu.Open(member.id, member.uniq_tag, "", member.name, point.X, point.Y, buttons, (Game.Clan.Post)target);
         menu.SetClanId(own ? clan.networkClanId : 0);
         menu.funcShowProfile = ShowUser;
@@ -202,6 +206,52 @@ public sealed partial class ProcHomeProfile
             ClanHome.RequestResultClan(home, clan.networkClanId);
             Tab(ProfileTab.MyClan);
         });
+    }
+
+    /// <summary>Bookmarks the clan shown, or takes the bookmark off; the record changes with the server's answer.</summary>
+    private void OnClickButtonBookmark()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (sheetClan_ is not { } clan || SettingManager.Required?.myUserData.personalInformation is not { } me)
+        {
+            return;
+        }
+
+        bool marked = me.IsBookMarked(clan.networkClanId);
+        NetworkManager.FinishCallback done = reply =>
+        {
+            if (reply?.connectorErrorCode is not ErrorCode.Common_None)
+            {
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_334", reply, true);
+                return;
+            }
+
+            if (marked)
+            {
+                me.RemoveBookMark(clan.networkClanId);
+            }
+            else
+            {
+                me.AddBookMark(clan);
+            }
+
+            ShowBookmark();
+        };
+        if (marked)
+        {
+            ClanRemoveFavoriteConnector.SendNetwork(clan.networkClanId, done);
+        }
+        else
+        {
+            ClanAddFavoriteConnector.SendNetwork(clan.networkClanId, done);
+        }
+    }
+
+    private void ShowBookmark()
+    {
+        bool marked = sheetClan_ != null && (SettingManager.Required?.myUserData.personalInformation.IsBookMarked(sheetClan_.networkClanId) ?? false);
+        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark/On", marked);
+        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark/Off", !marked);
     }
 
     private void OnClickButtonRetirement()
