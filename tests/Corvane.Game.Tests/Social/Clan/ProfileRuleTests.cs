@@ -17,6 +17,14 @@ public sealed class ProfileRuleTests
     }
 
     [Theory]
+    [InlineData(1, -1, 12, 1)]
+    [InlineData(12, 1, 12, 12)]
+    [InlineData(3, 1, 12, 4)]
+    [InlineData(5, 1, 0, 1)]
+    public void The_emblem_arrows_stop_at_both_ends_of_the_catalogue(int current, int step, int count, int next) =>
+        Assert.Equal(next, ProcHomeProfile.StepEmblemPart(current, step, count));
+
+    [Theory]
     [InlineData("Owl", "Night raiders", true, "ClanMaking_Alert_ShortName")]
     [InlineData("Owls", "Night raiders", true, null)]
     [InlineData("Owl", "Night raiders", false, null)]
