@@ -164,7 +164,7 @@ public sealed partial class ProcHomeProfile
     {
         if (reply is not ClanCreateConnector made || made.connectorErrorCode != ErrorCode.Common_None)
         {
-            screenRoot_?.HomeRebootDialogDefault("NETEXPID_330", reply, true);
+            screenRoot_?.HomeRebootDialogDefault("NETEXPID_326", reply, true);
             return;
         }
 
@@ -191,7 +191,7 @@ public sealed partial class ProcHomeProfile
     {
         if (reply is not ClanUpdateConnector updated || updated.connectorErrorCode != ErrorCode.Common_None)
         {
-            screenRoot_?.HomeRebootDialogDefault("NETEXPID_332", reply, true);
+            screenRoot_?.HomeRebootDialogDefault("NETEXPID_327", reply, true);
             return;
         }
 

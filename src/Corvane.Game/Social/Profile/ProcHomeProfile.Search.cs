@@ -42,7 +42,7 @@ public sealed partial class ProcHomeProfile
             mask.Delete();
             if (reply is not ClanSearchConnector found || found.connectorErrorCode != ErrorCode.Common_None)
             {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_336", reply, true);
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_332", reply, true);
                 return;
             }
 
