@@ -33,6 +33,17 @@ public sealed class ProfileRuleTests
     public void Founding_needs_a_name_of_four_and_a_description_of_six(string name, string description, bool founding, string? alert) =>
         Assert.Equal(alert, ProcHomeProfile.MakingAlert(name, description, founding));
 
+    [Fact]
+    public void Only_options_that_narrow_the_search_make_it_worth_sending_and_trophies_step_by_500_within_50000()
+    {
+        var plain = new ProcHomeProfile.SearchOptionData();
+        Assert.False(plain.IsSpecified);
+        Assert.False((plain with { onlyCanJoin = true }).IsSpecified);
+        Assert.True((plain with { memberMin = 2 }).IsSpecified);
+        Assert.True((plain with { minimumTrophy = ProcHomeProfile.SearchOptionData.StepTrophy(0, 1) }).IsSpecified);
+        Assert.Equal((0, 50_000, 49_500), (ProcHomeProfile.SearchOptionData.StepTrophy(0, -1), ProcHomeProfile.SearchOptionData.StepTrophy(50_000, 1), ProcHomeProfile.SearchOptionData.StepTrophy(50_000, -1)));
+    }
+
     [Theory]
     [InlineData(0, 0, true)]
     [InlineData(19053801, 0, false)]
