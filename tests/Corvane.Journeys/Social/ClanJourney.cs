@@ -22,6 +22,11 @@ public sealed class ClanJourney
                 string approval = ClanPages.OpenClanOfType(profile, 2);
                 string open = ClanPages.OpenClanOfType(profile, 1);
 
+                // The HUD's portrait opens the own profile, without a clan yet.
+                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
+                Assert.Equal("None", player.Node(ClanPages.Profile + "MyProfile/Stats/Clan/Text").Text);
+                player.Tap(ClanPages.Profile + "Cancel").Step(20);
+
                 // The balloon's castle opens the guide of recommended clans, in at most eight rows.
                 ClanPages.TapCastle(player);
                 player.Wait(ClanPages.Guide + "Title");
