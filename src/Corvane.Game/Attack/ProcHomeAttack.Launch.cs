@@ -188,21 +188,41 @@ public sealed partial class ProcHomeAttack
                 QueueMarker();
                 SetStage(battle, StageId.Invasion, "", SettingBattle.Mode.Invasion);
                 loader?.StartSearchBattle(searchUserTag, true);
-                SaveDeckSlotToNetwork(settings.settingBattle.senkiDeckSlot);
+                SaveDeckSlotToNetwork(settings.myUserData.personalInformation.selectSquad);
                 Launch(true);
                 searchUserTag = "";
                 break;
             case StageId.Clan:
                 SetStage(battle, StageId.Invasion, "", SettingBattle.Mode.ClanAttack);
                 loader?.StartSearchBattle("", false);
-                SaveDeckSlotToNetwork(settings.settingBattle.senkiDeckSlot);
+                SaveDeckSlotToNetwork(settings.myUserData.personalInformation.selectSquad);
                 Launch(false);
+                break;
+            case StageId.Expedition:
+                // The hand-off is filled; the sortie starts the battle on the screen that shows the stage.
                 break;
         }
     }
 
-    // The troop that sorties becomes the enabled deck; the battle's start call names it as well.
-    private static void SaveDeckSlotToNetwork(int deckSlot) => NotBuilt.Yet($"saving deck {deckSlot} as the enabled deck on the server");
+    /// <summary>
+    /// The troop that sorties becomes the enabled deck of its kind on the server (slot 0 to 2); a refusal is only
+    /// noted, since the battle's start call names the deck again.
+    /// </summary>
+    public static void SaveDeckSlotToNetwork(int deckSlot, bool isExpedition = false)
+    {
+        if (!NetworkManager.GetInstance().IsLogined() || deckSlot is < 0 or > 2)
+        {
+            return;
+        }
+
+        UserSetEnableDeckSlotConnector.SendNetwork(deckSlot, isExpedition ? "expedition" : "battle", c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                UtilDebug.LogError($"the server kept no enabled deck {deckSlot}: {c?.connectorErrorCode}");
+            }
+        });
+    }
 
     private static void SetStage(SettingBattle battle, int stageId, string stageName, SettingBattle.Mode mode)
     {
@@ -217,7 +237,16 @@ public sealed partial class ProcHomeAttack
     private void FillArmy(SettingManager settings, BattleComponent setup, SettingBattle battle)
     {
         UserData me = settings.myUserData;
+        bool expedition = tab_ is Tab.Expedition or Tab.ExpeditionMap;
         int troopIndex = invasionSheet?.attackSenkiIndex ?? 0;
+        if (expedition)
+        {
+            battle.senkiDeckSlot = me.personalInformation.selectSquadExpedition;
+            troopIndex = me.personalInformation.selectSquadExpedition;
+            SaveDeckSlotToNetwork(troopIndex, isExpedition: true);
+        }
+
+        IReadOnlyList<Game.UnitData> army = expedition ? me.expeditionManager.troopController?.unitDataList ?? [] : me.unitDataList;
         SenkiTroopData? troop = troopIndex >= 0 && troopIndex < me.senkiTroopDataList.Count ? me.senkiTroopDataList[troopIndex] : null;
         SenkiTroopData.DeployData[] sortie = [.. (troop?.deployDataArray ?? []).Where(d => d is { senkiData: not null })];
         if (troop != null)
@@ -236,7 +265,7 @@ public sealed partial class ProcHomeAttack
             entry.Reset();
         }
 
-        List<(string alias, int level, int num)> slots = UnitSlots(me.unitDataList.Select(u => (u.alias, u.level, u.num)), sortie.Select(d => d.charaAlias));
+        List<(string alias, int level, int num)> slots = UnitSlots(army.Select(u => (u.alias, u.level, u.num)), sortie.Select(d => d.charaAlias));
         for (int i = 0; i < slots.Count && i < setup.unitInfoArray.Length; i++)
         {
             setup.unitInfoArray[i].Set(slots[i].alias, slots[i].level, slots[i].num);
@@ -249,7 +278,15 @@ public sealed partial class ProcHomeAttack
             setup.senkiUnitInfoArray[i].Set(slot.senkiData!.senkiParamData?.id ?? slot.senkiData.id, slot.charaAlias, level, slot.senkiData.tier);
         }
 
-        ReinforceSetup.OwnCastleForAttack(setup, me);
+        if (expedition)
+        {
+            setup.offenseReinforceUnitInfoArray = null;
+        }
+        else
+        {
+            ReinforceSetup.OwnCastleForAttack(setup, me);
+        }
+
         setup.haveNuclearTank = HomeLinks.HasNuclearTank();
         setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
     }

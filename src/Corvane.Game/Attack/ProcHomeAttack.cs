@@ -4,8 +4,8 @@ namespace Corvane;
 
 /// <summary>
 /// The attack menu: the home panel every attack starts from. The invasion tab shows the army and the opponent
-/// search; the expedition tabs open from central-building level 4 once their map is there. It is built once by the
-/// deferred initialiser and lives as long as the home screen.
+/// search; the expedition tabs (the map of stages and the expedition army) open from central-building level 4. It
+/// is built once by the deferred initialiser and lives as long as the home screen.
 /// </summary>
 public sealed partial class ProcHomeAttack : HomePanel
 {
@@ -47,6 +47,12 @@ public sealed partial class ProcHomeAttack : HomePanel
 
     /// <summary>The invasion sheet's army and troop, as the launch reads them.</summary>
     public InvasionArmySheet? invasionSheet => sheetHolder_?.invasion;
+
+    /// <summary>The expedition army's sheet.</summary>
+    public ArmyOverview? expeditionSheet => sheetHolder_?.expedition;
+
+    /// <summary>The expedition map's page.</summary>
+    public ExpeditionMap? expeditionMap => sheetHolder_?.expeditionMap;
 
     /// <summary>The preset stage table while the panel is open.</summary>
     public PresetStageParam? presetStageParam => presetStageParam_;
@@ -104,6 +110,8 @@ public sealed partial class ProcHomeAttack : HomePanel
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         MultiTouch(true);
         sheetHolder_?.invasion?.Exit();
+        sheetHolder_?.expedition?.Exit();
+        sheetHolder_?.expeditionMap?.Exit();
         if (tab_ == Tab.ExpeditionMap)
         {
             SetActive(false);
@@ -116,28 +124,58 @@ public sealed partial class ProcHomeAttack : HomePanel
         }
     }
 
-    /// <summary>Switches tab; the expedition tabs need central-building level 4.</summary>
+    /// <summary>Switches tab; the expedition tabs need central-building level 4, and no tab changes while the fever plays.</summary>
     public void SetTab(Tab tab)
     {
-        if (tab is Tab.Expedition or Tab.ExpeditionMap)
+        if (tab is Tab.Expedition or Tab.ExpeditionMap && ZentharaLevel < ExpeditionPossibleLevel)
         {
-            if (ZentharaLevel < ExpeditionPossibleLevel)
-            {
-                screenRoot_?.ToastPopup("Expedition_Toast_LevelNotEnough");
-                return;
-            }
+            screenRoot_?.ToastPopup("Expedition_Toast_LevelNotEnough");
+            return;
+        }
 
-            NotBuilt.Yet("the expedition army and its map");
+        if (sheetHolder_?.expeditionMap is { isPlayingBonusAnime: true })
+        {
             return;
         }
 
         tab_ = tab;
-        bool clan = tab == Tab.ClanBattle;
-        tabHolder_?.Focus(invasion: !clan, shown: !clan);
-        sheetHolder_?.invasion?.Node.SetActive(true);
-        sheetHolder_?.invasion?.Enter();
-        Node["Frame/Back"].SetActive(false);
-        screenRoot_?.PlayVillageBgm(true, false);
+        ArmyOverview? expedition = sheetHolder_?.expedition;
+        ExpeditionMap? map = sheetHolder_?.expeditionMap;
+        sheetHolder_?.invasion?.Node.SetActive(tab is Tab.Invasion or Tab.ClanBattle);
+        expedition?.SetActive(tab == Tab.Expedition);
+        map?.SetActive(tab == Tab.ExpeditionMap);
+        switch (tab)
+        {
+            case Tab.Expedition:
+                tabHolder_?.Focus(invasion: false, shown: true);
+                Settings.myUserData.expeditionManager.troopController?.UpdateUnitLevel();
+                expedition?.Enter();
+                expedition?.UpdateExpeditionResources();
+                map?.Exit();
+                SetActiveExpeditionBadge(false);
+                SetActiveExpeditionBadgeNew(false);
+                Node["Frame/TabExpeditionFocus"].SetActive(false);
+                Node["Frame/TabInvasionEnable"].SetActive(false);
+                break;
+            case Tab.ExpeditionMap:
+                tabHolder_?.Focus(invasion: false, shown: true);
+                expedition?.Exit();
+                sheetHolder_?.invasion?.Exit();
+                map?.Enter();
+                UpdateExpeditionTabBadge();
+                Node["Frame/Back"].SetActive(false);
+                screenRoot_?.PlayExpeditionBgm();
+                break;
+            default:
+                bool clan = tab == Tab.ClanBattle;
+                tabHolder_?.Focus(invasion: true, shown: !clan);
+                expedition?.Exit();
+                sheetHolder_?.invasion?.Enter();
+                map?.Exit();
+                Node["Frame/Back"].SetActive(false);
+                screenRoot_?.PlayVillageBgm(true, false);
+                break;
+        }
     }
 
     public void OnClickButton_TabInvasion()
@@ -148,8 +186,13 @@ public sealed partial class ProcHomeAttack : HomePanel
 
     public void OnClickButton_TabExpedition()
     {
-        Sound(DecisionSound);
         SetTab(Tab.ExpeditionMap);
+        Sound(DecisionSound);
+        if (tab_ == Tab.ExpeditionMap && Settings.myUserData.expeditionManager.targetController?.clearNum == ExpeditionMap.StageMax
+            && sheetHolder_?.expeditionMap?.getItemPopup is { } popup)
+        {
+            popup.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
+        }
     }
 
     /// <summary>The army sheet's cancel: only while buttons are enabled.</summary>
@@ -161,7 +204,12 @@ public sealed partial class ProcHomeAttack : HomePanel
         }
     }
 
-    public void OnClickButton_Cancel(bool isForce, bool isSilent) => Cancel(isForce, isSilent);
+    /// <summary>Closes the menu; over a scouted stage its overlay comes back.</summary>
+    public void OnClickButton_Cancel(bool isForce, bool isSilent)
+    {
+        Cancel(isForce, isSilent);
+        Accessor.GetInstance()?.battleManager?.expeditionScouting?.SetActive(true);
+    }
 
     /// <summary>The home HUD closes the panel with it, without a sound.</summary>
     public void OnClickButton_SilentCancel() => OnClickButton_Cancel(true, true);
@@ -170,7 +218,11 @@ public sealed partial class ProcHomeAttack : HomePanel
 
     public void Cancel(bool isForce, bool isSilent)
     {
-        _ = isForce;
+        if (!isForce && sheetHolder_?.expeditionMap is { isPlayingBonusAnime: true })
+        {
+            return;
+        }
+
         InformationBoardManager.Current?.UpdateShow();
         SetActive(false);
         Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
@@ -182,41 +234,82 @@ public sealed partial class ProcHomeAttack : HomePanel
         Exit();
     }
 
-    /// <summary>The expedition badges: nothing to show while the expedition has no map here.</summary>
+    /// <summary>
+    /// The tab's badges: a reset came back since the map was last seen, or the map was never visited; none while
+    /// the expedition army is shown.
+    /// </summary>
     public void UpdateExpeditionTabBadge()
     {
-        SetActiveExpeditionBadge(false);
-        SetActiveExpeditionBadgeNew(false);
+        if (tab_ == Tab.Expedition)
+        {
+            SetActiveExpeditionBadge(false);
+            SetActiveExpeditionBadgeNew(false);
+            return;
+        }
+
+        SettingManager.UserSetting setting = Settings.userSetting;
+        SetActiveExpeditionBadge(Settings.myUserData.expeditionManager.resetRight > setting.PrevExpeditionResetRight && setting.HasVisitedExpeditionMap);
+        SetActiveExpeditionBadgeNew(ZentharaLevel > 3 && !setting.HasVisitedExpeditionMap);
     }
 
     public void SetActiveExpeditionBadge(bool active) => Node["Frame/TabExpeditionBadge"].SetActive(active);
 
     public void SetActiveExpeditionBadgeNew(bool active) => Node["Frame/TabExpeditionNewBadge"].SetActive(active);
 
-    public void SetLockArmyOverview(bool isLock) => sheetHolder_?.invasion?.SetLock(isLock);
+    public void SetLockArmyOverview(bool isLock)
+    {
+        sheetHolder_?.invasion?.SetLock(isLock);
+        sheetHolder_?.expedition?.processLock = isLock;
+    }
 
     public void EnterInvasion() => sheetHolder_?.invasion?.Enter();
 
-    /// <summary>The expedition's army comes with the expedition.</summary>
-    public void EnterExpedition() => NotBuilt.Yet("the expedition army");
+    public void EnterExpedition() => sheetHolder_?.expedition?.Enter();
 
     public void ClearArmyOverview()
     {
         sheetHolder_?.invasion?.Exit();
         sheetHolder_?.invasion?.Destroy();
         sheetHolder_?.invasion = null;
+        sheetHolder_?.expedition?.Exit();
+        sheetHolder_?.expedition?.Destroy();
+        sheetHolder_?.expedition = null;
     }
 
-    /// <summary>The home HUD's Attack badge follows the expedition's resets, which come with the expedition.</summary>
+    /// <summary>Opening the menu takes in the resets left: the HUD's Attack badge goes out until a reset comes back.</summary>
     public void UpdateHomeAttackButtonBadge()
     {
-        if (ZentharaLevel >= ExpeditionPossibleLevel && ExpeditionReachable)
+        int resetRight = Settings.myUserData.expeditionManager.resetRight;
+        SettingManager.UserSetting setting = Settings.userSetting;
+        if (resetRight == setting.PrevExpeditionResetRight_ProcHomeAttack || ZentharaLevel < ExpeditionPossibleLevel)
         {
-            NotBuilt.Yet("the expedition's reset badge on the Attack button");
+            return;
         }
+
+        setting.PrevExpeditionResetRight_ProcHomeAttack = resetRight;
+        if (NetworkManager.GetInstance().IsLogined() && setting.networkParam is { } record)
+        {
+            SettingManager.UpdateNetworkUserSetting(record);
+        }
+
+        Accessor.Need<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)?.UpdateBadge(HomeTopBadgeManager.Type.Attack);
     }
 
     public override void ReleasePanel() => Destroy();
+
+    /// <summary>The sheet of the current tab takes the frame.</summary>
+    protected override void Update()
+    {
+        switch (tab_)
+        {
+            case Tab.Expedition:
+                sheetHolder_?.expedition?.Update();
+                break;
+            case Tab.ExpeditionMap:
+                sheetHolder_?.expeditionMap?.Update();
+                break;
+        }
+    }
 
     /// <summary>The deferred initialiser's destroy callback.</summary>
     public new void Destroy()
@@ -224,6 +317,8 @@ public sealed partial class ProcHomeAttack : HomePanel
         initialized_ = false;
         screenRoot_ = null;
         localObjectHolder_ = null;
+        sheetHolder_?.expedition?.Destroy();
+        sheetHolder_?.expeditionMap?.Destroy();
         sheetHolder_ = null;
         tabHolder_ = null;
         capitalResourceConsumption_ = null;
@@ -241,11 +336,29 @@ public sealed partial class ProcHomeAttack : HomePanel
         sheetHolder_ = new SheetHolder { invasion = Node["Frame/Invasion"].GetOrAdd<InvasionArmySheet>() };
         sheetHolder_.invasion?.Initialize(OnClickButton_Cancel);
         yield return waitObject;
+        var expedition = new ArmyOverview();
+        yield return expedition.Initialize(screenRoot_, Node["Frame/Expedition"], Node, ArmyOverview.Mode.Expedition, OnClickButton_Cancel);
+        expedition.SetActive(false);
+        sheetHolder_.expedition = expedition;
+        yield return waitObject;
+        var map = new ExpeditionMap(screenRoot_, this, Node);
+        map.Initialize();
+        yield return map.IEnumeratorInitialize(waitObject);
+        map.SetActive(false);
+        sheetHolder_.expeditionMap = map;
+        yield return waitObject;
         tabHolder_ = new TabHolder(Node);
         Node.OnClick("Frame/TabInvasionEnable", OnClickButton_TabInvasion);
         Node.OnClick("Frame/TabExpeditionEnable", OnClickButton_TabExpedition);
         Node.OnClick("Frame/Cancel", OnClickButton_Cancel);
         Node.OnClick("Frame/Invasion/ButtonSearch", OnClickButton_Search);
+        Node.OnClick("Frame/Expedition/ButtonSortie", OnClickButton_SortieExpedition);
+        Node.OnClick("Frame/Expedition/ButtonSortie_Single", OnClickButton_SortieExpedition);
+        Node.OnClick("Frame/Back", () =>
+        {
+            Sound(DecisionSound);
+            SetTab(Tab.ExpeditionMap);
+        });
         MessageManager texts = MessageManager.GetInstance();
         foreach (string path in (string[])["Frame/TabInvasionEnable/Text", "Frame/TabInvasionFocus/Text"])
         {
@@ -306,10 +419,12 @@ public sealed partial class ProcHomeAttack : HomePanel
         }
     }
 
-    /// <summary>The panel's sheets; the expedition's come with its map.</summary>
+    /// <summary>The panel's sheets.</summary>
     private sealed class SheetHolder
     {
         public InvasionArmySheet? invasion;
+        public ArmyOverview? expedition;
+        public ExpeditionMap? expeditionMap;
     }
 
     /// <summary>The two tabs, each an enable object shown when not focused and a focus object shown when focused.</summary>
@@ -325,13 +440,8 @@ public sealed partial class ProcHomeAttack : HomePanel
             invasionEnable?.SetActive(shown && !invasion);
             invasionFocus?.SetActive(shown && invasion);
 
-            // The expedition tab shows only where its army and map can be reached.
-            bool expedition = shown && ExpeditionReachable;
-            expeditionEnable?.SetActive(expedition && invasion);
-            expeditionFocus?.SetActive(expedition && !invasion);
+            expeditionEnable?.SetActive(shown && invasion);
+            expeditionFocus?.SetActive(shown && !invasion);
         }
     }
-
-    /// <summary>Whether this build has the expedition's army and map; until then the tab stays away.</summary>
-    public static bool ExpeditionReachable { get; set; }
 }

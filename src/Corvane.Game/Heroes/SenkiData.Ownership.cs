@@ -38,22 +38,7 @@ public sealed partial class SenkiData
     /// The most essence the hero may hold: what is still needed to rise from its tier to the last, plus the
     /// exchangeable amount of the settings. A tier past the last holds none.
     /// </summary>
-    public int GetEssenceMax()
-    {
-        if (tier > TierMax)
-        {
-            return 0;
-        }
-
-        MasterTables tables = ParamHolder.GetInstance().tables;
-        int sum = 0;
-        for (int t = Math.Max(tier, 0) + 1; t <= TierMax; t++)
-        {
-            sum += tables.tierParam?.GetData(t)?.upgradeEssence ?? 0;
-        }
-
-        return sum + (tables.settingParam?.GetSettingParamData()?.exchangeableEssenceMax ?? 0);
-    }
+    public int GetEssenceMax() => HeroEssence.Max(ParamHolder.GetInstance().tables, tier);
 
     public DeployType deploy { get; private set; }
 
@@ -66,8 +51,25 @@ public sealed partial class SenkiData
         deployBuilding?.SetSenki(null);
         deployBuilding = building;
         deploy = DeployType.Building;
+        assign_network_bulding_id = building.networkId;
         building.SetSenki(this);
     }
+
+    /// <summary>Takes the hero out of the building it serves; the building's status goes back to its own.</summary>
+    public void WithdrawFromBuilding()
+    {
+        if (deploy == DeployType.Building)
+        {
+            deploy = DeployType.None;
+        }
+
+        deployBuilding?.SetSenki(null);
+        deployBuilding = null;
+        assign_network_bulding_id = -1;
+    }
+
+    /// <summary>The building object the hero serves now; none unless it serves one.</summary>
+    public BuildingData? GetDeployBuilding() => deploy == DeployType.Building ? deployBuilding?.buildingData : null;
 
     /// <summary>The served building takes the hero's present tier and skills again.</summary>
     public void UpdateBuildingParamData() => deployBuilding?.SetSenki(this);

@@ -26,6 +26,9 @@ public sealed partial class Information
     public bool isParticipationClan;
     public Clan.Information? clanInformation;
 
+    /// <summary>When the player's present expedition ladder was made; empty before the first.</summary>
+    public string expeditionResetAt = "";
+
     /// <summary>Clans the player bookmarked, in the server's order.</summary>
     public List<Clan.Information> bookMarkClanList { get; } = [];
 
@@ -45,9 +48,13 @@ public sealed partial class Information
         SetVip(user);
         freeQuickBuildLimitAt = NetworkManager.ConvTimeData(user.free_quick_build_limit_at);
         SetClanCounters(user);
+        SetMissionCounts(user);
         bookMarkClanList.Clear();
         clanInformation = clan is null ? null : new Clan.Information(clan);
         isParticipationClan = clanInformation != null;
+        expeditionResetAt = user.expedition_reset_at;
+        selectSquad = Math.Clamp(user.enable_battle_deck_slot, 0, 2);
+        selectSquadExpedition = Math.Clamp(user.enable_expedition_deck_slot, 0, 2);
         post = Clan.Post.Member;
         TakePostFromClan();
     }

@@ -10,5 +10,8 @@ public static class ExpeditionGenerateStages
     public class OutputParam : BaseOutputParam
     {
         public ExpeditionStageParam[]? stages;
+
+        /// <summary>When this ladder was made, as the player record keeps it from now on.</summary>
+        public string expedition_reset_at = "";
     }
 }

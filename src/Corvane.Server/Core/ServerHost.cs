@@ -64,6 +64,9 @@ public sealed class ServerHost : IAsyncDisposable
     /// <summary>The database file, for tools that back it up.</summary>
     public string DatabasePath => context.Database.Path;
 
+    /// <summary>The running server's shared parts, for tests that push on its chat.</summary>
+    internal ServerContext Context => context;
+
     /// <summary>What happens in clans, as the chat server hears of it.</summary>
     public Social.Clan.ClanFeed ClanFeed => context.ClanFeed;
 
@@ -145,11 +148,13 @@ public sealed class ServerHost : IAsyncDisposable
     {
         var pipeline = new ApiPipeline(context);
         var chat = new ChatServer(context);
+        ChatLines.Listen(context);
         var content = new ContentServer(context);
         CancellationToken stopping = app.Lifetime.ApplicationStopping;
 
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
         app.Map("/chat", http => chat.HandleAsync(http, stopping));
+        _ = Social.Clan.SimulatedDonors.RunAsync(context, stopping);
         app.MapMethods("/" + ContentServer.Prefix + "{**path}", ["GET", "HEAD"], http => content.HandleAsync(http, (string)http.Request.RouteValues["path"]!));
         app.MapMethods(Social.Profile.ReportPage.Path, ["GET", "POST"], http => Social.Profile.ReportPage.HandleAsync(context, http));
         foreach (ApiEndpoint endpoint in context.Routes.Endpoints)

@@ -27,11 +27,16 @@ public static class UserEndpoints
         User record = UserRecords.ForSelf(user, SessionStore.LoginUid(request) ?? "");
         Social.Profile.SocialProfile.Fill(request, record, own: true);
         record.jewel_double_up = request.Server.Options.Master is { } master ? Shop.VipRanks.DoubleUps(request, master, user.id) : [];
+
+        // The lifetime counts the main missions check, as the server counts them.
+        Missions.MissionFacts facts = League.Missions.MissionFactsReader.Read(request, user.id);
+        record.total_character_created_num = facts.compositionCount;
+        record.clan_join_count = facts.clanJoinCount;
         return new UserGet.OutputParam
         {
             user = record,
             creation_item = CreationItems.Of(request, user.id),
-            treasurehouse_tickets = new TreasurehouseTicket(),
+            treasurehouse_tickets = Shop.TreasureHouse.Tickets(request, user.id),
         };
     }
 

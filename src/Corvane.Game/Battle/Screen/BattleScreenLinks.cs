@@ -8,17 +8,4 @@ public static class BattleScreenLinks
 {
     /// <summary>The village folk of the battle in list order: the recorder and the step walk the same list.</summary>
     public static IReadOnlyList<Unit> AllUnits() => BattleLogger.GetInstance().sceneUnits();
-
-    extension(BattleManager battle)
-    {
-        public void ReturnHomeFromExpedition() => NotBuilt.Yet("the expedition's return home");
-
-        public void ReturnHomeFromClan() => NotBuilt.Yet("the clan battle's return home");
-
-        public IEnumerator InitializeChangeDefensePlayer()
-        {
-            NotBuilt.Yet("the battle controller's rebuild of a new defender");
-            yield break;
-        }
-    }
 }

@@ -65,6 +65,7 @@ public sealed partial class ScreenBattle
 
         if (settings.settingBattle.isExpedition && loader?.expeditionReconnaissanceStageConnectorOutputParam is { } stage)
         {
+            SetupPlantSavingCapitalForExpedition(settings, stage.map);
             BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(stage.map));
             settings.battleComponent.ClearDefenseReinforceUnit();
             DefenderHeroes.Register(settings.battleComponent, stage.characters);
@@ -99,10 +100,26 @@ public sealed partial class ScreenBattle
             yield return null;
         }
 
+        SetupPlantSavingCapitalForExpedition(settings, loader?.expeditionReconnaissanceStageConnectorOutputParam?.map);
         BattleBuildings.Set(settings.battleComponent, BattleBuildings.FromMaps(loader?.expeditionReconnaissanceStageConnectorOutputParam?.map));
         DefenderHeroes.Register(settings.battleComponent, loader?.expeditionReconnaissanceStageConnectorOutputParam?.characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, settings.battleComponent);
         settings.battleComponent.defense_is_ghost = true;
+    }
+
+    /// <summary>
+    /// An expedition village holds the configured share of its room, in its plants and in its stores, as the
+    /// server's snapshot of the stage holds it.
+    /// </summary>
+    public static void SetupPlantSavingCapitalForExpedition(SettingManager settings, NetworkParam.Map[]? map)
+    {
+        if (map == null)
+        {
+            return;
+        }
+
+        Expedition.ExpeditionStores.FillPlants(ParamHolder.GetInstance().tables, map);
+        settings.otherUserData.homeCapitalManager.InitializeForExpedition(map);
     }
 
     /// <summary>The one-button dialog of a search that found nobody; ends when it is closed.</summary>

@@ -27,7 +27,7 @@ public sealed partial class ScreenBattle
         }
 
         GiveRedArea();
-        yield return StartRoutine(LoadEditData());
+        yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
         StageManager? stage = Accessor.GetInstance()?.stageManager;
         stage?.backgroundController?.Reset();
         Accessor.Required.routeSearchManager?.Initialize(RouteSearchSetting());
@@ -43,7 +43,7 @@ public sealed partial class ScreenBattle
 
         if (Accessor.Required.battleManager is { } battle)
         {
-            yield return StartRoutine(battle.InitializeChangeDefensePlayer());
+            yield return Wait.Batched(battle.InitializeChangeDefensePlayer(), SetUpStepsPerFrame);
             battle.PrepareEffects();
         }
 
@@ -83,10 +83,16 @@ public sealed partial class ScreenBattle
             yield break;
         }
 
-        NotBuilt.Yet("the expedition's selected target for a stage change");
+        // The stage now shown is the one chosen: its name and owner's clan go into the hand-off.
+        if (SettingManager.GetInstance()?.myUserData.expeditionManager.targetController?.selectedTargetData is { } stage)
+        {
+            ExpeditionBattle.Prepare(stage);
+        }
+
         GiveRedArea();
         yield return StartRoutine(InitializeChangeDefensePlayer());
         Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
+        Accessor.GetInstance()?.battleManager?.InitializeExpedition();
         wipe.Open(true);
     }
 

@@ -35,9 +35,5 @@ public sealed partial class OffensePlayerInfo
     /// <summary>The hero's card counts it again and shows it as ready to deploy; a run without a window has no card bar.</summary>
     private void ReturnSenkiCard(Squad squad) => battleManager_?.battleMenuSquad?.ReturnSenkiUnit(squad);
 
-    private static bool ExpeditionNotStarted()
-    {
-        NotBuilt.Yet("whether the expedition's battle has begun");
-        return false;
-    }
+    private static bool ExpeditionNotStarted() => Accessor.GetInstance()?.battleManager is { IsViewAttackStarted: false };
 }

@@ -13,10 +13,25 @@ public sealed partial class BattleManager
     // The expedition's own flag that the attack has really started; the clock and the end test wait for it.
     private bool expeditionBattleStarted;
 
+    /// <summary>The overlay over a scouted stage: its number, the attack and the steps to the stages beside it.</summary>
+    public ExpeditionScouting? expeditionScouting { get; private set; }
+
+    /// <summary>Whether the view or clan view has become an attack; before it the attacker has no side.</summary>
+    public bool IsViewAttackStarted => expeditionBattleStarted;
+
+    /// <summary>The scouted stage's screen: no card bar, no exit or attack button, and the overlay.</summary>
     public void InitializeExpedition()
     {
+        battleMenuSquad?.SetMenuActive(false);
         HideUnderScreen("UI/Canvas/UI_Top/UI_Menu/Exit", "UI/Canvas/UI_Top/UI_Attack/AttackButton");
-        NotBuilt.Yet("the card bar and the expedition scouting overlay");
+        expeditionScouting?.Close(false);
+        expeditionScouting = new ExpeditionScouting();
+    }
+
+    public void CloseExpeditionScouting()
+    {
+        expeditionScouting?.Close(true);
+        expeditionScouting = null;
     }
 
     public void InitializeClanExplore()
@@ -36,6 +51,7 @@ public sealed partial class BattleManager
     /// <summary>Turns the expedition view into a running attack.</summary>
     public IEnumerator StartExpeditionBattle()
     {
+        CloseExpeditionScouting();
         yield return StartViewBattle(expedition: true);
     }
 
@@ -44,24 +60,50 @@ public sealed partial class BattleManager
         yield return StartViewBattle(expedition: false);
     }
 
-    public void ChangeExpeditionMap(int mapId) => NotBuilt.Yet($"switching the expedition to stage {mapId}");
+    /// <summary>Steps the scouting view to another stage: the village is fetched and rebuilt behind the wipe.</summary>
+    public void ChangeExpeditionMap(int mapId)
+    {
+        if (SettingManager.GetInstance()?.myUserData.expeditionManager is not { } expedition
+            || expedition.targetController?.targetDataList is not { } stages || mapId < 1 || mapId > stages.Count)
+        {
+            return;
+        }
 
-    public void PostChangedExpeditionMap() => NotBuilt.Yet("the expedition scouting overlay");
+        screenBattle_?.ChangeExpeditionMap(mapId);
+        expedition.currentTargetID = mapId;
+        expedition.targetController.selectedTargetData = stages[mapId - 1];
+        CloseExpeditionScouting();
+    }
+
+    /// <summary>The new stage stands: its overlay is made again.</summary>
+    public void PostChangedExpeditionMap()
+    {
+        expeditionScouting?.Close(false);
+        expeditionScouting = new ExpeditionScouting();
+    }
 
     public void ChangeClanBattleMap(object member) => NotBuilt.Yet($"switching the clan battle to {member}");
 
     public void PostChangedClanBattleMap() => NotBuilt.Yet("the clan-battle village attack window");
 
+    /// <summary>Leaving the expedition's battle screen: the overlay goes, the attack is over and the own data is read afresh.</summary>
     public void ReturnHomeFromExpedition()
     {
         SoundManager.GetInstance().Play("CTY_08_decision");
+        CloseExpeditionScouting();
         expeditionBattleStarted = false;
+        if (SettingManager.GetInstance()?.myUserData.expeditionManager is { } expedition)
+        {
+            expedition.isStartBattle = false;
+        }
+
         ClearUseCacheData();
     }
 
     public void ReturnHomeFromClan() => ClearUseCacheData();
 
-    private static void ClearUseCacheData() => NotBuilt.Yet("dropping the player's cached data after a view");
+    // The own village's barracks and camps were kept while the stage stood in its place.
+    private static void ClearUseCacheData() => SettingManager.GetInstance()?.myUserData.isUseCacheData = false;
 
     private static void HideUnderScreen(params string[] paths)
     {
@@ -84,19 +126,50 @@ public sealed partial class BattleManager
         }
 
         SetActiveScreenHomeObject(true);
-        NotBuilt.Yet("the home screen's attack menu over a battle");
+        if (HomeScreenObject()?.Find("UI/UI_NormalAttack_CanvasBase/UI_NormalAttack")?.TryGet<ProcHomeAttack>() is not { } menu)
+        {
+            UtilDebug.LogError("the home screen has no attack menu to open over the battle");
+            return;
+        }
+
+        // The home panels draw through the effect camera, which the battle screen made anew.
+        HomeScreenObject()?.TryGet<ScreenHome>()?.RepointCanvases();
+        bool expedition = Setting?.isExpedition == true;
+        menu.OnClickButton_Start(expedition ? ProcHomeAttack.Tab.Expedition : ProcHomeAttack.Tab.ClanBattle);
+        if (expedition)
+        {
+            Scene.FindComponent<ProcHomeTraining>()?.ClearBaseCampItem();
+            expeditionScouting?.SetActive(false);
+        }
     }
 
     private IEnumerator StartViewBattle(bool expedition)
     {
         yield return null;
         HideUnderScreen("UI/Canvas/UI_Top/UI_Menu/ReturnHome");
-        yield return InitializeOffense();
+        yield return PrepareViewAttack(expedition);
         SetActiveScreenHomeObject(false);
+    }
+
+    /// <summary>
+    /// The attacker's side of a view that becomes an attack, made here and only here, after the defender's ids:
+    /// the live sortie and a run without a window both come this way, so both number the units alike.
+    /// </summary>
+    public IEnumerator PrepareViewAttack(bool expedition)
+    {
+        yield return InitializeOffense();
+        if (offensePlayerInfo_?.squadArray is { } squads && battleMenuSquad is { } cardBar)
+        {
+            cardBar.Initialize(squads);
+            cardBar.UpdateTextUnitNum();
+            cardBar.SetMenuActive(true);
+        }
+
         isPauseGame_ = false;
         if (expedition)
         {
             expeditionBattleStarted = true;
+            SettingManager.GetInstance()?.myUserData.expeditionManager.isStartBattle = true;
         }
 
         BattleLogger.GetInstance().Start(false);

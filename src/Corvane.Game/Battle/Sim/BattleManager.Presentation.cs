@@ -38,7 +38,7 @@ public sealed partial class BattleManager
             SettingBattle.Mode.ClanAttack => screenHomeDisableChild_ClanAttack_,
             _ => null,
         };
-        if (children == null || Scene.Find("ScreenHome") is not { } home)
+        if (children == null || HomeScreenObject() is not { } home)
         {
             return;
         }
@@ -49,6 +49,9 @@ public sealed partial class BattleManager
             home.Find(path)?.SetActive(!isActive);
         }
     }
+
+    // The home screen kept behind the battle: the screen manager's, or the first scene's stand-in.
+    private static Node? HomeScreenObject() => ScreenManager.GetInstance()?.homeScreenObject ?? Scene.Find("ScreenHome");
 
     private static void PlayMusic(string name) => SoundManager.GetInstance().Play(name);
 

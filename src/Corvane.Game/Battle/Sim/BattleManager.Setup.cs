@@ -35,7 +35,13 @@ public sealed partial class BattleManager : INeedEffectSource
         BattleLogger.GetInstance().sceneUnits = VillageFolk;
         battleUnitManager_ = new BattleUnitManager(this) { stocker = Accessor.GetInstance()?.knModelStocker };
         battleUnitManager_.Initialize();
-        yield return InitializeOffense();
+        // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.
+        bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !expeditionBattleStarted;
+        if (!view)
+        {
+            yield return InitializeOffense();
+        }
+
         yield return InitializeDefense();
 
         battleMenuSquad = Scene.FindComponent<BattleMenuSquad>();
@@ -64,7 +70,11 @@ public sealed partial class BattleManager : INeedEffectSource
         StartClock();
         achieveLogData_ = new AchieveLogData();
         GameRandom.ResetRandomIndex();
-        BattleLogger.GetInstance().Start(IsReplay);
+        if (!view)
+        {
+            BattleLogger.GetInstance().Start(IsReplay);
+        }
+
         isPauseGame_ = false;
         SearchOperation.RebuildCollisionBuildingId(Stage);
         InitializeFindInvisibleManager(false);
@@ -120,7 +130,7 @@ public sealed partial class BattleManager : INeedEffectSource
             }
             else if (setting.isExpedition)
             {
-                NotBuilt.Yet("the expedition's battle-start call");
+                Accessor.GetInstance()?.battleNetworkConnectorManager?.StartExpeditionBattle(setting.expeditionStageId);
             }
             else
             {

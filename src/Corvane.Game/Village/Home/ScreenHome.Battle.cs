@@ -101,6 +101,7 @@ public sealed partial class ScreenHome
         }
 
         yield return HomeLinks.CreateUnits();
+        ExpeditionHome.Return();
 
         for (int i = 0; i <= (int)UI_Root.Shop; i++)
         {

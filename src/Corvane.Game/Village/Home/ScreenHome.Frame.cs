@@ -39,6 +39,11 @@ public sealed partial class ScreenHome
         }
 
         HomeLinks.StepVillage(this, own);
+        if (own)
+        {
+            SettingManager.GetInstance()?.myUserData.missionManager.Update();
+        }
+
         ClanHome.Step(this, own);
         maintenanceChecker_.Update();
         bool raycast = !HomeLinks.IsGesturing();

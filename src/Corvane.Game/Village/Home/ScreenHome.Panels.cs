@@ -157,12 +157,24 @@ public sealed partial class ScreenHome
             yield break;
         }
 
-        if (home.comeBackType != Game.Home.ComeBackType.Default)
-        {
-            NotBuilt.Yet("the window to open on return: " + home.comeBackType);
-        }
-
+        Game.Home.ComeBackType comeBack = home.comeBackType;
         home.comeBackType = Game.Home.ComeBackType.Default;
+        switch (comeBack)
+        {
+            case Game.Home.ComeBackType.ExpeditionMap or Game.Home.ComeBackType.ExpeditionSortie:
+                if (screenHomeTop?.scriptHolder.procHomeAttack is { } attack
+                    && Accessor.GetInstance()?.screenStateTransitionManager?.Enter("Attack", true) == true)
+                {
+                    attack.OnClickButton_Start(comeBack == Game.Home.ComeBackType.ExpeditionMap ? ProcHomeAttack.Tab.ExpeditionMap : ProcHomeAttack.Tab.Expedition);
+                }
+
+                break;
+            case Game.Home.ComeBackType.Default:
+                break;
+            default:
+                NotBuilt.Yet("the window to open on return: " + comeBack);
+                break;
+        }
     }
 
     /// <summary>

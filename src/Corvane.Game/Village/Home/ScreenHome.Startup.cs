@@ -53,6 +53,7 @@ public sealed partial class ScreenHome
         }
 
         yield return HomeLinks.CreateUnits();
+        ExpeditionHome.Start(HomeNetworkConnectorManager.GetInstance());
         InitializeState2();
         Progress(7);
         yield return StartRoutine(IEnumeratorSetState(State.Top));
@@ -89,6 +90,8 @@ public sealed partial class ScreenHome
         Accessor.Required.screenStateTransitionManager?.Clear();
         DelayInitializeManger.GetInstance().Initialize();
         DialogBuilder.Reset();
+        ResetExpeditionDialogBuilder.Reset();
+        HeroPresentations.Reset();
         Accessor.Required.dateChangeMonitor?.Reset();
         if (SettingManager.Required is { } settings)
         {

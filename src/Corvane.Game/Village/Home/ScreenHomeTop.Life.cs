@@ -76,6 +76,7 @@ public sealed partial class ScreenHomeTop
         }
 
         InformationBoardManager.Current?.UpdateShow();
+        ProcHomeChat.GetInstance()?.Exit();
         LateEnter();
     }
 
@@ -157,6 +158,7 @@ public sealed partial class ScreenHomeTop
         badges.SetBadgeObject(o.Shop["Badge"], HomeTopBadgeManager.Type.Shop, "Text");
         badges.SetBadgeObject(o.AttackBadge, HomeTopBadgeManager.Type.Attack, "Text");
         badges.SetBadgeObject(o.AttackBadgeNew, HomeTopBadgeManager.Type.AttackNew, "Text");
+        ProcHomeChat.GetInstance()?.ResistBadge();
         badges.UpdateAllBadges();
     }
 

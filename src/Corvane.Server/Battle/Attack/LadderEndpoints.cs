@@ -43,7 +43,7 @@ public static class LadderEndpoints
         request.Execute(
             "UPDATE users SET expedition_reset_count = MAX(0, expedition_reset_count - 1), expedition_reset_at = @resetAt WHERE id = @userId",
             new { resetAt, userId });
-        return new ExpeditionGenerateStages.OutputParam { stages = LadderStore.Wire(LadderStore.Read(request, userId)) };
+        return new ExpeditionGenerateStages.OutputParam { stages = LadderStore.Wire(LadderStore.Read(request, userId)), expedition_reset_at = resetAt };
     }
 
     private static ApiResult Current(ApiRequest request, ExpeditionCurrentStages.InputParam input)

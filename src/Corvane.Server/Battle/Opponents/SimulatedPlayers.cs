@@ -148,7 +148,7 @@ public static class SimulatedPlayers
     /// The experience a player earns by building this village: every level of every building, as its construction
     /// or upgrade gives it. A simulated player's level is that of a person who built the same village.
     /// </summary>
-    private static int VillageExperience(ApiRequest request, MasterTables master, int userId)
+    public static int VillageExperience(ApiRequest request, MasterTables master, int userId)
     {
         long total = 0;
         foreach ((string alias, int level) in request.Query<(string, int)>("SELECT alias, level FROM buildings WHERE user_id = @userId", new { userId }))

@@ -13,7 +13,6 @@ public static class RequestUnitsEntries
 
     public static void Complete(ApiRequest request, int readerId, int clanId, List<ClanChatMessage> messages)
     {
-        _ = readerId;
         _ = clanId;
         MasterTables? master = request.Server.Master;
         foreach (ClanChatMessage message in messages.Where(m => m.type == Type))
@@ -23,6 +22,9 @@ public static class RequestUnitsEntries
             body.clan_castle_units = [.. CastleStore.Wire(request, requester, master).SelectMany(stack => Enumerable.Range(0, stack.standby_count).Select(_ => Single(stack)))];
             body.max_capacity = CastleStore.Capacity(request, requester, master);
             body.capacity = Math.Max(0, body.max_capacity - CastleStore.Used(request, requester, master));
+
+            // What the reader has given to this request, so that its donate button knows the reader's limit.
+            (body.sent_unit_count, body.sent_unit_size) = Reinforcements.Given(request, requester, message.timestamp, readerId);
         }
     }
 

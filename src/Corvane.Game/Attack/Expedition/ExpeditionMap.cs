@@ -1,0 +1,563 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The expedition map page of the attack menu: the ladder of stages on a landscape that scrolls sideways, each with
+/// its stars, its owner and its reward box. From here the player gets or loads a ladder, picks a stage and scouts
+/// it, opens the boxes of won stages, and takes a new road. The page reads and changes the expedition kept with the
+/// player but owns none of it.
+/// </summary>
+public sealed partial class ExpeditionMap : Sheet.Base
+{
+    public const string RootPath = "UI_NormalAttack/Frame/ExpeditionMap";
+    private const string Inside = "UI/Expedition/ExpeditionInside/";
+    private const string DecisionSound = "CTY_08_decision";
+
+    private static readonly string[] BoxSuffix = ["", "B", "C"];
+    private static int stageMax_;
+
+    private readonly ProcHomeAttack procHomeAttack_;
+    private readonly Node? root_;
+    private ScreenHome? screenRoot_;
+    private ObjectHolder? objectHolder_;
+    private ExpeditionMapButtonManager? buttonManager_;
+    private ExpeditionGetItemPopup? getItemPopup_;
+    private bool processLock_;
+    private bool isPlayingBonusAnime_;
+
+    public ExpeditionMap(ScreenHome? screenRoot, ProcHomeAttack procHomeAttack, Node root)
+        : base(root.Find(RootPath) ?? root.Find("Frame/ExpeditionMap"))
+    {
+        screenRoot_ = screenRoot;
+        procHomeAttack_ = procHomeAttack;
+        root_ = panelRoot;
+    }
+
+    /// <summary>The number of stages in a ladder, from the settings table, read once.</summary>
+    public static int StageMax
+    {
+        get
+        {
+            if (stageMax_ == 0)
+            {
+                stageMax_ = ParamHolder.GetInstance().tables.configParam?.GetInt("ExpeditionStageMax") ?? 0;
+            }
+
+            return stageMax_;
+        }
+    }
+
+    public ObjectHolder? objectHolder => objectHolder_;
+
+    public ExpeditionGetItemPopup? getItemPopup => getItemPopup_;
+
+    public bool isPlayingBonusAnime => isPlayingBonusAnime_;
+
+    public Node? Root => root_;
+
+    /// <summary>Where the commands under the chosen stage rise: over the foot of the map.</summary>
+    public Node? ButtonRoot => root_?.Find("ButtonRoot") ?? root_;
+
+    /// <summary>The row of commands under the chosen stage.</summary>
+    public ExpeditionMapButtonManager? buttonManager => buttonManager_;
+
+    private static SettingManager Settings => SettingManager.GetInstance()!;
+
+    private static Game.Expedition.Manager Expedition => Settings.myUserData.expeditionManager;
+
+    private static Game.Expedition.TargetController? Targets => Expedition.targetController;
+
+    private static Component Runner => ScreenManager.GetInstance() as Component ?? throw new InvalidOperationException("no screen manager to run the map's routines");
+
+    /// <summary>Whether the player has never had a ladder: the server's reset time is still empty.</summary>
+    public static bool IsGenerate() => string.IsNullOrEmpty(Settings.myUserData.personalInformation.expeditionResetAt);
+
+    /// <summary>Builds the page: the map and its object set, the markers and boxes, the templates, the fever widgets and the button row.</summary>
+    public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
+    {
+        if (root_ == null)
+        {
+            UtilDebug.LogError("the attack menu has no expedition map page");
+            yield break;
+        }
+
+        var holder = new ObjectHolder
+        {
+            ScrollMask = root_["MapWindow/ScrollMask"],
+            ScrollContent = root_["MapWindow/ScrollMask/ScrollView/Content"],
+        };
+        holder.ScrollView = holder.ScrollMask.Get<ScrollView>("ScrollView");
+        holder.ScrollView.Vertical = false;
+        objectHolder_ = holder;
+        yield return waitObject;
+        holder.MapSet = Make(Inside + "MapSet", holder.ScrollContent);
+        holder.MapSet?.Find("ImageWindowMiddle2")?.SetActive(false);
+        holder.ObjectSet = Make(Inside + "ObjetSet", holder.MapSet);
+        holder.Arrow = Make(Inside + "ExpeditionMap_Pointer", holder.ObjectSet);
+        yield return waitObject;
+        holder.StarTemplate = Template(Inside + "EvaluationStar");
+        holder.ChainStateTemplate = Template(Inside + "Kakuhen/Canvas_Kakuhen_ChainState");
+        for (int n = 0; n < 4; n++)
+        {
+            holder.BonusAnimeTemplates[n] = Template(BonusAnimePath(n));
+            holder.BonusTextTemplates[n] = Template(BonusTextPath(n));
+        }
+
+        yield return waitObject;
+        for (int i = 0; i < StageMax; i++)
+        {
+            string iii = i.ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+            Node marker = holder.ObjectSet?["ImageThara_" + iii] ?? throw new InvalidOperationException("no object set");
+            int kind = GetTreasureBoxType(i);
+            Node? box = null;
+            for (int j = 0; j < 3; j++)
+            {
+                if (holder.ObjectSet.Find("ImageTresureBox_" + iii + BoxSuffix[j]) is { } candidate)
+                {
+                    candidate.SetActive(j == kind);
+                    box = j == kind ? candidate : box;
+                }
+            }
+
+            if (box == null)
+            {
+                UtilDebug.LogError("the map has no box for stage " + iii);
+                continue;
+            }
+
+            marker.Get<Image>().IsHitTarget = true;
+            box.Get<Image>().IsHitTarget = true;
+            holder.TharaList.Add(marker.GetOrAdd<Button>());
+            holder.TreasureBoxList.Add(box.GetOrAdd<Button>());
+            yield return waitObject;
+        }
+
+        for (int kind = 0; kind < 3; kind++)
+        {
+            holder.BoxOpenTemplates[kind] = Template(Inside + "Ensei_BoxOpen" + BoxSuffix[kind]);
+            for (int level = 1; level <= 3; level++)
+            {
+                holder.BoxEffectTemplates[kind][level - 1] = Template(Inside + "Ensei_BoxEffectLv" + level + BoxSuffix[kind]);
+            }
+        }
+
+        holder.NameTemplate = Template(Inside + "EnseiEnemyBaseName");
+        yield return waitObject;
+        HideAfterLastBox(holder);
+        holder.ButtonReset = root_.Get<Button>("ButtonReset");
+        holder.ButtonReset.Clicked += OnClickButton_Reset;
+        MessageManager.GetInstance().SetString(root_.Get<Text>("ButtonReset/Text"), "Expedition_Button_Reset");
+        holder.TextRemainExpedition = root_.Get<Text>("TextRemainExpedition");
+        holder.TextExpedition = root_.Get<Text>("TextExpedition");
+        FindNotice(holder);
+        yield return waitObject;
+        buttonManager_ = root_.GetOrAdd<ExpeditionMapButtonManager>();
+        buttonManager_.Setup(this);
+        buttonManager_.Initialize();
+        yield return buttonManager_.IEnumeratorInitialize(waitObject);
+    }
+
+    /// <summary>The player opens the map tab: the ladder is drawn, generated or loaded, and the visit is noted.</summary>
+    public override void Enter()
+    {
+        processLock_ = false;
+        buttonManager_?.AnimeClose(false);
+        Settings.otherUserData.personalInformation.isParticipationClan = false;
+        Settings.otherUserData.personalInformation.clanInformation = null;
+        if (objectHolder_ is { } holder)
+        {
+            for (int n = 0; n < 4; n++)
+            {
+                holder.BonusAnimeTemplates[n] ??= Template(BonusAnimePath(n));
+                holder.BonusTextTemplates[n] ??= Template(BonusTextPath(n));
+            }
+        }
+
+        if (Targets is { targetDataList.Count: > 0 })
+        {
+            InitializeMap(true);
+        }
+        else if (IsGenerate())
+        {
+            Expedition.ResetExpedition();
+            SetTextResetNum();
+            GenerateStage();
+        }
+        else
+        {
+            LoadStage();
+        }
+
+        SetTextResetNum();
+        getItemPopup_ = new ExpeditionGetItemPopup();
+        getItemPopup_.SetScreenHome(screenRoot_);
+        SettingManager.UserSetting setting = Settings.userSetting;
+        bool changed = false;
+        if (setting.PrevExpeditionResetRight != Expedition.resetRight)
+        {
+            setting.PrevExpeditionResetRight = Expedition.resetRight;
+            changed = true;
+        }
+
+        if (!setting.HasVisitedExpeditionMap)
+        {
+            setting.HasVisitedExpeditionMap = true;
+            Accessor.Need<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)?.UpdateBadge(HomeTopBadgeManager.Type.AttackNew);
+            changed = true;
+        }
+
+        if (changed)
+        {
+            UserSettingUpdate();
+        }
+    }
+
+    public override void Exit()
+    {
+        getItemPopup_?.Destroy();
+        getItemPopup_ = null;
+        if (objectHolder_?.KakuhenState is { } state)
+        {
+            state.Destroy();
+            objectHolder_.KakuhenState = null;
+        }
+    }
+
+    /// <summary>The button row's frame, and the scroll view only while no pop-up is open and no fever plays.</summary>
+    public override void Update()
+    {
+        if (getItemPopup_ == null)
+        {
+            return;
+        }
+
+        buttonManager_?.Update();
+        objectHolder_?.ScrollView?.Enabled = !getItemPopup_.isOpen && !isPlayingBonusAnime_;
+    }
+
+    public override void Destroy() => ClearTexture();
+
+    public override void SetActive(bool value) => root_?.SetActive(value);
+
+    /// <summary>Asks the server for a new ladder; on its answer the ladder is drawn and the resets noted in the settings.</summary>
+    public void GenerateStage()
+    {
+        var mask = new WaitingMask();
+        ExpeditionGenerateStagesConnector.SendNetwork(c =>
+        {
+            mask.Delete();
+            if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionGenerateStagesConnector)?.outputParam is not { } answer)
+            {
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_375", c, false);
+                return;
+            }
+
+            Targets?.Clear();
+            Fill(answer.stages, received: _ => false, bonus: 0);
+            Settings.myUserData.personalInformation.expeditionResetAt = answer.expedition_reset_at;
+            Settings.userSetting.PrevExpeditionResetRight = Expedition.resetRight;
+            Settings.userSetting.PrevExpeditionResetRight_ProcHomeAttack = Expedition.resetRight;
+            UserSettingUpdate();
+            InitializeMap(true);
+        });
+    }
+
+    /// <summary>Loads the ladder the server keeps; when every stage is already won, the reset notice follows.</summary>
+    public void LoadStage()
+    {
+        var mask = new WaitingMask();
+        ExpeditionCurrentStagesConnector.SendNetwork(c =>
+        {
+            mask.Delete();
+            if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionCurrentStagesConnector)?.outputParam is not { } answer)
+            {
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_376", c, false);
+                return;
+            }
+
+            Fill(answer.stages, received: s => s.reward_open_flag != 0, bonus: answer.bonus_status);
+            InitializeMap(true);
+            if (Targets?.clearNum == StageMax)
+            {
+                getItemPopup_?.OpenDialogExpeditionResetMsg(ExpeditionGetItemPopup.ExpeditionResetMsgType.OpenExpeditionMap);
+            }
+        });
+    }
+
+    /// <summary>Whether the stage at index <paramref name="stageId"/> may be attacked: the next one, with the box before it opened.</summary>
+    public static bool IsEnableAttackStage(int stageId) =>
+        Targets is { } targets && stageId == targets.clearNum && targets.IsReceivedPreviousReward(stageId);
+
+    public void OnClickButton_Reset()
+    {
+        if (processLock_ || isPlayingBonusAnime_)
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        if (Expedition.resetRight < 1)
+        {
+            screenRoot_?.ToastPopup("Expedition_Toast_CantReset_1");
+            return;
+        }
+
+        if (Targets?.clearNum == 0)
+        {
+            screenRoot_?.ToastPopup("Expedition_Toast_CantReset_2");
+            return;
+        }
+
+        var dialog = new ResetExpeditionDialogBuilder(screenRoot_);
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            JobLinks.PlaySound("EPD_06_reset");
+            Expedition.ResetExpedition();
+            buttonManager_?.AnimeClose(true);
+            GenerateStage();
+            SetTextResetNum();
+            dialog.Delete(true);
+        };
+    }
+
+    /// <summary>The chosen stage's sortie: the attack menu turns to the expedition army.</summary>
+    public void OnClickButton_Attack()
+    {
+        if (Targets?.selectedTargetData is not { } stage || !IsEnableAttackStage(stage.id - 1) || processLock_
+            || ResetExpeditionDialogBuilder.IsRunning || isPlayingBonusAnime_)
+        {
+            return;
+        }
+
+        processLock_ = true;
+        JobLinks.PlaySound(DecisionSound);
+        procHomeAttack_.SetTab(ProcHomeAttack.Tab.Expedition);
+    }
+
+    /// <summary>
+    /// Scouts the chosen stage: its village is fetched and the battle screen opens on it. Only an answer hands
+    /// over; a failed fetch ends in the loader's error dialog and leaves the map as it was.
+    /// </summary>
+    public void OnClickButton_Visit()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (Targets is not { targetDataList.Count: > 0 } targets || targets.selectedTargetData is not { } stage || processLock_
+            || ResetExpeditionDialogBuilder.IsRunning || isPlayingBonusAnime_)
+        {
+            return;
+        }
+
+        processLock_ = true;
+        var mask = new WaitingMask();
+        if (Accessor.GetInstance()?.battleNetworkConnectorManager is not { } loader)
+        {
+            processLock_ = false;
+            mask.Delete();
+            return;
+        }
+
+        loader.GetExpeditionMap(stage.id, () =>
+        {
+            if (loader.expeditionReconnaissanceStageConnectorOutputParam != null)
+            {
+                GotoBattle();
+            }
+            else
+            {
+                processLock_ = false;
+            }
+
+            mask.Delete();
+        });
+    }
+
+    /// <summary>Hands the chosen stage over to the battle screen, as a view until the player attacks.</summary>
+    public void GotoBattle()
+    {
+        if (Targets?.selectedTargetData is not { } stage)
+        {
+            return;
+        }
+
+        UserData me = Settings.myUserData;
+        HomeLinks.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
+        Settings.otherUserData.personalInformation.leagueAlias = stage.league.ToString();
+        ExpeditionBattle.Prepare(stage);
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
+        UiPlatform.ResetInput();
+        me.UpdateCache();
+        me.isUseCacheData = true;
+        screenRoot_?.GotoBattle(false);
+    }
+
+    /// <summary>Opens a dialog that says the road could not be read and turns to the invasion tab; nothing calls it.</summary>
+    public void ForceExit()
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetString(dialog.textTitle, "Expedition_DefectiveDialog_Title");
+        texts.SetString(dialog.textMessage, "Expedition_DefectiveDialog_Message");
+        texts.SetString(dialog.textPositive, "System_YES");
+        dialog.buttonPositive?.Clicked += () => dialog.Delete(true);
+        procHomeAttack_.SetTab(ProcHomeAttack.Tab.Invasion);
+    }
+
+    /// <summary>Every ladder the server gives is taken as it is.</summary>
+    public static bool CheckStageIsPerfect(IReadOnlyList<ExpeditionStageParam>? stages)
+    {
+        _ = stages;
+        return true;
+    }
+
+    /// <summary>A ladder of placeholders drawn after a second, for looking at the map alone; nothing calls it.</summary>
+    public IEnumerator IEnumeratorGenerateStageTest()
+    {
+        var mask = new WaitingMask();
+        Targets?.MakeDummyData();
+        for (float waited = 0; waited < 1; waited += Clock.DeltaTime)
+        {
+            yield return null;
+        }
+
+        InitializeMap(false);
+        mask.Delete();
+    }
+
+    private static void Fill(ExpeditionStageParam[]? stages, Func<ExpeditionStageParam, bool> received, int bonus)
+    {
+        if (Targets is not { } targets)
+        {
+            return;
+        }
+
+        foreach (ExpeditionStageParam stage in (stages ?? []).Take(StageMax))
+        {
+            targets.targetDataList.Add(Game.Expedition.TargetData.From(stage, received(stage), bonus));
+        }
+    }
+
+    private static void UserSettingUpdate()
+    {
+        if (NetworkManager.GetInstance().IsLogined() && Settings.userSetting.networkParam is { } record)
+        {
+            SettingManager.UpdateNetworkUserSetting(record);
+        }
+    }
+
+    private static string BonusAnimePath(int level) => Inside + "Kakuhen/KakuhenLv" + level + "_AnimeSet_B";
+
+    private static string BonusTextPath(int level) => "UI/Expedition/KakuhenLv" + level + "_OnText";
+
+    private static Node? Template(string path)
+    {
+        Node? template = UiPlatform.LoadUI(path);
+        if (template == null)
+        {
+            UtilDebug.LogError("missing template " + path);
+        }
+
+        return template;
+    }
+
+    private static Node? Make(string path, Node? parent)
+    {
+        if (Template(path) is not { } template)
+        {
+            return null;
+        }
+
+        Node made = template.Instantiate(parent);
+        made.LocalScale = Vector3.One;
+        return made;
+    }
+
+    // Nothing after the last stage's box is shown, and the dotted path lies beneath the markers.
+    private static void HideAfterLastBox(ObjectHolder holder)
+    {
+        if (holder.ObjectSet is not { } set || holder.TreasureBoxList.Count == 0)
+        {
+            return;
+        }
+
+        int last = set.Children.ToList().IndexOf(holder.TreasureBoxList[^1].Node);
+        foreach (Node later in set.Children.Skip(last + 1).Where(c => c != holder.Arrow).ToList())
+        {
+            later.SetActive(false);
+        }
+
+        foreach (Node dot in set.Children.Where(c => c.Name.Contains("Dot", StringComparison.Ordinal)).Reverse().ToList())
+        {
+            dot.SetAsFirstSibling();
+        }
+    }
+
+    // The fever notice of the sortie tab, found under the home screen's attack menu.
+    private void FindNotice(ObjectHolder holder)
+    {
+        Node? notice = (screenRoot_?.Node.Find("UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Expedition") ?? procHomeAttack_.Node.Find("Frame/Expedition"))?.Find("KakuhenNotice");
+        if (notice == null)
+        {
+            UtilDebug.LogError("the sortie tab has no fever notice");
+            return;
+        }
+
+        KakuhenHolder frame = holder.kakuhenFrame;
+        frame.TreasureBoxLv = [.. Enumerable.Range(1, 3).Select(k => notice["TreasureBox/TreasureBoxLv" + k])];
+        frame.KakuhenGaugeLv = [.. Enumerable.Range(0, 6).Select(k => notice["KakuhenGauge/KakuhenGaugeLv" + k])];
+        frame.ArrowLv = [.. Enumerable.Range(1, 3).Select(k => notice["UpperArrow/Lv" + k])];
+        frame.Text = [notice.Get<Text>("TextSpace/Text1"), .. new[] { "TextSpace/Text2", "TextSpace/Text3" }.Select(p => notice.Find(p)?.TryGet<Text>()).OfType<Text>()];
+    }
+
+    /// <summary>The page's scene objects and templates.</summary>
+    public sealed class ObjectHolder
+    {
+        public Node ScrollContent = null!;
+        public Node ScrollMask = null!;
+        public ScrollView? ScrollView;
+        public Node? MapSet;
+        public Node? ObjectSet;
+        public Node? Arrow;
+        public Node? KakuhenState;
+        public Node? StarTemplate;
+        public Node? ChainStateTemplate;
+        public Node?[] BonusAnimeTemplates = new Node?[4];
+        public Node?[] BonusTextTemplates = new Node?[4];
+        public Node?[][] BoxEffectTemplates = [new Node?[3], new Node?[3], new Node?[3]];
+        public Node?[] BoxOpenTemplates = new Node?[3];
+        public Node? NameTemplate;
+        public Button? ButtonReset;
+        public Text? TextRemainExpedition;
+        public Text? TextExpedition;
+        public List<Button> TharaList = [];
+        public List<Button> TreasureBoxList = [];
+        public KakuhenHolder kakuhenFrame = new();
+        public KakuhenHolder kakuhenChainState = new();
+
+        public void Destroy()
+        {
+            TharaList.Clear();
+            TreasureBoxList.Clear();
+            kakuhenFrame.Destroy();
+            kakuhenChainState.Destroy();
+        }
+    }
+
+    /// <summary>The parts of one fever widget, by box kind, fever level and chain count.</summary>
+    public sealed class KakuhenHolder
+    {
+        public Node? TreasureBox;
+        public Node[] TreasureBoxLv = [];
+        public Node[] MarkLv = [];
+        public Node[] KakuhenGaugeLv = [];
+        public Node[] ArrowLv = [];
+        public Text[] Text = [];
+
+        public void Destroy()
+        {
+            TreasureBox = null;
+            TreasureBoxLv = MarkLv = KakuhenGaugeLv = ArrowLv = [];
+            Text = [];
+        }
+    }
+}

@@ -1,0 +1,104 @@
+namespace Corvane;
+
+/// <summary>
+/// The expedition sortie: the chosen expedition army is paid for at the sortie and the battle starts on the battle
+/// screen that already shows the scouted stage.
+/// </summary>
+public sealed partial class ProcHomeAttack
+{
+    /// <summary>The sortie buttons: an army with no price is refused, a shortfall goes to the payment dialog.</summary>
+    public void OnClickButton_SortieExpedition()
+    {
+        if (!Accessor.IsEnableButton || isGoingToBattle_)
+        {
+            return;
+        }
+
+        Sound(DecisionSound);
+        if (Settings.myUserData.expeditionManager.troopController is not { } troop)
+        {
+            return;
+        }
+
+        troop.GetAllCost(out int foods, out int oil);
+        if (foods == 0 && oil == 0)
+        {
+            screenRoot_?.ToastPopup("CanNotSortie_NoUnit");
+            return;
+        }
+
+        // The sortie starts the battle on the stage being scouted; from the home screen there is no stage to start in.
+        if (!Settings.isBattle || Accessor.GetInstance()?.battleManager is null)
+        {
+            screenRoot_?.ToastPopup("Expedition_Toast_ScoutFirst");
+            return;
+        }
+
+        capitalResourceConsumption_ ??= new CapitalResourceConsumption();
+        capitalResourceConsumption_.SetScreenRoot(screenRoot_);
+        capitalResourceConsumption_.funcDecide = SortieExpedition2;
+        capitalResourceConsumption_.funcCancel = null;
+        capitalResourceConsumption_.funcExit = Cancel;
+        capitalResourceConsumption_.acceptationTraceResource = null;
+        capitalResourceConsumption_.ExecuteSortieExpedition(foods, oil);
+    }
+
+    /// <summary>The payment's decision: the server makes the army and takes its price, then the battle starts.</summary>
+    public void SortieExpedition2() => Manufacture(Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1, startBattle: true);
+
+    /// <summary>The same call without a sync id or a battle start; nothing calls it.</summary>
+    public void SortieExpedition() => Manufacture(-1, startBattle: false);
+
+    private void Manufacture(int syncId, bool startBattle)
+    {
+        UserData me = Settings.myUserData;
+        if (me.expeditionManager.troopController is not { } troop)
+        {
+            return;
+        }
+
+        var mask = new WaitingMask();
+        ExpeditionUnitManufacturingConnector.SendNetwork(syncId, troop.unitDataList, c =>
+        {
+            mask.Delete();
+            if (!CommonNetworkConnector.IsNone(c) || (c as ExpeditionUnitManufacturingConnector)?.outputParam is not { } answer)
+            {
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_375", c, false);
+                return;
+            }
+
+            if (startBattle)
+            {
+                me.homeCapitalManager.CheckNetwork(syncId, answer.energy, answer.coin, answer.ex_energy);
+            }
+            else
+            {
+                HomeLinks.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionSortie;
+            }
+
+            if (me.expeditionManager.targetController?.selectedTargetData is { } stage)
+            {
+                Settings.otherUserData.personalInformation.leagueAlias = stage.league.ToString();
+                SettingBattle battle = Settings.settingBattle;
+                battle.mode = SettingBattle.Mode.Expedition;
+                battle.surrenderExpedition = false;
+                battle.expeditionStageId = stage.id;
+                battle.stageName = stage.name;
+            }
+            else if (!startBattle)
+            {
+                return;
+            }
+
+            _GotoBattle(StageId.Expedition);
+            if (!startBattle || Accessor.GetInstance()?.battleManager is not { } battleManager)
+            {
+                return;
+            }
+
+            battleManager.CloseExpeditionScouting();
+            (screenRoot_ as Component ?? this).StartRoutine(battleManager.StartExpeditionBattle());
+            OnClickButton_Cancel();
+        });
+    }
+}

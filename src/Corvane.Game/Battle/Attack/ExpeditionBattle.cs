@@ -1,0 +1,45 @@
+namespace Corvane;
+
+/// <summary>The battle hand-off of an expedition stage, written when the map opens it for scouting.</summary>
+public static class ExpeditionBattle
+{
+    /// <summary>
+    /// The next battle is the stage, viewed until the player attacks: its number, name and owner's clan, the
+    /// player's expedition troop, and no reinforcements on either side.
+    /// </summary>
+    public static void Prepare(Game.Expedition.TargetData stage)
+    {
+        SettingManager settings = SettingManager.GetInstance()!;
+        UserData me = settings.myUserData;
+        SettingBattle battle = settings.settingBattle;
+        battle.mode = SettingBattle.Mode.Expedition;
+        battle.surrenderExpedition = false;
+        battle.expeditionStageId = stage.id;
+        battle.stageName = stage.name;
+        battle.stageId = ProcHomeAttack.StageId.Invasion;
+        battle.replay = false;
+        battle.revenge = false;
+        battle.senkiDeckSlot = me.personalInformation.selectSquadExpedition;
+        BattleLogger.GetInstance().Initialize();
+        BattleComponent setup = settings.battleComponent;
+        setup.offenseReinforceUnitInfoArray = null;
+        setup.defenseReinforceUnitInfoArray = null;
+        setup.haveNuclearTank = HomeLinks.HasNuclearTank();
+        setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
+        setup.offense_userName = me.personalInformation.name;
+        setup.offense_userId = me.personalInformation.networkUserId;
+        setup.defense_userName = stage.name;
+        if (stage.clanInformation is { } clan)
+        {
+            setup.defense_clanId = clan.networkClanId;
+            setup.defense_clanName = clan.name;
+            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = (clan.emblem.pattern, clan.emblem.border, clan.emblem.background);
+        }
+        else
+        {
+            setup.defense_clanId = 0;
+            setup.defense_clanName = "";
+            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = (1, 1, 1);
+        }
+    }
+}
