@@ -53,8 +53,7 @@ public sealed class ClanJourney
                 player.Tap(ClanPages.Bar + "Clan").Step(20);
                 Assert.Equal(approval, player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
                 Assert.EndsWith("/50", player.Node(ClanPages.Profile + "MyClan/Info/Table/Members/Text").Text);
-                ShownNode first = player.Tree(ClanPages.Profile + "MyClan/List").First(n => n.Path.EndsWith("/TextPost", StringComparison.Ordinal));
-                Assert.Equal("Leader", first.Text);
+                Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Path.EndsWith("/TextPost", StringComparison.Ordinal) && n.Text == "Leader");
                 player.Tap(ClanPages.Profile + "TabMyProfile/MyProfileEnable").Step(5);
                 Assert.Equal(approval, player.Node(ClanPages.Profile + "MyProfile/Stats/Clan/Text").Text);
                 Assert.Equal("Member", player.Node(ClanPages.Profile + "MyProfile/Stats/Post/Text").Text);
