@@ -28,7 +28,9 @@ internal static class ClanPages
     /// <summary>Taps the Join button of the listed clan named <paramref name="name"/>.</summary>
     public static void JoinListed(Player player, string name)
     {
-        // The rows are copies of one template under one name, so the row's button is the one level with its name.
+        // The rows come with the recommendation's answer. They are copies of one template under one name, so the
+        // row's button is the one level with its name.
+        player.PlayUntil(shown => shown.Any(n => n.Path.EndsWith("/ClanSymbol/TextClanName", StringComparison.Ordinal) && n.Text == name), 300, "the guide's row of " + name);
         ShownNode row = ListedClans(player).Single(n => n.Text == name);
         ShownNode join = player.Tree("JoinClanPopUp").Single(n => n.Path.EndsWith("/ButtonJoin", StringComparison.Ordinal) && Math.Abs(n.CenterY - row.CenterY) < 45);
         player.Tap(join.CenterX, join.CenterY).Step(10);
