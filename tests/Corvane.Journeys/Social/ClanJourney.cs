@@ -4,13 +4,13 @@ namespace Corvane.Journeys.Social;
 
 /// <summary>
 /// A lone player finds company: from the castle's balloon into a clan by approval (an Elder answers, the mail brings
-/// the answer), the clan's page and the own profile, leaving, joining an open clan from the castle's Find-clan
-/// button, leaving again and founding a clan of one's own, which a restart keeps.
+/// the answer), the clan's page and the own profile, leaving, and joining an open clan from the castle's Find-clan
+/// button; another founds a clan of its own from the guide, which a restart keeps.
 /// </summary>
 public sealed class ClanJourney
 {
     [Fact]
-    public void A_lone_player_joins_a_simulated_clan_from_the_castle_leaves_it_and_founds_one()
+    public void A_lone_player_joins_a_simulated_clan_from_the_castle_leaves_it_and_joins_an_open_one()
     {
         string profile = Directory.CreateTempSubdirectory("corvane-clan-").FullName;
         try
@@ -20,7 +20,6 @@ public sealed class ClanJourney
                 StartUp.PlayToHome(player);
                 player.Step(300);
                 string approval = ClanPages.OpenClanOfType(profile, 2);
-                string open = ClanPages.OpenClanOfType(profile, 1);
 
                 // The HUD's portrait opens the own profile, without a clan yet.
                 player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
@@ -68,17 +67,37 @@ public sealed class ClanJourney
                 // Having been in a clan once, the castle offers Find clan; an open clan asks, then takes the player at once.
                 ClanPages.TapCastle(player);
                 player.Tap(ClanPages.Bar + "PickUpClan").Step(30);
-                ClanPages.JoinListed(player, open);
+                ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
                 Assert.Equal("Join this clan?", player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Title/Text").Text);
                 player.Tap(ClanPages.Confirm).Step(40);
                 Assert.NotEqual(0, ClanPages.Membership(profile).Clan);
 
-                // Leave once more, and found a clan: a short name is refused here, a name of four costs 1,500 gold.
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_player_founds_a_clan_from_the_join_guide_and_a_restart_keeps_it()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-founding-").FullName;
+        try
+        {
+            using (Player player = Player.Start(window: null, profile, "--village", "5"))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(300);
                 ClanPages.TapCastle(player);
-                player.Tap(ClanPages.Bar + "Clan").Step(20);
-                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonRetirement").Step(5);
-                player.Tap(ClanPages.Leave).Step(30);
-                player.Tap(ClanPages.Profile + "TabClanMaking/ClanMakingEnable").Step(5);
+                player.Wait(ClanPages.Guide + "Title");
+                player.Tap(ClanPages.Guide + "PageMat/DescriptionBox/Create/ButtonCreate").Step(10);
+
+                // A name of three is refused here; a name of four costs 1,500 gold and makes the founder Leader.
                 long gold = ClanPages.Membership(profile).Gold;
                 player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("Owl");
                 player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Night raiders welcome");
@@ -96,8 +115,16 @@ public sealed class ClanJourney
 
             using Player again = Player.Start(window: null, profile);
             StartUp.PlayToHome(again);
-            ClanPages.TapCastle(again);
-            again.Tap(ClanPages.Bar + "Clan").Step(20);
+
+            // Founding cleared the clan mission; its notice goes with a tap.
+            again.Step(60);
+            if (StartUp.Shows(again.Tree(), "ClearedMission/Canvas/ClickBlocker"))
+            {
+                again.Tap("ClearedMission/Canvas/ClickBlocker").Step(30);
+            }
+
+            again.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
+            again.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Step(10);
             Assert.Equal("Owls", again.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
             Assert.Empty(again.Problems());
             Assert.Equal(0, again.Quit());

@@ -36,6 +36,14 @@ internal static class ClanPages
         player.Tap(join.CenterX, join.CenterY).Step(10);
     }
 
+    /// <summary>The name of a listed clan that takes anyone, once the rows have come.</summary>
+    public static string ListedOpenClan(Player player)
+    {
+        player.PlayUntil(shown => shown.Any(n => n.Path.EndsWith("/ClanSymbol/TextClanJoinSystem", StringComparison.Ordinal) && n.Text == "Anyone can join"), 300, "an open clan in the guide");
+        ShownNode rule = player.Tree("JoinClanPopUp").First(n => n.Path.EndsWith("/ClanSymbol/TextClanJoinSystem", StringComparison.Ordinal) && n.Text == "Anyone can join");
+        return ListedClans(player).First(n => Math.Abs(n.CenterY - rule.CenterY) < 45).Text!;
+    }
+
     /// <summary>The player's clan and post as the server keeps them.</summary>
     public static (long Clan, long Post, long Gold) Membership(string profile)
     {
