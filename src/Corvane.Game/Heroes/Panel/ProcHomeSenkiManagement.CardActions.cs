@@ -153,20 +153,10 @@ public sealed partial class ProcHomeSenkiManagement
     // while it is open; back shows it again with what the page changed, close closes both.
     private void OpenStatus(SenkiData hero)
     {
-        if (ProcHomeSenkiStatus.Current is not { } status || status.entered || SettingManager.GetInstance()?.userData is not { } player)
-        {
-            return;
-        }
-
-        List<SenkiData> list = GetSortedSenkiDataList(player.senkiDataList, ParamHolder.GetInstance().tables.senkiColorParam, usingSortMode_, true, false);
-        int index = Math.Max(0, list.IndexOf(hero));
-        if (!list.Contains(hero))
-        {
-            list.Insert(0, hero);
-        }
-
+        int index = senkiDataList_.IndexOf(hero);
+        IReadOnlyList<SenkiData> list = index >= 0 ? senkiDataList_ : [hero];
         SetVisibility(false);
-        status.OnClickButton_Start(ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, index, changed =>
+        bool opened = HeroStatusPage.Open(ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, Math.Max(0, index), changed =>
         {
             SetVisibility(true);
             UpdateInfoBackStatus(changed);
@@ -175,5 +165,9 @@ public sealed partial class ProcHomeSenkiManagement
             SetVisibility(true);
             OnClickButton_Cancel();
         });
+        if (!opened)
+        {
+            SetVisibility(true);
+        }
     }
 }

@@ -14,6 +14,12 @@ public static class SenkiClassUp
         hero.essence -= useEssenceNum;
         if (JobLinks.Player() is { } player)
         {
+            // The player's portrait shows this hero at her tier.
+            if (player.personalInformation.portraitSenkiId == (hero.senkiParamData?.id ?? hero.id))
+            {
+                player.personalInformation.portraitSenkiTier = afterTier;
+            }
+
             player.homeCapitalManager.SubCapital(HomeCapitalManager.CapitalType.UniversalEssence, useUniversalEssenceNum, false);
             player.BackupSenkiEssence();
         }

@@ -84,10 +84,7 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         star_?.SetActive(true);
         if (main_?.Find(Message + "Tier/StarOn" + Number(hero.tier)) is { } newStar)
         {
-            if (star_?.Find("star") is { } spark)
-            {
-                spark.Position = SenkiEssenceGetDialogBuilder.WorldToScreenPoint(star_.Find("Camera")?.TryGet<Camera>(), newStar);
-            }
+            SenkiEssenceGetDialogBuilder.PlaceAt(star_?.Find("star"), SenkiEssenceGetDialogBuilder.WorldToScreenPoint(star_?.Find("Camera")?.TryGet<Camera>(), newStar));
 
             newStar.SetActive(true);
         }

@@ -175,9 +175,9 @@ public sealed partial class SenkiClassUpResultDialogBuilder
         }
 
         UiPlatform.SetParentTemporary(effect);
-        if (part != null && at != null && effect.Find(part) is { } node)
+        if (part != null && at != null)
         {
-            node.Position = SenkiEssenceGetDialogBuilder.WorldToScreenPoint(effect.Find("Camera")?.TryGet<Camera>(), at);
+            SenkiEssenceGetDialogBuilder.PlaceAt(effect.Find(part), SenkiEssenceGetDialogBuilder.WorldToScreenPoint(effect.Find("Camera")?.TryGet<Camera>(), at));
         }
 
         effect.SetActive(false);

@@ -87,7 +87,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             startWorldPosition = Vector3.Zero;
             obj?.SetActive(true);
             startScreenPoint = Point(start, Vector3.Zero);
-            targetObject?.Position = new Vector3(startScreenPoint, 0);
+            PlaceAt(targetObject, new Vector3(startScreenPoint, 0));
             endScreenPoint = Point(end, Vector3.Zero);
             timer = FlightTime;
 
@@ -118,7 +118,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             }
 
             Vector2 at = startScreenPoint + ((endScreenPoint - startScreenPoint) * eased);
-            targetObject?.Position = new Vector3(at, 0);
+            PlaceAt(targetObject, new Vector3(at, 0));
             return landed;
         }
 

@@ -12,6 +12,9 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     // Of every eleven balls only the first is seen and heard; the others land unseen.
     private const int ShownEvery = 11;
 
+    /// <summary>Whether the ball launched as the <paramref name="launched"/>-th (from 0) is seen and heard: the 1st, 12th, 23rd ….</summary>
+    public static bool IsShownBall(int launched) => launched % ShownEvery == 0;
+
     /// <summary>Intro, flight, the class-ups the gauge reached, the unlocking of a completed hero, and the end.</summary>
     private IEnumerator Present(SenkiData hero, int prevEssence, int essence, CreateCharacter? created, Node? parent, Func? finishFunc)
     {
@@ -43,7 +46,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         Node? start = holder_?.inst?.Find(Info + "Essence1/Image");
         Node? end = holder_?.inst?.Find("Frame/ImageBarOutside/Gauge");
         int arrived = 0;
-        int shownCounter = 0;
+        int launched = 0;
         for (bool loop = true; loop;)
         {
             loop = false;
@@ -56,7 +59,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                     if (ball.waitTimer < 0 && !cancelled && start != null && end != null)
                     {
                         ball.Launch(start, end);
-                        if (shownCounter == 0)
+                        if (IsShownBall(launched))
                         {
                             JobLinks.PlaySound("SNK_02_exp");
                         }
@@ -65,7 +68,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
                             ball.obj?.SetActive(false);
                         }
 
-                        shownCounter = (shownCounter + 1) % ShownEvery;
+                        launched++;
                     }
                 }
                 else if (ball.phase == Phase.Run)
@@ -257,6 +260,21 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         Vector3 screen = ArmyOverview.ScreenCenter(at);
         Vector2 p = ResizeScreenPoint(camera, new Vector2(screen.X, screen.Y));
         return new Vector3(p.X, p.Y, 0);
+    }
+
+    /// <summary>
+    /// Puts an effect's part, anchored at the lower left of its full-screen canvas, on a screen point: the layout
+    /// places it by its anchored position, in the canvas's units.
+    /// </summary>
+    public static void PlaceAt(Node? part, Vector3 screen)
+    {
+        if (part == null)
+        {
+            return;
+        }
+
+        float scale = part.GetInParent<Canvas>()?.Node.WorldScale.X ?? 1f;
+        part.AnchoredPosition = new Vector2(screen.X, screen.Y) / (scale > 0 ? scale : 1f);
     }
 
     /// <summary>Maps a screen point for an orthographic effect camera whose size differs from the screen's half height.</summary>

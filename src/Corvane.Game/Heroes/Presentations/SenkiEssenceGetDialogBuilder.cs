@@ -224,9 +224,9 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         }
 
         UiPlatform.SetParentTemporary(effect);
-        if (effect.Find(part) is { } node && at != null)
+        if (at != null)
         {
-            node.Position = WorldToScreenPoint(effect.Find("Camera")?.TryGet<Camera>(), at);
+            PlaceAt(effect.Find(part), WorldToScreenPoint(effect.Find("Camera")?.TryGet<Camera>(), at));
         }
 
         effect.SetActive(false);

@@ -1,0 +1,121 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>A hero composition paid in resources or in fairy dust; the capsule being composed is <see cref="funcObject"/>.</summary>
+public sealed partial class CapitalResourceConsumption
+{
+    /// <summary>Refusals of "character/create" with a message of their own; others take the call's default.</summary>
+    public static readonly IReadOnlyDictionary<ErrorCode, string> CompositionErrors = new Dictionary<ErrorCode, string>
+    {
+        [(ErrorCode)17011801] = "NETEXPID_316060",
+        [(ErrorCode)17013401] = "NETEXPID_316080",
+        [(ErrorCode)17014502] = "NETEXPID_316070",
+    };
+
+    /// <summary>
+    /// A composition priced in resources (the prices, not credits). All three at 0 uses the hero select item with
+    /// the composition's chosen hero. The decide step runs at once; the reply starts the capsule's clock.
+    /// </summary>
+    public void ExecuteUseCapitalResource(int metal, int elixir, int nuclear)
+    {
+        if (metal < 0 || elixir < 0 || nuclear < 0)
+        {
+            funcCancel?.Invoke();
+            return;
+        }
+
+        _ = RequestSync(true, true);
+        if (useType == UseType.Composition && funcObject is SenkiCapsuleData capsule)
+        {
+            (bool selectItem, int heroId) = SelectItem(capsule, metal == 0 && elixir == 0 && nuclear == 0);
+            CharacterCreateConnector.SendNetwork(capsule.slot_id, elixir, metal, nuclear, selectItem, heroId, c => OnCompositionReply(c, capsule, decideAfter: false));
+        }
+
+        funcDecide?.Invoke();
+    }
+
+    /// <summary>
+    /// A composition priced in fairy dust. The first powder is the first of green, blue, red with a price, the second
+    /// silver or gold when one has a price; no green, blue or red uses the hero select item. The reply runs the decide step.
+    /// </summary>
+    public void ExecuteUseCapitalResource(int powderGreen, int powderBlue, int powderRed, int powderSilver, int powderGold)
+    {
+        if (powderGreen < 0 || powderBlue < 0 || powderRed < 0)
+        {
+            funcCancel?.Invoke();
+            return;
+        }
+
+        _ = RequestSync(true, true);
+        if (useType != UseType.Composition || funcObject is not SenkiCapsuleData capsule)
+        {
+            return;
+        }
+
+        (bool selectItem, int heroId) = SelectItem(capsule, powderGreen == 0 && powderBlue == 0 && powderRed == 0);
+        CharacterCreateConnector.ItemType1 first = powderGreen > 0 ? CharacterCreateConnector.ItemType1.green
+            : powderBlue > 0 ? CharacterCreateConnector.ItemType1.blue
+            : powderRed > 0 ? CharacterCreateConnector.ItemType1.red : CharacterCreateConnector.ItemType1.green;
+        CharacterCreateConnector.ItemType2 second = powderSilver > 0 ? CharacterCreateConnector.ItemType2.silver
+            : powderGold > 0 ? CharacterCreateConnector.ItemType2.gold : CharacterCreateConnector.ItemType2.mix;
+        CharacterCreateConnector.SendNetwork(capsule.slot_id, first, second, selectItem, heroId, c => OnCompositionReply(c, capsule, decideAfter: true));
+    }
+
+    private static (bool selectItem, int heroId) SelectItem(SenkiCapsuleData capsule, bool free) =>
+        free && capsule.senkiCompositionData.senkiParamData is { } row ? (true, row.id) : (false, 0);
+
+    /// <summary>
+    /// The capsule takes the server's times and hero; the dust form then decides. A refusal shows the call's dialog
+    /// and undoes nothing: its button reboots.
+    /// </summary>
+    private void OnCompositionReply(Connector? c, SenkiCapsuleData capsule, bool decideAfter)
+    {
+        if (c == null)
+        {
+            return;
+        }
+
+        if (!CommonNetworkConnector.IsNone(c) || c is not CharacterCreateConnector { outputParam: { } reply })
+        {
+            ErrorCode code = c.connectorErrorCode;
+            if (CompositionErrors.TryGetValue(code, out string? id))
+            {
+                funcRebootDialog?.Invoke(id, c, true);
+            }
+            else
+            {
+                funcRebootDialogDefault?.Invoke("NETEXPID_316", c, true);
+            }
+
+            return;
+        }
+
+        StartCapsuleClock(capsule, reply);
+        if (!decideAfter)
+        {
+            return;
+        }
+
+        if (SettingManager.GetInstance()?.userData?.GetSenkiData(reply.mst_character_id)?.senkiParamData is { } hero)
+        {
+            capsule.senkiCompositionData.senkiParamData = hero;
+        }
+
+        funcDecide?.Invoke();
+    }
+
+    /// <summary>The capsule's record and clock from the reply: running from its start to its end on the network clock.</summary>
+    public static void StartCapsuleClock(SenkiCapsuleData capsule, CharacterCreate.OutputParam reply)
+    {
+        DateTime end = NetworkManager.ConvTimeData(reply.complete_at);
+        DateTime start = string.IsNullOrEmpty(reply.creation_start_at) ? end : NetworkManager.ConvTimeData(reply.creation_start_at);
+        NetworkParam.CapsuleParam record = capsule.capsuleParam?.Clone() ?? new NetworkParam.CapsuleParam { slot_num = capsule.slot_id };
+        record.creation_start_at = reply.creation_start_at;
+        record.complete_at = reply.complete_at;
+        record.mst_character_id = reply.mst_character_id;
+        capsule.capsuleParam = record;
+        capsule.job = (start.Ticks, end.Ticks);
+        capsule.status = SenkiCapsuleData.Status.Running;
+    }
+}

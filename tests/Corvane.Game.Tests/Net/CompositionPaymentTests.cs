@@ -1,0 +1,114 @@
+using System.Text.Json.Nodes;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.Net;
+
+/// <summary>
+/// The two composition forms of the payment flow against a server that gives one scripted answer: what each sends,
+/// when the decide step runs, and what the reply leaves in the capsule.
+/// </summary>
+[Collection(NetCollection.Name)]
+public sealed class CompositionPaymentTests
+{
+    private static readonly long Now = NetHarness.ServerStart.ToUnixTimeSeconds();
+
+    private static readonly string Started = $$"""{"result_code":0,"auth_token":"next","server_time":{{Now}},"creation_start_at":"2025-03-14 15:30:15 +0900","complete_at":"2025-03-14 16:30:15 +0900","mst_character_id":7}""";
+
+    public static TheoryData<string, int[], string> DustForms => new()
+    {
+        // why, green blue red silver gold, what goes out
+        { "blue with gold", [0, 3, 1, 0, 2], """{"slot_num":2,"creation_item_1":"blue","creation_item_2":"gold","use_character_select_item":false,"mst_character_id":0}""" },
+        { "no primary powder uses the select item, whatever the secondary", [0, 0, 0, 5, 0], """{"slot_num":2,"creation_item_1":"green","creation_item_2":"silver","use_character_select_item":true,"mst_character_id":12}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DustForms))]
+    public async Task The_dust_form_sends_its_powders_and_decides_only_on_the_servers_yes(string why, int[] dust, string sent)
+    {
+        await using CannedNet net = await CannedNet.StartAsync(Started);
+        (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow();
+
+        flow.ExecuteUseCapitalResource(dust[0], dust[1], dust[2], dust[3], dust[4]);
+        Assert.Equal(0, decided());
+        net.Harness.StepUntil(() => decided() == 1, 300, "the decide step");
+
+        Assert.True(sent == Body(net.Server.Received[^1].body), why + ": " + Body(net.Server.Received[^1].body));
+        Assert.Equal((SenkiCapsuleData.Status.Running, 7), (capsule.status, capsule.capsuleParam!.mst_character_id));
+        Assert.Equal(TimeSpan.FromHours(1).Ticks, capsule.job.finishTicks - capsule.job.startTicks);
+    }
+
+    [Fact]
+    public async Task The_resource_form_decides_at_once_and_a_refusal_shows_its_own_message()
+    {
+        await using CannedNet net = await CannedNet.StartAsync($$"""{"auth_token":"next","server_time":{{Now}},"error_code":"17013401"}""");
+        (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow();
+        string? shown = null;
+        flow.SetScreenCallbacks((id, _, _) => shown = id, (id, _, _) => shown = "default " + id, null);
+
+        flow.ExecuteUseCapitalResource(metal: 0, elixir: 0, nuclear: 0);
+        Assert.Equal(1, decided());
+        net.Harness.StepUntil(() => shown != null, 300, "the refusal");
+
+        Assert.Equal("NETEXPID_316080", shown);
+        Assert.Equal("""{"slot_num":2,"creation_item_1":"green","creation_item_2":"","use_character_select_item":true,"mst_character_id":12}""", Body(net.Server.Received[^1].body));
+        Assert.NotEqual(SenkiCapsuleData.Status.Running, capsule.status);
+    }
+
+    [Fact]
+    public void A_negative_price_cancels_before_anything_is_sent()
+    {
+        (CapitalResourceConsumption flow, _, Func<int> decided) = Flow();
+        int cancelled = 0;
+        flow.funcCancel = () => cancelled++;
+        flow.ExecuteUseCapitalResource(metal: -1, elixir: 0, nuclear: 0);
+        flow.ExecuteUseCapitalResource(0, -2, 0, 0, 0);
+        Assert.Equal((2, 0), (cancelled, decided()));
+    }
+
+    private static (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) Flow()
+    {
+        var capsule = new SenkiCapsuleData(2, unlock: true);
+        capsule.senkiCompositionData.senkiParamData = new SenkiParamData { id = 12 };
+        int decided = 0;
+        var flow = new CapitalResourceConsumption { useType = CapitalResourceConsumption.UseType.Composition, funcObject = capsule, funcDecide = () => decided++ };
+        return (flow, capsule, () => decided);
+    }
+
+    private static string Body(byte[] body)
+    {
+        JsonObject record = JsonNode.Parse(body)!.AsObject();
+        record.Remove("auth_token");
+        return record.ToJsonString();
+    }
+
+    /// <summary>A client logged in to a canned server that gives every call one answer.</summary>
+    private sealed class CannedNet : IAsyncDisposable
+    {
+        private CannedNet(NetHarness harness, CannedServer server)
+        {
+            Harness = harness;
+            Server = server;
+        }
+
+        public NetHarness Harness { get; }
+
+        public CannedServer Server { get; }
+
+        public static async Task<CannedNet> StartAsync(string answer)
+        {
+            NetHarness harness = await NetHarness.StartAsync();
+            await harness.StopServerAsync();
+            var server = new CannedServer { Text = answer };
+            NetHarness.UseServer(server.Address, server.Address, "ws://127.0.0.1:1/chat");
+            harness.StartClient();
+            harness.Manager.SetCsrfToken("csrf");
+            return new CannedNet(harness, server);
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            Server.Dispose();
+            await Harness.DisposeAsync();
+        }
+    }
+}
