@@ -49,6 +49,26 @@ public sealed partial class Information
         }
     }
 
+    /// <summary>Keeps a clan among the bookmarks (a copy of the record as it is now).</summary>
+    public void AddBookMark(Clan.Information clan)
+    {
+        if (!IsBookMarked(clan.networkClanId))
+        {
+            bookMarkClanList.Add(clan);
+        }
+    }
+
+    public void RemoveBookMark(int clanId)
+    {
+        int at = bookMarkClanList.FindIndex(c => c.networkClanId == clanId);
+        if (at >= 0)
+        {
+            bookMarkClanList.RemoveAt(at);
+        }
+    }
+
+    public bool IsBookMarked(int clanId) => bookMarkClanList.Exists(c => c.networkClanId == clanId);
+
     private void SetClanCounters(NetworkParam.User user)
     {
         sendUnitNum = user.send_unit_num;

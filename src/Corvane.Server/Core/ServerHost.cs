@@ -156,6 +156,7 @@ public sealed class ServerHost : IAsyncDisposable
         app.Map("/chat", http => chat.HandleAsync(http, stopping));
         _ = Social.Clan.SimulatedDonors.RunAsync(context, stopping);
         app.MapMethods("/" + ContentServer.Prefix + "{**path}", ["GET", "HEAD"], http => content.HandleAsync(http, (string)http.Request.RouteValues["path"]!));
+        app.MapMethods(Social.Profile.ReportPage.Path, ["GET", "POST"], http => Social.Profile.ReportPage.HandleAsync(context, http));
         foreach (ApiEndpoint endpoint in context.Routes.Endpoints)
         {
             app.MapMethods("/" + endpoint.Path, [endpoint.Method], http => context.Outage.PassAsync(http, () => pipeline.HandleAsync(http, endpoint)));

@@ -41,6 +41,9 @@ public sealed class HudTests : HomeTest
         Assert.Equal(0, transitions.GetDataListCount());
         Assert.True(Top(home, "Attack").ActiveInHierarchy);
         Assert.False(Top(home, "Option").ActiveSelf);
+
+        // The profile panel is in the template, so the portrait beside the level is its button.
+        Assert.True(Top(home, "StatusL/Information/Button").ActiveSelf);
     }
 
     [Theory]

@@ -13,6 +13,15 @@ public static class ClanLinks
     /// <summary>Fetches a new chat token and tells the chat server who the player is now (clan, name, castle).</summary>
     public static Action RefreshChatIdentity { get; set; } = () => { };
 
+    /// <summary>Adds a player to the chat's mute list, so its lines hide at once.</summary>
+    public static Action<int> AddMuteUser { get; set; } = _ => { };
+
+    /// <summary>Notes that the own player invited someone, for the chat's record of invitations.</summary>
+    public static Action<int> NoteInvited { get; set; } = _ => { };
+
+    /// <summary>Whether the clan chat holds an open join request of that player.</summary>
+    public static Func<int, bool> HasJoinRequestFrom { get; set; } = _ => false;
+
     /// <summary>The own player has left the clan: the tab, the castle's emblem and the chat identity follow at once.</summary>
     public static void Left()
     {

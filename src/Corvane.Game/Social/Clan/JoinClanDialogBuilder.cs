@@ -77,7 +77,7 @@ public sealed class JoinClanDialogBuilder
         inputField = inst.Get<InputField>(Frame + "Panel_Message/Image");
         inputField.LineMode = InputLineMode.MultiLineSubmit;
         inputField.CharacterLimit = UiPlatform.Tables()?.configParam?.GetInt("JoinClanMessageMax", Corvane.Clan.ClanRules.JoinMessageMax) ?? Corvane.Clan.ClanRules.JoinMessageMax;
-        inputField.Filter = (text, at, c) => char.IsControl(c) ? '\0' : c;
+        inputField.Filter = (_, _, c) => UtilString.CheckValidCharcter(c);
         inst.SetText(Frame + "Title", texts.GetString("JoinClan_Title"));
         inputField.Value = texts.GetString("JoinClan_DefaultMessage");
         inst.SetText(Frame + "Panel_Positive/Button/Text", texts.GetString("System_SEND"));

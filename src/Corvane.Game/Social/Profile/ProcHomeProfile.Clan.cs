@@ -14,6 +14,7 @@ public sealed partial class ProcHomeProfile
         Node.OnClick(ClanSheet + "Buttons/ButtonJoin", OnClickButtonJoin);
         Node.OnClick(ClanSheet + "Buttons/ButtonRetirement", OnClickButtonRetirement);
         Node.OnClick(ClanSheet + "Buttons/ButtonEdit", () => Tab(ProfileTab.ClanEdit));
+        Node.OnClick(ClanSheet + "Buttons/ButtonBookmark", OnClickButtonBookmark);
     }
 
     /// <summary>A clan's page: table A, the members by trophies with their ranks, and the viewer's buttons.</summary>
@@ -32,6 +33,8 @@ public sealed partial class ProcHomeProfile
         bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
         Game.Clan.Post post = SettingManager.Required?.myUserData.personalInformation.post ?? Game.Clan.Post.Member;
         Node.SetActive(ClanSheet + "Buttons/ButtonJoin", clan != null && !own && !member);
+        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null && !own);
+        ShowBookmark();
         Node.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
         Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(UiPlatform.Tables()?.clanPostParam, (int)post, r => r.editClan));
         if (clan == null)
@@ -66,7 +69,75 @@ public sealed partial class ProcHomeProfile
             row.SetText("TextLevel", Text("Profile_Text_Level").Replace("{%NUM%}", Number(Game.Personal.Information.CalcLevel(m.exp)), StringComparison.Ordinal));
             row.SetText("TextTrophy", Number(m.trophy));
             row.SetText("TextAccess", Ago(now, NetworkManager.ConvTimeData(m.last_access_at)));
+            ClanMember member = m;
+            row.Get<Button>().Clicked += () => OpenMemberMenu(row, clan, member);
             memberRows_.Add(row);
+        }
+    }
+
+    /// <summary>
+    /// The player menu for a member: the page and the village, and what the viewer's post allows over the member's
+    /// in the own clan (promotion, demotion, expelling), applied to the clan record as soon as it is sent.
+    /// </summary>
+    private void OpenMemberMenu(Node row, Game.Clan.Information clan, ClanMember member)
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (UserPopupMenu.GetInstance() is not { } menu || ScreenManager.GetInstance() is not { } screens)
+        {
+            return;
+        }
+
+        if (menu.IsOpen() && menu.id == member.id)
+        {
+            menu.Close();
+            return;
+        }
+
+        menu.Close();
+        Game.Personal.Information me = SettingManager.Required!.myUserData.personalInformation;
+        bool self = member.id == me.networkUserId;
+        bool own = me.clanInformation?.networkClanId == clan.networkClanId;
+        int viewer = (int)me.post;
+        int target = (int)Game.Clan.Information.ClanPostStringConvert(member.managerial_position);
+        ClanPostParam? posts = UiPlatform.Tables()?.clanPostParam;
+        List<UserPopupMenu.ButtonType> buttons = [UserPopupMenu.ButtonType.Profile];
+        if (!self)
+        {
+            buttons.Add(UserPopupMenu.ButtonType.Visit);
+        }
+
+        if (own && !self)
+        {
+            AddIf(buttons, Corvane.Clan.ClanRules.MayPromote(posts, viewer, target), UserPopupMenu.ButtonType.Promotion);
+            AddIf(buttons, Corvane.Clan.ClanRules.MayDemote(posts, viewer, target), UserPopupMenu.ButtonType.Demotion);
+            AddIf(buttons, Corvane.Clan.ClanRules.MayKick(posts, viewer, target), UserPopupMenu.ButtonType.Reject);
+        }
+
+        // From the row's middle less a little, so the menu beside the name stays on the screen.
+        screens.GetScreenPoint(row, new Vector2(-0.15f, 0), out Vector2 point);
+        menu.Open(member.id, member.uniq_tag, "", member.name, point.X, point.Y, buttons, (Game.Clan.Post)target);
+        menu.SetClanId(own ? clan.networkClanId : 0);
+        menu.funcShowProfile = ShowUser;
+        menu.funcShowClan = null;
+        menu.funcExit = OnClickButton_Cancel;
+        menu.callbackFuncAppointment = post =>
+        {
+            clan.AppointmentPost(member.id, post);
+            Show(tab);
+        };
+        menu.callbackFuncReject = () =>
+        {
+            clan.RemoveMember(member.id);
+            menu.Close();
+            Show(tab);
+        };
+    }
+
+    private static void AddIf(List<UserPopupMenu.ButtonType> buttons, bool on, UserPopupMenu.ButtonType button)
+    {
+        if (on)
+        {
+            buttons.Add(button);
         }
     }
 
@@ -135,6 +206,52 @@ public sealed partial class ProcHomeProfile
             ClanHome.RequestResultClan(home, clan.networkClanId);
             Tab(ProfileTab.MyClan);
         });
+    }
+
+    /// <summary>Bookmarks the clan shown, or takes the bookmark off; the record changes with the server's answer.</summary>
+    private void OnClickButtonBookmark()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (sheetClan_ is not { } clan || SettingManager.Required?.myUserData.personalInformation is not { } me)
+        {
+            return;
+        }
+
+        bool marked = me.IsBookMarked(clan.networkClanId);
+        NetworkManager.FinishCallback done = reply =>
+        {
+            if (reply?.connectorErrorCode is not ErrorCode.Common_None)
+            {
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_334", reply, true);
+                return;
+            }
+
+            if (marked)
+            {
+                me.RemoveBookMark(clan.networkClanId);
+            }
+            else
+            {
+                me.AddBookMark(clan);
+            }
+
+            ShowBookmark();
+        };
+        if (marked)
+        {
+            ClanRemoveFavoriteConnector.SendNetwork(clan.networkClanId, done);
+        }
+        else
+        {
+            ClanAddFavoriteConnector.SendNetwork(clan.networkClanId, done);
+        }
+    }
+
+    private void ShowBookmark()
+    {
+        bool marked = sheetClan_ != null && (SettingManager.Required?.myUserData.personalInformation.IsBookMarked(sheetClan_.networkClanId) ?? false);
+        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark/On", marked);
+        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark/Off", !marked);
     }
 
     private void OnClickButtonRetirement()

@@ -16,6 +16,19 @@ public sealed partial class ProcHomeProfile
     private Game.Clan.Information? editing_;
     private int makingType_ = (int)Game.Clan.Information.Type.Anyone;
     private int makingTrophyIndex_;
+    private Game.Clan.Emblem makingEmblem_ = new(1, 1, 1);
+
+    /// <summary>The emblem's three parts as the founding sheet steps them: the part's table and where its number goes.</summary>
+    private static readonly (string Row, ClanSymbolParam.Parts Part)[] EmblemParts =
+    [
+        ("Pattern", ClanSymbolParam.Parts.Pattern), ("Color", ClanSymbolParam.Parts.Color), ("Frame", ClanSymbolParam.Parts.Frame),
+    ];
+
+    /// <summary>
+    /// The next part number of a catalogue of <paramref name="count"/> parts (numbered 1 to count; row 0 is never
+    /// offered), held within them: the arrows stop at both ends.
+    /// </summary>
+    public static int StepEmblemPart(int current, int step, int count) => Math.Clamp(current + step, 1, Math.Max(1, count));
 
     /// <summary>The step through the trophy table: wraps at both ends, so "previous" at 0 gives the highest.</summary>
     public static int StepTrophyIndex(int index, int step) => ((index + step) % trophyNumTable.Length + trophyNumTable.Length) % trophyNumTable.Length;
@@ -27,6 +40,11 @@ public sealed partial class ProcHomeProfile
         Node.OnClick(MakingSheet + "Rows/Trophy/Prev", () => StepTrophy(-1));
         Node.OnClick(MakingSheet + "Rows/Trophy/Next", () => StepTrophy(1));
         Node.OnClick(MakingSheet + "ButtonConfirm", OnClickButton_ConfirmMaking);
+        foreach ((string row, ClanSymbolParam.Parts part) in EmblemParts)
+        {
+            Node.OnClick(MakingSheet + "Rows/Emblem/" + row + "/Prev", () => StepEmblem(part, -1));
+            Node.OnClick(MakingSheet + "Rows/Emblem/" + row + "/Next", () => StepEmblem(part, 1));
+        }
     }
 
     /// <summary>Founding (no clan given) or editing the own clan: the name is locked when editing, which costs nothing.</summary>
@@ -44,6 +62,7 @@ public sealed partial class ProcHomeProfile
             description.Value = clan.description;
             makingType_ = (int)clan.type;
             makingTrophyIndex_ = Math.Max(0, Array.IndexOf(trophyNumTable, clan.requireTrophy));
+            makingEmblem_ = clan.emblem;
         }
 
         Node.SetText(MakingSheet + "ButtonConfirm/Text", clan == null ? Number(Corvane.Clan.ClanRules.FoundingFee) : Text("ClanMaking_Button_Save"));
@@ -65,8 +84,31 @@ public sealed partial class ProcHomeProfile
         ShowChoices();
     }
 
+    private void StepEmblem(ClanSymbolParam.Parts part, int step)
+    {
+        JobLinks.PlaySound(DecisionSound);
+        int count = PartCount(part);
+        makingEmblem_ = part switch
+        {
+            ClanSymbolParam.Parts.Pattern => makingEmblem_ with { pattern = StepEmblemPart(makingEmblem_.pattern, step, count) },
+            ClanSymbolParam.Parts.Color => makingEmblem_ with { background = StepEmblemPart(makingEmblem_.background, step, count) },
+            _ => makingEmblem_ with { border = StepEmblemPart(makingEmblem_.border, step, count) },
+        };
+        ShowChoices();
+    }
+
+    /// <summary>Parts a catalogue offers: its rows but row 0.</summary>
+    private static int PartCount(ClanSymbolParam.Parts part) => Math.Max(1, (UiPlatform.Tables()?.clanSymbolParam?.GetTable(part)?.Length ?? 2) - 1);
+
     private void ShowChoices()
     {
+        foreach ((string row, ClanSymbolParam.Parts part) in EmblemParts)
+        {
+            int at = part switch { ClanSymbolParam.Parts.Pattern => makingEmblem_.pattern, ClanSymbolParam.Parts.Color => makingEmblem_.background, _ => makingEmblem_.border };
+            Node.SetText(MakingSheet + "Rows/Emblem/" + row + "/Text", Number(at) + "/" + Number(PartCount(part)));
+        }
+
+        makingEmblem_.SetEmblemToObject(Node[MakingSheet + "Rows/Emblem/ClanSymbolSet"], 0);
         Node.SetText(MakingSheet + "Rows/Type/Text", Game.Clan.Information.GetTypeTextTable()[makingType_]);
         Node.SetText(MakingSheet + "Rows/Trophy/Text", Number(trophyNumTable[makingTrophyIndex_]));
     }
@@ -96,7 +138,7 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        Game.Clan.Emblem emblem = editing_?.emblem ?? new Game.Clan.Emblem(1 + (name.Length % 16), 1 + (description.Length % 12), 1);
+        Game.Clan.Emblem emblem = makingEmblem_;
         int trophy = trophyNumTable[makingTrophyIndex_];
         var mask = new WaitingMask();
         if (founding)
@@ -122,7 +164,7 @@ public sealed partial class ProcHomeProfile
     {
         if (reply is not ClanCreateConnector made || made.connectorErrorCode != ErrorCode.Common_None)
         {
-            screenRoot_?.HomeRebootDialogDefault("NETEXPID_330", reply, true);
+            screenRoot_?.HomeRebootDialogDefault("NETEXPID_326", reply, true);
             return;
         }
 
@@ -149,7 +191,7 @@ public sealed partial class ProcHomeProfile
     {
         if (reply is not ClanUpdateConnector updated || updated.connectorErrorCode != ErrorCode.Common_None)
         {
-            screenRoot_?.HomeRebootDialogDefault("NETEXPID_332", reply, true);
+            screenRoot_?.HomeRebootDialogDefault("NETEXPID_327", reply, true);
             return;
         }
 

@@ -7,42 +7,53 @@ public sealed partial class ProcHomeProfile
     private const string SearchSheet = "Frame/ClanAccession/";
 
     private readonly List<Node> foundRows_ = [];
+    private bool searched_;
 
     private void InitializeSearch()
     {
         Node.OnClick(SearchSheet + "Entry/ButtonSearch", OnClickButtonSearch);
         Node.Get<InputField>(SearchSheet + "Entry/InputName").Changed += _ => UpdateSearchButton();
+        InitializeSearchOptions();
     }
 
-    /// <summary>The search: the button stays grey until a name is typed.</summary>
+    /// <summary>The search: the bookmarked clans until a search is made; the button stays grey until a name or option is set.</summary>
     private void SetupSearch()
     {
-        Node.SetText(SearchSheet + "Results/TextDisplay", foundRows_.Count == 0 ? Text("ClanSearch_Text_Navi") : Node.Get<Text>(SearchSheet + "Results/TextDisplay").Value);
+        if (!searched_)
+        {
+            List<Game.Clan.Information> marks = SettingManager.Required?.myUserData.personalInformation.bookMarkClanList ?? [];
+            ShowRows(marks);
+            Node.SetText(SearchSheet + "Results/TextDisplay", Text(marks.Count == 0 ? "ClanSearch_Text_Navi" : "ClanSearch_Text_BookMark"));
+        }
+
+        ShowOptions();
         UpdateSearchButton();
     }
 
     private void UpdateSearchButton()
     {
-        bool typed = Node.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim().Length > 0;
+        bool typed = Node.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim().Length > 0 || searchOptions_.IsSpecified;
         Node.Get<Button>(SearchSheet + "Entry/ButtonSearch").Interactable = typed;
     }
 
     private void OnClickButtonSearch()
     {
         string name = Node.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim();
-        if (name.Length == 0)
+        if (name.Length == 0 && !searchOptions_.IsSpecified)
         {
             return;
         }
 
+        SearchOptionData o = searchOptions_;
+
         JobLinks.PlaySound(DecisionSound);
         var mask = new WaitingMask();
-        ClanSearchConnector.SendNetwork(name, -1, "", 1, Game.Clan.Information.MaxMembers, 0, 0, 0, reply =>
+        ClanSearchConnector.SendNetwork(name, -1, "", o.memberMin, o.memberMax, o.minimumTrophy, 0, o.onlyCanJoin ? 1 : 0, reply =>
         {
             mask.Delete();
             if (reply is not ClanSearchConnector found || found.connectorErrorCode != ErrorCode.Common_None)
             {
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_336", reply, true);
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_332", reply, true);
                 return;
             }
 
@@ -58,6 +69,15 @@ public sealed partial class ProcHomeProfile
 
     private void ShowFound(string name, NetworkParam.Clan[] clans)
     {
+        searched_ = true;
+        ShowRows([.. clans.Select(c => new Game.Clan.Information(c))]);
+        Node.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text("ClanSearch_Text_NotFound")
+            : name.Length == 0 ? Text("ClanSearch_Text_SearchResultOptions")
+            : Text("ClanSearch_Text_SearchResult").Replace("{%TEXT%}", name, StringComparison.Ordinal));
+    }
+
+    private void ShowRows(IReadOnlyList<Game.Clan.Information> clans)
+    {
         foreach (Node row in foundRows_)
         {
             row.Destroy();
@@ -66,9 +86,8 @@ public sealed partial class ProcHomeProfile
         foundRows_.Clear();
         Node template = Node[SearchSheet + "Results/Found"];
         Node content = Node[SearchSheet + "Results/ScrollView/Content"];
-        foreach (NetworkParam.Clan clan in clans)
+        foreach (Game.Clan.Information info in clans)
         {
-            var info = new Game.Clan.Information(clan);
             Node row = template.Instantiate(content);
             row.SetActive(true);
             row.SetText("TextName", info.name);
@@ -79,8 +98,6 @@ public sealed partial class ProcHomeProfile
             row.Get<Button>().Clicked += () => OpenFound(info.networkClanId);
             foundRows_.Add(row);
         }
-
-        Node.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text("ClanSearch_Text_NotFound") : Text("ClanSearch_Text_SearchResult").Replace("{%TEXT%}", name, StringComparison.Ordinal));
     }
 
     /// <summary>A found clan's page, fetched afresh.</summary>

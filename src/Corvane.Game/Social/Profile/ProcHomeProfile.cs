@@ -43,6 +43,12 @@ public sealed partial class ProcHomeProfile : HomePanel
         Node.OnClick("Frame/TabMyClan/MyClanEnable", () => Tab(OwnClanTab()));
         Node.OnClick("Frame/TabClanAccession/ClanAccessionEnable", () => Tab(ProfileTab.ClanAccession));
         Node.OnClick("Frame/TabClanMaking/ClanMakingEnable", () => Tab(ProfileTab.ClanMaking));
+        // The HUD's portrait beside the level opens the own profile.
+        if (screenRoot.Node.Find("UI/Canvas/UI_Top/StatusL/Information/Button")?.TryGet<Button>() is { } hud)
+        {
+            hud.Clicked += () => screenRoot.screenHomeCommon?.OnClickButton_Profile();
+        }
+
         InitializeClanSheet();
         InitializeSearch();
         InitializeMaking();
@@ -186,6 +192,7 @@ public sealed partial class ProcHomeProfile : HomePanel
 
         entered = false;
         fromJoinGuide_ = false;
+        UserPopupMenu.GetInstance()?.Close();
         tabs_.Clear();
         Node.SetActive(false);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;

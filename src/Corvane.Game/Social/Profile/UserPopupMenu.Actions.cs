@@ -49,18 +49,45 @@ public sealed partial class UserPopupMenu
         Close();
         Game.Personal.Information? own = SettingManager.Required?.myUserData.personalInformation;
         string url = PlayerReportForm.BuildUrl(PlayerReportForm.Address(), own?.uniqTag, own?.name, uniqTag, nameString, messageId, messageString);
-        NotBuilt.Yet("the device browser for the player report form: " + url.Length + " characters");
+        App.OpenUrl(url);
     }
 
+    /// <summary>Hides the player's chat lines: the chat's mute list at once, and the server's, which a restart reads back.</summary>
     public void OnClickButton_Mute()
     {
+        ClanLinks.AddMuteUser(id);
         funcMuteUser?.Invoke();
         Close();
-        NotBuilt.Yet("chat mute list and chat/set_mute_user");
+        ScreenHome? home = screenRootHome_;
+        ChatSetMuteUserConnector.SendNetwork(id, reply =>
+        {
+            if (reply?.connectorErrorCode is not ErrorCode.Common_None)
+            {
+                home?.HomeRebootDialogDefault("NETEXPID_336", reply, true);
+            }
+        });
     }
 
-    /// <summary>The invitation needs the chat's record of who was invited; the menu stays open.</summary>
-    public void OnClickButton_InviteClan() => NotBuilt.Yet("clan invitation");
+    /// <summary>Invites the player into the own clan; the menu stays open, and a refusal says why.</summary>
+    public void OnClickButton_InviteClan()
+    {
+        int target = id;
+        ClanLinks.NoteInvited(target);
+        ScreenHome? home = screenRootHome_;
+        ClanInviteConnector.SendNetwork(target, reply =>
+        {
+            if (reply is not ClanInviteConnector invited || invited.connectorErrorCode != ErrorCode.Common_None)
+            {
+                home?.HomeRebootDialogDefault("NETEXPID_398", reply, true);
+                return;
+            }
+
+            if (invited.outputParam?.status_code == (int)ErrorCode.ClanInvite_AlreadyInvited)
+            {
+                home?.ToastPopup(ClanLinks.HasJoinRequestFrom(target) ? "InviteClan_Alert_AlreadyReceivedRequestJoin" : "InviteClan_Alert_InboxIsFull");
+            }
+        });
+    }
 
     public void OnClickButton_Promotion()
     {
@@ -69,11 +96,7 @@ public sealed partial class UserPopupMenu
             case Game.Clan.Post.Leader:
                 return;
             case Game.Clan.Post.SubLeader:
-                if (PassStateGuard("UserPopupMenu"))
-                {
-                    NotBuilt.Yet("leader appointment dialog");
-                }
-
+                AskThen("AppointmentLeaderDialog_Title", "AppointmentLeaderDialog_Message", () => DecideAppointment(Game.Clan.Post.Leader));
                 return;
             default:
                 DecideAppointment(post_ - 1);
@@ -89,24 +112,28 @@ public sealed partial class UserPopupMenu
         }
     }
 
+    /// <summary>Gives the player the post; the calling sheet applies it at once through its callback.</summary>
     public void DecideAppointment(Game.Clan.Post post)
     {
         callbackFuncAppointment?.Invoke(post);
-        NotBuilt.Yet("clan/appointment");
+        post_ = post;
+        ScreenHome? home = screenRootHome_;
+        ClanAppointmentConnector.SendNetwork(id, post.ToString(), reply =>
+        {
+            if (reply?.connectorErrorCode is not ErrorCode.Common_None)
+            {
+                home?.HomeRebootDialogDefault("NETEXPID_806", reply, true);
+            }
+        });
     }
 
     public void OnClickButton_Reject()
     {
-        if (!PassStateGuard("UserPopupMenu"))
-        {
-            return;
-        }
-
         SoundManager.GetInstance().Play(DecisionSound);
-        NotBuilt.Yet("member removal dialog");
+        AskThen("RejectMemberDialog_Title", "RejectMemberDialog_Message", DecideReject);
     }
 
-    /// <summary>Sends a removal; nothing without a clan to remove the player from.</summary>
+    /// <summary>Expels the player; nothing without a clan to expel the player from.</summary>
     public void DecideReject()
     {
         if (clanId_ < 1)
@@ -115,7 +142,62 @@ public sealed partial class UserPopupMenu
         }
 
         callbackFuncReject?.Invoke();
-        NotBuilt.Yet("clan/reject");
+        ScreenHome? home = screenRootHome_;
+        ClanRejectConnector.SendNetwork(clanId_, id, reply =>
+        {
+            if (reply?.connectorErrorCode is not ErrorCode.Common_None)
+            {
+                home?.HomeRebootDialogDefault("NETEXPID_330", reply, true);
+            }
+        });
+    }
+
+    /// <summary>
+    /// A yes/no question about the player before an action. The question enters a UI state of its own only when the
+    /// menu's caller holds none; it leaves only the state it entered, never the calling panel's.
+    /// </summary>
+    private void AskThen(string title, string message, Action yes)
+    {
+        ScreenStateTransitionManager? states = Accessor.GetInstance()?.screenStateTransitionManager;
+        int depth = states?.GetDataListCount() ?? 0;
+        if (depth != sstDataListCount_)
+        {
+            return;
+        }
+
+        bool entered = depth == 0 && states?.Enter("UserPopupMenu", true) == true;
+        if (depth == 0 && !entered)
+        {
+            return;
+        }
+
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        MessageManager texts = MessageManager.GetInstance();
+        dialog.textTitle?.Value = texts.GetString(title);
+        dialog.textMessage?.Value = texts.GetString(message).Replace("{%NAME%}", nameString ?? "", StringComparison.Ordinal);
+        dialog.textPositive?.Value = texts.GetString("System_YES");
+        dialog.textNagative?.Value = texts.GetString("System_NO");
+        void Leave()
+        {
+            if (entered)
+            {
+                states?.Exit();
+            }
+
+            dialog.Delete();
+        }
+
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            SoundManager.GetInstance().Play(DecisionSound);
+            Leave();
+            yes();
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            SoundManager.GetInstance().Play(DecisionSound);
+            Leave();
+        };
     }
 
     public void OnClickButton_ClanBattleMap()

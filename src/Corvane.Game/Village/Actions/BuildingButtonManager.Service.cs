@@ -82,6 +82,7 @@ public sealed partial class BuildingButtonManager
     {
         if (ProcHomeProfile.Current is { } profile && Accessor.GetInstance()?.screenStateTransitionManager?.Enter("Profile", true) == true)
         {
+            HomeLinks.CancelBuildingCtrl();
             profile.OnClickButton_Start(ProcHomeProfile.OwnClanTab());
         }
     }

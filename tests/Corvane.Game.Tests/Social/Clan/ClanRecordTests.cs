@@ -1,0 +1,64 @@
+using Corvane.Game.Clan;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.Social.Clan;
+
+/// <summary>The clan as the client keeps it: ranks, posts, the joining rule and the short records of lists.</summary>
+public sealed class ClanRecordTests
+{
+    [Fact]
+    public void Members_rank_by_trophies_sharing_a_rank_and_a_removal_lowers_only_those_below()
+    {
+        var clan = new Information(Clan(Member(1, 500), Member(2, 300), Member(3, 500)));
+        Assert.Equal([1, 1, 3], new[] { 1, 3, 2 }.Select(id => clan.ranks[id]));
+        Assert.Equal([1, 3, 2], clan.GetSortedmemberList()!.Select(m => m.id));
+
+        Assert.True(clan.RemoveMember(1));
+        Assert.Equal((1, 2), (clan.ranks[3], clan.ranks[2]));
+        Assert.False(clan.RemoveMember(99));
+    }
+
+    [Fact]
+    public void A_new_Leader_leaves_one_Leader_and_other_posts_change_nobody_else()
+    {
+        var clan = new Information(Clan(Member(1, 10, "Leader"), Member(2, 20, "Elder"), Member(3, 30)));
+        clan.AppointmentPost(3, Post.Elder);
+        Assert.Equal(["Leader", "Elder", "Elder"], clan.members.Select(m => m.managerial_position));
+
+        clan.AppointmentPost(2, Post.Leader);
+        Assert.Equal(["SubLeader", "Leader", "Elder"], clan.members.Select(m => m.managerial_position));
+    }
+
+    [Theory]
+    [InlineData("Leader", Post.Leader)]
+    [InlineData("SubLeader", Post.SubLeader)]
+    [InlineData("Elder", Post.Elder)]
+    [InlineData("leader", Post.Member)]
+    [InlineData("", Post.Member)]
+    public void A_post_name_converts_exactly_or_to_an_ordinary_member(string name, Post post) =>
+        Assert.Equal(post, Information.ClanPostStringConvert(name));
+
+    [Theory]
+    [InlineData(0, Information.Type.Single)]
+    [InlineData(1, Information.Type.Anyone)]
+    [InlineData(2, Information.Type.Approval)]
+    [InlineData(3, Information.Type.Single)]
+    [InlineData(4, Information.Type.Single)]
+    public void A_joining_rule_outside_the_two_open_ones_is_invitation_only(int clanType, Information.Type type) =>
+        Assert.Equal(type, Information.TypeOf(clanType));
+
+    [Fact]
+    public void A_short_record_keeps_its_count_without_a_member_list()
+    {
+        NetworkParam.Clan wire = WireJson.Read<NetworkParam.Clan>("""{"id":4,"name":"Kites","member_count":12}""")!;
+        Assert.Null(wire.members);
+        var clan = new Information(wire);
+        Assert.Equal(12, clan.membersNum);
+        Assert.Null(clan.GetSortedmemberList());
+        Assert.DoesNotContain("members\"", WireJson.Write(wire));
+    }
+
+    private static NetworkParam.Clan Clan(params ClanMember[] members) => new() { id = 7, name = "Herons", members = members };
+
+    private static ClanMember Member(int id, int trophy, string post = "Member") => new() { id = id, trophy = trophy, managerial_position = post, name = "M" + id };
+}

@@ -1,0 +1,54 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.Social.Clan;
+
+/// <summary>The profile panel's own rules: the trophy steps, the founding's text checks, Back, and when leaving happens.</summary>
+public sealed class ProfileRuleTests
+{
+    [Theory]
+    [InlineData(0, -1, 4200)]
+    [InlineData(0, 1, 200)]
+    [InlineData(28, 1, 0)]
+    [InlineData(5, 1, 1100)]
+    public void The_minimum_trophies_step_through_the_table_and_wrap(int index, int step, int shown)
+    {
+        Assert.Equal(29, ProcHomeProfile.trophyNumTable.Length);
+        Assert.Equal(shown, ProcHomeProfile.trophyNumTable[ProcHomeProfile.StepTrophyIndex(index, step)]);
+    }
+
+    [Theory]
+    [InlineData(1, -1, 12, 1)]
+    [InlineData(12, 1, 12, 12)]
+    [InlineData(3, 1, 12, 4)]
+    [InlineData(5, 1, 0, 1)]
+    public void The_emblem_arrows_stop_at_both_ends_of_the_catalogue(int current, int step, int count, int next) =>
+        Assert.Equal(next, ProcHomeProfile.StepEmblemPart(current, step, count));
+
+    [Theory]
+    [InlineData("Owl", "Night raiders", true, "ClanMaking_Alert_ShortName")]
+    [InlineData("Owls", "Night raiders", true, null)]
+    [InlineData("Owl", "Night raiders", false, null)]
+    [InlineData("Owls", "Short", true, "ClanMaking_Alert_ShortDescription")]
+    [InlineData("鷹の巣団", "のんびり村づくり", true, null)]
+    public void Founding_needs_a_name_of_four_and_a_description_of_six(string name, string description, bool founding, string? alert) =>
+        Assert.Equal(alert, ProcHomeProfile.MakingAlert(name, description, founding));
+
+    [Fact]
+    public void Only_options_that_narrow_the_search_make_it_worth_sending_and_trophies_step_by_500_within_50000()
+    {
+        var plain = new ProcHomeProfile.SearchOptionData();
+        Assert.False(plain.IsSpecified);
+        Assert.False((plain with { onlyCanJoin = true }).IsSpecified);
+        Assert.True((plain with { memberMin = 2 }).IsSpecified);
+        Assert.True((plain with { minimumTrophy = ProcHomeProfile.SearchOptionData.StepTrophy(0, 1) }).IsSpecified);
+        Assert.Equal((0, 50_000, 49_500), (ProcHomeProfile.SearchOptionData.StepTrophy(0, -1), ProcHomeProfile.SearchOptionData.StepTrophy(50_000, 1), ProcHomeProfile.SearchOptionData.StepTrophy(50_000, -1)));
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(19053801, 0, false)]
+    [InlineData(0, 19053801, false)]
+    [InlineData(1, 0, false)]
+    public void Only_a_resign_the_server_accepted_leaves_the_clan(int status, int result, bool leaves) =>
+        Assert.Equal(leaves, RetirementClanDialogBuilder.Leaves(new ClanResign.OutputParam { status_code = status, result_code = result }));
+}

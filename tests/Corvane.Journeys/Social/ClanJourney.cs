@@ -1,0 +1,138 @@
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Social;
+
+/// <summary>
+/// A lone player finds company: from the castle's balloon into a clan by approval (an Elder answers, the mail brings
+/// the answer), the clan's page and the own profile, leaving, and joining an open clan from the castle's Find-clan
+/// button; another founds a clan of its own from the guide, which a restart keeps.
+/// </summary>
+public sealed class ClanJourney
+{
+    [Fact]
+    public void A_lone_player_joins_a_simulated_clan_from_the_castle_leaves_it_and_joins_an_open_one()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-clan-").FullName;
+        try
+        {
+            using (Player player = Player.Start(window: null, profile, "--village", "5"))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(300);
+                string approval = ClanPages.OpenClanOfType(profile, 2);
+
+                // The HUD's portrait opens the own profile, without a clan yet.
+                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
+                Assert.Equal("None", player.Node(ClanPages.Profile + "MyProfile/Stats/Clan/Text").Text);
+                player.Tap(ClanPages.Profile + "Cancel").Step(20);
+
+                // The balloon's castle opens the guide of recommended clans, in at most eight rows.
+                ClanPages.TapCastle(player);
+                player.Wait(ClanPages.Guide + "Title");
+                Assert.Equal("Join a clan", player.Node(ClanPages.Guide + "Title").Text);
+                List<ShownNode> listed = ClanPages.ListedClans(player);
+                Assert.InRange(listed.Count, 1, 8);
+                Assert.Contains(listed, n => n.Text == approval);
+
+                // By approval: the request dialog sends the message, and the guide closes with it.
+                ClanPages.JoinListed(player, approval);
+                Assert.Equal("May I join your clan?", player.Node(ClanPages.Request + "Panel_Message/Image/Text").Text);
+                player.Tap(ClanPages.Request + "Panel_Positive/Button").Step(20);
+                Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith("JoinClanPopUp", StringComparison.Ordinal));
+                Assert.Equal(0, ClanPages.Membership(profile).Clan);
+
+                // An Elder answers within two minutes; the mail poller then takes the player in.
+                player.Skip(125).Step(960);
+                (long clan, long post, _) = ClanPages.Membership(profile);
+                Assert.NotEqual(0, clan);
+                Assert.Equal(3, post);
+
+                // The castle's Clan button shows the clan's page, its members led by its Leader; the profile names the clan and post.
+                ClanPages.TapCastle(player);
+                player.Tap(ClanPages.Bar + "Clan").Step(20);
+                Assert.Equal(approval, player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
+                Assert.EndsWith("/50", player.Node(ClanPages.Profile + "MyClan/Info/Table/Members/Text").Text);
+                Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Path.EndsWith("/TextPost", StringComparison.Ordinal) && n.Text == "Leader");
+                player.Tap(ClanPages.Profile + "TabMyProfile/MyProfileEnable").Step(5);
+                Assert.Equal(approval, player.Node(ClanPages.Profile + "MyProfile/Stats/Clan/Text").Text);
+                Assert.Equal("Member", player.Node(ClanPages.Profile + "MyProfile/Stats/Post/Text").Text);
+
+                // Leaving asks first, then the clan goes at once.
+                player.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Step(5);
+                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonRetirement").Step(5);
+                player.Tap(ClanPages.Leave).Step(30);
+                Assert.Equal(0, ClanPages.Membership(profile).Clan);
+                player.Tap(ClanPages.Profile + "Cancel").Step(20);
+
+                // Having been in a clan once, the castle offers Find clan; an open clan asks, then takes the player at once.
+                ClanPages.TapCastle(player);
+                player.Tap(ClanPages.Bar + "PickUpClan").Step(30);
+                ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
+                Assert.Equal("Join this clan?", player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Title/Text").Text);
+                player.Tap(ClanPages.Confirm).Step(40);
+                Assert.NotEqual(0, ClanPages.Membership(profile).Clan);
+
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_player_founds_a_clan_from_the_join_guide_and_a_restart_keeps_it()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-founding-").FullName;
+        try
+        {
+            using (Player player = Player.Start(window: null, profile, "--village", "5"))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(300);
+                ClanPages.TapCastle(player);
+                player.Wait(ClanPages.Guide + "Title");
+                player.Tap(ClanPages.Guide + "PageMat/DescriptionBox/Create/ButtonCreate").Step(10);
+
+                // A name of three is refused here; a name of four costs 1,500 gold and makes the founder Leader.
+                long gold = ClanPages.Membership(profile).Gold;
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("Owl");
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Night raiders welcome");
+                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(20);
+                Assert.Equal(0, ClanPages.Membership(profile).Clan);
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("s");
+                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(30);
+                (long founded, long leader, long left) = ClanPages.Membership(profile);
+                Assert.NotEqual(0, founded);
+                Assert.Equal((0, gold - 1500), (leader, left));
+                Assert.Equal("Owls", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+
+            using Player again = Player.Start(window: null, profile);
+            StartUp.PlayToHome(again);
+
+            // Founding cleared the clan mission; its notice goes with a tap.
+            again.Step(60);
+            if (StartUp.Shows(again.Tree(), "ClearedMission/Canvas/ClickBlocker"))
+            {
+                again.Tap("ClearedMission/Canvas/ClickBlocker").Step(30);
+            }
+
+            again.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
+            again.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Step(10);
+            Assert.Equal("Owls", again.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
+            Assert.Empty(again.Problems());
+            Assert.Equal(0, again.Quit());
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Journeys.Social;
+
+/// <summary>The clan screens as a player meets them: the castle, its join guide, the request dialog and the profile panel.</summary>
+internal static class ClanPages
+{
+    public const string Guide = "JoinClanPopUp/Canvas/Frame/";
+    public const string Profile = "ScreenHome_inst/ScreenHome/UI/UI_Profile_CanvasBase/UI_Profile/Frame/";
+    public const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
+    public const string Request = "MessageWindow/Canvas/Panel_Frame/";
+    public const string Confirm = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
+    public const string Leave = "Dialog2M/Canvas/Panel_Frame/Panel_Positive/Button";
+
+    /// <summary>Taps the clan castle where it shows.</summary>
+    public static void TapCastle(Player player)
+    {
+        JsonElement found = player.Do("buildings ClanCastle");
+        string[] parts = found.GetProperty("buildings")[0].GetString()!.Split(' ');
+        player.Tap(float.Parse(parts[4], System.Globalization.CultureInfo.InvariantCulture), float.Parse(parts[5], System.Globalization.CultureInfo.InvariantCulture)).Step(30);
+    }
+
+    /// <summary>The names of the clans the guide lists in its rows now.</summary>
+    public static List<ShownNode> ListedClans(Player player) =>
+        [.. player.Tree("JoinClanPopUp").Where(n => n.Path.EndsWith("/ClanSymbol/TextClanName", StringComparison.Ordinal))];
+
+    /// <summary>Taps the Join button of the listed clan named <paramref name="name"/>.</summary>
+    public static void JoinListed(Player player, string name)
+    {
+        // The rows come with the recommendation's answer. They are copies of one template under one name, so the
+        // row's button is the one level with its name.
+        player.PlayUntil(shown => shown.Any(n => n.Path.EndsWith("/ClanSymbol/TextClanName", StringComparison.Ordinal) && n.Text == name), 300, "the guide's row of " + name);
+        ShownNode row = ListedClans(player).Single(n => n.Text == name);
+        ShownNode join = player.Tree("JoinClanPopUp").Single(n => n.Path.EndsWith("/ButtonJoin", StringComparison.Ordinal) && Math.Abs(n.CenterY - row.CenterY) < 45);
+        player.Tap(join.CenterX, join.CenterY).Step(10);
+    }
+
+    /// <summary>The name of a listed clan that takes anyone, once the rows have come.</summary>
+    public static string ListedOpenClan(Player player)
+    {
+        player.PlayUntil(shown => shown.Any(n => n.Path.EndsWith("/ClanSymbol/TextClanJoinSystem", StringComparison.Ordinal) && n.Text == "Anyone can join"), 300, "an open clan in the guide");
+        ShownNode rule = player.Tree("JoinClanPopUp").First(n => n.Path.EndsWith("/ClanSymbol/TextClanJoinSystem", StringComparison.Ordinal) && n.Text == "Anyone can join");
+        return ListedClans(player).First(n => Math.Abs(n.CenterY - rule.CenterY) < 45).Text!;
+    }
+
+    /// <summary>The player's clan and post as the server keeps them.</summary>
+    public static (long Clan, long Post, long Gold) Membership(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT clan_id, clan_post, coin FROM users WHERE simulated = 0";
+        using SqliteDataReader row = query.ExecuteReader();
+        Assert.True(row.Read());
+        return (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2));
+    }
+
+    /// <summary>A simulated clan of the rule that takes a player of no trophies.</summary>
+    public static string OpenClanOfType(string profile, int type)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = $"SELECT name FROM clans WHERE simulated = 1 AND clan_type = {type} AND require_trophy = 0 ORDER BY id LIMIT 1";
+        return (string)query.ExecuteScalar()!;
+    }
+}
