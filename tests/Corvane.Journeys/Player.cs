@@ -12,7 +12,7 @@ namespace Corvane.Journeys;
 public sealed class Player : IDisposable
 {
     /// <summary>How long one command may take before the game is taken for hung.</summary>
-    private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(120);
 
     private readonly Process process;
     private readonly StringBuilder errors = new();
@@ -123,18 +123,51 @@ public sealed class Player : IDisposable
         return this;
     }
 
-    /// <summary>Waits until the node shows; <paramref name="frames"/> is how long it may take.</summary>
+    /// <summary>
+    /// Waits until the node shows; <paramref name="frames"/> is how long it may take. A screen wipe that is still
+    /// moving over it is waited out too, as a player waits for the shutters before touching what lies behind.
+    /// </summary>
     public Player Wait(string path, int frames = 300)
     {
         Do($"wait {path} {frames}");
+        for (int frame = 0; frame < WipeFrames && WipeMoves(); frame++)
+        {
+            Step();
+        }
+
         return this;
     }
 
+    private bool WipeMoves() =>
+        Do("screen").GetProperty("state").EnumerateArray().Any(s => s.GetString() is "shield=Open" or "shield=Close");
+
+    /// <summary>
+    /// Taps a node. While the screen wipe still covers it, opening onto a new screen, the tap waits for it a frame at
+    /// a time, as a player waits for the shutters to part; any other cover is a fault of the screen.
+    /// </summary>
     public Player Tap(string path)
     {
-        Do($"tap {path}");
-        return this;
+        for (int frame = 0; ; frame++)
+        {
+            JsonElement answer = Send($"tap {path}");
+            if (answer.GetProperty("ok").GetBoolean())
+            {
+                return this;
+            }
+
+            string error = answer.GetProperty("error").GetString() ?? "";
+            if (frame >= WipeFrames || !error.Contains(" by " + WipeRoot, StringComparison.Ordinal))
+            {
+                throw new PlayerException($"'tap {path}' failed: {error}", Errors);
+            }
+
+            Step();
+        }
     }
+
+    /// <summary>The root of the screen wipe's canvases, and the frames its opening may take at most.</summary>
+    private const string WipeRoot = "Wipe/";
+    private const int WipeFrames = 60;
 
     public Player Tap(float x, float y)
     {
@@ -209,11 +242,19 @@ public sealed class Player : IDisposable
 
             if (i == frames)
             {
-                throw new PlayerException($"{what} did not happen within {frames} frames", Errors);
+                throw new PlayerException($"{what} did not happen within {frames} frames; showing: {Summary(shown)}; problems: {string.Join(" | ", Problems())}", Errors);
             }
 
             Step();
         }
+    }
+
+    /// <summary>What a frame shows, shortly: its top two levels of nodes and the first texts.</summary>
+    private static string Summary(IReadOnlyList<ShownNode> shown)
+    {
+        IEnumerable<string> roots = shown.Select(n => string.Join('/', n.Path.Split('/').Take(2))).Distinct().Take(12);
+        IEnumerable<string> texts = shown.Where(n => !string.IsNullOrWhiteSpace(n.Text)).Select(n => $"\"{n.Text}\"").Take(6);
+        return string.Join(", ", roots) + "; texts " + string.Join(" ", texts);
     }
 
     /// <summary>The node at <paramref name="path"/> as it shows; throws when it does not.</summary>

@@ -12,7 +12,7 @@ namespace Corvane.Desktop.Hosting;
 public sealed class GameSession : IAsyncDisposable
 {
     /// <summary>How long a driven frame waits for work in flight before it goes on and says so.</summary>
-    private static readonly TimeSpan PendingWorkLimit = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan PendingWorkLimit = TimeSpan.FromSeconds(90);
 
     private readonly ProfileLock profileLock;
     private readonly EmbeddedServer? server;
@@ -66,6 +66,11 @@ public sealed class GameSession : IAsyncDisposable
             }
 
             var time = new GameClockTime();
+            if (options.Drive)
+            {
+                HttpCall.Time = time;
+            }
+
             if (options.Server == null)
             {
                 server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", options.Drive ? time : TimeProvider.System, options.Village);

@@ -198,6 +198,48 @@ internal static class Routines
 /// <summary>Waits to yield from a routine.</summary>
 public static class Wait
 {
+    /// <summary>
+    /// Runs <paramref name="body"/> with its nested routines, letting a frame pass only at every
+    /// <paramref name="perFrame"/>-th of its one-frame waits; any other wait is waited for as it stands. A set-up
+    /// made of many small steps, each of which yields a frame, so finishes in a few frames while the screen still
+    /// draws between them.
+    /// </summary>
+    public static IEnumerator Batched(IEnumerator body, int perFrame)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(perFrame, 1);
+        var stack = new Stack<IEnumerator>();
+        stack.Push(body);
+        int passed = 0;
+        while (stack.Count > 0)
+        {
+            IEnumerator top = stack.Peek();
+            if (!top.MoveNext())
+            {
+                stack.Pop();
+                continue;
+            }
+
+            switch (top.Current)
+            {
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    break;
+                case null:
+                    if (++passed >= perFrame)
+                    {
+                        passed = 0;
+                        yield return null;
+                    }
+
+                    break;
+                default:
+                    passed = 0;
+                    yield return top.Current;
+                    break;
+            }
+        }
+    }
+
     public static IWait Seconds(float seconds) => new Timer(Clock.Realtime + seconds);
 
     public static IWait Until(Func<bool> test) => new Test(test, whenTrue: true);

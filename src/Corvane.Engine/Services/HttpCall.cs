@@ -29,6 +29,13 @@ public sealed class HttpCall : IWait, IDisposable
     /// <summary>Seconds a call may take before it ends with an error.</summary>
     public static double TimeoutSeconds { get; set; } = 30;
 
+    /// <summary>
+    /// The clock the timeout is measured on: the real one, or one that moves only as the game steps (a driven run,
+    /// whose frames wait for the calls in flight, so that a slow machine makes no call time out that a fast one
+    /// answers; a call that the server holds on purpose still times out as the frames go on).
+    /// </summary>
+    public static TimeProvider Time { get; set; } = TimeProvider.System;
+
     public bool IsDone => done;
 
     /// <summary>Null on success; otherwise what went wrong.</summary>
@@ -131,7 +138,17 @@ public sealed class HttpCall : IWait, IDisposable
         string? error = null;
         try
         {
-            cancel.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
+            if (Time == TimeProvider.System)
+            {
+                cancel.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
+            }
+            else
+            {
+                // A call that hangs for good still ends on the real clock, however the frames stand.
+                cancel.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds * 3));
+                _ = CancelAtDeadline(Time, Time.GetUtcNow().AddSeconds(TimeoutSeconds));
+            }
+
             using HttpResponseMessage response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
             StatusCode = (int)response.StatusCode;
             Headers = CollectHeaders(response);
@@ -156,6 +173,21 @@ public sealed class HttpCall : IWait, IDisposable
         }
 
         Finish(error);
+    }
+
+    /// <summary>Cancels the call once <paramref name="time"/> reaches <paramref name="deadline"/>, looking a few times a second.</summary>
+    private async Task CancelAtDeadline(TimeProvider time, DateTimeOffset deadline)
+    {
+        while (!done && !cancel.IsCancellationRequested)
+        {
+            if (time.GetUtcNow() >= deadline)
+            {
+                cancel.Cancel();
+                return;
+            }
+
+            await Task.Delay(50).ConfigureAwait(false);
+        }
     }
 
     private async Task<byte[]> ReadBody(HttpResponseMessage response, CancellationToken token)

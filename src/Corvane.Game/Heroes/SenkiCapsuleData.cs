@@ -21,11 +21,63 @@ public sealed class SenkiCapsuleData(int slot_id, bool unlock)
 
     public bool changeStatus { get; set; }
 
-    public Status status { get; set; }
+    public Status status
+    {
+        get => status_;
+        set
+        {
+            if (status_ != value)
+            {
+                status_ = value;
+                changeStatus = true;
+            }
+        }
+    }
+
+    private Status status_;
 
     /// <summary>The server's record of the slot, copied.</summary>
     public NetworkParam.CapsuleParam? capsuleParam { get; set; }
 
     /// <summary>When the running composition began and ends, in ticks of the network clock.</summary>
     public (long startTicks, long finishTicks) job { get; set; }
+
+    /// <summary>The phases of the fill and flash that end a composition.</summary>
+    public enum CompositionState
+    {
+        None = 0,
+        Phase0000 = 1,
+        Phase0010 = 2,
+        Phase0020 = 3,
+        Phase0030 = 4,
+        Phase0040 = 5,
+    }
+
+    /// <summary>Seconds of the fast fill after an early finish.</summary>
+    public float compositionTimeMax { get; } = 0.5f;
+
+    public float compositionTime { get; set; }
+
+    /// <summary>Seconds of the flash when the tank has no finish animation.</summary>
+    public float compositionFlashTimeMax { get; } = 2.0f;
+
+    public float compositionFlashTime { get; set; }
+
+    public CompositionState compositionState { get; set; }
+
+    /// <summary>Progress shown on the tank, 0 to 100.</summary>
+    public int compositionParcent { get; set; }
+
+    /// <summary>True while the install presentation of a just-bought tank plays.</summary>
+    public bool install { get; set; }
+
+    /// <summary>A running composition whose time has come, ready to collect.</summary>
+    public bool IsDue(long nowTicks) => status == Status.Running && job.finishTicks <= nowTicks;
+
+    /// <summary>The composition ends: the tank plays its flash, or first the fast fill after an early finish.</summary>
+    public void Finish(bool early)
+    {
+        status = Status.Finished;
+        compositionState = early ? CompositionState.Phase0000 : CompositionState.Phase0020;
+    }
 }

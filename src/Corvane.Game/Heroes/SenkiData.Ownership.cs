@@ -51,8 +51,25 @@ public sealed partial class SenkiData
         deployBuilding?.SetSenki(null);
         deployBuilding = building;
         deploy = DeployType.Building;
+        assign_network_bulding_id = building.networkId;
         building.SetSenki(this);
     }
+
+    /// <summary>Takes the hero out of the building it serves; the building's status goes back to its own.</summary>
+    public void WithdrawFromBuilding()
+    {
+        if (deploy == DeployType.Building)
+        {
+            deploy = DeployType.None;
+        }
+
+        deployBuilding?.SetSenki(null);
+        deployBuilding = null;
+        assign_network_bulding_id = -1;
+    }
+
+    /// <summary>The building object the hero serves now; none unless it serves one.</summary>
+    public BuildingData? GetDeployBuilding() => deploy == DeployType.Building ? deployBuilding?.buildingData : null;
 
     /// <summary>The served building takes the hero's present tier and skills again.</summary>
     public void UpdateBuildingParamData() => deployBuilding?.SetSenki(this);

@@ -48,11 +48,14 @@ public sealed partial class Information
         SetVip(user);
         freeQuickBuildLimitAt = NetworkManager.ConvTimeData(user.free_quick_build_limit_at);
         SetClanCounters(user);
+        SetMissionCounts(user);
         bookMarkClanList.Clear();
         clanInformation = clan is null ? null : new Clan.Information(clan);
         isParticipationClan = clanInformation != null;
         expeditionResetAt = user.expedition_reset_at;
         selectSquad = Math.Clamp(user.enable_battle_deck_slot, 0, 2);
         selectSquadExpedition = Math.Clamp(user.enable_expedition_deck_slot, 0, 2);
+        post = Clan.Post.Member;
+        TakePostFromClan();
     }
 }

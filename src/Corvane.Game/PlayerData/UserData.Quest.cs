@@ -9,12 +9,13 @@ public sealed partial class UserData
     private const int MainQuestType = 1;
     private const int DailyQuestType = 2;
 
-    /// <summary>Both lists, then the checks once, then the mission badge.</summary>
+    /// <summary>Both lists, then the pending notices and the checks once, then the mission badge.</summary>
     public void InitializeQuest(Quest[]? tutors, Quest[]? daily)
     {
         missionManager.registered = true;
         InitializeTutorQuest(tutors, false);
         InitializeDailyQuest(daily, false);
+        missionManager.CheckAddShowClearedMission();
         missionManager.CheckCleardAllMainMission();
         missionManager.CheckClearedAllDailyMission();
         HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
@@ -69,6 +70,7 @@ public sealed partial class UserData
 
         if (enableCheck)
         {
+            missionManager.CheckAddShowClearedMission();
             HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
         }
     }

@@ -144,6 +144,17 @@ public sealed partial class UserData
 
     public void SenkiUpdateBuildingParamData() => senkiDataList_.Where(s => s.unlock).ToList().ForEach(s => s.UpdateBuildingParamData());
 
+    /// <summary>A collected composition goes in front of its tank's two history entries; the older one drops out.</summary>
+    public void AddCompositionHistory(int slot, SenkiParamData hero, SenkiCompositionData.PowderType first, SenkiCompositionData.PowderType second)
+    {
+        for (int j = SenkiCompositionDataMax - 1; j > 0; j--)
+        {
+            senkiCompositionDataArray[slot, j] = senkiCompositionDataArray[slot, j - 1];
+        }
+
+        senkiCompositionDataArray[slot, 0] = new SenkiCompositionData { senkiParamData = hero, powderType1 = first, powderType2 = second };
+    }
+
     public int GetSenkiCapsuleUnlockNum() => senkiCapsuleDataList_.Count(c => c.unlock);
 
     private void SetFromServer(Character chra, bool deploy)

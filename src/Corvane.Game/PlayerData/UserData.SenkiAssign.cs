@@ -21,7 +21,7 @@ public sealed partial class UserData
 
     /// <summary>How many heroes may serve in buildings: a number for each Keep level.</summary>
     public int senkiBuildingAssignMax =>
-        personalInformation.zentharaLevel * (ParamHolder.GetInstance().configParam?.GetInt("SenkiAssignMax_ZTLevel") ?? 0);
+        HeroStations.Limit(personalInformation.zentharaLevel, ParamHolder.GetInstance().configParam?.GetInt(HeroStations.PerKeepLevel) ?? 0);
 
     public void UpdateSenkiBuildingDeployInfo() =>
         senkiBuildingAssignNum_ = senkiDataList_.Count(s => s.deploy == SenkiData.DeployType.Building);

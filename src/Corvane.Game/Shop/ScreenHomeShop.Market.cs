@@ -157,10 +157,7 @@ public sealed partial class ScreenHomeShop
         Wallet().TradeMarketItem(marketData.networkId, marketData.costType, marketData.price, reply =>
         {
             marketData.item.ExecuteGetItem();
-            if (marketData.item.type == Game.Item.Type.Essence && reply.create_character != null)
-            {
-                NotBuilt.Yet("the essence presentation of a market offer");
-            }
+            PresentEssence(marketData, reply.create_character);
 
             if (List(ShopParam.Category.Market) is { } list)
             {
@@ -171,6 +168,24 @@ public sealed partial class ScreenHomeShop
         RemoveMarketItem(marketData);
         UpdateMarketCategory();
         List(ShopParam.Category.Market)?.ApplyItemBox();
+    }
+
+    /// <summary>
+    /// Essence of a listed hero plays the essence presentation over the shop, which also unlocks a hero the
+    /// purchase completed; a hero not listed gets nothing.
+    /// </summary>
+    private void PresentEssence(MarketData marketData, NetworkParam.CreateCharacter? created)
+    {
+        Game.Item.Data item = marketData.item;
+        if (item.type != Game.Item.Type.Essence || item.essenceSenkiId <= 0
+            || SettingManager.GetInstance()?.myUserData?.GetSenkiData(item.essenceSenkiId) is not { } hero
+            || !(hero.unlock || created != null))
+        {
+            return;
+        }
+
+        Node? parent = screenHome?.Node.Find("UI/UI_Shop_CanvasBase");
+        new SenkiEssenceGetDialogBuilder().Execute(hero, item.num, created, parent, null, null);
     }
 
     private void InitViewMarket(SelectItem list, List<MarketData> offers)

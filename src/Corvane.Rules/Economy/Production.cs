@@ -23,6 +23,12 @@ public static class Production
     public static int BoostedRate(int rate, float accelerationRate) => (int)(float)((float)rate * accelerationRate);
 
     /// <summary>
+    /// The hourly rate under a building's production factor (a hero serving the plant): the rate goes through single
+    /// precision into the game's number, is multiplied there, and comes back through single precision, truncated.
+    /// </summary>
+    public static int StatusRate(int rate, MyMath.MyFloat factor) => (int)(float)((MyMath.MyFloat)(float)rate * factor);
+
+    /// <summary>
     /// The elapsed time weighted by the campaign days: on one calendar date the day's factor (or 1) applies to
     /// the whole span through single precision; across dates only the active days' parts are scaled; a last
     /// collection later than now on another date counts as no time.

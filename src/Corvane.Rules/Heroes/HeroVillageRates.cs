@@ -16,12 +16,19 @@ public struct HeroVillageRates
     public SenkiStatusParam.EffectTarget researchTime_effectTarget;
     public SenkiStatusParam.EffectTarget unitProductTime_effectTarget;
 
-    public static HeroVillageRates Neutral => new() { buildTime = 1, researchTime = 1, unitProductTime = 1 };
+    /// <summary>Output factors of a plant: rice, gold and oil.</summary>
+    public MyFloat riceProduction;
+    public MyFloat goldProduction;
+    public MyFloat oilProduction;
+
+    public static HeroVillageRates Neutral => new() { buildTime = 1, researchTime = 1, unitProductTime = 1, riceProduction = 1, goldProduction = 1, oilProduction = 1 };
 
     // Single precision on purpose: the building status has always been filled with these exact values.
     public static MyFloat BuildTimeOfIntelligence(MyFloat buildTime, MyFloat intelligence) => buildTime * (1 - (intelligence * (MyFloat)0.0004f));
 
     public static MyFloat ResearchTimeOfIntelligence(MyFloat researchTime, MyFloat intelligence) => researchTime * (1 - (intelligence * (MyFloat)0.001f));
+
+    public static MyFloat ProductionOfIntelligence(MyFloat production, MyFloat intelligence) => production * (1 + (intelligence * (MyFloat)0.002f));
 
     /// <summary>Reductions of the build time add up: two rows of 0.9 give 0.8, not 0.81.</summary>
     public static MyFloat AddBuildTime(MyFloat buildTime, double mlt) => 1 - ((1 - buildTime) + (MyFloat)(1 - mlt));
@@ -33,11 +40,17 @@ public struct HeroVillageRates
     {
         buildTime = BuildTimeOfIntelligence(buildTime, intelligence);
         researchTime = ResearchTimeOfIntelligence(researchTime, intelligence);
+        riceProduction = ProductionOfIntelligence(riceProduction, intelligence);
+        goldProduction = ProductionOfIntelligence(goldProduction, intelligence);
+        oilProduction = ProductionOfIntelligence(oilProduction, intelligence);
     }
 
     /// <summary>One skill row's factors; a row that changes a factor also names whom it acts on.</summary>
     public void Overlay(SenkiStatusParamData row)
     {
+        goldProduction = Scale(goldProduction, row.mlt_goldProduction, row.add_goldProduction);
+        riceProduction = Scale(riceProduction, row.mlt_riceProduction, row.add_riceProduction);
+        oilProduction = Scale(oilProduction, row.mlt_oilProduction, row.add_oilProduction);
         unitProductTime = Scale(unitProductTime, row.mlt_unitProductTime, row.add_unitProductTime);
         if (row.add_unitProductTime != 0 || row.mlt_unitProductTime != 1)
         {
@@ -56,6 +69,14 @@ public struct HeroVillageRates
             researchTime_effectTarget = SkillFilters.ParseEffectTarget(row.effectTarget);
         }
     }
+
+    /// <summary>The output factor of a plant of a resource.</summary>
+    public readonly MyFloat Production(ResourceKind kind) => kind switch
+    {
+        ResourceKind.Elixir => riceProduction,
+        ResourceKind.Metal => goldProduction,
+        _ => oilProduction,
+    };
 
     /// <summary>Training progress per second for a unit kind: 1 / the time factor where it reaches the kind, else 1.</summary>
     public readonly float TrainingSpeed(CharaParam.Alias kind) =>

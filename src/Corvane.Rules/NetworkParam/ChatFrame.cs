@@ -62,6 +62,15 @@ public static class ChatFrame
     public const string JoinClanChannel = "join_clan";
     public const string RefreshUserInfoChannel = "refresh_user_info";
 
+    /// <summary>A clan channel item saying that the clan's history changed from its timestamp on.</summary>
+    public const string RefreshType = "refresh";
+
+    /// <summary>A clan channel item saying that a member donated a unit to a request.</summary>
+    public const string SendUnitsType = "send_units";
+
+    /// <summary>Characters a chat line keeps; the rest is cut off by the server.</summary>
+    public const int MessageMax = 100;
+
     /// <summary>A chat line; its message travels percent-escaped.</summary>
     public class SendParamChatItem
     {

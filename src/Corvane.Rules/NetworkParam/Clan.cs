@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Corvane.NetworkParam;
 
 /// <summary>One clan.</summary>
@@ -17,6 +19,8 @@ public class Clan
     public int total_trophy;
     public string uniq_tag = "";
     public string location_alias = "";
+    /// <summary>The members; absent in the short records of lists, where <see cref="member_count"/> holds how many there are.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public ClanMember[]? members;
     public int member_count;
     public int send_unit_count;

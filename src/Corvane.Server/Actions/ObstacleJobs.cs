@@ -95,7 +95,7 @@ public static class ObstacleJobs
         }
         else
         {
-            int jewel = crunch.GetJewel(JobClock.SecondsLeft(request, job), TimeCrunchParam.Kind.Normal);
+            int jewel = MeasuresScheduleParam.FinishNowPrice(master.measuresScheduleParam, crunch.GetJewel(JobClock.SecondsLeft(request, job), TimeCrunchParam.Kind.Normal), request.Now.UtcDateTime);
             Wallet wallet = JobClock.WalletOf(request);
             if (new Price(Price.Kind.Jewel, jewel).TryPay(wallet))
             {

@@ -29,6 +29,9 @@ internal static class FeatureList
         UserEndpoints.Map(r);
         FailureLogEndpoints.Map(r);
         ChatEndpoints.Map(r);
+        ChatLines.Map(r);
+        Reinforcements.Map(r);
+        SimulatedDonors.Map(r);
         StartingVillage.Map(r);
         MapEndpoints.Map(r);
         VillageEndpoints.Map(r);
@@ -51,6 +54,18 @@ internal static class FeatureList
         LadderEndpoints.Map(r);
         EconomyEndpoints.Map(r);
         Achieve.ProfileEndpoints.Map(r);
+        Compositions.Map(r);
+        TreasureHouse.Map(r);
+
+        // Clans and profiles.
+        ClanMessageEndpoints.Map(r);
+        ClanFounding.Map(r);
+        ClanJoining.Map(r);
+        ClanPosts.Map(r);
+        SystemMail.Map(r);
+        SimulatedClans.Map(r);
+        ReplaySharing.Map(r);
+        Social.Profile.SocialProfile.Map(r);
         return r;
     }
 }

@@ -34,6 +34,9 @@ public sealed class ServerContext
 
     public ChatHub Chat { get; }
 
+    /// <summary>What happens in clans, told after it is committed: new history entries and members who come and go.</summary>
+    public Social.Clan.ClanFeed ClanFeed { get; } = new();
+
     /// <summary>Whether the game API answers at the moment.</summary>
     public Outage Outage { get; } = new();
 

@@ -64,6 +64,12 @@ public sealed class ServerHost : IAsyncDisposable
     /// <summary>The database file, for tools that back it up.</summary>
     public string DatabasePath => context.Database.Path;
 
+    /// <summary>The running server's shared parts, for tests that push on its chat.</summary>
+    internal ServerContext Context => context;
+
+    /// <summary>What happens in clans, as the chat server hears of it.</summary>
+    public Social.Clan.ClanFeed ClanFeed => context.ClanFeed;
+
     /// <summary>Opens the store in <see cref="ServerOptions.DataFolder"/> and starts listening.</summary>
     /// <exception cref="ServerStartException">The options, the address or the database do not allow a start; the message says why.</exception>
     public static async Task<ServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
@@ -142,6 +148,7 @@ public sealed class ServerHost : IAsyncDisposable
     {
         var pipeline = new ApiPipeline(context);
         var chat = new ChatServer(context);
+        ChatLines.Listen(context);
         var content = new ContentServer(context);
         CancellationToken stopping = app.Lifetime.ApplicationStopping;
 

@@ -21,12 +21,17 @@ public static class CharacterEndpoints
         r.Post<CharacterDeckList.InputParam>("character/deck_list", Access.Player, DeckList);
         r.Post<CharacterOtherList.InputParam>("character/other_list", Access.Player, OtherList);
         r.Post<CharacterDeckEntry.InputParam>("character/deck_entry", Access.Player, DeckEntry.Store);
+        ClassUp.Map(r);
+        r.Post<CharacterAssignBuilding.InputParam>("character/assign_building", Access.Player, HeroStationCalls.Assign);
+        r.Post<CharacterWithdrawBuilding.InputParam>("character/withdraw_building", Access.Player, HeroStationCalls.Withdraw);
     }
 
     public static Character[] Characters(ApiRequest request, int userId) =>
         request.Query<Character>(
             """
-            SELECT id, mst_character_id, user_building_id, total_essence, tier, initial_tier, name
+            SELECT id, mst_character_id, user_building_id,
+                   COALESCE((SELECT e.num FROM essences e WHERE e.user_id = characters.user_id AND e.mst_character_id = characters.mst_character_id), 0) AS total_essence,
+                   tier, initial_tier, name
             FROM characters WHERE user_id = @userId ORDER BY id
             """,
             new { userId }).ToArray();
@@ -38,22 +43,31 @@ public static class CharacterEndpoints
             new { userId = request.UserId }).ToArray(),
     };
 
-    /// <summary>The five slots in order, counted from 0; a log lists the compositions oldest first.</summary>
-    private static ApiResult CapsuleList(ApiRequest request, CharacterCapsulelist.InputParam input) => new CharacterCapsulelist.OutputParam
+    /// <summary>
+    /// The five slots in order, counted from 0, a slot the store lacks padded as locked; a log lists the compositions
+    /// oldest first, the running one last and without its hero.
+    /// </summary>
+    private static ApiResult CapsuleList(ApiRequest request, CharacterCapsulelist.InputParam input)
     {
-        capsule_list = request.Query<CapsuleRow>("SELECT * FROM capsules WHERE user_id = @userId ORDER BY slot_num", new { userId = request.UserId })
-            .Select(c => new CapsuleParam
-            {
-                id = c.id,
-                slot_num = c.slot_num,
-                mst_character_id = c.mst_character_id,
-                status = c.status,
-                creation_start_at = DateText(c.creation_start_at),
-                complete_at = DateText(c.complete_at),
-                created_log = WireJson.Read<CreatedLog[]>(c.created_log_json) ?? [],
-            })
-            .ToArray(),
-    };
+        Compositions.Settle(request, request.UserId);
+        Dictionary<int, CapsuleRow> stored = request.Query<CapsuleRow>("SELECT * FROM capsules WHERE user_id = @userId ORDER BY slot_num", new { userId = request.UserId })
+            .ToDictionary(c => c.slot_num);
+        return new CharacterCapsulelist.OutputParam
+        {
+            capsule_list = [.. Enumerable.Range(0, CapsuleSlots.Count).Select(slot => stored.TryGetValue(slot, out CapsuleRow? c)
+                ? new CapsuleParam
+                {
+                    id = c.id,
+                    slot_num = c.slot_num,
+                    mst_character_id = c.mst_character_id,
+                    status = c.status,
+                    creation_start_at = DateText(c.creation_start_at),
+                    complete_at = DateText(c.complete_at),
+                    created_log = WireJson.Read<CreatedLog[]>(c.created_log_json) ?? [],
+                }
+                : new CapsuleParam { slot_num = slot, status = CapsuleSlots.Locked, created_log = [] })],
+        };
+    }
 
     private static ApiResult DeckList(ApiRequest request, CharacterDeckList.InputParam input)
     {

@@ -14,7 +14,7 @@ public static class HeroPlacement
     public static readonly string[] TrialKinds = ["BuilderHouse", "BaseCamp", "Laboratory", "Cannon"];
 
     /// <summary>Heroes a central building of this level can station: level x the tunable.</summary>
-    public static int Limit(MasterTables master, int keepLevel) => Math.Max(0, keepLevel) * (master.configParam?.GetInt("SenkiAssignMax_ZTLevel") ?? 0);
+    public static int Limit(MasterTables master, int keepLevel) => HeroStations.Limit(master, keepLevel);
 
     public static void Station(ApiRequest request, MasterTables master, int userId, int keepLevel, IEnumerable<string> kinds, int most)
     {

@@ -25,12 +25,18 @@ public static class UserEndpoints
         Battle.Attack.ExpeditionRights.Refresh(request, request.UserId);
         UserRow user = Accounts.ById(request, request.UserId)!;
         User record = UserRecords.ForSelf(user, SessionStore.LoginUid(request) ?? "");
+        Social.Profile.SocialProfile.Fill(request, record, own: true);
         record.jewel_double_up = request.Server.Options.Master is { } master ? Shop.VipRanks.DoubleUps(request, master, user.id) : [];
+
+        // The lifetime counts the main missions check, as the server counts them.
+        Missions.MissionFacts facts = League.Missions.MissionFactsReader.Read(request, user.id);
+        record.total_character_created_num = facts.compositionCount;
+        record.clan_join_count = facts.clanJoinCount;
         return new UserGet.OutputParam
         {
             user = record,
             creation_item = CreationItems.Of(request, user.id),
-            treasurehouse_tickets = new TreasurehouseTicket(),
+            treasurehouse_tickets = Shop.TreasureHouse.Tickets(request, user.id),
         };
     }
 
@@ -45,7 +51,9 @@ public static class UserEndpoints
             return new UserGetOther.OutputParam { status_code = 1, result_code = (int)ErrorCode.UserGetOther_NoUser };
         }
 
-        return new UserGetOther.OutputParam { other_user = UserRecords.ForOther(other), units = PlayerData.Map.UnitStore.Wire(request, other.id) };
+        User record = UserRecords.ForOther(other);
+        Social.Profile.SocialProfile.Fill(request, record, own: false);
+        return new UserGetOther.OutputParam { other_user = record, units = PlayerData.Map.UnitStore.Wire(request, other.id) };
     }
 
     private static ApiResult GetJewel(ApiRequest request, UsersGetJewel.InputParam input)

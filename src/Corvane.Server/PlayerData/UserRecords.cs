@@ -39,6 +39,7 @@ public static class UserRecords
         attack_num = row.attack_num,
         defense_num = row.defense_num,
         total_win_attack_num = row.total_win_attack_num,
+        total_character_created_num = row.total_character_created_num,
         clan_id = row.clan_id,
         character_select_item = row.character_select_item,
         character_quick_complete_item = row.character_quick_complete_item,

@@ -42,6 +42,7 @@ public sealed class UserRow
     public int attack_num { get; set; }
     public int defense_num { get; set; }
     public int total_win_attack_num { get; set; }
+    public int total_character_created_num { get; set; }
     public long created_at { get; set; }
     public long updated_at { get; set; }
 }

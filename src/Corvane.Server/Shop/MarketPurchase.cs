@@ -47,7 +47,7 @@ public static class MarketPurchase
         }
 
         wallet.Write(request, userId);
-        CharacterEssence? essence = Credit(request, userId, offer);
+        CharacterEssence? essence = Credit(request, master, userId, offer);
         CreateCharacter? created = essence is { id: > 0 } ? Compose(request, master, userId, essence) : null;
         request.Execute("UPDATE market_offers SET sold_out = 1 WHERE order_no = @orderNo", new { orderNo = offer.order_no });
         return new MarketBuyItem.OutputParam
@@ -110,7 +110,7 @@ public static class MarketPurchase
     }
 
     /// <summary>Goods other than resources go to their own counts; essence to its hero (0 is the universal essence).</summary>
-    private static CharacterEssence? Credit(ApiRequest request, int userId, MarketStore.OfferRow offer)
+    private static CharacterEssence? Credit(ApiRequest request, MasterTables master, int userId, MarketStore.OfferRow offer)
     {
         string? column = offer.name switch
         {
@@ -141,10 +141,8 @@ public static class MarketPurchase
             return null;
         }
 
-        request.Execute(
-            "INSERT INTO essences (user_id, mst_character_id, num) VALUES (@userId, @id, @num) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = num + @num",
-            new { userId, id, num = offer.num });
-        return new CharacterEssence { id = id, num = request.ExecuteScalar<int>("SELECT num FROM essences WHERE user_id = @userId AND mst_character_id = @id", new { userId, id }) };
+        Heroes.EssenceStore.Credit(request, master, userId, id, offer.num);
+        return new CharacterEssence { id = id, num = Heroes.EssenceStore.Of(request, userId, id) };
     }
 
     /// <summary>

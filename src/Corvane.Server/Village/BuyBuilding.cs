@@ -70,7 +70,7 @@ public static class BuyBuilding
             ex_energy = user.ex_energy,
             paid_jewel = user.paid_jewel,
             free_jewel = user.free_jewel,
-            treasurehouse_tickets = input.alias == TreasureHouse ? new TreasurehouseTicket() : null,
+            treasurehouse_tickets = input.alias == TreasureHouse ? Shop.TreasureHouse.Tickets(request, userId) : null,
         };
     }
 

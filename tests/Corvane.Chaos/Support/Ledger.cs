@@ -57,6 +57,8 @@ public sealed class Ledger(MasterTables master)
         public long created_at { get; set; }
         public int saved_capital { get; set; }
         public double boost_value { get; set; } = 1;
+        public int hero_id { get; set; }
+        public int hero_tier { get; set; }
     }
 
     public Holdings Read(string databasePath, int player)
@@ -92,7 +94,7 @@ public sealed class Ledger(MasterTables master)
         h.Essence = db.ExecuteScalar<long>("SELECT COALESCE(SUM(num), 0) FROM essences WHERE user_id = @player", new { player });
         h.CompletedCapsules = db.ExecuteScalar<long>("SELECT COUNT(*) FROM capsules WHERE user_id = @player AND status = 'completed'", new { player });
         h.Plants = [.. db.Query<Plant>(
-            "SELECT id, alias, level, build_complete_at, last_collect_at, created_at, saved_capital, boost_value FROM buildings WHERE user_id = @player AND alias IN ('ElixirPlant', 'MetalPlant', 'NuclearPlant')",
+            $"SELECT id, alias, level, build_complete_at, last_collect_at, created_at, saved_capital, boost_value, {Corvane.Server.Heroes.HeroClocks.HeroColumns} FROM buildings WHERE user_id = @player AND alias IN ('ElixirPlant', 'MetalPlant', 'NuclearPlant')",
             new { player })];
         foreach ((long id, int currency, long paid2) in db.Query<(long, int, long)>(
             "SELECT id, job_currency, job_paid FROM buildings WHERE user_id = @player AND build_complete_at IS NOT NULL AND job_paid > 0", new { player }))
@@ -127,6 +129,9 @@ public sealed class Ledger(MasterTables master)
         return h;
     }
 
+    private MyMath.MyFloat Factor(Plant plant, ResourceKind kind) =>
+        Corvane.Server.Heroes.HeroClocks.Rates(master, plant.hero_id, plant.hero_tier, plant.alias, plant.level).Production(kind);
+
     /// <summary>What in <paramref name="after"/> goes beyond what the rules let <paramref name="before"/> become; empty when nothing does.</summary>
     public IReadOnlyList<string> Excess(Holdings before, Holdings after)
     {
@@ -145,7 +150,9 @@ public sealed class Ledger(MasterTables master)
 
             long since = was.build_complete_at is { } done ? Math.Max(done, was.last_collect_at ?? done) : was.last_collect_at ?? was.created_at;
             int saved = was.build_complete_at is { } d && (was.last_collect_at ?? 0) < d ? 0 : was.saved_capital;
-            backed[(int)kind] += Math.Max(0, PlantCollection.Stock(row, kind, since, taken, saved, (float)Math.Max(1, was.boost_value)) - now.saved_capital);
+            // A hero serving the plant before or after the call raises its rate by at most the larger factor.
+            MyMath.MyFloat factor = MyMath.MyMathf.Max(Factor(was, kind), Factor(now, kind));
+            backed[(int)kind] += Math.Max(0, PlantCollection.Stock(row, kind, since, taken, saved, (float)Math.Max(1, was.boost_value), factor) - now.saved_capital);
         }
 
         // A cancelled job gives back at most what it was paid.

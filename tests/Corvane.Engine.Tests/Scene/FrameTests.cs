@@ -91,6 +91,43 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
+    public void ABatchedRoutineLetsAFramePassOnlyEveryFewStepsAndStillWaitsForWhatItWaitsOn()
+    {
+        var node = new Node("A");
+        var r = node.Add<Recorder>();
+        bool ready = false;
+        Routine routine = r.StartRoutine(Wait.Batched(Steps(), 3));
+
+        // Seven one-frame steps, in two nested routines, three a frame; then a wait that a frame cannot end.
+        Engine.Scene.Step();
+        Engine.Scene.Step();
+        Engine.Scene.Step();
+        Assert.Equal(["s0@0", "s1@0", "s2@0", "s3@1", "s4@1", "s5@1", "s6@2"], r.Log.Where(l => l[0] == 's' && char.IsDigit(l[1])));
+        Assert.False(routine.IsDone);
+        ready = true;
+        Engine.Scene.Step();
+        Assert.True(routine.IsDone);
+        Assert.Contains("after@4", r.Log);
+
+        IEnumerator Steps()
+        {
+            yield return Part(0, 4);
+            yield return Part(4, 3);
+            yield return Wait.Until(() => ready);
+            r.Log.Add($"after@{Clock.FrameCount}");
+        }
+
+        IEnumerator Part(int first, int count)
+        {
+            for (int i = first; i < first + count; i++)
+            {
+                r.Log.Add($"s{i}@{Clock.FrameCount}");
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
     public void HidingANodeDisablesItsOwnComponentsAndShowingItEnablesThemAgain()
     {
         var node = new Node("A");

@@ -63,6 +63,36 @@ public sealed class HeroInBuildingTests
             $"{why}: build {(double)rule.buildTime}, training {rule.TrainingSpeed(kind)}, research {rule.ResearchShare(kind)}");
     }
 
+    // Heroes of the content whose village skill in slot 3 raises a plant's output by a tenth.
+    private const int Kaede = 6;
+    private const int Ishimaru = 12;
+
+    public static TheoryData<string, int, int, string, ResourceKind, bool> Plants => new()
+    {
+        { "a rice hero at tier 3 in a paddy", Kaede, 3, "ElixirPlant", ResourceKind.Elixir, true },
+        { "the same hero below tier 3 has only her intelligence", Kaede, 2, "ElixirPlant", ResourceKind.Elixir, false },
+        { "a rice skill does nothing for a mint", Kaede, 3, "MetalPlant", ResourceKind.Metal, false },
+        { "a gold hero in a mint", Ishimaru, 3, "MetalPlant", ResourceKind.Metal, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Plants))]
+    public void A_served_plant_makes_what_the_village_rule_gives(string why, int hero, int tier, string alias, ResourceKind kind, bool skill)
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        BuildingBaseParamData baseRow = tables.buildingBaseParam!.GetData(alias, 1)!;
+        var record = new SenkiData(tables.senkiParam!.GetData(hero)!, tier, unlock: true);
+        StatusParam status = record.GetDeployStatusParam(tables.buildingParam!.GetDataFromBaseParam(alias, 1), baseRow, null);
+
+        MyMath.MyFloat client = IndustrialsManager.ProductionFactor(status, kind);
+        MyMath.MyFloat rule = HeroInBuilding.Rates(tables, hero, tier, alias, 1).Production(kind);
+        Assert.True((double)client == (double)rule, $"{why}: client {(double)client}, rule {(double)rule}");
+
+        int rate = kind == ResourceKind.Elixir ? baseRow.productionCapacityElixir : baseRow.productionCapacityMetal;
+        Assert.True(Production.StatusRate(rate, client) >= rate, why);
+        Assert.True(skill == (Production.StatusRate(rate, client) * 10 >= rate * 11), $"{why}: {Production.StatusRate(rate, client)} an hour of {rate}");
+    }
+
     [Fact]
     public void A_defence_fights_with_its_heros_status_and_one_without_a_hero_does_not()
     {

@@ -130,7 +130,7 @@ public sealed class OverlayTests : ToolkitTest
     [Fact]
     public void AShieldWithoutItsWipePictureOpensRatherThanHoldingTheBattleBack()
     {
-        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        ScreenShieldingController wipe = new Node("ScreenShieldingController").Add<ScreenShieldingController>();
         wipe.Open(true);
         Assert.Null(wipe.instWipeOut);
         Step(2);

@@ -4,7 +4,6 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Journeys.Actions;
 
 /// <summary>A player whose clan hall lies in ruins taps it: the guide tells what rebuilding it brings, beside the Rebuild button.</summary>
-[Collection("window")]
 public sealed class CastleGuideJourney
 {
     private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";

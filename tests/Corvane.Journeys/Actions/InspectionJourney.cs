@@ -5,7 +5,6 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Journeys.Actions;
 
 /// <summary>In a grown village the player looks at a barracks, a trap and the academy: every bar each lists is there.</summary>
-[Collection("window")]
 public sealed class InspectionJourney
 {
     /// <summary>A free cell of a whole village between its camp and its barracks, where a sky mine is laid.</summary>

@@ -6,7 +6,6 @@ using Corvane.Server.PlayerData;
 namespace Corvane.Journeys.Actions;
 
 /// <summary>A player upgrades the Keep, quits while the builder works, comes back to the same time left and sees it finish.</summary>
-[Collection("window")]
 public sealed class UpgradeJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";

@@ -8,7 +8,6 @@ namespace Corvane.Journeys.Army;
 /// A player studies the swordsmen's next level in the laboratory, quits while the research runs, comes back to
 /// the same time left, sees the research complete and finds the troop a level higher.
 /// </summary>
-[Collection("window")]
 public sealed partial class ResearchJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";

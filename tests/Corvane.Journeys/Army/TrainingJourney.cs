@@ -10,7 +10,6 @@ namespace Corvane.Journeys.Army;
 /// the camp when its time is up and jewels finish the rest. After a restart the army is still there, as the
 /// server keeps it, and the battle's card bar offers it.
 /// </summary>
-[Collection("window")]
 public sealed class TrainingJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";

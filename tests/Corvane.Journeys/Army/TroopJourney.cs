@@ -6,7 +6,6 @@ namespace Corvane.Journeys.Army;
 /// A player opens the army, has the first hero of the first troop lead archers instead of her own swordsmen,
 /// confirms it on the archers' page, and finds the choice kept after a restart.
 /// </summary>
-[Collection("window")]
 public sealed class TroopJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";

@@ -3,7 +3,6 @@ using Corvane.Journeys.Startup;
 namespace Corvane.Journeys.Battle;
 
 /// <summary>In a raid the player taps a building of the attacked village, opens its information and closes it again.</summary>
-[Collection("window")]
 public sealed class BattleInspectionJourney
 {
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";

@@ -4,7 +4,6 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Journeys.Battle;
 
 /// <summary>The player taps Attack, searches from the attack menu, finds the battle's HUD, then leaves before deploying.</summary>
-[Collection("window")]
 public sealed class BattleScreenJourney
 {
     private const string Top = "ScreenBattle/UI/Canvas/UI_Top/";

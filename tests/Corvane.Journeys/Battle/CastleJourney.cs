@@ -9,7 +9,6 @@ namespace Corvane.Journeys.Battle;
 /// as the castle's card, met there by the defender's castle troops, and both castles as the server's verdict left
 /// them, also after a restart.
 /// </summary>
-[Collection("window")]
 public sealed class CastleJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/";

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Corvane.Journeys.Startup;
+using Corvane.Server.Battle.Verdict;
 
 namespace Corvane.Journeys.Battle;
 
@@ -9,7 +10,6 @@ namespace Corvane.Journeys.Battle;
 /// attack log plays the server's file without parting from it. A raid on the player's own village leaves its
 /// graves at home on the very cells its replay shows, and they are gathered there, each showing what it gave.
 /// </summary>
-[Collection("window")]
 public sealed class GravesAndFairiesJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/";
@@ -76,7 +76,8 @@ public sealed class GravesAndFairiesJourney
                 Assert.Equal(0, again.Quit());
             }
 
-            // Hours away, the own village is raided. Its graves lie where the raid's replay shows its raiders fell.
+            // Hours away, the own village is raided. Its graves lie where the raid's replay shows its raiders fell; a
+            // village keeps the first graves laid up to its limit, and the replay shows every one.
             using (Player back = Player.Start(false, profile))
             {
                 StartUp.PlayToHome(back);
@@ -93,7 +94,8 @@ public sealed class GravesAndFairiesJourney
                 ShownNode replay = back.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/Replay", StringComparison.Ordinal));
                 back.Tap(replay.Path);
                 back.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
-                Assert.Equal(atHome, GraveCells(back));
+                IReadOnlyList<string> laid = GraveCellsInLayingOrder(back);
+                Assert.Equal(atHome, laid.Take(BattleApply.MaxGraves).Order(StringComparer.Ordinal));
                 Assert.Empty(back.Problems());
                 Assert.Equal(0, back.Quit());
             }
@@ -124,6 +126,10 @@ public sealed class GravesAndFairiesJourney
     /// <summary>Each shown grave as its level and cell, in cell order.</summary>
     private static IReadOnlyList<string> GraveCells(Player player) =>
         [.. player.Do("buildings Grave").GetProperty("buildings").EnumerateArray().Select(g => string.Join(' ', g.GetString()!.Split(' ')[1..4])).Order(StringComparer.Ordinal)];
+
+    /// <summary>Each shown grave as its level and cell, in the order the battle laid them.</summary>
+    private static IReadOnlyList<string> GraveCellsInLayingOrder(Player player) =>
+        [.. player.Do("buildings Grave").GetProperty("buildings").EnumerateArray().Select(g => string.Join(' ', g.GetString()!.Split(' ')[1..4]))];
 
     private static (float X, float Y) Place(JsonElement row)
     {

@@ -8,7 +8,6 @@ namespace Corvane.Journeys.Battle;
 /// restart another raid: the sign-in settles the first, so the home screen shows the trophies it won, and the second
 /// is fought and judged on the army and trophies the first left, so its end is accepted as the player saw it.
 /// </summary>
-[Collection("window")]
 public sealed class RaidAfterLeftRaidJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/";

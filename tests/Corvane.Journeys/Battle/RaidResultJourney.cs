@@ -8,7 +8,6 @@ namespace Corvane.Journeys.Battle;
 /// it, the trophies at home and the raid in the attack log, whose replay (with the defending hero) ends in the share
 /// of the server's verdict.
 /// </summary>
-[Collection("window")]
 public sealed class RaidResultJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/";

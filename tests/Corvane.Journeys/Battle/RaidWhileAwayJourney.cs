@@ -6,7 +6,6 @@ namespace Corvane.Journeys.Battle;
 /// A player away for hours is raided by a simulated player; the return reports the raid, the defence log lists
 /// it, and its replay plays the server's file to the share the log shows.
 /// </summary>
-[Collection("window")]
 public sealed class RaidWhileAwayJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/";

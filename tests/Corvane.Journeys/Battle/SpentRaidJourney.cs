@@ -6,7 +6,6 @@ namespace Corvane.Journeys.Battle;
 /// A raid whose every raider falls, or that leaves nothing standing: the battle ends then, long before its clock
 /// would, or, while a fairy of the village still flies, asks the player to catch it with the count left.
 /// </summary>
-[Collection("window")]
 public sealed class SpentRaidJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/";

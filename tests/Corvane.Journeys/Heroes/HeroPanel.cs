@@ -20,22 +20,44 @@ internal sealed class HeroPanel
 
     public string Order => player.Node(SortText).Text ?? "";
 
+    public const string RemoveButton = Rows + "SenkiManagement_Catalog_Frame/ScrollView/Content/SenkiDismissal/Button";
+
     /// <summary>Selects the Keep (a second tap when the first ended a selection) and presses its Heroes button.</summary>
-    public static HeroPanel Open(Player player)
+    public static HeroPanel Open(Player player) => OpenFrom(player, "Zenthara", 0, "SenkiList");
+
+    /// <summary>Selects a building of a kind and presses its hero station button: the catalogue of owned heroes opens to station one there.</summary>
+    public static HeroPanel OpenStation(Player player, string kind, int index = 0) => OpenFrom(player, kind, index, "SenkiAssign");
+
+    private static HeroPanel OpenFrom(Player player, string kind, int index, string button)
     {
-        string[] keep = player.Do("buildings Zenthara").GetProperty("buildings")[0].GetString()!.Split(' ');
-        float x = float.Parse(keep[4], System.Globalization.CultureInfo.InvariantCulture);
-        float y = float.Parse(keep[5], System.Globalization.CultureInfo.InvariantCulture);
-        player.Tap(x, y).Step(20);
-        if (!StartUp.Shows(player.Tree(), Bar + "SenkiList"))
+        string[] building = player.Do("buildings " + kind).GetProperty("buildings")[index].GetString()!.Split(' ');
+        float x = float.Parse(building[4], System.Globalization.CultureInfo.InvariantCulture);
+        float y = float.Parse(building[5], System.Globalization.CultureInfo.InvariantCulture);
+        // The building's bar may still be open from the last visit (the panels give it back when they close);
+        // otherwise a tap selects the building, a second one when the first ended a selection.
+        if (!StartUp.Shows(player.Tree(), Bar + button))
         {
             player.Tap(x, y).Step(20);
         }
 
-        player.Tap(Bar + "SenkiList");
+        if (!StartUp.Shows(player.Tree(), Bar + button))
+        {
+            player.Tap(x, y).Step(20);
+        }
+
+        player.Tap(Bar + button);
         player.PlayUntil(shown => StartUp.Shows(shown, SortText), 300, "the hero panel");
         return new HeroPanel(player);
     }
+
+    /// <summary>The panel as a page opened it for a pick; its back button returns there.</summary>
+    public static HeroPanel Opened(Player player)
+    {
+        player.PlayUntil(shown => StartUp.Shows(shown, SortText), 300, "the hero panel");
+        return new HeroPanel(player).Settle();
+    }
+
+    public bool Shows(string path) => StartUp.Shows(player.Tree(), path);
 
     /// <summary>How many cards each row in view shows, top row first; the view clips rows partly scrolled out.</summary>
     public IReadOnlyList<int> RowsInView() =>
@@ -87,13 +109,20 @@ internal sealed class HeroPanel
     }
 
     /// <summary>Taps the first card of the catalogue.</summary>
-    public HeroPanel TapFirstCard()
+    public HeroPanel TapFirstCard() => TapCard(0);
+
+    /// <summary>Taps the card at a place of the catalogue in view, counted from 0 along the rows from the top.</summary>
+    public HeroPanel TapCard(int place)
     {
-        ShownNode first = player.Tree(Rows.TrimEnd('/')).Where(n => n.Path.EndsWith("/SenkiPanelImage", StringComparison.Ordinal))
-            .OrderByDescending(n => Math.Round(n.Y)).ThenBy(n => n.X).First();
-        player.Tap(first.CenterX, first.CenterY).Step(20);
+        ShownNode card = Cards()[place];
+        player.Tap(card.CenterX, card.CenterY).Step(20);
         return this;
     }
+
+    /// <summary>The cards in view, along the rows from the top.</summary>
+    public IReadOnlyList<ShownNode> Cards() =>
+        [.. player.Tree(Rows.TrimEnd('/')).Where(n => n.Path.EndsWith("/SenkiPanelImage", StringComparison.Ordinal))
+            .OrderByDescending(n => Math.Round(n.Y)).ThenBy(n => n.X)];
 
     /// <summary>
     /// Opens a place's unit list, taps the kind at that position (0 the first), confirms it on its page and

@@ -8,7 +8,6 @@ namespace Corvane.Journeys.Heroes;
 /// choosing, orders the catalogue by strength, and after a restart finds the troop and the order as he left them:
 /// the server keeps the order in the player's settings and the troop as its deck.
 /// </summary>
-[Collection("window")]
 public sealed class HeroPanelJourney
 {
     [Fact]
@@ -111,11 +110,12 @@ public sealed class HeroPanelJourney
         Assert.Equal("戦姫一覧", player.Node(HeroPanel.Frame + "TabCatalog/TabCatalogFocus/Text").Text);
         Assert.Equal("/ 30人", player.Node(HeroPanel.Frame + "Senki_Member/Senki_MaxNum").Text);
 
-        // An owned hero's card opens her page over the catalogue.
-        panel.TapFirstCard();
-        Assert.Contains("武力", player.Node("SenkiDeployStatusDialog/Canvas/Frame/PageMat/Text").Text, StringComparison.Ordinal);
-        player.Tap("SenkiDeployStatusDialog/Canvas/Frame/Cancel").Step(10);
-        Assert.False(StartUp.Shows(player.Tree(), "SenkiDeployStatusDialog/Canvas/Frame/Cancel"), "her page closed");
+        // An owned hero's card opens her page over the catalogue, and back returns to it.
+        HeroPage page = HeroPage.OpenFirst(panel, player);
+        Assert.Equal("武力", player.Node(HeroPage.Root + "Frame/Catalog/ScrollView/Content/Profile/ImageSTR/Text_STR").Text);
+        Assert.Equal("詳細", player.Node(HeroPage.Root + "Syousai/Text").Text);
+        page.Back();
+        Assert.False(StartUp.Shows(player.Tree(), HeroPage.Name), "her page closed");
 
         // The menu offers the four orders; its close button leaves the order as it was.
         player.Tap(HeroPanel.SortButton).Step(10);

@@ -6,7 +6,6 @@ namespace Corvane.Journeys.Home;
 /// A player who collects and then waits a long while: the answers of the collections are taken in at the time
 /// they were given, so the wait never reads as a device clock that differs from the server's.
 /// </summary>
-[Collection("window")]
 public sealed class ClockSkipJourney
 {
     private const string Boards = "ScreenHome_inst/ScreenHome/UI/Canvas/InformationBoard";

@@ -14,7 +14,6 @@ namespace Corvane.Journeys.Home;
 /// again from the attack log, then a quit and a return. At the end the wallet, the army and the village the game
 /// shows are the ones the server keeps. A shorter round plays in the real window.
 /// </summary>
-[Collection("window")]
 public sealed class CoreLoopJourney(ITestOutputHelper output)
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";

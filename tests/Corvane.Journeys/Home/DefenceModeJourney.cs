@@ -5,7 +5,6 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Journeys.Home;
 
 /// <summary>A cannon of a grown village is switched to its other mode from the action bar, and the server keeps the mode.</summary>
-[Collection("window")]
 public sealed class DefenceModeJourney
 {
     private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";

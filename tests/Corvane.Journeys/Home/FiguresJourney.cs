@@ -5,7 +5,6 @@ using Corvane.Journeys.Startup;
 namespace Corvane.Journeys.Home;
 
 /// <summary>The village lives: villagers stroll between buildings, and a builder walks out to each job and home again.</summary>
-[Collection("window")]
 public sealed class FiguresJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";

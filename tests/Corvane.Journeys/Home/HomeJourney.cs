@@ -7,7 +7,6 @@ using Corvane.Server.PlayerData;
 namespace Corvane.Journeys.Home;
 
 /// <summary>A new player logs in and finds the village the server made, with its figures on the HUD.</summary>
-[Collection("window")]
 public sealed class HomeJourney
 {
     private const string Top = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/";

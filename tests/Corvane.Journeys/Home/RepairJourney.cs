@@ -6,7 +6,6 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Journeys.Home;
 
 /// <summary>After a raid: the wrecked hut puts itself back up on its own, and the spent trap is re-armed for its gold.</summary>
-[Collection("window")]
 public sealed class RepairJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";

@@ -9,7 +9,6 @@ namespace Corvane.Journeys.Home;
 /// raider's level, in the log and on its village, is that of the village it built. Once the raider has left the
 /// server, the same tap tells so and leaves the player at home.
 /// </summary>
-[Collection("window")]
 public sealed class VisitJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/";

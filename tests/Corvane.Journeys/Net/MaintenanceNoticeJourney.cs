@@ -6,7 +6,6 @@ using Corvane.Server.Core;
 namespace Corvane.Journeys.Net;
 
 /// <summary>A maintenance that is coming is told on the home screen's toast line, with the minutes left.</summary>
-[Collection("window")]
 public sealed class MaintenanceNoticeJourney
 {
     private const string Toasts = "ScreenHome_inst/ScreenHome/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";

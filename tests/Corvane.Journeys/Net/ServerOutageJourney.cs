@@ -9,7 +9,6 @@ namespace Corvane.Journeys.Net;
 /// mark comes after its time, the failure gives the restart dialog, and the restart brings the player back to a
 /// village with everything it had and the offer still for sale.
 /// </summary>
-[Collection("window")]
 public sealed partial class ServerOutageJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";

@@ -7,7 +7,6 @@ namespace Corvane.Journeys.Shop;
 /// Buying in the shop past the first building: walls bought one after another, each offered beside the last until
 /// the Keep's level allows no more, and a purchase the server turns down, which says why and lets the game go on.
 /// </summary>
-[Collection("window")]
 public sealed class BuyingJourney
 {
     private const string Gold = ShopPage.Top + "StatusR/Metal/Now";

@@ -8,7 +8,6 @@ namespace Corvane.Journeys.Shop;
 /// The player opens the shop from the HUD, buys a building, puts it down and pays on accepting it, and buys a market
 /// offer; after a restart the building stands and the offer is still sold.
 /// </summary>
-[Collection("window")]
 public sealed partial class ShopJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";

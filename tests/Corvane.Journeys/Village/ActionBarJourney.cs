@@ -4,7 +4,6 @@ using Corvane.Server.PlayerData.Map;
 namespace Corvane.Journeys.Village;
 
 /// <summary>A press on a building's action button belongs to the button, not to the building that stands beneath it.</summary>
-[Collection("window")]
 public sealed class ActionBarJourney
 {
     private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";

@@ -5,7 +5,6 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Journeys.Village;
 
 /// <summary>The player opens the layouts, edits the one in use, stores everything, takes two kinds out again, and cancels or saves.</summary>
-[Collection("window")]
 public sealed class LayoutEditorJourney
 {
     private const string Canvas = "ScreenHome_inst/ScreenHome/UI/Canvas/";

@@ -9,7 +9,6 @@ namespace Corvane.Journeys.Village;
 /// A whole village: a chosen cannon shows its reach, the first layout is copied onto the second and put in use
 /// from the command row (with a picture of each), and a tap on a grave gathers them all.
 /// </summary>
-[Collection("window")]
 public sealed class LayoutsJourney
 {
     private const string Canvas = "ScreenHome_inst/ScreenHome/UI/Canvas/";

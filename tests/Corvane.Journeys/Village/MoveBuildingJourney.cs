@@ -5,7 +5,6 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Journeys.Village;
 
 /// <summary>The player drags the builder's hut across the village; the server keeps the new place, and so does the next start.</summary>
-[Collection("window")]
 public sealed class MoveBuildingJourney
 {
     /// <summary>The hut of a new village: one free cell right of the Keep, level with its middle.</summary>

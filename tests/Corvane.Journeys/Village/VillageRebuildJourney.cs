@@ -8,7 +8,6 @@ namespace Corvane.Journeys.Village;
 /// boosted, plants full of output) is made again by the layout editor and by a change of layout: every building
 /// comes back with its board, its collect button and its job, as the server keeps them, without a restart.
 /// </summary>
-[Collection("window")]
 public sealed class VillageRebuildJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";

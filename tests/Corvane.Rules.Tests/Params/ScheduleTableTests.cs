@@ -90,6 +90,37 @@ public class ScheduleTableTests
     }
 
     [Theory]
+    [InlineData("2016-03-05T14:59:00Z", true)] // 23:59 at UTC+09:00: still the campaign's day
+    [InlineData("2016-03-05T15:00:00Z", false)] // midnight at UTC+09:00: the next day, with no campaign
+    [InlineData("2016-03-04T15:00:00Z", true)] // 00:00 of the campaign's day at UTC+09:00
+    public void A_campaign_day_is_the_servers_day_whatever_zone_the_moment_is_given_in(string utc, bool halved)
+    {
+        MeasuresScheduleParam m = Campaigns((MeasuresScheduleParam.Name.TimeCrunch_Cost, ["0.5", "", ""]));
+        var moment = DateTimeOffset.Parse(utc, System.Globalization.CultureInfo.InvariantCulture);
+
+        Assert.Equal(halved ? 4 : 7, MeasuresScheduleParam.FinishNowPrice(m, 7, moment.UtcDateTime));
+        Assert.Equal(halved ? 4 : 7, MeasuresScheduleParam.FinishNowPrice(m, 7, moment.LocalDateTime));
+        Assert.Equal(7, MeasuresScheduleParam.FinishNowPrice(null, 7, moment.UtcDateTime));
+    }
+
+    [Fact]
+    public void Plants_make_half_as_much_again_for_the_hours_of_a_campaign_day_at_the_servers_midnight()
+    {
+        MeasuresScheduleParam m = Campaigns((MeasuresScheduleParam.Name.Industrials_Volume_Rice, ["1.5", "", ""]));
+        var campaign = new MeasuresProductionCampaign(m);
+
+        // Two hours that start at 23:00 of the campaign's day (UTC+09:00): the first is worth 1.5 hours.
+        var start = new DateTimeOffset(2016, 3, 5, 14, 0, 0, TimeSpan.Zero);
+        long from = MeasuresScheduleParam.CampaignTicks(start), to = MeasuresScheduleParam.CampaignTicks(start.AddHours(2));
+        long rice = Production.GetMeasuresEffectedElapsedTicks(from, to, ResourceKind.Elixir, campaign);
+        long gold = Production.GetMeasuresEffectedElapsedTicks(from, to, ResourceKind.Metal, campaign);
+        long hour = TimeSpan.FromHours(1).Ticks;
+        Assert.Equal(hour + (long)(float)((float)hour * 1.5f), rice); // the campaign's hour, through single precision
+        Assert.InRange(rice, TimeSpan.FromHours(2.5).Ticks - 10_000, TimeSpan.FromHours(2.5).Ticks);
+        Assert.Equal(TimeSpan.FromHours(2).Ticks, gold);
+    }
+
+    [Theory]
     [InlineData("Daily", "Always", 0, "2026-03-02T14:59:59Z", "2026-03-02T15:00:00Z")] // 23:59:59 in the row's zone
     [InlineData("Daily", "Always", 0, "2026-03-02T15:00:00Z", "2026-03-03T15:00:00Z")] // exactly at the boundary
     [InlineData("Weekly", "Monday", 0, "2026-03-01T14:00:00Z", "2026-03-01T15:00:00Z")] // Sunday 23:00 (+9)

@@ -46,7 +46,7 @@ public sealed class LoginSecrecyTests
         await server.Host.StopAsync();
         const string issued = "an-issued-login-id-0123456789";
         string tag = Row(server, "SELECT uniq_tag, name FROM users WHERE simulated = 0").Item1;
-        // The schema as it stood before: the id in clear, no sealed ids or addresses, no paid records, no expedition.
+        // The schema as it stood before: the id in clear, no sealed ids or addresses, no paid records, no expedition, no composition count or treasure credits.
         Sql(server, $"""
             DROP INDEX sessions_unbound_by_address; DROP INDEX sessions_unbound_by_age;
             ALTER TABLE sessions DROP COLUMN login_uid; ALTER TABLE sessions DROP COLUMN address;
@@ -55,7 +55,7 @@ public sealed class LoginSecrecyTests
             ALTER TABLE users DROP COLUMN expedition_reset_count; ALTER TABLE users DROP COLUMN expedition_rights_checked_at;
             ALTER TABLE users DROP COLUMN expedition_reset_at; ALTER TABLE users DROP COLUMN expedition_army_paid;
             ALTER TABLE users DROP COLUMN enable_battle_deck_slot; ALTER TABLE users DROP COLUMN enable_expedition_deck_slot;
-            UPDATE users SET uid = '{issued}' WHERE simulated = 0; PRAGMA user_version = 14;
+            UPDATE users SET uid = '{issued}' WHERE simulated = 0; DELETE FROM schema_migrations WHERE number IN (15, 16); PRAGMA user_version = 14;
             """);
 
         await server.RestartAsync();

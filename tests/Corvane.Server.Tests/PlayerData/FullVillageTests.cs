@@ -105,10 +105,28 @@ public sealed class FullVillageTests
             o.Master = master;
         });
         using ProtocolClient client = server.Client();
-        await Login.NewDeviceAsync(client);
+        User user = await Login.NewDeviceAsync(client);
         MapDownload.OutputParam map = await client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = LayoutSlots.Home });
 
         Assert.Equal(keep, map.map!.Single(m => m.alias == StartingVillage.Keep).level);
+
+        // The player who built it: the experience of every level built, the trophies of that Keep, a hut a builder.
+        Assert.InRange(user.exp, 1, int.MaxValue);
+        Assert.Equal(Server.Battle.Opponents.SimulatedPlayers.TrophiesAbout(keep), user.trophy);
+        Assert.Equal(map.map!.Count(m => m.alias == StartingVillage.BuilderHut), user.builders_num);
+
+        // Every defence, store, camp, barracks, hut and trap the Keep allows stands, as many as the shop lets it own.
+        foreach (string kind in (string[])["Cannon", "QuickFirer", "WatchTower", "AAA", "WizardTower", "SecretTesla", "ElixirTank", "MetalTank", "NuclearTank", "TreasureHouse", "Camp", "BaseCamp", "DarkBaseCamp", "BuilderHouse", "Trap1", "Trap2", "Trap3", "Trap4", "Trap5", "Trap6"])
+        {
+            int allowed = (master.buildingBaseParam!.GetMaxLevel(kind, keep) > 0 ? master.shopParam!.GetData(kind)?.LimitAt(keep) : 0) ?? 0;
+            Assert.True(allowed == map.map!.Count(m => m.alias == kind), $"{map.map!.Count(m => m.alias == kind)} of {kind} where Keep {keep} allows {allowed}");
+        }
+
+        // The walls close a ring: each has a wall on two sides, along a line or round a corner. No trap stands against one.
+        HashSet<(int X, int Y)> walls = [.. map.map!.Where(m => m.alias == "Wall").Select(m => (m.x, m.y))];
+        Assert.All(walls, w => Assert.Equal(2, new[] { (w.X + 1, w.Y), (w.X - 1, w.Y), (w.X, w.Y + 1), (w.X, w.Y - 1) }.Count(walls.Contains)));
+        Assert.All(map.map!.Where(m => m.alias.StartsWith("Trap", StringComparison.Ordinal)), t =>
+            Assert.DoesNotContain(walls, w => Math.Abs(w.X - t.x) <= 1 && Math.Abs(w.Y - t.y) <= 1));
         Assert.All(map.map!.GroupBy(m => m.alias), kind =>
         {
             int? allowed = master.shopParam!.GetData(kind.Key)?.LimitAt(keep);

@@ -64,7 +64,7 @@ public sealed class CastleTests
     }
 
     [Fact]
-    public async Task A_request_for_reinforcements_is_refused_outside_a_clan_and_never_answered_as_posted()
+    public async Task A_request_for_reinforcements_is_refused_outside_a_clan_and_posted_to_the_own_one()
     {
         await using ResearchWorld world = await ResearchWorld.StartAsync();
         ClanRequestUnits.OutputParam alone = await world.Post<ClanRequestUnits.OutputParam>("clan/request_units", new ClanRequestUnits.InputParam { request_message = "Help!" });
@@ -76,8 +76,8 @@ public sealed class CastleTests
         Assert.Equal(((int)ErrorCode.ClanRequestUnits_NotExistClanUser).ToString(), gone.error_code);
 
         world.Sql("INSERT INTO clans (id, name, uniq_tag, created_at) VALUES (77, 'Hoshi', 'TAG77', 0)");
-        ClanRequestUnits.OutputParam member = await world.Post<ClanRequestUnits.OutputParam>("clan/request_units", new ClanRequestUnits.InputParam { request_message = "Help!" });
-        Assert.NotEqual("", member.error_code ?? "");
+        await world.Ok<ClanRequestUnits.OutputParam>("clan/request_units", new ClanRequestUnits.InputParam { request_message = "Help!" });
+        Assert.Equal(1, world.Sql("SELECT COUNT(*) FROM clan_history WHERE clan_id = 77 AND type = 'request_units' AND user_id = @user"));
     }
 
     private static RemoveUnits Remove(string alias, int level, int num) => new() { alias = alias, level = level, num = num };

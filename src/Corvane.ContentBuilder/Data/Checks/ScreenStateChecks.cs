@@ -16,9 +16,10 @@ public static class ScreenStateChecks
         "/TreasureCapsule", "/Profile", "/League", "/Boost", "/Finish", "/Cancel", "/UserPopupMenu", "/UserPopupMenu_Visit",
         "/Chat_RequestReinforce", "/Chat_Replay", "/LayoutEditor/SaveLayout", "/LayoutEditor/CancelLayout",
         "/LayoutEditor/DeleteAll", "/LayoutEditor/DeleteMode", "/LayoutEditor/Profile", "/Profile/SenkiManagement",
+        "/Training/SenkiManagement", "/Attack/SenkiManagement", "/SenkiManagement/InspectionStartDeploySenki", "/SenkiManagement/InspectionInformation",
     ];
 
-    private static readonly string[] Battle = ["/StartBattle", "/Search", "/Attack", "/ToExit", "/InspectionInformation", "/Pause", "/Play", "/Speed"];
+    private static readonly string[] Battle = ["/StartBattle", "/Search", "/Attack", "/Attack/SenkiManagement", "/ToExit", "/InspectionInformation", "/Pause", "/Play", "/Speed"];
 
     private static readonly string[] Replay = ["/Replay", "/InspectionInformation", "/Speed", "/Pause", "/Play", "/ToExit"];
 

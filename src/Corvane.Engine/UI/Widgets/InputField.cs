@@ -24,6 +24,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>Raised with the text after it changed, once a frame while typing, and on each change by code.</summary>
     public event Action<string>? Changed;
 
+    /// <summary>Raised with the text when Enter ends a single-line edit, before <see cref="EndedEdit"/>.</summary>
+    public event Action<string>? Submitted;
+
     /// <summary>Raised with the text when the edit ends: Enter (where it submits), Escape, or a press elsewhere.</summary>
     public event Action<string>? EndedEdit;
 
@@ -289,6 +292,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
             Show();
             Raise(Changed);
         }
+
+        Raise(Submitted);
 
         Blur();
     }

@@ -99,10 +99,28 @@ public sealed partial class ArmyOverview
             return;
         }
 
-        Accessor.Required.screenStateTransitionManager?.Exit();
+        if (JobLinks.Home()?.screenHomeTop?.scriptHolder.procHomeSenkiManagement is not ProcHomeSenkiManagement panel)
+        {
+            // The attack menu over a battle has no hero panel of its own yet.
+            Accessor.Required.screenStateTransitionManager?.Exit();
+            NotBuilt.Yet("choosing a hero for a troop place over a battle");
+            return;
+        }
+
+        screenRoot_?.SetActive(false);
         JobLinks.PlaySound(DecisionSound);
         deployUnitDialogBuilder_?.Close();
-        NotBuilt.Yet("choosing a hero for a troop place in the hero catalogue");
+        panel.SetSelectInfo(senkiTroopData, deployData);
+        panel.OnClickButton_Start(new ProcHomeSenkiManagement.Opening(
+            ProcHomeSenkiManagement.CatalogMode.Select2,
+            _ =>
+            {
+                screenRoot_?.SetActive(true);
+                SetSenkiInfo(deployData);
+                OrderSquad();
+            },
+            _ => screenRoot_?.SetActive(true),
+            _ => callbackFuncCancel_?.Invoke()));
     }
 
     /// <summary>The hero status of a place's hero, with the troop's other heroes to page through.</summary>
@@ -114,7 +132,19 @@ public sealed partial class ArmyOverview
         }
 
         JobLinks.PlaySound(DecisionSound);
-        _ = new DeploySenkiStatusDialogBuilder(hero);
+        List<SenkiData> heroes = [.. troopData.deployDataArray.Select(d => d.senkiData).OfType<SenkiData>()];
+        HeroStatusPage.Open(HeroStatusPage.Origin.SenkiOrganization, heroes, heroes.IndexOf(hero), changed =>
+        {
+            screenRoot_?.SetActive(true);
+            if (changed)
+            {
+                foreach (SenkiTroopData.DeployData place in troopData.deployDataArray)
+                {
+                    SetSenkiInfo(place.senkiPanelItem, place);
+                    SetSenkiTierNumber(place);
+                }
+            }
+        }, () => callbackFuncCancel_?.Invoke());
     }
 
     /// <summary>The kind a place's hero leads becomes <paramref name="charaAlias"/> at once and goes to the server.</summary>

@@ -26,7 +26,7 @@ public sealed class DeploySenkiStatusDialogBuilder
             canvas.ReceivesInput = true;
         }
 
-        MessageManager.GetInstance().SetString(inst.Find("Canvas/Frame/TextTop")?.TryGet<Text>(), "DeploySenkiStatus_Title");
+        MessageManager.GetInstance().SetString(inst.Get<Text>("Canvas/Frame/TextTop"), "DeploySenkiStatus_Title");
         inst.SetText("Canvas/Frame/PageMat/Text", MakeStatusText(senkiData));
         inst.Find("Canvas/Frame/PageMat")?.TryGet<Image>()?.IsHitTarget = true;
         foreach (string button in (ReadOnlySpan<string>)["Canvas/Frame/Cancel", "Canvas/ClickBlocker"])

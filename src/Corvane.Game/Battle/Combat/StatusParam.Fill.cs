@@ -71,9 +71,9 @@ public sealed partial class StatusParam
         }
 
         damagePerSecond = (damagePerSecond * (1 + (armed * (MyFloat)0.01f))) + (armed / 10);
-        goldProduction *= 1 + (intelligence * (MyFloat)0.002f);
-        riceProduction *= 1 + (intelligence * (MyFloat)0.002f);
-        oilProduction *= 1 + (intelligence * (MyFloat)0.002f);
+        goldProduction = HeroVillageRates.ProductionOfIntelligence(goldProduction, intelligence);
+        riceProduction = HeroVillageRates.ProductionOfIntelligence(riceProduction, intelligence);
+        oilProduction = HeroVillageRates.ProductionOfIntelligence(oilProduction, intelligence);
         buildTime = HeroVillageRates.BuildTimeOfIntelligence(buildTime, intelligence);
         researchTime = HeroVillageRates.ResearchTimeOfIntelligence(researchTime, intelligence);
         moveSpeed = (moveSpeed * (1 + (intelligence * (MyFloat)0.002f))) + (intelligence * (MyFloat)0.004f * Cell);
@@ -136,7 +136,7 @@ public sealed partial class StatusParam
         Overlay(row, new OverlayFactors(row) { hitPoints = true }, forceHitPointMax);
     }
 
-    /// <summary>The clock factors of this status, as the village rule reads them.</summary>
+    /// <summary>The clock and output factors of this status, as the village rule reads them.</summary>
     public HeroVillageRates clockRates => new()
     {
         buildTime = buildTime,
@@ -145,6 +145,9 @@ public sealed partial class StatusParam
         buildTime_effectTarget = buildTime_effectTarget,
         researchTime_effectTarget = researchTime_effectTarget,
         unitProductTime_effectTarget = unitProductTime_effectTarget,
+        riceProduction = riceProduction,
+        goldProduction = goldProduction,
+        oilProduction = oilProduction,
     };
 
     // value x m, then + a: two operations, in this order.
@@ -222,19 +225,17 @@ public sealed partial class StatusParam
 
     private void OverlayVillage(SenkiStatusParamData row)
     {
-        goldProduction = Scale(goldProduction, row.mlt_goldProduction, row.add_goldProduction);
-        riceProduction = Scale(riceProduction, row.mlt_riceProduction, row.add_riceProduction);
-        oilProduction = Scale(oilProduction, row.mlt_oilProduction, row.add_oilProduction);
         unitProductCost = Scale(unitProductCost, row.mlt_unitProductCost, row.add_unitProductCost);
         if (row.add_unitProductCost != 0 || row.mlt_unitProductCost != 1)
         {
             unitProductCost_effectTarget = ParseEffectTarget(row.effectTarget);
         }
 
-        // The clock factors are the village rule's, which the server's clocks use too.
+        // The clock and output factors are the village rule's, which the server's clocks and plants use too.
         HeroVillageRates clocks = clockRates;
         clocks.Overlay(row);
         (buildTime, researchTime, unitProductTime) = (clocks.buildTime, clocks.researchTime, clocks.unitProductTime);
+        (riceProduction, goldProduction, oilProduction) = (clocks.riceProduction, clocks.goldProduction, clocks.oilProduction);
         (buildTime_effectTarget, researchTime_effectTarget, unitProductTime_effectTarget) =
             (clocks.buildTime_effectTarget, clocks.researchTime_effectTarget, clocks.unitProductTime_effectTarget);
 

@@ -8,87 +8,47 @@ public sealed partial class BattleResult
     public const string FreeRank = "FreeRank";
 
     /// <summary>
-    /// Daily mission progress of a finished battle, as mission name and amount, in the order they are added.
-    /// An expedition counts its clear and its perfect wins; any other battle its win, perfect win, wrecks and loot.
+    /// Daily mission progress of a finished battle, in the order it is added: the rule the server counts by, fed
+    /// with the record and the village's wrecks.
     /// </summary>
-    public static List<(string mission, int amount)> MissionProgress(BattleResultInfo record, SettingBattle setting, bool lastExpeditionStage, IEnumerable<BuildingData> buildings)
+    public static List<(Missions.DailyCounter Counter, int Amount)> MissionProgress(BattleResultInfo record, SettingBattle setting, bool lastExpeditionStage, IEnumerable<BuildingData> buildings)
     {
-        List<(string, int)> adds = [];
-        if (setting.isClanExplore)
+        var battle = new Missions.BattleMissionProgress.Battle
         {
-            return adds;
-        }
-
-        bool expedition = setting.isExpedition;
-        if (record.isWin)
-        {
-            if (!expedition)
-            {
-                adds.Add(("WinInvasion", 1));
-            }
-            else if (lastExpeditionStage)
-            {
-                adds.Add(("ClearExpedition", 15));
-            }
-        }
-
-        if (expedition)
-        {
-            if (record.star >= 3)
-            {
-                adds.Add(("PerfectWinExpedition", 1));
-            }
-
-            adds.Add(("Expedition", 1));
-            return adds;
-        }
-
-        if (record.star >= 3)
-        {
-            adds.Add(("PerfectWinInvasion", 1));
-        }
-
-        int wrecks = 0, walls = 0, builderHouses = 0;
+            isWin = record.isWin,
+            star = record.star,
+            isExpedition = setting.isExpedition,
+            isClanExplore = setting.isClanExplore,
+            lastExpeditionStage = lastExpeditionStage,
+            lootMetal = record.offense_metal,
+            lootElixir = record.offense_elixir,
+            lootNuclear = record.offense_nuclear,
+        };
         foreach (BuildingData b in buildings)
         {
-            if (!b.wreck || b.buildingBaseParamData?.alias is not { } kind)
+            if (b.wreck && b.buildingBaseParamData?.alias is { } kind)
             {
-                continue;
-            }
-
-            if (kind == "Wall")
-            {
-                walls++;
-            }
-            else
-            {
-                wrecks++;
-            }
-
-            if (kind == "BuilderHouse")
-            {
-                builderHouses++;
+                battle.wreckedKinds.Add(kind);
             }
         }
 
-        adds.AddRange([("Destroy", wrecks), ("DestroyWall", walls), ("DestroyBuilderHouse", builderHouses)]);
-        adds.AddRange([("LootingGold", record.offense_metal), ("LootingFood", record.offense_elixir), ("LootingOil", record.offense_nuclear)]);
-        adds.Add(("Invasion", 1));
-        return adds;
+        return Missions.BattleMissionProgress.Of(battle);
     }
 
-    /// <summary>Feeds the daily missions with this battle's progress.</summary>
+    /// <summary>
+    /// Shows this battle's progress on the daily missions at once; the server counts the same progress from its
+    /// verdict, and its count is the one a completion is judged by.
+    /// </summary>
     public void UpdateMissionProgress(BattleResultInfo record)
     {
-        if (SettingManager.GetInstance()?.settingBattle is not { } setting)
+        if (SettingManager.GetInstance() is not { settingBattle: { } setting } settings)
         {
             return;
         }
 
-        List<(string mission, int amount)> adds = MissionProgress(record, setting, false, Accessor.GetInstance()?.stageManager?.buildingDataList ?? []);
-        if (adds.Count > 0)
+        foreach ((Missions.DailyCounter counter, int amount) in MissionProgress(record, setting, false, Accessor.GetInstance()?.stageManager?.buildingDataList ?? []))
         {
-            NotBuilt.Yet($"daily mission progress ({string.Join(", ", adds.Select(a => a.mission + " +" + a.amount.ToString(CultureInfo.InvariantCulture)))})");
+            settings.myUserData.missionManager.AddDailyMissionProgress(counter, amount);
         }
     }
 

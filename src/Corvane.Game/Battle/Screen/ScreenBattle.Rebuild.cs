@@ -27,7 +27,7 @@ public sealed partial class ScreenBattle
         }
 
         GiveRedArea();
-        yield return StartRoutine(LoadEditData());
+        yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
         StageManager? stage = Accessor.GetInstance()?.stageManager;
         stage?.backgroundController?.Reset();
         Accessor.Required.routeSearchManager?.Initialize(RouteSearchSetting());
@@ -43,7 +43,7 @@ public sealed partial class ScreenBattle
 
         if (Accessor.Required.battleManager is { } battle)
         {
-            yield return StartRoutine(battle.InitializeChangeDefensePlayer());
+            yield return Wait.Batched(battle.InitializeChangeDefensePlayer(), SetUpStepsPerFrame);
             battle.PrepareEffects();
         }
 

@@ -5,6 +5,12 @@ public sealed partial class ScreenBattle
     private const string TopPath = "UI/Canvas/UI_Top/";
 
     /// <summary>
+    /// One-frame waits of the village's, the fairies' and the sides' set-up that pass within one drawn frame: each
+    /// is a small step, and a frame for each kept the player under the cover for a second more.
+    /// </summary>
+    private const int SetUpStepsPerFrame = 10;
+
+    /// <summary>
     /// The start-up routine: one phase a frame or awaited sub-routine. It clears what the last screen left, lets
     /// the opponent set-up fill the battle setup, builds the HUD, the defender's village, the fairies, the route
     /// search, the loot and the battle controller, and ends with the battle's fade-in.
@@ -18,7 +24,8 @@ public sealed partial class ScreenBattle
             yield return null;
         }
 
-        GC.Collect();
+        // The screen left behind goes in one compacting collection now, while the heap holds little else.
+        ScreenManager.CollectAll();
         LoadMasterDataAndEffects();
         yield return null;
 
@@ -35,10 +42,10 @@ public sealed partial class ScreenBattle
         }
 
         BuildScreen(settings, replay);
-        yield return StartRoutine(LoadEditData());
+        yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
         yield return null;
 
-        yield return StartRoutine(BattleFairies.CreateFigures());
+        yield return Wait.Batched(BattleFairies.CreateFigures(), SetUpStepsPerFrame);
 
         SetupFairiesAndSearch(settings, replay);
         yield return null;
@@ -52,7 +59,7 @@ public sealed partial class ScreenBattle
         if (Accessor.Required.battleManager is { } battle)
         {
             ConnectBattle(battle, settings);
-            yield return StartRoutine(battle.Initialize());
+            yield return Wait.Batched(battle.Initialize(), SetUpStepsPerFrame);
         }
 
         if (Accessor.Required.effectManager is { } effects)
@@ -65,7 +72,11 @@ public sealed partial class ScreenBattle
         raycastResultList_ = [];
         eventDataCurrentPosition_ = Vector2.Zero;
         Accessor.Required.senkiSkillInvoker?.Initialize();
-        yield return ScreenManager.Required?.WaitGCCollect();
+        // The set-up's own leftovers: a plain collection, then two frames. Compacting the heap the battle now holds
+        // took a quarter of a second under the cover, and the left screen's memory went back at the start.
+        GC.Collect();
+        yield return null;
+        yield return null;
 
         FinishStartup();
     }

@@ -2,7 +2,7 @@ namespace Corvane;
 
 /// <summary>
 /// Puts the game's own services in place of the start-up's stand-ins: the server client for the login, the
-/// asset-bundle manager with the master data from its bundle, the toolkit's sound, dialogs and texts. The
+/// asset-bundle manager with the master data from its bundle, the toolkit's sound, dialogs and texts, the screen wipe. The
 /// program calls it once, before it builds the first scene.
 /// </summary>
 public static class GameServices
@@ -14,6 +14,21 @@ public static class GameServices
         StartupServices.Sound = new ToolkitSound();
         StartupServices.Dialogs = new ToolkitDialogs();
         ParamHolder.MasterDataAssets = MasterDataFiles;
+
+        // The screen wipe builds its cover, its opening and its search line once the title has the UI bundles.
+        Boot.InitializeShielding = () =>
+        {
+            if (ScreenShieldingController.GetInstance() is { } shield)
+            {
+                shield.Initialize();
+            }
+            else
+            {
+                ScreenShieldingController.GetOrCreate();
+            }
+        };
+        Boot.DestroyShielding = () => ScreenShieldingController.GetInstance()?.Destroy();
+        Boot.RebootShielding = () => ScreenShieldingController.GetInstance()?.Reboot();
         Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);
     }
 

@@ -50,8 +50,17 @@ public sealed partial class SenkiPanelItem
         }
 
         iconBuildingData = building;
-        FrameBuilding.TryGet<Image>()?.Sprite = GetBuildingIconSprite_SenkiManagement(building);
-        FrameBuilding.Find("Level")?.TryGet<Image>()?.Sprite = Picture("list_chlv_" + Number(building.level));
+        if (GetBuildingIconSprite_SenkiManagement(building) is { } sprite)
+        {
+            FrameBuilding.TryGet<Image>()?.Sprite = sprite;
+        }
+        else if (FrameBuilding.Find("Picture")?.TryGet<RawImage>() is { } picture)
+        {
+            // No flat icon of the kind: its model, drawn small.
+            BuildingIconCache.Show(picture, building);
+        }
+
+        FrameBuilding.Find("Level/Text")?.TryGet<Text>()?.Value = Number(building.level);
     }
 
     public static Sprite? GetBuildingIconSprite_SenkiManagement(BuildingData building) =>
@@ -157,7 +166,7 @@ public sealed partial class SenkiPanelItem
                 SetSenkiFaceFrame(served.uniqueId == handled.uniqueId ? 1 : 2);
             }
             else if (handled.deploySenkiData == null && SettingManager.Required?.myUserData is { } me
-                && me.senkiBuildingAssignNum >= me.senkiBuildingAssignMax)
+                && HeroStations.Full(me.senkiBuildingAssignNum, me.senkiBuildingAssignMax))
             {
                 disable = true;
             }

@@ -2,8 +2,6 @@ namespace Corvane;
 
 public sealed partial class ProcHomeSenkiManagement
 {
-    private DeploySenkiStatusDialogBuilder? statusPage_;
-
     /// <summary>A card's tap and long press for the hero it now shows and the panel's mode; a card without a hero keeps its old ones, unreachable.</summary>
     public void SetCatalogSenkiPanelItem2(SenkiPanelItem card)
     {
@@ -16,6 +14,23 @@ public sealed partial class ProcHomeSenkiManagement
         {
             button.ClearListeners();
             button.Clicked += () => OnTapCard(hero);
+        }
+
+        if (catalogMode_ == CatalogMode.Assign && card.FrameBuilding is { } building)
+        {
+            // The building badge of a live card; an image card keeps it hidden and shows the building in its picture.
+            if (building.TryGet<Button>() is { } badge)
+            {
+                badge.ClearListeners();
+                if (!HomeLinks.TutorialEnabled())
+                {
+                    badge.Clicked += () => ConfirmSolveBuilding(card);
+                }
+            }
+
+            UiLongPress badgePress = building.GetOrAdd<UiLongPress>();
+            badgePress.onLongPress.RemoveAllListeners();
+            badgePress.onLongPress.AddListener(() => OpenServedBuilding(hero));
         }
 
         UiLongPress press = face.GetOrAdd<UiLongPress>();
@@ -40,6 +55,86 @@ public sealed partial class ProcHomeSenkiManagement
         {
             PickSenki(hero);
         }
+        else if (catalogMode_ == CatalogMode.Assign)
+        {
+            OnTapCardAssign(hero);
+        }
+        else if (catalogMode_ == CatalogMode.Composition)
+        {
+            ConfirmComposition(hero);
+        }
+        else if (catalogMode_ == CatalogMode.Portrait)
+        {
+            if (hero.unlock)
+            {
+                ChooseSenki(hero);
+            }
+            else
+            {
+                ShowRefusal("DeploySenki_Lock");
+            }
+        }
+    }
+
+    /// <summary>The panel leaves and the opener gets the hero.</summary>
+    private void ChooseSenki(SenkiData hero)
+    {
+        SetVisibility(false);
+        ClearClickBlocker();
+        UiPlatform.ResetInput();
+        Exit();
+        callbackFunc_?.Invoke(hero);
+    }
+
+    // The fixed composition asks first, for a hero owned or not; its yes chooses the hero.
+    private void ConfirmComposition(SenkiData hero)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
+        dialog.textMessage?.Value = texts.GetString("SenkiManagement_Composition_Confirm")
+            .Replace("{%NAME%}", texts.GetString(Number(hero.senkiParamData?.id ?? 0), MessageManager.Category.SenkiName), StringComparison.Ordinal);
+        dialog.textPositive?.Value = texts.GetString("System_YES");
+        dialog.textNagative?.Value = texts.GetString("System_NO");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            dialog.Delete();
+            if (Accessor.IsEnableButton)
+            {
+                ChooseSenki(hero);
+            }
+        };
+        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+    }
+
+    /// <summary>A one-button notice: the label's text under the confirmation title.</summary>
+    private static void ShowRefusal(string label)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        MessageManager texts = MessageManager.GetInstance();
+        dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
+        dialog.textMessage?.Value = texts.GetString(label);
+        dialog.textPositive?.Value = texts.GetString("System_YES");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            dialog.Delete();
+            UiPlatform.ResetInput();
+        };
+    }
+
+    // A long press on the building badge: the panel hides and the building the hero serves shows its information.
+    private void OpenServedBuilding(SenkiData hero)
+    {
+        if (!entered || hero.GetDeployBuilding() is not { } building
+            || screenRoot_?.screenHomeTop?.scriptHolder.procHomeInspection is not ProcHomeInspection inspection
+            || Accessor.GetInstance()?.screenStateTransitionManager?.Enter("InspectionInformation", true) != true)
+        {
+            return;
+        }
+
+        SetVisibility(false);
+        inspection.SetBuildingData(building);
+        inspection.OnClickButton_StartInformation(OnClickButton_Cancel, () => SetVisibility(true));
     }
 
     /// <summary>A long press opens an owned hero's page in every mode, except while the tutorial runs.</summary>
@@ -54,16 +149,31 @@ public sealed partial class ProcHomeSenkiManagement
         OpenStatus(hero);
     }
 
-    // The hero's page over the panel. The full status page with its class-up takes this place once it exists;
-    // until then the read-only page shows the hero's name, tier, essence, abilities and skills.
+    // The hero's page over the panel, stepping through the owned heroes in the catalogue's order. The panel hides
+    // while it is open; back shows it again with what the page changed, close closes both.
     private void OpenStatus(SenkiData hero)
     {
-        if (statusPage_?.isOpen == true)
+        if (ProcHomeSenkiStatus.Current is not { } status || status.entered || SettingManager.GetInstance()?.userData is not { } player)
         {
             return;
         }
 
-        NotBuilt.Yet("the hero status page from the catalogue");
-        statusPage_ = new DeploySenkiStatusDialogBuilder(hero);
+        List<SenkiData> list = GetSortedSenkiDataList(player.senkiDataList, ParamHolder.GetInstance().tables.senkiColorParam, usingSortMode_, true, false);
+        int index = Math.Max(0, list.IndexOf(hero));
+        if (!list.Contains(hero))
+        {
+            list.Insert(0, hero);
+        }
+
+        SetVisibility(false);
+        status.OnClickButton_Start(ProcHomeSenkiStatus.FromProc.SenkiCatalog, list, index, changed =>
+        {
+            SetVisibility(true);
+            UpdateInfoBackStatus(changed);
+        }, () =>
+        {
+            SetVisibility(true);
+            OnClickButton_Cancel();
+        });
     }
 }

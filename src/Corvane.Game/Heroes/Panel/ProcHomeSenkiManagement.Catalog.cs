@@ -27,6 +27,12 @@ public sealed partial class ProcHomeSenkiManagement
 
         isOnlyUnlockedSenki_ = IsOnlyUnlocked(catalogMode_);
         senkiDataList_ = GetSortedSenkiDataList(JobLinks.Player()?.senkiDataList ?? [], JobLinks.Tables()?.senkiColorParam, usingSortMode_, isOnlyUnlockedSenki_, catalogMode_ == CatalogMode.Composition);
+        if (isEnableRemoveButton_ && senkiDataList_.Count > 0)
+        {
+            // The remove button takes the first place; the heroes follow it one place on.
+            senkiDataList_.Insert(0, senkiDataList_[0]);
+        }
+
         catalog.senkiDataList = senkiDataList_;
         for (int k = 0; k < catalog.itemList.Count; k++)
         {
@@ -147,6 +153,21 @@ public sealed partial class ProcHomeSenkiManagement
 
             cardObject.SetActive(true);
             SenkiPanelItem card = catalog.itemList[k];
+            if (r == 0 && isEnableRemoveButton_)
+            {
+                if (e == 0)
+                {
+                    SetRemoveButton(card);
+                    continue;
+                }
+
+                if (c == 0)
+                {
+                    // Row object 0 shows a later row now: its first card comes back where the button stood.
+                    ResetRemoveButton(card);
+                }
+            }
+
             SenkiData hero = senkiDataList_[e];
             SetCatalogSenkiPanelItem(card, hero);
             if (card.senkiCapture?.TryGet<RawImage>() is { } picture)
@@ -223,6 +244,9 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
+        isEnableRemoveButton_ = SenkiRemoveButton_ != null && catalogMode_ == CatalogMode.Assign
+            && BuildingButtonManager.Current?.selectedBuildingData?.deploySenkiData != null;
+        SenkiRemoveButton_?.SetActive(isEnableRemoveButton_);
         SortCatalogItem();
         foreach (SenkiData hero in senkiDataList_)
         {
@@ -231,6 +255,12 @@ public sealed partial class ProcHomeSenkiManagement
 
         for (int k = 0; k < catalog.itemList.Count; k++)
         {
+            if (k == 0 && isEnableRemoveButton_)
+            {
+                SetRemoveButton(catalog.itemList[0]);
+                continue;
+            }
+
             SetCatalogSenkiPanelItem(catalog.itemList[k], k < senkiDataList_.Count ? senkiDataList_[k] : null);
         }
 
@@ -287,7 +317,7 @@ public sealed partial class ProcHomeSenkiManagement
     {
         yield return null;
         SetEnabledCatalogFrameComponent(true);
-        foreach (SenkiPanelItem card in senkiCatalog_?.itemList.ToList() ?? [])
+        foreach (SenkiPanelItem card in senkiCatalog_?.itemList.Skip(isEnableRemoveButton_ ? 1 : 0).ToList() ?? [])
         {
             card.senkiPanel?.SetActive(flag);
             if (card.senkiCapture?.TryGet<RawImage>() is { } picture)

@@ -186,22 +186,14 @@ public sealed partial class ProcHomeSenkiManagement
 
         if (PickRefusal(target.senkiTroopData, hero) is { } refusal)
         {
-            var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-            MessageManager texts = MessageManager.GetInstance();
-            dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
-            dialog.textMessage?.Value = texts.GetString(refusal);
-            dialog.textPositive?.Value = texts.GetString("System_YES");
-            dialog.buttonPositive?.Clicked += () =>
-            {
-                dialog.Delete();
-                UiPlatform.ResetInput();
-            };
+            ShowRefusal(refusal);
             return;
         }
 
         SenkiTroopData.DeployData slot = target.deployData;
         slot.senkiData = hero;
         slot.charaAlias = hero.senkiParamData?.alias;
+        slot.senkiPanelItem?.senkiData = hero;
         if (catalogMode_ == CatalogMode.Select1)
         {
             SetSlotInfo(slot);
@@ -217,6 +209,11 @@ public sealed partial class ProcHomeSenkiManagement
 
         TroopFrame.StoreDeck(target.senkiTroopData, slot);
         selectInfo_ = null;
+        if (catalogMode_ == CatalogMode.Select2)
+        {
+            // The army overview's pick: the panel closes and the overview draws the place again.
+            ChooseSenki(hero);
+        }
     }
 
     // The unit list beside the place; the chosen kind shows on the unit page, whose switch button confirms it.

@@ -72,31 +72,45 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
     /// </summary>
     public override void OnClickButton_Start(object? argument = null)
     {
-        CatalogMode mode = argument switch
+        Opening opening = argument switch
         {
-            CatalogMode m => m,
-            string name when Enum.TryParse(name, out CatalogMode parsed) => parsed,
-            _ => CatalogMode.View,
+            Opening o => o,
+            CatalogMode m => new Opening(m),
+            string name when Enum.TryParse(name, out CatalogMode parsed) => new Opening(parsed),
+            _ => new Opening(CatalogMode.View),
         };
-        if (mode != CatalogMode.View)
+        if (opening.mode == CatalogMode.Select1)
         {
-            // Only the catalogue's own view is open to players so far; the other openers wait for their pages.
-            NotBuilt.Yet("the hero panel's " + mode + " mode");
-            screenRoot_?.ToastPopup("Toast_NotOpenYet");
+            // The troops' tab switches to this mode itself; no page opens the panel in it.
+            UtilDebug.LogError("The hero panel was opened in the mode of its own troops' tab.");
             Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
-            HomeLinks.CancelBuildingCtrl();
             return;
         }
 
-        (ScreenManager.GetInstance() as Component ?? this).StartRoutine(Open(mode));
+        (ScreenManager.GetInstance() as Component ?? this).StartRoutine(Open(opening));
     }
 
-    private IEnumerator Open(CatalogMode mode)
+    /// <summary>An opening of the panel: the mode and the opener's callbacks for a pick, back and close.</summary>
+    public sealed record Opening(CatalogMode mode, CallbackFunc? callbackFunc = null, CallbackFunc? callbackFuncBack = null, CallbackFunc? callbackFuncClose = null);
+
+    /// <summary>An opener's callback, with the hero picked or none.</summary>
+    public delegate void CallbackFunc(SenkiData? senkiData);
+
+    private CallbackFunc? callbackFunc_;
+    private CallbackFunc? callbackFuncBack_;
+    private CallbackFunc? callbackFuncClose_;
+
+    private IEnumerator Open(Opening opening)
     {
+        CatalogMode mode = opening.mode;
+        (callbackFunc_, callbackFuncBack_, callbackFuncClose_) = (opening.callbackFunc, opening.callbackFuncBack, opening.callbackFuncClose);
         var cancelled = new StrongBox<bool>();
-        yield return ScreenHomeTop.WaitInitialized(() => initialized_, [HomePanels.SenkiManagement], cancelled);
+        // A station shows the building on the inspection page and reschedules the barracks' notice: both panels must be built.
+        string[] needed = mode == CatalogMode.Assign ? [HomePanels.SenkiManagement, HomePanels.Training, HomePanels.Inspection] : [HomePanels.SenkiManagement];
+        yield return ScreenHomeTop.WaitInitialized(() => initialized_ && (mode != CatalogMode.Assign || OthersReady()), needed, cancelled);
         if (cancelled.Value || !initialized_)
         {
+            (callbackFuncBack_ ?? callbackFuncClose_)?.Invoke(null);
             yield break;
         }
 
@@ -105,6 +119,10 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         Enter(mode);
         SetTab(mode is CatalogMode.View or CatalogMode.Assign ? Tab.Catalog : Tab.SelectSenki);
     }
+
+    private bool OthersReady() =>
+        screenRoot_?.screenHomeTop?.scriptHolder is { } panels
+        && panels.Get(HomePanels.Training) is { initialized: true } && panels.procHomeInspection is { initialized: true };
 
     /// <summary>Fills the panel for a mode: the order, the catalogue from the top, then the cards one a frame.</summary>
     public void Enter(CatalogMode catalogMode)
@@ -153,6 +171,8 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         SetTouchable(false);
         HomeLinks.InputController()?.switcher.On(Node.Name);
         SetActiveCatalogItem(false);
+        HideRemoveButton();
+        senkiAssignDialogBuilder_ = null;
         sortDialog_?.Delete(true);
         sortDialog_ = null;
         DestroyOrganization();
@@ -217,6 +237,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         ClearClickBlocker();
         UiPlatform.ResetInput();
         Exit();
+        callbackFuncBack_?.Invoke(null);
     }
 
     /// <summary>Closes the panel; from the village's own modes the boards and the building's action bar come back.</summary>
@@ -238,6 +259,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
         PlayDecision();
         Exit();
+        callbackFuncClose_?.Invoke(null);
     }
 
     /// <summary>Hidden, the panel keeps its state while another page is shown over it.</summary>
@@ -293,6 +315,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         sortDialog_ = null;
         senkiCatalog_?.Destroy();
         senkiCatalog_ = null;
+        BuildingIconCache.Clear();
     }
 
     protected override void Update()
@@ -339,6 +362,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         liveCardTemplate_ = UiPlatform.LoadUI(LiveCardTemplate);
         troopFrameTemplate_ = UiPlatform.LoadUI(TroopFrameTemplate);
         troopSlotTemplate_ = UiPlatform.LoadUI(TroopSlotTemplate);
+        MakeRemoveButton();
         tabCatalogEnable_?.TryGet<Button>()?.Clicked += OnClickButton_TabCatalog;
         tabOrganizationEnable_?.TryGet<Button>()?.Clicked += OnClickButton_TabOrganization;
         buttonSenkiSort_?.TryGet<Button>()?.Clicked += OnClickButton_Sort;

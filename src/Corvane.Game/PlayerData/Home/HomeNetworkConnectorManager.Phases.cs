@@ -191,7 +191,6 @@ public sealed partial class HomeNetworkConnectorManager
 
             Game.Mission.Manager missions = user.missionManager;
             missions.ClearDaily();
-            missions.SetDaily(daily.quests);
             user.InitializeDailyQuest(daily.quests, true);
             missions.SetNextDailyUpdateTime(daily.next_update_time);
             missions.CheckClearedAllDailyMission();

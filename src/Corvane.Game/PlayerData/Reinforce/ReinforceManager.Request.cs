@@ -45,7 +45,7 @@ public sealed partial class Manager
         TimeSpan left = GetTimeleftRequestReinforce();
         if (left <= TimeSpan.Zero)
         {
-            NotBuilt.Yet("the message dialog of a reinforcement request");
+            _ = new SendMessageDialogBuilder("RequestReinforcementsDialog_Title", "RequestReinforcementsDialog_DefaultMessage", RequestMessageLimit, SendRequestReinforce);
             return;
         }
 

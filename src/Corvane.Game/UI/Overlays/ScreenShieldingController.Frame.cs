@@ -72,6 +72,12 @@ public sealed partial class ScreenShieldingController
 
     protected override void OnDestroy()
     {
+        // The wipe's canvases hang under a root of their own, which goes with the controller.
+        if (wipeRoot_ is not null && wipeRoot_.IsAlive())
+        {
+            wipeRoot_.Destroy();
+        }
+
         if (instance_ == this)
         {
             instance_ = null;

@@ -56,9 +56,18 @@ public sealed partial class ScreenShieldingController : Component
 
     public static ScreenShieldingController? GetInstance() => instance_ is not null && instance_.IsAlive() ? instance_ : null;
 
-    /// <summary>The instance, made on a node of its own when start-up has not placed one.</summary>
-    public static ScreenShieldingController GetOrCreate() =>
-        GetInstance() ?? new Node("ScreenShieldingController").Add<ScreenShieldingController>();
+    /// <summary>The instance, made on a node of its own with its wipe built when start-up has not placed one.</summary>
+    public static ScreenShieldingController GetOrCreate()
+    {
+        if (GetInstance() is { } shield)
+        {
+            return shield;
+        }
+
+        shield = new Node("ScreenShieldingController").Add<ScreenShieldingController>();
+        shield.Initialize();
+        return shield;
+    }
 
     public void Initialize()
     {

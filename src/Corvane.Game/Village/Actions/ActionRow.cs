@@ -63,6 +63,7 @@ public static class ActionRow
                 castleRepaired = !building.isClanCastleRuins,
                 zentharaLevel = player?.personalInformation.zentharaLevel ?? 1,
                 inClan = player?.personalInformation.isParticipationClan ?? false,
+                clanJoinCount = player?.personalInformation.clanJoinCount ?? 0,
             };
         }
     }

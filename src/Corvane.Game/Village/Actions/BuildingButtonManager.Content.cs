@@ -123,7 +123,16 @@ public sealed partial class BuildingButtonManager
         button.SetActive("TextCampaign", false);
         if (building.upgradeData is { } running)
         {
-            button.SetText("Cost/TextNewPrice", NumberText.Grouped(FinishPrice(running)));
+            (int price, int original, bool campaign) = FinishPrices(running);
+            button.SetText("Cost/TextNewPrice", NumberText.Grouped(price));
+
+            // The day's campaign shows the old price beside the new one.
+            bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
+            button.SetActive("Cost/TextCost", both);
+            if (both)
+            {
+                button.SetText("Cost/TextCost", " " + NumberText.Grouped(original) + " ");
+            }
         }
     }
 

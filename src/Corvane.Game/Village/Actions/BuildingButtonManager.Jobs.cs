@@ -8,9 +8,17 @@ public sealed partial class BuildingButtonManager
     private const string FinishBlockKey = "OnClick_Finish";
     private EmptyDialogBuilder? finishDialog_;
 
-    /// <summary>The jewels the job's time left is worth now: the same price the server takes.</summary>
-    public static int FinishPrice(UpgradeManager.UpgradeData job) =>
-        JobLinks.Tables()?.timeCrunchParam?.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal) ?? 1;
+    /// <summary>The jewels the job's time left is worth now, after the day's campaign: the same price the server takes.</summary>
+    public static int FinishPrice(UpgradeManager.UpgradeData job) => FinishPrices(job).Price;
+
+    /// <summary>The finish price, the price without the day's campaign, and whether the campaign lowered it.</summary>
+    public static (int Price, int Original, bool Campaign) FinishPrices(UpgradeManager.UpgradeData job)
+    {
+        int original = JobLinks.Tables()?.timeCrunchParam?.GetJewel(UtilTime.GetTime(Math.Max(0, job.ticks)), TimeCrunchParam.Kind.Normal) ?? 1;
+        int price = original;
+        bool campaign = JobLinks.Tables()?.measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(original, JobLinks.Now(), out price);
+        return (price, original, campaign);
+    }
 
     private void OnClick_Finish()
     {

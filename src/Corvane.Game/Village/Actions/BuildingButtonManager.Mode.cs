@@ -65,35 +65,29 @@ public sealed partial class BuildingButtonManager
     {
         BuildingBaseParamData? bases = building.buildingBaseParamData;
         string? alias = mode == 1 ? bases?.buildingParamAlias2 : bases?.buildingParamAlias1;
-        if (!Enum.TryParse(alias, out BuildingParam.Alias kind) || JobLinks.Stage() is not { buildingBuilder: { } factory } stage
-            || factory.AddBuilding(kind, building.level, building.gridIndex, building.networkId, building.uniqueId, building.wreck ? 1 : 0, false, false) is not { } switched)
+        if (!Enum.TryParse(alias, out BuildingParam.Alias kind) || JobLinks.Stage()?.buildingBuilder is not { } factory)
         {
             return building;
         }
 
-        switched.isPuton = building.isPuton;
-        switched.place.position = building.place.position;
-        (switched.gridIndex, switched.gridX, switched.gridY) = (building.gridIndex, building.gridX, building.gridY);
-        switched.buildingSaveData = building.buildingSaveData;
-        switched.TakeBoardOf(building);
-        (switched.chargePointElixir, switched.chargePointMetal, switched.chargePointNuclear) = (building.chargePointElixir, building.chargePointMetal, building.chargePointNuclear);
-        stage.ChangeBuildingData(switched, building);
-        if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
+        // The layouts' records of the building are found before the old object goes, and all take the new mode.
+        WrapBuildingData? wrap = Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building);
+        if (factory.Remake(building, kind, building.level, keepWreck: true, keepCharge: true) is not { } switched)
         {
-            wrap.Remove(building);
-            Accessor.GetInstance()?.wrapBuildingDataManager?.AddBuildingData(switched, mode);
-            foreach (BuildingSaveData record in wrap.AttachedRecords)
-            {
-                record.mode = mode;
-            }
+            return building;
         }
-        else if (switched.buildingSaveData is { } own)
+
+        foreach (BuildingSaveData record in wrap?.AttachedRecords ?? [])
+        {
+            record.mode = mode;
+        }
+
+        if (switched.buildingSaveData is { } own)
         {
             own.mode = mode;
         }
 
         switched.buidingMode = mode;
-        building.Destroy();
         HomeLinks.SaveLayout(SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1, false);
         return switched;
     }

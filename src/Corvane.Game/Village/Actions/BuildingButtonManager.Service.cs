@@ -65,9 +65,24 @@ public sealed partial class BuildingButtonManager
             case BuildingButton.ModeChange: OnClick_ModeChange(); break;
             case BuildingButton.Repair: OnClick_Repair(); break;
             case BuildingButton.Reinforce: OnClick_Reinforce(); break;
+            case BuildingButton.Clan: OpenPanel(_ => OpenClanPages(), sound: true); break;
+            case BuildingButton.PickUpClan:
+                ClanJoinGuideDialog.Open();
+                JobLinks.PlaySound(DecisionSound);
+                Close(false);
+                break;
             default:
                 NotBuilt.Yet("the " + kind + " action");
                 break;
+        }
+    }
+
+    /// <summary>The castle's Clan button: the own clan's page, or the clan search for a player without one.</summary>
+    private static void OpenClanPages()
+    {
+        if (ProcHomeProfile.Current is { } profile && Accessor.GetInstance()?.screenStateTransitionManager?.Enter("Profile", true) == true)
+        {
+            profile.OnClickButton_Start(ProcHomeProfile.OwnClanTab());
         }
     }
 

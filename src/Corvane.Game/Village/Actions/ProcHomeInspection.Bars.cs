@@ -52,18 +52,25 @@ public sealed partial class ProcHomeInspection
 
         bool upgrade = inspectionMode_ == InspectionMode.Upgrade;
         var status = new StatusParam();
-        if (!upgrade && building.deploySenkiData is { } hero)
+        if (inspectionMode_ == InspectionMode.DeploySenki && deploySenkiData_ is { } candidate)
         {
-            status = hero.GetDeployStatusParam(info.paramData, info.baseParamData, info.statusParamData);
+            status = DeploySenkiStatus(info, building, candidate);
         }
         else
         {
-            status.SetParam(info.statusParamData, true);
-        }
+            if (!upgrade && building.deploySenkiData is { } hero)
+            {
+                status = hero.GetDeployStatusParam(info.paramData, info.baseParamData, info.statusParamData);
+            }
+            else
+            {
+                status.SetParam(info.statusParamData, true);
+            }
 
-        if (building.isBuilderHouse && JobLinks.Builders() is { } builders)
-        {
-            status.buildTime = builders.GetBuildTime();
+            if (building.isBuilderHouse && JobLinks.Builders() is { } builders)
+            {
+                status.buildTime = builders.GetBuildTime();
+            }
         }
 
         statusBar_ = new StatusBar { isUpgrade = upgrade, isDeploySenki = inspectionMode_ == InspectionMode.DeploySenki, statusParam = status };

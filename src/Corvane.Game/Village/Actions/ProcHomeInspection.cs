@@ -54,6 +54,7 @@ public sealed partial class ProcHomeInspection : HomePanel
     {
         root_ = Node;
         root_.OnClick("Frame/Cancel", OnClickButton_Cancel);
+        root_.OnClick("Frame/Back", OnClickButton_Back);
         root_.OnClick(Upgrade + "/Button", OnClickButton_DecideUpgrade);
         root_.OnClick(ChangeInfoButton, OnClickButton_ChangeInfo);
         root_.SetText(ChangeInfoButton + "/Text", Text("StatusInfo_ChangeInfoButton"));
@@ -78,10 +79,12 @@ public sealed partial class ProcHomeInspection : HomePanel
         }
     }
 
-    /// <summary>The information view of the chosen building; <paramref name="cancel"/> runs when it closes (the panel has no back button).</summary>
+    /// <summary>The information view of the chosen building; <paramref name="cancel"/> runs when it closes, <paramref name="back"/> shows the Back button.</summary>
     public void OnClickButton_StartInformation(CallbackFunc? cancel, CallbackFunc? back)
     {
         callbackFuncCancel_ = cancel;
+        callbackFuncBack_ = back;
+        deploySenkiData_ = null;
         Open(InspectionMode.Information);
     }
 
@@ -89,6 +92,8 @@ public sealed partial class ProcHomeInspection : HomePanel
     public void OnClickButton_StartUpgrade()
     {
         callbackFuncCancel_ = null;
+        callbackFuncBack_ = null;
+        deploySenkiData_ = null;
         if (buildingData_ == null || AllNegative(buildingData_.buildingBaseParamData))
         {
             Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
@@ -165,6 +170,7 @@ public sealed partial class ProcHomeInspection : HomePanel
         EnterBars(building, upgrade ? next : null);
         EnterDefense(building, !upgrade);
         EnterCamp(building, inspectionMode_ == InspectionMode.Information);
+        EnterDeploySenki(building);
         if (upgrade && next != null)
         {
             ShowUpgrade(building, next);
@@ -218,6 +224,18 @@ public sealed partial class ProcHomeInspection : HomePanel
             return;
         }
 
+        CallbackFunc? cancel = callbackFuncCancel_;
+        callbackFuncCancel_ = null;
+        callbackFuncBack_ = null;
+        callbackFuncDeploySenki_ = null;
+        deploySenkiData_ = null;
+        // The action bar of the building comes back, as it was before the panel opened.
+        Close(reopenBar: true);
+        cancel?.Invoke();
+    }
+
+    private void Close(bool reopenBar)
+    {
         entered = false;
         statusBar_ = null;
         buildingDataBarInfo_ = null;
@@ -229,12 +247,10 @@ public sealed partial class ProcHomeInspection : HomePanel
         Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
         JobLinks.PlaySound(DecisionSound);
         Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
-        CallbackFunc? cancel = callbackFuncCancel_;
-        callbackFuncCancel_ = null;
-        // The action bar of the building comes back, as it was before the panel opened.
-        LayoutManager.Current?.ReOpenBuildingButton();
-
-        cancel?.Invoke();
+        if (reopenBar)
+        {
+            LayoutManager.Current?.ReOpenBuildingButton();
+        }
     }
 
     /// <summary>"Cannon (level 3)"; the builder's hut and the castle's ruins go by their name alone.</summary>

@@ -9,4 +9,13 @@ public sealed partial class BuildingData
     public bool IsBalloon_CastleRepair =>
         isClanCastleRuins && (upgradeData == null || isConstruction) && JobLinks.IsMyHome() && !HomeLinks.TutorialEnabled()
         && (SettingManager.GetInstance()?.userData.personalInformation.zentharaLevel ?? 0) > 2;
+
+    /// <summary>
+    /// A tap on this building opens the guide to joining a clan: the player's own standing clan castle, with nothing
+    /// but its building under way, once the tutorial is over, for a player who is in no clan and never was.
+    /// </summary>
+    public bool IsBalloon_JoinClan =>
+        Is(BuildingParam.Alias.ClanCastle) && !isClanCastleRuins && level > 0 && (upgradeData == null || isConstruction) && JobLinks.IsMyHome()
+        && LayoutManager.Current?.layoutMode is null or LayoutManager.LayoutMode.Home && !HomeLinks.TutorialEnabled()
+        && SettingManager.GetInstance()?.myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
 }

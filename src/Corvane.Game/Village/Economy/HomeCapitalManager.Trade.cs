@@ -35,12 +35,20 @@ public sealed partial class HomeCapitalManager
         var span = new TimeSpan(ticks);
         int seconds = (span.Days * 86400) + (span.Hours * 3600) + (span.Minutes * 60) + span.Seconds;
         jewel = originalJewel = CalcTimeToJewel(seconds, kind);
-        if (isCheckCampaignAndMeasuresSchedule)
+        if (!isCheckCampaignAndMeasuresSchedule)
         {
-            NotBuilt.Yet("quick-build campaigns and the day's time discount");
+            return false;
         }
 
-        return false;
+        // A quick-build campaign of the player's own wins over the day's discount, and reports no discount.
+        if (SettingManager.Required?.myUserData.personalInformation is { } me && me.IsQuickBuildCampaign())
+        {
+            jewel = me.IsFreeQuickBuildCampaign() ? 0 : (int)(jewel * 0.5f);
+            return false;
+        }
+
+        return ParamHolder.GetInstance().tables.measuresScheduleParam is { } schedule
+            && schedule.GetTimeCrunchCostDiscountValue(originalJewel, NetworkManager.GetInstance().NetworkTime, out jewel);
     }
 
     /// <summary>What a storage-fill offer adds: a share of the room, never more than the room left.</summary>

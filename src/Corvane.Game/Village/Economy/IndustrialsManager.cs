@@ -26,8 +26,14 @@ public sealed partial class IndustrialsManager
 
     public HomeCapitalManager.FuncRebootDialog? rebootDialogDefault { get; set; }
 
-    /// <summary>The campaign days that multiply output; none until the schedules exist.</summary>
-    public IProductionCampaign? campaign { get; set; }
+    /// <summary>The campaign days that multiply output: the day table's, unless a test sets its own.</summary>
+    public IProductionCampaign? campaign
+    {
+        get => campaign_ ??= ParamHolder.GetInstance().tables.measuresScheduleParam is { } schedule ? new MeasuresProductionCampaign(schedule) : null;
+        set => campaign_ = value;
+    }
+
+    private IProductionCampaign? campaign_;
 
     /// <summary>The network time in ticks; the clock of every plant.</summary>
     public Func<long> now { get; set; } = () => NetworkManager.GetInstance().NetworkTime.Ticks;
@@ -74,6 +80,10 @@ public sealed partial class IndustrialsManager
 
     public int GetProductionVolumeNuclear(long nowTicks, BuildingData? building) => Volume(ResourceKind.Nuclear, nowTicks, building);
 
+    /// <summary>Local network ticks as the server's wall clock.</summary>
+    private static long CampaignTicks(long localTicks) =>
+        MeasuresScheduleParam.CampaignTicks(new DateTimeOffset(new DateTime(localTicks, DateTimeKind.Local)));
+
     public static int GetProductionVolume(long elapsedTicks, int productionCapacity, int savingCapacity, int offset) =>
         Production.GetProductionVolume(elapsedTicks, productionCapacity, savingCapacity, offset, SettingManager.serverUpdateGameSpeed);
 
@@ -98,15 +108,43 @@ public sealed partial class IndustrialsManager
             return 0;
         }
 
-        long elapsed = Production.GetMeasuresEffectedElapsedTicks(data.lastCollectAt.Ticks, nowTicks, kind, campaign);
+        // Campaign days turn at the server's midnight, whatever the device's zone.
+        long elapsed = Production.GetMeasuresEffectedElapsedTicks(CampaignTicks(data.lastCollectAt.Ticks), CampaignTicks(nowTicks), kind, campaign);
         int rate = CapitalResourceManager.Producing(row, kind);
         if (building.boostData is { } boost)
         {
             rate = Production.BoostedRate(rate, boost.accelerationRate);
         }
 
+        // A hero serving the plant scales its output through the building's status.
+        rate = Production.StatusRate(rate, ProductionFactor(building.statusParam, kind));
         return GetProductionVolume(elapsed, rate, CapitalResourceManager.Savings(row, kind), data.saveCapital);
     }
+
+    /// <summary>
+    /// Banks what a plant has made at the rate it has had so far, before a hero joins or leaves it: the output goes
+    /// into its kept stock and its clock starts again at this whole second, as the server banks it in the same call.
+    /// A building that is no plant, or one under a job, is left alone.
+    /// </summary>
+    public void SettleAtCurrentRate(BuildingData? building)
+    {
+        if (KindOf(building) is not { } kind || building!.upgradeData != null || building.industrialsData is not { } data)
+        {
+            return;
+        }
+
+        long t = now();
+        data.saveCapital = Volume(kind, t, building);
+        data.lastCollectAt = new DateTime(t - (t % Production.TicksPerSecond));
+    }
+
+    /// <summary>A live status's output factor of a resource.</summary>
+    public static MyFloat ProductionFactor(StatusParam status, ResourceKind kind) => kind switch
+    {
+        ResourceKind.Elixir => status.riceProduction,
+        ResourceKind.Metal => status.goldProduction,
+        _ => status.oilProduction,
+    };
 
     /// <summary>The per-frame refresh: every plant's output for its board, and the icons' hiding time.</summary>
     public void Update()

@@ -213,7 +213,16 @@ public sealed partial class LayoutManager
 
         ctrl.Select(b, true);
         buildingDataCtrlPhase_ = BuildingDataCtrlPhase.Select;
-        OpenActionBar(ctrl, buttonAnime);
+        if (layoutMode == LayoutMode.Home && b.IsBalloon_JoinClan)
+        {
+            // The guide takes the place of the action bar; its Find-clan button opens it later.
+            ClanJoinGuideDialog.Open();
+        }
+        else
+        {
+            OpenActionBar(ctrl, buttonAnime);
+        }
+
         if (layoutMode == LayoutMode.Home && b.IsBalloon_CastleRepair)
         {
             CastleRepairGuideDialog.Open();

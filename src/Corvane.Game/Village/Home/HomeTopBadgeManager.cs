@@ -99,7 +99,7 @@ public sealed class HomeTopBadgeManager
 
     private void UpdateOptionBadge() => SetBadgeActive(Type.Option, screenRootHome_?.screenHomeTop != null && OptionHasNews(screenRootHome_));
 
-    private void UpdateChatBadge() => SetBadgeNumber(Type.Chat, Count(Type.Chat));
+    private void UpdateChatBadge() => SetBadgeNumber(Type.Chat, ProcHomeChat.UnreadClanCount());
 
     private void UpdateShopBadge() => SetBadgeNumber(Type.Shop, Settings?.shopNewItemAliases.Count ?? 0);
 

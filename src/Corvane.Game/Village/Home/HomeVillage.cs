@@ -45,18 +45,20 @@ public static partial class HomeVillage
         HomeLinks.UnitJob = UnitJob;
         HomeLinks.CapsuleSlots = CapsuleSlots;
         HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
-        HomeLinks.StartServices = _ =>
+        HomeLinks.StartServices = home =>
         {
             Accessor.Required.mapLayoutController?.SetSendChangeFlag(true);
             StartRouteSearch();
-            BuildMissions();
+            BuildMissions(home);
         };
+        HomeLinks.FirstFrameOfOwnVillage += CheckMissionsOnFirstFrame;
         Func<HomeTopBadgeManager.Type, int> badges = HomeTopBadgeManager.Count;
         HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Mission
             ? SettingManager.Required?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
         InstallUnits();
         InstallReinforcements();
         InstallVisits();
+        ClanHome.Install();
         HomeLinks.IsEditingLayout = () => LayoutManager.Current?.layoutMode is LayoutManager.LayoutMode.Editor or LayoutManager.LayoutMode.Preset;
         HomeLinks.IsDraggingBuilding = () => LayoutManager.Current?.buildingCtrl?.isDrag;
         HomeLinks.TapBuilding = building =>
@@ -71,14 +73,36 @@ public static partial class HomeVillage
         CapitalResourceManager.PlayFillAnimation ??= (building, index) => building.kncHolder.main?.knPartsRoot?.AnimationPlay(index, -1);
     }
 
-    /// <summary>The player's mission tickets from the two quest lists, once both have arrived; built once a login.</summary>
-    private static void BuildMissions()
+    /// <summary>
+    /// The mission model meets the home screen at its start and at each return from a battle: the tickets stay, and
+    /// the model builds them on its first steps once the loader has the two lists.
+    /// </summary>
+    private static void BuildMissions(ScreenHome home)
     {
-        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
-        if (SettingManager.Required?.myUserData is { } user && !user.missionManager.initializedQuest
-            && (loader.questClearedTutorListOutputParam != null || loader.questDailyListOutputParam != null))
+        if (SettingManager.Required?.myUserData.missionManager is not { } missions)
         {
-            user.InitializeQuest(loader.questClearedTutorListOutputParam?.quests, loader.questDailyListOutputParam?.quests);
+            return;
+        }
+
+        missions.Initialize(home, home.HomeRebootDialog);
+        missions.callbackUpdateDailyMission = () => HomeNetworkConnectorManager.GetInstance().ReloadDailyQuest(home);
+        Game.Mission.ClearedMissionDialogBuilder.Reset();
+        missions.InitializeQuest();
+    }
+
+    /// <summary>The first frame of the own village checks every mission once; a clan member's clan mission too.</summary>
+    private static void CheckMissionsOnFirstFrame(ScreenHome home)
+    {
+        if (SettingManager.Required?.myUserData is not { missionManager: { initializedQuest: true } missions } me)
+        {
+            return;
+        }
+
+        missions.CheckCleardAllMainMission();
+        missions.CheckClearedAllDailyMission();
+        if (me.personalInformation.isParticipationClan)
+        {
+            missions.CheckCleared(Missions.MissionCheck.ClanParticipation);
         }
     }
 

@@ -39,6 +39,12 @@ public sealed partial class ScreenHome
         }
 
         HomeLinks.StepVillage(this, own);
+        if (own)
+        {
+            SettingManager.GetInstance()?.myUserData.missionManager.Update();
+        }
+
+        ClanHome.Step(this, own);
         maintenanceChecker_.Update();
         bool raycast = !HomeLinks.IsGesturing();
         if (raycast != isEnableRaycast_)
@@ -87,6 +93,8 @@ public sealed partial class ScreenHome
         Activator.SetActive(ScreenManager.Required?.stageObjectRoot, true);
         UI?.SetActive(true);
         isFirstUpdate_ = false;
+        NetworkSystemMail.Initialize();
+        ClanJoinGuideDialog.Close(false);
         if (own)
         {
             HomeLinks.FirstFrameOfOwnVillage(this);

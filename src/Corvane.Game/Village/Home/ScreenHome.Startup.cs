@@ -91,6 +91,7 @@ public sealed partial class ScreenHome
         DelayInitializeManger.GetInstance().Initialize();
         DialogBuilder.Reset();
         ResetExpeditionDialogBuilder.Reset();
+        HeroPresentations.Reset();
         Accessor.Required.dateChangeMonitor?.Reset();
         if (SettingManager.Required is { } settings)
         {

@@ -157,6 +157,7 @@ public sealed partial class ScreenHomeTop
         badges.SetBadgeObject(o.Shop["Badge"], HomeTopBadgeManager.Type.Shop, "Text");
         badges.SetBadgeObject(o.AttackBadge, HomeTopBadgeManager.Type.Attack, "Text");
         badges.SetBadgeObject(o.AttackBadgeNew, HomeTopBadgeManager.Type.AttackNew, "Text");
+        ProcHomeChat.GetInstance()?.ResistBadge();
         badges.UpdateAllBadges();
     }
 

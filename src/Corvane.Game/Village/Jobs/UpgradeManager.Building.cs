@@ -117,6 +117,11 @@ public sealed partial class UpgradeManager
             player.personalInformation.SetExperiencePoint(player.personalInformation.experiencePoint + Math.Max(0, row.constructionExperience));
         }
 
+        if (JobLinks.IsMyHome() && rebuilt.buildingBaseParamData?.alias is { } finishedKind)
+        {
+            SettingManager.GetInstance()?.myUserData.missionManager.CheckCleared(finishedKind);
+        }
+
         Completed?.Invoke(rebuilt);
         return rebuilt;
     }

@@ -14,26 +14,10 @@ public sealed partial class UpgradeManager
     {
         MasterTables? tables = JobLinks.Tables();
         building.buildingParamData = tables?.buildingParam?.GetData(building.buildingParamData?.alias, level) ?? building.buildingParamData;
-        if (JobLinks.Stage() is not { buildingBuilder: { } factory } stage
-            || factory.AddBuilding(kind, level, building.gridIndex, building.networkId, building.uniqueId, 0, false, false) is not { } rebuilt)
+        if (JobLinks.Stage()?.buildingBuilder?.Remake(building, kind, level, keepWreck: false, keepCharge: false) is not { } rebuilt)
         {
             return building;
         }
-
-        rebuilt.isPuton = building.isPuton;
-        rebuilt.place.position = building.place.position;
-        (rebuilt.gridIndex, rebuilt.gridX, rebuilt.gridY) = (building.gridIndex, building.gridX, building.gridY);
-        rebuilt.buildingSaveData = building.buildingSaveData;
-        rebuilt.industrialsData = building.industrialsData;
-        rebuilt.TakeBoardOf(building);
-        stage.ChangeBuildingData(rebuilt, building);
-        if (Accessor.GetInstance()?.wrapBuildingDataManager is { } wraps)
-        {
-            wraps.GetWrapBuildingData(building)?.Remove(building);
-            wraps.AddBuildingData(rebuilt, rebuilt.buidingMode);
-        }
-
-        building.Destroy();
 
         // A boost that still runs moves over to the new object, glow and all.
         Accessor.GetInstance()?.boostManager?.Restore(rebuilt);

@@ -59,6 +59,11 @@ public sealed partial class UpgradeManager
         unitData.upgradeData = null;
         unitData.ChangeLevel(unitData.level + 1);
         JobLinks.Player()?.ReflectResearchEnd(unitData.alias, unitData.charaBaseParamData);
+        if (JobLinks.IsMyHome())
+        {
+            SettingManager.GetInstance()?.myUserData.missionManager.CheckCleared(unitData.alias);
+        }
+
         return unitData;
     }
 

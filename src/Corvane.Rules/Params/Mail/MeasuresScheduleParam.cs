@@ -5,7 +5,8 @@ namespace Corvane;
 /// <summary>
 /// Day-by-day campaigns. The <see cref="Name.Date"/> row lists the day of each column as "yyyy/MM/dd"; every other
 /// row holds, in the same column, its rate for that day, or a text that is not a number when it does not run. The
-/// queries take the moment to look at, so a campaign starts and ends with the date.
+/// queries take the moment to look at, so a campaign starts and ends with the date. The day is the server's, at
+/// UTC+09:00, on every device, so that the price a player is shown is the price the server takes.
 /// </summary>
 public sealed class MeasuresScheduleParam : ParamTable<MeasuresScheduleParamData>
 {
@@ -53,11 +54,25 @@ public sealed class MeasuresScheduleParam : ParamTable<MeasuresScheduleParamData
             return "";
         }
 
-        int column = Array.IndexOf(dates.date, dateTime.ToString(DateFormat, CultureInfo.InvariantCulture));
+        int column = Array.IndexOf(dates.date, CampaignDay(dateTime).ToString(DateFormat, CultureInfo.InvariantCulture));
         return column >= 0 && column < row.date.Length ? row.date[column] ?? "" : "";
     }
 
     public string GetValue(Name name, DateTime dateTime) => GetValue(GetData(name), dateTime);
+
+    /// <summary>
+    /// The server's wall clock at a moment: a universal or local time moves to UTC+09:00; a time of unspecified kind
+    /// is taken as that wall clock already.
+    /// </summary>
+    public static DateTime CampaignDay(DateTime dateTime) => dateTime.Kind switch
+    {
+        DateTimeKind.Utc => DateTime.SpecifyKind(dateTime + ServerClock.Offset, DateTimeKind.Unspecified),
+        DateTimeKind.Local => new DateTimeOffset(dateTime).ToOffset(ServerClock.Offset).DateTime,
+        _ => dateTime,
+    };
+
+    /// <summary>The server's wall clock at a moment, as ticks: the clock that plants count campaign days by.</summary>
+    public static long CampaignTicks(DateTimeOffset moment) => moment.ToOffset(ServerClock.Offset).DateTime.Ticks;
 
     /// <summary>The day's rate; 0 when the cell is not a number.</summary>
     public float GetValueFloat(Name name, DateTime dateTime) => Parse(GetValue(name, dateTime)) ?? 0f;
@@ -97,6 +112,10 @@ public sealed class MeasuresScheduleParam : ParamTable<MeasuresScheduleParamData
         discountValue = (int)MathF.Ceiling(cost * rate);
         return active;
     }
+
+    /// <summary>A finish-now price as the day's campaign makes it; the price itself without a table or a campaign.</summary>
+    public static int FinishNowPrice(MeasuresScheduleParam? schedule, int price, DateTime dateTime) =>
+        schedule is not null && schedule.GetTimeCrunchCostDiscountValue(price, dateTime, out int lowered) ? lowered : price;
 
     /// <summary>The day's factor on a unit's training cost; 1 for a unit without a campaign row or off its days.</summary>
     public float GetTrainingBoostRate(string? unitAlias, DateTime dateTime) =>

@@ -111,7 +111,7 @@ public static class ResearchEndpoints
             };
         }
 
-        int jewel = crunch.GetJewel(ResearchClock.SecondsLeft(request, unit), TimeCrunchParam.Kind.Normal);
+        int jewel = MeasuresScheduleParam.FinishNowPrice(master.measuresScheduleParam, crunch.GetJewel(ResearchClock.SecondsLeft(request, unit), TimeCrunchParam.Kind.Normal), request.Now.UtcDateTime);
         Wallet wallet = JobClock.WalletOf(request);
         if (!new Price(Price.Kind.Jewel, jewel).TryPay(wallet))
         {

@@ -74,6 +74,8 @@ public static class SimulatedPlayers
 
             request.Execute("UPDATE users SET exp = @exp WHERE id = @id", new { exp = VillageExperience(request, master, id), id });
         }
+
+        Social.Clan.SimulatedClans.Ensure(request);
     }
 
     /// <summary>
@@ -92,6 +94,9 @@ public static class SimulatedPlayers
             while (!await ServerWork.RunAsync(server, request => MakeSome(request, master, MadeAtOnce), stopping))
             {
             }
+
+            // Then the clans they form, once.
+            await ServerWork.RunAsync(server, request => { Social.Clan.SimulatedClans.Ensure(request); return true; }, stopping);
         }
         catch (OperationCanceledException) when (stopping.IsCancellationRequested)
         {
@@ -143,7 +148,7 @@ public static class SimulatedPlayers
     /// The experience a player earns by building this village: every level of every building, as its construction
     /// or upgrade gives it. A simulated player's level is that of a person who built the same village.
     /// </summary>
-    private static int VillageExperience(ApiRequest request, MasterTables master, int userId)
+    public static int VillageExperience(ApiRequest request, MasterTables master, int userId)
     {
         long total = 0;
         foreach ((string alias, int level) in request.Query<(string, int)>("SELECT alias, level FROM buildings WHERE user_id = @userId", new { userId }))

@@ -62,6 +62,36 @@ public sealed class VillagePlanner(MasterTables master)
         return placed;
     }
 
+    /// <summary>
+    /// What a village already laid out still lacks of <paramref name="kinds"/>, up to the shop's limit of each at the
+    /// Keep level, each at the highest level the Keep allows: put round what stands, nearest the middle first, with a
+    /// cell of path round each building, so that nothing stands against the walls. Only the new buildings are given.
+    /// </summary>
+    public IReadOnlyList<Placed> Complete(IEnumerable<Placed> standing, int keepLevel, IEnumerable<string> kinds, PlanRandom random)
+    {
+        int keep = Math.Clamp(keepLevel, 1, master.buildingBaseParam?.GetMaxLevelNoLimit("Zenthara") ?? 1);
+        Array.Clear(taken);
+        placed.Clear();
+        Dictionary<string, int> owned = [];
+        foreach (Placed b in standing)
+        {
+            Put(b.Alias, b.Level, b.X, b.Y);
+            owned[b.Alias] = owned.GetValueOrDefault(b.Alias) + 1;
+        }
+
+        int already = placed.Count;
+        foreach (string alias in kinds)
+        {
+            int level = master.buildingBaseParam?.GetMaxLevel(alias, keep) ?? 0;
+            for (int n = owned.GetValueOrDefault(alias); level > 0 && n < Count(alias, keep); n++)
+            {
+                PutOutside(alias, level, random);
+            }
+        }
+
+        return placed[already..];
+    }
+
     private int Count(string alias, int keep) =>
         master.shopParam?.LimitOf(alias, keep) ?? 0;
 

@@ -43,6 +43,7 @@ public static class BattleApply
         (int elixir, int metal, int nuclear, int[] lost) = MoveLoot(request, attackerId, defenderId, o);
         MoveTrophies(request, attackerId, defenderId, o.trophy);
         Count(request, attackerId, defenderId, answer, (elixir, metal, nuclear), lost);
+        CountDailyMissions(request, attackerId, defenderId, o);
         SpendArmy(request, attackerId, o.spentUnits);
         SpendHeroUnits(request, attackerId, o.deployedHeroes);
         SpendCastles(request, attackerId, defenderId, o);
@@ -142,6 +143,28 @@ public static class BattleApply
         {
             PlayerStats.Raise(request, attackerId, Stat.BestLeague(period), RankingEndpoints.LeagueIndexOf(trophy));
         }
+    }
+
+    /// <summary>The attacker's daily counters: the raid, its win and stars, what it wrecked and what it looted.</summary>
+    private static void CountDailyMissions(ApiRequest request, int attackerId, int defenderId, BattleVerdict.Outcome o)
+    {
+        var battle = new Missions.BattleMissionProgress.Battle
+        {
+            isWin = o.isWin,
+            star = o.star,
+            lootMetal = Math.Max(0, o.lootMetal),
+            lootElixir = Math.Max(0, o.lootElixir),
+            lootNuclear = Math.Max(0, o.lootNuclear),
+        };
+        foreach (int id in o.destroyedBuildings)
+        {
+            if (request.QuerySingleOrDefault<string>("SELECT alias FROM buildings WHERE user_id = @defenderId AND id = @id", new { defenderId, id }) is { } kind)
+            {
+                battle.wreckedKinds.Add(kind);
+            }
+        }
+
+        League.Missions.MissionCounters.AddBattle(request, attackerId, battle);
     }
 
     private static void MoveTrophies(ApiRequest request, int attackerId, int defenderId, int change)

@@ -92,6 +92,7 @@ internal sealed class ApiPipeline(ServerContext server)
                 if (result.KeepsWrites)
                 {
                     transaction.Commit();
+                    request.Committed();
                 }
                 else
                 {
@@ -105,6 +106,7 @@ internal sealed class ApiPipeline(ServerContext server)
             BaseOutputParam output = result.Output!;
             Stamp(output, request, endpoint);
             transaction.Commit();
+            request.Committed();
             return (output, null);
         }
         catch (VerdictNeeded needed)

@@ -13,6 +13,7 @@ public sealed class ApiRequest
 {
     private readonly SqliteConnection connection;
     private readonly SqliteTransaction transaction;
+    private List<Action>? afterCommit;
 
     internal ApiRequest(ServerContext server, HttpContext http, SqliteConnection connection, SqliteTransaction transaction)
     {
@@ -57,6 +58,30 @@ public sealed class ApiRequest
     {
         LoginUserId = userId;
         LoginUid = uid;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="step"/> once this call's writes are committed, and never when they are rolled back: for
+    /// what others may only learn of a change that is kept (a push to connected players).
+    /// </summary>
+    public void AfterCommit(Action step) => (afterCommit ??= []).Add(step);
+
+    /// <summary>Runs the steps queued by <see cref="AfterCommit"/>, in order; a step that throws is reported and the rest still run.</summary>
+    internal void Committed()
+    {
+        foreach (Action step in afterCommit ?? [])
+        {
+            try
+            {
+                step();
+            }
+            catch (Exception e)
+            {
+                Server.Log($"a step after a commit failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
+            }
+        }
+
+        afterCommit = null;
     }
 
     public int Execute(string sql, object? param = null) => connection.Execute(sql, param, transaction);

@@ -16,8 +16,10 @@ internal static class ServerWork
         {
             using SqliteConnection connection = server.Database.Connect();
             using SqliteTransaction transaction = connection.BeginTransaction();
-            T result = work(new ApiRequest(server, new DefaultHttpContext(), connection, transaction));
+            var request = new ApiRequest(server, new DefaultHttpContext(), connection, transaction);
+            T result = work(request);
             transaction.Commit();
+            request.Committed();
             return result;
         }
         finally

@@ -4,8 +4,10 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Server.Core.Store;
 
 /// <summary>
-/// The schema as numbered SQL files, embedded in the server. The file's schema version (its user_version) is the
-/// number of the last one applied; each is applied in a transaction of its own.
+/// The schema as numbered SQL files, embedded in the server, each applied once in a transaction of its own. Numbers
+/// are taken in ranges by the features that add them, so they may leave holes that a later file fills: the store
+/// therefore records each number it applied (<c>schema_migrations</c>), and its schema version (user_version) is
+/// the highest of them. A store from before that record had applied every file up to its version.
 /// </summary>
 internal static class Migrations
 {
@@ -15,27 +17,65 @@ internal static class Migrations
 
     public static void Apply(SqliteConnection connection)
     {
-        using SqliteCommand read = connection.CreateCommand();
-        read.CommandText = "PRAGMA user_version;";
-        long current = (long)read.ExecuteScalar()!;
+        long current = Scalar(connection, "PRAGMA user_version;");
 
         // A step that converts stored secrets into their hashes hashes them as the server does.
         connection.CreateFunction("hash_text", (string secret) => Sessions.Secrets.HashText(secret), isDeterministic: true);
 
+        HashSet<int> applied = Applied(connection, current);
+        current = Math.Max(current, applied.Count == 0 ? 0 : applied.Max());
         foreach ((int number, string name) in All)
         {
-            if (number <= current)
+            if (applied.Contains(number))
             {
                 continue;
             }
 
+            long version = Math.Max(current, number);
             using SqliteTransaction transaction = connection.BeginTransaction();
             using SqliteCommand step = connection.CreateCommand();
             step.Transaction = transaction;
-            step.CommandText = Read(name) + $"\nPRAGMA user_version = {number.ToString(CultureInfo.InvariantCulture)};";
+            step.CommandText = Read(name)
+                + $"\nINSERT INTO schema_migrations (number) VALUES ({number.ToString(CultureInfo.InvariantCulture)});"
+                + $"\nPRAGMA user_version = {version.ToString(CultureInfo.InvariantCulture)};";
             step.ExecuteNonQuery();
             transaction.Commit();
+            current = version;
         }
+    }
+
+    /// <summary>The numbers the store has applied; a store without the record had applied all up to its version.</summary>
+    private static HashSet<int> Applied(SqliteConnection connection, long current)
+    {
+        bool recorded = Scalar(connection, "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'schema_migrations';") == 1;
+        if (!recorded)
+        {
+            using SqliteTransaction transaction = connection.BeginTransaction();
+            using SqliteCommand create = connection.CreateCommand();
+            create.Transaction = transaction;
+            create.CommandText = "CREATE TABLE schema_migrations (number INTEGER PRIMARY KEY);"
+                + string.Concat(All.Where(m => m.Number <= current).Select(m => $"INSERT INTO schema_migrations (number) VALUES ({m.Number.ToString(CultureInfo.InvariantCulture)});"));
+            create.ExecuteNonQuery();
+            transaction.Commit();
+        }
+
+        var applied = new HashSet<int>();
+        using SqliteCommand read = connection.CreateCommand();
+        read.CommandText = "SELECT number FROM schema_migrations;";
+        using SqliteDataReader rows = read.ExecuteReader();
+        while (rows.Read())
+        {
+            applied.Add(rows.GetInt32(0));
+        }
+
+        return applied;
+    }
+
+    private static long Scalar(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return (long)command.ExecuteScalar()!;
     }
 
     private static (int, string)[] Find()
@@ -55,13 +95,12 @@ internal static class Migrations
 
         found.Sort();
 
-        // A stored file only knows the last number applied, so a gap filled in later would never run: numbers
-        // go 1, 2, 3 ... without a hole and without a double.
-        for (int i = 0; i < found.Count; i++)
+        // Holes are allowed (the store records what it applied), two files of one number are not.
+        for (int i = 1; i < found.Count; i++)
         {
-            if (found[i].Item1 != i + 1)
+            if (found[i].Item1 == found[i - 1].Item1)
             {
-                throw new InvalidOperationException($"Migration {i + 1} is missing or doubled (found {found[i].Item2}).");
+                throw new InvalidOperationException($"Migration {found[i].Item1} is doubled ({found[i - 1].Item2} and {found[i].Item2}).");
             }
         }
 

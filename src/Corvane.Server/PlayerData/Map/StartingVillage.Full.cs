@@ -1,3 +1,4 @@
+using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Core.Api;
 
 namespace Corvane.Server.PlayerData.Map;
@@ -25,6 +26,25 @@ public static partial class StartingVillage
     private const int WallLow = 14;
     private const int WallHigh = 28;
 
+    // Too few walls for the square: a ring round the Keep, and round the laboratory beside it once that stands.
+    private const int KeepRingLow = 18;
+    private const int KeepRingHigh = 23;
+    private const int KeepRingWithLabHigh = 27;
+
+    /// <summary>
+    /// The kinds the plan leaves short that a player of the Keep has built up to the shop's limit: every defence,
+    /// store, camp, barracks, hut and trap. Plants are left with room for one more, as a player still building has.
+    /// </summary>
+    private static readonly string[] CompletedKinds =
+    [
+        "Cannon", "QuickFirer", "WatchTower", "AAA", "WizardTower", "SecretTesla", "InfernoTower", "GiantCrossbow",
+        "ElixirTank", "MetalTank", "NuclearTank", "TreasureHouse", "Camp", "BaseCamp", "DarkBaseCamp", "BuilderHouse",
+        "Trap1", "Trap2", "Trap3", "Trap4", "Trap5", "Trap6",
+    ];
+
+    /// <summary>The seed of the buildings put round the plan: the same Keep gives the same village.</summary>
+    private const ulong CompletionSeed = 0x5EED_F011;
+
     /// <summary>
     /// The whole village of one Keep level: every kind at the highest level that Keep allows and no more of it than
     /// the shop lets that Keep own (kinds it does not yet allow are left out), the stores three quarters full, each
@@ -38,7 +58,12 @@ public static partial class StartingVillage
         int huts = 0;
         Dictionary<string, int> owned = [];
         long elixirRoom = 0, metalRoom = 0, oilRoom = 0;
-        foreach ((string alias, int x, int y) in FullPlan)
+        List<VillagePlanner.Placed> standing = [];
+        int wallLevel = bases?.GetMaxLevel("Wall", keep) ?? 0;
+        int walls = wallLevel < 1 ? 0 : master.shopParam?.GetData("Wall")?.LimitAt(keep) ?? int.MaxValue;
+        List<(int X, int Y)> wallCells = [.. WallRing(walls, (bases?.GetMaxLevel("Laboratory", keep) ?? 0) > 0)];
+        IEnumerable<(string alias, int x, int y)> plan = FullPlan.Concat(wallCells.Select(c => ("Wall", c.X, c.Y)));
+        foreach ((string alias, int x, int y) in plan.ToList())
         {
             int level = alias == Keep ? keep : bases?.GetMaxLevel(alias, keep) ?? 0;
             if (level < 1 && bases?.GetData(alias, 0) != null)
@@ -59,6 +84,12 @@ public static partial class StartingVillage
             }
 
             owned[alias] = count + 1;
+            standing.Add(new VillagePlanner.Placed(alias, level, x, y));
+        }
+
+        standing.AddRange(new VillagePlanner(master).Complete(standing, keep, CompletedKinds, new PlanRandom(CompletionSeed + (ulong)keep)));
+        foreach ((string alias, int level, int x, int y) in standing)
+        {
             int id = MapStore.AddBuilding(request, userId, alias, level, x, y);
             huts += alias == BuilderHut ? 1 : 0;
             if (bases?.GetData(alias, level) is { } row)
@@ -73,45 +104,62 @@ public static partial class StartingVillage
             }
         }
 
-        int wallLevel = bases?.GetMaxLevel("Wall", keep) ?? 0;
-        int walls = wallLevel < 1 ? 0 : master.shopParam?.GetData("Wall")?.LimitAt(keep) ?? int.MaxValue;
-        foreach ((int x, int y) in WallRing().Take(walls))
-        {
-            MapStore.AddBuilding(request, userId, "Wall", wallLevel, x, y);
-        }
-
         CreateArmy(request, userId, keep, master);
         Heroes.StartingHeroes.Create(request, userId, keep, master);
         Social.Clan.CastleGarrison.Fill(request, master, userId, keep, (ulong)userId);
+        // The player who built this village has its experience, and about the trophies of a player of that Keep.
         request.Execute(
-            "UPDATE users SET builders_num = @huts, energy = @energy, coin = @coin, ex_energy = @oil WHERE id = @userId",
-            new { userId, huts, energy = elixirRoom * FullVillageStockPercent / 100, coin = metalRoom * FullVillageStockPercent / 100, oil = oilRoom * FullVillageStockPercent / 100 });
+            "UPDATE users SET builders_num = @huts, energy = @energy, coin = @coin, ex_energy = @oil, exp = @exp, trophy = @trophy WHERE id = @userId",
+            new
+            {
+                userId,
+                huts,
+                energy = elixirRoom * FullVillageStockPercent / 100,
+                coin = metalRoom * FullVillageStockPercent / 100,
+                oil = oilRoom * FullVillageStockPercent / 100,
+                exp = SimulatedPlayers.VillageExperience(request, master, userId),
+                trophy = SimulatedPlayers.TrophiesAbout(keep),
+            });
     }
 
     /// <summary>
-    /// The cells of the wall square in one walk round it, from its lower-left corner: a Keep that allows fewer
-    /// walls than the square needs gets an unbroken run of it.
+    /// The walls a player with <paramref name="walls"/> of them closes: the square round the inner village when they
+    /// reach round it, else the ring round the Keep (and the laboratory beside it, once it stands), else none. Walls
+    /// left over stay in the shop.
     /// </summary>
-    private static IEnumerable<(int X, int Y)> WallRing()
+    private static IEnumerable<(int X, int Y)> WallRing(int walls, bool laboratory)
     {
-        for (int i = WallLow; i < WallHigh; i++)
+        List<(int X, int Y)> square = [.. Ring(WallLow, WallLow, WallHigh, WallHigh)];
+        if (square.Count <= walls)
         {
-            yield return (i, WallLow);
+            return square;
         }
 
-        for (int i = WallLow; i < WallHigh; i++)
+        List<(int X, int Y)> keep = [.. Ring(KeepRingLow, KeepRingLow, KeepRingHigh, laboratory ? KeepRingWithLabHigh : KeepRingHigh)];
+        return keep.Count <= walls ? keep : [];
+    }
+
+    /// <summary>The cells of a rectangle's edge in one walk round it, from its lower-left corner.</summary>
+    private static IEnumerable<(int X, int Y)> Ring(int x0, int y0, int x1, int y1)
+    {
+        for (int x = x0; x < x1; x++)
         {
-            yield return (WallHigh, i);
+            yield return (x, y0);
         }
 
-        for (int i = WallHigh; i > WallLow; i--)
+        for (int y = y0; y < y1; y++)
         {
-            yield return (i, WallHigh);
+            yield return (x1, y);
         }
 
-        for (int i = WallHigh; i > WallLow; i--)
+        for (int x = x1; x > x0; x--)
         {
-            yield return (WallLow, i);
+            yield return (x, y1);
+        }
+
+        for (int y = y1; y > y0; y--)
+        {
+            yield return (x0, y);
         }
     }
 }

@@ -2,7 +2,10 @@ using System.Collections.Concurrent;
 
 namespace Corvane.Server.Social.Chat;
 
-/// <summary>The logged-in chat connections, one per player: a new login replaces the player's older connection.</summary>
+/// <summary>
+/// The logged-in chat connections, one per player: a new login replaces the player's older connection. Each hears
+/// the global channel and, while subscribed, its clan's channel.
+/// </summary>
 public sealed class ChatHub
 {
     private readonly ConcurrentDictionary<int, ChatConnection> connections = new();
@@ -10,6 +13,56 @@ public sealed class ChatHub
     public int Count => connections.Count;
 
     public bool TryGet(int userId, out ChatConnection? connection) => connections.TryGetValue(userId, out connection);
+
+    /// <summary>Sends a frame to every running connection, the sender's too.</summary>
+    public void Broadcast(string text)
+    {
+        foreach (ChatConnection connection in connections.Values)
+        {
+            if (connection.Running)
+            {
+                connection.Post(text);
+            }
+        }
+    }
+
+    /// <summary>Sends a frame to every running connection subscribed to the clan.</summary>
+    public void ToClan(int clanId, string text)
+    {
+        foreach (ChatConnection connection in Members(clanId))
+        {
+            connection.Post(text);
+        }
+    }
+
+    /// <summary>
+    /// Tells every connected member of the clan, the writer too, that its history changed from
+    /// <paramref name="timestamp"/> (ms) on. Call it after the entry is committed, so the fetch it causes finds it.
+    /// </summary>
+    public void RefreshClan(int clanId, long timestamp)
+    {
+        foreach (ChatConnection connection in Members(clanId))
+        {
+            connection.PostRefresh(timestamp);
+        }
+    }
+
+    /// <summary>
+    /// Takes the player's connection off its clan's channel, after one last refresh: the fetch it causes is refused,
+    /// which is how the client learns that it left or was expelled.
+    /// </summary>
+    public void Unsubscribe(int userId, long timestamp)
+    {
+        if (connections.TryGetValue(userId, out ChatConnection? connection) && connection.SubscribedClanId != 0)
+        {
+            if (connection.Running)
+            {
+                connection.PostRefresh(timestamp);
+            }
+
+            connection.SubscribedClanId = 0;
+        }
+    }
 
     internal void Add(ChatConnection connection)
     {
@@ -30,4 +83,7 @@ public sealed class ChatHub
 
     internal void Remove(ChatConnection connection) =>
         connections.TryRemove(new KeyValuePair<int, ChatConnection>(connection.UserId, connection));
+
+    private IEnumerable<ChatConnection> Members(int clanId) =>
+        clanId == 0 ? [] : connections.Values.Where(c => c.Running && c.SubscribedClanId == clanId);
 }

@@ -36,12 +36,22 @@ internal sealed class ChatServer(ServerContext server)
 
         using WebSocket socket = await http.WebSockets.AcceptWebSocketAsync();
         using var lifetime = CancellationTokenSource.CreateLinkedTokenSource(http.RequestAborted, stopping);
-        var connection = new ChatConnection(socket);
+        var connection = new ChatConnection(socket, server);
         try
         {
             if (await LoginAsync(socket, connection, lifetime.Token))
             {
-                await RunAsync(socket, connection, lifetime.Token);
+                Task pump = connection.PumpAsync(lifetime.Token);
+                try
+                {
+                    await RunAsync(socket, connection, lifetime.Token);
+                }
+                finally
+                {
+                    connection.Running = false;
+                    connection.Complete();
+                    await pump;
+                }
             }
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException)
@@ -70,15 +80,17 @@ internal sealed class ChatServer(ServerContext server)
         ChatFrame.LoginSendParam? login = WireJson.Read<ChatFrame.LoginSendParam>(frame);
         if (login is null || login.id <= 0 || !ChatTokens.Redeem(server, login.token, login.uid, login.id))
         {
-            await connection.SendAsync(new ChatFrame.LoginParam { status = StatusRefused }, ct);
+            await connection.SendNowAsync(new ChatFrame.LoginParam { status = StatusRefused }, ct);
             await socket.CloseAsync(WebSocketCloseStatus.PolicyViolation, "login refused", ct);
             return false;
         }
 
         // The player's older connection ends before this one is confirmed.
         connection.UserId = login.id;
+        connection.Profile = ChatProfile.Read(server, login.id);
+        connection.SubscribedClanId = connection.Profile.ClanId;
         server.Chat.Add(connection);
-        await connection.SendAsync(new ChatFrame.LoginParam { status = ChatFrame.StatusOk }, ct);
+        await connection.SendNowAsync(new ChatFrame.LoginParam { status = ChatFrame.StatusOk }, ct);
         return true;
     }
 
@@ -98,9 +110,10 @@ internal sealed class ChatServer(ServerContext server)
             string? channel = WireJson.Read<ChatFrame.ReceiveParamChannelItem>(frame)?.channel;
             if (channel == ChatFrame.PingChannel)
             {
-                await connection.SendAsync(
-                    new ChatFrame.ReceiveParamPongItem { request_time = ServerClock.ToPongText(received), pong = ServerClock.ToPongText(server.Now) },
-                    ct);
+                connection.Post(new ChatFrame.ReceiveParamPongItem { request_time = ServerClock.ToPongText(received), pong = ServerClock.ToPongText(server.Now) });
+
+                // Pushed frames wait for the first ping: until then the client reads any frame as its login answer.
+                connection.Running = true;
             }
             else if (channel is not null && server.Routes.ChatChannels.TryGetValue(channel, out ChatChannelHandler? handler))
             {

@@ -57,4 +57,24 @@ public static class ChatTokens
         transaction.Commit();
         return true;
     }
+
+    /// <summary>
+    /// Spends a token of player <paramref name="userId"/> from any of the calls that hand one out, for a frame of a
+    /// connection already logged in as that player; a token of another player is not spent.
+    /// </summary>
+    public static bool RedeemOwn(ServerContext server, string token, int userId)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > 128)
+        {
+            return false;
+        }
+
+        using SqliteConnection connection = server.Database.Connect();
+        using SqliteCommand spend = connection.CreateCommand();
+        spend.CommandText = "DELETE FROM chat_tokens WHERE token_hash = @hash AND user_id = @user AND expires_at > @now";
+        spend.Parameters.AddWithValue("@hash", Secrets.Hash(token));
+        spend.Parameters.AddWithValue("@user", userId);
+        spend.Parameters.AddWithValue("@now", server.Now.ToUnixTimeSeconds());
+        return spend.ExecuteNonQuery() == 1;
+    }
 }

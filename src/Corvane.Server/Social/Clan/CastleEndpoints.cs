@@ -4,13 +4,12 @@ using Corvane.Server.Core.Api;
 
 namespace Corvane.Server.Social.Clan;
 
-/// <summary>The clan castle's reinforcements: discarding some, and asking the clan for more.</summary>
+/// <summary>The clan castle's reinforcements: discarding some.</summary>
 public static class CastleEndpoints
 {
     public static void Map(ApiRoutes r)
     {
         r.Post<ClanRemoveUnits.InputParam>("clan/remove_units", Access.Player, RemoveUnits);
-        r.Post<ClanRequestUnits.InputParam>("clan/request_units", Access.Player, RequestUnits);
     }
 
     /// <summary>
@@ -39,22 +38,5 @@ public static class CastleEndpoints
         }
 
         return new ClanRemoveUnits.OutputParam { clan_castle_units = CastleStore.Wire(request, me, request.Server.Master) };
-    }
-
-    /// <summary>
-    /// A request goes to the player's clan, so a player in none is refused. Clans and their chat, which would carry
-    /// it and its waiting time, are not here yet: a member's request is not answered as if it had been posted.
-    /// </summary>
-    private static ApiResult RequestUnits(ApiRequest request, ClanRequestUnits.InputParam input)
-    {
-        int clanId = request.ExecuteScalar<int>(
-            "SELECT COALESCE((SELECT c.id FROM users u JOIN clans c ON c.id = u.clan_id WHERE u.id = @me), 0)", new { me = request.UserId });
-        if (clanId < 1)
-        {
-            return ErrorCode.ClanRequestUnits_NotExistClanUser;
-        }
-
-        _ = input.request_message;
-        return NotBuilt.Yet("reinforcement requests posted to the clan");
     }
 }

@@ -5,4 +5,10 @@ namespace Corvane;
 /// <summary>"character/complete": collects a finished composition: a new hero, its essence or universal essence.</summary>
 public sealed class CharacterCompleteConnector() : Connector<CharacterComplete.InputParam, CharacterComplete.OutputParam>("character/complete", ConnectorType.CharacterComplete)
 {
+    public static void SendNetwork(int slot_num, NetworkManager.FinishCallback? callback)
+    {
+        var c = new CharacterCompleteConnector();
+        c.inputParam.slot_num = slot_num;
+        Send(c, callback);
+    }
 }

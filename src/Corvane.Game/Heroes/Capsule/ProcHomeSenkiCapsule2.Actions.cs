@@ -1,0 +1,254 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>Buying a tank, finishing a composition early with jewels or a drug, and collecting it.</summary>
+public sealed partial class ProcHomeSenkiCapsule2
+{
+    /// <summary>The buy button of the first locked tank: the jewel dialog, then the slot opens with its install.</summary>
+    public void OnClickButton_DecideBuyCapsule(int senkiCapsuleDataListIndex)
+    {
+        if (isPlayingCompositionEffect_ || payment_ is not { } payment)
+        {
+            return;
+        }
+
+        int price = GetBuildingCost(senkiCapsuleDataListIndex);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, price);
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            if (ShopItemManager.Current.GetShopItemCharacterCapsule() is not { } item)
+            {
+                UtilDebug.LogError("The shop has no record of the capsule slot.");
+                return;
+            }
+
+            payment.Clear();
+            payment.useType = CapitalResourceConsumption.UseType.BuyCapsule;
+            payment.funcExit = OnClickButton_Cancel;
+            payment.ExecuteBuyJewelItem(item.id, price, c => OnCapsuleBought(c, senkiCapsuleDataListIndex));
+        };
+    }
+
+    private void OnCapsuleBought(Connector? c, int index)
+    {
+        if (c is not ShopBuyJewelItemConnector reply)
+        {
+            return;
+        }
+
+        if (reply.connectorErrorCode != ErrorCode.Common_None)
+        {
+            screenRoot_?.HomeRebootDialogDefault("NETEXPID_318", reply, true);
+            return;
+        }
+
+        UserData player = JobLinks.Player()!;
+        player.homeCapitalManager.SyncNetworkJewel(reply.networkSyncUniqueId, reply.outputParam!.paid_jewel, reply.outputParam.free_jewel);
+        player.homeCapitalManager.CallChangeCapital();
+
+        SenkiCapsuleData slot = player.senkiCapsuleDataList[index];
+        slot.install = true;
+        slot.unlock = true;
+        slot.status = SenkiCapsuleData.Status.Waiting;
+        SenkiCapsuleInstall.Execute(tanks_[index]!, UpdateCapsule, () => slot.install = false);
+    }
+
+    /// <summary>
+    /// The finish-now price: the composition kind of the time price on the time left rounded up to a second, times
+    /// the day's campaign rate; true while a campaign runs, with the old price in <paramref name="originalJewel"/>.
+    /// </summary>
+    public static bool GetTimeCrunchCompositionCost(SenkiCapsuleData slot, out int jewel, out int originalJewel)
+    {
+        jewel = originalJewel = 0;
+        if (slot.status != SenkiCapsuleData.Status.Running || JobLinks.Tables() is not { } tables)
+        {
+            return false;
+        }
+
+        return Composition.TimeCrunch(tables, slot.job.finishTicks - JobLinks.Now().Ticks, JobLinks.Now(), out jewel, out originalJewel);
+    }
+
+    private void OpenTimeCrunchDialog(int k)
+    {
+        SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[k];
+        if (isPlayingCompositionEffect_ || payment_ is not { } payment)
+        {
+            return;
+        }
+
+        GetTimeCrunchCompositionCost(slot, out int jewel, out int originalJewel);
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchComposition, jewel, originalJewel);
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            // The price again: the dialog stood open while the clock ran.
+            GetTimeCrunchCompositionCost(slot, out int now, out _);
+            if (slot.status != SenkiCapsuleData.Status.Running)
+            {
+                return;
+            }
+
+            payment.Clear();
+            payment.useType = CapitalResourceConsumption.UseType.TimeCrunchComposition;
+            payment.funcExit = OnClickButton_Cancel;
+            payment.funcDecide = () =>
+            {
+                JobLinks.PlaySound(BoostSound);
+                int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+                FinishNow(slot, useDrug: false, sync);
+            };
+            payment.ExecuteTimeCrunchComposition(now);
+        };
+    }
+
+    private void UseSpeedupDrug(int k)
+    {
+        UserData player = JobLinks.Player()!;
+        SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
+        if (isPlayingCompositionEffect_ || player.speedupCompositionDrug <= 0 || slot.status != SenkiCapsuleData.Status.Running)
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(BoostSound);
+        player.SetCharactorCreateDrugSync(player.selectCompositionDrug, player.speedupCompositionDrug - 1);
+        FinishNow(slot, useDrug: true, 0);
+    }
+
+    /// <summary>
+    /// Ends the composition at once and tells the server. A refusal inside a success gives a drug back and, since the
+    /// server still runs the composition, reboots rather than leave a tank that cannot be collected.
+    /// </summary>
+    private void FinishNow(SenkiCapsuleData slot, bool useDrug, int sync)
+    {
+        slot.Finish(early: true);
+        UpdateCapsule();
+        if (!NetworkManager.GetInstance().IsLogined())
+        {
+            return;
+        }
+
+        SpecialQuickCompleteCharacterCreationConnector.SendNetwork(slot.slot_id, useDrug, 0, c =>
+        {
+            if (c is not SpecialQuickCompleteCharacterCreationConnector reply)
+            {
+                return;
+            }
+
+            UserData player = JobLinks.Player()!;
+            switch (reply.connectorErrorCode)
+            {
+                case ErrorCode.Common_None:
+                    if (!useDrug)
+                    {
+                        player.homeCapitalManager.SyncNetworkJewel(sync, reply.outputParam!.paid_jewel, reply.outputParam.free_jewel);
+                        player.homeCapitalManager.CallChangeCapital();
+                    }
+
+                    break;
+                case ErrorCode.SpecialQuickCompleteCharacterCreation_FailinResource:
+                    if (useDrug)
+                    {
+                        player.SetCharactorCreateDrugSync(player.selectCompositionDrug, player.speedupCompositionDrug + 1);
+                    }
+
+                    screenRoot_?.HomeRebootDialog("NETEXPID_352080", reply, true);
+                    break;
+                case ErrorCode.CharacterCreate_FailinResource:
+                    screenRoot_?.HomeRebootDialog("NETEXPID_352060", reply, true);
+                    break;
+                default:
+                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_352", reply, true);
+                    break;
+            }
+        });
+    }
+
+    /// <summary>The collect button: the server says which hero was made, and the presentation shows it.</summary>
+    public void LoadNetworkFinishData(int k)
+    {
+        if (runningFinishComposition_ || !NetworkManager.GetInstance().IsLogined())
+        {
+            return;
+        }
+
+        runningFinishComposition_ = true;
+        Node tank = tanks_[k]!;
+        tank.SetActive("Button2", false);
+        tank.SetActive("Glass/Fluid", false);
+        tank.SetActive("Timer", false);
+        tank.SetText("Timer/Number", "");
+        CharacterCompleteConnector.SendNetwork(k, c => OnCollected(c, k));
+    }
+
+    private void OnCollected(Connector? c, int k)
+    {
+        if (c is not CharacterCompleteConnector reply)
+        {
+            return;
+        }
+
+        if (reply.connectorErrorCode != ErrorCode.Common_None)
+        {
+            runningFinishComposition_ = false;
+            screenRoot_?.HomeRebootDialog(reply.connectorErrorCode == ErrorCode.CharacterComplete_NotFinish ? "NETEXPID_317060" : "NETEXPID_317", reply, true);
+            return;
+        }
+
+        CharacterComplete.OutputParam answer = reply.outputParam!;
+        UserData player = JobLinks.Player()!;
+        SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
+        if (player.GetSenkiData(answer.mst_character_id) is not { } hero)
+        {
+            // A hero this client does not know: the server holds it; the player's data is read again at a reboot.
+            runningFinishComposition_ = false;
+            slot.status = SenkiCapsuleData.Status.Waiting;
+            screenRoot_?.HomeRebootDialog("NETEXPID_317", reply, true);
+            return;
+        }
+
+        hero.network_charactor_id = answer.user_character_id;
+        slot.senkiCompositionData.senkiParamData = hero.senkiParamData;
+        (int essence, int universal, int tier) = answer.essence_flag ? (answer.add_num, 0, 0)
+            : answer.almighty_essence_flag ? (0, answer.add_num, 0) : (0, 0, answer.tier);
+        FinishComposition(k, hero, essence, universal, tier);
+    }
+
+    /// <summary>The collected hero joins or gathers essence; the history keeps the tank's two newest.</summary>
+    private void FinishComposition(int k, SenkiData hero, int essence, int universal, int tier)
+    {
+        UserData player = JobLinks.Player()!;
+        SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
+        hero.essence += essence;
+        if (universal > 0)
+        {
+            // The wallet is what the hero panel, class-up and the backup read; the count beside it follows.
+            player.almightyEssence += universal;
+            player.homeCapitalManager.SetCapital(HomeCapitalManager.CapitalType.UniversalEssence, player.almightyEssence);
+            player.homeCapitalManager.CallChangeCapital();
+        }
+
+        bool isNew = !hero.unlock;
+        hero.unlock = true;
+        if (tier > 0 && isNew)
+        {
+            hero.tier = tier;
+        }
+
+        SenkiCompositionData request = slot.senkiCompositionData;
+        SenkiCompositionData.PowderType first = request.powderGreen > 0 ? SenkiCompositionData.PowderType.PowderGreen
+            : request.powderBlue > 0 ? SenkiCompositionData.PowderType.PowderBlue
+            : request.powderRed > 0 ? SenkiCompositionData.PowderType.PowderRed : SenkiCompositionData.PowderType.PowderNone;
+        SenkiCompositionData.PowderType second = request.powderSilver > 0 ? SenkiCompositionData.PowderType.PowderSilver
+            : request.powderGold > 0 ? SenkiCompositionData.PowderType.PowderGold : SenkiCompositionData.PowderType.PowderNone;
+        player.AddCompositionHistory(k, hero.senkiParamData!, first, second);
+        isPlayingCompositionEffect_ = true;
+        CompositionResultDialog.Execute(hero, essence, universal, isNew, () =>
+        {
+            isPlayingCompositionEffect_ = false;
+            slot.status = SenkiCapsuleData.Status.Waiting;
+            runningFinishComposition_ = false;
+            UpdateCapsule();
+        });
+    }
+}

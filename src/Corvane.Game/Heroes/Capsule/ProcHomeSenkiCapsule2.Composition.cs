@@ -1,0 +1,313 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The composition page: one primary powder, then silver, gold or none, the odds of each tier, and the start.</summary>
+public sealed partial class ProcHomeSenkiCapsule2
+{
+    public enum CapitalResourceType
+    {
+        PowderGreen = 0,
+        PowderBlue = 1,
+        PowderRed = 2,
+        PowderSilver = 3,
+        PowderGold = 4,
+        Mix = 5,
+    }
+
+    private const string Page = "FrameComposition2/PageMat";
+
+    private static readonly (CapitalResourceType type, string path, string label, HomeCapitalManager.CapitalType wallet)[] Powders =
+    [
+        (CapitalResourceType.PowderGreen, "ProcedureBox1/ButtonGreenPowder", "ItemName_PowderGreen", HomeCapitalManager.CapitalType.PowderGreen),
+        (CapitalResourceType.PowderBlue, "ProcedureBox1/ButtonBluePowder", "ItemName_PowderBlue", HomeCapitalManager.CapitalType.PowderBlue),
+        (CapitalResourceType.PowderRed, "ProcedureBox1/ButtonRedPowder", "ItemName_PowderRed", HomeCapitalManager.CapitalType.PowderRed),
+        (CapitalResourceType.PowderSilver, "ProcedureBox2/ButtonSilverPowder", "ItemName_PowderSilver", HomeCapitalManager.CapitalType.PowderSilver),
+        (CapitalResourceType.PowderGold, "ProcedureBox2/ButtonGoldPowder", "ItemName_PowderGold", HomeCapitalManager.CapitalType.PowderGold),
+        (CapitalResourceType.Mix, "ProcedureBox2/ButtonMixing", "SenkiComposition_NoUsePowder", HomeCapitalManager.CapitalType.PowderGreen),
+    ];
+
+    private readonly int[] nowCharge_ = new int[6];
+    private readonly int[] savings_ = new int[6];
+    private int senkiCapsuleDataListIndex_;
+    private bool isDecidedComposition_;
+
+    public bool isDecidedComposition => isDecidedComposition_;
+
+    private void InitializeComposition()
+    {
+        Label(Page + "/Text", "SenkiCapsule_Composition_Desc");
+        Label(Page + "/ProcedureBox1/Text", "SenkiCapsule_SelectPowder1");
+        Label(Page + "/ProcedureBox2/Text", "SenkiCapsule_SelectPowder2");
+        Label(Page + "/RirekiBox/Text", "SenkiCapsule_History");
+        Label("FrameComposition2/ProbabilityBox/TextTitle", "SenkiComposition_Probability");
+        Label("FrameComposition2/ConfirmBox/ButtonKakutei/TextName", "SenkiComposition_SelectCompositionDrug");
+        Label("FrameComposition2/ConfirmBox/ButtonKakutei/TextUnder", "SenkiComposition_SelectComposition");
+        root_!.SetActive("FrameComposition2/ConfirmBox/ButtonKakutei/TextUnder", false);
+        root_.SetActive("FrameComposition2/ConfirmBox/ButtonKakutei/TextTop", false);
+        Label("FrameComposition2/ButtonRandom/TextUnder", "SenkiComposition_RandomComposition");
+        root_.OnClick("FrameComposition2/ButtonRandom", ExecuteRandomComposition);
+        root_.OnClick("FrameComposition2/ConfirmBox/ButtonKakutei", ExecuteFixComposition);
+        root_.OnClick("FrameComposition2/ConfirmBox/Button", () =>
+        {
+            JobLinks.PlaySound(DecisionSound);
+            OpenDescription("SenkiComposition_SelectCompositionDescriptionDialog");
+        });
+        foreach ((CapitalResourceType type, string path, string label, _) in Powders)
+        {
+            root_.SetText(Page + "/" + path + "/TextName", Text(label));
+            root_.OnClick(Page + "/" + path, () => OnClickPowder(type));
+            root_.OnClick(Page + "/" + path + "/ButtonPressingDown", () => JobLinks.PlaySound(DecisionSound));
+        }
+
+        for (int i = 0; i < 2; i++)
+        {
+            int entry = i;
+            root_.OnClick(Page + "/RirekiBox/History" + Number(i + 1), () => OnClickHistory(entry));
+        }
+    }
+
+    /// <summary>Opens the composition page for a waiting tank.</summary>
+    public void OnClickButton_Composition(int senkiCapsuleDataListIndex)
+    {
+        if (isPlayingCompositionEffect_ || root_ == null)
+        {
+            return;
+        }
+
+        procMode_ = ProcMode.Composition;
+        senkiCapsuleDataListIndex_ = senkiCapsuleDataListIndex;
+        isDecidedComposition_ = false;
+        Array.Clear(nowCharge_);
+        UpdateCapitalValue();
+        foreach ((CapitalResourceType type, string path, _, _) in Powders)
+        {
+            Interactable(Page + "/" + path, type <= CapitalResourceType.PowderRed && savings_[(int)type] > 0);
+            root_.SetActive(Page + "/" + path + "/ButtonPressingDown", false);
+        }
+
+        UpdateCompositionCapital();
+        Interactable("FrameComposition2/ButtonRandom", false);
+        FillHistory(senkiCapsuleDataListIndex);
+        ShowPage(ProcMode.Composition);
+        SetTabName(senkiCapsuleDataListIndex);
+        JobLinks.PlaySound(DecisionSound);
+        InitializeProbabilityBox();
+        UpdateSelectCompositionDrug();
+    }
+
+    private void OnClickPowder(CapitalResourceType c)
+    {
+        if (savings_[(int)c] <= 0 && c != CapitalResourceType.Mix)
+        {
+            return;
+        }
+
+        bool primary = c <= CapitalResourceType.PowderRed;
+        foreach ((CapitalResourceType type, string path, _, _) in Powders)
+        {
+            if ((type <= CapitalResourceType.PowderRed) == primary)
+            {
+                nowCharge_[(int)type] = 0;
+                root_!.SetActive(Page + "/" + path + "/ButtonPressingDown", false);
+            }
+        }
+
+        nowCharge_[(int)c] = 1;
+        root_!.SetActive(Page + "/" + Powders[(int)c].path + "/ButtonPressingDown", true);
+        JobLinks.PlaySound(DecisionSound);
+        if (!primary)
+        {
+            Interactable("FrameComposition2/ButtonRandom", true);
+        }
+        else
+        {
+            Interactable(Page + "/" + Powders[(int)CapitalResourceType.PowderSilver].path, savings_[(int)CapitalResourceType.PowderSilver] > 0);
+            Interactable(Page + "/" + Powders[(int)CapitalResourceType.PowderGold].path, savings_[(int)CapitalResourceType.PowderGold] > 0);
+            Interactable(Page + "/" + Powders[(int)CapitalResourceType.Mix].path, true);
+        }
+
+        UpdateProbabilityBox();
+        UpdateCompositionCapital();
+    }
+
+    private void UpdateCapitalValue()
+    {
+        HomeCapitalManager wallet = JobLinks.Player()!.homeCapitalManager;
+        for (int i = 0; i < 5; i++)
+        {
+            savings_[i] = wallet.GetLocalCapital(Powders[i].wallet);
+        }
+    }
+
+    /// <summary>Each powder's count reads what is left once the choice is paid.</summary>
+    private void UpdateCompositionCapital()
+    {
+        UpdateCapitalValue();
+        for (int i = 0; i < 5; i++)
+        {
+            root_!.SetText(Page + "/" + Powders[i].path + "/TextNumber", "x" + Number(savings_[i] - nowCharge_[i]));
+            root_.SetText(Page + "/" + Powders[i].path + "/TimeLimit", "");
+        }
+    }
+
+    private void UpdateSelectCompositionDrug()
+    {
+        int drugs = JobLinks.Player()!.selectCompositionDrug;
+        root_!.SetText("FrameComposition2/ConfirmBox/TextNumber", "x" + Number(drugs));
+        Interactable("FrameComposition2/ConfirmBox/ButtonKakutei", drugs > 0);
+    }
+
+    private void InitializeProbabilityBox()
+    {
+        for (int t = 1; t <= 4; t++)
+        {
+            root_!.SetActive("FrameComposition2/ProbabilityBox/Tier" + Number(t), false);
+        }
+
+        root_!.SetActive("FrameComposition2/ProbabilityBox/TextGenome", false);
+    }
+
+    /// <summary>The odds of the chosen powders, and the line of the primary powder; nothing changes before a primary.</summary>
+    private void UpdateProbabilityBox()
+    {
+        SenkiColorParam.ColorType primary = nowCharge_[0] > 0 ? SenkiColorParam.ColorType.Green
+            : nowCharge_[1] > 0 ? SenkiColorParam.ColorType.Blue
+            : nowCharge_[2] >= 1 ? SenkiColorParam.ColorType.Red : SenkiColorParam.ColorType.Invalid;
+        SenkiColorParam.ColorType secondary = nowCharge_[3] > 0 ? SenkiColorParam.ColorType.Silver
+            : nowCharge_[4] >= 1 ? SenkiColorParam.ColorType.Gold : SenkiColorParam.ColorType.Invalid;
+        if (JobLinks.Tables()?.senkiColorParam?.GetTierRateData(primary, secondary) is { } row)
+        {
+            int[] rates = [row.tier1, row.tier2, row.tier3, row.tier4];
+            for (int t = 1; t <= 4; t++)
+            {
+                root_!.SetText("FrameComposition2/ProbabilityBox/Tier" + Number(t) + "/TextNumber", Number(rates[t - 1]) + "%");
+                root_.SetActive("FrameComposition2/ProbabilityBox/Tier" + Number(t), true);
+            }
+        }
+
+        if (primary != SenkiColorParam.ColorType.Invalid)
+        {
+            root_!.SetText("FrameComposition2/ProbabilityBox/TextGenome", Text("SenkiComposition_Genome" + primary));
+            root_.SetActive("FrameComposition2/ProbabilityBox/TextGenome", true);
+        }
+    }
+
+    /// <summary>The random composition, once a primary and a second choice are made, after the confirm dialog.</summary>
+    public void ExecuteRandomComposition()
+    {
+        if (isDecidedComposition_ || nowCharge_.Skip(3).All(c => c == 0) || nowCharge_.Take(3).All(c => c == 0))
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
+        int[] counts = [.. nowCharge_];
+        SenkiCompositionConfirm.Open(counts, () =>
+        {
+            SenkiCompositionData request = slot.senkiCompositionData;
+            request.Clear();
+            (request.powderGreen, request.powderBlue, request.powderRed, request.powderSilver, request.powderGold) = (counts[0], counts[1], counts[2], counts[3], counts[4]);
+            OnClickButton_DecideConsumption(slot);
+        });
+    }
+
+    /// <summary>The select drug names its hero in the hero catalog, which is not open to this panel yet.</summary>
+    public void ExecuteFixComposition()
+    {
+        if (isDecidedComposition_ || JobLinks.Player()!.selectCompositionDrug <= 0)
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        NotBuilt.Yet("hero catalog in composition mode");
+    }
+
+    /// <summary>
+    /// Sends the confirmed composition. A second confirmation of the same visit is ignored; the powders leave the
+    /// wallet only once the server has accepted.
+    /// </summary>
+    public void OnClickButton_DecideConsumption(SenkiCapsuleData slot)
+    {
+        if (isDecidedComposition_)
+        {
+            return;
+        }
+
+        isDecidedComposition_ = true;
+        SenkiCompositionData request = slot.senkiCompositionData;
+        CharacterCreateConnector.ItemType1 first = request.powderGreen > 0 ? CharacterCreateConnector.ItemType1.green
+            : request.powderBlue > 0 ? CharacterCreateConnector.ItemType1.blue
+            : request.powderRed > 0 ? CharacterCreateConnector.ItemType1.red : CharacterCreateConnector.ItemType1.green;
+        CharacterCreateConnector.ItemType2 second = request.powderSilver > 0 ? CharacterCreateConnector.ItemType2.silver
+            : request.powderGold > 0 ? CharacterCreateConnector.ItemType2.gold : CharacterCreateConnector.ItemType2.mix;
+        if (!NetworkManager.GetInstance().IsLogined())
+        {
+            return;
+        }
+
+        CharacterCreateConnector.SendNetwork(slot.slot_id, first, second, false, 0, c => OnCreated(c, slot));
+    }
+
+    private void OnCreated(Connector? c, SenkiCapsuleData slot)
+    {
+        if (c is not CharacterCreateConnector reply)
+        {
+            return;
+        }
+
+        switch (reply.connectorErrorCode)
+        {
+            case ErrorCode.Common_None:
+                CharacterCreate.OutputParam answer = reply.outputParam!;
+                UserData player = JobLinks.Player()!;
+                HomeCapitalManager wallet = player.homeCapitalManager;
+                if (answer.creation_item is { } powders)
+                {
+                    wallet.SetCapital(HomeCapitalManager.CapitalType.PowderGreen, powders.creation_item_green);
+                    wallet.SetCapital(HomeCapitalManager.CapitalType.PowderBlue, powders.creation_item_blue);
+                    wallet.SetCapital(HomeCapitalManager.CapitalType.PowderRed, powders.creation_item_red);
+                    wallet.SetCapital(HomeCapitalManager.CapitalType.PowderSilver, powders.creation_item_silver);
+                    wallet.SetCapital(HomeCapitalManager.CapitalType.PowderGold, powders.creation_item_gold);
+                    wallet.CallChangeCapital();
+                }
+
+                slot.senkiCompositionData.senkiParamData = player.GetSenkiData(answer.mst_character_id)?.senkiParamData;
+                slot.job = (NetworkManager.ConvTimeData(answer.creation_start_at).Ticks, NetworkManager.ConvTimeData(answer.complete_at).Ticks);
+                slot.compositionParcent = 0;
+                slot.compositionState = SenkiCapsuleData.CompositionState.None;
+                slot.status = SenkiCapsuleData.Status.Running;
+                ToCapsule();
+                break;
+            case ErrorCode.CharacterCreate_FailinResource:
+                screenRoot_?.HomeRebootDialog("NETEXPID_316060", reply, true);
+                break;
+            case ErrorCode.CharacterCreate_FailureSlot:
+                screenRoot_?.HomeRebootDialog("NETEXPID_316080", reply, true);
+                break;
+            default:
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_316", reply, true);
+                break;
+        }
+    }
+
+    private void Interactable(string path, bool on)
+    {
+        if (root_?.Find(path)?.TryGet<Button>() is { } button)
+        {
+            button.Interactable = on;
+        }
+    }
+
+    private static void OpenDescription(string label)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        dialog.textTitle?.Value = Text("ItemName_SelectCompositionDrug");
+        dialog.textMessage?.Value = Text(label);
+        dialog.textPositive?.Value = Text("System_OK");
+        dialog.buttonPositive?.Clicked += () => dialog.Delete();
+        dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
+    }
+}

@@ -1,0 +1,508 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// Hero composition: the five capsule tanks with their timers and buttons, and the page where the powders for one
+/// tank are chosen. The server draws the hero and sets every finish time; the panel counts down on the network
+/// clock, plays the fill and the flash that end a composition, and collects.
+/// </summary>
+public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
+{
+    public enum ProcMode
+    {
+        Capsule = 0,
+        Composition = 1,
+    }
+
+    private const int TankCount = 5;
+    private const string DecisionSound = "CTY_08_decision";
+    private const string WaterLoop = "SNK_06_water";
+    private const string NoWaterLoop = "SNK_13_not_water";
+    private const string AlarmSound = "SNK_11_ararm";
+    private const string BoostSound = "SNK_10_boost";
+    private const string SlotPage = "FrameCapsule/PageMat";
+
+    // Single precision on purpose: a frame of the fill and the flash.
+    private const float FrameSeconds = 0.033333335f;
+
+    private Node? root_;
+    private ScreenHome? screenRoot_;
+    private readonly Node?[] tanks_ = new Node?[TankCount];
+    private ProcMode procMode_;
+    private CapitalResourceConsumption? payment_;
+    private int soundHandle_;
+    private int bgmSeSoundHandle_;
+    private bool runningFinishComposition_;
+    private bool isPlayingCompositionEffect_;
+
+    public ProcMode procMode => procMode_;
+
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        screenRoot_ = screenRoot;
+        root_ = Node;
+        Label("FrameCapsule/PageMat/TextPoison/Text", "SenkiCapsule_SpeedupCompositionDrug");
+        Label("FrameCapsule/PageMat/Text", "SenkiCapsule_Composition_Desc");
+        Label("Frame/TabTank1Focus/Text", "SenkiCapsule");
+        Label("Frame/ButtonSenkiList/Text", "ButtonSenkiList");
+        root_.OnClick("Frame/ButtonSenkiList", OnClickButton_SenkiList);
+        for (int k = 0; k < TankCount; k++)
+        {
+            Node tank = root_[SlotPage + "/Catalog/Tank" + (k + 1).ToString(CultureInfo.InvariantCulture)];
+            tanks_[k] = tank;
+            tank.SetActive("Glass/StartAnime", false);
+            tank.SetText("Timer/Number", "");
+            string name = Text("SenkiCapsule_Name", ("{%VALUE%}", Number(k + 1)));
+            tank.SetText("NamePlate/Text", name);
+            tank.SetText("NamePlate/TextNoTank", name);
+            tank.SetText("Button2/ImageBadge/TextNumber", "!");
+            tank.SetText("Timer/Status", Text("SenkiCapsule_Timer_Status"));
+            tank.SetText("Timer/Remaining", Text("SenkiCapsule_Timer_Remaining"));
+            tank.SetText("TimeWating/Status", Text("SenkiCapsule_Status_1"));
+            tank.SetText("TankNoting/Status", Text("SenkiCapsule_Status_1"));
+            for (int b = 1; b <= 5; b++)
+            {
+                tank.SetText("Button" + b.ToString(CultureInfo.InvariantCulture) + "/Text", Text("SenkiCapsule_Button_" + b.ToString(CultureInfo.InvariantCulture)));
+            }
+
+            int slot = k;
+            tank.OnClick("Button1", () => OnClickButton_Composition(slot));
+            tank.OnClick("Button2", () => LoadNetworkFinishData(slot));
+            tank.OnClick("Button3", () => UseSpeedupDrug(slot));
+            tank.OnClick("Button4", () => OnClickButton_DecideBuyCapsule(slot));
+            tank.OnClick("Button5", () => OpenTimeCrunchDialog(slot));
+        }
+
+        InitializeComposition();
+        root_.SetActive(false);
+    }
+
+    /// <summary>Opens on the tanks; the HUD has entered the "SenkiCapsule" state.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        if (root_ == null || JobLinks.Player() == null)
+        {
+            Accessor.Required.screenStateTransitionManager?.Exit();
+            return;
+        }
+
+        root_.SetActive(true);
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock();
+        Enter();
+    }
+
+    public void Enter()
+    {
+        procMode_ = ProcMode.Capsule;
+
+        // The slot's shop record comes with the home's load; the shop takes it too when it opens first.
+        if (ShopItemManager.Current.items == null && HomeNetworkConnectorManager.GetInstance().shopJewelShopItemsOutputParam?.items is { } items)
+        {
+            ShopItemManager.Current.items = items;
+        }
+
+        payment_ = new CapitalResourceConsumption();
+        payment_.SetScreenRoot(screenRoot_);
+        ShowPage(ProcMode.Capsule);
+        SetTabName(-1);
+        for (int k = 0; k < TankCount; k++)
+        {
+            int cost = GetBuildingCost(k);
+            tanks_[k]!.SetText("Button4/TextCost", cost == 0 ? Text("SenkiCapsule_Free") : Number(cost));
+            tanks_[k]!.SetActive("Button4/Dia", cost != 0);
+        }
+
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        entered = true;
+        UpdateCapsule();
+    }
+
+    /// <summary>The close button and the exits of the payment dialogs.</summary>
+    public void OnClickButton_Cancel()
+    {
+        if (!entered || isPlayingCompositionEffect_)
+        {
+            return;
+        }
+
+        InformationBoardManager.Current?.UpdateShow();
+        root_?.SetActive(false);
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.Clear();
+        LayoutManager.Current?.ReOpenBuildingButton();
+        payment_?.Clear();
+        JobLinks.PlaySound(DecisionSound);
+        Exit();
+    }
+
+    public override void Exit()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        entered = false;
+        Accessor.Required.screenStateTransitionManager?.Exit();
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        payment_ = null;
+        StopAllSound();
+    }
+
+    public override void ReleasePanel()
+    {
+        StopAllSound();
+        screenRoot_ = null;
+    }
+
+    public void OnClickButton_Back()
+    {
+        ToCapsule();
+        JobLinks.PlaySound(DecisionSound);
+    }
+
+    /// <summary>Back from the composition page to the tanks.</summary>
+    public void ToCapsule()
+    {
+        if (procMode_ != ProcMode.Composition)
+        {
+            return;
+        }
+
+        procMode_ = ProcMode.Capsule;
+        ShowPage(ProcMode.Capsule);
+        SetTabName(-1);
+        Step();
+        UpdateCapsule();
+    }
+
+    public void SetTabName(int index) => root_?.SetText(
+        "Frame/TabTank1Focus/Text", index < 0 ? Text("SenkiCapsule") : Text("SenkiCapsule_Name", ("{%VALUE%}", Number(index + 1))));
+
+    /// <summary>The hero catalog, from which the panel comes back when it closes.</summary>
+    public void OnClickButton_SenkiList()
+    {
+        if (isPlayingCompositionEffect_)
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        NotBuilt.Yet("hero catalog in view mode from the composition panel");
+    }
+
+    /// <summary>The jewel price of buying tank <paramref name="tankIndex"/>; free from the row's VIP rank.</summary>
+    public int GetBuildingCost(int tankIndex)
+    {
+        SenkiCapsuleParamData[] rows = JobLinks.Tables()?.senkiCapsuleParam?.table ?? [];
+        if (rows.Length == 0)
+        {
+            return 0;
+        }
+
+        SenkiCapsuleParamData row = rows[Math.Min(tankIndex + 1, rows.Length - 1)];
+        int rank = JobLinks.Player()?.personalInformation.vip_rank ?? 0;
+        return row.freeVipRank > 0 && rank >= row.freeVipRank ? 0 : row.jewel;
+    }
+
+    /// <summary>Redraws every tank and the count of waiting, running and locked ones.</summary>
+    public void UpdateCapsule()
+    {
+        if (root_ == null || JobLinks.Player() is not { } player)
+        {
+            return;
+        }
+
+        root_.SetText(SlotPage + "/TextPoison/TextNumber", "x" + Number(player.speedupCompositionDrug));
+        int waiting = 0, running = 0, locked = 0;
+        for (int k = 0; k < TankCount; k++)
+        {
+            switch (SetCapsule(k))
+            {
+                case SenkiCapsuleData.Status.None:
+                    locked++;
+                    break;
+                case SenkiCapsuleData.Status.Running:
+                    running++;
+                    break;
+                default:
+                    waiting++;
+                    break;
+            }
+        }
+
+        root_.SetText(SlotPage + "/Text/TextTankStatus", Text("SenkiCapsule_TankInfo", ("{%VALUE1%}", Number(waiting)), ("{%VALUE2%}", Number(running)), ("{%VALUE3%}", Number(locked))));
+        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Capsule);
+    }
+
+    /// <summary>Shows one tank as its slot stands and answers what it counts as.</summary>
+    public SenkiCapsuleData.Status SetCapsule(int k)
+    {
+        Node tank = tanks_[k]!;
+        UserData player = JobLinks.Player()!;
+        SenkiCapsuleData? slot = k < player.senkiCapsuleDataList.Count ? player.senkiCapsuleDataList[k] : null;
+        tank.SetActive(true);
+        tank.SetActive("NamePlate", true);
+        tank.SetActive("ImageNoTank", false);
+        tank.SetActive("Timer", false);
+        foreach (string button in (string[])["Button1", "Button2", "Button3", "Button4", "Button5"])
+        {
+            tank.SetActive(button, false);
+        }
+
+        if (slot is not { unlock: true })
+        {
+            tank.SetActive("ImageNoTank", true);
+            tank.SetActive("NamePlate/TextNoTank", true);
+            tank.SetActive("NamePlate/Text", false);
+            tank.SetActive("TankNoting", true);
+            tank.SetActive("TimeWating", false);
+            tank.SetActive("Glass/Fluid", false);
+            tank.SetActive("Button4", k == player.GetSenkiCapsuleUnlockNum());
+            return SenkiCapsuleData.Status.None;
+        }
+
+        tank.SetActive("NamePlate/Text", true);
+        tank.SetActive("NamePlate/TextNoTank", false);
+        tank.SetActive("TankNoting", false);
+        tank.SetText("Timer/Parcent", "%");
+        if (slot.status == SenkiCapsuleData.Status.Running)
+        {
+            tank.SetActive("Glass/Fluid", true);
+            tank.SetActive("Button3", player.speedupCompositionDrug >= 1);
+            tank.SetActive("Button5", true);
+            tank.SetActive("TimeWating", false);
+            tank.SetActive("Timer", true);
+            tank.SetActive("Timer/Remaining", true);
+            tank.SetActive("Timer/Time", true);
+            return SenkiCapsuleData.Status.Running;
+        }
+
+        if (slot.status == SenkiCapsuleData.Status.Finished)
+        {
+            tank.SetActive("Glass/Fluid", true);
+            tank.SetActive("TimeWating", false);
+            bool collectable = slot.compositionState == SenkiCapsuleData.CompositionState.None;
+            tank.SetActive("Button2", collectable && !runningFinishComposition_);
+            if (collectable)
+            {
+                tank.SetText("Timer/Number", "100");
+                RaiseLiquid(tank, 100);
+            }
+
+            tank.SetActive("Timer", true);
+            tank.SetActive("Timer/Remaining", false);
+            tank.SetActive("Timer/Time", false);
+            return SenkiCapsuleData.Status.Finished;
+        }
+
+        tank.SetActive("Glass/Fluid", false);
+        tank.SetActive("Button1", true);
+        tank.SetActive("TimeWating", true);
+        tank.SetText("TimeWating/Status", Text("SenkiCapsule_Status_2"));
+        return SenkiCapsuleData.Status.Waiting;
+    }
+
+    protected override void Update()
+    {
+        if (entered && procMode_ == ProcMode.Capsule)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>
+    /// One frame of the tanks: a running composition counts down on the network clock and finishes when its time
+    /// has come; a finished one plays its fast fill (after an early finish), then its flash, then the alarm.
+    /// </summary>
+    private void Step()
+    {
+        if (JobLinks.Player() is not { } player)
+        {
+            return;
+        }
+
+        long now = JobLinks.Now().Ticks;
+        bool active = false, redraw = false;
+        for (int k = 0; k < TankCount && k < player.senkiCapsuleDataList.Count; k++)
+        {
+            SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
+            Node tank = tanks_[k]!;
+            if (slot.unlock)
+            {
+                if (slot.IsDue(now))
+                {
+                    slot.Finish(early: false);
+                }
+
+                active |= StepTank(slot, tank, now);
+            }
+
+            if (slot.changeStatus)
+            {
+                slot.changeStatus = false;
+                redraw = true;
+            }
+        }
+
+        if (active && entered)
+        {
+            PlayCapsuleSe();
+        }
+        else
+        {
+            StopCapsuleSe();
+        }
+
+        if (redraw)
+        {
+            UpdateCapsule();
+        }
+    }
+
+    private bool StepTank(SenkiCapsuleData slot, Node tank, long now)
+    {
+        switch (slot)
+        {
+            case { status: SenkiCapsuleData.Status.Running }:
+                long total = slot.job.finishTicks - slot.job.startTicks;
+                long remaining = Math.Max(0, slot.job.finishTicks - now);
+                if (total > 0)
+                {
+                    slot.compositionParcent = (int)((1.0 - ((double)remaining / total)) * 100.0);
+                }
+
+                tank.SetText("Timer/Time", UtilTime.GetStringTicks(remaining, true, false, l => Text(l)));
+                tank.SetText("Timer/Number", Number(slot.compositionParcent));
+                bool campaign = GetTimeCrunchCompositionCost(slot, out int jewel, out int originalJewel);
+                tank.SetText("Button5/Cost/TextNewPrice", Number(jewel));
+                tank.SetText("Button5/Cost/TextCost", campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView ? " " + Number(originalJewel) + " " : "");
+                RaiseLiquid(tank, slot.compositionParcent);
+                return true;
+            case { compositionState: SenkiCapsuleData.CompositionState.Phase0000 }:
+                tank.SetText("Timer/Time", "");
+                slot.compositionTime = slot.compositionTimeMax * (1f - (slot.compositionParcent / 100f));
+                slot.compositionState = SenkiCapsuleData.CompositionState.Phase0010;
+                return true;
+            case { compositionState: SenkiCapsuleData.CompositionState.Phase0010 }:
+                slot.compositionTime -= FrameSeconds;
+                if (slot.compositionTime <= 0)
+                {
+                    slot.compositionTime = 0;
+                    slot.compositionState = SenkiCapsuleData.CompositionState.Phase0020;
+                }
+
+                slot.compositionParcent = (int)((1f - (slot.compositionTime / slot.compositionTimeMax)) * 100f);
+                RaiseLiquid(tank, slot.compositionParcent);
+                tank.SetText("Timer/Number", Number(slot.compositionParcent));
+                return true;
+            case { compositionState: SenkiCapsuleData.CompositionState.Phase0020 }:
+                slot.compositionFlashTime = slot.compositionFlashTimeMax;
+                slot.compositionState = SenkiCapsuleData.CompositionState.Phase0030;
+                return true;
+            case { compositionState: SenkiCapsuleData.CompositionState.Phase0030 }:
+                slot.compositionFlashTime -= FrameSeconds;
+                if (slot.compositionFlashTime <= 0)
+                {
+                    slot.compositionFlashTime = 0;
+                    slot.compositionState = SenkiCapsuleData.CompositionState.Phase0040;
+                }
+
+                if (tank.TryGet<Image>() is { } image)
+                {
+                    Color c = image.Color;
+                    image.Color = new Color(c.R, c.G, c.B, MathF.Cos(slot.compositionFlashTime / slot.compositionFlashTimeMax * MathF.PI / 2f));
+                }
+
+                tank.Find("Glass/StartAnime")?.SetActive(slot.compositionFlashTime > 0 && ((int)(slot.compositionFlashTime * 6) % 2) == 0);
+                return true;
+            case { compositionState: SenkiCapsuleData.CompositionState.Phase0040 }:
+                slot.compositionState = SenkiCapsuleData.CompositionState.None;
+                tank.SetActive("Glass/StartAnime", false);
+                UpdateCapsule();
+                JobLinks.PlaySound(AlarmSound);
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The liquid stands lower the less is done: 0 % puts it its height less 20 units down.</summary>
+    private static void RaiseLiquid(Node tank, int percent)
+    {
+        if (tank.Find("Glass/Fluid/LoopAnime") is not { } liquid)
+        {
+            return;
+        }
+
+        float h = liquid.RectSize.Y;
+        Vector2 at = liquid.AnchoredPosition;
+        liquid.AnchoredPosition = new Vector2(at.X, -((h - 20f) * (1f - (percent / 100f))));
+    }
+
+    private void ShowPage(ProcMode mode)
+    {
+        bool tanks = mode == ProcMode.Capsule;
+        root_!.SetActive("Frame/Back", !tanks);
+        root_.SetActive("FrameComposition2", !tanks);
+        root_.SetActive("TargetFrame", tanks);
+        root_.SetActive("FrameCapsule", tanks);
+    }
+
+    // A handle above 0 is a sound that plays; stopping sets it back to 0.
+    private void PlayCapsuleSe()
+    {
+        if (soundHandle_ <= 0)
+        {
+            soundHandle_ = SoundManager.GetInstance().Play(WaterLoop);
+        }
+
+        StopBgmSe();
+    }
+
+    private void StopCapsuleSe()
+    {
+        if (soundHandle_ > 0)
+        {
+            SoundManager.GetInstance().Stop(soundHandle_);
+            soundHandle_ = 0;
+        }
+
+        PlayBgmSe();
+    }
+
+    private void PlayBgmSe()
+    {
+        if (bgmSeSoundHandle_ <= 0 && entered)
+        {
+            bgmSeSoundHandle_ = SoundManager.GetInstance().Play(NoWaterLoop);
+        }
+    }
+
+    private void StopBgmSe()
+    {
+        if (bgmSeSoundHandle_ > 0)
+        {
+            SoundManager.GetInstance().Stop(bgmSeSoundHandle_);
+            bgmSeSoundHandle_ = 0;
+        }
+    }
+
+    private void StopAllSound()
+    {
+        StopBgmSe();
+        if (soundHandle_ > 0)
+        {
+            SoundManager.GetInstance().Stop(soundHandle_);
+            soundHandle_ = 0;
+        }
+    }
+
+    private void Label(string path, string label) => root_!.SetText(path, Text(label));
+
+    private static string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
+        ? MessageManager.GetInstance().GetString(label)
+        : MessageManager.GetInstance().GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,386 @@
+namespace Corvane;
+
+/// <summary>
+/// Stationing heroes in the building whose action bar opened the panel, and sending them home. The village
+/// changes at once; the server hears each withdrawal and then the station, in that order, and a station it refuses
+/// softly is taken back here.
+/// </summary>
+public sealed partial class ProcHomeSenkiManagement
+{
+    public const string RemoveButtonTemplate = "UI/Senki/SenkiDismissal";
+    public const string AssignSound = "SNK_01_assign";
+
+    private Node? SenkiRemoveButton_;
+    private bool isEnableRemoveButton_;
+    private SenkiAssignDialogBuilder? senkiAssignDialogBuilder_;
+    private DialogBuilder? solveDialog_;
+
+    /// <summary>The running hand-off to the inspection page, while a station is being looked at.</summary>
+    public SenkiAssignDialogBuilder? senkiAssignDialogBuilder => senkiAssignDialogBuilder_;
+
+    /// <summary>A card tapped in the station mode: over the limit a notice; the serving hero asks to go home; else the inspection shows the hero there.</summary>
+    private void OnTapCardAssign(SenkiData hero)
+    {
+        BuildingData? served = hero.GetDeployBuilding();
+        BuildingData? selected = BuildingButtonManager.Current?.selectedBuildingData;
+        if (selected == null)
+        {
+            UtilDebug.LogError("The hero station mode was opened without a chosen building.");
+            return;
+        }
+
+        if (served == null && selected.deploySenkiData == null && JobLinks.Player() is { } me && HeroStations.Full(me.senkiBuildingAssignNum, me.senkiBuildingAssignMax))
+        {
+            screenRoot_?.ToastPopup("DeploySenki_DeployMax");
+            return;
+        }
+
+        if (HomeLinks.TutorialEnabled() && ReferenceEquals(served, selected))
+        {
+            SolveBuilding(served);
+            served = null;
+        }
+
+        if (served != null && ReferenceEquals(served, selected))
+        {
+            ConfirmSolveBySelectedBuilding();
+            return;
+        }
+
+        if (!hero.unlock || Accessor.GetInstance()?.screenStateTransitionManager?.Enter("InspectionStartDeploySenki", true) != true)
+        {
+            return;
+        }
+
+        SetVisibility(false);
+        var handOff = new SenkiAssignDialogBuilder(screenRoot_?.screenHomeTop, hero, selected, OnClickButton_Cancel);
+        senkiAssignDialogBuilder_ = handOff;
+        handOff.SetDecideCallback(() => Station(hero, selected));
+        handOff.SetCancelCallback(CloseAfterHandOff);
+        handOff.SetFinishCallback(CloseAfterHandOff);
+        handOff.SetBackCallback(() =>
+        {
+            senkiAssignDialogBuilder_ = null;
+            SetVisibility(true);
+        });
+        handOff.Open();
+    }
+
+    private void CloseAfterHandOff()
+    {
+        senkiAssignDialogBuilder_ = null;
+        OnClickButton_Cancel();
+    }
+
+    /// <summary>
+    /// The hero serves the building from now: withdrawn from its own building and the building's hero sent home
+    /// first, each banked at its old rate, then linked, shown and sent.
+    /// </summary>
+    public void Station(SenkiData hero, BuildingData building)
+    {
+        if (hero.GetDeployBuilding() is { } before)
+        {
+            SolveBuilding(before);
+        }
+
+        SolveBuilding(building);
+        if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building.uniqueId) is not { } wrap)
+        {
+            UtilDebug.LogError($"Building {building.networkId} has no record to station a hero in.");
+            return;
+        }
+
+        Accessor.GetInstance()?.industrialsManager?.SettleAtCurrentRate(building);
+        hero.DeployToBuilding(wrap);
+        if (building.Is(BuildingParam.Alias.Zenthara))
+        {
+            RefreshWalls();
+        }
+
+        JobLinks.Player()?.UpdateSenkiBuildingDeployInfo();
+        ReloadSenkiData(hero);
+        screenRoot_?.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
+        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        if (hero.senkiParamData?.voiceAssignBuilding is { Length: > 0 } voice)
+        {
+            JobLinks.PlaySound(voice);
+        }
+
+        JobLinks.PlaySound(AssignSound);
+        if (NetworkManager.GetInstance().IsLogined())
+        {
+            CharacterAssignBuildingConnector.SendNetwork(sync, new StationHero(hero), new NetworkBuilding(wrap.networkId), c => OnStationed(c, building));
+        }
+    }
+
+    private void OnStationed(Connector? c, BuildingData building)
+    {
+        if (c is not CharacterAssignBuildingConnector reply)
+        {
+            return;
+        }
+
+        ScreenHome? home = JobLinks.Home();
+        switch ((int)reply.connectorErrorCode)
+        {
+            case 0 when reply.outputParam is { } answer && (answer.result_code != 0 || answer.status_code != 0):
+                CancelBuilding(building);
+                break;
+            case 0 when reply.outputParam is { } answer:
+                if (JobLinks.Player()?.homeCapitalManager is { } wallet && wallet.CheckNetwork(reply.networkSyncUniqueId, answer.energy, answer.coin, answer.ex_energy))
+                {
+                    wallet.CallChangeCapital();
+                }
+
+                RescheduleTrainingNotice(building);
+                break;
+            case 17071301:
+                home?.HomeRebootDialog("NETEXPID_322060", reply, false);
+                break;
+            case 17074102:
+                home?.HomeRebootDialog("NETEXPID_322070", reply, false);
+                break;
+            default:
+                home?.HomeRebootDialogDefault("NETEXPID_322", reply, false);
+                break;
+        }
+    }
+
+    /// <summary>Sends home every hero that serves the building, each with its own withdrawal; the building is banked at its old rate first.</summary>
+    public void SolveBuilding(BuildingData? building)
+    {
+        if (building == null || JobLinks.Player() is not { } player)
+        {
+            return;
+        }
+
+        foreach (SenkiData hero in player.senkiDataList.Where(s => ReferenceEquals(s.GetDeployBuilding(), building)).ToList())
+        {
+            Accessor.GetInstance()?.industrialsManager?.SettleAtCurrentRate(building);
+            hero.WithdrawFromBuilding();
+            player.UpdateSenkiBuildingDeployInfo();
+            screenRoot_?.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
+            if (building.Is(BuildingParam.Alias.Zenthara))
+            {
+                RefreshWalls();
+            }
+
+            ReloadSenkiData(hero);
+            if (NetworkManager.GetInstance().IsLogined())
+            {
+                CharacterWithdrawBuildingConnector.SendNetwork(new StationHero(hero), c => OnWithdrawn(c, building));
+            }
+        }
+    }
+
+    private static void OnWithdrawn(Connector? c, BuildingData building)
+    {
+        if (c == null)
+        {
+            return;
+        }
+
+        switch ((int)c.connectorErrorCode)
+        {
+            case 0:
+                RescheduleTrainingNotice(building);
+                break;
+            case 17081301:
+                JobLinks.Home()?.HomeRebootDialog("NETEXPID_323060", c, false);
+                break;
+            default:
+                JobLinks.Home()?.HomeRebootDialogDefault("NETEXPID_323", c, false);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Takes back a station the server refused, without a call. The hero is sought among all the player's heroes,
+    /// not only those on a card, so one scrolled out of view goes home too; the earlier withdrawals stay.
+    /// </summary>
+    public void CancelBuilding(BuildingData? building)
+    {
+        if (building == null || JobLinks.Player()?.senkiDataList.FirstOrDefault(s => ReferenceEquals(s.GetDeployBuilding(), building)) is not { } hero)
+        {
+            return;
+        }
+
+        foreach (SenkiPanelItem card in senkiCatalog_?.itemList.Where(i => ReferenceEquals(i.senkiData, hero)) ?? [])
+        {
+            card.ResetIcon();
+        }
+
+        hero.WithdrawFromBuilding();
+        JobLinks.Player()?.UpdateSenkiBuildingDeployInfo();
+        screenRoot_?.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
+        if (building.Is(BuildingParam.Alias.Zenthara))
+        {
+            RefreshWalls();
+        }
+
+        RescheduleTrainingNotice(building);
+    }
+
+    /// <summary>Asks whether the card's hero should leave the building it serves.</summary>
+    public void ConfirmSolveBuilding(SenkiPanelItem card)
+    {
+        if (card.senkiData?.GetDeployBuilding() is not { } building)
+        {
+            return;
+        }
+
+        OpenSolveDialog(() =>
+        {
+            SolveBuilding(building);
+            card.SetSenkiFaceFrame(0);
+            ReloadSenkiData(card.senkiData);
+        });
+    }
+
+    /// <summary>Asks whether the hero of the building whose action bar is open should go home; yes redraws the catalogue without it.</summary>
+    public void ConfirmSolveBySelectedBuilding()
+    {
+        if (BuildingButtonManager.Current?.selectedBuildingData is not { } building)
+        {
+            return;
+        }
+
+        OpenSolveDialog(() =>
+        {
+            SolveBuilding(building);
+            SetActiveCatalogItem(false);
+            EnterCatalog();
+            StartRoutine(IEnumeratorSetActiveCatalogItem(true));
+        });
+    }
+
+    private void OpenSolveDialog(Action yes)
+    {
+        if (solveDialog_?.inst != null)
+        {
+            return;
+        }
+
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        solveDialog_ = dialog;
+        MessageManager texts = MessageManager.GetInstance();
+        dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
+        dialog.textMessage?.Value = texts.GetString("DeploySenki_Solve");
+        dialog.textPositive?.Value = texts.GetString("System_YES");
+        dialog.textNagative?.Value = texts.GetString("System_NO");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                dialog.Delete();
+                solveDialog_ = null;
+                yes();
+            }
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            if (Accessor.IsEnableButton)
+            {
+                dialog.Delete();
+                solveDialog_ = null;
+            }
+        };
+    }
+
+    /// <summary>
+    /// Every wall takes its own status again and then the wall skills of the central building's hero, if one serves
+    /// there: after a station in or out of the central building, and after that hero's tier changed.
+    /// </summary>
+    public static void RefreshWalls()
+    {
+        foreach (BuildingData wall in JobLinks.Stage()?.buildingDataList.Where(b => b.isWall) ?? [])
+        {
+            wall.UpdateStatusParam();
+        }
+
+        Accessor.GetInstance()?.senkiSkillManager?.ApplySenkiPassiveSkill_ztTypeWall();
+    }
+
+    /// <summary>Puts the remove button in the place of a card, as the first child of the card's row.</summary>
+    public void SetRemoveButton(SenkiPanelItem card)
+    {
+        if (SenkiRemoveButton_ is not { } button || card.senkiPanel is not { } cardObject || cardObject.Parent is not { } row)
+        {
+            return;
+        }
+
+        cardObject.SetActive(false);
+        button.SetParent(row, keepWorldPlacement: false);
+        button.SetAsFirstSibling();
+        button.LocalScale = Vector3.One;
+        button.SetActive(true);
+    }
+
+    /// <summary>Gives the remove button's place back to the card.</summary>
+    public void ResetRemoveButton(SenkiPanelItem card)
+    {
+        if (SenkiRemoveButton_ is not { } button || card.senkiPanel is not { } cardObject)
+        {
+            return;
+        }
+
+        if (button.ActiveSelf)
+        {
+            cardObject.LocalPosition = button.LocalPosition;
+        }
+
+        cardObject.SetActive(true);
+        button.SetActive(false);
+    }
+
+    // The remove button, made once with the panel; its tap asks to send the selected building's hero home.
+    private void MakeRemoveButton()
+    {
+        if (UiPlatform.LoadUI(RemoveButtonTemplate) is not { } template || root_ == null)
+        {
+            return;
+        }
+
+        SenkiRemoveButton_ = template.Instantiate();
+        SenkiRemoveButton_.Name = "SenkiDismissal";
+        SenkiRemoveButton_.SetParent(root_, keepWorldPlacement: false);
+        SenkiRemoveButton_.SetActive(false);
+        MessageManager.GetInstance().SetString(SenkiRemoveButton_.Find("Button/Text")?.TryGet<Text>(), "SenkiManagement_Button_Remove");
+        SenkiRemoveButton_.Find("Button")?.TryGet<Button>()?.Clicked += () =>
+        {
+            if (entered && Accessor.IsEnableButton)
+            {
+                PlayDecision();
+                ConfirmSolveBySelectedBuilding();
+            }
+        };
+    }
+
+    private void HideRemoveButton()
+    {
+        if (SenkiRemoveButton_ is { } button)
+        {
+            button.SetActive(false);
+            if (root_ != null)
+            {
+                button.SetParent(root_, keepWorldPlacement: false);
+            }
+        }
+    }
+
+    private static void RescheduleTrainingNotice(BuildingData building)
+    {
+        if (building.buildingBaseParamData?.alias == nameof(BuildingBaseParam.Alias.BaseCamp))
+        {
+            Accessor.GetInstance()?.trainingManager?.UpdateTrainingPushNotificationTime(true);
+        }
+    }
+
+    private sealed record StationHero(int network_charactor_id, int mstCharacterId) : INetworkHero
+    {
+        public StationHero(SenkiData hero)
+            : this(hero.network_charactor_id, hero.senkiParamData?.id ?? 0)
+        {
+        }
+    }
+}

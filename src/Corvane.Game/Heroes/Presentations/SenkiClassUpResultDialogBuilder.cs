@@ -1,0 +1,186 @@
+using System.Numerics;
+
+namespace Corvane;
+
+/// <summary>
+/// Plays back a class-up whose new tier the hero record already holds: the gauge drains, the new star lights, at
+/// the top tier the awakened picture is revealed, the stat gains show with the hero's voice, then the new skill.
+/// The caller's callbacks refresh the screen behind it step by step.
+/// </summary>
+public sealed partial class SenkiClassUpResultDialogBuilder
+{
+    public const string Template = "UI/Senki/Effects/SenkiClassUpResult";
+    public const string AddSkillTemplate = "UI/Senki/Effects/SenkiClassUpResult_AddSkill";
+    public const string AwakeningTemplate = "UI/Senki/Effects/SenkiAwakening";
+    public const string GlowTemplate = "UI/Senki/Effects/SenkiClassUpResult_Eff_2";
+    public const string StarTemplate = "UI/Senki/Effects/SenkiClassUpResult_Eff_5";
+    private const string Message = "Canvas/Panel_Frame/Panel_Message/";
+
+    /// <summary>The longest the awakening runs before the picture is swapped, in seconds.</summary>
+    public const float SwapTimeMax = 1.6666666f;
+
+    /// <summary>The gauge's drain a frame: twelve frames from full to empty.</summary>
+    public const float DrainStep = 0.085f;
+
+    private static bool running_;
+
+    private Node? main_;
+    private Node? addSkill_;
+    private Node? awakening_;
+    private Node? glow_;
+    private Node? star_;
+    private Routine? updateRoutine_;
+    private Texture? arousalTexture_;
+    private bool arousalLoaded_;
+
+    /// <summary>Four optional steps of the screen behind, without arguments.</summary>
+    public sealed class Functions
+    {
+        public Action? updateTierFunc;
+        public Action? replaceImageFunc;
+        public Action? showSkillNameFunc;
+        public Action? finishFunc;
+    }
+
+    public static bool IsRunning => running_;
+
+    public static void Reset() => running_ = false;
+
+    /// <summary>The awakened picture made during the presentation, or none.</summary>
+    public Sprite? senkiArousalSprite { get; private set; }
+
+    /// <summary>Builds the three layers and both effects and starts the presentation.</summary>
+    public void Execute(SenkiData senkiData, Functions? functions)
+    {
+        functions ??= new Functions();
+        running_ = true;
+        main_ = Layer(Template, OverlayOrder.GameDialog - 1, show: true);
+        addSkill_ = Layer(AddSkillTemplate, OverlayOrder.GameDialog, show: false);
+        awakening_ = Layer(AwakeningTemplate, OverlayOrder.GameDialog - 1, show: false);
+        if (main_ == null)
+        {
+            UtilDebug.LogError("The class-up presentation's template is missing: " + Template);
+            Delete(false);
+            functions.finishFunc?.Invoke();
+            return;
+        }
+
+        foreach (string path in (ReadOnlySpan<string>)["Canvas/ClickBlocker", "Canvas/Panel_Frame/Button"])
+        {
+            main_.Find(path)?.SetActive(true);
+            if (main_.Find(path)?.TryGet<Button>() is { } button)
+            {
+                button.Enabled = false;
+                button.Clicked += () => Cancel(functions.finishFunc);
+            }
+        }
+
+        addSkill_?.Find("Canvas/AddSkill/Button")?.TryGet<Button>()?.Clicked += () => Cancel(functions.finishFunc);
+        main_.Find("Canvas/Panel_Frame/Dark")?.SetActive(true);
+        FillTexts(senkiData);
+        FillPicture(senkiData);
+        FillStats(senkiData);
+        glow_ = Effect(GlowTemplate, "Seiki_blue_glow", main_.Find("Canvas/ImageBarOutside/Gauge"));
+        star_ = Effect(StarTemplate, null, null);
+        updateRoutine_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost()).StartRoutine(Present(senkiData, functions));
+    }
+
+    /// <summary>Closes the presentation after the caller's finish step.</summary>
+    public void Cancel(Action? finishFunc)
+    {
+        JobLinks.PlaySound("CTY_08_decision");
+        finishFunc?.Invoke();
+        Delete(true);
+    }
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        updateRoutine_?.Stop();
+        updateRoutine_ = null;
+        foreach (Node? n in (Node?[])[main_, addSkill_, awakening_, glow_, star_])
+        {
+            if (n != null && n.IsAlive())
+            {
+                n.Destroy();
+            }
+        }
+
+        main_ = addSkill_ = awakening_ = glow_ = star_ = null;
+        senkiArousalSprite = null;
+        running_ = false;
+    }
+
+    public void SetActive(bool value) => main_?.SetActive(value);
+
+    public bool IsActive() => main_ is { } m && m.IsAlive() && m.ActiveSelf;
+
+    /// <summary>The gauge bar at a share of its width, its number cleared.</summary>
+    public void SetEssenceGauge(float rate)
+    {
+        if (main_?.Find("Canvas/ImageBarOutside/ImageBarInside") is { } bar)
+        {
+            bar.LocalScale = new Vector3(Math.Clamp(rate, 0f, 1f), 1, 1);
+        }
+
+        main_?.SetText("Canvas/ImageBarOutside/TextNumber", "");
+    }
+
+    /// <summary>The shares the gauge passes on its way down, one a frame, ending at 0.</summary>
+    public static IEnumerable<float> DrainRates()
+    {
+        for (float rate = 1f - DrainStep; ; rate -= DrainStep)
+        {
+            if (rate < 0)
+            {
+                yield return 0f;
+                yield break;
+            }
+
+            yield return rate;
+        }
+    }
+
+    /// <summary>When the picture is swapped in an awakening whose longest clip lasts <paramref name="clip"/> seconds.</summary>
+    public static float SwapTime(float clip) => Math.Min(SwapTimeMax, clip);
+
+    private static Node? Layer(string template, int sortOrder, bool show)
+    {
+        if (UiPlatform.LoadUI(template)?.Instantiate() is not { } inst)
+        {
+            return null;
+        }
+
+        UiPlatform.SetParentTemporary(inst);
+        if (inst.GetInChildren<Canvas>(includeInactive: true) is { } canvas)
+        {
+            canvas.SortOrder = sortOrder;
+            canvas.ReceivesInput = true;
+        }
+
+        inst.SetActive(show);
+        return inst;
+    }
+
+    private static Node? Effect(string template, string? part, Node? at)
+    {
+        if (UiPlatform.LoadUI(template)?.Instantiate() is not { } effect)
+        {
+            UtilDebug.LogError("An effect of the class-up presentation is missing: " + template);
+            return null;
+        }
+
+        UiPlatform.SetParentTemporary(effect);
+        if (part != null && at != null && effect.Find(part) is { } node)
+        {
+            node.Position = SenkiEssenceGetDialogBuilder.WorldToScreenPoint(effect.Find("Camera")?.TryGet<Camera>(), at);
+        }
+
+        effect.SetActive(false);
+        return effect;
+    }
+}

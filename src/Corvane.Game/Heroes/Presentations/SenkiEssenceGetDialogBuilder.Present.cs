@@ -1,0 +1,275 @@
+using System.Numerics;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class SenkiEssenceGetDialogBuilder
+{
+    private const float IntroTime = 0.8f;
+    private const float FlightTime = 0.3f;
+    private const float Step = 1f / 30f;
+
+    // Of every eleven balls only the first is seen and heard; the others land unseen.
+    private const int ShownEvery = 11;
+
+    /// <summary>Intro, flight, the class-ups the gauge reached, the unlocking of a completed hero, and the end.</summary>
+    private IEnumerator Present(SenkiData hero, int prevEssence, int essence, CreateCharacter? created, Node? parent, Func? finishFunc)
+    {
+        bool cancelled = false;
+        JobLinks.PlaySound("SNK_12_get_seiki");
+        for (float timer = IntroTime; ;)
+        {
+            timer -= Engine.Clock.DeltaTime;
+            if (timer <= 0)
+            {
+                break;
+            }
+
+            if (IsDown())
+            {
+                cancelled = true;
+                foreach (string flash in (ReadOnlySpan<string>)["PanelFlashAct", "SquareEffect_03Act", "SquareEffect_01Act"])
+                {
+                    holder_?.inst?.Find(flash)?.SetActive(false);
+                }
+
+                break;
+            }
+
+            yield return null;
+        }
+
+        bool isMaxOver = false;
+        Node? start = holder_?.inst?.Find(Info + "Essence1/Image");
+        Node? end = holder_?.inst?.Find("Frame/ImageBarOutside/Gauge");
+        int arrived = 0;
+        int shownCounter = 0;
+        for (bool loop = true; loop;)
+        {
+            loop = false;
+            foreach (EssenceBall ball in holder_?.essenceBallList ?? [])
+            {
+                if (ball.phase == Phase.None)
+                {
+                    loop = true;
+                    ball.waitTimer -= Step;
+                    if (ball.waitTimer < 0 && !cancelled && start != null && end != null)
+                    {
+                        ball.Launch(start, end);
+                        if (shownCounter == 0)
+                        {
+                            JobLinks.PlaySound("SNK_02_exp");
+                        }
+                        else
+                        {
+                            ball.obj?.SetActive(false);
+                        }
+
+                        shownCounter = (shownCounter + 1) % ShownEvery;
+                    }
+                }
+                else if (ball.phase == Phase.Run)
+                {
+                    loop = true;
+                    if (ball.Fly(Step))
+                    {
+                        if (holder_?.instSenkiClassUpResult_Eff_2 is { ActiveSelf: false } glow)
+                        {
+                            glow.SetActive(true);
+                        }
+
+                        arrived++;
+                    }
+
+                    if (IsDown() || cancelled)
+                    {
+                        ball.Land();
+                        cancelled = true;
+                    }
+                }
+            }
+
+            if (cancelled)
+            {
+                arrived = holder_?.essenceBallList.Count ?? essence;
+                loop = false;
+            }
+
+            isMaxOver = SetEssenceGauge(hero, prevEssence + arrived);
+            yield return null;
+        }
+
+        holder_?.instSenkiClassUpResult_Eff_2?.SetActive(false);
+        bool classedUp = false;
+        if (isMaxOver && hero.unlock && hero.tier <= SenkiData.TierMax - 1 && isRelease)
+        {
+            IEnumerator ups = AutoClassUps(hero, () => classedUp = true);
+            while (ups.MoveNext())
+            {
+                yield return ups.Current;
+            }
+        }
+
+        IEnumerator unlocking = Unlock(hero, created, parent);
+        while (unlocking.MoveNext())
+        {
+            yield return unlocking.Current;
+        }
+
+        finishFunc?.Invoke();
+        if (holder_?.buttonClickBlocker is { } blocker)
+        {
+            blocker.Enabled = true;
+            if (classedUp)
+            {
+                blocker.Click();
+            }
+        }
+    }
+
+    /// <summary>
+    /// One class-up through the server a tier, while the essence covers the next; each is played back. A refused
+    /// class-up never happened, so the chain ends there rather than showing it and asking again.
+    /// </summary>
+    private IEnumerator AutoClassUps(SenkiData hero, Action executed)
+    {
+        while (holder_ != null)
+        {
+            int need = GetNextLevelNeedEssenceNum(hero);
+            if (need <= 0)
+            {
+                yield break;
+            }
+
+            holder_.inst?.Find("Frame")?.SetActive(true);
+            holder_.inst?.Find("ClickBlocker")?.SetActive(true);
+            bool upgrading = true;
+            bool succeeded = false;
+            UpgradeSenki(hero, need, 0, ok =>
+            {
+                succeeded = ok;
+                upgrading = false;
+            });
+            yield return Engine.Wait.Seconds(0.5f);
+            while (upgrading)
+            {
+                yield return null;
+            }
+
+            if (!succeeded || holder_ == null)
+            {
+                yield break;
+            }
+
+            holder_.inst?.Find("Frame")?.SetActive(false);
+            holder_.inst?.Find("ClickBlocker")?.SetActive(false);
+            bool resultRunning = true;
+            executed();
+            new SenkiClassUpResultDialogBuilder().Execute(hero, new SenkiClassUpResultDialogBuilder.Functions
+            {
+                finishFunc = () => resultRunning = false,
+            });
+            while (resultRunning)
+            {
+                yield return null;
+            }
+
+            UpdateSenkiFace();
+        }
+    }
+
+    /// <summary>A hero not owned whose composition the server completed joins at the server's tier and is presented.</summary>
+    private IEnumerator Unlock(SenkiData hero, CreateCharacter? created, Node? parent)
+    {
+        if (hero.unlock || created is not { mst_character_id: not 0 })
+        {
+            yield break;
+        }
+
+        hero.essence -= UiPlatform.Tables()?.tierParam?.GetData(hero.tier)?.upgradeEssence ?? 0;
+        hero.unlock = true;
+        hero.network_charactor_id = created.user_character_id;
+        hero.tier = created.tier;
+        if (JobLinks.Player() is { } player)
+        {
+            player.personalInformation.totalCompositionCount++;
+        }
+
+        UpdateSenkiFace();
+        bool autoRunning = true;
+        void Present() => new SenkiFinishCompositionDialogBuilder().ExecuteAuto(hero, null, parent, this, () => autoRunning = false);
+        int use = GetUseEssenceNum(hero);
+        if (use >= 1)
+        {
+            UpgradeSenki(hero, use, 0, ok =>
+            {
+                if (ok)
+                {
+                    Present();
+                }
+                else
+                {
+                    autoRunning = false;
+                }
+            });
+        }
+        else
+        {
+            Present();
+        }
+
+        while (autoRunning || SenkiClassUpResultDialogBuilder.IsRunning)
+        {
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// "character/tier_up" for essence that the hero holds already, behind the waiting mask. The reply's tier is the
+    /// server's; the client takes off what it spent. <paramref name="func"/> hears whether it happened.
+    /// </summary>
+    public static void UpgradeSenki(SenkiData senkiData, int useEssenceNum, int useUniversalEssenceNum, Action<bool>? func)
+    {
+        UtilDebug.Log("UpgradeSenki()");
+        bool ok = false;
+        var wait = new WaitSendNetwork(() => func?.Invoke(ok));
+        wait.Start(WaitSendNetwork.Type.WaitingMask);
+        CharacterRarityUpConnector.SendNetwork(senkiData.senkiParamData?.id ?? senkiData.id, useEssenceNum, useUniversalEssenceNum, c =>
+        {
+            if (CommonNetworkConnector.IsNone(c) && c is CharacterRarityUpConnector { outputParam: { } reply })
+            {
+                UtilDebug.Log("UpgradeSenki() true");
+                ok = true;
+                SenkiClassUp.Apply(senkiData, reply.after_tier, useEssenceNum, useUniversalEssenceNum);
+            }
+            else
+            {
+                CommonNetworkConnector.Error(c, CharacterRarityUpConnector.NETEXPID);
+            }
+
+            wait.End();
+        });
+    }
+
+    /// <summary>A world position seen by the 2D effect camera, as a point on the screen of an effect's own camera.</summary>
+    public static Vector3 WorldToScreenPoint(Camera? camera, Node at)
+    {
+        Vector3 screen = ArmyOverview.ScreenCenter(at);
+        Vector2 p = ResizeScreenPoint(camera, new Vector2(screen.X, screen.Y));
+        return new Vector3(p.X, p.Y, 0);
+    }
+
+    /// <summary>Maps a screen point for an orthographic effect camera whose size differs from the screen's half height.</summary>
+    public static Vector2 ResizeScreenPoint(Camera? camera, Vector2 p)
+    {
+        if (camera is null || Display.Height <= 0)
+        {
+            return p;
+        }
+
+        float w = Display.Width;
+        float h = Display.Height;
+        float k = 2 * camera.Size / h;
+        return new Vector2((w / 2) + (k * (p.X - (w / 2))), (h / 2) + (k * (p.Y - (h / 2))));
+    }
+}

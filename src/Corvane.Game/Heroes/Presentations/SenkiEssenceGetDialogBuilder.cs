@@ -1,0 +1,256 @@
+using System.Globalization;
+using System.Numerics;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// Plays back essence a hero has just gained (the caller has already added it through the essence setter): the
+/// hero's face, name and stats, balls flying from the amount into a gauge that fills from the essence before, then,
+/// once the gauge reaches the next tier, class-ups through the server while the essence lasts, each played by the
+/// class-up presentation; and, for a hero not owned yet whose composition the server completed, the unlocking with
+/// the new-hero presentation. Entry point: <c>new SenkiEssenceGetDialogBuilder().Execute(hero, gained,
+/// created, parent, clickBlocker, finish)</c>.
+/// </summary>
+public sealed partial class SenkiEssenceGetDialogBuilder
+{
+    public const string Template = "UI/Senki/Effects/SenkiFinishComposition";
+    public const string GlowTemplate = "UI/Senki/Effects/SenkiClassUpResult_Eff_2";
+    public const string BarTemplate = "UI/Senki/Effects/SenkiFinishComposition_Eff_2";
+    public const string BallTemplate = "UI/Senki/Effects/SenkiFinishComposition_Eff_1";
+    private const string Info = "Frame/SenkiPanel/SenkiInfo/";
+    private const string Face = "Frame/SenkiPanel/SenkiFace";
+    private const string DecisionSound = "CTY_08_decision";
+
+    private static bool running_;
+
+    private ObjectHolder? holder_;
+    private Routine? routine_;
+    private SenkiData? senkiData_;
+
+    public delegate void Func();
+
+    public enum Phase
+    {
+        None = 0,
+        Run = 1,
+        End = 2,
+    }
+
+    /// <summary>A presentation is running.</summary>
+    public static bool IsRunning => running_;
+
+    /// <summary>The automatic class-up runs only while this is set.</summary>
+    public bool isRelease { get; set; } = true;
+
+    /// <summary>The scene objects of the presentation, for the new-hero presentation to take its close button.</summary>
+    public ObjectHolder? gameObjectHolder => holder_;
+
+    /// <summary>Clears a flag a presentation that never ended left set; the home screen calls it as it starts.</summary>
+    public static void Reset() => running_ = false;
+
+    /// <summary>Builds the presentation of <paramref name="essence"/> points gained by the hero and starts it.</summary>
+    public void Execute(SenkiData senkiData, int essence, CreateCharacter? create_character, Node? parent, Node? clickBlocker, Func? finishFunc)
+    {
+        running_ = true;
+        senkiData_ = senkiData;
+        holder_ = new ObjectHolder();
+        if (UiPlatform.LoadUI(Template)?.Instantiate() is not { } inst)
+        {
+            UtilDebug.LogError("The essence presentation's template is missing: " + Template);
+            Delete(false);
+            finishFunc?.Invoke();
+            return;
+        }
+
+        holder_.root = holder_.inst = inst;
+        inst.LocalPosition = Vector3.Zero;
+        Node? home = parent ?? (ScreenManager.GetInstance()?.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas"));
+        if (home != null)
+        {
+            inst.SetParent(home);
+        }
+        else
+        {
+            UiPlatform.SetParentTemporary(inst);
+        }
+
+        PrepareCanvas(inst, OverlayOrder.GameDialog - 2);
+        holder_.ClickBlocker = clickBlocker ?? inst.Find("ClickBlocker");
+        holder_.ClickBlocker?.SetActive(true);
+        holder_.buttonClickBlocker = holder_.ClickBlocker?.TryGet<Button>();
+        if (holder_.buttonClickBlocker is { } blocker)
+        {
+            blocker.Enabled = false;
+            blocker.ClearListeners();
+            blocker.Clicked += OnClickClose;
+        }
+
+        UpdateSenkiFace();
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
+        texts.SetString(inst.Find(Info + "Name")?.TryGet<Text>(), Number(senkiData.senkiParamData?.id ?? senkiData.id), category: MessageManager.Category.SenkiName);
+        SetNumber(Info + "Status/STR/TextNumber", (int)(float)senkiData.armed);
+        SetNumber(Info + "Status/INT/TextNumber", (int)(float)senkiData.intelligence);
+        SetNumber(Info + "Status/LUK/TextNumber", (int)(float)senkiData.ability);
+        SetTextEssence(essence);
+        SetEssenceGauge(senkiData, senkiData.prevEssence);
+
+        holder_.instSenkiClassUpResult_Eff_2 = MakeEffect(GlowTemplate, "Seiki_blue_glow", inst.Find("Frame/ImageBarOutside/Gauge"));
+        holder_.instSenkiFinishComposition_Eff_2 = MakeEffect(BarTemplate, "bar", inst.Find("Frame/ImageBarOutside"));
+        MakeBalls(essence);
+        routine_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost())
+            .StartRoutine(Present(senkiData, senkiData.prevEssence, essence, create_character, parent, finishFunc));
+    }
+
+    /// <summary>The face for the hero's tier in its tier's ring, grey while the hero is not owned.</summary>
+    public void UpdateSenkiFace()
+    {
+        if (senkiData_ is not { } hero || holder_?.inst?.Find(Face) is not { } face)
+        {
+            return;
+        }
+
+        Image? icon = face.Find("Icon/Image")?.TryGet<Image>();
+        icon?.Sprite = hero.GetFaceSprite(hero.tier);
+        for (int n = 1; n <= SenkiData.TierMax; n++)
+        {
+            face.Find("Cursor/Cursor_" + Number(n))?.SetActive(false);
+        }
+
+        Node? cursor = face.Find("Cursor");
+        cursor?.SetActive(true);
+        Image? ring = cursor?.TryGet<Image>();
+        ring?.Sprite = SenkiPanelItem.GetSenkiCursorSprite(hero);
+        SenkiPanelItem.MaterialType look = hero.unlock ? SenkiPanelItem.MaterialType.None : SenkiPanelItem.MaterialType.Monochrome;
+        SenkiPanelItem.SetMaterial(look, icon);
+        SenkiPanelItem.SetMaterial(look, ring);
+    }
+
+    /// <summary>The gauge at <paramref name="nowEssence"/>; true when that reaches what the next tier needs.</summary>
+    public bool SetEssenceGauge(SenkiData senkiData, int nowEssence)
+    {
+        (string text, float fill, bool reached) = Gauge(UiPlatform.Tables(), senkiData.tier, senkiData.unlock, nowEssence);
+        holder_?.inst?.SetText("Frame/ImageBarOutside/TextNumber", text);
+        if (holder_?.inst?.Find("Frame/ImageBarOutside/ImageBarInside") is { } bar)
+        {
+            bar.LocalScale = new Vector3(fill, 1, 1);
+        }
+
+        return reached;
+    }
+
+    public bool SetEssenceGauge(SenkiData senkiData, int prevEssence, int essence) => SetEssenceGauge(senkiData, prevEssence + essence);
+
+    public void SetTextEssence(int essence) => SetNumber(Info + "Essence1/TextNumber", essence);
+
+    /// <summary>
+    /// The gauge's text, fill and whether the need is reached. The need is the next tier's price for an owned hero,
+    /// the price of its own tier for one not owned (its unlocking), and the exchangeable amount at the top tier,
+    /// where the text is capped there and shows no " / need".
+    /// </summary>
+    public static (string text, float fill, bool reached) Gauge(MasterTables? tables, int tier, bool unlock, int nowEssence)
+    {
+        int need = tier >= SenkiData.TierMax
+            ? tables?.settingParam?.GetSettingParamData()?.exchangeableEssenceMax ?? 0
+            : tables?.tierParam?.GetData(unlock ? tier + 1 : tier)?.upgradeEssence ?? 0;
+        int shown = tier >= SenkiData.TierMax && nowEssence >= need ? need : nowEssence;
+        string text = tier < SenkiData.TierMax ? Number(shown) + " / " + Number(need) : Number(shown);
+        float fill = need > 0 ? Math.Clamp(shown / (float)need, 0f, 1f) : 1f;
+        return (text, fill, nowEssence >= need);
+    }
+
+    /// <summary>What the next tier costs when the hero already holds it, else 0; 0 at the top tier.</summary>
+    public static int GetNextLevelNeedEssenceNum(SenkiData senkiData)
+    {
+        int need = HeroEssence.Need(UiPlatform.Tables() ?? new MasterTables(), senkiData.tier);
+        return need > 0 && senkiData.essence >= need ? need : 0;
+    }
+
+    /// <summary>The essence that buys as many tiers one after another as it covers.</summary>
+    public static int GetUseEssenceNum(SenkiData senkiData) =>
+        HeroEssence.UsableForTiers(UiPlatform.Tables() ?? new MasterTables(), senkiData.tier, senkiData.essence);
+
+    /// <summary>False while the idle checker's dialog is up; else whether a touch went down this frame.</summary>
+    public static bool IsDown() =>
+        !(NeglectChecker.GetInstance()?.IsOpenedDialog() ?? false) && Engine.Input.PointerPressed;
+
+    /// <summary>Ends the presentation: stops its routine and destroys its objects.</summary>
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        routine_?.Stop();
+        routine_ = null;
+        holder_?.Destroy();
+        holder_ = null;
+        running_ = false;
+    }
+
+    public void SetActive(bool value) => holder_?.inst?.SetActive(value);
+
+    public bool IsActive() => holder_?.inst is { } inst && inst.IsAlive() && inst.ActiveSelf;
+
+    internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private void OnClickClose()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        holder_?.ClickBlocker?.SetActive(false);
+        Delete(true);
+    }
+
+    private void SetNumber(string path, int value) => holder_?.inst?.SetText(path, Number(value));
+
+    private static void PrepareCanvas(Node inst, int sortOrder)
+    {
+        if (inst.GetInChildren<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = sortOrder;
+            canvas.ReceivesInput = true;
+        }
+    }
+
+    /// <summary>One of the two effects: under the temporary root, its part put on the screen point of a panel object.</summary>
+    private static Node? MakeEffect(string template, string part, Node? at)
+    {
+        if (UiPlatform.LoadUI(template)?.Instantiate() is not { } effect)
+        {
+            UtilDebug.LogError("An effect of the essence presentation is missing: " + template);
+            return null;
+        }
+
+        UiPlatform.SetParentTemporary(effect);
+        if (effect.Find(part) is { } node && at != null)
+        {
+            node.Position = WorldToScreenPoint(effect.Find("Camera")?.TryGet<Camera>(), at);
+        }
+
+        effect.SetActive(false);
+        return effect;
+    }
+
+    private void MakeBalls(int essence)
+    {
+        Node? template = essence > 0 ? UiPlatform.LoadUI(BallTemplate) : null;
+        if (essence > 0 && template == null)
+        {
+            UtilDebug.LogError("The essence ball is missing: " + BallTemplate);
+        }
+
+        float wait = 0f;
+        for (int i = 0; i < essence && template != null; i++)
+        {
+            Node obj = template.Instantiate();
+            UiPlatform.SetParentTemporary(obj);
+            var ball = new EssenceBall(obj) { waitTimer = wait };
+            obj.SetActive(false);
+            obj.Find("flash_purple_1/seiki_set")?.SetActive(false);
+            holder_!.essenceBallList.Add(ball);
+            wait += 1f / 30f;
+        }
+    }
+}

@@ -1,0 +1,243 @@
+using System.Globalization;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The new-hero presentation: a birth effect with the hero's picture, then a pop-up with her picture, stats, name,
+/// composition line and stars, her first words, and, 1.5 s later, a click blocker that closes it. Entry points:
+/// <see cref="ExecuteAuto"/> for a hero completed by essence (the essence presentation runs it) and
+/// <see cref="ExecuteDirectDrop"/> for one the treasure house drops.
+/// </summary>
+public sealed class SenkiFinishCompositionDialogBuilder
+{
+    public const string PopUpTemplate = "UI/Senki/SenkiPopUp";
+    public const string BirthTemplate = "UI/Senki/SenkiBirth_NewFace";
+    public const string BirthTemplateHigh = "UI/Senki/SenkiBirth_NewFace_Lv4";
+    public const string TreasureHousePath = "UI/UI_TreasureHouse_CanvasBase/UI_TreasureHouse";
+    private const string DecisionSound = "CTY_08_decision";
+
+    private Routine? routine_;
+
+    public delegate void Func();
+
+    /// <summary>Set from construction: an owned hero's gain is shown by the essence presentation.</summary>
+    public bool CommonEssenceGetDialog { get; set; } = true;
+
+    public Node? inst { get; private set; }
+
+    public Button? buttonPositive { get; private set; }
+
+    public Button? buttonCancel { get; private set; }
+
+    public Button? buttonClickBlocker { get; private set; }
+
+    public int senkiVoiceSoundId { get; private set; }
+
+    /// <summary>Whether the running presentation is a new-hero one.</summary>
+    public bool isFirst { get; private set; }
+
+    /// <summary>
+    /// A hero made by essence: the new-hero presentation under <paramref name="parent"/>; at its end the essence
+    /// presentation (when given) redraws its face and gauge, and <paramref name="close"/> joins the close buttons.
+    /// </summary>
+    public void ExecuteAuto(SenkiData senkiData, CreateCharacter? create_character, Node? parent, SenkiEssenceGetDialogBuilder? essenceDialog, Action? close)
+    {
+        JobLinks.PlaySound("SNK_00_birth");
+        Start(senkiData, 0, parent, true, () =>
+        {
+            if (essenceDialog != null)
+            {
+                essenceDialog.UpdateSenkiFace();
+                essenceDialog.SetEssenceGauge(senkiData, senkiData.essence);
+            }
+
+            AttachClose(close);
+        });
+    }
+
+    /// <summary>A hero the treasure house drops: the new-hero presentation over the treasure house.</summary>
+    public void ExecuteDirectDrop(SenkiData senkiData, Action? close)
+    {
+        JobLinks.PlaySound("SNK_00_birth");
+        Start(senkiData, 0, ScreenManager.GetInstance()?.activeScreen?.Find(TreasureHousePath), true, () => AttachClose(close));
+    }
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (inst != null && inst.IsAlive())
+        {
+            inst.Destroy();
+        }
+
+        inst = null;
+        if (senkiVoiceSoundId != 0)
+        {
+            SoundManager.GetInstance().Stop(senkiVoiceSoundId);
+            senkiVoiceSoundId = 0;
+        }
+    }
+
+    /// <summary>Starts the presentation routine on the service locator's object, where it outlives the calling panel.</summary>
+    public void Start(SenkiData senkiData, int essence, Node? parent, bool first, Func? finishFunc)
+    {
+        isFirst = first;
+        Component host = Accessor.GetInstance() as Component ?? UiPlatform.RoutineHost();
+        routine_ = host.StartRoutine(NewHero(senkiData, parent, finishFunc));
+    }
+
+    private void AttachClose(Action? close)
+    {
+        if (close == null)
+        {
+            return;
+        }
+
+        foreach (Button? button in (Button?[])[buttonPositive, buttonCancel, buttonClickBlocker])
+        {
+            button?.Clicked += close;
+        }
+    }
+
+    private IEnumerator NewHero(SenkiData hero, Node? parent, Func? finishFunc)
+    {
+        if (!BuildPopUp(hero, parent))
+        {
+            // The callers reset their flags only through the finish step, so it runs even without a pop-up.
+            finishFunc?.Invoke();
+            yield break;
+        }
+
+        yield return null;
+        string birth = hero.tier >= 4 ? BirthTemplateHigh : BirthTemplate;
+        Node? effect = UiPlatform.LoadUI(birth)?.Instantiate();
+        if (effect != null)
+        {
+            UiPlatform.SetParentTemporary(effect);
+            Sprite? picture = Picture(hero);
+            foreach (string part in (ReadOnlySpan<string>)["senki1_1", "senki1_2", "senki1_3"])
+            {
+                effect.Find(part)?.TryGet<Image>()?.Sprite = picture;
+            }
+
+            var clips = new WaitAnimation();
+            clips.Add(effect.GetAllInChildren<Animator>(includeInactive: false));
+            IEnumerator frames = clips.Execute_ClipLength(null);
+            while (frames.MoveNext())
+            {
+                yield return frames.Current;
+            }
+
+            effect.Destroy();
+        }
+        else
+        {
+            UtilDebug.LogError("The birth effect is missing: " + birth);
+        }
+
+        if (inst == null || !inst.IsAlive())
+        {
+            finishFunc?.Invoke();
+            yield break;
+        }
+
+        inst.SetActive(true);
+        var window = new WaitAnimation();
+        foreach (string part in (ReadOnlySpan<string>)["Frame", "WindowLightSweep", "WindowWhiteScal"])
+        {
+            window.Add(inst.Find(part)?.GetAllInChildren<Animator>(includeInactive: false));
+        }
+
+        IEnumerator opening = window.Execute_ClipLength(null);
+        while (opening.MoveNext())
+        {
+            yield return opening.Current;
+        }
+
+        string[] voices = hero.senkiParamData?.voiceFirstAppear ?? [];
+        if (voices.Length > 1 && !string.IsNullOrEmpty(voices[1]))
+        {
+            senkiVoiceSoundId = SoundManager.GetInstance().Play(voices[1]);
+        }
+
+        finishFunc?.Invoke();
+        yield return Engine.Wait.Seconds(1.5f);
+        buttonCancel?.Enabled = true;
+        buttonClickBlocker?.Enabled = true;
+    }
+
+    private bool BuildPopUp(SenkiData hero, Node? parent)
+    {
+        if (UiPlatform.LoadUI(PopUpTemplate)?.Instantiate() is not { } popup)
+        {
+            UtilDebug.LogError("The new-hero pop-up is missing: " + PopUpTemplate);
+            return false;
+        }
+
+        inst = popup;
+        popup.Name = "SenkiPopUp";
+        if (parent != null)
+        {
+            popup.SetParent(parent);
+        }
+        else
+        {
+            UiPlatform.SetParentTemporary(popup);
+        }
+
+        if (popup.GetInChildren<Canvas>(includeInactive: true) is { } canvas)
+        {
+            canvas.SortOrder = OverlayOrder.GameDialog + 1;
+            canvas.ReceivesInput = true;
+        }
+
+        popup.SetActive(false);
+        if (popup.Find("Frame/SenkiMask/SenkiImage")?.TryGet<Image>() is { } image)
+        {
+            image.PreserveAspect = false;
+            image.Sprite = Picture(hero);
+            image.Enabled = image.Sprite != null;
+        }
+
+        popup.SetText("Frame/ImageSTR/Text_Num", Whole(hero.armed));
+        popup.SetText("Frame/ImageINT/Text_Num", Whole(hero.intelligence));
+        popup.SetText("Frame/ImageLUC/Text_Num", Whole(hero.ability));
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiComposition);
+        string id = (hero.senkiParamData?.id ?? hero.id).ToString(CultureInfo.InvariantCulture);
+        texts.SetString(popup.Find("Frame/Senki_Name")?.TryGet<Text>(), id, category: MessageManager.Category.SenkiName);
+        texts.SetString(popup.Find("CommentWindow/Text")?.TryGet<Text>(), id, category: MessageManager.Category.SenkiComposition);
+        for (int n = 1; n <= SenkiData.TierMax; n++)
+        {
+            popup.Find("Frame/Tier/Star" + n.ToString(CultureInfo.InvariantCulture) + "/StarOn")?.SetActive(hero.tier >= n);
+        }
+
+        buttonPositive = popup.Find("Frame")?.TryGet<Button>();
+        buttonPositive?.Clicked += Close;
+        buttonClickBlocker = popup.Find("ClickBlocker")?.TryGet<Button>();
+        if (buttonClickBlocker != null)
+        {
+            buttonClickBlocker.Enabled = false;
+            buttonClickBlocker.Clicked += Close;
+        }
+
+        return true;
+    }
+
+    private void Close()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        Delete(true);
+    }
+
+    private static Sprite? Picture(SenkiData hero) =>
+        SenkiTextureFileManager.Full.LoadTextureNormal(hero) is { } texture ? new Sprite(texture) : null;
+
+    private static string Whole(MyMath.MyFloat value) => ((int)(float)value).ToString(CultureInfo.InvariantCulture);
+}

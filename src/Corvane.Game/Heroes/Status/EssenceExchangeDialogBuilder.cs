@@ -1,0 +1,165 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// The essence exchange of a top-tier hero: all of her essence becomes universal essence, one for one, for a jewel
+/// price fixed when the dialog opens. Jewels short open the not-enough dialog and nothing else happens.
+/// </summary>
+public sealed class EssenceExchangeDialogBuilder
+{
+    public const string Template = "UI/Common/EssenceExchange";
+    private const string Frame = "Canvas/Panel_Frame/";
+
+    /// <summary>Error codes of the exchange and the message each shows; any other asks for a retry first.</summary>
+    public static readonly IReadOnlyDictionary<int, string> ErrorMessages = new Dictionary<int, string>
+    {
+        [10010101] = "NETEXPID_370010",
+        [10014702] = "NETEXPID_370050",
+        [10015403] = "NETEXPID_370011",
+        [10015404] = "NETEXPID_370020",
+        [10015405] = "NETEXPID_370030",
+        [12030402] = "NETEXPID_370040",
+    };
+
+    /// <summary>The exchange's own call number. The exchange once showed the id of another call here.</summary>
+    public const string OtherError = "NETEXPID_370000";
+
+    private readonly SenkiData senkiData_;
+    private readonly CallbackFunc? callbackFunc_;
+    private NetworkRebootDialogFunc? networkRebootDialogFunc_;
+    private Node? inst;
+    private CapitalResourceConsumption? capitalResourceConsumption_;
+
+    public delegate void NetworkRebootDialogFunc(string errorCode, Connector? connector, bool isLogin);
+
+    public delegate void CallbackFunc();
+
+    public EssenceExchangeDialogBuilder(SenkiData senkiData, NetworkRebootDialogFunc? networkRebootDialogFunc, CallbackFunc? callbackFunc)
+    {
+        senkiData_ = senkiData;
+        callbackFunc_ = callbackFunc;
+        Initialize(networkRebootDialogFunc);
+    }
+
+    public int jewelCost { get; private set; }
+
+    public Text? textTitle { get; private set; }
+
+    public Text? textMessage { get; private set; }
+
+    public Text? textPositive { get; private set; }
+
+    public Button? buttonPositive { get; private set; }
+
+    public Button? buttonExit { get; private set; }
+
+    public Button? ClickBlocker { get; private set; }
+
+    /// <summary>The message of a failed exchange's code.</summary>
+    public static string MessageOf(int errorCode) => ErrorMessages.TryGetValue(errorCode, out string? id) ? id : OtherError;
+
+    public void Initialize(NetworkRebootDialogFunc? networkRebootDialogFunc)
+    {
+        networkRebootDialogFunc_ = networkRebootDialogFunc;
+        jewelCost = UiPlatform.Tables()?.capitalResourceParam?.GetJewel(CapitalResourceParam.CapitalType.ExchangeEssence, senkiData_.essence) ?? 0;
+        if (UiPlatform.LoadUI(Template)?.Instantiate() is not { } dialog)
+        {
+            UtilDebug.LogError("The essence exchange dialog is missing: " + Template);
+            return;
+        }
+
+        inst = dialog;
+        if (dialog.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = OverlayOrder.GameDialog;
+            canvas.Camera = UiPlatform.EffectCamera();
+            canvas.ReceivesInput = true;
+        }
+
+        textTitle = dialog.Find(Frame + "Panel_Title/Text")?.TryGet<Text>();
+        textMessage = dialog.Find(Frame + "Panel_Message/Text")?.TryGet<Text>();
+        textPositive = dialog.Find(Frame + "Panel_Positive/Button/Text")?.TryGet<Text>();
+        buttonPositive = dialog.Find(Frame + "Panel_Positive/Button")?.TryGet<Button>();
+        buttonExit = dialog.Find(Frame + "Cancel")?.TryGet<Button>();
+        ClickBlocker = dialog.Find("Canvas/ClickBlocker")?.TryGet<Button>();
+        MessageManager texts = MessageManager.GetInstance();
+        string price = jewelCost.ToString(CultureInfo.InvariantCulture);
+        texts.SetString(textTitle, "EssenceExchangeDialog_Title");
+        texts.SetString(textMessage, "EssenceExchangeDialog_Message", [new("{%VALUE%}", price)]);
+        textPositive?.Value = price;
+        buttonPositive?.Clicked += OnClickButtonPositive;
+        buttonExit?.Clicked += Exit;
+        ClickBlocker?.Clicked += Exit;
+
+        capitalResourceConsumption_ = new CapitalResourceConsumption();
+        capitalResourceConsumption_.SetScreenRoot(JobLinks.Home());
+        capitalResourceConsumption_.funcExit = CancelExchange;
+        capitalResourceConsumption_.funcCancel = CancelExchange;
+        capitalResourceConsumption_.funcDecide = DecideExchange;
+        capitalResourceConsumption_.capitalType = HomeCapitalManager.CapitalType.Jewel;
+        capitalResourceConsumption_.capitalCredit = (Wallet() is { } w ? w.GetLocalPayJewel() + w.GetLocalFreeJewel() : 0) - jewelCost;
+        UiPlatform.SetParentTemporary(dialog);
+    }
+
+    public void OnClickButtonPositive()
+    {
+        JobLinks.PlaySound("SNK_07_exchange");
+        capitalResourceConsumption_?.ExecuteTimeCrunchComposition(jewelCost);
+        Delete(true);
+    }
+
+    public void Exit()
+    {
+        JobLinks.PlaySound("CTY_08_decision");
+        Delete(true);
+    }
+
+    /// <summary>Paid: the essence moves to the wallet at once, the page refreshes, and the server is told.</summary>
+    public void DecideExchange()
+    {
+        int essence = senkiData_.essence;
+        Wallet()?.RequestAddCapital(HomeCapitalManager.CapitalType.UniversalEssence, essence);
+        senkiData_.essence = 0;
+        SettingManager.GetInstance()?.userData?.BackupSenkiEssence();
+        callbackFunc_?.Invoke();
+        ConversionAlmightyEssenceConnector.SendNetwork(senkiData_.senkiParamData?.id ?? senkiData_.id, OnReply);
+    }
+
+    public void CancelExchange()
+    {
+    }
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (inst != null && inst.IsAlive())
+        {
+            inst.Destroy();
+        }
+
+        inst = null;
+    }
+
+    private void OnReply(Connector? c)
+    {
+        int code = c == null ? -1 : (int)c.connectorErrorCode;
+        if (code == 0)
+        {
+            return;
+        }
+
+        if (!ErrorMessages.ContainsKey(code) && c != null && NetworkManager.GetInstance().Retry(c))
+        {
+            return;
+        }
+
+        networkRebootDialogFunc_?.Invoke(MessageOf(code), c, true);
+    }
+
+    private static HomeCapitalManager? Wallet() => SettingManager.GetInstance()?.userData?.homeCapitalManager;
+}

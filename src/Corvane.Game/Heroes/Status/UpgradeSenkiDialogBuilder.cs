@@ -1,0 +1,138 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// The class-up confirmation: the essence the class-up takes, and, when the hero's own falls short, the universal
+/// essence that makes up the rest with what is left of it afterwards. OK hands both amounts to the caller.
+/// </summary>
+public sealed class UpgradeSenkiDialogBuilder
+{
+    public const string Template = "UI/Senki/SenkiClassUp";
+    private const string DecisionSound = "CTY_08_decision";
+    private const string Frame = "Canvas/Panel_Frame/";
+
+    private static bool running_;
+
+    private Node? inst;
+
+    public delegate void CallBackFunc(int useEssenceNum, int useUniversalEssenceNum);
+
+    public UpgradeSenkiDialogBuilder(SenkiData senkiData, int useUniversalEssenceNum, CallBackFunc? callBackFunc) =>
+        Initialize(senkiData, useUniversalEssenceNum, callBackFunc);
+
+    public static bool IsRunning => running_;
+
+    public Text? TextTitle { get; private set; }
+
+    public Text? TextMessage { get; private set; }
+
+    public Text? TextMessage2 { get; private set; }
+
+    public Text? TextEssence { get; private set; }
+
+    public Text? TextUniversalEssence { get; private set; }
+
+    public Text? TextUniversalEssenceRemaining { get; private set; }
+
+    public Button? ButtonPositive { get; private set; }
+
+    public Button? ButtonCancel { get; private set; }
+
+    public Button? ClickBlocker { get; private set; }
+
+    public static void Reset() => running_ = false;
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (inst != null && inst.IsAlive())
+        {
+            inst.Destroy();
+        }
+
+        inst = null;
+        running_ = false;
+    }
+
+    private void Initialize(SenkiData hero, int useUniversalEssenceNum, CallBackFunc? callBackFunc)
+    {
+        running_ = true;
+        int need = UiPlatform.Tables()?.tierParam?.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
+        if (UiPlatform.LoadUI(Template)?.Instantiate() is not { } dialog)
+        {
+            // Without its template no dialog can stand open, so nothing may wait for one to close.
+            UtilDebug.LogError("The class-up confirmation is missing: " + Template);
+            running_ = false;
+            return;
+        }
+
+        inst = dialog;
+        if (dialog.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = OverlayOrder.GameDialog;
+            canvas.Camera = UiPlatform.EffectCamera();
+            canvas.ReceivesInput = true;
+        }
+
+        MessageManager texts = MessageManager.GetInstance();
+        TextTitle = dialog.Find(Frame + "Panel_Title/Text")?.TryGet<Text>();
+        TextMessage = dialog.Find(Frame + "Panel_Message/Text")?.TryGet<Text>();
+        texts.SetString(TextTitle, "SenkiUpgradeDialog_Title");
+        texts.SetString(TextMessage, "SenkiUpgradeDialog_Message", [new("{%NAME%}", SenkiPanelItem.SenkiName(hero))]);
+        int useEssence;
+        if (useUniversalEssenceNum < 1)
+        {
+            dialog.Find(Frame + "Panel_Item1")?.SetActive(true);
+            dialog.Find(Frame + "Panel_Item2")?.SetActive(false);
+            ButtonPositive = dialog.Find(Frame + "Panel_Item1/Button")?.TryGet<Button>();
+            TextEssence = dialog.Find(Frame + "Panel_Item1/Button/Text")?.TryGet<Text>();
+            TextEssence?.Value = Number(need);
+            useEssence = need;
+            useUniversalEssenceNum = 0;
+        }
+        else
+        {
+            int universal = SettingManager.GetInstance()?.userData?.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
+            string item2 = Frame + "Panel_Item2/";
+            dialog.Find(Frame + "Panel_Item1")?.SetActive(false);
+            dialog.Find(Frame + "Panel_Item2")?.SetActive(true);
+            ButtonPositive = dialog.Find(item2 + "Button")?.TryGet<Button>();
+            TextEssence = dialog.Find(item2 + "Button/ImageItemu1/Text")?.TryGet<Text>();
+            TextEssence?.Value = Number(hero.essence);
+            TextUniversalEssence = dialog.Find(item2 + "Button/ImageItemu2/Text")?.TryGet<Text>();
+            TextUniversalEssence?.Value = Number(useUniversalEssenceNum);
+            TextUniversalEssenceRemaining = dialog.Find(item2 + "Button/ImageItemu2/TextRemaining")?.TryGet<Text>();
+            texts.SetString(TextUniversalEssenceRemaining, "SenkiUpgradeDialog_Text_UniversalEssenceRemaining", [new("{%VALUE%}", Number(universal - useUniversalEssenceNum))]);
+            TextMessage2 = dialog.Find(item2 + "Text")?.TryGet<Text>();
+            texts.SetString(TextMessage2, "SenkiUpgradeDialog_Message_UseUniversalEssence");
+            useEssence = hero.essence;
+        }
+
+        int spendUniversal = useUniversalEssenceNum;
+        ButtonPositive?.Clicked += () =>
+        {
+            callBackFunc?.Invoke(useEssence, spendUniversal);
+            Delete(true);
+            JobLinks.PlaySound(DecisionSound);
+        };
+        ButtonCancel = dialog.Find(Frame + "Cancel")?.TryGet<Button>();
+        ClickBlocker = dialog.Find("Canvas/ClickBlocker")?.TryGet<Button>();
+        foreach (Button? close in (Button?[])[ButtonCancel, ClickBlocker])
+        {
+            close?.Clicked += () =>
+            {
+                JobLinks.PlaySound(DecisionSound);
+                Delete(true);
+            };
+        }
+
+        UiPlatform.SetParentTemporary(dialog);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,131 @@
+namespace Corvane.Game.Mission;
+
+/// <summary>
+/// The notices of cleared missions: queued one at a time, shown when nothing covers the screen, each once per
+/// kind and id; the ids shown are kept in the player's settings on the server.
+/// </summary>
+public sealed class ClearedMissionController
+{
+    private readonly List<Ticket> ticketList_ = [];
+    private readonly List<int> clearedMissionMainIdList_ = [];
+    private readonly List<int> clearedMissionDailyIdList_ = [];
+    private ScreenHome? screenRootHome_;
+    private bool isPause_;
+    private bool destroyed_;
+
+    /// <summary>Whether a notice may start now; the home's wipe, preloads and system dialogs by default.</summary>
+    public static Func<bool> IsEnableCheckLink { get; set; } = () =>
+        AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object)
+        && ScreenShieldingController.GetInstance() is not { state: not ScreenShieldingController.State.Opened }
+        && !DialogBuilder.IsRunning;
+
+    public IReadOnlyList<Ticket> queue => ticketList_;
+
+    public void Initialize(ScreenHome? screenRootHome)
+    {
+        screenRootHome_ = screenRootHome;
+        isPause_ = false;
+        ticketList_.Clear();
+        clearedMissionMainIdList_.Clear();
+        clearedMissionDailyIdList_.Clear();
+        if (SettingManager.Required?.userSetting is { } settings)
+        {
+            clearedMissionMainIdList_.AddRange(settings.clearedMissionMainIds ?? []);
+            clearedMissionDailyIdList_.AddRange(settings.clearedMissionDailyIds ?? []);
+        }
+    }
+
+    public void SetScreenHome(ScreenHome? screenRootHome) => screenRootHome_ = screenRootHome;
+
+    public void Destroy()
+    {
+        destroyed_ = true;
+        screenRootHome_ = null;
+        ticketList_.Clear();
+    }
+
+    public void Add(Ticket ticket)
+    {
+        if (destroyed_ || HomeLinks.TutorialEnabled() || ticket.missionParamData.searchText == Missions.MissionCheck.TutorialStatus || IsShowed(ticket) || IsAdded(ticket))
+        {
+            return;
+        }
+
+        ticketList_.Add(ticket);
+    }
+
+    public bool IsShowed(Ticket ticket) => ShownList(ticket.type)?.Contains(ticket.missionParamData.id) ?? false;
+
+    /// <summary>A ticket of that id, of either kind, waits already.</summary>
+    public bool IsAdded(Ticket ticket) => ticketList_.Any(t => t.missionParamData.id == ticket.missionParamData.id);
+
+    public bool IsEnableCheck() => IsEnableCheckLink();
+
+    public void AddShowed(Ticket ticket)
+    {
+        if (ShownList(ticket.type) is not { } list || SettingManager.Required?.userSetting is not { } settings)
+        {
+            return;
+        }
+
+        list.Add(ticket.missionParamData.id);
+        if (ticket.type == Ticket.Type.Main)
+        {
+            settings.clearedMissionMainIds = [.. list];
+        }
+        else
+        {
+            settings.clearedMissionDailyIds = [.. list];
+        }
+
+        settings.Upload();
+    }
+
+    public void Update()
+    {
+        if (isPause_ || ticketList_.Count == 0 || !IsEnableCheck())
+        {
+            return;
+        }
+
+        Show(ticketList_[0]);
+    }
+
+    public void Show(Ticket ticket)
+    {
+        isPause_ = true;
+        _ = new ClearedMissionDialogBuilder(ticket.type, null, ticket.Label("Title"), () =>
+        {
+            ticketList_.Remove(ticket);
+            AddShowed(ticket);
+            isPause_ = false;
+        });
+        if (ticket.type == Ticket.Type.Main && ticket.missionParamData.searchText == "Zenthara")
+        {
+            StartNavi(SettingManager.Required?.myUserData.personalInformation.zentharaLevel ?? 0);
+        }
+    }
+
+    // The Keep's first levels start the village hints, which are only recorded; the fourth renews the dailies once.
+    private void StartNavi(int keepLevel)
+    {
+        NaviFlags.NaviId? hint = keepLevel switch
+        {
+            2 => NaviFlags.NaviId.n004,
+            3 => NaviFlags.NaviId.n006,
+            4 => NaviFlags.NaviId.n007_1,
+            _ => null,
+        };
+        if (hint is { } id && NaviFlags.ShowNavi(id) && id == NaviFlags.NaviId.n007_1)
+        {
+            HomeNetworkConnectorManager.GetInstance().ReloadDailyQuest(screenRootHome_);
+        }
+    }
+
+    private List<int>? ShownList(Ticket.Type type) => type switch
+    {
+        Ticket.Type.Main => clearedMissionMainIdList_,
+        Ticket.Type.Daily => clearedMissionDailyIdList_,
+        _ => null,
+    };
+}

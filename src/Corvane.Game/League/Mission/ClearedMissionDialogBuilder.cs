@@ -1,0 +1,66 @@
+namespace Corvane.Game.Mission;
+
+/// <summary>The notice of a cleared mission: its title over the mission's name; a tap anywhere closes it.</summary>
+public sealed class ClearedMissionDialogBuilder
+{
+    public const string TemplatePath = "UI/Achieve/ClearedMission";
+
+    private static bool running_;
+
+    public ClearedMissionDialogBuilder(Ticket.Type ticketType, string? missionSearchText, string messageLabel, Action? callbackFunc)
+    {
+        running_ = true;
+        SoundManager.GetInstance().Play(HomeLinks.TutorialEnabled() ? "CTY_16_mission_clear" : "CTY_24_mission_clear_simple");
+        inst = DialogParts.Create(UiPlatform.LoadUI(TemplatePath));
+        if (inst is null)
+        {
+            UtilDebug.LogError("missing template " + TemplatePath);
+            callbackFunc?.Invoke();
+            running_ = false;
+            return;
+        }
+
+        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.Camera = UiPlatform.EffectCamera();
+            canvas.SortOrder = OverlayOrder.GameDialog;
+            canvas.PixelPerfect = true;
+        }
+
+        textTitle = DialogParts.Text(inst, "Canvas/Frame/Title");
+        textMessage = DialogParts.Text(inst, "Canvas/Frame/Message");
+        MessageManager.GetInstance().SetString(textTitle, "ClearedMission_Title");
+        MessageManager.GetInstance().SetString(textMessage, messageLabel, null, MessageManager.Category.MissionParam);
+        DialogParts.Button(inst, "Canvas/ClickBlocker")?.Clicked += () =>
+        {
+            SoundManager.GetInstance().Play(DialogParts.DecisionSound);
+            Delete(true);
+            callbackFunc?.Invoke();
+        };
+        if (!string.IsNullOrEmpty(missionSearchText))
+        {
+            SettingManager.Required?.myUserData.missionManager.CheckCleared(missionSearchText);
+        }
+
+        UiPlatform.SetParentTemporary(inst);
+    }
+
+    /// <summary>A notice is on screen.</summary>
+    public static bool IsRunning => running_;
+
+    public Node? inst { get; private set; }
+
+    public Text? textTitle { get; }
+
+    public Text? textMessage { get; }
+
+    public static void Reset() => running_ = false;
+
+    public void Delete(bool resetInputAxes)
+    {
+        Node? node = inst;
+        DialogParts.Destroy(ref node, resetInputAxes);
+        inst = null;
+        running_ = false;
+    }
+}

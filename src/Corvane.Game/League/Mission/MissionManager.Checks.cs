@@ -1,0 +1,186 @@
+using Corvane.Missions;
+
+namespace Corvane.Game.Mission;
+
+/// <summary>The checks: the snapshot of the player's facts, the queued main checks, one daily record a frame.</summary>
+public sealed partial class Manager
+{
+    private readonly List<string> checkingMainMissionSearchTextQueue_ = [];
+    private readonly List<DailyMissionData> checkingDailyMissionDataQueue_ = [];
+    private List<CheckData> checkDataList_ = [];
+    private bool isCheckingMain_;
+    private MainCheck? mainCheck_;
+
+    /// <summary>Where the snapshot's facts come from; the shown player and stage unless a test sets its own.</summary>
+    public static Func<MissionFacts> Facts { get; set; } = ReadFacts;
+
+    public IReadOnlyList<string> checkingMainMissionSearchTextQueue => checkingMainMissionSearchTextQueue_;
+
+    public IReadOnlyList<DailyMissionData> checkingDailyMissionDataQueue => checkingDailyMissionDataQueue_;
+
+    public IReadOnlyList<CheckData> checkDataList => checkDataList_;
+
+    /// <summary>Queues a main check of the missions whose search text is <paramref name="searchText"/>.</summary>
+    public void CheckCleared(string searchText) => checkingMainMissionSearchTextQueue_.Add(searchText);
+
+    /// <summary>Evaluates one ticket now; met, it goes to the server, which alone marks it cleared.</summary>
+    public void CheckCleared(Ticket ticket, bool updateSchemeDataTextList)
+    {
+        if (updateSchemeDataTextList)
+        {
+            UpdateSchemeData();
+        }
+
+        if (ticket.cleared || !MissionCheck.IsMet(ticket.conditions, ticket.conditions2, checkDataList_))
+        {
+            return;
+        }
+
+        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
+        SendQuestCompleteAPI(ticket);
+    }
+
+    public void CheckCleardAllMainMission()
+    {
+        UpdateSchemeData();
+        foreach (Ticket ticket in mainTicketList_.ToList())
+        {
+            CheckCleared(ticket, false);
+        }
+    }
+
+    public void CheckClearedAllDailyMission()
+    {
+        if (HomeLinks.TutorialEnabled())
+        {
+            return;
+        }
+
+        checkingDailyMissionDataQueue_.AddRange(dailyMissionDataList_.Where(d => d.ticket.isActive));
+    }
+
+    /// <summary>Adds a battle's or a composition's progress to the day's counters shown, and queues their checks.</summary>
+    public void AddDailyMissionProgress(DailyCounter alias, int value)
+    {
+        if (HomeLinks.TutorialEnabled())
+        {
+            return;
+        }
+
+        string name = alias.ToString();
+        foreach (DailyMissionData data in dailyMissionDataList_)
+        {
+            if (data.ticket.isActive && data.checkData.alias == name)
+            {
+                data.checkData.value += value;
+                checkingDailyMissionDataQueue_.Add(data);
+            }
+        }
+    }
+
+    public void UpdateSchemeData() => checkDataList_ = MissionCheck.Snapshot(Facts());
+
+    /// <summary>The per-frame step of the own village.</summary>
+    public void Update()
+    {
+        if (!initializedQuest_)
+        {
+            InitializeQuest();
+            return;
+        }
+
+        if (!registered)
+        {
+            return;
+        }
+
+        StepMainCheck();
+        StepDailyCheck();
+        if (NetworkManager.GetInstance().NetworkTime > nextDailyUpdateTime_)
+        {
+            ClearDaily();
+            callbackUpdateDailyMission?.Invoke();
+        }
+
+        clearedMissionController_?.Update();
+    }
+
+    // One queued text a check, one ticket a frame: the snapshot is made once for the text.
+    private void StepMainCheck()
+    {
+        if (mainCheck_ is null)
+        {
+            if (isCheckingMain_ || checkingMainMissionSearchTextQueue_.Count == 0)
+            {
+                return;
+            }
+
+            string text = checkingMainMissionSearchTextQueue_[0];
+            isCheckingMain_ = true;
+            UpdateSchemeData();
+            mainCheck_ = new MainCheck([.. mainTicketList_.Concat(dailyTicketList_).Where(t => t.missionParamData.searchText == text)]);
+        }
+
+        if (mainCheck_.Next() is { } ticket)
+        {
+            CheckCleared(ticket, false);
+            return;
+        }
+
+        mainCheck_ = null;
+        checkingMainMissionSearchTextQueue_.RemoveAt(0);
+        isCheckingMain_ = false;
+    }
+
+    private void StepDailyCheck()
+    {
+        if (checkingDailyMissionDataQueue_.Count == 0)
+        {
+            return;
+        }
+
+        DailyMissionData data = checkingDailyMissionDataQueue_[0];
+        checkingDailyMissionDataQueue_.RemoveAt(0);
+        if (data.ticket.CheckCleared(data.checkData))
+        {
+            SendQuestCompleteAPI(data.ticket);
+        }
+    }
+
+    /// <summary>The shown player's facts: the tutorial status, research levels, lifetime counts and the finished buildings on the grid.</summary>
+    private static MissionFacts ReadFacts()
+    {
+        var facts = new MissionFacts();
+        if (SettingManager.Required is not { } settings)
+        {
+            return facts;
+        }
+
+        Personal.Information me = settings.myUserData.personalInformation;
+        facts.tutorialStatus = me.tutorial_status;
+        facts.compositionCount = me.totalCompositionCount;
+        facts.winCount = me.totalWinCountInvasion;
+        facts.clanJoinCount = me.clanJoinCount;
+        foreach (UnitData unit in settings.userData.unitDataList)
+        {
+            facts.units.Add((unit.alias, unit.level));
+        }
+
+        foreach (BuildingData building in Accessor.GetInstance()?.stageManager?.buildingDataList ?? [])
+        {
+            if (!building.isConstruction && StageGrid.IsOnGrid(building.gridX, building.gridY) && building.buildingBaseParamData?.alias is { } alias)
+            {
+                facts.buildings.Add((alias, building.GetLocalLevel()));
+            }
+        }
+
+        return facts;
+    }
+
+    private sealed class MainCheck(List<Ticket> tickets)
+    {
+        private int next_;
+
+        public Ticket? Next() => next_ < tickets.Count ? tickets[next_++] : null;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using Corvane.Game.Mission;
+
+namespace Corvane;
+
+/// <summary>The boxes: one a listed mission, bright when cleared, with its progress and up to three rewards.</summary>
+public sealed partial class ProcHomeAchieve
+{
+    private const int RewardLayouts = 3;
+
+    /// <summary>The icon child of each reward kind inside a reward image.</summary>
+    public static readonly IReadOnlyDictionary<Game.Item.Type, string> IconNames = new Dictionary<Game.Item.Type, string>
+    {
+        [Game.Item.Type.Metal] = "Gold",
+        [Game.Item.Type.Elixir] = "Rice",
+        [Game.Item.Type.Nuclear] = "Oil",
+        [Game.Item.Type.Jewel] = "Dia",
+        [Game.Item.Type.UniversalEssence] = "Essence2",
+        [Game.Item.Type.SpeedupCompositionDrug] = "加速剤",
+        [Game.Item.Type.SelectCompositionDrug] = "確定剤",
+        [Game.Item.Type.WaterStrong] = "強精水",
+        [Game.Item.Type.WaterSuper] = "超精水",
+        [Game.Item.Type.WaterGod] = "神精水",
+        [Game.Item.Type.PowderGreen] = "Powder_Green",
+        [Game.Item.Type.PowderBlue] = "Powder_Blue",
+        [Game.Item.Type.PowderRed] = "Powder_Red",
+        [Game.Item.Type.PowderSilver] = "Powder_Silver",
+        [Game.Item.Type.PowderGold] = "Powder_Gold",
+        [Game.Item.Type.Essence] = "Essence1",
+    };
+
+    private static readonly Color ClearedStatus = new(1, 1, 1, 1);
+    private static readonly Color OpenStatus = new(0.94f, 0.27f, 0.2f, 1);
+
+    private Node? Page(Tab of) => Node.Find(of == Tab.MissionMain ? "Frame/MissionMain" : "Frame/MissionDaily");
+
+    /// <summary>Rebuilds one tab's list from the model.</summary>
+    public void SetMissionBoxList(Tab of)
+    {
+        DestroyBoxes(of);
+        List<Ticket> list = Missions is not { } missions ? []
+            : of == Tab.MissionMain ? missions.GetSortedTicketList(Ticket.Type.Main, ListMax)
+            : StartupServices.Assets.isTinyUIMode ? [] : missions.GetSortedTicketList(Ticket.Type.Daily, ListMax);
+        ticketLists[(int)of] = list;
+        string notice = of == Tab.MissionMain ? "Achieve_Nortice_MissionMain" : "Achieve_Nortice_MissionDaily";
+        MessageManager.GetInstance().SetString(Page(of)?.Find("ImageWindowMiddleUnder/Text")?.TryGet<Text>(), list.Count == 0 ? notice + "_None" : notice);
+        if (Page(of)?.Find(Content) is not { } content)
+        {
+            return;
+        }
+
+        foreach (Ticket ticket in list)
+        {
+            if (AddMissionBox(ticket, content) is { } box)
+            {
+                boxes_[(int)of].Add(box);
+            }
+        }
+    }
+
+    private void DestroyBoxes(Tab of)
+    {
+        foreach (Node box in boxes_[(int)of])
+        {
+            box.Destroy();
+        }
+
+        boxes_[(int)of].Clear();
+    }
+
+    public Node? AddMissionBox(Ticket ticket, Node content)
+    {
+        if ((ticket.cleared ? boxTemplate_ : darkBoxTemplate_) is not { } template)
+        {
+            UtilDebug.LogError("missing template " + (ticket.cleared ? BoxTemplate : DarkBoxTemplate));
+            return null;
+        }
+
+        Node box = template.Instantiate(content);
+        box.SetActive(true);
+        SwapRewardLayouts(box);
+        MessageManager text = MessageManager.GetInstance();
+        text.SetString(box.Find("ImageWindow1/TextTitle")?.TryGet<Text>(), ticket.Label("Title"), null, MessageManager.Category.MissionParam);
+        text.SetString(box.Find("ImageWindow1/Text")?.TryGet<Text>(), ticket.Label("Desc"), null, MessageManager.Category.MissionParam);
+        int max = ticket.GetProgressMax();
+        int shown = Math.Min(Missions?.GetProgress(ticket) ?? 0, max);
+        if (box.Find("ImageWindow1/TextTitle/TextStatus")?.TryGet<Text>() is { } status)
+        {
+            status.Value = text.GetString("Achieve_Text_Progress", [new("{%VALUE%}", shown.ToString(CultureInfo.InvariantCulture))])
+                + " / " + max.ToString(CultureInfo.InvariantCulture);
+            status.Color = ticket.cleared ? ClearedStatus : OpenStatus;
+        }
+
+        bool waiting = ticket.cleared && !ticket.gotReward;
+        box.Find("ImageWindow1/Badge")?.SetActive(waiting);
+        for (int n = 1; n <= RewardLayouts; n++)
+        {
+            Node? clear = box.Find("ImageWindow1/ButtonMissionClearBonusClear" + n);
+            Node? dark = box.Find("ImageWindow1/ButtonMissionClearBonusDark" + n);
+            bool layout = n == ticket.rewards.Count;
+            clear?.SetActive(layout && waiting);
+            dark?.SetActive(layout && !waiting);
+            if (!layout || clear is null || dark is null)
+            {
+                continue;
+            }
+
+            for (int k = 1; k <= ticket.rewards.Count; k++)
+            {
+                ShowReward(clear.Find("ImageBonus" + k), ticket.rewards[k - 1]);
+                ShowReward(dark.Find("ImageBonus" + k), ticket.rewards[k - 1]);
+            }
+
+            Node shownClear = clear;
+            Node shownDark = dark;
+            clear.TryGet<Button>()?.Clicked += () => OnClickReward(ticket, shownClear, shownDark);
+        }
+
+        return box;
+    }
+
+    // The dark box keeps its second and third layouts the other way round; the children change places.
+    private static void SwapRewardLayouts(Node box)
+    {
+        if (box.Find("ImageWindow1/ButtonMissionClearBonusDark2") is not { } two || box.Find("ImageWindow1/ButtonMissionClearBonusDark3") is not { } three)
+        {
+            return;
+        }
+
+        List<Node> fromTwo = [.. two.Children];
+        List<Node> fromThree = [.. three.Children];
+        foreach (Node child in fromTwo)
+        {
+            child.SetParent(three);
+        }
+
+        foreach (Node child in fromThree)
+        {
+            child.SetParent(two);
+        }
+    }
+
+    private static void ShowReward(Node? image, Game.Item.Data reward)
+    {
+        if (image is null)
+        {
+            return;
+        }
+
+        string icon = IconNames.GetValueOrDefault(reward.type, "");
+        foreach (Node child in image.Children)
+        {
+            if (child.Name != "TextNumber")
+            {
+                child.SetActive(child.Name == icon);
+            }
+        }
+
+        if (image.Find("TextNumber")?.TryGet<Text>() is { } number)
+        {
+            number.Node.SetActive(true);
+            number.Value = NumberText.Grouped(reward.num);
+        }
+    }
+}

@@ -1,0 +1,244 @@
+using System.Collections;
+using Corvane.Game.Mission;
+
+namespace Corvane;
+
+/// <summary>
+/// The mission panel: two tabs, main and daily missions, each up to five boxes, the cleared ones waiting for their
+/// reward first. It opens only once the mission model has settled, so what it lists is current.
+/// </summary>
+public sealed partial class ProcHomeAchieve : HomePanel
+{
+    public const string BoxTemplate = "UI/Achieve/MissionInside/MissionBox";
+    public const string DarkBoxTemplate = "UI/Achieve/MissionInside/MissionBoxDark";
+    public const int ListMax = 5;
+
+    private const string DecisionSound = "CTY_08_decision";
+    private const string Content = "ScrollMask/ScrollView/Content";
+
+    private readonly WaitFrameObject waitObject = new();
+    private readonly List<Node>[] boxes_ = [[], [], []];
+    private ScreenHome? screenHome_;
+    private bool initialized_;
+    private Tab tab_;
+    private Tab tabPrev_;
+    private bool isSendRewardConnector_;
+    private Node? boxTemplate_;
+    private Node? darkBoxTemplate_;
+
+    public enum Tab
+    {
+        None = 0,
+        MissionMain = 1,
+        MissionDaily = 2,
+    }
+
+    public override bool initialized => initialized_;
+
+    public Tab tab => tab_;
+
+    /// <summary>The tickets each tab lists now, by tab.</summary>
+    public IReadOnlyList<Ticket>[] ticketLists { get; } = [[], [], []];
+
+    private static Manager? Missions => SettingManager.Required?.myUserData.missionManager;
+
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        screenHome_ = screenRoot;
+        Node.SetActive(false);
+        DelayInitializeManger.GetInstance().Add(HomePanels.Achieve, screenRoot, null, waitObject, IEnumeratorInitialize, DestroyPanel, 0);
+    }
+
+    public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
+    {
+        while (!AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object))
+        {
+            yield return null;
+        }
+
+        boxTemplate_ = UiPlatform.LoadUI(BoxTemplate);
+        darkBoxTemplate_ = UiPlatform.LoadUI(DarkBoxTemplate);
+        Node.OnClick("Frame/Cancel", OnClickButton_Cancel);
+        Node.OnClick("Frame/TabMainEnable", () => OnClickTab(Tab.MissionMain));
+        Node.OnClick("Frame/TabDailyEnable", () => OnClickTab(Tab.MissionDaily));
+        MessageManager text = MessageManager.GetInstance();
+        foreach (string path in (string[])["Frame/TabMainEnable/Text", "Frame/TabMainFocus/Text"])
+        {
+            text.SetString(Node.Find(path)?.TryGet<Text>(), "Achieve_Title_MissionMain");
+        }
+
+        foreach (string path in (string[])["Frame/TabDailyEnable/Text", "Frame/TabDailyFocus/Text"])
+        {
+            text.SetString(Node.Find(path)?.TryGet<Text>(), "Achieve_Title_MissionDaily");
+        }
+
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        while (Missions is { registered: false })
+        {
+            yield return null;
+        }
+
+        Missions?.UpdateSchemeData();
+        initialized_ = true;
+        data.initialized = true;
+    }
+
+    /// <summary>Opens on the main tab, or on the tab named by <paramref name="argument"/>.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        Tab open = argument is Tab t and not Tab.None ? t : Tab.MissionMain;
+        if (!initialized_)
+        {
+            DelayInitializeManger.GetInstance().Force(HomePanels.Achieve);
+        }
+
+        screenHome_?.StartRoutine(Opening(open));
+    }
+
+    // Waits for the set-up, then for the model to settle (lists registered, no check queued, no completion pending).
+    private IEnumerator Opening(Tab open)
+    {
+        if (!initialized_)
+        {
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.Info);
+            MessageManager text = MessageManager.GetInstance();
+            text.SetString(dialog.textTitle, "DelayInit_Title");
+            text.SetString(dialog.textMessage, "DelayInit_Message");
+            bool cancelled = false;
+            dialog.buttonClickBlocker?.Clicked += () => cancelled = true;
+            while (!initialized_ && !cancelled)
+            {
+                yield return null;
+            }
+
+            dialog.Delete();
+            if (cancelled)
+            {
+                Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+                yield break;
+            }
+        }
+
+        if (!Settled())
+        {
+            var mask = new WaitingMask();
+            while (!Settled())
+            {
+                yield return null;
+            }
+
+            mask.Delete();
+        }
+
+        Node.SetActive(true);
+        LayoutManager.Current?.clickBlocker?.AddBlock();
+        Enter(open);
+    }
+
+    private static bool Settled() => Missions is not { } m
+        || (m.registered && m.IsEmptySendQuestComplete() && m.checkingMainMissionSearchTextQueue.Count == 0 && m.checkingDailyMissionDataQueue.Count == 0);
+
+    public void Enter() => Enter(Tab.MissionMain);
+
+    public void Enter(Tab open)
+    {
+        SetMissionBoxList(Tab.MissionMain);
+        SetMissionBoxList(Tab.MissionDaily);
+        UpdateBadges();
+        tab_ = Tab.None;
+        SetTab(open);
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        entered = true;
+    }
+
+    public void SetTab(Tab next)
+    {
+        tabPrev_ = tab_;
+        tab_ = next;
+        bool main = next == Tab.MissionMain;
+        Node.SetActive("Frame/MissionMain", main);
+        Node.SetActive("Frame/MissionDaily", !main);
+        Node.SetActive("Frame/TabMainFocus", main);
+        Node.SetActive("Frame/TabMainEnable", !main);
+        Node.SetActive("Frame/TabDailyFocus", !main);
+        Node.SetActive("Frame/TabDailyEnable", main);
+    }
+
+    public void SetTabPrev() => SetTab(tabPrev_);
+
+    public void OnClickButton_Back()
+    {
+        if (tabPrev_ != Tab.None)
+        {
+            SetTab(tabPrev_);
+        }
+
+        SoundManager.GetInstance().Play(DecisionSound);
+    }
+
+    private void OnClickTab(Tab next)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        SetTab(next);
+    }
+
+    public void OnClickButton_Cancel()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        InformationBoardManager.Current?.UpdateShow();
+        Node.SetActive(false);
+        LayoutManager.Current?.clickBlocker?.Clear();
+        UiPlatform.ResetInput();
+        LayoutManager.Current?.ReOpenBuildingButton();
+        SoundManager.GetInstance().Play(DecisionSound);
+        Exit();
+    }
+
+    public override void Exit()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        DestroyBoxes(Tab.MissionMain);
+        DestroyBoxes(Tab.MissionDaily);
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        entered = false;
+    }
+
+    public void SetActive(bool active) => Node.SetActive(active);
+
+    /// <summary>The tabs' badges: rewards waiting among all main missions, and among the daily ones listed.</summary>
+    public void UpdateBadges()
+    {
+        int main = Missions?.mainTicketList.Count(t => t.cleared && !t.gotReward) ?? 0;
+        int daily = ticketLists[(int)Tab.MissionDaily].Count(t => t.cleared && !t.gotReward);
+        Badge("Frame/TabMainBadge", main);
+        Badge("Frame/TabDailyBadge", daily);
+    }
+
+    private void Badge(string path, int count)
+    {
+        Node.SetActive(path, count > 0);
+        Node.Find(path + "/Text")?.TryGet<Text>()?.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void DestroyPanel()
+    {
+        initialized_ = false;
+        DestroyBoxes(Tab.MissionMain);
+        DestroyBoxes(Tab.MissionDaily);
+    }
+
+    public override void ReleasePanel() => DestroyPanel();
+}

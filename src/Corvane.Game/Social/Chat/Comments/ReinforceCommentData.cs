@@ -1,0 +1,114 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Chat;
+
+/// <summary>A member's request for reinforcements: the castle's fill, and the button that opens the donate dialog.</summary>
+public sealed class ReinforceCommentData : BaseCommentData
+{
+    public override string template => CommentManager.CommentTemplates.ClanMemberAskRelief;
+
+    public override Type type => Type.RequestReinforcements;
+
+    public override float itemHeight => 166;
+
+    public override void SetParam(ClanChatMessage chat)
+    {
+        base.SetParam(chat);
+        ClanChatMessageBody body = chat.body ?? new ClanChatMessageBody();
+        reinforcementsData = new ReinforcementsData
+        {
+            networkRequestId = chat.user_id,
+            timestamp = chat.timestamp,
+            max = body.max_capacity,
+            totalCost = body.max_capacity - body.capacity,
+        };
+        if (body.clan_castle_units is not { } units)
+        {
+            return;
+        }
+
+        reinforcementsData.myDonateNum = body.sent_unit_count;
+        reinforcementsData.myDonateCost = body.sent_unit_size;
+        CharaBaseParam? rows = ParamHolder.GetInstance().tables.charaBaseParam;
+        foreach (ClanCastleUnits unit in units)
+        {
+            if (rows?.GetDataFromIndex(unit.mst_unit_id) is { alias.Length: > 0 } row)
+            {
+                reinforcementsData.AddDonation(new UnitData(row.alias, row.level, 1, 0) { networkId = unit.id });
+            }
+        }
+    }
+
+    protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
+    {
+        if (item is null || reinforcementsData is null)
+        {
+            return;
+        }
+
+        item.Find("Situation/Button")?.SetActive(!isOwn);
+        item.Find("TextReply")?.SetActive(false);
+        item.Find("TextReturn")?.SetActive(false);
+        // A recycled or faded row comes back whole.
+        ProcHomeChat.SetAlpha(item, 1);
+        item.TryGet<Image>()?.Enabled = true;
+        UpdateRequestReinforcements(procHomeChat);
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetString(item.Find("Situation/Button/Text")?.TryGet<Text>(), "Chat_RequestReinforcements_Button_Donate");
+        texts.SetString(item.Find("TextReply")?.TryGet<Text>(), "Chat_RequestReinforcements_Text_Thanks");
+        if (item.Find("Situation/Button")?.TryGet<Button>() is { } donate)
+        {
+            donate.ClearListeners();
+            donate.Clicked += () => OpenDonateDialog(procHomeChat);
+        }
+
+        procHomeChat.DeleteOldRequestReinforceOf(this);
+    }
+
+    /// <summary>The fill "totalCost/max" and its bar; the thanks once the player may give no more; the row goes once the castle is full.</summary>
+    public void UpdateRequestReinforcements(ProcHomeChat procHomeChat)
+    {
+        if (item is null || reinforcementsData is not { } data)
+        {
+            return;
+        }
+
+        item.Find("Situation/ForcementBar/UnitNumber")?.TryGet<Text>()?.Value = data.totalCost + "/" + data.max;
+        if (item.Find("Situation/ForcementBar/ImageBarUnder/ImageBarInside") is { } bar)
+        {
+            // The bar grows from the right edge of its frame, so its width is the fill mirrored.
+            float fill = data.max < 1 ? -1 : -((float)data.totalCost / data.max);
+            bar.LocalScale = new Vector3(-fill, 1, 1);
+        }
+
+        if (data.IsFull())
+        {
+            item.Find("Situation/Button")?.SetActive(false);
+            item.Find("TextReply")?.SetActive(true);
+            item.Find("TextReturn")?.SetActive(true);
+            MessageManager.GetInstance().SetString(item.Find("TextReturn")?.TryGet<Text>(), "Chat_RequestReinforcements_Text_Reward", [new("{%VALUE%}", data.myDonateCost.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+            procHomeChat.SaveOldestAndNewestActiveRequestReinforce();
+        }
+
+        if (data.totalCost >= data.max && !isDeleating)
+        {
+            procHomeChat.DeleteComment(this, true);
+        }
+    }
+
+    private void OpenDonateDialog(ProcHomeChat procHomeChat)
+    {
+        if (isDeleating || reinforcementsData is not { } data)
+        {
+            return;
+        }
+
+        if (Accessor.GetInstance()?.screenStateTransitionManager is not { } states || states.GetDataListCount() != 0 || !states.Enter("Chat_RequestReinforce", true))
+        {
+            return;
+        }
+
+        SoundManager.GetInstance().Play(ProcHomeChat.DecisionSound);
+        data.reinforcementDialog = new SendReinforcementDialogBuilder(data, userName, () => UpdateRequestReinforcements(procHomeChat));
+    }
+}

@@ -1,0 +1,127 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Chat;
+
+/// <summary>An event of the clan: one line of text, good news in "TextJoin" and the rest in "TextLeave".</summary>
+public class SystemCommentData : BaseCommentData
+{
+    public override string template => CommentManager.CommentTemplates.ClanMemberNews;
+
+    public override bool isSystemMessage => true;
+
+    public virtual string message => "";
+
+    protected static MessageManager Texts => MessageManager.GetInstance();
+
+    protected static MessageManager.ReplaceStringParam[] Name(string name) => [new("{%NAME%}", name)];
+
+    protected override void SetLeagueSymbol()
+    {
+    }
+
+    protected override void SetPostText()
+    {
+    }
+
+    protected override void SetUserPopupMenu(ProcHomeChat procHomeChat)
+    {
+    }
+
+    protected override void SetNameAndMessageText()
+    {
+    }
+
+    protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
+    {
+        bool negative = IsNegativeMessage(type, isUpgradePost);
+        Node? join = item?.Find("TextJoin");
+        Node? leave = item?.Find("TextLeave");
+        join?.SetActive(!negative);
+        leave?.SetActive(negative);
+        (negative ? leave : join)?.TryGet<Text>()?.Value = message;
+    }
+}
+
+/// <summary>A member was promoted or demoted.</summary>
+public sealed class AppointmentCommentData : SystemCommentData
+{
+    public override Type type => Type.Appoint;
+
+    public override float itemHeight => 59;
+
+    public override string message => Texts.GetString(
+        "Chat_Message_" + (isUpgradePost ? "Promotion" : "Demotion"),
+        [new("{%NAME%}", userName), new("{%POST%}", Texts.GetString(Clan.PostTexts.GetPostString(appointedPost)))]);
+
+    public override void SetParam(ClanChatMessage chat)
+    {
+        base.SetParam(chat);
+        isUpgradePost = chat.body?.is_upgrade ?? false;
+        if (PostOf(chat.body?.managerial_position) is { } post)
+        {
+            appointedPost = post;
+        }
+    }
+}
+
+/// <summary>The clan's settings were changed.</summary>
+public sealed class UpdateCommentData : SystemCommentData
+{
+    public override Type type => Type.Update;
+
+    public override float itemHeight => 59;
+
+    public override string message => Texts.GetString("Chat_Message_Update");
+}
+
+/// <summary>A member was expelled.</summary>
+public sealed class RejectCommentData : SystemCommentData
+{
+    public override Type type => Type.Reject;
+
+    public override float itemHeight => 59;
+
+    public override string message => Texts.GetString("Chat_Message_Reject", Name(userName));
+}
+
+/// <summary>A member left.</summary>
+public sealed class ResignCommentData : SystemCommentData
+{
+    public override Type type => Type.Resign;
+
+    public override float itemHeight => 59;
+
+    public override string message => Texts.GetString("Chat_Message_Resign", Name(userName));
+}
+
+/// <summary>A new member came; the member's open join requests go.</summary>
+public sealed class EntryCommentData : SystemCommentData
+{
+    public override Type type => Type.Entry;
+
+    public override float itemHeight => 59;
+
+    public override string message => Texts.GetString("Chat_Message_Entry", Name(userName));
+
+    protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
+    {
+        base.CustomInitializeObject(procHomeChat);
+        procHomeChat.DeleteOldRequestJoin(this);
+    }
+}
+
+/// <summary>The first row of the global chat: what it is for and how to report a line.</summary>
+public sealed class ChatDescriptionCommentData : SystemCommentData
+{
+    public override string template => CommentManager.CommentTemplates.GlobalJudge;
+
+    public override Type type => Type.ChatDescription;
+
+    public override float itemHeight => 227;
+
+    protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
+    {
+        Texts.SetString(item?.Find("Text")?.TryGet<Text>(), "GlobalChat_Description");
+        Texts.SetString(item?.Find("HeaderSet/HeaderText")?.TryGet<Text>(), "GlobalChat_Reporting_Description");
+    }
+}

@@ -1,0 +1,335 @@
+using System.Collections;
+using Corvane.Game.Chat;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The clan chat's history: the socket only says that something new exists; the window then fetches the entries
+/// since a time, merges them into the device's copy and turns each entry it has not shown yet into a comment,
+/// applying the changes of membership it tells of.
+/// </summary>
+public sealed partial class ProcHomeChat
+{
+    public const string ChatMessage = "chat_message";
+
+    private readonly ClanGetMessagesConnector clanGetMessagesConnector_ = new();
+    private long lastClanChatTimestamp_ = -1;
+    private long lastViewClanChatTimestamp_ = -1;
+    private bool isFirstReceiveClanMessage_;
+    private bool isEmptyClanChat = true;
+    private ClanChatLog? clanChatLog_;
+
+    private static bool InClan => SettingManager.GetInstance()?.myUserData.personalInformation.isParticipationClan == true;
+
+    public void ClanMessageUpdate()
+    {
+        if (InClan && lastClanChatTimestamp_ >= 0)
+        {
+            GetClanMessage();
+        }
+    }
+
+    public void RequestMessage(long timespan) => lastClanChatTimestamp_ = timespan;
+
+    /// <summary>Fetches the entries since the pending time; the first fetch of a login starts from the device's copy.</summary>
+    public void GetClanMessage()
+    {
+        if (!InClan || clanGetMessagesConnector_.IsWork || lastClanChatTimestamp_ < 0)
+        {
+            return;
+        }
+
+        bool isFirstCall = false;
+        long timestamp = lastClanChatTimestamp_;
+        if (timestamp == 0)
+        {
+            clanChatLog_ = LoadCache();
+            if (clanChatLog_?.messages is { Length: > 0 } cached)
+            {
+                timestamp = cached[0].timestamp;
+                isFirstCall = true;
+            }
+        }
+
+        lastClanChatTimestamp_ = -1;
+        clanGetMessagesConnector_.inputParam1.timestamp = timestamp >= 1 ? timestamp : 0;
+        NetworkManager.GetInstance().Connect(clanGetMessagesConnector_, c =>
+        {
+            if (c is not { connectorErrorCode: ErrorCode.Common_None })
+            {
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_364", c, true);
+                return;
+            }
+
+            if (clanGetMessagesConnector_.outputParam is { } answer)
+            {
+                Accessor.GetInstance()?.StartRoutine(IEnumeratorRegisterClanMessage(answer, isFirstCall));
+            }
+        });
+    }
+
+    public IEnumerator IEnumeratorRegisterClanMessage(ClanGetMessages.OutputParam param, bool isFirstCall)
+    {
+        var budget = new WaitFrameObject();
+        if (!budget.IsThrough)
+        {
+            yield return budget;
+        }
+
+        UserData? user = SettingManager.GetInstance()?.myUserData;
+        if (user is null)
+        {
+            yield break;
+        }
+
+        if (param.status_code != 0 || param.result_code != 0)
+        {
+            Refused(param, user);
+            yield break;
+        }
+
+        int clanId = user.clanInformation?.networkClanId ?? 0;
+        string tag = user.personalInformation.uniqTag;
+        if (clanChatLog_ is null || clanChatLog_.uniqTag != tag || clanChatLog_.clanId != clanId)
+        {
+            clanChatLog_ = new ClanChatLog { uniqTag = tag, clanId = clanId };
+        }
+
+        ClanChatMessage[] received = param.messages ?? [];
+        clanChatLog_.messages = RemoveInvaildClanMessage(Merge(received, clanChatLog_.messages));
+        LocalFileManager.GetInstance().WriteText(ClanChatLog.FileName(tag), WireJson.Write(clanChatLog_), false);
+        ClanChatMessage[] register = isFirstCall ? clanChatLog_.messages : RemoveInvaildClanMessage(received);
+        for (int i = register.Length - 1; i >= 0; i--)
+        {
+            if (!budget.IsThrough)
+            {
+                yield return budget;
+            }
+
+            RegisterClanMessage(register[i]);
+        }
+
+        SaveOldestAndNewestActiveRequestReinforce();
+        if (!(entered && currentTab == Tab.Clan))
+        {
+            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+        }
+
+        if (lastViewClanChatTimestamp_ >= lastClanChatTimestamp_)
+        {
+            lastClanChatTimestamp_ = -1;
+        }
+
+        isFirstReceiveClanMessage_ = false;
+    }
+
+    /// <summary>
+    /// A refused fetch: with a list, nothing more; without one the player is no member any more (expelled or gone),
+    /// save for the first refusal after a login, which may come before the record knows of it.
+    /// </summary>
+    private void Refused(ClanGetMessages.OutputParam param, UserData user)
+    {
+        isEmptyClanChat = false;
+        if (param.messages != null)
+        {
+            return;
+        }
+
+        if (isFirstReceiveClanMessage_)
+        {
+            isEmptyClanChat = true;
+            isFirstReceiveClanMessage_ = false;
+        }
+
+        if (user.personalInformation.isParticipationClan && !isEmptyClanChat)
+        {
+            user.personalInformation.clanInformation = null;
+            user.personalInformation.isParticipationClan = false;
+            SetActiveClanChat(false);
+            screenRoot_?.ToastPopup("MyClan_Toast_Rejected");
+        }
+
+        lastViewClanChatTimestamp_ = -1;
+        lastClanChatTimestamp_ = 0;
+    }
+
+    /// <summary>The answer's entries, then the device's; a later copy of an entry (same time, writer, kind and text) goes.</summary>
+    public static List<ClanChatMessage> Merge(ClanChatMessage[] received, ClanChatMessage[] cached)
+    {
+        var merged = new List<ClanChatMessage>(received.Length + cached.Length);
+        merged.AddRange(received);
+        merged.AddRange(cached);
+        for (int i = 0; i < merged.Count; i++)
+        {
+            ClanChatMessage kept = merged[i];
+            merged.RemoveAll(m => !ReferenceEquals(m, kept) && merged.IndexOf(m) > i && m.timestamp == kept.timestamp && m.user_id == kept.user_id && m.type == kept.type && m.body?.message == kept.body?.message);
+        }
+
+        return merged;
+    }
+
+    /// <summary>Only each member's newest reinforcement request stays, and no more entries than the log holds.</summary>
+    public static ClanChatMessage[] RemoveInvaildClanMessage(IReadOnlyList<ClanChatMessage> messages)
+    {
+        var seen = new HashSet<int>();
+        var kept = new List<ClanChatMessage>(messages.Count);
+        foreach (ClanChatMessage m in messages)
+        {
+            if (m.type != "request_units" || seen.Add(m.user_id))
+            {
+                kept.Add(m);
+            }
+        }
+
+        int max = ParamHolder.GetInstance().tables.settingParam?.GetChatLogMaxCount() ?? 100;
+        if (kept.Count > max)
+        {
+            kept.RemoveRange(max, kept.Count - max);
+        }
+
+        return [.. kept];
+    }
+
+    private ClanChatLog? LoadCache()
+    {
+        UserData? user = SettingManager.GetInstance()?.myUserData;
+        string tag = user?.personalInformation.uniqTag ?? "";
+        string name = ClanChatLog.FileName(tag);
+        ClanChatLog? log = LocalFileManager.GetInstance().IsExistFile(name) && LocalFileManager.GetInstance().LoadText(name) is { } text ? WireJson.Read<ClanChatLog>(text) : null;
+
+        // Another clan's lines are not this clan's history.
+        return log != null && log.uniqTag == tag && log.clanId == (user?.clanInformation?.networkClanId ?? 0) ? log : null;
+    }
+
+    /// <summary>One entry: a comment of its kind, and what it changes in the clan record once the first batch is in.</summary>
+    private void RegisterClanMessage(ClanChatMessage message)
+    {
+        if (lastViewClanChatTimestamp_ >= 0 && message.timestamp <= lastViewClanChatTimestamp_)
+        {
+            return;
+        }
+
+        bool apply = !isFirstReceiveClanMessage_;
+        Game.Clan.Information? clan = SettingManager.GetInstance()?.myUserData.clanInformation;
+        int about = message.body?.user_id ?? 0;
+        BaseCommentData? comment = null;
+        switch (message.type)
+        {
+            case ChatMessage:
+                comment = new ClanCommentData();
+                break;
+            case "clan_request":
+                comment = new RequestJoinCommentData();
+                break;
+            case "clan_request_allow":
+                if (!AnswerJoinRequest(message, clan))
+                {
+                    return;
+                }
+
+                break;
+            case "clan_update":
+                comment = new UpdateCommentData();
+                break;
+            case "reject":
+                comment = new RejectCommentData();
+                if (apply)
+                {
+                    clan?.RemoveMember(about);
+                    DeleteAllRequestReinforceOf(about);
+                }
+
+                break;
+            case "clan_resign":
+                comment = new ResignCommentData();
+                if (apply)
+                {
+                    clan?.RemoveMember(message.user_id);
+                    DeleteAllRequestReinforceOf(about);
+                }
+
+                break;
+            case "appointment":
+                comment = new AppointmentCommentData();
+                if (apply && BaseCommentData.PostOf(message.body?.managerial_position) is { } post && clan?.members.Find(m => m.id == about) is { } member)
+                {
+                    member.managerial_position = post.ToString();
+                }
+
+                break;
+            case "clan_entry":
+                comment = new EntryCommentData();
+                if (apply && clan != null && clan.members.TrueForAll(m => m.id != about))
+                {
+                    clan.AddMember(new ClanMember { id = about, clan_id = clan.networkClanId, name = message.body?.name ?? "", league_name = message.body?.league_name ?? "", managerial_position = nameof(Game.Clan.Post.Member) });
+                }
+
+                break;
+            case "request_units":
+                comment = new ReinforceCommentData();
+                break;
+            case "share_replay" when message.body is { detail: not null, url.Length: > 0, enable_replay: true }:
+                comment = new ShareReplayCommentData();
+                break;
+        }
+
+        if (comment != null && commentManager.clanCommentList is { } list)
+        {
+            comment.SetParam(message);
+            list.Add(comment);
+            addLogItemCounterClan_++;
+        }
+
+        lastViewClanChatTimestamp_ = message.timestamp;
+    }
+
+    /// <summary>
+    /// An answer to a join request: its row shows who answered, or goes when the applicant joined another clan.
+    /// False when the answering member is not in the clan record: the entry then does not count as seen.
+    /// </summary>
+    private bool AnswerJoinRequest(ClanChatMessage message, Game.Clan.Information? clan)
+    {
+        ClanChatMessageBody body = message.body ?? new ClanChatMessageBody();
+        if (body.request_id < 1)
+        {
+            return true;
+        }
+
+        bool joinedElsewhere = body.allow == 2;
+        var request = commentManager.FindRequestJoinFromNetworkRequestId(body.request_id) as RequestJoinCommentData;
+        if (joinedElsewhere)
+        {
+            if (request != null)
+            {
+                DeleteComment(request, true);
+            }
+
+            return true;
+        }
+
+        if (request is null && commentManager.clanCommentList is { } list)
+        {
+            request = new RequestJoinCommentData();
+            request.SetParam(message);
+            request.userId = body.user_id;
+            list.Add(request);
+            addLogItemCounterClan_++;
+        }
+
+        if (clan?.members.Find(m => m.id == message.user_id) is not { } answerer)
+        {
+            return false;
+        }
+
+        if (request != null)
+        {
+            request.received = true;
+            request.allow = body.allow != 0;
+            request.allowUserName = answerer.name;
+            request.Update();
+        }
+
+        return true;
+    }
+}

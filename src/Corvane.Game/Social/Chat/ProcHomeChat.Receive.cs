@@ -1,0 +1,143 @@
+using System.Globalization;
+using Corvane.Game.Chat;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The frame step: what the chat connection received, the clan history fetch, and the window's rows.</summary>
+public sealed partial class ProcHomeChat
+{
+    protected override void Update()
+    {
+        if (!initialized_)
+        {
+            return;
+        }
+
+        if (connectType_ == ConnectType.None && NetworkManager.GetInstance().chatManager?.IsRun() == true && screenRoot_ != null)
+        {
+            LoginChatServer(screenRoot_);
+        }
+
+        if (connectType_ == ConnectType.Server)
+        {
+            ReceiveItems();
+            ClanMessageUpdate();
+        }
+
+        if (!entered)
+        {
+            return;
+        }
+
+        ClearPresetOnFocus();
+        UpdateTimeCodes(currentTab);
+        UpdateReinforceMarkers();
+        UpdateAddLogItem();
+        DeleteOldComment();
+    }
+
+    // The box's first words invite a line; a player who starts writing writes over them, not after them.
+    private void ClearPresetOnFocus()
+    {
+        if (TabRoot(currentTab)?.Find("TextBox")?.TryGet<InputField>() is { IsFocused: true } box
+            && box.Value == MessageManager.GetInstance().GetString("Chat_Text_NewText"))
+        {
+            box.Value = "";
+        }
+    }
+
+    private void ReceiveItems()
+    {
+        if (NetworkManager.GetInstance().GetCurrentReceiveParam() is not { } received)
+        {
+            return;
+        }
+
+        for (int i = 0; i < received.count; i++)
+        {
+            NetworkChatManager.ReceiveParamItem item = received.item[i];
+            if (item.chat is { } chat)
+            {
+                ReceiveGlobal(chat);
+            }
+            else if (item.clan?.message is { } message)
+            {
+                ReceiveClan(message);
+            }
+        }
+    }
+
+    private void ReceiveGlobal(ChatFrame.ReceiveParamChatItem chat)
+    {
+        if (commentManager.IsMutedUser(chat.user_id) || commentManager.globalCommentList is not { } list)
+        {
+            return;
+        }
+
+        var comment = new GlobalCommentData();
+        comment.SetParam(chat);
+        list.Add(comment);
+        addLogItemCounterGlobal_++;
+    }
+
+    private void ReceiveClan(ChatFrame.ReceiveParamClanMessage message)
+    {
+        switch (message.type)
+        {
+            case ChatFrame.RefreshType when lastClanChatTimestamp_ < 0:
+                lastClanChatTimestamp_ = message.timestamp;
+                break;
+            case ChatFrame.SendUnitsType:
+                ReceiveSendUnits(message);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A member gave a unit to a request: the requester sees the toast and the castle take it; every member's copy of
+    /// that request shows the new fill.
+    /// </summary>
+    private void ReceiveSendUnits(ChatFrame.ReceiveParamClanMessage message)
+    {
+        ChatFrame.ReceiveParamClanMessageBody body = message.body ?? new ChatFrame.ReceiveParamClanMessageBody();
+        UserData? me = SettingManager.GetInstance()?.myUserData;
+        if (me != null && message.user_id == me.personalInformation.networkUserId)
+        {
+            string donor = body.name.Length > 0 ? body.name : message.user_id.ToString(CultureInfo.InvariantCulture);
+            screenRoot_?.ToastPopup("ClanUnitGet",
+            [
+                new("{%NAME%}", donor),
+                new("{%ALIGN%}", MessageManager.GetInstance().GetString(body.unit_alias, MessageManager.Category.Name)),
+                new("{%LEVEL%}", body.unit_level.ToString(CultureInfo.InvariantCulture)),
+            ]);
+            me.personalInformation.recvUnitNum++;
+            me.reinforceManager.Receive(body.user_id, body.unit_alias, body.unit_level, body.id);
+        }
+
+        foreach (BaseCommentData comment in commentManager.clanCommentList ?? [])
+        {
+            if (comment.userId != message.user_id || comment.reinforcementsData is not { } data)
+            {
+                continue;
+            }
+
+            if (body.max_capacity != 0)
+            {
+                data.max = body.max_capacity;
+            }
+
+            data.totalCost = data.max - body.capacity;
+            if (Enum.TryParse(body.unit_alias, out CharaParam.Alias alias) && alias != CharaParam.Alias.None)
+            {
+                data.AddDonation(new Game.UnitData(body.unit_alias, body.unit_level, 1, 0) { networkId = body.id });
+            }
+
+            (comment as ReinforceCommentData)?.UpdateRequestReinforcements(this);
+            if (data.IsFull())
+            {
+                RebuildRows(Tab.Clan);
+            }
+        }
+    }
+}

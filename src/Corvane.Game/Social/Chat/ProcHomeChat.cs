@@ -1,0 +1,424 @@
+using System.Collections;
+using Corvane.Game.Chat;
+
+namespace Corvane;
+
+/// <summary>
+/// The chat window of the home screen: it slides in from the left edge with the global and the clan tab, turns
+/// what the chat connection received into comments, fetches the clan's history when the connection says it
+/// changed, and keeps the chat badge. The player's own line shows only once the server has sent it back.
+/// </summary>
+public sealed partial class ProcHomeChat : HomePanel
+{
+    public const string DecisionSound = "CTY_08_decision";
+
+    private const string OpenClip = "Chat_Window_Open";
+    private const string CloseClip = "Chat_Window_Close";
+
+    private static ProcHomeChat? instance_;
+
+    private readonly WaitFrameObject waitObject = new();
+    private bool initialized_;
+    private ScreenHome? screenRoot_;
+    private ConnectType connectType_;
+    private bool submittedChatDescriptionComment_;
+    private int addLogItemCounterGlobal_;
+    private int addLogItemCounterClan_;
+    private Routine? opening_;
+
+    public enum Tab
+    {
+        Global = 0,
+        Clan = 1,
+    }
+
+    public enum ConnectType
+    {
+        None = 0,
+        Local = 1,
+        Server = 2,
+    }
+
+    public override bool initialized => initialized_;
+
+    public ScreenHome? screenRoot => screenRoot_;
+
+    public Tab currentTab { get; private set; } = Tab.Global;
+
+    public ConnectType connectType => connectType_;
+
+    public CommentManager commentManager => CommentManager.GetInstance();
+
+    private Node? Frame => Node.Find("Frame");
+
+    public static ProcHomeChat? GetInstance() => instance_ is { Node.IsDestroyed: false } panel ? panel : null;
+
+    /// <summary>Unread clan comments for the chat badge: none outside a clan or without a window.</summary>
+    public static int UnreadClanCount() =>
+        GetInstance() is { initialized: true } && SettingManager.GetInstance()?.myUserData.personalInformation.isParticipationClan == true
+            ? CommentManager.GetInstance().GetUnreadCountClan()
+            : 0;
+
+    /// <summary>Queues the window's build with the deferred initialiser; the chat button brings it forward.</summary>
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        instance_ = this;
+        screenRoot_ = screenRoot;
+        ClanLinks.SetActiveClanChat = active => GetInstance()?.SetActiveClanChat(active);
+        ClanLinks.RefreshChatIdentity = RefreshChatIdentity;
+        DelayInitializeManger.GetInstance().Add(HomePanels.Chat, screenRoot, Node, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_Chat);
+    }
+
+    public new void Destroy()
+    {
+        initialized_ = false;
+        screenRoot_ = null;
+    }
+
+    private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
+    {
+        yield return waitObject;
+        commentManager.Initialize();
+        if (HomeNetworkConnectorManager.GetInstance().userGetOutputParam?.user is { } user)
+        {
+            commentManager.InitMuteUsersData(user);
+        }
+
+        submittedChatDescriptionComment_ = false;
+        InitializeTabCommon(Tab.Clan);
+        InitializeTabCommon(Tab.Global);
+        Node.Find("Frame/Global/AskReinforceMarker_Up")?.SetActive(false);
+        Node.Find("Frame/Global/AskReinforceMarker_Down")?.SetActive(false);
+        SwitchTab(Tab.Global);
+        PlayOpenOrCloseAnimation(false, instant: true);
+        initialized_ = true;
+        SetActiveClanChat(SettingManager.GetInstance()?.myUserData.personalInformation.isParticipationClan == true);
+        ResistBadge();
+        GetClanMessage();
+    }
+
+    /// <summary>The connection decides how lines travel: through the chat server, or on the device offline.</summary>
+    public void LoginChatServer(ScreenHome screenRoot)
+    {
+        screenRoot_ = screenRoot;
+        connectType_ = NetworkManager.GetInstance().IsLogined() ? ConnectType.Server : ConnectType.Local;
+        lastClanChatTimestamp_ = 0;
+        lastViewClanChatTimestamp_ = -1;
+        isFirstReceiveClanMessage_ = true;
+    }
+
+    public void ConnectChat() => connectType_ = ConnectType.Server;
+
+    /// <summary>
+    /// With a fresh chat token, tells the chat server to read the player again: its name, castle and clan, whose
+    /// channel it then hears (or no longer hears).
+    /// </summary>
+    public static void RefreshChatIdentity()
+    {
+        if (!NetworkManager.GetInstance().IsLogined())
+        {
+            return;
+        }
+
+        UserChatTokenConnector.SendNetworkEx(c =>
+        {
+            if (c is UserChatTokenConnector { connectorErrorCode: NetworkParam.ErrorCode.Common_None, outputParam: { } answer })
+            {
+                NetworkManager.GetInstance().SendRefreshUserInfo(answer.chat_token);
+            }
+            else if (c != null)
+            {
+                NetworkManager.GetInstance().OpenRebootDialogDefaultAllScreen("NETEXPID_832", c);
+            }
+        });
+    }
+
+    /// <summary>The chat button and the close tab.</summary>
+    public void OnClickButton_Chat() => OnClickButton_Start();
+
+    /// <summary>The chat button: opens the window once it is ready and the chat server is in use, or closes it.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        if (entered)
+        {
+            Exit();
+            return;
+        }
+
+        if (!initialized_)
+        {
+            DelayInitializeManger.GetInstance().Force(HomePanels.Chat);
+        }
+
+        if (opening_ is { IsDone: false })
+        {
+            return;
+        }
+
+        opening_ = StartRoutine(IEnumerator_Start());
+    }
+
+    private IEnumerator IEnumerator_Start()
+    {
+        DialogBuilder? wait = null;
+        bool cancelled = false;
+        while (!(initialized_ && connectType_ == ConnectType.Server))
+        {
+            if (wait is null)
+            {
+                wait = new DialogBuilder(DialogBuilder.DialogType.Info);
+                MessageManager.GetInstance().SetString(wait.textTitle, "DelayInit_Title");
+                MessageManager.GetInstance().SetString(wait.textMessage, "DelayInit_Message");
+                DialogBuilder shown = wait;
+                shown.buttonClickBlocker?.Clicked += () =>
+                {
+                    cancelled = true;
+                    shown.Delete();
+                };
+            }
+
+            if (cancelled)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        wait?.Delete();
+        if (!submittedChatDescriptionComment_ && commentManager.globalCommentList is { } global)
+        {
+            submittedChatDescriptionComment_ = true;
+            global.Insert(0, new ChatDescriptionCommentData());
+            addLogItemCounterGlobal_++;
+        }
+
+        Enter();
+    }
+
+    public void Enter()
+    {
+        if (entered)
+        {
+            return;
+        }
+
+        PlayOpenOrCloseAnimation(true);
+        entered = true;
+        HomeLinks.CancelBuildingCtrl();
+        if (currentTab == Tab.Clan)
+        {
+            commentManager.SaveReadTicks(screenRoot_);
+            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+        }
+
+        RebuildRows(currentTab);
+    }
+
+    public override void Exit()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        UserPopupMenu.GetInstance()?.Close();
+        PlayOpenOrCloseAnimation(false);
+        entered = false;
+    }
+
+    /// <summary>The window slides; the chat button shows while it is closed, the close tab while it is open.</summary>
+    public void PlayOpenOrCloseAnimation(bool isOpen) => PlayOpenOrCloseAnimation(isOpen, instant: false);
+
+    private void PlayOpenOrCloseAnimation(bool isOpen, bool instant)
+    {
+        if (Frame?.TryGet<Animator>() is { } animator && !instant)
+        {
+            animator.Play(isOpen ? OpenClip : CloseClip);
+        }
+
+        Node.Find("Frame/ButtonClose")?.SetActive(isOpen);
+        Node.Find("Frame/ChatSpaceBase/Button_L")?.SetActive(isOpen);
+        Node.Find("Frame/Button")?.SetActive(!isOpen);
+    }
+
+    /// <summary>Sets up one tab: its text box, its send button and its tab button.</summary>
+    private void InitializeTabCommon(Tab tab)
+    {
+        Node? root = TabRoot(tab);
+        if (root is null)
+        {
+            return;
+        }
+
+        root.Find("ClanSymbol")?.SetActive(tab == Tab.Clan);
+        root.Find("TextClanName")?.SetActive(tab == Tab.Clan);
+        if (root.Find("TextBox")?.TryGet<InputField>() is { } box)
+        {
+            box.CharacterLimit = NetworkParam.ChatFrame.MessageMax;
+            box.Value = MessageManager.GetInstance().GetString("Chat_Text_NewText");
+            box.Submitted += _ => SubmitComment();
+        }
+
+        root.OnClick("ButtonComment", () =>
+        {
+            SoundManager.GetInstance().Play(DecisionSound);
+            SubmitComment();
+        });
+        Node.OnClick(tab == Tab.Global ? "Frame/TabGlobalEnable" : "Frame/TabClanEnable", () =>
+        {
+            SoundManager.GetInstance().Play(DecisionSound);
+            SwitchTab(tab);
+        });
+    }
+
+    public void SwitchTab(Tab tab)
+    {
+        bool global = tab == Tab.Global;
+        TabRoot(Tab.Global)?.SetActive(global);
+        TabRoot(Tab.Clan)?.SetActive(!global);
+        foreach (Tab t in (ReadOnlySpan<Tab>)[Tab.Global, Tab.Clan])
+        {
+            TabRoot(t)?.Find("ScrollMask/ScrollView")?.TryGet<ScrollView>()?.NormalizedPosition = new Vector2(0, 1);
+        }
+
+        Node.SetActive("Frame/TabGlobalFocus", global);
+        Node.SetActive("Frame/TabGlobalEnable", !global);
+        Node.SetActive("Frame/TabClanFocus", !global);
+        Node.SetActive("Frame/TabClanEnable", global);
+        currentTab = global ? Tab.Global : Tab.Clan;
+        UserPopupMenu.GetInstance()?.Close();
+        if (!global && entered)
+        {
+            commentManager.SaveReadTicks(screenRoot_);
+            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+        }
+
+        RebuildRows(currentTab);
+    }
+
+    /// <summary>The clan tab with its lines, or its invitation to join one; a new clan starts from an empty list.</summary>
+    public void SetActiveClanChat(bool isActive)
+    {
+        if (TabRoot(Tab.Clan) is not { } clan)
+        {
+            UtilDebug.LogError("ProcHomeChat.SetActiveClanChat: no chat window");
+            return;
+        }
+
+        foreach (string path in (ReadOnlySpan<string>)["ScrollMask", "TextBox", "ButtonComment", "TextClanName", "ClanSymbol"])
+        {
+            clan.Find(path)?.SetActive(isActive);
+        }
+
+        clan.Find("NotSubscribedImage")?.SetActive(!isActive);
+        HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+        isFirstReceiveClanMessage_ = true;
+        if (!isActive)
+        {
+            return;
+        }
+
+        Game.Clan.Information? info = SettingManager.GetInstance()?.myUserData.clanInformation;
+        clan.Find("TextClanName")?.TryGet<Text>()?.Value = info?.name ?? "";
+        if (info != null)
+        {
+            SetupClanEmblem(info.emblem);
+        }
+
+        if (commentManager.clanCommentList is { } list)
+        {
+            foreach (BaseCommentData comment in list)
+            {
+                comment.Destroy();
+            }
+
+            list.Clear();
+        }
+
+        ClearRows(Tab.Clan);
+    }
+
+    public void SetupClanEmblem(Game.Clan.Emblem emblemInfo)
+    {
+        if (TabRoot(Tab.Clan)?.Find("ClanSymbol") is not { } symbol)
+        {
+            return;
+        }
+
+        symbol.TryGet<Image>()?.Enabled = false;
+        emblemInfo.MakeObjectInParent(symbol, 0)?.LocalScale = Vector3.One;
+    }
+
+    /// <summary>Sends the text of the tab on show; in the server's mode the line shows when it comes back.</summary>
+    public void SubmitComment()
+    {
+        if (TabRoot(currentTab)?.Find("TextBox")?.TryGet<InputField>() is not { } box)
+        {
+            return;
+        }
+
+        string text = box.Value.Replace("\n", "", StringComparison.Ordinal);
+        box.Value = "";
+        if (text.Length == 0)
+        {
+            return;
+        }
+
+        if (connectType_ == ConnectType.Server)
+        {
+            NetworkManager.GetInstance().SendChatServer(currentTab == Tab.Clan ? NetworkParam.ChatFrame.ClanChannel : NetworkParam.ChatFrame.GlobalChannel, text);
+            return;
+        }
+
+        Game.Personal.Information? me = SettingManager.GetInstance()?.myUserData.personalInformation;
+        GetCommentList(currentTab)?.Add(new BaseCommentData
+        {
+            userId = me?.networkUserId ?? 0,
+            userName = me?.name ?? "",
+            postedDateTime = NetworkManager.GetInstance().NetworkTime,
+            comment = text,
+            isOwn = true,
+        });
+        RaiseAddCounter(currentTab);
+    }
+
+    public List<BaseCommentData>? GetCommentList(Tab tab) => tab == Tab.Global ? commentManager.globalCommentList : commentManager.clanCommentList;
+
+    /// <summary>The chat button's badge counts the unread clan comments.</summary>
+    public void ResistBadge()
+    {
+        if (Node.Find("Frame/NewCommentBadge") is { } badge)
+        {
+            HomeTopBadgeManager.Current?.SetBadgeObject(badge, HomeTopBadgeManager.Type.Chat, "TextNumber");
+            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
+        }
+    }
+
+    /// <summary>Plays a replay shared in the clan chat, and comes back home after it.</summary>
+    public void GotoReplayFromNetwork(string url)
+    {
+        if (screenRoot_ is { } home)
+        {
+            Exit();
+            new ReplayInvoker(home).GotoReplayFromNetwork(url);
+        }
+    }
+
+    public void SetActive(bool value) => Node.Find("Frame")?.SetActive(value);
+
+    private Node? TabRoot(Tab tab) => Node.Find(tab == Tab.Global ? "Frame/Global" : "Frame/Clan");
+
+    private void RaiseAddCounter(Tab tab)
+    {
+        if (tab == Tab.Global)
+        {
+            addLogItemCounterGlobal_++;
+        }
+        else
+        {
+            addLogItemCounterClan_++;
+        }
+    }
+}

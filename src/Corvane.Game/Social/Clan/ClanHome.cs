@@ -1,0 +1,86 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The home screen's part in clans: taking the player into a clan (a direct join, an accepted request or
+/// invitation), and, each frame of the own village, the hand-over of a request that the system mail says was
+/// accepted.
+/// </summary>
+public static class ClanHome
+{
+    /// <summary>Tells the boards which clan balloons the castle shows.</summary>
+    public static void Install()
+    {
+        HomeLinks.ClanJoinCount = () => SettingManager.Required?.myUserData.personalInformation.clanJoinCount ?? 0;
+        HomeLinks.WantsBalloon = (building, balloon) => balloon switch
+        {
+            InformationBoardManager.Balloon.CastleRepair => building.IsBalloon_CastleRepair,
+            InformationBoardManager.Balloon.JoinClan => building.IsBalloon_JoinClan,
+            _ => false,
+        };
+    }
+
+    /// <summary>Whether the own clan castle stands (it is no ruin): a player joins a clan only with one.</summary>
+    public static bool IsCastleRepaired() =>
+        JobLinks.Stage()?.buildingDataList.Any(b => b.Is(BuildingParam.Alias.ClanCastle) && !b.isClanCastleRuins) ?? false;
+
+    /// <summary>The player has joined <paramref name="clan"/>: record, toast, clan tab, castle emblem, join count, boards, chat identity.</summary>
+    public static void JoinClan(ScreenHome? home, NetworkParam.Clan clan)
+    {
+        if (SettingManager.Required?.userData is not { } user)
+        {
+            return;
+        }
+
+        Game.Personal.Information me = user.personalInformation;
+        me.isParticipationClan = true;
+        me.clanInformation = new Game.Clan.Information(clan) { networkClanId = clan.id };
+        me.TakePostFromClan();
+        home?.ToastPopup("MyClan_Toast_Joined", [new MessageManager.ReplaceStringParam("{%NAME%}", clan.name)]);
+        ClanLinks.SetActiveClanChat(true);
+        if (JobLinks.IsMyHome())
+        {
+            HomeVillage.World?.ShowCastleEmblem();
+        }
+
+        me.clanJoinCount++;
+        InformationBoardManager.Current?.UpdateShow();
+        ClanLinks.RefreshChatIdentity();
+    }
+
+    /// <summary>Fetches the clan that accepted the player's request and takes the player into it.</summary>
+    public static void RequestResultClan(ScreenHome home, int clanId) =>
+        ClanGetConnector.SendNetwork(clanId, reply =>
+        {
+            if (reply is not ClanGetConnector fetched || fetched.connectorErrorCode != ErrorCode.Common_None)
+            {
+                home.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, reply, true);
+                return;
+            }
+
+            if (fetched.outputParam is not { result_code: 0, status_code: 0, clan: { } clan })
+            {
+                home.ToastPopup("TOAST_CLAN_GETERROR");
+                return;
+            }
+
+            JoinClan(home, clan);
+        });
+
+    /// <summary>One frame of the home screen: the system mail poller, and in the own village the hand-over of an accepted request.</summary>
+    public static void Step(ScreenHome home, bool own)
+    {
+        NetworkSystemMail.Current.Update(home, own);
+        ClanJoinGuideDialog.Step();
+        if (own && NetworkSystemMail.Current.requestResultClanId > 0)
+        {
+            int clanId = NetworkSystemMail.Current.requestResultClanId;
+            NetworkSystemMail.Current.ClearRequestResultClanId();
+            if (!(SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? true))
+            {
+                RequestResultClan(home, clanId);
+            }
+        }
+    }
+}

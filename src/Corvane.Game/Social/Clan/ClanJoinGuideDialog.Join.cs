@@ -1,0 +1,164 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ClanJoinGuideDialog
+{
+    public const string NETEXPID_Request = "NETEXPID_329";
+    public const string NETEXPID_RequestNoClan = "NETEXPID_329060";
+    public const string NETEXPID_RequestSending = "NETEXPID_329070";
+
+    /// <summary>A row's Join: an open clan asks first; an approval clan opens the request dialog.</summary>
+    private static void OnClickJoin(ClanInfo clan)
+    {
+        JobLinks.PlaySound(DecisionSound);
+        ScreenHome? home = JobLinks.Home();
+        if (SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false)
+        {
+            home?.ToastPopup("MyClan_Toast_AlreadyParticipate");
+            Close(true);
+            return;
+        }
+
+        if (clan.type != Game.Clan.Information.Type.Anyone)
+        {
+            JoinClan(clan);
+            return;
+        }
+
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        MessageManager texts = MessageManager.GetInstance();
+        dialog.textTitle?.Value = texts.GetString("ClanJoinGuideDialog_JoinAnyone_Title");
+        dialog.textMessage?.Value = texts.GetString("ClanJoinGuideDialog_JoinAnyone_Message").Replace("{%NAME%}", clan.name, StringComparison.Ordinal);
+        dialog.textPositive?.Value = texts.GetString("System_YES");
+        dialog.textNagative?.Value = texts.GetString("System_NO");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            JobLinks.PlaySound(DecisionSound);
+            dialog.Delete();
+            UiPlatform.ResetInput();
+            if (JoinClan(clan))
+            {
+                Close(true);
+            }
+        };
+        Action no = () =>
+        {
+            JobLinks.PlaySound(DecisionSound);
+            dialog.Delete();
+        };
+        dialog.buttonNagative?.Clicked += no;
+        dialog.buttonClickBlocker?.Clicked += no;
+    }
+
+    /// <summary>Asks to join <paramref name="clan"/> after the checks the client can make itself; false when one refused.</summary>
+    public static bool JoinClan(ClanInfo clan)
+    {
+        ScreenHome? home = JobLinks.Home();
+        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        if (clan.type == Game.Clan.Information.Type.Single)
+        {
+            home?.ToastPopup("MyClan_Toast_Unjoinable");
+            return false;
+        }
+
+        if (me?.isParticipationClan ?? false)
+        {
+            home?.ToastPopup("MyClan_Toast_AlreadyParticipate");
+            return false;
+        }
+
+        if (!ClanHome.IsCastleRepaired())
+        {
+            home?.ToastPopup("MyClan_Toast_NoCastle");
+            return false;
+        }
+
+        if (clan.type == Game.Clan.Information.Type.Approval)
+        {
+            var request = new JoinClanDialogBuilder(clan.networkId) { callbackFuncPositive = () => Close(true) };
+            _ = request;
+            return true;
+        }
+
+        ClanRequestConnector.SendNetwork(clan.networkId, "", reply => DirectJoinReplied(clan, reply));
+        return true;
+    }
+
+    private static void DirectJoinReplied(ClanInfo clan, Connector? reply)
+    {
+        ScreenHome? home = JobLinks.Home();
+        if (home is null)
+        {
+            return;
+        }
+
+        if (reply is not ClanRequestConnector asked || asked.connectorErrorCode != ErrorCode.Common_None)
+        {
+            switch (reply?.connectorErrorCode)
+            {
+                case ErrorCode.ClanRequest_NotExistClan: home.HomeRebootDialog(NETEXPID_RequestNoClan, reply, true); break;
+                case ErrorCode.ClanRequest_Sending: home.HomeRebootDialog(NETEXPID_RequestSending, reply, true); break;
+                default: home.HomeRebootDialogDefault(NETEXPID_Request, reply, true); break;
+            }
+
+            return;
+        }
+
+        switch ((ErrorCode)(asked.outputParam?.status_code ?? 0))
+        {
+            case ErrorCode.Common_None:
+                NetworkManager.GetInstance().SendClanStartChatServer(asked.outputParam?.chat_token ?? "");
+                ClanGetConnector.SendNetwork(clan.networkId, fetched => Fetched(home, clan, fetched));
+                break;
+            case ErrorCode.ClanRequest_NotExistClan: home.ToastPopupEx("TOAST_CLAN_NOTFOUND", MessageManager.Category.NetworkError); break;
+            case ErrorCode.ClanRequest_DisableClan1: home.ToastPopup("MyClan_Toast_Unjoinable"); break;
+            case ErrorCode.ClanRequest_Sending: home.ToastPopupEx("TOAST_CLAN_REQUESTED", MessageManager.Category.NetworkError); break;
+            case ErrorCode.ClanRequest_NgWord: home.ToastPopupEx("TOAST_CLAN_NGWORD", MessageManager.Category.NetworkError); break;
+            default: home.ToastPopupEx("TOAST_CLAN_NOT_REQUESTCLAN", MessageManager.Category.NetworkError); break;
+        }
+    }
+
+    private static void Fetched(ScreenHome home, ClanInfo clan, Connector? reply)
+    {
+        if (reply is not ClanGetConnector got || got.connectorErrorCode != ErrorCode.Common_None)
+        {
+            home.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, reply, true);
+            return;
+        }
+
+        if (got.outputParam is not { result_code: 0, status_code: 0, clan: { } joined })
+        {
+            home.ToastPopup("TOAST_CLAN_GETERROR");
+            return;
+        }
+
+        joined.name = string.IsNullOrEmpty(joined.name) ? clan.name : joined.name;
+        ClanHome.JoinClan(home, joined);
+    }
+
+    /// <summary>A tap on a row: the clan's page in the profile panel, with the guide hidden behind it.</summary>
+    private static void ShowClan(ClanInfo clan)
+    {
+        var mask = new WaitingMask();
+        ClanGetConnector.SendNetwork(clan.networkId, reply =>
+        {
+            mask.Delete();
+            ScreenHome? home = JobLinks.Home();
+            if (reply is not ClanGetConnector got || got.connectorErrorCode != ErrorCode.Common_None)
+            {
+                home?.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, reply, true);
+                return;
+            }
+
+            if (got.outputParam is not { result_code: 0, status_code: 0, clan: { } shown })
+            {
+                home?.ToastPopup("TOAST_CLAN_GETERROR");
+                return;
+            }
+
+            ProcHomeProfile.StartOnJoinGuide(ProfileTab.SubClan, new Game.Clan.Information(shown));
+            SetActive(false);
+        });
+    }
+}

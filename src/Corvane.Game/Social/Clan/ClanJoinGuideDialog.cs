@@ -1,0 +1,159 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The guide that leads a player without a clan into one: the clans the server recommends, in at most
+/// <see cref="RowObjectMax"/> rows that are reused as the list scrolls, each to join or to look at, and the ways to
+/// the clan search and to founding a clan. The castle's join balloon and its Find-clan button open it.
+/// </summary>
+public sealed partial class ClanJoinGuideDialog
+{
+    public const string Template = "UI/Balloon/JoinClanPopUp";
+    public const string RowTemplate = "UI/Balloon/JoinClanPopUpInside/ClanCandidate1";
+    public const int RowObjectMax = 8;
+    public const string NETEXPID_Recommend = "NETEXPID_335";
+    private const string DecisionSound = "CTY_08_decision";
+    private const string List = "Canvas/Frame/PageMat/ListBox";
+
+    /// <summary>The guide's fixed texts and their labels.</summary>
+    public static readonly IReadOnlyList<(string Path, string Label)> Texts =
+    [
+        ("Canvas/Frame/Title", "ClanJoinGuideDialog_Title"),
+        ("Canvas/Frame/PageMat/DescriptionBox/Search/Text", "ClanJoinGuideDialog_Search_Title"),
+        ("Canvas/Frame/PageMat/DescriptionBox/Search/ButtonSearch/Text", "ClanJoinGuideDialog_Search_Button"),
+        ("Canvas/Frame/PageMat/DescriptionBox/Create/Text", "ClanJoinGuideDialog_Create_Title"),
+        ("Canvas/Frame/PageMat/DescriptionBox/Create/ButtonCreate/Text", "ClanJoinGuideDialog_Create_Button"),
+        ("Canvas/Frame/PageMat/ImageCastleRepair/Text", "ClanJoinGuideDialog_Message1"),
+        ("Canvas/Frame/PageMat/ImageCastleRepair/Text_2", "ClanJoinGuideDialog_Message2"),
+        (List + "/TextClanName", "ClanJoinGuideDialog_Message3"),
+    ];
+
+    private static ClanJoinGuideDialog? instance_;
+    private static Node? objDialog_;
+    private static Node? rowTemplate_;
+
+    private readonly List<ClanInfo> clanInfoList_ = [];
+    private readonly List<Node> rows_ = [];
+    private readonly List<RecycleScroll.Item> items_ = [];
+    private RecycleScroll? recycleScroll_;
+    private WaitingMask? mask_;
+
+    private ClanJoinGuideDialog()
+    {
+    }
+
+    /// <summary>True from the end of building until <see cref="Close"/>.</summary>
+    public static bool isAlive { get; private set; }
+
+    /// <summary>The clans listed now, in the server's order.</summary>
+    public static IReadOnlyList<ClanInfo> Listed => instance_?.clanInfoList_ ?? [];
+
+    /// <summary>Opens the guide, or shows it again when a page opened from it hid it.</summary>
+    public static void Open()
+    {
+        if (instance_ == null)
+        {
+            instance_ = new ClanJoinGuideDialog();
+            instance_.Initialize();
+        }
+
+        SetActive(true);
+    }
+
+    public static void SetActive(bool active) => objDialog_?.SetActive(active);
+
+    /// <summary>Puts the guide away, with the building selection and the boards' selection.</summary>
+    public static void Close(bool resetInputAxes)
+    {
+        InformationBoardManager.Current?.Cancel();
+        LayoutManager.Current?.CancelBuildingCtrl(false);
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        instance_?.mask_?.Delete();
+        objDialog_?.Destroy();
+        objDialog_ = null;
+        isAlive = false;
+        instance_ = null;
+    }
+
+    /// <summary>One frame of the open guide: the reused rows follow the scrolled list.</summary>
+    public static void Step() => instance_?.recycleScroll_?.Update();
+
+    private void Initialize()
+    {
+        if (UiPlatform.LoadUI(Template) is not { } template)
+        {
+            Problems.Report("missing template", Template);
+            instance_ = null;
+            return;
+        }
+
+        Node root = template.Instantiate();
+        objDialog_ = root;
+        if (root.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = ScreenHome.SortCanvasBase;
+            canvas.Camera = UiPlatform.EffectCamera();
+            canvas.ReceivesInput = true;
+        }
+
+        if (root.Find("Canvas/ClickBlocker") is { } blocker && !blocker.Has<Button>())
+        {
+            blocker.Add<Button>().Clicked += OnClickButtonClose;
+        }
+
+        root.OnClick("Canvas/Frame/Cancel", OnClickButtonClose);
+        root.OnClick("Canvas/Frame/PageMat/DescriptionBox/Search/ButtonSearch", () => OpenProfile(ProfileTab.ClanAccession));
+        root.OnClick("Canvas/Frame/PageMat/DescriptionBox/Create/ButtonCreate", () => OpenProfile(ProfileTab.ClanMaking));
+        MessageManager texts = MessageManager.GetInstance();
+        foreach ((string path, string label) in Texts)
+        {
+            root.SetText(path, texts.GetString(label));
+        }
+
+        isAlive = true;
+        UiPlatform.SetParentTemporary(root);
+        mask_ = new WaitingMask();
+        ClanRecommendListConnector.SendNetwork(Received);
+    }
+
+    private static void OpenProfile(ProfileTab tab)
+    {
+        ProcHomeProfile.StartOnJoinGuide(tab, null);
+        SetActive(false);
+    }
+
+    /// <summary>A failed recommendation is a failed call like any other: the reboot dialog, not an empty list.</summary>
+    private void Received(Connector? reply)
+    {
+        mask_?.Delete();
+        mask_ = null;
+        if (!isAlive || instance_ != this)
+        {
+            return;
+        }
+
+        if (reply is not ClanRecommendListConnector got || got.connectorErrorCode != ErrorCode.Common_None)
+        {
+            JobLinks.Home()?.HomeRebootDialogDefault(NETEXPID_Recommend, reply, true);
+            return;
+        }
+
+        foreach (NetworkParam.Clan clan in got.outputParam?.clan_data ?? [])
+        {
+            clanInfoList_.Add(new ClanInfo(clan));
+        }
+
+        MakeRows();
+    }
+
+    private static void OnClickButtonClose()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        Close(true);
+    }
+}

@@ -1,0 +1,170 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeProfile
+{
+    /// <summary>The minimum trophies a clan may ask for, in the order the arrows step through them.</summary>
+    public static readonly int[] trophyNumTable =
+    [
+        0, 200, 400, 600, 800, 1000, 1100, 1200, 1400, 1500, 1600, 1800, 2000, 2100, 2200, 2400, 2500, 2600, 2800, 3000,
+        3100, 3200, 3400, 3500, 3600, 3800, 4000, 4100, 4200,
+    ];
+
+    private const string MakingSheet = "Frame/ClanMaking/";
+
+    private Game.Clan.Information? editing_;
+    private int makingType_ = (int)Game.Clan.Information.Type.Anyone;
+    private int makingTrophyIndex_;
+
+    /// <summary>The step through the trophy table: wraps at both ends, so "previous" at 0 gives the highest.</summary>
+    public static int StepTrophyIndex(int index, int step) => ((index + step) % trophyNumTable.Length + trophyNumTable.Length) % trophyNumTable.Length;
+
+    private void InitializeMaking()
+    {
+        Node.OnClick(MakingSheet + "Rows/Type/Prev", () => StepType(-1));
+        Node.OnClick(MakingSheet + "Rows/Type/Next", () => StepType(1));
+        Node.OnClick(MakingSheet + "Rows/Trophy/Prev", () => StepTrophy(-1));
+        Node.OnClick(MakingSheet + "Rows/Trophy/Next", () => StepTrophy(1));
+        Node.OnClick(MakingSheet + "ButtonConfirm", OnClickButton_ConfirmMaking);
+    }
+
+    /// <summary>Founding (no clan given) or editing the own clan: the name is locked when editing, which costs nothing.</summary>
+    private void SetupMaking(Game.Clan.Information? clan)
+    {
+        editing_ = clan;
+        InputField name = Node.Get<InputField>(MakingSheet + "Rows/Name/Input");
+        InputField description = Node.Get<InputField>(MakingSheet + "Rows/Description/Input");
+        name.CharacterLimit = Corvane.Clan.ClanRules.NameMax;
+        description.CharacterLimit = Corvane.Clan.ClanRules.DescriptionMax;
+        name.Interactable = clan == null;
+        if (clan != null)
+        {
+            name.Value = clan.name;
+            description.Value = clan.description;
+            makingType_ = (int)clan.type;
+            makingTrophyIndex_ = Math.Max(0, Array.IndexOf(trophyNumTable, clan.requireTrophy));
+        }
+
+        Node.SetText(MakingSheet + "ButtonConfirm/Text", clan == null ? Number(Corvane.Clan.ClanRules.FoundingFee) : Text("ClanMaking_Button_Save"));
+        Node.SetActive(MakingSheet + "ButtonConfirm/Image", clan == null);
+        ShowChoices();
+    }
+
+    private void StepType(int step)
+    {
+        JobLinks.PlaySound(DecisionSound);
+        makingType_ = ((makingType_ + step) % 3 + 3) % 3;
+        ShowChoices();
+    }
+
+    private void StepTrophy(int step)
+    {
+        JobLinks.PlaySound(DecisionSound);
+        makingTrophyIndex_ = StepTrophyIndex(makingTrophyIndex_, step);
+        ShowChoices();
+    }
+
+    private void ShowChoices()
+    {
+        Node.SetText(MakingSheet + "Rows/Type/Text", Game.Clan.Information.GetTypeTextTable()[makingType_]);
+        Node.SetText(MakingSheet + "Rows/Trophy/Text", Number(trophyNumTable[makingTrophyIndex_]));
+    }
+
+    /// <summary>The texts' rules, checked before anything is sent; the label of the first broken one, or none.</summary>
+    public static string? MakingAlert(string name, string description, bool founding) =>
+        founding && name.Length < Corvane.Clan.ClanRules.NameMin ? "ClanMaking_Alert_ShortName"
+        : description.Length < Corvane.Clan.ClanRules.DescriptionMin ? "ClanMaking_Alert_ShortDescription"
+        : null;
+
+    private void OnClickButton_ConfirmMaking()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        string name = Node.Get<InputField>(MakingSheet + "Rows/Name/Input").Value.Trim();
+        string description = Node.Get<InputField>(MakingSheet + "Rows/Description/Input").Value.Trim();
+        bool founding = editing_ == null;
+        if (MakingAlert(name, description, founding) is { } alert)
+        {
+            screenRoot_?.ToastPopup(alert);
+            return;
+        }
+
+        HomeCapitalManager? wallet = SettingManager.Required?.myUserData.homeCapitalManager;
+        if (founding && !(wallet?.IsPayableMetal(Corvane.Clan.ClanRules.FoundingFee) ?? false))
+        {
+            screenRoot_?.ToastPopup("ClanMaking_Alert_NotEnoughGold");
+            return;
+        }
+
+        Game.Clan.Emblem emblem = editing_?.emblem ?? new Game.Clan.Emblem(1 + (name.Length % 16), 1 + (description.Length % 12), 1);
+        int trophy = trophyNumTable[makingTrophyIndex_];
+        var mask = new WaitingMask();
+        if (founding)
+        {
+            ClanCreateConnector.SendNetwork(name, description, makingType_, trophy, 1, Game.Clan.Information.JapanLocation, emblem.pattern, emblem.background, emblem.border, "Japan", reply =>
+            {
+                mask.Delete();
+                Founded(reply);
+            });
+        }
+        else
+        {
+            ClanUpdateConnector.SendNetwork(name, description, makingType_, trophy, (int)editing_!.frequency, editing_.location, emblem.pattern, emblem.background, emblem.border, "Japan", reply =>
+            {
+                mask.Delete();
+                Edited(reply);
+            });
+        }
+    }
+
+    /// <summary>A founding: the fee leaves the gold held when the answer comes (not at the tap), and the founder leads.</summary>
+    private void Founded(Connector? reply)
+    {
+        if (reply is not ClanCreateConnector made || made.connectorErrorCode != ErrorCode.Common_None)
+        {
+            screenRoot_?.HomeRebootDialogDefault("NETEXPID_330", reply, true);
+            return;
+        }
+
+        if (made.outputParam is not { status_code: 0, result_code: 0, clan: { } clan } answer)
+        {
+            screenRoot_?.ToastPopupEx(made.outputParam?.status_code == (int)ErrorCode.ClanCreate_NgWord ? "TOAST_CLAN_MAKE_NGWORDS" : "TOAST_CLAN_MAKE_ERROR", MessageManager.Category.NetworkError);
+            return;
+        }
+
+        if (SettingManager.Required?.myUserData.homeCapitalManager is { } wallet)
+        {
+            wallet.SetCapital(HomeCapitalManager.CapitalType.Metal, Math.Max(0, wallet.GetLocalMetal() - Corvane.Clan.ClanRules.FoundingFee));
+        }
+
+        NetworkManager.GetInstance().SendClanStartChatServer(answer.chat_token);
+        ClanHome.JoinClan(screenRoot_, clan);
+        SettingManager.Required?.myUserData.personalInformation.post = Game.Clan.Post.Leader;
+        tabs_.Clear();
+        tabs_.Add(ProfileTab.MyClan);
+        Show(ProfileTab.MyClan);
+    }
+
+    private void Edited(Connector? reply)
+    {
+        if (reply is not ClanUpdateConnector updated || updated.connectorErrorCode != ErrorCode.Common_None)
+        {
+            screenRoot_?.HomeRebootDialogDefault("NETEXPID_332", reply, true);
+            return;
+        }
+
+        if (updated.outputParam is not { status_code: 0, result_code: 0, clan: { } clan })
+        {
+            screenRoot_?.ToastPopupEx("TOAST_CLAN_EDIT_ERROR", MessageManager.Category.NetworkError);
+            return;
+        }
+
+        if (SettingManager.Required?.myUserData.personalInformation is { } me)
+        {
+            me.clanInformation = new Game.Clan.Information(clan);
+            me.TakePostFromClan();
+        }
+
+        Tab(ProfileTab.MyClan);
+    }
+}

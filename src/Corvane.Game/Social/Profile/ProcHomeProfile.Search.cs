@@ -1,0 +1,109 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeProfile
+{
+    private const string SearchSheet = "Frame/ClanAccession/";
+
+    private readonly List<Node> foundRows_ = [];
+
+    private void InitializeSearch()
+    {
+        Node.OnClick(SearchSheet + "Entry/ButtonSearch", OnClickButtonSearch);
+        Node.Get<InputField>(SearchSheet + "Entry/InputName").Changed += _ => UpdateSearchButton();
+    }
+
+    /// <summary>The search: the button stays grey until a name is typed.</summary>
+    private void SetupSearch()
+    {
+        Node.SetText(SearchSheet + "Results/TextDisplay", foundRows_.Count == 0 ? Text("ClanSearch_Text_Navi") : Node.Get<Text>(SearchSheet + "Results/TextDisplay").Value);
+        UpdateSearchButton();
+    }
+
+    private void UpdateSearchButton()
+    {
+        bool typed = Node.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim().Length > 0;
+        Node.Get<Button>(SearchSheet + "Entry/ButtonSearch").Interactable = typed;
+    }
+
+    private void OnClickButtonSearch()
+    {
+        string name = Node.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim();
+        if (name.Length == 0)
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        var mask = new WaitingMask();
+        ClanSearchConnector.SendNetwork(name, -1, "", 1, Game.Clan.Information.MaxMembers, 0, 0, 0, reply =>
+        {
+            mask.Delete();
+            if (reply is not ClanSearchConnector found || found.connectorErrorCode != ErrorCode.Common_None)
+            {
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_336", reply, true);
+                return;
+            }
+
+            if (found.outputParam is not { status_code: 0, result_code: 0 } answer)
+            {
+                screenRoot_?.ToastPopup("TOAST_CLAN_GETERROR");
+                return;
+            }
+
+            ShowFound(name, answer.clan_data ?? []);
+        });
+    }
+
+    private void ShowFound(string name, NetworkParam.Clan[] clans)
+    {
+        foreach (Node row in foundRows_)
+        {
+            row.Destroy();
+        }
+
+        foundRows_.Clear();
+        Node template = Node[SearchSheet + "Results/Found"];
+        Node content = Node[SearchSheet + "Results/ScrollView/Content"];
+        foreach (NetworkParam.Clan clan in clans)
+        {
+            var info = new Game.Clan.Information(clan);
+            Node row = template.Instantiate(content);
+            row.SetActive(true);
+            row.SetText("TextName", info.name);
+            row.SetText("TextType", Game.Clan.Information.GetTypeTextTable()[(int)info.type]);
+            row.SetText("TextMembers", Number(info.membersNum) + "/" + Number(Game.Clan.Information.MaxMembers));
+            row.SetText("TextTrophy", Number(info.totalTrophy));
+            info.emblem.SetEmblemToObject(row["ClanSymbolSet"], 0);
+            row.Get<Button>().Clicked += () => OpenFound(info.networkClanId);
+            foundRows_.Add(row);
+        }
+
+        Node.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text("ClanSearch_Text_NotFound") : Text("ClanSearch_Text_SearchResult").Replace("{%TEXT%}", name, StringComparison.Ordinal));
+    }
+
+    /// <summary>A found clan's page, fetched afresh.</summary>
+    private void OpenFound(int clanId)
+    {
+        JobLinks.PlaySound(DecisionSound);
+        var mask = new WaitingMask();
+        ClanGetConnector.SendNetwork(clanId, reply =>
+        {
+            mask.Delete();
+            if (reply is not ClanGetConnector got || got.connectorErrorCode != ErrorCode.Common_None)
+            {
+                screenRoot_?.HomeRebootDialogDefault(ClanGetConnector.NETEXPID, reply, true);
+                return;
+            }
+
+            if (got.outputParam is not { status_code: 0, result_code: 0, clan: { } clan })
+            {
+                screenRoot_?.ToastPopup("TOAST_CLAN_GETERROR");
+                return;
+            }
+
+            ShowClan(new Game.Clan.Information(clan));
+        });
+    }
+}

@@ -1,0 +1,230 @@
+namespace Corvane;
+
+/// <summary>
+/// The profile panel: a player's page, a clan's page (the own clan or another), the clan search and the founding or
+/// editing of a clan, as sheets of one frame. Back returns through the sheets shown, and to the join guide when the
+/// panel was opened from it.
+/// </summary>
+public sealed partial class ProcHomeProfile : HomePanel
+{
+    public const string DecisionSound = "CTY_08_decision";
+
+    /// <summary>The sheets' objects under the frame, by the tab each shows.</summary>
+    private static readonly (ProfileTab Tab, string Sheet)[] Sheets =
+    [
+        (ProfileTab.MyProfile, "MyProfile"), (ProfileTab.SubProfile, "MyProfile"), (ProfileTab.MyClan, "MyClan"),
+        (ProfileTab.SubClan, "MyClan"), (ProfileTab.ClanAccession, "ClanAccession"), (ProfileTab.ClanMaking, "ClanMaking"),
+        (ProfileTab.ClanEdit, "ClanMaking"),
+    ];
+
+    private readonly List<ProfileTab> tabs_ = [];
+    private ScreenHome? screenRoot_;
+    private bool fromJoinGuide_;
+    private Game.Clan.Information? shownClan_;
+    private UserData? shownUser_;
+
+    /// <summary>The panel of the home screen shown now, or none.</summary>
+    public static ProcHomeProfile? Current => JobLinks.Home()?.Node.Find("UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile)?.TryGet<ProcHomeProfile>();
+
+    public ScreenHome? screenHome => screenRoot_;
+
+    /// <summary>The sheet shown now.</summary>
+    public ProfileTab tab => tabs_.Count > 0 ? tabs_[^1] : ProfileTab.MyProfile;
+
+    /// <summary>The tabs shown so far in this opening, oldest first; Back takes off the last.</summary>
+    public IReadOnlyList<ProfileTab> tabHistory => tabs_;
+
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        screenRoot_ = screenRoot;
+        Node.OnClick("Frame/Cancel", OnClickButton_Cancel);
+        Node.OnClick("Frame/Back", OnClickButton_Back);
+        Node.OnClick("Frame/TabMyProfile/MyProfileEnable", () => Tab(ProfileTab.MyProfile));
+        Node.OnClick("Frame/TabMyClan/MyClanEnable", () => Tab(OwnClanTab()));
+        Node.OnClick("Frame/TabClanAccession/ClanAccessionEnable", () => Tab(ProfileTab.ClanAccession));
+        Node.OnClick("Frame/TabClanMaking/ClanMakingEnable", () => Tab(ProfileTab.ClanMaking));
+        InitializeClanSheet();
+        InitializeSearch();
+        InitializeMaking();
+        Node.SetActive(false);
+    }
+
+    /// <summary>Opens on a sheet: the own profile unless <paramref name="argument"/> names a tab (as text or as a tab).</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        ProfileTab start = argument switch
+        {
+            ProfileTab t => t,
+            string name when Enum.TryParse(name, out ProfileTab t) => t,
+            _ => ProfileTab.MyProfile,
+        };
+        fromJoinGuide_ = false;
+        Open(start);
+    }
+
+    /// <summary>The clan pages for the castle's Clan button: the own clan, or the search for a player without one.</summary>
+    public static ProfileTab OwnClanTab() =>
+        SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false ? ProfileTab.MyClan : ProfileTab.ClanAccession;
+
+    /// <summary>Opens from the join guide, which hides behind the panel and comes back with Back.</summary>
+    public static void StartOnJoinGuide(ProfileTab tab, Game.Clan.Information? clan)
+    {
+        if (Current is not { } panel || Accessor.GetInstance()?.screenStateTransitionManager?.Enter("Profile", true) != true)
+        {
+            return;
+        }
+
+        panel.fromJoinGuide_ = true;
+        panel.shownClan_ = clan;
+        panel.Open(tab);
+    }
+
+    /// <summary>Shows another clan's page, as a tap on a found or listed clan does.</summary>
+    public void ShowClan(Game.Clan.Information clan)
+    {
+        shownClan_ = clan;
+        Tab(ProfileTab.SubClan);
+    }
+
+    /// <summary>Shows a player's page: the own or another's.</summary>
+    public void ShowUser(UserData user)
+    {
+        shownUser_ = user;
+        Tab(user == SettingManager.Required?.myUserData ? ProfileTab.MyProfile : ProfileTab.SubProfile);
+    }
+
+    public void OnClickButton_Cancel()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        bool guide = fromJoinGuide_;
+        Close();
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        if (guide)
+        {
+            ClanJoinGuideDialog.Close(true);
+        }
+    }
+
+    /// <summary>Back: the sheet shown before, or, at the first, the join guide the panel came from (or the village).</summary>
+    public void OnClickButton_Back()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        JobLinks.PlaySound(DecisionSound);
+        if (PopTab())
+        {
+            Show(tab);
+            return;
+        }
+
+        bool guide = fromJoinGuide_;
+        Close();
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        if (guide)
+        {
+            ClanJoinGuideDialog.Open();
+        }
+    }
+
+    public override void Exit() => Close();
+
+    /// <summary>
+    /// Takes the last tab off the history: the sheet now shown. Taking off an earlier equal entry instead would leave
+    /// the same sheet twice in a row, so Back would show it again.
+    /// </summary>
+    public bool PopTab()
+    {
+        if (tabs_.Count <= 1)
+        {
+            return false;
+        }
+
+        tabs_.RemoveAt(tabs_.Count - 1);
+        return true;
+    }
+
+    private void Tab(ProfileTab next)
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (next == ProfileTab.MyProfile)
+        {
+            shownUser_ = null;
+        }
+
+        if (tabs_.Count == 0 || tabs_[^1] != next || next == ProfileTab.SubClan)
+        {
+            tabs_.Add(next);
+        }
+
+        Show(next);
+    }
+
+    private void Open(ProfileTab start)
+    {
+        tabs_.Clear();
+        tabs_.Add(start);
+        Node.SetActive(true);
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        entered = true;
+        Show(start);
+    }
+
+    private void Close()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        entered = false;
+        fromJoinGuide_ = false;
+        tabs_.Clear();
+        Node.SetActive(false);
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        UiPlatform.ResetInput();
+    }
+
+    private void Show(ProfileTab shown)
+    {
+        foreach ((ProfileTab t, string sheet) in Sheets)
+        {
+            if (t != shown)
+            {
+                Node.SetActive("Frame/" + sheet, false);
+            }
+        }
+
+        string active = Array.Find(Sheets, s => s.Tab == shown).Sheet;
+        Node.SetActive("Frame/" + active, true);
+        Focus("MyProfile", shown is ProfileTab.MyProfile or ProfileTab.SubProfile);
+        Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan);
+        Focus("ClanAccession", shown == ProfileTab.ClanAccession);
+        Focus("ClanMaking", shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit);
+        bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
+        Node.SetActive("Frame/TabClanMaking", !member || shown == ProfileTab.ClanEdit);
+        switch (shown)
+        {
+            case ProfileTab.MyProfile: SetupProfile(SettingManager.Required?.myUserData); break;
+            case ProfileTab.SubProfile: SetupProfile(shownUser_); break;
+            case ProfileTab.MyClan: SetupClan(SettingManager.Required?.myUserData.clanInformation, own: true); break;
+            case ProfileTab.SubClan: SetupClan(shownClan_, own: false); break;
+            case ProfileTab.ClanAccession: SetupSearch(); break;
+            case ProfileTab.ClanMaking: SetupMaking(null); break;
+            case ProfileTab.ClanEdit: SetupMaking(SettingManager.Required?.myUserData.clanInformation); break;
+        }
+    }
+
+    private void Focus(string tab, bool on)
+    {
+        Node.SetActive($"Frame/Tab{tab}/{tab}Enable", !on);
+        Node.SetActive($"Frame/Tab{tab}/{tab}Focus", on);
+    }
+}

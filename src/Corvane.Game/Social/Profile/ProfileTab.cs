@@ -1,0 +1,13 @@
+namespace Corvane;
+
+/// <summary>The sheets of the profile panel, by the number the other features open them with.</summary>
+public enum ProfileTab
+{
+    MyProfile = 0,
+    SubProfile = 1,
+    ClanAccession = 2,
+    ClanMaking = 3,
+    ClanEdit = 4,
+    SubClan = 6,
+    MyClan = 7,
+}

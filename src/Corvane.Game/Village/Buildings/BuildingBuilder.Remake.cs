@@ -1,0 +1,45 @@
+namespace Corvane;
+
+public sealed partial class BuildingBuilder
+{
+    /// <summary>
+    /// Makes a standing building again as another object of its kind (the next level of a finished job, the other
+    /// mode of a switch) on its own cells, and swaps it in where the old one stood: the new object is made by
+    /// <see cref="AddBuilding(BuildingParam.Alias, int, int, int, int, int, bool, bool)"/>, then takes the old
+    /// one's identity, place, layout record, plant output, board and, when <paramref name="keepCharge"/>, its
+    /// ammunition; the layouts' identity points at it, and the old object goes. None when no object of that kind
+    /// and level can be made, and the old one stays.
+    /// </summary>
+    public BuildingData? Remake(BuildingData old, BuildingParam.Alias kind, int level, bool keepWreck, bool keepCharge)
+    {
+        if (Stage is not { } stage || AddBuilding(kind, level, old.gridIndex, old.networkId, old.uniqueId, keepWreck && old.wreck ? 1 : 0, false, false) is not { } made)
+        {
+            return null;
+        }
+
+        made.isPuton = old.isPuton;
+        made.place.position = old.place.position;
+        (made.gridIndex, made.gridX, made.gridY) = (old.gridIndex, old.gridX, old.gridY);
+        made.buildingSaveData = old.buildingSaveData;
+        made.industrialsData = old.industrialsData;
+        made.TakeBoardOf(old);
+        if (keepCharge)
+        {
+            (made.chargePointElixir, made.chargePointMetal, made.chargePointNuclear) = (old.chargePointElixir, old.chargePointMetal, old.chargePointNuclear);
+            if (made.IsEnableChargePoint)
+            {
+                made.turret?.UpdateActive();
+            }
+        }
+
+        stage.ChangeBuildingData(made, old);
+        if (Accessor.GetInstance()?.wrapBuildingDataManager is { } wraps)
+        {
+            wraps.GetWrapBuildingData(old)?.Remove(old);
+            wraps.AddBuildingData(made, made.buidingMode);
+        }
+
+        old.Destroy();
+        return made;
+    }
+}

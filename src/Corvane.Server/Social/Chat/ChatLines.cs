@@ -1,0 +1,167 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Core;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Social.Clan;
+using Corvane.Server.Social.Text;
+
+namespace Corvane.Server.Social.Chat;
+
+/// <summary>
+/// The channels a logged-in connection speaks on: global lines to everybody, and the frames with which the client
+/// says that the player's name, castle or clan changed. The sender is always the connection's own player, whatever
+/// a frame names.
+/// </summary>
+public static class ChatLines
+{
+    /// <summary>The history entry of a clan line.</summary>
+    public const string ChatMessageType = "chat_message";
+
+    private static long lastMessageId;
+
+    public static void Map(ApiRoutes r)
+    {
+        r.Chat(ChatFrame.GlobalChannel, (connection, frame, _) => Global(connection.Server, connection, frame));
+        r.Chat(ChatFrame.ClanChannel, (connection, frame, ct) => ClanLine(connection.Server, connection, frame, ct));
+        r.Chat(ChatFrame.JoinClanChannel, (connection, frame, _) => JoinClan(connection.Server, connection, frame));
+        r.Chat(ChatFrame.RefreshUserInfoChannel, (connection, frame, _) => RefreshUserInfo(connection.Server, connection, frame));
+    }
+
+    /// <summary>A global line as every connection, the sender's too, receives it; none when nothing is left to say.</summary>
+    public static ChatFrame.ReceiveParamChatItem? Line(ChatConnection sender, string escapedMessage)
+    {
+        if (Clean(escapedMessage) is not { } message)
+        {
+            return null;
+        }
+
+        ChatProfile p = sender.Profile;
+        return new ChatFrame.ReceiveParamChatItem
+        {
+            channel = ChatFrame.GlobalChannel,
+            message = message,
+            user_id = sender.UserId,
+            clan_id = p.ClanId,
+            message_id = Interlocked.Increment(ref lastMessageId).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            user_name = p.Name,
+            clan_name = p.ClanName,
+            is_repair_clan_castle = p.HasRepairedCastle ? 1 : 0,
+            clan_emblem_pattern = p.EmblemPattern,
+            clan_emblem_background = p.EmblemBackground,
+            clan_emblem_border = p.EmblemBorder,
+            league_name = p.LeagueName,
+            uniq_tag = p.UniqTag,
+        };
+    }
+
+    /// <summary>
+    /// A line as the server passes it on: unescaped, without line feeds, masked, cut to 100 characters and escaped
+    /// again; none when it does not unescape or nothing is left to say.
+    /// </summary>
+    public static string? Clean(string escaped)
+    {
+        string? text = ChatText.Unescape(escaped ?? "")?.Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal);
+        return string.IsNullOrWhiteSpace(text) ? null : ChatText.Clean(ChatText.Escape(text), ChatFrame.MessageMax);
+    }
+
+    /// <summary>Follows the clan feed: a new entry refreshes the clan's connections, a member who moved is moved.</summary>
+    public static void Listen(ServerContext server)
+    {
+        server.ClanFeed.EntryPosted += entry => server.Chat.RefreshClan(entry.ClanId, entry.Timestamp);
+        server.ClanFeed.MembershipChanged += change =>
+        {
+            if (server.Chat.TryGet(change.UserId, out ChatConnection? connection))
+            {
+                Reread(server, connection!);
+            }
+        };
+    }
+
+    /// <summary>Reads the player again from the store and follows its clan: a new clan hears a refresh at once.</summary>
+    public static void Reread(ServerContext server, ChatConnection connection)
+    {
+        connection.Profile = ChatProfile.Read(server, connection.UserId);
+        int clanId = connection.Profile.ClanId;
+        if (clanId == connection.SubscribedClanId)
+        {
+            return;
+        }
+
+        long now = server.Now.ToUnixTimeMilliseconds();
+        if (connection.SubscribedClanId != 0)
+        {
+            server.Chat.Unsubscribe(connection.UserId, now);
+        }
+
+        connection.SubscribedClanId = clanId;
+        if (clanId != 0)
+        {
+            connection.PostRefresh(0);
+        }
+    }
+
+    private static Task Global(ServerContext server, ChatConnection connection, string frame)
+    {
+        if (WireJson.Read<ChatFrame.SendParamChatItem>(frame) is { } item && Line(connection, item.message) is { } line)
+        {
+            server.Chat.Broadcast(WireJson.Write(line));
+        }
+
+        return Task.CompletedTask;
+    }
+
+    /// <summary>A clan line is not relayed: it becomes an entry of the clan's history, whose refresh tells the members.</summary>
+    private static async Task ClanLine(ServerContext server, ChatConnection connection, string frame, CancellationToken ct)
+    {
+        if (WireJson.Read<ChatFrame.SendParamChatItem>(frame) is not { } item || Clean(item.message) is not { } message)
+        {
+            return;
+        }
+
+        int userId = connection.UserId;
+        await ServerWork.RunAsync(
+            server,
+            request =>
+            {
+                // The store decides the clan: a connection may not have heard yet that its player left.
+                int clanId = request.ExecuteScalar<int?>("SELECT clan_id FROM users WHERE id = @userId", new { userId }) ?? 0;
+                if (clanId != 0 && clanId == connection.SubscribedClanId)
+                {
+                    ChatProfile p = connection.Profile;
+                    ClanHistory.Post(request, clanId, userId, ChatMessageType, new ClanChatMessageBody { message = message, name = p.Name, league_name = p.LeagueName, user_id = userId });
+                }
+
+                return 0;
+            },
+            ct);
+    }
+
+    private static Task JoinClan(ServerContext server, ChatConnection connection, string frame)
+    {
+        if (WireJson.Read<ChatFrame.SendParamJoinClan>(frame) is { } join && ChatTokens.RedeemOwn(server, join.token, connection.UserId))
+        {
+            Reread(server, connection);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    /// <summary>With a token of the player: everything again. Bare (the castle was repaired): the profile only.</summary>
+    private static Task RefreshUserInfo(ServerContext server, ChatConnection connection, string frame)
+    {
+        if (WireJson.Read<ChatFrame.SendParamRefreshUserInfo>(frame) is not { } refresh)
+        {
+            return Task.CompletedTask;
+        }
+
+        if (string.IsNullOrEmpty(refresh.token))
+        {
+            connection.Profile = connection.Profile with { HasRepairedCastle = ChatProfile.Read(server, connection.UserId).HasRepairedCastle };
+        }
+        else if (refresh.id == connection.UserId && ChatTokens.RedeemOwn(server, refresh.token, connection.UserId))
+        {
+            Reread(server, connection);
+        }
+
+        return Task.CompletedTask;
+    }
+}

@@ -1,0 +1,122 @@
+using Corvane.Desktop.Hosting;
+using Corvane.Journeys.Startup;
+using Corvane.Server.Core;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Journeys.Chat;
+
+/// <summary>
+/// Two players on one server: they talk on the everyone tab and in their clan, one asks the clan for troops and the
+/// other sends two, which reach the asker's castle and leave the sender's army.
+/// </summary>
+[Collection("window")]
+public sealed class ChatJourney
+{
+    private const string Line = "&%漢字 ok";
+    private const string ClanLine = "Gather at the gate";
+    private const string Home = "ScreenHome_inst/ScreenHome/UI/";
+    private const string Army = Home + "UI_Training_CanvasBase/UI_Training/Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/Fit/ArmyOverview/";
+    private const string MessageWindow = "MessageWindow/Canvas/Panel_Frame/";
+    private const string Donate = "Reinforcement/Frame/PageMat/SelectUnit/SelectUnitMat/ScrollMask/ScrollView/Content";
+    private const string Toasts = Home + "UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
+
+    [Fact]
+    public async Task Two_players_talk_everywhere_and_in_their_clan_and_one_sends_the_other_two_troops()
+    {
+        string data = Directory.CreateTempSubdirectory("corvane-chat-").FullName;
+        string profileA = Path.Combine(data, "a"), profileB = Path.Combine(data, "b");
+        ServerHost server = await ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(data, "server"), ContentFolder = EmbeddedServer.BuiltContent, StartingVillageLevel = 5 });
+        try
+        {
+            string address = server.Address.ToString();
+            using (Player a = Player.Start(null, profileA, "--server", address))
+            using (Player b = Player.Start(null, profileB, "--server", address))
+            {
+                StartUp.PlayToHome(a);
+                StartUp.PlayToHome(b);
+                ChatWindow chatA = ChatWindow.Open(a);
+                ChatWindow chatB = ChatWindow.Open(b);
+                chatA.Say("Global", Line);
+                chatA.WaitForLine("Global", Line);
+                chatB.WaitForLine("Global", Line);
+                Shot(a, "global-a");
+                Assert.Empty(a.Problems());
+                Assert.Empty(b.Problems());
+                a.Quit();
+                b.Quit();
+            }
+
+            PutBothInOneClan(server);
+            using (Player a = Player.Start(null, profileA, "--server", address))
+            using (Player b = Player.Start(null, profileB, "--server", address))
+            {
+                StartUp.PlayToHome(a);
+                StartUp.PlayToHome(b);
+                string nameA = NameOf(a), nameB = NameOf(b);
+                ChatWindow chatA = ChatWindow.Open(a).Tab("Clan");
+                ChatWindow chatB = ChatWindow.Open(b).Tab("Clan");
+                chatA.Say("Clan", ClanLine);
+                chatB.WaitForLine("Clan", ClanLine);
+                chatA.WaitForLine("Clan", ClanLine);
+                chatB.Close();
+
+                // B asks for troops from the army overview; the request shows in A's clan tab.
+                b.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30).Tap(Army + "ButtonReinforce").Wait(MessageWindow + "Panel_Positive/Button", 120);
+                Shot(b, "request");
+                b.Tap(MessageWindow + "Panel_Positive/Button").Step(10);
+                string row = ChatWindow.Content("Clan") + "/ClanMemberAskReliefLog/";
+                a.PlayUntil(shown => StartUp.Shows(shown, row + "Situation/Button"), 450, "B's request in A's clan tab");
+                Shot(a, "request-row");
+                a.Tap(row + "Situation/Button").Wait(Donate, 120).Step(5);
+                Shot(a, "donate");
+                int armyBefore = Standby(server, nameA), castleBefore = Castle(server, nameB);
+                string panel = a.Tree(Donate).First(n => n.Path.EndsWith("/DonationUnitPanel", StringComparison.Ordinal)).Path;
+                a.Tap(panel).Step(15).Tap(panel).Step(15);
+
+                b.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Toasts, StringComparison.Ordinal) && n.Text is { } t && t.Contains("sent you", StringComparison.Ordinal)), 450, "the toast of the troops that came");
+                Shot(b, "toast");
+                Assert.Equal(castleBefore + 2, Castle(server, nameB));
+                Assert.Equal(armyBefore - 2, Standby(server, nameA));
+                Assert.Empty(a.Problems());
+                Assert.Empty(b.Problems());
+            }
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static void Shot(Player player, string name)
+    {
+        if (player.HasWindow)
+        {
+            player.Shot(Path.Combine(Path.GetTempPath(), $"corvane-chat-{name}.png"));
+        }
+    }
+
+    /// <summary>The clan calls' panels are another part's: the clan is made in the store, as its founding would.</summary>
+    private static void PutBothInOneClan(ServerHost server)
+    {
+        using var db = new SqliteConnection($"Data Source={server.DatabasePath}");
+        int clan = db.ExecuteScalar<int>("INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Kettle Hill', '#KETTLE1', 0) RETURNING id");
+        db.Execute("UPDATE users SET clan_id = @clan, clan_post = CASE WHEN id = (SELECT MIN(id) FROM users WHERE simulated = 0) THEN 0 ELSE 3 END WHERE simulated = 0", new { clan });
+        db.Execute("UPDATE buildings SET level = MAX(level, 1) WHERE alias = 'ClanCastle' AND user_id IN (SELECT id FROM users WHERE simulated = 0)");
+    }
+
+    private static int Standby(ServerHost server, string name) => Sum(server, name, "SELECT COALESCE(SUM(standby_count), 0) FROM units WHERE user_id = @user");
+
+    private static int Castle(ServerHost server, string name) => Sum(server, name, "SELECT COALESCE(SUM(standby_count), 0) FROM clan_castle_units WHERE user_id = @user");
+
+    private static int Sum(ServerHost server, string name, string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={server.DatabasePath}");
+        int user = db.ExecuteScalar<int>("SELECT id FROM users WHERE simulated = 0 AND name = @name", new { name });
+        return db.ExecuteScalar<int>(sql, new { user });
+    }
+
+    private static string NameOf(Player player) => player.Node(Home + "Canvas/UI_Top/StatusL/Information/Name/Text").Text ?? "";
+}

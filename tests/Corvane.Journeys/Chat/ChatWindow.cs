@@ -1,0 +1,55 @@
+namespace Corvane.Journeys.Chat;
+
+/// <summary>The home screen's chat window as a player uses it: open it, pick a tab, write a line, read the lines.</summary>
+public sealed class ChatWindow(Player player)
+{
+    public const string Root = "ScreenHome_inst/ScreenHome/UI/UI_Chat_CanvasBase/UI_Chat/Frame/";
+    public const string OpenButton = Root + "Button";
+    public const string CloseButton = Root + "ButtonClose";
+
+    public static ChatWindow Open(Player player)
+    {
+        player.Wait(OpenButton, 600).Tap(OpenButton).Wait(CloseButton, 300).Step(10);
+        return new ChatWindow(player);
+    }
+
+    public static string TabPath(string tab) => Root + tab + "/";
+
+    public static string Content(string tab) => TabPath(tab) + "ScrollMask/ScrollView/Content";
+
+    public ChatWindow Tab(string tab)
+    {
+        player.Tap(Root + "Tab" + tab + "Enable").Step(5);
+        return this;
+    }
+
+    /// <summary>Writes a line in the tab's box and sends it with Enter.</summary>
+    public ChatWindow Say(string tab, string line)
+    {
+        player.Tap(TabPath(tab) + "TextBox").Step(2).Type(line).Key("Enter").Step(5);
+        return this;
+    }
+
+    /// <summary>The message texts of the tab's rows, newest first.</summary>
+    public IReadOnlyList<string> Lines(string tab) => Lines(player.Tree(), tab);
+
+    public static IReadOnlyList<string> Lines(IReadOnlyList<ShownNode> shown, string tab)
+    {
+        string content = Content(tab) + "/";
+        int depth = content.Count(c => c == '/') + 1;
+        return [.. shown.Where(n => n.Path.StartsWith(content, StringComparison.Ordinal) && n.Path.EndsWith("/Text", StringComparison.Ordinal) && n.Path.Count(c => c == '/') == depth && n.Text is { Length: > 0 }).Select(n => n.Text!)];
+    }
+
+    /// <summary>Waits until the tab shows a row with exactly that line.</summary>
+    public ChatWindow WaitForLine(string tab, string line, int frames = 450)
+    {
+        player.PlayUntil(shown => Lines(shown, tab).Contains(line), frames, $"the line \"{line}\" on the {tab} tab");
+        return this;
+    }
+
+    public ChatWindow Close()
+    {
+        player.Tap(CloseButton).Step(10);
+        return this;
+    }
+}

@@ -1,0 +1,93 @@
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Heroes;
+
+/// <summary>The hero composition panel as the player reaches it: from the capsule gauge of the HUD.</summary>
+internal sealed class CapsulePanel
+{
+    public const string Root = "ScreenHome_inst/ScreenHome/UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/";
+    public const string Page = Root + "FrameComposition2/";
+    private const string Gauge = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusC/TankGauge";
+    private const string JewelButton = "Canvas/Frame/PageMat/Button3Item";
+
+    private readonly Player player;
+
+    private CapsulePanel(Player player) => this.player = player;
+
+    public static string Tank(int number) => Root + "FrameCapsule/PageMat/Catalog/Tank" + number;
+
+    public string Status => player.Node(Root + "FrameCapsule/PageMat/Text/TextTankStatus").Text ?? "";
+
+    public static CapsulePanel Open(Player player)
+    {
+        player.Tap(Gauge);
+        player.PlayUntil(shown => StartUp.Shows(shown, Tank(1) + "/NamePlate/Text"), 120, "the capsule panel");
+        return new CapsulePanel(player);
+    }
+
+    public bool Shows(int tank, string part) => StartUp.Shows(player.Tree(Tank(tank)), Tank(tank) + "/" + part);
+
+    /// <summary>Opens a locked tank through the jewel dialog, then lets its install play.</summary>
+    public CapsulePanel Buy(int tank)
+    {
+        player.Tap(Tank(tank) + "/Button4").Step(5);
+        player.Tap("CanvasSigenKounyuKakunin/" + JewelButton);
+        player.PlayUntil(shown => StartUp.Shows(shown, Tank(tank) + "/Button1"), 120, "the bought tank");
+        player.Step(30);
+        return this;
+    }
+
+    /// <summary>The composition page of a waiting tank.</summary>
+    public CapsulePanel Compose(int tank)
+    {
+        player.Tap(Tank(tank) + "/Button1");
+        player.PlayUntil(shown => StartUp.Shows(shown, Page + "ButtonRandom"), 60, "the composition page");
+        return this;
+    }
+
+    public CapsulePanel Choose(string powder)
+    {
+        player.Tap(Page + "PageMat/" + powder).Step(3);
+        return this;
+    }
+
+    public string Odds(int tier) => player.Node(Page + "ProbabilityBox/Tier" + tier + "/TextNumber").Text ?? "";
+
+    public string Count(string powder) => player.Node(Page + "PageMat/" + powder + "/TextNumber").Text ?? "";
+
+    /// <summary>Starts the mix and accepts the confirm dialog; the page gives way to the running tank.</summary>
+    public CapsulePanel Start(int tank)
+    {
+        player.Tap(Page + "ButtonRandom").Step(5);
+        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button");
+        player.PlayUntil(shown => StartUp.Shows(shown, Tank(tank) + "/Button5"), 120, "the running tank");
+        return this;
+    }
+
+    public string Price(int tank) => player.Node(Tank(tank) + "/Button5/Cost/TextNewPrice").Text ?? "";
+
+    /// <summary>Finishes a running tank for jewels, then waits through its fill and flash for the collect button.</summary>
+    public CapsulePanel FinishNow(int tank)
+    {
+        player.Tap(Tank(tank) + "/Button5").Step(5);
+        player.Tap("CanvasSigenKounyuKakunin/" + JewelButton);
+        player.PlayUntil(shown => StartUp.Shows(shown, Tank(tank) + "/Button2"), 200, "the collect button");
+        return this;
+    }
+
+    /// <summary>Collects and answers the presentation's title and message, then closes it.</summary>
+    public (string Title, string Message) Collect(int tank)
+    {
+        player.Tap(Tank(tank) + "/Button2");
+        player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 120, "the new hero");
+        (string, string) shown = (player.Node(StartUp.DialogTitle).Text ?? "", player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Message/Panel_Text/Text").Text ?? "");
+        player.Tap(StartUp.DialogButton);
+        player.PlayUntil(s => StartUp.Shows(s, Tank(tank) + "/Button1"), 60, "the tank waiting again");
+        return shown;
+    }
+
+    public void Close()
+    {
+        player.Tap(Root + "Frame/Cancel").Step(10);
+    }
+}

@@ -1,0 +1,239 @@
+using System.Diagnostics;
+using Corvane.NetworkParam;
+using Corvane.Server.Social.Chat;
+using Corvane.Server.Social.Text;
+using Corvane.Server.Tests.Support;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Tests.Social.Chat;
+
+public sealed class ChatChannelTests
+{
+    [Fact]
+    public async Task A_global_line_reaches_everybody_the_sender_too_unchanged_and_signed_by_the_login()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        await using Speaker b = await Speaker.JoinAsync(server);
+
+        // The frame names another sender; the line is the logged-in player's all the same.
+        await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = ChatText.Escape("&%漢字 ok"), user_id = b.User.id });
+
+        foreach (Speaker reader in (Speaker[])[a, b])
+        {
+            ChatFrame.ReceiveParamChatItem line = await reader.NextLineAsync();
+            Assert.Equal("&%漢字 ok", ChatText.Unescape(line.message));
+            Assert.Equal(a.User.id, line.user_id);
+            Assert.Equal(a.User.name, line.user_name);
+            Assert.Equal(a.User.uniq_tag, line.uniq_tag);
+            Assert.Equal(0, line.clan_id);
+            Assert.False(string.IsNullOrEmpty(line.league_name));
+            Assert.Matches("^[0-9]+$", line.message_id);
+        }
+    }
+
+    [Theory]
+    [InlineData("what an idiot", "what an *****")]
+    [InlineData("line\nfeeds\r\ngo", "linefeedsgo")]
+    [InlineData("   ", null)]
+    [InlineData("\n", null)]
+    public void A_line_is_masked_and_stripped_and_an_empty_one_says_nothing(string typed, string? relayed)
+    {
+        Assert.Equal(relayed is null ? null : ChatText.Escape(relayed), ChatLines.Clean(ChatText.Escape(typed)));
+    }
+
+    [Fact]
+    public void A_long_line_is_cut_to_a_hundred_characters_never_inside_one()
+    {
+        string typed = new string('a', 99) + "👍🏽👍🏽";
+        string cut = ChatText.Unescape(ChatLines.Clean(ChatText.Escape(typed))!)!;
+        Assert.Equal(new string('a', 99), cut);
+
+        // Broken escapes and bytes that are no UTF-8 say nothing.
+        Assert.Null(ChatLines.Clean("%E3%81%8"));
+        Assert.Null(ChatLines.Clean("%FF%FE"));
+    }
+
+    [Fact]
+    public async Task Nothing_is_pushed_before_the_first_ping_since_the_client_takes_it_for_its_login_answer()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server, ping: false);
+        await using Speaker b = await Speaker.JoinAsync(server);
+
+        await b.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = "early" });
+        await b.NextLineAsync();
+        Assert.Equal(ChatFrame.PingChannel, (await a.Chat.PingAsync()).channel);
+
+        await b.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = "later" });
+        Assert.Equal("later", (await a.NextLineAsync()).message);
+    }
+
+    [Fact]
+    public async Task Joining_a_clan_takes_a_token_of_the_own_player_and_subscribes_with_a_refresh()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        await using Speaker b = await Speaker.JoinAsync(server);
+        int clanId = PutInNewClan(server, a.User.id, b.User.id);
+
+        // Another player's token is refused and not spent: its owner can still use it.
+        string bToken = await b.TokenAsync();
+        await a.Chat.SendAsync(new ChatFrame.SendParamJoinClan { token = bToken });
+        Assert.Equal(ChatFrame.PingChannel, (await a.Chat.PingAsync()).channel);
+        Assert.True(server.Host.Context.Chat.TryGet(a.User.id, out ChatConnection? aConnection));
+        Assert.Equal(0, aConnection!.SubscribedClanId);
+
+        await a.Chat.SendAsync(new ChatFrame.SendParamJoinClan { token = await a.TokenAsync() });
+        await b.Chat.SendAsync(new ChatFrame.SendParamRefreshUserInfo { token = bToken, uid = b.User.uid, id = b.User.id });
+        Assert.Equal(ChatFrame.RefreshType, (await a.NextClanAsync()).type);
+        Assert.Equal(ChatFrame.RefreshType, (await b.NextClanAsync()).type);
+        Assert.Equal(clanId, aConnection.SubscribedClanId);
+
+        server.Host.Context.Chat.RefreshClan(clanId, 1234);
+        Assert.Equal(1234, (await a.NextClanAsync()).timestamp);
+        Assert.Equal(1234, (await b.NextClanAsync()).timestamp);
+
+        // The member who leaves hears one refresh more, then nothing of the clan.
+        server.Host.Context.Chat.Unsubscribe(b.User.id, 2000);
+        Assert.Equal(2000, (await b.NextClanAsync()).timestamp);
+        server.Host.Context.Chat.RefreshClan(clanId, 3000);
+        Assert.Equal(3000, (await a.NextClanAsync()).timestamp);
+        Assert.Equal(ChatFrame.PingChannel, (await b.Chat.PingAsync()).channel);
+    }
+
+    [Fact]
+    public async Task A_burst_arrives_whole_and_in_order_at_most_sixty_four_frames_a_client_frame()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        Assert.True(server.Host.Context.Chat.TryGet(a.User.id, out ChatConnection? connection));
+
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < 200; i++)
+        {
+            connection!.Post(new ChatFrame.ReceiveParamChatItem { channel = "global", message = i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        }
+
+        for (int i = 0; i < 200; i++)
+        {
+            Assert.Equal(i.ToString(System.Globalization.CultureInfo.InvariantCulture), (await a.NextLineAsync()).message);
+        }
+
+        // 200 frames need four client frames at least: the second and third windows each wait out their 1/30 s.
+        Assert.True(clock.Elapsed >= TimeSpan.FromMilliseconds(66), $"took {clock.Elapsed.TotalMilliseconds} ms");
+    }
+
+    [Fact]
+    public async Task Refreshes_waiting_to_go_out_are_one_with_the_earliest_time()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        Assert.True(server.Host.Context.Chat.TryGet(a.User.id, out ChatConnection? connection));
+
+        // Fill the client frame first, so that the refreshes wait behind it.
+        for (int i = 0; i < ChatConnection.FramesPerClientFrame; i++)
+        {
+            connection!.Post(new ChatFrame.ReceiveParamChatItem { channel = "global", message = "x" });
+        }
+
+        connection!.PostRefresh(500);
+        connection.PostRefresh(300);
+        connection.PostRefresh(900);
+        for (int i = 0; i < ChatConnection.FramesPerClientFrame; i++)
+        {
+            await a.NextLineAsync();
+        }
+
+        Assert.Equal(300, (await a.NextClanAsync()).timestamp);
+        Assert.Equal(ChatFrame.PingChannel, (await a.Chat.PingAsync()).channel);
+    }
+
+    [Fact]
+    public async Task A_clan_line_becomes_a_history_entry_that_refreshes_every_member_and_a_stranger_writes_none()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        await using Speaker b = await Speaker.JoinAsync(server);
+        await using Speaker stranger = await Speaker.JoinAsync(server);
+        int clanId = PutInNewClan(server, a.User.id, b.User.id);
+        await a.Chat.SendAsync(new ChatFrame.SendParamJoinClan { token = await a.TokenAsync() });
+        await b.Chat.SendAsync(new ChatFrame.SendParamJoinClan { token = await b.TokenAsync() });
+        await a.NextClanAsync();
+        await b.NextClanAsync();
+
+        await stranger.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "clan", message = "let me in" });
+        await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "clan", message = ChatText.Escape("集合！ & go") });
+        long timestamp = (await a.NextClanAsync()).timestamp;
+        Assert.Equal(timestamp, (await b.NextClanAsync()).timestamp);
+
+        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        var entries = db.Query<(int ClanId, int UserId, string Type, long Timestamp, string Body)>("SELECT clan_id, user_id, type, timestamp, body_json FROM clan_history").ToList();
+        (int entryClan, int writer, string type, long at, string body) = Assert.Single(entries);
+        Assert.Equal((clanId, a.User.id, "chat_message", timestamp), (entryClan, writer, type, at));
+        ClanChatMessageBody read = WireJson.Read<ClanChatMessageBody>(body)!;
+        Assert.Equal("集合！ & go", ChatText.Unescape(read.message));
+        Assert.Equal(a.User.name, read.name);
+        Assert.Equal(ChatFrame.PingChannel, (await stranger.Chat.PingAsync()).channel);
+    }
+
+    private static int PutInNewClan(TestServer server, params int[] users)
+    {
+        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        int clanId = db.ExecuteScalar<int>(
+            "INSERT INTO clans (name, uniq_tag, created_at) VALUES ('Kettle Hill', '#TESTCLAN', 0) RETURNING id");
+        db.Execute("UPDATE users SET clan_id = @clanId WHERE id IN @users", new { clanId, users });
+        return clanId;
+    }
+
+    /// <summary>A player logged in over HTTP and on the chat.</summary>
+    private sealed class Speaker : IAsyncDisposable
+    {
+        private Speaker(ProtocolClient client, User user, ChatClient chat) => (Client, User, Chat) = (client, user, chat);
+
+        public ProtocolClient Client { get; }
+
+        public User User { get; }
+
+        public ChatClient Chat { get; }
+
+        public static async Task<Speaker> JoinAsync(TestServer server, bool ping = true)
+        {
+            ProtocolClient client = server.Client();
+            User user = await Login.NewDeviceAsync(client);
+            var speaker = new Speaker(client, user, await ChatClient.ConnectAsync(server.Host.ChatAddress));
+            Assert.Equal(200, await speaker.Chat.LoginAsync(await speaker.TokenAsync(), user.uid, user.id));
+            if (ping)
+            {
+                await speaker.Chat.PingAsync();
+            }
+
+            return speaker;
+        }
+
+        public async Task<string> TokenAsync() =>
+            (await Login.Ok(Client.PostAsync<UserChatToken.OutputParam>("users/chat_token", new UserChatToken.InputParam()))).chat_token;
+
+        public async Task<ChatFrame.ReceiveParamChatItem> NextLineAsync()
+        {
+            string frame = (await Chat.ReceiveAsync())!;
+            ChatFrame.ReceiveParamChatItem line = WireJson.Read<ChatFrame.ReceiveParamChatItem>(frame)!;
+            Assert.Equal("global", line.channel);
+            return line;
+        }
+
+        public async Task<ChatFrame.ReceiveParamClanMessage> NextClanAsync()
+        {
+            ChatFrame.ReceiveParamClanChatItem item = WireJson.Read<ChatFrame.ReceiveParamClanChatItem>((await Chat.ReceiveAsync())!)!;
+            Assert.Equal("clan", item.channel);
+            return item.message!;
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await Chat.DisposeAsync();
+            Client.Dispose();
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using Corvane.NetworkParam;
+using Corvane.Server.Core;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Tests.Support;
+
+/// <summary>One logged-in player of a test server, with direct reads and writes of that player's rows of the store.</summary>
+public sealed class StoredPlayer : IAsyncDisposable
+{
+    private StoredPlayer(TestServer server, ProtocolClient client, User user) => (Server, Client, User) = (server, client, user);
+
+    public TestServer Server { get; }
+
+    public ProtocolClient Client { get; private set; }
+
+    public User User { get; }
+
+    public static async Task<StoredPlayer> StartAsync(Action<ServerOptions> configure)
+    {
+        TestServer server = await TestServer.StartAsync(configure);
+        ProtocolClient client = server.Client();
+        return new StoredPlayer(server, client, await Login.NewDeviceAsync(client));
+    }
+
+    /// <summary>Runs a statement; "@user" stands for the player's id.</summary>
+    public void Sql(string sql)
+    {
+        using SqliteConnection connection = Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = Bind(sql);
+        command.ExecuteNonQuery();
+    }
+
+    public long Scalar(string sql)
+    {
+        using SqliteConnection connection = Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = Bind(sql);
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Every row a query answers, each as its columns' text joined by spaces: a ledger to compare.</summary>
+    public string Rows(string sql)
+    {
+        using SqliteConnection connection = Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = Bind(sql);
+        using SqliteDataReader reader = command.ExecuteReader();
+        var rows = new List<string>();
+        do
+        {
+            while (reader.Read())
+            {
+                rows.Add(string.Join(' ', Enumerable.Range(0, reader.FieldCount).Select(i => reader.IsDBNull(i) ? "null" : Convert.ToString(reader.GetValue(i), CultureInfo.InvariantCulture))));
+            }
+
+            rows.Add("--");
+        }
+        while (reader.NextResult());
+
+        return string.Join('\n', rows);
+    }
+
+    public Task<T> Post<T>(string path, object body)
+        where T : BaseOutputParam => Client.PostAsync<T>(path, body);
+
+    public Task<T> Ok<T>(string path, object body)
+        where T : BaseOutputParam => Login.Ok(Client.PostAsync<T>(path, body));
+
+    /// <summary>The answer refuses with <paramref name="code"/>; the session logs in again, as a client that rebooted would.</summary>
+    public async Task Refused(BaseOutputParam answer, ErrorCode code)
+    {
+        Assert.Equal(((int)code).ToString(CultureInfo.InvariantCulture), answer.error_code);
+        await Login.ReloginAsync(Client, User.uid, User.uniq_tag);
+    }
+
+    public async Task RestartAsync()
+    {
+        await Server.RestartAsync();
+        Client.Dispose();
+        Client = Server.Client();
+        await Login.KnownDeviceAsync(Client, User.uid, User.uniq_tag);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Client.Dispose();
+        await Server.DisposeAsync();
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection($"Data Source={Server.Host.DatabasePath}");
+        connection.Open();
+        return connection;
+    }
+
+    private string Bind(string sql) => sql.Replace("@user", User.id.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+}
