@@ -16,10 +16,12 @@ public sealed class ExpeditionJourney
         string profile = Directory.CreateTempSubdirectory("corvane-expedition-").FullName;
         try
         {
-            using (Player player = Player.Start(false, profile, "--village", "10"))
+            using (Player player = Player.Start(null, profile, "--village", "5"))
             {
                 StartUp.PlayToHome(player);
-                player.Step(30);
+
+                // The home screen builds its panels a few at a time after it shows; the battle screen waits for them.
+                player.Step(600);
                 ExpeditionMapPage map = ExpeditionMapPage.Open(player);
                 Assert.True(player.Tree(ExpeditionMapPage.Objects).Count(n => Regex.IsMatch(n.Path, "/ImageThara_[0-9]{3}$")) >= 6, "the map shows its first stages");
                 Assert.Equal((0, 0), ExpeditionMapPage.Stored(profile, 15));
@@ -37,7 +39,7 @@ public sealed class ExpeditionJourney
                 map.OpenArmy();
                 player.Tap(map.SortieButton).Step(10);
                 Assert.Contains(player.Tree(ExpeditionMapPage.Army), n => n.Path == ExpeditionMapPage.Army + "FrameUnit/Text");
-                map.Add("Kenzonas", 60).Add("Achalf", 40).SetOutAndDeployAll();
+                map.Add("Kenzonas", 25).Add("Achalf", 20).SetOutAndDeployAll();
                 player.PlayUntil(shown => shown.Any(n => n.Path == ExpeditionMapPage.Top + "UI_Menu/Result/Frame/Exit"), 7200, "the result");
                 player.Step(90);
                 player.Tap(ExpeditionMapPage.Top + "UI_Menu/Result/Frame/Exit");
@@ -56,7 +58,7 @@ public sealed class ExpeditionJourney
                 Assert.Equal(0, player.Quit());
             }
 
-            using (Player again = Player.Start(false, profile))
+            using (Player again = Player.Start(null, profile))
             {
                 StartUp.PlayToHome(again);
                 again.Step(30);

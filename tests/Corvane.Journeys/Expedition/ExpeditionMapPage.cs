@@ -34,7 +34,8 @@ public sealed class ExpeditionMapPage(Player player)
     {
         player.Tap(Marker(index)).Step(20);
         player.Tap(Map + "ButtonRoot/Scouting");
-        player.Wait(Scouting + "TextNumber", 900).Step(30);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Scouting + "TextNumber"), 900, "the scouting overlay").ToString();
+        player.Step(30);
         return this;
     }
 
