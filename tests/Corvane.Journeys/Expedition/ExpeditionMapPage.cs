@@ -16,8 +16,8 @@ public sealed class ExpeditionMapPage(Player player)
     /// <summary>Opens the attack menu from the HUD and turns to the expedition's map.</summary>
     public static ExpeditionMapPage Open(Player player)
     {
-        player.Tap(Home + "UI/Canvas/UI_Top/Attack").Wait(Menu + "TabExpeditionEnable", 300);
-        player.Tap(Menu + "TabExpeditionEnable").Wait(Objects + "ImageThara_000", 300).Step(20);
+        player.Tap(Home + "UI/Canvas/UI_Top/Attack").Wait(Menu + "TabExpeditionEnable", 300).Step(30);
+        player.Tap(Menu + "TabExpeditionEnable").Wait(Objects + "ImageThara_000", 300).Step(60);
         return new ExpeditionMapPage(player);
     }
 
