@@ -61,12 +61,17 @@ public static class Load
     }
 
     /// <summary>One player's connection, speaking as the game's client: session cookie, CSRF header, rotating auth token.</summary>
-    private sealed class Player(Uri server, ConcurrentBag<(string Path, double Ms)> times, Action fail) : IDisposable
+    internal sealed class Player(Uri server, ConcurrentBag<(string Path, double Ms)> times, Action fail) : IDisposable
     {
         private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false }) { BaseAddress = server, Timeout = TimeSpan.FromSeconds(30) };
         private string csrf = "";
         private string cookie = "";
         private string auth = "";
+
+        /// <summary>The device login id and the player's id, once the account is made.</summary>
+        public string Uid { get; private set; } = "";
+
+        public int UserId { get; private set; }
 
         public async Task<bool> NewAccountAsync()
         {
@@ -74,7 +79,10 @@ public static class Load
                 && await PostAsync<Healthcheck.OutputParam>("healthcheck", new Healthcheck.InputParam { uid = created.uid }) != null && await CsrfAsync()
                 && await PostAsync<UserCreate.OutputParam>("users/create", new UserCreate.InputParam { uid = created.uid, locale_mst_id = "en_US" }) != null)
             {
-                return await PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()) != null;
+                Uid = created.uid;
+                UserGet.OutputParam? me = await PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam());
+                UserId = me?.user?.id ?? 0;
+                return me != null;
             }
 
             return false;

@@ -1,36 +1,42 @@
 namespace Corvane;
 
 /// <summary>
-/// Where a hero's page opens from the catalogue, a troop's place or a building: one door, so that the pages that
-/// open it need not know which page it is. The hero status page with its class-up takes this door once it exists;
-/// until then the read-only page shows the hero's name, tier, essence, abilities and skills over the opener.
+/// Where a hero's page opens from a troop's place or another page that lists heroes: the home's status page with
+/// its class-up when the screen holds one, else the read-only page over the opener (the battle screen's menus).
 /// </summary>
 public static class HeroStatusPage
 {
-    /// <summary>The page the door opened last, while it is open.</summary>
+    /// <summary>The read-only page, while it is open.</summary>
     private static DeploySenkiStatusDialogBuilder? readOnlyPage_;
 
     /// <summary>
-    /// Opens the page of <paramref name="list"/>[<paramref name="index"/>]; the arrows of the full page step through
-    /// the list. <paramref name="back"/> is told whether a tier changed; <paramref name="close"/> closes the opener too.
+    /// Opens the page of <paramref name="list"/>[<paramref name="index"/>]; the full page's arrows step through the
+    /// list. <paramref name="back"/> is told whether a tier changed; <paramref name="close"/> closes the opener too.
+    /// True when the full page opened, so that the opener hides itself under it.
     /// </summary>
-    public static void Open(Origin origin, IReadOnlyList<SenkiData> list, int index, Action<bool>? back, Action? close)
+    public static bool Open(ProcHomeSenkiStatus.FromProc origin, IReadOnlyList<SenkiData> list, int index, Action<bool>? back, Action? close)
     {
-        _ = (origin, back, close);
-        if (index < 0 || index >= list.Count || readOnlyPage_?.isOpen == true)
+        if (index < 0 || index >= list.Count)
         {
-            return;
+            return false;
         }
 
-        NotBuilt.Yet("the hero status page with its class-up");
-        readOnlyPage_ = new DeploySenkiStatusDialogBuilder(list[index]);
-    }
+        if (ProcHomeSenkiStatus.Current is { } status)
+        {
+            if (status.entered)
+            {
+                return false;
+            }
 
-    /// <summary>Which page opened the hero's page.</summary>
-    public enum Origin
-    {
-        SenkiCatalog,
-        SenkiOrganization,
-        Building,
+            status.OnClickButton_Start(origin, [.. list], index, back, close);
+            return true;
+        }
+
+        if (readOnlyPage_?.isOpen != true)
+        {
+            readOnlyPage_ = new DeploySenkiStatusDialogBuilder(list[index]);
+        }
+
+        return false;
     }
 }

@@ -154,6 +154,7 @@ public sealed class ServerHost : IAsyncDisposable
 
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
         app.Map("/chat", http => chat.HandleAsync(http, stopping));
+        _ = Social.Clan.SimulatedDonors.RunAsync(context, stopping);
         app.MapMethods("/" + ContentServer.Prefix + "{**path}", ["GET", "HEAD"], http => content.HandleAsync(http, (string)http.Request.RouteValues["path"]!));
         foreach (ApiEndpoint endpoint in context.Routes.Endpoints)
         {

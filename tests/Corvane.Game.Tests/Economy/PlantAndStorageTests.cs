@@ -15,6 +15,32 @@ public sealed class PlantAndStorageTests
     }
 
     [Fact]
+    public void A_heros_output_factor_counts_only_from_the_moment_the_plant_was_banked()
+    {
+        long now = new DateTime(2025, 3, 14, 10, 0, 0).Ticks;
+        var plants = new IndustrialsManager { now = () => now };
+        BuildingData paddy = Building(new BuildingBaseParamData { alias = "ElixirPlant", level = 1, productionCapacityElixir = 3600, savingsCapacityElixir = 100_000 });
+        paddy.industrialsData = new IndustrialsManager.Data { buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(now).AddSeconds(-600) };
+
+        // 600 s at one a second are banked at the old rate, at the whole second; then the hero doubles the rest.
+        now += 4_000_000;
+        plants.SettleAtCurrentRate(paddy);
+        Assert.Equal((600, new DateTime(now).AddTicks(-4_000_000)), (paddy.industrialsData.saveCapital, paddy.industrialsData.lastCollectAt));
+        paddy.statusParam.riceProduction = 2;
+        now += 300 * TimeSpan.TicksPerSecond;
+        Assert.Equal(600 + 600, plants.GetProductionVolumeElixir(now, paddy));
+
+        // A factor without a bank counts over the whole time since the collection, as the table's rate would.
+        paddy.statusParam.riceProduction = (MyFloat)1.5f;
+        Assert.Equal(600 + 450, plants.GetProductionVolumeElixir(now, paddy));
+
+        // A plant under a job is not banked.
+        paddy.upgradeData = new UpgradeManager.UpgradeData();
+        plants.SettleAtCurrentRate(paddy);
+        Assert.Equal(600, paddy.industrialsData.saveCapital);
+    }
+
+    [Fact]
     public void A_collection_moves_what_fits_keeps_the_rest_and_hides_the_icon_for_five_seconds()
     {
         long now = new DateTime(2025, 3, 14, 10, 0, 0).Ticks;

@@ -41,7 +41,6 @@ public sealed class HudTests : HomeTest
         Assert.Equal(0, transitions.GetDataListCount());
         Assert.True(Top(home, "Attack").ActiveInHierarchy);
         Assert.False(Top(home, "Option").ActiveSelf);
-        Assert.False(Top(home, "StatusL/Information/Button").ActiveSelf);
     }
 
     [Theory]

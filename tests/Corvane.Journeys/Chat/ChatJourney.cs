@@ -62,12 +62,14 @@ public sealed class ChatJourney
                 chatB.Close();
 
                 // B asks for troops from the army overview; the request shows in A's clan tab.
+                ChatWindow.DismissNotices(b);
                 b.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30).Tap(Army + "ButtonReinforce").Wait(MessageWindow + "Panel_Positive/Button", 120);
                 Shot(b, "request");
                 b.Tap(MessageWindow + "Panel_Positive/Button").Step(10);
                 string row = ChatWindow.Content("Clan") + "/ClanMemberAskReliefLog/";
                 a.PlayUntil(shown => StartUp.Shows(shown, row + "Situation/Button"), 450, "B's request in A's clan tab");
                 Shot(a, "request-row");
+                ChatWindow.DismissNotices(a);
                 a.Tap(row + "Situation/Button").Wait(Donate, 120).Step(5);
                 Shot(a, "donate");
                 int armyBefore = Standby(server, nameA), castleBefore = Castle(server, nameB);

@@ -7,8 +7,19 @@ public sealed class ChatWindow(Player player)
     public const string OpenButton = Root + "Button";
     public const string CloseButton = Root + "ButtonClose";
 
+    /// <summary>Closes the notices of cleared missions that a new village's first minutes bring, one tap each.</summary>
+    public static void DismissNotices(Player player)
+    {
+        player.Step(15);
+        for (int i = 0; i < 20 && player.Tree().Any(n => n.Path == "ClearedMission/Canvas/ClickBlocker"); i++)
+        {
+            player.Tap("ClearedMission/Canvas/ClickBlocker").Step(15);
+        }
+    }
+
     public static ChatWindow Open(Player player)
     {
+        DismissNotices(player);
         player.Wait(OpenButton, 600).Tap(OpenButton).Wait(CloseButton, 300).Step(10);
         return new ChatWindow(player);
     }

@@ -92,6 +92,42 @@ public sealed class HeroStationJourney
         }
     }
 
+    [Fact]
+    public void At_the_keeps_limit_a_free_hero_is_refused_with_a_notice_and_a_serving_one_still_moves()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-stations-").FullName;
+        try
+        {
+            using Player player = Player.Start(window: null, profile, "--village", "1");
+            StartUp.PlayToHome(player);
+            player.Step(30);
+
+            // Keep 1 stations three heroes, and the trial village has three in its huts, barracks and cannon.
+            Assert.Equal(3, HeroesServing(profile, "%"));
+            HeroPanel panel = HeroPanel.OpenStation(player, "MetalPlant").Settle();
+            Assert.Equal(4, panel.Cards().Count);
+
+            // The one hero who serves nowhere is refused; the others serve elsewhere and come first by rank.
+            panel.TapCard(3);
+            Assert.Equal("No more heroes can serve in buildings. Raise the Keep to station more.", player.Node(Toast).Text);
+            Assert.False(StartUp.Shows(player.Tree(), StationPage.StationButton), "no hero view opens past the limit");
+
+            panel.TapCard(0);
+            StationPage.Shown(player).Station();
+            player.Step(10);
+            Assert.Equal((3, 1), (HeroesServing(profile, "%"), HeroesServing(profile, "MetalPlant")));
+            StartUp.AssertAtHome(player);
+            Assert.Equal(0, player.Quit());
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    private const string Toast = "ScreenHome_inst/ScreenHome/UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content/Text/Label";
+
     /// <summary>Taps the cards in turn, closing each refusal, until one takes the place; the place's new hero.</summary>
     private static string PickHeroNotInTroop(Player player, HeroPanel panel)
     {
@@ -112,7 +148,7 @@ public sealed class HeroStationJourney
         throw new Xunit.Sdk.XunitException("every hero is in the troop already");
     }
 
-    /// <summary>Heroes the server keeps stationed in buildings of a kind.</summary>
+    /// <summary>Heroes the server keeps stationed in buildings of a kind ("%" for any).</summary>
     private static int HeroesServing(string profile, string kind)
     {
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
@@ -121,7 +157,7 @@ public sealed class HeroStationJourney
         query.CommandText =
             """
             SELECT COUNT(*) FROM characters c JOIN buildings b ON b.id = c.user_building_id
-            WHERE b.alias = @kind AND c.user_id = (SELECT id FROM users WHERE simulated = 0)
+            WHERE b.alias LIKE @kind AND c.user_id = (SELECT id FROM users WHERE simulated = 0)
             """;
         query.Parameters.AddWithValue("@kind", kind);
         return Convert.ToInt32(query.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);

@@ -98,7 +98,9 @@ public sealed class OpponentTests
             "INSERT INTO layout_places (user_id, slot_num, building_id, x, y) VALUES (@defender, @slot, @id, @movedX, @movedY); UPDATE users SET enable_common_map = @slot WHERE id = @defender",
             new { defender, slot = LayoutSlots.Home + 1, id, movedX, movedY });
 
-        // Only the defender can be shown: every simulated village is shielded and the defender is away.
+        // Only the defender can be shown: every simulated village is shielded and the defender is away. A first
+        // search makes the simulated players where none were made yet.
+        await Login.Ok(a.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
         long now = world.Server.Time.GetUtcNow().ToUnixTimeSeconds();
         await db.ExecuteAsync("UPDATE users SET shield_end_at = @until WHERE simulated = 1", new { until = now + 3600 });
         world.Server.Time.Advance(TimeSpan.FromSeconds(OpponentSearch.AwaySeconds + 1));

@@ -31,11 +31,16 @@ public sealed class HeroStationTests
                 new() { id = 0, enableList = 0 },
                 new() { id = 1, alias = "Kenzonas", tier = 1, enableList = 1, skillId = [701] },
                 new() { id = 2, alias = "Kenzonas", tier = 1, enableList = 1 },
+                new() { id = 3, alias = "Kenzonas", tier = 1, enableList = 1, skillId = [702] },
             ],
         };
         tables.senkiStatusParam = new SenkiStatusParam
         {
-            table = [new() { id = 701, skillType = nameof(SenkiStatusParam.SkillType.senkiPassiveSkill_selfType01), skillTypeUnit = "skillTypeFacility_63", mlt_riceProduction = 2 }],
+            table =
+            [
+                new() { id = 701, skillType = nameof(SenkiStatusParam.SkillType.senkiPassiveSkill_selfType01), skillTypeUnit = "skillTypeFacility_63", mlt_riceProduction = 2 },
+                new() { id = 702, skillType = nameof(SenkiStatusParam.SkillType.senkiPassiveSkill_selfType01), skillTypeUnit = "skillTypeFacility_67", mlt_buildTime = 0.5 },
+            ],
         };
         tables.configParam = new ConfigParam { table = [new() { id = 1, alias = HeroStations.PerKeepLevel, intValue = perKeepLevel }] };
         return tables;
@@ -110,6 +115,25 @@ public sealed class HeroStationTests
         world.Sql("UPDATE users SET ex_energy = 9 WHERE id = @user");
         CharacterAssignBuilding.OutputParam answer = await Assign(world, hero, field);
         Assert.Equal((70, 80, 9), (answer.coin, answer.energy, answer.ex_energy));
+    }
+
+    [Fact]
+    public async Task A_hero_stationed_in_a_hut_mid_upgrade_speeds_only_the_work_left_from_that_moment()
+    {
+        await using JobWorld world = await StartAsync();
+        int cannon = world.Add("Cannon", 1);
+        int hut = world.Sql("SELECT id FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse' LIMIT 1");
+        int hero = Hero(world, 3);
+        world.SetWallet(coin: 2000, energy: 0, jewels: 0);
+        await world.Ok<MapUpdateBuilding.OutputParam>("map/update_building", new MapUpdateBuilding.InputParam { user_building_id = cannon });
+
+        // 900 s at the tables' pace, then the hero halves the 2,700 s of work left: it ends 1,350 s after the station.
+        world.Server.Time.Advance(TimeSpan.FromSeconds(900));
+        Assert.Equal(0, (await Assign(world, hero, hut)).result_code);
+        world.Server.Time.Advance(TimeSpan.FromSeconds(1349));
+        Assert.Equal(1, (await world.Building(cannon))!.level);
+        world.Server.Time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(2, (await world.Building(cannon))!.level);
     }
 
     public static TheoryData<string, string, int> Refusals => new()

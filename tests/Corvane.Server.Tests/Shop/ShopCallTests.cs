@@ -71,7 +71,7 @@ public sealed class ShopCallTests
             MasterTables tables = Tables();
             tables.marketParam!.table1 = [essenceRow];
             tables.senkiParam = new SenkiParam { table = [new() { id = 0, enableList = 0 }, new() { id = 1, alias = "Soldier", enableList = 1, tier = 2 }] };
-            tables.tierParam = new TierParam { table = [new() { id = 1, upgradeEssence = 4 }, new() { id = 2, upgradeEssence = 10 }] };
+            tables.tierParam = new TierParam { table = [new() { id = 1, upgradeEssence = 4 }, new() { id = 2, upgradeEssence = 10 }, new() { id = 3, upgradeEssence = 20 }] };
             o.Master = tables;
         });
         shopper.Sql("INSERT INTO essences (user_id, mst_character_id, num) VALUES (@user, 1, 5)");
@@ -79,7 +79,8 @@ public sealed class ShopCallTests
         MarketBuyItem.OutputParam bought = await shopper.Ok<MarketBuyItem.OutputParam>("market/buy_item", new MarketBuyItem.InputParam { order_no = offer.order_no });
 
         Assert.Equal((1, 11), (bought.user_essence!.id, bought.user_essence.num));
-        // 5 + 6 reaches the 10 of the hero's listed tier 2: the hero joins at that tier and keeps the 1 left over.
+        // 5 + 6 reaches the 10 of the hero's listed tier 2 (the cap is what the tiers above it need): the hero joins
+        // at that tier and keeps the 1 left over.
         Assert.Equal((1, 2), (bought.create_character!.mst_character_id, bought.create_character.tier));
         Assert.Equal(1, shopper.Scalar("SELECT num FROM essences WHERE user_id = @user AND mst_character_id = 1"));
         Assert.Equal(bought.create_character.user_character_id, shopper.Scalar("SELECT id FROM characters WHERE user_id = @user AND mst_character_id = 1"));

@@ -133,7 +133,7 @@ public sealed partial class ArmyOverview
 
         JobLinks.PlaySound(DecisionSound);
         List<SenkiData> heroes = [.. troopData.deployDataArray.Select(d => d.senkiData).OfType<SenkiData>()];
-        HeroStatusPage.Open(HeroStatusPage.Origin.SenkiOrganization, heroes, heroes.IndexOf(hero), changed =>
+        bool opened = HeroStatusPage.Open(ProcHomeSenkiStatus.FromProc.SenkiOrganization, heroes, heroes.IndexOf(hero), changed =>
         {
             screenRoot_?.SetActive(true);
             if (changed)
@@ -145,6 +145,10 @@ public sealed partial class ArmyOverview
                 }
             }
         }, () => callbackFuncCancel_?.Invoke());
+        if (opened)
+        {
+            screenRoot_?.SetActive(false);
+        }
     }
 
     /// <summary>The kind a place's hero leads becomes <paramref name="charaAlias"/> at once and goes to the server.</summary>

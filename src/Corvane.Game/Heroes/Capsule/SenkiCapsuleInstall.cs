@@ -8,7 +8,7 @@ public sealed class SenkiCapsuleInstall : Component
 {
     private const string InstallSound = "SNK_08_set_aquarium";
     private const int Frames = 18;
-    private const float Drop = 120f;
+    private const float Drop = 50f;
 
     private int frame_;
     private Action? ready_;

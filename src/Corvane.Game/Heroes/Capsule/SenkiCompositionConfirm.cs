@@ -19,7 +19,8 @@ public static class SenkiCompositionConfirm
         var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
         dialog.textTitle?.Value = texts.GetString("SenkiComposition_ConfirmTitle");
         dialog.textMessage?.Value = texts.GetString(
-            "SenkiComposition_ConfirmMessage", [new MessageManager.ReplaceStringParam("{%POWDER1%}", first), new MessageManager.ReplaceStringParam("{%POWDER2%}", second)]);
+            secondary >= 0 ? "SenkiComposition_ConfirmMessage" : "SenkiComposition_ConfirmMessageAlone",
+            [new MessageManager.ReplaceStringParam("{%POWDER1%}", first), new MessageManager.ReplaceStringParam("{%POWDER2%}", second)]);
         dialog.textPositive?.Value = texts.GetString("SenkiComposition_ConfirmStart");
         dialog.textNagative?.Value = texts.GetString("System_NO");
         bool started = false;

@@ -120,9 +120,10 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         SetTab(mode is CatalogMode.View or CatalogMode.Assign ? Tab.Catalog : Tab.SelectSenki);
     }
 
+    // A panel the screen does not hold is not waited for: the station then goes without it rather than never open.
     private bool OthersReady() =>
-        screenRoot_?.screenHomeTop?.scriptHolder is { } panels
-        && panels.Get(HomePanels.Training) is { initialized: true } && panels.procHomeInspection is { initialized: true };
+        screenRoot_?.screenHomeTop?.scriptHolder is not { } panels
+        || ((panels.Get(HomePanels.Training)?.initialized ?? true) && (panels.procHomeInspection?.initialized ?? true));
 
     /// <summary>Fills the panel for a mode: the order, the catalogue from the top, then the cards one a frame.</summary>
     public void Enter(CatalogMode catalogMode)

@@ -143,6 +143,7 @@ public sealed class Information
     public void AddMember(NetworkParam.ClanMember member)
     {
         members.Add(member);
+        membersNum++;
         RecalcMembersRank();
     }
 
@@ -152,6 +153,7 @@ public sealed class Information
         bool removed = members.RemoveAll(m => m.id == userId) > 0;
         if (removed)
         {
+            membersNum = Math.Max(0, membersNum - 1);
             RecalcMembersRank();
             if (SettingManager.GetInstance()?.myUserData.personalInformation is { } own && own.networkUserId == userId)
             {

@@ -76,6 +76,7 @@ public sealed partial class ScreenHomeTop
         }
 
         InformationBoardManager.Current?.UpdateShow();
+        ProcHomeChat.GetInstance()?.Exit();
         LateEnter();
     }
 

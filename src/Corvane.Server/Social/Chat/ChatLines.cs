@@ -22,8 +22,8 @@ public static class ChatLines
     {
         r.Chat(ChatFrame.GlobalChannel, (connection, frame, _) => Global(connection.Server, connection, frame));
         r.Chat(ChatFrame.ClanChannel, (connection, frame, ct) => ClanLine(connection.Server, connection, frame, ct));
-        r.Chat(ChatFrame.JoinClanChannel, (connection, frame, _) => JoinClan(connection.Server, connection, frame));
-        r.Chat(ChatFrame.RefreshUserInfoChannel, (connection, frame, _) => RefreshUserInfo(connection.Server, connection, frame));
+        r.Chat(ChatFrame.JoinClanChannel, (connection, frame, ct) => JoinClan(connection.Server, connection, frame, ct));
+        r.Chat(ChatFrame.RefreshUserInfoChannel, (connection, frame, ct) => RefreshUserInfo(connection.Server, connection, frame, ct));
     }
 
     /// <summary>A global line as every connection, the sender's too, receives it; none when nothing is left to say.</summary>
@@ -135,33 +135,29 @@ public static class ChatLines
             ct);
     }
 
-    private static Task JoinClan(ServerContext server, ChatConnection connection, string frame)
+    private static async Task JoinClan(ServerContext server, ChatConnection connection, string frame, CancellationToken ct)
     {
-        if (WireJson.Read<ChatFrame.SendParamJoinClan>(frame) is { } join && ChatTokens.RedeemOwn(server, join.token, connection.UserId))
+        if (WireJson.Read<ChatFrame.SendParamJoinClan>(frame) is { } join && await ChatTokens.RedeemOwnAsync(server, join.token, connection.UserId, ct))
         {
             Reread(server, connection);
         }
-
-        return Task.CompletedTask;
     }
 
     /// <summary>With a token of the player: everything again. Bare (the castle was repaired): the profile only.</summary>
-    private static Task RefreshUserInfo(ServerContext server, ChatConnection connection, string frame)
+    private static async Task RefreshUserInfo(ServerContext server, ChatConnection connection, string frame, CancellationToken ct)
     {
         if (WireJson.Read<ChatFrame.SendParamRefreshUserInfo>(frame) is not { } refresh)
         {
-            return Task.CompletedTask;
+            return;
         }
 
         if (string.IsNullOrEmpty(refresh.token))
         {
             connection.Profile = connection.Profile with { HasRepairedCastle = ChatProfile.Read(server, connection.UserId).HasRepairedCastle };
         }
-        else if (refresh.id == connection.UserId && ChatTokens.RedeemOwn(server, refresh.token, connection.UserId))
+        else if (refresh.id == connection.UserId && await ChatTokens.RedeemOwnAsync(server, refresh.token, connection.UserId, ct))
         {
             Reread(server, connection);
         }
-
-        return Task.CompletedTask;
     }
 }

@@ -78,7 +78,7 @@ internal sealed class ChatServer(ServerContext server)
         }
 
         ChatFrame.LoginSendParam? login = WireJson.Read<ChatFrame.LoginSendParam>(frame);
-        if (login is null || login.id <= 0 || !ChatTokens.Redeem(server, login.token, login.uid, login.id))
+        if (login is null || login.id <= 0 || !await ChatTokens.RedeemAsync(server, login.token, login.uid, login.id, ct))
         {
             await connection.SendNowAsync(new ChatFrame.LoginParam { status = StatusRefused }, ct);
             await socket.CloseAsync(WebSocketCloseStatus.PolicyViolation, "login refused", ct);

@@ -28,53 +28,52 @@ public static class ChatTokens
 
     /// <summary>
     /// Spends a token on a connection that names player <paramref name="userId"/> with login id
-    /// <paramref name="uid"/>. All three must belong together; the token is spent only when they do.
+    /// <paramref name="uid"/>. All three must belong together; the token is spent only when they do. Like every
+    /// write, it queues for the store's one writer: a spend racing another writer's transaction would be refused by
+    /// the store at once, and the player's chat login with it.
     /// </summary>
-    public static bool Redeem(ServerContext server, string token, string uid, int userId)
+    public static Task<bool> RedeemAsync(ServerContext server, string token, string uid, int userId, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 128 || string.IsNullOrEmpty(uid) || uid.Length > 128)
         {
-            return false;
+            return Task.FromResult(false);
         }
 
-        using SqliteConnection connection = server.Database.Connect();
-        using SqliteTransaction transaction = connection.BeginTransaction();
-        using SqliteCommand find = connection.CreateCommand();
-        find.Transaction = transaction;
-        find.CommandText =
-            "SELECT u.uid FROM chat_tokens t JOIN users u ON u.id = t.user_id WHERE t.token_hash = @hash AND t.user_id = @user AND t.expires_at > @now";
-        find.Parameters.AddWithValue("@hash", Secrets.Hash(token));
-        find.Parameters.AddWithValue("@user", userId);
-        find.Parameters.AddWithValue("@now", server.Now.ToUnixTimeSeconds());
-        if (find.ExecuteScalar() is not string storedUid
-            || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(storedUid), Encoding.UTF8.GetBytes(Secrets.HashText(uid))))
-        {
-            return false;
-        }
+        return ServerWork.RunAsync(
+            server,
+            request =>
+            {
+                string? storedUid = request.ExecuteScalar<string?>(
+                    "SELECT u.uid FROM chat_tokens t JOIN users u ON u.id = t.user_id WHERE t.token_hash = @hash AND t.user_id = @userId AND t.expires_at > @now",
+                    new { hash = Secrets.Hash(token), userId, now = request.NowSeconds });
+                if (storedUid is null
+                    || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(storedUid), Encoding.UTF8.GetBytes(Secrets.HashText(uid))))
+                {
+                    return false;
+                }
 
-        find.CommandText = "DELETE FROM chat_tokens WHERE token_hash = @hash";
-        find.ExecuteNonQuery();
-        transaction.Commit();
-        return true;
+                request.Execute("DELETE FROM chat_tokens WHERE token_hash = @hash", new { hash = Secrets.Hash(token) });
+                return true;
+            },
+            ct);
     }
 
     /// <summary>
     /// Spends a token of player <paramref name="userId"/> from any of the calls that hand one out, for a frame of a
     /// connection already logged in as that player; a token of another player is not spent.
     /// </summary>
-    public static bool RedeemOwn(ServerContext server, string token, int userId)
+    public static Task<bool> RedeemOwnAsync(ServerContext server, string token, int userId, CancellationToken ct)
     {
         if (string.IsNullOrEmpty(token) || token.Length > 128)
         {
-            return false;
+            return Task.FromResult(false);
         }
 
-        using SqliteConnection connection = server.Database.Connect();
-        using SqliteCommand spend = connection.CreateCommand();
-        spend.CommandText = "DELETE FROM chat_tokens WHERE token_hash = @hash AND user_id = @user AND expires_at > @now";
-        spend.Parameters.AddWithValue("@hash", Secrets.Hash(token));
-        spend.Parameters.AddWithValue("@user", userId);
-        spend.Parameters.AddWithValue("@now", server.Now.ToUnixTimeSeconds());
-        return spend.ExecuteNonQuery() == 1;
+        return ServerWork.RunAsync(
+            server,
+            request => request.Execute(
+                "DELETE FROM chat_tokens WHERE token_hash = @hash AND user_id = @userId AND expires_at > @now",
+                new { hash = Secrets.Hash(token), userId, now = request.NowSeconds }) == 1,
+            ct);
     }
 }

@@ -21,6 +21,35 @@ public static class SimulatedDonors
 
     public static void Map(ApiRoutes r) => r.BeforeEachPlayerCall(GiveDue);
 
+    /// <summary>
+    /// Gives what is due once a second as well, so that a request fills while its asker only watches: a player who
+    /// makes no call would otherwise wait for the next one.
+    /// </summary>
+    public static async Task RunAsync(Core.ServerContext server, CancellationToken stopping)
+    {
+        try
+        {
+            while (!stopping.IsCancellationRequested)
+            {
+                await Task.Delay(TimeSpan.FromSeconds(1), stopping);
+                if (AnyDue(server))
+                {
+                    await ServerWork.RunAsync(server, request => { GiveDue(request); return true; }, stopping);
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The server is stopping.
+        }
+    }
+
+    private static bool AnyDue(Core.ServerContext server)
+    {
+        using Microsoft.Data.Sqlite.SqliteConnection connection = server.Database.Connect();
+        return Dapper.SqlMapper.ExecuteScalar<int?>(connection, "SELECT 1 FROM clan_gifts_due WHERE due_at <= @now LIMIT 1", new { now = server.Now.ToUnixTimeSeconds() }) is not null;
+    }
+
     /// <summary>A real member's new request in a clan with simulated members gets its first gift's time.</summary>
     public static void Schedule(ApiRequest request, int clanId, int requesterId, long timestamp)
     {

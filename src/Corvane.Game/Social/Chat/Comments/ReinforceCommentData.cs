@@ -76,9 +76,9 @@ public sealed class ReinforceCommentData : BaseCommentData
         item.Find("Situation/ForcementBar/UnitNumber")?.TryGet<Text>()?.Value = data.totalCost + "/" + data.max;
         if (item.Find("Situation/ForcementBar/ImageBarUnder/ImageBarInside") is { } bar)
         {
-            // The bar grows from the right edge of its frame, so its width is the fill mirrored.
-            float fill = data.max < 1 ? -1 : -((float)data.totalCost / data.max);
-            bar.LocalScale = new Vector3(-fill, 1, 1);
+            // The fill of the castle, from the bar's left end; a castle of no room reads as full.
+            float fill = data.max < 1 ? 1 : Math.Clamp((float)data.totalCost / data.max, 0, 1);
+            bar.LocalScale = new Vector3(fill, 1, 1);
         }
 
         if (data.IsFull())
