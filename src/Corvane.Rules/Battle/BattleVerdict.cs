@@ -50,6 +50,9 @@ public static class BattleVerdict
         public BattleComponent.UnitInfo[] attacker_castle_units = [];
         public BattleComponent.UnitInfo[] defender_castle_units = [];
 
+        /// <summary>The expedition stage fought (1 to 15); 0 for a raid.</summary>
+        public int stage_order;
+
         /// <summary>The defender's stores: the loot is reckoned from them.</summary>
         public int defender_elixir;
         public int defender_metal;

@@ -148,6 +148,7 @@ public sealed class ExpeditionGetItemPopup
         }
 
         clickBlocker?.Node.SetActive(true);
+        inst.SetActive(true);
         inst.SetParent(objectTresureBox);
         inst.TryGet<Canvas>()?.OverrideSorting = true;
         inst.TryGet<Canvas>()?.SortOrder = SettingManager.SortingOrder.GameDialog;
@@ -212,6 +213,7 @@ public sealed class ExpeditionGetItemPopup
     public void Close()
     {
         inst?.SetParent(null);
+        inst?.SetActive(false);
         frameArray[usingFrameNo]?.SetActive(false);
         pointerRoot?.SetActive(false);
         clickBlocker?.Node.SetActive(false);

@@ -97,6 +97,15 @@ public static class BattleVerdictRun
                 positionZ = n.positionZ,
             }),
         ];
+        // A stage is set up as the expedition's battle screen sets it up: a frozen village of no one, and the
+        // attacker made only when the attack begins (the battle run sees the stage number).
+        if (sides.stage_order > 0)
+        {
+            setup.expedition_orderId = sides.stage_order;
+            setup.defense_is_ghost = true;
+            setup.defense_userId = -1;
+        }
+
         setup.isSameLocalPlay = true;
         return setup;
     }

@@ -16,6 +16,14 @@ public sealed partial class ScreenBattle
             return;
         }
 
+        // An expedition stage opens its battle on the own ladder: the stage, the deck and the fled folk.
+        if (settings.settingBattle.isExpedition)
+        {
+            Accessor.GetInstance()?.battleNetworkConnectorManager?.StartExpeditionBattle(settings.settingBattle.expeditionStageId);
+            settings.settingBattle.sendedStartBattleApi = true;
+            return;
+        }
+
         settings.settingBattle.sendedStartBattleApi = true;
         var start = new BattleStartConnector();
         start.SetParam(settings.battleComponent.defense_userId, settings.settingBattle.senkiDeckSlot, settings.battleComponent.noncombatantInfoArray is null ? null : BattleNetworkConnectorManager.Noncombatants(settings.battleComponent));

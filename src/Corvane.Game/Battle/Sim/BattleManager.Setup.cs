@@ -128,10 +128,6 @@ public sealed partial class BattleManager : INeedEffectSource
             {
                 startBattleApi();
             }
-            else if (setting.isExpedition)
-            {
-                Accessor.GetInstance()?.battleNetworkConnectorManager?.StartExpeditionBattle(setting.expeditionStageId);
-            }
             else
             {
                 screenBattle_?.StartBattleApi();

@@ -39,7 +39,10 @@ public sealed class WindowlessBattle
         // The setting tables as the start-up takes them: the reinforcements' pace is one of them.
         settings.Initialize2();
         settings.battleComponent = setup;
-        settings.settingBattle.mode = SettingBattle.Mode.Invasion;
+        // An expedition stage runs as the expedition's screen runs it: the attacker joins when the attack begins.
+        bool isStage = setup.expedition_orderId > 0;
+        settings.settingBattle.mode = isStage ? SettingBattle.Mode.Expedition : SettingBattle.Mode.Invasion;
+        settings.settingBattle.expeditionStageId = isStage ? setup.expedition_orderId : -1;
         settings.settingBattle.replay = false;
         settings.settingBattle.sendedStartBattleApi = false;
         Accessor accessor = new Node("Accessor", root).Add<Accessor>();
@@ -64,13 +67,18 @@ public sealed class WindowlessBattle
         // The screen's own order after the defender stands: state colours, the controller, the effect pools (the
         // loader's, then the booked ones), the skill presenter. Pools made early or late decide whether a shot
         // flies, so both runs make them alike.
-        if (accessor.changeStateEffectManager is { } colours)
+        if (!isStage && accessor.changeStateEffectManager is { } colours)
         {
             colours.Initialize();
             colours.Update();
         }
 
         RunToEnd(battle.Initialize(null));
+        if (isStage)
+        {
+            RunToEnd(battle.PrepareViewAttack(expedition: true));
+        }
+
         if (accessor.effectManager is { } effects)
         {
             RunToEnd(effects.CreateEffectSync());

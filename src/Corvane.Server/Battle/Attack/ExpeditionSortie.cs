@@ -83,6 +83,7 @@ public static class ExpeditionSortie
             offense = BattleSnapshot.Player(request, userId),
             defense = new BattleVerdict.Player { id = stage.source_user_id, name = stage.user_name, keep_level = Math.Max(1, stage.townhall_level) },
             stakes = new BattleSnapshot.Stakes { defender_energy = elixir, defender_coin = metal, defender_ex_energy = nuclear },
+            stage_order = stage.stage_order,
         };
     }
 }

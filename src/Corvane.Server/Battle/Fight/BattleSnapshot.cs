@@ -32,6 +32,9 @@ public sealed class BattleSnapshot
     public int[] fairies_caught = new int[5];
 
     /// <summary>Who fought: names, trophies and Keep levels as they stood at the start.</summary>
+    /// <summary>The expedition stage fought; 0 for a raid, and for snapshots kept before stages were told apart.</summary>
+    public int stage_order;
+
     public BattleVerdict.Player offense = new();
     public BattleVerdict.Player defense = new();
 
@@ -97,6 +100,7 @@ public sealed class BattleSnapshot
         defender_elixir = stakes.defender_energy,
         defender_metal = stakes.defender_coin,
         defender_nuclear = stakes.defender_ex_energy,
+        stage_order = stage_order,
     };
 
     public static BattleVerdict.Player Player(ApiRequest request, int userId) =>

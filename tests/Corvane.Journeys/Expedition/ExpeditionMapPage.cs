@@ -1,0 +1,105 @@
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Journeys.Expedition;
+
+/// <summary>The expedition as the player reaches it: the map tab of the attack menu, a stage's scouting, the sortie.</summary>
+public sealed class ExpeditionMapPage(Player player)
+{
+    public const string Home = "ScreenHome_inst/ScreenHome/";
+    public const string Menu = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
+    public const string Map = Menu + "ExpeditionMap/";
+    public const string Objects = Map + "MapWindow/ScrollMask/ScrollView/Content/MapSet/ObjetSet/";
+    public const string Army = Menu + "Expedition/";
+    public const string Scouting = "ExpeditionScouting/Bar/";
+    public const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+
+    /// <summary>Opens the attack menu from the HUD and turns to the expedition's map.</summary>
+    public static ExpeditionMapPage Open(Player player)
+    {
+        player.Tap(Home + "UI/Canvas/UI_Top/Attack").Wait(Menu + "TabExpeditionEnable", 300).Step(30);
+        player.Tap(Menu + "TabExpeditionEnable").Wait(Objects + "ImageThara_000", 300).Step(60);
+        return new ExpeditionMapPage(player);
+    }
+
+    public static string Marker(int index) => Objects + $"ImageThara_{index:000}";
+
+    /// <summary>The stage's box of whichever kind the stage has.</summary>
+    public string Box(int index) =>
+        player.Tree(Objects).First(n => n.Path.StartsWith(Objects + $"ImageTresureBox_{index:000}", StringComparison.Ordinal) && n.Path.Count(c => c == '/') == Objects.Count(c => c == '/')).Path;
+
+    public string Counts => player.Node(Map + "TextExpedition").Text ?? "";
+
+    /// <summary>Taps a stage and scouts it: the battle screen opens on its village with the overlay.</summary>
+    public ExpeditionMapPage Scout(int index)
+    {
+        player.Tap(Marker(index)).Step(20);
+        player.Tap(Map + "ButtonRoot/Scouting");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Scouting + "TextNumber"), 900, "the scouting overlay").ToString();
+        player.Step(30);
+        return this;
+    }
+
+    public string StageNumber => player.Node(Scouting + "TextNumber").Text ?? "";
+
+    /// <summary>Steps the scouting view to the next or previous stage and waits for the rebuilt overlay.</summary>
+    public ExpeditionMapPage StepTo(string button, string number)
+    {
+        player.Tap(Scouting + button);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Scouting + "TextNumber" && n.Text == number), 900, "stage " + number);
+        player.Step(30);
+        return this;
+    }
+
+    /// <summary>The overlay's attack: the menu over the battle, on the expedition army.</summary>
+    public ExpeditionMapPage OpenArmy()
+    {
+        player.Tap(Scouting + "ButtonAttack").Wait(Army + "FrameUnit/Text", 300).Step(10);
+        return this;
+    }
+
+    public ExpeditionMapPage Add(string kind, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            player.Tap(Army + $"FrameUnit/ScrollMask/ScrollView/Content/{kind}/Frame/ButtonPlus").Step(2);
+        }
+
+        return this;
+    }
+
+    public string SortieButton => player.Tree(Army).Any(n => n.Path == Army + "ButtonSortie") ? Army + "ButtonSortie" : Army + "ButtonSortie_Single";
+
+    /// <summary>Sets out and puts every card of the bar on the field by the village's edge.</summary>
+    public ExpeditionMapPage SetOutAndDeployAll()
+    {
+        player.Tap(SortieButton).Wait(Top + "UI_Squad/ScrollView/Content/Button00", 300).Step(10);
+        for (int card = 0; card < 8; card++)
+        {
+            string path = Top + $"UI_Squad/ScrollView/Content/Button{card:00}";
+            if (!player.Tree(Top + "UI_Squad").Any(n => n.Path == path))
+            {
+                break;
+            }
+
+            player.Tap(path).Step(2);
+            for (int i = 0; i < 40; i++)
+            {
+                player.Tap(1100, 290 + (i % 5 * 8)).Step(2);
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>The stars and whether the box was opened of a stage of the player's own ladder, as the server keeps them.</summary>
+    public static (int stars, int opened) Stored(string profile, int order)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT win_result, reward_open_flag FROM expedition_stages WHERE stage_order = @order AND user_id = (SELECT id FROM users WHERE simulated = 0)";
+        query.Parameters.AddWithValue("@order", order);
+        using SqliteDataReader row = query.ExecuteReader();
+        return row.Read() ? (row.GetInt32(0), row.GetInt32(1)) : (-1, -1);
+    }
+}
