@@ -10,14 +10,22 @@ public sealed class ClassUpRulesTests : IDisposable
     private readonly MasterTables tables = ParamHolder.GetInstance().tables;
     private readonly (TierParam? Tier, SettingParam? Setting) saved;
 
+    // The screens read the tables through the platform's hook, which a test before may have pointed elsewhere.
+    private readonly Func<MasterTables?> savedHook = UiPlatform.Tables;
+
     public ClassUpRulesTests()
     {
+        UiPlatform.Tables = () => tables;
         saved = (tables.tierParam, tables.settingParam);
         tables.tierParam = new TierParam { table = [new() { id = 1, upgradeEssence = 5 }, new() { id = 2, upgradeEssence = 10 }, new() { id = 3, upgradeEssence = 20 }, new() { id = 4, upgradeEssence = 100 }, new() { id = 5, upgradeEssence = 200 }, new() { id = 6, upgradeEssence = 50 }] };
         tables.settingParam = new SettingParam { Setting1 = [new SettingParamData { exchangeableEssenceMax = 80 }] };
     }
 
-    public void Dispose() => (tables.tierParam, tables.settingParam) = saved;
+    public void Dispose()
+    {
+        (tables.tierParam, tables.settingParam) = saved;
+        UiPlatform.Tables = savedHook;
+    }
 
     public static TheoryData<string, int, int, int, int, bool, int, bool, bool> Gauges => new()
     {
