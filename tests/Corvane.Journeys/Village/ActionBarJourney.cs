@@ -56,11 +56,12 @@ public sealed class ActionBarJourney
             player.Tap(Panel + "Cancel").Step(20);
             Assert.Equal("Keep Level 1", player.Node(Caption).Text);
 
-            // A button whose screen is not open yet says so and ends the selection, rather than leave it without a bar.
+            // A button that opens a screen of its own ends the selection behind it; closed, the village takes taps again.
             player.Tap(Bar + "SenkiCapsule").Step(20);
             IReadOnlyList<ShownNode> shown = player.Tree();
-            Assert.Contains(shown, n => n.Text == "This is not open yet.");
+            Assert.True(StartUp.Shows(shown, Heroes.CapsulePanel.Root + "Frame/Cancel"), "the capsule panel did not open");
             Assert.False(StartUp.Shows(shown, Caption), "no building stays selected");
+            player.Tap(Heroes.CapsulePanel.Root + "Frame/Cancel").Step(20);
             player.Tap(canvas.CenterX, canvas.CenterY - 30).Step(20);
             Assert.Equal("Keep Level 1", player.Node(Caption).Text);
 
