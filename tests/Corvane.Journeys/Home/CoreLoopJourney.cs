@@ -264,6 +264,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     /// </summary>
     private static void Collect(Player player)
     {
+        CloseQuestNotices(player);
         foreach (ShownNode take in player.Tree(Home + "Canvas/InformationBoard").Where(IsTakeButton).ToList())
         {
             Assert.True(Inside(take.CenterX, take.CenterY), $"a collect button stands at ({take.CenterX}, {take.CenterY}), outside the view");
@@ -328,8 +329,18 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private static long Rice(Player player) => Number(player.Node(Top + "StatusR/Elixir/Now").Text);
 
     /// <summary>Recruits at the barracks, their training skipped; they walk to the camp.</summary>
+    /// <summary>A mission met on the way shows its notice over the village: the player closes it, as each comes.</summary>
+    private static void CloseQuestNotices(Player player)
+    {
+        while (League.QuestNotice.Shows(player))
+        {
+            League.QuestNotice.Close(player);
+        }
+    }
+
     private static void Train(Player player, int count, int kind = 0, int seconds = 20)
     {
+        CloseQuestNotices(player);
         JsonElement cell = player.Do($"cell {BarracksX} {BarracksY}");
         player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle() + 6).Step(20);
         // The bar keeps a button of each kind it has shown, so the shown one is found by its caption and tapped where it is.
