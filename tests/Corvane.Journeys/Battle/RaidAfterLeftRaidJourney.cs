@@ -62,6 +62,12 @@ public sealed class RaidAfterLeftRaidJourney
 
     private static void SearchAndAttack(Player player)
     {
+        // A mission met on the way shows its notice first: the player closes it.
+        while (League.QuestNotice.Shows(player))
+        {
+            League.QuestNotice.Close(player);
+        }
+
         player.Tap(Home + "UI/Canvas/UI_Top/Attack");
         player.Wait(Menu + "Invasion/ButtonSearch", 300);
         player.Tap(Menu + "Invasion/ButtonSearch");
