@@ -117,6 +117,9 @@ public sealed class Player : IDisposable
         return answer;
     }
 
+    /// <summary>The full-screen button of a cleared mission's notice.</summary>
+    private const string QuestNoticeBlocker = "ClearedMission/Canvas/ClickBlocker";
+
     public Player Step(int frames = 1)
     {
         Do($"step {frames}");
@@ -156,6 +159,15 @@ public sealed class Player : IDisposable
             }
 
             string error = answer.GetProperty("error").GetString() ?? "";
+
+            // A mission met on the way shows its notice over everything; a player closes it with a tap, then goes on.
+            if (frame < WipeFrames && error.Contains(" by " + QuestNoticeBlocker, StringComparison.Ordinal))
+            {
+                Do($"tap {QuestNoticeBlocker}");
+                Step(10);
+                continue;
+            }
+
             if (frame >= WipeFrames || !error.Contains(" by " + WipeRoot, StringComparison.Ordinal))
             {
                 throw new PlayerException($"'tap {path}' failed: {error}", Errors);
