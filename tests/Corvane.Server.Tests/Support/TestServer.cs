@@ -50,9 +50,18 @@ public sealed class TestServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Host.DisposeAsync();
-        if (Directory.Exists(Folder))
+
+        // A chat connection closing with the host may still let go of the store a moment after it stopped.
+        for (int attempt = 0; Directory.Exists(Folder); attempt++)
         {
-            Directory.Delete(Folder, recursive: true);
+            try
+            {
+                Directory.Delete(Folder, recursive: true);
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                await Task.Delay(50);
+            }
         }
     }
 }
