@@ -322,7 +322,7 @@ public sealed partial class ScreenBattle
     }
 
     private static SettingRouteSearchParamData? RouteSearchSetting() =>
-        ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData();
+        RequiredRow.Of(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData(), "route search setting", "the one row");
 
     // The defences turn to their resting angle before the battle, as a run without a window turns them.
     private static void SetDefaultTurretAngle() => Accessor.Required.stageManager?.SetDefaultTurretAngle();
