@@ -76,7 +76,8 @@ public sealed partial class BattleResult
 
         foreach (string path in ReplayDisplay)
         {
-            if (canvas[path].TryGet<Graphic>() is { } g)
+            // The replay's own display as its layout names it; parts its template leaves out have nothing to fade.
+            if (canvas.Find(path)?.TryGet<Graphic>() is { } g)
             {
                 g.Color = g is Text ? g.Color.WithAlpha(a) : white;
             }
