@@ -166,6 +166,10 @@ public sealed partial class BattleManager
     public IEnumerator PrepareViewAttack(bool expedition)
     {
         yield return InitializeOffense();
+
+        // The set-up booked the effect pools with the defender alone; the attacker's shots need theirs, or a shot
+        // that flies in one run finds no effect in another and the two part.
+        PrepareEffects();
         if (offensePlayerInfo_?.squadArray is { } squads && battleMenuSquad is { } cardBar)
         {
             cardBar.Initialize(squads);
