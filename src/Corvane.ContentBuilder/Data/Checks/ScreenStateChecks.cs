@@ -17,6 +17,7 @@ public static class ScreenStateChecks
         "/Chat_RequestReinforce", "/Chat_Replay", "/LayoutEditor/SaveLayout", "/LayoutEditor/CancelLayout",
         "/LayoutEditor/DeleteAll", "/LayoutEditor/DeleteMode", "/LayoutEditor/Profile", "/Profile/SenkiManagement",
         "/Training/SenkiManagement", "/Attack/SenkiManagement", "/SenkiManagement/InspectionStartDeploySenki", "/SenkiManagement/InspectionInformation",
+        "/SenkiCapsule/SenkiManagement",
     ];
 
     private static readonly string[] Battle = ["/StartBattle", "/Search", "/Attack", "/Attack/SenkiManagement", "/ToExit", "/InspectionInformation", "/Pause", "/Play", "/Speed"];
