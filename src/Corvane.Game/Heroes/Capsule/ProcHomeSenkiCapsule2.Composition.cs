@@ -269,7 +269,9 @@ public sealed partial class ProcHomeSenkiCapsule2
             return;
         }
 
-        CharacterCreateConnector.SendNetwork(slot.slot_id, first, second, false, 0, c => OnCreated(c, slot));
+        // A select drug's request names its hero and uses no primary powder.
+        bool selectItem = request.senkiParamData != null && request.powderGreen + request.powderBlue + request.powderRed == 0;
+        CharacterCreateConnector.SendNetwork(slot.slot_id, first, second, selectItem, selectItem ? request.senkiParamData!.id : 0, c => OnCreated(c, slot));
     }
 
     private void OnCreated(Connector? c, SenkiCapsuleData slot)
