@@ -47,6 +47,14 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
     /// <summary>The sum the action bar and the building's balloon show.</summary>
     public int GetFreeCreditSum() => GetFreeCredit(CapsuleType.GreenCapsule) + GetFreeCredit(CapsuleType.BlueCapsule) + GetFreeCredit(CapsuleType.DimensionGate);
 
+    /// <summary>The most free openings the lottery holds at the house level.</summary>
+    public int GetFreeCreditMax(CapsuleType type) =>
+        UiPlatform.Tables()?.treasureHouseParam?.Get(type.ToString()) is { } row ? TreasureCredits.MaxAt(row, level) : 0;
+
+    /// <summary>The free openings a charge brings at the house level.</summary>
+    public int GetChargeCredit(CapsuleType type) =>
+        UiPlatform.Tables()?.treasureHouseParam?.Get(type.ToString()) is { } row ? TreasureCredits.ChargeAt(row, level) : 0;
+
     /// <summary>Time until the lottery's next credit; negative when due.</summary>
     public TimeSpan GetTimeleftUntilNextCharge(CapsuleType type) =>
         Now(type).NextAt is { } next ? TimeSpan.FromSeconds(next - NowSeconds()) : TimeSpan.Zero;

@@ -61,10 +61,11 @@ public sealed class CompositionJourney
 
                 panel.FinishNow(2);
                 string hero = Scalar(profile, "SELECT mst_character_id FROM capsules WHERE user_id = @user AND slot_num = 1");
-                (string title, string message) = panel.Collect(2);
-                Assert.False(string.IsNullOrEmpty(title), "the presentation names the hero");
-                // A hero already owned gathers essence instead of joining.
-                Assert.True(message.EndsWith("answers your call!", StringComparison.Ordinal) || message.Contains("essence", StringComparison.Ordinal), message);
+                bool owned = Scalar(profile, $"SELECT COUNT(*) FROM characters WHERE user_id = @user AND mst_character_id = {hero}") == "1";
+                (string name, bool isNew) = panel.Collect(2);
+                Assert.False(string.IsNullOrEmpty(name), "the presentation names the hero");
+                // A hero already owned gathers essence instead of being born.
+                Assert.Equal(!owned, isNew);
                 Assert.Equal("Free 2 · Mixing 0 · Locked 3", panel.Status);
                 Assert.Equal((jewels - price).ToString(CultureInfo.InvariantCulture), Scalar(profile, "SELECT paid_jewel + free_jewel FROM users WHERE id = @user"));
                 Assert.Equal("empty", Scalar(profile, "SELECT status FROM capsules WHERE user_id = @user AND slot_num = 1"));

@@ -12,11 +12,6 @@ namespace Corvane.Journeys.Heroes;
 /// </summary>
 public sealed class TreasureHouseJourney
 {
-    private const string Root = "ScreenHome_inst/ScreenHome/UI/UI_TreasureHouse_CanvasBase/UI_TreasureHouse/";
-    private const string Sheet = Root + "Frame/Sheet/";
-    private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
-    private const string Jewels = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
-
     [Fact]
     public void A_free_opening_uses_the_credit_green_is_never_sold_and_blue_is_paid_after_a_rank_rise_as_the_server_charges()
     {
@@ -34,22 +29,26 @@ public sealed class TreasureHouseJourney
                     player.Skip(320).Step(30);
                 }
 
-                OpenHouse(player);
-                Assert.Equal("Free openings: 1", player.Node(Sheet + "GreenCapsule/TextCredit").Text);
-                Assert.Equal("VIP 2", player.Node(Sheet + "BlueCapsule/Lock/Text").Text);
+                TreasureHousePage house = TreasureHousePage.Open(player);
+                Assert.EndsWith("Frame/PageMat2/", house.Sheet, StringComparison.Ordinal);
+                Assert.Equal("1/1", house.Text("GreenCapsule/Mat/ButtonFree/TextStock"));
+                Assert.Equal("1", house.Text("GreenCapsule/Mat/ButtonFree/ImageBadge/TextNumber"));
+                Assert.Equal("From VIP 2", house.Text("BlueCapsule/Mat/ButtonClosed/TextCost"));
+                Assert.False(house.Shows("BlueCapsule/Mat/ButtonFree"), "blue is locked below house level 2");
 
-                player.Tap(Sheet + "GreenCapsule/ButtonFree");
-                player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 120, "the treasure found");
-                Assert.Equal("Treasure found", player.Node(StartUp.DialogTitle).Text);
-                player.Tap(StartUp.DialogButton).Step(10);
-                Assert.Equal("Free openings: 0", player.Node(Sheet + "GreenCapsule/TextCredit").Text);
+                house.Tap("GreenCapsule/Mat/ButtonFree");
+                Assert.NotEmpty(house.TakeResult());
+                player.Step(5);
+                Assert.Equal("0/1", house.Text("GreenCapsule/Mat/ButtonFree/TextStock"));
+                Assert.False(house.Shows("GreenCapsule/Mat/ButtonFree/ImageBadge"), "no badge without a credit");
                 Assert.Equal("0", Scalar(profile, "SELECT credits FROM treasure_credits WHERE user_id = @user AND alias = 'GreenCapsule'"));
 
                 // No credit: green says so, and nothing goes to the server.
-                player.Tap(Sheet + "GreenCapsule/ButtonFree").Step(10);
-                Assert.False(StartUp.Shows(player.Tree(), StartUp.DialogButton), "green without a credit opens nothing");
-                Assert.False(StartUp.Shows(player.Tree(), Sheet + "GreenCapsule/ButtonToll"), "green is never sold");
-                player.Tap(Root + "Frame/Cancel").Step(10);
+                house.Tap("GreenCapsule/Mat/ButtonFree");
+                player.Step(10);
+                Assert.False(StartUp.Shows(player.Tree(), TreasureHousePage.Result + "PageMat/ButtonBox/ButtonOK"), "green without a credit opens nothing");
+                Assert.False(house.Shows("GreenCapsule/Mat/ButtonToll"), "green is never sold");
+                house.Close();
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -72,24 +71,26 @@ public sealed class TreasureHouseJourney
                     }
                 }
 
-                OpenHouse(player);
-                Assert.Equal("Free openings: 0", player.Node(Sheet + "GreenCapsule/TextCredit").Text);
-                Assert.StartsWith("Next free in ", player.Node(Sheet + "GreenCapsule/TextNext").Text, StringComparison.Ordinal);
-                Assert.Equal("Free openings: 1", player.Node(Sheet + "BlueCapsule/TextCredit").Text);
+                TreasureHousePage house = TreasureHousePage.Open(player);
+                Assert.EndsWith("Frame/PageMat3/", house.Sheet, StringComparison.Ordinal);
+                Assert.StartsWith("0/", house.Text("GreenCapsule/Mat/ButtonFree/TextStock"), StringComparison.Ordinal);
+                Assert.Equal("1/1", house.Text("BlueCapsule/Mat/ButtonFree/TextStock"));
+                Assert.False(house.Shows("BlueCapsule/Mat/ButtonToll"), "the held credit comes first");
+                Assert.True(house.Shows("DimensionGate/TextBox"), "the gate waits for its rank");
+                Assert.False(house.Shows("DimensionGate/ButtonTollSet"), "the gate waits for its rank");
 
                 // The held credit first; then blue is sold.
-                player.Tap(Sheet + "BlueCapsule/ButtonFree");
-                player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 120, "the treasure found");
-                player.Tap(StartUp.DialogButton).Step(10);
+                house.Tap("BlueCapsule/Mat/ButtonFree");
+                house.TakeResult();
                 Assert.Equal("100 50", Scalar(profile, "SELECT paid_jewel || ' ' || free_jewel FROM users WHERE id = @user"));
-                Assert.Equal("90", player.Node(Sheet + "BlueCapsule/ButtonToll/TextCost").Text);
-                player.Tap(Sheet + "BlueCapsule/ButtonToll").Step(5);
-                player.Tap(Jewels);
-                player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 120, "the treasure found");
-                player.Tap(StartUp.DialogButton).Step(10);
+                player.Step(5);
+                Assert.Equal("90", house.Text("BlueCapsule/Mat/ButtonToll/TextCost"));
+                house.Tap("BlueCapsule/Mat/ButtonToll").PayJewels();
+                house.TakeResult();
                 Assert.Equal("10 50", Scalar(profile, "SELECT paid_jewel || ' ' || free_jewel FROM users WHERE id = @user"));
-                Assert.Equal("Free openings: 0", player.Node(Sheet + "BlueCapsule/TextCredit").Text);
-                player.Tap(Root + "Frame/Cancel").Step(10);
+                player.Step(5);
+                Assert.False(house.Shows("BlueCapsule/Mat/ButtonFree"), "no credit left");
+                house.Close();
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -98,22 +99,6 @@ public sealed class TreasureHouseJourney
         {
             Directory.Delete(profile, recursive: true);
         }
-    }
-
-    /// <summary>Selects the treasure house (a second tap when the first ended a selection) and presses its button.</summary>
-    private static void OpenHouse(Player player)
-    {
-        string[] house = player.Do("buildings TreasureHouse").GetProperty("buildings")[0].GetString()!.Split(' ');
-        float x = float.Parse(house[4], CultureInfo.InvariantCulture);
-        float y = float.Parse(house[5], CultureInfo.InvariantCulture);
-        player.Tap(x, y).Step(20);
-        if (!StartUp.Shows(player.Tree(), Bar + "TreasureCapsule"))
-        {
-            player.Tap(x, y).Step(20);
-        }
-
-        player.Tap(Bar + "TreasureCapsule");
-        player.PlayUntil(shown => StartUp.Shows(shown, Sheet + "GreenCapsule/TextTitle"), 120, "the treasure house");
     }
 
     private static SqliteConnection Open(string profile)

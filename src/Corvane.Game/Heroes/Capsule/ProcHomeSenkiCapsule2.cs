@@ -35,6 +35,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     private int bgmSeSoundHandle_;
     private bool runningFinishComposition_;
     private bool isPlayingCompositionEffect_;
+    private SenkiFinishCompositionDialogBuilder? finishDialog_;
 
     public ProcMode procMode => procMode_;
 
