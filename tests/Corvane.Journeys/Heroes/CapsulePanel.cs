@@ -8,6 +8,9 @@ internal sealed class CapsulePanel
     public const string Root = "ScreenHome_inst/ScreenHome/UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/";
     public const string Page = Root + "FrameComposition2/";
     private const string Gauge = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusC/TankGauge";
+    /// <summary>The start buttons of the random and the fixed composition's confirm dialogs.</summary>
+    public const string RandomStart = "CanvasSuisouRandomSosei/Frame/PageMat/StartButton";
+    public const string FixedStart = "CanvasSuisouSoseiKaishi/Frame/PageMat/Button";
     private const string JewelButton = "Canvas/Frame/PageMat/Button3Item";
 
     private readonly Player player;
@@ -58,9 +61,20 @@ internal sealed class CapsulePanel
     /// <summary>Starts the mix and accepts the confirm dialog; the page gives way to the running tank.</summary>
     public CapsulePanel Start(int tank)
     {
-        player.Tap(Page + "ButtonRandom").Step(5);
-        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button");
+        if (!StartUp.Shows(player.Tree(), RandomStart))
+        {
+            Confirm();
+        }
+
+        player.Tap(RandomStart);
         player.PlayUntil(shown => StartUp.Shows(shown, Tank(tank) + "/Button5"), 120, "the running tank");
+        return this;
+    }
+
+    /// <summary>Opens the random composition's confirm dialog.</summary>
+    public CapsulePanel Confirm()
+    {
+        player.Tap(Page + "ButtonRandom").Step(5);
         return this;
     }
 

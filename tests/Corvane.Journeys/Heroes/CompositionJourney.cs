@@ -40,6 +40,13 @@ public sealed class CompositionJourney
                 panel.Choose(NoSecond);
                 Assert.Equal(["80%", "20%", "0%", "0%"], Enumerable.Range(1, 4).Select(panel.Odds));
 
+                // The confirm dialog pictures the green dust and no second box.
+                panel.Confirm();
+                const string Box = "CanvasSuisouRandomSosei/Frame/PageMat/MaterialBox/";
+                IReadOnlyList<ShownNode> dialog = player.Tree("CanvasSuisouRandomSosei");
+                Assert.True(StartUp.Shows(dialog, Box + "Item_1/Item_Green"), "the green dust goes in");
+                Assert.False(StartUp.Shows(dialog, Box + "Item_1/Item_Blue"), "only the dust chosen shows");
+                Assert.False(StartUp.Shows(dialog, Box + "Item_2"), "no second dust, no second box");
                 panel.Start(2);
                 Assert.Equal("Free 1 · Mixing 1 · Locked 3", panel.Status);
                 Assert.Equal("creating", Scalar(profile, "SELECT status FROM capsules WHERE user_id = @user AND slot_num = 1"));

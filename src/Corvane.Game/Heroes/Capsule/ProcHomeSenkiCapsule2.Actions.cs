@@ -139,6 +139,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             switch (reply.connectorErrorCode)
             {
                 case ErrorCode.Common_None:
+                    CompositionNotices.Withdraw(slot);
                     if (!useDrug)
                     {
                         player.homeCapitalManager.SyncNetworkJewel(sync, reply.outputParam!.paid_jewel, reply.outputParam.free_jewel);
