@@ -309,13 +309,5 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
     }
 
-    private static void OpenDescription(string label)
-    {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        dialog.textTitle?.Value = Text("ItemName_SelectCompositionDrug");
-        dialog.textMessage?.Value = Text(label);
-        dialog.textPositive?.Value = Text("System_OK");
-        dialog.buttonPositive?.Clicked += () => dialog.Delete();
-        dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
-    }
+    private static void OpenDescription(string label) => _ = new SenkiCapsuleDescriptionDialogBuilder(label);
 }
