@@ -20,15 +20,7 @@ public sealed class TreasureHouseJourney
         {
             using (Player player = Player.Start(window: null, profile, "--village", "5"))
             {
-                StartUp.PlayToHome(player);
-                player.Step(30);
-                // The village may stand without its treasure house: then it is bought and built first.
-                if (player.Do("buildings TreasureHouse").GetProperty("buildings").GetArrayLength() == 0)
-                {
-                    ShopPage.Open(player).Buy("Resources", "TreasureHouse").Accept();
-                    player.Skip(320).Step(30);
-                }
-
+                StandingHouse(player);
                 TreasureHousePage house = TreasureHousePage.Open(player);
                 Assert.EndsWith("Frame/PageMat2/", house.Sheet, StringComparison.Ordinal);
                 Assert.Equal("1/1", house.Text("GreenCapsule/Mat/ButtonFree/TextStock"));
@@ -61,15 +53,7 @@ public sealed class TreasureHouseJourney
                 StartUp.PlayToHome(player);
                 player.Step(30);
 
-                // A rank-up notice may greet each rank gained.
-                for (int rank = 1; rank <= 2; rank++)
-                {
-                    player.Step(60);
-                    if (StartUp.Shows(player.Tree(), "VipRankUp/Panel_Frame/Cancel"))
-                    {
-                        player.Tap("VipRankUp/Panel_Frame/Cancel").Step(20);
-                    }
-                }
+                CloseRankUps(player, 2);
 
                 TreasureHousePage house = TreasureHousePage.Open(player);
                 Assert.EndsWith("Frame/PageMat3/", house.Sheet, StringComparison.Ordinal);
@@ -98,6 +82,93 @@ public sealed class TreasureHouseJourney
         finally
         {
             Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_rift_gate_shows_what_it_holds_and_its_free_opening_presents_what_came_through_over_a_restart()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-gate-").FullName;
+        try
+        {
+            using (Player player = Player.Start(window: null, profile, "--village", "5"))
+            {
+                StandingHouse(player);
+                Assert.Equal(0, player.Quit());
+            }
+
+            Execute(profile, "UPDATE users SET vip_rank = 5, paid_jewel = 3000, free_jewel = 0 WHERE id = @user");
+            Execute(profile, "UPDATE buildings SET level = 3 WHERE user_id = @user AND alias = 'TreasureHouse'");
+            using (Player player = Player.Start(window: null, profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                CloseRankUps(player, 5);
+                TreasureHousePage house = TreasureHousePage.Open(player);
+                Assert.EndsWith("Frame/PageMat3/", house.Sheet, StringComparison.Ordinal);
+                Assert.True(house.Shows("DimensionGate/ButtonFree"), "the gate holds its free opening");
+                Assert.False(house.Shows("DimensionGate/ButtonToll"), "no single draw for jewels while it does");
+                Assert.Equal("2500", house.Text("DimensionGate/ButtonTollSet/TextCost"));
+                Assert.Equal("2800", house.Text("DimensionGate/ButtonTollSet/TextOrgCost"));
+
+                // The detail window reads the gate's table: hero essence, universal essence and the week's hero.
+                house.Tap("DimensionGate/Button");
+                player.Step(5);
+                Assert.Contains("Hero essence 63%", player.Node(TreasureHousePage.Detail + "Text").Text, StringComparison.Ordinal);
+                Assert.Contains("Universal essence 15%", player.Node(TreasureHousePage.Detail + "Text").Text, StringComparison.Ordinal);
+                Assert.Contains("new hero 3%", player.Node(TreasureHousePage.Detail + "WeekrySenkiText").Text, StringComparison.Ordinal);
+                house.CloseDetail();
+
+                house.Tap("DimensionGate/ButtonFree");
+                house.TakeResult();
+                player.Step(5);
+                Assert.True(house.Shows("DimensionGate/ButtonToll"), "the week starts again from the free opening");
+                Assert.Contains(" h ", house.Text("DimensionGate/ButtonToll/TextStock"), StringComparison.Ordinal);
+                house.Close();
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+
+            Assert.Equal("0", Scalar(profile, "SELECT credits FROM treasure_credits WHERE user_id = @user AND alias = 'DimensionGate'"));
+            Assert.Equal("3000", Scalar(profile, "SELECT paid_jewel FROM users WHERE id = @user"));
+            using (Player player = Player.Start(window: null, profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                TreasureHousePage house = TreasureHousePage.Open(player);
+                Assert.True(house.Shows("DimensionGate/ButtonToll"), "the used free opening stays used after a restart");
+                house.Close();
+                Assert.Equal(0, player.Quit());
+            }
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    /// <summary>Plays to the home screen; a village without its treasure house buys and builds one first.</summary>
+    private static void StandingHouse(Player player)
+    {
+        StartUp.PlayToHome(player);
+        player.Step(30);
+        if (player.Do("buildings TreasureHouse").GetProperty("buildings").GetArrayLength() == 0)
+        {
+            ShopPage.Open(player).Buy("Resources", "TreasureHouse").Accept();
+            player.Skip(320).Step(30);
+        }
+    }
+
+    /// <summary>A rank-up notice may greet each rank gained.</summary>
+    private static void CloseRankUps(Player player, int ranks)
+    {
+        for (int rank = 1; rank <= ranks; rank++)
+        {
+            player.Step(60);
+            if (StartUp.Shows(player.Tree(), "VipRankUp/Panel_Frame/Cancel"))
+            {
+                player.Tap("VipRankUp/Panel_Frame/Cancel").Step(20);
+            }
         }
     }
 

@@ -9,6 +9,7 @@ internal sealed class TreasureHousePage
     public const string Canvas = "ScreenHome_inst/ScreenHome/UI/UI_TreasureHouse_CanvasBase/";
     public const string Root = Canvas + "UI_TreasureHouse/";
     public const string Result = "UI_TreasureHouseResult/";
+    public const string Detail = Root + "DetailWindow/";
     private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
     private const string Jewels = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
 
@@ -61,20 +62,29 @@ internal sealed class TreasureHousePage
     }
 
     /// <summary>
-    /// Waits for the result, which shows only after the opening animation, then closes it once its buttons take
-    /// taps. Answers the prizes' counts as they show.
+    /// Waits for the result, which shows only after the opening animation, then taps where its close button is until
+    /// it has gone: the taps first skip and close what the prizes play (a hero's essence, a new hero). Answers the
+    /// prizes' counts as they showed.
     /// </summary>
     public IReadOnlyList<string> TakeResult()
     {
         player.PlayUntil(shown => StartUp.Shows(shown, Result + "PageMat/ButtonBox/ButtonOK"), 300, "the treasure found");
         List<string> prizes = [.. player.Tree(Result + "PageMat/Catalog").Where(n => n.Path.EndsWith("/TextNumber", StringComparison.Ordinal)).Select(n => n.Text ?? "")];
-        for (int tries = 0; StartUp.Shows(player.Tree(), Result + "PageMat/ButtonBox/ButtonOK"); tries++)
+        ShownNode ok = player.Node(Result + "PageMat/ButtonBox/ButtonOK");
+        for (int tries = 0; player.Tree().Any(n => n.Path.StartsWith(Result, StringComparison.Ordinal) || n.Path.Contains("SenkiPopUp", StringComparison.Ordinal)
+            || n.Path.StartsWith("SenkiBirth_", StringComparison.Ordinal)); tries++)
         {
-            Assert.True(tries < 40, "the result never closed");
-            player.Tap(Result + "PageMat/ButtonBox/ButtonOK").Step(15);
+            Assert.True(tries < 80, "the result never closed");
+            player.Tap(ok.CenterX, ok.CenterY).Step(15);
         }
 
         return prizes;
+    }
+
+    public void CloseDetail()
+    {
+        player.Tap(20, 20).Step(5);
+        Assert.False(StartUp.Shows(player.Tree(Root + "DetailWindow"), Root + "DetailWindow/Text"), "the detail window closes");
     }
 
     public void Close()
