@@ -23,6 +23,7 @@ public sealed class TreasureHouseJourney
                 StandingHouse(player);
                 TreasureHousePage house = TreasureHousePage.Open(player);
                 Assert.EndsWith("Frame/PageMat2/", house.Sheet, StringComparison.Ordinal);
+                Assert.Equal("1", house.Badge);
                 Assert.Equal("1/1", house.Text("GreenCapsule/Mat/ButtonFree/TextStock"));
                 Assert.Equal("1", house.Text("GreenCapsule/Mat/ButtonFree/ImageBadge/TextNumber"));
                 Assert.Equal("From VIP 2", house.Text("BlueCapsule/Mat/ButtonClosed/TextCost"));
@@ -57,6 +58,7 @@ public sealed class TreasureHouseJourney
 
                 TreasureHousePage house = TreasureHousePage.Open(player);
                 Assert.EndsWith("Frame/PageMat3/", house.Sheet, StringComparison.Ordinal);
+                Assert.Equal("1", house.Badge);
                 Assert.StartsWith("0/", house.Text("GreenCapsule/Mat/ButtonFree/TextStock"), StringComparison.Ordinal);
                 Assert.Equal("1/1", house.Text("BlueCapsule/Mat/ButtonFree/TextStock"));
                 Assert.False(house.Shows("BlueCapsule/Mat/ButtonToll"), "the held credit comes first");

@@ -15,11 +15,15 @@ internal sealed class TreasureHousePage
 
     private readonly Player player;
 
-    private TreasureHousePage(Player player, string sheet)
+    private TreasureHousePage(Player player, string sheet, string badge)
     {
         this.player = player;
         Sheet = sheet;
+        Badge = badge;
     }
+
+    /// <summary>The free openings the action bar's button counted as it was pressed; empty without its badge.</summary>
+    public string Badge { get; }
 
     /// <summary>The sheet shown: "Frame/PageMat2/" below house level 2, "Frame/PageMat3/" from there.</summary>
     public string Sheet { get; }
@@ -36,11 +40,12 @@ internal sealed class TreasureHousePage
             player.Tap(x, y).Step(20);
         }
 
+        string badge = StartUp.Shows(player.Tree(Bar + "TreasureCapsule"), Bar + "TreasureCapsule/Badge/Text") ? player.Node(Bar + "TreasureCapsule/Badge/Text").Text ?? "" : "";
         player.Tap(Bar + "TreasureCapsule");
         player.PlayUntil(shown => StartUp.Shows(shown, Root + "Frame/PageMat2/GreenCapsule/Title/Text")
             || StartUp.Shows(shown, Root + "Frame/PageMat3/GreenCapsule/Title/Text"), 120, "the treasure house");
         string sheet = StartUp.Shows(player.Tree(Root + "Frame/PageMat3"), Root + "Frame/PageMat3/GreenCapsule/Title/Text") ? "Frame/PageMat3/" : "Frame/PageMat2/";
-        return new TreasureHousePage(player, Root + sheet);
+        return new TreasureHousePage(player, Root + sheet, badge);
     }
 
     public bool Shows(string part) => StartUp.Shows(player.Tree(Sheet), Sheet + part);
