@@ -53,7 +53,7 @@ public sealed partial class BuildingButtonManager
                     SetModeChangeContent(button, building);
                     break;
                 case BuildingButton.TreasureCapsule:
-                    button.SetActive("Badge", false);
+                    SetBadge(button, JobLinks.Player()?.treasureHouseUserData.GetFreeCreditSum() ?? 0);
                     break;
                 case BuildingButton.Boost or BuildingButton.BoostAll:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll));
