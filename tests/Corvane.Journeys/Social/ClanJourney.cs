@@ -21,9 +21,12 @@ public sealed class ClanJourney
                 player.Step(300);
                 string approval = ClanPages.OpenClanOfType(profile, 2);
 
-                // The HUD's portrait opens the own profile, without a clan yet.
+                // The HUD's portrait opens the own profile, without a clan yet: the army with its levels, the Keep, the
+                // statistics from the server in their boxes, and the village picture a tap away.
                 player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
-                Assert.Equal("None", player.Node(ClanPages.Profile + "MyProfile/Stats/Clan/Text").Text);
+                Assert.Equal("None", player.Node(ClanPages.PlayerClan).Text);
+                ProfilePage.AssertArmyAndStatistics(player);
+                ProfilePage.ViewVillage(player);
                 player.Tap(ClanPages.Profile + "Cancel").Step(20);
 
                 // The balloon's castle opens the guide of recommended clans, in at most eight rows.
@@ -54,8 +57,8 @@ public sealed class ClanJourney
                 Assert.EndsWith("/50", player.Node(ClanPages.Profile + "MyClan/Info/Table/Members/Text").Text);
                 Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Path.EndsWith("/TextPost", StringComparison.Ordinal) && n.Text == "Leader");
                 player.Tap(ClanPages.Profile + "TabMyProfile/MyProfileEnable").Step(5);
-                Assert.Equal(approval, player.Node(ClanPages.Profile + "MyProfile/Stats/Clan/Text").Text);
-                Assert.Equal("Member", player.Node(ClanPages.Profile + "MyProfile/Stats/Post/Text").Text);
+                Assert.Equal(approval, player.Node(ClanPages.PlayerClan).Text);
+                Assert.Equal("Member", player.Node(ClanPages.PlayerPost).Text);
 
                 // Leaving asks first, then the clan goes at once.
                 player.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Step(5);

@@ -12,6 +12,8 @@ internal static class ClanPages
     public const string Request = "MessageWindow/Canvas/Panel_Frame/";
     public const string Confirm = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
     public const string Leave = "Dialog2M/Canvas/Panel_Frame/Panel_Positive/Button";
+    public const string PlayerClan = Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/Text";
+    public const string PlayerPost = Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/TextPosition";
 
     /// <summary>Taps the clan castle where it shows.</summary>
     public static void TapCastle(Player player)

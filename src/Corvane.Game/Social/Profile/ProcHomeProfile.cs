@@ -49,6 +49,7 @@ public sealed partial class ProcHomeProfile : HomePanel
             hud.Clicked += () => screenRoot.screenHomeCommon?.OnClickButton_Profile();
         }
 
+        InitializeProfileSheet();
         InitializeClanSheet();
         InitializeSearch();
         InitializeMaking();
@@ -141,6 +142,14 @@ public sealed partial class ProcHomeProfile : HomePanel
     }
 
     public override void Exit() => Close();
+
+    protected override void Update()
+    {
+        if (entered)
+        {
+            UpdateProfileSheet();
+        }
+    }
 
     /// <summary>
     /// Takes the last tab off the history: the sheet now shown. Taking off an earlier equal entry instead would leave
