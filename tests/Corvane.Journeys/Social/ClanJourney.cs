@@ -55,7 +55,8 @@ public sealed class ClanJourney
                 player.Tap(ClanPages.Bar + "Clan").Step(20);
                 Assert.Equal(approval, player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
                 Assert.EndsWith("/50", player.Node(ClanPages.Profile + "MyClan/Info/Table/Members/Text").Text);
-                Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Path.EndsWith("/TextPost", StringComparison.Ordinal) && n.Text == "Leader");
+                Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Path.EndsWith("/ClanSymbol/Text", StringComparison.Ordinal) && n.Text == "Leader");
+                ClanPages.AssertMembersScroll(player);
                 player.Tap(ClanPages.Profile + "TabMyProfile/MyProfileEnable").Step(5);
                 Assert.Equal(approval, player.Node(ClanPages.PlayerClan).Text);
                 Assert.Equal("Member", player.Node(ClanPages.PlayerPost).Text);

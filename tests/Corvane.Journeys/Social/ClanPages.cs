@@ -46,6 +46,21 @@ internal static class ClanPages
         return ListedClans(player).First(n => Math.Abs(n.CenterY - rule.CenterY) < 45).Text!;
     }
 
+    /// <summary>The member list reuses its rows: scrolled down, the rows in view show later members, each with its league.</summary>
+    public static void AssertMembersScroll(Player player)
+    {
+        static int TopRank(Player player) => player.Tree(Profile + "MyClan/List/ScrollView/Content")
+            .Where(n => n.Path.EndsWith("/Member/TextNumbering", StringComparison.Ordinal))
+            .Min(n => int.Parse(n.Text!, System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(1, TopRank(player));
+        Assert.Contains(player.Tree(Profile + "MyClan/List"), n => n.Path.EndsWith("/ImageLeageSymbol/LeagueSymbolSet", StringComparison.Ordinal));
+        ShownNode list = player.Node(Profile + "MyClan/List");
+        player.Move(list.CenterX, list.CenterY).Wheel(-6).Step(20);
+        Assert.True(TopRank(player) > 1, "the rows in view after scrolling show later members");
+        player.Wheel(20).Step(20);
+    }
+
     /// <summary>The player's clan and post as the server keeps them.</summary>
     public static (long Clan, long Post, long Gold) Membership(string profile)
     {

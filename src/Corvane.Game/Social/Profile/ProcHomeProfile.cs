@@ -148,6 +148,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         if (entered)
         {
             UpdateProfileSheet();
+            UpdateClanSheet();
         }
     }
 
