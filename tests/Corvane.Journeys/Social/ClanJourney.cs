@@ -27,6 +27,12 @@ public sealed class ClanJourney
                 Assert.Equal("None", player.Node(ClanPages.PlayerClan).Text);
                 ProfilePage.AssertArmyAndStatistics(player);
                 ProfilePage.ViewVillage(player);
+
+                // Holding an option's arrow goes on stepping: two seconds carry the trophies well past one step.
+                player.Tap(ClanPages.Profile + "TabClanAccession/ClanAccessionEnable").Step(10);
+                ShownNode next = player.Node(ClanPages.Profile + "ClanAccession/Entry/Options/Trophy/Next");
+                player.Press(next.CenterX, next.CenterY).Step(60).Release().Step(2);
+                Assert.True(int.Parse(player.Node(ClanPages.Profile + "ClanAccession/Entry/Options/Trophy/Text").Text!, System.Globalization.CultureInfo.InvariantCulture) >= 2000);
                 player.Tap(ClanPages.Profile + "Cancel").Step(20);
 
                 // The balloon's castle opens the guide of recommended clans, in at most eight rows.
@@ -104,14 +110,29 @@ public sealed class ClanJourney
                 // A name of three is refused here; a name of four costs 1,500 gold and makes the founder Leader.
                 long gold = ClanPages.Membership(profile).Gold;
                 player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("Owl");
-                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Night raiders welcome");
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Night raiders welcome, no idiot");
                 player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(20);
                 Assert.Equal(0, ClanPages.Membership(profile).Clan);
                 player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("s");
+
+                // The emblem editor: the pattern's arrow steps twice, Save brings the emblem back to the page, which
+                // keeps what was typed.
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Emblem/ButtonView").Step(10);
+                player.Tap(ClanPages.Emblem + "Border/ButtonNext").Step(2).Tap(ClanPages.Emblem + "Border/ButtonNext").Step(20);
+                Assert.Equal("3/16", player.Node(ClanPages.Emblem + "Border/TextNumber").Text);
+                player.Tap(ClanPages.Emblem + "ButtonON").Step(10);
+                Assert.Equal("Owls", player.Node(ClanPages.Profile + "ClanMaking/Rows/Name/Input/Text").Text);
+
+                // The server's word list hides the word in the field and warns; confirmed again, the clan is made.
+                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(30);
+                Assert.Equal("Night raiders welcome, no *****", player.Node(ClanPages.Profile + "ClanMaking/Rows/Description/Input/Text").Text);
+                Assert.Equal(0, ClanPages.Membership(profile).Clan);
+                player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_1_Positive/Button").Step(10);
                 player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(30);
                 (long founded, long leader, long left) = ClanPages.Membership(profile);
                 Assert.NotEqual(0, founded);
                 Assert.Equal((0, gold - 1500), (leader, left));
+                Assert.Equal(3, ClanPages.EmblemPattern(profile));
                 Assert.Equal("Owls", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());

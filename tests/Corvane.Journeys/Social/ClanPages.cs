@@ -12,6 +12,7 @@ internal static class ClanPages
     public const string Request = "MessageWindow/Canvas/Panel_Frame/";
     public const string Confirm = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
     public const string Leave = "Dialog2M/Canvas/Panel_Frame/Panel_Positive/Button";
+    public const string Emblem = Profile + "ClanEmblem/";
     public const string PlayerClan = Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/Text";
     public const string PlayerPost = Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/TextPosition";
 
@@ -71,6 +72,16 @@ internal static class ClanPages
         using SqliteDataReader row = query.ExecuteReader();
         Assert.True(row.Read());
         return (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2));
+    }
+
+    /// <summary>The pattern of the player's clan's emblem, as the server keeps it.</summary>
+    public static long EmblemPattern(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT emblem_pattern FROM clans WHERE id = (SELECT clan_id FROM users WHERE simulated = 0)";
+        return (long)query.ExecuteScalar()!;
     }
 
     /// <summary>A simulated clan of the rule that takes a player of no trophies.</summary>
