@@ -4,8 +4,8 @@ namespace Corvane.Journeys.Social;
 
 /// <summary>
 /// A lone player finds company: from the castle's balloon into a clan by approval (an Elder answers, the mail brings
-/// the answer), the clan's page and the own profile, leaving, and joining an open clan from the castle's Find-clan
-/// button; another founds a clan of its own from the guide, which a restart keeps.
+/// the answer), the clan's page and the own profile, leaving, joining an open clan from the castle's Find-clan
+/// button, and leaving that for a clan of its own; another founds a clan from the guide, which a restart keeps.
 /// </summary>
 public sealed class ClanJourney
 {
@@ -63,6 +63,7 @@ public sealed class ClanJourney
                 Assert.EndsWith("/50", player.Node(ClanPages.Profile + "MyClan/Info/Table/Members/Text").Text);
                 Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Path.EndsWith("/ClanSymbol/Text", StringComparison.Ordinal) && n.Text == "Leader");
                 ClanPages.AssertMembersScroll(player);
+                ProfilePage.AssertMemberProfile(player);
                 player.Tap(ClanPages.Profile + "TabMyProfile/MyProfileEnable").Step(5);
                 Assert.Equal(approval, player.Node(ClanPages.PlayerClan).Text);
                 Assert.Equal("Member", player.Node(ClanPages.PlayerPost).Text);
@@ -80,7 +81,24 @@ public sealed class ClanJourney
                 ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
                 Assert.Equal("Join this clan?", player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Title/Text").Text);
                 player.Tap(ClanPages.Confirm).Step(40);
-                Assert.NotEqual(0, ClanPages.Membership(profile).Clan);
+                long joined = ClanPages.Membership(profile).Clan;
+                Assert.NotEqual(0, joined);
+
+                // Left again, the player founds a clan of its own from the profile's Found tab and leads it.
+                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
+                player.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Step(10);
+                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonRetirement").Step(5);
+                player.Tap(ClanPages.Leave).Step(30);
+                Assert.Equal(0, ClanPages.Membership(profile).Clan);
+                player.Tap(ClanPages.Profile + "TabClanMaking/ClanMakingEnable").Step(10);
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("Lanterns");
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Evening raids, all welcome");
+                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(40);
+                (long founded, long lead, _) = ClanPages.Membership(profile);
+                Assert.NotEqual(0, founded);
+                Assert.NotEqual(joined, founded);
+                Assert.Equal(0, lead);
+                Assert.Equal("Lanterns", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
 
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());

@@ -33,4 +33,21 @@ internal static class ProfilePage
         player.Tap(Content + "ArmyWindow/MenuWindow/ImageInfo").Step(5);
         Assert.Contains(player.Tree(Sheet + "ClanWindow1"), n => n.Path == Sheet + "ClanWindow1/RightWindow");
     }
+
+    /// <summary>
+    /// A member's row offers the member's page: it names the member, says whose page it is, and brings the member's
+    /// own statistics; Back returns to the clan.
+    /// </summary>
+    public static void AssertMemberProfile(Player player)
+    {
+        ShownNode name = player.Tree(ClanPages.Profile + "MyClan/List").First(n => n.Path.EndsWith("/Member/TextPlayerName", StringComparison.Ordinal));
+        player.Tap(name.CenterX, name.CenterY).Step(10);
+        ShownNode profile = player.Tree().Single(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == "Profile");
+        player.Tap(profile.CenterX, profile.CenterY);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Sheet + "ClanWindow1/LeftWindow/TextPlayerName" && n.Text == name.Text), 300, "the member's page");
+        Assert.Equal("Player", player.Node(ClanPages.Profile + "TabMyProfile/MyProfileFocus/Text").Text);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Content + "Performance/CenterSet/Box1/TextHeading" && n.Text == "Keep"), 300, "the member's statistics");
+        player.Tap(ClanPages.Profile + "Back").Step(10);
+        Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Text == name.Text);
+    }
 }

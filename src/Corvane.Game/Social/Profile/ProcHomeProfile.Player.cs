@@ -76,6 +76,10 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
+        // The tab names whose page it is: the own, or another player's.
+        string title = Text(IsOtherView(user.personalInformation) ? "Profile_Title_OtherPlayerProfile" : "Profile_Title_MyProfile");
+        Node.SetText("Frame/TabMyProfile/MyProfileEnable/Text", title);
+        Node.SetText("Frame/TabMyProfile/MyProfileFocus/Text", title);
         SetPersonalInfo(user.personalInformation);
         SetPortraitIcon(user.personalInformation);
         SetArmyData(user);
