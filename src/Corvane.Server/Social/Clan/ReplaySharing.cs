@@ -17,8 +17,8 @@ public static class ReplaySharing
 
     private static ApiResult Share(ApiRequest request, ClanShareReplay.InputParam input)
     {
-        // The client's entry takes no more than the limit: a longer comment is no comment of the game's.
-        if (ChatText.Unescape(input.message) is not { } said || said.Length > MaxComment)
+        // The comment comes as typed (the server escapes it); the client's entry takes no more than the limit.
+        if (input.message.Length > MaxComment)
         {
             return ErrorCode.Common_Request;
         }
