@@ -258,7 +258,7 @@ public sealed partial class ProcHomeMail
     /// <summary>The emblem of a clan, or nothing for a player without one: a recycled row keeps no clan of the last entry.</summary>
     private static void FillEmblem(Node image, Game.Clan.Emblem? emblem)
     {
-        image.TryGet<Image>()?.Enabled = emblem is null;
+        image.TryGet<Image>()?.Enabled = false;
         foreach (Node child in image.Children)
         {
             child.SetActive(emblem is not null);
