@@ -176,7 +176,7 @@ public sealed partial class ProcHomeMail
             right["Star/Image" + Number(i)].SetActive(entry.star > i - 1);
         }
 
-        right.SetText("Trophy/Text", Number(entry.getTrophy));
+        right.SetText("Trophy/Text", (entry.getTrophy > 0 ? "+" : "") + Number(entry.getTrophy));
         right.SetText("Result/Win/Text", texts.GetString("AttackLog_Text_Win"));
         right.SetText("Result/Lose/Text", texts.GetString("AttackLog_Text_Lose"));
         right.SetText("Replay/Text", texts.GetString("AttackLog_Button_Replay"));
