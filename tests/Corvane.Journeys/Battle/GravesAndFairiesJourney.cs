@@ -69,7 +69,7 @@ public sealed class GravesAndFairiesJourney
                 again.Wait(Logs + "TabOffenseAttackLogEnable", 120);
                 again.Tap(Logs + "TabOffenseAttackLogEnable").Step(5);
                 ShownNode ratio = again.Tree(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content").First(n => n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal));
-                again.Tap(ratio.Path[..^"TextRatio".Length] + "Replay");
+                again.Tap(ratio.Path[..^"Right/Destruction/Text".Length] + "Right/Replay");
                 again.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
                 Assert.Empty(again.Problems());
                 Assert.Equal(ratio.Text, again.Node(ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber").Text);
