@@ -50,18 +50,8 @@ public static class TreasurePrizes
                 return EssenceOf(request, master, userId, weekly, master.senkiParam?.GetData(weekly)?.getEssence ?? amount, created);
         }
 
-        string? column = name switch
+        if (HeldItems.TryAdd(request, userId, name, amount))
         {
-            "SpeedupCompositionDrug" => "character_quick_complete_item",
-            "SelectCompositionDrug" => "character_select_item",
-            "WaterStrong" => "water_strong",
-            "WaterSuper" => "water_super",
-            "WaterGod" => "water_god",
-            _ => null,
-        };
-        if (column != null)
-        {
-            request.Execute($"UPDATE users SET {column} = {column} + @amount WHERE id = @userId", new { amount, userId });
             return new TreasurehouseLotteryResult { alias = name, amount = amount };
         }
 
