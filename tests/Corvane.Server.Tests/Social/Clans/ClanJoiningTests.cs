@@ -158,6 +158,9 @@ public sealed class ClanJoiningTests
         Assert.Equal((0, clanId), (joined.status_code, guest.Clan));
         Assert.Equal(["clan_entry", "clan_invite_allow"], (await leader.MessagesAsync()).Take(2).Select(m => m.type));
 
+        // Answered, the invitation is no longer sent, not even to a mail box read again from the start.
+        Assert.DoesNotContain((await Login.Ok(guest.Post<UserGetMessages.OutputParam>("users/get_messages", new UserGetMessages.InputParam()))).message_list!, m => m.message_type == "clan_invite");
+
         // Invited again elsewhere while a member: the acceptance is refused and the player stays.
         ClanWorld.Player rival = await world.JoinAsync();
         int rivalClan = await rival.FoundAsync("Rival Herons");
