@@ -10,6 +10,8 @@ public sealed class MailJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/";
     private const string Report = "Temporary/LogInReport/Canvas/Panel_Frame/";
+    private const string Menu = "UserPopupMenu/AccessMenu_Set/Canvas/Frame/Frame_2Button/PageMat/";
+    private const string Profile = Home + "UI/UI_Profile_CanvasBase/UI_Profile/Frame/";
     private const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
     private const string Toasts = Home + "UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
 
@@ -33,6 +35,15 @@ public sealed class MailJourney
         string raider = mail.Text(row + "/Left/UserName/Text");
         Assert.Equal("Revenge", mail.Text(row + "/Right/Revenge/Text"));
         Assert.Equal("1", player.Node(MailPanel.Badge + "/Text").Text);
+
+        // The raider's name opens the player menu: Profile, then Visit; the profile opens over the panel.
+        player.Tap(row + "/Left/PopupMenu");
+        player.Wait(Menu + "Button2", 30);
+        Assert.Equal(("Profile", "Visit"), (player.Node(Menu + "Button1/Text").Text, player.Node(Menu + "Button2/Text").Text));
+        player.Tap(Menu + "Button1");
+        player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Profile, StringComparison.Ordinal) && n.Text == raider), 300, "the raider's profile");
+        player.Tap(Profile + "Cancel").Step(10);
+        Assert.True(mail.Shows(row + "/Right/Revenge"));
 
         // The revenge: the raider's village as it stands, with the own army.
         player.Tap(row + "/Right/Revenge");
