@@ -67,6 +67,11 @@ internal static class FeatureList
         SimulatedClans.Map(r);
         ReplaySharing.Map(r);
         Social.Profile.SocialProfile.Map(r);
+
+        // Mail.
+        Social.Mail.OperatorMail.Map(r);
+        Social.Mail.ClanMail.Map(r);
+        Battle.Revenge.RevengeEndpoints.Map(r);
         return r;
     }
 }

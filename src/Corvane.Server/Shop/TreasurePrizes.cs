@@ -65,7 +65,7 @@ public static class TreasurePrizes
             return new TreasurehouseLotteryResult { alias = name, amount = amount };
         }
 
-        string? powder = name switch { "PowderGreen" => "green", "PowderSilver" => "silver", "PowderGold" => "gold", _ => null };
+        string? powder = name switch { "PowderGreen" => "green", "PowderBlue" => "blue", "PowderRed" => "red", "PowderSilver" => "silver", "PowderGold" => "gold", _ => null };
         if (powder == null)
         {
             throw new InvalidOperationException($"The treasure capsule content {name} has no prize.");
@@ -83,7 +83,7 @@ public static class TreasurePrizes
     }
 
     /// <summary>Essence for a hero (0: universal); essence that completes a hero not yet owned makes it.</summary>
-    private static void Essence(ApiRequest request, MasterTables master, int userId, int hero, int amount, List<CreateCharacter> created)
+    public static void Essence(ApiRequest request, MasterTables master, int userId, int hero, int amount, List<CreateCharacter> created)
     {
         request.Execute(
             "INSERT INTO essences (user_id, mst_character_id, num) VALUES (@userId, @hero, @amount) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = num + @amount",

@@ -95,6 +95,7 @@ public sealed partial class ScreenHome
         UI?.SetActive(true);
         isFirstUpdate_ = false;
         NetworkSystemMail.Initialize();
+        NetworkClanMailManager.Current?.Initialize(this);
         ClanJoinGuideDialog.Close(false);
         if (own)
         {

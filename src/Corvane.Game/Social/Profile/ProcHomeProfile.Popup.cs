@@ -1,0 +1,31 @@
+namespace Corvane;
+
+public sealed partial class ProcHomeProfile
+{
+    /// <summary>
+    /// Opens over the panel beneath on a player's page, or on the player's clan, as the player menu of a list asks.
+    /// The profile enters its own screen state, so closing it returns to that list.
+    /// </summary>
+    public void OpenOn(UserData user, bool clan)
+    {
+        if (!entered)
+        {
+            if (Accessor.GetInstance()?.screenStateTransitionManager?.Enter("Profile", false) != true)
+            {
+                return;
+            }
+
+            fromJoinGuide_ = false;
+            Open(ProfileTab.MyProfile);
+        }
+
+        if (clan && user.clanInformation is { } information)
+        {
+            ShowClan(information);
+        }
+        else
+        {
+            ShowUser(user);
+        }
+    }
+}
