@@ -21,11 +21,11 @@ public static class RankingLists
     public const string Global = "global";
     public const string Local = "local";
 
-    // A ranked player as the lists show one.
+    // A ranked player as the lists show one; the portrait is the hero's kind, which every viewer can picture.
     private const string PlayerColumns =
         """
         SELECT u.id AS user_id, u.name AS user_name, u.clan_id, COALESCE(c.name, '') AS clan_name,
-               CASE WHEN COALESCE(ch.tier, 0) > 0 THEN u.display_portrait ELSE 0 END AS display_portrait,
+               CASE WHEN COALESCE(ch.tier, 0) > 0 THEN ch.mst_character_id ELSE 0 END AS display_portrait,
                COALESCE(ch.tier, 0) AS display_portrait_tier, u.trophy, u.attack_num, u.defense_num, u.exp,
                COALESCE(c.emblem_pattern, 0) AS emblem_pattern, COALESCE(c.emblem_background, 0) AS emblem_background,
                COALESCE(c.emblem_border, 0) AS emblem_border, u.league_alias
@@ -200,7 +200,7 @@ public static class RankingLists
                 User user = UserRecords.ForOther(f);
                 (string clanName, string league, int portrait, int tier) = request.QuerySingleOrDefault<(string, string, int, int)>(
                     """
-                    SELECT COALESCE(c.name, ''), u.league_alias, u.display_portrait, COALESCE(ch.tier, 0) FROM users u
+                    SELECT COALESCE(c.name, ''), u.league_alias, COALESCE(ch.mst_character_id, 0), COALESCE(ch.tier, 0) FROM users u
                     LEFT JOIN clans c ON c.id = u.clan_id AND u.clan_id <> 0
                     LEFT JOIN characters ch ON ch.id = u.display_portrait AND ch.user_id = u.id WHERE u.id = @id
                     """,
