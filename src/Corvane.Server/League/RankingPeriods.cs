@@ -154,9 +154,15 @@ public static class RankingPeriods
             {
                 priced.Add(new
                 {
-                    userId, period, end,
-                    coin = Math.Max(0, prize.bonusMetal), energy = Math.Max(0, prize.bonusElixir), exEnergy = Math.Max(0, prize.bonusNuclear),
-                    jewel = Math.Max(0, prize.bonusJewel), silver = Math.Max(0, prize.bonusPowderSilver), gold = Math.Max(0, prize.bonusPowderGold),
+                    userId,
+                    period,
+                    end,
+                    coin = Math.Max(0, prize.bonusMetal),
+                    energy = Math.Max(0, prize.bonusElixir),
+                    exEnergy = Math.Max(0, prize.bonusNuclear),
+                    jewel = Math.Max(0, prize.bonusJewel),
+                    silver = Math.Max(0, prize.bonusPowderSilver),
+                    gold = Math.Max(0, prize.bonusPowderGold),
                 });
             }
         }

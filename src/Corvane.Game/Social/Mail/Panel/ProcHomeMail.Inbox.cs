@@ -192,11 +192,21 @@ public sealed partial class ProcHomeMail
 
     private static readonly Dictionary<Game.Item.Type, string> GiftChild = new()
     {
-        [Game.Item.Type.Metal] = "Gold", [Game.Item.Type.Elixir] = "Rice", [Game.Item.Type.Nuclear] = "Oil",
-        [Game.Item.Type.Jewel] = "Item_01", [Game.Item.Type.UniversalEssence] = "Item_02", [Game.Item.Type.SpeedupCompositionDrug] = "Item_03",
-        [Game.Item.Type.SelectCompositionDrug] = "Item_04", [Game.Item.Type.WaterStrong] = "Item_05", [Game.Item.Type.WaterSuper] = "Item_06",
-        [Game.Item.Type.WaterGod] = "Item_07", [Game.Item.Type.PowderGreen] = "Item_08", [Game.Item.Type.PowderSilver] = "Item_09",
-        [Game.Item.Type.PowderGold] = "Item_10", [Game.Item.Type.PowderBlue] = "Item_11", [Game.Item.Type.PowderRed] = "Item_12",
+        [Game.Item.Type.Metal] = "Gold",
+        [Game.Item.Type.Elixir] = "Rice",
+        [Game.Item.Type.Nuclear] = "Oil",
+        [Game.Item.Type.Jewel] = "Item_01",
+        [Game.Item.Type.UniversalEssence] = "Item_02",
+        [Game.Item.Type.SpeedupCompositionDrug] = "Item_03",
+        [Game.Item.Type.SelectCompositionDrug] = "Item_04",
+        [Game.Item.Type.WaterStrong] = "Item_05",
+        [Game.Item.Type.WaterSuper] = "Item_06",
+        [Game.Item.Type.WaterGod] = "Item_07",
+        [Game.Item.Type.PowderGreen] = "Item_08",
+        [Game.Item.Type.PowderSilver] = "Item_09",
+        [Game.Item.Type.PowderGold] = "Item_10",
+        [Game.Item.Type.PowderBlue] = "Item_11",
+        [Game.Item.Type.PowderRed] = "Item_12",
         [Game.Item.Type.Essence] = "",
     };
 
