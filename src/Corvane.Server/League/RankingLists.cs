@@ -49,16 +49,22 @@ public static class RankingLists
         RankingPeriods.JoinLeagues(request, request.UserId);
         (string league, int trophy) = request.QuerySingleOrDefault<(string, int)>("SELECT league_alias, trophy FROM users WHERE id = @id", new { id = request.UserId });
         long dayEnd = RankingPeriods.LastEnd(request, RankingPeriods.Daily);
-        Dictionary<int, int> before = request.Query<(int, int)>(
-            "SELECT user_id, rank FROM ranking_results WHERE period_type = @period AND period_end = @dayEnd AND league_alias = @league",
-            new { period = RankingPeriods.Daily, dayEnd, league }).ToDictionary(p => p.Item1, p => p.Item2);
+        var day = new { period = RankingPeriods.Daily, dayEnd, league, max = ListMax };
         RankingUserData[] rows = league == RankingPeriods.NoLeague ? [] : [.. request.Query<RankingUserData>(
-            PlayerColumns + " WHERE u.league_alias = @league ORDER BY u.trophy DESC, u.id LIMIT @max", new { league, max = ListMax })];
+            PlayerColumns.Replace("u.league_alias\n", "u.league_alias, COALESCE(r.rank, 0) AS before_rank\n", StringComparison.Ordinal)
+            + """
+             LEFT JOIN ranking_results r ON r.user_id = u.id AND r.period_type = @period AND r.period_end = @dayEnd AND r.league_alias = @league
+            WHERE u.league_alias = @league ORDER BY u.trophy DESC, u.id LIMIT @max
+            """,
+            day)];
         for (int i = 0; i < rows.Length; i++)
         {
-            rows[i].rank_diff = Diff(before, rows[i].user_id, i + 1);
+            rows[i].rank_diff = Diff(rows[i].before_rank, i + 1);
         }
 
+        int ownBefore = request.ExecuteScalar<int>(
+            "SELECT COALESCE(MAX(rank), 0) FROM ranking_results WHERE user_id = @id AND period_type = @period AND period_end = @dayEnd AND league_alias = @league",
+            new { id = request.UserId, day.period, dayEnd, league });
         int rank = 1 + request.ExecuteScalar<int>(
             "SELECT COUNT(*) FROM users WHERE league_alias = @league AND (trophy > @trophy OR (trophy = @trophy AND id < @id))",
             new { league, trophy, id = request.UserId });
@@ -67,13 +73,12 @@ public static class RankingLists
             league_alias = league,
             ranking_list = rows,
             user_rank = rank,
-            user_rank_diff = Diff(before, request.UserId, rank),
+            user_rank_diff = Diff(ownBefore, rank),
         };
     }
 
     // The change of a place against the last day's close: up is positive; "" for a player not ranked then.
-    private static string Diff(Dictionary<int, int> before, int userId, int rank) =>
-        before.TryGetValue(userId, out int was) ? (was - rank).ToString(CultureInfo.InvariantCulture) : "";
+    private static string Diff(int before, int rank) => before > 0 ? (before - rank).ToString(CultureInfo.InvariantCulture) : "";
 
     /// <summary>The best 200 of all players, or of those of the caller's locale, with the caller's place.</summary>
     private static ApiResult TopUsers(ApiRequest request, RankingTopUsers.InputParam input)

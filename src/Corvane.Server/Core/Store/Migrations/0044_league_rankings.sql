@@ -14,6 +14,7 @@ ALTER TABLE clans ADD COLUMN local_rank_prev INTEGER NOT NULL DEFAULT 0;
 
 CREATE INDEX users_by_league ON users (league_alias, trophy DESC, id);
 CREATE INDEX users_by_trophy ON users (trophy DESC, id);
+CREATE INDEX users_by_locale ON users (locale_mst_id, trophy DESC, id);
 CREATE UNIQUE INDEX users_by_social_id ON users (social_id) WHERE social_id IS NOT NULL;
 
 -- The ranking periods that have been closed (Unix seconds of their end), each once.
