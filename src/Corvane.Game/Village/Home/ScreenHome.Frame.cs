@@ -42,6 +42,7 @@ public sealed partial class ScreenHome
         if (own)
         {
             SettingManager.GetInstance()?.myUserData.missionManager.Update();
+            SettingManager.GetInstance()?.myUserData.leagueManager.Update(this);
         }
 
         ClanHome.Step(this, own);
