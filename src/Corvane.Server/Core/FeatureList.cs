@@ -26,6 +26,7 @@ internal static class FeatureList
     {
         var r = new ApiRoutes();
         LoginEndpoints.Map(r);
+        League.RankingPeriods.Map(r);
         UserEndpoints.Map(r);
         FailureLogEndpoints.Map(r);
         ChatEndpoints.Map(r);

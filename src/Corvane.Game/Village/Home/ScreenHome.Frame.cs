@@ -42,9 +42,11 @@ public sealed partial class ScreenHome
         if (own)
         {
             SettingManager.GetInstance()?.myUserData.missionManager.Update();
+            SettingManager.GetInstance()?.myUserData.leagueManager.Update(this);
         }
 
         ClanHome.Step(this, own);
+        TreasureHouseHome.Step(own);
         maintenanceChecker_.Update();
         bool raycast = !HomeLinks.IsGesturing();
         if (raycast != isEnableRaycast_)
