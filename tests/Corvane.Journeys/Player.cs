@@ -168,6 +168,16 @@ public sealed class Player : IDisposable
                 continue;
             }
 
+            // So does a league notice at home (a rise, a prize); a player closes it with its close button.
+            int notice = error.IndexOf(" by LogIn_", StringComparison.Ordinal);
+            if (frame < WipeFrames && notice >= 0)
+            {
+                string root = error[(notice + " by ".Length)..].Split('/')[0];
+                Do($"tap {root}/Canvas/Panel_Frame/Cancel");
+                Step(20);
+                continue;
+            }
+
             if (frame >= WipeFrames || !error.Contains(" by " + WipeRoot, StringComparison.Ordinal))
             {
                 throw new PlayerException($"'tap {path}' failed: {error}", Errors);
