@@ -204,13 +204,20 @@ public sealed partial class ProcHomeSenkiCapsule2
         JobLinks.PlaySound(DecisionSound);
         SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
         int[] counts = [.. nowCharge_];
-        SenkiCompositionConfirm.Open(counts, () =>
+        var dialog = new SenkiCompositionDialogBuilder(SenkiCompositionDialogBuilder.Type.Random, counts[0], counts[1], counts[2], counts[3], counts[4]);
+        dialog.buttonPositive?.Clicked += () =>
         {
+            // A tap the dialog did not take (buttons disabled) starts nothing.
+            if (!dialog.isDecided || isDecidedComposition_)
+            {
+                return;
+            }
+
             SenkiCompositionData request = slot.senkiCompositionData;
             request.Clear();
             (request.powderGreen, request.powderBlue, request.powderRed, request.powderSilver, request.powderGold) = (counts[0], counts[1], counts[2], counts[3], counts[4]);
             OnClickButton_DecideConsumption(slot);
-        });
+        };
     }
 
     /// <summary>
@@ -302,6 +309,7 @@ public sealed partial class ProcHomeSenkiCapsule2
                 slot.compositionParcent = 0;
                 slot.compositionState = SenkiCapsuleData.CompositionState.None;
                 slot.status = SenkiCapsuleData.Status.Running;
+                CompositionNotices.Schedule(slot);
                 ToCapsule();
                 break;
             case ErrorCode.CharacterCreate_FailinResource:
@@ -324,13 +332,5 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
     }
 
-    private static void OpenDescription(string label)
-    {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        dialog.textTitle?.Value = Text("ItemName_SelectCompositionDrug");
-        dialog.textMessage?.Value = Text(label);
-        dialog.textPositive?.Value = Text("System_OK");
-        dialog.buttonPositive?.Clicked += () => dialog.Delete();
-        dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
-    }
+    private static void OpenDescription(string label) => _ = new SenkiCapsuleDescriptionDialogBuilder(label);
 }

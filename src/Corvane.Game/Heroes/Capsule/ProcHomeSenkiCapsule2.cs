@@ -35,8 +35,14 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     private int bgmSeSoundHandle_;
     private bool runningFinishComposition_;
     private bool isPlayingCompositionEffect_;
+    private SenkiFinishCompositionDialogBuilder? finishDialog_;
+
+    // Kept while the panel is open, as the other composition panel keeps one; the server draws every hero.
+    private SenkiCompositionLottery? senkiCompositionLottery_;
 
     public ProcMode procMode => procMode_;
+
+    public SenkiCompositionLottery? senkiCompositionLottery => senkiCompositionLottery_;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
@@ -105,6 +111,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         payment_ = new CapitalResourceConsumption();
         payment_.SetScreenRoot(screenRoot_);
+        senkiCompositionLottery_ = new SenkiCompositionLottery();
         ShowPage(ProcMode.Capsule);
         SetTabName(-1);
         for (int k = 0; k < TankCount; k++)
@@ -147,6 +154,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         Accessor.Required.screenStateTransitionManager?.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         payment_ = null;
+        senkiCompositionLottery_ = null;
         StopAllSound();
     }
 
