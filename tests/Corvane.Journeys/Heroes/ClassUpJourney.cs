@@ -25,6 +25,7 @@ public sealed class ClassUpJourney
             using (Player player = Player.Start(window: null, profile, "--village", "10"))
             {
                 StartUp.PlayToHome(player);
+                StartUp.CloseLeagueNotices(player);
                 Assert.Equal(0, player.Quit());
             }
 
@@ -35,6 +36,7 @@ public sealed class ClassUpJourney
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
+                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 HeroPage page = HeroPage.OpenFirst(HeroPanel.Open(player).Settle(), player).StepTo(HeroName);
                 Assert.Equal(3, page.Stars);
@@ -60,6 +62,7 @@ public sealed class ClassUpJourney
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
+                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 HeroPage page = HeroPage.OpenFirst(HeroPanel.Open(player).Settle(), player).StepTo(HeroName);
                 Assert.Equal(4, page.Stars);

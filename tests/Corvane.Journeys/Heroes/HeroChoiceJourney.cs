@@ -25,6 +25,7 @@ public sealed class HeroChoiceJourney
             using (Player player = Player.Start(window: null, profile, "--village", "10"))
             {
                 StartUp.PlayToHome(player);
+                StartUp.CloseLeagueNotices(player);
                 Assert.Equal(0, player.Quit());
             }
 
@@ -32,6 +33,7 @@ public sealed class HeroChoiceJourney
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
+                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 CapsulePanel capsule = CapsulePanel.Open(player);
 
@@ -61,7 +63,7 @@ public sealed class HeroChoiceJourney
                 Assert.False(StartUp.Shows(player.Tree(), CapsulePanel.Page + "ButtonRandom"), "the composition page hides under the catalogue");
                 ShownNode card = panel.Cards()[0];
                 player.Tap(card.CenterX, card.CenterY).Step(10);
-                player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button");
+                player.Tap(CapsulePanel.FixedStart);
                 player.PlayUntil(shown => StartUp.Shows(shown, CapsulePanel.Tank(1) + "/Button5"), 300, "the tank mixing the hero chosen");
                 Assert.False(panel.Shows(HeroPanel.SortText), "the catalogue has gone");
                 capsule.Close();
@@ -87,6 +89,7 @@ public sealed class HeroChoiceJourney
         {
             using Player player = Player.Start(window: null, profile, "--village", "10");
             StartUp.PlayToHome(player);
+            StartUp.CloseLeagueNotices(player);
 
             // The home screen builds its panels a few at a time after it shows; the battle screen waits for them.
             player.Step(600);

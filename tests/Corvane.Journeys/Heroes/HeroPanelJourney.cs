@@ -21,6 +21,7 @@ public sealed class HeroPanelJourney
             using (Player player = Player.Start(window: null, profile, "--village", "10"))
             {
                 StartUp.PlayToHome(player);
+                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 HeroPanel panel = HeroPanel.Open(player).Settle();
 
@@ -73,6 +74,7 @@ public sealed class HeroPanelJourney
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
+                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 HeroPanel panel = HeroPanel.Open(player).Settle();
                 Assert.Equal("By strength", panel.Order);
@@ -104,6 +106,7 @@ public sealed class HeroPanelJourney
         }
 
         StartUp.PlayToHome(player);
+        StartUp.CloseLeagueNotices(player);
         player.Step(30);
         HeroPanel panel = HeroPanel.Open(player).Settle();
         Assert.Equal("ランク順", panel.Order);

@@ -34,6 +34,29 @@ public static class StartUp
         return seen;
     }
 
+    /// <summary>
+    /// Closes the league notices that may greet a player at home, one after another, as a player would: a village
+    /// raised far enough stands in a league from its first visit.
+    /// </summary>
+    public static void CloseLeagueNotices(Player player)
+    {
+        string[] notices = ["LogIn_LeagueSalary", "LogIn_RankUp", "LogIn_DailyPresent", "LogIn_RankDown"];
+        for (int quiet = 0, round = 0; quiet < 2 && round < 12; round++)
+        {
+            player.Step(30);
+            IReadOnlyList<ShownNode> shown = player.Tree();
+            string? open = notices.Select(n => n + "/Canvas/Panel_Frame/Panel_Message/Button").FirstOrDefault(b => Shows(shown, b));
+            if (open == null)
+            {
+                quiet++;
+                continue;
+            }
+
+            quiet = 0;
+            player.Tap(open).Step(10);
+        }
+    }
+
     /// <summary>At home: neither the title nor a dialog shows, and nothing went wrong on the way.</summary>
     public static void AssertAtHome(Player player)
     {
