@@ -25,7 +25,6 @@ public sealed class ClassUpJourney
             using (Player player = Player.Start(window: null, profile, "--village", "10"))
             {
                 StartUp.PlayToHome(player);
-                StartUp.CloseLeagueNotices(player);
                 Assert.Equal(0, player.Quit());
             }
 
@@ -36,7 +35,6 @@ public sealed class ClassUpJourney
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
-                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 HeroPage page = HeroPage.OpenFirst(HeroPanel.Open(player).Settle(), player).StepTo(HeroName);
                 Assert.Equal(3, page.Stars);
@@ -62,7 +60,6 @@ public sealed class ClassUpJourney
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
-                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 HeroPage page = HeroPage.OpenFirst(HeroPanel.Open(player).Settle(), player).StepTo(HeroName);
                 Assert.Equal(4, page.Stars);

@@ -23,7 +23,6 @@ public sealed class CompositionJourney
             using (Player player = Player.Start(window: null, profile, "--village", "5"))
             {
                 StartUp.PlayToHome(player);
-                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 CapsulePanel panel = CapsulePanel.Open(player);
                 Assert.Equal("Free 1 · Mixing 0 · Locked 4", panel.Status);
@@ -60,7 +59,6 @@ public sealed class CompositionJourney
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
-                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 CapsulePanel panel = CapsulePanel.Open(player);
                 Assert.True(panel.Shows(2, "Button5"), "the mix runs on after the restart");

@@ -25,7 +25,6 @@ public sealed class HeroChoiceJourney
             using (Player player = Player.Start(window: null, profile, "--village", "10"))
             {
                 StartUp.PlayToHome(player);
-                StartUp.CloseLeagueNotices(player);
                 Assert.Equal(0, player.Quit());
             }
 
@@ -33,7 +32,6 @@ public sealed class HeroChoiceJourney
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
-                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 CapsulePanel capsule = CapsulePanel.Open(player);
 
@@ -89,7 +87,6 @@ public sealed class HeroChoiceJourney
         {
             using Player player = Player.Start(window: null, profile, "--village", "10");
             StartUp.PlayToHome(player);
-            StartUp.CloseLeagueNotices(player);
 
             // The home screen builds its panels a few at a time after it shows; the battle screen waits for them.
             player.Step(600);

@@ -21,7 +21,6 @@ public sealed class HeroPanelJourney
             using (Player player = Player.Start(window: null, profile, "--village", "10"))
             {
                 StartUp.PlayToHome(player);
-                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 HeroPanel panel = HeroPanel.Open(player).Settle();
 
@@ -74,7 +73,6 @@ public sealed class HeroPanelJourney
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
-                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 HeroPanel panel = HeroPanel.Open(player).Settle();
                 Assert.Equal("By strength", panel.Order);
@@ -106,7 +104,6 @@ public sealed class HeroPanelJourney
         }
 
         StartUp.PlayToHome(player);
-        StartUp.CloseLeagueNotices(player);
         player.Step(30);
         HeroPanel panel = HeroPanel.Open(player).Settle();
         Assert.Equal("ランク順", panel.Order);

@@ -25,7 +25,6 @@ public sealed class HeroStationJourney
             using (Player player = Player.Start(window: null, profile, "--village", "10"))
             {
                 StartUp.PlayToHome(player);
-                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 Assert.Equal(0, HeroesServing(profile, "MetalPlant"));
 
@@ -74,7 +73,6 @@ public sealed class HeroStationJourney
             using (Player player = Player.Start(window: null, profile))
             {
                 StartUp.PlayToHome(player);
-                StartUp.CloseLeagueNotices(player);
                 player.Step(30);
                 player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/ArmyOverview").Step(30);
                 Assert.Equal(picked, player.Node(LastPlace + "SenkiInfo/Name").Text);
@@ -102,7 +100,6 @@ public sealed class HeroStationJourney
         {
             using Player player = Player.Start(window: null, profile, "--village", "1");
             StartUp.PlayToHome(player);
-            StartUp.CloseLeagueNotices(player);
             player.Step(30);
 
             // Keep 1 stations three heroes, and the trial village has three in its huts, barracks and cannon.
