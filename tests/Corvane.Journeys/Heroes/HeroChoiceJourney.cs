@@ -61,7 +61,7 @@ public sealed class HeroChoiceJourney
                 Assert.False(StartUp.Shows(player.Tree(), CapsulePanel.Page + "ButtonRandom"), "the composition page hides under the catalogue");
                 ShownNode card = panel.Cards()[0];
                 player.Tap(card.CenterX, card.CenterY).Step(10);
-                player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button");
+                player.Tap(CapsulePanel.FixedStart);
                 player.PlayUntil(shown => StartUp.Shows(shown, CapsulePanel.Tank(1) + "/Button5"), 300, "the tank mixing the hero chosen");
                 Assert.False(panel.Shows(HeroPanel.SortText), "the catalogue has gone");
                 capsule.Close();
@@ -95,11 +95,17 @@ public sealed class HeroChoiceJourney
             string place = ExpeditionMapPage.Army + "FrameAttackSenkiGroup/ScrollView/Content/Troop1/ScrollMask/ScrollView/Content/Place1";
             string? before = player.Node(place + "/SenkiInfo/Name").Text;
 
-            // The face opens the catalogue of owned heroes by troop kind over the battle; the menu hides under it.
+            // The face opens the catalogue of owned heroes by troop kind over the battle; the menu hides under it,
+            // and back brings it again with the place as it was.
             player.Tap(place + "/SenkiFace");
             HeroPanel panel = HeroPanel.Opened(player);
             Assert.Equal("By troop kind", panel.Order);
             Assert.False(StartUp.Shows(player.Tree(), ExpeditionMapPage.Army + "FrameUnit/Text"), "the attack menu hides under the catalogue");
+            player.Tap(HeroPanel.Frame + "Back");
+            player.PlayUntil(shown => StartUp.Shows(shown, ExpeditionMapPage.Army + "FrameUnit/Text"), 120, "the attack menu again");
+            Assert.Equal(before, player.Node(place + "/SenkiInfo/Name").Text);
+            player.Tap(place + "/SenkiFace");
+            panel = HeroPanel.Opened(player);
 
             // A hero already in the troop is refused with a notice; one of none takes the place, as the server keeps it.
             int storedBefore = StoredFirstHero(profile);

@@ -102,7 +102,6 @@ public sealed partial class ArmyOverview
             return;
         }
 
-        panel.SetSelectInfo(senkiTroopData, deployData);
         bool opened = ProcHomeSenkiManagement.OpenFor(
             ProcHomeSenkiManagement.CatalogMode.Select2,
             _ =>
@@ -118,6 +117,7 @@ public sealed partial class ArmyOverview
             return;
         }
 
+        panel.SetSelectInfo(senkiTroopData, deployData);
         screenRoot_?.SetActive(false);
         JobLinks.PlaySound(DecisionSound);
         deployUnitDialogBuilder_?.Close();
