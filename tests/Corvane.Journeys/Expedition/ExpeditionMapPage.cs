@@ -16,6 +16,13 @@ public sealed class ExpeditionMapPage(Player player)
     /// <summary>Opens the attack menu from the HUD and turns to the expedition's map.</summary>
     public static ExpeditionMapPage Open(Player player)
     {
+        // The login's league notices come one after another; each closes by its button.
+        for (int i = 0; i < 5 && player.Tree().FirstOrDefault(n => n.Path.StartsWith("LogIn_", StringComparison.Ordinal)
+            && n.Path.EndsWith("/Canvas/Panel_Frame/Panel_Message/Button", StringComparison.Ordinal)) is { } notice; i++)
+        {
+            player.Tap(notice.Path).Step(30);
+        }
+
         player.Tap(Home + "UI/Canvas/UI_Top/Attack").Wait(Menu + "TabExpeditionEnable", 300).Step(30);
         player.Tap(Menu + "TabExpeditionEnable").Wait(Objects + "ImageThara_000", 300).Step(60);
         return new ExpeditionMapPage(player);
