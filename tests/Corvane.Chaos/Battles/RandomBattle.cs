@@ -25,7 +25,7 @@ public sealed class RandomBattle
     public IReadOnlyList<BuildingSaveData> Village { get; }
 
     public override string ToString() =>
-        $"seed {Seed}: {Village.Count} buildings, army {string.Join(' ', Setup.unitInfoArray.Where(u => u.num > 0).Select(u => $"{u.alias}{u.level}x{u.num}"))}, " +
+        $"seed {Seed}{(Setup.expedition_orderId > 0 ? $" (stage {Setup.expedition_orderId})" : "")}: {Village.Count} buildings, army {string.Join(' ', Setup.unitInfoArray.Where(u => u.num > 0).Select(u => $"{u.alias}{u.level}x{u.num}"))}, " +
         $"heroes {string.Join(' ', Setup.senkiUnitInfoArray.Where(h => h.alias.Length > 0).Select(h => $"{h.alias}#{h.senkiParamId}"))}, " +
         $"{Setup.deployBuildingSenkiInfoArray?.Length ?? 0} serving heroes, castles {Setup.offenseReinforceUnitInfoArray?.Sum(u => u.num) ?? 0}/{Setup.defenseReinforceUnitInfoArray?.Sum(u => u.num) ?? 0}";
 
@@ -62,6 +62,16 @@ public sealed class RandomBattle
             attacker_castle_units = [.. CastleUnits(tables, defence)],
             defender_castle_units = map.Any(m => m.alias == "ClanCastle") ? [.. CastleUnits(tables, defence)] : [],
         };
+
+        // One battle in three is an expedition stage: no castle comes, and the attacker joins only when the attack
+        // begins, live and again alike.
+        if (seed % 3 == 1)
+        {
+            sides.stage_order = 1 + (seed % 15);
+            sides.attacker_castle_units = [];
+            sides.defender_castle_units = [];
+        }
+
         BattleComponent setup = BattleVerdictRun.Setup(sides);
         AddHeroes(tables, setup, random);
         return new RandomBattle(seed, setup, BattleBuildings.Get(setup));

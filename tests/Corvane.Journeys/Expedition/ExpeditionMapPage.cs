@@ -16,6 +16,13 @@ public sealed class ExpeditionMapPage(Player player)
     /// <summary>Opens the attack menu from the HUD and turns to the expedition's map.</summary>
     public static ExpeditionMapPage Open(Player player)
     {
+        // The login's league notices come one after another; each closes by its button.
+        for (int i = 0; i < 5 && player.Tree().FirstOrDefault(n => n.Path.StartsWith("LogIn_", StringComparison.Ordinal)
+            && n.Path.EndsWith("/Canvas/Panel_Frame/Panel_Message/Button", StringComparison.Ordinal)) is { } notice; i++)
+        {
+            player.Tap(notice.Path).Step(30);
+        }
+
         player.Tap(Home + "UI/Canvas/UI_Top/Attack").Wait(Menu + "TabExpeditionEnable", 300).Step(30);
         player.Tap(Menu + "TabExpeditionEnable").Wait(Objects + "ImageThara_000", 300).Step(60);
         return new ExpeditionMapPage(player);
@@ -69,26 +76,39 @@ public sealed class ExpeditionMapPage(Player player)
 
     public string SortieButton => player.Tree(Army).Any(n => n.Path == Army + "ButtonSortie") ? Army + "ButtonSortie" : Army + "ButtonSortie_Single";
 
-    /// <summary>Sets out, begins the fight at once and puts every card of the bar on the field by the village's edge.</summary>
-    public ExpeditionMapPage SetOutAndDeployAll()
+    /// <summary>
+    /// Sets out, begins the fight at once and puts the cards on the field by the village's edge, in the order given:
+    /// each card's place in the bar and how many to put down from it.
+    /// </summary>
+    public ExpeditionMapPage SetOutAndDeploy(params (int card, int count)[] cards)
     {
         player.Tap(SortieButton).Wait(Top + "UI_Squad/ScrollView/Content/Button00", 300).Step(10);
         player.Tap(Top + "UI_Attack/AttackButton").Step(10);
-        for (int card = 0; card < 8; card++)
+        foreach ((int card, int count) in cards)
         {
-            string path = Top + $"UI_Squad/ScrollView/Content/Button{card:00}";
-            if (!player.Tree(Top + "UI_Squad").Any(n => n.Path == path))
+            // A card the bar does not show (a hero the troop lacks) is passed over.
+            if (!player.Send($"tap {Top}UI_Squad/ScrollView/Content/Button{card:00}").GetProperty("ok").GetBoolean())
             {
-                break;
+                continue;
             }
 
-            player.Tap(path).Step(2);
-            for (int i = 0; i < 40; i++)
+            player.Step(2);
+            for (int i = 0; i < count; i++)
             {
-                player.Tap(1100, 290 + (i % 5 * 8)).Step(2);
+                player.Tap(1080 + (i % 3 * 12), 220 + (i % 9 * 18)).Step(2);
             }
         }
 
+        return this;
+    }
+
+    /// <summary>The reward pop-up beside the opened box, wherever the map holds it.</summary>
+    public string RewardPopup => player.Tree().FirstOrDefault(n => n.Path.EndsWith("/Ensei_GetItemPopUp/Frame", StringComparison.Ordinal))?.Path ?? "";
+
+    /// <summary>Closes the reward pop-up with a tap beside it.</summary>
+    public ExpeditionMapPage CloseRewardPopup()
+    {
+        player.Tap(RewardPopup + "/ClickBlocker").Step(10);
         return this;
     }
 

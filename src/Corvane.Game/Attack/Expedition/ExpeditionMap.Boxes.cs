@@ -19,8 +19,12 @@ public sealed partial class ExpeditionMap
     private static readonly string[] BoxOpenSounds = ["EPD_03_box_open", "EPD_03_box_open", "EPD_04_box_open", "EPD_05_box_open"];
     private static readonly string[] FeverSounds = ["EPD_07_fever_end", "EPD_00_fever", "EPD_01_fever", "EPD_02_fever"];
 
-    /// <summary>The essence presentation after a box; the heroes' feature sets it, and without it the essence is only credited.</summary>
-    public static Action<SenkiData, int, CreateCharacter?, Node?, Action>? PresentEssence { get; set; }
+    /// <summary>
+    /// The essence presentation after a box: the balls fly to the hero's gauge, the class-ups the essence reached
+    /// run through the server, and a hero the box completed is presented as new. A test may set another.
+    /// </summary>
+    public static Action<SenkiData, int, CreateCharacter?, Node?, Action>? PresentEssence { get; set; } =
+        (hero, gained, created, parent, finish) => new SenkiEssenceGetDialogBuilder().Execute(hero, gained, created, parent, null, () => finish());
 
     /// <summary>Asks the server to draw the stage's reward; a refusal ends in the reboot dialog and nothing is given.</summary>
     public void GetRewardNetwork(Game.Expedition.TargetData stage)
@@ -69,7 +73,8 @@ public sealed partial class ExpeditionMap
         getItemPopup_?.Open(reward.get_coin, reward.get_energy, reward.get_ex_energy, reward.get_free_jewel, essence, universal,
             reward.get_character_quick_complete_item, reward.get_character_select_item, reward.essence_character_id, box, holder.ScrollMask, () =>
             {
-                if (essence >= 1 && hero != null && PresentEssence is { } present)
+                // A locked hero's essence is only credited, as the market credits it, unless the box completed her.
+                if (essence >= 1 && hero != null && (hero.unlock || reward.create_character != null) && PresentEssence is { } present)
                 {
                     present(hero, essence, reward.create_character, procHomeAttack_.Node, () => SetActive_TreasureBox(false));
                 }

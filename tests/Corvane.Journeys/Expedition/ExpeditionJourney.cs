@@ -1,0 +1,83 @@
+using System.Text.RegularExpressions;
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Expedition;
+
+/// <summary>
+/// The expedition from end to end: the first visit makes a ladder of fifteen stages, a stage is scouted and
+/// stepped away from and back, the expedition army is chosen and sent, the stage is won, its box opened with the
+/// server's reward, and after a restart the ladder, the stars and the opened box are as they were.
+/// </summary>
+public sealed class ExpeditionJourney
+{
+    [Fact]
+    public void A_stage_is_scouted_won_and_its_box_opened_and_the_ladder_survives_a_restart()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-expedition-").FullName;
+        try
+        {
+            using (Player player = Player.Start(null, profile, "--village", "5"))
+            {
+                StartUp.PlayToHome(player);
+
+                // The home screen builds its panels a few at a time after it shows; the battle screen waits for them.
+                player.Step(600);
+                ExpeditionMapPage map = ExpeditionMapPage.Open(player);
+                Assert.True(player.Tree(ExpeditionMapPage.Objects).Count(n => Regex.IsMatch(n.Path, "/ImageThara_[0-9]{3}$")) >= 6, "the map shows its first stages");
+                Assert.Equal((0, 0), ExpeditionMapPage.Stored(profile, 15));
+                Assert.Equal("★ 0   ★★ 0   ★★★ 0", map.Counts);
+                Assert.Equal((0, 0), ExpeditionMapPage.Stored(profile, 1));
+
+                // Scouting the first stage, one step on and back.
+                map.Scout(0);
+                Assert.Equal("1/15", map.StageNumber);
+                map.StepTo("ButtonNext", "2/15");
+                Assert.DoesNotContain(player.Tree(ExpeditionMapPage.Scouting), n => n.Path == ExpeditionMapPage.Scouting + "ButtonAttack");
+                map.StepTo("ButtonPrev", "1/15");
+
+                // The army: nothing chosen sets out nowhere; then a full army goes and wins.
+                map.OpenArmy();
+                player.Tap(map.SortieButton).Step(10);
+                Assert.Contains(player.Tree(ExpeditionMapPage.Army), n => n.Path == ExpeditionMapPage.Army + "FrameUnit/Text");
+                // The bar holds the swordhands, two heroes, the archers, a hero, the ironbacks and the wall breakers;
+                // the ironbacks go first, the heroes last.
+                map.Add("Gantez", 8).Add("Kabedokan", 6).Add("Kenzonas", 40).Add("Achalf", 43);
+                map.SetOutAndDeploy((5, 8), (6, 6), (0, 40), (3, 43), (1, 1), (2, 1), (4, 1));
+                player.PlayUntil(shown => shown.Any(n => n.Path == ExpeditionMapPage.Top + "UI_Menu/Result/Frame/Exit"), 7200, "the result");
+                player.Step(90);
+                player.Tap(ExpeditionMapPage.Top + "UI_Menu/Result/Frame/Exit");
+                player.PlayUntil(shown => shown.Any(n => n.Path == ExpeditionMapPage.Marker(0)), 1800, "the map again");
+                player.Step(200);
+                (int stars, int opened) = ExpeditionMapPage.Stored(profile, 1);
+                Assert.InRange(stars, 1, 3);
+                Assert.Equal(0, opened);
+                Assert.StartsWith("★ ", map.Counts);
+
+                // The box of the won stage opens with the server's reward.
+                player.Tap(map.Box(0));
+                player.PlayUntil(shown => shown.Any(n => n.Path.EndsWith("/Ensei_GetItemPopUp/Frame", StringComparison.Ordinal)), 600, "the reward pop-up");
+                player.Step(30);
+                Assert.Equal(1, ExpeditionMapPage.Stored(profile, 1).opened);
+                map.CloseRewardPopup();
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+
+            using (Player again = Player.Start(null, profile))
+            {
+                StartUp.PlayToHome(again);
+                again.Step(30);
+                ExpeditionMapPage map = ExpeditionMapPage.Open(again);
+                Assert.StartsWith("★ ", map.Counts);
+                Assert.NotEqual("★ 0   ★★ 0   ★★★ 0", map.Counts);
+                Assert.Equal(1, ExpeditionMapPage.Stored(profile, 1).opened);
+                Assert.Empty(again.Problems());
+                Assert.Equal(0, again.Quit());
+            }
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+}
