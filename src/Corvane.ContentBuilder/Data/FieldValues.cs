@@ -11,8 +11,26 @@ public static class FieldValues
         type.GetField(name, BindingFlags.Public | BindingFlags.Instance)
         ?? throw new FormatException($"{type.Name} has no field '{name}'");
 
+    /// <summary>
+    /// Checks that a row has the column: a field of that name, or one of the numbered columns of an array
+    /// (<see cref="NumberedColumnsAttribute"/>).
+    /// </summary>
+    public static void Column(Type type, string name)
+    {
+        if (NumberedColumnsAttribute.Find(type, name) is null)
+        {
+            Field(type, name);
+        }
+    }
+
     public static void Set(object target, string name, SourceValue value)
     {
+        if (NumberedColumnsAttribute.Find(target.GetType(), name) is ({ } array, int index))
+        {
+            ((Array)array.GetValue(target)!).SetValue(Convert(value, array.FieldType.GetElementType()!), index);
+            return;
+        }
+
         FieldInfo field = Field(target.GetType(), name);
         bool escape = field.IsDefined(typeof(PercentEncodedAttribute));
         field.SetValue(target, Convert(value, field.FieldType, escape));

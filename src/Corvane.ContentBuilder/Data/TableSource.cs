@@ -123,7 +123,7 @@ public static class TableSource
                     cols = args.Select(a => a.Value is SourceValue.Word w && a.Key is null ? w.Text : throw new FormatException("@cols takes field names")).ToList();
                     foreach (string col in cols)
                     {
-                        FieldValues.Field(RowType(), col);
+                        FieldValues.Column(RowType(), col);
                     }
 
                     break;

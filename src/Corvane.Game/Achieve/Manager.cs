@@ -69,23 +69,11 @@ public sealed partial class Manager
             lootedTotalMetal = p.get_coin?.total ?? 0,
             lootedTotalElixir = p.get_energy?.total ?? 0,
             lootedTotalNuclear = p.get_ex_energy?.total ?? 0,
-            lootedMaxMetal = p.max_loot?.coin ?? 0,
-            lootedMaxElixir = p.max_loot?.energy ?? 0,
-            lootedMaxNuclear = p.max_loot?.ex_energy ?? 0,
             zentharaLevel = p.zenthara_level,
             defenseNumStar0 = p.invation_deffence?.success ?? 0,
             defenseNumStar1 = p.invation_deffence?.star_1 ?? 0,
             defenseNumStar2 = p.invation_deffence?.star_2 ?? 0,
             defenseNumStar3 = p.invation_deffence?.star_3 ?? 0,
-            investedTotalGold = p.build_invested?.coin ?? 0,
-            investedTotalElixir = p.build_invested?.energy ?? 0,
-            investedTotalNuclear = p.build_invested?.ex_energy ?? 0,
-            takedTotalGold = p.resource_plant_collected?.coin ?? 0,
-            takedTotalElixir = p.resource_plant_collected?.energy ?? 0,
-            takedTotalNuclear = p.resource_plant_collected?.ex_energy ?? 0,
-            lootedByEnemyTotalMetal = p.looted?.coin ?? 0,
-            lootedByEnemyTotalElixir = p.looted?.energy ?? 0,
-            lootedByEnemyTotalNuclear = p.looted?.ex_energy ?? 0,
             killNumInTrap2 = p.trap_kill_unit,
             gotJewelNumByObstacle = p.obstacle_collected_jewel,
             sentReinforceNum = p.alliance_unit?.send ?? 0,
@@ -102,6 +90,10 @@ public sealed partial class Manager
             weeklyRankingData = Ranking(p.league),
             dailyRankingData = Ranking(p.daily_league),
         };
+        (d.lootedMaxMetal, d.lootedMaxElixir, d.lootedMaxNuclear) = Resources(p.max_loot);
+        (d.investedTotalGold, d.investedTotalElixir, d.investedTotalNuclear) = Resources(p.build_invested);
+        (d.takedTotalGold, d.takedTotalElixir, d.takedTotalNuclear) = Resources(p.resource_plant_collected);
+        (d.lootedByEnemyTotalMetal, d.lootedByEnemyTotalElixir, d.lootedByEnemyTotalNuclear) = Resources(p.looted);
         data = d;
         isLoaded = true;
     }
@@ -121,6 +113,9 @@ public sealed partial class Manager
         lootedElixir = Of(p.get_energy, mode),
         lootedNuclear = Of(p.get_ex_energy, mode),
     };
+
+    /// <summary>A figure of each resource; an answer without them counts none.</summary>
+    private static (int Coin, int Energy, int ExEnergy) Resources(AchieveDataResource? r) => (r?.coin ?? 0, r?.energy ?? 0, r?.ex_energy ?? 0);
 
     // Modes: 0 raids on players (invasion), 1 expedition, 2 clan battles (alliance).
     private static int Of(AchieveDataInt? d, int mode) => d is null ? 0 : mode switch { 0 => d.invasion, 1 => d.expedition, _ => d.alliance };

@@ -111,28 +111,6 @@ public static class SkillFilters
         (int)effectTarget is >= 28 and <= 47 && originStatusParamData != null && ObjectTypeFlag(originStatusParamData, (int)effectTarget - 28) != 0;
 
     /// <summary>Object-type flag 01 to 20 of a base combat row, by index 0 to 19.</summary>
-    private static int ObjectTypeFlag(OriginStatusParamData row, int index) => index switch
-    {
-        0 => row.objectTypeFlag01,
-        1 => row.objectTypeFlag02,
-        2 => row.objectTypeFlag03,
-        3 => row.objectTypeFlag04,
-        4 => row.objectTypeFlag05,
-        5 => row.objectTypeFlag06,
-        6 => row.objectTypeFlag07,
-        7 => row.objectTypeFlag08,
-        8 => row.objectTypeFlag09,
-        9 => row.objectTypeFlag10,
-        10 => row.objectTypeFlag11,
-        11 => row.objectTypeFlag12,
-        12 => row.objectTypeFlag13,
-        13 => row.objectTypeFlag14,
-        14 => row.objectTypeFlag15,
-        15 => row.objectTypeFlag16,
-        16 => row.objectTypeFlag17,
-        17 => row.objectTypeFlag18,
-        18 => row.objectTypeFlag19,
-        19 => row.objectTypeFlag20,
-        _ => 0,
-    };
+    private static int ObjectTypeFlag(OriginStatusParamData row, int index) =>
+        index >= 0 && index < row.objectTypeFlag.Length ? row.objectTypeFlag[index] : 0;
 }

@@ -3,14 +3,7 @@ namespace Corvane.NetworkParam;
 /// <summary>"map/collect_fairy": the fairies the player tapped; the answer holds the powders after it.</summary>
 public static class MapCollectFairy
 {
-    public class InputParam : BaseInputParam
-    {
-        public int green;
-        public int silver;
-        public int gold;
-        public int red;
-        public int blue;
-    }
+    public class InputParam : FairyCountsInputParam;
 
     public class OutputParam : BaseOutputParam
     {

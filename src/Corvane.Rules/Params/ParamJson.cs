@@ -11,7 +11,8 @@ namespace Corvane;
 /// missing keys leaving the row's own defaults. Writing uses the same mapping, field by field in declaration
 /// order, so the same tables always give the same bytes. A row that places its own columns among inherited ones
 /// (<see cref="ColumnAfterAttribute"/>) is written inherited columns first, each placed column after the one it
-/// names, and its other own columns last.
+/// names, and its other own columns last. An array marked with <see cref="NumberedColumnsAttribute"/> stands in
+/// its place as its numbered columns.
 /// </summary>
 public static class ParamJson
 {
@@ -23,7 +24,7 @@ public static class ParamJson
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { PlaceColumns } },
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { SpreadNumberedColumns, PlaceColumns } },
     };
 
     public static T? Parse<T>(string text)
@@ -64,6 +65,44 @@ public static class ParamJson
             type.Properties.Add(p);
         }
     }
+
+    private static void SpreadNumberedColumns(JsonTypeInfo type)
+    {
+        if (type.Kind != JsonTypeInfoKind.Object || !type.Properties.Any(p => Numbered(p) != null))
+        {
+            return;
+        }
+
+        List<JsonPropertyInfo> spread = [];
+        foreach (JsonPropertyInfo property in type.Properties)
+        {
+            if (Numbered(property) is not { } field)
+            {
+                spread.Add(property);
+                continue;
+            }
+
+            Type element = field.FieldType.GetElementType()!;
+            for (int i = 0; i < field.GetCustomAttribute<NumberedColumnsAttribute>()!.Count; i++)
+            {
+                int index = i;
+                JsonPropertyInfo column = type.CreateJsonPropertyInfo(element, NumberedColumnsAttribute.Column(field.Name, index));
+                column.AttributeProvider = field;
+                column.Get = row => ((Array)field.GetValue(row)!).GetValue(index);
+                column.Set = (row, value) => ((Array)field.GetValue(row)!).SetValue(value, index);
+                spread.Add(column);
+            }
+        }
+
+        type.Properties.Clear();
+        foreach (JsonPropertyInfo p in spread)
+        {
+            type.Properties.Add(p);
+        }
+    }
+
+    private static FieldInfo? Numbered(JsonPropertyInfo property) =>
+        property.AttributeProvider is FieldInfo field && field.IsDefined(typeof(NumberedColumnsAttribute)) ? field : null;
 
     private static bool IsOwn(JsonTypeInfo type, JsonPropertyInfo property) =>
         (property.AttributeProvider as MemberInfo)?.DeclaringType == type.Type;

@@ -79,13 +79,12 @@ public static class FairyStore
             return EconomyEndpoints.NoTables();
         }
 
-        int[] flags = [input.green, input.blue, input.red, input.silver, input.gold];
-        if (flags.Any(f => f is not (0 or 1)) || flags.Sum() != 1)
+        if (input.SingleKind() is not { } index)
         {
             return ErrorCode.Common_Request;
         }
 
-        int kind = Array.IndexOf(flags, 1) + 1;
+        int kind = index + 1;
         int changed = request.Execute(
             "UPDATE fairies SET spawned = spawned - 1 WHERE user_id = @userId AND kind = @kind AND spawned > 0", new { userId = request.UserId, kind });
         if (changed == 0)

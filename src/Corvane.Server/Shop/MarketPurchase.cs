@@ -112,18 +112,8 @@ public static class MarketPurchase
     /// <summary>Goods other than resources go to their own counts; essence to its hero (0 is the universal essence).</summary>
     private static CharacterEssence? Credit(ApiRequest request, MasterTables master, int userId, MarketStore.OfferRow offer)
     {
-        string? column = offer.name switch
+        if (HeldItems.TryAdd(request, userId, offer.name, offer.num))
         {
-            "SpeedupCompositionDrug" => "character_quick_complete_item",
-            "SelectCompositionDrug" => "character_select_item",
-            "WaterStrong" => "water_strong",
-            "WaterSuper" => "water_super",
-            "WaterGod" => "water_god",
-            _ => null,
-        };
-        if (column != null)
-        {
-            request.Execute($"UPDATE users SET {column} = {column} + @num WHERE id = @userId", new { num = offer.num, userId });
             return null;
         }
 

@@ -50,6 +50,22 @@ public class ExpansionTests
     }
 
     [Fact]
+    public void Numbered_columns_fill_their_array_and_are_written_back_under_the_same_names()
+    {
+        var table = (OriginStatusParam)TableSource.Read("t.txt", ["@table OriginStatusParam", "@id id", "@cols objectTypeFlag05", "@default damageRateType01=1", "1 damageRateType20=2.5"]).Table;
+        OriginStatusParamData row = table.table[0];
+
+        Assert.Equal((1, 0, 1.0, 2.5, 0.0), (row.objectTypeFlag[4], row.objectTypeFlag[5], row.damageRateType[0], row.damageRateType[19], row.damageRateType[1]));
+        string json = ParamJson.Write(row);
+        Assert.Contains("\"objectTypeFlag05\":1,\"objectTypeFlag06\":0", json, StringComparison.Ordinal);
+        Assert.Equal(2.5, ParamJson.Parse<OriginStatusParamData>(json)!.damageRateType[19]);
+        foreach (string outside in (string[])["damageRateType21=1", "damageRateType00=1", "damageRateType=1"])
+        {
+            Assert.Throws<SourceError>(() => TableSource.Read("t.txt", ["@table OriginStatusParam", "@id id", outside]));
+        }
+    }
+
+    [Fact]
     public void Shown_texts_are_escaped_and_read_back_as_written()
     {
         TextTable texts = TextSource.Read("t.txt", ["Label | Keep \\| Lv.{%LEVEL%}\\nnext | 天守 Lv.{%LEVEL%} | col=255,0,10"]);

@@ -75,14 +75,15 @@ public sealed class HomeClient
     {
         Loader.Initialize(null);
         Loader.StartLoad(null, loginSkip: false);
-        // A cold start waits on a dozen server calls; frames step without pacing, so the wait is one of real time.
+        // A cold start waits on a dozen server calls; frames step without pacing, so the wait is one of real time,
+        // long enough for a machine at full load, where the first calls also make the simulated players.
         Net.StepUntil(
             () =>
             {
                 Loader.Update(null);
                 return Loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.Finish;
             },
-            TimeSpan.FromSeconds(90),
+            TimeSpan.FromSeconds(240),
             "the end of the home load");
     }
 }

@@ -32,10 +32,13 @@ public class BuffCombinationTests
     [Fact]
     public void A_clone_is_a_separate_row()
     {
-        var row = new BuffParamData { id = 4, mlt_preventRateType20 = 0.5, immortal = 1 };
+        var row = new BuffParamData { id = 4, immortal = 1 };
+        row.mlt_preventRateType[19] = 0.5;
+        var other = new BuffParamData { immortal = 0 };
+        other.mlt_preventRateType[19] = 0.5;
         BuffParamData copy = row.Clone();
-        copy.AddParam(new BuffParamData { mlt_preventRateType20 = 0.5, immortal = 0 });
-        Assert.Equal((0.5, 1), (row.mlt_preventRateType20, row.immortal));
-        Assert.Equal((0.25, 0, 4), (copy.mlt_preventRateType20, copy.immortal, copy.id));
+        copy.AddParam(other);
+        Assert.Equal((0.5, 1), (row.mlt_preventRateType[19], row.immortal));
+        Assert.Equal((0.25, 0, 4), (copy.mlt_preventRateType[19], copy.immortal, copy.id));
     }
 }

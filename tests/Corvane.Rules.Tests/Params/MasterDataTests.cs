@@ -69,7 +69,7 @@ public class MasterDataTests
         Assert.Equal(buff, hero.Intersect(buff));
 
         SenkiStatusParamData? back = ParamJson.Parse<SenkiStatusParamData>("""{"id":3,"mlt_damageRateType07":2,"add_nowHitPoint_senki":5,"csepName":"C"}""");
-        Assert.Equal((3, 2.0, 5.0, "C", "senkiActiveSkill_noSkill"), (back!.id, back.mlt_damageRateType07, back.add_nowHitPoint_senki, back.csepName, back.skillType));
+        Assert.Equal((3, 2.0, 5.0, "C", "senkiActiveSkill_noSkill"), (back!.id, back.mlt_damageRateType[6], back.add_nowHitPoint_senki, back.csepName, back.skillType));
     }
 
     private static string[] Keys(string json) =>

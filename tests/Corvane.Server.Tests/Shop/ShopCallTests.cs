@@ -62,6 +62,25 @@ public sealed class ShopCallTests
         Assert.Equal(100, (await shopper.Ok<UserGet.OutputParam>("users", new UserGet.InputParam())).user!.coin);
     }
 
+    [Theory]
+    [InlineData("WaterGod", "water_god")]
+    [InlineData("SelectCompositionDrug", "character_select_item")]
+    public async Task An_item_bought_in_the_market_is_counted_on_the_players_record(string item, string column)
+    {
+        MarketParamData row = new() { id = 4, name = item, idInCategory = 1, ztMinimumLevel = 1, probability = 1, min = 2, max = 2, priceElixir = 1 };
+        await using Shopper shopper = await Shopper.StartAsync(o =>
+        {
+            MasterTables tables = Tables();
+            tables.marketParam!.table1 = [row];
+            o.Master = tables;
+        });
+        long before = shopper.Scalar($"SELECT {column} FROM users WHERE id = @user");
+        MarketItem offer = (await shopper.Ok<MarketItemList.OutputParam>("market/item_list", new MarketItemList.InputParam())).market_items!.Single();
+        await shopper.Ok<MarketBuyItem.OutputParam>("market/buy_item", new MarketBuyItem.InputParam { order_no = offer.order_no });
+
+        Assert.Equal(before + 2, shopper.Scalar($"SELECT {column} FROM users WHERE id = @user"));
+    }
+
     [Fact]
     public async Task Essence_that_reaches_a_missing_heros_price_makes_the_hero_once()
     {

@@ -4,58 +4,22 @@ using System.Text;
 namespace Corvane;
 
 /// <summary>A read-only page on one hero: name, tier, essence, abilities, the skills of her tier and her profile.</summary>
-public sealed class DeploySenkiStatusDialogBuilder
+public sealed class DeploySenkiStatusDialogBuilder : TitledDialogBuilder
 {
     public const string Template = "UI/Inspection/SenkiDeployStatusDialog";
-    private const string DecisionSound = "CTY_08_decision";
-
-    private Node? inst;
 
     public DeploySenkiStatusDialogBuilder(SenkiData senkiData)
     {
-        if (UiPlatform.LoadUI(Template) is not { } template)
+        if (Open(Template) is not { } dialog)
         {
             return;
         }
 
-        inst = template.Instantiate();
-        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.ReceivesInput = true;
-        }
-
-        MessageManager.GetInstance().SetString(inst.Get<Text>("Canvas/Frame/TextTop"), "DeploySenkiStatus_Title");
-        inst.SetText("Canvas/Frame/PageMat/Text", MakeStatusText(senkiData));
-        inst.Find("Canvas/Frame/PageMat")?.TryGet<Image>()?.IsHitTarget = true;
-        foreach (string button in (ReadOnlySpan<string>)["Canvas/Frame/Cancel", "Canvas/ClickBlocker"])
-        {
-            inst.OnClick(button, () =>
-            {
-                JobLinks.PlaySound(DecisionSound);
-                Delete(true);
-            });
-        }
-
-        UiPlatform.SetParentTemporary(inst);
-    }
-
-    public bool isOpen => inst != null && inst.IsAlive();
-
-    public void Delete(bool resetInputAxes)
-    {
-        if (resetInputAxes)
-        {
-            UiPlatform.ResetInput();
-        }
-
-        if (inst != null && inst.IsAlive())
-        {
-            inst.Destroy();
-        }
-
-        inst = null;
+        MessageManager.GetInstance().SetString(dialog.Get<Text>("Canvas/Frame/TextTop"), "DeploySenkiStatus_Title");
+        dialog.SetText("Canvas/Frame/PageMat/Text", MakeStatusText(senkiData));
+        dialog.Find("Canvas/Frame/PageMat")?.TryGet<Image>()?.IsHitTarget = true;
+        CloseOn(dialog, "Canvas/Frame/Cancel", "Canvas/ClickBlocker");
+        Show(dialog);
     }
 
     /// <summary>The page's text, one item a line.</summary>

@@ -82,14 +82,8 @@ public static class TroopFrame
                 }
 
                 break;
-            case 17071301:
-                home?.HomeRebootDialog("NETEXPID_322060", reply, false);
-                break;
-            case 17074102:
-                home?.HomeRebootDialog("NETEXPID_322070", reply, false);
-                break;
             default:
-                home?.HomeRebootDialogDefault("NETEXPID_322", reply, false);
+                HeroPlacementRefusal.Show(home, reply);
                 break;
         }
     }

@@ -96,52 +96,32 @@ public sealed partial class Wake
         });
     }
 
-    private void TutorialSkipDialog()
-    {
-        IDialogHandle? dialog = null;
-        dialog = StartupServices.Dialogs.Open(new SystemDialog(
-            SystemDialogKind.YesNo,
+    private void TutorialSkipDialog() =>
+        OpenTwoButtons(
             Text("Tutorial_SkipDialog_Title", System),
             Text("Tutorial_SkipDialog", System),
-            Text("Tutorial_Skip_ButtonStart", System),
-            () =>
+            (Text("Tutorial_Skip_ButtonStart", System), () =>
             {
                 SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ng;
                 SetPhase(Phase.SelectTiny);
-                dialog?.Delete();
-            },
-            Text("Tutorial_Skip_ButtonSkip", System),
-            () =>
-            {
-                SetPhase(Phase.TutorialSkipCautionDialog);
-                dialog?.Delete();
-            }));
-    }
+            }
+    ),
+            (Text("Tutorial_Skip_ButtonSkip", System), () => SetPhase(Phase.TutorialSkipCautionDialog)));
 
-    private void TutorialSkipCautionDialog()
-    {
-        IDialogHandle? dialog = null;
-        dialog = StartupServices.Dialogs.Open(new SystemDialog(
-            SystemDialogKind.YesNo,
+    private void TutorialSkipCautionDialog() =>
+        OpenTwoButtons(
             Text("Tutorial_SkipCaution_Title", System),
             Text("Tutorial_SkipCaution", System),
-            Text("System_YES", System),
-            () =>
+            (Text("System_YES", System), () =>
             {
                 SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog = SettingManager.LocalSetting.TutorialSkipFlag.Ok;
                 SettleFullBundleSet();
                 Assets.SetTinyModelMode(false);
                 Assets.SetTinyMode(false);
                 SetPhase(Phase.SelectTiny);
-                dialog?.Delete();
-            },
-            Text("System_NO", System),
-            () =>
-            {
-                SetPhase(Phase.TutorialSkipDialog);
-                dialog?.Delete();
-            }));
-    }
+            }
+    ),
+            (Text("System_NO", System), () => SetPhase(Phase.TutorialSkipDialog)));
 
     /// <summary>
     /// A bundle could not be loaded: the restart dialog, before any download as after. A disk that refused
@@ -153,26 +133,18 @@ public sealed partial class Wake
         (string title, string message) = Assets.isLoadErrorStorage ? ("STORAGE_ERROR_TITLE", "STORAGE_ERROR_DOWNLOAD")
             : restricted ? ("NETEXPID_TITLE_RESTRICTIONS", "NETEXPID_100002")
             : ("NETEXPID_TITLE_ERROR", "NETEXPID_100001");
-        IDialogHandle? dialog = null;
-        dialog = StartupServices.Dialogs.Open(new SystemDialog(
-            SystemDialogKind.Yes,
-            Text(title, NetworkError),
-            Text(message, NetworkError),
-            Text("BUTTON_RESTART", NetworkError),
-            () =>
+        OpenOneButton(Text(title, NetworkError), Text(message, NetworkError), Text("BUTTON_RESTART", NetworkError), () =>
+        {
+            TitleManager.GetInstance()?.Exit();
+            if (title_ != null && title_.IsAlive())
             {
-                TitleManager.GetInstance()?.Exit();
-                if (title_ != null && title_.IsAlive())
-                {
-                    title_.Reboot(false);
-                }
-                else
-                {
-                    GetInstance()?.Reboot();
-                }
-
-                dialog?.Delete();
-            }));
+                title_.Reboot(false);
+            }
+            else
+            {
+                GetInstance()?.Reboot();
+            }
+        });
     }
 
     private static IDialogHandle OpenOneButton(string title, string message, string button, Action onButton)
@@ -184,6 +156,28 @@ public sealed partial class Wake
             dialog?.Delete();
         }));
         return dialog;
+    }
+
+    /// <summary>A dialog of two buttons, each of which runs its action and closes it.</summary>
+    private static void OpenTwoButtons(string title, string message, (string Label, Action Run) positive, (string Label, Action Run) negative)
+    {
+        IDialogHandle? dialog = null;
+        dialog = StartupServices.Dialogs.Open(new SystemDialog(
+            SystemDialogKind.YesNo,
+            title,
+            message,
+            positive.Label,
+            () =>
+            {
+                positive.Run();
+                dialog?.Delete();
+            },
+            negative.Label,
+            () =>
+            {
+                negative.Run();
+                dialog?.Delete();
+            }));
     }
 
     private static string Text(string label, string category) => StartupServices.Text(label, category);

@@ -17,6 +17,7 @@ public static class ClanHome
         {
             InformationBoardManager.Balloon.CastleRepair => building.IsBalloon_CastleRepair,
             InformationBoardManager.Balloon.JoinClan => building.IsBalloon_JoinClan,
+            InformationBoardManager.Balloon.TreasureHouse => TreasureHouseHome.ShowsBalloon(),
             _ => false,
         };
     }

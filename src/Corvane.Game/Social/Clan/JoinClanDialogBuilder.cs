@@ -6,15 +6,12 @@ namespace Corvane;
 /// The request to join a clan that takes members by approval: the player writes a message (at most
 /// "JoinClanMessageMax" characters) and sends it; the dialog closes at once and the answer comes later, by mail.
 /// </summary>
-public sealed class JoinClanDialogBuilder
+public sealed class JoinClanDialogBuilder : TitledDialogBuilder
 {
     public const string Template = "UI/Common/MessageWindow";
     public const string NETEXPID = "NETEXPID_329";
-    private const string DecisionSound = "CTY_08_decision";
-    private const string Frame = "Canvas/Panel_Frame/";
 
     private readonly int clanId_;
-    private Node? inst;
     private InputField? inputField;
 
     public JoinClanDialogBuilder(int clanId)
@@ -42,55 +39,18 @@ public sealed class JoinClanDialogBuilder
         }
     }
 
-    public void Delete(bool resetInputAxes)
-    {
-        if (resetInputAxes)
-        {
-            UiPlatform.ResetInput();
-        }
-
-        if (inst != null && inst.IsAlive())
-        {
-            inst.Destroy();
-        }
-
-        inst = null;
-    }
-
     private void Initialize()
     {
-        if (UiPlatform.LoadUI(Template) is not { } template)
+        if (Open(Template) is not { } dialog)
         {
-            Problems.Report("missing template", Template);
             return;
         }
 
-        inst = template.Instantiate();
-        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.ReceivesInput = true;
-        }
-
         MessageManager texts = MessageManager.GetInstance();
-        inputField = inst.Get<InputField>(Frame + "Panel_Message/Image");
-        inputField.LineMode = InputLineMode.MultiLineSubmit;
-        inputField.CharacterLimit = UiPlatform.Tables()?.configParam?.GetInt("JoinClanMessageMax", Corvane.Clan.ClanRules.JoinMessageMax) ?? Corvane.Clan.ClanRules.JoinMessageMax;
-        inputField.Filter = (_, _, c) => UtilString.CheckValidCharcter(c);
-        inst.SetText(Frame + "Title", texts.GetString("JoinClan_Title"));
-        inputField.Value = texts.GetString("JoinClan_DefaultMessage");
-        inst.SetText(Frame + "Panel_Positive/Button/Text", texts.GetString("System_SEND"));
-        inst.SetText(Frame + "Panel_Nagative/Button/Text", texts.GetString("System_CANCEL"));
-        Action cancel = () =>
-        {
-            JobLinks.PlaySound(DecisionSound);
-            Delete(true);
-        };
-        inst.OnClick("Canvas/ClickBlocker", cancel);
-        inst.OnClick(Frame + "Panel_Nagative/Button", cancel);
-        inst.OnClick(Frame + "Panel_Positive/Button", OnClickButtonPositive);
-        UiPlatform.SetParentTemporary(inst);
+        int limit = UiPlatform.Tables()?.configParam?.GetInt("JoinClanMessageMax", Corvane.Clan.ClanRules.JoinMessageMax) ?? Corvane.Clan.ClanRules.JoinMessageMax;
+        inputField = MessageField(dialog, limit, UtilString.CheckValidCharcter, texts.GetString("JoinClan_DefaultMessage"));
+        BindTwoButtons(dialog, "Title", texts.GetString("JoinClan_Title"), "System_SEND", "System_CANCEL", OnClickButtonPositive);
+        Show(dialog);
     }
 
     private void OnClickButtonPositive()

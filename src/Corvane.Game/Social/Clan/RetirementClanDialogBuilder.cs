@@ -6,15 +6,12 @@ namespace Corvane;
 /// Asks before the player leaves the clan. The clan is left on the client only once the server has let the player
 /// go: a refused "clan/resign" (the player is in no clan there, or any other code) changes nothing here.
 /// </summary>
-public sealed class RetirementClanDialogBuilder
+public sealed class RetirementClanDialogBuilder : TitledDialogBuilder
 {
     public const string Template = "UI/Common/Dialog2M";
     public const string NETEXPID = "NETEXPID_331";
-    private const string DecisionSound = "CTY_08_decision";
-    private const string Frame = "Canvas/Panel_Frame/";
 
     private readonly ProcHomeProfile profile_;
-    private Node? inst;
 
     public RetirementClanDialogBuilder(ProcHomeProfile profile)
     {
@@ -22,55 +19,20 @@ public sealed class RetirementClanDialogBuilder
         Initialize();
     }
 
-    public void Delete(bool resetInputAxes)
-    {
-        if (resetInputAxes)
-        {
-            UiPlatform.ResetInput();
-        }
-
-        if (inst != null && inst.IsAlive())
-        {
-            inst.Destroy();
-        }
-
-        inst = null;
-    }
-
     /// <summary>What a resign answer does on the client: only a success leaves the clan.</summary>
     public static bool Leaves(ClanResign.OutputParam? answer) => answer is { status_code: 0, result_code: 0 };
 
     private void Initialize()
     {
-        if (UiPlatform.LoadUI(Template) is not { } template)
+        if (Open(Template) is not { } dialog)
         {
-            Problems.Report("missing template", Template);
             return;
         }
 
-        inst = template.Instantiate();
-        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.ReceivesInput = true;
-        }
-
         MessageManager texts = MessageManager.GetInstance();
-        inst.SetText(Frame + "Panel_Title/Text", texts.GetString("RetirementClan_Title"));
-        inst.SetText(Frame + "Panel_Message/Text", texts.GetString("RetirementClan_Text"));
-        inst.SetText(Frame + "Panel_Positive/Button/Text", texts.GetString("System_YES"));
-        inst.SetText(Frame + "Panel_Nagative/Button/Text", texts.GetString("System_NO"));
-        inst.OnClick("Canvas/ClickBlocker", OnClickButtonNegative);
-        inst.OnClick(Frame + "Panel_Nagative/Button", OnClickButtonNegative);
-        inst.OnClick(Frame + "Panel_Positive/Button", OnClickButtonPositive);
-        UiPlatform.SetParentTemporary(inst);
-    }
-
-    private void OnClickButtonNegative()
-    {
-        JobLinks.PlaySound(DecisionSound);
-        Delete(true);
+        dialog.SetText(Frame + "Panel_Message/Text", texts.GetString("RetirementClan_Text"));
+        BindTwoButtons(dialog, "Panel_Title/Text", texts.GetString("RetirementClan_Title"), "System_YES", "System_NO", OnClickButtonPositive);
+        Show(dialog);
     }
 
     private void OnClickButtonPositive()

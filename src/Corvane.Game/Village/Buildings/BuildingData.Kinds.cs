@@ -84,47 +84,23 @@ public sealed partial class BuildingData
         return false;
     }
 
-    public BuildingData GetTopParentWallX()
+    public BuildingData GetTopParentWallX() => End(b => b.parentWallX);
+
+    public BuildingData GetTopParentWallY() => End(b => b.parentWallY);
+
+    public BuildingData GetTopChildWallX() => End(b => b.childWallX);
+
+    public BuildingData GetTopChildWallY() => End(b => b.childWallY);
+
+    /// <summary>The last wall of the chain that the link leads along from this one.</summary>
+    private BuildingData End(Func<BuildingData, BuildingData?> link)
     {
-        BuildingData top = this;
-        while (top.parentWallX != null)
+        BuildingData end = this;
+        while (link(end) is { } next)
         {
-            top = top.parentWallX;
+            end = next;
         }
 
-        return top;
-    }
-
-    public BuildingData GetTopParentWallY()
-    {
-        BuildingData top = this;
-        while (top.parentWallY != null)
-        {
-            top = top.parentWallY;
-        }
-
-        return top;
-    }
-
-    public BuildingData GetTopChildWallX()
-    {
-        BuildingData top = this;
-        while (top.childWallX != null)
-        {
-            top = top.childWallX;
-        }
-
-        return top;
-    }
-
-    public BuildingData GetTopChildWallY()
-    {
-        BuildingData top = this;
-        while (top.childWallY != null)
-        {
-            top = top.childWallY;
-        }
-
-        return top;
+        return end;
     }
 }

@@ -13,49 +13,11 @@ public sealed partial class WrapBuildingDataManager
     /// The server's answer lists the slot's whole village: records it no longer has leave every owner layout.
     /// False when a layout holds fewer buildings than the server; that layout and the later ones stay unchanged.
     /// </summary>
-    public static bool AutoDeleteSaveDataFromNetwork(LayoutHolder holder, Map[] maps, out string? failure)
-    {
-        failure = null;
-        for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
-        {
-            if (holder.GetData(LayoutHolder.LayoutType.Owner, id) is not { buildingSaveDataArray: { } records } layout)
-            {
-                continue;
-            }
+    public static bool AutoDeleteSaveDataFromNetwork(LayoutHolder holder, Map[] maps, out string? failure) =>
+        ReconcileOwnerLayouts(holder, maps, l => l.buildingSaveDataArray, (l, kept) => l.buildingSaveDataArray = kept, r => r.alias, r => r.networkId, out failure);
 
-            if (!Reconcile(records, maps, r => r.alias, r => r.networkId, out BuildingSaveData[]? kept))
-            {
-                failure = NothingNetworkBuildingData;
-                return false;
-            }
-
-            layout.buildingSaveDataArray = kept;
-        }
-
-        return true;
-    }
-
-    public static bool AutoDeleteNetworkDataFromNetwork(LayoutHolder holder, Map[] maps, out string? failure)
-    {
-        failure = null;
-        for (int id = LayoutHolder.LayoutIdStart; id <= LayoutHolder.LayoutIdEnd; id++)
-        {
-            if (holder.GetData(LayoutHolder.LayoutType.Owner, id) is not { networkParamMapArray: { } wire } layout)
-            {
-                continue;
-            }
-
-            if (!Reconcile(wire, maps, m => m.alias, m => m.id, out Map[]? kept))
-            {
-                failure = NothingNetworkBuildingData;
-                return false;
-            }
-
-            layout.networkParamMapArray = kept;
-        }
-
-        return true;
-    }
+    public static bool AutoDeleteNetworkDataFromNetwork(LayoutHolder holder, Map[] maps, out string? failure) =>
+        ReconcileOwnerLayouts(holder, maps, l => l.networkParamMapArray, (l, kept) => l.networkParamMapArray = kept, m => m.alias, m => m.id, out failure);
 
     /// <summary>
     /// Undoes a move the server refused: the record, and in the layout in force the building itself, go back to
@@ -94,6 +56,31 @@ public sealed partial class WrapBuildingDataManager
             wire.y = record.y;
             wire.inventory = record.inventory;
         }
+    }
+
+    /// <summary>Reconciles one list of every owner layout with the server's, in layout order, until a layout falls short.</summary>
+    private static bool ReconcileOwnerLayouts<T>(
+        LayoutHolder holder, Map[] maps, Func<LayoutHolder.Data, T[]?> list, Action<LayoutHolder.Data, T[]?> keep, Func<T, string?> alias, Func<T, int> id, out string? failure)
+        where T : class
+    {
+        failure = null;
+        for (int layoutId = LayoutHolder.LayoutIdStart; layoutId <= LayoutHolder.LayoutIdEnd; layoutId++)
+        {
+            if (holder.GetData(LayoutHolder.LayoutType.Owner, layoutId) is not { } layout || list(layout) is not { } local)
+            {
+                continue;
+            }
+
+            if (!Reconcile(local, maps, alias, id, out T[]? kept))
+            {
+                failure = NothingNetworkBuildingData;
+                return false;
+            }
+
+            keep(layout, kept);
+        }
+
+        return true;
     }
 
     private static bool Reconcile<T>(T[] local, Map[] server, Func<T, string?> alias, Func<T, int> id, out T[]? kept)

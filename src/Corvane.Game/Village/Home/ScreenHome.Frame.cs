@@ -46,6 +46,7 @@ public sealed partial class ScreenHome
         }
 
         ClanHome.Step(this, own);
+        TreasureHouseHome.Step(own);
         maintenanceChecker_.Update();
         bool raycast = !HomeLinks.IsGesturing();
         if (raycast != isEnableRaycast_)

@@ -31,7 +31,10 @@ public sealed partial class ScreenHomeTop
             if (panel == HomePanels.SenkiCapsule && scriptHolder.procHomeSenkiCapsule2 != null)
             {
                 Node gauge = objectHolder.status.TankGauge;
-                gauge.GetOrAdd<Image>().IsHitTarget = true;
+                // An unseen image over the whole gauge takes its touches.
+                Image target = gauge.GetOrAdd<Image>();
+                target.Color = new Color(0, 0, 0, 0);
+                target.IsHitTarget = true;
                 gauge.GetOrAdd<Button>().Clicked += OnClickButton_TankGauge;
             }
         }

@@ -7,6 +7,9 @@ namespace Corvane;
 /// </summary>
 public abstract class BuffColumns
 {
+    /// <summary>The object types a damage or prevent factor is given for.</summary>
+    public const int ObjectTypes = 20;
+
     public int id;
 
     /// <summary>A buff row's key, or a hero skill's type by name.</summary>
@@ -54,44 +57,21 @@ public abstract class BuffColumns
     public double mlt_attackRangeOutside = 1;
     public double add_areaEffectRadius;
     public double mlt_areaEffectRadius = 1;
-    public double mlt_damageRateType01 = 1;
-    public double mlt_damageRateType02 = 1;
-    public double mlt_damageRateType03 = 1;
-    public double mlt_damageRateType04 = 1;
-    public double mlt_damageRateType05 = 1;
-    public double mlt_damageRateType06 = 1;
-    public double mlt_damageRateType07 = 1;
-    public double mlt_damageRateType08 = 1;
-    public double mlt_damageRateType09 = 1;
-    public double mlt_damageRateType10 = 1;
-    public double mlt_damageRateType11 = 1;
-    public double mlt_damageRateType12 = 1;
-    public double mlt_damageRateType13 = 1;
-    public double mlt_damageRateType14 = 1;
-    public double mlt_damageRateType15 = 1;
-    public double mlt_damageRateType16 = 1;
-    public double mlt_damageRateType17 = 1;
-    public double mlt_damageRateType18 = 1;
-    public double mlt_damageRateType19 = 1;
-    public double mlt_damageRateType20 = 1;
-    public double mlt_preventRateType01 = 1;
-    public double mlt_preventRateType02 = 1;
-    public double mlt_preventRateType03 = 1;
-    public double mlt_preventRateType04 = 1;
-    public double mlt_preventRateType05 = 1;
-    public double mlt_preventRateType06 = 1;
-    public double mlt_preventRateType07 = 1;
-    public double mlt_preventRateType08 = 1;
-    public double mlt_preventRateType09 = 1;
-    public double mlt_preventRateType10 = 1;
-    public double mlt_preventRateType11 = 1;
-    public double mlt_preventRateType12 = 1;
-    public double mlt_preventRateType13 = 1;
-    public double mlt_preventRateType14 = 1;
-    public double mlt_preventRateType15 = 1;
-    public double mlt_preventRateType16 = 1;
-    public double mlt_preventRateType17 = 1;
-    public double mlt_preventRateType18 = 1;
-    public double mlt_preventRateType19 = 1;
-    public double mlt_preventRateType20 = 1;
+
+    /// <summary>Factor on the damage dealt to a defender of each object type (index 0 is type 01).</summary>
+    [NumberedColumns(ObjectTypes)]
+    public double[] mlt_damageRateType = NumberedColumnsAttribute.Filled(ObjectTypes, 1.0);
+
+    /// <summary>Factor on the damage taken from an attacker of each object type.</summary>
+    [NumberedColumns(ObjectTypes)]
+    public double[] mlt_preventRateType = NumberedColumnsAttribute.Filled(ObjectTypes, 1.0);
+
+    /// <summary>Gives a field-by-field copy arrays of its own, so that combining into it leaves the original alone.</summary>
+    protected static T CopyColumns<T>(T copy)
+        where T : BuffColumns
+    {
+        copy.mlt_damageRateType = (double[])copy.mlt_damageRateType.Clone();
+        copy.mlt_preventRateType = (double[])copy.mlt_preventRateType.Clone();
+        return copy;
+    }
 }

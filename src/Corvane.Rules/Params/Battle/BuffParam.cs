@@ -14,8 +14,8 @@ public sealed class BuffParam : ParamTable<BuffParamData>
 /// </summary>
 public sealed class BuffParamData : BuffColumns
 {
-    /// <summary>A field-by-field copy.</summary>
-    public BuffParamData Clone() => (BuffParamData)MemberwiseClone();
+    /// <summary>A field-by-field copy, with arrays of its own.</summary>
+    public BuffParamData Clone() => CopyColumns((BuffParamData)MemberwiseClone());
 
     /// <summary>
     /// Adds a row, a buff row or a hero skill row, into this one: durations, reach and adds are summed, multipliers
@@ -62,45 +62,14 @@ public sealed class BuffParamData : BuffColumns
         mlt_attackRangeOutside *= r.mlt_attackRangeOutside;
         add_areaEffectRadius += r.add_areaEffectRadius;
         mlt_areaEffectRadius *= r.mlt_areaEffectRadius;
-        mlt_damageRateType01 *= r.mlt_damageRateType01;
-        mlt_damageRateType02 *= r.mlt_damageRateType02;
-        mlt_damageRateType03 *= r.mlt_damageRateType03;
-        mlt_damageRateType04 *= r.mlt_damageRateType04;
-        mlt_damageRateType05 *= r.mlt_damageRateType05;
-        mlt_damageRateType06 *= r.mlt_damageRateType06;
-        mlt_damageRateType07 *= r.mlt_damageRateType07;
-        mlt_damageRateType08 *= r.mlt_damageRateType08;
-        mlt_damageRateType09 *= r.mlt_damageRateType09;
-        mlt_damageRateType10 *= r.mlt_damageRateType10;
-        mlt_damageRateType11 *= r.mlt_damageRateType11;
-        mlt_damageRateType12 *= r.mlt_damageRateType12;
-        mlt_damageRateType13 *= r.mlt_damageRateType13;
-        mlt_damageRateType14 *= r.mlt_damageRateType14;
-        mlt_damageRateType15 *= r.mlt_damageRateType15;
-        mlt_damageRateType16 *= r.mlt_damageRateType16;
-        mlt_damageRateType17 *= r.mlt_damageRateType17;
-        mlt_damageRateType18 *= r.mlt_damageRateType18;
-        mlt_damageRateType19 *= r.mlt_damageRateType19;
-        mlt_damageRateType20 *= r.mlt_damageRateType20;
-        mlt_preventRateType01 *= r.mlt_preventRateType01;
-        mlt_preventRateType02 *= r.mlt_preventRateType02;
-        mlt_preventRateType03 *= r.mlt_preventRateType03;
-        mlt_preventRateType04 *= r.mlt_preventRateType04;
-        mlt_preventRateType05 *= r.mlt_preventRateType05;
-        mlt_preventRateType06 *= r.mlt_preventRateType06;
-        mlt_preventRateType07 *= r.mlt_preventRateType07;
-        mlt_preventRateType08 *= r.mlt_preventRateType08;
-        mlt_preventRateType09 *= r.mlt_preventRateType09;
-        mlt_preventRateType10 *= r.mlt_preventRateType10;
-        mlt_preventRateType11 *= r.mlt_preventRateType11;
-        mlt_preventRateType12 *= r.mlt_preventRateType12;
-        mlt_preventRateType13 *= r.mlt_preventRateType13;
-        mlt_preventRateType14 *= r.mlt_preventRateType14;
-        mlt_preventRateType15 *= r.mlt_preventRateType15;
-        mlt_preventRateType16 *= r.mlt_preventRateType16;
-        mlt_preventRateType17 *= r.mlt_preventRateType17;
-        mlt_preventRateType18 *= r.mlt_preventRateType18;
-        mlt_preventRateType19 *= r.mlt_preventRateType19;
-        mlt_preventRateType20 *= r.mlt_preventRateType20;
+        for (int type = 0; type < ObjectTypes; type++)
+        {
+            mlt_damageRateType[type] *= r.mlt_damageRateType[type];
+        }
+
+        for (int type = 0; type < ObjectTypes; type++)
+        {
+            mlt_preventRateType[type] *= r.mlt_preventRateType[type];
+        }
     }
 }

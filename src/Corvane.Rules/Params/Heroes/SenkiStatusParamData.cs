@@ -56,5 +56,5 @@ public sealed class SenkiStatusParamData : BuffColumns
     /// <summary>The state-change effect row shown while the skill acts.</summary>
     public string csepName = "";
 
-    public SenkiStatusParamData Clone() => (SenkiStatusParamData)MemberwiseClone();
+    public SenkiStatusParamData Clone() => CopyColumns((SenkiStatusParamData)MemberwiseClone());
 }

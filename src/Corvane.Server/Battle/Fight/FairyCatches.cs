@@ -18,8 +18,7 @@ public static class FairyCatches
 
     private static ApiResult Capture(ApiRequest request, BattleCaptureFairy.InputParam input)
     {
-        int[] flags = [input.green, input.blue, input.red, input.silver, input.gold];
-        if (flags.Any(f => f is not (0 or 1)) || flags.Sum() != 1)
+        if (input.SingleKind() is not { } index)
         {
             return ErrorCode.Common_Request;
         }
@@ -33,8 +32,7 @@ public static class FairyCatches
             return ErrorCode.BattleLogging_NotBattleToken;
         }
 
-        int index = Array.IndexOf(flags, 1);
-        if (snapshot.fairies_caught.Length != flags.Length || snapshot.defender_fairies.Length != flags.Length
+        if (snapshot.fairies_caught.Length != FairyCountsInputParam.Kinds || snapshot.defender_fairies.Length != FairyCountsInputParam.Kinds
             || snapshot.fairies_caught[index] >= snapshot.defender_fairies[index])
         {
             return ErrorCode.Common_Request;

@@ -163,7 +163,7 @@ public sealed class StatusParamTests
     {
         (row.mlt_moveSpeed, row.add_moveSpeed, row.mlt_maxHitPoint, row.mlt_attackTime) = (1.5, 0.25, 2, 0.8);
         (row.mlt_nowHitPoint, row.add_nowHitPoint, row.add_regenerateHp) = (0.5, 3, 4);
-        (row.mlt_damageRateType07, row.mlt_preventRateType20, row.ow_primaryTarget, row.immortal) = (2, 0.25, 2, 1);
+        (row.mlt_damageRateType[6], row.mlt_preventRateType[19], row.ow_primaryTarget, row.immortal) = (2, 0.25, 2, 1);
         return row;
     }
 

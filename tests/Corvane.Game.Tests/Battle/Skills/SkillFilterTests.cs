@@ -6,7 +6,7 @@ namespace Corvane.Game.Tests.Battle.Skills;
 
 public sealed class SkillFilterTests
 {
-    private static readonly OriginStatusParamData Flag06 = new() { objectTypeFlag06 = 1 };
+    private static readonly OriginStatusParamData Flag06 = WithFlag(5);
 
     [Theory]
     [InlineData(STU.skillTypeUnit_0xALL, CharaParam.Alias.MAX2, true)]
@@ -85,5 +85,12 @@ public sealed class SkillFilterTests
         Assert.Equal(10.0, row.effectDuration);
         MyFloat i = hero.intelligence;
         Assert.Equal((double)((MyFloat)10 * (1 + (i * (MyFloat)0.003f)) + (i * (MyFloat)0.02f)), scaled.effectDuration);
+    }
+
+    private static OriginStatusParamData WithFlag(int index)
+    {
+        var row = new OriginStatusParamData();
+        row.objectTypeFlag[index] = 1;
+        return row;
     }
 }

@@ -3,23 +3,5 @@ using Corvane.NetworkParam;
 namespace Corvane;
 
 /// <summary>"clan/update": replaces the settings of the player's clan.</summary>
-public sealed class ClanUpdateConnector() : Connector<ClanUpdate.InputParam, ClanUpdate.OutputParam>("clan/update", ConnectorType.ClanUpdateGet)
-{
-    public static void SendNetwork(
-        string name,
-        string description,
-        int clan_type,
-        int require_trophy,
-        int battle_frequency,
-        int country,
-        int emblem_pattern,
-        int emblem_background,
-        int emblem_border,
-        string location_alias,
-        NetworkManager.FinishCallback? callback)
-    {
-        var c = new ClanUpdateConnector();
-        c.inputParam.Set(name, description, clan_type, require_trophy, battle_frequency, country, emblem_pattern, emblem_background, emblem_border, location_alias);
-        Send(c, callback);
-    }
-}
+public sealed class ClanUpdateConnector()
+    : ClanSettingsConnector<ClanUpdateConnector, ClanUpdate.InputParam, ClanUpdate.OutputParam>("clan/update", ConnectorType.ClanUpdateGet);

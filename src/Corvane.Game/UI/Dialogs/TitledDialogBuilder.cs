@@ -1,0 +1,83 @@
+namespace Corvane;
+
+/// <summary>
+/// A game dialog made from one template: it stands over every screen on the effect camera, takes touches while open,
+/// and closes with the decision sound from its cancel buttons and its background. A builder opens it, fills it, binds
+/// its own buttons and then shows it.
+/// </summary>
+public abstract class TitledDialogBuilder
+{
+    protected const string DecisionSound = DialogParts.DecisionSound;
+
+    /// <summary>The frame of the two-button windows ("MessageWindow", "Dialog2M").</summary>
+    protected const string Frame = "Canvas/Panel_Frame/";
+
+    protected Node? inst;
+
+    public bool isOpen => inst != null && inst.IsAlive();
+
+    public virtual void Delete(bool resetInputAxes) => DialogParts.Destroy(ref inst, resetInputAxes);
+
+    /// <summary>Makes the dialog; none, with the template reported missing, when it does not load.</summary>
+    protected Node? Open(string template)
+    {
+        if (UiPlatform.LoadUI(template) is not { } loaded)
+        {
+            Problems.Report("missing template", template);
+            return null;
+        }
+
+        inst = loaded.Instantiate();
+        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.SortOrder = OverlayOrder.GameDialog;
+            canvas.Camera = UiPlatform.EffectCamera();
+            canvas.ReceivesInput = true;
+        }
+
+        return inst;
+    }
+
+    /// <summary>Puts the filled dialog on screen.</summary>
+    protected void Show(Node dialog) => UiPlatform.SetParentTemporary(dialog);
+
+    /// <summary>Each of the buttons at the paths closes the dialog.</summary>
+    protected void CloseOn(Node dialog, params ReadOnlySpan<string> buttons)
+    {
+        foreach (string button in buttons)
+        {
+            dialog.OnClick(button, OnClickButtonNegative);
+        }
+    }
+
+    /// <summary>
+    /// The two-button window: its title at <paramref name="titlePath"/> under the frame, the buttons' labels (System
+    /// texts), the positive action, and the negative button and the background closing it.
+    /// </summary>
+    protected void BindTwoButtons(Node dialog, string titlePath, string title, string positiveLabel, string negativeLabel, Action positive)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        dialog.SetText(Frame + titlePath, title);
+        dialog.SetText(Frame + "Panel_Positive/Button/Text", texts.GetString(positiveLabel));
+        dialog.SetText(Frame + "Panel_Nagative/Button/Text", texts.GetString(negativeLabel));
+        CloseOn(dialog, "Canvas/ClickBlocker", Frame + "Panel_Nagative/Button");
+        dialog.OnClick(Frame + "Panel_Positive/Button", positive);
+    }
+
+    /// <summary>The message field of "MessageWindow": one text a line, Return sends, at most the limit, each typed character through the filter.</summary>
+    protected static InputField MessageField(Node dialog, int characterLimit, Func<char, char> filter, string preset)
+    {
+        InputField field = dialog.Get<InputField>(Frame + "Panel_Message/Image");
+        field.LineMode = InputLineMode.MultiLineSubmit;
+        field.CharacterLimit = characterLimit;
+        field.Filter = (_, _, c) => filter(c);
+        field.Value = preset;
+        return field;
+    }
+
+    protected void OnClickButtonNegative()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        Delete(true);
+    }
+}
