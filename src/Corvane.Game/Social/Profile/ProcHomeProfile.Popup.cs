@@ -28,4 +28,18 @@ public sealed partial class ProcHomeProfile
             ShowUser(user);
         }
     }
+
+    /// <summary>Mail to the whole clan: the text entry, then the clan mail poller sends it; a player out of a clan is told and the panel closes.</summary>
+    private void OnClickButtonMail()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        _ = new SendMessageDialogBuilder("ClanMail_Title", "", Corvane.Clan.ClanRules.MailMax, text =>
+        {
+            if (NetworkClanMailManager.Current?.Send(text) != true)
+            {
+                Close();
+                Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            }
+        });
+    }
 }

@@ -54,8 +54,8 @@ public static class SystemMail
         return id;
     }
 
-    // Mail the player has taken or read, and mail past its time, is never sent again: a refetch from 0 would
-    // otherwise bring it back unread.
+    // Mail the player has taken or read, an invitation answered, and mail past its time, is never sent again: a
+    // refetch from 0 would otherwise bring it back unread, or answerable again.
     private static ApiResult Get(ApiRequest request, UserGetMessages.InputParam input)
     {
         OperatorMail.Announce(request);
@@ -65,6 +65,9 @@ public static class SystemMail
                 """
                 SELECT body_json FROM user_mails
                 WHERE user_id = @userId AND timestamp >= @from AND done = 0 AND COALESCE(expires_at, created_at + @kept) > @now
+                  AND NOT (kind = 'clan_invite' AND EXISTS (
+                      SELECT 1 FROM clan_invites i
+                      WHERE i.id = json_extract(json_extract(body_json, '$.message'), '$.request_id') AND i.answered_at IS NOT NULL))
                 ORDER BY timestamp DESC LIMIT @max
                 """,
                 new { userId = request.UserId, from = Math.Max(0, input.timestamp), now = request.NowSeconds, kept = KeptDays * 86400L, max = MaxRead })

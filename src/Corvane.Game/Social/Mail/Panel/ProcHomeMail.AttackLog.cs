@@ -176,7 +176,7 @@ public sealed partial class ProcHomeMail
             right["Star/Image" + Number(i)].SetActive(entry.star > i - 1);
         }
 
-        right.SetText("Trophy/Text", Number(entry.getTrophy));
+        right.SetText("Trophy/Text", (entry.getTrophy > 0 ? "+" : "") + Number(entry.getTrophy));
         right.SetText("Result/Win/Text", texts.GetString("AttackLog_Text_Win"));
         right.SetText("Result/Lose/Text", texts.GetString("AttackLog_Text_Lose"));
         right.SetText("Replay/Text", texts.GetString("AttackLog_Button_Replay"));
@@ -258,7 +258,7 @@ public sealed partial class ProcHomeMail
     /// <summary>The emblem of a clan, or nothing for a player without one: a recycled row keeps no clan of the last entry.</summary>
     private static void FillEmblem(Node image, Game.Clan.Emblem? emblem)
     {
-        image.TryGet<Image>()?.Enabled = emblem is null;
+        image.TryGet<Image>()?.Enabled = false;
         foreach (Node child in image.Children)
         {
             child.SetActive(emblem is not null);

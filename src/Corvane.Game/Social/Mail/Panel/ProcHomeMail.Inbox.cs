@@ -210,6 +210,10 @@ public sealed partial class ProcHomeMail
         [Game.Item.Type.Essence] = "",
     };
 
+    private const float GiftScale = 0.5f;
+    private const float GiftCellWidth = 100;
+    private const float GiftCellHeight = 84;
+
     private void AddGiftIcon(Game.Item.Data gift, Node box)
     {
         Node? template = gift.type switch
@@ -218,12 +222,17 @@ public sealed partial class ProcHomeMail
             Game.Item.Type.Essence => holder_?.GiftEssence,
             _ => holder_?.GiftItem,
         };
-        if (template?.Instantiate(box) is not { } icon)
+        if (template == null)
         {
             return;
         }
 
-        icon.LocalScale = Vector3.One;
+        // The prize pictures are the treasure house's, drawn at half their size in a cell of the gift row.
+        var cell = new Node("Gift");
+        cell.SetParent(box);
+        cell.SizeDelta = new Vector2(GiftCellWidth, GiftCellHeight);
+        Node icon = template.Instantiate(cell);
+        icon.LocalScale = new Vector3(GiftScale, GiftScale, 1);
         string count = "x" + Number(gift.num);
         if (gift.type == Game.Item.Type.Essence)
         {
