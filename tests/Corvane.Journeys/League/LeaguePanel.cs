@@ -22,20 +22,6 @@ internal sealed class LeaguePanel
         return new LeaguePanel(player);
     }
 
-    /// <summary>Closes the league notices that come at home, one after another, as a player reads them.</summary>
-    public static void CloseNotices(Player player)
-    {
-        for (int frame = 0; frame < 240; frame += 10)
-        {
-            player.Step(10);
-            if (player.Tree().FirstOrDefault(n => n.Path.StartsWith("LogIn_", StringComparison.Ordinal) && n.Path.EndsWith("Panel_Message/Button", StringComparison.Ordinal)) is { } ok)
-            {
-                player.Tap(ok.Path);
-                frame = 0;
-            }
-        }
-    }
-
     public bool Shows(string path) => player.Tree(Frame + path).Any(n => n.Path == Frame + path);
 
     public LeaguePanel Tab(string name)

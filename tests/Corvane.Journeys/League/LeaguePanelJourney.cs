@@ -20,8 +20,7 @@ public sealed class LeaguePanelJourney
             StartUp.PlayToHome(player);
             player.Step(60);
 
-            // A starting village's trophies reach a league: its rise is told once, before anything else.
-            LeaguePanel.CloseNotices(player);
+            // A starting village's trophies reach a league: its rise was told once at the start.
             LeaguePanel panel = LeaguePanel.Open(player);
             IReadOnlyList<LeaguePanel.Row> league = panel.Rows("RankingLeague");
             Assert.Contains(league, r => r.Path.EndsWith("ImageWindowMyRanking", StringComparison.Ordinal) && r.Place.Length > 0);
