@@ -55,7 +55,7 @@ public static class TreasurePrizes
             return new TreasurehouseLotteryResult { alias = name, amount = amount };
         }
 
-        string? powder = name switch { "PowderGreen" => "green", "PowderBlue" => "blue", "PowderRed" => "red", "PowderSilver" => "silver", "PowderGold" => "gold", _ => null };
+        string? powder = name switch { "PowderGreen" => "green", "PowderSilver" => "silver", "PowderGold" => "gold", _ => null };
         if (powder == null)
         {
             throw new InvalidOperationException($"The treasure capsule content {name} has no prize.");

@@ -4,14 +4,14 @@ using Corvane.Journeys.Startup;
 namespace Corvane.Journeys.League;
 
 /// <summary>
-/// The league panel over the simulated players: a player in no league sees the guide first without Back, the world
-/// ranking lists the best in order on recycled rows, the local list and the clan ranking show, and the guide opened
-/// from the league's window returns with Back.
+/// The league panel over the simulated players: the league ranking with the own row and the next league, the guide
+/// opened from the league's window and left with Back, the world ranking in order on recycled rows, the local list
+/// and the clan ranking.
 /// </summary>
 public sealed class LeaguePanelJourney
 {
     [Fact]
-    public void The_panel_shows_the_guide_the_player_and_clan_rankings_over_the_simulated_players()
+    public void The_panel_shows_the_league_the_guide_the_player_and_clan_rankings_over_the_simulated_players()
     {
         string profile = Directory.CreateTempSubdirectory("corvane-league-panel-").FullName;
         try
@@ -20,11 +20,21 @@ public sealed class LeaguePanelJourney
             StartUp.PlayToHome(player);
             player.Step(60);
 
+            // A starting village's trophies reach a league: its rise was told once at the start.
             LeaguePanel panel = LeaguePanel.Open(player);
-            Assert.True(panel.Shows("RankingLeagueInfo/LeagueInfoPanel/InsideParts/League7Set/Trophy/TextNumber"), "outside a league the guide opens first");
+            IReadOnlyList<LeaguePanel.Row> league = panel.Rows("RankingLeague");
+            Assert.Contains(league, r => r.Path.EndsWith("ImageWindowMyRanking", StringComparison.Ordinal) && r.Place.Length > 0);
+            Assert.Contains(league, r => r.Path.EndsWith("ImageWindow1st", StringComparison.Ordinal) && r.Place == "1");
+            Assert.True(panel.Shows("RankingLeague/NextLeagueWindow/TextRank"), "the next league shows beside the list");
+            Assert.False(panel.Shows("Back"), "the league ranking has no Back");
+
+            // The league window's button opens the guide, and Back returns to the ranking.
+            player.Tap(LeaguePanel.Frame + "RankingLeague/Catalog/ScrollMask/ScrollView/Content/LeagueWindow1/Button").Step(30);
             Assert.Equal("3500+", player.Node(LeaguePanel.Frame + "RankingLeagueInfo/LeagueInfoPanel/InsideParts/League7Set/Trophy/TextNumber").Text);
-            Assert.False(panel.Shows("Back"), "the guide opened by the tab has no Back");
-            Assert.False(panel.Shows("RankingLeagueInfo/Bonus"), "no league, no own bonus");
+            Assert.True(panel.Shows("RankingLeagueInfo/Bonus"), "in a league the guide shows its bonus");
+            player.Tap(LeaguePanel.Frame + "Back").Step(30);
+            Assert.True(panel.Shows("RankingLeague/Catalog"), "Back returns to the league ranking");
+            Assert.False(panel.Shows("Back"));
 
             panel.Players();
             IReadOnlyList<LeaguePanel.Row> top = [.. panel.Rows("RankingPlayer", "CatalogGlobal").Where(r => !r.Path.EndsWith("MyRanking", StringComparison.Ordinal))];

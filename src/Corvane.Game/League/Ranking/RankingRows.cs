@@ -108,8 +108,8 @@ public static class RankingRows
     }
 
     /// <summary>
-    /// The player menu for a row: Profile, Clan when the row names one, Visit unless it is the player's own row, below
-    /// the row's middle. A tap while the menu shows <paramref name="closeIfShowing"/> only closes it.
+    /// The player menu for a row: Profile, Clan when the row names one, Visit unless it is the player's own row, at
+    /// the row's middle at its lower edge. A tap while the menu shows <paramref name="closeIfShowing"/> only closes it.
     /// </summary>
     public static void OpenMenu(Node row, int userId, string name, string clanName, int closeIfShowing, ProcHomeLeague panel)
     {
@@ -134,7 +134,7 @@ public static class RankingRows
         }
 
         Vector2 point = default;
-        ScreenManager.GetInstance()?.GetScreenPoint(row, new Vector2(0.5f, -0.5f), out point);
+        ScreenManager.GetInstance()?.GetScreenPoint(row, new Vector2(0, -0.5f), out point);
         menu.SetScreenHome(panel.screenHome);
         menu.Open(userId, "", "", name, point.X, point.Y, buttons, Game.Clan.Post.Elder);
         menu.funcShowProfile = panel.OpenProfile;
