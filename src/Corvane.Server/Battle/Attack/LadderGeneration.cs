@@ -37,6 +37,7 @@ public static class LadderGeneration
                    COALESCE((SELECT MAX(level) FROM buildings b WHERE b.user_id = u.id AND b.alias = 'Zenthara'), 1) AS keep_level
             FROM users u LEFT JOIN clans c ON c.id = u.clan_id
             WHERE u.id <> @userId AND (u.simulated = 1 OR COALESCE(u.last_seen_at, 0) < @away)
+            ORDER BY u.id
             """,
             new { userId, away = request.NowSeconds - (long)Away.TotalSeconds })];
         if (candidates.Count == 0)
@@ -45,11 +46,12 @@ public static class LadderGeneration
         }
 
         int keep = BattleSnapshot.Player(request, userId).keep_level;
+        Random draw = Draw(request, userId);
         var used = new HashSet<int>();
         List<Candidate> picks = [];
         for (int order = 1; order <= LadderStore.Stages; order++)
         {
-            Candidate pick = Pick(candidates, used, WantedKeep(keep, order));
+            Candidate pick = Pick(candidates, used, WantedKeep(keep, order), draw);
             used.Add(pick.id);
             picks.Add(pick);
         }
@@ -93,7 +95,7 @@ public static class LadderGeneration
     }
 
     // The nearest Keep level among the villages not used yet (all of them again once every one is used).
-    private static Candidate Pick(List<Candidate> candidates, HashSet<int> used, int wanted)
+    private static Candidate Pick(List<Candidate> candidates, HashSet<int> used, int wanted, Random draw)
     {
         List<Candidate> free = [.. candidates.Where(c => !used.Contains(c.id))];
         if (free.Count == 0)
@@ -103,7 +105,18 @@ public static class LadderGeneration
 
         int nearest = free.Min(c => Math.Abs(c.keep_level - wanted));
         List<Candidate> equals = [.. free.Where(c => Math.Abs(c.keep_level - wanted) == nearest)];
-        return equals[Random.Shared.Next(equals.Count)];
+        return equals[draw.Next(equals.Count)];
+    }
+
+    /// <summary>
+    /// The draw among equal villages follows the player, the day and the resets left: each reset brings another
+    /// ladder, and the same account on the same day and resets meets the same one, as a replayed start must.
+    /// </summary>
+    private static Random Draw(ApiRequest request, int userId)
+    {
+        int resets = request.ExecuteScalar<int>("SELECT expedition_reset_count FROM users WHERE id = @userId", new { userId });
+        long day = request.NowSeconds / 86_400;
+        return new Random(unchecked((int)((userId * 1_000_003L) + (resets * 7_919L) + day)));
     }
 
     private sealed class Candidate
