@@ -15,6 +15,9 @@ public sealed partial class Information
     public int zentharaLevel = 1;
     public int experiencePoint;
     public int trophy;
+
+    /// <summary>The most trophies the player has ever held.</summary>
+    public int highestTrophy;
     public int attackNum;
     public int defenseNum;
     public int offlineDefenseNum;
@@ -41,6 +44,7 @@ public sealed partial class Information
         uniqTag = user.uniq_tag;
         tutorial_status = user.tutorial_status;
         trophy = user.trophy;
+        highestTrophy = user.max_trophy;
         attackNum = user.attack_num;
         defenseNum = user.defense_num;
         leagueAlias = user.league_alias;

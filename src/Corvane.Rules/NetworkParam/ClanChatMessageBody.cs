@@ -1,6 +1,7 @@
 namespace Corvane.NetworkParam;
 
-/// <summary>The body of a clan chat entry; each kind fills the fields it needs.</summary>
+/// <summary>The body of a clan chat entry; each kind fills the fields it needs, and only those travel.</summary>
+[WireOmitsUnset]
 public class ClanChatMessageBody
 {
     public string message = "";

@@ -9,7 +9,8 @@ namespace Corvane.NetworkParam;
 /// The JSON mapping of every wire record, the same on both sides: public fields under their exact,
 /// case-sensitive names; unknown keys ignored; a string never set goes out as "" and an array never set as [],
 /// so every body carries every key of its record. Read back, a null for such a member is "" or [] again, so a
-/// handler never meets a null that its record's type rules out.
+/// handler never meets a null that its record's type rules out. A record marked <see cref="WireOmitsUnsetAttribute"/>
+/// sends only the members it holds.
 /// </summary>
 public static class WireJson
 {
@@ -66,6 +67,14 @@ public static class WireJson
             return;
         }
 
+        if (type.Type.GetCustomAttribute<WireOmitsUnsetAttribute>() != null)
+        {
+            foreach (JsonPropertyInfo property in type.Properties)
+            {
+                property.ShouldSerialize = (_, value) => !IsUnset(value);
+            }
+        }
+
         foreach (JsonPropertyInfo property in type.Properties)
         {
             Func<object, object?>? get = property.Get;
@@ -94,6 +103,19 @@ public static class WireJson
             }
         }
     }
+
+    private static bool IsUnset(object? value) => value switch
+    {
+        null => true,
+        string text => text.Length == 0,
+        Array array => array.Length == 0,
+        bool flag => !flag,
+        int number => number == 0,
+        long number => number == 0,
+        float number => number == 0,
+        double number => number == 0,
+        _ => false,
+    };
 
     private static bool IgnoredWhenNull(JsonPropertyInfo property) =>
         property.AttributeProvider is MemberInfo member

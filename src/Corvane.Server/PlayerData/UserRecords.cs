@@ -36,6 +36,7 @@ public static class UserRecords
         energy = row.energy,
         ex_energy = row.ex_energy,
         trophy = row.trophy,
+        max_trophy = row.max_trophy,
         attack_num = row.attack_num,
         defense_num = row.defense_num,
         total_win_attack_num = row.total_win_attack_num,

@@ -17,6 +17,9 @@ public sealed class UserRow
     public int paid_jewel { get; set; }
     public int free_jewel { get; set; }
     public int trophy { get; set; }
+
+    /// <summary>The most trophies ever held; the store keeps it as trophies change.</summary>
+    public int max_trophy { get; set; }
     public int builders_num { get; set; }
     public int obstacle_remove_index { get; set; }
     public int enable_common_map { get; set; }

@@ -8,7 +8,8 @@ namespace Corvane.Journeys.Chat;
 
 /// <summary>
 /// Two players on one server: they talk on the everyone tab and in their clan, one asks the clan for troops and the
-/// other sends two, which reach the asker's castle and leave the sender's army.
+/// other sends two, which reach the asker's castle and leave the sender's army; then the Leader promotes the other
+/// and removes it from the clan, whose tab goes at once.
 /// </summary>
 [Collection("window")]
 public sealed class ChatJourney
@@ -20,6 +21,7 @@ public sealed class ChatJourney
     private const string MessageWindow = "MessageWindow/Canvas/Panel_Frame/";
     private const string Donate = "Reinforcement/Frame/PageMat/SelectUnit/SelectUnitMat/ScrollMask/ScrollView/Content";
     private const string Toasts = Home + "UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
+    private const string Profile = Home + "UI_Profile_CanvasBase/UI_Profile/Frame/";
 
     [Fact]
     public async Task Two_players_talk_everywhere_and_in_their_clan_and_one_sends_the_other_two_troops()
@@ -80,6 +82,30 @@ public sealed class ChatJourney
                 Shot(b, "toast");
                 Assert.Equal(castleBefore + 2, Castle(server, nameB));
                 Assert.Equal(armyBefore - 2, Standby(server, nameA));
+
+                // The Leader promotes B from the clan's page, then removes B, whose clan tab goes without a restart.
+                if (StartUp.Shows(a.Tree(), "Reinforcement/Frame/Cancel"))
+                {
+                    a.Tap("Reinforcement/Frame/Cancel").Step(10);
+                }
+
+                chatA.Close();
+                b.Tap(Home + "UI_Training_CanvasBase/UI_Training/Frame/Cancel").Step(20);
+                ChatWindow.Open(b).Tab("Clan");
+                a.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Step(20).Tap(Profile + "TabMyClan/MyClanEnable").Step(20);
+                TapMemberRow(a, nameB);
+                TapMenuButton(a, "Promote to Elder");
+                a.PlayUntil(_ => Post(server, nameB) == 2, 300, "B's promotion in the store");
+                if (!a.Tree().Any(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == "Remove from clan"))
+                {
+                    TapMemberRow(a, nameB);
+                }
+
+                TapMenuButton(a, "Remove from clan");
+                a.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button").Step(20);
+                a.PlayUntil(_ => ClanOf(server, nameB) == 0, 300, "B out of the clan in the store");
+                b.PlayUntil(shown => StartUp.Shows(shown, ChatWindow.Root + "Clan/NotSubscribedImage"), 450, "B's clan tab gone");
+                Assert.DoesNotContain(a.Tree(Profile + "MyClan/List"), n => n.Text == nameB);
                 Assert.Empty(a.Problems());
                 Assert.Empty(b.Problems());
             }
@@ -108,6 +134,24 @@ public sealed class ChatJourney
         db.Execute("UPDATE users SET clan_id = @clan, clan_post = CASE WHEN id = (SELECT MIN(id) FROM users WHERE simulated = 0) THEN 0 ELSE 3 END WHERE simulated = 0", new { clan });
         db.Execute("UPDATE buildings SET level = MAX(level, 1) WHERE alias = 'ClanCastle' AND user_id IN (SELECT id FROM users WHERE simulated = 0)");
     }
+
+    /// <summary>Taps the row of the member of that name on the clan's page.</summary>
+    private static void TapMemberRow(Player player, string name)
+    {
+        ShownNode row = player.Tree(Profile + "MyClan/List").Single(n => n.Path.EndsWith("/Member/TextPlayerName", StringComparison.Ordinal) && n.Text == name);
+        player.Tap(row.CenterX, row.CenterY).Step(10);
+    }
+
+    /// <summary>Taps the button of the player menu that reads so.</summary>
+    private static void TapMenuButton(Player player, string label)
+    {
+        ShownNode button = player.Tree().Single(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == label);
+        player.Tap(button.CenterX, button.CenterY).Step(10);
+    }
+
+    private static int Post(ServerHost server, string name) => Sum(server, name, "SELECT clan_post FROM users WHERE id = @user");
+
+    private static int ClanOf(ServerHost server, string name) => Sum(server, name, "SELECT clan_id FROM users WHERE id = @user");
 
     private static int Standby(ServerHost server, string name) => Sum(server, name, "SELECT COALESCE(SUM(standby_count), 0) FROM units WHERE user_id = @user");
 

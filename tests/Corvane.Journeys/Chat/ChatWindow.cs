@@ -28,9 +28,14 @@ public sealed class ChatWindow(Player player)
 
     public static string Content(string tab) => TabPath(tab) + "ScrollMask/ScrollView/Content";
 
+    /// <summary>Picks a tab; the window opens again on the tab it showed last, which then needs no tap.</summary>
     public ChatWindow Tab(string tab)
     {
-        player.Tap(Root + "Tab" + tab + "Enable").Step(5);
+        if (player.Tree().Any(n => n.Path == Root + "Tab" + tab + "Enable"))
+        {
+            player.Tap(Root + "Tab" + tab + "Enable").Step(5);
+        }
+
         return this;
     }
 

@@ -4,8 +4,8 @@ namespace Corvane.Journeys.Social;
 
 /// <summary>
 /// A lone player finds company: from the castle's balloon into a clan by approval (an Elder answers, the mail brings
-/// the answer), the clan's page and the own profile, leaving, and joining an open clan from the castle's Find-clan
-/// button; another founds a clan of its own from the guide, which a restart keeps.
+/// the answer), the clan's page and the own profile, leaving, joining an open clan from the castle's Find-clan
+/// button, and leaving that for a clan of its own; another founds a clan from the guide, which a restart keeps.
 /// </summary>
 public sealed class ClanJourney
 {
@@ -21,9 +21,18 @@ public sealed class ClanJourney
                 player.Step(300);
                 string approval = ClanPages.OpenClanOfType(profile, 2);
 
-                // The HUD's portrait opens the own profile, without a clan yet.
+                // The HUD's portrait opens the own profile, without a clan yet: the army with its levels, the Keep, the
+                // statistics from the server in their boxes, and the village picture a tap away.
                 player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
-                Assert.Equal("None", player.Node(ClanPages.Profile + "MyProfile/Stats/Clan/Text").Text);
+                Assert.Equal("None", player.Node(ClanPages.PlayerClan).Text);
+                ProfilePage.AssertArmyAndStatistics(player);
+                ProfilePage.ViewVillage(player);
+
+                // Holding an option's arrow goes on stepping: two seconds carry the trophies well past one step.
+                player.Tap(ClanPages.Profile + "TabClanAccession/ClanAccessionEnable").Step(10);
+                ShownNode next = player.Node(ClanPages.Profile + "ClanAccession/Entry/Options/Trophy/Next");
+                player.Press(next.CenterX, next.CenterY).Step(60).Release().Step(2);
+                Assert.True(int.Parse(player.Node(ClanPages.Profile + "ClanAccession/Entry/Options/Trophy/Text").Text!, System.Globalization.CultureInfo.InvariantCulture) >= 2000);
                 player.Tap(ClanPages.Profile + "Cancel").Step(20);
 
                 // The balloon's castle opens the guide of recommended clans, in at most eight rows.
@@ -52,10 +61,12 @@ public sealed class ClanJourney
                 player.Tap(ClanPages.Bar + "Clan").Step(20);
                 Assert.Equal(approval, player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
                 Assert.EndsWith("/50", player.Node(ClanPages.Profile + "MyClan/Info/Table/Members/Text").Text);
-                Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Path.EndsWith("/TextPost", StringComparison.Ordinal) && n.Text == "Leader");
+                Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Path.EndsWith("/ClanSymbol/Text", StringComparison.Ordinal) && n.Text == "Leader");
+                ClanPages.AssertMembersScroll(player);
+                ProfilePage.AssertMemberProfile(player);
                 player.Tap(ClanPages.Profile + "TabMyProfile/MyProfileEnable").Step(5);
-                Assert.Equal(approval, player.Node(ClanPages.Profile + "MyProfile/Stats/Clan/Text").Text);
-                Assert.Equal("Member", player.Node(ClanPages.Profile + "MyProfile/Stats/Post/Text").Text);
+                Assert.Equal(approval, player.Node(ClanPages.PlayerClan).Text);
+                Assert.Equal("Member", player.Node(ClanPages.PlayerPost).Text);
 
                 // Leaving asks first, then the clan goes at once.
                 player.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Step(5);
@@ -70,7 +81,24 @@ public sealed class ClanJourney
                 ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
                 Assert.Equal("Join this clan?", player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Title/Text").Text);
                 player.Tap(ClanPages.Confirm).Step(40);
-                Assert.NotEqual(0, ClanPages.Membership(profile).Clan);
+                long joined = ClanPages.Membership(profile).Clan;
+                Assert.NotEqual(0, joined);
+
+                // Left again, the player founds a clan of its own from the profile's Found tab and leads it.
+                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
+                player.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Step(10);
+                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonRetirement").Step(5);
+                player.Tap(ClanPages.Leave).Step(30);
+                Assert.Equal(0, ClanPages.Membership(profile).Clan);
+                player.Tap(ClanPages.Profile + "TabClanMaking/ClanMakingEnable").Step(10);
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("Lanterns");
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Evening raids, all welcome");
+                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(40);
+                (long founded, long lead, _) = ClanPages.Membership(profile);
+                Assert.NotEqual(0, founded);
+                Assert.NotEqual(joined, founded);
+                Assert.Equal(0, lead);
+                Assert.Equal("Lanterns", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
 
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
@@ -100,14 +128,29 @@ public sealed class ClanJourney
                 // A name of three is refused here; a name of four costs 1,500 gold and makes the founder Leader.
                 long gold = ClanPages.Membership(profile).Gold;
                 player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("Owl");
-                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Night raiders welcome");
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Night raiders welcome, no idiot");
                 player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(20);
                 Assert.Equal(0, ClanPages.Membership(profile).Clan);
                 player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("s");
+
+                // The emblem editor: the pattern's arrow steps twice, Save brings the emblem back to the page, which
+                // keeps what was typed.
+                player.Tap(ClanPages.Profile + "ClanMaking/Rows/Emblem/ButtonView").Step(10);
+                player.Tap(ClanPages.Emblem + "Border/ButtonNext").Step(2).Tap(ClanPages.Emblem + "Border/ButtonNext").Step(20);
+                Assert.Equal("3/16", player.Node(ClanPages.Emblem + "Border/TextNumber").Text);
+                player.Tap(ClanPages.Emblem + "ButtonON").Step(10);
+                Assert.Equal("Owls", player.Node(ClanPages.Profile + "ClanMaking/Rows/Name/Input/Text").Text);
+
+                // The server's word list hides the word in the field and warns; confirmed again, the clan is made.
+                player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(30);
+                Assert.Equal("Night raiders welcome, no *****", player.Node(ClanPages.Profile + "ClanMaking/Rows/Description/Input/Text").Text);
+                Assert.Equal(0, ClanPages.Membership(profile).Clan);
+                player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_1_Positive/Button").Step(10);
                 player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(30);
                 (long founded, long leader, long left) = ClanPages.Membership(profile);
                 Assert.NotEqual(0, founded);
                 Assert.Equal((0, gold - 1500), (leader, left));
+                Assert.Equal(3, ClanPages.EmblemPattern(profile));
                 Assert.Equal("Owls", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());

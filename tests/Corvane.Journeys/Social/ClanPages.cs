@@ -12,6 +12,9 @@ internal static class ClanPages
     public const string Request = "MessageWindow/Canvas/Panel_Frame/";
     public const string Confirm = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
     public const string Leave = "Dialog2M/Canvas/Panel_Frame/Panel_Positive/Button";
+    public const string Emblem = Profile + "ClanEmblem/";
+    public const string PlayerClan = Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/Text";
+    public const string PlayerPost = Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/TextPosition";
 
     /// <summary>Taps the clan castle where it shows.</summary>
     public static void TapCastle(Player player)
@@ -44,6 +47,21 @@ internal static class ClanPages
         return ListedClans(player).First(n => Math.Abs(n.CenterY - rule.CenterY) < 45).Text!;
     }
 
+    /// <summary>The member list reuses its rows: scrolled down, the rows in view show later members, each with its league.</summary>
+    public static void AssertMembersScroll(Player player)
+    {
+        static int TopRank(Player player) => player.Tree(Profile + "MyClan/List/ScrollView/Content")
+            .Where(n => n.Path.EndsWith("/Member/TextNumbering", StringComparison.Ordinal))
+            .Min(n => int.Parse(n.Text!, System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.Equal(1, TopRank(player));
+        Assert.Contains(player.Tree(Profile + "MyClan/List"), n => n.Path.EndsWith("/ImageLeageSymbol/LeagueSymbolSet", StringComparison.Ordinal));
+        ShownNode list = player.Node(Profile + "MyClan/List");
+        player.Move(list.CenterX, list.CenterY).Wheel(-6).Step(20);
+        Assert.True(TopRank(player) > 1, "the rows in view after scrolling show later members");
+        player.Wheel(20).Step(20);
+    }
+
     /// <summary>The player's clan and post as the server keeps them.</summary>
     public static (long Clan, long Post, long Gold) Membership(string profile)
     {
@@ -54,6 +72,16 @@ internal static class ClanPages
         using SqliteDataReader row = query.ExecuteReader();
         Assert.True(row.Read());
         return (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2));
+    }
+
+    /// <summary>The pattern of the player's clan's emblem, as the server keeps it.</summary>
+    public static long EmblemPattern(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT emblem_pattern FROM clans WHERE id = (SELECT clan_id FROM users WHERE simulated = 0)";
+        return (long)query.ExecuteScalar()!;
     }
 
     /// <summary>A simulated clan of the rule that takes a player of no trophies.</summary>

@@ -40,6 +40,32 @@ public sealed class WireJsonTests
     }
 
     [Fact]
+    public void A_clan_history_body_carries_only_what_it_holds_and_reads_back_the_same()
+    {
+        var body = new ClanChatMessageBody
+        {
+            message = "Gather at the gate",
+            name = "Aki",
+            capacity = 5,
+            is_attack = true,
+            clan_castle_units = [new ClanCastleUnits { id = 3, standby_count = 1 }],
+        };
+        string json = WireJson.Write(new ClanChatMessage { user_id = 7, type = "chat_message", timestamp = 1000, body = body });
+
+        Assert.Contains("\"body\":{\"message\":\"Gather at the gate\",\"name\":\"Aki\",\"capacity\":5,", json);
+        Assert.DoesNotContain("league_name", json);
+        Assert.DoesNotContain("detail", json);
+        Assert.Contains("\"user_id\":7", json);
+        ClanChatMessageBody back = WireJson.Read<ClanChatMessage>(json)!.body!;
+        Assert.Equal((body.message, body.name, body.capacity, body.is_attack, "", 0), (back.message, back.name, back.capacity, back.is_attack, back.league_name, back.max_capacity));
+        Assert.Equal(3, Assert.Single(back.clan_castle_units!).id);
+
+        // A body stored before, with every key, reads as it always did.
+        ClanChatMessageBody old = WireJson.Read<ClanChatMessageBody>("{\"message\":\"hi\",\"league_name\":\"\",\"capacity\":0,\"clan_castle_units\":[],\"detail\":null}")!;
+        Assert.Equal(("hi", ""), (old.message, old.league_name));
+    }
+
+    [Fact]
     public void The_chat_login_answer_is_only_its_status()
     {
         Assert.Equal("{\"status\":200}", WireJson.Write(new ChatFrame.LoginParam { status = ChatFrame.StatusOk }));

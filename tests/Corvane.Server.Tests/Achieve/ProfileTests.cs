@@ -48,5 +48,19 @@ public sealed class ProfileTests
         Assert.Equal(((int)ErrorCode.Common_Request).ToString(), nobody.error_code);
     }
 
+    [Fact]
+    public async Task The_best_trophies_stay_when_trophies_fall_and_follow_when_they_pass_it()
+    {
+        await using JobWorld world = await JobWorld.StartAsync();
+        int[] trophies = [900, 300, 1200];
+        int[] best = [900, 900, 1200];
+        for (int i = 0; i < trophies.Length; i++)
+        {
+            world.Sql($"UPDATE users SET trophy = {trophies[i]} WHERE id = @user");
+            User me = (await world.Ok<UserGet.OutputParam>("users", new UserGet.InputParam())).user!;
+            Assert.Equal((trophies[i], best[i]), (me.trophy, me.max_trophy));
+        }
+    }
+
     private static async Task<AchieveProfile> Profile(Task<UserGetProfile.OutputParam> call) => (await call).profile!;
 }

@@ -220,7 +220,10 @@ public sealed partial class ProcHomeSenkiCapsule2
         };
     }
 
-    /// <summary>The select drug names its hero in the hero catalog, which is not open to this panel yet.</summary>
+    /// <summary>
+    /// The select drug names its hero in the hero catalogue: this panel hides under it, and the hero chosen there
+    /// becomes the slot's composition target, without powders, for one select drug.
+    /// </summary>
     public void ExecuteFixComposition()
     {
         if (isDecidedComposition_ || JobLinks.Player()!.selectCompositionDrug <= 0)
@@ -229,7 +232,25 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
 
         JobLinks.PlaySound(DecisionSound);
-        NotBuilt.Yet("hero catalog in composition mode");
+        SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
+        bool opened = ProcHomeSenkiManagement.OpenFor(ProcHomeSenkiManagement.CatalogMode.Composition, hero =>
+        {
+            root_?.SetActive(true);
+            if (hero?.senkiParamData is not { } row)
+            {
+                return;
+            }
+
+            JobLinks.Player()!.AddSelectCompositionDrug(-1);
+            SenkiCompositionData request = slot.senkiCompositionData;
+            request.Clear();
+            request.senkiParamData = row;
+            OnClickButton_DecideConsumption(slot);
+        }, _ => root_?.SetActive(true), _ => OnClickButton_Cancel());
+        if (opened)
+        {
+            root_?.SetActive(false);
+        }
     }
 
     /// <summary>
@@ -255,7 +276,9 @@ public sealed partial class ProcHomeSenkiCapsule2
             return;
         }
 
-        CharacterCreateConnector.SendNetwork(slot.slot_id, first, second, false, 0, c => OnCreated(c, slot));
+        // A select drug's request names its hero and uses no primary powder.
+        bool selectItem = request.senkiParamData != null && request.powderGreen + request.powderBlue + request.powderRed == 0;
+        CharacterCreateConnector.SendNetwork(slot.slot_id, first, second, selectItem, selectItem ? request.senkiParamData!.id : 0, c => OnCreated(c, slot));
     }
 
     private void OnCreated(Connector? c, SenkiCapsuleData slot)

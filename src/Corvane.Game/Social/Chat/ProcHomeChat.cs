@@ -66,6 +66,9 @@ public sealed partial class ProcHomeChat : HomePanel
         screenRoot_ = screenRoot;
         ClanLinks.SetActiveClanChat = active => GetInstance()?.SetActiveClanChat(active);
         ClanLinks.RefreshChatIdentity = RefreshChatIdentity;
+        ClanLinks.AddMuteUser = userId => CommentManager.GetInstance().AddMuteUser(userId);
+        ClanLinks.NoteInvited = userId => CommentManager.GetInstance().sentInvaiteUserList.Add(userId);
+        ClanLinks.HasJoinRequestFrom = userId => CommentManager.GetInstance().IsExistRequestJoinFromUserID(userId);
         DelayInitializeManger.GetInstance().Add(HomePanels.Chat, screenRoot, Node, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_Chat);
     }
 

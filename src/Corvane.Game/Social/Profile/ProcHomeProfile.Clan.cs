@@ -6,7 +6,15 @@ public sealed partial class ProcHomeProfile
 {
     private const string ClanSheet = "Frame/MyClan/";
 
+    // At most this many member rows are made, whatever the clan's size; they move among the members as the list scrolls.
+    private const int MemberRowMax = 9;
+    private const float MemberRowSpacing = 4f;
+    private const float MemberRowIndent = 13f;
+
     private readonly List<Node> memberRows_ = [];
+    private readonly List<RecycleScroll.Item> memberItems_ = [];
+    private List<ClanMember> memberList_ = [];
+    private RecycleScroll? memberScroll_;
     private Game.Clan.Information? sheetClan_;
 
     private void InitializeClanSheet()
@@ -27,6 +35,7 @@ public sealed partial class ProcHomeProfile
         }
 
         memberRows_.Clear();
+        memberScroll_ = null;
         Node.SetActive(ClanSheet + "Info", clan != null);
         Node.SetActive(ClanSheet + "List", clan != null);
         Node.SetText(ClanSheet + "Buttons/TextNoClan", clan == null ? Text("MyClan_Text_NoClan") : "");
@@ -54,24 +63,103 @@ public sealed partial class ProcHomeProfile
         FillMembers(clan);
     }
 
+    /// <summary>
+    /// Lays the members out as items of one list, at most <see cref="MemberRowMax"/> row objects moving among them as
+    /// it scrolls, each filled from the member of the item it stands on.
+    /// </summary>
     private void FillMembers(Game.Clan.Information clan)
     {
         Node template = Node[ClanSheet + "List/Member"];
         Node content = Node[ClanSheet + "List/ScrollView/Content"];
-        DateTime now = NetworkManager.GetInstance().NetworkTime;
-        foreach (ClanMember m in clan.GetSortedmemberList() ?? [])
+        memberList_ = clan.GetSortedmemberList() ?? [];
+        for (int i = 0; i < Math.Min(memberList_.Count, MemberRowMax); i++)
         {
             Node row = template.Instantiate(content);
+            row.AnchorMin = row.AnchorMax = row.Pivot = new Vector2(0, 1);
+            row.AnchoredPosition = new Vector2(MemberRowIndent, 0);
             row.SetActive(true);
-            row.SetText("TextRank", Number(clan.ranks.GetValueOrDefault(m.id)));
-            row.SetText("TextName", m.name);
-            row.SetText("TextPost", Text(Game.Clan.PostTexts.GetPostString(Game.Clan.Information.ClanPostStringConvert(m.managerial_position))));
-            row.SetText("TextLevel", Text("Profile_Text_Level").Replace("{%NUM%}", Number(Game.Personal.Information.CalcLevel(m.exp)), StringComparison.Ordinal));
-            row.SetText("TextTrophy", Number(m.trophy));
-            row.SetText("TextAccess", Ago(now, NetworkManager.ConvTimeData(m.last_access_at)));
-            ClanMember member = m;
-            row.Get<Button>().Clicked += () => OpenMemberMenu(row, clan, member);
             memberRows_.Add(row);
+        }
+
+        memberItems_.Clear();
+        memberItems_.AddRange(memberList_.Select(_ => new RecycleScroll.Item { type = 0 }));
+        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
+        if (memberRows_.Count == 0)
+        {
+            content.SizeDelta = new Vector2(content.SizeDelta.X, 0);
+            return;
+        }
+
+        float rowHeight = template.TryGet<LayoutElement>()?.MinHeight ?? template.Rect.Height;
+        memberScroll_ = new RecycleScroll(memberItems_, content, SetupMemberItem, 0) { eraseTargetType = 0 };
+        content.SizeDelta = new Vector2(content.SizeDelta.X, memberScroll_.CalculateTransform(MemberRowSpacing, rowHeight, -MemberRowSpacing));
+        memberScroll_.AttachRecycleObject(memberRows_);
+        for (int i = 0; i < memberItems_.Count; i++)
+        {
+            SetupMemberItem(i);
+        }
+    }
+
+    /// <summary>The recycler moved a row object to item <paramref name="index"/>: place it and fill it from that member.</summary>
+    private void SetupMemberItem(int index)
+    {
+        if (index < 0 || index >= memberItems_.Count || memberItems_[index].attachGameObject is not { } row || sheetClan_ is not { } clan)
+        {
+            return;
+        }
+
+        row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, memberItems_[index].pos_y);
+        SetMemberInfo(row, clan, memberList_[index]);
+    }
+
+    /// <summary>One member's row: rank and its change, league, portrait, level, name and post, troops, trophies, last seen.</summary>
+    private void SetMemberInfo(Node row, Game.Clan.Information clan, ClanMember m)
+    {
+        row.SetText("TextNumbering", Number(clan.ranks.GetValueOrDefault(m.id)));
+        SetRankChange(row.Find("TextNumbering/TextRankingNumberPrevious"), m.diff_rank);
+        row.SetText("TextPlayerName", m.name.Length > 0 ? m.name : Number(m.id));
+        row.SetText("ClanSymbol/Text", Text(Game.Clan.PostTexts.GetPostString(Game.Clan.Information.ClanPostStringConvert(m.managerial_position))));
+        row.SetText("TextGivePresent", Text("ClanMember_Text_SendUnit"));
+        row.SetText("TextGivePresent/TextNumber", Number(m.send_unit_num));
+        row.SetText("TextTakePresent", Text("ClanMember_Text_RecvUnit"));
+        row.SetText("TextTakePresent/TextNumber", Number(m.recv_unit_num));
+        row.SetText("Trophy/Text", Number(m.trophy));
+        row.SetText("ImageRankSymbol/Text", Number(Game.Personal.Information.CalcLevel(m.exp)));
+        string ago = Ago(NetworkManager.GetInstance().NetworkTime, NetworkManager.ConvTimeData(m.last_access_at));
+        row.SetActive("TextLastVisit", ago.Length > 0);
+        row.SetText("TextLastVisit", ago);
+        Game.League.Symbol.CreateSymbolObjectInParent(row.Find("ImageLeageSymbol"), Game.Achieve.Manager.GetLeagueSectionByString(m.league_name), true);
+        SetMemberPortrait(row.Find("ImagePortraitFrame"), m.display_portrait, m.display_portrait_tier);
+        Button button = row.Get<Button>();
+        button.ClearListeners();
+        button.Clicked += () => OpenMemberMenu(row, clan, m);
+    }
+
+    /// <summary>Up by so many, down by so many, or a dash when the rank stayed.</summary>
+    private static void SetRankChange(Node? change, int diff)
+    {
+        if (change is null)
+        {
+            return;
+        }
+
+        change.SetActive("UpperImage", diff > 0);
+        change.SetActive("TextRankingNumberPrevious", diff > 0);
+        change.SetActive("DownerImage", diff < 0);
+        change.SetActive("TextRankingNumberPreviousDown", diff < 0);
+        change.SetActive("NoChangeImage", diff == 0);
+        change.SetText("TextRankingNumberPrevious", Number(Math.Max(0, diff)));
+        change.SetText("TextRankingNumberPreviousDown", Number(Math.Max(0, -diff)));
+    }
+
+    /// <summary>The face of the member's portrait hero at its tier; nothing for no portrait.</summary>
+    private static void SetMemberPortrait(Node? frame, int senkiId, int tier)
+    {
+        SenkiData? hero = senkiId >= 1 ? SettingManager.Required?.userData.senkiDataList.FirstOrDefault(h => h.senkiParamData?.id == senkiId) : null;
+        frame?.SetActive(hero != null);
+        if (hero != null)
+        {
+            frame?.Find("ImagePortrait")?.TryGet<Image>()?.Sprite = hero.GetFaceSprite(tier);
         }
     }
 
@@ -138,6 +226,15 @@ public sealed partial class ProcHomeProfile
         if (on)
         {
             buttons.Add(button);
+        }
+    }
+
+    /// <summary>Moves the member rows with the list while a clan's page shows.</summary>
+    private void UpdateClanSheet()
+    {
+        if (tab is ProfileTab.MyClan or ProfileTab.SubClan)
+        {
+            memberScroll_?.Update();
         }
     }
 

@@ -18,12 +18,6 @@ public sealed partial class ProcHomeProfile
     private int makingTrophyIndex_;
     private Game.Clan.Emblem makingEmblem_ = new(1, 1, 1);
 
-    /// <summary>The emblem's three parts as the founding sheet steps them: the part's table and where its number goes.</summary>
-    private static readonly (string Row, ClanSymbolParam.Parts Part)[] EmblemParts =
-    [
-        ("Pattern", ClanSymbolParam.Parts.Pattern), ("Color", ClanSymbolParam.Parts.Color), ("Frame", ClanSymbolParam.Parts.Frame),
-    ];
-
     /// <summary>
     /// The next part number of a catalogue of <paramref name="count"/> parts (numbered 1 to count; row 0 is never
     /// offered), held within them: the arrows stop at both ends.
@@ -40,11 +34,6 @@ public sealed partial class ProcHomeProfile
         Node.OnClick(MakingSheet + "Rows/Trophy/Prev", () => StepTrophy(-1));
         Node.OnClick(MakingSheet + "Rows/Trophy/Next", () => StepTrophy(1));
         Node.OnClick(MakingSheet + "ButtonConfirm", OnClickButton_ConfirmMaking);
-        foreach ((string row, ClanSymbolParam.Parts part) in EmblemParts)
-        {
-            Node.OnClick(MakingSheet + "Rows/Emblem/" + row + "/Prev", () => StepEmblem(part, -1));
-            Node.OnClick(MakingSheet + "Rows/Emblem/" + row + "/Next", () => StepEmblem(part, 1));
-        }
     }
 
     /// <summary>Founding (no clan given) or editing the own clan: the name is locked when editing, which costs nothing.</summary>
@@ -84,30 +73,8 @@ public sealed partial class ProcHomeProfile
         ShowChoices();
     }
 
-    private void StepEmblem(ClanSymbolParam.Parts part, int step)
-    {
-        JobLinks.PlaySound(DecisionSound);
-        int count = PartCount(part);
-        makingEmblem_ = part switch
-        {
-            ClanSymbolParam.Parts.Pattern => makingEmblem_ with { pattern = StepEmblemPart(makingEmblem_.pattern, step, count) },
-            ClanSymbolParam.Parts.Color => makingEmblem_ with { background = StepEmblemPart(makingEmblem_.background, step, count) },
-            _ => makingEmblem_ with { border = StepEmblemPart(makingEmblem_.border, step, count) },
-        };
-        ShowChoices();
-    }
-
-    /// <summary>Parts a catalogue offers: its rows but row 0.</summary>
-    private static int PartCount(ClanSymbolParam.Parts part) => Math.Max(1, (UiPlatform.Tables()?.clanSymbolParam?.GetTable(part)?.Length ?? 2) - 1);
-
     private void ShowChoices()
     {
-        foreach ((string row, ClanSymbolParam.Parts part) in EmblemParts)
-        {
-            int at = part switch { ClanSymbolParam.Parts.Pattern => makingEmblem_.pattern, ClanSymbolParam.Parts.Color => makingEmblem_.background, _ => makingEmblem_.border };
-            Node.SetText(MakingSheet + "Rows/Emblem/" + row + "/Text", Number(at) + "/" + Number(PartCount(part)));
-        }
-
         makingEmblem_.SetEmblemToObject(Node[MakingSheet + "Rows/Emblem/ClanSymbolSet"], 0);
         Node.SetText(MakingSheet + "Rows/Type/Text", Game.Clan.Information.GetTypeTextTable()[makingType_]);
         Node.SetText(MakingSheet + "Rows/Trophy/Text", Number(trophyNumTable[makingTrophyIndex_]));
@@ -138,6 +105,34 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
+        // The server's word list decides: the name first and, only when it passes, the description. A text with
+        // offensive words comes back masked into its field, for the player to confirm again.
+        var filter = new MessageFilter();
+        filter.Execute(name, nameChecked =>
+        {
+            if (!nameChecked.outputParam!.ng_word_flag)
+            {
+                Node.Get<InputField>(MakingSheet + "Rows/Name/Input").Value = nameChecked.outputParam.message;
+                filter.ShowWarningDialog(null);
+                return;
+            }
+
+            filter.Execute(description, descriptionChecked =>
+            {
+                if (!descriptionChecked.outputParam!.ng_word_flag)
+                {
+                    Node.Get<InputField>(MakingSheet + "Rows/Description/Input").Value = descriptionChecked.outputParam.message;
+                    filter.ShowWarningDialog(null);
+                    return;
+                }
+
+                SendMaking(name, description, founding);
+            });
+        });
+    }
+
+    private void SendMaking(string name, string description, bool founding)
+    {
         Game.Clan.Emblem emblem = makingEmblem_;
         int trophy = trophyNumTable[makingTrophyIndex_];
         var mask = new WaitingMask();

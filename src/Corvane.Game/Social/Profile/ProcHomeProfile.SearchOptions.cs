@@ -7,13 +7,23 @@ public sealed partial class ProcHomeProfile
     private void InitializeSearchOptions()
     {
         string rows = SearchSheet + "Entry/Options/";
-        Node.OnClick(rows + "MemberMin/Prev", () => StepOption(o => o with { memberMin = Math.Clamp(o.memberMin - 1, 1, o.memberMax) }));
-        Node.OnClick(rows + "MemberMin/Next", () => StepOption(o => o with { memberMin = Math.Clamp(o.memberMin + 1, 1, o.memberMax) }));
-        Node.OnClick(rows + "MemberMax/Prev", () => StepOption(o => o with { memberMax = Math.Clamp(o.memberMax - 1, o.memberMin, Game.Clan.Information.MaxMembers) }));
-        Node.OnClick(rows + "MemberMax/Next", () => StepOption(o => o with { memberMax = Math.Clamp(o.memberMax + 1, o.memberMin, Game.Clan.Information.MaxMembers) }));
-        Node.OnClick(rows + "Trophy/Prev", () => StepOption(o => o with { minimumTrophy = SearchOptionData.StepTrophy(o.minimumTrophy, -1) }));
-        Node.OnClick(rows + "Trophy/Next", () => StepOption(o => o with { minimumTrophy = SearchOptionData.StepTrophy(o.minimumTrophy, 1) }));
+        Repeat(rows + "MemberMin/Prev", () => StepOption(o => o with { memberMin = Math.Clamp(o.memberMin - 1, 1, o.memberMax) }));
+        Repeat(rows + "MemberMin/Next", () => StepOption(o => o with { memberMin = Math.Clamp(o.memberMin + 1, 1, o.memberMax) }));
+        Repeat(rows + "MemberMax/Prev", () => StepOption(o => o with { memberMax = Math.Clamp(o.memberMax - 1, o.memberMin, Game.Clan.Information.MaxMembers) }));
+        Repeat(rows + "MemberMax/Next", () => StepOption(o => o with { memberMax = Math.Clamp(o.memberMax + 1, o.memberMin, Game.Clan.Information.MaxMembers) }));
+        Repeat(rows + "Trophy/Prev", () => StepOption(o => o with { minimumTrophy = SearchOptionData.StepTrophy(o.minimumTrophy, -1) }));
+        Repeat(rows + "Trophy/Next", () => StepOption(o => o with { minimumTrophy = SearchOptionData.StepTrophy(o.minimumTrophy, 1) }));
         Node.OnClick(rows + "OnlyCanJoin", () => StepOption(o => o with { onlyCanJoin = !o.onlyCanJoin }));
+    }
+
+    /// <summary>A press steps once, and holding the button down goes on stepping.</summary>
+    private void Repeat(string path, Action step)
+    {
+        Node button = Node[path];
+        UiRepeat repeat = button.TryGet<UiRepeat>() ?? button.Add<UiRepeat>();
+        repeat.Reset();
+        repeat.onRepeat.RemoveAllListeners();
+        repeat.onRepeat.AddListener(step);
     }
 
     private void StepOption(Func<SearchOptionData, SearchOptionData> change)

@@ -14,7 +14,7 @@ public sealed partial class ProcHomeProfile : HomePanel
     [
         (ProfileTab.MyProfile, "MyProfile"), (ProfileTab.SubProfile, "MyProfile"), (ProfileTab.MyClan, "MyClan"),
         (ProfileTab.SubClan, "MyClan"), (ProfileTab.ClanAccession, "ClanAccession"), (ProfileTab.ClanMaking, "ClanMaking"),
-        (ProfileTab.ClanEdit, "ClanMaking"),
+        (ProfileTab.ClanEdit, "ClanMaking"), (ProfileTab.ClanEmblem, "ClanEmblem"),
     ];
 
     private readonly List<ProfileTab> tabs_ = [];
@@ -22,6 +22,7 @@ public sealed partial class ProcHomeProfile : HomePanel
     private bool fromJoinGuide_;
     private Game.Clan.Information? shownClan_;
     private UserData? shownUser_;
+    private ProfileTab? shownLast_;
 
     /// <summary>The panel of the home screen shown now, or none.</summary>
     public static ProcHomeProfile? Current => JobLinks.Home()?.Node.Find("UI/" + HomePanels.Profile + "_CanvasBase/" + HomePanels.Profile)?.TryGet<ProcHomeProfile>();
@@ -49,9 +50,11 @@ public sealed partial class ProcHomeProfile : HomePanel
             hud.Clicked += () => screenRoot.screenHomeCommon?.OnClickButton_Profile();
         }
 
+        InitializeProfileSheet();
         InitializeClanSheet();
         InitializeSearch();
         InitializeMaking();
+        InitializeEmblemEditor();
         Node.SetActive(false);
     }
 
@@ -142,6 +145,16 @@ public sealed partial class ProcHomeProfile : HomePanel
 
     public override void Exit() => Close();
 
+    protected override void Update()
+    {
+        if (entered)
+        {
+            UpdateProfileSheet();
+            UpdateClanSheet();
+            UpdateEmblemEditor();
+        }
+    }
+
     /// <summary>
     /// Takes the last tab off the history: the sheet now shown. Taking off an earlier equal entry instead would leave
     /// the same sheet twice in a row, so Back would show it again.
@@ -177,6 +190,7 @@ public sealed partial class ProcHomeProfile : HomePanel
     {
         tabs_.Clear();
         tabs_.Add(start);
+        shownLast_ = null;
         Node.SetActive(true);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
         entered = true;
@@ -214,9 +228,19 @@ public sealed partial class ProcHomeProfile : HomePanel
         Focus("MyProfile", shown is ProfileTab.MyProfile or ProfileTab.SubProfile);
         Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan);
         Focus("ClanAccession", shown == ProfileTab.ClanAccession);
-        Focus("ClanMaking", shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit);
+        Focus("ClanMaking", shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit or ProfileTab.ClanEmblem);
         bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
-        Node.SetActive("Frame/TabClanMaking", !member || shown == ProfileTab.ClanEdit);
+        Node.SetActive("Frame/TabClanMaking", !member || shown is ProfileTab.ClanEdit or ProfileTab.ClanEmblem);
+
+        // Back from the emblem editor, the founding or editing page keeps what was typed and shows the new emblem.
+        bool fromEmblem = shownLast_ == ProfileTab.ClanEmblem;
+        shownLast_ = shown;
+        if (fromEmblem && shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit)
+        {
+            ShowChoices();
+            return;
+        }
+
         switch (shown)
         {
             case ProfileTab.MyProfile: SetupProfile(SettingManager.Required?.myUserData); break;
@@ -226,6 +250,7 @@ public sealed partial class ProcHomeProfile : HomePanel
             case ProfileTab.ClanAccession: SetupSearch(); break;
             case ProfileTab.ClanMaking: SetupMaking(null); break;
             case ProfileTab.ClanEdit: SetupMaking(SettingManager.Required?.myUserData.clanInformation); break;
+            case ProfileTab.ClanEmblem: break;
         }
     }
 

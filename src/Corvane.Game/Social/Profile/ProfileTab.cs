@@ -10,4 +10,5 @@ public enum ProfileTab
     ClanEdit = 4,
     SubClan = 6,
     MyClan = 7,
+    ClanEmblem = 8,
 }

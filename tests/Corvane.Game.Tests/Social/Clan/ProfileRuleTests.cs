@@ -25,6 +25,19 @@ public sealed class ProfileRuleTests
         Assert.Equal(next, ProcHomeProfile.StepEmblemPart(current, step, count));
 
     [Theory]
+    [InlineData(0f, 12, 1)]
+    [InlineData(1f, 12, 12)]
+    [InlineData(0.5f, 3, 2)]
+    [InlineData(0.75f, 3, 2)]
+    [InlineData(0.25f, 5, 2)]
+    [InlineData(0.625f, 5, 4)]
+    [InlineData(-0.2f, 12, 1)]
+    [InlineData(1.3f, 12, 12)]
+    [InlineData(0.4f, 1, 1)]
+    public void A_dragged_strip_chooses_the_entry_under_its_middle_halves_going_to_the_even_one(float position, int count, int entry) =>
+        Assert.Equal(entry, ProcHomeProfile.StripEntryAt(position, count));
+
+    [Theory]
     [InlineData("Owl", "Night raiders", true, "ClanMaking_Alert_ShortName")]
     [InlineData("Owls", "Night raiders", true, null)]
     [InlineData("Owl", "Night raiders", false, null)]

@@ -3,7 +3,7 @@ using Corvane.NetworkParam;
 namespace Corvane;
 
 /// <summary>"message/filter": the server's check of a typed text; a true flag means the text may be used as typed.</summary>
-public sealed class MessageFilterConnector : Connector<MessageFilter.InputParam, MessageFilter.OutputParam>
+public sealed class MessageFilterConnector : Connector<NetworkParam.MessageFilter.InputParam, NetworkParam.MessageFilter.OutputParam>
 {
     public const string NETEXPID = "NETEXPID_862";
 

@@ -1,0 +1,49 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// Checks a typed text against the server's list of offensive words before it is used: the server decides, behind a
+/// waiting mask, and hands back the text with such words masked. A caller goes on with a text that passed, and
+/// otherwise puts the masked text into its field and shows <see cref="ShowWarningDialog"/>.
+/// </summary>
+public sealed class MessageFilter
+{
+    public delegate void ExecuteCallbackFunc(MessageFilterConnector connector);
+
+    public delegate void ShowWarningDialogCallbackFunc();
+
+    /// <summary>Sends the text; <paramref name="func"/> gets the answered call. A failed call reboots and never calls it.</summary>
+    public void Execute(string message, ExecuteCallbackFunc func)
+    {
+        var mask = new WaitingMask();
+        MessageFilterConnector.SendNetwork(message, reply =>
+        {
+            if (reply is MessageFilterConnector checkedText && checkedText.connectorErrorCode == ErrorCode.Common_None && checkedText.outputParam != null)
+            {
+                mask.Delete();
+                func(checkedText);
+                return;
+            }
+
+            JobLinks.Home()?.HomeRebootDialogDefault(MessageFilterConnector.NETEXPID, reply, true);
+            mask.Delete();
+        });
+    }
+
+    /// <summary>The warning that offensive words were masked; <paramref name="func"/>, when given, runs after OK.</summary>
+    public void ShowWarningDialog(ShowWarningDialogCallbackFunc? func)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        MessageManager texts = MessageManager.GetInstance();
+        dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
+        dialog.textMessage?.Value = texts.GetString("ModifyOffensiveWords_Message");
+        dialog.textPositive?.Value = texts.GetString("System_OK");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            dialog.Delete();
+            UiPlatform.ResetInput();
+            func?.Invoke();
+        };
+    }
+}

@@ -1,0 +1,225 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// The emblem editor: a strip each of frames, patterns and colours. A drag moves the choice with the entry under
+/// the strip's middle; released, the strip coasts, then eases to the chosen entry and snaps onto it; the arrows step
+/// one entry, held at both ends. Save hands the emblem to the founding or editing page. Nothing is sent from here.
+/// </summary>
+public sealed partial class ProcHomeProfile
+{
+    private const string EmblemSheet = "Frame/ClanEmblem/";
+
+    /// <summary>Below this speed (UI units a second) a released strip stops coasting and eases to its entry.</summary>
+    private const float EaseBelowSpeed = 100f;
+
+    /// <summary>The share of the remaining way a strip eases in one frame.</summary>
+    private const float EaseShare = 0.4f;
+
+    /// <summary>The share of its speed a coasting strip keeps after a second.</summary>
+    private const float StripDeceleration = 0.03f;
+
+    /// <summary>The strips in the order the page checks them: the part, its row, its item template, its title and the preview image it sets.</summary>
+    private static readonly (ClanSymbolParam.Parts Part, string Row, string Item, string Title, string Preview)[] EmblemStrips =
+    [
+        (ClanSymbolParam.Parts.Frame, "Handle", "UI/Profile/ProfileClanEmblemInside/HandleImage", "EditEmblem_Text_Frame", "Body"),
+        (ClanSymbolParam.Parts.Pattern, "Border", "UI/Profile/ProfileClanEmblemInside/BackgroundImage", "EditEmblem_Text_Pattern", "Mark"),
+        (ClanSymbolParam.Parts.Color, "Background", "UI/Profile/ProfileClanEmblemInside/BorderImage", "EditEmblem_Text_Color", "Color"),
+    ];
+
+    private readonly PartsScroll[] scrollArray_ = [new(), new(), new()];
+
+    private void InitializeEmblemEditor()
+    {
+        Node.SetText(EmblemSheet + "TextTitle", Text("EditEmblem_Text_Title"));
+        Node.SetText(EmblemSheet + "ButtonON/Text", Text("EditEmblem_Button_Save"));
+        Node.OnClick(EmblemSheet + "ButtonON", OnClickButtonSaveEmblem);
+        Node.SetText(MakingSheet + "Rows/Emblem/ButtonView/Text", Text("ClanMaking_Button_EditEmblem"));
+        Node.OnClick(MakingSheet + "Rows/Emblem/ButtonView", () => Tab(ProfileTab.ClanEmblem));
+        for (int i = 0; i < EmblemStrips.Length; i++)
+        {
+            (ClanSymbolParam.Parts part, string row, string item, string title, _) = EmblemStrips[i];
+            int strip = i;
+            Node.OnClick(EmblemSheet + row + "/ButtonNext", () => OnClickButtonScroll(strip, 1));
+            Node.OnClick(EmblemSheet + row + "/ButtonPrev", () => OnClickButtonScroll(strip, -1));
+            Node.SetText(EmblemSheet + row + "/Text", Text(title));
+            ScrollView scroll = Node.Get<ScrollView>(EmblemSheet + row + "/ScrollMask/ScrollView");
+            scroll.Horizontal = true;
+            scroll.Vertical = false;
+            scroll.Deceleration = StripDeceleration;
+            scrollArray_[i].scrollRect = scroll;
+            SetPartsScroll(part, Node[EmblemSheet + row + "/ScrollMask/ScrollView/Content"], item);
+        }
+
+        for (int i = 0; i < EmblemStrips.Length; i++)
+        {
+            SetPartsScrollSelectPartsNo(i, 1);
+        }
+    }
+
+    /// <summary>Fills a strip with the part's entries the clan may use, in the catalogue's order.</summary>
+    private void SetPartsScroll(ClanSymbolParam.Parts part, Node content, string itemTemplate)
+    {
+        if (UiPlatform.LoadUI(itemTemplate) is not { } template)
+        {
+            Problems.Report("missing template", itemTemplate);
+            return;
+        }
+
+        int count = UiPlatform.Tables()?.clanSymbolParam?.GetTable(part)?.Length ?? 0;
+        for (int k = 1; k < count; k++)
+        {
+            if (!IsUnlocked(k, part))
+            {
+                continue;
+            }
+
+            Node item = template.Instantiate(content);
+            item.Find("Image")?.TryGet<Image>()?.Sprite = Game.Clan.Emblem.Picture(part, k);
+            item.SetActive("ContentLockMark", false);
+        }
+    }
+
+    /// <summary>The clan level the unlocks are read at: the own clan's, or 0 outside a clan.</summary>
+    private static int EmblemClanLevel()
+    {
+        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        return me is { isParticipationClan: true } ? me.clanInformation?.level ?? 0 : 0;
+    }
+
+    private static bool IsUnlocked(int number, ClanSymbolParam.Parts part) =>
+        UiPlatform.Tables()?.clanSymbolParam?.GetData(part, number) is { } row && EmblemClanLevel() >= row.unlockLevel;
+
+    /// <summary>The part's entries open at the clan's level (row 0 never counts).</summary>
+    public static int GetClanSymbolUnlockNum(ClanSymbolParam.Parts part)
+    {
+        ClanSymbolParamData[] table = UiPlatform.Tables()?.clanSymbolParam?.GetTable(part) ?? [];
+        int level = EmblemClanLevel();
+        return table.Skip(1).Count(r => r.unlockLevel <= level);
+    }
+
+    /// <summary>Each frame while the editor shows: a strip left alone eases, a dragged or fast one moves the choice.</summary>
+    private void UpdateEmblemEditor()
+    {
+        if (tab != ProfileTab.ClanEmblem)
+        {
+            return;
+        }
+
+        foreach (int i in (ReadOnlySpan<int>)[0, 2, 1])
+        {
+            CheckPartsScroll(i);
+        }
+    }
+
+    private void CheckPartsScroll(int i)
+    {
+        PartsScroll strip = scrollArray_[i];
+        if (strip.scrollRect is not { } scroll)
+        {
+            return;
+        }
+
+        if (scroll.IsDragging)
+        {
+            strip.isAutoScroll = false;
+        }
+        else if (!strip.isAutoScroll && MathF.Abs(scroll.Velocity.X) < EaseBelowSpeed)
+        {
+            strip.isAutoScroll = true;
+        }
+
+        int count = GetClanSymbolUnlockNum(EmblemStrips[i].Part);
+        float x = scroll.NormalizedPosition.X;
+        if (strip.isAutoScroll)
+        {
+            float target = count > 1 ? (strip.selectPartsNo - 1) / (float)(count - 1) : 0f;
+            float next = MathF.Abs(target - x) > 0.0001f ? x + ((target - x) * EaseShare) : target;
+            if (next == target)
+            {
+                strip.isAutoScroll = false;
+                scroll.StopMovement();
+            }
+
+            scroll.NormalizedPosition = new Vector2(next, scroll.NormalizedPosition.Y);
+            return;
+        }
+
+        int k = StripEntryAt(x, count);
+        if (k != strip.selectPartsNo)
+        {
+            strip.selectPartsNo = k;
+            UpdatePreview(i);
+        }
+    }
+
+    /// <summary>The entry (from 1) under the strip's middle at a scroll position from 0 to 1, halves to the even one.</summary>
+    public static int StripEntryAt(float position, int count) =>
+        Math.Clamp((int)Math.Round((position * (count - 1)) + 1, MidpointRounding.ToEven), 1, Math.Max(1, count));
+
+    private void OnClickButtonScroll(int i, int add)
+    {
+        JobLinks.PlaySound(DecisionSound);
+        SetPartsScrollSelectPartsNo(i, scrollArray_[i].selectPartsNo + add);
+    }
+
+    private void SetPartsScrollSelectPartsNo(int i, int selectPartsNo)
+    {
+        scrollArray_[i].selectPartsNo = StepEmblemPart(selectPartsNo, 0, GetClanSymbolUnlockNum(EmblemStrips[i].Part));
+        UpdatePreview(i);
+    }
+
+    /// <summary>The chosen entry in the three previews and the counter; a locked one says at which level it opens.</summary>
+    private void UpdatePreview(int i)
+    {
+        (ClanSymbolParam.Parts part, string row, _, _, string preview) = EmblemStrips[i];
+        int n = scrollArray_[i].selectPartsNo;
+        if (!IsUnlocked(n, part))
+        {
+            int level = UiPlatform.Tables()?.clanSymbolParam?.GetData(part, n)?.unlockLevel ?? 0;
+            Node.SetText(EmblemSheet + "Text", Text("EditEmblem_Text_Unlock").Replace("{%LEVEL%}", Number(level), StringComparison.Ordinal));
+            Node.SetActive(EmblemSheet + "Text", true);
+            n = 1;
+        }
+        else
+        {
+            Node.SetActive(EmblemSheet + "Text", false);
+        }
+
+        Sprite? sprite = Game.Clan.Emblem.Picture(part, n);
+        for (int m = 1; m <= 3; m++)
+        {
+            Node.Find(EmblemSheet + "PreviewSet/ImagePreview" + m.ToString(CultureInfo.InvariantCulture) + "/" + preview)?.TryGet<Image>()?.Sprite = sprite;
+        }
+
+        Node.SetText(EmblemSheet + row + "/TextNumber", Number(n) + "/" + Number(GetClanSymbolUnlockNum(part)));
+    }
+
+    /// <summary>Save: the chosen parts (a locked one as 1) go to the founding or editing page, which shows again.</summary>
+    private void OnClickButtonSaveEmblem()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        int Chosen(int i) => IsUnlocked(scrollArray_[i].selectPartsNo, EmblemStrips[i].Part) ? scrollArray_[i].selectPartsNo : 1;
+        SetMakingClanEmblem(new Game.Clan.Emblem(pattern: Chosen(1), background: Chosen(2), border: Chosen(0)));
+        if (PopTab())
+        {
+            Show(tab);
+        }
+    }
+
+    /// <summary>The emblem of the clan being founded or edited, shown on its page.</summary>
+    public void SetMakingClanEmblem(Game.Clan.Emblem emblem)
+    {
+        makingEmblem_ = emblem;
+        ShowChoices();
+    }
+
+    /// <summary>One strip: its scroll view, the chosen entry (from 1) and whether it is easing to it.</summary>
+    private sealed class PartsScroll
+    {
+        public ScrollView? scrollRect;
+        public int selectPartsNo;
+        public bool isAutoScroll;
+    }
+}

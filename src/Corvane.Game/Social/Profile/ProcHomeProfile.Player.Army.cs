@@ -1,0 +1,228 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The player's page, continued: the army window, the Keep's picture, the village picture and the portrait.</summary>
+public sealed partial class ProcHomeProfile
+{
+    /// <summary>Unit items in the army window's first line; the rest go to the second.</summary>
+    private const int FirstLineUnits = 15;
+
+    private const string Army = Content + "ArmyWindow/";
+
+    private List<string> enableUnitAliasList_ = [];
+    private BuildingPicture? zentharaPicture_;
+    private int zentharaLevel_;
+    private Sprite? defaultThumbnailSprite_;
+    private bool needUpdatedThumbnail_;
+
+    /// <summary>
+    /// The unit kinds this build lets a player have: what each barracks level unlocks in turn, then each oil
+    /// barracks level, up to the Keep level the build allows. A level that unlocks nothing keeps its (empty) place.
+    /// </summary>
+    public static List<string> GetEnableUnitAliasList(MasterTables? tables)
+    {
+        int limit = tables?.settingParam?.GetSettingParamData()?.limitZentharaLevel ?? int.MaxValue;
+        var list = new List<string>();
+        foreach (string camp in (ReadOnlySpan<string>)[UserData.BaseCampAlias, UserData.DarkBaseCampAlias])
+        {
+            for (int level = 1; tables?.buildingBaseParam?.GetData(camp, level) is { } row; level++)
+            {
+                if (row.ztLevel <= limit)
+                {
+                    list.Add(row.unlockUnit);
+                }
+            }
+        }
+
+        return list;
+    }
+
+    private void InitializeArmyWindow()
+    {
+        enableUnitAliasList_ = GetEnableUnitAliasList(UiPlatform.Tables());
+        for (int i = 1; i <= 2 * FirstLineUnits; i++)
+        {
+            UnitItem(i)?.SetActive(false);
+        }
+
+        for (int i = 1; i <= enableUnitAliasList_.Count; i++)
+        {
+            if (UnitItem(i) is not { } item)
+            {
+                continue;
+            }
+
+            item.Find("Mask/Image")?.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(enableUnitAliasList_[i - 1], 1);
+            item.SetActive(true);
+        }
+
+        defaultThumbnailSprite_ = Node.Find(PlayerSheet + "ClanWindow1/ImageLayout")?.TryGet<Image>()?.Sprite;
+    }
+
+    /// <summary>The i-th unit item (from 1): fifteen in the first line, then the second.</summary>
+    private Node? UnitItem(int i) =>
+        Node.Find(Army + (i <= FirstLineUnits ? "LeftWindow/ScrollMask/ScrollView/Content/Unit" + Number(i)
+            : "LeftWindow/ScrollMask/ScrollView2/Content/Unit" + Number(i - FirstLineUnits)));
+
+    /// <summary>Each kind in its item: grey while locked, with its research level once unlocked.</summary>
+    private void SetArmyData(UserData user)
+    {
+        for (int i = 1; i <= enableUnitAliasList_.Count; i++)
+        {
+            if (UnitItem(i) is not { } item || user.GetUnitData(enableUnitAliasList_[i - 1]) is not { } unit)
+            {
+                continue;
+            }
+
+            item.Find("Mask/Image")?.TryGet<Image>()?.Material = unit.isUnlock ? null : Material.Monochrome;
+            item.SetActive("Time", unit.isUnlock);
+            item.SetText("Time/Text", Number(unit.level));
+        }
+    }
+
+    /// <summary>The Keep at the level the player's statistics give, drawn into the army window's corner.</summary>
+    private void SetZentharaImage(int level)
+    {
+        level = Math.Max(1, level);
+        if (Node.Find(Army + "MenuWindow/Thara")?.TryGet<RawImage>() is not { } image)
+        {
+            return;
+        }
+
+        if (zentharaPicture_ is null || zentharaLevel_ != level)
+        {
+            zentharaPicture_?.Dispose();
+            zentharaPicture_ = BuildingPicture.Make(nameof(BuildingParam.Alias.Zenthara), level);
+            zentharaLevel_ = level;
+        }
+
+        if (zentharaPicture_ is null)
+        {
+            image.Enabled = false;
+            return;
+        }
+
+        // Framed as the hero cards frame a building of its footprint, a little lower to leave the roof its room.
+        int grid = UiPlatform.Tables()?.buildingBaseParam?.GetData(nameof(BuildingParam.Alias.Zenthara), level)?.gridSize ?? 0;
+        zentharaPicture_.Show(image, BuildingPicture.FootprintScale(grid) * 0.9f, new Vector2(-0.1f, -0.2f));
+    }
+
+    /// <summary>Swaps the figures on the right for the village picture, and back.</summary>
+    private void OnClickButtonViewVillage()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        bool figures = Node.Find(Right.TrimEnd('/'))?.ActiveSelf ?? false;
+        Node.SetActive(Right.TrimEnd('/'), !figures);
+        Node.SetActive(Counters.TrimEnd('/'), !figures);
+        Node.SetActive(PlayerSheet + "ClanWindow1/ImageLayout", figures);
+    }
+
+    /// <summary>The own village's saved picture, or another player's as the server keeps it (the first owner layout's).</summary>
+    private void ShowVillagePicture(Game.Personal.Information p, bool other)
+    {
+        Node.SetActive(Counters.TrimEnd('/'), true);
+        if (!other)
+        {
+            SetMyMapThumbnail();
+            return;
+        }
+
+        int shown = p.networkUserId;
+        GetTextureFileConnector.GetMapThumbnail(shown, IconManager.IconSlot, reply =>
+        {
+            if (profileUser_?.personalInformation.networkUserId != shown || Node.Find(PlayerSheet + "ClanWindow1/ImageLayout")?.TryGet<Image>() is not { } image)
+            {
+                return;
+            }
+
+            if ((reply as GetTextureFileConnector)?.outputParam?.texture is { } texture)
+            {
+                image.Sprite = new Sprite(texture, ScreenHomeSelectLayout.ThumbnailCut, Vector2.Zero);
+            }
+            else
+            {
+                image.Sprite = defaultThumbnailSprite_;
+            }
+
+            image.PreserveAspect = true;
+            image.Color = Color.White;
+        });
+    }
+
+    /// <summary>The own village's icon thumbnail, when one has been saved; the picture stays as it is otherwise.</summary>
+    private void SetMyMapThumbnail()
+    {
+        int server = (int)NetworkManager.GetInstance().networkApiType;
+        if (Node.Find(PlayerSheet + "ClanWindow1/ImageLayout")?.TryGet<Image>() is not { } image)
+        {
+            return;
+        }
+
+        if (!IconManager.IsExistThumbnailFile(0, server, IconManager.ThumbnailType.Icon))
+        {
+            image.Sprite = defaultThumbnailSprite_;
+            return;
+        }
+
+        string file = SpriteTextureStocker.LocalPrefix + IconManager.GetThumbnailFileName(0, server, IconManager.ThumbnailType.Icon);
+        image.Sprite = Accessor.Required.spriteTextureStocker?.GetSprite(file, ScreenHomeSelectLayout.ThumbnailCut);
+        image.PreserveAspect = true;
+        image.Color = Color.White;
+    }
+
+    /// <summary>A thumbnail written while the own page shows replaces the picture once the writing is done.</summary>
+    private void UpdateThumbnail(Game.Personal.Information p)
+    {
+        if (IsOtherView(p))
+        {
+            return;
+        }
+
+        if (IconManager.GetInstance().isSaving())
+        {
+            needUpdatedThumbnail_ = true;
+        }
+        else if (needUpdatedThumbnail_)
+        {
+            needUpdatedThumbnail_ = false;
+            SetMyMapThumbnail();
+        }
+    }
+
+    /// <summary>
+    /// The face of the hero the player shows as portrait, when the village's player owns it. The own player's
+    /// choice is sent to the server, which keeps it for the others to see.
+    /// </summary>
+    private void SetPortraitIcon(Game.Personal.Information p)
+    {
+        Node mask = Node[LeftWin + "ButtonPortrait/PortraitMask"];
+        if (p.portraitSenkiId < 1)
+        {
+            mask.SetActive("Image", false);
+        }
+        else if (SettingManager.Required?.userData.senkiDataList.FirstOrDefault(h => h.senkiParamData?.id == p.portraitSenkiId) is { } hero)
+        {
+            mask.Find("Image")?.TryGet<Image>()?.Sprite = hero.GetFaceSprite(p.portraitSenkiTier);
+            mask.SetActive("Image", true);
+        }
+
+        if (IsOwnPlayer(p))
+        {
+            UserSetDisplayPortraitConnector.SendNetwork(p.portraitSenkiId, reply =>
+            {
+                if (reply?.connectorErrorCode is not ErrorCode.Common_None)
+                {
+                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_390", reply, true);
+                }
+            });
+        }
+    }
+
+    /// <summary>Choosing a portrait goes through the hero catalogue, which offers the own heroes to pick from.</summary>
+    private void SelectPortrait()
+    {
+        JobLinks.PlaySound(DecisionSound);
+        NotBuilt.Yet("choosing a portrait in the hero catalogue");
+    }
+}

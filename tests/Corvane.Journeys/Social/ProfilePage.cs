@@ -1,0 +1,53 @@
+namespace Corvane.Journeys.Social;
+
+/// <summary>A player's page in the profile panel, as a player reads it.</summary>
+internal static class ProfilePage
+{
+    public const string Sheet = ClanPages.Profile + "MyProfile/";
+    public const string Content = Sheet + "Catalog/ScrollMask/ScrollView/Content/";
+
+    /// <summary>
+    /// The army window lists the kinds this build unlocks with their research levels and draws the Keep; the
+    /// statistics come with their own call and fill their boxes, the clan battle box left out.
+    /// </summary>
+    public static void AssertArmyAndStatistics(Player player)
+    {
+        player.PlayUntil(shown => shown.Any(n => n.Path == Content + "Performance/CenterSet/Box1/TextHeading" && n.Text == "Keep"), 300, "the statistics boxes");
+        IReadOnlyList<ShownNode> army = player.Tree(Content + "ArmyWindow/LeftWindow");
+        Assert.Contains(army, n => n.Path.EndsWith("/Unit1/Time/Text", StringComparison.Ordinal) && n.Text == "1");
+        Assert.Contains(player.Tree(Content + "ArmyWindow/MenuWindow"), n => n.Path.EndsWith("/Thara", StringComparison.Ordinal));
+        // The Keep's box shows its level once scrolled into view.
+        ShownNode catalog = player.Node(Sheet + "Catalog/ScrollMask");
+        player.Move(catalog.CenterX, catalog.CenterY).Wheel(-2).Step(10);
+        Assert.Equal("5", player.Node(Content + "Performance/CenterSet/Box1/Section01/TextState").Text);
+        player.Wheel(4).Step(10);
+        Assert.DoesNotContain(player.Tree(Content + "Performance/LeftSet"), n => n.Path.Contains("/Box5/", StringComparison.Ordinal));
+    }
+
+    /// <summary>The info button swaps the figures for the village picture, and back.</summary>
+    public static void ViewVillage(Player player)
+    {
+        player.Tap(Content + "ArmyWindow/MenuWindow/ImageInfo").Step(5);
+        Assert.Contains(player.Tree(Sheet + "ClanWindow1"), n => n.Path == Sheet + "ClanWindow1/ImageLayout");
+        Assert.DoesNotContain(player.Tree(Sheet + "ClanWindow1"), n => n.Path == Sheet + "ClanWindow1/RightWindow");
+        player.Tap(Content + "ArmyWindow/MenuWindow/ImageInfo").Step(5);
+        Assert.Contains(player.Tree(Sheet + "ClanWindow1"), n => n.Path == Sheet + "ClanWindow1/RightWindow");
+    }
+
+    /// <summary>
+    /// A member's row offers the member's page: it names the member, says whose page it is, and brings the member's
+    /// own statistics; Back returns to the clan.
+    /// </summary>
+    public static void AssertMemberProfile(Player player)
+    {
+        ShownNode name = player.Tree(ClanPages.Profile + "MyClan/List").First(n => n.Path.EndsWith("/Member/TextPlayerName", StringComparison.Ordinal));
+        player.Tap(name.CenterX, name.CenterY).Step(10);
+        ShownNode profile = player.Tree().Single(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == "Profile");
+        player.Tap(profile.CenterX, profile.CenterY);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Sheet + "ClanWindow1/LeftWindow/TextPlayerName" && n.Text == name.Text), 300, "the member's page");
+        Assert.Equal("Player", player.Node(ClanPages.Profile + "TabMyProfile/MyProfileFocus/Text").Text);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Content + "Performance/CenterSet/Box1/TextHeading" && n.Text == "Keep"), 300, "the member's statistics");
+        player.Tap(ClanPages.Profile + "Back").Step(10);
+        Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Text == name.Text);
+    }
+}
