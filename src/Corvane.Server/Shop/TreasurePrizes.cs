@@ -55,7 +55,7 @@ public static class TreasurePrizes
             return new TreasurehouseLotteryResult { alias = name, amount = amount };
         }
 
-        string? powder = name switch { "PowderGreen" => "green", "PowderSilver" => "silver", "PowderGold" => "gold", _ => null };
+        string? powder = name switch { "PowderGreen" => "green", "PowderBlue" => "blue", "PowderRed" => "red", "PowderSilver" => "silver", "PowderGold" => "gold", _ => null };
         if (powder == null)
         {
             throw new InvalidOperationException($"The treasure capsule content {name} has no prize.");
@@ -73,7 +73,7 @@ public static class TreasurePrizes
     /// Essence for a hero (0: universal), as much as the store takes; essence that completes a hero not yet owned
     /// makes it. Answers what went in.
     /// </summary>
-    private static int Essence(ApiRequest request, MasterTables master, int userId, int hero, int amount, List<CreateCharacter> created)
+    public static int Essence(ApiRequest request, MasterTables master, int userId, int hero, int amount, List<CreateCharacter> created)
     {
         int given = Heroes.EssenceStore.Credit(request, master, userId, hero, amount);
         if (hero > 0)

@@ -73,6 +73,11 @@ public static class ClanHome
     public static void Step(ScreenHome home, bool own)
     {
         NetworkSystemMail.Current.Update(home, own);
+        if (own)
+        {
+            NetworkClanMailManager.Current?.Update();
+        }
+
         ClanJoinGuideDialog.Step();
         if (own && NetworkSystemMail.Current.requestResultClanId > 0)
         {
