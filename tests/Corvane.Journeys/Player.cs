@@ -120,6 +120,27 @@ public sealed class Player : IDisposable
     /// <summary>The full-screen button of a cleared mission's notice.</summary>
     private const string QuestNoticeBlocker = "ClearedMission/Canvas/ClickBlocker";
 
+    /// <summary>Closes the league's notices that show, as a player would before tapping the village by a point.</summary>
+    public Player CloseLeagueNotices()
+    {
+        for (int i = 0; i < LeagueNotices.Length * 2; i++)
+        {
+            IReadOnlyList<ShownNode> shown = Tree();
+            if (LeagueNotices.FirstOrDefault(n => shown.Any(s => s.Path == n + "/Canvas/Panel_Frame/Cancel")) is not { } notice)
+            {
+                break;
+            }
+
+            Do($"tap {notice}/Canvas/Panel_Frame/Cancel");
+            Step(10);
+        }
+
+        return this;
+    }
+
+    /// <summary>The league's notices that may greet a login.</summary>
+    private static readonly string[] LeagueNotices = ["LogIn_RankUp", "LogIn_RankDown", "LogIn_LeagueSalary", "LogIn_DailyPresent"];
+
     public Player Step(int frames = 1)
     {
         Do($"step {frames}");
@@ -164,6 +185,14 @@ public sealed class Player : IDisposable
             if (frame < WipeFrames && error.Contains(" by " + QuestNoticeBlocker, StringComparison.Ordinal))
             {
                 Do($"tap {QuestNoticeBlocker}");
+                Step(10);
+                continue;
+            }
+
+            // So does a league's notice at login (a rise, a fall, a prize): its close button.
+            if (frame < WipeFrames && LeagueNotices.FirstOrDefault(n => error.Contains(" by " + n + "/Canvas/ClickBlocker", StringComparison.Ordinal)) is { } notice)
+            {
+                Do($"tap {notice}/Canvas/Panel_Frame/Cancel");
                 Step(10);
                 continue;
             }
