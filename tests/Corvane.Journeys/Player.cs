@@ -120,26 +120,23 @@ public sealed class Player : IDisposable
     /// <summary>The full-screen button of a cleared mission's notice.</summary>
     private const string QuestNoticeBlocker = "ClearedMission/Canvas/ClickBlocker";
 
-    /// <summary>Closes the league's notices that show, as a player would before tapping the village by a point.</summary>
-    public Player CloseLeagueNotices()
-    {
-        for (int i = 0; i < LeagueNotices.Length * 2; i++)
-        {
-            IReadOnlyList<ShownNode> shown = Tree();
-            if (LeagueNotices.FirstOrDefault(n => shown.Any(s => s.Path == n + "/Canvas/Panel_Frame/Cancel")) is not { } notice)
-            {
-                break;
-            }
+    /// <summary>The league notices at home are roots named "LogIn_…", each closed by the one button of its message.</summary>
+    private const string LeagueNoticePrefix = "LogIn_";
+    private const string LeagueNoticeButton = "/Canvas/Panel_Frame/Panel_Message/Button";
 
-            Do($"tap {notice}/Canvas/Panel_Frame/Cancel");
-            Step(10);
+    /// <summary>The root of the league notice whose blocker took a tap, or none.</summary>
+    private static string? LeagueNoticeCovering(string error)
+    {
+        int at = error.IndexOf(" by " + LeagueNoticePrefix, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return null;
         }
 
-        return this;
+        string cover = error[(at + 4)..];
+        int slash = cover.IndexOf('/', StringComparison.Ordinal);
+        return slash > 0 ? cover[..slash] : null;
     }
-
-    /// <summary>The league's notices that may greet a login.</summary>
-    private static readonly string[] LeagueNotices = ["LogIn_RankUp", "LogIn_RankDown", "LogIn_LeagueSalary", "LogIn_DailyPresent"];
 
     public Player Step(int frames = 1)
     {
@@ -189,10 +186,10 @@ public sealed class Player : IDisposable
                 continue;
             }
 
-            // So does a league's notice at login (a rise, a fall, a prize): its close button.
-            if (frame < WipeFrames && LeagueNotices.FirstOrDefault(n => error.Contains(" by " + n + "/Canvas/ClickBlocker", StringComparison.Ordinal)) is { } notice)
+            // So does a league's notice at home (a new league, a prize): a player reads it and presses its button.
+            if (frame < WipeFrames && LeagueNoticeCovering(error) is { } notice)
             {
-                Do($"tap {notice}/Canvas/Panel_Frame/Cancel");
+                Do($"tap {notice}{LeagueNoticeButton}");
                 Step(10);
                 continue;
             }
