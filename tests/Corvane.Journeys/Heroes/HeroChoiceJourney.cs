@@ -61,6 +61,7 @@ public sealed class HeroChoiceJourney
                 Assert.False(StartUp.Shows(player.Tree(), CapsulePanel.Page + "ButtonRandom"), "the composition page hides under the catalogue");
                 ShownNode card = panel.Cards()[0];
                 player.Tap(card.CenterX, card.CenterY).Step(10);
+                Assert.False(string.IsNullOrEmpty(player.Node(CapsulePanel.FixedStart + "/Text").Text), "the fixed composition's dialog names the hero");
                 player.Tap(CapsulePanel.FixedStart);
                 player.PlayUntil(shown => StartUp.Shows(shown, CapsulePanel.Tank(1) + "/Button5"), 300, "the tank mixing the hero chosen");
                 Assert.False(panel.Shows(HeroPanel.SortText), "the catalogue has gone");

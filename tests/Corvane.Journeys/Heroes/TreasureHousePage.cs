@@ -34,6 +34,7 @@ internal sealed class TreasureHousePage
         string[] house = player.Do("buildings TreasureHouse").GetProperty("buildings")[0].GetString()!.Split(' ');
         float x = float.Parse(house[4], CultureInfo.InvariantCulture);
         float y = float.Parse(house[5], CultureInfo.InvariantCulture);
+        StartUp.ReadLeagueNotices(player);
         player.Tap(x, y).Step(20);
         if (!StartUp.Shows(player.Tree(), Bar + "TreasureCapsule"))
         {

@@ -130,10 +130,13 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
 
     public override void ReleasePanel() => screenRoot_ = null;
 
-    /// <summary>Lets the panel's buttons take touches or not: off while a lottery is asked and shown.</summary>
+    /// <summary>
+    /// Lets the panel's buttons take touches or not: off while a lottery is asked and shown. Hidden buttons count
+    /// too, since a lottery may hide one that was shown (a used credit's) and show it again later.
+    /// </summary>
     public void SetRaycastTargetToAllButtons(bool isActive)
     {
-        foreach (Button button in root_?.GetAllInChildren<Button>(includeInactive: false) ?? [])
+        foreach (Button button in root_?.GetAllInChildren<Button>(includeInactive: true) ?? [])
         {
             button.Target?.IsHitTarget = isActive;
             button.Node.Find("AuxTouchFrame")?.TryGet<Image>()?.IsHitTarget = isActive;

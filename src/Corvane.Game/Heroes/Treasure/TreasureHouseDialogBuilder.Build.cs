@@ -75,6 +75,12 @@ public sealed partial class TreasureHouseDialogBuilder
 
         dialog.SetActive("PageMat/ButtonBox/ButtonFree", free);
         dialog.SetActive("PageMat/ButtonBox/ButtonToll", toll);
+
+        // Alone, the close button stands in the middle of its row.
+        if (!free && !toll && dialog.Find("PageMat/ButtonBox") is { } box && box.Find("ButtonOK") is { } ok)
+        {
+            ok.AnchoredPosition = new System.Numerics.Vector2((box.SizeDelta.X - ok.SizeDelta.X) / 2, ok.AnchoredPosition.Y);
+        }
     }
 
     /// <summary>One entry a prize, four to a row, in the order the server drew them.</summary>
