@@ -68,7 +68,29 @@ public sealed class Village(bool quick, TextWriter log)
         log.WriteLine($"  home, no window: {frames.ToJsonString()}");
         figures.Add(new Figure("village: update and draw lists", (double)frames["stepMs"]!, "ms", 2, AtMost: true, $"99 % under {(double)frames["stepP99Ms"]!:0.##} ms"));
         figures.Add(new Figure("village: draw calls", (double)frames["batches"]!, "calls", 60, AtMost: true, $"{frames["quads"]} quads"));
+        MissionCheck(game, (double)frames["stepMs"]!);
         game.Quit();
+    }
+
+    /// <summary>
+    /// The home step while every main mission of the village is checked, as each return home does: the step of
+    /// those frames on average against the village's own.
+    /// </summary>
+    private void MissionCheck(GameProcess game, double villageStepMs)
+    {
+        const string Name = "home step while every main mission is checked, above the village step";
+        if (game.Send("missions") is not { } started || !GameProcess.IsOk(started))
+        {
+            figures.Add(Figure.Missing(Name, "ms", 0.3, atMost: true, "the driver started no mission check"));
+            return;
+        }
+
+        // The snapshot in the first frame, then a few tickets a frame, as many frames as the driver says.
+        int tickets = (int)started["tickets"]!;
+        int count = (int)started["frames"]!;
+        JsonObject during = game.Send($"frames {count}") ?? throw new InvalidOperationException("no answer to frames");
+        double step = (double)during["stepMs"]!;
+        figures.Add(new Figure(Name, Math.Max(0, step - villageStepMs), "ms", 0.3, AtMost: true, $"{tickets} missions over {count} frames, {step:0.###} ms a frame against {villageStepMs:0.###} ms, at most {(double)during["stepP99Ms"]!:0.###} ms"));
     }
 
     /// <summary>Every camp of the village full, with one-place kinds, for the largest battle it can fight.</summary>

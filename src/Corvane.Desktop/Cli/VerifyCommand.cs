@@ -63,10 +63,30 @@ public static class VerifyCommand
         if (outcome.firstDifferentStep >= 0)
         {
             Console.Error.WriteLine($"corvane verify: the run parts from the package at step {outcome.firstDifferentStep}.");
+            Console.Error.WriteLine(DescribeDifference(log, outcome.checkValues, outcome.firstDifferentStep));
             return Differs;
         }
 
         return 0;
+    }
+
+    /// <summary>The values of the first differing step that part, the package's beside the run's.</summary>
+    public static string DescribeDifference(FrameData log, IReadOnlyList<DataCheckValue> run, int step)
+    {
+        string[] names = ["frame", "lateUpdateFrame", "numUnit", "numBuilding", "valueUnitPos", "valueUnitHp", "valueBuilding", "valueBuilderPos", "valueVillagerPos", "valueFairyPos"];
+        DataCheckIntArray? recorded = Array.Find(log.dataCheckIntArray ?? [], c => c.intArray.Length > 0 && c.intArray[0] == step);
+        DataCheckValue? mine = run.FirstOrDefault(c => c.frame == step);
+        if (recorded == null || mine == null)
+        {
+            return $"corvane verify: step {step} is in only one of the two runs.";
+        }
+
+        var played = new DataCheckIntArray();
+        played.Set(mine);
+        IEnumerable<string> parts = names.Select((name, i) => (name, i))
+            .Where(f => (f.i < recorded.intArray.Length ? recorded.intArray[f.i] : 0) != played.intArray[f.i])
+            .Select(f => $"{f.name} {(f.i < recorded.intArray.Length ? recorded.intArray[f.i] : 0)} in the package, {played.intArray[f.i]} in the run");
+        return "corvane verify: " + string.Join("; ", parts) + ".";
     }
 
     /// <summary>

@@ -20,6 +20,7 @@ public sealed partial class Driver
         ("buildings", "buildings [KIND]: the buildings of the village and where they show"),
         ("frames", "frames N: runs N frames and says what they cost"),
         ("memory", "memory: the memory the game holds, after a full collection"),
+        ("missions", "missions: starts a check of every main mission in the next frame, as the return home does; says its tickets and frames"),
         ("skip", "skip SECONDS: moves the game's clock on"),
         ("server", "server up|stall|down: how the server inside the game answers its calls"),
         ("size", "size WIDTH HEIGHT: sets the screen's size in pixels"),

@@ -23,6 +23,9 @@ public sealed partial class Driver
             items.Add("startAction=" + battle.tookBattleStartAction);
             items.Add("result=" + (battle.battleResult?.state.ToString() ?? "none"));
             items.Add("leaving=" + battle.isExit);
+            items.Add("paused=" + battle.isPauseGame);
+            items.Add("clock=" + (battle.countDownTimer is { } clock ? $"{clock.GetCurrent()}{(clock.IsPause() ? " paused" : "")}" : "none"));
+            items.Add("viewAttack=" + battle.IsViewAttackStarted);
         }
 
         return Answer.Ok().With("state", items).Line();

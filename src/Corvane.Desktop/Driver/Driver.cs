@@ -44,6 +44,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "buildings" => Once(Buildings(rest)),
             "frames" => Frames(rest),
             "memory" => Once(Memory()),
+            "missions" => Once(Missions()),
             "skip" => Skip(rest),
             "server" => Once(Server(rest)),
             "shot" => Shot(rest),

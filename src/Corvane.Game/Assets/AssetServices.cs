@@ -39,17 +39,8 @@ public static class AssetServices
 
     public static int UseMaxTextureSize { get; set; } = 8192;
 
-    public static AndroidSubFolderName SubFolderName { get; set; } = AndroidSubFolderName.None;
+    /// <summary>The texture format of the model and the UI folders (the names are those of the content folders).</summary>
+    public static SettingManager.AndroidSubFolderName SubFolderName { get; set; } = SettingManager.AndroidSubFolderName.None;
 
-    public static AndroidSubFolderName SubUIFolderName { get; set; } = AndroidSubFolderName.None;
-
-    /// <summary>The texture formats a device may prefer; the names are those of the content folders.</summary>
-    public enum AndroidSubFolderName
-    {
-        None = 0,
-        DX5 = 1,
-        ATC = 2,
-        ETC2 = 3,
-        PVR = 4,
-    }
+    public static SettingManager.AndroidSubFolderName SubUIFolderName { get; set; } = SettingManager.AndroidSubFolderName.None;
 }

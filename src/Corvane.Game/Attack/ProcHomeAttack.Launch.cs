@@ -178,7 +178,7 @@ public sealed partial class ProcHomeAttack
                 {
                     if (CommonNetworkConnector.IsNone(c))
                     {
-                        Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+                        VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
                         Input.Reset();
                         screenRoot_?.GotoBattle(false);
                     }
@@ -332,7 +332,7 @@ public sealed partial class ProcHomeAttack
     private void Launch(bool isWaitApi)
     {
         ScreenShieldingController.GetOrCreate().enableSearchAnimation = true;
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
         Input.Reset();
         screenRoot_?.GotoBattle(isWaitApi);
     }

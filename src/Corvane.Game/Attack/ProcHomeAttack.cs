@@ -225,7 +225,7 @@ public sealed partial class ProcHomeAttack : HomePanel
 
         InformationBoardManager.Current?.UpdateShow();
         SetActive(false);
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+        VillageBlocker()?.RemoveBlock(ClickBlocker.DefaultKey);
         if (!isSilent)
         {
             Sound(DecisionSound);
@@ -388,9 +388,12 @@ public sealed partial class ProcHomeAttack : HomePanel
 
         SetActive(true);
         SetTab(wanted);
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock();
+        VillageBlocker()?.AddBlock();
         Enter();
     }
+
+    // The village under the menu takes no taps; the menu's own pages (the hero catalogue) may still open.
+    private static ClickBlocker? VillageBlocker() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker;
 
     // While the menu is open the village takes no pinch or drag.
     private void MultiTouch(bool on)

@@ -42,6 +42,9 @@ public sealed class SenkiCapsuleData(int slot_id, bool unlock)
     /// <summary>When the running composition began and ends, in ticks of the network clock.</summary>
     public (long startTicks, long finishTicks) job { get; set; }
 
+    /// <summary>The local notice of the running composition; -1 for none.</summary>
+    public int pushNotificationId { get; set; } = PushNotificationManager.InvalidPushNotificationId;
+
     /// <summary>The phases of the fill and flash that end a composition.</summary>
     public enum CompositionState
     {

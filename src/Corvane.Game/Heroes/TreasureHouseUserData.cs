@@ -39,6 +39,7 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
         held_[1] = new TreasureCredit(Math.Max(0, ticket.blue_ticket), Seconds(ticket.blue_ticket_next_time) ?? held_[1].NextAt);
         held_[2] = new TreasureCredit(Math.Max(0, ticket.dimension_gate_ticket), Seconds(ticket.dimension_gate_ticket_next_time) ?? held_[2].NextAt);
         held_[3] = default;
+        UpdatePushNotificationRequest();
     }
 
     /// <summary>The free openings a lottery holds now.</summary>
@@ -46,6 +47,14 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
 
     /// <summary>The sum the action bar and the building's balloon show.</summary>
     public int GetFreeCreditSum() => GetFreeCredit(CapsuleType.GreenCapsule) + GetFreeCredit(CapsuleType.BlueCapsule) + GetFreeCredit(CapsuleType.DimensionGate);
+
+    /// <summary>The most free openings the lottery holds at the house level.</summary>
+    public int GetFreeCreditMax(CapsuleType type) =>
+        UiPlatform.Tables()?.treasureHouseParam?.Get(type.ToString()) is { } row ? TreasureCredits.MaxAt(row, level) : 0;
+
+    /// <summary>The free openings a charge brings at the house level.</summary>
+    public int GetChargeCredit(CapsuleType type) =>
+        UiPlatform.Tables()?.treasureHouseParam?.Get(type.ToString()) is { } row ? TreasureCredits.ChargeAt(row, level) : 0;
 
     /// <summary>Time until the lottery's next credit; negative when due.</summary>
     public TimeSpan GetTimeleftUntilNextCharge(CapsuleType type) =>
@@ -67,6 +76,34 @@ public sealed class TreasureHouseUserData : VipBuildingManagerBase
 
         recordLevel_ = StandingLevel();
         held_[(int)type] = TreasureCredits.Use(house, type.ToString(), held_[(int)type], NowSeconds());
+        UpdatePushNotificationRequest();
+    }
+
+    /// <summary>
+    /// The notice of the next free opening, at the next daily check time, while a lottery is below its maximum;
+    /// with every lottery full the notice scheduled stays.
+    /// </summary>
+    public void UpdatePushNotificationRequest()
+    {
+        if (GetBuildingData() == null || UiPlatform.Tables()?.treasureHouseParam is not { } house || CompositionNotices.Scheduler() is not { } scheduler)
+        {
+            return;
+        }
+
+        GetLevelByCurrentVipRank();
+        if (!Enumerable.Range(0, (int)CapsuleType.Max).Any(t => GetFreeCredit((CapsuleType)t) < GetFreeCreditMax((CapsuleType)t)))
+        {
+            return;
+        }
+
+        const PushNotificationManager.Type notice = PushNotificationManager.Type.AddTreasureHouseCapsuleCredit;
+        scheduler.Remove(notice);
+        long now = NowSeconds();
+        long seconds = TreasureCredits.NextCheck(house, now) - now;
+        if (seconds > 0)
+        {
+            scheduler.Add(notice, scheduler.text(nameof(PushNotificationManager.Type.AddTreasureHouseCapsuleCredit)), seconds);
+        }
     }
 
     /// <summary>Green from house level 1, blue from 2, the gate and its ten-draw from 3.</summary>

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League;
@@ -8,6 +10,12 @@ namespace Corvane.Game.League;
 /// </summary>
 public sealed class Manager(UserData owner)
 {
+    private const int retryWaitFrame_ = 30;
+
+    private bool isRunDialog_;
+    private int retryCount_;
+    private int weeklyRank_;
+    private int dailyRank_;
     private bool isGetDailyBonus_;
     private bool isGetWeeklyBonus_;
     private bool isRankUp_;
@@ -36,6 +44,18 @@ public sealed class Manager(UserData owner)
     public string? dailyParamCalculatedAt => dailyParamCalculatedAt_;
 
     public RankingClanLastResult.OutputParam? clanResultParam => clanResultParam_;
+
+    /// <summary>The final ranks of the last weekly and daily results, each kept apart so that each notice shows its own.</summary>
+    public int weeklyRank => weeklyRank_;
+
+    public int dailyRank => dailyRank_;
+
+    /// <summary>The notices are being shown.</summary>
+    public bool isRunDialog => isRunDialog_;
+
+    /// <summary>Whether a UI element covers the point the notices wait to find free; the screen's top-right pixel.</summary>
+    public static Func<bool> IsScreenCovered { get; set; } = () =>
+        Corvane.Engine.EventSystem.HitsAt(new Vector2(Corvane.Engine.Display.Width - 1, Corvane.Engine.Display.Height - 1)).Count > 0;
 
     public bool IsNotify() => isGetDailyBonus_ || isGetWeeklyBonus_ || isRankUp_ || isRankDown_ || isGetClanBonus_;
 
@@ -67,8 +87,8 @@ public sealed class Manager(UserData owner)
             }
         }
 
-        TakeResult(player, weeklyParam, ref isGetWeeklyBonus_, ref weeklyParamCalculatedAt_);
-        TakeResult(player, dailyParam, ref isGetDailyBonus_, ref dailyParamCalculatedAt_);
+        TakeResult(player, weeklyParam, ref isGetWeeklyBonus_, ref weeklyParamCalculatedAt_, ref weeklyRank_);
+        TakeResult(player, dailyParam, ref isGetDailyBonus_, ref dailyParamCalculatedAt_, ref dailyRank_);
         if (clanParam?.reward_info?.clan_users is { } members && Array.IndexOf(members, player.networkUserId) >= 0)
         {
             clanResultParam_ = clanParam;
@@ -81,7 +101,7 @@ public sealed class Manager(UserData owner)
         !string.IsNullOrEmpty(alias) && Enum.TryParse(alias, ignoreCase: false, out Section section) && Enum.IsDefined(section) ? section : Section.FreeRank;
 
     // A final rank among the prize ranks records the rank and whether a prize waits to be shown.
-    private static void TakeResult(Personal.Information player, RankingLastResult.OutputParam? result, ref bool prize, ref string? calculatedAt)
+    private static void TakeResult(Personal.Information player, RankingLastResult.OutputParam? result, ref bool prize, ref string? calculatedAt, ref int rank)
     {
         if (result?.league_result is not { rank: >= 1 and <= 60 } league)
         {
@@ -89,7 +109,87 @@ public sealed class Manager(UserData owner)
         }
 
         player.leagueRank = league.rank;
+        rank = league.rank;
         prize = league.is_get_prize && league.is_checked;
         calculatedAt = league.calculated_at;
+    }
+
+    /// <summary>
+    /// Each frame of the own village: once the UI parts are in and a notice waits, looks whether the screen is free
+    /// (nothing at its top-right pixel) every 30 frames, and then shows the notices one after another.
+    /// </summary>
+    public void Update(ScreenBase screen)
+    {
+        if (!AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object) || !IsNotify() || isRunDialog_)
+        {
+            return;
+        }
+
+        if (--retryCount_ > 0)
+        {
+            return;
+        }
+
+        if (IsScreenCovered())
+        {
+            retryCount_ = retryWaitFrame_;
+            return;
+        }
+
+        isRunDialog_ = true;
+        screen.StartRoutine(StartNotifyDialog());
+    }
+
+    /// <summary>The notices in their order: weekly prize, league up or down, daily prize, clan prize; each after the last is closed.</summary>
+    public IEnumerator StartNotifyDialog()
+    {
+        Personal.Information player = owner.personalInformation;
+        if (isGetWeeklyBonus_)
+        {
+            yield return Wait(new LeagueWeeklyBonusDialogBuilder(section_, weeklyRank_, weeklyParamCalculatedAt_));
+            isGetWeeklyBonus_ = false;
+            weeklyParamCalculatedAt_ = null;
+        }
+
+        Section now = Parse(player.leagueAlias);
+        if (isRankUp_)
+        {
+            yield return Wait(new LeagueRankUpDialogBuilder(now));
+            isRankUp_ = false;
+        }
+        else if (isRankDown_)
+        {
+            if (now != Section.FreeRank)
+            {
+                yield return Wait(new LeagueRankDownDialogBuilder(now));
+            }
+
+            isRankDown_ = false;
+        }
+
+        if (isGetDailyBonus_)
+        {
+            yield return Wait(new LeagueDailyBonusDialogBuilder(section_, dailyRank_, dailyParamCalculatedAt_));
+            isGetDailyBonus_ = false;
+            dailyParamCalculatedAt_ = null;
+        }
+
+        if (isGetClanBonus_ && clanResultParam_ is { } clan)
+        {
+            yield return Wait(new LeagueClanBonusDialogBuilder(clan));
+        }
+
+        clanResultParam_ = null;
+        isGetClanBonus_ = false;
+        isRunDialog_ = false;
+        yield return null;
+    }
+
+    private static IEnumerator Wait(LeagueNoticeDialog dialog)
+    {
+        while (dialog.isAlive)
+        {
+            yield return null;
+        }
     }
 }

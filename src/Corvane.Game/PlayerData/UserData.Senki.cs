@@ -200,6 +200,7 @@ public sealed partial class UserData
                     slot.changeStatus = true;
                     long finish = record.status == "creating" ? NetworkManager.ConvTimeData(record.complete_at).Ticks : NetworkManager.GetInstance().NetworkTime.Ticks;
                     slot.job = (NetworkManager.ConvTimeData(record.creation_start_at).Ticks, finish);
+                    CompositionNotices.Restore(slot);
                     break;
                 case "empty":
                 case "":

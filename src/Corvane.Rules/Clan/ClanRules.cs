@@ -19,6 +19,18 @@ public static class ClanRules
 
     public const int MaxMembers = 50;
 
+    /// <summary>Characters of a mail to the whole clan.</summary>
+    public const int MailMax = 180;
+
+    /// <summary>Seconds between two clan mails of one player.</summary>
+    public const int MailWaitSeconds = 12 * 3600;
+
+    /// <summary>Characters of the comment that goes with a shared replay.</summary>
+    public const int ShareCommentMax = 80;
+
+    /// <summary>Seconds between two replay shares of one player.</summary>
+    public const int ShareWaitSeconds = 30 * 60;
+
     public const int Leader = 0;
     public const int SubLeader = 1;
     public const int Elder = 2;
@@ -47,6 +59,9 @@ public static class ClanRules
     /// <summary>Whether the post's row grants the privilege that <paramref name="column"/> reads (above 0 grants).</summary>
     public static bool Grants(ClanPostParam? table, int post, Func<ClanPostParamData, int> column) =>
         table?.GetData(post + 1) is { } row && column(row) > 0;
+
+    /// <summary>Whether the post may write to the whole clan.</summary>
+    public static bool MaySendMail(ClanPostParam? table, int post) => Grants(table, post, r => r.sendMail);
 
     /// <summary>A viewer may promote a member below its own post when its post may promote.</summary>
     public static bool MayPromote(ClanPostParam? table, int viewer, int member) =>

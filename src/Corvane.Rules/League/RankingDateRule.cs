@@ -15,6 +15,9 @@ public sealed record RankingDateRule(int Day, string DayOfWeek, int Hour, int Mi
     /// <summary>The league week: Monday at midnight, UTC+09:00.</summary>
     public static readonly RankingDateRule Weekly = new(0, nameof(System.DayOfWeek.Monday), 0, 0, 0, TimeSpan.FromHours(9));
 
+    /// <summary>The ranking month: the 1st at midnight, UTC+09:00.</summary>
+    public static readonly RankingDateRule Monthly = new(1, "", 0, 0, 0, TimeSpan.FromHours(9));
+
     /// <summary>
     /// The first boundary strictly after <paramref name="nowUtc"/>. A monthly day beyond the month's length falls
     /// on the month's last day, and a boundary later today counts, so the answer always lies ahead.

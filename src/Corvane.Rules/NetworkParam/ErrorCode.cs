@@ -140,6 +140,8 @@ public enum ErrorCode
     ClanRemoveUnits_NotEnoughUnits = 19152402,
     ClanSendMail_NotExistClan = 19101601,
     ClanSendMail_Unauthorized = 19103702,
+    ClanSendMail_Wait = 19106603,
+    ClanSendMail_NgWord = 19107304,
     ClanGetMail_NotExistClan = 19111601,
     ClanCreate_Param = 19070201,
     ClanCreate_NotEnoughMetal = 19071804,
@@ -160,6 +162,7 @@ public enum ErrorCode
     ClanShareReplay_NotExistReplay = 19210702,
     ClanShareReplay_Wait = 19216603,
     UserSetDisplayPortrait_NotOwned = 12150702,
+    UsersExecuteMessage_NotExist = 12065503,
 
     BattleGetRevengeUser_NotRequest = 16080201,
     BattleGetRevengeUser_NotUser = 16080702,

@@ -26,6 +26,7 @@ internal static class FeatureList
     {
         var r = new ApiRoutes();
         LoginEndpoints.Map(r);
+        League.RankingPeriods.Map(r);
         UserEndpoints.Map(r);
         FailureLogEndpoints.Map(r);
         ChatEndpoints.Map(r);
@@ -66,6 +67,11 @@ internal static class FeatureList
         SimulatedClans.Map(r);
         ReplaySharing.Map(r);
         Social.Profile.SocialProfile.Map(r);
+
+        // Mail.
+        Social.Mail.OperatorMail.Map(r);
+        Social.Mail.ClanMail.Map(r);
+        Battle.Revenge.RevengeEndpoints.Map(r);
         return r;
     }
 }

@@ -52,12 +52,14 @@ public static class ClassUp
             return ErrorCode.CharacterRarityUp_FailinResource;
         }
 
-        // The jobs a serving hero speeds were counted up to this call at the old tier before it ran; the new tier
-        // counts from here on.
+        // What the plant a serving hero works in made so far is banked at the old tier's rate, and the jobs it speeds
+        // are counted again once the tier has changed: the new tier counts only from here on.
+        HeroStationCalls.SettleServedBuilding(request, master, hero.id);
         EssenceStore.Spend(request, userId, input.mst_character_id, input.character_essence_num);
         EssenceStore.Spend(request, userId, EssenceStore.Universal, input.almighty_essence_num);
         int after = hero.tier + tiers;
         request.Execute("UPDATE characters SET tier = @after WHERE id = @id", new { after, hero.id });
+        HeroStationCalls.RecountJobs(request);
         return new CharacterRarityUp.OutputParam
         {
             is_rarity_up = true,

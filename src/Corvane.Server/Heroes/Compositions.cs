@@ -188,13 +188,12 @@ public static class Compositions
         else
         {
             answer.user_character_id = own.id;
-            answer.add_num = hero.getEssence;
-            int held = request.ExecuteScalar<int>(
-                "SELECT COALESCE(MAX(num), 0) FROM essences WHERE user_id = @userId AND mst_character_id = @hero", new { userId, hero = hero.id });
-            bool full = own.tier >= HeroEssence.LastTier && held >= HeroEssence.Max(master, own.tier);
+            bool full = own.tier >= HeroEssence.LastTier && EssenceStore.Of(request, userId, hero.id) >= HeroEssence.Max(master, own.tier);
             answer.essence_flag = !full;
             answer.almighty_essence_flag = full;
-            AddEssence(request, userId, full ? 0 : hero.id, hero.getEssence);
+
+            // What the store took: a hero's essence stops at what her tier may hold.
+            answer.add_num = EssenceStore.Credit(request, master, userId, full ? EssenceStore.Universal : hero.id, hero.getEssence);
         }
 
         CreatedLog[] log = WireJson.Read<CreatedLog[]>(slot.created_log_json) ?? [];
@@ -213,10 +212,6 @@ public static class Compositions
         League.Missions.MissionCounters.Add(request, userId, Corvane.Missions.DailyCounter.CreateSenki, 1);
         return answer;
     }
-
-    private static void AddEssence(ApiRequest request, int userId, int hero, int num) => request.Execute(
-        "INSERT INTO essences (user_id, mst_character_id, num) VALUES (@userId, @hero, @num) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = num + @num",
-        new { userId, hero, num });
 
     private static bool TakePowder(ApiRequest request, int userId, string powder)
     {

@@ -55,7 +55,7 @@ public static class TreasurePrizes
             return new TreasurehouseLotteryResult { alias = name, amount = amount };
         }
 
-        string? powder = name switch { "PowderGreen" => "green", "PowderSilver" => "silver", "PowderGold" => "gold", _ => null };
+        string? powder = name switch { "PowderGreen" => "green", "PowderBlue" => "blue", "PowderRed" => "red", "PowderSilver" => "silver", "PowderGold" => "gold", _ => null };
         if (powder == null)
         {
             throw new InvalidOperationException($"The treasure capsule content {name} has no prize.");
@@ -66,18 +66,16 @@ public static class TreasurePrizes
         return new TreasurehouseLotteryResult { alias = name, amount = amount };
     }
 
-    private static TreasurehouseLotteryResult EssenceOf(ApiRequest request, MasterTables master, int userId, int hero, int amount, List<CreateCharacter> created)
-    {
-        Essence(request, master, userId, hero, amount, created);
-        return new TreasurehouseLotteryResult { alias = "Essence", amount = amount, mst_character_id = hero };
-    }
+    private static TreasurehouseLotteryResult EssenceOf(ApiRequest request, MasterTables master, int userId, int hero, int amount, List<CreateCharacter> created) =>
+        new() { alias = "Essence", amount = Essence(request, master, userId, hero, amount, created), mst_character_id = hero };
 
-    /// <summary>Essence for a hero (0: universal); essence that completes a hero not yet owned makes it.</summary>
-    private static void Essence(ApiRequest request, MasterTables master, int userId, int hero, int amount, List<CreateCharacter> created)
+    /// <summary>
+    /// Essence for a hero (0: universal), as much as the store takes; essence that completes a hero not yet owned
+    /// makes it. Answers what went in.
+    /// </summary>
+    public static int Essence(ApiRequest request, MasterTables master, int userId, int hero, int amount, List<CreateCharacter> created)
     {
-        request.Execute(
-            "INSERT INTO essences (user_id, mst_character_id, num) VALUES (@userId, @hero, @amount) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = num + @amount",
-            new { userId, hero, amount });
+        int given = Heroes.EssenceStore.Credit(request, master, userId, hero, amount);
         if (hero > 0)
         {
             int num = request.ExecuteScalar<int>("SELECT num FROM essences WHERE user_id = @userId AND mst_character_id = @hero", new { userId, hero });
@@ -86,6 +84,8 @@ public static class TreasurePrizes
                 created.Add(made);
             }
         }
+
+        return given;
     }
 
     private static bool Owned(ApiRequest request, int userId, int hero) => request.ExecuteScalar<int>(

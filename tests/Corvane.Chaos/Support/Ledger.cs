@@ -45,6 +45,9 @@ public sealed class Ledger(MasterTables master)
 
         /// <summary>The expedition stages judged won, with the stores their village held.</summary>
         public Dictionary<long, long[]> WonStages = [];
+
+        /// <summary>The gifts of the operators' mail the player has taken, by mail.</summary>
+        public Dictionary<long, Corvane.NetworkParam.GiftItem> TakenGifts = [];
     }
 
     public sealed class Plant
@@ -124,6 +127,15 @@ public sealed class Ledger(MasterTables master)
             h.Defences.Add((battle, [Stolen("defense_elixir", le), Stolen("defense_metal", lc), Stolen("defense_nuclear", lx)]));
         }
 
+        foreach ((long id, string json) in db.Query<(long, string)>(
+            "SELECT id, body_json FROM user_mails WHERE user_id = @player AND done = 1 AND kind = 'admin_items'", new { player }))
+        {
+            if (Corvane.NetworkParam.WireJson.Read<Corvane.NetworkParam.UserMessagList>(json) is { } mail && Corvane.NetworkParam.WireJson.Read<Corvane.NetworkParam.SystemMailMessage>(mail.message)?.items is { } gift)
+            {
+                h.TakenGifts[id] = gift;
+            }
+        }
+
         h.LastBattle = db.ExecuteScalar<long>("SELECT COALESCE(MAX(battle_id), 0) FROM battle_results");
         ReadExpedition(db, h, player);
         return h;
@@ -189,6 +201,21 @@ public sealed class Ledger(MasterTables master)
             backed[k] += boxResources[k];
         }
 
+        // A mail's gift taken, once: its resources (within the stores), jewels, dust and essence.
+        long giftJewels = 0, giftEssence = 0;
+        long[] giftDust = new long[5];
+        foreach ((long id, Corvane.NetworkParam.GiftItem gift) in after.TakenGifts.Where(g => !before.TakenGifts.ContainsKey(g.Key)))
+        {
+            (backed[0], backed[1], backed[2]) = (backed[0] + gift.energy, backed[1] + gift.coin, backed[2] + gift.ex_energy);
+            giftJewels += gift.free_jewel;
+            giftEssence += (gift.essence ?? []).Sum(e => (long)e.num);
+            long[] dust = [gift.creation_item_normal, gift.creation_item_ex_2, gift.creation_item_ex_1, gift.creation_item_rarity_2, gift.creation_item_rarity_3];
+            for (int c = 0; c < 5; c++)
+            {
+                giftDust[c] += dust[c];
+            }
+        }
+
         // A raid's stored result: its loot and trophies, once.
         long trophies = 0;
         foreach ((long battle, long trophy, long[] loot) in after.Raids.Where(r => before.Raids.All(b => b.Battle != r.Battle)))
@@ -211,7 +238,7 @@ public sealed class Ledger(MasterTables master)
 
         // Jewels come back only as the refund of a job paid in jewels.
         long jewelRefunds = before.Jobs.Where(j => j.Value.Currency == 4 && !after.Jobs.ContainsKey(j.Key)).Sum(j => j.Value.Paid);
-        if (after.Jewels - before.Jewels > jewelRefunds + boxJewels)
+        if (after.Jewels - before.Jewels > jewelRefunds + boxJewels + giftJewels)
         {
             excess.Add($"jewels rose by {after.Jewels - before.Jewels}, and {jewelRefunds} were refunded");
         }
@@ -226,7 +253,7 @@ public sealed class Ledger(MasterTables master)
             // A fairy of the player's own may have come meanwhile: at its lottery hour, or at a plant's collection.
             long came = (after.FairyClocks[c].Scheduled != before.FairyClocks[c].Scheduled ? 1 : 0) + (after.FairyClocks[c].Drawn != before.FairyClocks[c].Drawn ? 1 : 0);
             long caught = Math.Max(0, before.OwnFairies[c] + came - after.OwnFairies[c]) + Math.Max(0, before.OthersFairies[c] - after.OthersFairies[c]);
-            if (after.Dust[c] - before.Dust[c] > caught)
+            if (after.Dust[c] - before.Dust[c] > caught + giftDust[c])
             {
                 excess.Add($"{Colours[c]} dust rose by {after.Dust[c] - before.Dust[c]}, and {caught} such fairies were caught");
             }
@@ -247,7 +274,7 @@ public sealed class Ledger(MasterTables master)
             excess.Add($"heroes rose by {after.Heroes - before.Heroes}, and {composed} compositions were finished");
         }
 
-        if (after.Essence > before.Essence && after.Raids.Count == before.Raids.Count && !boxes)
+        if (after.Essence - before.Essence > giftEssence && after.Raids.Count == before.Raids.Count && !boxes)
         {
             excess.Add($"essence rose by {after.Essence - before.Essence} without a raid");
         }

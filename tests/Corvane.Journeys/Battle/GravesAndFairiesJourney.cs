@@ -66,10 +66,10 @@ public sealed class GravesAndFairiesJourney
                 StartUp.PlayToHome(again);
                 again.Skip(330);
                 again.Tap(Home + "UI/Canvas/UI_Top/Mail");
-                again.Wait(Logs + "TabOffenseEnable", 120);
-                again.Tap(Logs + "TabOffenseEnable").Step(5);
-                ShownNode ratio = again.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/TextRatio", StringComparison.Ordinal));
-                again.Tap(ratio.Path[..^"TextRatio".Length] + "Replay");
+                again.Wait(Logs + "TabOffenseAttackLogEnable", 120);
+                again.Tap(Logs + "TabOffenseAttackLogEnable").Step(5);
+                ShownNode ratio = again.Tree(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content").First(n => n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal));
+                again.Tap(ratio.Path[..^"Right/Destruction/Text".Length] + "Right/Replay");
                 again.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
                 Assert.Empty(again.Problems());
                 Assert.Equal(ratio.Text, again.Node(ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber").Text);
@@ -90,8 +90,8 @@ public sealed class GravesAndFairiesJourney
                 Assert.NotEmpty(atHome);
 
                 back.Tap(Home + "UI/Canvas/UI_Top/Mail");
-                back.Wait(Logs + "TabDefenseFocus", 60);
-                ShownNode replay = back.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/Replay", StringComparison.Ordinal));
+                back.Wait(Logs + "TabDefenseAttackLogFocus", 60);
+                ShownNode replay = back.Tree(Logs + "DefenseAttackLog/ScrollMask/ScrollView/Content").First(n => n.Path.EndsWith("/Right/Replay", StringComparison.Ordinal));
                 back.Tap(replay.Path);
                 back.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
                 IReadOnlyList<string> laid = GraveCellsInLayingOrder(back);

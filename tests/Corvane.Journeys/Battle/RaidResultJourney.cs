@@ -70,9 +70,9 @@ public sealed class RaidResultJourney
                 player.Tap(Panel + "Exit");
                 player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI/Canvas/UI_Top/Shop"), 900, "the home screen");
                 player.Step(60);
-                player.Tap(Home + "UI/Canvas/UI_Top/Mail").Wait(Logs + "TabOffenseEnable", 300);
-                player.Tap(Logs + "TabOffenseEnable").Step(5);
-                Assert.Contains(player.Tree(Logs + "LogSpace/ScrollView/Content"), n => n.Path.EndsWith("/Frame/TextRatio", StringComparison.Ordinal));
+                player.Tap(Home + "UI/Canvas/UI_Top/Mail").Wait(Logs + "TabOffenseAttackLogEnable", 300);
+                player.Tap(Logs + "TabOffenseAttackLogEnable").Step(5);
+                Assert.Contains(player.Tree(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content"), n => n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal));
                 player.Tap(Logs + "Cancel").Step(10);
                 Assert.Equal(0, player.Quit());
             }
@@ -89,14 +89,14 @@ public sealed class RaidResultJourney
             using Player again = Player.Start(false, profile);
             StartUp.PlayToHome(again);
             again.Tap(Home + "UI/Canvas/UI_Top/Mail");
-            again.Wait(Logs + "TabOffenseEnable", 120);
-            again.Tap(Logs + "TabOffenseEnable").Step(5);
-            ShownNode ratio = again.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/TextRatio", StringComparison.Ordinal));
-            string frame = ratio.Path[..^"TextRatio".Length];
-            int change = int.Parse((again.Node(frame + "Trophy/Text").Text ?? "").Replace("+", "", StringComparison.Ordinal), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture);
+            again.Wait(Logs + "TabOffenseAttackLogEnable", 120);
+            again.Tap(Logs + "TabOffenseAttackLogEnable").Step(5);
+            ShownNode ratio = again.Tree(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content").First(n => n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal));
+            string frame = ratio.Path[..^"Right/Destruction/Text".Length];
+            int change = int.Parse((again.Node(frame + "Right/Trophy/Text").Text ?? "").Replace("+", "", StringComparison.Ordinal), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture);
             Assert.Equal(Math.Max(0, trophiesBefore + change), Trophies(again));
 
-            again.Tap(frame + "Replay");
+            again.Tap(frame + "Right/Replay");
 
             // Both name panels carry their player's league emblem.
             again.Wait(ReplayTop + "UI_Status2/Front/DefenderName/LeagueSymbo/LeagueSymbolSet", 900);

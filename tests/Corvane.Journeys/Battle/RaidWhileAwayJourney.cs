@@ -31,15 +31,15 @@ public sealed class RaidWhileAwayJourney
         player.Tap(Report + "Panel_Message/Button").Step(10);
 
         player.Tap(Home + "UI/Canvas/UI_Top/Mail");
-        player.Wait(Logs + "TabDefenseFocus", 60);
-        ShownNode row = player.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/TextName", StringComparison.Ordinal));
+        player.Wait(Logs + "TabDefenseAttackLogFocus", 60);
+        ShownNode row = player.Tree(Logs + "DefenseAttackLog/ScrollMask/ScrollView/Content").First(n => n.Path.EndsWith("/Left/UserName/Text", StringComparison.Ordinal));
         Assert.Equal(raider.Text, row.Text);
-        string frame = row.Path[..^"TextName".Length];
-        string ratio = player.Node(frame + "TextRatio").Text ?? "";
+        string frame = row.Path[..^"Left/UserName/Text".Length];
+        string ratio = player.Node(frame + "Right/Destruction/Text").Text ?? "";
 
         // The report's score is what the raids cost; with one raid it is that raid's change in the log.
-        Assert.Equal(score, player.Node(frame + "Trophy/Text").Text);
-        player.Tap(frame + "Replay");
+        Assert.Equal(score, player.Node(frame + "Right/Trophy/Text").Text);
+        player.Tap(frame + "Right/Replay");
 
         player.Wait(Replay + "Replay", 9000);
         Assert.Empty(player.Problems());

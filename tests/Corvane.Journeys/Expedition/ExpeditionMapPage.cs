@@ -69,10 +69,11 @@ public sealed class ExpeditionMapPage(Player player)
 
     public string SortieButton => player.Tree(Army).Any(n => n.Path == Army + "ButtonSortie") ? Army + "ButtonSortie" : Army + "ButtonSortie_Single";
 
-    /// <summary>Sets out and puts every card of the bar on the field by the village's edge.</summary>
+    /// <summary>Sets out, begins the fight at once and puts every card of the bar on the field by the village's edge.</summary>
     public ExpeditionMapPage SetOutAndDeployAll()
     {
         player.Tap(SortieButton).Wait(Top + "UI_Squad/ScrollView/Content/Button00", 300).Step(10);
+        player.Tap(Top + "UI_Attack/AttackButton").Step(10);
         for (int card = 0; card < 8; card++)
         {
             string path = Top + $"UI_Squad/ScrollView/Content/Button{card:00}";

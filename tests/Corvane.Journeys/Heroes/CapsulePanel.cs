@@ -8,6 +8,9 @@ internal sealed class CapsulePanel
     public const string Root = "ScreenHome_inst/ScreenHome/UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/";
     public const string Page = Root + "FrameComposition2/";
     private const string Gauge = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusC/TankGauge";
+    /// <summary>The start buttons of the random and the fixed composition's confirm dialogs.</summary>
+    public const string RandomStart = "CanvasSuisouRandomSosei/Frame/PageMat/StartButton";
+    public const string FixedStart = "CanvasSuisouSoseiKaishi/Frame/PageMat/Button";
     private const string JewelButton = "Canvas/Frame/PageMat/Button3Item";
 
     private readonly Player player;
@@ -58,9 +61,20 @@ internal sealed class CapsulePanel
     /// <summary>Starts the mix and accepts the confirm dialog; the page gives way to the running tank.</summary>
     public CapsulePanel Start(int tank)
     {
-        player.Tap(Page + "ButtonRandom").Step(5);
-        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button");
+        if (!StartUp.Shows(player.Tree(), RandomStart))
+        {
+            Confirm();
+        }
+
+        player.Tap(RandomStart);
         player.PlayUntil(shown => StartUp.Shows(shown, Tank(tank) + "/Button5"), 120, "the running tank");
+        return this;
+    }
+
+    /// <summary>Opens the random composition's confirm dialog.</summary>
+    public CapsulePanel Confirm()
+    {
+        player.Tap(Page + "ButtonRandom").Step(5);
         return this;
     }
 
@@ -75,15 +89,37 @@ internal sealed class CapsulePanel
         return this;
     }
 
-    /// <summary>Collects and answers the presentation's title and message, then closes it.</summary>
-    public (string Title, string Message) Collect(int tank)
+    /// <summary>
+    /// Collects, then closes the presentation once it takes the tap: a new hero's pop-up by its frame, an owned
+    /// hero's essence by the shade. Answers the hero's name and whether she is new.
+    /// </summary>
+    public (string Name, bool IsNew) Collect(int tank)
     {
+        const string PopUp = Root + "SenkiPopUp/Frame";
+        string presentation = Root + "TargetFrame/Tank" + tank + "/Target1/SenkiFinishComposition/";
+        string essence = presentation + "Frame/SenkiPanel/SenkiInfo/Name";
         player.Tap(Tank(tank) + "/Button2");
-        player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 120, "the new hero");
-        (string, string) shown = (player.Node(StartUp.DialogTitle).Text ?? "", player.Node("Dialog_Free/Canvas/Panel_Frame/Panel_Message/Panel_Text/Text").Text ?? "");
-        player.Tap(StartUp.DialogButton);
-        player.PlayUntil(s => StartUp.Shows(s, Tank(tank) + "/Button1"), 60, "the tank waiting again");
-        return shown;
+        player.PlayUntil(shown => StartUp.Shows(shown, PopUp) || StartUp.Shows(shown, essence), 300, "the collected hero");
+        bool isNew = StartUp.Shows(player.Tree(), PopUp);
+        string name = player.Node(isNew ? PopUp + "/Senki_Name" : essence).Text ?? "";
+        // The essence's shade is the screen round its panel.
+        string closer = isNew ? PopUp : presentation + "ClickBlocker";
+        for (int tries = 0; !StartUp.Shows(player.Tree(Tank(tank)), Tank(tank) + "/Button1"); tries++)
+        {
+            Assert.True(tries < 40, "the presentation never closed");
+            if (isNew && StartUp.Shows(player.Tree(), closer))
+            {
+                player.Tap(closer);
+            }
+            else if (!isNew && StartUp.Shows(player.Tree(), closer))
+            {
+                player.Tap(player.Node(closer).X + 20, player.Node(closer).Y + 20);
+            }
+
+            player.Step(15);
+        }
+
+        return (name, isNew);
     }
 
     public void Close()

@@ -40,6 +40,13 @@ public sealed class CompositionJourney
                 panel.Choose(NoSecond);
                 Assert.Equal(["80%", "20%", "0%", "0%"], Enumerable.Range(1, 4).Select(panel.Odds));
 
+                // The confirm dialog pictures the green dust and no second box.
+                panel.Confirm();
+                const string Box = "CanvasSuisouRandomSosei/Frame/PageMat/MaterialBox/";
+                IReadOnlyList<ShownNode> dialog = player.Tree("CanvasSuisouRandomSosei");
+                Assert.True(StartUp.Shows(dialog, Box + "Item_1/Item_Green"), "the green dust goes in");
+                Assert.False(StartUp.Shows(dialog, Box + "Item_1/Item_Blue"), "only the dust chosen shows");
+                Assert.False(StartUp.Shows(dialog, Box + "Item_2"), "no second dust, no second box");
                 panel.Start(2);
                 Assert.Equal("Free 1 · Mixing 1 · Locked 3", panel.Status);
                 Assert.Equal("creating", Scalar(profile, "SELECT status FROM capsules WHERE user_id = @user AND slot_num = 1"));
@@ -61,10 +68,11 @@ public sealed class CompositionJourney
 
                 panel.FinishNow(2);
                 string hero = Scalar(profile, "SELECT mst_character_id FROM capsules WHERE user_id = @user AND slot_num = 1");
-                (string title, string message) = panel.Collect(2);
-                Assert.False(string.IsNullOrEmpty(title), "the presentation names the hero");
-                // A hero already owned gathers essence instead of joining.
-                Assert.True(message.EndsWith("answers your call!", StringComparison.Ordinal) || message.Contains("essence", StringComparison.Ordinal), message);
+                bool owned = Scalar(profile, $"SELECT COUNT(*) FROM characters WHERE user_id = @user AND mst_character_id = {hero}") == "1";
+                (string name, bool isNew) = panel.Collect(2);
+                Assert.False(string.IsNullOrEmpty(name), "the presentation names the hero");
+                // A hero already owned gathers essence instead of being born.
+                Assert.Equal(!owned, isNew);
                 Assert.Equal("Free 2 · Mixing 0 · Locked 3", panel.Status);
                 Assert.Equal((jewels - price).ToString(CultureInfo.InvariantCulture), Scalar(profile, "SELECT paid_jewel + free_jewel FROM users WHERE id = @user"));
                 Assert.Equal("empty", Scalar(profile, "SELECT status FROM capsules WHERE user_id = @user AND slot_num = 1"));

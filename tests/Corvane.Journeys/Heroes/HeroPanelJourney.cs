@@ -107,7 +107,7 @@ public sealed class HeroPanelJourney
         player.Step(30);
         HeroPanel panel = HeroPanel.Open(player).Settle();
         Assert.Equal("ランク順", panel.Order);
-        Assert.Equal("戦姫一覧", player.Node(HeroPanel.Frame + "TabCatalog/TabCatalogFocus/Text").Text);
+        Assert.Equal("武将一覧", player.Node(HeroPanel.Frame + "TabCatalog/TabCatalogFocus/Text").Text);
         Assert.Equal("/ 30人", player.Node(HeroPanel.Frame + "Senki_Member/Senki_MaxNum").Text);
 
         // An owned hero's card opens her page over the catalogue, and back returns to it.

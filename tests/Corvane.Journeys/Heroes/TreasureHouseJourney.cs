@@ -12,11 +12,6 @@ namespace Corvane.Journeys.Heroes;
 /// </summary>
 public sealed class TreasureHouseJourney
 {
-    private const string Root = "ScreenHome_inst/ScreenHome/UI/UI_TreasureHouse_CanvasBase/UI_TreasureHouse/";
-    private const string Sheet = Root + "Frame/Sheet/";
-    private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
-    private const string Jewels = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
-
     [Fact]
     public void A_free_opening_uses_the_credit_green_is_never_sold_and_blue_is_paid_after_a_rank_rise_as_the_server_charges()
     {
@@ -25,31 +20,28 @@ public sealed class TreasureHouseJourney
         {
             using (Player player = Player.Start(window: null, profile, "--village", "5"))
             {
-                StartUp.PlayToHome(player);
-                player.Step(30);
-                // The village may stand without its treasure house: then it is bought and built first.
-                if (player.Do("buildings TreasureHouse").GetProperty("buildings").GetArrayLength() == 0)
-                {
-                    ShopPage.Open(player).Buy("Resources", "TreasureHouse").Accept();
-                    player.Skip(320).Step(30);
-                }
+                StandingHouse(player);
+                TreasureHousePage house = TreasureHousePage.Open(player);
+                Assert.EndsWith("Frame/PageMat2/", house.Sheet, StringComparison.Ordinal);
+                Assert.Equal("1", house.Badge);
+                Assert.Equal("1/1", house.Text("GreenCapsule/Mat/ButtonFree/TextStock"));
+                Assert.Equal("1", house.Text("GreenCapsule/Mat/ButtonFree/ImageBadge/TextNumber"));
+                Assert.Equal("From VIP 2", house.Text("BlueCapsule/Mat/ButtonClosed/TextCost"));
+                Assert.False(house.Shows("BlueCapsule/Mat/ButtonFree"), "blue is locked below house level 2");
 
-                OpenHouse(player);
-                Assert.Equal("Free openings: 1", player.Node(Sheet + "GreenCapsule/TextCredit").Text);
-                Assert.Equal("VIP 2", player.Node(Sheet + "BlueCapsule/Lock/Text").Text);
-
-                player.Tap(Sheet + "GreenCapsule/ButtonFree");
-                player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 120, "the treasure found");
-                Assert.Equal("Treasure found", player.Node(StartUp.DialogTitle).Text);
-                player.Tap(StartUp.DialogButton).Step(10);
-                Assert.Equal("Free openings: 0", player.Node(Sheet + "GreenCapsule/TextCredit").Text);
+                house.Tap("GreenCapsule/Mat/ButtonFree");
+                Assert.NotEmpty(house.TakeResult());
+                player.Step(5);
+                Assert.Equal("0/1", house.Text("GreenCapsule/Mat/ButtonFree/TextStock"));
+                Assert.False(house.Shows("GreenCapsule/Mat/ButtonFree/ImageBadge"), "no badge without a credit");
                 Assert.Equal("0", Scalar(profile, "SELECT credits FROM treasure_credits WHERE user_id = @user AND alias = 'GreenCapsule'"));
 
                 // No credit: green says so, and nothing goes to the server.
-                player.Tap(Sheet + "GreenCapsule/ButtonFree").Step(10);
-                Assert.False(StartUp.Shows(player.Tree(), StartUp.DialogButton), "green without a credit opens nothing");
-                Assert.False(StartUp.Shows(player.Tree(), Sheet + "GreenCapsule/ButtonToll"), "green is never sold");
-                player.Tap(Root + "Frame/Cancel").Step(10);
+                house.Tap("GreenCapsule/Mat/ButtonFree");
+                player.Step(10);
+                Assert.False(StartUp.Shows(player.Tree(), TreasureHousePage.Result + "PageMat/ButtonBox/ButtonOK"), "green without a credit opens nothing");
+                Assert.False(house.Shows("GreenCapsule/Mat/ButtonToll"), "green is never sold");
+                house.Close();
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -62,34 +54,29 @@ public sealed class TreasureHouseJourney
                 StartUp.PlayToHome(player);
                 player.Step(30);
 
-                // A rank-up notice may greet each rank gained.
-                for (int rank = 1; rank <= 2; rank++)
-                {
-                    player.Step(60);
-                    if (StartUp.Shows(player.Tree(), "VipRankUp/Panel_Frame/Cancel"))
-                    {
-                        player.Tap("VipRankUp/Panel_Frame/Cancel").Step(20);
-                    }
-                }
+                CloseRankUps(player, 2);
 
-                OpenHouse(player);
-                Assert.Equal("Free openings: 0", player.Node(Sheet + "GreenCapsule/TextCredit").Text);
-                Assert.StartsWith("Next free in ", player.Node(Sheet + "GreenCapsule/TextNext").Text, StringComparison.Ordinal);
-                Assert.Equal("Free openings: 1", player.Node(Sheet + "BlueCapsule/TextCredit").Text);
+                TreasureHousePage house = TreasureHousePage.Open(player);
+                Assert.EndsWith("Frame/PageMat3/", house.Sheet, StringComparison.Ordinal);
+                Assert.Equal("1", house.Badge);
+                Assert.StartsWith("0/", house.Text("GreenCapsule/Mat/ButtonFree/TextStock"), StringComparison.Ordinal);
+                Assert.Equal("1/1", house.Text("BlueCapsule/Mat/ButtonFree/TextStock"));
+                Assert.False(house.Shows("BlueCapsule/Mat/ButtonToll"), "the held credit comes first");
+                Assert.True(house.Shows("DimensionGate/TextBox"), "the gate waits for its rank");
+                Assert.False(house.Shows("DimensionGate/ButtonTollSet"), "the gate waits for its rank");
 
                 // The held credit first; then blue is sold.
-                player.Tap(Sheet + "BlueCapsule/ButtonFree");
-                player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 120, "the treasure found");
-                player.Tap(StartUp.DialogButton).Step(10);
+                house.Tap("BlueCapsule/Mat/ButtonFree");
+                house.TakeResult();
                 Assert.Equal("100 50", Scalar(profile, "SELECT paid_jewel || ' ' || free_jewel FROM users WHERE id = @user"));
-                Assert.Equal("90", player.Node(Sheet + "BlueCapsule/ButtonToll/TextCost").Text);
-                player.Tap(Sheet + "BlueCapsule/ButtonToll").Step(5);
-                player.Tap(Jewels);
-                player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 120, "the treasure found");
-                player.Tap(StartUp.DialogButton).Step(10);
+                player.Step(5);
+                Assert.Equal("90", house.Text("BlueCapsule/Mat/ButtonToll/TextCost"));
+                house.Tap("BlueCapsule/Mat/ButtonToll").PayJewels();
+                house.TakeResult();
                 Assert.Equal("10 50", Scalar(profile, "SELECT paid_jewel || ' ' || free_jewel FROM users WHERE id = @user"));
-                Assert.Equal("Free openings: 0", player.Node(Sheet + "BlueCapsule/TextCredit").Text);
-                player.Tap(Root + "Frame/Cancel").Step(10);
+                player.Step(5);
+                Assert.False(house.Shows("BlueCapsule/Mat/ButtonFree"), "no credit left");
+                house.Close();
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -100,20 +87,91 @@ public sealed class TreasureHouseJourney
         }
     }
 
-    /// <summary>Selects the treasure house (a second tap when the first ended a selection) and presses its button.</summary>
-    private static void OpenHouse(Player player)
+    [Fact]
+    public void The_rift_gate_shows_what_it_holds_and_its_free_opening_presents_what_came_through_over_a_restart()
     {
-        string[] house = player.Do("buildings TreasureHouse").GetProperty("buildings")[0].GetString()!.Split(' ');
-        float x = float.Parse(house[4], CultureInfo.InvariantCulture);
-        float y = float.Parse(house[5], CultureInfo.InvariantCulture);
-        player.Tap(x, y).Step(20);
-        if (!StartUp.Shows(player.Tree(), Bar + "TreasureCapsule"))
+        string profile = Directory.CreateTempSubdirectory("corvane-gate-").FullName;
+        try
         {
-            player.Tap(x, y).Step(20);
-        }
+            using (Player player = Player.Start(window: null, profile, "--village", "5"))
+            {
+                StandingHouse(player);
+                Assert.Equal(0, player.Quit());
+            }
 
-        player.Tap(Bar + "TreasureCapsule");
-        player.PlayUntil(shown => StartUp.Shows(shown, Sheet + "GreenCapsule/TextTitle"), 120, "the treasure house");
+            Execute(profile, "UPDATE users SET vip_rank = 5, paid_jewel = 3000, free_jewel = 0 WHERE id = @user");
+            Execute(profile, "UPDATE buildings SET level = 3 WHERE user_id = @user AND alias = 'TreasureHouse'");
+            using (Player player = Player.Start(window: null, profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                CloseRankUps(player, 5);
+                TreasureHousePage house = TreasureHousePage.Open(player);
+                Assert.EndsWith("Frame/PageMat3/", house.Sheet, StringComparison.Ordinal);
+                Assert.True(house.Shows("DimensionGate/ButtonFree"), "the gate holds its free opening");
+                Assert.False(house.Shows("DimensionGate/ButtonToll"), "no single draw for jewels while it does");
+                Assert.Equal("2500", house.Text("DimensionGate/ButtonTollSet/TextCost"));
+                Assert.Equal("2800", house.Text("DimensionGate/ButtonTollSet/TextOrgCost"));
+
+                // The detail window reads the gate's table: hero essence, universal essence and the week's hero.
+                house.Tap("DimensionGate/Button");
+                player.Step(5);
+                Assert.Contains("Hero essence 63%", player.Node(TreasureHousePage.Detail + "Text").Text, StringComparison.Ordinal);
+                Assert.Contains("Universal essence 15%", player.Node(TreasureHousePage.Detail + "Text").Text, StringComparison.Ordinal);
+                Assert.Contains("new hero 3%", player.Node(TreasureHousePage.Detail + "WeekrySenkiText").Text, StringComparison.Ordinal);
+                house.CloseDetail();
+
+                house.Tap("DimensionGate/ButtonFree");
+                house.TakeResult();
+                player.Step(5);
+                Assert.True(house.Shows("DimensionGate/ButtonToll"), "the week starts again from the free opening");
+                Assert.Contains(" h ", house.Text("DimensionGate/ButtonToll/TextStock"), StringComparison.Ordinal);
+                house.Close();
+                StartUp.AssertAtHome(player);
+                Assert.Equal(0, player.Quit());
+            }
+
+            Assert.Equal("0", Scalar(profile, "SELECT credits FROM treasure_credits WHERE user_id = @user AND alias = 'DimensionGate'"));
+            Assert.Equal("3000", Scalar(profile, "SELECT paid_jewel FROM users WHERE id = @user"));
+            using (Player player = Player.Start(window: null, profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(30);
+                TreasureHousePage house = TreasureHousePage.Open(player);
+                Assert.True(house.Shows("DimensionGate/ButtonToll"), "the used free opening stays used after a restart");
+                house.Close();
+                Assert.Equal(0, player.Quit());
+            }
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    /// <summary>Plays to the home screen; a village without its treasure house buys and builds one first.</summary>
+    private static void StandingHouse(Player player)
+    {
+        StartUp.PlayToHome(player);
+        player.Step(30);
+        if (player.Do("buildings TreasureHouse").GetProperty("buildings").GetArrayLength() == 0)
+        {
+            ShopPage.Open(player).Buy("Resources", "TreasureHouse").Accept();
+            player.Skip(320).Step(30);
+        }
+    }
+
+    /// <summary>A rank-up notice may greet each rank gained.</summary>
+    private static void CloseRankUps(Player player, int ranks)
+    {
+        for (int rank = 1; rank <= ranks; rank++)
+        {
+            player.Step(60);
+            if (StartUp.Shows(player.Tree(), "VipRankUp/Panel_Frame/Cancel"))
+            {
+                player.Tap("VipRankUp/Panel_Frame/Cancel").Step(20);
+            }
+        }
     }
 
     private static SqliteConnection Open(string profile)

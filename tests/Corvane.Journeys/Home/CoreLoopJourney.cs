@@ -405,10 +405,10 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     /// <summary>The attack log's newest raid played again to its result, then home.</summary>
     private static void WatchTheLastRaid(Player player)
     {
-        player.Tap(Top + "Mail").Wait(Logs + "TabOffenseEnable", 120);
-        player.Tap(Logs + "TabOffenseEnable").Step(5);
-        ShownNode ratio = player.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/TextRatio", StringComparison.Ordinal));
-        player.Tap(ratio.Path[..^"TextRatio".Length] + "Replay");
+        player.Tap(Top + "Mail").Wait(Logs + "TabOffenseAttackLogEnable", 120);
+        player.Tap(Logs + "TabOffenseAttackLogEnable").Step(5);
+        ShownNode ratio = player.Tree(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content").First(n => n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal));
+        player.Tap(ratio.Path[..^"Right/Destruction/Text".Length] + "Right/Replay");
         player.Wait(Replay + "UI_Menu/Result/Frame/Replay", 9000);
         Assert.Equal(ratio.Text, player.Node(Replay + "UI_Menu/Result/Frame/Ratio/TextNumber").Text);
         player.Tap(Replay + "UI_Menu/Exit");

@@ -15,7 +15,7 @@ public sealed class VisitJourney
     private const string Top = Home + "UI/Canvas/UI_Top/";
     private const string Report = "Temporary/LogInReport/Canvas/Panel_Frame/";
     private const string Logs = Home + "UI/UI_Mail_CanvasBase/UI_Mail/Frame/";
-    private const string Menu = "UserPopupMenu/AccessMenu_Set/Canvas/Frame/Frame_1Button/";
+    private const string Menu = "UserPopupMenu/AccessMenu_Set/Canvas/Frame/Frame_2Button/";
     private const string Name = Top + "StatusL/Information/Name/Text";
     private const string Toasts = Home + "UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
 
@@ -33,20 +33,20 @@ public sealed class VisitJourney
         player.Tap(Report + "Panel_Message/Button").Step(10);
 
         player.Tap(Top + "Mail");
-        player.Wait(Logs + "TabDefenseFocus", 60);
-        ShownNode raider = player.Tree(Logs + "LogSpace/ScrollView/Content").First(n => n.Path.EndsWith("/Frame/TextName", StringComparison.Ordinal));
-        string level = player.Node(raider.Path[..^"TextName".Length] + "ImageRank/TextNumber").Text ?? "";
-        Assert.True(int.TryParse(level, out int shownLevel) && shownLevel > 1, $"the raider shows level {level}");
-        player.Tap(raider.Path[..^"TextName".Length] + "PopupMenu");
-        player.Wait(Menu + "PageMat/Button1", 30);
+        player.Wait(Logs + "TabDefenseAttackLogFocus", 60);
+        ShownNode raider = player.Tree(Logs + "DefenseAttackLog/ScrollMask/ScrollView/Content").First(n => n.Path.EndsWith("/Left/UserName/Text", StringComparison.Ordinal));
+        string row = raider.Path[..^"Left/UserName/Text".Length];
+        player.Tap(row + "Left/PopupMenu");
+        player.Wait(Menu + "PageMat/Button2", 30);
         Assert.Equal(raider.Text, player.Node(Menu + "TextTop").Text);
-        Assert.Equal("Visit", player.Node(Menu + "PageMat/Button1/Text").Text);
-        Assert.Null(player.Tree("UserPopupMenu").FirstOrDefault(n => n.Path.EndsWith("/Button2", StringComparison.Ordinal)));
+        Assert.Equal("Visit", player.Node(Menu + "PageMat/Button2/Text").Text);
+        Assert.Null(player.Tree("UserPopupMenu").FirstOrDefault(n => n.Path.EndsWith("/Button3", StringComparison.Ordinal)));
 
-        player.Tap(Menu + "PageMat/Button1");
+        player.Tap(Menu + "PageMat/Button2");
         player.Wait(Top + "ReturnHome", 600).Step(30);
         Assert.Equal(raider.Text, player.Node(Name).Text);
-        Assert.Equal(level, player.Node(Top + "StatusL/Information/Image/Level").Text);
+        string level = player.Node(Top + "StatusL/Information/Image/Level").Text ?? "";
+        Assert.True(int.TryParse(level, out int shownLevel) && shownLevel > 1, $"the raider shows level {level}");
         IReadOnlyList<ShownNode> shown = player.Tree();
         Assert.DoesNotContain(shown, n => n.Path.StartsWith(Logs, StringComparison.Ordinal));
         Assert.DoesNotContain(shown, n => n.Path.StartsWith(Top + "Attack", StringComparison.Ordinal) || n.Path.StartsWith(Top + "Shop", StringComparison.Ordinal));
@@ -57,10 +57,10 @@ public sealed class VisitJourney
 
         Forget(player.Profile);
         player.Tap(Top + "Mail");
-        player.Wait(Logs + "TabDefenseFocus", 60).Step(20);
-        player.Tap(raider.Path[..^"TextName".Length] + "PopupMenu");
-        player.Wait(Menu + "PageMat/Button1", 30);
-        player.Tap(Menu + "PageMat/Button1");
+        player.Wait(Logs + "TabDefenseAttackLogFocus", 60).Step(20);
+        player.Tap(row + "Left/PopupMenu");
+        player.Wait(Menu + "PageMat/Button2", 30);
+        player.Tap(Menu + "PageMat/Button2");
         player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Toasts, StringComparison.Ordinal) && n.Text == "That player could not be found."), 300, "the notice that the player is gone");
         player.Wait(Top + "Attack", 600).Step(30);
         Assert.Equal(own, player.Node(Name).Text);

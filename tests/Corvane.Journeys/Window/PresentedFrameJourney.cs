@@ -68,9 +68,9 @@ public sealed class PresentedFrameJourney
         player.PlayUntil(shown => StartUp.Shows(shown, Top + "Mail"), 900, "the home screen");
         player.Step(120);
 
-        Click(player, Top + "Mail").Wait(Logs + "TabOffenseEnable", 120);
-        Click(player, Logs + "TabOffenseEnable").Step(30);
-        Assert.Contains(player.Tree(Logs + "LogSpace/ScrollView/Content"), n => n.Path.EndsWith("/Frame/TextRatio", StringComparison.Ordinal));
+        Click(player, Top + "Mail").Wait(Logs + "TabOffenseAttackLogEnable", 120);
+        Click(player, Logs + "TabOffenseAttackLogEnable").Step(30);
+        Assert.Contains(player.Tree(Logs + "OffenseAttackLog/ScrollMask/ScrollView/Content"), n => n.Path.EndsWith("/Right/Destruction/Text", StringComparison.Ordinal));
         Sees(player, "the battle log");
         Click(player, Logs + "Cancel").Step(30);
         Sees(player, "home after the battle log");

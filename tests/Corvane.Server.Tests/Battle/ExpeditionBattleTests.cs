@@ -13,6 +13,9 @@ namespace Corvane.Server.Tests.Battle;
 [Collection("verdict")]
 public sealed class ExpeditionBattleTests
 {
+    /// <summary>The shipped daily mission that counts expedition battles.</summary>
+    private const int Expeditions = 10;
+
     [Fact]
     public async Task Without_an_open_expedition_battle_both_calls_are_refused()
     {
@@ -51,11 +54,24 @@ public sealed class ExpeditionBattleTests
         Skip.If(world is null, "the game is not built");
         VerdictWorld.PlayerState attackerBefore = await world.StateAsync(world.Attacker.id);
         VerdictWorld.PlayerState defenderBefore = await world.StateAsync(world.Defender.id);
+        // Today's list holds the expedition count whatever the draw gave.
+        QuestDailyList.OutputParam list = await Login.Ok(world.AttackerClient.PostAsync<QuestDailyList.OutputParam>("quest/daily_list", new QuestDailyList.InputParam()));
+        await using (SqliteConnection before = world.Db())
+        {
+            await before.ExecuteAsync(
+                "INSERT OR IGNORE INTO quests (user_id, quest_type, quest_id, period_end, created_at, updated_at) VALUES (@id, 2, @Expeditions, @period, 0, 0)",
+                new { id = world.Attacker.id, Expeditions, period = ServerClock.FromDateText(list.next_update_time)!.Value.ToUnixTimeSeconds() });
+        }
+
         FrameData log = await world.StartAndRecordAsync();
         await OpenAsExpeditionAsync(world);
 
         await world.SendChunksAsync(log, "expedition/battle_logging");
         await Login.Ok(world.ExpeditionEndAsync(log, surrendered));
+
+        // Every stage fought counts toward the day's expedition mission, won or given up.
+        QuestDailyList.OutputParam after = await Login.Ok(world.AttackerClient.PostAsync<QuestDailyList.OutputParam>("quest/daily_list", new QuestDailyList.InputParam()));
+        Assert.Equal(1, after.quests!.Single(q => q.quest_id == Expeditions).total_value!.value);
 
         await using SqliteConnection db = world.Db();
         Stage stage = await db.QuerySingleAsync<Stage>("SELECT state, kind, surrendered, star FROM battles");

@@ -91,14 +91,19 @@ public sealed class CompositionCallTests
         Assert.Equal((true, 10), (again.essence_flag, again.add_num));
         Assert.Equal(10, player.Scalar("SELECT num FROM essences WHERE user_id = @user AND mst_character_id = 1"));
 
+        // Near the most her tier holds, only the room left goes in, and the answer says so.
+        player.Sql("UPDATE characters SET tier = 6 WHERE user_id = @user; UPDATE essences SET num = 15 WHERE user_id = @user AND mst_character_id = 1");
+        CharacterComplete.OutputParam capped = await Compose(player);
+        Assert.Equal((true, 5), (capped.essence_flag, capped.add_num));
+        Assert.Equal(20, player.Scalar("SELECT num FROM essences WHERE user_id = @user AND mst_character_id = 1"));
+
         // At the last tier with full essence it turns into universal essence.
-        player.Sql("UPDATE characters SET tier = 6 WHERE user_id = @user; UPDATE essences SET num = 20 WHERE user_id = @user AND mst_character_id = 1");
         CharacterComplete.OutputParam universal = await Compose(player);
         Assert.Equal((false, true, 10), (universal.essence_flag, universal.almighty_essence_flag, universal.add_num));
         Assert.Equal(10, player.Scalar("SELECT num FROM essences WHERE user_id = @user AND mst_character_id = 0"));
-        Assert.Equal(3, player.Scalar("SELECT total_character_created_num FROM users WHERE id = @user"));
+        Assert.Equal(4, player.Scalar("SELECT total_character_created_num FROM users WHERE id = @user"));
         // Each slot's log keeps every composition; the client shows the newest two.
-        Assert.Equal(3, WireJson.Read<CreatedLog[]>(player.Rows("SELECT created_log_json FROM capsules WHERE user_id = @user AND slot_num = 0").Split('\n')[0])!.Length);
+        Assert.Equal(4, WireJson.Read<CreatedLog[]>(player.Rows("SELECT created_log_json FROM capsules WHERE user_id = @user AND slot_num = 0").Split('\n')[0])!.Length);
     }
 
     [Fact]

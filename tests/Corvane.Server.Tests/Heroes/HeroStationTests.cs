@@ -32,6 +32,7 @@ public sealed class HeroStationTests
                 new() { id = 1, alias = "Kenzonas", tier = 1, enableList = 1, skillId = [701] },
                 new() { id = 2, alias = "Kenzonas", tier = 1, enableList = 1 },
                 new() { id = 3, alias = "Kenzonas", tier = 1, enableList = 1, skillId = [702] },
+                new() { id = 4, alias = "Kenzonas", tier = 1, enableList = 1, skillId = [0, 701] },
             ],
         };
         tables.senkiStatusParam = new SenkiStatusParam
@@ -43,6 +44,7 @@ public sealed class HeroStationTests
             ],
         };
         tables.configParam = new ConfigParam { table = [new() { id = 1, alias = HeroStations.PerKeepLevel, intValue = perKeepLevel }] };
+        tables.tierParam = new TierParam { table = [new() { id = 1, upgradeEssence = 5 }, new() { id = 2, upgradeEssence = 10 }] };
         return tables;
     }
 
@@ -103,6 +105,30 @@ public sealed class HeroStationTests
 
         // Withdrawing a hero that serves nothing changes nothing and is no fault.
         Assert.Equal("", (await Withdraw(world, hero)).error_code);
+    }
+
+    [Fact]
+    public async Task A_class_up_of_a_serving_hero_banks_the_plants_output_at_the_old_tier_first()
+    {
+        await using JobWorld world = await StartAsync();
+        world.Add("ElixirTank", 1);
+        int field = world.Add("ElixirPlant", 1);
+
+        // Hero 4 doubles a field's output from tier 2 on.
+        int hero = Hero(world, 4);
+        world.Sql("INSERT OR REPLACE INTO essences (user_id, mst_character_id, num) VALUES (@user, 4, 10)");
+        world.SetWallet(coin: 0, energy: 0, jewels: 0);
+        Assert.Equal(0, (await Assign(world, hero, field)).result_code);
+
+        // 600 s at tier 1 make 600, banked by the class-up; 600 s at tier 2 make 1,200 more.
+        world.Server.Time.Advance(TimeSpan.FromSeconds(600));
+        CharacterRarityUp.OutputParam up = await world.Ok<CharacterRarityUp.OutputParam>(
+            "character/tier_up", new CharacterRarityUp.InputParam { mst_character_id = 4, character_essence_num = 10 });
+        Assert.Equal(2, up.after_tier);
+        Assert.Equal(600, world.Sql($"SELECT saved_capital FROM buildings WHERE id = {field}"));
+        world.Server.Time.Advance(TimeSpan.FromSeconds(600));
+        Assert.Equal(600 + 1200, await Collect(world, field));
+        Assert.Equal((2, 0), (world.Sql($"SELECT tier FROM characters WHERE id = {hero}"), world.Sql("SELECT num FROM essences WHERE user_id = @user AND mst_character_id = 4")));
     }
 
     [Fact]

@@ -15,6 +15,8 @@ public sealed class MissionTests
 {
     private const int Paddies = 61;
     private const int Raids = 1;
+    private const int Essences = 144;
+    private const int NewHero = 3;
 
     private static MasterTables Tables()
     {
@@ -31,6 +33,11 @@ public sealed class MissionTests
                     conditionsFileName2 = MissionParam.LevelCondition, condReplace2 = ["%ALIAS%", "Field", "%NUM%", "1"],
                 },
                 new() { id = 62, enable = 0, rewardJewel = 99 },
+                new()
+                {
+                    id = Essences, rewardUniversalEssence = 7, rewardWaterStrong = 1, rewardWaterSuper = 2, rewardWaterGod = 3,
+                    rewardEssenceSenkiId = NewHero, rewardEssence = 6,
+                },
             ],
             tableDaily =
             [
@@ -39,6 +46,8 @@ public sealed class MissionTests
                 new() { id = 2, rewardJewel = 5, conditionsFileName = MissionParam.CountCondition, condReplace = ["%ALIAS%", "WinInvasion", "%NUM%", "2"] },
             ],
         };
+        tables.tierParam = new TierParam { table = [new() { id = 1, upgradeEssence = 5 }, new() { id = 2, upgradeEssence = 10 }] };
+        tables.senkiParam = new SenkiParam { table = [new() { id = 0, enableList = 0 }, new() { id = 1, alias = "Kenzonas", tier = 1 }, new() { id = 2, alias = "Achalf", tier = 1 }, new() { id = NewHero, alias = "Gantez", tier = 1 }] };
         return tables;
     }
 
@@ -75,7 +84,7 @@ public sealed class MissionTests
         Assert.Equal((int)ErrorCode.QuestCompleteNotification_Database, (await Login.Ok(Complete(world, "Tutor", Paddies))).status_code);
 
         await world.RestartAsync();
-        Quest listed = Assert.Single((await world.Ok<QuestClearedTutorList.OutputParam>("quest/cleared_tutor_list", new QuestClearedTutorList.InputParam())).quests!);
+        Quest listed = Assert.Single((await world.Ok<QuestClearedTutorList.OutputParam>("quest/cleared_tutor_list", new QuestClearedTutorList.InputParam())).quests!, q => q.quest_id == Paddies);
         Assert.Equal((1, Paddies, 1, 0), (listed.quest_type, listed.quest_id, listed.clear_flag, listed.reward_get_flag));
 
         QuestGetReward.OutputParam paid = await Login.Ok(Reward(world, "Tutor", Paddies));
@@ -85,6 +94,44 @@ public sealed class MissionTests
 
         Assert.Equal(((int)ErrorCode.Common_Request).ToString(), (await Reward(world, "Tutor", Paddies)).error_code);
         Assert.Equal(after, await Ledger(world));
+    }
+
+    /// <summary>What a mission's essence and water rewards can change: both kinds of essence, the waters and the heroes.</summary>
+    private sealed record EssenceLedger(long universal, long hero, long strong, long super, long god, long heroes);
+
+    private static async Task<EssenceLedger> Essence(JobWorld world)
+    {
+        await using var db = new SqliteConnection($"Data Source={world.Server.Host.DatabasePath}");
+        return await db.QuerySingleAsync<EssenceLedger>(
+            """
+            SELECT (SELECT COALESCE(SUM(num), 0) FROM essences WHERE user_id = u.id AND mst_character_id = 0) AS universal,
+                   (SELECT COALESCE(SUM(num), 0) FROM essences WHERE user_id = u.id AND mst_character_id = @hero) AS hero,
+                   u.water_strong AS strong, u.water_super AS super, u.water_god AS god,
+                   (SELECT COUNT(*) FROM characters WHERE user_id = u.id AND mst_character_id = @hero) AS heroes
+            FROM users u WHERE u.id = @userId
+            """,
+            new { userId = world.User.id, hero = NewHero });
+    }
+
+    [Fact]
+    public async Task Essence_and_water_rewards_reach_their_stores_once_and_essence_that_completes_a_hero_makes_it()
+    {
+        await using JobWorld world = await StartAsync();
+        EssenceLedger before = await Essence(world);
+        Assert.Equal(0, before.heroes);
+
+        // A mission without conditions is met by a new account, its reward waiting; it pays on the first call only.
+        QuestGetReward.OutputParam paid = await Login.Ok(Reward(world, "Tutor", Essences));
+
+        // Six essence of a hero not owned: five make it at its listed tier, and one stays.
+        EssenceLedger after = await Essence(world);
+        Assert.Equal(before with { universal = before.universal + 7, hero = 1, strong = before.strong + 1, super = before.super + 2, god = before.god + 3, heroes = 1 }, after);
+        Assert.Equal(after.universal, paid.almighty_essence);
+        Assert.Equal((NewHero, 1), (paid.create_character!.mst_character_id, paid.create_character.tier));
+        Assert.Equal((NewHero, 6), (paid.user_essences!.Single().id, paid.user_essences!.Single().num));
+
+        Assert.Equal(((int)ErrorCode.Common_Request).ToString(), (await Reward(world, "Tutor", Essences)).error_code);
+        Assert.Equal(after, await Essence(world));
     }
 
     public static TheoryData<string, string, int[]> BadCalls => new()

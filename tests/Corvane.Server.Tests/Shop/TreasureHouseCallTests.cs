@@ -43,7 +43,7 @@ public sealed class TreasureHouseCallTests
         };
         tables.treasureCapsuleEssenceParam = new TreasureCapsuleEssenceParam { table = [new() { date = "2000/01/01", senkiId = [1, 1, 1, 2] }] };
         tables.senkiParam = new SenkiParam { table = [new() { id = 0, enableList = 0 }, new() { id = 1, tier = 1 }, new() { id = 2, tier = 2, getEssence = 7 }] };
-        tables.tierParam = new TierParam { table = [new() { id = 1, upgradeEssence = 100 }, new() { id = 2, upgradeEssence = 100 }] };
+        tables.tierParam = new TierParam { table = [new() { id = 1, upgradeEssence = 100 }, new() { id = 2, upgradeEssence = 100 }, new() { id = 3, upgradeEssence = 100 }] };
         return tables;
     }
 
@@ -118,5 +118,11 @@ public sealed class TreasureHouseCallTests
         TreasurehouseLottery.OutputParam ten = await Login.Ok(Open(player, "DimensionGate10"));
         Assert.Equal(10, ten.result_list!.Count(r => r is { alias: "Essence", mst_character_id: 2, amount: 7 }));
         Assert.Equal((0, 70), ((int)player.Scalar("SELECT paid_jewel FROM users WHERE id = @user"), (int)player.Scalar("SELECT num FROM essences WHERE user_id = @user AND mst_character_id = 2")));
+
+        // Her tier holds 100: the next ten give only the 30 left, and the answer says what went in.
+        player.Sql("UPDATE users SET paid_jewel = 2500 WHERE id = @user");
+        TreasurehouseLottery.OutputParam full = await Login.Ok(Open(player, "DimensionGate10"));
+        Assert.Equal(30, full.result_list!.Where(r => r.mst_character_id == 2).Sum(r => r.amount));
+        Assert.Equal(100, player.Scalar("SELECT num FROM essences WHERE user_id = @user AND mst_character_id = 2"));
     }
 }

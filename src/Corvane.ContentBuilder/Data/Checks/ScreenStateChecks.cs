@@ -17,9 +17,10 @@ public static class ScreenStateChecks
         "/Chat_RequestReinforce", "/Chat_Replay", "/LayoutEditor/SaveLayout", "/LayoutEditor/CancelLayout",
         "/LayoutEditor/DeleteAll", "/LayoutEditor/DeleteMode", "/LayoutEditor/Profile", "/Profile/SenkiManagement",
         "/Training/SenkiManagement", "/Attack/SenkiManagement", "/SenkiManagement/InspectionStartDeploySenki", "/SenkiManagement/InspectionInformation",
+        "/SenkiCapsule/SenkiManagement", "/Attack/UnitInformation",
     ];
 
-    private static readonly string[] Battle = ["/StartBattle", "/Search", "/Attack", "/Attack/SenkiManagement", "/ToExit", "/InspectionInformation", "/Pause", "/Play", "/Speed"];
+    private static readonly string[] Battle = ["/StartBattle", "/Search", "/Attack", "/Attack/SenkiManagement", "/Attack/UnitInformation", "/ToExit", "/InspectionInformation", "/Pause", "/Play", "/Speed"];
 
     private static readonly string[] Replay = ["/Replay", "/InspectionInformation", "/Speed", "/Pause", "/Play", "/ToExit"];
 

@@ -91,27 +91,19 @@ public sealed partial class ArmyOverview
         }
     }
 
-    /// <summary>Choosing a hero for a place goes to the hero catalogue, in its choosing mode.</summary>
+    /// <summary>
+    /// Choosing a hero for a place goes to the hero catalogue, in its choosing mode: at home, and over a battle from
+    /// the attack menu, where the catalogue is the kept home's.
+    /// </summary>
     public void SelectSenki(SenkiTroopData senkiTroopData, SenkiTroopData.DeployData deployData)
     {
-        if (processLock || Accessor.Required.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
+        if (processLock || ProcHomeSenkiManagement.Current is not { } panel)
         {
             return;
         }
 
-        if (JobLinks.Home()?.screenHomeTop?.scriptHolder.procHomeSenkiManagement is not ProcHomeSenkiManagement panel)
-        {
-            // The attack menu over a battle has no hero panel of its own yet.
-            Accessor.Required.screenStateTransitionManager?.Exit();
-            NotBuilt.Yet("choosing a hero for a troop place over a battle");
-            return;
-        }
-
-        screenRoot_?.SetActive(false);
-        JobLinks.PlaySound(DecisionSound);
-        deployUnitDialogBuilder_?.Close();
         panel.SetSelectInfo(senkiTroopData, deployData);
-        panel.OnClickButton_Start(new ProcHomeSenkiManagement.Opening(
+        bool opened = ProcHomeSenkiManagement.OpenFor(
             ProcHomeSenkiManagement.CatalogMode.Select2,
             _ =>
             {
@@ -120,7 +112,15 @@ public sealed partial class ArmyOverview
                 OrderSquad();
             },
             _ => screenRoot_?.SetActive(true),
-            _ => callbackFuncCancel_?.Invoke()));
+            _ => callbackFuncCancel_?.Invoke());
+        if (!opened)
+        {
+            return;
+        }
+
+        screenRoot_?.SetActive(false);
+        JobLinks.PlaySound(DecisionSound);
+        deployUnitDialogBuilder_?.Close();
     }
 
     /// <summary>The hero status of a place's hero, with the troop's other heroes to page through.</summary>

@@ -253,11 +253,11 @@ public sealed partial class AssetBundleManager : Component
 
     protected override void Start() => BundleCache.MaximumAvailableDiskSpace = 734_003_200;
 
-    private static string? FolderSuffix(AssetServices.AndroidSubFolderName name) => name switch
+    private static string? FolderSuffix(SettingManager.AndroidSubFolderName name) => name switch
     {
-        AssetServices.AndroidSubFolderName.DX5 => "dxt5",
-        AssetServices.AndroidSubFolderName.ATC => "atc",
-        AssetServices.AndroidSubFolderName.ETC2 => "etc2",
+        SettingManager.AndroidSubFolderName.DX5 => "dxt5",
+        SettingManager.AndroidSubFolderName.ATC => "atc",
+        SettingManager.AndroidSubFolderName.ETC2 => "etc2",
         _ => null,
     };
 }

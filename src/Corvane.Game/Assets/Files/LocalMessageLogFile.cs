@@ -78,6 +78,13 @@ public sealed class LocalMessageLogFile<T, UserDataT>
         log.messages = [.. merged];
     }
 
+    /// <summary>Keeps the first of each message that appears twice under one key: the fresh copy, since new ones come first.</summary>
+    public static void RemoveRepeated(List<T> merged, Func<T, (long Timestamp, int Id)> key)
+    {
+        var seen = new HashSet<(long, int)>();
+        merged.RemoveAll(m => !seen.Add(key(m)));
+    }
+
     public void RemoveIndex(int i)
     {
         if (logFile_?.messages is { } messages && i >= 0 && i < messages.Length)

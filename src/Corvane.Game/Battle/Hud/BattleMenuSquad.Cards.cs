@@ -28,19 +28,18 @@ public sealed partial class BattleMenuSquad
     public static int IconLevel(CharaParam.Alias alias, int level) => alias == CharaParam.Alias.Achalf && level == 7 ? 6 : level;
 
     // A replay puts the cards into its army strip; a fight into the bar, which scrolls from 12 cards on.
-    private Node? CardParent(Node? bar, int squadCount)
+    private static bool IsReplay => SettingManager.Required?.settingBattle.replay == true;
+
+    private Node CardParent(Node? bar, int squadCount)
     {
-        if (SettingManager.GetInstance()?.settingBattle.replay == true)
+        if (bar == null)
         {
-            return Node.Find("UI/Canvas/UI_Top/UI_Status2/UnitItem/ScrollMask/ScrollView/Content");
+            return Node["UI/Canvas/UI_Top/UI_Status2/UnitItem/ScrollMask/ScrollView/Content"];
         }
 
-        if (bar?.Find("ScrollView")?.TryGet<ScrollView>() is { } scroll)
-        {
-            scroll.Horizontal = squadCount > OffensePlayerInfo.SquadMin;
-        }
+        bar.Get<ScrollView>("ScrollView").Horizontal = squadCount > OffensePlayerInfo.SquadMin;
 
-        return bar?.Find("ScrollView/Content");
+        return bar["ScrollView/Content"];
     }
 
     private GameObjectHolder BuildCard(Squad squad, int i, Node? parent)
@@ -68,7 +67,7 @@ public sealed partial class BattleMenuSquad
         else
         {
             made = PprefabCardEmpty?.Instantiate(parent);
-            card.EmptyImage = made?.Find("Frame")?.TryGet<Image>();
+            card.EmptyImage = made?.Get<Image>("Frame");
         }
 
         if (made == null)
@@ -116,14 +115,14 @@ public sealed partial class BattleMenuSquad
             // The kind the hero leads: its type badge, or the kind's own card picture where no badge is drawn.
             card.UnitTypeImage?.Sprite = Sprites.Find("UI/Textuers/H02_BATTLE_ICON_Type_" + badge) ?? BattleCardPictures.Unit(hero.charaAlias, 1);
             card.SenkiRank?.SetActive(true);
-            card.SenkiRank?.Find("Text")?.TryGet<Text>()?.Value = (hero.senkiSkill?.senkiTier ?? 0).ToString(CultureInfo.InvariantCulture);
+            card.SenkiRank?.Get<Text>("Text").Value = (hero.senkiSkill?.senkiTier ?? 0).ToString(CultureInfo.InvariantCulture);
         }
     }
 
     // The attacker's emblem stands in the picture's place: its three parts, no rank seal.
     private static void ShowClanEmblem(GameObjectHolder card, BattleComponent setup)
     {
-        if (card.IconGameObject?.Find("Icon/Image") is not { } picture)
+        if (card.IconGameObject?["Icon/Image"] is not { } picture)
         {
             return;
         }
@@ -169,8 +168,8 @@ public sealed partial class BattleMenuSquad
 
         if (picture != null)
         {
-            card.Icon = card.IconGameObject?.Find("Icon")?.TryGet<Image>();
-            card.IconImage = card.IconGameObject?.Find("Icon/Image")?.TryGet<Image>();
+            card.Icon = card.IconGameObject?.Get<Image>("Icon");
+            card.IconImage = card.IconGameObject?.Get<Image>("Icon/Image");
             card.IconImage?.Sprite = picture;
         }
     }

@@ -32,25 +32,25 @@ public sealed partial class BattleMenuSquad
         /// <summary>The count last written into "Text2".</summary>
         public int activeTextValue;
 
-        /// <summary>Takes the parts of a full card by their names.</summary>
+        /// <summary>Takes the parts of a full card by their names; each must be there.</summary>
         public void Take(Node card)
         {
-            SquadButton = card.TryGet<Button>();
-            SquadButtonName = card.Find("Name")?.TryGet<Text>();
-            SquadButtonText = card.Find("Text")?.TryGet<Text>();
-            SquadButtonText2 = card.Find("Text2")?.TryGet<Text>();
-            HpBarGameObject = card.Find("HpBar");
-            HpValueGameObject = card.Find("HpBar/Bar");
-            CardCursorGameObject = card.Find("Cursor");
-            CardCursorBlackGameObject = card.Find("CursorBlack");
-            CardFrameGameObject = card.Find("Frame");
-            UnitType = card.Find("UnitType");
-            SenkiRank = card.Find("SenkiRank");
-            Icon = card.Find("Icon")?.TryGet<Image>();
-            IconImage = card.Find("Icon/Image")?.TryGet<Image>();
-            FrameImage = CardFrameGameObject?.TryGet<Image>();
-            CardCursorImage = CardCursorGameObject?.TryGet<Image>();
-            UnitTypeImage = card.Find("UnitType/Image")?.TryGet<Image>();
+            SquadButton = card.Get<Button>();
+            SquadButtonName = card.Get<Text>("Name");
+            SquadButtonText = card.Get<Text>("Text");
+            SquadButtonText2 = card.Get<Text>("Text2");
+            HpBarGameObject = card["HpBar"];
+            HpValueGameObject = card["HpBar/Bar"];
+            CardCursorGameObject = card["Cursor"];
+            CardCursorBlackGameObject = card["CursorBlack"];
+            CardFrameGameObject = card["Frame"];
+            UnitType = card["UnitType"];
+            SenkiRank = card["SenkiRank"];
+            Icon = card.Get<Image>("Icon");
+            IconImage = card.Get<Image>("Icon/Image");
+            FrameImage = CardFrameGameObject.Get<Image>();
+            CardCursorImage = CardCursorGameObject.Get<Image>();
+            UnitTypeImage = card.Get<Image>("UnitType/Image");
         }
 
         /// <summary>Every picture and text that a fade recolours; absent parts are none.</summary>

@@ -49,17 +49,18 @@ public sealed partial class BattleMenuSquad : Component
         monoMat_ = Material.Monochrome;
         PprefabCardFull ??= ScreenManager.LoadUI("UI/Battle/BattleCardFull");
         PprefabCardEmpty ??= ScreenManager.LoadUI("UI/Battle/BattleCardEmpty");
-        Node? bar = Node.Find(BarPath);
-        if (bar?.Find("BackGround") is { } back)
+        // A replay has no bar: its cards go into the army strip of its status panel.
+        Node? bar = IsReplay ? null : Node[BarPath];
+        if (bar?["BackGround"] is { } back)
         {
             back.SetActive(false);
-            BackGroundImage = back.TryGet<Image>();
+            BackGroundImage = back.Get<Image>();
         }
 
-        Node? parent = CardParent(bar, squads.Length);
+        Node parent = CardParent(bar, squads.Length);
 
         // A second build replaces the cards of the first rather than adding to them.
-        parent?.DestroyChildren();
+        parent.DestroyChildren();
         gameObjectHolderArray_ = new GameObjectHolder[squads.Length];
         for (int i = 0; i < squads.Length; i++)
         {
@@ -235,7 +236,7 @@ public sealed partial class BattleMenuSquad : Component
     }
 
     /// <summary>Shows or hides the bar's root, "UI/Canvas/UI_Top/UI_Squad".</summary>
-    public void SetMenuActive(bool active) => Node.Find(BarPath)?.SetActive(active);
+    public void SetMenuActive(bool active) => (IsReplay ? Node.Find(BarPath) : Node[BarPath])?.SetActive(active);
 
     /// <summary>Fades every card and the background to <paramref name="a"/>.</summary>
     public void SetAllAlpha(float a)

@@ -58,7 +58,7 @@ public sealed class AttackedReportDialogBuilder
         row.SetText("Frame/TextName", entry.userName);
         if (entry.finishedDateTime.IsSet())
         {
-            row.SetText("Frame/TextLaterTime", BattleLogPanel.TimeAgo(entry.finishedDateTime, NetworkManager.GetInstance().NetworkTime));
+            row.SetText("Frame/TextLaterTime", ProcHomeMail.TimeAgo(entry.finishedDateTime, NetworkManager.GetInstance().NetworkTime));
         }
     }
 
@@ -165,6 +165,33 @@ public sealed class AttackedReportDialogBuilder
             ImageNavigator = null;
             ScoreText = ScrollViewContent = null;
             buttonPositive = ClickBlocker = null;
+        }
+    }
+
+    /// <summary>
+    /// At the home's first frame of the own village: the raids suffered while away, when there were any. The
+    /// mail badge's count of new defences rises by the same number, and the settings go to the server.
+    /// </summary>
+    public static void ShowLoginReport(ScreenHome home)
+    {
+        _ = home;
+        if (SettingManager.GetInstance() is not { } settings)
+        {
+            return;
+        }
+
+        int count = settings.myUserData.personalInformation.offlineDefenseNum;
+        if (count <= 0)
+        {
+            return;
+        }
+
+        _ = new AttackedReportDialogBuilder(count);
+        settings.myUserData.personalInformation.offlineDefenseNum = 0;
+        settings.userSetting.newDefenseLogCount += count;
+        if (NetworkManager.GetInstance().IsLogined() && settings.userSetting.networkParam is { } record)
+        {
+            SettingManager.UpdateNetworkUserSetting(record);
         }
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class BattleResult
 
             Node card = template.Instantiate(parent);
             card.Name = "Button" + i.ToString("00", CultureInfo.InvariantCulture);
-            card.TryGet<Button>()?.Interactable = false;
+            card.Get<Button>().Interactable = false;
             charaIconHolderList_.Add(FillCard(card, squad, n));
         }
 
@@ -69,42 +69,42 @@ public sealed partial class BattleResult
 
     private static CharaIconHolder FillCard(Node card, Squad squad, int deployed)
     {
-        var holder = new CharaIconHolder { CharaIconFrame = card.Find("Frame")?.TryGet<Image>() };
-        Node? badge = card.Find("UnitType/Image");
-        badge?.Parent?.SetActive(false);
-        Unit? hero = squad.GetUnitSenki();
-        if (card.Find("Icon") is { } icon)
+        Node icon = card["Icon"];
+        var holder = new CharaIconHolder
         {
-            holder.CharaIcon = icon.TryGet<Image>();
-            holder.CharaIconImage = icon.Find("Image")?.TryGet<Image>();
-            holder.CharaIconImage?.Sprite = CardPicture(squad, hero, holder.CharaIconImage);
-            if (hero != null && GetSenkiUnitTypeSprite(squad.GetCharaAlias()) is { } kind && badge?.TryGet<Image>() is { } badgeImage)
-            {
-                badgeImage.Sprite = kind;
-                badge.Parent?.SetActive(true);
-            }
+            CharaIconFrame = card.Get<Image>("Frame"),
+            CharaIcon = icon.Get<Image>(),
+            CharaIconImage = icon.Get<Image>("Image"),
+            CursorBlackImage = card.Get<Image>("CursorBlack"),
+            CharaIconText = card.Get<Text>("Text"),
+            CharaIconText2 = card.Get<Text>("Text2"),
+        };
+        Node badge = card["UnitType/Image"];
+        badge.Parent?.SetActive(false);
+        Unit? hero = squad.GetUnitSenki();
+        holder.CharaIconImage.Sprite = CardPicture(squad, hero, holder.CharaIconImage);
+        if (hero != null && GetSenkiUnitTypeSprite(squad.GetCharaAlias()) is { } kind)
+        {
+            badge.Get<Image>().Sprite = kind;
+            badge.Parent?.SetActive(true);
         }
 
-        card.Find("Cursor")?.SetActive(false);
-        holder.CursorBlackImage = card.Find("CursorBlack")?.TryGet<Image>();
-        Node? rank = card.Find("SenkiRank/Text");
-        holder.CharaIconText = card.Find("Text")?.TryGet<Text>();
-        holder.CharaIconText2 = card.Find("Text2")?.TryGet<Text>();
+        card["Cursor"].SetActive(false);
+        Node rank = card["SenkiRank"];
+        rank.SetActive(hero != null);
         if (hero != null)
         {
-            rank?.Parent?.SetActive(true);
-            rank?.TryGet<Text>()?.Value = (hero.senkiSkill?.senkiTier ?? 0).ToString(CultureInfo.InvariantCulture);
-            holder.CharaIconText?.Value = "";
+            rank.Get<Text>("Text").Value = (hero.senkiSkill?.senkiTier ?? 0).ToString(CultureInfo.InvariantCulture);
+            holder.CharaIconText.Value = "";
         }
         else
         {
-            rank?.Parent?.SetActive(false);
-            holder.CharaIconText?.Value = "x" + deployed.ToString(CultureInfo.InvariantCulture);
+            holder.CharaIconText.Value = "x" + deployed.ToString(CultureInfo.InvariantCulture);
         }
 
-        holder.CharaIconText2?.Value = "";
-        card.Find("Name")?.TryGet<Text>()?.Value = "";
-        card.Find("HpBar")?.SetActive(false);
+        holder.CharaIconText2.Value = "";
+        card.Get<Text>("Name").Value = "";
+        card["HpBar"].SetActive(false);
         card.LocalScale = Vector3.One;
         return holder;
     }

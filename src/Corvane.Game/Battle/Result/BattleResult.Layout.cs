@@ -56,9 +56,9 @@ public sealed partial class BattleResult
         // the panel stands alone; on a wide screen the counts would otherwise peek out beside it.
         foreach (string path in (ReadOnlySpan<string>)["UI/Canvas/UI_Top/UI_Status2", "UI/Canvas/UI_Top/FairliePowder"])
         {
-            if (ScreenRoot()?.Find(path)?.GetOrAdd<CanvasGroup>() is { } group)
+            if (ScreenRoot() is { } root)
             {
-                group.Alpha = a;
+                root[path].GetOrAdd<CanvasGroup>().Alpha = a;
             }
         }
 
@@ -76,6 +76,7 @@ public sealed partial class BattleResult
 
         foreach (string path in ReplayDisplay)
         {
+            // The replay's own display as its layout names it; parts its template leaves out have nothing to fade.
             if (canvas.Find(path)?.TryGet<Graphic>() is { } g)
             {
                 g.Color = g is Text ? g.Color.WithAlpha(a) : white;
@@ -91,8 +92,13 @@ public sealed partial class BattleResult
         $"UI_Top/UI_Status2/{side}/Elixir/Icon", $"UI_Top/UI_Status2/{side}/Nuclear/Icon",
     ];
 
-    private static void Label(Node? root, string path, string label) =>
-        MessageManager.GetInstance().SetString(root?.Find(path)?.TryGet<Text>(), label);
+    private static void Label(Node? root, string path, string label)
+    {
+        if (root != null)
+        {
+            MessageManager.GetInstance().SetString(root.Get<Text>(path), label);
+        }
+    }
 
     private void InitializeReplayLayout(Node? root)
     {
@@ -115,7 +121,7 @@ public sealed partial class BattleResult
         Label(root, F + "Replay/Text", "ReplayResult_Button_OneMore");
         if (settings?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
         {
-            root?.Find(F + "Replay")?.SetActive(false);
+            root?[F + "Replay"].SetActive(false);
         }
     }
 
@@ -127,8 +133,8 @@ public sealed partial class BattleResult
         }
 
         name.Value = userName ?? "ID:" + userId.ToString(CultureInfo.InvariantCulture);
-        name.Node.Find("GuildName")?.TryGet<Text>()?.Value = clanName ?? "";
-        MessageManager.GetInstance().SetString(name.Node.Find("TextTitle")?.TryGet<Text>(), title);
+        name.Node.Get<Text>("GuildName").Value = clanName ?? "";
+        MessageManager.GetInstance().SetString(name.Node.Get<Text>("TextTitle"), title);
     }
 
     private void InitializeNormalLayout(Node? root)
@@ -155,7 +161,7 @@ public sealed partial class BattleResult
 
     private void ShowClearTime()
     {
-        Node? box = objectHolder_.ResultRoot?.Find("Frame/Time");
+        Node? box = objectHolder_.ResultRoot?["Frame/Time"];
         if (battleManager_ is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: { } clock })
         {
             box?.SetActive(true);

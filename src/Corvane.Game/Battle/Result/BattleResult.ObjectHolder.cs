@@ -13,7 +13,10 @@ public sealed partial class BattleResult
         public Image? CursorBlackImage;
     }
 
-    /// <summary>The panel's objects, by their paths under the battle screen's root. A replay lays them out differently.</summary>
+    /// <summary>
+    /// The panel's objects, by their paths under the battle screen's root; each path of the mode must be there. A
+    /// replay lays them out differently, and a battle run without a screen has none.
+    /// </summary>
     public sealed class ObjectHolder
     {
         public const string Menu = "UI/Canvas/UI_Top/UI_Menu/";
@@ -62,17 +65,17 @@ public sealed partial class BattleResult
         {
             var h = new ObjectHolder
             {
-                ResultRoot = root.Find(Result),
-                ResultFrame = root.Find(Frame.TrimEnd('/')),
-                FadeObject = root.Find(Frame + "Fade"),
-                cardIcon = root.Find(Frame + "CardIcon/Content"),
+                ResultRoot = root[Result],
+                ResultFrame = root[Frame.TrimEnd('/')],
+                FadeObject = root[Frame + "Fade"],
+                cardIcon = root[Frame + "CardIcon/Content"],
                 RatioText = TextAt(root, Frame + "Ratio/TextNumber"),
-                FrontFadeObject = root.Find("UI/Canvas/UI_Top/FrontFade"),
+                FrontFadeObject = root["UI/Canvas/UI_Top/FrontFade"],
+                FadeImage = root.Get<Image>(Frame + "Fade"),
+                FrontFadeImage = root.Get<Image>("UI/Canvas/UI_Top/FrontFade"),
             };
-            h.FadeImage = h.FadeObject?.TryGet<Image>();
-            h.FrontFadeImage = h.FrontFadeObject?.TryGet<Image>();
-            h.ResultRoot?.SetActive(false);
-            h.ResultFrame?.SetActive(false);
+            h.ResultRoot.SetActive(false);
+            h.ResultFrame.SetActive(false);
             if (replay)
             {
                 h.GoldText = TextAt(root, Frame + "Offense/Metal");
@@ -87,7 +90,7 @@ public sealed partial class BattleResult
                 h.TextAttackerTrophy = TextAt(root, Frame + "Offense/Trophy");
                 for (int i = 0; i < 3; i++)
                 {
-                    h.Star[i] = root.Find(Frame + "Ratio/StarBase" + (i + 1) + "/Star");
+                    h.Star[i] = root[Frame + "Ratio/StarBase" + (i + 1) + "/Star"];
                 }
 
                 return h;
@@ -97,30 +100,30 @@ public sealed partial class BattleResult
             h.RiceText = TextAt(root, Frame + "Rice/TextNumber");
             h.OilText = TextAt(root, Frame + "Oil/TextNumber");
             h.TimeText = TextAt(root, Frame + "Time/TextNumber");
-            h.FrameImage = root.Find(Frame + "Frame")?.TryGet<Image>();
-            h.Frame2Image = root.Find(Frame + "Frame2")?.TryGet<Image>();
-            h.ExitButton = root.Find(Frame + "Exit")?.TryGet<Button>();
-            h.ExitButtonImage = root.Find(Frame + "Exit")?.TryGet<Image>();
+            h.FrameImage = root.Get<Image>(Frame + "Frame");
+            h.Frame2Image = root.Get<Image>(Frame + "Frame2");
+            h.ExitButton = root.Get<Button>(Frame + "Exit");
+            h.ExitButtonImage = root.Get<Image>(Frame + "Exit");
             h.ExitButtonText = TextAt(root, Frame + "Exit/Text");
-            h.BattleExitButton = root.Find(Menu + "Exit")?.TryGet<Button>();
-            h.BattleExitButtonImage = root.Find(Menu + "Exit")?.TryGet<Image>();
+            h.BattleExitButton = root.Get<Button>(Menu + "Exit");
+            h.BattleExitButtonImage = root.Get<Image>(Menu + "Exit");
             h.BattleExitButtonText = TextAt(root, Menu + "Exit/Text");
-            h.Character = root.Find(Frame + "Character");
-            h.TextWin = root.Find("UI/Canvas/UI_Top/TextWin");
-            h.TextLose = root.Find("UI/Canvas/UI_Top/TextLose");
-            h.ClanBonus = root.Find(Frame + "ClanBonus");
+            h.Character = root[Frame + "Character"];
+            h.TextWin = root["UI/Canvas/UI_Top/TextWin"];
+            h.TextLose = root["UI/Canvas/UI_Top/TextLose"];
+            h.ClanBonus = root[Frame + "ClanBonus"];
             for (int i = 0; i < 3; i++)
             {
                 string n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                h.StarLoseClear[i] = root.Find(Frame + "Star" + n + "LoseClear");
-                h.StarLose[i] = root.Find(Frame + "Star" + n + "Lose");
-                h.StarPass[i] = root.Find(Frame + "Star" + n + "Pass");
-                h.Star[i] = root.Find(Frame + "Star" + n);
+                h.StarLoseClear[i] = root[Frame + "Star" + n + "LoseClear"];
+                h.StarLose[i] = root[Frame + "Star" + n + "Lose"];
+                h.StarPass[i] = root[Frame + "Star" + n + "Pass"];
+                h.Star[i] = root[Frame + "Star" + n];
             }
 
             return h;
         }
 
-        private static Text? TextAt(Node root, string path) => root.Find(path)?.TryGet<Text>();
+        private static Text TextAt(Node root, string path) => root.Get<Text>(path);
     }
 }

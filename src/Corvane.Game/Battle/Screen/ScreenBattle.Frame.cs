@@ -64,7 +64,7 @@ public sealed partial class ScreenBattle
     private IEnumerator StartAfterOneFrame()
     {
         yield return WaitInitialize();
-        yield return StartRoutine(Initialize());
+        yield return StartRoutine(Wait.Batched(Initialize(), SetUpStepsPerFrame));
     }
 
     private void FirstFrameActivation()

@@ -25,6 +25,7 @@ public sealed partial class ScreenBattle
         }
 
         settings.settingBattle.sendedStartBattleApi = true;
+        settings.settingBattle.revengingtargetLogData?.done_revenge = true;
         var start = new BattleStartConnector();
         start.SetParam(settings.battleComponent.defense_userId, settings.settingBattle.senkiDeckSlot, settings.battleComponent.noncombatantInfoArray is null ? null : BattleNetworkConnectorManager.Noncombatants(settings.battleComponent));
         NetworkManager.GetInstance().Connect(start, c => OnCallFinished(c, "NETEXPID_502", "NETEXPID_502060", "NETEXPID_502070"));

@@ -23,12 +23,12 @@ public sealed partial class ScreenBattle
             }
 
             yield return null;
-            yield return StartRoutine(OpponentFromLoaders(settings, wipe));
+            yield return OpponentFromLoaders(settings, wipe);
         }
         else if (setup.expedition_orderId >= 0)
         {
             yield return null;
-            yield return StartRoutine(ExpeditionStageFromLoaders(settings));
+            yield return ExpeditionStageFromLoaders(settings);
         }
         else if (settings.settingBattle.isClanExplore)
         {

@@ -5,8 +5,10 @@ public sealed partial class ScreenBattle
     private const string TopPath = "UI/Canvas/UI_Top/";
 
     /// <summary>
-    /// One-frame waits of the village's, the fairies' and the sides' set-up that pass within one drawn frame: each
-    /// is a small step, and a frame for each kept the player under the cover for a second more.
+    /// One-frame waits of the set-up that pass within one drawn frame. The set-up runs under the closed wipe, where
+    /// nothing is drawn that a player could watch, and most of its waits are small steps: a frame for each kept the
+    /// player under the cover for half a second more. Its phases keep their order, and waits on something other
+    /// than a frame (the search's answer, a dialog) still wait for it.
     /// </summary>
     private const int SetUpStepsPerFrame = 10;
 
@@ -30,7 +32,7 @@ public sealed partial class ScreenBattle
 
         if (!replay && NetworkManager.GetInstance().IsLogined())
         {
-            yield return StartRoutine(StartBattleFromNetwork());
+            yield return StartBattleFromNetwork();
         }
 
         if (ScreenShieldingController.GetInstance() is { isCanceled: true })
@@ -41,10 +43,10 @@ public sealed partial class ScreenBattle
         }
 
         BuildScreen(settings, replay);
-        yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
+        yield return LoadEditData();
         yield return null;
 
-        yield return Wait.Batched(BattleFairies.CreateFigures(), SetUpStepsPerFrame);
+        yield return BattleFairies.CreateFigures();
 
         SetupFairiesAndSearch(settings, replay);
         yield return null;
@@ -58,12 +60,12 @@ public sealed partial class ScreenBattle
         if (Accessor.Required.battleManager is { } battle)
         {
             ConnectBattle(battle, settings);
-            yield return Wait.Batched(battle.Initialize(), SetUpStepsPerFrame);
+            yield return battle.Initialize();
         }
 
         if (Accessor.Required.effectManager is { } effects)
         {
-            yield return StartRoutine(effects.CreateEffectSync());
+            yield return effects.CreateEffectSync();
         }
 
         Accessor.Required.battleManager?.PrepareEffects();
@@ -320,7 +322,7 @@ public sealed partial class ScreenBattle
     }
 
     private static SettingRouteSearchParamData? RouteSearchSetting() =>
-        ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData();
+        RequiredRow.Of(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData(), "route search setting", "the one row");
 
     // The defences turn to their resting angle before the battle, as a run without a window turns them.
     private static void SetDefaultTurretAngle() => Accessor.Required.stageManager?.SetDefaultTurretAngle();

@@ -105,7 +105,11 @@ public sealed partial class BattleManager
     // The own village's barracks and camps were kept while the stage stood in its place.
     private static void ClearUseCacheData() => SettingManager.GetInstance()?.myUserData.isUseCacheData = false;
 
-    private static void HideUnderScreen(params string[] paths)
+    private static void HideUnderScreen(params string[] paths) => SetActiveUnderScreen(false, paths);
+
+    private static void ShowUnderScreen(params string[] paths) => SetActiveUnderScreen(true, paths);
+
+    private static void SetActiveUnderScreen(bool active, string[] paths)
     {
         if (Scene.Find(ScreenBattleName) is not { } screen)
         {
@@ -114,7 +118,7 @@ public sealed partial class BattleManager
 
         foreach (string path in paths)
         {
-            screen.Find(path)?.SetActive(false);
+            screen.Find(path)?.SetActive(active);
         }
     }
 
@@ -148,6 +152,10 @@ public sealed partial class BattleManager
         yield return null;
         HideUnderScreen("UI/Canvas/UI_Top/UI_Menu/ReturnHome");
         yield return PrepareViewAttack(expedition);
+
+        // The view hid the exit and the Attack button; the attack needs both, or the fight could only begin by the
+        // clock and never be ended by the player.
+        ShowUnderScreen("UI/Canvas/UI_Top/UI_Menu/Exit", "UI/Canvas/UI_Top/UI_Attack/AttackButton");
         SetActiveScreenHomeObject(false);
     }
 
@@ -158,6 +166,10 @@ public sealed partial class BattleManager
     public IEnumerator PrepareViewAttack(bool expedition)
     {
         yield return InitializeOffense();
+
+        // The set-up booked the effect pools with the defender alone; the attacker's shots need theirs, or a shot
+        // that flies in one run finds no effect in another and the two part.
+        PrepareEffects();
         if (offensePlayerInfo_?.squadArray is { } squads && battleMenuSquad is { } cardBar)
         {
             cardBar.Initialize(squads);

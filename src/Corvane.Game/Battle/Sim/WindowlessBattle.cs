@@ -74,17 +74,18 @@ public sealed class WindowlessBattle
         }
 
         RunToEnd(battle.Initialize(null));
-        if (isStage)
-        {
-            RunToEnd(battle.PrepareViewAttack(expedition: true));
-        }
-
         if (accessor.effectManager is { } effects)
         {
             RunToEnd(effects.CreateEffectSync());
         }
 
         battle.PrepareEffects();
+
+        // A stage's attacker joins after the set-up, as the live sortie joins it, and books its own effects then.
+        if (isStage)
+        {
+            RunToEnd(battle.PrepareViewAttack(expedition: true));
+        }
 
         if (accessor.senkiSkillInvoker is { } cutIns)
         {

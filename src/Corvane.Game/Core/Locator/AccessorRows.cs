@@ -42,6 +42,7 @@ public static class AccessorRows
         Accessor.DefineBattleScreenRows();
         Accessor.DefineLayoutRows();
         Accessor.DefineLogRows();
+        Accessor.DefineMailRows();
         DefineStockers();
         HomeRows.Define();
     }

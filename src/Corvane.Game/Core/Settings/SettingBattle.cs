@@ -22,6 +22,9 @@ public sealed class SettingBattle
 
     public bool revenge { get; set; }
 
+    /// <summary>The defence a revenge answers: its start marks the record revenged, and the home forgets it on return.</summary>
+    public NetworkParam.ReplayLog? revengingtargetLogData { get; set; }
+
     public Mode mode { get; set; }
 
     public bool surrenderExpedition { get; set; }

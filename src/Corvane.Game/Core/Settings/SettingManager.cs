@@ -29,6 +29,7 @@ public sealed partial class SettingManager : Component
         TGS = 3,
     }
 
+    /// <summary>The texture formats a device may prefer; the names are those of the content folders.</summary>
     public enum AndroidSubFolderName
     {
         None = 0,

@@ -139,6 +139,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             switch (reply.connectorErrorCode)
             {
                 case ErrorCode.Common_None:
+                    CompositionNotices.Withdraw(slot);
                     if (!useDrug)
                     {
                         player.homeCapitalManager.SyncNetworkJewel(sync, reply.outputParam!.paid_jewel, reply.outputParam.free_jewel);
@@ -243,12 +244,59 @@ public sealed partial class ProcHomeSenkiCapsule2
             : request.powderGold > 0 ? SenkiCompositionData.PowderType.PowderGold : SenkiCompositionData.PowderType.PowderNone;
         player.AddCompositionHistory(k, hero.senkiParamData!, first, second);
         isPlayingCompositionEffect_ = true;
-        CompositionResultDialog.Execute(hero, essence, universal, isNew, () =>
+        if (finishDialog_ is { senkiVoiceSoundId: not 0 } previous)
+        {
+            SoundManager.GetInstance().Stop(previous.senkiVoiceSoundId);
+        }
+
+        KpiManager.GetInstance().SendTapjoyEvent(KpiManager.TapjoyEventId.CreateSenki, hero.senkiParamData!.tier);
+        var presentation = new SenkiFinishCompositionDialogBuilder();
+        finishDialog_ = presentation;
+        presentation.Execute(hero, k, essence, isNew, () =>
         {
             isPlayingCompositionEffect_ = false;
-            slot.status = SenkiCapsuleData.Status.Waiting;
-            runningFinishComposition_ = false;
-            UpdateCapsule();
+            bool reset = false;
+            void Reset()
+            {
+                if (reset)
+                {
+                    return;
+                }
+
+                reset = true;
+                slot.status = SenkiCapsuleData.Status.Waiting;
+                UpdateCapsule();
+                runningFinishComposition_ = false;
+            }
+
+            Button?[] closers = [presentation.buttonPositive, presentation.buttonCancel, presentation.buttonClickBlocker];
+            foreach (Button? button in closers)
+            {
+                button?.Clicked += Reset;
+            }
+
+            // A presentation that could not be built, or a pop-up closed before this step, leaves nothing to close:
+            // the tank waits again at once.
+            if (closers.All(b => b == null) || (isNew && presentation.inst == null))
+            {
+                Reset();
+            }
+
+            player.missionManager.AddDailyMissionProgress(Missions.DailyCounter.CreateSenki, 1);
         });
+        player.personalInformation.totalCompositionCount++;
+        if (universal > 0)
+        {
+            JobLinks.Toast("SenkiComposition_GetUniversalEssence", [new MessageManager.ReplaceStringParam("{%NAME%}", HeroName(hero.senkiParamData!)), new MessageManager.ReplaceStringParam("{%VALUE%}", Number(universal))]);
+        }
+    }
+
+    /// <summary>A hero's name; the hero texts load with their first use.</summary>
+    public static string HeroName(SenkiParamData row)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiComposition);
+        return texts.GetString(row.id.ToString(System.Globalization.CultureInfo.InvariantCulture), MessageManager.Category.SenkiName);
     }
 }

@@ -204,16 +204,26 @@ public sealed partial class ProcHomeSenkiCapsule2
         JobLinks.PlaySound(DecisionSound);
         SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
         int[] counts = [.. nowCharge_];
-        SenkiCompositionConfirm.Open(counts, () =>
+        var dialog = new SenkiCompositionDialogBuilder(SenkiCompositionDialogBuilder.Type.Random, counts[0], counts[1], counts[2], counts[3], counts[4]);
+        dialog.buttonPositive?.Clicked += () =>
         {
+            // A tap the dialog did not take (buttons disabled) starts nothing.
+            if (!dialog.isDecided || isDecidedComposition_)
+            {
+                return;
+            }
+
             SenkiCompositionData request = slot.senkiCompositionData;
             request.Clear();
             (request.powderGreen, request.powderBlue, request.powderRed, request.powderSilver, request.powderGold) = (counts[0], counts[1], counts[2], counts[3], counts[4]);
             OnClickButton_DecideConsumption(slot);
-        });
+        };
     }
 
-    /// <summary>The select drug names its hero in the hero catalog, which is not open to this panel yet.</summary>
+    /// <summary>
+    /// The select drug names its hero in the hero catalogue: this panel hides under it, and the hero chosen there
+    /// becomes the slot's composition target, without powders, for one select drug.
+    /// </summary>
     public void ExecuteFixComposition()
     {
         if (isDecidedComposition_ || JobLinks.Player()!.selectCompositionDrug <= 0)
@@ -222,7 +232,25 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
 
         JobLinks.PlaySound(DecisionSound);
-        NotBuilt.Yet("hero catalog in composition mode");
+        SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[senkiCapsuleDataListIndex_];
+        bool opened = ProcHomeSenkiManagement.OpenFor(ProcHomeSenkiManagement.CatalogMode.Composition, hero =>
+        {
+            root_?.SetActive(true);
+            if (hero?.senkiParamData is not { } row)
+            {
+                return;
+            }
+
+            JobLinks.Player()!.AddSelectCompositionDrug(-1);
+            SenkiCompositionData request = slot.senkiCompositionData;
+            request.Clear();
+            request.senkiParamData = row;
+            OnClickButton_DecideConsumption(slot);
+        }, _ => root_?.SetActive(true), _ => OnClickButton_Cancel());
+        if (opened)
+        {
+            root_?.SetActive(false);
+        }
     }
 
     /// <summary>
@@ -248,7 +276,9 @@ public sealed partial class ProcHomeSenkiCapsule2
             return;
         }
 
-        CharacterCreateConnector.SendNetwork(slot.slot_id, first, second, false, 0, c => OnCreated(c, slot));
+        // A select drug's request names its hero and uses no primary powder.
+        bool selectItem = request.senkiParamData != null && request.powderGreen + request.powderBlue + request.powderRed == 0;
+        CharacterCreateConnector.SendNetwork(slot.slot_id, first, second, selectItem, selectItem ? request.senkiParamData!.id : 0, c => OnCreated(c, slot));
     }
 
     private void OnCreated(Connector? c, SenkiCapsuleData slot)
@@ -279,6 +309,7 @@ public sealed partial class ProcHomeSenkiCapsule2
                 slot.compositionParcent = 0;
                 slot.compositionState = SenkiCapsuleData.CompositionState.None;
                 slot.status = SenkiCapsuleData.Status.Running;
+                CompositionNotices.Schedule(slot);
                 ToCapsule();
                 break;
             case ErrorCode.CharacterCreate_FailinResource:
@@ -301,13 +332,5 @@ public sealed partial class ProcHomeSenkiCapsule2
         }
     }
 
-    private static void OpenDescription(string label)
-    {
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
-        dialog.textTitle?.Value = Text("ItemName_SelectCompositionDrug");
-        dialog.textMessage?.Value = Text(label);
-        dialog.textPositive?.Value = Text("System_OK");
-        dialog.buttonPositive?.Clicked += () => dialog.Delete();
-        dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
-    }
+    private static void OpenDescription(string label) => _ = new SenkiCapsuleDescriptionDialogBuilder(label);
 }

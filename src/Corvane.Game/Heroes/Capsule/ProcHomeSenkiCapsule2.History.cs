@@ -26,7 +26,7 @@ public sealed partial class ProcHomeSenkiCapsule2
                 continue;
             }
 
-            root_.SetText(path + "/TextName", CompositionResultDialog.HeroName(hero.senkiParamData!));
+            root_.SetText(path + "/TextName", HeroName(hero.senkiParamData!));
             root_.Find(path + "/Face")?.TryGet<Image>()?.Sprite = hero.GetFaceSprite(hero.tier);
             Tint(path + "/Powder1", entry.powderType1);
             Tint(path + "/Powder2", entry.powderType2);

@@ -35,8 +35,14 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     private int bgmSeSoundHandle_;
     private bool runningFinishComposition_;
     private bool isPlayingCompositionEffect_;
+    private SenkiFinishCompositionDialogBuilder? finishDialog_;
+
+    // Kept while the panel is open, as the other composition panel keeps one; the server draws every hero.
+    private SenkiCompositionLottery? senkiCompositionLottery_;
 
     public ProcMode procMode => procMode_;
+
+    public SenkiCompositionLottery? senkiCompositionLottery => senkiCompositionLottery_;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {
@@ -88,7 +94,8 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         root_.SetActive(true);
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock();
+        // The village ignores taps under the panel; the panel's own pages (the hero catalogue) may still open.
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -104,6 +111,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         payment_ = new CapitalResourceConsumption();
         payment_.SetScreenRoot(screenRoot_);
+        senkiCompositionLottery_ = new SenkiCompositionLottery();
         ShowPage(ProcMode.Capsule);
         SetTabName(-1);
         for (int k = 0; k < TankCount; k++)
@@ -128,7 +136,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         InformationBoardManager.Current?.UpdateShow();
         root_?.SetActive(false);
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.Clear();
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
         LayoutManager.Current?.ReOpenBuildingButton();
         payment_?.Clear();
         JobLinks.PlaySound(DecisionSound);
@@ -146,6 +154,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         Accessor.Required.screenStateTransitionManager?.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         payment_ = null;
+        senkiCompositionLottery_ = null;
         StopAllSound();
     }
 
@@ -179,7 +188,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     public void SetTabName(int index) => root_?.SetText(
         "Frame/TabTank1Focus/Text", index < 0 ? Text("SenkiCapsule") : Text("SenkiCapsule_Name", ("{%VALUE%}", Number(index + 1))));
 
-    /// <summary>The hero catalog, from which the panel comes back when it closes.</summary>
+    /// <summary>The hero catalogue over this panel, which hides under it and comes back when the catalogue goes.</summary>
     public void OnClickButton_SenkiList()
     {
         if (isPlayingCompositionEffect_)
@@ -187,8 +196,12 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
-        NotBuilt.Yet("hero catalog in view mode from the composition panel");
+        ProcHomeSenkiManagement.CallbackFunc again = _ => root_?.SetActive(true);
+        if (ProcHomeSenkiManagement.OpenFor(ProcHomeSenkiManagement.CatalogMode.View1, again, again, _ => OnClickButton_Cancel()))
+        {
+            root_?.SetActive(false);
+            JobLinks.PlaySound(DecisionSound);
+        }
     }
 
     /// <summary>The jewel price of buying tank <paramref name="tankIndex"/>; free from the row's VIP rank.</summary>

@@ -86,25 +86,17 @@ public sealed partial class ProcHomeSenkiManagement
         callbackFunc_?.Invoke(hero);
     }
 
-    // The fixed composition asks first, for a hero owned or not; its yes chooses the hero.
+    // The fixed composition asks first, for a hero owned or not; its start chooses the hero.
     private void ConfirmComposition(SenkiData hero)
     {
-        MessageManager texts = MessageManager.GetInstance();
-        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
-        dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
-        dialog.textMessage?.Value = texts.GetString("SenkiManagement_Composition_Confirm")
-            .Replace("{%NAME%}", texts.GetString(Number(hero.senkiParamData?.id ?? 0), MessageManager.Category.SenkiName), StringComparison.Ordinal);
-        dialog.textPositive?.Value = texts.GetString("System_YES");
-        dialog.textNagative?.Value = texts.GetString("System_NO");
+        var dialog = new SenkiCompositionDialogBuilder(SenkiCompositionDialogBuilder.Type.Fix, hero);
         dialog.buttonPositive?.Clicked += () =>
         {
-            dialog.Delete();
-            if (Accessor.IsEnableButton)
+            if (dialog.isDecided)
             {
                 ChooseSenki(hero);
             }
         };
-        dialog.buttonNagative?.Clicked += () => dialog.Delete();
     }
 
     /// <summary>A one-button notice: the label's text under the confirmation title.</summary>

@@ -157,6 +157,17 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         StartRoutine(IEnumeratorSetActiveCatalogItem(true));
         SetTouchable(true);
         HomeLinks.InputController()?.switcher.Off(Node.Name);
+        if (catalogMode != CatalogMode.Portrait)
+        {
+            Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n002_1);
+        }
+
+        // Over a battle the screen's effect camera is made anew: the panel draws through the one there is now.
+        if (Node.Parent?.TryGet<Canvas>() is { Camera: not null } canvas && ScreenManager.GetInstance()?.effect2dCamera is { } camera)
+        {
+            canvas.Camera = camera;
+        }
+
         entered = true;
     }
 

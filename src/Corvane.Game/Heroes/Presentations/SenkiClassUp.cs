@@ -10,6 +10,13 @@ public static class SenkiClassUp
     /// </summary>
     public static void Apply(SenkiData hero, int afterTier, int useEssenceNum, int useUniversalEssenceNum)
     {
+        // A plant the hero works in banks what it made at the old tier's rate, as the server did in the same call.
+        // Over a battle the village is not loaded: the home load after it reads what the server banked.
+        if (hero.deploy == SenkiData.DeployType.Building && !OverBattle())
+        {
+            Accessor.GetInstance()?.industrialsManager?.SettleAtCurrentRate(hero.deployBuilding?.buildingData);
+        }
+
         hero.tier = afterTier;
         hero.essence -= useEssenceNum;
         if (JobLinks.Player() is { } player)
@@ -27,29 +34,21 @@ public static class SenkiClassUp
         RefreshServedBuilding(hero);
     }
 
-    /// <summary>The served building's status again; the central building's hero reaches every wall.</summary>
+    /// <summary>The served building's status again; the central building's hero reaches every wall of the own village.</summary>
     public static void RefreshServedBuilding(SenkiData hero)
     {
-        if (hero.deploy != SenkiData.DeployType.Building || hero.deployBuilding?.buildingData is not { } building)
+        if (hero.deploy != SenkiData.DeployType.Building || OverBattle() || hero.deployBuilding?.buildingData is not { } building)
         {
             return;
         }
 
         hero.UpdateBuildingParamData();
         building.UpdateStatusParam();
-        if (!building.Is(BuildingParam.Alias.Zenthara))
+        if (building.Is(BuildingParam.Alias.Zenthara))
         {
-            return;
+            ProcHomeSenkiManagement.RefreshWalls();
         }
-
-        if (hero.GetZtTypeWallSkillParamDataList().Count > 0 && JobLinks.Stage() is { } stage)
-        {
-            foreach (BuildingData wall in stage.buildingDataList.Where(b => b.isWall))
-            {
-                wall.UpdateStatusParam();
-            }
-        }
-
-        Accessor.GetInstance()?.senkiSkillManager?.ApplySenkiPassiveSkill_ztTypeWall();
     }
+
+    private static bool OverBattle() => SettingManager.GetInstance()?.isBattle == true;
 }

@@ -6,6 +6,7 @@ namespace Corvane;
 /// <summary>
 /// The new-hero presentation: a birth effect with the hero's picture, then a pop-up with her picture, stats, name,
 /// composition line and stars, her first words, and, 1.5 s later, a click blocker that closes it. Entry points:
+/// <see cref="Execute"/> for a collected composition (an owned hero's gain is the essence presentation),
 /// <see cref="ExecuteAuto"/> for a hero completed by essence (the essence presentation runs it) and
 /// <see cref="ExecuteDirectDrop"/> for one the treasure house drops.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     public const string BirthTemplate = "UI/Senki/SenkiBirth_NewFace";
     public const string BirthTemplateHigh = "UI/Senki/SenkiBirth_NewFace_Lv4";
     public const string TreasureHousePath = "UI/UI_TreasureHouse_CanvasBase/UI_TreasureHouse";
+    public const string CapsulePanelPath = "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule";
     private const string DecisionSound = "CTY_08_decision";
 
     private Routine? routine_;
@@ -22,7 +24,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     public delegate void Func();
 
     /// <summary>Set from construction: an owned hero's gain is shown by the essence presentation.</summary>
-    public bool CommonEssenceGetDialog { get; set; } = true;
+    public bool CommonEssenceGetDialog { get; } = true;
 
     public Node? inst { get; private set; }
 
@@ -36,6 +38,31 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
 
     /// <summary>Whether the running presentation is a new-hero one.</summary>
     public bool isFirst { get; private set; }
+
+    /// <summary>
+    /// A collected composition of tank <paramref name="senkiCapsuleDataListIndex"/>: a new hero is born over the
+    /// composition panel; an owned one plays back the <paramref name="essence"/> it gained over its tank, and that
+    /// presentation's shade becomes this one's click blocker.
+    /// </summary>
+    public void Execute(SenkiData senkiData, int senkiCapsuleDataListIndex, int essence, bool isFirst, Func? finishFunc)
+    {
+        Node? screen = ScreenManager.GetInstance()?.activeScreen;
+        if (isFirst)
+        {
+            JobLinks.PlaySound("SNK_00_birth");
+            Start(senkiData, essence, screen?.Find(CapsulePanelPath), true, finishFunc);
+            return;
+        }
+
+        string tank = CapsulePanelPath + "/TargetFrame/Tank" + (senkiCapsuleDataListIndex + 1).ToString(CultureInfo.InvariantCulture) + "/Target1";
+        var essenceDialog = new SenkiEssenceGetDialogBuilder();
+        essenceDialog.Execute(senkiData, essence, null, screen?.Find(tank), null, () =>
+        {
+            buttonClickBlocker = essenceDialog.gameObjectHolder?.buttonClickBlocker;
+            finishFunc?.Invoke();
+            Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n002_2);
+        });
+    }
 
     /// <summary>
     /// A hero made by essence: the new-hero presentation under <paramref name="parent"/>; at its end the essence
@@ -65,6 +92,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
 
     public void Delete(bool resetInputAxes)
     {
+        SettingManager.GetInstance()?.myUserData.missionManager.CheckCleared(Missions.MissionCheck.CompositionCount);
         if (resetInputAxes)
         {
             UiPlatform.ResetInput();
@@ -80,6 +108,11 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         {
             SoundManager.GetInstance().Stop(senkiVoiceSoundId);
             senkiVoiceSoundId = 0;
+        }
+
+        if (!isFirst)
+        {
+            Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n002_2);
         }
     }
 
@@ -183,7 +216,9 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         popup.Name = "SenkiPopUp";
         if (parent != null)
         {
+            // A template's root comes placed for the screen's root; under a panel it starts at the panel's middle.
             popup.SetParent(parent);
+            popup.LocalPosition = System.Numerics.Vector3.Zero;
         }
         else
         {

@@ -6,10 +6,9 @@ namespace Corvane;
 /// The essence exchange of a top-tier hero: all of her essence becomes universal essence, one for one, for a jewel
 /// price fixed when the dialog opens. Jewels short open the not-enough dialog and nothing else happens.
 /// </summary>
-public sealed class EssenceExchangeDialogBuilder
+public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
 {
     public const string Template = "UI/Common/EssenceExchange";
-    private const string Frame = "Canvas/Panel_Frame/";
 
     /// <summary>Error codes of the exchange and the message each shows; any other asks for a retry first.</summary>
     public static readonly IReadOnlyDictionary<int, string> ErrorMessages = new Dictionary<int, string>
@@ -28,7 +27,6 @@ public sealed class EssenceExchangeDialogBuilder
     private readonly SenkiData senkiData_;
     private readonly CallbackFunc? callbackFunc_;
     private NetworkRebootDialogFunc? networkRebootDialogFunc_;
-    private Node? inst;
     private CapitalResourceConsumption? capitalResourceConsumption_;
 
     public delegate void NetworkRebootDialogFunc(string errorCode, Connector? connector, bool isLogin);
@@ -63,18 +61,9 @@ public sealed class EssenceExchangeDialogBuilder
     {
         networkRebootDialogFunc_ = networkRebootDialogFunc;
         jewelCost = UiPlatform.Tables()?.capitalResourceParam?.GetJewel(CapitalResourceParam.CapitalType.ExchangeEssence, senkiData_.essence) ?? 0;
-        if (UiPlatform.LoadUI(Template)?.Instantiate() is not { } dialog)
+        if (Open(Template) is not { } dialog)
         {
-            UtilDebug.LogError("The essence exchange dialog is missing: " + Template);
             return;
-        }
-
-        inst = dialog;
-        if (dialog.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.ReceivesInput = true;
         }
 
         textTitle = dialog.Find(Frame + "Panel_Title/Text")?.TryGet<Text>();
@@ -99,7 +88,7 @@ public sealed class EssenceExchangeDialogBuilder
         capitalResourceConsumption_.funcDecide = DecideExchange;
         capitalResourceConsumption_.capitalType = HomeCapitalManager.CapitalType.Jewel;
         capitalResourceConsumption_.capitalCredit = (Wallet() is { } w ? w.GetLocalPayJewel() + w.GetLocalFreeJewel() : 0) - jewelCost;
-        UiPlatform.SetParentTemporary(dialog);
+        Show(dialog);
     }
 
     public void OnClickButtonPositive()
@@ -109,11 +98,7 @@ public sealed class EssenceExchangeDialogBuilder
         Delete(true);
     }
 
-    public void Exit()
-    {
-        JobLinks.PlaySound("CTY_08_decision");
-        Delete(true);
-    }
+    public void Exit() => OnClickButtonNegative();
 
     /// <summary>Paid: the essence moves to the wallet at once, the page refreshes, and the server is told.</summary>
     public void DecideExchange()
@@ -128,21 +113,6 @@ public sealed class EssenceExchangeDialogBuilder
 
     public void CancelExchange()
     {
-    }
-
-    public void Delete(bool resetInputAxes)
-    {
-        if (resetInputAxes)
-        {
-            UiPlatform.ResetInput();
-        }
-
-        if (inst != null && inst.IsAlive())
-        {
-            inst.Destroy();
-        }
-
-        inst = null;
     }
 
     private void OnReply(Connector? c)

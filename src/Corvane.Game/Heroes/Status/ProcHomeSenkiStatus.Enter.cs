@@ -38,7 +38,7 @@ public sealed partial class ProcHomeSenkiStatus
         objectHolder_.GageNow_sizeDelta = objectHolder_.GageNow?.SizeDelta ?? Vector2.Zero;
         objectHolder_.GageAdd_sizeDelta = objectHolder_.GageAdd?.SizeDelta ?? Vector2.Zero;
         yield return waitObject_;
-        foreach ((string path, string name, string desc) in StatHelp)
+        foreach ((string path, _, _) in StatHelp)
         {
             if (Node.Find(path) is not { } stat)
             {
@@ -51,7 +51,7 @@ public sealed partial class ProcHomeSenkiStatus
             target.IsHitTarget = true;
             UiLongPress press = stat.GetOrAdd<UiLongPress>();
             press.onLongPress.RemoveAllListeners();
-            press.onLongPress.AddListener(() => ShowHelp(name, desc));
+            press.onLongPress.AddListener(ShowHelp);
             press.onPointerUp.RemoveAllListeners();
             press.onPointerUp.AddListener(HideStatusHelp);
         }
@@ -67,7 +67,8 @@ public sealed partial class ProcHomeSenkiStatus
         data.initialized = true;
     }
 
-    private void ShowHelp(string name, string desc)
+    // Whichever stat is pressed, the help explains all three, each name above its description.
+    private void ShowHelp()
     {
         if (objectHolder_?.Help_TextBox is not { } box)
         {
@@ -75,11 +76,15 @@ public sealed partial class ProcHomeSenkiStatus
         }
 
         MessageManager texts = MessageManager.GetInstance();
-        texts.SetString(box.Find("Text")?.TryGet<Text>(), name);
-        texts.SetString(box.Find("Text1")?.TryGet<Text>(), desc);
-        for (int i = 2; i <= 5; i++)
+        string[] lines = [.. StatHelp.SelectMany(s => new[] { s.name, s.desc })];
+        for (int i = 0; i < lines.Length; i++)
         {
-            box.Find("Text" + i.ToString(CultureInfo.InvariantCulture))?.SetActive(false);
+            string child = i == 0 ? "Text" : "Text" + i.ToString(CultureInfo.InvariantCulture);
+            texts.SetString(box.Find(child)?.TryGet<Text>(), lines[i]);
+            if (i >= 2)
+            {
+                box.Find(child)?.SetActive(true);
+            }
         }
 
         ShowStatusHelp();

@@ -55,9 +55,9 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
 
     public InfomationID currentInfoId => currentInfoId_;
 
-    /// <summary>The home's status panel, when the home holds one.</summary>
+    /// <summary>The home's status panel, when the home holds one; also over a battle, in front of the kept home.</summary>
     public static ProcHomeSenkiStatus? Current =>
-        JobLinks.Home()?.screenHomeTop?.scriptHolder.procHomeSenkiStatus as ProcHomeSenkiStatus;
+        ProcHomeSenkiManagement.HomeScreen()?.screenHomeTop?.scriptHolder.procHomeSenkiStatus as ProcHomeSenkiStatus;
 
     public override void Initialize(ScreenHome screenRoot, Node? canvas)
     {

@@ -6,15 +6,11 @@ namespace Corvane;
 /// The class-up confirmation: the essence the class-up takes, and, when the hero's own falls short, the universal
 /// essence that makes up the rest with what is left of it afterwards. OK hands both amounts to the caller.
 /// </summary>
-public sealed class UpgradeSenkiDialogBuilder
+public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
 {
     public const string Template = "UI/Senki/SenkiClassUp";
-    private const string DecisionSound = "CTY_08_decision";
-    private const string Frame = "Canvas/Panel_Frame/";
 
     private static bool running_;
-
-    private Node? inst;
 
     public delegate void CallBackFunc(int useEssenceNum, int useUniversalEssenceNum);
 
@@ -43,19 +39,9 @@ public sealed class UpgradeSenkiDialogBuilder
 
     public static void Reset() => running_ = false;
 
-    public void Delete(bool resetInputAxes)
+    public override void Delete(bool resetInputAxes)
     {
-        if (resetInputAxes)
-        {
-            UiPlatform.ResetInput();
-        }
-
-        if (inst != null && inst.IsAlive())
-        {
-            inst.Destroy();
-        }
-
-        inst = null;
+        base.Delete(resetInputAxes);
         running_ = false;
     }
 
@@ -63,20 +49,11 @@ public sealed class UpgradeSenkiDialogBuilder
     {
         running_ = true;
         int need = UiPlatform.Tables()?.tierParam?.GetData(hero.tier + 1)?.upgradeEssence ?? 0;
-        if (UiPlatform.LoadUI(Template)?.Instantiate() is not { } dialog)
+        if (Open(Template) is not { } dialog)
         {
             // Without its template no dialog can stand open, so nothing may wait for one to close.
-            UtilDebug.LogError("The class-up confirmation is missing: " + Template);
             running_ = false;
             return;
-        }
-
-        inst = dialog;
-        if (dialog.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.ReceivesInput = true;
         }
 
         MessageManager texts = MessageManager.GetInstance();
@@ -124,14 +101,10 @@ public sealed class UpgradeSenkiDialogBuilder
         ClickBlocker = dialog.Find("Canvas/ClickBlocker")?.TryGet<Button>();
         foreach (Button? close in (Button?[])[ButtonCancel, ClickBlocker])
         {
-            close?.Clicked += () =>
-            {
-                JobLinks.PlaySound(DecisionSound);
-                Delete(true);
-            };
+            close?.Clicked += OnClickButtonNegative;
         }
 
-        UiPlatform.SetParentTemporary(dialog);
+        Show(dialog);
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -10,6 +10,11 @@ public sealed partial class Manager
     private List<CheckData> checkDataList_ = [];
     private bool isCheckingMain_;
     private MainCheck? mainCheck_;
+    private MainCheck? allMainCheck_;
+    private bool checkAllNextFrame_;
+
+    /// <summary>Main tickets the check of them all takes a frame.</summary>
+    public const int AllMainChecksPerFrame = 8;
 
     /// <summary>Where the snapshot's facts come from; the shown player and stage unless a test sets its own.</summary>
     public static Func<MissionFacts> Facts { get; set; } = ReadFacts;
@@ -31,7 +36,12 @@ public sealed partial class Manager
             UpdateSchemeData();
         }
 
-        if (ticket.cleared || !MissionCheck.IsMet(ticket.conditions, ticket.conditions2, checkDataList_))
+        CheckAgainst(ticket, checkDataList_);
+    }
+
+    private void CheckAgainst(Ticket ticket, List<CheckData> snapshot)
+    {
+        if (ticket.cleared || !MissionCheck.IsMet(ticket.conditions, ticket.conditions2, snapshot))
         {
             return;
         }
@@ -40,14 +50,24 @@ public sealed partial class Manager
         SendQuestCompleteAPI(ticket);
     }
 
+    /// <summary>
+    /// Checks every main ticket, in list order, against one snapshot taken now. A Keep-10 village holds about a
+    /// hundred tickets, so they are checked a few a frame rather than all in the frame that asks.
+    /// </summary>
     public void CheckCleardAllMainMission()
     {
         UpdateSchemeData();
-        foreach (Ticket ticket in mainTicketList_.ToList())
-        {
-            CheckCleared(ticket, false);
-        }
+        allMainCheck_ = new MainCheck([.. mainTicketList_], checkDataList_);
     }
+
+    /// <summary>Starts the check of every main ticket inside the next frame's step, where its cost is counted.</summary>
+    public void CheckAllMainMissionNextFrame() => checkAllNextFrame_ = true;
+
+    /// <summary>Tickets cleared away are checked no more.</summary>
+    private void CancelAllMainCheck() => allMainCheck_ = null;
+
+    /// <summary>Whether a check of every main ticket is still under way.</summary>
+    public bool isCheckingAllMain => allMainCheck_ is not null;
 
     public void CheckClearedAllDailyMission()
     {
@@ -94,6 +114,13 @@ public sealed partial class Manager
             return;
         }
 
+        if (checkAllNextFrame_)
+        {
+            checkAllNextFrame_ = false;
+            CheckCleardAllMainMission();
+        }
+
+        StepAllMainCheck();
         StepMainCheck();
         StepDailyCheck();
         if (NetworkManager.GetInstance().NetworkTime > nextDailyUpdateTime_)
@@ -130,6 +157,26 @@ public sealed partial class Manager
         mainCheck_ = null;
         checkingMainMissionSearchTextQueue_.RemoveAt(0);
         isCheckingMain_ = false;
+    }
+
+    // The snapshot of the call stands for the whole check, as when every ticket was checked at once.
+    private void StepAllMainCheck()
+    {
+        if (allMainCheck_ is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < AllMainChecksPerFrame; i++)
+        {
+            if (allMainCheck_.Next() is not { } ticket)
+            {
+                allMainCheck_ = null;
+                return;
+            }
+
+            CheckAgainst(ticket, allMainCheck_.snapshot);
+        }
     }
 
     private void StepDailyCheck()
@@ -177,9 +224,11 @@ public sealed partial class Manager
         return facts;
     }
 
-    private sealed class MainCheck(List<Ticket> tickets)
+    private sealed class MainCheck(List<Ticket> tickets, List<CheckData>? snapshot = null)
     {
         private int next_;
+
+        public List<CheckData> snapshot { get; } = snapshot ?? [];
 
         public Ticket? Next() => next_ < tickets.Count ? tickets[next_++] : null;
     }

@@ -65,6 +65,7 @@ public sealed partial class Manager
     public void Clear()
     {
         mainTicketList_.Clear();
+        CancelAllMainCheck();
         ClearDaily();
     }
 

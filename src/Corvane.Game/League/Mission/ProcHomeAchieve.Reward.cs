@@ -102,9 +102,13 @@ public sealed partial class ProcHomeAchieve
             wallet.CallChangeCapital();
         }
 
-        if (ticket.rewards.Any(r => r.type == Game.Item.Type.Essence))
+        // Each hero's essence plays its presentation over the panel, which also unlocks a hero the reward completed.
+        foreach (Game.Item.Data reward in ticket.rewards.Where(r => r.type == Game.Item.Type.Essence))
         {
-            NotBuilt.Yet("the essence presentation of a mission reward");
+            if (SettingManager.Required?.myUserData.GetSenkiData(reward.essenceSenkiId) is { } hero && (hero.unlock || answer.create_character != null))
+            {
+                new SenkiEssenceGetDialogBuilder().Execute(hero, reward.num, answer.create_character, Node, null, null);
+            }
         }
     }
 }

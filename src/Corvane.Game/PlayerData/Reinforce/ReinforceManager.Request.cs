@@ -49,9 +49,7 @@ public sealed partial class Manager
             return;
         }
 
-        MasterTables tables = ParamHolder.GetInstance().tables;
-        int price = tables.timeCrunchParam?.GetJewel((int)left.TotalSeconds, TimeCrunchParam.Kind.Normal) ?? 0;
-        int cost = tables.measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(price, NetworkManager.GetInstance().NetworkTime, out int lowered) ? lowered : price;
+        (int price, int cost) = Corvane.Clan.RequestWaitPrice.Of(ParamHolder.GetInstance().tables, (long)left.TotalSeconds, NetworkManager.GetInstance().NetworkTime);
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchReinforce, cost, price);
         dialog.buttonPositive?.Clicked += () =>
         {

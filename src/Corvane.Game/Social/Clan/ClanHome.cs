@@ -17,6 +17,7 @@ public static class ClanHome
         {
             InformationBoardManager.Balloon.CastleRepair => building.IsBalloon_CastleRepair,
             InformationBoardManager.Balloon.JoinClan => building.IsBalloon_JoinClan,
+            InformationBoardManager.Balloon.TreasureHouse => TreasureHouseHome.ShowsBalloon(),
             _ => false,
         };
     }
@@ -72,6 +73,11 @@ public static class ClanHome
     public static void Step(ScreenHome home, bool own)
     {
         NetworkSystemMail.Current.Update(home, own);
+        if (own)
+        {
+            NetworkClanMailManager.Current?.Update();
+        }
+
         ClanJoinGuideDialog.Step();
         if (own && NetworkSystemMail.Current.requestResultClanId > 0)
         {

@@ -1,11 +1,13 @@
+using System.Globalization;
 using Corvane.NetworkParam;
 
 namespace Corvane;
 
 /// <summary>
-/// Fetches the player's system mail ("users/get_messages") about every 30 s from the newest timestamp it has seen,
-/// and remembers the clan that accepted the player's join request, which the home screen then joins. Invitations
-/// are kept as they arrive for the inbox.
+/// Fetches the player's system mail ("users/get_messages") about every 30 s from the newest timestamp it has
+/// logged, keeps it in the local log "mail", and turns each new record into an inbox item: operator mail with or
+/// without a gift, and clan invitations. It also remembers the clan that accepted the player's join request, which
+/// the home screen then joins. Every screen has a fresh poller, which registers the whole log again.
 /// </summary>
 public sealed class NetworkSystemMail
 {
@@ -13,72 +15,113 @@ public sealed class NetworkSystemMail
     public const int WaitFrames = 900;
 
     public const string NETEXPID = "NETEXPID_361";
+    public const string LogName = "mail";
 
-    private readonly List<UserMessagList> received_ = [];
-    private Phase phase_ = Phase.None;
-    private int countdown_;
-    private long lastReceiveTimeStamp_;
+    private static NetworkSystemMail? fallback_;
+
+    private LocalMessageLogFile<UserMessagList, LogUserData> localLog_ = new(LogName);
+    private GetPhase getPhase_ = GetPhase.None;
+    private int getPhaseWaitTimer_;
     private DateTime lastStarttime_ = DateTime.MinValue;
+    private DateTime lastDatetime_ = DateTime.MinValue;
+    private DateTime checkedDatetime_ = DateTime.MinValue;
 
-    public enum Phase
+    public enum GetPhase
     {
-        None,
-        Wait,
-        Run,
-        Finish,
+        None = 0,
+        Wait = 1,
+        Run = 2,
+        Finish = 3,
     }
 
-    /// <summary>The poller of the run; a new home screen starts it afresh.</summary>
-    public static NetworkSystemMail Current { get; private set; } = new();
+    /// <summary>The poller of the current screen.</summary>
+    public static NetworkSystemMail Current => Accessor.GetInstance()?.networkSystemMail ?? (fallback_ ??= new NetworkSystemMail());
 
     /// <summary>The clan of the last accepted join request newer than the poller's start; −1 for none.</summary>
     public int requestResultClanId { get; private set; } = -1;
 
-    /// <summary>The clan invitations received, oldest first.</summary>
-    public IReadOnlyList<UserMessagList> invitations => received_;
+    /// <summary>Items registered since the mail panel last took them.</summary>
+    public List<InboxData> newInboxData { get; } = [];
 
-    public Phase phase => phase_;
+    public GetPhase phase => getPhase_;
 
-    /// <summary>Starts the poller for a home screen: the first fetch goes out at its next step.</summary>
-    public static void Initialize()
+    /// <summary>Starts the poller of the current screen for a home screen: the first fetch goes out at its next step.</summary>
+    public static void Initialize() => Current.Start();
+
+    public void Start()
     {
-        Current = new NetworkSystemMail { lastStarttime_ = NetworkManager.GetInstance().NetworkTime };
+        localLog_ = new LocalMessageLogFile<UserMessagList, LogUserData>(LogName);
+        lastDatetime_ = checkedDatetime_ = DateTime.MinValue;
+        newInboxData.Clear();
         if (NetworkManager.GetInstance().IsLogined())
         {
-            Current.phase_ = Phase.Wait;
+            (getPhase_, getPhaseWaitTimer_) = (GetPhase.Wait, 0);
         }
+
+        lastStarttime_ = NetworkManager.GetInstance().NetworkTime;
     }
 
     public void ClearRequestResultClanId() => requestResultClanId = -1;
 
-    /// <summary>One frame: counts down, then fetches; a finished fetch waits <see cref="WaitFrames"/> again.</summary>
-    public void Update(ScreenHome home, bool isMyHome)
+    /// <summary>A fetch of everything, from timestamp 0, at the next step; the log starts empty.</summary>
+    public void GetMessageAll()
     {
-        if (phase_ == Phase.None && NetworkManager.GetInstance().IsLogined())
-        {
-            phase_ = Phase.Wait;
-        }
-
-        if (phase_ == Phase.Finish)
-        {
-            (phase_, countdown_) = (Phase.Wait, WaitFrames);
-            return;
-        }
-
-        if (phase_ != Phase.Wait || countdown_-- > 0)
-        {
-            return;
-        }
-
-        phase_ = Phase.Run;
-        var call = new UserGetMessagesConnector();
-        call.inputParam.timestamp = lastReceiveTimeStamp_;
-        NetworkManager.GetInstance().Connect(call, reply => Received(home, reply, isMyHome));
+        newInboxData.Clear();
+        localLog_.CreateEmpty(new LogUserData());
+        localLog_.Save();
+        (getPhase_, getPhaseWaitTimer_) = (GetPhase.Wait, 0);
+        lastDatetime_ = checkedDatetime_ = DateTime.MinValue;
     }
 
-    private void Received(ScreenHome home, Connector? reply, bool isMyHome)
+    /// <summary>Removes a mail from the log once it is taken or answered.</summary>
+    public void RemoveMail(int id)
     {
-        _ = isMyHome;
+        if (localLog_.IsValid() && localLog_.Messages is { } messages)
+        {
+            int i = Array.FindIndex(messages, m => m.id == id);
+            localLog_.RemoveIndex(i);
+            localLog_.Save();
+        }
+    }
+
+    /// <summary>One frame: counts down, then fetches; a finished fetch waits <see cref="WaitFrames"/> again.</summary>
+    public bool Update(ScreenHome home, bool isMyHome)
+    {
+        if (getPhase_ == GetPhase.Finish)
+        {
+            (getPhase_, getPhaseWaitTimer_) = (GetPhase.Wait, WaitFrames);
+            return true;
+        }
+
+        if (getPhase_ != GetPhase.Wait || getPhaseWaitTimer_-- >= 1)
+        {
+            return false;
+        }
+
+        bool isFirstCall = false;
+        if (!localLog_.IsValid() && localLog_.Load())
+        {
+            if (IsExistExpirationMail(localLog_.Messages!))
+            {
+                localLog_.CreateEmpty(new LogUserData());
+            }
+            else
+            {
+                localLog_.UserData!.lastReceiveTimeStamp = localLog_.Messages![0].timestamp;
+            }
+
+            isFirstCall = true;
+        }
+
+        getPhase_ = GetPhase.Run;
+        var call = new UserGetMessagesConnector();
+        call.inputParam.timestamp = localLog_.IsValid() ? localLog_.UserData?.lastReceiveTimeStamp ?? 0 : 0;
+        NetworkManager.GetInstance().Connect(call, reply => Received(home, reply, isMyHome, isFirstCall));
+        return false;
+    }
+
+    private void Received(ScreenHome home, Connector? reply, bool isMyHome, bool isFirstCall)
+    {
         if (reply is not UserGetMessagesConnector got || got.connectorErrorCode != ErrorCode.Common_None)
         {
             // Polling stops until the reboot the dialog offers.
@@ -86,39 +129,179 @@ public sealed class NetworkSystemMail
             return;
         }
 
-        UserMessagList[] list = got.outputParam?.message_list ?? [];
-        foreach (UserMessagList mail in list.Reverse())
+        Register(got.outputParam?.message_list ?? [], isFirstCall);
+        if (isMyHome)
         {
-            if (mail.timestamp < lastReceiveTimeStamp_ || received_.Any(r => r.id == mail.id && r.timestamp == mail.timestamp))
+            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mail);
+        }
+
+        getPhase_ = GetPhase.Finish;
+    }
+
+    /// <summary>Merges an answer into the log and makes an item of each record newer than the last pass.</summary>
+    public void Register(UserMessagList[] list, bool isFirstCall)
+    {
+        if (!localLog_.IsValid())
+        {
+            localLog_.CreateEmpty(new LogUserData());
+        }
+
+        localLog_.Merge(list, RemoveDuplicates);
+        UserMessagList[] working = isFirstCall && localLog_.Messages is { Length: > 0 } all ? [.. all] : list;
+        if (working.Length > 0)
+        {
+            localLog_.UserData!.lastReceiveTimeStamp = working[0].timestamp;
+        }
+
+        localLog_.Messages = RemoveInvalidMail(localLog_.Messages ?? []);
+        localLog_.Save();
+        for (int i = working.Length - 1; i >= 0; i--)
+        {
+            UserMessagList mail = working[i];
+            DateTime time = NetworkManager.ConvTimeData(mail.receipted_date);
+            if (time < lastDatetime_ || time <= checkedDatetime_ || string.IsNullOrEmpty(mail.message_type))
             {
                 continue;
             }
 
-            Register(mail);
+            if (!RegisterOne(mail, time))
+            {
+                continue;
+            }
+
+            if (time > lastDatetime_)
+            {
+                lastDatetime_ = time;
+            }
         }
 
-        if (list.Length > 0)
-        {
-            lastReceiveTimeStamp_ = Math.Max(lastReceiveTimeStamp_, list[0].timestamp);
-        }
-
-        phase_ = Phase.Finish;
+        checkedDatetime_ = lastDatetime_;
     }
 
-    private void Register(UserMessagList mail)
+    // False for a kind the poller does not know, which leaves the newest date as it was.
+    private bool RegisterOne(UserMessagList mail, DateTime time)
     {
+        MessageManager texts = MessageManager.GetInstance();
         switch (mail.message_type)
         {
-            case "clan_invite" when WireJson.Read<UserMessageClanInvite>(mail.message) is { request_id: not 0 }:
-                received_.Add(mail);
-                break;
-            case "clan_request_result" when NetworkManager.ConvTimeData(mail.receipted_date) >= lastStarttime_.AddSeconds(-1):
-                if (WireJson.Read<UserMessageClanInviteResult>(mail.message) is { IsAllowed: true } result)
+            case "admin":
+                newInboxData.Add(SystemItem(mail, time, texts.GetString(mail.title, MessageManager.Category.SystemMailMessage), texts.GetString(mail.message, MessageManager.Category.SystemMailMessage)));
+                return true;
+            case "admin_items":
+                if (ReadGift(mail) is { } gift)
+                {
+                    InboxData item = SystemItem(
+                        mail,
+                        time,
+                        texts.GetString(mail.title.Replace(" ", "%20", StringComparison.Ordinal), MessageManager.Category.SystemMailMessage),
+                        texts.GetString(gift.body.Replace(" ", "%20", StringComparison.Ordinal), MakeGiftItemReplaceStringParam(gift.items), MessageManager.Category.SystemMailMessage));
+                    (item.giftItem, item.giftDeadline, item.isGotGift) = (gift.items, mail.expiration_at, mail.is_completed != 0);
+                    newInboxData.Add(item);
+                }
+
+                return true;
+            case "clan_invite":
+                if (WireJson.Read<UserMessageClanInvite>(mail.message) is { request_id: not 0 } invite)
+                {
+                    newInboxData.Add(InvitationItem(mail, time, invite));
+                }
+
+                return true;
+            case "clan_request_result":
+                if (time > lastStarttime_ && ReadResult(mail.message) is { IsAllowed: true } result)
                 {
                     requestResultClanId = result.clan_id;
                 }
 
-                break;
+                return true;
+            default:
+                return false;
         }
+    }
+
+    private static InboxData SystemItem(UserMessagList mail, DateTime time, string title, string message)
+    {
+        var item = new InboxData { type = InboxData.Type.System, networkId = mail.id, dateTime = time, title = title, message = message };
+        item.personalInformation.networkUserId = mail.send_user_id;
+        item.personalInformation.name = SenderName(mail);
+        if (mail.send_clan_id >= 1)
+        {
+            item.clanInformation = new Game.Clan.Information(new NetworkParam.Clan { id = mail.send_clan_id, name = mail.send_clan_name });
+        }
+
+        return item;
+    }
+
+    private static InboxData InvitationItem(UserMessagList mail, DateTime time, UserMessageClanInvite invite)
+    {
+        var item = new InboxData { type = InboxData.Type.Invitation, networkId = mail.id, dateTime = time, requestId = invite.request_id };
+        item.personalInformation.networkUserId = mail.send_user_id;
+        item.personalInformation.name = SenderName(mail);
+        item.leagueSection = Enum.TryParse(invite.league_name, false, out Game.League.Section section) ? section : Game.League.Section.FreeRank;
+        item.clanInformation = new Game.Clan.Information(new NetworkParam.Clan
+        {
+            id = invite.clan_id,
+            name = string.IsNullOrEmpty(invite.clan_name) ? invite.clan_id.ToString(CultureInfo.InvariantCulture) : invite.clan_name,
+            emblem_border = invite.clan_emblem_border,
+            emblem_pattern = invite.clan_emblem_pattern,
+            emblem_background = invite.clan_emblem_background,
+        });
+        return item;
+    }
+
+    private static string SenderName(UserMessagList mail) =>
+        string.IsNullOrEmpty(mail.send_user_name) ? mail.send_user_id.ToString(CultureInfo.InvariantCulture) : mail.send_user_name;
+
+    // "[[" and "]]" stand for single brackets in the text of a gift mail.
+    private static SystemMailMessage? ReadGift(UserMessagList mail) =>
+        WireJson.Read<SystemMailMessage>(mail.message.Replace("[[", "[", StringComparison.Ordinal).Replace("]]", "]", StringComparison.Ordinal));
+
+    // A backslash reads as a NUL, so a text that escapes its quotes does not parse and names no clan.
+    private static UserMessageClanInviteResult? ReadResult(string message) => WireJson.Read<UserMessageClanInviteResult>(message.Replace('\\', '\0'));
+
+    private static void RemoveDuplicates(List<UserMessagList> merged) =>
+        LocalMessageLogFile<UserMessagList, LogUserData>.RemoveRepeated(merged, m => (m.timestamp, m.id));
+
+    /// <summary>Whether a gift not yet taken has passed its last moment.</summary>
+    public static bool IsExistExpirationMail(UserMessagList[] messages)
+    {
+        DateTime now = NetworkManager.GetInstance().NetworkTime;
+        return messages.Any(m => m.message_type == "admin_items" && m.is_completed == 0 && !string.IsNullOrEmpty(m.expiration_at) && NetworkManager.ConvTimeData(m.expiration_at) < now);
+    }
+
+    /// <summary>What the log keeps: no join answers, no taken or unreadable gifts, no invitation without a request; the newest within the capacity.</summary>
+    public static UserMessagList[] RemoveInvalidMail(UserMessagList[] messages)
+    {
+        List<UserMessagList> kept = [.. messages.Where(m => m.message_type switch
+        {
+            "clan_request_result" => false,
+            "admin_items" => m.is_completed == 0 && ReadGift(m) != null,
+            "clan_invite" => WireJson.Read<UserMessageClanInvite>(m.message) is { request_id: not 0 },
+            _ => true,
+        })];
+        int capacity = Math.Max(0, InboxDataManager.InboxCapacity);
+        return [.. kept.Take(capacity)];
+    }
+
+    /// <summary>
+    /// The numbers a gift's text names. Each dust follows the colour the gift grants: the first extra dust is red
+    /// and the second blue, so that the text says what the player receives.
+    /// </summary>
+    public static MessageManager.ReplaceStringParam[]? MakeGiftItemReplaceStringParam(GiftItem? gift) => gift is null ? null :
+    [
+        new("{%SEND_JEWEL%}", Text(gift.free_jewel)),
+        new("{%SEND_FAIRY_GREENL%}", Text(gift.creation_item_normal)),
+        new("{%SEND_FAIRY_BLUE%}", Text(gift.creation_item_ex_2)),
+        new("{%SEND_FAIRY_RED%}", Text(gift.creation_item_ex_1)),
+        new("{%SEND_FAIRY_SILVER%}", Text(gift.creation_item_rarity_2)),
+        new("{%SEND_FAIRY_GOLD%}", Text(gift.creation_item_rarity_3)),
+    ];
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The log's own record: the server timestamp of the newest logged mail.</summary>
+    public sealed class LogUserData
+    {
+        public long lastReceiveTimeStamp;
     }
 }

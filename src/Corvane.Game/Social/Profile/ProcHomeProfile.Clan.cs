@@ -23,6 +23,7 @@ public sealed partial class ProcHomeProfile
         Node.OnClick(ClanSheet + "Buttons/ButtonRetirement", OnClickButtonRetirement);
         Node.OnClick(ClanSheet + "Buttons/ButtonEdit", () => Tab(ProfileTab.ClanEdit));
         Node.OnClick(ClanSheet + "Buttons/ButtonBookmark", OnClickButtonBookmark);
+        Node.OnClick(ClanSheet + "Buttons/ButtonMail", OnClickButtonMail);
     }
 
     /// <summary>A clan's page: table A, the members by trophies with their ranks, and the viewer's buttons.</summary>
@@ -46,6 +47,7 @@ public sealed partial class ProcHomeProfile
         ShowBookmark();
         Node.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
         Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(UiPlatform.Tables()?.clanPostParam, (int)post, r => r.editClan));
+        Node.SetActive(ClanSheet + "Buttons/ButtonMail", clan != null && own && Corvane.Clan.ClanRules.MaySendMail(UiPlatform.Tables()?.clanPostParam, (int)post));
         if (clan == null)
         {
             return;

@@ -16,7 +16,7 @@ public abstract class TitledDialogBuilder
 
     public bool isOpen => inst != null && inst.IsAlive();
 
-    public void Delete(bool resetInputAxes) => DialogParts.Destroy(ref inst, resetInputAxes);
+    public virtual void Delete(bool resetInputAxes) => DialogParts.Destroy(ref inst, resetInputAxes);
 
     /// <summary>Makes the dialog; none, with the template reported missing, when it does not load.</summary>
     protected Node? Open(string template)

@@ -23,12 +23,12 @@ public sealed class ScrollObject
 
     public void StopMovement() => scrollRect?.StopMovement();
 
-    /// <summary>Back to the top.</summary>
+    /// <summary>Back to the top: the content's anchored place, not its local one, which would put its corner at the middle.</summary>
     public void ResetPosition()
     {
         if (content is not null)
         {
-            content.LocalPosition = Vector3.Zero;
+            content.AnchoredPosition = Vector2.Zero;
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Corvane;
 
 /// <summary>
@@ -51,7 +53,7 @@ public sealed partial class BuildingButtonManager
                     SetModeChangeContent(button, building);
                     break;
                 case BuildingButton.TreasureCapsule:
-                    button.SetActive("Badge", false);
+                    SetBadge(button, JobLinks.Player()?.treasureHouseUserData.GetFreeCreditSum() ?? 0);
                     break;
                 case BuildingButton.Boost or BuildingButton.BoostAll:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll));
@@ -115,25 +117,79 @@ public sealed partial class BuildingButtonManager
         return true;
     }
 
+    /// <summary>
+    /// The finish button's prices: free while the tutorial runs, half price or free during the player's quick-build
+    /// campaign with the time it has left, else the price after the day's campaign beside the old one.
+    /// </summary>
     private static void WatchFinish(Node button, BuildingData building)
     {
-        bool job = building.upgradeData != null;
-        button.SetActive("Cost/TextNewPrice", job);
+        button.SetActive("Cost/TextNewPrice", building.upgradeData != null);
         button.SetActive("Cost/TextCost", false);
         button.SetActive("TextCampaign", false);
-        if (building.upgradeData is { } running)
+        if (building.upgradeData is not { } running)
         {
-            (int price, int original, bool campaign) = FinishPrices(running);
-            button.SetText("Cost/TextNewPrice", NumberText.Grouped(price));
-
-            // The day's campaign shows the old price beside the new one.
-            bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
-            button.SetActive("Cost/TextCost", both);
-            if (both)
-            {
-                button.SetText("Cost/TextCost", " " + NumberText.Grouped(original) + " ");
-            }
+            return;
         }
+
+        (int price, int original, bool campaign) = FinishPrices(running);
+        MessageManager text = MessageManager.GetInstance();
+        Game.Personal.Information? me = JobLinks.Player()?.personalInformation;
+        if (HomeLinks.TutorialEnabled())
+        {
+            ShowCampaign(button, " " + NumberText.Grouped(original) + " ", text.GetString("Free", MessageManager.Category.TutorialParam), text.GetString("FinishButton_Campaign_Free"), null);
+            return;
+        }
+
+        if (me != null && me.IsQuickBuildCampaign())
+        {
+            bool free = me.IsFreeQuickBuildCampaign();
+            ShowCampaign(
+                button,
+                " " + NumberText.Grouped(original) + " ",
+                free ? text.GetString("FinishButton_Campaign_CostText_Free") : NumberText.Grouped((int)(original * 0.5f)),
+                free ? text.GetString("FinishButton_Campaign_Free") : text.GetString("FinishButton_Campaign_DiscountRate", [new("{%VALUE%}", "50")]),
+                CampaignTimeLeft(text, me.GetQuickBuildCampaignRemainSecond()));
+            return;
+        }
+
+        button.SetText("Cost/TextNewPrice", NumberText.Grouped(price));
+
+        // The day's campaign shows the old price beside the new one.
+        bool both = campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
+        button.SetActive("Cost/TextCost", both);
+        if (both)
+        {
+            button.SetText("Cost/TextCost", " " + NumberText.Grouped(original) + " ");
+        }
+    }
+
+    // The old price struck through, the new one, the campaign's name and, for a quick-build campaign, its time left.
+    private static void ShowCampaign(Node button, string oldPrice, string newPrice, string campaign, string? timeLeft)
+    {
+        button.SetText("Cost/TextCost", oldPrice);
+        button.SetText("Cost/TextNewPrice", newPrice);
+        button.SetText("TextCampaign", campaign);
+        foreach (string part in (string[])["Cost/TextNewPrice", "Cost/TextCost", "Cost/TextCost/Image", "TextCampaign"])
+        {
+            button.SetActive(part, true);
+        }
+
+        button.SetActive("TextCampaign/HappyHour", timeLeft != null);
+        button.SetText("TextCampaign/HappyHour", timeLeft ?? "");
+    }
+
+    /// <summary>A quick-build campaign's time left: minutes and seconds under an hour, hours to two days, days to four, then a notice.</summary>
+    public static string CampaignTimeLeft(MessageManager text, int seconds)
+    {
+        UtilTime.Split(Math.Max(0, seconds), out int day, out int hour, out int minute, out int second);
+        string Two(int n) => n.ToString("00", CultureInfo.InvariantCulture);
+        return seconds switch
+        {
+            < 3600 => text.GetString("FinishButton_Campaign_Time3", [new("{%MINUTE%}", minute.ToString(CultureInfo.InvariantCulture)), new("{%SECOND%}", Two(second))]),
+            <= 172800 => text.GetString("FinishButton_Campaign_Time2", [new("{%HOUR%}", ((day * 24) + hour).ToString(CultureInfo.InvariantCulture)), new("{%MINUTE%}", Two(minute))]),
+            <= 345600 => text.GetString("FinishButton_Campaign_Time1", [new("{%DAY%}", day.ToString(CultureInfo.InvariantCulture))]),
+            _ => text.GetString("FinishButton_Campaign_Notice"),
+        };
     }
 
     /// <summary>

@@ -46,7 +46,9 @@ public sealed partial class BuildingBuilder
         building.kncHolder.broken = MakeFlat(info.brokenKN, materialBuildings.broken, false, building, fast, bundle, facing);
         building.kncHolder.enable.broken = building.kncHolder.broken is not null;
         building.buildingParamData = row;
-        building.originStatusParamData = Tables().originStatusParam?.GetData(row.originStatusParam);
+        // Obstacles, graves and foundations name no status row; a row that names one must find it.
+        building.originStatusParamData = row.originStatusParam.Length == 0 ? null
+            : RequiredRow.Of(Tables().originStatusParam?.GetData(row.originStatusParam), "origin status", row.originStatusParam);
         building.attackParamData = Tables().attackParam?.GetData(row.attackParam);
         building.UpdateStatusParam();
         MakeCollision(building, row);

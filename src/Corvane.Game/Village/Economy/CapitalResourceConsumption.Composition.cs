@@ -117,5 +117,6 @@ public sealed partial class CapitalResourceConsumption
         capsule.capsuleParam = record;
         capsule.job = (start.Ticks, end.Ticks);
         capsule.status = SenkiCapsuleData.Status.Running;
+        CompositionNotices.Schedule(capsule);
     }
 }

@@ -52,7 +52,7 @@ public sealed partial class FairyManager
         for (int i = 0; i < KindCount; i++)
         {
             string name = ((CharaParam.Alias)((int)CharaParam.Alias.FairyGreen + i)).ToString();
-            fairyDataArray_[i] = table?.GetData(name) is { } row ? new FairyData(row, now) : null;
+            fairyDataArray_[i] = RequiredRow.Of(table?.GetData(name), "fairy", name) is { } row ? new FairyData(row, now) : null;
         }
 
         InitializeFairyList();

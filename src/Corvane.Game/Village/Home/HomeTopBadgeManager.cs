@@ -89,7 +89,10 @@ public sealed class HomeTopBadgeManager
 
     private static SettingManager.UserSetting? Settings => SettingManager.Required?.userSetting;
 
-    private void UpdateMailBadge() => SetBadgeNumber(Type.Mail, Count(Type.Mail) + (Settings?.newDefenseLogCount ?? 0));
+    // Unread mail, deliveries not yet in the inbox included, and the defences not yet seen.
+    private void UpdateMailBadge() => SetBadgeNumber(
+        Type.Mail,
+        (InboxDataManager.Current?.GetUnreadCount(NetworkSystemMail.Current, NetworkClanMailManager.Current) ?? 0) + Count(Type.Mail) + (Settings?.newDefenseLogCount ?? 0));
 
     private void UpdateMissionBadge() => SetBadgeNumber(Type.Mission, Count(Type.Mission));
 

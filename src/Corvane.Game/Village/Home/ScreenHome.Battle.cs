@@ -81,7 +81,8 @@ public sealed partial class ScreenHome
             panel.SetActive(name == HomePanels.Chat);
         }
 
-        uiHolder?.Get(HomePanels.Mail)?.TryGet<BattleLogPanel>()?.reloadLog = true;
+        uiHolder?.Get(HomePanels.Mail)?.TryGet<ProcHomeMail>()?.reloadLog = true;
+        SettingManager.GetInstance()?.settingBattle.revengingtargetLogData = null;
 
         foreach (Node? root in uiRoot_)
         {

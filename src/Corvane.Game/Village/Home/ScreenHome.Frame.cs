@@ -42,9 +42,11 @@ public sealed partial class ScreenHome
         if (own)
         {
             SettingManager.GetInstance()?.myUserData.missionManager.Update();
+            SettingManager.GetInstance()?.myUserData.leagueManager.Update(this);
         }
 
         ClanHome.Step(this, own);
+        TreasureHouseHome.Step(own);
         maintenanceChecker_.Update();
         bool raycast = !HomeLinks.IsGesturing();
         if (raycast != isEnableRaycast_)
@@ -94,6 +96,7 @@ public sealed partial class ScreenHome
         UI?.SetActive(true);
         isFirstUpdate_ = false;
         NetworkSystemMail.Initialize();
+        NetworkClanMailManager.Current?.Initialize(this);
         ClanJoinGuideDialog.Close(false);
         if (own)
         {

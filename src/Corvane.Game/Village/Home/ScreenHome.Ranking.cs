@@ -7,6 +7,12 @@ public sealed partial class ScreenHome
 
     private Game.League.LeagueChangeChecker? leagueChangeChecker_;
 
+    /// <summary>
+    /// Forgets a check cut short: its routine ends with the screen, so a check the screen's end interrupted (a
+    /// battle, a reboot after a lapsed session) would otherwise keep every later check from running.
+    /// </summary>
+    private static void EndRankingCheck() => rankingLoader_ = null;
+
     /// <summary>The watch that starts a ranking check once a league period has turned over.</summary>
     public Game.League.LeagueChangeChecker leagueChangeChecker => leagueChangeChecker_ ??= new Game.League.LeagueChangeChecker(this);
 
@@ -46,11 +52,6 @@ public sealed partial class ScreenHome
                 loader.weeklyRankingLastResultConnectorOutputParam,
                 loader.dailyRankingLastResultConnectorOutputParam,
                 loader.rankingClanLastResultConnectorOutputParam);
-
-            if (me.leagueManager.IsNotify())
-            {
-                NotBuilt.Yet("the league notice dialogs");
-            }
         }
 
         screenHomeTop?.UpdateLeagueSymbol();

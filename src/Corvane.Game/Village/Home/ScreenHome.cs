@@ -163,6 +163,7 @@ public sealed partial class ScreenHome : ScreenBase
     {
         isDestoreing_ = true;
         leagueChangeChecker_?.Stop();
+        EndRankingCheck();
         HomeLinks.BeforeLeave();
         repairBuildingManager?.Destroy();
         repairBuildingManager = null;

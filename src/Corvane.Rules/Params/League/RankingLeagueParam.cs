@@ -7,6 +7,9 @@ public sealed class RankingLeagueParam
     public RankingLeagueParamData[] tableRankingLeagueParam = [];
 
     public RankingLeagueParamData? GetData(string? alias) => Array.Find(tableRankingLeagueParam, r => r is not null && r.alias == alias);
+
+    /// <summary>The league a trophy count reaches: the last row whose lower end it reaches; none below every row.</summary>
+    public RankingLeagueParamData? GetDataByTrophy(int trophy) => Array.FindLast(tableRankingLeagueParam, r => r is not null && trophy >= r.trophyRangeMin);
 }
 
 public sealed class RankingLeagueParamData

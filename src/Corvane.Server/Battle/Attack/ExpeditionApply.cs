@@ -1,7 +1,9 @@
+using Corvane.Missions;
 using Corvane.Server.Achieve;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
+using Corvane.Server.League.Missions;
 
 namespace Corvane.Server.Battle.Attack;
 
@@ -26,6 +28,8 @@ public static class ExpeditionApply
             "UPDATE battles SET state = @Judged, ended_at = @now, max_frame = @maxFrame, star = @star WHERE id = @battleId",
             new { BattleRecords.Judged, now = request.NowSeconds, maxFrame = answer.frameData?.maxFrame ?? 0, star, battleId });
 
+        CountDailyMissions(request, battleId, attackerId, won, star);
+
         // The stage keeps the verdict's stars; a stage lost stays to be fought again.
         request.Execute(
             """
@@ -33,6 +37,20 @@ public static class ExpeditionApply
             WHERE user_id = @attackerId AND win_result = 0 AND stage_order = (SELECT stage_order FROM battles WHERE id = @battleId)
             """,
             new { star, attackerId, battleId });
+    }
+
+    /// <summary>The attacker's daily counters: the stage itself, a perfect win, and the clear of the ladder's last stage.</summary>
+    private static void CountDailyMissions(ApiRequest request, long battleId, int attackerId, bool won, int star)
+    {
+        int? order = request.ExecuteScalar<int?>("SELECT stage_order FROM battles WHERE id = @battleId", new { battleId });
+        int? last = request.ExecuteScalar<int?>("SELECT MAX(stage_order) FROM expedition_stages WHERE user_id = @attackerId", new { attackerId });
+        MissionCounters.AddBattle(request, attackerId, new BattleMissionProgress.Battle
+        {
+            isExpedition = true,
+            isWin = won,
+            star = star,
+            lastExpeditionStage = order is { } o && o == last,
+        });
     }
 
     /// <summary>Credits the loot as far as the storages hold it, and answers what went in: elixir, metal, nuclear.</summary>

@@ -53,6 +53,7 @@ public static class BattleEndpoints
             return ErrorCode.BattleStart_Param;
         }
 
+        Revenge.RevengeEndpoints.TakeAt(request, attacker, input.other_id);
         request.Execute("DELETE FROM opponent_holds WHERE attacker_id = @attacker", new { attacker });
 
         // A start while an earlier battle is still open means the client never closed that one: it is judged from

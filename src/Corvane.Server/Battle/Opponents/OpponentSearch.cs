@@ -123,7 +123,8 @@ public static class OpponentSearch
         return null;
     }
 
-    private static BattleGetEnemyCandidate.OutputParam Answer(ApiRequest request, int me, int found)
+    /// <summary>The village of <paramref name="found"/> as it stands, for <paramref name="me"/> to attack with the army listed.</summary>
+    public static BattleGetEnemyCandidate.OutputParam Answer(ApiRequest request, int me, int found)
     {
         UserRow row = Accounts.ById(request, found)!;
         User other = UserRecords.ForOther(row);

@@ -167,6 +167,9 @@ public static class SimulatedPlayers
     /// <summary>Trophies a player of this Keep level has about: a league's worth a level.</summary>
     public static int TrophiesAbout(int keepLevel) => 80 + ((keepLevel - 1) * 200);
 
+    /// <summary>How far above <see cref="TrophiesAbout"/> a simulated player's trophies may lie.</summary>
+    public const int TrophySpread = 160;
+
     /// <summary>
     /// A simulated village raided a while ago has refilled its stores and rebuilt what fell, as a player who kept
     /// playing would have; a fresh one is left as it is.
@@ -202,7 +205,7 @@ public static class SimulatedPlayers
         (string Latin, string Japanese) place = Place[random.Next(Place.Length)];
         string name = WritesJapanese(index) ? place.Japanese + " " + given.Japanese : given.Latin + " " + place.Latin;
         string tag = new([.. Enumerable.Range(0, 9).Select(_ => TagAlphabet[random.Next(TagAlphabet.Length)])]);
-        return (name, tag, TrophiesAbout(LevelOf(index)) + random.Next(160));
+        return (name, tag, TrophiesAbout(LevelOf(index)) + random.Next(TrophySpread));
     }
 
     // Alternate tens of the population, so that every Keep level has players of both scripts.

@@ -1,21 +1,24 @@
 using Corvane.NetworkParam;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
+using Corvane.Server.Heroes;
 using Corvane.Server.PlayerData;
+using Corvane.Server.Shop;
 
 namespace Corvane.Server.League.Missions;
 
-/// <summary>Pays a mission's rewards from its row: resources as far as the stores hold them, free jewels and powders.</summary>
+/// <summary>
+/// Pays a mission's rewards from its row: resources as far as the stores hold them, free jewels, powders, waters,
+/// universal essence and a hero's essence.
+/// </summary>
 public static class MissionRewards
 {
-    /// <summary>Pays the row and answers the balances after it; a reward the server cannot keep yet refuses the whole call.</summary>
+    /// <summary>
+    /// Pays the row and answers the balances after it. Essence goes to the one essence store: a hero's within what
+    /// the hero may hold, and essence that completes a hero not yet owned makes the hero.
+    /// </summary>
     public static ApiResult Pay(ApiRequest request, MasterTables master, int userId, MissionParamData row)
     {
-        if (row.rewardUniversalEssence != 0 || row.rewardWaterStrong != 0 || row.rewardWaterSuper != 0 || row.rewardWaterGod != 0 || row.rewardEssenceSenkiId > 0)
-        {
-            return Core.NotBuilt.Yet("mission rewards of universal essence, waters or hero essence");
-        }
-
         Wallet wallet = Wallet.Read(request, userId);
         foreach ((ResourceKind kind, int amount) in new[] { (ResourceKind.Metal, row.rewardMetal), (ResourceKind.Elixir, row.rewardElixir), (ResourceKind.Nuclear, row.rewardNuclear) })
         {
@@ -46,15 +49,32 @@ public static class MissionRewards
                 });
         }
 
+        request.Execute(
+            "UPDATE users SET water_strong = water_strong + @strong, water_super = water_super + @super, water_god = water_god + @god WHERE id = @userId",
+            new { userId, strong = Math.Max(0, row.rewardWaterStrong), super = Math.Max(0, row.rewardWaterSuper), god = Math.Max(0, row.rewardWaterGod) });
+        EssenceStore.Credit(request, master, userId, EssenceStore.Universal, row.rewardUniversalEssence);
+        List<CharacterEssence> essences = [];
+        CreateCharacter? created = null;
+        if (row.rewardEssenceSenkiId > 0 && master.senkiParam?.GetData(row.rewardEssenceSenkiId) is not null)
+        {
+            int hero = row.rewardEssenceSenkiId;
+            EssenceStore.Credit(request, master, userId, hero, row.rewardEssence);
+            var held = new CharacterEssence { id = hero, num = EssenceStore.Of(request, userId, hero) };
+            created = MarketPurchase.Compose(request, master, userId, held);
+            essences.Add(held);
+        }
+
         CreationItem powders = CreationItems.Of(request, userId);
         return new QuestGetReward.OutputParam
         {
+            almighty_essence = EssenceStore.Of(request, userId, EssenceStore.Universal),
+            create_character = created,
             coin = wallet.coin,
             energy = wallet.energy,
             ex_energy = wallet.ex_energy,
             free_jewel = wallet.free_jewel,
             paid_jewel = wallet.paid_jewel,
-            user_essences = [],
+            user_essences = [.. essences],
             user_creation_item = new UserCreationItem
             {
                 creation_item_green = powders.creation_item_green,

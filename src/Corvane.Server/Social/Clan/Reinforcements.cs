@@ -157,9 +157,7 @@ public static class Reinforcements
         long left = SecondsLeft(request, me);
         if (left > 0)
         {
-            MasterTables? master = request.Server.Master;
-            int price = master?.timeCrunchParam?.GetJewel((int)Math.Min(left, int.MaxValue), TimeCrunchParam.Kind.Normal) ?? 0;
-            int cost = master?.measuresScheduleParam is { } schedule && schedule.GetTimeCrunchCostDiscountValue(price, request.Now.UtcDateTime, out int lowered) ? lowered : price;
+            int cost = request.Server.Master is { } master ? Corvane.Clan.RequestWaitPrice.Of(master, left, request.Now.UtcDateTime).Charged : 0;
             if (!new Price(Price.Kind.Jewel, cost).TryPay(wallet))
             {
                 return new SpecialResetRequestedUnit.OutputParam { result_code = 1, status_code = (int)ErrorCode.SpecialQuickCompleteBuilding_FailinResource, paid_jewel = wallet.paid_jewel, free_jewel = wallet.free_jewel };

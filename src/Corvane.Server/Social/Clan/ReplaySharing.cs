@@ -9,16 +9,20 @@ public static class ReplaySharing
 {
     public const string Type = "share_replay";
 
-    /// <summary>Seconds between two shares of one player.</summary>
-    public const int WaitSeconds = 30 * 60;
+    public const int WaitSeconds = Corvane.Clan.ClanRules.ShareWaitSeconds;
 
-    /// <summary>Characters of the comment.</summary>
-    public const int MaxComment = 100;
+    public const int MaxComment = Corvane.Clan.ClanRules.ShareCommentMax;
 
     public static void Map(ApiRoutes r) => r.Post<ClanShareReplay.InputParam>("clan/share_replay", Access.Player, Share);
 
     private static ApiResult Share(ApiRequest request, ClanShareReplay.InputParam input)
     {
+        // The comment comes as typed (the server escapes it); the client's entry takes no more than the limit.
+        if (input.message.Length > MaxComment)
+        {
+            return ErrorCode.Common_Request;
+        }
+
         int userId = request.UserId;
         int clanId = ClanMembers.ClanOf(request, userId);
         if (clanId == 0)

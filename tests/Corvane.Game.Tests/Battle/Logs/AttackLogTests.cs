@@ -27,14 +27,6 @@ public sealed class AttackLogTests
         Assert.Equal("20261220050903", entry.finishedDateTime.GetString());
     }
 
-    [Theory]
-    [InlineData(AttackLogDataManager.Type.Offense, 1234, "+1,234")]
-    [InlineData(AttackLogDataManager.Type.Defense, 1234, "-1,234")]
-    [InlineData(AttackLogDataManager.Type.Defense, 0, "0")]
-    [InlineData(AttackLogDataManager.Type.Offense, 0, "0")]
-    public void Loot_reads_as_a_gain_or_a_loss_and_nothing_taken_as_a_plain_zero(AttackLogDataManager.Type type, int value, string shown) =>
-        Assert.Equal(shown, BattleLogRow.Signed(value, type));
-
     [Fact]
     public void Rows_newest_first_become_a_list_oldest_first_and_each_reply_rebuilds_only_its_own_list()
     {

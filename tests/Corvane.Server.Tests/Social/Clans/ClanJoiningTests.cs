@@ -126,7 +126,7 @@ public sealed class ClanJoiningTests
         Assert.Equal(["clan_entry", "clan_request_allow"], after.Select(m => m.type));
         Assert.Equal((leader.Id, applicant.Id, 1), (after[1].user_id, after[1].body!.user_id, after[1].body!.allow));
 
-        UserMessagList mail = Assert.Single((await Login.Ok(applicant.Post<UserGetMessages.OutputParam>("users/get_messages", new UserGetMessages.InputParam()))).message_list!);
+        UserMessagList mail = Assert.Single((await Login.Ok(applicant.Post<UserGetMessages.OutputParam>("users/get_messages", new UserGetMessages.InputParam()))).message_list!, m => m.message_type != "admin_items");
         Assert.Equal("clan_request_result", mail.message_type);
         UserMessageClanInviteResult result = WireJson.Read<UserMessageClanInviteResult>(mail.message)!;
         Assert.Equal((clanId, 1, 1), (result.clan_id, result.allow_flag, result.allow_flg));
@@ -142,7 +142,7 @@ public sealed class ClanJoiningTests
 
         Assert.Equal(0, (await Login.Ok(leader.Post<ClanInvite.OutputParam>("clan/invite", new ClanInvite.InputParam { user_id = guest.Id }))).status_code);
         Assert.Equal((int)ErrorCode.ClanInvite_AlreadyInvited, (await leader.Post<ClanInvite.OutputParam>("clan/invite", new ClanInvite.InputParam { user_id = guest.Id })).status_code);
-        UserMessagList mail = Assert.Single((await Login.Ok(guest.Post<UserGetMessages.OutputParam>("users/get_messages", new UserGetMessages.InputParam()))).message_list!);
+        UserMessagList mail = Assert.Single((await Login.Ok(guest.Post<UserGetMessages.OutputParam>("users/get_messages", new UserGetMessages.InputParam()))).message_list!, m => m.message_type != "admin_items");
         UserMessageClanInvite letter = WireJson.Read<UserMessageClanInvite>(mail.message)!;
         Assert.Equal(("clan_invite", clanId, "Iron Herons"), (mail.message_type, letter.clan_id, letter.clan_name));
         Assert.True(letter.request_id >= 1);
@@ -157,6 +157,9 @@ public sealed class ClanJoiningTests
         ClanInviteAllow.OutputParam joined = await Login.Ok(guest.Post<ClanInviteAllow.OutputParam>("clan/invite_allow", accept));
         Assert.Equal((0, clanId), (joined.status_code, guest.Clan));
         Assert.Equal(["clan_entry", "clan_invite_allow"], (await leader.MessagesAsync()).Take(2).Select(m => m.type));
+
+        // Answered, the invitation is no longer sent, not even to a mail box read again from the start.
+        Assert.DoesNotContain((await Login.Ok(guest.Post<UserGetMessages.OutputParam>("users/get_messages", new UserGetMessages.InputParam()))).message_list!, m => m.message_type == "clan_invite");
 
         // Invited again elsewhere while a member: the acceptance is refused and the player stays.
         ClanWorld.Player rival = await world.JoinAsync();

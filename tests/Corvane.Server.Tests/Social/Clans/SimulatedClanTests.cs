@@ -45,7 +45,7 @@ public sealed class SimulatedClanTests
         world.Advance(TimeSpan.FromSeconds(SimulatedClans.AnswerMaxSeconds));
         UserGetMessages.OutputParam mail = await Login.Ok(player.Post<UserGetMessages.OutputParam>("users/get_messages", new UserGetMessages.InputParam()));
         Assert.Equal(approval.Id, player.Clan);
-        Assert.Equal("clan_request_result", Assert.Single(mail.message_list!).message_type);
+        Assert.Equal("clan_request_result", Assert.Single(mail.message_list!, m => m.message_type != "admin_items").message_type);
 
         // The answer came from an Elder of the clan, by the road of a person's answer; no simulated member wrote a line.
         ClanChatMessage allow = (await player.MessagesAsync()).First(m => m.type == "clan_request_allow");

@@ -1,0 +1,54 @@
+namespace Corvane;
+
+/// <summary>A one-text explanation over the composition page; its close button or a tap beside it closes it.</summary>
+public sealed class SenkiCapsuleDescriptionDialogBuilder
+{
+    public const string Template = "UI/Senki/SenkiCapsuleDescription";
+
+    public SenkiCapsuleDescriptionDialogBuilder(string systemMessageLabel)
+    {
+        Initialize();
+        text?.Value = MessageManager.GetInstance().GetString(systemMessageLabel);
+    }
+
+    public SenkiCapsuleDescriptionDialogBuilder() => Initialize();
+
+    public Node? inst { get; private set; }
+
+    public Text? text { get; private set; }
+
+    public Button? button { get; private set; }
+
+    public void Initialize()
+    {
+        if (UiPlatform.LoadUI(Template)?.Instantiate() is not { } dialog)
+        {
+            UtilDebug.LogError("The description dialog is missing: " + Template);
+            return;
+        }
+
+        inst = dialog;
+        text = dialog.Find("DescriptionWindow/Text")?.TryGet<Text>();
+        foreach (string close in (ReadOnlySpan<string>)["DescriptionWindow/Cancel", "ClickBlocker"])
+        {
+            if (dialog.Find(close)?.TryGet<Button>() is { } closer)
+            {
+                closer.Clicked += Delete;
+                button = closer;
+            }
+        }
+
+        UiPlatform.SetParentTemporary(dialog);
+    }
+
+    public void Delete()
+    {
+        JobLinks.PlaySound("CTY_08_decision");
+        if (inst != null && inst.IsAlive())
+        {
+            inst.Destroy();
+        }
+
+        inst = null;
+    }
+}

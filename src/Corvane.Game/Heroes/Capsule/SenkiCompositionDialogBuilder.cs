@@ -1,0 +1,168 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// Asks before a composition starts: the random dialog shows the dusts going in, the fixed one the hero a choosing
+/// pill makes. The dialog only closes itself; the caller adds the start to <see cref="buttonPositive"/>, and should
+/// start only once the dialog has really closed (<see cref="isDecided"/>), since a tap while buttons are disabled
+/// leaves it open.
+/// </summary>
+public sealed class SenkiCompositionDialogBuilder
+{
+    public const string RandomTemplate = "UI/Senki/CanvasSuisouRandomSosei";
+    public const string FixTemplate = "UI/Senki/CanvasSuisouSoseiKaishi";
+
+    public SenkiCompositionDialogBuilder(Type type, int powderGreen, int powderBlue, int powderRed, int powderSilver, int powderGold) =>
+        InitializeRandom2(powderGreen, powderBlue, powderRed, powderSilver, powderGold);
+
+    public SenkiCompositionDialogBuilder(Type type, SenkiData senkiData) => InitializeFix(senkiData);
+
+    public enum Type
+    {
+        None = 0,
+        Fix = 1,
+        Random = 2,
+    }
+
+    public Node? inst { get; private set; }
+
+    public Text? textTitle { get; private set; }
+
+    public Text? textMessage { get; private set; }
+
+    public Button? buttonPositive { get; private set; }
+
+    public Button? buttonCancel { get; private set; }
+
+    public Button? buttonClickBlocker { get; private set; }
+
+    public int cost { get; set; }
+
+    /// <summary>The start button was taken: the dialog has closed for the caller's start.</summary>
+    public bool isDecided { get; private set; }
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (inst != null && inst.IsAlive())
+        {
+            inst.Destroy();
+        }
+
+        inst = null;
+    }
+
+    private void InitializeRandom2(int g, int b, int r, int s, int o)
+    {
+        if (Build(RandomTemplate, "Frame/PageMat/StartButton") is not { } dialog)
+        {
+            return;
+        }
+
+        textMessage?.Value = Text("SenkiComposition_Message_1");
+        const string First = "Frame/PageMat/MaterialBox/Item_1/";
+        const string Second = "Frame/PageMat/MaterialBox/Item_2";
+        string? primary = g >= 1 ? "Item_Green" : b >= 1 ? "Item_Blue" : r >= 1 ? "Item_Red" : null;
+        if (primary != null)
+        {
+            foreach (string icon in (ReadOnlySpan<string>)["Item_Green", "Item_Blue", "Item_Red"])
+            {
+                dialog.SetActive(First + icon, icon == primary);
+            }
+        }
+
+        dialog.SetText(First + "TextNumber", Text("SenkiComposition_PowderNum"));
+        dialog.SetActive(Second + "/Item_Silver", s >= 1);
+        dialog.SetActive(Second + "/Item_Gold", s < 1 && o >= 1);
+        dialog.SetActive(Second, s >= 1 || o >= 1);
+        dialog.SetActive("Frame/PageMat/MaterialBox/Plus", s >= 1 || o >= 1);
+        dialog.SetText(Second + "/TextNumber", Text("SenkiComposition_PowderNum"));
+        dialog.SetText("Frame/PageMat/StartButton/Text", Text("SenkiComposition_Start"));
+
+        // The guided first composition must be started, so it cannot be cancelled.
+        if (!HomeLinks.TutorialEnabled())
+        {
+            WireCancel(dialog);
+        }
+    }
+
+    private void InitializeFix(SenkiData senkiData)
+    {
+        if (Build(FixTemplate, "Frame/PageMat/Button") is not { } dialog)
+        {
+            return;
+        }
+
+        textMessage?.Value = Text("SenkiComposition_Message_2");
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetMessageParamFromParamHolder(MessageManager.Category.SenkiName);
+        string id = (senkiData.senkiParamData?.id ?? senkiData.id).ToString(CultureInfo.InvariantCulture);
+        dialog.SetText("Frame/PageMat/Button/Text", texts.GetString(id, MessageManager.Category.SenkiName));
+        dialog.Find("Frame/PageMat/Button/SenkiImage/Mask/Image")?.TryGet<Image>()?.Sprite = senkiData.GetFaceSprite(senkiData.tier);
+        WireCancel(dialog);
+    }
+
+    /// <summary>The dialog over the game's dialogs, with its title, message and start button.</summary>
+    private Node? Build(string template, string start)
+    {
+        if (UiPlatform.LoadUI(template)?.Instantiate() is not { } dialog)
+        {
+            UtilDebug.LogError("The composition dialog is missing: " + template);
+            return null;
+        }
+
+        inst = dialog;
+        dialog.Name = template[(template.LastIndexOf('/') + 1)..];
+        if (dialog.GetInChildren<Canvas>(includeInactive: true) is { } canvas)
+        {
+            canvas.SortOrder = OverlayOrder.GameDialog;
+            canvas.ReceivesInput = true;
+        }
+
+        UiPlatform.SetParentTemporary(dialog);
+        textTitle = dialog.Find("Frame/TextTop")?.TryGet<Text>();
+        textMessage = dialog.Find("Frame/PageMat/Text")?.TryGet<Text>();
+        textTitle?.Value = Text("SenkiComposition_Title");
+        buttonPositive = dialog.Find(start)?.TryGet<Button>();
+        buttonPositive?.Clicked += OnDecide;
+        return dialog;
+    }
+
+    private void WireCancel(Node dialog)
+    {
+        buttonCancel = dialog.Find("Frame/Cancel")?.TryGet<Button>();
+        buttonClickBlocker = dialog.Find("ClickBlocker")?.TryGet<Button>();
+        buttonCancel?.Clicked += OnCancel;
+        buttonClickBlocker?.Clicked += OnCancel;
+    }
+
+    private void OnDecide()
+    {
+        if (!Accessor.IsEnableButton || isDecided)
+        {
+            return;
+        }
+
+        isDecided = true;
+        JobLinks.PlaySound("SNK_09_switch_on");
+        Delete(true);
+    }
+
+    private void OnCancel()
+    {
+        if (!Accessor.IsEnableButton)
+        {
+            return;
+        }
+
+        JobLinks.PlaySound("CTY_08_decision");
+        Delete(true);
+    }
+
+    private static string Text(string label) => MessageManager.GetInstance().GetString(label);
+}

@@ -1,0 +1,181 @@
+using Corvane.NetworkParam;
+using Type = Corvane.TreasureHouseUserData.CapsuleType;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeTreasureHouse
+{
+    private WaitingMask? waitingMask_;
+
+    public void OnClick_GreenCapsule_Free() => OpenFree(Type.GreenCapsule, OpenType.GreenCapsule);
+
+    public void OnClick_BlueCapsule_Free() => OpenFree(Type.BlueCapsule, OpenType.BlueCapsule_Free);
+
+    public void OnClick_DimensionGate_Free() => OpenFree(Type.DimensionGate, OpenType.DimensionGate_Free);
+
+    public void OnClick_BlueCapsule_Toll() => OpenPaid(Type.BlueCapsule, OpenType.BlueCapsule_Jewel, BuyDialogBuilder.Kind.OpenBlueCapsule);
+
+    public void OnClick_DimensionGate_Toll() => OpenPaid(Type.DimensionGate, OpenType.DimensionGate_Jewel, BuyDialogBuilder.Kind.OpenDimensionGate);
+
+    public void OnClick_DimensionGate_10() => OpenPaid(Type.DimensionGate10, OpenType.DimensionGate_10, BuyDialogBuilder.Kind.OpenDimensionGate10);
+
+    /// <summary>The not-enough-jewels dialog, whose first button leads to the shop's jewels.</summary>
+    public void OpenBuyJewelDialog()
+    {
+        HomeCapitalManager wallet = JobLinks.Player()!.homeCapitalManager;
+        wallet.OpenDialog(HomeCapitalManager.DialogType.NotEnoughJewel, 0);
+        wallet.dialog?.buttonPositive?.Clicked += () => screenRoot_?.SetStateShop(ScreenHome.OnlyShop.Jewel);
+    }
+
+    /// <summary>One lottery call behind the waiting mask; the panel's buttons take no touches until the result closes.</summary>
+    public void OpenCapsule(OpenType type, Action<TreasurehouseLottery.OutputParam> callSuccess)
+    {
+        SetRaycastTargetToAllButtons(false);
+        waitingMask_?.Delete(false);
+        waitingMask_ = new WaitingMask();
+        Type lottery = LotteryOf(type);
+        JobLinks.PlaySound(lottery switch
+        {
+            Type.DimensionGate => "CTY_15_treasure_chest_jigen",
+            Type.DimensionGate10 => "CTY_28_10ren_movie",
+            _ => "CTY_14_treasure_chest_normal",
+        });
+        TreasurehouseLotteryConnector.SendNetwork(lottery.ToString(), c =>
+        {
+            waitingMask_?.Delete(false);
+            waitingMask_ = null;
+            if (c is not TreasurehouseLotteryConnector reply)
+            {
+                return;
+            }
+
+            switch (reply.connectorErrorCode)
+            {
+                case ErrorCode.Common_None:
+                    callSuccess(reply.outputParam!);
+                    break;
+                case ErrorCode.CharacterCreate_FailinResource:
+                    screenRoot_?.HomeRebootDialog("NETEXPID_352060", reply, true);
+                    break;
+                case ErrorCode.SpecialQuickCompleteCharacterCreation_FailinResource:
+                    screenRoot_?.HomeRebootDialog("NETEXPID_352080", reply, true);
+                    break;
+                default:
+                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_352", reply, true);
+                    break;
+            }
+        });
+    }
+
+    private static Type LotteryOf(OpenType type) => type switch
+    {
+        OpenType.GreenCapsule => Type.GreenCapsule,
+        OpenType.BlueCapsule_Free or OpenType.BlueCapsule_Jewel => Type.BlueCapsule,
+        OpenType.DimensionGate_Free or OpenType.DimensionGate_Jewel => Type.DimensionGate,
+        _ => Type.DimensionGate10,
+    };
+
+    private void OpenFree(Type lottery, OpenType type)
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (JobLinks.Player()!.treasureHouseUserData.GetFreeCredit(lottery) < 1)
+        {
+            JobLinks.Toast("TreasureHouse_Toast_NotEnoughCredit", null);
+            return;
+        }
+
+        OpenCapsule(type, answer => OnOpened(lottery, free: true, answer));
+    }
+
+    private void OpenPaid(Type lottery, OpenType type, BuyDialogBuilder.Kind kind)
+    {
+        JobLinks.PlaySound(DecisionSound);
+        if (UiPlatform.Tables()?.treasureHouseParam?.Get(lottery.ToString()) is not { } row)
+        {
+            UtilDebug.LogError("The treasure house has no row for " + lottery);
+            return;
+        }
+
+        var dialog = new BuyDialogBuilder(kind, row.openCost);
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            if (JobLinks.Player()!.homeCapitalManager.IsPayableJewel(row.openCost))
+            {
+                OpenCapsule(type, answer => OnOpened(lottery, free: false, answer));
+            }
+            else
+            {
+                OpenBuyJewelDialog();
+            }
+        };
+    }
+
+    /// <summary>
+    /// The server drew: the credit or the jewels go here as they went there, and the result dialog replaces the one
+    /// shown, with its repeats wired to the same lottery.
+    /// </summary>
+    private void OnOpened(Type lottery, bool free, TreasurehouseLottery.OutputParam answer)
+    {
+        openDialog?.Delete(false);
+        openDialog = null;
+        UserData player = JobLinks.Player()!;
+        if (free)
+        {
+            player.treasureHouseUserData.UseFreeCredit(lottery);
+        }
+        else if (UiPlatform.Tables()?.treasureHouseParam?.Get(lottery.ToString()) is { } row)
+        {
+            player.homeCapitalManager.RequestSubJewel(row.openCost);
+            player.homeCapitalManager.CallChangeCapital();
+        }
+
+        var dialog = new TreasureHouseDialogBuilder(this, lottery, answer);
+        openDialog = dialog;
+        dialog.SetCloseCallback(() =>
+        {
+            requestRefresh = true;
+            openDialog = null;
+        });
+        Action? toll = lottery switch
+        {
+            Type.BlueCapsule => OnClick_BlueCapsule_Toll,
+            Type.DimensionGate => OnClick_DimensionGate_Toll,
+            Type.DimensionGate10 => OnClick_DimensionGate_10,
+            _ => null,
+        };
+        Action? again = lottery switch
+        {
+            Type.GreenCapsule => OnClick_GreenCapsule_Free,
+            Type.BlueCapsule => OnClick_BlueCapsule_Free,
+            Type.DimensionGate => OnClick_DimensionGate_Free,
+            _ => null,
+        };
+        if (toll != null && dialog.buttonReplayToll is { } replayToll)
+        {
+            replayToll.ClearListeners();
+            replayToll.Clicked += () =>
+            {
+                requestRefresh = true;
+                toll();
+            };
+        }
+
+        if (again != null && dialog.buttonReplayFree is { } replayFree)
+        {
+            replayFree.ClearListeners();
+            replayFree.Clicked += () =>
+            {
+                requestRefresh = true;
+                if (player.treasureHouseUserData.GetFreeCredit(lottery) >= 1)
+                {
+                    again();
+                }
+                else
+                {
+                    dialog.Delete(true);
+                    openDialog = null;
+                }
+            };
+        }
+    }
+}

@@ -1,0 +1,38 @@
+namespace Corvane;
+
+/// <summary>
+/// The treasure house seen from the village: its balloon shows while a free opening is held, and the boards are told
+/// when a credit comes or goes, about once a second.
+/// </summary>
+public static class TreasureHouseHome
+{
+    private const int CheckEvery = 30;
+
+    private static int frames_;
+    private static bool? shown_;
+
+    public static bool ShowsBalloon() => (JobLinks.Player()?.treasureHouseUserData.GetFreeCreditSum() ?? 0) > 0;
+
+    /// <summary>The home screen's step: a change of whether any credit is held redraws the boards.</summary>
+    public static void Step(bool own)
+    {
+        if (!own || ++frames_ < CheckEvery)
+        {
+            return;
+        }
+
+        frames_ = 0;
+        bool shows = ShowsBalloon();
+        if (shown_ == null)
+        {
+            // The village stands now, so the credit notice can be counted from the house in it.
+            JobLinks.Player()?.treasureHouseUserData.UpdatePushNotificationRequest();
+        }
+
+        if (shown_ != shows)
+        {
+            shown_ = shows;
+            InformationBoardManager.Current?.UpdateShow();
+        }
+    }
+}

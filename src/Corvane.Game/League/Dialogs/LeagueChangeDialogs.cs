@@ -1,0 +1,70 @@
+namespace Corvane.Game.League;
+
+/// <summary>The notice of a move into another league: its name, shield and victory bonus.</summary>
+public abstract class LeagueChangeDialog : LeagueNoticeDialog
+{
+    private const string Mat = "Canvas/Panel_Frame/Panel_Message/ImageMat/";
+
+    protected void Build(string template, bool up, Section section)
+    {
+        if (Open(template) is not { } root)
+        {
+            return;
+        }
+
+        RankingLeagueParamData? league = UiPlatform.Tables()?.rankingLeagueParam?.GetData(section.ToString());
+        SetLabel("Canvas/Panel_Frame/TextTitle", "LeagueDialog_RankUpDown_Title");
+        SetLabel(Mat + "TextTitle", "LeagueDialog_RankUpDown_PanelTitle");
+        bool none = !up && section == Section.FreeRank;
+        if (none)
+        {
+            SetLabel(Mat + "TextNewLeage", "LeagueDialog_RankUpDown_FreeRank");
+        }
+        else
+        {
+            SetLabel(Mat + "TextNewLeage", "LeagueDialog_RankUpDown_LeagueName", ("{%LEAGUENAME%}", LabelText(league?.messageLabel ?? "")));
+        }
+
+        if (root.Find(Mat + "ImageSymbol")?.TryGet<Image>() is { } shield)
+        {
+            shield.Sprite = LeaguePrizeKinds.Icon(league?.shieldIconPath);
+            shield.Enabled = true;
+        }
+
+        int gold = league?.bonusMetal ?? 0, rice = league?.bonusElixir ?? 0, oil = league?.bonusNuclear ?? 0;
+        bool three = oil >= 1;
+        root.Find(Mat + "BonusUnderMat")?.SetActive(!three && !none);
+        root.Find(Mat + "BonusUnderMat_2")?.SetActive(three && !none);
+        string mat = Mat + (three ? "BonusUnderMat_2/" : "BonusUnderMat/");
+        SetLabel(mat + "Text", "LeagueDialog_RankUpDown_Bonus");
+        SetText(mat + "BonusGold/TextNumber", Number(gold));
+        SetText(mat + "BonusRice/TextNumber", Number(rice));
+        if (three)
+        {
+            SetText(mat + "BonusOil/TextNumber", Number(oil));
+        }
+        else if (up)
+        {
+            root.Find(mat + "BonusOil")?.SetActive(false);
+        }
+
+        Finish("Canvas/Panel_Frame/Panel_Message/Button/Text", up ? "JNG_04_league_up" : null,
+            "Canvas/Panel_Frame/Panel_Message/Button", "Canvas/Panel_Frame/Cancel");
+    }
+}
+
+/// <summary>The notice of a rise into a higher league.</summary>
+public sealed class LeagueRankUpDialogBuilder : LeagueChangeDialog
+{
+    public const string TemplatePath = "UI/League/Dialog/LogIn_RankUp";
+
+    public LeagueRankUpDialogBuilder(Section section) => Build(TemplatePath, true, section);
+}
+
+/// <summary>The notice of a fall into a lower league; it plays no sound.</summary>
+public sealed class LeagueRankDownDialogBuilder : LeagueChangeDialog
+{
+    public const string TemplatePath = "UI/League/Dialog/LogIn_RankDown";
+
+    public LeagueRankDownDialogBuilder(Section section) => Build(TemplatePath, false, section);
+}

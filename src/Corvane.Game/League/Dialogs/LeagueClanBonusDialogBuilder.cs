@@ -1,0 +1,77 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.League;
+
+/// <summary>The notice of the clan tournament's prize: the clan's place and prize, each member's share and the members.</summary>
+public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog
+{
+    public const string TemplatePath = "UI/League/Dialog/ClanRanking/League_ranking";
+    public const string MemberRowTemplate = "UI/League/Dialog/ClanRanking/League_rankingInside/member_";
+    private const string Result = "Canvas/League_result/";
+
+    public LeagueClanBonusDialogBuilder(RankingClanLastResult.OutputParam resultParam)
+    {
+        if (Open(TemplatePath) is not { } root)
+        {
+            return;
+        }
+
+        RewardInfo reward = resultParam.reward_info ?? new RewardInfo();
+        SetText(Result + "dia/dia_get", Number(reward.clan_prize_free_jewel));
+        SetLabel(Result + "dia/dia_bunpai", "LeagueClanBonusDialog_BonusSharing",
+            ("{%JEWEL%}", Number(reward.prize_free_jewel)), ("{%MEMBER%}", Number(reward.clan_users?.Length ?? 0)));
+        DateTime start = NetworkManager.ConvTimeData(resultParam.league_start_at);
+        SetLabel(Result + "Date", "LeagueClanBonusDialog_Date", ("{%YEAR%}", Number(start.Year)), ("{%MONTH%}", Number(start.Month)));
+        SetText(Result + "Rank", Number(reward.rank));
+        SetLabel("Canvas/League_get/Title", "LeagueClanBonusDialog_Title");
+        SetLabel(Result + "Title", "LeagueClanBonusDialog_Title");
+        SetLabel(Result + "Title2", "LeagueClanBonusDialog_Title2");
+        SetLabel(Result + "Text", "LeagueClanBonusDialog_Desc");
+        SetLabel(Result + "window_r/ClanMember", "LeagueClanBonusDialog_Member");
+        FillMembers(root, reward);
+        Finish(Result + "Button/Text", "JNG_08_corp_ranking_reward", Result + "Button", "Canvas/League_get/Cancel");
+    }
+
+    // The members the prize was shared among, numbered in the order listed; the own row blue, the others alternating.
+    private void FillMembers(Node root, RewardInfo reward)
+    {
+        Personal.Information? me = SettingManager.GetInstance()?.myUserData?.personalInformation;
+        if (me?.clanInformation is not { } clan || root.Find(Result + "window_r/ScrollMask/ScrollView/Content") is not { } content)
+        {
+            return;
+        }
+
+        SetText(Result + "window_r/ClanName", clan.name);
+        for (int i = content.Children.Count - 1; i >= 0; i--)
+        {
+            content.Children[i].Destroy();
+        }
+
+        int listed = 0;
+        foreach (int userId in reward.clan_users ?? [])
+        {
+            if (clan.GetMemberByUserID(userId) is not { } member)
+            {
+                continue;
+            }
+
+            string colour = userId == me.networkUserId ? "blue" : listed % 2 == 1 ? "black" : "white";
+            if (UiPlatform.LoadUI(MemberRowTemplate + colour) is not { } template)
+            {
+                UtilDebug.LogError("missing template " + MemberRowTemplate + colour);
+                return;
+            }
+
+            Node row = UtilUI.Instantiate(template);
+            row.SetText("namebox/name", MemberMark(listed) + " " + member.name);
+            row.SetParent(content, false);
+            listed++;
+        }
+    }
+
+    /// <summary>
+    /// The number before the n-th listed member (from 0): a circled number up to twenty, then a plain one.
+    /// Counting on from the first circled number would run into other signs after the twentieth.
+    /// </summary>
+    public static string MemberMark(int index) => index < 20 ? char.ConvertFromUtf32(0x2460 + index) : Number(index + 1) + ".";
+}

@@ -1,0 +1,118 @@
+namespace Corvane.Game.League;
+
+/// <summary>
+/// The notice of a league prize won at the end of a week or a day: the league, the place with its mark, the
+/// period's dates and the prize of that place.
+/// </summary>
+public abstract class LeaguePrizeDialog : LeagueNoticeDialog
+{
+    public const string RewardPanelTemplate = "UI/League/NextLeagueWindowInside/LeagueRankingReward";
+    private const string Mat = "Canvas/Panel_Frame/Panel_Message/ImageMat/";
+
+    public RankingLeagueBonusParamData? bonusParam { get; private set; }
+
+    protected void Build(string template, bool weekly, Section section, int rank, string? dateTime)
+    {
+        if (Open(template) is not { } root)
+        {
+            return;
+        }
+
+        MasterTables? tables = UiPlatform.Tables();
+        RankingLeagueParamData? league = tables?.rankingLeagueParam?.GetData(section.ToString());
+        string alias = league?.GetBonusAlias(rank) ?? "";
+        bonusParam = weekly ? tables?.rankingLeagueBonusParam?.GetWeekly(alias) : tables?.rankingLeagueBonusParam?.GetDaily(alias);
+        SetLabel("Canvas/Panel_Frame/TextTitle", weekly ? "LeagueDialog_Weekly_Title" : "LeagueDialog_Daily_Title");
+        SetLabel("Canvas/Panel_Frame/Panel_Message/TextTitle", "LeagueDialog_PanelTitle");
+        SetLabel(Mat + "TextLeagueName", league?.messageLabel ?? "");
+
+        foreach (string part in (string[])["ImageSymbol", "ImageSymbol_2nd", "ImageSymbol_3rd", "ImageSymbol_Other", "Top3_BackLight", "Others_BackLight"])
+        {
+            root.Find(Mat + part)?.SetActive(false);
+        }
+
+        if (weekly && root.Find(Mat + "Others_BackLight") is { } others)
+        {
+            others.TryGet<Image>()?.Enabled = false;
+            if (root.Find(Mat + "Top3_BackLight") is { } top)
+            {
+                others.SiblingIndex = top.SiblingIndex;
+            }
+        }
+
+        string mark = rank switch { 1 => "ImageSymbol", 2 => "ImageSymbol_2nd", 3 => "ImageSymbol_3rd", _ => "ImageSymbol_Other" };
+        root.Find(Mat + mark)?.SetActive(true);
+        root.Find(Mat + (rank is >= 1 and <= 3 ? "Top3_BackLight" : "Others_BackLight"))?.SetActive(true);
+        root.Find(Mat + "TextRankingNumber")?.SetActive(rank is < 1 or > 3);
+        if (rank is < 1 or > 3)
+        {
+            SetLabel(Mat + "TextRankingNumber", "LeagueDialog_Rank", ("{%RANK%}", Number(rank)));
+        }
+
+        SetText(Mat + "TextDatedating", DateText(weekly, dateTime));
+        SetupLeagueRankingReward(root.Find(Mat + "RewardBoxTarget"), bonusParam, rank);
+        Finish("Canvas/Panel_Frame/Panel_Message/Button/Text", weekly ? "JNG_07_weekly_reward" : "JNG_06_daily_reward",
+            "Canvas/Panel_Frame/Panel_Message/Button", "Canvas/Panel_Frame/Cancel");
+    }
+
+    /// <summary>The prize as a panel of as many icon slots as it has kinds, in the kinds' fixed order; none for no kind.</summary>
+    public static void SetupLeagueRankingReward(Node? objParent, RankingLeagueBonusParamData? bonusParam, int rank)
+    {
+        int kinds = bonusParam?.GetBonusKindNum() ?? 0;
+        if (objParent is null || bonusParam is null || kinds == 0 || UiPlatform.LoadUI(RewardPanelTemplate + Number(kinds)) is not { } template)
+        {
+            return;
+        }
+
+        Node panel = UtilUI.Instantiate(template);
+        panel.SetParent(objParent, false);
+        MessageManager.GetInstance().SetString(panel.Find("Text")?.TryGet<Text>(), "RankingLeague_RankBonusCaption", [new("{%RANK%}", Number(rank))]);
+        int slot = 1;
+        foreach (LeaguePrizeKinds.Kind kind in LeaguePrizeKinds.Of(bonusParam))
+        {
+            if (panel.Find("Icon" + Number(slot)) is { } icon)
+            {
+                MessageManager.GetInstance().SetString(icon.Find("TextNumber")?.TryGet<Text>(), kind.Label, [new("{%VALUE%}", Number(kind.Amount))]);
+                icon.TryGet<Image>()?.Sprite = LeaguePrizeKinds.Icon(kind.IconPath);
+            }
+
+            slot++;
+        }
+    }
+
+    private static string DateText(bool weekly, string? dateTime)
+    {
+        DateTime at = NetworkManager.ConvTimeData(dateTime);
+        if (at == default)
+        {
+            return "";
+        }
+
+        if (!weekly)
+        {
+            return LabelText("LeagueDialog_Daily_DateTime", ("{%YEAR%}", Number(at.Year)), ("{%MONTH%}", Number(at.Month)), ("{%DAY%}", Number(at.Day)));
+        }
+
+        DateTime from = at.AddDays(-7);
+        return LabelText(
+            "LeagueDialog_Weekly_DateTime",
+            ("{%YEAR1%}", Number(from.Year)), ("{%MONTH1%}", Number(from.Month)), ("{%DAY1%}", Number(from.Day)),
+            ("{%YEAR2%}", Number(at.Year)), ("{%MONTH2%}", Number(at.Month)), ("{%DAY2%}", Number(at.Day)));
+    }
+}
+
+/// <summary>The weekly league prize notice.</summary>
+public sealed class LeagueWeeklyBonusDialogBuilder : LeaguePrizeDialog
+{
+    public const string TemplatePath = "UI/League/Dialog/LogIn_LeagueSalary";
+
+    public LeagueWeeklyBonusDialogBuilder(Section section, int rank, string? dateTime) => Build(TemplatePath, true, section, rank, dateTime);
+}
+
+/// <summary>The daily league prize notice.</summary>
+public sealed class LeagueDailyBonusDialogBuilder : LeaguePrizeDialog
+{
+    public const string TemplatePath = "UI/League/Dialog/LogIn_DailyPresent";
+
+    public LeagueDailyBonusDialogBuilder(Section section, int rank, string? dateTime) => Build(TemplatePath, false, section, rank, dateTime);
+}

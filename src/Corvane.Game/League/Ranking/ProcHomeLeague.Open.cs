@@ -1,0 +1,147 @@
+using System.Collections;
+
+using Corvane.Game.League;
+using Corvane.Game.League.Ranking;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeLeague
+{
+    /// <summary>Opens the panel: at once when it is ready, after the "DelayInit_Title" notice while it is made.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        if (!initialized_)
+        {
+            DelayInitializeManger.GetInstance().Force(HomePanels.League);
+        }
+
+        if (ProcHomeProfile.Current is { initialized: false })
+        {
+            DelayInitializeManger.GetInstance().Force(HomePanels.Profile);
+        }
+
+        screenRoot_?.StartRoutine(Opening());
+    }
+
+    private static bool ProfileReady() => ProcHomeProfile.Current is not { initialized: false };
+
+    private IEnumerator Opening()
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        if (!initialized_ || !ProfileReady())
+        {
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.Info);
+            MessageManager text = MessageManager.GetInstance();
+            text.SetString(dialog.textTitle, "DelayInit_Title");
+            text.SetString(dialog.textMessage, "DelayInit_Message");
+            bool cancelled = false;
+            dialog.buttonClickBlocker?.Clicked += () => cancelled = true;
+            while ((!initialized_ || !ProfileReady()) && !cancelled)
+            {
+                yield return null;
+            }
+
+            dialog.Delete();
+            if (cancelled)
+            {
+                Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+                yield break;
+            }
+        }
+
+        Node.SetActive(true);
+        LayoutManager.Current?.clickBlocker?.AddBlock();
+        Enter();
+    }
+
+    public void Enter()
+    {
+        entered = true;
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        isNoLeague_ = OwnSection() == Section.FreeRank;
+        sheetInfoArray_[(int)Tab.RankingLeagueInfo] = sheetInfoArray_[(int)Tab.RankingLeagueInfo] with { enableBack = !isNoLeague_ };
+        BindTabs();
+        RequestSetupAll();
+        tab_ = Tab.None;
+        SetTab(isNoLeague_ ? Tab.RankingLeagueInfo : Tab.RankingLeague, true, false);
+    }
+
+    private void RequestSetupAll()
+    {
+        foreach (RankingSheet? sheet in sheets_)
+        {
+            sheet?.RequestSetup();
+        }
+    }
+
+    /// <summary>Closes the panel; every list is asked for again at the next opening.</summary>
+    public void OnClickButton_Cancel()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        RequestSetupAll();
+        InformationBoardManager.Current?.UpdateShow();
+        Node.SetActive(false);
+        LayoutManager.Current?.clickBlocker?.Clear();
+        UiPlatform.ResetInput();
+        LayoutManager.Current?.ReOpenBuildingButton();
+        SoundManager.GetInstance().Play(DecisionSound);
+        Exit();
+    }
+
+    public override void Exit()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        CloseProfile();
+        if (UserPopupMenu.GetInstance() is { } menu && menu.IsOpen())
+        {
+            menu.Close();
+        }
+
+        if (sheets_[(int)tab_] is { } sheet)
+        {
+            sheet.SetFocus(false);
+            sheet.Exit();
+        }
+
+        tab_ = Tab.None;
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        entered = false;
+    }
+
+    /// <summary>Each frame while open: every active page takes its step (countdowns, rows following the scroll).</summary>
+    protected override void Update()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        foreach (RankingSheet? sheet in sheets_)
+        {
+            if (sheet is { isActive: true })
+            {
+                sheet.Update();
+            }
+        }
+    }
+
+    public void DestroyPanel()
+    {
+        initialized_ = false;
+        foreach (RankingSheet? sheet in sheets_)
+        {
+            sheet?.Destroy();
+        }
+    }
+
+    public override void ReleasePanel() => DestroyPanel();
+}

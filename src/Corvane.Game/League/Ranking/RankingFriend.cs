@@ -1,0 +1,176 @@
+using System.Collections;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.League.Ranking;
+
+/// <summary>
+/// The friends of the social network who play, most trophies first and numbered from 1; behind the social switch.
+/// Without a sign-in the page offers it; with no friend playing it says so.
+/// </summary>
+public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingSheet(panel, root, "RankingFriend", ProcHomeLeague.Tab.RankingFriend)
+{
+    public const string RowTemplate = "UI/League/RankingFriendInside/ImageWindow1";
+
+    private readonly List<RankingRows.PlayerInfo> playerInfoList_ = [];
+    private RankingList? list_;
+    private bool isNoFriend_;
+
+    public IReadOnlyList<RankingRows.PlayerInfo> playerInfoList => playerInfoList_;
+
+    public RankingList? list => list_;
+
+    public override IEnumerator IEnumeratorInitialize()
+    {
+        if (page?.Find("Catalog/ScrollMask/ScrollView/Content") is not { } content || Load(RowTemplate) is not { } plain)
+        {
+            yield break;
+        }
+
+        list_ = new RankingList(content, null, null, [], plain, null, SetupPlayerItem);
+        RankingRows.SetLabel(page, "CatalogNoting/Image/Text", "RankingFriendNothing");
+        RankingRows.SetLabel(page, "CatalogNoting/Button/Text", "RankingFriendJoinFacebook");
+        yield return Budget();
+    }
+
+    public override void Enter()
+    {
+        if (page is not { } p)
+        {
+            return;
+        }
+
+        if (LocalSocialLogin.IsResultOk)
+        {
+            p.SetActive("Catalog", true);
+            p.SetActive("CatalogNoting", false);
+            Run(SetupItem());
+            return;
+        }
+
+        if (p.Find("CatalogNoting/Button")?.TryGet<Button>() is { } login)
+        {
+            login.ClearListeners();
+            login.Clicked += OnClickLogin;
+        }
+
+        p.SetActive("Catalog", false);
+        p.SetActive("CatalogNoting", true);
+        p.SetActive("CatalogNoting/Button", true);
+    }
+
+    private void OnClickLogin()
+    {
+        var mask = new WaitingMask();
+        SoundManager.GetInstance().Play(RankingRows.DecisionSound);
+        LocalSocialLogin.Start(ok =>
+        {
+            mask.Delete();
+            if (ok)
+            {
+                page?.SetActive("Catalog", true);
+                page?.SetActive("CatalogNoting", false);
+                Run(SetupItem());
+                return;
+            }
+
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+            MessageManager.GetInstance().SetString(dialog.textTitle, "RankingFriend_LoginError_Title");
+            MessageManager.GetInstance().SetString(dialog.textMessage, "RankingFriend_LoginError_Message");
+            dialog.buttonPositive?.Clicked += () =>
+            {
+                SoundManager.GetInstance().Play(RankingRows.DecisionSound);
+                dialog.Delete();
+            };
+        });
+    }
+
+    public override void Destroy() => playerInfoList_.Clear();
+
+    public override void Update()
+    {
+        if (isFocus && !requestSetup)
+        {
+            list_?.Update();
+        }
+    }
+
+    private IEnumerator SetupItem()
+    {
+        Node? catalog = page?.Find("Catalog");
+        RankingRows.Show(catalog, false);
+        if (requestSetup && list_ is not null)
+        {
+            yield return Fetch(ReceivePlayerData);
+            isNoFriend_ = playerInfoList_.Count == 0;
+            list_.Build(playerInfoList_.Count, withWindow: false, withOwn: false, withBorders: false);
+            requestSetup = false;
+        }
+
+        if (isNoFriend_)
+        {
+            page?.SetActive("CatalogNoting/Button", false);
+            page?.SetActive("Catalog", false);
+            page?.SetActive("CatalogNoting", true);
+        }
+        else
+        {
+            RankingRows.Show(catalog, true);
+        }
+
+        yield return null;
+    }
+
+    private void ReceivePlayerData()
+    {
+        playerInfoList_.Clear();
+        if (!LocalSocialLogin.IsResultOk)
+        {
+            isEndReceive = true;
+            return;
+        }
+
+        UserGetFacebookFriendsConnector.SendNetwork([.. LocalSocialLogin.FriendIds()], reply =>
+        {
+            if (!Answered(reply, "NETEXPID_373") || reply is not UserGetFacebookFriendsConnector { outputParam: { } answer })
+            {
+                return;
+            }
+
+            // Most trophies first, numbered from 1 in that order.
+            List<User> friends = [.. (answer.friends ?? []).OrderByDescending(f => f.trophy).ThenBy(f => f.id)];
+            for (int i = 0; i < friends.Count; i++)
+            {
+                User f = friends[i];
+                playerInfoList_.Add(new RankingRows.PlayerInfo(
+                    i + 1, f.id, f.name.Length > 0 ? f.name : "ID:" + Number(f.id), Personal.Information.CalcLevel(f.exp), f.display_portrait,
+                    f.display_portrait_tier, 0, 0, f.trophy, f.clan_name ?? "", "0", Manager.Parse(f.league_alias), new Clan.Emblem(1, 1, 1)));
+            }
+
+            isEndReceive = true;
+        });
+    }
+
+    private bool SetupPlayerItem(Node row, int index)
+    {
+        if (index < 0 || index >= playerInfoList_.Count)
+        {
+            return false;
+        }
+
+        RankingRows.PlayerInfo p = playerInfoList_[index];
+        RankingRows.SetText(row, "TextRankingNumber", Number(p.rank));
+        RankingRows.SetRankChange(row, "0", shown: false);
+        Symbol.CreateSymbolObjectInParent(row.Find("ImageLeagueSymbol"), p.leagueSection, true);
+        RankingRows.SetText(row, "ImageLeagueSymbol/TextImageRankSymbol", Number(p.level));
+        RankingRows.SetPortrait(row, p.portraitSenkiId, p.portraitSenkiTier);
+        RankingRows.SetText(row, "TextPlayerName", p.name);
+        RankingRows.SetText(row, "TextTrophy", Number(p.trophyNum));
+        RankingRows.Show(row.Find("TextAttack"), false);
+        RankingRows.Show(row.Find("TextDefense"), false);
+        RankingRows.SetClan(row, p.clanName, p.emblem, clanRank: 1);
+        RankingRows.SetLabel(row, "TextClanPost", p.clanName.Length > 0 ? "Clan_Post_Member" : "");
+        int own = SettingManager.GetInstance()?.myUserData?.personalInformation.networkUserId ?? 0;
+        RankingRows.OnTap(row, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));
+        return true;
+    }
+}

@@ -1,0 +1,202 @@
+using System.Collections;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.League.Ranking;
+
+/// <summary>
+/// The league the player fights in: the league window, the own row with the server's rank, the league's players in
+/// the server's order, and beside them the next-league window with the countdowns and prizes.
+/// </summary>
+public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : RankingSheet(panel, root, "RankingLeague", ProcHomeLeague.Tab.RankingLeague)
+{
+    public const string Inside = "UI/League/RankingLeagueInside/";
+    public const string NextLeagueTemplate = "UI/League/NextLeagueWindow";
+
+    private readonly List<RankingRows.PlayerInfo> playerInfoList_ = [];
+    private RankingList? list_;
+    private Node? leagueWindow_;
+    private Node? nextLeagueWindow_;
+    private Text? remainDateTimeText_;
+
+    /// <summary>The player's place from the last answer (the server's, whether or not the list holds the player).</summary>
+    public int selfRank { get; private set; }
+
+    /// <summary>The own change of place from the last answer; empty is new in the ranking.</summary>
+    public string selfRankDiff { get; private set; } = "0";
+
+    public IReadOnlyList<RankingRows.PlayerInfo> playerInfoList => playerInfoList_;
+
+    public RankingList? list => list_;
+
+    public Node? nextLeagueWindow => nextLeagueWindow_;
+
+    public override IEnumerator IEnumeratorInitialize()
+    {
+        if (page?.Find("Catalog/ScrollMask/ScrollView/Content") is not { } content || Load(Inside + "ImageWindow1") is not { } plain)
+        {
+            yield break;
+        }
+
+        leagueWindow_ = Load(Inside + "LeagueWindow1")?.Instantiate(content);
+        leagueWindow_?.SetActive(false);
+        if (leagueWindow_ is not null)
+        {
+            leagueWindow_.AnchorMin = leagueWindow_.AnchorMax = leagueWindow_.Pivot = new Vector2(0.5f, 1);
+            remainDateTimeText_ = leagueWindow_.Find("TextTimer")?.TryGet<Text>();
+        }
+
+        yield return Budget();
+        nextLeagueWindow_ = Load(NextLeagueTemplate)?.Instantiate(page);
+        nextLeagueWindow_?.SetActive(false);
+        yield return Budget();
+        list_ = new RankingList(
+            content, leagueWindow_, Load(Inside + "ImageWindowMyRanking"),
+            [Load(Inside + "ImageWindow1st"), Load(Inside + "ImageWindow2nd"), Load(Inside + "ImageWindow3rd")],
+            plain, Load(Inside + "ImageWindowBorderLine"), SetupPlayerItem);
+        yield return Budget();
+    }
+
+    public override void Enter()
+    {
+        if (procHomeLeague_.Node.ActiveInHierarchy)
+        {
+            Run(SetupItem());
+        }
+    }
+
+    public override void RequestSetup()
+    {
+        base.RequestSetup();
+        ClearItem();
+    }
+
+    public override void Destroy() => ClearItem();
+
+    public void ClearItem()
+    {
+        playerInfoList_.Clear();
+        list_?.Clear();
+        ClearNextLeagueWindow();
+        requestSetup = true;
+    }
+
+    public override void Update()
+    {
+        remainDateTimeText_?.Value = Remain(RankingDateParam.DateType.Weekly);
+        remainWeekly_?.Value = Remain(RankingDateParam.DateType.Weekly);
+        remainDaily_?.Value = Remain(RankingDateParam.DateType.Daily);
+        if (isFocus && !requestSetup)
+        {
+            list_?.Update();
+        }
+    }
+
+    private IEnumerator SetupItem()
+    {
+        if (!requestSetup || list_ is null)
+        {
+            yield return null;
+            yield break;
+        }
+
+        Node? content = page?.Find("Catalog");
+        RankingRows.Show(content, false);
+        RankingRows.Show(nextLeagueWindow_, false);
+        leagueWindow_?.SetActive(false);
+        yield return Fetch(ReceivePlayerData);
+        list_.Build(playerInfoList_.Count, withWindow: true, withOwn: true, withBorders: true, SetupLeagueWindow, SetupMyRanking);
+        SetupNextLeagueWindow();
+        requestSetup = false;
+        RankingRows.Show(content, true);
+        RankingRows.Show(nextLeagueWindow_, true);
+        yield return null;
+    }
+
+    private void ReceivePlayerData() => RankingCurrentLeagueConnector.SendNetwork(reply =>
+    {
+        if (!Answered(reply) || reply is not RankingCurrentLeagueConnector { outputParam: { } answer })
+        {
+            return;
+        }
+
+        playerInfoList_.Clear();
+        RankingUserData[] rows = answer.ranking_list ?? [];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            playerInfoList_.Add(RankingRows.PlayerInfo.From(rows[i], i, leagues: false, idForEmptyName: false));
+        }
+
+        selfRank = answer.user_rank;
+        selfRankDiff = answer.user_rank_diff;
+        isEndReceive = true;
+    });
+
+    private bool SetupPlayerItem(Node row, int index)
+    {
+        if (index < 0 || index >= playerInfoList_.Count)
+        {
+            return false;
+        }
+
+        RankingRows.PlayerInfo p = playerInfoList_[index];
+        RankingRows.SetText(row, "TextRankingNumber", Number(p.rank));
+        RankingRows.SetRankChange(row, p.rankingDifference);
+        RankingRows.SetPortrait(row, p.portraitSenkiId, p.portraitSenkiTier);
+        RankingRows.SetText(row, "TextPlayerName", p.name);
+        RankingRows.SetNumbers(row, "RankingLeagueAttack", "RankingLeagueDefense", p.attackNum, p.defenseNum, p.trophyNum);
+        RankingRows.SetClan(row, p.clanName, p.emblem);
+        RankingRows.OnTap(row, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, p.networkId, procHomeLeague_));
+        return true;
+    }
+
+    private void SetupMyRanking(Node row)
+    {
+        if (SettingManager.GetInstance()?.myUserData?.personalInformation is not { } me)
+        {
+            return;
+        }
+
+        RankingRows.SetText(row, "TextRankingNumber", Number(selfRank));
+        RankingRows.SetRankChange(row, selfRankDiff);
+        RankingRows.SetPortrait(row, me.portraitSenkiId, me.portraitSenkiTier);
+        string name = me.name.Length > 0 ? me.name : "ID:" + Number(me.networkUserId);
+        RankingRows.SetText(row, "TextPlayerName", name);
+        RankingRows.SetNumbers(row, "RankingLeagueAttack", "RankingLeagueDefense", me.attackNum, me.defenseNum, me.trophy);
+        string clanName = me.clanInformation?.name ?? "";
+        RankingRows.SetClan(row, clanName, me.clanInformation?.emblem);
+        RankingRows.OnTap(row, () => RankingRows.OpenMenu(row, me.networkUserId, name, clanName, me.networkUserId, procHomeLeague_));
+    }
+
+    private void SetupLeagueWindow(Node window)
+    {
+        if (LeagueRow(ProcHomeLeague.OwnSection()) is not { } league)
+        {
+            return;
+        }
+
+        RankingRows.SetLabel(window, "TextRank", league.messageLabel);
+        window.Find("ImageLeageSymbol")?.TryGet<Image>()?.Sprite = LeaguePrizeKinds.Icon(league.shieldIconPath);
+        RankingRows.SetText(window, "TextLeagueRange", Range(league));
+        RankingRows.SetLabel(window, "TextLeagueBonus3Item", "RankingLeagueBonus");
+        RankingRows.SetLabel(window, "TextLeagueBonus", "RankingLeagueBonus");
+        bool three = league.bonusNuclear >= 1;
+        RankingRows.Show(window.Find("TextLeagueBonus"), !three);
+        window.SetActive("TextLeagueBonus3Item", three);
+        string bonus = three ? "TextLeagueBonus3Item/" : "TextLeagueBonus/";
+        RankingRows.SetText(window, bonus + "Gold/TextNumber", Number(league.bonusMetal));
+        RankingRows.SetText(window, bonus + "Rice/TextNumber", Number(league.bonusElixir));
+        RankingRows.SetText(window, bonus + "Oil/TextNumber", Number(league.bonusNuclear));
+        RankingRows.SetLabel(window, "TextNextAggregate", "RankingLeagueNextTotaling");
+        if (window.Find("Button")?.TryGet<Button>() is { } info)
+        {
+            info.ClearListeners();
+            info.Clicked += () =>
+            {
+                procHomeLeague_.SetTab(ProcHomeLeague.Tab.RankingLeagueInfo, true, true);
+                SoundManager.GetInstance().Play(RankingRows.DecisionSound);
+            };
+        }
+
+        window.SetActive(true);
+    }
+}

@@ -1,0 +1,42 @@
+namespace Corvane.Game.League.Ranking;
+
+/// <summary>
+/// The league guide: the bonus of the player's own league under a caption naming it, the seven tiers with the
+/// trophies each starts at, and two guide texts. No call: it is filled from the tables at every entry.
+/// </summary>
+public sealed class RankingLeagueInfo(ProcHomeLeague panel, Node root) : RankingSheet(panel, root, "RankingLeagueInfo", ProcHomeLeague.Tab.RankingLeagueInfo)
+{
+    /// <summary>The lowest division of each tier, whose lower end is where the tier begins.</summary>
+    public static readonly IReadOnlyList<Section> Tiers = [Section.Bronze3, Section.Silver3, Section.Gold3, Section.Precious3, Section.King, Section.Emperor, Section.God];
+
+    public override void Enter()
+    {
+        if (page is not { } p)
+        {
+            return;
+        }
+
+        Section own = ProcHomeLeague.OwnSection();
+        bool inLeague = own != Section.FreeRank;
+        p.SetActive("Info", inLeague);
+        p.SetActive("Bonus", inLeague);
+        if (inLeague && LeagueRow(own) is { } row)
+        {
+            RankingRows.SetText(p, "Bonus/Gold/Text", Number(row.bonusMetal));
+            RankingRows.SetText(p, "Bonus/Rice/Text", Number(row.bonusElixir));
+            p.SetActive("Bonus/Oil", row.bonusNuclear >= 1);
+            RankingRows.SetText(p, "Bonus/Oil/Text", Number(row.bonusNuclear));
+            RankingRows.SetLabel(p, "Info/Text", "RankingLeagueInfo_BonusCaption", ("{%RANK%}", Text(row.messageLabel)));
+        }
+
+        for (int i = 0; i < Tiers.Count; i++)
+        {
+            string set = "LeagueInfoPanel/InsideParts/League" + Number(i + 1) + "Set/";
+            RankingRows.SetLabel(p, set + "RankText", "RankingLeagueInfo_Rank" + Number(i));
+            RankingRows.SetText(p, set + "Trophy/TextNumber", (LeagueRow(Tiers[i])?.trophyRangeMin is { } min ? Number(min) : "") + "+");
+        }
+
+        RankingRows.SetLabel(p, "Text", "RankingLeagueInfo_Guide1");
+        RankingRows.SetLabel(p, "SupplementalText", "RankingLeagueInfo_Guide2");
+    }
+}

@@ -1,0 +1,144 @@
+using System.Globalization;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.League.Ranking;
+
+/// <summary>
+/// Filling the rows every ranking list shares: the change of place, the portrait, the clan, the numbers, and the
+/// player menu a tap opens. Row parts are hidden by a zero width and stay active, as the lists have them.
+/// </summary>
+public static class RankingRows
+{
+    public const string DecisionSound = "CTY_08_decision";
+
+    private static readonly Vector3 Hidden = new(0, 1, 1);
+
+    /// <summary>One ranked player as a list shows them.</summary>
+    public sealed record PlayerInfo(int rank, int networkId, string name, int level, int portraitSenkiId, int portraitSenkiTier, int attackNum,
+        int defenseNum, int trophyNum, string clanName, string rankingDifference, Section leagueSection, Clan.Emblem emblem)
+    {
+        /// <summary>An entry of a ranking answer at position <paramref name="index"/>; its league only when the answer names one.</summary>
+        public static PlayerInfo From(RankingUserData e, int index, bool leagues, bool idForEmptyName) => new(
+            index + 1, e.user_id, e.user_name.Length == 0 && idForEmptyName ? "ID:" + Number(e.user_id) : e.user_name,
+            Personal.Information.CalcLevel(e.exp), e.display_portrait, e.display_portrait_tier, e.attack_num, e.defense_num, e.trophy,
+            e.clan_name ?? "", e.rank_diff ?? "", leagues ? Manager.Parse(e.league_alias) : Section.FreeRank,
+            new Clan.Emblem(Math.Max(1, e.emblem_pattern), Math.Max(1, e.emblem_background), Math.Max(1, e.emblem_border)));
+    }
+
+    public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public static void Show(Node? part, bool on) => part?.LocalScale = on ? Vector3.One : Hidden;
+
+    /// <summary>
+    /// The change of place: empty is new in the ranking, above 0 up, below 0 down, 0 unchanged. With
+    /// <paramref name="shown"/> false nothing shows, as on last season's list.
+    /// </summary>
+    public static void SetRankChange(Node row, string? difference, bool shown = true)
+    {
+        Node? up = row.Find("RankChange/Up"), down = row.Find("RankChange/Down"), same = row.Find("RankChange/NoChange");
+        int d = 0;
+        bool isNew = string.IsNullOrEmpty(difference);
+        if (!isNew && !int.TryParse(difference, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out d))
+        {
+            d = 0;
+        }
+
+        Show(up, shown && (isNew || d > 0));
+        Show(down, shown && !isNew && d < 0);
+        Show(same, shown && !isNew && d == 0);
+        if (isNew)
+        {
+            MessageManager.GetInstance().SetString(up?.Find("Text")?.TryGet<Text>(), "System_NEW");
+            Show(up?.Find("Mark"), false);
+        }
+        else
+        {
+            Show(up?.Find("Mark"), true);
+            up?.Find("Text")?.TryGet<Text>()?.Value = d > 0 ? difference! : "";
+            down?.Find("Text")?.TryGet<Text>()?.Value = d < 0 ? Number(-d) : "";
+        }
+    }
+
+    /// <summary>The face of the portrait hero at its tier; none below 1 or when the hero is not known here.</summary>
+    public static void SetPortrait(Node row, int senkiId, int tier)
+    {
+        Sprite? face = senkiId >= 1 ? SettingManager.GetInstance()?.userData?.GetSenkiData(senkiId)?.GetFaceSprite(tier) : null;
+        Show(row.Find("ImagePortrait"), face is not null);
+        row.Find("ImagePortrait/Face")?.TryGet<Image>()?.Sprite = face;
+    }
+
+    /// <summary>The clan's name and emblem; none hides them. Both are set at every fill, so a reused row keeps nothing.</summary>
+    public static void SetClan(Node row, string clanName, Clan.Emblem? emblem, int clanRank = 0)
+    {
+        Show(row.Find("ClanSymbolSet"), clanName.Length > 0);
+        row.Find("ClanSymbolSet/TextClanSymbol")?.TryGet<Text>()?.Value = clanName;
+        if (row.Find("ClanSymbolSet/ClanSymbol") is { } holder)
+        {
+            holder.DestroyChildren();
+            if (clanName.Length > 0 && emblem is { } e)
+            {
+                e.MakeObjectInParent(holder, clanRank);
+            }
+        }
+    }
+
+    public static void SetText(Node row, string path, string text) => row.Find(path)?.TryGet<Text>()?.Value = text;
+
+    public static void SetLabel(Node row, string path, string label, params (string Key, string Value)[] replace) =>
+        MessageManager.GetInstance().SetString(row.Find(path)?.TryGet<Text>(), label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))]);
+
+    /// <summary>The numbers of a row: attacks and defences won under their captions, and trophies.</summary>
+    public static void SetNumbers(Node row, string attackLabel, string defenseLabel, int attacks, int defenses, int trophies)
+    {
+        SetLabel(row, "TextAttack", attackLabel);
+        SetText(row, "TextAttack/TextNumber", Number(attacks));
+        SetLabel(row, "TextDefense", defenseLabel);
+        SetText(row, "TextDefense/TextNumber", Number(defenses));
+        SetText(row, "TextTrophy", Number(trophies));
+    }
+
+    /// <summary>Replaces the row's tap with <paramref name="tap"/>.</summary>
+    public static void OnTap(Node row, Action tap)
+    {
+        if (row.TryGet<Button>() is { } button)
+        {
+            button.ClearListeners();
+            button.Clicked += tap;
+        }
+    }
+
+    /// <summary>
+    /// The player menu for a row: Profile, Clan when the row names one, Visit unless it is the player's own row, below
+    /// the row's middle. A tap while the menu shows <paramref name="closeIfShowing"/> only closes it.
+    /// </summary>
+    public static void OpenMenu(Node row, int userId, string name, string clanName, int closeIfShowing, ProcHomeLeague panel)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        UserPopupMenu menu = UserPopupMenu.GetOrCreate();
+        if (menu.IsOpen() && menu.id == closeIfShowing)
+        {
+            menu.Close();
+            return;
+        }
+
+        menu.Close();
+        List<UserPopupMenu.ButtonType> buttons = [UserPopupMenu.ButtonType.Profile];
+        if (clanName.Length > 0)
+        {
+            buttons.Add(UserPopupMenu.ButtonType.Clan);
+        }
+
+        if (userId != SettingManager.GetInstance()?.myUserData?.personalInformation.networkUserId)
+        {
+            buttons.Add(UserPopupMenu.ButtonType.Visit);
+        }
+
+        Vector2 point = default;
+        ScreenManager.GetInstance()?.GetScreenPoint(row, new Vector2(0.5f, -0.5f), out point);
+        menu.SetScreenHome(panel.screenHome);
+        menu.Open(userId, "", "", name, point.X, point.Y, buttons, Game.Clan.Post.Elder);
+        menu.funcShowProfile = panel.OpenProfile;
+        menu.funcShowClan = panel.OpenClanInfo;
+        menu.funcExit = panel.OnClickButton_Cancel;
+    }
+}

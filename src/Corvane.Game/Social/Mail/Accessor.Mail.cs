@@ -1,0 +1,27 @@
+namespace Corvane;
+
+public sealed partial class Accessor
+{
+    /// <summary>The inbox of the home and battle screens.</summary>
+    public InboxDataManager? inboxDataManager => Get<InboxDataManager>(Slot.inboxDataManager);
+
+    /// <summary>The system mail poller: a fresh one every screen.</summary>
+    public NetworkSystemMail? networkSystemMail => Get<NetworkSystemMail>(Slot.networkSystemMail);
+
+    /// <summary>The clan mail poller: a fresh one every screen.</summary>
+    public NetworkClanMailManager? networkClanMailManager => Get<NetworkClanMailManager>(Slot.networkClanMailManager);
+
+    public static void DefineMailRows()
+    {
+        Define(Slot.inboxDataManager, new(Made.HomeOrBattle, _ => NewInbox(), PerScreen.Release, perScreenRelease: m => ((InboxDataManager)m).Destroy()));
+        Define(Slot.networkSystemMail, new(Made.Always, _ => new NetworkSystemMail(), PerScreen.Release));
+        Define(Slot.networkClanMailManager, new(Made.Always, _ => new NetworkClanMailManager(), PerScreen.Release));
+    }
+
+    private static InboxDataManager NewInbox()
+    {
+        var inbox = new InboxDataManager();
+        inbox.Initialize();
+        return inbox;
+    }
+}

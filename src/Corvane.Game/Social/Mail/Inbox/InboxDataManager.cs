@@ -1,0 +1,121 @@
+namespace Corvane;
+
+/// <summary>
+/// The inbox: its messages newest first within the capacity of the settings table, clan mail only of the player's
+/// own clan, and the count of what is unread for the badges. The read time lives in the server's user settings.
+/// </summary>
+public sealed class InboxDataManager
+{
+    private List<InboxData>? inboxDataList_;
+
+    /// <summary>The inbox of the current screen, made with the screen's managers.</summary>
+    public static InboxDataManager? Current => Accessor.GetInstance()?.inboxDataManager;
+
+    public List<InboxData> inboxDataList => inboxDataList_ ??= [];
+
+    public static int InboxCapacity => ParamHolder.GetInstance().tables.settingParam?.GetMailMaxCount() ?? 0;
+
+    public void Initialize() => inboxDataList_ = [];
+
+    public void Reset() => inboxDataList_?.Clear();
+
+    public void Destroy()
+    {
+        inboxDataList_?.Clear();
+        inboxDataList_ = null;
+    }
+
+    /// <summary>Newest first. Items of one time keep no defined order among them.</summary>
+    public void SortInboxDatas(List<InboxData>? list = null) => (list ?? inboxDataList).Sort((a, b) => a.dateTime > b.dateTime ? -1 : 1);
+
+    public void RemoveOverCapacityData(List<InboxData>? list = null)
+    {
+        List<InboxData> l = list ?? inboxDataList;
+        int capacity = Math.Max(0, InboxCapacity);
+        if (l.Count > capacity)
+        {
+            l.RemoveRange(capacity, l.Count - capacity);
+        }
+    }
+
+    /// <summary>Removes clan mail of any clan but the player's; true when something went.</summary>
+    public bool CheckAndRemoveOtherClanMail()
+    {
+        int clanId = SettingManager.GetInstance()?.userData.clanInformation?.networkClanId ?? -1;
+        return inboxDataList.RemoveAll(d => d.type == InboxData.Type.ClanMail && d.clanID != clanId) > 0;
+    }
+
+    /// <summary>
+    /// Moves the pollers' new messages in (a taken gift is dropped on the way) and removes other clans' mail; true
+    /// when the list changed, so the view must be built again.
+    /// </summary>
+    public bool TakeDeliveries(NetworkSystemMail? system, NetworkClanMailManager? clan)
+    {
+        bool moved = false;
+        if (system is { newInboxData.Count: > 0 })
+        {
+            for (int i = system.newInboxData.Count - 1; i >= 0; i--)
+            {
+                InboxData item = system.newInboxData[i];
+                item.index = inboxDataList.Count;
+                if (item.type is InboxData.Type.ClanMail or InboxData.Type.Invitation || (item.type == InboxData.Type.System && !item.isGotGift))
+                {
+                    inboxDataList.Add(item);
+                }
+            }
+
+            system.newInboxData.Clear();
+            moved = true;
+        }
+
+        if (clan is { newInboxData.Count: > 0 })
+        {
+            foreach (InboxData item in clan.newInboxData)
+            {
+                item.index = inboxDataList.Count;
+                inboxDataList.Add(item);
+            }
+
+            clan.newInboxData.Clear();
+            moved = true;
+        }
+
+        return CheckAndRemoveOtherClanMail() || moved;
+    }
+
+    /// <summary>
+    /// Unread messages among the newest the inbox can hold, deliveries not yet moved in included: every system mail
+    /// not yet taken, whatever its time, and clan mail and invitations later than the read time.
+    /// </summary>
+    public int GetUnreadCount(NetworkSystemMail? system = null, NetworkClanMailManager? clan = null)
+    {
+        DateTime read = GetReadTicks();
+        List<InboxData> all = [.. inboxDataList, .. system?.newInboxData ?? [], .. clan?.newInboxData ?? []];
+        SortInboxDatas(all);
+        RemoveOverCapacityData(all);
+        return all.Count(d => d.type == InboxData.Type.System ? !d.isGotGift : d.dateTime > read);
+    }
+
+    public static DateTime GetReadTicks() => SettingManager.GetInstance()?.userSetting is { networkParam: not null } s ? s.lastReadMailAt : DateTime.MinValue;
+
+    /// <summary>Moves the read time forward to the newest message, in whole seconds, and sends it from the home screen. It never moves back.</summary>
+    public void SaveReadTicks()
+    {
+        if (inboxDataList.Count == 0 || SettingManager.GetInstance()?.userSetting is not { networkParam: not null } setting)
+        {
+            return;
+        }
+
+        DateTime latest = inboxDataList.Max(d => d.dateTime);
+        DateTime stored = setting.lastReadMailAt;
+        DateTime whole = NetworkManager.ConvTimeData(NetworkManager.ToStringTimeData(latest > stored ? latest : stored) ?? "");
+        if (whole > stored)
+        {
+            setting.lastReadMailAt = whole;
+            if (ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenHome>() != null)
+            {
+                SettingManager.UpdateNetworkUserSetting(setting.networkParam!);
+            }
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeMail
+{
+    /// <summary>Characters of the comment that goes with a shared replay.</summary>
+    public const int ShareMessageMax = Corvane.Clan.ClanRules.ShareCommentMax;
+
+    /// <summary>Plays the entry's replay; from now until the panel is entered again, no player menu opens.</summary>
+    public void OnClickButton_Replay(AttackLogData entry)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        startReplay_ = true;
+        if (string.IsNullOrEmpty(entry.url) || screenRoot_ is not { } home)
+        {
+            return;
+        }
+
+        UserPopupMenu.GetInstance()?.Close();
+        new ReplayInvoker(home).GotoReplayFromNetwork(entry.url);
+    }
+
+    /// <summary>Share: the comment dialog while sharing is allowed; during the wait only the greyed button tells.</summary>
+    public void OnClickButton_ShareReplay(AttackLogData entry)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        if (IsEnableShareReplay())
+        {
+            _ = new SendMessageDialogBuilder("ShareReplay", "", ShareMessageMax, text => ShareReplay(entry, text));
+            return;
+        }
+
+        long ticks = (GetTimeleftShareReplay() + TimeSpan.FromSeconds(1)).Ticks;
+        MessageManager texts = MessageManager.GetInstance();
+        string wait = UtilTime.GetStringTicks(ticks, null, l => texts.GetString(l)) ?? "";
+        UtilDebug.Log("リプレイを共有したばかりです。次の共有まで{%TIME%}お待ちください。".Replace("{%TIME%}", wait, StringComparison.Ordinal));
+    }
+
+    /// <summary>Sends the share; the 30 minutes start now, whatever the server answers.</summary>
+    public void ShareReplay(AttackLogData entry, string message)
+    {
+        if (string.IsNullOrEmpty(entry.url) || SettingManager.GetInstance() is not { } settings)
+        {
+            return;
+        }
+
+        settings.myUserData.personalInformation.lastReplaySharedAt = NetworkManager.GetInstance().NetworkTime;
+        UpdateAllButtonShareReplay();
+        ClanShareReplayConnector.SendNetwork(entry.log_id, message, c =>
+        {
+            if (c?.connectorErrorCode is not ErrorCode.Common_None)
+            {
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_827", c, true);
+                return;
+            }
+
+            if ((c as ClanShareReplayConnector)?.outputParam is { } answer && (answer.result_code != 0 || answer.status_code != 0))
+            {
+                screenRoot_?.ToastPopup(answer.status_code switch
+                {
+                    (int)ErrorCode.ClanShareReplay_NotExistClan => "TOAST_CLANSHARE_NOCLAN",
+                    (int)ErrorCode.ClanShareReplay_Wait => "TOAST_CLANSHARE_NOTIME",
+                    _ => "TOAST_CLANSHARE_NOSHARE",
+                });
+            }
+        });
+    }
+
+    /// <summary>Revenge: refused at once when taken or without an army; with a shield up, the player is asked first.</summary>
+    public void OnClickButton_Revenge(AttackLogData entry)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        if (entry.isAlreadyRevenged)
+        {
+            screenRoot_?.ToastPopup("TOAST_USER_REVENGE_NOREVENGE");
+            return;
+        }
+
+        if (SettingManager.GetInstance()?.userData.unitDataList.Any(u => u.num >= 1) != true)
+        {
+            screenRoot_?.ToastPopup("CanNotSortie_NoUnit");
+            return;
+        }
+
+        if (Accessor.GetInstance()?.shieldManager?.IsEnableShield() == true)
+        {
+            MessageManager texts = MessageManager.GetInstance();
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+            dialog.textTitle?.Value = texts.GetString("Shield_Cancel_Title");
+            dialog.textMessage?.Value = texts.GetString("Shield_Cancel_Message");
+            dialog.textPositive?.Value = texts.GetString("System_OK");
+            dialog.textNagative?.Value = texts.GetString("System_CANCEL");
+            dialog.buttonPositive?.Clicked += () =>
+            {
+                dialog.Delete();
+                ExecuteRevenge(entry);
+            };
+            dialog.buttonNagative?.Clicked += () => dialog.Delete();
+            return;
+        }
+
+        ExecuteRevenge(entry);
+    }
+
+    /// <summary>Asks the server for the attacker's village as it stands, fills the battle with the own army and goes to battle.</summary>
+    public void ExecuteRevenge(AttackLogData entry)
+    {
+        if (SettingManager.GetInstance() is not { } settings || Accessor.GetInstance()?.battleNetworkConnectorManager is not { } loader)
+        {
+            return;
+        }
+
+        var mask = new WaitingMask();
+        BattleLogger.GetInstance().Initialize();
+        int troopIndex = settings.userData.personalInformation.selectSquad;
+        ProcHomeAttack.SaveDeckSlotToNetwork(troopIndex);
+        loader.StartBattle(entry.networkUserId, entry.log_id, c =>
+        {
+            mask.Delete();
+            if ((c as BattleGetRevengeUserConnector)?.outputParam is not { } answer)
+            {
+                return;
+            }
+
+            if (answer.result_code != 0)
+            {
+                screenRoot_?.ToastPopup(RevengeRefusal(answer.status_code));
+                return;
+            }
+
+            SetUpRevenge(settings, answer, troopIndex, entry.log_id);
+            (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
+            Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+            UiPlatform.ResetInput();
+            screenRoot_?.GotoBattle(false);
+        });
+    }
+
+    /// <summary>The toast of a revenge the server refused.</summary>
+    public static string RevengeRefusal(int statusCode) => statusCode switch
+    {
+        (int)ErrorCode.BattleGetRevengeUser_NoRevenge => "TOAST_USER_REVENGE_NOREVENGE",
+        16006704 or (int)ErrorCode.BattleGetRevengeUser_ShieldOn => "TOAST_USER_REVENGE_SHIELD_ON",
+        16006805 or (int)ErrorCode.BattleGetRevengeUser_Online => "TOAST_USER_REVENGE_LOGIN",
+        (int)ErrorCode.BattleGetRevengeUser_Battle => "TOAST_USER_REVENGE_BATTLE",
+        _ => "TOAST_USER_REVENGE_NG",
+    };
+
+    /// <summary>
+    /// The battle hand-off of a revenge: the army the server lists on standby, each troop hero taking one unit of
+    /// its kind, against the village the server answered; the defence record is marked revenged when it starts.
+    /// </summary>
+    public static void SetUpRevenge(SettingManager settings, BattleGetRevengeUser.OutputParam answer, int troopIndex, int logId)
+    {
+        UserData me = settings.userData;
+        Accessor.Required.armyManager?.CheckDeployData(troopIndex, false);
+        SettingBattle battle = settings.settingBattle;
+        battle.attackSenkiIndex = troopIndex;
+        if (troopIndex >= 0 && troopIndex < me.senkiTroopDataList.Count)
+        {
+            battle.senkiDeckSlot = me.senkiTroopDataList[troopIndex].id;
+        }
+
+        BattleComponent setup = settings.battleComponent;
+        BattleArmy.Refill(setup, answer.user_units, settings);
+        ReinforceSetup.OwnCastleForAttack(setup, me);
+        setup.haveNuclearTank = HomeLinks.HasNuclearTank();
+        setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
+        battle.stageId = -1;
+        battle.replay = false;
+        battle.revenge = true;
+        battle.stageName = "自分";
+        battle.revengingtargetLogData = HomeNetworkConnectorManager.GetInstance().battleDefenseReplayOutputParam?.replay_logs?.FirstOrDefault(l => l.id == logId);
+    }
+}

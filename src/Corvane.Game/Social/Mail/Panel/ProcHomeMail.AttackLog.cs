@@ -1,0 +1,335 @@
+using System.Globalization;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeMail
+{
+    /// <summary>Row objects of one battle log at most, however long the log.</summary>
+    public const int AttackLogRowMax = 5;
+
+    public const string MonochromeMaterial = "Product/Material/Monochrome";
+
+    /// <summary>Makes the few row objects of a log and lays out its recycled list, one item per entry.</summary>
+    public void MakeViewAttackLog(List<AttackLogData> list, List<AttackLogItem> rows, ScrollObject scroll, RecycleController controller, RecycleScroll.RecycleCallback callback)
+    {
+        if (scroll.content is not { } content || holder_?.AttackLogItem is not { } template)
+        {
+            return;
+        }
+
+        scroll.root?.TryGet<Mask>()?.Enabled = true;
+        content.SizeDelta = Vector2.Zero;
+        for (int i = 0; i < Math.Min(list.Count, AttackLogRowMax); i++)
+        {
+            Node row = template.Instantiate(content);
+            foreach (Node part in (ReadOnlySpan<Node>)[row, row["Left"], row["Right"]])
+            {
+                part.AnchorMin = part.AnchorMax = part.Pivot = new Vector2(0, 1);
+                part.AnchoredPosition = new Vector2(part.AnchoredPosition.X, 0);
+            }
+
+            if (row.TryGet<LayoutElement>() is { } layout)
+            {
+                row.SizeDelta = new Vector2(layout.MinWidth, layout.MinHeight);
+            }
+
+            rows.Add(new AttackLogItem(row));
+            row.Find("Left/UnitGroup/ScrollMask/ScrollView/Content")?.GetOrAdd<Fit>();
+        }
+
+        controller.Initialize(content, callback);
+        float height = SetupScrollItemAttackLog(controller, rows, list.Count);
+        content.SizeDelta = new Vector2(content.SizeDelta.X, height);
+    }
+
+    /// <summary>One item per entry, each as high as the first row; the rows go to the first items. Returns the content height.</summary>
+    public static float SetupScrollItemAttackLog(RecycleController controller, List<AttackLogItem> rows, int frameMax)
+    {
+        controller.scrollItemList.Clear();
+        for (int i = 0; i < frameMax; i++)
+        {
+            controller.scrollItemList.Add(new RecycleScroll.Item { type = 0, attachGameObject = i < rows.Count ? rows[i].item : null });
+        }
+
+        float rowHeight = rows.Count > 0 ? rows[0].item.TryGet<LayoutElement>()?.MinHeight ?? rows[0].item.Rect.Height : 0;
+        float height = controller.recycleScroll?.CalculateTransform(0, rowHeight, 0) ?? 0;
+        controller.recycleScroll?.AttachRecycleObject(rows.Select(r => (Node?)r.item));
+        foreach (RecycleScroll.Item item in controller.scrollItemList)
+        {
+            if (item.attachGameObject is { } row)
+            {
+                row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, item.pos_y);
+            }
+        }
+
+        return height;
+    }
+
+    /// <summary>Fills every built row with the entry its place shows: the newest at the top.</summary>
+    public void MakeContentAttackLog(List<AttackLogData> list, List<AttackLogItem> rows, bool isOffense)
+    {
+        for (int i = 0; i < rows.Count && i < list.Count; i++)
+        {
+            MakeContentAttackLog(list[list.Count - 1 - i], rows[i], isOffense);
+        }
+    }
+
+    public void SetupItemDefenseAttackLog(int index)
+    {
+        if (holder_ is { } h && Accessor.GetInstance()?.attackLogDataManager is { } logs)
+        {
+            SetupItemAttackLog(index, h.defenseRecycleController, logs.defenseAttackLogDataList, h.defenseAttackLogItemList, false);
+        }
+    }
+
+    public void SetupItemOffenseAttackLog(int index)
+    {
+        if (holder_ is { } h && Accessor.GetInstance()?.attackLogDataManager is { } logs)
+        {
+            SetupItemAttackLog(index, h.offenseRecycleController, logs.offenseAttackLogDataList, h.offenseAttackLogItemList, true);
+        }
+    }
+
+    /// <summary>A row object landed on item <paramref name="index"/>: placed there and filled with that entry.</summary>
+    public void SetupItemAttackLog(int index, RecycleController controller, List<AttackLogData> list, List<AttackLogItem> rows, bool isOffense)
+    {
+        if (index < 0 || index >= controller.scrollItemList.Count || rows.Count == 0)
+        {
+            return;
+        }
+
+        RecycleScroll.Item item = controller.scrollItemList[index];
+        if (item.attachGameObject is { } attached)
+        {
+            attached.AnchoredPosition = new Vector2(attached.AnchoredPosition.X, item.pos_y);
+        }
+
+        AttackLogItem row = rows.Find(r => ReferenceEquals(r.item, item.attachGameObject)) ?? rows[0];
+        MakeContentAttackLog(list[list.Count - 1 - index], row, isOffense);
+    }
+
+    /// <summary>
+    /// Fills one row. Every part is set at every fill, shown or hidden, so a row moved from another entry keeps
+    /// nothing of it: an emblem of the last clan, a star, a grey button.
+    /// </summary>
+    public void MakeContentAttackLog(AttackLogData entry, AttackLogItem row, bool isOffense)
+    {
+        Node r = row.item;
+        FillUnitStrip(entry, row);
+        MessageManager texts = MessageManager.GetInstance();
+        Node left = r["Left"];
+        Button popup = left.Get<Button>("PopupMenu");
+        popup.ClearListeners();
+        popup.Clicked += () =>
+        {
+            if (ScreenManager.GetInstance() is { } screens)
+            {
+                screens.GetScreenPoint(left, new Vector2(0.5f, -0.5f), out Vector2 point);
+                OpenUserPopupMenu(point, entry.networkUserId, entry.userName, entry.clanName);
+            }
+        };
+        left["PopupMenu"].SiblingIndex = left["ElapsedTime"].SiblingIndex;
+        Button share = left.Get<Button>("ShareReplay");
+        share.ClearListeners();
+        share.Clicked += () => OnClickButton_ShareReplay(entry);
+        UpdateButtonShareReplay(r, entry);
+        Button leftInfo = left.Get<Button>("UserInfo");
+        leftInfo.ClearListeners();
+        leftInfo.Clicked += () => OnClickButton_UserInfo(entry);
+        left["UserInfo"].SetActive(false);
+        left.SetText("UserName/Text", entry.userName);
+        left.SetText("ClanName/Text", entry.clanName);
+        left.SetText("Trophy/Text", Number(Math.Max(0, entry.trophy)));
+        left.SetText("Metal/Text", Number(entry.metal));
+        left.SetText("Elixir/Text", Number(entry.elixir));
+        left.SetText("Nuclear/Text", Number(entry.nuclear));
+        left.SetText("ElapsedTime/Text", TimeAgo(entry.finishedDateTime, NetworkManager.GetInstance().NetworkTime));
+        left.SetText("ShareReplay/Text", texts.GetString("ShareReplay"));
+        left.Find("Trophy/Image")?.TryGet<Image>()?.PreserveAspect = true;
+        Game.League.Symbol.CreateSymbolObjectInParent(left.Find("Trophy/Image"), entry.leagueSection, true);
+        FillEmblem(left["ClanName/Image"], string.IsNullOrEmpty(entry.clanName) ? null : new Game.Clan.Emblem(entry.emblem.pattern, entry.emblem.background, entry.emblem.border));
+
+        Node right = r["Right"];
+        Button close = right.Get<Button>("PopupMenu");
+        close.ClearListeners();
+        close.Clicked += () => UserPopupMenu.GetInstance()?.Close();
+        Button replay = right.Get<Button>("Replay");
+        replay.ClearListeners();
+        replay.Clicked += () => OnClickButton_Replay(entry);
+        right["Replay"].SetActive(IsPlayable(entry));
+        Button revenge = right.Get<Button>("Revenge");
+        revenge.ClearListeners();
+        revenge.Clicked += () => OnClickButton_Revenge(entry);
+        right["Revenge"].TryGet<Image>()?.Material = entry.isAlreadyRevenged ? Monochrome() : null;
+        right["Revenge"].SetActive(!isOffense);
+        Button rightInfo = right.Get<Button>("UserInfo");
+        rightInfo.ClearListeners();
+        rightInfo.Clicked += () => OnClickButton_UserInfo(entry);
+        right["Result"].SetActive(true);
+        bool won = isOffense == entry.isWin;
+        right["Result/Win"].SetActive(won);
+        right["Result/Lose"].SetActive(!won);
+        right.SetText("Destruction/Text", Number(entry.destructionRatio) + "%");
+        right["Star"].SetActive(true);
+        for (int i = 1; i <= 3; i++)
+        {
+            right["Star/Image" + Number(i)].SetActive(entry.star > i - 1);
+        }
+
+        right.SetText("Trophy/Text", (entry.getTrophy > 0 ? "+" : "") + Number(entry.getTrophy));
+        right.SetText("Result/Win/Text", texts.GetString("AttackLog_Text_Win"));
+        right.SetText("Result/Lose/Text", texts.GetString("AttackLog_Text_Lose"));
+        right.SetText("Replay/Text", texts.GetString("AttackLog_Button_Replay"));
+        right.SetText("Revenge/Text", texts.GetString("AttackLog_Button_Revenge"));
+    }
+
+    /// <summary>Each kind of troop in the order the barracks unlock them, followed by the faces of the heroes who lead it.</summary>
+    private void FillUnitStrip(AttackLogData entry, AttackLogItem row)
+    {
+        Node strip = row.item["Left/UnitGroup/ScrollMask/ScrollView/Content"];
+        strip.DestroyChildren();
+        row.unitItemList.Clear();
+        row.unitDataList.Clear();
+        if (holder_ is not { UnitFrameItem: { } frameTemplate } h)
+        {
+            return;
+        }
+
+        foreach (string kind in SettingManager.GetInstance()?.userData.bornUnitDataList ?? [])
+        {
+            AttackLogData.UnitData? unit = entry.GetUnitData(kind);
+            List<AttackLogData.SenkiUnitData> heroes = entry.GetSenkiUnitDataList(kind);
+            if (unit is null && heroes.Count == 0)
+            {
+                continue;
+            }
+
+            unit ??= new AttackLogData.UnitData { alias = kind, level = heroes[0].level, num = 0 };
+            Node frame = frameTemplate.Instantiate(strip);
+            frame.LocalScale = Vector3.One;
+            row.unitItemList.Add(frame);
+            row.unitDataList.Add(unit);
+            if (Enum.TryParse(kind, false, out CharaParam.Alias alias))
+            {
+                frame.SetSprite("FaceMask/Face", BattleCardPictures.Unit(alias, unit.level));
+            }
+
+            foreach (AttackLogData.SenkiUnitData hero in heroes)
+            {
+                if (h.SenkiFace is { } faceTemplate)
+                {
+                    AddSenkiFace(faceTemplate.Instantiate(strip), hero);
+                }
+            }
+        }
+
+        for (int i = 0; i < row.unitItemList.Count; i++)
+        {
+            AttackLogData.UnitData unit = row.unitDataList[i];
+            row.unitItemList[i].SetText("Num", unit.num < 1 ? "" : "x" + Number(unit.num));
+            row.unitItemList[i].SetText("LevelFrame/Level", Number(unit.level));
+        }
+    }
+
+    // The hero's tier-1 face at a third of its size, and only the rank mark of its tier.
+    private static void AddSenkiFace(Node face, AttackLogData.SenkiUnitData hero)
+    {
+        LayoutElement layout = face.GetOrAdd<LayoutElement>();
+        (layout.MinWidth, layout.PreferredWidth, layout.MinHeight, layout.PreferredHeight) = (HeroFaceWidth, HeroFaceWidth, HeroFaceHeight, HeroFaceHeight);
+        face.LocalScale = new Vector3(HeroFaceScale, HeroFaceScale, 1);
+        if (ParamHolder.GetInstance().tables.senkiParam?.GetData(hero.senkiParamId) is { } row
+            && SenkiTextureFileManager.Face.LoadTexture(row.picId, 1) is { } texture)
+        {
+            face.SetSprite("SenkiFace/Icon/Image", new Sprite(texture, new Rect(0, 0, texture.Width, texture.Height), Vector2.Zero));
+        }
+
+        face.Find("SenkiFace/Mark_Caution")?.SetActive(false);
+        for (int i = 1; i <= 6; i++)
+        {
+            face.Find("SenkiFace/SenkiRank/RankNumber_" + Number(i))?.SetActive(i == hero.tier);
+        }
+    }
+
+    // The face template is 58 x 96: scaled to sit beside a unit frame of the strip.
+    private const float HeroFaceScale = 0.6f;
+    private const float HeroFaceWidth = 36;
+    private const float HeroFaceHeight = 58;
+
+    /// <summary>The emblem of a clan, or nothing for a player without one: a recycled row keeps no clan of the last entry.</summary>
+    private static void FillEmblem(Node image, Game.Clan.Emblem? emblem)
+    {
+        image.TryGet<Image>()?.Enabled = false;
+        foreach (Node child in image.Children)
+        {
+            child.SetActive(emblem is not null);
+        }
+
+        if (emblem is { } e)
+        {
+            e.MakeObjectInParent(image, 0)?.SetActive(true);
+        }
+    }
+
+    /// <summary>A replay this client can play: a file, recorded by this replay version or by an unknown one.</summary>
+    public static bool IsPlayable(AttackLogData entry) =>
+        !string.IsNullOrEmpty(entry.url)
+        && (entry.replayVersion is null || entry.replayVersion.code == 0 || entry.replayVersion.code == (ParamHolder.GetInstance().tables.settingParam?.GetReplayVersion().code ?? 0));
+
+    /// <summary>Time until the next share is allowed: 30 minutes after the last, by the network clock.</summary>
+    public static TimeSpan GetTimeleftShareReplay()
+    {
+        DateTime last = SettingManager.GetInstance()?.myUserData.personalInformation.lastReplaySharedAt ?? DateTime.MinValue;
+        return last == DateTime.MinValue ? TimeSpan.Zero : last.AddMinutes(WaitMinutesShareReplay) - NetworkManager.GetInstance().NetworkTime;
+    }
+
+    public static bool IsEnableShareReplay() => GetTimeleftShareReplay() <= TimeSpan.Zero;
+
+    /// <summary>Share: normal while sharing is allowed, grey otherwise; shown only in a clan and for a playable replay.</summary>
+    public void UpdateButtonShareReplay(Node row, AttackLogData entry)
+    {
+        bool enable = IsEnableShareReplay();
+        row.Find("Left/ShareReplay")?.TryGet<Image>()?.Material = enable ? null : Monochrome();
+        prevEnableShareReplay_ = enable;
+        bool inClan = SettingManager.GetInstance()?.myUserData.personalInformation.isParticipationClan ?? false;
+        row["Left/ShareReplay"].SetActive(inClan && IsPlayable(entry));
+    }
+
+    /// <summary>Every row of the tab on show that stands on an entry; rows in the pool are set when they land.</summary>
+    public void UpdateAllButtonShareReplay()
+    {
+        if (holder_ is not { } h || Accessor.GetInstance()?.attackLogDataManager is not { } logs)
+        {
+            return;
+        }
+
+        bool defense = tab_ == Tab.DefenseAttackLog;
+        RecycleController controller = defense ? h.defenseRecycleController : h.offenseRecycleController;
+        List<AttackLogData> list = defense ? logs.defenseAttackLogDataList : logs.offenseAttackLogDataList;
+        for (int k = 0; k < controller.scrollItemList.Count && k < list.Count; k++)
+        {
+            if (controller.scrollItemList[k].attachGameObject is { } row)
+            {
+                UpdateButtonShareReplay(row, list[list.Count - 1 - k]);
+            }
+        }
+
+        prevEnableShareReplay_ = IsEnableShareReplay();
+    }
+
+    private static void OnClickButton_UserInfo(AttackLogData entry) => UtilDebug.Log("AttackLog UserInfo " + Number(entry.networkUserId));
+
+    private static Material? Monochrome() => Accessor.GetInstance()?.materialStocker?.GetMaterial(MonochromeMaterial) ?? Material.Monochrome;
+
+    /// <summary>The time since a battle ended, as the log rows write it; empty when unknown.</summary>
+    public static string TimeAgo(BattleResultInfo.DateTime finished, DateTime now)
+    {
+        if (finished.ToDateTime() is not { } at)
+        {
+            return "";
+        }
+
+        MessageManager texts = MessageManager.GetInstance();
+        int seconds = (int)Math.Max(0, (now - at).TotalSeconds);
+        return UtilTime.GetStringTime(seconds, false, l => texts.GetString(l)) + texts.GetString("System_Time_Ago");
+    }
+}

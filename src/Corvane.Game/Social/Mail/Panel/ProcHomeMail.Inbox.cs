@@ -1,0 +1,586 @@
+using System.Collections;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeMail
+{
+    /// <summary>Slot objects of the inbox at most, however many messages it holds.</summary>
+    public const int InboxSlotMax = 4;
+
+    /// <summary>Steps of the fade of a finished row.</summary>
+    public const int DeleteFadeSteps = 30;
+
+    public const string GetItemSound = "CTY_18_get_item";
+
+    /// <summary>Makes the slots (each with the three layouts) and lays the rows out: the header, then one row per message.</summary>
+    public void MakeViewInbox(List<InboxData> list, List<Node> slots, ScrollObject scroll, RecycleController controller, RecycleScroll.RecycleCallback callback)
+    {
+        if (scroll.content is not { } content || holder_ is not { } h)
+        {
+            return;
+        }
+
+        scroll.root?.TryGet<Mask>()?.Enabled = true;
+        content.SizeDelta = Vector2.Zero;
+        Inbox?.SortInboxDatas(list);
+        Inbox?.RemoveOverCapacityData(list);
+        for (int i = 0; i < Math.Min(list.Count, InboxSlotMax); i++)
+        {
+            var slot = new Node("MessageBoxRoot", content);
+            slot.AnchorMin = slot.AnchorMax = slot.Pivot = new Vector2(0, 1);
+            slot.AnchoredPosition = Vector2.Zero;
+            slots.Add(slot);
+            foreach ((string name, Node? template) in (ReadOnlySpan<(string, Node?)>)[("MessageBox0", h.InboxItem), ("MessageBox1", h.MessageBox1), ("MessageBox2", h.MessageBox2)])
+            {
+                if (template?.Instantiate(slot) is not { } layout)
+                {
+                    continue;
+                }
+
+                layout.Name = name;
+                layout.AnchorMin = layout.AnchorMax = layout.Pivot = new Vector2(0, 1);
+                layout.AnchoredPosition = new Vector2(layout.AnchoredPosition.X, 0);
+                if (layout.TryGet<LayoutElement>() is { } element)
+                {
+                    layout.SizeDelta = new Vector2(element.MinWidth, element.MinHeight);
+                }
+            }
+
+            slot.SizeDelta = slot.Find("MessageBox0")?.SizeDelta ?? Vector2.Zero;
+            list[i].objectInbox = slot;
+        }
+
+        UpdateTextMessageNum();
+        controller.Initialize(content, callback);
+        float height = SetupScrollItemInbox(controller, list, slots, list.Count);
+        content.SizeDelta = new Vector2(content.SizeDelta.X, height);
+    }
+
+    /// <summary>Row 0 is the header; each message a row as high as its layout. Returns the content height.</summary>
+    public float SetupScrollItemInbox(RecycleController controller, List<InboxData> list, List<Node> slots, int count)
+    {
+        controller.scrollItemList.Clear();
+        Node? header = holder_?.InboxHeader;
+        controller.scrollItemList.Add(new RecycleScroll.Item { type = 1, attachGameObject = header });
+        for (int k = 0; k < count; k++)
+        {
+            controller.scrollItemList.Add(new RecycleScroll.Item { type = 0, attachGameObject = k < slots.Count ? slots[k] : null });
+        }
+
+        float HeightOf(string layout) => slots.Count > 0 ? slots[0].Find(layout)?.TryGet<LayoutElement>()?.MinHeight ?? 0 : 0;
+        (float box0, float box1, float box2) = (HeightOf("MessageBox0"), HeightOf("MessageBox1"), HeightOf("MessageBox2"));
+        float y = 0;
+        for (int r = 0; r < controller.scrollItemList.Count; r++)
+        {
+            RecycleScroll.Item item = controller.scrollItemList[r];
+            item.height = r == 0 ? header?.TryGet<LayoutElement>()?.MinHeight ?? header?.Rect.Height ?? 0
+                : list[r - 1].type != InboxData.Type.System ? box0
+                : list[r - 1].IsTwoLineGift ? box2 : box1;
+            item.pos_y = -y;
+            y += item.height;
+        }
+
+        controller.recycleScroll?.AttachRecycleObject(slots.Select(s => (Node?)s));
+        foreach (RecycleScroll.Item item in controller.scrollItemList)
+        {
+            if (item.attachGameObject is { } attached)
+            {
+                attached.AnchoredPosition = new Vector2(attached.AnchoredPosition.X, item.pos_y);
+            }
+        }
+
+        return y;
+    }
+
+    public void SetupItemInbox(int row)
+    {
+        if (holder_ is { } h && Inbox is { } inbox)
+        {
+            SetupItemInbox(row, h.inboxRecycleController, inbox.inboxDataList, h.inboxItemList);
+        }
+    }
+
+    public void SetupItemInbox(int row, RecycleController controller, List<InboxData> list, List<Node> slots)
+    {
+        if (row < 1 || row >= controller.scrollItemList.Count || row - 1 >= list.Count || controller.scrollItemList[row].attachGameObject is not { } slot)
+        {
+            return;
+        }
+
+        slot.AnchoredPosition = new Vector2(slot.AnchoredPosition.X, controller.scrollItemList[row].pos_y);
+        list[row - 1].objectInbox = slot;
+        MakeContentInbox(list[row - 1], slot);
+    }
+
+    public void MakeContentInbox(List<InboxData> list, List<Node> slots)
+    {
+        for (int i = 0; i < slots.Count && i < list.Count; i++)
+        {
+            MakeContentInbox(list[i], slots[i]);
+        }
+    }
+
+    /// <summary>Shows the one layout of the message's kind in the slot and fills it.</summary>
+    public void MakeContentInbox(InboxData item, Node slot)
+    {
+        string shown = item.type != InboxData.Type.System ? "MessageBox0" : item.IsTwoLineGift ? "MessageBox2" : "MessageBox1";
+        foreach (string name in (ReadOnlySpan<string>)["MessageBox0", "MessageBox1", "MessageBox2"])
+        {
+            slot.Find(name)?.SetActive(name == shown);
+        }
+
+        if (slot.Find(shown) is not { } layout)
+        {
+            return;
+        }
+
+        slot.SizeDelta = layout.SizeDelta;
+        if (item.type == InboxData.Type.System)
+        {
+            MakeGiftInboxItem(item, layout);
+        }
+        else
+        {
+            MakeNormalInboxItem(item, layout);
+        }
+    }
+
+    /// <summary>How long ago, in whole minutes: "5 minutes ago" across a month's end too; empty when under a minute.</summary>
+    public static string ElapsedText(DateTime then, DateTime now)
+    {
+        static DateTime Minute(DateTime t) => new(t.Ticks - (t.Ticks % TimeSpan.TicksPerMinute), t.Kind);
+        int seconds = (int)Math.Max(0, (Minute(now) - Minute(then)).TotalSeconds);
+        MessageManager texts = MessageManager.GetInstance();
+        string span = seconds <= 0 ? "" : UtilTime.GetStringTime(seconds, false, l => texts.GetString(l));
+        return span.Length == 0 ? "" : span + texts.GetString("System_Time_Ago");
+    }
+
+    /// <summary>A system mail: its text, sender, gifts in one line or two, the last day and Receive.</summary>
+    public void MakeGiftInboxItem(InboxData item, Node layout)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        layout.SetText("Stationery/Scroll/Text", item.message);
+        layout.SetText("MailIndex/Sender/Text", item.title);
+        string elapsed = ElapsedText(item.dateTime, NetworkManager.GetInstance().NetworkTime);
+        layout.SetText("MailIndex/Receipt/TimeStamp", elapsed);
+        layout["MailIndex/Receipt/TimeStamp"].SetActive(elapsed.Length > 0);
+        List<Game.Item.Data> gifts = item.GetGiftDataList();
+        bool twoLines = gifts.Count > InboxData.OneLineGifts;
+        Node[] boxes = twoLines
+            ? [layout["MailIndex/Giftbox2Line/Giftbox1"], layout["MailIndex/Giftbox2Line/Giftbox2"]]
+            : [layout["MailIndex/Giftbox1Line/Giftbox1"]];
+        foreach (Node box in boxes)
+        {
+            box.DestroyChildren();
+        }
+
+        for (int i = 0; i < gifts.Count; i++)
+        {
+            Node box = twoLines && i >= InboxData.OneLineGifts ? boxes[1] : boxes[0];
+            AddGiftIcon(gifts[i], box);
+        }
+
+        layout.SetText("MailIndex/Receipt/TextDeadline", texts.GetString("Gift_Text_Deadline") + (string.IsNullOrEmpty(item.giftDeadline) ? texts.GetString("System_NONE") : item.giftDeadline));
+        layout["MailIndex/Receipt/Button"].SetActive(true);
+        Button receive = layout.Get<Button>("MailIndex/Receipt/Button");
+        receive.ClearListeners();
+        receive.Clicked += () => OnClickButton_ReceiveGift(item, layout);
+        layout.SetText("MailIndex/Receipt/Button/Text", texts.GetString("Gift_Button_Receive"));
+        layout["MailIndex/Sender/Text/Image"].SetActive(false);
+    }
+
+    private static readonly Dictionary<Game.Item.Type, string> GiftChild = new()
+    {
+        [Game.Item.Type.Metal] = "Gold",
+        [Game.Item.Type.Elixir] = "Rice",
+        [Game.Item.Type.Nuclear] = "Oil",
+        [Game.Item.Type.Jewel] = "Item_01",
+        [Game.Item.Type.UniversalEssence] = "Item_02",
+        [Game.Item.Type.SpeedupCompositionDrug] = "Item_03",
+        [Game.Item.Type.SelectCompositionDrug] = "Item_04",
+        [Game.Item.Type.WaterStrong] = "Item_05",
+        [Game.Item.Type.WaterSuper] = "Item_06",
+        [Game.Item.Type.WaterGod] = "Item_07",
+        [Game.Item.Type.PowderGreen] = "Item_08",
+        [Game.Item.Type.PowderSilver] = "Item_09",
+        [Game.Item.Type.PowderGold] = "Item_10",
+        [Game.Item.Type.PowderBlue] = "Item_11",
+        [Game.Item.Type.PowderRed] = "Item_12",
+        [Game.Item.Type.Essence] = "",
+    };
+
+    private const float GiftScale = 0.5f;
+    private const float GiftCellWidth = 100;
+    private const float GiftCellHeight = 84;
+
+    private void AddGiftIcon(Game.Item.Data gift, Node box)
+    {
+        Node? template = gift.type switch
+        {
+            Game.Item.Type.Metal or Game.Item.Type.Elixir or Game.Item.Type.Nuclear => holder_?.GiftMaterial,
+            Game.Item.Type.Essence => holder_?.GiftEssence,
+            _ => holder_?.GiftItem,
+        };
+        if (template == null)
+        {
+            return;
+        }
+
+        // The prize pictures are the treasure house's, drawn at half their size in a cell of the gift row.
+        var cell = new Node("Gift");
+        cell.SetParent(box);
+        cell.SizeDelta = new Vector2(GiftCellWidth, GiftCellHeight);
+        Node icon = template.Instantiate(cell);
+        icon.LocalScale = new Vector3(GiftScale, GiftScale, 1);
+        string count = "x" + Number(gift.num);
+        if (gift.type == Game.Item.Type.Essence)
+        {
+            icon.SetText("Essence/TextNumber", count);
+            icon.SetText("TextDatedating", gift.GetItemName());
+            if (ParamHolder.GetInstance().tables.senkiParam?.GetData(gift.essenceSenkiId) is { } hero && SenkiTextureFileManager.Face.LoadTexture(hero.picId, 1) is { } face)
+            {
+                icon.SetSprite("PanelSenki/Image", new Sprite(face, new Rect(0, 0, face.Width, face.Height), new Vector2(0.5f, 0.5f)));
+            }
+
+            icon.SetActive("Tier", false);
+            icon.SetActive("NewMark", false);
+            return;
+        }
+
+        string shown = GiftChild[gift.type];
+        foreach (Node child in icon.Children)
+        {
+            if (child.Name != "PanelBase")
+            {
+                child.SetActive(child.Name == shown);
+            }
+        }
+
+        if (icon.Find(shown) is { } part)
+        {
+            part.SetText("TextNumber", count);
+            part.Find("TextDatedating")?.TryGet<Text>()?.Value = gift.GetItemName();
+        }
+    }
+
+    /// <summary>
+    /// A clan mail or an invitation: sender with league and clan, how long ago, and the text or the question. Every
+    /// part is set at every fill, so a slot moved from another message keeps none of its clan.
+    /// </summary>
+    public void MakeNormalInboxItem(InboxData item, Node layout)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        layout.SetText("Left/UserName/Text", item.personalInformation.name);
+        Node league = layout["Left/UserName/Image"];
+        Game.League.Symbol.CreateSymbolObjectInParent(league, item.leagueSection, true);
+        league.TryGet<Image>()?.PreserveAspect = true;
+        Game.Clan.Information? clan = item.type == InboxData.Type.Invitation ? item.clanInformation : SettingManager.GetInstance()?.userData.clanInformation;
+        layout["Left/ClanName"].SetActive(clan is not null);
+        if (clan is not null)
+        {
+            layout.SetText("Left/ClanName/Text", clan.name);
+            FillEmblem(layout["Left/ClanName/Image"], clan.emblem);
+        }
+
+        string elapsed = ElapsedText(item.dateTime, NetworkManager.GetInstance().NetworkTime);
+        layout.SetText("Left/ElapsedTime/Text", elapsed);
+        Button sender = layout["Left"].GetOrAdd<Button>();
+        sender.ClearListeners();
+        sender.Clicked += () =>
+        {
+            if (ScreenManager.GetInstance() is { } screens)
+            {
+                screens.GetScreenPoint(layout, new Vector2(0.5f, -0.5f), out Vector2 point);
+                OpenUserPopupMenu(point, item.personalInformation.networkUserId, item.personalInformation.name, clan?.name ?? "");
+            }
+        };
+        layout["Right/Message"].SetActive(item.type == InboxData.Type.ClanMail);
+        layout["Right/Invitation"].SetActive(item.type == InboxData.Type.Invitation);
+        layout["Right/Gift"].SetActive(false);
+        if (item.type == InboxData.Type.ClanMail)
+        {
+            layout.SetText("Right/Message/Text", item.message);
+        }
+
+        if (item.type == InboxData.Type.Invitation && clan is not null)
+        {
+            Node invitation = layout["Right/Invitation"];
+            invitation.SetText("TextClanName", clan.name);
+            invitation.SetText("Text", item.message);
+            invitation.SetText("TextQuestion", texts.GetString("Mail_Invitation_Message"));
+            invitation.SetText("PositiveButton/Text", texts.GetString("Mail_Invitation_Yes"));
+            invitation.SetText("NegativeButton/Text", texts.GetString("Mail_Invitation_No"));
+            Button yes = invitation.Get<Button>("PositiveButton");
+            Button no = invitation.Get<Button>("NegativeButton");
+            yes.ClearListeners();
+            no.ClearListeners();
+            yes.Clicked += () => AnswerInvitation(item, layout, clan.networkClanId, true);
+            no.Clicked += () => AnswerInvitation(item, layout, clan.networkClanId, false);
+        }
+    }
+
+    /// <summary>The tab's badge shows the unread count; on the Inbox tab the read time moves up first.</summary>
+    public void UpdateInboxBadge()
+    {
+        if (holder_ is not { } h || Inbox is not { } inbox)
+        {
+            return;
+        }
+
+        if (tab_ == Tab.Inbox)
+        {
+            inbox.SaveReadTicks();
+            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mail);
+        }
+
+        int unread = inbox.GetUnreadCount(NetworkSystemMail.Current, NetworkClanMailManager.Current);
+        h.InboxBadge.SetActive(unread > 0);
+        h.InboxBadge.SetText("TextNumber", Number(unread));
+    }
+
+    /// <summary>The header's count of messages against the capacity: "7 / 200".</summary>
+    public void UpdateTextMessageNum() =>
+        holder_?.InboxHeader.SetText("ReceivedNumber/Text", Number(Inbox?.inboxDataList.Count ?? 0) + " / " + Number(InboxDataManager.InboxCapacity));
+
+    /// <summary>Receive: asks first when rice, gold or oil would overflow the stores.</summary>
+    public void OnClickButton_ReceiveGift(InboxData item, Node layout)
+    {
+        if (item.isGotGift)
+        {
+            return;
+        }
+
+        HomeCapitalManager? wallet = SettingManager.GetInstance()?.myUserData.homeCapitalManager;
+        if (item.giftItem is { } gift && wallet is not null
+            && (wallet.IsOverflowAddElixir(gift.energy) || wallet.IsOverflowAddMetal(gift.coin) || wallet.IsOverflowAddNuclear(gift.ex_energy)))
+        {
+            MessageManager texts = MessageManager.GetInstance();
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+            dialog.textTitle?.Value = texts.GetString("Gift_OverflowDialog_Title");
+            dialog.textMessage?.Value = texts.GetString("Gift_OverflowDialog_Message");
+            dialog.textMessage?.FontSize = 14;
+            dialog.textPositive?.Value = texts.GetString("System_YES");
+            dialog.textNagative?.Value = texts.GetString("System_NO");
+            dialog.buttonPositive?.Clicked += () =>
+            {
+                dialog.Delete();
+                DecideReceiveGift(item, layout);
+            };
+            dialog.buttonNagative?.Clicked += () => dialog.Delete();
+            return;
+        }
+
+        DecideReceiveGift(item, layout);
+        SoundManager.GetInstance().Play(GetItemSound);
+    }
+
+    /// <summary>Takes the gift from the server, once: the item counts as taken from the press on, whatever the answer.</summary>
+    public void DecideReceiveGift(InboxData item, Node layout)
+    {
+        item.isGotGift = true;
+        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        UserData? me = SettingManager.GetInstance()?.myUserData;
+        Game.Item.Data? essence = item.GetGiftDataList().FirstOrDefault(g => g.type == Game.Item.Type.Essence);
+        var mask = new WaitingMask();
+        UsersExecuteMessageConnector.SendNetwork(item.networkId, c =>
+        {
+            try
+            {
+                Received(c, item, layout, sync, me, essence);
+            }
+            finally
+            {
+                mask.Delete();
+            }
+        });
+    }
+
+    private void Received(Connector? c, InboxData item, Node layout, int sync, UserData? me, Game.Item.Data? essence)
+    {
+        if (c?.connectorErrorCode is not ErrorCode.Common_None)
+        {
+            screenRoot_?.HomeRebootDialogDefault(UsersExecuteMessageConnector.NETEXPID, c, true);
+            return;
+        }
+
+        NetworkSystemMail.Current.RemoveMail(item.networkId);
+        UsersExecuteMessage.OutputParam? answer = (c as UsersExecuteMessageConnector)?.outputParam;
+        if (answer is { status_code: (int)ErrorCode.UsersExecuteMessage_NotExist })
+        {
+            MessageManager texts = MessageManager.GetInstance();
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+            dialog.textTitle?.Value = texts.GetString("Mail_GiftReceivedErrorTitle");
+            dialog.textMessage?.Value = texts.GetString("Mail_GiftReceivedError");
+            dialog.textPositive?.Value = texts.GetString("System_YES");
+            dialog.buttonPositive?.Clicked += () =>
+            {
+                dialog.Delete();
+                Rebuild();
+            };
+            return;
+        }
+
+        StartDelete(item, layout);
+        if (answer is null || answer.status_code != 0 || answer.result_code != 0 || me is null)
+        {
+            return;
+        }
+
+        foreach (Game.Item.Data gift in item.GetGiftDataList())
+        {
+            gift.ExecuteGetItem(me);
+        }
+
+        HomeCapitalManager wallet = me.homeCapitalManager;
+        if (answer.energy >= 0)
+        {
+            wallet.CheckNetwork_Elixir(sync, answer.energy);
+        }
+
+        if (answer.coin >= 0)
+        {
+            wallet.CheckNetwork_Metal(sync, answer.coin);
+        }
+
+        if (answer.ex_energy >= 0)
+        {
+            wallet.CheckNetwork_Nuclear(sync, answer.ex_energy);
+        }
+
+        wallet.CallChangeCapital();
+        if (answer.user_essences is [{ id: > 0 } gained, ..] && me.senkiDataList.FirstOrDefault(s => s.senkiParamData?.id == gained.id) is { } hero)
+        {
+            CreateCharacter? created = answer.create_characters is [{ mst_character_id: not 0 } first, ..] ? first : null;
+            int shown = created != null && essence != null ? essence.num : gained.num;
+            new SenkiEssenceGetDialogBuilder().Execute(hero, shown, created, screenRoot_?.Node.Find("UI/UI_Mail_CanvasBase"), null, null);
+        }
+    }
+
+    /// <summary>
+    /// Yes or No to an invitation. The message leaves the list and the log on any answer, so that a row still
+    /// fading when the panel closes cannot be answered again.
+    /// </summary>
+    private void AnswerInvitation(InboxData item, Node layout, int clanId, bool allow)
+    {
+        Inbox?.inboxDataList.Remove(item);
+        NetworkSystemMail.Current.RemoveMail(item.networkId);
+        ClanInviteAllowConnector.SendNetwork(clanId, item.requestId, allow ? 1 : 0, c =>
+        {
+            if (c?.connectorErrorCode is not ErrorCode.Common_None)
+            {
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_399", c, true);
+                return;
+            }
+
+            ClanInviteAllow.OutputParam? answer = (c as ClanInviteAllowConnector)?.outputParam;
+            if (answer is { } a && (a.status_code != 0 || a.result_code != 0))
+            {
+                screenRoot_?.ToastPopup(a.status_code == (int)ErrorCode.ClanInviteAllow_AlreadyInClan ? "TOAST_CLAN_JOINED" : "TOAST_CLAN_NOTJOIN");
+                StartDelete(item, layout);
+                return;
+            }
+
+            StartDelete(item, layout);
+            if (allow && answer?.clan is { } clan && screenRoot_ is { } home)
+            {
+                ClanHome.JoinClan(home, clan);
+            }
+        });
+    }
+
+    private void StartDelete(InboxData item, Node layout)
+    {
+        if (Accessor.GetInstance()?.StartRoutine(DeleteMessage(item, layout)) is { } routine)
+        {
+            runningRoutines_.Add(routine);
+        }
+    }
+
+    /// <summary>A finished row fades out over 30 steps, folds up, and the list is laid out again without it.</summary>
+    public IEnumerator DeleteMessage(InboxData item, Node layout)
+    {
+        if (entered)
+        {
+            List<Image> images = layout.GetAllInChildren<Image>();
+            List<Text> texts = layout.GetAllInChildren<Text>();
+            float alpha = 1;
+            for (int i = 0; i < DeleteFadeSteps; i++)
+            {
+                alpha -= 1f / DeleteFadeSteps;
+                foreach (Image image in images)
+                {
+                    image.Color = new Color(1, 1, 1, alpha);
+                }
+
+                foreach (Text text in texts)
+                {
+                    text.Color = new Color(text.Color.R, text.Color.G, text.Color.B, alpha);
+                }
+
+                yield return null;
+            }
+        }
+
+        if (layout.TryGet<LayoutElement>() is { } element)
+        {
+            while (element.MinHeight > 0.1f)
+            {
+                element.MinHeight *= 0.7f;
+                yield return null;
+            }
+        }
+
+        if (holder_ is not { } h || Inbox is not { } inbox)
+        {
+            yield break;
+        }
+
+        h.DestroyInboxRows();
+        inbox.inboxDataList.Remove(item);
+        if (inbox.inboxDataList.Count > 0)
+        {
+            MakeViewInbox(inbox.inboxDataList, h.inboxItemList, h.Inbox, h.inboxRecycleController, SetupItemInbox);
+            MakeContentInbox(inbox.inboxDataList, h.inboxItemList);
+            if (h.Inbox.content is { } content && h.Inbox.scrollView is { } view)
+            {
+                float most = Math.Max(0, content.SizeDelta.Y - view.Rect.Height);
+                if (content.AnchoredPosition.Y > most)
+                {
+                    content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, most);
+                }
+            }
+        }
+
+        if (tab_ == Tab.Inbox)
+        {
+            h.MessageNothing.SetActive(h.inboxItemList.Count == 0);
+        }
+
+        UpdateInboxBadge();
+        UpdateTextMessageNum();
+    }
+
+    /// <summary>
+    /// After a gift the server refused: the system mail is fetched again from the start. Clan mail stays, since only
+    /// the system poller refetches.
+    /// </summary>
+    public void Rebuild()
+    {
+        NetworkSystemMail.Current.GetMessageAll();
+        Inbox?.inboxDataList.RemoveAll(d => d.type != InboxData.Type.ClanMail);
+        holder_?.DestroyInboxRows();
+        if (holder_ is { } h && Inbox is { inboxDataList.Count: > 0 } inbox)
+        {
+            MakeViewInbox(inbox.inboxDataList, h.inboxItemList, h.Inbox, h.inboxRecycleController, SetupItemInbox);
+            MakeContentInbox(inbox.inboxDataList, h.inboxItemList);
+        }
+
+        UpdateInboxBadge();
+        UpdateTextMessageNum();
+        if (tab_ == Tab.Inbox)
+        {
+            holder_?.MessageNothing.SetActive(false);
+        }
+    }
+}

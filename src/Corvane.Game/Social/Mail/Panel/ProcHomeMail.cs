@@ -1,0 +1,394 @@
+using System.Collections;
+
+namespace Corvane;
+
+/// <summary>
+/// The mail panel of the home screen, "UI_Mail": the defences, the own attacks and the inbox, each a tab over a
+/// list of a few recycled rows. Its set-up waits in the deferred queue; the HUD's mail button opens it.
+/// </summary>
+public sealed partial class ProcHomeMail : HomePanel
+{
+    /// <summary>Minutes between two replay shares.</summary>
+    public const int WaitMinutesShareReplay = Corvane.Clan.ClanRules.ShareWaitSeconds / 60;
+
+    public const string DecisionSound = "CTY_08_decision";
+
+    private static bool reportHooked_;
+
+    private readonly WaitFrameObject waitObject_ = new();
+    private readonly List<Routine> runningRoutines_ = [];
+    private bool initialized_;
+    private bool startReplay_;
+    private bool prevEnableShareReplay_ = true;
+    private Tab tab_ = Tab.DefenseAttackLog;
+    private ScreenHome? screenRoot_;
+    private ObjectHolder? holder_;
+    private Routine? opening_;
+
+    public enum Tab
+    {
+        DefenseAttackLog = 0,
+        OffenseAttackLog = 1,
+        Inbox = 2,
+    }
+
+    public override bool initialized => initialized_;
+
+    /// <summary>Set by the home screen on each return from a battle: the next opening fetches the attack log again.</summary>
+    public bool reloadLog { get; set; }
+
+    public Tab tab => tab_;
+
+    public static ProcHomeMail? Current => JobLinks.Home()?.Node.Find("UI/" + HomePanels.Mail + "_CanvasBase/" + HomePanels.Mail)?.TryGet<ProcHomeMail>();
+
+    private static InboxDataManager? Inbox => InboxDataManager.Current;
+
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        screenRoot_ = screenRoot;
+        if (!reportHooked_)
+        {
+            reportHooked_ = true;
+            HomeLinks.FirstFrameOfOwnVillage += AttackedReportDialogBuilder.ShowLoginReport;
+        }
+
+        Node.SetActive(false);
+        DelayInitializeManger.GetInstance().Add(HomePanels.Mail, screenRoot, canvas ?? Node, waitObject_, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_Mail);
+    }
+
+    public new void Destroy()
+    {
+        initialized_ = false;
+        screenRoot_ = null;
+        holder_ = null;
+    }
+
+    private IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
+    {
+        screenRoot_ = data.screenHome as ScreenHome ?? screenRoot_;
+        yield return waitObject_;
+        holder_ = new ObjectHolder(Node);
+        if (!NetworkManager.GetInstance().IsLogined() && Accessor.GetInstance()?.attackLogDataManager is { } logs)
+        {
+            logs.Initialize();
+            logs.MakeAttackLog(AttackLogDataManager.Type.Offense);
+            logs.MakeAttackLog(AttackLogDataManager.Type.Defense);
+        }
+
+        MessageManager texts = MessageManager.GetInstance();
+        foreach ((Node focus, Node enable, string label) in holder_.TabCaptions())
+        {
+            texts.SetString(focus.Find("Text")?.TryGet<Text>(), label);
+            texts.SetString(enable.Find("Text")?.TryGet<Text>(), label);
+            yield return waitObject_;
+        }
+
+        holder_.InboxHeader.SetText("Title/Text", texts.GetString("Mail_SubTitle_Inbox"));
+        holder_.InboxHeader.SetText("ReceivedNumber (1)/Text", texts.GetString("Mail_Caution_InboxFull").Replace("{%VALUE%}", Number(InboxDataManager.InboxCapacity), StringComparison.Ordinal));
+        holder_.MessageNothing.SetText("Text", texts.GetString("Mail_MessageNothing"));
+        holder_.InboxBadge.SetText("TextNumber", "!");
+        holder_.Frame.SetActive("OffenseLogBadge", false);
+        holder_.Frame.SetActive("DefenseLogBadge", false);
+        runningRoutines_.Clear();
+        initialized_ = true;
+        data.initialized = true;
+    }
+
+    /// <summary>The mail button: sets the panel up first when it is not yet, then opens it, after a fresh attack log when a battle was fought.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        if (!initialized_)
+        {
+            DelayInitializeManger.GetInstance().Force(HomePanels.Mail);
+        }
+
+        if (opening_ is { IsDone: false } || screenRoot_ is not { } home)
+        {
+            return;
+        }
+
+        // The panel is hidden until it opens, and a hidden node runs no routine.
+        opening_ = home.StartRoutine(IEnumeratorStart(home));
+    }
+
+    private IEnumerator IEnumeratorStart(ScreenHome home)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        DialogBuilder? wait = null;
+        bool cancelled = false;
+        while (!initialized_)
+        {
+            if (wait is null)
+            {
+                wait = new DialogBuilder(DialogBuilder.DialogType.Info);
+                MessageManager.GetInstance().SetString(wait.textTitle, "DelayInit_Title");
+                MessageManager.GetInstance().SetString(wait.textMessage, "DelayInit_Message");
+                DialogBuilder shown = wait;
+                shown.buttonClickBlocker?.Clicked += () =>
+                {
+                    cancelled = true;
+                    Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+                    shown.Delete();
+                };
+            }
+
+            if (cancelled)
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        wait?.Delete();
+        if (reloadLog && NetworkManager.GetInstance().IsLogined())
+        {
+            reloadLog = false;
+            HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+            loader.LoadAttackLog(home);
+            var mask = new WaitingMask();
+            while (loader.battleAttackReplayOutputParam == null)
+            {
+                yield return null;
+            }
+
+            mask.Delete();
+        }
+
+        // Online from the replay lists the home loader keeps (a revenge taken since marks its record); offline the
+        // set-up made them from the packages on the device.
+        if (NetworkManager.GetInstance().IsLogined() && Accessor.GetInstance()?.attackLogDataManager is { } logs)
+        {
+            HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+            logs.MakeDataFromNetwork(loader.battleDefenseReplayOutputParam, loader.battleAttackReplayOutputParam);
+        }
+
+        SetActive(true);
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        Enter();
+    }
+
+    /// <summary>Shows or hides the panel; shown, it starts on the defences.</summary>
+    public void SetActive(bool active)
+    {
+        Node.SetActive(active);
+        if (active && holder_ != null)
+        {
+            holder_.DefenseAttackLogRoot.SetActive(true);
+            holder_.OffenseAttackLogRoot.SetActive(false);
+            holder_.InboxRoot.SetActive(false);
+        }
+    }
+
+    /// <summary>Opens: the rows of the three lists are built, the village input is off, and the village layout is saved.</summary>
+    public void Enter()
+    {
+        if (entered || holder_ is not { } h)
+        {
+            return;
+        }
+
+        entered = true;
+        startReplay_ = false;
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
+        HomeLinks.InputController()?.switcher.Off(Node.Name);
+        if (Accessor.GetInstance()?.attackLogDataManager is { } logs)
+        {
+            if (logs.defenseAttackLogDataList.Count > 0)
+            {
+                MakeViewAttackLog(logs.defenseAttackLogDataList, h.defenseAttackLogItemList, h.DefenseAttackLog, h.defenseRecycleController, SetupItemDefenseAttackLog);
+                MakeContentAttackLog(logs.defenseAttackLogDataList, h.defenseAttackLogItemList, false);
+                h.DefenseAttackLog.ResetPosition();
+            }
+
+            if (logs.offenseAttackLogDataList.Count > 0)
+            {
+                MakeViewAttackLog(logs.offenseAttackLogDataList, h.offenseAttackLogItemList, h.OffenseAttackLog, h.offenseRecycleController, SetupItemOffenseAttackLog);
+                MakeContentAttackLog(logs.offenseAttackLogDataList, h.offenseAttackLogItemList, true);
+                h.OffenseAttackLog.ResetPosition();
+            }
+        }
+
+        Inbox?.CheckAndRemoveOtherClanMail();
+        if (Inbox is { inboxDataList.Count: > 0 } inbox)
+        {
+            MakeViewInbox(inbox.inboxDataList, h.inboxItemList, h.Inbox, h.inboxRecycleController, SetupItemInbox);
+            MakeContentInbox(inbox.inboxDataList, h.inboxItemList);
+            h.Inbox.ResetPosition();
+        }
+
+        UpdateInboxBadge();
+        UpdateTextMessageNum();
+        SetTab(Tab.DefenseAttackLog);
+        int layoutId = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
+        HomeLinks.SaveLayout(layoutId, true);
+    }
+
+    /// <summary>Leaves: rows are destroyed, the routines stop, and taken gifts leave the inbox.</summary>
+    public override void Exit()
+    {
+        if (!initialized_ || !entered || holder_ is not { } h)
+        {
+            return;
+        }
+
+        entered = false;
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
+        HomeLinks.InputController()?.switcher.On(Node.Name);
+        foreach (Routine routine in runningRoutines_)
+        {
+            routine.Stop();
+        }
+
+        runningRoutines_.Clear();
+        if (Inbox is { } inbox)
+        {
+            for (int i = inbox.inboxDataList.Count - 1; i >= 0; i--)
+            {
+                if (inbox.inboxDataList[i].isGotGift)
+                {
+                    inbox.inboxDataList.RemoveAt(i);
+                }
+            }
+        }
+
+        h.DestroyRows();
+    }
+
+    public void SetTab(Tab tab)
+    {
+        tab_ = tab;
+        if (holder_ is not { } h)
+        {
+            return;
+        }
+
+        h.DefenseAttackLogRoot.SetActive(tab == Tab.DefenseAttackLog);
+        h.OffenseAttackLogRoot.SetActive(tab == Tab.OffenseAttackLog);
+        h.InboxRoot.SetActive(tab == Tab.Inbox);
+        Highlight(h.TabDefenseAttackLogFocus, h.TabDefenseAttackLogEnable, tab == Tab.DefenseAttackLog);
+        Highlight(h.TabOffenseAttackLogFocus, h.TabOffenseAttackLogEnable, tab == Tab.OffenseAttackLog);
+        Highlight(h.TabInboxFocus, h.TabInboxEnable, tab == Tab.Inbox);
+        switch (tab)
+        {
+            case Tab.DefenseAttackLog:
+                h.MessageNothing.SetActive(h.defenseAttackLogItemList.Count == 0);
+                if (SettingManager.GetInstance()?.userSetting is { newDefenseLogCount: not 0, networkParam: { } record } setting)
+                {
+                    setting.newDefenseLogCount = 0;
+                    SettingManager.UpdateNetworkUserSetting(record);
+                }
+
+                HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mail);
+                UpdateAllButtonShareReplay();
+                break;
+            case Tab.OffenseAttackLog:
+                h.MessageNothing.SetActive(h.offenseAttackLogItemList.Count == 0);
+                UpdateAllButtonShareReplay();
+                break;
+            case Tab.Inbox:
+                foreach (InboxData item in Inbox?.inboxDataList ?? [])
+                {
+                    item.isAlreadyRead = true;
+                }
+
+                UpdateInboxBadge();
+                h.MessageNothing.SetActive(h.inboxItemList.Count == 0);
+                break;
+        }
+
+        UserPopupMenu.GetInstance()?.Close();
+    }
+
+    /// <summary>The player menu of a row; none while a replay is on its way.</summary>
+    public void OpenUserPopupMenu(Vector2 point, int id, string userName, string clanName)
+    {
+        if (!startReplay_)
+        {
+            PlayerPopup.Open(point, id, userName, clanName, OnClickButton_SilentCancel);
+        }
+    }
+
+    private static void Highlight(Node focus, Node enable, bool on)
+    {
+        focus.SetActive(on);
+        enable.SetActive(!on);
+    }
+
+    public void OnClickButton_DefenseAttackLog() => ClickTab(Tab.DefenseAttackLog);
+
+    public void OnClickButton_OffenseAttackLog() => ClickTab(Tab.OffenseAttackLog);
+
+    public void OnClickButton_Inbox() => ClickTab(Tab.Inbox);
+
+    private void ClickTab(Tab tab)
+    {
+        SetTab(tab);
+        SoundManager.GetInstance().Play(DecisionSound);
+    }
+
+    public void OnClickButton_Cancel()
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        OnClickButton_SilentCancel();
+    }
+
+    /// <summary>Closes without a sound, as the player menu does when it leaves for another village.</summary>
+    public void OnClickButton_SilentCancel()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        SetActive(false);
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
+        UiPlatform.ResetInput();
+        UserPopupMenu.GetInstance()?.Close();
+        Exit();
+    }
+
+    /// <summary>Each frame while open: new mail comes in, the Share buttons follow the allowance, and the list on show recycles its rows.</summary>
+    protected override void Update()
+    {
+        bool changed = Inbox?.TakeDeliveries(NetworkSystemMail.Current, NetworkClanMailManager.Current) ?? false;
+        if (holder_ is not { } h || !entered)
+        {
+            return;
+        }
+
+        if (changed)
+        {
+            h.DestroyInboxRows();
+            if (Inbox is { inboxDataList.Count: > 0 } inbox)
+            {
+                MakeViewInbox(inbox.inboxDataList, h.inboxItemList, h.Inbox, h.inboxRecycleController, SetupItemInbox);
+                MakeContentInbox(inbox.inboxDataList, h.inboxItemList);
+                h.Inbox.ResetPosition();
+            }
+
+            UpdateInboxBadge();
+            UpdateTextMessageNum();
+            if (tab_ == Tab.Inbox)
+            {
+                h.MessageNothing.SetActive(h.inboxItemList.Count == 0);
+            }
+        }
+
+        if (tab_ != Tab.Inbox && IsEnableShareReplay() != prevEnableShareReplay_)
+        {
+            UpdateAllButtonShareReplay();
+        }
+
+        RecycleController controller = tab_ switch
+        {
+            Tab.DefenseAttackLog => h.defenseRecycleController,
+            Tab.OffenseAttackLog => h.offenseRecycleController,
+            _ => h.inboxRecycleController,
+        };
+        controller.recycleScroll?.Update();
+    }
+
+    private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,232 @@
+using Corvane.League;
+using Corvane.Server.Core.Api;
+using Dapper;
+
+namespace Corvane.Server.League;
+
+/// <summary>
+/// Closes the ranking periods. The first player's call after a boundary closes the periods that ended there,
+/// before anything else that call does: each league's members are ranked by trophies (ties by user id), and the
+/// rank and prize of every player are stored, never to be computed again. The day closes before the week, so both
+/// results of a Monday are taken in the week's leagues; then the week moves every player to the league their
+/// trophies reach. The month keeps its best 200 and pays the three best clans' members their shares.
+/// </summary>
+public static class RankingPeriods
+{
+    public const string Daily = "Daily";
+    public const string Weekly = "Weekly";
+    public const string Monthly = "Monthly";
+    public const string NoLeague = "FreeRank";
+
+    /// <summary>Places that earn a league prize.</summary>
+    public const int PrizeRanks = 60;
+
+    /// <summary>Places of the month's ranking that are kept.</summary>
+    public const int MonthKept = 200;
+
+    /// <summary>Clans paid at the end of a month.</summary>
+    public const int PrizeClans = 3;
+
+    // The lower trophy ends of the sixteen leagues, for a server without master data.
+    private static readonly (string Alias, int Min)[] DefaultLeagues =
+    [
+        (NoLeague, 0), ("Bronze3", 400), ("Bronze2", 500), ("Bronze1", 600), ("Silver3", 800), ("Silver2", 1000),
+        ("Silver1", 1200), ("Gold3", 1400), ("Gold2", 1600), ("Gold1", 1800), ("Precious3", 2000), ("Precious2", 2200),
+        ("Precious1", 2400), ("King", 2600), ("Emperor", 3000), ("God", 3500),
+    ];
+
+    /// <summary>Registered before every other feature's step, so that a period closes on the trophies it ended with.</summary>
+    public static void Map(ApiRoutes r) => r.BeforeEachPlayerCall(CloseDue);
+
+    /// <summary>The boundary rule of a period, from the schedule table; the built-in one without master data.</summary>
+    public static RankingDateRule Rule(ApiRequest request, string period) =>
+        request.Server.Master?.rankingDateParam?.GetData(period)?.ToRule() ?? period switch
+        {
+            Daily => RankingDateRule.Daily,
+            Weekly => RankingDateRule.Weekly,
+            _ => RankingDateRule.Monthly,
+        };
+
+    /// <summary>The end of the last period of a kind that has ended, in Unix seconds.</summary>
+    public static long LastEnd(ApiRequest request, string period) => Rule(request, period).LastAtOrBefore(request.Now).ToUnixTimeSeconds();
+
+    /// <summary>The leagues in order: alias and lower trophy end.</summary>
+    public static IReadOnlyList<(string Alias, int Min)> Leagues(ApiRequest request) =>
+        request.Server.Master?.rankingLeagueParam?.tableRankingLeagueParam is { Length: > 0 } rows
+            ? [.. rows.Where(r => r?.alias is not null).Select(r => (r.alias!, r.trophyRangeMin))]
+            : DefaultLeagues;
+
+    /// <summary>The league a trophy count reaches.</summary>
+    public static string LeagueOf(ApiRequest request, int trophy) =>
+        Leagues(request).LastOrDefault(l => trophy >= l.Min).Alias ?? NoLeague;
+
+    public static void CloseDue(ApiRequest request)
+    {
+        foreach (string period in (string[])[Daily, Weekly, Monthly])
+        {
+            long end = LastEnd(request, period);
+            int fresh = request.Execute(
+                "INSERT OR IGNORE INTO ranking_periods_closed (period_type, period_end, closed_at) VALUES (@period, @end, @now)",
+                new { period, end, now = request.NowSeconds });
+            if (fresh == 0)
+            {
+                continue;
+            }
+
+            JoinLeagues(request);
+            switch (period)
+            {
+                case Daily:
+                    CloseLeagues(request, Daily, end);
+                    RememberPlaces(request);
+                    break;
+                case Weekly:
+                    CloseLeagues(request, Weekly, end);
+                    Regroup(request);
+                    break;
+                default:
+                    CloseMonth(request, end);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Players below every league whose trophies now reach one join it at once.</summary>
+    public static void JoinLeagues(ApiRequest request, int? userId = null)
+    {
+        (string caseSql, DynamicParameters parameters) = LeagueCase(request);
+        int first = Leagues(request).Skip(1).Select(l => l.Min).DefaultIfEmpty(int.MaxValue).First();
+        parameters.Add("first", first);
+        parameters.Add("none", NoLeague);
+        parameters.Add("userId", userId);
+        request.Execute(
+            $"UPDATE users SET league_alias = {caseSql} WHERE league_alias = @none AND trophy >= @first AND (@userId IS NULL OR id = @userId)",
+            parameters);
+    }
+
+    // Every player to the league of their trophies, for the week that begins.
+    private static void Regroup(ApiRequest request)
+    {
+        (string caseSql, DynamicParameters parameters) = LeagueCase(request);
+        request.Execute($"UPDATE users SET league_alias = {caseSql}", parameters);
+    }
+
+    // A CASE expression that names the league of "trophy"; the aliases travel as parameters.
+    private static (string Sql, DynamicParameters Parameters) LeagueCase(ApiRequest request)
+    {
+        var parameters = new DynamicParameters();
+        var sql = new System.Text.StringBuilder("CASE");
+        IReadOnlyList<(string Alias, int Min)> leagues = Leagues(request);
+        for (int i = leagues.Count - 1; i >= 0; i--)
+        {
+            sql.Append(System.Globalization.CultureInfo.InvariantCulture, $" WHEN trophy >= @min{i} THEN @alias{i}");
+            parameters.Add("min" + i, leagues[i].Min);
+            parameters.Add("alias" + i, leagues[i].Alias);
+        }
+
+        parameters.Add("noneAlias", NoLeague);
+        sql.Append(" ELSE @noneAlias END");
+        return (sql.ToString(), parameters);
+    }
+
+    // Ranks every league's members who existed before the end, and prices the places that earn a prize.
+    private static void CloseLeagues(ApiRequest request, string period, long end)
+    {
+        request.Execute(
+            """
+            INSERT INTO ranking_results (user_id, period_type, period_end, league_alias, rank, trophy)
+            SELECT id, @period, @end, league_alias, ROW_NUMBER() OVER (PARTITION BY league_alias ORDER BY trophy DESC, id), trophy
+            FROM users WHERE league_alias <> @none AND created_at < @end
+            """,
+            new { period, end, none = NoLeague });
+        if (request.Server.Master is not { rankingLeagueParam: { } leagues, rankingLeagueBonusParam: { } bonuses })
+        {
+            return;
+        }
+
+        var priced = new List<object>();
+        foreach ((int userId, string alias, int rank) in request.Query<(int, string, int)>(
+            "SELECT user_id, league_alias, rank FROM ranking_results WHERE period_type = @period AND period_end = @end AND rank <= @last",
+            new { period, end, last = PrizeRanks }).ToList())
+        {
+            string prizeAlias = leagues.GetData(alias)?.GetBonusAlias(rank) ?? "";
+            if ((period == Weekly ? bonuses.GetWeekly(prizeAlias) : bonuses.GetDaily(prizeAlias)) is { } prize)
+            {
+                priced.Add(new
+                {
+                    userId,
+                    period,
+                    end,
+                    coin = Math.Max(0, prize.bonusMetal),
+                    energy = Math.Max(0, prize.bonusElixir),
+                    exEnergy = Math.Max(0, prize.bonusNuclear),
+                    jewel = Math.Max(0, prize.bonusJewel),
+                    silver = Math.Max(0, prize.bonusPowderSilver),
+                    gold = Math.Max(0, prize.bonusPowderGold),
+                });
+            }
+        }
+
+        request.Execute(
+            """
+            UPDATE ranking_results SET prize_coin = @coin, prize_energy = @energy, prize_ex_energy = @exEnergy, prize_jewel = @jewel,
+                prize_silver = @silver, prize_gold = @gold
+            WHERE user_id = @userId AND period_type = @period AND period_end = @end
+            """,
+            priced);
+    }
+
+    // The places of the day, against which tomorrow's lists show each player's and each clan's change.
+    private static void RememberPlaces(ApiRequest request)
+    {
+        request.Execute(
+            """
+            UPDATE users SET global_rank_prev = t.g, local_rank_prev = t.l
+            FROM (SELECT id, ROW_NUMBER() OVER (ORDER BY trophy DESC, id) AS g,
+                         ROW_NUMBER() OVER (PARTITION BY locale_mst_id ORDER BY trophy DESC, id) AS l FROM users) AS t
+            WHERE t.id = users.id
+            """);
+        request.Execute(
+            $"""
+            UPDATE clans SET global_rank_prev = t.g, local_rank_prev = t.l
+            FROM (SELECT c.id, ROW_NUMBER() OVER (ORDER BY s.total DESC, c.id) AS g,
+                         ROW_NUMBER() OVER (PARTITION BY c.location_alias ORDER BY s.total DESC, c.id) AS l
+                  FROM clans c JOIN ({ClanTotals}) s ON s.clan_id = c.id) AS t
+            WHERE t.id = clans.id
+            """);
+    }
+
+    /// <summary>Each clan with members: its id, the members' total trophies and their count.</summary>
+    public const string ClanTotals = "SELECT clan_id, SUM(trophy) AS total, COUNT(*) AS members FROM users WHERE clan_id <> 0 GROUP BY clan_id";
+
+    // The month's best 200 players, and the jewels of the three best clans shared among their members.
+    private static void CloseMonth(ApiRequest request, long end)
+    {
+        request.Execute(
+            """
+            INSERT INTO ranking_results (user_id, period_type, period_end, league_alias, rank, trophy)
+            SELECT id, @period, @end, league_alias, r, trophy
+            FROM (SELECT id, league_alias, trophy, ROW_NUMBER() OVER (ORDER BY trophy DESC, id) AS r FROM users WHERE created_at < @end)
+            WHERE r <= @kept
+            """,
+            new { period = Monthly, end, kept = MonthKept });
+
+        RankingClanTournamentBonusParamData? prizes = request.Server.Master?.rankingClanTournamentParam?.GetBonusData();
+        int[] byPlace = prizes is null ? [0, 0, 0] : [prizes.first, prizes.second, prizes.third];
+        List<int> clans = [.. request.Query<int>($"SELECT clan_id FROM ({ClanTotals}) ORDER BY total DESC, clan_id LIMIT @n", new { n = PrizeClans })];
+        for (int place = 0; place < clans.Count; place++)
+        {
+            int clanId = clans[place];
+            List<int> members = [.. request.Query<int>("SELECT id FROM users WHERE clan_id = @clanId ORDER BY trophy DESC, id", new { clanId })];
+            int prize = Math.Max(0, byPlace[place]);
+            int share = prize / members.Count;
+            request.Execute(
+                "INSERT INTO clan_tournament_results (period_end, clan_id, rank, clan_prize, share) VALUES (@end, @clanId, @rank, @prize, @share)",
+                new { end, clanId, rank = place + 1, prize, share });
+            request.Execute(
+                "INSERT INTO clan_tournament_members (user_id, period_end, clan_id, position) VALUES (@userId, @end, @clanId, @position)",
+                members.Select((userId, position) => new { userId, end, clanId, position }));
+            request.Execute("UPDATE users SET free_jewel = free_jewel + @share WHERE clan_id = @clanId", new { share, clanId });
+        }
+    }
+}

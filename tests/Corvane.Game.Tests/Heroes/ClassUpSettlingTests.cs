@@ -1,0 +1,82 @@
+using Corvane.ContentBuilder.Data;
+using Corvane.Engine;
+using Corvane.Game.Tests.UI;
+
+namespace Corvane.Tests.Heroes;
+
+/// <summary>
+/// A class-up of a hero who works in a paddy, over the real master data: what the paddy made before is banked at the
+/// old tier's rate, and only what it makes afterwards counts at the new one, as the server banks it in the same call.
+/// </summary>
+[Collection("scene")]
+public sealed class ClassUpSettlingTests : IDisposable
+{
+    private static readonly Lazy<MasterData> RealData = new(() =>
+        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
+
+    // A hero whose village skill in slot 3 raises a paddy's output by a tenth from tier 3 on.
+    private const int Kaede = 6;
+
+    private readonly Accessor accessor;
+
+    public ClassUpSettlingTests()
+    {
+        ParamHolder.GetInstance().UseMasterData(RealData.Value);
+        if (Accessor.GetInstance() is { } left)
+        {
+            left.Node.DestroyImmediate();
+        }
+
+        accessor = new Node("Accessor").Add<Accessor>();
+        accessor.Create(Accessor.ScreenId.Home);
+    }
+
+    public void Dispose() => accessor.Node.DestroyImmediate();
+
+    [Fact]
+    public void A_class_up_banks_the_served_paddy_at_the_old_tiers_rate_before_the_new_one_counts()
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        long now = new DateTime(2025, 3, 14, 10, 0, 0).Ticks;
+        IndustrialsManager plants = accessor.industrialsManager!;
+        plants.now = () => now;
+
+        BuildingBaseParamData row = tables.buildingBaseParam!.GetData("ElixirPlant", 1)!;
+        var paddy = new BuildingData(1, 0, 3, 0, 0, 0)
+        {
+            buildingBaseParamData = row,
+            buildingParamData = tables.buildingParam!.GetDataFromBaseParam("ElixirPlant", 1),
+            level = 1,
+            networkId = 5,
+        };
+        paddy.industrialsData = new IndustrialsManager.Data { buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(now) };
+        var wrap = new WrapBuildingData(0);
+        wrap.SetNetworkId(5);
+        wrap.SetupBuildingData(paddy, 0);
+        var hero = new SenkiData(tables.senkiParam!.GetData(Kaede)!, 2, unlock: true);
+        hero.DeployToBuilding(wrap);
+        paddy.UpdateStatusParam();
+
+        // Two hours at tier 2, then the class-up to tier 3: what the paddy holds then is banked at tier 2's rate.
+        int before = Production.StatusRate(row.productionCapacityElixir, IndustrialsManager.ProductionFactor(paddy.statusParam, ResourceKind.Elixir));
+        now += 2 * TimeSpan.TicksPerHour;
+        int held = plants.GetProductionVolumeElixir(now, paddy);
+        SenkiClassUp.Apply(hero, 3, 0, 0);
+        int after = Production.StatusRate(row.productionCapacityElixir, IndustrialsManager.ProductionFactor(paddy.statusParam, ResourceKind.Elixir));
+        Assert.True(after > before, $"tier 3 raises the paddy's {before} an hour");
+        Assert.Equal((held, new DateTime(now)), (paddy.industrialsData.saveCapital, paddy.industrialsData.lastCollectAt));
+
+        // Two more hours count at tier 3's rate only: the banked part and two hours of the new rate, not four.
+        long classUp = now;
+        now += 2 * TimeSpan.TicksPerHour;
+        int total = plants.GetProductionVolumeElixir(now, paddy);
+        IndustrialsManager.Data banked = paddy.industrialsData;
+        paddy.industrialsData = new IndustrialsManager.Data { buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(classUp) };
+        int twoHoursNew = plants.GetProductionVolumeElixir(now, paddy);
+        paddy.industrialsData = new IndustrialsManager.Data { buildingData = paddy, isElixirPlant = true, lastCollectAt = new DateTime(classUp - (2 * TimeSpan.TicksPerHour)) };
+        int fourHoursNew = plants.GetProductionVolumeElixir(now, paddy);
+        paddy.industrialsData = banked;
+        Assert.Equal(held + twoHoursNew, total);
+        Assert.True(total < fourHoursNew, $"{total} banked at the old rate, {fourHoursNew} at the new rate throughout");
+    }
+}

@@ -1,0 +1,60 @@
+using Corvane.Tests.Army;
+using Corvane.Tests.Jobs;
+
+namespace Corvane.Tests.Heroes;
+
+/// <summary>The notice of a hero born in a tank: due at the composition's end, kept over a restart, gone when finished early.</summary>
+[Collection(nameof(JobWorld))]
+public sealed class CompositionNoticeTests : IDisposable
+{
+    private static readonly DateTime Now = new(2027, 1, 5, 10, 0, 0, DateTimeKind.Utc);
+
+    private readonly Func<DateTime> savedNow = JobLinks.Now;
+    private readonly Func<PushNotificationManager?> savedScheduler = CompositionNotices.Scheduler;
+    private readonly NoticeBoard board = new(() => Now);
+
+    public CompositionNoticeTests()
+    {
+        JobLinks.Now = () => Now;
+        CompositionNotices.Scheduler = () => board.Scheduler;
+    }
+
+    public void Dispose()
+    {
+        JobLinks.Now = savedNow;
+        CompositionNotices.Scheduler = savedScheduler;
+        board.Dispose();
+    }
+
+    [Fact]
+    public void A_tanks_notice_falls_at_its_end_is_found_again_by_its_tank_and_goes_with_an_early_finish()
+    {
+        var slot = new SenkiCapsuleData(2, true) { job = (Now.AddMinutes(-30).Ticks, Now.AddMinutes(90).Ticks) };
+        CompositionNotices.Schedule(slot);
+        Assert.Equal(NoticeBoard.At(Now.AddMinutes(90)), Assert.Single(board.shown).Value.unixSeconds);
+
+        // A second composition of the tank replaces the notice rather than adding one.
+        slot.job = (Now.Ticks, Now.AddMinutes(45).Ticks);
+        CompositionNotices.Schedule(slot);
+        Assert.Equal(NoticeBoard.At(Now.AddMinutes(45)), Assert.Single(board.shown).Value.unixSeconds);
+
+        var afterRestart = new SenkiCapsuleData(2, true);
+        CompositionNotices.Restore(afterRestart);
+        Assert.Equal(slot.pushNotificationId, afterRestart.pushNotificationId);
+        var otherTank = new SenkiCapsuleData(3, true);
+        CompositionNotices.Restore(otherTank);
+        Assert.Equal(PushNotificationManager.InvalidPushNotificationId, otherTank.pushNotificationId);
+
+        CompositionNotices.Withdraw(afterRestart);
+        Assert.Empty(board.shown);
+    }
+
+    [Fact]
+    public void A_composition_already_due_gets_no_notice()
+    {
+        var slot = new SenkiCapsuleData(0, true) { job = (Now.AddMinutes(-30).Ticks, Now.Ticks) };
+        CompositionNotices.Schedule(slot);
+        Assert.Empty(board.shown);
+        Assert.Equal(PushNotificationManager.InvalidPushNotificationId, slot.pushNotificationId);
+    }
+}

@@ -1,0 +1,99 @@
+using System.Globalization;
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Heroes;
+
+/// <summary>The treasure house as the player reaches it: from the house's action bar, on the sheet its level shows.</summary>
+internal sealed class TreasureHousePage
+{
+    public const string Canvas = "ScreenHome_inst/ScreenHome/UI/UI_TreasureHouse_CanvasBase/";
+    public const string Root = Canvas + "UI_TreasureHouse/";
+    public const string Result = "UI_TreasureHouseResult/";
+    public const string Detail = Root + "DetailWindow/";
+    private const string Bar = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_BuildingButton/";
+    private const string Jewels = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
+
+    private readonly Player player;
+
+    private TreasureHousePage(Player player, string sheet, string badge)
+    {
+        this.player = player;
+        Sheet = sheet;
+        Badge = badge;
+    }
+
+    /// <summary>The free openings the action bar's button counted as it was pressed; empty without its badge.</summary>
+    public string Badge { get; }
+
+    /// <summary>The sheet shown: "Frame/PageMat2/" below house level 2, "Frame/PageMat3/" from there.</summary>
+    public string Sheet { get; }
+
+    /// <summary>Selects the treasure house (a second tap when the first ended a selection) and presses its button.</summary>
+    public static TreasureHousePage Open(Player player)
+    {
+        string[] house = player.Do("buildings TreasureHouse").GetProperty("buildings")[0].GetString()!.Split(' ');
+        float x = float.Parse(house[4], CultureInfo.InvariantCulture);
+        float y = float.Parse(house[5], CultureInfo.InvariantCulture);
+        player.Tap(x, y).Step(20);
+        if (!StartUp.Shows(player.Tree(), Bar + "TreasureCapsule"))
+        {
+            player.Tap(x, y).Step(20);
+        }
+
+        string badge = StartUp.Shows(player.Tree(Bar + "TreasureCapsule"), Bar + "TreasureCapsule/Badge/Text") ? player.Node(Bar + "TreasureCapsule/Badge/Text").Text ?? "" : "";
+        player.Tap(Bar + "TreasureCapsule");
+        player.PlayUntil(shown => StartUp.Shows(shown, Root + "Frame/PageMat2/GreenCapsule/Title/Text")
+            || StartUp.Shows(shown, Root + "Frame/PageMat3/GreenCapsule/Title/Text"), 120, "the treasure house");
+        string sheet = StartUp.Shows(player.Tree(Root + "Frame/PageMat3"), Root + "Frame/PageMat3/GreenCapsule/Title/Text") ? "Frame/PageMat3/" : "Frame/PageMat2/";
+        return new TreasureHousePage(player, Root + sheet, badge);
+    }
+
+    public bool Shows(string part) => StartUp.Shows(player.Tree(Sheet), Sheet + part);
+
+    public string Text(string part) => player.Node(Sheet + part).Text ?? "";
+
+    public TreasureHousePage Tap(string part)
+    {
+        player.Tap(Sheet + part);
+        return this;
+    }
+
+    /// <summary>Pays for the lottery in the jewel dialog its button opened.</summary>
+    public TreasureHousePage PayJewels()
+    {
+        player.Step(5);
+        player.Tap(Jewels);
+        return this;
+    }
+
+    /// <summary>
+    /// Waits for the result, which shows only after the opening animation, then taps where its close button is until
+    /// it has gone: the taps first skip and close what the prizes play (a hero's essence, a new hero). Answers the
+    /// prizes' counts as they showed.
+    /// </summary>
+    public IReadOnlyList<string> TakeResult()
+    {
+        player.PlayUntil(shown => StartUp.Shows(shown, Result + "PageMat/ButtonBox/ButtonOK"), 300, "the treasure found");
+        List<string> prizes = [.. player.Tree(Result + "PageMat/Catalog").Where(n => n.Path.EndsWith("/TextNumber", StringComparison.Ordinal)).Select(n => n.Text ?? "")];
+        ShownNode ok = player.Node(Result + "PageMat/ButtonBox/ButtonOK");
+        for (int tries = 0; player.Tree().Any(n => n.Path.StartsWith(Result, StringComparison.Ordinal) || n.Path.Contains("SenkiPopUp", StringComparison.Ordinal)
+            || n.Path.StartsWith("SenkiBirth_", StringComparison.Ordinal)); tries++)
+        {
+            Assert.True(tries < 80, "the result never closed");
+            player.Tap(ok.CenterX, ok.CenterY).Step(15);
+        }
+
+        return prizes;
+    }
+
+    public void CloseDetail()
+    {
+        player.Tap(20, 20).Step(5);
+        Assert.False(StartUp.Shows(player.Tree(Root + "DetailWindow"), Root + "DetailWindow/Text"), "the detail window closes");
+    }
+
+    public void Close()
+    {
+        player.Tap(Root + "Frame/Cancel").Step(10);
+    }
+}

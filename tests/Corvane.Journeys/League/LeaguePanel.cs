@@ -1,0 +1,76 @@
+namespace Corvane.Journeys.League;
+
+/// <summary>
+/// The league panel as a player uses it: opened from the HUD's trophies, a tab picked, the rows of a list read.
+/// <c>LeaguePanel.Open(player).Players().Rows()</c>.
+/// </summary>
+internal sealed class LeaguePanel
+{
+    public const string Home = "ScreenHome_inst/ScreenHome/UI/";
+    public const string Button = Home + "Canvas/UI_Top/StatusL/Trophy/Button";
+    public const string Frame = Home + "UI_League_CanvasBase/UI_League/Frame/";
+
+    private readonly Player player;
+
+    private LeaguePanel(Player player) => this.player = player;
+
+    public static LeaguePanel Open(Player player)
+    {
+        player.Tap(Button);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Frame + "Cancel"), 300, "the league panel");
+        player.Step(30);
+        return new LeaguePanel(player);
+    }
+
+    public bool Shows(string path) => player.Tree(Frame + path).Any(n => n.Path == Frame + path);
+
+    public LeaguePanel Tab(string name)
+    {
+        player.Tap(Frame + "Tab" + name + "Enable");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Frame + "Tab" + name + "Focus"), 120, "the " + name + " tab");
+        player.Step(30);
+        return this;
+    }
+
+    public LeaguePanel Players() => Tab("PlayerRank");
+
+    public LeaguePanel Clans() => Tab("ClanRank");
+
+    public LeaguePanel League() => Tab("League");
+
+    public LeaguePanel Local()
+    {
+        player.Tap(Frame + "RankingPlayer/ButtonLocalEnable").Step(40);
+        return this;
+    }
+
+    /// <summary>The rows the page shows: each row's place, name and trophies, top first.</summary>
+    public IReadOnlyList<Row> Rows(string page, string catalog = "Catalog")
+    {
+        string content = Frame + page + "/" + catalog + "/ScrollMask/ScrollView/Content/";
+        IReadOnlyList<ShownNode> shown = player.Tree(Frame + page);
+        return [.. shown
+            .Where(n => n.Path.StartsWith(content + "ImageWindow", StringComparison.Ordinal) && n.Path.Count(c => c == '/') == content.Count(c => c == '/') && !n.Path.EndsWith("BorderLine", StringComparison.Ordinal))
+            .OrderByDescending(n => n.Y)
+            .Select(n => new Row(
+                n.Path,
+                shown.FirstOrDefault(t => t.Path == n.Path + "/TextRankingNumber")?.Text ?? "",
+                shown.FirstOrDefault(t => t.Path == n.Path + "/TextPlayerName")?.Text ?? shown.FirstOrDefault(t => t.Path == n.Path + "/TextClanName")?.Text ?? "",
+                shown.FirstOrDefault(t => t.Path == n.Path + "/TextTrophy")?.Text ?? ""))];
+    }
+
+    /// <summary>Scrolls the list under the pointer by whole wheel steps.</summary>
+    public LeaguePanel Scroll(float steps)
+    {
+        player.Move(568, 300).Wheel(steps).Step(20);
+        return this;
+    }
+
+    public void Close()
+    {
+        player.Tap(Frame + "Cancel");
+        player.PlayUntil(shown => !shown.Any(n => n.Path == Frame + "Cancel"), 120, "the league panel to close");
+    }
+
+    public sealed record Row(string Path, string Place, string Name, string Trophies);
+}

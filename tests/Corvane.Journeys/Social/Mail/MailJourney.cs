@@ -1,0 +1,126 @@
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Social.Mail;
+
+/// <summary>
+/// The mail panel in play: a raid suffered while away is answered by a revenge from the defence log, once; the
+/// welcome gift of a new village is taken from the inbox and stays taken after a restart.
+/// </summary>
+public sealed class MailJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/";
+    private const string Report = "Temporary/LogInReport/Canvas/Panel_Frame/";
+    private const string Menu = "UserPopupMenu/AccessMenu_Set/Canvas/Frame/Frame_2Button/PageMat/";
+    private const string Profile = Home + "UI/UI_Profile_CanvasBase/UI_Profile/Frame/";
+    private const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string Toasts = Home + "UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
+
+    [Fact]
+    public void A_raid_suffered_while_away_is_revenged_once_from_the_defence_log()
+    {
+        using Player player = Player.Start(false, null, "--village", "3");
+        StartUp.PlayToHome(player);
+
+        // Hours away: a simulated player raids the village meanwhile, and the return reports it.
+        player.Skip(3 * 3600);
+        player.Step(10);
+        player.Tap(StartUp.DialogButton);
+        player.Wait(Report + "Panel_Message/Button", 1800);
+        player.Tap(Report + "Panel_Message/Button").Step(10);
+        // The badge counts the new defence and the welcome gift still waiting.
+        Assert.Equal("2", player.Node(MailPanel.Badge + "/Text").Text);
+
+        MailPanel mail = MailPanel.Open(player);
+        string row = Assert.Single(mail.Rows(MailPanel.DefenceRows));
+        string raider = mail.Text(row + "/Left/UserName/Text");
+        Assert.Equal("Revenge", mail.Text(row + "/Right/Revenge/Text"));
+        Assert.Equal("1", player.Node(MailPanel.Badge + "/Text").Text);
+
+        // The raider's name opens the player menu: Profile, then Visit; the profile opens over the panel.
+        player.Tap(row + "/Left/PopupMenu");
+        player.Wait(Menu + "Button2", 30);
+        Assert.Equal(("Profile", "Visit"), (player.Node(Menu + "Button1/Text").Text, player.Node(Menu + "Button2/Text").Text));
+        player.Tap(Menu + "Button1");
+        player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Profile, StringComparison.Ordinal) && n.Text == raider), 300, "the raider's profile");
+        player.Tap(Profile + "Cancel").Step(10);
+        Assert.True(mail.Shows(row + "/Right/Revenge"));
+
+        // The revenge: the raider's village as it stands, with the own army.
+        player.Tap(row + "/Right/Revenge");
+        player.Wait(Battle + "UI_Attack/AttackButton", 900);
+        player.Step(30);
+        Assert.Contains(player.Tree("ScreenBattle"), n => n.Text == raider);
+        player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
+        player.Tap(Battle + "UI_Squad/ScrollView/Content/Button00");
+        player.Tap(1000, 220).Step(4).Tap(1010, 230).Step(60);
+        player.Tap(Battle + "UI_Menu/Exit");
+        player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
+        player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
+        player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 300);
+        player.Step(120);
+        player.Tap(Battle + "UI_Menu/Result/Frame/Exit");
+        player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI/Canvas/UI_Top/Shop"), 900, "the home screen");
+        player.Step(30);
+
+        // Taken once: the row stays, and a second tap only says so.
+        mail = MailPanel.Open(player);
+        row = Assert.Single(mail.Rows(MailPanel.DefenceRows));
+        player.Tap(row + "/Right/Revenge");
+        player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Toasts, StringComparison.Ordinal) && n.Text == "You have already taken revenge for this raid."), 60, "the revenge toast");
+        Assert.True(mail.Shows(row + "/Right/Revenge"));
+        mail.Close();
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
+    [Fact]
+    public void The_welcome_gift_is_taken_from_the_inbox_and_stays_taken_after_a_restart()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-mail-").FullName;
+        try
+        {
+            using (Player player = Player.Start(false, profile, "--village", "3"))
+            {
+                StartUp.PlayToHome(player);
+                player.PlayUntil(shown => StartUp.Shows(shown, MailPanel.Badge), 300, "the mail badge");
+                string jewels = player.Node(Home + "UI/Canvas/UI_Top/StatusR/Jewel/Now").Text ?? "";
+                MailPanel mail = MailPanel.Open(player).Inbox();
+                string message = Assert.Single(mail.Messages());
+                Assert.EndsWith("/MessageBox2", message, StringComparison.Ordinal);
+                Assert.Equal("Welcome to Corvane", mail.Text(message + "/MailIndex/Sender/Text"));
+                Assert.Contains("50 jewels, 3 green dust", mail.Text(message + "/Stationery/Scroll/Text"), StringComparison.Ordinal);
+                Assert.Equal(3, player.Tree(message + "/MailIndex/Giftbox2Line/Giftbox1").Count(n => n.Path.EndsWith("/PanelBase", StringComparison.Ordinal)));
+                Assert.Equal("1 / 200", mail.Text(MailPanel.InboxRows + "/HeaderBox/ReceivedNumber/Text"));
+
+                player.Tap(message + "/MailIndex/Receipt/Button");
+                player.Step(2);
+                if (StartUp.Shows(player.Tree(), StartUp.DialogButton))
+                {
+                    player.Tap(StartUp.DialogButton);
+                }
+
+                player.PlayUntil(shown => !mail.Messages().Any(), 300, "the taken gift to fold away");
+                Assert.Equal("0 / 200", mail.Text(MailPanel.InboxRows + "/HeaderBox/ReceivedNumber/Text"));
+                Assert.True(mail.Shows(MailPanel.Frame + "MessageBox_Noting"));
+                Assert.NotEqual(jewels, player.Node(Home + "UI/Canvas/UI_Top/StatusR/Jewel/Now").Text);
+                mail.Close();
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+
+            using Player again = Player.Start(false, profile);
+            StartUp.PlayToHome(again);
+            again.Step(120);
+            Assert.False(StartUp.Shows(again.Tree(MailPanel.Button), MailPanel.Badge), "no mail is waiting");
+            MailPanel inbox = MailPanel.Open(again).Inbox();
+            again.Step(30);
+            Assert.Empty(inbox.Messages());
+            Assert.Empty(again.Problems());
+            Assert.Equal(0, again.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Social.Mail;
+
+/// <summary>The mail panel as the player reaches it from the HUD's mail button: its three tabs and their rows.</summary>
+internal sealed class MailPanel
+{
+    public const string Root = "ScreenHome_inst/ScreenHome/UI/UI_Mail_CanvasBase/UI_Mail/";
+    public const string Frame = Root + "Frame/";
+    public const string DefenceRows = Frame + "DefenseAttackLog/ScrollMask/ScrollView/Content";
+    public const string AttackRows = Frame + "OffenseAttackLog/ScrollMask/ScrollView/Content";
+    public const string InboxRows = Frame + "Inbox/ScrollMask/ScrollView/Content";
+    public const string Button = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/Mail";
+    public const string Badge = Button + "/Badge";
+
+    private readonly Player player;
+
+    private MailPanel(Player player) => this.player = player;
+
+    public static MailPanel Open(Player player, int frames = 300)
+    {
+        player.Tap(Button);
+        player.PlayUntil(shown => StartUp.Shows(shown, Frame + "TabDefenseAttackLogFocus"), frames, "the mail panel");
+        return new MailPanel(player);
+    }
+
+    public MailPanel Defences() => ShowTab("TabDefenseAttackLog");
+
+    public MailPanel Attacks() => ShowTab("TabOffenseAttackLog");
+
+    public MailPanel Inbox() => ShowTab("TabInbox");
+
+    /// <summary>The battle rows on show, top first, each by the path of its row object.</summary>
+    public IReadOnlyList<string> Rows(string content) =>
+        [.. player.Tree(content).Where(n => n.Path.EndsWith("/Left/UserName/Text", StringComparison.Ordinal)).OrderByDescending(n => n.Y).Select(n => n.Path[..^"/Left/UserName/Text".Length])];
+
+    /// <summary>The messages on show, top first, each by the path of the layout its slot shows.</summary>
+    public IReadOnlyList<string> Messages() =>
+        [.. player.Tree(InboxRows).Where(n => System.Text.RegularExpressions.Regex.IsMatch(n.Path, "/MessageBoxRoot/MessageBox[012]$")).OrderByDescending(n => n.Y).Select(n => n.Path)];
+
+    public string Text(string path) => player.Node(path).Text ?? "";
+
+    public bool Shows(string path) => StartUp.Shows(player.Tree(path), path);
+
+    public MailPanel Close()
+    {
+        player.Tap(Frame + "Cancel").Step(10);
+        return this;
+    }
+
+    private MailPanel ShowTab(string tab)
+    {
+        if (!Shows(Frame + tab + "Focus"))
+        {
+            player.Tap(Frame + tab + "Enable");
+            player.PlayUntil(shown => StartUp.Shows(shown, Frame + tab + "Focus"), 60, tab);
+        }
+
+        return this;
+    }
+}

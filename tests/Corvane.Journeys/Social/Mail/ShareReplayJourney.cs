@@ -1,0 +1,72 @@
+using Corvane.Journeys.Chat;
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Social.Mail;
+
+/// <summary>
+/// A member of a clan shares the replay of a raid suffered with a comment: it appears in the clan's chat, and every
+/// Share button greys for the half hour that follows.
+/// </summary>
+public sealed class ShareReplayJourney
+{
+    private const string Report = "Temporary/LogInReport/Canvas/Panel_Frame/";
+    private const string Entry = "MessageWindow/Canvas/Panel_Frame/";
+
+    [Fact]
+    public void A_defence_shared_with_a_comment_shows_in_the_clan_chat_and_greys_the_share_buttons()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-share-").FullName;
+        try
+        {
+            using Player player = Player.Start(false, profile, "--village", "5");
+            StartUp.PlayToHome(player);
+
+            // The server forms the simulated clans once their players are made, in the background.
+            for (int wait = 0; wait < 120 && !ClansFormed(profile); wait++)
+            {
+                player.Step(30);
+            }
+
+            // Into an open clan, through the castle's guide.
+            ClanPages.TapCastle(player);
+            player.Wait(ClanPages.Guide + "Title");
+            ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
+            player.Tap(ClanPages.Confirm).Step(40);
+            Assert.NotEqual(0, ClanPages.Membership(profile).Clan);
+
+            // Hours away: a raid is suffered meanwhile.
+            player.Skip(3 * 3600);
+            player.Step(10);
+            player.Tap(StartUp.DialogButton);
+            player.Wait(Report + "Panel_Message/Button", 1800);
+            player.Tap(Report + "Panel_Message/Button").Step(10);
+
+            MailPanel mail = MailPanel.Open(player);
+            string row = Assert.Single(mail.Rows(MailPanel.DefenceRows));
+            Assert.Equal("Share", mail.Text(row + "/Left/ShareReplay/Text"));
+            player.Tap(row + "/Left/ShareReplay");
+            player.Wait(Entry + "Panel_Positive/Button", 60);
+            player.Tap(Entry + "Panel_Message/Image").Step(2).Type("Look at this one").Step(2);
+            player.Tap(Entry + "Panel_Positive/Button").Step(30);
+            mail.Close();
+
+            ChatWindow.Open(player).Tab("Clan");
+            player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(ChatWindow.Content("Clan"), StringComparison.Ordinal) && n.Text == "Look at this one"), 900, "the shared replay in the clan chat");
+            Assert.Empty(player.Problems());
+            Assert.Equal(0, player.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    private static bool ClansFormed(string profile)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT COUNT(*) FROM clans WHERE simulated = 1 AND clan_type = 1";
+        return (long)query.ExecuteScalar()! > 0;
+    }
+}
