@@ -120,6 +120,24 @@ public sealed class Player : IDisposable
     /// <summary>The full-screen button of a cleared mission's notice.</summary>
     private const string QuestNoticeBlocker = "ClearedMission/Canvas/ClickBlocker";
 
+    /// <summary>The league notices at home are roots named "LogIn_…", each closed by the one button of its message.</summary>
+    private const string LeagueNoticePrefix = "LogIn_";
+    private const string LeagueNoticeButton = "/Canvas/Panel_Frame/Panel_Message/Button";
+
+    /// <summary>The root of the league notice whose blocker took a tap, or none.</summary>
+    private static string? LeagueNoticeCovering(string error)
+    {
+        int at = error.IndexOf(" by " + LeagueNoticePrefix, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        string cover = error[(at + 4)..];
+        int slash = cover.IndexOf('/', StringComparison.Ordinal);
+        return slash > 0 ? cover[..slash] : null;
+    }
+
     public Player Step(int frames = 1)
     {
         Do($"step {frames}");
@@ -164,6 +182,14 @@ public sealed class Player : IDisposable
             if (frame < WipeFrames && error.Contains(" by " + QuestNoticeBlocker, StringComparison.Ordinal))
             {
                 Do($"tap {QuestNoticeBlocker}");
+                Step(10);
+                continue;
+            }
+
+            // So does a league's notice at home (a new league, a prize): a player reads it and presses its button.
+            if (frame < WipeFrames && LeagueNoticeCovering(error) is { } notice)
+            {
+                Do($"tap {notice}{LeagueNoticeButton}");
                 Step(10);
                 continue;
             }

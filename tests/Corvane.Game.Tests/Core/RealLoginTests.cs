@@ -68,7 +68,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
         // The skin's pictures and the ground's material are baked by the content builder, which this test does not run;
         // its bundles carry no master tables and no home template, so the village finds no rows and the home screen
         // is the first scene's stand-in without its parts.
-        string[] lacking = ["missing sprite", "missing material", "missing child: ScreenHome_inst/ScreenHome/", "error: "];
+        string[] lacking = ["missing sprite", "missing material", "missing child: ScreenHome_inst/ScreenHome/", "missing row: ", "error: "];
         Assert.DoesNotContain(Problems.All, p => !lacking.Any(l => p.StartsWith(l, StringComparison.Ordinal)));
     }
 

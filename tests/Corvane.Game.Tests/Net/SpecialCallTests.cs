@@ -206,7 +206,7 @@ public sealed class SpecialCallTests
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
         NetHarness.AssertOk(net.Call(new UserCreateConnector()));
 
-        Connector done = net.Sent(RankingCurrentLeagueConnector.SendNetwork);
+        Connector done = net.Sent(cb => ClanBattleGetStatusConnector.SendNetwork(1, cb));
         Assert.NotEqual(ErrorCode.Common_None, done.connectorErrorCode);
         Assert.True(net.Manager.isError);
     }

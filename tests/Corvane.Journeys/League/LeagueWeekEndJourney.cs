@@ -57,7 +57,7 @@ public sealed class LeagueWeekEndJourney
 
             using (Player again = Player.Start(null, profile))
             {
-                StartUp.PlayToHome(again);
+                StartUp.PlayToHome(again, readNotices: false);
                 for (int i = 0; i < 20; i++)
                 {
                     again.Step(30);

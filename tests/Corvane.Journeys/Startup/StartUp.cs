@@ -15,7 +15,7 @@ public static class StartUp
     /// Plays from wherever the start-up stands to the home screen, accepting the download notice when it comes.
     /// Returns everything that showed on the way.
     /// </summary>
-    public static Sightings PlayToHome(Player player)
+    public static Sightings PlayToHome(Player player, bool readNotices = true)
     {
         var seen = new Sightings();
         seen.Include(player.PlayUntil(shown => Shows(shown, Title) || Shows(shown, DialogButton), Patience, "the title or a dialog"));
@@ -31,8 +31,32 @@ public static class StartUp
 
         // The home screen finishes its start a few frames after the title has gone (the idle watch starts last).
         player.Step(10);
+        if (readNotices)
+        {
+            ReadLeagueNotices(player);
+        }
+
         return seen;
     }
+
+    /// <summary>The league's notices that a start at home brings (a village that starts with trophies joins a league), read and closed one after another as a player would.</summary>
+    public static void ReadLeagueNotices(Player player)
+    {
+        // There are five kinds of notice, each shown once; a sixth would be a notice that does not close.
+        for (int frame = 0, read = 0; frame < NoticeWait && read <= 5; frame += 10)
+        {
+            player.Step(10);
+            if (player.Tree().FirstOrDefault(n => n.Path.StartsWith("LogIn_", StringComparison.Ordinal) && n.Path.EndsWith(NoticeButton, StringComparison.Ordinal)) is { } button)
+            {
+                player.Tap(button.Path);
+                (frame, read) = (0, read + 1);
+            }
+        }
+    }
+
+    /// <summary>How long after the home screen a league notice may still come, and the button that closes one.</summary>
+    private const int NoticeWait = 90;
+    private const string NoticeButton = "/Canvas/Panel_Frame/Panel_Message/Button";
 
     /// <summary>At home: neither the title nor a dialog shows, and nothing went wrong on the way.</summary>
     public static void AssertAtHome(Player player)
