@@ -9,10 +9,7 @@ public static class FieldFairies
     public static List<string[]> Flying(Player player) =>
         [.. player.Do("figures").GetProperty("figures").EnumerateArray().Select(f => f.GetString()!.Split(' ')).Where(f => f[0].StartsWith("Fairy", StringComparison.Ordinal))];
 
-    /// <summary>
-    /// Taps the first fairy that flies over open field (clear of the HUD) and sees it gone. A fairy resting by the
-    /// field's edge, under the HUD or out of sight, is brought to the middle by dragging the field, as a player would.
-    /// </summary>
+    /// <summary>Taps the first fairy that flies over open field (clear of the HUD) and sees it gone.</summary>
     public static void CatchOne(Player player)
     {
         for (int tries = 0; tries < 90; tries++)
@@ -25,29 +22,10 @@ public static class FieldFairies
                 return;
             }
 
-            if (fairies.Count > 0 && tries % 3 == 2)
-            {
-                BringToMiddle(player, Float(fairies[0][3]), Float(fairies[0][4]));
-            }
-
             player.Step(10);
         }
 
         throw new Xunit.Sdk.XunitException("no fairy flew over open field to be caught");
-    }
-
-    // Drags the field from its middle by the way from the point to the middle, a few steps at a time.
-    private static void BringToMiddle(Player player, float x, float y)
-    {
-        const float MiddleX = 568, MiddleY = 380;
-        float dx = Math.Clamp(MiddleX - x, -300, 300), dy = Math.Clamp(MiddleY - y, -180, 180);
-        player.Press(MiddleX, MiddleY).Step(1);
-        for (int step = 1; step <= 6; step++)
-        {
-            player.Move(MiddleX + (dx * step / 6), MiddleY + (dy * step / 6)).Step(1);
-        }
-
-        player.Release().Step(2);
     }
 
     private static float Float(string text) => float.Parse(text, CultureInfo.InvariantCulture);

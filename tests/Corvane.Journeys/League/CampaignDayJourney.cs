@@ -100,6 +100,8 @@ public sealed class CampaignDayJourney
             player.Tap(report.CenterX, report.CenterY).Step(20);
         }
 
+        // The weeks away have closed league periods: their notices follow the report.
+        StartUp.ReadLeagueNotices(player);
         player.Skip(900).Step(60);
     }
 

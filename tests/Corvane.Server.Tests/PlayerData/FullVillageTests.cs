@@ -1,5 +1,4 @@
 using Corvane.NetworkParam;
-using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Core;
 using Corvane.Server.PlayerData.Map;
 using Corvane.Server.Tests.Battle;
@@ -111,10 +110,8 @@ public sealed class FullVillageTests
 
         Assert.Equal(keep, map.map!.Single(m => m.alias == StartingVillage.Keep).level);
 
-        // The player who built it: the experience of every level built, a hut a builder, and the trophies of the
-        // simulated players of its Keep level, so that a search finds villages of that level.
+        // The player who built it: the experience of every level built, a hut a builder.
         Assert.InRange(user.exp, 1, int.MaxValue);
-        Assert.InRange(user.trophy, SimulatedPlayers.TrophiesAbout(keep), SimulatedPlayers.TrophiesAbout(keep) + SimulatedPlayers.TrophySpread);
         Assert.Equal(map.map!.Count(m => m.alias == StartingVillage.BuilderHut), user.builders_num);
 
         // Every defence, store, camp, barracks, hut and trap the Keep allows stands, as many as the shop lets it own.

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Corvane.NetworkParam;
 
@@ -18,6 +19,9 @@ public sealed class NetworkSystemMail
     public const string LogName = "mail";
 
     private static NetworkSystemMail? fallback_;
+
+    private readonly WaitFrameObject waitObject_ = new();
+    private Routine? registering_;
 
     private LocalMessageLogFile<UserMessagList, LogUserData> localLog_ = new(LogName);
     private GetPhase getPhase_ = GetPhase.None;
@@ -66,6 +70,8 @@ public sealed class NetworkSystemMail
     /// <summary>A fetch of everything, from timestamp 0, at the next step; the log starts empty.</summary>
     public void GetMessageAll()
     {
+        registering_?.Stop();
+        registering_ = null;
         newInboxData.Clear();
         localLog_.CreateEmpty(new LogUserData());
         localLog_.Save();
@@ -129,17 +135,45 @@ public sealed class NetworkSystemMail
             return;
         }
 
-        Register(got.outputParam?.message_list ?? [], isFirstCall);
+        IEnumerator pass = Pass(got.outputParam?.message_list ?? [], isFirstCall, isMyHome);
+        if (ScreenManager.GetInstance() is { } screens)
+        {
+            registering_ = screens.StartRoutine(pass);
+        }
+        else
+        {
+            while (pass.MoveNext())
+            {
+            }
+        }
+    }
+
+    // The registration shares the frame's work budget; the poller waits its 900 frames again only after it.
+    private IEnumerator Pass(UserMessagList[] list, bool isFirstCall, bool isMyHome)
+    {
+        yield return IEnumeratorRegisterMail(list, isFirstCall);
+        yield return waitObject_;
         if (isMyHome)
         {
             HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mail);
         }
 
+        yield return waitObject_;
         getPhase_ = GetPhase.Finish;
+        registering_ = null;
     }
 
-    /// <summary>Merges an answer into the log and makes an item of each record newer than the last pass.</summary>
+    /// <summary>Merges an answer into the log and makes an item of each record newer than the last pass, at once.</summary>
     public void Register(UserMessagList[] list, bool isFirstCall)
+    {
+        IEnumerator pass = IEnumeratorRegisterMail(list, isFirstCall);
+        while (pass.MoveNext())
+        {
+        }
+    }
+
+    /// <summary>The registration pass, pausing whenever the frame's work budget is spent.</summary>
+    public IEnumerator IEnumeratorRegisterMail(UserMessagList[] list, bool isFirstCall)
     {
         if (!localLog_.IsValid())
         {
@@ -157,6 +191,7 @@ public sealed class NetworkSystemMail
         localLog_.Save();
         for (int i = working.Length - 1; i >= 0; i--)
         {
+            yield return waitObject_;
             UserMessagList mail = working[i];
             DateTime time = NetworkManager.ConvTimeData(mail.receipted_date);
             if (time < lastDatetime_ || time <= checkedDatetime_ || string.IsNullOrEmpty(mail.message_type))
@@ -175,6 +210,7 @@ public sealed class NetworkSystemMail
             }
         }
 
+        yield return waitObject_;
         checkedDatetime_ = lastDatetime_;
     }
 

@@ -107,9 +107,9 @@ public static partial class StartingVillage
         CreateArmy(request, userId, keep, master);
         Heroes.StartingHeroes.Create(request, userId, keep, master);
         Social.Clan.CastleGarrison.Fill(request, master, userId, keep, (ulong)userId);
-        // The player who built this village has its experience, and the trophies of the players of its Keep level.
+        // The player who built this village has its experience. Trophies stay at none: they are won in raids.
         request.Execute(
-            "UPDATE users SET builders_num = @huts, energy = @energy, coin = @coin, ex_energy = @oil, exp = @exp, trophy = @trophy WHERE id = @userId",
+            "UPDATE users SET builders_num = @huts, energy = @energy, coin = @coin, ex_energy = @oil, exp = @exp WHERE id = @userId",
             new
             {
                 userId,
@@ -118,7 +118,6 @@ public static partial class StartingVillage
                 coin = metalRoom * FullVillageStockPercent / 100,
                 oil = oilRoom * FullVillageStockPercent / 100,
                 exp = SimulatedPlayers.VillageExperience(request, master, userId),
-                trophy = SimulatedPlayers.TrophiesAbout(keep) + (SimulatedPlayers.TrophySpread / 2),
             });
     }
 

@@ -108,19 +108,66 @@ public sealed class MailJourney
                 Assert.Equal(0, player.Quit());
             }
 
-            using Player again = Player.Start(false, profile);
-            StartUp.PlayToHome(again);
-            again.Step(120);
-            Assert.False(StartUp.Shows(again.Tree(MailPanel.Button), MailPanel.Badge), "no mail is waiting");
-            MailPanel inbox = MailPanel.Open(again).Inbox();
-            again.Step(30);
-            Assert.Empty(inbox.Messages());
-            Assert.Empty(again.Problems());
-            Assert.Equal(0, again.Quit());
+            using (Player again = Player.Start(false, profile))
+            {
+                StartUp.PlayToHome(again);
+                again.Step(120);
+                Assert.False(StartUp.Shows(again.Tree(MailPanel.Button), MailPanel.Badge), "no mail is waiting");
+                MailPanel inbox = MailPanel.Open(again).Inbox();
+                again.Step(30);
+                Assert.Empty(inbox.Messages());
+                Assert.Empty(again.Problems());
+                Assert.Equal(0, again.Quit());
+            }
+
+            // Nine notices from the operators: four slots carry them, moved along as the list scrolls.
+            SendNotices(profile, 9);
+            using Player later = Player.Start(false, profile);
+            StartUp.PlayToHome(later);
+            MailPanel notices = MailPanel.Open(later).Inbox();
+            later.PlayUntil(_ => notices.Text(MailPanel.InboxRows + "/HeaderBox/ReceivedNumber/Text") == "9 / 200", 300, "the nine notices");
+            Assert.InRange(notices.Messages().Count, 2, 4);
+            for (int i = 0; i < 20; i++)
+            {
+                later.Move(640, 400).Wheel(-3).Step(3);
+            }
+
+            Assert.False(notices.Shows(MailPanel.InboxRows + "/HeaderBox"), "the list scrolled past its header");
+            Assert.InRange(notices.Messages().Count, 2, 4);
+            Assert.All(notices.Messages(), m => Assert.Equal("Maintenance notice", notices.Text(m + "/MailIndex/Sender/Text")));
+            Assert.Empty(later.Problems());
+            Assert.Equal(0, later.Quit());
         }
         finally
         {
             Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    // The store of the profile's own server, as the operators would fill it: giftless notices, newest last.
+    private static void SendNotices(string profile, int count)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
+        db.Open();
+        for (int i = 0; i < count; i++)
+        {
+            using Microsoft.Data.Sqlite.SqliteCommand insert = db.CreateCommand();
+            insert.CommandText = """
+                INSERT INTO user_mails (user_id, kind, timestamp, body_json, created_at, received_at, expires_at)
+                SELECT id, 'admin', 0, '', 0, 0, 4102444800 FROM users WHERE simulated = 0;
+                UPDATE user_mails SET
+                    received_at = (SELECT MAX(COALESCE(received_at, created_at)) FROM user_mails) + 1,
+                    created_at = (SELECT MAX(COALESCE(received_at, created_at)) FROM user_mails) + 1,
+                    timestamp = ((SELECT MAX(COALESCE(received_at, created_at)) FROM user_mails) + 1) * 1000
+                WHERE id = last_insert_rowid();
+                UPDATE user_mails SET body_json = json_object(
+                    'id', id, 'title', 'Maintenance_Title', 'message_type', 'admin', 'message', 'Maintenance_Body',
+                    'send_user_id', 0, 'send_user_name', '', 'send_clan_id', 0, 'send_clan_name', '',
+                    'receipted_date', strftime('%Y-%m-%d %H:%M:%S +09:00', received_at + 32400, 'unixepoch'),
+                    'expiration_at', '2100-01-01 09:00:00 +09:00', 'is_completed', 0, 'timestamp', timestamp)
+                WHERE id = last_insert_rowid();
+                """;
+            insert.ExecuteNonQuery();
         }
     }
 }

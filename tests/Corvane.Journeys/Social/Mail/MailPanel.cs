@@ -19,9 +19,25 @@ internal sealed class MailPanel
 
     public static MailPanel Open(Player player, int frames = 300)
     {
+        CloseNotices(player);
         player.Tap(Button);
         player.PlayUntil(shown => StartUp.Shows(shown, Frame + "TabDefenseAttackLogFocus"), frames, "the mail panel");
         return new MailPanel(player);
+    }
+
+    /// <summary>Closes the league notices the home shows on its way (each opens after the last is closed), as a player would.</summary>
+    public static void CloseNotices(Player player)
+    {
+        for (int round = 0; round < 6; round++)
+        {
+            player.Step(10);
+            if (player.Tree().FirstOrDefault(n => n.Path.StartsWith("LogIn_", StringComparison.Ordinal) && n.Path.EndsWith("/Canvas/Panel_Frame/Cancel", StringComparison.Ordinal)) is not { } close)
+            {
+                return;
+            }
+
+            player.Tap(close.Path).Step(20);
+        }
     }
 
     public MailPanel Defences() => ShowTab("TabDefenseAttackLog");

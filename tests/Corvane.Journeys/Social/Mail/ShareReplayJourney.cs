@@ -28,6 +28,7 @@ public sealed class ShareReplayJourney
             }
 
             // Into an open clan, through the castle's guide.
+            MailPanel.CloseNotices(player);
             ClanPages.TapCastle(player);
             player.Wait(ClanPages.Guide + "Title");
             ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));

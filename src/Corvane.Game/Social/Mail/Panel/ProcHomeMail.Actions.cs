@@ -34,7 +34,7 @@ public sealed partial class ProcHomeMail
         long ticks = (GetTimeleftShareReplay() + TimeSpan.FromSeconds(1)).Ticks;
         MessageManager texts = MessageManager.GetInstance();
         string wait = UtilTime.GetStringTicks(ticks, null, l => texts.GetString(l)) ?? "";
-        UtilDebug.Log("リプレイを共有したばかりです。次の共有まで{%TIME%}お待ちください。".Replace("{%TIME%}", wait, StringComparison.Ordinal));
+        screenRoot_?.ToastPopupDebug("リプレイを共有したばかりです。次の共有まで{%TIME%}お待ちください。".Replace("{%TIME%}", wait, StringComparison.Ordinal), new Color(1, 0, 0, 1));
     }
 
     /// <summary>Sends the share; the 30 minutes start now, whatever the server answers.</summary>
