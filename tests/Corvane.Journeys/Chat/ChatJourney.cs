@@ -43,6 +43,15 @@ public sealed class ChatJourney
                 chatA.WaitForLine("Global", Line);
                 chatB.WaitForLine("Global", Line);
                 Shot(a, "global-a");
+
+                // B opens the writer's page from the line: it names A, and says it is another player's.
+                string nameA = NameOf(a);
+                ShownNode line = b.Tree(ChatWindow.Content("Global")).First(n => n.Text == Line);
+                b.Tap(line.CenterX, line.CenterY).Step(10);
+                TapMenuButton(b, "Profile");
+                b.PlayUntil(shown => shown.Any(n => n.Path == Profile + "MyProfile/ClanWindow1/LeftWindow/TextPlayerName" && n.Text == nameA), 300, "A's page on B's screen");
+                Assert.Equal("Player", b.Node(Profile + "TabMyProfile/MyProfileFocus/Text").Text);
+                b.Tap(Profile + "Cancel").Step(20);
                 Assert.Empty(a.Problems());
                 Assert.Empty(b.Problems());
                 a.Quit();

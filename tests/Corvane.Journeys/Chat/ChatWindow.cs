@@ -7,13 +7,28 @@ public sealed class ChatWindow(Player player)
     public const string OpenButton = Root + "Button";
     public const string CloseButton = Root + "ButtonClose";
 
-    /// <summary>Closes the notices of cleared missions that a new village's first minutes bring, one tap each.</summary>
+    /// <summary>
+    /// Closes the notices a new village's first minutes bring, one tap each: cleared missions, and the league's
+    /// notices at login (a new league, its salary), which close with their close button.
+    /// </summary>
     public static void DismissNotices(Player player)
     {
         player.Step(15);
-        for (int i = 0; i < 20 && player.Tree().Any(n => n.Path == "ClearedMission/Canvas/ClickBlocker"); i++)
+        for (int i = 0; i < 20; i++)
         {
-            player.Tap("ClearedMission/Canvas/ClickBlocker").Step(15);
+            IReadOnlyList<ShownNode> shown = player.Tree();
+            if (shown.Any(n => n.Path == "ClearedMission/Canvas/ClickBlocker"))
+            {
+                player.Tap("ClearedMission/Canvas/ClickBlocker").Step(15);
+            }
+            else if (shown.FirstOrDefault(n => n.Path.StartsWith("LogIn_", StringComparison.Ordinal) && n.Path.EndsWith("/Canvas/Panel_Frame/Cancel", StringComparison.Ordinal)) is { } close)
+            {
+                player.Tap(close.Path).Step(15);
+            }
+            else
+            {
+                return;
+            }
         }
     }
 

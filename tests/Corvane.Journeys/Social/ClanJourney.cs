@@ -19,7 +19,7 @@ public sealed class ClanJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(300);
-                string approval = ClanPages.OpenClanOfType(profile, 2);
+                Chat.ChatWindow.DismissNotices(player);
 
                 // The HUD's portrait opens the own profile, without a clan yet: the army with its levels, the Keep, the
                 // statistics from the server in their boxes, and the village picture a tap away.
@@ -41,7 +41,7 @@ public sealed class ClanJourney
                 Assert.Equal("Join a clan", player.Node(ClanPages.Guide + "Title").Text);
                 List<ShownNode> listed = ClanPages.ListedClans(player);
                 Assert.InRange(listed.Count, 1, 8);
-                Assert.Contains(listed, n => n.Text == approval);
+                string approval = ClanPages.ListedClanOfRule(player, "By approval");
 
                 // By approval: the request dialog sends the message, and the guide closes with it.
                 ClanPages.JoinListed(player, approval);
@@ -121,6 +121,7 @@ public sealed class ClanJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(300);
+                Chat.ChatWindow.DismissNotices(player);
                 ClanPages.TapCastle(player);
                 player.Wait(ClanPages.Guide + "Title");
                 player.Tap(ClanPages.Guide + "PageMat/DescriptionBox/Create/ButtonCreate").Step(10);
@@ -159,12 +160,9 @@ public sealed class ClanJourney
             using Player again = Player.Start(window: null, profile);
             StartUp.PlayToHome(again);
 
-            // Founding cleared the clan mission; its notice goes with a tap.
+            // Founding cleared the clan mission; its notice, and any of the league's, go with a tap.
             again.Step(60);
-            if (StartUp.Shows(again.Tree(), "ClearedMission/Canvas/ClickBlocker"))
-            {
-                again.Tap("ClearedMission/Canvas/ClickBlocker").Step(30);
-            }
+            Chat.ChatWindow.DismissNotices(again);
 
             again.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
             again.Tap(ClanPages.Profile + "TabMyClan/MyClanEnable").Step(10);

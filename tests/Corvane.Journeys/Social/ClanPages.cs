@@ -25,8 +25,10 @@ internal static class ClanPages
     }
 
     /// <summary>The names of the clans the guide lists in its rows now.</summary>
-    public static List<ShownNode> ListedClans(Player player) =>
-        [.. player.Tree("JoinClanPopUp").Where(n => n.Path.EndsWith("/ClanSymbol/TextClanName", StringComparison.Ordinal))];
+    public static List<ShownNode> ListedClans(Player player) => ListedClans(player.Tree("JoinClanPopUp"));
+
+    private static List<ShownNode> ListedClans(IReadOnlyList<ShownNode> shown) =>
+        [.. shown.Where(n => n.Path.EndsWith("/ClanSymbol/TextClanName", StringComparison.Ordinal))];
 
     /// <summary>Taps the Join button of the listed clan named <paramref name="name"/>.</summary>
     public static void JoinListed(Player player, string name)
@@ -40,11 +42,27 @@ internal static class ClanPages
     }
 
     /// <summary>The name of a listed clan that takes anyone, once the rows have come.</summary>
-    public static string ListedOpenClan(Player player)
+    public static string ListedOpenClan(Player player) => ListedClanOfRule(player, "Anyone can join");
+
+    /// <summary>
+    /// The name of a listed clan of a joining rule, once the rows have come; the list scrolls on while none of the
+    /// rows in view is of that rule.
+    /// </summary>
+    public static string ListedClanOfRule(Player player, string rule)
     {
-        player.PlayUntil(shown => shown.Any(n => n.Path.EndsWith("/ClanSymbol/TextClanJoinSystem", StringComparison.Ordinal) && n.Text == "Anyone can join"), 300, "an open clan in the guide");
-        ShownNode rule = player.Tree("JoinClanPopUp").First(n => n.Path.EndsWith("/ClanSymbol/TextClanJoinSystem", StringComparison.Ordinal) && n.Text == "Anyone can join");
-        return ListedClans(player).First(n => Math.Abs(n.CenterY - rule.CenterY) < 45).Text!;
+        player.PlayUntil(shown => ListedClans(shown).Count > 0, 300, "the guide's rows");
+        for (int turn = 0; ; turn++)
+        {
+            IReadOnlyList<ShownNode> shown = player.Tree("JoinClanPopUp");
+            if (shown.FirstOrDefault(n => n.Path.EndsWith("/ClanSymbol/TextClanJoinSystem", StringComparison.Ordinal) && n.Text == rule) is { } found)
+            {
+                return ListedClans(shown).First(n => Math.Abs(n.CenterY - found.CenterY) < 45).Text!;
+            }
+
+            Assert.True(turn < 6, $"no clan of the rule \"{rule}\" in the guide");
+            ShownNode row = ListedClans(shown)[0];
+            player.Move(row.CenterX, row.CenterY).Wheel(-2).Step(20);
+        }
     }
 
     /// <summary>The member list reuses its rows: scrolled down, the rows in view show later members, each with its league.</summary>
@@ -82,15 +100,5 @@ internal static class ClanPages
         using SqliteCommand query = db.CreateCommand();
         query.CommandText = "SELECT emblem_pattern FROM clans WHERE id = (SELECT clan_id FROM users WHERE simulated = 0)";
         return (long)query.ExecuteScalar()!;
-    }
-
-    /// <summary>A simulated clan of the rule that takes a player of no trophies.</summary>
-    public static string OpenClanOfType(string profile, int type)
-    {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
-        db.Open();
-        using SqliteCommand query = db.CreateCommand();
-        query.CommandText = $"SELECT name FROM clans WHERE simulated = 1 AND clan_type = {type} AND require_trophy = 0 ORDER BY id LIMIT 1";
-        return (string)query.ExecuteScalar()!;
     }
 }

@@ -35,12 +35,13 @@ internal static class ProfilePage
     }
 
     /// <summary>
-    /// A member's row offers the member's page: it names the member, says whose page it is, and brings the member's
+    /// Another member's row offers the member's page: it names the member, says whose page it is, and brings the member's
     /// own statistics; Back returns to the clan.
     /// </summary>
     public static void AssertMemberProfile(Player player)
     {
-        ShownNode name = player.Tree(ClanPages.Profile + "MyClan/List").First(n => n.Path.EndsWith("/Member/TextPlayerName", StringComparison.Ordinal));
+        string own = player.Node("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Name/Text").Text ?? "";
+        ShownNode name = player.Tree(ClanPages.Profile + "MyClan/List").First(n => n.Path.EndsWith("/Member/TextPlayerName", StringComparison.Ordinal) && n.Text != own);
         player.Tap(name.CenterX, name.CenterY).Step(10);
         ShownNode profile = player.Tree().Single(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == "Profile");
         player.Tap(profile.CenterX, profile.CenterY);

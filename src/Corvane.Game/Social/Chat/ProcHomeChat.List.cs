@@ -353,7 +353,7 @@ public sealed partial class ProcHomeChat
         screenRoot_?.screenHomeCommon?.procHomeProfile?.OnClickButton_Start(userData);
 
     public void OpenPlayerClan(UserData userData) =>
-        screenRoot_?.screenHomeCommon?.procHomeProfile?.OnClickButton_Start(userData);
+        screenRoot_?.screenHomeCommon?.procHomeProfile?.OnClickButton_Start((object?)userData.personalInformation.clanInformation ?? userData);
 
     /// <summary>After a mute: the muted player's lines fade out of the global list.</summary>
     public void DeleteAllMutedUsersComment()

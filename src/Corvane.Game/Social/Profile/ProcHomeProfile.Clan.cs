@@ -254,9 +254,9 @@ public sealed partial class ProcHomeProfile
             return Text("Time_Ago_Now");
         }
 
-        string amount = span.TotalDays >= 1 ? $"{(int)span.TotalDays}d {span.Hours}h"
-            : span.TotalHours >= 1 ? $"{(int)span.TotalHours}h {span.Minutes}m"
-            : $"{span.Minutes}m";
+        // Whole minutes, in the two largest units from an hour up ("2h 30m", "3d 4h"), else minutes alone.
+        int minutes = (int)Math.Min(span.TotalMinutes, int.MaxValue / 60);
+        string amount = minutes >= 60 ? UtilTime.GetStringTime(minutes * 60, false, Text) : Number(minutes) + Text("System_Time_Minute");
         return Text("Time_Ago").Replace("{%TIME%}", amount, StringComparison.Ordinal);
     }
 

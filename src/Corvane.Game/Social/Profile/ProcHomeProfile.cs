@@ -58,15 +58,24 @@ public sealed partial class ProcHomeProfile : HomePanel
         Node.SetActive(false);
     }
 
-    /// <summary>Opens on a sheet: the own profile unless <paramref name="argument"/> names a tab (as text or as a tab).</summary>
+    /// <summary>
+    /// Opens on a sheet: the own profile unless <paramref name="argument"/> names a tab (as text or as a tab), or
+    /// gives the player or the clan to show, as the chat's player menu does.
+    /// </summary>
     public override void OnClickButton_Start(object? argument = null)
     {
+        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
         ProfileTab start = argument switch
         {
             ProfileTab t => t,
             string name when Enum.TryParse(name, out ProfileTab t) => t,
+            UserData user when user.personalInformation.networkUserId != me?.networkUserId => ProfileTab.SubProfile,
+            Game.Clan.Information clan when clan.networkClanId != me?.clanInformation?.networkClanId => ProfileTab.SubClan,
+            Game.Clan.Information => ProfileTab.MyClan,
             _ => ProfileTab.MyProfile,
         };
+        shownUser_ = argument as UserData;
+        shownClan_ = argument as Game.Clan.Information;
         fromJoinGuide_ = false;
         Open(start);
     }

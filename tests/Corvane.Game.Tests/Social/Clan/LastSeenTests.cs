@@ -1,0 +1,28 @@
+using Corvane.Game.Tests.UI;
+
+namespace Corvane.Game.Tests.Social.Clan;
+
+/// <summary>A member's last visit reads in whole minutes, in the two largest units from an hour up, in either language.</summary>
+public sealed class LastSeenTests : ToolkitTest
+{
+    [Theory]
+    [InlineData(0.5, "just now", "たった今")]
+    [InlineData(5.9, "5m ago", "5分前")]
+    [InlineData(150, "2h 30m ago", "2時間30分前")]
+    [InlineData(60 * 24 * 3 + 60 * 4 + 7, "3d 4h ago", "3日4時間前")]
+    public void A_member_last_seen_reads_like_a_clock_of_minutes(double minutesAgo, string english, string japanese)
+    {
+        var now = new DateTime(2026, 3, 1, 1, 30, 0, DateTimeKind.Utc);
+        DateTime then = now.AddMinutes(-minutesAgo);
+        foreach ((MessageParam.Country country, string expected) in new[] { (MessageParam.Country.US, english), (MessageParam.Country.JP, japanese) })
+        {
+            MessageManager.GetInstance().country = country;
+            Assert.Equal(expected, ProcHomeProfile.Ago(now, then));
+        }
+
+        MessageManager.GetInstance().country = MessageParam.Country.US;
+    }
+
+    [Fact]
+    public void A_member_never_seen_shows_nothing() => Assert.Equal("", ProcHomeProfile.Ago(new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc), DateTime.MinValue));
+}
