@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Journeys.Startup;
+using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.League;
 
@@ -16,11 +17,18 @@ public sealed class LeaguePanelJourney
         string profile = Directory.CreateTempSubdirectory("corvane-league-panel-").FullName;
         try
         {
-            using Player player = Player.Start(null, profile, "--village", "5");
+            // A starting village holds no trophies; raids won since have brought it into a league, told at the next start.
+            using (Player first = Player.Start(null, profile, "--village", "5"))
+            {
+                StartUp.PlayToHome(first);
+                Assert.Equal(0, first.Quit());
+            }
+
+            SetTrophies(profile, 1000);
+            using Player player = Player.Start(null, profile);
             StartUp.PlayToHome(player);
             player.Step(60);
 
-            // A starting village's trophies reach a league: its rise was told once at the start.
             LeaguePanel panel = LeaguePanel.Open(player);
             IReadOnlyList<LeaguePanel.Row> league = panel.Rows("RankingLeague");
             Assert.Contains(league, r => r.Path.EndsWith("ImageWindowMyRanking", StringComparison.Ordinal) && r.Place.Length > 0);
@@ -64,5 +72,15 @@ public sealed class LeaguePanelJourney
         {
             Directory.Delete(profile, recursive: true);
         }
+    }
+
+    private static void SetTrophies(string profile, int trophies)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "UPDATE users SET trophy = @trophies WHERE simulated = 0";
+        command.Parameters.AddWithValue("@trophies", trophies);
+        Assert.Equal(1, command.ExecuteNonQuery());
     }
 }
