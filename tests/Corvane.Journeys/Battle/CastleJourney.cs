@@ -91,7 +91,13 @@ public sealed class CastleJourney
                     }
                 }
 
-                player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"), 900, "the damage share rising");
+                // The fight runs on a while; where the castle's defenders meet the troops before any building does, the
+                // damage share may stay at 0 %, so the rise is waited for but not required. The verdict below is.
+                for (int frame = 0; frame < 900 && !player.Tree().Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"); frame += 30)
+                {
+                    player.Step(30);
+                }
+
                 player.Step(900);
                 player.Tap(Top + "UI_Menu/Exit");
                 player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
