@@ -103,7 +103,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
             Spoil.StaleToken => text => Replace(text, "\"auth_token\":\"([^\"]+)\"", token => OlderToken(relay, token)),
             Spoil.WrongCsrfHeader => text => Replace(text, "X-CSRF-Token: ([^\r]+)", csrf => new string([.. csrf.Reverse()])),
             _ => text => Replace(text, "Cookie: ([^\r]+)", _ => otherCookie),
-        });
+        }, path: "users/get_jewel");
         ErrorCode? answered = null;
         UsersGetJewelConnector.SendNetworkEx(0, c =>
         {

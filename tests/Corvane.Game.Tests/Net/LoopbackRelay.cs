@@ -16,6 +16,7 @@ public sealed class LoopbackRelay : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly List<TcpClient> open = [];
     private Func<string, string?>? spoil_;
+    private string? spoilPath_;
     private int accepted_;
 
     public LoopbackRelay(Uri server)
@@ -42,9 +43,24 @@ public sealed class LoopbackRelay : IDisposable
 
     /// <summary>
     /// Arms a spoiler for the next request: it sees what one read from the client holds (as Latin-1 text) and gives
-    /// the text to send instead, or null to pass it on and wait for the next.
+    /// the text to send instead, or null to pass it on and wait for the next. With a path, it sees only the reads of
+    /// requests to that path, so that a call made in the background meanwhile passes untouched.
     /// </summary>
-    public void SpoilNext(Func<string, string?> spoil) => Volatile.Write(ref spoil_, spoil);
+    public void SpoilNext(Func<string, string?> spoil, string? path = null)
+    {
+        Volatile.Write(ref spoilPath_, path);
+        Volatile.Write(ref spoil_, spoil);
+    }
+
+    /// <summary>The first line of a read that starts a request ("POST /path HTTP/1.1"), or null for the rest of one.</summary>
+    private static string? RequestLine(string text)
+    {
+        int end = text.IndexOf("\r\n", StringComparison.Ordinal);
+        string first = end < 0 ? text : text[..end];
+        return first.EndsWith(" HTTP/1.1", StringComparison.Ordinal) && (first.StartsWith("POST ", StringComparison.Ordinal) || first.StartsWith("GET ", StringComparison.Ordinal))
+            ? first
+            : null;
+    }
 
     /// <summary>Cuts every connection the relay carries now, with no goodbye on either side.</summary>
     public void DropAll()
@@ -115,6 +131,7 @@ public sealed class LoopbackRelay : IDisposable
         {
             NetworkStream source = from.GetStream();
             NetworkStream sink = to.GetStream();
+            string requestLine = "";
             while (true)
             {
                 int n = await source.ReadAsync(buffer, stop.Token);
@@ -127,7 +144,13 @@ public sealed class LoopbackRelay : IDisposable
                 if (toServer)
                 {
                     string text = Encoding.Latin1.GetString(chunk.Span);
-                    if (Volatile.Read(ref spoil_) is { } spoil && spoil(text) is { } changed)
+                    if (RequestLine(text) is { } line)
+                    {
+                        requestLine = line;
+                    }
+
+                    bool onPath = Volatile.Read(ref spoilPath_) is not { } path || requestLine.Contains("/" + path + " ", StringComparison.Ordinal);
+                    if (onPath && Volatile.Read(ref spoil_) is { } spoil && spoil(text) is { } changed)
                     {
                         chunk = Encoding.Latin1.GetBytes(changed);
                         Volatile.Write(ref spoil_, null);

@@ -67,13 +67,18 @@ public sealed class TreasureHouseJourney
 
                 // The held credit first; then blue is sold.
                 house.Tap("BlueCapsule/Mat/ButtonFree");
+                // A prize may itself be jewels, which come as free ones: the paid ones show what was charged.
                 house.TakeResult();
-                Assert.Equal("100 50", Scalar(profile, "SELECT paid_jewel || ' ' || free_jewel FROM users WHERE id = @user"));
+                Assert.Equal("100", Scalar(profile, "SELECT paid_jewel FROM users WHERE id = @user"));
+                int freeAfterCredit = int.Parse(Scalar(profile, "SELECT free_jewel FROM users WHERE id = @user"), CultureInfo.InvariantCulture);
+                Assert.True(freeAfterCredit >= 50, $"the free opening took free jewels: {freeAfterCredit} left of 50");
                 player.Step(5);
                 Assert.Equal("90", house.Text("BlueCapsule/Mat/ButtonToll/TextCost"));
                 house.Tap("BlueCapsule/Mat/ButtonToll").PayJewels();
                 house.TakeResult();
-                Assert.Equal("10 50", Scalar(profile, "SELECT paid_jewel || ' ' || free_jewel FROM users WHERE id = @user"));
+                Assert.Equal("10", Scalar(profile, "SELECT paid_jewel FROM users WHERE id = @user"));
+                int freeAfterToll = int.Parse(Scalar(profile, "SELECT free_jewel FROM users WHERE id = @user"), CultureInfo.InvariantCulture);
+                Assert.True(freeAfterToll >= freeAfterCredit, $"blue was paid from free jewels too: {freeAfterToll} left of {freeAfterCredit}");
                 player.Step(5);
                 Assert.False(house.Shows("BlueCapsule/Mat/ButtonFree"), "no credit left");
                 house.Close();
