@@ -119,19 +119,22 @@ public sealed class NetHarness : IAsyncDisposable
     /// Steps until the test holds, for as many frames as it takes within a span of real time: for waits on many
     /// server calls, whose answers take real time however fast the frames step.
     /// </summary>
-    public void StepUntil(Func<bool> test, TimeSpan within, string what = "the condition")
+    public void StepUntil(Func<bool> test, TimeSpan within, string what = "the condition", Func<string>? state = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        int frames = 0;
         while (!test() && clock.Elapsed < within)
         {
             Step();
+            frames++;
             if (!test())
             {
                 Thread.Sleep(1);
             }
         }
 
-        Assert.True(test(), $"{what} did not come within {within.TotalSeconds} s");
+        Assert.True(test(), $"{what} did not come within {within.TotalSeconds} s ({frames} frames, {PendingWork.Count} pieces of work in flight, "
+            + $"{Dialogs.Opened.Count} dialogs opened){(state == null ? "" : ": " + state())}");
     }
 
     /// <summary>A new device's account: csrf, create_uid, csrf and create; the client holds its identity.</summary>

@@ -84,6 +84,7 @@ public sealed class HomeClient
                 return Loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.Finish;
             },
             TimeSpan.FromSeconds(240),
-            "the end of the home load");
+            "the end of the home load",
+            () => $"phase {Loader.loadPhase}, calls made: {string.Join(", ", Loader.requestLog)}");
     }
 }
