@@ -85,7 +85,9 @@ public class WorkThreadManagerTests
     [Fact]
     public void A_batch_that_overruns_aborts_the_pool_for_good_and_is_reported()
     {
-        WorkThreadManager pool = new(timeoutMilliseconds: 200);
+        // The timeout is long beside a scheduling pause of a loaded machine, so that "waited it out" and "returned
+        // at once" stay apart.
+        WorkThreadManager pool = new(timeoutMilliseconds: 1_000);
         pool.Initialize(2, 2);
         using ManualResetEventSlim gate = new(false);
         int runs = 0;
@@ -98,14 +100,14 @@ public class WorkThreadManagerTests
         pool.Start(false);
         Stopwatch watch = Stopwatch.StartNew();
         Assert.False(pool.WaitWork());
-        Assert.InRange(watch.ElapsedMilliseconds, 150, 5_000);
+        Assert.InRange(watch.ElapsedMilliseconds, 900, 10_000);
         Assert.Contains(Problems.All, p => p.StartsWith("worker pool timed out", StringComparison.Ordinal));
 
         gate.Set();
         pool.Start(false);
         watch.Restart();
         Assert.False(pool.WaitWork());
-        Assert.True(watch.ElapsedMilliseconds < 100);
+        Assert.True(watch.ElapsedMilliseconds < 500, $"the aborted pool waited {watch.ElapsedMilliseconds} ms");
         pool.Start(true);
         Assert.Equal(1, Volatile.Read(ref runs));
         pool.Destroy();

@@ -113,12 +113,7 @@ public sealed partial class ProcHomeLaboratory : HomePanel
             return;
         }
 
-        JobLinks.PlaySound(DecisionSound);
-        InformationBoardManager.Current?.UpdateShow();
-        SetActive(false);
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.Clear();
-        LayoutManager.Current?.ReOpenBuildingButton();
-        Exit();
+        CloseToVillage(root_, Accessor.Required.screenStateTransitionManager?.clickBlocker);
     }
 
     public override void Exit()

@@ -134,13 +134,8 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             return;
         }
 
-        InformationBoardManager.Current?.UpdateShow();
-        root_?.SetActive(false);
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
-        LayoutManager.Current?.ReOpenBuildingButton();
         payment_?.Clear();
-        JobLinks.PlaySound(DecisionSound);
-        Exit();
+        CloseToVillage(root_, LayoutManager.Current?.clickBlocker);
     }
 
     public override void Exit()

@@ -101,13 +101,7 @@ public sealed partial class ProcHomeTreasureHouse : HomePanel
             return;
         }
 
-        InformationBoardManager.Current?.UpdateShow();
-        root_?.SetActive(false);
-        Accessor.Required.screenStateTransitionManager?.clickBlocker.Clear();
-        UiPlatform.ResetInput();
-        LayoutManager.Current?.ReOpenBuildingButton();
-        JobLinks.PlaySound(DecisionSound);
-        Exit();
+        CloseToVillage(root_, Accessor.Required.screenStateTransitionManager?.clickBlocker);
     }
 
     public void OnClickButton_Back()

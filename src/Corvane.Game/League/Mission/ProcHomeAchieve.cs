@@ -193,13 +193,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
             return;
         }
 
-        InformationBoardManager.Current?.UpdateShow();
-        Node.SetActive(false);
-        LayoutManager.Current?.clickBlocker?.Clear();
-        UiPlatform.ResetInput();
-        LayoutManager.Current?.ReOpenBuildingButton();
-        SoundManager.GetInstance().Play(DecisionSound);
-        Exit();
+        CloseToVillage(Node, LayoutManager.Current?.clickBlocker);
     }
 
     public override void Exit()

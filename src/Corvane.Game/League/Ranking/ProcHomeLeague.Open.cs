@@ -83,13 +83,7 @@ public sealed partial class ProcHomeLeague
         }
 
         RequestSetupAll();
-        InformationBoardManager.Current?.UpdateShow();
-        Node.SetActive(false);
-        LayoutManager.Current?.clickBlocker?.Clear();
-        UiPlatform.ResetInput();
-        LayoutManager.Current?.ReOpenBuildingButton();
-        SoundManager.GetInstance().Play(DecisionSound);
-        Exit();
+        CloseToVillage(Node, LayoutManager.Current?.clickBlocker);
     }
 
     public override void Exit()

@@ -6,6 +6,8 @@ namespace Corvane;
 /// </summary>
 public abstract class HomePanel : Component
 {
+    private const string CloseSound = "CTY_08_decision";
+
     /// <summary>False while the panel still waits in the deferred initialisation queue.</summary>
     public virtual bool initialized => true;
 
@@ -27,5 +29,21 @@ public abstract class HomePanel : Component
 
     public virtual void ReleasePanel()
     {
+    }
+
+    /// <summary>
+    /// Closes a panel opened over the village: the information boards show again, <paramref name="root"/> hides,
+    /// <paramref name="blocker"/> (the one the panel blocked at its opening) lets touches through, the touch that
+    /// closed the panel is spent, the building's action bar comes back, the decision sound plays and the panel exits.
+    /// </summary>
+    protected void CloseToVillage(Node? root, ClickBlocker? blocker)
+    {
+        InformationBoardManager.Current?.UpdateShow();
+        root?.SetActive(false);
+        blocker?.Clear();
+        UiPlatform.ResetInput();
+        LayoutManager.Current?.ReOpenBuildingButton();
+        JobLinks.PlaySound(CloseSound);
+        Exit();
     }
 }
