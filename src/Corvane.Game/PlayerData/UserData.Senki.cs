@@ -53,6 +53,35 @@ public sealed partial class UserData
 
     public void SenkiSetFromServerFlagOnly(Character chra) => SetFromServer(chra, deploy: false);
 
+    /// <summary>
+    /// A hero the battle setup lists as serving a building of this (shown) player: it is owned, takes its server id
+    /// and tier, and stands in every object of the stage with that building's server id.
+    /// </summary>
+    public void SenkiSetFromBattleComponent(BattleComponent.DeployBuildingSenkiInfo deployInfo)
+    {
+        if (GetSenkiData(deployInfo.senkiParam_id) is not { } hero)
+        {
+            return;
+        }
+
+        hero.unlock = true;
+        hero.network_charactor_id = deployInfo.senkiData_network_charactor_id;
+        hero.tier = deployInfo.senkiData_tier;
+        hero.assign_network_bulding_id = deployInfo.buildingData_networkId;
+        if (deployInfo.buildingData_networkId <= 0)
+        {
+            return;
+        }
+
+        foreach (BuildingData building in Accessor.GetInstance()?.stageManager?.buildingDataList ?? [])
+        {
+            if (building.networkId == deployInfo.buildingData_networkId)
+            {
+                building.deploySenkiData = hero;
+            }
+        }
+    }
+
     public void SenkiEssenceSetFromServer(UserCharacterEssence essence)
     {
         foreach (SenkiData hero in senkiDataList_.Where(s => s.senkiParamData?.id == essence.mst_character_id))

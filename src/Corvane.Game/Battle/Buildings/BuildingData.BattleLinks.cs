@@ -10,11 +10,34 @@ public sealed partial class BuildingData
 {
     private Target target_ => target;
 
-    private string? attackSe => attackParamData?.attackSe is { Length: > 0 } names ? names[0] : null;
+    private int attackSe_;
+    private int attackHitSe_;
+    private int deadSe_;
 
-    private string? attackHitSe => attackParamData?.attackHitSe;
+    /// <summary>The ids of the attack, hit and death sounds of the attack row; 0 for none.</summary>
+    public int attackSe => attackSe_;
 
-    private string? deadSe => attackParamData?.deadSe;
+    public int attackHitSe => attackHitSe_;
+
+    public int deadSe => deadSe_;
+
+    /// <summary>Looks up the sounds of the attack row once, as the building is made, so a shot plays by id.</summary>
+    public void SetupSoundId()
+    {
+        if (buildingParamData is null || attackParamData is not { } attack)
+        {
+            return;
+        }
+
+        SoundManager sounds = SoundManager.GetInstance();
+        if (attack.attackSe is { Length: > 0 } names)
+        {
+            attackSe_ = sounds.NeededSoundID(names[0]);
+        }
+
+        attackHitSe_ = sounds.NeededSoundID(attack.attackHitSe);
+        deadSe_ = sounds.NeededSoundID(attack.deadSe);
+    }
 
     private static EffectManager? Effects() => Accessor.Required.effectManager;
 
@@ -22,13 +45,16 @@ public sealed partial class BuildingData
 
     private static bool HasBattle() => Battle() != null;
 
-    private static void PlaySe(string? name)
+    private static void PlaySe(int soundId)
     {
-        if (!string.IsNullOrEmpty(name))
+        if (soundId > 0)
         {
-            SoundManager.GetInstance().Play(name);
+            SoundManager.GetInstance().Play(soundId);
         }
     }
+
+    /// <summary>A sound a trap's own step names, not its attack row.</summary>
+    private static void PlaySe(string name) => SoundManager.GetInstance().Play(name);
 
     private static int CurrentStep() => BattleLogger.GetInstance().nowFrame;
 

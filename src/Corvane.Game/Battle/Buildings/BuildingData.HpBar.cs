@@ -6,22 +6,6 @@ public sealed partial class BuildingData
     /// <summary>The bar's scene object; none outside a battle or for a row without a bar.</summary>
     public Node? hpBarObject { get; private set; }
 
-    /// <summary>Every building of the stage whose row shows a bar gets one, hung under <paramref name="parent"/>.</summary>
-    public static void MakeHpBars(StageManager? stage, Node? parent)
-    {
-        if (stage == null || parent == null)
-        {
-            return;
-        }
-
-        Node template = HpBar.GetTemplate();
-        IReadOnlyList<BuildingData> list = stage.buildingDataList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            list[i].MakeHpBar(template, parent);
-        }
-    }
-
     /// <summary>The bars of every building of the stage go, before the stage is cleared or the screen is left.</summary>
     public static void DestroyHpBars(StageManager? stage)
     {
@@ -36,7 +20,10 @@ public sealed partial class BuildingData
     public static Node? HpBarParent() =>
         ScreenManager.GetInstance() is { } screens ? screens.view3dCameraObject ?? screens.mainCameraObject : null;
 
-    /// <summary>A hidden bar at the row's height, centred on the building; its owner shows it when hit.</summary>
+    /// <summary>
+    /// A hidden bar at the row's height, centred on the building; its owner shows it when hit. It carries the face of
+    /// the hero serving the building, outside the layout editor or while a battle runs.
+    /// </summary>
     public void MakeHpBar(Node template, Node parent)
     {
         if (hpBar != null || buildingParamData is not { viewHpBar: not 0 } row)
@@ -49,8 +36,17 @@ public sealed partial class BuildingData
         hpBarObject = bar;
         hpBar = component;
         component.center = (Vector3)place.position;
-        SenkiData? hero = deploySenkiData;
-        component.Setup(parent, row.hpBarY, HpBar.IconType.IconType_Building, hero?.id ?? -1, hero?.tier ?? 0, hero?.senkiParamData, HpBar.ReinforceType.None);
+        bool showsHero = Accessor.GetInstance()?.layoutManager is not LayoutManager { layoutMode: not LayoutManager.LayoutMode.None } || HasBattle();
+        if (showsHero && deploySenkiData is { } hero)
+        {
+            component.Setup(parent, row.hpBarY, HpBar.IconType.IconType_Building, hero.id, hero.tier, hero.senkiParamData, HpBar.ReinforceType.None);
+        }
+        else
+        {
+            component.Setup(parent, row.hpBarY, HpBar.IconType.IconType_Building, -1, -1, null, HpBar.ReinforceType.None);
+        }
+
+        component.UpdatePosition();
     }
 
     /// <summary>The drawing pass hands a shown bar to the renderer; the late half of a step has nothing for it.</summary>

@@ -76,12 +76,6 @@ public sealed partial class ScreenBattle
         BuildingSaveData[] records = BattleBuildings.Get(setup);
         StageManager? stage = Accessor.GetInstance()?.stageManager;
         stage?.buildingBuilder?.BuildLayout(records);
-        if (stage != null)
-        {
-            DefenderHeroes.Station(stage, setup);
-        }
-
-        BuildingData.MakeHpBars(stage, BuildingData.HpBarParent());
         yield return null;
         stage?.deploymentManager?.CreateRedAreaMesh();
         KeepDefenderLayout(records);

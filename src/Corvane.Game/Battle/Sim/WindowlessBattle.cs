@@ -39,6 +39,9 @@ public sealed class WindowlessBattle
         // The setting tables as the start-up takes them: the reinforcements' pace is one of them.
         settings.Initialize2();
         settings.battleComponent = setup;
+        // The defender's heroes, as the battle screen lists them before its village is built: each building takes
+        // the hero serving it from this list as it is made.
+        DefenderHeroes.ShowInOpponent(settings.otherUserData, setup);
         // An expedition stage runs as the expedition's screen runs it: the attacker joins when the attack begins.
         bool isStage = setup.expedition_orderId > 0;
         settings.settingBattle.mode = isStage ? SettingBattle.Mode.Expedition : SettingBattle.Mode.Invasion;
@@ -163,8 +166,6 @@ public sealed class WindowlessBattle
             builder.masterTables = tables;
             stage.wallController?.Initialize(Accessor.GetInstance()?.knModelStocker, tables);
             builder.BuildLayout([.. records]);
-            DefenderHeroes.Station(stage, SettingManager.GetInstance()?.battleComponent ?? new BattleComponent());
-            BuildingData.MakeHpBars(stage, BuildingData.HpBarParent());
         }
 
         SettingManager? settings = SettingManager.GetInstance();

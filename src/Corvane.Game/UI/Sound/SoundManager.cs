@@ -137,7 +137,7 @@ public sealed partial class SoundManager : Component
     public int Play(int soundId) => Play(soundId, 0, 0, 0);
 
     /// <summary>The id of a sound that is played by name, which must be in a loaded table; a miss is reported.</summary>
-    private int NeededSoundID(string? name)
+    public int NeededSoundID(string? name)
     {
         int id = GetSoundID(name);
         if (id == 0 && systemParam_ != null && !string.IsNullOrEmpty(name))

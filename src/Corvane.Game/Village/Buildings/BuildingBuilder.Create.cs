@@ -35,23 +35,27 @@ public sealed partial class BuildingBuilder
         }
 
         building.level = level;
+        StationDefenceHeroes(building);
         building.place.position = StageGrid.GetBuildingPosition(gridPoint.x, gridPoint.y, row.gridSize);
         MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : FacingRotation;
         MakeMain(building, info, row, fast, bundle, facing);
         MakeSubs(building, info, row, fast, bundle, facing);
-        building.kncHolder.grass = MakeFlat(info.grassKN, materialBuildings.grass, true, building, fast, bundle, facing);
+        building.kncHolder.grass = MakeFlat(info.grassKN, materialBuildings.grass, true, building, row, fast, bundle, facing);
         building.kncHolder.enable.grass = building.kncHolder.grass is not null;
-        building.kncHolder.shadow = MakeFlat(info.shadowKN, materialBuildings.shadow, true, building, fast, bundle, facing);
+        building.kncHolder.shadow = MakeFlat(info.shadowKN, materialBuildings.shadow, true, building, row, fast, bundle, facing);
         building.kncHolder.enable.shadow = building.kncHolder.shadow is not null;
-        building.kncHolder.broken = MakeFlat(info.brokenKN, materialBuildings.broken, false, building, fast, bundle, facing);
+        building.kncHolder.broken = MakeFlat(info.brokenKN, materialBuildings.broken, false, building, row, fast, bundle, facing);
         building.kncHolder.enable.broken = building.kncHolder.broken is not null;
+        stage.capitalResourceManager?.SetVolume(building);
+        building.attackParamData = Tables().attackParam?.GetData(row.attackParam);
         building.buildingParamData = row;
+        building.SetupSoundId();
         // Obstacles, graves and foundations name no status row; a row that names one must find it.
         building.originStatusParamData = row.originStatusParam.Length == 0 ? null
             : RequiredRow.Of(Tables().originStatusParam?.GetData(row.originStatusParam), "origin status", row.originStatusParam);
-        building.attackParamData = Tables().attackParam?.GetData(row.attackParam);
         building.UpdateStatusParam();
         MakeCollision(building, row);
+        MakeBattleHpBar(building, row);
         building.InitializeObjectRenderQueue();
         if (row.scale != 1)
         {
@@ -131,12 +135,15 @@ public sealed partial class BuildingBuilder
         var main = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(info.mainKN, fast, bundle) };
         building.kncHolder.main = main;
         building.kncHolder.enable.main = true;
+        WatchReplayMotion(main, row);
         Place(main, building.place.position, facing);
         SetMaterial(main.knPartsRoot, row.knMainShader);
         if (row.knMainAnimeId >= 0)
         {
             main.knPartsRoot!.AnimationPlay(row.knMainAnimeId, -1, -1, 0f, Script_Kinemora_PartsRoot.PlayStyle.NO_CHANGE, "", WholeStart, "", WholeEnd);
         }
+
+        Stage?.capitalResourceManager?.SetVolume(building);
     }
 
     /// <summary>The models of a kind at a level, loaded on first use; none where the tables have no such row.</summary>
@@ -167,6 +174,7 @@ public sealed partial class BuildingBuilder
                 offsetY = (MyFloat)sub.offsetY,
             };
             building.kncHolder.body.kncList.Add(knc);
+            WatchReplayMotion(knc, row);
             MyVector3 p = building.place.position;
             Place(knc, new MyVector3(p.x, p.y + knc.offsetY, p.z), facing);
             knc.Show(knc.active);
@@ -186,7 +194,7 @@ public sealed partial class BuildingBuilder
         }
     }
 
-    private static BuildingData.KinemoraCtrl? MakeFlat(Node? template, Material? material, bool shown, BuildingData building, string fast, AssetBundleManager.AssetBundleName bundle, MyQuaternion facing)
+    private BuildingData.KinemoraCtrl? MakeFlat(Node? template, Material? material, bool shown, BuildingData building, BuildingParamData row, string fast, AssetBundleManager.AssetBundleName bundle, MyQuaternion facing)
     {
         if (template is null)
         {
@@ -195,6 +203,7 @@ public sealed partial class BuildingBuilder
 
         var knc = new BuildingData.KinemoraCtrl { knPartsRoot = UtilKinemora.CreateKNPartsRoot(template, fast, bundle) };
         knc.Show(shown);
+        WatchReplayMotion(knc, row);
         Place(knc, building.place.position, facing);
         if (material is not null)
         {

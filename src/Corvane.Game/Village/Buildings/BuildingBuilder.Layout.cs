@@ -23,6 +23,16 @@ public sealed partial class BuildingBuilder
             BuildLayout(record);
         }
 
+        FinishLayout();
+    }
+
+    /// <summary>
+    /// After the last building of a layout: the hero serving the Keep lends the walls its wall skills, then the walls
+    /// join. A village built a few buildings a frame ends with this too.
+    /// </summary>
+    public void FinishLayout()
+    {
+        Accessor.GetInstance()?.senkiSkillManager?.ApplySenkiPassiveSkill_ztTypeWall();
         Stage?.wallController?.Rebuild();
     }
 

@@ -81,10 +81,15 @@ public sealed partial class BuildingData
 
     public AttackParamData? attackParamData { get; set; }
 
+    /// <summary>The presentation row; a new one looks up the row's sounds again.</summary>
     public BuildingParamData? buildingParamData
     {
         get => buildingParamData_;
-        set => buildingParamData_ = value;
+        set
+        {
+            buildingParamData_ = value;
+            SetupSoundId();
+        }
     }
 
     public Turret? turret

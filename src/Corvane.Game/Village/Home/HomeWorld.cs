@@ -103,7 +103,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             }
         }
 
-        stage_.wallController?.Rebuild();
+        builder.FinishLayout();
         if (own)
         {
             JobRestore.FromStage(stage_);

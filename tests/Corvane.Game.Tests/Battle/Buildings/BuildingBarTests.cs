@@ -20,7 +20,7 @@ public sealed class BuildingBarTests : IDisposable
     public void A_hit_building_shows_its_bar_at_the_hit_points_left_until_90_steps_pass()
     {
         BuildingData cannon = f.Put("CannonArmorPiercing", 20, 20, 1, 1, 0, 8);
-        BuildingData.MakeHpBars(f.Stage, view);
+        cannon.MakeHpBar(HpBar.GetTemplate(), view);
         HpBar bar = Assert.IsType<HpBar>(cannon.hpBar);
         Assert.False(bar.isActiveBar);
         Assert.Same(bar, new Target(cannon).GetHpBar());

@@ -1,0 +1,52 @@
+namespace Corvane;
+
+/// <summary>
+/// The steps of a building's creation that only a battle village takes: the defender's heroes stationed in it as
+/// soon as it stands on the grid, its hit-point bar, and the recorded motion lengths its models check in a replay.
+/// A live battle, its replay and the server's run without a window all build the village through these steps.
+/// </summary>
+public sealed partial class BuildingBuilder
+{
+    /// <summary>
+    /// Every hero the battle setup lists for this building's server id stands in it, taken from the shown player's
+    /// heroes. It happens before the status is read, so the building fights with the hero from its first step.
+    /// </summary>
+    private void StationDefenceHeroes(BuildingData building)
+    {
+        if (mode_ != Mode.Battle || SettingManager.GetInstance() is not { } settings)
+        {
+            return;
+        }
+
+        foreach (BattleComponent.DeployBuildingSenkiInfo info in settings.battleComponent.deployBuildingSenkiInfoArray ?? [])
+        {
+            if (info.buildingData_networkId == building.networkId)
+            {
+                settings.otherUserData.SenkiSetFromBattleComponent(info);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The bar of a building whose row shows one, on the battle screen only, with the face of the hero serving it.
+    /// It hangs under the battle's view camera; a run without a window has none, and draws no bar.
+    /// </summary>
+    private static void MakeBattleHpBar(BuildingData building, BuildingParamData row)
+    {
+        if (row.viewHpBar == 0 || Accessor.GetInstance()?.screenId != Accessor.ScreenId.Battle || BuildingData.HpBarParent() is not { } parent)
+        {
+            return;
+        }
+
+        building.MakeHpBar(HpBar.GetTemplate(), parent);
+    }
+
+    /// <summary>In a replay a model checks its play state against the motion lengths the battle was recorded with.</summary>
+    private void WatchReplayMotion(BuildingData.KinemoraCtrl? knc, BuildingParamData row)
+    {
+        if (mode_ == Mode.Battle && knc?.knPartsRoot is { } model && SettingManager.GetInstance()?.settingBattle.replay == true)
+        {
+            model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = BattleLogger.GetInstance().GetMotionFrameData(row) };
+        }
+    }
+}
