@@ -44,7 +44,9 @@ public sealed class WebSocketClientTests
         Assert.True(client.IsAlive);
         await client.SendAsync("村");
         await server.WaitAsync(TimeSpan.FromSeconds(10));
-        for (int i = 0; i < 200 && closes.IsEmpty; i++)
+        // The close is raised on the client's receiving thread, however late a loaded machine runs it.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (closes.IsEmpty && waited.Elapsed < TimeSpan.FromSeconds(10))
         {
             await Task.Delay(10);
         }

@@ -21,14 +21,7 @@ public sealed class SimulatedDonorsJourney
             using (Player player = Player.Start(null, profile, "--village", "5"))
             {
                 StartUp.PlayToHome(player);
-
-                // The server forms the simulated clans once their players are made, in the background.
-                for (int wait = 0; wait < 120 && !SimulatedClanFormed(profile); wait++)
-                {
-                    player.Step(30);
-                }
-
-                Assert.True(SimulatedClanFormed(profile), "the server formed no simulated clan");
+                SimulatedWorld.AwaitClans(player, profile);
                 player.Quit();
             }
 
@@ -65,11 +58,5 @@ public sealed class SimulatedDonorsJourney
             SqliteConnection.ClearAllPools();
             Directory.Delete(profile, recursive: true);
         }
-    }
-
-    private static bool SimulatedClanFormed(string profile)
-    {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly");
-        return connection.ExecuteScalar<long>("SELECT COUNT(*) FROM clans WHERE simulated = 1") > 0;
     }
 }

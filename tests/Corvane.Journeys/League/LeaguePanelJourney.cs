@@ -18,9 +18,11 @@ public sealed class LeaguePanelJourney
         try
         {
             // A starting village holds no trophies; raids won since have brought it into a league, told at the next start.
+            // The rankings list the simulated players and their clans, which the server makes in the background.
             using (Player first = Player.Start(null, profile, "--village", "5"))
             {
                 StartUp.PlayToHome(first);
+                SimulatedWorld.AwaitClans(first, profile);
                 Assert.Equal(0, first.Quit());
             }
 

@@ -17,11 +17,12 @@ public sealed class MaintenanceNoticeJourney
     {
         string data = Directory.CreateTempSubdirectory("corvane-notice-").FullName;
         DateTimeOffset now = DateTimeOffset.UtcNow;
+        DateTimeOffset begin = now.AddMinutes(25).AddSeconds(30);
         ServerHost server = await ServerHost.StartAsync(new ServerOptions
         {
             DataFolder = data,
             ContentFolder = EmbeddedServer.BuiltContent,
-            Maintenance = new MaintenanceWindow(now.AddMinutes(25).AddSeconds(30), now.AddHours(2)),
+            Maintenance = new MaintenanceWindow(begin, now.AddHours(2)),
         });
         try
         {
@@ -39,7 +40,11 @@ public sealed class MaintenanceNoticeJourney
             bool IsNotice(ShownNode node) => node.Path.StartsWith(Toasts + "/", StringComparison.Ordinal) && node.Text is { } text && pattern.IsMatch(text);
             player.PlayUntil(shown => shown.Any(IsNotice), 90, "the maintenance notice");
             ShownNode shown = player.Tree(Toasts).First(IsNotice);
-            Assert.InRange(int.Parse(pattern.Match(shown.Text!).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 24, 25);
+
+            // The server's clock is the real one, so the minutes left shrink with however long the start took; the
+            // game's own clock may run a little ahead of it between its login and the notice.
+            int left = (int)(begin - DateTimeOffset.UtcNow).TotalMinutes;
+            Assert.InRange(int.Parse(pattern.Match(shown.Text!).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), left - 2, 25);
             if (player.HasWindow)
             {
                 player.Shot(Path.Combine(Path.GetTempPath(), $"corvane-maintenance-notice-{language[..2]}.png"));

@@ -19,6 +19,7 @@ public sealed class ClanJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(300);
+                SimulatedWorld.AwaitClans(player, profile);
                 Chat.ChatWindow.DismissNotices(player);
 
                 // The HUD's portrait opens the own profile, without a clan yet: the army with its levels, the Keep, the

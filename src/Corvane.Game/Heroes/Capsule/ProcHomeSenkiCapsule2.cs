@@ -135,7 +135,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         payment_?.Clear();
-        CloseToVillage(root_, LayoutManager.Current?.clickBlocker);
+        CloseToVillage(root_, (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker);
     }
 
     public override void Exit()
