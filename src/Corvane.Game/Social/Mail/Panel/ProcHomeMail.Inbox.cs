@@ -156,6 +156,34 @@ public sealed partial class ProcHomeMail
         return span.Length == 0 ? "" : span + texts.GetString("System_Time_Ago");
     }
 
+    /// <summary>
+    /// The last moment to take a gift, in the player's own time ("Until: 1/29/2027 18:00"): the server writes it at
+    /// its own offset, which is no business of the player's. A mail without one says so; a time that does not read is
+    /// shown as it came rather than lost.
+    /// </summary>
+    public static string DeadlineText(string? deadline)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        string label = texts.GetString("Gift_Text_Deadline");
+        if (string.IsNullOrEmpty(deadline))
+        {
+            return label + texts.GetString("System_NONE");
+        }
+
+        DateTime at = NetworkManager.ConvTimeData(deadline);
+        if (at == default)
+        {
+            return label + deadline;
+        }
+
+        return label + texts.GetString("Gift_Text_DeadlineDate")
+            .Replace("{%YEAR%}", Number(at.Year), StringComparison.Ordinal)
+            .Replace("{%MONTH%}", Number(at.Month), StringComparison.Ordinal)
+            .Replace("{%DAY%}", Number(at.Day), StringComparison.Ordinal)
+            .Replace("{%HOUR%}", Number(at.Hour), StringComparison.Ordinal)
+            .Replace("{%MINUTE%}", at.Minute.ToString("00", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
     /// <summary>A system mail: its text, sender, gifts in one line or two, the last day and Receive.</summary>
     public void MakeGiftInboxItem(InboxData item, Node layout)
     {
@@ -181,7 +209,7 @@ public sealed partial class ProcHomeMail
             AddGiftIcon(gifts[i], box);
         }
 
-        layout.SetText("MailIndex/Receipt/TextDeadline", texts.GetString("Gift_Text_Deadline") + (string.IsNullOrEmpty(item.giftDeadline) ? texts.GetString("System_NONE") : item.giftDeadline));
+        layout.SetText("MailIndex/Receipt/TextDeadline", DeadlineText(item.giftDeadline));
         layout["MailIndex/Receipt/Button"].SetActive(true);
         Button receive = layout.Get<Button>("MailIndex/Receipt/Button");
         receive.ClearListeners();

@@ -67,6 +67,14 @@ public sealed partial class ProcHomeMail : HomePanel
     {
         screenRoot_ = data.screenHome as ScreenHome ?? screenRoot_;
         yield return waitObject_;
+
+        // The row templates and the league and clan pictures come with these background loads.
+        while (!AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.UI_Mail) || !AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object))
+        {
+            yield return null;
+        }
+
+        yield return waitObject_;
         holder_ = new ObjectHolder(Node);
         if (!NetworkManager.GetInstance().IsLogined() && Accessor.GetInstance()?.attackLogDataManager is { } logs)
         {
