@@ -19,8 +19,8 @@ public sealed class ClanMailJourney
     private const string Entry = "MessageWindow/Canvas/Panel_Frame/";
     private const string ClanName = "Kettle Hill";
 
-    // 180 characters, the most a clan mail carries, Japanese among them.
-    private static readonly string Letter = string.Concat(Enumerable.Repeat("Gather at the east gate, 夕暮れに集合! ", 8))[..180];
+    // 180 characters, the most a clan mail carries, and in Japanese, the widest: the row must hold them all.
+    private static readonly string Letter = string.Concat(Enumerable.Repeat("夕暮れに東の門へ集まれ。", 15));
 
     [Fact]
     public async Task The_leaders_clan_mail_reaches_the_member_stays_read_after_a_restart_and_goes_with_the_clan()
