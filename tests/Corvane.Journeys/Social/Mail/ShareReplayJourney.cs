@@ -50,8 +50,11 @@ public sealed class ShareReplayJourney
             player.Tap(share);
             player.Wait(Entry + "Panel_Positive/Button", 60);
             player.Tap(Entry + "Panel_Message/Image").Step(2).Type("Look at this one").Step(2);
+            // The share leaves with the tap, somewhere between these two readings of the clock.
+            double before = Now(player);
+            player.Tap(Entry + "Panel_Positive/Button");
             double sharedAt = Now(player);
-            player.Tap(Entry + "Panel_Positive/Button").Step(30);
+            player.Step(30);
             Assert.True(player.Node(share).Grey, "the Share button stays normal after the share");
             mail.Close();
 
@@ -64,13 +67,13 @@ public sealed class ShareReplayJourney
             row = Assert.Single(mail.Rows(MailPanel.DefenceRows));
             share = row + "/Left/ShareReplay";
             Assert.True(player.Node(share).Grey, "the Share button is normal again on the next opening");
-            SkipTo(player, sharedAt + 1000);
+            SkipTo(player, before + 1000);
             // A touch in between, as a player waiting with the panel open gives, so the idle watch lets the game be.
             player.Tap(MailPanel.Frame + "TabDefenseAttackLogFocus");
-            SkipTo(player, sharedAt + ShareWait - 1);
+            SkipTo(player, before + ShareWait - 1);
             player.Step();
             Assert.True(player.Node(share).Grey, "the Share button turned normal before the half hour was over");
-            SkipTo(player, sharedAt + ShareWait + OneFrame);
+            SkipTo(player, sharedAt + ShareWait);
             player.Step();
             Assert.False(player.Node(share).Grey, "the Share button is still grey a frame after the half hour");
             mail.Close();
@@ -83,9 +86,8 @@ public sealed class ShareReplayJourney
         }
     }
 
-    /// <summary>Seconds between two shares, and one frame of game time.</summary>
+    /// <summary>Seconds between two shares.</summary>
     private const double ShareWait = 30 * 60;
-    private const double OneFrame = 1.0 / 30;
 
     /// <summary>The game's clock, in seconds since it started: the driver's skip of nothing answers it.</summary>
     private static double Now(Player player) => player.Do("skip 0").GetProperty("time").GetDouble();
