@@ -61,7 +61,7 @@ public sealed partial class ProcHomeMail
     public float SetupScrollItemInbox(RecycleController controller, List<InboxData> list, List<Node> slots, int count)
     {
         controller.scrollItemList.Clear();
-        Node? header = holder_?.InboxHeader;
+        Node? header = holder_?.Inbox_HeaderBox;
         controller.scrollItemList.Add(new RecycleScroll.Item { type = 1, attachGameObject = header });
         for (int k = 0; k < count; k++)
         {
@@ -369,7 +369,7 @@ public sealed partial class ProcHomeMail
 
     /// <summary>The header's count of messages against the capacity: "7 / 200".</summary>
     public void UpdateTextMessageNum() =>
-        holder_?.InboxHeader.SetText("ReceivedNumber/Text", Number(Inbox?.inboxDataList.Count ?? 0) + " / " + Number(InboxDataManager.InboxCapacity));
+        holder_?.Inbox_HeaderBox.SetText("ReceivedNumber/Text", Number(Inbox?.inboxDataList.Count ?? 0) + " / " + Number(InboxDataManager.InboxCapacity));
 
     /// <summary>Receive: asks first when rice, gold or oil would overflow the stores.</summary>
     public void OnClickButton_ReceiveGift(InboxData item, Node layout)
