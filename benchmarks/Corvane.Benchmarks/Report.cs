@@ -13,7 +13,7 @@ namespace Corvane.Benchmarks;
 /// </summary>
 public static class Report
 {
-    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking"];
+    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking", "inbox"];
 
     public static int Run(bool quick, bool allVillages)
     {
@@ -102,6 +102,7 @@ public static class Report
             "village" => VillageFigures(quick),
             "chat" => ChatLoad.Run(quick),
             "ranking" => RankingLoad.Run(quick),
+            "inbox" => InboxFigures(quick),
             "stars" => [.. Stars.Sweep(allVillages ? 30 : quick ? 1 : 5, quick ? [1, 10] : [.. Enumerable.Range(1, 10)], Console.Out)],
             _ => throw new ArgumentException($"no part '{part}'"),
         };
@@ -172,6 +173,13 @@ public static class Report
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static List<Figure> InboxFigures(bool quick)
+    {
+        var inbox = new Inbox(quick, Console.Out);
+        inbox.Run();
+        return [.. inbox.Figures];
     }
 
     private static List<Figure> VillageFigures(bool quick)

@@ -348,8 +348,8 @@ public sealed class Player : IDisposable
     }
 }
 
-/// <summary>A node as the driver reports it: rectangle in screen pixels from the lower left.</summary>
-public sealed record ShownNode(string Path, float X, float Y, float Width, float Height, string? Text)
+/// <summary>A node as the driver reports it: rectangle in screen pixels from the lower left; grey when its picture is drawn as unavailable.</summary>
+public sealed record ShownNode(string Path, float X, float Y, float Width, float Height, string? Text, bool Grey = false)
 {
     public float CenterX => X + (Width / 2);
 
@@ -359,7 +359,8 @@ public sealed record ShownNode(string Path, float X, float Y, float Width, float
     {
         JsonElement r = e.GetProperty("rect");
         string? text = e.TryGetProperty("text", out JsonElement t) ? t.GetString() : null;
-        return new ShownNode(e.GetProperty("path").GetString()!, r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle(), text);
+        bool grey = e.TryGetProperty("grey", out JsonElement g) && g.GetBoolean();
+        return new ShownNode(e.GetProperty("path").GetString()!, r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle(), text, grey);
     }
 }
 

@@ -71,6 +71,11 @@ public sealed class Answer
                 json.WriteString("text", n.Text);
             }
 
+            if (n.Grey)
+            {
+                json.WriteBoolean("grey", true);
+            }
+
             json.WriteEndObject();
         }
 

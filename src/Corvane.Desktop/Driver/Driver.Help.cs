@@ -7,7 +7,7 @@ public sealed partial class Driver
     [
         ("step", "step N: runs N frames"),
         ("wait", "wait PATH [N]: runs frames until the node shows, at most N (300)"),
-        ("tree", "tree [PATH]: the nodes that show, under PATH or all, with their rectangles and texts"),
+        ("tree", "tree [PATH]: the nodes that show, under PATH or all, with their rectangles, texts and whether they show grey"),
         ("tap", "tap PATH | tap X Y: presses and lets go on a node that shows and nothing covers, or on a point"),
         ("press", "press X Y: puts the pointer down on a point"),
         ("move", "move X Y: moves the pointer, held down or not"),
@@ -23,6 +23,7 @@ public sealed partial class Driver
         ("missions", "missions: starts a check of every main mission in the next frame, as the return home does; says its tickets and frames"),
         ("skip", "skip SECONDS: moves the game's clock on"),
         ("server", "server up|stall|down: how the server inside the game answers its calls"),
+        ("loads", "loads hold|go: holds the game's background loads, as a slow disc would, or lets them go on"),
         ("size", "size WIDTH HEIGHT: sets the screen's size in pixels"),
         ("shot", "shot FILE: runs a frame and writes the picture the window presents of it, as a PNG"),
         ("problems", "problems: everything that went wrong and was reported"),

@@ -47,6 +47,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "missions" => Once(Missions()),
             "skip" => Skip(rest),
             "server" => Once(Server(rest)),
+            "loads" => Once(Loads(rest)),
             "shot" => Shot(rest),
             "size" => Once(Size(rest)),
             "screen" => Once(ScreenState()),
@@ -186,6 +187,18 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
 
         server.Outage = chosen;
         return Answer.Ok().With("server", rest).Line();
+    }
+
+    /// <summary>Holds the game's background loads, as a slow disc would, or lets them go on.</summary>
+    private static string Loads(string rest)
+    {
+        if (rest is not ("hold" or "go"))
+        {
+            return Answer.Error($"loads takes hold or go, not '{rest}'");
+        }
+
+        AssetBundleManager.preLoadHeld = rest == "hold";
+        return Answer.Ok().With("loads", rest).Line();
     }
 
     /// <summary>

@@ -2,8 +2,11 @@ using Corvane.Engine;
 
 namespace Corvane.Desktop.Driver;
 
-/// <summary>A node as it shows on the screen: its path, its rectangle in screen pixels from the lower left, its text.</summary>
-public readonly record struct NodeView(string Path, Rect Rect, string? Text);
+/// <summary>
+/// A node as it shows on the screen: its path, its rectangle in screen pixels from the lower left, its text, and whether
+/// its own picture is drawn in grey (a button shown as unavailable).
+/// </summary>
+public readonly record struct NodeView(string Path, Rect Rect, string? Text, bool Grey = false);
 
 /// <summary>The visible nodes of the scene, as the driver's <c>tree</c> lists them and <c>tap</c> aims at them.</summary>
 public static class SceneTree
@@ -72,7 +75,7 @@ public static class SceneTree
             return false;
         }
 
-        view = new NodeView(node.Path, Round(visible), TextOf(node));
+        view = new NodeView(node.Path, Round(visible), TextOf(node), IsGrey(node));
         return true;
     }
 
@@ -118,6 +121,19 @@ public static class SceneTree
         }
 
         return null;
+    }
+
+    private static bool IsGrey(Node node)
+    {
+        foreach (Component c in node.Components)
+        {
+            if (c is Graphic { Enabled: true, Monochrome: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static Rect Intersect(Rect a, Rect b)

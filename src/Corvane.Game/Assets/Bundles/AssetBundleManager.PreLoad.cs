@@ -65,7 +65,16 @@ public sealed partial class AssetBundleManager
         func();
     }
 
-    public static void UpdatePreLoad() => preLoadManager_?.Update();
+    /// <summary>While set, the background loads stand still, as on a slow disc; the driver holds them so.</summary>
+    public static bool preLoadHeld { get; set; }
+
+    public static void UpdatePreLoad()
+    {
+        if (!preLoadHeld)
+        {
+            preLoadManager_?.Update();
+        }
+    }
 
     public static void CrearPreLoad()
     {

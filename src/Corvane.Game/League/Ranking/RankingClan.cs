@@ -159,24 +159,28 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingSheet(
             return false;
         }
 
-        ClanInfo c = list[index];
-        RankingRows.SetText(row, "TextRankingNumber", Number(c.rank));
-        RankingRows.SetRankChange(row, c.rankingDifference);
-        RankingRows.SetText(row, "TextClanName", c.name);
-        RankingRows.SetLabel(row, "TextMember", "RankingClanMember");
-        RankingRows.SetText(row, "Members/TextNumber", Number(c.memberNum));
-        RankingRows.SetText(row, "Members/Text", "/");
-        RankingRows.SetText(row, "Members/TextMax", Number(ClanInfo.memberMaxNum));
-        RankingRows.SetText(row, "TextTrophy", Number(c.trophyNum));
-        if (row.Find("ClanSymbol/ClanSymbol") is { } holder)
+        if (RankingRows.Parts<ClanRankingItemCache>(row) is not { } parts)
         {
-            row.Find("ClanSymbol")?.TryGet<Image>()?.Enabled = false;
+            return false;
+        }
+
+        ClanInfo c = list[index];
+        parts.textRankingNumber?.Value = Number(c.rank);
+        RankingRows.SetRankChange(parts, c.rankingDifference);
+        parts.textClanName?.Value = c.name;
+        RankingRows.SetLabel(parts.textMember, "RankingClanMember");
+        parts.textMemberNumber?.Value = Number(c.memberNum);
+        parts.textMemberMax?.Value = Number(ClanInfo.memberMaxNum);
+        parts.textTrophy?.Value = Number(c.trophyNum);
+        if (parts.objClanSymbol?.Find("ClanSymbol") is { } holder)
+        {
+            parts.objClanSymbol.TryGet<Image>()?.Enabled = false;
             holder.DestroyChildren();
             c.emblem.MakeObjectInParent(holder, 0);
         }
 
-        RankingRows.SetLabel(row, "TextTapDetail", "RankingClanTapDetail");
-        RankingRows.OnTap(row, () => OpenClan(c.networkId));
+        RankingRows.SetLabel(parts.textTapDetail, "RankingClanTapDetail");
+        RankingRows.OnTap(parts.buttonImageWindow, () => OpenClan(c.networkId));
         return true;
     }
 

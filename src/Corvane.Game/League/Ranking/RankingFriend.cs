@@ -157,20 +157,30 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
             return false;
         }
 
+        if (RankingRows.Parts<FriendRankingItemCache>(row) is not { } parts)
+        {
+            return false;
+        }
+
         RankingRows.PlayerInfo p = playerInfoList_[index];
-        RankingRows.SetText(row, "TextRankingNumber", Number(p.rank));
-        RankingRows.SetRankChange(row, "0", shown: false);
-        Symbol.CreateSymbolObjectInParent(row.Find("ImageLeagueSymbol"), p.leagueSection, true);
-        RankingRows.SetText(row, "ImageLeagueSymbol/TextImageRankSymbol", Number(p.level));
-        RankingRows.SetPortrait(row, p.portraitSenkiId, p.portraitSenkiTier);
-        RankingRows.SetText(row, "TextPlayerName", p.name);
-        RankingRows.SetText(row, "TextTrophy", Number(p.trophyNum));
-        RankingRows.Show(row.Find("TextAttack"), false);
-        RankingRows.Show(row.Find("TextDefense"), false);
-        RankingRows.SetClan(row, p.clanName, p.emblem, clanRank: 1);
-        RankingRows.SetLabel(row, "TextClanPost", p.clanName.Length > 0 ? "Clan_Post_Member" : "");
+        parts.textRankingNumber?.Value = Number(p.rank);
+        Symbol.CreateSymbolObjectInParent(parts.imageLeagueSymbol, p.leagueSection, true);
+        parts.textImageRankSymbol?.Value = Number(p.level);
+        RankingRows.SetPortrait(parts.objImagePortrait, parts.imagePortrait, p.portraitSenkiId, p.portraitSenkiTier);
+        parts.textPlayerName?.Value = p.name;
+        parts.textTrophy?.Value = Number(p.trophyNum);
+        RankingRows.SetClan(parts.objClanSymbol, parts.textClanSymbol, p.clanName, p.emblem, clanRank: 1);
+        if (p.clanName.Length > 0)
+        {
+            RankingRows.SetLabel(parts.textClanPost, "Clan_Post_Member");
+        }
+        else
+        {
+            // A friend in no clan has no post: no label to look up.
+            parts.textClanPost?.Value = "";
+        }
         int own = SettingManager.GetInstance()?.myUserData?.personalInformation.networkUserId ?? 0;
-        RankingRows.OnTap(row, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));
+        RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));
         return true;
     }
 }

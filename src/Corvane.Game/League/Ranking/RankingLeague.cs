@@ -138,33 +138,27 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
             return false;
         }
 
+        if (RankingRows.Parts<LeagueRankingItemCache>(row) is not { } parts)
+        {
+            return false;
+        }
+
         RankingRows.PlayerInfo p = playerInfoList_[index];
-        RankingRows.SetText(row, "TextRankingNumber", Number(p.rank));
-        RankingRows.SetRankChange(row, p.rankingDifference);
-        RankingRows.SetPortrait(row, p.portraitSenkiId, p.portraitSenkiTier);
-        RankingRows.SetText(row, "TextPlayerName", p.name);
-        RankingRows.SetNumbers(row, "RankingLeagueAttack", "RankingLeagueDefense", p.attackNum, p.defenseNum, p.trophyNum);
-        RankingRows.SetClan(row, p.clanName, p.emblem);
-        RankingRows.OnTap(row, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, p.networkId, procHomeLeague_));
+        RankingRows.SetPlayer(parts, p, "RankingLeagueAttack", "RankingLeagueDefense");
+        RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, p.networkId, procHomeLeague_));
         return true;
     }
 
     private void SetupMyRanking(Node row)
     {
-        if (SettingManager.GetInstance()?.myUserData?.personalInformation is not { } me)
+        if (SettingManager.GetInstance()?.myUserData?.personalInformation is not { } me || RankingRows.Parts<LeagueRankingItemCache>(row) is not { } parts)
         {
             return;
         }
 
-        RankingRows.SetText(row, "TextRankingNumber", Number(selfRank));
-        RankingRows.SetRankChange(row, selfRankDiff);
-        RankingRows.SetPortrait(row, me.portraitSenkiId, me.portraitSenkiTier);
-        string name = me.name.Length > 0 ? me.name : "ID:" + Number(me.networkUserId);
-        RankingRows.SetText(row, "TextPlayerName", name);
-        RankingRows.SetNumbers(row, "RankingLeagueAttack", "RankingLeagueDefense", me.attackNum, me.defenseNum, me.trophy);
-        string clanName = me.clanInformation?.name ?? "";
-        RankingRows.SetClan(row, clanName, me.clanInformation?.emblem);
-        RankingRows.OnTap(row, () => RankingRows.OpenMenu(row, me.networkUserId, name, clanName, me.networkUserId, procHomeLeague_));
+        RankingRows.PlayerInfo own = RankingRows.PlayerInfo.Own(me, selfRank, selfRankDiff);
+        RankingRows.SetPlayer(parts, own, "RankingLeagueAttack", "RankingLeagueDefense");
+        RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, me.networkUserId, own.name, own.clanName, me.networkUserId, procHomeLeague_));
     }
 
     private void SetupLeagueWindow(Node window)

@@ -190,44 +190,36 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingShee
             return false;
         }
 
+        if (RankingRows.Parts<PlayerRankingItemCache>(row) is not { } parts)
+        {
+            return false;
+        }
+
         RankingRows.PlayerInfo p = list[index];
-        FillPlayer(row, p, showChange: true);
+        FillPlayer(parts, p, showChange: true);
         int own = SettingManager.GetInstance()?.myUserData?.personalInformation.networkUserId ?? 0;
-        RankingRows.OnTap(row, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));
+        RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));
         return true;
     }
 
     /// <summary>A player row of the player rankings: place, change, league with level, portrait, name, clan, numbers.</summary>
-    public static void FillPlayer(Node row, RankingRows.PlayerInfo p, bool showChange)
+    public static void FillPlayer(PlayerRankingItemCache row, RankingRows.PlayerInfo p, bool showChange, string attackLabel = "RankingPlayerAttack", string defenseLabel = "RankingPlayerDefense")
     {
-        RankingRows.SetText(row, "TextRankingNumber", Number(p.rank));
-        RankingRows.SetRankChange(row, p.rankingDifference, showChange);
-        Symbol.CreateSymbolObjectInParent(row.Find("ImageLeagueSymbol"), p.leagueSection, true);
-        RankingRows.SetText(row, "ImageLeagueSymbol/TextImageRankSymbol", Number(p.level));
-        RankingRows.SetPortrait(row, p.portraitSenkiId, p.portraitSenkiTier);
-        RankingRows.SetText(row, "TextPlayerName", p.name);
-        RankingRows.SetNumbers(row, "RankingPlayerAttack", "RankingPlayerDefense", p.attackNum, p.defenseNum, p.trophyNum);
-        RankingRows.SetClan(row, p.clanName, p.emblem);
+        RankingRows.SetPlayer(row, p, attackLabel, defenseLabel, showChange);
+        Symbol.CreateSymbolObjectInParent(row.imageLeagueSymbol, p.leagueSection, true);
+        row.textImageRankSymbol?.Value = Number(p.level);
     }
 
     private void SetupMyRanking(Node row)
     {
-        if (SettingManager.GetInstance()?.myUserData?.personalInformation is not { } me)
+        if (SettingManager.GetInstance()?.myUserData?.personalInformation is not { } me || RankingRows.Parts<PlayerRankingItemCache>(row) is not { } parts)
         {
             return;
         }
 
-        string name = me.name.Length > 0 ? me.name : "ID:" + Number(me.networkUserId);
-        RankingRows.SetText(row, "TextRankingNumber", Number(selfRank));
-        RankingRows.SetRankChange(row, Number(selfRankDiff));
-        Symbol.CreateSymbolObjectInParent(row.Find("ImageLeagueSymbol"), Manager.Parse(me.leagueAlias), true);
-        RankingRows.SetText(row, "ImageLeagueSymbol/TextImageRankSymbol", Number(Personal.Information.CalcLevel(me.experiencePoint)));
-        RankingRows.SetPortrait(row, me.portraitSenkiId, me.portraitSenkiTier);
-        RankingRows.SetText(row, "TextPlayerName", name);
-        RankingRows.SetNumbers(row, "RankingLeagueAttack", "RankingLeagueDefense", me.attackNum, me.defenseNum, me.trophy);
-        string clanName = me.clanInformation?.name ?? "";
-        RankingRows.SetClan(row, clanName, me.clanInformation?.emblem);
-        RankingRows.OnTap(row, () => RankingRows.OpenMenu(row, me.networkUserId, name, clanName, me.networkUserId, procHomeLeague_));
+        RankingRows.PlayerInfo own = RankingRows.PlayerInfo.Own(me, selfRank, Number(selfRankDiff));
+        FillPlayer(parts, own, showChange: true, "RankingLeagueAttack", "RankingLeagueDefense");
+        RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, me.networkUserId, own.name, own.clanName, me.networkUserId, procHomeLeague_));
     }
 
     private void SetupLeagueWindow(Node window)

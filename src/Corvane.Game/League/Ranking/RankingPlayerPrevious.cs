@@ -108,10 +108,15 @@ public sealed class RankingPlayerPrevious(ProcHomeLeague panel, Node root) : Ran
             return false;
         }
 
+        if (RankingRows.Parts<PlayerRankingItemCache>(row) is not { } parts)
+        {
+            return false;
+        }
+
         RankingRows.PlayerInfo p = playerInfoList_[index];
-        RankingPlayer.FillPlayer(row, p, showChange: false);
-        RankingRows.SetClan(row, p.clanName, null);
-        RankingRows.OnTap(row, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, p.networkId, procHomeLeague_));
+        RankingPlayer.FillPlayer(parts, p, showChange: false);
+        RankingRows.SetClan(parts.objClanSymbol, parts.textClanSymbol, p.clanName, null);
+        RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, p.networkId, procHomeLeague_));
         return true;
     }
 }

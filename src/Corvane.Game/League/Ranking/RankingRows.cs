@@ -23,19 +23,37 @@ public static class RankingRows
             Personal.Information.CalcLevel(e.exp), e.display_portrait, e.display_portrait_tier, e.attack_num, e.defense_num, e.trophy,
             e.clan_name ?? "", e.rank_diff ?? "", leagues ? Manager.Parse(e.league_alias) : Section.FreeRank,
             new Clan.Emblem(Math.Max(1, e.emblem_pattern), Math.Max(1, e.emblem_background), Math.Max(1, e.emblem_border)));
+
+        /// <summary>The player's own row: its place and change as the list's answer gives them, the rest from the own record.</summary>
+        public static PlayerInfo Own(Personal.Information me, int rank, string? rankingDifference) => new(
+            rank, me.networkUserId, me.name.Length > 0 ? me.name : "ID:" + Number(me.networkUserId), Personal.Information.CalcLevel(me.experiencePoint),
+            me.portraitSenkiId, me.portraitSenkiTier, me.attackNum, me.defenseNum, me.trophy, me.clanInformation?.name ?? "", rankingDifference ?? "",
+            Manager.Parse(me.leagueAlias), me.clanInformation?.emblem ?? new Clan.Emblem(1, 1, 1));
     }
 
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     public static void Show(Node? part, bool on) => part?.LocalScale = on ? Vector3.One : Hidden;
 
+    /// <summary>The parts a row's template gives the lists; a row without them is reported, and fills nothing.</summary>
+    public static T? Parts<T>(Node row)
+        where T : Component
+    {
+        if (row.TryGet<T>() is { } parts)
+        {
+            return parts;
+        }
+
+        Problems.Report("missing component", $"{typeof(T).Name} on {row.Path}");
+        return null;
+    }
+
     /// <summary>
     /// The change of place: empty is new in the ranking, above 0 up, below 0 down, 0 unchanged. With
     /// <paramref name="shown"/> false nothing shows, as on last season's list.
     /// </summary>
-    public static void SetRankChange(Node row, string? difference, bool shown = true)
+    public static void SetRankChange(RankingItemCache row, string? difference, bool shown = true)
     {
-        Node? up = row.Find("RankChange/Up"), down = row.Find("RankChange/Down"), same = row.Find("RankChange/NoChange");
         int d = 0;
         bool isNew = string.IsNullOrEmpty(difference);
         if (!isNew && !int.TryParse(difference, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out d))
@@ -43,36 +61,36 @@ public static class RankingRows
             d = 0;
         }
 
-        Show(up, shown && (isNew || d > 0));
-        Show(down, shown && !isNew && d < 0);
-        Show(same, shown && !isNew && d == 0);
+        Show(row.objTextRankingNumberPrevious, shown && (isNew || d > 0));
+        Show(row.objTextRankingNumberPreviousDown, shown && !isNew && d < 0);
+        Show(row.objNoChangeImage, shown && !isNew && d == 0);
         if (isNew)
         {
-            MessageManager.GetInstance().SetString(up?.Find("Text")?.TryGet<Text>(), "System_NEW");
-            Show(up?.Find("Mark"), false);
+            MessageManager.GetInstance().SetString(row.textRankingNumberPrevious, "System_NEW");
+            Show(row.objUpperImage, false);
         }
         else
         {
-            Show(up?.Find("Mark"), true);
-            up?.Find("Text")?.TryGet<Text>()?.Value = d > 0 ? difference! : "";
-            down?.Find("Text")?.TryGet<Text>()?.Value = d < 0 ? Number(-d) : "";
+            Show(row.objUpperImage, true);
+            row.textRankingNumberPrevious?.Value = d > 0 ? difference! : "";
+            row.textRankingNumberPreviousDown?.Value = d < 0 ? Number(-d) : "";
         }
     }
 
     /// <summary>The face of the portrait hero at its tier; none below 1 or when the hero is not known here.</summary>
-    public static void SetPortrait(Node row, int senkiId, int tier)
+    public static void SetPortrait(Node? portrait, Image? image, int senkiId, int tier)
     {
         Sprite? face = senkiId >= 1 ? SettingManager.GetInstance()?.userData?.GetSenkiData(senkiId)?.GetFaceSprite(tier) : null;
-        Show(row.Find("ImagePortrait"), face is not null);
-        row.Find("ImagePortrait/Face")?.TryGet<Image>()?.Sprite = face;
+        Show(portrait, face is not null);
+        image?.Sprite = face;
     }
 
     /// <summary>The clan's name and emblem; none hides them. Both are set at every fill, so a reused row keeps nothing.</summary>
-    public static void SetClan(Node row, string clanName, Clan.Emblem? emblem, int clanRank = 0)
+    public static void SetClan(Node? symbolSet, Text? name, string clanName, Clan.Emblem? emblem, int clanRank = 0)
     {
-        Show(row.Find("ClanSymbolSet"), clanName.Length > 0);
-        row.Find("ClanSymbolSet/TextClanSymbol")?.TryGet<Text>()?.Value = clanName;
-        if (row.Find("ClanSymbolSet/ClanSymbol") is { } holder)
+        Show(symbolSet, clanName.Length > 0);
+        name?.Value = clanName;
+        if (symbolSet?.Find("ClanSymbol") is { } holder)
         {
             holder.DestroyChildren();
             if (clanName.Length > 0 && emblem is { } e)
@@ -85,22 +103,30 @@ public static class RankingRows
     public static void SetText(Node row, string path, string text) => row.Find(path)?.TryGet<Text>()?.Value = text;
 
     public static void SetLabel(Node row, string path, string label, params (string Key, string Value)[] replace) =>
-        MessageManager.GetInstance().SetString(row.Find(path)?.TryGet<Text>(), label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))]);
+        SetLabel(row.Find(path)?.TryGet<Text>(), label, replace);
 
-    /// <summary>The numbers of a row: attacks and defences won under their captions, and trophies.</summary>
-    public static void SetNumbers(Node row, string attackLabel, string defenseLabel, int attacks, int defenses, int trophies)
+    public static void SetLabel(Text? text, string label, params (string Key, string Value)[] replace) =>
+        MessageManager.GetInstance().SetString(text, label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))]);
+
+    /// <summary>A ranked player: place and its change, portrait, name, attacks and defences won, trophies and clan.</summary>
+    public static void SetPlayer(PlayerRowItemCache row, PlayerInfo p, string attackLabel, string defenseLabel, bool showChange = true)
     {
-        SetLabel(row, "TextAttack", attackLabel);
-        SetText(row, "TextAttack/TextNumber", Number(attacks));
-        SetLabel(row, "TextDefense", defenseLabel);
-        SetText(row, "TextDefense/TextNumber", Number(defenses));
-        SetText(row, "TextTrophy", Number(trophies));
+        row.textRankingNumber?.Value = Number(p.rank);
+        SetRankChange(row, p.rankingDifference, showChange);
+        SetPortrait(row.objImagePortrait, row.imagePortrait, p.portraitSenkiId, p.portraitSenkiTier);
+        row.textPlayerName?.Value = p.name;
+        SetLabel(row.textAttack, attackLabel);
+        row.textAttack_TextNumber?.Value = Number(p.attackNum);
+        SetLabel(row.textDefense, defenseLabel);
+        row.textDefense_TextNumber?.Value = Number(p.defenseNum);
+        row.textTrophy?.Value = Number(p.trophyNum);
+        SetClan(row.objClanSymbol, row.textClanSymbol, p.clanName, p.emblem);
     }
 
     /// <summary>Replaces the row's tap with <paramref name="tap"/>.</summary>
-    public static void OnTap(Node row, Action tap)
+    public static void OnTap(Button? button, Action tap)
     {
-        if (row.TryGet<Button>() is { } button)
+        if (button is not null)
         {
             button.ClearListeners();
             button.Clicked += tap;

@@ -14,8 +14,12 @@ public static class SystemMail
     public const string Invite = "clan_invite";
     public const string RequestResult = "clan_request_result";
 
-    /// <summary>Mails one read returns at most.</summary>
-    public const int MaxRead = 100;
+    /// <summary>
+    /// Mails one read returns at most where the master tables do not give the inbox's capacity. A read returns the
+    /// newest, and the next read starts above the newest the player holds, so whatever a read leaves out never comes:
+    /// a read is as long as the inbox, which keeps no more.
+    /// </summary>
+    public const int MaxRead = 200;
 
     /// <summary>Days an invitation or answer stays in the mail box.</summary>
     public const int KeptDays = 7;
@@ -70,7 +74,7 @@ public static class SystemMail
                       WHERE i.id = json_extract(json_extract(body_json, '$.message'), '$.request_id') AND i.answered_at IS NOT NULL))
                 ORDER BY timestamp DESC LIMIT @max
                 """,
-                new { userId = request.UserId, from = Math.Max(0, input.timestamp), now = request.NowSeconds, kept = KeptDays * 86400L, max = MaxRead })
+                new { userId = request.UserId, from = Math.Max(0, input.timestamp), now = request.NowSeconds, kept = KeptDays * 86400L, max = request.Server.Master?.settingParam?.GetMailMaxCount() ?? MaxRead })
                 .Select(json => WireJson.Read<UserMessagList>(json)).OfType<UserMessagList>()],
         };
     }

@@ -16,6 +16,34 @@ public sealed class MailJourney
     private const string Toasts = Home + "UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
 
     [Fact]
+    public void The_mail_button_pressed_before_the_panel_is_ready_waits_with_a_notice_then_opens()
+    {
+        using Player player = Player.Start(false, null);
+
+        // A slow disc: the background loads the panel's set-up waits for have not come when the home screen is up.
+        player.Do("loads hold");
+        StartUp.PlayToHome(player, readNotices: false);
+        player.Tap(MailPanel.Button).Step(5);
+        Assert.Equal("Getting ready", player.Node(StartUp.DialogTitle).Text);
+
+        // The notice's background gives up the wait: the panel stays shut, and the button works again.
+        player.Tap(40, 320).Step(5);
+        Assert.False(StartUp.Shows(player.Tree(), StartUp.Dialog), "the notice stays after its cancel");
+        Assert.False(StartUp.Shows(player.Tree(), MailPanel.Frame + "TabDefenseAttackLogFocus"), "the panel opened after the cancel");
+        player.Tap(MailPanel.Button).Step(5);
+        Assert.Equal("Getting ready", player.Node(StartUp.DialogTitle).Text);
+
+        // The loads come: the notice goes, and the panel opens by itself.
+        player.Do("loads go");
+        player.PlayUntil(shown => StartUp.Shows(shown, MailPanel.Frame + "TabDefenseAttackLogFocus"), 900, "the mail panel");
+        Assert.False(StartUp.Shows(player.Tree(), StartUp.Dialog), "the notice stays over the open panel");
+        player.Tap(MailPanel.Frame + "Cancel").Step(10);
+        Assert.False(StartUp.Shows(player.Tree(), MailPanel.Frame + "TabDefenseAttackLogFocus"), "the panel did not close");
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
+    [Fact]
     public void A_raid_suffered_while_away_is_revenged_once_from_the_defence_log()
     {
         using Player player = Player.Start(false, null, "--village", "3");
@@ -91,6 +119,9 @@ public sealed class MailJourney
                 Assert.Contains("50 jewels, 3 green dust", mail.Text(message + "/Stationery/Scroll/Text"), StringComparison.Ordinal);
                 Assert.Equal(3, player.Tree(message + "/MailIndex/Giftbox2Line/Giftbox1").Count(n => n.Path.EndsWith("/PanelBase", StringComparison.Ordinal)));
                 Assert.Equal("1 / 200", mail.Text(MailPanel.InboxRows + "/HeaderBox/ReceivedNumber/Text"));
+                // The last day in the player's own time, as the store has it.
+                DateTime until = DateTimeOffset.FromUnixTimeSeconds(GiftExpiry(profile)).LocalDateTime;
+                Assert.Equal(FormattableString.Invariant($"Until: {until.Month}/{until.Day}/{until.Year} {until.Hour}:{until.Minute:00}"), mail.Text(message + "/MailIndex/Receipt/TextDeadline"));
 
                 player.Tap(message + "/MailIndex/Receipt/Button");
                 player.Step(2);
@@ -142,6 +173,15 @@ public sealed class MailJourney
         {
             Directory.Delete(profile, recursive: true);
         }
+    }
+
+    private static long GiftExpiry(string profile)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT expires_at FROM user_mails WHERE kind = 'admin_items' AND user_id IN (SELECT id FROM users WHERE simulated = 0)";
+        return (long)query.ExecuteScalar()!;
     }
 
     // The store of the profile's own server, as the operators would fill it: giftless notices, newest last.

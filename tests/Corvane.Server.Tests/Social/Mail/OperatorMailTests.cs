@@ -1,5 +1,6 @@
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
+using Corvane.Server.Social.Clan;
 using Corvane.Server.Social.Mail;
 using Corvane.Server.Tests.Battle;
 using Corvane.Server.Tests.Support;
@@ -104,6 +105,36 @@ public sealed class OperatorMailTests
         Assert.Equal((0, 0, -1), (read.status_code, read.result_code, read.coin));
         Assert.Equal(before, await PlayerLedger.OfAsync(server.Host.DatabasePath, user.id));
         Assert.DoesNotContain(await MailAsync(a), m => m.id == notice.id);
+    }
+
+    [Fact]
+    public async Task A_full_inbox_of_new_mail_comes_in_one_read_and_no_more_than_it_holds()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        using ProtocolClient a = server.Client();
+        User user = await Login.NewDeviceAsync(a);
+        UserMessagList welcome = Assert.Single(await MailAsync(a));
+        const int capacity = SystemMail.MaxRead; // the shipped inbox capacity too
+
+        // More notices than the inbox holds arrive at once, above what the player last read.
+        await using (var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}"))
+        {
+            for (int i = 1; i <= capacity + 20; i++)
+            {
+                await db.ExecuteAsync(
+                    """
+                    INSERT INTO user_mails (user_id, kind, timestamp, body_json, created_at, received_at, expires_at)
+                    VALUES (@id, 'admin', @timestamp, json_object('id', @n, 'title', 'Maintenance_Title', 'message_type', 'admin',
+                        'message', 'Maintenance_Body', 'timestamp', @timestamp), 0, 0, 4102444800)
+                    """,
+                    new { id = user.id, n = 100_000 + i, timestamp = welcome.timestamp + i });
+            }
+        }
+
+        UserMessagList[] read = (await Login.Ok(a.PostAsync<UserGetMessages.OutputParam>("users/get_messages", new UserGetMessages.InputParam { timestamp = welcome.timestamp + 1 }))).message_list!;
+        Assert.Equal(capacity, read.Length);
+        Assert.Equal(welcome.timestamp + capacity + 20, read[0].timestamp);
+        Assert.Equal(welcome.timestamp + 21, read[^1].timestamp);
     }
 
     private static async Task<UserMessagList[]> MailAsync(ProtocolClient client) =>

@@ -61,7 +61,7 @@ public sealed partial class ProcHomeMail
     public float SetupScrollItemInbox(RecycleController controller, List<InboxData> list, List<Node> slots, int count)
     {
         controller.scrollItemList.Clear();
-        Node? header = holder_?.InboxHeader;
+        Node? header = holder_?.Inbox_HeaderBox;
         controller.scrollItemList.Add(new RecycleScroll.Item { type = 1, attachGameObject = header });
         for (int k = 0; k < count; k++)
         {
@@ -156,6 +156,34 @@ public sealed partial class ProcHomeMail
         return span.Length == 0 ? "" : span + texts.GetString("System_Time_Ago");
     }
 
+    /// <summary>
+    /// The last moment to take a gift, in the player's own time ("Until: 1/29/2027 18:00"): the server writes it at
+    /// its own offset, which is no business of the player's. A mail without one says so; a time that does not read is
+    /// shown as it came rather than lost.
+    /// </summary>
+    public static string DeadlineText(string? deadline)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        string label = texts.GetString("Gift_Text_Deadline");
+        if (string.IsNullOrEmpty(deadline))
+        {
+            return label + texts.GetString("System_NONE");
+        }
+
+        DateTime at = NetworkManager.ConvTimeData(deadline);
+        if (at == default)
+        {
+            return label + deadline;
+        }
+
+        return label + texts.GetString("Gift_Text_DeadlineDate")
+            .Replace("{%YEAR%}", Number(at.Year), StringComparison.Ordinal)
+            .Replace("{%MONTH%}", Number(at.Month), StringComparison.Ordinal)
+            .Replace("{%DAY%}", Number(at.Day), StringComparison.Ordinal)
+            .Replace("{%HOUR%}", Number(at.Hour), StringComparison.Ordinal)
+            .Replace("{%MINUTE%}", at.Minute.ToString("00", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    }
+
     /// <summary>A system mail: its text, sender, gifts in one line or two, the last day and Receive.</summary>
     public void MakeGiftInboxItem(InboxData item, Node layout)
     {
@@ -181,7 +209,7 @@ public sealed partial class ProcHomeMail
             AddGiftIcon(gifts[i], box);
         }
 
-        layout.SetText("MailIndex/Receipt/TextDeadline", texts.GetString("Gift_Text_Deadline") + (string.IsNullOrEmpty(item.giftDeadline) ? texts.GetString("System_NONE") : item.giftDeadline));
+        layout.SetText("MailIndex/Receipt/TextDeadline", DeadlineText(item.giftDeadline));
         layout["MailIndex/Receipt/Button"].SetActive(true);
         Button receive = layout.Get<Button>("MailIndex/Receipt/Button");
         receive.ClearListeners();
@@ -341,7 +369,7 @@ public sealed partial class ProcHomeMail
 
     /// <summary>The header's count of messages against the capacity: "7 / 200".</summary>
     public void UpdateTextMessageNum() =>
-        holder_?.InboxHeader.SetText("ReceivedNumber/Text", Number(Inbox?.inboxDataList.Count ?? 0) + " / " + Number(InboxDataManager.InboxCapacity));
+        holder_?.Inbox_HeaderBox.SetText("ReceivedNumber/Text", Number(Inbox?.inboxDataList.Count ?? 0) + " / " + Number(InboxDataManager.InboxCapacity));
 
     /// <summary>Receive: asks first when rice, gold or oil would overflow the stores.</summary>
     public void OnClickButton_ReceiveGift(InboxData item, Node layout)

@@ -40,12 +40,12 @@ public sealed partial class ProcHomeMail
 
             InboxBadge = Frame["ImageBadge"];
             MessageNothing = Frame["MessageBox_Noting"];
-            InboxHeader = Inbox.content!["HeaderBox"];
-            InboxHeader.AnchorMin = InboxHeader.AnchorMax = InboxHeader.Pivot = new Vector2(0, 1);
-            InboxHeader.AnchoredPosition = new Vector2(InboxHeader.AnchoredPosition.X, 0);
-            if (InboxHeader.TryGet<LayoutElement>() is { } header)
+            Inbox_HeaderBox = Inbox.content!["HeaderBox"];
+            Inbox_HeaderBox.AnchorMin = Inbox_HeaderBox.AnchorMax = Inbox_HeaderBox.Pivot = new Vector2(0, 1);
+            Inbox_HeaderBox.AnchoredPosition = new Vector2(Inbox_HeaderBox.AnchoredPosition.X, 0);
+            if (Inbox_HeaderBox.TryGet<LayoutElement>() is { } header)
             {
-                InboxHeader.SizeDelta = new Vector2(header.MinWidth, header.MinHeight);
+                Inbox_HeaderBox.SizeDelta = new Vector2(header.MinWidth, header.MinHeight);
             }
 
             AttackLogItem = Template(AttackLogItemTemplate);
@@ -105,7 +105,7 @@ public sealed partial class ProcHomeMail
 
         public Node MessageNothing { get; }
 
-        public Node InboxHeader { get; }
+        public Node Inbox_HeaderBox { get; }
 
         public Node? AttackLogItem { get; }
 

@@ -67,6 +67,14 @@ public sealed partial class ProcHomeMail : HomePanel
     {
         screenRoot_ = data.screenHome as ScreenHome ?? screenRoot_;
         yield return waitObject_;
+
+        // The row templates and the league and clan pictures come with these background loads.
+        while (!AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.UI_Mail) || !AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object))
+        {
+            yield return null;
+        }
+
+        yield return waitObject_;
         holder_ = new ObjectHolder(Node);
         if (!NetworkManager.GetInstance().IsLogined() && Accessor.GetInstance()?.attackLogDataManager is { } logs)
         {
@@ -83,8 +91,8 @@ public sealed partial class ProcHomeMail : HomePanel
             yield return waitObject_;
         }
 
-        holder_.InboxHeader.SetText("Title/Text", texts.GetString("Mail_SubTitle_Inbox"));
-        holder_.InboxHeader.SetText("ReceivedNumber (1)/Text", texts.GetString("Mail_Caution_InboxFull").Replace("{%VALUE%}", Number(InboxDataManager.InboxCapacity), StringComparison.Ordinal));
+        holder_.Inbox_HeaderBox.SetText("Title/Text", texts.GetString("Mail_SubTitle_Inbox"));
+        holder_.Inbox_HeaderBox.SetText("ReceivedNumber (1)/Text", texts.GetString("Mail_Caution_InboxFull").Replace("{%VALUE%}", Number(InboxDataManager.InboxCapacity), StringComparison.Ordinal));
         holder_.MessageNothing.SetText("Text", texts.GetString("Mail_MessageNothing"));
         holder_.InboxBadge.SetText("TextNumber", "!");
         holder_.Frame.SetActive("OffenseLogBadge", false);
