@@ -21,11 +21,7 @@ public sealed class ShareReplayJourney
             using Player player = Player.Start(false, profile, "--village", "5");
             StartUp.PlayToHome(player);
 
-            // The server forms the simulated clans once their players are made, in the background.
-            for (int wait = 0; wait < 120 && !ClansFormed(profile); wait++)
-            {
-                player.Step(30);
-            }
+            SimulatedWorld.AwaitClans(player, profile);
 
             // Into an open clan, through the castle's guide.
             MailPanel.CloseNotices(player);
@@ -93,13 +89,4 @@ public sealed class ShareReplayJourney
     private static double Now(Player player) => player.Do("skip 0").GetProperty("time").GetDouble();
 
     private static void SkipTo(Player player, double time) => player.Skip(Math.Max(0, time - Now(player)));
-
-    private static bool ClansFormed(string profile)
-    {
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
-        db.Open();
-        using Microsoft.Data.Sqlite.SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT COUNT(*) FROM clans WHERE simulated = 1 AND clan_type = 1";
-        return (long)query.ExecuteScalar()! > 0;
-    }
 }
