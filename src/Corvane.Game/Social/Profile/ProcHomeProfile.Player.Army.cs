@@ -244,6 +244,12 @@ public sealed partial class ProcHomeProfile
                 Game.Personal.Information me = (SettingManager.Required?.userData ?? user).personalInformation;
                 me.portraitSenkiId = row.id;
                 me.portraitSenkiTier = hero.tier;
+                // The own row of the clan's members shows the new face at once, as the others see it from now on.
+                if (me.clanInformation?.members.Find(m => m.id == me.networkUserId) is { } self)
+                {
+                    (self.display_portrait, self.display_portrait_tier) = (row.id, hero.tier);
+                }
+
                 SetPortraitIcon(me);
                 screenRoot_?.screenHomeTop?.UpdatePortraiticon();
             },
