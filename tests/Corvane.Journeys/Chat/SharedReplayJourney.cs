@@ -24,10 +24,7 @@ public sealed class SharedReplayJourney
         {
             using Player player = Player.Start(false, profile, "--village", "5");
             StartUp.PlayToHome(player);
-            for (int wait = 0; wait < 120 && !OpenClansFormed(profile); wait++)
-            {
-                player.Step(30);
-            }
+            ClanPages.WaitForSimulatedClans(player, profile);
 
             MailPanel.CloseNotices(player);
             ClanPages.TapCastle(player);
@@ -72,14 +69,5 @@ public sealed class SharedReplayJourney
         {
             Directory.Delete(profile, recursive: true);
         }
-    }
-
-    private static bool OpenClansFormed(string profile)
-    {
-        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
-        db.Open();
-        using Microsoft.Data.Sqlite.SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT COUNT(*) FROM clans WHERE simulated = 1 AND clan_type = 1";
-        return (long)query.ExecuteScalar()! > 0;
     }
 }
