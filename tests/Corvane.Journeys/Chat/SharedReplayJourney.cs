@@ -24,28 +24,7 @@ public sealed class SharedReplayJourney
         {
             using Player player = Player.Start(false, profile, "--village", "5");
             StartUp.PlayToHome(player);
-            ClanPages.WaitForSimulatedClans(player, profile);
-
-            MailPanel.CloseNotices(player);
-            ClanPages.TapCastle(player);
-            player.Wait(ClanPages.Guide + "Title");
-            ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
-            player.Tap(ClanPages.Confirm).Step(40);
-            Assert.NotEqual(0, ClanPages.Membership(profile).Clan);
-
-            // Hours away, a simulated player raids; its defence is shared from the mail with a comment.
-            player.Skip(3 * 3600);
-            player.Step(10);
-            player.Tap(StartUp.DialogButton);
-            player.Wait(Report + "Panel_Message/Button", 1800);
-            player.Tap(Report + "Panel_Message/Button").Step(10);
-            MailPanel mail = MailPanel.Open(player);
-            string log = Assert.Single(mail.Rows(MailPanel.DefenceRows));
-            player.Tap(log + "/Left/ShareReplay");
-            player.Wait(Entry + "Panel_Positive/Button", 60);
-            player.Tap(Entry + "Panel_Message/Image").Step(2).Type(Comment).Step(2);
-            player.Tap(Entry + "Panel_Positive/Button").Step(30);
-            mail.Close();
+            ShareSufferedRaid(player, profile, Comment);
 
             // The shared row's button plays it.
             ChatWindow chat = ChatWindow.Open(player).Tab("Clan");
@@ -69,5 +48,35 @@ public sealed class SharedReplayJourney
         {
             Directory.Delete(profile, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Into an open clan through the castle's guide, hours away while a simulated player raids, and that defence
+    /// shared from the mail with <paramref name="comment"/>.
+    /// </summary>
+    internal static void ShareSufferedRaid(Player player, string profile, string comment)
+    {
+        ClanPages.WaitForSimulatedClans(player, profile);
+
+        MailPanel.CloseNotices(player);
+        ClanPages.TapCastle(player);
+        player.Wait(ClanPages.Guide + "Title");
+        ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
+        player.Tap(ClanPages.Confirm).Step(40);
+        Assert.NotEqual(0, ClanPages.Membership(profile).Clan);
+
+        // Hours away, a simulated player raids; its defence is shared from the mail with a comment.
+        player.Skip(3 * 3600);
+        player.Step(10);
+        player.Tap(StartUp.DialogButton);
+        player.Wait(Report + "Panel_Message/Button", 1800);
+        player.Tap(Report + "Panel_Message/Button").Step(10);
+        MailPanel mail = MailPanel.Open(player);
+        string log = Assert.Single(mail.Rows(MailPanel.DefenceRows));
+        player.Tap(log + "/Left/ShareReplay");
+        player.Wait(Entry + "Panel_Positive/Button", 60);
+        player.Tap(Entry + "Panel_Message/Image").Step(2).Type(comment).Step(2);
+        player.Tap(Entry + "Panel_Positive/Button").Step(30);
+        mail.Close();
     }
 }

@@ -35,7 +35,10 @@ public sealed class ClanSearchTests
         ClanWorld.Player seeker = await world.JoinAsync();
         ClanSearch.OutputParam answer = await Login.Ok(seeker.Post<ClanSearch.OutputParam>("clan/search", new ClanSearch.InputParam
         {
-            name = name, battle_frequency = frequency, location_alias = location, joinable = joinable,
+            name = name,
+            battle_frequency = frequency,
+            location_alias = location,
+            joinable = joinable,
         }));
         Assert.Equal(found.Order(), (answer.clan_data ?? []).Select(c => c.name).Order());
     }
