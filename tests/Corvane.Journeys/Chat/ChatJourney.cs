@@ -77,7 +77,7 @@ public sealed class ChatJourney
                 b.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30).Tap(Army + "ButtonReinforce").Wait(MessageWindow + "Panel_Positive/Button", 120);
                 Shot(b, "request");
                 b.Tap(MessageWindow + "Panel_Positive/Button").Step(10);
-                string row = ChatWindow.Content("Clan") + "/ClanMemberAskReliefLog/";
+                string row = ChatWindow.Row("Clan", "ClanMemberAskReliefLog") + "/";
                 a.PlayUntil(shown => StartUp.Shows(shown, row + "Situation/Button"), 450, "B's request in A's clan tab");
                 Shot(a, "request-row");
                 ChatWindow.DismissNotices(a);

@@ -43,6 +43,9 @@ public sealed class ChatWindow(Player player)
 
     public static string Content(string tab) => TabPath(tab) + "ScrollMask/ScrollView/Content";
 
+    /// <summary>The path of a row of that kind among the list's pooled rows.</summary>
+    public static string Row(string tab, string kind) => Content(tab) + "/ItemRoot/" + kind;
+
     /// <summary>Picks a tab; the window opens again on the tab it showed last, which then needs no tap.</summary>
     public ChatWindow Tab(string tab)
     {
@@ -67,7 +70,7 @@ public sealed class ChatWindow(Player player)
     public static IReadOnlyList<string> Lines(IReadOnlyList<ShownNode> shown, string tab)
     {
         string content = Content(tab) + "/";
-        int depth = content.Count(c => c == '/') + 1;
+        int depth = content.Count(c => c == '/') + 2;
         return [.. shown.Where(n => n.Path.StartsWith(content, StringComparison.Ordinal) && n.Path.EndsWith("/Text", StringComparison.Ordinal) && n.Path.Count(c => c == '/') == depth && n.Text is { Length: > 0 }).Select(n => n.Text!)];
     }
 

@@ -32,69 +32,7 @@ public sealed partial class ProcHomeChat
         }
     }
 
-    /// <summary>The rows of the tab, newest first, each built once; then every row's place is known.</summary>
-    private void RebuildRows(Tab tab)
-    {
-        if (!initialized_ || GetCommentList(tab) is not { } list || Content(tab) is not { } content)
-        {
-            return;
-        }
-
-        for (int i = list.Count - 1, at = 0; i >= 0; i--, at++)
-        {
-            BaseCommentData comment = list[i];
-            if (comment.item is null || comment.item.IsDestroyed)
-            {
-                comment.item = null;
-                comment.MakeCommentObject(this, content, null);
-                (comment as RequestJoinCommentData)?.Update();
-            }
-
-            comment.item?.SiblingIndex = at;
-        }
-
-        float y = 0;
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            list[i].pos_y = y;
-            y += (list[i].item?.RectSize.Y ?? list[i].itemHeight) + 4;
-        }
-
-        UpdateTimeCodes(tab, force: true);
-    }
-
-    private void ClearRows(Tab tab)
-    {
-        Content(tab)?.DestroyChildren();
-        if (tab == Tab.Clan)
-        {
-            addLogItemCounterClan_ = 0;
-        }
-    }
-
     private Node? Content(Tab tab) => TabRoot(tab)?.Find("ScrollMask/ScrollView/Content");
-
-    /// <summary>New comments of a frame make one rebuild of their list.</summary>
-    private void UpdateAddLogItem()
-    {
-        foreach (Tab tab in (ReadOnlySpan<Tab>)[Tab.Global, Tab.Clan])
-        {
-            ref int counter = ref tab == Tab.Global ? ref addLogItemCounterGlobal_ : ref addLogItemCounterClan_;
-            if (counter <= 0)
-            {
-                continue;
-            }
-
-            counter = 0;
-            RebuildRows(tab);
-            if (tab == Tab.Clan && currentTab == Tab.Clan)
-            {
-                commentManager.SaveReadTicks(screenRoot_);
-            }
-
-            HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
-        }
-    }
 
     /// <summary>"5m ago": each label changes at most once a minute.</summary>
     private void UpdateTimeCodes(Tab tab, bool force = false)
@@ -134,27 +72,68 @@ public sealed partial class ProcHomeChat
         SaveOldestAndNewestActiveRequestReinforce();
         if (entered && data.item is { IsDestroyed: false } row)
         {
-            row.TryGet<Image>()?.Enabled = false;
-            row.Find("Situation/ForcementBar")?.TryGet<Image>()?.Enabled = false;
+            Image? plate = row.TryGet<Image>();
+            Image? bar = row.Find("Situation/ForcementBar")?.TryGet<Image>();
+            bool plateOn = plate?.Enabled ?? false, barOn = bar?.Enabled ?? false;
+            plate?.Enabled = false;
+            bar?.Enabled = false;
             if (isFade)
             {
-                for (int step = 1; step <= 30; step++)
+                // The fade works on the row's own colours and gives them back; the row may then show another comment.
+                (Graphic Graphic, Color Color)[] graphics = [.. row.Descendants().Select(n => n.TryGet<Graphic>()).OfType<Graphic>().Select(g => (g, g.Color))];
+                for (int step = 1; step <= 30 && data.item == row; step++)
                 {
-                    SetAlpha(row, 1 - (step / 30f));
+                    float alpha = 1 - (step / 30f);
+                    foreach ((Graphic graphic, Color color) in graphics)
+                    {
+                        graphic.Color = color.WithAlpha(color.A * alpha);
+                    }
+
                     yield return null;
                 }
+
+                foreach ((Graphic graphic, Color color) in graphics)
+                {
+                    graphic.Color = color;
+                }
+            }
+
+            plate?.Enabled = plateOn;
+            bar?.Enabled = barOn;
+            if (data.item == row)
+            {
+                row.SetActive(false);
             }
         }
 
-        data.item?.Destroy();
+        data.itemRoot?.SetActive(false);
+        data.itemRoot = null;
         data.item = null;
-        if (commentManager.globalCommentList?.Remove(data) != true)
+        if (commentManager.globalCommentList is { } global && global.IndexOf(data) is var g and >= 0)
         {
-            commentManager.clanCommentList?.Remove(data);
+            RemoveItemOf(globalRecycleController_, global, g);
+            AskFullReAttach(Tab.Global);
+        }
+        else if (commentManager.clanCommentList is { } clan && clan.IndexOf(data) is var c and >= 0)
+        {
+            RemoveItemOf(clanRecycleController_, clan, c);
+            AskFullReAttach(Tab.Clan);
         }
 
         removeOldCommentList_.Remove(data);
-        RebuildRows(currentTab);
+    }
+
+    /// <summary>The comment at <paramref name="index"/> leaves its list, and the item standing for it leaves the items.</summary>
+    private static void RemoveItemOf(RecycleController controller, List<BaseCommentData> list, int index)
+    {
+        int item = list.Count - 1 - index;
+        if (controller.scrollItemList is { } items && item < items.Count)
+        {
+            controller.recycleScroll?.ReleaseObject(items[item]);
+            items.RemoveAt(item);
+        }
+
+        list.RemoveAt(index);
     }
 
     /// <summary>While the window is open a list keeps no more comments than the log holds; the oldest go.</summary>
@@ -263,19 +242,11 @@ public sealed partial class ProcHomeChat
 
         float view = clan?.Find("ScrollMask")?.RectSize.Y ?? 0;
         float y = Content(Tab.Clan)?.AnchoredPosition.Y ?? 0;
-        bool showDown = false, showUp = false;
-        foreach (ReinforceCommentData? request in (ReinforceCommentData?[])[oldestActiveRequestReinforce_, newestActiveRequestReinforce_])
-        {
-            if (request is null)
-            {
-                continue;
-            }
-
-            float height = request.item?.RectSize.Y ?? request.itemHeight;
-            showDown |= request.pos_y > y + view;
-            showUp |= request.pos_y + height < y;
-        }
-
+        ReinforceCommentData? oldest = oldestActiveRequestReinforce_, newest = newestActiveRequestReinforce_;
+        bool oldestHidden = oldest?.itemRoot is not { ActiveSelf: true };
+        bool newestHidden = newest?.itemRoot is not { ActiveSelf: true };
+        bool showDown = oldestHidden && ((oldest?.pos_y ?? float.MinValue) > y + view || (newest?.pos_y ?? float.MinValue) > y + view);
+        bool showUp = newestHidden && ((oldest?.pos_y ?? float.MaxValue) < y || (newest?.pos_y ?? float.MaxValue) < y);
         Fade(down, showDown);
         Fade(up, showUp);
     }

@@ -35,6 +35,8 @@ public sealed partial class ProcHomeChat
         UpdateReinforceMarkers();
         UpdateAddLogItem();
         DeleteOldComment();
+        AfterUpdateScrollInfo();
+        InterfaceUpdateScrollInfo();
     }
 
     // The box's first words invite a line; a player who starts writing writes over them, not after them.
@@ -136,7 +138,7 @@ public sealed partial class ProcHomeChat
             (comment as ReinforceCommentData)?.UpdateRequestReinforcements(this);
             if (data.IsFull())
             {
-                RebuildRows(Tab.Clan);
+                AskFullReAttach(Tab.Clan);
             }
         }
     }

@@ -92,6 +92,12 @@ public sealed partial class ProcHomeChat : HomePanel
         InitializeTabCommon(Tab.Global);
         Node.Find("Frame/Global/AskReinforceMarker_Up")?.SetActive(false);
         Node.Find("Frame/Global/AskReinforceMarker_Down")?.SetActive(false);
+        IEnumerator pools = IEnumeratorMakeScrollViews();
+        while (pools.MoveNext())
+        {
+            yield return pools.Current;
+        }
+
         SwitchTab(Tab.Global);
         PlayOpenOrCloseAnimation(false, instant: true);
         initialized_ = true;
@@ -217,7 +223,7 @@ public sealed partial class ProcHomeChat : HomePanel
             HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         }
 
-        RebuildRows(currentTab);
+        AskFullReAttach(currentTab);
     }
 
     public override void Exit()
@@ -230,6 +236,8 @@ public sealed partial class ProcHomeChat : HomePanel
         UserPopupMenu.GetInstance()?.Close();
         PlayOpenOrCloseAnimation(false);
         entered = false;
+        SetActiveRecycleItemList(globalRecycleItemList_, false);
+        SetActiveRecycleItemList(clanRecycleItemList_, false);
     }
 
     /// <summary>The window slides; the chat button shows while it is closed, the close tab while it is open.</summary>
@@ -299,7 +307,8 @@ public sealed partial class ProcHomeChat : HomePanel
             HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Chat);
         }
 
-        RebuildRows(currentTab);
+        AskFullReAttach(currentTab);
+        Controller(currentTab).forceUpdateActiveRecycleScrollItem = true;
     }
 
     /// <summary>The clan tab with its lines, or its invitation to join one; a new clan starts from an empty list.</summary>
@@ -377,15 +386,16 @@ public sealed partial class ProcHomeChat : HomePanel
         }
 
         Game.Personal.Information? me = SettingManager.GetInstance()?.myUserData.personalInformation;
-        GetCommentList(currentTab)?.Add(new BaseCommentData
+        var line = new BaseCommentData
         {
             userId = me?.networkUserId ?? 0,
             userName = me?.name ?? "",
             postedDateTime = NetworkManager.GetInstance().NetworkTime,
             comment = text,
             isOwn = true,
-        });
-        RaiseAddCounter(currentTab);
+        };
+        GetCommentList(currentTab)?.Add(line);
+        AddLogItem(line, currentTab);
     }
 
     public List<BaseCommentData>? GetCommentList(Tab tab) => tab == Tab.Global ? commentManager.globalCommentList : commentManager.clanCommentList;

@@ -46,6 +46,7 @@ public sealed partial class ProcHomeProfile
         Node.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null && !own);
         ShowBookmark();
         Node.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
+        Node.SetActive(ClanSheet + "Info/ButtonClanEffect", clan != null && own && SettingManager.IsEnableClanBattle);
         Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(UiPlatform.Tables()?.clanPostParam, (int)post, r => r.editClan));
         Node.SetActive(ClanSheet + "Buttons/ButtonMail", clan != null && own && Corvane.Clan.ClanRules.MaySendMail(UiPlatform.Tables()?.clanPostParam, (int)post));
         if (clan == null)

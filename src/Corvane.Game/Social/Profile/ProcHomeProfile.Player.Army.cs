@@ -219,10 +219,50 @@ public sealed partial class ProcHomeProfile
         }
     }
 
-    /// <summary>Choosing a portrait goes through the hero catalogue, which offers the own heroes to pick from.</summary>
+    /// <summary>
+    /// Choosing a portrait: the hero catalogue opens over the village with the own heroes to pick from, the page
+    /// hidden under it. A pick shows the page again with the new face, sends it and puts it on the status bar; back
+    /// shows the page again; closing the catalogue closes the page too.
+    /// </summary>
     private void SelectPortrait()
     {
-        JobLinks.PlaySound(DecisionSound);
-        NotBuilt.Yet("choosing a portrait in the hero catalogue");
+        if (profileUser_ is not { } user || !IsOwnPlayer(user.personalInformation))
+        {
+            return;
+        }
+
+        bool opened = ProcHomeSenkiManagement.OpenFor(
+            ProcHomeSenkiManagement.CatalogMode.Portrait,
+            hero =>
+            {
+                Node.SetActive(true);
+                if (hero?.senkiParamData is not { } row)
+                {
+                    return;
+                }
+
+                Game.Personal.Information me = (SettingManager.Required?.userData ?? user).personalInformation;
+                me.portraitSenkiId = row.id;
+                me.portraitSenkiTier = hero.tier;
+                // The own row of the clan's members shows the new face at once, as the others see it from now on.
+                if (me.clanInformation?.members.Find(m => m.id == me.networkUserId) is { } self)
+                {
+                    (self.display_portrait, self.display_portrait_tier) = (row.id, hero.tier);
+                }
+
+                SetPortraitIcon(me);
+                screenRoot_?.screenHomeTop?.UpdatePortraiticon();
+            },
+            _ => Node.SetActive(true),
+            _ =>
+            {
+                Node.SetActive(true);
+                OnClickButton_Cancel();
+            });
+        if (opened)
+        {
+            Node.SetActive(false);
+            JobLinks.PlaySound(DecisionSound);
+        }
     }
 }

@@ -23,6 +23,11 @@ public sealed partial class ProcHomeProfile
     private UserData? profileUser_;
     private bool statusRequested_;
 
+    // The grid's layout, frozen a frame after the boxes were filled, and the content's place at the last culling.
+    private readonly List<Component> frozenLayout_ = [];
+    private int freezeGridIn_;
+    private float prevScrollPosY_ = -1;
+
     private void InitializeProfileSheet()
     {
         Node.SetText(Right + "TextLeague", Text("Profile_Text_Leage"));
@@ -83,6 +88,7 @@ public sealed partial class ProcHomeProfile
         SetPersonalInfo(user.personalInformation);
         SetPortraitIcon(user.personalInformation);
         SetArmyData(user);
+        ThawGrid();
         foreach (Node? box in statusBoxList_)
         {
             box?.SetActive(false);
@@ -107,13 +113,101 @@ public sealed partial class ProcHomeProfile
             statusRequested_ = false;
             user.achieveManager.LoadNetworkBuffer();
             SetZentharaImage(user.achieveManager.data.zentharaLevel);
+            ThawGrid();
             for (StatusBoxID id = 0; id < StatusBoxID.Max; id++)
             {
                 SetStatusBox(user.achieveManager, id);
             }
+
+            // The boxes take their places in this frame's layout; the next frame keeps them there.
+            freezeGridIn_ = 2;
         }
 
+        if (freezeGridIn_ > 0 && --freezeGridIn_ == 0)
+        {
+            FreezeGrid();
+        }
+
+        CullStatusBoxes();
         UpdateThumbnail(user.personalInformation);
+    }
+
+    /// <summary>
+    /// The grid stops laying itself out, so that boxes taken off screen leave the others where they are; the next
+    /// culling pass runs whatever the scroll.
+    /// </summary>
+    private void FreezeGrid()
+    {
+        if (Node.Find(Content.TrimEnd('/')) is not { } content)
+        {
+            return;
+        }
+
+        foreach (Node node in (Node[])[content, .. content.Descendants().Where(n => n.Parent == content || n.Name is "Performance" or "LeftSet" or "CenterSet" or "RightSet")])
+        {
+            foreach (Component? layout in (Component?[])[node.TryGet<Column>(), node.TryGet<Row>(), node.TryGet<Fit>()])
+            {
+                if (layout is { Enabled: true })
+                {
+                    layout.Enabled = false;
+                    frozenLayout_.Add(layout);
+                }
+            }
+        }
+
+        prevScrollPosY_ = -1;
+    }
+
+    /// <summary>Lays the grid out again, as new figures may make a box taller or shorter.</summary>
+    private void ThawGrid()
+    {
+        foreach (Component layout in frozenLayout_)
+        {
+            layout.Enabled = true;
+        }
+
+        frozenLayout_.Clear();
+        freezeGridIn_ = 0;
+        foreach (Node? box in statusBoxList_)
+        {
+            box?.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// Once the grid is frozen, only the boxes within the scroll window stay active; worked out again only when the
+    /// content has moved. The clan war box stays hidden without clan battles.
+    /// </summary>
+    private void CullStatusBoxes()
+    {
+        if (frozenLayout_.Count == 0 || Node.Find(Content.TrimEnd('/')) is not { } content || Node.Find(PlayerSheet + "Catalog/ScrollMask") is not { } mask)
+        {
+            return;
+        }
+
+        float y = content.AnchoredPosition.Y;
+        if (y == prevScrollPosY_)
+        {
+            return;
+        }
+
+        prevScrollPosY_ = y;
+        float h = mask.RectSize.Y;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        content.GetWorldCorners(corners);
+        float top = content.InverseTransformPoint(corners[1]).Y;
+        for (int id = 0; id < statusBoxList_.Length; id++)
+        {
+            if (statusBoxList_[id] is not { } box || (id == (int)StatusBoxID.StarRate_ClanWar && !SettingManager.IsEnableClanBattle))
+            {
+                continue;
+            }
+
+            box.GetWorldCorners(corners);
+            float a = top - content.InverseTransformPoint(corners[1]).Y;
+            float b = top - content.InverseTransformPoint(corners[0]).Y;
+            box.SetActive((y < a && a < h + y) || (y < b && b < h + y) || (h + y < b && y > a));
+        }
     }
 
     private void SetPersonalInfo(Game.Personal.Information p)

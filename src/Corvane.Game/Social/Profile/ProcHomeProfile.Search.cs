@@ -48,7 +48,7 @@ public sealed partial class ProcHomeProfile
 
         JobLinks.PlaySound(DecisionSound);
         var mask = new WaitingMask();
-        ClanSearchConnector.SendNetwork(name, -1, "", o.memberMin, o.memberMax, o.minimumTrophy, 0, o.onlyCanJoin ? 1 : 0, reply =>
+        ClanSearchConnector.SendNetwork(name, o.BattleFrequency, "", o.memberMin, o.memberMax, o.minimumTrophy, o.minimumLevel, o.onlyCanJoin ? 1 : 0, reply =>
         {
             mask.Delete();
             if (reply is not ClanSearchConnector found || found.connectorErrorCode != ErrorCode.Common_None)

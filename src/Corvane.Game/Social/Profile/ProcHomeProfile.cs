@@ -14,7 +14,7 @@ public sealed partial class ProcHomeProfile : HomePanel
     [
         (ProfileTab.MyProfile, "MyProfile"), (ProfileTab.SubProfile, "MyProfile"), (ProfileTab.MyClan, "MyClan"),
         (ProfileTab.SubClan, "MyClan"), (ProfileTab.ClanAccession, "ClanAccession"), (ProfileTab.ClanMaking, "ClanMaking"),
-        (ProfileTab.ClanEdit, "ClanMaking"), (ProfileTab.ClanEmblem, "ClanEmblem"),
+        (ProfileTab.ClanEdit, "ClanMaking"), (ProfileTab.ClanEmblem, "ClanEmblem"), (ProfileTab.MyClanEffect, "MyClanEffect"),
     ];
 
     private readonly List<ProfileTab> tabs_ = [];
@@ -55,6 +55,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         InitializeSearch();
         InitializeMaking();
         InitializeEmblemEditor();
+        clanEffect_ = new MyClanEffect();
         Node.SetActive(false);
     }
 
@@ -259,7 +260,7 @@ public sealed partial class ProcHomeProfile : HomePanel
             case ProfileTab.ClanAccession: SetupSearch(); break;
             case ProfileTab.ClanMaking: SetupMaking(null); break;
             case ProfileTab.ClanEdit: SetupMaking(SettingManager.Required?.myUserData.clanInformation); break;
-            case ProfileTab.ClanEmblem: break;
+            case ProfileTab.ClanEmblem or ProfileTab.MyClanEffect: break;
         }
     }
 

@@ -11,4 +11,5 @@ public enum ProfileTab
     SubClan = 6,
     MyClan = 7,
     ClanEmblem = 8,
+    MyClanEffect = 9,
 }

@@ -52,6 +52,16 @@ public sealed partial class RecycleScroll
         return -y;
     }
 
+    /// <summary>Takes back the object of an item the owner removes, so that the pool keeps its size.</summary>
+    public void ReleaseObject(Item item)
+    {
+        if (item.attachGameObject is { } obj)
+        {
+            freeList_.Add(obj);
+            item.attachGameObject = null;
+        }
+    }
+
     public void AttachRecycleObject(IEnumerable<Node?> objects)
     {
         freeList_.Clear();

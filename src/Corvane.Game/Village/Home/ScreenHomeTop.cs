@@ -187,7 +187,29 @@ public sealed partial class ScreenHomeTop : Component
         trophy.SetActive("Image", !shield);
     }
 
-    public void UpdatePortraiticon() => objectHolder?.Information.SetActive("Button/ImageMask/Image", false);
+    /// <summary>
+    /// The face of the shown player's portrait hero over the level badge; none for no portrait, and the face stays as
+    /// it was when the village holds no such hero.
+    /// </summary>
+    public void UpdatePortraiticon()
+    {
+        if (objectHolder?.Information.Find("Button/ImageMask/Image") is not { } image)
+        {
+            return;
+        }
+
+        UserData shown = SettingManager.GetInstance()?.userData ?? Mine;
+        Game.Personal.Information p = shown.personalInformation;
+        if (p.portraitSenkiId < 1)
+        {
+            image.SetActive(false);
+        }
+        else if (shown.GetSenkiData(p.portraitSenkiId) is { } hero)
+        {
+            image.TryGet<Image>()?.Sprite = hero.GetFaceSprite(hero.tier);
+            image.SetActive(true);
+        }
+    }
 
     public void SetVisiblityNuclearGauge(bool active) => objectHolder?.status.SetNuclearVisiblity(active);
 

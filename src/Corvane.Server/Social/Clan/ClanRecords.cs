@@ -50,7 +50,7 @@ public static class ClanRecords
         request.Query<MemberRow>(
             """
             SELECT u.id, u.name, u.uniq_tag, u.exp, u.clan_id, u.trophy, u.attack_num, u.defense_num, u.clan_post,
-                   u.display_portrait, COALESCE(c.tier, 0) AS portrait_tier, COALESCE(u.last_seen_at, u.updated_at) AS seen_at,
+                   COALESCE(c.mst_character_id, 0) AS display_portrait, COALESCE(c.tier, 0) AS portrait_tier, COALESCE(u.last_seen_at, u.updated_at) AS seen_at,
                    COALESCE((SELECT value FROM player_stats s WHERE s.user_id = u.id AND s.name = 'alliance_unit.send'), 0) AS sent,
                    COALESCE((SELECT value FROM player_stats s WHERE s.user_id = u.id AND s.name = 'alliance_unit.receive'), 0) AS received
             FROM users u LEFT JOIN characters c ON c.id = u.display_portrait AND c.user_id = u.id

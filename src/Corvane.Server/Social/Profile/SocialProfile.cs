@@ -27,7 +27,7 @@ public static class SocialProfile
     {
         Row? row = request.QuerySingleOrDefault<Row>(
             """
-            SELECT u.clan_join_count, u.display_portrait, COALESCE(ch.tier, 0) AS portrait_tier,
+            SELECT u.clan_join_count, COALESCE(ch.mst_character_id, 0) AS display_portrait, COALESCE(ch.tier, 0) AS portrait_tier,
                    u.last_requested_unit_at, u.last_clan_mail_sent_at, u.last_replay_shared_at,
                    COALESCE(c.name, '') AS clan_name, COALESCE(c.emblem_pattern, 0) AS emblem_pattern,
                    COALESCE(c.emblem_background, 0) AS emblem_background, COALESCE(c.emblem_border, 0) AS emblem_border,
@@ -69,18 +69,29 @@ public static class SocialProfile
 
     private static string DateText(long seconds) => seconds <= 0 ? "" : ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(seconds));
 
-    /// <summary>Shows one of the player's own heroes as its portrait, or none for 0 and below.</summary>
+    /// <summary>
+    /// Shows one of the player's own heroes as its portrait, named by the hero's kind as every viewer knows it, or
+    /// none for 0 and below. The store keeps the player's own hero of that kind.
+    /// </summary>
     private static ApiResult SetPortrait(ApiRequest request, UserSetDisplayPortrait.InputParam input)
     {
         int userId = request.UserId;
-        int portrait = Math.Max(0, input.display_portrait);
-        if (portrait > 0 && request.ExecuteScalar<int>("SELECT COUNT(*) FROM characters WHERE id = @portrait AND user_id = @userId", new { portrait, userId }) == 0)
+        int kind = Math.Max(0, input.display_portrait);
+        int hero = 0;
+        if (kind > 0)
         {
-            return ErrorCode.UserSetDisplayPortrait_NotOwned;
+            int? owned = request.ExecuteScalar<int?>(
+                "SELECT id FROM characters WHERE user_id = @userId AND mst_character_id = @kind ORDER BY tier DESC, id LIMIT 1", new { userId, kind });
+            if (owned is not { } found)
+            {
+                return ErrorCode.UserSetDisplayPortrait_NotOwned;
+            }
+
+            hero = found;
         }
 
-        request.Execute("UPDATE users SET display_portrait = @portrait WHERE id = @userId", new { portrait, userId });
-        return new UserSetDisplayPortrait.OutputParam { display_portrait = portrait };
+        request.Execute("UPDATE users SET display_portrait = @hero WHERE id = @userId", new { hero, userId });
+        return new UserSetDisplayPortrait.OutputParam { display_portrait = kind };
     }
 
     private static ApiResult Mute(ApiRequest request, ChatSetMuteUser.InputParam input)

@@ -7,16 +7,16 @@ namespace Corvane.Server.Tests.Social.Clans;
 public sealed class SocialProfileTests
 {
     [Fact]
-    public async Task The_record_shows_clan_emblem_portrait_and_mutes_and_only_the_own_record_shows_mutes()
+    public async Task The_record_shows_clan_emblem_portrait_by_the_heros_kind_and_mutes_and_only_the_own_record_shows_mutes()
     {
         await using ClanWorld world = await ClanWorld.StartAsync();
         ClanWorld.Player player = await world.JoinAsync();
         ClanWorld.Player other = await world.JoinAsync();
-        await player.FoundAsync("Iron Herons");
+        int clanId = await player.FoundAsync("Iron Herons");
         world.Sql("INSERT INTO characters (user_id, mst_character_id, tier, initial_tier) VALUES (@id, 5, 3, 3)", new { id = player.Id });
-        int hero = (int)world.Sql("SELECT MAX(id) FROM characters");
+        const int hero = 5;
         world.Sql("INSERT INTO characters (user_id, mst_character_id, tier, initial_tier) VALUES (@id, 6, 2, 2)", new { id = other.Id });
-        int othersHero = (int)world.Sql("SELECT MAX(id) FROM characters");
+        const int othersHero = 6;
 
         string ledger = world.Ledger() + world.Sql("SELECT display_portrait FROM users WHERE id = @id", new { id = player.Id });
         Assert.Equal(((int)ErrorCode.UserSetDisplayPortrait_NotOwned).ToString(), (await player.Post<UserSetDisplayPortrait.OutputParam>("users/set_display_portrait", new UserSetDisplayPortrait.InputParam { display_portrait = othersHero })).error_code);
@@ -35,6 +35,8 @@ public sealed class SocialProfileTests
 
         User seen = (await Login.Ok(other.Post<UserGetOther.OutputParam>("users/other", new UserGetOther.InputParam { other_user_id = player.Id, purpose = "public" }))).other_user!;
         Assert.Equal(("Iron Herons", hero), (seen.clan_name, seen.display_portrait));
+        ClanMember row = Assert.Single((await Login.Ok(other.Post<ClanGet.OutputParam>("clan", new ClanGet.InputParam { clan_id = clanId }))).clan!.members!);
+        Assert.Equal((hero, 3), (row.display_portrait, row.display_portrait_tier));
         Assert.Equal("", seen.mute_user_json);
     }
 

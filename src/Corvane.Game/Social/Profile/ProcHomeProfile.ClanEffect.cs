@@ -1,0 +1,48 @@
+namespace Corvane;
+
+public sealed partial class ProcHomeProfile
+{
+    private MyClanEffect? clanEffect_;
+
+    /// <summary>The clan perks page, whose row templates it holds ready; a build with clan levels makes its rows.</summary>
+    public MyClanEffect? clanEffect => clanEffect_;
+
+    /// <summary>
+    /// The page of what the clan's level brings: its head, a perk the clan has and one it has not reached. This build
+    /// has no clan levels, so nothing opens the page and it makes no rows; the clan page's perks button, shown only
+    /// with clan battles, stands where the way in will be.
+    /// </summary>
+    public sealed class MyClanEffect
+    {
+        public const string TemplateFolder = "UI/Profile/ProfileMyClanEffectInside/";
+
+        public MyClanEffect()
+        {
+            imageWindow1 = Template("ImageWindow1");
+            imageWindow2 = Template("ImageWindow2");
+            imageWindow3 = Template("ImageWindow3");
+        }
+
+        /// <summary>The head with the level and its gauge.</summary>
+        public Node? imageWindow1 { get; private set; }
+
+        /// <summary>A perk the clan has.</summary>
+        public Node? imageWindow2 { get; private set; }
+
+        /// <summary>A perk of a level still to reach.</summary>
+        public Node? imageWindow3 { get; private set; }
+
+        public void Destroy() => imageWindow1 = imageWindow2 = imageWindow3 = null;
+
+        private static Node? Template(string name)
+        {
+            Node? found = ScreenManager.LoadUI(TemplateFolder + name);
+            if (found is null)
+            {
+                UtilDebug.LogError("MyClanEffect: no template " + TemplateFolder + name);
+            }
+
+            return found;
+        }
+    }
+}
