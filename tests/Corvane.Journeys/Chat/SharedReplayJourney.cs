@@ -11,7 +11,6 @@ namespace Corvane.Journeys.Chat;
 public sealed class SharedReplayJourney
 {
     private const string Comment = "Watch them break the wall";
-    private const string Report = "Temporary/LogInReport/Canvas/Panel_Frame/";
     private const string Entry = "MessageWindow/Canvas/Panel_Frame/";
     private const string Menu = "ScreenBattleReplay/UI/Canvas/UI_Top/UI_Menu/";
     private const string Result = Menu + "Result/Frame/";
@@ -56,23 +55,7 @@ public sealed class SharedReplayJourney
     /// </summary>
     internal static void ShareSufferedRaid(Player player, string profile, string comment)
     {
-        ClanPages.WaitForSimulatedClans(player, profile);
-
-        MailPanel.CloseNotices(player);
-        ClanPages.TapCastle(player);
-        player.Wait(ClanPages.Guide + "Title");
-        ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
-        player.Tap(ClanPages.Confirm).Step(40);
-        Assert.NotEqual(0, ClanPages.Membership(profile).Clan);
-
-        // Hours away, a simulated player raids; its defence is shared from the mail with a comment.
-        player.Skip(3 * 3600);
-        player.Step(10);
-        player.Tap(StartUp.DialogButton);
-        player.Wait(Report + "Panel_Message/Button", 1800);
-        player.Tap(Report + "Panel_Message/Button").Step(10);
-        MailPanel mail = MailPanel.Open(player);
-        string log = Assert.Single(mail.Rows(MailPanel.DefenceRows));
+        (MailPanel mail, string log) = MailPanel.JoinOpenClanAndSufferRaid(player, profile);
         player.Tap(log + "/Left/ShareReplay");
         player.Wait(Entry + "Panel_Positive/Button", 60);
         player.Tap(Entry + "Panel_Message/Image").Step(2).Type(comment).Step(2);

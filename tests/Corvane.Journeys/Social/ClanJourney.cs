@@ -18,7 +18,6 @@ public sealed class ClanJourney
             using (Player player = Player.Start(window: null, profile, "--village", "5"))
             {
                 StartUp.PlayToHome(player);
-                ClanPages.WaitForSimulatedClans(player, profile);
                 player.Step(300);
                 SimulatedWorld.AwaitClans(player, profile);
                 Chat.ChatWindow.DismissNotices(player);

@@ -80,29 +80,6 @@ internal static class ClanPages
         player.Wheel(20).Step(20);
     }
 
-    /// <summary>
-    /// Plays on until the server has formed the simulated clans, which it does in the background once their players
-    /// are made: a guide opened before would list none.
-    /// </summary>
-    public static void WaitForSimulatedClans(Player player, string profile)
-    {
-        for (int wait = 0; wait < 120 && !SimulatedClansFormed(profile); wait++)
-        {
-            player.Step(30);
-        }
-
-        Assert.True(SimulatedClansFormed(profile), "the server formed no simulated clans of both rules");
-    }
-
-    private static bool SimulatedClansFormed(string profile)
-    {
-        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
-        db.Open();
-        using SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT COUNT(DISTINCT clan_type) FROM clans WHERE simulated = 1 AND clan_type IN (1, 2)";
-        return (long)query.ExecuteScalar()! == 2;
-    }
-
     /// <summary>The player's clan and post as the server keeps them.</summary>
     public static (long Clan, long Post, long Gold) Membership(string profile)
     {

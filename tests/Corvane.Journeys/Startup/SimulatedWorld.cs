@@ -32,7 +32,8 @@ public static class SimulatedWorld
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
         db.Open();
         using SqliteCommand query = db.CreateCommand();
-        query.CommandText = "SELECT COUNT(*) FROM clans WHERE simulated = 1";
-        return (long)query.ExecuteScalar()! > 0;
+        // Open clans and clans that take members on request: journeys need one of each.
+        query.CommandText = "SELECT COUNT(DISTINCT clan_type) FROM clans WHERE simulated = 1 AND clan_type IN (1, 2)";
+        return (long)query.ExecuteScalar()! == 2;
     }
 }

@@ -25,6 +25,30 @@ internal sealed class MailPanel
         return new MailPanel(player);
     }
 
+    /// <summary>
+    /// A player at home joins an open clan through the castle's guide, then stays away for hours while a simulated
+    /// player raids, reads the report of it at the return and opens the mail: answers the mail and the defence's row.
+    /// </summary>
+    public static (MailPanel Mail, string Row) JoinOpenClanAndSufferRaid(Player player, string profile)
+    {
+        const string report = "Temporary/LogInReport/Canvas/Panel_Frame/";
+        SimulatedWorld.AwaitClans(player, profile);
+        CloseNotices(player);
+        ClanPages.TapCastle(player);
+        player.Wait(ClanPages.Guide + "Title");
+        ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
+        player.Tap(ClanPages.Confirm).Step(40);
+        Assert.NotEqual(0, ClanPages.Membership(profile).Clan);
+
+        player.Skip(3 * 3600);
+        player.Step(10);
+        player.Tap(StartUp.DialogButton);
+        player.Wait(report + "Panel_Message/Button", 1800);
+        player.Tap(report + "Panel_Message/Button").Step(10);
+        MailPanel mail = Open(player);
+        return (mail, Assert.Single(mail.Rows(DefenceRows)));
+    }
+
     /// <summary>Closes the league notices the home shows on its way (each opens after the last is closed), as a player would.</summary>
     public static void CloseNotices(Player player)
     {

@@ -9,7 +9,6 @@ namespace Corvane.Journeys.Social.Mail;
 /// </summary>
 public sealed class ShareReplayJourney
 {
-    private const string Report = "Temporary/LogInReport/Canvas/Panel_Frame/";
     private const string Entry = "MessageWindow/Canvas/Panel_Frame/";
 
     [Fact]
@@ -21,25 +20,8 @@ public sealed class ShareReplayJourney
             using Player player = Player.Start(false, profile, "--village", "5");
             StartUp.PlayToHome(player);
 
-            SimulatedWorld.AwaitClans(player, profile);
-
-            // Into an open clan, through the castle's guide.
-            MailPanel.CloseNotices(player);
-            ClanPages.TapCastle(player);
-            player.Wait(ClanPages.Guide + "Title");
-            ClanPages.JoinListed(player, ClanPages.ListedOpenClan(player));
-            player.Tap(ClanPages.Confirm).Step(40);
-            Assert.NotEqual(0, ClanPages.Membership(profile).Clan);
-
-            // Hours away: a raid is suffered meanwhile.
-            player.Skip(3 * 3600);
-            player.Step(10);
-            player.Tap(StartUp.DialogButton);
-            player.Wait(Report + "Panel_Message/Button", 1800);
-            player.Tap(Report + "Panel_Message/Button").Step(10);
-
-            MailPanel mail = MailPanel.Open(player);
-            string row = Assert.Single(mail.Rows(MailPanel.DefenceRows));
+            // In an open clan, back from hours away with a raid suffered meanwhile.
+            (MailPanel mail, string row) = MailPanel.JoinOpenClanAndSufferRaid(player, profile);
             string share = row + "/Left/ShareReplay";
             Assert.Equal("Share", mail.Text(share + "/Text"));
             Assert.False(player.Node(share).Grey, "the Share button is grey before any share");
