@@ -182,6 +182,7 @@ public sealed partial class UserData
 
     private void SyncCapsules(CapsuleParam[]? capsules)
     {
+        JobLinks.Jobs()?.ForgetCapsules();
         for (int i = 0; capsules != null && i < capsules.Length && i < senkiCapsuleDataList_.Count; i++)
         {
             CapsuleParam record = capsules[i];
@@ -198,9 +199,18 @@ public sealed partial class UserData
                 case "completed":
                     slot.status = SenkiCapsuleData.Status.Running;
                     slot.changeStatus = true;
-                    long finish = record.status == "creating" ? NetworkManager.ConvTimeData(record.complete_at).Ticks : NetworkManager.GetInstance().NetworkTime.Ticks;
-                    slot.job = (NetworkManager.ConvTimeData(record.creation_start_at).Ticks, finish);
-                    CompositionNotices.Restore(slot);
+                    DateTime start = NetworkManager.ConvTimeData(record.creation_start_at);
+                    DateTime finish = record.status == "creating" ? NetworkManager.ConvTimeData(record.complete_at) : JobLinks.Now();
+                    if (JobLinks.Jobs() is { } jobs)
+                    {
+                        jobs.Add(slot, start, finish);
+                    }
+                    else
+                    {
+                        slot.job = (start.Ticks, finish.Ticks);
+                        CompositionNotices.Restore(slot);
+                    }
+
                     break;
                 case "empty":
                 case "":

@@ -343,10 +343,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             Node tank = tanks_[k]!;
             if (slot.unlock)
             {
-                if (slot.IsDue(now))
-                {
-                    slot.Finish(early: false);
-                }
+                slot.Update();
 
                 active |= StepTank(slot, tank, now);
             }
