@@ -155,6 +155,25 @@ public sealed partial class UserData
         senkiCompositionDataArray[slot, 0] = new SenkiCompositionData { senkiParamData = hero, powderType1 = first, powderType2 = second };
     }
 
+    /// <summary>
+    /// A composition paid in resources goes in front of the first tank's history, with what it cost; one that cost
+    /// nothing (a named hero) is not kept.
+    /// </summary>
+    public void AddCompositionHistory(SenkiParamData hero, int metal, int elixir, int nuclear)
+    {
+        if (metal < 1 && elixir < 1 && nuclear < 1)
+        {
+            return;
+        }
+
+        for (int j = SenkiCompositionDataMax - 1; j > 0; j--)
+        {
+            senkiCompositionDataArray[0, j] = senkiCompositionDataArray[0, j - 1];
+        }
+
+        senkiCompositionDataArray[0, 0] = new SenkiCompositionData { senkiParamData = hero, metal = metal, elixir = elixir, nuclear = nuclear };
+    }
+
     public int GetSenkiCapsuleUnlockNum() => senkiCapsuleDataList_.Count(c => c.unlock);
 
     private void SetFromServer(Character chra, bool deploy)
