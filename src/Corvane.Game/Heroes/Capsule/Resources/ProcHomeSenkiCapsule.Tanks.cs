@@ -79,7 +79,6 @@ public sealed partial class ProcHomeSenkiCapsule
         SenkiCapsuleData? slot = k < player.senkiCapsuleDataList.Count ? player.senkiCapsuleDataList[k] : null;
         tank.SetActive(true);
         tank.SetActive("ImageNoTank", false);
-        tank.SetActive("Glass", true);
         foreach (string part in (string[])["Button1", "Button2", "Button3", "Button4", "Button5", "Timer", "TimeWating", "TankNoting"])
         {
             tank.SetActive(part, false);
@@ -88,7 +87,6 @@ public sealed partial class ProcHomeSenkiCapsule
         if (slot is not { unlock: true })
         {
             tank.SetActive("ImageNoTank", true);
-            tank.SetActive("Glass", false);
             tank.SetActive("NamePlate/TextNoTank", true);
             tank.SetActive("NamePlate/Text", false);
             tank.SetActive("TankNoting", true);
