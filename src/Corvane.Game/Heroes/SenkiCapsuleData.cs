@@ -36,6 +36,8 @@ public sealed class SenkiCapsuleData(int slot_id, bool unlock)
 
     private Status status_;
 
+    public void ClearChangeFlag() => changeStatus = false;
+
     /// <summary>The server's record of the slot, copied.</summary>
     public NetworkParam.CapsuleParam? capsuleParam { get; set; }
 

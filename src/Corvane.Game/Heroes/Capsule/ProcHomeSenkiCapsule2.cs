@@ -350,7 +350,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
             if (slot.changeStatus)
             {
-                slot.changeStatus = false;
+                slot.ClearChangeFlag();
                 redraw = true;
             }
         }

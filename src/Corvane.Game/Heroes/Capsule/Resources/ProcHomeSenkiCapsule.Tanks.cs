@@ -159,7 +159,7 @@ public sealed partial class ProcHomeSenkiCapsule
 
             if (slot.changeStatus)
             {
-                slot.changeStatus = false;
+                slot.ClearChangeFlag();
                 redraw = true;
             }
         }
