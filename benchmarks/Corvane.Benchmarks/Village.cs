@@ -68,29 +68,49 @@ public sealed class Village(bool quick, TextWriter log)
         log.WriteLine($"  home, no window: {frames.ToJsonString()}");
         figures.Add(new Figure("village: update and draw lists", (double)frames["stepMs"]!, "ms", 2, AtMost: true, $"99 % under {(double)frames["stepP99Ms"]!:0.##} ms"));
         figures.Add(new Figure("village: draw calls", (double)frames["batches"]!, "calls", 60, AtMost: true, $"{frames["quads"]} quads"));
-        MissionCheck(game, (double)frames["stepMs"]!);
+        MissionCheck(game);
         game.Quit();
     }
 
     /// <summary>
-    /// The home step while every main mission of the village is checked, as each return home does: the step of
-    /// those frames on average against the village's own.
+    /// The home step while every main mission of the village is checked, as each return home does, against the
+    /// village's own step. The machine's load moves a frame's cost by more than the check adds, so each round
+    /// measures as many frames without a check just before those with one, and the figure is the difference of
+    /// the rounds' medians.
     /// </summary>
-    private void MissionCheck(GameProcess game, double villageStepMs)
+    private void MissionCheck(GameProcess game)
     {
         const string Name = "home step while every main mission is checked, above the village step";
-        if (game.Send("missions") is not { } started || !GameProcess.IsOk(started))
+        int rounds = quick ? 5 : 15;
+        List<double> plain = [], checking = [], worst = [];
+        int tickets = 0, count = Game.Mission.Manager.AllMainChecksPerFrame;
+        for (int round = 0; round < rounds; round++)
         {
-            figures.Add(Figure.Missing(Name, "ms", 0.3, atMost: true, "the driver started no mission check"));
-            return;
+            JsonObject before = game.Send($"frames {count}") ?? throw new InvalidOperationException("no answer to frames");
+            if (game.Send("missions") is not { } started || !GameProcess.IsOk(started))
+            {
+                figures.Add(Figure.Missing(Name, "ms", 0.3, atMost: true, "the driver started no mission check"));
+                return;
+            }
+
+            // The snapshot in the first frame, then a few tickets a frame, as many frames as the driver says.
+            tickets = (int)started["tickets"]!;
+            count = (int)started["frames"]!;
+            JsonObject during = game.Send($"frames {count}") ?? throw new InvalidOperationException("no answer to frames");
+            checking.Add((double)during["stepMs"]!);
+            worst.Add((double)during["stepP99Ms"]!);
+            plain.Add((double)before["stepMs"]!);
         }
 
-        // The snapshot in the first frame, then a few tickets a frame, as many frames as the driver says.
-        int tickets = (int)started["tickets"]!;
-        int count = (int)started["frames"]!;
-        JsonObject during = game.Send($"frames {count}") ?? throw new InvalidOperationException("no answer to frames");
-        double step = (double)during["stepMs"]!;
-        figures.Add(new Figure(Name, Math.Max(0, step - villageStepMs), "ms", 0.3, AtMost: true, $"{tickets} missions over {count} frames, {step:0.###} ms a frame against {villageStepMs:0.###} ms, at most {(double)during["stepP99Ms"]!:0.###} ms"));
+        double step = Median(checking), village = Median(plain);
+        figures.Add(new Figure(Name, Math.Max(0, step - village), "ms", 0.3, AtMost: true,
+            $"{tickets} missions over {count} frames, {rounds} rounds: {step:0.###} ms a frame against {village:0.###} ms, slowest frame {Median(worst):0.###} ms"));
+    }
+
+    private static double Median(List<double> values)
+    {
+        List<double> sorted = [.. values.Order()];
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
     /// <summary>Every camp of the village full, with one-place kinds, for the largest battle it can fight.</summary>

@@ -36,11 +36,19 @@ public sealed class SenkiCapsuleData(int slot_id, bool unlock)
 
     private Status status_;
 
+    public void ClearChangeFlag() => changeStatus = false;
+
     /// <summary>The server's record of the slot, copied.</summary>
     public NetworkParam.CapsuleParam? capsuleParam { get; set; }
 
     /// <summary>When the running composition began and ends, in ticks of the network clock.</summary>
     public (long startTicks, long finishTicks) job { get; set; }
+
+    /// <summary>The running composition's timed job; the job runner sets and clears it.</summary>
+    public UpgradeManager.UpgradeData? upgradeData { get; set; }
+
+    private DateTime finishDateTime_;
+    private SenkiCapsuleData? finishSenkiCapsuleData_;
 
     /// <summary>The local notice of the running composition; -1 for none.</summary>
     public int pushNotificationId { get; set; } = PushNotificationManager.InvalidPushNotificationId;
@@ -74,8 +82,36 @@ public sealed class SenkiCapsuleData(int slot_id, bool unlock)
     /// <summary>True while the install presentation of a just-bought tank plays.</summary>
     public bool install { get; set; }
 
-    /// <summary>A running composition whose time has come, ready to collect.</summary>
-    public bool IsDue(long nowTicks) => status == Status.Running && job.finishTicks <= nowTicks;
+    /// <summary>
+    /// The server took a composition for the slot and answered its end: the slot loads, and its next step starts
+    /// the timed job.
+    /// </summary>
+    public void SetSenkiFromNetwork(DateTime time, SenkiCapsuleData data)
+    {
+        status_ = Status.Loading;
+        finishDateTime_ = time;
+        finishSenkiCapsuleData_ = data;
+    }
+
+    /// <summary>The slot's step: a loading slot starts its job with the job runner and runs.</summary>
+    public void Update()
+    {
+        if (status != Status.Loading || finishSenkiCapsuleData_ is not { } slot)
+        {
+            return;
+        }
+
+        if (JobLinks.Jobs() is { } jobs)
+        {
+            jobs.Add(slot, finishDateTime_);
+        }
+        else
+        {
+            job = (JobLinks.Now().Ticks, finishDateTime_.Ticks);
+        }
+
+        status = Status.Running;
+    }
 
     /// <summary>The composition ends: the tank plays its flash, or first the fast fill after an early finish.</summary>
     public void Finish(bool early)

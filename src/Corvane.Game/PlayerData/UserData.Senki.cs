@@ -184,6 +184,25 @@ public sealed partial class UserData
         senkiCompositionDataArray[slot, 0] = new SenkiCompositionData { senkiParamData = hero, powderType1 = first, powderType2 = second };
     }
 
+    /// <summary>
+    /// A composition paid in resources goes in front of the first tank's history, with what it cost; one that cost
+    /// nothing (a named hero) is not kept.
+    /// </summary>
+    public void AddCompositionHistory(SenkiParamData hero, int metal, int elixir, int nuclear)
+    {
+        if (metal < 1 && elixir < 1 && nuclear < 1)
+        {
+            return;
+        }
+
+        for (int j = SenkiCompositionDataMax - 1; j > 0; j--)
+        {
+            senkiCompositionDataArray[0, j] = senkiCompositionDataArray[0, j - 1];
+        }
+
+        senkiCompositionDataArray[0, 0] = new SenkiCompositionData { senkiParamData = hero, metal = metal, elixir = elixir, nuclear = nuclear };
+    }
+
     public int GetSenkiCapsuleUnlockNum() => senkiCapsuleDataList_.Count(c => c.unlock);
 
     private void SetFromServer(Character chra, bool deploy)
@@ -211,6 +230,7 @@ public sealed partial class UserData
 
     private void SyncCapsules(CapsuleParam[]? capsules)
     {
+        JobLinks.Jobs()?.ForgetCapsules();
         for (int i = 0; capsules != null && i < capsules.Length && i < senkiCapsuleDataList_.Count; i++)
         {
             CapsuleParam record = capsules[i];
@@ -227,9 +247,18 @@ public sealed partial class UserData
                 case "completed":
                     slot.status = SenkiCapsuleData.Status.Running;
                     slot.changeStatus = true;
-                    long finish = record.status == "creating" ? NetworkManager.ConvTimeData(record.complete_at).Ticks : NetworkManager.GetInstance().NetworkTime.Ticks;
-                    slot.job = (NetworkManager.ConvTimeData(record.creation_start_at).Ticks, finish);
-                    CompositionNotices.Restore(slot);
+                    DateTime start = NetworkManager.ConvTimeData(record.creation_start_at);
+                    DateTime finish = record.status == "creating" ? NetworkManager.ConvTimeData(record.complete_at) : JobLinks.Now();
+                    if (JobLinks.Jobs() is { } jobs)
+                    {
+                        jobs.Add(slot, start, finish);
+                    }
+                    else
+                    {
+                        slot.job = (start.Ticks, finish.Ticks);
+                        CompositionNotices.Restore(slot);
+                    }
+
                     break;
                 case "empty":
                 case "":

@@ -10,11 +10,11 @@ internal sealed class JobWorld : IDisposable
 {
     public const int UpgradeTime = 3600;
 
-    private readonly (Func<DateTime>, Func<MasterTables?>, Func<bool>, Func<StageManager?>, Func<CarpenterManager?>, Func<UserData?>, Action<string>, Func<int>, IBuildingSelection) saved;
+    private readonly (Func<DateTime>, Func<MasterTables?>, Func<bool>, Func<StageManager?>, Func<CarpenterManager?>, Func<UserData?>, Action<string>, Func<int>, IBuildingSelection, Func<UpgradeManager?>) saved;
 
     public JobWorld()
     {
-        saved = (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current);
+        saved = (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current, JobLinks.Jobs);
         Stage = new StageManager(new WrapBuildingDataManager());
         Player.homeCapitalManager.Initialize(1000, 5000, 2000, 5000, 0, 0, 0, 100, null, false);
         Builders.Initialize(2, 2, false);
@@ -27,6 +27,7 @@ internal sealed class JobWorld : IDisposable
         JobLinks.PlaySound = Sounds.Add;
         JobLinks.ResponseGameSpeed = () => 1;
         BuildingSelection.Current = BuildingSelection.None;
+        JobLinks.Jobs = () => Jobs;
     }
 
     public DateTime Now { get; set; } = new(2025, 3, 14, 6, 30, 15, DateTimeKind.Local);
@@ -90,5 +91,5 @@ internal sealed class JobWorld : IDisposable
     public void Advance(double seconds) => Now = Now.AddTicks((long)(seconds * UtilTime.TickSecond));
 
     public void Dispose() =>
-        (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current) = saved;
+        (JobLinks.Now, JobLinks.Tables, JobLinks.IsMyHome, JobLinks.Stage, JobLinks.Builders, JobLinks.Player, JobLinks.PlaySound, JobLinks.ResponseGameSpeed, BuildingSelection.Current, JobLinks.Jobs) = saved;
 }

@@ -34,7 +34,9 @@ public sealed class CompositionPaymentTests
 
         Assert.True(sent == Body(net.Server.Received[^1].body), why + ": " + Body(net.Server.Received[^1].body));
         Assert.Equal((SenkiCapsuleData.Status.Running, 7), (capsule.status, capsule.capsuleParam!.mst_character_id));
-        Assert.Equal(TimeSpan.FromHours(1).Ticks, capsule.job.finishTicks - capsule.job.startTicks);
+        // The job runs from the reply's frame to the server's end.
+        Assert.Equal(NetworkManager.ConvTimeData("2025-03-14 16:30:15 +0900").Ticks, capsule.job.finishTicks);
+        Assert.InRange(capsule.job.finishTicks - capsule.job.startTicks, TimeSpan.FromMinutes(59).Ticks, TimeSpan.FromHours(1).Ticks);
     }
 
     [Fact]

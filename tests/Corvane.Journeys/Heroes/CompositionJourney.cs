@@ -24,6 +24,8 @@ public sealed class CompositionJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(30);
+                // The gauge's badge counts the waiting tank and the locked one that opens for nothing.
+                Assert.Equal("2", player.Node(CapsuleBadge).Text);
                 CapsulePanel panel = CapsulePanel.Open(player);
                 Assert.Equal("Free 1 · Mixing 0 · Locked 4", panel.Status);
                 Assert.True(panel.Shows(2, "Button4"), "the first locked tank is for sale");
@@ -60,6 +62,7 @@ public sealed class CompositionJourney
             {
                 StartUp.PlayToHome(player);
                 player.Step(30);
+                Assert.Equal("1", player.Node(CapsuleBadge).Text);
                 CapsulePanel panel = CapsulePanel.Open(player);
                 Assert.True(panel.Shows(2, "Button5"), "the mix runs on after the restart");
                 int jewels = int.Parse(Scalar(profile, "SELECT paid_jewel + free_jewel FROM users WHERE id = @user"), CultureInfo.InvariantCulture);
@@ -87,6 +90,8 @@ public sealed class CompositionJourney
             Directory.Delete(profile, recursive: true);
         }
     }
+
+    private const string CapsuleBadge = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusC/TankGauge/Badge/Text";
 
     /// <summary>One value of the player's own rows of the server's store.</summary>
     private static string Scalar(string profile, string sql)

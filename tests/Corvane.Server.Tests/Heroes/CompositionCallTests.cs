@@ -132,6 +132,8 @@ public sealed class CompositionCallTests
         { 0, "green", "green", false, ErrorCode.Common_Request },
         { 0, "green", "gold", false, ErrorCode.CharacterCreate_FailinResource },
         { 0, "green", null, true, ErrorCode.CharacterCreate_FailinResource },
+        { 1, "green", null, true, ErrorCode.CharacterCreate_FailureSlot },
+        { 5, "green", "", true, ErrorCode.CharacterCreate_FailureSlot },
     };
 
     [Theory]

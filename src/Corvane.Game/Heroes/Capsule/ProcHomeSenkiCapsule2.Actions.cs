@@ -121,6 +121,7 @@ public sealed partial class ProcHomeSenkiCapsule2
     /// </summary>
     private void FinishNow(SenkiCapsuleData slot, bool useDrug, int sync)
     {
+        JobLinks.Jobs()?.Finish(slot);
         slot.Finish(early: true);
         UpdateCapsule();
         if (!NetworkManager.GetInstance().IsLogined())

@@ -305,11 +305,10 @@ public sealed partial class ProcHomeSenkiCapsule2
                 }
 
                 slot.senkiCompositionData.senkiParamData = player.GetSenkiData(answer.mst_character_id)?.senkiParamData;
-                slot.job = (NetworkManager.ConvTimeData(answer.creation_start_at).Ticks, NetworkManager.ConvTimeData(answer.complete_at).Ticks);
                 slot.compositionParcent = 0;
                 slot.compositionState = SenkiCapsuleData.CompositionState.None;
-                slot.status = SenkiCapsuleData.Status.Running;
-                CompositionNotices.Schedule(slot);
+                slot.SetSenkiFromNetwork(NetworkManager.ConvTimeData(answer.complete_at), slot);
+                slot.Update();
                 ToCapsule();
                 break;
             case ErrorCode.CharacterCreate_FailinResource:

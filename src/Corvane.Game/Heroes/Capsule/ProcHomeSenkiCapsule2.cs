@@ -338,17 +338,14 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             Node tank = tanks_[k]!;
             if (slot.unlock)
             {
-                if (slot.IsDue(now))
-                {
-                    slot.Finish(early: false);
-                }
+                slot.Update();
 
                 active |= StepTank(slot, tank, now);
             }
 
             if (slot.changeStatus)
             {
-                slot.changeStatus = false;
+                slot.ClearChangeFlag();
                 redraw = true;
             }
         }

@@ -28,6 +28,11 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
 
     public Node? inst { get; private set; }
 
+    private static SenkiFinishCompositionDialogBuilder? shown_;
+
+    /// <summary>A new hero's pop-up stands on the screen.</summary>
+    public static bool IsRunning => shown_?.inst is { } popup && popup.IsAlive();
+
     public Button? buttonPositive { get; private set; }
 
     public Button? buttonCancel { get; private set; }
@@ -104,6 +109,10 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         }
 
         inst = null;
+        if (shown_ == this)
+        {
+            shown_ = null;
+        }
         if (senkiVoiceSoundId != 0)
         {
             SoundManager.GetInstance().Stop(senkiVoiceSoundId);
@@ -213,6 +222,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
         }
 
         inst = popup;
+        shown_ = this;
         popup.Name = "SenkiPopUp";
         if (parent != null)
         {

@@ -105,18 +105,15 @@ public sealed partial class CapitalResourceConsumption
         funcDecide?.Invoke();
     }
 
-    /// <summary>The capsule's record and clock from the reply: running from its start to its end on the network clock.</summary>
+    /// <summary>The capsule's record from the reply; its job runs from now to the server's end.</summary>
     public static void StartCapsuleClock(SenkiCapsuleData capsule, CharacterCreate.OutputParam reply)
     {
-        DateTime end = NetworkManager.ConvTimeData(reply.complete_at);
-        DateTime start = string.IsNullOrEmpty(reply.creation_start_at) ? end : NetworkManager.ConvTimeData(reply.creation_start_at);
         NetworkParam.CapsuleParam record = capsule.capsuleParam?.Clone() ?? new NetworkParam.CapsuleParam { slot_num = capsule.slot_id };
         record.creation_start_at = reply.creation_start_at;
         record.complete_at = reply.complete_at;
         record.mst_character_id = reply.mst_character_id;
         capsule.capsuleParam = record;
-        capsule.job = (start.Ticks, end.Ticks);
-        capsule.status = SenkiCapsuleData.Status.Running;
-        CompositionNotices.Schedule(capsule);
+        capsule.SetSenkiFromNetwork(NetworkManager.ConvTimeData(reply.complete_at), capsule);
+        capsule.Update();
     }
 }

@@ -55,6 +55,7 @@ public static partial class HomeVillage
         Func<HomeTopBadgeManager.Type, int> badges = HomeTopBadgeManager.Count;
         HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Mission
             ? SettingManager.Required?.myUserData.missionManager.RewardWaitingCount() ?? 0 : badges(type);
+        CapsuleBadge.Install();
         InstallUnits();
         InstallReinforcements();
         InstallVisits();

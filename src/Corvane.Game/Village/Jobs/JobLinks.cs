@@ -21,6 +21,9 @@ public static class JobLinks
 
     public static Func<CarpenterManager?> Builders { get; set; } = () => Accessor.Required.carpenterManager;
 
+    /// <summary>The job runner of the shown screen, none outside one.</summary>
+    public static Func<UpgradeManager?> Jobs { get; set; } = () => Accessor.GetInstance()?.upgradeManager;
+
     public static Func<UserData?> Player { get; set; } = () => SettingManager.Required?.userData;
 
     /// <summary>The home screen when it is the one shown.</summary>

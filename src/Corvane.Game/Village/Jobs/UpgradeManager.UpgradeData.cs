@@ -71,6 +71,9 @@ public sealed partial class UpgradeManager
         /// <summary>A research: the unit kind being researched.</summary>
         public Game.UnitData? unitData { get; set; }
 
+        /// <summary>A composition: the capsule slot it runs in.</summary>
+        public SenkiCapsuleData? senkiCapsuleData { get; set; }
+
         /// <summary>A research: the laboratory's live status, whose hero may speed the research up.</summary>
         public StatusParam? statusParam { get; set; }
 

@@ -46,7 +46,10 @@ public sealed partial class UpgradeManager
     {
     }
 
-    /// <summary>Drops every job and its links; the map loader makes them again from the server.</summary>
+    /// <summary>
+    /// Drops every job of the village and its links; the map loader makes them again from the server. Compositions
+    /// stay: they come with the capsule records, which the village's load may already have read.
+    /// </summary>
     public void Reset()
     {
         foreach (UpgradeData job in upgradeDataList_)
@@ -59,7 +62,7 @@ public sealed partial class UpgradeManager
             job.unitData?.upgradeData = null;
         }
 
-        upgradeDataList_.Clear();
+        upgradeDataList_.RemoveAll(j => j.category != UpgradeData.Category.Capsule);
         requestState_ = RequestState.None;
         requestData_ = null;
     }
@@ -121,6 +124,7 @@ public sealed partial class UpgradeManager
             return;
         }
 
+        StartHandedOverCapsules();
         float b = JobLinks.Builders()?.GetBuildTime() ?? 1f;
         int s = SettingManager.serverUpdateGameSpeed;
         for (int i = 0; i < upgradeDataList_.Count; i++)
@@ -152,6 +156,12 @@ public sealed partial class UpgradeManager
             {
                 // The job has left the list: the next one now stands at this index.
                 CompleteResearch(job);
+                i--;
+            }
+            else if (job.category == UpgradeData.Category.Capsule)
+            {
+                upgradeDataList_.Remove(job);
+                Finish(job.senkiCapsuleData);
                 i--;
             }
             else if (job.category == UpgradeData.Category.Building && MayComplete(job))

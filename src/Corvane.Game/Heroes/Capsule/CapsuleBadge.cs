@@ -1,0 +1,35 @@
+namespace Corvane;
+
+/// <summary>
+/// The HUD capsule gauge's badge: the tanks with something to do, that is a hero to collect, a tank waiting for a
+/// composition, or a locked tank the player's VIP rank opens for free.
+/// </summary>
+public static class CapsuleBadge
+{
+    public static int Count(UserData user)
+    {
+        SenkiCapsuleParamData[] rows = JobLinks.Tables()?.senkiCapsuleParam?.table ?? [];
+        int vip = user.personalInformation.vip_rank;
+        int count = 0;
+        for (int i = 0; i < user.senkiCapsuleDataList.Count; i++)
+        {
+            count += user.senkiCapsuleDataList[i].status switch
+            {
+                SenkiCapsuleData.Status.Finished or SenkiCapsuleData.Status.Waiting => 1,
+                SenkiCapsuleData.Status.None when i + 1 < rows.Length && rows[i + 1].freeVipRank <= vip => 1,
+                _ => 0,
+            };
+        }
+
+        return count;
+    }
+
+    /// <summary>Joins the badge counts of the home screen; the other kinds stay as they were counted.</summary>
+    public static void Install()
+    {
+        Func<HomeTopBadgeManager.Type, int> others = HomeTopBadgeManager.Count;
+        HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Capsule
+            ? SettingManager.GetInstance()?.myUserData is { } user ? Count(user) : 0
+            : others(type);
+    }
+}

@@ -1,0 +1,483 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The tanks: their layouts, the count of each kind, the clock of a running one and the buttons under each.</summary>
+public sealed partial class ProcHomeSenkiCapsule
+{
+    private bool collecting_;
+
+    private void EnterCapsule()
+    {
+        UpdateCapsule();
+        for (int k = 0; k < TankCount; k++)
+        {
+            int slot = k;
+            Node tank = tanks_[k]!;
+            Rewire(tank, "Button1", () => OnClickButton_Composition(slot));
+            Rewire(tank, "Button2", () =>
+            {
+                if (NetworkManager.GetInstance().IsLogined())
+                {
+                    LoadNetworkFinishData(slot);
+                }
+                else
+                {
+                    FinishComposition(slot, 0, 0);
+                }
+            });
+            Rewire(tank, "Button3", () => UseSpeedupCompositionDrug(slot));
+            Rewire(tank, "Button4", () => OnClickButton_DecideBuyCapsule(slot));
+            Rewire(tank, "Button5", () => OnClickButton_DecideTimeCrunchComposition(slot));
+        }
+    }
+
+    private static void Rewire(Node tank, string path, Action action)
+    {
+        Button button = tank.Get<Button>(path);
+        button.ClearListeners();
+        button.Clicked += action;
+    }
+
+    /// <summary>Redraws every tank, the pill count and the count of waiting, running and locked tanks.</summary>
+    public void UpdateCapsule()
+    {
+        if (root_ == null || JobLinks.Player() is null)
+        {
+            return;
+        }
+
+        UpdateSpeedupCompositionDrug();
+        int waiting = 0, running = 0, locked = 0;
+        for (int k = 0; k < TankCount; k++)
+        {
+            switch (SetCapsule(k))
+            {
+                case SenkiCapsuleData.Status.None:
+                    locked++;
+                    break;
+                case SenkiCapsuleData.Status.Running:
+                    running++;
+                    break;
+                case SenkiCapsuleData.Status.Waiting or SenkiCapsuleData.Status.Finished:
+                    waiting++;
+                    break;
+            }
+        }
+
+        root_.SetText(SlotPage + "/Text/TextTankStatus", Text("SenkiCapsule_TankInfo", ("{%VALUE1%}", Number(waiting)), ("{%VALUE2%}", Number(running)), ("{%VALUE3%}", Number(locked))));
+    }
+
+    public void UpdateSpeedupCompositionDrug() =>
+        root_?.SetText(SlotPage + "/TextPoison/TextNumber", "x" + Number(JobLinks.Player()?.speedupCompositionDrug ?? 0));
+
+    /// <summary>Shows one tank as its slot stands and answers what it counts as.</summary>
+    public SenkiCapsuleData.Status SetCapsule(int k)
+    {
+        Node tank = tanks_[k]!;
+        UserData player = JobLinks.Player()!;
+        SenkiCapsuleData? slot = k < player.senkiCapsuleDataList.Count ? player.senkiCapsuleDataList[k] : null;
+        tank.SetActive(true);
+        tank.SetActive("ImageNoTank", false);
+        foreach (string part in (string[])["Button1", "Button2", "Button3", "Button4", "Button5", "Timer", "TimeWating", "TankNoting"])
+        {
+            tank.SetActive(part, false);
+        }
+
+        if (slot is not { unlock: true })
+        {
+            tank.SetActive("ImageNoTank", true);
+            tank.SetActive("NamePlate/TextNoTank", true);
+            tank.SetActive("NamePlate/Text", false);
+            tank.SetActive("TankNoting", true);
+            tank.SetActive("Button4", k == player.GetSenkiCapsuleUnlockNum());
+            return SenkiCapsuleData.Status.None;
+        }
+
+        tank.SetActive("NamePlate/Text", true);
+        tank.SetActive("NamePlate/TextNoTank", false);
+        if (slot.upgradeData != null || slot.status is SenkiCapsuleData.Status.Running or SenkiCapsuleData.Status.Loading)
+        {
+            tank.SetActive("Button3", player.speedupCompositionDrug >= 1);
+            tank.SetActive("Button5", true);
+            tank.SetActive("Timer", true);
+            tank.SetActive("Timer/Remaining", true);
+            return SenkiCapsuleData.Status.Running;
+        }
+
+        if (slot.status == SenkiCapsuleData.Status.Finished)
+        {
+            tank.SetActive("Button2", !collecting_);
+            tank.SetActive("Timer", true);
+            tank.SetActive("Timer/Remaining", false);
+            tank.SetText("Timer/Parcent/Number", "100");
+            return SenkiCapsuleData.Status.Finished;
+        }
+
+        tank.SetActive("Button1", true);
+        tank.SetActive("TimeWating", true);
+        tank.SetText("TimeWating/Status", Text("SenkiCapsule_Status_2"));
+        return SenkiCapsuleData.Status.Waiting;
+    }
+
+    protected override void Update()
+    {
+        if (entered && procMode_ == ProcMode.Capsule)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>
+    /// One frame of the tanks: a slot the server answered starts its job, a running one shows its time left, its
+    /// share done and its finish-now price on the network clock; a tank whose state changed is redrawn.
+    /// </summary>
+    private void Step()
+    {
+        if (JobLinks.Player() is not { } player)
+        {
+            return;
+        }
+
+        bool redraw = false;
+        for (int k = 0; k < TankCount && k < player.senkiCapsuleDataList.Count; k++)
+        {
+            SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
+            if (slot.unlock)
+            {
+                slot.Update();
+                if (slot.changeStatus && slot.status == SenkiCapsuleData.Status.Running)
+                {
+                    UpdateCapsule();
+                }
+
+                if (slot.upgradeData is { } job)
+                {
+                    ShowClock(tanks_[k]!, slot, job);
+                }
+            }
+
+            if (slot.changeStatus)
+            {
+                slot.ClearChangeFlag();
+                redraw = true;
+            }
+        }
+
+        if (redraw)
+        {
+            UpdateCapsule();
+        }
+    }
+
+    private static void ShowClock(Node tank, SenkiCapsuleData slot, UpgradeManager.UpgradeData job)
+    {
+        long elapsed = JobLinks.Now().Ticks - job.startDateTime.Ticks;
+        long total = job.totalTimeTicks;
+        long percent = total > 0 ? elapsed * 100 / total : 0;
+        long remaining = Math.Max(0, total - elapsed + UtilTime.TickSecond - 1);
+        tank.SetText("Timer/Remaining/Time", UtilTime.GetStringTicks(remaining, true, false, l => Text(l)));
+        tank.SetText("Timer/Parcent/Number", Number(percent));
+        tank.SetText("Button5/TextCost", HomeLinks.TutorialEnabled()
+            ? MessageManager.GetInstance().GetString("Free", MessageManager.Category.TutorialParam)
+            : Number(GetTimeCrunchCompositionCost(slot)));
+    }
+
+    /// <summary>The jewels that finish the slot now: the time left rounded up to a second, priced without any campaign.</summary>
+    public static int GetTimeCrunchCompositionCost(SenkiCapsuleData slot)
+    {
+        if (slot.upgradeData is not { } job || JobLinks.Tables()?.timeCrunchParam is not { } prices)
+        {
+            return 0;
+        }
+
+        long left = Math.Max(0, job.startDateTime.Ticks + job.totalTimeTicks - JobLinks.Now().Ticks + UtilTime.TickSecond - 1);
+        return prices.GetJewel((int)UtilTime.GetTime(left), TimeCrunchParam.Kind.Composition);
+    }
+
+    /// <summary>A hastening pill finishes the tank at once; the server gives the pill back if it did not take it.</summary>
+    private void UseSpeedupCompositionDrug(int k)
+    {
+        UserData player = JobLinks.Player()!;
+        SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
+        if (player.speedupCompositionDrug <= 0 || slot.upgradeData == null)
+        {
+            return;
+        }
+
+        player.AddSpeedupCompositionDrug(-1);
+        JobLinks.Jobs()?.Finish(slot);
+        UpdateCapsule();
+        SendQuickComplete(k, useDrug: true, sync: 0);
+    }
+
+    public void OnClickButton_DecideBuyCapsule(int k)
+    {
+        if (capitalResourceConsumption_ is not { } payment || SlotRow(k) is not { } row)
+        {
+            return;
+        }
+
+        capitalResourceConsumption_senkiCapsuleDataListIndex_ = k;
+        var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.BuyCapsule, row.jewel);
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            if (ShopItemManager.Current.GetShopItemCharacterCapsule() is not { } item)
+            {
+                UtilDebug.LogError("The shop has no record of the capsule slot.");
+                return;
+            }
+
+            payment.Clear();
+            payment.useType = CapitalResourceConsumption.UseType.BuyCapsule;
+            payment.funcExit = ExitBuyCapsule;
+            payment.funcCancel = CancelBuyCapsule;
+            payment.funcDecide = DecideBuyCapsule;
+            // The tank opens at once once the jewels have left; a refused purchase leaves it locked.
+            bool payable = item.id > 0 && JobLinks.Player()!.homeCapitalManager.IsPayableJewel(row.jewel);
+            payment.ExecuteBuyJewelItem(item.id, row.jewel, OnCapsuleBought);
+            if (payable)
+            {
+                DecideBuyCapsule();
+            }
+        };
+    }
+
+    private void ExitBuyCapsule()
+    {
+    }
+
+    private void CancelBuyCapsule() => ClearOffers();
+
+    private void DecideBuyCapsule()
+    {
+        JobLinks.Player()!.senkiCapsuleDataList[capitalResourceConsumption_senkiCapsuleDataListIndex_].unlock = true;
+        UpdateCapsule();
+    }
+
+    private void OnCapsuleBought(Connector? c)
+    {
+        if (c is not ShopBuyJewelItemConnector reply)
+        {
+            return;
+        }
+
+        if (reply.connectorErrorCode != ErrorCode.Common_None)
+        {
+            screenRoot_?.HomeRebootDialogDefault("NETEXPID_318", reply, true);
+            return;
+        }
+
+        HomeCapitalManager wallet = JobLinks.Player()!.homeCapitalManager;
+        if (wallet.CheckNetworkJewel(reply.networkSyncUniqueId, reply.outputParam!.paid_jewel, reply.outputParam.free_jewel))
+        {
+            wallet.CallChangeCapital();
+        }
+    }
+
+    /// <summary>Finishes tank <paramref name="k"/> for jewels at once, without a confirmation; free in the tutorial.</summary>
+    public void OnClickButton_DecideTimeCrunchComposition(int k)
+    {
+        if (capitalResourceConsumption_ is not { } payment)
+        {
+            return;
+        }
+
+        capitalResourceConsumption_senkiCapsuleDataListIndex_ = k;
+        int price = GetTimeCrunchCompositionCost(JobLinks.Player()!.senkiCapsuleDataList[k]);
+        payment.Clear();
+        payment.useType = CapitalResourceConsumption.UseType.TimeCrunchComposition;
+        payment.funcObject = price;
+        payment.funcExit = ExitTimeCrunchComposition;
+        payment.funcCancel = CancelTimeCrunchComposition;
+        payment.funcDecide = DecideTimeCrunchComposition;
+        if (HomeLinks.TutorialEnabled())
+        {
+            DecideTimeCrunchComposition();
+            return;
+        }
+
+        payment.ExecuteTimeCrunchComposition(price);
+    }
+
+    private void ExitTimeCrunchComposition()
+    {
+    }
+
+    private void CancelTimeCrunchComposition() => ClearOffers();
+
+    private void DecideTimeCrunchComposition()
+    {
+        int k = capitalResourceConsumption_senkiCapsuleDataListIndex_;
+        SenkiCapsuleData slot = JobLinks.Player()!.senkiCapsuleDataList[k];
+        JobLinks.Jobs()?.Finish(slot);
+        slot.unlock = true;
+        UpdateCapsule();
+        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        SendQuickComplete(k, useDrug: false, sync);
+    }
+
+    /// <summary>
+    /// Tells the server of an early finish. A pill the server did not take comes back; a refusal reboots, since the
+    /// server still runs the composition that the tank shows finished.
+    /// </summary>
+    private void SendQuickComplete(int k, bool useDrug, int sync)
+    {
+        if (!NetworkManager.GetInstance().IsLogined())
+        {
+            return;
+        }
+
+        CompositionNotices.Withdraw(JobLinks.Player()!.senkiCapsuleDataList[k]);
+        SpecialQuickCompleteCharacterCreationConnector.SendNetwork(k, useDrug, PushNotificationManager.InvalidPushNotificationId, c =>
+        {
+            if (c is not SpecialQuickCompleteCharacterCreationConnector reply)
+            {
+                return;
+            }
+
+            UserData player = JobLinks.Player()!;
+            switch (reply.connectorErrorCode)
+            {
+                case ErrorCode.Common_None:
+                    if (reply.outputParam is not { result_code: 0, status_code: 0 } answer)
+                    {
+                        if (useDrug)
+                        {
+                            player.AddSpeedupCompositionDrug(1);
+                        }
+
+                        screenRoot_?.HomeRebootDialogDefault("NETEXPID_352", reply, true);
+                        return;
+                    }
+
+                    if (!useDrug && player.homeCapitalManager.CheckNetworkJewel(sync, answer.paid_jewel, answer.free_jewel))
+                    {
+                        player.homeCapitalManager.CallChangeCapital();
+                    }
+
+                    break;
+                case ErrorCode.CharacterCreate_FailinResource:
+                    screenRoot_?.HomeRebootDialog("NETEXPID_352060", reply, true);
+                    break;
+                case ErrorCode.SpecialQuickCompleteCharacterCreation_FailinResource:
+                    if (useDrug)
+                    {
+                        player.AddSpeedupCompositionDrug(1);
+                    }
+
+                    screenRoot_?.HomeRebootDialog("NETEXPID_352080", reply, true);
+                    break;
+                default:
+                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_352", reply, true);
+                    break;
+            }
+        });
+    }
+
+    /// <summary>The collect button: the server names the hero and what it brings.</summary>
+    public void LoadNetworkFinishData(int k)
+    {
+        if (collecting_)
+        {
+            return;
+        }
+
+        collecting_ = true;
+        tanks_[k]!.SetActive("Button2", false);
+        CharacterCompleteConnector.SendNetwork(k, c =>
+        {
+            if (c is not CharacterCompleteConnector reply)
+            {
+                return;
+            }
+
+            collecting_ = false;
+            if (reply.connectorErrorCode != ErrorCode.Common_None)
+            {
+                string id = reply.connectorErrorCode switch
+                {
+                    ErrorCode.CharacterComplete_NotFinish => "NETEXPID_317060",
+                    (ErrorCode)17024502 => "NETEXPID_317070",
+                    _ => "",
+                };
+                if (id.Length > 0)
+                {
+                    screenRoot_?.HomeRebootDialog(id, reply, true);
+                }
+                else
+                {
+                    screenRoot_?.HomeRebootDialogDefault("NETEXPID_317", reply, true);
+                }
+
+                return;
+            }
+
+            CharacterComplete.OutputParam answer = reply.outputParam!;
+            UserData player = JobLinks.Player()!;
+            if (player.GetSenkiData(answer.mst_character_id) is not { } hero)
+            {
+                // A hero this client does not know: the server holds it, and a reboot reads the player again.
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_317", reply, true);
+                return;
+            }
+
+            hero.network_charactor_id = answer.user_character_id;
+            player.senkiCapsuleDataList[k].senkiCompositionData.senkiParamData = hero.senkiParamData;
+            if (answer.essence_flag)
+            {
+                FinishComposition(k, answer.add_num, 0);
+            }
+            else
+            {
+                FinishComposition(k, 0, answer.almighty_essence_flag ? answer.add_num : 0);
+            }
+        });
+    }
+
+    /// <summary>
+    /// The collected hero joins, or gathers its essence; a composition that cost resources is kept in the first
+    /// tank's history. The tank waits for the next composition.
+    /// </summary>
+    public void FinishComposition(int senkiCapsuleDataListIndex, int essence, int ex_essence)
+    {
+        UserData player = JobLinks.Player()!;
+        SenkiCapsuleData slot = player.senkiCapsuleDataList[senkiCapsuleDataListIndex];
+        SenkiCompositionData request = slot.senkiCompositionData;
+        if (request.senkiParamData is not { } row || player.GetSenkiData(row.id) is not { } hero)
+        {
+            return;
+        }
+
+        if (NetworkManager.GetInstance().IsLogined())
+        {
+            hero.essence += essence;
+            if (ex_essence > 0)
+            {
+                // The wallet is what the hero panel and class-up read; the count beside it follows.
+                player.almightyEssence += ex_essence;
+                player.homeCapitalManager.SetCapital(HomeCapitalManager.CapitalType.UniversalEssence, player.almightyEssence);
+                player.homeCapitalManager.CallChangeCapital();
+            }
+        }
+        else if (hero.unlock)
+        {
+            hero.essence += row.getEssence;
+        }
+
+        hero.unlock = true;
+        player.AddCompositionHistory(row, request.metal, request.elixir, request.nuclear);
+        slot.compositionState = SenkiCapsuleData.CompositionState.None;
+        slot.status = SenkiCapsuleData.Status.Waiting;
+        UpdateCapsule();
+    }
+
+    private void ClearOffers()
+    {
+        if (capitalResourceConsumption_ is { } payment)
+        {
+            payment.acceptationTraceResource = null;
+            payment.acceptationQuickBuild = null;
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// Hero composition paid in resources: the same five capsule tanks as the dust-paid panel, and a composition page
+/// where gold, rice and oil are chosen with steppers, a missing amount can be bought for jewels and a hero can be
+/// named with a choosing pill. A composition here ends without a presentation. Nothing in the home screen opens it;
+/// it stands on its own template.
+/// </summary>
+public sealed partial class ProcHomeSenkiCapsule : HomePanel
+{
+    public const string Template = "UI/Senki/SenkiCapsuleResource";
+
+    public enum ProcMode
+    {
+        Capsule = 0,
+        Composition = 1,
+    }
+
+    public enum Tab
+    {
+        Capsule = 0,
+    }
+
+    private const int TankCount = 5;
+    private const string DecisionSound = "CTY_08_decision";
+    private const string SlotPage = "FrameCapsule/PageMat";
+
+    private Node? root_;
+    private ScreenHome? screenRoot_;
+    private readonly Node?[] tanks_ = new Node?[TankCount];
+    private ProcMode procMode_;
+    private Tab tab_;
+    private int senkiCapsuleDataListIndex_;
+    private CapitalResourceConsumption? capitalResourceConsumption_;
+    private int capitalResourceConsumption_senkiCapsuleDataListIndex_;
+    private SenkiCompositionLottery? senkiCompositionLottery_;
+    private bool initialized_;
+
+    public override bool initialized => initialized_;
+
+    public ProcMode procMode => procMode_;
+
+    public Tab tab => tab_;
+
+    public CapitalResourceConsumption? capitalResourceConsumption => capitalResourceConsumption_;
+
+    public SenkiCompositionLottery? senkiCompositionLottery => senkiCompositionLottery_;
+
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        screenRoot_ = screenRoot;
+        root_ = Node;
+        Label(SlotPage + "/TextPoison", "SenkiCapsule_SpeedupCompositionDrug");
+        Label(SlotPage + "/Text", "SenkiCapsule_Composition_Desc");
+        for (int k = 0; k < TankCount; k++)
+        {
+            Node tank = root_[SlotPage + "/Catalog/Tank" + Number(k + 1)];
+            tanks_[k] = tank;
+            tank.SetActive(false);
+            tank.SetText("Button2/ImageBadge/TextNumber", "1");
+            string name = Text("SenkiCapsule_Name", ("{%VALUE%}", Number(k + 1)));
+            tank.SetText("NamePlate/Text", name);
+            tank.SetText("NamePlate/TextNoTank", name);
+            tank.SetText("Timer/Status", Text("SenkiCapsule_Timer_Status"));
+            tank.SetText("Timer/Remaining", Text("SenkiCapsule_Timer_Remaining"));
+            tank.SetText("Timer/Parcent/Sign", "%");
+            tank.SetText("TimeWating/Status", Text("SenkiCapsule_Status_1"));
+            tank.SetText("TankNoting/Status", Text("SenkiCapsule_Status_1"));
+            for (int b = 1; b <= 5; b++)
+            {
+                tank.SetText("Button" + Number(b) + "/Text", Text("SenkiCapsule_Button_" + Number(b)));
+            }
+
+            tank.SetText("Button4/TextCost", SlotRow(k) is { } row ? Number(row.jewel) : "");
+        }
+
+        InitializeComposition();
+        initialized_ = true;
+        root_.SetActive(false);
+    }
+
+    /// <summary>The panel goes with its screen: it holds no screen and no tanks any more.</summary>
+    public override void ReleasePanel()
+    {
+        initialized_ = false;
+        screenRoot_ = null;
+        Array.Clear(tanks_);
+    }
+
+    public void SetActive(bool on) => root_?.SetActive(on);
+
+    /// <summary>Opens on the tanks, with the village's taps held back under the panel.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        SetActive(true);
+        SetTab(Tab.Capsule);
+        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        JobLinks.PlaySound(DecisionSound);
+        Enter();
+    }
+
+    public void Enter()
+    {
+        procMode_ = ProcMode.Capsule;
+        capitalResourceConsumption_ = new CapitalResourceConsumption { wallet = JobLinks.Player()?.homeCapitalManager };
+        capitalResourceConsumption_.SetScreenRoot(screenRoot_);
+        senkiCompositionLottery_ = new SenkiCompositionLottery();
+        ShowPage(ProcMode.Capsule);
+        enableNuclear_ = (JobLinks.Player()?.homeCapitalManager.GetLocalLimitNuclear() ?? 0) > 0;
+        EnterCapsule();
+        EnterComposition();
+        UpdateSelectCompositionDrug();
+        UpdateCompositionHistory();
+        entered = true;
+    }
+
+    public override void Exit()
+    {
+        entered = false;
+        capitalResourceConsumption_ = null;
+        senkiCompositionLottery_ = null;
+    }
+
+    /// <summary>The template's close button; this panel has no way back to the village of its own.</summary>
+    public void OnClickButton_Cancel()
+    {
+    }
+
+    public void SetTab(Tab tab)
+    {
+        tab_ = tab;
+        SetTabName(-1);
+    }
+
+    public void OnClickButton_TabCapsule()
+    {
+        SetTab(Tab.Capsule);
+        JobLinks.PlaySound(DecisionSound);
+    }
+
+    public void SetTabName(int index) => root_?.SetText(
+        "Frame/TabTank1Focus/Text", index < 0 ? Text("SenkiCapsule") : Text("SenkiCapsule_Name", ("{%VALUE%}", Number(index + 1))));
+
+    public void ToCapsule()
+    {
+        if (procMode_ != ProcMode.Composition)
+        {
+            return;
+        }
+
+        procMode_ = ProcMode.Capsule;
+        ShowPage(ProcMode.Capsule);
+        SetTabName(-1);
+        Step();
+        UpdateCapsule();
+    }
+
+    public void OnClickButton_Back()
+    {
+        ToCapsule();
+        JobLinks.PlaySound(DecisionSound);
+    }
+
+    /// <summary>The composition page of tank <paramref name="senkiCapsuleDataListIndex"/>, with nothing chosen yet.</summary>
+    public void OnClickButton_Composition(int senkiCapsuleDataListIndex)
+    {
+        procMode_ = ProcMode.Composition;
+        senkiCapsuleDataListIndex_ = senkiCapsuleDataListIndex;
+        foreach (CapitalCtrl ctrl in Steppers)
+        {
+            ctrl.nowCharge = 0;
+            UpdateCompositionCapital(ctrl);
+        }
+
+        UpdateSelectCompositionDrug();
+        UpdateCompositionHistory();
+        ShowPage(ProcMode.Composition);
+        SetTabName(senkiCapsuleDataListIndex);
+        JobLinks.PlaySound(DecisionSound);
+    }
+
+    private void ShowPage(ProcMode mode)
+    {
+        bool tanks = mode == ProcMode.Capsule;
+        root_!.SetActive("Frame/Back", !tanks);
+        root_.SetActive("FrameComposition", !tanks);
+        root_.SetActive("FrameCapsule", tanks);
+    }
+
+    /// <summary>The master row that prices tank <paramref name="k"/>: the one whose id is k + 1, VIP rank or not.</summary>
+    private static SenkiCapsuleParamData? SlotRow(int k) => JobLinks.Tables()?.senkiCapsuleParam?.GetData(k + 1);
+
+    private void Label(string path, string label) => root_!.SetText(path, Text(label));
+
+    private static string Text(string label, params (string key, string value)[] replace) => replace.Length == 0
+        ? MessageManager.GetInstance().GetString(label)
+        : MessageManager.GetInstance().GetString(label, [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.key, r.value))]);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
+}
