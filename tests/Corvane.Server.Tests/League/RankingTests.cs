@@ -220,6 +220,27 @@ public sealed class RankingTests
     }
 
     [Fact]
+    public async Task A_clan_member_list_shows_each_place_in_the_clan_against_the_last_day()
+    {
+        await using World world = await StartAsync(500, 480, 480, 300, 200);
+        await world.SqlAsync("INSERT INTO clans (id, name, uniq_tag, created_at) VALUES (1, 'Kaze', 'K1', 0), (2, 'Mizu', 'M1', 0)");
+        int[] ids = [.. world.Players.Select(p => p.User.id)];
+        await world.SqlAsync("UPDATE users SET clan_id = 1 WHERE id IN @ids", new { ids = ids[..4] });
+        await world.SqlAsync("UPDATE users SET clan_id = 2 WHERE id = @id", new { id = ids[4] });
+        await world.AdvanceAsync(ToDayEnd);
+        await world.Check(0);
+
+        // After the close: the last climbs to the top, one of two equals falls, and a member of another clan moves in.
+        await world.SqlAsync("UPDATE users SET trophy = 600 WHERE id = @id", new { id = ids[3] });
+        await world.SqlAsync("UPDATE users SET trophy = 400 WHERE id = @id", new { id = ids[2] });
+        await world.SqlAsync("UPDATE users SET clan_id = 1 WHERE id = @id", new { id = ids[4] });
+        ClanGet.OutputParam clan = await world.Ok<ClanGet.OutputParam>(0, "clan", new ClanGet.InputParam { clan_id = 1 });
+        Assert.Equal(
+            [(ids[3], 4, 3), (ids[0], 1, -1), (ids[1], 2, -1), (ids[2], 2, -2), (ids[4], 0, 0)],
+            clan.clan!.members!.Select(m => (m.id, m.before_rank, m.diff_rank)));
+    }
+
+    [Fact]
     public async Task The_months_best_clans_are_paid_their_shares_at_the_close_and_told_once()
     {
         await using World world = await StartAsync(900, 500, 450, 100);
