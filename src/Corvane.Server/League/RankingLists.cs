@@ -223,15 +223,14 @@ public static class RankingLists
             friends = [.. friends.Select(f =>
             {
                 User user = UserRecords.ForOther(f);
-                (string clanName, string league, int portrait, int tier) = request.QuerySingleOrDefault<(string, string, int, int)>(
+                (string clanName, int portrait, int tier) = request.QuerySingleOrDefault<(string, int, int)>(
                     """
-                    SELECT COALESCE(c.name, ''), u.league_alias, COALESCE(ch.mst_character_id, 0), COALESCE(ch.tier, 0) FROM users u
+                    SELECT COALESCE(c.name, ''), COALESCE(ch.mst_character_id, 0), COALESCE(ch.tier, 0) FROM users u
                     LEFT JOIN clans c ON c.id = u.clan_id AND u.clan_id <> 0
                     LEFT JOIN characters ch ON ch.id = u.display_portrait AND ch.user_id = u.id WHERE u.id = @id
                     """,
                     new { id = f.id });
                 user.clan_name = clanName;
-                user.league_alias = league;
                 user.display_portrait = tier > 0 ? portrait : 0;
                 user.display_portrait_tier = tier;
                 return user;

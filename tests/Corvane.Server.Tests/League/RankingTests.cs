@@ -211,6 +211,10 @@ public sealed class RankingTests
         Assert.Equal((4, 0), (top.user_rank, top.user_rank_diff));
         Assert.Equal(["Bronze3", "Bronze3", "Bronze3", "FreeRank"], top.ranking_list!.Select(r => r.league_alias));
 
+        // A profile opened from a row names the same league.
+        UserGetOther.OutputParam other = await world.Ok<UserGetOther.OutputParam>(3, "users/other", new UserGetOther.InputParam { other_user_id = world.Players[2].User.id, purpose = "public" });
+        Assert.Equal("Bronze3", other.other_user!.league_alias);
+
         // A month's close keeps its best with the trophies they held then.
         await world.AdvanceAsync(ToMonthEnd);
         await world.Check(3);

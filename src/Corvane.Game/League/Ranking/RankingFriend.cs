@@ -168,7 +168,14 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
         RankingRows.Show(row.Find("TextAttack"), false);
         RankingRows.Show(row.Find("TextDefense"), false);
         RankingRows.SetClan(row, p.clanName, p.emblem, clanRank: 1);
-        RankingRows.SetLabel(row, "TextClanPost", p.clanName.Length > 0 ? "Clan_Post_Member" : "");
+        if (p.clanName.Length > 0)
+        {
+            RankingRows.SetLabel(row, "TextClanPost", "Clan_Post_Member");
+        }
+        else
+        {
+            RankingRows.SetText(row, "TextClanPost", "");
+        }
         int own = SettingManager.GetInstance()?.myUserData?.personalInformation.networkUserId ?? 0;
         RankingRows.OnTap(row, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));
         return true;
