@@ -264,7 +264,7 @@ public sealed partial class ProcHomeLeague : HomePanel
         isOpenProfile_ = profile.entered;
         if (isOpenProfile_)
         {
-            profile.DisableTab();
+            profile.DisableTab(Node.Find("Frame"));
 
             // The page beneath waits unseen, as it stands, for Back.
             coveredPage_ ??= sheets_[(int)tab_]?.page is { ActiveSelf: true } page ? page : null;
