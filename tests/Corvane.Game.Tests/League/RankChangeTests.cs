@@ -1,0 +1,54 @@
+using System.Numerics;
+using Corvane.Engine;
+using Corvane.Game.League.Ranking;
+
+namespace Corvane.Tests.League;
+
+/// <summary>A ranking row's change of place: new, up, down or unchanged, and nothing of an earlier fill left over.</summary>
+public sealed class RankChangeTests
+{
+    private static Node Row()
+    {
+        var row = new Node("Row");
+        var change = new Node("RankChange", row);
+        foreach (string part in (string[])["Up", "Down"])
+        {
+            var holder = new Node(part, change);
+            _ = new Node("Mark", holder);
+            new Node("Text", holder).Add<Text>();
+        }
+
+        _ = new Node("NoChange", change);
+        return row;
+    }
+
+    private static bool Shows(Node row, string path) => row.Find("RankChange/" + path)!.LocalScale == Vector3.One;
+
+    private static string Text(Node row, string path) => row.Find("RankChange/" + path + "/Text")!.Get<Text>().Value;
+
+    [Theory]
+    [InlineData("", true, false, false, "NEW", "")]
+    [InlineData("3", true, false, false, "3", "")]
+    [InlineData("-5", false, true, false, "", "5")]
+    [InlineData("0", false, false, true, "", "")]
+    public void A_row_shows_the_change_it_was_given_after_any_other(string difference, bool up, bool down, bool same, string upText, string downText)
+    {
+        Node row = Row();
+        foreach (string earlier in (string[])["", "7", "-2", "0"])
+        {
+            RankingRows.SetRankChange(row, earlier);
+            RankingRows.SetRankChange(row, difference);
+            Assert.Equal((up, down, same), (Shows(row, "Up"), Shows(row, "Down"), Shows(row, "NoChange")));
+            Assert.Equal((upText, downText), (up ? Text(row, "Up") : "", down ? Text(row, "Down") : ""));
+            Assert.Equal(difference.Length > 0, Shows(row, "Up/Mark"));
+        }
+    }
+
+    [Fact]
+    public void Last_seasons_rows_show_no_change_at_all()
+    {
+        Node row = Row();
+        RankingRows.SetRankChange(row, "4", shown: false);
+        Assert.False(Shows(row, "Up") || Shows(row, "Down") || Shows(row, "NoChange"));
+    }
+}
