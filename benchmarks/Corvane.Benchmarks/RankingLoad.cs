@@ -49,7 +49,7 @@ public static class RankingLoad
         int failed = 0;
         Load.Player[] askers = [.. Enumerable.Range(0, Askers).Select(_ => new Load.Player(server.Address, calls, () => Interlocked.Increment(ref failed)))];
         await Task.WhenAll(askers.Select(p => p.NewAccountAsync()));
-        Populate(server, clock.GetUtcNow().ToUnixTimeSeconds() - 3600);
+        Populate(server, clock.GetUtcNow().ToUnixTimeSeconds() - 3600, RankingDateRule.Monthly.LastAtOrBefore(clock.GetUtcNow()).ToUnixTimeSeconds());
 
         // A day's end between two calls: the second closes the day for every player.
         await askers[0].PostAsync<RankingCheckLeagueStart.OutputParam>("ranking/check_league_start", new RankingCheckLeagueStart.InputParam());
@@ -105,8 +105,9 @@ public static class RankingLoad
         await p.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam());
     }
 
-    // Accounts and simulated players with trophies across every league, and 60 clans of them.
-    private static void Populate(ServerHost server, long createdAt)
+    // Accounts and simulated players with trophies across every league, and 60 clans of them; the askers hold
+    // trophies too, so that each has a league of players to list, and last month's best 200 are as its close kept them.
+    private static void Populate(ServerHost server, long createdAt, long monthEnd)
     {
         using var db = new SqliteConnection($"Data Source={server.DatabasePath}");
         db.Open();
@@ -135,6 +136,14 @@ public static class RankingLoad
             VALUES (@uid, @tag, @name, @locale, 0, @trophy, @simulated, @clan, @createdAt, @createdAt)
             """,
             rows,
+            tx);
+        db.Execute("UPDATE users SET trophy = 400 + (id * 37) % 3800 WHERE uid NOT LIKE 'bench-%'", transaction: tx);
+        db.Execute(
+            """
+            INSERT INTO ranking_results (user_id, period_type, period_end, league_alias, rank, trophy)
+            SELECT id, 'Monthly', @monthEnd, league_alias, ROW_NUMBER() OVER (ORDER BY trophy DESC, id), trophy FROM users ORDER BY trophy DESC, id LIMIT 200
+            """,
+            new { monthEnd },
             tx);
         tx.Commit();
     }

@@ -65,9 +65,7 @@ public static class RankingLists
         int ownBefore = request.ExecuteScalar<int>(
             "SELECT COALESCE(MAX(rank), 0) FROM ranking_results WHERE user_id = @id AND period_type = @period AND period_end = @dayEnd AND league_alias = @league",
             new { id = request.UserId, day.period, dayEnd, league });
-        int rank = 1 + request.ExecuteScalar<int>(
-            "SELECT COUNT(*) FROM users WHERE league_alias = @league AND (trophy > @trophy OR (trophy = @trophy AND id < @id))",
-            new { league, trophy, id = request.UserId });
+        int rank = PlaceOf(request, rows, trophy, "league_alias = @scope", league);
         return new RankingCurrentLeague.OutputParam
         {
             league_alias = league,
@@ -80,6 +78,32 @@ public static class RankingLists
     // The change of a place against the last day's close: up is positive; "" for a player not ranked then.
     private static string Diff(int before, int rank) => before > 0 ? (before - rank).ToString(CultureInfo.InvariantCulture) : "";
 
+    private static readonly string GlobalTop =
+        PlayerColumns.Replace("u.league_alias\n", "u.league_alias, u.global_rank_prev AS before_rank\n", StringComparison.Ordinal)
+        + " ORDER BY u.trophy DESC, u.id LIMIT @max";
+
+    private static readonly string LocalTop =
+        PlayerColumns.Replace("u.league_alias\n", "u.league_alias, u.local_rank_prev AS before_rank\n", StringComparison.Ordinal)
+        + " WHERE u.locale_mst_id = @locale ORDER BY u.trophy DESC, u.id LIMIT @max";
+
+    /// <summary>
+    /// The caller's place in a list ordered by trophies, then user id: its position when the list holds the caller,
+    /// otherwise one more than the players ahead, counted in two ranges of the scope's index.
+    /// </summary>
+    private static int PlaceOf(ApiRequest request, RankingUserData[] list, int trophy, string? scope, string? value)
+    {
+        int at = Array.FindIndex(list, r => r.user_id == request.UserId);
+        if (at >= 0)
+        {
+            return at + 1;
+        }
+
+        string where = scope is null ? "" : scope + " AND ";
+        return 1 + request.ExecuteScalar<int>(
+            $"SELECT (SELECT COUNT(*) FROM users WHERE {where}trophy > @trophy) + (SELECT COUNT(*) FROM users WHERE {where}trophy = @trophy AND id < @id)",
+            new { scope = value, trophy, id = request.UserId });
+    }
+
     /// <summary>The best 200 of all players, or of those of the caller's locale, with the caller's place.</summary>
     private static ApiResult TopUsers(ApiRequest request, RankingTopUsers.InputParam input)
     {
@@ -89,22 +113,18 @@ public static class RankingLists
         }
 
         bool local = input.type == Local;
-        (string league, int trophy, string locale) = request.QuerySingleOrDefault<(string, int, string)>(
-            "SELECT league_alias, trophy, locale_mst_id FROM users WHERE id = @id", new { id = request.UserId });
-        string prev = local ? "u.local_rank_prev" : "u.global_rank_prev";
+        (string league, int trophy, string locale, int ownBefore) = request.QuerySingleOrDefault<(string, int, string, int)>(
+            $"SELECT league_alias, trophy, locale_mst_id, {(local ? "local_rank_prev" : "global_rank_prev")} FROM users WHERE id = @id",
+            new { id = request.UserId });
+        // One statement for each list, so that each walks its own index (the locale's, or all players' by trophies).
         RankingUserData[] list = [.. request.Query<RankingUserData>(
-            PlayerColumns.Replace("u.league_alias\n", $"u.league_alias, {prev} AS before_rank\n", StringComparison.Ordinal)
-            + " WHERE (@local = 0 OR u.locale_mst_id = @locale) ORDER BY u.trophy DESC, u.id LIMIT @max",
-            new { local = local ? 1 : 0, locale, max = ListMax })];
+            local ? LocalTop : GlobalTop, new { locale, max = ListMax })];
         for (int i = 0; i < list.Length; i++)
         {
-            list[i].rank_diff = list[i].before_rank > 0 ? (list[i].before_rank - (i + 1)).ToString(CultureInfo.InvariantCulture) : "";
+            list[i].rank_diff = Diff(list[i].before_rank, i + 1);
         }
 
-        int rank = 1 + request.ExecuteScalar<int>(
-            "SELECT COUNT(*) FROM users WHERE (@local = 0 OR locale_mst_id = @locale) AND (trophy > @trophy OR (trophy = @trophy AND id < @id))",
-            new { local = local ? 1 : 0, locale, trophy, id = request.UserId });
-        int ownBefore = request.ExecuteScalar<int>($"SELECT {prev[2..]} FROM users WHERE id = @id", new { id = request.UserId });
+        int rank = local ? PlaceOf(request, list, trophy, "locale_mst_id = @scope", locale) : PlaceOf(request, list, trophy, null, null);
         (string start, string end) = MonthBounds(request);
         return new RankingTopUsers.OutputParam
         {
@@ -203,15 +223,14 @@ public static class RankingLists
             friends = [.. friends.Select(f =>
             {
                 User user = UserRecords.ForOther(f);
-                (string clanName, string league, int portrait, int tier) = request.QuerySingleOrDefault<(string, string, int, int)>(
+                (string clanName, int portrait, int tier) = request.QuerySingleOrDefault<(string, int, int)>(
                     """
-                    SELECT COALESCE(c.name, ''), u.league_alias, COALESCE(ch.mst_character_id, 0), COALESCE(ch.tier, 0) FROM users u
+                    SELECT COALESCE(c.name, ''), COALESCE(ch.mst_character_id, 0), COALESCE(ch.tier, 0) FROM users u
                     LEFT JOIN clans c ON c.id = u.clan_id AND u.clan_id <> 0
                     LEFT JOIN characters ch ON ch.id = u.display_portrait AND ch.user_id = u.id WHERE u.id = @id
                     """,
                     new { id = f.id });
                 user.clan_name = clanName;
-                user.league_alias = league;
                 user.display_portrait = tier > 0 ? portrait : 0;
                 user.display_portrait_tier = tier;
                 return user;

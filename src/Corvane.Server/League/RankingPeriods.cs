@@ -100,8 +100,9 @@ public static class RankingPeriods
         parameters.Add("first", first);
         parameters.Add("none", NoLeague);
         parameters.Add("userId", userId);
+        // One player's check reads that player's row alone.
         request.Execute(
-            $"UPDATE users SET league_alias = {caseSql} WHERE league_alias = @none AND trophy >= @first AND (@userId IS NULL OR id = @userId)",
+            $"UPDATE users SET league_alias = {caseSql} WHERE {(userId is null ? "" : "id = @userId AND ")}league_alias = @none AND trophy >= @first",
             parameters);
     }
 
@@ -177,7 +178,8 @@ public static class RankingPeriods
             priced);
     }
 
-    // The places of the day, against which tomorrow's lists show each player's and each clan's change.
+    // The places of the day, against which tomorrow's lists show each player's and each clan's change, and the
+    // member lists each member's change in the clan.
     private static void RememberPlaces(ApiRequest request)
     {
         request.Execute(
@@ -185,6 +187,12 @@ public static class RankingPeriods
             UPDATE users SET global_rank_prev = t.g, local_rank_prev = t.l
             FROM (SELECT id, ROW_NUMBER() OVER (ORDER BY trophy DESC, id) AS g,
                          ROW_NUMBER() OVER (PARTITION BY locale_mst_id ORDER BY trophy DESC, id) AS l FROM users) AS t
+            WHERE t.id = users.id
+            """);
+        request.Execute(
+            """
+            UPDATE users SET clan_rank_prev = COALESCE(t.r, 0), clan_rank_prev_clan = users.clan_id
+            FROM (SELECT id, CASE WHEN clan_id <> 0 THEN RANK() OVER (PARTITION BY clan_id ORDER BY trophy DESC) END AS r FROM users) AS t
             WHERE t.id = users.id
             """);
         request.Execute(

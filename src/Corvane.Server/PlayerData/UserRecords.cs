@@ -12,6 +12,8 @@ public static class UserRecords
     {
         User user = ForOther(row);
         user.uid = signedInWith;
+        // The player's own league comes with the league check, which also tells of a change.
+        user.league_alias = "";
         user.paid_jewel = row.paid_jewel;
         user.free_jewel = row.free_jewel;
         user.enable_battle_deck_slot = row.enable_battle_deck_slot;
@@ -22,7 +24,7 @@ public static class UserRecords
     }
 
     /// <summary>
-    /// Another player's record. Its login id stays blank (with the public tag it would be their login), and so do
+    /// Another player's record, with the league of the week. Its login id stays blank (with the public tag it would be their login), and so do
     /// their jewels, which are their own business.
     /// </summary>
     public static User ForOther(UserRow row) => new()
@@ -36,6 +38,7 @@ public static class UserRecords
         energy = row.energy,
         ex_energy = row.ex_energy,
         trophy = row.trophy,
+        league_alias = row.league_alias,
         max_trophy = row.max_trophy,
         attack_num = row.attack_num,
         defense_num = row.defense_num,

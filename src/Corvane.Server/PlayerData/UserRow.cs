@@ -18,6 +18,9 @@ public sealed class UserRow
     public int free_jewel { get; set; }
     public int trophy { get; set; }
 
+    /// <summary>The league the player ranks in this week.</summary>
+    public string league_alias { get; set; } = "FreeRank";
+
     /// <summary>The most trophies ever held; the store keeps it as trophies change.</summary>
     public int max_trophy { get; set; }
     public int builders_num { get; set; }

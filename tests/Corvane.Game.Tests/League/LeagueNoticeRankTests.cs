@@ -3,7 +3,7 @@ using Corvane.NetworkParam;
 
 namespace Corvane.Tests.League;
 
-/// <summary>Each period's notice with its own rank, the numbering of a clan prize's members and the next league.</summary>
+/// <summary>Each period's notice with its own rank, a clan prize's month and the numbering of its members, and the next league.</summary>
 public sealed class LeagueNoticeRankTests
 {
     private static RankingLastResult.OutputParam Result(int rank, bool prize = true, bool checkedByServer = true) => new()
@@ -34,6 +34,13 @@ public sealed class LeagueNoticeRankTests
     [InlineData(49, "50.")]
     public void Every_member_of_a_clan_prize_has_the_right_number(int index, string mark) =>
         Assert.Equal(mark, LeagueClanBonusDialogBuilder.MemberMark(index));
+
+    [Theory]
+    [InlineData("2026-01-01 00:00:00 +09:00", 2026, 1)]
+    [InlineData("2026-12-01 00:00:00 +09:00", 2026, 12)]
+    [InlineData("", 1, 1)]
+    public void A_clan_prize_names_the_month_of_the_servers_calendar(string startAt, int year, int month) =>
+        Assert.Equal((year, month), LeagueClanBonusDialogBuilder.TournamentMonth(startAt));
 
     [Theory]
     [InlineData(Section.Bronze3, Section.Bronze2)]

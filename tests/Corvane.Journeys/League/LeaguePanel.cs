@@ -2,7 +2,7 @@ namespace Corvane.Journeys.League;
 
 /// <summary>
 /// The league panel as a player uses it: opened from the HUD's trophies, a tab picked, the rows of a list read.
-/// <c>LeaguePanel.Open(player).Players().Rows()</c>.
+/// <c>LeaguePanel.Open(player).Players().Rows()</c>, <c>.Friends().SignIn().Choose(row, "Profile")</c>.
 /// </summary>
 internal sealed class LeaguePanel
 {
@@ -38,13 +38,42 @@ internal sealed class LeaguePanel
 
     public LeaguePanel League() => Tab("League");
 
+    public LeaguePanel Friends() => Tab("Friend");
+
+    /// <summary>The friend page's sign-in, through the social network's stand-in; its friends who play are listed.</summary>
+    public LeaguePanel SignIn()
+    {
+        player.Tap(Frame + "RankingFriend/CatalogNoting/Button");
+        player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Frame + "RankingFriend/Catalog/ScrollMask/ScrollView/Content/ImageWindow1/TextPlayerName", StringComparison.Ordinal)), 300, "the friends");
+        player.Step(10);
+        return this;
+    }
+
+    /// <summary>Taps a row and takes <paramref name="choice"/> in the player menu that opens on it.</summary>
+    public LeaguePanel Choose(Row row, string choice)
+    {
+        player.Tap(row.X, row.Y).Step(10);
+        ShownNode button = player.Tree().Single(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == choice);
+        player.Tap(button.CenterX, button.CenterY);
+        return this;
+    }
+
+    public LeaguePanel Back()
+    {
+        player.Tap(Frame + "Back").Step(20);
+        return this;
+    }
+
     public LeaguePanel Local()
     {
         player.Tap(Frame + "RankingPlayer/ButtonLocalEnable").Step(40);
         return this;
     }
 
-    /// <summary>The rows the page shows: each row's place, name and trophies, top first.</summary>
+    /// <summary>
+    /// The rows the page shows: each row's place, name, trophies and clan, top first. Pooled rows share one name, so a
+    /// row's texts are the ones drawn inside its own rectangle.
+    /// </summary>
     public IReadOnlyList<Row> Rows(string page, string catalog = "Catalog")
     {
         string content = Frame + page + "/" + catalog + "/ScrollMask/ScrollView/Content/";
@@ -52,12 +81,16 @@ internal sealed class LeaguePanel
         return [.. shown
             .Where(n => n.Path.StartsWith(content + "ImageWindow", StringComparison.Ordinal) && n.Path.Count(c => c == '/') == content.Count(c => c == '/') && !n.Path.EndsWith("BorderLine", StringComparison.Ordinal))
             .OrderByDescending(n => n.Y)
-            .Select(n => new Row(
-                n.Path,
-                shown.FirstOrDefault(t => t.Path == n.Path + "/TextRankingNumber")?.Text ?? "",
-                shown.FirstOrDefault(t => t.Path == n.Path + "/TextPlayerName")?.Text ?? shown.FirstOrDefault(t => t.Path == n.Path + "/TextClanName")?.Text ?? "",
-                shown.FirstOrDefault(t => t.Path == n.Path + "/TextTrophy")?.Text ?? ""))];
+            .Select(n =>
+            {
+                string Part(string name) => shown.FirstOrDefault(t => t.Path == n.Path + "/" + name && Inside(t, n))?.Text ?? "";
+                string name = Part("TextPlayerName");
+                return new Row(n.Path, Part("TextRankingNumber"), name.Length > 0 ? name : Part("TextClanName"), Part("TextTrophy"), Part("ClanSymbolSet/TextClanSymbol"), n.CenterX, n.CenterY);
+            })];
     }
+
+    private static bool Inside(ShownNode part, ShownNode row) =>
+        part.CenterX >= row.X && part.CenterX <= row.X + row.Width && part.CenterY >= row.Y && part.CenterY <= row.Y + row.Height;
 
     /// <summary>Scrolls the list under the pointer by whole wheel steps.</summary>
     public LeaguePanel Scroll(float steps)
@@ -72,5 +105,5 @@ internal sealed class LeaguePanel
         player.PlayUntil(shown => !shown.Any(n => n.Path == Frame + "Cancel"), 120, "the league panel to close");
     }
 
-    public sealed record Row(string Path, string Place, string Name, string Trophies);
+    public sealed record Row(string Path, string Place, string Name, string Trophies, string Clan, float X, float Y);
 }

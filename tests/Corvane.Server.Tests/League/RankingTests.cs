@@ -211,12 +211,37 @@ public sealed class RankingTests
         Assert.Equal((4, 0), (top.user_rank, top.user_rank_diff));
         Assert.Equal(["Bronze3", "Bronze3", "Bronze3", "FreeRank"], top.ranking_list!.Select(r => r.league_alias));
 
+        // A profile opened from a row names the same league.
+        UserGetOther.OutputParam other = await world.Ok<UserGetOther.OutputParam>(3, "users/other", new UserGetOther.InputParam { other_user_id = world.Players[2].User.id, purpose = "public" });
+        Assert.Equal("Bronze3", other.other_user!.league_alias);
+
         // A month's close keeps its best with the trophies they held then.
         await world.AdvanceAsync(ToMonthEnd);
         await world.Check(3);
         await world.SqlAsync("UPDATE users SET trophy = 0");
         RankingBeforeTopUsers.OutputParam last = await world.Ok<RankingBeforeTopUsers.OutputParam>(3, "ranking/before_top_users", new RankingBeforeTopUsers.InputParam { limit = 3 });
         Assert.Equal([490, 480, 470], last.ranking_list!.Select(r => r.trophy));
+    }
+
+    [Fact]
+    public async Task A_clan_member_list_shows_each_place_in_the_clan_against_the_last_day()
+    {
+        await using World world = await StartAsync(500, 480, 480, 300, 200);
+        await world.SqlAsync("INSERT INTO clans (id, name, uniq_tag, created_at) VALUES (1, 'Kaze', 'K1', 0), (2, 'Mizu', 'M1', 0)");
+        int[] ids = [.. world.Players.Select(p => p.User.id)];
+        await world.SqlAsync("UPDATE users SET clan_id = 1 WHERE id IN @ids", new { ids = ids[..4] });
+        await world.SqlAsync("UPDATE users SET clan_id = 2 WHERE id = @id", new { id = ids[4] });
+        await world.AdvanceAsync(ToDayEnd);
+        await world.Check(0);
+
+        // After the close: the last climbs to the top, one of two equals falls, and a member of another clan moves in.
+        await world.SqlAsync("UPDATE users SET trophy = 600 WHERE id = @id", new { id = ids[3] });
+        await world.SqlAsync("UPDATE users SET trophy = 400 WHERE id = @id", new { id = ids[2] });
+        await world.SqlAsync("UPDATE users SET clan_id = 1 WHERE id = @id", new { id = ids[4] });
+        ClanGet.OutputParam clan = await world.Ok<ClanGet.OutputParam>(0, "clan", new ClanGet.InputParam { clan_id = 1 });
+        Assert.Equal(
+            [(ids[3], 4, 3), (ids[0], 1, -1), (ids[1], 2, -1), (ids[2], 2, -2), (ids[4], 0, 0)],
+            clan.clan!.members!.Select(m => (m.id, m.before_rank, m.diff_rank)));
     }
 
     [Fact]

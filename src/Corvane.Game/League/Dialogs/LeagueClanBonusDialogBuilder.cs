@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.League;
@@ -20,8 +21,8 @@ public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog
         SetText(Result + "dia/dia_get", Number(reward.clan_prize_free_jewel));
         SetLabel(Result + "dia/dia_bunpai", "LeagueClanBonusDialog_BonusSharing",
             ("{%JEWEL%}", Number(reward.prize_free_jewel)), ("{%MEMBER%}", Number(reward.clan_users?.Length ?? 0)));
-        DateTime start = NetworkManager.ConvTimeData(resultParam.league_start_at);
-        SetLabel(Result + "Date", "LeagueClanBonusDialog_Date", ("{%YEAR%}", Number(start.Year)), ("{%MONTH%}", Number(start.Month)));
+        (int year, int month) = TournamentMonth(resultParam.league_start_at);
+        SetLabel(Result + "Date", "LeagueClanBonusDialog_Date", ("{%YEAR%}", Number(year)), ("{%MONTH%}", Number(month)));
         SetText(Result + "Rank", Number(reward.rank));
         SetLabel("Canvas/League_get/Title", "LeagueClanBonusDialog_Title");
         SetLabel(Result + "Title", "LeagueClanBonusDialog_Title");
@@ -67,7 +68,36 @@ public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog
             row.SetParent(content, false);
             listed++;
         }
+
+        AttachScrollbar(root);
     }
+
+    // The member list scrolls with its own bar, whose handle spans the bar's height.
+    private static void AttachScrollbar(Node root)
+    {
+        if (root.Find(Result + "window_r/ScrollMask/ScrollView")?.TryGet<ScrollView>() is not { } scroll
+            || root.Find(Result + "window_r/ScrollMask/member_Scrollbar")?.TryGet<Scrollbar>() is not { } bar
+            || bar.Node.Find("Sliding Area/Handle") is not { } handle)
+        {
+            UtilDebug.LogError("the clan prize's member list has no scroll bar");
+            return;
+        }
+
+        bar.Handle = handle;
+        bar.IsVertical = true;
+        scroll.Scrollbar = bar;
+        handle.OffsetMin = new Vector2(handle.OffsetMin.X, 0);
+        handle.OffsetMax = new Vector2(handle.OffsetMax.X, 0);
+    }
+
+    /// <summary>
+    /// The month the tournament ran, as the server's calendar has it: its first instant read at the server's offset.
+    /// Read on this machine's clock, the first of a month in Japan is still the month before anywhere west of it.
+    /// </summary>
+    public static (int Year, int Month) TournamentMonth(string? startAt) =>
+        DateTimeOffset.TryParseExact(startAt, "yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTimeOffset start)
+            ? (start.Year, start.Month)
+            : (1, 1);
 
     /// <summary>
     /// The number before the n-th listed member (from 0): a circled number up to twenty, then a plain one.

@@ -21,6 +21,7 @@ public sealed partial class ProcHomeLeague : HomePanel
     private bool initialized_;
     private bool isNoLeague_;
     private bool isOpenProfile_;
+    private Node? coveredPage_;
     private Tab tab_;
 
     public enum Tab
@@ -253,8 +254,23 @@ public sealed partial class ProcHomeLeague : HomePanel
             return;
         }
 
+        // The profile's own Back, Cancel and tabs give way to this panel's; a clan page first shows them as they stand.
+        if (clan)
+        {
+            profile.RevertTab();
+        }
+
         profile.OpenOn(userData, clan);
         isOpenProfile_ = profile.entered;
+        if (isOpenProfile_)
+        {
+            profile.DisableTab(Node.Find("Frame"));
+
+            // The page beneath waits unseen, as it stands, for Back.
+            coveredPage_ ??= sheets_[(int)tab_]?.page is { ActiveSelf: true } page ? page : null;
+            coveredPage_?.SetActive(false);
+        }
+
         Node.SetActive("Frame/Back", isOpenProfile_ || sheetInfoArray_[(int)tab_].enableBack);
     }
 
@@ -267,10 +283,19 @@ public sealed partial class ProcHomeLeague : HomePanel
         }
 
         isOpenProfile_ = false;
-        if (ProcHomeProfile.Current is { entered: true } profile)
+        if (ProcHomeProfile.Current is { isDisableTab: true } profile)
         {
+            profile.RevertTab();
             profile.OnClickButton_Cancel();
         }
+
+        // A tab change has shown its own page meanwhile and left the covered one.
+        if (coveredPage_ is not null && sheets_[(int)tab_]?.page == coveredPage_)
+        {
+            coveredPage_.SetActive(true);
+        }
+
+        coveredPage_ = null;
 
         Node.SetActive("Frame/Back", sheetInfoArray_[(int)tab_].enableBack);
     }

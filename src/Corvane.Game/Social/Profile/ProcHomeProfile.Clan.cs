@@ -210,7 +210,8 @@ public sealed partial class ProcHomeProfile
         menu.SetClanId(own ? clan.networkClanId : 0);
         menu.funcShowProfile = ShowUser;
         menu.funcShowClan = null;
-        menu.funcExit = OnClickButton_Cancel;
+        // Over the league panel a visit leaves that panel too.
+        menu.funcExit = isDisableTab_ && screenRoot_?.screenHomeCommon?.procHomeLeague is ProcHomeLeague league ? league.OnClickButton_Cancel : OnClickButton_Cancel;
         menu.callbackFuncAppointment = post =>
         {
             clan.AppointmentPost(member.id, post);

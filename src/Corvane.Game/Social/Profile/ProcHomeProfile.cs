@@ -216,6 +216,7 @@ public sealed partial class ProcHomeProfile : HomePanel
 
         entered = false;
         fromJoinGuide_ = false;
+        RevertTab();
         UserPopupMenu.GetInstance()?.Close();
         tabs_.Clear();
         Node.SetActive(false);
@@ -235,12 +236,17 @@ public sealed partial class ProcHomeProfile : HomePanel
 
         string active = Array.Find(Sheets, s => s.Tab == shown).Sheet;
         Node.SetActive("Frame/" + active, true);
-        Focus("MyProfile", shown is ProfileTab.MyProfile or ProfileTab.SubProfile);
-        Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan);
-        Focus("ClanAccession", shown == ProfileTab.ClanAccession);
-        Focus("ClanMaking", shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit or ProfileTab.ClanEmblem);
-        bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
-        Node.SetActive("Frame/TabClanMaking", !member || shown is ProfileTab.ClanEdit or ProfileTab.ClanEmblem);
+
+        // Over another panel the tabs stay hidden: only the sheets change.
+        if (!isDisableTab_)
+        {
+            Focus("MyProfile", shown is ProfileTab.MyProfile or ProfileTab.SubProfile);
+            Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan);
+            Focus("ClanAccession", shown == ProfileTab.ClanAccession);
+            Focus("ClanMaking", shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit or ProfileTab.ClanEmblem);
+            bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
+            Node.SetActive("Frame/TabClanMaking", !member || shown is ProfileTab.ClanEdit or ProfileTab.ClanEmblem);
+        }
 
         // Back from the emblem editor, the founding or editing page keeps what was typed and shows the new emblem.
         bool fromEmblem = shownLast_ == ProfileTab.ClanEmblem;

@@ -46,13 +46,19 @@ public static class ClanRecords
     public static NetworkParam.Clan[] Shorts(ApiRequest request, IEnumerable<int> clanIds) =>
         [.. clanIds.Select(id => Short(request, id)).OfType<NetworkParam.Clan>()];
 
+    /// <summary>
+    /// The members by trophies, each with its place in the clan (1, 1, 3 for equal trophies) and the change since the
+    /// last day's close: up is positive, 0 for a member who was not in this clan then.
+    /// </summary>
     public static IEnumerable<ClanMember> Members(ApiRequest request, int clanId) =>
         request.Query<MemberRow>(
             """
             SELECT u.id, u.name, u.uniq_tag, u.exp, u.clan_id, u.trophy, u.attack_num, u.defense_num, u.clan_post,
                    COALESCE(c.mst_character_id, 0) AS display_portrait, COALESCE(c.tier, 0) AS portrait_tier, COALESCE(u.last_seen_at, u.updated_at) AS seen_at,
                    COALESCE((SELECT value FROM player_stats s WHERE s.user_id = u.id AND s.name = 'alliance_unit.send'), 0) AS sent,
-                   COALESCE((SELECT value FROM player_stats s WHERE s.user_id = u.id AND s.name = 'alliance_unit.receive'), 0) AS received
+                   COALESCE((SELECT value FROM player_stats s WHERE s.user_id = u.id AND s.name = 'alliance_unit.receive'), 0) AS received,
+                   RANK() OVER (ORDER BY u.trophy DESC) AS place,
+                   CASE WHEN u.clan_rank_prev_clan = u.clan_id THEN u.clan_rank_prev ELSE 0 END AS place_before
             FROM users u LEFT JOIN characters c ON c.id = u.display_portrait AND c.user_id = u.id
             WHERE u.clan_id = @clanId ORDER BY u.trophy DESC, u.id
             """,
@@ -70,6 +76,8 @@ public static class ClanRecords
                 league_name = RankingEndpoints.LeagueOf(m.trophy),
                 league_id = RankingEndpoints.LeagueIndexOf(m.trophy),
                 managerial_position = ((ClanPost)m.clan_post).ToString(),
+                before_rank = (int)m.place_before,
+                diff_rank = m.place_before > 0 ? (int)(m.place_before - m.place) : 0,
                 send_unit_num = (int)m.sent,
                 recv_unit_num = (int)m.received,
                 display_portrait = m.portrait_tier > 0 ? m.display_portrait : 0,
@@ -106,5 +114,9 @@ public static class ClanRecords
         public long sent { get; set; }
 
         public long received { get; set; }
+
+        public long place { get; set; }
+
+        public long place_before { get; set; }
     }
 }

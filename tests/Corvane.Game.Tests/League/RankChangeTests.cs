@@ -1,0 +1,64 @@
+using System.Numerics;
+using Corvane.Engine;
+using Corvane.Game.League.Ranking;
+
+namespace Corvane.Tests.League;
+
+/// <summary>A ranking row's change of place: new, up, down or unchanged, and nothing of an earlier fill left over.</summary>
+public sealed class RankChangeTests
+{
+    /// <summary>A row's change parts, held by its cache as a row template's script line names them.</summary>
+    private static PlayerRankingItemCache Row()
+    {
+        var row = new Node("Row");
+        var change = new Node("RankChange", row);
+        foreach (string part in (string[])["Up", "Down"])
+        {
+            var holder = new Node(part, change);
+            _ = new Node("Mark", holder);
+            new Node("Text", holder).Add<Text>();
+        }
+
+        _ = new Node("NoChange", change);
+        PlayerRankingItemCache cache = row.Add<PlayerRankingItemCache>();
+        cache.objTextRankingNumberPrevious = row.Find("RankChange/Up");
+        cache.textRankingNumberPrevious = row.Find("RankChange/Up/Text")!.Get<Text>();
+        cache.objUpperImage = row.Find("RankChange/Up/Mark");
+        cache.objTextRankingNumberPreviousDown = row.Find("RankChange/Down");
+        cache.textRankingNumberPreviousDown = row.Find("RankChange/Down/Text")!.Get<Text>();
+        cache.objDownerImage = row.Find("RankChange/Down/Mark");
+        cache.objNoChangeImage = row.Find("RankChange/NoChange");
+        return cache;
+    }
+
+    private static bool Shows(RankingItemCache row, string path) => row.Node.Find("RankChange/" + path)!.LocalScale == Vector3.One;
+
+    private static string Text(RankingItemCache row, string path) => row.Node.Find("RankChange/" + path + "/Text")!.Get<Text>().Value;
+
+    [Theory]
+    [InlineData("", true, false, false, null, "")]
+    [InlineData("3", true, false, false, "3", "")]
+    [InlineData("-5", false, true, false, "", "5")]
+    [InlineData("0", false, false, true, "", "")]
+    public void A_row_shows_the_change_it_was_given_after_any_other(string difference, bool up, bool down, bool same, string? upText, string downText)
+    {
+        PlayerRankingItemCache row = Row();
+        foreach (string earlier in (string[])["", "7", "-2", "0"])
+        {
+            RankingRows.SetRankChange(row, earlier);
+            RankingRows.SetRankChange(row, difference);
+            Assert.Equal((up, down, same), (Shows(row, "Up"), Shows(row, "Down"), Shows(row, "NoChange")));
+            // The new mark's text is a label of the text table, which other tests replace; its amounts are the row's own.
+            Assert.Equal((upText ?? "", downText), (up && upText is not null ? Text(row, "Up") : "", down ? Text(row, "Down") : ""));
+            Assert.Equal(difference.Length > 0, Shows(row, "Up/Mark"));
+        }
+    }
+
+    [Fact]
+    public void Last_seasons_rows_show_no_change_at_all()
+    {
+        PlayerRankingItemCache row = Row();
+        RankingRows.SetRankChange(row, "4", shown: false);
+        Assert.False(Shows(row, "Up") || Shows(row, "Down") || Shows(row, "NoChange"));
+    }
+}
