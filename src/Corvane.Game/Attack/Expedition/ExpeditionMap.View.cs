@@ -186,12 +186,13 @@ public sealed partial class ExpeditionMap
         effect.SetAsFirstSibling();
         if (!stage.rewardData.isReceived && box.Parent is { } set)
         {
-            // The glow of a box waiting to be opened shines round it from beneath, so the box stays in sight.
+            // The glow of a box waiting to be opened shines from beneath the markers and boxes, so the box and the
+            // stars won beside it stay in sight.
             effect.SetParent(set);
             effect.Name = glowName;
             effect.LocalScale = Vector3.One;
             effect.LocalPosition = box.LocalPosition;
-            effect.SiblingIndex = box.SiblingIndex;
+            effect.SetAsFirstSibling();
         }
 
         if (stage.rewardData.isReceived)

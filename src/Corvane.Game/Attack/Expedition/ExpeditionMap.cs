@@ -472,7 +472,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         return made;
     }
 
-    // Nothing after the last stage's box is shown, and the dotted path and the boxes lie beneath the markers.
+    // Nothing after the last stage's box is shown, and the dotted path lies beneath the markers.
     private static void HideAfterLastBox(ObjectHolder holder)
     {
         if (holder.ObjectSet is not { } set || holder.TreasureBoxList.Count == 0)
@@ -484,12 +484,6 @@ public sealed partial class ExpeditionMap : Sheet.Base
         foreach (Node later in set.Children.Skip(last + 1).Where(c => c != holder.Arrow).ToList())
         {
             later.SetActive(false);
-        }
-
-        // A box and its glow lie beneath the markers, so the stars won on a marker stay in sight beside its box.
-        foreach (Button box in Enumerable.Reverse(holder.TreasureBoxList))
-        {
-            box.Node.SetAsFirstSibling();
         }
 
         foreach (Node dot in set.Children.Where(c => c.Name.Contains("Dot", StringComparison.Ordinal)).Reverse().ToList())
