@@ -13,7 +13,7 @@ namespace Corvane.Benchmarks;
 /// </summary>
 public static class Report
 {
-    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking"];
+    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking", "expedition"];
 
     public static int Run(bool quick, bool allVillages)
     {
@@ -102,6 +102,7 @@ public static class Report
             "village" => VillageFigures(quick),
             "chat" => ChatLoad.Run(quick),
             "ranking" => RankingLoad.Run(quick),
+            "expedition" => ExpeditionLoad.Run(quick),
             "stars" => [.. Stars.Sweep(allVillages ? 30 : quick ? 1 : 5, quick ? [1, 10] : [.. Enumerable.Range(1, 10)], Console.Out)],
             _ => throw new ArgumentException($"no part '{part}'"),
         };
