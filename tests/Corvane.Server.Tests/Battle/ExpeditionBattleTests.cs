@@ -1,6 +1,6 @@
 using Corvane.NetworkParam;
-using Corvane.Server.Tests.Support;
 using Corvane.Server.Tests.Battle.Expedition;
+using Corvane.Server.Tests.Support;
 using Dapper;
 using Microsoft.Data.Sqlite;
 
