@@ -13,7 +13,7 @@ namespace Corvane.Benchmarks;
 /// </summary>
 public static class Report
 {
-    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking", "inbox"];
+    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking", "inbox", "expedition"];
 
     public static int Run(bool quick, bool allVillages)
     {
@@ -103,6 +103,7 @@ public static class Report
             "chat" => ChatLoad.Run(quick),
             "ranking" => RankingLoad.Run(quick),
             "inbox" => InboxFigures(quick),
+            "expedition" => ExpeditionLoad.Run(quick),
             "stars" => [.. Stars.Sweep(allVillages ? 30 : quick ? 1 : 5, quick ? [1, 10] : [.. Enumerable.Range(1, 10)], Console.Out)],
             _ => throw new ArgumentException($"no part '{part}'"),
         };
@@ -145,7 +146,37 @@ public static class Report
         BattleVerdict.Answer judged = worker.Ask(judge) ?? throw new InvalidOperationException("the worker did not judge the raid");
         double seconds = clock.Elapsed.TotalSeconds;
         Console.WriteLine($"  judged {judged.steps} steps: {judged.outcome.star} stars, {judged.outcome.destructionRatio} %");
-        return [new Figure("server's verdict on a full battle", seconds, "s", 3, AtMost: true, $"{judged.steps} steps")];
+
+        // The same village and army as an expedition stage: no castle units on either side, the stage's own rules.
+        // Judged in turn with the raid, three times each, so that a busy machine slows both alike.
+        BattleVerdict.Sides stageSides = WireJson.Read<BattleVerdict.Sides>(WireJson.Write(raid.sides))!;
+        stageSides.stage_order = 1;
+        stageSides.attacker_castle_units = [];
+        stageSides.defender_castle_units = [];
+        BattleVerdict.Answer stageRecorded = worker.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = stageSides })
+            ?? throw new InvalidOperationException("the worker did not play the stage");
+        var stageJudge = new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = stageSides, inputs = stageRecorded.frameData! };
+        List<double> raids = [], stages = [];
+        int stageSteps = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            clock.Restart();
+            _ = worker.Ask(judge) ?? throw new InvalidOperationException("the worker did not judge the raid");
+            raids.Add(clock.Elapsed.TotalSeconds);
+            clock.Restart();
+            stageSteps = (worker.Ask(stageJudge) ?? throw new InvalidOperationException("the worker did not judge the stage")).steps;
+            stages.Add(clock.Elapsed.TotalSeconds);
+        }
+
+        double raidMedian = raids.Order().ElementAt(1), stageMedian = stages.Order().ElementAt(1);
+        Console.WriteLine($"  judged in turn: raid {raidMedian:0.###} s, stage {stageMedian:0.###} s ({stageSteps} steps), medians of three");
+        return
+        [
+            new Figure("server's verdict on a full battle", seconds, "s", 3, AtMost: true, $"{judged.steps} steps"),
+
+            // No slower than the raid judged beside it; a tenth over it is left to the noise of a busy machine.
+            new Figure("verdict on the same expedition stage", stageMedian, "s", Math.Round(raidMedian * 1.1, 3), AtMost: true, $"{stageSteps} steps, the raid beside it {raidMedian:0.###} s"),
+        ];
     }
 
     /// <summary>Players at once against the server alone, on loopback.</summary>

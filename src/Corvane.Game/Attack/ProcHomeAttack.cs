@@ -45,8 +45,8 @@ public sealed partial class ProcHomeAttack : HomePanel
 
     public Tab tab => tab_;
 
-    /// <summary>The invasion sheet's army and troop, as the launch reads them.</summary>
-    public InvasionArmySheet? invasionSheet => sheetHolder_?.invasion;
+    /// <summary>The raid army's sheet; its shown troop is the one a raid takes.</summary>
+    public ArmyOverview? invasionSheet => sheetHolder_?.invasion;
 
     /// <summary>The expedition army's sheet.</summary>
     public ArmyOverview? expeditionSheet => sheetHolder_?.expedition;
@@ -141,7 +141,8 @@ public sealed partial class ProcHomeAttack : HomePanel
         tab_ = tab;
         ArmyOverview? expedition = sheetHolder_?.expedition;
         ExpeditionMap? map = sheetHolder_?.expeditionMap;
-        sheetHolder_?.invasion?.Node.SetActive(tab is Tab.Invasion or Tab.ClanBattle);
+        ArmyOverview? invasion = sheetHolder_?.invasion;
+        invasion?.SetActive(tab is Tab.Invasion or Tab.ClanBattle);
         expedition?.SetActive(tab == Tab.Expedition);
         map?.SetActive(tab == Tab.ExpeditionMap);
         switch (tab)
@@ -160,7 +161,7 @@ public sealed partial class ProcHomeAttack : HomePanel
             case Tab.ExpeditionMap:
                 tabHolder_?.Focus(invasion: false, shown: true);
                 expedition?.Exit();
-                sheetHolder_?.invasion?.Exit();
+                invasion?.Exit();
                 map?.Enter();
                 UpdateExpeditionTabBadge();
                 Node["Frame/Back"].SetActive(false);
@@ -170,7 +171,7 @@ public sealed partial class ProcHomeAttack : HomePanel
                 bool clan = tab == Tab.ClanBattle;
                 tabHolder_?.Focus(invasion: true, shown: !clan);
                 expedition?.Exit();
-                sheetHolder_?.invasion?.Enter();
+                invasion?.Enter();
                 map?.Exit();
                 Node["Frame/Back"].SetActive(false);
                 screenRoot_?.PlayVillageBgm(true, false);
@@ -258,7 +259,7 @@ public sealed partial class ProcHomeAttack : HomePanel
 
     public void SetLockArmyOverview(bool isLock)
     {
-        sheetHolder_?.invasion?.SetLock(isLock);
+        sheetHolder_?.invasion?.processLock = isLock;
         sheetHolder_?.expedition?.processLock = isLock;
     }
 
@@ -302,6 +303,9 @@ public sealed partial class ProcHomeAttack : HomePanel
     {
         switch (tab_)
         {
+            case Tab.Invasion or Tab.ClanBattle:
+                sheetHolder_?.invasion?.Update();
+                break;
             case Tab.Expedition:
                 sheetHolder_?.expedition?.Update();
                 break;
@@ -317,6 +321,7 @@ public sealed partial class ProcHomeAttack : HomePanel
         initialized_ = false;
         screenRoot_ = null;
         localObjectHolder_ = null;
+        sheetHolder_?.invasion?.Destroy();
         sheetHolder_?.expedition?.Destroy();
         sheetHolder_?.expeditionMap?.Destroy();
         sheetHolder_ = null;
@@ -333,8 +338,11 @@ public sealed partial class ProcHomeAttack : HomePanel
         localObjectHolder_ = new LocalObjectHolder(Node);
         yield return waitObject;
         objectHolder_ = Node;
-        sheetHolder_ = new SheetHolder { invasion = Node["Frame/Invasion"].GetOrAdd<InvasionArmySheet>() };
-        sheetHolder_.invasion?.Initialize(OnClickButton_Cancel);
+        sheetHolder_ = new SheetHolder();
+        var invasion = new ArmyOverview();
+        yield return invasion.Initialize(screenRoot_, Node["Frame/Invasion"], Node, ArmyOverview.Mode.Invasion, OnClickButton_Cancel);
+        invasion.SetActive(true);
+        sheetHolder_.invasion = invasion;
         yield return waitObject;
         var expedition = new ArmyOverview();
         yield return expedition.Initialize(screenRoot_, Node["Frame/Expedition"], Node, ArmyOverview.Mode.Expedition, OnClickButton_Cancel);
@@ -425,7 +433,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     /// <summary>The panel's sheets.</summary>
     private sealed class SheetHolder
     {
-        public InvasionArmySheet? invasion;
+        public ArmyOverview? invasion;
         public ArmyOverview? expedition;
         public ExpeditionMap? expeditionMap;
     }

@@ -1,4 +1,5 @@
 using Corvane.NetworkParam;
+using Corvane.Server.Tests.Battle.Expedition;
 using Corvane.Server.Tests.Support;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -100,21 +101,11 @@ public sealed class ExpeditionBattleTests
         await using VerdictWorld? world = await VerdictWorld.StartAsync();
         Skip.If(world is null, "the game is not built");
         ProtocolClient me = world.AttackerClient;
-        await Login.Ok(me.PostAsync<ExpeditionGenerateStages.OutputParam>("expedition/generate_stages", new ExpeditionGenerateStages.InputParam()));
         await using SqliteConnection db = world.Db();
-        await db.ExecuteAsync("UPDATE users SET energy = 1000000, ex_energy = 100000 WHERE id = @id", new { id = world.Attacker.id });
-        UserUnit[] home = (await Login.Ok(me.PostAsync<ExpeditionBeforeUnitManufacturing.OutputParam>(
-            "expedition/before_unit_manufacturing", new ExpeditionBeforeUnitManufacturing.InputParam()))).units!;
-        ExpeditionUnit[] army = [.. home.Where(u => u.standby_count > 0).Select(u => new ExpeditionUnit { alias = u.name, num = u.standby_count })];
-        await Login.Ok(me.PostAsync<ExpeditionUnitManufacturing.OutputParam>("expedition/unit_manufacturing", new ExpeditionUnitManufacturing.InputParam { units = army }));
-
-        await Login.Ok(me.PostAsync<ExpeditionBattleStart.OutputParam>("expedition/battle_start", new ExpeditionBattleStart.InputParam { stage_order = 1, deck_slot = 1 }));
-        string json = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0", new { id = world.Attacker.id }) ?? "";
-        using var recorder = new Corvane.Server.Battle.Verdict.VerdictWorker(VerdictWorld.WorkerCommand(VerdictWorld.Built()!.Value.Program), _ => { });
-        BattleVerdict.Answer recorded = recorder.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = WireJson.Read<Corvane.Server.Battle.Fight.BattleSnapshot>(json)!.Sides() })!;
-        Assert.True(recorded.ok, recorded.error);
-        await world.SendChunksAsync(recorded.frameData!, "expedition/battle_logging");
-        await Login.Ok(world.ExpeditionEndAsync(recorded.frameData!, surrendered: false));
+        (UserUnit[] home, ExpeditionUnit[] army) = await SortieOnStageOneAsync(world, db);
+        FrameData recorded = await RecordStageAsync(world, db);
+        await world.SendChunksAsync(recorded, "expedition/battle_logging");
+        await Login.Ok(world.ExpeditionEndAsync(recorded, surrendered: false));
 
         int star = await db.ExecuteScalarAsync<int>("SELECT star FROM battles WHERE attacker_id = @id AND kind = 1", new { id = world.Attacker.id });
         int winResult = await db.ExecuteScalarAsync<int>("SELECT win_result FROM expedition_stages WHERE user_id = @id AND stage_order = 1", new { id = world.Attacker.id });
@@ -127,6 +118,129 @@ public sealed class ExpeditionBattleTests
         ExpeditionRewardLottery.OutputParam box = await me.PostAsync<ExpeditionRewardLottery.OutputParam>(
             "expedition/reward_lottery", new ExpeditionRewardLottery.InputParam { win_stage_order = 1 });
         Assert.Equal(star > 0, box.error_code is "" or "0");
+    }
+
+    /// <summary>
+    /// The end of a stage takes the stars and loot of the verdict, whatever the client claims; a stage given up or
+    /// lost leaves the player exactly as before; and once judged, no second end, no late log, no box of a stage
+    /// not won and no box opened twice changes anything the player owns.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_stage_ends_on_the_verdicts_stars_and_loot_and_every_later_claim_on_it_is_refused_with_nothing_gained(bool surrendered)
+    {
+        await using VerdictWorld? world = await VerdictWorld.StartAsync();
+        Skip.If(world is null, "the game is not built");
+        ProtocolClient me = world.AttackerClient;
+        int id = world.Attacker.id;
+        await using SqliteConnection db = world.Db();
+        await SortieOnStageOneAsync(world, db);
+        FrameData recorded = await RecordStageAsync(world, db);
+        await world.SendChunksAsync(recorded, "expedition/battle_logging");
+
+        // The box of a stage still being fought is refused.
+        string fighting = await ExpeditionWorld.LedgerAsync(db, id);
+        (int Energy, int Coin, int Oil) before = await WalletAsync(db, id);
+        await RefusedBoxAsync(me, db, id, 1);
+        Assert.Equal(fighting, await ExpeditionWorld.LedgerAsync(db, id));
+
+        // The client claims a three-star win and a great haul.
+        var forged = new BattleResultInfoClaim { isWin = true, star = 3, destructionRatio = 100, offense_elixir = 900_000, offense_metal = 900_000, offense_nuclear = 900_000 };
+        string[] checks = [.. (recorded.dataCheckIntArray ?? []).Select(c => c.GetBase64String())];
+        await Login.Ok(me.PostAsync<ExpeditionBattleEnd.OutputParam>("expedition/battle_end", new ExpeditionBattleEnd.InputParam
+        {
+            log = new BattleInfoPack
+            {
+                battleReplayInfo = new BattleReplayInfo { frameData = new FrameData { maxFrame = recorded.maxFrame, dataCheckBase64Array = checks } },
+                battleResultInfo = System.Text.Json.Nodes.JsonNode.Parse(System.Text.Json.JsonSerializer.Serialize(forged))!.AsObject(),
+            },
+            surrender_flag = surrendered,
+        }));
+
+        int verdictStars = await db.ExecuteScalarAsync<int?>("SELECT star FROM battles WHERE attacker_id = @id AND kind = 1", new { id }) ?? 0;
+        int stored = await db.ExecuteScalarAsync<int>("SELECT win_result FROM expedition_stages WHERE user_id = @id AND stage_order = 1", new { id });
+        Assert.Equal(surrendered ? 0 : verdictStars, stored);
+        (int energy, int coin, int oil) = await WalletAsync(db, id);
+        Assert.True(energy - before.Energy < 900_000 && coin - before.Coin < 900_000 && oil - before.Oil < 900_000, "the claimed haul was credited");
+        string judged = await ExpeditionWorld.LedgerAsync(db, id);
+        if (stored == 0)
+        {
+            // Nothing won: not a coin, not a star, and the army kept as chosen.
+            Assert.Equal(fighting, judged);
+        }
+
+        // A second end and a late log find no open battle.
+        ExpeditionBattleEnd.OutputParam again = await world.ExpeditionEndAsync(recorded, surrendered: false);
+        Assert.Equal(((int)ErrorCode.BattleEnd_NotBattleToken).ToString(), again.error_code);
+        string chunk = JsonText.WriteBattleLog(new BattleLogParam { startFrame = 0, endFrame = 30, dataAppearUnitArray = [], dataUseSenkiSkillArray = [], dataFairyArray = [] });
+        ExpeditionBattleLogging.OutputParam late = await me.PostAsync<ExpeditionBattleLogging.OutputParam>("expedition/battle_logging", new ExpeditionBattleLogging.InputParam { log = chunk });
+        Assert.Equal(((int)ErrorCode.BattleLogging_NotBattleToken).ToString(), late.error_code);
+        Assert.Equal(judged, await ExpeditionWorld.LedgerAsync(db, id));
+
+        // The next stage's box, never fought, is refused; so is stage 1's when it gave no stars.
+        await RefusedBoxAsync(me, db, id, 2);
+        if (stored == 0)
+        {
+            await RefusedBoxAsync(me, db, id, 1);
+            return;
+        }
+
+        // A won stage's box opens once; the second opening gives nothing more.
+        await Login.Ok(me.PostAsync<ExpeditionRewardLottery.OutputParam>("expedition/reward_lottery", new ExpeditionRewardLottery.InputParam { win_stage_order = 1 }));
+        await RefusedBoxAsync(me, db, id, 1);
+    }
+
+    // The attacker's ladder, enough supplies, and the home army chosen as the expedition army and paid; stage 1 opened.
+    private static async Task<(UserUnit[] Home, ExpeditionUnit[] Army)> SortieOnStageOneAsync(VerdictWorld world, SqliteConnection db)
+    {
+        ProtocolClient me = world.AttackerClient;
+        await Login.Ok(me.PostAsync<ExpeditionGenerateStages.OutputParam>("expedition/generate_stages", new ExpeditionGenerateStages.InputParam()));
+        await db.ExecuteAsync("UPDATE users SET energy = 1000000, ex_energy = 100000 WHERE id = @id", new { id = world.Attacker.id });
+        UserUnit[] home = (await Login.Ok(me.PostAsync<ExpeditionBeforeUnitManufacturing.OutputParam>(
+            "expedition/before_unit_manufacturing", new ExpeditionBeforeUnitManufacturing.InputParam()))).units!;
+        ExpeditionUnit[] army = [.. home.Where(u => u.standby_count > 0).Select(u => new ExpeditionUnit { alias = u.name, num = u.standby_count })];
+        await Login.Ok(me.PostAsync<ExpeditionUnitManufacturing.OutputParam>("expedition/unit_manufacturing", new ExpeditionUnitManufacturing.InputParam { units = army }));
+        await Login.Ok(me.PostAsync<ExpeditionBattleStart.OutputParam>("expedition/battle_start", new ExpeditionBattleStart.InputParam { stage_order = 1, deck_slot = 1 }));
+        return (home, army);
+    }
+
+    // The worker plays the open stage from its stored snapshot, as a client's live stage would run.
+    private static async Task<FrameData> RecordStageAsync(VerdictWorld world, SqliteConnection db)
+    {
+        string json = await db.ExecuteScalarAsync<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0", new { id = world.Attacker.id }) ?? "";
+        using var recorder = new Corvane.Server.Battle.Verdict.VerdictWorker(VerdictWorld.WorkerCommand(VerdictWorld.Built()!.Value.Program), _ => { });
+        BattleVerdict.Answer recorded = recorder.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = WireJson.Read<Corvane.Server.Battle.Fight.BattleSnapshot>(json)!.Sides() })!;
+        Assert.True(recorded.ok, recorded.error);
+        return recorded.frameData!;
+    }
+
+    private static async Task RefusedBoxAsync(ProtocolClient client, SqliteConnection db, int id, int order)
+    {
+        string before = await ExpeditionWorld.LedgerAsync(db, id);
+        ExpeditionRewardLottery.OutputParam refused = await client.PostAsync<ExpeditionRewardLottery.OutputParam>(
+            "expedition/reward_lottery", new ExpeditionRewardLottery.InputParam { win_stage_order = order });
+        Assert.Equal(((int)ErrorCode.Common_Request).ToString(), refused.error_code);
+        Assert.Equal(before, await ExpeditionWorld.LedgerAsync(db, id));
+    }
+
+    private static Task<(int Energy, int Coin, int Oil)> WalletAsync(SqliteConnection db, int id) =>
+        db.QuerySingleAsync<(int, int, int)>("SELECT energy, coin, ex_energy FROM users WHERE id = @id", new { id });
+
+    // The outcome fields a client's recorder writes, as a forger would fill them.
+    private sealed class BattleResultInfoClaim
+    {
+        public bool isWin { get; set; }
+
+        public int star { get; set; }
+
+        public int destructionRatio { get; set; }
+
+        public int offense_elixir { get; set; }
+
+        public int offense_metal { get; set; }
+
+        public int offense_nuclear { get; set; }
     }
 
     // What the expedition's start will open: the same snapshot of both sides, kept as an expedition battle.

@@ -146,9 +146,9 @@ public sealed partial class ArmyOverview
         SetText("Trophy/Text", Text("ArmyInfo_Trophy"));
         SetText("Trophy/Number", Number(player.personalInformation.trophy));
         SetText("ButtonSearch/Text", Text("ArmyInfo_Search"));
-        int[] search = JobLinks.Tables()?.costParam?.GetData("SearchOpponent")?.value ?? [];
-        int keep = Math.Max(1, player.personalInformation.zentharaLevel);
-        SetText("ButtonSearch/SearchCost/TextNumber", keep - 1 < search.Length ? NumberText.Grouped(search[keep - 1]) : "");
+        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(SettingManager.GetInstance()!);
+        SetText("ButtonSearch/SearchCost/TextNumber", NumberText.Grouped(price));
+        root_.Find("ButtonSearch/SearchCost/Image")?.TryGet<Image>()?.Sprite = ScreenHomeShop.CurrencySprite(kind);
         SetText("FrameMessage/Text", Text("ArmyInfo_Notice_1"));
         if (mode == Mode.Overview)
         {

@@ -154,7 +154,8 @@ public sealed class ExpeditionGetItemPopup
         inst.TryGet<Canvas>()?.SortOrder = SettingManager.SortingOrder.GameDialog;
         inst.LocalScale = Vector3.One;
         inst.LocalPosition = Vector3.Zero;
-        Vector3 offset = KeepInside(objectMapMask, frame);
+        float worldPerPixel = WorldPerPixel(frame);
+        Vector3 offset = KeepInside(objectMapMask, frame, worldPerPixel);
         inst.Position += offset;
         if (pointerRoot != null)
         {
@@ -162,7 +163,7 @@ public sealed class ExpeditionGetItemPopup
             pointerRoot.LocalPosition = new Vector3(offset.X >= 0 ? -(half + PointerGap) : half + PointerGap, 0, 0);
             pointerRoot.Position -= new Vector3(0, offset.Y, 0);
             pointerRoot.LocalEulerAngles = new Vector3(0, 0, offset.X >= 0 ? 0 : 180);
-            pointerRoot.SetActive(MathF.Abs(offset.Y) < PointerLimit);
+            pointerRoot.SetActive(MathF.Abs(offset.Y) < PointerLimit * worldPerPixel);
         }
 
         UtilDebug.Log("OffsetY = " + offset.Y.ToString(CultureInfo.InvariantCulture));
@@ -274,13 +275,22 @@ public sealed class ExpeditionGetItemPopup
         return (corners[0] + corners[2]) * 0.5f;
     }
 
-    private static Vector3 KeepInside(Node mask, Node frame)
+    // The pop-up starts clear of its box by half its width and a margin, measured in the world units the corners are in.
+    private static Vector3 KeepInside(Node mask, Node frame, float worldPerPixel)
     {
         Span<Vector3> maskCorners = stackalloc Vector3[4];
         Span<Vector3> frameCorners = stackalloc Vector3[4];
         mask.GetWorldCorners(maskCorners);
         frame.GetWorldCorners(frameCorners);
-        return ShiftInside(maskCorners, frameCorners, (frame.SizeDelta.X * 0.5f) + 40);
+        return ShiftInside(maskCorners, frameCorners, ((frame.SizeDelta.X * 0.5f) + 40) * worldPerPixel);
+    }
+
+    // How long one of the frame's own pixels is in the world: the canvas draws its pixels scaled.
+    private static float WorldPerPixel(Node frame)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        frame.GetWorldCorners(corners);
+        return frame.SizeDelta.X > 0 ? (corners[2].X - corners[0].X) / frame.SizeDelta.X : 1f;
     }
 
     private void OnClickClose()

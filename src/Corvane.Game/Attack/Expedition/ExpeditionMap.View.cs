@@ -154,7 +154,8 @@ public sealed partial class ExpeditionMap
     /// </summary>
     public Node? SetBoxEffect(Node box, Game.Expedition.TargetData stage, bool playOpenAnime)
     {
-        foreach (Node old in box.Children.Where(c => c.Name == "Effect").Reverse().ToList())
+        string glowName = "Effect_" + box.Name;
+        foreach (Node old in box.Children.Where(c => c.Name == "Effect").Concat(box.Parent?.Children.Where(c => c.Name == glowName) ?? []).Reverse().ToList())
         {
             old.Destroy();
         }
@@ -183,6 +184,17 @@ public sealed partial class ExpeditionMap
         effect.LocalPosition = Vector3.Zero;
         effect.LocalScale = Vector3.One;
         effect.SetAsFirstSibling();
+        if (!stage.rewardData.isReceived && box.Parent is { } set)
+        {
+            // The glow of a box waiting to be opened shines from beneath the markers and boxes, so the box and the
+            // stars won beside it stay in sight.
+            effect.SetParent(set);
+            effect.Name = glowName;
+            effect.LocalScale = Vector3.One;
+            effect.LocalPosition = box.LocalPosition;
+            effect.SetAsFirstSibling();
+        }
+
         if (stage.rewardData.isReceived)
         {
             effect.Find("UnderEffect")?.SetActive(true);

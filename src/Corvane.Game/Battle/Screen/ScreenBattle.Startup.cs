@@ -286,10 +286,7 @@ public sealed partial class ScreenBattle
 
             if (settings.settingBattle.stageId < 0)
             {
-                HomeCapitalManager wallet = settings.otherUserData.homeCapitalManager;
-                BattleBuildings.RegisterDefenseSavingsCapitalResource(setup, BattleBuildings.Get(setup), wallet);
-                loot.Setup(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
-                loot.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+                LayOutWallet(setup, loot, settings.otherUserData.homeCapitalManager);
             }
             else
             {
@@ -299,6 +296,14 @@ public sealed partial class ScreenBattle
         }
 
         loot.SetLootingParam(ParamHolder.GetInstance().tables.lootingParam, setup.offenseZentharaLevel, setup.defenseZentharaLevel);
+    }
+
+    /// <summary>The defender's wallet kept for the replay and spread over its storing buildings.</summary>
+    public static void LayOutWallet(BattleComponent setup, CapitalResourceManager loot, HomeCapitalManager wallet)
+    {
+        BattleBuildings.RegisterDefenseSavingsCapitalResource(setup, BattleBuildings.Get(setup), wallet);
+        loot.Setup(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
+        loot.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
     }
 
     private void FinishStartup()

@@ -77,7 +77,7 @@ public sealed partial class BattleManager
         {
             (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(settings);
             SetText(search.Find("SearchCost/TextNumber"), BattleResult.ValueText(price));
-            search.Find("SearchCost/Icon")?.TryGet<Image>()?.Sprite = Sprites.Find(InvasionArmySheet.CostIcon(kind));
+            search.Find("SearchCost/Icon")?.TryGet<Image>()?.Sprite = ScreenHomeShop.CurrencySprite(kind);
         }
         if (search.TryGet<Button>() is { } button)
         {

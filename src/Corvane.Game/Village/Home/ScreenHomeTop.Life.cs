@@ -184,8 +184,48 @@ public sealed partial class ScreenHomeTop
             return;
         }
 
-        o.StatusL_Enemy.SetText("Title", HomeLinks.HomeManagerOfShown().name);
-        NotBuilt.Yet("lootable amounts of an expedition village");
+        SettingManager settings = SettingManager.GetInstance()!;
+        Node panel = o.StatusL_Enemy;
+        panel.SetText("Title", HomeLinks.HomeManagerOfShown().name);
+        if (Accessor.Required.stageManager is { } stage)
+        {
+            (int metal, int elixir, int nuclear) = EnemyLootable(
+                settings.battleComponent, settings.myUserData.personalInformation.zentharaLevel, settings.otherUserData.homeCapitalManager, stage, ParamHolder.GetInstance().tables.lootingParam);
+            panel.SetText("Metal", NumberText.Grouped(metal));
+            panel.SetText("Elixir", NumberText.Grouped(elixir));
+            panel.SetText("Nuclear", NumberText.Grouped(nuclear));
+        }
+
+        // Oil shows to a player who can keep it: room for oil comes only with an oil tank.
+        panel.SetActive("Nuclear", settings.myUserData.homeCapitalManager.GetLocalLimitNuclear() > 0);
+        if (panel.Find("Simbol/LeagueSymbol")?.TryGet<Image>() is { } symbol)
+        {
+            symbol.Node.SetActive(true);
+            symbol.PreserveAspect = true;
+            // A league the table does not know reads as the free rank.
+            RankingLeagueParam? leagues = ParamHolder.GetInstance().tables.rankingLeagueParam;
+            RankingLeagueParamData? league = leagues?.GetData(Shown.personalInformation.leagueAlias) ?? leagues?.GetData(nameof(Game.League.Section.FreeRank));
+            symbol.Sprite = Game.League.LeaguePrizeKinds.Icon(league?.shieldIconPath);
+        }
+    }
+
+    /// <summary>
+    /// What an expedition village would give up to the player: its wallet spread over its storing buildings, taken
+    /// at the loot rate of its central building's level against the player's. The stage's battle is judged by the
+    /// server from its own copy of the village; this is what the panel promises beforehand.
+    /// </summary>
+    public static (int Metal, int Elixir, int Nuclear) EnemyLootable(BattleComponent setup, int ownKeepLevel, HomeCapitalManager wallet, StageManager stage, LootingParam? looting)
+    {
+        if (stage.capitalResourceManager is not { } loot)
+        {
+            return (0, 0, 0);
+        }
+
+        setup.offenseZentharaLevel = ownKeepLevel;
+        setup.defenseZentharaLevel = stage.GetZenthara()?.level ?? setup.defenseZentharaLevel;
+        ScreenBattle.LayOutWallet(setup, loot, wallet);
+        loot.SetLootingParam(looting, setup.offenseZentharaLevel, setup.defenseZentharaLevel);
+        return (loot.infoMetal.correction_acquire(), loot.infoElixir.correction_acquire(), loot.infoNuclear.correction_acquire());
     }
 
     /// <summary>Which groups and buttons show for the player's own village, another player's and an expedition's.</summary>

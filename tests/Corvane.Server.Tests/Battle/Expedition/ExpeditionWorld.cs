@@ -120,16 +120,22 @@ public sealed class ExpeditionWorld : IAsyncDisposable
     public async Task<string> LedgerAsync()
     {
         await using SqliteConnection db = Db();
+        return await LedgerAsync(db, Player.id);
+    }
+
+    /// <summary>The same ledger of any player of a store.</summary>
+    public static async Task<string> LedgerAsync(SqliteConnection db, int playerId)
+    {
         string user = string.Join(",", await db.QuerySingleAsync<(int, int, int, int, int, int, int, int, string)>(
             "SELECT energy, coin, ex_energy, free_jewel, paid_jewel, character_select_item, character_quick_complete_item, expedition_reset_count, expedition_reset_at FROM users WHERE id = @id",
-            new { id = Player.id }));
+            new { id = playerId }));
         string units = string.Join(",", await db.QueryAsync<string>(
-            "SELECT alias || ':' || standby_count || ':' || expedition_standby_count FROM units WHERE user_id = @id ORDER BY alias", new { id = Player.id }));
+            "SELECT alias || ':' || standby_count || ':' || expedition_standby_count FROM units WHERE user_id = @id ORDER BY alias", new { id = playerId }));
         string stages = string.Join(",", await db.QueryAsync<string>(
-            "SELECT stage_order || ':' || source_user_id || ':' || win_result || ':' || reward_open_flag FROM expedition_stages WHERE user_id = @id ORDER BY stage_order", new { id = Player.id }));
+            "SELECT stage_order || ':' || source_user_id || ':' || win_result || ':' || reward_open_flag FROM expedition_stages WHERE user_id = @id ORDER BY stage_order", new { id = playerId }));
         string heroes = string.Join(",", await db.QueryAsync<string>(
-            "SELECT 'e' || mst_character_id || ':' || num FROM essences WHERE user_id = @id UNION ALL SELECT 'c' || mst_character_id || ':' || tier FROM characters WHERE user_id = @id", new { id = Player.id }));
-        long battles = await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM battles WHERE attacker_id = @id", new { id = Player.id });
+            "SELECT 'e' || mst_character_id || ':' || num FROM essences WHERE user_id = @id UNION ALL SELECT 'c' || mst_character_id || ':' || tier FROM characters WHERE user_id = @id", new { id = playerId }));
+        long battles = await db.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM battles WHERE attacker_id = @id", new { id = playerId });
         return $"{user} | {units} | {stages} | {heroes} | {battles}";
     }
 
