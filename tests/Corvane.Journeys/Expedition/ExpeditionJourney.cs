@@ -43,7 +43,15 @@ public sealed class ExpeditionJourney
                 // the ironbacks go first, the heroes last.
                 map.Add("Gantez", 8).Add("Kabedokan", 6).Add("Kenzonas", 40).Add("Achalf", 43);
                 map.SetOutAndDeploy((5, 8), (6, 6), (0, 40), (3, 43), (1, 1), (2, 1), (4, 1));
-                player.PlayUntil(shown => shown.Any(n => n.Path == ExpeditionMapPage.Top + "UI_Menu/Result/Frame/Exit"), 7200, "the result");
+                // The battle runs its course (up to four minutes of play) in long strides: reading the scene every frame
+                // would cost more than the battle.
+                string exit = ExpeditionMapPage.Top + "UI_Menu/Result/Frame/Exit";
+                for (int stride = 0; stride < 24 && !StartUp.Shows(player.Tree(), exit); stride++)
+                {
+                    player.Step(300);
+                }
+
+                Assert.True(StartUp.Shows(player.Tree(), exit), "the battle's result never showed");
                 player.Step(90);
                 player.Tap(ExpeditionMapPage.Top + "UI_Menu/Result/Frame/Exit");
                 player.PlayUntil(shown => shown.Any(n => n.Path == ExpeditionMapPage.Marker(0)), 1800, "the map again");
