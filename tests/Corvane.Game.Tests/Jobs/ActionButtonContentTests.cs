@@ -86,7 +86,13 @@ public sealed class ActionButtonContentTests : ToolkitTest
         Assert.Equal("", button.Get<Text>("CostSet/TextNumber").Value);
         Assert.False(Shows(button, "CostSet/Gauge"));
         Assert.False(Shows(button, "CostSet/TextNumber/ImageGold"));
+        Assert.False(Shows(button, "CostSet"), "a full bow shows an empty price plate");
         Assert.Equal("Full", button.Get<Text>("Text").Value);
+
+        bow.chargePointMetal = 10;
+        BuildingButtonManager.SetChargeButtonInfo(button, B.Charge, bow);
+        Assert.True(Shows(button, "CostSet"));
+        Assert.Equal("90", button.Get<Text>("CostSet/TextNumber").Value);
     }
 
     [Theory]

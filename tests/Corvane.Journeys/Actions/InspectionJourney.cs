@@ -85,6 +85,19 @@ public sealed class InspectionJourney
         IReadOnlyList<string> rows = keep.Rows("Frame1");
         Assert.Equal(["Troop heroes", "Hero posts"], rows.Take(2));
         Assert.True(rows.Count > 2, "the shop items the next Keep level allows more of");
+
+        // The list is longer than its window: a drag to the left brings the later items in, and never empties it.
+        ShownNode list = player.Node(Inspection.Panel + "Frame/Frame/Upgrade/Frame1/ItemList");
+        float y = list.Y + (list.Height / 2);
+        player.Press(list.X + list.Width - 20, y).Move(list.X + (list.Width / 2), y).Move(list.X + 20, y).Release().Step(60);
+        IReadOnlyList<string> later = keep.Rows("Frame1");
+        Assert.NotEmpty(later);
+        Assert.DoesNotContain("Troop heroes", later);
+        Inspection.Close(player);
+
+        // Opened again, it lists from the first row.
+        keep = Inspection.Open(player, "Zenthara", "Upgrade");
+        Assert.Equal(["Troop heroes", "Hero posts"], keep.Rows("Frame1").Take(2));
         Inspection.Close(player);
 
         Inspection barracks = Inspection.Open(player, "BaseCamp", "Upgrade");

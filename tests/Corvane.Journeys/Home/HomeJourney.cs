@@ -128,6 +128,23 @@ public sealed class HomeJourney
         Assert.Equal(0, player.Quit());
     }
 
+    [Fact]
+    public void A_grown_villages_seven_figure_stores_keep_the_amount_clear_of_the_limit()
+    {
+        using Player player = Player.Start(window: null, profile: null, "--village", "10");
+        StartUp.PlayToHome(player);
+
+        foreach (string row in (string[])["Elixir", "Metal", "Nuclear"])
+        {
+            ShownNode now = player.Node(Top + "StatusR/" + row + "/Now"), limit = player.Node(Top + "StatusR/" + row + "/Max/TextScore");
+            Assert.True(now.X >= limit.X + limit.Width, $"the {row} amount ({now.Text}) starts at {now.X}, inside its limit ({limit.Text}) that ends at {limit.X + limit.Width}");
+        }
+
+        Assert.InRange(Number(player, "StatusR/Elixir/Now"), 1_000_000, int.MaxValue);
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
     /// <summary>Where the Keep stands on the screen, as the driver lists the village.</summary>
     private static (float X, float Y) KeepOnScreen(Player player)
     {

@@ -128,7 +128,8 @@ public sealed partial class BuildingButtonManager
 
         int index = Math.Clamp(count, 1, 3) - 1;
         button.SetActive(price != 0 ? ReloadPictures[index] : ReloadedPictures[index], true);
-        button.Find("CostSet")?.SetActive(true);
+        // A full load has no price: its plate would stand empty, so it goes with the number.
+        button.Find("CostSet")?.SetActive(price != 0);
         HomeCapitalManager.CapitalType resource = building.ChargeCapitalType;
         (string Icon, string Gauge, bool On)[] parts =
         [

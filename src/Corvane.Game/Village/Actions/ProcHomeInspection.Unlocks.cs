@@ -30,6 +30,13 @@ public sealed partial class ProcHomeInspection
         root.SetActive(Upgrade + "/Notice", false);
         root.SetActive(Upgrade + "/Frame1", false);
         root.SetActive(Upgrade + "/Frame2", false);
+        if (root.Find(Upgrade + "/Frame1/ItemList/Content") is { } content)
+        {
+            // Each opening lists from the first row, whatever the last one was scrolled to.
+            content.AnchoredPosition = content.AnchoredPosition with { X = 0 };
+            content.SizeDelta = content.SizeDelta with { X = 0 };
+        }
+
         MasterTables? tables = JobLinks.Tables();
         if (next.unlockUnit.Length > 0)
         {
@@ -125,7 +132,11 @@ public sealed partial class ProcHomeInspection
         made.AnchoredPosition = new Vector2(row.AnchoredPosition.X + (index * (row.SizeDelta.X + row.AnchoredPosition.X)), row.AnchoredPosition.Y);
         made.LocalScale = Vector3.One;
         made.TryGet<Button>()?.Interactable = false;
-        list.SizeDelta = new Vector2((index + 1) * (row.SizeDelta.X + row.AnchoredPosition.X), list.SizeDelta.Y);
+
+        // The content stretches over its viewport, so its size is what the rows reach beyond the viewport: a
+        // longer one would scroll the rows out of sight and leave the list showing nothing.
+        float reach = (index + 1) * (row.SizeDelta.X + row.AnchoredPosition.X), view = list.Parent?.Rect.Width ?? 0;
+        list.SizeDelta = new Vector2(Math.Max(0, reach - view), list.SizeDelta.Y);
         upgradeRows_.Add(made);
         return made;
     }
