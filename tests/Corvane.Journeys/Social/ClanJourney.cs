@@ -29,11 +29,16 @@ public sealed class ClanJourney
                 ProfilePage.AssertArmyAndStatistics(player);
                 ProfilePage.ViewVillage(player);
 
-                // Holding an option's arrow goes on stepping: two seconds carry the trophies well past one step.
+                // The search's options are a sheet of their own. Holding an option's arrow goes on stepping: two
+                // seconds carry the trophies well past one step; OK returns to the search, whose button is no longer grey.
                 player.Tap(ClanPages.Profile + "TabClanAccession/ClanAccessionEnable").Step(10);
-                ShownNode next = player.Node(ClanPages.Profile + "ClanAccession/Entry/Options/Trophy/Next");
+                Assert.True(player.Node(ClanPages.Profile + "ClanAccession/Entry/ButtonSearch").Grey);
+                player.Tap(ClanPages.Profile + "ClanAccession/Entry/OptionWindow/ButtonOptionOpen").Step(10);
+                ShownNode next = player.Node(ClanPages.SearchOptions + "SearchTag4/ButtonNext");
                 player.Press(next.CenterX, next.CenterY).Step(60).Release().Step(2);
-                Assert.True(int.Parse(player.Node(ClanPages.Profile + "ClanAccession/Entry/Options/Trophy/Text").Text!, System.Globalization.CultureInfo.InvariantCulture) >= 2000);
+                Assert.True(int.Parse(player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text!, System.Globalization.CultureInfo.InvariantCulture) >= 2000);
+                player.Tap(ClanPages.Profile + "ClanAccessionOption/OptionWindow/Close").Step(10);
+                Assert.False(player.Node(ClanPages.Profile + "ClanAccession/Entry/ButtonSearch").Grey);
                 player.Tap(ClanPages.Profile + "Cancel").Step(20);
 
                 // The balloon's castle opens the guide of recommended clans, in at most eight rows.
