@@ -30,15 +30,16 @@ public sealed class ClanJourney
                 ProfilePage.ViewVillage(player);
 
                 // The search's options are a sheet of their own. Holding an option's arrow goes on stepping: two
-                // seconds carry the trophies well past one step; OK returns to the search, whose button is no longer grey.
+                // seconds carry the trophies well past one step; OK returns to the search, which then finds by them.
                 player.Tap(ClanPages.Profile + "TabClanAccession/ClanAccessionEnable").Step(10);
-                Assert.True(player.Node(ClanPages.Profile + "ClanAccession/Entry/ButtonSearch").Grey);
                 player.Tap(ClanPages.Profile + "ClanAccession/Entry/OptionWindow/ButtonOptionOpen").Step(10);
                 ShownNode next = player.Node(ClanPages.SearchOptions + "SearchTag4/ButtonNext");
                 player.Press(next.CenterX, next.CenterY).Step(60).Release().Step(2);
                 Assert.True(int.Parse(player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text!, System.Globalization.CultureInfo.InvariantCulture) >= 2000);
                 player.Tap(ClanPages.Profile + "ClanAccessionOption/OptionWindow/Close").Step(10);
-                Assert.False(player.Node(ClanPages.Profile + "ClanAccession/Entry/ButtonSearch").Grey);
+                Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ClanPages.Profile + "ClanAccessionOption", StringComparison.Ordinal));
+                player.Tap(ClanPages.Profile + "ClanAccession/Entry/ButtonSearch");
+                player.PlayUntil(shown => shown.Any(n => n.Path == ClanPages.Profile + "ClanAccession/Results/TextDisplay" && n.Text is "Clans found" or "No clan was found."), 300, "the clans found by the options");
                 player.Tap(ClanPages.Profile + "Cancel").Step(20);
 
                 // The balloon's castle opens the guide of recommended clans, in at most eight rows.
@@ -157,6 +158,7 @@ public sealed class ClanJourney
                 (long founded, long leader, long left) = ClanPages.Membership(profile);
                 Assert.NotEqual(0, founded);
                 Assert.Equal((0, gold - 1500), (leader, left));
+                Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), player.Node("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusR/Metal/Now").Text);
                 Assert.Equal(3, ClanPages.EmblemPattern(profile));
                 Assert.Equal("Owls", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
                 Assert.Empty(player.Problems());
