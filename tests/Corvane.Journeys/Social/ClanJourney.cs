@@ -158,7 +158,9 @@ public sealed class ClanJourney
                 (long founded, long leader, long left) = ClanPages.Membership(profile);
                 Assert.NotEqual(0, founded);
                 Assert.Equal((0, gold - 1500), (leader, left));
-                Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), player.Node("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusR/Metal/Now").Text);
+                // The status bar counts down to the metal left.
+                string metal = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                player.PlayUntil(shown => shown.Any(n => n.Path == "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusR/Metal/Now" && n.Text == metal), 300, "the status bar's metal after the fee");
                 Assert.Equal(3, ClanPages.EmblemPattern(profile));
                 Assert.Equal("Owls", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
                 Assert.Empty(player.Problems());

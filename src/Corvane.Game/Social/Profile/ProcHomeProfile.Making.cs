@@ -173,6 +173,7 @@ public sealed partial class ProcHomeProfile
         {
             // Taken from the metal held now, and from the storages too, which the status bar and the village show.
             wallet.SubCapital(HomeCapitalManager.CapitalType.Metal, Corvane.Clan.ClanRules.FoundingFee, reflect: true);
+            wallet.CallChangeCapital();
         }
 
         NetworkManager.GetInstance().SendClanStartChatServer(answer.chat_token);
