@@ -109,6 +109,14 @@ public sealed class UserPopupMenuTests : ToolkitTest
     [InlineData(300f, 700f, 640f, 355f)]
     public void The_frame_height_is_clamped_five_units_inside(float y, float frame, float canvas, float expected) =>
         Assert.Equal(expected, UserPopupMenu.ClampFrameY(y, frame, canvas));
+
+    [Theory]
+    [InlineData(400f, 300f, 1136f, 400f)]
+    [InlineData(-80f, 300f, 1136f, 5f)]
+    [InlineData(1000f, 300f, 1136f, 831f)]
+    [InlineData(100f, 1200f, 1136f, 5f)]
+    public void The_frame_stays_whole_on_the_screen_five_units_inside(float x, float frame, float canvas, float expected) =>
+        Assert.Equal(expected, UserPopupMenu.ClampFrameX(x, frame, canvas));
 }
 
 public sealed class PlayerReportFormTests

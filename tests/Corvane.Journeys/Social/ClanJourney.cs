@@ -29,11 +29,17 @@ public sealed class ClanJourney
                 ProfilePage.AssertArmyAndStatistics(player);
                 ProfilePage.ViewVillage(player);
 
-                // Holding an option's arrow goes on stepping: two seconds carry the trophies well past one step.
+                // The search's options are a sheet of their own. Holding an option's arrow goes on stepping: two
+                // seconds carry the trophies well past one step; OK returns to the search, which then finds by them.
                 player.Tap(ClanPages.Profile + "TabClanAccession/ClanAccessionEnable").Step(10);
-                ShownNode next = player.Node(ClanPages.Profile + "ClanAccession/Entry/Options/Trophy/Next");
+                player.Tap(ClanPages.Profile + "ClanAccession/Entry/OptionWindow/ButtonOptionOpen").Step(10);
+                ShownNode next = player.Node(ClanPages.SearchOptions + "SearchTag4/ButtonNext");
                 player.Press(next.CenterX, next.CenterY).Step(60).Release().Step(2);
-                Assert.True(int.Parse(player.Node(ClanPages.Profile + "ClanAccession/Entry/Options/Trophy/Text").Text!, System.Globalization.CultureInfo.InvariantCulture) >= 2000);
+                Assert.True(int.Parse(player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text!, System.Globalization.CultureInfo.InvariantCulture) >= 2000);
+                player.Tap(ClanPages.Profile + "ClanAccessionOption/OptionWindow/Close").Step(10);
+                Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ClanPages.Profile + "ClanAccessionOption", StringComparison.Ordinal));
+                player.Tap(ClanPages.Profile + "ClanAccession/Entry/ButtonSearch");
+                player.PlayUntil(shown => shown.Any(n => n.Path == ClanPages.Profile + "ClanAccession/Results/TextDisplay" && n.Text is "Clans found" or "No clan was found."), 300, "the clans found by the options");
                 player.Tap(ClanPages.Profile + "Cancel").Step(20);
 
                 // The balloon's castle opens the guide of recommended clans, in at most eight rows.
@@ -152,6 +158,9 @@ public sealed class ClanJourney
                 (long founded, long leader, long left) = ClanPages.Membership(profile);
                 Assert.NotEqual(0, founded);
                 Assert.Equal((0, gold - 1500), (leader, left));
+                // The status bar counts down to the metal left.
+                string metal = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                player.PlayUntil(shown => shown.Any(n => n.Path == "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusR/Metal/Now" && n.Text == metal), 300, "the status bar's metal after the fee");
                 Assert.Equal(3, ClanPages.EmblemPattern(profile));
                 Assert.Equal("Owls", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
                 Assert.Empty(player.Problems());

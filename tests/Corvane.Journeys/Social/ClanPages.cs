@@ -13,6 +13,7 @@ internal static class ClanPages
     public const string Confirm = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
     public const string Leave = "Dialog2M/Canvas/Panel_Frame/Panel_Positive/Button";
     public const string Emblem = Profile + "ClanEmblem/";
+    public const string SearchOptions = Profile + "ClanAccessionOption/OptionWindow/Rows/";
     public const string PlayerClan = Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/Text";
     public const string PlayerPost = Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/TextPosition";
 

@@ -51,7 +51,7 @@ public static class ClanHome
     }
 
     /// <summary>Fetches the clan that accepted the player's request and takes the player into it.</summary>
-    public static void RequestResultClan(ScreenHome home, int clanId) =>
+    public static void RequestResultClan(ScreenHome home, int clanId, Action? joined = null) =>
         ClanGetConnector.SendNetwork(clanId, reply =>
         {
             if (reply is not ClanGetConnector fetched || fetched.connectorErrorCode != ErrorCode.Common_None)
@@ -67,6 +67,7 @@ public static class ClanHome
             }
 
             JoinClan(home, clan);
+            joined?.Invoke();
         });
 
     /// <summary>One frame of the home screen: the system mail poller, and in the own village the hand-over of an accepted request.</summary>

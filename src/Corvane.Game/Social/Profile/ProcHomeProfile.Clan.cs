@@ -304,8 +304,14 @@ public sealed partial class ProcHomeProfile
             }
 
             NetworkManager.GetInstance().SendClanStartChatServer(asked.outputParam.chat_token);
-            ClanHome.RequestResultClan(home, clan.networkClanId);
-            Tab(ProfileTab.MyClan);
+            // The own clan's page once the clan is the player's: shown before, it would read as no clan at all.
+            ClanHome.RequestResultClan(home, clan.networkClanId, () =>
+            {
+                if (entered)
+                {
+                    Tab(ProfileTab.MyClan);
+                }
+            });
         });
     }
 

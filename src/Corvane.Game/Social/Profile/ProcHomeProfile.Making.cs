@@ -171,7 +171,9 @@ public sealed partial class ProcHomeProfile
 
         if (SettingManager.Required?.myUserData.homeCapitalManager is { } wallet)
         {
-            wallet.SetCapital(HomeCapitalManager.CapitalType.Metal, Math.Max(0, wallet.GetLocalMetal() - Corvane.Clan.ClanRules.FoundingFee));
+            // Taken from the metal held now, and from the storages too, which the status bar and the village show.
+            wallet.SubCapital(HomeCapitalManager.CapitalType.Metal, Corvane.Clan.ClanRules.FoundingFee, reflect: true);
+            wallet.CallChangeCapital();
         }
 
         NetworkManager.GetInstance().SendClanStartChatServer(answer.chat_token);

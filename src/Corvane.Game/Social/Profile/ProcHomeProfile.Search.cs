@@ -26,7 +26,6 @@ public sealed partial class ProcHomeProfile
             Node.SetText(SearchSheet + "Results/TextDisplay", Text(marks.Count == 0 ? "ClanSearch_Text_Navi" : "ClanSearch_Text_BookMark"));
         }
 
-        ShowOptions();
         UpdateSearchButton();
     }
 

@@ -2,45 +2,75 @@ namespace Corvane;
 
 public sealed partial class ProcHomeProfile
 {
-    private const string OptionRows = SearchSheet + "Entry/Options/";
-    private const string MoreRows = SearchSheet + "Entry/OptionsMore/";
+    private const string OptionSheet = "Frame/ClanAccessionOption/";
+    private const string OptionWindow = OptionSheet + "OptionWindow/";
+    private const string FrequencyRow = OptionWindow + "Rows/SearchTag1/";
+    private const string LocationRow = OptionWindow + "Rows/SearchTag2/";
+    private const string MemberRow = OptionWindow + "Rows/SearchTag3/";
+    private const string PointRow = OptionWindow + "Rows/SearchTag4/";
+    private const string LevelRow = OptionWindow + "Rows/SearchTag5/";
+    private const string JoinRow = OptionWindow + "Rows/SearchTag6/";
 
     private SearchOptionData searchOptions_ = new();
 
+    /// <summary>
+    /// The options sheet, opened by the search page's Options button: members and the clan's trophies held to repeat,
+    /// the war frequency by single taps that wrap, the clan level, the location (any: its list has nothing behind it)
+    /// and the switch for clans the player may join now. Its OK returns to the search.
+    /// </summary>
     private void InitializeSearchOptions()
     {
-        Repeat(OptionRows + "MemberMin/Prev", () => StepOption(o => o.StepMemberMin(-1)));
-        Repeat(OptionRows + "MemberMin/Next", () => StepOption(o => o.StepMemberMin(1)));
-        Repeat(OptionRows + "MemberMax/Prev", () => StepOption(o => o.StepMemberMax(-1)));
-        Repeat(OptionRows + "MemberMax/Next", () => StepOption(o => o.StepMemberMax(1)));
-        Repeat(OptionRows + "Trophy/Prev", () => StepOption(o => o with { minimumTrophy = SearchOptionData.StepTrophy(o.minimumTrophy, -1) }));
-        Repeat(OptionRows + "Trophy/Next", () => StepOption(o => o with { minimumTrophy = SearchOptionData.StepTrophy(o.minimumTrophy, 1) }));
-        Node.OnClick(OptionRows + "OnlyCanJoin", () => StepOption(o => o with { onlyCanJoin = !o.onlyCanJoin }));
+        Node.OnClick(SearchSheet + "Entry/OptionWindow/ButtonOptionOpen", () => Tab(ProfileTab.ClanAccessionOption));
+        Node.OnClick(OptionWindow + "Close", OnClickButtonExit);
+        Node.Get<InputField>(SearchSheet + "Entry/InputName").Placeholder = Node[SearchSheet + "Entry/InputName/Placeholder"];
 
-        // The second line: war frequency by single taps that wrap, clan level held to repeat, and the location,
-        // which is any location: its list has nothing behind it.
-        Node.SetText(MoreRows + "Frequency/TextTag", Text("ClanMaking_Text_WarFrequency"));
-        Node.OnClick(MoreRows + "Frequency/ButtonNext", () => StepOption(o => o.StepFrequency(1)));
-        Node.OnClick(MoreRows + "Frequency/ButtonPrev", () => StepOption(o => o.StepFrequency(-1)));
-        Node.SetText(MoreRows + "Location/TextTag", Text("ClanMaking_Text_Location"));
-        Node.SetText(MoreRows + "Location/Text", Text("ClanSearch_Location_All"));
-        Node.SetText(MoreRows + "Location/ButtonView/Text", Text("ClanSearch_Button_ShowLocationList"));
-        Node.SetText(MoreRows + "MinimumLevel/TextTag", Text("ClanSearch_Text_MinimumLevel"));
-        Repeat(MoreRows + "MinimumLevel/ButtonPrev", () => StepOption(o => o.StepLevel(-1)));
-        Repeat(MoreRows + "MinimumLevel/ButtonNext", () => StepOption(o => o.StepLevel(1)));
+        Node.SetText(FrequencyRow + "TextTag", Text("ClanMaking_Text_WarFrequency"));
+        Node.OnClick(FrequencyRow + "ButtonNext", () => StepOption(o => o.StepFrequency(1)));
+        Node.OnClick(FrequencyRow + "ButtonPrev", () => StepOption(o => o.StepFrequency(-1)));
+        Node.SetText(LocationRow + "TextTag", Text("ClanMaking_Text_Location"));
+        Node.SetText(LocationRow + "Text", Text("ClanSearch_Location_All"));
+        Node.SetText(LocationRow + "ButtonView/Text", Text("ClanSearch_Button_ShowLocationList"));
+        Node.SetText(MemberRow + "TextTag", Text("ClanSearch_Text_Member"));
+        Node.SetText(MemberRow + "Text2", "～");
+        Repeat(MemberRow + "NumberMin/ButtonPrev", () => StepOption(o => o.StepMemberMin(-1)));
+        Repeat(MemberRow + "NumberMin/ButtonNext", () => StepOption(o => o.StepMemberMin(1)));
+        Repeat(MemberRow + "NumberMax/ButtonPrev", () => StepOption(o => o.StepMemberMax(-1)));
+        Repeat(MemberRow + "NumberMax/ButtonNext", () => StepOption(o => o.StepMemberMax(1)));
+        Node.SetText(PointRow + "TextTag", Text("ClanSearch_Text_MinimumPoint"));
+        Repeat(PointRow + "ButtonPrev", () => StepOption(o => o with { minimumTrophy = SearchOptionData.StepTrophy(o.minimumTrophy, -1) }));
+        Repeat(PointRow + "ButtonNext", () => StepOption(o => o with { minimumTrophy = SearchOptionData.StepTrophy(o.minimumTrophy, 1) }));
+        Node.SetText(LevelRow + "TextTag", Text("ClanSearch_Text_MinimumLevel"));
+        Repeat(LevelRow + "ButtonPrev", () => StepOption(o => o.StepLevel(-1)));
+        Repeat(LevelRow + "ButtonNext", () => StepOption(o => o.StepLevel(1)));
+        Node.SetText(JoinRow + "TextTag", Text("ClanSearch_Text_OnlyCanJoin"));
+        Node.SetText(JoinRow + "ButtonON/Text", Text("System_ON"));
+        Node.SetText(JoinRow + "ButtonOFF/Text", Text("System_OFF"));
+        Node.OnClick(JoinRow + "ButtonOFF", () => StepOption(o => o with { onlyCanJoin = true }));
+        Node.OnClick(JoinRow + "ButtonON", () => StepOption(o => o with { onlyCanJoin = false }));
 
-        bool battle = SettingManager.IsEnableClanBattle, location = SettingManager.IsEnableClanLocation;
-        Node.SetActive(MoreRows + "Frequency", battle);
-        Node.SetActive(MoreRows + "MinimumLevel", battle);
-        Node.SetActive(MoreRows + "Location", location);
-        Node.SetActive(MoreRows.TrimEnd('/'), battle || location);
-        if (battle || location)
+        // Rows the build has no use for are hidden; they keep their values, and the search sends them all the same.
+        Node.SetActive(FrequencyRow.TrimEnd('/'), SettingManager.IsEnableClanBattle);
+        Node.SetActive(LevelRow.TrimEnd('/'), SettingManager.IsEnableClanBattle);
+        Node.SetActive(LocationRow.TrimEnd('/'), SettingManager.IsEnableClanLocation);
+    }
+
+    /// <summary>OK on the options: back to the search, whichever sheet the options were opened from.</summary>
+    private void OnClickButtonExit()
+    {
+        if (!entered)
         {
-            // The entry grows by the second line, and the results start below it.
-            Node entry = Node[SearchSheet + "Entry"];
-            entry.SizeDelta = new Vector2(entry.SizeDelta.X, 160);
-            Node results = Node[SearchSheet + "Results"];
-            results.OffsetMax = new Vector2(results.OffsetMax.X, -166);
+            return;
+        }
+
+        PopTab();
+        if (tab == ProfileTab.ClanAccession)
+        {
+            JobLinks.PlaySound(DecisionSound);
+            Show(tab);
+        }
+        else
+        {
+            Tab(ProfileTab.ClanAccession);
         }
     }
 
@@ -65,15 +95,15 @@ public sealed partial class ProcHomeProfile
     private void ShowOptions()
     {
         SearchOptionData o = searchOptions_;
-        Node.SetText(OptionRows + "MemberMin/Text", Number(o.memberMin));
-        Node.SetText(OptionRows + "MemberMax/Text", Number(o.memberMax));
-        Node.SetText(OptionRows + "Trophy/Text", Number(o.minimumTrophy));
-        Node.SetActive(OptionRows + "OnlyCanJoin/On", o.onlyCanJoin);
-        Node.SetActive(OptionRows + "OnlyCanJoin/Off", !o.onlyCanJoin);
+        Node.SetText(MemberRow + "NumberMin/Text", Number(o.memberMin));
+        Node.SetText(MemberRow + "NumberMax/Text", Number(o.memberMax));
+        Node.SetText(PointRow + "TextNumber", Number(o.minimumTrophy));
+        Node.SetActive(JoinRow + "ButtonON", o.onlyCanJoin);
+        Node.SetActive(JoinRow + "ButtonOFF", !o.onlyCanJoin);
         string[] frequencies = Game.Clan.Information.GetFrequencyTextTable();
         frequencies[0] = Text("ClanSearch_Text_Any");
-        Node.SetText(MoreRows + "Frequency/Text", frequencies[(int)o.frequency]);
-        Node.SetText(MoreRows + "MinimumLevel/TextNumber", Number(o.minimumLevel));
+        Node.SetText(FrequencyRow + "Text", frequencies[(int)o.frequency]);
+        Node.SetText(LevelRow + "TextNumber", Number(o.minimumLevel));
     }
 
     /// <summary>

@@ -13,7 +13,8 @@ public sealed partial class ProcHomeProfile : HomePanel
     private static readonly (ProfileTab Tab, string Sheet)[] Sheets =
     [
         (ProfileTab.MyProfile, "MyProfile"), (ProfileTab.SubProfile, "MyProfile"), (ProfileTab.MyClan, "MyClan"),
-        (ProfileTab.SubClan, "MyClan"), (ProfileTab.ClanAccession, "ClanAccession"), (ProfileTab.ClanMaking, "ClanMaking"),
+        (ProfileTab.SubClan, "MyClan"), (ProfileTab.ClanAccession, "ClanAccession"),
+        (ProfileTab.ClanAccessionOption, "ClanAccessionOption"), (ProfileTab.ClanMaking, "ClanMaking"),
         (ProfileTab.ClanEdit, "ClanMaking"), (ProfileTab.ClanEmblem, "ClanEmblem"), (ProfileTab.MyClanEffect, "MyClanEffect"),
     ];
 
@@ -242,7 +243,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         {
             Focus("MyProfile", shown is ProfileTab.MyProfile or ProfileTab.SubProfile);
             Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan);
-            Focus("ClanAccession", shown == ProfileTab.ClanAccession);
+            Focus("ClanAccession", shown is ProfileTab.ClanAccession or ProfileTab.ClanAccessionOption);
             Focus("ClanMaking", shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit or ProfileTab.ClanEmblem);
             bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
             Node.SetActive("Frame/TabClanMaking", !member || shown is ProfileTab.ClanEdit or ProfileTab.ClanEmblem);
@@ -264,6 +265,7 @@ public sealed partial class ProcHomeProfile : HomePanel
             case ProfileTab.MyClan: SetupClan(SettingManager.Required?.myUserData.clanInformation, own: true); break;
             case ProfileTab.SubClan: SetupClan(shownClan_, own: false); break;
             case ProfileTab.ClanAccession: SetupSearch(); break;
+            case ProfileTab.ClanAccessionOption: ShowOptions(); break;
             case ProfileTab.ClanMaking: SetupMaking(null); break;
             case ProfileTab.ClanEdit: SetupMaking(SettingManager.Required?.myUserData.clanInformation); break;
             case ProfileTab.ClanEmblem or ProfileTab.MyClanEffect: break;

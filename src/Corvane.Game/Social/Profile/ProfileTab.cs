@@ -8,6 +8,7 @@ public enum ProfileTab
     ClanAccession = 2,
     ClanMaking = 3,
     ClanEdit = 4,
+    ClanAccessionOption = 5,
     SubClan = 6,
     MyClan = 7,
     ClanEmblem = 8,

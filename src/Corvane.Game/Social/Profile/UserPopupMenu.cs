@@ -288,12 +288,22 @@ public sealed partial class UserPopupMenu : Component
         return high < low ? low : Math.Clamp(y, low, high);
     }
 
+    /// <summary>
+    /// Where the frame's left edge stands for a point at <paramref name="x"/>: the whole frame of width
+    /// <paramref name="frameWidth"/> at least <see cref="EdgeMargin"/> inside a canvas of width <paramref name="canvasWidth"/>.
+    /// </summary>
+    public static float ClampFrameX(float x, float frameWidth, float canvasWidth)
+    {
+        float high = canvasWidth - frameWidth - EdgeMargin;
+        return high < EdgeMargin ? EdgeMargin : Math.Clamp(x, EdgeMargin, high);
+    }
+
     /// <summary>The arrow shows only when it stands at least <see cref="ArrowEdge"/> inside the screen.</summary>
     public static bool ArrowShown(float arrowY, float screenHeight) => arrowY >= ArrowEdge && arrowY <= screenHeight - ArrowEdge;
 
     private Node? FrameRoot() => inst?.Find("Canvas/Frame");
 
-    // The frame sits with its left edge at the point, moved up or down to stay inside; the pointer keeps the height
+    // The frame sits with its left edge at the point, moved to stay inside the screen; the pointer keeps the height
     // of the tapped row, so it still points at it.
     private void Place(Node frame, float x, float y)
     {
@@ -308,7 +318,7 @@ public sealed partial class UserPopupMenu : Component
         frame.Pivot = new Vector2(0, 0.5f);
         frame.LocalPosition = new Vector3(x, y, 0);
         float worldY = frame.Position.Y;
-        frame.LocalPosition = new Vector3(x, ClampFrameY(y, frameHeight, canvasHeight), 0);
+        frame.LocalPosition = new Vector3(ClampFrameX(x, frame.RectSize.X, root.RectSize.X), ClampFrameY(y, frameHeight, canvasHeight), 0);
         if (PointerRoot is null || ImagePointer is null)
         {
             return;

@@ -54,7 +54,8 @@ public static class ClanRecords
         request.Query<MemberRow>(
             """
             SELECT u.id, u.name, u.uniq_tag, u.exp, u.clan_id, u.trophy, u.attack_num, u.defense_num, u.clan_post,
-                   COALESCE(c.mst_character_id, 0) AS display_portrait, COALESCE(c.tier, 0) AS portrait_tier, COALESCE(u.last_seen_at, u.updated_at) AS seen_at,
+                   COALESCE(c.mst_character_id, 0) AS display_portrait, COALESCE(c.tier, 0) AS portrait_tier, u.simulated, u.last_seen_at,
+                   MAX(COALESCE(u.last_seen_at, u.updated_at), COALESCE((SELECT MAX(s.last_seen_at) FROM sessions s WHERE s.user_id = u.id), 0)) AS seen_at,
                    COALESCE((SELECT value FROM player_stats s WHERE s.user_id = u.id AND s.name = 'alliance_unit.send'), 0) AS sent,
                    COALESCE((SELECT value FROM player_stats s WHERE s.user_id = u.id AND s.name = 'alliance_unit.receive'), 0) AS received,
                    RANK() OVER (ORDER BY u.trophy DESC) AS place,
@@ -82,7 +83,8 @@ public static class ClanRecords
                 recv_unit_num = (int)m.received,
                 display_portrait = m.portrait_tier > 0 ? m.display_portrait : 0,
                 display_portrait_tier = m.portrait_tier,
-                last_access_at = ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(m.seen_at)),
+                last_access_at = ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(
+                    m.simulated ? SimulatedClans.LastVisit(m.id, request.NowSeconds, m.last_seen_at) : m.seen_at)),
             });
 
     private sealed class MemberRow
@@ -109,7 +111,11 @@ public static class ClanRecords
 
         public int portrait_tier { get; set; }
 
+        public bool simulated { get; set; }
+
         public long seen_at { get; set; }
+
+        public long? last_seen_at { get; set; }
 
         public long sent { get; set; }
 

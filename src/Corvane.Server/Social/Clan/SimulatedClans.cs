@@ -45,6 +45,25 @@ public static class SimulatedClans
         ClanType.Approval, ClanType.Anyone, ClanType.Approval, ClanType.Anyone, ClanType.Approval, ClanType.Anyone,
     ];
 
+    /// <summary>The shortest and longest time between two visits of a simulated member.</summary>
+    public const int VisitMinHours = 2;
+    public const int VisitMaxHours = 30;
+
+    /// <summary>
+    /// When a simulated member last came by: each keeps a rhythm of its own, a visit every
+    /// <see cref="VisitMinHours"/> to <see cref="VisitMaxHours"/> hours at its own hour, so a clan's page reads like
+    /// players who come and go, however long the server has run; a visit the store recorded since (a village that
+    /// recovered after a raid) counts when it is later.
+    /// </summary>
+    public static long LastVisit(int userId, long now, long? recorded)
+    {
+        var random = new PlanRandom(Seed ^ (ulong)userId);
+        long period = (VisitMinHours * 3600L) + random.Next((VisitMaxHours - VisitMinHours) * 3600);
+        long phase = random.Next((int)period);
+        long visit = now - (((now + phase) % period) + period) % period;
+        return Math.Min(now, Math.Max(visit, recorded ?? long.MinValue));
+    }
+
     public static void Map(ApiRoutes r) => r.BeforeEachPlayerCall(request =>
     {
         Ensure(request);

@@ -70,6 +70,38 @@ public sealed class SimulatedClanTests
         Assert.Equal(formed[0], formed[1]);
     }
 
+    [Fact]
+    public async Task Simulated_members_read_as_seen_at_times_of_their_own_rather_than_all_now_or_all_when_the_world_formed()
+    {
+        await using ClanWorld world = await ClanWorld.StartAsync();
+        ClanWorld.Player player = await world.JoinAsync();
+        Population(world);
+        await Login.Ok(player.Post<ClanRecommendList.OutputParam>("clan/recommend_list", new ClanRecommendList.InputParam()));
+        int clanId = (int)world.Sql("SELECT id FROM clans WHERE simulated = 1 ORDER BY id LIMIT 1");
+
+        // Days go by on the server; the members' rows then read hours apart, none in the future, none older than the
+        // longest rhythm.
+        world.Advance(TimeSpan.FromDays(3));
+        await player.ReconnectAsync();
+        for (int look = 0; look < 2; look++)
+        {
+            long now = world.Server.Time.GetUtcNow().ToUnixTimeSeconds();
+            ClanMember[] members = (await Login.Ok(player.Post<ClanGet.OutputParam>("clan", new ClanGet.InputParam { clan_id = clanId }))).clan!.members!;
+            long[] ago = [.. members.Select(m => now - ServerClock.FromDateText(m.last_access_at)!.Value.ToUnixTimeSeconds())];
+            Assert.All(ago, a => Assert.InRange(a, 0, SimulatedClans.VisitMaxHours * 3600L));
+            Assert.True(ago.Distinct().Count() > members.Length / 2, "the members read alike: " + string.Join(",", ago));
+            Assert.Contains(ago, a => a >= 3600);
+            world.Advance(TimeSpan.FromHours(5));
+        }
+
+        // The real player's own row follows the last call of the session, not a battle of long ago.
+        await player.FoundAsync();
+        world.Advance(TimeSpan.FromHours(1));
+        await Login.Ok(player.Post<ClanRecommendList.OutputParam>("clan/recommend_list", new ClanRecommendList.InputParam()));
+        ClanMember own = Assert.Single((await Login.Ok(player.Post<ClanGet.OutputParam>("clan", new ClanGet.InputParam { clan_id = player.Clan }))).clan!.members!);
+        Assert.InRange(world.Server.Time.GetUtcNow().ToUnixTimeSeconds() - ServerClock.FromDateText(own.last_access_at)!.Value.ToUnixTimeSeconds(), 0, 5);
+    }
+
     /// <summary>The simulated population as the store holds it: only its size and trophies matter to the clans.</summary>
     private static void Population(ClanWorld world) => world.Sql(
         $"""
