@@ -90,6 +90,12 @@ public sealed class TurretBattleTests
 
     private static BuildingSaveData Record(string alias, int x, int y) => new()
     {
-        version = BuildingBuilder.LatestRecordVersion, alias = alias, level = 1, x = x, y = y, gridIndex = x + (44 * y), networkId = (x * 100) + y,
+        version = BuildingBuilder.LatestRecordVersion,
+        alias = alias,
+        level = 1,
+        x = x,
+        y = y,
+        gridIndex = x + (44 * y),
+        networkId = (x * 100) + y,
     };
 }
