@@ -120,8 +120,11 @@ public sealed class Village(bool quick, TextWriter log)
         using var connection = new SqliteConnection($"Data Source={db};Pooling=False");
         connection.Open();
         int room = Server.Battle.Opponents.FullArmy.Room(Battles.Master, Keep);
-        List<int> ids = [.. connection.Query<int>("SELECT id FROM units WHERE alias IN ('Kenzonas', 'Achalf', 'Pakaratta') ORDER BY id")];
-        connection.Execute("UPDATE units SET standby_count = 0");
+        // The player's own army: the simulated players of the local server keep theirs, and shared among their
+        // units as well the camps' room would leave the player a unit or none.
+        int player = connection.QuerySingle<int>("SELECT id FROM users WHERE simulated = 0");
+        List<int> ids = [.. connection.Query<int>("SELECT id FROM units WHERE user_id = @player AND alias IN ('Kenzonas', 'Achalf', 'Pakaratta') ORDER BY id", new { player })];
+        connection.Execute("UPDATE units SET standby_count = 0 WHERE user_id = @player", new { player });
         for (int i = 0; i < ids.Count; i++)
         {
             connection.Execute("UPDATE units SET standby_count = @count WHERE id = @id", new { count = (room / ids.Count) + (i < room % ids.Count ? 1 : 0), id = ids[i] });

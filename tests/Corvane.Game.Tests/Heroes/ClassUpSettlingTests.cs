@@ -27,6 +27,8 @@ public sealed class ClassUpSettlingTests : IDisposable
             left.Node.DestroyImmediate();
         }
 
+        // The home screen, as its start marks it: a battle run before in this process leaves its settings behind.
+        SettingManager.GetInstance()?.isBattle = false;
         accessor = new Node("Accessor").Add<Accessor>();
         accessor.Create(Accessor.ScreenId.Home);
     }

@@ -39,6 +39,10 @@ public sealed class WindowlessBattle
         // The setting tables as the start-up takes them: the reinforcements' pace is one of them.
         settings.Initialize2();
         settings.battleComponent = setup;
+        // A battle, as the battle screen marks it before it builds the village: the defence turrets do not turn
+        // about idly (their turns would draw from the attack sequence, counted from before the first deployment),
+        // and the plants hold what their records say, not what the clock would grow.
+        settings.isBattle = true;
         // The defender's heroes, as the battle screen lists them before its village is built: each building takes
         // the hero serving it from this list as it is made.
         DefenderHeroes.ShowInOpponent(settings.otherUserData, setup);

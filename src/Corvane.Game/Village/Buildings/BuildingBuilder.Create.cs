@@ -40,6 +40,9 @@ public sealed partial class BuildingBuilder
         MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : FacingRotation;
         MakeMain(building, info, row, fast, bundle, facing);
         MakeSubs(building, info, row, fast, bundle, facing);
+        // The turret reads the attack row for its barrels, so the row is there before it is built.
+        building.attackParamData = Tables().attackParam?.GetData(row.attackParam);
+        MakeTurret(building, info, row);
         building.kncHolder.grass = MakeFlat(info.grassKN, materialBuildings.grass, true, building, row, fast, bundle, facing);
         building.kncHolder.enable.grass = building.kncHolder.grass is not null;
         building.kncHolder.shadow = MakeFlat(info.shadowKN, materialBuildings.shadow, true, building, row, fast, bundle, facing);
@@ -47,7 +50,6 @@ public sealed partial class BuildingBuilder
         building.kncHolder.broken = MakeFlat(info.brokenKN, materialBuildings.broken, false, building, row, fast, bundle, facing);
         building.kncHolder.enable.broken = building.kncHolder.broken is not null;
         stage.capitalResourceManager?.SetVolume(building);
-        building.attackParamData = Tables().attackParam?.GetData(row.attackParam);
         building.buildingParamData = row;
         building.SetupSoundId();
         // Obstacles, graves and foundations name no status row; a row that names one must find it.
@@ -144,6 +146,20 @@ public sealed partial class BuildingBuilder
         }
 
         Stage?.capitalResourceManager?.SetVolume(building);
+    }
+
+    /// <summary>The turning top of a defence whose row asks for one, over its main model, which it turns.</summary>
+    private static void MakeTurret(BuildingData building, BuildingTemplateInfo info, BuildingParamData row)
+    {
+        if (info.mainKN is null || row.knTurret != 1)
+        {
+            return;
+        }
+
+        var turret = new Turret();
+        building.turret = turret;
+        turret.Build(building.place.position, building, row);
+        turret.SetActive(true);
     }
 
     /// <summary>The models of a kind at a level, loaded on first use; none where the tables have no such row.</summary>

@@ -119,7 +119,12 @@ public sealed partial class WrapBuildingData
             next.gridIndex = old.gridIndex;
             next.gridX = old.gridX;
             next.gridY = old.gridY;
-            next.turret?.angle = old.turret?.angle ?? next.turret!.angle;
+            if (old.turret is { } before)
+            {
+                // The other form of a giant crossbow faces where the old one faced, its frame shown at once.
+                next.turret?.SetAngle(before.angle, true);
+            }
+
             Accessor.GetInstance()?.stageManager?.ChangeBuildingData(next, old);
             activeBuildingData_ = next;
         }
