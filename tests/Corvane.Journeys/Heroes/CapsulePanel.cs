@@ -31,10 +31,14 @@ internal sealed class CapsulePanel
 
     public bool Shows(int tank, string part) => StartUp.Shows(player.Tree(Tank(tank)), Tank(tank) + "/" + part);
 
-    /// <summary>Opens a locked tank through the jewel dialog, then lets its install play.</summary>
+    /// <summary>Opens a locked tank through the jewel dialog (asked for here unless it is open), then lets its install play.</summary>
     public CapsulePanel Buy(int tank)
     {
-        AskToBuy(tank);
+        if (!StartUp.Shows(player.Tree(BuyDialog + JewelButton), BuyDialog + JewelButton))
+        {
+            AskToBuy(tank);
+        }
+
         player.Tap(BuyDialog + JewelButton);
         player.PlayUntil(shown => StartUp.Shows(shown, Tank(tank) + "/Button1"), 120, "the bought tank");
         player.Step(30);
