@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Engine;
 
 namespace Corvane.Game.Tests.Home;
@@ -115,6 +116,36 @@ public sealed class HudTests : HomeTest
 
         Assert.True(File.Exists(path));
         Assert.Empty(UnexpectedProblems());
+    }
+
+    [Theory]
+    [InlineData(1387500, 1850000, true)] // a Keep-10 store: seven digits each, both at full size
+    [InlineData(9999999, 9999999, true)]
+    [InlineData(987654321, 2000000000, false)] // longer numbers shrink inside their own boxes
+    public void TheLimitAndTheAmountKeepApartInEachResourceRow(int amount, int limit, bool fullSize)
+    {
+        Wallet = new HomeWallet(amount, limit, amount, limit, amount, limit, 85, [0, 0, 0, 0, 0]);
+        ScreenHome home = StartHome();
+
+        foreach (string row in new[] { "Elixir", "Metal", "Nuclear" })
+        {
+            Text max = Top(home, $"StatusR/{row}/Max/TextScore").Get<Text>();
+            Text now = Top(home, $"StatusR/{row}/Now").Get<Text>();
+            Assert.Equal(limit.ToString(CultureInfo.InvariantCulture), max.Value);
+            Assert.Equal(amount.ToString(CultureInfo.InvariantCulture), now.Value);
+            Assert.False(WorldBox(Top(home, $"StatusR/{row}/Max")).Overlaps(WorldBox(now.Node)), $"{row}: the limit runs into the amount");
+            Assert.False(WorldBox(Top(home, $"StatusR/{row}/Max/TextMax")).Overlaps(WorldBox(max.Node)), $"{row}: the label runs into the limit");
+            Assert.Equal(fullSize, now.ShownFontSize == now.FontSize && max.ShownFontSize == max.FontSize);
+        }
+
+        Assert.Empty(UnexpectedProblems());
+    }
+
+    private static Rect WorldBox(Node node)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        node.GetWorldCorners(corners);
+        return new Rect(corners[0].X, corners[0].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
     }
 
     // The home screen starts here without the program's settings and screen manager, which it reports missing.

@@ -11,6 +11,7 @@ internal sealed class CapsulePanel
     /// <summary>The start buttons of the random and the fixed composition's confirm dialogs.</summary>
     public const string RandomStart = "CanvasSuisouRandomSosei/Frame/PageMat/StartButton";
     public const string FixedStart = "CanvasSuisouSoseiKaishi/Frame/PageMat/Button";
+    private const string BuyDialog = "CanvasSigenKounyuKakunin/";
     private const string JewelButton = "Canvas/Frame/PageMat/Button3Item";
 
     private readonly Player player;
@@ -30,14 +31,30 @@ internal sealed class CapsulePanel
 
     public bool Shows(int tank, string part) => StartUp.Shows(player.Tree(Tank(tank)), Tank(tank) + "/" + part);
 
-    /// <summary>Opens a locked tank through the jewel dialog, then lets its install play.</summary>
+    /// <summary>Opens a locked tank through the jewel dialog (asked for here unless it is open), then lets its install play.</summary>
     public CapsulePanel Buy(int tank)
     {
-        player.Tap(Tank(tank) + "/Button4").Step(5);
-        player.Tap("CanvasSigenKounyuKakunin/" + JewelButton);
+        if (!StartUp.Shows(player.Tree(BuyDialog + JewelButton), BuyDialog + JewelButton))
+        {
+            AskToBuy(tank);
+        }
+
+        player.Tap(BuyDialog + JewelButton);
         player.PlayUntil(shown => StartUp.Shows(shown, Tank(tank) + "/Button1"), 120, "the bought tank");
         player.Step(30);
         return this;
+    }
+
+    /// <summary>
+    /// Taps a locked tank's buy button and reads the dialog it opens: the text on the decide button and whether a
+    /// jewel stands beside it. The dialog stays open.
+    /// </summary>
+    public (string Button, bool Jewel) AskToBuy(int tank)
+    {
+        player.Tap(Tank(tank) + "/Button4");
+        player.PlayUntil(shown => StartUp.Shows(shown, BuyDialog + JewelButton), 60, "the buy dialog");
+        IReadOnlyList<ShownNode> shown = player.Tree(BuyDialog + JewelButton);
+        return (player.Node(BuyDialog + JewelButton + "/ImageDia/TextNumber").Text ?? "", StartUp.Shows(shown, BuyDialog + JewelButton + "/ImageDia/Jewel"));
     }
 
     /// <summary>The composition page of a waiting tank.</summary>

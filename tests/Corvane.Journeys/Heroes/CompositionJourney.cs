@@ -32,6 +32,8 @@ public sealed class CompositionJourney
                 Assert.False(panel.Shows(3, "Button4"), "only the first locked tank is for sale");
                 Assert.Equal("Free", player.Node(CapsulePanel.Tank(2) + "/Button4/TextCost").Text);
 
+                // The free tank asks before it opens, with no jewel on a button that spends none.
+                Assert.Equal(("Free", false), panel.AskToBuy(2));
                 panel.Buy(2);
                 Assert.Equal("Free 2 · Mixing 0 · Locked 3", panel.Status);
                 Assert.Equal("empty", Scalar(profile, "SELECT status FROM capsules WHERE user_id = @user AND slot_num = 1"));

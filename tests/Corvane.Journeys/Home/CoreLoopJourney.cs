@@ -48,6 +48,9 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     /// <summary>Raids at most before a goal of the wallet is met; loot varies with the opponents found.</summary>
     private const int MostRaids = 16;
 
+    /// <summary>Frames a tapped building's bar may take to show: 10 s of game time.</summary>
+    private const int BarPatience = 300;
+
     /// <summary>Harvests at most before a goal of the wallet is met.</summary>
     private const int MostHarvests = 24;
 
@@ -338,13 +341,43 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// Taps the barracks and waits for its bar's Train button. The bar shows once the pictures of its buttons have
+    /// loaded, which takes as long as the machine's discs take, and a mission met on the way (the Keep's new level)
+    /// may put its notice over the village first: the notice is closed and the barracks tapped again. The bar keeps a
+    /// button of each kind it has shown, so the shown one is found by its caption.
+    /// </summary>
+    private static ShownNode SelectBarracks(Player player)
+    {
+        static ShownNode? TrainButton(IReadOnlyList<ShownNode> shown) =>
+            shown.FirstOrDefault(n => n.Path.StartsWith(Bar, StringComparison.Ordinal) && n.Text == "Train");
+
+        for (int attempt = 0; ; attempt++)
+        {
+            CloseQuestNotices(player);
+            if (TrainButton(player.Tree(Bar)) is { } shown)
+            {
+                return shown;
+            }
+
+            Assert.True(attempt < 4, $"the barracks' Train button did not show: {string.Join("; ", player.Problems())}");
+            JsonElement cell = player.Do($"cell {BarracksX} {BarracksY}");
+            player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle() + 6);
+            // A tap on the barracks while it is selected only ends the selection: then nothing comes, and it is tapped again.
+            for (int frame = 0; frame < BarPatience; frame++)
+            {
+                IReadOnlyList<ShownNode> now = player.Step(1).Tree();
+                if (TrainButton(now) is not null || now.Any(n => n.Path == League.QuestNotice.Message))
+                {
+                    break;
+                }
+            }
+        }
+    }
+
     private static void Train(Player player, int count, int kind = 0, int seconds = 20)
     {
-        CloseQuestNotices(player);
-        JsonElement cell = player.Do($"cell {BarracksX} {BarracksY}");
-        player.Tap(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle() + 6).Step(20);
-        // The bar keeps a button of each kind it has shown, so the shown one is found by its caption and tapped where it is.
-        ShownNode train = player.Tree(Bar).First(n => n.Text == "Train");
+        ShownNode train = SelectBarracks(player);
         player.Tap(train.CenterX, train.CenterY + 40).Step(30);
         ShownNode recruit = player.Tree(Training + "Frame/Frame/InformationItemGroup").First(n => n.Path.EndsWith($"/SelectItemGroup/SelectItem{kind}", StringComparison.Ordinal));
         for (int i = 0; i < count; i++)

@@ -15,7 +15,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         Composition = 1,
     }
 
-    private const int TankCount = 5;
+    private const int TankCount = CapsuleTanks.Count;
     private const string DecisionSound = "CTY_08_decision";
     private const string WaterLoop = "SNK_06_water";
     private const string NoWaterLoop = "SNK_13_not_water";
@@ -305,10 +305,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         tank.SetActive("Glass/Fluid", false);
-        tank.SetActive("Button1", true);
-        tank.SetActive("TimeWating", true);
-        tank.SetText("TimeWating/Status", Text("SenkiCapsule_Status_2"));
-        return SenkiCapsuleData.Status.Waiting;
+        return CapsuleTanks.ShowWaiting(tank);
     }
 
     protected override void Update()
@@ -332,7 +329,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         long now = JobLinks.Now().Ticks;
         bool active = false, redraw = false;
-        for (int k = 0; k < TankCount && k < player.senkiCapsuleDataList.Count; k++)
+        for (int k = 0; k < CapsuleTanks.Shown(player); k++)
         {
             SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
             Node tank = tanks_[k]!;

@@ -163,6 +163,7 @@ public sealed class BuyDialogBuilder
         {
             positive.BestFit = true;
             messages.SetString(positive, free.Label, null, free.Category);
+            ShowAsFree();
         }
 
         if (Labels(kind) is { } labels)
@@ -170,6 +171,23 @@ public sealed class BuyDialogBuilder
             messages.SetString(textTitle, labels.Title);
             messages.SetString(textMessage, labels.Message);
         }
+    }
+
+    /// <summary>
+    /// Nothing is spent on a free purchase, so its button shows no jewel: the free label takes the jewel's room as
+    /// well and stands in the middle of the button.
+    /// </summary>
+    private void ShowAsFree()
+    {
+        DialogParts.Show(inst, Mat + "Button3Item/ImageDia/Jewel", false);
+        if (textPositive is not { } positive)
+        {
+            return;
+        }
+
+        positive.Align = TextAlign.MiddleCenter;
+        Node box = positive.Node.Parent?.Name == "LayOutBox" ? positive.Node.Parent : positive.Node;
+        box.OffsetMax = new Vector2(-box.OffsetMin.X, box.OffsetMax.Y);
     }
 
     private void Wire()

@@ -114,10 +114,7 @@ public sealed partial class ProcHomeSenkiCapsule
             return SenkiCapsuleData.Status.Finished;
         }
 
-        tank.SetActive("Button1", true);
-        tank.SetActive("TimeWating", true);
-        tank.SetText("TimeWating/Status", Text("SenkiCapsule_Status_2"));
-        return SenkiCapsuleData.Status.Waiting;
+        return CapsuleTanks.ShowWaiting(tank);
     }
 
     protected override void Update()
@@ -140,7 +137,7 @@ public sealed partial class ProcHomeSenkiCapsule
         }
 
         bool redraw = false;
-        for (int k = 0; k < TankCount && k < player.senkiCapsuleDataList.Count; k++)
+        for (int k = 0; k < CapsuleTanks.Shown(player); k++)
         {
             SenkiCapsuleData slot = player.senkiCapsuleDataList[k];
             if (slot.unlock)

@@ -23,7 +23,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
         Capsule = 0,
     }
 
-    private const int TankCount = 5;
+    private const int TankCount = CapsuleTanks.Count;
     private const string DecisionSound = "CTY_08_decision";
     private const string SlotPage = "FrameCapsule/PageMat";
 
