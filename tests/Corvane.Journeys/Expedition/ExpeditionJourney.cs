@@ -27,6 +27,7 @@ public sealed class ExpeditionJourney
                 Assert.Equal((0, 0), ExpeditionMapPage.Stored(profile, 15));
                 Assert.Equal("★ 0   ★★ 0   ★★★ 0", map.Counts);
                 Assert.Equal((0, 0), ExpeditionMapPage.Stored(profile, 1));
+                Assert.True(map.PointerStandsOver(0), "the pointer stands over the first stage");
 
                 // Scouting the first stage, one step on and back.
                 map.Scout(0);
@@ -60,6 +61,7 @@ public sealed class ExpeditionJourney
                 Assert.InRange(stars, 1, 3);
                 Assert.Equal(0, opened);
                 Assert.StartsWith("★ ", map.Counts);
+                Assert.False(map.PointerShows, "the pointer waits while the won stage's box is closed");
 
                 // The box of the won stage opens with the server's reward.
                 player.Tap(map.Box(0));
@@ -67,6 +69,7 @@ public sealed class ExpeditionJourney
                 player.Step(30);
                 Assert.Equal(1, ExpeditionMapPage.Stored(profile, 1).opened);
                 map.CloseRewardPopup();
+                Assert.True(map.PointerStandsOver(1), "the pointer moved on to the second stage");
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
             }
@@ -78,6 +81,7 @@ public sealed class ExpeditionJourney
                 ExpeditionMapPage map = ExpeditionMapPage.Open(again);
                 Assert.StartsWith("★ ", map.Counts);
                 Assert.NotEqual("★ 0   ★★ 0   ★★★ 0", map.Counts);
+                Assert.True(map.PointerStandsOver(1), "the pointer is over the second stage after a restart");
                 Assert.Equal(1, ExpeditionMapPage.Stored(profile, 1).opened);
                 Assert.Empty(again.Problems());
                 Assert.Equal(0, again.Quit());

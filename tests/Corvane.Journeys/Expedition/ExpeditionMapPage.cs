@@ -46,6 +46,29 @@ public sealed class ExpeditionMapPage(Player player)
         return this;
     }
 
+    public const string Pointer = Objects + "ExpeditionMap_Pointer/Arrow";
+
+    /// <summary>
+    /// Whether the next-stage pointer shows centred just above the stage's marker and whole inside the
+    /// map's window (the pointer bobs a little: the bounds leave it room).
+    /// </summary>
+    public bool PointerStandsOver(int index)
+    {
+        IReadOnlyList<ShownNode> shown = player.Tree(Map);
+        if (shown.FirstOrDefault(n => n.Path == Pointer) is not { } arrow)
+        {
+            return false;
+        }
+
+        ShownNode marker = shown.First(n => n.Path == Marker(index));
+        ShownNode window = shown.First(n => n.Path == Map + "MapWindow/ScrollMask");
+        float gap = arrow.Y - (marker.Y + marker.Height);
+        return Math.Abs(arrow.CenterX - marker.CenterX) <= 2 && gap >= -4 && gap <= 30
+            && arrow.Y >= window.Y && arrow.Y + arrow.Height <= window.Y + window.Height;
+    }
+
+    public bool PointerShows => player.Tree(Map).Any(n => n.Path == Pointer);
+
     public string StageNumber => player.Node(Scouting + "TextNumber").Text ?? "";
 
     /// <summary>Steps the scouting view to the next or previous stage and waits for the rebuilt overlay.</summary>
