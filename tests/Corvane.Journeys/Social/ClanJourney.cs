@@ -163,6 +163,12 @@ public sealed class ClanJourney
                 player.PlayUntil(shown => shown.Any(n => n.Path == "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusR/Metal/Now" && n.Text == metal), 300, "the status bar's metal after the fee");
                 Assert.Equal(3, ClanPages.EmblemPattern(profile));
                 Assert.Equal("Owls", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
+
+                // Editing the own clan stands under the clan's tab; the founding tab has gone with the founding.
+                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonEdit").Step(20);
+                Assert.Equal("セーブ", player.Node(ClanPages.Profile + "ClanMaking/ButtonConfirm/Text").Text);
+                Assert.Equal("Clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
+                Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ClanPages.Profile + "TabClanMaking", StringComparison.Ordinal));
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
             }

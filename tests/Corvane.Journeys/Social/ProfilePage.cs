@@ -44,6 +44,10 @@ internal static class ProfilePage
         ShownNode name = player.Tree(ClanPages.Profile + "MyClan/List").First(n => n.Path.EndsWith("/Member/TextPlayerName", StringComparison.Ordinal) && n.Text != own);
         player.Tap(name.CenterX, name.CenterY).Step(10);
         ShownNode profile = player.Tree().Single(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == "Profile");
+
+        // The menu opens beside the tapped row, from its middle, not at the screen's edge.
+        ShownNode row = player.Node(name.Path[..^"/TextPlayerName".Length]);
+        Assert.InRange(profile.X, row.CenterX - 1, row.X + row.Width);
         player.Tap(profile.CenterX, profile.CenterY);
         player.PlayUntil(shown => shown.Any(n => n.Path == Sheet + "ClanWindow1/LeftWindow/TextPlayerName" && n.Text == name.Text), 300, "the member's page");
         Assert.Equal("Player", player.Node(ClanPages.Profile + "TabMyProfile/MyProfileFocus/Text").Text);

@@ -254,7 +254,7 @@ public sealed partial class ProcHomeChat
                 comment = new AppointmentCommentData();
                 if (apply && BaseCommentData.PostOf(message.body?.managerial_position) is { } post && clan?.members.Find(m => m.id == about) is { } member)
                 {
-                    member.managerial_position = post.ToString();
+                    member.managerial_position = Corvane.Clan.ClanRules.PostName((int)post);
                 }
 
                 break;

@@ -119,7 +119,7 @@ public sealed class Information
     {
         if (GetMemberByUserID(userId) is { } member)
         {
-            member.managerial_position = post.ToString();
+            member.managerial_position = Corvane.Clan.ClanRules.PostName((int)post);
         }
 
         Personal.Information? own = SettingManager.GetInstance()?.myUserData.personalInformation;
@@ -133,7 +133,7 @@ public sealed class Information
             return;
         }
 
-        old.managerial_position = nameof(Post.SubLeader);
+        old.managerial_position = Corvane.Clan.ClanRules.PostName(Corvane.Clan.ClanRules.SubLeader);
         if (own != null && own.networkUserId == old.id)
         {
             own.post = Post.SubLeader;

@@ -204,8 +204,8 @@ public sealed partial class ProcHomeProfile
             AddIf(buttons, Corvane.Clan.ClanRules.MayKick(posts, viewer, target), UserPopupMenu.ButtonType.Reject);
         }
 
-        // From the row's middle less a little, so the menu beside the name stays on the screen.
-        screens.GetScreenPoint(row, new Vector2(-0.15f, 0), out Vector2 point);
+        // The row stands by its top-left corner: its centre, half a row below the top edge. The menu keeps itself on the screen.
+        screens.GetScreenPoint(row, new Vector2(0.5f, -0.5f), out Vector2 point);
         menu.Open(member.id, member.uniq_tag, "", member.name, point.X, point.Y, buttons, (Game.Clan.Post)target);
         menu.SetClanId(own ? clan.networkClanId : 0);
         menu.funcShowProfile = ShowUser;

@@ -241,12 +241,14 @@ public sealed partial class ProcHomeProfile : HomePanel
         // Over another panel the tabs stay hidden: only the sheets change.
         if (!isDisableTab_)
         {
-            Focus("MyProfile", shown is ProfileTab.MyProfile or ProfileTab.SubProfile);
-            Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan);
-            Focus("ClanAccession", shown is ProfileTab.ClanAccession or ProfileTab.ClanAccessionOption);
-            Focus("ClanMaking", shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit or ProfileTab.ClanEmblem);
+            // A member edits the own clan under the clan's tab; the founding tab belongs to a player without a clan.
             bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
-            Node.SetActive("Frame/TabClanMaking", !member || shown is ProfileTab.ClanEdit or ProfileTab.ClanEmblem);
+            bool making = shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit or ProfileTab.ClanEmblem;
+            Focus("MyProfile", shown is ProfileTab.MyProfile or ProfileTab.SubProfile);
+            Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan || (member && making));
+            Focus("ClanAccession", shown is ProfileTab.ClanAccession or ProfileTab.ClanAccessionOption);
+            Focus("ClanMaking", !member && making);
+            Node.SetActive("Frame/TabClanMaking", !member);
         }
 
         // Back from the emblem editor, the founding or editing page keeps what was typed and shows the new emblem.

@@ -1,3 +1,4 @@
+using Corvane.Clan;
 using Corvane.NetworkParam;
 using Corvane.Server.Core.Api;
 using Corvane.Server.League;
@@ -58,7 +59,7 @@ public static class ClanMembership
             ClanPost before = ClanMembers.PostOf(request, heir.Value);
             request.Execute("UPDATE users SET clan_post = @leader WHERE id = @heir", new { leader = (int)ClanPost.Leader, heir });
             ClanChatMessageBody handover = Body(request, heir.Value);
-            (handover.managerial_position, handover.before_managerial_position, handover.is_upgrade) = (nameof(ClanPost.Leader), before.ToString(), true);
+            (handover.managerial_position, handover.before_managerial_position, handover.is_upgrade) = (ClanRules.PostName(ClanRules.Leader), ClanRules.PostName((int)before), true);
             ClanHistory.Post(request, clanId, userId, ClanPosts.AppointmentType, handover);
         }
 

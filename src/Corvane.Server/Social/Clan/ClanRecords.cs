@@ -1,3 +1,4 @@
+using Corvane.Clan;
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
@@ -76,7 +77,7 @@ public static class ClanRecords
                 defense_num = m.defense_num,
                 league_name = RankingEndpoints.LeagueOf(m.trophy),
                 league_id = RankingEndpoints.LeagueIndexOf(m.trophy),
-                managerial_position = ((ClanPost)m.clan_post).ToString(),
+                managerial_position = ClanRules.PostName(m.clan_post),
                 before_rank = (int)m.place_before,
                 diff_rank = m.place_before > 0 ? (int)(m.place_before - m.place) : 0,
                 send_unit_num = (int)m.sent,

@@ -38,6 +38,23 @@ public sealed class ClanRecordTests
     public void A_post_name_converts_exactly_or_to_an_ordinary_member(string name, Post post) =>
         Assert.Equal(post, Information.ClanPostStringConvert(name));
 
+    // The post travels as the server's name for it; a player's page, the member list and the chat read the same label.
+    [Theory]
+    [InlineData(0, "Leader", "Clan_Post_Leader")]
+    [InlineData(1, "SubLeader", "Clan_Post_SubLeader")]
+    [InlineData(2, "Elder", "Clan_Post_Elder")]
+    [InlineData(3, "Member", "Clan_Post_Member")]
+    public void Every_view_of_a_stored_post_shows_one_label(int stored, string wire, string label)
+    {
+        string sent = Corvane.Clan.ClanRules.PostName(stored);
+        Assert.Equal(wire, sent);
+        var profile = new Game.Personal.Information();
+        profile.Set(new User { id = 2, name = "M2", clan_id = 7 }, Clan(Member(1, 10, "Leader"), Member(2, 20, sent)));
+        Assert.Equal(label, PostTexts.GetPostString(profile.post));
+        Assert.Equal(label, PostTexts.GetPostString(Information.ClanPostStringConvert(sent)));
+        Assert.Equal(label, PostTexts.GetPostString(Game.Chat.BaseCommentData.PostOf(sent)!.Value));
+    }
+
     [Theory]
     [InlineData(0, Information.Type.Single)]
     [InlineData(1, Information.Type.Anyone)]

@@ -212,12 +212,7 @@ public partial class BaseCommentData
     public static League.Section SectionOf(string? leagueName) =>
         !string.IsNullOrEmpty(leagueName) && Enum.TryParse(leagueName, out League.Section section) ? section : League.Section.FreeRank;
 
-    public static Clan.Post? PostOf(string? name) => name switch
-    {
-        "Leader" => Clan.Post.Leader,
-        "SubLeader" => Clan.Post.SubLeader,
-        "Elder" => Clan.Post.Elder,
-        "Member" => Clan.Post.Member,
-        _ => null,
-    };
+    /// <summary>The post named on the wire; none for a text that names no post.</summary>
+    public static Clan.Post? PostOf(string? name) =>
+        name is not null && Corvane.Clan.ClanRules.IsPostName(name) ? (Clan.Post)Corvane.Clan.ClanRules.PostOf(name) : null;
 }
