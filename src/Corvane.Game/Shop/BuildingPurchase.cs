@@ -42,6 +42,15 @@ public static partial class BuildingPurchase
         flow.capitalCredit = wallet.GetCapitalCredit(type, price);
         flow.builderJobs = BuilderRule.NeedsBuilder(alias) ? new SelectedJobs([building]) : new NoBuilder();
         flow.funcDecide = () => Decide(layout, building, flow, type, price);
+
+        // A shortfall or a busy builder turned down, or a trade the storage could not hold: the building is not bought.
+        flow.funcCancel = () =>
+        {
+            if (layout.buildingCtrl?.buildingData == building)
+            {
+                layout.CancelBuilding();
+            }
+        };
         flow.Execute();
     }
 

@@ -82,6 +82,44 @@ public sealed class BuyingJourney
         Assert.Equal(0, player.Quit());
     }
 
+    [Fact]
+    public void A_wall_chain_the_gold_runs_out_on_asks_for_jewels_and_turned_down_takes_the_offered_wall_away()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-wallgold-").FullName;
+        try
+        {
+            int price;
+            using (Player first = Player.Start(null, profile, "--village", "4"))
+            {
+                StartUp.PlayToHome(first);
+                price = ShopPage.Open(first).Show("Defences", "Wall").Price;
+                Assert.Equal(0, first.Quit());
+            }
+
+            // Gold for two walls and a little over.
+            Execute(profile, $"UPDATE users SET coin = {(2 * price) + 1} WHERE simulated = 0");
+            using Player player = Player.Start(profile: profile);
+            StartUp.PlayToHome(player);
+            player.Step(30);
+            int walls = WallsStored(profile);
+            ShopPage.Open(player).Buy("Defences", "Wall").Accept().Accept().Accept();
+            Assert.StartsWith("You are ", player.Node(Shortfall + "PageMat/Text").Text, StringComparison.Ordinal);
+
+            player.Tap(Shortfall + "Cancel").Step(20);
+            Assert.False(new Placement(player).Offered, "the wall the gold could not pay for is still offered");
+            Assert.Equal(walls + 2, Walls(player).Count());
+            Assert.Equal(1, Number(player, Gold));
+            StartUp.AssertAtHome(player);
+            Assert.Equal(0, player.Quit());
+            Assert.Equal(walls + 2, WallsStored(profile));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
     /// <summary>The cells of the village's walls, the one lifted for placing among them.</summary>
     private static IEnumerable<(int X, int Y)> Walls(Player player) =>
         player.Do("buildings Wall").GetProperty("buildings").EnumerateArray()
