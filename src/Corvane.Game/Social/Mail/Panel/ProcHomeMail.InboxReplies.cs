@@ -1,0 +1,227 @@
+using System.Collections;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>What the player does with a message in the inbox: receives its gift, answers an invitation, and the row
+/// fading and closing up once it is done with.</summary>
+public sealed partial class ProcHomeMail
+{
+    /// <summary>Receive: asks first when rice, gold or oil would overflow the stores.</summary>
+    public void OnClickButton_ReceiveGift(InboxData item, Node layout)
+    {
+        if (item.isGotGift)
+        {
+            return;
+        }
+
+        HomeCapitalManager? wallet = SettingManager.GetInstance()?.myUserData.homeCapitalManager;
+        if (item.giftItem is { } gift && wallet is not null
+            && (wallet.IsOverflowAddElixir(gift.energy) || wallet.IsOverflowAddMetal(gift.coin) || wallet.IsOverflowAddNuclear(gift.ex_energy)))
+        {
+            MessageManager texts = MessageManager.GetInstance();
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+            dialog.textTitle?.Value = texts.GetString("Gift_OverflowDialog_Title");
+            dialog.textMessage?.Value = texts.GetString("Gift_OverflowDialog_Message");
+            dialog.textMessage?.FontSize = 14;
+            dialog.textPositive?.Value = texts.GetString("System_YES");
+            dialog.textNagative?.Value = texts.GetString("System_NO");
+            dialog.buttonPositive?.Clicked += () =>
+            {
+                dialog.Delete();
+                DecideReceiveGift(item, layout);
+            };
+            dialog.buttonNagative?.Clicked += () => dialog.Delete();
+            return;
+        }
+
+        DecideReceiveGift(item, layout);
+        SoundManager.GetInstance().Play(GetItemSound);
+    }
+
+    /// <summary>Takes the gift from the server, once: the item counts as taken from the press on, whatever the answer.</summary>
+    public void DecideReceiveGift(InboxData item, Node layout)
+    {
+        item.isGotGift = true;
+        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        UserData? me = SettingManager.GetInstance()?.myUserData;
+        Game.Item.Data? essence = item.GetGiftDataList().FirstOrDefault(g => g.type == Game.Item.Type.Essence);
+        var mask = new WaitingMask();
+        UsersExecuteMessageConnector.SendNetwork(item.networkId, c =>
+        {
+            try
+            {
+                Received(c, item, layout, sync, me, essence);
+            }
+            finally
+            {
+                mask.Delete();
+            }
+        });
+    }
+
+    private void Received(Connector? c, InboxData item, Node layout, int sync, UserData? me, Game.Item.Data? essence)
+    {
+        if (c?.connectorErrorCode is not ErrorCode.Common_None)
+        {
+            screenRoot_?.HomeRebootDialogDefault(UsersExecuteMessageConnector.NETEXPID, c, true);
+            return;
+        }
+
+        NetworkSystemMail.Current.RemoveMail(item.networkId);
+        UsersExecuteMessage.OutputParam? answer = (c as UsersExecuteMessageConnector)?.outputParam;
+        if (answer is { status_code: (int)ErrorCode.UsersExecuteMessage_NotExist })
+        {
+            MessageManager texts = MessageManager.GetInstance();
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+            dialog.textTitle?.Value = texts.GetString("Mail_GiftReceivedErrorTitle");
+            dialog.textMessage?.Value = texts.GetString("Mail_GiftReceivedError");
+            dialog.textPositive?.Value = texts.GetString("System_YES");
+            dialog.buttonPositive?.Clicked += () =>
+            {
+                dialog.Delete();
+                Rebuild();
+            };
+            return;
+        }
+
+        StartDelete(item, layout);
+        if (answer is null || answer.status_code != 0 || answer.result_code != 0 || me is null)
+        {
+            return;
+        }
+
+        foreach (Game.Item.Data gift in item.GetGiftDataList())
+        {
+            gift.ExecuteGetItem(me);
+        }
+
+        HomeCapitalManager wallet = me.homeCapitalManager;
+        if (answer.energy >= 0)
+        {
+            wallet.CheckNetwork_Elixir(sync, answer.energy);
+        }
+
+        if (answer.coin >= 0)
+        {
+            wallet.CheckNetwork_Metal(sync, answer.coin);
+        }
+
+        if (answer.ex_energy >= 0)
+        {
+            wallet.CheckNetwork_Nuclear(sync, answer.ex_energy);
+        }
+
+        wallet.CallChangeCapital();
+        if (answer.user_essences is [{ id: > 0 } gained, ..] && me.senkiDataList.FirstOrDefault(s => s.senkiParamData?.id == gained.id) is { } hero)
+        {
+            CreateCharacter? created = answer.create_characters is [{ mst_character_id: not 0 } first, ..] ? first : null;
+            int shown = created != null && essence != null ? essence.num : gained.num;
+            new SenkiEssenceGetDialogBuilder().Execute(hero, shown, created, screenRoot_?.Node.Find("UI/UI_Mail_CanvasBase"), null, null);
+        }
+    }
+
+    /// <summary>
+    /// Yes or No to an invitation. The message leaves the list and the log on any answer, so that a row still
+    /// fading when the panel closes cannot be answered again.
+    /// </summary>
+    private void AnswerInvitation(InboxData item, Node layout, int clanId, bool allow)
+    {
+        Inbox?.inboxDataList.Remove(item);
+        NetworkSystemMail.Current.RemoveMail(item.networkId);
+        ClanInviteAllowConnector.SendNetwork(clanId, item.requestId, allow ? 1 : 0, c =>
+        {
+            if (c?.connectorErrorCode is not ErrorCode.Common_None)
+            {
+                screenRoot_?.HomeRebootDialogDefault("NETEXPID_399", c, true);
+                return;
+            }
+
+            ClanInviteAllow.OutputParam? answer = (c as ClanInviteAllowConnector)?.outputParam;
+            if (answer is { } a && (a.status_code != 0 || a.result_code != 0))
+            {
+                screenRoot_?.ToastPopup(a.status_code == (int)ErrorCode.ClanInviteAllow_AlreadyInClan ? "TOAST_CLAN_JOINED" : "TOAST_CLAN_NOTJOIN");
+                StartDelete(item, layout);
+                return;
+            }
+
+            StartDelete(item, layout);
+            if (allow && answer?.clan is { } clan && screenRoot_ is { } home)
+            {
+                ClanHome.JoinClan(home, clan);
+            }
+        });
+    }
+
+    private void StartDelete(InboxData item, Node layout)
+    {
+        if (Accessor.GetInstance()?.StartRoutine(DeleteMessage(item, layout)) is { } routine)
+        {
+            runningRoutines_.Add(routine);
+        }
+    }
+
+    /// <summary>A finished row fades out over 30 steps, folds up, and the list is laid out again without it.</summary>
+    public IEnumerator DeleteMessage(InboxData item, Node layout)
+    {
+        if (entered)
+        {
+            List<Image> images = layout.GetAllInChildren<Image>();
+            List<Text> texts = layout.GetAllInChildren<Text>();
+            float alpha = 1;
+            for (int i = 0; i < DeleteFadeSteps; i++)
+            {
+                alpha -= 1f / DeleteFadeSteps;
+                foreach (Image image in images)
+                {
+                    image.Color = new Color(1, 1, 1, alpha);
+                }
+
+                foreach (Text text in texts)
+                {
+                    text.Color = new Color(text.Color.R, text.Color.G, text.Color.B, alpha);
+                }
+
+                yield return null;
+            }
+        }
+
+        if (layout.TryGet<LayoutElement>() is { } element)
+        {
+            while (element.MinHeight > 0.1f)
+            {
+                element.MinHeight *= 0.7f;
+                yield return null;
+            }
+        }
+
+        if (holder_ is not { } h || Inbox is not { } inbox)
+        {
+            yield break;
+        }
+
+        h.DestroyInboxRows();
+        inbox.inboxDataList.Remove(item);
+        if (inbox.inboxDataList.Count > 0)
+        {
+            MakeViewInbox(inbox.inboxDataList, h.inboxItemList, h.Inbox, h.inboxRecycleController, SetupItemInbox);
+            MakeContentInbox(inbox.inboxDataList, h.inboxItemList);
+            if (h.Inbox.content is { } content && h.Inbox.scrollView is { } view)
+            {
+                float most = Math.Max(0, content.SizeDelta.Y - view.Rect.Height);
+                if (content.AnchoredPosition.Y > most)
+                {
+                    content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, most);
+                }
+            }
+        }
+
+        if (tab_ == Tab.Inbox)
+        {
+            h.MessageNothing.SetActive(h.inboxItemList.Count == 0);
+        }
+
+        UpdateInboxBadge();
+        UpdateTextMessageNum();
+    }
+}
