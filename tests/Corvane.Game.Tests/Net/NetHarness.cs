@@ -134,7 +134,7 @@ public sealed class NetHarness : IAsyncDisposable
         }
 
         Assert.True(test(), $"{what} did not come within {within.TotalSeconds} s ({frames} frames, {PendingWork.Count} pieces of work in flight, "
-            + $"{Dialogs.Opened.Count} dialogs opened){(state == null ? "" : ": " + state())}");
+            + $"dialogs opened: [{string.Join(", ", Dialogs.Opened.Select(d => d.messageLabel))}]){(state == null ? "" : ": " + state())}");
     }
 
     /// <summary>A new device's account: csrf, create_uid, csrf and create; the client holds its identity.</summary>
