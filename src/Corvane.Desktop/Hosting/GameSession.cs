@@ -59,6 +59,7 @@ public sealed class GameSession : IAsyncDisposable
         try
         {
             App.DataFolder = profile;
+            StartupCode.Use(profile);
             if (!options.Drive)
             {
                 // A player's clock is the real one; a driven run starts at a fixed moment so that it repeats.

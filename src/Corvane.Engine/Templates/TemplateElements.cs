@@ -14,6 +14,10 @@ public static class TemplateElements
     private static readonly List<Assembly> Assemblies = [typeof(Node).Assembly];
     private static readonly Dictionary<string, Type> TypeCache = new(StringComparer.Ordinal);
 
+    // Each assembly's components by name and by full name, read once: a lookup that missed in the cache looked
+    // through every type of every loaded assembly again, hundreds of times while a screen was built.
+    private static readonly Dictionary<Assembly, Dictionary<string, Type[]>> ComponentsByName = [];
+
     static TemplateElements()
     {
         Widget("Node");
@@ -80,7 +84,7 @@ public static class TemplateElements
             IEnumerable<Assembly> order = Assemblies.Concat(AppDomain.CurrentDomain.GetAssemblies().Where(a => !Assemblies.Contains(a) && !a.IsDynamic));
             foreach (Assembly assembly in order)
             {
-                Type[] matches = TypesOf(assembly).Where(t => (t.Name == name || t.FullName == name) && typeof(Engine.Component).IsAssignableFrom(t) && !t.IsAbstract).ToArray();
+                Type[] matches = ComponentsOf(assembly).GetValueOrDefault(name, []);
                 if (matches.Length > 1)
                 {
                     ambiguity = string.Join(", ", matches.Select(t => t.FullName));
@@ -97,6 +101,22 @@ public static class TemplateElements
             // Misses are not remembered: the assembly that has the type may load later.
             return null;
         }
+    }
+
+    // Called under the lock of the assemblies.
+    private static Dictionary<string, Type[]> ComponentsOf(Assembly assembly)
+    {
+        if (!ComponentsByName.TryGetValue(assembly, out Dictionary<string, Type[]>? byName))
+        {
+            byName = TypesOf(assembly)
+                .Where(t => typeof(Engine.Component).IsAssignableFrom(t) && !t.IsAbstract)
+                .SelectMany(t => new[] { t.Name, t.FullName }.OfType<string>().Distinct().Select(key => (key, t)))
+                .GroupBy(e => e.key, StringComparer.Ordinal)
+                .ToDictionary(g => g.Key, g => g.Select(e => e.t).ToArray(), StringComparer.Ordinal);
+            ComponentsByName[assembly] = byName;
+        }
+
+        return byName;
     }
 
     private static Type[] TypesOf(Assembly assembly)

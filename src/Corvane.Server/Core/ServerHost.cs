@@ -82,8 +82,34 @@ public sealed class ServerHost : IAsyncDisposable
         IPEndPoint endpoint = Listening.Parse(options.Urls, options.CertificateFile is not null);
         X509Certificate2? certificate = options.CertificateFile is { } file ? Certificates.Load(file) : null;
         Directory.CreateDirectory(options.DataFolder);
-        options.Master ??= BuiltMasterData.Load(options.ContentFolder, options.AppVersionName);
-        Database database = Database.Open(options.DataFolder);
+
+        // The master tables are read while the store is checked and brought up to date: the two take about as long,
+        // and a game that carries its own server waits for both before its window opens.
+        Task<MasterTables?> master = options.Master is { } given
+            ? Task.FromResult<MasterTables?>(given)
+            : Task.Run(() => BuiltMasterData.Load(options.ContentFolder, options.AppVersionName));
+        Database database;
+        try
+        {
+            database = Database.Open(options.DataFolder);
+        }
+        catch
+        {
+            // A bundle that cannot be read is named first, as when it was read before the store.
+            await master;
+            throw;
+        }
+
+        try
+        {
+            options.Master = await master;
+        }
+        catch
+        {
+            database.Close();
+            throw;
+        }
+
         var context = new ServerContext(options, database, FeatureList.Build());
 
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = Path.GetFullPath(options.DataFolder) });

@@ -188,6 +188,17 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal([1f, 0f], blink.Tracks[0].Keys.Select(k => k.Value));
     }
 
+    [Fact]
+    public void A_component_is_found_by_its_name_or_by_its_full_name_when_two_share_the_name()
+    {
+        Node shop = Build("<Node><Script type=\"ShopScript\" /></Node>");
+        Node twin = Build("<Node><Script type=\"Corvane.Engine.Tests.Templates.Twins.B.TwinScript\" /></Node>");
+
+        Assert.NotNull(shop.TryGet<ShopScript>());
+        Assert.NotNull(twin.TryGet<Twins.B.TwinScript>());
+        Assert.Null(twin.TryGet<Twins.A.TwinScript>());
+    }
+
     [Theory]
     [InlineData("<Node><TImage></Node>", "ui/UI_Test.xml:1: malformed XML")]
     [InlineData("<Node>\n<Widget />\n</Node>", "ui/UI_Test.xml:2: unknown element <Widget>")]
@@ -203,6 +214,7 @@ public sealed class TemplateTests : IDisposable
     [InlineData("<Node>\n<Script type=\"ShopScript\" closeButton=\"Nope\" />\n</Node>", "ui/UI_Test.xml:2: closeButton: no node Nope below")]
     [InlineData("<Node>\n<Script type=\"ShopScript\" title=\"\" />\n</Node>", "ui/UI_Test.xml:2: title: UI_Test has no TText")]
     [InlineData("<Node>\n<Script type=\"Nothing\" />\n</Node>", "ui/UI_Test.xml:2: no component type Nothing")]
+    [InlineData("<Node>\n<Script type=\"TwinScript\" />\n</Node>", "ui/UI_Test.xml:2: TwinScript names several components")]
     [InlineData("<Node>\n<Include src=\"Missing\" />\n</Node>", "ui/UI_Test.xml:2: no shared piece Missing")]
     [InlineData("<Node>\n<Include src=\"../skin/base\" />\n</Node>", "ui/UI_Test.xml:2: no shared piece")]
     [InlineData("<Node><Include src=\"Loop\" /></Node>", "ui/shared/Loop.xml:1: includes nest deeper")]

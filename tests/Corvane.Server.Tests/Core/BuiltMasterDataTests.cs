@@ -31,6 +31,34 @@ public sealed class BuiltMasterDataTests
         Assert.Contains("masterdata.bundle", e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_server_whose_master_data_bundle_is_broken_names_the_bundle_even_when_its_store_is_broken_too(bool brokenStore)
+    {
+        string content = Directory.CreateTempSubdirectory("corvane-content-").FullName;
+        string data = Directory.CreateTempSubdirectory("corvane-data-").FullName;
+        string path = Path.Combine(content, "assets/release/param/1.0.0/android/masterdata.bundle");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "not a zip");
+        if (brokenStore)
+        {
+            File.WriteAllText(Path.Combine(data, Corvane.Server.Core.Store.Database.FileName), "not a database either");
+        }
+
+        var e = await Assert.ThrowsAsync<ServerStartException>(() => ServerHost.StartAsync(new ServerOptions
+        {
+            DataFolder = data,
+            ContentFolder = content,
+            AppVersionName = "1.0.0",
+            Time = TimeProvider.System,
+        }));
+
+        Assert.Contains("masterdata.bundle", e.Message, StringComparison.Ordinal);
+        Directory.Delete(data, recursive: true);
+        Directory.Delete(content, recursive: true);
+    }
+
     private static void Write(string root, string relative, string configJson)
     {
         string path = Path.Combine(root, relative);

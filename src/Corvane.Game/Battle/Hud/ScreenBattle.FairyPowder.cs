@@ -68,6 +68,9 @@ public sealed partial class ScreenBattle
     public Node? FairyPowderItem(int index) =>
         index is >= 0 and < 5 ? ScreenRoot()?.Find(PowderPanelPath + PowderCounters[index][..PowderCounters[index].LastIndexOf('/')]) : null;
 
+    // The screen's own node carries the name as a rule; only another arrangement walks the scene for it.
     private Node? ScreenRoot() =>
-        SettingManager.GetInstance() is { } settings ? Scene.FindByName(settings.settingBattle.GetParentName()) ?? Node : Node;
+        SettingManager.GetInstance() is not { } settings ? Node
+        : Node.Name == settings.settingBattle.GetParentName() ? Node
+        : Scene.FindByName(settings.settingBattle.GetParentName()) ?? Node;
 }
