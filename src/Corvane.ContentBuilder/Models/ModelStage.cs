@@ -22,6 +22,33 @@ public sealed class ModelStage : IStage
     /// </summary>
     public const int PageSize = 4096;
 
+    /// <summary>
+    /// Levels of a source fall into this many tiers, the highest first: a village of one Keep level shows its
+    /// buildings and figures at a few neighbouring levels, so packing the tiers in turn puts what it draws on the
+    /// same pages and leaves the pages of other tiers unloaded.
+    /// </summary>
+    public const int Tiers = 3;
+
+    /// <summary>Sources of fewer levels than this keep them together: their looks (a tree's, a rock's) show side by side.</summary>
+    private const int TieredLevels = 4;
+
+    /// <summary>
+    /// The tier of one level of a building source: 0 for its highest levels, <see cref="Tiers"/> − 1 for its lowest.
+    /// Figures keep one tier: a figure and its shadow draw one after the other, and on two pages they would split
+    /// every run of figures.
+    /// </summary>
+    public static int TierOf(ModelSource source, int level)
+    {
+        // Variants (the fairies' colours) are looks of one level, shown side by side.
+        int levels = source.LevelTo - source.LevelFrom + 1;
+        if (source.Family != "Buildings" || !source.HasLevels || source.Variants.Count > 0 || levels < TieredLevels)
+        {
+            return 0;
+        }
+
+        return Math.Min(Tiers - 1, (source.LevelTo - level) * Tiers / levels);
+    }
+
     /// <summary>Family, the bundle it goes to, and the materials drawn from its atlas with their blend.</summary>
     public static readonly (string Family, string Bundle, (string Name, string Blend)[] Materials)[] Families =
     [
@@ -35,7 +62,7 @@ public sealed class ModelStage : IStage
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 6;
+    private const int EntryLayout = 8;
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch
@@ -118,7 +145,16 @@ public sealed class ModelStage : IStage
         var family = Families.First(f => f.Bundle == target);
         List<BakedFrames> baked = BakeAll(Of(target).ToList(), context);
         var sources = Of(target).ToList();
-        WriteFamily(bundle, family.Family, family.Materials, baked, name => sources.FirstOrDefault(s => s.Levels.Any(l => name == s.TemplateName(l) || name == s.TemplateName(l) + "s"))?.File ?? "art");
+        var tiers = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (ModelSource source in sources)
+        {
+            foreach (int level in source.Levels)
+            {
+                tiers[source.TemplateName(level)] = tiers[source.TemplateName(level) + "s"] = TierOf(source, level);
+            }
+        }
+
+        WriteFamily(bundle, family.Family, family.Materials, baked, name => sources.FirstOrDefault(s => s.Levels.Any(l => name == s.TemplateName(l) || name == s.TemplateName(l) + "s"))?.File ?? "art", tiers);
     }
 
     /// <summary>
@@ -173,10 +209,10 @@ public sealed class ModelStage : IStage
     /// Packs a family's pictures into pages and writes its templates and materials. Pictures alike to the pixel
     /// are stored once, and one model's pictures share a page, since a frame draws its layers from one page.
     /// </summary>
-    public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models, Func<string, string>? fileOf = null)
+    public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models, Func<string, string>? fileOf = null, IReadOnlyDictionary<string, int>? tiers = null)
     {
         (List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf) = Share(models);
-        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, FlatFirst(models, groups, keyOf));
+        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, PackingRanks(models, groups, keyOf, tiers));
         var where = packed.SelectMany(g => g).ToDictionary(p => p.Name, StringComparer.Ordinal);
         int pageCount = where.Count == 0 ? 1 : where.Values.Max(p => p.Page) + 1;
         string stem = "assets/resources/textures/" + family.ToLowerInvariant();
@@ -229,10 +265,12 @@ public sealed class ModelStage : IStage
     }
 
     /// <summary>
-    /// What lies flat on the ground (the shadow of a model, ground patches and their shadows) packs first: it draws in
-    /// a layer of its own under everything that stands, and from one page that layer is one draw call.
+    /// The order the groups are packed in: tier by tier, highest levels first (see <see cref="Tiers"/>), and within a
+    /// tier what lies flat on the ground (the shadow of a model, ground patches and their shadows) first: it draws in
+    /// a layer of its own under everything that stands, and from one page that layer is one draw call. A group that
+    /// models of several tiers share packs with the highest of them.
     /// </summary>
-    private static int[] FlatFirst(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf)
+    private static int[] PackingRanks(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf, IReadOnlyDictionary<string, int>? tiers)
     {
         var names = models.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
         var groupOf = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -244,21 +282,22 @@ public sealed class ModelStage : IStage
             }
         }
 
-        var rank = Enumerable.Repeat(1, groups.Count).ToArray();
+        var tier = Enumerable.Repeat(Tiers - 1, groups.Count).ToArray();
         var standing = new bool[groups.Count];
         for (int mi = 0; mi < models.Count; mi++)
         {
             string name = models[mi].Name;
             bool flat = (name.EndsWith('s') && names.Contains(name[..^1])) || name.StartsWith("ground_", StringComparison.Ordinal) || name.StartsWith("shadow_", StringComparison.Ordinal);
+            int modelTier = tiers?.GetValueOrDefault(name) ?? 0;
             foreach (string key in keyOf[mi])
             {
                 int g = groupOf[key];
                 standing[g] |= !flat;
-                rank[g] = standing[g] ? 1 : 0;
+                tier[g] = Math.Min(tier[g], modelTier);
             }
         }
 
-        return rank;
+        return [.. Enumerable.Range(0, groups.Count).Select(g => (tier[g] * 2) + (standing[g] ? 1 : 0))];
     }
 
     /// <summary>
