@@ -29,6 +29,15 @@ public sealed class ModelStage : IStage
     /// </summary>
     public const int Tiers = 3;
 
+    /// <summary>
+    /// The tier of the buildings without levels that a village of any level shows (scaffolds, wrecks, ground patches):
+    /// they pack first, with what lies flat.
+    /// </summary>
+    public const int Everywhere = -1;
+
+    /// <summary>Where the sources of those buildings lie; their levels are sizes (a scaffold's) or looks (a rock's).</summary>
+    private static readonly string[] EverywhereFolders = ["art/shared/", "art/obstacles/", "art/props/"];
+
     /// <summary>Sources of fewer levels than this keep them together: their looks (a tree's, a rock's) show side by side.</summary>
     private const int TieredLevels = 4;
 
@@ -39,6 +48,11 @@ public sealed class ModelStage : IStage
     /// </summary>
     public static int TierOf(ModelSource source, int level)
     {
+        if (source.Family == "Buildings" && (!source.HasLevels || EverywhereFolders.Any(f => source.File.StartsWith(f, StringComparison.Ordinal))))
+        {
+            return Everywhere;
+        }
+
         // Variants (the fairies' colours) are looks of one level, shown side by side.
         int levels = source.LevelTo - source.LevelFrom + 1;
         if (source.Family != "Buildings" || !source.HasLevels || source.Variants.Count > 0 || levels < TieredLevels)
@@ -62,7 +76,7 @@ public sealed class ModelStage : IStage
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 8;
+    private const int EntryLayout = 9;
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch
@@ -265,10 +279,11 @@ public sealed class ModelStage : IStage
     }
 
     /// <summary>
-    /// The order the groups are packed in: tier by tier, highest levels first (see <see cref="Tiers"/>), and within a
-    /// tier what lies flat on the ground (the shadow of a model, ground patches and their shadows) first: it draws in
-    /// a layer of its own under everything that stands, and from one page that layer is one draw call. A group that
-    /// models of several tiers share packs with the highest of them.
+    /// The order the groups are packed in. What lies flat on the ground (the shadow of a model, ground patches and
+    /// their shadows) comes first: it draws in a layer of its own under everything that stands, and from one page
+    /// that layer is one draw call. So do the buildings that a village of any level shows (<see cref="Everywhere"/>).
+    /// Then what stands, tier by tier, highest levels first (see <see cref="Tiers"/>); a group that models of several
+    /// tiers share packs with the highest of them.
     /// </summary>
     private static int[] PackingRanks(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf, IReadOnlyDictionary<string, int>? tiers)
     {
@@ -297,7 +312,7 @@ public sealed class ModelStage : IStage
             }
         }
 
-        return [.. Enumerable.Range(0, groups.Count).Select(g => (tier[g] * 2) + (standing[g] ? 1 : 0))];
+        return [.. Enumerable.Range(0, groups.Count).Select(g => !standing[g] || tier[g] == Everywhere ? 0 : 1 + tier[g])];
     }
 
     /// <summary>

@@ -20,11 +20,21 @@ public static class FacePages
 
     private const int PageSize = Across * Stride;
 
+    private static readonly Lock Gate = new();
     private static readonly List<Texture> Pages = [];
     private static readonly Dictionary<int, (Texture Page, Rect Uv)> Placed = [];
 
     /// <summary>Faces on the pages, for tests.</summary>
-    public static int Count => Placed.Count;
+    public static int Count
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return Placed.Count;
+            }
+        }
+    }
 
     /// <summary>
     /// The page that holds <paramref name="face"/> and its part of the page, from the lower left; the face is
@@ -38,6 +48,14 @@ public static class FacePages
             return null;
         }
 
+        lock (Gate)
+        {
+            return PlaceLocked(face);
+        }
+    }
+
+    private static (Texture Page, Rect Uv)? PlaceLocked(Texture face)
+    {
         if (Placed.TryGetValue(face.Id, out var placed))
         {
             return placed;
