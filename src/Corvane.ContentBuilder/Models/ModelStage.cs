@@ -39,9 +39,15 @@ public sealed class ModelStage : IStage
     private static readonly string[] EverywhereFolders = ["art/shared/", "art/obstacles/", "art/props/"];
 
     /// <summary>
-    /// The tier of one level of a source: 0 for its highest levels, <see cref="Tiers"/> − 1 for its lowest. Buildings of
-    /// fewer than four levels keep them together, since their looks (a tree's, a rock's) show side by side; effects and
-    /// ground shadows show at every level.
+    /// Sources of fewer levels than this keep them together: their looks (a tree's, a rock's) show side by side, or a
+    /// village of any Keep shows the first (the builder's hut).
+    /// </summary>
+    private const int TieredLevels = 5;
+
+    /// <summary>
+    /// The tier of one level of a building source: 0 for its highest levels, <see cref="Tiers"/> − 1 for its lowest.
+    /// Figures keep one tier: a figure and its shadow draw one after the other, and on two pages they would split
+    /// every run of figures.
     /// </summary>
     public static int TierOf(ModelSource source, int level)
     {
@@ -50,28 +56,15 @@ public sealed class ModelStage : IStage
             return Everywhere;
         }
 
-        int levels = source.LevelTo - source.LevelFrom + 1;
-        int fewest = source.Family switch
-        {
-            "Buildings" => 4,
-            "Character" => 2,
-            _ => int.MaxValue,
-        };
-
         // Variants (the fairies' colours) are looks of one level, shown side by side.
-        if (!source.HasLevels || source.Variants.Count > 0 || levels < fewest)
+        int levels = source.LevelTo - source.LevelFrom + 1;
+        if (source.Family != "Buildings" || !source.HasLevels || source.Variants.Count > 0 || levels < TieredLevels)
         {
             return 0;
         }
 
         return Math.Min(Tiers - 1, (source.LevelTo - level) * Tiers / levels);
     }
-
-    /// <summary>
-    /// How tall a family's pages may grow. The figures take half pages, about a tier each: a battle draws a few kinds
-    /// at their highest levels, and on a whole page those would keep every other kind's lower levels loaded too.
-    /// </summary>
-    public static int PageHeightOf(string family) => family == "Character" ? PageSize / 2 : PageSize;
 
     /// <summary>Family, the bundle it goes to, and the materials drawn from its atlas with their blend.</summary>
     public static readonly (string Family, string Bundle, (string Name, string Blend)[] Materials)[] Families =
@@ -86,7 +79,7 @@ public sealed class ModelStage : IStage
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 10;
+    private const int EntryLayout = 11;
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch
@@ -235,9 +228,8 @@ public sealed class ModelStage : IStage
     /// </summary>
     public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models, Func<string, string>? fileOf = null, IReadOnlyDictionary<string, int>? tiers = null)
     {
-        (List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf) = family == "Character" ? ShareByTier(models, tiers) : Share(models);
-        int pageHeight = PageHeightOf(family);
-        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, PackingRanks(models, groups, keyOf, tiers), pageHeight);
+        (List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf) = Share(models);
+        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, PackingRanks(models, groups, keyOf, tiers));
         var where = packed.SelectMany(g => g).ToDictionary(p => p.Name, StringComparer.Ordinal);
         int pageCount = where.Count == 0 ? 1 : where.Values.Max(p => p.Page) + 1;
         string stem = "assets/resources/textures/" + family.ToLowerInvariant();
@@ -246,7 +238,7 @@ public sealed class ModelStage : IStage
         var cels = groups.SelectMany(g => g).ToList();
         for (int page = 0; page < pageCount; page++)
         {
-            pageHeights[page] = SpriteSheet.TrimmedHeight(where.Values.Where(p => p.Page == page), pageHeight);
+            pageHeights[page] = SpriteSheet.TrimmedHeight(where.Values.Where(p => p.Page == page), PageSize);
             var picture = new Picture(PageSize, pageHeights[page]);
             foreach ((string key, BakedFrames.Cel cel) in cels)
             {
@@ -287,80 +279,6 @@ public sealed class ModelStage : IStage
                 bundle.Add($"{folder}{name.ToLowerInvariant()}.mat", text);
             }
         }
-    }
-
-    /// <summary>
-    /// The figures' groups, tier by tier: pictures are shared only among the models of one tier (a picture that two
-    /// tiers show is stored in each), and each figure's pictures and its shadow's make one group. A figure's shadow
-    /// draws just before it, among the figures rather than in a layer of its own, and on another page it would split
-    /// every run of figures; and a tier's figures then need no page of another tier.
-    /// </summary>
-    private static (List<List<(string Key, BakedFrames.Cel Cel)>> Groups, string[][] KeyOf) ShareByTier(List<BakedFrames> models, IReadOnlyDictionary<string, int>? tiers)
-    {
-        var groups = new List<List<(string Key, BakedFrames.Cel Cel)>>();
-        var keyOf = new string[models.Count][];
-        foreach (IGrouping<int, int> tier in Enumerable.Range(0, models.Count).GroupBy(mi => tiers?.GetValueOrDefault(models[mi].Name) ?? 0).OrderBy(t => t.Key))
-        {
-            List<int> members = [.. tier];
-            (List<List<(string Key, BakedFrames.Cel Cel)>> shared, string[][] keys) = Share([.. members.Select(mi => models[mi])]);
-            string prefix = $"t{tier.Key}:";
-            shared = [.. shared.Select(g => g.Select(c => (prefix + c.Key, c.Cel)).ToList())];
-            keys = [.. keys.Select(k => k.Select(key => prefix + key).ToArray())];
-            groups.AddRange(WithTheirShadows([.. members.Select(mi => models[mi])], shared, keys));
-            for (int i = 0; i < members.Count; i++)
-            {
-                keyOf[members[i]] = keys[i];
-            }
-        }
-
-        return (groups, keyOf);
-    }
-
-    /// <summary>The groups with each figure's pictures and its shadow's in one.</summary>
-    private static List<List<(string Key, BakedFrames.Cel Cel)>> WithTheirShadows(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf)
-    {
-        var groupOf = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int g = 0; g < groups.Count; g++)
-        {
-            foreach ((string key, _) in groups[g])
-            {
-                groupOf[key] = g;
-            }
-        }
-
-        int[] root = [.. Enumerable.Range(0, groups.Count)];
-        int Find(int g) => root[g] == g ? g : root[g] = Find(root[g]);
-        var modelOf = Enumerable.Range(0, models.Count).ToDictionary(mi => models[mi].Name, StringComparer.Ordinal);
-        for (int mi = 0; mi < models.Count; mi++)
-        {
-            string name = models[mi].Name;
-            if (!name.EndsWith('s') || !modelOf.TryGetValue(name[..^1], out int figure) || keyOf[figure].Length == 0)
-            {
-                continue;
-            }
-
-            foreach (string key in keyOf[mi].Concat(keyOf[figure]))
-            {
-                int a = Find(groupOf[keyOf[figure][0]]), b = Find(groupOf[key]);
-                root[Math.Max(a, b)] = Math.Min(a, b);
-            }
-        }
-
-        var merged = new List<List<(string Key, BakedFrames.Cel Cel)>>();
-        var at = new Dictionary<int, int>();
-        for (int g = 0; g < groups.Count; g++)
-        {
-            int r = Find(g);
-            if (!at.TryGetValue(r, out int index))
-            {
-                at[r] = index = merged.Count;
-                merged.Add([]);
-            }
-
-            merged[index].AddRange(groups[g]);
-        }
-
-        return merged;
     }
 
     /// <summary>

@@ -154,14 +154,13 @@ public sealed class ModelStageTests : IDisposable
     [Theory]
     [InlineData("art/defences/cannon.model", "Buildings", 1, 10, new[] { 2, 2, 2, 1, 1, 1, 0, 0, 0, 0 })]
     [InlineData("art/buildings/camp.model", "Buildings", 1, 8, new[] { 2, 2, 1, 1, 1, 0, 0, 0 })]
-    [InlineData("art/buildings/hut.model", "Buildings", 1, 4, new[] { 2, 1, 0, 0 })]
+    [InlineData("art/buildings/hut.model", "Buildings", 1, 4, new[] { 0, 0, 0, 0 })]
+    [InlineData("art/buildings/jar.model", "Buildings", 1, 5, new[] { 2, 1, 1, 0, 0 })]
     [InlineData("art/buildings/treasury.model", "Buildings", 1, 3, new[] { 0, 0, 0 })]
     [InlineData("art/shared/scaffold.model", "Buildings", 1, 5, new[] { -1, -1, -1, -1, -1 })]
     [InlineData("art/obstacles/rock.model", "Buildings", 1, 3, new[] { -1, -1, -1 })]
-    [InlineData("art/figures/archer.model", "Character", 1, 7, new[] { 2, 2, 1, 1, 0, 0, 0 })]
-    [InlineData("art/figures/villager.model", "Character", 1, 1, new[] { 0 })]
-    [InlineData("art/effects/blast.model", "Effects", 1, 6, new[] { 0, 0, 0, 0, 0, 0 })]
-    public void Buildings_and_figures_pack_by_tier_of_level_highest_first_and_what_every_village_shows_before_them(string file, string family, int from, int to, int[] tiers)
+    [InlineData("art/figures/archer.model", "Character", 1, 7, new[] { 0, 0, 0, 0, 0, 0, 0 })]
+    public void Buildings_pack_by_tier_of_level_highest_first_and_what_every_village_shows_before_them(string file, string family, int from, int to, int[] tiers)
     {
         // A village of one Keep level shows its kinds at their few highest levels: those share the first pages, and
         // the scaffolds, wrecks and obstacles that every village shows come with them.
