@@ -66,6 +66,12 @@ public sealed class ModelStage : IStage
         return Math.Min(Tiers - 1, (source.LevelTo - level) * Tiers / levels);
     }
 
+    /// <summary>
+    /// How tall a family's pages may grow. The figures take half pages, a few kinds each: a battle draws a few kinds,
+    /// and on one whole page every other kind would stay loaded beside them.
+    /// </summary>
+    public static int PageHeightOf(string family) => family == "Character" ? PageSize / 2 : PageSize;
+
     /// <summary>Family, the bundle it goes to, and the materials drawn from its atlas with their blend.</summary>
     public static readonly (string Family, string Bundle, (string Name, string Blend)[] Materials)[] Families =
     [
@@ -79,7 +85,7 @@ public sealed class ModelStage : IStage
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 11;
+    private const int EntryLayout = 13;
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch
@@ -229,7 +235,18 @@ public sealed class ModelStage : IStage
     public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models, Func<string, string>? fileOf = null, IReadOnlyDictionary<string, int>? tiers = null)
     {
         (List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf) = Share(models);
-        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, PackingRanks(models, groups, keyOf, tiers));
+        int[] ranks;
+        if (family == "Character")
+        {
+            (groups, ranks) = ByKind(models, groups, keyOf);
+        }
+        else
+        {
+            ranks = PackingRanks(models, groups, keyOf, tiers);
+        }
+
+        int pageHeight = PageHeightOf(family);
+        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, ranks, pageHeight);
         var where = packed.SelectMany(g => g).ToDictionary(p => p.Name, StringComparer.Ordinal);
         int pageCount = where.Count == 0 ? 1 : where.Values.Max(p => p.Page) + 1;
         string stem = "assets/resources/textures/" + family.ToLowerInvariant();
@@ -238,7 +255,7 @@ public sealed class ModelStage : IStage
         var cels = groups.SelectMany(g => g).ToList();
         for (int page = 0; page < pageCount; page++)
         {
-            pageHeights[page] = SpriteSheet.TrimmedHeight(where.Values.Where(p => p.Page == page), PageSize);
+            pageHeights[page] = SpriteSheet.TrimmedHeight(where.Values.Where(p => p.Page == page), pageHeight);
             var picture = new Picture(PageSize, pageHeights[page]);
             foreach ((string key, BakedFrames.Cel cel) in cels)
             {
@@ -279,6 +296,81 @@ public sealed class ModelStage : IStage
                 bundle.Add($"{folder}{name.ToLowerInvariant()}.mat", text);
             }
         }
+    }
+
+    /// <summary>
+    /// The figures' groups, one a kind: every level of a kind and every shadow of it, so that a figure and its shadow,
+    /// which draw one after the other, are never on two pages, and a kind's levels share pictures freely. Smaller kinds
+    /// pack first: the village's folk and the first troops gather on the first page, the largest kinds after them.
+    /// </summary>
+    private static (List<List<(string Key, BakedFrames.Cel Cel)>> Groups, int[] Ranks) ByKind(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf)
+    {
+        var groupOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int g = 0; g < groups.Count; g++)
+        {
+            foreach ((string key, _) in groups[g])
+            {
+                groupOf[key] = g;
+            }
+        }
+
+        int[] root = [.. Enumerable.Range(0, groups.Count)];
+        int Find(int g) => root[g] == g ? g : root[g] = Find(root[g]);
+        // A kind's parts drawn beside it (the warlord's swing and trail) go with it.
+        var names = models.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
+        var kinds = models.Select(m => KindOf(m.Name, names)).ToHashSet(StringComparer.Ordinal);
+        string Owner(string kind) => kinds.Where(k => kind.StartsWith(k + "_", StringComparison.Ordinal)).OrderBy(k => k.Length).FirstOrDefault() ?? kind;
+        var firstOfKind = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int mi = 0; mi < models.Count; mi++)
+        {
+            if (keyOf[mi].Length == 0)
+            {
+                continue;
+            }
+
+            string kind = Owner(KindOf(models[mi].Name, names));
+            int first = firstOfKind.TryGetValue(kind, out int g0) ? g0 : firstOfKind[kind] = groupOf[keyOf[mi][0]];
+            foreach (string key in keyOf[mi])
+            {
+                int a = Find(first), b = Find(groupOf[key]);
+                root[Math.Max(a, b)] = Math.Min(a, b);
+            }
+        }
+
+        var merged = new List<List<(string Key, BakedFrames.Cel Cel)>>();
+        var at = new Dictionary<int, int>();
+        for (int g = 0; g < groups.Count; g++)
+        {
+            int r = Find(g);
+            if (!at.TryGetValue(r, out int index))
+            {
+                at[r] = index = merged.Count;
+                merged.Add([]);
+            }
+
+            merged[index].AddRange(groups[g]);
+        }
+
+        long[] area = [.. merged.Select(g => g.Sum(c => Area(c.Cel.Picture)))];
+        int[] order = [.. Enumerable.Range(0, merged.Count).OrderBy(g => area[g]).ThenBy(g => g)];
+        var ranks = new int[merged.Count];
+        for (int i = 0; i < order.Length; i++)
+        {
+            ranks[order[i]] = i;
+        }
+
+        return (merged, ranks);
+    }
+
+    /// <summary>
+    /// The kind of a figure model among <paramref name="names"/>: "chr_archer" for "chr_archer_3" and its shadow
+    /// "chr_archer_3s"; a name without a level ("chr_fairy_blue", and its shadow "chr_fairy_blues") is its own kind.
+    /// </summary>
+    public static string KindOf(string name, IReadOnlySet<string> names)
+    {
+        string stem = name.EndsWith('s') && names.Contains(name[..^1]) ? name[..^1] : name;
+        int cut = stem.LastIndexOf('_');
+        return cut > 0 && cut < stem.Length - 1 && stem[(cut + 1)..].All(char.IsDigit) ? stem[..cut] : stem;
     }
 
     /// <summary>

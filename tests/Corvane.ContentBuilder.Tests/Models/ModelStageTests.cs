@@ -169,6 +169,21 @@ public sealed class ModelStageTests : IDisposable
         Assert.Equal(tiers, Enumerable.Range(from, to - from + 1).Select(level => ModelStage.TierOf(source, level)));
     }
 
+    [Theory]
+    [InlineData("chr_archer_3", "chr_archer")]
+    [InlineData("chr_archer_3s", "chr_archer")]
+    [InlineData("chr_fairy_blue", "chr_fairy_blue")]
+    [InlineData("chr_fairy_blues", "chr_fairy_blue")]
+    [InlineData("chr_warlord_swing_2", "chr_warlord_swing")]
+    [InlineData("chr_bus", "chr_bus")]
+    public void A_figure_and_its_shadow_are_of_one_kind_at_every_level(string name, string kind)
+    {
+        // Figures pack a kind to a page: a figure's shadow on another page would split every run of figures.
+        var names = new HashSet<string>(StringComparer.Ordinal) { "chr_archer_3", "chr_archer_3s", "chr_fairy_blue", "chr_fairy_blues", "chr_warlord_swing_2", "chr_bus" };
+
+        Assert.Equal(kind, ModelStage.KindOf(name, names));
+    }
+
     private ModelTemplate Template(string output, BundleId bundle, string name)
     {
         using ZipArchive zip = ZipFile.OpenRead(fixture.Layout(output).BundleFile(bundle));
