@@ -17,14 +17,19 @@ public static class AtlasPacker
     /// <summary>
     /// Places every group whole on one page; the result lists each group's placements in its own order. Groups of a
     /// lower <paramref name="rank"/> (0 for all when absent) are placed first, so they gather on the first pages.
+    /// Pages are <paramref name="pageSize"/> wide and <paramref name="pageHeight"/> tall (square when absent): lower
+    /// pages hold fewer pictures each, so that what one screen draws of a large family can leave the rest unloaded.
+    /// With <paramref name="ranksApart"/>, groups of different ranks never share a page, so that pictures shown
+    /// everywhere do not keep the pictures of a single panel loaded beside them.
     /// </summary>
-    public static List<Placement[]> PackGroups(IReadOnlyList<IReadOnlyList<(string Name, int Width, int Height)>> groups, int pageSize, IReadOnlyList<int>? rank = null)
+    public static List<Placement[]> PackGroups(IReadOnlyList<IReadOnlyList<(string Name, int Width, int Height)>> groups, int pageSize, IReadOnlyList<int>? rank = null, int? pageHeight = null, bool ranksApart = false)
     {
+        int height = pageHeight ?? pageSize;
         foreach (var (name, w, h) in groups.SelectMany(g => g))
         {
-            if (w + (2 * Gap) > pageSize || h + (2 * Gap) > pageSize)
+            if (w + (2 * Gap) > pageSize || h + (2 * Gap) > height)
             {
-                throw new ArgumentException($"{name} is {w} x {h}, larger than a {pageSize} page");
+                throw new ArgumentException($"{name} is {w} x {h}, larger than a {pageSize} x {height} page");
             }
         }
 
@@ -36,16 +41,24 @@ public static class AtlasPacker
             .ThenBy(g => groups[g].Count == 0 ? "" : groups[g][0].Name, StringComparer.Ordinal)
             .ToList();
         var pages = new List<Skyline>();
+        var pageRanks = new List<int>();
         var result = new Placement[groups.Count][];
         foreach (int g in order)
         {
             var items = groups[g];
+            int groupRank = rank?[g] ?? 0;
             var inOrder = Enumerable.Range(0, items.Count).OrderByDescending(i => items[i].Height).ThenByDescending(i => items[i].Width).ToList();
             for (int page = 0; result[g] == null; page++)
             {
                 if (page == pages.Count)
                 {
-                    pages.Add(new Skyline(pageSize));
+                    pages.Add(new Skyline(pageSize, height));
+                    pageRanks.Add(groupRank);
+                }
+
+                if (ranksApart && pageRanks[page] != groupRank)
+                {
+                    continue;
                 }
 
                 Skyline trial = pages[page].Copy();
@@ -70,7 +83,7 @@ public static class AtlasPacker
                 }
                 else if (pages[page].IsEmpty)
                 {
-                    throw new ArgumentException($"the group of {items[0].Name} does not fit on one {pageSize} page");
+                    throw new ArgumentException($"the group of {items[0].Name} does not fit on one {pageSize} x {height} page");
                 }
             }
         }
@@ -85,23 +98,26 @@ public static class AtlasPacker
     private sealed class Skyline
     {
         private readonly int size;
+        private readonly int height;
         private List<(int X, int Y, int Width)> segments;
 
-        public Skyline(int size)
+        public Skyline(int size, int height)
         {
             this.size = size;
+            this.height = height;
             segments = [(0, 0, size - Gap)];
         }
 
-        private Skyline(int size, List<(int, int, int)> segments)
+        private Skyline(int size, int height, List<(int, int, int)> segments)
         {
             this.size = size;
+            this.height = height;
             this.segments = segments;
         }
 
         public bool IsEmpty => segments.Count == 1 && segments[0].Y == 0;
 
-        public Skyline Copy() => new(size, [.. segments]);
+        public Skyline Copy() => new(size, height, [.. segments]);
 
         /// <summary>The top left of a free w x h place, which is then taken; null when the page is too full.</summary>
         public (int X, int Y)? Place(int w, int h)
@@ -122,7 +138,7 @@ public static class AtlasPacker
                     span += segments[j].Width;
                 }
 
-                if (y + h <= size - Gap && y < bestY)
+                if (y + h <= height - Gap && y < bestY)
                 {
                     (bestIndex, bestY, bestX) = (i, y, x);
                 }

@@ -12,9 +12,17 @@ public static class SpriteSheet
 {
     private static readonly JsonSerializerOptions Options = new() { WriteIndented = true };
 
-    public static void Write(BundleWriter bundle, string atlasPath, IReadOnlyList<Sprite> sprites, int pageSize = 2048)
+    /// <summary>
+    /// Packs the sprites onto pages <paramref name="pageSize"/> wide and writes them with the atlas. Sprites of a
+    /// different <paramref name="pageGroup"/> (0 for all when absent) go on pages of their own, lowest first.
+    /// </summary>
+    public static void Write(BundleWriter bundle, string atlasPath, IReadOnlyList<Sprite> sprites, int pageSize = 2048, Func<Sprite, int>? pageGroup = null)
     {
-        List<AtlasPacker.Placement> placements = AtlasPacker.Pack(sprites.Select(s => (s.Name, s.Picture.Width, s.Picture.Height)).ToList(), pageSize);
+        List<AtlasPacker.Placement> placements = AtlasPacker.PackGroups(
+            sprites.Select(s => (IReadOnlyList<(string, int, int)>)[(s.Name, s.Picture.Width, s.Picture.Height)]).ToList(),
+            pageSize,
+            pageGroup == null ? null : sprites.Select(pageGroup).ToList(),
+            ranksApart: true).SelectMany(g => g).ToList();
         int pageCount = placements.Count == 0 ? 0 : placements.Max(p => p.Page) + 1;
         string stem = atlasPath[..atlasPath.LastIndexOf('.')];
         var pages = new List<string>();

@@ -22,6 +22,56 @@ public sealed class ModelStage : IStage
     /// </summary>
     public const int PageSize = 4096;
 
+    /// <summary>
+    /// Levels of a source fall into this many tiers, the highest first: a village of one Keep level shows its
+    /// buildings and figures at a few neighbouring levels, so packing the tiers in turn puts what it draws on the
+    /// same pages and leaves the pages of other tiers unloaded.
+    /// </summary>
+    public const int Tiers = 3;
+
+    /// <summary>
+    /// The tier of the buildings without levels that a village of any level shows (scaffolds, wrecks, ground patches):
+    /// they pack first, with what lies flat.
+    /// </summary>
+    public const int Everywhere = -1;
+
+    /// <summary>Where the sources of those buildings lie; their levels are sizes (a scaffold's) or looks (a rock's).</summary>
+    private static readonly string[] EverywhereFolders = ["art/shared/", "art/obstacles/", "art/props/"];
+
+    /// <summary>
+    /// Sources of fewer levels than this keep them together: their looks (a tree's, a rock's) show side by side, or a
+    /// village of any Keep shows the first (the builder's hut).
+    /// </summary>
+    private const int TieredLevels = 5;
+
+    /// <summary>
+    /// The tier of one level of a building source: 0 for its highest levels, <see cref="Tiers"/> − 1 for its lowest.
+    /// Figures keep one tier: a figure and its shadow draw one after the other, and on two pages they would split
+    /// every run of figures.
+    /// </summary>
+    public static int TierOf(ModelSource source, int level)
+    {
+        if (source.Family == "Buildings" && (!source.HasLevels || EverywhereFolders.Any(f => source.File.StartsWith(f, StringComparison.Ordinal))))
+        {
+            return Everywhere;
+        }
+
+        // Variants (the fairies' colours) are looks of one level, shown side by side.
+        int levels = source.LevelTo - source.LevelFrom + 1;
+        if (source.Family != "Buildings" || !source.HasLevels || source.Variants.Count > 0 || levels < TieredLevels)
+        {
+            return 0;
+        }
+
+        return Math.Min(Tiers - 1, (source.LevelTo - level) * Tiers / levels);
+    }
+
+    /// <summary>
+    /// How tall a family's pages may grow. The figures take half pages, a few kinds each: a battle draws a few kinds,
+    /// and on one whole page every other kind would stay loaded beside them.
+    /// </summary>
+    public static int PageHeightOf(string family) => family == "Character" ? PageSize / 2 : PageSize;
+
     /// <summary>Family, the bundle it goes to, and the materials drawn from its atlas with their blend.</summary>
     public static readonly (string Family, string Bundle, (string Name, string Blend)[] Materials)[] Families =
     [
@@ -35,7 +85,7 @@ public sealed class ModelStage : IStage
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 6;
+    private const int EntryLayout = 13;
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch
@@ -118,7 +168,16 @@ public sealed class ModelStage : IStage
         var family = Families.First(f => f.Bundle == target);
         List<BakedFrames> baked = BakeAll(Of(target).ToList(), context);
         var sources = Of(target).ToList();
-        WriteFamily(bundle, family.Family, family.Materials, baked, name => sources.FirstOrDefault(s => s.Levels.Any(l => name == s.TemplateName(l) || name == s.TemplateName(l) + "s"))?.File ?? "art");
+        var tiers = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (ModelSource source in sources)
+        {
+            foreach (int level in source.Levels)
+            {
+                tiers[source.TemplateName(level)] = tiers[source.TemplateName(level) + "s"] = TierOf(source, level);
+            }
+        }
+
+        WriteFamily(bundle, family.Family, family.Materials, baked, name => sources.FirstOrDefault(s => s.Levels.Any(l => name == s.TemplateName(l) || name == s.TemplateName(l) + "s"))?.File ?? "art", tiers);
     }
 
     /// <summary>
@@ -173,10 +232,21 @@ public sealed class ModelStage : IStage
     /// Packs a family's pictures into pages and writes its templates and materials. Pictures alike to the pixel
     /// are stored once, and one model's pictures share a page, since a frame draws its layers from one page.
     /// </summary>
-    public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models, Func<string, string>? fileOf = null)
+    public static void WriteFamily(BundleWriter bundle, string family, (string Name, string Blend)[] materials, List<BakedFrames> models, Func<string, string>? fileOf = null, IReadOnlyDictionary<string, int>? tiers = null)
     {
         (List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf) = Share(models);
-        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, FlatFirst(models, groups, keyOf));
+        int[] ranks;
+        if (family == "Character")
+        {
+            (groups, ranks) = ByKind(models, groups, keyOf);
+        }
+        else
+        {
+            ranks = PackingRanks(models, groups, keyOf, tiers);
+        }
+
+        int pageHeight = PageHeightOf(family);
+        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, ranks, pageHeight);
         var where = packed.SelectMany(g => g).ToDictionary(p => p.Name, StringComparer.Ordinal);
         int pageCount = where.Count == 0 ? 1 : where.Values.Max(p => p.Page) + 1;
         string stem = "assets/resources/textures/" + family.ToLowerInvariant();
@@ -185,7 +255,7 @@ public sealed class ModelStage : IStage
         var cels = groups.SelectMany(g => g).ToList();
         for (int page = 0; page < pageCount; page++)
         {
-            pageHeights[page] = SpriteSheet.TrimmedHeight(where.Values.Where(p => p.Page == page), PageSize);
+            pageHeights[page] = SpriteSheet.TrimmedHeight(where.Values.Where(p => p.Page == page), pageHeight);
             var picture = new Picture(PageSize, pageHeights[page]);
             foreach ((string key, BakedFrames.Cel cel) in cels)
             {
@@ -229,10 +299,88 @@ public sealed class ModelStage : IStage
     }
 
     /// <summary>
-    /// What lies flat on the ground (the shadow of a model, ground patches and their shadows) packs first: it draws in
-    /// a layer of its own under everything that stands, and from one page that layer is one draw call.
+    /// The figures' groups, one a kind: every level of a kind and every shadow of it, so that a figure and its shadow,
+    /// which draw one after the other, are never on two pages, and a kind's levels share pictures freely. Smaller kinds
+    /// pack first: the village's folk and the first troops gather on the first page, the largest kinds after them.
     /// </summary>
-    private static int[] FlatFirst(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf)
+    private static (List<List<(string Key, BakedFrames.Cel Cel)>> Groups, int[] Ranks) ByKind(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf)
+    {
+        var groupOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int g = 0; g < groups.Count; g++)
+        {
+            foreach ((string key, _) in groups[g])
+            {
+                groupOf[key] = g;
+            }
+        }
+
+        int[] root = [.. Enumerable.Range(0, groups.Count)];
+        int Find(int g) => root[g] == g ? g : root[g] = Find(root[g]);
+        // A kind's parts drawn beside it (the warlord's swing and trail) go with it.
+        var names = models.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
+        var kinds = models.Select(m => KindOf(m.Name, names)).ToHashSet(StringComparer.Ordinal);
+        string Owner(string kind) => kinds.Where(k => kind.StartsWith(k + "_", StringComparison.Ordinal)).OrderBy(k => k.Length).FirstOrDefault() ?? kind;
+        var firstOfKind = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int mi = 0; mi < models.Count; mi++)
+        {
+            if (keyOf[mi].Length == 0)
+            {
+                continue;
+            }
+
+            string kind = Owner(KindOf(models[mi].Name, names));
+            int first = firstOfKind.TryGetValue(kind, out int g0) ? g0 : firstOfKind[kind] = groupOf[keyOf[mi][0]];
+            foreach (string key in keyOf[mi])
+            {
+                int a = Find(first), b = Find(groupOf[key]);
+                root[Math.Max(a, b)] = Math.Min(a, b);
+            }
+        }
+
+        var merged = new List<List<(string Key, BakedFrames.Cel Cel)>>();
+        var at = new Dictionary<int, int>();
+        for (int g = 0; g < groups.Count; g++)
+        {
+            int r = Find(g);
+            if (!at.TryGetValue(r, out int index))
+            {
+                at[r] = index = merged.Count;
+                merged.Add([]);
+            }
+
+            merged[index].AddRange(groups[g]);
+        }
+
+        long[] area = [.. merged.Select(g => g.Sum(c => Area(c.Cel.Picture)))];
+        int[] order = [.. Enumerable.Range(0, merged.Count).OrderBy(g => area[g]).ThenBy(g => g)];
+        var ranks = new int[merged.Count];
+        for (int i = 0; i < order.Length; i++)
+        {
+            ranks[order[i]] = i;
+        }
+
+        return (merged, ranks);
+    }
+
+    /// <summary>
+    /// The kind of a figure model among <paramref name="names"/>: "chr_archer" for "chr_archer_3" and its shadow
+    /// "chr_archer_3s"; a name without a level ("chr_fairy_blue", and its shadow "chr_fairy_blues") is its own kind.
+    /// </summary>
+    public static string KindOf(string name, IReadOnlySet<string> names)
+    {
+        string stem = name.EndsWith('s') && names.Contains(name[..^1]) ? name[..^1] : name;
+        int cut = stem.LastIndexOf('_');
+        return cut > 0 && cut < stem.Length - 1 && stem[(cut + 1)..].All(char.IsDigit) ? stem[..cut] : stem;
+    }
+
+    /// <summary>
+    /// The order the groups are packed in. What lies flat on the ground (the shadow of a model, ground patches and
+    /// their shadows) comes first: it draws in a layer of its own under everything that stands, and from one page
+    /// that layer is one draw call. So do the buildings that a village of any level shows (<see cref="Everywhere"/>).
+    /// Then what stands, tier by tier, highest levels first (see <see cref="Tiers"/>); a group that models of several
+    /// tiers share packs with the highest of them.
+    /// </summary>
+    private static int[] PackingRanks(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf, IReadOnlyDictionary<string, int>? tiers)
     {
         var names = models.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
         var groupOf = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -244,21 +392,22 @@ public sealed class ModelStage : IStage
             }
         }
 
-        var rank = Enumerable.Repeat(1, groups.Count).ToArray();
+        var tier = Enumerable.Repeat(Tiers - 1, groups.Count).ToArray();
         var standing = new bool[groups.Count];
         for (int mi = 0; mi < models.Count; mi++)
         {
             string name = models[mi].Name;
             bool flat = (name.EndsWith('s') && names.Contains(name[..^1])) || name.StartsWith("ground_", StringComparison.Ordinal) || name.StartsWith("shadow_", StringComparison.Ordinal);
+            int modelTier = tiers?.GetValueOrDefault(name) ?? 0;
             foreach (string key in keyOf[mi])
             {
                 int g = groupOf[key];
                 standing[g] |= !flat;
-                rank[g] = standing[g] ? 1 : 0;
+                tier[g] = Math.Min(tier[g], modelTier);
             }
         }
 
-        return rank;
+        return [.. Enumerable.Range(0, groups.Count).Select(g => !standing[g] || tier[g] == Everywhere ? 0 : 1 + tier[g])];
     }
 
     /// <summary>

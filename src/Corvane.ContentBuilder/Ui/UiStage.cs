@@ -97,7 +97,7 @@ public sealed class UiStage : IStage
     public string InputKey(string target)
     {
         IEnumerable<SourceFile> inputs = target == UiBundle ? [.. templates, .. icons, .. skin, .. shared] : [.. skin, .. shared, .. systemTemplates, .. skinSprites];
-        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join("\n", inputs.Select(f => f.Path + " " + f.Hash)))));
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join("\n", inputs.Select(f => f.Path + " " + f.Hash)) + $"\n{PageLayout}")));
     }
 
     public int WorkCount(string target) => target == UiBundle ? templates.Count + icons.Count + skin.Count + shared.Count : skin.Count + shared.Count + systemTemplates.Count + skinSprites.Count;
@@ -119,7 +119,7 @@ public sealed class UiStage : IStage
                 context.Progress.Advance();
             }
 
-            SpriteSheet.Write(bundle, "assets/resources/ui_root/textureatlas/icons.atlas", Rasterise(icons, context));
+            SpriteSheet.Write(bundle, "assets/resources/ui_root/textureatlas/icons.atlas", Rasterise(icons, context), pageGroup: IconPageGroup);
             return;
         }
 
@@ -136,8 +136,28 @@ public sealed class UiStage : IStage
             context.Progress.Advance();
         }
 
-        SpriteSheet.Write(bundle, "skin/skin.atlas", Rasterise(skinSprites, context));
+        // One page: the HUD and every panel draw from the skin between their texts, and a second page would split
+        // their runs of draws wherever pictures of both pages overlap.
+        SpriteSheet.Write(bundle, "skin/skin.atlas", Rasterise(skinSprites, context), SkinPageSize);
     }
+
+    /// <summary>Raised whenever the way sprites are laid on pages changes, so that the atlases are written again.</summary>
+    private const int PageLayout = 1;
+
+    /// <summary>Wide enough that the whole skin lies on one page.</summary>
+    public const int SkinPageSize = 4096;
+
+    /// <summary>
+    /// The icons' pages: those that the HUD, the battle and most panels show together, then the clan emblems' parts,
+    /// then the expedition map's facilities, each on pages of their own, so that a screen showing a league badge or
+    /// a status icon does not keep the emblems' and the map's large pictures on the device.
+    /// </summary>
+    private static int IconPageGroup(SpriteSheet.Sprite sprite) => sprite.Name switch
+    {
+        _ when sprite.Name.StartsWith("ClanSymbol-", StringComparison.Ordinal) => 1,
+        _ when sprite.Name.StartsWith("EnseiTharaTexture-", StringComparison.Ordinal) => 2,
+        _ => 0,
+    };
 
     private List<SpriteSheet.Sprite> Rasterise(List<SourceFile> files, BuildContext? context = null)
     {

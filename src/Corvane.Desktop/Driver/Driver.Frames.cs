@@ -62,6 +62,23 @@ public sealed partial class Driver
         yield return answer.Line();
     }
 
+    /// <summary>The last frame's batches, list by list, each as its picture, blend, clip and quads: what each draw call draws.</summary>
+    private static string Batches()
+    {
+        IReadOnlyList<DrawList> lists = FrameOutput.Lists;
+        var lines = new List<string>();
+        for (int l = 0; l < lists.Count; l++)
+        {
+            foreach (DrawBatch b in lists[l].Batches)
+            {
+                string clip = b.Clip is { } c ? FormattableString.Invariant($" clip {c.X:0},{c.Y:0},{c.Width:0}x{c.Height:0}") : "";
+                lines.Add(FormattableString.Invariant($"{l}{(lists[l].Target == null ? "" : " (off screen)")}: {b.Texture.Name} {b.Texture.Width}x{b.Texture.Height} {b.Blend}{clip}, {b.IndexCount / 6} quads"));
+            }
+        }
+
+        return Answer.Ok().With("batches", lines).Line();
+    }
+
     /// <summary>
     /// Collects all garbage, then says how much memory the game holds and has held at most: the managed heap (live,
     /// committed, free between objects and the large objects' share), the pictures on the device, the largest of

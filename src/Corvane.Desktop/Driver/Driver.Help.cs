@@ -19,6 +19,7 @@ public sealed partial class Driver
         ("figures", "figures: the walking figures of the village, their state and where they show"),
         ("buildings", "buildings [KIND]: the buildings of the village and where they show"),
         ("frames", "frames N: runs N frames and says what they cost"),
+        ("batches", "batches: the last frame's draw calls, list by list: each one's picture, blend, clip and quads"),
         ("memory", "memory: the memory the game holds, after a full collection"),
         ("missions", "missions: starts a check of every main mission in the next frame, as the return home does; says its tickets and frames"),
         ("skip", "skip SECONDS: moves the game's clock on"),

@@ -43,6 +43,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "figures" => Once(Figures()),
             "buildings" => Once(Buildings(rest)),
             "frames" => Frames(rest),
+            "batches" => Once(Batches()),
             "memory" => Once(Memory()),
             "missions" => Once(Missions()),
             "skip" => Skip(rest),

@@ -49,6 +49,30 @@ public sealed class AtlasPackerTests
     }
 
     [Fact]
+    public void Pages_may_be_lower_than_wide_and_ranks_kept_apart_take_pages_of_their_own()
+    {
+        // Forty pieces of 100 x 100 on pages 512 wide, five a row: five rows fit a square page, two a page 256 tall.
+        var groups = Enumerable.Range(0, 40).Select(i => (IReadOnlyList<(string, int, int)>)[($"piece{i}", 100, 100)]).ToList();
+        var low = AtlasPacker.PackGroups(groups, 512, pageHeight: 256).SelectMany(g => g).ToList();
+        Assert.All(low, p => Assert.True(p.Y + p.Height <= 254, $"{p} leaves a page 256 tall"));
+        Assert.Equal(4, low.Max(p => p.Page) + 1);
+        Assert.Equal(2, AtlasPacker.PackGroups(groups, 512).SelectMany(g => g).Max(p => p.Page) + 1);
+
+        // A few everyday icons and many large emblems: together they share the first page; kept apart, the icons'
+        // page holds nothing else and the emblems start a page of their own.
+        var icons = new List<IReadOnlyList<(string, int, int)>>();
+        icons.AddRange(Enumerable.Range(0, 4).Select(i => (IReadOnlyList<(string, int, int)>)[($"icon{i}", 60, 60)]));
+        icons.AddRange(Enumerable.Range(0, 6).Select(i => (IReadOnlyList<(string, int, int)>)[($"emblem{i}", 200, 200)]));
+        int[] rank = [.. icons.Select(g => g[0].Item1.StartsWith("icon", StringComparison.Ordinal) ? 0 : 1)];
+        var shared = AtlasPacker.PackGroups(icons, 512, rank).SelectMany(g => g).ToList();
+        var apart = AtlasPacker.PackGroups(icons, 512, rank, ranksApart: true).SelectMany(g => g).ToList();
+
+        Assert.Contains(shared, p => p.Name.StartsWith("emblem", StringComparison.Ordinal) && p.Page == 0);
+        Assert.All(apart, p => Assert.Equal(p.Name.StartsWith("icon", StringComparison.Ordinal), p.Page == 0));
+        Assert.Equal(62, apart.Where(p => p.Page == 0).Max(p => p.Y + p.Height));
+    }
+
+    [Fact]
     public void A_picture_or_group_larger_than_a_page_is_refused_with_its_name()
     {
         var big = Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([("huge", 600, 10)], 512));

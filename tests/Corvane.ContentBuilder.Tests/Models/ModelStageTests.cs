@@ -1,6 +1,8 @@
 using System.IO.Compression;
 using Corvane.Assets;
 using Corvane.ContentBuilder.Bundles;
+using Corvane.ContentBuilder.Models;
+using Corvane.ContentBuilder.Models.Source;
 using Corvane.ContentBuilder.Pipeline;
 using Corvane.ContentBuilder.Tests.Pipeline;
 
@@ -147,6 +149,39 @@ public sealed class ModelStageTests : IDisposable
         ModelTemplate shade = Template("out", BundleId.productBuilding1, "shade_1");
         Assert.True(Width(shade) > Width(small));
         Assert.Throws<Xunit.Sdk.XunitException>(() => Template("out", BundleId.productBuilding1, "shade_1s"));
+    }
+
+    [Theory]
+    [InlineData("art/defences/cannon.model", "Buildings", 1, 10, new[] { 2, 2, 2, 1, 1, 1, 0, 0, 0, 0 })]
+    [InlineData("art/buildings/camp.model", "Buildings", 1, 8, new[] { 2, 2, 1, 1, 1, 0, 0, 0 })]
+    [InlineData("art/buildings/hut.model", "Buildings", 1, 4, new[] { 0, 0, 0, 0 })]
+    [InlineData("art/buildings/jar.model", "Buildings", 1, 5, new[] { 2, 1, 1, 0, 0 })]
+    [InlineData("art/buildings/treasury.model", "Buildings", 1, 3, new[] { 0, 0, 0 })]
+    [InlineData("art/shared/scaffold.model", "Buildings", 1, 5, new[] { -1, -1, -1, -1, -1 })]
+    [InlineData("art/obstacles/rock.model", "Buildings", 1, 3, new[] { -1, -1, -1 })]
+    [InlineData("art/figures/archer.model", "Character", 1, 7, new[] { 0, 0, 0, 0, 0, 0, 0 })]
+    public void Buildings_pack_by_tier_of_level_highest_first_and_what_every_village_shows_before_them(string file, string family, int from, int to, int[] tiers)
+    {
+        // A village of one Keep level shows its kinds at their few highest levels: those share the first pages, and
+        // the scaffolds, wrecks and obstacles that every village shows come with them.
+        var source = new ModelSource { File = file, Hash = "", Family = family, LevelFrom = from, LevelTo = to };
+
+        Assert.Equal(tiers, Enumerable.Range(from, to - from + 1).Select(level => ModelStage.TierOf(source, level)));
+    }
+
+    [Theory]
+    [InlineData("chr_archer_3", "chr_archer")]
+    [InlineData("chr_archer_3s", "chr_archer")]
+    [InlineData("chr_fairy_blue", "chr_fairy_blue")]
+    [InlineData("chr_fairy_blues", "chr_fairy_blue")]
+    [InlineData("chr_warlord_swing_2", "chr_warlord_swing")]
+    [InlineData("chr_bus", "chr_bus")]
+    public void A_figure_and_its_shadow_are_of_one_kind_at_every_level(string name, string kind)
+    {
+        // Figures pack a kind to a page: a figure's shadow on another page would split every run of figures.
+        var names = new HashSet<string>(StringComparer.Ordinal) { "chr_archer_3", "chr_archer_3s", "chr_fairy_blue", "chr_fairy_blues", "chr_warlord_swing_2", "chr_bus" };
+
+        Assert.Equal(kind, ModelStage.KindOf(name, names));
     }
 
     private ModelTemplate Template(string output, BundleId bundle, string name)

@@ -297,7 +297,9 @@ public sealed partial class InformationBoard
             if (SenkiFace.Find("ImageSenkiFace")?.TryGet<RawImage>() is { } picture)
             {
                 Texture? face = SenkiTextureFileManager.Face.LoadTexture(hero);
-                picture.Texture = face;
+                (Texture Page, Rect Uv)? shared = face == null ? null : FacePages.Place(face);
+                picture.Texture = shared?.Page ?? face;
+                picture.UvRect = shared?.Uv ?? new Rect(0, 0, 1, 1);
                 picture.Enabled = face != null;
             }
 
