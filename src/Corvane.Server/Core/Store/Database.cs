@@ -71,15 +71,40 @@ public sealed class Database
         return database;
     }
 
-    /// <summary>A new open connection; every commit is on disk before it returns.</summary>
+    /// <summary>
+    /// A new open connection; every commit is on disk before it returns. Its commits leave the log of changes for
+    /// <see cref="Checkpoint"/> to fold into the file, so that no commit waits for that as well.
+    /// </summary>
     public SqliteConnection Connect()
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         using SqliteCommand pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000;";
+        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 0;";
         pragmas.ExecuteNonQuery();
         return connection;
+    }
+
+    /// <summary>Bytes of the log of changes past which <see cref="Checkpoint"/> is due: about SQLite's own default.</summary>
+    public const long CheckpointBytes = 4 * 1024 * 1024;
+
+    /// <summary>Whether the log of changes has grown enough to fold into the file.</summary>
+    public bool CheckpointDue()
+    {
+        var log = new FileInfo(Path + "-wal");
+        return log.Exists && log.Length >= CheckpointBytes;
+    }
+
+    /// <summary>
+    /// Folds the committed changes of the log into the file, beside the writer and the readers rather than in a
+    /// commit's way. What is committed is on disk in the log already, so this changes nothing a crash would keep.
+    /// </summary>
+    public void Checkpoint()
+    {
+        using SqliteConnection connection = Connect();
+        using SqliteCommand checkpoint = connection.CreateCommand();
+        checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
+        checkpoint.ExecuteNonQuery();
     }
 
     /// <summary>Lets go of the pooled connections, so the file can be opened by another process.</summary>
