@@ -85,16 +85,6 @@ public sealed class Database
         return connection;
     }
 
-    /// <summary>Bytes of the log of changes past which <see cref="Checkpoint"/> is due: about SQLite's own default.</summary>
-    public const long CheckpointBytes = 4 * 1024 * 1024;
-
-    /// <summary>Whether the log of changes has grown enough to fold into the file.</summary>
-    public bool CheckpointDue()
-    {
-        var log = new FileInfo(Path + "-wal");
-        return log.Exists && log.Length >= CheckpointBytes;
-    }
-
     /// <summary>
     /// Folds the committed changes of the log into the file, beside the writer and the readers rather than in a
     /// commit's way. What is committed is on disk in the log already, so this changes nothing a crash would keep.

@@ -49,6 +49,9 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     /// <summary>Time after which a turn begins no further piece and commits what it ran, unless told otherwise.</summary>
     public static readonly TimeSpan TurnBudget = TimeSpan.FromMilliseconds(20);
 
+    /// <summary>Time between two checkpoints of the store at least, while turns commit.</summary>
+    public static readonly TimeSpan CheckpointEvery = TimeSpan.FromSeconds(1);
+
     private readonly TimeSpan budget = turnBudget ?? TurnBudget;
 
     private readonly object gate = new();
@@ -56,6 +59,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     private readonly Queue<Piece> background = new();
     private bool turning;
     private int checkpointing;
+    private long lastCheckpoint = Stopwatch.GetTimestamp();
 
     /// <summary>
     /// Runs <paramref name="work"/> in its turn and completes once its turn is committed. A piece cancelled before it
@@ -191,13 +195,17 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         return [.. turn.Skip(taken)];
     }
 
-    // One checkpoint at a time, beside the turns that follow.
+    // One checkpoint at a time, beside the turns that follow, and at most one a while: each one also flushes the file
+    // to disk, and a flush after every turn would keep the disk from the turns' own.
     private void CheckpointWhenDue()
     {
-        if (Volatile.Read(ref checkpointing) != 0 || !database.CheckpointDue() || Interlocked.Exchange(ref checkpointing, 1) != 0)
+        if (Volatile.Read(ref checkpointing) != 0 || Stopwatch.GetElapsedTime(Volatile.Read(ref lastCheckpoint)) < CheckpointEvery
+            || Interlocked.Exchange(ref checkpointing, 1) != 0)
         {
             return;
         }
+
+        Volatile.Write(ref lastCheckpoint, Stopwatch.GetTimestamp());
 
         ThreadPool.UnsafeQueueUserWorkItem(
             _ =>
