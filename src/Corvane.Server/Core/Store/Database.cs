@@ -71,30 +71,15 @@ public sealed class Database
         return database;
     }
 
-    /// <summary>
-    /// A new open connection; every commit is on disk before it returns. Its commits leave the log of changes for
-    /// <see cref="Checkpoint"/> to fold into the file, so that no commit waits for that as well.
-    /// </summary>
+    /// <summary>A new open connection; every commit is on disk before it returns.</summary>
     public SqliteConnection Connect()
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         using SqliteCommand pragmas = connection.CreateCommand();
-        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000; PRAGMA wal_autocheckpoint = 0;";
+        pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000;";
         pragmas.ExecuteNonQuery();
         return connection;
-    }
-
-    /// <summary>
-    /// Folds the committed changes of the log into the file, beside the writer and the readers rather than in a
-    /// commit's way. What is committed is on disk in the log already, so this changes nothing a crash would keep.
-    /// </summary>
-    public void Checkpoint()
-    {
-        using SqliteConnection connection = Connect();
-        using SqliteCommand checkpoint = connection.CreateCommand();
-        checkpoint.CommandText = "PRAGMA wal_checkpoint(PASSIVE);";
-        checkpoint.ExecuteNonQuery();
     }
 
     /// <summary>Lets go of the pooled connections, so the file can be opened by another process.</summary>

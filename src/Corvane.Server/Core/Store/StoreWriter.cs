@@ -49,8 +49,8 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     /// <summary>Time after which a turn begins no further piece and commits what it ran, unless told otherwise.</summary>
     public static readonly TimeSpan TurnBudget = TimeSpan.FromMilliseconds(20);
 
-    /// <summary>Time between two checkpoints of the store at least, while turns commit.</summary>
-    public static readonly TimeSpan CheckpointEvery = TimeSpan.FromSeconds(1);
+    /// <summary>Time the writer's thread waits for more work before it ends.</summary>
+    private static readonly TimeSpan IdleLinger = TimeSpan.FromSeconds(1);
 
     private readonly TimeSpan budget = turnBudget ?? TurnBudget;
 
@@ -58,8 +58,6 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     private readonly Queue<Piece> players = new();
     private readonly Queue<Piece> background = new();
     private bool turning;
-    private int checkpointing;
-    private long lastCheckpoint = Stopwatch.GetTimestamp();
 
     /// <summary>
     /// Runs <paramref name="work"/> in its turn and completes once its turn is committed. A piece cancelled before it
@@ -80,11 +78,13 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             (turn == WriterTurn.Background ? background : players).Enqueue(piece);
             start = !turning;
             turning = true;
+            Monitor.Pulse(gate);
         }
 
         if (start)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(_ => Turns(), null);
+            // A thread of its own, so that a turn never queues behind the thread pool's work of a busy server.
+            new Thread(Turns) { IsBackground = true, Name = "store writer" }.Start();
         }
 
         return piece.Task;
@@ -114,8 +114,19 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
                 if (turn.Count == 0)
                 {
-                    turning = false;
-                    return;
+                    // The thread waits a while for more before it ends, so that a busy server keeps the one thread.
+                    if (Monitor.Wait(gate, IdleLinger))
+                    {
+                        continue;
+                    }
+
+                    if (players.Count == 0 && background.Count == 0)
+                    {
+                        turning = false;
+                        return;
+                    }
+
+                    continue;
                 }
             }
 
@@ -191,40 +202,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             piece.Committed();
         }
 
-        CheckpointWhenDue();
         return [.. turn.Skip(taken)];
-    }
-
-    // One checkpoint at a time, beside the turns that follow, and at most one a while: each one also flushes the file
-    // to disk, and a flush after every turn would keep the disk from the turns' own.
-    private void CheckpointWhenDue()
-    {
-        if (Volatile.Read(ref checkpointing) != 0 || Stopwatch.GetElapsedTime(Volatile.Read(ref lastCheckpoint)) < CheckpointEvery
-            || Interlocked.Exchange(ref checkpointing, 1) != 0)
-        {
-            return;
-        }
-
-        Volatile.Write(ref lastCheckpoint, Stopwatch.GetTimestamp());
-
-        ThreadPool.UnsafeQueueUserWorkItem(
-            _ =>
-            {
-                try
-                {
-                    database.Checkpoint();
-                }
-                catch (Exception e)
-                {
-                    // The log only grows until the next one succeeds; nothing committed is at stake.
-                    log($"a checkpoint of the store failed: {e.GetType().Name}");
-                }
-                finally
-                {
-                    Volatile.Write(ref checkpointing, 0);
-                }
-            },
-            null);
     }
 
     private abstract class Piece
