@@ -1,9 +1,9 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using Corvane.Server.Core;
-using Microsoft.AspNetCore.Http;
 using Corvane.Server.Core.Api;
 using Dapper;
+using Microsoft.AspNetCore.Http;
 
 namespace Corvane.Server.Social.Profile;
 
