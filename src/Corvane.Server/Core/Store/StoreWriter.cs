@@ -144,6 +144,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         {
             using SqliteConnection connection = database.Connect();
             using SqliteTransaction transaction = connection.BeginTransaction();
+            bool kept = false;
             while (taken < turn.Count)
             {
                 // A turn that has run long commits what it has, so that its first pieces are not kept waiting.
@@ -161,7 +162,11 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
                 ran.Add(piece);
                 string savepoint = "piece" + ran.Count;
                 transaction.Save(savepoint);
-                if (!piece.Run(connection, transaction))
+                if (piece.Run(connection, transaction))
+                {
+                    kept = true;
+                }
+                else
                 {
                     transaction.Rollback(savepoint);
                 }
@@ -169,9 +174,15 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
                 transaction.Release(savepoint);
             }
 
-            if (ran.Count > 0)
+            // A turn of refusals ends as if it had never begun: a savepoint rolled back still leaves its pages
+            // written again at a commit, which readers of the store would take for a change.
+            if (kept)
             {
                 transaction.Commit();
+            }
+            else if (ran.Count > 0)
+            {
+                transaction.Rollback();
             }
         }
         catch (Exception e)
