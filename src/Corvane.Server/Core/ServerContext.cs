@@ -17,6 +17,7 @@ public sealed class ServerContext
         Routes = routes;
         maintenance = options.Maintenance;
         Chat = new ChatHub();
+        Writer = new StoreWriter(database, Log);
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictWorker(command, Log) : null;
     }
 
@@ -51,13 +52,8 @@ public sealed class ServerContext
 
     public DateTimeOffset Now => Options.Time.GetUtcNow();
 
-    /// <summary>
-    /// The store's one writer. Every call writes (its session's token at least), so calls and the server's own work
-    /// queue here, first come first served and without holding a thread, rather than in the store's busy wait, where
-    /// each waiting call would block a worker thread and poll: under many players at once that starved the thread
-    /// pool and left calls waiting for seconds.
-    /// </summary>
-    internal SemaphoreSlim Writer { get; } = new(1, 1);
+    /// <summary>The store's one writer, for which every call and the server's own work queue.</summary>
+    internal StoreWriter Writer { get; }
 
     /// <summary>
     /// Reports what an operator should know: the kind of what happened and the ids it concerns, never request text.

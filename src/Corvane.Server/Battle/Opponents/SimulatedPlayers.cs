@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Server.Battle.Fight;
 using Corvane.Server.Core;
 using Corvane.Server.Core.Api;
+using Corvane.Server.Core.Store;
 using Corvane.Server.Economy;
 using Corvane.Server.PlayerData;
 using Corvane.Server.PlayerData.Map;
@@ -79,8 +80,9 @@ public static class SimulatedPlayers
     }
 
     /// <summary>
-    /// Makes the population from the server's start, <see cref="MadeAtOnce"/> players a transaction between the
-    /// calls, until it is whole or the server stops. A search or raid that comes first makes what is still missing.
+    /// Makes the population from the server's start, <see cref="MadeAtOnce"/> players a piece of the store's writer
+    /// taken only while no player's call waits, until it is whole or the server stops. A search or raid that comes
+    /// first makes what is still missing.
     /// </summary>
     public static async Task MakeInBackground(ServerContext server, CancellationToken stopping)
     {
@@ -91,12 +93,11 @@ public static class SimulatedPlayers
 
         try
         {
-            while (!await ServerWork.RunAsync(server, request => MakeSome(request, master, MadeAtOnce), stopping))
+            // The clans they form come with the last of them, so that no player's call finds the population whole
+            // and its clans still to form, and forms them itself.
+            while (!await ServerWork.RunAsync(server, request => MakeSome(request, master, MadeAtOnce) && FormClans(request), stopping, WriterTurn.Background))
             {
             }
-
-            // Then the clans they form, once.
-            await ServerWork.RunAsync(server, request => { Social.Clan.SimulatedClans.Ensure(request); return true; }, stopping);
         }
         catch (OperationCanceledException) when (stopping.IsCancellationRequested)
         {
@@ -108,8 +109,14 @@ public static class SimulatedPlayers
         }
     }
 
-    /// <summary>Players made in one transaction of the background work: a call that comes meanwhile waits some 20 ms.</summary>
+    /// <summary>Players made in one piece of the background work: a call that comes meanwhile waits some 20 ms.</summary>
     private const int MadeAtOnce = 1;
+
+    private static bool FormClans(ApiRequest request)
+    {
+        Social.Clan.SimulatedClans.Ensure(request);
+        return true;
+    }
 
     /// <summary>Makes up to <paramref name="most"/> missing players of the population; true once it is whole.</summary>
     private static bool MakeSome(ApiRequest request, MasterTables master, int most)
@@ -229,10 +236,13 @@ public static class SimulatedPlayers
             new { uid, tag, name, locale = LocaleOf(index), tutorial = NewAccount.TutorialFinished, trophy, slot = NewAccount.StartOwnerLayoutSlot, now = request.NowSeconds });
 
         int huts = 0;
-        foreach (VillagePlanner.Placed b in planner.Plan(keep, random))
+        using (var adder = new MapStore.Adder(request, id))
         {
-            MapStore.AddBuilding(request, id, b.Alias, b.Level, b.X, b.Y);
-            huts += b.Alias == StartingVillage.BuilderHut ? 1 : 0;
+            foreach (VillagePlanner.Placed b in planner.Plan(keep, random))
+            {
+                adder.Add(b.Alias, b.Level, b.X, b.Y);
+                huts += b.Alias == StartingVillage.BuilderHut ? 1 : 0;
+            }
         }
 
         request.Execute("UPDATE users SET builders_num = @huts, exp = @exp WHERE id = @id", new { huts, exp = VillageExperience(request, master, id), id });

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core.Sessions;
+using Corvane.Server.Core.Store;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
 
@@ -10,7 +11,7 @@ namespace Corvane.Server.Core.Api;
 
 /// <summary>
 /// Runs one call: bounds and reads its body, checks its session, CSRF header and auth token, runs its handler
-/// in one transaction, and answers only after that transaction is on disk. Every answer has HTTP status 200;
+/// in its own savepoint of a turn of the store's writer, and answers only after that turn is on disk. Every answer has HTTP status 200;
 /// a refusal is an <c>error_code</c> in the envelope and changes nothing.
 /// </summary>
 internal sealed class ApiPipeline(ServerContext server)
@@ -36,24 +37,31 @@ internal sealed class ApiPipeline(ServerContext server)
     }
 
     /// <summary>
-    /// Runs the call when the store is its turn. A call that needs a battle judged gives way: the worker plays the
-    /// battle while other calls use the store, and the call runs again with the verdict played. One that has given
-    /// way <see cref="MaxVerdictRounds"/> times plays its verdicts in place, so that it ends.
+    /// Runs the call in its turn of the store's writer and answers once that turn is committed. A call that needs a
+    /// battle judged gives way: the worker plays the battle while other calls use the store, and the call runs again
+    /// with the verdict played. One that has given way <see cref="MaxVerdictRounds"/> times plays its verdicts in
+    /// place, so that it ends.
     /// </summary>
     private async Task<BaseOutputParam> RunInTurnAsync(HttpContext http, ApiEndpoint endpoint, byte[] body)
     {
         for (int round = 0; ; round++)
         {
+            bool judgesInPlace = round >= MaxVerdictRounds;
             BaseOutputParam? answer;
             VerdictNeeded? needed;
-            await server.Writer.WaitAsync(http.RequestAborted);
             try
             {
-                (answer, needed) = Run(http, endpoint, body, judgesInPlace: round >= MaxVerdictRounds);
+                (answer, needed) = await server.Writer.RunAsync(
+                    (connection, transaction) => Run(http, endpoint, body, connection, transaction, judgesInPlace),
+                    judgesInPlace ? WriterTurn.PlayerAlone : WriterTurn.Player,
+                    http.RequestAborted);
             }
-            finally
+            catch (StoreWriteLost lost)
             {
-                server.Writer.Release();
+                // Its turn did not reach the disk, so nothing of the call was kept: a failure, never a success.
+                server.Log($"{endpoint.Path} was not kept: {lost.InnerException?.GetType().Name}");
+                http.Response.Headers.Remove("Set-Cookie");
+                return Refusal(ErrorCode.Common_Other);
             }
 
             if (needed is null)
@@ -79,48 +87,35 @@ internal sealed class ApiPipeline(ServerContext server)
         await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(answer, WireJson.Options), http.RequestAborted);
     }
 
-    private (BaseOutputParam? Answer, VerdictNeeded? Needed) Run(HttpContext http, ApiEndpoint endpoint, byte[] body, bool judgesInPlace)
+    private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed)> Run(
+        HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction, bool judgesInPlace)
     {
         try
         {
-            using SqliteConnection connection = server.Database.Connect();
-            using SqliteTransaction transaction = connection.BeginTransaction();
             var request = new ApiRequest(server, http, connection, transaction) { JudgesInPlace = judgesInPlace };
             ApiResult result = Call(request, endpoint, body);
             if (!result.IsOk)
             {
-                if (result.KeepsWrites)
-                {
-                    transaction.Commit();
-                    request.Committed();
-                }
-                else
-                {
-                    transaction.Rollback();
-                }
-
                 http.Response.Headers.Remove("Set-Cookie");
-                return (result.Output ?? Refusal(result.Error), null);
+                return new((result.Output ?? Refusal(result.Error), null), result.KeepsWrites, request.Committed);
             }
 
             BaseOutputParam output = result.Output!;
             Stamp(output, request, endpoint);
-            transaction.Commit();
-            request.Committed();
-            return (output, null);
+            return new((output, null), Keep: true, request.Committed);
         }
         catch (VerdictNeeded needed)
         {
             // Nothing of this run is kept: it runs again once the battle is played.
             http.Response.Headers.Remove("Set-Cookie");
-            return (null, needed);
+            return new((null, needed), Keep: false);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // The kind of the fault and where it rose, not its message, which may quote the request.
             server.Log($"{endpoint.Path} failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
             http.Response.Headers.Remove("Set-Cookie");
-            return (Refusal(ErrorCode.Common_Other), null);
+            return new((Refusal(ErrorCode.Common_Other), null), Keep: false);
         }
     }
 

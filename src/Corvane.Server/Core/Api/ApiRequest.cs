@@ -84,6 +84,18 @@ public sealed class ApiRequest
         afterCommit = null;
     }
 
+    /// <summary>
+    /// A command of this call's transaction, for one statement run for many rows: it is prepared once, where each
+    /// <see cref="Execute"/> prepares its statement anew.
+    /// </summary>
+    internal SqliteCommand Command(string sql)
+    {
+        SqliteCommand command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        return command;
+    }
+
     public int Execute(string sql, object? param = null) => connection.Execute(sql, param, transaction);
 
     public T? ExecuteScalar<T>(string sql, object? param = null) => connection.ExecuteScalar<T>(sql, param, transaction);

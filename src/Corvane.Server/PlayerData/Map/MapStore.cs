@@ -1,5 +1,6 @@
 using Corvane.Server.Core.Api;
 using Corvane.Server.Heroes;
+using Microsoft.Data.Sqlite;
 using WireMap = Corvane.NetworkParam.Map;
 
 namespace Corvane.Server.PlayerData.Map;
@@ -96,6 +97,50 @@ public static class MapStore
             "INSERT INTO layout_places (user_id, slot_num, building_id, x, y) VALUES (@userId, @slot, @id, @x, @y)",
             new { userId, slot = LayoutSlots.Home, id, x, y });
         return id;
+    }
+
+    /// <summary>
+    /// Adds many buildings of one player to its home layout, as <see cref="AddBuilding"/> does each, with the two
+    /// statements prepared once: a whole village is hundreds of them.
+    /// </summary>
+    public sealed class Adder : IDisposable
+    {
+        private readonly SqliteCommand building;
+        private readonly SqliteCommand place;
+
+        public Adder(ApiRequest request, int userId)
+        {
+            building = request.Command("INSERT INTO buildings (user_id, alias, level, created_at) VALUES ($userId, $alias, $level, $now) RETURNING id");
+            building.Parameters.AddWithValue("$userId", userId);
+            building.Parameters.AddWithValue("$now", request.NowSeconds);
+            building.Parameters.Add("$alias", SqliteType.Text);
+            building.Parameters.Add("$level", SqliteType.Integer);
+            place = request.Command("INSERT INTO layout_places (user_id, slot_num, building_id, x, y) VALUES ($userId, $slot, $id, $x, $y)");
+            place.Parameters.AddWithValue("$userId", userId);
+            place.Parameters.AddWithValue("$slot", LayoutSlots.Home);
+            place.Parameters.Add("$id", SqliteType.Integer);
+            place.Parameters.Add("$x", SqliteType.Integer);
+            place.Parameters.Add("$y", SqliteType.Integer);
+        }
+
+        /// <summary>Adds one building; its new id.</summary>
+        public int Add(string alias, int level, int x, int y)
+        {
+            building.Parameters["$alias"].Value = alias;
+            building.Parameters["$level"].Value = level;
+            int id = Convert.ToInt32(building.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+            place.Parameters["$id"].Value = id;
+            place.Parameters["$x"].Value = x;
+            place.Parameters["$y"].Value = y;
+            place.ExecuteNonQuery();
+            return id;
+        }
+
+        public void Dispose()
+        {
+            building.Dispose();
+            place.Dispose();
+        }
     }
 
     public static int CountOf(ApiRequest request, int userId, string alias) =>

@@ -88,9 +88,10 @@ public static partial class StartingVillage
         }
 
         standing.AddRange(new VillagePlanner(master).Complete(standing, keep, CompletedKinds, new PlanRandom(CompletionSeed + (ulong)keep)));
+        using var adder = new MapStore.Adder(request, userId);
         foreach ((string alias, int level, int x, int y) in standing)
         {
-            int id = MapStore.AddBuilding(request, userId, alias, level, x, y);
+            int id = adder.Add(alias, level, x, y);
             huts += alias == BuilderHut ? 1 : 0;
             if (bases?.GetData(alias, level) is { } row)
             {

@@ -34,7 +34,7 @@ public static class SimulatedDonors
                 await Task.Delay(TimeSpan.FromSeconds(1), stopping);
                 if (AnyDue(server))
                 {
-                    await ServerWork.RunAsync(server, request => { GiveDue(request); return true; }, stopping);
+                    await ServerWork.RunAsync(server, request => { GiveDue(request); return true; }, stopping, Core.Store.WriterTurn.Background);
                 }
             }
         }

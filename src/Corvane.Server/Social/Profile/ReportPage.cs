@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using Corvane.Server.Core;
+using Corvane.Server.Core.Api;
+using Dapper;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Server.Social.Profile;
 
@@ -31,7 +32,8 @@ public static class ReportPage
         if (HttpMethods.IsPost(http.Request.Method) && http.Request.HasFormContentType)
         {
             IFormCollection form = await http.Request.ReadFormAsync(http.RequestAborted);
-            bool stored = Store(server, http.Connection.RemoteIpAddress?.ToString() ?? "", k => form[k].ToString());
+            string address = http.Connection.RemoteIpAddress?.ToString() ?? "";
+            bool stored = await ServerWork.RunAsync(server, request => Store(request, address, k => form[k].ToString()), http.RequestAborted);
             await http.Response.WriteAsync(Page(stored ? "Thank you. Your report was sent." : "Too many reports from here just now. Please try later.", null), http.RequestAborted);
             return;
         }
@@ -39,32 +41,30 @@ public static class ReportPage
         await http.Response.WriteAsync(Page(null, k => http.Request.Query[k].ToString()), http.RequestAborted);
     }
 
-    private static bool Store(ServerContext server, string address, Func<string, string> value)
+    // Through the store's one writer, as every write goes: a write beside it would wait in the store's busy wait.
+    private static bool Store(ApiRequest request, string address, Func<string, string> value)
     {
-        using SqliteConnection db = server.Database.Connect();
-        using SqliteCommand count = db.CreateCommand();
-        count.CommandText = "SELECT COUNT(*) FROM player_reports WHERE address = @address AND created_at > @since";
-        count.Parameters.AddWithValue("@address", address);
-        count.Parameters.AddWithValue("@since", server.Now.ToUnixTimeSeconds() - 3600);
-        if ((long)count.ExecuteScalar()! >= MaxPerHour)
+        long now = request.NowSeconds;
+        if (request.ExecuteScalar<long>("SELECT COUNT(*) FROM player_reports WHERE address = @address AND created_at > @since", new { address, since = now - 3600 }) >= MaxPerHour)
         {
             return false;
         }
 
-        using SqliteCommand insert = db.CreateCommand();
-        insert.CommandText = """
-            INSERT INTO player_reports (reporter_tag, reporter_name, target_tag, target_name, message_id, message, note, address, created_at)
-            VALUES (@uid, @n, @tid, @t, @mid, @m, @note, @address, @now)
-            """;
+        var values = new DynamicParameters();
         foreach (string key in Keys[1..])
         {
-            insert.Parameters.AddWithValue("@" + key, Cut(value(key), MaxValue));
+            values.Add(key, Cut(value(key), MaxValue));
         }
 
-        insert.Parameters.AddWithValue("@note", Cut(value("note"), MaxNote));
-        insert.Parameters.AddWithValue("@address", address);
-        insert.Parameters.AddWithValue("@now", server.Now.ToUnixTimeSeconds());
-        insert.ExecuteNonQuery();
+        values.Add("note", Cut(value("note"), MaxNote));
+        values.Add("address", address);
+        values.Add("now", now);
+        request.Execute(
+            """
+            INSERT INTO player_reports (reporter_tag, reporter_name, target_tag, target_name, message_id, message, note, address, created_at)
+            VALUES (@uid, @n, @tid, @t, @mid, @m, @note, @address, @now)
+            """,
+            values);
         return true;
     }
 

@@ -1,0 +1,317 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Core.Store;
+
+/// <summary>Who waits for the store's writer: a player, or the server's own work that nobody is waiting for.</summary>
+internal enum WriterTurn
+{
+    /// <summary>A call or a chat connection: someone waits for the answer.</summary>
+    Player,
+
+    /// <summary>
+    /// A player's piece known to hold the store long (a verdict played in place): it runs in a turn of its own, so
+    /// that the pieces queued before it are answered without waiting for it.
+    /// </summary>
+    PlayerAlone,
+
+    /// <summary>Work the server does of itself; it takes the writer only when no player's piece waits.</summary>
+    Background,
+}
+
+/// <summary>
+/// What one piece of work gives back: its value, whether what it wrote is kept, and what to do once that is on disk
+/// (only when it is kept).
+/// </summary>
+internal readonly record struct WriterOutcome<T>(T Value, bool Keep, Action? AfterCommit = null);
+
+/// <summary>
+/// The store's one writer. Every call writes (its session's token at least), so calls and the server's own work queue
+/// here, first come first served and awaited without holding a thread, rather than in the store's busy wait, where each
+/// waiting call would block a worker thread and poll.
+/// <para>
+/// A turn of the writer takes what waits and runs it in one transaction, each piece inside a savepoint of its own, so a
+/// piece that is refused or fails undoes only what it wrote; then it commits once, with synchronous writes, and only
+/// then does any piece of the turn learn its outcome. Nothing is answered before it is on disk, and under many players
+/// the disk's flush is paid once a turn instead of once a call. When the commit fails, every piece of the turn is told
+/// so and none of them was kept.
+/// </para>
+/// <para>
+/// The server's own work (<see cref="WriterTurn.Background"/>) runs in a turn of its own, taken only when no player's
+/// piece waits: a player waits at most for the one piece of it that is running, never for those still queued.
+/// </para>
+/// </summary>
+internal sealed class StoreWriter(Database database, Action<string> log, TimeSpan? turnBudget = null)
+{
+    /// <summary>Pieces one turn runs at most before it commits, so that the first of them is not kept waiting long.</summary>
+    public const int MostInATurn = 32;
+
+    /// <summary>Time after which a turn begins no further piece and commits what it ran, unless told otherwise.</summary>
+    public static readonly TimeSpan TurnBudget = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>Time the writer's thread waits for more work before it ends.</summary>
+    private static readonly TimeSpan IdleLinger = TimeSpan.FromSeconds(1);
+
+    private readonly TimeSpan budget = turnBudget ?? TurnBudget;
+
+    private readonly object gate = new();
+    private readonly Queue<Piece> players = new();
+    private readonly Queue<Piece> background = new();
+    private bool turning;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> in its turn and completes once its turn is committed. A piece cancelled before it
+    /// starts never runs; once it runs, it ends as its turn does.
+    /// </summary>
+    public Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct)
+    {
+        var piece = new Piece<T>(work, ct) { Alone = turn == WriterTurn.PlayerAlone };
+        if (ct.IsCancellationRequested)
+        {
+            piece.Skip();
+            return piece.Task;
+        }
+
+        bool start;
+        lock (gate)
+        {
+            (turn == WriterTurn.Background ? background : players).Enqueue(piece);
+            start = !turning;
+            turning = true;
+            Monitor.Pulse(gate);
+        }
+
+        if (start)
+        {
+            // A thread of its own, so that a turn never queues behind the thread pool's work of a busy server.
+            new Thread(Turns) { IsBackground = true, Name = "store writer" }.Start();
+        }
+
+        return piece.Task;
+    }
+
+    private void Turns()
+    {
+        List<Piece> carried = [];
+        while (true)
+        {
+            List<Piece> turn = carried;
+            lock (gate)
+            {
+                while (turn.Count < MostInATurn && players.TryPeek(out Piece? piece) && !(piece.Alone && turn.Count > 0))
+                {
+                    turn.Add(players.Dequeue());
+                    if (piece.Alone)
+                    {
+                        break;
+                    }
+                }
+
+                if (turn.Count == 0 && background.TryDequeue(out Piece? own))
+                {
+                    turn.Add(own);
+                }
+
+                if (turn.Count == 0)
+                {
+                    // The thread waits a while for more before it ends, so that a busy server keeps the one thread.
+                    if (Monitor.Wait(gate, IdleLinger))
+                    {
+                        continue;
+                    }
+
+                    if (players.Count == 0 && background.Count == 0)
+                    {
+                        turning = false;
+                        return;
+                    }
+
+                    continue;
+                }
+            }
+
+            carried = RunTurn(turn);
+        }
+    }
+
+    // Runs one turn; gives back the pieces it did not begin, which go first in the next.
+    private List<Piece> RunTurn(List<Piece> turn)
+    {
+        var ran = new List<Piece>(turn.Count);
+        long started = Stopwatch.GetTimestamp();
+        int taken = 0;
+        try
+        {
+            using SqliteConnection connection = database.Connect();
+            using SqliteTransaction transaction = connection.BeginTransaction();
+            bool kept = false;
+            while (taken < turn.Count)
+            {
+                // A turn that has run long commits what it has, so that its first pieces are not kept waiting.
+                if (ran.Count > 0 && Stopwatch.GetElapsedTime(started) > budget)
+                {
+                    break;
+                }
+
+                Piece piece = turn[taken++];
+                if (!piece.Begin())
+                {
+                    continue;
+                }
+
+                ran.Add(piece);
+                string savepoint = "piece" + ran.Count;
+                transaction.Save(savepoint);
+                if (piece.Run(connection, transaction))
+                {
+                    kept = true;
+                }
+                else
+                {
+                    transaction.Rollback(savepoint);
+                }
+
+                transaction.Release(savepoint);
+            }
+
+            // A turn of refusals ends as if it had never begun: a savepoint rolled back still leaves its pages
+            // written again at a commit, which readers of the store would take for a change.
+            if (kept)
+            {
+                transaction.Commit();
+            }
+            else if (ran.Count > 0)
+            {
+                transaction.Rollback();
+            }
+        }
+        catch (Exception e)
+        {
+            // The turn's transaction is gone with all it held: no piece that ran in it was kept, and each one hears so.
+            log($"a turn of the store's writer failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
+            foreach (Piece piece in ran)
+            {
+                piece.Lost(e);
+            }
+
+            // Those that had not begun go in the next turn; when not even a connection opened, they are lost too.
+            if (ran.Count > 0)
+            {
+                return [.. turn.Skip(taken)];
+            }
+
+            foreach (Piece piece in turn.Where(p => p.Begin()))
+            {
+                piece.Lost(e);
+            }
+
+            return [];
+        }
+
+        foreach (Piece piece in ran)
+        {
+            piece.Committed();
+        }
+
+        return [.. turn.Skip(taken)];
+    }
+
+    private abstract class Piece
+    {
+        /// <summary>Whether it runs in a turn of its own.</summary>
+        public bool Alone { get; init; }
+
+        /// <summary>Whether the piece may start: false when it was cancelled while it waited.</summary>
+        public abstract bool Begin();
+
+        /// <summary>Runs the work in its savepoint; true keeps what it wrote.</summary>
+        public abstract bool Run(SqliteConnection connection, SqliteTransaction transaction);
+
+        /// <summary>Its turn is on disk.</summary>
+        public abstract void Committed();
+
+        /// <summary>Its turn was undone: nothing it wrote was kept.</summary>
+        public abstract void Lost(Exception fault);
+    }
+
+    private sealed class Piece<T> : Piece
+    {
+        private const int Waiting = 0, Running = 1, Cancelled = 2;
+
+        private readonly Func<SqliteConnection, SqliteTransaction, WriterOutcome<T>> work;
+        private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly CancellationToken ct;
+        private readonly CancellationTokenRegistration cancel;
+        private int state;
+        private WriterOutcome<T> outcome;
+        private Exception? fault;
+
+        public Piece(Func<SqliteConnection, SqliteTransaction, WriterOutcome<T>> work, CancellationToken ct)
+        {
+            this.work = work;
+            this.ct = ct;
+            cancel = ct.Register(() => Skip());
+        }
+
+        public Task<T> Task => done.Task;
+
+        public void Skip()
+        {
+            if (Interlocked.CompareExchange(ref state, Cancelled, Waiting) == Waiting)
+            {
+                done.TrySetCanceled(ct);
+            }
+        }
+
+        public override bool Begin()
+        {
+            if (Interlocked.CompareExchange(ref state, Running, Waiting) != Waiting)
+            {
+                return false;
+            }
+
+            cancel.Dispose();
+            return true;
+        }
+
+        public override bool Run(SqliteConnection connection, SqliteTransaction transaction)
+        {
+            try
+            {
+                outcome = work(connection, transaction);
+                return outcome.Keep;
+            }
+            catch (Exception e)
+            {
+                fault = e;
+                return false;
+            }
+        }
+
+        public override void Committed()
+        {
+            if (fault is not null)
+            {
+                done.TrySetException(fault);
+                return;
+            }
+
+            try
+            {
+                if (outcome.Keep)
+                {
+                    outcome.AfterCommit?.Invoke();
+                }
+            }
+            finally
+            {
+                done.TrySetResult(outcome.Value);
+            }
+        }
+
+        public override void Lost(Exception turnFault) => done.TrySetException(new StoreWriteLost(fault ?? turnFault));
+    }
+}
+
+/// <summary>The turn of the store's writer that held this work was not committed: nothing it wrote was kept.</summary>
+internal sealed class StoreWriteLost(Exception inner) : Exception("The store did not keep this work: its transaction was not committed.", inner);

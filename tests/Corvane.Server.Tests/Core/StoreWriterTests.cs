@@ -1,0 +1,190 @@
+using System.Collections.Concurrent;
+using Corvane.Server.Core.Store;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Tests.Core;
+
+public sealed class StoreWriterTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-writer-" + Guid.NewGuid().ToString("N"));
+    private readonly Database database;
+    private readonly StoreWriter writer;
+    private readonly ConcurrentQueue<string> notices = new();
+
+    public StoreWriterTests()
+    {
+        Directory.CreateDirectory(folder);
+        database = Database.Open(folder);
+        using SqliteConnection connection = database.Connect();
+        connection.Execute(
+            """
+            CREATE TABLE written (x TEXT);
+            CREATE TABLE parent (id INTEGER PRIMARY KEY);
+            CREATE TABLE child (parent_id INTEGER REFERENCES parent (id) DEFERRABLE INITIALLY DEFERRED);
+            """);
+        // No turn is cut short for time here, so that which pieces share a turn does not hang on the machine's speed.
+        writer = new StoreWriter(database, notices.Enqueue, turnBudget: TimeSpan.FromHours(1));
+    }
+
+    [Fact]
+    public async Task The_servers_own_work_waits_while_any_players_piece_waits_and_a_long_piece_runs_alone()
+    {
+        var order = new ConcurrentQueue<string>();
+        var turns = new ConcurrentDictionary<string, SqliteTransaction>();
+        (Task holding, ManualResetEventSlim release) = await HoldAsync();
+
+        Task Piece(string name, WriterTurn turn) => writer.RunAsync(
+            (_, transaction) =>
+            {
+                order.Enqueue(name);
+                turns[name] = transaction;
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            turn,
+            CancellationToken.None);
+
+        // Queued while the writer is busy: the background piece first, then players' pieces, one of them long.
+        Task[] queued =
+        [
+            Piece("background", WriterTurn.Background), Piece("call 1", WriterTurn.Player), Piece("call 2", WriterTurn.Player),
+            Piece("verdict in place", WriterTurn.PlayerAlone), Piece("call 3", WriterTurn.Player),
+        ];
+        release.Set();
+        await Task.WhenAll([holding, .. queued]);
+
+        Assert.Equal(["call 1", "call 2", "verdict in place", "call 3", "background"], order);
+        Assert.Same(turns["call 1"], turns["call 2"]);
+        Assert.Equal(4, new[] { "call 1", "verdict in place", "call 3", "background" }.Select(n => turns[n]).Distinct().Count());
+    }
+
+    [Fact]
+    public async Task Each_piece_of_a_turn_keeps_or_undoes_only_its_own_writes_and_hears_of_them_once_they_are_on_disk()
+    {
+        (Task holding, ManualResetEventSlim release) = await HoldAsync();
+        using var cancel = new CancellationTokenSource();
+        var seenOnDisk = new ConcurrentDictionary<string, bool>();
+
+        Task<string> Write(string x, bool keep, bool fails = false, CancellationToken ct = default) => writer.RunAsync(
+            (connection, transaction) =>
+            {
+                connection.Execute("INSERT INTO written (x) VALUES (@x)", new { x }, transaction);
+                return fails ? throw new InvalidOperationException("the handler broke") : new WriterOutcome<string>(x, keep, () => seenOnDisk[x] = Written().Contains(x));
+            },
+            WriterTurn.Player,
+            ct);
+
+        Task<string> kept = Write("kept", keep: true);
+        Task<string> refused = Write("refused", keep: false);
+        Task<string> broken = Write("broken", keep: true, fails: true);
+        Task<string> cancelled = Write("cancelled", keep: true, ct: cancel.Token);
+        Task<string> alsoKept = Write("also kept", keep: true);
+        await cancel.CancelAsync();
+        release.Set();
+        await holding;
+
+        Assert.Equal("kept", await kept);
+        Assert.Equal("also kept", await alsoKept);
+        Assert.Equal("refused", await refused);
+        Assert.Equal("the handler broke", (await Assert.ThrowsAsync<InvalidOperationException>(() => broken)).Message);
+        await Assert.ThrowsAsync<TaskCanceledException>(() => cancelled);
+        Assert.Equal(["also kept", "kept"], Written().Order());
+        Assert.True(seenOnDisk["kept"] && seenOnDisk["also kept"]);
+        Assert.False(seenOnDisk.ContainsKey("refused"));
+    }
+
+    [Fact]
+    public async Task A_turn_that_does_not_commit_reports_every_piece_in_it_lost_and_the_next_turn_writes_again()
+    {
+        (Task holding, ManualResetEventSlim release) = await HoldAsync();
+        bool announced = false;
+
+        Task<bool> Write(string sql) => writer.RunAsync(
+            (connection, transaction) =>
+            {
+                connection.Execute(sql, transaction: transaction);
+                return new WriterOutcome<bool>(true, Keep: true, () => announced = true);
+            },
+            WriterTurn.Player,
+            CancellationToken.None);
+
+        // The second piece leaves a row that the commit refuses, which takes the first piece's row down with it.
+        Task<bool> innocent = Write("INSERT INTO written (x) VALUES ('innocent')");
+        Task<bool> orphan = Write("INSERT INTO child (parent_id) VALUES (7)");
+        release.Set();
+        await holding;
+
+        await Assert.ThrowsAsync<StoreWriteLost>(() => innocent);
+        await Assert.ThrowsAsync<StoreWriteLost>(() => orphan);
+        Assert.False(announced);
+        Assert.Empty(Written());
+        Assert.Contains(notices, n => n.Contains("SqliteException", StringComparison.Ordinal));
+
+        Assert.True(await Write("INSERT INTO written (x) VALUES ('later')"));
+        Assert.Equal(["later"], Written());
+    }
+
+    [Fact]
+    public async Task A_turn_past_its_time_commits_what_it_ran_and_the_rest_go_first_in_the_next()
+    {
+        var hasty = new StoreWriter(database, notices.Enqueue, turnBudget: TimeSpan.Zero);
+        var order = new ConcurrentQueue<(string Name, SqliteTransaction Turn)>();
+        using var release = new ManualResetEventSlim();
+        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Task holding = hasty.RunAsync(
+            (_, _) =>
+            {
+                started.SetResult();
+                release.Wait(TimeSpan.FromMinutes(1));
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            WriterTurn.Player,
+            CancellationToken.None);
+        await started.Task;
+
+        Task[] queued = [.. new[] { "first", "second", "third" }.Select(name => hasty.RunAsync(
+            (_, transaction) =>
+            {
+                order.Enqueue((name, transaction));
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            WriterTurn.Player,
+            CancellationToken.None))];
+        release.Set();
+        await Task.WhenAll([holding, .. queued]);
+
+        Assert.Equal(["first", "second", "third"], order.Select(o => o.Name));
+        Assert.Equal(3, order.Select(o => o.Turn).Distinct().Count());
+    }
+
+    public void Dispose()
+    {
+        database.Close();
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    // A player's piece that holds the writer until released, so that what comes meanwhile queues behind it.
+    private async Task<(Task Holding, ManualResetEventSlim Release)> HoldAsync()
+    {
+        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var release = new ManualResetEventSlim();
+        Task holding = writer.RunAsync(
+            (_, _) =>
+            {
+                started.SetResult();
+                release.Wait(TimeSpan.FromMinutes(1));
+                return new WriterOutcome<bool>(true, Keep: true);
+            },
+            WriterTurn.Player,
+            CancellationToken.None);
+        await started.Task;
+        return (holding, release);
+    }
+
+    private List<string> Written()
+    {
+        using var connection = new SqliteConnection($"Data Source={database.Path};Pooling=False");
+        return [.. connection.Query<string>("SELECT x FROM written")];
+    }
+}
