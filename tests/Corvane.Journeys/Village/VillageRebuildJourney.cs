@@ -45,7 +45,9 @@ public sealed class VillageRebuildJourney
                 Boost(player, Barracks);
                 player.Tap(Home + "Canvas/UI_Top/Shop").Step(60).Tap(Shop + "UI_SelectCategory/Frame/Item2").Step(60);
                 Assert.Equal("2/6", player.Node(Mint + "Build/Num").Text);
+                player.Sounds();
                 player.Tap(Mint).Step(30).Tap(Home + "Canvas/UI_Top/Confirm/Frame/Yes").Step(60);
+                Assert.Contains("CTY_02_build_start", player.Sounds(), StringComparer.OrdinalIgnoreCase);
 
                 // The editor shows the mint under construction, and cancelled at once it leaves the village whole.
                 LayoutScreens.Edit(player);
