@@ -312,6 +312,10 @@ public sealed class Player : IDisposable
     public IReadOnlyList<string> Problems() =>
         [.. Do("problems").GetProperty("problems").EnumerateArray().Select(p => p.GetString()!)];
 
+    /// <summary>The sounds the game started since the last ask, oldest first; they are recorded without a sound device too.</summary>
+    public IReadOnlyList<string> Sounds() =>
+        [.. Do("sounds").GetProperty("sounds").EnumerateArray().Select(p => p.GetString()!)];
+
     /// <summary>Asks the game to quit and waits for it; returns its exit code.</summary>
     public int Quit()
     {

@@ -28,6 +28,7 @@ public sealed partial class Driver
         ("size", "size WIDTH HEIGHT: sets the screen's size in pixels"),
         ("shot", "shot FILE: runs a frame and writes the picture the window presents of it, as a PNG"),
         ("problems", "problems: everything that went wrong and was reported"),
+        ("sounds", "sounds: the sounds started since the last ask, oldest first, heard or not"),
         ("screen", "screen: what decides whether the current screen takes a button"),
         ("help", "help: these lines"),
         ("quit", "quit: ends the game"),

@@ -53,6 +53,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "size" => Once(Size(rest)),
             "screen" => Once(ScreenState()),
             "problems" => Once(Answer.Ok().With("problems", Problems.All).Line()),
+            "sounds" => Once(Answer.Ok().With("sounds", Mixer.TakeStarted()).Line()),
             "help" => Once(Help()),
             "quit" => Once(Quit()),
             "" => Once(Answer.Error($"empty command; the commands are: {Commands}")),

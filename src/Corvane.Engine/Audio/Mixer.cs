@@ -35,6 +35,10 @@ public static class Mixer
     private static readonly List<AudioSource> Playing = [];
     private static readonly List<AudioSource> StepBuffer = [];
 
+    // The names of the clips started, oldest first, until someone takes them; the oldest go beyond the bound.
+    private static readonly Queue<string> StartedNames = new();
+    private const int StartedKept = 256;
+
     // Clips read from files whose samples are in memory now.
     private static readonly List<AudioClip> Held = [];
     private static readonly object Gate = new();
@@ -227,8 +231,22 @@ public static class Mixer
         return false;
     }
 
+    /// <summary>The clips started since the last call, oldest first, with or without a device to hear them.</summary>
+    public static IReadOnlyList<string> TakeStarted()
+    {
+        string[] names = [.. StartedNames];
+        StartedNames.Clear();
+        return names;
+    }
+
     internal static void Started(AudioSource source)
     {
+        if (StartedNames.Count == StartedKept)
+        {
+            StartedNames.Dequeue();
+        }
+
+        StartedNames.Enqueue(source.Clip!.Name);
         if (!Playing.Contains(source))
         {
             Playing.Add(source);

@@ -39,6 +39,19 @@ public sealed class DialogTests : ToolkitTest
         Assert.False(DialogBuilder.IsRunning);
     }
 
+    [Fact]
+    public void AServerRefusalSetsItsMessageAsLargeAsALostConnectionDoes()
+    {
+        var refusal = new DialogBuilder(DialogBuilder.DialogType.DebugNetworkError);
+        var connection = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        Step();
+
+        Assert.Equal(connection.textMessage!.FontSize, refusal.textMessage!.FontSize);
+        Assert.True(refusal.textMessage.Wrap, "a refusal's message runs on one line out of its dialog");
+        refusal.Delete(false);
+        connection.Delete(false);
+    }
+
     [Theory]
     [InlineData(120, 0, 0, "Not enough rice", "120 rice")]
     [InlineData(0, 45, 0, "Not enough gold", "45 gold")]

@@ -25,6 +25,7 @@ public sealed class BuyingJourney
         int price = card.Price;
         Assert.True(allowed - built >= 3, $"the village has {built} of {allowed} walls: too few left to buy in a chain");
         HashSet<(int X, int Y)> seen = [.. Walls(player)];
+        player.Sounds();
         card.Tap();
 
         // The walls in the order they were offered: each new cell in the village is the wall lifted for placing.
@@ -38,6 +39,7 @@ public sealed class BuyingJourney
 
         // Each wall stood on a cell beside the one before, and the chain ended at the limit, not before.
         Assert.Equal(allowed - built, bought.Count);
+        Assert.Equal(bought.Count, player.Sounds().Count(s => s.Equals("WAL_01_place", StringComparison.OrdinalIgnoreCase)));
         foreach (((int X, int Y) a, (int X, int Y) b) in bought.Zip(bought.Skip(1)))
         {
             Assert.Equal(1, Math.Abs(a.X - b.X) + Math.Abs(a.Y - b.Y));

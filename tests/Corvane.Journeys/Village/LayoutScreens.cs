@@ -7,6 +7,7 @@ internal static class LayoutScreens
     public const string Editor = Canvas + "UI_LayoutEditor/Panel/";
     private const string Select = Canvas + "UI_SelectLayout/Panel/";
     private const string Row = Canvas + "UI_SelectLayoutButton/";
+    private const string Tray = Editor + "Inventory/Scroll/Content/LayoutEditor_Inventory_Item";
 
     public static void Open(Player player) => player.Tap(Canvas + "UI_Top/LayoutEditor").Step(30);
 
@@ -19,6 +20,24 @@ internal static class LayoutScreens
         player.Tap(Row + "Edit").Step(30);
     }
 
+    /// <summary>Opens the editor on owner layout <paramref name="number"/>, whether in use or not.</summary>
+    public static void Edit(Player player, int number)
+    {
+        Open(player);
+        player.Tap(Select + $"LayoutOwnerHome/Layout{number}").Step(20);
+        player.Tap(Row + "Edit").Step(30);
+    }
+
+    /// <summary>In the editor, takes every stored building out of the tray onto the village, each where the editor puts it.</summary>
+    public static void PlaceStored(Player player)
+    {
+        for (int left = 20; player.Tree(Editor + "Inventory").Any(n => n.Path == Tray); left--)
+        {
+            Assert.True(left > 0, "the tray of stored buildings does not empty");
+            player.Tap(Tray).Step(30);
+        }
+    }
+
     /// <summary>Cancels or saves the edit (nothing changed, so cancel asks nothing) and goes back home.</summary>
     public static void Leave(Player player, bool save)
     {
@@ -26,12 +45,13 @@ internal static class LayoutScreens
         Back(player);
     }
 
-    /// <summary>Puts owner layout <paramref name="number"/> in use and goes back home.</summary>
+    /// <summary>Puts owner layout <paramref name="number"/> in use, as its card then says, and goes back home.</summary>
     public static void Use(Player player, int number)
     {
         Open(player);
         player.Tap(Select + $"LayoutOwnerHome/Layout{number}").Step(20);
         player.Tap(Row + "Enable").Step(60);
+        Assert.Equal("In use", player.Node(Select + $"LayoutOwnerHome/Layout{number}/Screen/NoticeBand/Notice").Text);
         Back(player);
     }
 }

@@ -36,8 +36,19 @@ internal static class VillageBuildings
         return BarButtons(player);
     }
 
-    /// <summary>Drags the village across the screen by a number of pixels, from open ground.</summary>
+    /// <summary>Drags the village across the screen by a number of pixels, from open ground, in as many drags as the screen needs.</summary>
     public static void Scroll(Player player, float dx, float dy)
+    {
+        // How far a drag from the open ground can go before it leaves the screen, each way.
+        const float Left = 900, Right = 130, Down = 200, Up = 400;
+        int drags = (int)Math.Ceiling(Math.Max(Math.Max(dx / Right, -dx / Left), Math.Max(dy / Up, -dy / Down)));
+        for (int drag = 0; drag < Math.Max(1, drags); drag++)
+        {
+            Drag(player, dx / Math.Max(1, drags), dy / Math.Max(1, drags));
+        }
+    }
+
+    private static void Drag(Player player, float dx, float dy)
     {
         const int Steps = 12;
         player.Press(OpenGround.X, OpenGround.Y).Step(2);
