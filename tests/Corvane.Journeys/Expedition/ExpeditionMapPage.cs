@@ -25,7 +25,10 @@ public sealed class ExpeditionMapPage(Player player)
         }
 
         player.Tap(Home + "UI/Canvas/UI_Top/Attack").Wait(Menu + "TabExpeditionEnable", 300).Step(30);
-        player.Tap(Menu + "TabExpeditionEnable").Wait(Objects + "ImageThara_000", 300).Step(60);
+        // The markers show once the road has come; the map then stands at the next stage, the first or a later one.
+        player.Tap(Menu + "TabExpeditionEnable");
+        player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Objects + "ImageThara_", StringComparison.Ordinal)), 300, "the road's markers");
+        player.Step(60);
         return new ExpeditionMapPage(player);
     }
 
