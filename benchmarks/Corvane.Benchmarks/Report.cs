@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Verdict;
@@ -13,7 +14,7 @@ namespace Corvane.Benchmarks;
 /// </summary>
 public static class Report
 {
-    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking", "inbox", "expedition"];
+    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes"];
 
     public static int Run(bool quick, bool allVillages)
     {
@@ -104,6 +105,7 @@ public static class Report
             "ranking" => RankingLoad.Run(quick),
             "inbox" => InboxFigures(quick),
             "expedition" => ExpeditionLoad.Run(quick),
+            "heroes" => HeroCatalogue.Run(quick),
             "stars" => [.. Stars.Sweep(allVillages ? 30 : quick ? 1 : 5, quick ? [1, 10] : [.. Enumerable.Range(1, 10)], Console.Out)],
             _ => throw new ArgumentException($"no part '{part}'"),
         };
@@ -148,7 +150,9 @@ public static class Report
         Console.WriteLine($"  judged {judged.steps} steps: {judged.outcome.star} stars, {judged.outcome.destructionRatio} %");
 
         // The same village and army as an expedition stage: no castle units on either side, the stage's own rules.
-        // Judged in turn with the raid, three times each, so that a busy machine slows both alike.
+        // Judged in turn with the raid, the order changing every round so that neither always follows the other,
+        // after a round of each unmeasured: a busy machine then slows both alike, and the medians of many rounds
+        // leave out the rounds a neighbour's burst fell on.
         BattleVerdict.Sides stageSides = WireJson.Read<BattleVerdict.Sides>(WireJson.Write(raid.sides))!;
         stageSides.stage_order = 1;
         stageSides.attacker_castle_units = [];
@@ -157,25 +161,43 @@ public static class Report
             ?? throw new InvalidOperationException("the worker did not play the stage");
         var stageJudge = new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = stageSides, inputs = stageRecorded.frameData! };
         List<double> raids = [], stages = [];
-        int stageSteps = 0;
-        for (int round = 0; round < 3; round++)
+        int raidSteps = judged.steps, stageSteps = 0;
+        double Judge(BattleVerdict.Request request, string what, out int steps)
         {
             clock.Restart();
-            _ = worker.Ask(judge) ?? throw new InvalidOperationException("the worker did not judge the raid");
-            raids.Add(clock.Elapsed.TotalSeconds);
-            clock.Restart();
-            stageSteps = (worker.Ask(stageJudge) ?? throw new InvalidOperationException("the worker did not judge the stage")).steps;
-            stages.Add(clock.Elapsed.TotalSeconds);
+            steps = (worker.Ask(request) ?? throw new InvalidOperationException("the worker did not judge the " + what)).steps;
+            return clock.Elapsed.TotalSeconds;
         }
 
-        double raidMedian = raids.Order().ElementAt(1), stageMedian = stages.Order().ElementAt(1);
-        Console.WriteLine($"  judged in turn: raid {raidMedian:0.###} s, stage {stageMedian:0.###} s ({stageSteps} steps), medians of three");
+        _ = Judge(stageJudge, "stage", out _);
+        const int Rounds = 9;
+        for (int round = 0; round < Rounds; round++)
+        {
+            if (round % 2 == 0)
+            {
+                raids.Add(Judge(judge, "raid", out raidSteps));
+                stages.Add(Judge(stageJudge, "stage", out stageSteps));
+            }
+            else
+            {
+                stages.Add(Judge(stageJudge, "stage", out stageSteps));
+                raids.Add(Judge(judge, "raid", out raidSteps));
+            }
+        }
+
+        double raidMedian = raids.Order().ElementAt(Rounds / 2), stageMedian = stages.Order().ElementAt(Rounds / 2);
+        double ratio = stageMedian / raidMedian;
+        Console.WriteLine($"  judged in turn: raid {raidMedian:0.###} s ({raidSteps} steps, {raidMedian * 1000 / Math.Max(1, raidSteps):0.###} ms a step), "
+            + $"stage {stageMedian:0.###} s ({stageSteps} steps, {stageMedian * 1000 / Math.Max(1, stageSteps):0.###} ms a step), medians of {Rounds}");
+        Console.WriteLine($"  raids: {string.Join(" ", raids.Select(r => r.ToString("0.###", CultureInfo.InvariantCulture)))}");
+        Console.WriteLine($"  stages: {string.Join(" ", stages.Select(r => r.ToString("0.###", CultureInfo.InvariantCulture)))}");
         return
         [
             new Figure("server's verdict on a full battle", seconds, "s", 3, AtMost: true, $"{judged.steps} steps"),
 
             // No slower than the raid judged beside it; a tenth over it is left to the noise of a busy machine.
-            new Figure("verdict on the same expedition stage", stageMedian, "s", Math.Round(raidMedian * 1.1, 3), AtMost: true, $"{stageSteps} steps, the raid beside it {raidMedian:0.###} s"),
+            new Figure("verdict on the same expedition stage", stageMedian, "s", Math.Round(raidMedian * 1.1, 3), AtMost: true,
+                $"{stageSteps} steps, the raid beside it {raidMedian:0.###} s ({raidSteps} steps), {ratio:0.##} x, medians of {Rounds} rounds in turn"),
         ];
     }
 

@@ -253,7 +253,12 @@ public sealed partial class ProcHomeAttack : HomePanel
         SetActiveExpeditionBadgeNew(ZentharaLevel > 3 && !setting.HasVisitedExpeditionMap);
     }
 
-    public void SetActiveExpeditionBadge(bool active) => Node["Frame/TabExpeditionBadge"].SetActive(active);
+    public void SetActiveExpeditionBadge(bool active)
+    {
+        Node badge = Node["Frame/TabExpeditionBadge"];
+        badge.SetActive(active);
+        badge.Find("Text")?.TryGet<Text>()?.Value = HomeTopBadgeManager.Mark;
+    }
 
     public void SetActiveExpeditionBadgeNew(bool active) => Node["Frame/TabExpeditionNewBadge"].SetActive(active);
 

@@ -38,6 +38,22 @@ public sealed class PiecesTests : ToolkitTest
     }
 
     [Fact]
+    public void AMarkBadgeShowsItsMarkRatherThanACount()
+    {
+        var badges = new HomeTopBadgeManager();
+        var badge = new Node("Badge");
+        new Node("Text", badge).Add<Text>().Value = "0";
+        badges.SetBadgeObject(badge, HomeTopBadgeManager.Type.Attack, "Text");
+
+        badges.SetBadgeMark(HomeTopBadgeManager.Type.Attack, true);
+        Assert.True(badge.ActiveSelf);
+        Assert.Equal(HomeTopBadgeManager.Mark, badge.Get<Text>("Text").Value);
+
+        badges.SetBadgeMark(HomeTopBadgeManager.Type.Attack, false);
+        Assert.False(badge.ActiveSelf);
+    }
+
+    [Fact]
     public void ATouchFrameIsMadeOnceSizedByItsRatesAndHiddenUnderAShownBlocker()
     {
         var frames = new AuxTouchFrameManager();

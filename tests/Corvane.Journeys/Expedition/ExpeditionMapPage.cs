@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.Expedition;
@@ -24,7 +25,10 @@ public sealed class ExpeditionMapPage(Player player)
         }
 
         player.Tap(Home + "UI/Canvas/UI_Top/Attack").Wait(Menu + "TabExpeditionEnable", 300).Step(30);
-        player.Tap(Menu + "TabExpeditionEnable").Wait(Objects + "ImageThara_000", 300).Step(60);
+        // The markers show once the road has come; the map then stands at the next stage, the first or a later one.
+        player.Tap(Menu + "TabExpeditionEnable");
+        player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Objects + "ImageThara_", StringComparison.Ordinal)), 300, "the road's markers");
+        player.Step(60);
         return new ExpeditionMapPage(player);
     }
 
@@ -133,6 +137,84 @@ public sealed class ExpeditionMapPage(Player player)
     {
         player.Tap(RewardPopup + "/ClickBlocker").Step(10);
         return this;
+    }
+
+    /// <summary>The chain-state panel over the map: the fever gauge lit to the run of 3-star wins, at most five.</summary>
+    public const string ChainGauge = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Canvas_Kakuhen_ChainState/Frame/KakuhenGauge/";
+
+    /// <summary>The sortie tab's fever notice.</summary>
+    public const string Notice = Army + "KakuhenNotice/";
+
+    public const string Toasts = Home + "UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
+
+    public const string ResetButton = Map + "ButtonReset";
+
+    /// <summary>The segments lit on a fever gauge under <paramref name="gauge"/>: the number of its one shown level.</summary>
+    public int GaugeShown(string gauge)
+    {
+        string[] shown = [.. player.Tree(gauge).Where(n => n.Path.StartsWith(gauge, StringComparison.Ordinal)).Select(n => n.Path[gauge.Length..]).Where(rest => Regex.IsMatch(rest, "^KakuhenGaugeLv[0-9]$"))];
+        return shown.Length == 1 ? shown[0][^1] - '0' : -1;
+    }
+
+    /// <summary>Whether the fever animation plays: its words stand over the screen.</summary>
+    public static bool FeverPlays(IReadOnlyList<ShownNode> shown) =>
+        shown.Any(n => n.Path.Contains("_OnText", StringComparison.Ordinal) && n.Path.EndsWith("/Text", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text));
+
+    /// <summary>Whether a toast with the text shows.</summary>
+    public bool Toasted(string text) => player.Tree(Toasts).Any(n => n.Text == text);
+
+    /// <summary>
+    /// Closes whatever a box's hero essence brought after its pop-up (the essence's flight, a class-up, a hero met):
+    /// each gives way to a touch.
+    /// </summary>
+    public ExpeditionMapPage DismissPresentations()
+    {
+        player.Step(60);
+        for (int i = 0; i < 12 && Presenting(player.Tree()); i++)
+        {
+            player.Tap(568, 100).Step(40);
+        }
+
+        Assert.False(Presenting(player.Tree()), "a hero presentation never closed");
+        return this;
+    }
+
+    private static bool Presenting(IReadOnlyList<ShownNode> shown) =>
+        shown.Any(n => n.Path.EndsWith("SenkiPanel/SenkiInfo/Name", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text));
+
+    /// <summary>
+    /// Writes into the player's own ladder what the server would have written after earlier battles and boxes:
+    /// runs of SQL on the stopped game's store. <c>@user</c> names the player.
+    /// </summary>
+    public static void Prepare(string profile, string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
+        db.Open();
+        using SqliteCommand command = db.CreateCommand();
+        command.CommandText = sql.Replace("@user", "(SELECT id FROM users WHERE simulated = 0)", StringComparison.Ordinal);
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>The ladder resets the server keeps for the player.</summary>
+    public static int Rights(string profile) => Scalar(profile, "SELECT expedition_reset_count FROM users WHERE simulated = 0");
+
+    /// <summary>The names of the player's stages in order, as the server keeps them.</summary>
+    public static string Names(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT group_concat(user_name, '|') FROM (SELECT user_name FROM expedition_stages WHERE user_id = (SELECT id FROM users WHERE simulated = 0) ORDER BY stage_order)";
+        return query.ExecuteScalar() as string ?? "";
+    }
+
+    private static int Scalar(string profile, string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = sql;
+        return Convert.ToInt32(query.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The stars and whether the box was opened of a stage of the player's own ladder, as the server keeps them.</summary>

@@ -92,6 +92,25 @@ public sealed partial class ExpeditionMap
         holder.ButtonReset?.Target?.Material = clear != 0 && Expedition.resetRight > 0 ? null : Material.Monochrome;
     }
 
+    /// <summary>
+    /// Hides the markers, boxes and pointer while the ladder is fetched: until a stage is known its marker has no
+    /// picture to show. The ladder's refresh shows those it has stages for.
+    /// </summary>
+    public void HideStages()
+    {
+        if (objectHolder_ is not { } holder)
+        {
+            return;
+        }
+
+        foreach (Button stage in holder.TharaList.Concat(holder.TreasureBoxList))
+        {
+            stage.Node.SetActive(false);
+        }
+
+        holder.Arrow?.SetActive(false);
+    }
+
     /// <summary>The marker picture: the village's keep at its level, with the stars won on it; none below level 1.</summary>
     public static Sprite? GetTharaSprite(Game.Expedition.TargetData stage)
     {

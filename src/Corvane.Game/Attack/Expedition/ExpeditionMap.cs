@@ -180,12 +180,14 @@ public sealed partial class ExpeditionMap : Sheet.Base
         }
         else if (IsGenerate())
         {
+            HideStages();
             Expedition.ResetExpedition();
             SetTextResetNum();
             GenerateStage();
         }
         else
         {
+            HideStages();
             LoadStage();
         }
 

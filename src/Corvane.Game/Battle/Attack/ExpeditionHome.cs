@@ -3,6 +3,8 @@ namespace Corvane;
 /// <summary>The expedition at the home screen's start: a fresh state, and the army counts the server keeps.</summary>
 public static class ExpeditionHome
 {
+    private static bool badgeCounted_;
+
     /// <summary>
     /// The full start: the ladder is loaded again when the map opens, and the expedition army takes the counts the
     /// server kept, as far as the camps hold them.
@@ -16,6 +18,25 @@ public static class ExpeditionHome
 
         me.expeditionManager.Initialize();
         me.expeditionManager.troopController?.Initialize(loader.expeditionBeforeUnitManufacturingConnectorOutputParam?.units, me.GetMaxUnitCapacity());
+        CountResetsForBadge();
+    }
+
+    /// <summary>
+    /// The HUD's Attack badge compares the resets left with those the attack menu last took in: a reset the daily
+    /// check gave back lights it until the menu opens.
+    /// </summary>
+    public static void CountResetsForBadge()
+    {
+        if (badgeCounted_)
+        {
+            return;
+        }
+
+        badgeCounted_ = true;
+        Func<HomeTopBadgeManager.Type, int> others = HomeTopBadgeManager.Count;
+        HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Attack
+            ? SettingManager.GetInstance()?.myUserData.expeditionManager.resetRight ?? 0
+            : others(type);
     }
 
     /// <summary>

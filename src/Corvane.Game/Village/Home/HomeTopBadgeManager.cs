@@ -87,6 +87,16 @@ public sealed class HomeTopBadgeManager
 
     public void SetBadgeActive(Type type, bool isActive) => badgeObjects_[(int)type]?.SetActive(isActive);
 
+    /// <summary>A badge that marks news without a count: its text shows the mark, not the count badge's 0.</summary>
+    public void SetBadgeMark(Type type, bool isActive)
+    {
+        SetBadgeActive(type, isActive);
+        badgeTexts_[(int)type]?.Value = Mark;
+    }
+
+    /// <summary>What a badge without a count shows.</summary>
+    public const string Mark = "!";
+
     private static SettingManager.UserSetting? Settings => SettingManager.Required?.userSetting;
 
     // Unread mail, deliveries not yet in the inbox included, and the defences not yet seen.
@@ -109,7 +119,7 @@ public sealed class HomeTopBadgeManager
     private void UpdateAttackBadge()
     {
         int resetRight = Count(Type.Attack);
-        SetBadgeActive(Type.Attack, Settings is { } s && s.PrevExpeditionResetRight_ProcHomeAttack < resetRight && s.HasVisitedExpeditionMap);
+        SetBadgeMark(Type.Attack, Settings is { } s && s.PrevExpeditionResetRight_ProcHomeAttack < resetRight && s.HasVisitedExpeditionMap);
     }
 
     private void UpdateAttackBadgeNew()
