@@ -71,6 +71,12 @@ public sealed class CompositionCallTests
         await player.Refused(await player.Post<CharacterComplete.OutputParam>("character/complete", new CharacterComplete.InputParam { slot_num = 0 }), ErrorCode.CharacterComplete_NotFinish);
         Assert.Equal(before, player.Rows(Ledger));
 
+        // A running slot takes no second composition, though the powders for it are held.
+        await player.Refused(
+            await player.Post<CharacterCreate.OutputParam>("character/create", new CharacterCreate.InputParam { slot_num = 0, creation_item_1 = "green" }),
+            ErrorCode.CharacterCreate_FailureSlot);
+        Assert.Equal(before, player.Rows(Ledger));
+
         player.Server.Time.Advance(TimeSpan.FromSeconds(3240));
         await player.RestartAsync();
         Assert.Equal("completed", (await player.Ok<CharacterCapsulelist.OutputParam>("character/capsule_list", new CharacterCapsulelist.InputParam())).capsule_list![0].status);
