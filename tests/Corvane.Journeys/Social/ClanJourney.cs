@@ -35,7 +35,12 @@ public sealed class ClanJourney
                 player.Tap(ClanPages.Profile + "ClanAccession/Entry/OptionWindow/ButtonOptionOpen").Step(10);
                 ShownNode next = player.Node(ClanPages.SearchOptions + "SearchTag4/ButtonNext");
                 player.Press(next.CenterX, next.CenterY).Step(60).Release().Step(2);
-                Assert.True(int.Parse(player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text!, System.Globalization.CultureInfo.InvariantCulture) >= 2000);
+                int held = int.Parse(player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text!, System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(held >= 2000);
+
+                // The arrow's touch frame reaches past its picture: a tap just beside it still steps once.
+                player.Tap(next.X + next.Width + 6, next.CenterY).Step(5);
+                Assert.Equal((held + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text);
                 player.Tap(ClanPages.Profile + "ClanAccessionOption/OptionWindow/Close").Step(10);
                 Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ClanPages.Profile + "ClanAccessionOption", StringComparison.Ordinal));
                 player.Tap(ClanPages.Profile + "ClanAccession/Entry/ButtonSearch");
