@@ -202,6 +202,9 @@ public sealed partial class ProcHomeProfile : HomePanel
         tabs_.Clear();
         tabs_.Add(start);
         shownLast_ = null;
+
+        // Each opening's search page starts on the bookmarks; a search made in an earlier opening has been read.
+        searched_ = false;
         Node.SetActive(true);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
         entered = true;
