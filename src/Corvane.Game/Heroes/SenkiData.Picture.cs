@@ -25,6 +25,21 @@ public sealed partial class SenkiData
         return cached;
     }
 
+    /// <summary>
+    /// The face a player shows as portrait: the hero of that kind at that tier, as the village on the stage lists its
+    /// heroes (the own list when that one lacks it); none for no portrait or a kind not listed.
+    /// </summary>
+    public static Sprite? PortraitFace(int kind, int tier)
+    {
+        if (kind < 1 || SettingManager.GetInstance() is not { } settings)
+        {
+            return null;
+        }
+
+        SenkiData? hero = settings.userData?.GetSenkiData(kind) ?? settings.myUserData.GetSenkiData(kind);
+        return hero?.GetFaceSprite(tier);
+    }
+
     /// <summary>Frees the card picture, for the catalog to draw it again.</summary>
     public void DestroySenkiPanelTexture()
     {

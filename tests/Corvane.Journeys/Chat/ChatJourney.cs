@@ -100,11 +100,20 @@ public sealed class ChatJourney
 
                 chatA.Close();
                 b.Tap(Home + "UI_Training_CanvasBase/UI_Training/Frame/Cancel").Step(20);
-                ChatWindow.Open(b).Tab("Clan");
+                chatB = ChatWindow.Open(b).Tab("Clan");
                 a.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Step(20).Tap(Profile + "TabMyClan/MyClanEnable").Step(20);
                 TapMemberRow(a, nameB);
                 TapMenuButton(a, "Promote to Elder");
                 a.PlayUntil(_ => Post(server, nameB) == 2, 300, "B's promotion in the store");
+
+                // B learns of it from the clan tab: B's own page names the new post, not the one B had at the start.
+                b.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(ChatWindow.Content("Clan"), StringComparison.Ordinal) && n.Text is { } t && t.Contains("Elder", StringComparison.Ordinal)), 450, "B's promotion in B's clan tab");
+                chatB = new ChatWindow(b);
+                chatB.Close();
+                b.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Step(20);
+                Assert.Equal("Elder", b.Node(Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/TextPosition").Text);
+                b.Tap(Profile + "Cancel").Step(20);
+                ChatWindow.Open(b).Tab("Clan");
                 if (!a.Tree().Any(n => n.Path.Contains("/AccessMenu_Set/", StringComparison.Ordinal) && n.Text == "Remove from clan"))
                 {
                     TapMemberRow(a, nameB);

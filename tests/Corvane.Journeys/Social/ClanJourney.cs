@@ -35,11 +35,27 @@ public sealed class ClanJourney
                 player.Tap(ClanPages.Profile + "ClanAccession/Entry/OptionWindow/ButtonOptionOpen").Step(10);
                 ShownNode next = player.Node(ClanPages.SearchOptions + "SearchTag4/ButtonNext");
                 player.Press(next.CenterX, next.CenterY).Step(60).Release().Step(2);
-                Assert.True(int.Parse(player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text!, System.Globalization.CultureInfo.InvariantCulture) >= 2000);
+                int held = int.Parse(player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text!, System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(held >= 2000);
+
+                // The arrow's touch frame reaches past its picture: a tap just beside it still steps once.
+                player.Tap(next.X + next.Width + 6, next.CenterY).Step(5);
+                Assert.Equal((held + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), player.Node(ClanPages.SearchOptions + "SearchTag4/TextNumber").Text);
                 player.Tap(ClanPages.Profile + "ClanAccessionOption/OptionWindow/Close").Step(10);
                 Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ClanPages.Profile + "ClanAccessionOption", StringComparison.Ordinal));
                 player.Tap(ClanPages.Profile + "ClanAccession/Entry/ButtonSearch");
                 player.PlayUntil(shown => shown.Any(n => n.Path == ClanPages.Profile + "ClanAccession/Results/TextDisplay" && n.Text is "Clans found" or "No clan was found."), 300, "the clans found by the options");
+
+                // A found clan is bookmarked from its page; the next opening's search page lists it among the bookmarks.
+                ShownNode found = player.Tree(ClanPages.Profile + "ClanAccession/Results/ScrollView/Content").First(n => n.Path.EndsWith("/TextName", StringComparison.Ordinal));
+                player.Tap(found.CenterX, found.CenterY);
+                player.PlayUntil(shown => shown.Any(n => n.Path == ClanPages.Profile + "MyClan/Info/TextName" && n.Text == found.Text), 300, "the found clan's page");
+                player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonBookmark").Step(20);
+                player.Tap(ClanPages.Profile + "Cancel").Step(20);
+                player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
+                player.Tap(ClanPages.Profile + "TabClanAccession/ClanAccessionEnable").Step(10);
+                Assert.Equal("Your bookmarked clans", player.Node(ClanPages.Profile + "ClanAccession/Results/TextDisplay").Text);
+                Assert.Contains(player.Tree(ClanPages.Profile + "ClanAccession/Results/ScrollView/Content"), n => n.Path.EndsWith("/TextName", StringComparison.Ordinal) && n.Text == found.Text);
                 player.Tap(ClanPages.Profile + "Cancel").Step(20);
 
                 // The balloon's castle opens the guide of recommended clans, in at most eight rows.

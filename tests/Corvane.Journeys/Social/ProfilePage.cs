@@ -54,5 +54,8 @@ internal static class ProfilePage
         player.PlayUntil(shown => shown.Any(n => n.Path == Content + "Performance/CenterSet/Box1/TextHeading" && n.Text == "Keep"), 300, "the member's statistics");
         player.Tap(ClanPages.Profile + "Back").Step(10);
         Assert.Contains(player.Tree(ClanPages.Profile + "MyClan/List"), n => n.Text == name.Text);
+
+        // Back on the clan's page, the first tab names the own profile, which it opens, not the member's.
+        Assert.Equal("Profile", player.Node(ClanPages.Profile + "TabMyProfile/MyProfileEnable/Text").Text);
     }
 }

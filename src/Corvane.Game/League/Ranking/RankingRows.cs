@@ -80,7 +80,7 @@ public static class RankingRows
     /// <summary>The face of the portrait hero at its tier; none below 1 or when the hero is not known here.</summary>
     public static void SetPortrait(Node? portrait, Image? image, int senkiId, int tier)
     {
-        Sprite? face = senkiId >= 1 ? SettingManager.GetInstance()?.userData?.GetSenkiData(senkiId)?.GetFaceSprite(tier) : null;
+        Sprite? face = SenkiData.PortraitFace(senkiId, tier);
         Show(portrait, face is not null);
         image?.Sprite = face;
     }

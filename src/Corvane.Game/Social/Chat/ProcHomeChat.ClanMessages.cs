@@ -252,9 +252,11 @@ public sealed partial class ProcHomeChat
                 break;
             case "appointment":
                 comment = new AppointmentCommentData();
-                if (apply && BaseCommentData.PostOf(message.body?.managerial_position) is { } post && clan?.members.Find(m => m.id == about) is { } member)
+                // The member's row and, when the post is the player's own, the player's post (and with it the
+                // page's post and the rights), through the one rule that also hands a Leader's post over.
+                if (apply && BaseCommentData.PostOf(message.body?.managerial_position) is { } post)
                 {
-                    member.managerial_position = Corvane.Clan.ClanRules.PostName((int)post);
+                    clan?.AppointmentPost(about, post);
                 }
 
                 break;

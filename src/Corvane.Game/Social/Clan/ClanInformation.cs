@@ -140,20 +140,27 @@ public sealed class Information
         }
     }
 
+    /// <summary>Takes a member in; the clan's trophies, the sum of its members', grow by the member's.</summary>
     public void AddMember(NetworkParam.ClanMember member)
     {
         members.Add(member);
         membersNum++;
+        totalTrophy += member.trophy;
         RecalcMembersRank();
     }
 
-    /// <summary>Takes a member out; when it is the own player, the player leaves the clan.</summary>
+    /// <summary>
+    /// Takes a member out, and the member's trophies out of the clan's; when it is the own player, the player leaves
+    /// the clan.
+    /// </summary>
     public bool RemoveMember(int userId)
     {
+        int trophies = members.Where(m => m.id == userId).Sum(m => m.trophy);
         bool removed = members.RemoveAll(m => m.id == userId) > 0;
         if (removed)
         {
             membersNum = Math.Max(0, membersNum - 1);
+            totalTrophy = Math.Max(0, totalTrophy - trophies);
             RecalcMembersRank();
             if (SettingManager.GetInstance()?.myUserData.personalInformation is { } own && own.networkUserId == userId)
             {

@@ -158,11 +158,11 @@ public sealed partial class ProcHomeProfile
     /// <summary>The face of the member's portrait hero at its tier; nothing for no portrait.</summary>
     private static void SetMemberPortrait(Node? frame, int senkiId, int tier)
     {
-        SenkiData? hero = senkiId >= 1 ? SettingManager.Required?.userData.senkiDataList.FirstOrDefault(h => h.senkiParamData?.id == senkiId) : null;
-        frame?.SetActive(hero != null);
-        if (hero != null)
+        Sprite? face = SenkiData.PortraitFace(senkiId, tier);
+        frame?.SetActive(face != null);
+        if (face != null)
         {
-            frame?.Find("ImagePortrait")?.TryGet<Image>()?.Sprite = hero.GetFaceSprite(tier);
+            frame?.Find("ImagePortrait")?.TryGet<Image>()?.Sprite = face;
         }
     }
 

@@ -191,21 +191,16 @@ public sealed partial class ProcHomeProfile
     }
 
     /// <summary>
-    /// The face of the hero the player shows as portrait, when the village's player owns it. The own player's
-    /// choice is sent to the server, which keeps it for the others to see.
+    /// The face of the hero the player shows as portrait, found as the ranking and member rows find it. The own
+    /// player's choice is sent to the server, which keeps it for the others to see.
     /// </summary>
     private void SetPortraitIcon(Game.Personal.Information p)
     {
+        // The face of the player shown, or none: a face left from the page shown before would be another player's.
         Node mask = Node[LeftWin + "ButtonPortrait/PortraitMask"];
-        if (p.portraitSenkiId < 1)
-        {
-            mask.SetActive("Image", false);
-        }
-        else if (SettingManager.Required?.userData.senkiDataList.FirstOrDefault(h => h.senkiParamData?.id == p.portraitSenkiId) is { } hero)
-        {
-            mask.Find("Image")?.TryGet<Image>()?.Sprite = hero.GetFaceSprite(p.portraitSenkiTier);
-            mask.SetActive("Image", true);
-        }
+        Sprite? face = SenkiData.PortraitFace(p.portraitSenkiId, p.portraitSenkiTier);
+        mask.Find("Image")?.TryGet<Image>()?.Sprite = face;
+        mask.SetActive("Image", face != null);
 
         if (IsOwnPlayer(p))
         {

@@ -31,23 +31,23 @@ public sealed partial class ProcHomeProfile
 
     private void UpdateSearchButton()
     {
-        bool typed = Node.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim().Length > 0 || searchOptions_.IsSpecified;
+        bool typed = Node.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim().Length > 0 || searchOption.IsSpecified;
         Node.Get<Button>(SearchSheet + "Entry/ButtonSearch").Interactable = typed;
     }
 
     private void OnClickButtonSearch()
     {
         string name = Node.Get<InputField>(SearchSheet + "Entry/InputName").Value.Trim();
-        if (name.Length == 0 && !searchOptions_.IsSpecified)
+        if (name.Length == 0 && !searchOption.IsSpecified)
         {
             return;
         }
 
-        SearchOptionData o = searchOptions_;
+        SearchOptionData o = searchOption;
 
         JobLinks.PlaySound(DecisionSound);
         var mask = new WaitingMask();
-        ClanSearchConnector.SendNetwork(name, o.BattleFrequency, "", o.memberMin, o.memberMax, o.minimumTrophy, o.minimumLevel, o.onlyCanJoin ? 1 : 0, reply =>
+        ClanSearchConnector.SendNetwork(name, o.BattleFrequency, "", o.minimumMember, o.maxMember, o.minimumPoint, o.minimumLevel, o.onlyCanJoin ? 1 : 0, reply =>
         {
             mask.Delete();
             if (reply is not ClanSearchConnector found || found.connectorErrorCode != ErrorCode.Common_None)

@@ -11,7 +11,16 @@ public sealed partial class ProcHomeProfile
     private const string LevelRow = OptionWindow + "Rows/SearchTag5/";
     private const string JoinRow = OptionWindow + "Rows/SearchTag6/";
 
-    private SearchOptionData searchOptions_ = new();
+    /// <summary>The touch frame of an arrow: 60 x 60 around a 44-unit button, clear of its neighbours.</summary>
+    private static readonly (float X, float Y) ArrowRate = (2, 2);
+
+    /// <summary>The one set of search options of the process, made afresh each time a panel builds its options sheet.</summary>
+    private static SearchOptionData searchOption = new();
+
+    private OptionHolder? optionHolder_;
+
+    /// <summary>The search options as the player has set them; the search reads them when it starts and when it sends.</summary>
+    public static SearchOptionData SerchOption => searchOption;
 
     /// <summary>
     /// The options sheet, opened by the search page's Options button: members and the clan's trophies held to repeat,
@@ -21,9 +30,23 @@ public sealed partial class ProcHomeProfile
     private void InitializeSearchOptions()
     {
         Node.OnClick(SearchSheet + "Entry/OptionWindow/ButtonOptionOpen", () => Tab(ProfileTab.ClanAccessionOption));
-        Node.OnClick(OptionWindow + "Close", OnClickButtonExit);
         Node.Get<InputField>(SearchSheet + "Entry/InputName").Placeholder = Node[SearchSheet + "Entry/InputName/Placeholder"];
+        Node.SetActive(OptionSheet + "ClanSearch", false);
+        OptionHolder holder = optionHolder_ = new OptionHolder(
+            Node[OptionWindow + "Close"], Node[FrequencyRow.TrimEnd('/')], Node[LocationRow.TrimEnd('/')], Node[MemberRow.TrimEnd('/')],
+            Node[PointRow.TrimEnd('/')], Node[LevelRow.TrimEnd('/')], Node[JoinRow.TrimEnd('/')]);
+        Node.OnClick(OptionWindow + "Close", OnClickButtonExit);
 
+        // The arrows and switches are small for a finger: each gets a wider frame that catches touches for it.
+        WidenTouch(holder.WarFrequencyTag, ArrowRate, "ButtonPrev", "ButtonNext");
+        WidenTouch(holder.LocationTag, (7, 2), "ButtonView");
+        WidenTouch(holder.MemberTag, ArrowRate, "NumberMin/ButtonPrev", "NumberMin/ButtonNext", "NumberMax/ButtonPrev", "NumberMax/ButtonNext");
+        WidenTouch(holder.MinimumPointTag, ArrowRate, "ButtonPrev", "ButtonNext");
+        WidenTouch(holder.MinimumLevelTag, ArrowRate, "ButtonPrev", "ButtonNext");
+        WidenTouch(holder.OnlyCanJoinTag, (16 / 3f, 2), "ButtonOFF", "ButtonON");
+        AuxTouchFrameManager.Current?.Create(holder.ButtonExit, 8, 2.4f);
+
+        searchOption = new SearchOptionData();
         Node.SetText(FrequencyRow + "TextTag", Text("ClanMaking_Text_WarFrequency"));
         Node.OnClick(FrequencyRow + "ButtonNext", () => StepOption(o => o.StepFrequency(1)));
         Node.OnClick(FrequencyRow + "ButtonPrev", () => StepOption(o => o.StepFrequency(-1)));
@@ -37,8 +60,8 @@ public sealed partial class ProcHomeProfile
         Repeat(MemberRow + "NumberMax/ButtonPrev", () => StepOption(o => o.StepMemberMax(-1)));
         Repeat(MemberRow + "NumberMax/ButtonNext", () => StepOption(o => o.StepMemberMax(1)));
         Node.SetText(PointRow + "TextTag", Text("ClanSearch_Text_MinimumPoint"));
-        Repeat(PointRow + "ButtonPrev", () => StepOption(o => o with { minimumTrophy = SearchOptionData.StepTrophy(o.minimumTrophy, -1) }));
-        Repeat(PointRow + "ButtonNext", () => StepOption(o => o with { minimumTrophy = SearchOptionData.StepTrophy(o.minimumTrophy, 1) }));
+        Repeat(PointRow + "ButtonPrev", () => StepOption(o => o.StepPoint(-1)));
+        Repeat(PointRow + "ButtonNext", () => StepOption(o => o.StepPoint(1)));
         Node.SetText(LevelRow + "TextTag", Text("ClanSearch_Text_MinimumLevel"));
         Repeat(LevelRow + "ButtonPrev", () => StepOption(o => o.StepLevel(-1)));
         Repeat(LevelRow + "ButtonNext", () => StepOption(o => o.StepLevel(1)));
@@ -49,9 +72,24 @@ public sealed partial class ProcHomeProfile
         Node.OnClick(JoinRow + "ButtonON", () => StepOption(o => o with { onlyCanJoin = false }));
 
         // Rows the build has no use for are hidden; they keep their values, and the search sends them all the same.
-        Node.SetActive(FrequencyRow.TrimEnd('/'), SettingManager.IsEnableClanBattle);
-        Node.SetActive(LevelRow.TrimEnd('/'), SettingManager.IsEnableClanBattle);
-        Node.SetActive(LocationRow.TrimEnd('/'), SettingManager.IsEnableClanLocation);
+        holder.WarFrequencyTag.SetActive(SettingManager.IsEnableClanBattle);
+        holder.MinimumLevelTag.SetActive(SettingManager.IsEnableClanBattle);
+        holder.LocationTag.SetActive(SettingManager.IsEnableClanLocation);
+    }
+
+    private static void WidenTouch(Node row, (float X, float Y) rate, params string[] buttons)
+    {
+        foreach (string button in buttons)
+        {
+            AuxTouchFrameManager.Current?.Create(row[button], rate.X, rate.Y);
+        }
+    }
+
+    /// <summary>The options sheet's rows and its close button, found once when the sheet is built.</summary>
+    private sealed record OptionHolder(Node Close, Node WarFrequencyTag, Node LocationTag, Node MemberTag, Node MinimumPointTag, Node MinimumLevelTag, Node OnlyCanJoinTag)
+    {
+        /// <summary>The button of the close object: one and the same.</summary>
+        public Node ButtonExit => Close;
     }
 
     /// <summary>OK on the options: back to the search, whichever sheet the options were opened from.</summary>
@@ -87,17 +125,17 @@ public sealed partial class ProcHomeProfile
     private void StepOption(Func<SearchOptionData, SearchOptionData> change)
     {
         JobLinks.PlaySound(DecisionSound);
-        searchOptions_ = change(searchOptions_);
+        searchOption = change(searchOption);
         ShowOptions();
         UpdateSearchButton();
     }
 
     private void ShowOptions()
     {
-        SearchOptionData o = searchOptions_;
-        Node.SetText(MemberRow + "NumberMin/Text", Number(o.memberMin));
-        Node.SetText(MemberRow + "NumberMax/Text", Number(o.memberMax));
-        Node.SetText(PointRow + "TextNumber", Number(o.minimumTrophy));
+        SearchOptionData o = searchOption;
+        Node.SetText(MemberRow + "NumberMin/Text", Number(o.minimumMember));
+        Node.SetText(MemberRow + "NumberMax/Text", Number(o.maxMember));
+        Node.SetText(PointRow + "TextNumber", Number(o.minimumPoint));
         Node.SetActive(JoinRow + "ButtonON", o.onlyCanJoin);
         Node.SetActive(JoinRow + "ButtonOFF", !o.onlyCanJoin);
         string[] frequencies = Game.Clan.Information.GetFrequencyTextTable();
@@ -112,9 +150,9 @@ public sealed partial class ProcHomeProfile
     /// sending; the last does not count. Options the build does not show keep their values and go out all the same.
     /// </summary>
     public sealed record SearchOptionData(
-        int memberMin = 1,
-        int memberMax = Game.Clan.Information.MaxMembers,
-        int minimumTrophy = 0,
+        int minimumMember = 1,
+        int maxMember = Game.Clan.Information.MaxMembers,
+        int minimumPoint = 0,
         bool onlyCanJoin = false,
         SearchOptionData.Frequency frequency = SearchOptionData.Frequency.All,
         int minimumLevel = 1)
@@ -136,7 +174,7 @@ public sealed partial class ProcHomeProfile
 
         public bool specifiedFrequency => frequency != Frequency.All;
 
-        public bool IsSpecified => specifiedFrequency || memberMin != 1 || memberMax != Game.Clan.Information.MaxMembers || minimumTrophy != 0 || minimumLevel != 1;
+        public bool IsSpecified => specifiedFrequency || minimumMember != 1 || maxMember != Game.Clan.Information.MaxMembers || minimumPoint != 0 || minimumLevel != 1;
 
         /// <summary>The war frequency as the search sends it.</summary>
         public int BattleFrequency => frequency == Frequency.All ? -1 : (int)frequency;
@@ -163,20 +201,22 @@ public sealed partial class ProcHomeProfile
         public SearchOptionData StepFrequency(int step) =>
             this with { frequency = (Frequency)OnClickUpDownButton((int)frequency, step, (int)Frequency.All, (int)Frequency.Few, true) };
 
+        public SearchOptionData StepPoint(int step) => this with { minimumPoint = StepTrophy(minimumPoint, step) };
+
         public SearchOptionData StepLevel(int step) => this with { minimumLevel = OnClickUpDownButton(minimumLevel, step, 1, LevelMax, false) };
 
         /// <summary>The lowest count; raised past the highest, it takes the highest along.</summary>
         public SearchOptionData StepMemberMin(int step)
         {
-            int min = OnClickUpDownButton(memberMin, step, 1, Game.Clan.Information.MaxMembers, false);
-            return this with { memberMin = min, memberMax = Math.Max(memberMax, min) };
+            int min = OnClickUpDownButton(minimumMember, step, 1, Game.Clan.Information.MaxMembers, false);
+            return this with { minimumMember = min, maxMember = Math.Max(maxMember, min) };
         }
 
         /// <summary>The highest count; lowered past the lowest, it takes the lowest along.</summary>
         public SearchOptionData StepMemberMax(int step)
         {
-            int max = OnClickUpDownButton(memberMax, step, 1, Game.Clan.Information.MaxMembers, false);
-            return this with { memberMax = max, memberMin = Math.Min(memberMin, max) };
+            int max = OnClickUpDownButton(maxMember, step, 1, Game.Clan.Information.MaxMembers, false);
+            return this with { maxMember = max, minimumMember = Math.Min(minimumMember, max) };
         }
     }
 }

@@ -202,6 +202,9 @@ public sealed partial class ProcHomeProfile : HomePanel
         tabs_.Clear();
         tabs_.Add(start);
         shownLast_ = null;
+
+        // Each opening's search page starts on the bookmarks; a search made in an earlier opening has been read.
+        searched_ = false;
         Node.SetActive(true);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
         entered = true;
@@ -245,6 +248,14 @@ public sealed partial class ProcHomeProfile : HomePanel
             bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
             bool making = shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit or ProfileTab.ClanEmblem;
             Focus("MyProfile", shown is ProfileTab.MyProfile or ProfileTab.SubProfile);
+
+            // Away from another player's page the tab names the own profile again, which a tap on it opens.
+            if (shown != ProfileTab.SubProfile)
+            {
+                Node.SetText("Frame/TabMyProfile/MyProfileEnable/Text", Text("Profile_Title_MyProfile"));
+                Node.SetText("Frame/TabMyProfile/MyProfileFocus/Text", Text("Profile_Title_MyProfile"));
+            }
+
             Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan || (member && making));
             Focus("ClanAccession", shown is ProfileTab.ClanAccession or ProfileTab.ClanAccessionOption);
             Focus("ClanMaking", !member && making);

@@ -7,7 +7,7 @@ namespace Corvane.Game.Tests.Social.Clan;
 public sealed class ClanRecordTests
 {
     [Fact]
-    public void Members_rank_by_trophies_sharing_a_rank_and_a_removal_lowers_only_those_below()
+    public void Members_rank_by_trophies_sharing_a_rank_and_a_removal_lowers_only_those_below_and_the_clans_trophies()
     {
         var clan = new Information(Clan(Member(1, 500), Member(2, 300), Member(3, 500)));
         Assert.Equal([1, 1, 3], new[] { 1, 3, 2 }.Select(id => clan.ranks[id]));
@@ -16,6 +16,10 @@ public sealed class ClanRecordTests
         Assert.True(clan.RemoveMember(1));
         Assert.Equal((1, 2), (clan.ranks[3], clan.ranks[2]));
         Assert.False(clan.RemoveMember(99));
+        Assert.Equal(800, clan.totalTrophy);
+
+        clan.AddMember(Member(4, 250));
+        Assert.Equal((3, 1050), (clan.membersNum, clan.totalTrophy));
     }
 
     [Fact]
@@ -75,7 +79,7 @@ public sealed class ClanRecordTests
         Assert.DoesNotContain("members\"", WireJson.Write(wire));
     }
 
-    private static NetworkParam.Clan Clan(params ClanMember[] members) => new() { id = 7, name = "Herons", members = members };
+    private static NetworkParam.Clan Clan(params ClanMember[] members) => new() { id = 7, name = "Herons", members = members, total_trophy = members.Sum(m => m.trophy) };
 
     private static ClanMember Member(int id, int trophy, string post = "Member") => new() { id = id, trophy = trophy, managerial_position = post, name = "M" + id };
 }

@@ -52,8 +52,8 @@ public sealed class ProfileRuleTests
         var plain = new ProcHomeProfile.SearchOptionData();
         Assert.False(plain.IsSpecified);
         Assert.False((plain with { onlyCanJoin = true }).IsSpecified);
-        Assert.True((plain with { memberMin = 2 }).IsSpecified);
-        Assert.True((plain with { minimumTrophy = ProcHomeProfile.SearchOptionData.StepTrophy(0, 1) }).IsSpecified);
+        Assert.True((plain with { minimumMember = 2 }).IsSpecified);
+        Assert.True((plain with { minimumPoint = ProcHomeProfile.SearchOptionData.StepTrophy(0, 1) }).IsSpecified);
         Assert.Equal((0, 50_000, 49_500), (ProcHomeProfile.SearchOptionData.StepTrophy(0, -1), ProcHomeProfile.SearchOptionData.StepTrophy(50_000, 1), ProcHomeProfile.SearchOptionData.StepTrophy(50_000, -1)));
     }
 
@@ -62,10 +62,10 @@ public sealed class ProfileRuleTests
         // what, the steps from the defaults, then frequency sent, members from and to, trophies, level
         { "previous from any wraps to rarely", o => o.StepFrequency(-1), 5, 1, 50, 0, 1 },
         { "next from rarely wraps to any", o => o.StepFrequency(-1).StepFrequency(1), -1, 1, 50, 0, 1 },
-        { "the lowest count raised past the highest takes it along", o => (o with { memberMin = 20, memberMax = 20 }).StepMemberMin(1), -1, 21, 21, 0, 1 },
-        { "the highest lowered past the lowest takes it along", o => (o with { memberMin = 20, memberMax = 20 }).StepMemberMax(-1), -1, 19, 19, 0, 1 },
-        { "counts stop at 50 and at 1", o => (o with { memberMin = 50, memberMax = 50 }).StepMemberMin(1).StepMemberMax(1), -1, 50, 50, 0, 1 },
-        { "the highest stops at 1", o => (o with { memberMax = 1 }).StepMemberMax(-1), -1, 1, 1, 0, 1 },
+        { "the lowest count raised past the highest takes it along", o => (o with { minimumMember = 20, maxMember = 20 }).StepMemberMin(1), -1, 21, 21, 0, 1 },
+        { "the highest lowered past the lowest takes it along", o => (o with { minimumMember = 20, maxMember = 20 }).StepMemberMax(-1), -1, 19, 19, 0, 1 },
+        { "counts stop at 50 and at 1", o => (o with { minimumMember = 50, maxMember = 50 }).StepMemberMin(1).StepMemberMax(1), -1, 50, 50, 0, 1 },
+        { "the highest stops at 1", o => (o with { maxMember = 1 }).StepMemberMax(-1), -1, 1, 1, 0, 1 },
         { "the level stops at 10 and at 1", o => Enumerable.Range(0, 12).Aggregate(o, (x, _) => x.StepLevel(1)).StepLevel(-1).StepLevel(-1), -1, 1, 50, 0, 8 },
     };
 
@@ -75,7 +75,7 @@ public sealed class ProfileRuleTests
     {
         _ = what;
         ProcHomeProfile.SearchOptionData o = steps(new ProcHomeProfile.SearchOptionData());
-        Assert.Equal((frequency, min, max, trophies, level), (o.BattleFrequency, o.memberMin, o.memberMax, o.minimumTrophy, o.minimumLevel));
+        Assert.Equal((frequency, min, max, trophies, level), (o.BattleFrequency, o.minimumMember, o.maxMember, o.minimumPoint, o.minimumLevel));
         Assert.Equal(frequency != -1 || min != 1 || max != 50 || level != 1, o.IsSpecified);
     }
 
