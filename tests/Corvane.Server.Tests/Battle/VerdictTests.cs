@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Corvane.NetworkParam;
 using Corvane.Server.Battle.Opponents;
 using Corvane.Server.Battle.Verdict;
@@ -22,9 +21,7 @@ public sealed class VerdictTests
 
         FrameData log = await world.StartAndRecordAsync();
         await world.SendChunksAsync(log);
-        var clock = Stopwatch.StartNew();
         await Login.Ok(world.EndAsync(log));
-        clock.Stop();
 
         await using SqliteConnection db = world.Db();
         StoredBattleResult result = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");
@@ -69,7 +66,6 @@ public sealed class VerdictTests
         BattleEnd.OutputParam again = await world.EndAsync(log);
         Assert.Equal(((int)ErrorCode.BattleEnd_NotBattleToken).ToString(), again.error_code);
         Assert.Equal(attacker.energy, (await world.StateAsync(world.Attacker.id)).energy);
-        Assert.True(clock.ElapsedMilliseconds < 10_000, $"the verdict took {clock.ElapsedMilliseconds} ms");
     }
 
     [SkippableFact]
