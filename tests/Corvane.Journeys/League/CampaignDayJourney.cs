@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Journeys.Shop;
 using Corvane.Journeys.Startup;
 using Microsoft.Data.Sqlite;
 
@@ -6,7 +7,8 @@ namespace Corvane.Journeys.League;
 
 /// <summary>
 /// A player who comes back on a finish-now campaign day: the clock moves on to the day, the long absence ends in a
-/// restart, and the Keep's upgrade finished at once shows the halved price beside the old one and is charged it.
+/// restart, and the Keep's upgrade finished at once shows the halved price beside the old one and is charged it; with
+/// every builder at work, a new building's offer to finish the first job shows the day's price and takes exactly that.
 /// </summary>
 public sealed class CampaignDayJourney
 {
@@ -15,6 +17,9 @@ public sealed class CampaignDayJourney
     private const string Panel = Home + "UI_Inspection_CanvasBase/UI_Inspection/Frame/";
     private const string ErrorDialog = "ErrorDialog/Canvas/Panel_Frame/";
     private const string Confirm = "CanvasSigenPriceDown/Canvas/Frame/PageMat/Button3Item";
+    private const string PriceDown = "CanvasSigenPriceDown/Canvas/Frame/";
+    private const string Builders = Home + "Canvas/UI_Top/StatusL/Builder/Text";
+    private const string GoldShort = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
 
     // A driven game starts at 2026-01-01 00:00 UTC; noon of the campaign's first day at UTC+09:00.
     private static readonly DateTime DrivenStart = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -63,6 +68,58 @@ public sealed class CampaignDayJourney
             QuestNotice.Close(player);
             TapKeep(player);
             Assert.Equal("Keep Level 4", player.Node(Bar + "BuildingName/Text").Text);
+            StartUp.AssertAtHome(player);
+            Assert.Equal(0, player.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void On_a_campaign_day_the_busy_builders_offer_finishes_the_first_job_at_the_shown_price()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-campaign-").FullName;
+        try
+        {
+            using Player player = Player.Start(null, profile);
+            StartUp.PlayToHome(player);
+            player.Step(30);
+            player.Skip((CampaignNoon - DrivenStart).TotalSeconds);
+            player.PlayUntil(shown => StartUp.Shows(shown, ErrorDialog + "Panel_Positive/Button"), 600, "the lapsed session's dialog");
+            player.Tap(ErrorDialog + "Panel_Positive/Button");
+            BackHome(player);
+
+            // The only builder goes to the Keep; the gold it lacks is bought with jewels.
+            TapKeep(player);
+            player.Tap(Bar + "Upgrade").Step(20);
+            player.Tap(Panel + "Frame/Frame/Upgrade/Button").Step(30);
+            if (StartUp.Shows(player.Tree(), GoldShort))
+            {
+                player.Tap(GoldShort).Step(30);
+            }
+
+            Assert.Equal("0 / 1", player.Node(Builders).Text);
+
+            // A mint bought now finds nobody to build it: the offer to finish the Keep at once wears the day's price.
+            ShopPage.Open(player).Buy("Resources", "MetalPlant").Accept();
+            player.PlayUntil(shown => StartUp.Shows(shown, Confirm), 300, "the busy builders' offer");
+            Assert.Equal("All builders are busy", player.Node(PriceDown + "TextTop").Text);
+            int price = Number(player.Node(Confirm + "/ImageDia/LayOutBox/TextPriceDown").Text);
+            int original = Number(player.Node(Confirm + "/ImageDia/LayOutBox/TextNumber").Text);
+            Assert.Equal((int)Math.Ceiling(original * 0.5), price);
+            Assert.True(StartUp.Shows(player.Tree(), Confirm + "/ImageDia/LayOutBox/TextNumber/RedLine"), "the old price is struck through");
+
+            int jewels = Jewels(profile);
+            player.Tap(Confirm).Step(60);
+            Assert.Equal(jewels - price, Jewels(profile));
+            Assert.Equal("Keep level 2", QuestNotice.Await(player, 300));
+            QuestNotice.Close(player);
+
+            // The freed builder took the mint.
+            Assert.Equal("0 / 1", player.Node(Builders).Text);
+            Assert.Single(player.Do("buildings MetalPlant").GetProperty("buildings").EnumerateArray());
             StartUp.AssertAtHome(player);
             Assert.Equal(0, player.Quit());
         }
