@@ -85,6 +85,7 @@ public sealed class HomeClient
             },
             TimeSpan.FromSeconds(240),
             "the end of the home load",
-            () => $"phase {Loader.loadPhase}, calls made: {string.Join(", ", Loader.requestLog)}");
+            () => $"phase {Loader.loadPhase}, calls made: {string.Join(", ", Loader.requestLog)}; "
+                + $"chat {Net.Manager.chatManager?.phase} \"{Net.Manager.chatManager?.chatErrorMessage}\"");
     }
 }
