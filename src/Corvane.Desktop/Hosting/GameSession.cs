@@ -16,9 +16,11 @@ public sealed class GameSession : IAsyncDisposable
 
     private readonly ProfileLock profileLock;
     private readonly EmbeddedServer? server;
+    private readonly ProfileClock? profileClock;
 
-    private GameSession(PlayOptions options, string profile, ProfileLock profileLock, EmbeddedServer? server, GameClockTime time)
+    private GameSession(PlayOptions options, string profile, ProfileLock profileLock, EmbeddedServer? server, GameClockTime time, ProfileClock? profileClock)
     {
+        this.profileClock = profileClock;
         Options = options;
         Profile = profile;
         this.profileLock = profileLock;
@@ -60,11 +62,11 @@ public sealed class GameSession : IAsyncDisposable
         {
             App.DataFolder = profile;
             StartupCode.Use(profile);
-            if (!options.Drive)
-            {
-                // A player's clock is the real one; a driven run starts at a fixed moment so that it repeats.
-                Clock.StartAt(DateTime.UtcNow);
-            }
+
+            // A player's clock is the real one. A driven run's goes on from where the profile's last run stopped,
+            // and a fresh profile's starts at a fixed moment, so that runs repeat.
+            ProfileClock? profileClock = options.Drive ? ProfileClock.Open(profile) : null;
+            Clock.StartAt(profileClock?.Start ?? DateTime.UtcNow);
 
             var time = new GameClockTime();
             if (options.Drive)
@@ -77,7 +79,7 @@ public sealed class GameSession : IAsyncDisposable
                 server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", options.Drive ? time : TimeProvider.System, options.Village);
             }
 
-            var session = new GameSession(options, profile, held, server, time);
+            var session = new GameSession(options, profile, held, server, time, profileClock);
             session.UseServer();
             session.BuildScene();
             return session;
@@ -170,6 +172,7 @@ public sealed class GameSession : IAsyncDisposable
         ServerTime.Publish();
         Sound.Pull();
         FrameTimes.End(started);
+        profileClock?.AfterFrame(Clock.UtcNow);
     }
 
     /// <summary>
@@ -183,6 +186,7 @@ public sealed class GameSession : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        profileClock?.Stop(Clock.UtcNow);
         Sound.Dispose();
         if (server != null)
         {

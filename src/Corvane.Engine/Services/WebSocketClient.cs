@@ -46,17 +46,19 @@ public sealed class WebSocketClient : IDisposable
     public async Task SendAsync(string text)
     {
         byte[] bytes = Encoding.UTF8.GetBytes(text);
-        await sending.WaitAsync(stop.Token).ConfigureAwait(false);
-        try
+
+        // Counted from the call, not from its turn to send: a send waiting behind another is work in flight too.
+        using (PendingWork.Begin())
         {
-            using (PendingWork.Begin())
+            await sending.WaitAsync(stop.Token).ConfigureAwait(false);
+            try
             {
                 await socket.SendAsync(bytes, WebSocketMessageType.Text, endOfMessage: true, stop.Token).ConfigureAwait(false);
             }
-        }
-        finally
-        {
-            sending.Release();
+            finally
+            {
+                sending.Release();
+            }
         }
     }
 

@@ -38,6 +38,9 @@ public sealed class NetHarness : IAsyncDisposable
 
     public RecordingScreens Screens { get; } = new();
 
+    /// <summary>What the server reported while the test ran, for the message of a wait that failed.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> ServerLog { get; } = new();
+
     public string Profile => Path.Combine(Root, "profile");
 
     /// <summary>Where the client is pointed for each server address, so that a test can put a relay between them.</summary>
@@ -54,7 +57,7 @@ public sealed class NetHarness : IAsyncDisposable
 
     public async Task StartServerAsync()
     {
-        Host = await ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(Root, "server"), Time = Time, Master = UI.ToolkitTest.ContentTables });
+        Host = await ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(Root, "server"), Time = Time, Master = UI.ToolkitTest.ContentTables, Log = ServerLog.Enqueue });
     }
 
     public async Task StopServerAsync()
@@ -134,8 +137,13 @@ public sealed class NetHarness : IAsyncDisposable
         }
 
         Assert.True(test(), $"{what} did not come within {within.TotalSeconds} s ({frames} frames, {PendingWork.Count} pieces of work in flight, "
-            + $"dialogs opened: [{string.Join(", ", Dialogs.Opened.Select(d => d.messageLabel))}]){(state == null ? "" : ": " + state())}");
+            + $"dialogs opened: [{string.Join(", ", Dialogs.Opened.Select(Describe))}], server log: [{string.Join(" | ", ServerLog)}])"
+            + (state == null ? "" : ": " + state()));
     }
+
+    // A dialog's message and the code it shows ("NETEXPID_TIMEOUT 101").
+    private static string Describe(NetworkDialog dialog) =>
+        string.Join(" ", [dialog.messageLabel, .. dialog.replace.Select(r => r.value)]);
 
     /// <summary>A new device's account: csrf, create_uid, csrf and create; the client holds its identity.</summary>
     public User NewPlayer()

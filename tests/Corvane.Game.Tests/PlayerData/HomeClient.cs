@@ -54,7 +54,11 @@ public sealed class HomeClient
         new Node(nameof(SettingManager)).Add<SettingManager>().Initialize1();
         Me.personalInformation.Set(user);
         new Node(nameof(Accessor)).Add<Accessor>().Create(Accessor.ScreenId.Home);
-        ScreenHome home = new Node(nameof(ScreenHome)).Add<ScreenHome>();
+        // The screen the loader reports to, held still: nothing here installs the village that its own start-up waits
+        // on, so that start-up would run through at once and make its ranking check in the middle of the login.
+        var screen = new Node(nameof(ScreenHome));
+        screen.SetActive(false);
+        ScreenHome home = screen.Add<ScreenHome>();
         HomeNetworkConnectorManager.GetInstance().screenBase = home;
         HomeNetworkConnectorManager.GetInstance().SetupCallback();
         return new HomeClient(net, user, home);
@@ -85,6 +89,7 @@ public sealed class HomeClient
             },
             TimeSpan.FromSeconds(240),
             "the end of the home load",
-            () => $"phase {Loader.loadPhase}, calls made: {string.Join(", ", Loader.requestLog)}");
+            () => $"phase {Loader.loadPhase}, calls made: {string.Join(", ", Loader.requestLog)}; "
+                + $"chat {Net.Manager.chatManager?.phase} \"{Net.Manager.chatManager?.chatErrorMessage}\"");
     }
 }

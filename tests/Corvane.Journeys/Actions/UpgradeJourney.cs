@@ -51,11 +51,12 @@ public sealed class UpgradeJourney
                 Assert.True(StartUp.Shows(player.Tree(), Bar + "Finish"), "a running job can be finished");
                 Assert.True(StartUp.Shows(player.Tree(), Bar + "Cancel"), "a running job can be cancelled");
 
-                // A driven game's clock starts again where the last one started, so the job has its whole two
-                // minutes and the first run's time still to go; past that the Keep stands at level 2 and the builder is free.
-                player.Skip(120).Step(30);
+                // A driven game's clock goes on from where the last run stopped: of the two minutes, the half minute
+                // waited before the restart and the start are gone; past the rest the Keep stands at level 2 and the
+                // builder is free.
+                player.Skip(30).Step(30);
                 Assert.True(StartUp.Shows(player.Tree(), Bar + "Finish"), "the job is not over before its time");
-                player.Skip(60).Step(30);
+                player.Skip(90).Step(30);
                 Assert.Equal("Keep level 2", League.QuestNotice.Await(player, 300)); // the Keep's quest is cleared
                 League.QuestNotice.Close(player);
                 Assert.Equal("1 / 1", player.Node(Builders).Text);

@@ -57,10 +57,10 @@ public sealed partial class ResearchJourney
                 Assert.Equal("Research under way", player.Node(Lab + "Title/Text").Text);
                 Assert.Equal("Swordhand  (Lv.2)", player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/Name/Text").Text);
 
-                // The driven clock starts again where the first run's did, so the whole study is still to go; the
-                // running job shows its work left at the table's pace, which the serving hero gets through faster.
+                // The driven clock goes on from where the first run stopped, so nearly the whole study is still to go;
+                // the running job shows its work left at the table's pace, which the serving hero gets through faster.
                 int left = Seconds(player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/Time/Text").Text);
-                Assert.InRange(left, StudyWork - 5, StudyWork + 60);
+                Assert.InRange(left, StudyWork - 120, StudyWork);
                 Assert.True(Number(player.Node(Lab + "FrameSelect/Frame/FrameUpgrade/TimeCrunch/Text").Text) > 0, "finishing now costs jewels");
                 Assert.False(player.Node(Row + "Price/Text").Text is null, "the row still shows its price");
                 player.Tap(Lab + "Cancel").Step(10);

@@ -262,15 +262,15 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Taps every collect button over the plants. The boards carry the same names, so each is tapped where it
-    /// shows; a board that stays (its store is full) is left.
+    /// Taps every collect button over the plants in the view. The boards carry the same names, so each is tapped where
+    /// it shows; a board that stays (its store is full) is left, and so is one under the bars at the view's edges
+    /// (after a restart the clock goes on, so plants away from the building in view have output waiting too).
     /// </summary>
     private static void Collect(Player player)
     {
         CloseQuestNotices(player);
-        foreach (ShownNode take in player.Tree(Home + "Canvas/InformationBoard").Where(IsTakeButton).ToList())
+        foreach (ShownNode take in player.Tree(Home + "Canvas/InformationBoard").Where(n => IsTakeButton(n) && Inside(n.CenterX, n.CenterY)).ToList())
         {
-            Assert.True(Inside(take.CenterX, take.CenterY), $"a collect button stands at ({take.CenterX}, {take.CenterY}), outside the view");
             player.Tap(take.CenterX, take.CenterY).Step(10);
         }
 

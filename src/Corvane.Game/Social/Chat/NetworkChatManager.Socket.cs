@@ -9,23 +9,29 @@ public sealed partial class NetworkChatManager
     private void StartConnect(WebSocketClient socket)
     {
         Uri uri = new(url_);
+
+        // Counted before it is handed off: until the pool thread takes it up, a driven frame would not wait for it.
+        PendingWork.Token work = PendingWork.Begin();
         _ = Task.Run(async () =>
         {
-            using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(defaultWaitTime_g));
-            try
+            using (work)
             {
-                await socket.ConnectAsync(uri, wait.Token).ConfigureAwait(false);
-                lock (lockObject)
+                using var wait = new CancellationTokenSource(TimeSpan.FromSeconds(defaultWaitTime_g));
+                try
                 {
-                    if (webSocket_ == socket)
+                    await socket.ConnectAsync(uri, wait.Token).ConfigureAwait(false);
+                    lock (lockObject)
                     {
-                        phase_ = Phase.LoginStart;
+                        if (webSocket_ == socket)
+                        {
+                            phase_ = Phase.LoginStart;
+                        }
                     }
                 }
-            }
-            catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
-            {
-                OnNetworkError(socket, new SocketError(e.Message, e));
+                catch (Exception e) when (e is WebSocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
+                {
+                    OnNetworkError(socket, new SocketError(e.Message, e));
+                }
             }
         });
     }

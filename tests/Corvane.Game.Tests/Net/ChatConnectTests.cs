@@ -1,0 +1,37 @@
+using System.Net;
+using System.Net.Sockets;
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.Net;
+
+/// <summary>
+/// A chat connection under way is work in flight from the moment it is asked for, so a driven frame waits for it
+/// rather than running ahead while the thread that connects has not yet begun.
+/// </summary>
+[Collection(NetCollection.Name)]
+public sealed class ChatConnectTests
+{
+    [Fact]
+    public void A_connection_asked_for_counts_as_work_in_flight_at_once_and_no_longer_once_given_up()
+    {
+        // A port that takes the connection and never answers its handshake: the connection stays under way.
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+            Assert.True(PendingWork.WaitIdle(TimeSpan.FromSeconds(10)), "work of an earlier test still in flight");
+            var chat = new NetworkChatManager();
+
+            Assert.True(chat.Login($"ws://127.0.0.1:{port}/chat", "token", "uid", 1, null, null, null));
+            Assert.True(PendingWork.Count >= 1, "the connection asked for is not counted yet");
+
+            chat.Disconnect();
+            Assert.True(PendingWork.WaitIdle(TimeSpan.FromSeconds(10)), "the connection given up still counts as work in flight");
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
+}
