@@ -85,7 +85,8 @@ internal sealed class LeaguePanel
             {
                 string Part(string name) => shown.FirstOrDefault(t => t.Path == n.Path + "/" + name && Inside(t, n))?.Text ?? "";
                 string name = Part("TextPlayerName");
-                return new Row(n.Path, Part("TextRankingNumber"), name.Length > 0 ? name : Part("TextClanName"), Part("TextTrophy"), Part("ClanSymbolSet/TextClanSymbol"), n.CenterX, n.CenterY);
+                return new Row(n.Path, Part("TextRankingNumber"), name.Length > 0 ? name : Part("TextClanName"), Part("TextTrophy"), Part("ClanSymbolSet/TextClanSymbol"), n.CenterX, n.CenterY,
+                    shown.Any(t => t.Path.StartsWith(n.Path + "/", StringComparison.Ordinal) && t.Path.EndsWith(EmblemMark, StringComparison.Ordinal) && Inside(t, n)));
             })];
     }
 
@@ -105,5 +106,9 @@ internal sealed class LeaguePanel
         player.PlayUntil(shown => !shown.Any(n => n.Path == Frame + "Cancel"), 120, "the league panel to close");
     }
 
-    public sealed record Row(string Path, string Place, string Name, string Trophies, string Clan, float X, float Y);
+    /// <summary>The emblem's pattern under a row's clan emblem holder: it shows only while the row has an emblem object.</summary>
+    private const string EmblemMark = "/ClanSymbol/ClanSymbolSet/Mark";
+
+    /// <summary>A row as drawn; <see cref="Emblem"/> whether a clan emblem shows in it.</summary>
+    public sealed record Row(string Path, string Place, string Name, string Trophies, string Clan, float X, float Y, bool Emblem);
 }

@@ -7,7 +7,7 @@ namespace Corvane.Journeys.League;
 /// <summary>
 /// The league panel over the simulated players: the league ranking with the own row and the next league, the guide
 /// opened from the league's window and left with Back, the world ranking in order on recycled rows, the local list
-/// and the clan ranking.
+/// and the clan ranking, and the clan emblems still on the rows when the panel is opened again.
 /// </summary>
 public sealed class LeaguePanelJourney
 {
@@ -66,6 +66,17 @@ public sealed class LeaguePanelJourney
             IReadOnlyList<LeaguePanel.Row> clans = panel.Rows("RankingClan", "CatalogGlobal");
             Assert.True(clans.Count >= 3, "the simulated clans are ranked");
             Assert.Equal("50", player.Node(clans[0].Path + "/Members/TextMax").Text);
+            // A row cut off by the list's lower edge shows neither its name nor its emblem.
+            Assert.All(clans.Where(c => c.Name.Length > 0), c => Assert.True(c.Emblem, $"the clan of place {c.Place} shows its emblem"));
+            panel.Close();
+
+            // Opened again, the lists are filled anew into the rows of the last opening, and each clan keeps its emblem.
+            panel = LeaguePanel.Open(player).Players();
+            IReadOnlyList<LeaguePanel.Row> again = [.. panel.Rows("RankingPlayer", "CatalogGlobal").Where(r => r.Clan.Length > 0)];
+            Assert.NotEmpty(again);
+            Assert.All(again, r => Assert.True(r.Emblem, $"place {r.Place} of clan {r.Clan} shows its emblem after a reopening"));
+            panel.Clans();
+            Assert.All(panel.Rows("RankingClan", "CatalogGlobal").Where(c => c.Name.Length > 0), c => Assert.True(c.Emblem, $"the clan of place {c.Place} shows its emblem after a reopening"));
             panel.Close();
             StartUp.AssertAtHome(player);
             Assert.Equal(0, player.Quit());

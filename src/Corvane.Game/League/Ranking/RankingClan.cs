@@ -175,8 +175,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingSheet(
         if (parts.objClanSymbol?.Find("ClanSymbol") is { } holder)
         {
             parts.objClanSymbol.TryGet<Image>()?.Enabled = false;
-            holder.DestroyChildren();
-            c.emblem.MakeObjectInParent(holder, 0);
+            RankingRows.SetEmblem(holder, c.emblem, 0);
         }
 
         RankingRows.SetLabel(parts.textTapDetail, "RankingClanTapDetail");

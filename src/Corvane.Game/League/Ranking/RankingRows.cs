@@ -92,11 +92,26 @@ public static class RankingRows
         name?.Value = clanName;
         if (symbolSet?.Find("ClanSymbol") is { } holder)
         {
-            holder.DestroyChildren();
-            if (clanName.Length > 0 && emblem is { } e)
-            {
-                e.MakeObjectInParent(holder, clanRank);
-            }
+            SetEmblem(holder, clanName.Length > 0 ? emblem : null, clanRank);
+        }
+    }
+
+    /// <summary>
+    /// Puts <paramref name="emblem"/> under its holder, or hides what the holder shows for none. The holder keeps its
+    /// one emblem object and it is dressed again: a destroyed object only goes at the frame's end, so one destroyed
+    /// here would still be taken for the emblem to dress, and the row would show none until its next fill.
+    /// </summary>
+    public static void SetEmblem(Node holder, Clan.Emblem? emblem, int clanRank)
+    {
+        if (emblem is { } e)
+        {
+            e.MakeObjectInParent(holder, clanRank)?.SetActive(true);
+            return;
+        }
+
+        foreach (Node child in holder.Children)
+        {
+            child.SetActive(false);
         }
     }
 
