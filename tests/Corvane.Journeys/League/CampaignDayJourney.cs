@@ -13,7 +13,6 @@ public sealed class CampaignDayJourney
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
     private const string Bar = Home + "Canvas/UI_BuildingButton/";
     private const string Panel = Home + "UI_Inspection_CanvasBase/UI_Inspection/Frame/";
-    private const string ErrorDialog = "ErrorDialog/Canvas/Panel_Frame/";
     private const string Confirm = "CanvasSigenPriceDown/Canvas/Frame/PageMat/Button3Item";
 
     // A driven game starts at 2026-01-01 00:00 UTC; noon of the campaign's first day at UTC+09:00.
@@ -32,8 +31,8 @@ public sealed class CampaignDayJourney
 
             // Months away: the session has lapsed, and the game starts again on the day.
             player.Skip((CampaignNoon - DrivenStart).TotalSeconds);
-            player.PlayUntil(shown => StartUp.Shows(shown, ErrorDialog + "Panel_Positive/Button"), 600, "the lapsed session's dialog");
-            player.Tap(ErrorDialog + "Panel_Positive/Button");
+            player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 600, "the expired login's dialog");
+            player.Tap(StartUp.DialogButton);
             BackHome(player);
 
             TapKeep(player);
