@@ -24,6 +24,7 @@ public sealed class ClientRulesTests
 
     [Theory]
     [InlineData(ErrorCode.Common_Token, "010")]
+    [InlineData(ErrorCode.Common_NoSession, "010")]
     [InlineData(ErrorCode.Common_Request, "050")]
     [InlineData(ErrorCode.Common_Maintenance, "011")]
     [InlineData(ErrorCode.Common_Timeout, "020")]

@@ -15,7 +15,6 @@ public sealed class CampaignDayJourney
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
     private const string Bar = Home + "Canvas/UI_BuildingButton/";
     private const string Panel = Home + "UI_Inspection_CanvasBase/UI_Inspection/Frame/";
-    private const string ErrorDialog = "ErrorDialog/Canvas/Panel_Frame/";
     private const string Confirm = "CanvasSigenPriceDown/Canvas/Frame/PageMat/Button3Item";
     private const string PriceDown = "CanvasSigenPriceDown/Canvas/Frame/";
     private const string Builders = Home + "Canvas/UI_Top/StatusL/Builder/Text";
@@ -37,8 +36,8 @@ public sealed class CampaignDayJourney
 
             // Months away: the session has lapsed, and the game starts again on the day.
             player.Skip((CampaignNoon - DrivenStart).TotalSeconds);
-            player.PlayUntil(shown => StartUp.Shows(shown, ErrorDialog + "Panel_Positive/Button"), 600, "the lapsed session's dialog");
-            player.Tap(ErrorDialog + "Panel_Positive/Button");
+            player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 600, "the expired login's dialog");
+            player.Tap(StartUp.DialogButton);
             BackHome(player);
 
             TapKeep(player);

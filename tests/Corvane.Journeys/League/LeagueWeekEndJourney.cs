@@ -14,7 +14,6 @@ public sealed class LeagueWeekEndJourney
     private const string Weekly = "LogIn_LeagueSalary";
     private const string RankUp = "LogIn_RankUp";
     private const string Daily = "LogIn_DailyPresent";
-    private const string ErrorButton = "ErrorDialog/Canvas/Panel_Frame/Panel_Positive/Button";
 
     // A driven game starts on Thursday 2026-01-01 00:00 UTC; the league week ends on Monday 00:00 at UTC+09:00.
     private static readonly DateTime DrivenStart = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -80,8 +79,8 @@ public sealed class LeagueWeekEndJourney
     // The long absence lapses the session: the game starts again, and the raids meanwhile are reported first.
     private static void ComeBack(Player player)
     {
-        player.PlayUntil(shown => Shows(shown, ErrorButton), 900, "the lapsed session's dialog");
-        player.Tap(ErrorButton);
+        player.PlayUntil(shown => Shows(shown, StartUp.DialogButton), 900, "the expired login's dialog");
+        player.Tap(StartUp.DialogButton);
         for (int i = 0; i < 8; i++)
         {
             player.PlayUntil(shown => Shows(shown, StartUp.DialogButton) || Shows(shown, LeaguePanel.Button), 900, "the home screen or a dialog");

@@ -18,10 +18,17 @@ public sealed partial class NetworkManager
     /// <summary>The error message table in force; the start-up hands it over after each load of the tables.</summary>
     public void SetupMessageParam(NetworkErrorMessageTableParam? table) => networkErrorMessageTableParam_ = table;
 
+    /// <summary>
+    /// Whether the server no longer knows this login: refused, its token refused, or its session forgotten after
+    /// the server's idle limit. Each is told as an expired login, whose dialog's button signs in afresh.
+    /// </summary>
+    public static bool IsLostLogin(ErrorCode? code) =>
+        code is ErrorCode.Common_Login or ErrorCode.Common_Token or ErrorCode.Common_NoSession;
+
     /// <summary>The suffix that a failure gives the call part of a message id.</summary>
     public static string SuffixOf(ErrorCode code) => code switch
     {
-        ErrorCode.Common_Login or ErrorCode.Common_Token => "010",
+        _ when IsLostLogin(code) => "010",
         ErrorCode.Common_Request => "050",
         ErrorCode.Common_Maintenance => "011",
         ErrorCode.Common_Timeout => "020",
@@ -104,7 +111,7 @@ public sealed partial class NetworkManager
             message = TimeoutMessage;
         }
 
-        bool confirm = code is ErrorCode.Common_Token or ErrorCode.Common_Login;
+        bool confirm = IsLostLogin(code);
         bool maintenance = !confirm && message == MaintenanceMessage;
         // A text that names the failure shows the call and its kind ("362000"), as the start-up's own dialogs do.
         MessageReplace[] replace = [new("{%ERROR_CODE%}", id.Replace("NETEXPID_", "", StringComparison.Ordinal))];
