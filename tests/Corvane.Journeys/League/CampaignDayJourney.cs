@@ -86,8 +86,8 @@ public sealed class CampaignDayJourney
             StartUp.PlayToHome(player);
             player.Step(30);
             player.Skip((CampaignNoon - DrivenStart).TotalSeconds);
-            player.PlayUntil(shown => StartUp.Shows(shown, ErrorDialog + "Panel_Positive/Button"), 600, "the lapsed session's dialog");
-            player.Tap(ErrorDialog + "Panel_Positive/Button");
+            player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton), 600, "the expired login's dialog");
+            player.Tap(StartUp.DialogButton);
             BackHome(player);
 
             // The only builder goes to the Keep; the gold it lacks is bought with jewels.
