@@ -29,17 +29,20 @@ public sealed class BuyingJourney
         card.Tap();
 
         // The walls in the order they were offered: each new cell in the village is the wall lifted for placing.
+        // The sounds are read after each wall, since the driver keeps only the latest few hundred that started.
         var placement = new Placement(player);
         List<(int X, int Y)> bought = [.. Walls(player).Where(seen.Add)];
+        int placedSounds = PlacedSounds(player);
         while (placement.Offered && bought.Count <= allowed)
         {
             placement.Accept();
             bought.AddRange(Walls(player).Where(seen.Add));
+            placedSounds += PlacedSounds(player);
         }
 
         // Each wall stood on a cell beside the one before, and the chain ended at the limit, not before.
         Assert.Equal(allowed - built, bought.Count);
-        Assert.Equal(bought.Count, player.Sounds().Count(s => s.Equals("WAL_01_place", StringComparison.OrdinalIgnoreCase)));
+        Assert.Equal(bought.Count, placedSounds);
         foreach (((int X, int Y) a, (int X, int Y) b) in bought.Zip(bought.Skip(1)))
         {
             Assert.Equal(1, Math.Abs(a.X - b.X) + Math.Abs(a.Y - b.Y));
@@ -123,6 +126,9 @@ public sealed class BuyingJourney
     }
 
     /// <summary>The cells of the village's walls, the one lifted for placing among them.</summary>
+    private static int PlacedSounds(Player player) =>
+        player.Sounds().Count(s => s.Equals("WAL_01_place", StringComparison.OrdinalIgnoreCase));
+
     private static IEnumerable<(int X, int Y)> Walls(Player player) =>
         player.Do("buildings Wall").GetProperty("buildings").EnumerateArray()
             .Select(w => w.GetString()!.Split(' '))
