@@ -73,11 +73,25 @@ public sealed class ClanJourney
                 Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith("JoinClanPopUp", StringComparison.Ordinal));
                 Assert.Equal(0, ClanPages.Membership(profile).Clan);
 
-                // An Elder answers within two minutes; the mail poller then takes the player in.
-                player.Skip(125).Step(960);
+                // The clan's page, opened from its row in the guide and left open while the request waits, still offers Join.
+                ClanPages.TapCastle(player);
+                ClanPages.OpenListed(player, approval);
+                player.Wait(ClanPages.Profile + "MyClan/Buttons/ButtonJoin");
+                int members = ClanPages.MembersShown(player);
+
+                // An Elder answers within two minutes; the mail poller then takes the player in, and the page left open
+                // turns into the member's own: Leave in place of Join, and no founding tab.
+                player.Skip(125);
+                player.PlayUntil(
+                    shown => shown.Any(n => n.Path == ClanPages.Profile + "MyClan/Buttons/ButtonRetirement")
+                        && !shown.Any(n => n.Path == ClanPages.Profile + "MyClan/Buttons/ButtonJoin" || n.Path == ClanPages.Profile + "TabClanMaking"),
+                    1200,
+                    "the open page of the clan that accepted the player");
+                Assert.Equal(members + 1, ClanPages.MembersShown(player));
                 (long clan, long post, _) = ClanPages.Membership(profile);
                 Assert.NotEqual(0, clan);
                 Assert.Equal(3, post);
+                player.Tap(ClanPages.Profile + "Cancel").Step(20);
 
                 // The castle's Clan button shows the clan's page, its members led by its Leader; the profile names the clan and post.
                 ClanPages.TapCastle(player);
