@@ -46,7 +46,8 @@ public sealed partial class ProcHomeProfile
         bool own = clan != null && member && SettingManager.Required?.myUserData.clanInformation?.networkClanId == clan.networkClanId;
         Game.Clan.Post post = SettingManager.Required?.myUserData.personalInformation.post ?? Game.Clan.Post.Member;
         Node.SetActive(ClanSheet + "Buttons/ButtonJoin", clan != null && !own && !member);
-        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null && !own);
+        // Any clan may be bookmarked, the own one too.
+        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null);
         ShowBookmark();
         Node.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
         Node.SetActive(ClanSheet + "Info/ButtonClanEffect", clan != null && own && SettingManager.IsEnableClanBattle);

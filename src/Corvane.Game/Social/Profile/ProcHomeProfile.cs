@@ -287,6 +287,12 @@ public sealed partial class ProcHomeProfile : HomePanel
             Node.SetText("Frame/TabMyProfile/MyProfileFocus/Text", Text("Profile_Title_MyProfile"));
         }
 
+        // The clan tab says whose clan its page holds: the own, or another (also before any clan was shown).
+        Game.Clan.Information? ownClan = member ? SettingManager.Required?.myUserData.clanInformation : null;
+        bool mine = ownClan != null && (shown != ProfileTab.SubClan || shownClan_?.networkClanId == ownClan.networkClanId);
+        string clanTitle = Text(mine ? "Profile_Title_MyClan" : "Profile_Title_OtherPlayerClan");
+        Node.SetText("Frame/TabMyClan/MyClanEnable/Text", clanTitle);
+        Node.SetText("Frame/TabMyClan/MyClanFocus/Text", clanTitle);
         Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan || (member && making));
         Focus("ClanAccession", shown is ProfileTab.ClanAccession or ProfileTab.ClanAccessionOption);
         Focus("ClanMaking", !member && making);
