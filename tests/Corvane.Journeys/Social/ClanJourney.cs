@@ -77,6 +77,7 @@ public sealed class ClanJourney
                 ClanPages.TapCastle(player);
                 ClanPages.OpenListed(player, approval);
                 player.Wait(ClanPages.Profile + "MyClan/Buttons/ButtonJoin");
+                Assert.Equal("Clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
                 int members = ClanPages.MembersShown(player);
 
                 // An Elder answers within two minutes; the mail poller then takes the player in, and the page left open
@@ -88,6 +89,7 @@ public sealed class ClanJourney
                     1200,
                     "the open page of the clan that accepted the player");
                 Assert.Equal(members + 1, ClanPages.MembersShown(player));
+                Assert.Equal("My clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
                 (long clan, long post, _) = ClanPages.Membership(profile);
                 Assert.NotEqual(0, clan);
                 Assert.Equal(3, post);
@@ -197,7 +199,7 @@ public sealed class ClanJourney
                 // Editing the own clan stands under the clan's tab; the founding tab has gone with the founding.
                 player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonEdit").Step(20);
                 Assert.Equal("セーブ", player.Node(ClanPages.Profile + "ClanMaking/ButtonConfirm/Text").Text);
-                Assert.Equal("Clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
+                Assert.Equal("My clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
                 Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ClanPages.Profile + "TabClanMaking", StringComparison.Ordinal));
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
