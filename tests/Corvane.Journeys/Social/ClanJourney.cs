@@ -78,6 +78,9 @@ public sealed class ClanJourney
                 ClanPages.OpenListed(player, approval);
                 player.Wait(ClanPages.Profile + "MyClan/Buttons/ButtonJoin");
                 Assert.Equal("Clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
+
+                // Clan battles are off in this build, so the page has no war frequency to show.
+                Assert.DoesNotContain(player.Tree(ClanPages.Profile + "MyClan/Info/Table"), n => n.Path.Contains("/Frequency", StringComparison.Ordinal));
                 int members = ClanPages.MembersShown(player);
 
                 // An Elder answers within two minutes; the mail poller then takes the player in, and the page left open

@@ -45,7 +45,12 @@ public sealed partial class ProcHomeProfile
         // The own clan is whichever page shows the clan the player belongs to, however it was reached.
         bool own = clan != null && member && SettingManager.Required?.myUserData.clanInformation?.networkClanId == clan.networkClanId;
         Game.Clan.Post post = SettingManager.Required?.myUserData.personalInformation.post ?? Game.Clan.Post.Member;
-        Node.SetActive(ClanSheet + "Buttons/ButtonJoin", clan != null && !own && !member);
+        Node.SetActive(ClanSheet + "Buttons/ButtonJoin", clan != null && !own);
+        if (clan != null && !own)
+        {
+            // Join shows grey where a tap would only be refused; the tap still says why.
+            Node[ClanSheet + "Buttons/ButtonJoin"].TryGet<Image>()?.Material = JoinRefusal(clan) != null ? Material.Monochrome : null;
+        }
         // Any clan may be bookmarked, the own one too.
         Node.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null);
         ShowBookmark();
@@ -268,6 +273,17 @@ public sealed partial class ProcHomeProfile
         return Text("Time_Ago").Replace("{%TIME%}", amount, StringComparison.Ordinal);
     }
 
+    /// <summary>Why the player may not join <paramref name="clan"/>, in the order the rules are read; none when it may.</summary>
+    private static string? JoinRefusal(Game.Clan.Information clan)
+    {
+        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        return clan.type == Game.Clan.Information.Type.Single ? "MyClan_Toast_Unjoinable"
+            : me?.isParticipationClan ?? false ? "MyClan_Toast_AlreadyParticipate"
+            : !ClanHome.IsCastleRepaired() ? "MyClan_Toast_NoCastle"
+            : (me?.trophy ?? 0) < clan.requireTrophy ? "MyClan_Toast_NotEnoughTrophy"
+            : null;
+    }
+
     /// <summary>Join on another clan's page: refused by toasts in the order the rules are read, else as the guide joins.</summary>
     private void OnClickButtonJoin()
     {
@@ -277,13 +293,7 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
-        string? refusal = clan.type == Game.Clan.Information.Type.Single ? "MyClan_Toast_Unjoinable"
-            : me?.isParticipationClan ?? false ? "MyClan_Toast_AlreadyParticipate"
-            : !ClanHome.IsCastleRepaired() ? "MyClan_Toast_NoCastle"
-            : (me?.trophy ?? 0) < clan.requireTrophy ? "MyClan_Toast_NotEnoughTrophy"
-            : null;
-        if (refusal != null)
+        if (JoinRefusal(clan) is { } refusal)
         {
             home.ToastPopup(refusal);
             return;
