@@ -280,7 +280,7 @@ public sealed partial class ProcHomeProfile
         return clan.type == Game.Clan.Information.Type.Single ? "MyClan_Toast_Unjoinable"
             : me?.isParticipationClan ?? false ? "MyClan_Toast_AlreadyParticipate"
             : !ClanHome.IsCastleRepaired() ? "MyClan_Toast_NoCastle"
-            : (me?.trophy ?? 0) < clan.requireTrophy ? "MyClan_Toast_NotEnoughTrophy"
+            : (me?.trophy ?? 0) < clan.requireTrophy ? "MyClan_Toast_NotEnoughTrophies"
             : null;
     }
 
