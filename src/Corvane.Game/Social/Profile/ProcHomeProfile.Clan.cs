@@ -51,6 +51,7 @@ public sealed partial class ProcHomeProfile
             // Join shows grey where a tap would only be refused; the tap still says why.
             Node[ClanSheet + "Buttons/ButtonJoin"].TryGet<Image>()?.Material = JoinRefusal(clan) != null ? Material.Monochrome : null;
         }
+
         // Any clan may be bookmarked, the own one too.
         Node.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null);
         ShowBookmark();
@@ -70,6 +71,7 @@ public sealed partial class ProcHomeProfile
         Node.SetText(ClanSheet + "Info/Table/Members/Text", Number(clan.membersNum) + "/" + Number(Game.Clan.Information.MaxMembers));
         Node.SetText(ClanSheet + "Info/Table/TotalTrophy/Text", Number(clan.totalTrophy));
         Node.SetText(ClanSheet + "Info/Table/RequireTrophy/Text", Number(clan.requireTrophy));
+
         // Without clan battles a clan has no war frequency to speak of: the row is not drawn.
         Node.SetActive(ClanSheet + "Info/Table/Frequency", SettingManager.IsEnableClanBattle);
         Node.SetText(ClanSheet + "Info/Table/Frequency/Text", Game.Clan.Information.GetFrequencyTextTable()[(int)clan.frequency]);
