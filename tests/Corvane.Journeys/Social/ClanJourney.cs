@@ -73,11 +73,30 @@ public sealed class ClanJourney
                 Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith("JoinClanPopUp", StringComparison.Ordinal));
                 Assert.Equal(0, ClanPages.Membership(profile).Clan);
 
-                // An Elder answers within two minutes; the mail poller then takes the player in.
-                player.Skip(125).Step(960);
+                // The clan's page, opened from its row in the guide and left open while the request waits, still offers Join.
+                ClanPages.TapCastle(player);
+                ClanPages.OpenListed(player, approval);
+                player.Wait(ClanPages.Profile + "MyClan/Buttons/ButtonJoin");
+                Assert.Equal("Clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
+
+                // Clan battles are off in this build, so the page has no war frequency to show.
+                Assert.DoesNotContain(player.Tree(ClanPages.Profile + "MyClan/Info/Table"), n => n.Path.Contains("/Frequency", StringComparison.Ordinal));
+                int members = ClanPages.MembersShown(player);
+
+                // An Elder answers within two minutes; the mail poller then takes the player in, and the page left open
+                // turns into the member's own: Leave in place of Join, and no founding tab.
+                player.Skip(125);
+                player.PlayUntil(
+                    shown => shown.Any(n => n.Path == ClanPages.Profile + "MyClan/Buttons/ButtonRetirement")
+                        && !shown.Any(n => n.Path == ClanPages.Profile + "MyClan/Buttons/ButtonJoin" || n.Path == ClanPages.Profile + "TabClanMaking"),
+                    1200,
+                    "the open page of the clan that accepted the player");
+                Assert.Equal(members + 1, ClanPages.MembersShown(player));
+                Assert.Equal("My clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
                 (long clan, long post, _) = ClanPages.Membership(profile);
                 Assert.NotEqual(0, clan);
                 Assert.Equal(3, post);
+                player.Tap(ClanPages.Profile + "Cancel").Step(20);
 
                 // The castle's Clan button shows the clan's page, its members led by its Leader; the profile names the clan and post.
                 ClanPages.TapCastle(player);
@@ -183,7 +202,7 @@ public sealed class ClanJourney
                 // Editing the own clan stands under the clan's tab; the founding tab has gone with the founding.
                 player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonEdit").Step(20);
                 Assert.Equal("セーブ", player.Node(ClanPages.Profile + "ClanMaking/ButtonConfirm/Text").Text);
-                Assert.Equal("Clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
+                Assert.Equal("My clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
                 Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ClanPages.Profile + "TabClanMaking", StringComparison.Ordinal));
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());

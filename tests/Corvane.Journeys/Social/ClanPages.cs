@@ -42,6 +42,19 @@ internal static class ClanPages
         player.Tap(join.CenterX, join.CenterY).Step(10);
     }
 
+    /// <summary>Taps the guide's row of the clan named <paramref name="name"/>, which opens the clan's page.</summary>
+    public static void OpenListed(Player player, string name)
+    {
+        player.PlayUntil(shown => shown.Any(n => n.Path.EndsWith("/ClanSymbol/TextClanName", StringComparison.Ordinal) && n.Text == name), 300, "the guide's row of " + name);
+        ShownNode row = ListedClans(player).Single(n => n.Text == name);
+        player.Tap(row.CenterX, row.CenterY);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Profile + "MyClan/Info/TextName" && n.Text == name), 300, "the page of " + name);
+    }
+
+    /// <summary>The member count the clan's page shows, of its "members/50".</summary>
+    public static int MembersShown(Player player) =>
+        int.Parse(player.Node(Profile + "MyClan/Info/Table/Members/Text").Text!.Split('/')[0], System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The name of a listed clan that takes anyone, once the rows have come.</summary>
     public static string ListedOpenClan(Player player) => ListedClanOfRule(player, "Anyone can join");
 

@@ -147,6 +147,7 @@ public sealed partial class ProcHomeChat
             user.personalInformation.clanInformation = null;
             user.personalInformation.isParticipationClan = false;
             SetActiveClanChat(false);
+            ProcHomeProfile.MembershipChanged();
             screenRoot_?.ToastPopup("MyClan_Toast_Rejected");
         }
 

@@ -48,6 +48,7 @@ public static class ClanHome
         me.clanJoinCount++;
         InformationBoardManager.Current?.UpdateShow();
         ClanLinks.RefreshChatIdentity();
+        ProcHomeProfile.MembershipChanged();
     }
 
     /// <summary>Fetches the clan that accepted the player's request and takes the player into it.</summary>

@@ -34,5 +34,6 @@ public static class ClanLinks
         HomeVillage.World?.ShowCastleEmblem();
         InformationBoardManager.Current?.UpdateShow();
         RefreshChatIdentity();
+        ProcHomeProfile.MembershipChanged();
     }
 }

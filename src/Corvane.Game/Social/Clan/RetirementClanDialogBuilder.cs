@@ -65,7 +65,6 @@ public sealed class RetirementClanDialogBuilder : TitledDialogBuilder
 
             SettingManager.Required?.myUserData.personalInformation.RetirementClan();
             home?.ToastPopup("RetirementClan_Toast_Left");
-            profile.Left();
         });
         Delete(true);
     }

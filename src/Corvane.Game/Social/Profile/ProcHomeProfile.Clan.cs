@@ -27,7 +27,7 @@ public sealed partial class ProcHomeProfile
     }
 
     /// <summary>A clan's page: table A, the members by trophies with their ranks, and the viewer's buttons.</summary>
-    private void SetupClan(Game.Clan.Information? clan, bool own)
+    private void SetupClan(Game.Clan.Information? clan)
     {
         sheetClan_ = clan;
         foreach (Node row in memberRows_)
@@ -41,9 +41,19 @@ public sealed partial class ProcHomeProfile
         Node.SetActive(ClanSheet + "List", clan != null);
         Node.SetText(ClanSheet + "Buttons/TextNoClan", clan == null ? Text("MyClan_Text_NoClan") : "");
         bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
+
+        // The own clan is whichever page shows the clan the player belongs to, however it was reached.
+        bool own = clan != null && member && SettingManager.Required?.myUserData.clanInformation?.networkClanId == clan.networkClanId;
         Game.Clan.Post post = SettingManager.Required?.myUserData.personalInformation.post ?? Game.Clan.Post.Member;
-        Node.SetActive(ClanSheet + "Buttons/ButtonJoin", clan != null && !own && !member);
-        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null && !own);
+        Node.SetActive(ClanSheet + "Buttons/ButtonJoin", clan != null && !own);
+        if (clan != null && !own)
+        {
+            // Join shows grey where a tap would only be refused; the tap still says why.
+            Node[ClanSheet + "Buttons/ButtonJoin"].TryGet<Image>()?.Material = JoinRefusal(clan) != null ? Material.Monochrome : null;
+        }
+
+        // Any clan may be bookmarked, the own one too.
+        Node.SetActive(ClanSheet + "Buttons/ButtonBookmark", clan != null);
         ShowBookmark();
         Node.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
         Node.SetActive(ClanSheet + "Info/ButtonClanEffect", clan != null && own && SettingManager.IsEnableClanBattle);
@@ -61,6 +71,9 @@ public sealed partial class ProcHomeProfile
         Node.SetText(ClanSheet + "Info/Table/Members/Text", Number(clan.membersNum) + "/" + Number(Game.Clan.Information.MaxMembers));
         Node.SetText(ClanSheet + "Info/Table/TotalTrophy/Text", Number(clan.totalTrophy));
         Node.SetText(ClanSheet + "Info/Table/RequireTrophy/Text", Number(clan.requireTrophy));
+
+        // Without clan battles a clan has no war frequency to speak of: the row is not drawn.
+        Node.SetActive(ClanSheet + "Info/Table/Frequency", SettingManager.IsEnableClanBattle);
         Node.SetText(ClanSheet + "Info/Table/Frequency/Text", Game.Clan.Information.GetFrequencyTextTable()[(int)clan.frequency]);
         clan.emblem.SetEmblemToObject(Node[ClanSheet + "Info/ClanSymbolSet"], 0);
         FillMembers(clan);
@@ -262,6 +275,17 @@ public sealed partial class ProcHomeProfile
         return Text("Time_Ago").Replace("{%TIME%}", amount, StringComparison.Ordinal);
     }
 
+    /// <summary>Why the player may not join <paramref name="clan"/>, in the order the rules are read; none when it may.</summary>
+    private static string? JoinRefusal(Game.Clan.Information clan)
+    {
+        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
+        return clan.type == Game.Clan.Information.Type.Single ? "MyClan_Toast_Unjoinable"
+            : me?.isParticipationClan ?? false ? "MyClan_Toast_AlreadyParticipate"
+            : !ClanHome.IsCastleRepaired() ? "MyClan_Toast_NoCastle"
+            : (me?.trophy ?? 0) < clan.requireTrophy ? "MyClan_Toast_NotEnoughTrophies"
+            : null;
+    }
+
     /// <summary>Join on another clan's page: refused by toasts in the order the rules are read, else as the guide joins.</summary>
     private void OnClickButtonJoin()
     {
@@ -271,13 +295,7 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
-        string? refusal = clan.type == Game.Clan.Information.Type.Single ? "MyClan_Toast_Unjoinable"
-            : me?.isParticipationClan ?? false ? "MyClan_Toast_AlreadyParticipate"
-            : !ClanHome.IsCastleRepaired() ? "MyClan_Toast_NoCastle"
-            : (me?.trophy ?? 0) < clan.requireTrophy ? "MyClan_Toast_NotEnoughTrophy"
-            : null;
-        if (refusal != null)
+        if (JoinRefusal(clan) is { } refusal)
         {
             home.ToastPopup(refusal);
             return;
@@ -367,12 +385,34 @@ public sealed partial class ProcHomeProfile
         _ = new RetirementClanDialogBuilder(this);
     }
 
-    /// <summary>After leaving: the clan pages show the player without a clan.</summary>
-    internal void Left()
+    /// <summary>
+    /// The player joined or left a clan while the panel was open (an accepted request reaches the player by system
+    /// mail, at any moment): the sheet shown now, when it depends on the membership, and the tabs follow at once, so a
+    /// clan's page never offers Join to its own member nor Leave to one who has gone.
+    /// </summary>
+    public static void MembershipChanged()
     {
-        if (entered && tab is ProfileTab.MyClan)
+        if (Current is not { entered: true } panel)
         {
-            Show(ProfileTab.MyClan);
+            return;
+        }
+
+        // A found or listed clan that has just taken the player in shows as the own clan record, which has the
+        // player among its members.
+        Game.Clan.Information? own = SettingManager.Required?.myUserData.clanInformation;
+        if (panel.tab is ProfileTab.SubClan && own != null && panel.shownClan_?.networkClanId == own.networkClanId)
+        {
+            panel.shownClan_ = own;
+        }
+
+        // The founding and editing sheets keep what was typed; the server judges a founding by one who joined since.
+        if (panel.tab is ProfileTab.MyClan or ProfileTab.SubClan or ProfileTab.MyProfile)
+        {
+            panel.Show(panel.tab);
+        }
+        else
+        {
+            panel.ShowTabs(panel.tab);
         }
     }
 }

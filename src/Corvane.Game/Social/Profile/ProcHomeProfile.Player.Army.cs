@@ -202,6 +202,10 @@ public sealed partial class ProcHomeProfile
         mask.Find("Image")?.TryGet<Image>()?.Sprite = face;
         mask.SetActive("Image", face != null);
 
+        // The box is the own player's button for choosing a face; on another player's page it only frames a face,
+        // and without one it is not drawn at all rather than left standing empty.
+        Node[LeftWin + "ButtonPortrait"].TryGet<Image>()?.Enabled = face != null || !IsOtherView(p);
+
         if (IsOwnPlayer(p))
         {
             UserSetDisplayPortraitConnector.SendNetwork(p.portraitSenkiId, reply =>

@@ -241,26 +241,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         string active = Array.Find(Sheets, s => s.Tab == shown).Sheet;
         Node.SetActive("Frame/" + active, true);
 
-        // Over another panel the tabs stay hidden: only the sheets change.
-        if (!isDisableTab_)
-        {
-            // A member edits the own clan under the clan's tab; the founding tab belongs to a player without a clan.
-            bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
-            bool making = shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit or ProfileTab.ClanEmblem;
-            Focus("MyProfile", shown is ProfileTab.MyProfile or ProfileTab.SubProfile);
-
-            // Away from another player's page the tab names the own profile again, which a tap on it opens.
-            if (shown != ProfileTab.SubProfile)
-            {
-                Node.SetText("Frame/TabMyProfile/MyProfileEnable/Text", Text("Profile_Title_MyProfile"));
-                Node.SetText("Frame/TabMyProfile/MyProfileFocus/Text", Text("Profile_Title_MyProfile"));
-            }
-
-            Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan || (member && making));
-            Focus("ClanAccession", shown is ProfileTab.ClanAccession or ProfileTab.ClanAccessionOption);
-            Focus("ClanMaking", !member && making);
-            Node.SetActive("Frame/TabClanMaking", !member);
-        }
+        ShowTabs(shown);
 
         // Back from the emblem editor, the founding or editing page keeps what was typed and shows the new emblem.
         bool fromEmblem = shownLast_ == ProfileTab.ClanEmblem;
@@ -275,14 +256,47 @@ public sealed partial class ProcHomeProfile : HomePanel
         {
             case ProfileTab.MyProfile: SetupProfile(SettingManager.Required?.myUserData); break;
             case ProfileTab.SubProfile: SetupProfile(shownUser_); break;
-            case ProfileTab.MyClan: SetupClan(SettingManager.Required?.myUserData.clanInformation, own: true); break;
-            case ProfileTab.SubClan: SetupClan(shownClan_, own: false); break;
+            case ProfileTab.MyClan: SetupClan(SettingManager.Required?.myUserData.clanInformation); break;
+            case ProfileTab.SubClan: SetupClan(shownClan_); break;
             case ProfileTab.ClanAccession: SetupSearch(); break;
             case ProfileTab.ClanAccessionOption: ShowOptions(); break;
             case ProfileTab.ClanMaking: SetupMaking(null); break;
             case ProfileTab.ClanEdit: SetupMaking(SettingManager.Required?.myUserData.clanInformation); break;
             case ProfileTab.ClanEmblem or ProfileTab.MyClanEffect: break;
         }
+    }
+
+    /// <summary>The tab bar for the sheet shown: which tab is lit, and the founding tab only for a player without a clan.</summary>
+    private void ShowTabs(ProfileTab shown)
+    {
+        // Over another panel the tabs stay hidden: only the sheets change.
+        if (isDisableTab_)
+        {
+            return;
+        }
+
+        // A member edits the own clan under the clan's tab; the founding tab belongs to a player without a clan.
+        bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
+        bool making = shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit or ProfileTab.ClanEmblem;
+        Focus("MyProfile", shown is ProfileTab.MyProfile or ProfileTab.SubProfile);
+
+        // Away from another player's page the tab names the own profile again, which a tap on it opens.
+        if (shown != ProfileTab.SubProfile)
+        {
+            Node.SetText("Frame/TabMyProfile/MyProfileEnable/Text", Text("Profile_Title_MyProfile"));
+            Node.SetText("Frame/TabMyProfile/MyProfileFocus/Text", Text("Profile_Title_MyProfile"));
+        }
+
+        // The clan tab says whose clan its page holds: the own, or another (also before any clan was shown).
+        Game.Clan.Information? ownClan = member ? SettingManager.Required?.myUserData.clanInformation : null;
+        bool mine = ownClan != null && (shown != ProfileTab.SubClan || shownClan_?.networkClanId == ownClan.networkClanId);
+        string clanTitle = Text(mine ? "Profile_Title_MyClan" : "Profile_Title_OtherPlayerClan");
+        Node.SetText("Frame/TabMyClan/MyClanEnable/Text", clanTitle);
+        Node.SetText("Frame/TabMyClan/MyClanFocus/Text", clanTitle);
+        Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan || (member && making));
+        Focus("ClanAccession", shown is ProfileTab.ClanAccession or ProfileTab.ClanAccessionOption);
+        Focus("ClanMaking", !member && making);
+        Node.SetActive("Frame/TabClanMaking", !member);
     }
 
     private void Focus(string tab, bool on)

@@ -8,6 +8,10 @@ public sealed class RequestJoinCommentData : BaseCommentData
     // The clan has no room for the applicant.
     private const int ClanFullCode = 19039306;
 
+    // The right margin of the situation line: room for the two buttons, or the plate's own margin.
+    private const float ButtonsWidth = 200;
+    private const float TextMargin = 10;
+
     public bool received;
     public string allowUserName = "";
     public bool allow;
@@ -25,6 +29,7 @@ public sealed class RequestJoinCommentData : BaseCommentData
     protected override void CustomInitializeObject(ProcHomeChat procHomeChat)
     {
         MessageManager texts = MessageManager.GetInstance();
+        SituationText(beside: true);
         texts.SetString(item?.Find("Situation/Text")?.TryGet<Text>(), "Chat_RequestJoin_Text_Question");
         foreach ((string path, string label, bool isOk) in (ReadOnlySpan<(string, string, bool)>)[("Situation/Button_Y", "Chat_RequestJoin_Button_Accept", true), ("Situation/Button_N", "Chat_RequestJoin_Button_Reject", false)])
         {
@@ -60,6 +65,19 @@ public sealed class RequestJoinCommentData : BaseCommentData
             [new("{%NAME%}", allowUserName)]);
         item.Find("Situation/Button_Y")?.SetActive(false);
         item.Find("Situation/Button_N")?.SetActive(false);
+        SituationText(beside: false);
+    }
+
+    /// <summary>
+    /// The question leaves room for the two buttons beside it; the answer, with the buttons gone, has the whole line,
+    /// so a long name and its "accepted" stay on one line.
+    /// </summary>
+    private void SituationText(bool beside)
+    {
+        if (item?.Find("Situation/Text") is { } text)
+        {
+            text.OffsetMax = new Vector2(beside ? -ButtonsWidth : -TextMargin, text.OffsetMax.Y);
+        }
     }
 
     /// <summary>Answers the request; the answer shows later, as the clan's own entry.</summary>
