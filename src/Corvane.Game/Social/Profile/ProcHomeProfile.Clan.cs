@@ -255,25 +255,11 @@ public sealed partial class ProcHomeProfile
         }
     }
 
-    /// <summary>How long ago a member was last seen, as "2h 30m ago".</summary>
-    public static string Ago(DateTime now, DateTime then)
-    {
-        if (then == DateTime.MinValue)
-        {
-            return "";
-        }
-
-        TimeSpan span = now - then;
-        if (span < TimeSpan.FromMinutes(1))
-        {
-            return Text("Time_Ago_Now");
-        }
-
-        // Whole minutes, in the two largest units from an hour up ("2h 30m", "3d 4h"), else minutes alone.
-        int minutes = (int)Math.Min(span.TotalMinutes, int.MaxValue / 60);
-        string amount = minutes >= 60 ? UtilTime.GetStringTime(minutes * 60, false, Text) : Number(minutes) + Text("System_Time_Minute");
-        return Text("Time_Ago").Replace("{%TIME%}", amount, StringComparison.Ordinal);
-    }
+    /// <summary>
+    /// How long ago a member was last seen, as the inbox says a message's age ("2h 30m ago", "5m 0s ago"); nothing
+    /// within the same minute, nor for a member never seen.
+    /// </summary>
+    public static string Ago(DateTime now, DateTime then) => then == DateTime.MinValue ? "" : ProcHomeMail.ElapsedText(then, now);
 
     /// <summary>Why the player may not join <paramref name="clan"/>, in the order the rules are read; none when it may.</summary>
     private static string? JoinRefusal(Game.Clan.Information clan)

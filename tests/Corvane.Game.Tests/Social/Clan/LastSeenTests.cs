@@ -2,15 +2,16 @@ using Corvane.Game.Tests.UI;
 
 namespace Corvane.Game.Tests.Social.Clan;
 
-/// <summary>A member's last visit reads in whole minutes, in the two largest units from an hour up, in either language.</summary>
+/// <summary>A member's last visit reads as a message's age does: both times cut to the minute, the two largest units, in either language.</summary>
 public sealed class LastSeenTests : ToolkitTest
 {
     [Theory]
-    [InlineData(0.5, "just now", "たった今")]
-    [InlineData(5.9, "5m ago", "5分前")]
+    [InlineData(0.5, "1m 0s ago", "1分0秒前")]
+    [InlineData(0, "", "")]
+    [InlineData(5.9, "6m 0s ago", "6分0秒前")]
     [InlineData(150, "2h 30m ago", "2時間30分前")]
     [InlineData(60 * 24 * 3 + 60 * 4 + 7, "3d 4h ago", "3日4時間前")]
-    public void A_member_last_seen_reads_like_a_clock_of_minutes(double minutesAgo, string english, string japanese)
+    public void A_member_last_seen_reads_in_whole_minutes(double minutesAgo, string english, string japanese)
     {
         var now = new DateTime(2026, 3, 1, 1, 30, 0, DateTimeKind.Utc);
         DateTime then = now.AddMinutes(-minutesAgo);
