@@ -1,3 +1,4 @@
+using System.Collections;
 using Corvane.Engine;
 using Corvane.Game.Expedition;
 using Corvane.Game.Tests.UI;
@@ -67,6 +68,31 @@ public sealed class ExpeditionRewardPopupTests : ToolkitTest
         Assert.Null(Notice());
         Assert.Equal(["essence"], handedOn);
         popup.Destroy();
+    }
+
+    [Fact]
+    public void The_fever_holds_other_notices_back_while_it_plays_and_not_past_its_end_or_its_screen()
+    {
+        var panel = new Node("UI_NormalAttack_CanvasBase");
+        new Node("ExpeditionMap", new Node("Frame", new Node("UI_NormalAttack", panel)));
+        var map = new ExpeditionMap(null, new Node("Attack").Add<ProcHomeAttack>(), panel);
+        Assert.False(ExpeditionMap.IsPlayingFever);
+
+        IEnumerator fever = map.PlayBonusAnimation(2);
+        fever.MoveNext();
+        Assert.True(ExpeditionMap.IsPlayingFever);
+        while (fever.MoveNext())
+        {
+            Step();
+        }
+
+        Assert.False(ExpeditionMap.IsPlayingFever);
+
+        // A fever cut short with its screen leaves nothing that would hold the notices for good.
+        IEnumerator again = map.PlayBonusAnimation(1);
+        again.MoveNext();
+        panel.DestroyImmediate();
+        Assert.False(ExpeditionMap.IsPlayingFever);
     }
 
     [Fact]
