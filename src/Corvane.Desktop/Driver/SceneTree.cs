@@ -15,7 +15,8 @@ public static class SceneTree
 
     /// <summary>
     /// Every visible node with a rectangle, depth first, under <paramref name="under"/> or the whole scene.
-    /// Visible means active, not collapsed, and at least partly on the screen and inside its masks.
+    /// Visible means active, not collapsed, drawn to the screen (not by a camera that is off or draws into a
+    /// picture), and at least partly on the screen and inside its masks.
     /// </summary>
     public static List<NodeView> Visible(Node? under = null)
     {
@@ -56,7 +57,7 @@ public static class SceneTree
     public static bool TryView(Node node, out NodeView view)
     {
         view = default;
-        if (!node.UsesRect || !node.ActiveInHierarchy || IsCollapsed(node))
+        if (!node.UsesRect || !node.ActiveInHierarchy || IsCollapsed(node) || !UiQueries.DrawnToScreen(node))
         {
             return false;
         }

@@ -24,6 +24,9 @@ public sealed class HeroPanelJourney
                 player.Step(30);
                 HeroPanel panel = HeroPanel.Open(player).Settle();
 
+                // The cards' pictures are drawn off the screen: the blank card they are drawn from never shows.
+                Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith("CanvasBase/SenkiPanel", StringComparison.Ordinal));
+
                 // A new account has no order stored: the panel starts by rank and stores that.
                 Assert.Equal("By rank", panel.Order);
                 Assert.Equal("/ 30", player.Node(HeroPanel.Frame + "Senki_Member/Senki_MaxNum").Text);

@@ -113,7 +113,8 @@ public sealed class ExpeditionGetItemPopup
         int frameNo = FrameFor(n, item != 0);
         if (frameNo < 0 || inst == null || frameArray[frameNo] is not { } frame)
         {
-            Close();
+            // Nothing to list: the pop-up hands on at once, after the last box's notice as a tap would.
+            CloseAndHandOn();
             return;
         }
 
@@ -224,8 +225,11 @@ public sealed class ExpeditionGetItemPopup
         callbackOnClose_ = null;
     }
 
-    /// <summary>The notice once every stage of the road is won: whether a new road can be taken today.</summary>
-    public void OpenDialogExpeditionResetMsg(ExpeditionResetMsgType expeditionResetMsgType)
+    /// <summary>
+    /// The notice once every stage of the road is won: whether a new road can be taken today. <paramref name="closed"/>
+    /// runs once when the notice goes, or at once when there is no notice to show.
+    /// </summary>
+    public void OpenDialogExpeditionResetMsg(ExpeditionResetMsgType expeditionResetMsgType, Action? closed = null)
     {
         int rights = SettingManager.GetInstance()?.myUserData.expeditionManager.resetRight ?? 0;
         string? message = expeditionResetMsgType switch
@@ -236,6 +240,7 @@ public sealed class ExpeditionGetItemPopup
         };
         if (message == null)
         {
+            closed?.Invoke();
             return;
         }
 
@@ -244,8 +249,19 @@ public sealed class ExpeditionGetItemPopup
         texts.SetString(dialog.textTitle, "System_CONFIRM");
         texts.SetString(dialog.textMessage, message);
         texts.SetString(dialog.textPositive, "System_OK");
-        dialog.buttonPositive?.Clicked += () => dialog.Delete(true);
-        dialog.buttonClickBlocker?.Clicked += () => dialog.Delete(true);
+        void Dismiss()
+        {
+            if (dialog.inst == null)
+            {
+                return;
+            }
+
+            dialog.Delete(true);
+            closed?.Invoke();
+        }
+
+        dialog.buttonPositive?.Clicked += Dismiss;
+        dialog.buttonClickBlocker?.Clicked += Dismiss;
     }
 
     public void Destroy()
@@ -293,12 +309,21 @@ public sealed class ExpeditionGetItemPopup
         return frame.SizeDelta.X > 0 ? (corners[2].X - corners[0].X) / frame.SizeDelta.X : 1f;
     }
 
-    private void OnClickClose()
+    private void OnClickClose() => CloseAndHandOn();
+
+    // The last box of a won road: its notice comes first, and what the pop-up hands on (the essence presentation,
+    // the box put away) waits until the notice is read, so that nothing plays unseen under it.
+    private void CloseAndHandOn()
     {
-        Close();
-        if (SettingManager.GetInstance()?.myUserData.expeditionManager.targetController?.clearNum == ExpeditionMap.StageMax)
+        if (SettingManager.GetInstance()?.myUserData.expeditionManager.targetController?.clearNum != ExpeditionMap.StageMax)
         {
-            OpenDialogExpeditionResetMsg(ExpeditionResetMsgType.OpenLastTreasureBox);
+            Close();
+            return;
         }
+
+        Action? handOn = callbackOnClose_;
+        callbackOnClose_ = null;
+        Close();
+        OpenDialogExpeditionResetMsg(ExpeditionResetMsgType.OpenLastTreasureBox, handOn);
     }
 }

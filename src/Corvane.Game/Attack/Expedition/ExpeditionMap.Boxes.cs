@@ -126,6 +126,7 @@ public sealed partial class ExpeditionMap
     {
         int level = Math.Clamp(bonusState, 0, 3);
         isPlayingBonusAnime_ = true;
+        feverShown_ = this;
         objectHolder_?.KakuhenState?.SetActive(false);
         while (ScreenShieldingController.GetInstance() is { state: not ScreenShieldingController.State.Opened })
         {
@@ -149,7 +150,17 @@ public sealed partial class ExpeditionMap
 
         Expedition.isChangeBonusAnmationReady = false;
         isPlayingBonusAnime_ = false;
+        if (feverShown_ == this)
+        {
+            feverShown_ = null;
+        }
     }
+
+    /// <summary>
+    /// A fever animation stands over the screen: other notices (a mission cleared by the win) wait for it. A map
+    /// whose screen has gone plays nothing.
+    /// </summary>
+    public static bool IsPlayingFever => feverShown_ is { isPlayingBonusAnime_: true, root_: { } root } && root.IsAlive();
 
     public void SetKakuhenChainState(int type, int box, int count)
     {

@@ -25,6 +25,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
     private ExpeditionGetItemPopup? getItemPopup_;
     private bool processLock_;
     private bool isPlayingBonusAnime_;
+    private static ExpeditionMap? feverShown_;
 
     public ExpeditionMap(ScreenHome? screenRoot, ProcHomeAttack procHomeAttack, Node root)
         : base(root.Find(RootPath) ?? root.Find("Frame/ExpeditionMap"))

@@ -14,14 +14,14 @@ public sealed class ClearedMissionController
     private bool destroyed_;
 
     /// <summary>
-    /// Whether a notice may start now: the home's wipe open, its preloads done, and neither a system dialog nor a
-    /// hero's birth, essence or class-up playing, which a notice would otherwise cover.
+    /// Whether a notice may start now: the home's wipe open, its preloads done, and neither a system dialog, a
+    /// hero's birth, essence or class-up, nor the expedition's fever playing, which a notice would otherwise cover.
     /// </summary>
     public static Func<bool> IsEnableCheckLink { get; set; } = () =>
         AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object)
         && ScreenShieldingController.GetInstance() is not { state: not ScreenShieldingController.State.Opened }
         && !DialogBuilder.IsRunning && !SenkiEssenceGetDialogBuilder.IsRunning && !SenkiClassUpResultDialogBuilder.IsRunning
-        && !SenkiFinishCompositionDialogBuilder.IsRunning;
+        && !SenkiFinishCompositionDialogBuilder.IsRunning && !ExpeditionMap.IsPlayingFever;
 
     public IReadOnlyList<Ticket> queue => ticketList_;
 

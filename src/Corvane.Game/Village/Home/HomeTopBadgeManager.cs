@@ -110,7 +110,8 @@ public sealed class HomeTopBadgeManager
 
     private void UpdateCapsuleBadge() => SetBadgeNumber(Type.Capsule, Count(Type.Capsule));
 
-    private void UpdateOptionBadge() => SetBadgeActive(Type.Option, screenRootHome_?.screenHomeTop != null && OptionHasNews(screenRootHome_));
+    // News in the options is a mark: the HUD's badge would otherwise show the count badge's 0.
+    private void UpdateOptionBadge() => SetBadgeMark(Type.Option, screenRootHome_?.screenHomeTop != null && OptionHasNews(screenRootHome_));
 
     private void UpdateChatBadge() => SetBadgeNumber(Type.Chat, ProcHomeChat.UnreadClanCount());
 
