@@ -35,6 +35,10 @@ public sealed partial class ScreenHomeShop
             return;
         }
 
+        // Whether the wallet still waits for this answer: the rise below may open syncs of its own (a VIP
+        // building's free upgrade), which move no jewels and must not make the pack's counts look stale.
+        HomeCapitalManager wallet = Wallet();
+        bool awaited = wallet.SyncCheck(answer.networkSyncUniqueId);
         Game.Personal.Information player = Player();
         int previous = player.vip_rank;
         player.vip_rank = reply.vip_rank;
@@ -47,9 +51,9 @@ public sealed partial class ScreenHomeShop
 
         // The server's counts come last: they hold the pack and any refund of the rise, which the rise above also
         // gave on the device.
-        if (!Wallet().CheckNetworkJewel(answer.networkSyncUniqueId, reply.paid_jewel, reply.free_jewel))
+        if (!wallet.CheckNetworkJewel(awaited ? wallet.uniqueId : answer.networkSyncUniqueId, reply.paid_jewel, reply.free_jewel))
         {
-            Wallet().CallChangeCapital();
+            wallet.CallChangeCapital();
         }
 
         UpdateResource();

@@ -23,6 +23,26 @@ public sealed class ActionButtonContentTests : ToolkitTest
 
     private static bool Shows(Node button, string path) => button[path].ActiveInHierarchy;
 
+    [Theory]
+    [InlineData("CannonHowitzer", "Cannon", 3, false, "{0} (level 3)")]
+    [InlineData("CannonHowitzer", "Cannon", 3, true, "{0} (level 3)")] // an upgrade under way shows the level it stands at
+    [InlineData("Wall", "Wall", 2, true, "{0} (level 3)")] // ... unless it takes no time: the wall already shows its next
+    [InlineData("ClanCastle", "ClanCastle", 0, false, "Ruined Clan Hall")]
+    [InlineData("BuilderHouse", "BuilderHouse", 1, false, "Builder's Hut")]
+    [InlineData("Rock", "Rock", 2, false, "{0}")]
+    public void The_caption_names_the_building_and_the_level_it_shows(string alias, string baseAlias, int level, bool upgrading, string expected)
+    {
+        BuildingData building = Building(alias, baseAlias, level);
+        if (upgrading)
+        {
+            building.upgradeData = new UpgradeManager.UpgradeData();
+        }
+
+        Text label = Templates.Load(BuildingButtonManager.NameTemplate).Instantiate().Get<Text>("Text");
+        BuildingButtonManager.FillCaption(label, building);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, MessageManager.GetInstance().GetString(alias, MessageManager.Category.Name)), label.Value);
+    }
+
     [Fact]
     public void Re_arming_every_trap_is_greyed_and_priceless_while_none_is_spent()
     {

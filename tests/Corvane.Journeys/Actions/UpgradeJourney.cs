@@ -26,7 +26,7 @@ public sealed class UpgradeJourney
                 StartUp.PlayToHome(player);
                 player.Step(30);
                 TapKeep(player);
-                Assert.Equal("Keep Level 1", player.Node(Bar + "BuildingName/Text").Text);
+                Assert.Equal("Keep (level 1)", player.Node(Bar + "BuildingName/Text").Text);
 
                 player.Tap(Bar + "Upgrade").Step(20);
                 Assert.Equal("Upgrade to level 2", player.Node(Panel + "Title/Text").Text);
@@ -61,7 +61,7 @@ public sealed class UpgradeJourney
                 League.QuestNotice.Close(player);
                 Assert.Equal("1 / 1", player.Node(Builders).Text);
                 TapKeep(player);
-                Assert.Equal("Keep Level 2", player.Node(Bar + "BuildingName/Text").Text);
+                Assert.Equal("Keep (level 2)", player.Node(Bar + "BuildingName/Text").Text);
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());
             }
@@ -133,7 +133,7 @@ public sealed class UpgradeJourney
 
         // The job runs and the Keep keeps its bar: the camp under the button was not tapped.
         Assert.Equal("0 / 1", player.Node(Builders).Text);
-        Assert.All(player.Tree(Bar).Where(n => n.Path == Bar + "BuildingName/Text"), n => Assert.Equal("Keep Level 1", n.Text));
+        Assert.All(player.Tree(Bar).Where(n => n.Path == Bar + "BuildingName/Text"), n => Assert.Equal("Keep (level 1)", n.Text));
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());
     }
@@ -143,7 +143,7 @@ public sealed class UpgradeJourney
     {
         (float keepX, float keepY) = OnScreen(player, "Zenthara");
         player.Tap(keepX, keepY).Step(20);
-        Assert.Equal("Keep Level 1", player.Node(Bar + "BuildingName/Text").Text);
+        Assert.Equal("Keep (level 1)", player.Node(Bar + "BuildingName/Text").Text);
         ShownNode upgrade = player.Tree(Bar).First(n => n.Path == Bar + "Upgrade");
         player.Tap(upgrade.CenterX, upgrade.CenterY).Step(20);
     }

@@ -173,7 +173,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private static void UpgradeKeep(Player player, int to)
     {
         TapKeep(player);
-        Assert.Equal($"Keep Level {to - 1}", SelectedName(player));
+        Assert.Equal($"Keep (level {to - 1})", SelectedName(player));
         TapUpgrade(player);
         Assert.Equal($"Upgrade to level {to}", player.Node(Upgrade + "Title/Text").Text);
         player.Tap(Upgrade + "Frame/Frame/Upgrade/Button").Step(30);
@@ -181,7 +181,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
 
         SkipInPieces(player, KeepSeconds(to) + 5);
         TapKeep(player);
-        Assert.Equal($"Keep Level {to}", SelectedName(player));
+        Assert.Equal($"Keep (level {to})", SelectedName(player));
         Deselect(player);
     }
 
@@ -284,7 +284,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
     private static void AssertLevel(Player player, string alias, string name, int level)
     {
         TapBuilding(player, alias);
-        Assert.Equal($"{name} Level {level}", SelectedName(player));
+        Assert.Equal($"{name} (level {level})", SelectedName(player));
         Deselect(player);
     }
 
@@ -471,7 +471,7 @@ public sealed class CoreLoopJourney(ITestOutputHelper output)
         player.Tap(Training + "Frame/Cancel").Step(30);
 
         TapKeep(player);
-        Assert.Equal($"Keep Level {Read("SELECT level FROM buildings WHERE alias = 'Zenthara' AND user_id = @player")}", SelectedName(player));
+        Assert.Equal($"Keep (level {Read("SELECT level FROM buildings WHERE alias = 'Zenthara' AND user_id = @player")})", SelectedName(player));
         Deselect(player);
 
         // Every building stands at the level and on the cell the server keeps for it in the layout shown.

@@ -123,7 +123,7 @@ public sealed class HomeJourney
 
         // The drag is over: a tap on the Keep where it stands now selects it.
         player.Tap(movedX, movedY).Step(20);
-        Assert.Contains(player.Tree(Bar), n => n.Path == Bar + "BuildingName/Text" && n.Text == "Keep Level 1");
+        Assert.Contains(player.Tree(Bar), n => n.Path == Bar + "BuildingName/Text" && n.Text == "Keep (level 1)");
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());
     }

@@ -66,7 +66,7 @@ public sealed class CampaignDayJourney
             Assert.Equal("Keep level 4", QuestNotice.Await(player, 300));
             QuestNotice.Close(player);
             TapKeep(player);
-            Assert.Equal("Keep Level 4", player.Node(Bar + "BuildingName/Text").Text);
+            Assert.Equal("Keep (level 4)", player.Node(Bar + "BuildingName/Text").Text);
             StartUp.AssertAtHome(player);
             Assert.Equal(0, player.Quit());
         }

@@ -42,7 +42,7 @@ public sealed partial class ShopJourney
                 rice -= price;
 
                 // The mint stays selected, its action bar open on what its construction offers.
-                Assert.Equal("Mint Level 1", player.Node(Home + "Canvas/UI_BuildingButton/BuildingName/Text").Text);
+                Assert.Equal("Mint (level 1)", player.Node(Home + "Canvas/UI_BuildingButton/BuildingName/Text").Text);
                 player.Node(Home + "Canvas/UI_BuildingButton/Finish");
 
                 // The new mint's board counts its construction down without being selected.

@@ -22,7 +22,7 @@ public sealed class ActionBarJourney
         player.Step(30);
         string[] cannon = player.Do("buildings CannonHowitzer").GetProperty("buildings")[0].GetString()!.Split(' ');
         player.Tap(float.Parse(cannon[4], System.Globalization.CultureInfo.InvariantCulture), float.Parse(cannon[5], System.Globalization.CultureInfo.InvariantCulture)).Step(20);
-        Assert.Equal("Shell Cannon Level 4", player.Node(Caption).Text);
+        Assert.Equal("Shell Cannon (level 4)", player.Node(Caption).Text);
         Assert.Contains(player.Tree("ScreenHome_inst/ScreenHome/UI/Canvas/InformationBoard"), n => n.Path.EndsWith("/FrameName/Text", StringComparison.Ordinal) && n.Text == "Shell Cannon");
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
@@ -42,7 +42,7 @@ public sealed class ActionBarJourney
 
             ShownNode canvas = player.Node("ScreenHome_inst/ScreenHome/UI/Canvas");
             player.Tap(canvas.CenterX, canvas.CenterY - 30).Step(20);
-            Assert.Equal("Keep Level 1", player.Node(Caption).Text);
+            Assert.Equal("Keep (level 1)", player.Node(Caption).Text);
             ShownNode upgrade = player.Node(Bar + "Upgrade");
             (float hutX, float hutY) = VillagePlay.Cell(player, UnderTheBar);
             Assert.True(
@@ -52,9 +52,9 @@ public sealed class ActionBarJourney
             // The panel opens for the Keep, and behind it the bar still belongs to the Keep, not to the hut.
             player.Tap(Bar + "Upgrade").Step(20);
             Assert.Equal("Upgrade to level 2", player.Node(Panel + "Title/Text").Text);
-            Assert.DoesNotContain(player.Tree(), n => n.Path == Caption && n.Text != "Keep Level 1");
+            Assert.DoesNotContain(player.Tree(), n => n.Path == Caption && n.Text != "Keep (level 1)");
             player.Tap(Panel + "Cancel").Step(20);
-            Assert.Equal("Keep Level 1", player.Node(Caption).Text);
+            Assert.Equal("Keep (level 1)", player.Node(Caption).Text);
 
             // A button that opens a screen of its own ends the selection behind it; closed, the village takes taps again.
             player.Tap(Bar + "SenkiCapsule").Step(20);
@@ -63,7 +63,7 @@ public sealed class ActionBarJourney
             Assert.False(StartUp.Shows(shown, Caption), "no building stays selected");
             player.Tap(Heroes.CapsulePanel.Root + "Frame/Cancel").Step(20);
             player.Tap(canvas.CenterX, canvas.CenterY - 30).Step(20);
-            Assert.Equal("Keep Level 1", player.Node(Caption).Text);
+            Assert.Equal("Keep (level 1)", player.Node(Caption).Text);
 
             Assert.Empty(player.Problems());
             Assert.Equal(0, player.Quit());

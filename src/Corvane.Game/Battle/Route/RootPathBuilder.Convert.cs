@@ -51,7 +51,8 @@ public sealed partial class RootPathBuilder
             if (CostlySegment < segment && !target_.IsWall())
             {
                 MyVector3 mid = MyVector3.Lerp(prevPos, pos, Midway);
-                if (stage?.GetBuildingData(StageGrid.GetGridIndex(mid, true)) is { } b)
+                // A wreck on the way is open ground: aiming at it would hold the unit to a target that can no longer fall.
+                if (stage?.GetBuildingData(StageGrid.GetGridIndex(mid, true)) is { IsDead: false } b)
                 {
                     target_.Set(b);
                 }

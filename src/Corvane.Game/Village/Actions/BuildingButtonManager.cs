@@ -294,13 +294,52 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
             return;
         }
 
-        string name = UpgradeManager.BuildingName(building);
-        string level = MessageManager.GetInstance().GetString("BuildingName_Level").Replace("{%LEVEL%}", building.level.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        caption_.SetText("Text", building.isObstacle || building.isGrave ? name : name + " " + level);
+        FillCaption(caption_.Find("Text")?.TryGet<Text>(), building);
         caption_.SetActive(true);
         captionDirection_ = anime ? 1 : 0;
         captionFade_ = anime ? 0 : 1;
         captionGroup_?.Alpha = captionFade_;
+    }
+
+    /// <summary>
+    /// The caption's words: fixed names for the castle's ruins, the builder house and the big treasure box, the name
+    /// alone for obstacles and graves, else the name with the level it shows, one more while a job that takes no
+    /// time brings it there. The named-and-levelled line is a system message, so its colour and size come with it.
+    /// </summary>
+    public static void FillCaption(Text? label, BuildingData building)
+    {
+        if (label == null)
+        {
+            return;
+        }
+
+        MessageManager texts = MessageManager.GetInstance();
+        string? fixedName = building switch
+        {
+            _ when building.Is(BuildingParam.Alias.ClanCastle) && building.level == 0 => "ClanCastleRuins",
+            _ when building.Is(BuildingParam.Alias.BuilderHouse) => "BuilderHouse",
+            _ when building.Is(BuildingParam.Alias.TreasureBox) && building.level == 2 => "TreasureBoxBig",
+            _ => null,
+        };
+        if (fixedName != null)
+        {
+            label.Value = texts.GetString(fixedName, MessageManager.Category.Name);
+            return;
+        }
+
+        string name = UpgradeManager.BuildingName(building);
+        if (building.isObstacle || building.isGrave)
+        {
+            label.Value = name;
+            return;
+        }
+
+        int level = building.level + (building.upgradeData != null && UpgradeManager.IsWorkedLevelInstant(building) ? 1 : 0);
+        texts.SetString(label, "Training_Title_Name",
+        [
+            new MessageManager.ReplaceStringParam("{%NAME%}", name),
+            new MessageManager.ReplaceStringParam("{%LEVEL%}", level.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        ]);
     }
 
     private void CloseCaption(bool anime)

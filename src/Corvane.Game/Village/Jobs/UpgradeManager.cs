@@ -222,6 +222,9 @@ public sealed partial class UpgradeManager
     }
 
     /// <summary>The row whose time the job takes: the building's level for a construction, else the next level.</summary>
+    /// <summary>Whether the level a job works on (the building's own for a construction, the next for an upgrade) takes no time to build.</summary>
+    public static bool IsWorkedLevelInstant(BuildingData building) => DurationRow(building) is { constructionTime: < 1 };
+
     private static BuildingBaseParamData? DurationRow(BuildingData building, bool fallBackToCurrent = false)
     {
         BuildingBaseParam? bases = JobLinks.Tables()?.buildingBaseParam;

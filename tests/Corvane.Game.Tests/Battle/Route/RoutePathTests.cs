@@ -50,6 +50,42 @@ public class RoutePathTests
         Assert.InRange((double)CrossingOfRow(second.path, RouteStage.Cell(0, 14).z).x, (double)RouteStage.Cell(19, 0).x, (double)RouteStage.Cell(21, 0).x);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_costly_stretch_over_a_wreck_keeps_the_target_and_one_over_a_standing_building_turns_on_it(bool razed)
+    {
+        // A stretch that costs over 2 makes the building at its middle the target. A destroyed building there is
+        // open ground: taking it would leave the unit re-routing on the spot, its target never to fall again.
+        var s = new RouteStage();
+        BuildingData between = s.Industrial(20, 16);
+        BuildingData cannon = s.Defense(20, 24);
+        s.Start();
+        if (razed)
+        {
+            between.statusParam.nowHitPoint = 0;
+        }
+
+        Unit unit = s.Attacker(1, RouteStage.Cell(20, 8));
+        RootPathBuilder builder = unit.rootPathBuilder;
+        builder.unit = unit;
+        builder.unitPos = unit.place.position;
+        builder.target.Set(cannon);
+        MyVector3 centre = between.place.position;
+        var record = new RouteSearchBuildParam
+        {
+            pathDataCount = 2,
+            pathDataArray =
+            [
+                new RouteSearchPathData { posX = (float)centre.x, posZ = (float)(centre.z - 1.4f), totalCost = 1 },
+                new RouteSearchPathData { posX = (float)centre.x, posZ = (float)(centre.z + 1.4f), totalCost = 4 },
+            ],
+        };
+
+        Assert.NotNull(builder.ConvertPathData(ref record));
+        Assert.Same(razed ? cannon : between, builder.target.GetBuilding());
+    }
+
     [Fact]
     public void A_flyer_goes_straight_to_its_target_spread_by_the_target_width()
     {

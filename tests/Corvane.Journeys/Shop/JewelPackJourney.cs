@@ -1,0 +1,66 @@
+using System.Globalization;
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Shop;
+
+/// <summary>
+/// A jewel pack taken for nothing in local play, by a village whose treasure house climbs with the VIP rank the pack
+/// brings: the jewels the card promises show at once, and they are what the server holds.
+/// </summary>
+public sealed class JewelPackJourney
+{
+    private const string Home = "ScreenHome_inst/ScreenHome/UI/";
+    private const string Jewels = Home + "Canvas/UI_Top/StatusR/Jewel/Now";
+    private const string Treasure = Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectItem_Treasure/";
+    private const string Bag = Treasure + "Frame/ItemList/Content/Box2/Item_Jewel2/Frame";
+    private const string Take = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
+    private const string RankUpClose = "VipRankUp/Panel_Frame/Cancel";
+
+    [Fact]
+    public void The_first_bag_of_jewels_adds_its_doubled_count_and_bonus_at_once()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-jewels-").FullName;
+        try
+        {
+            using Player player = Player.Start(null, profile, "--village", "3");
+            StartUp.PlayToHome(player);
+            player.Step(30);
+            int before = Number(player, Jewels);
+            player.Tap(Home + "Canvas/UI_Top/Shop").Step(60);
+            player.Tap(Home + "UI_Shop_CanvasBase/UI_Shop/UI_SelectCategory/Frame/Item1").Step(60);
+            int promised = Number(player, Bag + "/BuyingItemBonus/TextNumber") + Number(player, Bag + "/BuyingItemBonus/TextBonusNumber");
+
+            player.Tap(Bag).Wait(Take, 60);
+            player.Tap(Take);
+
+            // The pack lifts the VIP rank, which announces each rank it passes; the treasure house starts its climb.
+            player.PlayUntil(shown => StartUp.Shows(shown, RankUpClose), 300, "the VIP rank-up notice");
+            while (StartUp.Shows(player.Tree(), RankUpClose))
+            {
+                player.Tap(RankUpClose).Step(30);
+            }
+
+            Assert.Equal(before + promised, Number(player, Treasure + "Status/Money/Text"));
+            player.Tap(Treasure + "Title/Cancel").Step(30);
+            Assert.Equal(before + promised, Number(player, Jewels));
+            Assert.Equal(before + promised, StoredJewels(profile));
+            Assert.Equal(0, player.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    private static int Number(Player player, string path) =>
+        int.Parse(player.Node(path).Text!.Replace(",", "", StringComparison.Ordinal), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+
+    private static long StoredJewels(string profile)
+    {
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT paid_jewel + free_jewel FROM users WHERE simulated = 0";
+        return (long)(query.ExecuteScalar() ?? -1L);
+    }
+}
