@@ -40,10 +40,9 @@ public abstract class LeagueNoticeDialog
     /// <summary>The template as a shown dialog over the home, or none (reported) when it is missing.</summary>
     protected Node? Open(string templatePath)
     {
-        inst = DialogParts.Create(UiPlatform.LoadUI(templatePath));
+        inst = DialogParts.Create(UiPlatform.LoadUI(templatePath), templatePath);
         if (inst is null)
         {
-            UtilDebug.LogError("missing template " + templatePath);
             return null;
         }
 

@@ -11,10 +11,9 @@ public sealed class ClearedMissionDialogBuilder
     {
         running_ = true;
         SoundManager.GetInstance().Play(HomeLinks.TutorialEnabled() ? "CTY_16_mission_clear" : "CTY_24_mission_clear_simple");
-        inst = DialogParts.Create(UiPlatform.LoadUI(TemplatePath));
+        inst = DialogParts.Create(UiPlatform.LoadUI(TemplatePath), TemplatePath);
         if (inst is null)
         {
-            UtilDebug.LogError("missing template " + TemplatePath);
             callbackFunc?.Invoke();
             running_ = false;
             return;

@@ -100,7 +100,8 @@ public sealed class BuyDialogBuilder
         running = true;
         this.cost = cost;
         bool priceDown = UsesPriceDown(kind);
-        inst = DialogParts.Create(UiPlatform.LoadUI(priceDown ? PriceDownTemplate : NormalTemplate));
+        string template = priceDown ? PriceDownTemplate : NormalTemplate;
+        inst = DialogParts.Create(UiPlatform.LoadUI(template), template);
         if (inst is null)
         {
             return;

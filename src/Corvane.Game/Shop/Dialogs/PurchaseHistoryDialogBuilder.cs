@@ -14,7 +14,7 @@ public sealed class PurchaseHistoryDialogBuilder
 
     public PurchaseHistoryDialogBuilder()
     {
-        inst = DialogParts.Create(UiPlatform.LoadUI(Template));
+        inst = DialogParts.Create(UiPlatform.LoadUI(Template), Template);
         if (inst is null)
         {
             return;

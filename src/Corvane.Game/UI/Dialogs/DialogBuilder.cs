@@ -64,7 +64,8 @@ public sealed class DialogBuilder
             return;
         }
 
-        inst = DialogParts.Create(UiPlatform.LoadBuiltIn(type == DialogType.DebugNetworkError ? ErrorTemplate : FreeTemplate));
+        string template = type == DialogType.DebugNetworkError ? ErrorTemplate : FreeTemplate;
+        inst = DialogParts.Create(UiPlatform.LoadBuiltIn(template), template);
         if (inst is null)
         {
             return;

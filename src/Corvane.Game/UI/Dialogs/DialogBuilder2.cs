@@ -28,7 +28,7 @@ public sealed class DialogBuilder2
 
     public DialogBuilder2(int type)
     {
-        if (type is < 0 or > 2 || DialogParts.Create(UiPlatform.LoadBuiltIn(TemplatePaths[type])) is not { } made)
+        if (type is < 0 or > 2 || DialogParts.Create(UiPlatform.LoadBuiltIn(TemplatePaths[type]), TemplatePaths[type]) is not { } made)
         {
             return;
         }

@@ -28,7 +28,7 @@ public sealed class EmptyDialogBuilder
 
     public EmptyDialogBuilder(DialogType type)
     {
-        if (type is < DialogType.Normal or > DialogType.Jewel || DialogParts.Create(UiPlatform.LoadUI(Kinds[(int)type].Template)) is not { } made)
+        if (type is < DialogType.Normal or > DialogType.Jewel || DialogParts.Create(UiPlatform.LoadUI(Kinds[(int)type].Template), Kinds[(int)type].Template) is not { } made)
         {
             return;
         }
