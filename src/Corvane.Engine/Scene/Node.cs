@@ -12,6 +12,7 @@ public sealed partial class Node
     private readonly List<Node> children = [];
     private readonly List<Component> components = [];
     private Node? parent;
+    private bool destroyQueued;
     private bool activeSelf = true;
 
     public Node(string name, Node? parent = null)
@@ -43,6 +44,16 @@ public sealed partial class Node
     public int Layer { get; set; }
 
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>
+    /// Destroyed, or asked to be at the frame's end. A node on its way out still runs until then, but it is no longer
+    /// found by name or path, copied with its parent, laid out or drawn: a list whose rows are destroyed and made again
+    /// in one frame finds and shows only the new rows.
+    /// </summary>
+    public bool IsGoing => IsDestroyed || destroyQueued;
+
+    /// <summary>The children that outlast the frame: those whose destruction is not asked for.</summary>
+    public IEnumerable<Node> StayingChildren => children.Where(c => !c.IsGoing);
 
     public Node? Parent => parent;
 
@@ -326,7 +337,16 @@ public sealed partial class Node
     // ---- Life cycle ----
 
     /// <summary>Destroys the node and all below it at the end of the frame.</summary>
-    public void Destroy() => Scene.QueueDestroy(this);
+    public void Destroy()
+    {
+        if (!IsDestroyed)
+        {
+            destroyQueued = true;
+            Scene.QueueDestroy(this);
+        }
+    }
+
+    internal void ForgetDestroy() => destroyQueued = false;
 
     /// <summary>Destroys the node and all below it now.</summary>
     public void DestroyImmediate()
