@@ -46,12 +46,10 @@ public abstract class LeagueNoticeDialog
             return null;
         }
 
-        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.PixelPerfect = true;
-        }
+        Canvas canvas = inst.Get<Canvas>("Canvas");
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.SortOrder = OverlayOrder.GameDialog;
+        canvas.PixelPerfect = true;
 
         return inst;
     }

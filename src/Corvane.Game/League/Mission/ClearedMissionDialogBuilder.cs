@@ -19,12 +19,10 @@ public sealed class ClearedMissionDialogBuilder
             return;
         }
 
-        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.PixelPerfect = true;
-        }
+        Canvas canvas = inst.Get<Canvas>("Canvas");
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.SortOrder = OverlayOrder.GameDialog;
+        canvas.PixelPerfect = true;
 
         textTitle = DialogParts.Text(inst, "Canvas/Frame/Title");
         textMessage = DialogParts.Text(inst, "Canvas/Frame/Message");

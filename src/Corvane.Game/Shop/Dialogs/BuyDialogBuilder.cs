@@ -113,11 +113,9 @@ public sealed class BuyDialogBuilder
             child.Layer = uiLayer;
         }
 
-        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.Camera = UiPlatform.EffectCamera();
-        }
+        Canvas canvas = inst.Get<Canvas>("Canvas");
+        canvas.SortOrder = OverlayOrder.GameDialog;
+        canvas.Camera = UiPlatform.EffectCamera();
 
         textTitle = DialogParts.Text(inst, "Canvas/Frame/TextTop");
         textMessage = DialogParts.Text(inst, Mat + "Text");

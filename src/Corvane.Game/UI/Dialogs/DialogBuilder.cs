@@ -87,7 +87,7 @@ public sealed class DialogBuilder
 
         DialogParts.SetSortOrder(inst, OverlayOrder.SystemDialog);
         buttonClickBlocker = DialogParts.Button(inst, "Canvas/ClickBlocker");
-        clickBlockerImage_ = inst.Find("Canvas/ClickBlocker")?.TryGet<Image>();
+        clickBlockerImage_ = inst.Get<Image>("Canvas/ClickBlocker");
         if (inst.Find("Canvas") is { } canvas)
         {
             canvas.SetActive(false);

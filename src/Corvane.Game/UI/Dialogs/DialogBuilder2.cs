@@ -50,7 +50,7 @@ public sealed class DialogBuilder2
 
         if (type == 0)
         {
-            image_ = inst.Find("Canvas/ClickBlocker")?.TryGet<Image>();
+            image_ = inst.Get<Image>("Canvas/ClickBlocker");
         }
     }
 
