@@ -35,7 +35,24 @@ public sealed class DialogPartsTests : ToolkitTest
         ["select"] = () => _ = new SelectDialogBuilder(),
         ["mission cleared"] = () => _ = new ClearedMissionDialogBuilder(Ticket.Type.Daily, null, "Main_Title_20", null),
         ["expedition reset"] = () => new ResetExpeditionDialogBuilder(null).Initialize(),
+        ["defending now"] = DefendingNow,
+        ["deploy a unit"] = () => _ = new DeployUnitDialogBuilder(null),
     };
+
+    // The village's notices load from the UI bundle; here, from the UI sources.
+    private static void DefendingNow()
+    {
+        Func<string, Node?> bundle = InformationBoardManager.LoadTemplate;
+        InformationBoardManager.LoadTemplate = Templates.TryLoad;
+        try
+        {
+            Assert.True(new LogInDefendingNowDialogBuilder().isOpen);
+        }
+        finally
+        {
+            InformationBoardManager.LoadTemplate = bundle;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Dialogs))]

@@ -28,7 +28,7 @@ public sealed class PurchaseHistoryDialogBuilder
 
         if (UiPlatform.LoadUI(TextSetTemplate) is { } block && inst.Find("Frame/PageMat/MessageBox/ScrollMask/ScrollView/Content") is { } content)
         {
-            textMessage = block.Instantiate(content).Find("Text")?.TryGet<Text>();
+            textMessage = block.Instantiate(content).Get<Text>("Text");
         }
 
         HomeCapitalManager wallet = ScreenHomeShop.Wallet();
