@@ -47,8 +47,8 @@ public sealed partial class Node
 
     /// <summary>
     /// Destroyed, or asked to be at the frame's end. A node on its way out still runs until then, but it is no longer
-    /// found by name or path, copied with its parent, laid out or drawn: a list whose rows are destroyed and made again
-    /// in one frame finds and shows only the new rows.
+    /// found by name, path or component below its parent, copied with its parent, laid out or drawn: a list whose rows
+    /// are destroyed and made again in one frame finds and shows only the new rows.
     /// </summary>
     public bool IsGoing => IsDestroyed || destroyQueued;
 
@@ -250,7 +250,7 @@ public sealed partial class Node
 
         foreach (Node child in children)
         {
-            if ((includeInactive || child.activeSelf) && child.GetInChildren<T>(includeInactive) is { } found)
+            if ((includeInactive || child.activeSelf) && !child.IsGoing && child.GetInChildren<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -285,7 +285,10 @@ public sealed partial class Node
 
         foreach (Node child in children)
         {
-            child.CollectInChildren(list, includeInactive);
+            if (!child.IsGoing)
+            {
+                child.CollectInChildren(list, includeInactive);
+            }
         }
     }
 

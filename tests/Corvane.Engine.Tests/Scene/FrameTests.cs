@@ -82,6 +82,9 @@ public sealed class FrameTests : IDisposable
         Assert.Null(list.Find("Row/Label"));
         Assert.Same(newRow, Engine.Scene.Find("List/Row"));
         Assert.Equal([newRow], list.StayingChildren);
+        var fresh = newRow.Add<Recorder>();
+        Assert.Same(fresh, list.GetInChildren<Recorder>());
+        Assert.Equal([fresh], list.GetAllInChildren<Recorder>());
         Assert.Equal(2, list.Children.Count);
         Assert.False(oldRow.IsDestroyed);
         Assert.True(oldRow.IsGoing);
