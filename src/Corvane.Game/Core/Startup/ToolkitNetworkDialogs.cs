@@ -46,7 +46,7 @@ public sealed class ToolkitNetworkDialogs : INetworkDialogs
         Canvas canvas = slowMark_.Get<Canvas>("Canvas");
         canvas.SortOrder = SettingManager.SortingOrder.SystemDialog;
 
-        slowMark_.Find("Canvas/ClickBlocker")?.SetActive(false);
+        slowMark_["Canvas/ClickBlocker"].SetActive(false);
     }
 
     /// <summary>A live replay that waits for data shows the waiting mask without its click blocker.</summary>
