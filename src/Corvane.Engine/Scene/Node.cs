@@ -342,10 +342,13 @@ public sealed partial class Node
     /// <summary>Destroys the node and all below it at the end of the frame.</summary>
     public void Destroy()
     {
-        if (!IsDestroyed)
+        if (!IsDestroyed && !destroyQueued)
         {
             destroyQueued = true;
             Scene.QueueDestroy(this);
+
+            // Its place is given up now, so this frame's layout already closes the gap it leaves.
+            parent?.MarkLayoutDirty();
         }
     }
 
