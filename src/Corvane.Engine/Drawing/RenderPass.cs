@@ -152,7 +152,7 @@ public static class RenderPass
         Node n = node;
         while (true)
         {
-            if (!n.ActiveSelf || n.IsDestroyed || n.LocalScale.X == 0f)
+            if (!n.ActiveSelf || n.IsGoing || n.LocalScale.X == 0f)
             {
                 return false;
             }

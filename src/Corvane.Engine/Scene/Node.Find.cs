@@ -1,6 +1,6 @@
 namespace Corvane.Engine;
 
-/// <summary>Lookup by slash path. Both forms see inactive nodes.</summary>
+/// <summary>Lookup by slash path. Both forms see inactive nodes, and neither a node on its way out.</summary>
 public sealed partial class Node
 {
     /// <summary>The node at the path below this one, or null.</summary>
@@ -32,7 +32,7 @@ public sealed partial class Node
     {
         foreach (Node child in children)
         {
-            if (!child.IsDestroyed && name.SequenceEqual(child.Name))
+            if (!child.IsGoing && name.SequenceEqual(child.Name))
             {
                 return child;
             }

@@ -78,7 +78,7 @@ public sealed partial class Node
 
         foreach (Node child in children)
         {
-            if (!child.IsDestroyed)
+            if (!child.IsGoing)
             {
                 child.CopyTree(copy, map);
             }

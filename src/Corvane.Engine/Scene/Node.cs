@@ -12,6 +12,7 @@ public sealed partial class Node
     private readonly List<Node> children = [];
     private readonly List<Component> components = [];
     private Node? parent;
+    private bool destroyQueued;
     private bool activeSelf = true;
 
     public Node(string name, Node? parent = null)
@@ -43,6 +44,16 @@ public sealed partial class Node
     public int Layer { get; set; }
 
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>
+    /// Destroyed, or asked to be at the frame's end. A node on its way out still runs until then, but it is no longer
+    /// found by name, path or component below its parent, copied with its parent, laid out or drawn: a list whose rows
+    /// are destroyed and made again in one frame finds and shows only the new rows.
+    /// </summary>
+    public bool IsGoing => IsDestroyed || destroyQueued;
+
+    /// <summary>The children that outlast the frame: those whose destruction is not asked for.</summary>
+    public IEnumerable<Node> StayingChildren => children.Where(c => !c.IsGoing);
 
     public Node? Parent => parent;
 
@@ -239,7 +250,7 @@ public sealed partial class Node
 
         foreach (Node child in children)
         {
-            if ((includeInactive || child.activeSelf) && child.GetInChildren<T>(includeInactive) is { } found)
+            if ((includeInactive || child.activeSelf) && !child.IsGoing && child.GetInChildren<T>(includeInactive) is { } found)
             {
                 return found;
             }
@@ -274,7 +285,10 @@ public sealed partial class Node
 
         foreach (Node child in children)
         {
-            child.CollectInChildren(list, includeInactive);
+            if (!child.IsGoing)
+            {
+                child.CollectInChildren(list, includeInactive);
+            }
         }
     }
 
@@ -326,7 +340,19 @@ public sealed partial class Node
     // ---- Life cycle ----
 
     /// <summary>Destroys the node and all below it at the end of the frame.</summary>
-    public void Destroy() => Scene.QueueDestroy(this);
+    public void Destroy()
+    {
+        if (!IsDestroyed && !destroyQueued)
+        {
+            destroyQueued = true;
+            Scene.QueueDestroy(this);
+
+            // Its place is given up now, so this frame's layout already closes the gap it leaves.
+            parent?.MarkLayoutDirty();
+        }
+    }
+
+    internal void ForgetDestroy() => destroyQueued = false;
 
     /// <summary>Destroys the node and all below it now.</summary>
     public void DestroyImmediate()

@@ -36,7 +36,7 @@ public static class Scene
         string rootName = slash < 0 ? path : path[..slash];
         foreach (Node root in RootList)
         {
-            if (root.Name == rootName && !root.IsDestroyed)
+            if (root.Name == rootName && !root.IsGoing)
             {
                 if (slash < 0)
                 {
@@ -60,7 +60,7 @@ public static class Scene
         {
             foreach (Node n in root.Descendants())
             {
-                if (n.Name == name && !n.IsDestroyed)
+                if (n.Name == name && !n.IsGoing)
                 {
                     return n;
                 }
@@ -312,6 +312,13 @@ public static class Scene
         Updating.Clear();
         LateUpdating.Clear();
         Starting.Clear();
+
+        // What was asked to go outside the scene (a template, a detached copy) is left as it was, findable again.
+        foreach (Node left in DestroyNodes)
+        {
+            left.ForgetDestroy();
+        }
+
         DestroyNodes.Clear();
         DestroyComponents.Clear();
         Routines.Clear();

@@ -63,7 +63,7 @@ public static class Symbol
             return;
         }
 
-        if (parent.Children.FirstOrDefault(c => c.Name == SymbolObjectName) is { } existing)
+        if (parent.StayingChildren.FirstOrDefault(c => c.Name == SymbolObjectName) is { } existing)
         {
             SetupSymbolObject(existing, section, isActiveDivisionNumber);
         }

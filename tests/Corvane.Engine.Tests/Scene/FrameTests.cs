@@ -67,6 +67,51 @@ public sealed class FrameTests : IDisposable
     }
 
     [Fact]
+    public void AListRebuiltInOneFrameFindsOnlyItsNewRowsWhileTheOldOnesStillRunTillTheFrameEnds()
+    {
+        var list = new Node("List");
+        var oldRow = new Node("Row", list);
+        _ = new Node("Label", oldRow);
+        var r = oldRow.Add<Recorder>();
+        Engine.Scene.Step();
+
+        list.DestroyChildren();
+        var newRow = new Node("Row", list);
+
+        Assert.Same(newRow, list.Find("Row"));
+        Assert.Null(list.Find("Row/Label"));
+        Assert.Same(newRow, Engine.Scene.Find("List/Row"));
+        Assert.Equal([newRow], list.StayingChildren);
+        var fresh = newRow.Add<Recorder>();
+        Assert.Same(fresh, list.GetInChildren<Recorder>());
+        Assert.Equal([fresh], list.GetAllInChildren<Recorder>());
+        Assert.Equal(2, list.Children.Count);
+        Assert.False(oldRow.IsDestroyed);
+        Assert.True(oldRow.IsGoing);
+
+        // A copy of the list made before the frame's end carries only the row that stays.
+        Node copy = list.Instantiate();
+        Assert.Single(copy.Children);
+
+        Engine.Scene.Step();
+        Assert.Equal("destroy", r.Log[^1]);
+        Assert.Equal([newRow], list.Children);
+    }
+
+    [Fact]
+    public void ATemplateAskedToGoBeforeTheSceneIsClearedIsFoundAgainAfter()
+    {
+        Node template = Node.NewTemplate("Template");
+        var part = new Node("Part", template);
+        part.Destroy();
+        Assert.Null(template.Find("Part"));
+
+        Engine.Scene.Clear();
+
+        Assert.Same(part, template.Find("Part"));
+    }
+
+    [Fact]
     public void RoutinesRunTheirFirstStepAtOnceNestAndEndWithTheirNode()
     {
         var node = new Node("A");

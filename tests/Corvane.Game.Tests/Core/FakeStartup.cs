@@ -190,10 +190,18 @@ internal sealed class StartupFixture : IDisposable
         FirstScene.Build("release", []);
     }
 
-    /// <summary>The start-up's own templates, apart from the rest of the UI sources.</summary>
-    internal static string SystemUiOnly()
+    /// <summary>
+    /// The start-up's own templates, apart from the rest of the UI sources: copied once a test run into a folder of
+    /// that run's own, so two runs side by side never read each other's half-copied files, and removed as it ends.
+    /// </summary>
+    internal static string SystemUiOnly() => StartupUi.Value;
+
+    private static readonly Lazy<string> StartupUi = new(CopyStartupUi, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static string CopyStartupUi()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "corvane-startup-ui");
+        string folder = Path.Combine(Path.GetTempPath(), $"corvane-startup-ui-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveFolder(folder);
         foreach (string part in (string[])["SystemUI", "Camera", "skin", "shared"])
         {
             string source = Path.Combine(RepoRoot(), "content", "ui", part);
@@ -206,6 +214,21 @@ internal sealed class StartupFixture : IDisposable
         }
 
         return folder;
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Whatever the system still holds open goes with the next clean of the temporary folder.
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 
     internal static string RepoRoot()

@@ -44,7 +44,7 @@ public static class Layout
         Roots.Clear();
         foreach (Node node in Pending)
         {
-            if (!node.IsDestroyed && node.ActiveInHierarchy)
+            if (!node.IsGoing && node.ActiveInHierarchy)
             {
                 Roots.Add(RootFor(node));
             }
@@ -99,7 +99,7 @@ public static class Layout
 
     private static void Apply(Node node, int axis)
     {
-        if (!node.ActiveSelf || node.IsDestroyed)
+        if (!node.ActiveSelf || node.IsGoing)
         {
             return;
         }

@@ -63,7 +63,7 @@ public abstract class LayoutGroup : Component
         into.Clear();
         foreach (Node child in Node.Children)
         {
-            if (child.ActiveSelf && !child.IsDestroyed && child.TryGet<LayoutElement>() is not { Enabled: true, Ignore: true })
+            if (child.ActiveSelf && !child.IsGoing && child.TryGet<LayoutElement>() is not { Enabled: true, Ignore: true })
             {
                 into.Add(child);
             }

@@ -29,7 +29,7 @@ public sealed class DeployUnitDialogBuilder
         Canvas canvas = inst.GetOrAdd<Canvas>();
         canvas.SortOrder = OverlayOrder.GameDialog;
         canvas.ReceivesInput = true;
-        MessageManager.GetInstance().SetString(inst.Find("Frame/Text")?.TryGet<Text>(), "SelectUnit_Text_DeploySenki");
+        MessageManager.GetInstance().SetString(inst.Get<Text>("Frame/Text"), "SelectUnit_Text_DeploySenki");
         inst.OnClick("ClickBlocker", () =>
         {
             JobLinks.PlaySound(DecisionSound);

@@ -175,7 +175,7 @@ public sealed partial class ProcHomeInspection
             return;
         }
 
-        Accessor.GetInstance()?.armyManager?.CancelDeleteUnit();
+        Accessor.Required.armyManager?.CancelDeleteUnit();
         ShowCampFrame(CampFrameId.Normal);
         RelabelCamp(building, remake: false);
     }
@@ -183,7 +183,7 @@ public sealed partial class ProcHomeInspection
     /// <summary>Decide: the confirmation; its OK sends the marked units home and rebuilds the rows.</summary>
     public void OnClickButton_DeleteUnitDecide()
     {
-        if (buildingData_ is not { } building || Accessor.GetInstance()?.armyManager is not { } army)
+        if (buildingData_ is not { } building || Accessor.Required.armyManager is not { } army)
         {
             return;
         }
@@ -241,7 +241,7 @@ public sealed partial class ProcHomeInspection
 
     private void ExitCamp()
     {
-        Accessor.GetInstance()?.armyManager?.CancelDeleteUnit();
+        Accessor.Required.armyManager?.CancelDeleteUnit();
         campRows_.ForEach(r => r.Destroy());
         campRows_.Clear();
     }

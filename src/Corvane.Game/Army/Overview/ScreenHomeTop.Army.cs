@@ -17,7 +17,7 @@ public sealed partial class ScreenHomeTop
         }
 
         // Over a panel that holds the village's clicks the page opens within that panel's state.
-        var transitions = Accessor.GetInstance()?.screenStateTransitionManager;
+        var transitions = Accessor.Required.screenStateTransitionManager;
         bool blocked = transitions?.clickBlocker.IsBlock() == true;
         if (!blocked && !EnterTransition("UnitInformation"))
         {
@@ -72,7 +72,7 @@ public sealed partial class ScreenHomeTop
     {
         if (!blocked)
         {
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
         }
     }
 

@@ -122,7 +122,7 @@ public sealed partial class ProcHomeTraining
         wallet.SetCapital(capitalType_, 0);
         DecideTraining(tab, -1, null);
         Accessor.Required.networkHomeResponseManager?.RequestSync(true, false);
-        Accessor.GetInstance()?.networkManufacturingSyncController?.FixBaseCamp(camp, 0);
+        Accessor.Required.networkManufacturingSyncController?.FixBaseCamp(camp, 0);
     }
 
     /// <summary>One unit more in the barracks' queue while its limit allows; the queue is sent either way.</summary>
@@ -291,6 +291,6 @@ public sealed partial class ProcHomeTraining
     private static void Sync(BaseCampData camp)
     {
         int notice = Accessor.Required.trainingManager?.UpdateTrainingPushNotificationTime(false) ?? TrainingManager.InvalidNotificationId;
-        Accessor.GetInstance()?.networkManufacturingSyncController?.SyncBaseCamp(camp, notice);
+        Accessor.Required.networkManufacturingSyncController?.SyncBaseCamp(camp, notice);
     }
 }

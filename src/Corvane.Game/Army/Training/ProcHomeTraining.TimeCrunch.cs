@@ -183,7 +183,7 @@ public sealed partial class ProcHomeTraining
                 Accessor.Required.trainingManager?.UpdateTrainingPushNotificationTime(true);
                 if (currentBaseCampItemHolder_ != null)
                 {
-                    Accessor.GetInstance()?.networkManufacturingSyncController?.QuickFinish(camp);
+                    Accessor.Required.networkManufacturingSyncController?.QuickFinish(camp);
                 }
 
                 break;

@@ -40,5 +40,5 @@ public sealed class Script_LinkPrefab : Component
         PrefabLinkDeleteScript();
     }
 
-    private Node? LinkedChild() => Node.Children.FirstOrDefault(c => !c.IsDestroyed && c.Name == LinkPrefab!.Name);
+    private Node? LinkedChild() => Node.StayingChildren.FirstOrDefault(c => c.Name == LinkPrefab!.Name);
 }

@@ -105,10 +105,8 @@ public sealed class WaitLoadingAssetBundle
         inst = template.Instantiate();
         inst.SetText(TitleText, StartupServices.Text("LoadAssetWait_Title", System));
         inst.SetText(MessageText, StartupServices.Text("LoadAssetWait_Message", System));
-        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = SettingManager.SortingOrder.GameDialog;
-        }
+        Canvas canvas = inst.Get<Canvas>("Canvas");
+        canvas.SortOrder = SettingManager.SortingOrder.GameDialog;
 
         if (inst.Find(Spinner) is { } spinner)
         {

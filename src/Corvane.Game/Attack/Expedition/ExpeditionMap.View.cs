@@ -128,7 +128,7 @@ public sealed partial class ExpeditionMap
 
     public void SetStar(Node objectThara, int starNum)
     {
-        Node? star = objectThara.Children.Count > 0 ? objectThara.Children[0] : objectHolder_?.StarTemplate?.Instantiate(objectThara);
+        Node? star = objectThara.StayingChildren.FirstOrDefault() ?? objectHolder_?.StarTemplate?.Instantiate(objectThara);
         if (star == null)
         {
             return;

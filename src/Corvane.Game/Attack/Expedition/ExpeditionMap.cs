@@ -353,7 +353,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
 
         processLock_ = true;
         var mask = new WaitingMask();
-        if (Accessor.GetInstance()?.battleNetworkConnectorManager is not { } loader)
+        if (Accessor.Required.battleNetworkConnectorManager is not { } loader)
         {
             processLock_ = false;
             mask.Delete();

@@ -41,7 +41,7 @@ public sealed class ResetExpeditionDialogBuilder
     public void Initialize()
     {
         running_ = true;
-        inst = DialogParts.Create(UiPlatform.LoadUI(Template));
+        inst = DialogParts.Create(UiPlatform.LoadUI(Template), Template);
         if (inst == null)
         {
             UtilDebug.LogError("missing template " + Template);

@@ -58,7 +58,7 @@ public sealed partial class BattleMenuSquad
         {
             yield return Icon;
             yield return IconImage;
-            if (squad is { isReinforce: true } && IconImage?.Node.Children.FirstOrDefault() is { } emblem)
+            if (squad is { isReinforce: true } && IconImage?.Node.StayingChildren.FirstOrDefault() is { } emblem)
             {
                 foreach (Node part in emblem.Children)
                 {

@@ -28,7 +28,7 @@ public sealed partial class ScreenBattle
 
         // A message repeated while it still shows (a tap after tap on a spent card) keeps one line up, not a stack.
         string text = MessageManager.GetInstance().GetString(name, replaceArray, category);
-        if (content.Children.LastOrDefault(c => c.ActiveSelf) is { } newest && ToastTimer.TextOf(newest)?.Value == text
+        if (content.StayingChildren.LastOrDefault(c => c.ActiveSelf) is { } newest && ToastTimer.TextOf(newest)?.Value == text
             && newest.TryGet<ToastTimer>() is { IsFullyShown: true } timer)
         {
             timer.Restart();

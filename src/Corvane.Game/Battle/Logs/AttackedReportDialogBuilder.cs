@@ -91,7 +91,7 @@ public sealed class AttackedReportDialogBuilder
 
     private void Inirialize(int count)
     {
-        inst = DialogParts.Create(ScreenManager.LoadUI(TemplatePath));
+        inst = DialogParts.Create(ScreenManager.LoadUI(TemplatePath), TemplatePath);
         if (inst == null)
         {
             return;

@@ -59,7 +59,7 @@ public sealed partial class BattleResult
     /// </summary>
     public static void FitCardRow(Node row, float cardWidth)
     {
-        int cards = row.Children.Count(c => c.ActiveSelf && !c.IsDestroyed);
+        int cards = row.StayingChildren.Count(c => c.ActiveSelf);
         (float spacing, Vector4 padding) = row.TryGet<Row>() is { } r ? (r.Spacing, r.Padding) : (0f, Vector4.Zero);
         float needed = padding.X + padding.Z + (cards * cardWidth) + (Math.Max(0, cards - 1) * spacing);
         float room = row.Parent?.RectSize.X ?? needed;

@@ -50,6 +50,8 @@ public sealed partial class Accessor
 
         public static NetworkHomeResponseManager? networkHomeResponseManager => Need<NetworkHomeResponseManager>(Slot.networkHomeResponseManager);
 
+        public static NetworkManufacturingSyncController? networkManufacturingSyncController => Need<NetworkManufacturingSyncController>(Slot.networkManufacturingSyncController);
+
         public static NetworkLandscapeSyncController? networkLandscapeSyncController => Need<NetworkLandscapeSyncController>(Slot.networkLandscapeSyncController);
 
         public static OnBuildingEmblemManager? onBuildingEmblemManager => Need<OnBuildingEmblemManager>(Slot.onBuildingEmblemManager);

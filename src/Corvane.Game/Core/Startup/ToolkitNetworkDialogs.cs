@@ -43,12 +43,10 @@ public sealed class ToolkitNetworkDialogs : INetworkDialogs
 
         slowMark_ = UtilUI.Instantiate(template);
         slowMark_.Name = "NetworkCheck_Ack";
-        if (slowMark_.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = SettingManager.SortingOrder.SystemDialog;
-        }
+        Canvas canvas = slowMark_.Get<Canvas>("Canvas");
+        canvas.SortOrder = SettingManager.SortingOrder.SystemDialog;
 
-        slowMark_.Find("Canvas/ClickBlocker")?.SetActive(false);
+        slowMark_["Canvas/ClickBlocker"].SetActive(false);
     }
 
     /// <summary>A live replay that waits for data shows the waiting mask without its click blocker.</summary>

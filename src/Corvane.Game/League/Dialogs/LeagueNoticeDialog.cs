@@ -40,19 +40,16 @@ public abstract class LeagueNoticeDialog
     /// <summary>The template as a shown dialog over the home, or none (reported) when it is missing.</summary>
     protected Node? Open(string templatePath)
     {
-        inst = DialogParts.Create(UiPlatform.LoadUI(templatePath));
+        inst = DialogParts.Create(UiPlatform.LoadUI(templatePath), templatePath);
         if (inst is null)
         {
-            UtilDebug.LogError("missing template " + templatePath);
             return null;
         }
 
-        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.PixelPerfect = true;
-        }
+        Canvas canvas = inst.Get<Canvas>("Canvas");
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.SortOrder = OverlayOrder.GameDialog;
+        canvas.PixelPerfect = true;
 
         return inst;
     }

@@ -11,21 +11,18 @@ public sealed class ClearedMissionDialogBuilder
     {
         running_ = true;
         SoundManager.GetInstance().Play(HomeLinks.TutorialEnabled() ? "CTY_16_mission_clear" : "CTY_24_mission_clear_simple");
-        inst = DialogParts.Create(UiPlatform.LoadUI(TemplatePath));
+        inst = DialogParts.Create(UiPlatform.LoadUI(TemplatePath), TemplatePath);
         if (inst is null)
         {
-            UtilDebug.LogError("missing template " + TemplatePath);
             callbackFunc?.Invoke();
             running_ = false;
             return;
         }
 
-        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.PixelPerfect = true;
-        }
+        Canvas canvas = inst.Get<Canvas>("Canvas");
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.SortOrder = OverlayOrder.GameDialog;
+        canvas.PixelPerfect = true;
 
         textTitle = DialogParts.Text(inst, "Canvas/Frame/Title");
         textMessage = DialogParts.Text(inst, "Canvas/Frame/Message");

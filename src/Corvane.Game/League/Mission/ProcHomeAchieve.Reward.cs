@@ -72,7 +72,7 @@ public sealed partial class ProcHomeAchieve
         SetMissionBoxList(Tab.MissionDaily);
         UpdateBadges();
         HomeTopBadgeManager.Current?.UpdateBadge(HomeTopBadgeManager.Type.Mission);
-        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
         isSendRewardConnector_ = true;
         QuestGetRewardConnector.SendNetwork(syncId, Manager.TypeText(ticket.type), ticket.missionParamData.id, c => OnRewarded(ticket, c));
     }

@@ -118,7 +118,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
             dialog.Delete();
             if (cancelled)
             {
-                Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+                Accessor.Required.screenStateTransitionManager?.Exit();
                 yield break;
             }
         }
@@ -205,7 +205,7 @@ public sealed partial class ProcHomeAchieve : HomePanel
 
         DestroyBoxes(Tab.MissionMain);
         DestroyBoxes(Tab.MissionDaily);
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         entered = false;
     }

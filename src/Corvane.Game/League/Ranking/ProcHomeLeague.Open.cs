@@ -44,7 +44,7 @@ public sealed partial class ProcHomeLeague
             dialog.Delete();
             if (cancelled)
             {
-                Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+                Accessor.Required.screenStateTransitionManager?.Exit();
                 yield break;
             }
         }
@@ -106,7 +106,7 @@ public sealed partial class ProcHomeLeague
         }
 
         tab_ = Tab.None;
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         entered = false;
     }

@@ -100,7 +100,8 @@ public sealed class BuyDialogBuilder
         running = true;
         this.cost = cost;
         bool priceDown = UsesPriceDown(kind);
-        inst = DialogParts.Create(UiPlatform.LoadUI(priceDown ? PriceDownTemplate : NormalTemplate));
+        string template = priceDown ? PriceDownTemplate : NormalTemplate;
+        inst = DialogParts.Create(UiPlatform.LoadUI(template), template);
         if (inst is null)
         {
             return;
@@ -112,11 +113,9 @@ public sealed class BuyDialogBuilder
             child.Layer = uiLayer;
         }
 
-        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.Camera = UiPlatform.EffectCamera();
-        }
+        Canvas canvas = inst.Get<Canvas>("Canvas");
+        canvas.SortOrder = OverlayOrder.GameDialog;
+        canvas.Camera = UiPlatform.EffectCamera();
 
         textTitle = DialogParts.Text(inst, "Canvas/Frame/TextTop");
         textMessage = DialogParts.Text(inst, Mat + "Text");

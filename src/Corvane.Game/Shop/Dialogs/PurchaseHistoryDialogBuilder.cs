@@ -14,7 +14,7 @@ public sealed class PurchaseHistoryDialogBuilder
 
     public PurchaseHistoryDialogBuilder()
     {
-        inst = DialogParts.Create(UiPlatform.LoadUI(Template));
+        inst = DialogParts.Create(UiPlatform.LoadUI(Template), Template);
         if (inst is null)
         {
             return;
@@ -28,7 +28,7 @@ public sealed class PurchaseHistoryDialogBuilder
 
         if (UiPlatform.LoadUI(TextSetTemplate) is { } block && inst.Find("Frame/PageMat/MessageBox/ScrollMask/ScrollView/Content") is { } content)
         {
-            textMessage = block.Instantiate(content).Find("Text")?.TryGet<Text>();
+            textMessage = block.Instantiate(content).Get<Text>("Text");
         }
 
         HomeCapitalManager wallet = ScreenHomeShop.Wallet();

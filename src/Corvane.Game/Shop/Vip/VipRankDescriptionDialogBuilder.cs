@@ -24,7 +24,7 @@ public sealed class VipRankDescriptionDialogBuilder
     public VipRankDescriptionDialogBuilder(int nowVipRank)
     {
         this.nowVipRank = nowVipRank < 0 ? ScreenHomeShop.VipRank() : nowVipRank;
-        inst = DialogParts.Create(UiPlatform.LoadUI(Template));
+        inst = DialogParts.Create(UiPlatform.LoadUI(Template), Template);
         if (inst is null)
         {
             isDeleted = true;

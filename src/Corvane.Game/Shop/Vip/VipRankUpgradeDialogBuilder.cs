@@ -13,7 +13,7 @@ public sealed class VipRankUpgradeDialogBuilder
     public VipRankUpgradeDialogBuilder(int newVipRank)
     {
         vipRank = newVipRank;
-        inst = DialogParts.Create(UiPlatform.LoadUI(Template));
+        inst = DialogParts.Create(UiPlatform.LoadUI(Template), Template);
         if (inst is null)
         {
             isDeleted = true;

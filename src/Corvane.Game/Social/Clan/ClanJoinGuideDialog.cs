@@ -94,12 +94,10 @@ public sealed partial class ClanJoinGuideDialog
 
         Node root = template.Instantiate();
         objDialog_ = root;
-        if (root.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = ScreenHome.SortCanvasBase;
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.ReceivesInput = true;
-        }
+        Canvas canvas = root.Get<Canvas>("Canvas");
+        canvas.SortOrder = ScreenHome.SortCanvasBase;
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.ReceivesInput = true;
 
         if (root.Find("Canvas/ClickBlocker") is { } blocker && !blocker.Has<Button>())
         {

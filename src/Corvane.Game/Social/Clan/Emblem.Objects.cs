@@ -25,7 +25,7 @@ public readonly partial record struct Emblem
         return set;
     }
 
-    /// <summary>Shows the emblem under a parent: its first child is dressed again, or a new emblem object goes there.</summary>
+    /// <summary>Shows the emblem under a parent: its first child that stays is dressed again, or a new emblem object goes there.</summary>
     public Node? MakeObjectInParent(Node? parent, int clanRank)
     {
         if (parent == null)
@@ -33,10 +33,11 @@ public readonly partial record struct Emblem
             return null;
         }
 
-        if (parent.Children.Count > 0)
+        // An emblem destroyed in this frame is still a child until the frame's end: it is not the one to dress.
+        if (parent.StayingChildren.FirstOrDefault() is { } shown)
         {
-            SetEmblemToObject(parent.Children[0], clanRank);
-            return parent.Children[0];
+            SetEmblemToObject(shown, clanRank);
+            return shown;
         }
 
         Node? made = InstantiateObject(clanRank);

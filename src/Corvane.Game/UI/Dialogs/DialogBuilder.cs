@@ -64,7 +64,8 @@ public sealed class DialogBuilder
             return;
         }
 
-        inst = DialogParts.Create(UiPlatform.LoadBuiltIn(type == DialogType.DebugNetworkError ? ErrorTemplate : FreeTemplate));
+        string template = type == DialogType.DebugNetworkError ? ErrorTemplate : FreeTemplate;
+        inst = DialogParts.Create(UiPlatform.LoadBuiltIn(template), template);
         if (inst is null)
         {
             return;
@@ -86,7 +87,7 @@ public sealed class DialogBuilder
 
         DialogParts.SetSortOrder(inst, OverlayOrder.SystemDialog);
         buttonClickBlocker = DialogParts.Button(inst, "Canvas/ClickBlocker");
-        clickBlockerImage_ = inst.Find("Canvas/ClickBlocker")?.TryGet<Image>();
+        clickBlockerImage_ = inst.Get<Image>("Canvas/ClickBlocker");
         if (inst.Find("Canvas") is { } canvas)
         {
             canvas.SetActive(false);

@@ -28,7 +28,7 @@ public sealed class DialogBuilder2
 
     public DialogBuilder2(int type)
     {
-        if (type is < 0 or > 2 || DialogParts.Create(UiPlatform.LoadBuiltIn(TemplatePaths[type])) is not { } made)
+        if (type is < 0 or > 2 || DialogParts.Create(UiPlatform.LoadBuiltIn(TemplatePaths[type]), TemplatePaths[type]) is not { } made)
         {
             return;
         }
@@ -50,7 +50,7 @@ public sealed class DialogBuilder2
 
         if (type == 0)
         {
-            image_ = inst.Find("Canvas/ClickBlocker")?.TryGet<Image>();
+            image_ = inst.Get<Image>("Canvas/ClickBlocker");
         }
     }
 

@@ -26,7 +26,7 @@ public sealed class DialogBuilderExit
 
     public DialogBuilderExit(int type)
     {
-        if (type is < 0 or > 2 || DialogParts.Create(UiPlatform.LoadUI(Kinds[type].Template)) is not { } made)
+        if (type is < 0 or > 2 || DialogParts.Create(UiPlatform.LoadUI(Kinds[type].Template), Kinds[type].Template) is not { } made)
         {
             return;
         }

@@ -1,21 +1,27 @@
 namespace Corvane;
 
-/// <summary>Finding the parts of a dialog by their child paths; a part the template lacks is simply none.</summary>
-internal static class DialogParts
+/// <summary>
+/// Finding the parts of a dialog by their child paths. A part the dialog needs and its template lacks is a fault of
+/// the template: it is reported as a problem and a detached stand-in takes its place, so the dialog still opens. The
+/// optional forms are for the parts that only some of a dialog's templates have; for them a miss is simply none.
+/// </summary>
+public static class DialogParts
 {
     public const string DecisionSound = "CTY_08_decision";
 
-    public static Text? Text(Node? root, string path) => root?.Find(path)?.TryGet<Text>();
+    public static Text? Text(Node? root, string path) => root?.Get<Text>(path);
 
-    public static Button? Button(Node? root, string path) => root?.Find(path)?.TryGet<Button>();
+    public static Button? Button(Node? root, string path) => root?.Get<Button>(path);
 
-    public static void Show(Node? root, string path, bool on) => root?.Find(path)?.SetActive(on);
+    public static void Show(Node? root, string path, bool on) => root?[path].SetActive(on);
+
+    public static Text? OptionalText(Node? root, string path) => root?.Find(path)?.TryGet<Text>();
 
     public static void SetSortOrder(Node? root, int order)
     {
-        if (root?.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        if (root is not null)
         {
-            canvas.SortOrder = order;
+            root.Get<Canvas>("Canvas").SortOrder = order;
         }
     }
 
@@ -34,7 +40,17 @@ internal static class DialogParts
         }
     }
 
-    public static Node? Create(Node? template) => template is null ? null : UtilUI.Instantiate(template);
+    /// <summary>A shown copy of the dialog's template; a template that is not there is reported, and gives none.</summary>
+    public static Node? Create(Node? template, string path)
+    {
+        if (template is null)
+        {
+            Problems.Report("missing template", path);
+            return null;
+        }
+
+        return UtilUI.Instantiate(template);
+    }
 
     /// <summary>Clears the input first when asked, so the closing touch does not act below, then destroys the dialog.</summary>
     public static void Destroy(ref Node? inst, bool resetInputAxes)

@@ -28,7 +28,7 @@ public sealed class EmptyDialogBuilder
 
     public EmptyDialogBuilder(DialogType type)
     {
-        if (type is < DialogType.Normal or > DialogType.Jewel || DialogParts.Create(UiPlatform.LoadUI(Kinds[(int)type].Template)) is not { } made)
+        if (type is < DialogType.Normal or > DialogType.Jewel || DialogParts.Create(UiPlatform.LoadUI(Kinds[(int)type].Template), Kinds[(int)type].Template) is not { } made)
         {
             return;
         }
@@ -40,12 +40,10 @@ public sealed class EmptyDialogBuilder
             child.Layer = uiLayer;
         }
 
-        if (made.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.PixelPerfect = true;
-        }
+        Canvas canvas = made.Get<Canvas>("Canvas");
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.SortOrder = OverlayOrder.GameDialog;
+        canvas.PixelPerfect = true;
 
         (_, string price, string? original, string button) = Kinds[(int)type];
         textTitle = DialogParts.Text(made, "Canvas/Frame/TextTop");

@@ -28,12 +28,10 @@ public abstract class TitledDialogBuilder
         }
 
         inst = loaded.Instantiate();
-        if (inst.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = OverlayOrder.GameDialog;
-            canvas.Camera = UiPlatform.EffectCamera();
-            canvas.ReceivesInput = true;
-        }
+        Canvas canvas = inst.Get<Canvas>("Canvas");
+        canvas.SortOrder = OverlayOrder.GameDialog;
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.ReceivesInput = true;
 
         return inst;
     }

@@ -23,22 +23,18 @@ public sealed class LoadMask
 
         instLoadMask = UtilUI.Instantiate(template);
         instLoadMask.Name = "LoadMask";
-        textTitle = instLoadMask.Find("Canvas/Frame/Title/Text")?.TryGet<Text>();
-        textMessage = instLoadMask.Find("Canvas/Frame/Message/Text")?.TryGet<Text>();
-        instLoadMask.Find("Canvas/Frame")?.SetActive(false);
+        textTitle = instLoadMask.Get<Text>("Canvas/Frame/Title/Text");
+        textMessage = instLoadMask.Get<Text>("Canvas/Frame/Message/Text");
+        instLoadMask["Canvas/Frame"].SetActive(false);
         if (UiPlatform.LoadUI(IconTemplate) is not { } icon)
         {
             return;
         }
 
         instLoadingIcon = UtilUI.Instantiate(icon);
-        if (instLoadMask.Find("Camera") is { } camera)
-        {
-            instLoadingIcon.SetParent(camera);
-        }
-
+        instLoadingIcon.SetParent(instLoadMask["Camera"]);
         instLoadingIcon.LocalPosition = new Vector3(0, 0, 1);
-        float height = instLoadMask.Find("Canvas")?.Rect.Height ?? 640;
+        float height = instLoadMask["Canvas"].Rect.Height;
         instLoadingIcon.LocalScale = Vector3.One * (640 / Math.Max(1, height) * IconScale);
         animator = instLoadingIcon.TryGet<Animator>();
     }

@@ -146,9 +146,7 @@ public sealed partial class ScreenShieldingController
 
     private static void SetOrder(Node wipe, int order)
     {
-        if (wipe.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
-        {
-            canvas.SortOrder = order;
-        }
+        Canvas canvas = wipe.Get<Canvas>("Canvas");
+        canvas.SortOrder = order;
     }
 }

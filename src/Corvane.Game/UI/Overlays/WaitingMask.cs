@@ -27,14 +27,12 @@ public sealed class WaitingMask
 
         instLoadMask = UtilUI.Instantiate(template);
         instLoadMask.Name = "LoadMask";
-        animator = instLoadMask.Find("Canvas/WaitLanguageCircle")?.TryGet<Animator>();
-        if (instLoadMask.Find("Canvas")?.TryGet<Canvas>() is { } canvas)
+        animator = instLoadMask.Get<Animator>("Canvas/WaitLanguageCircle");
+        Canvas canvas = instLoadMask.Get<Canvas>("Canvas");
+        canvas.SortOrder = OverlayOrder.ScreenShielding;
+        if (!clickBlokker)
         {
-            canvas.SortOrder = OverlayOrder.ScreenShielding;
-            if (!clickBlokker)
-            {
-                instLoadMask.Find("Canvas/ClickBlocker")?.SetActive(false);
-            }
+            instLoadMask["Canvas/ClickBlocker"].SetActive(false);
         }
     }
 

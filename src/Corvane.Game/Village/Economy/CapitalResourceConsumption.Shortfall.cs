@@ -176,7 +176,7 @@ public sealed partial class CapitalResourceConsumption
     }
 
     private static int RequestSync(bool isCapital, bool isCarpenter) =>
-        Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(isCapital, isCarpenter) ?? -1;
+        Accessor.Required.networkHomeResponseManager?.RequestSync(isCapital, isCarpenter) ?? -1;
 
     private static void StartRoutine(IEnumerator routine)
     {

@@ -158,7 +158,7 @@ public sealed partial class FairyManager
 
         HomeCapitalManager? wallet = SettingManager.GetInstance()?.userData?.homeCapitalManager;
         wallet?.RequestAddCapital(data.powderType, 1);
-        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         int Flag(CharaParam.Alias a) => fairy.alias == a ? 1 : 0;
         (int green, int silver, int gold, int red, int blue) = (Flag(CharaParam.Alias.FairyGreen), Flag(CharaParam.Alias.FairySilver), Flag(CharaParam.Alias.FairyGold), Flag(CharaParam.Alias.FairyRed), Flag(CharaParam.Alias.FairyBlue));
         if (isBattle)

@@ -104,7 +104,7 @@ public sealed partial class HomeCapitalManager
             }
         }
 
-        Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false);
+        Accessor.Required.networkHomeResponseManager?.RequestSync(true, false);
         StartBuyRoutine(amounts[0], amounts[1], amounts[2]);
         return all;
     }
@@ -131,7 +131,7 @@ public sealed partial class HomeCapitalManager
     /// <summary>Sends one purchase under a new sync id, so that only the reply to the last one sent can update the wallet.</summary>
     public void BuyResourceNetwork(int elixir, int metal, int nuclear)
     {
-        int id = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int id = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         ShopBuyResourcesConnector.SendNetwork(id, elixir, metal, nuclear, OnBuyResources);
     }
 

@@ -246,7 +246,7 @@ public sealed partial class IndustrialsManager
 
     private void Send(BuildingData building, HomeCapitalManager wallet, bool checkEvent)
     {
-        int id = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int id = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         MapCollectResourceConnector.SendNetwork(new NetworkBuilding(building.networkId), id, checkEvent, c => OnCollected(c, building, wallet));
     }
 

@@ -18,11 +18,11 @@ public sealed class LogInDefendingNowDialogBuilder
         }
 
         MessageManager messages = MessageManager.GetInstance();
-        messages.SetString(inst.Find("Canvas/Panel_Frame/Panel_Title/TextTitle")?.TryGet<Text>(), "LogInDefendingNow_Title");
-        messages.SetString(inst.Find(Report + "TextHeader")?.TryGet<Text>(), "LogInDefendingNow_Header");
-        messages.SetString(inst.Find(Report + "Text2")?.TryGet<Text>(), "LogInDefendingNow_Header2");
-        TextComment = inst.Find(Report + "TextComment")?.TryGet<Text>();
-        TextWaitTime = inst.Find(Report + "TextWaitTime")?.TryGet<Text>();
+        messages.SetString(DialogParts.Text(inst, "Canvas/Panel_Frame/Panel_Title/TextTitle"), "LogInDefendingNow_Title");
+        messages.SetString(DialogParts.Text(inst, Report + "TextHeader"), "LogInDefendingNow_Header");
+        messages.SetString(DialogParts.Text(inst, Report + "Text2"), "LogInDefendingNow_Header2");
+        TextComment = DialogParts.Text(inst, Report + "TextComment");
+        TextWaitTime = DialogParts.Text(inst, Report + "TextWaitTime");
         TextComment?.Value = "";
         TextWaitTime?.Value = "";
     }

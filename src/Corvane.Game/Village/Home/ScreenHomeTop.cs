@@ -182,7 +182,7 @@ public sealed partial class ScreenHomeTop : Component
         UserData shown = SettingManager.GetInstance()?.userData ?? Mine;
         Game.League.Section league = Game.League.Symbol.FromAlias(shown.personalInformation.leagueAlias, ParamHolder.GetInstance().tables.rankingLeagueParam);
         Game.League.Symbol.CreateSymbolObjectInParent(icon, league, false);
-        bool shield = league != Game.League.Section.FreeRank && icon.Children.Count > 0;
+        bool shield = league != Game.League.Section.FreeRank && icon.StayingChildren.Any();
         icon.Find(Game.League.Symbol.SymbolObjectName)?.SetActive(shield);
         trophy.SetActive("Image", !shield);
     }

@@ -196,7 +196,7 @@ public sealed partial class RemoveManager
     /// <summary>Reads the jewel balances back from the server; a stale reply changes nothing.</summary>
     public void SyncCapital()
     {
-        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         UsersGetJewelConnector.SendNetwork(syncId, c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not UsersGetJewelConnector { outputParam: { } output })
@@ -241,7 +241,7 @@ public sealed partial class RemoveManager
     public void OpenCancelDialog(BuildingData buildingData)
     {
         closeCancelDialog();
-        Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.AddBlock(CancelBlockKey);
+        Accessor.Required.screenStateTransitionManager?.clickBlocker.AddBlock(CancelBlockKey);
         cancelBuildingData_ = buildingData;
         string name = buildingData.Is(BuildingParam.Alias.TreasureBox) && buildingData.level == 2
             ? MessageManager.GetInstance().GetString("TreasureBoxBig", MessageManager.Category.Name)
@@ -263,7 +263,7 @@ public sealed partial class RemoveManager
         {
             cancelDialogBuilder_.Delete();
             cancelDialogBuilder_ = null;
-            Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(CancelBlockKey);
+            Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(CancelBlockKey);
         }
 
         cancelBuildingData_ = null;
@@ -292,6 +292,6 @@ public sealed partial class RemoveManager
     private void closeCancelDialogAndExit()
     {
         closeCancelDialog();
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
     }
 }

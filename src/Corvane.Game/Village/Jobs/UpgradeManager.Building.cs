@@ -268,7 +268,7 @@ public sealed partial class UpgradeManager
         cancelBuildingData_ = null;
         if (exitState)
         {
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
         }
     }
 

@@ -17,7 +17,7 @@ public static class BoostPurchase
             return;
         }
 
-        if (Accessor.GetInstance()?.screenStateTransitionManager is { } states && !states.Enter("Boost", true))
+        if (Accessor.Required.screenStateTransitionManager is { } states && !states.Enter("Boost", true))
         {
             return;
         }
@@ -61,7 +61,7 @@ public static class BoostPurchase
     // The village takes touches again a frame later, so the tap that closed the dialog does not select a building.
     private static void Close(Action? then)
     {
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         if (JobLinks.Home() is { } home)
         {
             home.StartRoutine(AfterAFrame(then));
@@ -96,7 +96,7 @@ public static class BoostPurchase
 
         wallet.RequestSubJewel(dialog.cost);
         wallet.CallChangeCapital();
-        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         List<BuildingData> buildings = [.. dialog.buildingDataList];
         INetworkBuilding[] ids = [.. buildings.Select(b => new NetworkBuilding(b.networkId))];
         bool training = buildings.FirstOrDefault()?.TrainingHouse == true;
@@ -111,7 +111,7 @@ public static class BoostPurchase
 
         foreach (BuildingData building in buildings)
         {
-            Accessor.GetInstance()?.boostManager?.Add(building, (BoostManager.BoostData?)null, false);
+            Accessor.Required.boostManager?.Add(building, (BoostManager.BoostData?)null, false);
         }
 
         decided?.Invoke();
@@ -135,7 +135,7 @@ public static class BoostPurchase
         {
             foreach (BuildingData building in buildings)
             {
-                Accessor.GetInstance()?.boostManager?.Cancel(building);
+                Accessor.Required.boostManager?.Cancel(building);
             }
 
             BuildingButtonManager.Current?.AnimeClose(true);
