@@ -26,7 +26,8 @@ public sealed partial class ScreenBattle
             yield return null;
         }
 
-        GC.Collect();
+        // No collection here: the screen change just collected everything the last screen left, and a full
+        // collection of the heap it keeps took a tenth of a second under the cover for the little freed since.
         LoadMasterDataAndEffects();
         yield return null;
 

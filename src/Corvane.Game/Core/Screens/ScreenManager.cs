@@ -177,7 +177,12 @@ public sealed partial class ScreenManager : Component
         }
     }
 
-    /// <summary>Unloads what nothing references (once no preload or bundle load runs) and collects twice.</summary>
+    /// <summary>
+    /// Unloads what nothing references (once no preload or bundle load runs), collects and packs everything, then
+    /// lets the finalizers of what was found dead free what they hold. One full collection: a second before the
+    /// packing one, only to queue those finalizers, doubled the cost of a screen change for the few small objects
+    /// that they leave to the next collection.
+    /// </summary>
     public void MemoryClear()
     {
         if (MayUnloadAssets())
@@ -185,9 +190,8 @@ public sealed partial class ScreenManager : Component
             UnloadUnusedAssets();
         }
 
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
         CollectAll();
+        GC.WaitForPendingFinalizers();
     }
 
     /// <summary>For screen initialisers: one collection, then two frames.</summary>
