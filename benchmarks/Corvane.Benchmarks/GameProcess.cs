@@ -17,16 +17,11 @@ public sealed class GameProcess : IDisposable
     public int Id => process.Id;
 
     /// <summary>
-    /// The program measured: the one that <c>CORVANE_PROGRAM</c> names (another build, to compare with this one run
-    /// by run), else the desktop program's own output as a player gets it (compiled ahead in a release build), else
-    /// the copy beside this one.
+    /// The program measured: the copy beside this one, or the one that <c>CORVANE_PROGRAM</c> names (another build,
+    /// to compare with this one run by run at the same moments).
     /// </summary>
     public static string Program { get; } =
-        Environment.GetEnvironmentVariable("CORVANE_PROGRAM") is { Length: > 0 } named ? named
-        : typeof(GameProcess).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
-            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "GameProgram")?.Value is { } built && File.Exists(built)
-            ? built
-            : Path.Combine(AppContext.BaseDirectory, "corvane.dll");
+        Environment.GetEnvironmentVariable("CORVANE_PROGRAM") is { Length: > 0 } named ? named : Path.Combine(AppContext.BaseDirectory, "corvane.dll");
 
     /// <summary>Whether a window can be opened: a display, or a virtual one to start.</summary>
     public static bool CanShowWindow => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || VirtualDisplay != null;

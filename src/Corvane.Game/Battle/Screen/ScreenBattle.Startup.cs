@@ -74,10 +74,10 @@ public sealed partial class ScreenBattle
         raycastResultList_ = [];
         eventDataCurrentPosition_ = Vector2.Zero;
         Accessor.Required.senkiSkillInvoker?.Initialize();
-        // The set-up's own leftovers: a plain collection, then two frames. The left screen's memory went back in the
-        // screen change's compacting collection; compacting again the heap the battle now holds took a quarter of a
-        // second under the cover.
-        GC.Collect();
+        // The set-up's own leftovers: a collection beside the game, then two frames. The left screen's memory went
+        // back in the screen change's compacting collection; compacting again the heap the battle now holds took a
+        // quarter of a second under the cover, and a blocking collection still a tenth.
+        ScreenManager.CollectBeside();
         yield return null;
         yield return null;
 

@@ -208,6 +208,13 @@ public sealed partial class ScreenManager : Component
     /// </summary>
     public static void CollectAll() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
+    /// <summary>
+    /// A full collection on the collector's own thread while the game goes on: for what a set-up leaves behind once
+    /// the screen change has packed the heap. The same memory comes free as with a blocking one, without the game's
+    /// thread standing still for it under the cover.
+    /// </summary>
+    public static void CollectBeside() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+
     public void SleepEnable(bool b) => SetSleepEnabled(b);
 
     protected override void Awake()
