@@ -21,6 +21,9 @@ public sealed class Village(bool quick, TextWriter log)
 
     private const string DownloadButton = "Dialog_Free/Canvas/Panel_Frame/Panel_1_Positive/Button";
 
+    /// <summary>The full-screen button of a cleared mission's notice.</summary>
+    private const string MissionNotice = "ClearedMission/Canvas/ClickBlocker";
+
     /// <summary>The Keep level of the village measured.</summary>
     private const int Keep = 10;
 
@@ -57,18 +60,8 @@ public sealed class Village(bool quick, TextWriter log)
         string made = Directory.CreateTempSubdirectory("corvane-bench-").FullName;
         try
         {
-            using (GameProcess game = GameProcess.Start(["--drive", "--headless", "--village", Keep.ToString(System.Globalization.CultureInfo.InvariantCulture), "--profile", made], window: false))
+            using (GameProcess game = NewProfileAtHome(made))
             {
-                if (game.Send("wait " + DownloadButton + " 900") is { } dialog && GameProcess.IsOk(dialog))
-                {
-                    game.Send("tap " + DownloadButton);
-                }
-
-                if (!UntilTapped(game, Attack, out _))
-                {
-                    throw new InvalidOperationException("the home screen of a new profile never took a tap on Attack");
-                }
-
                 game.Quit();
             }
 
@@ -108,6 +101,24 @@ public sealed class Village(bool quick, TextWriter log)
         }
     }
 
+    /// <summary>A new profile with a whole village, without a window, its download taken, at home with the attack menu open.</summary>
+    private static GameProcess NewProfileAtHome(string profile)
+    {
+        GameProcess game = GameProcess.Start(["--drive", "--headless", "--village", Keep.ToString(System.Globalization.CultureInfo.InvariantCulture), "--profile", profile], window: false);
+        if (game.Send("wait " + DownloadButton + " 900") is { } dialog && GameProcess.IsOk(dialog))
+        {
+            game.Send("tap " + DownloadButton);
+        }
+
+        if (!UntilTapped(game, Attack, out _))
+        {
+            game.Dispose();
+            throw new InvalidOperationException("the home screen of a new profile never took a tap on Attack");
+        }
+
+        return game;
+    }
+
     private static void Copy(string from, string to)
     {
         foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
@@ -121,16 +132,7 @@ public sealed class Village(bool quick, TextWriter log)
     /// <summary>A new profile with a whole village, without a window: the game's own cost of a frame at home.</summary>
     private void FirstStart(string profile)
     {
-        using GameProcess game = GameProcess.Start(["--drive", "--headless", "--village", Keep.ToString(System.Globalization.CultureInfo.InvariantCulture), "--profile", profile], window: false);
-        if (game.Send("wait " + DownloadButton + " 900") is { } dialog && GameProcess.IsOk(dialog))
-        {
-            game.Send("tap " + DownloadButton);
-        }
-
-        if (!UntilTapped(game, Attack, out _))
-        {
-            throw new InvalidOperationException("the home screen of a new profile never took a tap on Attack");
-        }
+        using GameProcess game = NewProfileAtHome(profile);
 
         // The attack menu closes again; the village alone is measured.
         UntilTapped(game, CloseMenu, out _);
@@ -325,7 +327,8 @@ public sealed class Village(bool quick, TextWriter log)
     {
         if (!UntilTapped(game, Attack, out _, patience: 120))
         {
-            throw new InvalidOperationException("back home from a battle, Attack takes no tap");
+            throw new InvalidOperationException("back home from a battle, Attack takes no tap: " + Brief(game.Send("tap " + Attack)) + "; screen: " + Brief(game.Send("screen"))
+                + "; problems: " + Brief(game.Send("problems")));
         }
 
         if (game.Send("wait " + Search + " 300") is not { } shown || !GameProcess.IsOk(shown))
@@ -547,6 +550,12 @@ public sealed class Village(bool quick, TextWriter log)
             if (GameProcess.IsOk(answer))
             {
                 return true;
+            }
+
+            // A mission cleared in the battle says so at home over everything, until a tap anywhere closes it.
+            if (answer?["error"]?.GetValue<string>() is { } error && error.Contains("by " + MissionNotice, StringComparison.Ordinal))
+            {
+                game.Send("tap " + MissionNotice);
             }
 
             if (answer == null)
