@@ -16,8 +16,12 @@ public sealed class GameProcess : IDisposable
 
     public int Id => process.Id;
 
-    /// <summary>The program of this build, beside this one.</summary>
-    public static string Program => Path.Combine(AppContext.BaseDirectory, "corvane.dll");
+    /// <summary>
+    /// The program measured: the copy beside this one, or the one that <c>CORVANE_PROGRAM</c> names (another build,
+    /// to compare with this one run by run at the same moments).
+    /// </summary>
+    public static string Program { get; } =
+        Environment.GetEnvironmentVariable("CORVANE_PROGRAM") is { Length: > 0 } named ? named : Path.Combine(AppContext.BaseDirectory, "corvane.dll");
 
     /// <summary>Whether a window can be opened: a display, or a virtual one to start.</summary>
     public static bool CanShowWindow => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } || VirtualDisplay != null;

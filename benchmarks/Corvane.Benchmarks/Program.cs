@@ -64,6 +64,15 @@ public static class Program
                 File.WriteAllLines(args[1], new[] { 240, 60, 30 }.Select(n => Battles.Play(Battles.Largest(10, n)).CheckValues)
                     .Concat(Enumerable.Range(0, 10).Select(k => Engine.Json.Write(BattleVerdictRun.Answer(Server.Battle.Opponents.ScriptedRaid.On(Battles.Master, new Server.Battle.Opponents.VillagePlanner(Battles.Master), k)).frameData))));
                 return 0;
+            case "searches":
+                if (!Battles.Load())
+                {
+                    return 2;
+                }
+
+                // The second start, Find a match and Next alone, a few times: `searches 5`.
+                new Village(quick: false, Console.Out).Searches(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3);
+                return 0;
             case "trace":
                 if (!Battles.Load())
                 {

@@ -21,6 +21,9 @@ public sealed class Village(bool quick, TextWriter log)
 
     private const string DownloadButton = "Dialog_Free/Canvas/Panel_Frame/Panel_1_Positive/Button";
 
+    /// <summary>The full-screen button of a cleared mission's notice.</summary>
+    private const string MissionNotice = "ClearedMission/Canvas/ClickBlocker";
+
     /// <summary>The Keep level of the village measured.</summary>
     private const int Keep = 10;
 
@@ -47,10 +50,61 @@ public sealed class Village(bool quick, TextWriter log)
         }
     }
 
-    /// <summary>A new profile with a whole village, without a window: the game's own cost of a frame at home.</summary>
-    private void FirstStart(string profile)
+    /// <summary>
+    /// The second start, Find a match and Next alone, <paramref name="runs"/> times, each on a fresh copy of one
+    /// profile that a windowless first start made (so that none of them starts after a battle on it): for comparing
+    /// builds run by run, with where each search's time went.
+    /// </summary>
+    public void Searches(int runs)
     {
-        using GameProcess game = GameProcess.Start(["--drive", "--headless", "--village", Keep.ToString(System.Globalization.CultureInfo.InvariantCulture), "--profile", profile], window: false);
+        string made = Directory.CreateTempSubdirectory("corvane-bench-").FullName;
+        try
+        {
+            using (GameProcess game = NewProfileAtHome(made))
+            {
+                game.Quit();
+            }
+
+            FillCamps(made);
+            for (int run = 0; run < runs; run++)
+            {
+                string profile = Directory.CreateTempSubdirectory("corvane-bench-").FullName;
+                try
+                {
+                    Copy(made, profile);
+                    bool window = GameProcess.CanShowWindow;
+                    var clock = Stopwatch.StartNew();
+                    using GameProcess game = GameProcess.Start(window ? ["--drive", "--profile", profile] : ["--drive", "--headless", "--profile", profile], window);
+                    if (!UntilTapped(game, Attack, out _))
+                    {
+                        throw new InvalidOperationException("the home screen never took a tap on Attack");
+                    }
+
+                    double start = clock.Elapsed.TotalSeconds;
+                    UntilTapped(game, CloseMenu, out _);
+                    game.Send("step 60");
+                    game.Send("frames 150", 300);
+                    ToBattle(game, out double search, log);
+                    double next = UntilScouting(game, Top + "UI_Status/ButtonSearch", log);
+                    log.WriteLine(FormattableString.Invariant($"run {run + 1}: second start {start:0.00} s, Find a match {search:0.000} s, Next {next:0.000} s, peak {game.Memory().Peak:0} MB, load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}"));
+                    game.Quit();
+                }
+                finally
+                {
+                    Directory.Delete(profile, recursive: true);
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(made, recursive: true);
+        }
+    }
+
+    /// <summary>A new profile with a whole village, without a window, its download taken, at home with the attack menu open.</summary>
+    private static GameProcess NewProfileAtHome(string profile)
+    {
+        GameProcess game = GameProcess.Start(["--drive", "--headless", "--village", Keep.ToString(System.Globalization.CultureInfo.InvariantCulture), "--profile", profile], window: false);
         if (game.Send("wait " + DownloadButton + " 900") is { } dialog && GameProcess.IsOk(dialog))
         {
             game.Send("tap " + DownloadButton);
@@ -58,8 +112,27 @@ public sealed class Village(bool quick, TextWriter log)
 
         if (!UntilTapped(game, Attack, out _))
         {
+            game.Dispose();
             throw new InvalidOperationException("the home screen of a new profile never took a tap on Attack");
         }
+
+        return game;
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    /// <summary>A new profile with a whole village, without a window: the game's own cost of a frame at home.</summary>
+    private void FirstStart(string profile)
+    {
+        using GameProcess game = NewProfileAtHome(profile);
 
         // The attack menu closes again; the village alone is measured.
         UntilTapped(game, CloseMenu, out _);
@@ -188,9 +261,9 @@ public sealed class Village(bool quick, TextWriter log)
     private void LargestBattle(GameProcess game, bool window, string where)
     {
         // The largest battle: the whole army on the field, against the village Next brings after the first.
-        ToBattle(game, out double search);
+        ToBattle(game, out double search, log);
         figures.Add(new Figure("Find a match to a village to scout", search, "s", 1.5, AtMost: true, where));
-        figures.Add(new Figure("Next to a village to scout", UntilScouting(game, Top + "UI_Status/ButtonSearch"), "s", 1.5, AtMost: true, where));
+        figures.Add(new Figure("Next to a village to scout", UntilScouting(game, Top + "UI_Status/ButtonSearch", log), "s", 1.5, AtMost: true, where));
         game.Send("tap " + Top + "UI_Attack/AttackButton");
         game.Send("step 30");
         int deployed = DeployAll(game, quick ? 10 : int.MaxValue);
@@ -250,11 +323,12 @@ public sealed class Village(bool quick, TextWriter log)
     private static void ToBattle(GameProcess game) => ToBattle(game, out _);
 
     /// <summary>From home to a village to scout; <paramref name="seconds"/> is the time from the tap on the search.</summary>
-    private static void ToBattle(GameProcess game, out double seconds)
+    private static void ToBattle(GameProcess game, out double seconds, TextWriter? log = null)
     {
         if (!UntilTapped(game, Attack, out _, patience: 120))
         {
-            throw new InvalidOperationException("back home from a battle, Attack takes no tap");
+            throw new InvalidOperationException("back home from a battle, Attack takes no tap: " + Brief(game.Send("tap " + Attack)) + "; screen: " + Brief(game.Send("screen"))
+                + "; problems: " + Brief(game.Send("problems")));
         }
 
         if (game.Send("wait " + Search + " 300") is not { } shown || !GameProcess.IsOk(shown))
@@ -262,7 +336,7 @@ public sealed class Village(bool quick, TextWriter log)
             throw new InvalidOperationException("the attack menu did not open");
         }
 
-        seconds = UntilScouting(game, Search);
+        seconds = UntilScouting(game, Search, log);
     }
 
     /// <summary>
@@ -270,7 +344,7 @@ public sealed class Village(bool quick, TextWriter log)
     /// the preparation runs and Attack! shows, so the next tap counts. Each frame counts at least the 1/30 s that the
     /// window gives a player's frame, since the driver does not wait for the display; the seconds it took.
     /// </summary>
-    private static double UntilScouting(GameProcess game, string button)
+    private static double UntilScouting(GameProcess game, string button, TextWriter? log = null)
     {
         if (!GameProcess.IsOk(game.Send("tap " + button)))
         {
@@ -279,11 +353,16 @@ public sealed class Village(bool quick, TextWriter log)
 
         double seconds = 0;
         bool left = false;
+        JsonObject? first = null, last = null;
+        var slowest = new List<(double Ms, int Frame)>();
         for (int frame = 0; frame < 1800; frame++)
         {
             long started = Stopwatch.GetTimestamp();
-            game.Send("step 1", 300);
-            seconds += Math.Max(Stopwatch.GetElapsedTime(started).TotalSeconds, 1.0 / 30);
+            last = game.Send("step 1", 300);
+            first ??= last;
+            double took = Stopwatch.GetElapsedTime(started).TotalSeconds;
+            slowest.Add((took * 1000, frame));
+            seconds += Math.Max(took, 1.0 / 30);
             string state = string.Join(' ', game.Send("screen")?["state"]?.AsArray().Select(s => s?.GetValue<string>()) ?? []);
             bool scouting = state.Contains("shield=Opened", StringComparison.Ordinal) && state.Contains("battle=Start", StringComparison.Ordinal);
 
@@ -291,11 +370,20 @@ public sealed class Village(bool quick, TextWriter log)
             left |= !scouting;
             if (left && scouting && GameProcess.IsOk(game.Send("wait " + Top + "UI_Attack/AttackButton 0")))
             {
+                log?.WriteLine($"  {button[(button.LastIndexOf('/') + 1)..]}: {seconds:0.000} s, {frame + 1} frames; " + Spent(first, last)
+                    + "; slowest frames (ms@frame): " + string.Join(", ", slowest.OrderByDescending(f => f.Ms).Take(6).Select(f => $"{f.Ms:0}@{f.Frame}")));
                 return seconds;
             }
         }
 
         throw new InvalidOperationException($"{button} brought no village to scout");
+    }
+
+    /// <summary>What the game's thread spent between two answers of <c>step</c>: compiling methods and collecting.</summary>
+    private static string Spent(JsonObject? from, JsonObject? to)
+    {
+        double Delta(string name) => ((double?)to?[name] ?? 0) - ((double?)from?[name] ?? 0);
+        return FormattableString.Invariant($"{Delta("compiledMethods"):0} methods compiled in {Delta("compileMs"):0} ms ({Delta("compiledAhead"):0} ahead on other cores), {Delta("collections"):0} collections ({Delta("fullCollections"):0} full) stopping {Delta("pauseMs"):0} ms, {Delta("uploadMs"):0} ms making pictures' device copies");
     }
 
     /// <summary>Ends the battle from its menu and goes home, through the result when anything was deployed.</summary>
@@ -462,6 +550,12 @@ public sealed class Village(bool quick, TextWriter log)
             if (GameProcess.IsOk(answer))
             {
                 return true;
+            }
+
+            // A mission cleared in the battle says so at home over everything, until a tap anywhere closes it.
+            if (answer?["error"]?.GetValue<string>() is { } error && error.Contains("by " + MissionNotice, StringComparison.Ordinal))
+            {
+                game.Send("tap " + MissionNotice);
             }
 
             if (answer == null)

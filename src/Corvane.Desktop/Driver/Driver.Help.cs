@@ -5,7 +5,7 @@ public sealed partial class Driver
     /// <summary>Every command with what it takes and what it does, as <c>help</c> answers them.</summary>
     private static readonly (string Verb, string Usage)[] Usages =
     [
-        ("step", "step N: runs N frames"),
+        ("step", "step N: runs N frames; says the methods compiled and the collections so far"),
         ("wait", "wait PATH [N]: runs frames until the node shows, at most N (300)"),
         ("tree", "tree [PATH]: the nodes that show, under PATH or all, with their rectangles, texts and whether they show grey"),
         ("tap", "tap PATH | tap X Y: presses and lets go on a node that shows and nothing covers, or on a point"),

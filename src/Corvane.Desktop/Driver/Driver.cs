@@ -74,7 +74,18 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             yield return null;
         }
 
-        yield return Answer.Ok().With("frame", Clock.FrameCount).Line();
+        // What the runtime spent so far, for a measurement that steps a frame at a time and wants to know where a
+        // slow frame went: methods compiled on the game's thread and their time (the rest, compiled ahead on other
+        // cores, beside them), collections with the time the game stood in them, and pictures sent to the device.
+        yield return Answer.Ok().With("frame", Clock.FrameCount)
+            .With("compiledMethods", System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true))
+            .With("compileMs", Math.Round(System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds, 1))
+            .With("compiledAhead", System.Runtime.JitInfo.GetCompiledMethodCount() - System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true))
+            .With("collections", GC.CollectionCount(0))
+            .With("fullCollections", GC.CollectionCount(2))
+            .With("pauseMs", Math.Round(GC.GetTotalPauseDuration().TotalMilliseconds, 1))
+            .With("uploadMs", Math.Round(screen?.Uploading.TotalMilliseconds ?? 0, 1))
+            .Line();
     }
 
     private static IEnumerator<string?> Wait(string rest)

@@ -18,6 +18,9 @@ public interface IScreen
     /// <summary>Bytes of the pictures and render targets held on the device.</summary>
     long TextureBytes { get; }
 
+    /// <summary>Time spent so far making the device's copies of pictures.</summary>
+    TimeSpan Uploading { get; }
+
     /// <summary>The device copies holding the most bytes, largest first: name, size, kinds and megabytes.</summary>
     IEnumerable<string> LargestTextures(int count);
 

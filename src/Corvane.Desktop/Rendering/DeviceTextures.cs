@@ -77,6 +77,9 @@ public sealed class DeviceTextures : IDisposable
     /// <summary>Bytes of all the copies alive on the device, for measurements.</summary>
     public long Bytes => entries.Values.Sum(e => e.Bytes);
 
+    /// <summary>Time spent so far making the device's copies of pictures (decoding and sending them up), for measurements.</summary>
+    public TimeSpan Uploading { get; private set; }
+
     /// <summary>
     /// The copies that hold the most bytes, largest first, each as its picture's name, size, kinds and megabytes, for
     /// measurements.
@@ -114,8 +117,10 @@ public sealed class DeviceTextures : IDisposable
 
         if (entry.Version != texture.Version || entry.Colour == null)
         {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             entry.Colour = UploadColour(entry.Colour, texture);
             entry.Version = texture.Version;
+            Uploading += System.Diagnostics.Stopwatch.GetElapsedTime(started);
         }
 
         return entry.Colour;
@@ -159,7 +164,9 @@ public sealed class DeviceTextures : IDisposable
         // Several pictures going up in the same frame, as at the start, decode side by side.
         if (firstUploads.Count > 1)
         {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             UploadTogether(firstUploads);
+            Uploading += System.Diagnostics.Stopwatch.GetElapsedTime(started);
         }
 
         firstUploads.Clear();

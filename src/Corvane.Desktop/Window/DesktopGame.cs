@@ -250,6 +250,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
 
     public long TextureBytes => renderer?.Textures.Bytes ?? 0;
 
+    public TimeSpan Uploading => renderer?.Textures.Uploading ?? TimeSpan.Zero;
+
     public IEnumerable<string> LargestTextures(int count) => renderer?.Textures.Largest(count) ?? [];
 
     public void TimeDraws() => drawTimes = [];

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -30,6 +31,11 @@ internal static class PngRows
     /// Decodes into <paramref name="band"/> as many whole rows of RGBA as it holds at a time (at least one) and hands
     /// each band on as (first row from the top, rows).
     /// </summary>
+    /// <remarks>
+    /// The loops here and below run for every pixel of every picture: they are compiled when first called, optimised
+    /// for this processor, and never taken from code compiled ahead, which ran them markedly slower.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Outcome DecodeInBands(byte[] png, int width, int height, byte[] band, Action<int, int> filled)
     {
         if (png.Length < Signature.Length || !png.AsSpan(0, Signature.Length).SequenceEqual(Signature))
@@ -123,6 +129,7 @@ internal static class PngRows
     }
 
     /// <summary>Undoes one row's filter in place; false for a filter that PNG does not have.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool Unfilter(byte filter, Span<byte> row, ReadOnlySpan<byte> above)
     {
         switch (filter)
@@ -162,6 +169,7 @@ internal static class PngRows
 
     // The average and Paeth filters take four channels at once, a pixel at a time, since each pixel depends on the
     // one to its left.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Average(Span<byte> row, ReadOnlySpan<byte> above)
     {
         Vector128<short> left = Vector128<short>.Zero;
@@ -173,6 +181,7 @@ internal static class PngRows
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Paeth(Span<byte> row, ReadOnlySpan<byte> above)
     {
         // a: left, b: up, c: up-left; the nearest of them to a + b - c predicts, ties going a, b, c.

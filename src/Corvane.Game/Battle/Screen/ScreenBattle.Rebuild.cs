@@ -51,7 +51,7 @@ public sealed partial class ScreenBattle
         {
             ScreenManager.UnloadUnusedAssets();
             yield return null;
-            GC.Collect();
+            ScreenManager.CollectBeside();
         }
 
         initialized_ = true;

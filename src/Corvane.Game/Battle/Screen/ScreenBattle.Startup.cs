@@ -26,7 +26,8 @@ public sealed partial class ScreenBattle
             yield return null;
         }
 
-        GC.Collect();
+        // No collection here: the screen change just collected everything the last screen left, and a full
+        // collection of the heap it keeps took a tenth of a second under the cover for the little freed since.
         LoadMasterDataAndEffects();
         yield return null;
 
@@ -73,10 +74,10 @@ public sealed partial class ScreenBattle
         raycastResultList_ = [];
         eventDataCurrentPosition_ = Vector2.Zero;
         Accessor.Required.senkiSkillInvoker?.Initialize();
-        // The set-up's own leftovers: a plain collection, then two frames. The left screen's memory went back in the
-        // screen change's compacting collection; compacting again the heap the battle now holds took a quarter of a
-        // second under the cover.
-        GC.Collect();
+        // The set-up's own leftovers: a collection beside the game, then two frames. The left screen's memory went
+        // back in the screen change's compacting collection; compacting again the heap the battle now holds took a
+        // quarter of a second under the cover, and a blocking collection still a tenth.
+        ScreenManager.CollectBeside();
         yield return null;
         yield return null;
 

@@ -177,7 +177,12 @@ public sealed partial class ScreenManager : Component
         }
     }
 
-    /// <summary>Unloads what nothing references (once no preload or bundle load runs) and collects twice.</summary>
+    /// <summary>
+    /// Unloads what nothing references (once no preload or bundle load runs), collects and packs everything, then
+    /// lets the finalizers of what was found dead free what they hold. One full collection: a second before the
+    /// packing one, only to queue those finalizers, doubled the cost of a screen change for the few small objects
+    /// that they leave to the next collection.
+    /// </summary>
     public void MemoryClear()
     {
         if (MayUnloadAssets())
@@ -185,9 +190,8 @@ public sealed partial class ScreenManager : Component
             UnloadUnusedAssets();
         }
 
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
         CollectAll();
+        GC.WaitForPendingFinalizers();
     }
 
     /// <summary>For screen initialisers: one collection, then two frames.</summary>
@@ -203,6 +207,13 @@ public sealed partial class ScreenManager : Component
     /// back to the system: loading leaves holes among them (files read and decoded) that play never fills.
     /// </summary>
     public static void CollectAll() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>
+    /// A full collection on the collector's own thread while the game goes on: for what a set-up leaves behind once
+    /// the screen change has packed the heap. The same memory comes free as with a blocking one, without the game's
+    /// thread standing still for it under the cover.
+    /// </summary>
+    public static void CollectBeside() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
 
     public void SleepEnable(bool b) => SetSleepEnabled(b);
 
