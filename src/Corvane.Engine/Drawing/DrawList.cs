@@ -243,7 +243,8 @@ public sealed class DrawList
                 found = b;
             }
 
-            if (Overlaps(g.Bounds, draw.Bounds) && (g.Draws > DrawsCompared || AnyOverlaps(g.First, draw.Bounds)))
+            // Once a batch to join is found, looking further back costs a rectangle a batch and no more.
+            if (Overlaps(g.Bounds, draw.Bounds) && (found >= 0 || g.Draws > DrawsCompared || AnyOverlaps(g.First, draw.Bounds)))
             {
                 return found;
             }
