@@ -59,6 +59,11 @@ public sealed class DeviceTextures : IDisposable
     // Asked between screens: the copies of pictures unused for a while go at the end of the frame.
     private bool letUnusedGo;
 
+    // The first frame after the last change of screen, and the frame at which the pictures that the new screen has
+    // not drawn since then go too; -1 when none is due.
+    private int screenFrom;
+    private int screenSweepAt = -1;
+
     // Large pictures that this frame uploads from their files, found while preparing.
     private readonly List<EngineTexture> firstUploads = [];
     private readonly HashSet<int> firstUploadIds = [];
@@ -268,7 +273,9 @@ public sealed class DeviceTextures : IDisposable
     /// <summary>
     /// Asks that the copies of pictures that nothing drew for <see cref="UnusedFrames"/> go at the end of this frame,
     /// in colour and in grey alike, as a screen gives way to the next. Render targets stay: what was drawn into
-    /// them is nowhere else.
+    /// them is nowhere else. <see cref="UnusedFrames"/> later, those that the new screen has not drawn since go as
+    /// well: the last screen's pages (its village, its menus) that a battle never shows would otherwise stay on the
+    /// device until the next change, and go then all the same.
     /// </summary>
     public void LetUnusedGo() => letUnusedGo = true;
 
@@ -297,10 +304,16 @@ public sealed class DeviceTextures : IDisposable
         if (letUnusedGo)
         {
             letUnusedGo = false;
-            foreach (Entry entry in entries.Values)
-            {
-                entry.LetUnusedGo(frames - UnusedFrames);
-            }
+            LetGoDrawnBefore(frames - UnusedFrames);
+
+            // What this frame drew was still the screen that is leaving.
+            screenFrom = frames + 1;
+            screenSweepAt = frames + UnusedFrames;
+        }
+        else if (frames == screenSweepAt)
+        {
+            screenSweepAt = -1;
+            LetGoDrawnBefore(screenFrom);
         }
 
         if (++frames % SweepEvery != 0)
@@ -321,6 +334,14 @@ public sealed class DeviceTextures : IDisposable
         foreach (int id in gone)
         {
             entries.Remove(id);
+        }
+    }
+
+    private void LetGoDrawnBefore(int frame)
+    {
+        foreach (Entry entry in entries.Values)
+        {
+            entry.LetUnusedGo(frame);
         }
     }
 

@@ -7,8 +7,8 @@ namespace Corvane.Engine;
 /// </summary>
 /// <remarks>
 /// Draws are kept in the order they came. <see cref="Batches"/> gathers them into as few batches as the picture
-/// allows: a draw joins the latest earlier batch of its texture, blend and clip when nothing drawn between them
-/// covers any pixel that it covers, judged by their rectangles on the target. Draws that overlap therefore keep
+/// allows: a draw joins the earliest batch of its texture, blend and clip after which nothing drawn covers any
+/// pixel that it covers, judged by their rectangles on the target. Draws that overlap therefore keep
 /// their order, and those that do not cannot change each other's pixels, so the picture is the one the draws
 /// make in the order they came.
 /// </remarks>
@@ -227,26 +227,30 @@ public sealed class DrawList
         }
     }
 
-    /// <summary>The latest batch of the draw's state that it may join, or -1 when it starts a batch of its own.</summary>
+    /// <summary>
+    /// The earliest batch of the draw's state that it may join, or -1 when it starts a batch of its own. The earliest
+    /// rather than the latest: a board's frame that goes back to the batch of the first board's frame leaves the
+    /// batches after it free for the picture over it, which then joins the first board's picture.
+    /// </summary>
     private int BatchToJoin(in DrawItem draw)
     {
-        int stop = Math.Max(0, gathering.Count - LookBack);
+        int stop = Math.Max(0, gathering.Count - LookBack), found = -1;
         for (int b = gathering.Count - 1; b >= stop; b--)
         {
             Gathering g = gathering[b];
-            DrawItem first = draws[g.First];
-            if (first.SameState(draw))
+            if (draws[g.First].SameState(draw))
             {
-                return b;
+                found = b;
             }
 
-            if (Overlaps(g.Bounds, draw.Bounds) && (g.Draws > DrawsCompared || AnyOverlaps(g.First, draw.Bounds)))
+            // Once a batch to join is found, looking further back costs a rectangle a batch and no more.
+            if (Overlaps(g.Bounds, draw.Bounds) && (found >= 0 || g.Draws > DrawsCompared || AnyOverlaps(g.First, draw.Bounds)))
             {
-                return -1;
+                return found;
             }
         }
 
-        return -1;
+        return found;
     }
 
     private bool AnyOverlaps(int first, Bounds bounds)

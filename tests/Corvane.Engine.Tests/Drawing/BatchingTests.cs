@@ -90,6 +90,15 @@ public sealed class BatchingTests
             [("red", 2), ("blue", 2)]
         },
         {
+            "a picture between a frame and a badge on each of three boards: frames, pictures, badges",
+            [
+                new(2, 2, 16, 16, Red), new(4, 4, 12, 12, Blue), new(12, 12, 6, 6, Red),
+                new(22, 2, 16, 16, Red), new(24, 4, 12, 12, Blue), new(32, 12, 6, 6, Red),
+                new(42, 2, 16, 16, Red), new(44, 4, 12, 12, Blue), new(52, 12, 6, 6, Red),
+            ],
+            [("red", 3), ("blue", 3), ("red", 3)]
+        },
+        {
             "edges that touch count as touching",
             [new(2, 2, 10, 10, Red), new(12, 2, 10, 10, Blue), new(22, 2, 10, 10, Red)],
             [("red", 1), ("blue", 1), ("red", 1)]

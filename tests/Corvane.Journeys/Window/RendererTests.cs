@@ -99,6 +99,13 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
 
         // A picture said to be unshown leaves at the end of the frame.
         Assert.Equal(4 * 64 * 64 * 4, game.BytesAfterUnshown);
+
+        // A picture drawn up to a change of screen and not by the new screen leaves the device once the new screen has
+        // drawn for a while; one that the new screen draws stays.
+        long quarters = Quarters.Width * Quarters.Height * 4, palette = Palette.Length;
+        Assert.Equal((4 * 64 * 64 * 4) + quarters + palette, game.BytesAtChange);
+        Assert.Equal((4 * 64 * 64 * 4) + quarters + palette, game.BytesBeforeNewScreenSweep);
+        Assert.Equal((4 * 64 * 64 * 4) + palette, game.BytesAfterNewScreenSweep);
     }
 
     [SkippableFact]
@@ -176,6 +183,12 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
         public (byte, byte, byte) RedAgain { get; private set; }
 
         public long BytesAfterUnshown { get; private set; }
+
+        public long BytesAtChange { get; private set; }
+
+        public long BytesBeforeNewScreenSweep { get; private set; }
+
+        public long BytesAfterNewScreenSweep { get; private set; }
 
         protected override void Initialize()
         {
@@ -293,6 +306,38 @@ public sealed class RendererTests(RendererTests.DrawnFrames frames) : IClassFixt
             renderer.Draw(FrameOutput.Lists, picture);
             GraphicsDevice.SetRenderTarget(null);
             BytesAfterUnshown = renderer.Textures.Bytes;
+            NewScreenSweep(picture);
+        }
+
+        /// <summary>The last frame of a screen draws both pictures; the new screen's frames draw the palette alone.</summary>
+        private void NewScreenSweep(RenderTarget2D picture)
+        {
+            void Frame(bool both)
+            {
+                DrawList screen = FrameOutput.Begin();
+                screen.UseScreenPixels(Width, Height);
+                screen.Draw(Unit, At(0, 0, 100, 100), Color.White, BlendMode.Alpha, PaletteTexture);
+                if (both)
+                {
+                    screen.Draw(Unit, At(200, 0, 100, 100), Color.White, BlendMode.Alpha, Quarters);
+                }
+
+                renderer!.Draw(FrameOutput.Lists, picture);
+                FrameOutput.Recycle();
+            }
+
+            renderer!.Textures.LetUnusedGo();
+            Frame(both: true);
+            BytesAtChange = renderer.Textures.Bytes;
+            for (int i = 0; i < DeviceTextures.UnusedFrames - 1; i++)
+            {
+                Frame(both: false);
+            }
+
+            BytesBeforeNewScreenSweep = renderer.Textures.Bytes;
+            Frame(both: false);
+            BytesAfterNewScreenSweep = renderer.Textures.Bytes;
+            GraphicsDevice.SetRenderTarget(null);
         }
 
         private static Matrix4x4 At(float x, float y, float w, float h) =>
