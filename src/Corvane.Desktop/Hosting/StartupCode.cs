@@ -3,11 +3,11 @@ using System.Runtime;
 namespace Corvane.Desktop.Hosting;
 
 /// <summary>
-/// The program compiles each method that a release build did not compile ahead (and every method of another build)
-/// once, optimised, when it is first called, and a start calls several thousand: on the game's one thread that was
-/// most of a start. The runtime notes which methods a run compiled, in the profile's folder, and the next start on
-/// that profile compiles them ahead on other cores while the game's own thread goes on. A missing, damaged or
-/// outdated note only means that the methods are compiled as they are called.
+/// The program compiles each method (unless a build compiled it ahead) once, optimised, when it is first called, and
+/// a start calls several thousand: on the game's one thread that was most of a start. The runtime notes which methods
+/// a run compiled, in the profile's folder, and the next start on that profile compiles them ahead on other cores
+/// while the game's own thread goes on. A missing, damaged or outdated note only means that the methods are compiled
+/// as they are called.
 /// </summary>
 public static class StartupCode
 {
