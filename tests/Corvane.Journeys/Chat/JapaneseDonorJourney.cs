@@ -69,8 +69,8 @@ public sealed class JapaneseDonorJourney
 
                 int armyBefore = Standby(server, nameA), castleBefore = Castle(server, nameB);
                 string panel = a.Tree(Donate).First(n => n.Path.EndsWith("/DonationUnitPanel", StringComparison.Ordinal)).Path;
-                a.Tap(panel).Step(15);
-                Assert.Contains(a.Tree("Reinforcement"), n => n.Text == "1 / 5");
+                a.Tap(panel);
+                a.PlayUntil(shown => shown.Any(n => n.Path.StartsWith("Reinforcement/", StringComparison.Ordinal) && n.Text == "1 / 5"), 300, "one troop of five given");
                 a.Tap(panel);
                 a.PlayUntil(_ => Castle(server, nameB) == castleBefore + 2, 450, "two troops in B's castle");
                 Assert.Equal(armyBefore - 2, Standby(server, nameA));
@@ -161,7 +161,10 @@ public sealed class JapaneseDonorJourney
         }
     }
 
-    /// <summary>The two players and as many made-up members, who out-trophy them, in one clan made in the store.</summary>
+    /// <summary>
+    /// The two players and as many made-up members, who out-trophy them, in one clan made in the store. The made-up
+    /// members have no armies, so none of them answers the request in the players' place.
+    /// </summary>
     private static void PutAllInOneClan(ServerHost server)
     {
         using var db = new SqliteConnection($"Data Source={server.DatabasePath}");
