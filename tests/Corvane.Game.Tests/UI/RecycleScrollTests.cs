@@ -107,6 +107,54 @@ public sealed class RecycleScrollTests : ToolkitTest
         Assert.Equal(0, single.topEraseItemIndex);
     }
 
+    [Theory]
+    [InlineData(20 * RowHeight, 37f)]
+    [InlineData(150 * RowHeight + 13, 211f)]
+    public void ABuiltAgainListReattachedAtItsOffsetKeepsEveryRowInPlaceBackToTheTop(float offset, float step)
+    {
+        (Node content, _, RecycleScroll first, List<RecycleScroll.Item> items, Node[] pool) = BuildList();
+        content.AnchoredPosition = new Vector2(0, offset);
+        Step();
+        first.Update();
+
+        // The page is built again over the same content: new rows at the top, new items, the offset kept.
+        foreach (Node row in pool)
+        {
+            row.Destroy();
+        }
+
+        Node[] rows = [.. pool.Select(row => row.Instantiate(content))];
+        var again = items.Select(i => new RecycleScroll.Item { type = 0, contentIndex = i.contentIndex }).ToList();
+        RecycleScroll scroll = new(again, content, index => Fill(again, index), 0) { eraseTargetType = 0 };
+        scroll.CalculateTransform(0, RowHeight, 0);
+        scroll.AttachRecycleObject(rows);
+        scroll.ReAttachRecycleObject();
+        Step();
+        scroll.Update();
+        Assert.Equal(offset, content.AnchoredPosition.Y);
+        AssertRowsShowTheirItems(content, again);
+
+        while (content.AnchoredPosition.Y > 0)
+        {
+            content.AnchoredPosition = new Vector2(0, Math.Max(0, content.AnchoredPosition.Y - step));
+            Step();
+            scroll.Update();
+            AssertRowsShowTheirItems(content, again);
+        }
+
+        Assert.Equal(0, scroll.topEraseItemIndex);
+        Assert.Equal(Pool, again.Count(i => i.attachGameObject is not null));
+    }
+
+    private static void Fill(List<RecycleScroll.Item> items, int index)
+    {
+        if (items[index].attachGameObject is { } row)
+        {
+            row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, items[index].pos_y);
+            MessageManager.SetStringDebug(row.Get<Text>("Text"), $"Row {items[index].contentIndex + 1}");
+        }
+    }
+
     private static void AssertRowsShowTheirItems(Node content, List<RecycleScroll.Item> items)
     {
         float y = content.AnchoredPosition.Y;

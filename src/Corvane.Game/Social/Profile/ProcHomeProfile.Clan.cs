@@ -17,6 +17,9 @@ public sealed partial class ProcHomeProfile
     private RecycleScroll? memberScroll_;
     private Game.Clan.Information? sheetClan_;
 
+    // What the member list showed last, by value: the shown clan is the caller's object and may have changed in place.
+    private (int Id, int Members)? listedClan_;
+
     private void InitializeClanSheet()
     {
         Node.OnClick(ClanSheet + "Buttons/ButtonJoin", OnClickButtonJoin);
@@ -88,6 +91,10 @@ public sealed partial class ProcHomeProfile
         Node template = Node[ClanSheet + "List/Member"];
         Node content = Node[ClanSheet + "List/ScrollView/Content"];
         memberList_ = clan.GetSortedmemberList() ?? [];
+
+        // The same clan with as many members keeps the list where the player left it; any other starts at the top.
+        bool keepOffset = listedClan_ == (clan.networkClanId, clan.membersNum);
+        listedClan_ = (clan.networkClanId, clan.membersNum);
         for (int i = 0; i < Math.Min(memberList_.Count, MemberRowMax); i++)
         {
             Node row = template.Instantiate(content);
@@ -99,7 +106,11 @@ public sealed partial class ProcHomeProfile
 
         memberItems_.Clear();
         memberItems_.AddRange(memberList_.Select(_ => new RecycleScroll.Item { type = 0 }));
-        content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
+        if (!keepOffset)
+        {
+            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
+        }
+
         if (memberRows_.Count == 0)
         {
             content.SizeDelta = new Vector2(content.SizeDelta.X, 0);
@@ -110,6 +121,13 @@ public sealed partial class ProcHomeProfile
         memberScroll_ = new RecycleScroll(memberItems_, content, SetupMemberItem, 0) { eraseTargetType = 0 };
         content.SizeDelta = new Vector2(content.SizeDelta.X, memberScroll_.CalculateTransform(MemberRowSpacing, rowHeight, -MemberRowSpacing));
         memberScroll_.AttachRecycleObject(memberRows_);
+        if (keepOffset)
+        {
+            // The new rows start on the first members: hand them to the members in view at the kept offset.
+            memberScroll_.ReAttachRecycleObject();
+            return;
+        }
+
         for (int i = 0; i < memberItems_.Count; i++)
         {
             SetupMemberItem(i);
