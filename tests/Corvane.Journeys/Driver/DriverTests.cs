@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Corvane.Journeys.Driver;
 
 /// <summary>The driver's protocol, without a window: every command answers one line, and a bad one says why.</summary>
@@ -78,7 +80,11 @@ public sealed class DriverTests(DriverTests.SharedPlayer shared) : IClassFixture
         string profile = Directory.CreateTempSubdirectory("corvane-profile-").FullName;
         (int exit, string output, _) = CorvaneProcess.Run(["--drive", "--headless", "--profile", profile], input: "step 2\n");
 
+        // One answer, to the one command, and the program ends when its input does.
         Assert.Equal(0, exit);
-        Assert.Equal("{\"ok\":true,\"frame\":2}", output.Trim());
+        string answer = Assert.Single(output.Trim().Split('\n'));
+        using JsonDocument json = JsonDocument.Parse(answer);
+        Assert.True(json.RootElement.GetProperty("ok").GetBoolean());
+        Assert.Equal(2, json.RootElement.GetProperty("frame").GetInt32());
     }
 }
