@@ -24,7 +24,8 @@ public sealed class RaiderStandTests
     [InlineData(9)] // Keep 10
     public void No_raider_stands_before_a_live_target(int village)
     {
-        Assert.Empty(Stands(village));
+        List<string> stands = Stands(village);
+        Assert.True(stands.Count == 0, string.Join("\n", stands));
     }
 
     /// <summary>Each raider that kept its place and its live target's hit points for five seconds.</summary>
@@ -57,7 +58,7 @@ public sealed class RaiderStandTests
                 else if (step - last.Since == Patience)
                 {
                     string what = u.target.GetBuilding()?.buildingParamData?.alias?.ToString() ?? u.target.GetUnit()?.charaAlias.ToString() ?? "?";
-                    stands.Add($"{u.charaAlias} {u.uniqueID} before the {what} from step {last.Since}");
+                    stands.Add($"{u.charaAlias} {u.uniqueID} before the {what} from step {last.Since} state {u.state} phase {u.attackPhase} path {u.enableMovePath} route {u.routeSearchPhase} in range {Unit.IsEnteredAttackRange(u, u.target.GetBuilding())} pos {u.place.position.x},{u.place.position.z} box {u.target.GetBuilding()?.collision?.center.x},{u.target.GetBuilding()?.collision?.center.z} size {u.target.GetBuilding()?.collision?.size.x}");
                 }
             }
         });
