@@ -18,10 +18,10 @@ public sealed class RaiderStandTests
     private const int Patience = 5 * 30;
 
     [SkippableTheory]
-    [InlineData(220)] // Keep 1: an archer stopped just beyond its own reach of a storage
-    [InlineData(7)] // Keep 8: warlords swinging at a wall their blow never reached
-    [InlineData(8)] // Keep 9: the same, with colossi
-    [InlineData(9)] // Keep 10
+    [InlineData(220)] // Keep 1: an archer stopped just beyond its own reach of the clan castle
+    [InlineData(7)] // Keep 8: warlords swinging at a wall their splash never reached
+    [InlineData(8)] // Keep 9: the same; and a flame dancer whose route ended in reach in mid-flip
+    [InlineData(9)] // Keep 10: warlords again
     public void No_raider_stands_before_a_live_target(int village)
     {
         List<string> stands = Stands(village);
@@ -58,7 +58,8 @@ public sealed class RaiderStandTests
                 else if (step - last.Since == Patience)
                 {
                     string what = u.target.GetBuilding()?.buildingParamData?.alias?.ToString() ?? u.target.GetUnit()?.charaAlias.ToString() ?? "?";
-                    stands.Add($"{u.charaAlias} {u.uniqueID} before the {what} from step {last.Since} state {u.state} phase {u.attackPhase} path {u.enableMovePath} route {u.routeSearchPhase} in range {Unit.IsEnteredAttackRange(u, u.target.GetBuilding())} pos {u.place.position.x},{u.place.position.z} box {u.target.GetBuilding()?.collision?.center.x},{u.target.GetBuilding()?.collision?.center.z} size {u.target.GetBuilding()?.collision?.size.x}");
+                    MyVector3 p = u.place.position;
+                    stands.Add($"{u.charaAlias} {u.uniqueID} before the {what} from step {last.Since} at ({(float)p.x:0.00}, {(float)p.z:0.00}): state {u.state}, attack {u.attackPhase}, walking {u.enableMovePath}, route {u.routeSearchPhase}, in reach {Unit.IsEnteredAttackRange(u, p, u.target)}");
                 }
             }
         });
