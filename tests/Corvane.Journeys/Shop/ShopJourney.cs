@@ -179,6 +179,30 @@ public sealed partial class ShopJourney
         }
     }
 
+    [Fact]
+    public void The_shop_hides_the_selected_buildings_action_bar_and_gives_it_back_on_closing()
+    {
+        const string Bar = Home + "Canvas/UI_BuildingButton/";
+        using Player player = Player.Start(window: false);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+        ShownNode canvas = player.Node(Home + "Canvas");
+        player.Tap(canvas.CenterX, canvas.CenterY - 30);
+        player.PlayUntil(shown => StartUp.Shows(shown, Bar + "Upgrade"), 120, "the Keep's action bar");
+        Assert.Equal("Keep (level 1)", player.Node(Bar + "BuildingName/Text").Text);
+
+        // Nothing of the bar (its buttons, their labels, the caption) shows beside the shop's panel.
+        player.Tap(Top + "Shop");
+        player.PlayUntil(shown => StartUp.Shows(shown, Shop + "UI_SelectCategory/Title/Cancel"), 120, "the shop");
+        Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(Bar, StringComparison.Ordinal));
+
+        player.Tap(Shop + "UI_SelectCategory/Title/Cancel");
+        player.PlayUntil(shown => StartUp.Shows(shown, Bar + "Upgrade"), 120, "the Keep's action bar again");
+        Assert.Equal("Keep (level 1)", player.Node(Bar + "BuildingName/Text").Text);
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
     /// <summary>Whether the server keeps the mint of a layout slot in its store (1) or on the grid (0).</summary>
     private static long MintStored(string profile, int slot)
     {

@@ -104,7 +104,18 @@ public sealed partial class ScreenHome
         }
     }
 
-    private void Show(UI_Root root, bool on) => uiRoot_[(int)root]?.SetActive(on);
+    /// <summary>
+    /// Shows or hides one root. The shop hides the selected building's action bar while it is open, since the bar
+    /// shares the main canvas and its labels would show beside the panel; the bar keeps its buttons meanwhile.
+    /// </summary>
+    private void Show(UI_Root root, bool on)
+    {
+        uiRoot_[(int)root]?.SetActive(on);
+        if (root == UI_Root.Shop)
+        {
+            Node.Find(BuildingButtonManager.ParentPath)?.SetActive(!on);
+        }
+    }
 
     private IEnumerator StateShop(OnlyShop onlyShop)
     {

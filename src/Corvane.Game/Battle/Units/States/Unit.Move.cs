@@ -177,6 +177,14 @@ public sealed partial class Unit
                 }
             }
         }
+        else if (!warping && attackPhase_ == AttackPhase.None && enableAttack_ && IsTargetInRange())
+        {
+            // The route ended while the unit's place was held (a flip in the air): it stands in reach with nothing
+            // left to walk, so it attacks from where it is rather than wait for a step that never comes.
+            place.attackPosition = place.position;
+            attackPhase_ = AttackPhase.Entry;
+            action = FSM.Action.Do;
+        }
 
         StepWarp();
         return false;
