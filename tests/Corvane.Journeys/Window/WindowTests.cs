@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Corvane.Journeys.Window;
 
 /// <summary>The window's own behaviour: it follows its size, and plays on without sound.</summary>
@@ -16,7 +18,15 @@ public sealed class WindowTests
             input: "step 30\nquit\n");
 
         Assert.Equal(0, exit);
-        Assert.Equal(["{\"ok\":true,\"frame\":30}", "{\"ok\":true}"], output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        string[] answers = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, answers.Length);
+        using (JsonDocument step = JsonDocument.Parse(answers[0]))
+        {
+            Assert.True(step.RootElement.GetProperty("ok").GetBoolean());
+            Assert.Equal(30, step.RootElement.GetProperty("frame").GetInt32());
+        }
+
+        Assert.Equal("{\"ok\":true}", answers[1]);
         Assert.Contains("no sound device", errors);
         Assert.Contains("playing in silence", errors);
     }
