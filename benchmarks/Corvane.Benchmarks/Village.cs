@@ -302,7 +302,7 @@ public sealed partial class Village(bool quick, TextWriter log)
 
             JsonObject memory = game.Send("memory") ?? throw new InvalidOperationException("no answer to memory");
             double now = (double)memory["workingSetMb"]!;
-            log.WriteLine($"  trip {trip}: {memory.ToJsonString()}");
+            log.WriteLine($"  trip {trip}: {memory.ToJsonString()}, {noticesClosed} mission notices closed so far");
             first = trip == 1 ? now : first;
             if (trip == trips)
             {
@@ -543,6 +543,9 @@ public sealed partial class Village(bool quick, TextWriter log)
     }
 
     /// <summary>Taps a node as soon as it takes the tap (or, without tapping, waits until it would), a few frames at a time.</summary>
+    // The cleared missions' notices closed on the way so far: a trip's log line says how many.
+    private static int noticesClosed;
+
     private static bool UntilTapped(GameProcess game, string path, out int tries, bool tap = true, int patience = 600)
     {
         for (tries = 0; tries < patience; tries++)
@@ -560,6 +563,7 @@ public sealed partial class Village(bool quick, TextWriter log)
                 && CoveredAt().Match(error) is { Success: true } at)
             {
                 game.Send($"tap {at.Groups[1].Value} {at.Groups[2].Value}");
+                noticesClosed++;
             }
 
             if (answer == null)
