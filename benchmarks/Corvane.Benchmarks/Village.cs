@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Dapper;
 using Microsoft.Data.Sqlite;
 
@@ -9,7 +10,7 @@ namespace Corvane.Benchmarks;
 /// The real program under its driver: a full level-10 village at home, its start, its drawing in a window, the
 /// largest battle it can fight and trips between home and battle, as a player plays them.
 /// </summary>
-public sealed class Village(bool quick, TextWriter log)
+public sealed partial class Village(bool quick, TextWriter log)
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
     private const string Attack = Home + "Canvas/UI_Top/Attack";
@@ -301,7 +302,7 @@ public sealed class Village(bool quick, TextWriter log)
 
             JsonObject memory = game.Send("memory") ?? throw new InvalidOperationException("no answer to memory");
             double now = (double)memory["workingSetMb"]!;
-            log.WriteLine($"  trip {trip}: {memory.ToJsonString()}");
+            log.WriteLine($"  trip {trip}: {memory.ToJsonString()}, {noticesClosed} mission notices closed so far");
             first = trip == 1 ? now : first;
             if (trip == trips)
             {
@@ -542,6 +543,9 @@ public sealed class Village(bool quick, TextWriter log)
     }
 
     /// <summary>Taps a node as soon as it takes the tap (or, without tapping, waits until it would), a few frames at a time.</summary>
+    // The cleared missions' notices closed on the way so far: a trip's log line says how many.
+    private static int noticesClosed;
+
     private static bool UntilTapped(GameProcess game, string path, out int tries, bool tap = true, int patience = 600)
     {
         for (tries = 0; tries < patience; tries++)
@@ -552,10 +556,14 @@ public sealed class Village(bool quick, TextWriter log)
                 return true;
             }
 
-            // A mission cleared in the battle says so at home over everything, until a tap anywhere closes it.
-            if (answer?["error"]?.GetValue<string>() is { } error && error.Contains("by " + MissionNotice, StringComparison.Ordinal))
+            // A mission cleared in the battle says so at home over everything, until a tap anywhere closes it. The tap
+            // goes where the notice covers the button, as a player's would: by its path it would find the first notice
+            // made, which another notice (the next cleared mission's) may cover in turn, and be refused each time.
+            if (answer?["error"]?.GetValue<string>() is { } error && error.Contains("by " + MissionNotice, StringComparison.Ordinal)
+                && CoveredAt().Match(error) is { Success: true } at)
             {
-                game.Send("tap " + MissionNotice);
+                game.Send($"tap {at.Groups[1].Value} {at.Groups[2].Value}");
+                noticesClosed++;
             }
 
             if (answer == null)
@@ -568,4 +576,7 @@ public sealed class Village(bool quick, TextWriter log)
 
         return false;
     }
+
+    [GeneratedRegex(@"covered at \(([-0-9.]+), ([-0-9.]+)\)", RegexOptions.CultureInvariant)]
+    private static partial Regex CoveredAt();
 }
