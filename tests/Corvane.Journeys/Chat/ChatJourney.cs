@@ -3,6 +3,7 @@ using Corvane.Journeys.Startup;
 using Corvane.Server.Core;
 using Dapper;
 using Microsoft.Data.Sqlite;
+using static Corvane.Journeys.Chat.ClanPaths;
 
 namespace Corvane.Journeys.Chat;
 
@@ -16,12 +17,7 @@ public sealed class ChatJourney
 {
     private const string Line = "&%漢字 ok";
     private const string ClanLine = "Gather at the gate";
-    private const string Home = "ScreenHome_inst/ScreenHome/UI/";
-    private const string Army = Home + "UI_Training_CanvasBase/UI_Training/Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/Fit/ArmyOverview/";
-    private const string MessageWindow = "MessageWindow/Canvas/Panel_Frame/";
-    private const string Donate = "Reinforcement/Frame/PageMat/SelectUnit/SelectUnitMat/ScrollMask/ScrollView/Content";
-    private const string Toasts = Home + "UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
-    private const string Profile = Home + "UI_Profile_CanvasBase/UI_Profile/Frame/";
+    private const string Toasts = HomeUi + "UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
 
     [Fact]
     public async Task Two_players_talk_everywhere_and_in_their_clan_and_one_sends_the_other_two_troops()
@@ -74,7 +70,7 @@ public sealed class ChatJourney
 
                 // B asks for troops from the army overview; the request shows in A's clan tab.
                 ChatWindow.DismissNotices(b);
-                b.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30).Tap(Army + "ButtonReinforce").Wait(MessageWindow + "Panel_Positive/Button", 120);
+                b.Tap(ArmyButton).Step(30).Tap(ArmyPanel + "ButtonReinforce").Wait(MessageWindow + "Panel_Positive/Button", 120);
                 Shot(b, "request");
                 b.Tap(MessageWindow + "Panel_Positive/Button").Step(10);
                 string row = ChatWindow.Row("Clan", "ClanMemberAskReliefLog") + "/";
@@ -99,9 +95,9 @@ public sealed class ChatJourney
                 }
 
                 chatA.Close();
-                b.Tap(Home + "UI_Training_CanvasBase/UI_Training/Frame/Cancel").Step(20);
+                b.Tap(HomeUi + "UI_Training_CanvasBase/UI_Training/Frame/Cancel").Step(20);
                 chatB = ChatWindow.Open(b).Tab("Clan");
-                a.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Step(20).Tap(Profile + "TabMyClan/MyClanEnable").Step(20);
+                a.Tap(ProfileButton).Step(20).Tap(Profile + "TabMyClan/MyClanEnable").Step(20);
                 TapMemberRow(a, nameB);
                 TapMenuButton(a, "Promote to Elder");
                 a.PlayUntil(_ => Post(server, nameB) == 2, 300, "B's promotion in the store");
@@ -110,7 +106,7 @@ public sealed class ChatJourney
                 b.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(ChatWindow.Content("Clan"), StringComparison.Ordinal) && n.Text is { } t && t.Contains("Elder", StringComparison.Ordinal)), 450, "B's promotion in B's clan tab");
                 chatB = new ChatWindow(b);
                 chatB.Close();
-                b.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Step(20);
+                b.Tap(ProfileButton).Step(20);
                 Assert.Equal("Elder", b.Node(Profile + "MyProfile/ClanWindow1/LeftWindow/ClanSymbol/TextPosition").Text);
                 b.Tap(Profile + "Cancel").Step(20);
                 ChatWindow.Open(b).Tab("Clan");
@@ -182,5 +178,5 @@ public sealed class ChatJourney
         return db.ExecuteScalar<int>(sql, new { user });
     }
 
-    private static string NameOf(Player player) => player.Node(Home + "Canvas/UI_Top/StatusL/Information/Name/Text").Text ?? "";
+    private static string NameOf(Player player) => player.Node(PlayerName).Text ?? "";
 }

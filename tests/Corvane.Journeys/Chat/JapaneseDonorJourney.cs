@@ -3,6 +3,7 @@ using Corvane.Journeys.Startup;
 using Corvane.Server.Core;
 using Dapper;
 using Microsoft.Data.Sqlite;
+using static Corvane.Journeys.Chat.ClanPaths;
 
 namespace Corvane.Journeys.Chat;
 
@@ -14,11 +15,6 @@ namespace Corvane.Journeys.Chat;
 [Collection("window")]
 public sealed class JapaneseDonorJourney
 {
-    private const string Home = "ScreenHome_inst/ScreenHome/UI/";
-    private const string Army = Home + "UI_Training_CanvasBase/UI_Training/Frame/Frame/InformationItemGroup/InformationItem_LegionInfo/Frame/Fit/ArmyOverview/";
-    private const string MessageWindow = "MessageWindow/Canvas/Panel_Frame/";
-    private const string Donate = "Reinforcement/Frame/PageMat/SelectUnit/SelectUnitMat/ScrollMask/ScrollView/Content";
-    private const string Profile = Home + "UI_Profile_CanvasBase/UI_Profile/Frame/";
     private const string Members = Profile + "MyClan/List";
     private const int OtherMembers = 36;
 
@@ -46,11 +42,11 @@ public sealed class JapaneseDonorJourney
             {
                 StartUp.PlayToHome(a);
                 StartUp.PlayToHome(b);
-                string nameA = a.Node(Home + "Canvas/UI_Top/StatusL/Information/Name/Text").Text ?? "";
-                string nameB = b.Node(Home + "Canvas/UI_Top/StatusL/Information/Name/Text").Text ?? "";
+                string nameA = a.Node(PlayerName).Text ?? "";
+                string nameB = b.Node(PlayerName).Text ?? "";
 
                 ChatWindow.DismissNotices(b);
-                b.Tap(Home + "Canvas/UI_Top/ArmyOverview").Step(30).Tap(Army + "ButtonReinforce").Wait(MessageWindow + "Panel_Positive/Button", 120);
+                b.Tap(ArmyButton).Step(30).Tap(ArmyPanel + "ButtonReinforce").Wait(MessageWindow + "Panel_Positive/Button", 120);
                 b.Tap(MessageWindow + "Panel_Positive/Button").Step(10);
 
                 // The request row's button: the clan tab holds several rows of one name, so it is found in the whole tree.
@@ -83,7 +79,7 @@ public sealed class JapaneseDonorJourney
                 chatA.Close();
 
                 // Down the member list, away to the player's page and back: the list has not moved.
-                a.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Step(20).Tap(Profile + "TabMyClan/MyClanEnable").Step(20);
+                a.Tap(ProfileButton).Step(20).Tap(Profile + "TabMyClan/MyClanEnable").Step(20);
                 ShownNode list = a.Node(Members);
                 a.Move(list.CenterX, list.CenterY);
                 for (int i = 0; i < 8; i++)
