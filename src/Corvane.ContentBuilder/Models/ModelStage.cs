@@ -246,7 +246,7 @@ public sealed class ModelStage : IStage
         }
 
         int pageHeight = PageHeightOf(family);
-        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, ranks, pageHeight);
+        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, ranks, pageHeight, ranksApart: tiers != null);
         var where = packed.SelectMany(g => g).ToDictionary(p => p.Name, StringComparer.Ordinal);
         int pageCount = where.Count == 0 ? 1 : where.Values.Max(p => p.Page) + 1;
         string stem = "assets/resources/textures/" + family.ToLowerInvariant();
@@ -374,15 +374,15 @@ public sealed class ModelStage : IStage
     }
 
     /// <summary>
-    /// The order the groups are packed in. What lies flat on the ground (the shadow of a model, ground patches and
-    /// their shadows) comes first: it draws in a layer of its own under everything that stands, and from one page
-    /// that layer is one draw call. So do the buildings that a village of any level shows (<see cref="Everywhere"/>).
-    /// Then what stands, tier by tier, highest levels first (see <see cref="Tiers"/>); a group that models of several
-    /// tiers share packs with the highest of them.
+    /// The order the groups are packed in, and the pages they keep to. What a village of any level shows
+    /// (<see cref="Everywhere"/>: scaffolds, wrecks, ground patches and their shadows) packs first, on pages of its
+    /// own that are trimmed to what it fills. Then each tier (see <see cref="Tiers"/>), highest levels first, on pages
+    /// of its own, a model's shadow with the model: a village of one Keep level draws the pages of one or two tiers
+    /// beside the small shared one, and its flat layer, drawn under everything that stands, takes a draw call from
+    /// each. A group that models of several tiers share packs with the highest of them.
     /// </summary>
     private static int[] PackingRanks(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf, IReadOnlyDictionary<string, int>? tiers)
     {
-        var names = models.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
         var groupOf = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int g = 0; g < groups.Count; g++)
         {
@@ -393,21 +393,17 @@ public sealed class ModelStage : IStage
         }
 
         var tier = Enumerable.Repeat(Tiers - 1, groups.Count).ToArray();
-        var standing = new bool[groups.Count];
         for (int mi = 0; mi < models.Count; mi++)
         {
-            string name = models[mi].Name;
-            bool flat = (name.EndsWith('s') && names.Contains(name[..^1])) || name.StartsWith("ground_", StringComparison.Ordinal) || name.StartsWith("shadow_", StringComparison.Ordinal);
-            int modelTier = tiers?.GetValueOrDefault(name) ?? 0;
+            int modelTier = tiers?.GetValueOrDefault(models[mi].Name) ?? 0;
             foreach (string key in keyOf[mi])
             {
                 int g = groupOf[key];
-                standing[g] |= !flat;
                 tier[g] = Math.Min(tier[g], modelTier);
             }
         }
 
-        return [.. Enumerable.Range(0, groups.Count).Select(g => !standing[g] || tier[g] == Everywhere ? 0 : 1 + tier[g])];
+        return [.. tier.Select(t => t == Everywhere ? 0 : 1 + t)];
     }
 
     /// <summary>

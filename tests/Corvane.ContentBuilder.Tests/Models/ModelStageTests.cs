@@ -169,6 +169,26 @@ public sealed class ModelStageTests : IDisposable
         Assert.Equal(tiers, Enumerable.Range(from, to - from + 1).Select(level => ModelStage.TierOf(source, level)));
     }
 
+    [Fact]
+    public void A_village_of_low_level_draws_its_buildings_and_their_shadows_from_one_page_and_what_every_village_shows_from_a_page_apart()
+    {
+        // Six levels fall into three tiers of two, each on pages of its own with its shadows, which draw in the flat
+        // layer under what stands; the scaffold, shown by a village of any level, keeps to a page apart from them all.
+        fixture.Write("art/defences/crate.model", Crate.Replace("levels 1 2", "levels 1 6").Replace("size=0.4,0.3,0.4", "size=0.2+0.05*lv,0.3,0.4"));
+        fixture.Write("art/shared/scaffold.model", Crate.Replace("model crate", "model scaffold_{L}").Replace("size=0.4,0.3,0.4", "size=0.5,0.1,0.5"));
+
+        BuildReport report = fixture.Build("out");
+
+        Assert.True(report.Succeeded, string.Join("\n", report.Faults.Select(f => f.Message)));
+        int PageOf(string name) => Template("out", BundleId.productBuilding1, name).Textures.Select(t => (int)t.Uv.Min(uv => uv.X)).Distinct().Single();
+        int shared = PageOf("scaffold_1");
+        Assert.Equal(shared, PageOf("scaffold_1s"));
+        Assert.Equal(PageOf("crate_01"), PageOf("crate_01s"));
+        Assert.Equal(PageOf("crate_06"), PageOf("crate_06s"));
+        Assert.Equal(PageOf("crate_01"), PageOf("crate_02"));
+        Assert.Equal(4, new[] { shared, PageOf("crate_01"), PageOf("crate_03"), PageOf("crate_06") }.Distinct().Count());
+    }
+
     [Theory]
     [InlineData("chr_archer_3", "chr_archer")]
     [InlineData("chr_archer_3s", "chr_archer")]
