@@ -35,8 +35,11 @@ public sealed class ModelStage : IStage
     /// </summary>
     public const int Everywhere = -1;
 
-    /// <summary>Where the sources of those buildings lie; their levels are sizes (a scaffold's) or looks (a rock's).</summary>
-    private static readonly string[] EverywhereFolders = ["art/shared/", "art/obstacles/", "art/props/"];
+    /// <summary>
+    /// Where the sources of those buildings lie; their levels are sizes (a scaffold's) or looks (a rock's). The
+    /// builder's hut stands in every village from the start, at whatever level.
+    /// </summary>
+    private static readonly string[] EverywherePaths = ["art/shared/", "art/obstacles/", "art/props/", "art/buildings/builder_house.model"];
 
     /// <summary>
     /// Sources of fewer levels than this keep them together: their looks (a tree's, a rock's) show side by side, or a
@@ -51,7 +54,7 @@ public sealed class ModelStage : IStage
     /// </summary>
     public static int TierOf(ModelSource source, int level)
     {
-        if (source.Family == "Buildings" && (!source.HasLevels || EverywhereFolders.Any(f => source.File.StartsWith(f, StringComparison.Ordinal))))
+        if (source.Family == "Buildings" && (!source.HasLevels || EverywherePaths.Any(f => source.File.StartsWith(f, StringComparison.Ordinal))))
         {
             return Everywhere;
         }
@@ -85,7 +88,7 @@ public sealed class ModelStage : IStage
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 13;
+    private const int EntryLayout = 14;
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch

@@ -159,6 +159,7 @@ public sealed class ModelStageTests : IDisposable
     [InlineData("art/buildings/treasury.model", "Buildings", 1, 3, new[] { 0, 0, 0 })]
     [InlineData("art/shared/scaffold.model", "Buildings", 1, 5, new[] { -1, -1, -1, -1, -1 })]
     [InlineData("art/obstacles/rock.model", "Buildings", 1, 3, new[] { -1, -1, -1 })]
+    [InlineData("art/buildings/builder_house.model", "Buildings", 1, 4, new[] { -1, -1, -1, -1 })]
     [InlineData("art/figures/archer.model", "Character", 1, 7, new[] { 0, 0, 0, 0, 0, 0, 0 })]
     public void Buildings_pack_by_tier_of_level_highest_first_and_what_every_village_shows_before_them(string file, string family, int from, int to, int[] tiers)
     {
