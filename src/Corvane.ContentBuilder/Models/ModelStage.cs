@@ -31,7 +31,7 @@ public sealed class ModelStage : IStage
 
     /// <summary>
     /// The tier of the buildings without levels that a village of any level shows (scaffolds, wrecks, ground patches):
-    /// they pack first, with what lies flat.
+    /// they pack first, on a page of their own.
     /// </summary>
     public const int Everywhere = -1;
 
@@ -88,7 +88,7 @@ public sealed class ModelStage : IStage
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 14;
+    private const int EntryLayout = 17;
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch
@@ -239,6 +239,7 @@ public sealed class ModelStage : IStage
     {
         (List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf) = Share(models);
         int[] ranks;
+        bool ranksApart = false;
         if (family == "Character")
         {
             (groups, ranks) = ByKind(models, groups, keyOf);
@@ -246,10 +247,11 @@ public sealed class ModelStage : IStage
         else
         {
             ranks = PackingRanks(models, groups, keyOf, tiers);
+            ranksApart = tiers != null;
         }
 
         int pageHeight = PageHeightOf(family);
-        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, ranks, pageHeight, ranksApart: tiers != null);
+        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, ranks, pageHeight, ranksApart);
         var where = packed.SelectMany(g => g).ToDictionary(p => p.Name, StringComparer.Ordinal);
         int pageCount = where.Count == 0 ? 1 : where.Values.Max(p => p.Page) + 1;
         string stem = "assets/resources/textures/" + family.ToLowerInvariant();
@@ -378,11 +380,11 @@ public sealed class ModelStage : IStage
 
     /// <summary>
     /// The order the groups are packed in, and the pages they keep to. What a village of any level shows
-    /// (<see cref="Everywhere"/>: scaffolds, wrecks, ground patches and their shadows) packs first, on pages of its
-    /// own that are trimmed to what it fills. Then each tier (see <see cref="Tiers"/>), highest levels first, on pages
-    /// of its own, a model's shadow with the model: a village of one Keep level draws the pages of one or two tiers
-    /// beside the small shared one, and its flat layer, drawn under everything that stands, takes a draw call from
-    /// each. A group that models of several tiers share packs with the highest of them.
+    /// (<see cref="Everywhere"/>: scaffolds, wrecks, ground patches and their shadows, obstacles, the builder's hut)
+    /// packs first, on pages of its own that are trimmed to what it fills. Then each tier (see <see cref="Tiers"/>),
+    /// highest levels first, on pages of its own, a model's shadow with the model: a village of one Keep level draws
+    /// the pages of one or two tiers beside the small shared one, and its flat layer, drawn under everything that
+    /// stands, takes a draw call from each. A group that models of several tiers share packs with the highest of them.
     /// </summary>
     private static int[] PackingRanks(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf, IReadOnlyDictionary<string, int>? tiers)
     {
