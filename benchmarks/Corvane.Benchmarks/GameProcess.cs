@@ -117,10 +117,12 @@ public sealed class GameProcess : IDisposable
             return process.Id;
         }
 
+        // The game under its driver, not the verdict worker that its server starts, a descendant too.
         foreach (string dir in Directory.EnumerateDirectories("/proc"))
         {
             if (int.TryParse(Path.GetFileName(dir), out int pid) && IsDescendant(pid, process.Id)
-                && File.ReadAllText(Path.Combine(dir, "cmdline")).Contains("corvane.dll", StringComparison.Ordinal))
+                && File.ReadAllText(Path.Combine(dir, "cmdline")) is { } command
+                && command.Contains("corvane.dll", StringComparison.Ordinal) && command.Contains("--drive", StringComparison.Ordinal))
             {
                 return pid;
             }

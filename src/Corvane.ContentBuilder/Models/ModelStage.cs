@@ -31,12 +31,15 @@ public sealed class ModelStage : IStage
 
     /// <summary>
     /// The tier of the buildings without levels that a village of any level shows (scaffolds, wrecks, ground patches):
-    /// they pack first, with what lies flat.
+    /// they pack first, on a page of their own.
     /// </summary>
     public const int Everywhere = -1;
 
-    /// <summary>Where the sources of those buildings lie; their levels are sizes (a scaffold's) or looks (a rock's).</summary>
-    private static readonly string[] EverywhereFolders = ["art/shared/", "art/obstacles/", "art/props/"];
+    /// <summary>
+    /// Where the sources of those buildings lie; their levels are sizes (a scaffold's) or looks (a rock's). The
+    /// builder's hut stands in every village from the start, at whatever level.
+    /// </summary>
+    private static readonly string[] EverywherePaths = ["art/shared/", "art/obstacles/", "art/props/", "art/buildings/builder_house.model"];
 
     /// <summary>
     /// Sources of fewer levels than this keep them together: their looks (a tree's, a rock's) show side by side, or a
@@ -51,7 +54,7 @@ public sealed class ModelStage : IStage
     /// </summary>
     public static int TierOf(ModelSource source, int level)
     {
-        if (source.Family == "Buildings" && (!source.HasLevels || EverywhereFolders.Any(f => source.File.StartsWith(f, StringComparison.Ordinal))))
+        if (source.Family == "Buildings" && (!source.HasLevels || EverywherePaths.Any(f => source.File.StartsWith(f, StringComparison.Ordinal))))
         {
             return Everywhere;
         }
@@ -85,7 +88,7 @@ public sealed class ModelStage : IStage
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 13;
+    private const int EntryLayout = 17;
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch
@@ -236,6 +239,7 @@ public sealed class ModelStage : IStage
     {
         (List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf) = Share(models);
         int[] ranks;
+        bool ranksApart = false;
         if (family == "Character")
         {
             (groups, ranks) = ByKind(models, groups, keyOf);
@@ -243,10 +247,11 @@ public sealed class ModelStage : IStage
         else
         {
             ranks = PackingRanks(models, groups, keyOf, tiers);
+            ranksApart = tiers != null;
         }
 
         int pageHeight = PageHeightOf(family);
-        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, ranks, pageHeight);
+        var packed = AtlasPacker.PackGroups(groups.Select(g => (IReadOnlyList<(string, int, int)>)g.Select(c => (c.Key, c.Cel.Picture.Width, c.Cel.Picture.Height)).ToList()).ToList(), PageSize, ranks, pageHeight, ranksApart);
         var where = packed.SelectMany(g => g).ToDictionary(p => p.Name, StringComparer.Ordinal);
         int pageCount = where.Count == 0 ? 1 : where.Values.Max(p => p.Page) + 1;
         string stem = "assets/resources/textures/" + family.ToLowerInvariant();
@@ -374,15 +379,15 @@ public sealed class ModelStage : IStage
     }
 
     /// <summary>
-    /// The order the groups are packed in. What lies flat on the ground (the shadow of a model, ground patches and
-    /// their shadows) comes first: it draws in a layer of its own under everything that stands, and from one page
-    /// that layer is one draw call. So do the buildings that a village of any level shows (<see cref="Everywhere"/>).
-    /// Then what stands, tier by tier, highest levels first (see <see cref="Tiers"/>); a group that models of several
-    /// tiers share packs with the highest of them.
+    /// The order the groups are packed in, and the pages they keep to. What a village of any level shows
+    /// (<see cref="Everywhere"/>: scaffolds, wrecks, ground patches and their shadows, obstacles, the builder's hut)
+    /// packs first, on pages of its own that are trimmed to what it fills. Then each tier (see <see cref="Tiers"/>),
+    /// highest levels first, on pages of its own, a model's shadow with the model: a village of one Keep level draws
+    /// the pages of one or two tiers beside the small shared one, and its flat layer, drawn under everything that
+    /// stands, takes a draw call from each. A group that models of several tiers share packs with the highest of them.
     /// </summary>
     private static int[] PackingRanks(List<BakedFrames> models, List<List<(string Key, BakedFrames.Cel Cel)>> groups, string[][] keyOf, IReadOnlyDictionary<string, int>? tiers)
     {
-        var names = models.Select(m => m.Name).ToHashSet(StringComparer.Ordinal);
         var groupOf = new Dictionary<string, int>(StringComparer.Ordinal);
         for (int g = 0; g < groups.Count; g++)
         {
@@ -393,21 +398,17 @@ public sealed class ModelStage : IStage
         }
 
         var tier = Enumerable.Repeat(Tiers - 1, groups.Count).ToArray();
-        var standing = new bool[groups.Count];
         for (int mi = 0; mi < models.Count; mi++)
         {
-            string name = models[mi].Name;
-            bool flat = (name.EndsWith('s') && names.Contains(name[..^1])) || name.StartsWith("ground_", StringComparison.Ordinal) || name.StartsWith("shadow_", StringComparison.Ordinal);
-            int modelTier = tiers?.GetValueOrDefault(name) ?? 0;
+            int modelTier = tiers?.GetValueOrDefault(models[mi].Name) ?? 0;
             foreach (string key in keyOf[mi])
             {
                 int g = groupOf[key];
-                standing[g] |= !flat;
                 tier[g] = Math.Min(tier[g], modelTier);
             }
         }
 
-        return [.. Enumerable.Range(0, groups.Count).Select(g => !standing[g] || tier[g] == Everywhere ? 0 : 1 + tier[g])];
+        return [.. tier.Select(t => t == Everywhere ? 0 : 1 + t)];
     }
 
     /// <summary>

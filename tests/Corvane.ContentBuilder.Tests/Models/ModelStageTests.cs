@@ -159,6 +159,7 @@ public sealed class ModelStageTests : IDisposable
     [InlineData("art/buildings/treasury.model", "Buildings", 1, 3, new[] { 0, 0, 0 })]
     [InlineData("art/shared/scaffold.model", "Buildings", 1, 5, new[] { -1, -1, -1, -1, -1 })]
     [InlineData("art/obstacles/rock.model", "Buildings", 1, 3, new[] { -1, -1, -1 })]
+    [InlineData("art/buildings/builder_house.model", "Buildings", 1, 4, new[] { -1, -1, -1, -1 })]
     [InlineData("art/figures/archer.model", "Character", 1, 7, new[] { 0, 0, 0, 0, 0, 0, 0 })]
     public void Buildings_pack_by_tier_of_level_highest_first_and_what_every_village_shows_before_them(string file, string family, int from, int to, int[] tiers)
     {
@@ -167,6 +168,31 @@ public sealed class ModelStageTests : IDisposable
         var source = new ModelSource { File = file, Hash = "", Family = family, LevelFrom = from, LevelTo = to };
 
         Assert.Equal(tiers, Enumerable.Range(from, to - from + 1).Select(level => ModelStage.TierOf(source, level)));
+    }
+
+    [Fact]
+    public void Each_tier_of_level_keeps_to_pages_of_its_own_with_its_shadows_and_what_every_village_shows_to_a_page_apart()
+    {
+        // Six levels fall into three tiers of two, each on pages of its own with its shadows, which draw in the flat
+        // layer under what stands; the scaffold, shown by a village of any level, keeps to a page apart from them all.
+        fixture.Write("art/defences/crate.model", Crate.Replace("levels 1 2", "levels 1 6").Replace("size=0.4,0.3,0.4", "size=0.2+0.05*lv,0.3,0.4"));
+        fixture.Write("art/shared/scaffold.model", Crate.Replace("model crate", "model scaffold_{L}").Replace("size=0.4,0.3,0.4", "size=0.5,0.1,0.5"));
+        // Figures keep to pages by kind, smallest first, but small kinds still share a page.
+        fixture.Write("art/figures/walker.model", Walker);
+        fixture.Write("art/figures/strider.model", Walker.Replace("model walker", "model strider").Replace("r=0.1", "r=0.12"));
+
+        BuildReport report = fixture.Build("out");
+
+        Assert.True(report.Succeeded, string.Join("\n", report.Faults.Select(f => f.Message)));
+        int PageOf(string name) => Template("out", BundleId.productBuilding1, name).Textures.Select(t => (int)t.Uv.Min(uv => uv.X)).Distinct().Single();
+        int shared = PageOf("scaffold_1");
+        Assert.Equal(shared, PageOf("scaffold_1s"));
+        Assert.Equal(PageOf("crate_01"), PageOf("crate_01s"));
+        Assert.Equal(PageOf("crate_06"), PageOf("crate_06s"));
+        Assert.Equal(PageOf("crate_01"), PageOf("crate_02"));
+        Assert.Equal(4, new[] { shared, PageOf("crate_01"), PageOf("crate_03"), PageOf("crate_06") }.Distinct().Count());
+        int FigurePage(string name) => Template("out", BundleId.productCharacter1, name).Textures.Select(t => (int)t.Uv.Min(uv => uv.X)).Distinct().Single();
+        Assert.Equal(FigurePage("walker"), FigurePage("strider"));
     }
 
     [Theory]
