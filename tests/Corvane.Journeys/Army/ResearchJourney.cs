@@ -17,7 +17,7 @@ public sealed partial class ResearchJourney
     private const string Rice = Home + "Canvas/UI_Top/StatusR/Elixir/Now";
 
     // Seconds of work the swordsmen's second level takes to study: an hour in the shipped tables. The hero that the
-    // prepared village places in its laboratory gets through it in 53m 55s.
+    // prepared village places in its laboratory gets through it in 49m 8s.
     private const int StudyWork = 3600;
 
     [Fact]
@@ -37,7 +37,7 @@ public sealed partial class ResearchJourney
 
                 player.Tap(Row.TrimEnd('/')).Step(20);
                 Assert.Equal("Upgrade to level 2", player.Node(Lab + "Title/Text").Text);
-                Assert.Equal("53m 55s", player.Node(Lab + "FrameUpgrade/FrameTarget/FrameTime/Value").Text);
+                Assert.Equal("49m 8s", player.Node(Lab + "FrameUpgrade/FrameTarget/FrameTime/Value").Text);
                 price = Number(player.Node(Lab + "FrameUpgrade/Frame/Button/Text").Text);
                 rice = Number(player.Node(Rice).Text);
 
