@@ -26,6 +26,9 @@ public sealed class ScriptedAttacker
     // Open cells beyond the building area, round all four sides: the landing places when the village gives no better.
     private static readonly (int X, int Y)[] Edge = [(1, 8), (1, 22), (1, 36), (22, 1), (8, 1), (36, 1), (42, 22), (42, 8), (22, 42), (36, 42)];
 
+    // The middle of the open band beyond the grid's low column, where a unit may always land.
+    private static readonly (int X, int Y) Beyond = (-4, 22);
+
     private int[]? order;
     private int next;
     private int deployed;
@@ -37,7 +40,8 @@ public sealed class ScriptedAttacker
     /// <summary>Acts before a step of the battle: deploys the next unit when it is time.</summary>
     public void Step(BattleManager battle, int step)
     {
-        if (battle.state != BattleManager.State.Battle || step % DeployInterval != 0 || battle.offensePlayerInfo?.squadArray is not { Length: > 0 } squads)
+        if (battle.state != BattleManager.State.Battle || step % DeployInterval != 0 || battle.offensePlayerInfo?.squadArray is not { Length: > 0 } squads
+            || Accessor.GetInstance()?.stageManager is not { deploymentManager: { } deploy } stage)
         {
             return;
         }
@@ -45,14 +49,21 @@ public sealed class ScriptedAttacker
         if (order == null)
         {
             order = SturdiestFirst(squads);
-            landing = Landing(Accessor.GetInstance()?.stageManager, step);
+            landing = Landing(stage, deploy, step);
         }
 
         for (; next < order.Length; next++)
         {
             // The army lands over a few neighbouring cells of the landing place.
-            int along = (deployed % 3) - 1;
-            MyVector3 at = Exact(StageGrid.GetGridCenterPosition(landing.X + along, landing.Y + along));
+            MyVector3 at = Point(landing, (deployed % 3) - 1);
+            if (!deploy.AcceptsDrop(at))
+            {
+                // The ground there closed since it was chosen (a fallen unit's grave): look again, and send this
+                // squad at the next deployment rather than give it up.
+                landing = Landing(stage, deploy, step);
+                return;
+            }
+
             if (battle.AppearDrop(order[next], at) != null)
             {
                 BattleLogger.GetInstance().AddDataAppearUnit(order[next], at);
@@ -84,16 +95,13 @@ public sealed class ScriptedAttacker
 
     /// <summary>
     /// The open cell on a ring just outside the village with the best count of buildings near it, a defence
-    /// counting against. Ties go to the first cell of the ring, so the same village is always raided alike.
+    /// counting against, where the deploy rule takes every point the army lands on (a cell beside an obstacle may
+    /// look open and still refuse, when the obstacle pulls the unit onto forbidden ground). Ties go to the first
+    /// cell of the ring, so the same village is always raided alike. Without such a cell on the ring, the first
+    /// edge cell that takes the army, else the open band beyond the grid, which always does.
     /// </summary>
-    private static (int X, int Y) Landing(StageManager? stage, int step)
+    private static (int X, int Y) Landing(StageManager stage, DeploymentManager deploy, int step)
     {
-        (int X, int Y) fallback = Edge[step / DeployInterval % Edge.Length];
-        if (stage?.deploymentManager is not { } deploy)
-        {
-            return fallback;
-        }
-
         var targets = new List<(int X, int Y, bool Defence)>();
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
         foreach (BuildingData b in stage.buildingDataList)
@@ -115,16 +123,12 @@ public sealed class ScriptedAttacker
             }
         }
 
-        if (targets.Count == 0)
-        {
-            return fallback;
-        }
-
-        (int X, int Y) best = fallback;
+        (int X, int Y)? best = null;
         int bestScore = int.MinValue;
-        foreach ((int x, int y) in Ring(x0 - Reach, y0 - Reach, x1 + Reach, y1 + Reach))
+        IEnumerable<(int X, int Y)> ring = targets.Count > 0 ? Ring(x0 - Reach, y0 - Reach, x1 + Reach, y1 + Reach) : [];
+        foreach ((int x, int y) in ring)
         {
-            if (!deploy.IsDeployable(x, y) || !deploy.IsDeployable(x - 1, y - 1) || !deploy.IsDeployable(x + 1, y + 1))
+            if (!TakesArmy(deploy, (x, y)))
             {
                 continue;
             }
@@ -145,8 +149,30 @@ public sealed class ScriptedAttacker
             }
         }
 
-        return best;
+        if (best is { } found)
+        {
+            return found;
+        }
+
+        for (int i = 0; i < Edge.Length; i++)
+        {
+            (int X, int Y) edge = Edge[((step / DeployInterval) + i) % Edge.Length];
+            if (TakesArmy(deploy, edge))
+            {
+                return edge;
+            }
+        }
+
+        return Beyond;
     }
+
+    /// <summary>Whether the deploy rule takes all the points the army lands on round the cell.</summary>
+    private static bool TakesArmy(DeploymentManager deploy, (int X, int Y) cell) =>
+        deploy.AcceptsDrop(Point(cell, -1)) && deploy.AcceptsDrop(Point(cell, 0)) && deploy.AcceptsDrop(Point(cell, 1));
+
+    /// <summary>The exact point a unit lands on: a cell on the diagonal through the landing place.</summary>
+    private static MyVector3 Point((int X, int Y) landing, int along) =>
+        Exact(StageGrid.GetGridCenterPosition(landing.X + along, landing.Y + along));
 
     /// <summary>The cells of a rectangle's rim, every other one, clamped to where units may land.</summary>
     private static IEnumerable<(int X, int Y)> Ring(int x0, int y0, int x1, int y1)
