@@ -5,7 +5,8 @@ namespace Corvane.Journeys.Shop;
 
 /// <summary>
 /// A jewel pack taken for nothing in local play, by a village whose treasure house climbs with the VIP rank the pack
-/// brings: the jewels the card promises show at once, and they are what the server holds.
+/// brings: the jewels the card promises show at once, and they are what the server holds. A resource pack paid in
+/// jewels shows the wallet it leaves in every category opened next.
 /// </summary>
 public sealed class JewelPackJourney
 {
@@ -15,6 +16,7 @@ public sealed class JewelPackJourney
     private const string Bag = Treasure + "Frame/ItemList/Content/Box2/Item_Jewel2/Frame";
     private const string Take = "CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item";
     private const string RankUpClose = "VipRankUp/Panel_Frame/Cancel";
+    private const string Shop = Home + "UI_Shop_CanvasBase/UI_Shop/";
 
     [Fact]
     public void The_first_bag_of_jewels_adds_its_doubled_count_and_bonus_at_once()
@@ -50,6 +52,35 @@ public sealed class JewelPackJourney
         {
             Directory.Delete(profile, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Rice_bought_with_jewels_shows_in_the_bars_of_every_category_opened_next()
+    {
+        using Player player = Player.Start(false, null);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+        int jewels = Number(player, Jewels);
+        player.Tap(Home + "Canvas/UI_Top/Shop").Step(60);
+        player.Tap(Shop + "UI_SelectCategory/Frame/Item1").Step(60);
+        string fillRice = player.Tree(Treasure).First(n => n.Path.EndsWith("/Item_Elixir100/Frame", StringComparison.Ordinal)).Path;
+        player.Tap(fillRice).Wait(Take, 60);
+        int price = Number(player, Take + "/ImageDia/TextNumber");
+        player.Tap(Take).Step(60);
+        Assert.Equal(jewels - price, Number(player, Treasure + "Status/Money/Text"));
+        int rice = Number(player, Treasure + "Status/Elixir/Text");
+
+        player.Tap(Treasure + "Title/Back").Step(30);
+        foreach ((string button, string list) in (ReadOnlySpan<(string, string)>)[("Item2", "UI_SelectItem_Resource/"), ("Item3", "UI_SelectItem_Decoration/"), ("Item5", "UI_SelectItem_Defense/")])
+        {
+            player.Tap(Shop + "UI_SelectCategory/Frame/" + button).Step(30);
+            Assert.Equal(jewels - price, Number(player, Shop + list + "Status/Money/Text"));
+            Assert.Equal(rice, Number(player, Shop + list + "Status/Elixir/Text"));
+            player.Tap(Shop + list + "Title/Back").Step(30);
+        }
+
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
     }
 
     private static int Number(Player player, string path) =>

@@ -7,7 +7,7 @@ namespace Corvane.Journeys.Village;
 
 /// <summary>
 /// A whole village: a chosen cannon shows its reach, the first layout is copied onto the second and put in use
-/// from the command row (with a picture of each), and a tap on a grave gathers them all.
+/// from the command row (with a picture of each), even back from a raid, and a tap on a grave gathers them all.
 /// </summary>
 public sealed class LayoutsJourney
 {
@@ -15,6 +15,8 @@ public sealed class LayoutsJourney
     private const string Select = Canvas + "UI_SelectLayout/Panel/";
     private const string Row = Canvas + "UI_SelectLayoutButton/";
     private const string Yes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
+    private const string AttackMenu = "ScreenHome_inst/ScreenHome/UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
+    private const string BattleTop = "ScreenBattle/UI/Canvas/UI_Top/";
 
     /// <summary>A cannon of the whole village, by its middle cell.</summary>
     private static readonly (int X, int Y) Cannon = (17, 17);
@@ -56,6 +58,34 @@ public sealed class LayoutsJourney
                 Assert.Equal("In use", player.Node(Select + "LayoutOwnerHome/Layout2/Screen/NoticeBand/Notice").Text);
                 Assert.Equal(0, player.Quit());
             }
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Back_from_a_raid_the_layouts_still_get_their_pictures()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-layouts-raid-").FullName;
+        try
+        {
+            using Player player = Player.Start(window: false, profile, "--village", "3");
+            StartUp.PlayToHome(player);
+
+            // A raid left at once: the village is built again behind a new camera.
+            player.Tap(Canvas + "UI_Top/Attack");
+            player.Wait(AttackMenu + "Invasion/ButtonSearch", 300).Tap(AttackMenu + "Invasion/ButtonSearch");
+            player.Wait(BattleTop + "UI_Attack/AttackButton", 900).Tap(BattleTop + "UI_Menu/Exit");
+            player.Wait(Canvas + "UI_Top/LayoutEditor", 900).Step(30);
+
+            player.Tap(Canvas + "UI_Top/LayoutEditor");
+            player.Wait(Select + "LayoutOwnerHome/Layout1/Screen/ScreenShot", 300);
+            Assert.True(File.Exists(Thumbnail(profile, 0)), "the layout in use has no picture");
+            Assert.Empty(player.Problems());
+            Assert.Equal(0, player.Quit());
         }
         finally
         {

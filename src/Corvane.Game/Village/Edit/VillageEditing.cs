@@ -13,7 +13,7 @@ public sealed class VillageEditing
     private readonly LayoutManager layout_;
     private readonly StageManager stage_;
 
-    private VillageEditing(ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts)
+    private VillageEditing(ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts, Camera? camera)
     {
         stage_ = stage;
         if (Accessor.GetInstance()?.effectManager is { } effects && effects.GetParamCount() == 0)
@@ -38,8 +38,9 @@ public sealed class VillageEditing
         HomeLinks.SaveLayout = (id, reflect) => SaveLayout(layouts, id, reflect);
         MapLayoutController.UndoRefusedMoves = (slot, refused, answer) => UndoRefusedMoves(layouts, slot, refused, answer);
 
-        // Layout pictures are drawn by the icon pass beside the village camera; the graves answer to this screen.
-        Camera.Main?.Node.GetOrAdd<IconRenderPass>();
+        // Layout pictures are drawn by the icon pass beside the village camera (back from a battle, the battle's
+        // camera may still be the main one for a frame); the graves answer to this screen.
+        (camera ?? Camera.Main)?.Node.GetOrAdd<IconRenderPass>();
         IconManager.GetInstance().Initialize(null);
         Accessor.Required.checkThumbnails?.Initialize();
         Accessor.Required.graveManager?.SetScreenHome(home);
@@ -50,8 +51,8 @@ public sealed class VillageEditing
     /// <summary>The effects this village set up itself, which it then steps; none when another part of the screen owns them.</summary>
     private EffectManager? effects { get; }
 
-    public static VillageEditing Start(ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts) =>
-        new(home, stage, input, root, layouts);
+    public static VillageEditing Start(ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts, Camera? camera) =>
+        new(home, stage, input, root, layouts, camera);
 
     /// <summary>After the touches are read: the layout touches, then the uploader and the effects.</summary>
     public void Update()

@@ -41,7 +41,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             stage.wallController?.Initialize(stocker, ParamHolder.GetInstance().tables);
         }
 
-        editing_ = VillageEditing.Start(home, stage, input, root, layouts_);
+        editing_ = VillageEditing.Start(home, stage, input, root, layouts_, camera);
     }
 
     /// <summary>Selecting, moving and saving the buildings by touch.</summary>
