@@ -53,6 +53,14 @@ public sealed class LeaguePanelJourney
             Assert.Equal(trophies.OrderByDescending(t => t), trophies);
             Assert.Contains(top, r => r.Place == "1" && r.Path.EndsWith("ImageWindow1st", StringComparison.Ordinal));
 
+            // No month has closed on a new server: the head names no last season's best, and their page says why it is empty.
+            const string Head = LeaguePanel.Frame + "RankingPlayer/CatalogGlobal/ScrollMask/ScrollView/Content/LeagueWindow1/";
+            Assert.True(string.IsNullOrEmpty(player.Node(Head + "Text1stClanBonus/TextNumber").Text), "no best of a season that has not ended");
+            player.Tap(Head + "ChangeButton");
+            player.PlayUntil(shown => shown.Any(n => n.Path == LeaguePanel.Frame + "RankingPlayerPrevious/Catalog/TextNothing"), 300, "last season's empty page");
+            Assert.StartsWith("No season has ended yet.", player.Node(LeaguePanel.Frame + "RankingPlayerPrevious/Catalog/TextNothing").Text, StringComparison.Ordinal);
+            panel.Back();
+
             // Far down the list the same few rows show other places.
             panel.Scroll(-40);
             IReadOnlyList<LeaguePanel.Row> lower = panel.Rows("RankingPlayer", "CatalogGlobal");

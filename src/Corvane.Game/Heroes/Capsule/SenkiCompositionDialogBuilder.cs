@@ -13,6 +13,9 @@ public sealed class SenkiCompositionDialogBuilder
     public const string RandomTemplate = "UI/Senki/CanvasSuisouRandomSosei";
     public const string FixTemplate = "UI/Senki/CanvasSuisouSoseiKaishi";
 
+    // The random dialog's material box as its template lays it out: its width, a dust's plate and the pair's inset.
+    private const float MaterialBoxWidth = 400, ItemWidth = 150, PairInset = 20;
+
     public SenkiCompositionDialogBuilder(Type type, int powderGreen, int powderBlue, int powderRed, int powderSilver, int powderGold) =>
         InitializeRandom2(powderGreen, powderBlue, powderRed, powderSilver, powderGold);
 
@@ -79,8 +82,11 @@ public sealed class SenkiCompositionDialogBuilder
         dialog.SetText(First + "TextNumber", Text("SenkiComposition_PowderNum"));
         dialog.SetActive(Second + "/Item_Silver", s >= 1);
         dialog.SetActive(Second + "/Item_Gold", s < 1 && o >= 1);
-        dialog.SetActive(Second, s >= 1 || o >= 1);
-        dialog.SetActive("Frame/PageMat/MaterialBox/Plus", s >= 1 || o >= 1);
+        bool second = s >= 1 || o >= 1;
+        dialog.SetActive(Second, second);
+        dialog.SetActive("Frame/PageMat/MaterialBox/Plus", second);
+        // Alone, the primary dust stands in the middle of the box rather than where the pair's first one does.
+        dialog.Find(First.TrimEnd('/'))?.AnchoredPosition = new Vector2(second ? PairInset : (MaterialBoxWidth - ItemWidth) / 2, 0);
         dialog.SetText(Second + "/TextNumber", Text("SenkiComposition_PowderNum"));
         dialog.SetText("Frame/PageMat/StartButton/Text", Text("SenkiComposition_Start"));
 

@@ -232,7 +232,8 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingShee
         for (int i = 0; i < TopPlayersNum; i++)
         {
             RankingRows.SetText(window, "Text" + places[i] + "ClanBonus/TextPlayerName", prevTopPlayers_[i].Name);
-            RankingRows.SetText(window, "Text" + places[i] + "ClanBonus/TextNumber", Number(prevTopPlayers_[i].Trophy));
+            // A place last season did not fill (none has ended yet) reads empty rather than as a score of nought.
+            RankingRows.SetText(window, "Text" + places[i] + "ClanBonus/TextNumber", prevTopPlayers_[i].Name.Length > 0 ? Number(prevTopPlayers_[i].Trophy) : "");
             RankingRows.SetText(window, "Text" + places[i] + "ClanBonus/OrderNumber/TextNumber", Number(i + 1));
         }
 

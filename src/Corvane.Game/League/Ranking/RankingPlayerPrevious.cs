@@ -72,6 +72,12 @@ public sealed class RankingPlayerPrevious(ProcHomeLeague panel, Node root) : Ran
             requestSetup = false;
         }
 
+        if (catalog is not null)
+        {
+            RankingRows.SetLabel(catalog, "TextNothing", "RankingPlayerPrevious_Nothing");
+            catalog.SetActive("TextNothing", playerInfoList_.Count == 0);
+        }
+
         RankingRows.Show(catalog, true);
         yield return null;
     }

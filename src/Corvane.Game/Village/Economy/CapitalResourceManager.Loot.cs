@@ -31,15 +31,22 @@ public sealed partial class CapitalResourceManager
             ChangeVolume(b, true);
         }
 
-        HomeCapitalManager? wallet = SettingManager.GetInstance()?.userData?.homeCapitalManager;
+        ReadWallet(SettingManager.GetInstance()?.userData?.homeCapitalManager);
+        enableSteal = true;
+    }
+
+    /// <summary>
+    /// Takes the shown wallet's balances and limits into the gauges' accounts; again after an expedition's army is
+    /// paid for, which happens once its stage is already set up.
+    /// </summary>
+    public void ReadWallet(HomeCapitalManager? wallet)
+    {
         if (wallet != null)
         {
             (infoElixir.count.max, infoElixir.count.now) = (wallet.GetLocalLimitElixir(), wallet.GetLocalElixir());
             (infoMetal.count.max, infoMetal.count.now) = (wallet.GetLocalLimitMetal(), wallet.GetLocalMetal());
             (infoNuclear.count.max, infoNuclear.count.now) = (wallet.GetLocalLimitNuclear(), wallet.GetLocalNuclear());
         }
-
-        enableSteal = true;
     }
 
     /// <summary>

@@ -202,9 +202,11 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
             buildings[i].informationBoard?.Update();
         }
 
-        if (castle_ != null)
+        if (castle_ != null && castleEmblem_ != null)
         {
-            castleEmblem_?.UpdatePlace((System.Numerics.Vector3)castle_.place.position + new System.Numerics.Vector3(0, 1.6f, 0));
+            // The castle's name board, while it shows, stands where the emblem does: the emblem steps aside for it.
+            castleEmblem_.item?.SetActive(castle_.informationBoard?.FrameName.ActiveSelf != true);
+            castleEmblem_.UpdatePlace((System.Numerics.Vector3)castle_.place.position + new System.Numerics.Vector3(0, 1.6f, 0));
         }
 
         if (own)

@@ -53,7 +53,7 @@ public static class SimulatedClans
     /// When a simulated member last came by: each keeps a rhythm of its own, a visit every
     /// <see cref="VisitMinHours"/> to <see cref="VisitMaxHours"/> hours at its own hour, so a clan's page reads like
     /// players who come and go, however long the server has run; a visit the store recorded since (a village that
-    /// recovered after a raid) counts when it is later.
+    /// recovered after a raid, troops sent to a clanmate) counts when it is later.
     /// </summary>
     public static long LastVisit(int userId, long now, long? recorded)
     {

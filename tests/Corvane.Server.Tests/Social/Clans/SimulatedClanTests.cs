@@ -102,6 +102,25 @@ public sealed class SimulatedClanTests
         Assert.InRange(world.Server.Time.GetUtcNow().ToUnixTimeSeconds() - ServerClock.FromDateText(own.last_access_at)!.Value.ToUnixTimeSeconds(), 0, 5);
     }
 
+    [Fact]
+    public async Task A_simulated_member_who_just_sent_troops_reads_as_seen_then()
+    {
+        await using ClanWorld world = await ClanWorld.StartAsync();
+        ClanWorld.Player player = await world.JoinAsync();
+        Population(world);
+        await Login.Ok(player.Post<ClanRecommendList.OutputParam>("clan/recommend_list", new ClanRecommendList.InputParam()));
+        int clanId = (int)world.Sql("SELECT id FROM clans WHERE simulated = 1 ORDER BY id LIMIT 1");
+        world.Advance(TimeSpan.FromDays(3));
+        await player.ReconnectAsync();
+
+        // The troops a member sent stand in the asker's castle since now: whatever its rhythm, it came by then.
+        long now = world.Server.Time.GetUtcNow().ToUnixTimeSeconds();
+        int donor = (int)world.Sql($"SELECT id FROM users WHERE clan_id = {clanId} AND simulated = 1 ORDER BY id LIMIT 1");
+        world.Sql($"INSERT INTO clan_castle_units (user_id, donor_id, mst_unit_id, alias, level, standby_count, created_at) VALUES ({player.Id}, {donor}, 1, 'Swordsman', 1, 1, {now})");
+        ClanMember[] members = (await Login.Ok(player.Post<ClanGet.OutputParam>("clan", new ClanGet.InputParam { clan_id = clanId }))).clan!.members!;
+        Assert.Equal(now, ServerClock.FromDateText(members.Single(m => m.id == donor).last_access_at)!.Value.ToUnixTimeSeconds());
+    }
+
     /// <summary>The simulated population as the store holds it: only its size and trophies matter to the clans.</summary>
     private static void Population(ClanWorld world) => world.Sql(
         $"""
