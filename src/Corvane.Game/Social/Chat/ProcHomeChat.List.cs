@@ -292,7 +292,7 @@ public sealed partial class ProcHomeChat
             buttons.Add(UserPopupMenu.ButtonType.Visit);
         }
 
-        Game.Personal.Information? me = SettingManager.GetInstance()?.myUserData.personalInformation;
+        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
         if (comment.clanId != 0)
         {
             buttons.Add(UserPopupMenu.ButtonType.Clan);

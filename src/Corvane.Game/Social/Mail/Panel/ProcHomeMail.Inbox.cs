@@ -303,7 +303,7 @@ public sealed partial class ProcHomeMail
         Node league = layout["Left/UserName/Image"];
         Game.League.Symbol.CreateSymbolObjectInParent(league, item.leagueSection, true);
         league.TryGet<Image>()?.PreserveAspect = true;
-        Game.Clan.Information? clan = item.type == InboxData.Type.Invitation ? item.clanInformation : SettingManager.GetInstance()?.userData.clanInformation;
+        Game.Clan.Information? clan = item.type == InboxData.Type.Invitation ? item.clanInformation : SettingManager.Required?.userData.clanInformation;
         layout["Left/ClanName"].SetActive(clan is not null);
         if (clan is not null)
         {
