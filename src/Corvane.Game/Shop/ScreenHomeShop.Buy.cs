@@ -135,7 +135,7 @@ public sealed partial class ScreenHomeShop
 
         if (currVipRank > prevVipRank)
         {
-            Accessor.GetInstance()?.StartRoutine(SequentialOpenVipRankUpDialog(currVipRank, prevVipRank));
+            Needed.Of(Accessor.GetInstance())?.StartRoutine(SequentialOpenVipRankUpDialog(currVipRank, prevVipRank));
         }
 
         UpdateButtonVipRank();

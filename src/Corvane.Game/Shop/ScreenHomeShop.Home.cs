@@ -34,7 +34,7 @@ public sealed partial class ScreenHomeShop
             badgeCounted = true;
             Func<HomeTopBadgeManager.Type, int> others = HomeTopBadgeManager.Count;
             HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Shop
-                ? SettingManager.GetInstance()?.userSetting.shopNewItemAliases.Count ?? 0
+                ? SettingManager.Required?.userSetting.shopNewItemAliases.Count ?? 0
                 : others(type);
         }
 
@@ -44,7 +44,7 @@ public sealed partial class ScreenHomeShop
     /// <summary>Each home frame: the market's renewal, and a VIP rank the server raised since the last look.</summary>
     private void StepHome()
     {
-        if (screenHome is not { } home || !home.IsAlive() || Accessor.GetInstance()?.screenId != Accessor.ScreenId.Home)
+        if (screenHome is not { } home || !home.IsAlive() || Needed.Of(Accessor.GetInstance())?.screenId != Accessor.ScreenId.Home)
         {
             return;
         }

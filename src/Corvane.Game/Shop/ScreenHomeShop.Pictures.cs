@@ -24,7 +24,7 @@ public sealed partial class ScreenHomeShop
         if (!runningCreateIcon)
         {
             runningCreateIcon = true;
-            Accessor.GetInstance()?.StartRoutine(IEnumeratorCreateIcon());
+            Needed.Of(Accessor.GetInstance())?.StartRoutine(IEnumeratorCreateIcon());
         }
     }
 
