@@ -11,7 +11,7 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     private void StartHome(ScreenHome home)
     {
-        if (SettingManager.GetInstance() is not { } settings)
+        if (SettingManager.Required is not { } settings)
         {
             return;
         }
@@ -41,15 +41,18 @@ public sealed partial class ScreenHomeShop
         FrameHooks.Add(FramePhase.AfterUpdate, 40, "the shop's home steps", StepHome);
     }
 
-    /// <summary>Each home frame: the market's renewal, and a VIP rank the server raised since the last look.</summary>
+    /// <summary>
+    /// Each home frame: the market's renewal, and a VIP rank the server raised since the last look. Like the home's
+    /// own frame, it waits for the village and stops as the screen is torn down, when the stage is gone.
+    /// </summary>
     private void StepHome()
     {
-        if (screenHome is not { } home || !home.IsAlive() || Needed.Of(Accessor.GetInstance())?.screenId != Accessor.ScreenId.Home)
+        if (screenHome is not { isStepping: true } home || !home.IsAlive() || Needed.Of(Accessor.GetInstance())?.screenId != Accessor.ScreenId.Home)
         {
             return;
         }
 
-        if (SettingManager.GetInstance() is not { userSetting: { } settings })
+        if (SettingManager.Required is not { userSetting: { } settings })
         {
             return;
         }

@@ -11,8 +11,8 @@ public sealed class ScreenStateTransitionManager
     /// <summary>The table of states; the master data's, unless a caller sets another.</summary>
     public static Func<ScreenStateTransitionParam?> Table { get; set; } = () => ParamHolder.GetInstance().tables.screenStateTransitionParam;
 
-    /// <summary>The object under which the buttons' paths start: the screen's world root.</summary>
-    public static Func<Node?> ButtonRoot { get; set; } = () => ScreenManager.Required?.parentObject;
+    /// <summary>The object under which the buttons' paths start: the screen's world root; none in a battle judged without a window.</summary>
+    public static Func<Node?> ButtonRoot { get; set; } = () => ScreenManager.GetInstance()?.parentObject;
 
     /// <summary>Whether the screen shielding is fully open; a state that asks for it is refused otherwise.</summary>
     public static Func<bool> IsShieldingOpened { get; set; } = () => true;
