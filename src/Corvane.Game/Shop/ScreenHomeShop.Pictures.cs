@@ -32,7 +32,7 @@ public sealed partial class ScreenHomeShop
     public void DestroyIcon()
     {
         requestIconInfoList.Clear();
-        if (Accessor.GetInstance() is { } accessor)
+        if (Needed.Of(Accessor.GetInstance()) is { } accessor)
         {
             accessor.StartRoutine(IEnumeratorDestroyIcon());
         }

@@ -52,7 +52,7 @@ public abstract class VipBuildingManagerBase
     /// <summary>Starts the placed building's next level as an upgrade job; the job's end climbs one level.</summary>
     public void UpgradeBuilding()
     {
-        if (GetBuildingData() is not { } building || Accessor.GetInstance() is not { } accessor)
+        if (GetBuildingData() is not { } building || Needed.Of(Accessor.GetInstance()) is not { } accessor)
         {
             return;
         }

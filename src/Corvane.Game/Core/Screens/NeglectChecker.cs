@@ -67,7 +67,7 @@ public sealed class NeglectChecker : Component
     public void BackToTitle()
     {
         Boot.DestroyShielding();
-        ScreenManager? manager = ScreenManager.GetInstance();
+        ScreenManager? manager = ScreenManager.Required;
         if (manager?.activeScreen?.TryGet<ScreenHome>() is { } home)
         {
             home.SetState(ScreenHome.State.None);

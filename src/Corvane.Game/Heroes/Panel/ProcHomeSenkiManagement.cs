@@ -115,7 +115,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         }
 
         SetActive(true);
-        // Over a battle there is no village layout to hold the taps; the battle's own screen holds them.
+        // Over a battle there is no village layout whose taps to hold.
         (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
         Enter(mode);
         SetTab(mode is CatalogMode.View or CatalogMode.Assign ? Tab.Catalog : Tab.SelectSenki);

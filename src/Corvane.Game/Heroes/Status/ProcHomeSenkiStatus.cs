@@ -104,7 +104,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         senkiData_ = list.Count > 0 ? list[selectSenkiIndex] : null;
         isChangedStatus_ = false;
         SetActive(true);
-        // Over a battle there is no village layout to hold the taps; the battle's own screen holds them.
+        // Over a battle there is no village layout whose taps to hold.
         (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
         SwitchInfomation((int)InfomationID.Profile);
         Enter();

@@ -234,7 +234,7 @@ public sealed partial class ProcHomeChat : HomePanel
             return;
         }
 
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
         PlayOpenOrCloseAnimation(false);
         entered = false;
         SetActiveRecycleItemList(globalRecycleItemList_, false);
@@ -301,7 +301,7 @@ public sealed partial class ProcHomeChat : HomePanel
         Node.SetActive("Frame/TabClanFocus", !global);
         Node.SetActive("Frame/TabClanEnable", global);
         currentTab = global ? Tab.Global : Tab.Clan;
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
         if (!global && entered)
         {
             commentManager.SaveReadTicks(screenRoot_);

@@ -136,7 +136,7 @@ public sealed class NetworkSystemMail
         }
 
         IEnumerator pass = Pass(got.outputParam?.message_list ?? [], isFirstCall, isMyHome);
-        if (ScreenManager.GetInstance() is { } screens)
+        if (ScreenManager.Required is { } screens)
         {
             registering_ = screens.StartRoutine(pass);
         }

@@ -16,7 +16,7 @@ public static class PlayerPopup
     public static void Open(Vector2 point, int userId, string userName, string clanName, Action? onLeave)
     {
         SoundManager.GetInstance().Play(DecisionSound);
-        if (UserPopupMenu.GetInstance() is not { } menu)
+        if (Needed.Of(UserPopupMenu.GetInstance()) is not { } menu)
         {
             return;
         }

@@ -221,7 +221,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         entered = false;
         fromJoinGuide_ = false;
         RevertTab();
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
         tabs_.Clear();
         Node.SetActive(false);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;

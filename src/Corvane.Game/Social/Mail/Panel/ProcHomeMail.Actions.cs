@@ -17,7 +17,7 @@ public sealed partial class ProcHomeMail
             return;
         }
 
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
         new ReplayInvoker(home).GotoReplayFromNetwork(entry.url);
     }
 

@@ -122,7 +122,7 @@ public sealed partial class ProcHomeMail
         popup.ClearListeners();
         popup.Clicked += () =>
         {
-            if (ScreenManager.GetInstance() is { } screens)
+            if (ScreenManager.Required is { } screens)
             {
                 screens.GetScreenPoint(left, new Vector2(0.5f, -0.5f), out Vector2 point);
                 OpenUserPopupMenu(point, entry.networkUserId, entry.userName, entry.clanName);
@@ -152,7 +152,7 @@ public sealed partial class ProcHomeMail
         Node right = r["Right"];
         Button close = right.Get<Button>("PopupMenu");
         close.ClearListeners();
-        close.Clicked += () => UserPopupMenu.GetInstance()?.Close();
+        close.Clicked += () => Needed.Of(UserPopupMenu.GetInstance())?.Close();
         Button replay = right.Get<Button>("Replay");
         replay.ClearListeners();
         replay.Clicked += () => OnClickButton_Replay(entry);

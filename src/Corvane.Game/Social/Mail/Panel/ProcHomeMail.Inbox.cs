@@ -317,7 +317,7 @@ public sealed partial class ProcHomeMail
         sender.ClearListeners();
         sender.Clicked += () =>
         {
-            if (ScreenManager.GetInstance() is { } screens)
+            if (ScreenManager.Required is { } screens)
             {
                 screens.GetScreenPoint(layout, new Vector2(0.5f, -0.5f), out Vector2 point);
                 OpenUserPopupMenu(point, item.personalInformation.networkUserId, item.personalInformation.name, clan?.name ?? "");

@@ -306,7 +306,7 @@ public sealed partial class ProcHomeMail : HomePanel
                 break;
         }
 
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
     }
 
     /// <summary>The player menu of a row; none while a replay is on its way.</summary>
@@ -353,7 +353,7 @@ public sealed partial class ProcHomeMail : HomePanel
         SetActive(false);
         Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
         UiPlatform.ResetInput();
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
         Exit();
     }
 
