@@ -28,7 +28,7 @@ public sealed partial class ProcHomeAttack
         }
 
         // The sortie starts the battle on the stage being scouted; from the home screen there is no stage to start in.
-        if (!Settings.isBattle || Accessor.GetInstance()?.battleManager is null)
+        if (!Settings.isBattle || Accessor.Required.battleManager is null)
         {
             screenRoot_?.ToastPopup("Expedition_Toast_ScoutFirst");
             return;
@@ -44,7 +44,7 @@ public sealed partial class ProcHomeAttack
     }
 
     /// <summary>The payment's decision: the server makes the army and takes its price, then the battle starts.</summary>
-    public void SortieExpedition2() => Manufacture(Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1, startBattle: true);
+    public void SortieExpedition2() => Manufacture(Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1, startBattle: true);
 
     /// <summary>The same call without a sync id or a battle start; nothing calls it.</summary>
     public void SortieExpedition() => Manufacture(-1, startBattle: false);
@@ -93,7 +93,7 @@ public sealed partial class ProcHomeAttack
             }
 
             _GotoBattle(StageId.Expedition);
-            if (!startBattle || Accessor.GetInstance()?.battleManager is not { } battleManager)
+            if (!startBattle || Accessor.Required.battleManager is not { } battleManager)
             {
                 return;
             }

@@ -160,7 +160,7 @@ public sealed partial class ProcHomeAttack
         }
 
         FillArmy(settings, setup, battle);
-        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
         screenRoot_?.SetLoadAllHomeNetworkAPI();
         if (stageId >= 0)
         {

@@ -209,6 +209,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     public void OnClickButton_Cancel(bool isForce, bool isSilent)
     {
         Cancel(isForce, isSilent);
+        // Only a menu over the expedition's scouting has its panel to show again; at home there is no battle.
         Accessor.GetInstance()?.battleManager?.expeditionScouting?.SetActive(true);
     }
 
@@ -405,7 +406,8 @@ public sealed partial class ProcHomeAttack : HomePanel
         Enter();
     }
 
-    // The village under the menu takes no taps; the menu's own pages (the hero catalogue) may still open.
+    // The village under the menu takes no taps; the menu's own pages (the hero catalogue) may still open. Over the
+    // expedition's scouting there is no village and no blocker.
     private static ClickBlocker? VillageBlocker() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker;
 
     // While the menu is open the village takes no pinch or drag.

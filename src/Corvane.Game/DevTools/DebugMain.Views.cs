@@ -79,7 +79,7 @@ public sealed partial class DebugMain
     /// <summary>Nine 64 x 64 boxes at the corners, edge middles and centre of the virtual screen.</summary>
     public void showScreenPosition(IDebugGui gui)
     {
-        Rect screen = DisplayManager.GetInstance()?.VirtualScreen ?? new Rect(0, 0, Display.Width, Display.Height);
+        Rect screen = Needed.Of(DisplayManager.GetInstance())?.VirtualScreen ?? new Rect(0, 0, Display.Width, Display.Height);
         float w = screen.Width;
         float h = screen.Height;
         gui.BeginGroup(new Rect(0, 0, w, h));
@@ -166,7 +166,7 @@ public sealed partial class DebugMain
 
         row = Next(row);
         gui.Label(row, "KN Stocker ");
-        gui.Label(Shift(row), (Accessor.GetInstance()?.knModelStocker?.GetStockCount() ?? 0).ToString(Invariant));
+        gui.Label(Shift(row), (Accessor.Required.knModelStocker?.GetStockCount() ?? 0).ToString(Invariant));
     }
 
     private static Rect CoreRow(IDebugGui gui, Rect row, string caption, SystemMonitor.Cores values, in SystemMonitor.OutputSystemInfo info)
@@ -191,13 +191,13 @@ public sealed partial class DebugMain
 
     private static IEnumerable<string> DisplayLines()
     {
-        Rect virtualScreen = DisplayManager.GetInstance()?.VirtualScreen ?? default;
-        Rect realScreen = DisplayManager.GetInstance()?.RealScreen ?? default;
+        Rect virtualScreen = Needed.Of(DisplayManager.GetInstance())?.VirtualScreen ?? default;
+        Rect realScreen = Needed.Of(DisplayManager.GetInstance())?.RealScreen ?? default;
         SettingParam? setting = ParamHolder.GetInstance().settingParam;
         yield return "VirtualScreen ( " + Num(virtualScreen.Width) + ", " + Num(virtualScreen.Height) + " )";
         yield return "Screen ( " + Num(Display.Width) + ", " + Num(Display.Height) + " )";
         yield return "RealScreen ( " + Num(realScreen.Width) + ", " + Num(realScreen.Height) + " )";
-        yield return "MaxTexture ( " + Num(SettingManager.GetInstance()?.useMaxTextureSize ?? 0) + " )";
+        yield return "MaxTexture ( " + Num(SettingManager.Required?.useMaxTextureSize ?? 0) + " )";
         yield return SettingManager.GetDeviceModelName();
         yield return "AppVarC: " + (setting?.GetSettingParamData()?.applicationVersionCode ?? "");
         yield return "AppVarN: " + (setting?.GetApplicationVersionName() ?? "");

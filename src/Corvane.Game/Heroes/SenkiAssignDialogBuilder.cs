@@ -42,7 +42,7 @@ public sealed class SenkiAssignDialogBuilder
         if (screenHomeTop_?.scriptHolder.procHomeInspection is not ProcHomeInspection inspection)
         {
             UtilDebug.LogError("The hero station has no inspection page to show the building on.");
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
             callbackFuncBack_?.Invoke();
             return;
         }

@@ -31,7 +31,7 @@ public sealed partial class SenkiData
     /// </summary>
     public static Sprite? PortraitFace(int kind, int tier)
     {
-        if (kind < 1 || SettingManager.GetInstance() is not { } settings)
+        if (kind < 1 || SettingManager.Required is not { } settings)
         {
             return null;
         }

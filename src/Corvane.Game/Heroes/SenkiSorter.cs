@@ -70,7 +70,7 @@ public static class SenkiSorter
             return owned;
         }
 
-        if ((Accessor.GetInstance()?.layoutManager as LayoutManager)?.buildingCtrl?.buildingData is not { } building)
+        if (Accessor.Required.homeLayoutManager?.buildingCtrl?.buildingData is not { } building)
         {
             return Totals(a, b);
         }

@@ -131,7 +131,7 @@ public sealed partial class UserData
     /// <summary>Recomputes which kinds may be trained from the highest barracks of each kind.</summary>
     public void UpdateUnitUnlockFlag()
     {
-        UserData own = SettingManager.GetInstance()?.myUserData ?? this;
+        UserData own = SettingManager.Required?.myUserData ?? this;
         own.GetBaseCampHighestLevel(out int baseCamp, out int darkBaseCamp);
         foreach (Game.UnitData unit in unitDataList_)
         {
@@ -200,7 +200,7 @@ public sealed partial class UserData
     {
         baseCampDataList_.Clear();
         armyCampDataList_.Clear();
-        WrapBuildingDataManager? wraps = Accessor.GetInstance()?.wrapBuildingDataManager;
+        WrapBuildingDataManager? wraps = stageManager is null ? null : Accessor.Required.wrapBuildingDataManager;
         foreach (BuildingData building in stageManager?.buildingDataList ?? [])
         {
             if (wraps?.GetWrapBuildingData(building) is not { } wrap)

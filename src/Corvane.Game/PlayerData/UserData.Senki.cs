@@ -73,7 +73,7 @@ public sealed partial class UserData
             return;
         }
 
-        foreach (BuildingData building in Accessor.GetInstance()?.stageManager?.buildingDataList ?? [])
+        foreach (BuildingData building in Accessor.Required.stageManager?.buildingDataList ?? [])
         {
             if (building.networkId == deployInfo.buildingData_networkId)
             {
@@ -222,7 +222,7 @@ public sealed partial class UserData
 
     private static void Deploy(SenkiData hero)
     {
-        if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingDataFromNetworkId(hero.assign_network_bulding_id) is { } building)
+        if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingDataFromNetworkId(hero.assign_network_bulding_id) is { } building)
         {
             hero.DeployToBuilding(building);
         }

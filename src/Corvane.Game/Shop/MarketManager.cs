@@ -48,7 +48,7 @@ public sealed class Manager : VipBuildingManagerBase
             && (outputParam.is_renewal || (IsOpenedNewMarket() && SettingManager.GetInstance()!.userSetting.marketNewItemNumbers.Count == 0)))
         {
             SettingManager.GetInstance()!.userSetting.UpdateMarketNewItemLIst(outputParam.market_items);
-            SettingManager.GetInstance()?.userSetting.Upload();
+            SettingManager.Required?.userSetting.Upload();
         }
 
         GetBuildingData()?.informationBoard?.UpdateShow();

@@ -6,12 +6,12 @@ public sealed partial class ScreenHomeShop
 {
     /// <summary>Whether a row's alias is in the player's list of new shop items.</summary>
     public static bool IsNewItem(ShopParamData row) =>
-        row.alias is { } alias && SettingManager.GetInstance()?.userSetting.shopNewItemAliases.Contains(alias) == true;
+        row.alias is { } alias && SettingManager.Required?.userSetting.shopNewItemAliases.Contains(alias) == true;
 
     /// <summary>The new rows of a category in the whole table, whether or not they are on sale or shown.</summary>
     public static int GetNewItemCountInCategory(ShopParam.Category category)
     {
-        List<string> news = SettingManager.GetInstance()?.userSetting.shopNewItemAliases ?? [];
+        List<string> news = SettingManager.Required?.userSetting.shopNewItemAliases ?? [];
         return (Tables().shopParam?.table ?? []).Count(r => r != null && r.category == category.ToString() && r.alias != null && news.Contains(r.alias));
     }
 

@@ -133,7 +133,7 @@ public sealed partial class ScreenHomeShop
 
         if (currVipRank > prevVipRank)
         {
-            Accessor.GetInstance()?.StartRoutine(SequentialOpenVipRankUpDialog(currVipRank, prevVipRank));
+            Needed.Of(Accessor.GetInstance())?.StartRoutine(SequentialOpenVipRankUpDialog(currVipRank, prevVipRank));
         }
 
         UpdateButtonVipRank();

@@ -50,7 +50,7 @@ public sealed partial class ScreenHomeShop
     internal static int VipRank() => Player().vip_rank;
 
     internal static int BuildingCount(string? alias) =>
-        Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? Accessor.GetInstance()?.stageManager?.GetBuildingDataNum(kind) ?? 0 : 0;
+        Enum.TryParse(alias, out BuildingBaseParam.Alias kind) ? Accessor.Required.stageManager?.GetBuildingDataNum(kind) ?? 0 : 0;
 
     internal static int Balance(HomeCapitalManager.CapitalType type) =>
         type == HomeCapitalManager.CapitalType.Jewel ? Wallet().GetLocalJewel() : Wallet().GetLocalCapital(type);

@@ -11,7 +11,7 @@ public sealed partial class ScreenHomeShop
     /// </summary>
     private void StartHome(ScreenHome home)
     {
-        if (SettingManager.GetInstance() is not { } settings)
+        if (SettingManager.Required is not { } settings)
         {
             return;
         }
@@ -34,22 +34,25 @@ public sealed partial class ScreenHomeShop
             badgeCounted = true;
             Func<HomeTopBadgeManager.Type, int> others = HomeTopBadgeManager.Count;
             HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Shop
-                ? SettingManager.GetInstance()?.userSetting.shopNewItemAliases.Count ?? 0
+                ? SettingManager.Required?.userSetting.shopNewItemAliases.Count ?? 0
                 : others(type);
         }
 
         FrameHooks.Add(FramePhase.AfterUpdate, 40, "the shop's home steps", StepHome);
     }
 
-    /// <summary>Each home frame: the market's renewal, and a VIP rank the server raised since the last look.</summary>
+    /// <summary>
+    /// Each home frame: the market's renewal, and a VIP rank the server raised since the last look. Like the home's
+    /// own frame, it waits for the village and stops as the screen is torn down, when the stage is gone.
+    /// </summary>
     private void StepHome()
     {
-        if (screenHome is not { } home || !home.IsAlive() || Accessor.GetInstance()?.screenId != Accessor.ScreenId.Home)
+        if (screenHome is not { isStepping: true } home || !home.IsAlive() || Needed.Of(Accessor.GetInstance())?.screenId != Accessor.ScreenId.Home)
         {
             return;
         }
 
-        if (SettingManager.GetInstance() is not { userSetting: { } settings })
+        if (SettingManager.Required is not { userSetting: { } settings })
         {
             return;
         }

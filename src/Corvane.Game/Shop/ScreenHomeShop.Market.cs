@@ -47,7 +47,7 @@ public sealed partial class ScreenHomeShop
         EnterInput();
     }
 
-    public static bool IsNewMarketItem(long orderNo) => SettingManager.GetInstance()?.userSetting.marketNewItemNumbers.Contains(orderNo) == true;
+    public static bool IsNewMarketItem(long orderNo) => SettingManager.Required?.userSetting.marketNewItemNumbers.Contains(orderNo) == true;
 
     public void UpdateMarketNewBadges()
     {
@@ -178,7 +178,7 @@ public sealed partial class ScreenHomeShop
     {
         Game.Item.Data item = marketData.item;
         if (item.type != Game.Item.Type.Essence || item.essenceSenkiId <= 0
-            || SettingManager.GetInstance()?.myUserData?.GetSenkiData(item.essenceSenkiId) is not { } hero
+            || SettingManager.Required?.myUserData?.GetSenkiData(item.essenceSenkiId) is not { } hero
             || !(hero.unlock || created != null))
         {
             return;

@@ -24,7 +24,7 @@ public sealed partial class ScreenHomeShop
         if (!runningCreateIcon)
         {
             runningCreateIcon = true;
-            Accessor.GetInstance()?.StartRoutine(IEnumeratorCreateIcon());
+            Needed.Of(Accessor.GetInstance())?.StartRoutine(IEnumeratorCreateIcon());
         }
     }
 
@@ -32,7 +32,7 @@ public sealed partial class ScreenHomeShop
     public void DestroyIcon()
     {
         requestIconInfoList.Clear();
-        if (Accessor.GetInstance() is { } accessor)
+        if (Needed.Of(Accessor.GetInstance()) is { } accessor)
         {
             accessor.StartRoutine(IEnumeratorDestroyIcon());
         }

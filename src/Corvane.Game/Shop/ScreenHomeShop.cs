@@ -340,10 +340,10 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>The process's settings; they exist from the first frame on.</summary>
     internal static SettingManager Settings() => SettingManager.GetInstance()!;
 
-    internal static void UploadSettings() => SettingManager.GetInstance()?.userSetting.Upload();
+    internal static void UploadSettings() => SettingManager.Required?.userSetting.Upload();
 
-    // Without the process's settings (a bare home screen) the shop reads an empty player.
-    internal static UserData Me() => SettingManager.GetInstance()?.myUserData ?? Nobody;
+    // A miss of the settings is reported; the shop then reads an empty player.
+    internal static UserData Me() => SettingManager.Required?.myUserData ?? Nobody;
 
     internal static HomeCapitalManager Wallet() => Me().homeCapitalManager;
 
@@ -481,7 +481,7 @@ public sealed partial class ScreenHomeShop : HomePanel
     /// <summary>The positions of the placed buildings go into the layout in force, which is marked for upload.</summary>
     private static void SaveVillage()
     {
-        int id = SettingManager.GetInstance()?.localSetting?.enableOwnerLayoutId ?? 1;
+        int id = SettingManager.Required?.localSetting?.enableOwnerLayoutId ?? 1;
         HomeLinks.SaveLayout(id, true);
     }
 

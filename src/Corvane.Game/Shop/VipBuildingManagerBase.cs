@@ -52,7 +52,7 @@ public abstract class VipBuildingManagerBase
     /// <summary>Starts the placed building's next level as an upgrade job; the job's end climbs one level.</summary>
     public void UpgradeBuilding()
     {
-        if (GetBuildingData() is not { } building || Accessor.GetInstance() is not { } accessor)
+        if (GetBuildingData() is not { } building || Needed.Of(Accessor.GetInstance()) is not { } accessor)
         {
             return;
         }
@@ -63,8 +63,8 @@ public abstract class VipBuildingManagerBase
 
     /// <summary>The first placed building whose base kind is <paramref name="baseAlias"/>.</summary>
     protected static BuildingData? FindBuilding(string baseAlias) =>
-        Accessor.GetInstance()?.stageManager?.buildingDataList.FirstOrDefault(b => b.buildingBaseParamData?.alias == baseAlias);
+        Accessor.Required.stageManager?.buildingDataList.FirstOrDefault(b => b.buildingBaseParamData?.alias == baseAlias);
 
     /// <summary>The player's VIP rank.</summary>
-    protected static int VipRank() => SettingManager.GetInstance()?.myUserData.personalInformation.vip_rank ?? 0;
+    protected static int VipRank() => SettingManager.Required?.myUserData.personalInformation.vip_rank ?? 0;
 }

@@ -54,17 +54,17 @@ public sealed class ScreenTitle : ScreenBase
     /// <summary>A maintenance reboots fully; otherwise back to the title, keeping the overlay while nothing loads.</summary>
     public void Reboot(bool isMaintenance)
     {
-        ScreenManager? manager = ScreenManager.GetInstance();
+        ScreenManager? manager = ScreenManager.Required;
         if (isMaintenance)
         {
-            TitleManager.GetInstance()?.Exit();
+            Needed.Of(TitleManager.GetInstance())?.Exit();
             manager?.Reboot(this);
             return;
         }
 
         if (StartupServices.Assets.isLoadError || StartupServices.Assets.IsBusy())
         {
-            TitleManager.GetInstance()?.Exit();
+            Needed.Of(TitleManager.GetInstance())?.Exit();
         }
 
         manager?.RebootTitle(this);
@@ -73,7 +73,7 @@ public sealed class ScreenTitle : ScreenBase
     public void GotoScreenHome()
     {
         secondPlay = true;
-        TitleManager.GetInstance()?.ResetStartTime();
+        Needed.Of(TitleManager.GetInstance())?.ResetStartTime();
         SettingManager.GetInstance()!.toScreenHomeFrom = SettingManager.FromScreen.Setup;
         ScreenManager.Required?.GotoHome(this);
     }
@@ -83,7 +83,7 @@ public sealed class ScreenTitle : ScreenBase
     public override void Destroy()
     {
         isDestoreing_ = true;
-        Accessor.GetInstance()?.DestroyFromBattleAndHome();
+        Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
         ScreenManager.Required?.DestroyParentObject();
         StartupServices.Sound.StopAll();
         ScreenManager.Required?.SleepEnable(true);
@@ -102,7 +102,7 @@ public sealed class ScreenTitle : ScreenBase
 
         SettingManager.GetInstance()!.ChangeMyselfUserData();
         HierarchyObjectManager.GetInstance().DestroyObject(ScreenManager.ScreenTitle);
-        Accessor.GetInstance()?.Create(Accessor.ScreenId.None);
+        Needed.Of(Accessor.GetInstance())?.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);
         if (TitleManager.GetInstance() is { } overlay)
         {
@@ -141,7 +141,7 @@ public sealed class ScreenTitle : ScreenBase
 
     private void OnEventPicture(Texture? picture)
     {
-        TitleManager.GetInstance()?.UpdateShowEvent(picture);
+        Needed.Of(TitleManager.GetInstance())?.UpdateShowEvent(picture);
         bool skipChosen = SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog == SettingManager.LocalSetting.TutorialSkipFlag.Ok;
         if (SettingManager.GetInstance()!.myUserData.personalInformation.tutorial_status < SkipStatus && skipChosen)
         {
@@ -192,8 +192,8 @@ public sealed class ScreenTitle : ScreenBase
         }
 
         StartupServices.Assets.LoadPreLoad(true);
-        TitleManager.GetInstance()?.IncProgressTotal();
-        TitleManager.GetInstance()?.SetLoadingBarText(StartupServices.Text("Title_Load_GameData", "System"));
+        Needed.Of(TitleManager.GetInstance())?.IncProgressTotal();
+        Needed.Of(TitleManager.GetInstance())?.SetLoadingBarText(StartupServices.Text("Title_Load_GameData", "System"));
         Boot.InitializeUI();
         Boot.InitializeScreenShielding();
         InitializeHomeServices();
@@ -218,6 +218,6 @@ public sealed class ScreenTitle : ScreenBase
     {
         string id = Wake.ErrorId(errorHeadCode, answer);
         bool maintenance = answer?.isMaintenance ?? false;
-        Wake.GetInstance()?.OpenRebootDialog(id, () => Reboot(maintenance));
+        Needed.Of(Wake.GetInstance())?.OpenRebootDialog(id, () => Reboot(maintenance));
     }
 }

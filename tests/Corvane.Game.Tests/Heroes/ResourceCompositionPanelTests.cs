@@ -17,8 +17,15 @@ public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
     private readonly ProcHomeSenkiCapsule panel;
     private readonly Node root;
 
+    // The settings and the home screen's managers, which the panel always has in the game: the village's click
+    // blocker among them.
+    private readonly Accessor accessor;
+
     public ResourceCompositionPanelTests()
     {
+        new Node("Settings").Add<SettingManager>();
+        accessor = new Node("Accessor").Add<Accessor>();
+        accessor.Create(Accessor.ScreenId.Home);
         JobLinks.Tables = () => Tables;
         ParamHolder.GetInstance().tables.senkiParam = Tables.senkiParam;
         world.Player.InitializeCharacterArray();
@@ -32,6 +39,7 @@ public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
     {
         ParamHolder.GetInstance().tables.senkiParam = savedHeroes;
         world.Dispose();
+        accessor.Node.DestroyImmediate();
         base.Dispose();
     }
 

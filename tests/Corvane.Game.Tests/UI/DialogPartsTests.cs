@@ -44,6 +44,9 @@ public sealed class DialogPartsTests : ToolkitTest
         ["daily league prize"] = () => _ = new LeagueDailyBonusDialogBuilder(Section.Bronze2, 7, null),
     };
 
+    // The process's settings, which every dialog of the game has: the shop's read the player's VIP rank there.
+    public DialogPartsTests() => _ = new Node("Settings").Add<SettingManager>();
+
     // The village's notices load from the UI bundle; here, from the UI sources.
     private static void DefendingNow()
     {

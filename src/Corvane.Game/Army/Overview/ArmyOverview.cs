@@ -104,7 +104,7 @@ public sealed partial class ArmyOverview
         deployUnitDialogBuilder_ = new DeployUnitDialogBuilder(screenHome_);
         capitalResourceConsumption_ = new CapitalResourceConsumption();
         capitalResourceConsumption_.SetScreenRoot(screenHome_);
-        slots_ = Accessor.GetInstance()?.armyManager?.GetRegisterAttackSenkiNum() ?? ArmyManager.GetRegisterAttackSenkiNum(player.personalInformation.zentharaLevel);
+        slots_ = Accessor.Required.armyManager?.GetRegisterAttackSenkiNum() ?? ArmyManager.GetRegisterAttackSenkiNum(player.personalInformation.zentharaLevel);
         Node? troops = root_.Find(TroopContent);
         for (int t = 0; t < player.senkiTroopDataList.Count; t++)
         {

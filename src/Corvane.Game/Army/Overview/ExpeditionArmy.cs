@@ -8,7 +8,7 @@ public static class ExpeditionArmy
 {
     /// <summary>The expedition army, one record a kind; empty while the expedition keeps none.</summary>
     public static Func<IReadOnlyList<Game.UnitData>> Units { get; set; } = () =>
-        SettingManager.GetInstance()?.myUserData.expeditionManager.troopController?.unitDataList ?? [];
+        SettingManager.Required?.myUserData.expeditionManager.troopController?.unitDataList ?? [];
 
     /// <summary>The castle's reinforcements, one record a kind and level; empty without a clan.</summary>
     public static Func<IReadOnlyList<Game.UnitData>> Reinforcements { get; set; } = () => [];

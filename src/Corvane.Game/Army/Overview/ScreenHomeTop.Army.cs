@@ -82,7 +82,7 @@ public sealed partial class ScreenHomeTop
         if (page.Parent?.GetOrAdd<Canvas>() is { } canvas)
         {
             canvas.SortOrder = SortArmyPage;
-            canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+            canvas.Camera = ScreenManager.Required?.effect2dCamera;
         }
     }
 }

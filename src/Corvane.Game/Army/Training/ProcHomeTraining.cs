@@ -104,7 +104,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         }
 
         root_?.SetActive(true);
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        Accessor.Required.homeLayoutManager?.clickBlocker.AddBlock();
         Enter(target);
     }
 
@@ -165,7 +165,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 
         InformationBoardManager.Current?.UpdateShow();
         root_?.SetActive(false);
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
+        Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
         CancelTimeCrunchTraining();
         ArmyLinks.PlaySound(DecisionSound);
         Exit();

@@ -8,7 +8,7 @@ public sealed partial class AssetBundleManager
     /// </summary>
     public static bool IsEnableLimitZentharaLevel() =>
         SettingManager.buildVersion is SettingManager.BuildVersion.PreRelease or SettingManager.BuildVersion.Release
-        || SettingManager.GetInstance()?.debugSetting.IsDisableLimitZentharaLevel != true;
+        || SettingManager.Required?.debugSetting.IsDisableLimitZentharaLevel != true;
 
     /// <summary>The configured cap; no cap when the settings row is missing.</summary>
     public static int LimitZentharaLevel() =>

@@ -16,7 +16,7 @@ public sealed class LocalMessageLogFile<T, UserDataT>
     public delegate void MergedListModifyCallback(List<T> merged);
 
     /// <summary>The own player's tag; the player record gives it.</summary>
-    public static Func<string> CurrentUniqTag { get; set; } = () => SettingManager.GetInstance()?.myUserData.personalInformation.uniqTag ?? "";
+    public static Func<string> CurrentUniqTag { get; set; } = () => SettingManager.Required?.myUserData.personalInformation.uniqTag ?? "";
 
     public T[]? Messages
     {

@@ -26,7 +26,7 @@ public sealed class RenderTextureCamera : Component
     public void Initialize(Node imageObject, RawImage image)
     {
         float w = Display.Width, h = Display.Height;
-        Vector2 size = SettingManager.GetInstance()?.RenderTextureSize is { X: > 0, Y: > 0 } s ? s : new Vector2(1136, 640);
+        Vector2 size = SettingManager.Required?.RenderTextureSize is { X: > 0, Y: > 0 } s ? s : new Vector2(1136, 640);
         for (int i = 0; i < renderTexture_.Length; i++)
         {
             renderTexture_[i] = new RenderTexture((int)size.X, (int)size.Y, "MainCameraRenderTexture" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -26,7 +26,7 @@ public sealed class WaitLoadingAssetBundle
             BuildPanel();
         }
 
-        Accessor.GetInstance()?.StartRoutine(Update());
+        Needed.Of(Accessor.GetInstance())?.StartRoutine(Update());
     }
 
     public Node? panel => inst;
@@ -91,7 +91,7 @@ public sealed class WaitLoadingAssetBundle
             screenHome_.SetState(ScreenHome.State.None);
         }
 
-        ScreenManager.GetInstance()?.RebootTitle(screenHome_);
+        ScreenManager.Required?.RebootTitle(screenHome_);
     }
 
     private void BuildPanel()

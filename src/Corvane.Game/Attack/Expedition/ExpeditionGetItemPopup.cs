@@ -231,7 +231,7 @@ public sealed class ExpeditionGetItemPopup
     /// </summary>
     public void OpenDialogExpeditionResetMsg(ExpeditionResetMsgType expeditionResetMsgType, Action? closed = null)
     {
-        int rights = SettingManager.GetInstance()?.myUserData.expeditionManager.resetRight ?? 0;
+        int rights = SettingManager.Required?.myUserData.expeditionManager.resetRight ?? 0;
         string? message = expeditionResetMsgType switch
         {
             ExpeditionResetMsgType.OpenLastTreasureBox => rights >= 1 ? "ExpeditionResetMsg_1_1" : "ExpeditionResetMsg_1_2",
@@ -315,7 +315,7 @@ public sealed class ExpeditionGetItemPopup
     // the box put away) waits until the notice is read, so that nothing plays unseen under it.
     private void CloseAndHandOn()
     {
-        if (SettingManager.GetInstance()?.myUserData.expeditionManager.targetController?.clearNum != ExpeditionMap.StageMax)
+        if (SettingManager.Required?.myUserData.expeditionManager.targetController?.clearNum != ExpeditionMap.StageMax)
         {
             Close();
             return;

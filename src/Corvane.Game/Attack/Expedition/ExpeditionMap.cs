@@ -387,7 +387,7 @@ public sealed partial class ExpeditionMap : Sheet.Base
         HomeLinks.HomeManager(me).comeBackType = Game.Home.ComeBackType.ExpeditionMap;
         Settings.otherUserData.personalInformation.leagueAlias = stage.league.ToString();
         ExpeditionBattle.Prepare(stage);
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
+        Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
         UiPlatform.ResetInput();
         me.UpdateCache();
         me.isUseCacheData = true;

@@ -36,6 +36,10 @@ public sealed partial class Accessor
 
         public static GraveManager? graveManager => Need<GraveManager>(Slot.graveManager);
 
+        public static LayoutManager? homeLayoutManager => Need<LayoutManager>(Slot.homeLayoutManager);
+
+        public static InboxDataManager? inboxDataManager => Need<InboxDataManager>(Slot.inboxDataManager);
+
         public static IndustrialsManager? industrialsManager => Need<IndustrialsManager>(Slot.industrialsManager);
 
         public static InformationBoardManager? informationBoardManager => Need<InformationBoardManager>(Slot.informationBoardManager);
@@ -48,11 +52,15 @@ public sealed partial class Accessor
 
         public static MultiInputController? multiInputController => Need<MultiInputController>(Slot.multiInputController);
 
+        public static NetworkClanMailManager? networkClanMailManager => Need<NetworkClanMailManager>(Slot.networkClanMailManager);
+
         public static NetworkHomeResponseManager? networkHomeResponseManager => Need<NetworkHomeResponseManager>(Slot.networkHomeResponseManager);
 
         public static NetworkManufacturingSyncController? networkManufacturingSyncController => Need<NetworkManufacturingSyncController>(Slot.networkManufacturingSyncController);
 
         public static NetworkLandscapeSyncController? networkLandscapeSyncController => Need<NetworkLandscapeSyncController>(Slot.networkLandscapeSyncController);
+
+        public static NetworkSystemMail? networkSystemMail => Need<NetworkSystemMail>(Slot.networkSystemMail);
 
         public static OnBuildingEmblemManager? onBuildingEmblemManager => Need<OnBuildingEmblemManager>(Slot.onBuildingEmblemManager);
 

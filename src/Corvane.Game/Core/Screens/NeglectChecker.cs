@@ -53,7 +53,7 @@ public sealed class NeglectChecker : Component
     }
 
     public bool IsInitializedScreen() =>
-        ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenHome>() is { isInitialized: true };
+        ScreenManager.Required?.activeScreen?.TryGet<ScreenHome>() is { isInitialized: true };
 
     public void OpenDialog()
     {
@@ -67,7 +67,7 @@ public sealed class NeglectChecker : Component
     public void BackToTitle()
     {
         Boot.DestroyShielding();
-        ScreenManager? manager = ScreenManager.GetInstance();
+        ScreenManager? manager = ScreenManager.Required;
         if (manager?.activeScreen?.TryGet<ScreenHome>() is { } home)
         {
             home.SetState(ScreenHome.State.None);
@@ -90,6 +90,7 @@ public sealed class NeglectChecker : Component
     protected override void Update()
     {
         float passed = TimePassed();
+        // The check waits for the tables, which the start-up loads after this checker is made.
         if (Accessor.GetInstance()?.paramHolder == null || IsNetworkError() || !IsLogined() || IsOpenedDialog() || !isChecking_)
         {
             return;

@@ -100,14 +100,14 @@ public sealed partial class ScreenManager : Component
     public void Reboot(ScreenBase? current)
     {
         RebootSetup(current, null);
-        Boot.GetInstance()?.Reboot();
+        Needed.Of(Boot.GetInstance())?.Reboot();
     }
 
     /// <summary>As <see cref="Reboot"/>, but the start-up ends on the title in every build.</summary>
     public void RebootTitle(ScreenBase? current)
     {
         RebootSetup(current, null);
-        Boot.GetInstance()?.RebootTitle();
+        Needed.Of(Boot.GetInstance())?.RebootTitle();
     }
 
     public void Restart(ScreenBase? current) => RebootSetup(current, ScreenTitle);
@@ -117,7 +117,7 @@ public sealed partial class ScreenManager : Component
     public void ResetParam(ScreenBase? current)
     {
         SetNextScreen(current, null);
-        Boot.GetInstance()?.Reboot();
+        Needed.Of(Boot.GetInstance())?.Reboot();
     }
 
     public void Create() => activeScreen = null;
@@ -125,7 +125,7 @@ public sealed partial class ScreenManager : Component
     /// <summary>Loads and shows a screen without tearing anything down.</summary>
     public void SetScreen(string screen)
     {
-        bool fromLiveReplay = screen == ScreenHome && SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
+        bool fromLiveReplay = screen == ScreenHome && SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
         if (fromLiveReplay && homeScreenObject != null)
         {
             DestroyHomeCopy(homeScreenObject);

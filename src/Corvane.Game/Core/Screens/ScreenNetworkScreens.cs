@@ -5,7 +5,7 @@ public sealed class ScreenNetworkScreens : INetworkScreens
 {
     public static readonly ScreenNetworkScreens Instance = new();
 
-    public NetworkScreenKind screenKind => ScreenManager.GetInstance()?.activeScreen is not { } screen || !screen.IsAlive()
+    public NetworkScreenKind screenKind => ScreenManager.Required?.activeScreen is not { } screen || !screen.IsAlive()
         ? NetworkScreenKind.None
         : screen.Name switch
         {
@@ -15,15 +15,15 @@ public sealed class ScreenNetworkScreens : INetworkScreens
             _ => NetworkScreenKind.Other,
         };
 
-    public bool IsIdleDialogOpen => NeglectChecker.GetInstance()?.IsOpenedDialog() ?? false;
+    public bool IsIdleDialogOpen => Needed.Of(NeglectChecker.GetInstance())?.IsOpenedDialog() ?? false;
 
-    private static ScreenBase? ActiveScreen => ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenBase>();
+    private static ScreenBase? ActiveScreen => ScreenManager.Required?.activeScreen?.TryGet<ScreenBase>();
 
     public void SetEnableButton(bool enable) => Accessor.SetEnableButton(enable);
 
-    public void RebootTitle() => ScreenManager.GetInstance()?.RebootTitle(ActiveScreen);
+    public void RebootTitle() => ScreenManager.Required?.RebootTitle(ActiveScreen);
 
-    public void Reboot() => ScreenManager.GetInstance()?.Reboot(ActiveScreen);
+    public void Reboot() => ScreenManager.Required?.Reboot(ActiveScreen);
 
     /// <summary>A maintenance restarts the whole start-up; any other failure logs in again from the title.</summary>
     public void RebootAfterError(Connector connector)
@@ -38,12 +38,12 @@ public sealed class ScreenNetworkScreens : INetworkScreens
         }
     }
 
-    public void OpenIdleDialog() => NeglectChecker.GetInstance()?.OpenDialogFromNetworkManager();
+    public void OpenIdleDialog() => Needed.Of(NeglectChecker.GetInstance())?.OpenDialogFromNetworkManager();
 
     /// <summary>The network's notices (such as a coming maintenance) are texts of the network error table.</summary>
     public bool HomeToast(string label, MessageReplace[] replace)
     {
-        if (screenKind != NetworkScreenKind.Home || ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenHome>() is not { } home)
+        if (screenKind != NetworkScreenKind.Home || ScreenManager.Required?.activeScreen?.TryGet<ScreenHome>() is not { } home)
         {
             return false;
         }

@@ -11,7 +11,7 @@ public sealed class ScreenStateTransitionManager
     /// <summary>The table of states; the master data's, unless a caller sets another.</summary>
     public static Func<ScreenStateTransitionParam?> Table { get; set; } = () => ParamHolder.GetInstance().tables.screenStateTransitionParam;
 
-    /// <summary>The object under which the buttons' paths start: the screen's world root.</summary>
+    /// <summary>The object under which the buttons' paths start: the screen's world root; none in a battle judged without a window.</summary>
     public static Func<Node?> ButtonRoot { get; set; } = () => ScreenManager.GetInstance()?.parentObject;
 
     /// <summary>Whether the screen shielding is fully open; a state that asks for it is refused otherwise.</summary>
@@ -25,10 +25,10 @@ public sealed class ScreenStateTransitionManager
     public ScreenStateTransitionParamData[]? GetDataTable()
     {
         ScreenStateTransitionParam? table = Table();
-        return Accessor.GetInstance()?.screenId switch
+        return Needed.Of(Accessor.GetInstance())?.screenId switch
         {
             Accessor.ScreenId.Home => table?.tableHome,
-            Accessor.ScreenId.Battle => SettingManager.GetInstance()?.settingBattle.replay == true ? table?.tableReplay : table?.tableBattle,
+            Accessor.ScreenId.Battle => SettingManager.Required?.settingBattle.replay == true ? table?.tableReplay : table?.tableBattle,
             _ => null,
         };
     }

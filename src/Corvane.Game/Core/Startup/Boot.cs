@@ -96,7 +96,7 @@ public sealed class Boot : Component
     {
         LoadAll();
         Wake.ActiveEventSystem(true);
-        TitleManager.GetInstance()?.Initialize();
+        Needed.Of(TitleManager.GetInstance())?.Initialize();
         updatePhase = UpdatePhase.Start;
     }
 
@@ -187,7 +187,7 @@ public sealed class Boot : Component
         }
 
         bool toTitle = isForceRebootTitle || SettingManager.buildVersion is SettingManager.BuildVersion.PreRelease or SettingManager.BuildVersion.Release;
-        bool logoShown = LogoManager.GetInstance()?.entered == true;
+        bool logoShown = Needed.Of(LogoManager.GetInstance())?.entered == true;
         switch (updatePhase)
         {
             case UpdatePhase.Start:
@@ -223,7 +223,7 @@ public sealed class Boot : Component
             case UpdatePhase.Exit:
                 StopDialog();
                 DebugMain.debugInfo.bootTotalTime = (float)Clock.Realtime;
-                ScreenManager.GetInstance()?.SetScreen(toTitle ? ScreenManager.ScreenTitle : ScreenManager.ScreenSetup);
+                ScreenManager.Required?.SetScreen(toTitle ? ScreenManager.ScreenTitle : ScreenManager.ScreenSetup);
                 isForceRebootTitle = false;
                 updatePhase = UpdatePhase.Idle;
                 break;

@@ -27,6 +27,7 @@ public static class GameServices
                 ScreenShieldingController.GetOrCreate();
             }
         };
+        // The shield is made on its first use: a start that never used it has none to destroy or reboot.
         Boot.DestroyShielding = () => ScreenShieldingController.GetInstance()?.Destroy();
         Boot.RebootShielding = () => ScreenShieldingController.GetInstance()?.Reboot();
         Templates.Labels = (category, label) => MessageManager.GetInstance().LabelText(category, label);

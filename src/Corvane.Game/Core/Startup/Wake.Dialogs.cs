@@ -135,14 +135,14 @@ public sealed partial class Wake
             : ("NETEXPID_TITLE_ERROR", "NETEXPID_100001");
         OpenOneButton(Text(title, NetworkError), Text(message, NetworkError), Text("BUTTON_RESTART", NetworkError), () =>
         {
-            TitleManager.GetInstance()?.Exit();
+            Needed.Of(TitleManager.GetInstance())?.Exit();
             if (title_ != null && title_.IsAlive())
             {
                 title_.Reboot(false);
             }
             else
             {
-                GetInstance()?.Reboot();
+                Needed.Of(GetInstance())?.Reboot();
             }
         });
     }

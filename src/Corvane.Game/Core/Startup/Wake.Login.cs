@@ -336,7 +336,7 @@ public sealed partial class Wake
         }
 
         ActiveEventSystem(false);
-        Boot.GetInstance()?.StartFromWake();
+        Needed.Of(Boot.GetInstance())?.StartFromWake();
         SetPhase(Phase.None);
     }
 

@@ -104,7 +104,7 @@ public sealed partial class Wake : Component
     /// <summary>Never true on the shipped switches; the master-data phase evaluates it and decides nothing on it.</summary>
     public bool isAllDialogPass()
     {
-        SettingManager.DebugSetting? debug = SettingManager.GetInstance()?.debugSetting;
+        SettingManager.DebugSetting? debug = SettingManager.Required?.debugSetting;
         return debug != null && (debug.IsDisableTinyLoadDialog || debug.IsSelectTinyBundleLoad)
             && SettingManager.GetInstance()!.localSetting.disableFirstDownloadDialog;
     }
@@ -290,7 +290,7 @@ public sealed partial class Wake : Component
         StartTableWorker();
         SettingManager.GetInstance()!.Initialize2();
         Assets.SetLimitMode(!SettingManager.GetInstance()!.debugSetting.IsDisableLimitZentharaLevel);
-        Accessor.GetInstance()?.Create(Accessor.ScreenId.None);
+        Needed.Of(Accessor.GetInstance())?.Create(Accessor.ScreenId.None);
         MessageManager.GetInstance().SetMessageParamFromParamHolder();
 
         // Built once the texts are there, so that the templates' own labels read; a dialog needed before that,

@@ -29,7 +29,7 @@ public static class CapsuleBadge
     {
         Func<HomeTopBadgeManager.Type, int> others = HomeTopBadgeManager.Count;
         HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Capsule
-            ? SettingManager.GetInstance()?.myUserData is { } user ? Count(user) : 0
+            ? SettingManager.Required?.myUserData is { } user ? Count(user) : 0
             : others(type);
     }
 }

@@ -94,7 +94,7 @@ public sealed partial class ProcHomeSenkiCapsule2
             payment.funcDecide = () =>
             {
                 JobLinks.PlaySound(BoostSound);
-                int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+                int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
                 FinishNow(slot, useDrug: false, sync);
             };
             payment.ExecuteTimeCrunchComposition(now);

@@ -95,7 +95,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         root_.SetActive(true);
         // The village ignores taps under the panel; the panel's own pages (the hero catalogue) may still open.
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        Accessor.Required.homeLayoutManager?.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -135,7 +135,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         payment_?.Clear();
-        CloseToVillage(root_, (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker);
+        CloseToVillage(root_, Accessor.Required.homeLayoutManager?.clickBlocker);
     }
 
     public override void Exit()

@@ -180,11 +180,12 @@ public sealed partial class SenkiPanelItem
         SetMonochromeSenkiPanel_SenkiManagement(assign ? disable : !hero.unlock);
     }
 
+    // The building in the village's hands, if any: none over a battle or with nothing picked up.
     private static BuildingData? HandledBuilding() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.buildingCtrl?.buildingData;
 
     // The red warning look: the picture tinted towards red, kept beside the shared grey one.
     private static readonly Material Red = Material.Find(RedMaterial) ?? Material.Register(new Material(RedMaterial) { Color = new Color(1f, 0.32f, 0.28f) });
 
     private static Material? Find(string name) =>
-        Accessor.GetInstance()?.materialStocker?.GetMaterial(name) ?? Material.Find(name) ?? (name == RedMaterial ? Red : null);
+        Accessor.Required.materialStocker?.GetMaterial(name) ?? Material.Find(name) ?? (name == RedMaterial ? Red : null);
 }

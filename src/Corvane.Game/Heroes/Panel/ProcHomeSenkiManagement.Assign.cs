@@ -47,7 +47,7 @@ public sealed partial class ProcHomeSenkiManagement
             return;
         }
 
-        if (!hero.unlock || Accessor.GetInstance()?.screenStateTransitionManager?.Enter("InspectionStartDeploySenki", true) != true)
+        if (!hero.unlock || Accessor.Required.screenStateTransitionManager?.Enter("InspectionStartDeploySenki", true) != true)
         {
             return;
         }
@@ -84,13 +84,13 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         SolveBuilding(building);
-        if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building.uniqueId) is not { } wrap)
+        if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building.uniqueId) is not { } wrap)
         {
             UtilDebug.LogError($"Building {building.networkId} has no record to station a hero in.");
             return;
         }
 
-        Accessor.GetInstance()?.industrialsManager?.SettleAtCurrentRate(building);
+        Accessor.Required.industrialsManager?.SettleAtCurrentRate(building);
         hero.DeployToBuilding(wrap);
         if (building.Is(BuildingParam.Alias.Zenthara))
         {
@@ -100,7 +100,7 @@ public sealed partial class ProcHomeSenkiManagement
         JobLinks.Player()?.UpdateSenkiBuildingDeployInfo();
         ReloadSenkiData(hero);
         screenRoot_?.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
-        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         if (hero.senkiParamData?.voiceAssignBuilding is { Length: > 0 } voice)
         {
             JobLinks.PlaySound(voice);
@@ -150,7 +150,7 @@ public sealed partial class ProcHomeSenkiManagement
 
         foreach (SenkiData hero in player.senkiDataList.Where(s => ReferenceEquals(s.GetDeployBuilding(), building)).ToList())
         {
-            Accessor.GetInstance()?.industrialsManager?.SettleAtCurrentRate(building);
+            Accessor.Required.industrialsManager?.SettleAtCurrentRate(building);
             hero.WithdrawFromBuilding();
             player.UpdateSenkiBuildingDeployInfo();
             screenRoot_?.screenHomeTop?.ChangeDeploySenkiBuildingData(building);
@@ -292,7 +292,7 @@ public sealed partial class ProcHomeSenkiManagement
             wall.UpdateStatusParam();
         }
 
-        Accessor.GetInstance()?.senkiSkillManager?.ApplySenkiPassiveSkill_ztTypeWall();
+        Accessor.Required.senkiSkillManager?.ApplySenkiPassiveSkill_ztTypeWall();
     }
 
     /// <summary>Puts the remove button in the place of a card, as the first child of the card's row.</summary>
@@ -366,7 +366,7 @@ public sealed partial class ProcHomeSenkiManagement
     {
         if (building.buildingBaseParamData?.alias == nameof(BuildingBaseParam.Alias.BaseCamp))
         {
-            Accessor.GetInstance()?.trainingManager?.UpdateTrainingPushNotificationTime(true);
+            Accessor.Required.trainingManager?.UpdateTrainingPushNotificationTime(true);
         }
     }
 

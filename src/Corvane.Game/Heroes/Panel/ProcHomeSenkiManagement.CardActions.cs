@@ -119,7 +119,7 @@ public sealed partial class ProcHomeSenkiManagement
     {
         if (!entered || hero.GetDeployBuilding() is not { } building
             || screenRoot_?.screenHomeTop?.scriptHolder.procHomeInspection is not ProcHomeInspection inspection
-            || Accessor.GetInstance()?.screenStateTransitionManager?.Enter("InspectionInformation", true) != true)
+            || Accessor.Required.screenStateTransitionManager?.Enter("InspectionInformation", true) != true)
         {
             return;
         }

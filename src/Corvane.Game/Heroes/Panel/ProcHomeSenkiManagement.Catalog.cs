@@ -358,7 +358,7 @@ public sealed partial class ProcHomeSenkiManagement
         usingSortMode_ = mode;
         UpdateSortButtonText();
         StartSortAndRearrange();
-        if (SettingManager.GetInstance()?.userSetting is { } settings)
+        if (SettingManager.Required?.userSetting is { } settings)
         {
             settings.SenkiSortMode = (int)mode;
             UserSettingUpdate(settings);
@@ -375,7 +375,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         SetTab(Tab.Catalog);
-        int stored = SettingManager.GetInstance()?.userSetting.SenkiSortMode ?? (int)SenkiSorter.Mode.Tier;
+        int stored = SettingManager.Required?.userSetting.SenkiSortMode ?? (int)SenkiSorter.Mode.Tier;
         if (stored != (int)usingSortMode_ || isOnlyUnlockedSenki_)
         {
             catalogMode_ = CatalogMode.View;

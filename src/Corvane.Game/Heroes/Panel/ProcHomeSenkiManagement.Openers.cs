@@ -10,7 +10,7 @@ public sealed partial class ProcHomeSenkiManagement
         HomeScreen()?.screenHomeTop?.scriptHolder.procHomeSenkiManagement as ProcHomeSenkiManagement;
 
     /// <summary>The home screen, the shown one or the one kept behind a battle.</summary>
-    public static ScreenHome? HomeScreen() => JobLinks.Home() ?? ScreenManager.GetInstance()?.homeScreenObject?.TryGet<ScreenHome>();
+    public static ScreenHome? HomeScreen() => JobLinks.Home() ?? ScreenManager.Required?.homeScreenObject?.TryGet<ScreenHome>();
 
     /// <summary>
     /// Another page's opening of the catalogue: it enters the "SenkiManagement" state under the page's own and opens
@@ -19,7 +19,7 @@ public sealed partial class ProcHomeSenkiManagement
     /// </summary>
     public static bool OpenFor(CatalogMode mode, CallbackFunc? pick, CallbackFunc? back, CallbackFunc? close)
     {
-        if (Current is not { } panel || Accessor.GetInstance()?.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
+        if (Current is not { } panel || Accessor.Required.screenStateTransitionManager?.Enter("SenkiManagement", true) != true)
         {
             return false;
         }

@@ -16,7 +16,7 @@ public sealed partial class ProcHomeSenkiManagement
 
     /// <summary>The places each troop shows: one below Keep 3, else the Keep's level less two, at most eight.</summary>
     private static int ShownSlots() =>
-        Accessor.GetInstance()?.armyManager?.GetRegisterAttackSenkiNum()
+        Accessor.Required.armyManager?.GetRegisterAttackSenkiNum()
         ?? ArmyManager.GetRegisterAttackSenkiNum(JobLinks.Player()?.personalInformation.zentharaLevel ?? 1);
 
     /// <summary>Remembers the troop and place a pick fills.</summary>

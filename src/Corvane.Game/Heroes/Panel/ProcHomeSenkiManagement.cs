@@ -83,7 +83,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         {
             // The troops' tab switches to this mode itself; no page opens the panel in it.
             UtilDebug.LogError("The hero panel was opened in the mode of its own troops' tab.");
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
             return;
         }
 
@@ -115,6 +115,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         }
 
         SetActive(true);
+        // Over a battle there is no village layout whose taps to hold.
         (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
         Enter(mode);
         SetTab(mode is CatalogMode.View or CatalogMode.Assign ? Tab.Catalog : Tab.SelectSenki);
@@ -131,7 +132,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         catalogMode_ = catalogMode;
         senkiPanelRenderCameraManager_?.Reset();
         SetActiveCatalogItem(false);
-        SettingManager.UserSetting? settings = SettingManager.GetInstance()?.userSetting;
+        SettingManager.UserSetting? settings = SettingManager.Required?.userSetting;
         (SenkiSorter.Mode mode, bool storeBack) = EntrySortMode(catalogMode, settings?.SenkiSortMode ?? -1);
         usingSortMode_ = mode;
         if (storeBack && settings != null)
@@ -163,7 +164,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         }
 
         // Over a battle the screen's effect camera is made anew: the panel draws through the one there is now.
-        if (Node.Parent?.TryGet<Canvas>() is { Camera: not null } canvas && ScreenManager.GetInstance()?.effect2dCamera is { } camera)
+        if (Node.Parent?.TryGet<Canvas>() is { Camera: not null } canvas && ScreenManager.Required?.effect2dCamera is { } camera)
         {
             canvas.Camera = camera;
         }
@@ -179,7 +180,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
         }
 
         entered = false;
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         SetTouchable(false);
         HomeLinks.InputController()?.switcher.On(Node.Name);
         SetActiveCatalogItem(false);
@@ -432,6 +433,7 @@ public sealed partial class ProcHomeSenkiManagement : HomePanel
 
     private static void PlayDecision() => JobLinks.PlaySound(DecisionSound);
 
+    // Over a battle there is no village layout, and no blocker of its to clear.
     private static void ClearClickBlocker() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
 
     /// <summary>The panel's canvas takes touches only while the panel is open.</summary>

@@ -14,7 +14,7 @@ public static class SenkiClassUp
         // Over a battle the village is not loaded: the home load after it reads what the server banked.
         if (hero.deploy == SenkiData.DeployType.Building && !OverBattle())
         {
-            Accessor.GetInstance()?.industrialsManager?.SettleAtCurrentRate(hero.deployBuilding?.buildingData);
+            Accessor.Required.industrialsManager?.SettleAtCurrentRate(hero.deployBuilding?.buildingData);
         }
 
         hero.tier = afterTier;
@@ -50,5 +50,5 @@ public static class SenkiClassUp
         }
     }
 
-    private static bool OverBattle() => SettingManager.GetInstance()?.isBattle == true;
+    private static bool OverBattle() => SettingManager.Required?.isBattle == true;
 }

@@ -65,7 +65,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
         holder_.root = holder_.inst = inst;
         inst.LocalPosition = Vector3.Zero;
-        Node? home = parent ?? (ScreenManager.GetInstance()?.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas"));
+        Node? home = parent ?? (ScreenManager.Required?.activeScreen?.GetInChildren<ScreenHome>()?.Node.Find("UI/Canvas"));
         if (home != null)
         {
             inst.SetParent(home);
@@ -173,7 +173,7 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
     /// <summary>False while the idle checker's dialog is up; else whether a touch went down this frame.</summary>
     public static bool IsDown() =>
-        !(NeglectChecker.GetInstance()?.IsOpenedDialog() ?? false) && Engine.Input.PointerPressed;
+        !(Needed.Of(NeglectChecker.GetInstance())?.IsOpenedDialog() ?? false) && Engine.Input.PointerPressed;
 
     /// <summary>Ends the presentation: stops its routine and destroys its objects.</summary>
     public void Delete(bool resetInputAxes)

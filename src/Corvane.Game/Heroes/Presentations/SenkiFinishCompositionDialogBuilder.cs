@@ -51,7 +51,7 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     /// </summary>
     public void Execute(SenkiData senkiData, int senkiCapsuleDataListIndex, int essence, bool isFirst, Func? finishFunc)
     {
-        Node? screen = ScreenManager.GetInstance()?.activeScreen;
+        Node? screen = ScreenManager.Required?.activeScreen;
         if (isFirst)
         {
             JobLinks.PlaySound("SNK_00_birth");
@@ -92,12 +92,12 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     public void ExecuteDirectDrop(SenkiData senkiData, Action? close)
     {
         JobLinks.PlaySound("SNK_00_birth");
-        Start(senkiData, 0, ScreenManager.GetInstance()?.activeScreen?.Find(TreasureHousePath), true, () => AttachClose(close));
+        Start(senkiData, 0, ScreenManager.Required?.activeScreen?.Find(TreasureHousePath), true, () => AttachClose(close));
     }
 
     public void Delete(bool resetInputAxes)
     {
-        SettingManager.GetInstance()?.myUserData.missionManager.CheckCleared(Missions.MissionCheck.CompositionCount);
+        SettingManager.Required?.myUserData.missionManager.CheckCleared(Missions.MissionCheck.CompositionCount);
         if (resetInputAxes)
         {
             UiPlatform.ResetInput();

@@ -106,7 +106,7 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         int essence = senkiData_.essence;
         Wallet()?.RequestAddCapital(HomeCapitalManager.CapitalType.UniversalEssence, essence);
         senkiData_.essence = 0;
-        SettingManager.GetInstance()?.userData?.BackupSenkiEssence();
+        SettingManager.Required?.userData?.BackupSenkiEssence();
         callbackFunc_?.Invoke();
         ConversionAlmightyEssenceConnector.SendNetwork(senkiData_.senkiParamData?.id ?? senkiData_.id, OnReply);
     }
@@ -131,5 +131,5 @@ public sealed class EssenceExchangeDialogBuilder : TitledDialogBuilder
         networkRebootDialogFunc_?.Invoke(MessageOf(code), c, true);
     }
 
-    private static HomeCapitalManager? Wallet() => SettingManager.GetInstance()?.userData?.homeCapitalManager;
+    private static HomeCapitalManager? Wallet() => SettingManager.Required?.userData?.homeCapitalManager;
 }

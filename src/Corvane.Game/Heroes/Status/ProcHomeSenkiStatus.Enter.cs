@@ -255,7 +255,7 @@ public sealed partial class ProcHomeSenkiStatus
         if (fromProc_ == FromProc.SenkiOrganization)
         {
             string? alias = hero.senkiParamData?.alias;
-            profile.Find("Unit/Image")?.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(alias, SettingManager.GetInstance()?.userData?.GetUnitData(alias)?.level ?? 1);
+            profile.Find("Unit/Image")?.TryGet<Image>()?.Sprite = UnitIcon.GetSprite(alias, SettingManager.Required?.userData?.GetUnitData(alias)?.level ?? 1);
             unit?.SetActive(true);
             building?.SetActive(false);
         }

@@ -87,9 +87,9 @@ public sealed partial class ProcHomeSenkiStatus
                 {
                     ResetDataBadge();
                     ResetDataUnitTypeIcon();
-                    if (SettingManager.GetInstance()?.isBattle == true)
+                    if (SettingManager.Required?.isBattle == true)
                     {
-                        SettingManager.GetInstance()?.userData?.UpdateBackupCharacters();
+                        SettingManager.Required?.userData?.UpdateBackupCharacters();
                     }
                 },
                 replaceImageFunc = () =>

@@ -104,6 +104,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         senkiData_ = list.Count > 0 ? list[selectSenkiIndex] : null;
         isChangedStatus_ = false;
         SetActive(true);
+        // Over a battle there is no village layout whose taps to hold.
         (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
         SwitchInfomation((int)InfomationID.Profile);
         Enter();
@@ -225,6 +226,7 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         }
     }
 
+    // Over a battle there is no village layout, and no blocker of its to clear.
     private static void ClearClickBlocker() => (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
 
     protected override void Update()
@@ -251,5 +253,5 @@ public sealed partial class ProcHomeSenkiStatus : HomePanel
         }
     }
 
-    private static HomeCapitalManager? Wallet() => SettingManager.GetInstance()?.userData?.homeCapitalManager;
+    private static HomeCapitalManager? Wallet() => SettingManager.Required?.userData?.homeCapitalManager;
 }

@@ -74,7 +74,7 @@ public sealed class UpgradeSenkiDialogBuilder : TitledDialogBuilder
         }
         else
         {
-            int universal = SettingManager.GetInstance()?.userData?.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
+            int universal = SettingManager.Required?.userData?.homeCapitalManager.GetLocalCapital(HomeCapitalManager.CapitalType.UniversalEssence) ?? 0;
             string item2 = Frame + "Panel_Item2/";
             dialog.Find(Frame + "Panel_Item1")?.SetActive(false);
             dialog.Find(Frame + "Panel_Item2")?.SetActive(true);

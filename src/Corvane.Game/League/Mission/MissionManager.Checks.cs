@@ -213,7 +213,7 @@ public sealed partial class Manager
             facts.units.Add((unit.alias, unit.level));
         }
 
-        foreach (BuildingData building in Accessor.GetInstance()?.stageManager?.buildingDataList ?? [])
+        foreach (BuildingData building in Accessor.Required.stageManager?.buildingDataList ?? [])
         {
             if (!building.isConstruction && StageGrid.IsOnGrid(building.gridX, building.gridY) && building.buildingBaseParamData?.alias is { } alias)
             {

@@ -8,7 +8,7 @@ public sealed partial class Manager
     /// <summary>The Keep's and the academy's present levels; 0 without the building.</summary>
     public static Func<(int Keep, int Laboratory)> VillageLevels { get; set; } = () =>
     {
-        IReadOnlyList<BuildingData> buildings = Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
+        IReadOnlyList<BuildingData> buildings = Accessor.Required.stageManager?.buildingDataList ?? [];
         int Level(BuildingParam.Alias kind) => buildings.Where(b => b.Is(kind)).Select(b => b.level).DefaultIfEmpty(0).Max();
         return (Level(BuildingParam.Alias.Zenthara), Level(BuildingParam.Alias.Laboratory));
     };

@@ -94,7 +94,7 @@ public sealed partial class ProcHomeLeague
         }
 
         CloseProfile();
-        if (UserPopupMenu.GetInstance() is { } menu && menu.IsOpen())
+        if (Needed.Of(UserPopupMenu.GetInstance()) is { } menu && menu.IsOpen())
         {
             menu.Close();
         }

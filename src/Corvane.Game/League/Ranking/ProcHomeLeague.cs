@@ -117,7 +117,7 @@ public sealed partial class ProcHomeLeague : HomePanel
     }
 
     /// <summary>The league of the village on show, the player's own at home.</summary>
-    public static Section OwnSection() => Manager.Parse(SettingManager.GetInstance()?.userData?.personalInformation.leagueAlias);
+    public static Section OwnSection() => Manager.Parse(SettingManager.Required?.userData?.personalInformation.leagueAlias);
 
     private void BuildSheetTable()
     {

@@ -195,7 +195,7 @@ public sealed class RankingClan(ProcHomeLeague panel, Node root) : RankingSheet(
                 return;
             }
 
-            if (answer.result_code != 0 || answer.status_code != 0 || answer.clan is null || SettingManager.GetInstance() is not { } settings)
+            if (answer.result_code != 0 || answer.status_code != 0 || answer.clan is null || SettingManager.Required is not { } settings)
             {
                 procHomeLeague_.screenHome?.ToastPopup("TOAST_CLAN_GETERROR");
                 return;

@@ -179,7 +179,7 @@ public sealed class RankingFriend(ProcHomeLeague panel, Node root) : RankingShee
             // A friend in no clan has no post: no label to look up.
             parts.textClanPost?.Value = "";
         }
-        int own = SettingManager.GetInstance()?.myUserData?.personalInformation.networkUserId ?? 0;
+        int own = SettingManager.Required?.myUserData?.personalInformation.networkUserId ?? 0;
         RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));
         return true;
     }

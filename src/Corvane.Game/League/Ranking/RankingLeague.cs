@@ -151,7 +151,7 @@ public sealed partial class RankingLeague(ProcHomeLeague panel, Node root) : Ran
 
     private void SetupMyRanking(Node row)
     {
-        if (SettingManager.GetInstance()?.myUserData?.personalInformation is not { } me || RankingRows.Parts<LeagueRankingItemCache>(row) is not { } parts)
+        if (SettingManager.Required?.myUserData?.personalInformation is not { } me || RankingRows.Parts<LeagueRankingItemCache>(row) is not { } parts)
         {
             return;
         }

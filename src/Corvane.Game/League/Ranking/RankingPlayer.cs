@@ -197,7 +197,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingShee
 
         RankingRows.PlayerInfo p = list[index];
         FillPlayer(parts, p, showChange: true);
-        int own = SettingManager.GetInstance()?.myUserData?.personalInformation.networkUserId ?? 0;
+        int own = SettingManager.Required?.myUserData?.personalInformation.networkUserId ?? 0;
         RankingRows.OnTap(parts.buttonImageWindow, () => RankingRows.OpenMenu(row, p.networkId, p.name, p.clanName, own, procHomeLeague_));
         return true;
     }
@@ -212,7 +212,7 @@ public sealed class RankingPlayer(ProcHomeLeague panel, Node root) : RankingShee
 
     private void SetupMyRanking(Node row)
     {
-        if (SettingManager.GetInstance()?.myUserData?.personalInformation is not { } me || RankingRows.Parts<PlayerRankingItemCache>(row) is not { } parts)
+        if (SettingManager.Required?.myUserData?.personalInformation is not { } me || RankingRows.Parts<PlayerRankingItemCache>(row) is not { } parts)
         {
             return;
         }

@@ -107,7 +107,7 @@ public sealed partial class HomeNetworkConnectorManager
             {
                 // The player's own settings from now on; without a record the wrapper made at start-up stays.
                 usersGetSettingConnectorOutputParam = c.outputParam;
-                if (c.outputParam?.setting is { } setting && SettingManager.GetInstance() is { } settings)
+                if (c.outputParam?.setting is { } setting && SettingManager.Required is { } settings)
                 {
                     settings.userSetting = new SettingManager.UserSetting(setting);
                 }

@@ -28,6 +28,7 @@ public sealed partial class HomeNetworkConnectorManager
         switch (c?.connectorErrorCode)
         {
             case ErrorCode.Common_None when c is MapSyncManufacturingConnector sync:
+                // A reply that comes after the village was left has no queue to update; the next home reads it anew.
                 Accessor.GetInstance()?.trainingManager?.SyncNetwork(sync.inputParam.user_building_id, sync.outputParam);
                 if (sync.pushNotificationId < TrainingManager.InvalidNotificationId)
                 {

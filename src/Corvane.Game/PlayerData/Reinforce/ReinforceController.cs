@@ -78,7 +78,7 @@ public sealed class Controller
             return;
         }
 
-        Accessor.GetInstance()?.createUnitManager?.RemoveWaitingUnit(own, 1);
+        Accessor.Required.createUnitManager?.RemoveWaitingUnit(own, 1);
         own.AddNum(-1);
     }
 }

@@ -28,7 +28,7 @@ public sealed partial class Manager
     /// </summary>
     public void RequestReinforce(Action? funcExit)
     {
-        ScreenHome? home = ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenHome>() ?? Scene.FindComponent<ScreenHome>();
+        ScreenHome? home = ScreenManager.Required?.activeScreen?.TryGet<ScreenHome>() ?? Scene.FindComponent<ScreenHome>();
         if (SettingManager.Required?.userData is not { } user || !user.personalInformation.isParticipationClan)
         {
             home?.ToastPopup("ArmyInfo_InvalidReinforce");

@@ -43,7 +43,7 @@ public sealed partial class Manager
     public int requestLimitMinutes => 20;
 
     /// <summary>The clan castle of the stage shown, or none.</summary>
-    public static BuildingData? StageClanCastle() => Accessor.GetInstance()?.stageManager?.GetClanCastle();
+    public static BuildingData? StageClanCastle() => Accessor.Required.stageManager?.GetClanCastle();
 
     /// <summary>Forgets what the castle held and fills it from the server's stacks; none leaves it empty.</summary>
     public void Initialize(NetworkRebootDialogFunc? networkRebootDialogFunc, ClanCastleUnits[]? clancastleunits) =>

@@ -75,7 +75,7 @@ public sealed class GetItemPopupManager
     {
         if (initialized)
         {
-            Accessor.GetInstance()?.StartRoutine(Sequence(popupDataList, buildingData));
+            Needed.Of(Accessor.GetInstance())?.StartRoutine(Sequence(popupDataList, buildingData));
         }
     }
 

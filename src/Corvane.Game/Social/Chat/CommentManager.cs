@@ -50,16 +50,16 @@ public sealed class CommentManager
             return 0;
         }
 
-        DateTime read = WholeSeconds(SettingManager.GetInstance()?.userSetting.lastReadClanChatAt ?? default);
+        DateTime read = WholeSeconds(SettingManager.Required?.userSetting.lastReadClanChatAt ?? default);
         return list.Count(c => WholeSeconds(c.postedDateTime) > read);
     }
 
-    public long GetReadTicks() => (SettingManager.GetInstance()?.userSetting.lastReadClanChatAt ?? default).Ticks;
+    public long GetReadTicks() => (SettingManager.Required?.userSetting.lastReadClanChatAt ?? default).Ticks;
 
     /// <summary>Moves the read mark to the newest clan comment and saves the settings, unless it stands there already.</summary>
     public void SaveReadTicks(ScreenHome? screenRoot)
     {
-        if (clanCommentList is not { Count: > 0 } list || SettingManager.GetInstance() is not { } settings)
+        if (clanCommentList is not { Count: > 0 } list || SettingManager.Required is not { } settings)
         {
             return;
         }

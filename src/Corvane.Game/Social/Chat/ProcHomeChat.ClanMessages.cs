@@ -20,7 +20,7 @@ public sealed partial class ProcHomeChat
     private bool isEmptyClanChat = true;
     private ClanChatLog? clanChatLog_;
 
-    private static bool InClan => SettingManager.GetInstance()?.myUserData.personalInformation.isParticipationClan == true;
+    private static bool InClan => SettingManager.Required?.myUserData.personalInformation.isParticipationClan == true;
 
     public void ClanMessageUpdate()
     {
@@ -64,7 +64,7 @@ public sealed partial class ProcHomeChat
 
             if (clanGetMessagesConnector_.outputParam is { } answer)
             {
-                Accessor.GetInstance()?.StartRoutine(IEnumeratorRegisterClanMessage(answer, isFirstCall));
+                Needed.Of(Accessor.GetInstance())?.StartRoutine(IEnumeratorRegisterClanMessage(answer, isFirstCall));
             }
         });
     }
@@ -77,7 +77,7 @@ public sealed partial class ProcHomeChat
             yield return budget;
         }
 
-        UserData? user = SettingManager.GetInstance()?.myUserData;
+        UserData? user = SettingManager.Required?.myUserData;
         if (user is null)
         {
             yield break;
@@ -194,7 +194,7 @@ public sealed partial class ProcHomeChat
 
     private ClanChatLog? LoadCache()
     {
-        UserData? user = SettingManager.GetInstance()?.myUserData;
+        UserData? user = SettingManager.Required?.myUserData;
         string tag = user?.personalInformation.uniqTag ?? "";
         string name = ClanChatLog.FileName(tag);
         ClanChatLog? log = LocalFileManager.GetInstance().IsExistFile(name) && LocalFileManager.GetInstance().LoadText(name) is { } text ? WireJson.Read<ClanChatLog>(text) : null;
@@ -212,7 +212,7 @@ public sealed partial class ProcHomeChat
         }
 
         bool apply = !isFirstReceiveClanMessage_;
-        Game.Clan.Information? clan = SettingManager.GetInstance()?.myUserData.clanInformation;
+        Game.Clan.Information? clan = SettingManager.Required?.myUserData.clanInformation;
         int about = message.body?.user_id ?? 0;
         BaseCommentData? comment = null;
         switch (message.type)

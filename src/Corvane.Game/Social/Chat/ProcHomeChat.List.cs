@@ -257,7 +257,7 @@ public sealed partial class ProcHomeChat
     /// <summary>The player menu beside a comment's row; a second tap on the same player closes it.</summary>
     public void OpenUserPopupMenu(BaseCommentData comment)
     {
-        if (UserPopupMenu.GetInstance() is not { } menu || comment.item is null)
+        if (Needed.Of(UserPopupMenu.GetInstance()) is not { } menu || comment.item is null)
         {
             return;
         }
@@ -268,7 +268,7 @@ public sealed partial class ProcHomeChat
             return;
         }
 
-        if (comment.isDeleating || ScreenManager.GetInstance() is not { } screens)
+        if (comment.isDeleating || ScreenManager.Required is not { } screens)
         {
             return;
         }
@@ -292,7 +292,7 @@ public sealed partial class ProcHomeChat
             buttons.Add(UserPopupMenu.ButtonType.Visit);
         }
 
-        Game.Personal.Information? me = SettingManager.GetInstance()?.myUserData.personalInformation;
+        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
         if (comment.clanId != 0)
         {
             buttons.Add(UserPopupMenu.ButtonType.Clan);

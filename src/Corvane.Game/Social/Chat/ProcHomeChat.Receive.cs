@@ -103,7 +103,7 @@ public sealed partial class ProcHomeChat
     private void ReceiveSendUnits(ChatFrame.ReceiveParamClanMessage message)
     {
         ChatFrame.ReceiveParamClanMessageBody body = message.body ?? new ChatFrame.ReceiveParamClanMessageBody();
-        UserData? me = SettingManager.GetInstance()?.myUserData;
+        UserData? me = SettingManager.Required?.myUserData;
         if (me != null && message.user_id == me.personalInformation.networkUserId)
         {
             string donor = body.name.Length > 0 ? body.name : message.user_id.ToString(CultureInfo.InvariantCulture);

@@ -55,7 +55,7 @@ public sealed partial class ProcHomeChat : HomePanel
 
     /// <summary>Unread clan comments for the chat badge: none outside a clan or without a window.</summary>
     public static int UnreadClanCount() =>
-        GetInstance() is { initialized: true } && SettingManager.GetInstance()?.myUserData.personalInformation.isParticipationClan == true
+        GetInstance() is { initialized: true } && SettingManager.Required?.myUserData.personalInformation.isParticipationClan == true
             ? CommentManager.GetInstance().GetUnreadCountClan()
             : 0;
 
@@ -64,6 +64,7 @@ public sealed partial class ProcHomeChat : HomePanel
     {
         instance_ = this;
         screenRoot_ = screenRoot;
+        // The link outlives the home screen that set it; a clan change heard with no chat window has nothing to show.
         ClanLinks.SetActiveClanChat = active => GetInstance()?.SetActiveClanChat(active);
         ClanLinks.RefreshChatIdentity = RefreshChatIdentity;
         ClanLinks.AddMuteUser = userId => CommentManager.GetInstance().AddMuteUser(userId);
@@ -101,7 +102,7 @@ public sealed partial class ProcHomeChat : HomePanel
         SwitchTab(Tab.Global);
         PlayOpenOrCloseAnimation(false, instant: true);
         initialized_ = true;
-        SetActiveClanChat(SettingManager.GetInstance()?.myUserData.personalInformation.isParticipationClan == true);
+        SetActiveClanChat(SettingManager.Required?.myUserData.personalInformation.isParticipationClan == true);
         ResistBadge();
         GetClanMessage();
         data.initialized = true;
@@ -233,7 +234,7 @@ public sealed partial class ProcHomeChat : HomePanel
             return;
         }
 
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
         PlayOpenOrCloseAnimation(false);
         entered = false;
         SetActiveRecycleItemList(globalRecycleItemList_, false);
@@ -300,7 +301,7 @@ public sealed partial class ProcHomeChat : HomePanel
         Node.SetActive("Frame/TabClanFocus", !global);
         Node.SetActive("Frame/TabClanEnable", global);
         currentTab = global ? Tab.Global : Tab.Clan;
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
         if (!global && entered)
         {
             commentManager.SaveReadTicks(screenRoot_);
@@ -333,7 +334,7 @@ public sealed partial class ProcHomeChat : HomePanel
             return;
         }
 
-        Game.Clan.Information? info = SettingManager.GetInstance()?.myUserData.clanInformation;
+        Game.Clan.Information? info = SettingManager.Required?.myUserData.clanInformation;
         clan.Find("TextClanName")?.TryGet<Text>()?.Value = info?.name ?? "";
         if (info != null)
         {
@@ -385,7 +386,7 @@ public sealed partial class ProcHomeChat : HomePanel
             return;
         }
 
-        Game.Personal.Information? me = SettingManager.GetInstance()?.myUserData.personalInformation;
+        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
         var line = new BaseCommentData
         {
             userId = me?.networkUserId ?? 0,

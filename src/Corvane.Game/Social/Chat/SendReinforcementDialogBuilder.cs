@@ -132,7 +132,7 @@ public sealed class SendReinforcementDialogBuilder
 
     private bool Donate(ReinforcementsData reinforcementsData, Game.UnitData unitData, Node panel, PanelCount count)
     {
-        UserData? me = SettingManager.GetInstance()?.myUserData;
+        UserData? me = SettingManager.Required?.myUserData;
         if (me is null || me.reinforceManager.sendingUnit)
         {
             return false;
@@ -203,7 +203,7 @@ public sealed class SendReinforcementDialogBuilder
         if (isOpen)
         {
             isOpen = false;
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
         }
     }
 
@@ -215,7 +215,7 @@ public sealed class SendReinforcementDialogBuilder
             return;
         }
 
-        List<Game.UnitData> kinds = Offered(SettingManager.GetInstance()?.myUserData.unitDataList ?? []);
+        List<Game.UnitData> kinds = Offered(SettingManager.Required?.myUserData.unitDataList ?? []);
         int boxes = (kinds.Count + 1) / 2;
         var made = new Node[boxes];
         for (int b = 0; b < boxes; b++)

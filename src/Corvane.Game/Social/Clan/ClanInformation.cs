@@ -122,7 +122,7 @@ public sealed class Information
             member.managerial_position = Corvane.Clan.ClanRules.PostName((int)post);
         }
 
-        Personal.Information? own = SettingManager.GetInstance()?.myUserData.personalInformation;
+        Personal.Information? own = SettingManager.Required?.myUserData.personalInformation;
         if (own != null && own.networkUserId == userId)
         {
             own.post = post;
@@ -162,7 +162,7 @@ public sealed class Information
             membersNum = Math.Max(0, membersNum - 1);
             totalTrophy = Math.Max(0, totalTrophy - trophies);
             RecalcMembersRank();
-            if (SettingManager.GetInstance()?.myUserData.personalInformation is { } own && own.networkUserId == userId)
+            if (SettingManager.Required?.myUserData.personalInformation is { } own && own.networkUserId == userId)
             {
                 own.RetirementClan();
             }

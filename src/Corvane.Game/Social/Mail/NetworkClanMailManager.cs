@@ -33,7 +33,7 @@ public sealed class NetworkClanMailManager
         Finish = 3,
     }
 
-    public static NetworkClanMailManager? Current => Accessor.GetInstance()?.networkClanMailManager;
+    public static NetworkClanMailManager? Current => Accessor.Required.networkClanMailManager;
 
     public List<InboxData> newInboxData { get; } = [];
 
@@ -41,7 +41,7 @@ public sealed class NetworkClanMailManager
 
     public GetPhase phase => getPhase_;
 
-    private static Game.Personal.Information? Me => SettingManager.GetInstance()?.myUserData.personalInformation;
+    private static Game.Personal.Information? Me => SettingManager.Required?.myUserData.personalInformation;
 
     private static int MyClanId => Me?.clanInformation?.networkClanId ?? -1;
 

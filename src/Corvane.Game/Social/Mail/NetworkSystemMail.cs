@@ -38,8 +38,8 @@ public sealed class NetworkSystemMail
         Finish = 3,
     }
 
-    /// <summary>The poller of the current screen.</summary>
-    public static NetworkSystemMail Current => Accessor.GetInstance()?.networkSystemMail ?? (fallback_ ??= new NetworkSystemMail());
+    /// <summary>The poller of the current screen; a miss is reported, and a poller of its own keeps the callers going.</summary>
+    public static NetworkSystemMail Current => Accessor.Required.networkSystemMail ?? (fallback_ ??= new NetworkSystemMail());
 
     /// <summary>The clan of the last accepted join request newer than the poller's start; −1 for none.</summary>
     public int requestResultClanId { get; private set; } = -1;
@@ -136,7 +136,7 @@ public sealed class NetworkSystemMail
         }
 
         IEnumerator pass = Pass(got.outputParam?.message_list ?? [], isFirstCall, isMyHome);
-        if (ScreenManager.GetInstance() is { } screens)
+        if (ScreenManager.Required is { } screens)
         {
             registering_ = screens.StartRoutine(pass);
         }

@@ -16,7 +16,7 @@ public static class PlayerPopup
     public static void Open(Vector2 point, int userId, string userName, string clanName, Action? onLeave)
     {
         SoundManager.GetInstance().Play(DecisionSound);
-        if (UserPopupMenu.GetInstance() is not { } menu)
+        if (Needed.Of(UserPopupMenu.GetInstance()) is not { } menu)
         {
             return;
         }
@@ -38,7 +38,7 @@ public static class PlayerPopup
     public static List<UserPopupMenu.ButtonType> Buttons(int userId, string clanName)
     {
         List<UserPopupMenu.ButtonType> buttons = [UserPopupMenu.ButtonType.Profile];
-        if (userId != SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId)
+        if (userId != SettingManager.Required?.myUserData.personalInformation.networkUserId)
         {
             buttons.Add(UserPopupMenu.ButtonType.Visit);
         }

@@ -204,7 +204,7 @@ public sealed partial class ProcHomeProfile
     private void OpenMemberMenu(Node row, Game.Clan.Information clan, ClanMember member)
     {
         JobLinks.PlaySound(DecisionSound);
-        if (UserPopupMenu.GetInstance() is not { } menu || ScreenManager.GetInstance() is not { } screens)
+        if (Needed.Of(UserPopupMenu.GetInstance()) is not { } menu || ScreenManager.Required is not { } screens)
         {
             return;
         }

@@ -10,7 +10,7 @@ public sealed partial class ProcHomeProfile
     {
         if (!entered)
         {
-            if (Accessor.GetInstance()?.screenStateTransitionManager?.Enter("Profile", false) != true)
+            if (Accessor.Required.screenStateTransitionManager?.Enter("Profile", false) != true)
             {
                 return;
             }
@@ -38,7 +38,7 @@ public sealed partial class ProcHomeProfile
             if (NetworkClanMailManager.Current?.Send(text) != true)
             {
                 Close();
-                Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+                Accessor.Required.screenStateTransitionManager?.Exit();
             }
         });
     }

@@ -89,7 +89,7 @@ public sealed partial class ProcHomeProfile : HomePanel
     /// <summary>Opens from the join guide, which hides behind the panel and comes back with Back.</summary>
     public static void StartOnJoinGuide(ProfileTab tab, Game.Clan.Information? clan)
     {
-        if (Current is not { } panel || Accessor.GetInstance()?.screenStateTransitionManager?.Enter("Profile", true) != true)
+        if (Current is not { } panel || Accessor.Required.screenStateTransitionManager?.Enter("Profile", true) != true)
         {
             return;
         }
@@ -123,7 +123,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         JobLinks.PlaySound(DecisionSound);
         bool guide = fromJoinGuide_;
         Close();
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         if (guide)
         {
             ClanJoinGuideDialog.Close(true);
@@ -147,7 +147,7 @@ public sealed partial class ProcHomeProfile : HomePanel
 
         bool guide = fromJoinGuide_;
         Close();
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         if (guide)
         {
             ClanJoinGuideDialog.Open();
@@ -221,7 +221,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         entered = false;
         fromJoinGuide_ = false;
         RevertTab();
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
         tabs_.Clear();
         Node.SetActive(false);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;

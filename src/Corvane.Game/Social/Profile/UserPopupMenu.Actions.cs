@@ -158,7 +158,7 @@ public sealed partial class UserPopupMenu
     /// </summary>
     private void AskThen(string title, string message, Action yes)
     {
-        ScreenStateTransitionManager? states = Accessor.GetInstance()?.screenStateTransitionManager;
+        ScreenStateTransitionManager? states = Accessor.Required.screenStateTransitionManager;
         int depth = states?.GetDataListCount() ?? 0;
         if (depth != sstDataListCount_)
         {
@@ -220,7 +220,7 @@ public sealed partial class UserPopupMenu
     /// </summary>
     private bool PassStateGuard(string state)
     {
-        ScreenStateTransitionManager? states = Accessor.GetInstance()?.screenStateTransitionManager;
+        ScreenStateTransitionManager? states = Accessor.Required.screenStateTransitionManager;
         int depth = states?.GetDataListCount() ?? 0;
         if (depth != sstDataListCount_)
         {
@@ -233,7 +233,7 @@ public sealed partial class UserPopupMenu
     // Over the layout editor the profile opens as a state of its own.
     private static bool PassLayoutEditorGuard()
     {
-        ScreenStateTransitionManager? states = Accessor.GetInstance()?.screenStateTransitionManager;
+        ScreenStateTransitionManager? states = Accessor.Required.screenStateTransitionManager;
         return states?.GetLastData()?.stpData.name != "/LayoutEditor" || states.Enter("Profile", true);
     }
 

@@ -81,7 +81,7 @@ public sealed partial class UserPopupMenu : Component
 
     public IReadOnlyList<Node?> frameArray => frameArray_;
 
-    /// <summary>The scene's menu, or none.</summary>
+    /// <summary>The scene's menu, which the home screen makes as it starts; none before.</summary>
     public static UserPopupMenu? GetInstance() => instance_ is not null && instance_.IsAlive() ? instance_ : null;
 
     /// <summary>The scene's menu, made on its own object when the scene has none yet.</summary>

@@ -68,6 +68,9 @@ public sealed partial class ScreenHome : ScreenBase
     /// <summary>The idle checker and the asset waits read this name.</summary>
     public bool isInitialized => initialized;
 
+    /// <summary>The village is up and not being torn down: the home's frame steps run.</summary>
+    public bool isStepping => initialized && !isDestoreing_;
+
     public State state { get; private set; }
 
     public State nextState { get; private set; }

@@ -34,7 +34,7 @@ public sealed class Builder
         listBuilt_ = true;
         assetBundleName_ = AssetBundleManager.AssetBundleName.productCharacter;
         materialArray_ = [material, materialAdd];
-        KNModelStocker? stocker = Accessor.GetInstance()?.knModelStocker;
+        KNModelStocker? stocker = Accessor.Required.knModelStocker;
         foreach (string name in group.animeName)
         {
             // The data is expected to name only files that exist; a missing one is reported and skipped.
@@ -68,6 +68,7 @@ public sealed class Builder
         }
 
         var controller = new Controller();
+        // A battle judged without a window has no camera; its models face the default way.
         MyMath.MyQuaternion rotation = ScreenManager.GetInstance()?.mainCameraObject is { } camera ? camera.Rotation : Quaternion.Identity;
         foreach (OriginalData original in originalDataList_)
         {

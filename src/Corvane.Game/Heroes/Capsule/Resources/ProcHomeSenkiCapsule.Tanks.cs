@@ -310,7 +310,7 @@ public sealed partial class ProcHomeSenkiCapsule
         JobLinks.Jobs()?.Finish(slot);
         slot.unlock = true;
         UpdateCapsule();
-        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         SendQuickComplete(k, useDrug: false, sync);
     }
 

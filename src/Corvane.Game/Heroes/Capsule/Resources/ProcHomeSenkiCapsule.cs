@@ -96,7 +96,7 @@ public sealed partial class ProcHomeSenkiCapsule : HomePanel
     {
         SetActive(true);
         SetTab(Tab.Capsule);
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        Accessor.Required.homeLayoutManager?.clickBlocker.AddBlock();
         JobLinks.PlaySound(DecisionSound);
         Enter();
     }

@@ -69,7 +69,7 @@ public partial class BaseCommentData
     public static bool IsNegativeMessage(Type type, bool isPromotion) => (type == Type.Appoint && !isPromotion) || type is Type.Reject or Type.Resign;
 
     /// <summary>The player's own network id; 0 before the player record is in.</summary>
-    protected static int OwnUserId => SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId ?? 0;
+    protected static int OwnUserId => SettingManager.Required?.myUserData.personalInformation.networkUserId ?? 0;
 
     /// <summary>Fills the comment from an entry of the clan's history.</summary>
     public virtual void SetParam(ClanChatMessage chat)
@@ -187,7 +187,7 @@ public partial class BaseCommentData
             return;
         }
 
-        Personal.Information? me = SettingManager.GetInstance()?.myUserData.personalInformation;
+        Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
         ClanMember? member = me is { isParticipationClan: true } ? me.clanInformation?.members.FirstOrDefault(m => m.id == userId) : null;
         post.Node.SetActive(member != null);
         if (member != null)

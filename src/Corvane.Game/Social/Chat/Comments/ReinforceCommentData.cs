@@ -103,7 +103,7 @@ public sealed class ReinforceCommentData : BaseCommentData
             return;
         }
 
-        if (Accessor.GetInstance()?.screenStateTransitionManager is not { } states || states.GetDataListCount() != 0 || !states.Enter("Chat_RequestReinforce", true))
+        if (Accessor.Required.screenStateTransitionManager is not { } states || states.GetDataListCount() != 0 || !states.Enter("Chat_RequestReinforce", true))
         {
             return;
         }

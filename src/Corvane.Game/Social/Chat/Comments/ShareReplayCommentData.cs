@@ -79,7 +79,7 @@ public sealed class ShareReplayCommentData : BaseCommentData
 
     private void Play(ProcHomeChat procHomeChat)
     {
-        if (Accessor.GetInstance()?.screenStateTransitionManager is not { } states || states.GetDataListCount() != 0 || !states.Enter("Chat_Replay", true))
+        if (Accessor.Required.screenStateTransitionManager is not { } states || states.GetDataListCount() != 0 || !states.Enter("Chat_Replay", true))
         {
             return;
         }

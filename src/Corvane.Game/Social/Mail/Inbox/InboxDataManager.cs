@@ -9,7 +9,7 @@ public sealed class InboxDataManager
     private List<InboxData>? inboxDataList_;
 
     /// <summary>The inbox of the current screen, made with the screen's managers.</summary>
-    public static InboxDataManager? Current => Accessor.GetInstance()?.inboxDataManager;
+    public static InboxDataManager? Current => Accessor.Required.inboxDataManager;
 
     public List<InboxData> inboxDataList => inboxDataList_ ??= [];
 
@@ -41,7 +41,7 @@ public sealed class InboxDataManager
     /// <summary>Removes clan mail of any clan but the player's; true when something went.</summary>
     public bool CheckAndRemoveOtherClanMail()
     {
-        int clanId = SettingManager.GetInstance()?.userData.clanInformation?.networkClanId ?? -1;
+        int clanId = SettingManager.Required?.userData.clanInformation?.networkClanId ?? -1;
         return inboxDataList.RemoveAll(d => d.type == InboxData.Type.ClanMail && d.clanID != clanId) > 0;
     }
 
@@ -96,12 +96,12 @@ public sealed class InboxDataManager
         return all.Count(d => d.type == InboxData.Type.System ? !d.isGotGift : d.dateTime > read);
     }
 
-    public static DateTime GetReadTicks() => SettingManager.GetInstance()?.userSetting is { networkParam: not null } s ? s.lastReadMailAt : DateTime.MinValue;
+    public static DateTime GetReadTicks() => SettingManager.Required?.userSetting is { networkParam: not null } s ? s.lastReadMailAt : DateTime.MinValue;
 
     /// <summary>Moves the read time forward to the newest message, in whole seconds, and sends it from the home screen. It never moves back.</summary>
     public void SaveReadTicks()
     {
-        if (inboxDataList.Count == 0 || SettingManager.GetInstance()?.userSetting is not { networkParam: not null } setting)
+        if (inboxDataList.Count == 0 || SettingManager.Required?.userSetting is not { networkParam: not null } setting)
         {
             return;
         }
@@ -112,7 +112,7 @@ public sealed class InboxDataManager
         if (whole > stored)
         {
             setting.lastReadMailAt = whole;
-            if (ScreenManager.GetInstance()?.activeScreen?.TryGet<ScreenHome>() != null)
+            if (ScreenManager.Required?.activeScreen?.TryGet<ScreenHome>() != null)
             {
                 SettingManager.UpdateNetworkUserSetting(setting.networkParam!);
             }

@@ -17,7 +17,7 @@ public sealed partial class ProcHomeMail
             return;
         }
 
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
         new ReplayInvoker(home).GotoReplayFromNetwork(entry.url);
     }
 
@@ -40,7 +40,7 @@ public sealed partial class ProcHomeMail
     /// <summary>Sends the share; the 30 minutes start now, whatever the server answers.</summary>
     public void ShareReplay(AttackLogData entry, string message)
     {
-        if (string.IsNullOrEmpty(entry.url) || SettingManager.GetInstance() is not { } settings)
+        if (string.IsNullOrEmpty(entry.url) || SettingManager.Required is not { } settings)
         {
             return;
         }
@@ -77,13 +77,13 @@ public sealed partial class ProcHomeMail
             return;
         }
 
-        if (SettingManager.GetInstance()?.userData.unitDataList.Any(u => u.num >= 1) != true)
+        if (SettingManager.Required?.userData.unitDataList.Any(u => u.num >= 1) != true)
         {
             screenRoot_?.ToastPopup("CanNotSortie_NoUnit");
             return;
         }
 
-        if (Accessor.GetInstance()?.shieldManager?.IsEnableShield() == true)
+        if (Accessor.Required.shieldManager?.IsEnableShield() == true)
         {
             MessageManager texts = MessageManager.GetInstance();
             var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
@@ -106,7 +106,7 @@ public sealed partial class ProcHomeMail
     /// <summary>Asks the server for the attacker's village as it stands, fills the battle with the own army and goes to battle.</summary>
     public void ExecuteRevenge(AttackLogData entry)
     {
-        if (SettingManager.GetInstance() is not { } settings || Accessor.GetInstance()?.battleNetworkConnectorManager is not { } loader)
+        if (SettingManager.Required is not { } settings || Accessor.Required.battleNetworkConnectorManager is not { } loader)
         {
             return;
         }
@@ -130,8 +130,8 @@ public sealed partial class ProcHomeMail
             }
 
             SetUpRevenge(settings, answer, troopIndex, entry.log_id);
-            (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
-            Accessor.GetInstance()?.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
+            Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
+            Accessor.Required.screenStateTransitionManager?.clickBlocker.RemoveBlock(ClickBlocker.DefaultKey);
             UiPlatform.ResetInput();
             screenRoot_?.GotoBattle(false);
         });

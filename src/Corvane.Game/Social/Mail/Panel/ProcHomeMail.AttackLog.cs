@@ -76,7 +76,7 @@ public sealed partial class ProcHomeMail
 
     public void SetupItemDefenseAttackLog(int index)
     {
-        if (holder_ is { } h && Accessor.GetInstance()?.attackLogDataManager is { } logs)
+        if (holder_ is { } h && Accessor.Required.attackLogDataManager is { } logs)
         {
             SetupItemAttackLog(index, h.defenseRecycleController, logs.defenseAttackLogDataList, h.defenseAttackLogItemList, false);
         }
@@ -84,7 +84,7 @@ public sealed partial class ProcHomeMail
 
     public void SetupItemOffenseAttackLog(int index)
     {
-        if (holder_ is { } h && Accessor.GetInstance()?.attackLogDataManager is { } logs)
+        if (holder_ is { } h && Accessor.Required.attackLogDataManager is { } logs)
         {
             SetupItemAttackLog(index, h.offenseRecycleController, logs.offenseAttackLogDataList, h.offenseAttackLogItemList, true);
         }
@@ -122,7 +122,7 @@ public sealed partial class ProcHomeMail
         popup.ClearListeners();
         popup.Clicked += () =>
         {
-            if (ScreenManager.GetInstance() is { } screens)
+            if (ScreenManager.Required is { } screens)
             {
                 screens.GetScreenPoint(left, new Vector2(0.5f, -0.5f), out Vector2 point);
                 OpenUserPopupMenu(point, entry.networkUserId, entry.userName, entry.clanName);
@@ -152,7 +152,7 @@ public sealed partial class ProcHomeMail
         Node right = r["Right"];
         Button close = right.Get<Button>("PopupMenu");
         close.ClearListeners();
-        close.Clicked += () => UserPopupMenu.GetInstance()?.Close();
+        close.Clicked += () => Needed.Of(UserPopupMenu.GetInstance())?.Close();
         Button replay = right.Get<Button>("Replay");
         replay.ClearListeners();
         replay.Clicked += () => OnClickButton_Replay(entry);
@@ -195,7 +195,7 @@ public sealed partial class ProcHomeMail
             return;
         }
 
-        foreach (string kind in SettingManager.GetInstance()?.userData.bornUnitDataList ?? [])
+        foreach (string kind in SettingManager.Required?.userData.bornUnitDataList ?? [])
         {
             AttackLogData.UnitData? unit = entry.GetUnitData(kind);
             List<AttackLogData.SenkiUnitData> heroes = entry.GetSenkiUnitDataList(kind);
@@ -278,7 +278,7 @@ public sealed partial class ProcHomeMail
     /// <summary>Time until the next share is allowed: 30 minutes after the last, by the network clock.</summary>
     public static TimeSpan GetTimeleftShareReplay()
     {
-        DateTime last = SettingManager.GetInstance()?.myUserData.personalInformation.lastReplaySharedAt ?? DateTime.MinValue;
+        DateTime last = SettingManager.Required?.myUserData.personalInformation.lastReplaySharedAt ?? DateTime.MinValue;
         return last == DateTime.MinValue ? TimeSpan.Zero : last.AddMinutes(WaitMinutesShareReplay) - NetworkManager.GetInstance().NetworkTime;
     }
 
@@ -290,14 +290,14 @@ public sealed partial class ProcHomeMail
         bool enable = IsEnableShareReplay();
         row.Find("Left/ShareReplay")?.TryGet<Image>()?.Material = enable ? null : Monochrome();
         prevEnableShareReplay_ = enable;
-        bool inClan = SettingManager.GetInstance()?.myUserData.personalInformation.isParticipationClan ?? false;
+        bool inClan = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
         row["Left/ShareReplay"].SetActive(inClan && IsPlayable(entry));
     }
 
     /// <summary>Every row of the tab on show that stands on an entry; rows in the pool are set when they land.</summary>
     public void UpdateAllButtonShareReplay()
     {
-        if (holder_ is not { } h || Accessor.GetInstance()?.attackLogDataManager is not { } logs)
+        if (holder_ is not { } h || Accessor.Required.attackLogDataManager is not { } logs)
         {
             return;
         }
@@ -318,7 +318,7 @@ public sealed partial class ProcHomeMail
 
     private static void OnClickButton_UserInfo(AttackLogData entry) => UtilDebug.Log("AttackLog UserInfo " + Number(entry.networkUserId));
 
-    private static Material? Monochrome() => Accessor.GetInstance()?.materialStocker?.GetMaterial(MonochromeMaterial) ?? Material.Monochrome;
+    private static Material? Monochrome() => Accessor.Required.materialStocker?.GetMaterial(MonochromeMaterial) ?? Material.Monochrome;
 
     /// <summary>The time since a battle ended, as the log rows write it; empty when unknown.</summary>
     public static string TimeAgo(BattleResultInfo.DateTime finished, DateTime now)

@@ -303,7 +303,7 @@ public sealed partial class ProcHomeMail
         Node league = layout["Left/UserName/Image"];
         Game.League.Symbol.CreateSymbolObjectInParent(league, item.leagueSection, true);
         league.TryGet<Image>()?.PreserveAspect = true;
-        Game.Clan.Information? clan = item.type == InboxData.Type.Invitation ? item.clanInformation : SettingManager.GetInstance()?.userData.clanInformation;
+        Game.Clan.Information? clan = item.type == InboxData.Type.Invitation ? item.clanInformation : SettingManager.Required?.userData.clanInformation;
         layout["Left/ClanName"].SetActive(clan is not null);
         if (clan is not null)
         {
@@ -317,7 +317,7 @@ public sealed partial class ProcHomeMail
         sender.ClearListeners();
         sender.Clicked += () =>
         {
-            if (ScreenManager.GetInstance() is { } screens)
+            if (ScreenManager.Required is { } screens)
             {
                 screens.GetScreenPoint(layout, new Vector2(0.5f, -0.5f), out Vector2 point);
                 OpenUserPopupMenu(point, item.personalInformation.networkUserId, item.personalInformation.name, clan?.name ?? "");

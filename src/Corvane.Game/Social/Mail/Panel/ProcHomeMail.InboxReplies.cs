@@ -15,7 +15,7 @@ public sealed partial class ProcHomeMail
             return;
         }
 
-        HomeCapitalManager? wallet = SettingManager.GetInstance()?.myUserData.homeCapitalManager;
+        HomeCapitalManager? wallet = SettingManager.Required?.myUserData.homeCapitalManager;
         if (item.giftItem is { } gift && wallet is not null
             && (wallet.IsOverflowAddElixir(gift.energy) || wallet.IsOverflowAddMetal(gift.coin) || wallet.IsOverflowAddNuclear(gift.ex_energy)))
         {
@@ -44,7 +44,7 @@ public sealed partial class ProcHomeMail
     {
         item.isGotGift = true;
         int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
-        UserData? me = SettingManager.GetInstance()?.myUserData;
+        UserData? me = SettingManager.Required?.myUserData;
         Game.Item.Data? essence = item.GetGiftDataList().FirstOrDefault(g => g.type == Game.Item.Type.Essence);
         var mask = new WaitingMask();
         UsersExecuteMessageConnector.SendNetwork(item.networkId, c =>
@@ -155,7 +155,7 @@ public sealed partial class ProcHomeMail
 
     private void StartDelete(InboxData item, Node layout)
     {
-        if (Accessor.GetInstance()?.StartRoutine(DeleteMessage(item, layout)) is { } routine)
+        if (Needed.Of(Accessor.GetInstance())?.StartRoutine(DeleteMessage(item, layout)) is { } routine)
         {
             runningRoutines_.Add(routine);
         }

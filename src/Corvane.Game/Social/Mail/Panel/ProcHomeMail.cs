@@ -76,7 +76,7 @@ public sealed partial class ProcHomeMail : HomePanel
 
         yield return waitObject_;
         holder_ = new ObjectHolder(Node);
-        if (!NetworkManager.GetInstance().IsLogined() && Accessor.GetInstance()?.attackLogDataManager is { } logs)
+        if (!NetworkManager.GetInstance().IsLogined() && Accessor.Required.attackLogDataManager is { } logs)
         {
             logs.Initialize();
             logs.MakeAttackLog(AttackLogDataManager.Type.Offense);
@@ -135,7 +135,7 @@ public sealed partial class ProcHomeMail : HomePanel
                 shown.buttonClickBlocker?.Clicked += () =>
                 {
                     cancelled = true;
-                    Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+                    Accessor.Required.screenStateTransitionManager?.Exit();
                     shown.Delete();
                 };
             }
@@ -165,14 +165,14 @@ public sealed partial class ProcHomeMail : HomePanel
 
         // Online from the replay lists the home loader keeps (a revenge taken since marks its record); offline the
         // set-up made them from the packages on the device.
-        if (NetworkManager.GetInstance().IsLogined() && Accessor.GetInstance()?.attackLogDataManager is { } logs)
+        if (NetworkManager.GetInstance().IsLogined() && Accessor.Required.attackLogDataManager is { } logs)
         {
             HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
             logs.MakeDataFromNetwork(loader.battleDefenseReplayOutputParam, loader.battleAttackReplayOutputParam);
         }
 
         SetActive(true);
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.AddBlock();
+        Accessor.Required.homeLayoutManager?.clickBlocker.AddBlock();
         Enter();
     }
 
@@ -200,7 +200,7 @@ public sealed partial class ProcHomeMail : HomePanel
         startReplay_ = false;
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
         HomeLinks.InputController()?.switcher.Off(Node.Name);
-        if (Accessor.GetInstance()?.attackLogDataManager is { } logs)
+        if (Accessor.Required.attackLogDataManager is { } logs)
         {
             if (logs.defenseAttackLogDataList.Count > 0)
             {
@@ -228,7 +228,7 @@ public sealed partial class ProcHomeMail : HomePanel
         UpdateInboxBadge();
         UpdateTextMessageNum();
         SetTab(Tab.DefenseAttackLog);
-        int layoutId = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
+        int layoutId = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
         HomeLinks.SaveLayout(layoutId, true);
     }
 
@@ -241,7 +241,7 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         entered = false;
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         HomeLinks.InputController()?.switcher.On(Node.Name);
         foreach (Routine routine in runningRoutines_)
@@ -282,7 +282,7 @@ public sealed partial class ProcHomeMail : HomePanel
         {
             case Tab.DefenseAttackLog:
                 h.MessageNothing.SetActive(h.defenseAttackLogItemList.Count == 0);
-                if (SettingManager.GetInstance()?.userSetting is { newDefenseLogCount: not 0, networkParam: { } record } setting)
+                if (SettingManager.Required?.userSetting is { newDefenseLogCount: not 0, networkParam: { } record } setting)
                 {
                     setting.newDefenseLogCount = 0;
                     SettingManager.UpdateNetworkUserSetting(record);
@@ -306,7 +306,7 @@ public sealed partial class ProcHomeMail : HomePanel
                 break;
         }
 
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
     }
 
     /// <summary>The player menu of a row; none while a replay is on its way.</summary>
@@ -351,9 +351,9 @@ public sealed partial class ProcHomeMail : HomePanel
         }
 
         SetActive(false);
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.clickBlocker.Clear();
+        Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
         UiPlatform.ResetInput();
-        UserPopupMenu.GetInstance()?.Close();
+        Needed.Of(UserPopupMenu.GetInstance())?.Close();
         Exit();
     }
 
