@@ -31,7 +31,7 @@ public sealed partial class CapitalResourceManager
             ChangeVolume(b, true);
         }
 
-        HomeCapitalManager? wallet = SettingManager.GetInstance()?.userData?.homeCapitalManager;
+        HomeCapitalManager? wallet = SettingManager.Required?.userData?.homeCapitalManager;
         if (wallet != null)
         {
             (infoElixir.count.max, infoElixir.count.now) = (wallet.GetLocalLimitElixir(), wallet.GetLocalElixir());

@@ -234,7 +234,7 @@ public sealed partial class LayoutManager
         string sound = put ? row?.placeSe ?? "" : row?.tapSe ?? "";
         if (effect.Length > 0 && layoutMode != LayoutMode.Battle)
         {
-            (Accessor.GetInstance()?.effectManager ?? BuildingArrow.EffectsOverride)?.Start(effect, centre);
+            BuildingArrow.Effects?.Start(effect, centre);
         }
 
         if (sound.Length > 0)
