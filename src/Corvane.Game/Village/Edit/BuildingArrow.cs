@@ -116,7 +116,7 @@ public sealed class BuildingArrow
             return;
         }
 
-        GuideWallController? guides = (buildingCtrl.stage ?? Accessor.GetInstance()?.stageManager)?.guideWallController;
+        GuideWallController? guides = (buildingCtrl.stage ?? Accessor.Required.stageManager)?.guideWallController;
         if (guides is { state: GuideWallController.State.Opened } && !buildingCtrl.isDrag)
         {
             PlaceBeyondGuides(building, guides);
