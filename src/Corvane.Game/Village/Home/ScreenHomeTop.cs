@@ -255,7 +255,7 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Where a dust counter stands, in canvas units: the caught fairy's dust flies there.</summary>
     public MyMath.MyVector2 PowderCounterPoint(int fairyIndex)
     {
-        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { } item || ScreenManager.GetInstance() is not { } screens)
+        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { } item || ScreenManager.Required is not { } screens)
         {
             return default;
         }
@@ -268,7 +268,7 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Where the dust of a counter flashes as it lands, in canvas units: the middle of its box.</summary>
     public MyMath.MyVector2 PowderBoxPoint(int fairyIndex)
     {
-        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { Parent: { } box } || ScreenManager.GetInstance() is not { } screens)
+        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { Parent: { } box } || ScreenManager.Required is not { } screens)
         {
             return PowderCounterPoint(fairyIndex);
         }
