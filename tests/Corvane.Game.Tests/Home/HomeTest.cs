@@ -19,6 +19,9 @@ public abstract class HomeTest : ToolkitTest
         Accessor = new Node("Accessor").Add<Corvane.Accessor>();
         Accessor.Create(Corvane.Accessor.ScreenId.Home);
 
+        // The idle check the boot makes before any screen; the home screen starts it once the village is up.
+        new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
+
         // No loader and no village: the start-up runs on the test's own links.
         HomeLinks.WaitLoad = _ => Array.Empty<object>().GetEnumerator();
         HomeLinks.UpdateLoader = _ => { };

@@ -18,6 +18,9 @@ public sealed class StatusBarTests : ToolkitTest
         Func<string, Sprite?> skin = Templates.FindSprite!;
         Templates.FindSprite = name => skin(name) ?? (IconFile(name) ? Placeholder : null);
         frame_ = Templates.Load("UI/ProcHome/UI_Inspection").Instantiate()["Frame/Frame"];
+
+        // The settings tell a bar whether it stands in a battle; the game makes them before any screen.
+        new Node(nameof(SettingManager)).Add<SettingManager>();
     }
 
     public static TheoryData<string, bool, bool> EveryKind()

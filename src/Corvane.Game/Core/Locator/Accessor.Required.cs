@@ -20,6 +20,9 @@ public sealed partial class Accessor
 
         public static BoostManager? boostManager => Need<BoostManager>(Slot.boostManager);
 
+        /// <summary>The building bar of the running screen's kind.</summary>
+        public static BuildingButtonManager? buildingButtonManager => Needed.Of(GetInstance()?.buildingButtonManager as BuildingButtonManager);
+
         public static CarpenterManager? carpenterManager => Need<CarpenterManager>(Slot.carpenterManager);
 
         public static ChangeStateEffectManager? changeStateEffectManager => Need<ChangeStateEffectManager>(Slot.changeStateEffectManager);
@@ -45,6 +48,9 @@ public sealed partial class Accessor
         public static InformationBoardManager? informationBoardManager => Need<InformationBoardManager>(Slot.informationBoardManager);
 
         public static KNModelStocker? knModelStocker => Need<KNModelStocker>(Slot.knModelStocker);
+
+        /// <summary>The layout manager of the running screen's kind.</summary>
+        public static LayoutManager? layoutManager => Needed.Of(GetInstance()?.layoutManager as LayoutManager);
 
         public static Network.MapLayoutController? mapLayoutController => Need<Network.MapLayoutController>(Slot.mapLayoutController);
 

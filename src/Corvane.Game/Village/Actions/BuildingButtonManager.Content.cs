@@ -23,7 +23,7 @@ public sealed partial class BuildingButtonManager
 
             switch ((BuildingButton)id)
             {
-                case BuildingButton.Remove when Accessor.GetInstance()?.removeManager?.GetRemoveParamData(building) is { } row:
+                case BuildingButton.Remove when Accessor.Required.removeManager?.GetRemoveParamData(building) is { } row:
                     ShowPrice(button, Enum.TryParse(row.resourceName, out HomeCapitalManager.CapitalType kind) ? kind : HomeCapitalManager.CapitalType.Elixir, row.cost);
                     break;
                 case BuildingButton.Repair:
@@ -103,7 +103,7 @@ public sealed partial class BuildingButtonManager
                     WatchUpgrade(button, building);
                     break;
                 case BuildingButton.Market when button != null:
-                    SetBadge(button, SettingManager.GetInstance()?.userSetting.marketNewItemNumbers.Count ?? 0);
+                    SetBadge(button, SettingManager.Required?.userSetting.marketNewItemNumbers.Count ?? 0);
                     break;
                 case BuildingButton.Take when button != null:
                     SetTakeImage(button, building, PlantIsEmpty(building));
@@ -247,5 +247,5 @@ public sealed partial class BuildingButtonManager
         }
     }
 
-    private static bool PlantIsEmpty(BuildingData plant) => Accessor.GetInstance()?.industrialsManager?.IsEmpty(plant) ?? true;
+    private static bool PlantIsEmpty(BuildingData plant) => Accessor.Required.industrialsManager?.IsEmpty(plant) ?? true;
 }

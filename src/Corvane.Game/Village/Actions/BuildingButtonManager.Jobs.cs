@@ -82,7 +82,7 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        if (building.upgradeData is { } job && Accessor.GetInstance()?.upgradeManager is { } jobs)
+        if (building.upgradeData is { } job && Accessor.Required.upgradeManager is { } jobs)
         {
             if (!EnterState("Cancel", anyOther: false))
             {
@@ -93,7 +93,7 @@ public sealed partial class BuildingButtonManager
             jobs.OpenCancelDialog(building);
             jobs.cancelDialogBuilder?.buttonPositive?.Clicked += () => SendCancel(building, job.pushNotificationId, jobs);
         }
-        else if (building.removeData != null && Accessor.GetInstance()?.removeManager is { } removals)
+        else if (building.removeData != null && Accessor.Required.removeManager is { } removals)
         {
             if ((Accessor.Required.screenStateTransitionManager?.dataList.Count ?? 0) >= 2 || !EnterState("Cancel", anyOther: true))
             {
@@ -117,7 +117,7 @@ public sealed partial class BuildingButtonManager
         }
 
         requestBuildingData_ = building;
-        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
         MapCancelUpdateBuildingConnector.SendNetwork(syncId, new NetworkBuilding(building.networkId), pushNotificationId, c => OnCancelReply(c, building, jobs));
         jobs.SetCancelFlag(building, true);
         requestBuildingData_ = null;
@@ -162,7 +162,7 @@ public sealed partial class BuildingButtonManager
         wallet?.CheckNetwork(c.networkSyncUniqueId, output.energy, output.coin, output.ex_energy);
         if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
         {
-            Accessor.GetInstance()?.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
+            Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
         }
 
         wallet?.CallChangeCapital();
@@ -201,7 +201,7 @@ public sealed partial class BuildingButtonManager
         }
 
         JobLinks.PlaySound(DecisionSound);
-        if (obstacle.removeData != null || Accessor.GetInstance()?.removeManager?.GetRemoveParamData(obstacle) is not { } row
+        if (obstacle.removeData != null || Accessor.Required.removeManager?.GetRemoveParamData(obstacle) is not { } row
             || capitalResourceConsumption_ is not { } flow || JobLinks.Player()?.homeCapitalManager is not { } wallet)
         {
             Close(false);
@@ -232,7 +232,7 @@ public sealed partial class BuildingButtonManager
 
         JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Remove, obstacle);
         JobLinks.Builders()?.CallChangeCarpenter();
-        Accessor.GetInstance()?.removeManager?.Add(obstacle);
+        Accessor.Required.removeManager?.Add(obstacle);
         Open(obstacle, false);
     }
 

@@ -71,7 +71,7 @@ public sealed partial class BuildingButtonManager
         }
 
         // The layouts' records of the building are found before the old object goes, and all take the new mode.
-        WrapBuildingData? wrap = Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building);
+        WrapBuildingData? wrap = Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building);
         if (factory.Remake(building, kind, building.level, keepWreck: true, keepCharge: true) is not { } switched)
         {
             return building;
@@ -88,7 +88,7 @@ public sealed partial class BuildingButtonManager
         }
 
         switched.buidingMode = mode;
-        HomeLinks.SaveLayout(SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1, false);
+        HomeLinks.SaveLayout(SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1, false);
         return switched;
     }
 }

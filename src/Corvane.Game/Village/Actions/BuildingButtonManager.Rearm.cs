@@ -14,7 +14,7 @@ public sealed partial class BuildingButtonManager
     private List<BuildingData> recycleBuildingDataList_ = [];
     private List<BuildingData> chargeBuildingDataList_ = [];
 
-    private static IReadOnlyList<BuildingData> Village() => Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
+    private static IReadOnlyList<BuildingData> Village() => Accessor.Required.stageManager?.buildingDataList ?? [];
 
     /// <summary>The village's spent traps.</summary>
     public static List<BuildingData> GetWreckTrapBuildingDataList() => [.. Village().Where(b => b.isTrap && b.wreck)];
@@ -73,7 +73,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>The traps stand armed at once, each with its flash; the reply sets the gold.</summary>
     private void DecideRecycleTrap()
     {
-        WrapBuildingDataManager? wraps = Accessor.GetInstance()?.wrapBuildingDataManager;
+        WrapBuildingDataManager? wraps = Accessor.Required.wrapBuildingDataManager;
         foreach (BuildingData trap in recycleBuildingDataList_)
         {
             if (wraps?.GetWrapBuildingData(trap) is { } wrap)
@@ -86,7 +86,7 @@ public sealed partial class BuildingButtonManager
             }
 
             string effect = trap.buildingSize <= 1 ? "EFFECT_292" : "EFFECT_293";
-            Accessor.GetInstance()?.effectManager?.Start(effect, trap.place.position);
+            Accessor.Required.effectManager?.Start(effect, trap.place.position);
         }
 
         BuildingSelection.Current.Reset(keepTouch: false);
@@ -177,7 +177,7 @@ public sealed partial class BuildingButtonManager
     private void CancelCharge() => Open(openedBuilding ?? selectedBuildingData_, false);
 
     private static IEnumerable<BuildingSaveData> Records(BuildingData building) =>
-        Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap ? wrap.AttachedRecords
+        Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap ? wrap.AttachedRecords
         : building.buildingSaveData is { } own ? [own] : [];
 
     private static MessageManager.ReplaceStringParam[] KindName(BuildingData building) =>

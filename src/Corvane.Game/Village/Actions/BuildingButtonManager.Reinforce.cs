@@ -7,6 +7,6 @@ public sealed partial class BuildingButtonManager
     {
         Close(false);
         JobLinks.PlaySound(DecisionSound);
-        SettingManager.GetInstance()?.myUserData.reinforceManager.RequestReinforce(null);
+        SettingManager.Required?.myUserData.reinforceManager.RequestReinforce(null);
     }
 }

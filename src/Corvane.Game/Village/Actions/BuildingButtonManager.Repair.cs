@@ -41,7 +41,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>The castle's rebuilding starts: the price is taken, a builder goes out, and its job runs like an upgrade.</summary>
     private void DecideRepair()
     {
-        if (repairBuildingData_ is not { } castle || capitalResourceConsumption_ is not { } flow || Accessor.GetInstance()?.upgradeManager is not { } jobs)
+        if (repairBuildingData_ is not { } castle || capitalResourceConsumption_ is not { } flow || Accessor.Required.upgradeManager is not { } jobs)
         {
             return;
         }

@@ -54,7 +54,7 @@ public sealed partial class BuildingButtonManager
                 BoostPurchase.Open(boosted, kind == BuildingButton.BoostAll, () => Open(boosted, true), () => Open(boosted, true));
                 break;
             case BuildingButton.BoostRestart when openedBuilding is { } paused:
-                Accessor.GetInstance()?.boostManager?.Resume(paused);
+                Accessor.Required.boostManager?.Resume(paused);
                 Close(false);
                 Open(paused, false);
                 break;
@@ -80,7 +80,7 @@ public sealed partial class BuildingButtonManager
     /// <summary>The castle's Clan button: the own clan's page, or the clan search for a player without one.</summary>
     private static void OpenClanPages()
     {
-        if (ProcHomeProfile.Current is { } profile && Accessor.GetInstance()?.screenStateTransitionManager?.Enter("Profile", true) == true)
+        if (ProcHomeProfile.Current is { } profile && Accessor.Required.screenStateTransitionManager?.Enter("Profile", true) == true)
         {
             HomeLinks.CancelBuildingCtrl();
             profile.OnClickButton_Start(ProcHomeProfile.OwnClanTab());
@@ -129,6 +129,6 @@ public sealed partial class BuildingButtonManager
             return;
         }
 
-        Accessor.GetInstance()?.industrialsManager?.Take(building, wallet, checkEvent, true);
+        Accessor.Required.industrialsManager?.Take(building, wallet, checkEvent, true);
     }
 }

@@ -59,7 +59,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         ChargeAll = 28,
     }
 
-    /// <summary>The bar of the running screen.</summary>
+    /// <summary>The bar of the running screen; none without one (the title, the demo's village).</summary>
     public static BuildingButtonManager? Current => Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager;
 
     /// <summary>The button kinds of the row now shown, in order.</summary>
@@ -190,7 +190,7 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         }
 
         // A tap on a grave at home gathers them all; there is nothing else to do with one.
-        if (building.isGrave && selection.mode == BuildingSelection.Mode.Home && Accessor.GetInstance()?.graveManager is { } graves)
+        if (building.isGrave && selection.mode == BuildingSelection.Mode.Home && Accessor.Required.graveManager is { } graves)
         {
             graves.GatherAllGrave();
             openedBuilding = null;
@@ -379,5 +379,5 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
     private static Node? LoadTemplate(string path) => AssetBundleManager.LoadUI<Node>(path) ?? Templates.TryLoad(path);
 
     private static WrapBuildingData? Wrap(BuildingData? building) =>
-        building == null ? null : Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building);
+        building == null ? null : Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building);
 }

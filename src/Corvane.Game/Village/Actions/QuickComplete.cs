@@ -15,7 +15,7 @@ public static class QuickComplete
             return false;
         }
 
-        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
         SpecialQuickCompleteBuildingConnector.SendNetwork(syncId, new NetworkBuilding(building.networkId), job.pushNotificationId, c => OnReply(c, home));
         wallet.SubJewel(jewel);
         if (!building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding)
@@ -23,7 +23,7 @@ public static class QuickComplete
             JobLinks.Builders()?.CancelActionId(building);
         }
 
-        Accessor.GetInstance()?.upgradeManager?.Finish(building, false);
+        Accessor.Required.upgradeManager?.Finish(building, false);
         wallet.CallChangeCapital();
         JobLinks.Builders()?.CallChangeCarpenter();
         return true;
@@ -37,7 +37,7 @@ public static class QuickComplete
             return false;
         }
 
-        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+        int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
         SpecialQuickRemoveObstacleConnector.SendNetwork(syncId, new NetworkBuilding(obstacle.networkId), c =>
         {
             if (!CommonNetworkConnector.IsNone(c) || c is not SpecialQuickRemoveObstacleConnector { outputParam: { } output })
@@ -78,7 +78,7 @@ public static class QuickComplete
 
         if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(c.networkSyncUniqueId, output.builders_num))
         {
-            Accessor.GetInstance()?.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
+            Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, true, false, false);
         }
     }
 }

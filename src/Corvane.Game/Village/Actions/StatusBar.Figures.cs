@@ -27,7 +27,7 @@ public sealed partial class StatusBar
         BuildingBaseParamData? b = info.baseParamData, n = info.nextBaseParamData, m = info.maxBaseParamData;
         OriginStatusParamData? s = info.statusParamData, ns = info.nextStatusParamData, ms = info.maxStatusParamData;
         bool upgrade = isUpgrade && n != null && m != null;
-        bool battle = SettingManager.GetInstance()?.isBattle == true;
+        bool battle = SettingManager.Required?.isBattle == true;
         if (b == null)
         {
             return new(templateText, "", 10, 5, 0);
@@ -192,7 +192,7 @@ public sealed partial class StatusBar
     private static Figures Housed(string label, (int Used, int Room) housed) => Of(label, ArmyIcon, housed.Room, housed.Used, housed.Used, slash: true);
 
     /// <summary>The shown player: the attacked one in a battle, else the village on screen.</summary>
-    private static UserData? Shown() => SettingManager.GetInstance() is { } settings ? settings.isBattle ? settings.otherUserData : settings.userData : null;
+    private static UserData? Shown() => SettingManager.Required is { } settings ? settings.isBattle ? settings.otherUserData : settings.userData : null;
 
     /// <summary>The whole army of the shown player against the room of all its camps.</summary>
     private static (int, int) Army() => Shown() is { } u ? (u.GetWaitUnitUseSlot(true), u.GetMaxUnitCapacity()) : (0, 0);

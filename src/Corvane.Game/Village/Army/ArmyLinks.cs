@@ -14,7 +14,7 @@ public static class ArmyLinks
     public static Func<MasterTables?> Tables { get; set; } = () => UiPlatform.Tables();
 
     public static Func<LayoutManager.LayoutMode> LayoutMode { get; set; } = () =>
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.layoutMode ?? LayoutManager.LayoutMode.Home;
+        Accessor.Required.layoutManager?.layoutMode ?? LayoutManager.LayoutMode.Home;
 
     public static Func<CreateUnitManager?> Units { get; set; } = () => Accessor.Required.createUnitManager;
 

@@ -88,7 +88,7 @@ public sealed class ArmyManager
             return;
         }
 
-        Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false);
+        Accessor.Required.networkHomeResponseManager?.RequestSync(true, false);
         UnitRemoveConnector.SendNetwork([.. player.unitDataList], c =>
         {
             if (c is { connectorErrorCode: not NetworkParam.ErrorCode.Common_None })

@@ -42,7 +42,7 @@ public static class ArmyStart
     /// <summary>A barracks or camp has just been built or upgraded: its records, its sync item and the units' room.</summary>
     public static void OnArmyBuildingDone(BuildingData building)
     {
-        if (ArmyLinks.Player() is not { } user || Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) is not { } wrap)
+        if (ArmyLinks.Player() is not { } user || Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) is not { } wrap)
         {
             return;
         }
@@ -51,7 +51,7 @@ public static class ArmyStart
         {
             user.AddBaseCampData(wrap);
             building.SetBaseCampData(user.baseCampDataList.FirstOrDefault(b => b.wrapBuildingData.uniqueId == wrap.uniqueId));
-            Accessor.GetInstance()?.networkManufacturingSyncController?.AddBaseCamp(wrap);
+            Accessor.Required.networkManufacturingSyncController?.AddBaseCamp(wrap);
             foreach (TrainingUnitData entry in building.baseCampData?.trainingUnitDataList ?? [])
             {
                 // The head starts again once its barracks works again.

@@ -11,7 +11,7 @@ public sealed partial class CreateUnitManager
         }
 
         RouteSearchManager? routes = Routes();
-        if (routes is { initialized: false } && Accessor.GetInstance()?.stageManager is { } stage)
+        if (routes is { initialized: false } && Accessor.Required.stageManager is { } stage)
         {
             SearchOperation.CreateCollisionBuildingId();
             SearchOperation.RebuildCollisionBuildingId(stage);

@@ -33,7 +33,7 @@ public sealed partial class CreateUnitManager
 
     /// <summary>The shown village's data whose army stands in its camps; none for a village without one.</summary>
     public static Func<UserData?> ArmyOwner { get; set; } = () =>
-        HomeLinks.HomeManagerOfShown().isMyHome ? SettingManager.GetInstance()?.myUserData : SettingManager.GetInstance()?.otherUserData;
+        HomeLinks.HomeManagerOfShown().isMyHome ? SettingManager.Required?.myUserData : SettingManager.Required?.otherUserData;
 
     public void Initialize()
     {
@@ -298,5 +298,5 @@ public sealed partial class CreateUnitManager
     private static RouteSearchManager? Routes() => Accessor.GetInstance()?.routeSearchManager;
 
     private UnitModelFactory? Models() =>
-        models_ ??= Accessor.GetInstance()?.knModelStocker is { } stocker ? new UnitModelFactory(stocker) : null;
+        models_ ??= Accessor.Required.knModelStocker is { } stocker ? new UnitModelFactory(stocker) : null;
 }

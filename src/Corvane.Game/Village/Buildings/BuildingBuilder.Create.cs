@@ -37,6 +37,7 @@ public sealed partial class BuildingBuilder
         building.level = level;
         StationDefenceHeroes(building);
         building.place.position = StageGrid.GetBuildingPosition(gridPoint.x, gridPoint.y, row.gridSize);
+        // Without a screen (a battle run again without a window, the demo) there is no camera: models face the default way.
         MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : FacingRotation;
         MakeMain(building, info, row, fast, bundle, facing);
         MakeSubs(building, info, row, fast, bundle, facing);

@@ -20,6 +20,7 @@ public sealed partial class BuildingBuilder
         BuildingData building = stage.AddIcon(baseRow, row);
         building.level = level;
         building.place.position = MyVector3.zero;
+        // Without a screen (a battle run again without a window, the demo) there is no camera: models face the default way.
         MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : FacingRotation;
         MakeMain(building, info, row, fast, bundle, facing);
         // A picture stands still, so its body parts start at their first frame rather than a drawn one.

@@ -32,6 +32,7 @@ public sealed partial class BuildingBuilder
     /// </summary>
     public void FinishLayout()
     {
+        // The demo's village is built without a screen, and so without heroes.
         Accessor.GetInstance()?.senkiSkillManager?.ApplySenkiPassiveSkill_ztTypeWall();
         Stage?.wallController?.Rebuild();
     }

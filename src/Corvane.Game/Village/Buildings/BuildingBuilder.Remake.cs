@@ -33,7 +33,7 @@ public sealed partial class BuildingBuilder
         }
 
         stage.ChangeBuildingData(made, old);
-        if (Accessor.GetInstance()?.wrapBuildingDataManager is { } wraps)
+        if ((stage.wrapBuildingDataManager ?? Accessor.Required.wrapBuildingDataManager) is { } wraps)
         {
             wraps.GetWrapBuildingData(old)?.Remove(old);
             wraps.AddBuildingData(made, made.buidingMode);

@@ -10,7 +10,7 @@ public sealed partial class BuildingBuilder
     /// </summary>
     private void TakeUpRunningState(BuildingData building, BuildingSaveData record)
     {
-        if (mode_ != Mode.Home || !HomeLinks.HomeManagerOfShown().isMyHome || Accessor.GetInstance() is not { } a)
+        if (mode_ != Mode.Home || !HomeLinks.HomeManagerOfShown().isMyHome || Needed.Of(Accessor.GetInstance()) is not { } a)
         {
             return;
         }

@@ -49,9 +49,9 @@ public sealed partial class BuildingBuilder
     /// <summary>The stocker that loads and shares model templates; the screen's unless one is given.</summary>
     public KNModelStocker? stocker { get; set; }
 
-    private KNModelStocker? Stocker => stocker ?? Accessor.GetInstance()?.knModelStocker;
+    private KNModelStocker? Stocker => stocker ?? Accessor.Required.knModelStocker;
 
-    private StageManager? Stage => stageManager_ ?? Accessor.GetInstance()?.stageManager;
+    private StageManager? Stage => stageManager_ ?? Accessor.Required.stageManager;
 
     /// <summary>The folder of the building materials for this device's texture size and colour depth.</summary>
     public static string MaterialFolder(string bundleWord, int maxTextureSize, bool is16BitTexture) =>
@@ -60,7 +60,7 @@ public sealed partial class BuildingBuilder
     public void Initialize(Mode mode)
     {
         mode_ = mode;
-        stageManager_ ??= Accessor.GetInstance()?.stageManager;
+        stageManager_ ??= Accessor.Required.stageManager;
         buildingMainObject_ = [];
         buildingSubObject_ = [];
         buildingGrassObject_ = [];
@@ -69,6 +69,7 @@ public sealed partial class BuildingBuilder
         buildingUpgradeObject_ = [];
         buildingTemplateInfoList = [];
         buildingIconTemplateInfoList = [];
+        // The demo's village is built without the settings, at full size.
         string folder = MaterialFolder(AssetBundleManager.GetBuildingAssetBundleNameString(), SettingManager.GetInstance()?.useMaxTextureSize ?? 4096, AssetBundleManager.isAndroid16Texture);
         materialBuildings.Load(folder);
         materialBuildings.LoadGrass(folder);

@@ -80,7 +80,7 @@ public sealed partial class BuildingData
         return ring.GetHandle();
     }
 
-    private static EffectManager? RingEffects() => Accessor.GetInstance()?.effectManager ?? BuildingArrow.EffectsOverride;
+    private static EffectManager? RingEffects() => BuildingArrow.Effects;
 
     private Color OuterRingColor() => upgradeData != null ? new Color(1, 0, 0, 1) : Color.White;
 }

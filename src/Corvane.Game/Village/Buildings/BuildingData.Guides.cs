@@ -8,7 +8,7 @@ public sealed partial class BuildingData
     /// </summary>
     public bool IsBalloon_CastleRepair =>
         isClanCastleRuins && (upgradeData == null || isConstruction) && JobLinks.IsMyHome() && !HomeLinks.TutorialEnabled()
-        && (SettingManager.GetInstance()?.userData.personalInformation.zentharaLevel ?? 0) > 2;
+        && (SettingManager.Required?.userData.personalInformation.zentharaLevel ?? 0) > 2;
 
     /// <summary>
     /// A tap on this building opens the guide to joining a clan: the player's own standing clan castle, with nothing
@@ -17,5 +17,5 @@ public sealed partial class BuildingData
     public bool IsBalloon_JoinClan =>
         Is(BuildingParam.Alias.ClanCastle) && !isClanCastleRuins && level > 0 && (upgradeData == null || isConstruction) && JobLinks.IsMyHome()
         && LayoutManager.Current?.layoutMode is null or LayoutManager.LayoutMode.Home && !HomeLinks.TutorialEnabled()
-        && SettingManager.GetInstance()?.myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
+        && SettingManager.Required?.myUserData.personalInformation is { clanJoinCount: 0, isParticipationClan: false };
 }

@@ -35,7 +35,7 @@ public sealed class CheckThumbnails
     /// <summary>A new village icon when the layout in force changed since the last one.</summary>
     public void CheckAndCreateIconThumbnails()
     {
-        if (LayoutManager.Current?.layoutHolder?.activeData is not { } active || SettingManager.GetInstance() is not { } settings)
+        if (LayoutManager.Current?.layoutHolder?.activeData is not { } active || SettingManager.Required is not { } settings)
         {
             return;
         }
@@ -50,7 +50,7 @@ public sealed class CheckThumbnails
     /// <summary>A new picture for every layout whose file is missing or whose buildings moved since it was made.</summary>
     public void CheckAndCreateThumbnails()
     {
-        if (LayoutManager.Current?.layoutHolder is not { } holder || SettingManager.GetInstance() is not { } settings)
+        if (LayoutManager.Current?.layoutHolder is not { } holder || SettingManager.Required is not { } settings)
         {
             return;
         }

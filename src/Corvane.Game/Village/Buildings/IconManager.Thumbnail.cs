@@ -38,7 +38,7 @@ public sealed partial class IconManager
             if (LocalFileManager.GetInstance().IsExistFile(file))
             {
                 LocalFileManager.GetInstance().Delete(file);
-                Accessor.GetInstance()?.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix + file);
+                Accessor.Required.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix + file);
             }
         }
     }
@@ -123,7 +123,7 @@ public sealed partial class IconManager
         ThumbnailTextureCreate(ThumbnailSize, ThumbnailSize, 0);
         thumbnailCamera.Target = thumbnailTexture_;
         Frame(thumbnailCamera);
-        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        StageManager? stage = Accessor.Required.stageManager;
         PreRenderThumbnail(request, LayoutOf(request.index), stage);
         thumbnailCamera.Render();
         PostRenderThumbnail(stage);
@@ -140,7 +140,7 @@ public sealed partial class IconManager
 
         RequestParam request = requestQueue_[0];
         SaveThumbnail(request.index, request.thumbnailType);
-        SettingManager.GetInstance()?.localSetting.SetLayoutHash((SettingManager.LocalSetting.ThumbnailType)request.thumbnailType, request.index, request.hash);
+        SettingManager.Required?.localSetting.SetLayoutHash((SettingManager.LocalSetting.ThumbnailType)request.thumbnailType, request.index, request.hash);
         requestQueue_.RemoveAt(0);
     }
 
@@ -156,7 +156,7 @@ public sealed partial class IconManager
         string file = GetThumbnailFileName(thumbnailIndex, (int)NetworkManager.GetInstance().networkApiType, thumbnailType);
         UtilDebug.Log("SaveThumbnail:" + file);
         LocalFileManager.GetInstance().WriteBinary(file, png);
-        Accessor.GetInstance()?.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix + file);
+        Accessor.Required.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix + file);
         if (thumbnailType == ThumbnailType.Icon && NetworkManager.GetInstance().IsLogined())
         {
             MapSaveThumbnailConnector.SendNetwork(IconSlot, png, sendThumbnailCallback_);

@@ -125,7 +125,7 @@ public sealed partial class WrapBuildingData
                 next.turret?.SetAngle(before.angle, true);
             }
 
-            Accessor.GetInstance()?.stageManager?.ChangeBuildingData(next, old);
+            Accessor.Required.stageManager?.ChangeBuildingData(next, old);
             activeBuildingData_ = next;
         }
 

@@ -97,7 +97,7 @@ public sealed partial class CapitalResourceConsumption
             return;
         }
 
-        if (SettingManager.GetInstance()?.userData?.GetSenkiData(reply.mst_character_id)?.senkiParamData is { } hero)
+        if (SettingManager.Required?.userData?.GetSenkiData(reply.mst_character_id)?.senkiParamData is { } hero)
         {
             capsule.senkiCompositionData.senkiParamData = hero;
         }

@@ -64,7 +64,7 @@ public sealed partial class CapitalResourceConsumption
 
         if (building.industrialsData != null)
         {
-            Accessor.GetInstance()?.industrialsManager?.Take(building, Wallet, false, false);
+            Accessor.Required.industrialsManager?.Take(building, Wallet, false, false);
         }
     }
 
@@ -219,7 +219,7 @@ public sealed partial class CapitalResourceConsumption
             // Fewer idle builders on the server than here means a job this device does not know of: the village is read again.
             if (JobLinks.Builders() is { } builders && !builders.CheckNetwork(connector.networkSyncUniqueId, r.builders))
             {
-                Accessor.GetInstance()?.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
+                Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
             }
         }
 

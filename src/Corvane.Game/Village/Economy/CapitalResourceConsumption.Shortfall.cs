@@ -180,7 +180,7 @@ public sealed partial class CapitalResourceConsumption
 
     private static void StartRoutine(IEnumerator routine)
     {
-        if (Accessor.GetInstance() is { } accessor)
+        if (Needed.Of(Accessor.GetInstance()) is { } accessor)
         {
             accessor.StartRoutine(routine);
         }

@@ -105,7 +105,7 @@ public sealed partial class FairyManager
         }
 
         System.Numerics.Vector2 t = screens.ResizeScreenPoint(touch);
-        float scale = Accessor.GetInstance()?.stageManager?.backgroundController?.uiScale.Y ?? 1;
+        float scale = Accessor.Required.stageManager?.backgroundController?.uiScale.Y ?? 1;
         float radius = Math.Max(50, 50 * scale);
         foreach (IFairyUnit unit in fairyList)
         {
@@ -156,7 +156,7 @@ public sealed partial class FairyManager
             return;
         }
 
-        HomeCapitalManager? wallet = SettingManager.GetInstance()?.userData?.homeCapitalManager;
+        HomeCapitalManager? wallet = SettingManager.Required?.userData?.homeCapitalManager;
         wallet?.RequestAddCapital(data.powderType, 1);
         int syncId = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
         int Flag(CharaParam.Alias a) => fairy.alias == a ? 1 : 0;
@@ -258,7 +258,7 @@ public sealed partial class FairyManager
 
         if (wallet != null && wallet.SyncCheck(connector.networkSyncUniqueId))
         {
-            SettingManager.GetInstance()?.userData?.homeCapitalManager.SyncCreationItem(dust, false);
+            SettingManager.Required?.userData?.homeCapitalManager.SyncCreationItem(dust, false);
         }
     }
 }

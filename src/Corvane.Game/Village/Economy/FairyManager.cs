@@ -184,7 +184,7 @@ public sealed partial class FairyManager
             {
                 ActivateFairy(unit);
                 unit.SetHomeSleep();
-                unit.controller.SetTargetPoint(Accessor.GetInstance()?.stageManager);
+                unit.controller.SetTargetPoint(Accessor.Required.stageManager);
                 unit.position = unit.controller.targetPosition;
                 spawned++;
             }

@@ -211,7 +211,7 @@ public sealed partial class HomeCapitalManager
     private void StartBuyRoutine(int elixir, int metal, int nuclear)
     {
         IEnumerator routine = IEnumeratorBuyResourceNetwork(elixir, metal, nuclear);
-        if (Accessor.GetInstance() is { } accessor)
+        if (Needed.Of(Accessor.GetInstance()) is { } accessor)
         {
             accessor.StartRoutine(routine);
         }

@@ -159,7 +159,7 @@ public sealed partial class HomeCapitalManager
 
         if (reflect)
         {
-            Accessor.GetInstance()?.stageManager?.capitalResourceManager?.RationTank(type, Resource(type)?.now ?? 0);
+            Accessor.Required.stageManager?.capitalResourceManager?.RationTank(type, Resource(type)?.now ?? 0);
         }
     }
 

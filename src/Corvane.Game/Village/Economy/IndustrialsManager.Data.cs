@@ -25,7 +25,7 @@ public sealed partial class IndustrialsManager
             set
             {
                 looseBuilding_ = value;
-                wrapBuildingData_ = value == null ? null : Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(value);
+                wrapBuildingData_ = value == null ? null : Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(value);
             }
         }
 

@@ -36,7 +36,7 @@ public sealed partial class IndustrialsManager
             building.industrialsData = data;
             if (given)
             {
-                building.capitalResource[kind] = SettingManager.GetInstance()?.isBattle == true && building.buildingSaveData is { } record
+                building.capitalResource[kind] = SettingManager.Required?.isBattle == true && building.buildingSaveData is { } record
                     ? SavedVolume(record, kind)
                     : Volume(kind, now(), building);
             }
@@ -86,7 +86,7 @@ public sealed partial class IndustrialsManager
             return false;
         }
 
-        if (SettingManager.GetInstance()?.userData is { } shown && !HomeLinks.HomeManager(shown).isMyHome)
+        if (SettingManager.Required?.userData is { } shown && !HomeLinks.HomeManager(shown).isMyHome)
         {
             return false;
         }

@@ -35,10 +35,14 @@ public sealed class BuildingArrow
 
     public bool isActive { get; private set; }
 
-    /// <summary>Whether the shown village is the player's own; the home screen answers it once it joins.</summary>
+    /// <summary>
+    /// Whether the shown village is the player's own; the home screen answers it once it joins. The demo's village,
+    /// which has no settings, is taken for the player's own.
+    /// </summary>
     public static Func<bool> IsMyHome { get; set; } = () => SettingManager.GetInstance()?.userData.homeManager.isMyHome ?? true;
 
-    private static EffectManager? Effects => Accessor.GetInstance()?.effectManager ?? EffectsOverride;
+    /// <summary>The effects of the village's arrows, rings and placements: the screen's, or the viewer's own.</summary>
+    public static EffectManager? Effects => EffectsOverride ?? Accessor.Required.effectManager;
 
     /// <summary>The effects when no screen's locator holds them (the desktop build's village viewer).</summary>
     public static EffectManager? EffectsOverride { get; set; }
@@ -112,7 +116,7 @@ public sealed class BuildingArrow
             return;
         }
 
-        GuideWallController? guides = (buildingCtrl.stage ?? Accessor.GetInstance()?.stageManager)?.guideWallController;
+        GuideWallController? guides = (buildingCtrl.stage ?? Accessor.Required.stageManager)?.guideWallController;
         if (guides is { state: GuideWallController.State.Opened } && !buildingCtrl.isDrag)
         {
             PlaceBeyondGuides(building, guides);

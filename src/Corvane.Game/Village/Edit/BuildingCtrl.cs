@@ -61,7 +61,7 @@ public sealed partial class BuildingCtrl
     /// <summary>The stage the controller acts on: the one its layout manager was given, else the screen's.</summary>
     public StageManager? stage { get; set; }
 
-    private StageManager? Stage => stage ?? Accessor.GetInstance()?.stageManager;
+    private StageManager? Stage => stage ?? Accessor.Required.stageManager;
 
     public void Clear()
     {
@@ -339,6 +339,7 @@ public sealed partial class BuildingCtrl
             Stage?.PutOnBuildingData(b);
         }
 
+        // A viewer's village without a screen (the demo's) has no route search to tell.
         Accessor.GetInstance()?.routeSearchManager?.InitializePlugin();
     }
 

@@ -37,6 +37,7 @@ public sealed partial class BuildingCursor
             dataArray_[i] = new Data();
         }
 
+        // The arrows belong to the home screen's village, or to a viewer's that asks for them without a screen.
         if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home || WithArrows)
         {
             buildingArrow_ = new BuildingArrow();

@@ -149,7 +149,7 @@ public sealed partial class LayoutManager
 
         touchLayout = true;
         ctrl.Put();
-        UpgradeManager.UpgradeData? job = Accessor.GetInstance()?.upgradeManager?.Add(building, true, false);
+        UpgradeManager.UpgradeData? job = Accessor.Required.upgradeManager?.Add(building, true, false);
         ctrl.isNew = false;
         ctrl.Reset();
         buyBuildingData = null;
@@ -202,7 +202,7 @@ public sealed partial class LayoutManager
     private Node? ShowConfirm()
     {
         if (objectAcceptConfirm is null && UiPlatform.LoadUI(ConfirmTemplate) is { } template
-            && (ShopEntry.Home()?.Node.Find("UI/Canvas/UI_Top") ?? ScreenManager.GetInstance()?.parentObject?.Find("UI/Canvas/UI_Top")) is { } top)
+            && (ShopEntry.Home()?.Node.Find("UI/Canvas/UI_Top") ?? ScreenManager.Required?.parentObject?.Find("UI/Canvas/UI_Top")) is { } top)
         {
             objectAcceptConfirm = template.Instantiate(top);
             objectAcceptConfirm.LocalPosition = Vector3.Zero;

@@ -171,7 +171,7 @@ public sealed partial class LayoutManager
         if (layoutMode == LayoutMode.Editor)
         {
             SubInventoryItem(item);
-            if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(id.uniqueId)?.buildingSaveData is { } record)
+            if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(id.uniqueId)?.buildingSaveData is { } record)
             {
                 record.inventory = 0;
             }
@@ -224,7 +224,7 @@ public sealed partial class LayoutManager
     /// </summary>
     public void UpgradeBuildingInventoried(BuildingData stored)
     {
-        if (GetInventoryItemInfo(stored.uniqueId) is not { } item || Accessor.GetInstance()?.upgradeManager is not { } jobs)
+        if (GetInventoryItemInfo(stored.uniqueId) is not { } item || Accessor.Required.upgradeManager is not { } jobs)
         {
             return;
         }

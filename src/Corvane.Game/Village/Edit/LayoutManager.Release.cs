@@ -234,7 +234,7 @@ public sealed partial class LayoutManager
         string sound = put ? row?.placeSe ?? "" : row?.tapSe ?? "";
         if (effect.Length > 0 && layoutMode != LayoutMode.Battle)
         {
-            (Accessor.GetInstance()?.effectManager ?? BuildingArrow.EffectsOverride)?.Start(effect, centre);
+            BuildingArrow.Effects?.Start(effect, centre);
         }
 
         if (sound.Length > 0)
@@ -246,12 +246,12 @@ public sealed partial class LayoutManager
     /// <summary>A plant with stock is collected by a tap instead of being selected.</summary>
     private static bool Collect(BuildingData b)
     {
-        if (b.industrialsData is null || Accessor.GetInstance()?.industrialsManager is not { } plants || plants.IsEmpty(b))
+        if (b.industrialsData is null || Accessor.Required.industrialsManager is not { } plants || plants.IsEmpty(b))
         {
             return false;
         }
 
-        plants.Take(b, SettingManager.GetInstance()?.myUserData.homeCapitalManager, false, true);
+        plants.Take(b, SettingManager.Required?.myUserData.homeCapitalManager, false, true);
         return true;
     }
 }

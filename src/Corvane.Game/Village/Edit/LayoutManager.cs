@@ -69,7 +69,7 @@ public sealed partial class LayoutManager
         Max = 2,
     }
 
-    /// <summary>The layout manager of the running screen, else the one a viewer set.</summary>
+    /// <summary>The layout manager of the running screen, else the one a viewer set; none on the title.</summary>
     public static LayoutManager? Current => Accessor.GetInstance()?.layoutManager as LayoutManager ?? Override;
 
     public static LayoutManager? Override { get; set; }
@@ -115,7 +115,7 @@ public sealed partial class LayoutManager
 
     public Node? objectAcceptConfirm { get; set; }
 
-    private StageManager? Stage => stage ?? Accessor.GetInstance()?.stageManager;
+    private StageManager? Stage => stage ?? Accessor.Required.stageManager;
 
     private BackgroundController? Camera => Stage?.backgroundController;
 
@@ -309,6 +309,5 @@ public sealed partial class LayoutManager
         }
     }
 
-    private static string Label(string name) =>
-        MessageManager.GetInstance()?.GetString(name, MessageManager.Category.System) ?? name;
+    private static string Label(string name) => MessageManager.GetInstance().GetString(name, MessageManager.Category.System);
 }

@@ -16,7 +16,7 @@ public sealed class VillageEditing
     private VillageEditing(ScreenHome home, StageManager stage, MultiInputController input, Node root, LayoutHolder layouts, Camera? camera)
     {
         stage_ = stage;
-        if (Accessor.GetInstance()?.effectManager is { } effects && effects.GetParamCount() == 0)
+        if (Accessor.Required.effectManager is { } effects && effects.GetParamCount() == 0)
         {
             effects.Initialize(EffectManager.InitializeMode.Home);
             this.effects = effects;
@@ -24,7 +24,7 @@ public sealed class VillageEditing
 
         cursor_ = new BuildingCursor();
         cursor_.Initialize(root);
-        layout_ = Accessor.GetInstance()?.Get<LayoutManager>(Accessor.Slot.homeLayoutManager) ?? new LayoutManager();
+        layout_ = Accessor.Required.layoutManager ?? new LayoutManager();
         layout_.stage = stage;
         layout_.multiInputController = input;
         layout_.Initialize(home, cursor_);

@@ -52,8 +52,8 @@ public static partial class HomeLinks
     /// </summary>
     public static void TakeFromPlant(BuildingData building, bool checkEvent)
     {
-        if (building.wreck || building.industrialsData is not { kind: { } kind } plant || Accessor.GetInstance()?.industrialsManager is not { } plants
-            || SettingManager.GetInstance()?.myUserData.homeCapitalManager is not { } wallet)
+        if (building.wreck || building.industrialsData is not { kind: { } kind } plant || Accessor.Required.industrialsManager is not { } plants
+            || SettingManager.Required?.myUserData.homeCapitalManager is not { } wallet)
         {
             return;
         }

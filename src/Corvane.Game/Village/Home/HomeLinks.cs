@@ -16,7 +16,7 @@ public static partial class HomeLinks
 
     /// <summary>Free and total builders, as the player data counts them.</summary>
     public static Func<(int free, int all)> Builders { get; set; } = () =>
-        SettingManager.GetInstance()?.userData.builder is { } b ? (b.now, b.max) : (0, 0);
+        SettingManager.Required?.userData.builder is { } b ? (b.now, b.max) : (0, 0);
 
     /// <summary>The shield's time left, or none without a shield manager.</summary>
     public static Func<TimeSpan?> ShieldLeft { get; set; } = () => Accessor.Required.shieldManager?.timeSpan;
@@ -33,7 +33,7 @@ public static partial class HomeLinks
 
     /// <summary>Spreads the wallet over the storages so that they show the same amounts.</summary>
     public static Action<HomeWallet> RationTank { get; set; } = wallet =>
-        Accessor.GetInstance()?.stageManager?.capitalResourceManager?.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
+        Accessor.Required.stageManager?.capitalResourceManager?.RationTank(wallet.elixir, wallet.metal, wallet.nuclear);
 
     /// <summary>Whether the tutorial still hides the green dust: before its first raid, or in it until its fairy is caught.</summary>
     public static Func<bool> HidesGreenDust { get; set; } = () => false;
@@ -138,7 +138,7 @@ public static partial class HomeLinks
     public static Func<IEnumerator> LoadOwn { get; set; } = Empty;
 
     public static Game.Home.Manager HomeManagerOfShown() =>
-        HomeManager(SettingManager.GetInstance()?.userData ?? new UserData());
+        HomeManager(SettingManager.Required?.userData ?? new UserData());
 
     private static IEnumerator Empty()
     {

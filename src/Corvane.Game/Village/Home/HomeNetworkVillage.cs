@@ -6,9 +6,9 @@ namespace Corvane;
 public sealed class HomeNetworkVillage : INetworkVillage
 {
     public (DateTime freeQuickBuildLimitAt, int zentharaLevel) QuickBuildState =>
-        SettingManager.GetInstance()?.myUserData.personalInformation is { } me ? (me.freeQuickBuildLimitAt, me.zentharaLevel) : (DateTime.MinValue, 1);
+        SettingManager.Required?.myUserData.personalInformation is { } me ? (me.freeQuickBuildLimitAt, me.zentharaLevel) : (DateTime.MinValue, 1);
 
     public Map? FindActiveLayoutMap(int networkId) => HomeVillage.World?.Active?.GetNetworkMapData(networkId);
 
-    public int RequestSync() => Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
+    public int RequestSync() => Accessor.Required.networkHomeResponseManager?.RequestSync(true, true) ?? -1;
 }

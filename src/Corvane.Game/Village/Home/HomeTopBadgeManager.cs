@@ -106,7 +106,7 @@ public sealed class HomeTopBadgeManager
 
     private void UpdateMissionBadge() => SetBadgeNumber(Type.Mission, Count(Type.Mission));
 
-    private void UpdateBuilderBadge() => SetBadgeNumber(Type.Builder, Accessor.GetInstance()?.carpenterManager?.GetFreeBuildableNum() ?? 0);
+    private void UpdateBuilderBadge() => SetBadgeNumber(Type.Builder, Accessor.Required.carpenterManager?.GetFreeBuildableNum() ?? 0);
 
     private void UpdateCapsuleBadge() => SetBadgeNumber(Type.Capsule, Count(Type.Capsule));
 
@@ -125,7 +125,7 @@ public sealed class HomeTopBadgeManager
 
     private void UpdateAttackBadgeNew()
     {
-        int level = SettingManager.GetInstance()?.myUserData.personalInformation.zentharaLevel ?? 0;
+        int level = SettingManager.Required?.myUserData.personalInformation.zentharaLevel ?? 0;
         SetBadgeActive(Type.AttackNew, level > 3 && Settings is { HasVisitedExpeditionMap: false });
     }
 }

@@ -141,7 +141,7 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
         stage_.buildingBuilder?.BuildLayout(Active?.buildingSaveDataArray);
         a?.upgradeManager?.RestoreFromLayoutEditor([.. stage_.buildingDataList]);
         a?.trainingManager?.RestoreFromLayoutEditor(stage_.buildingDataList);
-        if (SettingManager.GetInstance()?.myUserData.homeCapitalManager is { } wallet)
+        if (SettingManager.Required?.myUserData.homeCapitalManager is { } wallet)
         {
             stage_.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
         }
@@ -288,13 +288,13 @@ public sealed class HomeWorld : ILandscapeSync, ILayoutStore
                 continue;
             }
 
-            layouts_.LoadFromNetwork(answer.map ?? [], answer.map_version, HomeNetworkConnectorManager.MapSlots[index], tables, Accessor.GetInstance()?.wrapBuildingDataManager);
+            layouts_.LoadFromNetwork(answer.map ?? [], answer.map_version, HomeNetworkConnectorManager.MapSlots[index], tables, Accessor.Required.wrapBuildingDataManager);
         }
     }
 
     public void LoadLayout(Map[] map, int mapVersion, int slot)
     {
-        layouts_.LoadFromNetwork(map, mapVersion, slot, ParamHolder.GetInstance().tables, Accessor.GetInstance()?.wrapBuildingDataManager);
+        layouts_.LoadFromNetwork(map, mapVersion, slot, ParamHolder.GetInstance().tables, Accessor.Required.wrapBuildingDataManager);
     }
 
     /// <summary>The unit kinds from the server's records, research restarted in the laboratory, and the barracks' queues.</summary>

@@ -2,7 +2,7 @@ namespace Corvane;
 
 public sealed partial class InformationBoard
 {
-    private bool IsMyHome => SettingManager.GetInstance()?.userData is not { } shown || HomeLinks.HomeManager(shown).isMyHome;
+    private bool IsMyHome => SettingManager.Required?.userData is not { } shown || HomeLinks.HomeManager(shown).isMyHome;
 
     private bool IsHeroStationed => buildingData.deploySenkiData != null;
 

@@ -39,7 +39,7 @@ public sealed class InformationBoardManager
     /// <summary>Where the board, button and balloon templates come from: the UI bundle.</summary>
     public static Func<string, Node?> LoadTemplate { get; set; } = path => AssetBundleManager.LoadUI<Node>(path);
 
-    /// <summary>The manager of the running screen, if it has one.</summary>
+    /// <summary>The manager of the running screen, if it has one: the title and the demo's village have none.</summary>
     public static InformationBoardManager? Current => Accessor.GetInstance()?.informationBoardManager;
 
     /// <summary>The boards' root, which the layout selection hides and shows.</summary>
@@ -61,7 +61,7 @@ public sealed class InformationBoardManager
     public void Initialize(Node? screen = null)
     {
         initialized_ = true;
-        canvas_ = ScreenManager.GetInstance()?.parentObject?.Find("UI/Canvas") ?? screen?.Find("UI/Canvas");
+        canvas_ = ScreenManager.Required?.parentObject?.Find("UI/Canvas") ?? screen?.Find("UI/Canvas");
         root_ = canvas_?.Find("InformationBoard");
         if (root_ == null && canvas_?.Find("UI_Top/InformationBoard") is { } top)
         {
@@ -127,7 +127,7 @@ public sealed class InformationBoardManager
         root_ = null;
     }
 
-    private static IReadOnlyList<BuildingData> Buildings() => Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
+    private static IReadOnlyList<BuildingData> Buildings() => Accessor.Required.stageManager?.buildingDataList ?? [];
 
     private static Node? Load(string path) => LoadTemplate(path);
 }

@@ -31,9 +31,9 @@ public sealed class RepairBuildingManager
 
     /// <summary>What to call when every wreck stands: marks the enabled owner layout for a whole upload.</summary>
     public Action uploadLayout { get; set; } = () =>
-        Accessor.GetInstance()?.mapLayoutController?.SaveLayoutFull(LayoutHolder.LayoutType.Owner, SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1);
+        Accessor.Required.mapLayoutController?.SaveLayoutFull(LayoutHolder.LayoutType.Owner, SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1);
 
-    private StageManager? Stage => stage_ ?? Accessor.GetInstance()?.stageManager;
+    private StageManager? Stage => stage_ ?? Accessor.Required.stageManager;
 
     public void Initialize() => StartRepair();
 
@@ -118,7 +118,7 @@ public sealed class RepairBuildingManager
     /// <summary>Clears the wreck in every layout; without the layouts' wrappers (a bare village) on the building alone.</summary>
     private static void Repair(BuildingData building)
     {
-        if (Accessor.GetInstance()?.wrapBuildingDataManager is { } wraps && wraps.GetWrapBuildingData(building) != null)
+        if (Accessor.Required.wrapBuildingDataManager is { } wraps && wraps.GetWrapBuildingData(building) != null)
         {
             wraps.RepairBuilding(building);
         }

@@ -10,7 +10,7 @@ public sealed partial class ScreenHome
         initialized = false;
         DelayInitializeManger queue = DelayInitializeManger.GetInstance();
         queue.Stop();
-        SettingBattle? setup = SettingManager.GetInstance()?.settingBattle;
+        SettingBattle? setup = SettingManager.Required?.settingBattle;
         ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
         if (setup is { isInvasion: true, replay: false, revenge: false })
         {
@@ -38,12 +38,12 @@ public sealed partial class ScreenHome
 
         SetState(State.None);
         HomeLinks.DestroyFairies();
-        if (SettingManager.GetInstance() is { } settings)
+        if (SettingManager.Required is { } settings)
         {
             settings.toScreenBattleFrom = SettingManager.FromScreen.Home;
         }
 
-        ScreenManager.GetInstance()?.GotoBattle(this);
+        ScreenManager.Required?.GotoBattle(this);
         yield return null;
     }
 
@@ -53,15 +53,15 @@ public sealed partial class ScreenHome
     /// </summary>
     private IEnumerator InitializeReturnFromBattle()
     {
-        Accessor.GetInstance()?.screenStateTransitionManager?.Clear();
-        SettingManager.GetInstance()?.ChangeMyselfUserData();
+        Accessor.Required.screenStateTransitionManager?.Clear();
+        SettingManager.Required?.ChangeMyselfUserData();
         if (!checkLoading)
         {
             HomeNetworkLoad();
         }
 
         checkLoading = false;
-        if (SettingManager.GetInstance() is { } settings)
+        if (SettingManager.Required is { } settings)
         {
             settings.isBattle = false;
             HomeLinks.HomeManager(settings.userData).mode = Game.Home.Manager.Mode.Own;
@@ -69,7 +69,7 @@ public sealed partial class ScreenHome
 
         state = nextState = State.None;
         UI?.SetActive(false);
-        ScreenManager.GetInstance()?.CreateParentObject();
+        ScreenManager.Required?.CreateParentObject();
 
         // The kept panels drew through the cameras the battle screen has taken down; without the new ones they neither
         // draw nor take a touch.
@@ -82,7 +82,7 @@ public sealed partial class ScreenHome
         }
 
         uiHolder?.Get(HomePanels.Mail)?.TryGet<ProcHomeMail>()?.reloadLog = true;
-        SettingManager.GetInstance()?.settingBattle.revengingtargetLogData = null;
+        SettingManager.Required?.settingBattle.revengingtargetLogData = null;
 
         foreach (Node? root in uiRoot_)
         {
@@ -115,17 +115,18 @@ public sealed partial class ScreenHome
         maintenanceChecker_.Initialize(homeShown: true);
         StartRepair();
         PlayVillageBgm(true, true);
-        yield return ScreenManager.GetInstance()?.WaitGCCollect();
+        yield return ScreenManager.Required?.WaitGCCollect();
         yield return StartRoutine(OpenInitialWindow());
         if (ScreenShieldingController.GetInstance() is { state: ScreenShieldingController.State.Closed } cover)
         {
             cover.Open(true);
         }
 
-        NeglectChecker.GetInstance()?.StartCheck();
+        Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
         DelayInitializeManger.GetInstance().Execute();
         initialized = true;
         isFirstUpdate_ = true;
+        // The title's loading bar is there only when the village follows the title.
         TitleManager.GetInstance()?.IncProgress();
         StartRoutine(CheckRanking());
     }

@@ -41,8 +41,8 @@ public sealed partial class ScreenHome
         HomeLinks.StepVillage(this, own);
         if (own)
         {
-            SettingManager.GetInstance()?.myUserData.missionManager.Update();
-            SettingManager.GetInstance()?.myUserData.leagueManager.Update(this);
+            SettingManager.Required?.myUserData.missionManager.Update();
+            SettingManager.Required?.myUserData.leagueManager.Update(this);
         }
 
         ClanHome.Step(this, own);

@@ -76,11 +76,11 @@ public sealed partial class ScreenHome
         return true;
     }
 
-    private static HomeCapitalManager? Wallet() => SettingManager.GetInstance()?.userData.homeCapitalManager;
+    private static HomeCapitalManager? Wallet() => SettingManager.Required?.userData.homeCapitalManager;
 
     private static string? CampaignEnded(SpecialQuickCompleteBuildingConnector.RequestCampaignType campaignType)
     {
-        Game.Personal.Information? me = SettingManager.GetInstance()?.myUserData.personalInformation;
+        Game.Personal.Information? me = SettingManager.Required?.myUserData.personalInformation;
         if (me == null || !me.IsQuickBuildCampaign())
         {
             return "FinishButton_Campaign_FailedDialog_Message1";
@@ -155,7 +155,7 @@ public sealed partial class ScreenHome
     {
         if (builders?.CheckNetwork(sync, freeBuilders) == false)
         {
-            Accessor.GetInstance()?.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
+            Accessor.Required.networkLandscapeSyncController?.SyncSelectOwnerLandscapeData(true, true, true, false, true, false);
         }
 
         if (wallet.SyncNetworkJewel(sync, paid, free))

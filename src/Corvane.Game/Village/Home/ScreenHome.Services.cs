@@ -35,7 +35,7 @@ public sealed partial class ScreenHome
     /// </summary>
     private void BindWalletDialogs()
     {
-        if (SettingManager.GetInstance()?.userData.homeCapitalManager is { } wallet)
+        if (SettingManager.Required?.userData.homeCapitalManager is { } wallet)
         {
             wallet.funcRebootDialog = HomeRebootDialog;
             wallet.funcRebootDialogDefault = HomeRebootDialogDefault;

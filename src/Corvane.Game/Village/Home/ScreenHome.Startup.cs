@@ -79,7 +79,7 @@ public sealed partial class ScreenHome
         DelayInitializeManger.GetInstance().Execute();
         yield return null;
 
-        NeglectChecker.GetInstance()?.StartCheck();
+        Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
         initialized = true;
         isFirstUpdate_ = true;
         CreateTouchFrames();
@@ -115,6 +115,7 @@ public sealed partial class ScreenHome
     private static void RefreshBadgesOnNewDay() =>
         Accessor.Need<HomeTopBadgeManager>(Accessor.Slot.homeTopBadgeManager)?.UpdateAllBadges();
 
+    // The title's loading bar is there only when the village follows the title.
     private static void Progress(int units)
     {
         for (int i = 0; i < units; i++)

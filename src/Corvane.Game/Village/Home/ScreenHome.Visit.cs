@@ -16,10 +16,10 @@ public sealed partial class ScreenHome
 
         if (HomeLinks.HomeManagerOfShown().isMyHome)
         {
-            HomeLinks.SaveLayout(SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1, true);
+            HomeLinks.SaveLayout(SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1, true);
 
             // Sent now: the return builds the own village from the server's map.
-            Accessor.GetInstance()?.mapLayoutController?.Update();
+            Accessor.Required.mapLayoutController?.Update();
         }
 
         StartRoutine(IEnumeratorGotoHome(userId, mode));
@@ -31,7 +31,7 @@ public sealed partial class ScreenHome
     public IEnumerator IEnumeratorGotoHome(int userId, Game.Home.Manager.Mode mode)
     {
         initialized = false;
-        Accessor.GetInstance()?.carpenterManager?.ClearUnit();
+        Accessor.Required.carpenterManager?.ClearUnit();
         BuildingButtonManager.Current?.AnimeClose(true);
         ScreenShieldingController cover = ScreenShieldingController.GetOrCreate();
         cover.CloseShowSearchAnimation(true);
@@ -40,7 +40,7 @@ public sealed partial class ScreenHome
             yield return null;
         }
 
-        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        Accessor.Required.screenStateTransitionManager?.Exit();
         HomeLinks.ClearVillage();
         if (SettingManager.GetInstance() is { } settings)
         {

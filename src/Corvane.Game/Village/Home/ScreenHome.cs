@@ -172,7 +172,7 @@ public sealed partial class ScreenHome : ScreenBase
         repairBuildingManager = null;
         CastleRepairGuideDialog.Delete(false);
         UserPopupMenu.GetInstance()?.Close();
-        Accessor.GetInstance()?.DestroyFromBattleAndHome();
+        Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
         ScreenManager.Required?.DestroyParentObject();
         SoundManager.GetInstance().StopAll();
     }
@@ -216,6 +216,6 @@ public sealed partial class ScreenHome : ScreenBase
     {
         raycasters_ = [];
         AddRaycaster(Node.Find("UI/Canvas")?.TryGet<Canvas>());
-        Accessor.GetInstance()?.Create(Accessor.ScreenId.Home);
+        Needed.Of(Accessor.GetInstance())?.Create(Accessor.ScreenId.Home);
     }
 }

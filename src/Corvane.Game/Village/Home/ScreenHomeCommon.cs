@@ -59,7 +59,7 @@ public sealed class ScreenHomeCommon : Component
     private static void Open(string transition, HomePanel? panel, object? argument)
     {
         // A panel that is not there is ignored before its transition, which would otherwise stay open.
-        if (panel == null || Accessor.GetInstance()?.screenStateTransitionManager?.Enter(transition, true) != true)
+        if (panel == null || Accessor.Required.screenStateTransitionManager?.Enter(transition, true) != true)
         {
             return;
         }

@@ -122,7 +122,7 @@ public sealed partial class ScreenHomeTop
         dialog.buttonClickBlocker?.Clicked += () =>
         {
             cancelled.Value = true;
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
             dialog.Delete();
         };
         while (true)
@@ -143,7 +143,7 @@ public sealed partial class ScreenHomeTop
     }
 
     private static bool EnterTransition(string name) =>
-        Accessor.GetInstance()?.screenStateTransitionManager?.Enter(name, true) == true;
+        Accessor.Required.screenStateTransitionManager?.Enter(name, true) == true;
 
     private static void PlayDecision() => SoundManager.GetInstance().Play(DecisionSound);
 

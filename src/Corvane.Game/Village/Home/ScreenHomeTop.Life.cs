@@ -39,7 +39,7 @@ public sealed partial class ScreenHomeTop
             }
         }
 
-        parent.Find("UI/Canvas/UI_Top/Debug")?.SetActive(SettingManager.GetInstance()?.debugSetting.isDebugHomeScene == true);
+        parent.Find("UI/Canvas/UI_Top/Debug")?.SetActive(SettingManager.Required?.debugSetting.isDebugHomeScene == true);
         foreach ((string path, string label) in FixedLabels)
         {
             MessageManager.GetInstance().SetString(objectHolder.UI_Top.Find(path)?.TryGet<Text>(), label);
@@ -79,6 +79,7 @@ public sealed partial class ScreenHomeTop
         }
 
         InformationBoardManager.Current?.UpdateShow();
+        // The chat panel is made on its first opening.
         ProcHomeChat.GetInstance()?.Exit();
         LateEnter();
     }

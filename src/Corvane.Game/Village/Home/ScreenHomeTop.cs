@@ -44,9 +44,9 @@ public sealed partial class ScreenHomeTop : Component
 
     private (int free, int all) shownBuilders_ = (-1, -1);
 
-    private static UserData Shown => SettingManager.GetInstance()?.userData ?? new UserData();
+    private static UserData Shown => SettingManager.Required?.userData ?? new UserData();
 
-    private static UserData Mine => SettingManager.GetInstance()?.myUserData ?? new UserData();
+    private static UserData Mine => SettingManager.Required?.myUserData ?? new UserData();
 
     /// <summary>Immediate refresh: rows, jewels and dust from the wallet; the seven counters stop where they are told.</summary>
     public void UpdateCapitalInfo()
@@ -179,7 +179,7 @@ public sealed partial class ScreenHomeTop : Component
             return;
         }
 
-        UserData shown = SettingManager.GetInstance()?.userData ?? Mine;
+        UserData shown = SettingManager.Required?.userData ?? Mine;
         Game.League.Section league = Game.League.Symbol.FromAlias(shown.personalInformation.leagueAlias, ParamHolder.GetInstance().tables.rankingLeagueParam);
         Game.League.Symbol.CreateSymbolObjectInParent(icon, league, false);
         bool shield = league != Game.League.Section.FreeRank && icon.StayingChildren.Any();
@@ -198,7 +198,7 @@ public sealed partial class ScreenHomeTop : Component
             return;
         }
 
-        UserData shown = SettingManager.GetInstance()?.userData ?? Mine;
+        UserData shown = SettingManager.Required?.userData ?? Mine;
         Game.Personal.Information p = shown.personalInformation;
         if (p.portraitSenkiId < 1)
         {
@@ -255,7 +255,7 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Where a dust counter stands, in canvas units: the caught fairy's dust flies there.</summary>
     public MyMath.MyVector2 PowderCounterPoint(int fairyIndex)
     {
-        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { } item || ScreenManager.GetInstance() is not { } screens)
+        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { } item || ScreenManager.Required is not { } screens)
         {
             return default;
         }
@@ -268,7 +268,7 @@ public sealed partial class ScreenHomeTop : Component
     /// <summary>Where the dust of a counter flashes as it lands, in canvas units: the middle of its box.</summary>
     public MyMath.MyVector2 PowderBoxPoint(int fairyIndex)
     {
-        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { Parent: { } box } || ScreenManager.GetInstance() is not { } screens)
+        if (objectHolder?.FairyPowder.Find(PowderPath(fairyIndex)) is not { Parent: { } box } || ScreenManager.Required is not { } screens)
         {
             return PowderCounterPoint(fairyIndex);
         }

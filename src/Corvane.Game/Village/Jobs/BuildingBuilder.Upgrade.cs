@@ -24,6 +24,7 @@ public sealed partial class BuildingBuilder
 
         string fast = ResourcesPath + AssetBundleManager.GetBuildingAssetBundleNameString() + "/xxx/";
         AssetBundleManager.AssetBundleName bundle = AssetBundleManager.GetBuildingAssetBundleName();
+        // Without a screen (a battle run again without a window, the demo) there is no camera: models face the default way.
         MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : FacingRotation;
         foreach (Node? template in info.upgrade)
         {

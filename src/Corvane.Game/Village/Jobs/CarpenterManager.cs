@@ -229,7 +229,7 @@ public sealed partial class CarpenterManager
 
     private static BuilderHouseParam? Huts() => ParamHolder.GetInstance().tables.builderHouseParam;
 
-    private static int VipRank() => SettingManager.GetInstance()?.myUserData.personalInformation.vip_rank ?? 0;
+    private static int VipRank() => SettingManager.Required?.myUserData.personalInformation.vip_rank ?? 0;
 
     public void SetCallbackChangeCarpenter(Action? callback) => callbackChangeCarpenter_ = callback;
 

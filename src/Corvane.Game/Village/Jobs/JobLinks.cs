@@ -17,6 +17,7 @@ public static class JobLinks
     /// <summary>Whether the shown village is the player's own.</summary>
     public static Func<bool> IsMyHome { get; set; } = () => HomeLinks.HomeManagerOfShown().isMyHome;
 
+    /// <summary>The shown village's stage, asked as a probe: the inspection's figures ask where none may stand.</summary>
     public static Func<StageManager?> Stage { get; set; } = () => Accessor.GetInstance()?.stageManager;
 
     public static Func<CarpenterManager?> Builders { get; set; } = () => Accessor.Required.carpenterManager;
@@ -27,7 +28,7 @@ public static class JobLinks
     public static Func<UserData?> Player { get; set; } = () => SettingManager.Required?.userData;
 
     /// <summary>The home screen when it is the one shown.</summary>
-    public static Func<ScreenHome?> Home { get; set; } = () => ScreenManager.GetInstance()?.activeScreen?.GetInChildren<ScreenHome>();
+    public static Func<ScreenHome?> Home { get; set; } = () => ScreenManager.Required?.activeScreen?.GetInChildren<ScreenHome>();
 
     public static Action<string> PlaySound { get; set; } = name => StartupServices.Sound.Play(name);
 

@@ -8,7 +8,7 @@ public static class JobStarts
 {
     public static void Reflect(Connector connector)
     {
-        if (Accessor.GetInstance()?.wrapBuildingDataManager is not { } wraps)
+        if (Accessor.Required.wrapBuildingDataManager is not { } wraps)
         {
             return;
         }
@@ -42,7 +42,7 @@ public static class JobStarts
             return;
         }
 
-        Accessor.GetInstance()?.boostManager?.Remove(building);
+        Accessor.Required.boostManager?.Remove(building);
         wrap.RemoveBoostFromSaveData();
         JobLinks.Toast("Toast_BoostCancelCaution1", null);
     }

@@ -30,7 +30,7 @@ public sealed partial class RemoveManager
             get => wrap_?.buildingData ?? plain_;
             set
             {
-                wrap_ = value == null ? null : Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(value);
+                wrap_ = value == null ? null : Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(value);
                 plain_ = wrap_ == null ? value : null;
             }
         }

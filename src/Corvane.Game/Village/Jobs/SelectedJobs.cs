@@ -13,8 +13,8 @@ public sealed class SelectedJobs(IReadOnlyList<BuildingData> selection, UpgradeM
 
     public BuilderJob? GetMostShortJob()
     {
-        UpgradeManager.UpgradeData? upgrade = (jobs ?? Accessor.GetInstance()?.upgradeManager)?.GetMostShortJob();
-        RemoveManager.RemoveData? removal = (removals ?? Accessor.GetInstance()?.removeManager)?.GetMostShortJob();
+        UpgradeManager.UpgradeData? upgrade = (jobs ?? Accessor.Required.upgradeManager)?.GetMostShortJob();
+        RemoveManager.RemoveData? removal = (removals ?? Accessor.Required.removeManager)?.GetMostShortJob();
         if (upgrade != null && (removal == null || upgrade.ticks < removal.ticks))
         {
             return new BuilderJob(upgrade.buildingData, upgrade.ticks, false);

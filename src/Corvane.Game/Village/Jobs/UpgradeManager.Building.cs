@@ -119,7 +119,7 @@ public sealed partial class UpgradeManager
 
         if (JobLinks.IsMyHome() && rebuilt.buildingBaseParamData?.alias is { } finishedKind)
         {
-            SettingManager.GetInstance()?.myUserData.missionManager.CheckCleared(finishedKind);
+            SettingManager.Required?.myUserData.missionManager.CheckCleared(finishedKind);
         }
 
         Completed?.Invoke(rebuilt);

@@ -20,14 +20,14 @@ public sealed partial class UpgradeManager
         }
 
         // A boost that still runs moves over to the new object, glow and all.
-        Accessor.GetInstance()?.boostManager?.Restore(rebuilt);
+        Accessor.Required.boostManager?.Restore(rebuilt);
         return rebuilt;
     }
 
     /// <summary>Every layout's record of the building takes the new level; the job's end is cleared.</summary>
     private static void RecordLevel(BuildingData building, int level)
     {
-        if (Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
+        if (Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) is { } wrap)
         {
             wrap.OnUpgrade(level);
         }
@@ -55,7 +55,7 @@ public sealed partial class UpgradeManager
 
                 break;
             case BuildingParam.Alias.BuilderHouse when (JobLinks.Builders()?.carpenterCount ?? 0) >= CarpenterManager.MaxCarpenterCount:
-                Activator.SetActive(ScreenManager.GetInstance()?.parentObject?.Find(BuyBuilderButtonPath), false);
+                Activator.SetActive(ScreenManager.Required?.parentObject?.Find(BuyBuilderButtonPath), false);
                 break;
             case BuildingParam.Alias.BaseCamp or BuildingParam.Alias.DarkBaseCamp or BuildingParam.Alias.Camp:
                 ArmyStart.OnArmyBuildingDone(building);
@@ -63,7 +63,7 @@ public sealed partial class UpgradeManager
             case BuildingParam.Alias.ElixirPlant or BuildingParam.Alias.MetalPlant or BuildingParam.Alias.NuclearPlant when JobLinks.IsMyHome():
                 // The server counts a plant's output from the end of its job, with nothing kept from before, so a
                 // plant just built or raised starts empty now; without its record a bought plant would never fill.
-                Accessor.GetInstance()?.industrialsManager?.AddIndustrials(building, null);
+                Accessor.Required.industrialsManager?.AddIndustrials(building, null);
                 break;
         }
     }

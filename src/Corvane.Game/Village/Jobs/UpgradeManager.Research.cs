@@ -61,7 +61,7 @@ public sealed partial class UpgradeManager
         JobLinks.Player()?.ReflectResearchEnd(unitData.alias, unitData.charaBaseParamData);
         if (JobLinks.IsMyHome())
         {
-            SettingManager.GetInstance()?.myUserData.missionManager.CheckCleared(unitData.alias);
+            SettingManager.Required?.myUserData.missionManager.CheckCleared(unitData.alias);
         }
 
         return unitData;
@@ -113,7 +113,7 @@ public sealed partial class UpgradeManager
 
     /// <summary>Whether the dialog may open now: no panel, screen state or dialog covers the village.</summary>
     public bool IsEnableShowDialog() =>
-        !DialogBuilder.IsRunning && Accessor.GetInstance()?.screenStateTransitionManager?.dataList.Count is null or 0;
+        !DialogBuilder.IsRunning && Accessor.Required.screenStateTransitionManager?.dataList.Count is null or 0;
 
     // The share of the research time that the laboratory's hero leaves for this kind; none without such a hero.
     private static float? ResearchTimeRate(UpgradeData job) =>

@@ -85,7 +85,7 @@ public sealed partial class UpgradeManager
             get => wrapBuildingData_?.buildingData ?? plainBuildingData_;
             set
             {
-                wrapBuildingData_ = value == null ? null : Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(value);
+                wrapBuildingData_ = value == null ? null : Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(value);
                 plainBuildingData_ = wrapBuildingData_ == null ? value : null;
             }
         }

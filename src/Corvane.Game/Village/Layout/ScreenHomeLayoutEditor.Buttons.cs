@@ -181,8 +181,8 @@ public sealed partial class ScreenHomeLayoutEditor
 
     private static int EnabledId(LayoutHolder.LayoutType type) => type switch
     {
-        LayoutHolder.LayoutType.Owner => SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1,
-        LayoutHolder.LayoutType.Clan => SettingManager.GetInstance()?.localSetting.enableClanLayoutId ?? 1,
+        LayoutHolder.LayoutType.Owner => SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1,
+        LayoutHolder.LayoutType.Clan => SettingManager.Required?.localSetting.enableClanLayoutId ?? 1,
         _ => 0,
     };
 

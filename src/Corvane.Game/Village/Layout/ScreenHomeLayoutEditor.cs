@@ -91,7 +91,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         }
 
         layout.ResetPositionInventoryItem(false);
-        if (SettingManager.GetInstance()?.myUserData.homeCapitalManager is { } wallet)
+        if (SettingManager.Required?.myUserData.homeCapitalManager is { } wallet)
         {
             stage.capitalResourceManager?.RationTank(wallet.GetLocalElixir(), wallet.GetLocalMetal(), wallet.GetLocalNuclear());
         }
@@ -114,7 +114,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
         entered = false;
         DestroyStageList();
         layout.DestroyInventory();
-        int enabledId = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
+        int enabledId = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
         WrapBuildingDataManager? wraps = Accessor.Required.wrapBuildingDataManager;
         // A prepared village on the grid never becomes one of the player's layouts.
         canceled_ |= layout.layoutMode == LayoutManager.LayoutMode.Preset;
@@ -131,7 +131,7 @@ public sealed partial class ScreenHomeLayoutEditor : HomePanel
             holder.activeData = holder.GetData(LayoutHolder.LayoutType.Owner, enabledId);
             stage.buildingBuilder?.BuildLayout(holder.activeData?.buildingSaveDataArray);
             wraps?.SetLayout(LayoutHolder.LayoutType.Owner, enabledId);
-            SettingManager.GetInstance()?.myUserData.rebuildLayout = true;
+            SettingManager.Required?.myUserData.rebuildLayout = true;
         }
 
         // Running jobs and training find their rebuilt buildings again.

@@ -153,7 +153,7 @@ public sealed partial class ScreenHomeSelectLayout
 
             Root.Find("Screen")?.TryGet<Image>()?.Color = layoutType == LayoutHolder.LayoutType.Owner ? OwnerTint : ClanTint;
             Root.SetActive("Screen/ScreenShot", false);
-            thumbnailHash = SettingManager.GetInstance()?.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, LayoutHolder.GetIndexFromLayoutType(layoutType, layoutId)) ?? 0;
+            thumbnailHash = SettingManager.Required?.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, LayoutHolder.GetIndexFromLayoutType(layoutType, layoutId)) ?? 0;
         }
 
         public LayoutHolder.LayoutType layoutType { get; }

@@ -101,7 +101,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
 
     public void Enter(LayoutHolder.LayoutType type)
     {
-        SettingManager.LocalSetting? local = SettingManager.GetInstance()?.localSetting;
+        SettingManager.LocalSetting? local = SettingManager.Required?.localSetting;
         Enter(type, local?.enableOwnerLayoutId ?? 1, local?.enableClanLayoutId ?? 1);
     }
 
@@ -122,7 +122,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
         }
 
         ShowFrame();
-        SettingManager.LocalSetting? local = SettingManager.GetInstance()?.localSetting;
+        SettingManager.LocalSetting? local = SettingManager.Required?.localSetting;
         GetCtrlInfo(LayoutHolder.LayoutType.Owner).enableLayoutId = local?.enableOwnerLayoutId ?? 1;
         GetCtrlInfo(LayoutHolder.LayoutType.Clan).enableLayoutId = local?.enableClanLayoutId ?? 1;
         SetLabels();
@@ -308,7 +308,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     {
         if (Holder() is { } holder && Accessor.Required.stageManager is { } stage)
         {
-            int id = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
+            int id = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
             holder.GetData(LayoutHolder.LayoutType.Owner, id)?.ReflectionPositionToSaveData(stage.buildingDataList);
         }
     }
@@ -337,7 +337,7 @@ public sealed partial class ScreenHomeSelectLayout : HomePanel
     private static int ServerKind() => (int)NetworkManager.GetInstance().networkApiType;
 
     private static int StoredHash(int index) =>
-        SettingManager.GetInstance()?.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index) ?? 0;
+        SettingManager.Required?.localSetting.GetLayoutHash(SettingManager.LocalSetting.ThumbnailType.Layout, index) ?? 0;
 
     private static LayoutHolder? Holder() => LayoutManager.Current?.layoutHolder;
 

@@ -33,6 +33,7 @@ public sealed class BackgroundBuilder
     public void Build(Node? rootObject)
     {
         backgroundObjectList_ = [];
+        // The demo's village is built without the settings: it takes the full-size ground.
         string folder = MaterialFolder(SettingManager.GetInstance()?.useMaxTextureSize ?? 4096, AssetBundleManager.isAndroid16Texture);
         var ground = new Node(GroundName, rootObject)
         {

@@ -68,7 +68,7 @@ public sealed partial class BackgroundController
 
     /// <summary>Takes the screen's main camera and the input settings, fits the zoom to the ground and resets.</summary>
     public void Initialize(MultiInputController? input) =>
-        Initialize(input, ScreenManager.GetInstance()?.mainCameraObject, ScreenManager.GetInstance()?.mainCamera);
+        Initialize(input, ScreenManager.Required?.mainCameraObject, ScreenManager.Required?.mainCamera);
 
     public void Initialize(MultiInputController? input, Node? cameraObject, Camera? camera)
     {
@@ -83,6 +83,7 @@ public sealed partial class BackgroundController
         cameraShaker = new CameraShaker();
         mainCameraPosition_ = cameraObject?.Position ?? Vector3.Zero;
         isEnableCtrl = true;
+        // The demo's camera runs without the settings and takes the default thresholds.
         SettingInputParamData? inputs = SettingManager.GetInstance()?.settingInputParamData;
         touchMoveScrollThreshold_ = (inputs?.touchMoveScrollThreshold ?? 8f) * screenScaleOffset_;
         scrollMinPointsDistance_ = (inputs?.scrollMinPointsDistance ?? 15f) * screenScaleOffset_;

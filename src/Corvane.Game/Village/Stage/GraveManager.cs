@@ -53,7 +53,7 @@ public sealed class GraveManager
     public IEnumerable<BuildingData> laidGraves =>
         placedIndexes_.Distinct().SelectMany(g => graveDataList.Concat(darkGraveDataList).Concat(senkiGraveDataList).Where(b => b.isActive && b.gridIndex == g));
 
-    private StageManager? Stage => stage_ ?? Accessor.GetInstance()?.stageManager;
+    private StageManager? Stage => stage_ ?? Accessor.Required.stageManager;
 
     public static int GetGraveMax(Type type) => type switch
     {
@@ -244,9 +244,9 @@ public sealed class GraveManager
 
         // Every layout drops its graves, so that no later upload or rebuild brings one back.
         LayoutManager.Current?.layoutHolder?.RemoveGrave();
-        if (Accessor.GetInstance()?.mapLayoutController is { } uploader)
+        if (Accessor.Required.mapLayoutController is { } uploader)
         {
-            int id = SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1;
+            int id = SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1;
             uploader.SaveLayout(LayoutHolder.LayoutType.Owner, id);
             uploader.UpdateLayout(null);
         }
@@ -277,8 +277,8 @@ public sealed class GraveManager
             return;
         }
 
-        int sync = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? 0;
-        HomeCapitalManager? wallet = SettingManager.GetInstance()?.myUserData.homeCapitalManager;
+        int sync = Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? 0;
+        HomeCapitalManager? wallet = SettingManager.Required?.myUserData.homeCapitalManager;
         MapRemoveGraveConnector.SendNetwork(sync, c =>
         {
             if (screenRootHome_ is not { } home)

@@ -107,7 +107,7 @@ public sealed partial class LayoutHolder
         }
     }
 
-    private static int EnabledOwnerLayoutId() => Math.Clamp(SettingManager.GetInstance()?.localSetting.enableOwnerLayoutId ?? 1, LayoutIdStart, LayoutIdEnd);
+    private static int EnabledOwnerLayoutId() => Math.Clamp(SettingManager.Required?.localSetting.enableOwnerLayoutId ?? 1, LayoutIdStart, LayoutIdEnd);
 
     private void Fill(List<Data> list)
     {

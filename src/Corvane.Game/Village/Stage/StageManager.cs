@@ -80,6 +80,7 @@ public sealed partial class StageManager
 
     private WrapBuildingDataManager? wraps { get; }
 
+    // A stage made apart from the screens (the demo's village) keeps no registry; the screens' stages use theirs.
     private WrapBuildingDataManager? Wraps => wraps ?? Accessor.GetInstance()?.wrapBuildingDataManager;
 
     /// <summary>The registry that gives this stage's buildings their identities.</summary>

@@ -22,5 +22,5 @@ public sealed class VillageLayoutStore(LayoutHolder holder) : ILayoutStore
     public Map[]? TakeChanged(LayoutHolder.LayoutType type, int id, bool zt) => holder.GetData(type, id)?.MakeChangeNetworkParamMapTable(zt);
 
     public void LoadFromNetwork(Map[] records, int mapVersion, int slot) =>
-        holder.LoadFromNetwork(records, mapVersion, slot, ParamHolder.GetInstance().tables, Accessor.GetInstance()?.wrapBuildingDataManager);
+        holder.LoadFromNetwork(records, mapVersion, slot, ParamHolder.GetInstance().tables, Accessor.Required.wrapBuildingDataManager);
 }

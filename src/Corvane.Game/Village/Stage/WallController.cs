@@ -61,6 +61,7 @@ public sealed class WallController
     public void Initialize(KNModelStocker? stocker, MasterTables tables)
     {
         string word = AssetBundleManager.GetBuildingAssetBundleNameString();
+        // The demo's walls are made without the settings, at full size.
         string size = SettingManager.GetInstance()?.useMaxTextureSize == 2048 ? "/yyy/" : "/xxx/";
         string path = "Assets/Resources/Product/" + word + size + "Materials/" + (AssetBundleManager.isAndroid16Texture ? "color16/" : "other/") + "Buildings.mat";
         materialBuildings_ = (AssetBundleManager.LoadBuilding(path, typeof(Material)) as Material)?.Copy();
@@ -178,6 +179,7 @@ public sealed class WallController
     /// <summary>Gives every wall its piece by its links, making a model for a wall that has none.</summary>
     public void RebuildModel(IReadOnlyList<BuildingData> walls)
     {
+        // Without a screen (a battle run again without a window, the demo) there is no camera: walls face the default way.
         MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } camera ? camera.Rotation : BuildingBuilder.FacingRotation;
         foreach (BuildingData w in walls)
         {

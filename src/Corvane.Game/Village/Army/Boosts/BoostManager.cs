@@ -211,6 +211,7 @@ public sealed partial class BoostManager
     {
         if (building.boostEffectHandle != 0)
         {
+            // A building torn down with its screen comes after the screen's effects, which took the glow with them.
             Accessor.GetInstance()?.effectManager?.StopEffect(building.boostEffectHandle);
             building.boostEffectHandle = 0;
         }
@@ -223,7 +224,7 @@ public sealed partial class BoostManager
         var boost = new BoostData { accelerationRate = row.value, remainingBoostTicks = leftover, totalTimeTicks = leftover };
         DateTime now = ArmyLinks.Now();
         string? start = NetworkManager.ToStringTimeData(now);
-        WrapBuildingData? wrap = Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building);
+        WrapBuildingData? wrap = Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building);
         if (isResume)
         {
             boost.boostPaused = true;
@@ -245,12 +246,12 @@ public sealed partial class BoostManager
 
     private void Link(BuildingData building, BoostData boost)
     {
-        boost.wrapBuildingData_ = Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building) ?? boost.wrapBuildingData_;
+        boost.wrapBuildingData_ = Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building) ?? boost.wrapBuildingData_;
         boost.plainBuildingData_ = building;
         building.boostData = boost;
         StopEffect(building);
         string glow = building.TrainingHouse ? TrainingGlow : ProductionGlow;
-        if (Accessor.GetInstance()?.effectManager?.Start(glow, building.place.position) is { } effect)
+        if (Accessor.Required.effectManager?.Start(glow, building.place.position) is { } effect)
         {
             building.boostEffectHandle = effect.GetHandle();
         }

@@ -56,7 +56,7 @@ public static class BoostPurchase
     public static string TimeText(long ticks) =>
         UtilTime.GetStringTicks(Math.Max(0, ticks) + UtilTime.TickSecond - 1, true, false, l => MessageManager.GetInstance().GetString(l));
 
-    private static LayoutManager? Village() => Accessor.GetInstance()?.layoutManager as LayoutManager;
+    private static LayoutManager? Village() => Accessor.Required.layoutManager;
 
     // The village takes touches again a frame later, so the tap that closed the dialog does not select a building.
     private static void Close(Action? then)

@@ -53,7 +53,7 @@ public sealed class OnBuildingEmblem
         Vector3 screen = camera.WorldToScreenPoint(position);
         Vector2 canvas = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
         item.AnchoredPosition = canvas;
-        item.LocalScale = Accessor.GetInstance()?.stageManager?.backgroundController?.uiScale ?? Vector3.One;
+        item.LocalScale = Accessor.Required.stageManager?.backgroundController?.uiScale ?? Vector3.One;
     }
 
     public void Destroy()

@@ -14,6 +14,7 @@ public sealed class OnBuildingEmblemManager
 
     public bool initialized { get; private set; }
 
+    /// <summary>The manager of the running screen, if it has one: the title has none.</summary>
     public static OnBuildingEmblemManager? Current => Accessor.GetInstance()?.onBuildingEmblemManager;
 
     /// <summary>Finds the HUD of the screen (the one in front unless given) and loads the overlay's template.</summary>
@@ -21,7 +22,7 @@ public sealed class OnBuildingEmblemManager
     {
         initialized = true;
         // The screen object holds its UI one level down (ScreenHome_inst/ScreenHome/UI).
-        Node? parent = ScreenManager.GetInstance()?.activeScreen;
+        Node? parent = ScreenManager.Required?.activeScreen;
         Node? screen = screenNode ?? (parent?.Find("UI") != null ? parent : parent?.Children.FirstOrDefault(c => c.Find("UI/Canvas") != null));
         canvas_ = screen?.Find("UI/Canvas");
         root_ = screen?.Find("UI/Canvas/UI_Top") ?? canvas_;

@@ -28,7 +28,7 @@ public sealed partial class CreateUnitManager
     private IEnumerator IEnumeratorCreateFolk()
     {
         UnitUniqueId.SetStartBuilderId();
-        int builders = Accessor.GetInstance()?.carpenterManager?.controllerArray.Count ?? CarpenterManager.MaxCarpenterCount;
+        int builders = Accessor.Required.carpenterManager?.controllerArray.Count ?? CarpenterManager.MaxCarpenterCount;
         yield return IEnumeratorCreateUnit(BuilderAlias, 1, builders);
         yield return IEnumeratorCreateUnit(VillagerAlias, 1, VillagerCount);
         yield return IEnumeratorCreateFairies();
@@ -96,7 +96,7 @@ public sealed partial class CreateUnitManager
     /// </summary>
     public void LinkBuilder()
     {
-        IReadOnlyList<CarpenterController> controllers = Accessor.GetInstance()?.carpenterManager?.controllerArray ?? [];
+        IReadOnlyList<CarpenterController> controllers = Accessor.Required.carpenterManager?.controllerArray ?? [];
         BuildingData? held = LayoutManager.Current?.buildingCtrl is { isNew: true } ctrl ? ctrl.buildingData : null;
         int houses = 0;
         foreach (BuildingData building in ArmyStage()?.buildingDataList ?? [])
