@@ -45,7 +45,7 @@ public sealed class ScriptedAttacker
         if (order == null)
         {
             order = SturdiestFirst(squads);
-            landing = Landing(Accessor.GetInstance()?.stageManager, step);
+            landing = Landing(Accessor.Required.stageManager, step);
         }
 
         for (; next < order.Length; next++)
