@@ -217,6 +217,10 @@ public sealed partial class ScreenBattle
         raycastResultList_ = null;
         eventDataCurrentPosition_ = null;
         BuildingData.DestroyHpBars(Accessor.Required.stageManager);
+
+        // The screen's nodes go at the frame's end, after the managers: the card bar lets go of its battle's units
+        // now, or it would still read them, and the battle, in its last update.
+        Accessor.Required.battleManager?.battleMenuSquad?.Destroy();
         Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
         Effect2dManager.GetInstance().Destroy();
         ScreenManager.Required?.DestroyParentObject();
