@@ -11,7 +11,7 @@ public static class ExpeditionHome
     /// </summary>
     public static void Start(HomeNetworkConnectorManager loader)
     {
-        if (SettingManager.GetInstance()?.myUserData is not { } me)
+        if (SettingManager.Required?.myUserData is not { } me)
         {
             return;
         }
@@ -35,7 +35,7 @@ public static class ExpeditionHome
         badgeCounted_ = true;
         Func<HomeTopBadgeManager.Type, int> others = HomeTopBadgeManager.Count;
         HomeTopBadgeManager.Count = type => type == HomeTopBadgeManager.Type.Attack
-            ? SettingManager.GetInstance()?.myUserData.expeditionManager.resetRight ?? 0
+            ? SettingManager.Required?.myUserData.expeditionManager.resetRight ?? 0
             : others(type);
     }
 
@@ -45,7 +45,7 @@ public static class ExpeditionHome
     /// </summary>
     public static void Return()
     {
-        if (SettingManager.GetInstance()?.myUserData is { } me && me.expeditionManager.troopController == null)
+        if (SettingManager.Required?.myUserData is { } me && me.expeditionManager.troopController == null)
         {
             me.expeditionManager.Initialize();
         }

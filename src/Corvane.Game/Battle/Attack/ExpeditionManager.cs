@@ -31,7 +31,7 @@ public sealed class Manager
     public void Initialize()
     {
         troopController_?.Destroy();
-        troopController_ = new TroopController(SettingManager.GetInstance()?.userData.unitDataList ?? []);
+        troopController_ = new TroopController(SettingManager.Required?.userData.unitDataList ?? []);
         targetController_ = new TargetController();
     }
 

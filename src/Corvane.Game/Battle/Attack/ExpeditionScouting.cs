@@ -34,7 +34,7 @@ public sealed class ExpeditionScouting
 
     public void Initialize()
     {
-        if (objItem_ == null || SettingManager.GetInstance()?.myUserData.expeditionManager is not { targetController: { } targets } expedition)
+        if (objItem_ == null || SettingManager.Required?.myUserData.expeditionManager is not { targetController: { } targets } expedition)
         {
             return;
         }
@@ -69,7 +69,7 @@ public sealed class ExpeditionScouting
     public void Close(bool resetInputAxes)
     {
         InformationBoardManager.Current?.Cancel();
-        (Accessor.GetInstance()?.layoutManager as LayoutManager)?.CancelBuildingCtrl(false);
+        Needed.Of(Accessor.GetInstance()?.layoutManager as LayoutManager)?.CancelBuildingCtrl(false);
         if (resetInputAxes)
         {
             UiPlatform.ResetInput();
@@ -79,7 +79,7 @@ public sealed class ExpeditionScouting
         objItem_ = null;
     }
 
-    private static BattleManager? Battle() => Accessor.GetInstance()?.battleManager;
+    private static BattleManager? Battle() => Accessor.Required.battleManager;
 
     private static void Wire(Node button, Action action)
     {

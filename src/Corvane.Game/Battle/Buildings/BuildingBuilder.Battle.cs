@@ -44,7 +44,7 @@ public sealed partial class BuildingBuilder
     /// <summary>In a replay a model checks its play state against the motion lengths the battle was recorded with.</summary>
     private void WatchReplayMotion(BuildingData.KinemoraCtrl? knc, BuildingParamData row)
     {
-        if (mode_ == Mode.Battle && knc?.knPartsRoot is { } model && SettingManager.GetInstance()?.settingBattle.replay == true)
+        if (mode_ == Mode.Battle && knc?.knPartsRoot is { } model && SettingManager.Required?.settingBattle.replay == true)
         {
             model.motionInfo = new KNPartsRoot.MotionInfo { motionFrameData = BattleLogger.GetInstance().GetMotionFrameData(row) };
         }

@@ -41,6 +41,7 @@ public sealed partial class BuildingData
 
     private static EffectManager? Effects() => Accessor.Required.effectManager;
 
+    // The village's buildings share this code and have no battle.
     private static BattleManager? Battle() => Accessor.GetInstance()?.battleManager;
 
     private static bool HasBattle() => Battle() != null;
@@ -61,7 +62,7 @@ public sealed partial class BuildingData
     private static MyFloat DestructionRate() => Battle()?.GetDestructionRate() ?? 0;
 
     /// <summary>How the stage's buildings were built: for the village (and its editor), for a battle, or for neither.</summary>
-    private static BuildingBuilder.Mode BuilderMode() => Accessor.GetInstance()?.stageManager?.buildingBuilder?.mode ?? BuildingBuilder.Mode.None;
+    private static BuildingBuilder.Mode BuilderMode() => Accessor.Required.stageManager?.buildingBuilder?.mode ?? BuildingBuilder.Mode.None;
 
     /// <summary>The nearest living attacker at 0.7 x inside &lt;= d &lt; 0.7 x outside, of a target kind.</summary>
     private Unit? NearestAttacker(MyFloat inside, MyFloat outside, bool skipReserveDead, OriginStatusParam.AttackTarget kind, bool skipInvisible = true) =>
@@ -91,7 +92,7 @@ public sealed partial class BuildingData
     {
         if (effect.statusParam is { } status && effect.attackTarget is { } aimed)
         {
-            Accessor.GetInstance()?.attackHitEventQueue?.RegisterEvent(this, effect, hit, status, aimed);
+            Accessor.Required.attackHitEventQueue?.RegisterEvent(this, effect, hit, status, aimed);
         }
     }
 

@@ -64,7 +64,7 @@ public sealed partial class BuildingData
             return;
         }
 
-        if (SettingManager.GetInstance()?.isBattle == true && (Is(BuildingParam.Alias.Trap1) || Is(BuildingParam.Alias.Trap3)))
+        if (SettingManager.Required?.isBattle == true && (Is(BuildingParam.Alias.Trap1) || Is(BuildingParam.Alias.Trap3)))
         {
             return;
         }
@@ -106,7 +106,7 @@ public sealed partial class BuildingData
     {
         if (string.IsNullOrEmpty(attackParamData?.shakeParam)
             || ParamHolder.GetInstance().tables.shakeParam?.GetData(attackParamData.shakeParam) is not { } row
-            || Accessor.GetInstance()?.stageManager?.backgroundController?.cameraShaker is not { } shaker)
+            || Accessor.Required.stageManager?.backgroundController?.cameraShaker is not { } shaker)
         {
             return;
         }

@@ -36,7 +36,7 @@ public sealed partial class BuildingData
         hpBarObject = bar;
         hpBar = component;
         component.center = (Vector3)place.position;
-        bool showsHero = Accessor.GetInstance()?.layoutManager is not LayoutManager { layoutMode: not LayoutManager.LayoutMode.None } || HasBattle();
+        bool showsHero = Needed.Of(Accessor.GetInstance()?.layoutManager as LayoutManager) is not { layoutMode: not LayoutManager.LayoutMode.None } || HasBattle();
         if (showsHero && deploySenkiData is { } hero)
         {
             component.Setup(parent, row.hpBarY, HpBar.IconType.IconType_Building, hero.id, hero.tier, hero.senkiParamData, HpBar.ReinforceType.None);

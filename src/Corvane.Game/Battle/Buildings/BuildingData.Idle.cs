@@ -25,7 +25,7 @@ public sealed partial class BuildingData
     {
         if (isClanCastleRuins && !idleInitialized_ && !isIcon)
         {
-            Accessor.GetInstance()?.routeSearchManager?.plugin.SetHide(gridIndex, 1);
+            Accessor.Required.routeSearchManager?.plugin.SetHide(gridIndex, 1);
         }
 
         if (originStatusParamData is { attackTarget: (int)OriginStatusParam.AttackTarget.Ignore })
@@ -57,7 +57,7 @@ public sealed partial class BuildingData
     private void EnterTurretIdle()
     {
         turret_!.StopTurn();
-        if (SettingManager.GetInstance()?.isBattle == true)
+        if (SettingManager.Required?.isBattle == true)
         {
             return;
         }
@@ -144,7 +144,7 @@ public sealed partial class BuildingData
         SetSenkiIconActive(false);
         idlePhase = IdlePhase.TeslaHide;
         isHidePhase = true;
-        Accessor.GetInstance()?.routeSearchManager?.SetHide(this);
+        Accessor.Required.routeSearchManager?.SetHide(this);
     }
 
     private void TeslaHideStep()
@@ -173,7 +173,7 @@ public sealed partial class BuildingData
         kncHolder.main?.knPartsRoot?.AnimationPlay(0, -1);
         idlePhase = IdlePhase.Search;
         isHidePhase = false;
-        Accessor.GetInstance()?.routeSearchManager?.SetHide(this);
+        Accessor.Required.routeSearchManager?.SetHide(this);
     }
 
     private void SetCollisionActive(bool on)

@@ -80,7 +80,7 @@ public sealed partial class BuildingData
             idlePhase = IdlePhase.TrapWatch;
         }
 
-        if (SettingManager.GetInstance()?.isBattle != true && wreck)
+        if (SettingManager.Required?.isBattle != true && wreck)
         {
             PlayTrapWreckEffect();
         }

@@ -32,7 +32,7 @@ public sealed class Effect2dRenderPass : Component
 
     protected override void OnPostRender(DrawList list)
     {
-        Vector2 canvas = ScreenManager.GetInstance()?.canvasSize ?? new Vector2(Display.Width, Display.Height);
+        Vector2 canvas = ScreenManager.Required?.canvasSize ?? new Vector2(Display.Width, Display.Height);
         Effect2dManager.GetInstance().Render(list, canvas);
     }
 }

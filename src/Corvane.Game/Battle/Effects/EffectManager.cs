@@ -243,7 +243,7 @@ public sealed partial class EffectManager
     private void LoadMaterials()
     {
         string folder = "Assets/Resources/Product/Effect/"
-            + (SettingManager.GetInstance()?.useMaxTextureSize == 2048 ? "yyy/" : "xxx/")
+            + (SettingManager.Required?.useMaxTextureSize == 2048 ? "yyy/" : "xxx/")
             + "Materials/" + (AssetBundleManager.isAndroid16Texture ? "color16/" : "other/");
         for (int i = 0; i < mat_.Length; i++)
         {
@@ -261,7 +261,7 @@ public sealed partial class EffectManager
 
     private static Node? LoadModelFromStocker(EffectParam row, Material? material)
     {
-        if (Accessor.GetInstance()?.knModelStocker is not { } stocker || material == null)
+        if (Accessor.Required.knModelStocker is not { } stocker || material == null)
         {
             return null;
         }

@@ -25,7 +25,7 @@ public sealed class BattleFairies(BattleManager battle) : IFairyBattle
     /// <summary>Makes the fairy figures of the battle's village, switched off; a battle has no other village folk.</summary>
     public static IEnumerator CreateFigures()
     {
-        if (Accessor.GetInstance()?.createUnitManager is not { } units)
+        if (Accessor.Required.createUnitManager is not { } units)
         {
             yield break;
         }
@@ -40,7 +40,7 @@ public sealed class BattleFairies(BattleManager battle) : IFairyBattle
     /// </summary>
     public static void Prepare(FairyManager fairies, BattleManager battle, NetworkParam.Fairies? record, HomeCapitalManager.FuncRebootDialog? rebootDialog)
     {
-        if (Accessor.GetInstance()?.createUnitManager is { } units)
+        if (Accessor.Required.createUnitManager is { } units)
         {
             fairies.unitPool = units.FairyUnits;
         }
@@ -67,7 +67,7 @@ public sealed class BattleFairies(BattleManager battle) : IFairyBattle
     {
         var fairies = new FairyManager
         {
-            unitPool = () => Accessor.GetInstance()?.createUnitManager?.FairyUnits() ?? [],
+            unitPool = () => Accessor.Required.createUnitManager?.FairyUnits() ?? [],
             isOwnVillage = true,
             isBattle = true,
             clock = () => default,
@@ -106,7 +106,7 @@ public sealed class BattleFairies(BattleManager battle) : IFairyBattle
     /// <summary>The lifted touches of this step on the field, not over the HUD or on a button, in screen pixels.</summary>
     private static IEnumerable<Vector2> Releases()
     {
-        foreach (TouchEvent touch in Accessor.GetInstance()?.multiInputController?.GetTouchEvent() ?? [])
+        foreach (TouchEvent touch in Accessor.Required.multiInputController?.GetTouchEvent() ?? [])
         {
             if (touch is { IsUp: true, isUI: false, isButton: false, isTouchUiButton: false })
             {

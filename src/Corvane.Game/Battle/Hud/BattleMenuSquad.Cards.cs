@@ -151,7 +151,7 @@ public sealed partial class BattleMenuSquad
         }
         else if (squad.isReinforce)
         {
-            if (string.IsNullOrEmpty(SettingManager.GetInstance()?.battleComponent.offense_clanName))
+            if (string.IsNullOrEmpty(SettingManager.Required?.battleComponent.offense_clanName))
             {
                 picture = Sprites.Find(ReinforceSetup.CastleCardSprite);
                 card.Icon?.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);

@@ -152,7 +152,7 @@ public sealed partial class BattleMenuSquad : Component
         }
 
         GameObjectHolder card = gameObjectHolderArray_[i];
-        if (card.SenkiUnit is { senkiSkill: { } skill, IsDead: false, isActive: true } && Accessor.GetInstance()?.battleManager != null)
+        if (card.SenkiUnit is { senkiSkill: { } skill, IsDead: false, isActive: true } && Accessor.Required.battleManager != null)
         {
             int ready = skill.GetEnableUltimate(out SenkiStatusParam.SkillType type);
             if (ready is 1 or 3)
@@ -303,7 +303,7 @@ public sealed partial class BattleMenuSquad : Component
             }
         }
 
-        if (Accessor.GetInstance()?.battleManager?.IsWaitFairy() == true)
+        if (Accessor.Required.battleManager?.IsWaitFairy() == true)
         {
             FreezeAll();
         }

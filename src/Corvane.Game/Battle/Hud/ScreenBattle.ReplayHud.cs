@@ -91,7 +91,7 @@ public sealed partial class ScreenBattle
                 isPauseReplay_ = true;
                 play?.SetActive(true);
                 pause.SetActive(false);
-                NeglectChecker.GetInstance()?.StartCheck();
+                Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
                 ExitTransition();
             }
         };
@@ -103,7 +103,7 @@ public sealed partial class ScreenBattle
                 isPauseReplay_ = false;
                 play.SetActive(false);
                 pause?.SetActive(true);
-                NeglectChecker.GetInstance()?.StopCheck();
+                Needed.Of(NeglectChecker.GetInstance())?.StopCheck();
                 ExitTransition();
             }
         };

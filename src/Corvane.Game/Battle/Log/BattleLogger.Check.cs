@@ -105,7 +105,7 @@ public sealed partial class BattleLogger
 
     private static IReadOnlyList<Unit> Attackers => Battle?.GetActiveUnitList(BattleManager.Side.Offense) ?? (IReadOnlyList<Unit>)[];
 
-    private static IReadOnlyList<BuildingData> Buildings => Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
+    private static IReadOnlyList<BuildingData> Buildings => Accessor.Required.stageManager?.buildingDataList ?? [];
 
     private static int Crc(ReadOnlySpan<byte> buffer) => unchecked((int)CRC32.getCrc32(buffer));
 

@@ -117,7 +117,7 @@ public static class BattleVerdictRun
     /// <summary>What the server applies, read from the result record and the field as the battle left it.</summary>
     private static BattleVerdict.Outcome Outcome(BattleResultInfo result, FrameData run)
     {
-        IReadOnlyList<BuildingData> buildings = Accessor.GetInstance()?.stageManager?.buildingDataList ?? [];
+        IReadOnlyList<BuildingData> buildings = Accessor.Required.stageManager?.buildingDataList ?? [];
         return new BattleVerdict.Outcome
         {
             isWin = result.isWin,
@@ -142,7 +142,7 @@ public static class BattleVerdictRun
     private static int[] CaughtFairies(FrameData run)
     {
         var caught = new int[5];
-        IReadOnlyList<IFairyUnit> figures = Accessor.GetInstance()?.battleManager?.fairyManager?.fairyList ?? [];
+        IReadOnlyList<IFairyUnit> figures = Accessor.Required.battleManager?.fairyManager?.fairyList ?? [];
         foreach (DataFairy catchOf in run.dataFairyArray ?? [])
         {
             int kind = figures.FirstOrDefault(f => f.uniqueID == catchOf.uniqueID) is { } fairy ? fairy.alias - CharaParam.Alias.FairyGreen : -1;
@@ -158,7 +158,7 @@ public static class BattleVerdictRun
     /// <summary>The graves the fallen left on the field, each on its cell and at its level, in the order they were laid.</summary>
     private static IEnumerable<BattleVerdict.Grave> Graves()
     {
-        foreach (BuildingData grave in Accessor.GetInstance()?.battleManager?.laidGraves ?? [])
+        foreach (BuildingData grave in Accessor.Required.battleManager?.laidGraves ?? [])
         {
             yield return new BattleVerdict.Grave { x = grave.gridX, y = grave.gridY, level = grave.buildingParamData?.level ?? 1 };
         }

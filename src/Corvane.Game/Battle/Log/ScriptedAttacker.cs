@@ -41,7 +41,7 @@ public sealed class ScriptedAttacker
     public void Step(BattleManager battle, int step)
     {
         if (battle.state != BattleManager.State.Battle || step % DeployInterval != 0 || battle.offensePlayerInfo?.squadArray is not { Length: > 0 } squads
-            || Accessor.GetInstance()?.stageManager is not { deploymentManager: { } deploy } stage)
+            || Accessor.Required.stageManager is not { deploymentManager: { } deploy } stage)
         {
             return;
         }

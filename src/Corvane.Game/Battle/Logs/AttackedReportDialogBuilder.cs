@@ -71,7 +71,7 @@ public sealed class AttackedReportDialogBuilder
     // Without a login the log comes from the packages kept here; with one, from the home's lists.
     private static List<AttackLogData> DefenseLog()
     {
-        if (Accessor.GetInstance()?.attackLogDataManager is not { } logs)
+        if (Accessor.Required.attackLogDataManager is not { } logs)
         {
             return [];
         }

@@ -15,7 +15,7 @@ public static class LiveRaidView
         if (answer is not { battleComponent: { } setup, frameData: { maxFrame: > 0 } frames })
         {
             settings.toScreenBattleFrom = SettingManager.FromScreen.Home;
-            NetworkManager.GetInstance().OpenErrorDialogDefault("NETEXPID_878", null, () => ScreenManager.GetInstance()?.RebootTitle(null));
+            NetworkManager.GetInstance().OpenErrorDialogDefault("NETEXPID_878", null, () => ScreenManager.Required?.RebootTitle(null));
             return false;
         }
 
@@ -28,7 +28,7 @@ public static class LiveRaidView
         battle.replay = true;
         battle.revenge = false;
         settings.toScreenBattleFrom = SettingManager.FromScreen.LiveReplay;
-        ScreenManager.GetInstance()?.GotoBattleReplay(Scene.FindComponent<ScreenHome>());
+        ScreenManager.Required?.GotoBattleReplay(Scene.FindComponent<ScreenHome>());
         return true;
     }
 }

@@ -45,7 +45,7 @@ public sealed partial class BattleLogger
             return;
         }
 
-        BattleComponent? setup = SettingManager.GetInstance()?.battleComponent;
+        BattleComponent? setup = SettingManager.Required?.battleComponent;
         int start = maxFrame_ == 0 ? 0 : maxFrame_ + 1;
         liveReplayUpdateCount_ = -1;
         BattleGetLiveLogConnector.SendNetwork(setup?.offense_userId ?? 0, setup?.defense_userId ?? 0, start, c =>

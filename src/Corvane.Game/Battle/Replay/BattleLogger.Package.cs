@@ -30,7 +30,7 @@ public sealed partial class BattleLogger
                 battleComponent = setup,
                 frameData = MakeFrameData(),
             },
-            battleResultInfo = Accessor.GetInstance()?.battleManager?.battleResultInfo is { } result ? JsonNode.Parse(WireJson.Write(result)) as JsonObject : null,
+            battleResultInfo = Accessor.Required.battleManager?.battleResultInfo is { } result ? JsonNode.Parse(WireJson.Write(result)) as JsonObject : null,
             battleReplayRecordEnv = JsonNode.Parse(WireJson.Write(MakeRecordEnv(settings))) as JsonObject,
         };
     }

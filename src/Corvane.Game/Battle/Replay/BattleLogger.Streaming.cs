@@ -26,7 +26,7 @@ public sealed partial class BattleLogger
             return;
         }
 
-        if (SettingManager.GetInstance()?.settingBattle.autoReplayDebug == true && nowFrame_ % networkAutoplaySendAPIFrameCount == 0)
+        if (SettingManager.Required?.settingBattle.autoReplayDebug == true && nowFrame_ % networkAutoplaySendAPIFrameCount == 0)
         {
             UsersGetJewelConnector.SendNetwork(0, _ => { });
         }

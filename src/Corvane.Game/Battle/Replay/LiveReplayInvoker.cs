@@ -27,6 +27,6 @@ public sealed class LiveReplayInvoker(ScreenHome screenHome)
 
         screenHome.SetState(ScreenHome.State.None);
         SettingManager.GetInstance()!.toScreenBattleFrom = SettingManager.FromScreen.Home;
-        ScreenManager.GetInstance()?.GotoClanBattleLive(screenHome);
+        ScreenManager.Required?.GotoClanBattleLive(screenHome);
     }
 }

@@ -59,7 +59,7 @@ public static class ReplayDownload
     {
         if (package.battleReplayInfo is not { battleComponent: { } setup, frameData: { } frames } info)
         {
-            NetworkManager.GetInstance().OpenErrorDialogDefault("NETEXPID_348", null, () => ScreenManager.GetInstance()?.RebootTitle(null));
+            NetworkManager.GetInstance().OpenErrorDialogDefault("NETEXPID_348", null, () => ScreenManager.Required?.RebootTitle(null));
             return false;
         }
 

@@ -29,8 +29,8 @@ public sealed class ReplayInvoker(ScreenHome screenHome)
         }
 
         screenHome.SetState(ScreenHome.State.None);
-        Accessor.GetInstance()?.screenStateTransitionManager?.ExitAll();
+        Accessor.Required.screenStateTransitionManager?.ExitAll();
         SettingManager.GetInstance()!.toScreenBattleFrom = SettingManager.FromScreen.Home;
-        ScreenManager.GetInstance()?.GotoBattleReplay(screenHome);
+        ScreenManager.Required?.GotoBattleReplay(screenHome);
     }
 }

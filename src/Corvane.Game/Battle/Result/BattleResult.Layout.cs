@@ -176,7 +176,7 @@ public sealed partial class BattleResult
     // The replay layout: what each side still held, both trophy changes, and the stars straight in the ratio box.
     private void ShowReplaySides(BattleResultInfo record)
     {
-        if (Accessor.GetInstance()?.stageManager?.capitalResourceManager is { } loot)
+        if (Accessor.Required.stageManager?.capitalResourceManager is { } loot)
         {
             SetValueText(objectHolder_.DefenseGoldText, loot.infoMetal.correction_acquire());
             SetValueText(objectHolder_.DefenseRiceText, loot.infoElixir.correction_acquire());

@@ -46,7 +46,7 @@ public sealed partial class BattleResult
             return;
         }
 
-        foreach ((Missions.DailyCounter counter, int amount) in MissionProgress(record, setting, false, Accessor.GetInstance()?.stageManager?.buildingDataList ?? []))
+        foreach ((Missions.DailyCounter counter, int amount) in MissionProgress(record, setting, false, Accessor.Required.stageManager?.buildingDataList ?? []))
         {
             settings.myUserData.missionManager.AddDailyMissionProgress(counter, amount);
         }
@@ -60,7 +60,7 @@ public sealed partial class BattleResult
             return;
         }
 
-        string league = SettingManager.GetInstance()?.myUserData.personalInformation.leagueAlias ?? "";
+        string league = SettingManager.Required?.myUserData.personalInformation.leagueAlias ?? "";
         RankingLeagueParamData? row = ParamHolder.GetInstance().tables.rankingLeagueParam?.GetData(league);
         bool shown = record.isWin && row != null && !string.IsNullOrEmpty(league) && league != FreeRank;
         box.SetActive(shown);
@@ -104,7 +104,7 @@ public sealed partial class BattleResult
         UpdateMissionProgress(record);
         Node? trophy = objectHolder_.ResultRoot?.Find("Frame/Trophy");
         SetValueText(trophy?.Find("TextNumber")?.TryGet<Text>(), record.trophy);
-        SettingBattle? setting = SettingManager.GetInstance()?.settingBattle;
+        SettingBattle? setting = SettingManager.Required?.settingBattle;
         if (setting is { isClan: true })
         {
             SetClanBonus(record);
@@ -127,7 +127,7 @@ public sealed partial class BattleResult
             }
 
             // The stage takes the battle's stars, 0 after a loss or a surrender; the fever may have changed with them.
-            if (SettingManager.GetInstance()?.myUserData.expeditionManager is { } expedition)
+            if (SettingManager.Required?.myUserData.expeditionManager is { } expedition)
             {
                 expedition.RecordBattle(setting.expeditionStageId, record.isWin && !setting.surrenderExpedition ? record.star : 0);
             }

@@ -60,7 +60,7 @@ public sealed partial class BattleResult : Component
     /// <summary>Stars shown so far.</summary>
     public int drawStarCount => drawStarCount_;
 
-    private static bool IsReplay => SettingManager.GetInstance()?.settingBattle.replay == true;
+    private static bool IsReplay => SettingManager.Required?.settingBattle.replay == true;
 
     /// <summary>Finds the panel's objects, sets its fixed texts and resets it; called once while the battle initialises.</summary>
     public void Initialize(BattleManager battleManager)
@@ -100,7 +100,7 @@ public sealed partial class BattleResult : Component
         isWin_ = record.isWin;
         Node.SetActive(true);
         SetupCard(squads ?? []);
-        Accessor.GetInstance()?.stageManager?.capitalResourceManager?.enableSteal = false;
+        Accessor.Required.stageManager?.capitalResourceManager?.enableSteal = false;
         SetValueText(objectHolder_.GoldText, record.offense_metal);
         SetValueText(objectHolder_.RiceText, record.offense_elixir);
         SetValueText(objectHolder_.OilText, record.offense_nuclear);
@@ -127,7 +127,7 @@ public sealed partial class BattleResult : Component
             ShowOutcome(record);
         }
 
-        NeglectChecker.GetInstance()?.StartCheck();
+        Needed.Of(NeglectChecker.GetInstance())?.StartCheck();
         ScreenManager.SetSleepEnabled(true);
     }
 

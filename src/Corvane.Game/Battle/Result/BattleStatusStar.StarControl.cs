@@ -78,7 +78,7 @@ public sealed partial class BattleStatusStar
             {
                 if (stage?.TryGet<Canvas>() is { } canvas)
                 {
-                    canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
+                    canvas.Camera = ScreenManager.Required?.effect2dCamera;
                     canvas.OverrideSorting = true;
                     canvas.SortOrder = OverlayOrder.GameDialog;
                     canvas.PixelPerfect = false;

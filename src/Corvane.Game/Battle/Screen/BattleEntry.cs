@@ -21,12 +21,12 @@ public sealed class BattleEntry : Component
         }
 
         SettingManager settings = SettingManager.GetInstance()!;
-        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
         if (NetworkManager.GetInstance().IsLogined() && loader != null)
         {
             // An invasion of a player the server finds. The server takes the search's fee; the home reload on the way
             // back shows the wallet it left.
-            SoundManager.GetInstance()?.Play("CTY_08_decision");
+            SoundManager.GetInstance().Play("CTY_08_decision");
             SettingBattle battle = settings.settingBattle;
             battle.mode = SettingBattle.Mode.Invasion;
             (battle.stageId, battle.downLoadId, battle.replay, battle.revenge, battle.stageFileName) = (SearchedStageId, -1, false, false, "");
@@ -40,7 +40,7 @@ public sealed class BattleEntry : Component
             return;
         }
 
-        SoundManager.GetInstance()?.Play("CTY_08_decision");
+        SoundManager.GetInstance().Play("CTY_08_decision");
         settings.settingBattle.mode = SettingBattle.Mode.Invasion;
         loader?.StartTemplateBattle(row, row.id);
         home.GotoBattle(false);

@@ -11,9 +11,9 @@ public sealed partial class ScreenBattle
         }
 
         PlayDecision();
-        (Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
-        BattleManager? battle = Accessor.GetInstance()?.battleManager;
-        if (SettingManager.GetInstance()?.settingBattle.replay == true)
+        Needed.Of(Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
+        BattleManager? battle = Accessor.Required.battleManager;
+        if (SettingManager.Required?.settingBattle.replay == true)
         {
             SetBattleState(BattleManager.State.Return);
             return;
@@ -25,7 +25,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        bool expedition = SettingManager.GetInstance()?.settingBattle.isExpedition == true;
+        bool expedition = SettingManager.Required?.settingBattle.isExpedition == true;
         int stars = battle.battleStatusStar?.starCount ?? 0;
         var dialog = new DialogBuilderExit(stars == 0 ? 1 : expedition ? 2 : 0);
         OnDialogButton(dialog.buttonPositive, dialog.Delete, () =>
@@ -48,7 +48,7 @@ public sealed partial class ScreenBattle
     {
         ReloadHomeForReturn();
         SettingManager? settings = SettingManager.GetInstance();
-        BattleManager? battle = Accessor.GetInstance()?.battleManager;
+        BattleManager? battle = Accessor.Required.battleManager;
         if (settings?.settingBattle is { isExpedition: true } or { isClanExplore: true })
         {
             bool expedition = settings.settingBattle.isExpedition;
@@ -73,7 +73,7 @@ public sealed partial class ScreenBattle
     {
         if (ScreenManager.GetInstance() != null)
         {
-            Accessor.GetInstance()?.battleManager?.GameExitFromButton();
+            Accessor.Required.battleManager?.GameExitFromButton();
         }
     }
 
@@ -89,7 +89,7 @@ public sealed partial class ScreenBattle
         dialog.buttonPositive?.Clicked += () =>
         {
             PlayDecision();
-            if (Accessor.GetInstance()?.battleManager is { state: BattleManager.State.Battle } && SettingManager.GetInstance() is { } settings)
+            if (Accessor.Required.battleManager is { state: BattleManager.State.Battle } && SettingManager.GetInstance() is { } settings)
             {
                 if (isSurrender)
                 {
@@ -111,7 +111,7 @@ public sealed partial class ScreenBattle
     public void OnClick_ReturnHomeFromExpeditionScouting()
     {
         HideReturnHome();
-        BattleManager? battle = Accessor.GetInstance()?.battleManager;
+        BattleManager? battle = Accessor.Required.battleManager;
         battle?.SetActiveScreenHomeObject(false);
         battle?.ReturnHomeFromExpedition();
         SetBattleState(BattleManager.State.Return);
@@ -120,11 +120,11 @@ public sealed partial class ScreenBattle
     public void OnClick_ReturnHomeFromClan()
     {
         HideReturnHome();
-        Accessor.GetInstance()?.battleManager?.ReturnHomeFromClan();
+        Accessor.Required.battleManager?.ReturnHomeFromClan();
         SetBattleState(BattleManager.State.Return);
     }
 
-    public void OnClickButton_ToTitle() => Accessor.GetInstance()?.battleManager?.StartResultExitFade();
+    public void OnClickButton_ToTitle() => Accessor.Required.battleManager?.StartResultExitFade();
 
     public void OnClickButton_ToRepeatReplay()
     {
@@ -141,7 +141,7 @@ public sealed partial class ScreenBattle
         SetBattleState(BattleManager.State.TutorialRetry);
     }
 
-    public void RebootGame() => ScreenManager.GetInstance()?.Reboot(this);
+    public void RebootGame() => ScreenManager.Required?.Reboot(this);
 
     /// <summary>The visible speed button names the current speed; a tap moves on 1, 2, 4, 1 steps a frame.</summary>
     public void ChangeReplaySpeed(int buttonIndex)
@@ -173,12 +173,12 @@ public sealed partial class ScreenBattle
     };
 
     private static void SetBattleState(BattleManager.State state) =>
-        Accessor.GetInstance()?.battleManager?.fsm?.SetState((int)state);
+        Accessor.Required.battleManager?.fsm?.SetState((int)state);
 
     private static bool EnterTransition(string name) =>
-        Accessor.GetInstance()?.screenStateTransitionManager?.Enter(name, true) ?? true;
+        Accessor.Required.screenStateTransitionManager?.Enter(name, true) ?? true;
 
-    private static void ExitTransition() => Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+    private static void ExitTransition() => Accessor.Required.screenStateTransitionManager?.Exit();
 
     private void HideReturnHome() => Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(false);
 

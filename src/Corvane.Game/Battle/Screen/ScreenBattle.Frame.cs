@@ -16,7 +16,7 @@ public sealed partial class ScreenBattle
         initializeStartTime_ = Clock.Realtime;
         UI ??= Node.Find("UI");
         BattleEventSystem ??= Node.Find("BattleEventSystem")?.TryGet<EventSystemSwitch>();
-        Accessor.GetInstance()?.Create(Accessor.ScreenId.Battle);
+        Needed.Of(Accessor.GetInstance())?.Create(Accessor.ScreenId.Battle);
         GameRandom.ResetRandomIndex();
         Accessor.Required.battleNetworkConnectorManager?.SetupFromBattle(this);
         StartRoutine(StartAfterOneFrame());
@@ -110,7 +110,7 @@ public sealed partial class ScreenBattle
 
     private void UpdateReplay(BattleLogger logger)
     {
-        BattleManager? battle = Accessor.GetInstance()?.battleManager;
+        BattleManager? battle = Accessor.Required.battleManager;
         if (battle?.state == BattleManager.State.Start)
         {
             isReadyReplay_ = true;
@@ -216,11 +216,15 @@ public sealed partial class ScreenBattle
         frontTitleText_ = null;
         raycastResultList_ = null;
         eventDataCurrentPosition_ = null;
-        BuildingData.DestroyHpBars(Accessor.GetInstance()?.stageManager);
-        Accessor.GetInstance()?.DestroyFromBattleAndHome();
-        Effect2dManager.GetInstance()?.Destroy();
+        BuildingData.DestroyHpBars(Accessor.Required.stageManager);
+
+        // The screen's nodes go at the frame's end, after the managers: the card bar lets go of its battle's units
+        // now, or it would still read them, and the battle, in its last update.
+        Accessor.Required.battleManager?.battleMenuSquad?.Destroy();
+        Needed.Of(Accessor.GetInstance())?.DestroyFromBattleAndHome();
+        Effect2dManager.GetInstance().Destroy();
         ScreenManager.Required?.DestroyParentObject();
-        SoundManager.GetInstance()?.StopAll();
+        SoundManager.GetInstance().StopAll();
         Accessor.Required.knModelStocker?.DestroyOther();
         NetworkManager.GetInstance().conditionChecker.isLiveReplay = false;
     }

@@ -48,7 +48,7 @@ public sealed partial class ScreenBattle
     {
         CancelInspectionInformation();
         BattleLayoutManager()?.CancelBuildingCtrl(false);
-        (Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
+        Needed.Of(Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
     }
 
     // The panel copied into the extra canvas binds itself at once: no deferred queue runs in battle.
@@ -62,7 +62,7 @@ public sealed partial class ScreenBattle
     private void SetupBuildingSelection(StageManager stage, MultiInputController? touches)
     {
         Node root = ScreenRoot() ?? Node;
-        BuildingButtonManager? bar = Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager;
+        BuildingButtonManager? bar = Needed.Of(Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager);
         bar?.Initialize(this, root);
         buildingCursor_ = new BuildingCursor();
         buildingCursor_.Initialize(ScreenManager.Required?.stageObjectRoot);
@@ -98,5 +98,5 @@ public sealed partial class ScreenBattle
         EmblemRenderCameraManager.Destroy();
     }
 
-    private static LayoutManager? BattleLayoutManager() => Accessor.GetInstance()?.layoutManager as LayoutManager;
+    private static LayoutManager? BattleLayoutManager() => Needed.Of(Accessor.GetInstance()?.layoutManager as LayoutManager);
 }

@@ -19,7 +19,7 @@ public sealed partial class ScreenBattle
     {
         if (soundBgmHandle_ >= 1)
         {
-            SoundManager.GetInstance()?.Stop(soundBgmHandle_);
+            SoundManager.GetInstance().Stop(soundBgmHandle_);
             soundBgmHandle_ = 0;
         }
     }

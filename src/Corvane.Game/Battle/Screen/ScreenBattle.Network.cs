@@ -19,7 +19,7 @@ public sealed partial class ScreenBattle
         // An expedition stage opens its battle on the own ladder: the stage, the deck and the fled folk.
         if (settings.settingBattle.isExpedition)
         {
-            Accessor.GetInstance()?.battleNetworkConnectorManager?.StartExpeditionBattle(settings.settingBattle.expeditionStageId);
+            Accessor.Required.battleNetworkConnectorManager?.StartExpeditionBattle(settings.settingBattle.expeditionStageId);
             settings.settingBattle.sendedStartBattleApi = true;
             return;
         }
@@ -118,7 +118,7 @@ public sealed partial class ScreenBattle
     public void OnClickButton_ToResultExit()
     {
         PlayDecision();
-        BattleManager? battle = Accessor.GetInstance()?.battleManager;
+        BattleManager? battle = Accessor.Required.battleManager;
         if (battle == null || !battle.IsResultControlEnabled())
         {
             return;
@@ -216,7 +216,7 @@ public sealed partial class ScreenBattle
     /// <summary>The message of an end whose check values the server's run did not confirm.</summary>
     public const string VerdictDifferedId = "NETEXPID_504302";
 
-    private static void PlayDecision() => SoundManager.GetInstance()?.Play("CTY_08_decision");
+    private static void PlayDecision() => SoundManager.GetInstance().Play("CTY_08_decision");
 
     // The home screen waits behind the battle; it reloads the player's data for the return.
     private static void ReloadHomeForReturn() =>

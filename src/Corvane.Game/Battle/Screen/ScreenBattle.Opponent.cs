@@ -43,7 +43,7 @@ public sealed partial class ScreenBattle
 
     private IEnumerator OpponentFromLoaders(SettingManager settings, ScreenShieldingController wipe)
     {
-        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
         while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
         {
             if (wipe.isCanceled)
@@ -94,7 +94,7 @@ public sealed partial class ScreenBattle
 
     private static IEnumerator ExpeditionStageFromLoaders(SettingManager settings)
     {
-        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
         while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
         {
             yield return null;

@@ -28,7 +28,7 @@ public sealed partial class ScreenBattle
 
         GiveRedArea();
         yield return Wait.Batched(LoadEditData(), SetUpStepsPerFrame);
-        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        StageManager? stage = Accessor.Required.stageManager;
         stage?.backgroundController?.Reset();
         Accessor.Required.routeSearchManager?.Initialize(RouteSearchSetting());
         SetupLoot(settings, false, stage);
@@ -70,7 +70,7 @@ public sealed partial class ScreenBattle
         }
 
         TearDownDefender();
-        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
         bool answered = false;
         loader?.GetExpeditionMap(stageOrder, () => answered = true);
         while (loader != null && !answered)
@@ -84,7 +84,7 @@ public sealed partial class ScreenBattle
         }
 
         // The stage now shown is the one chosen: its name and owner's clan go into the hand-off.
-        if (SettingManager.GetInstance()?.myUserData.expeditionManager.targetController?.selectedTargetData is { } stage)
+        if (SettingManager.Required?.myUserData.expeditionManager.targetController?.selectedTargetData is { } stage)
         {
             ExpeditionBattle.Prepare(stage);
         }
@@ -92,7 +92,7 @@ public sealed partial class ScreenBattle
         GiveRedArea();
         yield return StartRoutine(InitializeChangeDefensePlayer());
         Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
-        Accessor.GetInstance()?.battleManager?.InitializeExpedition();
+        Accessor.Required.battleManager?.InitializeExpedition();
         wipe.Open(true);
     }
 

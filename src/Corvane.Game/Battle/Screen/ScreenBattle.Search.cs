@@ -91,7 +91,7 @@ public sealed partial class ScreenBattle
     public IEnumerator IEnumeratorChangeDefensePlayer()
     {
         bool online = NetworkManager.GetInstance().IsLogined();
-        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
         if (online && loader != null)
         {
             loader.SetupFromBattle(this);

@@ -74,7 +74,7 @@ public sealed partial class ScreenBattle
         BattleComponent setup = settings.battleComponent;
         string stageName = settings.settingBattle.stageName;
         BuildingSaveData[] records = BattleBuildings.Get(setup);
-        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        StageManager? stage = Accessor.Required.stageManager;
         stage?.buildingBuilder?.BuildLayout(records);
         yield return null;
         stage?.deploymentManager?.CreateRedAreaMesh();

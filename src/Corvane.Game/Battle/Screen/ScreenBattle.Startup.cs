@@ -101,7 +101,7 @@ public sealed partial class ScreenBattle
         UnitUniqueId.Clear();
         if (!settings.settingBattle.isExpedition)
         {
-            NeglectChecker.GetInstance()?.StopCheck();
+            Needed.Of(NeglectChecker.GetInstance())?.StopCheck();
         }
 
         ScreenManager.Required?.SleepEnable(false);
@@ -211,8 +211,8 @@ public sealed partial class ScreenBattle
 
         stage.isEnableBuildingDataFSM = true;
         stage.buildingBuilder?.Initialize(BuildingBuilder.Mode.Battle);
-        stage.wallController?.Initialize(Accessor.GetInstance()?.knModelStocker, ParamHolder.GetInstance().tables);
-        MultiInputController? touches = Accessor.GetInstance()?.multiInputController;
+        stage.wallController?.Initialize(Accessor.Required.knModelStocker, ParamHolder.GetInstance().tables);
+        MultiInputController? touches = Accessor.Required.multiInputController;
         stage.backgroundController?.Initialize(touches, screens?.mainCameraObject, screens?.mainCamera);
         if (DelayInitializeManger.IsTutorialEnabled())
         {
@@ -247,7 +247,7 @@ public sealed partial class ScreenBattle
 
     private void SetupFairiesAndSearch(SettingManager settings, bool replay)
     {
-        BattleNetworkConnectorManager? loader = Accessor.GetInstance()?.battleNetworkConnectorManager;
+        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
         FairyManager? fairies = settings.userData.fairyManager;
         NetworkParam.Fairies? record = replay ? null
             : loader?.battleGetRevengeUserConnectorOutputParam?.other_fairies ?? loader?.battleGetEnemyCandidateConnectorOutputParam?.other_fairies;
@@ -256,7 +256,7 @@ public sealed partial class ScreenBattle
             BattleFairies.Prepare(fairies, battle, record, BattleRebootDialogDefault);
         }
 
-        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        StageManager? stage = Accessor.Required.stageManager;
         SetDefaultTurretAngle();
         Accessor.Required.routeSearchManager?.Initialize(RouteSearchSetting());
         SetupLoot(settings, replay, stage);
@@ -316,7 +316,7 @@ public sealed partial class ScreenBattle
 
         Boot.CameraSetActive(false);
         Accessor.Required.battleManager?.SetActiveScreenHomeObject(true);
-        if (SettingManager.GetInstance()?.settingBattle is { isExpedition: true, replay: false })
+        if (SettingManager.Required?.settingBattle is { isExpedition: true, replay: false })
         {
             Accessor.Required.battleManager?.InitializeExpedition();
         }

@@ -94,7 +94,7 @@ public sealed partial class ScreenBattle : IBattleStepView
 
     void IBattleStepView.RoutesSearched()
     {
-        StageManager? stage = Accessor.GetInstance()?.stageManager;
+        StageManager? stage = Accessor.Required.stageManager;
         RefreshLootGauges(stage);
         if (BattleLogger.GetInstance().IsReplay)
         {
@@ -191,6 +191,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         }
         else
         {
+            // The wipe is made on first use: a battle that never searched has none to take down.
             ScreenShieldingController.GetInstance()?.Node.Destroy();
             screens.RebootTitle(this);
         }

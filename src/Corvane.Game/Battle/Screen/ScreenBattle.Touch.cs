@@ -88,7 +88,7 @@ public sealed partial class ScreenBattle
     /// </summary>
     public void AppearUnitFromWorldPos(Vector3 worldPosition, bool force, bool isTost)
     {
-        BattleManager? battle = Accessor.GetInstance()?.battleManager;
+        BattleManager? battle = Accessor.Required.battleManager;
         if (battle is { isExitGame: true } || !enableAppearUnit_ || battle?.IsWaitFairy() == true)
         {
             return;
@@ -101,7 +101,7 @@ public sealed partial class ScreenBattle
 
         // The point is cut before it is logged, and the verdict asks the deploy grid about that very point.
         Vector3 v = DeployPoint(worldPosition);
-        if (Accessor.GetInstance()?.stageManager?.deploymentManager is { } grid && !grid.AcceptsDrop((MyVector3)v))
+        if (Accessor.Required.stageManager?.deploymentManager is { } grid && !grid.AcceptsDrop((MyVector3)v))
         {
             return;
         }

@@ -25,7 +25,7 @@ public sealed partial class DefensePlayerInfo
     private Squad? squad_;
     private ClanCastleInfo? clanCastleInfo_;
 
-    public DefensePlayerInfo(BattleManager? battleManager = null) => battleManager_ = battleManager ?? Accessor.GetInstance()?.battleManager;
+    public DefensePlayerInfo(BattleManager? battleManager = null) => battleManager_ = battleManager ?? Accessor.Required.battleManager;
 
     public List<Unit>? activeUnitList => activeUnitList_;
 
@@ -184,7 +184,7 @@ public sealed partial class DefensePlayerInfo
             if (attacker != null && Appear(castle.place, attacker, kind) is { } unit)
             {
                 unit.target.Set(attacker);
-                castle.waitFrame = OffensePlayerInfo.ReinforceWaitFrames(SettingManager.GetInstance()?.settingInputParamData?.waitAppearTimeReinforce ?? 0);
+                castle.waitFrame = OffensePlayerInfo.ReinforceWaitFrames(SettingManager.Required?.settingInputParamData?.waitAppearTimeReinforce ?? 0);
                 unit.hpBar?.SetActiveAll(true);
                 break;
             }

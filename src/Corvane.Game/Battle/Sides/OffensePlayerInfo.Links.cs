@@ -21,7 +21,7 @@ public sealed partial class OffensePlayerInfo
     /// <summary>The attacker's emblem, without name or rank, over a planted flag; a clanless attacker shows none.</summary>
     private static void MakeFlagEmblem(ClanFlagInfo flag)
     {
-        if (SettingManager.GetInstance()?.battleComponent is not { } setup || string.IsNullOrEmpty(setup.offense_clanName))
+        if (SettingManager.Required?.battleComponent is not { } setup || string.IsNullOrEmpty(setup.offense_clanName))
         {
             return;
         }
@@ -35,5 +35,5 @@ public sealed partial class OffensePlayerInfo
     /// <summary>The hero's card counts it again and shows it as ready to deploy; a run without a window has no card bar.</summary>
     private void ReturnSenkiCard(Squad squad) => battleManager_?.battleMenuSquad?.ReturnSenkiUnit(squad);
 
-    private static bool ExpeditionNotStarted() => Accessor.GetInstance()?.battleManager is { IsViewAttackStarted: false };
+    private static bool ExpeditionNotStarted() => Accessor.Required.battleManager is { IsViewAttackStarted: false };
 }

@@ -16,7 +16,7 @@ public sealed partial class OffensePlayerInfo
         activeUnitList_?.Remove(unit);
         squad.ReturnUnit(unit);
         ReturnSenkiCard(squad);
-        foreach (BuildingData building in Accessor.GetInstance()?.stageManager?.buildingDataList ?? [])
+        foreach (BuildingData building in Accessor.Required.stageManager?.buildingDataList ?? [])
         {
             if (!building.IsDead && building.nextState == BuildingData.State.Attack && building.target.GetUnit()?.unitCreateIndex == unit.unitCreateIndex)
             {
@@ -37,7 +37,7 @@ public sealed partial class OffensePlayerInfo
     /// <summary>Every unit brought along was deployed and is spent; never before an expedition's battle has begun.</summary>
     public bool IsDemolition()
     {
-        SettingBattle? battle = SettingManager.GetInstance()?.settingBattle;
+        SettingBattle? battle = SettingManager.Required?.settingBattle;
         if (battle is { isExpedition: true } or { isClanExplore: true } && ExpeditionNotStarted())
         {
             return false;
@@ -54,7 +54,7 @@ public sealed partial class OffensePlayerInfo
     {
         List<BattleComponent.UnitInfo> units = [], reinforcements = [];
         List<BattleComponent.SenkiUnitInfo> heroes = [];
-        if (SettingManager.GetInstance()?.battleComponent is { } setup)
+        if (SettingManager.Required?.battleComponent is { } setup)
         {
             CountSquads(setup, units, heroes);
             CountReinforcements(setup, reinforcements);

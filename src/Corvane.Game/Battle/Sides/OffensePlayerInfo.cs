@@ -21,7 +21,7 @@ public sealed partial class OffensePlayerInfo
     private Squad[]? squadArray_;
     private ClanFlagInfo? clanFlagInfo_;
 
-    public OffensePlayerInfo(BattleManager? battleManager = null) => battleManager_ = battleManager ?? Accessor.GetInstance()?.battleManager;
+    public OffensePlayerInfo(BattleManager? battleManager = null) => battleManager_ = battleManager ?? Accessor.Required.battleManager;
 
     public List<Unit>? activeUnitList => activeUnitList_;
 
@@ -256,5 +256,5 @@ public sealed partial class OffensePlayerInfo
         MakeFlagEmblem(flag);
     }
 
-    private static int ReinforceWait() => ReinforceWaitFrames(SettingManager.GetInstance()?.settingInputParamData?.waitAppearTimeReinforce ?? 0);
+    private static int ReinforceWait() => ReinforceWaitFrames(SettingManager.Required?.settingInputParamData?.waitAppearTimeReinforce ?? 0);
 }

@@ -75,6 +75,7 @@ public sealed partial class BattleManager
         // The shipped template is the bar's bare drawing object; the bar's behaviour comes with it here.
         unit.hpBar = bar.GetOrAdd<HpBar>();
         HpBar.ReinforceType reinforce = !isReinforce ? HpBar.ReinforceType.None : side == Side.Offense ? HpBar.ReinforceType.Offense : HpBar.ReinforceType.Defense;
+        // A run without a window has no screens, and its bars look at no camera.
         if (unit.hpBar != null && ScreenManager.GetInstance()?.mainCameraObject is { } view)
         {
             // Only a hero's bar carries a face; every other bar has no hero row (-1) and hides when left alone.

@@ -221,7 +221,7 @@ public sealed partial class BattleManager
         }
 
         SetBuildingDead(buildingData);
-        RouteSearchManager? routes = Accessor.GetInstance()?.routeSearchManager;
+        RouteSearchManager? routes = Accessor.Required.routeSearchManager;
         if (buildingData.isWall)
         {
             routes?.BreakWall(buildingData);

@@ -63,7 +63,7 @@ public sealed partial class BattleManager
     /// <summary>Steps the scouting view to another stage: the village is fetched and rebuilt behind the wipe.</summary>
     public void ChangeExpeditionMap(int mapId)
     {
-        if (SettingManager.GetInstance()?.myUserData.expeditionManager is not { } expedition
+        if (SettingManager.Required?.myUserData.expeditionManager is not { } expedition
             || expedition.targetController?.targetDataList is not { } stages || mapId < 1 || mapId > stages.Count)
         {
             return;
@@ -92,7 +92,7 @@ public sealed partial class BattleManager
         SoundManager.GetInstance().Play("CTY_08_decision");
         CloseExpeditionScouting();
         expeditionBattleStarted = false;
-        if (SettingManager.GetInstance()?.myUserData.expeditionManager is { } expedition)
+        if (SettingManager.Required?.myUserData.expeditionManager is { } expedition)
         {
             expedition.isStartBattle = false;
         }
@@ -103,7 +103,7 @@ public sealed partial class BattleManager
     public void ReturnHomeFromClan() => ClearUseCacheData();
 
     // The own village's barracks and camps were kept while the stage stood in its place.
-    private static void ClearUseCacheData() => SettingManager.GetInstance()?.myUserData.isUseCacheData = false;
+    private static void ClearUseCacheData() => SettingManager.Required?.myUserData.isUseCacheData = false;
 
     private static void HideUnderScreen(params string[] paths) => SetActiveUnderScreen(false, paths);
 
@@ -124,7 +124,7 @@ public sealed partial class BattleManager
 
     private void OpenAttackMenu()
     {
-        if (Accessor.GetInstance()?.screenStateTransitionManager is { } transitions && !transitions.Enter("Attack", true))
+        if (Accessor.Required.screenStateTransitionManager is { } transitions && !transitions.Enter("Attack", true))
         {
             return;
         }
@@ -181,7 +181,7 @@ public sealed partial class BattleManager
         if (expedition)
         {
             expeditionBattleStarted = true;
-            SettingManager.GetInstance()?.myUserData.expeditionManager.isStartBattle = true;
+            SettingManager.Required?.myUserData.expeditionManager.isStartBattle = true;
         }
 
         BattleLogger.GetInstance().Start(false);

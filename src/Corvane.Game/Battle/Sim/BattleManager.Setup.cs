@@ -33,7 +33,7 @@ public sealed partial class BattleManager : INeedEffectSource
         buildingInfo_ = new object();
         createdUnits_.Clear();
         BattleLogger.GetInstance().sceneUnits = VillageFolk;
-        battleUnitManager_ = new BattleUnitManager(this) { stocker = Accessor.GetInstance()?.knModelStocker };
+        battleUnitManager_ = new BattleUnitManager(this) { stocker = Accessor.Required.knModelStocker };
         battleUnitManager_.Initialize();
         // A view (an expedition stage, a clan battle's village) has no attacker until the attack begins.
         bool view = Setting is { isExpedition: true } or { isClanExplore: true } && !expeditionBattleStarted;
@@ -146,7 +146,7 @@ public sealed partial class BattleManager : INeedEffectSource
     public void StartBattleNoncombatant()
     {
         GameRandom.ResetRandomIndex();
-        Accessor.GetInstance()?.routeSearchManager?.Reset();
+        Accessor.Required.routeSearchManager?.Reset();
         var list = new List<BattleComponent.NoncombatantInfo>();
         foreach (Unit unit in NoncombatantSource())
         {
@@ -189,7 +189,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// </summary>
     public void PrepareEffects()
     {
-        if (Accessor.GetInstance()?.effectManager is not { } effects)
+        if (Accessor.Required.effectManager is not { } effects)
         {
             return;
         }
@@ -208,7 +208,7 @@ public sealed partial class BattleManager : INeedEffectSource
             building.AddNeedAttackEffectData(building.level);
         }
 
-        Accessor.GetInstance()?.effectManager?.AddNeedProgram(this);
+        Accessor.Required.effectManager?.AddNeedProgram(this);
     }
 
     /// <summary>Where a finished effect hits: its target's place when it ended normally, else where it is.</summary>
@@ -285,8 +285,8 @@ public sealed partial class BattleManager : INeedEffectSource
 
         // The fight restarted route search at its first deployment, so the playback does too, or the two part.
         GameRandom.ResetRandomIndex();
-        Accessor.GetInstance()?.routeSearchManager?.Reset();
-        ScreenBattle.PlaceNoncombatants(SettingManager.GetInstance()?.battleComponent.noncombatantInfoArray, fairyManager?.fairyEffectManager);
+        Accessor.Required.routeSearchManager?.Reset();
+        ScreenBattle.PlaceNoncombatants(SettingManager.Required?.battleComponent.noncombatantInfoArray, fairyManager?.fairyEffectManager);
         isInitializeNonCombatant = true;
     }
 

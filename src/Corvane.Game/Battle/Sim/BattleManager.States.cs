@@ -20,7 +20,7 @@ public sealed partial class BattleManager
         bool spent = IsDemolition();
         if (spent)
         {
-            if (Accessor.GetInstance()?.effectManager is { } effects && effects.isExistShotEffect())
+            if (Accessor.Required.effectManager is { } effects && effects.isExistShotEffect())
             {
                 return;
             }
@@ -79,7 +79,7 @@ public sealed partial class BattleManager
 
         // An open inspection panel holds the screen's state; it closes first, or the clock could never start the fight.
         screenBattle_?.CancelInspectionInformation();
-        if (!IsReplay && Accessor.GetInstance()?.screenStateTransitionManager is { } transitions && !transitions.Enter("StartBattle", true))
+        if (!IsReplay && Accessor.Required.screenStateTransitionManager is { } transitions && !transitions.Enter("StartBattle", true))
         {
             return;
         }
@@ -91,7 +91,7 @@ public sealed partial class BattleManager
         }
         else
         {
-            (Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
+            Needed.Of(Accessor.GetInstance()?.buildingButtonManager as BuildingButtonManager)?.Reset();
         }
 
         fsm_!.ChangeState((int)State.Battle);
@@ -228,7 +228,7 @@ public sealed partial class BattleManager
             }
 
             countDownTimer_?.SetPause(false);
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
         }
 
         if (countDownTimer_ != null && countDownTimer_.GetLeftSecond() <= 0)
@@ -261,7 +261,7 @@ public sealed partial class BattleManager
 
             gameObjectHolder_.NoticeText?.SetActive(false);
             UpdateBattleExitButtonText();
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
         }
 
         if (fsm_!.phase == 0)
@@ -354,7 +354,7 @@ public sealed partial class BattleManager
 
         if (!repeatReplayRequested && screenShield.IsClosed())
         {
-            Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+            Accessor.Required.screenStateTransitionManager?.Exit();
             repeatReplayRequested = true;
         }
 

@@ -49,11 +49,11 @@ public sealed partial class BattleManager
     }
 
     private static void OnUnitHit(Unit unit, MyFloat damage) =>
-        Accessor.GetInstance()?.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.AttackOffense, unit, damage);
+        Accessor.Required.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.AttackOffense, unit, damage);
 
     private static void TryCriticalSkills(Unit unit)
     {
-        Accessor.GetInstance()?.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.SkillEnd, unit);
+        Accessor.Required.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.SkillEnd, unit);
         unit.senkiSkill?.UseCriticalSkills();
         if (!unit.IsDead && unit.knockBackInfo.effect != null)
         {
@@ -65,7 +65,7 @@ public sealed partial class BattleManager
     {
         unit.knockBackInfo.Set(effectPos, 0, seconds);
         MyVector3 p = unit.place.position;
-        unit.knockBackInfo.effect = Accessor.GetInstance()?.effectManager?.Start("EFFECT_215", new MyVector3(p.x, p.y + unit.place.altitude, p.z));
+        unit.knockBackInfo.effect = Accessor.Required.effectManager?.Start("EFFECT_215", new MyVector3(p.x, p.y + unit.place.altitude, p.z));
         unit.SetState(Unit.State.KnockBack);
     }
 

@@ -13,7 +13,7 @@ public sealed partial class BattleManager
 
     private static Node? ScreenRoot => Setting is { } s ? Scene.Find(s.GetParentName()) ?? Scene.Find(ScreenBattleName) : null;
 
-    private static bool IsLiveReplay => SettingManager.GetInstance()?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
+    private static bool IsLiveReplay => SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay;
 
     private void SetUpScreenWidgets()
     {
@@ -100,7 +100,7 @@ public sealed partial class BattleManager
             return;
         }
 
-        if (Accessor.GetInstance()?.screenStateTransitionManager is { } transitions && !transitions.Enter("Search", true))
+        if (Accessor.Required.screenStateTransitionManager is { } transitions && !transitions.Enter("Search", true))
         {
             return;
         }

@@ -105,7 +105,7 @@ public static class BattleStep
             return;
         }
 
-        SettingBattle? setup = SettingManager.GetInstance()?.settingBattle;
+        SettingBattle? setup = SettingManager.Required?.settingBattle;
         bool scouting = setup is { isExpedition: true } or { isClanExplore: true };
         if (!scouting || battle?.tookBattleStartAction == true)
         {

@@ -168,7 +168,7 @@ public sealed class WindowlessBattle
         {
             builder.Initialize(BuildingBuilder.Mode.Battle);
             builder.masterTables = tables;
-            stage.wallController?.Initialize(Accessor.GetInstance()?.knModelStocker, tables);
+            stage.wallController?.Initialize(Accessor.Required.knModelStocker, tables);
             builder.BuildLayout([.. records]);
         }
 
@@ -179,7 +179,7 @@ public sealed class WindowlessBattle
 
         SearchOperation.RebuildCollisionBuildingId(stage);
         stage.SetDefaultTurretAngle();
-        Accessor.GetInstance()?.routeSearchManager?.Initialize(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData());
+        Accessor.Required.routeSearchManager?.Initialize(ParamHolder.GetInstance().tables.settingRouteSearchParam?.GetData());
     }
 
     // The set-up routine waits for frames only; without a window they pass at once.

@@ -14,7 +14,7 @@ public sealed partial class SenkiSkill
     /// <summary>The area ring to show: among the running rings of the kind asked for, the one of highest priority; 0 when none.</summary>
     public ulong GetHighPriorityAreaEffect(bool haveRange)
     {
-        if (senkiParamData_ == null || Accessor.GetInstance()?.effectManager is not { } effects)
+        if (senkiParamData_ == null || Accessor.Required.effectManager is not { } effects)
         {
             return 0;
         }
@@ -48,14 +48,14 @@ public sealed partial class SenkiSkill
     {
         if (effectEnabledSkillAlert_ != 0)
         {
-            Accessor.GetInstance()?.effectManager?.StopEffect(effectEnabledSkillAlert_);
+            Accessor.Required.effectManager?.StopEffect(effectEnabledSkillAlert_);
         }
     }
 
     /// <summary>Keeps the readiness alert on the squad button, after the step.</summary>
     public void LateUpdate()
     {
-        if (effectEnabledSkillAlert_ == 0 || Accessor.GetInstance()?.effectManager?.GetEffectFromHandle(effectEnabledSkillAlert_) is not { } alert)
+        if (effectEnabledSkillAlert_ == 0 || Accessor.Required.effectManager?.GetEffectFromHandle(effectEnabledSkillAlert_) is not { } alert)
         {
             return;
         }
@@ -70,7 +70,7 @@ public sealed partial class SenkiSkill
     /// <summary>Re-attaches every slot's start effect to a new model node of the unit.</summary>
     public void ChangeSkillStartEffectAttachObject(TransformData? attach)
     {
-        if (attach == null || Accessor.GetInstance()?.effectManager is not { } effects)
+        if (attach == null || Accessor.Required.effectManager is not { } effects)
         {
             return;
         }
@@ -100,7 +100,7 @@ public sealed partial class SenkiSkill
             selfUnit_.statusParam.specialSenkiStatusParamDataList.Add(row);
         }
 
-        Accessor.GetInstance()?.senkiSkillInvoker?.Execute(selfUnit_, row.id);
+        Accessor.Required.senkiSkillInvoker?.Execute(selfUnit_, row.id);
 
         // The critical rules decide the battle, so they hold with or without an effect service.
         if (IsCriticalImmortalType(row))
@@ -113,7 +113,7 @@ public sealed partial class SenkiSkill
             selfUnit_.statusParam.nowHitPoint = selfUnit_.statusParam.maxHitPoint;
         }
 
-        if (Accessor.GetInstance()?.effectManager is { } effects
+        if (Accessor.Required.effectManager is { } effects
             && SenkiStatusParam.ParseSkillType(row.skillType) is { } type && (int)type is >= 1 and <= 9 or >= 12 and <= 17)
         {
             ShowSkillStart(effects, info, row);
@@ -177,13 +177,13 @@ public sealed partial class SenkiSkill
         ulong ring = GetHighPriorityAreaEffect(haveRange);
         if (ring != 0)
         {
-            Accessor.GetInstance()?.effectManager?.GetEffectFromHandle(ring)?.SetPause(false);
+            Accessor.Required.effectManager?.GetEffectFromHandle(ring)?.SetPause(false);
         }
     }
 
     private static void StopSlotEffects(Info info, bool clearHandles)
     {
-        if (Accessor.GetInstance()?.effectManager is { } effects)
+        if (Accessor.Required.effectManager is { } effects)
         {
             effects.StopEffect(info.startEffectHandle);
             effects.StopEffect(info.areaEffectHandle);

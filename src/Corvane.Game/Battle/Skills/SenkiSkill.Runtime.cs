@@ -44,7 +44,7 @@ public sealed partial class SenkiSkill
             }
             else if (type is 10 or 11 && accepted)
             {
-                Accessor.GetInstance()?.senkiSkillManager?.AddPassiveSkill(selfUnit_, skill);
+                Accessor.Required.senkiSkillManager?.AddPassiveSkill(selfUnit_, skill);
             }
             else if (type == 18 && accepted)
             {
@@ -176,7 +176,7 @@ public sealed partial class SenkiSkill
         {
             RequestReflect();
             selfUnit_.ReflectStatusParam(false, false);
-            Accessor.GetInstance()?.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.SkillStart, selfUnit_);
+            Accessor.Required.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.SkillStart, selfUnit_);
         }
     }
 
@@ -233,12 +233,12 @@ public sealed partial class SenkiSkill
     /// <summary>A running skill's time is over: its end specials run, a delaying critical skill lets the hero die.</summary>
     private void EndSkill(int slot, Info info, SenkiStatusParamData row)
     {
-        Accessor.GetInstance()?.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.SkillEnd, selfUnit_);
+        Accessor.Required.senkiSkillManager?.ExecuteSpecial(SenkiSkillManager.TimingId.SkillEnd, selfUnit_);
         if (IsCriticalImmortalType(row))
         {
             selfUnit_.statusParam.criticalImmortal = false;
             selfUnit_.statusParam.criticalDying = false;
-            bool dead = Accessor.GetInstance()?.battleManager?.Death(selfUnit_) ?? false;
+            bool dead = Accessor.Required.battleManager?.Death(selfUnit_) ?? false;
             if (!dead)
             {
                 Remove(slot, row);

@@ -22,7 +22,7 @@ public sealed partial class SenkiSkillInvoker
             Start();
         }
 
-        BackgroundController? background = Accessor.GetInstance()?.stageManager?.backgroundController;
+        BackgroundController? background = Accessor.Required.stageManager?.backgroundController;
         switch (phase_)
         {
             case Phase.Proc0000:
@@ -77,7 +77,7 @@ public sealed partial class SenkiSkillInvoker
         Queue q = queueList_[0];
         queueList_.RemoveAt(0);
         currentQueue_ = q;
-        BackgroundController? background = Accessor.GetInstance()?.stageManager?.backgroundController;
+        BackgroundController? background = Accessor.Required.stageManager?.backgroundController;
         if (background != null)
         {
             background.touchCtrl?.AddBlock(BlockKey);
@@ -225,7 +225,7 @@ public sealed partial class SenkiSkillInvoker
 
         string name = unitRow.skillInvokeEffect[entry];
         MyVector3 at = new(q.unit.place.position.x, q.unit.place.position.y + q.unit.place.altitude, q.unit.place.position.z);
-        if (Accessor.GetInstance()?.effectManager?.Start(name, at) is { } effect)
+        if (Accessor.Required.effectManager?.Start(name, at) is { } effect)
         {
             effect.updateLevel = 10;
         }

@@ -109,7 +109,7 @@ public sealed partial class SenkiSkillInvoker
         }
     }
 
-    /// <summary>Gathers the resource bars to fade; nothing is faded in a replay.</summary>
+    /// <summary>Gathers the resource bars to fade; nothing is faded in a replay, nor in a run without a window, which has no screens.</summary>
     public void CollectUIObject()
     {
         uiGraphicList_?.Clear();
@@ -195,7 +195,7 @@ public sealed partial class SenkiSkillInvoker
         }
 
         Node made = template.Instantiate();
-        HierarchyObjectManager.GetInstance()?.SetParentTemporary(made);
+        HierarchyObjectManager.GetInstance().SetParentTemporary(made);
         made.SetActive(false);
         return made;
     }

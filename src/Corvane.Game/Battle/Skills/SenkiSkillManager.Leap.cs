@@ -47,7 +47,7 @@ public sealed partial class SenkiSkillManager
     public void ExecuteSpecial_1703()
     {
         TimingId timing = specialSkillArg_.timingId;
-        if (timing is not (TimingId.SkillStart or TimingId.SkillEnd) || Accessor.GetInstance()?.battleManager is not { } battle)
+        if (timing is not (TimingId.SkillStart or TimingId.SkillEnd) || Accessor.Required.battleManager is not { } battle)
         {
             return;
         }
@@ -96,7 +96,7 @@ public sealed partial class SenkiSkillManager
             }
         }
 
-        if (Accessor.GetInstance()?.stageManager?.buildingDataList is { } buildings)
+        if (Accessor.Required.stageManager?.buildingDataList is { } buildings)
         {
             foreach (BuildingData b in buildings)
             {
@@ -108,7 +108,7 @@ public sealed partial class SenkiSkillManager
             }
         }
 
-        if (Accessor.GetInstance()?.battleManager is { } battle)
+        if (Accessor.Required.battleManager is { } battle)
         {
             foreach (Unit d in battle.GetUnitList(false, BattleManager.Side.Defense, -1))
             {

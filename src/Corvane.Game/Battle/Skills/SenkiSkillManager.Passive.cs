@@ -53,7 +53,7 @@ public sealed partial class SenkiSkillManager
     /// <summary>Gives every wall of the village the wall skills of the hero serving the central building.</summary>
     public void ApplySenkiPassiveSkill_ztTypeWall()
     {
-        if (Accessor.GetInstance()?.stageManager is not { } stage || stage.GetZenthara()?.deploySenkiData is not { } hero)
+        if (Accessor.Required.stageManager is not { } stage || stage.GetZenthara()?.deploySenkiData is not { } hero)
         {
             return;
         }

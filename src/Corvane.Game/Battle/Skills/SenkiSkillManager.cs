@@ -42,7 +42,7 @@ public sealed partial class SenkiSkillManager
     /// <summary>Every unit of every attacking squad, deployed or not, squad by squad in list order.</summary>
     private static IEnumerable<Unit> AttackingUnits()
     {
-        if (Accessor.GetInstance()?.battleManager?.offensePlayerInfo?.squadArray is not { } squads)
+        if (Accessor.Required.battleManager?.offensePlayerInfo?.squadArray is not { } squads)
         {
             yield break;
         }

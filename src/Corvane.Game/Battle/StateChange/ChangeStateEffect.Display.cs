@@ -36,7 +36,7 @@ public sealed partial class ChangeStateEffect
                 StopOtherHeadEffects(holder);
                 if (!string.IsNullOrEmpty(row.effectName))
                 {
-                    holder.effect = Accessor.GetInstance()?.effectManager?.Start(row.effectName, HeadOf(unit));
+                    holder.effect = Accessor.Required.effectManager?.Start(row.effectName, HeadOf(unit));
                 }
 
                 break;

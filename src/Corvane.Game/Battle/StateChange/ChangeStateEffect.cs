@@ -43,6 +43,7 @@ public sealed partial class ChangeStateEffect
             return;
         }
 
+        // Only a battle keeps the state colours: a hero's skill reflected in the village takes none.
         ChangeStateEffectManager? manager = Accessor.GetInstance()?.changeStateEffectManager;
         dataList_.Add(new Data
         {

@@ -27,7 +27,7 @@ public sealed partial class ChangeStateEffectManager
         }
 
         BattleComponent setup = settings?.battleComponent ?? new BattleComponent();
-        KNModelStocker? stocker = Accessor.GetInstance()?.knModelStocker;
+        KNModelStocker? stocker = Accessor.Required.knModelStocker;
         foreach (ShadowData data in shadowDataArray_)
         {
             for (int size = 0; size < UnitShadow.ShadowSizeMax; size++)

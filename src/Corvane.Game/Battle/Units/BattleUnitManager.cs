@@ -34,12 +34,12 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     /// <summary>The model cache the units' models come from; the screen's unless set before <see cref="Initialize"/>.</summary>
     public KNModelStocker? stocker { get; set; }
 
-    private static BattleComponent component => SettingManager.GetInstance()?.battleComponent ?? new BattleComponent();
+    private static BattleComponent component => SettingManager.Required?.battleComponent ?? new BattleComponent();
 
     public void Initialize()
     {
         hpBar = HpBar.GetTemplate();
-        stocker ??= Accessor.GetInstance()?.knModelStocker;
+        stocker ??= Accessor.Required.knModelStocker;
         models_ = stocker == null ? null : new UnitModelFactory(stocker);
         if (!SettingManager.PackTextureCharacter)
         {
@@ -106,7 +106,7 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     /// <summary>Gives every attacker its full status with the heroes' passives, then runs the set-up skills.</summary>
     private static void ReflectAll(Squad[] squadArray)
     {
-        SenkiSkillManager? skills = Accessor.GetInstance()?.senkiSkillManager;
+        SenkiSkillManager? skills = Accessor.Required.senkiSkillManager;
         skills?.RequestReflectPassiveSkill(true);
         foreach (Squad squad in squadArray)
         {
@@ -194,7 +194,7 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
             return;
         }
 
-        clanFlagInfo.foundation = Accessor.GetInstance()?.stageManager?.buildingBuilder?.AddBuilding(BuildingParam.Alias.Foundation, 1, 0, -1, -1, 0, false, false);
+        clanFlagInfo.foundation = Accessor.Required.stageManager?.buildingBuilder?.AddBuilding(BuildingParam.Alias.Foundation, 1, 0, -1, -1, 0, false, false);
         clanFlagInfo.foundation?.SetActive(false);
     }
 
@@ -203,7 +203,7 @@ public sealed partial class BattleUnitManager(BattleManager? battleManager)
     {
         yield return null;
         clanCastleInfo = new ClanCastleInfo();
-        if (Accessor.GetInstance()?.stageManager?.buildingDataList.FirstOrDefault(b => b.buildingParamData?.alias == nameof(BuildingParam.Alias.ClanCastle)) is not { } castle)
+        if (Accessor.Required.stageManager?.buildingDataList.FirstOrDefault(b => b.buildingParamData?.alias == nameof(BuildingParam.Alias.ClanCastle)) is not { } castle)
         {
             yield break;
         }

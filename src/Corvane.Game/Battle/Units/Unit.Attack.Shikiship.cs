@@ -81,7 +81,7 @@ public sealed partial class Unit
     /// </summary>
     public void ShikishipRegenerateHp()
     {
-        EffectManager? effects = Accessor.GetInstance()?.effectManager;
+        EffectManager? effects = Accessor.Required.effectManager;
         if (charaAlias != CharaParam.Alias.Shikiship)
         {
             if (regenerateHpTargetEffectHandle == 0 || effects == null)
@@ -162,7 +162,7 @@ public sealed partial class Unit
             hasDestination = target.GetPosition(out destination);
         }
 
-        EffectManager? effects = Accessor.GetInstance()?.effectManager;
+        EffectManager? effects = Accessor.Required.effectManager;
         Effect? shot = hasDestination && effects != null ? effects.shotManager.Shot(row.shotParam, muzzle, destination, -1, 1.0) : null;
         if (shot == null)
         {
@@ -181,7 +181,7 @@ public sealed partial class Unit
     private void OnShikishipShotFinished(Effect ef, Effect.FinishType type, AttackParamData row, EffectManager effects)
     {
         PlayAttackHitSe();
-        MyVector3 hitPos = Accessor.GetInstance()?.battleManager?.GetAttackHitPosition(ef, type) ?? ef.pos;
+        MyVector3 hitPos = Accessor.Required.battleManager?.GetAttackHitPosition(ef, type) ?? ef.pos;
         int digit = AttackDigit();
         effects.StackStart(EffectName(row.attackHitEffectGround, digit), hitPos);
         shikishipRequestRegenerateEffect_ = true;
@@ -214,7 +214,7 @@ public sealed partial class Unit
         BuffParamData? buff = buffDispenser?.currentBuffParamData;
         Effect? area = effects != null && regenerateHpEffectHandle_ != 0 ? effects.GetEffectFromHandle(regenerateHpEffectHandle_) : null;
         List<Unit> units = [];
-        if (area != null && buff != null && Accessor.GetInstance()?.battleManager is { } battle)
+        if (area != null && buff != null && Accessor.Required.battleManager is { } battle)
         {
             area.SetPos(shikishipTargetPosition_);
             units = battle.GetUnitListInRange(false, (BattleManager.Side)side, shikishipTargetPosition_, 0, (MyFloat)buff.effectAreaRange, false, -1);

@@ -125,7 +125,7 @@ public sealed partial class Unit
     /// <summary>A defender's hit turns every attacker near its target against the defender.</summary>
     public void RequestChangeTargetWithReinforce()
     {
-        if (!target.GetPosition(out MyVector3 p) || Accessor.GetInstance()?.battleManager is not { } battle)
+        if (!target.GetPosition(out MyVector3 p) || Accessor.Required.battleManager is not { } battle)
         {
             return;
         }

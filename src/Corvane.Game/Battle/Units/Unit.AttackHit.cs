@@ -29,7 +29,7 @@ public sealed partial class Unit
         attackPhase_ = AttackPhase.Wait;
         if (charaAlias == CharaParam.Alias.Kabedokan)
         {
-            Accessor.GetInstance()?.battleManager?.Death(this);
+            Accessor.Required.battleManager?.Death(this);
             return false;
         }
 
@@ -40,7 +40,7 @@ public sealed partial class Unit
     {
         PlayAttackSe();
         bool ok = t.GetPosition(out MyVector3 p);
-        EffectManager? effects = Accessor.GetInstance()?.effectManager;
+        EffectManager? effects = Accessor.Required.effectManager;
         string[]? hitEffects = attackParamData?.attackHitEffectGround;
         if (charaAlias == CharaParam.Alias.Kabedokan)
         {
@@ -55,7 +55,7 @@ public sealed partial class Unit
         }
 
         // No status: the queue uses the unit's own live status when the hit runs.
-        Accessor.GetInstance()?.attackHitEventQueue?.RegisterEvent(this, null, MyVector3.zero, null, t.Clone());
+        Accessor.Required.attackHitEventQueue?.RegisterEvent(this, null, MyVector3.zero, null, t.Clone());
         if (side == Side.Defense)
         {
             RequestChangeTargetWithReinforce();
@@ -73,7 +73,7 @@ public sealed partial class Unit
 
         double spread = target.GetBuilding() is { } b ? (float)b.buildingSize : 1.0;
         Effect? shot = null;
-        EffectManager? effects = Accessor.GetInstance()?.effectManager;
+        EffectManager? effects = Accessor.Required.effectManager;
         if (effects != null && row.shotFollow is 0 or 1 && t.GetPosition(out MyVector3 p))
         {
             if (row.shotFollow == 1 && t.GetUnit() is { } u)
@@ -90,7 +90,7 @@ public sealed partial class Unit
             PlayAttackSe();
             shot.statusParam = statusParam.Clone(true);
             shot.attackTarget = t.Clone();
-            Accessor.GetInstance()?.battleManager?.AddReserveDamage(shot.statusParam, this, shot.attackTarget);
+            Accessor.Required.battleManager?.AddReserveDamage(shot.statusParam, this, shot.attackTarget);
             effects.SetFinishCallback(shot.GetHandle(), Effect.FinishCallbackType.Force, shotFinished_ ??= FiredShotFinished);
         }
         else
@@ -146,10 +146,10 @@ public sealed partial class Unit
     /// </summary>
     private void FiredShotFinished(Effect ef, Effect.FinishType type)
     {
-        EffectManager? effects = Accessor.GetInstance()?.effectManager;
-        AttackHitEventQueue? queue = Accessor.GetInstance()?.attackHitEventQueue;
+        EffectManager? effects = Accessor.Required.effectManager;
+        AttackHitEventQueue? queue = Accessor.Required.attackHitEventQueue;
         PlayAttackHitSe();
-        MyVector3 hitPos = Accessor.GetInstance()?.battleManager?.GetAttackHitPosition(ef, type) ?? ef.pos;
+        MyVector3 hitPos = Accessor.Required.battleManager?.GetAttackHitPosition(ef, type) ?? ef.pos;
         int digit = AttackDigit();
         bool sky = ef.attackTarget != null && ef.attackTarget.GetStatusParam(out StatusParam? s) && s!.objectTypeFlag06 != 0;
         effects?.StackStart(EffectName(sky ? attackParamData?.attackHitEffectSky : attackParamData?.attackHitEffectGround, digit), hitPos);

@@ -51,9 +51,10 @@ public sealed partial class Unit
         }
     }
 
+    // The village's folk share this code and have no battle.
     private static BattleManager? battle => Accessor.GetInstance()?.battleManager;
 
-    private void RegisterRouteSearch() => (routeSearchManager ?? Accessor.GetInstance()?.routeSearchManager)?.RegisterUnit(this);
+    private void RegisterRouteSearch() => (routeSearchManager ?? Accessor.Required.routeSearchManager)?.RegisterUnit(this);
 
     /// <summary>Hands the unit to the battle's death handling; nothing happens outside a battle.</summary>
     private void HandToDeath() => battle?.Death(this);
@@ -64,7 +65,7 @@ public sealed partial class Unit
     {
         if (battle != null)
         {
-            Accessor.GetInstance()?.senkiSkillManager?.ExecuteSpecial(timing, this);
+            Accessor.Required.senkiSkillManager?.ExecuteSpecial(timing, this);
         }
     }
 
@@ -103,7 +104,7 @@ public sealed partial class Unit
     {
         if (battle != null)
         {
-            Accessor.GetInstance()?.graveManager?.PutGrave(at, (GraveManager.Type)type);
+            Accessor.Required.graveManager?.PutGrave(at, (GraveManager.Type)type);
         }
     }
 

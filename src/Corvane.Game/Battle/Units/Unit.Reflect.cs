@@ -35,7 +35,7 @@ public sealed partial class Unit
         }
 
         bool passiveForce = buffRequester.senkiPassiveSkill && buffRequester.passiveSkillForceHitPointMax;
-        Accessor.GetInstance()?.senkiSkillManager?.ReflectPassiveSkill(this, passiveForce);
+        Accessor.Required.senkiSkillManager?.ReflectPassiveSkill(this, passiveForce);
         ReflectWatchedSkills(senkiData);
         unitBuff.Reflect(this);
         if (statusParam.nowHitPoint > statusParam.maxHitPoint)

@@ -34,7 +34,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
     public Unit(StageManager? stageManager = null, RouteSearchManager? routeSearchManager = null)
     {
         unitCreateIndex = unitCreateCounter++;
-        searchOperation = new SearchOperation(stageManager ?? Accessor.GetInstance()?.stageManager);
+        searchOperation = new SearchOperation(stageManager ?? Accessor.Required.stageManager);
         rootPathBuilder = new RootPathBuilder(searchOperation, routeSearchManager);
         this.routeSearchManager = routeSearchManager;
         for (int i = 0; i < watchSenkiSkillArray.Length; i++)
@@ -48,7 +48,7 @@ public sealed partial class Unit : IEffectFollowTarget, KNModel.IFollowTarget
         fsm_.funcArray = StateTable();
         fsm_.SetState((int)State.Ready);
         targetFrameRate_ = (MyFloat)(float)Clock.FrameRate;
-        if (SettingManager.GetInstance()?.IsPerformanceCheckStage() == true)
+        if (SettingManager.Required?.IsPerformanceCheckStage() == true)
         {
             enableAttack_ = false;
         }

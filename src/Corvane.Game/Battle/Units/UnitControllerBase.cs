@@ -69,7 +69,7 @@ public class UnitControllerBase
 
     private static void Store(BuildingData? building, ref WrapBuildingData? wrap, ref BuildingData? plain)
     {
-        wrap = building == null ? null : Accessor.GetInstance()?.wrapBuildingDataManager?.GetWrapBuildingData(building);
+        wrap = building == null ? null : Accessor.Required.wrapBuildingDataManager?.GetWrapBuildingData(building);
         plain = wrap == null ? building : null;
     }
 }

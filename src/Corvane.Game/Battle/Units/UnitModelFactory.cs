@@ -63,6 +63,7 @@ public sealed class UnitModelFactory(KNModelStocker stocker)
     /// </summary>
     public void Dress(Unit unit, Shared shared)
     {
+        // A run without a window has no screens: its units face the way the buildings do.
         MyQuaternion facing = ScreenManager.GetInstance()?.mainCameraObject is { } cameraObject ? cameraObject.Rotation : BuildingBuilder.FacingRotation;
         unit.baseRotation = facing;
         if (materialUnit is { } bodyMaterial)

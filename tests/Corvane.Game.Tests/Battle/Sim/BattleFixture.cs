@@ -6,10 +6,16 @@ namespace Corvane.Tests.Battle.Sim;
 internal sealed class BattleFixture
 {
     public readonly BattleManager battle = new();
-    public readonly OffensePlayerInfo offense = new();
-    public readonly DefensePlayerInfo defense = new();
+    public readonly OffensePlayerInfo offense;
+    public readonly DefensePlayerInfo defense;
 
-    public BattleFixture() => battle.SetSides(offense, defense);
+    // The sides belong to this controller, as the battle's own set-up makes them.
+    public BattleFixture()
+    {
+        offense = new OffensePlayerInfo(battle);
+        defense = new DefensePlayerInfo(battle);
+        battle.SetSides(offense, defense);
+    }
 
     /// <summary>A ground (or air) unit of a side at (x, 0, z) with the given hit points and housing space.</summary>
     public Unit Unit(BattleManager.Side side, double x, double z, double hp = 100, bool air = false, string alias = "Gantez", int level = 1)
