@@ -3,7 +3,7 @@ namespace Corvane.Engine;
 /// <summary>
 /// A zip (or, in development, a folder) of assets whose lower-case paths are listed in its index.txt.
 /// Entries load by the loader of their extension (<see cref="BundleLoaders"/>) and are kept, so a second
-/// load gives the same object. Names are matched in lower case.
+/// load gives the same object; raw bytes and texts are read anew each time. Names are matched in lower case.
 /// </summary>
 public sealed class Bundle : IDisposable
 {
@@ -128,8 +128,10 @@ public sealed class Bundle : IDisposable
                 return null;
             }
 
-            // Raw bytes are handed out fresh, since a caller may change them.
-            if (result is not byte[])
+            // Raw bytes are handed out fresh, since a caller may change them. Texts are read again when asked for
+            // again: each reader keeps what it makes of one (tables, models, templates), and the text kept here
+            // as well would double it for as long as the bundle is open.
+            if (result is not (byte[] or string))
             {
                 if (!loaded.TryGetValue(key, out made))
                 {

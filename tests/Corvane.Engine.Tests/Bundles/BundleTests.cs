@@ -75,6 +75,24 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void ATextIsNotKeptByItsBundleOnceItsReaderLetsItGo()
+    {
+        Bundle bundle = Open(Zip(Sample));
+        WeakReference text = LoadAndDrop(bundle, "camera/maincamera3d.txt");
+        WeakReference page = LoadAndDrop(bundle, "ui/page.png");
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(text.IsAlive, "the bundle still holds the text");
+        Assert.True(page.IsAlive, "a picture is kept, so that a second load gives the same one");
+        Assert.Equal("camera", bundle.Load<string>("camera/maincamera3d.txt"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference LoadAndDrop(Bundle bundle, string name) => new(bundle.Load(name) ?? throw new InvalidOperationException(name));
+
+    [Fact]
     public void SpritesAndSharedMaterialsAreFoundInOpenBundlesOnly()
     {
         Assert.Null(Sprites.Find("gem"));

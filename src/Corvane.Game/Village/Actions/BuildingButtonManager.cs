@@ -104,6 +104,15 @@ public sealed partial class BuildingButtonManager : BaseButtonManager
         commandList_.Clear();
     }
 
+    /// <summary>The caption goes with the buttons, from the same canvas.</summary>
+    protected override void OnDestroy()
+    {
+        caption_?.Destroy();
+        caption_ = null;
+        captionGroup_ = null;
+        base.OnDestroy();
+    }
+
     /// <summary>Once a frame: moves the buttons, runs the next request and keeps an open row's contents current.</summary>
     protected override void Update()
     {

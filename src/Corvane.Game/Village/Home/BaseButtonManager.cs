@@ -52,7 +52,12 @@ public abstract partial class BaseButtonManager : Component
         initialized = true;
     }
 
-    public new void Destroy()
+    /// <summary>
+    /// The buttons hang under the screen's canvas, not under this manager, and go with it: the home screen is kept
+    /// between battles while its bar is made anew at each return, so buttons left behind would pile up there, each
+    /// still holding its old bar through its click handlers.
+    /// </summary>
+    protected override void OnDestroy()
     {
         initialized = false;
         foreach (Item item in itemList_)
