@@ -88,7 +88,13 @@ public sealed class ModelStage : IStage
     ];
 
     /// <summary>Raised whenever the entries a bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 17;
+    private const int EntryLayout = 18;
+
+    /// <summary>
+    /// Families whose pages are written as blocks (see <see cref="BlockEncoder"/>): the buildings and figures, painted
+    /// art that shows no loss at the game's zoom. The effects' soft glows and the shadows stay PNG.
+    /// </summary>
+    public static bool InBlocks(string family) => family is "Buildings" or "Character";
 
     /// <summary>Ground patches and shadows lie under every standing model, which draw at the default queue.</summary>
     public static int QueueOf(string material) => material switch
@@ -270,8 +276,17 @@ public sealed class ModelStage : IStage
                 }
             }
 
-            pages.Add($"{stem}_{page}.png");
-            bundle.Add(pages[^1], picture.ToPng());
+            // Painted art keeps in blocks, a quarter of its pixels on the device; the effects' glows stay whole.
+            if (InBlocks(family))
+            {
+                pages.Add($"{stem}_{page}.blk");
+                bundle.Add(pages[^1], BlockEncoder.Encode(picture));
+            }
+            else
+            {
+                pages.Add($"{stem}_{page}.png");
+                bundle.Add(pages[^1], picture.ToPng());
+            }
         }
 
         for (int mi = 0; mi < models.Count; mi++)

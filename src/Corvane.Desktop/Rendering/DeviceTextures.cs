@@ -14,7 +14,8 @@ namespace Corvane.Desktop.Rendering;
 /// <para>
 /// A picture read from a file lives on the device only: it is decoded through a small band of rows straight into
 /// the device's copy (or its decoded pixels are let go once uploaded). A picture drawn in grey is drawn from that
-/// same copy: the pixel shader greys it.
+/// same copy: the pixel shader greys it. A picture of blocks goes up as its blocks where the device samples them, a
+/// quarter of its pixels; elsewhere it is unpacked through the same bands.
 /// </para>
 /// <para>
 /// A render target drawn in grey gets a grey twin. From the first frame it is asked for, every list drawn
@@ -72,9 +73,13 @@ public sealed class DeviceTextures : IDisposable
     public DeviceTextures(GraphicsDevice device)
     {
         this.device = device;
+        SamplesBlocks = CanSampleBlocks(device);
         EngineTexture.Released += OnReleased;
         EngineTexture.Unshown += OnUnshown;
     }
+
+    /// <summary>Whether the device samples pictures of blocks as they are; when not, they go up unpacked.</summary>
+    public bool SamplesBlocks { get; }
 
     /// <summary>Copies alive on the device, for tests and measurements.</summary>
     public int Count => entries.Count;
@@ -363,6 +368,13 @@ public sealed class DeviceTextures : IDisposable
     /// </summary>
     private Texture2D UploadColour(Texture2D? existing, EngineTexture texture)
     {
+        if (SamplesBlocks && texture.IsBlocks)
+        {
+            Texture2D blocks = UploadBlocks(existing, texture);
+            texture.ReleasePixels();
+            return blocks;
+        }
+
         if (!texture.IsFromFile || texture.HasPixels)
         {
             Texture2D uploaded = Upload(existing, texture, texture.Pixels);
@@ -375,7 +387,7 @@ public sealed class DeviceTextures : IDisposable
 
     /// <summary>A picture from a file whose device copy this frame must make.</summary>
     private bool WaitsForDecoding(EngineTexture picture) =>
-        picture.IsFromFile && !picture.HasPixels
+        picture.IsFromFile && !picture.HasPixels && !(SamplesBlocks && picture.IsBlocks)
         && (!entries.TryGetValue(picture.Id, out Entry? entry) || (entry.Target == null && (entry.Colour == null || entry.Version != picture.Version)));
 
     /// <summary>
@@ -402,7 +414,7 @@ public sealed class DeviceTextures : IDisposable
                 Parallel.For(0, pictures.Count, new ParallelOptions { MaxDegreeOfParallelism = Decoders }, i =>
                 {
                     int rowBytes = pictures[i].Width * 4;
-                    byte[] band = new byte[Math.Max(BandBytes, rowBytes)];
+                    byte[] band = new byte[Math.Max(BandBytes, pictures[i].BandRowBytes)];
                     failed[i] = !pictures[i].DecodeInBands(band, (top, rows) =>
                     {
                         int length = rows * rowBytes;
@@ -438,9 +450,9 @@ public sealed class DeviceTextures : IDisposable
     {
         Texture2D copy = Fitted(existing, texture);
         int rowBytes = texture.Width * 4;
-        if (band.Length < rowBytes)
+        if (band.Length < texture.BandRowBytes)
         {
-            band = new byte[rowBytes];
+            band = new byte[texture.BandRowBytes];
         }
 
         bool read = texture.DecodeInBands(band, (top, rows) =>
@@ -456,6 +468,38 @@ public sealed class DeviceTextures : IDisposable
         return copy;
     }
 
+    /// <summary>Sends a picture's blocks up as they are; a file that no longer reads leaves the copy clear and says so.</summary>
+    private Texture2D UploadBlocks(Texture2D? existing, EngineTexture texture)
+    {
+        Texture2D copy = Fitted(existing, texture, SurfaceFormat.Dxt5);
+        if (texture.ReadBlocks() is { } file)
+        {
+            copy.SetData(file, BlockPicture.HeadBytes, BlockPicture.BlocksLength(texture.Width, texture.Height));
+        }
+        else
+        {
+            copy.SetData(new byte[BlockPicture.BlocksLength(texture.Width, texture.Height)]);
+            Problems.Report("unreadable picture", $"{texture.Name} ({texture.Width} x {texture.Height}) no longer reads as blocks");
+        }
+
+        return copy;
+    }
+
+    /// <summary>Whether the device makes textures of blocks (some drivers lack the extension); it is asked once.</summary>
+    private static bool CanSampleBlocks(GraphicsDevice device)
+    {
+        try
+        {
+            using var probe = new Texture2D(device, 4, 4, false, SurfaceFormat.Dxt5);
+            probe.SetData(new byte[BlockPicture.BlockBytes]);
+            return true;
+        }
+        catch (NotSupportedException)
+        {
+            return false;
+        }
+    }
+
     private Texture2D Upload(Texture2D? existing, EngineTexture texture, byte[] rgba)
     {
         Texture2D copy = Fitted(existing, texture);
@@ -464,12 +508,12 @@ public sealed class DeviceTextures : IDisposable
     }
 
     /// <summary>The device texture of the picture's size: the one there, or a new one in its place.</summary>
-    private Texture2D Fitted(Texture2D? existing, EngineTexture texture)
+    private Texture2D Fitted(Texture2D? existing, EngineTexture texture, SurfaceFormat format = SurfaceFormat.Color)
     {
-        if (existing == null || existing.Width != texture.Width || existing.Height != texture.Height)
+        if (existing == null || existing.Width != texture.Width || existing.Height != texture.Height || existing.Format != format)
         {
             existing?.Dispose();
-            existing = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+            existing = new Texture2D(device, texture.Width, texture.Height, false, format);
         }
 
         return existing;
@@ -510,7 +554,7 @@ public sealed class DeviceTextures : IDisposable
 
         public byte[]? ReadBuffer { get; set; }
 
-        public string Kinds => string.Join('+', new[] { Colour != null ? "colour" : null, Target != null ? "target" : null, GreyTarget != null ? "grey-target" : null }.OfType<string>());
+        public string Kinds => string.Join('+', new[] { Colour != null ? (Colour.Format == SurfaceFormat.Dxt5 ? "blocks" : "colour") : null, Target != null ? "target" : null, GreyTarget != null ? "grey-target" : null }.OfType<string>());
 
         public long Bytes => Size(Colour) + Size(Target) + Size(GreyTarget);
 
@@ -521,7 +565,7 @@ public sealed class DeviceTextures : IDisposable
 
         public int GreyDrawnFrame { get; set; }
 
-        private static long Size(Texture2D? t) => t == null ? 0 : (long)t.Width * t.Height * 4;
+        private static long Size(Texture2D? t) => t == null ? 0 : (long)t.Width * t.Height * (t.Format == SurfaceFormat.Dxt5 ? 1 : 4);
 
         /// <summary>Frees the picture's copies last drawn before <paramref name="frame"/>; they are made again when next drawn.</summary>
         public void LetUnusedGo(int frame)

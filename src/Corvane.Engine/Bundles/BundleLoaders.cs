@@ -35,8 +35,8 @@ public sealed class BundleAsset(Bundle bundle, string name, byte[] bytes, long l
 public delegate object? BundleLoader(BundleAsset asset, Type wanted);
 
 /// <summary>
-/// The loaders by extension. Built in: .png as <see cref="Texture"/> (or <see cref="Sprite"/> of the whole
-/// picture), .atlas as <see cref="SpriteAtlas"/>, .mat as <see cref="Material"/>, .json/.txt/.xml as
+/// The loaders by extension. Built in: .png and .blk (a <see cref="BlockPicture"/>) as <see cref="Texture"/> (or
+/// <see cref="Sprite"/> of the whole picture), .atlas as <see cref="SpriteAtlas"/>, .mat as <see cref="Material"/>, .json/.txt/.xml as
 /// string; any other as byte[]. Other parts of the engine register theirs (.prefab, .wav).
 /// </summary>
 public static class BundleLoaders
@@ -44,6 +44,7 @@ public static class BundleLoaders
     private static readonly Dictionary<string, BundleLoader> ByExtension = new(StringComparer.Ordinal)
     {
         [".png"] = LoadPicture,
+        [".blk"] = LoadPicture,
         [".atlas"] = (a, _) => SpriteAtlas.Parse(a.Text, a.Name, page => a.Bundle.Load<Texture>(page)),
         [".mat"] = (a, _) => Material.Parse(a.Text, a.Name, path => a.Bundle.Load<Texture>(path)),
         [".json"] = LoadText,
@@ -58,6 +59,7 @@ public static class BundleLoaders
     private static readonly Dictionary<string, int> Heads = new(StringComparer.Ordinal)
     {
         [".png"] = PngCodec.HeadBytes,
+        [".blk"] = BlockPicture.HeadBytes,
     };
 
     /// <summary>
@@ -110,7 +112,7 @@ public static class BundleLoaders
         string name = a.Name;
         Func<byte[]?> read = () => bundle.ReadEntry(name);
         return Texture.FromFile(a.Bytes, read, a.Stem) ?? (read() is { } whole ? Texture.FromFile(whole, read, a.Stem) : null)
-            ?? throw new FormatException("not a readable PNG");
+            ?? throw new FormatException(a.Name.EndsWith(".blk", StringComparison.Ordinal) ? "not a readable picture of blocks" : "not a readable PNG");
     }
 
     private static object LoadText(BundleAsset a, Type wanted) => wanted == typeof(byte[]) ? a.Bytes : a.Text;

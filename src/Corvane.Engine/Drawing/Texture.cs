@@ -21,6 +21,9 @@ public class Texture : IDisposable
     // The encoded picture, for a texture read from a file: it gives the bytes again whenever they are needed.
     private Func<byte[]?>? encoded;
 
+    // Whether that file holds blocks (see BlockPicture) rather than a PNG.
+    private bool blocks;
+
     public Texture(int width, int height, byte[]? rgba = null, string name = "")
         : this(width, height, name)
     {
@@ -109,18 +112,30 @@ public class Texture : IDisposable
     /// </summary>
     public static Texture? FromFile(byte[] head, Func<byte[]?> read, string name = "")
     {
-        if (PngCodec.Measure(head) is not var (width, height))
+        bool blocks = BlockPicture.Measure(head) != null;
+        if ((blocks ? BlockPicture.Measure(head) : PngCodec.Measure(head)) is not var (width, height))
         {
             return null;
         }
 
         var texture = new Texture(width, height, name);
         texture.encoded = read;
+        texture.blocks = blocks;
         return texture;
     }
 
     /// <summary>Whether the pixels can be let go and decoded again: a picture read from a file that nothing wrote into.</summary>
     public bool IsFromFile => Volatile.Read(ref encoded) != null;
+
+    /// <summary>
+    /// Whether the picture is read from a file of blocks (see <see cref="BlockPicture"/>), which a device may sample
+    /// as they are: <see cref="ReadBlocks"/> gives them.
+    /// </summary>
+    public bool IsBlocks => blocks && IsFromFile;
+
+    /// <summary>The file of a picture of blocks, read again for each call; null when it is none or no longer reads.</summary>
+    public byte[]? ReadBlocks() =>
+        IsBlocks && Volatile.Read(ref encoded) is { } source && source() is { } bytes && !BlockPicture.Blocks(bytes, Width, Height).IsEmpty ? bytes : null;
 
     /// <summary>Lets the decoded pixels of a picture read from a file go, once the host holds its own copy; others keep theirs.</summary>
     public void ReleasePixels()
@@ -142,7 +157,8 @@ public class Texture : IDisposable
     public bool DecodeInto(byte[] into)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(into.LongLength, ByteSize, nameof(into));
-        return Volatile.Read(ref encoded) is { } source && source() is { } bytes && PngCodec.DecodeInto(bytes, Width, Height, into);
+        return Volatile.Read(ref encoded) is { } source && source() is { } bytes
+            && (blocks ? BlockPicture.DecodeInto(bytes, Width, Height, into) : PngCodec.DecodeInto(bytes, Width, Height, into));
     }
 
     /// <summary>
@@ -151,7 +167,11 @@ public class Texture : IDisposable
     /// from a file or its file no longer reads.
     /// </summary>
     public bool DecodeInBands(byte[] band, Action<int, int> filled) =>
-        Volatile.Read(ref encoded) is { } source && source() is { } bytes && PngCodec.DecodeInBands(bytes, Width, Height, band, filled);
+        Volatile.Read(ref encoded) is { } source && source() is { } bytes
+        && (blocks ? BlockPicture.DecodeInBands(bytes, Width, Height, band, filled) : PngCodec.DecodeInBands(bytes, Width, Height, band, filled));
+
+    /// <summary>Bytes a band for <see cref="DecodeInBands"/> holds at least: a row of pixels, or of blocks.</summary>
+    public int BandRowBytes => Width * 4 * (blocks ? 4 : 1);
 
     /// <summary>Keeps the file's bytes in the texture, for when the file they were read from closes.</summary>
     internal void HoldEncoded(byte[] bytes)

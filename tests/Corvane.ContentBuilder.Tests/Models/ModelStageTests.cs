@@ -196,6 +196,34 @@ public sealed class ModelStageTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Buildings", "walker")]
+    [InlineData("Character", "crate_01")]
+    public void Building_and_figure_pages_are_written_as_blocks_that_the_engine_reads(string material, string other)
+    {
+        // Painted art keeps a quarter of its pixels on the device: the material names pages of blocks, each of which
+        // the engine measures as one and unpacks to the art that was baked.
+        fixture.Write("art/crate.model", Crate);
+        fixture.Write("art/walker.model", Walker);
+
+        BuildReport report = fixture.Build("out");
+
+        Assert.True(report.Succeeded, string.Join("\n", report.Faults.Select(f => f.Message)));
+        BundleId bundle = material == "Buildings" ? BundleId.productBuilding1 : BundleId.productCharacter1;
+        using ZipArchive zip = ZipFile.OpenRead(fixture.Layout("out").BundleFile(bundle));
+        string text = new StreamReader(zip.GetEntry($"assets/resources/materials/{material}.mat".ToLowerInvariant())!.Open()).ReadToEnd();
+        string page = System.Text.RegularExpressions.Regex.Match(text, "texture=\"([^\"]+)\"").Groups[1].Value;
+        Assert.EndsWith(".blk", page, StringComparison.Ordinal);
+        Assert.DoesNotContain(other, page, StringComparison.Ordinal);
+        using var bytes = new MemoryStream();
+        zip.GetEntry(page)!.Open().CopyTo(bytes);
+        byte[] file = bytes.ToArray();
+        Engine.Texture texture = Engine.Texture.FromFile(file[..Engine.BlockPicture.HeadBytes], () => file, page)!;
+        Assert.True(texture.IsBlocks);
+        Assert.Equal(ModelStage.PageSize, texture.Width);
+        Assert.Contains(Enumerable.Range(0, texture.Width * texture.Height), p => texture.Pixels[(p * 4) + 3] == 255);
+    }
+
+    [Theory]
     [InlineData("chr_archer_3", "chr_archer")]
     [InlineData("chr_archer_3s", "chr_archer")]
     [InlineData("chr_fairy_blue", "chr_fairy_blue")]

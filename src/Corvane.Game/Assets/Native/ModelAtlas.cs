@@ -3,7 +3,7 @@ namespace Corvane;
 /// <summary>
 /// The atlas pages baked models draw from. A baked texture coordinate's whole part names the page of its
 /// family's atlas and its fraction the place on that page; a frame never spans two pages. Page n of a material
-/// whose texture is ".../name_0.png" is the entry ".../name_n.png" of an open bundle.
+/// whose texture is ".../name_0.png" is the entry ".../name_n.png" of an open bundle (".blk" for pages of blocks).
 /// </summary>
 public static class ModelAtlas
 {
@@ -37,10 +37,10 @@ public static class ModelAtlas
         Texture? found = null;
         if (first.Name.EndsWith("_0", StringComparison.Ordinal))
         {
-            string file = first.Name[..^2] + "_" + page.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
+            string file = "/" + first.Name[..^2] + "_" + page.ToString(System.Globalization.CultureInfo.InvariantCulture);
             foreach (Bundle bundle in Bundle.OpenBundles)
             {
-                string? entry = bundle.Names.FirstOrDefault(n => n.EndsWith("/" + file, StringComparison.Ordinal));
+                string? entry = bundle.Names.FirstOrDefault(n => n.EndsWith(file + ".png", StringComparison.Ordinal) || n.EndsWith(file + ".blk", StringComparison.Ordinal));
                 if (entry != null && bundle.Load<Texture>(entry) is { } texture)
                 {
                     found = texture;
