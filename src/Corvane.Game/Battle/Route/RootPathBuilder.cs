@@ -89,7 +89,7 @@ public sealed partial class RootPathBuilder
 
     public MyFloat searchCost { get; set; }
 
-    private RouteSearchManager? Manager => routeSearchManager_ ?? Accessor.Required.routeSearchManager;
+    private RouteSearchManager? Manager => routeSearchManager_ ?? Accessor.GetInstance()?.routeSearchManager;
 
     /// <summary>
     /// The route as points from the unit's position, or none while no route is ready; the target may change on the
