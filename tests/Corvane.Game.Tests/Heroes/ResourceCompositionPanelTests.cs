@@ -17,13 +17,14 @@ public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
     private readonly ProcHomeSenkiCapsule panel;
     private readonly Node root;
 
-    // The settings and the home screen's managers, which the panel always has in the game: the village's click
-    // blocker among them.
+    // The settings, the screen manager and the home screen's managers, which the panel always has in the game: the
+    // village's click blocker among them.
     private readonly Accessor accessor;
 
     public ResourceCompositionPanelTests()
     {
         new Node("Settings").Add<SettingManager>();
+        new Node("ScreenManager").Add<ScreenManager>();
         accessor = new Node("Accessor").Add<Accessor>();
         accessor.Create(Accessor.ScreenId.Home);
         JobLinks.Tables = () => Tables;
