@@ -40,10 +40,10 @@ public sealed class TapByPathTests : IDisposable
         Notice("second", closed);
         Step();
 
-        Assert.True(Tap(Blocker).GetProperty("ok").GetBoolean());
+        AssertTaken(Tap(Blocker));
         Assert.Equal(["second"], closed);
 
-        Assert.True(Tap(Blocker).GetProperty("ok").GetBoolean());
+        AssertTaken(Tap(Blocker));
         Assert.Equal(["second", "first"], closed);
 
         Assert.Equal("there is no node " + Blocker, Tap(Blocker).GetProperty("error").GetString());
@@ -65,6 +65,8 @@ public sealed class TapByPathTests : IDisposable
         Assert.Equal($"{Blocker} is covered at (568, 320) by Cover/Veil", error);
         Assert.Empty(closed);
     }
+
+    private static void AssertTaken(JsonElement answer) => Assert.True(answer.GetProperty("ok").GetBoolean(), answer.ToString());
 
     /// <summary>A full-screen notice with a blocker that closes it, above the screen's own canvases.</summary>
     private static void Notice(string name, List<string> closed)
