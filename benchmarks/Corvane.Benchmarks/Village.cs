@@ -542,10 +542,10 @@ public sealed partial class Village(bool quick, TextWriter log)
         return points;
     }
 
-    /// <summary>Taps a node as soon as it takes the tap (or, without tapping, waits until it would), a few frames at a time.</summary>
     // The cleared missions' notices closed on the way so far: a trip's log line says how many.
     private static int noticesClosed;
 
+    /// <summary>Taps a node as soon as it takes the tap (or, without tapping, waits until it would), a few frames at a time.</summary>
     private static bool UntilTapped(GameProcess game, string path, out int tries, bool tap = true, int patience = 600)
     {
         for (tries = 0; tries < patience; tries++)
@@ -557,8 +557,7 @@ public sealed partial class Village(bool quick, TextWriter log)
             }
 
             // A mission cleared in the battle says so at home over everything, until a tap anywhere closes it. The tap
-            // goes where the notice covers the button, as a player's would: by its path it would find the first notice
-            // made, which another notice (the next cleared mission's) may cover in turn, and be refused each time.
+            // goes where the notice covers the button, as a player's would.
             if (answer?["error"]?.GetValue<string>() is { } error && error.Contains("by " + MissionNotice, StringComparison.Ordinal)
                 && CoveredAt().Match(error) is { Success: true } at)
             {

@@ -17,23 +17,33 @@ public sealed partial class Driver
             return Once(Answer.Error(error ?? "tap takes a path, or a point X Y"));
         }
 
-        if (Scene.Find(rest) is not { } node)
+        // Two copies of one dialog (a notice shown over another) answer to the same path: the tap goes to the one
+        // that a touch at its middle reaches, as a player's finger would find the one on top.
+        List<Node> nodes = Scene.FindAll(rest);
+        if (nodes.Count == 0)
         {
             return Once(Answer.Error($"there is no node {rest}"));
         }
 
-        if (!SceneTree.TryView(node, out NodeView view))
+        string? covered = null;
+        foreach (Node node in nodes)
         {
-            return Once(Answer.Error($"{rest} does not show, so it cannot be tapped"));
+            if (!SceneTree.TryView(node, out NodeView view))
+            {
+                continue;
+            }
+
+            Vector2 middle = view.Rect.Center;
+            if (CoveredBy(node, middle) is { } cover)
+            {
+                covered ??= $"{rest} is covered at ({middle.X:0.##}, {middle.Y:0.##}) by {cover}";
+                continue;
+            }
+
+            return Click(middle, rest);
         }
 
-        Vector2 middle = view.Rect.Center;
-        if (CoveredBy(node, middle) is { } cover)
-        {
-            return Once(Answer.Error($"{rest} is covered at ({middle.X:0.##}, {middle.Y:0.##}) by {cover}"));
-        }
-
-        return Click(middle, rest);
+        return Once(Answer.Error(covered ?? $"{rest} does not show, so it cannot be tapped"));
     }
 
     /// <summary>What takes a touch at the point instead of the node; null when the node (or a child of it) does.</summary>

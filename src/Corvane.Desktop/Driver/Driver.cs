@@ -107,7 +107,8 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
 
         for (int waited = 0; ; waited++)
         {
-            if (Scene.Find(path) is { } node && SceneTree.TryView(node, out _))
+            // Any copy of the node at the path will do, as for a tap.
+            if (Scene.FindAll(path).Exists(n => SceneTree.TryView(n, out _)))
             {
                 yield return Answer.Ok().With("frames", waited).With("frame", Clock.FrameCount).Line();
                 yield break;

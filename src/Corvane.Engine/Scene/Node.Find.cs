@@ -28,6 +28,47 @@ public sealed partial class Node
         return current;
     }
 
+    /// <summary>
+    /// Every node at the path below this one, in the scene's order: where children share a name, each of them is
+    /// followed, so two copies of one dialog both answer to its path.
+    /// </summary>
+    public void FindAll(string path, List<Node> into) => FindAll(path, 0, into);
+
+    private void FindAll(string path, int start, List<Node> into)
+    {
+        int slash = path.IndexOf('/', start);
+        int end = slash < 0 ? path.Length : slash;
+        if (end == start)
+        {
+            if (slash < 0)
+            {
+                into.Add(this);
+            }
+            else
+            {
+                FindAll(path, slash + 1, into);
+            }
+
+            return;
+        }
+
+        ReadOnlySpan<char> name = path.AsSpan(start, end - start);
+        foreach (Node child in children)
+        {
+            if (!child.IsGoing && name.SequenceEqual(child.Name))
+            {
+                if (slash < 0)
+                {
+                    into.Add(child);
+                }
+                else
+                {
+                    child.FindAll(path, slash + 1, into);
+                }
+            }
+        }
+    }
+
     private Node? FindChild(ReadOnlySpan<char> name)
     {
         foreach (Node child in children)

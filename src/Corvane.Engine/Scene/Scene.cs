@@ -53,6 +53,32 @@ public static class Scene
         return null;
     }
 
+    /// <summary>Every node at a path from a root, in the scene's order: roots or children that share a name are each followed.</summary>
+    public static List<Node> FindAll(string path)
+    {
+        var found = new List<Node>();
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (Node root in RootList)
+        {
+            if (root.Name != rootName || root.IsGoing)
+            {
+                continue;
+            }
+
+            if (slash < 0)
+            {
+                found.Add(root);
+            }
+            else
+            {
+                root.FindAll(path[(slash + 1)..], found);
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>The first node anywhere in the scene with this name, active or not.</summary>
     public static Node? FindByName(string name)
     {
