@@ -70,6 +70,21 @@ public sealed partial class ShopJourney
     }
 
     [Fact]
+    public void A_builders_hut_up_at_once_keeps_no_empty_time_bar_over_it()
+    {
+        using Player player = Player.Start(false, null);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+        ShopPage.Open(player).Buy("Resources", "BuilderHouse").Accept();
+        player.Step(120);
+
+        // A new village has no other job: no board shows a time row once the hut stands.
+        Assert.DoesNotContain(player.Tree(Home + "Canvas/InformationBoard/"), n => n.Path.EndsWith("/Frame/FrameTime/Back", StringComparison.Ordinal));
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+
+    [Fact]
     public void A_bought_building_waits_in_the_store_of_the_other_layouts_at_once()
     {
         const string Canvas = Home + "Canvas/";

@@ -165,9 +165,16 @@ public sealed class VillageRebuildJourney
     private static void Clear(Player player, (int X, int Y) cell)
     {
         VillageBuildings.Select(player, VillageBuildings.At(player, "Tree", cell)!);
+        int timers = Timers(player);
         VillageBuildings.TapBar(player, "Remove");
+
+        // The tree, still chosen, shows its clearing time at once.
+        Assert.Equal(timers + 1, Timers(player));
         VillageBuildings.LetGo(player);
     }
+
+    private static int Timers(Player player) =>
+        player.Tree(Boards).Count(n => n.Path.EndsWith("/Frame/FrameTime/Text", StringComparison.Ordinal) && !string.IsNullOrEmpty(n.Text));
 
     /// <summary>
     /// The Keep's upgrade and the far tree's clearing, a day long, as the server keeps jobs it accepted at the village's

@@ -58,6 +58,9 @@ public sealed partial class RemoveManager
         buildingData.removeData = job;
         getJewel_ = false;
         gatherElapsedTime_ = 0;
+
+        // The obstacle's board shows the clearing's time row from now, selected or not.
+        buildingData.informationBoard?.UpdateShow();
         return job;
     }
 

@@ -122,6 +122,8 @@ public sealed partial class UpgradeManager
             SettingManager.Required?.myUserData.missionManager.CheckCleared(finishedKind);
         }
 
+        // The board drops the job's time row, whether or not the building is chosen now.
+        rebuilt.informationBoard?.UpdateShow();
         Completed?.Invoke(rebuilt);
         return rebuilt;
     }

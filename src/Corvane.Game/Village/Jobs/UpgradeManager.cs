@@ -147,6 +147,12 @@ public sealed partial class UpgradeManager
             long elapsed = (d * s) + job.elapsedTimeTicks;
             job.ticks = total - elapsed;
             job.buildingData?.informationBoard?.UpdateTime(total, elapsed);
+            if (job.category == UpgradeData.Category.Chara && job.unitData is { } studied)
+            {
+                // The laboratory's board pictures the troop under study beside its time.
+                BoardUnitIcon.Show(job.buildingData?.informationBoard, studied);
+            }
+
             if (job.ticks > 0)
             {
                 continue;
