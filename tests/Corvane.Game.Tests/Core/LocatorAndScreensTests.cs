@@ -44,9 +44,9 @@ public class LocatorAndScreensTests
         }
         finally
         {
-            Accessor.Define(Accessor.Slot.homeLayoutManager, null!);
-            Accessor.Define(Accessor.Slot.battleLayoutManager, null!);
+            // The game's own rows come back for the tests after this one; the clan battles have none.
             Accessor.Define(Accessor.Slot.clanBattleManager, null!);
+            AccessorRows.Define();
         }
     }
 
