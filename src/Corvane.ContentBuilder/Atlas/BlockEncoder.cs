@@ -229,32 +229,6 @@ public static class BlockEncoder
             (c0, c1, indices, error) = (r0, r1, refitted, refitError);
         }
 
-        // Then step each end's channels a unit up or down while that fits closer: rounding to 5:6:5 misses the best pair.
-        for (int round = 0; round < SearchRounds; round++)
-        {
-            bool better = false;
-            for (int move = 0; move < 12; move++)
-            {
-                (ushort m0, ushort m1) = move < 6 ? (Nudge(c0, move), c1) : (c0, Nudge(c1, move - 6));
-                if ((m0, m1) == (c0, c1))
-                {
-                    continue;
-                }
-
-                uint moved = ColourIndices(colours, weights, m0, m1, out float movedError);
-                if (movedError < error)
-                {
-                    (c0, c1, indices, error) = (m0, m1, moved, movedError);
-                    better = true;
-                }
-            }
-
-            if (!better)
-            {
-                break;
-            }
-        }
-
         // The first end above the second keeps every device on the four steps; equal ends mean one colour.
         if (c0 < c1)
         {
@@ -269,18 +243,6 @@ public static class BlockEncoder
         BinaryPrimitives.WriteUInt16LittleEndian(block, c0);
         BinaryPrimitives.WriteUInt16LittleEndian(block[2..], c1);
         BinaryPrimitives.WriteUInt32LittleEndian(block[4..], indices);
-    }
-
-    /// <summary>Rounds of the search that steps the ends' channels; each rarely gains after the first few.</summary>
-    private const int SearchRounds = 8;
-
-    /// <summary>A 5:6:5 colour with one channel (move / 2: red, green, blue) a unit up (odd move) or down, kept in range.</summary>
-    private static ushort Nudge(ushort c, int move)
-    {
-        int channel = move / 2, step = move % 2 == 1 ? 1 : -1;
-        (int shift, int max) = channel switch { 0 => (11, 31), 1 => (5, 63), _ => (0, 31) };
-        int value = Math.Clamp(((c >> shift) & max) + step, 0, max);
-        return (ushort)((c & ~(max << shift)) | (value << shift));
     }
 
     private static Vector3 At(ReadOnlySpan<float> colours, int p) => new(colours[p * 3], colours[(p * 3) + 1], colours[(p * 3) + 2]);

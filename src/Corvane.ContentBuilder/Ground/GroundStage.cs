@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using Corvane.ContentBuilder.Atlas;
 using Corvane.ContentBuilder.Bundles;
 using Corvane.ContentBuilder.Models;
 using Corvane.ContentBuilder.Models.Bake;
@@ -11,17 +10,14 @@ namespace Corvane.ContentBuilder.Ground;
 
 /// <summary>
 /// The ground picture from content/art/ground/village.ground, with trees from the "tree" model, into the
-/// background bundle as "assets/resources/textures/bg.blk" (in blocks) and the material "bg" in each folder the stage reads it from.
+/// background bundle as "assets/resources/textures/bg.png" and the material "bg" in each folder the stage reads it from.
 /// </summary>
 public sealed class GroundStage : IStage
 {
     private const string Bundle = "productbackground";
 
     /// <summary>Raised whenever the entries the bundle holds change, so that built bundles are written again.</summary>
-    private const int EntryLayout = 3;
-
-    /// <summary>The ground's picture in the background bundle.</summary>
-    public const string PicturePath = "assets/resources/textures/bg.blk";
+    private const int EntryLayout = 2;
     private SourceFile? ground;
     private ModelSource? trees;
 
@@ -56,9 +52,8 @@ public sealed class GroundStage : IStage
             .Select(b => (b.Cel.Picture, b.Cel.PivotX, b.Cel.PivotY, b.Density))
             .ToList();
         context.Progress.Advance();
-        // The painted ground keeps in blocks, a quarter of its pixels on the device.
-        bundle.Add(PicturePath, BlockEncoder.Encode(GroundPainter.Paint(ground!, pictures)));
-        string material = $"<Material name=\"bg\" shader=\"Custom/bg\" blend=\"Alpha\" renderQueue=\"3000\" color=\"#ffffffff\" texture=\"{PicturePath}\" />\n";
+        bundle.Add("assets/resources/textures/bg.png", GroundPainter.Paint(ground!, pictures).ToPng());
+        string material = "<Material name=\"bg\" shader=\"Custom/bg\" blend=\"Alpha\" renderQueue=\"3000\" color=\"#ffffffff\" texture=\"assets/resources/textures/bg.png\" />\n";
 
         // The stage asks by texture size (xxx, or yyy where textures are limited to 2048) and colour depth; every
         // device gets the one picture.

@@ -75,7 +75,7 @@ public class Texture : IDisposable
     /// <summary>Whether the pixels are in memory now; a picture read from a file may have none until asked.</summary>
     public bool HasPixels => Volatile.Read(ref pixels) != null;
 
-    /// <summary>Bytes that the pixels take: what a copy of the picture costs, in memory or on the device.</summary>
+    /// <summary>Bytes that the RGBA pixels take: what a copy of the picture costs in memory, or on a device that samples no blocks.</summary>
     public long ByteSize => (long)Width * Height * 4;
 
     /// <summary>Bumped whenever <see cref="Pixels"/> change, so the host uploads again.</summary>
@@ -106,21 +106,22 @@ public class Texture : IDisposable
     }
 
     /// <summary>
-    /// A picture read from a file, measured now from <paramref name="head"/> (the file's first bytes, or all of it)
-    /// and decoded on first use; <paramref name="read"/> reads the whole file for each decoding (null when the file is
-    /// gone). Nothing of the file is kept meanwhile. Null when <paramref name="head"/> does not begin a picture.
+    /// A picture read from a file, a PNG or a picture of blocks (see <see cref="BlockPicture"/>), measured now from
+    /// <paramref name="head"/> (the file's first bytes, or all of it) and decoded on first use; <paramref name="read"/>
+    /// reads the whole file for each decoding (null when the file is gone). Nothing of the file is kept meanwhile. Null
+    /// when <paramref name="head"/> does not begin a picture.
     /// </summary>
     public static Texture? FromFile(byte[] head, Func<byte[]?> read, string name = "")
     {
-        bool blocks = BlockPicture.Measure(head) != null;
-        if ((blocks ? BlockPicture.Measure(head) : PngCodec.Measure(head)) is not var (width, height))
+        (int Width, int Height)? inBlocks = BlockPicture.Measure(head);
+        if ((inBlocks ?? PngCodec.Measure(head)) is not var (width, height))
         {
             return null;
         }
 
         var texture = new Texture(width, height, name);
         texture.encoded = read;
-        texture.blocks = blocks;
+        texture.blocks = inBlocks != null;
         return texture;
     }
 
