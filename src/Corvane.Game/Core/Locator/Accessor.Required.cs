@@ -20,9 +20,6 @@ public sealed partial class Accessor
 
         public static BoostManager? boostManager => Need<BoostManager>(Slot.boostManager);
 
-        /// <summary>The building bar of the running screen's kind.</summary>
-        public static BuildingButtonManager? buildingButtonManager => Needed.Of(GetInstance()?.buildingButtonManager as BuildingButtonManager);
-
         public static CarpenterManager? carpenterManager => Need<CarpenterManager>(Slot.carpenterManager);
 
         public static ChangeStateEffectManager? changeStateEffectManager => Need<ChangeStateEffectManager>(Slot.changeStateEffectManager);

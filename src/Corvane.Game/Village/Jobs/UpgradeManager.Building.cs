@@ -106,6 +106,9 @@ public sealed partial class UpgradeManager
         int level = buildingData.level;
         BuildingData rebuilt = Rebuild(buildingData, kind, level);
         RecordLevel(rebuilt, level);
+
+        // The board came over from the old object still showing the job's time: it shows the new level's rows now.
+        rebuilt.informationBoard?.UpdateShow();
         AfterLevelKindSteps(rebuilt, kind, level);
         if (!isRepeat)
         {
