@@ -16,6 +16,9 @@ public sealed class GameProcess : IDisposable
 
     public int Id => process.Id;
 
+    /// <summary>The game's own process: under a virtual display, a descendant of the one started.</summary>
+    public int GameId => GamePid();
+
     /// <summary>
     /// The program measured: the copy beside this one, or the one that <c>CORVANE_PROGRAM</c> names (another build,
     /// to compare with this one run by run at the same moments).

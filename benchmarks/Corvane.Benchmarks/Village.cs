@@ -282,7 +282,9 @@ public sealed partial class Village(bool quick, TextWriter log)
 
         (double _, double peak) = game.Memory();
         figures.Add(new Figure(LargestBattleMemory, peak, "MB", 600, AtMost: true, where));
-        // Read after the peak: the answer collects all garbage first, and says where the bytes are.
+        // What the resident memory holds as the battle runs, by kind of mapping; then, after a full collection, where the
+        // bytes of the heaps are.
+        log.WriteLine("  battle, mappings: " + Mappings.Line(Mappings.Of(game.GameId, Path.GetDirectoryName(GameProcess.Program)!)));
         log.WriteLine($"  battle, memory: {game.Send("memory")?.ToJsonString()}");
         log.WriteLine("  leaving the battle: " + LeaveBattle(game));
     }

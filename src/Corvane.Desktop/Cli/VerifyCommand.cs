@@ -105,7 +105,7 @@ public static class VerifyCommand
         }
 
         Bundle master = Bundle.Open(bundlePath);
-        ParamHolder.MasterDataAssets = () => master.Names.Select(n => (n, master.Load<string>(n) ?? ""));
+        ParamHolder.MasterDataAssets = () => master.Names.Select(n => (n, (Func<string?>)(() => master.Load<string>(n))));
         ParamHolder.GetInstance().Initialize();
         ParamHolder.GetInstance().Load();
         UseModelBundles();

@@ -81,8 +81,8 @@ public sealed partial class Driver
 
     /// <summary>
     /// Collects all garbage, then says how much memory the game holds and has held at most: the managed heap (live,
-    /// committed, free between objects and the large objects' share), the pictures on the device, the largest of
-    /// them, and the process's resident memory.
+    /// committed, free between objects and the large objects' share), the C library's heap (in use and free within
+    /// it), the pictures on the device, the largest of them, and the process's resident memory.
     /// </summary>
     private string Memory()
     {
@@ -92,11 +92,14 @@ public sealed partial class Driver
         using var self = Process.GetCurrentProcess();
         const double Mb = 1024.0 * 1024.0;
         GCMemoryInfo gc = GC.GetGCMemoryInfo(GCKind.Any);
+        (long inUse, long free) = NativeHeap.Usage() ?? (0, 0);
         return Answer.Ok()
             .With("managedMb", Math.Round(GC.GetTotalMemory(false) / Mb, 1))
             .With("managedCommittedMb", Math.Round(gc.TotalCommittedBytes / Mb, 1))
             .With("managedFreeMb", Math.Round(gc.FragmentedBytes / Mb, 1))
             .With("largeObjectsMb", Math.Round(gc.GenerationInfo[3].SizeAfterBytes / Mb, 1))
+            .With("nativeInUseMb", Math.Round(inUse / Mb, 1))
+            .With("nativeFreeMb", Math.Round(free / Mb, 1))
             .With("deviceTexturesMb", Math.Round((screen?.TextureBytes ?? 0) / Mb, 1))
             .With("workingSetMb", Math.Round(self.WorkingSet64 / Mb, 1))
             .With("peakWorkingSetMb", Math.Round(self.PeakWorkingSet64 / Mb, 1))

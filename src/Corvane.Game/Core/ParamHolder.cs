@@ -26,8 +26,11 @@ public sealed partial class ParamHolder
         AssetBundle = 1,
     }
 
-    /// <summary>The assets of the master-data bundle, by path; the asset loader answers it once the bundle is open.</summary>
-    public static Func<IEnumerable<(string Path, string Text)>> MasterDataAssets { get; set; } = () => [];
+    /// <summary>
+    /// The assets of the master-data bundle, by path, each with the read of its text; the asset loader answers it
+    /// once the bundle is open. The pool reads a text when its file is asked for and keeps none.
+    /// </summary>
+    public static Func<IEnumerable<(string Path, Func<string?> Text)>> MasterDataAssets { get; set; } = () => [];
 
     public static LoadType loadType { get; private set; } = LoadType.AssetBundle;
 
@@ -168,7 +171,7 @@ public sealed partial class ParamHolder
     public void LoadParamFilePoolFromLocal()
     {
         loadType = LoadType.AssetBundle;
-        pool_ = MasterData.FromBundle(MasterDataAssets());
+        pool_ = MasterData.FromBundleOnDemand(MasterDataAssets());
     }
 
     /// <summary>The task of the start-up pool: the worker tables.</summary>

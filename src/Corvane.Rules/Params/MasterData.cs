@@ -1,19 +1,20 @@
 namespace Corvane;
 
 /// <summary>
-/// The texts of the master files, by lower-case file name, and the one parse that turns a file into a table.
-/// Client and server read the same files through it. A file that is missing or does not parse gives no table and
-/// a line in <see cref="Problems"/>; it never throws.
+/// The master files by lower-case file name, and the one parse that turns a file into a table. Client and server
+/// read the same files through it. A file that is missing or does not parse gives no table and a line in
+/// <see cref="Problems"/>; it never throws. A pool made on demand reads a file's text each time it is asked for and
+/// keeps none: the tables made from them are what stays.
 /// </summary>
 public sealed class MasterData
 {
     /// <summary>The folder that every master file sits in, in a bundle's asset names.</summary>
     public const string ParamFolder = "/param/";
 
-    private readonly KeyValuePair<string, string>[] pool;
+    private readonly KeyValuePair<string, Func<string?>>[] pool;
     private readonly List<string> problems = [];
 
-    private MasterData(IEnumerable<KeyValuePair<string, string>> files)
+    private MasterData(IEnumerable<KeyValuePair<string, Func<string?>>> files)
     {
         pool = files
             .Select(f => KeyValuePair.Create(f.Key.ToLowerInvariant(), f.Value))
@@ -38,37 +39,43 @@ public sealed class MasterData
 
     /// <summary>Files given by their names, such as "ConfigParam.json".</summary>
     public static MasterData FromFiles(IEnumerable<(string Name, string Text)> files) =>
-        new(files.Select(f => KeyValuePair.Create(f.Name, f.Text)));
+        new(files.Select(f => KeyValuePair.Create(f.Name, Kept(f.Text))));
 
     /// <summary>
     /// The assets of a bundle, by path: only those below a "param" folder count, named by what follows its first
     /// occurrence.
     /// </summary>
     public static MasterData FromBundle(IEnumerable<(string Path, string Text)> assets) =>
+        FromBundleOnDemand(assets.Select(a => (a.Path, Kept(a.Text))));
+
+    /// <summary>As <see cref="FromBundle"/>, each text read when a file is asked for, and let go once it is parsed.</summary>
+    public static MasterData FromBundleOnDemand(IEnumerable<(string Path, Func<string?> Read)> assets) =>
         new(assets
-            .Select(a => (a.Path.ToLowerInvariant(), a.Text))
+            .Select(a => (a.Path.ToLowerInvariant(), a.Read))
             .Where(a => a.Item1.Contains(ParamFolder, StringComparison.Ordinal))
-            .Select(a => KeyValuePair.Create(a.Item1[(a.Item1.IndexOf(ParamFolder, StringComparison.Ordinal) + ParamFolder.Length)..], a.Text)));
+            .Select(a => KeyValuePair.Create(a.Item1[(a.Item1.IndexOf(ParamFolder, StringComparison.Ordinal) + ParamFolder.Length)..], a.Read)));
 
     /// <summary>Every ".json" file directly in a folder.</summary>
     public static MasterData FromFolder(string folder) =>
         new(Directory.EnumerateFiles(folder, "*.json")
-            .Select(path => KeyValuePair.Create(System.IO.Path.GetFileName(path), File.ReadAllText(path))));
+            .Select(path => KeyValuePair.Create(System.IO.Path.GetFileName(path), Kept(File.ReadAllText(path)))));
 
     /// <summary>The text of a file, matched without regard to case; none when the pool lacks it.</summary>
     public string? Text(string fileName)
     {
         string key = fileName.ToLowerInvariant();
-        foreach (KeyValuePair<string, string> file in pool)
+        foreach (KeyValuePair<string, Func<string?>> file in pool)
         {
             if (string.Equals(file.Key, key, StringComparison.Ordinal))
             {
-                return file.Value;
+                return file.Value();
             }
         }
 
         return null;
     }
+
+    private static Func<string?> Kept(string text) => () => text;
 
     /// <summary>The table in a file, or none when the file is missing, empty or not valid for the table.</summary>
     public T? Load<T>(string fileName)

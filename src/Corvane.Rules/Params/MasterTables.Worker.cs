@@ -70,6 +70,9 @@ public sealed partial class MasterTables
     /// <summary>The prepared battles; the layout editor reads them again on each entry.</summary>
     public PresetStageParam? presetStageParam;
 
+    /// <summary>The models' animation timing, read when the first battle of these tables begins.</summary>
+    public MotionFrameParam? motionFrameParam;
+
     // In the worker's order; tables not listed here are read by the parts of the game that own them.
     partial void LoadWorkerData(MasterData data)
     {

@@ -49,7 +49,7 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
 
         Assert.Equal("productUI1 1", Load<string>(AssetBundleName.productUI1, "assets/resources/marker.txt"));
         Assert.Equal("{\"name\":\"ConfigParam\"}", LoadLocalText("Param/ConfigParam.json"));
-        Assert.Equal([("assets/resources/masterdata/param/configparam.json", "{\"name\":\"ConfigParam\"}")], MasterDataAssets());
+        Assert.Equal([("assets/resources/masterdata/param/configparam.json", "{\"name\":\"ConfigParam\"}")], MasterDataAssets().Select(a => (a.Path, a.Text())));
 
         // With the bundles gone from the server, only the cache can make the second start succeed.
         content.RemoveBundles();

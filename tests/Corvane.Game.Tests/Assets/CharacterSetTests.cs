@@ -33,7 +33,7 @@ public sealed class CharacterSetTests : IDisposable
         File.WriteAllText(Path.Combine(builtIn, "assets/resources/tempassets/runner.prefab"), ModelTemplateXml.Write(NativeDrawingTests.Runner()));
         File.WriteAllText(Path.Combine(builtIn, "index.txt"), "assets/resources/tempassets/runner.prefab\n");
         Resources.Use(builtIn);
-        ParamHolder.MasterDataAssets = () => [("assets/resources/masterdata/param/animationparam.json", Table)];
+        ParamHolder.MasterDataAssets = () => [("assets/resources/masterdata/param/animationparam.json", () => Table)];
         ParamHolder.GetInstance().Initialize();
         ParamHolder.GetInstance().Load();
         new Node("Accessor").Add<Accessor>().Create(Accessor.ScreenId.Battle);

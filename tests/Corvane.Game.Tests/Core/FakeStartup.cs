@@ -182,8 +182,8 @@ internal sealed class StartupFixture : IDisposable
         StartupServices.Dialogs = Dialogs;
         ParamHolder.MasterDataAssets = () =>
         [
-            ("assets/param/configparam.json", """{"name":"ConfigParam","table":[{"id":1,"alias":"NeglectTimeLimit","intValue":3}]}"""),
-            ("assets/param/randomtableparam.json", """{"name":"RandamTableParam","table":[{"Name":"a","Max":9,"Table":[7,2,5]},{"Name":"b","Max":8,"Table":[1,2]}]}"""),
+            ("assets/param/configparam.json", () => """{"name":"ConfigParam","table":[{"id":1,"alias":"NeglectTimeLimit","intValue":3}]}"""),
+            ("assets/param/randomtableparam.json", () => """{"name":"RandamTableParam","table":[{"Name":"a","Max":9,"Table":[7,2,5]},{"Name":"b","Max":8,"Table":[1,2]}]}"""),
         ];
         Templates.Reset();
         Templates.AddFolder(SystemUiOnly());

@@ -38,8 +38,8 @@ public class MasterDataHolderTests
         using StartupFixture start = new();
         ParamHolder.MasterDataAssets = () =>
         [
-            ("assets/release/param/ConfigParam.json", """{"table":[{"alias":"A","intValue":1}]}"""),
-            ("assets/release/other/LocaleParam.json", """{"table":[]}"""),
+            ("assets/release/param/ConfigParam.json", () => """{"table":[{"alias":"A","intValue":1}]}"""),
+            ("assets/release/other/LocaleParam.json", () => """{"table":[]}"""),
         ];
         ParamHolder holder = ParamHolder.GetInstance();
         holder.Initialize();

@@ -17,6 +17,28 @@ public class MasterDataTests
     }
 
     [Fact]
+    public void A_pool_made_on_demand_reads_a_text_each_time_its_file_is_asked_for_and_never_before()
+    {
+        int reads = 0;
+        MasterData data = MasterData.FromBundleOnDemand(
+        [
+            ("assets/masterdata/param/configparam.json", () =>
+            {
+                reads++;
+                return """{"table":[{"alias":"A","intValue":3}]}""";
+            }),
+            ("assets/masterdata/param/localeparam.json", () => null),
+        ]);
+
+        Assert.Equal(0, reads);
+        Assert.Equal(3, data.Load<ConfigParam>("ConfigParam.json")?.Get("A")?.intValue);
+        Assert.NotNull(data.Text("configparam.json"));
+        Assert.Equal(2, reads);
+        Assert.Null(data.Load<LocaleParam>("LocaleParam.json"));
+        Assert.Equal(["LocaleParam.json: missing"], data.Problems);
+    }
+
+    [Fact]
     public void Missing_keys_keep_the_row_defaults_and_unknown_keys_are_ignored()
     {
         MasterData data = MasterData.FromFiles(

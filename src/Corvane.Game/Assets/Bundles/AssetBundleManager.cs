@@ -106,7 +106,7 @@ public sealed partial class AssetBundleManager : Component
     }
 
     /// <summary>The master-data bundle's files below its "param" folder, each read as "Param/" + its name.</summary>
-    public static IEnumerable<(string Path, string Text)> MasterDataAssets()
+    public static IEnumerable<(string Path, Func<string?> Text)> MasterDataAssets()
     {
         const string Folder = "/param/";
         foreach (string name in LoadParamFilesName() ?? [])
@@ -114,7 +114,8 @@ public sealed partial class AssetBundleManager : Component
             int at = name.IndexOf(Folder, StringComparison.Ordinal);
             if (at >= 0)
             {
-                yield return (name, LoadLocalText(ParamHolder.Path + name[(at + Folder.Length)..]));
+                string path = ParamHolder.Path + name[(at + Folder.Length)..];
+                yield return (name, () => LoadLocalText(path));
             }
         }
     }

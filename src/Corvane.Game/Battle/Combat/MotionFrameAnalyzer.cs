@@ -25,7 +25,12 @@ public sealed class MotionFrameAnalyzer
 
     public string analyzeMessage { get; private set; } = "";
 
-    public void Load() => motionFrameParam = ParamHolder.GetInstance().Load<MotionFrameParam>(MotionFrameParam.File);
+    /// <summary>The table of the master data in use, read once for all the battles that use it.</summary>
+    public void Load()
+    {
+        ParamHolder holder = ParamHolder.GetInstance();
+        motionFrameParam = holder.tables.motionFrameParam ??= holder.Load<MotionFrameParam>(MotionFrameParam.File);
+    }
 
     /// <summary>Uses a table given directly, as a test or the windowless run does.</summary>
     public void Load(MotionFrameParam? table) => motionFrameParam = table;

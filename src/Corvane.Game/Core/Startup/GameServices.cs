@@ -34,16 +34,18 @@ public static class GameServices
     }
 
     /// <summary>The master-data bundle's tables, each under the holder's table folder by its file name.</summary>
-    private static IEnumerable<(string Path, string Text)> MasterDataFiles()
+    private static IEnumerable<(string Path, Func<string?> Text)> MasterDataFiles()
     {
         if (AssetBundleManager.GetAssetBundle(AssetBundleManager.AssetBundleName.masterData) is not { } bundle)
         {
             return [];
         }
 
+        // Each text is read from the bundle open when it is asked for.
         return bundle.Names
             .Where(name => name.EndsWith(".json", StringComparison.Ordinal))
-            .Select(name => ("assets" + MasterData.ParamFolder + System.IO.Path.GetFileName(name), bundle.Load<string>(name) ?? ""))
+            .Select(name => ("assets" + MasterData.ParamFolder + System.IO.Path.GetFileName(name),
+                (Func<string?>)(() => AssetBundleManager.GetAssetBundle(AssetBundleManager.AssetBundleName.masterData)?.Load<string>(name))))
             .ToArray();
     }
 }

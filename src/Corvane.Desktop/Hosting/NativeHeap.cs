@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+
+namespace Corvane.Desktop.Hosting;
+
+/// <summary>
+/// The C library's own heap, where the native libraries keep what they allocate (the window's and the sound's
+/// buffers, the pictures' decoding, and under software GL the pictures on the device themselves): how much of it is
+/// in use and how much lies free within it. Only the GNU C library on Linux answers; elsewhere nothing is known.
+/// </summary>
+internal static class NativeHeap
+{
+    private const string Library = "libc.so.6";
+
+    private static bool missing = !OperatingSystem.IsLinux();
+
+    /// <summary>Bytes in use, the large blocks mapped on their own among them, and bytes free in the heap; null where the library does not say.</summary>
+    public static (long InUse, long Free)? Usage()
+    {
+        if (missing)
+        {
+            return null;
+        }
+
+        try
+        {
+            Info info = mallinfo2();
+            return ((long)(info.Uordblks + info.Hblkhd), (long)info.Fordblks);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+            return null;
+        }
+    }
+
+    // The library's summary, field for field.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Info
+    {
+        public nuint Arena;
+        public nuint Ordblks;
+        public nuint Smblks;
+        public nuint Hblks;
+        public nuint Hblkhd;
+        public nuint Usmblks;
+        public nuint Fsmblks;
+        public nuint Uordblks;
+        public nuint Fordblks;
+        public nuint Keepcost;
+    }
+
+    [DllImport(Library)]
+    private static extern Info mallinfo2();
+}
