@@ -4,7 +4,8 @@ namespace Corvane.Game.Tests.Battle;
 
 /// <summary>
 /// What a screen always has around its code: the settings, and the locator with the screen's managers (for a
-/// battle, both sides too). A test of one piece stands it in these, as the game does, and takes them down after.
+/// battle, both sides too). A test of one piece stands it in these, as the game does, and takes them down after;
+/// a manager the piece asked for and the screen does not have fails the test.
 /// </summary>
 internal sealed class ScreenServices : IDisposable
 {
@@ -13,7 +14,8 @@ internal sealed class ScreenServices : IDisposable
 
     public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle)
     {
-        // Earlier tests may leave a locator or settings behind.
+        // Earlier tests may leave a locator, settings or problems behind.
+        Problems.Clear();
         Accessor.GetInstance()?.Node.DestroyImmediate();
         SettingManager.GetInstance()?.Node.DestroyImmediate();
         settings = new Node(nameof(SettingManager)).Add<SettingManager>();
@@ -34,5 +36,6 @@ internal sealed class ScreenServices : IDisposable
         accessor.DestroyFromBattleAndHome();
         accessor.Node.DestroyImmediate();
         settings.Node.DestroyImmediate();
+        Assert.DoesNotContain(Problems.All, p => p.StartsWith("missing manager", StringComparison.Ordinal));
     }
 }
