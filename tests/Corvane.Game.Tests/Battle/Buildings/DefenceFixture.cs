@@ -1,5 +1,5 @@
-using Corvane.Game.Tests.Battle;
 using Corvane.Engine;
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Buildings;
