@@ -44,8 +44,8 @@ public class LocatorAndScreensTests
         }
         finally
         {
-            Accessor.Define(Accessor.Slot.homeLayoutManager, null!);
-            Accessor.Define(Accessor.Slot.battleLayoutManager, null!);
+            // The game's own layout rows come back for the tests after this one; the clan battle has none.
+            Accessor.DefineLayoutRows();
             Accessor.Define(Accessor.Slot.clanBattleManager, null!);
         }
     }
