@@ -1,9 +1,14 @@
+using Corvane.Game.Tests.Battle;
 using Xunit;
 
 namespace Corvane.Tests.Battle.Buffs;
 
-public class BuffDispenserTests
+public class BuffDispenserTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     private readonly Unit giver = new();
 
     [Fact]

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Buildings;
@@ -7,19 +8,13 @@ namespace Corvane.Tests.Battle.Buildings;
 internal sealed class DefenceFixture : IDisposable
 {
     private readonly MasterTables t = new();
-    private readonly Accessor accessor;
+    private readonly ScreenServices screen;
 
     public DefenceFixture()
     {
-        // Earlier tests may leave a locator, the recorder's step counter or a building mode behind.
+        // Earlier tests may leave the recorder's step counter or a building mode behind.
         BattleLogger.GetInstance().Clear();
-        if (Accessor.GetInstance() is { } left)
-        {
-            left.Node.DestroyImmediate();
-        }
-
-        accessor = new Node("Accessor").Add<Accessor>();
-        accessor.Create(Accessor.ScreenId.Battle);
+        screen = new ScreenServices();
         var offense = new OffensePlayerInfo(Battle);
         var defense = new DefensePlayerInfo(Battle);
         Run(offense.Initialize());
@@ -38,9 +33,9 @@ internal sealed class DefenceFixture : IDisposable
         };
     }
 
-    public StageManager Stage => accessor.stageManager!;
+    public StageManager Stage => screen.Accessor.stageManager!;
 
-    public BattleManager Battle => accessor.battleManager!;
+    public BattleManager Battle => screen.Accessor.battleManager!;
 
     /// <summary>A building at a cell with its combat values: delay and attack time in seconds, ranges in cells.</summary>
     public BuildingData Put(string alias, int x, int y, MyFloat delay, MyFloat attackTime, MyFloat inside, MyFloat outside, int index = 4)
@@ -103,8 +98,7 @@ internal sealed class DefenceFixture : IDisposable
 
     public void Dispose()
     {
-        accessor.DestroyFromBattleAndHome();
-        accessor.Node.DestroyImmediate();
+        screen.Dispose();
     }
 
     private static BuildingBaseParamData Base(string alias, int size, int charge) => new() { alias = alias, level = 1, gridSize = size, chargeCostMetal = charge };

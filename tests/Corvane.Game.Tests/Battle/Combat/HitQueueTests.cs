@@ -1,7 +1,12 @@
+using Corvane.Game.Tests.Battle;
 namespace Corvane.Tests.Battle.Combat;
 
-public sealed class HitQueueTests
+public sealed class HitQueueTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     [Fact]
     public void The_queue_holds_4096_hits_a_step_and_takes_hits_again_once_run()
     {

@@ -1,10 +1,15 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Combat;
 
 [Collection("scene")]
-public sealed class InvisibilityTests
+public sealed class InvisibilityTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     private readonly FindInvisibleManager finder = new();
 
     public InvisibilityTests() => finder.Initialize();

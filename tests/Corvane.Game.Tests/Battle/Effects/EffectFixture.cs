@@ -10,9 +10,14 @@ internal sealed class EffectFixture : IDisposable
     private readonly Func<EffectParam, Material?, Node?> savedLoader = EffectManager.LoadModel;
     private readonly Node modelRoot;
 
+    // Both screens' effects read the game's settings.
+    private readonly SettingManager settings;
+
     public EffectFixture(EffectParam[] rows, EffectSuperimposeParam? superimpose = null, bool threads = false, EffectManager.InitializeMode mode = EffectManager.InitializeMode.Battle)
     {
         SettingManager.IsUseThreadUpdateEffect = threads;
+        SettingManager.GetInstance()?.Node.DestroyImmediate();
+        settings = new Node(nameof(SettingManager)).Add<SettingManager>();
         modelRoot = new Node("fx");
         UtilKinemora.BakeSharedModel(modelRoot, Model(), "", AssetBundleManager.AssetBundleName.productEffect);
         modelRoot.SetActive(false);
@@ -40,6 +45,7 @@ internal sealed class EffectFixture : IDisposable
         EffectManager.LoadModel = savedLoader;
         BuildSwitches.Reset();
         modelRoot.Destroy();
+        settings.Node.DestroyImmediate();
     }
 
     /// <summary>One unit quad a frame, centred on the pivot, on a two-frame line that two animations share.</summary>

@@ -1,9 +1,14 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Log;
 
-public sealed class CheckValueTests
+public sealed class CheckValueTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     [Fact]
     public void The_compact_form_round_trips_and_its_base64_covers_the_eight_values_only()
     {

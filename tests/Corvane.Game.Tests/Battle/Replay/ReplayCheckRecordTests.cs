@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Tests.Battle;
 using Corvane.Game.Tests.Net;
 
 namespace Corvane.Tests.Battle.Replay;
@@ -8,19 +9,19 @@ namespace Corvane.Tests.Battle.Replay;
 public sealed class ReplayCheckRecordTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "corvane-replay-checks-" + Guid.NewGuid().ToString("N"));
-    private readonly Node root = new("ReplayChecks");
+    private readonly ScreenServices screen = new();
     private readonly Func<DateTime> networkClock = BattleLogger.GetInstance().clock;
 
     public ReplayCheckRecordTests()
     {
         Directory.CreateDirectory(folder);
         App.DataFolder = folder;
-        root.Add<SettingManager>().settingBattle.replay = true;
+        screen.Settings.settingBattle.replay = true;
     }
 
     public void Dispose()
     {
-        root.DestroyImmediate();
+        screen.Dispose();
         BattleLogger.GetInstance().Clear();
         BattleLogger.GetInstance().clock = networkClock;
         Directory.Delete(folder, recursive: true);

@@ -1,4 +1,5 @@
 using Corvane.Engine;
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Result;
@@ -6,14 +7,23 @@ namespace Corvane.Tests.Battle.Result;
 [Collection("scene")]
 public sealed class ResultPanelTests : IDisposable
 {
+    private readonly ScreenServices screen;
+
     public ResultPanelTests()
     {
         Scene.Clear();
-        Problems.Clear();
         Clock.Reset();
+
+        // The panel opens on the battle screen, beside the idle check that the game starts with.
+        screen = new ScreenServices();
+        new Node(nameof(NeglectChecker)).Add<NeglectChecker>();
     }
 
-    public void Dispose() => Scene.Clear();
+    public void Dispose()
+    {
+        screen.Dispose();
+        Scene.Clear();
+    }
 
     [Fact]
     public void Won_stars_appear_on_frames_15_25_and_35_of_the_star_state_and_the_panel_settles_on_45()

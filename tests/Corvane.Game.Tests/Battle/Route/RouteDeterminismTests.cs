@@ -1,11 +1,16 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Xunit;
 
 namespace Corvane.Tests.Battle.Route;
 
 [Collection(RouteCollection.Name)]
-public class RouteDeterminismTests
+public class RouteDeterminismTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     [Fact]
     public void The_same_searches_give_bit_identical_routes_whatever_the_threads_and_over_repeated_runs()
     {

@@ -1,11 +1,16 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Xunit;
 
 namespace Corvane.Tests.Battle.Route;
 
 [Collection(RouteCollection.Name)]
-public class RouteQueueTests
+public class RouteQueueTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     private sealed class Item(string name)
     {
         public override string ToString() => name;

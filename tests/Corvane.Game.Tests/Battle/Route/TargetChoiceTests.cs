@@ -1,3 +1,4 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Xunit;
 using AttackTarget = Corvane.OriginStatusParam.AttackTarget;
@@ -6,8 +7,12 @@ using TargetPriority = Corvane.StatusParam.TargetPriority;
 namespace Corvane.Tests.Battle.Route;
 
 [Collection(RouteCollection.Name)]
-public class TargetChoiceTests
+public class TargetChoiceTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     private readonly RouteStage s = new();
     private readonly MyVector3 origin = RouteStage.Cell(20, 20);
 

@@ -1,21 +1,26 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 
 namespace Corvane.Tests.Battle.Sim;
 
 /// <summary>A controller with both sides and hand-placed units, without a screen or a village.</summary>
-internal sealed class BattleFixture
+internal sealed class BattleFixture : IDisposable
 {
-    public readonly BattleManager battle = new();
+    public readonly BattleManager battle;
     public readonly OffensePlayerInfo offense;
     public readonly DefensePlayerInfo defense;
+    private readonly ScreenServices screen = new();
 
-    // The sides belong to this controller, as the battle's own set-up makes them.
+    // The controller is the screen's own, and the sides belong to it, as the battle's set-up makes them.
     public BattleFixture()
     {
+        battle = screen.Accessor.battleManager!;
         offense = new OffensePlayerInfo(battle);
         defense = new DefensePlayerInfo(battle);
         battle.SetSides(offense, defense);
     }
+
+    public void Dispose() => screen.Dispose();
 
     /// <summary>A ground (or air) unit of a side at (x, 0, z) with the given hit points and housing space.</summary>
     public Unit Unit(BattleManager.Side side, double x, double z, double hp = 100, bool air = false, string alias = "Gantez", int level = 1)

@@ -4,9 +4,11 @@ using Side = Corvane.BattleManager.Side;
 namespace Corvane.Tests.Battle.Sim;
 
 [Collection("scene")]
-public sealed class HitTests
+public sealed class HitTests : IDisposable
 {
     private readonly BattleFixture f = new();
+
+    public void Dispose() => f.Dispose();
 
     [Fact]
     public void Every_second_blow_under_skill_2301_hits_six_times_as_hard()

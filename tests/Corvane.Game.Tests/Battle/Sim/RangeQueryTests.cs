@@ -4,10 +4,12 @@ using Side = Corvane.BattleManager.Side;
 namespace Corvane.Tests.Battle.Sim;
 
 [Collection("scene")]
-public sealed class RangeQueryTests
+public sealed class RangeQueryTests : IDisposable
 {
     private const int Any = (int)OriginStatusParam.AttackTarget.Ignore;
     private readonly BattleFixture f = new();
+
+    public void Dispose() => f.Dispose();
 
     [Fact]
     public void The_inner_bound_is_included_and_the_outer_one_excluded()

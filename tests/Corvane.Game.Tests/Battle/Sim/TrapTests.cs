@@ -26,6 +26,7 @@ public sealed class TrapTests : IDisposable
     {
         tables.configParam = savedConfig;
         tables.charaBaseParam = savedChara;
+        f.Dispose();
     }
 
     [Fact]

@@ -4,8 +4,12 @@ using ST = Corvane.SenkiStatusParam.SkillType;
 namespace Corvane.Game.Tests.Battle.Skills;
 
 [Collection("Scene")]
-public sealed class SenkiSkillTests
+public sealed class SenkiSkillTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     private const int HeroId = 900;
 
     [Fact]

@@ -1,7 +1,11 @@
 namespace Corvane.Game.Tests.Battle.Skills;
 
-public sealed class SkillInvokerTests
+public sealed class SkillInvokerTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     [Fact]
     public void Queued_cut_ins_play_one_after_another_and_each_stays_its_clip_length()
     {

@@ -3,8 +3,12 @@ using TimingId = Corvane.SenkiSkillManager.TimingId;
 
 namespace Corvane.Game.Tests.Battle.Skills;
 
-public sealed class SpecialSkillTests
+public sealed class SpecialSkillTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     [Fact]
     public void A_drain_takes_its_rate_a_step_in_double_and_stops_at_zero()
     {

@@ -1,7 +1,11 @@
 namespace Corvane.Game.Tests.Battle.SquadTests;
 
-public sealed class SquadTests
+public sealed class SquadTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     [Fact]
     public void Deploys_come_off_the_top_of_the_free_stack_and_a_returned_unit_is_next_out()
     {

@@ -1,9 +1,14 @@
+using Corvane.Game.Tests.Battle;
 using Xunit;
 
 namespace Corvane.Tests.Battle.StateChange;
 
-public class ChangeStateColorTests
+public class ChangeStateColorTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     private readonly ChangeStateEffectManager manager = new();
 
     public ChangeStateColorTests()

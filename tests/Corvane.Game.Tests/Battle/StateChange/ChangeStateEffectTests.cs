@@ -1,10 +1,15 @@
+using Corvane.Game.Tests.Battle;
 using Xunit;
 using Display = Corvane.ChangeStateEffectParam.DisplayType;
 
 namespace Corvane.Tests.Battle.StateChange;
 
-public class ChangeStateEffectTests
+public class ChangeStateEffectTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     private readonly ChangeStateEffect visuals = new(new Unit());
 
     private static ChangeStateEffectParamData Row(string name, Display type, int priority) =>

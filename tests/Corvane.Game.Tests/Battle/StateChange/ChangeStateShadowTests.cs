@@ -1,11 +1,16 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Xunit;
 using Display = Corvane.ChangeStateEffectParam.DisplayType;
 
 namespace Corvane.Tests.Battle.StateChange;
 
-public class ChangeStateShadowTests
+public class ChangeStateShadowTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     private static ChangeStateEffectManager.ShadowData Pool(int free)
     {
         var data = new ChangeStateEffectManager.ShadowData { hashCode = StringHash.Of("Guard") };

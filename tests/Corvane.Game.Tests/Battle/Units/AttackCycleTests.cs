@@ -2,8 +2,12 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Units;
 
-public sealed class AttackCycleTests
+public sealed class AttackCycleTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     [Fact]
     public void With_no_delay_and_no_hit_frame_the_first_hit_comes_on_the_entry_step_and_the_next_after_the_interval()
     {

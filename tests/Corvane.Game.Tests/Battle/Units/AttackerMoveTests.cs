@@ -1,3 +1,4 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Corvane.Tests.Battle.Route;
 using Xunit;
@@ -5,8 +6,12 @@ using Xunit;
 namespace Corvane.Tests.Battle.Units;
 
 [Collection(RouteCollection.Name)]
-public class AttackerMoveTests
+public class AttackerMoveTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     private sealed record Run(Unit Unit, int Steps, HashSet<int> WarpPhases, MyVector3 PositionBefore);
 
     /// <summary>Deploys an attacker and steps it with the searches run inline until it starts an attack.</summary>

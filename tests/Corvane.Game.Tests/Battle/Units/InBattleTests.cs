@@ -7,21 +7,14 @@ namespace Corvane.Game.Tests.Battle.Units;
 [Collection("Scene")]
 public sealed class InBattleTests : IDisposable
 {
+    private readonly ScreenServices screen;
     private readonly Accessor accessor;
 
     public InBattleTests()
     {
         BattleLogger.GetInstance().Clear();
-        if (Accessor.GetInstance() is { } left)
-        {
-            left.Node.DestroyImmediate();
-        }
-
-        accessor = new Node("Accessor").Add<Accessor>();
-        accessor.Create(Accessor.ScreenId.Battle);
-        var offense = new OffensePlayerInfo(accessor.battleManager!);
-        var defense = new DefensePlayerInfo(accessor.battleManager!);
-        accessor.battleManager!.SetSides(offense, defense);
+        screen = new ScreenServices();
+        accessor = screen.Accessor;
     }
 
     [Fact]
@@ -161,11 +154,7 @@ public sealed class InBattleTests : IDisposable
         Assert.Same(row, hero.watchSenkiSkillArray[0].GetSenkiStatusParamData(0));
     }
 
-    public void Dispose()
-    {
-        accessor.DestroyFromBattleAndHome();
-        accessor.Node.DestroyImmediate();
-    }
+    public void Dispose() => screen.Dispose();
 
     private static SenkiStatusParamData Skill(string effectTarget, double range, double duration) => new()
     {

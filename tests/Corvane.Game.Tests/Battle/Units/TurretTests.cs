@@ -2,8 +2,12 @@ using Corvane.MyMath;
 
 namespace Corvane.Game.Tests.Battle.Units;
 
-public sealed class TurretTests
+public sealed class TurretTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     [Theory]
     [InlineData(50f, 35)]
     [InlineData(59.9f, 35)]

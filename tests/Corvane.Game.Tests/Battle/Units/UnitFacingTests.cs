@@ -1,10 +1,15 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Xunit;
 
 namespace Corvane.Tests.Battle.Units;
 
-public class UnitFacingTests
+public class UnitFacingTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     [Theory]
     [InlineData(45, Unit.Dir.LU)]
     [InlineData(44.999, Unit.Dir.RU)]

@@ -1,3 +1,4 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Corvane.Tests.Battle.Route;
 using Xunit;
@@ -5,8 +6,12 @@ using Xunit;
 namespace Corvane.Tests.Battle.Units;
 
 [Collection(RouteCollection.Name)]
-public class UnitGeometryTests
+public class UnitGeometryTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     private static readonly MyFloat Cell = 0.7f;
 
     [Fact]

@@ -1,3 +1,4 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Corvane.Tests.Battle.Route;
 using Xunit;
@@ -5,8 +6,12 @@ using Xunit;
 namespace Corvane.Tests.Battle.Units;
 
 [Collection(RouteCollection.Name)]
-public class UnitStateTests
+public class UnitStateTests : IDisposable
 {
+    private readonly ScreenServices screen = new(Accessor.ScreenId.Home);
+
+    public void Dispose() => screen.Dispose();
+
     private static Unit Fighter(MyFloat speed)
     {
         var unit = new Unit { charaParamData = new CharaParamData { alias = "Kenzonas", radius = 0.25f } };

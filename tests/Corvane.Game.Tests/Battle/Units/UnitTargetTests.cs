@@ -1,3 +1,4 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Corvane.Tests.Battle.Route;
 using Xunit;
@@ -5,8 +6,12 @@ using Xunit;
 namespace Corvane.Tests.Battle.Units;
 
 [Collection(RouteCollection.Name)]
-public class UnitTargetTests
+public class UnitTargetTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     private static Unit Attacker(RouteStage s, StatusParam.TargetPriority primary)
     {
         Unit u = s.Attacker(1, RouteStage.Cell(5, 5), primary);

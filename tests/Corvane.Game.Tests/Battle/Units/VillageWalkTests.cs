@@ -1,3 +1,4 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Corvane.Tests.Battle.Route;
 using Xunit;
@@ -5,8 +6,12 @@ using Xunit;
 namespace Corvane.Tests.Battle.Units;
 
 [Collection(RouteCollection.Name)]
-public class VillageWalkTests
+public class VillageWalkTests : IDisposable
 {
+    private readonly ScreenServices screen = new(Accessor.ScreenId.Home);
+
+    public void Dispose() => screen.Dispose();
+
     private sealed record Walk(int Steps, List<int> JumpLengths, Unit Unit);
 
     /// <summary>A character walks from the west of a north-south wall line to a point east of it, searching inline.</summary>

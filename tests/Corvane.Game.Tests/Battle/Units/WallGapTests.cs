@@ -1,3 +1,4 @@
+using Corvane.Game.Tests.Battle;
 using Corvane.MyMath;
 using Corvane.Tests.Battle.Route;
 using Corvane.Tests.Village.Stage;
@@ -6,8 +7,12 @@ using Xunit;
 namespace Corvane.Tests.Battle.Units;
 
 [Collection(RouteCollection.Name)]
-public class WallGapTests
+public class WallGapTests : IDisposable
 {
+    private readonly ScreenServices screen = new();
+
+    public void Dispose() => screen.Dispose();
+
     [Fact]
     public void An_attacker_walks_through_the_gap_of_a_fallen_wall_to_the_cannon_inside()
     {

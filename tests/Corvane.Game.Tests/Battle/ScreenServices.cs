@@ -1,0 +1,41 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.Battle;
+
+/// <summary>
+/// What a screen always has around its code: the settings, and the locator with the screen's managers (for a
+/// battle, both sides too). A test of one piece stands it in these, as the game does, and takes them down after;
+/// a manager the piece asked for and the screen does not have fails the test.
+/// </summary>
+internal sealed class ScreenServices : IDisposable
+{
+    private readonly SettingManager settings;
+    private readonly Accessor accessor;
+
+    public ScreenServices(Accessor.ScreenId screen = Accessor.ScreenId.Battle)
+    {
+        // Earlier tests may leave a locator, settings or problems behind.
+        Problems.Clear();
+        Accessor.GetInstance()?.Node.DestroyImmediate();
+        SettingManager.GetInstance()?.Node.DestroyImmediate();
+        settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        accessor = new Node(nameof(Accessor)).Add<Accessor>();
+        accessor.Create(screen);
+        if (accessor.battleManager is { } battle)
+        {
+            battle.SetSides(new OffensePlayerInfo(battle), new DefensePlayerInfo(battle));
+        }
+    }
+
+    public Accessor Accessor => accessor;
+
+    public SettingManager Settings => settings;
+
+    public void Dispose()
+    {
+        accessor.DestroyFromBattleAndHome();
+        accessor.Node.DestroyImmediate();
+        settings.Node.DestroyImmediate();
+        Assert.DoesNotContain(Problems.All, p => p.StartsWith("missing manager", StringComparison.Ordinal));
+    }
+}
