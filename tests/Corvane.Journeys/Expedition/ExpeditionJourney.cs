@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Corvane.Journeys.Startup;
 
@@ -43,7 +44,12 @@ public sealed class ExpeditionJourney
                 // The bar holds the swordhands, two heroes, the archers, a hero, the ironbacks and the wall breakers;
                 // the ironbacks go first, the heroes last.
                 map.Add("Gantez", 8).Add("Kabedokan", 6).Add("Kenzonas", 40).Add("Achalf", 43);
-                map.SetOutAndDeploy((5, 8), (6, 6), (0, 40), (3, 43), (1, 1), (2, 1), (4, 1));
+                // The battle's rice gauge reads the store as the server left it once the army was paid for.
+                map.SetOut();
+                int rice = ExpeditionMapPage.StoredRice(profile);
+                string gauge = ExpeditionMapPage.Top + "UI_Status2/ElixirBar/Text";
+                player.PlayUntil(shown => shown.Any(n => n.Path == gauge && n.Text?.Replace(",", "", StringComparison.Ordinal) == rice.ToString(CultureInfo.InvariantCulture)), 120, $"the battle's rice to read the {rice} the army left");
+                map.Deploy((5, 8), (6, 6), (0, 40), (3, 43), (1, 1), (2, 1), (4, 1));
                 // The battle runs its course (up to four minutes of play) in long strides: reading the scene every frame
                 // would cost more than the battle.
                 string exit = ExpeditionMapPage.Top + "UI_Menu/Result/Frame/Exit";

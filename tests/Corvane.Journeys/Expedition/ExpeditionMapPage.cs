@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
@@ -107,9 +108,18 @@ public sealed class ExpeditionMapPage(Player player)
     /// Sets out, begins the fight at once and puts the cards on the field by the village's edge, in the order given:
     /// each card's place in the bar and how many to put down from it.
     /// </summary>
-    public ExpeditionMapPage SetOutAndDeploy(params (int card, int count)[] cards)
+    public ExpeditionMapPage SetOutAndDeploy(params (int card, int count)[] cards) => SetOut().Deploy(cards);
+
+    /// <summary>Sets out: the army is paid for and the battle screen waits for the fight to begin.</summary>
+    public ExpeditionMapPage SetOut()
     {
         player.Tap(SortieButton).Wait(Top + "UI_Squad/ScrollView/Content/Button00", 300).Step(10);
+        return this;
+    }
+
+    /// <summary>Begins the fight at once and puts the cards down by the village's edge, as <see cref="SetOutAndDeploy"/>.</summary>
+    public ExpeditionMapPage Deploy(params (int card, int count)[] cards)
+    {
         player.Tap(Top + "UI_Attack/AttackButton").Step(10);
         foreach ((int card, int count) in cards)
         {
@@ -218,6 +228,16 @@ public sealed class ExpeditionMapPage(Player player)
     }
 
     /// <summary>The stars and whether the box was opened of a stage of the player's own ladder, as the server keeps them.</summary>
+    /// <summary>The rice the server holds for the player.</summary>
+    public static int StoredRice(string profile)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using SqliteCommand query = db.CreateCommand();
+        query.CommandText = "SELECT energy FROM users WHERE simulated = 0";
+        return Convert.ToInt32(query.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
     public static (int stars, int opened) Stored(string profile, int order)
     {
         using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Mode=ReadOnly;Pooling=False");

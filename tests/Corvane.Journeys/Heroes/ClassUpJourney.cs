@@ -42,9 +42,13 @@ public sealed class ClassUpJourney
                 Assert.Equal("30", page.Text(HeroPage.Shortfall));
                 Assert.Equal("x50", page.Text(HeroPage.Universal));
 
+                int[] before = page.Stats;
                 Assert.Equal(("70", "30", "20 left"), page.AskClassUp());
-                Assert.False(string.IsNullOrEmpty(page.ConfirmClassUp()), "the presentation names the new skill");
+                (string skill, int[] rises) = page.ConfirmClassUp();
+                Assert.False(string.IsNullOrEmpty(skill), "the presentation names the new skill");
                 Assert.Equal(4, page.Stars);
+                // Each rise the presentation shows takes the number the page showed to the one it shows now.
+                Assert.Equal(page.Stats, before.Zip(rises, (b, r) => b + r));
                 Assert.Equal("0 ", page.Text(HeroPage.Essence));
                 Assert.Equal("x20", page.Text(HeroPage.Universal));
                 Assert.False(page.Shows(HeroPage.ClassUpButton), "20 universal essence is far from the next 200");

@@ -27,7 +27,7 @@ public sealed class CompositionJourney
                 // The gauge's badge counts the waiting tank and the locked one that opens for nothing.
                 Assert.Equal("2", player.Node(CapsuleBadge).Text);
                 CapsulePanel panel = CapsulePanel.Open(player);
-                Assert.Equal("Free 1 · Mixing 0 · Locked 4", panel.Status);
+                Assert.Equal("Ready 1 · Mixing 0 · Locked 4", panel.Status);
                 Assert.True(panel.Shows(2, "Button4"), "the first locked tank is for sale");
                 Assert.False(panel.Shows(3, "Button4"), "only the first locked tank is for sale");
                 Assert.Equal("Free", player.Node(CapsulePanel.Tank(2) + "/Button4/TextCost").Text);
@@ -35,7 +35,7 @@ public sealed class CompositionJourney
                 // The free tank asks before it opens, with no jewel on a button that spends none.
                 Assert.Equal(("Free", false), panel.AskToBuy(2));
                 panel.Buy(2);
-                Assert.Equal("Free 2 · Mixing 0 · Locked 3", panel.Status);
+                Assert.Equal("Ready 2 · Mixing 0 · Locked 3", panel.Status);
                 Assert.Equal("empty", Scalar(profile, "SELECT status FROM capsules WHERE user_id = @user AND slot_num = 1"));
 
                 // Green first: the odds wait for the second choice, then read green's row without a second dust.
@@ -52,7 +52,7 @@ public sealed class CompositionJourney
                 Assert.False(StartUp.Shows(dialog, Box + "Item_1/Item_Blue"), "only the dust chosen shows");
                 Assert.False(StartUp.Shows(dialog, Box + "Item_2"), "no second dust, no second box");
                 panel.Start(2);
-                Assert.Equal("Free 1 · Mixing 1 · Locked 3", panel.Status);
+                Assert.Equal("Ready 1 · Mixing 1 · Locked 3", panel.Status);
                 Assert.Equal("creating", Scalar(profile, "SELECT status FROM capsules WHERE user_id = @user AND slot_num = 1"));
                 Assert.Equal("0", Scalar(profile, "SELECT green FROM creation_items WHERE user_id = @user"));
                 panel.Close();
@@ -78,7 +78,7 @@ public sealed class CompositionJourney
                 Assert.False(string.IsNullOrEmpty(name), "the presentation names the hero");
                 // A hero already owned gathers essence instead of being born.
                 Assert.Equal(!owned, isNew);
-                Assert.Equal("Free 2 · Mixing 0 · Locked 3", panel.Status);
+                Assert.Equal("Ready 2 · Mixing 0 · Locked 3", panel.Status);
                 Assert.Equal((jewels - price).ToString(CultureInfo.InvariantCulture), Scalar(profile, "SELECT paid_jewel + free_jewel FROM users WHERE id = @user"));
                 Assert.Equal("empty", Scalar(profile, "SELECT status FROM capsules WHERE user_id = @user AND slot_num = 1"));
                 Assert.Equal("1", Scalar(profile, $"SELECT COUNT(*) FROM characters WHERE user_id = @user AND mst_character_id = {hero}"));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Journeys.Startup;
 
 namespace Corvane.Journeys.Heroes;
@@ -13,6 +14,7 @@ internal sealed class HeroPage
     public const string ClassUpButton = Root + "Syoukaku";
     private const string Confirm = "SenkiClassUp/Canvas/Panel_Frame/Panel_Item2/Button/";
     private const string SkillOk = "SenkiClassUpResult_AddSkill/Canvas/AddSkill/Button";
+    private const string Result = "SenkiClassUpResult/Canvas/Panel_Frame/Panel_Message/StatusSet/";
 
     private readonly Player player;
 
@@ -53,15 +55,22 @@ internal sealed class HeroPage
         return (Text(Confirm + "ImageItemu1/Text"), Text(Confirm + "ImageItemu2/Text"), Text(Confirm + "ImageItemu2/TextRemaining"));
     }
 
-    /// <summary>Confirms, watches the presentation to its new skill and closes it.</summary>
-    public string ConfirmClassUp()
+    /// <summary>Might, wits and skill as the profile shows them.</summary>
+    public int[] Stats => [.. new[] { "ImageSTR", "ImageINT", "ImageLUC" }.Select(s => int.Parse(Text(Root + "Frame/Catalog/ScrollView/Content/Profile/" + s + "/Text_Num"), CultureInfo.InvariantCulture))];
+
+    /// <summary>
+    /// Confirms, watches the presentation to its new skill and closes it: the skill's name, and the rise of might, wits
+    /// and skill the presentation shows beside them.
+    /// </summary>
+    public (string skill, int[] rises) ConfirmClassUp()
     {
         player.Tap(Confirm.TrimEnd('/')).Step(2);
         player.PlayUntil(shown => StartUp.Shows(shown, SkillOk), 400, "the new skill of the class-up");
         player.Step(15);
         string skill = player.Node("SenkiClassUpResult_AddSkill/Canvas/AddSkill/Text_NewSkillName").Text ?? "";
+        int[] rises = [.. new[] { "STR", "INT", "LUK" }.Select(s => int.Parse(Text(Result + s + "/TextAppendNumber").TrimStart('+'), CultureInfo.InvariantCulture))];
         player.Tap(SkillOk).Step(10);
-        return skill;
+        return (skill, rises);
     }
 
     public void Back() => player.Tap(Root + "Frame/ButtonBack").Step(10);

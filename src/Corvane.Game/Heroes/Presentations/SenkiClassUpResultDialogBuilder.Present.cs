@@ -46,7 +46,8 @@ public sealed partial class SenkiClassUpResultDialogBuilder
             Node? row = main_?.Find(Message + "StatusSet/" + part);
             MessageManager.GetInstance().SetString(row?.Find("TextName")?.TryGet<Text>(), label);
             row?.SetText("TextNumber", Number((int)now));
-            row?.SetText("TextAppendNumber", "+" + Number((int)(float)((MyMath.MyFloat)now - (MyMath.MyFloat)before)));
+            // The rise between the whole numbers the hero's page showed and shows now, so that the two add up.
+            row?.SetText("TextAppendNumber", "+" + Number((int)now - (int)before));
         }
 
         for (int k = 1; k <= SenkiData.TierMax; k++)

@@ -55,7 +55,8 @@ public static class ClanRecords
         request.Query<MemberRow>(
             """
             SELECT u.id, u.name, u.uniq_tag, u.exp, u.clan_id, u.trophy, u.attack_num, u.defense_num, u.clan_post,
-                   COALESCE(c.mst_character_id, 0) AS display_portrait, COALESCE(c.tier, 0) AS portrait_tier, u.simulated, u.last_seen_at,
+                   COALESCE(c.mst_character_id, 0) AS display_portrait, COALESCE(c.tier, 0) AS portrait_tier, u.simulated,
+                   MAX(COALESCE(u.last_seen_at, 0), COALESCE((SELECT MAX(k.created_at) FROM clan_castle_units k WHERE k.donor_id = u.id), 0)) AS visited_at,
                    MAX(COALESCE(u.last_seen_at, u.updated_at), COALESCE((SELECT MAX(s.last_seen_at) FROM sessions s WHERE s.user_id = u.id), 0)) AS seen_at,
                    COALESCE((SELECT value FROM player_stats s WHERE s.user_id = u.id AND s.name = 'alliance_unit.send'), 0) AS sent,
                    COALESCE((SELECT value FROM player_stats s WHERE s.user_id = u.id AND s.name = 'alliance_unit.receive'), 0) AS received,
@@ -85,7 +86,7 @@ public static class ClanRecords
                 display_portrait = m.portrait_tier > 0 ? m.display_portrait : 0,
                 display_portrait_tier = m.portrait_tier,
                 last_access_at = ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(
-                    m.simulated ? SimulatedClans.LastVisit(m.id, request.NowSeconds, m.last_seen_at) : m.seen_at)),
+                    m.simulated ? SimulatedClans.LastVisit(m.id, request.NowSeconds, m.visited_at) : m.seen_at)),
             });
 
     private sealed class MemberRow
@@ -116,7 +117,8 @@ public static class ClanRecords
 
         public long seen_at { get; set; }
 
-        public long? last_seen_at { get; set; }
+        /// <summary>A simulated member's last recorded visit: a village that recovered, or troops it sent.</summary>
+        public long visited_at { get; set; }
 
         public long sent { get; set; }
 
