@@ -50,12 +50,10 @@ public sealed partial class ScreenHomeShop
 
     public void DecideBuyCapital(HomeCapitalManager.CapitalType capitalType, int capital, int jewel)
     {
+        // The tap refreshed the lists before the trade: every list's bar and prices are redrawn from the wallet it
+        // left, so another category opened next shows the jewels and resources of now.
         Wallet().TradeResource(capitalType, capital, jewel);
-        if (List(ShopParam.Category.Treasure) is { } treasure)
-        {
-            UpdateStatusBar(treasure);
-        }
-
+        UpdateResource();
         UpdateTreasureCategory();
     }
 
