@@ -107,8 +107,6 @@ public sealed partial class UpgradeManager
         BuildingData rebuilt = Rebuild(buildingData, kind, level);
         RecordLevel(rebuilt, level);
 
-        // The board came over from the old object still showing the job's time: it shows the new level's rows now.
-        rebuilt.informationBoard?.UpdateShow();
         AfterLevelKindSteps(rebuilt, kind, level);
         if (!isRepeat)
         {
@@ -125,7 +123,8 @@ public sealed partial class UpgradeManager
             SettingManager.Required?.myUserData.missionManager.CheckCleared(finishedKind);
         }
 
-        // The board drops the job's time row, whether or not the building is chosen now.
+        // The board came over from the old object still showing the job's time: it drops that row and shows the new
+        // level's, whether or not the building is chosen now.
         rebuilt.informationBoard?.UpdateShow();
         Completed?.Invoke(rebuilt);
         return rebuilt;
