@@ -11,7 +11,7 @@ namespace Corvane.Journeys.Social.Mail;
 /// in the inbox with the writer's name, league and the clan's emblem; read once, it stays read after a restart, and
 /// it goes with the clan when the member leaves.
 /// </summary>
-[Collection("two players")]
+[Collection("window")]
 public sealed class ClanMailJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
