@@ -164,7 +164,9 @@ public sealed partial class ProcHomeSenkiCapsule2
             root_!.SetActive("FrameComposition2/ProbabilityBox/Tier" + Number(t), false);
         }
 
-        root_!.SetActive("FrameComposition2/ProbabilityBox/TextGenome", false);
+        // Until a dust is chosen the box says what fills it, rather than standing empty.
+        root_!.SetText("FrameComposition2/ProbabilityBox/TextGenome", Text("SenkiComposition_ChooseFirst"));
+        root_.SetActive("FrameComposition2/ProbabilityBox/TextGenome", true);
     }
 
     /// <summary>The odds of the chosen powders, and the line of the primary powder; nothing changes before a primary.</summary>
