@@ -167,9 +167,10 @@ public sealed class Ledger(MasterTables master)
 
             long since = was.build_complete_at is { } done ? Math.Max(done, was.last_collect_at ?? done) : was.last_collect_at ?? was.created_at;
             int saved = was.build_complete_at is { } d && (was.last_collect_at ?? 0) < d ? 0 : was.saved_capital;
-            // A hero serving the plant before or after the call raises its rate by at most the larger factor.
+            // A hero serving the plant before or after the call raises its rate by at most the larger factor; the day
+            // table's output campaigns count as the server counts them.
             MyMath.MyFloat factor = MyMath.MyMathf.Max(Factor(was, kind), Factor(now, kind));
-            backed[(int)kind] += Math.Max(0, PlantCollection.Stock(row, kind, since, taken, saved, (float)Math.Max(1, was.boost_value), factor) - now.saved_capital);
+            backed[(int)kind] += Math.Max(0, PlantCollection.Stock(row, kind, since, taken, saved, (float)Math.Max(1, was.boost_value), factor, master.measuresScheduleParam) - now.saved_capital);
         }
 
         // A cancelled job gives back at most what it was paid.

@@ -16,8 +16,6 @@ public static class ChatLines
     /// <summary>The history entry of a clan line.</summary>
     public const string ChatMessageType = "chat_message";
 
-    private static long lastMessageId;
-
     public static void Map(ApiRoutes r)
     {
         r.Chat(ChatFrame.GlobalChannel, (connection, frame, _) => Global(connection.Server, connection, frame));
@@ -26,7 +24,10 @@ public static class ChatLines
         r.Chat(ChatFrame.RefreshUserInfoChannel, (connection, frame, ct) => RefreshUserInfo(connection.Server, connection, frame, ct));
     }
 
-    /// <summary>A global line as every connection, the sender's too, receives it; none when nothing is left to say.</summary>
+    /// <summary>
+    /// A global line as every connection, the sender's too, receives it, its message id given when it is kept; none
+    /// when nothing is left to say.
+    /// </summary>
     public static ChatFrame.ReceiveParamChatItem? Line(ChatConnection sender, string escapedMessage)
     {
         if (Clean(escapedMessage) is not { } message)
@@ -41,7 +42,6 @@ public static class ChatLines
             message = message,
             user_id = sender.UserId,
             clan_id = p.ClanId,
-            message_id = Interlocked.Increment(ref lastMessageId).ToString(System.Globalization.CultureInfo.InvariantCulture),
             user_name = p.Name,
             clan_name = p.ClanName,
             is_repair_clan_castle = p.HasRepairedCastle ? 1 : 0,
@@ -113,7 +113,7 @@ public static class ChatLines
         switch (connection.Lines.Take(server.Now))
         {
             case ChatLineBudget.Verdict.Send:
-                server.Chat.Broadcast(WireJson.Write(line));
+                server.GlobalChat.Post(line);
                 break;
             case ChatLineBudget.Verdict.DropAndTell:
                 // To the sender alone, from nobody: the client shows the notice of this text id, not a player's line.

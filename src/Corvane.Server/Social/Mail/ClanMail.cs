@@ -43,7 +43,7 @@ public static class ClanMail
         }
 
         long last = request.ExecuteScalar<long>("SELECT last_clan_mail_at FROM users WHERE id = @userId", new { userId });
-        if (last > 0 && request.NowSeconds - last < ClanRules.MailWaitSeconds)
+        if (ClanRules.MailWaitLeft(last, request.NowSeconds) > 0)
         {
             return Refused(ErrorCode.ClanSendMail_Wait);
         }
