@@ -9,6 +9,8 @@ namespace Corvane.Journeys.Social;
 /// </summary>
 public sealed class ClanJourney
 {
+    private const string ShortfallOffer = "CanvasSigenKounyuKakunin/Canvas/Frame/";
+
     [Fact]
     public void A_lone_player_joins_a_simulated_clan_from_the_castle_leaves_it_and_joins_an_open_one()
     {
@@ -229,6 +231,47 @@ public sealed class ClanJourney
             Assert.Equal("Owls", again.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
             Assert.Empty(again.Problems());
             Assert.Equal(0, again.Quit());
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_player_short_of_the_fee_buys_the_rest_with_jewels_and_founds()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-founding-short-").FullName;
+        try
+        {
+            using (Player first = Player.Start(window: false, profile, "--village", "5"))
+            {
+                StartUp.PlayToHome(first);
+                Assert.Equal(0, first.Quit());
+            }
+
+            ClanPages.SetGold(profile, 1000);
+            using Player player = Player.Start(window: null, profile);
+            StartUp.PlayToHome(player);
+            player.Step(60);
+            Chat.ChatWindow.DismissNotices(player);
+            player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
+            player.Tap(ClanPages.Profile + "TabClanMaking/ClanMakingEnable").Step(10);
+            player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("Lanterns");
+            player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Evening raids, all welcome");
+            player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(30);
+
+            // 500 gold short: the offer names it and its price in jewels; bought, the clan is founded and the gold is spent.
+            Assert.Equal("You are 500 gold short.\nBuy the rest with jewels?", player.Node(ShortfallOffer + "PageMat/Text").Text);
+            Assert.Equal(0, ClanPages.Membership(profile).Clan);
+            player.Tap(ShortfallOffer + "PageMat/Button3Item/ImageDia/Jewel").Step(60);
+            (long clan, long post, long gold) = ClanPages.Membership(profile);
+            Assert.NotEqual(0, clan);
+            Assert.Equal((0, 0), (post, gold));
+            Assert.Equal("Lanterns", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
+            Assert.Empty(player.Problems());
+            Assert.Equal(0, player.Quit());
         }
         finally
         {
