@@ -54,12 +54,13 @@ public static class ChatLines
     }
 
     /// <summary>
-    /// A line as the server passes it on: unescaped, without line feeds, masked, cut to 100 characters and escaped
-    /// again; none when it does not unescape or nothing is left to say.
+    /// A line as the server passes it on: unescaped, without line feeds, control characters or marks that reorder
+    /// the text, masked, cut to 100 characters and escaped again; none when it does not unescape or nothing is left
+    /// to say.
     /// </summary>
     public static string? Clean(string escaped)
     {
-        string? text = ChatText.Unescape(escaped ?? "")?.Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal);
+        string? text = ChatText.Unescape(escaped ?? "") is { } unescaped ? PlayerCharacters.Strip(unescaped) : null;
         return string.IsNullOrWhiteSpace(text) ? null : ChatText.Clean(ChatText.Escape(text), ChatFrame.MessageMax);
     }
 

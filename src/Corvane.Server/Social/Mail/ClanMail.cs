@@ -26,7 +26,7 @@ public static class ClanMail
     private static ApiResult Send(ApiRequest request, ClanSendMail.InputParam input)
     {
         int userId = request.UserId;
-        if (ChatText.Unescape(input.message) is not { Length: > 0 and <= ClanRules.MailMax } text)
+        if (ChatText.Unescape(input.message) is not { Length: > 0 and <= ClanRules.MailMax } text || !PlayerCharacters.AllAllowed(text, lines: true))
         {
             return ErrorCode.Common_Request;
         }

@@ -39,6 +39,8 @@ public sealed class ChatChannelTests
     [InlineData("line\nfeeds\r\ngo", "linefeedsgo")]
     [InlineData("   ", null)]
     [InlineData("\n", null)]
+    [InlineData("an\0 \u202Eidiot\u2066 \u0007bell", "an ***** bell")]
+    [InlineData("\u202E\0", null)]
     public void A_line_is_masked_and_stripped_and_an_empty_one_says_nothing(string typed, string? relayed)
     {
         Assert.Equal(relayed is null ? null : ChatText.Escape(relayed), ChatLines.Clean(ChatText.Escape(typed)));
