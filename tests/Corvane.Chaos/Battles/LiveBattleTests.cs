@@ -27,7 +27,7 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
 
     [Fact]
     public void Raids_fought_in_the_game_are_judged_by_the_server_with_every_check_value_agreeing() =>
-        Fight(Chaos.Seeds(brief: 1, full: 20).Where(s => !KeptSeeds.Contains(s) || Chaos.Full));
+        Fight(Chaos.Sweep(brief: 1, full: 20, KeptSeeds));
 
     [Theory]
     [MemberData(nameof(Kept))]
@@ -50,6 +50,7 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         }
 
         output.WriteLine($"{raids} raids fought in the game in {clock.Elapsed.TotalSeconds:F0} s, {drops} drops; {faults.Count} faults");
+        Assert.True(raids > 0, "the sweep fought no raid");
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 

@@ -7,6 +7,8 @@ namespace Corvane.Game.Tests.PlayerData;
 [Collection(NetCollection.Name)]
 public sealed class HomeLoadTests
 {
+    private const int NewVillageBuildings = 18;
+
     private static readonly string[] ColdStartCalls =
     [
         "users/chat_token", "token/csrf_token", "users/auth_token", "users", "users/get_setting",
@@ -32,8 +34,9 @@ public sealed class HomeLoadTests
         Assert.InRange((net.Manager.NetworkTimeUTC - NetHarness.ServerStart.UtcDateTime).TotalSeconds, -2, 2);
         Assert.Null(loader.clanGetOutputParam);
         Assert.Null(loader.marketItemListConnectorOutputParam);
-        // A new village: the Keep, the builder's hut, the barracks and the camp.
-        Assert.All(loader.mapDownloadOutputParams.Take(3), m => Assert.Equal(4, m!.map!.Length));
+        // A new village: the Keep, the builder's hut, the barracks and the camp, the clan hall's ruin and the
+        // thirteen trees, rocks and tufts of grass to clear.
+        Assert.All(loader.mapDownloadOutputParams.Take(3), m => Assert.Equal(NewVillageBuildings, m!.map!.Length));
         Assert.All(loader.mapDownloadOutputParams.Skip(3), Assert.Null);
         Assert.Equal(5, loader.characterCapsulelistOutputParam!.capsule_list!.Length);
 
@@ -85,7 +88,7 @@ public sealed class HomeLoadTests
         loader.StartLoadOther(null, other.User.id);
         client.StepHome(() => !loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Character), "the visited heroes");
         Assert.Equal(other.User.id, loader.userGetOtherOutputParam!.other_user!.id);
-        Assert.Equal(4, loader.mapDownloadOtherOutputParam!.map!.Length);
+        Assert.Equal(NewVillageBuildings, loader.mapDownloadOtherOutputParam!.map!.Length);
         Assert.NotNull(loader.characterOtherListOutputParam);
         Assert.Null(loader.clanGetOtherOutputParam);
         client.StepHome(() => loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.All, "the end of the visit load");

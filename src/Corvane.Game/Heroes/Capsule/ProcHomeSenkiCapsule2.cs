@@ -146,6 +146,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         entered = false;
+        finishDialog_?.Abandon();
         Accessor.Required.screenStateTransitionManager?.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         payment_ = null;

@@ -43,8 +43,8 @@ public sealed partial class ProcHomeProfile : HomePanel
         Node.OnClick("Frame/Back", OnClickButton_Back);
         Node.OnClick("Frame/TabMyProfile/MyProfileEnable", () => Tab(ProfileTab.MyProfile));
         Node.OnClick("Frame/TabMyClan/MyClanEnable", () => Tab(OwnClanTab()));
-        Node.OnClick("Frame/TabClanAccession/ClanAccessionEnable", () => Tab(ProfileTab.ClanAccession));
-        Node.OnClick("Frame/TabClanMaking/ClanMakingEnable", () => Tab(ProfileTab.ClanMaking));
+        Node.OnClick("Frame/TabClanAccession/ClanAccessionEnable", () => TabWithCastle(ProfileTab.ClanAccession, "MyClan_Toast_NoCastle"));
+        Node.OnClick("Frame/TabClanMaking/ClanMakingEnable", () => TabWithCastle(ProfileTab.ClanMaking, "ClanMaking_Toast_NoCastle"));
         // The HUD's portrait beside the level opens the own profile.
         if (screenRoot.Node.Find("UI/Canvas/UI_Top/StatusL/Information/Button")?.TryGet<Button>() is { } hud)
         {
@@ -179,6 +179,19 @@ public sealed partial class ProcHomeProfile : HomePanel
 
         tabs_.RemoveAt(tabs_.Count - 1);
         return true;
+    }
+
+    /// <summary>A tab that leads into a clan: without a standing clan castle the server would refuse it, so it says so instead.</summary>
+    private void TabWithCastle(ProfileTab next, string noCastleToast)
+    {
+        if (!ClanHome.IsCastleRepaired())
+        {
+            JobLinks.PlaySound(DecisionSound);
+            screenRoot_?.ToastPopup(noCastleToast);
+            return;
+        }
+
+        Tab(next);
     }
 
     private void Tab(ProfileTab next)
