@@ -59,9 +59,10 @@ internal sealed class ApiPipeline(ServerContext server)
             catch (StoreWriteLost lost)
             {
                 // Its turn did not reach the disk, so nothing of the call was kept: a failure, never a success.
-                server.Log($"{endpoint.Path} was not kept: {lost.InnerException?.GetType().Name}");
+                bool full = DiskFull.Is(lost);
+                server.Log(full ? DiskFull.Notice(endpoint.Path, server.Options.DataFolder) : $"{endpoint.Path} was not kept: {lost.InnerException?.GetType().Name}");
                 http.Response.Headers.Remove("Set-Cookie");
-                return Refusal(ErrorCode.Common_Other);
+                return Refusal(full ? ErrorCode.Common_StorageFull : ErrorCode.Common_Other);
             }
 
             if (needed is null)
@@ -115,6 +116,12 @@ internal sealed class ApiPipeline(ServerContext server)
             // Nothing of this run is kept: it runs again once the battle is played.
             http.Response.Headers.Remove("Set-Cookie");
             return new((null, needed), Keep: false);
+        }
+        catch (Exception e) when (DiskFull.Is(e))
+        {
+            server.Log(DiskFull.Notice(endpoint.Path, server.Options.DataFolder));
+            http.Response.Headers.Remove("Set-Cookie");
+            return new((Refusal(ErrorCode.Common_StorageFull), null), Keep: false);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
