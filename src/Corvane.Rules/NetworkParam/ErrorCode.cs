@@ -23,6 +23,9 @@ public enum ErrorCode
     Common_NoSession = 12030401,
     Common_Token = 12030402,
 
+    /// <summary>The server is busy judging battles and did nothing with the call: the same call may be sent again.</summary>
+    Common_TryAgain = 10015410,
+
     LoginAuth_NoSession = 12030401,
     LoginAuth_NoUser = 10020601,
     LoginAuth_UserNotFound = 12039002,

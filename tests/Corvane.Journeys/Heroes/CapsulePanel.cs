@@ -119,8 +119,8 @@ internal sealed class CapsulePanel
         player.PlayUntil(shown => StartUp.Shows(shown, PopUp) || StartUp.Shows(shown, essence), 300, "the collected hero");
         bool isNew = StartUp.Shows(player.Tree(), PopUp);
         string name = player.Node(isNew ? PopUp + "/Senki_Name" : essence).Text ?? "";
-        // The essence's shade is the screen round its panel.
-        string closer = isNew ? PopUp : presentation + "ClickBlocker";
+        // The essence's shade is the panel's own, so it goes with the panel.
+        string closer = isNew ? PopUp : Root + "TargetFrame/ClickBlocker";
         for (int tries = 0; !StartUp.Shows(player.Tree(Tank(tank)), Tank(tank) + "/Button1"); tries++)
         {
             Assert.True(tries < 40, "the presentation never closed");
@@ -136,6 +136,7 @@ internal sealed class CapsulePanel
             player.Step(15);
         }
 
+        Assert.False(StartUp.Shows(player.Tree(), Root + "TargetFrame/ClickBlocker"), "the shade left with its presentation");
         return (name, isNew);
     }
 

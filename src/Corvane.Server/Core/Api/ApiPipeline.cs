@@ -39,21 +39,21 @@ internal sealed class ApiPipeline(ServerContext server)
     /// <summary>
     /// Runs the call in its turn of the store's writer and answers once that turn is committed. A call that needs a
     /// battle judged gives way: the worker plays the battle while other calls use the store, and the call runs again
-    /// with the verdict played. One that has given way <see cref="MaxVerdictRounds"/> times plays its verdicts in
-    /// place, so that it ends.
+    /// with the verdict played. A verdict is never played inside the writer's turn: a call that has given way
+    /// <see cref="MaxVerdictRounds"/> times (its battle's inputs kept changing, or its verdicts were pushed out by
+    /// others) is answered <see cref="ErrorCode.Common_TryAgain"/>, having changed nothing, and may be sent again.
     /// </summary>
     private async Task<BaseOutputParam> RunInTurnAsync(HttpContext http, ApiEndpoint endpoint, byte[] body)
     {
         for (int round = 0; ; round++)
         {
-            bool judgesInPlace = round >= MaxVerdictRounds;
             BaseOutputParam? answer;
             VerdictNeeded? needed;
             try
             {
                 (answer, needed) = await server.Writer.RunAsync(
-                    (connection, transaction) => Run(http, endpoint, body, connection, transaction, judgesInPlace),
-                    judgesInPlace ? WriterTurn.PlayerAlone : WriterTurn.Player,
+                    (connection, transaction) => Run(http, endpoint, body, connection, transaction),
+                    WriterTurn.Player,
                     http.RequestAborted);
             }
             catch (StoreWriteLost lost)
@@ -70,12 +70,18 @@ internal sealed class ApiPipeline(ServerContext server)
                 return answer!;
             }
 
-            BattleVerdict.Answer? played = await Task.Run(() => server.Verdict?.Ask(needed.Request), http.RequestAborted);
-            server.PlayedVerdicts.Keep(needed.Key, played);
+            if (round + 1 >= MaxVerdictRounds)
+            {
+                server.Log($"{endpoint.Path} gave way for {MaxVerdictRounds} verdicts and is to be sent again");
+                return Refusal(ErrorCode.Common_TryAgain);
+            }
+
+            (BattleVerdict.Answer? played, long length) = await Task.Run(() => server.Verdict?.AskMeasured(needed.Request) ?? (null, 0), http.RequestAborted);
+            server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char));
         }
     }
 
-    /// <summary>Times a call gives way for a verdict before it plays the next one in place.</summary>
+    /// <summary>Times a call gives way for a verdict before it is answered that it may be sent again.</summary>
     public const int MaxVerdictRounds = 8;
 
     /// <summary>The answer to a path that no feature has built yet: a refusal, never a pretended success.</summary>
@@ -89,11 +95,11 @@ internal sealed class ApiPipeline(ServerContext server)
     }
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed)> Run(
-        HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction, bool judgesInPlace)
+        HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction)
     {
         try
         {
-            var request = new ApiRequest(server, http, connection, transaction) { JudgesInPlace = judgesInPlace };
+            var request = new ApiRequest(server, http, connection, transaction);
             ApiResult result = Call(request, endpoint, body);
             if (!result.IsOk)
             {
