@@ -72,15 +72,15 @@ public sealed partial class ProcHomeProfile
                 return;
             }
 
-            ShowFound(name, answer.clan_data ?? []);
+            ShowFound(name, answer.clan_data ?? [], answer.clans_forming);
         });
     }
 
-    private void ShowFound(string name, NetworkParam.Clan[] clans)
+    private void ShowFound(string name, NetworkParam.Clan[] clans, bool forming)
     {
         searched_ = true;
         ShowRows([.. clans.Select(c => new Game.Clan.Information(c))], foundRows_, SearchSheet + "Results/ScrollView/Content");
-        Node.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text("ClanSearch_Text_NotFound")
+        Node.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text(forming ? "ClanSearch_Text_Forming" : "ClanSearch_Text_NotFound")
             : name.Length == 0 ? Text("ClanSearch_Text_SearchResultOptions")
             : Text("ClanSearch_Text_SearchResult").Replace("{%TEXT%}", name, StringComparison.Ordinal));
     }
