@@ -12,6 +12,9 @@ public sealed partial class Information
     /// <summary>The player's public unique tag; the player's own local logs carry it in their file names.</summary>
     public string uniqTag = "";
     public int tutorial_status;
+
+    /// <summary>The village layout slot the server has in force (owner layouts 100 to 102); 100 when it names none.</summary>
+    public int active_map_slot = 100;
     public int zentharaLevel = 1;
     public int experiencePoint;
     public int trophy;
@@ -43,6 +46,7 @@ public sealed partial class Information
         name = user.name;
         uniqTag = user.uniq_tag;
         tutorial_status = user.tutorial_status;
+        active_map_slot = user.enable_common_map < 1 ? 100 : user.enable_common_map;
         trophy = user.trophy;
         highestTrophy = user.max_trophy;
         attackNum = user.attack_num;
