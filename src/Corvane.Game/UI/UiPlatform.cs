@@ -61,6 +61,7 @@ public static class UiPlatform
         if (ownHost is null || !ownHost.IsAlive())
         {
             ownHost = new Node("ToolkitRoutines").Add<RoutineHostComponent>();
+            HierarchyObjectManager.Keep(ownHost.Node);
         }
 
         return ownHost;

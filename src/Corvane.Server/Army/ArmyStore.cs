@@ -78,6 +78,11 @@ public static class ArmyStore
         return true;
     }
 
+    /// <summary>The units on standby by training number, as answers carry them to the client.</summary>
+    public static NetworkParam.StandbyUnits[] Totals(ApiRequest request, ArmyRules rules, int userId) =>
+        [.. Standby(request, userId).Where(u => rules.NumberOf(u.alias) > 0)
+            .Select(u => new NetworkParam.StandbyUnits { unit_type_id = rules.NumberOf(u.alias), standby_count = u.standby })];
+
     public static void AddStandby(ApiRequest request, int userId, string alias, int num) => request.Execute(
         "UPDATE units SET standby_count = standby_count + @num WHERE user_id = @userId AND alias = @alias",
         new { num, userId, alias });

@@ -135,8 +135,39 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
         Assert.Equal(ErrorType.Other, GetErrotType(new Dictionary<string, string>(), "x403"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Downloads_whose_loader_goes_in_a_scene_clear_still_all_arrive(bool titleClear)
+    {
+        StartUp(bundles: false);
+        LoadAllBundles(false);
+        Scene.Step();
+        Assert.True(IsBusy());
+
+        // The title clears the scene when it opens, perhaps while the bundles still come; a loader that goes any
+        // other way must not hold up the queue for good either.
+        if (titleClear)
+        {
+            HierarchyObjectManager.GetInstance().DestroyObject(ScreenManager.ScreenTitle);
+        }
+        else
+        {
+            GetInstance().Node.Destroy();
+        }
+
+        Scene.Step();
+        RunWhileBusy();
+        Assert.False(IsBusy());
+        Assert.False(isLoadError);
+        foreach (string id in ContentFolder.Released)
+        {
+            Assert.True(IsEnableAssetBundle(Enum.Parse<AssetBundleName>(id)), id);
+        }
+    }
+
     /// <summary>The start-up's three steps, each run until the queue is idle, as a fresh process would.</summary>
-    private void StartUp()
+    private void StartUp(bool bundles = true)
     {
         Shutdown();
         Scene.Clear();
@@ -159,9 +190,12 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
             return;
         }
 
-        ResetError();
-        LoadAllBundles(false);
-        RunWhileBusy();
+        if (bundles)
+        {
+            ResetError();
+            LoadAllBundles(false);
+            RunWhileBusy();
+        }
     }
 
     private static void RunWhileBusy()

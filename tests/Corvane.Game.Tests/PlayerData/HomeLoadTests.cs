@@ -7,8 +7,6 @@ namespace Corvane.Game.Tests.PlayerData;
 [Collection(NetCollection.Name)]
 public sealed class HomeLoadTests
 {
-    private const int NewVillageBuildings = 18;
-
     private static readonly string[] ColdStartCalls =
     [
         "users/chat_token", "token/csrf_token", "users/auth_token", "users", "users/get_setting",
@@ -17,6 +15,9 @@ public sealed class HomeLoadTests
         "battle/attack_replay", "battle/defense_replay", "map", "map",
         "shop/jewel_shop_items", "quest/daily_list", "quest/cleared_tutor_list",
     ];
+
+    /// <summary>A new village: the Keep, the builder's hut, the clan hall's ruin, the barracks, the camp and 13 trees, rocks and tufts of grass.</summary>
+    private const int NewVillageBuildings = 18;
 
     [Fact]
     public async Task A_cold_start_makes_the_calls_in_order_and_fills_the_player_data()
@@ -34,8 +35,6 @@ public sealed class HomeLoadTests
         Assert.InRange((net.Manager.NetworkTimeUTC - NetHarness.ServerStart.UtcDateTime).TotalSeconds, -2, 2);
         Assert.Null(loader.clanGetOutputParam);
         Assert.Null(loader.marketItemListConnectorOutputParam);
-        // A new village: the Keep, the builder's hut, the barracks and the camp, the clan hall's ruin and the
-        // thirteen trees, rocks and tufts of grass to clear.
         Assert.All(loader.mapDownloadOutputParams.Take(3), m => Assert.Equal(NewVillageBuildings, m!.map!.Length));
         Assert.All(loader.mapDownloadOutputParams.Skip(3), Assert.Null);
         Assert.Equal(5, loader.characterCapsulelistOutputParam!.capsule_list!.Length);

@@ -5,7 +5,7 @@ public sealed partial class AssetBundleManager
     /// <summary>Frames without any download progress after which a download has stalled: 30 s at 30 frames a second.</summary>
     public const int StallFrames = 900;
 
-    private static readonly Queue<IEnumerator[]> que_ = new();
+    private static readonly Queue<Batch> que_ = new();
     private static readonly Bundle?[] assetBundleArray_ = new Bundle?[(int)AssetBundleName.Max];
     private static readonly IReadOnlyList<string>?[] assetFilenames_ = new IReadOnlyList<string>?[(int)AssetBundleName.Max];
     private static int loadWaitCount_;
@@ -15,9 +15,10 @@ public sealed partial class AssetBundleManager
     private static bool isTinyUIMode_;
     private static bool isUi1Mode_;
 
-    private int runIEnumeratorCount_;
-    private float loadingCount_;
-    private float loadingCountOld_;
+    // The batch whose loads run now; static, so that a manager made again finds the batch its predecessor ran.
+    private static Batch? running_;
+    private static float loadingCount_;
+    private static float loadingCountOld_;
 
     public delegate void FinishCallback(AssetBundleName name, Bundle bundle);
 
@@ -51,10 +52,18 @@ public sealed partial class AssetBundleManager
 
     public static bool IsEnableClanBattleUI => false;
 
-    public static bool IsBusy() => GetInstance().runIEnumeratorCount_ > 0 || que_.Count > 0;
+    /// <summary>
+    /// True while a batch runs or waits. Asking makes the manager when it is gone, so that whoever waits on the
+    /// queue also keeps it moving.
+    /// </summary>
+    public static bool IsBusy()
+    {
+        GetInstance();
+        return running_ is { Over: false } || que_.Count > 0;
+    }
 
     /// <summary>Routines of the batches not yet started, plus the work the running ones reported last frame.</summary>
-    public static float GetRunCount() => que_.Sum(batch => batch.Length) + GetInstance().loadingCountOld_;
+    public static float GetRunCount() => que_.Sum(batch => batch.Length) + loadingCountOld_;
 
     public static Bundle? GetAssetBundle(AssetBundleName name) => (int)name is >= 0 and < (int)AssetBundleName.Max ? assetBundleArray_[(int)name] : null;
 
@@ -65,7 +74,7 @@ public sealed partial class AssetBundleManager
         if (errorType_ != ErrorType.None)
         {
             que_.Clear();
-            GetInstance().runIEnumeratorCount_ = 0;
+            running_ = null;
         }
 
         loadStopFlag_ = false;
@@ -92,21 +101,19 @@ public sealed partial class AssetBundleManager
             return 0;
         }
 
-        AssetBundleManager manager = GetInstance();
-        que_.Enqueue([.. loads.Select(l => manager.DownloadRoutine(l.assetBundleName, l.callback))]);
+        que_.Enqueue(new Batch([.. loads.Select(l => (Func<AssetBundleManager, IEnumerator>)(m => m.DownloadRoutine(l.assetBundleName, l.callback)))]));
         return loads.Count;
     }
 
-    public static void AddCallbackQueue(QueueCallback callback) => que_.Enqueue([GetInstance().CallbackRoutine(callback)]);
+    public static void AddCallbackQueue(QueueCallback callback) => que_.Enqueue(new Batch([m => m.CallbackRoutine(callback)]));
 
     /// <summary>The version files: master data's first, then the resources'.</summary>
     public static void AddLoadJsonQueue()
     {
         ResetResourceServerUrl();
         LoadAssetBundleLoadTypeParam();
-        AssetBundleManager manager = GetInstance();
-        que_.Enqueue([manager.VersionFileRoutine(VersionFileType.Param)]);
-        que_.Enqueue([manager.VersionFileRoutine(VersionFileType.Resource)]);
+        que_.Enqueue(new Batch([m => m.VersionFileRoutine(VersionFileType.Param)]));
+        que_.Enqueue(new Batch([m => m.VersionFileRoutine(VersionFileType.Resource)]));
     }
 
     public static int LoadParamBundle() => AddLoadQueue(AssetBundleName.masterData, null);
@@ -271,14 +278,11 @@ public sealed partial class AssetBundleManager
         loadWaitCount_ = loadingCount_ > 0 ? loadWaitCount_ + 1 : 0;
         loadingCountOld_ = loadingCount_;
         loadingCount_ = 0;
-        if (que_.Count > 0 && runIEnumeratorCount_ <= 0)
+        running_?.Resume(this);
+        if (running_ is not { Over: false } && que_.Count > 0 && errorType_ == ErrorType.None)
         {
-            IEnumerator[] batch = que_.Dequeue();
-            runIEnumeratorCount_ = batch.Length;
-            foreach (IEnumerator routine in batch)
-            {
-                StartRoutine(routine);
-            }
+            running_ = que_.Dequeue();
+            running_.Start(this);
         }
 
         UpdatePreLoad();

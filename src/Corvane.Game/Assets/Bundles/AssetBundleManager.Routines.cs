@@ -77,7 +77,6 @@ public sealed partial class AssetBundleManager
                 Accept(name, bundle, callback);
             }
 
-            runIEnumeratorCount_--;
         }
         finally
         {
@@ -152,7 +151,6 @@ public sealed partial class AssetBundleManager
             if (loadWaitCount_ >= StallFrames)
             {
                 SetError(ErrorType.Timeout);
-                runIEnumeratorCount_--;
                 yield break;
             }
 
@@ -168,14 +166,11 @@ public sealed partial class AssetBundleManager
         {
             SetError(ErrorType.Other);
         }
-
-        runIEnumeratorCount_--;
     }
 
     private IEnumerator CallbackRoutine(QueueCallback callback)
     {
         yield return null;
-        runIEnumeratorCount_--;
         if (errorType_ == ErrorType.None)
         {
             callback();
@@ -183,7 +178,7 @@ public sealed partial class AssetBundleManager
     }
 
     // A frame of waiting counts what is left towards the loading figure; any movement restarts the stall count.
-    private void NoteProgress(float progress, ref float lastProgress)
+    private static void NoteProgress(float progress, ref float lastProgress)
     {
         loadingCount_ += Math.Clamp(1f - progress, 0f, 1f);
         if (progress != lastProgress)

@@ -100,6 +100,7 @@ public sealed partial class AssetBundleManager : Component
         if (instance_ == null || instance_.Node.IsDestroyed)
         {
             instance_ = new Node("AssetBundleManager").Add<AssetBundleManager>();
+            HierarchyObjectManager.Keep(instance_.Node);
         }
 
         return instance_;
@@ -223,6 +224,7 @@ public sealed partial class AssetBundleManager : Component
     {
         Unload(true);
         que_.Clear();
+        running_ = null;
         errorType_ = ErrorType.None;
         loadStopFlag_ = false;
         loadWaitCount_ = 0;

@@ -19,6 +19,10 @@ public sealed class HierarchyObjectManager
         }.Select(name => StringHash.Of(name)),
     ];
 
+    // Roots of the program-wide services that make their own object on first use (the bundle loader among them):
+    // their work runs across screens, and a scene clear under a running download stopped it for good.
+    private static readonly List<Node> kept = [];
+
     private Node? temporary_;
 
     public Node? temporary => temporary_;
@@ -44,7 +48,19 @@ public sealed class HierarchyObjectManager
 
     public bool IsIgnoreName(string name) => ignoreNames.Contains(StringHash.Of(name));
 
-    /// <summary>Destroys the kept home screen's copy and every active root but the persistent ones and <paramref name="ignoreName"/>.</summary>
+    /// <summary>Keeps a service's own root through every scene clear, as the persistent names are kept.</summary>
+    public static void Keep(Node root)
+    {
+        kept.RemoveAll(n => n.IsDestroyed);
+        if (!kept.Contains(root))
+        {
+            kept.Add(root);
+        }
+    }
+
+    public static bool IsKept(Node root) => kept.Contains(root);
+
+    /// <summary>Destroys the kept home screen's copy and every active root but the persistent and kept ones and <paramref name="ignoreName"/>.</summary>
     public void DestroyObject(string ignoreName)
     {
         if (ScreenManager.GetInstance() is { homeScreenObject: { } home } manager)
@@ -56,7 +72,7 @@ public sealed class HierarchyObjectManager
         int keep = StringHash.Of(ignoreName);
         foreach (Node root in Scene.Roots.ToArray())
         {
-            if (root.ActiveSelf && StringHash.Of(root.Name) != keep && !IsIgnoreName(root.Name))
+            if (root.ActiveSelf && StringHash.Of(root.Name) != keep && !IsIgnoreName(root.Name) && !IsKept(root))
             {
                 root.Destroy();
             }

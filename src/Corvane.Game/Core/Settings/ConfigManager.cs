@@ -80,6 +80,7 @@ public sealed class ConfigManager : Component
         }
 
         instance = new Node(nameof(ConfigManager)).Add<ConfigManager>();
+        HierarchyObjectManager.Keep(instance.Node);
         return instance;
     }
 

@@ -77,6 +77,13 @@ public sealed partial class ProcHomeChat
     /// </summary>
     private void ReceiveGlobal(ChatFrame.ReceiveParamChatItem chat)
     {
+        // The server's word to this player alone (lines sent too fast): a toast of its own text, never a line.
+        if (chat.user_id == ChatFrame.NoticeUserId)
+        {
+            screenRoot_?.ToastPopup(chat.message);
+            return;
+        }
+
         if (commentManager.IsMutedUser(chat.user_id) || commentManager.globalCommentList is not { } list)
         {
             return;

@@ -41,6 +41,7 @@ public sealed partial class SoundManager : Component
         if (instance_g is null || !instance_g.IsAlive())
         {
             instance_g = new Node("SoundManager").Add<SoundManager>();
+            HierarchyObjectManager.Keep(instance_g.Node);
         }
 
         return instance_g;

@@ -100,11 +100,25 @@ public static class ChatLines
         }
     }
 
+    /// <summary>The text id of the notice a player hears when its lines come faster than its budget.</summary>
+    public const string TooFastNotice = "Chat_Toast_TooFast";
+
     private static Task Global(ServerContext server, ChatConnection connection, string frame)
     {
-        if (WireJson.Read<ChatFrame.SendParamChatItem>(frame) is { } item && Line(connection, item.message) is { } line)
+        if (WireJson.Read<ChatFrame.SendParamChatItem>(frame) is not { } item || Line(connection, item.message) is not { } line)
         {
-            server.GlobalChat.Post(line);
+            return Task.CompletedTask;
+        }
+
+        switch (connection.Lines.Take(server.Now))
+        {
+            case ChatLineBudget.Verdict.Send:
+                server.GlobalChat.Post(line);
+                break;
+            case ChatLineBudget.Verdict.DropAndTell:
+                // To the sender alone, from nobody: the client shows the notice of this text id, not a player's line.
+                connection.Post(new ChatFrame.ReceiveParamChatItem { channel = ChatFrame.GlobalChannel, message = TooFastNotice, user_id = ChatFrame.NoticeUserId });
+                break;
         }
 
         return Task.CompletedTask;

@@ -180,6 +180,64 @@ public sealed class ChatChannelTests
     }
 
     [Fact]
+    public async Task A_player_sends_five_lines_at_once_then_one_every_three_seconds_and_hears_once_that_the_rest_went_nowhere()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        await using Speaker b = await Speaker.JoinAsync(server);
+
+        for (int i = 0; i < 12; i++)
+        {
+            await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = $"line{i}" });
+        }
+
+        for (int i = 0; i < ChatLineBudget.Burst; i++)
+        {
+            Assert.Equal($"line{i}", (await b.NextLineAsync()).message);
+            Assert.Equal($"line{i}", (await a.NextLineAsync()).message);
+        }
+
+        ChatFrame.ReceiveParamChatItem notice = await a.NextLineAsync();
+        Assert.Equal((ChatFrame.NoticeUserId, ChatLines.TooFastNotice), (notice.user_id, notice.message));
+        Assert.Equal(ChatFrame.PingChannel, (await a.Chat.PingAsync()).channel);
+        Assert.Equal(ChatFrame.PingChannel, (await b.Chat.PingAsync()).channel);
+
+        server.Time.Advance(TimeSpan.FromSeconds(ChatLineBudget.SecondsPerLine));
+        await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = "later" });
+        ChatFrame.ReceiveParamChatItem later = await b.NextLineAsync();
+        Assert.Equal(("later", a.User.id), (later.message, later.user_id));
+    }
+
+    [Fact]
+    public async Task A_client_that_does_not_read_is_dropped_once_its_outbox_is_full()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        Assert.True(server.Host.Context.Chat.TryGet(a.User.id, out ChatConnection? connection));
+
+        int posted = 3 * ChatConnection.MaxWaiting;
+        for (int i = 0; i < posted; i++)
+        {
+            connection!.Post(new ChatFrame.ReceiveParamChatItem { channel = "global", message = new string('x', 200) });
+        }
+
+        int arrived = 0;
+        try
+        {
+            while (arrived < posted && await a.Chat.ReceiveAsync() is not null)
+            {
+                arrived++;
+            }
+        }
+        catch (System.Net.WebSockets.WebSocketException)
+        {
+            // The server ended the connection.
+        }
+
+        Assert.True(arrived < posted, $"all {posted} frames arrived");
+    }
+
+    [Fact]
     public async Task Refreshes_waiting_to_go_out_are_one_with_the_earliest_time()
     {
         await using TestServer server = await TestServer.StartAsync();
