@@ -130,7 +130,20 @@ public sealed partial class ProcHomeProfile
                 return;
             }
 
-            ShowClan(new Game.Clan.Information(clan));
+            var fresh = new Game.Clan.Information(clan);
+            RefreshBookmark(fresh);
+            ShowClan(fresh);
         });
+    }
+
+    /// <summary>A bookmarked clan fetched afresh takes the bookmark's place, so its row reads the new figures next time.</summary>
+    private static void RefreshBookmark(Game.Clan.Information fresh)
+    {
+        List<Game.Clan.Information>? marks = SettingManager.Required?.myUserData.personalInformation.bookMarkClanList;
+        int at = marks?.FindIndex(c => c.networkClanId == fresh.networkClanId) ?? -1;
+        if (at >= 0)
+        {
+            marks![at] = fresh;
+        }
     }
 }
