@@ -35,6 +35,9 @@ public sealed partial class Config : Page
 
         page.SetActive("Left/ButtonLogin", SettingManager.IsEnableLoginSocialService);
         SetToggle(page["Left/ButtonLogin"], false);
+        MessageManager text = MessageManager.GetInstance();
+        text.SetString(page.Find("Left/ButtonLogin/ButtonOn/Text")?.TryGet<Text>(), "Config_SocialService_Logout");
+        text.SetString(page.Find("Left/ButtonLogin/ButtonOff/Text")?.TryGet<Text>(), "Config_SocialService_Login");
         page.SetActive("Left/Language", SettingManager.IsEnableSelectLanguage);
         if (SettingManager.IsEnableSelectLanguage)
         {
@@ -83,7 +86,7 @@ public sealed partial class Config : Page
     public void SetLanguage()
     {
         string current = ConfigManager.GetInstance().language.ToString();
-        string shown = ParamHolder.GetInstance().tables.languageParam?.Get(current)?.displayName is { Length: > 0 } name ? name : current;
+        string shown = ParamHolder.GetInstance().tables.languageParam?.Get(current)?.displayName is { Length: > 0 } name ? OptionText.Decode(name) : current;
         pageRoot?.SetText("Left/Language/Button/Text", shown);
     }
 

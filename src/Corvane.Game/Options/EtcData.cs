@@ -41,10 +41,7 @@ public sealed class EtcDataManager
 
         foreach (OptionEtcInfoParamData row in table.GetData(MessageManager.GetInstance().country))
         {
-            etcDataList.Add(new EtcData(Lines(row.iconPath), Lines(row.message), Lines(row.url)));
+            etcDataList.Add(new EtcData(Corvane.Option.OptionText.Decode(row.iconPath), Corvane.Option.OptionText.Decode(row.message), Corvane.Option.OptionText.Decode(row.url)));
         }
     }
-
-    // The table is already percent-decoded as it loads; its line breaks are written as "%0d%0a".
-    private static string Lines(string text) => text.Replace("%0d%0a", "\r\n", StringComparison.OrdinalIgnoreCase);
 }

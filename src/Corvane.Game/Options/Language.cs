@@ -50,7 +50,7 @@ public sealed class Language : Page
         {
             Node item = template.Instantiate(content);
             item.SetActive(true);
-            item.SetText("Text", (row.displayName ?? "").Replace("%0d%0a", "\r\n", StringComparison.OrdinalIgnoreCase));
+            item.SetText("Text", OptionText.Decode(row.displayName));
             var entry = new SelectItem(item, row);
             if (item.TryGet<Button>() is { } button)
             {

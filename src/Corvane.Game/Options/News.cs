@@ -64,7 +64,7 @@ public sealed class News : Page
 
         if (newsData.param.refButtonPath.Length > 0 && item.Find(newsData.param.refButtonPath)?.TryGet<Button>() is { } button)
         {
-            string link = Game.Option.NewsText.Lines(newsData.param.url);
+            string link = OptionText.Decode(newsData.param.url);
             button.Clicked += () =>
             {
                 SoundManager.GetInstance().Play(ProcHomeOption.DecisionSound);

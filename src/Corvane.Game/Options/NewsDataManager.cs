@@ -84,7 +84,7 @@ public sealed class NewsDataManager
             if (rows[i].label == label)
             {
                 bool english = MessageManager.GetInstance().country == MessageParam.Country.US && rows[i].us.Length > 0;
-                return NewsText.Lines(Uri.UnescapeDataString(english ? rows[i].us : rows[i].jp));
+                return Corvane.Option.OptionText.Decode(english ? rows[i].us : rows[i].jp);
             }
         }
 

@@ -12,8 +12,6 @@ public static class NewsText
     private const Measure First = Measure.Industrials_Volume_Gold;
     private const Measure Last = Measure.Training_Cost_Jamanta;
 
-    public static string Lines(string text) => text.Replace("%0d%0a", "\r\n", StringComparison.OrdinalIgnoreCase);
-
     private static MeasuresScheduleParam? Measures => ParamHolder.GetInstance().tables.measuresScheduleParam;
 
     private static IEnumerable<Measure> Running(DateTime now) =>

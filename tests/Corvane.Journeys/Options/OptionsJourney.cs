@@ -8,6 +8,7 @@ namespace Corvane.Journeys.Options;
 /// </summary>
 public sealed class OptionsJourney
 {
+    private const string NewsRows = "SettingNews/Catalog/ScrollMask/ScrollView/Content/";
     private const string EtcRows = "SettingEtc/ScrollMask/ScrollView/Content/";
 
     [Fact]
@@ -34,7 +35,7 @@ public sealed class OptionsJourney
             Assert.True(again.IsOn("SE"), "the effects were left on");
 
             again.Tab("News");
-            Assert.True(again.Shows("SettingNews/Catalog"), "the news page shows its list");
+            Assert.True(player.Tree(OptionsPanel.Frame + NewsRows).Count(n => n.Path.EndsWith("/Title", StringComparison.Ordinal) && n.Text is { Length: > 0 }) >= 2, "the news lists its entries");
             again.Tab("Etc");
             Assert.True(player.Tree(OptionsPanel.Frame + EtcRows).Count(n => n.Path.EndsWith("/Button", StringComparison.Ordinal)) >= 4, "every other link has its row");
             again.Close();

@@ -46,10 +46,6 @@ internal sealed class OptionsPanel
         return this;
     }
 
-    /// <summary>The rows of a list page, as their lines read.</summary>
-    public IReadOnlyList<string> Lines(string list) =>
-        [.. player.Tree(Frame + list).Where(n => n.Path.EndsWith("/Text", StringComparison.Ordinal) && n.Path.Count(c => c == '/') == (Frame + list).Count(c => c == '/') + 1).Select(n => n.Text ?? "")];
-
     public void Close()
     {
         player.Tap(Frame + "Cancel");
