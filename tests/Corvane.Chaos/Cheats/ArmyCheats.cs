@@ -12,6 +12,8 @@ public static class ArmyCheats
     /// </summary>
     public static async Task<IEnumerable<string>> GivenAwayMidRaid(CheatWorld w, Random random, int rounds)
     {
+        // The hours the earlier cheats let pass may have outlasted the honest player's idle session.
+        await Corvane.Server.Tests.Support.Login.ReloginAsync(w.Honest, w.HonestUser.uid, w.HonestUser.uniq_tag);
         if (await OneClanAsync(w) is { } refused)
         {
             return [$"the cheater and the honest player could not share a clan: {refused}"];

@@ -107,6 +107,8 @@ public sealed partial class ScreenBattle
                 return;
             }
 
+            // Whatever else it answered ends the call as a first answer would, a failure stopping the queue.
+            end.retryCount = 0;
             OnEndFinished(c, header, missingId);
         });
 
