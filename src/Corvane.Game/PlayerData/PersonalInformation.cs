@@ -9,6 +9,9 @@ public sealed partial class Information
     public int networkUserId;
     public string name = "";
 
+    /// <summary>Renames after the first naming; the player may rename while it is 0.</summary>
+    public int renameCount;
+
     /// <summary>The player's public unique tag; the player's own local logs carry it in their file names.</summary>
     public string uniqTag = "";
     public int tutorial_status;
@@ -41,6 +44,7 @@ public sealed partial class Information
         id = user.id;
         networkUserId = user.id;
         name = user.name;
+        renameCount = user.rename_count;
         uniqTag = user.uniq_tag;
         tutorial_status = user.tutorial_status;
         trophy = user.trophy;
