@@ -73,5 +73,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
         return host && !string.IsNullOrEmpty(assembly) ? [program, assembly, "verify", "--worker"] : [program, "verify", "--worker"];
     }
 
+    /// <summary>Stops the server; calls still open when <paramref name="hurry"/> is cancelled are cut off.</summary>
+    public Task StopAsync(CancellationToken hurry) => host.StopAsync(hurry);
+
     public async ValueTask DisposeAsync() => await host.DisposeAsync();
 }

@@ -14,6 +14,12 @@ public sealed class GameSession : IAsyncDisposable
     /// <summary>How long a driven frame waits for work in flight before it goes on and says so.</summary>
     private static readonly TimeSpan PendingWorkLimit = TimeSpan.FromSeconds(90);
 
+    /// <summary>What the server's stop is given of a termination signal's limit: its store closes after its calls.</summary>
+    private static readonly TimeSpan ServerStop = TimeSpan.FromMilliseconds(900);
+
+    /// <summary>What the server's stop keeps of that for closing the store once the calls are cut off.</summary>
+    private static readonly TimeSpan StoreClose = TimeSpan.FromMilliseconds(400);
+
     private readonly ProfileLock profileLock;
     private readonly EmbeddedServer? server;
     private readonly ProfileClock? profileClock;
@@ -181,7 +187,7 @@ public sealed class GameSession : IAsyncDisposable
     public void SendQuit()
     {
         Scene.SendQuit();
-        PendingWork.WaitIdle(TimeSpan.FromSeconds(5));
+        PendingWork.WaitIdle(QuitSignal.Within(TimeSpan.FromSeconds(5), after: ServerStop));
     }
 
     public async ValueTask DisposeAsync()
@@ -190,7 +196,14 @@ public sealed class GameSession : IAsyncDisposable
         Sound.Dispose();
         if (server != null)
         {
-            await server.DisposeAsync();
+            // Open calls are cut off once what is left of a termination signal's limit has passed.
+            using var hurry = new CancellationTokenSource();
+            if (QuitSignal.Received)
+            {
+                hurry.CancelAfter(QuitSignal.Within(ServerStop, after: StoreClose));
+            }
+
+            await server.StopAsync(hurry.Token);
         }
 
         profileLock.Dispose();

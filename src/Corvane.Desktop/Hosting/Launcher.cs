@@ -33,6 +33,7 @@ public static class Launcher
 
         App.IsHeadless = !window;
         DesktopShell.Install(options.Drive);
+        using IDisposable signals = QuitSignal.Listen();
 
         // Whatever went wrong and was reported, the game runs on; the error stream keeps the record.
         Problems.Reported += problem => Console.Error.WriteLine($"corvane: {problem}");

@@ -107,6 +107,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         // the frames it asks for.
         if (FollowMinimize() && driver == null)
         {
+            // A minimised game still ends when the program is asked to end.
+            if (App.QuitRequested)
+            {
+                Close();
+            }
+
             SuppressDraw();
             return;
         }

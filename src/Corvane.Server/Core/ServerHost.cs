@@ -132,6 +132,7 @@ public sealed class ServerHost : IAsyncDisposable
         });
         builder.Services.AddRoutingCore();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
+        builder.Services.AddSingleton<IHostLifetime, CallerLifetime>();
         WebApplication app = builder.Build();
         Map(app, context);
 
@@ -151,7 +152,11 @@ public sealed class ServerHost : IAsyncDisposable
         return new ServerHost(app, context, new Uri(bound.TrimEnd('/') + "/"));
     }
 
-    public async Task StopAsync()
+    /// <summary>
+    /// Stops the server: the background work ends with its current transaction, then the store closes. Calls still
+    /// open when <paramref name="hurry"/> is cancelled are cut off rather than waited for.
+    /// </summary>
+    public async Task StopAsync(CancellationToken hurry = default)
     {
         if (Interlocked.Exchange(ref stopped, 1) == 1)
         {
@@ -162,7 +167,7 @@ public sealed class ServerHost : IAsyncDisposable
         await stopping.CancelAsync();
         await population;
         stopping.Dispose();
-        await app.StopAsync();
+        await app.StopAsync(hurry);
         await app.DisposeAsync();
         context.Verdict?.Dispose();
         context.Database.Close();

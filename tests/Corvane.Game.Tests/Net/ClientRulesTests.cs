@@ -29,6 +29,7 @@ public sealed class ClientRulesTests
     [InlineData(ErrorCode.Common_Maintenance, "011")]
     [InlineData(ErrorCode.Common_Timeout, "020")]
     [InlineData(ErrorCode.Common_Time, "030")]
+    [InlineData(ErrorCode.Common_StorageFull, "012")]
     [InlineData(ErrorCode.LoginAuth_UserNotFound, "000")]
     public void A_failure_gives_its_suffix(ErrorCode code, string suffix) => Assert.Equal(suffix, NetworkManager.SuffixOf(code));
 

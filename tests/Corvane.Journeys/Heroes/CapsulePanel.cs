@@ -140,6 +140,28 @@ internal sealed class CapsulePanel
         return (name, isNew);
     }
 
+    private static string HistoryRow(int row) => Page + "PageMat/RirekiBox/ButtonPrev" + row + "/";
+
+    /// <summary>A row of the tank's record of mixes: its caption, hero name and first dust's name; empty when hidden.</summary>
+    public (string Caption, string Hero, string Dust) History(int row) =>
+        StartUp.Shows(player.Tree(Page), HistoryRow(row) + "ButtonSystem")
+            ? (player.Node(HistoryRow(row) + "TextPrev").Text ?? "", player.Node(HistoryRow(row) + "TextName").Text ?? "", player.Node(HistoryRow(row) + "IconBox/Powder1/Text").Text ?? "")
+            : ("", "", "");
+
+    /// <summary>Taps a record row to mix the same again; answers the title of the notice it opened, closing it, or null.</summary>
+    public string? RepeatMix(int row)
+    {
+        player.Tap(HistoryRow(row) + "ButtonSystem").Step(5);
+        if (!StartUp.Shows(player.Tree(StartUp.Dialog), StartUp.DialogButton))
+        {
+            return null;
+        }
+
+        string title = player.Node(StartUp.DialogTitle).Text ?? "";
+        player.Tap(StartUp.DialogButton).Step(5);
+        return title;
+    }
+
     public void Close()
     {
         player.Tap(Root + "Frame/Cancel").Step(10);

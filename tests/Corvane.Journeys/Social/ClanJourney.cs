@@ -27,7 +27,7 @@ public sealed class ClanJourney
                 // The HUD's portrait opens the own profile, without a clan yet: the army with its levels, the Keep, the
                 // statistics from the server in their boxes, and the village picture a tap away.
                 player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
-                Assert.Equal("None", player.Node(ClanPages.PlayerClan).Text);
+                Assert.True(string.IsNullOrEmpty(player.Node(ClanPages.PlayerClan).Text), "a clan line under the name of a player in none");
                 ProfilePage.AssertArmyAndStatistics(player);
                 ProfilePage.ViewVillage(player);
 

@@ -35,6 +35,7 @@ public sealed partial class NetworkManager
         _ when IsLostLogin(code) => "010",
         ErrorCode.Common_Request => "050",
         ErrorCode.Common_Maintenance => "011",
+        ErrorCode.Common_StorageFull => "012",
         ErrorCode.Common_Timeout => "020",
         ErrorCode.Common_Time => "030",
         _ => "000",

@@ -72,15 +72,15 @@ public sealed partial class ProcHomeProfile
                 return;
             }
 
-            ShowFound(name, answer.clan_data ?? []);
+            ShowFound(name, answer.clan_data ?? [], answer.clans_forming);
         });
     }
 
-    private void ShowFound(string name, NetworkParam.Clan[] clans)
+    private void ShowFound(string name, NetworkParam.Clan[] clans, bool forming)
     {
         searched_ = true;
         ShowRows([.. clans.Select(c => new Game.Clan.Information(c))], foundRows_, SearchSheet + "Results/ScrollView/Content");
-        Node.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text("ClanSearch_Text_NotFound")
+        Node.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text(forming ? "ClanSearch_Text_Forming" : "ClanSearch_Text_NotFound")
             : name.Length == 0 ? Text("ClanSearch_Text_SearchResultOptions")
             : Text("ClanSearch_Text_SearchResult").Replace("{%TEXT%}", name, StringComparison.Ordinal));
     }
@@ -130,7 +130,20 @@ public sealed partial class ProcHomeProfile
                 return;
             }
 
-            ShowClan(new Game.Clan.Information(clan));
+            var fresh = new Game.Clan.Information(clan);
+            RefreshBookmark(fresh);
+            ShowClan(fresh);
         });
+    }
+
+    /// <summary>A bookmarked clan fetched afresh takes the bookmark's place, so its row reads the new figures next time.</summary>
+    private static void RefreshBookmark(Game.Clan.Information fresh)
+    {
+        List<Game.Clan.Information>? marks = SettingManager.Required?.myUserData.personalInformation.bookMarkClanList;
+        int at = marks?.FindIndex(c => c.networkClanId == fresh.networkClanId) ?? -1;
+        if (at >= 0)
+        {
+            marks![at] = fresh;
+        }
     }
 }

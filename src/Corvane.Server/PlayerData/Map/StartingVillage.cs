@@ -29,7 +29,7 @@ public static partial class StartingVillage
     private static readonly (string Alias, int Level, int X, int Y)[] Scenery =
     [
         ("Tree", 1, 7, 9), ("Tree", 2, 10, 32), ("Tree", 1, 33, 6), ("Tree", 2, 36, 31), ("Tree", 1, 4, 21),
-        ("Rock", 2, 12, 13), ("Rock", 2, 31, 36), ("Rock", 2, 30, 11), ("Rock", 2, 38, 18),
+        ("Rock", 2, 11, 16), ("Rock", 2, 31, 36), ("Rock", 2, 30, 11), ("Rock", 2, 38, 18),
         ("Grass", 1, 8, 24), ("Grass", 2, 35, 22), ("Grass", 1, 22, 38), ("Grass", 1, 17, 5),
     ];
 
