@@ -9,9 +9,6 @@ public sealed partial class Information
     public int networkUserId;
     public string name = "";
 
-    /// <summary>Renames after the first naming; the player may rename while it is 0.</summary>
-    public int renameCount;
-
     /// <summary>The player's public unique tag; the player's own local logs carry it in their file names.</summary>
     public string uniqTag = "";
     public int tutorial_status;
@@ -50,7 +47,6 @@ public sealed partial class Information
         renameCount = user.rename_count;
         uniqTag = user.uniq_tag;
         tutorial_status = user.tutorial_status;
-        renameCount = user.rename_count;
         trophy = user.trophy;
         highestTrophy = user.max_trophy;
         attackNum = user.attack_num;

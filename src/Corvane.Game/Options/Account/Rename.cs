@@ -35,8 +35,8 @@ public sealed class Rename
         if (SettingManager.Required?.myUserData.personalInformation.renameCount != 0)
         {
             var notice = new DialogBuilder(DialogBuilder.DialogType.Yes);
-            notice.textTitle?.Value = AccountWindow.Text("System_CONFIRM");
-            notice.textMessage?.Value = AccountWindow.Text("Config_Rename_AlreadyRenamed_Title");
+            notice.textTitle?.Value = AccountWindow.Text("Config_Rename_AlreadyRenamed_Title");
+            notice.textMessage?.Value = AccountWindow.Text("Config_Rename_AlreadyRenamed_Message");
             notice.textPositive?.Value = AccountWindow.Text("System_OK");
             notice.buttonPositive?.Clicked += () =>
             {
@@ -98,15 +98,15 @@ public sealed class Rename
 
         window.SetActive(true);
         string word = AccountWindow.Text("Config_Rename_Confirm_Word");
-        Button ok = AccountWindow.Part(window, "ButtonOK").Get<Button>();
-        ok.Interactable = false;
+        Node ok = AccountWindow.Part(window, "ButtonOK");
+        SetEnabled(ok, false);
         AccountWindow.BindBlocker(window, CloseUnlessConnecting);
         AccountWindow.Bind(window, "ButtonClose", () => { if (!isConnection_) { Destroy(); } });
         AccountWindow.Bind(window, "ButtonOK", Send);
         InputField field = AccountWindow.Field(window, "InputConfirm", 0);
         field.ClearChanged();
         field.Value = "";
-        field.Changed += text => ok.Interactable = text == word;
+        field.Changed += text => SetEnabled(ok, text == word);
         AccountWindow.Part(window, "TextNewName").Get<Text>().Value = newName_;
         AccountWindow.Part(window, "TextNewNameSub").SetActive(false);
         AccountWindow.SetTitle(window, "Config_Rename_WindowCaption");
@@ -175,6 +175,16 @@ public sealed class Rename
 
         SetupInputConfirm();
         window.SetActive(false);
+    }
+
+    // A button that does not take a press yet shows grey.
+    private static void SetEnabled(Node button, bool on)
+    {
+        button.Get<Button>().Interactable = on;
+        if (button.TryGet<Graphic>() is { } picture)
+        {
+            picture.Monochrome = !on;
+        }
     }
 
     private static void ShowError(Node window, string label)
