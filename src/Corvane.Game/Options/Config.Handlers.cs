@@ -62,7 +62,10 @@ public sealed partial class Config
     public void OnClickButtonDevice()
     {
         PlayDecision();
-        NotYet("device link");
+        if (linkDevice_ is not { isActive: true })
+        {
+            linkDevice_ = LinkDevice.Open(screenHome_);
+        }
     }
 
     /// <summary>A name is changed once; after that the button only says so, and is usable again at once.</summary>
@@ -81,7 +84,10 @@ public sealed partial class Config
             return;
         }
 
-        NotYet("rename");
+        if (rename_ is not { isActive: true })
+        {
+            rename_ = Rename.Open(screenHome_);
+        }
     }
 
     public void OnClickButtonPurchaseInformation()

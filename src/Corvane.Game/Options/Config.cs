@@ -12,6 +12,8 @@ public sealed partial class Config : Page
 
     private readonly ScreenHome? screenHome_;
     private PurchaseHistoryDialogBuilder? purchaseHistoryDialog_;
+    private Rename? rename_;
+    private LinkDevice? linkDevice_;
 
     /// <summary>A switch's handler: given the state asked for, it answers whether the switch shows it.</summary>
     public delegate bool OnClickToggleButton(bool isOn);

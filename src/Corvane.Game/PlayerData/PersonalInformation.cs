@@ -44,9 +44,9 @@ public sealed partial class Information
         id = user.id;
         networkUserId = user.id;
         name = user.name;
+        renameCount = user.rename_count;
         uniqTag = user.uniq_tag;
         tutorial_status = user.tutorial_status;
-        renameCount = user.rename_count;
         trophy = user.trophy;
         highestTrophy = user.max_trophy;
         attackNum = user.attack_num;
