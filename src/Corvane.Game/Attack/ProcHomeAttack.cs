@@ -16,6 +16,9 @@ public sealed partial class ProcHomeAttack : HomePanel
 
     private const string DecisionSound = "CTY_08_decision";
 
+    // The caption of a locked tab, a light grey that still reads over the greyed tab.
+    private static readonly Color LockedText = new(0.82f, 0.82f, 0.82f);
+
     private bool initialized_;
     private WaitFrameObject waitObject = new();
     private bool isGoingToBattle_;
@@ -88,6 +91,7 @@ public sealed partial class ProcHomeAttack : HomePanel
     public void Enter()
     {
         EnterSelect();
+        ShowExpeditionLock();
         UpdateExpeditionTabBadge();
         UpdateHomeAttackButtonBadge();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
@@ -122,6 +126,15 @@ public sealed partial class ProcHomeAttack : HomePanel
         {
             screenRoot_?.PlayVillageBgm(true, false);
         }
+    }
+
+    /// <summary>The expedition tab looks locked, grey with a padlock, until the Keep reaches the level that opens it.</summary>
+    private void ShowExpeditionLock()
+    {
+        bool locked = ZentharaLevel < ExpeditionPossibleLevel;
+        Node.SetActive("Frame/TabExpeditionEnable/Lock", locked);
+        Node.Find("Frame/TabExpeditionEnable")?.TryGet<Image>()?.Material = locked ? Material.Monochrome : null;
+        Node.Find("Frame/TabExpeditionEnable/Text")?.TryGet<Text>()?.Color = locked ? LockedText : Color.White;
     }
 
     /// <summary>Switches tab; the expedition tabs need central-building level 4, and no tab changes while the fever plays.</summary>

@@ -12,6 +12,9 @@ public sealed partial class Information
     /// <summary>The player's public unique tag; the player's own local logs carry it in their file names.</summary>
     public string uniqTag = "";
     public int tutorial_status;
+
+    /// <summary>How often the name was changed after the first naming; a second change is refused.</summary>
+    public int renameCount;
     public int zentharaLevel = 1;
     public int experiencePoint;
     public int trophy;
@@ -43,6 +46,7 @@ public sealed partial class Information
         name = user.name;
         uniqTag = user.uniq_tag;
         tutorial_status = user.tutorial_status;
+        renameCount = user.rename_count;
         trophy = user.trophy;
         highestTrophy = user.max_trophy;
         attackNum = user.attack_num;

@@ -13,23 +13,30 @@ public static partial class BuildingPurchase
     /// <summary>The call's part of its error ids.</summary>
     public const string NETEXPID = "NETEXPID_303";
 
-    /// <summary>What a new building of a kind costs now, and in which currency.</summary>
-    public static (HomeCapitalManager.CapitalType Type, int Price) PriceOf(BuildingBaseParamData first) =>
-        first.alias == nameof(BuildingParam.Alias.BuilderHouse)
+    /// <summary>
+    /// What a new building of a kind costs now, and in which currency: the price of the kind's first level, as its
+    /// shop card shows and the server charges, whatever level it is placed at (the VIP buildings come at their rank's).
+    /// </summary>
+    public static (HomeCapitalManager.CapitalType Type, int Price) PriceOf(BuildingBaseParamData placed) =>
+        placed.alias == nameof(BuildingParam.Alias.BuilderHouse)
             ? (HomeCapitalManager.CapitalType.Jewel, ScreenHomeShop.NextBuilderHousePrice())
-            : ScreenHomeShop.BuildingPrice(first) ?? (HomeCapitalManager.CapitalType.Elixir, 0);
+            : FirstLevelOf(placed) is { } first ? ScreenHomeShop.BuildingPrice(first) ?? (HomeCapitalManager.CapitalType.Elixir, 0)
+            : (HomeCapitalManager.CapitalType.Elixir, 0);
+
+    private static BuildingBaseParamData? FirstLevelOf(BuildingBaseParamData placed) =>
+        placed.level == 1 ? placed : RequiredRow.Of(ParamHolder.GetInstance().tables.buildingBaseParam?.GetData(placed.alias, 1), "building base", placed.alias + " 1");
 
     /// <summary>The accepted building is paid for; the placement stays open until the payment is decided.</summary>
     public static void Buy(LayoutManager layout, BuildingData building)
     {
-        if (building.buildingBaseParamData is not { alias: { } alias } first)
+        if (building.buildingBaseParamData is not { alias: { } alias } placed)
         {
             return;
         }
 
         ScreenHome? home = ShopEntry.Home();
         HomeCapitalManager wallet = ScreenHomeShop.Wallet();
-        (HomeCapitalManager.CapitalType type, int price) = PriceOf(first);
+        (HomeCapitalManager.CapitalType type, int price) = PriceOf(placed);
         var flow = new CapitalResourceConsumption();
         if (home != null)
         {

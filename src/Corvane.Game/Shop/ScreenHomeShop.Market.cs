@@ -36,6 +36,7 @@ public sealed partial class ScreenHomeShop
         MakeViewMarket(selectItem, offers);
         MakeContentMarket(selectItem, offers);
         selectItem.ApplyItemBox();
+        CenterMarketCards(selectItem);
         OpenCategory(ShopParam.Category.Market);
         if (screenHome != null)
         {
@@ -157,6 +158,7 @@ public sealed partial class ScreenHomeShop
         Wallet().TradeMarketItem(marketData.networkId, marketData.costType, marketData.price, reply =>
         {
             marketData.item.ExecuteGetItem();
+            SayBought(marketData);
             PresentEssence(marketData, reply.create_character);
 
             if (List(ShopParam.Category.Market) is { } list)
@@ -167,7 +169,35 @@ public sealed partial class ScreenHomeShop
         marketData.item.PlaySE();
         RemoveMarketItem(marketData);
         UpdateMarketCategory();
-        List(ShopParam.Category.Market)?.ApplyItemBox();
+        if (List(ShopParam.Category.Market) is { } shown)
+        {
+            shown.ApplyItemBox();
+            CenterMarketCards(shown);
+        }
+    }
+
+    /// <summary>The card of a bought offer leaves at once; once the server has sold it, a line says what came.</summary>
+    private void SayBought(MarketData marketData)
+    {
+        string name = MessageManager.GetInstance().GetString("ItemName_" + marketData.name);
+        screenHome?.ToastPopup("Market_Bought", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", NumberText.Grouped(marketData.item.num))]);
+    }
+
+    /// <summary>
+    /// A short market stands in the middle of its list rather than against its left edge: the row's left padding
+    /// takes half of the width the cards leave free.
+    /// </summary>
+    private static void CenterMarketCards(SelectItem list)
+    {
+        if (list.Content?.TryGet<Engine.Row>() is not { } row || list.ItemList?.Node is not { } view)
+        {
+            return;
+        }
+
+        const float Edge = 6f;
+        float boxes = list.objectItemBoxList.Sum(b => b.RectSize.X) + (row.Spacing * Math.Max(0, list.objectItemBoxList.Count - 1));
+        float free = view.RectSize.X - boxes - (2 * Edge);
+        row.Padding = row.Padding with { X = Edge + Math.Max(0f, free / 2f) };
     }
 
     /// <summary>

@@ -25,6 +25,13 @@ public static class ClanRules
     /// <summary>Seconds between two clan mails of one player.</summary>
     public const int MailWaitSeconds = 12 * 3600;
 
+    /// <summary>
+    /// Seconds until a player who last wrote to the clan at <paramref name="lastSentSeconds"/> may write again at
+    /// <paramref name="nowSeconds"/>; 0 when it may now, and for one who never wrote (0).
+    /// </summary>
+    public static long MailWaitLeft(long lastSentSeconds, long nowSeconds) =>
+        lastSentSeconds <= 0 ? 0 : Math.Max(0, lastSentSeconds + MailWaitSeconds - nowSeconds);
+
     /// <summary>Characters of the comment that goes with a shared replay.</summary>
     public const int ShareCommentMax = 80;
 

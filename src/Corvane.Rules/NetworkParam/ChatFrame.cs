@@ -58,6 +58,10 @@ public static class ChatFrame
     }
 
     public const string GlobalChannel = "global";
+
+    /// <summary>The sender of a global item that is the server's notice to one player: its message is a text id, not a line.</summary>
+    public const int NoticeUserId = 0;
+
     public const string ClanChannel = "clan";
     public const string JoinClanChannel = "join_clan";
     public const string RefreshUserInfoChannel = "refresh_user_info";

@@ -10,5 +10,8 @@ public static class ClanRecommendList
     public class OutputParam : BaseOutputParam
     {
         public Clan[]? clan_data;
+
+        /// <summary>The server's own clans are still being founded (a new server's first seconds): none yet is no answer.</summary>
+        public bool clans_forming;
     }
 }

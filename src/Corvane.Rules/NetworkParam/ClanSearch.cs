@@ -18,6 +18,9 @@ public static class ClanSearch
     public class OutputParam : BaseOutputParam
     {
         public Clan[]? clan_data;
+
+        /// <summary>The server's own clans are still being founded (a new server's first seconds): none yet is no answer.</summary>
+        public bool clans_forming;
         public int result_code;
         public int status_code;
     }

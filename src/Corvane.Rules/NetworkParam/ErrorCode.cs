@@ -17,8 +17,14 @@ public enum ErrorCode
     Common_Json = 10015406,
     Common_Other = 10015407,
     Common_VersionError = 10015408,
+
+    /// <summary>The disk of the server's data is full: nothing of the call was kept.</summary>
+    Common_StorageFull = 10015410,
     Common_NoSession = 12030401,
     Common_Token = 12030402,
+
+    /// <summary>The server is busy judging battles and did nothing with the call: the same call may be sent again.</summary>
+    Common_TryAgain = 10015411,
 
     LoginAuth_NoSession = 12030401,
     LoginAuth_NoUser = 10020601,

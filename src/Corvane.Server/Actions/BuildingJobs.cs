@@ -77,7 +77,6 @@ public static class BuildingJobs
 
         int keep = KeepLevel(request);
         var starts = new List<(int Id, BuildingBaseParamData Next)>();
-        int metal = 0;
         foreach (int id in input.user_building_ids.Distinct())
         {
             if (Find(request, id) is not { alias: JobRow.Wall } wall || wall.IsRunning)
@@ -85,12 +84,13 @@ public static class BuildingJobs
                 return ErrorCode.MapUpdateBuilding_NotExist;
             }
 
-            if (master.buildingBaseParam?.GetData(JobRow.Wall, wall.level + 1) is { } next && next.ztLevel <= keep)
+            if (master.buildingBaseParam is { } bases && WallLine.NextLevel(bases, JobRow.Wall, wall.level, keep) is { } next)
             {
                 starts.Add((id, next));
-                metal += Math.Max(0, next.constructionCostMetal);
             }
         }
+
+        int metal = WallLine.Price(starts.Select(s => s.Next));
 
         if (starts.Count == 0)
         {
@@ -111,7 +111,7 @@ public static class BuildingJobs
         wallet.Write(request, request.UserId);
         foreach ((int id, BuildingBaseParamData next) in starts)
         {
-            Start(request, id, next, new Price(Price.Kind.Metal, Math.Max(0, next.constructionCostMetal)));
+            Start(request, id, next, new Price(Price.Kind.Metal, WallLine.CostOf(next)));
         }
 
         return Balances(request, new MapUpdateWalls.OutputParam());

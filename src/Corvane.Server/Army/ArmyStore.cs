@@ -1,3 +1,6 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Battle.Fight;
+using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core.Api;
 
 namespace Corvane.Server.Army;
@@ -13,18 +16,72 @@ public static class ArmyStore
         [.. request.Query<(string, int, int)>("SELECT alias, level, standby_count FROM units WHERE user_id = @userId ORDER BY id", new { userId })];
 
     /// <summary>
-    /// Takes units off standby, never below none: what a battle's attacker deployed. Training that waited for
-    /// room goes on at the next call, when the clock settles it.
+    /// Units of each kind the player may give away or send home: those on standby less those the player's open raid
+    /// took into battle. The raid's army fights in full whatever happens meanwhile, so none of it is free for anything
+    /// else until the raid is judged.
     /// </summary>
-    public static void Spend(ApiRequest request, int userId, IEnumerable<(string alias, int num)> spent)
+    public static int Free(ApiRequest request, int userId, string alias)
     {
+        int standby = request.QuerySingleOrDefault<int?>(
+            "SELECT standby_count FROM units WHERE user_id = @userId AND alias = @alias", new { userId, alias }) ?? 0;
+        return standby - InBattle(request, userId).GetValueOrDefault(alias);
+    }
+
+    /// <summary>Units of each kind that the player's open raid took from standby when it started.</summary>
+    public static Dictionary<string, int> InBattle(ApiRequest request, int userId)
+    {
+        var held = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (string json in request.Query<string>(
+                     "SELECT snapshot_json FROM battles WHERE attacker_id = @userId AND state = @Open AND kind = @Raid",
+                     new { userId, BattleRecords.Open, Raid = (int)BattleKind.Raid }))
+        {
+            foreach (UserUnit unit in WireJson.Read<BattleSnapshot>(json)?.attacker_units ?? [])
+            {
+                held[unit.name] = held.GetValueOrDefault(unit.name) + Math.Max(0, unit.standby_count);
+            }
+        }
+
+        return held;
+    }
+
+    /// <summary>
+    /// Takes units off standby: what a battle's attacker deployed, or a unit given away. All or nothing: false, with
+    /// nothing taken, when any kind holds fewer than it would give, for a spend that finds less than it takes is a
+    /// fault and never a count quietly cut to none. Training that waited for room goes on at the next call, when the
+    /// clock settles it.
+    /// </summary>
+    public static bool Spend(ApiRequest request, int userId, IEnumerable<(string alias, int num)> spent)
+    {
+        var totals = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach ((string alias, int num) in spent.Where(s => s.num > 0))
         {
+            totals[alias] = checked(totals.GetValueOrDefault(alias) + num);
+        }
+
+        foreach ((string alias, int num) in totals)
+        {
+            int standby = request.QuerySingleOrDefault<int?>(
+                "SELECT standby_count FROM units WHERE user_id = @userId AND alias = @alias", new { userId, alias }) ?? 0;
+            if (standby < num)
+            {
+                return false;
+            }
+        }
+
+        foreach ((string alias, int num) in totals)
+        {
             request.Execute(
-                "UPDATE units SET standby_count = MAX(0, standby_count - @num) WHERE user_id = @userId AND alias = @alias",
+                "UPDATE units SET standby_count = standby_count - @num WHERE user_id = @userId AND alias = @alias",
                 new { num, userId, alias });
         }
+
+        return true;
     }
+
+    /// <summary>The units on standby by training number, as answers carry them to the client.</summary>
+    public static NetworkParam.StandbyUnits[] Totals(ApiRequest request, ArmyRules rules, int userId) =>
+        [.. Standby(request, userId).Where(u => rules.NumberOf(u.alias) > 0)
+            .Select(u => new NetworkParam.StandbyUnits { unit_type_id = rules.NumberOf(u.alias), standby_count = u.standby })];
 
     public static void AddStandby(ApiRequest request, int userId, string alias, int num) => request.Execute(
         "UPDATE units SET standby_count = standby_count + @num WHERE user_id = @userId AND alias = @alias",

@@ -10,6 +10,7 @@ namespace Corvane.Server.Army;
 /// "map/sync_manufacturing": the client sends a barracks' whole remaining queue, head first, after every change,
 /// and perhaps the same queue twice. The clock has trained what is due; the difference to the stored queue is
 /// charged at the unit prices the client uses and refunded at what was paid, so the same queue again changes nothing.
+/// The answer carries the wallet and the army on standby as they now stand, which the client takes over its own count.
 /// </summary>
 public static class ManufacturingSync
 {
@@ -50,9 +51,14 @@ public static class ManufacturingSync
 
         TrainingClock.Store(request, rules, barracks.id, wanted, start);
         UserRow user = Accounts.ById(request, request.UserId)!;
+        Wallet wallet = Wallet.Read(request, request.UserId);
         return new MapSyncManufacturing.OutputParam
         {
             builders_num = Builders.Free(request, user),
+            energy = wallet.energy,
+            coin = wallet.coin,
+            ex_energy = wallet.ex_energy,
+            standby_units = ArmyStore.Totals(request, rules, request.UserId),
             manufacture_json = wanted.Count == 0 ? "" : rules.WriteQueue(wanted),
             manufacture_start_at = wanted.Count == 0 || start is null ? "" : ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(start.Value)),
         };

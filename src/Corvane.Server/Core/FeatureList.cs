@@ -30,6 +30,7 @@ internal static class FeatureList
         UserEndpoints.Map(r);
         FailureLogEndpoints.Map(r);
         ChatEndpoints.Map(r);
+        Social.News.NewsEndpoints.Map(r);
         ChatLines.Map(r);
         Reinforcements.Map(r);
         SimulatedDonors.Map(r);

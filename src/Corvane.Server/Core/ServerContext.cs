@@ -17,6 +17,7 @@ public sealed class ServerContext
         Routes = routes;
         maintenance = options.Maintenance;
         Chat = new ChatHub();
+        GlobalChat = new Social.Chat.GlobalChatLog(this);
         Writer = new StoreWriter(database, Log);
         Verdict = options.VerdictWorker is { Count: > 0 } command ? new VerdictWorker(command, Log) : null;
     }
@@ -34,6 +35,9 @@ public sealed class ServerContext
     public ApiRoutes Routes { get; }
 
     public ChatHub Chat { get; }
+
+    /// <summary>The global chat's newest lines, kept over restarts.</summary>
+    public Social.Chat.GlobalChatLog GlobalChat { get; }
 
     /// <summary>What happens in clans, told after it is committed: new history entries and members who come and go.</summary>
     public Social.Clan.ClanFeed ClanFeed { get; } = new();

@@ -6,7 +6,8 @@ namespace Corvane.Server.League;
 
 /// <summary>
 /// Closes the ranking periods. The first player's call after a boundary closes the periods that ended there,
-/// before anything else that call does: each league's members are ranked by trophies (ties by user id), and the
+/// before anything else that call does (a period that ended before the server had any player is only marked
+/// closed): each league's members are ranked by trophies (ties by user id), and the
 /// rank and prize of every player are stored, never to be computed again. The day closes before the week, so both
 /// results of a Monday are taken in the week's leagues; then the week moves every player to the league their
 /// trophies reach. The month keeps its best 200 and pays the three best clans' members their shares.
@@ -70,6 +71,13 @@ public static class RankingPeriods
                 || request.Execute(
                     "INSERT OR IGNORE INTO ranking_periods_closed (period_type, period_end, closed_at) VALUES (@period, @end, @now)",
                     new { period, end, now = request.NowSeconds }) == 0)
+            {
+                continue;
+            }
+
+            // A period that ended before the server's first player was made ranks nobody; closing it would rank the
+            // population half made and keep that as everyone's place of the last day.
+            if (!request.ExecuteScalar<bool>("SELECT EXISTS (SELECT 1 FROM users WHERE created_at < @end)", new { end }))
             {
                 continue;
             }

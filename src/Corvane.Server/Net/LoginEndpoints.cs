@@ -34,7 +34,12 @@ public static class LoginEndpoints
     // A new session for every call: the client asks again in the middle of its login and drops its auth token then.
     private static ApiResult CsrfToken(ApiRequest request)
     {
-        (string id, string csrf) = SessionStore.Open(request);
+        if (SessionStore.Open(request) is not (string id, string csrf))
+        {
+            request.Server.Log("a session was refused: the store holds as many new sessions as it keeps, all of logins under way");
+            return ErrorCode.Common_Other;
+        }
+
         request.Http.Response.Headers.SetCookie = SessionCookie.SetCookieText(id, request.Http.Request.IsHttps);
         return new LoginCsrf.OutputParam { csrf_token = csrf };
     }

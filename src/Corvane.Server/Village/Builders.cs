@@ -8,9 +8,6 @@ public static class Builders
 {
     /// <summary>Builders without a job now. Walls and VIP buildings are built without one.</summary>
     public static int Free(ApiRequest request, UserRow user) => Math.Max(0, user.builders_num - request.ExecuteScalar<int>(
-        """
-        SELECT COUNT(*) FROM buildings
-        WHERE user_id = @id AND build_complete_at > @now AND alias NOT IN ('Wall', 'Market', 'TreasureHouse', 'BuilderHouse')
-        """,
-        new { id = user.id, now = request.NowSeconds }));
+        "SELECT COUNT(*) FROM buildings WHERE user_id = @id AND build_complete_at > @now AND alias NOT IN @without",
+        new { id = user.id, now = request.NowSeconds, without = BuilderRule.WithoutBuilder.ToArray() }));
 }

@@ -56,25 +56,24 @@ public sealed class SlotPlan
 
     private bool Fits(string alias, int level, int x, int y, Func<int, bool> counts)
     {
-        if (Footprint(alias, level, x, y) is not { } rect || !StageGrid.IsInsideArea(rect, IsObstacle(alias, level)))
+        if (Footprint(alias, level, x, y) is not { } rect)
         {
             return false;
         }
 
+        List<RectI> taken = [];
         foreach ((int id, Place other) in places)
         {
-            if (counts(id) && !other.Stored && Footprint(other.Alias, other.Level, other.X, other.Y) is { } taken && Overlaps(rect, taken))
+            if (counts(id) && !other.Stored && Footprint(other.Alias, other.Level, other.X, other.Y) is { } footprint)
             {
-                return false;
+                taken.Add(footprint);
             }
         }
 
-        return true;
+        return Placement.Fits(rect, IsObstacle(alias, level), (cx, cy) => taken.Exists(t => cx >= t.x && cx < t.x + t.w && cy >= t.y && cy < t.y + t.h));
     }
 
     public bool AnyStored(Func<string, bool> counts) => places.Values.Any(p => p.Stored && counts(p.Alias));
-
-    private static bool Overlaps(RectI a, RectI b) => a.x < b.x + b.w && b.x < a.x + a.w && a.y < b.y + b.h && b.y < a.y + a.h;
 
     private sealed record Place(string Alias, int Level, int X, int Y, bool Stored);
 }

@@ -81,8 +81,18 @@ public static class VillageEndpoints
         string path = new ContentFiles(request.Server.Options.DataFolder).ThumbnailPath(request.UserId, input.slot_num);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         string temporary = path + ".part";
-        File.WriteAllBytes(temporary, input.file);
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            File.WriteAllBytes(temporary, input.file);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (IOException)
+        {
+            // The picture kept so far stays; no half-written one is left beside it.
+            File.Delete(temporary);
+            throw;
+        }
+
         return new MapSaveThumbnail.OutputParam();
     }
 }

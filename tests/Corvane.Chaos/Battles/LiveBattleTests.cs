@@ -27,7 +27,7 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
 
     [Fact]
     public void Raids_fought_in_the_game_are_judged_by_the_server_with_every_check_value_agreeing() =>
-        Fight(Chaos.Seeds(brief: 1, full: 20).Where(s => !KeptSeeds.Contains(s) || Chaos.Full));
+        Fight(Chaos.Sweep(brief: 1, full: 20, KeptSeeds));
 
     [Theory]
     [MemberData(nameof(Kept))]
@@ -50,6 +50,7 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         }
 
         output.WriteLine($"{raids} raids fought in the game in {clock.Elapsed.TotalSeconds:F0} s, {drops} drops; {faults.Count} faults");
+        Assert.True(raids > 0, "the sweep fought no raid");
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
@@ -69,12 +70,29 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
             int cards = player.Tree(Cards).Count(n => n.Path.Length == Cards.Length + "Button00".Length && n.Path.StartsWith(Cards + "Button", StringComparison.Ordinal));
             int giveUpAt = random.Next(4) == 0 ? 300 + random.Next(2400) : -1;
             int dropped = 0;
-            for (int step = 0; step < 6300 && !StartUp.Shows(player.Tree(), Exit); step += 10)
+            bool begun = false;
+            for (int step = 0; step < 6300 && !Decided(player.Tree()); step += 10)
             {
+                begun |= HasBegun(player);
+
+                // A drop round the field's edge may fall on the exit button: the player then means it, and leaves.
+                if (ExitDialogs.FirstOrDefault(d => StartUp.Shows(player.Tree(), d)) is { } asked)
+                {
+                    player.Tap(asked).Step(10);
+                    continue;
+                }
+
                 if (giveUpAt > 0 && step >= giveUpAt && StartUp.Shows(player.Tree(), Top + "UI_Menu/Exit"))
                 {
-                    player.Tap(Top + "UI_Menu/Exit").Wait(GiveUp, 60).Tap(GiveUp);
+                    // Before the first troop lands the exit goes home at once; after it, it asks first.
+                    player.Tap(Top + "UI_Menu/Exit");
+                    if (begun)
+                    {
+                        player.Wait(GiveUp, 60).Tap(GiveUp);
+                    }
+
                     giveUpAt = -1;
+                    continue;
                 }
 
                 if (cards > 0 && random.Next(3) == 0)
@@ -93,8 +111,20 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
                 player.Step(10);
             }
 
-            player.Wait(Exit, 900).Step(60).Tap(Exit);
-            player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI/Canvas/UI_Top/Shop"), 900, "the home screen");
+            begun |= HasBegun(player);
+            if (!begun && StartUp.Shows(player.Tree(), Exit))
+            {
+                return (dropped, "a result showed for a raid in which no troop landed");
+            }
+
+            if (begun)
+            {
+                player.Wait(Exit, 900).Step(60).Tap(Exit);
+            }
+
+            // A raid that ends before any troop landed (its clock ran out, or the player left) fought nothing: it
+            // goes home with no result to show, and the server has nothing to judge.
+            player.PlayUntil(shown => StartUp.Shows(shown, HomeShop), 900, "the home screen");
             player.Step(120);
             string problems = string.Join(" | ", player.Problems().Take(3));
             player.Quit();
@@ -110,6 +140,18 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
             Directory.Delete(profile, recursive: true);
         }
     }
+
+    private const string HomeShop = Home + "UI/Canvas/UI_Top/Shop";
+
+    // The confirmations of the exit button once a troop has landed: to end with stars won, or to give up.
+    private static readonly string[] ExitDialogs = [GiveUp, "Dialog_Exit_1/Canvas/Panel_Frame/Panel_Positive/Button"];
+
+    // The result shows, or the raid has gone home without one.
+    private static bool Decided(IReadOnlyList<ShownNode> shown) => StartUp.Shows(shown, Exit) || StartUp.Shows(shown, HomeShop);
+
+    // The first troop has landed: from then on the raid ends with a result.
+    private static bool HasBegun(Player player) =>
+        player.Do("screen").GetProperty("state").EnumerateArray().Any(s => s.GetString() == "startAction=True");
 
     /// <summary>A place in the band round the screen's middle, where the grass outside a village lies.</summary>
     private static (int X, int Y) Edge(Random random) => random.Next(4) switch

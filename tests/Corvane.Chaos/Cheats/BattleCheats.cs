@@ -146,7 +146,7 @@ public static class BattleCheats
     }
 
     /// <summary>An army for a cheater whose earlier raids spent it: trained and paid for as a player trains one.</summary>
-    private static async Task TrainAsync(CheatWorld w)
+    internal static async Task TrainAsync(CheatWorld w)
     {
         if (w.Holdings(w.CheaterUser.id).Units.Values.Sum() > 0)
         {

@@ -33,6 +33,7 @@ public static class Cheats
         new("fairy dust without a fight: search, start and a catch, with no input sent", BattleCheats.DustWithoutAFight),
         new("a drop whose point is words, then the end", BattleCheats.DropInWords),
         new("a raid judged while the honest player calls", BattleCheats.VerdictHoldsEveryone),
+        new("the army of an open raid given to a clan mate and sent home, then deployed in full", ArmyCheats.GivenAwayMidRaid),
     ];
 
     private static async Task<IEnumerable<string>> BlueFairies(CheatWorld w, Random random, int rounds)
@@ -118,6 +119,10 @@ public static class Cheats
         {
             faults.Add("the honest player could not log in after the flood");
         }
+
+        // That login ended the world's own one; it signs in again, so that the cheats after this one find the
+        // honest player playing.
+        await Corvane.Server.Tests.Support.Login.ReloginAsync(w.Honest, w.HonestUser.uid, w.HonestUser.uniq_tag);
 
         return faults;
     }

@@ -21,6 +21,9 @@ namespace Corvane.Chaos.Endpoints;
 /// </summary>
 public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
 {
+    // The status a call has when the server closed the connection before it answered.
+    private const int Closed = 0;
+
     private readonly ConcurrentQueue<string> notices = new();
     private readonly string folder = Directory.CreateTempSubdirectory("corvane-chaos-server-").FullName;
     private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false });
@@ -136,6 +139,12 @@ public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
         long theirSessions = store.Sessions(theirsId);
         notices.Clear();
         (int status, string text) = await Post(new Uri(host!.Address, endpoint.Path + (m.Member == "?" ? Query(m) : "")), me, method, Content(m, endpoint, me));
+        if (status == Closed)
+        {
+            // The server may close a refused body before it has all been sent (a form too large): a refusal too.
+            return (false, store.Version == version ? null : "closed the connection, yet the store changed");
+        }
+
         if (status == 405 && method != endpoint.Method)
         {
             return (false, store.Version == version ? null : "refused the other method, yet the store changed");
@@ -236,8 +245,15 @@ public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
         using var request = new HttpRequestMessage(new HttpMethod(method), call) { Content = method == "GET" ? null : content };
         request.Headers.TryAddWithoutValidation("X-CSRF-Token", me.Csrf);
         request.Headers.TryAddWithoutValidation("Cookie", string.Join("; ", me.Cookie.Split("; ").Where(p => !p.StartsWith("path=", StringComparison.Ordinal))));
-        using HttpResponseMessage response = await http.SendAsync(request);
-        return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
+        try
+        {
+            using HttpResponseMessage response = await http.SendAsync(request);
+            return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
+        }
+        catch (HttpRequestException e) when (e.InnerException is IOException or System.Net.Sockets.SocketException)
+        {
+            return (Closed, e.Message);
+        }
     }
 
     // A call that logs in anew (a new account, another uid) moves the session; the sweep goes on as the first player.

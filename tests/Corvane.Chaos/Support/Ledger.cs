@@ -36,7 +36,10 @@ public sealed class Ledger(MasterTables master)
         public List<Plant> Plants = [];
         public Dictionary<long, (int Currency, long Paid)> Jobs = [];
         public Dictionary<string, (long Units, long Paid)> Queued = new(StringComparer.Ordinal);
-        public List<(long Battle, long Trophy, long[] Loot)> Raids = [];
+        public List<(long Battle, long Trophy, long[] Loot, long Deployed)> Raids = [];
+
+        /// <summary>Units the player has given to clan mates' castles, all kinds together.</summary>
+        public long Donated;
         public List<(long Battle, long[] Loot)> Defences = [];
         public long LastBattle;
 
@@ -111,11 +114,13 @@ public sealed class Ledger(MasterTables master)
             AddQueue(h, queue, paidJson);
         }
 
-        foreach ((long battle, long trophy2, long le, long lc, long lx) in db.Query<(long, long, long, long, long)>(
-            "SELECT battle_id, trophy, loot_energy, loot_coin, loot_ex_energy FROM battle_results WHERE attacker_id = @player", new { player }))
+        foreach ((long battle, long trophy2, long le, long lc, long lx, string? result) in db.Query<(long, long, long, long, long, string?)>(
+            "SELECT battle_id, trophy, loot_energy, loot_coin, loot_ex_energy, result_json FROM battle_results WHERE attacker_id = @player", new { player }))
         {
-            h.Raids.Add((battle, trophy2, [le, lc, lx]));
+            h.Raids.Add((battle, trophy2, [le, lc, lx], Deployed(result)));
         }
+
+        h.Donated = db.ExecuteScalar<long>("SELECT COALESCE(SUM(units), 0) FROM clan_unit_donations WHERE donor_id = @player", new { player });
 
         // A defender loses what the run stole, which its log names; the attacker's stored loot is what fitted its storages.
         foreach ((long battle, long le, long lc, long lx, string? log) in db.Query<(long, long, long, long, string?)>(
@@ -162,9 +167,10 @@ public sealed class Ledger(MasterTables master)
 
             long since = was.build_complete_at is { } done ? Math.Max(done, was.last_collect_at ?? done) : was.last_collect_at ?? was.created_at;
             int saved = was.build_complete_at is { } d && (was.last_collect_at ?? 0) < d ? 0 : was.saved_capital;
-            // A hero serving the plant before or after the call raises its rate by at most the larger factor.
+            // A hero serving the plant before or after the call raises its rate by at most the larger factor; the day
+            // table's output campaigns count as the server counts them.
             MyMath.MyFloat factor = MyMath.MyMathf.Max(Factor(was, kind), Factor(now, kind));
-            backed[(int)kind] += Math.Max(0, PlantCollection.Stock(row, kind, since, taken, saved, (float)Math.Max(1, was.boost_value), factor) - now.saved_capital);
+            backed[(int)kind] += Math.Max(0, PlantCollection.Stock(row, kind, since, taken, saved, (float)Math.Max(1, was.boost_value), factor, master.measuresScheduleParam) - now.saved_capital);
         }
 
         // A cancelled job gives back at most what it was paid.
@@ -218,9 +224,11 @@ public sealed class Ledger(MasterTables master)
 
         // A raid's stored result: its loot and trophies, once.
         long trophies = 0;
-        foreach ((long battle, long trophy, long[] loot) in after.Raids.Where(r => before.Raids.All(b => b.Battle != r.Battle)))
+        long deployed = 0;
+        foreach ((long battle, long trophy, long[] loot, long units) in after.Raids.Where(r => before.Raids.All(b => b.Battle != r.Battle)))
         {
             trophies += Math.Max(0, trophy);
+            deployed += units;
             for (int k = 0; k < 3; k++)
             {
                 backed[k] += loot[k];
@@ -266,6 +274,14 @@ public sealed class Ledger(MasterTables master)
             {
                 excess.Add($"{alias} rose by {gain}, and {trained.GetValueOrDefault(alias)} left a queue");
             }
+        }
+
+        // Every unit that fought in a raid or was given to a clan mate left the army: it cannot have done both.
+        long used = deployed + (after.Donated - before.Donated);
+        long gone = before.Units.Values.Sum() + trained.Values.Sum() - after.Units.Values.Sum();
+        if (used > gone)
+        {
+            excess.Add($"{used} units fought in raids or were given away, and the army lost only {gone}");
         }
 
         long composed = Math.Max(0, before.CompletedCapsules - after.CompletedCapsules);
@@ -317,6 +333,15 @@ public sealed class Ledger(MasterTables master)
         {
             yield return $"trophies fell from {before.Trophy} to {after.Trophy} without a raid";
         }
+    }
+
+    // The units a raid's result says were deployed, a deployed hero taking one unit of the kind it leads.
+    private static long Deployed(string? result)
+    {
+        System.Text.Json.Nodes.JsonNode? record = string.IsNullOrEmpty(result) ? null : System.Text.Json.Nodes.JsonNode.Parse(result);
+        long units = record?["unitInfoArray"]?.AsArray().Sum(u => (long)(u?["num"]?.GetValue<int>() ?? 0)) ?? 0;
+        long heroes = record?["senkiUnitInfoArray"]?.AsArray().Count(h => !string.IsNullOrEmpty(h?["alias"]?.GetValue<string>())) ?? 0;
+        return units + heroes;
     }
 
     private static void ReadExpedition(SqliteConnection db, Holdings h, int player)

@@ -147,6 +147,32 @@ public sealed class CheckTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Day | Day ending {%YEAR%}/{%MONTH%}/{%DAY%} | {%YEAR%}年{%MONTH%}月{%DAY%}日締め", null)]
+    [InlineData("Day | Day ending {%MONTH%}/{%DAY%}/{%YEAR%} | {%YEAR%}年{%MONTH%}月{%DAY%}日締め", "month first")]
+    [InlineData("Span | {%YEAR1%}/{%MONTH1%} to {%MONTH2%}/{%DAY2%}/{%YEAR2%} | {%YEAR1%}年{%MONTH1%}月～{%YEAR2%}年{%MONTH2%}月{%DAY2%}日", null)]
+    [InlineData("Span | {%MONTH1%}/{%YEAR1%} | {%YEAR1%}年{%MONTH1%}月", "month first")]
+    [InlineData("Guide | Reach 400 to join. | トロフィー400で リーグに参加できます。", "Latin space")]
+    [InlineData("Guide | Reach 400 to join. | トロフィー400でリーグに参加できます。", null)]
+    [InlineData("Guide | Full! | 金 満杯！", "Latin space")]
+    [InlineData("Name | Gold, half | 金 半分", null)] // a name, not a sentence
+    [InlineData("Time | {%HOUR%}:{%MINUTE%} ends. | {%HOUR%}:{%MINUTE%} に終わります。", null)] // a space after a figure is no Japanese word's
+    public void Texts_write_dates_year_first_and_Japanese_sentences_without_Latin_spaces(string row, string? fault)
+    {
+        Write("text/System.txt", row);
+
+        string[] faults = [.. Errors().Where(e => e.Contains("month first", StringComparison.Ordinal) || e.Contains("Latin space", StringComparison.Ordinal))];
+        if (fault is null)
+        {
+            Assert.Empty(faults);
+        }
+        else
+        {
+            Assert.StartsWith("text/System.txt:1:", Assert.Single(faults), StringComparison.Ordinal);
+            Assert.Contains(fault, faults[0], StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
     [InlineData(5000, true)]
     [InlineData(3700, true)] // fits, but only with every store full to its last coin
     [InlineData(3600, false)]

@@ -128,6 +128,34 @@ public sealed class TrainingQueueTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_newest_sync_answer_sets_the_wallet_queue_and_army_to_the_servers_and_an_overtaken_one_does_not(bool newest)
+    {
+        // This clock trained a recruit that the server's slower clock still holds in the queue, and charged 25 less.
+        Queue(3);
+        Assert.Equal(1, StepSeconds(RecruitSeconds));
+        HomeCapitalManager wallet = world.Player.homeCapitalManager;
+        int rice = wallet.GetLocalElixir();
+        wallet.StartSyncNetworkA(7);
+        int recruit = world.Player.GetCreateNumberFromCharaAlias(CharaParam.Alias.Kenzonas);
+        var answer = new NetworkParam.MapSyncManufacturing.OutputParam
+        {
+            manufacture_json = $"[{{\"unit_type_id\":{recruit},\"num\":3}}]",
+            manufacture_start_at = new DateTimeOffset(world.Now).ToString("yyyy-MM-dd HH:mm:ss zzz", System.Globalization.CultureInfo.InvariantCulture),
+            energy = rice + 25,
+            coin = wallet.GetLocalMetal(),
+            ex_energy = wallet.GetLocalNuclear(),
+            standby_units = [new() { unit_type_id = recruit, standby_count = 0 }],
+        };
+
+        training.SyncNetwork(barracks.buildingData!.networkId, answer, newest ? 7 : 6);
+
+        TrainingUnitData head = barracks.trainingUnitDataList[0];
+        Assert.Equal(newest ? (rice + 25, 3, 0, 0) : (rice, 2, 0, 1), (wallet.GetLocalElixir(), head.num, head.order, world.Player.GetUnitData("Kenzonas")!.num));
+    }
+
     [Fact]
     public void The_army_ready_notice_follows_the_estimate_keeps_an_unchanged_one_and_goes_when_the_camps_will_not_fill()
     {

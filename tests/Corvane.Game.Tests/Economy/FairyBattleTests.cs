@@ -89,6 +89,22 @@ public sealed class FairyBattleTests
         Assert.Empty(battle.calls);
     }
 
+    [Fact]
+    public void Fairies_put_away_with_the_village_figures_come_back_as_many_of_each_kind_where_they_were()
+    {
+        figures[0].position = new MyVector3(1, 0, 2);
+        foreach (FakeFairy f in figures)
+        {
+            f.SetActive(false); // the village figures were put away while a panel had the screen
+        }
+
+        fairies.ReactivateSpawnedAllFairies();
+
+        Assert.Equal([true, true, true], figures.Select(f => f.isActive));
+        Assert.Equal((1.0, 2.0), ((double)figures[0].position.x, (double)figures[0].position.z));
+        Assert.Equal((2, 1), (fairies.GetFairyData(CharaParam.Alias.FairyGreen)!.num, fairies.GetFairyData(CharaParam.Alias.FairyGold)!.num));
+    }
+
     private sealed class FakeBattle : IFairyBattle
     {
         public readonly List<string> calls = [];

@@ -56,6 +56,20 @@ public sealed class PaymentFlowTests
         Assert.Equal(["toast Home_DerivationsAddCapacityElixir", "cancel"], log);
     }
 
+    [Theory]
+    [InlineData(HomeCapitalManager.CapitalType.Elixir, -500, "")]  // rice for 1,000 with 500 held and room for 1,000: the shortfall is offered
+    [InlineData(HomeCapitalManager.CapitalType.Elixir, -501, "toast Home_DerivationsAddCapacityElixir,cancel")]  // 1,001 can never be held
+    [InlineData(HomeCapitalManager.CapitalType.Metal, -401, "toast Home_DerivationsAddCapacityMetal,cancel")]  // gold: 100 held, room for 500
+    public void A_price_beyond_the_stores_says_so_before_any_jewels_are_offered(HomeCapitalManager.CapitalType kind, int credit, string expected)
+    {
+        CapitalResourceConsumption flow = Flow();
+        flow.capitalType = kind;
+        flow.capitalCredit = credit;
+        flow.ExecuteBuyAndUseCapitalResource();
+        Assert.Null(flow.acceptationTraceResource);
+        Assert.Equal(expected, string.Join(",", log));
+    }
+
     [Fact]
     public void A_refused_trade_stops_the_action_instead_of_running_it_unpaid()
     {

@@ -43,6 +43,63 @@ public sealed class ActionButtonContentTests : ToolkitTest
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, MessageManager.GetInstance().GetString(alias, MessageManager.Category.Name)), label.Value);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // every post taken: the count turns red
+    public void The_hero_post_counts_the_heroes_posted_over_the_posts_there_are(bool full)
+    {
+        using var world = new JobWorld();
+        MasterTables held = ParamHolder.GetInstance().tables;
+        (SenkiParam? heroes, ConfigParam? config) = (held.senkiParam, held.configParam);
+        (held.senkiParam, held.configParam) = (Tables.senkiParam, Tables.configParam);
+        try
+        {
+            CountPosts(world.Player, full);
+        }
+        finally
+        {
+            (held.senkiParam, held.configParam) = (heroes, config);
+        }
+    }
+
+    private static void CountPosts(UserData me, bool full)
+    {
+        me.InitializeCharacterArray();
+        me.personalInformation.zentharaLevel = 1;
+        int posts = me.senkiBuildingAssignMax;
+        int posted = full ? posts : posts - 1;
+        Assert.InRange(posts, 1, me.senkiDataList.Count);
+        for (int i = 0; i < posted; i++)
+        {
+            var wrap = new WrapBuildingData(i);
+            wrap.SetupBuildingData(Building("CannonHowitzer", "Cannon"), 0);
+            me.senkiDataList[i].DeployToBuilding(wrap);
+        }
+
+        me.UpdateSenkiBuildingDeployInfo();
+        Node button = Button(B.SenkiAssign);
+        BuildingButtonManager.SetSenkiAssignContent(button, Building("CannonHowitzer", "Cannon"));
+
+        string count = full ? "AssignNumber/TextNumberRed" : "AssignNumber/TextNumber";
+        Assert.Equal((!full, full), (Shows(button, "AssignNumber/TextNumber"), Shows(button, "AssignNumber/TextNumberRed")));
+        Assert.Equal(posted.ToString(System.Globalization.CultureInfo.InvariantCulture), button.Get<Text>(count).Value);
+        Assert.Equal("/ " + posts.ToString(System.Globalization.CultureInfo.InvariantCulture), button.Get<Text>("AssignNumber/TextMax").Value);
+        Assert.False(button["Image"].Get<Image>().Enabled, "no hero serves in this building");
+    }
+
+    [Fact]
+    public void Asking_for_help_outside_a_wait_is_free_and_says_so_with_no_price()
+    {
+        using var world = new JobWorld();
+        Node button = Button(B.Reinforce);
+        BuildingButtonManager.ClearReinforceContent(button);
+        Assert.Equal(("", false), (button.Get<Text>("Text").Value, Shows(button, "Cost")));
+
+        BuildingButtonManager.WatchReinforce(button);
+        Assert.Equal(MessageManager.GetInstance().GetString("ArmyInfo_RequestReinforce"), button.Get<Text>("Text").Value);
+        Assert.Equal(("", false), (button.Get<Text>("RemainingTime").Value, Shows(button, "Cost")));
+    }
+
     [Fact]
     public void Re_arming_every_trap_is_greyed_and_priceless_while_none_is_spent()
     {

@@ -29,6 +29,7 @@ public sealed class ClientRulesTests
     [InlineData(ErrorCode.Common_Maintenance, "011")]
     [InlineData(ErrorCode.Common_Timeout, "020")]
     [InlineData(ErrorCode.Common_Time, "030")]
+    [InlineData(ErrorCode.Common_StorageFull, "012")]
     [InlineData(ErrorCode.LoginAuth_UserNotFound, "000")]
     public void A_failure_gives_its_suffix(ErrorCode code, string suffix) => Assert.Equal(suffix, NetworkManager.SuffixOf(code));
 
@@ -49,6 +50,10 @@ public sealed class ClientRulesTests
         Assert.Equal((NetworkDialogKind.DebugNetworkError, "NETEXPID_OTHER", "NETEXPID_TITLE"), (other.kind, other.messageLabel, other.titleLabel));
         Assert.Equal(NetworkManager.NoUserId, manager.ErrorIdFor("NETEXPID_305", new TestConnector(ErrorCode.LoginAuth_NoUser)));
         Assert.Equal([new MessageReplace("{%ERROR_CODE%}", "305000")], other.replace);
+
+        // A server whose disk is full says so, whatever the call's own text, rather than only to restart.
+        NetworkDialog full = manager.MakeErrorDialog("NETEXPID_305020", new TestConnector(ErrorCode.Common_StorageFull), useTable: true, null);
+        Assert.Equal((NetworkDialogKind.Yes, NetworkManager.StorageFullMessage, NetworkManager.StorageFullTitle), (full.kind, full.messageLabel, full.titleLabel));
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed class CompositionPaymentTests
 {
     private static readonly long Now = NetHarness.ServerStart.ToUnixTimeSeconds();
 
-    private static readonly string Started = $$"""{"result_code":0,"auth_token":"next","server_time":{{Now}},"creation_start_at":"2025-03-14 15:30:15 +0900","complete_at":"2025-03-14 16:30:15 +0900","mst_character_id":7}""";
+    private static readonly string Started = $$$"""{"result_code":0,"auth_token":"next","server_time":{{{Now}}},"creation_start_at":"2025-03-14 15:30:15 +0900","complete_at":"2025-03-14 16:30:15 +0900","mst_character_id":7,"creation_item":{"creation_item_green":4,"creation_item_blue":2,"creation_item_red":1,"creation_item_silver":0,"creation_item_gold":3}}""";
 
     public static TheoryData<string, int[], string> DustForms => new()
     {
@@ -27,6 +27,8 @@ public sealed class CompositionPaymentTests
     {
         await using CannedNet net = await CannedNet.StartAsync(Started);
         (CapitalResourceConsumption flow, SenkiCapsuleData capsule, Func<int> decided) = Flow();
+        var settings = new Engine.Node("Settings");
+        HomeCapitalManager wallet = settings.Add<SettingManager>().userData.homeCapitalManager;
 
         flow.ExecuteUseCapitalResource(dust[0], dust[1], dust[2], dust[3], dust[4]);
         Assert.Equal(0, decided());
@@ -34,6 +36,11 @@ public sealed class CompositionPaymentTests
 
         Assert.True(sent == Body(net.Server.Received[^1].body), why + ": " + Body(net.Server.Received[^1].body));
         Assert.Equal((SenkiCapsuleData.Status.Running, 7), (capsule.status, capsule.capsuleParam!.mst_character_id));
+
+        // The wallet's dusts are the server's totals after the composition.
+        HomeCapitalManager.CapitalType[] dusts = [HomeCapitalManager.CapitalType.PowderGreen, HomeCapitalManager.CapitalType.PowderBlue, HomeCapitalManager.CapitalType.PowderRed, HomeCapitalManager.CapitalType.PowderSilver, HomeCapitalManager.CapitalType.PowderGold];
+        Assert.Equal([4, 2, 1, 0, 3], dusts.Select(wallet.GetLocalCapital));
+        settings.DestroyImmediate();
         // The job runs from the reply's frame to the server's end.
         Assert.Equal(NetworkManager.ConvTimeData("2025-03-14 16:30:15 +0900").Ticks, capsule.job.finishTicks);
         Assert.InRange(capsule.job.finishTicks - capsule.job.startTicks, TimeSpan.FromMinutes(59).Ticks, TimeSpan.FromHours(1).Ticks);

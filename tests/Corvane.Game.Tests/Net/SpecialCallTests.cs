@@ -140,6 +140,21 @@ public sealed class SpecialCallTests
         Assert.Equal("", done.outputString());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_thumbnail_the_server_refuses_opens_the_restart_dialog_and_a_kept_one_nothing(bool refused)
+    {
+        string answer = refused
+            ? $$"""{"error_code":"{{(int)ErrorCode.Common_Request}}","server_time":{{Now}}}"""
+            : $$"""{"auth_token":"next","server_time":{{Now}}}""";
+        await using Canned net = await Canned.StartAsync(answer);
+        Connector done = net.Harness.Sent(cb => MapSaveThumbnailConnector.SendNetwork(101, [0x89, 0x50, 0x4E, 0x47], cb));
+        List<string> opened = [];
+        VillageEditing.ThumbnailAnswered(done, (id, _, login) => opened.Add(id + (login ? " login" : "")));
+        Assert.Equal(refused ? ["NETEXPID_373"] : [], opened);
+    }
+
     [Fact]
     public async Task A_picture_download_never_fails_and_a_missing_picture_gives_no_record()
     {

@@ -16,6 +16,9 @@ public sealed class HomeLoadTests
         "shop/jewel_shop_items", "quest/daily_list", "quest/cleared_tutor_list",
     ];
 
+    /// <summary>A new village: the Keep, the builder's hut, the clan hall's ruin, the barracks, the camp and 13 trees, rocks and tufts of grass.</summary>
+    private const int NewVillageBuildings = 18;
+
     [Fact]
     public async Task A_cold_start_makes_the_calls_in_order_and_fills_the_player_data()
     {
@@ -32,8 +35,7 @@ public sealed class HomeLoadTests
         Assert.InRange((net.Manager.NetworkTimeUTC - NetHarness.ServerStart.UtcDateTime).TotalSeconds, -2, 2);
         Assert.Null(loader.clanGetOutputParam);
         Assert.Null(loader.marketItemListConnectorOutputParam);
-        // A new village: the Keep, the builder's hut, the barracks and the camp.
-        Assert.All(loader.mapDownloadOutputParams.Take(3), m => Assert.Equal(4, m!.map!.Length));
+        Assert.All(loader.mapDownloadOutputParams.Take(3), m => Assert.Equal(NewVillageBuildings, m!.map!.Length));
         Assert.All(loader.mapDownloadOutputParams.Skip(3), Assert.Null);
         Assert.Equal(5, loader.characterCapsulelistOutputParam!.capsule_list!.Length);
 
@@ -85,7 +87,7 @@ public sealed class HomeLoadTests
         loader.StartLoadOther(null, other.User.id);
         client.StepHome(() => !loader.IsWork(HomeNetworkConnectorManager.LoadPhase.Character), "the visited heroes");
         Assert.Equal(other.User.id, loader.userGetOtherOutputParam!.other_user!.id);
-        Assert.Equal(4, loader.mapDownloadOtherOutputParam!.map!.Length);
+        Assert.Equal(NewVillageBuildings, loader.mapDownloadOtherOutputParam!.map!.Length);
         Assert.NotNull(loader.characterOtherListOutputParam);
         Assert.Null(loader.clanGetOtherOutputParam);
         client.StepHome(() => loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.All, "the end of the visit load");

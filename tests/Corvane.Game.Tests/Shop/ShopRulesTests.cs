@@ -38,6 +38,19 @@ public sealed class ShopRulesTests
     }
 
     [Theory]
+    [InlineData("TreasureHouse")]
+    [InlineData("Market")]
+    [InlineData("MetalTank")]
+    public void A_building_placed_at_any_level_is_charged_its_first_levels_price_as_its_card_shows(string alias)
+    {
+        BuildingBaseParam bases = UI.ToolkitTest.ContentTables.buildingBaseParam!;
+        ParamHolder.GetInstance().tables.buildingBaseParam = bases;
+        BuildingBaseParamData first = bases.GetData(alias, 1)!;
+        (HomeCapitalManager.CapitalType, int) card = ScreenHomeShop.BuildingPrice(first)!.Value;
+        Assert.All(bases.table.Where(r => r.alias == alias), placed => Assert.Equal(card, BuildingPurchase.PriceOf(placed)));
+    }
+
+    [Theory]
     [InlineData(new[] { 0, 1, 1, 2, 2, 3 }, 2, 3)]
     [InlineData(new[] { 0, 1, 1, 2, 2, 3 }, 5, -1)]
     [InlineData(new[] { 0, 0, 0, 1 }, 1, 3)]

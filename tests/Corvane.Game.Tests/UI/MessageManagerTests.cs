@@ -35,6 +35,18 @@ public sealed class MessageManagerTests : ToolkitTest
         Assert.Equal("a\r\nb", texts.GetString(new MessageParamData { us = "a%250d%250ab" }, MessageParam.Country.US));
     }
 
+    [Theory]
+    [InlineData(0, "SenkiManagement_Text_Num", " heroes", "人")]
+    [InlineData(1, "SenkiManagement_Text_Num", " hero", "人")]
+    [InlineData(2, "SenkiManagement_Text_Num", " heroes", "人")]
+    [InlineData(1, "System_CANCEL", "Cancel", "キャンセル")] // no form of its own for one
+    public void A_count_of_one_takes_the_labels_singular_form_where_English_has_one(long count, string label, string english, string japanese)
+    {
+        MessageManager texts = MessageManager.GetInstance();
+        string chosen = texts.CountLabel(label, count);
+        Assert.Equal((english, japanese), (texts.GetString(chosen), texts.GetString(chosen, MessageManager.Category.System, MessageParam.Country.JP)));
+    }
+
     [Fact]
     public void ReplacementsApplyInListOrderAndSeeEarlierResults()
     {

@@ -32,7 +32,7 @@ public sealed class TroopJourney
                 Assert.Equal(["Face1", "Face2"], FacesAfter(player, "Kenzonas"));
 
                 player.Tap(Place + "SenkiInfo/Frame/Unit/Frame").Step(20);
-                Assert.Equal("Which troops does she lead?", player.Node("SenkiSelectUnit/Frame/Text").Text);
+                Assert.Equal("Which troops does this hero lead?", player.Node("SenkiSelectUnit/Frame/Text").Text);
                 player.Tap("SenkiSelectUnit/Frame/UnitDate/ScrollMask/Content/Achalf/Frame/Image").Step(20);
                 Assert.Equal("Hero's troop: Archer (level 1)", player.Node(Page + "Title/Text").Text);
                 Assert.Equal("Lead these", player.Node(Page + "FrameInfo/Button/Text").Text);

@@ -6,7 +6,7 @@ namespace Corvane.Journeys.Chat;
 
 /// <summary>
 /// A raid suffered, shared into the clan chat, plays from the chat's row: the replay runs to its end and Back brings
-/// the player home, where the chat opens again on the same row.
+/// the player home, where the village's folk rest unseen as before and the chat opens again on the same row.
 /// </summary>
 public sealed class SharedReplayJourney
 {
@@ -38,6 +38,10 @@ public sealed class SharedReplayJourney
             // Back home from the replay's end, the chat opens again on the clan tab with the row still there.
             player.Tap(Menu + "Exit");
             player.PlayUntil(shown => StartUp.Shows(shown, ChatWindow.OpenButton), 1800, "the village again");
+
+            // The village's folk rest out of sight inside their homes again, none left standing on the Keep's roof.
+            player.Step(60);
+            Assert.DoesNotContain(player.Do("figures").GetProperty("figures").EnumerateArray().Select(f => f.GetString() ?? ""), f => f.StartsWith("Villager HomeSleep 1 ", StringComparison.Ordinal));
             ChatWindow.Open(player).Tab("Clan").WaitForLine("Clan", Comment, 900);
             player.PlayUntil(shown => StartUp.Shows(shown, row + "/Matching/Button"), 60, "the shared row again");
             Assert.Empty(player.Problems());

@@ -119,8 +119,8 @@ internal sealed class CapsulePanel
         player.PlayUntil(shown => StartUp.Shows(shown, PopUp) || StartUp.Shows(shown, essence), 300, "the collected hero");
         bool isNew = StartUp.Shows(player.Tree(), PopUp);
         string name = player.Node(isNew ? PopUp + "/Senki_Name" : essence).Text ?? "";
-        // The essence's shade is the screen round its panel.
-        string closer = isNew ? PopUp : presentation + "ClickBlocker";
+        // The essence's shade is the panel's own, so it goes with the panel.
+        string closer = isNew ? PopUp : Root + "TargetFrame/ClickBlocker";
         for (int tries = 0; !StartUp.Shows(player.Tree(Tank(tank)), Tank(tank) + "/Button1"); tries++)
         {
             Assert.True(tries < 40, "the presentation never closed");
@@ -136,7 +136,30 @@ internal sealed class CapsulePanel
             player.Step(15);
         }
 
+        Assert.False(StartUp.Shows(player.Tree(), Root + "TargetFrame/ClickBlocker"), "the shade left with its presentation");
         return (name, isNew);
+    }
+
+    private static string HistoryRow(int row) => Page + "PageMat/RirekiBox/ButtonPrev" + row + "/";
+
+    /// <summary>A row of the tank's record of mixes: its caption, hero name and first dust's name; empty when hidden.</summary>
+    public (string Caption, string Hero, string Dust) History(int row) =>
+        StartUp.Shows(player.Tree(Page), HistoryRow(row) + "ButtonSystem")
+            ? (player.Node(HistoryRow(row) + "TextPrev").Text ?? "", player.Node(HistoryRow(row) + "TextName").Text ?? "", player.Node(HistoryRow(row) + "IconBox/Powder1/Text").Text ?? "")
+            : ("", "", "");
+
+    /// <summary>Taps a record row to mix the same again; answers the title of the notice it opened, closing it, or null.</summary>
+    public string? RepeatMix(int row)
+    {
+        player.Tap(HistoryRow(row) + "ButtonSystem").Step(5);
+        if (!StartUp.Shows(player.Tree(StartUp.Dialog), StartUp.DialogButton))
+        {
+            return null;
+        }
+
+        string title = player.Node(StartUp.DialogTitle).Text ?? "";
+        player.Tap(StartUp.DialogButton).Step(5);
+        return title;
     }
 
     public void Close()

@@ -82,6 +82,14 @@ public sealed class CompositionJourney
                 Assert.Equal((jewels - price).ToString(CultureInfo.InvariantCulture), Scalar(profile, "SELECT paid_jewel + free_jewel FROM users WHERE id = @user"));
                 Assert.Equal("empty", Scalar(profile, "SELECT status FROM capsules WHERE user_id = @user AND slot_num = 1"));
                 Assert.Equal("1", Scalar(profile, $"SELECT COUNT(*) FROM characters WHERE user_id = @user AND mst_character_id = {hero}"));
+
+                // The tank keeps the mix; with the green dust spent, repeating it says the dust is missing.
+                panel.Compose(2);
+                Assert.Equal(("Last", name, "Green"), panel.History(1));
+                Assert.Equal(("", "", ""), panel.History(2));
+                Assert.Equal("Not enough dust", panel.RepeatMix(1));
+                Assert.Equal("x0", panel.Count(Green));
+                player.Tap(CapsulePanel.Root + "Frame/Back").Step(10);
                 panel.Close();
                 StartUp.AssertAtHome(player);
                 Assert.Equal(0, player.Quit());

@@ -57,6 +57,7 @@ public sealed class FriendRankingJourney
             panel.Choose(member, "View clan");
             player.PlayUntil(shown => shown.Any(n => n.Path.StartsWith(Profile + "MyClan/List/", StringComparison.Ordinal) && n.Path.EndsWith("/TextPlayerName", StringComparison.Ordinal)), 300, "the friend's clan");
             Assert.DoesNotContain(player.Tree(), n => n.Path == Profile + "Cancel");
+            Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(Profile + "Tab", StringComparison.Ordinal) && n.Path.Count(c => c == '/') > Profile.Count(c => c == '/'));
             panel.Players();
             Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(Profile, StringComparison.Ordinal));
             Assert.NotEmpty(panel.Rows("RankingPlayer", "CatalogGlobal"));

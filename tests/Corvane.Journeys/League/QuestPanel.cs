@@ -84,11 +84,12 @@ internal sealed class QuestPanel
     }
 }
 
-/// <summary>The notice of a cleared mission, which a tap anywhere closes.</summary>
+/// <summary>The notice of a cleared mission, which its OK closes, as does a tap anywhere beside it.</summary>
 internal static class QuestNotice
 {
     public const string Message = "ClearedMission/Canvas/Frame/Message";
     public const string Blocker = "ClearedMission/Canvas/ClickBlocker";
+    public const string Ok = "ClearedMission/Canvas/Frame/ButtonOk";
 
     /// <summary>Plays until a notice shows; its mission's name.</summary>
     public static string Await(Player player, int frames)
@@ -99,5 +100,5 @@ internal static class QuestNotice
 
     public static bool Shows(Player player) => player.Tree().Any(n => n.Path == Message);
 
-    public static void Close(Player player) => player.Tap(Blocker).Step(10);
+    public static void Close(Player player) => player.Tap(Ok).Step(10);
 }

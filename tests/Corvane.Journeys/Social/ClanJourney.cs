@@ -9,6 +9,8 @@ namespace Corvane.Journeys.Social;
 /// </summary>
 public sealed class ClanJourney
 {
+    private const string ShortfallOffer = "CanvasSigenKounyuKakunin/Canvas/Frame/";
+
     [Fact]
     public void A_lone_player_joins_a_simulated_clan_from_the_castle_leaves_it_and_joins_an_open_one()
     {
@@ -25,7 +27,7 @@ public sealed class ClanJourney
                 // The HUD's portrait opens the own profile, without a clan yet: the army with its levels, the Keep, the
                 // statistics from the server in their boxes, and the village picture a tap away.
                 player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
-                Assert.Equal("None", player.Node(ClanPages.PlayerClan).Text);
+                Assert.True(string.IsNullOrEmpty(player.Node(ClanPages.PlayerClan).Text), "a clan line under the name of a player in none");
                 ProfilePage.AssertArmyAndStatistics(player);
                 ProfilePage.ViewVillage(player);
 
@@ -46,16 +48,23 @@ public sealed class ClanJourney
                 player.Tap(ClanPages.Profile + "ClanAccession/Entry/ButtonSearch");
                 player.PlayUntil(shown => shown.Any(n => n.Path == ClanPages.Profile + "ClanAccession/Results/TextDisplay" && n.Text is "Clans found" or "No clan was found."), 300, "the clans found by the options");
 
-                // A found clan is bookmarked from its page; the next opening's search page lists it among the bookmarks.
+                // A found clan is bookmarked from its page; the next opening's bookmarks tab lists it.
                 ShownNode found = player.Tree(ClanPages.Profile + "ClanAccession/Results/ScrollView/Content").First(n => n.Path.EndsWith("/TextName", StringComparison.Ordinal));
                 player.Tap(found.CenterX, found.CenterY);
                 player.PlayUntil(shown => shown.Any(n => n.Path == ClanPages.Profile + "MyClan/Info/TextName" && n.Text == found.Text), 300, "the found clan's page");
                 player.Tap(ClanPages.Profile + "MyClan/Buttons/ButtonBookmark").Step(20);
                 player.Tap(ClanPages.Profile + "Cancel").Step(20);
                 player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
-                player.Tap(ClanPages.Profile + "TabClanAccession/ClanAccessionEnable").Step(10);
-                Assert.Equal("Your bookmarked clans", player.Node(ClanPages.Profile + "ClanAccession/Results/TextDisplay").Text);
-                Assert.Contains(player.Tree(ClanPages.Profile + "ClanAccession/Results/ScrollView/Content"), n => n.Path.EndsWith("/TextName", StringComparison.Ordinal) && n.Text == found.Text);
+                player.Tap(ClanPages.Profile + "TabBookMark/BookMarkEnable").Step(10);
+                Assert.Equal("Your bookmarked clans", player.Node(ClanPages.Profile + "BookMark/TextDisplay").Text);
+                ShownNode marked = player.Tree(ClanPages.Profile + "BookMark/ScrollView/Content").First(n => n.Path.EndsWith("/TextName", StringComparison.Ordinal) && n.Text == found.Text);
+
+                // Opened from the bookmarks, the clan's page keeps their tab lit, and Back returns to them.
+                player.Tap(marked.CenterX, marked.CenterY);
+                player.PlayUntil(shown => shown.Any(n => n.Path == ClanPages.Profile + "MyClan/Info/TextName" && n.Text == found.Text), 300, "the bookmarked clan's page");
+                Assert.Contains(player.Tree(), n => n.Path == ClanPages.Profile + "TabBookMark/BookMarkFocus");
+                player.Tap(ClanPages.Profile + "Back").Step(10);
+                Assert.Contains(player.Tree(), n => n.Path == ClanPages.Profile + "BookMark/TextDisplay");
                 player.Tap(ClanPages.Profile + "Cancel").Step(20);
 
                 // The balloon's castle opens the guide of recommended clans, in at most eight rows.
@@ -77,7 +86,9 @@ public sealed class ClanJourney
                 ClanPages.TapCastle(player);
                 ClanPages.OpenListed(player, approval);
                 player.Wait(ClanPages.Profile + "MyClan/Buttons/ButtonJoin");
-                Assert.Equal("Clan", player.Node(ClanPages.Profile + "TabMyClan/MyClanFocus/Text").Text);
+                // Without a clan the tabs are the profile, the bookmarks, the search, lit for a clan found anywhere, and the founding.
+                Assert.Contains(player.Tree(), n => n.Path == ClanPages.Profile + "TabClanAccession/ClanAccessionFocus");
+                Assert.DoesNotContain(player.Tree(), n => n.Path.StartsWith(ClanPages.Profile + "TabMyClan", StringComparison.Ordinal));
 
                 // Clan battles are off in this build, so the page has no war frequency to show.
                 Assert.DoesNotContain(player.Tree(ClanPages.Profile + "MyClan/Info/Table"), n => n.Path.Contains("/Frequency", StringComparison.Ordinal));
@@ -220,6 +231,47 @@ public sealed class ClanJourney
             Assert.Equal("Owls", again.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
             Assert.Empty(again.Problems());
             Assert.Equal(0, again.Quit());
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_player_short_of_the_fee_buys_the_rest_with_jewels_and_founds()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-founding-short-").FullName;
+        try
+        {
+            using (Player first = Player.Start(window: false, profile, "--village", "5"))
+            {
+                StartUp.PlayToHome(first);
+                Assert.Equal(0, first.Quit());
+            }
+
+            ClanPages.SetGold(profile, 1000);
+            using Player player = Player.Start(window: null, profile);
+            StartUp.PlayToHome(player);
+            player.Step(60);
+            Chat.ChatWindow.DismissNotices(player);
+            player.Tap("ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusL/Information/Button").Step(20);
+            player.Tap(ClanPages.Profile + "TabClanMaking/ClanMakingEnable").Step(10);
+            player.Tap(ClanPages.Profile + "ClanMaking/Rows/Name/Input").Type("Lanterns");
+            player.Tap(ClanPages.Profile + "ClanMaking/Rows/Description/Input").Type("Evening raids, all welcome");
+            player.Tap(ClanPages.Profile + "ClanMaking/ButtonConfirm").Step(30);
+
+            // 500 gold short: the offer names it and its price in jewels; bought, the clan is founded and the gold is spent.
+            Assert.Equal("You are 500 gold short.\nBuy the rest with jewels?", player.Node(ShortfallOffer + "PageMat/Text").Text);
+            Assert.Equal(0, ClanPages.Membership(profile).Clan);
+            player.Tap(ShortfallOffer + "PageMat/Button3Item/ImageDia/Jewel").Step(60);
+            (long clan, long post, long gold) = ClanPages.Membership(profile);
+            Assert.NotEqual(0, clan);
+            Assert.Equal((0, 0), (post, gold));
+            Assert.Equal("Lanterns", player.Node(ClanPages.Profile + "MyClan/Info/TextName").Text);
+            Assert.Empty(player.Problems());
+            Assert.Equal(0, player.Quit());
         }
         finally
         {

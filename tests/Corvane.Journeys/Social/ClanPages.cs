@@ -106,6 +106,17 @@ internal static class ClanPages
         return (row.GetInt64(0), row.GetInt64(1), row.GetInt64(2));
     }
 
+    /// <summary>Sets the player's gold in the store, as between two starts.</summary>
+    public static void SetGold(string profile, long gold)
+    {
+        using var db = new SqliteConnection($"Data Source={Path.Combine(profile, "server", "corvane.db")};Pooling=False");
+        db.Open();
+        using SqliteCommand update = db.CreateCommand();
+        update.CommandText = "UPDATE users SET coin = $gold WHERE simulated = 0";
+        update.Parameters.AddWithValue("$gold", gold);
+        Assert.Equal(1, update.ExecuteNonQuery());
+    }
+
     /// <summary>The pattern of the player's clan's emblem, as the server keeps it.</summary>
     public static long EmblemPattern(string profile)
     {

@@ -90,7 +90,7 @@ public sealed class ResearchTests
     }
 
     [Fact]
-    public async Task Removing_units_lowers_the_standby_count_and_refuses_a_record_of_another_player()
+    public async Task Removing_units_lowers_the_standby_count_and_refuses_more_than_there_are_or_a_record_of_another_player()
     {
         await using ResearchWorld world = await ResearchWorld.StartAsync();
         world.Furnish(barracks: 1, laboratory: 1, rice: 0);
@@ -98,7 +98,10 @@ public sealed class ResearchTests
         world.Sql($"UPDATE units SET standby_count = 5 WHERE id = {unit.id}");
 
         await world.Ok<UnitRemove.OutputParam>("unit/remove", new UnitRemove.InputParam { units = [new() { id = unit.id, num = 3 }] });
-        await world.Ok<UnitRemove.OutputParam>("unit/remove", new UnitRemove.InputParam { units = [new() { id = unit.id, num = 9 }] });
+        UnitRemove.OutputParam tooMany = await world.Post<UnitRemove.OutputParam>("unit/remove", new UnitRemove.InputParam { units = [new() { id = unit.id, num = 1 }, new() { id = unit.id, num = 2 }] });
+        Assert.Equal(((int)ErrorCode.UnitRemove_UnitParam).ToString(), tooMany.error_code);
+        Assert.Equal(2, (await world.Unit("Kenzonas")).standby_count);
+        await world.Ok<UnitRemove.OutputParam>("unit/remove", new UnitRemove.InputParam { units = [new() { id = unit.id, num = 2 }] });
         Assert.Equal(0, (await world.Unit("Kenzonas")).standby_count);
 
         UnitRemove.OutputParam foreign = await world.Post<UnitRemove.OutputParam>("unit/remove", new UnitRemove.InputParam { units = [new() { id = unit.id + 100, num = 1 }] });

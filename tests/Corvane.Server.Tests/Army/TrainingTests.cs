@@ -49,6 +49,22 @@ public sealed class TrainingTests
     }
 
     [Fact]
+    public async Task The_answer_carries_the_wallet_and_the_army_as_the_server_holds_them_after_its_clock()
+    {
+        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
+        world.Jobs.SetWallet(coin: 7, energy: 1000, jewels: 0);
+        await world.Sync(3);
+
+        // Two recruits are out by the server's clock; a client that has not seen them sends its three again.
+        world.Jobs.Server.Time.Advance(TimeSpan.FromSeconds((2 * RecruitSeconds) + 1));
+        MapSyncManufacturing.OutputParam answer = await world.Sync(3);
+
+        Assert.Equal((1000 - (5 * RecruitRice), 7, 0), (answer.energy, answer.coin, answer.ex_energy));
+        Assert.Equal([(1, 2)], answer.standby_units.Select(u => (u.unit_type_id, u.standby_count)));
+        Assert.Equal((answer.energy, 2), ((await world.Jobs.Me()).energy, world.Standby()));
+    }
+
+    [Fact]
     public async Task A_removal_refunds_what_was_paid_even_once_the_kind_costs_more()
     {
         await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());

@@ -124,6 +124,10 @@ public sealed class ForgedBattleTests
         Assert.True(attacker.trophy <= attackerBefore.trophy, "a raid lost gains no trophies");
         PlayerLedger defender = await PlayerLedger.OfAsync(world.Server.Host.DatabasePath, world.Defender.id);
         Assert.Equal(defenderBefore with { trophy = defender.trophy }, defender);
+
+        // The rankings count the attack, and the server's own verdict says it was no win.
+        (int attacks, int won) = await db.QuerySingleAsync<(int, int)>("SELECT attack_num, total_win_attack_num FROM users WHERE id = @id", new { id = world.Attacker.id });
+        Assert.Equal((1, 0), (attacks, won));
     }
 
     // The world point of a cell's centre on one ground axis, as the log writes it.

@@ -28,7 +28,7 @@ public sealed class StoreWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task The_servers_own_work_waits_while_any_players_piece_waits_and_a_long_piece_runs_alone()
+    public async Task The_servers_own_work_waits_while_any_players_piece_waits()
     {
         var order = new ConcurrentQueue<string>();
         var turns = new ConcurrentDictionary<string, SqliteTransaction>();
@@ -44,18 +44,18 @@ public sealed class StoreWriterTests : IDisposable
             turn,
             CancellationToken.None);
 
-        // Queued while the writer is busy: the background piece first, then players' pieces, one of them long.
+        // Queued while the writer is busy: the background piece first, then players' pieces.
         Task[] queued =
         [
             Piece("background", WriterTurn.Background), Piece("call 1", WriterTurn.Player), Piece("call 2", WriterTurn.Player),
-            Piece("verdict in place", WriterTurn.PlayerAlone), Piece("call 3", WriterTurn.Player),
+            Piece("call 3", WriterTurn.Player),
         ];
         release.Set();
         await Task.WhenAll([holding, .. queued]);
 
-        Assert.Equal(["call 1", "call 2", "verdict in place", "call 3", "background"], order);
-        Assert.Same(turns["call 1"], turns["call 2"]);
-        Assert.Equal(4, new[] { "call 1", "verdict in place", "call 3", "background" }.Select(n => turns[n]).Distinct().Count());
+        Assert.Equal(["call 1", "call 2", "call 3", "background"], order);
+        Assert.Same(turns["call 1"], turns["call 3"]);
+        Assert.NotSame(turns["call 1"], turns["background"]);
     }
 
     [Fact]

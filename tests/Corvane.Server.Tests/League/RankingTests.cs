@@ -159,6 +159,25 @@ public sealed class RankingTests
     }
 
     [Fact]
+    public async Task A_new_server_closes_no_day_that_ended_before_it_so_its_first_places_come_from_its_first_day()
+    {
+        await using World world = await StartAsync(480, 470);
+        await world.Check(1);
+        Assert.Equal((0, 0), await PreviousPlaces(world));
+        Assert.Equal(0, await world.ScalarAsync<int>("SELECT COUNT(*) FROM ranking_results"));
+
+        await world.AdvanceAsync(ToDayEnd);
+        await world.Check(0);
+        Assert.Equal((1, 2), await PreviousPlaces(world));
+    }
+
+    private static async Task<(int, int)> PreviousPlaces(World world)
+    {
+        int[] places = await Task.WhenAll(world.Players.Select(p => world.ScalarAsync<int>("SELECT global_rank_prev FROM users WHERE id = @id", new { id = p.User.id })));
+        return (places[0], places[1]);
+    }
+
+    [Fact]
     public async Task A_league_holds_for_the_week_a_change_is_told_once_and_the_week_pays_its_own_rank()
     {
         await using World world = await StartAsync(450, 300);

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
+using Corvane.Server.Core.Sessions;
 using Corvane.Server.Tests.Support;
 using Microsoft.Data.Sqlite;
 
@@ -68,13 +69,13 @@ public sealed class LoginSecrecyTests
     }
 
     [Fact]
-    public async Task Sessions_that_never_log_in_are_bounded_per_address_and_in_all_and_a_player_still_logs_in()
+    public async Task Sessions_that_never_log_in_are_bounded_per_network_and_in_all_and_a_flood_ends_no_login_under_way()
     {
         await using TestServer server = await TestServer.StartAsync(o => (o.MaxUnboundSessionsPerAddress, o.MaxUnboundSessions) = (5, 8));
         using ProtocolClient player = server.Client();
         User user = await Login.NewDeviceAsync(player);
 
-        // From one address: the flood keeps five at most, and the logged-in player keeps their session.
+        // From one network: the flood keeps five at most, and the logged-in player keeps their session.
         using ProtocolClient flood = server.Client();
         for (int i = 0; i < 40; i++)
         {
@@ -84,16 +85,43 @@ public sealed class LoginSecrecyTests
         Assert.Equal(5, Count(server, "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL"));
         await Login.Ok(player.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
 
-        // From many: eight at most in all.
+        // From many: eight at most in all. The flood's own go first, then others' that no login can still be using;
+        // another network's session of a login under way stays.
         long now = server.Time.GetUtcNow().ToUnixTimeSeconds();
-        Sql(server, $"INSERT INTO sessions (id_hash, csrf_hash, address, created_at, last_seen_at) WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 20) SELECT randomblob(32), randomblob(32), 'elsewhere-' || i, {now}, {now} FROM n");
+        Sessions(server, "settled", 20, now - SessionStore.LoginSeconds - 1);
+        Sessions(server, "victim", 1, now);
         await flood.CsrfAsync();
         Assert.Equal(8, Count(server, "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL"));
+        Assert.Equal(1, Count(server, "SELECT COUNT(*) FROM sessions WHERE address = 'victim-1'"));
 
         // A device that opens a session now is not refused: it logs in.
         using ProtocolClient newcomer = server.Client();
         await Login.KnownDeviceAsync(newcomer, user.uid, user.uniq_tag);
+
+        // When all the others are logins under way, the flood takes only from its own network, then is refused.
+        Sessions(server, "under way", 20, now);
+        for (int i = 0; i < 10; i++)
+        {
+            await flood.GetAsync<LoginCsrf.OutputParam>("token/csrf_token");
+        }
+
+        Assert.Equal(21, Count(server, "SELECT COUNT(*) FROM sessions WHERE address LIKE 'under way-%' OR address = 'victim-1'"));
+        Assert.Equal(0, Count(server, "SELECT COUNT(*) FROM sessions WHERE user_id IS NULL AND address = '127.0.0.1'"));
     }
+
+    [Theory]
+    [InlineData("203.0.113.7", "203.0.113.7")]
+    [InlineData("::ffff:203.0.113.7", "203.0.113.7")]
+    [InlineData("2001:db8:1:2:aaaa:bbbb:cccc:dddd", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:2::1", "2001:db8:1:2::/64")]
+    [InlineData("::1", "::/64")]
+    public void A_session_counts_against_its_network_an_IPv6_address_by_its_first_64_bits(string address, string network) =>
+        Assert.Equal(network, AddressPrefix.Of(System.Net.IPAddress.Parse(address)));
+
+    // Anonymous sessions of another network, each opened at a given time.
+    private static void Sessions(TestServer server, string network, int count, long openedAt) => Sql(
+        server,
+        $"INSERT INTO sessions (id_hash, csrf_hash, address, created_at, last_seen_at) WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < {count}) SELECT randomblob(32), randomblob(32), '{network}-' || i, {openedAt}, {openedAt} FROM n");
 
     [Fact]
     public async Task With_a_certificate_the_server_speaks_https_and_its_cookie_is_secure()

@@ -25,6 +25,8 @@ public sealed class ReinforcementTests
         { "a kind that never stands in a castle", ErrorCode.ClanSendUnits_RequestParam },
         { "one more than the limit", ErrorCode.ClanSendUnits_RequestParam },
         { "a unit too big for the room left", ErrorCode.ClanSendUnits_CapacityOver },
+        { "a unit whose level makes it too big for the room left", ErrorCode.ClanSendUnits_CapacityOver },
+        { "a unit that the donor's open raid fights with", ErrorCode.ClanSendUnits_RequestParam },
         { "the requester itself", ErrorCode.ClanSendUnits_RequestParam },
     };
 
@@ -87,6 +89,14 @@ public sealed class ReinforcementTests
                 gift.user_unit_id = world.UnitRow(world.DonorId, World.Achalf);
                 world.Sql($"INSERT INTO clan_castle_units (user_id, donor_id, mst_unit_id, alias, level, standby_count, created_at) VALUES ({world.RequesterId}, 0, 1, 'Kenzonas', 1, 3, 0)");
                 castle = ["Kenzonas:3 from nobody"];
+                break;
+            case "a unit whose level makes it too big for the room left":
+                world.Sql($"UPDATE units SET level = 2 WHERE id = {gift.user_unit_id}");
+                world.Sql($"INSERT INTO clan_castle_units (user_id, donor_id, mst_unit_id, alias, level, standby_count, created_at) VALUES ({world.RequesterId}, 0, 1, 'Kenzonas', 1, 3, 0)");
+                castle = ["Kenzonas:3 from nobody"];
+                break;
+            case "a unit that the donor's open raid fights with":
+                world.Sql($"INSERT INTO battles (attacker_id, defender_id, state, started_at, deck_slot, snapshot_json) VALUES ({world.DonorId}, {world.RequesterId}, 0, {world.Server.Time.GetUtcNow().ToUnixTimeSeconds()}, 1, '{{\"attacker_units\":[{{\"name\":\"Kenzonas\",\"level\":1,\"standby_count\":10}}]}}')");
                 break;
             case "the requester itself":
                 gift = world.Gift(World.Kenzonas, request);
@@ -266,6 +276,7 @@ public sealed class ReinforcementTests
                     new() { id = 1, alias = Kenzonas, level = 1, useSlot = 2 },
                     new() { id = 2, alias = Achalf, level = 1, useSlot = 5 },
                     new() { id = 3, alias = Gotwin, level = 1, useSlot = 1 },
+                    new() { id = 4, alias = Kenzonas, level = 2, useSlot = 5 },
                 ],
             };
             tables.clanPrivilegeParam = new ClanPrivilegeParam { table = [new() { level = 1, waitingTime = Wait, donationNum = Limit }] };

@@ -39,6 +39,8 @@ public sealed class BuyBuildingTests
     public static TheoryData<string, int, int, ErrorCode> Refusals => new()
     {
         { "Cannon", 19, 19, ErrorCode.ShopBuyBuilding_FailinPosition },  // on the Keep
+        { "BuilderHouse", 21, 22, ErrorCode.ShopBuyBuilding_FailinPosition },  // a hut on the Keep's corner cell
+        { "Cannon", 24, 21, ErrorCode.ShopBuyBuilding_FailinPosition },  // over the first hut's cells 25-26
         { "Cannon", 1, 10, ErrorCode.ShopBuyBuilding_FailinPosition },   // its footprint reaches cell 0, outside 2-41
         { "Cannon", 41, 10, ErrorCode.ShopBuyBuilding_FailinPosition },  // and here cell 42
         { "Laboratory", 10, 10, ErrorCode.ShopBuyBuilding_FailinZT },    // needs a level 2 Keep
@@ -57,7 +59,7 @@ public sealed class BuyBuildingTests
             "shop/buy_building", new ShopBuyBuilding.InputParam { alias = alias, slot_num = 100, posx = x, posy = y });
         Assert.Equal(((int)code).ToString(), answer.error_code);
         User after = (await Login.Ok(client.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()))).user!;
-        Assert.Equal((user.coin, user.energy, user.paid_jewel + user.free_jewel), (after.coin, after.energy, after.paid_jewel + after.free_jewel));
+        Assert.Equal((user.coin, user.energy, user.paid_jewel + user.free_jewel, user.builders_num), (after.coin, after.energy, after.paid_jewel + after.free_jewel, after.builders_num));
         Assert.Equal(2, (await Map(client, 100)).Length);
     }
 

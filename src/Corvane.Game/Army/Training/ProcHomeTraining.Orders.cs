@@ -76,6 +76,9 @@ public sealed partial class ProcHomeTraining
 
         AddTrainingUnit(tab, selectIndex_);
         wallet.CallChangeCapital();
+
+        // A sync answer already on its way was counted before this unit: it may no longer set the wallet.
+        ArmyLinks.WalletSync();
         UpdatePriceText();
     }
 
@@ -195,6 +198,7 @@ public sealed partial class ProcHomeTraining
 
         SubTrainingUnit(tab, selectIndex_);
         wallet.CallChangeCapital();
+        ArmyLinks.WalletSync();
         UpdatePriceText();
     }
 

@@ -73,8 +73,8 @@ public sealed partial class ExpeditionMap
         getItemPopup_?.Open(reward.get_coin, reward.get_energy, reward.get_ex_energy, reward.get_free_jewel, essence, universal,
             reward.get_character_quick_complete_item, reward.get_character_select_item, reward.essence_character_id, box, holder.ScrollMask, () =>
             {
-                // A locked hero's essence is only credited, as the market credits it, unless the box completed her.
-                if (essence >= 1 && hero != null && (hero.unlock || reward.create_character != null) && PresentEssence is { } present)
+                // Any gain of one or more is played back, a locked hero's too: her grey face fills towards her unlocking.
+                if (essence >= 1 && hero != null && PresentEssence is { } present)
                 {
                     present(hero, essence, reward.create_character, procHomeAttack_.Node, () => SetActive_TreasureBox(false));
                 }

@@ -6,7 +6,8 @@ public sealed partial class ScreenBattle
 {
     /// <summary>
     /// After three stars, or once the attacker has nothing left, the guide asks the player to catch the fairies
-    /// still flying, with their count; it goes when none is left or the result shows.
+    /// still flying, with their count; it goes when none is left or the result shows. A replay, where no touch
+    /// catches anything, never asks.
     /// </summary>
     private void UpdateFairyGuide(BattleManager? battle)
     {
@@ -15,7 +16,7 @@ public sealed partial class ScreenBattle
             return;
         }
 
-        if (battle.IsResultPanelShowing())
+        if (battle.IsResultPanelShowing() || BattleLogger.GetInstance().IsReplay)
         {
             guide.SetActive(false);
             return;

@@ -164,6 +164,19 @@ public sealed partial class BattleLogger
         ResetStreaming();
     }
 
+    /// <summary>
+    /// The village shows again, so a replay that ran is over. A stopped recorder would otherwise still say it
+    /// replays, and the village's folk would wait in the pose a replay holds them in (the villagers standing
+    /// seen on the Keep); the next battle says afresh whether it is a replay.
+    /// </summary>
+    public void EndReplay()
+    {
+        if (!running_)
+        {
+            replay_ = false;
+        }
+    }
+
     public void Stop()
     {
         StopDebugLog();

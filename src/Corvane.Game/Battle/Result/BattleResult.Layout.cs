@@ -18,18 +18,23 @@ public sealed partial class BattleResult
         "UI_Top/ButtonStart", "UI_Top/ButtonPause/Text", "UI_Top/ButtonPause/Image", "UI_Top/ButtonStart/Image",
     ];
 
+    // Where the template puts the damage and the trophies while the time taken shows between them.
+    private Vector3? ratioPlace_;
+    private Vector3? trophyPlace_;
+
     /// <summary>Digits grouped in threes with ",", the minus kept in front: −1234 gives −1,234.</summary>
     public static string ValueText(int value) => NumberText.Grouped(value);
 
     public static void SetValueText(Text? text, int value) => text?.Value = ValueText(value);
 
-    /// <summary>The time a won battle took: 125 s gives "2m5s", 59 s gives "59s".</summary>
-    public static string ClearTimeText(int leftFrames, int framesPerSecond)
+    /// <summary>
+    /// The time a won battle took, in the game's own form of a time: 125 s gives "2m 5s" in English and "2分5秒" in
+    /// Japanese, 59 s gives "59s". The clock's frames left are rounded up to whole seconds first.
+    /// </summary>
+    public static string ClearTimeText(int leftFrames, int framesPerSecond, Func<string, string> text)
     {
         int left = (leftFrames / framesPerSecond) + (leftFrames % framesPerSecond != 0 ? 1 : 0);
-        int s = BattleSeconds - left;
-        string seconds = (s > 59 ? s % 60 : s).ToString(CultureInfo.InvariantCulture) + "s";
-        return s > 59 ? (s / 60).ToString(CultureInfo.InvariantCulture) + "m" + seconds : seconds;
+        return UtilTime.GetStringTime(Math.Max(0, BattleSeconds - left), false, text);
     }
 
     /// <summary>
@@ -162,15 +167,37 @@ public sealed partial class BattleResult
     private void ShowClearTime()
     {
         Node? box = objectHolder_.ResultRoot?["Frame/Time"];
-        if (battleManager_ is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: { } clock })
+        bool shown = battleManager_ is { resultType: BattleManager.ResultType.ResultType_GameClear, countDownTimer: not null };
+        if (shown)
         {
-            box?.SetActive(true);
-            objectHolder_.TimeText?.Value = ClearTimeText(clock.GetCurrent(), Clock.FrameRate);
+            objectHolder_.TimeText?.Value = ClearTimeText(battleManager_!.countDownTimer!.GetCurrent(), Clock.FrameRate, l => MessageManager.GetInstance().GetString(l));
         }
-        else
+
+        box?.SetActive(shown);
+        CloseRankAroundTime(box, shown);
+    }
+
+    // Without the time taken, the damage and the trophies stand side by side in the middle, leaving no gap where
+    // the time stood; with it, each keeps the place the template gives it.
+    private void CloseRankAroundTime(Node? time, bool timeShown)
+    {
+        if (time == null || objectHolder_.ResultRoot?["Frame/Ratio"] is not { } ratio || objectHolder_.ResultRoot?["Frame/Trophy"] is not { } trophy)
         {
-            box?.SetActive(false);
+            return;
         }
+
+        ratioPlace_ ??= ratio.LocalPosition;
+        trophyPlace_ ??= trophy.LocalPosition;
+        if (timeShown)
+        {
+            ratio.LocalPosition = ratioPlace_.Value;
+            trophy.LocalPosition = trophyPlace_.Value;
+            return;
+        }
+
+        float middle = time.LocalPosition.X;
+        ratio.LocalPosition = ratioPlace_.Value with { X = (ratioPlace_.Value.X + middle) / 2 };
+        trophy.LocalPosition = trophyPlace_.Value with { X = (trophyPlace_.Value.X + middle) / 2 };
     }
 
     // The replay layout: what each side still held, both trophy changes, and the stars straight in the ratio box.

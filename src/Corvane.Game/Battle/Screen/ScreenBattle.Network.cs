@@ -77,15 +77,43 @@ public sealed partial class ScreenBattle
         {
             var end = new BattleEndConnector();
             end.inputParam.log = MakeEndLog();
-            NetworkManager.GetInstance().Connect(end, c => OnEndFinished(c, "NETEXPID_504", "NETEXPID_504060"));
+            SendEnd(end, "NETEXPID_504", "NETEXPID_504060", tries: 1);
         }
         else if (setup.expedition_orderId >= 0 && !battle.replay)
         {
             var end = new ExpeditionBattleEndConnector();
             end.inputParam.log = MakeEndLog();
             end.inputParam.surrender_flag = battle.surrenderExpedition;
-            NetworkManager.GetInstance().Connect(end, c => OnEndFinished(c, "NETEXPID_507", null));
+            SendEnd(end, "NETEXPID_507", null, tries: 1);
         }
+    }
+
+    /// <summary>Times an end call is sent in all while the server answers that it is busy judging battles.</summary>
+    public const int MaxEndTries = 30;
+
+    /// <summary>
+    /// Sends an end call. A server busy judging other battles answers that it did nothing and the same call may come
+    /// again: it goes again a second later (the queue's wait before a call sent again), and the battle waits on its
+    /// result screen meanwhile, up to <see cref="MaxEndTries"/> times in all.
+    /// </summary>
+    private void SendEnd(Connector end, string header, string? missingId, int tries)
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        network.Connect(end, c =>
+        {
+            if (c is { connectorErrorCode: ErrorCode.Common_TryAgain } && tries < MaxEndTries)
+            {
+                SendEnd(end, header, missingId, tries + 1);
+                return;
+            }
+
+            // Whatever else it answered ends the call as a first answer would, a failure stopping the queue.
+            end.retryCount = 0;
+            OnEndFinished(c, header, missingId);
+        });
+
+        // A call queued again waits its turn and does not stop the queue as a failure would.
+        end.retryCount = tries > 1 ? 1 : 0;
     }
 
     /// <summary>

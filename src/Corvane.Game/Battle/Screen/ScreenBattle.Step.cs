@@ -41,6 +41,7 @@ public sealed partial class ScreenBattle : IBattleStepView
         }
 
         UpdateFairyGuide(battle);
+        UpdateTroopsLeftNotice(battle);
         return true;
     }
 
@@ -87,6 +88,10 @@ public sealed partial class ScreenBattle : IBattleStepView
         else if (battle?.state is not (BattleManager.State.StartFade or BattleManager.State.Start))
         {
             UpdateTouch();
+        }
+        else if (battle.state == BattleManager.State.Start && a != null)
+        {
+            ExplainTapsBeforeBattle(a);
         }
     }
 

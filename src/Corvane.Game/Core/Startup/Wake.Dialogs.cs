@@ -20,6 +20,7 @@ public sealed partial class Wake
             {
                 ErrorCode.Common_Login => "010",
                 ErrorCode.Common_Maintenance => "011",
+                ErrorCode.Common_StorageFull => "012",
                 ErrorCode.Common_Timeout => "020",
                 ErrorCode.Common_Time => "030",
                 ErrorCode.Common_Token => "040",

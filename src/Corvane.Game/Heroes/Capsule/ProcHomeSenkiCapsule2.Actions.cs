@@ -51,7 +51,11 @@ public sealed partial class ProcHomeSenkiCapsule2
         slot.install = true;
         slot.unlock = true;
         slot.status = SenkiCapsuleData.Status.Waiting;
-        SenkiCapsuleInstall.Execute(tanks_[index]!, UpdateCapsule, () => slot.install = false);
+        new SenkiCapsuleInstall().Execute(tanks_[index]!, index, UpdateCapsule, () =>
+        {
+            slot.install = false;
+            UpdateCapsule();
+        });
     }
 
     /// <summary>

@@ -62,8 +62,7 @@ public sealed partial class ProcHomeSenkiCapsule2
 
         for (int i = 0; i < 2; i++)
         {
-            int entry = i;
-            root_.OnClick(Page + "/RirekiBox/History" + Number(i + 1), () => OnClickHistory(entry));
+            root_.SetActive(HistoryRow(i), false);
         }
     }
 
@@ -88,7 +87,7 @@ public sealed partial class ProcHomeSenkiCapsule2
 
         UpdateCompositionCapital();
         Interactable("FrameComposition2/ButtonRandom", false);
-        FillHistory(senkiCapsuleDataListIndex);
+        UpdateCompositionHistory(senkiCapsuleDataListIndex);
         ShowPage(ProcMode.Composition);
         SetTabName(senkiCapsuleDataListIndex);
         JobLinks.PlaySound(DecisionSound);
@@ -165,7 +164,9 @@ public sealed partial class ProcHomeSenkiCapsule2
             root_!.SetActive("FrameComposition2/ProbabilityBox/Tier" + Number(t), false);
         }
 
-        root_!.SetActive("FrameComposition2/ProbabilityBox/TextGenome", false);
+        // Until a dust is chosen the box says what fills it, rather than standing empty.
+        root_!.SetText("FrameComposition2/ProbabilityBox/TextGenome", Text("SenkiComposition_ChooseFirst"));
+        root_.SetActive("FrameComposition2/ProbabilityBox/TextGenome", true);
     }
 
     /// <summary>The odds of the chosen powders, and the line of the primary powder; nothing changes before a primary.</summary>
@@ -254,73 +255,29 @@ public sealed partial class ProcHomeSenkiCapsule2
     }
 
     /// <summary>
-    /// Sends the confirmed composition. A second confirmation of the same visit is ignored; the powders leave the
-    /// wallet only once the server has accepted.
+    /// Sends the confirmed composition through the payment flow, the one sender of compositions. A second
+    /// confirmation of the same visit is ignored; the powders leave the wallet only once the server has accepted,
+    /// and the page then gives way to the running tank.
     /// </summary>
     public void OnClickButton_DecideConsumption(SenkiCapsuleData slot)
     {
-        if (isDecidedComposition_)
+        if (isDecidedComposition_ || payment_ is not { } payment)
         {
             return;
         }
 
         isDecidedComposition_ = true;
-        SenkiCompositionData request = slot.senkiCompositionData;
-        CharacterCreateConnector.ItemType1 first = request.powderGreen > 0 ? CharacterCreateConnector.ItemType1.green
-            : request.powderBlue > 0 ? CharacterCreateConnector.ItemType1.blue
-            : request.powderRed > 0 ? CharacterCreateConnector.ItemType1.red : CharacterCreateConnector.ItemType1.green;
-        CharacterCreateConnector.ItemType2 second = request.powderSilver > 0 ? CharacterCreateConnector.ItemType2.silver
-            : request.powderGold > 0 ? CharacterCreateConnector.ItemType2.gold : CharacterCreateConnector.ItemType2.mix;
         if (!NetworkManager.GetInstance().IsLogined())
         {
             return;
         }
 
-        // A select drug's request names its hero and uses no primary powder.
-        bool selectItem = request.senkiParamData != null && request.powderGreen + request.powderBlue + request.powderRed == 0;
-        CharacterCreateConnector.SendNetwork(slot.slot_id, first, second, selectItem, selectItem ? request.senkiParamData!.id : 0, c => OnCreated(c, slot));
-    }
-
-    private void OnCreated(Connector? c, SenkiCapsuleData slot)
-    {
-        if (c is not CharacterCreateConnector reply)
-        {
-            return;
-        }
-
-        switch (reply.connectorErrorCode)
-        {
-            case ErrorCode.Common_None:
-                CharacterCreate.OutputParam answer = reply.outputParam!;
-                UserData player = JobLinks.Player()!;
-                HomeCapitalManager wallet = player.homeCapitalManager;
-                if (answer.creation_item is { } powders)
-                {
-                    wallet.SetCapital(HomeCapitalManager.CapitalType.PowderGreen, powders.creation_item_green);
-                    wallet.SetCapital(HomeCapitalManager.CapitalType.PowderBlue, powders.creation_item_blue);
-                    wallet.SetCapital(HomeCapitalManager.CapitalType.PowderRed, powders.creation_item_red);
-                    wallet.SetCapital(HomeCapitalManager.CapitalType.PowderSilver, powders.creation_item_silver);
-                    wallet.SetCapital(HomeCapitalManager.CapitalType.PowderGold, powders.creation_item_gold);
-                    wallet.CallChangeCapital();
-                }
-
-                slot.senkiCompositionData.senkiParamData = player.GetSenkiData(answer.mst_character_id)?.senkiParamData;
-                slot.compositionParcent = 0;
-                slot.compositionState = SenkiCapsuleData.CompositionState.None;
-                slot.SetSenkiFromNetwork(NetworkManager.ConvTimeData(answer.complete_at), slot);
-                slot.Update();
-                ToCapsule();
-                break;
-            case ErrorCode.CharacterCreate_FailinResource:
-                screenRoot_?.HomeRebootDialog("NETEXPID_316060", reply, true);
-                break;
-            case ErrorCode.CharacterCreate_FailureSlot:
-                screenRoot_?.HomeRebootDialog("NETEXPID_316080", reply, true);
-                break;
-            default:
-                screenRoot_?.HomeRebootDialogDefault("NETEXPID_316", reply, true);
-                break;
-        }
+        SenkiCompositionData request = slot.senkiCompositionData;
+        payment.Clear();
+        payment.useType = CapitalResourceConsumption.UseType.Composition;
+        payment.funcObject = slot;
+        payment.funcDecide = ToCapsule;
+        payment.ExecuteUseCapitalResource(request.powderGreen, request.powderBlue, request.powderRed, request.powderSilver, request.powderGold);
     }
 
     private void Interactable(string path, bool on)

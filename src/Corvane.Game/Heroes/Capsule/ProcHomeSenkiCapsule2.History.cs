@@ -1,50 +1,101 @@
 namespace Corvane;
 
-/// <summary>A tank's last two compositions; a tap chooses their powders again, or says which are missing.</summary>
+/// <summary>A tank's last two compositions; a tap chooses their powders again, or says that some are missing.</summary>
 public sealed partial class ProcHomeSenkiCapsule2
 {
-    private static readonly Dictionary<SenkiCompositionData.PowderType, Color> PowderTints = new()
+    private static readonly string[] PowderParts = ["ButtonGreen", "ButtonBlue", "ButtonRed", "ButtonSilver", "ButtonGold", "Text"];
+
+    private static readonly Dictionary<SenkiCompositionData.PowderType, (string part, string label)> PowderLooks = new()
     {
-        [SenkiCompositionData.PowderType.PowderGreen] = new Color(0.48f, 0.85f, 0.31f),
-        [SenkiCompositionData.PowderType.PowderBlue] = new Color(0.35f, 0.66f, 0.94f),
-        [SenkiCompositionData.PowderType.PowderRed] = new Color(0.94f, 0.39f, 0.24f),
-        [SenkiCompositionData.PowderType.PowderSilver] = new Color(0.85f, 0.87f, 0.9f),
-        [SenkiCompositionData.PowderType.PowderGold] = new Color(1f, 0.81f, 0.24f),
+        [SenkiCompositionData.PowderType.PowderGreen] = ("ButtonGreen", "SenkiComposition_PowderGreen"),
+        [SenkiCompositionData.PowderType.PowderBlue] = ("ButtonBlue", "SenkiComposition_PowderBlue"),
+        [SenkiCompositionData.PowderType.PowderRed] = ("ButtonRed", "SenkiComposition_PowderRed"),
+        [SenkiCompositionData.PowderType.PowderSilver] = ("ButtonSilver", "SenkiComposition_PowderSilver"),
+        [SenkiCompositionData.PowderType.PowderGold] = ("ButtonGold", "SenkiComposition_PowderGold"),
     };
 
-    private void FillHistory(int slot)
+    private static string HistoryRow(int i) => Page + "/RirekiBox/ButtonPrev" + Number(i + 1);
+
+    /// <summary>
+    /// The tank's last two compositions as the player data holds them now: caption, hero face over the stars of her
+    /// starting rank, name and dusts. A row whose hero is not among the player's is hidden.
+    /// </summary>
+    public void UpdateCompositionHistory(int senkiCapsuleDataListIndex)
     {
         UserData player = JobLinks.Player()!;
         for (int i = 0; i < 2; i++)
         {
-            string path = Page + "/RirekiBox/History" + Number(i + 1);
-            SenkiCompositionData? entry = player.senkiCompositionDataArray[slot, i];
-            SenkiData? hero = entry?.senkiParamData is { } row ? player.GetSenkiData(row.id) : null;
-            root_!.SetActive(path, hero != null);
-            if (hero == null || entry == null)
+            string path = HistoryRow(i);
+            Button tap = root_!.Get<Button>(path + "/ButtonSystem");
+            tap.Interactable = true;
+            tap.ClearListeners();
+            SenkiCompositionData? entry = player.senkiCompositionDataArray[senkiCapsuleDataListIndex, i];
+            if (entry?.senkiParamData is not { } row)
+            {
+                root_.SetActive(path, false);
+                continue;
+            }
+
+            SenkiData? hero = player.GetSenkiData(row.id);
+            Sprite? face = hero?.GetFaceSprite(hero.tier);
+            if (face == null)
+            {
+                UtilDebug.LogError("senkiParamData:id = " + Number(row.id));
+            }
+
+            root_.SetActive(path, hero != null);
+            if (hero == null)
             {
                 continue;
             }
 
+            ShowPowder(path + "/IconBox/Powder1", entry.powderType1, primary: true);
+            ShowPowder(path + "/IconBox/Powder2", entry.powderType2, primary: false);
+            root_.Get<Image>(path + "/SenkiImage1/Senki/Mask/Image").Sprite = face;
             root_.SetText(path + "/TextName", HeroName(hero.senkiParamData!));
-            root_.Find(path + "/Face")?.TryGet<Image>()?.Sprite = hero.GetFaceSprite(hero.tier);
-            Tint(path + "/Powder1", entry.powderType1);
-            Tint(path + "/Powder2", entry.powderType2);
+            Label(path + "/TextPrev", i == 0 ? "SenkiCapsule_Prev1" : "SenkiCapsule_Prev2");
+            for (int n = 1; n <= SenkiData.TierMax; n++)
+            {
+                root_.SetActive(path + "/SenkiImage1/Senki/Tier/ImageTier" + Number(n), row.tier >= n);
+            }
+
+            tap.Clicked += () => OnClickHistory(entry);
         }
     }
 
-    private void Tint(string path, SenkiCompositionData.PowderType powder)
+    /// <summary>
+    /// One dust line: all hidden, then the dust's sack and name. The primary line stays (empty) without a dust; the
+    /// secondary line goes.
+    /// </summary>
+    private void ShowPowder(string path, SenkiCompositionData.PowderType powder, bool primary)
     {
-        root_!.SetActive(path, PowderTints.ContainsKey(powder));
-        if (PowderTints.TryGetValue(powder, out Color tint) && root_.Find(path)?.TryGet<Image>() is { } image)
+        foreach (string part in PowderParts)
         {
-            image.Color = tint;
+            root_!.SetActive(path + "/" + part, false);
+        }
+
+        bool shown = PowderLooks.TryGetValue(powder, out (string part, string label) look)
+            && (primary ? powder <= SenkiCompositionData.PowderType.PowderRed : powder >= SenkiCompositionData.PowderType.PowderSilver);
+        if (!primary)
+        {
+            root_!.SetActive(path, shown);
+        }
+
+        if (shown)
+        {
+            root_!.SetActive(path + "/" + look.part, true);
+            root_.SetActive(path + "/Text", true);
+            Label(path + "/Text", look.label);
         }
     }
 
-    private void OnClickHistory(int i)
+    /// <summary>
+    /// A composition made without dust (by a choosing pill) has nothing to repeat. Otherwise its dusts are chosen
+    /// again, or, when one is missing, a one-button notice says so and the choice stays as it was.
+    /// </summary>
+    private void OnClickHistory(SenkiCompositionData entry)
     {
-        if (JobLinks.Player()!.senkiCompositionDataArray[senkiCapsuleDataListIndex_, i] is not { } entry)
+        if (entry.powderType1 == SenkiCompositionData.PowderType.PowderNone)
         {
             return;
         }
@@ -52,8 +103,18 @@ public sealed partial class ProcHomeSenkiCapsule2
         JobLinks.PlaySound(DecisionSound);
         if (!ChargeCapitalResource(entry))
         {
-            JobLinks.Toast("SenkiComposition_Toast_NotEnoughPowder", null);
+            ShowPowderShortage();
         }
+    }
+
+    private static void ShowPowderShortage()
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        MessageManager texts = MessageManager.GetInstance();
+        dialog.textTitle?.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Title");
+        dialog.textMessage?.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Message");
+        dialog.textPositive?.Value = texts.GetString("SenkiComposition_PowderShortageDialog_Confirm");
+        dialog.buttonPositive?.Clicked += () => dialog.Delete(true);
     }
 
     /// <summary>Whether the entry's powders are held: its primary, and its secondary unless it used none.</summary>

@@ -146,6 +146,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         }
 
         entered = false;
+        finishDialog_?.Abandon();
         Accessor.Required.screenStateTransitionManager?.Exit();
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = false;
         payment_ = null;
@@ -250,7 +251,9 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
         UserData player = JobLinks.Player()!;
         SenkiCapsuleData? slot = k < player.senkiCapsuleDataList.Count ? player.senkiCapsuleDataList[k] : null;
         tank.SetActive(true);
-        tank.SetActive("NamePlate", true);
+        // While a bought tank is being set in, its install set stands in for the glass and the name plate.
+        tank.SetActive("Glass", slot is not { install: true });
+        tank.SetActive("NamePlate", slot is not { install: true });
         tank.SetActive("ImageNoTank", false);
         tank.SetActive("Timer", false);
         foreach (string button in (string[])["Button1", "Button2", "Button3", "Button4", "Button5"])

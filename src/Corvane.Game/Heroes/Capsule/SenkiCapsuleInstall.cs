@@ -1,60 +1,99 @@
+using System.Globalization;
+
 namespace Corvane;
 
 /// <summary>
-/// A just-bought tank is set in place: it drops in from above and settles, with the install sound. The ready step
-/// redraws the tank as soon as it stands; the finish step ends the install.
+/// A just-bought tank is set in its slot: the slot's install set (the tank dropping in, its start-up, smoke on both
+/// sides, the name plate) plays over the capsule page. The ready step runs one frame after the start, so the caller
+/// redraws the slot under a set that already stands; the finish step runs once every animation of the set has
+/// stopped and the set is gone.
 /// </summary>
-public sealed class SenkiCapsuleInstall : Component
+public sealed class SenkiCapsuleInstall
 {
+    public const string Template = "UI/Senki/TankInstallAnime_Set";
+    public const int SetCount = 5;
     private const string InstallSound = "SNK_08_set_aquarium";
-    private const int Frames = 18;
-    private const float Drop = 50f;
 
-    private int frame_;
-    private Action? ready_;
-    private Action? finish_;
-    private Vector2 home_;
+    private static readonly string[] Animations =
+    [
+        "TankInstallAnime/TankInstalled", "TankInstallAnime/TankNoInstall", "TankInstallAnime/TankStartUp",
+        "TankInstallAnime/SmokeEff_L", "TankInstallAnime/SmokeEff_R",
+    ];
 
-    public static void Execute(Node tank, Action ready, Action finish)
+    public delegate void Func();
+
+    /// <summary>Starts the install of slot <paramref name="capsuleIndex"/> (0 to 4) under the slot's root object.</summary>
+    public void Execute(Node capsuleRoot, int capsuleIndex, Func readyFunc, Func finishFunc)
     {
-        if (tank.Find("Glass") is not { } glass)
-        {
-            ready();
-            finish();
-            return;
-        }
-
-        SenkiCapsuleInstall install = glass.GetOrAdd<SenkiCapsuleInstall>();
-        install.home_ = install.frame_ > 0 ? install.home_ : glass.AnchoredPosition;
-        install.frame_ = 0;
-        install.ready_ = ready;
-        install.finish_ = finish;
-        glass.AnchoredPosition = install.home_ + new Vector2(0, Drop);
-        JobLinks.PlaySound(InstallSound);
-        ready();
+        Component host = Accessor.GetInstance() as Component ?? UiPlatform.RoutineHost();
+        host.StartRoutine(IEnumeratorExecute(capsuleRoot, capsuleIndex, readyFunc, finishFunc));
     }
 
-    protected override void Update()
+    public IEnumerator IEnumeratorExecute(Node capsuleRoot, int capsuleIndex, Func readyFunc, Func finishFunc)
     {
-        if (finish_ is not { } finish)
+        foreach (string part in (ReadOnlySpan<string>)["ImageNoTank", "TankNoting", "Button4"])
         {
-            return;
+            capsuleRoot.Find(part)?.SetActive(false);
         }
 
-        frame_++;
-        float t = Math.Min(1f, frame_ / (float)Frames);
-
-        // Falls, then a small bounce as it lands.
-        float fall = 1f - (t * t);
-        float bounce = t >= 1f ? 0f : MathF.Sin(t * MathF.PI) * 0.08f;
-        Node.AnchoredPosition = home_ + new Vector2(0, Drop * Math.Max(0f, fall - bounce));
-        if (t >= 1f)
+        Node? set = UiPlatform.LoadUI(Template)?.Instantiate();
+        var wait = new WaitAnimation();
+        if (set == null)
         {
-            Node.AnchoredPosition = home_;
-            finish_ = null;
-            ready_ = null;
-            frame_ = 0;
-            finish();
+            UtilDebug.LogError("The tank install set is missing: " + Template);
         }
+        else
+        {
+            set.Name = "TankInstallAnime_Set";
+            UiPlatform.SetParentTemporary(set);
+            Node? shown = ShowEntry(set, capsuleIndex);
+            if (shown != null)
+            {
+                string name = MessageManager.GetInstance().GetString("SenkiCapsule_Name", [new MessageManager.ReplaceStringParam("{%VALUE%}", (capsuleIndex + 1).ToString(CultureInfo.InvariantCulture))]);
+                shown.SetText("Frame/Catalog/Tank/NamePlate/Text", name);
+                shown.SetText("Frame/Catalog/Tank/NamePlate/TextNoTank", name);
+                foreach (string path in Animations)
+                {
+                    wait.Add(shown.Find("Frame/Catalog/Tank/" + path)?.TryGet<Animator>());
+                }
+            }
+        }
+
+        JobLinks.PlaySound(InstallSound);
+        yield return null;
+
+        readyFunc();
+        IEnumerator playing = wait.Execute();
+        while (playing.MoveNext())
+        {
+            yield return playing.Current;
+        }
+
+        if (set != null && set.IsAlive())
+        {
+            set.DestroyImmediate();
+        }
+
+        finishFunc();
+    }
+
+    /// <summary>Shows the set of the slot and hides the other four; the shown one, or null when the set lacks it.</summary>
+    private static Node? ShowEntry(Node set, int capsuleIndex)
+    {
+        Node? shown = null;
+        for (int i = 0; i < SetCount; i++)
+        {
+            string name = "CanvasTankInstallAnime_" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (set.Find(name) is not { } entry)
+            {
+                UtilDebug.LogError("The tank install set lacks " + name);
+                continue;
+            }
+
+            entry.SetActive(i == capsuleIndex);
+            shown = i == capsuleIndex ? entry : shown;
+        }
+
+        return shown;
     }
 }

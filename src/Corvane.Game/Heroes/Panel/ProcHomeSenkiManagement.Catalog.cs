@@ -34,6 +34,7 @@ public sealed partial class ProcHomeSenkiManagement
         }
 
         catalog.senkiDataList = senkiDataList_;
+        root_?.Find("Frame/Catalog/EmptyText")?.SetActive(senkiDataList_.Count == 0);
         for (int k = 0; k < catalog.itemList.Count; k++)
         {
             SenkiPanelItem card = catalog.itemList[k];
@@ -269,7 +270,8 @@ public sealed partial class ProcHomeSenkiManagement
         {
             member.Find("Senki_MaxNum")?.TryGet<Text>()?.Value = texts.GetString("SenkiManagement_Text_TotalNum")
                 .Replace("{%VALUE%}", Number(MakeGettableSenkiDataList(false).Count), StringComparison.Ordinal);
-            member.Find("Senki_Num")?.TryGet<Text>()?.Value = Number(GetMemberNum()) + texts.GetString("SenkiManagement_Text_Num");
+            int owned = GetMemberNum();
+            member.Find("Senki_Num")?.TryGet<Text>()?.Value = Number(owned) + texts.GetString(texts.CountLabel("SenkiManagement_Text_Num", owned));
         }
 
         ShowUniversalEssence();

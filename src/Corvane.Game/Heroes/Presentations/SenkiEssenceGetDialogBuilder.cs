@@ -27,6 +27,8 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     private ObjectHolder? holder_;
     private Routine? routine_;
     private SenkiData? senkiData_;
+    private Func? finish_;
+    private bool finished_;
 
     public delegate void Func();
 
@@ -54,6 +56,9 @@ public sealed partial class SenkiEssenceGetDialogBuilder
     {
         running_ = true;
         senkiData_ = senkiData;
+        finished_ = false;
+        finishFunc = Once(finishFunc);
+        finish_ = finishFunc;
         holder_ = new ObjectHolder();
         if (UiPlatform.LoadUI(Template)?.Instantiate() is not { } inst)
         {
@@ -76,6 +81,12 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         }
 
         PrepareCanvas(inst, OverlayOrder.GameDialog - 2);
+        // A caller's shade replaces the template's, which would otherwise stand above it and take the closing tap.
+        if (clickBlocker != null)
+        {
+            inst.Find("ClickBlocker")?.SetActive(false);
+        }
+
         holder_.ClickBlocker = clickBlocker ?? inst.Find("ClickBlocker");
         holder_.ClickBlocker?.SetActive(true);
         holder_.buttonClickBlocker = holder_.ClickBlocker?.TryGet<Button>();
@@ -189,6 +200,38 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         holder_ = null;
         running_ = false;
     }
+
+    /// <summary>
+    /// Ends a presentation whose panel is going away, shade and all: the caller's finish step runs if it has not yet,
+    /// and then its close actions, as a tap on the shade would.
+    /// </summary>
+    public void Abandon()
+    {
+        if (holder_ == null)
+        {
+            return;
+        }
+
+        routine_?.Stop();
+        routine_ = null;
+        finish_?.Invoke();
+        if (holder_?.buttonClickBlocker is { } blocker)
+        {
+            blocker.Click();
+        }
+
+        holder_?.ClickBlocker?.SetActive(false);
+        Delete(false);
+    }
+
+    private Func Once(Func? finishFunc) => () =>
+    {
+        if (!finished_)
+        {
+            finished_ = true;
+            finishFunc?.Invoke();
+        }
+    };
 
     public void SetActive(bool value) => holder_?.inst?.SetActive(value);
 

@@ -17,9 +17,11 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     public const string BirthTemplateHigh = "UI/Senki/SenkiBirth_NewFace_Lv4";
     public const string TreasureHousePath = "UI/UI_TreasureHouse_CanvasBase/UI_TreasureHouse";
     public const string CapsulePanelPath = "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule";
+    public const string PanelClickBlockerPath = CapsulePanelPath + "/TargetFrame/ClickBlocker";
     private const string DecisionSound = "CTY_08_decision";
 
     private Routine? routine_;
+    private SenkiEssenceGetDialogBuilder? essenceDialog_;
 
     public delegate void Func();
 
@@ -61,7 +63,8 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
 
         string tank = CapsulePanelPath + "/TargetFrame/Tank" + (senkiCapsuleDataListIndex + 1).ToString(CultureInfo.InvariantCulture) + "/Target1";
         var essenceDialog = new SenkiEssenceGetDialogBuilder();
-        essenceDialog.Execute(senkiData, essence, null, screen?.Find(tank), null, () =>
+        essenceDialog_ = essenceDialog;
+        essenceDialog.Execute(senkiData, essence, null, screen?.Find(tank), screen?.Find(PanelClickBlockerPath), () =>
         {
             buttonClickBlocker = essenceDialog.gameObjectHolder?.buttonClickBlocker;
             finishFunc?.Invoke();
@@ -93,6 +96,25 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     {
         JobLinks.PlaySound("SNK_00_birth");
         Start(senkiData, 0, ScreenManager.Required?.activeScreen?.Find(TreasureHousePath), true, () => AttachClose(close));
+    }
+
+    /// <summary>
+    /// The panel that started the presentation is closing: what this presentation put on the screen goes with it,
+    /// the essence playback and its shade included.
+    /// </summary>
+    public void Abandon()
+    {
+        essenceDialog_?.Abandon();
+        essenceDialog_ = null;
+        if (inst != null && inst.IsAlive())
+        {
+            // The routine, finding its pop-up gone, still runs the caller's finish step.
+            buttonClickBlocker?.Click();
+            if (inst != null)
+            {
+                Delete(false);
+            }
+        }
     }
 
     public void Delete(bool resetInputAxes)

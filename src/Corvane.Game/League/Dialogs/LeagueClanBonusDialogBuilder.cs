@@ -19,8 +19,9 @@ public sealed class LeagueClanBonusDialogBuilder : LeagueNoticeDialog
 
         RewardInfo reward = resultParam.reward_info ?? new RewardInfo();
         SetText(Result + "dia/dia_get", Number(reward.clan_prize_free_jewel));
-        SetLabel(Result + "dia/dia_bunpai", "LeagueClanBonusDialog_BonusSharing",
-            ("{%JEWEL%}", Number(reward.prize_free_jewel)), ("{%MEMBER%}", Number(reward.clan_users?.Length ?? 0)));
+        int members = reward.clan_users?.Length ?? 0;
+        SetLabel(Result + "dia/dia_bunpai", MessageManager.GetInstance().CountLabel("LeagueClanBonusDialog_BonusSharing", members),
+            ("{%JEWEL%}", Number(reward.prize_free_jewel)), ("{%MEMBER%}", Number(members)));
         (int year, int month) = TournamentMonth(resultParam.league_start_at);
         SetLabel(Result + "Date", "LeagueClanBonusDialog_Date", ("{%YEAR%}", Number(year)), ("{%MONTH%}", Number(month)));
         SetText(Result + "Rank", Number(reward.rank));

@@ -85,9 +85,13 @@ public sealed class ClearedMissionController
         settings.Upload();
     }
 
+    /// <summary>
+    /// Shows the first waiting notice when the screen is free. A notice already up waits out the next one, even one
+    /// this queue did not open: the tutorial's, or one left from before the home made its queue anew.
+    /// </summary>
     public void Update()
     {
-        if (isPause_ || ticketList_.Count == 0 || !IsEnableCheck())
+        if (isPause_ || ticketList_.Count == 0 || ClearedMissionDialogBuilder.IsRunning || !IsEnableCheck())
         {
             return;
         }

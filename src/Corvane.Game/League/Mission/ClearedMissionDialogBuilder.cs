@@ -1,6 +1,9 @@
 namespace Corvane.Game.Mission;
 
-/// <summary>The notice of a cleared mission: its title over the mission's name; a tap anywhere closes it.</summary>
+/// <summary>
+/// The notice of a cleared mission: its title over the mission's name and where the reward waits. Its OK closes
+/// it, and so does a tap anywhere else, which the notice keeps from reaching the village below.
+/// </summary>
 public sealed class ClearedMissionDialogBuilder
 {
     public const string TemplatePath = "UI/Achieve/ClearedMission";
@@ -28,12 +31,23 @@ public sealed class ClearedMissionDialogBuilder
         textMessage = DialogParts.Text(inst, "Canvas/Frame/Message");
         MessageManager.GetInstance().SetString(textTitle, "ClearedMission_Title");
         MessageManager.GetInstance().SetString(textMessage, messageLabel, null, MessageManager.Category.MissionParam);
-        DialogParts.Button(inst, "Canvas/ClickBlocker")?.Clicked += () =>
+        void Close()
         {
+            if (inst is null)
+            {
+                return;
+            }
+
             SoundManager.GetInstance().Play(DialogParts.DecisionSound);
             Delete(true);
             callbackFunc?.Invoke();
-        };
+        }
+
+        DialogParts.Button(inst, "Canvas/ClickBlocker")?.Clicked += Close;
+        DialogParts.Button(inst, "Canvas/Frame/ButtonOk")?.Clicked += Close;
+
+        // The tutorial's own messages have no reward waiting in the quest panel.
+        inst.Find("Canvas/Frame/Hint")?.SetActive(string.IsNullOrEmpty(missionSearchText));
         if (!string.IsNullOrEmpty(missionSearchText))
         {
             SettingManager.Required?.myUserData.missionManager.CheckCleared(missionSearchText);

@@ -20,6 +20,7 @@ public sealed class RankingLeagueInfo(ProcHomeLeague panel, Node root) : Ranking
         bool inLeague = own != Section.FreeRank;
         p.SetActive("Info", inLeague);
         p.SetActive("Bonus", inLeague);
+        ShowWayIn(p, inLeague);
         if (inLeague && LeagueRow(own) is { } row)
         {
             RankingRows.SetText(p, "Bonus/Gold/Text", Number(row.bonusMetal));
@@ -38,5 +39,29 @@ public sealed class RankingLeagueInfo(ProcHomeLeague panel, Node root) : Ranking
 
         RankingRows.SetLabel(p, "Text", "RankingLeagueInfo_Guide1");
         RankingRows.SetLabel(p, "SupplementalText", "RankingLeagueInfo_Guide2");
+    }
+
+    /// <summary>
+    /// Out of a league, the band where a league's bonus stands says how far the player is from the first one:
+    /// the trophies still missing, or, with enough of them, that the league comes with the next week.
+    /// </summary>
+    private static void ShowWayIn(Node page, bool inLeague)
+    {
+        page.SetActive("WayIn", !inLeague);
+        if (inLeague)
+        {
+            return;
+        }
+
+        int start = LeagueRow(Tiers[0])?.trophyRangeMin ?? 0;
+        int trophies = SettingManager.Required?.userData?.personalInformation.trophy ?? 0;
+        if (trophies < start)
+        {
+            RankingRows.SetLabel(page, "WayIn", MessageManager.GetInstance().CountLabel("RankingLeagueInfo_WayIn", start - trophies), ("{%VALUE%}", Number(start - trophies)));
+        }
+        else
+        {
+            RankingRows.SetLabel(page, "WayIn", "RankingLeagueInfo_WayInNextWeek");
+        }
     }
 }

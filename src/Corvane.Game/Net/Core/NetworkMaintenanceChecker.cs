@@ -87,7 +87,7 @@ public sealed class NetworkMaintenanceChecker
         }
 
         int minutes = MinutesUntil(manager.NetworkTime, NetworkManager.ConvTimeData(manager.serverMaintenanceInfo.begin));
-        manager.screens.HomeToast("NETEXPID_900011", [new("{%TIME%}", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+        manager.screens.HomeToast(MessageManager.GetInstance().CountLabel("NETEXPID_900011", minutes, MessageManager.Category.NetworkError), [new("{%TIME%}", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture))]);
         toastTimer_ = minutes < SoonMinutes ? SoonToastFrames : LaterToastFrames;
         phase_ = Phase.Toast;
     }

@@ -13,6 +13,10 @@ public sealed partial class NetworkManager
     public const string TimeoutMessage = "NETEXPID_100001";
     public const string MaintenanceMessage = "NETEXPID_100011";
 
+    /// <summary>The server's disk is full: a restart alone does not help, so the text says what does.</summary>
+    public const string StorageFullMessage = "STORAGE_ERROR_SERVER";
+    public const string StorageFullTitle = "STORAGE_ERROR_TITLE";
+
     private NetworkErrorMessageTableParam? networkErrorMessageTableParam_;
 
     /// <summary>The error message table in force; the start-up hands it over after each load of the tables.</summary>
@@ -31,6 +35,7 @@ public sealed partial class NetworkManager
         _ when IsLostLogin(code) => "010",
         ErrorCode.Common_Request => "050",
         ErrorCode.Common_Maintenance => "011",
+        ErrorCode.Common_StorageFull => "012",
         ErrorCode.Common_Timeout => "020",
         ErrorCode.Common_Time => "030",
         _ => "000",
@@ -110,6 +115,10 @@ public sealed partial class NetworkManager
         {
             message = TimeoutMessage;
         }
+        else if (code == ErrorCode.Common_StorageFull)
+        {
+            (message, title) = (StorageFullMessage, StorageFullTitle);
+        }
 
         bool confirm = IsLostLogin(code);
         bool maintenance = !confirm && message == MaintenanceMessage;
@@ -122,7 +131,7 @@ public sealed partial class NetworkManager
             replace = MaintenanceEnd(connector?.serverMaintenanceInfo);
         }
 
-        bool plain = code == ErrorCode.Common_Timeout || message is TimeoutMessage or NoUserId || confirm || maintenance || connector == null;
+        bool plain = code is ErrorCode.Common_Timeout or ErrorCode.Common_StorageFull || message is TimeoutMessage or NoUserId || confirm || maintenance || connector == null;
         return new NetworkDialog(
             plain ? NetworkDialogKind.Yes : NetworkDialogKind.DebugNetworkError,
             confirm ? "System_CONFIRM" : title,

@@ -51,6 +51,12 @@ public sealed partial class ProcHomeChat
 
     private void ReceiveItems()
     {
+        // Global lines from the chat client's wait, which also holds those that came before the panel was ready.
+        foreach (ChatFrame.ReceiveParamChatItem chat in NetworkManager.GetInstance().chatManager?.TakeGlobalLines() ?? [])
+        {
+            ReceiveGlobal(chat);
+        }
+
         if (NetworkManager.GetInstance().GetCurrentReceiveParam() is not { } received)
         {
             return;
@@ -58,21 +64,32 @@ public sealed partial class ProcHomeChat
 
         for (int i = 0; i < received.count; i++)
         {
-            NetworkChatManager.ReceiveParamItem item = received.item[i];
-            if (item.chat is { } chat)
-            {
-                ReceiveGlobal(chat);
-            }
-            else if (item.clan?.message is { } message)
+            if (received.item[i].clan?.message is { } message)
             {
                 ReceiveClan(message);
             }
         }
     }
 
+    /// <summary>
+    /// A global line into the list. The server sends its kept lines again whenever the connection starts (a login, a
+    /// reconnection): a line the list holds already, by its message id, is not added twice.
+    /// </summary>
     private void ReceiveGlobal(ChatFrame.ReceiveParamChatItem chat)
     {
+        // The server's word to this player alone (lines sent too fast): a toast of its own text, never a line.
+        if (chat.user_id == ChatFrame.NoticeUserId)
+        {
+            screenRoot_?.ToastPopup(chat.message);
+            return;
+        }
+
         if (commentManager.IsMutedUser(chat.user_id) || commentManager.globalCommentList is not { } list)
+        {
+            return;
+        }
+
+        if (chat.message_id.Length > 0 && list.Exists(c => c.messageId == chat.message_id))
         {
             return;
         }

@@ -4,8 +4,11 @@ namespace Corvane;
 
 public sealed partial class ClanJoinGuideDialog
 {
-    /// <summary>Lays the list out: every clan an item, at most <see cref="RowObjectMax"/> row objects moving among them.</summary>
-    private void MakeRows()
+    /// <summary>
+    /// Lays the list out: every clan an item, at most <see cref="RowObjectMax"/> row objects moving among them. An
+    /// empty list says whether no clan wants members or the server's clans are still <paramref name="forming"/>.
+    /// </summary>
+    private void MakeRows(bool forming = false)
     {
         if (objDialog_ is not { } root)
         {
@@ -17,7 +20,7 @@ public sealed partial class ClanJoinGuideDialog
         root.SetActive(List + "/Yajirusi_D", any && clanInfoList_.Count > RowObjectMax);
         if (!any)
         {
-            root.SetText(List + "/TextClanName", MessageManager.GetInstance().GetString("ClanJoinGuideDialog_Message4"));
+            root.SetText(List + "/TextClanName", MessageManager.GetInstance().GetString(forming ? "ClanJoinGuideDialog_Forming" : "ClanJoinGuideDialog_Message4"));
             return;
         }
 

@@ -81,7 +81,19 @@ public sealed partial class ClanJoinGuideDialog
     }
 
     /// <summary>One frame of the open guide: the reused rows follow the scrolled list.</summary>
-    public static void Step() => instance_?.recycleScroll_?.Update();
+    public static void Step()
+    {
+        instance_?.recycleScroll_?.Update();
+        if (instance_ is { askAgainIn_: > 0 } open && --open.askAgainIn_ == 0)
+        {
+            ClanRecommendListConnector.SendNetwork(open.Received);
+        }
+    }
+
+    // While a new server still founds its clans, the guide asks again after this many frames (two seconds).
+    private const int AskAgainFrames = 60;
+
+    private int askAgainIn_;
 
     private void Initialize()
     {
@@ -146,7 +158,9 @@ public sealed partial class ClanJoinGuideDialog
             clanInfoList_.Add(new ClanInfo(clan));
         }
 
-        MakeRows();
+        bool forming = clanInfoList_.Count == 0 && got.outputParam is { clans_forming: true };
+        askAgainIn_ = forming ? AskAgainFrames : 0;
+        MakeRows(forming);
     }
 
     private static void OnClickButtonClose()

@@ -11,7 +11,11 @@ public sealed partial class ProcHomeProfile
     private const float MemberRowSpacing = 4f;
     private const float MemberRowIndent = 13f;
 
+    // The mail button's time left is written every this many frames (one second), not every frame.
+    private const int MailButtonFrames = 30;
+
     private readonly List<Node> memberRows_ = [];
+    private int mailFrame_;
     private readonly List<RecycleScroll.Item> memberItems_ = [];
     private List<ClanMember> memberList_ = [];
     private RecycleScroll? memberScroll_;
@@ -62,6 +66,7 @@ public sealed partial class ProcHomeProfile
         Node.SetActive(ClanSheet + "Info/ButtonClanEffect", clan != null && own && SettingManager.IsEnableClanBattle);
         Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(UiPlatform.Tables()?.clanPostParam, (int)post, r => r.editClan));
         Node.SetActive(ClanSheet + "Buttons/ButtonMail", clan != null && own && Corvane.Clan.ClanRules.MaySendMail(UiPlatform.Tables()?.clanPostParam, (int)post));
+        UpdateMailButton();
         if (clan == null)
         {
             return;
@@ -264,12 +269,16 @@ public sealed partial class ProcHomeProfile
         }
     }
 
-    /// <summary>Moves the member rows with the list while a clan's page shows.</summary>
+    /// <summary>Moves the member rows with the list while a clan's page shows; the mail button's wait once a second.</summary>
     private void UpdateClanSheet()
     {
         if (tab is ProfileTab.MyClan or ProfileTab.SubClan)
         {
             memberScroll_?.Update();
+            if (mailFrame_++ % MailButtonFrames == 0)
+            {
+                UpdateMailButton();
+            }
         }
     }
 

@@ -98,13 +98,6 @@ public sealed partial class ProcHomeProfile
             return;
         }
 
-        HomeCapitalManager? wallet = SettingManager.Required?.myUserData.homeCapitalManager;
-        if (founding && !(wallet?.IsPayableMetal(Corvane.Clan.ClanRules.FoundingFee) ?? false))
-        {
-            screenRoot_?.ToastPopup("ClanMaking_Alert_NotEnoughGold");
-            return;
-        }
-
         // The server's word list decides: the name first and, only when it passes, the description. A text with
         // offensive words comes back masked into its field, for the player to confirm again.
         var filter = new MessageFilter();
@@ -126,10 +119,49 @@ public sealed partial class ProcHomeProfile
                     return;
                 }
 
-                SendMaking(name, description, founding);
+                if (founding)
+                {
+                    PayFoundingFee(() => SendMaking(name, description, founding: true));
+                }
+                else
+                {
+                    SendMaking(name, description, founding: false);
+                }
             });
         });
     }
+
+    /// <summary>
+    /// The founding fee through the one payment flow: with the gold held it founds at once; with too little it first
+    /// offers the shortfall for jewels and founds once it is bought. Declined, nothing changes.
+    /// </summary>
+    private void PayFoundingFee(Action found)
+    {
+        if (SettingManager.Required?.myUserData.homeCapitalManager is not { } wallet)
+        {
+            return;
+        }
+
+        var payment = new CapitalResourceConsumption
+        {
+            useType = CapitalResourceConsumption.UseType.MakeClan,
+            capitalType = HomeCapitalManager.CapitalType.Metal,
+            capitalCredit = wallet.GetCapitalCredit(HomeCapitalManager.CapitalType.Metal, Corvane.Clan.ClanRules.FoundingFee),
+            funcDecide = () => found(),
+            wallet = wallet,
+        };
+        payment.SetScreenRoot(screenRoot_);
+        payment.ExecuteBuyCapitalResource();
+    }
+
+    /// <summary>The toast of an edit the server refused: its own cause for each refusal it names.</summary>
+    public static string EditRefusal(int status) => status switch
+    {
+        (int)ErrorCode.ClanEdit_Unauthorized => "TOAST_CLAN_NOEDIT_LANK",
+        (int)ErrorCode.ClanEdit_NotExistClan => "TOAST_CLAN_NOEDIT_EXIT",
+        (int)ErrorCode.ClanCreate_NgWord => "TOAST_CLAN_MAKE_NGWORDS",
+        _ => "TOAST_CLAN_NOEDIT",
+    };
 
     private void SendMaking(string name, string description, bool founding)
     {
@@ -194,7 +226,16 @@ public sealed partial class ProcHomeProfile
 
         if (updated.outputParam is not { status_code: 0, result_code: 0, clan: { } clan })
         {
-            screenRoot_?.ToastPopupEx("TOAST_CLAN_EDIT_ERROR", MessageManager.Category.NetworkError);
+            int status = updated.outputParam?.status_code ?? 0;
+            screenRoot_?.ToastPopupEx(EditRefusal(status), MessageManager.Category.NetworkError);
+
+            // The clan is gone (or the player from it): there is nothing left to edit, and the player's own page shows
+            // what is.
+            if (status == (int)ErrorCode.ClanEdit_NotExistClan)
+            {
+                Tab(ProfileTab.MyProfile);
+            }
+
             return;
         }
 

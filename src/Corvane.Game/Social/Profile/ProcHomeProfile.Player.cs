@@ -218,7 +218,7 @@ public sealed partial class ProcHomeProfile
         Game.Clan.Information? clan = p.isParticipationClan ? p.clanInformation : null;
         Node.SetActive(LeftWin + "ClanSymbol/ClanSymbolTarget", clan != null);
         clan?.emblem.SetEmblemToObject(Node[LeftWin + "ClanSymbol/ClanSymbolTarget"], 0);
-        Node.SetText(LeftWin + "ClanSymbol/Text", clan?.name ?? Text("Profile_Text_NoClan"));
+        Node.SetText(LeftWin + "ClanSymbol/Text", clan?.name ?? "");
         Node.SetText(LeftWin + "ClanSymbol/TextPosition", clan != null && Game.Clan.PostTexts.GetPostString(p.post) is { Length: > 0 } post ? Text(post) : "");
 
         bool other = IsOtherView(p);

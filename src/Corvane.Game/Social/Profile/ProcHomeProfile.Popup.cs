@@ -29,17 +29,60 @@ public sealed partial class ProcHomeProfile
         }
     }
 
-    /// <summary>Mail to the whole clan: the text entry, then the clan mail poller sends it; a player out of a clan is told and the panel closes.</summary>
+    /// <summary>
+    /// Mail to the whole clan: the text entry, then the clan mail poller sends it; a player out of a clan is told and
+    /// the panel closes. Within the wait after the last mail the button is grey and a tap opens nothing, so no mail is
+    /// typed only to be refused.
+    /// </summary>
     private void OnClickButtonMail()
     {
         JobLinks.PlaySound(DecisionSound);
-        _ = new SendMessageDialogBuilder("ClanMail_Title", "", Corvane.Clan.ClanRules.MailMax, text =>
+        if (!MayMailNow())
         {
-            if (NetworkClanMailManager.Current?.Send(text) != true)
-            {
-                Close();
-                Accessor.Required.screenStateTransitionManager?.Exit();
-            }
-        });
+            return;
+        }
+
+        _ = new SendMessageDialogBuilder("ClanMail_Title", "", Corvane.Clan.ClanRules.MailMax, SendMail);
+    }
+
+    private void SendMail(string text)
+    {
+        // The wait starts now, as the server starts it on taking the mail; its answer may still refuse.
+        if (SettingManager.Required?.myUserData.personalInformation is { } me)
+        {
+            me.lastClanMailSentAt = NetworkManager.GetInstance().NetworkTime;
+        }
+
+        UpdateMailButton();
+        if (NetworkClanMailManager.Current?.Send(text) != true)
+        {
+            Close();
+            Accessor.Required.screenStateTransitionManager?.Exit();
+        }
+    }
+
+    private static bool MayMailNow() => SettingManager.Required?.myUserData.personalInformation is not { } me
+        || Game.Clan.ClanMailWait.Left(me.lastClanMailSentAt, NetworkManager.GetInstance().NetworkTime) == 0;
+
+    /// <summary>The mail button: its caption when a mail may go now; grey with the time left otherwise.</summary>
+    private void UpdateMailButton()
+    {
+        if (Node.Find(ClanSheet + "Buttons/ButtonMail") is not { } button || SettingManager.Required?.myUserData.personalInformation is not { } me)
+        {
+            return;
+        }
+
+        long left = Game.Clan.ClanMailWait.Left(me.lastClanMailSentAt, NetworkManager.GetInstance().NetworkTime);
+        button.TryGet<Image>()?.Material = left > 0 ? Material.Monochrome : null;
+        if (left == 0)
+        {
+            button.SetText("Text", Text("MyClan_Button_Mail"));
+            return;
+        }
+
+        (int hours, int minutes) = Game.Clan.ClanMailWait.Shown(left);
+        button.SetText("Text", Text("System_RemainTime_2")
+            .Replace("{%HOUR%}", Number(hours), StringComparison.Ordinal)
+            .Replace("{%MINUTE%}", Number(minutes), StringComparison.Ordinal));
     }
 }

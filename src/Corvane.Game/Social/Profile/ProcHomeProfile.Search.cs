@@ -5,8 +5,10 @@ namespace Corvane;
 public sealed partial class ProcHomeProfile
 {
     private const string SearchSheet = "Frame/ClanAccession/";
+    private const string BookmarkSheet = "Frame/BookMark/";
 
     private readonly List<Node> foundRows_ = [];
+    private readonly List<Node> bookmarkRows_ = [];
     private bool searched_;
 
     private void InitializeSearch()
@@ -16,17 +18,25 @@ public sealed partial class ProcHomeProfile
         InitializeSearchOptions();
     }
 
-    /// <summary>The search: the bookmarked clans until a search is made; the button stays grey until a name or option is set.</summary>
+    /// <summary>The search: what to type until a search is made; the button stays grey until a name or option is set.</summary>
     private void SetupSearch()
     {
         if (!searched_)
         {
-            List<Game.Clan.Information> marks = SettingManager.Required?.myUserData.personalInformation.bookMarkClanList ?? [];
-            ShowRows(marks);
-            Node.SetText(SearchSheet + "Results/TextDisplay", Text(marks.Count == 0 ? "ClanSearch_Text_Navi" : "ClanSearch_Text_BookMark"));
+            ShowRows([], foundRows_, SearchSheet + "Results/ScrollView/Content");
+            Node.SetText(SearchSheet + "Results/TextDisplay", Text("ClanSearch_Text_Navi"));
         }
 
         UpdateSearchButton();
+    }
+
+    /// <summary>The bookmarked clans, in the order they were marked, or a word on how to mark one.</summary>
+    private void SetupBookmarks()
+    {
+        List<Game.Clan.Information> marks = SettingManager.Required?.myUserData.personalInformation.bookMarkClanList ?? [];
+        ShowRows(marks, bookmarkRows_, BookmarkSheet + "ScrollView/Content");
+        Node.SetActive(BookmarkSheet + "TextEmpty", marks.Count == 0);
+        Node.SetActive(BookmarkSheet + "TextDisplay", marks.Count > 0);
     }
 
     private void UpdateSearchButton()
@@ -62,29 +72,30 @@ public sealed partial class ProcHomeProfile
                 return;
             }
 
-            ShowFound(name, answer.clan_data ?? []);
+            ShowFound(name, answer.clan_data ?? [], answer.clans_forming);
         });
     }
 
-    private void ShowFound(string name, NetworkParam.Clan[] clans)
+    private void ShowFound(string name, NetworkParam.Clan[] clans, bool forming)
     {
         searched_ = true;
-        ShowRows([.. clans.Select(c => new Game.Clan.Information(c))]);
-        Node.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text("ClanSearch_Text_NotFound")
+        ShowRows([.. clans.Select(c => new Game.Clan.Information(c))], foundRows_, SearchSheet + "Results/ScrollView/Content");
+        Node.SetText(SearchSheet + "Results/TextDisplay", clans.Length == 0 ? Text(forming ? "ClanSearch_Text_Forming" : "ClanSearch_Text_NotFound")
             : name.Length == 0 ? Text("ClanSearch_Text_SearchResultOptions")
             : Text("ClanSearch_Text_SearchResult").Replace("{%TEXT%}", name, StringComparison.Ordinal));
     }
 
-    private void ShowRows(IReadOnlyList<Game.Clan.Information> clans)
+    /// <summary>One row a clan under <paramref name="contentPath"/>, in place of the rows shown there before.</summary>
+    private void ShowRows(IReadOnlyList<Game.Clan.Information> clans, List<Node> rows, string contentPath)
     {
-        foreach (Node row in foundRows_)
+        foreach (Node row in rows)
         {
             row.Destroy();
         }
 
-        foundRows_.Clear();
+        rows.Clear();
         Node template = Node[SearchSheet + "Results/Found"];
-        Node content = Node[SearchSheet + "Results/ScrollView/Content"];
+        Node content = Node[contentPath];
         foreach (Game.Clan.Information info in clans)
         {
             Node row = template.Instantiate(content);
@@ -95,7 +106,7 @@ public sealed partial class ProcHomeProfile
             row.SetText("TextTrophy", Number(info.totalTrophy));
             info.emblem.SetEmblemToObject(row["ClanSymbolSet"], 0);
             row.Get<Button>().Clicked += () => OpenFound(info.networkClanId);
-            foundRows_.Add(row);
+            rows.Add(row);
         }
     }
 
@@ -119,7 +130,20 @@ public sealed partial class ProcHomeProfile
                 return;
             }
 
-            ShowClan(new Game.Clan.Information(clan));
+            var fresh = new Game.Clan.Information(clan);
+            RefreshBookmark(fresh);
+            ShowClan(fresh);
         });
+    }
+
+    /// <summary>A bookmarked clan fetched afresh takes the bookmark's place, so its row reads the new figures next time.</summary>
+    private static void RefreshBookmark(Game.Clan.Information fresh)
+    {
+        List<Game.Clan.Information>? marks = SettingManager.Required?.myUserData.personalInformation.bookMarkClanList;
+        int at = marks?.FindIndex(c => c.networkClanId == fresh.networkClanId) ?? -1;
+        if (at >= 0)
+        {
+            marks![at] = fresh;
+        }
     }
 }

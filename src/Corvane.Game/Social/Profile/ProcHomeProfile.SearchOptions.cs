@@ -101,7 +101,7 @@ public sealed partial class ProcHomeProfile
         }
 
         PopTab();
-        if (tab == ProfileTab.ClanAccession)
+        if (tab is ProfileTab.ClanAccession or ProfileTab.ClanSearch)
         {
             JobLinks.PlaySound(DecisionSound);
             Show(tab);

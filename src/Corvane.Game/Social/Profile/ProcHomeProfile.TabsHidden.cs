@@ -8,6 +8,8 @@ public sealed partial class ProcHomeProfile
     [
         "Shade", "Frame/Paper", "Frame/Back", "Frame/Cancel", "ClickBlocker",
         "Frame/TabMyProfile/MyProfileEnable", "Frame/TabMyProfile/MyProfileFocus",
+        "Frame/TabBookMark/BookMarkEnable", "Frame/TabBookMark/BookMarkFocus",
+        "Frame/TabClanSearch/ClanSearchEnable", "Frame/TabClanSearch/ClanSearchFocus",
         "Frame/TabMyClan/MyClanEnable", "Frame/TabMyClan/MyClanFocus",
         "Frame/TabClanAccession/ClanAccessionEnable", "Frame/TabClanAccession/ClanAccessionFocus",
         "Frame/TabClanMaking/ClanMakingEnable", "Frame/TabClanMaking/ClanMakingFocus",

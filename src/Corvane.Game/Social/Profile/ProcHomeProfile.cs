@@ -16,7 +16,11 @@ public sealed partial class ProcHomeProfile : HomePanel
         (ProfileTab.SubClan, "MyClan"), (ProfileTab.ClanAccession, "ClanAccession"),
         (ProfileTab.ClanAccessionOption, "ClanAccessionOption"), (ProfileTab.ClanMaking, "ClanMaking"),
         (ProfileTab.ClanEdit, "ClanMaking"), (ProfileTab.ClanEmblem, "ClanEmblem"), (ProfileTab.MyClanEffect, "MyClanEffect"),
+        (ProfileTab.BookMark, "BookMark"), (ProfileTab.ClanSearch, "ClanAccession"),
     ];
+
+    /// <summary>The six tab buttons under the frame, by the name of their objects.</summary>
+    private static readonly string[] TabButtons = ["MyProfile", "BookMark", "ClanSearch", "ClanAccession", "MyClan", "ClanMaking"];
 
     private readonly List<ProfileTab> tabs_ = [];
     private ScreenHome? screenRoot_;
@@ -43,8 +47,10 @@ public sealed partial class ProcHomeProfile : HomePanel
         Node.OnClick("Frame/Back", OnClickButton_Back);
         Node.OnClick("Frame/TabMyProfile/MyProfileEnable", () => Tab(ProfileTab.MyProfile));
         Node.OnClick("Frame/TabMyClan/MyClanEnable", () => Tab(OwnClanTab()));
-        Node.OnClick("Frame/TabClanAccession/ClanAccessionEnable", () => Tab(ProfileTab.ClanAccession));
-        Node.OnClick("Frame/TabClanMaking/ClanMakingEnable", () => Tab(ProfileTab.ClanMaking));
+        Node.OnClick("Frame/TabBookMark/BookMarkEnable", () => Tab(ProfileTab.BookMark));
+        Node.OnClick("Frame/TabClanSearch/ClanSearchEnable", () => TabWithCastle(ProfileTab.ClanSearch, "MyClan_Toast_NoCastle"));
+        Node.OnClick("Frame/TabClanAccession/ClanAccessionEnable", () => TabWithCastle(ProfileTab.ClanAccession, "MyClan_Toast_NoCastle"));
+        Node.OnClick("Frame/TabClanMaking/ClanMakingEnable", () => TabWithCastle(ProfileTab.ClanMaking, "ClanMaking_Toast_NoCastle"));
         // The HUD's portrait beside the level opens the own profile.
         if (screenRoot.Node.Find("UI/Canvas/UI_Top/StatusL/Information/Button")?.TryGet<Button>() is { } hud)
         {
@@ -181,6 +187,19 @@ public sealed partial class ProcHomeProfile : HomePanel
         return true;
     }
 
+    /// <summary>A tab that leads into a clan: without a standing clan castle the server would refuse it, so it says so instead.</summary>
+    private void TabWithCastle(ProfileTab next, string noCastleToast)
+    {
+        if (!ClanHome.IsCastleRepaired())
+        {
+            JobLinks.PlaySound(DecisionSound);
+            screenRoot_?.ToastPopup(noCastleToast);
+            return;
+        }
+
+        Tab(next);
+    }
+
     private void Tab(ProfileTab next)
     {
         JobLinks.PlaySound(DecisionSound);
@@ -203,7 +222,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         tabs_.Add(start);
         shownLast_ = null;
 
-        // Each opening's search page starts on the bookmarks; a search made in an earlier opening has been read.
+        // Each opening's search page starts empty; a search made in an earlier opening has been read.
         searched_ = false;
         Node.SetActive(true);
         Node.Parent?.TryGet<Canvas>()?.ReceivesInput = true;
@@ -258,7 +277,8 @@ public sealed partial class ProcHomeProfile : HomePanel
             case ProfileTab.SubProfile: SetupProfile(shownUser_); break;
             case ProfileTab.MyClan: SetupClan(SettingManager.Required?.myUserData.clanInformation); break;
             case ProfileTab.SubClan: SetupClan(shownClan_); break;
-            case ProfileTab.ClanAccession: SetupSearch(); break;
+            case ProfileTab.ClanAccession or ProfileTab.ClanSearch: SetupSearch(); break;
+            case ProfileTab.BookMark: SetupBookmarks(); break;
             case ProfileTab.ClanAccessionOption: ShowOptions(); break;
             case ProfileTab.ClanMaking: SetupMaking(null); break;
             case ProfileTab.ClanEdit: SetupMaking(SettingManager.Required?.myUserData.clanInformation); break;
@@ -266,7 +286,11 @@ public sealed partial class ProcHomeProfile : HomePanel
         }
     }
 
-    /// <summary>The tab bar for the sheet shown: which tab is lit, and the founding tab only for a player without a clan.</summary>
+    /// <summary>
+    /// The tab bar for the sheet shown: four of the six tabs, the search and the clan's for a member, the search and
+    /// the founding for a player without a clan; the one lit is that of the sheet shown or of the page it was reached
+    /// from.
+    /// </summary>
     private void ShowTabs(ProfileTab shown)
     {
         // Over another panel the tabs stay hidden: only the sheets change.
@@ -275,10 +299,7 @@ public sealed partial class ProcHomeProfile : HomePanel
             return;
         }
 
-        // A member edits the own clan under the clan's tab; the founding tab belongs to a player without a clan.
         bool member = SettingManager.Required?.myUserData.personalInformation.isParticipationClan ?? false;
-        bool making = shown is ProfileTab.ClanMaking or ProfileTab.ClanEdit or ProfileTab.ClanEmblem;
-        Focus("MyProfile", shown is ProfileTab.MyProfile or ProfileTab.SubProfile);
 
         // Away from another player's page the tab names the own profile again, which a tap on it opens.
         if (shown != ProfileTab.SubProfile)
@@ -287,16 +308,43 @@ public sealed partial class ProcHomeProfile : HomePanel
             Node.SetText("Frame/TabMyProfile/MyProfileFocus/Text", Text("Profile_Title_MyProfile"));
         }
 
-        // The clan tab says whose clan its page holds: the own, or another (also before any clan was shown).
-        Game.Clan.Information? ownClan = member ? SettingManager.Required?.myUserData.clanInformation : null;
-        bool mine = ownClan != null && (shown != ProfileTab.SubClan || shownClan_?.networkClanId == ownClan.networkClanId);
-        string clanTitle = Text(mine ? "Profile_Title_MyClan" : "Profile_Title_OtherPlayerClan");
-        Node.SetText("Frame/TabMyClan/MyClanEnable/Text", clanTitle);
-        Node.SetText("Frame/TabMyClan/MyClanFocus/Text", clanTitle);
-        Focus("MyClan", shown is ProfileTab.MyClan or ProfileTab.SubClan || (member && making));
-        Focus("ClanAccession", shown is ProfileTab.ClanAccession or ProfileTab.ClanAccessionOption);
-        Focus("ClanMaking", !member && making);
+        Node.SetText("Frame/TabMyClan/MyClanEnable/Text", Text("Profile_Title_MyClan"));
+        Node.SetText("Frame/TabMyClan/MyClanFocus/Text", Text("Profile_Title_MyClan"));
+        Node.SetActive("Frame/TabClanSearch", member);
+        Node.SetActive("Frame/TabMyClan", member);
+        Node.SetActive("Frame/TabClanAccession", !member);
         Node.SetActive("Frame/TabClanMaking", !member);
+        string lit = LitTab(shown, member);
+        foreach (string button in TabButtons)
+        {
+            Focus(button, button == lit);
+        }
+    }
+
+    /// <summary>
+    /// The tab button lit for <paramref name="shown"/>. A page reached from another (a clan opened from the bookmarks
+    /// or the search, the options, the emblem editor) keeps the tab of the page it came from; one opened directly
+    /// lights the tab it belongs to.
+    /// </summary>
+    private string LitTab(ProfileTab shown, bool member)
+    {
+        string search = member ? "ClanSearch" : "ClanAccession";
+        int ownClan = member ? SettingManager.Required?.myUserData.clanInformation?.networkClanId ?? 0 : 0;
+        IEnumerable<ProfileTab> back = tabs_.Count > 0 && tabs_[^1] == shown ? Enumerable.Reverse(tabs_) : [shown];
+        foreach (ProfileTab t in back)
+        {
+            switch (t)
+            {
+                case ProfileTab.MyProfile or ProfileTab.SubProfile: return "MyProfile";
+                case ProfileTab.BookMark: return "BookMark";
+                case ProfileTab.ClanSearch or ProfileTab.ClanAccession or ProfileTab.ClanAccessionOption: return search;
+                case ProfileTab.MyClan or ProfileTab.ClanEdit: return "MyClan";
+                case ProfileTab.ClanMaking: return member ? "MyClan" : "ClanMaking";
+                case ProfileTab.SubClan when ownClan != 0 && shownClan_?.networkClanId == ownClan: return "MyClan";
+            }
+        }
+
+        return shown is ProfileTab.ClanEmblem or ProfileTab.MyClanEffect ? (member ? "MyClan" : "ClanMaking") : search;
     }
 
     private void Focus(string tab, bool on)

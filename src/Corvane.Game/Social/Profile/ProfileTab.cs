@@ -13,4 +13,6 @@ public enum ProfileTab
     MyClan = 7,
     ClanEmblem = 8,
     MyClanEffect = 9,
+    BookMark = 10,
+    ClanSearch = 11,
 }

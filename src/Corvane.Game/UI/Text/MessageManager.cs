@@ -75,6 +75,13 @@ public sealed partial class MessageManager
     public string GetString(string? label, ReplaceStringParam[]? replace, Category category = Category.System, MessageParam.Country country = MessageParam.Country.None) =>
         Replace(GetString(label, category, country), replace);
 
+    /// <summary>
+    /// The label to show for a count: "label_One" when the count is one and its table has that row, as English says
+    /// "1 hero" beside "2 heroes"; otherwise the label itself, which Japanese needs for every count.
+    /// </summary>
+    public string CountLabel(string label, long count, Category category = Category.System) =>
+        count == 1 && GetMessageParam(category)?.GetData(label + "_One") is not null ? label + "_One" : label;
+
     /// <summary>Replaces each pair's key in turn; a later pair also works inside what an earlier one put in.</summary>
     public static string Replace(string? text, ReplaceStringParam[]? replace)
     {

@@ -55,6 +55,12 @@ public sealed partial class BuildingButtonManager
                 case BuildingButton.TreasureCapsule:
                     SetBadge(button, JobLinks.Player()?.treasureHouseUserData.GetFreeCreditSum() ?? 0);
                     break;
+                case BuildingButton.SenkiAssign:
+                    SetSenkiAssignContent(button, building);
+                    break;
+                case BuildingButton.Reinforce:
+                    ClearReinforceContent(button);
+                    break;
                 case BuildingButton.Boost or BuildingButton.BoostAll:
                     ShowPrice(button, HomeCapitalManager.CapitalType.Jewel, BoostPurchase.Price(building, (BuildingButton)id == BuildingButton.BoostAll));
                     foreach (string icon in (string[])["ImageRice", "ImageGold", "ImageOil"])
@@ -107,6 +113,9 @@ public sealed partial class BuildingButtonManager
                     break;
                 case BuildingButton.Take when button != null:
                     SetTakeImage(button, building, PlantIsEmpty(building));
+                    break;
+                case BuildingButton.Reinforce when button != null:
+                    WatchReinforce(button);
                     break;
                 case BuildingButton.BoostTimer when button != null && building.boostData is { } boost:
                     button.SetText("TextTime", BoostPurchase.TimeText(boost.ticks));

@@ -16,6 +16,12 @@ public static class ArmyLinks
     public static Func<LayoutManager.LayoutMode> LayoutMode { get; set; } = () =>
         Accessor.Required.layoutManager?.layoutMode ?? LayoutManager.LayoutMode.Home;
 
+    /// <summary>
+    /// A new sync id for the wallet, so that only the answer to the newest training change may set it; -1 where no
+    /// home takes part in syncs.
+    /// </summary>
+    public static Func<int> WalletSync { get; set; } = () => Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+
     public static Func<CreateUnitManager?> Units { get; set; } = () => Accessor.Required.createUnitManager;
 
     /// <summary>The jewel section of the shop, for a player short of jewels.</summary>

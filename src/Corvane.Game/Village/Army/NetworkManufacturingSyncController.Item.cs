@@ -102,6 +102,7 @@ public sealed partial class NetworkManufacturingSyncController
             call.inputParam.manufactures = queue;
             call.pushNotificationId = pushNotificationId_;
             call.wrapBuildingData = new WrapNetworkBuilding(wrapBuildingData_);
+            call.networkSyncUniqueId = ArmyLinks.WalletSync();
             Send(call, networkFinishCallback_);
             manufacturesArray_ = null;
             pushNotificationId_ = 0;
@@ -115,7 +116,7 @@ public sealed partial class NetworkManufacturingSyncController
             bool changed = CalcManufacturUnit(entries, pushNotificationId);
             if ((wasPending || changed) && manufacturesArray_ is { } queue)
             {
-                var call = new MapSyncManufacturingConnector { wrapBuildingData = new WrapNetworkBuilding(wrapBuildingData_) };
+                var call = new MapSyncManufacturingConnector { wrapBuildingData = new WrapNetworkBuilding(wrapBuildingData_), networkSyncUniqueId = ArmyLinks.WalletSync() };
                 call.inputParam.user_building_id = networkId;
                 call.inputParam.manufactures = queue;
                 Send(call, networkFinishCallback_);

@@ -125,23 +125,6 @@ public sealed partial class TrainingManager
         }
     }
 
-    /// <summary>
-    /// The start time the server gives a synced queue's head; taken only while the head holds one unit, since a
-    /// longer head has been running on this clock already.
-    /// </summary>
-    public void SyncNetwork(int networkId, MapSyncManufacturing.OutputParam? reply)
-    {
-        if (reply == null || ArmyLinks.Player()?.baseCampDataList.FirstOrDefault(b => b.buildingData?.networkId == networkId) is not { } camp)
-        {
-            return;
-        }
-
-        if (camp.GetNowTrainingUnitData() is { num: 1 } head && reply.manufacture_start_at.Length > 0)
-        {
-            head.startDateTime = NetworkManager.ConvTimeData(reply.manufacture_start_at).AddSeconds(-(UserData.ServerLateOffsetSeconds + 1));
-        }
-    }
-
     private void StepEntry(UserData player, BaseCampData camp, TrainingUnitData entry, DateTime t, LayoutManager.LayoutMode mode)
     {
         BuildingData? building = camp.buildingData;

@@ -35,6 +35,10 @@ public sealed partial class BuildingBuilder
         }
 
         building.level = level;
+
+        // These steps are the same in every village the factory builds, the own one, a visited one, a raided one,
+        // its replay and the server's run: only a battle stations the defender's heroes. There are no loose
+        // development models to reload per building; every model comes from the built bundles.
         StationDefenceHeroes(building);
         building.place.position = StageGrid.GetBuildingPosition(gridPoint.x, gridPoint.y, row.gridSize);
         // Without a screen (a battle run again without a window, the demo) there is no camera: models face the default way.

@@ -21,6 +21,9 @@ public sealed partial class IconManager
     /// <summary>The map slot whose picture other players see: the first owner layout's.</summary>
     public const int IconSlot = 100;
 
+    // The player hears once a run that the pictures cannot be written, not at every try.
+    private static bool toldUnsaved_;
+
     public static string GetThumbnailFileName(int index, int server, ThumbnailType thumbnailType) =>
         ThumbnailFileNamePrefix + server.ToString(CultureInfo.InvariantCulture) + "_"
         + (thumbnailType == ThumbnailType.Icon ? "" : index.ToString(CultureInfo.InvariantCulture) + "_")
@@ -139,29 +142,64 @@ public sealed partial class IconManager
         }
 
         RequestParam request = requestQueue_[0];
-        SaveThumbnail(request.index, request.thumbnailType);
-        SettingManager.Required?.localSetting.SetLayoutHash((SettingManager.LocalSetting.ThumbnailType)request.thumbnailType, request.index, request.hash);
+        if (SaveThumbnail(request.index, request.thumbnailType))
+        {
+            // A picture not written keeps the old hash, so a later check draws it again.
+            SettingManager.Required?.localSetting.SetLayoutHash((SettingManager.LocalSetting.ThumbnailType)request.thumbnailType, request.index, request.hash);
+        }
+
         requestQueue_.RemoveAt(0);
     }
 
-    /// <summary>Writes the drawn picture; the village icon also goes to the server, whatever comes of that.</summary>
-    public void SaveThumbnail(int thumbnailIndex, ThumbnailType thumbnailType)
+    /// <summary>
+    /// Writes the drawn picture; the village icon also goes to the server, whatever comes of that. False when the
+    /// disk refused the file: the picture written before stays, and the player is told once why it is not new.
+    /// </summary>
+    public bool SaveThumbnail(int thumbnailIndex, ThumbnailType thumbnailType)
     {
         if (thumbnailTexture_ is not { } target)
         {
-            return;
+            return false;
         }
 
         byte[] png = target.EncodePng();
         string file = GetThumbnailFileName(thumbnailIndex, (int)NetworkManager.GetInstance().networkApiType, thumbnailType);
         UtilDebug.Log("SaveThumbnail:" + file);
-        LocalFileManager.GetInstance().WriteBinary(file, png);
-        Accessor.Required.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix + file);
+        bool written = Write(file, png);
+        if (written)
+        {
+            Accessor.Required.spriteTextureStocker?.DeleteSpriteData(SpriteTextureStocker.LocalPrefix + file);
+        }
+
         if (thumbnailType == ThumbnailType.Icon && NetworkManager.GetInstance().IsLogined())
         {
             MapSaveThumbnailConnector.SendNetwork(IconSlot, png, sendThumbnailCallback_);
         }
+
+        return written;
     }
+
+    /// <summary>Writes a picture file whole or not at all (see <see cref="Engine.AtomicFile"/>); false when the disk refused it.</summary>
+    private static bool Write(string file, byte[] png)
+    {
+        try
+        {
+            LocalFileManager.GetInstance().WriteBinary(file, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            UtilDebug.LogWarning($"the picture {file} could not be written: {e.Message}");
+            if (!toldUnsaved_)
+            {
+                toldUnsaved_ = true;
+                JobLinks.Toast("Home_ThumbnailNotSaved", null);
+            }
+
+            return false;
+        }
+    }
+
 
     /// <summary>
     /// Each building takes its cell in the requested layout (one the layout does not hold stays put); graves and

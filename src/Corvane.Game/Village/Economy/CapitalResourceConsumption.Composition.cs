@@ -2,7 +2,10 @@ using Corvane.NetworkParam;
 
 namespace Corvane;
 
-/// <summary>A hero composition paid in resources or in fairy dust; the capsule being composed is <see cref="funcObject"/>.</summary>
+/// <summary>
+/// Every hero composition is sent from here, paid in resources or in fairy dust; the capsule being composed is
+/// <see cref="funcObject"/>.
+/// </summary>
 public sealed partial class CapitalResourceConsumption
 {
     /// <summary>Refusals of "character/create" with a message of their own; others take the call's default.</summary>
@@ -92,6 +95,7 @@ public sealed partial class CapitalResourceConsumption
         }
 
         StartCapsuleClock(capsule, reply);
+        TakePowders(reply.creation_item);
         if (!decideAfter)
         {
             return;
@@ -105,7 +109,23 @@ public sealed partial class CapitalResourceConsumption
         funcDecide?.Invoke();
     }
 
-    /// <summary>The capsule's record from the reply; its job runs from now to the server's end.</summary>
+    /// <summary>The dusts the server holds after the composition: the wallet shows its totals, not a local count.</summary>
+    private static void TakePowders(CreationItem? powders)
+    {
+        if (powders == null || SettingManager.Required?.userData?.homeCapitalManager is not { } wallet)
+        {
+            return;
+        }
+
+        wallet.SetCapital(HomeCapitalManager.CapitalType.PowderGreen, powders.creation_item_green);
+        wallet.SetCapital(HomeCapitalManager.CapitalType.PowderBlue, powders.creation_item_blue);
+        wallet.SetCapital(HomeCapitalManager.CapitalType.PowderRed, powders.creation_item_red);
+        wallet.SetCapital(HomeCapitalManager.CapitalType.PowderSilver, powders.creation_item_silver);
+        wallet.SetCapital(HomeCapitalManager.CapitalType.PowderGold, powders.creation_item_gold);
+        wallet.CallChangeCapital();
+    }
+
+    /// <summary>The capsule's record from the reply; a new composition starts its job from now to the server's end.</summary>
     public static void StartCapsuleClock(SenkiCapsuleData capsule, CharacterCreate.OutputParam reply)
     {
         NetworkParam.CapsuleParam record = capsule.capsuleParam?.Clone() ?? new NetworkParam.CapsuleParam { slot_num = capsule.slot_id };
@@ -113,6 +133,8 @@ public sealed partial class CapitalResourceConsumption
         record.complete_at = reply.complete_at;
         record.mst_character_id = reply.mst_character_id;
         capsule.capsuleParam = record;
+        capsule.compositionParcent = 0;
+        capsule.compositionState = SenkiCapsuleData.CompositionState.None;
         capsule.SetSenkiFromNetwork(NetworkManager.ConvTimeData(reply.complete_at), capsule);
         capsule.Update();
     }

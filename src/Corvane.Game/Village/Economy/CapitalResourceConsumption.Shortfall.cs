@@ -54,16 +54,8 @@ public sealed partial class CapitalResourceConsumption
         }
 
         HomeCapitalManager w = Wallet;
-        string? overflow =
-            w.IsOverflowAddElixir(p.elixir) ? "Home_DerivationsAddCapacityElixir"
-            : w.IsOverflowAddMetal(p.metal) ? "Home_DerivationsAddCapacityMetal"
-            : !w.IsOverflowAddNuclear(p.nuclear) ? null
-            : w.GetLocalLimitNuclear() > 0 ? "Home_DerivationsAddCapacityNuclear"
-            : "Home_DerivationsConstructionNuclear";
-        if (overflow != null)
+        if (RefuseOverflow(p.elixir, p.metal, p.nuclear))
         {
-            funcToastPopup?.Invoke(overflow, null);
-            funcCancel?.Invoke();
             return false;
         }
 
@@ -90,7 +82,10 @@ public sealed partial class CapitalResourceConsumption
         }
     }
 
-    /// <summary>The shortfall of <see cref="capitalType"/>, offered for jewels.</summary>
+    /// <summary>
+    /// The shortfall of <see cref="capitalType"/>, offered for jewels; a price beyond what the stores hold is said to
+    /// be so at once, since the jewels could buy the rest but the stores could not keep it.
+    /// </summary>
     public void OpenNotEnoughCapitalDialog(Func callbackFunc)
     {
         int shortfall = Math.Abs(capitalCredit);
@@ -98,6 +93,11 @@ public sealed partial class CapitalResourceConsumption
         if (HomeCapitalManager.IsResource(capitalType))
         {
             amounts[(int)capitalType] = shortfall;
+        }
+
+        if (RefuseOverflow(amounts[0], amounts[1], amounts[2]))
+        {
+            return;
         }
 
         Wallet.OpenDialog(capitalType, shortfall);
@@ -108,8 +108,36 @@ public sealed partial class CapitalResourceConsumption
     public void OpenNotEnoughCapitalDialog(Func callbackFunc, int elixir, int metal, int nuclear)
     {
         (elixir, metal, nuclear) = (Math.Abs(elixir), Math.Abs(metal), Math.Abs(nuclear));
+        if (RefuseOverflow(elixir, metal, nuclear))
+        {
+            return;
+        }
+
         Wallet.OpenDialog(elixir, metal, nuclear);
         OfferPurchase(callbackFunc, elixir, metal, nuclear);
+    }
+
+    /// <summary>
+    /// Whether bought amounts would not fit the stores beside what they hold: then the toast names the store that is
+    /// too small, the action is cancelled, and true.
+    /// </summary>
+    private bool RefuseOverflow(int elixir, int metal, int nuclear)
+    {
+        HomeCapitalManager w = Wallet;
+        string? overflow =
+            w.IsOverflowAddElixir(elixir) ? "Home_DerivationsAddCapacityElixir"
+            : w.IsOverflowAddMetal(metal) ? "Home_DerivationsAddCapacityMetal"
+            : !w.IsOverflowAddNuclear(nuclear) ? null
+            : w.GetLocalLimitNuclear() > 0 ? "Home_DerivationsAddCapacityNuclear"
+            : "Home_DerivationsConstructionNuclear";
+        if (overflow == null)
+        {
+            return false;
+        }
+
+        funcToastPopup?.Invoke(overflow, null);
+        funcCancel?.Invoke();
+        return true;
     }
 
     /// <summary>At home the way to the jewel shop; in battle, where no shop opens, a toast.</summary>

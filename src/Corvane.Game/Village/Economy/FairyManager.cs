@@ -100,6 +100,38 @@ public sealed partial class FairyManager
         }
     }
 
+    /// <summary>Brings back every fairy that flew before the village figures were put away, each kind as many as it had.</summary>
+    public void ReactivateSpawnedAllFairies()
+    {
+        DeactivateAllFairies();
+        foreach (FairyData? d in fairyDataArray_)
+        {
+            if (d != null)
+            {
+                ReactivateFairies(d);
+            }
+        }
+    }
+
+    /// <summary>Activates again as many idle fairies of the kind as it counted; each keeps its last place and state.</summary>
+    public void ReactivateFairies(FairyData data)
+    {
+        int n = data.num;
+        data.num = 0;
+        foreach (IFairyUnit unit in fairyList)
+        {
+            if (data.num >= n)
+            {
+                break;
+            }
+
+            if (!unit.isActive && unit.alias == data.alias)
+            {
+                ActivateFairy(unit);
+            }
+        }
+    }
+
     public void SetFairyParamFromNetwork(Fairies? record) => fairyNetworkParam_ = record;
 
     /// <summary>Applies the stored record: each kind's next spawn and, outside the tutorial, its fairies present now.</summary>

@@ -198,22 +198,10 @@ public sealed partial class BuildingCtrl
             return 0;
         }
 
-        int? keepLevel = Stage?.GetZenthara()?.buildingBaseParamData?.level;
-        int sum = 0;
-        foreach (Keep k in selectBuildingList)
-        {
-            if (k.buildingData is not { buildingBaseParamData.alias: { } alias } b || b.level >= bases.GetMaxLevelNoLimit(alias))
-            {
-                continue;
-            }
-
-            if (bases.GetData(alias, b.level + 1) is { } row && (keepLevel is null || keepLevel >= row.ztLevel))
-            {
-                sum += row.constructionCostMetal;
-            }
-        }
-
-        return sum;
+        // A village without a Keep (a preset being edited) limits no level.
+        int keepLevel = Stage?.GetZenthara()?.buildingBaseParamData?.level ?? int.MaxValue;
+        return WallLine.Price(selectBuildingList.Select(k => k.buildingData?.buildingBaseParamData?.alias is { } alias
+            ? WallLine.NextLevel(bases, alias, k.buildingData.level, keepLevel) : null));
     }
 
     private void TakeOffset(Vector3 worldPosition)

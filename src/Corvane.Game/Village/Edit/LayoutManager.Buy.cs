@@ -47,7 +47,8 @@ public sealed partial class LayoutManager
             camera.GetStageWorldPosition(out middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
         }
 
-        int cell = tutorial ? stage.GetDeployableGridIndex(row?.gridSize ?? 1, obstacle) : stage.GetDeployableGridIndex((MyVector3)middle, row?.gridSize ?? 1, obstacle);
+        int size = row?.gridSize ?? 1;
+        int cell = tutorial ? stage.GetDeployableGridIndex(size, obstacle) : FirstPlace(stage, (MyVector3)middle, size, obstacle);
         Vector3 at = cell >= 0 ? StageGrid.GetGridCenterPosition(cell) : middle;
         AddBuilding(alias, level, at, StageGrid.GetGridPoint((MyVector3)at), networkId, uniqueid, wreck, buttonAnime);
         if (ctrl is { isNew: true, buildingData: not null })
@@ -59,6 +60,16 @@ public sealed partial class LayoutManager
             }
         }
     }
+
+    /// <summary>
+    /// Where a new building is first offered: a free place near the view's middle with a free cell all round it, so
+    /// that it stands clear of the others and no taller building hides it; failing that, any free place.
+    /// </summary>
+    private static int FirstPlace(StageManager stage, MyVector3 middle, int size, bool obstacle) =>
+        stage.GetDeployableGridIndex(middle, size, obstacle, FirstPlaceMargin) is int roomy and >= 0 ? roomy : stage.GetDeployableGridIndex(middle, size, obstacle);
+
+    /// <summary>Free cells asked round a new building's first place.</summary>
+    public const int FirstPlaceMargin = 1;
 
     /// <summary>Builds the new building off the grid at a place, lifts it, and shows the confirm buttons over it.</summary>
     public void AddBuilding(BuildingParam.Alias alias, int level, Vector3 worldPosition, PointI gridPoint, int networkId, int uniqueid, int wreck, bool buttonAnime)

@@ -1,4 +1,5 @@
 using Corvane.Network;
+using Corvane.NetworkParam;
 
 namespace Corvane;
 
@@ -41,10 +42,13 @@ public sealed class VillageEditing
         // Layout pictures are drawn by the icon pass beside the village camera (back from a battle, the battle's
         // camera may still be the main one for a frame); the graves answer to this screen.
         (camera ?? Camera.Main)?.Node.GetOrAdd<IconRenderPass>();
-        IconManager.GetInstance().Initialize(null);
+        IconManager.GetInstance().Initialize(answer => ThumbnailAnswered(answer, home.HomeRebootDialogDefault));
         Accessor.Required.checkThumbnails?.Initialize();
         Accessor.Required.graveManager?.SetScreenHome(home);
     }
+
+    /// <summary>The dialog of a village picture the server would not keep.</summary>
+    public const string ThumbnailRefusedDialog = "NETEXPID_373";
 
     public LayoutManager layoutManager => layout_;
 
@@ -78,6 +82,18 @@ public sealed class VillageEditing
         IconManager.GetInstance().Destroy();
         MapLayoutController.Layouts = () => null;
         MapLayoutController.UndoRefusedMoves = null;
+    }
+
+    /// <summary>
+    /// The answer to a village picture's upload: one that failed, for any reason, opens the home screen's restart
+    /// dialog, so that the picture is not lost without a word.
+    /// </summary>
+    public static void ThumbnailAnswered(Connector? answer, Action<string, Connector?, bool> openRebootDialog)
+    {
+        if (answer is { connectorErrorCode: not ErrorCode.Common_None })
+        {
+            openRebootDialog(ThumbnailRefusedDialog, answer, false);
+        }
     }
 
     /// <summary>Each refused building goes back to where the server keeps it, on the stage too when its layout is in force.</summary>

@@ -47,6 +47,7 @@ public static partial class HomeVillage
         HomeLinks.SaveLayout = (id, reflect) => world_?.SaveLayout(id, reflect);
         HomeLinks.StartServices = home =>
         {
+            BattleLogger.GetInstance().EndReplay();
             Accessor.Required.mapLayoutController?.SetSendChangeFlag(true);
             StartRouteSearch();
             BuildMissions(home);

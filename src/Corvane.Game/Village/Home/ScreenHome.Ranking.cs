@@ -55,8 +55,21 @@ public sealed partial class ScreenHome
         }
 
         screenHomeTop?.UpdateLeagueSymbol();
+        ScheduleLeagueReminders(loader.rankingCheckLeagueStartConnectorOutputParam);
         NetworkManager network = NetworkManager.GetInstance();
         leagueChangeChecker.Reset(leagueChangeTimes.daily, leagueChangeTimes.weekly, network.NetworkTime, ParamHolder.GetInstance().configParam, ParamHolder.GetInstance().tables.rankingDateParam, network.NetworkTimeUTC);
         rankingLoader_ = null;
+    }
+
+    /// <summary>
+    /// The device reminders of the ends of the league now running and of its day, moved to the periods the check
+    /// names; a player outside the leagues gets none.
+    /// </summary>
+    private static void ScheduleLeagueReminders(NetworkParam.RankingCheckLeagueStart.OutputParam? start)
+    {
+        if (start != null)
+        {
+            Accessor.Required.pushNotificationManager?.AddLeagueNotification(start.now_league_start_time, start.now_league_end_time, start.now_daily_start_time, start.now_daily_end_time);
+        }
     }
 }

@@ -111,6 +111,13 @@ public sealed partial class ScreenHomeTop
             HomeTopBadgeManager.Current?.UpdateAllBadges();
             HomeLinks.WatchWallet(shown, StartCountUpCapital, UpdateCapitalInfo);
             HomeLinks.WatchBuilders(UpdateBuilderInfo);
+
+            // Back on the own village from a panel or a visit: its figures come out again, the fairies that flew too.
+            if (ArmyLinks.Units() is { linked: false } figures)
+            {
+                figures.LinkUnit();
+                shown.fairyManager.ReactivateSpawnedAllFairies();
+            }
         }
         else
         {
@@ -136,6 +143,13 @@ public sealed partial class ScreenHomeTop
         }
 
         scriptHolder.procHomeMail?.Exit();
+
+        // Another view takes the village: its figures rest until the HUD comes back, but for the shop, whose
+        // purchases are placed on the village at once.
+        if (screenRoot?.screenHomeShop is not { entered: true })
+        {
+            ArmyLinks.Units()?.UnlinkUnit();
+        }
     }
 
     public void InitializeReturnFromBattle()

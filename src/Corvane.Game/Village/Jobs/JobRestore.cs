@@ -45,8 +45,4 @@ public static class JobRestore
 
         builders.CallChangeCarpenter();
     }
-
-    /// <summary>Walls, huts and shop buildings work without a builder, on the server as here.</summary>
-    public static bool NeedsBuilder(BuildingData building) =>
-        !building.isWall && !CarpenterManager.IsCarpenterHouse(building) && !building.IsVipBuilding;
 }

@@ -90,7 +90,7 @@ public sealed partial class UpgradeManager
         UpgradeData job = Add(buildingData, create, isRestore: true);
         job.isRestored = true;
         job.startDateTime = job.startCountDateTime = startDate;
-        if (JobRestore.NeedsBuilder(buildingData))
+        if (BuilderRule.NeedsBuilder(buildingData.buildingBaseParamData?.alias))
         {
             JobLinks.Builders()?.SetActionId(CarpenterController.ActionId.Upgrade, buildingData);
         }

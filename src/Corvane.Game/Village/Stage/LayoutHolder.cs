@@ -70,26 +70,12 @@ public sealed partial class LayoutHolder
     }
 
     /// <summary>The placement check on a set of cell flags: inside its kind's area and on free cells only.</summary>
-    public static bool IsEnablePutOn(int[] flags, int gridIndex, int size, bool isObstacle)
-    {
-        if (!StageGrid.GetGridRect(gridIndex, size, out MyMath.RectI rect) || !StageGrid.IsInsideArea(rect, isObstacle))
-        {
-            return false;
-        }
+    public static bool IsEnablePutOn(int[] flags, int gridIndex, int size, bool isObstacle) => IsEnablePutOn(flags, gridIndex, size, isObstacle, 0);
 
-        for (int y = rect.y; y < rect.y + rect.h; y++)
-        {
-            for (int x = rect.x; x < rect.x + rect.w; x++)
-            {
-                if (flags[x + (StageGrid.MaxX * y)] != 0)
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
+    /// <summary>The placement check, with <paramref name="margin"/> free cells asked round the footprint as well.</summary>
+    public static bool IsEnablePutOn(int[] flags, int gridIndex, int size, bool isObstacle, int margin) =>
+        StageGrid.GetGridRect(gridIndex, size, out MyMath.RectI rect)
+        && Placement.FitsWithRoom(rect, isObstacle, margin, (x, y) => flags[x + (StageGrid.MaxX * y)] != 0);
 
     public static void SetPutOn(int[] flags, int gridIndex, int size)
     {

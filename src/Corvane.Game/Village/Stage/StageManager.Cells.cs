@@ -5,8 +5,8 @@ namespace Corvane;
 /// <summary>Putting buildings on and off the cells, and the placement test.</summary>
 public sealed partial class StageManager
 {
-    public bool IsEnablePutOn(int gridIndex, int buildingSize, bool isObstacle) =>
-        building_ != null && LayoutHolder.IsEnablePutOn(building_, gridIndex, buildingSize, isObstacle);
+    public bool IsEnablePutOn(int gridIndex, int buildingSize, bool isObstacle, int margin = 0) =>
+        building_ != null && LayoutHolder.IsEnablePutOn(building_, gridIndex, buildingSize, isObstacle, margin);
 
     public void PutOnBuildingData(BuildingData? building)
     {

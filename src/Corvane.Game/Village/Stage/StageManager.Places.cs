@@ -43,10 +43,11 @@ public sealed partial class StageManager
     }
 
     /// <summary>
-    /// The first cell near <paramref name="targetPos"/> where the footprint fits, or -1: rings of growing radius,
-    /// each probed from the direction of the village centre, alternating either side of it.
+    /// The first cell near <paramref name="targetPos"/> where the footprint fits, with <paramref name="margin"/> free
+    /// cells round it, or -1: rings of growing radius, each probed from the direction of the village centre,
+    /// alternating either side of it.
     /// </summary>
-    public int GetDeployableGridIndex(MyVector3 targetPos, int buildingSize, bool isObstacle)
+    public int GetDeployableGridIndex(MyVector3 targetPos, int buildingSize, bool isObstacle, int margin = 0)
     {
         MyFloat r = 0;
         MyFloat ringStep = 0.7f;
@@ -61,7 +62,7 @@ public sealed partial class StageManager
             {
                 var angle = (MyFloat)(float)(towardsCentre + a);
                 int index = StageGrid.GetGridIndex(new MyVector3(targetPos.x + (MyMathf.Cos(angle) * r), 0, targetPos.z + (MyMathf.Sin(angle) * r)), true);
-                if (index >= 0 && IsEnablePutOn(index, buildingSize, isObstacle))
+                if (index >= 0 && IsEnablePutOn(index, buildingSize, isObstacle, margin))
                 {
                     return index;
                 }

@@ -3,7 +3,10 @@ using Corvane.Server.Core.Api;
 
 namespace Corvane.Server.Army.Research;
 
-/// <summary>Units sent away from the camps: each record's standby count falls by its number, never below 0.</summary>
+/// <summary>
+/// Units sent away from the camps: each record's standby count falls by its number. A record that asks for more
+/// than the player holds free (units on standby, less those the open raid fights with) refuses the whole call.
+/// </summary>
 public static class UnitRemoval
 {
     public static ApiResult Remove(ApiRequest request, UnitRemove.InputParam input)
@@ -14,12 +17,11 @@ public static class UnitRemoval
             return ErrorCode.UnitRemove_UnitParam;
         }
 
-        foreach (RemoveUnitId unit in units)
+        foreach (IGrouping<int, RemoveUnitId> kind in units.GroupBy(u => u.id))
         {
-            int changed = request.Execute(
-                "UPDATE units SET standby_count = MAX(0, standby_count - @num) WHERE id = @id AND user_id = @userId",
-                new { id = unit.id, num = unit.num, userId = request.UserId });
-            if (changed != 1)
+            string? alias = request.QuerySingleOrDefault<string>("SELECT alias FROM units WHERE id = @id AND user_id = @userId", new { id = kind.Key, userId = request.UserId });
+            long num = kind.Sum(u => (long)u.num);
+            if (alias is null || num > ArmyStore.Free(request, request.UserId, alias) || !ArmyStore.Spend(request, request.UserId, [(alias, (int)num)]))
             {
                 return ErrorCode.UnitRemove_UnitParam;
             }

@@ -2,6 +2,7 @@ using Corvane.Expedition;
 using Corvane.NetworkParam;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Economy;
+using Corvane.Server.Heroes;
 using Corvane.Server.PlayerData;
 using Corvane.Server.Shop;
 
@@ -101,8 +102,8 @@ public static class ExpeditionRewards
                 answer.get_character_select_item = num;
                 break;
             case "UniversalEssence":
-                answer.get_essence_count = AddEssence(request, userId, 0, num);
-                answer.essence_count = EssenceOf(request, userId, 0);
+                answer.get_essence_count = EssenceStore.Credit(request, master, userId, EssenceStore.Universal, num);
+                answer.essence_count = EssenceStore.Of(request, userId, EssenceStore.Universal);
                 break;
             case "Essence":
                 CreditHero(request, master, userId, num, answer);
@@ -120,33 +121,16 @@ public static class ExpeditionRewards
         }
 
         SenkiParamData hero = listed[Random.Shared.Next(listed.Length)];
-        int? ownedTier = request.ExecuteScalar<int?>(
-            "SELECT MAX(tier) FROM characters WHERE user_id = @userId AND mst_character_id = @id", new { userId, hero.id });
-        int cap = HeroEssence.Max(master, ownedTier ?? Math.Max(1, hero.tier));
-        int room = Math.Max(0, cap - EssenceOf(request, userId, hero.id));
-        int given = AddEssence(request, userId, hero.id, Math.Min(num, room));
-        int total = EssenceOf(request, userId, hero.id);
+        bool owned = request.ExecuteScalar<long>(
+            "SELECT COUNT(*) FROM characters WHERE user_id = @userId AND mst_character_id = @id", new { userId, hero.id }) > 0;
+        int given = EssenceStore.Credit(request, master, userId, hero.id, num);
+        int total = EssenceStore.Of(request, userId, hero.id);
         answer.essence_character_id = hero.id;
         answer.get_essence_count = given;
         answer.essence_count = total;
-        if (ownedTier is null)
+        if (!owned)
         {
             answer.create_character = MarketPurchase.Compose(request, master, userId, new CharacterEssence { id = hero.id, num = total });
         }
     }
-
-    private static int AddEssence(ApiRequest request, int userId, int id, int num)
-    {
-        if (num > 0)
-        {
-            request.Execute(
-                "INSERT INTO essences (user_id, mst_character_id, num) VALUES (@userId, @id, @num) ON CONFLICT (user_id, mst_character_id) DO UPDATE SET num = num + @num",
-                new { userId, id, num });
-        }
-
-        return Math.Max(0, num);
-    }
-
-    private static int EssenceOf(ApiRequest request, int userId, int id) =>
-        request.ExecuteScalar<int?>("SELECT num FROM essences WHERE user_id = @userId AND mst_character_id = @id", new { userId, id }) ?? 0;
 }

@@ -64,8 +64,8 @@ public static class SimulatedRaids
             VALUES (@raiderId, @defenderId, @Open, @now, 1, @snapshot) RETURNING id
             """,
             new { raiderId, defenderId, BattleRecords.Open, now = request.NowSeconds, snapshot = WireJson.Write(snapshot) });
-        BattleVerdict.Answer? answer = request.Server.Verdict is { } worker
-            ? BattleJudge.Played(request, worker, new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = snapshot.Sides() })
+        BattleVerdict.Answer? answer = request.Server.Verdict is not null
+            ? BattleJudge.Played(request, new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = snapshot.Sides() })
             : null;
         if (answer is not { ok: true, setup: not null, frameData: not null })
         {

@@ -10,7 +10,9 @@ namespace Corvane.Server.Battle.Revenge;
 /// <summary>
 /// "battle/get_revenge_user": the village of a player who raided the caller, from the caller's defence log, as it
 /// stands now. The village is held for the caller as a search holds one, without the search's fee, and the start of
-/// that battle takes the revenge, so that one defence is answered once.
+/// that battle takes the revenge, so that one defence is answered once. A defence gives one hold: asked again while
+/// it runs, the village is shown again and the hold ends when it would have; once it has run out, the revenge is
+/// gone. A free hold renewed without end would keep a friend's village out of everyone's searches like a shield.
 /// </summary>
 public static class RevengeEndpoints
 {
@@ -43,19 +45,27 @@ public static class RevengeEndpoints
             return Refused(ErrorCode.BattleGetRevengeUser_NoRevenge);
         }
 
-        SimulatedPlayers.Ensure(request);
-        BattleEndpoints.SettleOwnOpen(request, me);
-        if (Refusal(request, me, target) is { } refused)
+        long? heldUntil = request.ExecuteScalar<long?>(
+            "SELECT json_extract(record_json, '$.revenge_held_until') FROM replay_logs WHERE id = @id", new { id = input.replay_log_id });
+        bool stillHeld = heldUntil is { } until && until >= request.NowSeconds && request.ExecuteScalar<long>(
+            "SELECT COUNT(*) FROM opponent_holds WHERE attacker_id = @me AND defender_id = @target AND revenge_log_id = @logId AND held_until >= @now",
+            new { me, target, logId = input.replay_log_id, now = request.NowSeconds }) > 0;
+        if (heldUntil is not null && !stillHeld)
         {
-            return Refused(refused);
+            return Refused(ErrorCode.BattleGetRevengeUser_NoRevenge);
         }
 
-        request.Execute(
-            """
-            INSERT INTO opponent_holds (attacker_id, defender_id, held_until, revenge_log_id) VALUES (@me, @target, @until, @logId)
-            ON CONFLICT (attacker_id) DO UPDATE SET defender_id = @target, held_until = @until, revenge_log_id = @logId
-            """,
-            new { me, target, until = request.NowSeconds + OpponentSearch.HoldSeconds, logId = input.replay_log_id });
+        SimulatedPlayers.Ensure(request);
+        BattleEndpoints.SettleOwnOpen(request, me);
+        if (!stillHeld)
+        {
+            if (Refusal(request, me, target) is { } refused)
+            {
+                return Refused(refused);
+            }
+
+            Hold(request, me, target, input.replay_log_id);
+        }
         SimulatedPlayers.Recover(request, target);
         if (request.Server.Master is { } master)
         {
@@ -72,6 +82,19 @@ public static class RevengeEndpoints
             other_defense_castle_units = village.other_defense_castle_units,
             user_units = village.user_units,
         };
+    }
+
+    // The defence's one hold, kept on its log so that it is never given again.
+    private static void Hold(ApiRequest request, int me, int target, int logId)
+    {
+        long until = request.NowSeconds + OpponentSearch.HoldSeconds;
+        request.Execute(
+            """
+            INSERT INTO opponent_holds (attacker_id, defender_id, held_until, revenge_log_id) VALUES (@me, @target, @until, @logId)
+            ON CONFLICT (attacker_id) DO UPDATE SET defender_id = @target, held_until = @until, revenge_log_id = @logId
+            """,
+            new { me, target, until, logId });
+        request.Execute("UPDATE replay_logs SET record_json = json_set(record_json, '$.revenge_held_until', @until) WHERE id = @logId", new { until, logId });
     }
 
     // A shielded village cannot be attacked, a player at the game defends in person, and a village under attack or

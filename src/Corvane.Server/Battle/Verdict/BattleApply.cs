@@ -44,8 +44,7 @@ public static class BattleApply
         MoveTrophies(request, attackerId, defenderId, o.trophy);
         Count(request, attackerId, defenderId, answer, (elixir, metal, nuclear), lost);
         CountDailyMissions(request, attackerId, defenderId, o);
-        SpendArmy(request, attackerId, o.spentUnits);
-        SpendHeroUnits(request, attackerId, o.deployedHeroes);
+        SpendArmy(request, attackerId, o.spentUnits, o.deployedHeroes);
         SpendCastles(request, attackerId, defenderId, o);
         MarkDefenderVillage(request, defenderId, o);
         ShieldAndCount(request, attackerId, defenderId, o);
@@ -173,8 +172,20 @@ public static class BattleApply
         request.Execute("UPDATE users SET trophy = MAX(0, trophy - @change) WHERE id = @defenderId", new { change, defenderId });
     }
 
-    private static void SpendArmy(ApiRequest request, int attackerId, BattleComponent.UnitInfo[] spent) =>
-        ArmyStore.Spend(request, attackerId, spent.Where(u => u.num > 0 && u.alias.Length > 0).Select(u => (u.alias, u.num)));
+    /// <summary>
+    /// The units deployed leave the army, and a deployed hero takes one unit of the kind it leads. The raid's army was
+    /// held for it from its start, so an army short of what the run deployed is a fault of the store: the whole call
+    /// fails and keeps nothing, rather than spend what is not there.
+    /// </summary>
+    private static void SpendArmy(ApiRequest request, int attackerId, BattleComponent.UnitInfo[] spent, BattleComponent.SenkiUnitInfo[] heroes)
+    {
+        IEnumerable<(string, int)> taken = spent.Where(u => u.num > 0 && u.alias.Length > 0).Select(u => (u.alias, u.num))
+            .Concat(heroes.Where(h => h.alias.Length > 0).Select(h => (h.alias, 1)));
+        if (!ArmyStore.Spend(request, attackerId, taken))
+        {
+            throw new InvalidOperationException("the attacker's army holds fewer units than the battle deployed");
+        }
+    }
 
     /// <summary>The attacker's reinforcements that came out, and the defender's that fell, leave their castles; survivors go home.</summary>
     private static void SpendCastles(ApiRequest request, int attackerId, int defenderId, BattleVerdict.Outcome o)
@@ -189,10 +200,6 @@ public static class BattleApply
             Social.Clan.CastleStore.Take(request, defenderId, u.alias, u.level, u.num);
         }
     }
-
-    // A deployed hero fought in place of one unit of the kind it leads.
-    private static void SpendHeroUnits(ApiRequest request, int attackerId, BattleComponent.SenkiUnitInfo[] heroes) =>
-        ArmyStore.Spend(request, attackerId, heroes.Where(h => h.alias.Length > 0).Select(h => (h.alias, 1)));
 
     private static void MarkDefenderVillage(ApiRequest request, int defenderId, BattleVerdict.Outcome o)
     {

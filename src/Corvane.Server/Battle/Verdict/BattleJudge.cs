@@ -40,7 +40,7 @@ public static class BattleJudge
             return (null, ErrorCode.BattleEnd_NotBattleToken);
         }
 
-        if (request.Server.Verdict is not { } worker)
+        if (request.Server.Verdict is null)
         {
             return (null, ErrorCode.Common_Other);
         }
@@ -50,7 +50,7 @@ public static class BattleJudge
         FrameData inputs = BattleRecords.Inputs(request, battleId);
         inputs.maxFrame = checks is null ? 0 : Math.Clamp(attackerSteps, 0, MaxBattleSteps);
         var ask = new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Judge, sides = sides, inputs = inputs };
-        BattleVerdict.Answer? answer = Played(request, worker, ask);
+        BattleVerdict.Answer? answer = Played(request, ask);
         if (answer is null)
         {
             return (null, ErrorCode.Common_Other);
@@ -92,16 +92,11 @@ public static class BattleJudge
 
     /// <summary>
     /// The worker's answer to <paramref name="ask"/>: played earlier for this very request while the store was free,
-    /// or, the first time, the call gives way for it to be played so. A call that has given way often enough plays
-    /// it here. The request must come out the same when the call runs again.
+    /// or, the first time, the call gives way for it to be played so; never played here, inside the writer's turn.
+    /// The request must come out the same when the call runs again.
     /// </summary>
-    public static BattleVerdict.Answer? Played(ApiRequest request, VerdictWorker worker, BattleVerdict.Request ask)
+    public static BattleVerdict.Answer? Played(ApiRequest request, BattleVerdict.Request ask)
     {
-        if (request.JudgesInPlace)
-        {
-            return worker.Ask(ask);
-        }
-
         string key = PlayedVerdicts.Key(ask);
         return request.Server.PlayedVerdicts.TryTake(key, out BattleVerdict.Answer? answer) ? answer : throw new VerdictNeeded(ask, key);
     }

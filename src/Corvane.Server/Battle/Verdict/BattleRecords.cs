@@ -87,7 +87,9 @@ public static class BattleRecords
             return WireJson.Read<BattleComponent>(kept);
         }
 
-        if (BattleJudge.SidesOf(request, battleId) is not { } sides || request.Server.Verdict?.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Setup, sides = sides }) is not { ok: true, setup: { } setup })
+        // Played by the worker while the store is free, as every verdict is.
+        if (BattleJudge.SidesOf(request, battleId) is not { } sides || request.Server.Verdict is null
+            || BattleJudge.Played(request, new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Setup, sides = sides }) is not { ok: true, setup: { } setup })
         {
             return null;
         }

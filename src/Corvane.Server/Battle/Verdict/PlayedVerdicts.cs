@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using Corvane.NetworkParam;
@@ -10,28 +9,72 @@ namespace Corvane.Server.Battle.Verdict;
 /// the one writer, so a call that needs a verdict gives way (<see cref="VerdictNeeded"/>): its transaction is rolled
 /// back, the worker plays the battle from what the call had read, and the call runs again, applying what was played
 /// in a short transaction of its own if the battle is still open and its inputs are still the ones played.
+/// <para>
+/// Each verdict is kept until its call takes it. What they hold is bounded in bytes (a whole battle's check values
+/// each); past the bound the oldest go, one at a time, and never the one just played.
+/// </para>
 /// </summary>
-public sealed class PlayedVerdicts
+public sealed class PlayedVerdicts(long maxBytes = PlayedVerdicts.MaxBytes)
 {
-    /// <summary>
-    /// Verdicts kept for calls to come back for. A call comes back at once, so more means calls that never did (their
-    /// battle closed meanwhile, or the player left); a verdict holds a whole battle's log, so few are kept.
-    /// </summary>
-    public const int MaxKept = 16;
+    /// <summary>Bytes of answers kept at most, reckoned from the text the worker wrote at two bytes a character.</summary>
+    public const long MaxBytes = 64L << 20;
 
-    private readonly ConcurrentDictionary<string, BattleVerdict.Answer?> played = new(StringComparer.Ordinal);
+    private readonly Lock gate = new();
+    private readonly Dictionary<string, (BattleVerdict.Answer? Answer, long Bytes, LinkedListNode<string> Age)> played = new(StringComparer.Ordinal);
+    private readonly LinkedList<string> oldestFirst = new();
+    private long bytes;
+
+    /// <summary>Verdicts kept now.</summary>
+    public int Count
+    {
+        get
+        {
+            lock (gate)
+            {
+                return played.Count;
+            }
+        }
+    }
 
     /// <summary>The answer played for this very request, taken once; none answered means no worker could play it.</summary>
-    public bool TryTake(string key, out BattleVerdict.Answer? answer) => played.TryRemove(key, out answer);
-
-    public void Keep(string key, BattleVerdict.Answer? answer)
+    public bool TryTake(string key, out BattleVerdict.Answer? answer)
     {
-        if (played.Count >= MaxKept)
+        lock (gate)
         {
-            played.Clear();
-        }
+            if (!played.Remove(key, out var kept))
+            {
+                answer = null;
+                return false;
+            }
 
-        played[key] = answer;
+            oldestFirst.Remove(kept.Age);
+            bytes -= kept.Bytes;
+            answer = kept.Answer;
+            return true;
+        }
+    }
+
+    /// <summary>Keeps <paramref name="answer"/>, which the worker wrote in <paramref name="answerBytes"/> bytes, for its call.</summary>
+    public void Keep(string key, BattleVerdict.Answer? answer, long answerBytes)
+    {
+        lock (gate)
+        {
+            if (played.Remove(key, out var earlier))
+            {
+                oldestFirst.Remove(earlier.Age);
+                bytes -= earlier.Bytes;
+            }
+
+            while (oldestFirst.First is { } oldest && bytes + answerBytes > maxBytes)
+            {
+                bytes -= played[oldest.Value].Bytes;
+                played.Remove(oldest.Value);
+                oldestFirst.RemoveFirst();
+            }
+
+            played[key] = (answer, answerBytes, oldestFirst.AddLast(key));
+            bytes += answerBytes;
+        }
     }
 
     /// <summary>What names a request: both sides and every input, so that a chunk come meanwhile asks for another run.</summary>

@@ -44,7 +44,10 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
     });
 
     /// <summary>Plays one request; none when no worker could answer it, even after a replacement.</summary>
-    public BattleVerdict.Answer? Ask(BattleVerdict.Request request)
+    public BattleVerdict.Answer? Ask(BattleVerdict.Request request) => AskMeasured(request).Answer;
+
+    /// <summary>As <see cref="Ask"/>, with the length of the worker's answer in UTF-16 characters (0 for none).</summary>
+    public (BattleVerdict.Answer? Answer, long Length) AskMeasured(BattleVerdict.Request request)
     {
         string line = WireJson.Write(request);
         lock (gate)
@@ -57,7 +60,7 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
                     worker.StandardInput.WriteLine(line);
                     worker.StandardInput.Flush();
                     string? answer = ReadLine(worker, AnswerTimeout) ?? throw new IOException("the verdict worker closed its output");
-                    return WireJson.Read<BattleVerdict.Answer>(answer) ?? throw new IOException("the verdict worker answered no verdict");
+                    return (WireJson.Read<BattleVerdict.Answer>(answer) ?? throw new IOException("the verdict worker answered no verdict"), answer.Length);
                 }
                 catch (Exception e) when (e is IOException or TimeoutException or InvalidOperationException or System.ComponentModel.Win32Exception)
                 {
@@ -67,7 +70,7 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
             }
         }
 
-        return null;
+        return (null, 0);
     }
 
     public void Dispose()

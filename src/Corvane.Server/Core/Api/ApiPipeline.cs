@@ -39,29 +39,30 @@ internal sealed class ApiPipeline(ServerContext server)
     /// <summary>
     /// Runs the call in its turn of the store's writer and answers once that turn is committed. A call that needs a
     /// battle judged gives way: the worker plays the battle while other calls use the store, and the call runs again
-    /// with the verdict played. One that has given way <see cref="MaxVerdictRounds"/> times plays its verdicts in
-    /// place, so that it ends.
+    /// with the verdict played. A verdict is never played inside the writer's turn: a call that has given way
+    /// <see cref="MaxVerdictRounds"/> times (its battle's inputs kept changing, or its verdicts were pushed out by
+    /// others) is answered <see cref="ErrorCode.Common_TryAgain"/>, having changed nothing, and may be sent again.
     /// </summary>
     private async Task<BaseOutputParam> RunInTurnAsync(HttpContext http, ApiEndpoint endpoint, byte[] body)
     {
         for (int round = 0; ; round++)
         {
-            bool judgesInPlace = round >= MaxVerdictRounds;
             BaseOutputParam? answer;
             VerdictNeeded? needed;
             try
             {
                 (answer, needed) = await server.Writer.RunAsync(
-                    (connection, transaction) => Run(http, endpoint, body, connection, transaction, judgesInPlace),
-                    judgesInPlace ? WriterTurn.PlayerAlone : WriterTurn.Player,
+                    (connection, transaction) => Run(http, endpoint, body, connection, transaction),
+                    WriterTurn.Player,
                     http.RequestAborted);
             }
             catch (StoreWriteLost lost)
             {
                 // Its turn did not reach the disk, so nothing of the call was kept: a failure, never a success.
-                server.Log($"{endpoint.Path} was not kept: {lost.InnerException?.GetType().Name}");
+                bool full = DiskFull.Is(lost);
+                server.Log(full ? DiskFull.Notice(endpoint.Path, server.Options.DataFolder) : $"{endpoint.Path} was not kept: {lost.InnerException?.GetType().Name}");
                 http.Response.Headers.Remove("Set-Cookie");
-                return Refusal(ErrorCode.Common_Other);
+                return Refusal(full ? ErrorCode.Common_StorageFull : ErrorCode.Common_Other);
             }
 
             if (needed is null)
@@ -69,12 +70,18 @@ internal sealed class ApiPipeline(ServerContext server)
                 return answer!;
             }
 
-            BattleVerdict.Answer? played = await Task.Run(() => server.Verdict?.Ask(needed.Request), http.RequestAborted);
-            server.PlayedVerdicts.Keep(needed.Key, played);
+            if (round + 1 >= MaxVerdictRounds)
+            {
+                server.Log($"{endpoint.Path} gave way for {MaxVerdictRounds} verdicts and is to be sent again");
+                return Refusal(ErrorCode.Common_TryAgain);
+            }
+
+            (BattleVerdict.Answer? played, long length) = await Task.Run(() => server.Verdict?.AskMeasured(needed.Request) ?? (null, 0), http.RequestAborted);
+            server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char));
         }
     }
 
-    /// <summary>Times a call gives way for a verdict before it plays the next one in place.</summary>
+    /// <summary>Times a call gives way for a verdict before it is answered that it may be sent again.</summary>
     public const int MaxVerdictRounds = 8;
 
     /// <summary>The answer to a path that no feature has built yet: a refusal, never a pretended success.</summary>
@@ -88,11 +95,11 @@ internal sealed class ApiPipeline(ServerContext server)
     }
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed)> Run(
-        HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction, bool judgesInPlace)
+        HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction)
     {
         try
         {
-            var request = new ApiRequest(server, http, connection, transaction) { JudgesInPlace = judgesInPlace };
+            var request = new ApiRequest(server, http, connection, transaction);
             ApiResult result = Call(request, endpoint, body);
             if (!result.IsOk)
             {
@@ -109,6 +116,12 @@ internal sealed class ApiPipeline(ServerContext server)
             // Nothing of this run is kept: it runs again once the battle is played.
             http.Response.Headers.Remove("Set-Cookie");
             return new((null, needed), Keep: false);
+        }
+        catch (Exception e) when (DiskFull.Is(e))
+        {
+            server.Log(DiskFull.Notice(endpoint.Path, server.Options.DataFolder));
+            http.Response.Headers.Remove("Set-Cookie");
+            return new((Refusal(ErrorCode.Common_StorageFull), null), Keep: false);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

@@ -35,12 +35,6 @@ public sealed class ApiRequest
 
     public Session? Session { get; internal set; }
 
-    /// <summary>
-    /// Whether a verdict this call needs is played inside its transaction, holding the store: only for a call that
-    /// has given way for verdicts often enough (new inputs kept arriving), so that it still ends.
-    /// </summary>
-    internal bool JudgesInPlace { get; init; }
-
     /// <summary>The player of a player's call.</summary>
     public int UserId => Session?.user_id ?? throw new InvalidOperationException("This call has no player.");
 

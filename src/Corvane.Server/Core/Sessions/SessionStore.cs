@@ -15,34 +15,44 @@ public static class SessionStore
     public const long UnboundSeconds = 60 * 60;
 
     /// <summary>
-    /// Sessions that never logged in kept for one address at most. A player's device logs in a moment after it opens
-    /// one, so even many players behind one address hold a few at a time; past this the address's oldest go.
+    /// Sessions that never logged in kept for one network (<see cref="AddressPrefix"/>) at most. A player's device logs
+    /// in a moment after it opens one, so even many players behind one address hold a few at a time; past this the
+    /// network's oldest go.
     /// </summary>
     public const int MaxUnboundPerAddress = 1000;
 
-    /// <summary>Sessions that never logged in kept in all at most; past this the oldest go, whoever opened them.</summary>
+    /// <summary>Sessions that never logged in kept in all at most; past this the oldest go, the opener's network's first.</summary>
     public const int MaxUnbound = 50_000;
 
     /// <summary>
-    /// Starts a session and gives its id (the cookie) and its CSRF token. Sessions are opened without a login, so
-    /// those that never log in are bounded, per address and in all: the oldest make room, and none is refused.
+    /// Seconds a login takes from its first session to its account, a slow connection's included: the bound in all
+    /// takes no other network's session younger than this, so a flood never ends a login under way.
     /// </summary>
-    public static (string Id, string Csrf) Open(ApiRequest request)
+    public const long LoginSeconds = 120;
+
+    /// <summary>
+    /// Starts a session and gives its id (the cookie) and its CSRF token. Sessions are opened without a login, so
+    /// those that never log in are bounded, per network and in all: the oldest of the opener's network make room,
+    /// then those of others that no login can still be using. None when the store is full of sessions that new
+    /// logins may be using: the opener is refused rather than one of them ended.
+    /// </summary>
+    public static (string Id, string Csrf)? Open(ApiRequest request)
     {
         long now = request.NowSeconds;
         request.Execute(
             "DELETE FROM sessions WHERE last_seen_at < @idle OR (user_id IS NULL AND last_seen_at < @unbound)",
             new { idle = now - IdleSeconds, unbound = now - UnboundSeconds });
-        string address = request.Http.Connection.RemoteIpAddress?.ToString() ?? "";
+        string address = AddressPrefix.Of(request.Http.Connection.RemoteIpAddress);
         request.Execute(
             """
             DELETE FROM sessions WHERE rowid IN (
                 SELECT rowid FROM sessions WHERE user_id IS NULL AND address = @address ORDER BY created_at DESC, rowid DESC LIMIT -1 OFFSET @keep)
             """,
             new { address, keep = request.Server.Options.MaxUnboundSessionsPerAddress - 1 });
-        request.Execute(
-            "DELETE FROM sessions WHERE rowid IN (SELECT rowid FROM sessions WHERE user_id IS NULL ORDER BY created_at DESC, rowid DESC LIMIT -1 OFFSET @keep)",
-            new { keep = request.Server.Options.MaxUnboundSessions - 1 });
+        if (!MakeRoomInAll(request, address, now))
+        {
+            return null;
+        }
 
         string id = Secrets.NewToken();
         string csrf = Secrets.NewToken();
@@ -50,6 +60,35 @@ public static class SessionStore
             "INSERT INTO sessions (id_hash, csrf_hash, address, created_at, last_seen_at) VALUES (@id, @csrf, @address, @now, @now)",
             new { id = Secrets.Hash(id), csrf = Secrets.Hash(csrf), address, now });
         return (id, csrf);
+    }
+
+    // Room for one more anonymous session in all: the opener's network's oldest go first, then the oldest of the
+    // others that are older than a login takes. False when that is not enough.
+    private static bool MakeRoomInAll(ApiRequest request, string address, long now)
+    {
+        long over = request.ExecuteScalar<long>("SELECT COUNT(*) FROM sessions WHERE user_id IS NULL") - (request.Server.Options.MaxUnboundSessions - 1);
+        if (over <= 0)
+        {
+            return true;
+        }
+
+        over -= request.Execute(
+            """
+            DELETE FROM sessions WHERE rowid IN (
+                SELECT rowid FROM sessions WHERE user_id IS NULL AND address = @address ORDER BY created_at, rowid LIMIT @over)
+            """,
+            new { address, over });
+        if (over > 0)
+        {
+            over -= request.Execute(
+                """
+                DELETE FROM sessions WHERE rowid IN (
+                    SELECT rowid FROM sessions WHERE user_id IS NULL AND created_at <= @settled ORDER BY created_at, rowid LIMIT @over)
+                """,
+                new { settled = now - LoginSeconds, over });
+        }
+
+        return over <= 0;
     }
 
     /// <summary>The live session of a cookie value, or none.</summary>

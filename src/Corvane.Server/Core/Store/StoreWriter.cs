@@ -9,12 +9,6 @@ internal enum WriterTurn
     /// <summary>A call or a chat connection: someone waits for the answer.</summary>
     Player,
 
-    /// <summary>
-    /// A player's piece known to hold the store long (a verdict played in place): it runs in a turn of its own, so
-    /// that the pieces queued before it are answered without waiting for it.
-    /// </summary>
-    PlayerAlone,
-
     /// <summary>Work the server does of itself; it takes the writer only when no player's piece waits.</summary>
     Background,
 }
@@ -65,7 +59,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     /// </summary>
     public Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct)
     {
-        var piece = new Piece<T>(work, ct) { Alone = turn == WriterTurn.PlayerAlone };
+        var piece = new Piece<T>(work, ct);
         if (ct.IsCancellationRequested)
         {
             piece.Skip();
@@ -98,13 +92,9 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             List<Piece> turn = carried;
             lock (gate)
             {
-                while (turn.Count < MostInATurn && players.TryPeek(out Piece? piece) && !(piece.Alone && turn.Count > 0))
+                while (turn.Count < MostInATurn && players.TryDequeue(out Piece? piece))
                 {
-                    turn.Add(players.Dequeue());
-                    if (piece.Alone)
-                    {
-                        break;
-                    }
+                    turn.Add(piece);
                 }
 
                 if (turn.Count == 0 && background.TryDequeue(out Piece? own))
@@ -218,9 +208,6 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
     private abstract class Piece
     {
-        /// <summary>Whether it runs in a turn of its own.</summary>
-        public bool Alone { get; init; }
-
         /// <summary>Whether the piece may start: false when it was cancelled while it waited.</summary>
         public abstract bool Begin();
 

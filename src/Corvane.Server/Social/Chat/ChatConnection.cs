@@ -21,7 +21,14 @@ public sealed class ChatConnection(WebSocket socket, Core.ServerContext server)
     // A marker in the queue where the one waiting refresh goes out; its timestamp is read as it leaves.
     private const string RefreshMarker = "\0refresh";
 
-    private readonly Channel<string> outbox = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
+    /// <summary>
+    /// Frames waiting to go out at most: sixteen of the client's frames, a quarter of a second of what a client that
+    /// reads takes in. A client that lets more wait does not read, and is dropped.
+    /// </summary>
+    public const int MaxWaiting = 16 * FramesPerClientFrame;
+
+    private readonly Channel<string> outbox = Channel.CreateBounded<string>(new BoundedChannelOptions(MaxWaiting) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+    private int dropped;
     private readonly Lock refreshLock = new();
     private long waitingRefresh = -1;
 
@@ -45,7 +52,16 @@ public sealed class ChatConnection(WebSocket socket, Core.ServerContext server)
 
     public void Post<T>(T frame) => Post(WireJson.Write(frame));
 
-    public void Post(string text) => outbox.Writer.TryWrite(text);
+    /// <summary>The global lines this player may still send.</summary>
+    public ChatLineBudget Lines { get; } = new();
+
+    public void Post(string text)
+    {
+        if (!outbox.Writer.TryWrite(text))
+        {
+            Drop();
+        }
+    }
 
     /// <summary>
     /// Tells the client that its clan's history changed from <paramref name="timestamp"/> (ms) on. A refresh still
@@ -64,7 +80,10 @@ public sealed class ChatConnection(WebSocket socket, Core.ServerContext server)
             waitingRefresh = timestamp;
         }
 
-        outbox.Writer.TryWrite(RefreshMarker);
+        if (!outbox.Writer.TryWrite(RefreshMarker))
+        {
+            Drop();
+        }
     }
 
     /// <summary>Sends one frame at once, ahead of the pump: the login answer, before the pump runs.</summary>
@@ -107,6 +126,17 @@ public sealed class ChatConnection(WebSocket socket, Core.ServerContext server)
 
     /// <summary>Ends the connection at once, as when the player has logged in to chat again elsewhere.</summary>
     public void Abort() => socket.Abort();
+
+    // A client that lets its outbox fill is not reading: it is let go, once, rather than held in memory without end.
+    private void Drop()
+    {
+        if (Interlocked.Exchange(ref dropped, 1) == 0)
+        {
+            server.Log($"chat connection of player {UserId} dropped: {MaxWaiting} frames waited for it");
+            outbox.Writer.TryComplete();
+            socket.Abort();
+        }
+    }
 
     private string TakeRefresh()
     {

@@ -16,8 +16,6 @@ public static class ChatLines
     /// <summary>The history entry of a clan line.</summary>
     public const string ChatMessageType = "chat_message";
 
-    private static long lastMessageId;
-
     public static void Map(ApiRoutes r)
     {
         r.Chat(ChatFrame.GlobalChannel, (connection, frame, _) => Global(connection.Server, connection, frame));
@@ -26,7 +24,10 @@ public static class ChatLines
         r.Chat(ChatFrame.RefreshUserInfoChannel, (connection, frame, ct) => RefreshUserInfo(connection.Server, connection, frame, ct));
     }
 
-    /// <summary>A global line as every connection, the sender's too, receives it; none when nothing is left to say.</summary>
+    /// <summary>
+    /// A global line as every connection, the sender's too, receives it, its message id given when it is kept; none
+    /// when nothing is left to say.
+    /// </summary>
     public static ChatFrame.ReceiveParamChatItem? Line(ChatConnection sender, string escapedMessage)
     {
         if (Clean(escapedMessage) is not { } message)
@@ -41,7 +42,6 @@ public static class ChatLines
             message = message,
             user_id = sender.UserId,
             clan_id = p.ClanId,
-            message_id = Interlocked.Increment(ref lastMessageId).ToString(System.Globalization.CultureInfo.InvariantCulture),
             user_name = p.Name,
             clan_name = p.ClanName,
             is_repair_clan_castle = p.HasRepairedCastle ? 1 : 0,
@@ -54,12 +54,13 @@ public static class ChatLines
     }
 
     /// <summary>
-    /// A line as the server passes it on: unescaped, without line feeds, masked, cut to 100 characters and escaped
-    /// again; none when it does not unescape or nothing is left to say.
+    /// A line as the server passes it on: unescaped, without line feeds, control characters or marks that reorder
+    /// the text, masked, cut to 100 characters and escaped again; none when it does not unescape or nothing is left
+    /// to say.
     /// </summary>
     public static string? Clean(string escaped)
     {
-        string? text = ChatText.Unescape(escaped ?? "")?.Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal);
+        string? text = ChatText.Unescape(escaped ?? "") is { } unescaped ? PlayerCharacters.Strip(unescaped) : null;
         return string.IsNullOrWhiteSpace(text) ? null : ChatText.Clean(ChatText.Escape(text), ChatFrame.MessageMax);
     }
 
@@ -99,11 +100,25 @@ public static class ChatLines
         }
     }
 
+    /// <summary>The text id of the notice a player hears when its lines come faster than its budget.</summary>
+    public const string TooFastNotice = "Chat_Toast_TooFast";
+
     private static Task Global(ServerContext server, ChatConnection connection, string frame)
     {
-        if (WireJson.Read<ChatFrame.SendParamChatItem>(frame) is { } item && Line(connection, item.message) is { } line)
+        if (WireJson.Read<ChatFrame.SendParamChatItem>(frame) is not { } item || Line(connection, item.message) is not { } line)
         {
-            server.Chat.Broadcast(WireJson.Write(line));
+            return Task.CompletedTask;
+        }
+
+        switch (connection.Lines.Take(server.Now))
+        {
+            case ChatLineBudget.Verdict.Send:
+                server.GlobalChat.Post(line);
+                break;
+            case ChatLineBudget.Verdict.DropAndTell:
+                // To the sender alone, from nobody: the client shows the notice of this text id, not a player's line.
+                connection.Post(new ChatFrame.ReceiveParamChatItem { channel = ChatFrame.GlobalChannel, message = TooFastNotice, user_id = ChatFrame.NoticeUserId });
+                break;
         }
 
         return Task.CompletedTask;

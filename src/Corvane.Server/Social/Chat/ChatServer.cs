@@ -113,7 +113,12 @@ internal sealed class ChatServer(ServerContext server)
                 connection.Post(new ChatFrame.ReceiveParamPongItem { request_time = ServerClock.ToPongText(received), pong = ServerClock.ToPongText(server.Now) });
 
                 // Pushed frames wait for the first ping: until then the client reads any frame as its login answer.
-                connection.Running = true;
+                // The kept global lines come first; one said meanwhile may come twice, which the client drops by its id.
+                if (!connection.Running)
+                {
+                    connection.Running = true;
+                    server.GlobalChat.Replay(connection);
+                }
             }
             else if (channel is not null && server.Routes.ChatChannels.TryGetValue(channel, out ChatChannelHandler? handler))
             {

@@ -62,7 +62,11 @@ public static class CastleStore
 
     /// <summary>Housing places the castle's units take now.</summary>
     public static int Used(ApiRequest request, int userId, MasterTables? master) =>
-        Rows(request, userId).Sum(r => r.standby_count * Math.Max(1, master?.charaBaseParam?.GetData(r.alias, r.level)?.useSlot ?? 1));
+        Rows(request, userId).Sum(r => r.standby_count * Math.Max(1, Size(master, r.alias, r.level)));
+
+    /// <summary>Housing places one unit of this kind takes at this level; 0 for a kind the tables do not know.</summary>
+    public static int Size(MasterTables? master, string alias, int level) =>
+        master?.charaBaseParam?.GetData(alias, level)?.useSlot ?? 0;
 
     /// <summary>Units of one kind and level the castle holds, over all its stacks.</summary>
     public static int Held(ApiRequest request, int userId, string alias, int level) =>

@@ -86,7 +86,7 @@ public static class ClanEndpoints
                 keyword, frequency = input.battle_frequency, location = input.location_alias, joinable = input.joinable, trophy,
                 min = input.member_count_min, max = input.member_count_max, trophies = input.total_trophy_min, limit = MaxSearch,
             })];
-        return new ClanSearch.OutputParam { clan_data = ClanRecords.Shorts(request, ids) };
+        return new ClanSearch.OutputParam { clan_data = ClanRecords.Shorts(request, ids), clans_forming = SimulatedClans.Forming(request) };
     }
 
     /// <summary>Clans the caller may join now, with room, whose members' trophies are nearest the caller's.</summary>
@@ -103,6 +103,6 @@ public static class ClanEndpoints
             LIMIT @limit
             """,
             new { trophy, limit = MaxRecommended })];
-        return new ClanRecommendList.OutputParam { clan_data = ClanRecords.Shorts(request, ids) };
+        return new ClanRecommendList.OutputParam { clan_data = ClanRecords.Shorts(request, ids), clans_forming = SimulatedClans.Forming(request) };
     }
 }

@@ -28,6 +28,12 @@ public static class ClanFounding
             return Refused(ErrorCode.ClanCreate_AlreadyInClan);
         }
 
+        // A founder needs a standing clan castle, as a player who joins does: the clan's units live in it.
+        if (CastleStore.Level(request, userId) == 0)
+        {
+            return Refused(ErrorCode.ClanCreate_Param);
+        }
+
         if (Check(request, input, input.name) is { } refusal)
         {
             return Refused(refusal == ErrorCode.ClanEdit_Param ? ErrorCode.ClanCreate_Param : refusal);
@@ -141,8 +147,9 @@ public static class ClanFounding
     /// <summary>The refusal of settings that break a rule: lengths, a listed word, values out of range.</summary>
     private static ErrorCode? Check(ApiRequest request, ClanSettingsInputParam input, string name)
     {
-        if (name.Length < ClanRules.NameMin || name.Length > ClanRules.NameMax || name.Any(char.IsControl)
+        if (name.Length < ClanRules.NameMin || name.Length > ClanRules.NameMax || !PlayerCharacters.AllAllowed(name, lines: false)
             || input.description.Length < ClanRules.DescriptionMin || input.description.Length > ClanRules.DescriptionMax
+            || !PlayerCharacters.AllAllowed(input.description, lines: true)
             || input.clan_type is < 0 or > 2 || input.require_trophy is < 0 or > 100_000 || input.battle_frequency is < 0 or > 5
             || input.emblem_pattern < 0 || input.emblem_background < 0 || input.emblem_border < 0
             || input.emblem_pattern > 1000 || input.emblem_background > 1000 || input.emblem_border > 1000)

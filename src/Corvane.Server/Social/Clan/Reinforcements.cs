@@ -111,8 +111,10 @@ public static class Reinforcements
         UnitRow? unit = request.QuerySingleOrDefault<UnitRow>(
             "SELECT id, mst_unit_id, alias, level, standby_count FROM units WHERE id = @unitRowId AND user_id = @donorId",
             new { unitRowId, donorId });
-        int size = unit is null ? 0 : master?.charaBaseParam?.GetData(unit.alias, 1)?.useSlot ?? 0;
-        if (unit is null || unit.standby_count < 1 || size < 1 || Array.IndexOf(ExcludedKinds, unit.alias) >= 0)
+        // Sized at its own level, as the castle counts what it holds; a unit that the donor's
+        // open raid took into battle is not on standby for a gift.
+        int size = unit is null ? 0 : CastleStore.Size(master, unit.alias, unit.level);
+        if (unit is null || ArmyStore.Free(request, donorId, unit.alias) < 1 || size < 1 || Array.IndexOf(ExcludedKinds, unit.alias) >= 0)
         {
             return ErrorCode.ClanSendUnits_RequestParam;
         }
@@ -130,7 +132,11 @@ public static class Reinforcements
             return ErrorCode.ClanSendUnits_CapacityOver;
         }
 
-        ArmyStore.Spend(request, donorId, [(unit.alias, 1)]);
+        if (!ArmyStore.Spend(request, donorId, [(unit.alias, 1)]))
+        {
+            return ErrorCode.ClanSendUnits_RequestParam;
+        }
+
         CastleStore.Add(request, requesterId, donorId, unit.mst_unit_id, unit.alias, unit.level, 1);
         int castleUnitId = (int)request.ExecuteScalar<long>("SELECT last_insert_rowid()");
         request.Execute(

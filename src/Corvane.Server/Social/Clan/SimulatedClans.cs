@@ -70,6 +70,10 @@ public static class SimulatedClans
         AnswerDueRequests(request);
     });
 
+    /// <summary>Whether the simulated clans are still to be formed: the population of a new server is still being made.</summary>
+    public static bool Forming(ApiRequest request) =>
+        request.Server.Master is not null && request.ExecuteScalar<int?>("SELECT 1 FROM clans WHERE simulated = 1 LIMIT 1") is null;
+
     /// <summary>Forms the clans once the simulated players are all made; nothing when they are formed already.</summary>
     public static void Ensure(ApiRequest request)
     {

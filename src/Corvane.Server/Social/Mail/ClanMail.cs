@@ -26,7 +26,7 @@ public static class ClanMail
     private static ApiResult Send(ApiRequest request, ClanSendMail.InputParam input)
     {
         int userId = request.UserId;
-        if (ChatText.Unescape(input.message) is not { Length: > 0 and <= ClanRules.MailMax } text)
+        if (ChatText.Unescape(input.message) is not { Length: > 0 and <= ClanRules.MailMax } text || !PlayerCharacters.AllAllowed(text, lines: true))
         {
             return ErrorCode.Common_Request;
         }
@@ -43,7 +43,7 @@ public static class ClanMail
         }
 
         long last = request.ExecuteScalar<long>("SELECT last_clan_mail_at FROM users WHERE id = @userId", new { userId });
-        if (last > 0 && request.NowSeconds - last < ClanRules.MailWaitSeconds)
+        if (ClanRules.MailWaitLeft(last, request.NowSeconds) > 0)
         {
             return Refused(ErrorCode.ClanSendMail_Wait);
         }

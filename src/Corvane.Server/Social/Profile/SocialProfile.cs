@@ -28,7 +28,7 @@ public static class SocialProfile
         Row? row = request.QuerySingleOrDefault<Row>(
             """
             SELECT u.clan_join_count, COALESCE(ch.mst_character_id, 0) AS display_portrait, COALESCE(ch.tier, 0) AS portrait_tier,
-                   u.last_requested_unit_at, u.last_clan_mail_sent_at, u.last_replay_shared_at,
+                   u.last_requested_unit_at, u.last_clan_mail_at AS last_clan_mail_sent_at, u.last_replay_shared_at,
                    COALESCE(c.name, '') AS clan_name, COALESCE(c.emblem_pattern, 0) AS emblem_pattern,
                    COALESCE(c.emblem_background, 0) AS emblem_background, COALESCE(c.emblem_border, 0) AS emblem_border,
                    COALESCE((SELECT value FROM player_stats s WHERE s.user_id = u.id AND s.name = 'alliance_unit.send'), 0) AS sent,

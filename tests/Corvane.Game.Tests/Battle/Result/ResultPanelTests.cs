@@ -69,12 +69,26 @@ public sealed class ResultPanelTests : IDisposable
     public void Values_are_grouped_in_threes(int value, string text) => Assert.Equal(text, BattleResult.ValueText(value));
 
     [Theory]
-    [InlineData(1650, "2m5s")]
-    [InlineData(1635, "2m5s")]
-    [InlineData(3630, "59s")]
-    [InlineData(3600, "1m0s")]
-    public void The_clear_time_counts_from_three_minutes_with_the_clock_rounded_up(int leftFrames, string text) =>
-        Assert.Equal(text, BattleResult.ClearTimeText(leftFrames, 30));
+    [InlineData(1650, "2m 5s", "2分5秒")]
+    [InlineData(1635, "2m 5s", "2分5秒")]
+    [InlineData(3630, "59s", "59秒")]
+    [InlineData(3600, "1m 0s", "1分0秒")]
+    [InlineData(0, "3m 0s", "3分0秒")]
+    public void The_clear_time_counts_from_three_minutes_with_the_clock_rounded_up_in_the_games_own_time_form(int leftFrames, string english, string japanese)
+    {
+        Assert.Equal(english, BattleResult.ClearTimeText(leftFrames, 30, TimeWords(english: true)));
+        Assert.Equal(japanese, BattleResult.ClearTimeText(leftFrames, 30, TimeWords(english: false)));
+    }
+
+    // The time texts of the shipped tables, in either language.
+    private static Func<string, string> TimeWords(bool english) => label => (label, english) switch
+    {
+        ("System_RemainTime_3", true) => "{%MINUTE%}m {%SECOND%}s",
+        ("System_RemainTime_4", true) => "{%SECOND%}s",
+        ("System_RemainTime_3", false) => "{%MINUTE%}分{%SECOND%}秒",
+        ("System_RemainTime_4", false) => "{%SECOND%}秒",
+        _ => throw new ArgumentException("no time text " + label),
+    };
 
     [Fact]
     public void The_display_and_the_result_agree_on_the_share_of_53_of_100_buildings()

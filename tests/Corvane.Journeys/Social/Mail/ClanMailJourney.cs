@@ -8,7 +8,8 @@ namespace Corvane.Journeys.Social.Mail;
 
 /// <summary>
 /// Two players of one clan on one server: the Leader writes to the clan from its page, and the member finds the mail
-/// in the inbox with the writer's name, league and the clan's emblem; read once, it stays read after a restart, and
+/// in the inbox with the writer's name, league and the clan's emblem, while the Leader's mail button waits out its
+/// twelve hours, also after a restart; read once, it stays read after a restart, and
 /// it goes with the clan when the member leaves.
 /// </summary>
 [Collection("window")]
@@ -17,6 +18,7 @@ public sealed class ClanMailJourney
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
     private const string Profile = Home + "UI_Profile_CanvasBase/UI_Profile/Frame/";
     private const string Entry = "MessageWindow/Canvas/Panel_Frame/";
+    private const string MailButton = Profile + "MyClan/Buttons/ButtonMail";
     private const string ClanName = "Kettle Hill";
 
     // 180 characters, the most a clan mail carries, and in Japanese, the widest: the row must hold them all.
@@ -56,6 +58,12 @@ public sealed class ClanMailJourney
                 a.Tap(Profile + "MyClan/Buttons/ButtonMail").Wait(Entry + "Panel_Positive/Button", 60);
                 a.Tap(Entry + "Panel_Message/Image").Step(2).Type(Letter).Step(2);
                 a.Tap(Entry + "Panel_Positive/Button").Step(30);
+
+                // The wait shows on the button at once, and a tap within it opens no entry for a mail the server would refuse.
+                Assert.Equal("12h 0m", a.Node(MailButton + "/Text").Text);
+                Shot(a, "mail-wait");
+                a.Tap(MailButton).Step(10);
+                Assert.False(StartUp.Shows(a.Tree(), Entry + "Panel_Positive/Button"));
                 a.Tap(Profile + "Cancel").Step(20);
                 Assert.Equal(1, Count(server, "SELECT COUNT(*) FROM clan_mails"));
 
@@ -82,6 +90,18 @@ public sealed class ClanMailJourney
                 Assert.Empty(b.Problems());
                 Assert.Equal(0, a.Quit());
                 Assert.Equal(0, b.Quit());
+            }
+
+            using (Player a = Player.Start(null, profileA, "--server", address))
+            {
+                // Started again, the Leader's button still waits: the player's record says when the last mail went.
+                StartUp.PlayToHome(a);
+                MailPanel.CloseNotices(a);
+                a.Tap(Home + "Canvas/UI_Top/StatusL/Information/Button").Step(20);
+                a.Tap(Profile + "TabMyClan/MyClanEnable").Step(40);
+                Assert.Matches("^1[12]h [0-9]+m$", a.Node(MailButton + "/Text").Text);
+                Assert.Empty(a.Problems());
+                Assert.Equal(0, a.Quit());
             }
 
             using (Player b = Player.Start(null, profileB, "--server", address))

@@ -121,7 +121,7 @@ public sealed class MailJourney
                 Assert.Equal("1 / 200", mail.Text(MailPanel.InboxRows + "/HeaderBox/ReceivedNumber/Text"));
                 // The last day in the player's own time, as the store has it.
                 DateTime until = DateTimeOffset.FromUnixTimeSeconds(GiftExpiry(profile)).LocalDateTime;
-                Assert.Equal(FormattableString.Invariant($"Until: {until.Month}/{until.Day}/{until.Year} {until.Hour}:{until.Minute:00}"), mail.Text(message + "/MailIndex/Receipt/TextDeadline"));
+                Assert.Equal(FormattableString.Invariant($"Until: {until.Year}/{until.Month}/{until.Day} {until.Hour}:{until.Minute:00}"), mail.Text(message + "/MailIndex/Receipt/TextDeadline"));
 
                 player.Tap(message + "/MailIndex/Receipt/Button");
                 player.Step(2);

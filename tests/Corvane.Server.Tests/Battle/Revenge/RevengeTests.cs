@@ -43,6 +43,33 @@ public sealed class RevengeTests
     }
 
     [Fact]
+    public async Task A_defence_gives_one_hold_that_asking_again_does_not_renew_and_that_once_run_out_is_gone()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        (ProtocolClient me, User victim, User raider, int log) = await RaidedAsync(server);
+        using (me)
+        {
+            string Hold() => $"SELECT held_until FROM opponent_holds WHERE attacker_id = {victim.id} AND defender_id = {raider.id}";
+            await Login.Ok(RevengeAsync(me, raider.id, log));
+            long until = await ScalarAsync(server, Hold());
+            Assert.Equal(server.Time.GetUtcNow().ToUnixTimeSeconds() + OpponentSearch.HoldSeconds, until);
+
+            // Asked again while it runs: the village is shown again, and the hold still ends when it would have.
+            server.Time.Advance(TimeSpan.FromSeconds(OpponentSearch.HoldSeconds - 10));
+            BattleGetRevengeUser.OutputParam again = await Login.Ok(RevengeAsync(me, raider.id, log));
+            Assert.Equal(raider.id, again.other_user!.id);
+            Assert.Equal(until, await ScalarAsync(server, Hold()));
+
+            // Run out: the revenge is gone, and nothing holds the raider's village any more.
+            server.Time.Advance(TimeSpan.FromSeconds(11));
+            BattleGetRevengeUser.OutputParam late = await Login.Ok(RevengeAsync(me, raider.id, log));
+            Assert.Equal((int)ErrorCode.BattleGetRevengeUser_NoRevenge, late.status_code);
+            Assert.Equal(until, await ScalarAsync(server, Hold()));
+            Assert.True(until < server.Time.GetUtcNow().ToUnixTimeSeconds());
+        }
+    }
+
+    [Fact]
     public async Task A_revenge_on_a_log_not_the_callers_defence_or_on_a_shielded_online_or_fought_village_is_refused()
     {
         await using TestServer server = await TestServer.StartAsync();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Corvane.NetworkParam;
+using Corvane.Server.Core.Api;
 using Corvane.Server.Social.Chat;
 using Corvane.Server.Social.Text;
 using Corvane.Server.Tests.Support;
@@ -38,6 +39,8 @@ public sealed class ChatChannelTests
     [InlineData("line\nfeeds\r\ngo", "linefeedsgo")]
     [InlineData("   ", null)]
     [InlineData("\n", null)]
+    [InlineData("an\0 \u202Eidiot\u2066 \u0007bell", "an ***** bell")]
+    [InlineData("\u202E\0", null)]
     public void A_line_is_masked_and_stripped_and_an_empty_one_says_nothing(string typed, string? relayed)
     {
         Assert.Equal(relayed is null ? null : ChatText.Escape(relayed), ChatLines.Clean(ChatText.Escape(typed)));
@@ -66,8 +69,59 @@ public sealed class ChatChannelTests
         await b.NextLineAsync();
         Assert.Equal(ChatFrame.PingChannel, (await a.Chat.PingAsync()).channel);
 
+        // What was said before the ping comes after it, as the kept history, then what is said later.
         await b.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = "later" });
+        Assert.Equal("early", (await a.NextLineAsync()).message);
         Assert.Equal("later", (await a.NextLineAsync()).message);
+    }
+
+    [Fact]
+    public async Task The_global_lines_outlive_a_restart_and_a_new_connection_hears_them_oldest_first_with_their_ids()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        var heard = new List<ChatFrame.ReceiveParamChatItem>();
+        await using (Speaker a = await Speaker.JoinAsync(server))
+        {
+            foreach (string said in (string[])["first", "second"])
+            {
+                await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = said });
+                heard.Add(await a.NextLineAsync());
+            }
+        }
+
+        await server.RestartAsync();
+        await using Speaker c = await Speaker.JoinAsync(server);
+        foreach (ChatFrame.ReceiveParamChatItem line in heard)
+        {
+            ChatFrame.ReceiveParamChatItem again = await c.NextLineAsync();
+            Assert.Equal((line.message, line.message_id, line.user_id, line.user_name), (again.message, again.message_id, again.user_id, again.user_name));
+        }
+
+        // Ids go on from the kept ones after the restart, so the client's duplicate test never mistakes a new line.
+        await c.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = "third" });
+        ChatFrame.ReceiveParamChatItem third = await c.NextLineAsync();
+        Assert.Equal("third", third.message);
+        Assert.DoesNotContain(third.message_id, heard.Select(l => l.message_id));
+    }
+
+    [Fact]
+    public async Task Only_the_newest_hundred_lines_are_kept()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        for (int id = 1; id <= GlobalChatLog.Kept + 5; id++)
+        {
+            string frame = WireJson.Write(new ChatFrame.ReceiveParamChatItem { channel = "global", message = "line" + id, user_id = 1 });
+            await ServerWork.RunAsync(server.Host.Context, request => GlobalChatLog.Keep(request, id, 1, frame), CancellationToken.None);
+        }
+
+        // What the next start reads back.
+        await server.RestartAsync();
+        List<string> kept = server.Host.Context.GlobalChat.Read();
+        Assert.Equal(GlobalChatLog.Kept, kept.Count);
+        Assert.Equal("line6", WireJson.Read<ChatFrame.ReceiveParamChatItem>(kept[0])!.message);
+        Assert.Equal("line105", WireJson.Read<ChatFrame.ReceiveParamChatItem>(kept[^1])!.message);
+        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        Assert.Equal(GlobalChatLog.Kept, db.ExecuteScalar<int>("SELECT COUNT(*) FROM global_chat_lines"));
     }
 
     [Fact]
@@ -123,6 +177,64 @@ public sealed class ChatChannelTests
 
         // 200 frames need four client frames at least: the second and third windows each wait out their 1/30 s.
         Assert.True(clock.Elapsed >= TimeSpan.FromMilliseconds(66), $"took {clock.Elapsed.TotalMilliseconds} ms");
+    }
+
+    [Fact]
+    public async Task A_player_sends_five_lines_at_once_then_one_every_three_seconds_and_hears_once_that_the_rest_went_nowhere()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        await using Speaker b = await Speaker.JoinAsync(server);
+
+        for (int i = 0; i < 12; i++)
+        {
+            await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = $"line{i}" });
+        }
+
+        for (int i = 0; i < ChatLineBudget.Burst; i++)
+        {
+            Assert.Equal($"line{i}", (await b.NextLineAsync()).message);
+            Assert.Equal($"line{i}", (await a.NextLineAsync()).message);
+        }
+
+        ChatFrame.ReceiveParamChatItem notice = await a.NextLineAsync();
+        Assert.Equal((ChatFrame.NoticeUserId, ChatLines.TooFastNotice), (notice.user_id, notice.message));
+        Assert.Equal(ChatFrame.PingChannel, (await a.Chat.PingAsync()).channel);
+        Assert.Equal(ChatFrame.PingChannel, (await b.Chat.PingAsync()).channel);
+
+        server.Time.Advance(TimeSpan.FromSeconds(ChatLineBudget.SecondsPerLine));
+        await a.Chat.SendAsync(new ChatFrame.SendParamChatItem { channel = "global", message = "later" });
+        ChatFrame.ReceiveParamChatItem later = await b.NextLineAsync();
+        Assert.Equal(("later", a.User.id), (later.message, later.user_id));
+    }
+
+    [Fact]
+    public async Task A_client_that_does_not_read_is_dropped_once_its_outbox_is_full()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        await using Speaker a = await Speaker.JoinAsync(server);
+        Assert.True(server.Host.Context.Chat.TryGet(a.User.id, out ChatConnection? connection));
+
+        int posted = 3 * ChatConnection.MaxWaiting;
+        for (int i = 0; i < posted; i++)
+        {
+            connection!.Post(new ChatFrame.ReceiveParamChatItem { channel = "global", message = new string('x', 200) });
+        }
+
+        int arrived = 0;
+        try
+        {
+            while (arrived < posted && await a.Chat.ReceiveAsync() is not null)
+            {
+                arrived++;
+            }
+        }
+        catch (System.Net.WebSockets.WebSocketException)
+        {
+            // The server ended the connection.
+        }
+
+        Assert.True(arrived < posted, $"all {posted} frames arrived");
     }
 
     [Fact]

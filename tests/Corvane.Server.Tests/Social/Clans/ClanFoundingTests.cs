@@ -17,15 +17,22 @@ public sealed class ClanFoundingTests
         { "a listed word in the name", "Idiot Club", "A clan of the test", 5000, ErrorCode.ClanCreate_NgWord },
         { "a listed word in the description", "Iron Herons", "ここはバカの集まり", 5000, ErrorCode.ClanCreate_NgWord },
         { "gold short of the fee", "Iron Herons", "A clan of the test", ClanRules.FoundingFee - 1, ErrorCode.ClanCreate_NotEnoughMetal },
+        { "a mark that turns the name around", "Iron \u202EHerons", "A clan of the test", 5000, ErrorCode.ClanCreate_Param },
+        { "a NUL in the description", "Iron Herons", "A clan\0 of the test", 5000, ErrorCode.ClanCreate_Param },
+        { "no clan castle", "Iron Herons", "A clan of the test", 5000, ErrorCode.ClanCreate_Param },
     };
 
     [Theory]
     [MemberData(nameof(Refusals))]
     public async Task A_founding_that_breaks_a_rule_is_refused_and_changes_nothing(string what, string name, string description, int gold, ErrorCode refusal)
     {
-        _ = what;
         await using ClanWorld world = await ClanWorld.StartAsync();
         ClanWorld.Player player = await world.JoinAsync(gold);
+        if (what == "no clan castle")
+        {
+            world.Sql("DELETE FROM buildings WHERE user_id = @id AND alias = 'ClanCastle'", new { id = player.Id });
+        }
+
         string ledger = world.Ledger();
 
         var input = new ClanCreate.InputParam();

@@ -54,6 +54,24 @@ public sealed class SimulatedClanTests
     }
 
     [Fact]
+    public async Task Until_the_clans_are_founded_the_search_and_the_guide_say_they_are_still_forming()
+    {
+        await using ClanWorld world = await ClanWorld.StartAsync();
+        ClanWorld.Player player = await world.JoinAsync(trophy: 0);
+        var any = new ClanSearch.InputParam { member_count_min = 0 };
+
+        ClanRecommendList.OutputParam early = await Login.Ok(player.Post<ClanRecommendList.OutputParam>("clan/recommend_list", new ClanRecommendList.InputParam()));
+        ClanSearch.OutputParam earlySearch = await Login.Ok(player.Post<ClanSearch.OutputParam>("clan/search", any));
+        Assert.Equal((true, 0, true), (early.clans_forming, early.clan_data?.Length ?? 0, earlySearch.clans_forming));
+
+        Population(world);
+        ClanRecommendList.OutputParam later = await Login.Ok(player.Post<ClanRecommendList.OutputParam>("clan/recommend_list", new ClanRecommendList.InputParam()));
+        Assert.False(later.clans_forming);
+        Assert.NotEmpty(later.clan_data!);
+        Assert.False((await Login.Ok(player.Post<ClanSearch.OutputParam>("clan/search", any))).clans_forming);
+    }
+
+    [Fact]
     public async Task Two_servers_form_the_same_clans()
     {
         List<string> formed = [];

@@ -50,6 +50,8 @@ public sealed class ClanMailTests
             (outsider, "hello", (int)ErrorCode.ClanSendMail_NotExistClan),
             (member, "hello", (int)ErrorCode.ClanSendMail_Unauthorized),
             (leader, "you idiot", (int)ErrorCode.ClanSendMail_NgWord),
+            (leader, "from the \u202Eleader", (int)ErrorCode.Common_Request),
+            (leader, "a NUL\0 here", (int)ErrorCode.Common_Request),
         ];
         foreach ((ClanWorld.Player from, string text, int code) in cases)
         {
@@ -59,7 +61,12 @@ public sealed class ClanMailTests
             Assert.Equal(ledger, world.Ledger() + world.Sql("SELECT COUNT(*) FROM clan_mails"));
         }
 
+        string before = (await Login.Ok(leader.Post<UserGet.OutputParam>("users", new UserGet.InputParam()))).user!.last_clan_mail_sent_at;
         await Login.Ok(leader.Post<ClanSendMail.OutputParam>("clan/send_mail", new ClanSendMail.InputParam { clan_id = clan, message = "first" }));
+
+        // The player's record says when, so that a client started again greys its mail button for the rest of the wait.
+        string sentAt = (await Login.Ok(leader.Post<UserGet.OutputParam>("users", new UserGet.InputParam()))).user!.last_clan_mail_sent_at;
+        Assert.Equal(("", ServerClock.ToDateText(world.Server.Time.GetUtcNow())), (before, sentAt));
         world.Advance(TimeSpan.FromSeconds(ClanRules.MailWaitSeconds - 1));
         ClanSendMail.OutputParam soon = await Login.Ok(leader.Post<ClanSendMail.OutputParam>("clan/send_mail", new ClanSendMail.InputParam { clan_id = clan, message = "second" }));
         Assert.Equal((int)ErrorCode.ClanSendMail_Wait, soon.status_code);

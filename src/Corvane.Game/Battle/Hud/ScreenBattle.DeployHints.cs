@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>
+/// Says why a tap on the ground lands nothing where the deploy itself stays silent, and why a battle whose troops
+/// on the field have all fallen goes on. Only the HUD changes: nothing here reaches the battle or its log.
+/// </summary>
+public sealed partial class ScreenBattle
+{
+    // The last fall of the troops on the field has been told; it is told again after the next troop lands.
+    private bool toldTroopsLeft_;
+
+    // A tap while scouting was answered; the answer goes once the fight has begun, as it no longer holds.
+    private bool toldBeforeStart_;
+
+    /// <summary>
+    /// While the village is scouted troops cannot land yet: a tap on open ground says that Attack! (or the clock)
+    /// starts the fight, and a tap on forbidden ground shows the red area, so the player learns where to land.
+    /// </summary>
+    private void ExplainTapsBeforeBattle(Accessor a)
+    {
+        if (SettingManager.Required?.settingBattle is { isExpedition: true } or { isClanExplore: true }
+            || a.multiInputController is not { } touches
+            || touches.GetScrollTouchEvent() != null || touches.GetActivePinchEvent() != null
+            || a.stageManager?.deploymentManager is not { } deploy)
+        {
+            return;
+        }
+
+        foreach (TouchEvent touch in touches.GetTouchEvent())
+        {
+            if (!touch.isTouchMode || !touch.IsUp || !StagePoint(touch.Point, out Vector3 world))
+            {
+                continue;
+            }
+
+            if (deploy.IsDeployable2(out _, (MyVector3)world))
+            {
+                ToastPopup("BattleDeployBeforeStart");
+                toldBeforeStart_ = true;
+            }
+            else if (!deploy.isDraw)
+            {
+                deploy.SetActive(true, 0);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Once every troop on the field has fallen while some still wait on the cards, the battle goes on (it ends only
+    /// when nothing is left to send): the toast says how many wait, once for each such fall.
+    /// </summary>
+    private void UpdateTroopsLeftNotice(BattleManager? battle)
+    {
+        if (toldBeforeStart_ && battle is { state: BattleManager.State.Battle })
+        {
+            toldBeforeStart_ = false;
+            FadeOutAllToastPopup();
+        }
+
+        if (battle is not { state: BattleManager.State.Battle, tookBattleStartAction: true, offensePlayerInfo: { } side } || battle.IsWaitFairy())
+        {
+            return;
+        }
+
+        int waiting = TroopsLeftToDeploy(side);
+        bool standing = side.activeUnitList?.Exists(u => !u.IsDead) == true;
+        if (standing || waiting == 0)
+        {
+            toldTroopsLeft_ = false;
+            return;
+        }
+
+        if (!toldTroopsLeft_)
+        {
+            toldTroopsLeft_ = true;
+            ToastPopup("BattleTroopsLeftToDeploy", new MessageManager.ReplaceStringParam("{%COUNT%}", waiting.ToString(CultureInfo.InvariantCulture)));
+        }
+    }
+
+    /// <summary>The troops and heroes still on the cards, not yet sent in.</summary>
+    public static int TroopsLeftToDeploy(OffensePlayerInfo side) => (side.squadArray ?? []).Sum(s => s.unitFreeCount);
+}

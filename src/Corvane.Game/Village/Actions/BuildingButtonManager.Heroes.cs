@@ -1,0 +1,67 @@
+namespace Corvane;
+
+/// <summary>
+/// The hero post button's count of heroes posted against the posts there are, and the face of the one posted here;
+/// the reinforcement button's label, the wait left before a free request and the jewel price of ending it now.
+/// </summary>
+public sealed partial class BuildingButtonManager
+{
+    /// <summary>The count in red once every post is taken; the face of this building's hero, or none.</summary>
+    public static void SetSenkiAssignContent(Node button, BuildingData building)
+    {
+        UserData? me = JobLinks.Player();
+        int posted = me?.senkiBuildingAssignNum ?? 0;
+        int posts = me?.senkiBuildingAssignMax ?? 0;
+        bool free = posted < posts;
+        MessageManager text = MessageManager.GetInstance();
+        string count = text.GetString("BuildingButton_SenkiAssign_AssignNum", [new("{%VALUE%}", NumberText.Grouped(posted))]);
+        button.SetActive("AssignNumber", true);
+        button.SetActive("AssignNumber/TextNumber", free);
+        button.SetActive("AssignNumber/TextNumberRed", !free);
+        button.SetText(free ? "AssignNumber/TextNumber" : "AssignNumber/TextNumberRed", count);
+        button.SetText("AssignNumber/TextMax", text.GetString("BuildingButton_SenkiAssign_AssignMax", [new("{%VALUE%}", NumberText.Grouped(posts))]));
+        Sprite? face = building.deploySenkiData is { } hero ? hero.GetFaceSprite(hero.tier) : null;
+        button.SetActive("Image", face != null);
+        if (button.Find("Image")?.TryGet<Image>() is { } image)
+        {
+            image.Sprite = face;
+            image.Color = Color.White;
+            image.Enabled = face != null;
+        }
+    }
+
+    /// <summary>Before the watch fills it: no time, no label, no price.</summary>
+    public static void ClearReinforceContent(Node button)
+    {
+        button.SetActive("RemainingTime", true);
+        button.SetText("RemainingTime", "");
+        button.SetText("Text", "");
+        button.SetActive("Cost", false);
+    }
+
+    /// <summary>
+    /// A free request once the wait is over; during it, the time left and the price of asking now, the price before
+    /// the day's campaign struck through beside it.
+    /// </summary>
+    public static void WatchReinforce(Node button)
+    {
+        MessageManager text = MessageManager.GetInstance();
+        TimeSpan left = JobLinks.Player()?.reinforceManager.GetTimeleftRequestReinforce() ?? TimeSpan.Zero;
+        if (left <= TimeSpan.Zero)
+        {
+            button.SetActive("Cost", false);
+            button.SetText("RemainingTime", "");
+            button.SetText("Text", text.GetString("ArmyInfo_RequestReinforce"));
+            return;
+        }
+
+        (int price, int charged) = Corvane.Clan.RequestWaitPrice.Of(JobLinks.Tables() ?? new MasterTables(), (long)left.TotalSeconds, JobLinks.Now());
+        button.SetActive("Cost", true);
+        button.SetText("RemainingTime", BoostPurchase.TimeText(left.Ticks));
+        button.SetText("Text", text.GetString("ArmyInfo_QuickRequestReinforce"));
+        button.SetText("Cost/TextNewPrice", NumberText.Grouped(charged));
+        bool both = charged != price && SettingManager.IsEnableMeasuresScheduleTimeCrunchView;
+        button.SetActive("Cost/TextCost", both);
+        button.SetText("Cost/TextCost", both ? " " + NumberText.Grouped(price) + " " : "");
+    }
+}

@@ -1,0 +1,34 @@
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Village;
+
+/// <summary>A new player's village: the clan hall lies in ruins beside the Keep, and trees and rocks wait to be cleared.</summary>
+public sealed class StartingVillageJourney
+{
+    private const string Caption = VillageBuildings.Bar + "BuildingName/Text";
+    private const string Rice = "ScreenHome_inst/ScreenHome/UI/Canvas/UI_Top/StatusR/Elixir/Now";
+
+    [Fact]
+    public void A_new_village_shows_its_ruined_clan_hall_and_a_tree_tapped_is_cleared_for_its_rice()
+    {
+        using Player player = Player.Start(window: false);
+        StartUp.PlayToHome(player);
+        player.Step(30);
+
+        VillageBuildings.Shown ruin = Assert.Single(VillageBuildings.All(player, "ClanCastle"));
+        Assert.Equal(0, ruin.Level);
+        VillageBuildings.Select(player, ruin);
+        Assert.Equal("Ruined Clan Hall", player.Node(Caption).Text);
+        VillageBuildings.LetGo(player);
+
+        Assert.True(VillageBuildings.All(player, "Rock").Count >= 3, "the village has no rocks to clear");
+        VillageBuildings.Shown tree = VillageBuildings.All(player, "Tree").First(t => t.Level == 1);
+        int rice = int.Parse(player.Node(Rice).Text!.Replace(",", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains("Remove", VillageBuildings.Select(player, tree));
+        VillageBuildings.TapBar(player, "Remove");
+        player.Step(60);
+        Assert.True(int.Parse(player.Node(Rice).Text!.Replace(",", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture) < rice, "clearing the tree took no rice");
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+}
