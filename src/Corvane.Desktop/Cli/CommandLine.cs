@@ -36,15 +36,21 @@ public static class CommandLine
         var enable = new Option<string[]>("--enable") { Description = "Turn on a feature switch (may be repeated)", HelpName = "SWITCH", Arity = ArgumentArity.ZeroOrMore };
         var drive = new Option<bool>("--drive") { Description = "Read driver commands on standard input, answer in JSON lines" };
         var headless = new Option<bool>("--headless") { Description = "With --drive: run without a window" };
+        var realTime = new Option<bool>("--real-time") { Description = "With --drive in a window: frames run on the real clock, as in play, not as the commands need them" };
         var village = new Option<int?>("--village") { Description = "With --drive: start a new profile with a full village of this level", HelpName = "LEVEL" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene" };
 
-        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, village, demo };
+        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, demo };
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && !result.GetValue(drive))
             {
                 result.AddError("--headless needs --drive: without a window only the driver can play.");
+            }
+
+            if (result.GetValue(realTime) && (!result.GetValue(drive) || result.GetValue(headless)))
+            {
+                result.AddError("--real-time needs --drive and a window.");
             }
 
             if (result.GetValue(village) is < 1)
@@ -60,6 +66,7 @@ public static class CommandLine
             Enable = result.GetValue(enable) ?? [],
             Drive = result.GetValue(drive),
             Headless = result.GetValue(headless),
+            RealTime = result.GetValue(realTime),
             Village = result.GetValue(village),
             Demo = result.GetValue(demo),
         }));

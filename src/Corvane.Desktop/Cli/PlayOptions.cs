@@ -21,6 +21,13 @@ public sealed record PlayOptions
     /// <summary>Runs without a window: draw lists and sound go nowhere.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>
+    /// Under the driver in a window: the frames run on the real clock as a player's do, whether a command needs them
+    /// or not, without waiting for the work in flight, and the server keeps the real time. A start so meets the
+    /// timings of play, which the driver's waits would otherwise smooth away.
+    /// </summary>
+    public bool RealTime { get; init; }
+
     /// <summary>Starts a new profile with a full village of this level.</summary>
     public int? Village { get; init; }
 

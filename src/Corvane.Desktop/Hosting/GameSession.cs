@@ -14,6 +14,9 @@ public sealed class GameSession : IAsyncDisposable
     /// <summary>How long a driven frame waits for work in flight before it goes on and says so.</summary>
     private static readonly TimeSpan PendingWorkLimit = TimeSpan.FromSeconds(90);
 
+    /// <summary>Seconds a player's game clock may fall behind the real one before it catches up.</summary>
+    private const double ClockSlack = 0.5;
+
     /// <summary>What the server's stop is given of a termination signal's limit: its store closes after its calls.</summary>
     private static readonly TimeSpan ServerStop = TimeSpan.FromMilliseconds(900);
 
@@ -71,18 +74,19 @@ public sealed class GameSession : IAsyncDisposable
 
             // A player's clock is the real one. A driven run's goes on from where the profile's last run stopped,
             // and a fresh profile's starts at a fixed moment, so that runs repeat.
-            ProfileClock? profileClock = options.Drive ? ProfileClock.Open(profile) : null;
+            bool gameTime = options.Drive && !options.RealTime;
+            ProfileClock? profileClock = gameTime ? ProfileClock.Open(profile) : null;
             Clock.StartAt(profileClock?.Start ?? DateTime.UtcNow);
 
             var time = new GameClockTime();
-            if (options.Drive)
+            if (gameTime)
             {
                 HttpCall.Time = time;
             }
 
             if (options.Server == null)
             {
-                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", options.Drive ? time : TimeProvider.System, options.Village);
+                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village);
             }
 
             var session = new GameSession(options, profile, held, server, time, profileClock);
@@ -165,9 +169,14 @@ public sealed class GameSession : IAsyncDisposable
     public void RunFrame(bool paused = false)
     {
         // A stalled server holds its calls on purpose: the frames go on, as a player's would.
-        if (Options.Drive && server?.Outage != Corvane.Server.Core.OutageMode.Stalled && !PendingWork.WaitIdle(PendingWorkLimit))
+        if (Options.Drive && !Options.RealTime && server?.Outage != Corvane.Server.Core.OutageMode.Stalled && !PendingWork.WaitIdle(PendingWorkLimit))
         {
             Problems.Report("work still in flight", $"after {PendingWorkLimit.TotalSeconds:0} s at frame {Clock.FrameCount}");
+        }
+
+        if (!Options.Drive || Options.RealTime)
+        {
+            FollowRealClock();
         }
 
         long started = FrameTimes.Begin();
@@ -179,6 +188,20 @@ public sealed class GameSession : IAsyncDisposable
         Sound.Pull();
         FrameTimes.End(started);
         profileClock?.AfterFrame(Clock.UtcNow);
+    }
+
+    /// <summary>
+    /// Keeps a player's game clock on the real one. The game's time moves 1/30 s a frame, so a machine too busy for 30
+    /// frames a second let it fall behind, minutes in a slow start, until the server refused every call for a clock
+    /// that differs from its own; the clock catches up as after a minimised window.
+    /// </summary>
+    private static void FollowRealClock()
+    {
+        double behind = (DateTime.UtcNow - Clock.UtcNow).TotalSeconds;
+        if (behind > ClockSlack)
+        {
+            Clock.Skip(behind);
+        }
     }
 
     /// <summary>

@@ -41,14 +41,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
             PreferredBackBufferHeight = Display.Height,
             GraphicsProfile = GraphicsProfile.HiDef,
             PreferMultiSampling = false,
-            SynchronizeWithVerticalRetrace = driver == null,
+            SynchronizeWithVerticalRetrace = driver == null || session.Options.RealTime,
         };
 
         // The window is drawn in several passes a frame, and pictures are taken of it: keep its contents.
         graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
 
         // Under the driver, frames run as fast as commands ask for them; game time still moves 1/30 s a frame.
-        IsFixedTimeStep = driver == null;
+        IsFixedTimeStep = driver == null || session.Options.RealTime;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / Clock.FrameRate);
         IsMouseVisible = true;
         Window.Title = Title;
@@ -121,7 +121,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         {
             if (!driver.Tick(session))
             {
-                SuppressDraw();
+                if (session.Options.RealTime)
+                {
+                    session.RunFrame();
+                }
+                else
+                {
+                    SuppressDraw();
+                }
             }
 
             if (driver.Finished || App.QuitRequested)

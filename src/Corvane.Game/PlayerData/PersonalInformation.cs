@@ -15,6 +15,9 @@ public sealed partial class Information
 
     /// <summary>The village layout slot the server has in force (owner layouts 100 to 102); 100 when it names none.</summary>
     public int active_map_slot = 100;
+
+    /// <summary>How often the name was changed after the first naming; a second change is refused.</summary>
+    public int renameCount;
     public int zentharaLevel = 1;
     public int experiencePoint;
     public int trophy;
@@ -44,6 +47,7 @@ public sealed partial class Information
         id = user.id;
         networkUserId = user.id;
         name = user.name;
+        renameCount = user.rename_count;
         uniqTag = user.uniq_tag;
         tutorial_status = user.tutorial_status;
         active_map_slot = user.enable_common_map < 1 ? 100 : user.enable_common_map;

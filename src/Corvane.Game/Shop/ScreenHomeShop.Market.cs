@@ -133,7 +133,7 @@ public sealed partial class ScreenHomeShop
         MessageManager messages = MessageManager.GetInstance();
         messages.SetString(dialog.textTitle, "System_CONFIRM");
         string name = messages.GetString("ItemName_" + offer.name);
-        messages.SetString(dialog.textMessage, "Shop_CapitalResource_Ask_Generic", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", Number(offer.item.num))]);
+        messages.SetString(dialog.textMessage, "Shop_CapitalResource_Ask_Generic", [new MessageManager.ReplaceStringParam("{%NAME%}", name), new MessageManager.ReplaceStringParam("{%VALUE%}", NumberText.Grouped(offer.item.num))]);
         dialog.buttonPositive?.Clicked += () => OnClickButton_DecideBuyMarketItem(offer);
     }
 

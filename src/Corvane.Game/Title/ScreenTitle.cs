@@ -188,6 +188,15 @@ public sealed class ScreenTitle : ScreenBase
                 yield break;
             }
 
+            if (StartupServices.Assets.IsBusy())
+            {
+                StartWatch.Waiting("StartWait_Bundles", StartupServices.Assets.RetryLoads);
+            }
+            else
+            {
+                StartWatch.Waiting("StartWait_GameData", () => Reboot(false));
+            }
+
             yield return null;
         }
 

@@ -24,7 +24,7 @@ public enum ErrorCode
     Common_Token = 12030402,
 
     /// <summary>The server is busy judging battles and did nothing with the call: the same call may be sent again.</summary>
-    Common_TryAgain = 10015410,
+    Common_TryAgain = 10015411,
 
     LoginAuth_NoSession = 12030401,
     LoginAuth_NoUser = 10020601,

@@ -28,8 +28,10 @@ internal static class FeatureList
         LoginEndpoints.Map(r);
         League.RankingPeriods.Map(r);
         UserEndpoints.Map(r);
+        PlayerData.Account.AccountEndpoints.Map(r);
         FailureLogEndpoints.Map(r);
         ChatEndpoints.Map(r);
+        Social.News.NewsEndpoints.Map(r);
         ChatLines.Map(r);
         Reinforcements.Map(r);
         SimulatedDonors.Map(r);

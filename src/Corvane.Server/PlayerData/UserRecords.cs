@@ -20,6 +20,7 @@ public static class UserRecords
         user.enable_expedition_deck_slot = row.enable_expedition_deck_slot;
         user.expedition_reset_count = row.expedition_reset_count;
         user.expedition_reset_at = row.expedition_reset_at;
+        user.rename_count = row.rename_count;
         return user;
     }
 

@@ -8,6 +8,9 @@ public sealed class UserRow
     public string uniq_tag { get; set; } = "";
     public string? account_uid { get; set; }
     public string name { get; set; } = "";
+
+    /// <summary>Renames after the first naming.</summary>
+    public int rename_count { get; set; }
     public string locale_mst_id { get; set; } = "";
     public int tutorial_status { get; set; }
     public int exp { get; set; }

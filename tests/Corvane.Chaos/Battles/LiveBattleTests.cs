@@ -74,6 +74,14 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
             for (int step = 0; step < 6300 && !Decided(player.Tree()); step += 10)
             {
                 begun |= HasBegun(player);
+
+                // A drop round the field's edge may fall on the exit button: the player then means it, and leaves.
+                if (ExitDialogs.FirstOrDefault(d => StartUp.Shows(player.Tree(), d)) is { } asked)
+                {
+                    player.Tap(asked).Step(10);
+                    continue;
+                }
+
                 if (giveUpAt > 0 && step >= giveUpAt && StartUp.Shows(player.Tree(), Top + "UI_Menu/Exit"))
                 {
                     // Before the first troop lands the exit goes home at once; after it, it asks first.
@@ -103,7 +111,13 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
                 player.Step(10);
             }
 
-            if (begun || StartUp.Shows(player.Tree(), Exit))
+            begun |= HasBegun(player);
+            if (!begun && StartUp.Shows(player.Tree(), Exit))
+            {
+                return (dropped, "a result showed for a raid in which no troop landed");
+            }
+
+            if (begun)
             {
                 player.Wait(Exit, 900).Step(60).Tap(Exit);
             }
@@ -128,6 +142,9 @@ public sealed class LiveBattleTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     private const string HomeShop = Home + "UI/Canvas/UI_Top/Shop";
+
+    // The confirmations of the exit button once a troop has landed: to end with stars won, or to give up.
+    private static readonly string[] ExitDialogs = [GiveUp, "Dialog_Exit_1/Canvas/Panel_Frame/Panel_Positive/Button"];
 
     // The result shows, or the raid has gone home without one.
     private static bool Decided(IReadOnlyList<ShownNode> shown) => StartUp.Shows(shown, Exit) || StartUp.Shows(shown, HomeShop);

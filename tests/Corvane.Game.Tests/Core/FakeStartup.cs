@@ -13,6 +13,9 @@ internal sealed class FakeLoginServer : ILoginServer
 
     public Dictionary<string, LoginAnswer> Answers { get; } = [];
 
+    /// <summary>Calls whose answer does not come while they are named here; those queued behind them wait too.</summary>
+    public HashSet<string> Held { get; } = [];
+
     public string uid { get; private set; } = "";
 
     public string tag { get; private set; } = "";
@@ -42,7 +45,7 @@ internal sealed class FakeLoginServer : ILoginServer
     /// <summary>Answers the next queued call, as the real queue does when its call comes back.</summary>
     public void AnswerNext()
     {
-        if (!isError && queue.TryDequeue(out var call))
+        if (!isError && !(queue.TryPeek(out var next) && Held.Contains(next.Name)) && queue.TryDequeue(out var call))
         {
             LoginAnswer answer = Answers.TryGetValue(call.Name, out LoginAnswer? a) ? a : new LoginAnswer(ErrorCode.Common_None);
             if (answer.code is not (ErrorCode.Common_None or ErrorCode.Common_Time))

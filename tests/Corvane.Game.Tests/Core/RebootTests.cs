@@ -68,6 +68,10 @@ public class RebootTests
 
         public bool IsBusy() => false;
 
+        public void RetryLoads()
+        {
+        }
+
         public void ResetError()
         {
         }

@@ -1,3 +1,4 @@
+using Corvane.Engine;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Core;
@@ -36,6 +37,37 @@ public class StartupSequenceTests
         Assert.Equal(SettingManager.LocalSetting.TutorialSkipFlag.Ng, SettingManager.GetInstance()!.localSetting.selectTutorialskipDialog);
         Assert.Equal(7, SettingManager.GetInstance()!.myUserData.personalInformation.id);
         Assert.True(start.RunUntil(() => ScreenManager.GetInstance()!.activeScreen?.Name == "ScreenTitle"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_login_answer_that_does_not_come_is_named_past_the_bound_and_retry_logs_in_again(bool pressRetry)
+    {
+        using StartupFixture start = new();
+        start.Server.Answers["create_uid"] = new LoginAnswer(ErrorCode.Common_None, uid: "u-7");
+        start.Server.Answers["user_create"] = new LoginAnswer(ErrorCode.Common_None, user: NewPlayer);
+        start.Server.Answers["user"] = new LoginAnswer(ErrorCode.Common_None, user: NewPlayer);
+        start.Server.Held.Add("healthcheck");
+        int bound = (int)(StartWatch.BoundSeconds * Clock.FrameRate);
+
+        Assert.True(start.RunUntil(() => start.Wake.phase == Wake.Phase.HealthCheck));
+        Assert.False(start.RunUntil(() => start.Dialogs.Last != null, bound - 30), "the watch spoke before its bound");
+        Assert.True(start.RunUntil(() => start.Dialogs.Last != null, 60));
+        Assert.Equal("StartWait_Title", start.Dialogs.Last!.Dialog.title);
+        Assert.Equal("StartWait_Server", StartWatch.waitingFor);
+
+        // Retry runs the login again; an answer that comes at last ends the wait and takes its dialog away unasked.
+        start.Server.Held.Clear();
+        if (pressRetry)
+        {
+            start.Dialogs.Last.Dialog.onPositive!();
+            Assert.Empty(start.Dialogs.Open);
+        }
+
+        Assert.True(start.RunUntil(() => start.Dialogs.Last?.Dialog.title == "LoadAssetBundleFileDialog_Title"));
+        Assert.Single(start.Dialogs.Open);
+        Assert.Null(StartWatch.waitingFor);
     }
 
     [Theory]

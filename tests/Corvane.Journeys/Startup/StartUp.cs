@@ -13,21 +13,21 @@ public static class StartUp
 
     /// <summary>
     /// Plays from wherever the start-up stands to the home screen, accepting the download notice when it comes.
-    /// Returns everything that showed on the way.
+    /// Returns everything that showed on the way. <paramref name="patience"/> gives the steps each sight may take.
     /// </summary>
-    public static Sightings PlayToHome(Player player, bool readNotices = true)
+    public static Sightings PlayToHome(Player player, bool readNotices = true, int patience = Patience)
     {
         var seen = new Sightings();
-        seen.Include(player.PlayUntil(shown => Shows(shown, Title) || Shows(shown, DialogButton), Patience, "the title or a dialog"));
+        seen.Include(player.PlayUntil(shown => Shows(shown, Title) || Shows(shown, DialogButton), patience, "the title or a dialog"));
         if (!Shows(player.Tree(), Title))
         {
             Assert.Equal("Download", player.Node(DialogTitle).Text);
             player.Tap(DialogButton);
-            seen.Include(player.PlayUntil(shown => Shows(shown, Title), Patience, "the title"));
+            seen.Include(player.PlayUntil(shown => Shows(shown, Title), patience, "the title"));
         }
 
         AssertTitleLooksWhole(player.Tree(Title));
-        seen.Include(player.PlayUntil(shown => !Shows(shown, Title) && !Shows(shown, Dialog), Patience, "the home screen"));
+        seen.Include(player.PlayUntil(shown => !Shows(shown, Title) && !Shows(shown, Dialog), patience, "the home screen"));
 
         // The home screen finishes its start a few frames after the title has gone (the idle watch starts last).
         player.Step(10);

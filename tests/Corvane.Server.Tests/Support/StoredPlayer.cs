@@ -8,7 +8,12 @@ namespace Corvane.Server.Tests.Support;
 /// <summary>One logged-in player of a test server, with direct reads and writes of that player's rows of the store.</summary>
 public sealed class StoredPlayer : IAsyncDisposable
 {
+    private readonly bool ownsServer = true;
+
     private StoredPlayer(TestServer server, ProtocolClient client, User user) => (Server, Client, User) = (server, client, user);
+
+    private StoredPlayer(TestServer server, ProtocolClient client, User user, bool ownsServer)
+        : this(server, client, user) => this.ownsServer = ownsServer;
 
     public TestServer Server { get; }
 
@@ -21,6 +26,13 @@ public sealed class StoredPlayer : IAsyncDisposable
         TestServer server = await TestServer.StartAsync(configure);
         ProtocolClient client = server.Client();
         return new StoredPlayer(server, client, await Login.NewDeviceAsync(client));
+    }
+
+    /// <summary>Another new player on the same server, as a second device would make; the server stays with this one.</summary>
+    public async Task<StoredPlayer> AnotherAsync()
+    {
+        ProtocolClient client = Server.Client();
+        return new StoredPlayer(Server, client, await Login.NewDeviceAsync(client), ownsServer: false);
     }
 
     /// <summary>Runs a statement; "@user" stands for the player's id.</summary>
@@ -86,7 +98,10 @@ public sealed class StoredPlayer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Client.Dispose();
-        await Server.DisposeAsync();
+        if (ownsServer)
+        {
+            await Server.DisposeAsync();
+        }
     }
 
     private SqliteConnection Open()

@@ -24,6 +24,9 @@ public sealed class InputField : Selectable, IPointerClickHandler
     /// <summary>Raised with the text after it changed, once a frame while typing, and on each change by code.</summary>
     public event Action<string>? Changed;
 
+    /// <summary>Drops every listener of <see cref="Changed"/>, for a window that is wired anew.</summary>
+    public void ClearChanged() => Changed = null;
+
     /// <summary>Raised with the text when Enter ends a single-line edit, before <see cref="EndedEdit"/>.</summary>
     public event Action<string>? Submitted;
 

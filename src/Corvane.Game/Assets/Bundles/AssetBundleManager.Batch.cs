@@ -49,6 +49,19 @@ public sealed partial class AssetBundleManager
             }
         }
 
+        /// <summary>Stops each load not ended and starts it anew.</summary>
+        public void Restart(AssetBundleManager manager)
+        {
+            for (int i = 0; i < loads.Length; i++)
+            {
+                if (!finished[i])
+                {
+                    routines[i]?.Stop();
+                    Run(manager, i);
+                }
+            }
+        }
+
         private void Run(AssetBundleManager manager, int i)
         {
             routines[i] = null;

@@ -62,6 +62,13 @@ public sealed partial class AssetBundleManager
         return running_ is { Over: false } || que_.Count > 0;
     }
 
+    /// <summary>Starts again each load of the running batch that has not ended; its stall count starts afresh.</summary>
+    public static void RetryLoads()
+    {
+        loadWaitCount_ = 0;
+        running_?.Restart(GetInstance());
+    }
+
     /// <summary>Routines of the batches not yet started, plus the work the running ones reported last frame.</summary>
     public static float GetRunCount() => que_.Sum(batch => batch.Length) + loadingCountOld_;
 

@@ -68,6 +68,7 @@ public sealed class ConfigManager : Component
         {
             language_ = value;
             Prefs.SetString(prefix_ + nameof(language), value.ToString());
+            Prefs.Save();
         }
     }
 
@@ -133,5 +134,8 @@ public sealed class ConfigManager : Component
     {
         field = value;
         Prefs.SetInt(prefix_ + name, value ? 1 : 0);
+
+        // A switch is kept the moment it is flipped: the program may be closed from the window at any time.
+        Prefs.Save();
     }
 }

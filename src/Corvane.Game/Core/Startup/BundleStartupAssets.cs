@@ -15,6 +15,8 @@ public sealed class BundleStartupAssets : IStartupAssets
 
     public bool IsBusy() => AssetBundleManager.IsBusy();
 
+    public void RetryLoads() => AssetBundleManager.RetryLoads();
+
     public void ResetError() => AssetBundleManager.ResetError();
 
     public void Initialize() => AssetBundleManager.Initialize();

@@ -18,6 +18,9 @@ public interface IStartupAssets
     /// <summary>A routine runs or one is queued.</summary>
     bool IsBusy();
 
+    /// <summary>Starts again each load of the running batch that has not ended, as a player's Retry asks.</summary>
+    void RetryLoads();
+
     void ResetError();
 
     void Initialize();

@@ -57,6 +57,10 @@ public static class StartupServices
 
         public bool IsBusy() => false;
 
+        public void RetryLoads()
+        {
+        }
+
         public void ResetError()
         {
         }

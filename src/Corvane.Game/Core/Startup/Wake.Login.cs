@@ -70,6 +70,12 @@ public sealed partial class Wake
 
     private void UpdateLogin()
     {
+        // A login phase whose call is out waits for its answer; a retry logs in again from the start.
+        if (pahseInit_ && !Server.isError && pahse_ is >= Phase.LoginCheck and <= Phase.SendPushToken)
+        {
+            StartWatch.Waiting("StartWait_Server", Reboot);
+        }
+
         switch (pahse_)
         {
             case Phase.LoginCheck when Once():

@@ -124,6 +124,7 @@ public sealed partial class Wake : Component
 
     protected override void Update()
     {
+        StartWatch.Step();
         if (Assets.isLoadError && !isError_)
         {
             if (!Server.isError)
@@ -156,7 +157,7 @@ public sealed partial class Wake : Component
                     LoadCommon();
                 }
 
-                WaitIdleThen(Phase.LoadParam);
+                WaitIdleThen(Phase.LoadParam, "StartWait_Versions");
                 break;
             case Phase.LoadCommonReload:
                 if (Once())
@@ -164,7 +165,7 @@ public sealed partial class Wake : Component
                     LoadCommon();
                 }
 
-                WaitIdleThen(Phase.LoadParam);
+                WaitIdleThen(Phase.LoadParam, "StartWait_Versions");
                 break;
             case Phase.LoadParam:
                 if (Once())
@@ -172,7 +173,7 @@ public sealed partial class Wake : Component
                     LoadParams();
                 }
 
-                WaitIdleThen(Phase.SetupParam);
+                WaitIdleThen(Phase.SetupParam, "StartWait_GameData");
                 break;
             case Phase.SetupParam:
                 if (Once())
@@ -199,12 +200,15 @@ public sealed partial class Wake : Component
         return true;
     }
 
-    private void WaitIdleThen(Phase next)
+    private void WaitIdleThen(Phase next, string what)
     {
         if (!Assets.IsBusy())
         {
             SetPhase(next);
+            return;
         }
+
+        StartWatch.Waiting(what, Assets.RetryLoads);
     }
 
     private void CheckPushTokenDialog()
@@ -253,6 +257,13 @@ public sealed partial class Wake : Component
 
         Assets.Initialize();
         ActiveEventSystem(true);
+
+        // The loading picture shows from here until the village's first frame: before, a later start showed the
+        // window's bare colour for as long as the version files, the master data and the login took.
+        if (TitleManager.GetInstance() is { entered: false } overlay)
+        {
+            overlay.Enter();
+        }
     }
 
     private static void LoadCommon()

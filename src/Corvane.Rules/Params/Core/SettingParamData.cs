@@ -40,4 +40,7 @@ public sealed class SettingParamData
 
     /// <summary>Version of building save records.</summary>
     public int currentBuildingVersion = 5;
+
+    /// <summary>The game's web site: the support, terms and contact pages lie under it at fixed paths.</summary>
+    public string webSite = "";
 }

@@ -1,0 +1,86 @@
+using Corvane.Option;
+
+namespace Corvane;
+
+/// <summary>
+/// The new player's first name: the typed name is only checked here (longer than the minimum, no character beyond
+/// the basic plane) and handed to the caller, which runs the word check and the server call itself.
+/// </summary>
+public sealed class NameEntryDialogBuilder
+{
+    public const string Template = "UI/Tutorial/A003_NameEntry";
+    private const string Frame = "Canvas/Panel_Frame/";
+
+    private readonly FuncToastPopup funcToastPopup_;
+    private readonly CallbackFunc callbackFunc_;
+    private Node? inst;
+    private string nameText_;
+
+    /// <summary>
+    /// Shows the dialog under <paramref name="parentObject"/> (over every screen when none): the field shows
+    /// <paramref name="filterNameText"/>, while OK takes <paramref name="nameText"/> until the player edits it.
+    /// </summary>
+    public NameEntryDialogBuilder(string nameText, string filterNameText, Node? parentObject, FuncToastPopup funcToastPopup, CallbackFunc callbackFunc)
+    {
+        (nameText_, funcToastPopup_, callbackFunc_) = (nameText ?? "", funcToastPopup, callbackFunc);
+        inst = AccountWindow.Open(Template);
+        if (inst is not { } dialog)
+        {
+            return;
+        }
+
+        if (parentObject is not null)
+        {
+            dialog.SetParent(parentObject, false);
+        }
+
+        textTitle = dialog.Get<Text>(Frame + "Panel_Title/TextTitle");
+        textWarning = dialog.Get<Text>(Frame + "TextWarning");
+        textButton = dialog.Get<Text>(Frame + "Button/Text");
+        textTitle.Value = AccountWindow.Text("NameEntry_Title");
+        textWarning.Value = AccountWindow.Text("NameEntry_Warning");
+        textButton.Value = AccountWindow.Text("System_OK");
+
+        (int _, int max) = Social.PlayerName.Bounds(UiPlatform.Tables()?.configParam ?? throw new InvalidOperationException("The settings table is not loaded."));
+        inputField_ = AccountWindow.Field(dialog, "InputName", max);
+        inputField_.Value = filterNameText ?? "";
+        inputField_.Changed += text => nameText_ = text;
+        dialog.OnClick(Frame + "Button", OnClickButton);
+    }
+
+    public delegate void CallbackFunc(string text);
+
+    public delegate void FuncToastPopup(string name, MessageManager.ReplaceStringParam[]? replaceArray);
+
+    public Text? textTitle { get; }
+
+    public Text? textWarning { get; }
+
+    public Text? textButton { get; }
+
+    public bool isOpen => inst != null && inst.IsAlive();
+
+    private InputField? inputField_ { get; }
+
+    public void Delete(bool resetInputAxes) => DialogParts.Destroy(ref inst, resetInputAxes);
+
+    /// <summary>The fault of a first name, as its toast label; none when the name is taken. Length is checked first.</summary>
+    public static string? ErrorLabel(string? name, int min) =>
+        string.IsNullOrEmpty(name) || UtilString.GetNameLength(name) <= min || string.IsNullOrWhiteSpace(name) ? "NameEntry_Alert_ShortName"
+        : !UtilString.CheckValidString(name) || name.Any(char.IsControl) ? "Config_Rename_Input_Error3"
+        : null;
+
+    private void OnClickButton()
+    {
+        JobLinks.PlaySound(AccountWindow.DecisionSound);
+        int min = UiPlatform.Tables()?.configParam?.GetInt(Social.PlayerName.MinAlias) ?? throw new InvalidOperationException("The settings table is not loaded.");
+        if (ErrorLabel(nameText_, min) is { } error)
+        {
+            funcToastPopup_(error, null);
+            return;
+        }
+
+        Delete(true);
+        callbackFunc_(nameText_);
+    }
+}

@@ -1,0 +1,131 @@
+namespace Corvane.Option;
+
+public sealed partial class Config
+{
+    private static void PlayDecision() => SoundManager.GetInstance().Play(ProcHomeOption.DecisionSound);
+
+    private static void Mute(SoundManager.MuteFlag kind, bool isOn) => SoundManager.GetInstance().SetMute(kind, !isOn);
+
+    public bool OnClickButtonMusic(bool isOn)
+    {
+        PlayDecision();
+        ConfigManager.GetInstance().playBgm = isOn;
+        Mute(SoundManager.MuteFlag.BGM, isOn);
+        return true;
+    }
+
+    /// <summary>The sound comes after the switch, so turning effects on is heard and turning them off is not.</summary>
+    public bool OnClickButtonSE(bool isOn)
+    {
+        ConfigManager.GetInstance().playSe = isOn;
+        Mute(SoundManager.MuteFlag.SE, isOn);
+        PlayDecision();
+        return true;
+    }
+
+    public bool OnClickButtonVoice(bool isOn)
+    {
+        PlayDecision();
+        ConfigManager.GetInstance().playVoice = isOn;
+        Mute(SoundManager.MuteFlag.VOICE, isOn);
+        return true;
+    }
+
+    public bool OnClickButtonFilteringClanChat(bool isOn)
+    {
+        PlayDecision();
+        ConfigManager.GetInstance().filterChat = isOn;
+        return true;
+    }
+
+    // The social-network row shows only with its switch on, which no shipped build has.
+    public bool OnClickButtonSocialNetwork(bool isOn)
+    {
+        PlayDecision();
+        NotYet("social-network login");
+        return false;
+    }
+
+    public bool OnClickButtonLoginSocialService(bool isOn)
+    {
+        PlayDecision();
+        NotYet("games-service login");
+        return false;
+    }
+
+    public void OnClickButtonLanguage()
+    {
+        PlayDecision();
+        procHomeOption.SetTab(ProcHomeOption.Tab.Language, true);
+    }
+
+    public void OnClickButtonDevice()
+    {
+        PlayDecision();
+        if (linkDevice_ is not { isActive: true })
+        {
+            linkDevice_ = LinkDevice.Open(screenHome_);
+        }
+    }
+
+    /// <summary>A name is changed once; after that the button only says so, and is usable again at once.</summary>
+    public void OnClickButtonNameChange()
+    {
+        PlayDecision();
+        if (SettingManager.Required?.myUserData?.personalInformation.renameCount is > 0)
+        {
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+            MessageManager texts = MessageManager.GetInstance();
+            texts.SetString(dialog.textTitle, "Config_Rename_AlreadyRenamed_Title");
+            texts.SetString(dialog.textMessage, "Config_Rename_AlreadyRenamed_Message");
+            texts.SetString(dialog.textPositive, "System_YES");
+            dialog.buttonPositive?.Clicked += () => dialog.Delete();
+            dialog.buttonClickBlocker?.Clicked += () => dialog.Delete();
+            return;
+        }
+
+        if (rename_ is not { isActive: true })
+        {
+            rename_ = Rename.Open(screenHome_);
+        }
+    }
+
+    public void OnClickButtonPurchaseInformation()
+    {
+        PlayDecision();
+        purchaseHistoryDialog_ = new PurchaseHistoryDialogBuilder();
+    }
+
+    /// <summary>The panel closes first (with its sound), then the credits roll over the village.</summary>
+    public void OnClickButtonStaffRoll()
+    {
+        procHomeOption.OnClickButton_Cancel();
+        _ = new StaffRollBuilder();
+    }
+
+    public void OnClickSupport()
+    {
+        PlayDecision();
+        App.OpenUrl(WebPages.Support());
+    }
+
+    public void OnClickTermsOfService()
+    {
+        PlayDecision();
+        App.OpenUrl(WebPages.Terms());
+    }
+
+    public void OnClickContact()
+    {
+        PlayDecision();
+        Game.Personal.Information? own = SettingManager.Required?.userData?.personalInformation;
+        App.OpenUrl(WebPages.Contact(own?.uniqTag, own?.name, own?.clanInformation?.name, WebPages.PlatformName(), WebPages.DeviceModel(), SystemInfoGetter.GetSimOperatorName()));
+    }
+
+    // A row whose feature is still to come says so on screen rather than do nothing.
+    private void NotYet(string what)
+    {
+        NotBuilt.Yet(what);
+        screenHome_?.ToastPopup("Toast_NotOpenYet");
+    }
+}

@@ -1,0 +1,141 @@
+namespace Corvane.Option;
+
+/// <summary>
+/// The settings page: the switches for music, effects, voices and the clan chat filter, which act at once and are
+/// kept by <see cref="ConfigManager"/>; the language and device rows; the rename, balance and staff roll buttons;
+/// the games-service switch; and the support, terms and contact pages.
+/// </summary>
+public sealed partial class Config : Page
+{
+    public const string LockDevice = "Corvane.Option.Config.ButtonDevice";
+    public const string LockNameChange = "Corvane.Option.Config.ButtonNameChange";
+
+    private readonly ScreenHome? screenHome_;
+    private PurchaseHistoryDialogBuilder? purchaseHistoryDialog_;
+    private Rename? rename_;
+    private LinkDevice? linkDevice_;
+
+    /// <summary>A switch's handler: given the state asked for, it answers whether the switch shows it.</summary>
+    public delegate bool OnClickToggleButton(bool isOn);
+
+    public Config(ProcHomeOption procHomeOption, Node root, ScreenHome? screenHome)
+        : base(procHomeOption, root, "SettingConfig")
+    {
+        screenHome_ = screenHome;
+        if (pageRoot is not { } page)
+        {
+            return;
+        }
+
+        SetToggleButton(page["Left/Music"], OnClickButtonMusic);
+        SetToggleButton(page["Left/SE"], OnClickButtonSE);
+        SetToggleButton(page["Left/Voice"], OnClickButtonVoice);
+        SetToggleButton(page["Left/FilteringClanChat"], OnClickButtonFilteringClanChat);
+        SetToggleButton(page["Left/SocialNetwork"], OnClickButtonSocialNetwork);
+        SetToggleButton(page["Left/ButtonLogin"], OnClickButtonLoginSocialService);
+        MessageManager.GetInstance().SetString(page.Find("TextBox/Text")?.TryGet<Text>(), "Config_Notification_Message");
+
+        page.SetActive("Left/ButtonLogin", SettingManager.IsEnableLoginSocialService);
+        SetToggle(page["Left/ButtonLogin"], false);
+        MessageManager text = MessageManager.GetInstance();
+        text.SetString(page.Find("Left/ButtonLogin/ButtonOn/Text")?.TryGet<Text>(), "Config_SocialService_Logout");
+        text.SetString(page.Find("Left/ButtonLogin/ButtonOff/Text")?.TryGet<Text>(), "Config_SocialService_Login");
+        page.SetActive("Left/Language", SettingManager.IsEnableSelectLanguage);
+        if (SettingManager.IsEnableSelectLanguage)
+        {
+            page.OnClick("Left/Language/Button", OnClickButtonLanguage);
+        }
+
+        page.SetActive("Left/Device", SettingManager.IsEnableAssociateDevice);
+        if (SettingManager.IsEnableAssociateDevice)
+        {
+            page.OnClick("Left/Device/Button", OnClickButtonDevice);
+        }
+
+        page.SetActive("Left/SocialNetwork", SettingManager.IsEnableFacebook);
+        page.OnClick("Right/ButtonNameChange", OnClickButtonNameChange);
+        page.OnClick("Right/ButtonPurchaseInformation", OnClickButtonPurchaseInformation);
+        page.OnClick("Right/ButtonStaffRoll", OnClickButtonStaffRoll);
+        page.OnClick("Right/ButtonSupport", OnClickSupport);
+        page.OnClick("Right/ButtonPrivacyPolicy", OnClickTermsOfService);
+        page.OnClick("Right/ButtonUsageHistory", OnClickContact);
+        foreach (string hidden in (string[])["Right/ButtonStaffRoll", "ButtonToParent", "Yajirusi"])
+        {
+            page.SetActive(hidden, false);
+        }
+    }
+
+    public void SetSheetTab(Sheet.Tab sheetTab) => AttachTab(sheetTab, "Option_Title_Config", ProcHomeOption.Tab.Config);
+
+    /// <summary>The switches show what is stored each time the page is entered.</summary>
+    public override void Enter()
+    {
+        if (pageRoot is not { } page)
+        {
+            return;
+        }
+
+        ConfigManager options = ConfigManager.GetInstance();
+        SetToggle(page["Left/Music"], options.playBgm);
+        SetToggle(page["Left/SE"], options.playSe);
+        SetToggle(page["Left/Voice"], options.playVoice);
+        SetToggle(page["Left/FilteringClanChat"], options.filterChat);
+        SetToggle(page["Left/SocialNetwork"], false);
+        SetLanguage();
+    }
+
+    /// <summary>The language row's button names the language in use; with no row for it, its own name.</summary>
+    public void SetLanguage()
+    {
+        string current = ConfigManager.GetInstance().language.ToString();
+        string shown = ParamHolder.GetInstance().tables.languageParam?.Get(current)?.displayName is { Length: > 0 } name ? OptionText.Decode(name) : current;
+        pageRoot?.SetText("Left/Language/Button/Text", shown);
+    }
+
+    /// <summary>Each frame while the panel is open: the balance dialog counts down while it stands.</summary>
+    public override void Update()
+    {
+        if (purchaseHistoryDialog_ is { } dialog)
+        {
+            if (dialog.IsAlive)
+            {
+                dialog.Update();
+            }
+            else
+            {
+                purchaseHistoryDialog_ = null;
+            }
+        }
+    }
+
+    /// <summary>Shows the on button of a switch row when <paramref name="enable"/>, else its off button.</summary>
+    public static void SetToggle(Node? toggleButtonObject, bool enable)
+    {
+        toggleButtonObject?.SetActive("ButtonOn", enable);
+        toggleButtonObject?.SetActive("ButtonOff", !enable);
+    }
+
+    /// <summary>The on button asks for off and the off button for on; the row flips only when the handler agrees.</summary>
+    public static void SetToggleButton(Node? buttonParent, OnClickToggleButton onClickEvent)
+    {
+        if (buttonParent is null)
+        {
+            return;
+        }
+
+        buttonParent.OnClick("ButtonOn", () =>
+        {
+            if (onClickEvent(false))
+            {
+                SetToggle(buttonParent, false);
+            }
+        });
+        buttonParent.OnClick("ButtonOff", () =>
+        {
+            if (onClickEvent(true))
+            {
+                SetToggle(buttonParent, true);
+            }
+        });
+    }
+}

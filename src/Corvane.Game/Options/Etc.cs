@@ -1,0 +1,71 @@
+using System.Collections;
+
+namespace Corvane.Option;
+
+/// <summary>The other-links page: one row per entry of the other-links table, each opening its web page.</summary>
+public sealed class Etc : Page
+{
+    public const string ItemTemplate = "UI/Option/SettingEtcInside/ImageWindow1";
+
+    private readonly Node? scrollContent_;
+    private readonly Node? item_;
+
+    public Etc(ProcHomeOption procHomeOption, Node root)
+        : base(procHomeOption, root, "SettingEtc")
+    {
+        scrollContent_ = pageRoot?.Find("ScrollMask/ScrollView/Content");
+        item_ = UiPlatform.LoadUI(ItemTemplate);
+        if (item_ is null)
+        {
+            UtilDebug.LogError("Option.Etc: template '" + ItemTemplate + "' not found.");
+        }
+    }
+
+    public void SetSheetTab(Sheet.Tab sheetTab) => AttachTab(sheetTab, "Option_Title_Etc", ProcHomeOption.Tab.Etc);
+
+    public IEnumerator IEnumeratorInitialize()
+    {
+        yield return procHomeOption.waitObject;
+        Game.Option.EtcDataManager? data = Accessor.GetInstance()?.etcDataManager;
+        data?.Setup();
+        foreach (Game.Option.EtcData entry in data?.etcDataList ?? [])
+        {
+            yield return procHomeOption.waitObject;
+            AddItem(entry);
+        }
+    }
+
+    /// <summary>An icon of the UI atlas by its path, or a sprite of the skin by the same name.</summary>
+    public static Sprite? Icon(string path) =>
+        path.Length == 0 ? null : UtilUI.GetInstance().GetSprite(path) ?? Sprites.Find(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(path)));
+
+    /// <summary>One row: its icon, its line and a button that opens its page; an empty address opens nothing.</summary>
+    public void AddItem(Game.Option.EtcData etcData)
+    {
+        if (item_ is null || scrollContent_ is null)
+        {
+            return;
+        }
+
+        Node row = item_.Instantiate(scrollContent_);
+        row.SetActive(true);
+        if (row.Find("Image")?.TryGet<Image>() is { } image)
+        {
+            image.Sprite = Icon(etcData.iconPath);
+
+            // Without a sprite the image stays, unseen, rather than show a bare plate.
+            image.Color = image.Sprite is null ? new Color(0, 0, 0, 0) : Color.White;
+        }
+
+        row.SetText("Text", etcData.message);
+        MessageManager.GetInstance().SetString(row.Find("Button/Text")?.TryGet<Text>(), "Option_Etc_Button_Go");
+        row.OnClick("Button", () =>
+        {
+            SoundManager.GetInstance().Play(ProcHomeOption.DecisionSound);
+            if (etcData.url.Length > 0)
+            {
+                App.OpenUrl(etcData.url);
+            }
+        });
+    }
+}

@@ -1,0 +1,47 @@
+namespace Corvane.Game.Option;
+
+/// <summary>One entry of the other-links page, its texts decoded.</summary>
+public sealed class EtcData(string iconPath, string message, string url)
+{
+    public int index;
+    public string iconPath = iconPath;
+    public string message = message;
+    public string url = url;
+}
+
+/// <summary>The entries of the other-links page, in the table's order, in the language of the texts.</summary>
+public sealed class EtcDataManager
+{
+    public List<EtcData>? etcDataList { get; private set; }
+
+    public void Initialize()
+    {
+        etcDataList?.Clear();
+        etcDataList = [];
+    }
+
+    public void Reset() => etcDataList?.Clear();
+
+    public void Destroy()
+    {
+        Reset();
+        etcDataList = null;
+    }
+
+    /// <summary>
+    /// Appends one entry per table row, the first included. The table is written per language: English players
+    /// read its English rows, and the Japanese ones where there are none.
+    /// </summary>
+    public void Setup()
+    {
+        if (etcDataList is null || ParamHolder.GetInstance().tables.optionEtcInfoParam is not { } table)
+        {
+            return;
+        }
+
+        foreach (OptionEtcInfoParamData row in table.GetData(MessageManager.GetInstance().country))
+        {
+            etcDataList.Add(new EtcData(Corvane.Option.OptionText.Decode(row.iconPath), Corvane.Option.OptionText.Decode(row.message), Corvane.Option.OptionText.Decode(row.url)));
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Collections;
+
+namespace Corvane.Option;
+
+/// <summary>The news page: the entries of the news data, newest first, each built from its template of the news bundle.</summary>
+public sealed class News : Page
+{
+    private readonly Node? scrollContent_;
+
+    public News(ProcHomeOption procHomeOption, Node root)
+        : base(procHomeOption, root, "SettingNews") => scrollContent_ = pageRoot?.Find("Catalog/ScrollMask/ScrollView/Content");
+
+    public void SetSheetTab(Sheet.Tab sheetTab) => AttachTab(sheetTab, "Option_Title_News", ProcHomeOption.Tab.News);
+
+    /// <summary>Loads the news again and makes its rows; with the news switched off the list stays as it is.</summary>
+    public IEnumerator IEnumeratorInitialize()
+    {
+        yield return procHomeOption.waitObject;
+        if (!SettingManager.IsEnableNews)
+        {
+            yield break;
+        }
+
+        RemoveAllItem();
+        yield return procHomeOption.waitObject;
+        Game.Option.NewsDataManager? data = Accessor.GetInstance()?.newsDataManager;
+        data?.LoadParameter();
+        yield return procHomeOption.waitObject;
+        data?.LoadData();
+        foreach (Game.Option.NewsData entry in data?.newsDataList ?? [])
+        {
+            yield return procHomeOption.waitObject;
+            AddItem(entry);
+        }
+    }
+
+    public void RemoveAllItem()
+    {
+        foreach (Node child in scrollContent_?.Children.ToArray() ?? [])
+        {
+            child.Destroy();
+        }
+    }
+
+    /// <summary>One entry from its template; an entry whose template, text or button is missing leaves that part out.</summary>
+    public void AddItem(Game.Option.NewsData newsData)
+    {
+        if (scrollContent_ is null || !Game.Option.NewsText.IsEnableNewsData(newsData, NetworkManager.GetInstance().NetworkTime)
+            || AssetBundleManager.LoadNewArrivalsInformationPrefab(newsData.param.prefabName) is not { } template)
+        {
+            return;
+        }
+
+        Node item = template.Instantiate(scrollContent_);
+        item.SetActive(true);
+        string[] paths = newsData.param.textPath ?? [];
+        for (int k = 0; k < paths.Length; k++)
+        {
+            if (paths[k].Length > 0 && item.Find(paths[k])?.TryGet<Text>() is { } text)
+            {
+                text.Value = Game.Option.NewsText.GetString(newsData, k, NetworkManager.GetInstance().NetworkTime);
+            }
+        }
+
+        if (newsData.param.refButtonPath.Length > 0 && item.Find(newsData.param.refButtonPath)?.TryGet<Button>() is { } button)
+        {
+            string link = OptionText.Decode(newsData.param.url);
+            button.Clicked += () =>
+            {
+                SoundManager.GetInstance().Play(ProcHomeOption.DecisionSound);
+                App.OpenUrl(link);
+            };
+        }
+    }
+}

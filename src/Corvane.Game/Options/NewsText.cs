@@ -1,0 +1,56 @@
+using System.Globalization;
+using Measure = Corvane.MeasuresScheduleParam.Name;
+
+namespace Corvane.Game.Option;
+
+/// <summary>
+/// Which news entries show today and what their texts say: a campaign entry shows while a campaign measure runs,
+/// and its second text has one line for each running measure, in the measures' order.
+/// </summary>
+public static class NewsText
+{
+    private const Measure First = Measure.Industrials_Volume_Gold;
+    private const Measure Last = Measure.Training_Cost_Jamanta;
+
+    private static MeasuresScheduleParam? Measures => ParamHolder.GetInstance().tables.measuresScheduleParam;
+
+    private static IEnumerable<Measure> Running(DateTime now) =>
+        Enumerable.Range((int)First, (int)Last - (int)First + 1).Select(v => (Measure)v).Where(m => Measures?.IsActiveMeasures(m, now) == true);
+
+    public static bool IsEnableNewsData(NewsData newsData, DateTime now) => newsData.param.category switch
+    {
+        nameof(OptionNewsParamData.Category.News) => true,
+        nameof(OptionNewsParamData.Category.Measures) => Running(now).Any(),
+        _ => false,
+    };
+
+    public static string GetString(NewsData newsData, int textLabelIndex, DateTime now)
+    {
+        NewsDataManager? data = Accessor.GetInstance()?.newsDataManager;
+        string[] labels = newsData.param.textLabel ?? [];
+        string label = textLabelIndex < labels.Length ? labels[textLabelIndex] : "";
+        if (textLabelIndex != 1 || newsData.param.category != nameof(OptionNewsParamData.Category.Measures))
+        {
+            return data?.GetString(label) ?? "";
+        }
+
+        var text = new System.Text.StringBuilder();
+        foreach (Measure m in Running(now))
+        {
+            string suffix = m.ToString().StartsWith("Training_Cost", StringComparison.Ordinal) ? "Training_Cost" : m.ToString();
+            text.Append(Line(data?.GetString(label + suffix) ?? "", m, now)).Append('\n');
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>One campaign line: today's value or the unit's name put into the measure's text.</summary>
+    public static string Line(string text, Measure m, DateTime now) => m switch
+    {
+        Measure.Industrials_Volume_Gold or Measure.Industrials_Volume_Rice or Measure.Industrials_Volume_Oil or Measure.League_Reward or Measure.Expedition_Capsule_Reward =>
+            text.Replace("{%VALUE%}", (Measures?.GetValueFloat(m, now) ?? 0f).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
+        _ when m.ToString().StartsWith("Training_Cost_", StringComparison.Ordinal) =>
+            text.Replace("{%NAME%}", MessageManager.GetInstance().GetString(m.ToString()["Training_Cost_".Length..], MessageManager.Category.Name), StringComparison.Ordinal),
+        _ => text,
+    };
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+
+namespace Corvane;
+
+public sealed partial class ProcHomeOption
+{
+    /// <summary>
+    /// Whether the news must be loaded again at an opening: on another date, not merely another day of the month,
+    /// so that a month later yesterday's campaign lines do not stay.
+    /// </summary>
+    public static bool IsNewDay(DateTime loaded, DateTime now) => loaded.Date != now.Date;
+
+    /// <summary>Opens the panel: at once when it is made, after the "DelayInit_Title" notice while it is being made.</summary>
+    public override void OnClickButton_Start(object? argument = null)
+    {
+        if (!initialized_)
+        {
+            DelayInitializeManger.GetInstance().Force(HomePanels.Option);
+        }
+
+        Accessor.GetInstance()?.StartRoutine(Opening());
+    }
+
+    private IEnumerator Opening()
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        if (!initialized_)
+        {
+            var dialog = new DialogBuilder(DialogBuilder.DialogType.Info);
+            MessageManager text = MessageManager.GetInstance();
+            text.SetString(dialog.textTitle, "DelayInit_Title");
+            text.SetString(dialog.textMessage, "DelayInit_Message");
+            bool cancelled = false;
+            dialog.buttonClickBlocker?.Clicked += () =>
+            {
+                cancelled = true;
+                Accessor.Required.screenStateTransitionManager?.Exit();
+                dialog.Delete();
+            };
+            while (!initialized_)
+            {
+                if (cancelled)
+                {
+                    yield break;
+                }
+
+                yield return null;
+            }
+
+            dialog.Delete();
+        }
+        else
+        {
+            DateTime now = NetworkManager.GetInstance().NetworkTime;
+            if (IsNewDay(enterDateTime, now) && news is { } page)
+            {
+                var mask = new WaitingMask();
+                yield return Run(page.IEnumeratorInitialize());
+                mask.Delete();
+            }
+
+            enterDateTime = now;
+        }
+
+        SetActive(true);
+        LayoutManager.Current?.clickBlocker?.AddBlock();
+        Enter();
+    }
+
+    public void Enter()
+    {
+        entered = true;
+        Current = this;
+        canvasBase_?.TryGet<Canvas>()?.ReceivesInput = true;
+        HomeLinks.InputController()?.switcher.Off(Node.Name);
+        UpdateBadges();
+        SetTab(Tab.Config, true);
+    }
+
+    /// <summary>Closes the panel; also the settings' staff roll button closes it before the roll starts.</summary>
+    public void OnClickButton_Cancel()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        CloseToVillage(Node, LayoutManager.Current?.clickBlocker);
+    }
+
+    public void OnClickButton_Back()
+    {
+        SetTabPrev();
+        SoundManager.GetInstance().Play(DecisionSound);
+    }
+
+    public override void Exit()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        entered = false;
+        Accessor.Required.screenStateTransitionManager?.Exit();
+        canvasBase_?.TryGet<Canvas>()?.ReceivesInput = false;
+        HomeLinks.InputController()?.switcher.On(Node.Name);
+    }
+
+    /// <summary>Each frame while open, every page that is active takes its step; only the settings page has one.</summary>
+    protected override void Update()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        foreach (Sheet.Info? info in sheetInfoArray_)
+        {
+            if (info?.sheet.baseGameObjectHolder?.isActive == true)
+            {
+                info.sheet.Update();
+            }
+        }
+    }
+}

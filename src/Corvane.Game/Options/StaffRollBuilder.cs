@@ -1,0 +1,89 @@
+namespace Corvane;
+
+/// <summary>The staff roll: the credits rise over the screen for 10 s and close a second later, or at a release.</summary>
+public sealed class StaffRollBuilder
+{
+    public const string Template = "UI/StaffRoll/CanvasStaffRoll";
+
+    public StaffRollBuilder()
+    {
+        if (UiPlatform.LoadUI(Template) is not { } template)
+        {
+            UtilDebug.LogError("StaffRollBuilder: template '" + Template + "' not found.");
+            return;
+        }
+
+        inst = template.Instantiate(null);
+        inst.SetActive(true);
+        inst.Add<StaffRollController>();
+        UiPlatform.SetParentTemporary(inst);
+    }
+
+    public Node? inst { get; }
+}
+
+/// <summary>Moves the credits from just below the screen to just above it in a straight line.</summary>
+public sealed class StaffRollController : Component
+{
+    /// <summary>Seconds of scrolling.</summary>
+    public const float endingSecounds = 10.0f;
+
+    /// <summary>Seconds the roll stays after the scroll's end.</summary>
+    public const float afterWaitSeconds = 1.0f;
+
+    public float elapsedSeconds { get; private set; }
+
+    public float startPosY { get; private set; }
+
+    public float endPosY { get; private set; }
+
+    private Node? text_;
+
+    /// <summary>The text's height in the roll's units, and the roll's own: the text starts under the edge and ends over it.</summary>
+    public static (float start, float end) Travel(float rollHeight, float textHeight)
+    {
+        float end = (rollHeight * 0.5f) + (textHeight * 0.5f);
+        return (-end, end);
+    }
+
+    /// <summary>The text's height at <paramref name="elapsed"/> seconds; unclamped, so it rises on at the same speed.</summary>
+    public static float PositionAt(float start, float end, float elapsed) => start + ((end - start) * elapsed / endingSecounds);
+
+    public static bool IsOver(float elapsed) => elapsed >= endingSecounds + afterWaitSeconds;
+
+    public void ExitStaffRoll() => Node.Destroy();
+
+    protected override void Start()
+    {
+        text_ = Node.Find("Text");
+        float rollHeight = Node.Rect.Height;
+        float textHeight = text_?.TryGet<Text>()?.PreferredHeight ?? 0f;
+        (startPosY, endPosY) = Travel(rollHeight, textHeight);
+        Place(startPosY);
+        elapsedSeconds = 0;
+    }
+
+    protected override void Update()
+    {
+        if (HomeLinks.InputController()?.GetTouchEvent() is { } touches && touches.Any(t => t.IsRelease))
+        {
+            ExitStaffRoll();
+            return;
+        }
+
+        elapsedSeconds += Clock.DeltaTime;
+        Place(PositionAt(startPosY, endPosY, elapsedSeconds));
+        if (IsOver(elapsedSeconds))
+        {
+            ExitStaffRoll();
+        }
+    }
+
+    private void Place(float y)
+    {
+        if (text_ != null)
+        {
+            text_.AnchoredPosition = new Vector2(text_.AnchoredPosition.X, y);
+        }
+    }
+}
