@@ -32,7 +32,7 @@ public sealed class HudTests : HomeTest
     }
 
     [Fact]
-    public void AButtonWhosePanelIsMissingLeavesNoStateOpenAndUnaskedPanelsHaveNoButton()
+    public void AButtonWhosePanelIsMissingLeavesNoStateOpenAndTheOptionsHaveTheirButton()
     {
         ScreenHome home = StartHome();
         ScreenStateTransitionManager transitions = Accessor.screenStateTransitionManager!;
@@ -41,7 +41,8 @@ public sealed class HudTests : HomeTest
 
         Assert.Equal(0, transitions.GetDataListCount());
         Assert.True(Top(home, "Attack").ActiveInHierarchy);
-        Assert.False(Top(home, "Option").ActiveSelf);
+        // Every panel of the HUD is in the template now, the options too, so each has its button.
+        Assert.True(Top(home, "Option").ActiveSelf);
 
         // The profile panel is in the template, so the portrait beside the level is its button.
         Assert.True(Top(home, "StatusL/Information/Button").ActiveSelf);

@@ -100,7 +100,7 @@ public sealed class HeroPanelJourney
         using Player player = Player.Start(null, null, japanese, "--village", "10");
 
         // The download notice of a new profile speaks Japanese too.
-        player.PlayUntil(shown => StartUp.Shows(shown, StartUp.Title) || StartUp.Shows(shown, StartUp.DialogButton), 900, "the title or a dialog");
+        player.PlayUntil(shown => StartUp.TitleUp(shown) || StartUp.Shows(shown, StartUp.DialogButton), 900, "the title or a dialog");
         if (StartUp.Shows(player.Tree(), StartUp.DialogButton))
         {
             player.Tap(StartUp.DialogButton);

@@ -29,8 +29,8 @@ public sealed class MaintenanceNoticeJourney
             var environment = new Dictionary<string, string?> { ["LANGUAGE"] = null, ["LC_ALL"] = language, ["LANG"] = language };
             using Player player = Player.Start(null, null, environment, "--server", server.Address.ToString());
             // The download notice speaks the player's language too; its one button accepts it.
-            player.PlayUntil(shown => StartUp.Shows(shown, StartUp.Title) || StartUp.Shows(shown, StartUp.DialogButton), 900, "the title or the download notice");
-            if (!StartUp.Shows(player.Tree(), StartUp.Title))
+            player.PlayUntil(shown => StartUp.TitleUp(shown) || StartUp.Shows(shown, StartUp.DialogButton), 900, "the title or the download notice");
+            if (!StartUp.TitleUp(player.Tree()))
             {
                 player.Tap(StartUp.DialogButton).Wait(StartUp.Title, 900);
             }

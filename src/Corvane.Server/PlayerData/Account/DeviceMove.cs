@@ -65,7 +65,7 @@ public static class DeviceMove
     /// <summary>The account a code moves to the caller, or why it does not; a wrong code is counted.</summary>
     private static (ErrorCode Status, UserRow? Owner) Judge(ApiRequest request, string? code)
     {
-        if (MoveCodes.Barred(request))
+        if (!MoveCodes.WellFormed(code) || MoveCodes.Barred(request))
         {
             return (ErrorCode.UsersAuthChangeDevice_Password, null);
         }

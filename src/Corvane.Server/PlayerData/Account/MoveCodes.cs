@@ -45,6 +45,13 @@ public static class MoveCodes
                 new { hash = Secrets.HashText(Normal(code)), now = request.NowSeconds })
             : null;
 
+    /// <summary>
+    /// Whether <paramref name="code"/> could be a code at all: of its length and its letters once case, spaces and
+    /// dashes are set aside. Anything else is refused as it stands, and is no guess to count against the device.
+    /// </summary>
+    public static bool WellFormed(string? code) =>
+        code is { Length: <= 64 } && Normal(code) is { Length: Length } normal && normal.All(Alphabet.Contains);
+
     public static void Spend(ApiRequest request, int owner) =>
         request.Execute("DELETE FROM move_codes WHERE user_id = @owner", new { owner });
 

@@ -95,9 +95,12 @@ public sealed class DeviceMoveTests
     {
         await using StoredPlayer old = await StoredPlayer.StartAsync(AccountMaster.Configure);
         await using StoredPlayer fresh = await old.AnotherAsync();
+        // What cannot be a code at all is refused without counting: only a guess at a real one counts.
+        Assert.Equal(12110201, (await CheckAsync(fresh, "")).status_code);
+        Assert.Equal(12110201, (await CheckAsync(fresh, "NOT A CODE")).status_code);
         for (int i = 0; i < 5; i++)
         {
-            Assert.Equal(12110201, (await CheckAsync(fresh, "WRONG" + i)).status_code);
+            Assert.Equal(12110201, (await CheckAsync(fresh, "WRNGCDEXY" + (i + 2))).status_code);
             old.Server.Time.Advance(TimeSpan.FromSeconds(60));
         }
 
