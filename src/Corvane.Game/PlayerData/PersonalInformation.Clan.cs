@@ -23,6 +23,15 @@ public sealed partial class Information
     public int portraitSenkiId;
     public int portraitSenkiTier;
 
+    /// <summary>After a tier change: when <paramref name="hero"/> is the portrait, the portrait shows her new tier.</summary>
+    public void UpdatePortraitSenkiTier(SenkiData? hero)
+    {
+        if (hero?.senkiParamData is { } row && row.id == portraitSenkiId)
+        {
+            portraitSenkiTier = hero.tier;
+        }
+    }
+
     /// <summary>
     /// The player leaves the clan: post and clan record go. The home screen's part (the clan tab, the castle's emblem,
     /// the chat identity) follows through <see cref="ClanLinks.Left"/>.

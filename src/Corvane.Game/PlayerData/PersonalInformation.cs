@@ -13,6 +13,9 @@ public sealed partial class Information
     public string uniqTag = "";
     public int tutorial_status;
 
+    /// <summary>The village layout slot the server has in force (owner layouts 100 to 102); 100 when it names none.</summary>
+    public int active_map_slot = 100;
+
     /// <summary>How often the name was changed after the first naming; a second change is refused.</summary>
     public int renameCount;
     public int zentharaLevel = 1;
@@ -47,6 +50,7 @@ public sealed partial class Information
         renameCount = user.rename_count;
         uniqTag = user.uniq_tag;
         tutorial_status = user.tutorial_status;
+        active_map_slot = user.enable_common_map < 1 ? 100 : user.enable_common_map;
         trophy = user.trophy;
         highestTrophy = user.max_trophy;
         attackNum = user.attack_num;

@@ -205,7 +205,9 @@ public sealed class TitleManager : Component
 
     private void ShowTip()
     {
+        // The loading picture of the first phases shows before the tips are read: its paper waits for one.
         int rows = StartupServices.TextCount("TipsParam");
         inst_?.SetText("Tips/Text", rows > 1 ? StartupServices.Text(TipLabel(rows), "TipsParam") : "");
+        inst_?.Find("Tips")?.SetActive(rows > 1);
     }
 }

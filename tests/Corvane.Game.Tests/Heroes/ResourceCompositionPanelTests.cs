@@ -163,4 +163,23 @@ public sealed class ResourceCompositionPanelTests : ToolkitTest, IDisposable
         Assert.Equal(0, panel.capitalCtrlElixir.nowCharge);
         Assert.Equal((HomeCapitalManager.CapitalType.Elixir, -200), (panel.capitalResourceConsumption!.capitalType, panel.capitalResourceConsumption.capitalCredit));
     }
+
+    [Fact]
+    public void Each_past_composition_shows_the_stars_of_its_heroes_starting_rank_whatever_rank_she_has_reached()
+    {
+        // Two heroes made at different ranks, the older row first; the newer hero has since reached the top rank.
+        SenkiData[] heroes = [.. world.Player.senkiDataList.DistinctBy(h => h.senkiParamData!.tier).Take(2)];
+        Assert.Equal(2, heroes.Length);
+        world.Player.AddCompositionHistory(heroes[0].senkiParamData!, metal: 100, elixir: 0, nuclear: 0);
+        world.Player.AddCompositionHistory(heroes[1].senkiParamData!, metal: 200, elixir: 0, nuclear: 0);
+        heroes[1].tier = SenkiData.TierMax;
+        panel.OnClickButton_Start();
+
+        foreach ((string row, SenkiData hero) in (ReadOnlySpan<(string, SenkiData)>)[("ButtonPrev1", heroes[1]), ("ButtonPrev2", heroes[0])])
+        {
+            string tier = Page + "RirekiBox/" + row + "/SenkiImage1/Senki/Tier/ImageTier";
+            int[] stars = [.. Enumerable.Range(1, SenkiData.TierMax).Where(n => root[tier + n].ActiveSelf)];
+            Assert.Equal(Enumerable.Range(1, hero.senkiParamData!.tier), stars);
+        }
+    }
 }

@@ -22,6 +22,24 @@ public sealed class BuilderAndClearingTests
     }
 
     [Theory]
+    [InlineData(1, 0, 2, 2, 1)]  // one hut, its builder at work: the new hut's builder is the idle one
+    [InlineData(0, 0, 2, 2, 2)]  // a count never made up from the huts: both huts' builders, not one
+    [InlineData(1, 1, 1, 2, 2)]  // the new hut not yet on the stage: still one more builder
+    [InlineData(5, 5, 5, 5, 5)]  // never more builders than huts allowed
+    public void A_placed_hut_leaves_a_builder_for_every_hut(int before, int freeBefore, int huts, int after, int freeAfter)
+    {
+        using var world = new JobWorld();
+        for (int i = 0; i < huts; i++)
+        {
+            world.Add("BuilderHouse", 1, 5 + (3 * i), 20);
+        }
+
+        world.Builders.Initialize(before, freeBefore, false);
+        world.Builders.AddCarpenter();
+        Assert.Equal((after, freeAfter), (world.Builders.carpenterCount, world.Builders.freeCarpenterCount));
+    }
+
+    [Theory]
     [InlineData(5, 0, 2, true)]   // a stale reply changes nothing
     [InlineData(6, 2, 2, true)]
     [InlineData(6, 1, 2, false)]  // the latest reply knows a job the device does not: reload

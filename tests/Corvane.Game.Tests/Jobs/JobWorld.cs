@@ -59,6 +59,7 @@ internal sealed class JobWorld : IDisposable
                 new() { alias = "Rock", level = 1, gridSize = 2 },
                 new() { alias = "ClanCastle", level = 0, gridSize = 3 },
                 new() { alias = "ClanCastle", level = 1, gridSize = 3, constructionCostElixir = 10000, constructionTime = 3600, unitCapacity = 10 },
+                new() { alias = "BuilderHouse", level = 1, gridSize = 2 },
             ],
         },
         buildingParam = new BuildingParam
@@ -72,6 +73,7 @@ internal sealed class JobWorld : IDisposable
                 new() { id = 4, alias = "Rock", baseParam = "Rock", level = 1, gridSize = 2, category = "Obstacle" },
                 new() { id = 5, alias = "ClanCastle", baseParam = "ClanCastle", level = 0, gridSize = 3, category = "Etc" },
                 new() { id = 6, alias = "ClanCastle", baseParam = "ClanCastle", level = 1, gridSize = 3, category = "Etc" },
+                new() { id = 7, alias = "BuilderHouse", baseParam = "BuilderHouse", level = 1, gridSize = 2, category = "Etc" },
             ],
         },
         removeParam = new RemoveParam { table = [new() { alias = "Rock", level = 1, time = 60, resourceName = "Elixir", cost = 50, getJewelTableName = "Small", experience = 5 }] },

@@ -112,6 +112,18 @@ public sealed class PlayerRecordTests
         public void SyncUnits(UserData user, Units2[]? units, Map[] map) => steps.Add("units");
     }
     [Theory]
+    [InlineData(0, 100)]
+    [InlineData(-3, 100)]
+    [InlineData(3, 3)]
+    [InlineData(102, 102)]
+    public void The_record_keeps_the_servers_layout_slot_and_the_first_when_it_names_none(int common, int slot)
+    {
+        var record = new Game.Personal.Information { active_map_slot = 7 };
+        record.Set(new User { enable_common_map = common });
+        Assert.Equal(slot, record.active_map_slot);
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 0)]
     [InlineData(2, 50)]

@@ -70,16 +70,29 @@ public sealed partial class ShopJourney
     }
 
     [Fact]
-    public void A_builders_hut_up_at_once_keeps_no_empty_time_bar_over_it()
+    public void A_builders_hut_from_the_HUD_stands_at_once_without_a_time_bar_and_its_builder_counts()
     {
         using Player player = Player.Start(false, null);
         StartUp.PlayToHome(player);
         player.Step(30);
-        ShopPage.Open(player).Buy("Resources", "BuilderHouse").Accept();
+        ShopPage.BuyBuilder(player).Accept();
         player.Step(120);
 
         // A new village has no other job: no board shows a time row once the hut stands.
         Assert.DoesNotContain(player.Tree(Home + "Canvas/InformationBoard/"), n => n.Path.EndsWith("/Frame/FrameTime/Back", StringComparison.Ordinal));
+
+        // The hut's builder counts at once, idle, and stays counted once the quest it completes is acknowledged.
+        Assert.Equal("2 / 2", player.Node(Top + "StatusL/Builder/Text").Text);
+        Assert.Equal("A second builder", League.QuestNotice.Await(player, 600));
+        League.QuestNotice.Close(player);
+
+        player.Step(120);
+        Assert.Equal("2 / 2", player.Node(Top + "StatusL/Builder/Text").Text);
+
+        // A mint takes one of the two builders.
+        ShopPage.Open(player).Buy("Resources", "MetalPlant").Accept();
+        player.Step(60);
+        Assert.Equal("1 / 2", player.Node(Top + "StatusL/Builder/Text").Text);
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());
     }

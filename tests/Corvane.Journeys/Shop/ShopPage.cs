@@ -33,6 +33,16 @@ internal sealed class ShopPage
         return new ShopPage(player);
     }
 
+    /// <summary>The HUD's "+" beside the builders: the shop opens on the builder's hut alone.</summary>
+    public static Placement BuyBuilder(Player player)
+    {
+        player.Tap(Top + "StatusL/Builder/Button").Step(60);
+        ShownNode card = player.Tree(Root).FirstOrDefault(n => n.Path.EndsWith("/Item_BuilderHouse/Frame", StringComparison.Ordinal))
+            ?? throw new PlayerException("the builders' shop shows no hut", player.Errors);
+        new Card(player, card.Path + "/").Tap();
+        return new Placement(player);
+    }
+
     /// <summary>The card of a building kind in a category, as it shows.</summary>
     public Card Show(string category, string kind)
     {

@@ -18,12 +18,12 @@ public static class StartUp
     public static Sightings PlayToHome(Player player, bool readNotices = true, int patience = Patience)
     {
         var seen = new Sightings();
-        seen.Include(player.PlayUntil(shown => Shows(shown, Title) || Shows(shown, DialogButton), patience, "the title or a dialog"));
-        if (!Shows(player.Tree(), Title))
+        seen.Include(player.PlayUntil(shown => TitleUp(shown) || Shows(shown, DialogButton), patience, "the title or a dialog"));
+        if (!TitleUp(player.Tree()))
         {
             Assert.Equal("Download", player.Node(DialogTitle).Text);
             player.Tap(DialogButton);
-            seen.Include(player.PlayUntil(shown => Shows(shown, Title), patience, "the title"));
+            seen.Include(player.PlayUntil(TitleUp, patience, "the title"));
         }
 
         AssertTitleLooksWhole(player.Tree(Title));
@@ -66,6 +66,12 @@ public static class StartUp
     }
 
     public static bool Shows(IReadOnlyList<ShownNode> shown, string path) => shown.Any(n => n.Path == path);
+
+    /// <summary>
+    /// The title itself, with its tip: the same picture shows without one from the first phases of the start, while
+    /// the version files, the game data and the login are on their way.
+    /// </summary>
+    public static bool TitleUp(IReadOnlyList<ShownNode> shown) => Shows(shown, Title + "/Tips/Text");
 
     /// <summary>The title's picture with the game's name, its two bars and a tip.</summary>
     private static void AssertTitleLooksWhole(IReadOnlyList<ShownNode> title)

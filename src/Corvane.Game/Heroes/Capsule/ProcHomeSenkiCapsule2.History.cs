@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Corvane;
 
 /// <summary>A tank's last two compositions; a tap chooses their powders again, or says that some are missing.</summary>
@@ -54,12 +56,21 @@ public sealed partial class ProcHomeSenkiCapsule2
             root_.Get<Image>(path + "/SenkiImage1/Senki/Mask/Image").Sprite = face;
             root_.SetText(path + "/TextName", HeroName(hero.senkiParamData!));
             Label(path + "/TextPrev", i == 0 ? "SenkiCapsule_Prev1" : "SenkiCapsule_Prev2");
-            for (int n = 1; n <= SenkiData.TierMax; n++)
-            {
-                root_.SetActive(path + "/SenkiImage1/Senki/Tier/ImageTier" + Number(n), row.tier >= n);
-            }
+            ShowTierMarks(root_, path + "/SenkiImage1", row.tier);
 
             tap.Clicked += () => OnClickHistory(entry);
+        }
+    }
+
+    /// <summary>
+    /// The stars under a history row's face: mark n shows when the hero's starting tier is at least n. They follow
+    /// the tier she was made with, not the one she has reached.
+    /// </summary>
+    public static void ShowTierMarks(Node root, string senkiImage, int startingTier)
+    {
+        for (int n = 1; n <= SenkiData.TierMax; n++)
+        {
+            root.SetActive(senkiImage + "/Senki/Tier/ImageTier" + n.ToString(CultureInfo.InvariantCulture), startingTier >= n);
         }
     }
 

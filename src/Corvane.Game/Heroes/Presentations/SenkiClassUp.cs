@@ -21,11 +21,7 @@ public static class SenkiClassUp
         hero.essence -= useEssenceNum;
         if (JobLinks.Player() is { } player)
         {
-            // The player's portrait shows this hero at her tier.
-            if (player.personalInformation.portraitSenkiId == (hero.senkiParamData?.id ?? hero.id))
-            {
-                player.personalInformation.portraitSenkiTier = afterTier;
-            }
+            player.personalInformation.UpdatePortraitSenkiTier(hero);
 
             player.homeCapitalManager.SubCapital(HomeCapitalManager.CapitalType.UniversalEssence, useUniversalEssenceNum, false);
             player.BackupSenkiEssence();

@@ -23,6 +23,12 @@ public sealed partial class ScreenHome
         ("UI_Toast", false, SortToast, false),
     ];
 
+    /// <summary>Panels whose canvas the start-up makes from a panel template, rather than finding it in the screen.</summary>
+    private static readonly Dictionary<string, string> PanelTemplates = new(StringComparer.Ordinal)
+    {
+        [HomePanels.Market] = "UI/ProcHome/UI_Market",
+    };
+
     private static readonly string[] RootPaths = ["UI/Canvas/UI_Common", "UI/Canvas/UI_Top", "UI/Canvas/UI_LayoutEditor", "UI/Canvas/UI_SelectLayout"];
 
     /// <summary>
@@ -60,6 +66,25 @@ public sealed partial class ScreenHome
         return panel;
     }
 
+    /// <summary>An empty canvas "UI/" + <paramref name="canvasName"/> holding a copy of the panel template; a missing template is a fault.</summary>
+    private void MakeCanvasFromTemplate(string canvasName, string template)
+    {
+        if (Node.Find("UI/" + canvasName) != null || Node.Find("UI") is not { } ui)
+        {
+            return;
+        }
+
+        if (ScreenManager.LoadUI(template) is not { } panel)
+        {
+            UtilDebug.LogError("The home panel template " + template + " is missing.");
+            return;
+        }
+
+        Node canvas = ScreenManager.LoadUI("UI/ScreenPrefabs/CanvasBase")?.Instantiate(ui) ?? new Node(canvasName, ui);
+        canvas.Name = canvasName;
+        panel.Instantiate(canvas);
+    }
+
     /// <summary>Builds every home panel on its canvas, fills the UI holder and the six roots, and sets up the main canvas.</summary>
     public IEnumerator InitializeState1()
     {
@@ -71,6 +96,11 @@ public sealed partial class ScreenHome
             if ((skippedWhenTiny && !panelsOn) || (name == HomePanels.ClanBattleInfo && !SettingManager.IsEnableClanBattle))
             {
                 continue;
+            }
+
+            if (PanelTemplates.TryGetValue(name, out string? template))
+            {
+                MakeCanvasFromTemplate(name + "_CanvasBase", template);
             }
 
             Node? panel = MakeCanvasUI(name + "_CanvasBase", active, sortOrder);

@@ -55,11 +55,18 @@ public sealed partial class CarpenterManager
 
     public void DecrementFreeCount() => Interlocked.Decrement(ref freeCarpenterCount_);
 
-    /// <summary>A hut was placed: one more builder, idle.</summary>
+    /// <summary>
+    /// A hut was placed: a builder for every hut the village holds, the new ones idle. The huts are counted, so that
+    /// a count never made up from the village's huts (zero, the HUD then showing the player record's) does not stay
+    /// short of them; without the new hut on the stage it is one more builder.
+    /// </summary>
     public void AddCarpenter()
     {
-        Interlocked.Increment(ref freeCarpenterCount_);
-        Interlocked.Increment(ref carpenterCount_);
+        int standing = JobLinks.Stage()?.buildingDataList.Count(IsCarpenterHouse) ?? 0;
+        int huts = Math.Min(Math.Max(standing, carpenterCount_ + 1), MaxCarpenterCount);
+        int added = Math.Max(huts - carpenterCount_, 0);
+        Interlocked.Add(ref freeCarpenterCount_, added);
+        Interlocked.Add(ref carpenterCount_, added);
     }
 
     public void Initialize(int carpenter, int free, bool useNetworkSync)

@@ -408,6 +408,7 @@ public sealed partial class ProcHomeSenkiCapsule
             root_.SetActive(path + "/Nuclear", enableNuclear_);
             root_.Find(path + "/SenkiImage1/Senki/Mask/Image")?.TryGet<Image>()?.Sprite = hero.GetFaceSprite(hero.tier);
             root_.SetText(path + "/Text", ProcHomeSenkiCapsule2.HeroName(hero.senkiParamData!));
+            ProcHomeSenkiCapsule2.ShowTierMarks(root_, path + "/SenkiImage1", entry.senkiParamData!.tier);
             button.Clicked += () =>
             {
                 _ = ChargeCapitalResource(capitalCtrlMetal_, entry.metal)
