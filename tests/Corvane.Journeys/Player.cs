@@ -329,6 +329,27 @@ public sealed class Player : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Sends the operating system's signal <paramref name="signal"/> to the game; returns when it was sent.</summary>
+    public DateTime Signal(int signal)
+    {
+        if (Kill(process.Id, signal) != 0)
+        {
+            throw new PlayerException($"signal {signal} could not be sent", Errors);
+        }
+
+        return DateTime.UtcNow;
+    }
+
+    /// <summary>Waits up to <paramref name="within"/> for the game to end; its exit code, or none while it runs on.</summary>
+    public int? EndWithin(TimeSpan within) =>
+        process.WaitForExit((int)within.TotalMilliseconds) ? process.ExitCode : null;
+
+    /// <summary>When the game's process ended.</summary>
+    public DateTime EndedAt => process.ExitTime.ToUniversalTime();
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
     public void Dispose()
     {
         if (!process.HasExited)

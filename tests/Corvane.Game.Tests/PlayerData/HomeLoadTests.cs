@@ -1,3 +1,4 @@
+using Corvane.Engine;
 using Corvane.Game.Tests.Net;
 using Corvane.NetworkParam;
 
@@ -103,6 +104,67 @@ public sealed class HomeLoadTests
         client.StepHome(() => loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.Finish, "the load of the own village");
         Assert.Equal(client.User.id, loader.userGetOutputParam!.user!.id);
         Assert.Empty(net.Dialogs.Opened);
+    }
+
+    [Fact]
+    public async Task A_home_load_whose_clock_does_not_come_is_named_past_the_bound_and_retry_loads_again()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        HomeClient client = HomeClient.NewPlayer(net);
+        HomeNetworkConnectorManager loader = client.Loader;
+        Func<string, string, string> text = StartupServices.Text;
+        ISystemDialogs shown = StartupServices.Dialogs;
+        Core.FakeDialogs dialogs = new();
+        StartupServices.Dialogs = dialogs;
+        StartupServices.Text = (label, _) => label;
+        try
+        {
+            // The clock phase entered with no chat connection: no ping is ever answered, as with a silent chat server.
+            loader.Initialize(null);
+            loader.SetPhase(HomeNetworkConnectorManager.LoadPhase.TimeSync);
+            int bound = (int)(StartWatch.BoundSeconds * Clock.FrameRate);
+            Assert.False(StepHome(() => dialogs.Last != null, bound - 30), "the watch spoke before its bound");
+            Assert.True(StepHome(() => dialogs.Last != null, 60));
+            Assert.Equal("StartWait_Title", dialogs.Last!.Dialog.title);
+            Assert.Equal("StartWait_Clock", StartWatch.waitingFor);
+
+            // Retry loads again from the chat token, and the whole load then comes through once, in order.
+            dialogs.Last.Dialog.onPositive!();
+            Assert.Empty(dialogs.Open);
+            net.StepUntil(
+                () =>
+                {
+                    loader.Update(null);
+                    StartWatch.Step();
+                    return loader.loadPhase == HomeNetworkConnectorManager.LoadPhase.Finish;
+                },
+                TimeSpan.FromSeconds(240),
+                "the end of the home load after Retry");
+            net.Step(2);
+            StartWatch.Step();
+            Assert.Equal(ColdStartCalls, loader.requestLog);
+            Assert.Null(StartWatch.waitingFor);
+            Assert.Empty(dialogs.Open);
+            Assert.Empty(net.Dialogs.Opened);
+        }
+        finally
+        {
+            StartupServices.Text = text;
+            StartupServices.Dialogs = shown;
+        }
+
+        // The home screen's frame: the loader, then the watch, as the first scene steps it.
+        bool StepHome(Func<bool> until, int frames)
+        {
+            for (int i = 0; i < frames && !until(); i++)
+            {
+                loader.Update(null);
+                StartWatch.Step();
+                net.Step();
+            }
+
+            return until();
+        }
     }
 
     [Fact]

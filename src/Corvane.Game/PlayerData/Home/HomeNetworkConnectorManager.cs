@@ -153,6 +153,7 @@ public sealed partial class HomeNetworkConnectorManager
             return;
         }
 
+        WatchWait();
         switch (loadPhase_)
         {
             case LoadPhase.ChatToken:
