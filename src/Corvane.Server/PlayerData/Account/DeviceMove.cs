@@ -42,8 +42,9 @@ public static class DeviceMove
         (ErrorCode status, UserRow? owner) = Judge(request, input.migration_password);
         if (owner is null)
         {
-            // A wrong code counts against the device here too, so the move is no way around the limit.
-            return ApiResult.RefusedAfterSettling(status);
+            // A wrong code counts against the device here too, kept although the call is refused, so the move is no
+            // way around the limit; what cannot be a code at all was not counted and changes nothing.
+            return MoveCodes.WellFormed(input.migration_password) ? ApiResult.RefusedAfterSettling(status) : status;
         }
 
         int caller = request.UserId;
