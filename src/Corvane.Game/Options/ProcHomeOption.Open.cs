@@ -26,28 +26,16 @@ public sealed partial class ProcHomeOption
         SoundManager.GetInstance().Play(DecisionSound);
         if (!initialized_)
         {
-            var dialog = new DialogBuilder(DialogBuilder.DialogType.Info);
-            MessageManager text = MessageManager.GetInstance();
-            text.SetString(dialog.textTitle, "DelayInit_Title");
-            text.SetString(dialog.textMessage, "DelayInit_Message");
-            bool cancelled = false;
-            dialog.buttonClickBlocker?.Clicked += () =>
+            var notice = new DelayInitNotice();
+            while (notice.Holds(initialized_))
             {
-                cancelled = true;
-                Accessor.Required.screenStateTransitionManager?.Exit();
-                dialog.Delete();
-            };
-            while (!initialized_)
-            {
-                if (cancelled)
-                {
-                    yield break;
-                }
-
                 yield return null;
             }
 
-            dialog.Delete();
+            if (notice.Cancelled)
+            {
+                yield break;
+            }
         }
         else
         {

@@ -30,21 +30,14 @@ public sealed partial class ProcHomeLeague
         SoundManager.GetInstance().Play(DecisionSound);
         if (!initialized_ || !ProfileReady())
         {
-            var dialog = new DialogBuilder(DialogBuilder.DialogType.Info);
-            MessageManager text = MessageManager.GetInstance();
-            text.SetString(dialog.textTitle, "DelayInit_Title");
-            text.SetString(dialog.textMessage, "DelayInit_Message");
-            bool cancelled = false;
-            dialog.buttonClickBlocker?.Clicked += () => cancelled = true;
-            while ((!initialized_ || !ProfileReady()) && !cancelled)
+            var notice = new DelayInitNotice();
+            while (notice.Holds(initialized_ && ProfileReady()))
             {
                 yield return null;
             }
 
-            dialog.Delete();
-            if (cancelled)
+            if (notice.Cancelled)
             {
-                Accessor.Required.screenStateTransitionManager?.Exit();
                 yield break;
             }
         }
