@@ -1,5 +1,5 @@
-using Corvane.NetworkParam;
 using Corvane.Game.Tests.Net;
+using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.DevTools;
 
