@@ -68,7 +68,12 @@ public sealed partial class ScreenNetwork : ScreenBase
     public string OutputLog => log_.ToString();
 
     /// <summary>The first characters of <paramref name="text"/> that a window shows.</summary>
-    public static string Cut(string? text) => text is null ? "" : text.Length > screenOutputTextMax_g ? text[..screenOutputTextMax_g] : text;
+    /// <remarks>The session's tokens are masked: a window may be seen by anyone at the screen.</remarks>
+    public static string Cut(string? text)
+    {
+        string shown = text is null ? "" : TokenValue().Replace(text, "$1\"***\"");
+        return shown.Length > screenOutputTextMax_g ? shown[..screenOutputTextMax_g] : shown;
+    }
 
     /// <summary>The error dialog's message for a combined code: eight upper-case hexadecimal digits.</summary>
     public static string ErrorMessage(long code) => "エラーが発生しました。\r\nErrorCode=" + code.ToString("X8", CultureInfo.InvariantCulture);
@@ -688,6 +693,9 @@ public sealed partial class ScreenNetwork : ScreenBase
             view.Content = shown.Node;
         }
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex("(\"(?:auth_token|csrf_token|chat_token)\"\\s*:\\s*)\"[^\"]*\"")]
+    private static partial System.Text.RegularExpressions.Regex TokenValue();
 
     private Text? Label(string path) => Node.Find(path)?.TryGet<Text>();
 }
