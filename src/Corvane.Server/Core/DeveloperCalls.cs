@@ -17,6 +17,7 @@ public static class DeveloperCalls
     internal static void Map(ApiRoutes r)
     {
         Debug.DebugReplayEndpoints.Map(r);
+        DevTools.DeveloperEndpoints.Map(r);
     }
 
     /// <summary>Refuses a development server on an address that other machines reach.</summary>
