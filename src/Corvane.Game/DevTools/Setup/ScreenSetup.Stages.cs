@@ -212,27 +212,30 @@ public sealed partial class ScreenSetup
     public void OnClickButton_TGS() =>
         Ask("TGSモードへ遷移しますか？", () => SettingManager.buildVersion = SettingManager.BuildVersion.TGS);
 
-    /// <summary>The blue fairy's developer reset; the call belongs to the debug menu's family.</summary>
+    /// <summary>The blue fairy's developer reset on the development server, under a waiting mask.</summary>
     public void OnClickButton_ResetBlueFairy()
     {
         Sound();
         Ask("青の妖精をリセットしますか？", () =>
         {
+            var wait = new WaitSendNetwork(null);
+            wait.Start(WaitSendNetwork.Type.WaitingMask);
             UtilDebug.Log("DebugEventResetBluefairyConnector");
-            if (ResetBlueFairy is { } reset)
+            DebugEventResetBluefairyConnector.SendNetwork(c =>
             {
-                reset();
-            }
-            else
-            {
-                NotBuilt.Yet("the blue fairy's developer reset");
-                Notice("青の妖精のリセットは\nまだありません。", "了解");
-            }
+                if (CommonNetworkConnector.IsNone(c))
+                {
+                    UtilDebug.Log("result=" + ((c as DebugEventResetBluefairyConnector)?.outputParam?.result ?? ""));
+                }
+                else
+                {
+                    CommonNetworkConnector.Error(c, DebugEventResetBluefairyConnector.NETEXPID);
+                }
+
+                wait.End();
+            });
         });
     }
-
-    /// <summary>Sends the blue fairy's developer reset, once the debug calls provide it.</summary>
-    public static Action? ResetBlueFairy { get; set; }
 
     private void ChooseStage(PresetStageParamData row, bool server)
     {
