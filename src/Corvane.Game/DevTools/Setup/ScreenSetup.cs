@@ -80,6 +80,8 @@ public sealed partial class ScreenSetup : ScreenBase
         ExitReplayCheck();
         objectHolder_?.Clear();
         objectHolder_ = null;
+        dummyUserManager_?.Destroy();
+        dummyUserManager_ = null;
         ScreenManager.Required?.SleepEnable(true);
     }
 
