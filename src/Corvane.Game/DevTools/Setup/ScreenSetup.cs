@@ -397,6 +397,7 @@ public sealed partial class ScreenSetup : ScreenBase
         initialized_ = false;
         ScreenManager.CollectAll();
         HierarchyObjectManager.GetInstance().DestroyObject(ScreenName);
+        DebugConsole.GetInstance().Delete(true);
         Accessor? accessor = Accessor.GetInstance();
         accessor?.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);
