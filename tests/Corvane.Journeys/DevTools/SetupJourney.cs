@@ -44,6 +44,13 @@ public sealed class SetupJourney
             AssertMarkColour(player, setup.CheckMark(0), 0, 255, 255);
             setup.CloseChecks();
 
+            // The auto replay counts down, plays the replay, comes back and offers the next one, until stopped.
+            (string first, string next) = setup.RunAutoReplayOnce();
+            Assert.Matches("^リプレイ実行まであと [0-4]\\.[0-9]{2}秒\nReplayName \\[ " + key + " \\]$", first);
+            Assert.StartsWith("リプレイ実行まであと ", next, StringComparison.Ordinal);
+            Assert.Equal((2, 0, 2), setup.OpenChecks());
+            setup.CloseChecks();
+
             // One check value of the package altered: the replay parts from it there, and its check fails.
             var pack = JsonNode.Parse(File.ReadAllText(package))!;
             JsonArray checks = pack["battleReplayInfo"]!["frameData"]!["dataCheckIntArray"]!.AsArray();
@@ -53,7 +60,7 @@ public sealed class SetupJourney
             setup.PlayFirstReplay();
             Assert.Contains(player.Problems(), p => p.Contains("replay", StringComparison.OrdinalIgnoreCase));
             (int passed, int failed, int rows) = setup.OpenChecks();
-            Assert.Equal((1, 1, 2), (passed, failed, rows));
+            Assert.Equal((2, 1, 3), (passed, failed, rows));
             AssertMarkColour(player, setup.CheckMark(0), 255, 0, 0);
             Assert.Equal(0, player.Quit());
         }

@@ -105,6 +105,25 @@ public sealed class SetupScreenPage(Player player)
         return Back();
     }
 
+    /// <summary>
+    /// Starts the auto replay from the play panel: its countdown's first text, then, once it has played a replay and
+    /// come back, the next countdown's text, which is stopped.
+    /// </summary>
+    public (string First, string Next) RunAutoReplayOnce()
+    {
+        Press("Root_Menu/ReplayPlay");
+        player.Wait(Play + "Auto", 60);
+        player.Tap(Play + "Auto").Step(3);
+        Confirm();
+        player.Wait(Message, 30);
+        string first = player.Node(Message).Text ?? "";
+        player.Wait(Replay + "UI_Menu", 400);
+        player.PlayUntil(shown => StartUp.Shows(shown, Status) && StartUp.Shows(shown, Message), 9000, "the setup screen's next countdown");
+        string next = player.Node(Message).Text ?? "";
+        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Nagative/Button").Step(3);
+        return (first, next);
+    }
+
     /// <summary>Opens the check panel: the pass and fail counts, and the rows.</summary>
     public (int Passed, int Failed, int Rows) OpenChecks()
     {
