@@ -71,6 +71,39 @@ public sealed class SetupJourney
     }
 
     [Fact]
+    public void With_the_network_source_the_lab_plays_a_raid_the_server_judged_and_lists_its_check_from_the_server()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-setup-net-").FullName;
+        try
+        {
+            using (Player player = Player.Start(false, profile, "--build", "debug", "--village", "3"))
+            {
+                new SetupScreenPage(player).Open().RaidFromTheVillage();
+                Assert.Equal(0, player.Quit());
+            }
+
+            using Player again = Player.Start(false, profile, "--build", "debug");
+            var setup = new SetupScreenPage(again).Open();
+            setup.Press("Root_Menu/ReplayCheckNetwork");
+            Assert.Equal("リプレイ\r\nネットワーク", setup.Label("Root_Menu/ReplayCheckNetwork"));
+            Assert.Matches("^ReplayName \\[ [0-9]{14} \\]$", Assert.Single(setup.PlayRows()));
+            setup.PlayFirstReplay();
+            Assert.Empty(again.Problems());
+            Assert.Equal((1, 0, 1), setup.OpenChecks());
+
+            // Nothing of it was written to the local check log: the check lives on the server.
+            Assert.Empty(Directory.GetFiles(profile, "Battle_BattleReplayCheckInfo.json"));
+            setup.CloseChecks().Press("Root_Menu/ReplayCheckNetwork");
+            Assert.Equal((0, 0, 0), setup.OpenChecks());
+            Assert.Equal(0, again.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_release_build_goes_from_the_start_to_the_village_without_the_setup_screen()
     {
         using Player player = Player.Start(false);
