@@ -42,6 +42,9 @@ public sealed class SetupScreenPage(Player player)
 
     public string Label(string button) => player.Node(Root + button + "/Text").Text ?? "";
 
+    /// <summary>Whether a developer switch's button shows its check mark.</summary>
+    public bool Checked(string button) => StartUp.Shows(player.Tree(Root + button), Root + button + "/Box/Check");
+
     public SetupScreenPage Press(string button)
     {
         player.Tap(Root + button).Step(3);
