@@ -94,6 +94,7 @@ public sealed class ScreenTitle : ScreenBase
     {
         initialized_ = false;
         Wake.SetScreenTitle(this);
+        DebugConsole.GetInstance().Delete(true);
         StartupServices.Login.ResetError();
         if (secondPlay)
         {

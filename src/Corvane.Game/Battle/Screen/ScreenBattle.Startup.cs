@@ -151,6 +151,7 @@ public sealed partial class ScreenBattle
             BuildLiveHud(root, settings);
         }
 
+        DebugConsole.AddButton(root.Find("UI/Canvas/UI_Top"));
         toastList_ = [];
         if (ScreenManager.LoadUI("UI/Battle/BattleElfGetChaceTxt") is { } guide && root.Find("UI/Canvas") is { } canvas)
         {
