@@ -203,7 +203,7 @@ public static class ClanBattleReinforcements
         bool real = request.ExecuteScalar<int>("SELECT simulated FROM users WHERE id = @id", new { id = mine.user_id }) == 0;
         bool mates = request.ExecuteScalar<int?>(
             "SELECT 1 FROM clan_battle_members m JOIN users u ON u.id = m.user_id WHERE m.battle_id = @battleId AND m.clan_id = @clanId AND u.simulated = 1 LIMIT 1",
-            new { battleId = battle.id, mine.clan_id }) is not null;
+            new { battleId = battle.id, clanId = mine.clan_id }) is not null;
         if (!real || !mates)
         {
             return;
