@@ -214,12 +214,15 @@ public static class ClanBattleMatching
         }).OrderByDescending(m => m.Value).ThenBy(m => m.Id).ToList();
         for (int i = 0; i < rows.Count; i++)
         {
+            // The bonus as the village stands now; the battle day's start fixes it with the village.
+            (int elixir, int metal, int nuclear) = request.QuerySingleOrDefault<(int, int, int)>("SELECT energy, coin, ex_energy FROM users WHERE id = @id", new { id = rows[i].Id });
+            (int bonusElixir, int bonusMetal, int bonusNuclear) = ClanBattleRules.Bonus(master?.lootingParam, rows[i].Keep, elixir, metal, nuclear);
             request.Execute(
                 """
-                INSERT INTO clan_battle_members (battle_id, clan_id, user_id, member_no, defense_value, zenthara_level, user_name)
-                VALUES (@battleId, @clanId, @userId, @no, @value, @keep, (SELECT name FROM users WHERE id = @userId))
+                INSERT INTO clan_battle_members (battle_id, clan_id, user_id, member_no, defense_value, zenthara_level, user_name, bonus_elixir, bonus_metal, bonus_nuclear)
+                VALUES (@battleId, @clanId, @userId, @no, @value, @keep, (SELECT name FROM users WHERE id = @userId), @bonusElixir, @bonusMetal, @bonusNuclear)
                 """,
-                new { battleId, clanId, userId = rows[i].Id, no = i + 1, value = rows[i].Value, keep = rows[i].Keep });
+                new { battleId, clanId, userId = rows[i].Id, no = i + 1, value = rows[i].Value, keep = rows[i].Keep, bonusElixir, bonusMetal, bonusNuclear });
         }
     }
 
