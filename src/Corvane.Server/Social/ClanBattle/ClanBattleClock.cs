@@ -328,7 +328,7 @@ public static class ClanBattleClock
                 return done;
             }
 
-            (BattleVerdict.Answer? played, long length) = await Task.Run(() => server.Verdict?.AskMeasured(needed.Request) ?? (null, 0), ct);
+            (BattleVerdict.Answer? played, long length) = await Task.Run(() => server.BackgroundVerdict?.AskMeasured(needed.Request) ?? (null, 0), ct);
             server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char));
         }
 
