@@ -59,6 +59,22 @@ public sealed class ClanBattleTests
         Assert.Equal(0, world.Sql("SELECT COUNT(*) FROM clan_battle_searches"));
     }
 
+    [Fact]
+    public async Task A_searching_clan_whose_chosen_member_left_is_called_off_and_the_other_searches_on()
+    {
+        await using ClanBattleWorld world = await ClanBattleWorld.StartAsync();
+        (ClanBattleWorld.Player[] a, ClanBattleWorld.Player[] b, int clanA, int clanB) = await TwoClansAsync(world);
+        await a[0].OkAsync<ClanBattleStartMatching.OutputParam>("clanbattle/start_matching", ClanBattleWorld.Roster(a));
+        world.Sql($"UPDATE users SET clan_id = 0 WHERE id = {a[1].Id}");
+
+        await b[0].OkAsync<ClanBattleStartMatching.OutputParam>("clanbattle/start_matching", ClanBattleWorld.Roster(b));
+
+        Assert.Equal((ClanBattleState.Before, ClanBattleState.Search), ((await a[0].StatusAsync()).status, (await b[0].StatusAsync()).status));
+        Assert.Equal(0, world.Sql("SELECT COUNT(*) FROM clan_battles"));
+        Assert.Equal(["start_matching", "cancel_matching"], world.Notices(clanA));
+        Assert.Equal(["start_matching"], world.Notices(clanB));
+    }
+
     [Theory]
     [MemberData(nameof(MatchingRefusals))]
     public async Task A_refused_matching_changes_nothing(string what)
