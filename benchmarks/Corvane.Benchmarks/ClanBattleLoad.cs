@@ -23,6 +23,7 @@ public static class ClanBattleLoad
     {
         string data = Directory.CreateTempSubdirectory("corvane-bench-clanbattle-").FullName;
         int day = quick ? 60 : 240;
+        var notices = new ConcurrentQueue<string>();
         ServerHost server = ServerHost.StartAsync(new ServerOptions
         {
             DataFolder = data,
@@ -31,10 +32,17 @@ public static class ClanBattleLoad
             StartingVillageLevel = 6,
             VerdictWorker = ["dotnet", GameProcess.Program, "verify", "--worker"],
             ClanBattleDaySeconds = day,
+            Log = notices.Enqueue,
         }).GetAwaiter().GetResult();
         try
         {
-            return RunAsync(server, quick ? 5 : 25, day).GetAwaiter().GetResult();
+            List<Figure> figures = RunAsync(server, quick ? 5 : 25, day).GetAwaiter().GetResult();
+            foreach (IGrouping<string, string> notice in notices.GroupBy(n => n.Split(':')[0]))
+            {
+                Console.WriteLine($"  server: {notice.Count()} x {notice.First()}");
+            }
+
+            return figures;
         }
         finally
         {
@@ -105,6 +113,9 @@ public static class ClanBattleLoad
         }
 
         double dayTook = day0.Elapsed.TotalSeconds;
+        Console.WriteLine("  the day's attacks by state of their battles: " + string.Join(", ", db.Query<(int, int)>(
+            "SELECT b.state, COUNT(*) FROM clan_battle_attacks a JOIN battles b ON b.id = a.battle_row_id WHERE a.battle_id = @battle GROUP BY b.state", new { battle })
+            .Select(r => $"{r.Item1}: {r.Item2}")) + $"; {db.ExecuteScalar<int>("SELECT COUNT(*) FROM clan_battle_due")} still due");
         int judged = db.ExecuteScalar<int>("SELECT COUNT(*) FROM clan_battle_attacks WHERE battle_id = @battle AND judged = 1", new { battle });
         ends.Sort();
         Console.WriteLine($"  {judged} of {total} simulated attacks judged; the battle ended after {dayTook:0.#} s of a {day} s day; raids judged meanwhile: {string.Join(" ", ends.Select(e => e.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)))} s");
