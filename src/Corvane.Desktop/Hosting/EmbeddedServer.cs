@@ -39,8 +39,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public Uri Address => host.Address;
 
     /// <summary>
-    /// Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>; <paramref name="configure"/>
-    /// may set the options a command line or a test chooses beyond these.
+    /// Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>; with
+    /// <paramref name="developerCalls"/> it also serves the developer tools, on loopback only, and
+    /// <paramref name="configure"/> may set the options a command line or a test chooses beyond these.
     /// </summary>
     /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
     public static async Task<EmbeddedServer> StartAsync(
@@ -50,6 +51,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
         int? villageLevel = null,
         bool allowLocalJewelPacks = true,
         string? certificateFile = null,
+        bool? pastTutorial = null,
+        bool developerCalls = false,
         CancellationToken cancel = default,
         Action<ServerOptions>? configure = null)
     {
@@ -62,9 +65,11 @@ public sealed class EmbeddedServer : IAsyncDisposable
             ContentFolder = Directory.Exists(BuiltContent) ? BuiltContent : null,
             Log = notice => Console.Error.WriteLine($"server: {notice}"),
             StartingVillageLevel = villageLevel,
+            NewAccountsPastTutorial = pastTutorial ?? ServerOptions.PastTutorialByDefault,
             AllowLocalJewelPacks = allowLocalJewelPacks,
             VerdictWorker = WorkerCommand(),
             MakeSimulatedPlayersAtStart = true,
+            DeveloperCalls = developerCalls,
         };
         configure?.Invoke(options);
         return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));
