@@ -202,8 +202,8 @@ public sealed partial class UserPopupMenu
 
     public void OnClickButton_ClanBattleMap()
     {
-        NotBuilt.Yet("clan battle map");
         Close();
+        JobLinks.Home()?.screenHomeTop?.OnClickButton_MatchUp();
     }
 
     public void OnClickButton_ClanBattleReplay1()
