@@ -38,9 +38,20 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <summary>Where the API hangs, ending in '/'.</summary>
     public Uri Address => host.Address;
 
-    /// <summary>Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>.</summary>
+    /// <summary>
+    /// Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>; <paramref name="configure"/>
+    /// may set the options a command line or a test chooses beyond these.
+    /// </summary>
     /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
-    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, string? certificateFile = null, CancellationToken cancel = default)
+    public static async Task<EmbeddedServer> StartAsync(
+        string dataFolder,
+        string urls,
+        TimeProvider time,
+        int? villageLevel = null,
+        bool allowLocalJewelPacks = true,
+        string? certificateFile = null,
+        CancellationToken cancel = default,
+        Action<ServerOptions>? configure = null)
     {
         var options = new ServerOptions
         {
@@ -55,6 +66,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             VerdictWorker = WorkerCommand(),
             MakeSimulatedPlayersAtStart = true,
         };
+        configure?.Invoke(options);
         return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));
     }
 

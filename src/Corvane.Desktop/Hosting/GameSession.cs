@@ -86,7 +86,10 @@ public sealed class GameSession : IAsyncDisposable
 
             if (options.Server == null)
             {
-                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village);
+                // The developer build's own server is a development server: its clan battle days may be moved at will.
+                bool development = options.Build == "debug";
+                server = await EmbeddedServer.StartAsync(
+                    Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, configure: o => o.DevelopmentMode = development);
             }
 
             var session = new GameSession(options, profile, held, server, time, profileClock);

@@ -69,4 +69,13 @@ public sealed class ServerOptions
     /// rather than by the first search or raid that needs them, which then keeps its player waiting for seconds.
     /// </summary>
     public bool MakeSimulatedPlayersAtStart;
+
+    /// <summary>Seconds of a clan battle's preparation day and of its battle day: a whole day, shorter for tests.</summary>
+    public int ClanBattleDaySeconds = Corvane.Clan.ClanBattleRules.DaySeconds;
+
+    /// <summary>
+    /// Whether the server runs for the game's developers: only then do the calls that move a clan battle's days at
+    /// will answer.
+    /// </summary>
+    public bool DevelopmentMode;
 }
