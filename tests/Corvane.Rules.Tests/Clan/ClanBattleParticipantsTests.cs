@@ -4,7 +4,7 @@ namespace Corvane.Rules.Tests.Clan;
 
 public sealed class ClanBattleParticipantsTests
 {
-    private static readonly int[] Shipped = [10, 20, 30, 40, 50];
+    private static readonly ClanBattleParam Shipped = new() { table = [new() { numbers = [10, 20, 30, 40, 50] }] };
 
     // The shipped counts: an allowed count stands alone; between two the hint offers both; below the first and
     // above the last it names one count, never 0.
@@ -22,14 +22,13 @@ public sealed class ClanBattleParticipantsTests
         Assert.Equal((allowed, lower, upper), (choice.Allowed, choice.Lower, choice.Upper));
         Assert.Equal(single, choice.Single);
         Assert.Equal(count == 15, choice.IsBetween);
-        Assert.Equal(allowed > 0, ClanBattleParticipants.IsAllowed(count, Shipped));
     }
 
     [Fact]
     public void Nobody_is_never_an_allowed_count_even_where_the_table_lists_it() =>
-        Assert.False(ClanBattleParticipants.IsAllowed(0, [0, 10]));
+        Assert.Equal(0, ClanBattleParticipants.Judge(0, new ClanBattleParam { table = [new() { numbers = [0, 10] }] }).Allowed);
 
     [Fact]
     public void Without_a_table_no_count_is_allowed_and_the_hint_names_none() =>
-        Assert.Equal(new ClanBattleParticipants.Choice(0, 0, 0), ClanBattleParticipants.Judge(10, []));
+        Assert.Equal(new ClanBattleParticipants.Choice(0, 0, 0), ClanBattleParticipants.Judge(10, null));
 }
