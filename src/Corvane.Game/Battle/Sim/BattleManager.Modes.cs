@@ -100,7 +100,11 @@ public sealed partial class BattleManager
         ClearUseCacheData();
     }
 
-    public void ReturnHomeFromClan() => ClearUseCacheData();
+    public void ReturnHomeFromClan()
+    {
+        expeditionBattleStarted = false;
+        ClearUseCacheData();
+    }
 
     // The own village's barracks and camps were kept while the stage stood in its place.
     private static void ClearUseCacheData() => SettingManager.Required?.myUserData.isUseCacheData = false;
@@ -178,9 +182,10 @@ public sealed partial class BattleManager
         }
 
         isPauseGame_ = false;
+        // From here the clock runs and the army counts as spent, for a clan attack as for an expedition's.
+        expeditionBattleStarted = true;
         if (expedition)
         {
-            expeditionBattleStarted = true;
             SettingManager.Required?.myUserData.expeditionManager.isStartBattle = true;
         }
 

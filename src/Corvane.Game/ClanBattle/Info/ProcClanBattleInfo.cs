@@ -311,14 +311,23 @@ public sealed partial class ProcClanBattleInfo : HomePanel
         isOpenProfile_ = false;
     }
 
-    /// <summary>Closes the panel and shows the map of the side the member is on.</summary>
+    /// <summary>Closes the panel and shows the map of the side the member is on, opening the map when it is not up.</summary>
     public void GotoClanBattleMap(int networkUserId)
     {
         OnClickButton_SilentCancel();
-        if (Accessor.clanBattleManager?.currentInformation?.GetMemberDataFormNetworkUserId(networkUserId) is { } member)
+        if (Accessor.clanBattleManager is not { } manager || manager.currentInformation?.GetMemberDataFormNetworkUserId(networkUserId) is not { } member)
         {
-            Accessor.clanBattleManager.controller?.clanBattleMain?.ChangeTacticsMap(member.clanData.whichTeam);
+            return;
         }
+
+        WhichTeam side = member.clanData.whichTeam;
+        if (manager.controller?.entered == true)
+        {
+            manager.controller.clanBattleMain?.ChangeTacticsMap(side);
+            return;
+        }
+
+        JobLinks.Home()?.screenHomeTop?.OnClickButton_MatchUp(() => manager.controller?.clanBattleMain?.ChangeTacticsMap(side));
     }
 
     /// <summary>Hides the frame's own controls while another panel lies over this one; twice saves once.</summary>

@@ -214,6 +214,13 @@ public sealed partial class ProcHomeChat
         bool apply = !isFirstReceiveClanMessage_;
         Game.Clan.Information? clan = SettingManager.Required?.myUserData.clanInformation;
         int about = message.body?.user_id ?? 0;
+
+        // A clan battle step after the first batch is news: the clan battle map checks its status.
+        if (apply && message.type == "clanbattle")
+        {
+            Accessor.clanBattleManager?.RecvClanChatMessage(message);
+        }
+
         BaseCommentData? comment = null;
         switch (message.type)
         {

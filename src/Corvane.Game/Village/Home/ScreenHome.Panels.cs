@@ -172,6 +172,7 @@ public sealed partial class ScreenHome
         screenHomeLayoutEditor?.Initialize(this, null);
         screenHomeSelectLayout?.Initialize(this, null);
         screenHomeShop?.Initialize(this, null);
+        Accessor.clanBattleManager?.Initialize(this, Node);
         for (int i = 0; i <= (int)UI_Root.Shop; i++)
         {
             uiRoot_[i]?.SetActive(true);
@@ -199,6 +200,9 @@ public sealed partial class ScreenHome
                     attack.OnClickButton_Start(comeBack == Game.Home.ComeBackType.ExpeditionMap ? ProcHomeAttack.Tab.ExpeditionMap : ProcHomeAttack.Tab.Expedition);
                 }
 
+                break;
+            case Game.Home.ComeBackType.ClanBattle:
+                screenHomeTop?.OnClickButton_MatchUp();
                 break;
             case Game.Home.ComeBackType.Default:
                 break;
