@@ -100,7 +100,6 @@ public sealed class BattleData(ProcClanBattleInfo panel, Node root) : InfoSheet(
             return;
         }
 
-        ClanBattleFigures.Fill(information);
         ClanBattlePanels.SetText(list_, "Header/MyName", information.GetClanData(WhichTeam.My).name);
         ClanBattlePanels.SetText(list_, "Header/EnemyName", information.GetClanData(WhichTeam.Enemy).name);
         foreach (WhichTeam team in (WhichTeam[])[WhichTeam.My, WhichTeam.Enemy])
@@ -125,7 +124,7 @@ public sealed class BattleData(ProcClanBattleInfo panel, Node root) : InfoSheet(
     private static void Hot(Node? row, Game.ClanBattle.BattleData.HotBattle? hot)
     {
         bool has = hot is { networkUserId: not 0 };
-        ClanBattlePanels.SetText(row, "Name", has ? hot!.name : ClanBattlePanels.Text("Data_None"));
+        ClanBattlePanels.SetText(row, "Name", has ? hot!.name + " → " + hot.targetName : ClanBattlePanels.Text("Data_None"));
         Node? replay = row?.Find("ButtonReplay");
         replay?.SetActive(has && !string.IsNullOrEmpty(hot!.replayFileName));
         if (replay?.GetOrAdd<Button>() is { } button)

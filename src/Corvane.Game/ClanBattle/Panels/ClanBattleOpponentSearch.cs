@@ -8,7 +8,7 @@ namespace Corvane;
 /// The wait for a rival clan: the marching members, the size on both sides of the versus line, and how many clans
 /// search in each size, asked again every 90 updates; its one button stops the search.
 /// </summary>
-public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOpponentSearch>
+public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOpponentSearch>, Controller.IOpponentSearchWindow
 {
     public const string Template = "UI/ClanBattle/G102_ClanBattleOpponentSearch";
     public const string CandidatePath = "Frame/PageMat/CandidatureSet/";
@@ -33,7 +33,7 @@ public sealed class ClanBattleOpponentSearch : ClanBattlePanelFrame<ClanBattleOp
         Child("ButtonInfo")?.SetActive(false);
         Child("ButtonExit")?.SetActive(false);
         // Opened while the clan already waits, the choice is the clan record's own flags.
-        choice_ = clanBattleManager_?.clanMemberInfoList ?? ClanBattleMemberSelect.ChoiceOf(SettingManager.GetInstance()?.myUserData.clanInformation);
+        choice_ = clanBattleManager_?.clanMemberInfoList is { Count: > 0 } chosen ? chosen : ClanBattleMemberSelect.ChoiceOf(SettingManager.GetInstance()?.myUserData.clanInformation);
         clanBattleManager_?.clanMemberInfoList = choice_;
 
         Label("Frame/PageMat/ButtonSortie/Text", "System_CANCEL", system: true);

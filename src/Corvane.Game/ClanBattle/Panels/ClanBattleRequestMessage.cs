@@ -5,7 +5,7 @@ namespace Corvane;
 /// through the server's word filter first; a clean text goes to the owner, a text with offending words comes back
 /// masked into the box with the warning, and the panel stays.
 /// </summary>
-public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRequestMessage>
+public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRequestMessage>, Game.ClanBattle.Controller.IRequestMessageWindow
 {
     public const string Template = "UI/ClanBattle/ClanBattleRequestMessage";
 
@@ -65,6 +65,9 @@ public sealed class ClanBattleRequestMessage : ClanBattlePanelFrame<ClanBattleRe
     public string requestMessageText { get; private set; } = "";
 
     public GameObjectHolder gameObjectHolder { get; }
+
+    /// <summary>The text the box shows, which the request sends.</summary>
+    public string RequestMessageText => gameObjectHolder.RequestMessageText?.TryGet<Text>()?.Value ?? "";
 
     /// <summary>Puts a text into the box without taking it as the player's edit.</summary>
     public void SetRequesMessage(string message)

@@ -6,7 +6,7 @@ namespace Corvane;
 /// The result of the battle shown: both clans with their emblems, stars and destruction and the winner; back to the
 /// map, or, for the battle just ended, on to the next. Its frame keeps beside the chat.
 /// </summary>
-public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>
+public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, Controller.IResultWindow
 {
     public const string Template = "UI/ClanBattle/ClanBattleResult";
 
@@ -40,6 +40,9 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>
         base.SetActive(value);
         UpdatePosition();
     }
+
+    /// <summary>Offers the next battle only for the battle just ended.</summary>
+    public void SetNextBattleButton(bool shown) => gameObjectHolder.buttonNextBattle?.Node.SetActive(shown);
 
     /// <summary>Keeps the frame beside the chat on the days the chat stands beside the map.</summary>
     public void UpdatePosition() => ClanBattleWindowPlace.Align(IsActive(), inst?.Find("Frame"));
@@ -77,7 +80,7 @@ public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>
 }
 
 /// <summary>The small result mark that stays on the map once the result panel is closed.</summary>
-public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResultButton>
+public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResultButton>, Controller.IResultButtonWindow
 {
     public const string Template = "UI/ClanBattle/ClanBattleResultButton";
 
@@ -100,6 +103,14 @@ public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResu
         base.SetActive(value);
         UpdatePosition();
     }
+
+    public void SetActiveInChildren(bool value) => gameObjectHolder.SetActiveInChildren(value);
+
+    /// <summary>The caption alone, while the result panel stands.</summary>
+    public void ShowText() => gameObjectHolder.text?.SetActive(true);
+
+    /// <summary>The button that opens the result again, once the panel is closed.</summary>
+    public void ShowButtonResult() => gameObjectHolder.buttonResult?.Node.SetActive(true);
 
     public void UpdatePosition()
     {

@@ -51,7 +51,9 @@ public static class ClanBattleWindowMakers
             return button;
         };
         ClanBattleWindowPlace.ChatFrame = () => Accessor.clanBattleManager?.controller?.UI_Chat_Frame_RectTransform;
-        ClanBattlePanels.HudClickBlocker = () => Accessor.clanBattleManager?.controller?.clanBattleMain?.clickBlocker;
+        ClanBattlePanels.HudClickBlocker = () => Accessor.clanBattleManager?.controller?.clanBattleMain?.gameObjectHolder.clickBlocker;
+        ClanBattleMain.OpenHowTo = () => _ = new ClanBattleHowTo();
+        ClanBattleMain.OpenDetailInfo = () => ProcClanBattleInfo.Current?.OnClickButton_Start();
     }
 
     private static void Steps(Controller controller, Button? next, Button? prev)

@@ -101,7 +101,7 @@ public sealed class AttackMenuWindowHistory : ClanBattleWindow<AttackMenuWindowH
 
     public MemberData? selectMemberData { get; private set; }
 
-    public void UpdateContent()
+    public override void UpdateContent()
     {
         Information? information = Accessor.clanBattleManager?.currentInformation;
         ClanData? shown = information?.GetClanData(WhichTeam.Enemy);
@@ -154,7 +154,7 @@ public sealed class FriendBattleHistoryReplay : ClanBattleWindow<FriendBattleHis
 
     public MemberData? selectMemberData { get; private set; }
 
-    public void UpdateContent()
+    public override void UpdateContent()
     {
         Information? information = Accessor.clanBattleManager?.currentInformation;
         ClanData? shown = information?.GetClanData(WhichTeam.My);

@@ -42,7 +42,7 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
         capacity >= 1 ? (ClanBattlePanels.Number(used) + " / " + ClanBattlePanels.Number(capacity), (float)used / capacity) : ("", 0);
 
     /// <summary>Shows the mate chosen on the own map.</summary>
-    public void UpdateContent()
+    public override void UpdateContent()
     {
         ClanData? clan = Accessor.clanBattleManager?.currentInformation?.GetClanData(WhichTeam.My);
         int index = clan?.selectMemberDataIndex ?? -1;
@@ -58,6 +58,8 @@ public sealed class VillageWindow : ClanBattleWindow<VillageWindow>
         ClanBattlePanels.SetText(inst, "Window/ButtonReconnaissance/Text", ClanBattlePanels.Text("Explore"));
         UpdateContent(member);
     }
+
+    public override void Refresh(MemberData? member) => UpdateContent(member);
 
     /// <summary>Redraws the reinforcements of one mate, then again once its details are fetched.</summary>
     public void UpdateContent(MemberData? memberData)

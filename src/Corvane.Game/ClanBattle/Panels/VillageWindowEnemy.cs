@@ -27,7 +27,7 @@ public sealed class VillageWindowEnemy : ClanBattleWindow<VillageWindowEnemy>
     public MemberData? selectMemberData { get; private set; }
 
     /// <summary>Shows the rival chosen on the rivals' map: its place in the list and its name.</summary>
-    public void UpdateContent()
+    public override void UpdateContent()
     {
         ClanData? clan = Accessor.clanBattleManager?.currentInformation?.GetClanData(WhichTeam.Enemy);
         int index = clan?.selectMemberDataIndex ?? -1;
