@@ -49,7 +49,9 @@ public sealed class BattleLog : InfoSheet
             return;
         }
 
-        foreach (Information record in logs[(int)whichTeam_].informationList)
+        List<Information> records = logs[(int)whichTeam_].informationList;
+        baseGameObjectHolder?.GetGameObject("TextNoting")?.SetActive(records.Count == 0);
+        foreach (Information record in records)
         {
             Node? template = record.GetWinnerTeam() == WhichTeam.My ? templates_.BattleDatePanel_A : templates_.BattleDatePanel_B;
             if (template is null || content is null)

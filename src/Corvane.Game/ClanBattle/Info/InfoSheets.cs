@@ -174,7 +174,9 @@ public sealed class BattleHistory(ProcClanBattleInfo panel, Node root) : InfoShe
             return;
         }
 
-        foreach (ClanBattleFigures.Entry entry in ClanBattleFigures.History(information))
+        List<ClanBattleFigures.Entry> history = ClanBattleFigures.History(information);
+        baseGameObjectHolder?.GetGameObject("TextNoting")?.SetActive(history.Count == 0);
+        foreach (ClanBattleFigures.Entry entry in history)
         {
             SetBattleLog(content, entry.Attacker.clanData.whichTeam == WhichTeam.My ? battleLogA_ : battleLogB_, entry, information);
         }
