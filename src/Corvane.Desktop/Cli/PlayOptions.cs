@@ -31,9 +31,19 @@ public sealed record PlayOptions
     /// <summary>Starts a new profile with a full village of this level.</summary>
     public int? Village { get; init; }
 
+    /// <summary>
+    /// Whether a new profile's player starts past the tutorial (true) or at its beginning (false); none leaves it to
+    /// the server's default. A whole village implies it.
+    /// </summary>
+    public bool? PastTutorial { get; init; }
+
     /// <summary>Shows the engine's demo scene in place of the game.</summary>
     public bool Demo { get; init; }
 
     /// <summary>The build versions a player may choose.</summary>
     public static readonly string[] Builds = ["release", "debug", "prerelease", "tgs"];
+
+    /// <summary>Whether a build version is one for developers, whose server inside the program serves their tools.</summary>
+    public static bool IsDeveloperBuild(string build) =>
+        build.Equals("debug", StringComparison.OrdinalIgnoreCase) || build.Equals("tgs", StringComparison.OrdinalIgnoreCase);
 }

@@ -39,6 +39,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public Uri Address => host.Address;
 
     /// <summary>
+<<<<<<< HEAD
     /// Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>; <paramref name="configure"/>
     /// may set the options a command line or a test chooses beyond these.
     /// </summary>
@@ -52,6 +53,13 @@ public sealed class EmbeddedServer : IAsyncDisposable
         string? certificateFile = null,
         CancellationToken cancel = default,
         Action<ServerOptions>? configure = null)
+=======
+    /// Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>; with
+    /// <paramref name="developerCalls"/> it also serves the developer tools, on loopback only.
+    /// </summary>
+    /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
+    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, string? certificateFile = null, bool? pastTutorial = null, bool developerCalls = false, CancellationToken cancel = default)
+>>>>>>> cb-map
     {
         var options = new ServerOptions
         {
@@ -62,9 +70,11 @@ public sealed class EmbeddedServer : IAsyncDisposable
             ContentFolder = Directory.Exists(BuiltContent) ? BuiltContent : null,
             Log = notice => Console.Error.WriteLine($"server: {notice}"),
             StartingVillageLevel = villageLevel,
+            NewAccountsPastTutorial = pastTutorial ?? ServerOptions.PastTutorialByDefault,
             AllowLocalJewelPacks = allowLocalJewelPacks,
             VerdictWorker = WorkerCommand(),
             MakeSimulatedPlayersAtStart = true,
+            DeveloperCalls = developerCalls,
         };
         configure?.Invoke(options);
         return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));

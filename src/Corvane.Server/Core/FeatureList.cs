@@ -22,13 +22,14 @@ namespace Corvane.Server.Core;
 /// <summary>Every feature of the server, each registering itself from its own file. A new feature adds one line.</summary>
 internal static class FeatureList
 {
-    public static ApiRoutes Build()
+    public static ApiRoutes Build(bool developerCalls = false)
     {
         var r = new ApiRoutes();
         LoginEndpoints.Map(r);
         League.RankingPeriods.Map(r);
         UserEndpoints.Map(r);
         PlayerData.Account.AccountEndpoints.Map(r);
+        PlayerData.Tutorial.TutorialEndpoints.Map(r);
         FailureLogEndpoints.Map(r);
         ChatEndpoints.Map(r);
         Social.News.NewsEndpoints.Map(r);
@@ -75,6 +76,13 @@ internal static class FeatureList
         Social.Mail.OperatorMail.Map(r);
         Social.Mail.ClanMail.Map(r);
         Battle.Revenge.RevengeEndpoints.Map(r);
+
+        // The developer tools, on a development server only.
+        if (developerCalls)
+        {
+            DeveloperCalls.Map(r);
+        }
+
         return r;
     }
 }

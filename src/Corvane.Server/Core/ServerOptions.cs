@@ -37,6 +37,18 @@ public sealed class ServerOptions
     /// </summary>
     public int? StartingVillageLevel;
 
+    /// <summary>Where a new player starts when the operator says nothing: past the tutorial, as before it was played.</summary>
+    public const bool PastTutorialByDefault = true;
+
+    /// <summary>
+    /// Whether a new player starts as the finished tutorial leaves it (its status, a default name, a barracks and a
+    /// camp) rather than at the tutorial's beginning with an empty name. A whole starting village implies it.
+    /// </summary>
+    public bool NewAccountsPastTutorial = PastTutorialByDefault;
+
+    /// <summary>Whether a new player skips the tutorial: asked for, or given a whole village.</summary>
+    public bool StartsPastTutorial => NewAccountsPastTutorial || StartingVillageLevel is not null;
+
     /// <summary>
     /// Whether "shop/local_jewel_pack" grants jewel packs for nothing: on for the server inside the program (local
     /// play, where no payment platform exists), off for <c>corvane serve</c> unless its operator allows it.
@@ -70,6 +82,7 @@ public sealed class ServerOptions
     /// </summary>
     public bool MakeSimulatedPlayersAtStart;
 
+<<<<<<< HEAD
     /// <summary>Seconds of a clan battle's preparation day and of its battle day: a whole day, shorter for tests.</summary>
     public int ClanBattleDaySeconds = Corvane.Clan.ClanBattleRules.DaySeconds;
 
@@ -78,4 +91,12 @@ public sealed class ServerOptions
     /// will answer.
     /// </summary>
     public bool DevelopmentMode;
+=======
+    /// <summary>
+    /// Whether the developer tools' calls are registered (<see cref="DeveloperCalls"/>): on for the server inside a
+    /// developer build, off for <c>corvane serve</c> unless started with <see cref="DeveloperCalls.Option"/>. Only a
+    /// loopback address may serve them.
+    /// </summary>
+    public bool DeveloperCalls;
+>>>>>>> cb-map
 }
