@@ -6,32 +6,26 @@ namespace Corvane.Desktop.Cli;
 /// <summary><c>corvane serve</c>: the server alone, until interrupted. Its first line is its address.</summary>
 public static class ServeCommand
 {
-<<<<<<< HEAD
     public static async Task<int> RunAsync(
-        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, CancellationToken cancel, int? clanBattleDaySeconds = null, bool development = false)
-=======
-    public static async Task<int> RunAsync(string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel)
->>>>>>> cb-map
+        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null, bool development = false)
     {
         EmbeddedServer server;
         try
         {
-<<<<<<< HEAD
             server = await EmbeddedServer.StartAsync(
                 Path.GetFullPath(dataFolder),
                 urls,
                 TimeProvider.System,
                 allowLocalJewelPacks: allowLocalJewelPacks,
                 certificateFile: certificateFile is null ? null : Path.GetFullPath(certificateFile),
+                pastTutorial: pastTutorial,
+                developerCalls: developerCalls,
                 cancel: cancel,
                 configure: o =>
                 {
                     o.ClanBattleDaySeconds = clanBattleDaySeconds ?? o.ClanBattleDaySeconds;
                     o.DevelopmentMode = development;
                 });
-=======
-            server = await EmbeddedServer.StartAsync(Path.GetFullPath(dataFolder), urls, TimeProvider.System, allowLocalJewelPacks: allowLocalJewelPacks, certificateFile: certificateFile is null ? null : Path.GetFullPath(certificateFile), pastTutorial: pastTutorial, developerCalls: developerCalls, cancel: cancel);
->>>>>>> cb-map
         }
         catch (Exception e) when (e is ServerStartException or IOException or UnauthorizedAccessException)
         {

@@ -39,8 +39,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
     public Uri Address => host.Address;
 
     /// <summary>
-<<<<<<< HEAD
-    /// Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>; <paramref name="configure"/>
+    /// Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>; with
+    /// <paramref name="developerCalls"/> it also serves the developer tools, on loopback only; <paramref name="configure"/>
     /// may set the options a command line or a test chooses beyond these.
     /// </summary>
     /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
@@ -51,15 +51,10 @@ public sealed class EmbeddedServer : IAsyncDisposable
         int? villageLevel = null,
         bool allowLocalJewelPacks = true,
         string? certificateFile = null,
+        bool? pastTutorial = null,
+        bool developerCalls = false,
         CancellationToken cancel = default,
         Action<ServerOptions>? configure = null)
-=======
-    /// Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>; with
-    /// <paramref name="developerCalls"/> it also serves the developer tools, on loopback only.
-    /// </summary>
-    /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
-    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, string? certificateFile = null, bool? pastTutorial = null, bool developerCalls = false, CancellationToken cancel = default)
->>>>>>> cb-map
     {
         var options = new ServerOptions
         {

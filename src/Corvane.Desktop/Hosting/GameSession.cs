@@ -86,14 +86,10 @@ public sealed class GameSession : IAsyncDisposable
 
             if (options.Server == null)
             {
-<<<<<<< HEAD
                 // The developer build's own server is a development server: its clan battle days may be moved at will.
                 bool development = options.Build == "debug";
                 server = await EmbeddedServer.StartAsync(
-                    Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, configure: o => o.DevelopmentMode = development);
-=======
-                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build));
->>>>>>> cb-map
+                    Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build), configure: o => o.DevelopmentMode = development);
             }
 
             var session = new GameSession(options, profile, held, server, time, profileClock);

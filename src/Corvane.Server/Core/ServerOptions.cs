@@ -82,7 +82,6 @@ public sealed class ServerOptions
     /// </summary>
     public bool MakeSimulatedPlayersAtStart;
 
-<<<<<<< HEAD
     /// <summary>Seconds of a clan battle's preparation day and of its battle day: a whole day, shorter for tests.</summary>
     public int ClanBattleDaySeconds = Corvane.Clan.ClanBattleRules.DaySeconds;
 
@@ -91,12 +90,11 @@ public sealed class ServerOptions
     /// will answer.
     /// </summary>
     public bool DevelopmentMode;
-=======
+
     /// <summary>
     /// Whether the developer tools' calls are registered (<see cref="DeveloperCalls"/>): on for the server inside a
     /// developer build, off for <c>corvane serve</c> unless started with <see cref="DeveloperCalls.Option"/>. Only a
     /// loopback address may serve them.
     /// </summary>
     public bool DeveloperCalls;
->>>>>>> cb-map
 }

@@ -277,11 +277,7 @@ public static class BattleApply
     }
 
     /// <summary>The replay file the content server hands out: {battle_logs: package}.</summary>
-<<<<<<< HEAD
-    internal static void WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
-=======
-    private static BattleInfoPack WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
->>>>>>> cb-map
+    internal static BattleInfoPack WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
     {
         BattleComponent setup = answer.setup!;
         setup.isSameLocalPlay = true;
