@@ -253,3 +253,79 @@ public sealed class ClanBattlePanelLooksTests : ToolkitTest
         Assert.Empty(Problems.All);
     }
 }
+
+/// <summary>What the information pages read from a battle's status and from the server's list of past battles.</summary>
+public sealed class ClanBattleInfoDataTests : ToolkitTest
+{
+    private static ClanBattleGetStatus.OutputParam Status() => new()
+    {
+        status = (int)Progress.Status.Battle,
+        clan_id = 7,
+        clan_name = "Ironwood",
+        enemy_clan_id = 9,
+        enemy_clan_name = "Stonebrook",
+        my_score = 4,
+        enemy_score = 3,
+        member_list = [new() { id = 1, user_id = 101, user_name = "Ada", member_no = 1 }, new() { id = 2, user_id = 102, user_name = "Bo", member_no = 2 }],
+        other_member_list = [new() { id = 3, user_id = 201, user_name = "Cy", member_no = 1 }, new() { id = 4, user_id = 202, user_name = "Di", member_no = 2 }],
+        my_battle_result_list =
+        [
+            new() { user_id = 101, other_user_id = 201, score = 3, destroy_percentage = 100, battle_sec = 90, battle_end_at = "2026-12-30 10:00:00 +09:00", enable_replay = 1, file_name = "a.rep" },
+            new() { user_id = 102, other_user_id = 202, score = 1, destroy_percentage = 40, battle_sec = 150, battle_end_at = "2026-12-30 12:00:00 +09:00", enable_replay = 1, file_name = "b.rep" },
+        ],
+        enemy_battle_result_list =
+        [
+            new() { user_id = 201, other_user_id = 101, score = 2, destroy_percentage = 70, battle_sec = 120, battle_end_at = "2026-12-30 11:00:00 +09:00", enable_replay = 1, file_name = "c.rep" },
+            new() { user_id = 202, other_user_id = 101, score = 1, destroy_percentage = 55, battle_sec = 60, battle_end_at = "2026-12-30 13:00:00 +09:00", enable_replay = 0, file_name = "d.rep" },
+        ],
+    };
+
+    [Fact]
+    public void The_history_lists_both_sides_attacks_newest_first_with_their_replays()
+    {
+        var information = new Information();
+        information.SetParam(Status());
+
+        List<ClanBattleInfo.ClanBattleFigures.Entry> history = ClanBattleInfo.ClanBattleFigures.History(information);
+
+        Assert.Equal(["Di", "Bo", "Cy", "Ada"], history.Select(e => e.Attacker.name));
+        Assert.Equal([null, "b.rep", "c.rep", "a.rep"], history.Select(e => e.Attack.replayFileName));
+    }
+
+    [Fact]
+    public void A_village_lost_the_most_stars_any_rival_took_and_none_while_never_attacked()
+    {
+        var information = new Information();
+        information.SetParam(Status());
+        ClanData my = information.GetClanData(WhichTeam.My);
+        ClanData enemy = information.GetClanData(WhichTeam.Enemy);
+
+        Assert.Equal(2, ClanBattleInfo.ClanBattleFigures.StarsLost(my.GetMemberDataFormNetworkUserId(101)!, enemy));
+        Assert.Equal(-1, ClanBattleInfo.ClanBattleFigures.StarsLost(my.GetMemberDataFormNetworkUserId(102)!, enemy));
+        Assert.Equal("Attacks 1 made, 1 left", ClanBattleInfo.Team.AttacksText(my.GetMemberDataFormNetworkUserId(102)!));
+    }
+
+    [Fact]
+    public void Past_battles_go_to_the_side_whose_clan_they_name_and_a_battle_under_way_is_none()
+    {
+        NetworkParam.ClanBattleLog[] logs =
+        [
+            new() { clan_battle_id = 1, status = (int)Progress.Status.End, clan_id = 7, enemy_clan_id = 9, enemy_clan_name = "Stonebrook", my_score = 10, enemy_score = 10, my_destroy_percentage = 61, enemy_destroy_percentage = 60, can_show_detail = true },
+            new() { clan_battle_id = 2, status = (int)Progress.Status.Battle, clan_id = 7, enemy_clan_id = 9, is_progress = true },
+            new() { clan_battle_id = 3, status = (int)Progress.Status.End, clan_id = 9, enemy_clan_id = 5, enemy_clan_name = "Reedmarsh", my_score = 2, enemy_score = 8 },
+        ];
+        var current = new Information();
+        current.GetClanData(WhichTeam.Enemy).name = "Stonebrook";
+
+        Game.ClanBattle.ClanBattleLog[] sides = ClanBattleInfo.ClanBattlePastLogs.Sort(logs, 7, current);
+
+        Information ours = Assert.Single(sides[(int)WhichTeam.My].informationList);
+        Assert.True(ours.isPastLog);
+        Assert.Equal(WhichTeam.My, ours.GetWinnerTeam());
+        Assert.True(ClanBattleInfo.ClanBattlePastLogs.CanShowDetails(ours));
+        Information theirs = Assert.Single(sides[(int)WhichTeam.Enemy].informationList);
+        Assert.Equal(("Stonebrook", "Reedmarsh"), (theirs.GetClanData(WhichTeam.My).name, theirs.GetClanData(WhichTeam.Enemy).name));
+        Assert.Equal(WhichTeam.Enemy, theirs.GetWinnerTeam());
+        Assert.False(ClanBattleInfo.ClanBattlePastLogs.CanShowDetails(theirs));
+    }
+}
