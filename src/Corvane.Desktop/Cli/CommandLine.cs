@@ -82,6 +82,8 @@ public static class CommandLine
         var urls = new Option<string>("--urls") { Description = "Where to listen", HelpName = "URL", DefaultValueFactory = _ => "http://127.0.0.1:0" };
         var freePacks = new Option<bool>("--allow-local-jewel-packs") { Description = "Give jewel packs for nothing, as in local play" };
         var certificate = new Option<string?>("--certificate") { Description = "Serve https with this certificate: a PEM file of the certificate and its key, or a PKCS#12 file without a password", HelpName = "FILE" };
+        var servePastTutorial = PastTutorialOption("New players start past the tutorial, or with 'false' at its beginning");
+        var developer = new Option<bool>(Server.Core.DeveloperCalls.Option) { Description = "Serve the developer tools' calls too; loopback addresses only" };
         var clanBattleDay = new Option<int?>("--clan-battle-day-seconds") { Description = "Seconds of a clan battle's preparation day and of its battle day (a whole day unless given)", HelpName = "SECONDS" };
         clanBattleDay.Validators.Add(result =>
         {
@@ -90,12 +92,9 @@ public static class CommandLine
                 result.AddError("--clan-battle-day-seconds takes 60 or more.");
             }
         });
-        var development = new Option<bool>("--development") { Description = "Run as the developers' server: the clan battle's days may be moved at will" };
-        var servePastTutorial = PastTutorialOption("New players start past the tutorial, or with 'false' at its beginning");
-        var developer = new Option<bool>(Server.Core.DeveloperCalls.Option) { Description = "Serve the developer tools' calls too; loopback addresses only" };
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay, development };
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay };
         serve.SetAction((result, cancel) => ServeCommand.RunAsync(
-            result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay), result.GetValue(development)));
+            result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay)));
         root.Subcommands.Add(serve);
 
         var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };

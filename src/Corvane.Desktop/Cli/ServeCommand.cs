@@ -7,7 +7,7 @@ namespace Corvane.Desktop.Cli;
 public static class ServeCommand
 {
     public static async Task<int> RunAsync(
-        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null, bool development = false)
+        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null)
     {
         EmbeddedServer server;
         try
@@ -21,11 +21,7 @@ public static class ServeCommand
                 pastTutorial: pastTutorial,
                 developerCalls: developerCalls,
                 cancel: cancel,
-                configure: o =>
-                {
-                    o.ClanBattleDaySeconds = clanBattleDaySeconds ?? o.ClanBattleDaySeconds;
-                    o.DevelopmentMode = development;
-                });
+                configure: o => o.ClanBattleDaySeconds = clanBattleDaySeconds ?? o.ClanBattleDaySeconds);
         }
         catch (Exception e) when (e is ServerStartException or IOException or UnauthorizedAccessException)
         {

@@ -40,8 +40,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     /// <summary>
     /// Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>; with
-    /// <paramref name="developerCalls"/> it also serves the developer tools, on loopback only; <paramref name="configure"/>
-    /// may set the options a command line or a test chooses beyond these.
+    /// <paramref name="developerCalls"/> it also serves the developer tools, on loopback only, and
+    /// <paramref name="configure"/> may set the options a command line or a test chooses beyond these.
     /// </summary>
     /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
     public static async Task<EmbeddedServer> StartAsync(

@@ -86,10 +86,7 @@ public sealed class GameSession : IAsyncDisposable
 
             if (options.Server == null)
             {
-                // The developer build's own server is a development server: its clan battle days may be moved at will.
-                bool development = options.Build == "debug";
-                server = await EmbeddedServer.StartAsync(
-                    Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build), configure: o => o.DevelopmentMode = development);
+                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build));
             }
 
             var session = new GameSession(options, profile, held, server, time, profileClock);

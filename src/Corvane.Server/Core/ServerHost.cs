@@ -171,6 +171,7 @@ public sealed class ServerHost : IAsyncDisposable
         await app.StopAsync(hurry);
         await app.DisposeAsync();
         context.Verdict?.Dispose();
+        context.BackgroundVerdict?.Dispose();
         context.Database.Close();
     }
 

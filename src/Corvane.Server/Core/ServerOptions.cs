@@ -86,12 +86,6 @@ public sealed class ServerOptions
     public int ClanBattleDaySeconds = Corvane.Clan.ClanBattleRules.DaySeconds;
 
     /// <summary>
-    /// Whether the server runs for the game's developers: only then do the calls that move a clan battle's days at
-    /// will answer.
-    /// </summary>
-    public bool DevelopmentMode;
-
-    /// <summary>
     /// Whether the developer tools' calls are registered (<see cref="DeveloperCalls"/>): on for the server inside a
     /// developer build, off for <c>corvane serve</c> unless started with <see cref="DeveloperCalls.Option"/>. Only a
     /// loopback address may serve them.

@@ -13,13 +13,20 @@ namespace Corvane.Server.Social.ClanBattle;
 /// </summary>
 public static class ClanBattleApply
 {
-    public static void Apply(ApiRequest request, long battleRowId, int attackerId, BattleVerdict.Answer answer)
+    /// <summary>
+    /// Applies the verdict; a simulated attacker (<paramref name="spends"/> false) trains again at once and spends
+    /// nothing.
+    /// </summary>
+    public static void Apply(ApiRequest request, long battleRowId, int attackerId, BattleVerdict.Answer answer, bool spends = true)
     {
         BattleVerdict.Outcome o = answer.outcome;
-        BattleApply.SpendArmy(request, attackerId, o.spentUnits, o.deployedHeroes);
-        foreach (BattleComponent.UnitInfo u in o.spentReinforcements.Where(u => u.num > 0 && u.alias.Length > 0))
+        if (spends)
         {
-            Clan.CastleStore.Take(request, attackerId, u.alias, u.level, u.num);
+            BattleApply.SpendArmy(request, attackerId, o.spentUnits, o.deployedHeroes);
+            foreach (BattleComponent.UnitInfo u in o.spentReinforcements.Where(u => u.num > 0 && u.alias.Length > 0))
+            {
+                Clan.CastleStore.Take(request, attackerId, u.alias, u.level, u.num);
+            }
         }
 
         string replayId = Secrets.NewCode("0123456789abcdef", ContentFiles.ReplayIdLength);

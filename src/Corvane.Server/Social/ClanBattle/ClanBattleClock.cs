@@ -51,11 +51,19 @@ public static class ClanBattleClock
                     continue;
                 }
 
-                await Turn(server, request => { SettleQuick(request); return false; }, stopping);
-
-                // One step a turn: each may need a battle played, which happens while the store is free.
-                for (int step = 0; step < 64 && await Turn(server, Step, stopping); step++)
+                try
                 {
+                    await Turn(server, request => { SettleQuick(request); return false; }, stopping);
+
+                    // One step a turn: each may need a battle played, which happens while the store is free.
+                    for (int step = 0; step < 64 && await Turn(server, Step, stopping); step++)
+                    {
+                    }
+                }
+                catch (Exception e) when (e is not OperationCanceledException)
+                {
+                    // The step kept nothing; the clock goes on and tries again at its next tick.
+                    server.Log($"a clan battle step failed: {e.GetType().Name} in {e.TargetSite?.DeclaringType?.Name}.{e.TargetSite?.Name}");
                 }
             }
         }
@@ -274,14 +282,8 @@ public static class ClanBattleClock
             return;
         }
 
-        List<(int Id, int Count)> army = [.. request.Query<(int, int)>("SELECT id, standby_count FROM units WHERE user_id = @userId", new { userId })];
-        ClanBattleApply.Apply(request, rowId, userId, answer);
-
-        // A simulated player trains again at once.
-        foreach ((int id, int count) in army)
-        {
-            request.Execute("UPDATE units SET standby_count = @count WHERE id = @id", new { count, id });
-        }
+        // A simulated player trains again at once: its army is as before the attack.
+        ClanBattleApply.Apply(request, rowId, userId, answer, spends: false);
     }
 
     private static bool AnyDue(ServerContext server)
@@ -328,7 +330,7 @@ public static class ClanBattleClock
                 return done;
             }
 
-            (BattleVerdict.Answer? played, long length) = await Task.Run(() => server.Verdict?.AskMeasured(needed.Request) ?? (null, 0), ct);
+            (BattleVerdict.Answer? played, long length) = await Task.Run(() => server.BackgroundVerdict?.AskMeasured(needed.Request) ?? (null, 0), ct);
             server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char));
         }
 

@@ -6,7 +6,8 @@ namespace Corvane.Server.Social.ClanBattle;
 
 /// <summary>
 /// The developers' moves of the caller's own battle: begin its battle day now, end it now, or call it off. Only a
-/// server started in its development mode answers them; any other refuses and changes nothing.
+/// server started for development (the one that serves the developer tools) answers them; any other refuses and
+/// changes nothing.
 /// </summary>
 public static class ClanBattleDayMoves
 {
@@ -41,7 +42,7 @@ public static class ClanBattleDayMoves
     /// <summary>Calls off the caller's search or running battle: its clans are as before it.</summary>
     public static ApiResult Cancel(ApiRequest request, ClanBattleCancelClanbattle.InputParam input)
     {
-        if (!request.Server.Options.DevelopmentMode)
+        if (!request.Server.Options.DeveloperCalls)
         {
             return ClanBattleRefusal.Of<ClanBattleCancelClanbattle.OutputParam>(ClanBattleRefusal.NotAllowed);
         }
@@ -67,6 +68,6 @@ public static class ClanBattleDayMoves
     private static ClanBattleStore.BattleRow? Own(ApiRequest request)
     {
         int clanId = ClanMembers.ClanOf(request, request.UserId);
-        return request.Server.Options.DevelopmentMode && clanId > 0 ? ClanBattleStore.Running(request, clanId) : null;
+        return request.Server.Options.DeveloperCalls && clanId > 0 ? ClanBattleStore.Running(request, clanId) : null;
     }
 }

@@ -126,16 +126,24 @@ public static class ClanBattleMatching
                 return;
             }
 
-            Drop(request, a.clan_id);
-            Drop(request, b.clan_id);
-            if (Roster(request, a) is { } ra && Roster(request, b) is { } rb)
+            // A clan whose chosen members left is too small to take part: its search ends, the other's goes on.
+            int[]? ra = Roster(request, a), rb = Roster(request, b);
+            foreach ((SearchRow search, int[]? roster) in new[] { (a, ra), (b, rb) })
+            {
+                if (roster is null || (ra is not null && rb is not null))
+                {
+                    Drop(request, search.clan_id);
+                }
+
+                if (roster is null)
+                {
+                    CallOffSearch(request, search);
+                }
+            }
+
+            if (ra is not null && rb is not null)
             {
                 Begin(request, a.clan_id, ra, b.clan_id, rb);
-            }
-            else
-            {
-                CallOffSearch(request, a);
-                CallOffSearch(request, b);
             }
         }
     }
@@ -145,9 +153,9 @@ public static class ClanBattleMatching
     {
         foreach (SearchRow lone in Searches(request).Where(s => s.started_at + ClanBattleRules.LoneSearchSeconds <= request.NowSeconds))
         {
-            Drop(request, lone.clan_id);
             if (Roster(request, lone) is not { } roster)
             {
+                Drop(request, lone.clan_id);
                 CallOffSearch(request, lone);
                 continue;
             }
@@ -165,9 +173,10 @@ public static class ClanBattleMatching
             if (rival is not { } rivalId)
             {
                 // No simulated clan is free: the search goes on and is looked at again later.
-                Restore(request, lone);
                 continue;
             }
+
+            Drop(request, lone.clan_id);
 
             MasterTables? master = request.Server.Master;
             int[] strongest = [.. ClanMembers.Ids(request, rivalId)
@@ -242,10 +251,6 @@ public static class ClanBattleMatching
 
     private static void Drop(ApiRequest request, int clanId) =>
         request.Execute("DELETE FROM clan_battle_searches WHERE clan_id = @clanId", new { clanId });
-
-    private static void Restore(ApiRequest request, SearchRow search) =>
-        request.Execute(
-            "INSERT INTO clan_battle_searches (clan_id, member_count, started_at, roster_json) VALUES (@clan_id, @member_count, @started_at, @roster_json)", search);
 
     private sealed class SearchRow
     {

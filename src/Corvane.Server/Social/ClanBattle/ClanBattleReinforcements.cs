@@ -27,11 +27,14 @@ public static class ClanBattleReinforcements
             return ClanBattleRefusal.Of<ClanBattleRequestUnits.OutputParam>(ClanBattleRefusal.NotParticipant);
         }
 
-        // Filtered again here, as every text of the clan's history: the message is kept escaped.
-        if (ChatText.Clean(ChatText.Escape(input.request_message ?? ""), Reinforcements.MessageMax) is not { } message)
+        // The map sends and shows the text as typed; it is filtered again here, whatever the client's filter let by.
+        string text = input.request_message ?? "";
+        if (text.Any(c => char.IsControl(c) && c != '\n'))
         {
             return ClanBattleRefusal.Of<ClanBattleRequestUnits.OutputParam>(ClanBattleRefusal.BadText);
         }
+
+        string message = ChatText.Cut(WordFilter.Mask(text), Reinforcements.MessageMax);
 
         request.Execute("UPDATE clan_battle_members SET request_message = @message WHERE id = @id", new { message, mine.id });
         ClanBattleNotices.Post(request, mine.clan_id, ClanBattleNotices.RequestUnit, me, body => body.user_id = me);

@@ -59,6 +59,22 @@ public sealed class ClanBattleTests
         Assert.Equal(0, world.Sql("SELECT COUNT(*) FROM clan_battle_searches"));
     }
 
+    [Fact]
+    public async Task A_searching_clan_whose_chosen_member_left_is_called_off_and_the_other_searches_on()
+    {
+        await using ClanBattleWorld world = await ClanBattleWorld.StartAsync();
+        (ClanBattleWorld.Player[] a, ClanBattleWorld.Player[] b, int clanA, int clanB) = await TwoClansAsync(world);
+        await a[0].OkAsync<ClanBattleStartMatching.OutputParam>("clanbattle/start_matching", ClanBattleWorld.Roster(a));
+        world.Sql($"UPDATE users SET clan_id = 0 WHERE id = {a[1].Id}");
+
+        await b[0].OkAsync<ClanBattleStartMatching.OutputParam>("clanbattle/start_matching", ClanBattleWorld.Roster(b));
+
+        Assert.Equal((ClanBattleState.Before, ClanBattleState.Search), ((await a[0].StatusAsync()).status, (await b[0].StatusAsync()).status));
+        Assert.Equal(0, world.Sql("SELECT COUNT(*) FROM clan_battles"));
+        Assert.Equal(["start_matching", "cancel_matching"], world.Notices(clanA));
+        Assert.Equal(["start_matching"], world.Notices(clanB));
+    }
+
     [Theory]
     [MemberData(nameof(MatchingRefusals))]
     public async Task A_refused_matching_changes_nothing(string what)
@@ -201,7 +217,7 @@ public sealed class ClanBattleTests
         (ClanBattleWorld.Player[] a, ClanBattleWorld.Player[] b, int clanA, _) = await TwoClansAsync(world);
         await world.MatchAsync(a[0], a, b[0], b);
 
-        await a[0].OkAsync<ClanBattleRequestUnits.OutputParam>("clanbattle/request_units", new ClanBattleRequestUnits.InputParam { request_message = "Hold the gate" });
+        await a[0].OkAsync<ClanBattleRequestUnits.OutputParam>("clanbattle/request_units", new ClanBattleRequestUnits.InputParam { request_message = "Hold the gate, you idiot" });
         await a[1].OkAsync<ClanBattleSendUnits.OutputParam>("clanbattle/send_units", new ClanBattleSendUnits.InputParam { other_id = a[0].Id, user_unit_id = a[1].UnitRow(ClanBattleWorld.Kenzonas) });
         await a[1].OkAsync<ClanBattleSendUnits.OutputParam>("clanbattle/send_units", new ClanBattleSendUnits.InputParam { other_id = a[0].Id, user_unit_id = a[1].UnitRow(ClanBattleWorld.Kenzonas) });
         Assert.Equal(8, world.Sql($"SELECT standby_count FROM units WHERE user_id = {a[1].Id} AND alias = 'Kenzonas'"));
@@ -212,7 +228,8 @@ public sealed class ClanBattleTests
         ClanBattleDetailUnits.OutputParam byReceiver = await a[0].OkAsync<ClanBattleDetailUnits.OutputParam>("clanbattle/detail_units", new ClanBattleDetailUnits.InputParam { user_id = a[0].Id });
         Assert.Equal((10, 2, 4, 1, 2), (bySender.max_capacity, bySender.sent_unit_count, bySender.sent_unit_size, bySender.units!.Length, bySender.units[0].standby_count));
         Assert.Equal((0, 0), (byReceiver.sent_unit_count, byReceiver.sent_unit_size));
-        Assert.Equal("Hold%20the%20gate", bySender.request_message);
+        // As typed, which is how the map sends and shows it, and filtered again.
+        Assert.Equal("Hold the gate, you *****", bySender.request_message);
         ClanBattleAllDetailUnits.OutputParam all = await a[1].OkAsync<ClanBattleAllDetailUnits.OutputParam>("clanbattle/all_detail_units", new ClanBattleAllDetailUnits.InputParam());
         Assert.Equal([(a[0].Id, 2), (a[1].Id, 0)], all.members!.Select(m => (m.user_id, m.sent_unit_count)).OrderBy(m => m.Item1 == a[0].Id ? 0 : 1));
 

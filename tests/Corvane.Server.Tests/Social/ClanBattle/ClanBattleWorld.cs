@@ -64,7 +64,7 @@ internal sealed class ClanBattleWorld : IAsyncDisposable
         {
             o.Master = Tables();
             o.ClanBattleDaySeconds = Day;
-            o.DevelopmentMode = development;
+            o.DeveloperCalls = development;
         }));
         world.Listen();
         return world;
