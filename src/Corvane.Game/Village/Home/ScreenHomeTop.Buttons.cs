@@ -61,7 +61,7 @@ public sealed partial class ScreenHomeTop
     /// <summary>Opens the clan battle map over the village; <paramref name="shown"/> runs once it shows.</summary>
     public void OnClickButton_MatchUp(Action? shown)
     {
-        if (!SettingManager.IsEnableClanBattle || Accessor.clanBattleManager is not { } manager || !EnterTransition("ClanBattle"))
+        if (!SettingManager.IsEnableClanBattle || Accessor.clanBattleManager is not { } manager || !EnterTransition("MatchUp"))
         {
             return;
         }
