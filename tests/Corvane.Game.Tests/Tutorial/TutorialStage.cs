@@ -7,7 +7,7 @@ namespace Corvane.Game.Tests.Tutorial;
 /// A screen as the tutorial finds it: the HUD's top panel with its buttons, the chat frame, the guide's canvas, and
 /// a manager whose saves and taps are recorded here instead of going to the server and the village.
 /// </summary>
-public abstract class TutorialStage : ToolkitTest
+public abstract class TutorialStage : ToolkitTest, IDisposable
 {
     private readonly Func<Node?> savedScreen = TutorialManager.ActiveScreen;
     private readonly Func<Game.Personal.Information?> savedRecord = TutorialManager.Record;
@@ -79,6 +79,7 @@ public abstract class TutorialStage : ToolkitTest
 
     public new void Dispose()
     {
+        Restore();
         TutorialManager.ActiveScreen = savedScreen;
         TutorialManager.Record = savedRecord;
         TutorialManager.SendStatus = savedSend;
@@ -87,6 +88,11 @@ public abstract class TutorialStage : ToolkitTest
         TutorialManager.SendUserSettings = savedSendSettings;
         TutorialManager.PlaySound = savedSound;
         base.Dispose();
+    }
+
+    /// <summary>Puts back what a test class changed beside the stage.</summary>
+    protected virtual void Restore()
+    {
     }
 
     /// <summary>One tap anywhere, as the guide's steps wait for it.</summary>
