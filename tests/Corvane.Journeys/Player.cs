@@ -53,6 +53,12 @@ public sealed class Player : IDisposable
         }
     }
 
+    /// <summary>The option that decides where a new profile's player starts; with "false" it starts the tutorial.</summary>
+    public const string PastTutorial = "--past-tutorial";
+
+    /// <summary>The arguments that make a new profile's player start at the tutorial's beginning.</summary>
+    public static readonly string[] NewPlayer = [PastTutorial, "false"];
+
     /// <summary>
     /// Starts the game under the driver: with a window where one can be opened, unless
     /// <paramref name="window"/> says otherwise. <paramref name="arguments"/> are added to the command line.
@@ -70,6 +76,12 @@ public sealed class Player : IDisposable
         if (!withWindow)
         {
             args.Add("--headless");
+        }
+
+        // A journey plays a player past the tutorial unless it asks for a new one ("--past-tutorial false").
+        if (!arguments.Contains(PastTutorial))
+        {
+            args.Add(PastTutorial);
         }
 
         args.AddRange(arguments);

@@ -38,9 +38,10 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "With --drive: run without a window" };
         var realTime = new Option<bool>("--real-time") { Description = "With --drive in a window: frames run on the real clock, as in play, not as the commands need them" };
         var village = new Option<int?>("--village") { Description = "With --drive: start a new profile with a full village of this level", HelpName = "LEVEL" };
+        var pastTutorial = PastTutorialOption("With --drive: a new profile's player starts past the tutorial, or with 'false' at its beginning (a --village implies it)");
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene" };
 
-        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, demo };
+        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, pastTutorial, demo };
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && !result.GetValue(drive))
@@ -57,6 +58,11 @@ public static class CommandLine
             {
                 result.AddError("--village takes a level of 1 or more.");
             }
+
+            if (result.GetValue(village) is not null && result.GetValue(pastTutorial) == false)
+            {
+                result.AddError("--village starts past the tutorial: it cannot be combined with --past-tutorial false.");
+            }
         });
         root.SetAction(result => Launcher.Play(new PlayOptions
         {
@@ -68,6 +74,7 @@ public static class CommandLine
             Headless = result.GetValue(headless),
             RealTime = result.GetValue(realTime),
             Village = result.GetValue(village),
+            PastTutorial = result.GetValue(pastTutorial),
             Demo = result.GetValue(demo),
         }));
 
@@ -75,8 +82,9 @@ public static class CommandLine
         var urls = new Option<string>("--urls") { Description = "Where to listen", HelpName = "URL", DefaultValueFactory = _ => "http://127.0.0.1:0" };
         var freePacks = new Option<bool>("--allow-local-jewel-packs") { Description = "Give jewel packs for nothing, as in local play" };
         var certificate = new Option<string?>("--certificate") { Description = "Serve https with this certificate: a PEM file of the certificate and its key, or a PKCS#12 file without a password", HelpName = "FILE" };
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate };
-        serve.SetAction((result, cancel) => ServeCommand.RunAsync(result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), cancel));
+        var servePastTutorial = PastTutorialOption("New players start past the tutorial, or with 'false' at its beginning");
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial };
+        serve.SetAction((result, cancel) => ServeCommand.RunAsync(result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), cancel));
         root.Subcommands.Add(serve);
 
         var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };
@@ -93,6 +101,10 @@ public static class CommandLine
         root.Subcommands.Add(verify);
         return root;
     }
+
+    // Given alone it means true; "false" asks for the tutorial. Absent, the server's default holds.
+    private static Option<bool?> PastTutorialOption(string description) =>
+        new("--past-tutorial") { Description = description, Arity = ArgumentArity.ZeroOrOne, HelpName = "true|false" };
 
     private static Uri? ParseServer(ArgumentResult result)
     {

@@ -31,6 +31,12 @@ public sealed record PlayOptions
     /// <summary>Starts a new profile with a full village of this level.</summary>
     public int? Village { get; init; }
 
+    /// <summary>
+    /// Whether a new profile's player starts past the tutorial (true) or at its beginning (false); none leaves it to
+    /// the server's default. A whole village implies it.
+    /// </summary>
+    public bool? PastTutorial { get; init; }
+
     /// <summary>Shows the engine's demo scene in place of the game.</summary>
     public bool Demo { get; init; }
 

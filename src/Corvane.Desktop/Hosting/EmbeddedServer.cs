@@ -40,7 +40,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     /// <summary>Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>.</summary>
     /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
-    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, string? certificateFile = null, CancellationToken cancel = default)
+    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, string? certificateFile = null, bool? pastTutorial = null, CancellationToken cancel = default)
     {
         var options = new ServerOptions
         {
@@ -51,6 +51,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             ContentFolder = Directory.Exists(BuiltContent) ? BuiltContent : null,
             Log = notice => Console.Error.WriteLine($"server: {notice}"),
             StartingVillageLevel = villageLevel,
+            NewAccountsPastTutorial = pastTutorial ?? ServerOptions.PastTutorialByDefault,
             AllowLocalJewelPacks = allowLocalJewelPacks,
             VerdictWorker = WorkerCommand(),
             MakeSimulatedPlayersAtStart = true,

@@ -174,7 +174,8 @@ public static class BuildingJobs
             return Refused(request, CampaignEnd);
         }
 
-        int jewel = MeasuresScheduleParam.FinishNowPrice(master.measuresScheduleParam, crunch.GetJewel(JobClock.SecondsLeft(request, job), TimeCrunchParam.Kind.Normal), request.Now.UtcDateTime);
+        int jewel = IsLessonJob(request, job) ? 0
+            : MeasuresScheduleParam.FinishNowPrice(master.measuresScheduleParam, crunch.GetJewel(JobClock.SecondsLeft(request, job), TimeCrunchParam.Kind.Normal), request.Now.UtcDateTime);
         Wallet wallet = JobClock.WalletOf(request);
         if (!new Price(Price.Kind.Jewel, jewel).TryPay(wallet))
         {
@@ -186,6 +187,15 @@ public static class BuildingJobs
         UserRow user = Accounts.ById(request, request.UserId)!;
         return new SpecialQuickCompleteBuilding.OutputParam { paid_jewel = user.paid_jewel, free_jewel = user.free_jewel, builders_num = Builders.Free(request, user) };
     }
+
+    /// <summary>
+    /// Whether the job is the one the running tutorial lesson finishes for nothing: the construction of the lesson's
+    /// building, while it is the only one of its kind.
+    /// </summary>
+    private static bool IsLessonJob(ApiRequest request, JobRow job) =>
+        job.IsConstruction
+        && TutorialProgress.LessonBuilding(PlayerData.Tutorial.TutorialStatus.Of(request, request.UserId)) == job.alias
+        && PlayerData.Map.MapStore.CountOf(request, request.UserId, job.alias) == 1;
 
     /// <summary>
     /// What the job cost. A construction bought in the shop keeps no record of its price, so it is priced again as

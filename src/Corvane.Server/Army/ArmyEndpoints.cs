@@ -23,10 +23,13 @@ public static class ArmyEndpoints
         r.OnNewAccount(StartingArmy);
     }
 
-    /// <summary>A new player's village, as the finished tutorial leaves it, has a barracks and a camp to train into.</summary>
+    /// <summary>
+    /// A new player's village, as the finished tutorial leaves it, has a barracks and a camp to train into; one who
+    /// plays the tutorial builds them in its lessons.
+    /// </summary>
     private static void StartingArmy(ApiRequest request, int userId)
     {
-        if (request.Server.Options.StartingVillageLevel is not null || request.Server.Master?.buildingBaseParam?.GetData(ArmyRules.BaseCamp, 1) is null
+        if (!request.Server.Options.NewAccountsPastTutorial || request.Server.Options.StartingVillageLevel is not null || request.Server.Master?.buildingBaseParam?.GetData(ArmyRules.BaseCamp, 1) is null
             || MapStore.CountOf(request, userId, ArmyRules.BaseCamp) > 0)
         {
             return;

@@ -37,6 +37,13 @@ public static class QuickTraining
         }
 
         TrainingPrice.TimeCrunch(master, RemainingTicks(request, rules, barracks, queue, levels), request.Now.UtcDateTime, out int jewel, out _);
+
+        // The training lessons of the tutorial finish their twenty places for nothing.
+        if (TutorialProgress.FreeTraining(PlayerData.Tutorial.TutorialStatus.Of(request, request.UserId), need))
+        {
+            jewel = 0;
+        }
+
         if (wallet.Jewels < jewel)
         {
             return ErrorCode.SpecialQuickCompleteUnitManufacturing_FailinResource;

@@ -30,16 +30,20 @@ public static class BuiltMasterData
         {
             using ZipArchive zip = ZipFile.OpenRead(bundle);
             var assets = new List<(string Path, string Text)>();
+            var villages = new List<(string Path, string Text)>();
             foreach (ZipArchiveEntry entry in zip.Entries)
             {
-                if (entry.FullName.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
+                bool table = entry.FullName.EndsWith(".json", StringComparison.OrdinalIgnoreCase);
+                if (table || entry.FullName.Contains(MasterTables.PresetFolder, StringComparison.OrdinalIgnoreCase))
                 {
                     using var reader = new StreamReader(entry.Open());
-                    assets.Add((entry.FullName, reader.ReadToEnd()));
+                    (table ? assets : villages).Add((entry.FullName, reader.ReadToEnd()));
                 }
             }
 
-            return MasterTables.LoadAll(MasterData.FromBundle(assets));
+            MasterTables tables = MasterTables.LoadAll(MasterData.FromBundle(assets));
+            tables.LoadPresetVillages(villages);
+            return tables;
         }
         catch (InvalidDataException e)
         {

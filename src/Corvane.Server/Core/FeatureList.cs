@@ -29,6 +29,7 @@ internal static class FeatureList
         League.RankingPeriods.Map(r);
         UserEndpoints.Map(r);
         PlayerData.Account.AccountEndpoints.Map(r);
+        PlayerData.Tutorial.TutorialEndpoints.Map(r);
         FailureLogEndpoints.Map(r);
         ChatEndpoints.Map(r);
         Social.News.NewsEndpoints.Map(r);

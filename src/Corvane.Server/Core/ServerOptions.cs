@@ -37,6 +37,18 @@ public sealed class ServerOptions
     /// </summary>
     public int? StartingVillageLevel;
 
+    /// <summary>Where a new player starts when the operator says nothing: past the tutorial, as before it was played.</summary>
+    public const bool PastTutorialByDefault = true;
+
+    /// <summary>
+    /// Whether a new player starts as the finished tutorial leaves it (its status, a default name, a barracks and a
+    /// camp) rather than at the tutorial's beginning with an empty name. A whole starting village implies it.
+    /// </summary>
+    public bool NewAccountsPastTutorial = PastTutorialByDefault;
+
+    /// <summary>Whether a new player skips the tutorial: asked for, or given a whole village.</summary>
+    public bool StartsPastTutorial => NewAccountsPastTutorial || StartingVillageLevel is not null;
+
     /// <summary>
     /// Whether "shop/local_jewel_pack" grants jewel packs for nothing: on for the server inside the program (local
     /// play, where no payment platform exists), off for <c>corvane serve</c> unless its operator allows it.

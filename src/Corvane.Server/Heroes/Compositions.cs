@@ -134,7 +134,8 @@ public static class Compositions
         else
         {
             Composition.TimeCrunch(master, (end - request.NowSeconds) * UtilTime.TickSecond, request.Now.UtcDateTime, out int jewel, out _);
-            if (request.ExecuteScalar<int>("SELECT tutorial_status FROM users WHERE id = @userId", new { userId }) < NewAccount.TutorialFinished)
+            // The tutorial's composition lesson finishes the player's first composition for nothing.
+            if (TutorialProgress.FreeComposition(PlayerData.Tutorial.TutorialStatus.Of(request, userId), IsFirstComposition(request, userId)))
             {
                 jewel = 0;
             }
@@ -231,6 +232,11 @@ public static class Compositions
 
     /// <summary>An idle slot is stored "empty"; older records left it blank.</summary>
     private static bool IsIdle(string status) => status is CapsuleSlots.Empty or "";
+
+    // No hero yet, and no other composition running or waiting to be collected.
+    private static bool IsFirstComposition(ApiRequest request, int userId) =>
+        request.ExecuteScalar<long>("SELECT COUNT(*) FROM characters WHERE user_id = @userId", new { userId }) == 0
+        && request.ExecuteScalar<long>("SELECT COUNT(*) FROM capsules WHERE user_id = @userId AND status IN (@creating, @completed)", new { userId, creating = CapsuleSlots.Creating, completed = CapsuleSlots.Completed }) == 1;
 
     private static SlotRow? Slot(ApiRequest request, int userId, int slotNum) =>
         slotNum is < 0 or >= CapsuleSlots.Count

@@ -18,8 +18,9 @@ public static class Accounts
     public static UserRow? ByUid(ApiRequest request, string uid) =>
         request.QuerySingleOrDefault<UserRow>("SELECT * FROM users WHERE uid = @uid", new { uid = Secrets.HashText(uid) });
 
-    public static UserRow? ByLinkedAccount(ApiRequest request, string accountUid) =>
-        request.QuerySingleOrDefault<UserRow>("SELECT * FROM users WHERE account_uid = @accountUid", new { accountUid });
+    /// <summary>The player linked to a games-service id, by the id's hash as the store keeps it.</summary>
+    public static UserRow? ByLinkedAccount(ApiRequest request, string accountUidHash) =>
+        request.QuerySingleOrDefault<UserRow>("SELECT * FROM users WHERE account_uid = @accountUidHash", new { accountUidHash });
 
     /// <summary>The player whose login id and tag these are; the tag is compared in constant time.</summary>
     public static (UserRow? User, bool UidKnown) ByCredential(ApiRequest request, string uid, string tag)
@@ -38,11 +39,12 @@ public static class Accounts
     public static bool IsWellFormedUid(string? uid) =>
         uid is { Length: >= 16 and <= MaxUidLength } && uid.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
-    /// <summary>Gives the player a new login id; the old one stops working at once.</summary>
+    /// <summary>Gives the player a new login id; the old one stops working at once, and so does a games-service link made with it.</summary>
     public static string RemakeUid(ApiRequest request, int userId)
     {
         string uid = Secrets.NewUid();
         request.Execute("UPDATE users SET uid = @uid, updated_at = @now WHERE id = @userId", new { uid = Secrets.HashText(uid), now = request.NowSeconds, userId });
+        Account.GamesServiceLink.Forget(request, userId);
         return uid;
     }
 }

@@ -5,15 +5,19 @@ using Microsoft.Data.Sqlite;
 namespace Corvane.Server.PlayerData;
 
 /// <summary>
-/// Makes a player. Until the tutorial runs on the server, a new account starts as the finished tutorial leaves
-/// it; each feature adds its own starting state through <see cref="ApiRoutes.OnNewAccount"/>.
+/// Makes a player: at the tutorial's beginning (status 0, no name yet), or, when the server is set so, as the
+/// finished tutorial leaves it with a default name. Each feature adds its own starting state through
+/// <see cref="ApiRoutes.OnNewAccount"/>.
 /// </summary>
 public static class NewAccount
 {
     /// <summary>State 16 (the end of the tutorial), step 0.</summary>
-    public const int TutorialFinished = 160000;
+    public const int TutorialFinished = TutorialProgress.Finished;
 
-    /// <summary>Gold and rice: enough for the three tutorial buildings and the first army, within the Keep's room.</summary>
+    /// <summary>
+    /// Gold and rice: enough for the three tutorial buildings (250 gold, 450 rice) and three trainings of 20 places
+    /// (1500 rice, one spare for a lesson played again) before any loot, within the Keep's room.
+    /// </summary>
     public const int StartCoin = 2000;
     public const int StartEnergy = 2000;
     public const int StartFreeJewel = 500;
@@ -44,6 +48,7 @@ public static class NewAccount
         for (int attempt = 0; ; attempt++)
         {
             string tag = Secrets.NewCode(TagAlphabet, TagLength);
+            bool past = request.Server.Options.StartsPastTutorial;
             try
             {
                 int id = request.ExecuteScalar<int>(
@@ -57,9 +62,9 @@ public static class NewAccount
                     {
                         uid = Secrets.HashText(uid),
                         tag,
-                        name = DefaultName(locale, tag),
+                        name = past ? DefaultName(locale, tag) : "",
                         locale,
-                        tutorial = TutorialFinished,
+                        tutorial = past ? TutorialFinished : 0,
                         coin = StartCoin,
                         energy = StartEnergy,
                         jewel = StartFreeJewel,

@@ -6,7 +6,11 @@ public sealed class UserRow
     public int id { get; set; }
     public string uid { get; set; } = "";
     public string uniq_tag { get; set; } = "";
+    /// <summary>The hash of the linked games-service id, and the login id sealed under that id.</summary>
     public string? account_uid { get; set; }
+
+    public byte[]? account_login { get; set; }
+
     public string name { get; set; } = "";
 
     /// <summary>Renames after the first naming.</summary>

@@ -186,7 +186,7 @@ public sealed class KillTests
 
     private static Process Serve(string data, int port)
     {
-        Process server = CorvaneProcess.Start(["serve", "--data", data, "--urls", $"http://127.0.0.1:{port}"], redirectInput: false);
+        Process server = CorvaneProcess.Start(["serve", "--data", data, "--urls", $"http://127.0.0.1:{port}", "--past-tutorial"], redirectInput: false);
         string? address = server.StandardOutput.ReadLine();
         if (address?.StartsWith("http", StringComparison.Ordinal) != true)
         {

@@ -17,6 +17,7 @@ public sealed class BundleDeliveryTests : IAsyncLifetime, IDisposable
         {
             DataFolder = Path.Combine(profile, "server"),
             ContentFolder = content.Root,
+            NewAccountsPastTutorial = true,
         });
         AssetServices.CdnUrl = () => server.ContentAddress.ToString();
     }

@@ -23,7 +23,7 @@ public sealed class RealLoginTests : IAsyncLifetime, IDisposable
 
     public async Task InitializeAsync()
     {
-        server = await ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(root, "server"), ContentFolder = content.Root, Time = time });
+        server = await ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(root, "server"), ContentFolder = content.Root, Time = time, NewAccountsPastTutorial = true });
         NetworkManager.addressOverride = new ServerAddresses(server.Address.ToString(), server.ContentAddress.ToString(), server.ChatAddress.ToString(), "release");
     }
 

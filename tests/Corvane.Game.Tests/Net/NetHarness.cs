@@ -46,10 +46,13 @@ public sealed class NetHarness : IAsyncDisposable
     /// <summary>Where the client is pointed for each server address, so that a test can put a relay between them.</summary>
     public Func<Uri, string> Route { get; set; } = address => address.ToString();
 
-    public static async Task<NetHarness> StartAsync(TimeSpan deviceClockOffset = default)
+    /// <summary>Whether the server's new players start past the tutorial, as most tests want them.</summary>
+    public bool PastTutorial { get; private set; } = true;
+
+    public static async Task<NetHarness> StartAsync(TimeSpan deviceClockOffset = default, bool pastTutorial = true)
     {
         string root = Path.Combine(Path.GetTempPath(), "corvane-net-" + Guid.NewGuid().ToString("N"));
-        var harness = new NetHarness(root, new FakeTimeProvider(ServerStart));
+        var harness = new NetHarness(root, new FakeTimeProvider(ServerStart)) { PastTutorial = pastTutorial };
         await harness.StartServerAsync();
         harness.StartClient(deviceClockOffset);
         return harness;
@@ -57,7 +60,7 @@ public sealed class NetHarness : IAsyncDisposable
 
     public async Task StartServerAsync()
     {
-        Host = await ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(Root, "server"), Time = Time, Master = UI.ToolkitTest.ContentTables, Log = ServerLog.Enqueue });
+        Host = await ServerHost.StartAsync(new ServerOptions { DataFolder = Path.Combine(Root, "server"), Time = Time, Master = UI.ToolkitTest.ContentTables, Log = ServerLog.Enqueue, NewAccountsPastTutorial = PastTutorial });
     }
 
     public async Task StopServerAsync()

@@ -18,7 +18,7 @@ public sealed class LinkDeviceJourney
         string data = Directory.CreateTempSubdirectory("corvane-link-server-").FullName;
         string oldProfile = Directory.CreateTempSubdirectory("corvane-link-old-").FullName;
         string newProfile = Directory.CreateTempSubdirectory("corvane-link-new-").FullName;
-        using Process server = CorvaneProcess.Start(["serve", "--data", data], redirectInput: false);
+        using Process server = CorvaneProcess.Start(["serve", "--data", data, "--past-tutorial"], redirectInput: false);
         try
         {
             string address = server.StandardOutput.ReadLine() ?? "";

@@ -31,7 +31,7 @@ public sealed class OwnServerTrainingJourney
     {
         string data = Directory.CreateTempSubdirectory("corvane-own-server-").FullName;
         string profile = Directory.CreateTempSubdirectory("corvane-own-server-profile-").FullName;
-        using Process server = CorvaneProcess.Start(["serve", "--data", data], redirectInput: false);
+        using Process server = CorvaneProcess.Start(["serve", "--data", data, "--past-tutorial"], redirectInput: false);
         try
         {
             string address = server.StandardOutput.ReadLine() ?? "";

@@ -23,6 +23,7 @@ public sealed class MaintenanceNoticeJourney
             DataFolder = data,
             ContentFolder = EmbeddedServer.BuiltContent,
             Maintenance = new MaintenanceWindow(begin, now.AddHours(2)),
+            NewAccountsPastTutorial = true,
         });
         try
         {

@@ -44,6 +44,7 @@ public sealed class ServerDialogsJourney
             ContentFolder = EmbeddedServer.BuiltContent,
             Maintenance = refusal == Refusal.Maintenance ? new MaintenanceWindow(now.AddHours(-1), end) : null,
             AppVersionName = refusal == Refusal.OldVersion ? "99.0.0" : AppVersion.Name,
+            NewAccountsPastTutorial = true,
         });
         string address = server.Address.ToString();
         if (refusal == Refusal.NoServer)

@@ -68,6 +68,12 @@ public sealed class OpponentTests
         await db.ExecuteAsync("UPDATE users SET shield_end_at = @until WHERE simulated = 1", new { until = now + 3600 });
         world.Server.Time.Advance(TimeSpan.FromSeconds(OpponentSearch.AwaySeconds + 1));
         await Login.Ok(a.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+
+        // Away and unshielded but still in the tutorial, the player is not shown.
+        await db.ExecuteAsync("UPDATE users SET tutorial_status = 150000 WHERE id = @id", new { id = world.Defender.id });
+        BattleGetEnemyCandidate.OutputParam learning = await Login.Ok(a.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
+        Assert.NotEqual(0, learning.result_code);
+        await db.ExecuteAsync("UPDATE users SET tutorial_status = 160000 WHERE id = @id", new { id = world.Defender.id });
         BattleGetEnemyCandidate.OutputParam away = await Login.Ok(a.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam()));
         Assert.Equal(world.Defender.id, away.other_user!.id);
         Assert.Equal(0, away.other_fairies!.green!.spawned); // a real village shows the fairies it has, here none

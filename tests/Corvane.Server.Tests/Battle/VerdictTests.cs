@@ -213,6 +213,13 @@ public sealed class VerdictTests
         await Login.Ok(d.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
         Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
 
+        // Unshielded but still in the tutorial, the player is not raided either.
+        await db.ExecuteAsync("UPDATE users SET tutorial_status = 150000 WHERE id = @id", new { id = world.Defender.id });
+        world.Server.Time.Advance(away);
+        await Login.Ok(d.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        Assert.Equal(0, await db.ExecuteScalarAsync<int>("SELECT COUNT(*) FROM battle_results"));
+        await db.ExecuteAsync("UPDATE users SET tutorial_status = 160000 WHERE id = @id", new { id = world.Defender.id });
+
         world.Server.Time.Advance(away);
         await Login.Ok(d.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
         StoredBattleResult raid = await db.QuerySingleAsync<StoredBattleResult>("SELECT * FROM battle_results");

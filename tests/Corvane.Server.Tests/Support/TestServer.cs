@@ -33,7 +33,8 @@ public sealed class TestServer : IAsyncDisposable
 
     public static ServerOptions Options(string folder, TimeProvider time, Action<ServerOptions>? configure = null)
     {
-        var options = new ServerOptions { DataFolder = folder, Time = time, Master = VillageMaster.Tables() };
+        // Today's account unless a test asks for a player who starts the tutorial.
+        var options = new ServerOptions { DataFolder = folder, Time = time, Master = VillageMaster.Tables(), NewAccountsPastTutorial = true };
         configure?.Invoke(options);
         return options;
     }

@@ -17,6 +17,9 @@ public sealed class TutorialSkipCalls(NetworkManager manager, Action<string, Log
     /// <summary>The server's layout slots: owner layouts 1 to 3, then clan layouts 1 to 3.</summary>
     public static readonly int[] LayoutSlots = [100, 101, 102, 200, 201, 202];
 
+    /// <summary>The owner layouts among <see cref="LayoutSlots"/>, the only ones without clan battles.</summary>
+    public const int OwnerSlots = 3;
+
     /// <summary>Set when a call failed: the road has stopped and its dialog is open.</summary>
     public bool failed { get; private set; }
 
@@ -37,9 +40,36 @@ public sealed class TutorialSkipCalls(NetworkManager manager, Action<string, Log
             yield break;
         }
 
-        // The map download, the map copy into the slots and the skip call belong to the player's map and the
-        // tutorial on the server; without them the player goes on as one who plays the tutorial.
-        NotBuilt.Yet($"the map copy into layout slots {string.Join(", ", LayoutSlots.Take(allSlots ? 6 : 3))} and the skip to {skipStatus}");
+        // The village as it stands, copied into every layout slot, so that each layout starts from the village.
+        Map[] map = [];
+        yield return Step(new MapDownloadConnector(), "NETEXPID_100", c =>
+        {
+            manager.SetOffsetNetworkTime(c.outputBaseParam?.server_time ?? csrfTime);
+            map = (c as MapDownloadConnector)?.outputParam?.map ?? [];
+        });
+        if (failed)
+        {
+            yield break;
+        }
+
+        foreach (int slot in LayoutSlots.Take(allSlots ? LayoutSlots.Length : OwnerSlots))
+        {
+            var copy = new MapAllSetConnector();
+            copy.SetParam(slot, map);
+            yield return Step(copy, "NETEXPID_100", c => manager.SetOffsetNetworkTime(c.outputBaseParam?.server_time ?? csrfTime));
+            if (failed)
+            {
+                yield break;
+            }
+        }
+
+        var skip = new UserTutorialSkipConnector();
+        skip.inputParam.tutorial_status = skipStatus;
+        yield return Step(skip, "NETEXPID_837", _ => manager.SetOffsetNetworkTime(csrfTime));
+        if (!failed)
+        {
+            onSkipped();
+        }
     }
 
     /// <summary>Runs one call with its clock check off and waits until it has answered or the queue has stopped.</summary>

@@ -24,13 +24,14 @@ public static class SimulatedRaids
     public const int LevelSpread = 1;
 
     /// <summary>
-    /// Raids the player once if it has been away long enough, was unshielded when the raid came and has a village
-    /// to defend. Call before the player's return is noted.
+    /// Raids the player once if it has been away long enough, was unshielded when the raid came, has finished the
+    /// tutorial and has a village to defend. Call before the player's return is noted.
     /// </summary>
     public static void OnReturn(ApiRequest request, int userId)
     {
         if (request.Server.Verdict is null || request.QuerySingleOrDefault<Absence>(
-            "SELECT simulated, last_seen_at, shield_end_at FROM users WHERE id = @userId", new { userId }) is not { simulated: false, last_seen_at: { } seen } absence)
+            "SELECT simulated, last_seen_at, shield_end_at, tutorial_status FROM users WHERE id = @userId", new { userId }) is not { simulated: false, last_seen_at: { } seen } absence
+            || !TutorialProgress.IsFinished(absence.tutorial_status))
         {
             return;
         }
@@ -115,5 +116,7 @@ public static class SimulatedRaids
         public long? last_seen_at { get; set; }
 
         public long? shield_end_at { get; set; }
+
+        public int tutorial_status { get; set; }
     }
 }

@@ -12,7 +12,7 @@ namespace Corvane.Server.PlayerData.Account;
 public static class DeviceMove
 {
     /// <summary>A tutorial status at or above this is a finished tutorial.</summary>
-    public const int TutorialFinished = 160000;
+    public const int TutorialFinished = TutorialProgress.Finished;
 
     /// <summary>The highest Keep level an account may have and still be given up for a moved one.</summary>
     public const int MaxCallerKeepLevel = 3;
@@ -55,9 +55,12 @@ public static class DeviceMove
 
         string callerUid = Accounts.ById(request, caller)!.uid;
         request.Execute(
-            "UPDATE users SET uid = @retired, account_uid = NULL, updated_at = @now WHERE id = @caller",
+            "UPDATE users SET uid = @retired, account_uid = NULL, account_login = NULL, updated_at = @now WHERE id = @caller",
             new { retired = Secrets.HashText(Secrets.NewUid()), now = request.NowSeconds, caller });
         request.Execute("UPDATE users SET uid = @callerUid, updated_at = @now WHERE id = @owner", new { callerUid, now = request.NowSeconds, owner = owner.id });
+
+        // A games-service link of the moved account holds its old login id, which no longer plays it.
+        GamesServiceLink.Forget(request, owner.id);
         request.Execute("DELETE FROM sessions WHERE user_id = @owner", new { owner = owner.id });
         MoveCodes.Spend(request, owner.id);
         return new UsersDecideChangeDevice.OutputParam();

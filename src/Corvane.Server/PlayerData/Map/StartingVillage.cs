@@ -6,7 +6,8 @@ namespace Corvane.Server.PlayerData.Map;
 /// <summary>
 /// The village a new player starts with: the Keep at level 1 in the middle of the grid, one builder's hut beside it,
 /// the ruin of the clan hall to be rebuilt once the Keep allows it, and trees, rocks and grass on the open ground to
-/// clear; with one green powder for the first composition.
+/// clear; with one green powder for the first composition. A player who plays the tutorial buys the first two
+/// capsule slots in it (for nothing); one who starts past it finds the first open.
 /// </summary>
 public static partial class StartingVillage
 {
@@ -67,7 +68,7 @@ public static partial class StartingVillage
         {
             request.Execute(
                 "INSERT INTO capsules (user_id, slot_num, status) VALUES (@userId, @slot, @status)",
-                new { userId, slot, status = slot == 0 ? CapsuleSlots.Empty : CapsuleSlots.Locked });
+                new { userId, slot, status = slot == 0 && request.Server.Options.StartsPastTutorial ? CapsuleSlots.Empty : CapsuleSlots.Locked });
         }
     }
 }
