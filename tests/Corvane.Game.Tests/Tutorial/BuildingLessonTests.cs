@@ -91,6 +91,23 @@ public sealed class BuildingLessonTests
     }
 
     [Fact]
+    public void A_restart_under_construction_opens_the_ring_only_once_the_ring_is_built()
+    {
+        var w = new LessonWorldFake(40040) { RingReady = false };
+        BuildingData repeater = w.AddBuilding(BuildingBaseParam.Alias.QuickFirer, 600);
+        repeater.upgradeData = new UpgradeManager.UpgradeData();
+        repeater.isConstruction = true;
+        w.Step(3);
+        Assert.Null(w.Selected);
+        Assert.False(w.arrows.ContainsKey(2));
+
+        w.RingReady = true;
+        w.Step();
+        Assert.Same(repeater, w.Selected);
+        Assert.Equal("ring:Finish", w.arrows[2]);
+    }
+
+    [Fact]
     public void The_camp_lessons_open_with_their_message_and_name_their_own_cards_and_notices()
     {
         var w = new LessonWorldFake(60000);

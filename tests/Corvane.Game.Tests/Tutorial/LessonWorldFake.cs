@@ -231,6 +231,8 @@ public sealed class LessonWorldFake : ILessonWorld
 
     public Node? AcceptYes => NodeAt("Confirm/Frame/Yes");
 
+    public bool RingReady { get; set; } = true;
+
     public void SelectWithRing(BuildingData building) => Selected = building;
 
     public void CancelSelection() => Selected = null;

@@ -117,6 +117,8 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public Node? AcceptYes => LayoutManager.Current?.objectAcceptConfirm?.Find("Frame/Yes");
 
+    public bool RingReady => BuildingButtonManager.Current is { initialized: true };
+
     public void SelectWithRing(BuildingData building)
     {
         LayoutManager.Current?.buildingCtrl?.Select(building, false);

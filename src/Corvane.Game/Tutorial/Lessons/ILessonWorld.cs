@@ -88,6 +88,9 @@ public interface ILessonWorld
     /// <summary>The placement confirm's Yes.</summary>
     Node? AcceptYes { get; }
 
+    /// <summary>The building's action ring is built (it is made once the home screen stands).</summary>
+    bool RingReady { get; }
+
     /// <summary>Selects the building and opens its action ring with its animation.</summary>
     void SelectWithRing(BuildingData building);
 
