@@ -50,7 +50,7 @@ public sealed partial class TutorialManager
         AuxTouchFrameManager.SetActive(parent, !blocker.ActiveSelf);
     }
 
-    // A blocker is a touch-catching image filling its parent; the template is its usual source.
+    // A blocker is a touch-catching button filling its parent, so that a press ends there; the template is its usual source.
     private static Node MakeBlocker(Node parent)
     {
         var blocker = new Node(ClickBlockerName, parent)
@@ -60,6 +60,7 @@ public sealed partial class TutorialManager
             SizeDelta = Vector2.Zero,
         };
         blocker.Add<Image>();
+        blocker.Add<Button>();
         return blocker;
     }
 

@@ -221,6 +221,10 @@ public sealed partial class TutorialManager
 
         holder.balloon = window.Find("CommentBox/CommentBalloon");
         holder.balloonAnimation = holder.balloon?.TryGet<Animator>();
+        if (holder.balloonAnimation == null)
+        {
+            UtilDebug.LogError("The guide's balloon has no animation.");
+        }
         holder.message = window.Find("CommentBox/CommentBalloon/Text")?.TryGet<Text>();
         holder.MatterWait = window.Find("CommentBox/CommentBalloon/Text/MatterWait");
         holder.rectTransformA101 = window;

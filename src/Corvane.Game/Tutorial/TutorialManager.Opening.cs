@@ -79,7 +79,8 @@ public sealed partial class TutorialManager
     {
         public YesNoDialogBuilder()
         {
-            inst = LoadTemplate(YesNoTemplate)?.Instantiate(ActiveScreen()?.Find("UI/Canvas/UI_Common") ?? ActiveScreen()?.Find("UI/Canvas"));
+            // Like the other dialogs it stands over every screen, on its own canvas.
+            inst = LoadTemplate(YesNoTemplate)?.Instantiate();
             if (inst == null)
             {
                 return;
@@ -188,7 +189,7 @@ public sealed partial class TutorialManager
 
     private void OpenConfirmationNotice(FSM f)
     {
-        if (LoadTemplate(ConfirmationTemplate)?.Instantiate(Find("UI/Canvas/UI_Common") ?? Find("UI/Canvas")) is not { } notice)
+        if (LoadTemplate(ConfirmationTemplate)?.Instantiate() is not { } notice)
         {
             f.SetState((int)State.Prologue);
             return;

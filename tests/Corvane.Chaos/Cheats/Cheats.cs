@@ -34,6 +34,7 @@ public static class Cheats
         new("a drop whose point is words, then the end", BattleCheats.DropInWords),
         new("a raid judged while the honest player calls", BattleCheats.VerdictHoldsEveryone),
         new("the army of an open raid given to a clan mate and sent home, then deployed in full", ArmyCheats.GivenAwayMidRaid),
+        new("the tutorial again after its end: lower and wild statuses, the skip, its battles' loot, a guessed games-service id", TutorialAfterItsEnd),
     ];
 
     private static async Task<IEnumerable<string>> BlueFairies(CheatWorld w, Random random, int rounds)
@@ -183,6 +184,7 @@ public static class Cheats
             ("ranking/last_result", () => new RankingLastResult.InputParam { period_type = "daily" }),
             ("unit/upgrade_confirm_complete", () => new UnitUpgradeConfirmComplete.InputParam()),
             ("shop/buy_resources", () => new ShopBuyResources.InputParam { resource_id = 1, num = 100 }),
+            ("users/add_tutorial_battle_reward", () => new UserAddTutorialBattleReward.InputParam { coin = 500, energy = 500 }),
         ];
         for (int round = 0; round < rounds; round++)
         {
@@ -198,6 +200,41 @@ public static class Cheats
         }
 
         return None;
+    }
+
+    /// <summary>
+    /// A player past the tutorial sends its calls as though it ran again: nothing may lower the status, pay a battle
+    /// of it, start a second shield or lead to another player by an id short enough to guess.
+    /// </summary>
+    private static async Task<IEnumerable<string>> TutorialAfterItsEnd(CheatWorld w, Random random, int rounds)
+    {
+        int id = w.CheaterUser.id;
+        (int status, long? shield) = w.Query<(int, long?)>("SELECT tutorial_status, shield_end_at FROM users WHERE id = @id", new { id })[0];
+        List<string> faults = [];
+        for (int round = 0; round < rounds; round++)
+        {
+            foreach (int sent in new[] { 0, 90000, 90049, 130000, 150000, 160000, 160001, -1, int.MaxValue, random.Next() })
+            {
+                await w.Cheater.PostAsync<UserSetTutorialStatus.OutputParam>("users/set_tutorial_status", new UserSetTutorialStatus.InputParam { tutorial_status = sent });
+                await w.Cheater.PostAsync<UserTutorialSkip.OutputParam>("users/tutorial_skip", new UserTutorialSkip.InputParam { tutorial_status = sent });
+                await w.TwiceAtOnce("users/add_tutorial_battle_reward", new UserAddTutorialBattleReward.InputParam { coin = random.Next(int.MaxValue), energy = random.Next(1000) });
+            }
+
+            string guess = new string('a', random.Next(1, 32));
+            UserGetUserByAccountUid.OutputParam found = await w.Cheater.PostAsync<UserGetUserByAccountUid.OutputParam>("users/get_user_by_account_uid", new UserGetUserByAccountUid.InputParam { account_uid = guess });
+            if (found.uid.Length > 0)
+            {
+                faults.Add($"the games-service id '{guess}' led to a login id");
+            }
+        }
+
+        (int statusAfter, long? shieldAfter) = w.Query<(int, long?)>("SELECT tutorial_status, shield_end_at FROM users WHERE id = @id", new { id })[0];
+        if (statusAfter != status || shieldAfter != shield)
+        {
+            faults.Add($"the finished tutorial's status went from {status} to {statusAfter} and its shield from {shield} to {shieldAfter}");
+        }
+
+        return faults;
     }
 
     private static async Task<IEnumerable<string>> BattleEndedTwice(CheatWorld w, Random random, int rounds)

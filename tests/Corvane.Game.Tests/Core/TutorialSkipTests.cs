@@ -48,7 +48,35 @@ public sealed class TutorialSkipTests
         Assert.Equal([("NETEXPID_100", ErrorCode.Common_Other)], errors);
     }
 
-    private static void LogIn(NetHarness net)
+    [Fact]
+    public async Task The_road_copies_the_village_into_the_owner_layouts_and_stores_the_skip_once()
+    {
+        await using NetHarness net = await NetHarness.StartAsync(pastTutorial: false);
+        User user = LogIn(net);
+        Assert.Equal(0, user.tutorial_status);
+        var errors = new List<string>();
+        bool skipped = false;
+        Drive(net, new TutorialSkipCalls(net.Manager, (id, _) => errors.Add(id)).Run(TutorialProgress.Skipped, allSlots: false, () => skipped = true));
+
+        Assert.Empty(errors);
+        Assert.True(skipped);
+        User after = net.Call(new UserGetConnector()).outputParam!.user!;
+        Assert.Equal(TutorialProgress.Skipped, after.tutorial_status);
+        foreach (int slot in TutorialSkipCalls.LayoutSlots.Take(TutorialSkipCalls.OwnerSlots))
+        {
+            var map = new MapDownloadConnector();
+            map.inputParam.slot_num = slot;
+            Assert.Contains(net.Call(map).outputParam!.map!, m => m.alias == "Zenthara");
+        }
+
+        // Run again, as after a restart in the middle, the server refuses the skip and the road stops at its dialog.
+        skipped = false;
+        Drive(net, new TutorialSkipCalls(net.Manager, (id, _) => errors.Add(id)).Run(TutorialProgress.Skipped, allSlots: false, () => skipped = true));
+        Assert.Equal(["NETEXPID_837"], errors);
+        Assert.False(skipped);
+    }
+
+    private static User LogIn(NetHarness net)
     {
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
         var uid = (LoginCreateUidConnector)net.Sent(cb => LoginCreateUidConnector.SendNetwork(cb));
@@ -56,13 +84,28 @@ public sealed class TutorialSkipTests
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
         User user = net.Call(new UserCreateConnector()).outputParam!.user!;
         net.Manager.SetLoginId(user.uid, user.uniq_tag);
+        return user;
     }
 
+    // Runs a routine as the screen's routines run: one that yields another runs that one to its end first.
     private static void Drive(NetHarness net, IEnumerator routine)
     {
-        for (int frame = 0; routine.MoveNext(); frame++)
+        var running = new Stack<IEnumerator>([routine]);
+        for (int frame = 0; running.Count > 0; frame++)
         {
-            Assert.True(frame < 600, "the call never ended");
+            Assert.True(frame < 3000, "the road never ended");
+            if (!running.Peek().MoveNext())
+            {
+                running.Pop();
+                continue;
+            }
+
+            if (running.Peek().Current is IEnumerator inner)
+            {
+                running.Push(inner);
+                continue;
+            }
+
             net.Step();
         }
     }

@@ -163,7 +163,7 @@ public sealed class CompositionCallTests
     }
 
     [Fact]
-    public async Task Finishing_now_is_priced_as_shown_free_in_the_tutorial_and_a_missing_drug_is_refused_inside_a_success()
+    public async Task Finishing_now_is_priced_as_shown_free_for_the_tutorial_s_first_composition_and_a_missing_drug_is_refused_inside_a_success()
     {
         await using StoredPlayer player = await Start();
         await player.Ok<CharacterCreate.OutputParam>("character/create", new CharacterCreate.InputParam { slot_num = 0, creation_item_1 = "green" });
@@ -197,9 +197,15 @@ public sealed class CompositionCallTests
             ErrorCode.SpecialQuickCompleteCharacterCreation_NotDatabase);
         Assert.Equal(before, player.Rows(Ledger));
 
-        // While the tutorial runs the time is free; a held drug is taken.
-        player.Sql("UPDATE users SET tutorial_status = 1, paid_jewel = 0, free_jewel = 0, character_quick_complete_item = 1 WHERE id = @user; UPDATE creation_items SET green = 2 WHERE user_id = @user");
+        // In the tutorial's composition lesson only the player's first composition is free: with a hero owned it is priced.
+        player.Sql("UPDATE users SET tutorial_status = 100000, paid_jewel = 0, free_jewel = 0, character_quick_complete_item = 1 WHERE id = @user; UPDATE creation_items SET green = 2 WHERE user_id = @user");
         await player.Ok<CharacterCreate.OutputParam>("character/create", new CharacterCreate.InputParam { slot_num = 0, creation_item_1 = "green" });
+        before = player.Rows(Ledger);
+        await player.Refused(
+            await player.Post<SpecialQuickCompleteCharacterCreation.OutputParam>("special/quick_complete_character_creation", new SpecialQuickCompleteCharacterCreation.InputParam { slot_num = 0 }),
+            ErrorCode.SpecialQuickCompleteCharacterCreation_FailinJewel);
+        Assert.Equal(before, player.Rows(Ledger));
+        player.Sql("DELETE FROM characters WHERE user_id = @user");
         Assert.Equal(0, (await player.Ok<SpecialQuickCompleteCharacterCreation.OutputParam>(
             "special/quick_complete_character_creation", new SpecialQuickCompleteCharacterCreation.InputParam { slot_num = 0 })).status_code);
         await Collect(player);

@@ -136,6 +136,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         payment_?.Clear();
         CloseToVillage(root_, Accessor.Required.homeLayoutManager?.clickBlocker);
+        Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n001);
     }
 
     public override void Exit()

@@ -1,4 +1,6 @@
 using Corvane.NetworkParam;
+using Corvane.Server.Core;
+using Corvane.Server.Tests.Battle;
 using Corvane.Server.Tests.Support;
 
 namespace Corvane.Server.Tests.PlayerData.Tutorial;
@@ -175,6 +177,20 @@ public sealed class TutorialCallTests
             "special/quick_complete_building", new SpecialQuickCompleteBuilding.InputParam { user_building_id = id, sale_type = "none" });
         Assert.Equal(free ? 0 : (int)ErrorCode.SpecialQuickCompleteBuilding_FailinResource, answer.status_code);
         Assert.Equal(free ? 1 : 0, learner.Scalar($"SELECT level FROM buildings WHERE id = {id}"));
+    }
+
+    [SkippableFact]
+    public void The_built_content_gives_the_server_both_tutorial_villages_with_loot_to_take()
+    {
+        (string Program, string Content)? built = VerdictWorld.Built();
+        Skip.If(built is null, "the game is not built");
+        MasterTables master = BuiltMasterData.Load(built.Value.Content, AppVersion.Name)!;
+        foreach (TutorialProgress.RewardWindow window in TutorialProgress.RewardWindows)
+        {
+            BuildingSaveData[] village = master.PresetVillage(window.StageFile) ?? throw new Xunit.Sdk.XunitException($"no {window.StageFile}");
+            (int gold, int rice) = TutorialProgress.StoresOf(village, master.buildingBaseParam!);
+            Assert.True(gold > 0 && rice > 0, $"{window.StageFile} holds {gold} gold and {rice} rice");
+        }
     }
 
     [Fact]
