@@ -210,7 +210,10 @@ public sealed partial class TutorialManager
 
         Vector3 screen = camera.WorldToScreenPoint(point);
         Vector2 at = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
-        arrow.LocalPosition = new Vector3(at.X, at.Y, 0);
+
+        // Canvas units count from the lower left, so the arrow is anchored there, as the placement's confirm is.
+        arrow.AnchorMin = arrow.AnchorMax = Vector2.Zero;
+        arrow.AnchoredPosition = at;
         arrow.LocalScale = Accessor.GetInstance()?.stageManager?.backgroundController?.uiScale ?? Vector3.One;
     }
 }
