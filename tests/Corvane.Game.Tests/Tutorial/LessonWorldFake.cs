@@ -302,6 +302,8 @@ public sealed class LessonWorldFake : ILessonWorld
 
     public (bool unlock, bool install)[] slots { get; } = new (bool, bool)[2];
 
+    public bool HeroPopUpOpen => Find(TutorialLessons.HeroPopUp)!.ActiveSelf;
+
     public (bool unlock, bool install) CapsuleSlot(int index) => slots[index];
 
     // Battles.

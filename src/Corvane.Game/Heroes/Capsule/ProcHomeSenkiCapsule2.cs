@@ -34,6 +34,9 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     private int soundHandle_;
     private int bgmSeSoundHandle_;
     private bool runningFinishComposition_;
+
+    /// <summary>A hero is being received: from the collect's call until its presentation is closed.</summary>
+    public bool isReceivingHero => runningFinishComposition_;
     private bool isPlayingCompositionEffect_;
     private SenkiFinishCompositionDialogBuilder? finishDialog_;
 

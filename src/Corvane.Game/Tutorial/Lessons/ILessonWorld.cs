@@ -165,6 +165,9 @@ public interface ILessonWorld
 
     void OpenCapsulePanel();
 
+    /// <summary>The received hero's pop-up shows, or is still to come while the hero is being received.</summary>
+    bool HeroPopUpOpen { get; }
+
     /// <summary>A capsule slot: bought, and still in its install animation.</summary>
     (bool unlock, bool install) CapsuleSlot(int index);
 
