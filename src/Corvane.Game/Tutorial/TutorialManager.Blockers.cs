@@ -65,10 +65,17 @@ public sealed partial class TutorialManager
 
         Image image = blocker.GetOrAdd<Image>();
         image.Color = new Color(0, 0, 0, 0);
-        image.IsHitTarget = true;
+
+        // A container stretched over the whole screen (the HUD's two status columns) has no face of its own to
+        // press: its blocker marks it blocked but catches nothing, or it would cover the village and every button.
+        image.IsHitTarget = !IsScreenWide(parent);
         clickBlockerList.Add(blocker);
         AuxTouchFrameManager.SetActive(parent, !blocker.ActiveSelf);
     }
+
+    private static bool IsScreenWide(Node parent) =>
+        parent.AnchorMin == Vector2.Zero && parent.AnchorMax == Vector2.One && parent.SizeDelta == Vector2.Zero
+        && parent.Parent is { } above && above.AnchorMin == Vector2.Zero && above.AnchorMax == Vector2.One && above.SizeDelta == Vector2.Zero;
 
     // A blocker is a touch-catching button filling its parent, so that a press ends there; the template is its usual source.
     private static Node MakeBlocker(Node parent)

@@ -117,6 +117,8 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public Node? AcceptYes => LayoutManager.Current?.objectAcceptConfirm?.Find("Frame/Yes");
 
+    public bool RingReady => BuildingButtonManager.Current is { initialized: true };
+
     public void SelectWithRing(BuildingData building)
     {
         LayoutManager.Current?.buildingCtrl?.Select(building, false);
@@ -202,6 +204,9 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public bool CapsulePanelOpen => Panels?.procHomeSenkiCapsule2 is { entered: true };
 
     public void OpenCapsulePanel() => Home?.screenHomeTop?.OnClickButton_SenkiCapsule();
+
+    public bool HeroPopUpOpen =>
+        Find(TutorialLessons.HeroPopUp) is { ActiveInHierarchy: true } || Panels?.procHomeSenkiCapsule2 is ProcHomeSenkiCapsule2 { isReceivingHero: true };
 
     public (bool unlock, bool install) CapsuleSlot(int index) =>
         Me.senkiCapsuleDataList.ElementAtOrDefault(index) is { } slot ? (slot.unlock, slot.install) : (false, false);

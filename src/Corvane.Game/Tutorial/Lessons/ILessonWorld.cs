@@ -88,6 +88,9 @@ public interface ILessonWorld
     /// <summary>The placement confirm's Yes.</summary>
     Node? AcceptYes { get; }
 
+    /// <summary>The building's action ring is built (it is made once the home screen stands).</summary>
+    bool RingReady { get; }
+
     /// <summary>Selects the building and opens its action ring with its animation.</summary>
     void SelectWithRing(BuildingData building);
 
@@ -161,6 +164,9 @@ public interface ILessonWorld
     bool CapsulePanelOpen { get; }
 
     void OpenCapsulePanel();
+
+    /// <summary>The received hero's pop-up shows, or is still to come while the hero is being received.</summary>
+    bool HeroPopUpOpen { get; }
 
     /// <summary>A capsule slot: bought, and still in its install animation.</summary>
     (bool unlock, bool install) CapsuleSlot(int index);

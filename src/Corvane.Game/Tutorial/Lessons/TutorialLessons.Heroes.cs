@@ -175,7 +175,7 @@ public sealed partial class TutorialLessons
                 }
 
                 break;
-            case 155 when world.Find(HeroPopUp) is not { ActiveInHierarchy: true }:
+            case 155 when !world.HeroPopUpOpen:
                 world.Say("SenkiComposition_6");
                 Notice(SearchTutorialStatus, "Main_Title_647", () => Phase = 160);
                 world.DropArrow(1);

@@ -216,6 +216,12 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
 
             if (phase == o + 40 && building.IsUnderConstruction)
             {
+                // Resumed at the first frame of the home screen, the ring is not built yet and would lose the opening.
+                if (!world.RingReady)
+                {
+                    return;
+                }
+
                 world.Save();
                 world.DropArrow(1);
                 if (lesson.kind == BuildingBaseParam.Alias.Camp)

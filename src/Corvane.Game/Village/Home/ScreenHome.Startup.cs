@@ -77,6 +77,7 @@ public sealed partial class ScreenHome
         Progress(2);
         StartRoutine(CheckRanking());
         Accessor.Required.dateChangeMonitor?.Add(RefreshBadgesOnNewDay);
+        yield return InitializeTutorialPanels();
         TitleManager.GetInstance()?.FinishProgress();
         DelayInitializeManger.GetInstance().Execute();
         yield return null;
