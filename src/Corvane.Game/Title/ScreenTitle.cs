@@ -124,6 +124,9 @@ public sealed class ScreenTitle : ScreenBase
             return;
         }
 
+        // A finished skip hands over to the second half even on a frame that finds the bundles idle, which marks the
+        // phase as done: read before that mark, it is not lost under it and the start goes on.
+        bool skipDone = phase_ == Phase.Initialized1;
         float r = Math.Clamp(GetRunCount() / RunCountScale, 0, 1);
         TitleManager? overlay = TitleManager.GetInstance();
         overlay?.UpdateProgress();
@@ -133,7 +136,7 @@ public sealed class ScreenTitle : ScreenBase
             phase_ = Phase.Initialized2;
         }
 
-        if (phase_ == Phase.Initialized1)
+        if (skipDone)
         {
             StartRoutine(Initialize2());
         }

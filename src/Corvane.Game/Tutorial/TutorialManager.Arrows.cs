@@ -210,10 +210,21 @@ public sealed partial class TutorialManager
 
         Vector3 screen = camera.WorldToScreenPoint(point);
         Vector2 at = screens.ResizeScreenPoint(new Vector2(screen.X, screen.Y));
-
-        // Canvas units count from the lower left, so the arrow is anchored there, as the placement's confirm is.
-        arrow.AnchorMin = arrow.AnchorMax = Vector2.Zero;
-        arrow.AnchoredPosition = at;
+        PlaceOnCanvas(arrow, at);
         arrow.LocalScale = Accessor.GetInstance()?.stageManager?.backgroundController?.uiScale ?? Vector3.One;
+    }
+
+    // A point in canvas units from the canvas's lower left, wherever under the canvas the node hangs.
+    private static void PlaceOnCanvas(Node node, Vector2 at)
+    {
+        Node? canvas = node.Parent?.GetInParent<Canvas>()?.Root.Node;
+        if (canvas == null)
+        {
+            node.LocalPosition = new Vector3(at.X, at.Y, 0);
+            return;
+        }
+
+        Rect area = canvas.Rect;
+        node.Position = canvas.TransformPoint(new Vector3(area.X + at.X, area.Y + at.Y, 0));
     }
 }

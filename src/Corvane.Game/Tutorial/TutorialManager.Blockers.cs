@@ -17,6 +17,26 @@ public sealed partial class TutorialManager
         "UI/UI_Chat_CanvasBase/UI_Chat/Frame/ButtonClose", "UI/UI_Chat_CanvasBase/UI_Chat/Frame/Button",
     ];
 
+    /// <summary>
+    /// The panels' controls that stay blocked until a lesson points at them: the training panel's close, the attack
+    /// menu's search and hero troop, the missions' close, the capsules' buy, compose and finish buttons and close,
+    /// and the hero panel's close.
+    /// </summary>
+    public static readonly string[] PanelBlocked =
+    [
+        "UI/UI_Training_CanvasBase/UI_Training/Frame/Cancel",
+        "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/ButtonSearch",
+        "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/FrameAttackSenkiGroup",
+        "UI/UI_Achieve_CanvasBase/UI_Achieve/Frame/Cancel",
+        "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/FrameCapsule/PageMat/Catalog/Tank1/Button4",
+        "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/FrameCapsule/PageMat/Catalog/Tank2/Button4",
+        "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/FrameCapsule/PageMat/Catalog/Tank1/Button1",
+        "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/FrameCapsule/PageMat/Catalog/Tank1/Button2",
+        "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/FrameCapsule/PageMat/Catalog/Tank1/Button5",
+        "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/Frame/Cancel",
+        "UI/UI_SenkiManagement_CanvasBase/UI_SenkiManagement/Frame/Cancel",
+    ];
+
     private static readonly string[] FadedRoots = ["UI/Canvas/UI_Top", "UI/UI_Chat_CanvasBase/UI_Chat"];
 
     /// <summary>The blockers made by <see cref="CreateClickBlocker(Node?, float, float)"/>, the panels' too.</summary>
@@ -132,6 +152,15 @@ public sealed partial class TutorialManager
     public void BlockHud()
     {
         foreach (string path in HudBlocked)
+        {
+            CreateClickBlocker(Find(path));
+        }
+    }
+
+    /// <summary>Blocks the panels' controls the lessons free when they point at them; a control blocked before keeps its state.</summary>
+    public void BlockPanels()
+    {
+        foreach (string path in PanelBlocked)
         {
             CreateClickBlocker(Find(path));
         }

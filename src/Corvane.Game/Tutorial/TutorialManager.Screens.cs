@@ -54,6 +54,7 @@ public sealed partial class TutorialManager
 
         SetScreen(home, true);
         BlockHud();
+        BlockPanels();
         foreach (BuildingData building in Accessor.GetInstance()?.stageManager?.buildingDataList ?? [])
         {
             building.enableLayoutSelect = false;
