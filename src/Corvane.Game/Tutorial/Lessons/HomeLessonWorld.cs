@@ -11,7 +11,6 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     /// <summary>Sorting orders of the HUD's canvas: over the other layers while the name dialog is open, and at rest.</summary>
     public const int CanvasBaseOrder = 200, UiCanvasOrder = 0;
 
-    public const string NameDialogParent = "UI/Canvas/UI_Common";
     public const string VillageMusic = "BGM_04_territory";
     public const string MapErrorId = "NETEXPID_100", UserErrorId = "NETEXPID_301", RewardErrorId = "NETEXPID_397";
 
@@ -279,8 +278,12 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
     public void LiftCanvas(bool lifted) =>
         Find("UI/Canvas")?.TryGet<Canvas>()?.SortOrder = lifted ? CanvasBaseOrder : UiCanvasOrder;
 
+    /// <summary>
+    /// The dialog is a window of its own canvas, drawn over the screens at the dialogs' order; set under the HUD's
+    /// common layer it would take that layer's offset and sink behind the HUD.
+    /// </summary>
     public void OpenNameDialog(string nameText, string filterNameText, Action<string> decide) =>
-        _ = new NameEntryDialogBuilder(nameText, filterNameText, Find(NameDialogParent), (label, replace) => Home?.ToastPopup(label, replace), text => decide(text));
+        _ = new NameEntryDialogBuilder(nameText, filterNameText, null, (label, replace) => Home?.ToastPopup(label, replace), text => decide(text));
 
     public void Confirm(string label, string name, Action yes, Action no)
     {
