@@ -81,6 +81,11 @@ public sealed partial class ScreenBattle
         yield return null;
         yield return null;
 
+        if (!replay)
+        {
+            TutorialManager.GetInstance()?.SetupBattle(this);
+        }
+
         FinishStartup();
     }
 
