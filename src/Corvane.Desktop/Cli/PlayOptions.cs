@@ -48,4 +48,8 @@ public sealed record PlayOptions
 
     /// <summary>The build versions a player may choose.</summary>
     public static readonly string[] Builds = ["release", "debug", "prerelease", "tgs"];
+
+    /// <summary>Whether a build version is one for developers, whose server inside the program serves their tools.</summary>
+    public static bool IsDeveloperBuild(string build) =>
+        build.Equals("debug", StringComparison.OrdinalIgnoreCase) || build.Equals("tgs", StringComparison.OrdinalIgnoreCase);
 }

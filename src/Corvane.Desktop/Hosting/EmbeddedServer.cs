@@ -38,9 +38,12 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <summary>Where the API hangs, ending in '/'.</summary>
     public Uri Address => host.Address;
 
-    /// <summary>Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>.</summary>
+    /// <summary>
+    /// Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>; with
+    /// <paramref name="developerCalls"/> it also serves the developer tools, on loopback only.
+    /// </summary>
     /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
-    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, string? certificateFile = null, bool? pastTutorial = null, CancellationToken cancel = default)
+    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, string? certificateFile = null, bool? pastTutorial = null, bool developerCalls = false, CancellationToken cancel = default)
     {
         var options = new ServerOptions
         {
@@ -55,6 +58,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             AllowLocalJewelPacks = allowLocalJewelPacks,
             VerdictWorker = WorkerCommand(),
             MakeSimulatedPlayersAtStart = true,
+            DeveloperCalls = developerCalls,
         };
         return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));
     }

@@ -90,7 +90,7 @@ public sealed class GameSession : IAsyncDisposable
 
             if (options.Server == null)
             {
-                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial);
+                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build));
             }
 
             var session = new GameSession(options, profile, held, server, time, profileClock);

@@ -11,14 +11,14 @@ public static class UtilDebug
 
     private static bool isEnableDebugConsoleOutput_;
 
-    /// <summary>The mirror to an in-game console stays off in every build.</summary>
+    /// <summary>The mirror to an in-game console: a developer switch, off in shipped builds.</summary>
     public static bool isEnableDebugConsoleOutput => isEnableDebugConsoleOutput_;
 
     public static void Initialize() => isEnableDebugConsoleOutput_ = false;
 
-    public static bool GetEnableDebugConsoleOutput() => false;
+    public static bool GetEnableDebugConsoleOutput() => isEnableDebugConsoleOutput_;
 
-    public static void SetEnableDebugConsoleOutput(bool enable) => isEnableDebugConsoleOutput_ = false;
+    public static void SetEnableDebugConsoleOutput(bool enable) => isEnableDebugConsoleOutput_ = enable && SettingManager.IsDeveloperBuild;
 
     public static void LogException(Exception exception) => LogError(exception.ToString());
 

@@ -13,6 +13,13 @@ public sealed class Manager : VipBuildingManagerBase
     /// <summary>The offers on sale, in the server's order; none until the first list arrives.</summary>
     public List<MarketData>? marketDataList { get; private set; }
 
+    /// <summary>Forgets the offers, so that the market panel loads the list anew.</summary>
+    public void DropList()
+    {
+        marketDataList?.Clear();
+        marketDataList = null;
+    }
+
     /// <summary>The first renewal hour after the last list; the earliest date until one came, so the first step reloads.</summary>
     public DateTime nextRenewalDateTime { get; private set; } = DateTime.MinValue;
 

@@ -13,12 +13,16 @@ public static class BattleVerdict
     /// <summary>The first line a worker writes, once it has loaded and warmed up.</summary>
     public const string ReadyLine = "{\"ready\":true}";
 
-    /// <summary>Judge the inputs; build the setup only (for a live view); or play a scripted attack on the defender.</summary>
+    /// <summary>
+    /// Judge the inputs; build the setup only (for a live view); play a scripted attack on the defender; or play a
+    /// recorded battle again from its own setup and inputs (a development server's replay check).
+    /// </summary>
     public enum Kind
     {
         Judge = 0,
         Setup = 1,
         Defend = 2,
+        Replay = 3,
     }
 
     public sealed class Request
@@ -28,6 +32,9 @@ public static class BattleVerdict
 
         /// <summary>The inputs as the server holds them; a scripted attack needs none.</summary>
         public FrameData inputs = new();
+
+        /// <summary>The recorded battle a replay check plays, with its own setup and inputs.</summary>
+        public BattleReplayInfo? replay;
     }
 
     /// <summary>Both sides as the server kept them when the battle started.</summary>

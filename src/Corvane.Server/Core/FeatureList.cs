@@ -22,7 +22,7 @@ namespace Corvane.Server.Core;
 /// <summary>Every feature of the server, each registering itself from its own file. A new feature adds one line.</summary>
 internal static class FeatureList
 {
-    public static ApiRoutes Build()
+    public static ApiRoutes Build(bool developerCalls = false)
     {
         var r = new ApiRoutes();
         LoginEndpoints.Map(r);
@@ -75,6 +75,13 @@ internal static class FeatureList
         Social.Mail.OperatorMail.Map(r);
         Social.Mail.ClanMail.Map(r);
         Battle.Revenge.RevengeEndpoints.Map(r);
+
+        // The developer tools, on a development server only.
+        if (developerCalls)
+        {
+            DeveloperCalls.Map(r);
+        }
+
         return r;
     }
 }

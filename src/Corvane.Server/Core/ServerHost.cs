@@ -80,6 +80,7 @@ public sealed class ServerHost : IAsyncDisposable
         }
 
         IPEndPoint endpoint = Listening.Parse(options.Urls, options.CertificateFile is not null);
+        DeveloperCalls.CheckAddress(options, endpoint);
         X509Certificate2? certificate = options.CertificateFile is { } file ? Certificates.Load(file) : null;
         Directory.CreateDirectory(options.DataFolder);
 
@@ -110,7 +111,7 @@ public sealed class ServerHost : IAsyncDisposable
             throw;
         }
 
-        var context = new ServerContext(options, database, FeatureList.Build());
+        var context = new ServerContext(options, database, FeatureList.Build(options.DeveloperCalls));
 
         WebApplicationBuilder builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = Path.GetFullPath(options.DataFolder) });
         if (certificate is not null)

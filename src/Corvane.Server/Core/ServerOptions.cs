@@ -81,4 +81,11 @@ public sealed class ServerOptions
     /// rather than by the first search or raid that needs them, which then keeps its player waiting for seconds.
     /// </summary>
     public bool MakeSimulatedPlayersAtStart;
+
+    /// <summary>
+    /// Whether the developer tools' calls are registered (<see cref="DeveloperCalls"/>): on for the server inside a
+    /// developer build, off for <c>corvane serve</c> unless started with <see cref="DeveloperCalls.Option"/>. Only a
+    /// loopback address may serve them.
+    /// </summary>
+    public bool DeveloperCalls;
 }

@@ -130,6 +130,58 @@ public sealed class EndpointFuzzTests(ITestOutputHelper output) : IAsyncLifetime
         Assert.True(faults.Count == 0, $"{faults.Count} of {sent} bodies went wrong:\n" + string.Join('\n', faults.Take(80)));
     }
 
+    [Fact]
+    public async Task A_normal_server_answers_every_developer_call_as_an_unknown_path_and_keeps_the_store()
+    {
+        using var store = new StoreSnapshot(host!.DatabasePath);
+        using var me = new ProtocolClient(host.Address);
+        await Login.NewDeviceAsync(me);
+        HashSet<string> normal = [.. FeatureList.Build().Endpoints.Select(e => e.Path)];
+        List<ApiEndpoint> developer = [.. FeatureList.Build(developerCalls: true).Endpoints.Where(e => !normal.Contains(e.Path))];
+        Assert.NotEmpty(developer);
+        Assert.DoesNotContain(FeatureList.Build().Endpoints, e => e.Path.StartsWith("debug/", StringComparison.Ordinal) || e.Path.Contains("/debug/", StringComparison.Ordinal));
+        long version = store.Version;
+        string before = store.Read();
+        string body = new JsonObject
+        {
+            ["auth_token"] = me.AuthToken,
+            ["json"] = new JsonObject { ["frameData"] = new JsonObject(), ["battleComponent"] = new JsonObject() },
+            ["info"] = new JsonObject { ["isReplay"] = true },
+            ["file"] = new JsonObject { ["battleReplayInfo"] = new JsonObject() },
+            ["replayCheckLog"] = "x",
+        }.ToJsonString();
+        List<string> faults = [];
+        foreach (ApiEndpoint endpoint in developer)
+        {
+            string path = endpoint.Path.Replace("{name}", "1_20260101000000.json", StringComparison.Ordinal);
+            // What the server answers to a path that nobody registered, beside this one and of its kind (a file's name or not).
+            string unknown = path[..(path.LastIndexOf('/') + 1)] + "no_such_path" + Path.GetExtension(path);
+            foreach (string method in new[] { "GET", "POST" })
+            {
+                (int status, string text) = await Post(new Uri(host.Address, path), me, method, Json(body));
+                (int unknownStatus, string unknownText) = await Post(new Uri(host.Address, unknown), me, method, Json(body));
+                if (status != unknownStatus || Code(text) != Code(unknownText))
+                {
+                    faults.Add($"{method} {path}: {status} {Code(text)}, where an unknown path answers {unknownStatus} {Code(unknownText)}");
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+        Assert.Equal(version, store.Version);
+        Assert.Equal(before, store.Read());
+
+        static HttpContent Json(string text)
+        {
+            var content = new StringContent(text, Encoding.UTF8);
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            return content;
+        }
+
+        static string Code(string text) =>
+            text.Length > 0 && text[0] == '{' && JsonNode.Parse(text) is JsonObject answer ? answer["error_code"]?.ToString() ?? "no envelope" : "not JSON";
+    }
+
     /// <summary>Sends one bad body: whether it was accepted, and the fault it shows, or null.</summary>
     private async Task<(bool Ok, string? Fault)> Send(ProtocolClient me, StoreSnapshot store, ApiEndpoint endpoint, Mutation m, int theirsId, string method)
     {

@@ -60,7 +60,7 @@ public sealed class VerdictWorld : IAsyncDisposable
     public static string[] WorkerCommand(string program) => ["dotnet", program, "verify", "--worker"];
 
     /// <summary>A world, or none (the test skips) when the game has not been built.</summary>
-    public static async Task<VerdictWorld?> StartAsync(Func<string, string[]>? worker = null)
+    public static async Task<VerdictWorld?> StartAsync(Func<string, string[]>? worker = null, Action<ServerOptions>? configure = null)
     {
         if (Built() is not (string program, string content))
         {
@@ -73,6 +73,7 @@ public sealed class VerdictWorld : IAsyncDisposable
             o.ContentFolder = content;
             o.StartingVillageLevel = VillageLevel;
             o.VerdictWorker = (worker ?? WorkerCommand)(program);
+            configure?.Invoke(o);
         });
         ProtocolClient a = server.Client();
         User attacker = await Login.NewDeviceAsync(a);

@@ -21,7 +21,7 @@ public sealed class CompositionCallTests
     /// One listed hero, Tsubame (1), a hero the lists hold but the catalogue does not (2), green odds that always
     /// give tier 1, a VIP bonus of 10 % at rank 0 and finish-now prices of 30 jewels an hour.
     /// </summary>
-    private static MasterTables Tables()
+    internal static MasterTables Tables()
     {
         MasterTables tables = VillageMaster.Tables();
         tables.senkiParam = new SenkiParam

@@ -15,6 +15,11 @@ public static class BattleVerdictRun
     /// <summary>Answers one request of the server. The master data and the model bundles must be loaded.</summary>
     public static BattleVerdict.Answer Answer(BattleVerdict.Request request)
     {
+        if (request.kind == (int)BattleVerdict.Kind.Replay)
+        {
+            return Replay(request.replay);
+        }
+
         BattleComponent setup = Setup(request.sides);
         if (request.kind == (int)BattleVerdict.Kind.Setup)
         {
@@ -33,6 +38,25 @@ public static class BattleVerdictRun
             frameData = run.frameData,
             result = JsonNode.Parse(Json.Write(run.result)) as JsonObject,
             outcome = Outcome(run.result, run.frameData),
+        };
+    }
+
+    /// <summary>A recorded battle played again from its own setup and inputs, with the check values of this run.</summary>
+    private static BattleVerdict.Answer Replay(BattleReplayInfo? recorded)
+    {
+        if (recorded is not { battleComponent: { } setup, frameData: { } inputs })
+        {
+            return new BattleVerdict.Answer { error = "the replay holds no battle setup or no recorded steps" };
+        }
+
+        WindowlessBattle.Outcome run = WindowlessBattle.Run(setup, inputs);
+        return new BattleVerdict.Answer
+        {
+            ok = true,
+            steps = run.steps,
+            setup = setup,
+            frameData = run.frameData,
+            result = JsonNode.Parse(Json.Write(run.result)) as JsonObject,
         };
     }
 

@@ -7,7 +7,7 @@ public sealed partial class BattleLogger
     /// <summary>The package in "Battle/" + <paramref name="file"/>, or none when it is missing or does not read.</summary>
     public static BattleInfoPack? LoadBattleInfoPack(string file, bool isReplayLog)
     {
-        _ = isReplayLog; // This game downloads no debug replay list; the flag changes nothing.
+        _ = isReplayLog; // A server list's packages are fetched by their own call, not read here.
         return LocalFileManager.GetInstance().LoadText(Path + file) is { } text ? WireJson.Read<BattleInfoPack>(text) : null;
     }
 
@@ -22,15 +22,29 @@ public sealed partial class BattleLogger
         return LocalFileManager.GetInstance().LoadText(Path + file) is { } text ? WireJson.Read<BattleReplayFile.OutputParam>(text) : null;
     }
 
+    /// <summary>
+    /// Whether the replay behind a check exists: locally its file under "Battle/"; with a server list loaded, an
+    /// entry of that list of the same package name.
+    /// </summary>
     public static bool IsExistLoadBattleReplayInfo(string file, bool isReplayLog)
     {
-        _ = isReplayLog;
+        if (isReplayLog && debugBattleGetDebugListConnector?.outputParam?.list is { } server)
+        {
+            string name = file.Replace("BattleInfoPack_", "", StringComparison.Ordinal).Replace(".json", "", StringComparison.Ordinal);
+            return server.Any(e => e.info?.battleInfoPackName == name);
+        }
+
         return LocalFileManager.GetInstance().IsExistFile(Path + file);
     }
 
-    /// <summary>Writes the playback check records in their order.</summary>
+    /// <summary>Writes the playback check records in their order; with a server list loaded nothing is written here.</summary>
     public static bool SaveBattleReplayCheckInfo(List<BattleReplayCheckInfo> list)
     {
+        if (IsLoadedReplayDebugList)
+        {
+            return false;
+        }
+
         LocalFileManager.GetInstance().WriteText(Path + CheckInfoFile, WireJson.Write(new BattleReplayCheckInfoArray { array = [.. list] }), false);
         return true;
     }
@@ -38,7 +52,18 @@ public sealed partial class BattleLogger
     /// <summary>The playback check records, newest first; a record without a version gets an empty one.</summary>
     public static List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo(bool isReplayLog)
     {
-        _ = isReplayLog;
+        if (isReplayLog && debugBattleGetDebugListConnector?.outputParam?.list is { } server)
+        {
+            List<BattleReplayCheckInfo> checks = [.. server.Where(e => e.info is { isReplay: true }).Select(e => e.info!)];
+            foreach (BattleReplayCheckInfo record in checks)
+            {
+                record.replayVersion ??= new SettingParam.Version();
+                record.checkDateTime ??= new BattleResultInfo.DateTime();
+            }
+
+            return checks;
+        }
+
         if (LocalFileManager.GetInstance().LoadText(Path + CheckInfoFile) is not { } text || WireJson.Read<BattleReplayCheckInfoArray>(text)?.array is not { } array)
         {
             return [];
@@ -78,6 +103,17 @@ public sealed partial class BattleLogger
             isReplay = true,
         };
         record.checkDateTime.Set(now);
+        if (IsLoadedReplayDebugList)
+        {
+            // The checks of the server's list live on the server: this one is sent there, with what was played.
+            var upload = new DebugBattleSendDebugInfoConnector();
+            upload.inputParam.info = record;
+            upload.inputParam.file = MakeBattleInfoPack();
+            upload.inputParam.replayCheckLog = replayError ? "replay error" : "";
+            NetworkManager.GetInstance().Connect(upload, null);
+            return;
+        }
+
         List<BattleReplayCheckInfo> list = LoadBattleReplayCheckInfo(true);
         list.Add(record);
         SaveBattleReplayCheckInfo(list);
@@ -86,17 +122,44 @@ public sealed partial class BattleLogger
     /// <summary>The callback of a debug replay list download.</summary>
     public delegate void FinishLoadCallback(bool isError);
 
-    /// <summary>This game keeps no debug replay list on its server, so nothing is fetched and the callback never runs.</summary>
-    public static void LoadReplayDebugListFromNetwork(FinishLoadCallback callback) => _ = callback;
+    /// <summary>The last answer of the development server's replay list, or none: the replay lab reads it.</summary>
+    public static DebugBattleGetDebugListConnector? debugBattleGetDebugListConnector { get; set; }
 
-    public static bool IsFinishedLoadReplayDebugListFromNetwork() => true;
+    private static bool loadingReplayDebugList_;
 
-    public static void ClearReplayDebugListFromNetwork()
+    /// <summary>Whether a server replay list is held.</summary>
+    public static bool IsLoadedReplayDebugList => debugBattleGetDebugListConnector?.outputParam != null;
+
+    /// <summary>
+    /// Asks the development server for its replay list and keeps the answer; the callback hears whether it failed.
+    /// A failure is only reported to the callback: the client's queue goes on, so the tools stay usable.
+    /// </summary>
+    public static void LoadReplayDebugListFromNetwork(FinishLoadCallback callback)
     {
+        var call = new DebugBattleGetDebugListConnector();
+        loadingReplayDebugList_ = true;
+        NetworkManager.GetInstance().Connect(call, c =>
+        {
+            loadingReplayDebugList_ = false;
+            bool isError = c == null || !CommonNetworkConnector.IsNone(c);
+            debugBattleGetDebugListConnector = isError ? null : call;
+            if (isError)
+            {
+                NetworkManager.GetInstance().ResetError();
+                Accessor.SetEnableButton(true);
+            }
+
+            callback(isError);
+        });
     }
 
-    /// <summary>The file paths of the debug replay list; there is none.</summary>
-    public static List<string> LoadBattleReplayUrlList() => [];
+    public static bool IsFinishedLoadReplayDebugListFromNetwork() => !loadingReplayDebugList_;
+
+    public static void ClearReplayDebugListFromNetwork() => debugBattleGetDebugListConnector = null;
+
+    /// <summary>The file names of the server list's checks, in its order; none without a server list.</summary>
+    public static List<string> LoadBattleReplayUrlList() =>
+        [.. (debugBattleGetDebugListConnector?.outputParam?.list ?? []).Where(e => e.info is { isReplay: true }).Select(e => e.json_file_path)];
 
     /// <summary>The file of playback check records.</summary>
     public sealed class BattleReplayCheckInfoArray

@@ -196,9 +196,18 @@ public sealed partial class ScreenBattle : IBattleStepView
         }
         else
         {
-            // The wipe is made on first use: a battle that never searched has none to take down.
+            // The wipe is made on first use: a battle that never searched has none to take down. A developer
+            // build's battles and replays come from the setup screen and go back to it, where the auto replay
+            // goes on; a shipped build goes to the title.
             ScreenShieldingController.GetInstance()?.Node.Destroy();
-            screens.RebootTitle(this);
+            if (SettingManager.IsDeveloperBuild)
+            {
+                screens.Reboot(this);
+            }
+            else
+            {
+                screens.RebootTitle(this);
+            }
         }
 
         return true;

@@ -2,49 +2,54 @@ namespace Corvane;
 
 public sealed partial class SettingManager
 {
+    /// <summary>Whether this run is a developer build (<c>Debug</c> or <c>TGS</c>), whose developer tools are reachable.</summary>
+    public static bool IsDeveloperBuild => buildVersion is BuildVersion.Debug or BuildVersion.TGS;
+
     /// <summary>
-    /// Developer switches. All answer fixed values, except the two that settle the choice of the reduced
-    /// first-start bundle set, which are stored.
+    /// Developer switches. In shipped builds they answer their shipped values and ignore writes; in a developer
+    /// build the developer flips them and they are kept in the preferences over reboots and restarts. The two that
+    /// settle the choice of the reduced first-start bundle set are stored in every build.
     /// </summary>
     public sealed class DebugSetting
     {
         public const bool isChangeDebugView = false;
         public const int firstDebugDisplay = 1;
 
-        private const string TinyKey = "DebugSetting:IsUsedTinyAssetBundle";
-        private const string SelectTinyKey = "DebugSetting:IsSelectTinyBundleLoad";
+        private const string Prefix = "DebugSetting:";
+        private const string TinyKey = Prefix + "IsUsedTinyAssetBundle";
+        private const string SelectTinyKey = Prefix + "IsSelectTinyBundleLoad";
 
-        public bool IsReplayDebug_AgingRecord { get => false; set { } }
+        public bool IsReplayDebug_AgingRecord { get => Read(false); set => Write(value); }
 
-        public bool IsReplayDebug_TextLog { get => false; set { } }
+        public bool IsReplayDebug_TextLog { get => Read(false); set => Write(value); }
 
-        public bool IsReplayDebug_BinaryLog { get => false; set { } }
+        public bool IsReplayDebug_BinaryLog { get => Read(false); set => Write(value); }
 
-        public bool IsReplayDebug_DisplayLog { get => false; set { } }
+        public bool IsReplayDebug_DisplayLog { get => Read(false); set => Write(value); }
 
-        public bool IsEnableTutorialSkipSelect { get => false; set { } }
+        public bool IsEnableTutorialSkipSelect { get => Read(false); set => Write(value); }
 
-        public bool isDebugUseUIBundle { get => true; set { } }
+        public bool isDebugUseUIBundle { get => Read(true); set => Write(value); }
 
-        public bool isDebugView { get => false; set { } }
+        public bool isDebugView { get => Read(false); set => Write(value); }
 
-        public bool isEffectDebug { get => false; set { } }
+        public bool isEffectDebug { get => Read(false); set => Write(value); }
 
-        public bool isDisableThread { get => false; set { } }
+        public bool isDisableThread { get => Read(false); set => Write(value); }
 
-        public bool isDebugHomeScene { get => false; set { } }
+        public bool isDebugHomeScene { get => Read(false); set => Write(value); }
 
-        public bool IsUseReplayDebugAPIFlag { get => false; set { } }
+        public bool IsUseReplayDebugAPIFlag { get => Read(false); set => Write(value); }
 
-        public bool IsDisableTinyLoadDialog { get => false; set { } }
+        public bool IsDisableTinyLoadDialog { get => Read(false); set => Write(value); }
 
-        public bool IsSelectInvasionUser { get => false; set { } }
+        public bool IsSelectInvasionUser { get => Read(false); set => Write(value); }
 
-        public bool IsActiveAllSenki { get => false; set { } }
+        public bool IsActiveAllSenki { get => Read(false); set => Write(value); }
 
-        public bool IsDisableLimitZentharaLevel { get => false; set { } }
+        public bool IsDisableLimitZentharaLevel { get => Read(false); set => Write(value); }
 
-        public bool IsEnableClanBattleUI { get => false; set { } }
+        public bool IsEnableClanBattleUI { get => Read(false); set => Write(value); }
 
         /// <summary>The client runs on the reduced first-start bundle set.</summary>
         public bool IsUsedTinyAssetBundle
@@ -58,6 +63,20 @@ public sealed partial class SettingManager
         {
             get => Prefs.GetInt(AccountKeys.Named(SelectTinyKey), 0) != 0;
             set => Prefs.SetInt(AccountKeys.Named(SelectTinyKey), value ? 1 : 0);
+        }
+
+        /// <summary>A developer switch: its shipped value, or in a developer build the value last written.</summary>
+        public static bool Read(bool shipped, [System.Runtime.CompilerServices.CallerMemberName] string name = "") =>
+            IsDeveloperBuild ? Prefs.GetInt(Prefix + name, shipped ? 1 : 0) != 0 : shipped;
+
+        /// <summary>Keeps a developer switch in a developer build; a shipped build ignores the write.</summary>
+        public static void Write(bool value, [System.Runtime.CompilerServices.CallerMemberName] string name = "")
+        {
+            if (IsDeveloperBuild)
+            {
+                Prefs.SetInt(Prefix + name, value ? 1 : 0);
+                Prefs.Save();
+            }
         }
     }
 }

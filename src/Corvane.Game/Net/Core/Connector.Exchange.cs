@@ -155,6 +155,9 @@ public abstract partial class Connector
     /// <summary>Lets a call class record a failure that its own checks found.</summary>
     protected void SetErrorCode(ErrorCode code) => errorMainCode_ = code;
 
+    /// <summary>Fails the call with <paramref name="code"/>, for finish steps written outside the call's class.</summary>
+    internal void FailWith(ErrorCode code) => errorMainCode_ = code;
+
     /// <summary>A refusal in the answer's status, mapped to a failure by the call (<see cref="StatusMapping"/>).</summary>
     internal void SetStatusFailure(ErrorCode code) => errorMainCode_ = code;
 

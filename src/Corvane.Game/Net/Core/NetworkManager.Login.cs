@@ -28,11 +28,23 @@ public sealed partial class NetworkManager
     /// </summary>
     public static ServerAddresses? addressOverride { get; set; }
 
-    /// <summary>The login slot is fixed: the game has one account per server kind.</summary>
+    private LoginUserSlot loginUserSlot_ = LoginUserSlot.Product;
+
+    /// <summary>
+    /// The login slot: every kind and slot keeps its own stored identity. Shipped builds have one account per
+    /// server kind (the slot stays <see cref="LoginUserSlot.Product"/>); a developer build's slots are test accounts.
+    /// </summary>
     public LoginUserSlot loginUserSlot
     {
-        get => LoginUserSlot.Product;
-        set { }
+        get => SettingManager.IsDeveloperBuild ? loginUserSlot_ : LoginUserSlot.Product;
+        set => loginUserSlot_ = value is >= LoginUserSlot.Product and < LoginUserSlot.Max ? value : LoginUserSlot.Product;
+    }
+
+    /// <summary>The developer setup's cycle of login slots, and round again; the stored identity is that slot's.</summary>
+    public void ChangeLoginUserSlot()
+    {
+        loginUserSlot = loginUserSlot + 1 < LoginUserSlot.Max ? loginUserSlot + 1 : LoginUserSlot.Product;
+        LoadLogin();
     }
 
     public LoginId loginId => loginId_;
@@ -76,10 +88,13 @@ public sealed partial class NetworkManager
         set { }
     }
 
+    private static bool isDisableLocalPush_;
+
+    /// <summary>Local notifications switched off, a developer switch: shipped builds keep them on.</summary>
     public bool isDisableLocalPush
     {
-        get => false;
-        set { }
+        get => SettingManager.IsDeveloperBuild && isDisableLocalPush_;
+        set => isDisableLocalPush_ = value;
     }
 
     public string deviceToken => deviceToken_;

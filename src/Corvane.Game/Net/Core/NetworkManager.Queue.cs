@@ -267,7 +267,7 @@ public sealed partial class NetworkManager
         }
 
         CallBack(exchange, connector);
-        if (connector.retryCount == 0)
+        if (connector.retryCount == 0 && !connector.keepsQueueAfterFailure)
         {
             isError_ = true;
             screens.SetEnableButton(false);

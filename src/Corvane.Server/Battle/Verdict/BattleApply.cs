@@ -51,7 +51,12 @@ public static class BattleApply
 
         Replay.ReplayFiles.Prune(request, attackerId, defenderId);
         string replayId = Secrets.NewCode("0123456789abcdef", ContentFiles.ReplayIdLength);
-        WriteReplayFile(request, replayId, answer);
+        BattleInfoPack package = WriteReplayFile(request, replayId, answer);
+        if (request.Server.Options.DeveloperCalls)
+        {
+            Debug.DebugReplayStore.RecordJudged(request, package);
+        }
+
         long logId = AddReplayLog(request, attackerId, defenderId, replayId, answer);
         var stored = new StoredBattleResult
         {
@@ -265,7 +270,7 @@ public static class BattleApply
     }
 
     /// <summary>The replay file the content server hands out: {battle_logs: package}.</summary>
-    private static void WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
+    private static BattleInfoPack WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
     {
         BattleComponent setup = answer.setup!;
         setup.isSameLocalPlay = true;
@@ -279,6 +284,7 @@ public static class BattleApply
 
         // Written before the call commits: a file whose battle was rolled back is never named in a list.
         File.WriteAllText(path, WireJson.Write(new ReplayFileBody { battle_logs = package }));
+        return package;
     }
 
     private static SettingParam.Version? ReplayVersion(BattleVerdict.Answer answer) =>

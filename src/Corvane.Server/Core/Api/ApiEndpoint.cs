@@ -11,4 +11,21 @@ internal sealed record ApiEndpoint(
     int MaxBody,
     Type? Input,
     Func<HttpRequest, ReadOnlyMemory<byte>, object?> ReadInput,
-    Func<ApiRequest, object?, ApiResult> Handle);
+    Func<ApiRequest, object?, ApiResult> Handle,
+    ApiTraits Traits = ApiTraits.None);
+
+/// <summary>How a call's answer departs from the standard one.</summary>
+[Flags]
+public enum ApiTraits
+{
+    None = 0,
+
+    /// <summary>The player's auth token is kept: the answer carries none, and the session's stays as it was.</summary>
+    KeepsToken = 1,
+}
+
+/// <summary>A success answered as its record alone, for the calls whose readers take no envelope; a refusal keeps it.</summary>
+public sealed class BareAnswer(object body) : NetworkParam.BaseOutputParam
+{
+    public object Body { get; } = body;
+}

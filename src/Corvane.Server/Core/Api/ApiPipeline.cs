@@ -33,7 +33,8 @@ internal sealed class ApiPipeline(ServerContext server)
 
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
-        await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(answer, answer.GetType(), WireJson.Options), http.RequestAborted);
+        object written = answer is BareAnswer bare ? bare.Body : answer;
+        await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(written, written.GetType(), WireJson.Options), http.RequestAborted);
     }
 
     /// <summary>
@@ -108,7 +109,11 @@ internal sealed class ApiPipeline(ServerContext server)
             }
 
             BaseOutputParam output = result.Output!;
-            Stamp(output, request, endpoint);
+            if (output is not BareAnswer)
+            {
+                Stamp(output, request, endpoint);
+            }
+
             return new((output, null), Keep: true, request.Committed);
         }
         catch (VerdictNeeded needed)
@@ -192,7 +197,7 @@ internal sealed class ApiPipeline(ServerContext server)
             output.auth_token = Secrets.NewToken();
             SessionStore.BindLogin(request, request.Session!, userId, output.auth_token, request.LoginUid);
         }
-        else if (endpoint.Access == Access.Player)
+        else if (endpoint.Access == Access.Player && !endpoint.Traits.HasFlag(ApiTraits.KeepsToken))
         {
             output.auth_token = Secrets.NewToken();
             SessionStore.Rotate(request, request.Session!, output.auth_token);

@@ -26,8 +26,8 @@ public sealed class ApiRoutes
     internal IReadOnlyDictionary<string, ChatChannelHandler> ChatChannels => chatChannels;
 
     /// <summary>A GET without a body.</summary>
-    public void Get(string path, Access access, Func<ApiRequest, ApiResult> handler, MaintenanceRule maintenance = MaintenanceRule.Refuse) =>
-        Add(new ApiEndpoint(path, "GET", access, maintenance, 0, null, (_, _) => Empty.Instance, (request, _) => handler(request)));
+    public void Get(string path, Access access, Func<ApiRequest, ApiResult> handler, MaintenanceRule maintenance = MaintenanceRule.Refuse, ApiTraits traits = ApiTraits.None) =>
+        Add(new ApiEndpoint(path, "GET", access, maintenance, 0, null, (_, _) => Empty.Instance, (request, _) => handler(request), traits));
 
     /// <summary>A POST whose JSON body is read into <typeparamref name="TInput"/>; a body that does not read is refused.</summary>
     public void Post<TInput>(
@@ -35,7 +35,8 @@ public sealed class ApiRoutes
         Access access,
         Func<ApiRequest, TInput, ApiResult> handler,
         int maxBody = DefaultMaxBody,
-        MaintenanceRule maintenance = MaintenanceRule.Refuse)
+        MaintenanceRule maintenance = MaintenanceRule.Refuse,
+        ApiTraits traits = ApiTraits.None)
         where TInput : class
     {
         if (access == Access.Player && !typeof(BaseInputParam).IsAssignableFrom(typeof(TInput)))
@@ -43,7 +44,7 @@ public sealed class ApiRoutes
             throw new ArgumentException($"A player's call carries its auth token, so {path} needs a record with one.", nameof(TInput));
         }
 
-        Add(new ApiEndpoint(path, "POST", access, maintenance, maxBody, typeof(TInput), (_, body) => WireJson.Read<TInput>(body.Span), (request, input) => handler(request, (TInput)input!)));
+        Add(new ApiEndpoint(path, "POST", access, maintenance, maxBody, typeof(TInput), (_, body) => WireJson.Read<TInput>(body.Span), (request, input) => handler(request, (TInput)input!), traits));
     }
 
     /// <summary>

@@ -28,52 +28,62 @@ public static class ClanJoining
         r.Post<ClanInviteAllow.InputParam>("clan/invite_allow", Access.Player, AnswerInvite);
     }
 
-    private static ApiResult Request(ApiRequest request, ClanRequest.InputParam input)
+    private static ApiResult Request(ApiRequest request, ClanRequest.InputParam input) =>
+        Ask(request, request.UserId, input.clan_id, input.message, needsCastle: true) switch
+        {
+            (ErrorCode.Common_None, true) => new ClanRequest.OutputParam { chat_token = ChatTokens.Issue(request) },
+            (ErrorCode.Common_None, false) => new ClanRequest.OutputParam(),
+            (ErrorCode code, _) => Refused(code),
+        };
+
+    /// <summary>
+    /// <paramref name="userId"/> asks to join a clan: an open clan takes it at once (Joined), another gets its request.
+    /// A developer's dummy player, which has no castle, asks without one.
+    /// </summary>
+    internal static (ErrorCode Refusal, bool Joined) Ask(ApiRequest request, int userId, int clanId, string message, bool needsCastle)
     {
-        int userId = request.UserId;
-        ClanRow? clan = Clan(request, input.clan_id);
+        ClanRow? clan = Clan(request, clanId);
         (int trophy, int ownClan) = request.QuerySingleOrDefault<(int, int)>("SELECT trophy, clan_id FROM users WHERE id = @userId", new { userId });
         if (clan is null)
         {
-            return Refused(ErrorCode.ClanRequest_NotExistClan);
+            return (ErrorCode.ClanRequest_NotExistClan, false);
         }
 
         if (ownClan != 0)
         {
-            return Refused(ErrorCode.ClanRequest_DisableClan2);
+            return (ErrorCode.ClanRequest_DisableClan2, false);
         }
 
-        if (!ClanRules.MayJoin(clan.clan_type, clan.require_trophy, trophy) || CastleStore.Level(request, userId) == 0)
+        if (!ClanRules.MayJoin(clan.clan_type, clan.require_trophy, trophy) || (needsCastle && CastleStore.Level(request, userId) == 0))
         {
-            return Refused(ErrorCode.ClanRequest_DisableClan1);
+            return (ErrorCode.ClanRequest_DisableClan1, false);
         }
 
         if (OpenRequest(request, clan.id, userId) is not null)
         {
-            return Refused(ErrorCode.ClanRequest_Sending);
+            return (ErrorCode.ClanRequest_Sending, false);
         }
 
         // The message comes as typed; the entry carries it escaped, as every player's text in the history.
-        string message = input.message;
         if (message.Length > ClanRules.JoinMessageMax || !WordFilter.IsClean(message))
         {
-            return Refused(ErrorCode.ClanRequest_NgWord);
+            return (ErrorCode.ClanRequest_NgWord, false);
         }
 
         if (request.ExecuteScalar<int>("SELECT COUNT(*) FROM clan_invites WHERE clan_id = @clanId AND user_id = @userId AND answered_at IS NULL", new { clanId = clan.id, userId }) > 0)
         {
-            return Refused(ErrorCode.ClanRequest_AlreadyReceivedInvite);
+            return (ErrorCode.ClanRequest_AlreadyReceivedInvite, false);
         }
 
         if (!ClanMembership.HasRoom(request, clan.id))
         {
-            return Refused(ErrorCode.ClanRequest_LimitOver);
+            return (ErrorCode.ClanRequest_LimitOver, false);
         }
 
         if (clan.clan_type == (int)ClanType.Anyone)
         {
             ClanMembership.Join(request, userId, clan.id, ClanPost.Member);
-            return new ClanRequest.OutputParam { chat_token = ChatTokens.Issue(request) };
+            return (ErrorCode.Common_None, true);
         }
 
         int requestId = request.ExecuteScalar<int>(
@@ -86,7 +96,7 @@ public static class ClanJoining
         (body.request_id, body.message) = (requestId, ChatText.Escape(message));
         long timestamp = ClanHistory.Post(request, clan.id, userId, RequestType, body);
         request.Execute("UPDATE clan_join_requests SET entry_timestamp = @timestamp WHERE id = @requestId", new { timestamp, requestId });
-        return new ClanRequest.OutputParam();
+        return (ErrorCode.Common_None, false);
     }
 
     private static ApiResult Answer(ApiRequest request, ClanRequestAllow.InputParam input)

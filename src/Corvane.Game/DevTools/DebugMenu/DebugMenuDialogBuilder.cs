@@ -1,0 +1,181 @@
+namespace Corvane;
+
+/// <summary>
+/// The developer's debug menu over the home screen: its pages at the left, the open page's rows at the right. A row
+/// sends one developer call and, when it succeeds, copies the server's new values into the local state; every
+/// outcome is reported on the home screen's developer toast. The menu closes with the scene's temporary objects.
+/// </summary>
+public sealed partial class DebugMenuDialogBuilder
+{
+    public const string MenuTemplate = UiPlatform.SystemUIRoot + "SystemUI/Debug/DebugMenu";
+    public const string ItemTemplate = UiPlatform.SystemUIRoot + "SystemUI/Debug/DebugMenuItem";
+    public const string DecisionSound = "CTY_08_decision";
+
+    /// <summary>The report colour: yellow.</summary>
+    public static readonly Color ReportColor = new(1f, 0.9215686f, 0.0156863f, 1f);
+
+    private Node? inst_;
+    private Node? item_;
+    private List<Node?>? itemList_;
+    private Node? ScrollView1_;
+    private Node? ScrollView2_;
+    private Node? ScrollView2Content_;
+    private ScreenHome? screenHome_;
+
+    public DebugMenuDialogBuilder(ScreenHome? screenHome)
+    {
+        item_ = UiPlatform.LoadBuiltIn(ItemTemplate);
+        if (UiPlatform.LoadBuiltIn(MenuTemplate) is not { } menu || item_ is null)
+        {
+            UtilDebug.LogError("DebugMenuDialogBuilder: its templates are missing.");
+            return;
+        }
+
+        inst_ = UtilUI.Instantiate(menu);
+        inst_.SetActive(true);
+        Bind("Canvas/ClickBlocker", () => Delete(false, true));
+        Bind("Canvas/Frame/Exit", () => Delete(false, true));
+        ScrollView1_ = inst_.Find("Canvas/Frame/ScrollView1");
+        ScrollView2_ = inst_.Find("Canvas/Frame/ScrollView2");
+        ScrollView2Content_ = inst_.Find("Canvas/Frame/ScrollView2/Content");
+        ScrollView1_?.SetActive(true);
+        ScrollView2_?.SetActive(false);
+        foreach ((string name, Action page) in Pages())
+        {
+            Bind("Canvas/Frame/ScrollView1/Content/" + name, page);
+        }
+
+        inst_.Find("Canvas/Frame/ScrollView1/Content/UserDeattachAccount")?.SetActive(false);
+        inst_.Find("Canvas/Frame/ScrollView1/Content/Reboot")?.SetActive(true);
+        itemList_ = [];
+        screenHome_ = screenHome;
+        UiPlatform.SetParentTemporary(inst_);
+    }
+
+    /// <summary>Whether the menu is still on screen.</summary>
+    public bool IsOpen => inst_ is not null && inst_.IsAlive();
+
+    /// <summary>The labels of the open page's rows, in order.</summary>
+    public IEnumerable<string> RowLabels => (itemList_ ?? []).Select(r => r?.Find("Text")?.TryGet<Text>()?.Value ?? "");
+
+    /// <summary>The page buttons in the order the constructor binds them.</summary>
+    private IEnumerable<(string Name, Action Page)> Pages() =>
+    [
+        ("Resource", OnClickButton_Resource),
+        ("Jewel", OnClickButton_Jewel),
+        ("Fairy", OnClickButton_Fairy),
+        ("Composition", OnClickButton_Composition),
+        ("TreasureBox", OnClickButton_TreasureBox),
+        ("Expedition", OnClickButton_Expedition),
+        ("AlmightyStone", OnClickButton_AlmightyStone),
+        ("UserDeattachAccount", OnClickButton_UserDeattachAccount),
+        ("TreasureHouse", OnClickButton_TreasureHouse),
+        ("Reboot", OnClickButton_Reboot),
+        ("ClanMailReset", OnClickButton_ClanMailReset),
+        ("RankingReset", OnClickButton_Ranking),
+        ("Trophy", OnClickButton_Trophy),
+        ("Market", OnClickButton_Market),
+        ("Invasion", OnClickButton_Invasion),
+        ("SenkiList", OnClickButton_SenkiList),
+        ("Mail", OnClickButton_Mail),
+    ];
+
+    /// <summary>Back from an open page to the page list, or, from the page list (or forced), closes the menu for good.</summary>
+    public void Delete(bool force, bool resetInputAxes)
+    {
+        if (!force && ScrollView2_ is { } rows && rows.IsAlive() && rows.ActiveSelf)
+        {
+            rows.SetActive(false);
+            ClearItemList();
+            return;
+        }
+
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (inst_ is { } root && root.IsAlive())
+        {
+            root.Destroy();
+        }
+
+        inst_ = null;
+        ClearItemList();
+        item_ = null;
+        itemList_ = null;
+    }
+
+    public void ClearItemList()
+    {
+        if (itemList_ is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < itemList_.Count; i++)
+        {
+            if (itemList_[i] is { } row && row.IsAlive())
+            {
+                row.Destroy();
+            }
+
+            itemList_[i] = null;
+        }
+
+        itemList_.Clear();
+    }
+
+    public Node? AddItem(string text)
+    {
+        if (item_ is null || itemList_ is null || ScrollView2Content_ is null)
+        {
+            return null;
+        }
+
+        Node row = UtilUI.Instantiate(item_);
+        itemList_.Add(row);
+        row.SetParent(ScrollView2Content_, false);
+        row.SetActive(true);
+        if (row.Find("Text")?.TryGet<Text>() is { } label)
+        {
+            label.Value = text;
+        }
+
+        return row;
+    }
+
+    public void ApiSendStart()
+    {
+    }
+
+    public void ApiSendFinish(string log) => screenHome_?.ToastPopupDebug(log, ReportColor);
+
+    private void Bind(string path, Action handler)
+    {
+        if (inst_?.Find(path)?.TryGet<Button>() is not { } button)
+        {
+            UtilDebug.LogError("DebugMenuDialogBuilder: no button at " + path);
+            return;
+        }
+
+        button.ClearListeners();
+        button.Clicked += handler;
+    }
+
+    // The first steps of every page: the rows of the last page go, the row list shows.
+    private void OpenPage()
+    {
+        ClearItemList();
+        ScrollView2_?.SetActive(true);
+    }
+
+    private void AddRow(string label, Action action)
+    {
+        if (AddItem(label)?.TryGet<Button>() is { } button)
+        {
+            button.ClearListeners();
+            button.Clicked += action;
+        }
+    }
+}

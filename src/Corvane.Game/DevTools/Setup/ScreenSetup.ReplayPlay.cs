@@ -1,0 +1,531 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Corvane;
+
+public sealed partial class ScreenSetup
+{
+    private static readonly Color Red = new(1, 0, 0, 1);
+    private static readonly Color Cyan = new(0, 1, 1, 1);
+    private static readonly Color Gray = new(0.5f, 0.5f, 0.5f, 1);
+
+    private bool deletedReplayData_;
+
+    public bool deletedReplayData => deletedReplayData_;
+
+    /// <summary>"yyyy/MM/dd  HH:mm:ss", as the play and check rows show a time.</summary>
+    public static string DateText(BattleResultInfo.DateTime d) =>
+        d.year.ToString("0000", CultureInfo.InvariantCulture) + "/" + Two(d.month) + "/" + Two(d.day) + "  " + Two(d.hour) + ":" + Two(d.minute) + ":" + Two(d.second);
+
+    /// <summary>A local package's name as the rows show it: its file name less "BattleInfoPack_" and ".json".</summary>
+    public static string LocalName(string file) =>
+        file.Replace(".json", "", StringComparison.Ordinal).Replace("BattleInfoPack_", "", StringComparison.Ordinal);
+
+    /// <summary>
+    /// The replays to play, newest first: the server list's recorded battles when it is loaded, else the dated
+    /// packages kept on this machine.
+    /// </summary>
+    public static List<AttackLogData> ReplayEntries()
+    {
+        List<AttackLogData> entries = [];
+        if (BattleLogger.debugBattleGetDebugListConnector?.outputParam?.list is { } server)
+        {
+            int index = 0;
+            foreach (NetworkParam.ReplayDebugList row in server)
+            {
+                if (row.info is { isReplay: false } info)
+                {
+                    entries.Add(new AttackLogData { index = index++, replayVersion = info.replayVersion ?? new SettingParam.Version(), finishedDateTime = info.checkDateTime ?? new BattleResultInfo.DateTime(), url2 = row.json_file_path });
+                }
+            }
+        }
+        else
+        {
+            var logs = new AttackLogDataManager();
+            logs.Initialize();
+            logs.MakeAttackLog(AttackLogDataManager.Type.Offense);
+            entries.AddRange(logs.offenseAttackLogDataList);
+        }
+
+        entries.Sort(AttackLogDataManager.AttackLogComparer);
+        return entries;
+    }
+
+    public void OnClickButton_ReplayPlay()
+    {
+        if (replayPlayChange_)
+        {
+            if (!Settings.debugSetting.IsUseReplayDebugAPIFlag || BattleLogger.IsLoadedReplayDebugList)
+            {
+                InitReplayPlay();
+                ShowPlay(true);
+            }
+            else
+            {
+                BattleLogger.LoadReplayDebugListFromNetwork(isError =>
+                {
+                    if (!isError)
+                    {
+                        InitReplayPlay();
+                        ShowPlay(true);
+                    }
+
+                    UtilDebug.Log("LoadReplayDebugListFromNetwork Error = " + (isError ? "True" : "False"));
+                });
+            }
+        }
+        else
+        {
+            ShowPlay(true);
+        }
+
+        replayPlayChange_ = false;
+        Sound();
+    }
+
+    public void InitReplayPlay()
+    {
+        if (objectHolder_?.replayPlay is not { StageList: { } list, StageListItem: { } template } panel || list.content is not { } content)
+        {
+            return;
+        }
+
+        List<AttackLogData> entries = ReplayEntries();
+        list.scrollView?.TryGet<Mask>()?.Enabled = true;
+        SettingParam.Version current = CurrentReplayVersion();
+        panel.ReplayVersionName?.SetText("Text", "ReplayVersion " + current.name);
+        ClearChildren(content);
+        panel.stageItemList.Clear();
+        foreach (AttackLogData entry in entries)
+        {
+            Node item = template.Instantiate(content);
+            var row = new ObjectHolder.ReplayPlay.StageItem
+            {
+                Item = item,
+                attackLogData = entry,
+                Delete = item.Find("Delete"),
+                MakeDateTime = item.Find("MakeDateTime"),
+                ReplayName = item.Find("ReplayName"),
+                ReplayVersionName = item.Find("ReplayVersionName"),
+            };
+            panel.stageItemList.Add(row);
+            row.Delete?.TryGet<Button>()?.Clicked += () => OnClickButton_ReplayPlay_Delete(row);
+            if (entry.replayVersion.code != current.code)
+            {
+                row.ReplayVersionName?.Find("Text")?.TryGet<Text>()?.Color = Red;
+            }
+            else
+            {
+                item.TryGet<Button>()?.Clicked += () => OnClickButton_ReplayPlay_Start(row);
+            }
+
+            row.MakeDateTime?.SetText("Text", "MakeDate [ " + DateText(entry.finishedDateTime) + " ]");
+            row.ReplayName?.SetText("Text", "ReplayName [ " + (entry.url3.Length > 0 ? LocalName(entry.url3) : entry.finishedDateTime.GetString()) + " ]");
+            row.ReplayVersionName?.SetText("Text", "ReplayVersion [ " + entry.replayVersion.name + " ]");
+            item.LocalScale = Vector3.One;
+        }
+    }
+
+    public void ExitReplayPlay()
+    {
+        if (objectHolder_?.replayPlay is not { } panel)
+        {
+            return;
+        }
+
+        foreach (ObjectHolder.ReplayPlay.StageItem row in panel.stageItemList)
+        {
+            row.Item?.Destroy();
+            row.Item = null;
+        }
+
+        panel.stageItemList.Clear();
+    }
+
+    public void OnClickButton_ReplayPlay_Start(ObjectHolder.ReplayPlay.StageItem row)
+    {
+        Sound();
+        if (row.attackLogData is not { } entry)
+        {
+            return;
+        }
+
+        Ask("リプレイを再生しますか？" + "\n" + "MakeDate [ " + DateText(entry.finishedDateTime) + " ]", () =>
+        {
+            ShowPlay(false);
+            string key = entry.finishedDateTime.GetString();
+            if (entry.url2.Length > 0)
+            {
+                NetworkManager.GetInstance().ResetError();
+                FetchServerReplay(entry.url2, key, null);
+                return;
+            }
+
+            BattleLogger.GetInstance().Initialize();
+            string file = entry.url3.Length > 0 ? entry.url3 : "BattleInfoPack_" + key + ".json";
+            string name = entry.url3.Length > 0 ? LocalName(entry.url3) : key;
+            if (LoadLocalReplay(file) is { } info)
+            {
+                GotoReplay(info, name);
+            }
+        });
+    }
+
+    public void OnClickButton_ReplayPlay_Auto()
+    {
+        Sound();
+        Ask("自動リプレイを実行しますか？", () =>
+        {
+            ShowPlay(false);
+            StartRandomReplay();
+        });
+    }
+
+    public void OnClickButton_ReplayPlay_Delete(ObjectHolder.ReplayPlay.StageItem row)
+    {
+        Sound();
+        if (row.attackLogData is not { } entry)
+        {
+            return;
+        }
+
+        Ask("リプレイデータを削除しますか？" + "\n" + "MakeDate [ " + DateText(entry.finishedDateTime) + " ]", () =>
+        {
+            string key = entry.finishedDateTime.GetString();
+            LocalFileManager files = LocalFileManager.GetInstance();
+            foreach (string file in (string[])["BattleReplayInfo_" + key + ".json", entry.url3.Length > 0 ? entry.url3 : "BattleInfoPack_" + key + ".json", "BattleResultInfo_" + key + ".json"])
+            {
+                if (files.IsExistFile(BattleLogger.Path + file))
+                {
+                    files.Remove(BattleLogger.Path + file);
+                }
+            }
+
+            ShowPlay(false);
+            ExitReplayPlay();
+            InitReplayPlay();
+            ShowPlay(true);
+            deletedReplayData_ = true;
+        });
+    }
+
+    public void OnClickButton_ReplayPlay_Cancel()
+    {
+        Sound();
+        ShowPlay(false);
+        if (deletedReplayData_)
+        {
+            deletedReplayData_ = false;
+            Notice("リプレイデータを削除したので\nリブートします", "了解", () => ScreenManager.Required?.Reboot(this));
+        }
+    }
+
+    public void OnClickButton_ReplayCheck()
+    {
+        Sound();
+        if (!replayCheckChange_)
+        {
+            ShowCheck(true);
+            return;
+        }
+
+        if (!Settings.debugSetting.IsUseReplayDebugAPIFlag)
+        {
+            BattleLogger.ClearReplayDebugListFromNetwork();
+        }
+        else if (!BattleLogger.IsLoadedReplayDebugList)
+        {
+            BattleLogger.LoadReplayDebugListFromNetwork(isError =>
+            {
+                if (!isError)
+                {
+                    InitReplayCheck();
+                    ShowCheck(true);
+                }
+
+                UtilDebug.Log("LoadReplayDebugListFromNetwork = " + (isError ? "True" : "False"));
+            });
+            replayCheckChange_ = false;
+            return;
+        }
+
+        InitReplayCheck();
+        ShowCheck(true);
+        replayCheckChange_ = false;
+    }
+
+    public void OnClickButton_ReplayCheckNetwork()
+    {
+        Sound();
+        SettingManager.DebugSetting d = Settings.debugSetting;
+        d.IsUseReplayDebugAPIFlag = !d.IsUseReplayDebugAPIFlag;
+        SetLabel("UI/Canvas/Root_Menu/ReplayCheckNetwork/Text", ReplayNetworkLabel(d.IsUseReplayDebugAPIFlag));
+        replayCheckChange_ = replayPlayChange_ = true;
+    }
+
+    /// <summary>The check records with their verdicts: cyan passed, red failed, gray where the replay is gone.</summary>
+    public void InitReplayCheck()
+    {
+        if (objectHolder_?.replayCheck is not { LogList: { } list, LogListItem: { } template } panel || list.content is not { } content)
+        {
+            return;
+        }
+
+        bool server = BattleLogger.IsLoadedReplayDebugList;
+        List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(true);
+        List<string> paths = BattleLogger.LoadBattleReplayUrlList();
+        list.scrollView?.TryGet<Mask>()?.Enabled = true;
+        SettingParam.Version current = CurrentReplayVersion();
+        panel.ReplayVersionName?.SetText("Text", "ReplayVersion " + current.name);
+        ClearChildren(content);
+        panel.logItemList.Clear();
+        int passed = 0;
+        int failed = 0;
+        bool failuresOnly = Settings.debugSetting.IsReplayDebug_DisplayLog;
+        for (int i = 0; i < records.Count; i++)
+        {
+            BattleReplayCheckInfo record = records[i];
+            if (failuresOnly && !record.replayError)
+            {
+                passed++;
+                continue;
+            }
+
+            Node item = template.Instantiate(content);
+            var row = new ObjectHolder.ReplayCheck.LogItem
+            {
+                Item = item,
+                battleReplayCheckInfo = record,
+                Result = item.Find("Result")?.TryGet<Image>(),
+                Delete = item.Find("Delete"),
+                CheckDateTime = item.Find("CheckDateTime"),
+                ReplayName = item.Find("ReplayName"),
+                DeviceModelName = item.Find("DeviceModelName"),
+                ReplayVersionName = item.Find("ReplayVersionName"),
+                url2 = i < paths.Count ? paths[i] : "",
+            };
+            panel.logItemList.Add(row);
+            row.Delete?.TryGet<Button>()?.Clicked += () => OnClickButton_ReplayCheck_Delete(row);
+            SettingParam.Version version = record.replayVersion ?? new SettingParam.Version();
+            if (version.code != current.code)
+            {
+                row.ReplayVersionName?.Find("Text")?.TryGet<Text>()?.Color = Red;
+            }
+            else
+            {
+                item.TryGet<Button>()?.Clicked += () => OnClickButton_ReplayCheck_Start(row);
+            }
+
+            if (record.replayError)
+            {
+                row.Result?.Color = Red;
+                failed++;
+            }
+            else
+            {
+                row.Result?.Color = Cyan;
+                passed++;
+            }
+
+            if (!BattleLogger.IsExistLoadBattleReplayInfo("BattleInfoPack_" + record.battleInfoPackName + ".json", server))
+            {
+                row.ReplayName?.Find("Text")?.TryGet<Text>()?.Color = Gray;
+                item.TryGet<Image>()?.Color = Gray;
+            }
+
+            row.CheckDateTime?.SetText("Text", "CheckDate [ " + DateText(record.checkDateTime) + " ]");
+            row.ReplayName?.SetText("Text", "ReplayName [ " + record.battleInfoPackName + " ]");
+            row.DeviceModelName?.SetText("Text", "Device [ " + record.deviceModelName + " ]");
+            row.ReplayVersionName?.SetText("Text", "ReplayVersion [ " + version.name + " ]");
+            item.LocalScale = Vector3.One;
+        }
+
+        panel.InfoResultTrue?.SetText("Text", passed.ToString(CultureInfo.InvariantCulture));
+        panel.InfoResultFalse?.SetText("Text", failed.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void ExitReplayCheck()
+    {
+        if (objectHolder_?.replayCheck is not { } panel)
+        {
+            return;
+        }
+
+        foreach (ObjectHolder.ReplayCheck.LogItem row in panel.logItemList)
+        {
+            row.Item?.Destroy();
+            row.Item = null;
+        }
+
+        panel.logItemList.Clear();
+    }
+
+    public void OnClickButton_ReplayCheck_Start(ObjectHolder.ReplayCheck.LogItem row)
+    {
+        if (row.battleReplayCheckInfo is not { } record)
+        {
+            return;
+        }
+
+        string name = record.battleInfoPackName;
+        string file = "BattleInfoPack_" + name + ".json";
+        if (!BattleLogger.IsExistLoadBattleReplayInfo(file, BattleLogger.IsLoadedReplayDebugList))
+        {
+            OpenDialog_NotExistReplayData();
+            return;
+        }
+
+        Ask("リプレイを再生しますか？", () =>
+        {
+            ShowCheck(false);
+            if (row.url2.Length > 0)
+            {
+                FetchServerReplay(row.url2, name, null);
+                return;
+            }
+
+            BattleLogger.GetInstance().Initialize();
+            if (!BattleLogger.IsLoadedReplayDebugList && LoadLocalReplay(file) is { } info)
+            {
+                GotoReplay(info, name);
+            }
+        });
+        Sound();
+    }
+
+    public void OpenDialog_NotExistReplayData() => Notice("リプレイデータが存在しません", "了解");
+
+    public void OnClickButton_ReplayCheck_Delete(ObjectHolder.ReplayCheck.LogItem row)
+    {
+        Ask("チェックログを削除しますか？", () =>
+        {
+            if (row.battleReplayCheckInfo is not { } record)
+            {
+                return;
+            }
+
+            string key = record.checkDateTime.GetString();
+            List<BattleReplayCheckInfo> records = BattleLogger.LoadBattleReplayCheckInfo(true);
+            int found = records.FindIndex(r => r.checkDateTime.GetString() == key);
+            if (found < 0)
+            {
+                return;
+            }
+
+            ShowCheck(false);
+            records.RemoveAt(found);
+            BattleLogger.SaveBattleReplayCheckInfo(records);
+            ExitReplayCheck();
+            InitReplayCheck();
+            ShowCheck(true);
+        });
+        Sound();
+    }
+
+    public void OnClickButton_ReplayCheck_DeleteAll()
+    {
+        Sound();
+        Ask("全チェックログを削除しますか？", () =>
+        {
+            ShowCheck(false);
+            BattleLogger.SaveBattleReplayCheckInfo([]);
+            ExitReplayCheck();
+            InitReplayCheck();
+            ShowCheck(true);
+        });
+        Sound();
+    }
+
+    public void OnClickButton_ReplayCheck_Cancel()
+    {
+        Sound();
+        ShowCheck(false);
+    }
+
+    /// <summary>Hands a recorded battle to the recorder and opens the replay screen once the wipe has closed.</summary>
+    public void GotoReplay(BattleReplayInfo info, string replayName)
+    {
+        UtilUI.GetInstance()?.RegisterUI();
+        gotoScreen_ ??= StartRoutine(Replay(info, replayName));
+    }
+
+    /// <summary>The last replay information written, with no name.</summary>
+    public void GotoReplay()
+    {
+        if (BattleLogger.LoadBattleReplayInfo() is { } info)
+        {
+            GotoReplay(info, "");
+        }
+    }
+
+    private static SettingParam.Version CurrentReplayVersion() =>
+        ParamHolder.GetInstance().settingParam?.GetReplayVersion() ?? new SettingParam.Version();
+
+    private static string Two(int n) => n.ToString("00", CultureInfo.InvariantCulture);
+
+    private static void ClearChildren(Node content) => content.DestroyChildren();
+
+    // A kept package, else the same file in the downloaded form.
+    private static BattleReplayInfo? LoadLocalReplay(string file)
+    {
+        if (BattleLogger.LoadBattleReplayInfo(file, false) is { battleComponent: not null } info)
+        {
+            return info;
+        }
+
+        return BattleLogger.LoadBattleBattleGetReplayDataOutputParam(file, false)?.battle_logs?.battleReplayInfo;
+    }
+
+    private void ShowPlay(bool on) => objectHolder_?.replayPlay?.UI_ReplayPlay?.SetActive(on);
+
+    private void ShowCheck(bool on) => objectHolder_?.replayCheck?.UI_ReplayPlay?.SetActive(on);
+
+    /// <summary>
+    /// Fetches a recorded battle of the server's list and plays it. A failed fetch is reported and then lets the
+    /// client's queue go on, so the tools stay usable; <paramref name="onError"/> runs after it.
+    /// </summary>
+    private void FetchServerReplay(string file, string name, Action? onError)
+    {
+        DebugBattleGetJsonFileConnector.SendNetwork(file, c =>
+        {
+            if (c is DebugBattleGetJsonFileConnector { outputParam.battleReplayInfo: { } info } && CommonNetworkConnector.IsNone(c))
+            {
+                BattleLogger.GetInstance().Initialize();
+                BattleLogger.GetInstance().replayName = name;
+                GotoReplay(info, name);
+                return;
+            }
+
+            UtilDebug.Log("replay download failed: " + (c?.errorConnectorCode.ToString(CultureInfo.InvariantCulture) ?? "no answer"));
+            NetworkManager.GetInstance().ResetError();
+            Accessor.SetEnableButton(true);
+            onError?.Invoke();
+        });
+    }
+
+    private IEnumerator Replay(BattleReplayInfo info, string replayName)
+    {
+        NetworkManager.GetInstance().conditionChecker.isCounting = false;
+        if (SettingManager.GetInstance() is not { } settings)
+        {
+            yield return null;
+            yield break;
+        }
+
+        BattleLogger logger = BattleLogger.GetInstance();
+        logger.Initialize();
+        logger.SetReplayData(info.battleComponent ?? new BattleComponent(), info.frameData ?? new FrameData(), info.replayVersion, replayName);
+        settings.settingBattle.replay = true;
+        settings.settingBattle.revenge = false;
+        settings.toScreenBattleFrom = SettingManager.FromScreen.Setup;
+        ScreenShieldingController shielding = ScreenShieldingController.GetOrCreate();
+        shielding.Close(true);
+        while (shielding.state != ScreenShieldingController.State.Closed)
+        {
+            yield return null;
+        }
+
+        gotoScreen_ = null;
+        gotoScreen_ = StartRoutine(GotoScreen(ScreenManager.ScreenBattleReplay));
+    }
+}

@@ -1,0 +1,542 @@
+using System.Globalization;
+using System.Text;
+
+namespace Corvane;
+
+/// <summary>
+/// The developer's first screen in <c>Debug</c> and <c>TGS</c> builds: the server kind and login slot, the asset
+/// source, thread and log options, the replay speed, reboots and cache resets, the status of the build and the
+/// device, the developer switches, and the ways to the other tools: test battles, the replay lab, the API test, the
+/// sound test, dummy users, account resets, the sandbox, and the normal title flow.
+/// </summary>
+public sealed partial class ScreenSetup : ScreenBase
+{
+    public const string ScreenName = ScreenManager.ScreenSetup;
+    public const string DecisionSound = "CTY_08_decision";
+    public const string Title = "確認";
+    public const string Yes = "はい";
+    public const string No = "いいえ";
+
+    private const string Canvas = "UI/Canvas/";
+
+    private bool initialized_;
+    private bool isDestoreing_;
+    private bool replayCheckChange_ = true;
+    private bool replayPlayChange_ = true;
+    private bool haveReboot_;
+    private NetworkManager.LoginUserSlot thisLoginUserSlot_;
+    private NetworkManager.NetworkApiServer thisNetworkApiServer_ = NetworkManager.NetworkApiServer.Dev;
+    private Node?[] rootMenu_ = new Node?[3];
+    private string deviceToken = "";
+    private Routine? gotoScreen_;
+
+    public enum Root_Menu
+    {
+        Unit = 0,
+        Stage = 1,
+        Princess = 2,
+    }
+
+    public bool initialized => initialized_;
+
+    public bool haveReboot => haveReboot_;
+
+    /// <summary>The build's commit, as the program was stamped with it; forty zeros when it was not.</summary>
+    public static string GitHash =>
+        System.Reflection.Assembly.GetEntryAssembly()?.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "BuiltCommit")?.Value
+        ?? new string('0', 40);
+
+    /// <summary>The replay speed after <paramref name="count"/>: 1, 2, 4 and round again; any other value gives 2.</summary>
+    public static int NextReplaySpeed(int count) => count switch
+    {
+        1 => 2,
+        2 => 4,
+        4 => 1,
+        _ => 2,
+    };
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The server button's caption: the kind's name, "なし" for none.</summary>
+    public static string NetworkLabel(NetworkManager.NetworkApiServer kind) =>
+        "ネットワーク\r\n[" + (kind == NetworkManager.NetworkApiServer.None ? "なし" : kind.ToString()) + "]";
+
+    /// <summary>A code as the login failure dialog shows it: eight upper-case hexadecimal digits.</summary>
+    public static string ErrorCodeText(int errorCode) => errorCode.ToString("X8", CultureInfo.InvariantCulture);
+
+    /// <summary>Whether screens that use the account need a reboot after the slot or the server kind changed.</summary>
+    public static bool NeedsReboot(NetworkManager.LoginUserSlot slot, NetworkManager.NetworkApiServer kind, NetworkManager.LoginUserSlot entrySlot, NetworkManager.NetworkApiServer entryKind) =>
+        slot != entrySlot || kind != entryKind;
+
+    public override void Destroy()
+    {
+        isDestoreing_ = true;
+        Accessor.GetInstance()?.DestroyFromSetting();
+        ScreenManager.Required?.DestroyParentObject();
+        SoundManager.GetInstance().StopAll();
+        ExitReplayMake();
+        ExitReplayPlay();
+        ExitReplayCheck();
+        objectHolder_?.Clear();
+        objectHolder_ = null;
+        ScreenManager.Required?.SleepEnable(true);
+    }
+
+    public void LateStart()
+    {
+        InitReplayMake();
+        autoReplayTimer_ = 0;
+        SettingManager? settings = SettingManager.GetInstance();
+        if (settings?.settingBattle.autoReplayDebug == true)
+        {
+            if (settings.debugSetting.IsUseReplayDebugAPIFlag)
+            {
+                BattleLogger.LoadReplayDebugListFromNetwork(isError =>
+                {
+                    if (!isError)
+                    {
+                        InitReplayPlay();
+                        StartRandomReplay();
+                    }
+
+                    UtilDebug.Log("LoadReplayDebugListFromNetwork Error = " + (isError ? "True" : "False"));
+                });
+            }
+            else
+            {
+                StartRandomReplay();
+            }
+        }
+
+        ScreenManager.CollectAll();
+
+        // The start-up's loading picture gives way to this screen, as the title's does to the village.
+        TitleManager.GetInstance()?.Delete();
+        ScreenShieldingController.GetInstance()?.Open(false);
+        initialized_ = true;
+        ScreenManager.Required?.SleepEnable(false);
+    }
+
+    /// <summary>Rebuilds the status text: the build, the assets, the account and the device.</summary>
+    public void UpdateStatusText()
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        deviceToken = network.deviceToken;
+        SetLabel(Canvas + "Root_Menu/Status/Text", StatusText(
+            AssetBundleManager.isStreamingAssets,
+            SettingManager.GetInstance()?.debugParamHashCode ?? 0,
+            GitHash,
+            AssetBundleManager.resourceVersion,
+            network.loginId,
+            network.GetDeviceUniqueIdentifier(),
+            AssetBundleManager.GetServerResourceFilePath(),
+            deviceToken));
+    }
+
+    /// <summary>The status text in its order, "\r\n" between lines.</summary>
+    public static string StatusText(bool streamingAssets, uint paramHash, string gitHash, AssetBundleManager.ResourceVersion? version, NetworkManager.LoginId login, string deviceUid, string resourcePath, string token)
+    {
+        var text = new StringBuilder();
+        text.Append("GL Mode Rendering\r\n").Append("Clan Battle Disable\r\n").Append("Use MyMath\r\n");
+        text.Append(streamingAssets ? "Asset Bundle : Local" : "Asset Bundle : Network");
+        text.Append("\r\n").Append("ParamHash : 0x").Append(paramHash.ToString("x", CultureInfo.InvariantCulture));
+        text.Append("\r\n").Append("GitHash : ").Append(gitHash);
+        if (version?.assets is { } assets)
+        {
+            foreach (AssetBundleManager.ResourceVersionFile asset in assets)
+            {
+                text.Append("\r\n").Append("Asset[").Append(asset.name).Append("] :(").Append(Number(asset.resourceVersion)).Append("):(").Append(Number(asset.buildVersion)).Append(')');
+            }
+        }
+        else if (version != null)
+        {
+            text.Append("\r\n").Append("AssetVersion :(").Append(Number(version.resourceVersion)).Append("):(").Append(Number(version.buildVersion)).Append(')');
+        }
+
+        text.Append("\r\n").Append("UserTag :").Append(login.UserTag);
+        text.Append("\r\n").Append("UseSocial    :").Append(login.IsSocialLogin ? "True" : "False");
+        text.Append("\r\n").Append("DeviceUID    :").Append(deviceUid);
+        text.Append("\r\n").Append("ServerResourcePath    :").Append(resourcePath);
+        text.Append("\r\n").Append(string.IsNullOrEmpty(token) ? "DeviceToken :  null " : "DeviceToken : " + token);
+        text.Append("\r\nPlatform: ").Append(Environment.OSVersion.Platform.ToString());
+        text.Append("\r\nDeviceName: ").Append(Environment.MachineName);
+        text.Append("\r\ndeviceModel: ").Append(SettingManager.GetDeviceModelName());
+        text.Append("\r\nOS: ").Append(Environment.OSVersion.VersionString);
+        text.Append("\r\nsimOpName: ").Append(SystemInfoGetter.GetSimOperatorName());
+        text.Append("\r\nandroidId: ");
+        return text.ToString();
+    }
+
+    public void SetNetworkButtonText()
+    {
+        SetStageItem(NetworkManager.GetInstance().IsUseNetworkAPI);
+        Text? menu = Label(Canvas + "Root_Menu/Network/Text");
+        Text? reset = Label(Canvas + "Root_ResetMenu/Network/Text");
+        if (menu != null && reset != null)
+        {
+            menu.Value = reset.Value = NetworkLabel(NetworkManager.GetInstance().networkApiType);
+        }
+    }
+
+    public void SetNetworkLoginSlotText()
+    {
+        SetStageItem(NetworkManager.GetInstance().IsUseNetworkAPI);
+        string text = "スロット\r\n[" + NetworkManager.GetInstance().loginUserSlot + "]";
+        SetLabel(Canvas + "Root_Menu/LoginSlot/Text", text);
+        SetLabel(Canvas + "Root_ResetMenu/LoginSlot/Text", text);
+    }
+
+    public void SetAssetBundleButtonText() =>
+        SetLabel(Canvas + "Root_ResetMenu/AssetBundleLoad/Text", "AssetBundle\r\n[" + (AssetBundleManager.isStreamingAssets ? "Local" : "Network") + "]");
+
+    public void SetAssetBundleUIButtonText()
+    {
+        if (Node.Find(Canvas + "Root_ResetMenu/AssetBundleUILoad") != null)
+        {
+            SetLabel(Canvas + "Root_ResetMenu/AssetBundleUILoad/Text", "UI\r\n[" + (Settings.debugSetting.isDebugUseUIBundle ? "Bundle" : "Resource") + "]");
+        }
+    }
+
+    public void OnClickButtonToNetworkMode()
+    {
+        Sound();
+        NetworkManager.GetInstance().ChangeUseNetworkApiType();
+        SetNetworkButtonText();
+        UpdateStatusText();
+        RecomputeReboot();
+    }
+
+    public void OnClickButtonLoginSlot()
+    {
+        NetworkManager.GetInstance().ChangeLoginUserSlot();
+        SetNetworkLoginSlotText();
+        UpdateStatusText();
+        RecomputeReboot();
+    }
+
+    public void OnClickButton_ChangeAsset() => Ask("全てのキャッシュを削除して\r\nリブートしますか？", () =>
+    {
+        AssetBundleManager.isStreamingAssets = !AssetBundleManager.isStreamingAssets;
+        AssetBundleManager.ResetResourceServerUrl();
+        ScreenManager.Required?.ResetParam(this);
+    });
+
+    public void OnClickButton_ChangeUIAsset() => Ask("全てのキャッシュを削除して\r\nリブートしますか？", () =>
+    {
+        Settings.debugSetting.isDebugUseUIBundle = !Settings.debugSetting.isDebugUseUIBundle;
+        AssetBundleManager.ResetResourceServerUrl();
+        ScreenManager.Required?.ResetParam(this);
+    });
+
+    public void OnClickButton_Thread_Effect()
+    {
+        Sound();
+        SettingManager.IsUseThreadUpdateEffect = !SettingManager.IsUseThreadUpdateEffect;
+        SetThreadLabels();
+    }
+
+    public void OnClickButton_Thread_Path()
+    {
+        Sound();
+        SettingManager.IsUseThreadUpdatePath = !SettingManager.IsUseThreadUpdatePath;
+        SetThreadLabels();
+    }
+
+    public void OnClickButton_Log_Path()
+    {
+        Sound();
+        SettingManager.IsUseLogPath = !SettingManager.IsUseLogPath;
+        SetLabel(Canvas + "Root_Menu/LogPath/Text", "経路探査ログ\r\n" + (SettingManager.IsUseLogPath ? "使用" : "未使用"));
+    }
+
+    public void OnClickButton_ReplaySpeed()
+    {
+        Sound();
+        Settings.battleReplayUpdateLoopCount = NextReplaySpeed(Settings.battleReplayUpdateLoopCount);
+        SetReplaySpeedLabel();
+    }
+
+    public void OnClickButton_Reboot()
+    {
+        Sound();
+        Ask("リブートしますか？", () => ScreenManager.Required?.Reboot(this));
+    }
+
+    public void OnClickButton_ParamReload()
+    {
+        Sound();
+        Ask("全てのキャッシュを削除して\r\nリブートしますか？\r\nローカル上に保存された\r\n情報は全て消えます。", () => ScreenManager.Required?.ResetParam(this));
+    }
+
+    public void OnClickButton_TestMode() => Sound();
+
+    public void OnClickButton_ExitTestMode() => Sound();
+
+    public void OnClickButtonToNetwork()
+    {
+        Sound();
+        Ask("ログインテストを開始しますか？", () =>
+        {
+            CopyChosenStage();
+            StartGotoScreen("ScreenNetwork");
+        });
+    }
+
+    public void OnClickButtonToSoundTest()
+    {
+        Sound();
+        Ask("サウンドテストを開始しますか？", () =>
+        {
+            CopyChosenStage();
+            StartGotoScreen("ScreenSound");
+        });
+    }
+
+    /// <summary>The motion frames are analysed when the content is built; here the button only says so.</summary>
+    public void OnClickButton_AnalyzeMotionFrame()
+    {
+        Sound();
+        Notice("NATIVEではモーションフレームの\n解析はできません。", "OK");
+    }
+
+    public void OnClickButtonToHome()
+    {
+        Sound();
+        if (haveReboot_)
+        {
+            Ask("領地に遷移するためにはリブートが必要です。", () => ScreenManager.Required?.ResetParam(this));
+            return;
+        }
+
+        Ask("領地に遷移しますか？", () =>
+        {
+            Sound();
+            GotoHome();
+        });
+    }
+
+    /// <summary>The number-type sandbox, a screen of its own.</summary>
+    public void OnClickButton_Sandbox()
+    {
+        Sound();
+        Ask("サンドボックスを開きますか？", () => ScreenManager.Required?.SetNextScreen(this, ScreenManager.ScreenSandbox));
+    }
+
+    public void GotoHome() => ScreenManager.Required?.GotoTitle(this);
+
+    /// <summary>Makes sure every asset bundle is present, then switches to the named screen.</summary>
+    public IEnumerator GotoScreen(string screenName)
+    {
+        DialogBuilder? wait = null;
+        if (!AssetBundleManager.IsEnableAssetBundle(AssetBundleManager.AssetBundleName.productBuilding))
+        {
+            wait = new DialogBuilder(DialogBuilder.DialogType.Info);
+            wait.textTitle?.Value = "警告";
+            wait.textMessage?.Value = "ロード中";
+            NetworkManager.GetInstance().fullAssetLoadFlag = true;
+            AssetBundleManager.LoadAllBundles(false);
+            int max = (int)AssetBundleManager.GetRunCount();
+            TitleManager.GetInstance()?.SetProgressMax(100 * max);
+            TitleManager.GetInstance()?.IncProgressTotal();
+            yield return null;
+            while (AssetBundleManager.IsBusy())
+            {
+                TitleManager.GetInstance()?.SetProgress(100 * (max - (int)AssetBundleManager.GetRunCount()));
+                yield return null;
+            }
+        }
+        else
+        {
+            NetworkManager.GetInstance().fullAssetLoadFlag = true;
+        }
+
+        wait?.Delete();
+        ScreenManager.Required?.SetNextScreen(this, screenName);
+    }
+
+    public void LoginErrorDialog(int errorCode) =>
+        Notice("接続に失敗しました。\r\nErrorCode=" + ErrorCodeText(errorCode), Yes, () => NetworkManager.GetInstance().Reset(), "警告");
+
+    public void LoginErrorDialogFromErrorId(string networkErrorCode, int errorCode)
+    {
+        _ = errorCode;
+        MessageManager? texts = MessageManager.GetInstance();
+        Notice(
+            texts?.GetString(networkErrorCode, MessageManager.Category.NetworkError) ?? networkErrorCode,
+            Yes,
+            () => NetworkManager.GetInstance().Reset(),
+            texts?.GetString("NETEXPID_TITLE_ERROR", MessageManager.Category.NetworkError) ?? "");
+    }
+
+    public void SetupRebootDialog(string errorCode, Connector? connector, bool isLogin)
+    {
+        _ = isLogin;
+        NetworkManager.GetInstance().OpenErrorDialogFromErrorId(errorCode, connector, () => ScreenManager.Required?.RebootSetup(this));
+    }
+
+    // The unit and hero panels stay hidden; their controls have no effect.
+    public void OnClickButtonUnitId(int id) => _ = id;
+
+    public void OnClickButtonAddUnit(int id) => _ = id;
+
+    public void OnClickButtonClearUnit()
+    {
+    }
+
+    public void OnClickButtonSenkiUnitId0(int id) => _ = id;
+
+    public void OnClickButtonSenkiUnitId1(int id) => _ = id;
+
+    public void OnClickButtonSenkiUnitId2(int id) => _ = id;
+
+    protected override void Start()
+    {
+        initialized_ = false;
+        ScreenManager.CollectAll();
+        HierarchyObjectManager.GetInstance().DestroyObject(ScreenName);
+        Accessor? accessor = Accessor.GetInstance();
+        accessor?.Create(Accessor.ScreenId.None);
+        Accessor.SetEnableButton(true);
+        ParamHolder.GetInstance().Load();
+        MessageManager.GetInstance()?.SetMessageParamFromParamHolder();
+        NetworkManager network = NetworkManager.GetInstance();
+        network.ResetError();
+        thisLoginUserSlot_ = network.loginUserSlot;
+        thisNetworkApiServer_ = network.networkApiType;
+        presetStageParam_ = ParamHolder.GetInstance().Load<PresetStageParam>("PresetStageParam.json");
+        rootMenu_ = [Node.Find(Canvas + "Root_Menu_Unit"), Node.Find(Canvas + "Root_Menu_Stage"), Node.Find(Canvas + "Root_Menu_Princess")];
+        foreach (Node? panel in rootMenu_)
+        {
+            panel?.SetActive(false);
+        }
+
+        Settings.battleReplayUpdateLoopCount = Math.Min(4, Settings.battleReplayUpdateLoopCount);
+        menuItemStageArray_ = new Node?[presetStageParam_?.table.Length ?? 0];
+        SetStageItem(network.IsUseNetworkAPI);
+        SetNetworkButtonText();
+        SetNetworkLoginSlotText();
+        SetAssetBundleButtonText();
+        SetAssetBundleUIButtonText();
+        SetLabel(Canvas + "Root_Menu/ReplayCheckNetwork/Text", ReplayNetworkLabel(Settings.debugSetting.IsUseReplayDebugAPIFlag));
+        SetThreadLabels();
+        SetReplaySpeedLabel();
+        BindDebugFlags();
+        UpdateStatusText();
+        SoundManager.GetInstance().StopAll();
+        BattleLogger.debugBattleGetDebugListConnector = null;
+        replayCheckChange_ = replayPlayChange_ = true;
+        objectHolder_ = new ObjectHolder(Node);
+        Boot.CameraSetActive(true);
+        BackgroundController.saveOrthographicSize = float.MaxValue;
+        LateStart();
+    }
+
+    protected override void Update()
+    {
+        if (!initialized_ || isDestoreing_)
+        {
+            return;
+        }
+
+        if (NetworkManager.GetInstance().deviceToken != deviceToken)
+        {
+            UpdateStatusText();
+        }
+
+        if (Settings.settingBattle.autoReplayDebug)
+        {
+            UpdateRandomReplay();
+        }
+    }
+
+    private static SettingManager Settings => SettingManager.GetInstance()!;
+
+    private static string ReplayNetworkLabel(bool on) => on ? "リプレイ\r\nネットワーク" : "リプレイ\r\nローカル";
+
+    private static void Sound() => SoundManager.GetInstance().Play(DecisionSound);
+
+    /// <summary>The confirmation of the developer tools: "はい" closes it and acts, "いいえ" only closes it.</summary>
+    private static DialogBuilder Ask(string message, Action yes)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        dialog.textTitle?.Value = Title;
+        dialog.textMessage?.Value = message;
+        dialog.textPositive?.Value = Yes;
+        dialog.textNagative?.Value = No;
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            dialog.Delete();
+            yes();
+        };
+        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+        return dialog;
+    }
+
+    /// <summary>A one-button notice; its button closes it, then runs <paramref name="then"/>.</summary>
+    private static DialogBuilder Notice(string message, string button, Action? then = null, string title = Title)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        dialog.textTitle?.Value = title;
+        dialog.textMessage?.Value = message;
+        dialog.textPositive?.Value = button;
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            dialog.Delete();
+            then?.Invoke();
+        };
+        return dialog;
+    }
+
+    private void RecomputeReboot()
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        haveReboot_ = NeedsReboot(network.loginUserSlot, network.networkApiType, thisLoginUserSlot_, thisNetworkApiServer_);
+    }
+
+    private void SetThreadLabels()
+    {
+        SetLabel(Canvas + "Root_Menu/ThreadEffect/Text", "Effectスレッド\r\n" + (SettingManager.IsUseThreadUpdateEffect ? "使用" : "未使用"));
+        SetLabel(Canvas + "Root_Menu/ThreadPath/Text", "Pathスレッド\r\n" + (SettingManager.IsUseThreadUpdatePath ? "使用" : "未使用"));
+    }
+
+    private void SetReplaySpeedLabel() =>
+        SetLabel(Canvas + "Root_Menu/ReplaySpeed/Text", "リプレイ倍率\r\nx" + Settings.battleReplayUpdateLoopCount.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Copies the chosen preset stage into the next battle's settings, before the API and sound tests.</summary>
+    private void CopyChosenStage()
+    {
+        if (SettingManager.GetInstance() is not { } settings)
+        {
+            return;
+        }
+
+        settings.settingBattle.downLoadId = downLoadId_;
+        settings.settingBattle.stageId = stageId_;
+        settings.settingBattle.stageFileName = stageFileName_;
+        settings.settingBattle.stageName = stageName_;
+    }
+
+    /// <summary>Switches to a tool's screen; one whose template this build lacks says so instead of leaving an empty window.</summary>
+    private void StartGotoScreen(string screenName)
+    {
+        if (ScreenManager.LoadUI("UI/ScreenPrefabs/" + screenName) == null)
+        {
+            NotBuilt.Yet(screenName);
+            Notice(screenName + "\nはまだありません。", "了解");
+            return;
+        }
+
+        gotoScreen_ ??= StartRoutine(GotoScreen(screenName));
+    }
+
+    private Text? Label(string path) => Node.Find(path)?.TryGet<Text>();
+
+    private void SetLabel(string path, string text)
+    {
+        if (Label(path) is { } label)
+        {
+            label.Value = text;
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/clan/reset_send_mail_limit", a developer server's call.</summary>
+public sealed class DebugClanResetSendMailLimitAccountConnector() : Connector<DebugClanResetSendMailLimitAccount.InputParam, DebugClanResetSendMailLimitAccount.OutputParam>("debug/clan/reset_send_mail_limit", ConnectorType.DebugClanResetSendMailLimitAccount)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugClanResetSendMailLimitAccountConnector();
+        Send(call, callback);
+    }
+}

@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/clan/reset_send_mail_limit", a developer server's call.</summary>
+public sealed class DebugClanResetSendMailLimitConnector() : Connector<DebugClanResetSendMailLimit.InputParam, DebugClanResetSendMailLimit.OutputParam>("debug/clan/reset_send_mail_limit", ConnectorType.DebugClanResetSendMailLimit)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugClanResetSendMailLimitConnector();
+        Send(call, callback);
+    }
+}

@@ -1,0 +1,16 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/event/reset_bluefairy", a developer server's call.</summary>
+public sealed class DebugEventResetBluefairyConnector() : Connector<DebugEventResetBluefairy.InputParam, DebugEventResetBluefairy.OutputParam>("debug/event/reset_bluefairy", ConnectorType.DebugEventResetBluefairy)
+{
+    /// <summary>The message its callers show when it fails.</summary>
+    public const string NETEXPID = "NETEXPID_864";
+
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugEventResetBluefairyConnector();
+        Send(call, callback);
+    }
+}

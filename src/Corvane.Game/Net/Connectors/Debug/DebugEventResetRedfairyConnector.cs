@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/event/reset_redfairy", a developer server's call.</summary>
+public sealed class DebugEventResetRedfairyConnector() : Connector<DebugEventResetRedfairy.InputParam, DebugEventResetRedfairy.OutputParam>("debug/event/reset_redfairy", ConnectorType.DebugEventResetRedfairy)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugEventResetRedfairyConnector();
+        Send(call, callback);
+    }
+}

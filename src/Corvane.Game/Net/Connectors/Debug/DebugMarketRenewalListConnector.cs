@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/market/renewal_list", a developer server's call.</summary>
+public sealed class DebugMarketRenewalListConnector() : Connector<DebugMarketRenewalList.InputParam, DebugMarketRenewalList.OutputParam>("debug/market/renewal_list", ConnectorType.DebugMarketRenewalList)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugMarketRenewalListConnector();
+        Send(call, callback);
+    }
+}

@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/ranking/reset_clan_ranking", a developer server's call.</summary>
+public sealed class DebugRankingResetClanRankingConnector() : Connector<DebugRankingResetClanRanking.InputParam, DebugRankingResetClanRanking.OutputParam>("debug/ranking/reset_clan_ranking", ConnectorType.DebugRankingResetClanRanking)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugRankingResetClanRankingConnector();
+        Send(call, callback);
+    }
+}

@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/ranking/reset_league", a developer server's call.</summary>
+public sealed class DebugRankingResetLeagueConnector() : Connector<DebugRankingResetLeague.InputParam, DebugRankingResetLeague.OutputParam>("debug/ranking/reset_league", ConnectorType.DebugRankingResetLeague)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugRankingResetLeagueConnector();
+        Send(call, callback);
+    }
+}

@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/ranking/reset_user_ranking", a developer server's call.</summary>
+public sealed class DebugRankingResetUserRankingConnector() : Connector<DebugRankingResetUserRanking.InputParam, DebugRankingResetUserRanking.OutputParam>("debug/ranking/reset_user_ranking", ConnectorType.DebugRankingResetUserRanking)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugRankingResetUserRankingConnector();
+        Send(call, callback);
+    }
+}

@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/add_almighty_essence", a developer server's call.</summary>
+public sealed class DebugUserAddAlmightyEssenceConnector() : Connector<DebugUserAddAlmightyEssence.InputParam, DebugUserAddAlmightyEssence.OutputParam>("debug/user/add_almighty_essence", ConnectorType.DebugUserAddAlmightyEssence)
+{
+    public static void SendNetwork(int networkSyncUniqueId, int add_count, NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugUserAddAlmightyEssenceConnector { networkSyncUniqueId = networkSyncUniqueId, inputParam = { add_count = add_count } };
+        Send(call, callback);
+    }
+}

@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/add_expedition_reset_count", a developer server's call.</summary>
+public sealed class DebugUserAddExpeditionResetCountConnector() : Connector<DebugUserAddExpeditionResetCount.InputParam, DebugUserAddExpeditionResetCount.OutputParam>("debug/user/add_expedition_reset_count", ConnectorType.DebugUserAddExpeditionResetCount)
+{
+    public static void SendNetwork(int add_count, NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugUserAddExpeditionResetCountConnector { inputParam = { add_count = add_count } };
+        SendUnguarded(call, callback);
+    }
+}

@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/deattach_account", a developer server's call.</summary>
+public sealed class DebugUserDeattachAccount() : Connector<NetworkParam.DebugUserDeattachAccount.InputParam, NetworkParam.DebugUserDeattachAccount.OutputParam>("debug/user/deattach_account", ConnectorType.DebugUserDeattachAccount)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugUserDeattachAccount();
+        Send(call, callback);
+    }
+}

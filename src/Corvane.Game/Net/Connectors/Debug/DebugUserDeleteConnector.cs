@@ -1,0 +1,8 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/delete", a developer server's call.</summary>
+public sealed class DebugUserDeleteConnector() : Connector<DebugUserDelete.InputParam, DebugUserDelete.OutputParam>("debug/user/delete", ConnectorType.DebugUserDelete)
+{
+}

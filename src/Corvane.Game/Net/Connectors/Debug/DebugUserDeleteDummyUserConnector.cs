@@ -1,0 +1,16 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/delete_dummy_user", a developer server's call.</summary>
+public sealed class DebugUserDeleteDummyUserConnector() : Connector<DebugUserDeleteDummyUser.InputParam, DebugUserDeleteDummyUser.OutputParam>("debug/user/delete_dummy_user", ConnectorType.DebugUserDeleteDummyUser)
+{
+    /// <summary>The message its callers show when it fails.</summary>
+    public const string NETEXPID = "NETEXPID_860";
+
+    public static void SendNetwork(int user_id, NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugUserDeleteDummyUserConnector { inputParam = { user_id = user_id } };
+        Send(call, callback);
+    }
+}

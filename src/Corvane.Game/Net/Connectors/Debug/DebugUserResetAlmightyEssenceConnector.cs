@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/reset_almighty_essence", a developer server's call.</summary>
+public sealed class DebugUserResetAlmightyEssenceConnector() : Connector<DebugUserResetAlmightyEssence.InputParam, DebugUserResetAlmightyEssence.OutputParam>("debug/user/reset_almighty_essence", ConnectorType.DebugUserResetAlmightyEssence)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugUserResetAlmightyEssenceConnector();
+        Send(call, callback);
+    }
+}

@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/reset_expedition_reset_count", a developer server's call.</summary>
+public sealed class DebugUserResetExpeditionResetCountConnector() : Connector<DebugUserResetExpeditionResetCount.InputParam, DebugUserResetExpeditionResetCount.OutputParam>("debug/user/reset_expedition_reset_count", ConnectorType.DebugUserResetExpeditionResetCount)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugUserResetExpeditionResetCountConnector();
+        SendUnguarded(call, callback);
+    }
+}

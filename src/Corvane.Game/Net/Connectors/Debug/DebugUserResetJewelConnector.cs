@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/reset_jewel", a developer server's call.</summary>
+public sealed class DebugUserResetJewelConnector() : Connector<DebugUserResetJewel.InputParam, DebugUserResetJewel.OutputParam>("debug/user/reset_jewel", ConnectorType.DebugUserResetJewel)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugUserResetJewelConnector();
+        Send(call, callback);
+    }
+}

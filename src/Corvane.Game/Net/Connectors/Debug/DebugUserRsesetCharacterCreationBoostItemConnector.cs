@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/reset_character_creation_boost_item", a developer server's call.</summary>
+public sealed class DebugUserRsesetCharacterCreationBoostItemConnector() : Connector<DebugUserRsesetCharacterCreationBoostItem.InputParam, DebugUserRsesetCharacterCreationBoostItem.OutputParam>("debug/user/reset_character_creation_boost_item", ConnectorType.DebugUserRsesetCharacterCreationBoostItem)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugUserRsesetCharacterCreationBoostItemConnector();
+        Send(call, callback);
+    }
+}

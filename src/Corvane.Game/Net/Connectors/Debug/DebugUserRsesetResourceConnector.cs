@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/reset_resource", a developer server's call.</summary>
+public sealed class DebugUserRsesetResourceConnector() : Connector<DebugUserRsesetResource.InputParam, DebugUserRsesetResource.OutputParam>("debug/user/reset_resource", ConnectorType.DebugUserRsesetResource)
+{
+    public static void SendNetwork(NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugUserRsesetResourceConnector();
+        Send(call, callback);
+    }
+}

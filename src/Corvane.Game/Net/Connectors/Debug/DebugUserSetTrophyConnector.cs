@@ -1,0 +1,13 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/set_trophy", a developer server's call.</summary>
+public sealed class DebugUserSetTrophyConnector() : Connector<DebugUserSetTrophy.InputParam, DebugUserSetTrophy.OutputParam>("debug/user/set_trophy", ConnectorType.DebugUserSetTrophy)
+{
+    public static void SendNetwork(int trophy, NetworkManager.FinishCallback? callback)
+    {
+        var call = new DebugUserSetTrophyConnector { inputParam = { trophy = trophy } };
+        Send(call, callback);
+    }
+}

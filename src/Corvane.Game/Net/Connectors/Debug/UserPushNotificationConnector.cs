@@ -1,0 +1,8 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>"debug/user/push_notification", a developer server's call.</summary>
+public sealed class UserPushNotificationConnector() : Connector<UserPushNotification.InputParam, UserPushNotification.OutputParam>("debug/user/push_notification", ConnectorType.UserPushNotification)
+{
+}
