@@ -45,14 +45,15 @@ public sealed partial class Config
     public bool OnClickButtonSocialNetwork(bool isOn)
     {
         PlayDecision();
-        if (Game.League.Ranking.LocalSocialLogin.IsResultOk)
+        NetworkManager network = NetworkManager.GetInstance();
+        if (network.IsSocialNetworkLoginOk)
         {
-            Game.League.Ranking.LocalSocialLogin.SignOut();
+            network.LogOutSocialNetwork();
             return true;
         }
 
         var mask = new WaitingMask();
-        Game.League.Ranking.LocalSocialLogin.Start(ok =>
+        network.StartSocialNetworkLogin(ok =>
         {
             if (ok)
             {
@@ -86,7 +87,7 @@ public sealed partial class Config
     }
 
     // Its texts are fixed and untranslated, as the social network's own.
-    private static void SocialNetworkErrorDialog()
+    private static DialogBuilder SocialNetworkErrorDialog()
     {
         var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
         dialog.textTitle?.Value = "エラー";
@@ -97,6 +98,7 @@ public sealed partial class Config
             PlayDecision();
             dialog.Delete();
         };
+        return dialog;
     }
 
     public void OnClickButtonLanguage()

@@ -80,7 +80,7 @@ public sealed partial class Config : Page
         SetToggle(page["Left/SE"], options.playSe);
         SetToggle(page["Left/Voice"], options.playVoice);
         SetToggle(page["Left/FilteringClanChat"], options.filterChat);
-        SetToggle(page["Left/SocialNetwork"], Game.League.Ranking.LocalSocialLogin.IsResultOk);
+        SetToggle(page["Left/SocialNetwork"], NetworkManager.GetInstance().IsSocialNetworkLoginOk);
         SetLanguage();
     }
 

@@ -43,5 +43,13 @@ public sealed partial class NetworkManager
         IsSocialLoginSuccess = false;
     }
 
+    /// <summary>The social network's sign-in has succeeded since the game started.</summary>
+    public bool IsSocialNetworkLoginOk => Game.League.Ranking.LocalSocialLogin.IsResultOk;
+
+    /// <summary>Signs in to the social network; <paramref name="finished"/> is told whether it succeeded.</summary>
+    public void StartSocialNetworkLogin(Action<bool> finished) => Game.League.Ranking.LocalSocialLogin.Start(finished);
+
+    public void LogOutSocialNetwork() => Game.League.Ranking.LocalSocialLogin.SignOut();
+
     public void SocialAchievementReportProgress(string id, double rate) => gamesService.ReportProgress(id, rate);
 }
