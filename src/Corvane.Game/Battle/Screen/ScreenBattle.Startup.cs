@@ -81,6 +81,11 @@ public sealed partial class ScreenBattle
         yield return null;
         yield return null;
 
+        if (!replay)
+        {
+            TutorialManager.GetInstance()?.SetupBattle(this);
+        }
+
         FinishStartup();
     }
 
@@ -151,6 +156,7 @@ public sealed partial class ScreenBattle
             BuildLiveHud(root, settings);
         }
 
+        DebugConsole.AddButton(root.Find("UI/Canvas/UI_Top"));
         toastList_ = [];
         if (ScreenManager.LoadUI("UI/Battle/BattleElfGetChaceTxt") is { } guide && root.Find("UI/Canvas") is { } canvas)
         {

@@ -80,6 +80,8 @@ public sealed partial class ScreenSetup : ScreenBase
         ExitReplayCheck();
         objectHolder_?.Clear();
         objectHolder_ = null;
+        dummyUserManager_?.Destroy();
+        dummyUserManager_ = null;
         ScreenManager.Required?.SleepEnable(true);
     }
 
@@ -435,6 +437,7 @@ public sealed partial class ScreenSetup : ScreenBase
         initialized_ = false;
         ScreenManager.CollectAll();
         HierarchyObjectManager.GetInstance().DestroyObject(ScreenName);
+        DebugConsole.GetInstance().Delete(true);
         Accessor? accessor = Accessor.GetInstance();
         accessor?.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);
