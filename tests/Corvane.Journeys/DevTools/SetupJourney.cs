@@ -32,6 +32,15 @@ public sealed class SetupJourney
             Assert.Equal("Pathスレッド\r\n使用", setup.Label("Root_Menu/ThreadPath"));
             setup.Press("Root_Menu/ThreadPath");
 
+            // A developer switch flipped on the screen holds over a reboot, which ends on the screen again.
+            setup.Press("Root_DebugFlag/IsDebugView");
+            setup.Press("Root_Menu/Reboot");
+            Assert.Equal("リブートしますか？", setup.Confirm());
+            setup.Back();
+            Assert.True(setup.Checked("Root_DebugFlag/IsDebugView"), "the switch is still on after the reboot");
+            setup.Press("Root_DebugFlag/IsDebugView");
+            Assert.False(setup.Checked("Root_DebugFlag/IsDebugView"));
+
             Assert.Equal("戦闘を開始しますか？\nMAP [ Brookside ]\nUnit [ Brookside ]", setup.FightTestBattle(2));
             string package = Assert.Single(Directory.GetFiles(profile, "Battle_BattleInfoPack_*.json"));
             string key = Path.GetFileNameWithoutExtension(package)["Battle_BattleInfoPack_".Length..];
@@ -44,6 +53,13 @@ public sealed class SetupJourney
             AssertMarkColour(player, setup.CheckMark(0), 0, 255, 255);
             setup.CloseChecks();
 
+            // The auto replay counts down, plays the replay, comes back and offers the next one, until stopped.
+            (string first, string next) = setup.RunAutoReplayOnce();
+            Assert.Matches("^リプレイ実行まであと [0-4]\\.[0-9]{2}秒\nReplayName \\[ " + key + " \\]$", first);
+            Assert.StartsWith("リプレイ実行まであと ", next, StringComparison.Ordinal);
+            Assert.Equal((2, 0, 2), setup.OpenChecks());
+            setup.CloseChecks();
+
             // One check value of the package altered: the replay parts from it there, and its check fails.
             var pack = JsonNode.Parse(File.ReadAllText(package))!;
             JsonArray checks = pack["battleReplayInfo"]!["frameData"]!["dataCheckIntArray"]!.AsArray();
@@ -53,9 +69,42 @@ public sealed class SetupJourney
             setup.PlayFirstReplay();
             Assert.Contains(player.Problems(), p => p.Contains("replay", StringComparison.OrdinalIgnoreCase));
             (int passed, int failed, int rows) = setup.OpenChecks();
-            Assert.Equal((1, 1, 2), (passed, failed, rows));
+            Assert.Equal((2, 1, 3), (passed, failed, rows));
             AssertMarkColour(player, setup.CheckMark(0), 255, 0, 0);
             Assert.Equal(0, player.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void With_the_network_source_the_lab_plays_a_raid_the_server_judged_and_lists_its_check_from_the_server()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-setup-net-").FullName;
+        try
+        {
+            using (Player player = Player.Start(false, profile, "--build", "debug", "--village", "3"))
+            {
+                new SetupScreenPage(player).Open().RaidFromTheVillage();
+                Assert.Equal(0, player.Quit());
+            }
+
+            using Player again = Player.Start(false, profile, "--build", "debug");
+            var setup = new SetupScreenPage(again).Open();
+            setup.Press("Root_Menu/ReplayCheckNetwork");
+            Assert.Equal("リプレイ\r\nネットワーク", setup.Label("Root_Menu/ReplayCheckNetwork"));
+            Assert.Matches("^ReplayName \\[ [0-9]{14} \\]$", Assert.Single(setup.PlayRows()));
+            setup.PlayFirstReplay();
+            Assert.Empty(again.Problems());
+            Assert.Equal((1, 0, 1), setup.OpenChecks());
+
+            // Nothing of it was written to the local check log: the check lives on the server.
+            Assert.Empty(Directory.GetFiles(profile, "Battle_BattleReplayCheckInfo.json"));
+            setup.CloseChecks().Press("Root_Menu/ReplayCheckNetwork");
+            Assert.Equal((0, 0, 0), setup.OpenChecks());
+            Assert.Equal(0, again.Quit());
         }
         finally
         {

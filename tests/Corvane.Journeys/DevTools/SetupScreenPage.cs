@@ -42,6 +42,9 @@ public sealed class SetupScreenPage(Player player)
 
     public string Label(string button) => player.Node(Root + button + "/Text").Text ?? "";
 
+    /// <summary>Whether a developer switch's button shows its check mark.</summary>
+    public bool Checked(string button) => StartUp.Shows(player.Tree(Root + button), Root + button + "/Box/Check");
+
     public SetupScreenPage Press(string button)
     {
         player.Tap(Root + button).Step(3);
@@ -67,6 +70,37 @@ public sealed class SetupScreenPage(Player player)
         string asked = Confirm();
         player.Wait(Battle + "UI_Attack/AttackButton", Patience);
         player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
+        Deploy();
+        player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 300).Step(60);
+        player.Tap(Battle + "UI_Menu/Result/Frame/Exit");
+        Back();
+        return asked;
+    }
+
+    /// <summary>Through the title to the village, then a raid on a searched opponent, fought a little and left, and home again.</summary>
+    public SetupScreenPage RaidFromTheVillage()
+    {
+        const string Home = "ScreenHome_inst/ScreenHome/";
+        const string Menu = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
+        Press("Root_Menu/ToHome");
+        Assert.Equal("領地に遷移しますか？", Confirm());
+        player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI/Canvas/UI_Top/Attack") && !StartUp.Shows(shown, StartUp.Title), Patience, "the village");
+        StartUp.ReadLeagueNotices(player);
+        player.Tap(Home + "UI/Canvas/UI_Top/Attack");
+        player.Wait(Menu + "Invasion/ButtonSearch", 300);
+        player.Tap(Menu + "Invasion/ButtonSearch");
+        player.PlayUntil(shown => StartUp.Shows(shown, Battle + "UI_Attack/AttackButton") && !shown.Any(n => n.Path.StartsWith("Wipe/", StringComparison.Ordinal)), Patience, "the searched village with nothing over it");
+        player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
+        Deploy();
+        player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 300).Step(120);
+        player.Tap(Battle + "UI_Menu/Result/Frame/Exit");
+        player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI/Canvas/UI_Top/Shop"), Patience, "the village again");
+        return this;
+    }
+
+    /// <summary>Three troops of the first card on the field, a while of the fight, then the battle ended.</summary>
+    private void Deploy()
+    {
         player.Tap(Battle + "UI_Squad/ScrollView/Content/Button00");
         foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f) })
         {
@@ -77,10 +111,6 @@ public sealed class SetupScreenPage(Player player)
         player.Tap(Battle + "UI_Menu/Exit");
         player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
         player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
-        player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 300).Step(60);
-        player.Tap(Battle + "UI_Menu/Result/Frame/Exit");
-        Back();
-        return asked;
     }
 
     /// <summary>The play list's rows: their date and name texts, newest first.</summary>
@@ -103,6 +133,25 @@ public sealed class SetupScreenPage(Player player)
         player.Wait(Replay + "UI_Menu/Result/Frame/Replay", 9000).Step(30);
         player.Tap(Replay + "UI_Menu/Exit");
         return Back();
+    }
+
+    /// <summary>
+    /// Starts the auto replay from the play panel: its countdown's first text, then, once it has played a replay and
+    /// come back, the next countdown's text, which is stopped.
+    /// </summary>
+    public (string First, string Next) RunAutoReplayOnce()
+    {
+        Press("Root_Menu/ReplayPlay");
+        player.Wait(Play + "Auto", 60);
+        player.Tap(Play + "Auto").Step(3);
+        Confirm();
+        player.Wait(Message, 30);
+        string first = player.Node(Message).Text ?? "";
+        player.Wait(Replay + "UI_Menu", 400);
+        player.PlayUntil(shown => StartUp.Shows(shown, Status) && StartUp.Shows(shown, Message), 9000, "the setup screen's next countdown");
+        string next = player.Node(Message).Text ?? "";
+        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Nagative/Button").Step(3);
+        return (first, next);
     }
 
     /// <summary>Opens the check panel: the pass and fail counts, and the rows.</summary>

@@ -81,6 +81,11 @@ public sealed partial class ScreenBattle
         yield return null;
         yield return null;
 
+        if (!replay)
+        {
+            TutorialManager.GetInstance()?.SetupBattle(this);
+        }
+
         FinishStartup();
     }
 
@@ -325,7 +330,12 @@ public sealed partial class ScreenBattle
         countBattle_++;
         initialized_ = true;
         isFirstUpdate_ = true;
-        Accessor.Required.battleManager?.fsm?.SetState((int)BattleManager.State.StartFade);
+
+        // The show build's battle begins with its guide picture, whose tap leads to the start.
+        if (Accessor.Required.battleManager is { state: not BattleManager.State.Tutorial } battle)
+        {
+            battle.fsm?.SetState((int)BattleManager.State.StartFade);
+        }
     }
 
     private static SettingRouteSearchParamData? RouteSearchSetting() =>

@@ -516,6 +516,7 @@ public sealed partial class ScreenSetup
 
         BattleLogger logger = BattleLogger.GetInstance();
         logger.Initialize();
+        logger.debugSwitches = ReplayDebugSwitches(settings.debugSetting);
         logger.SetReplayData(info.battleComponent ?? new BattleComponent(), info.frameData ?? new FrameData(), info.replayVersion, replayName);
         settings.settingBattle.replay = true;
         settings.settingBattle.revenge = false;

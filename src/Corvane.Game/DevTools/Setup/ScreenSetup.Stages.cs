@@ -116,6 +116,15 @@ public sealed partial class ScreenSetup
         settings.toScreenBattleFrom = SettingManager.FromScreen.Setup;
     }
 
+    /// <summary>The recorder's debug logs as the developer switches of the setup screen set them; all off by default.</summary>
+    public static BattleLogger.DebugSwitches ReplayDebugSwitches(SettingManager.DebugSetting d) => new()
+    {
+        textLog = d.IsReplayDebug_TextLog,
+        binaryLog = d.IsReplayDebug_BinaryLog,
+        displayLog = d.IsReplayDebug_DisplayLog,
+        agingRecord = d.IsReplayDebug_AgingRecord,
+    };
+
     /// <summary>(Re)builds the stage list for a local or a server mode and chooses its first row.</summary>
     public void SetStageItem(bool server)
     {
@@ -198,7 +207,9 @@ public sealed partial class ScreenSetup
             return;
         }
 
-        BattleLogger.GetInstance().Initialize();
+        BattleLogger logger = BattleLogger.GetInstance();
+        logger.Initialize();
+        logger.debugSwitches = ReplayDebugSwitches(settings.debugSetting);
         FillTestBattle(settings, presetStageParamDataMap, presetStageParamDataUnit);
         GotoScreenBattle();
     }
