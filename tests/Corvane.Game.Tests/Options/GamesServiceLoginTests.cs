@@ -27,6 +27,24 @@ public sealed class GamesServiceLoginTests
         Assert.Equal(me.uid, net.Manager.loginId.UniqueId);
         var found = (UserGetUserByAccountUidConnector)net.Sent(cb => UserGetUserByAccountUidConnector.SendNetwork(Id, cb));
         Assert.Equal((0, me.id, me.uid), (found.outputParam!.status_code, found.outputParam.user!.id, found.outputParam.uid));
+
+        // Signed out and in again, the player is already this account's: the device takes the id back, the store is not written.
+        net.Manager.ClearLoginIdSocial();
+        long linkedAt = UpdatedAt(net);
+        net.Time.Advance(TimeSpan.FromMinutes(5));
+        Clock.Skip(300);
+        Run(net, Settings());
+        Assert.Equal((Id, true), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
+        Assert.Equal(linkedAt, UpdatedAt(net));
+    }
+
+    private static long UpdatedAt(NetHarness net)
+    {
+        using var db = new SqliteConnection($"Data Source={net.Host!.DatabasePath}");
+        db.Open();
+        using SqliteCommand read = db.CreateCommand();
+        read.CommandText = "SELECT updated_at FROM users WHERE account_uid IS NOT NULL";
+        return (long)read.ExecuteScalar()!;
     }
 
     [Fact]
