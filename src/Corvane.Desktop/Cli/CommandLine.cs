@@ -91,8 +91,17 @@ public static class CommandLine
         var certificate = new Option<string?>("--certificate") { Description = "Serve https with this certificate: a PEM file of the certificate and its key, or a PKCS#12 file without a password", HelpName = "FILE" };
         var servePastTutorial = PastTutorialOption("New players start past the tutorial, or with 'false' at its beginning");
         var developer = new Option<bool>(Server.Core.DeveloperCalls.Option) { Description = "Serve the developer tools' calls too; loopback addresses only" };
-        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer };
-        serve.SetAction((result, cancel) => ServeCommand.RunAsync(result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel));
+        var clanBattleDay = new Option<int?>("--clan-battle-day-seconds") { Description = "Seconds of a clan battle's preparation day and of its battle day (a whole day unless given)", HelpName = "SECONDS" };
+        clanBattleDay.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 60)
+            {
+                result.AddError("--clan-battle-day-seconds takes 60 or more.");
+            }
+        });
+        var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay };
+        serve.SetAction((result, cancel) => ServeCommand.RunAsync(
+            result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay)));
         root.Subcommands.Add(serve);
 
         var file = new Argument<string?>("FILE") { Description = "A replay package", Arity = ArgumentArity.ZeroOrOne };

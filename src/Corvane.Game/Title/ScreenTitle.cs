@@ -95,6 +95,7 @@ public sealed class ScreenTitle : ScreenBase
         initialized_ = false;
         ConfigManager.SpeakChosenLanguage();
         Wake.SetScreenTitle(this);
+        DebugConsole.GetInstance().Delete(true);
         StartupServices.Login.ResetError();
         if (secondPlay)
         {

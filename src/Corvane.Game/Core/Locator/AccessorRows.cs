@@ -43,9 +43,11 @@ public static class AccessorRows
         Accessor.DefineLayoutRows();
         Accessor.DefineLogRows();
         Accessor.DefineMailRows();
+        Accessor.DefineClanBattleRows();
         Accessor.DefineOptionRows();
         DefineStockers();
         HomeRows.Define();
+        TutorialLinks.Install();
     }
 
     // The asset stockers outlive screens: only the model stocker is cleared per screen, and the full teardown
