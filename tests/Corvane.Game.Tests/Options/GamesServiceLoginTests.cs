@@ -48,6 +48,19 @@ public sealed class GamesServiceLoginTests
     }
 
     [Fact]
+    public async Task A_sign_in_without_a_player_asks_the_server_nothing_and_keeps_nothing()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        LogIn(net, "");
+        int calls = net.Manager.connectCount;
+
+        Run(net, Settings());
+
+        Assert.Equal(calls, net.Manager.connectCount);
+        Assert.Equal(("", false), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
+    }
+
+    [Fact]
     public async Task A_failed_lookup_sends_no_link_and_keeps_nothing()
     {
         await using NetHarness net = await NetHarness.StartAsync();
@@ -122,7 +135,7 @@ public sealed class GamesServiceLoginTests
         public void SignIn(Action<bool> done)
         {
             SignedInId = id;
-            done(true);
+            done(id.Length > 0);
         }
 
         public void SignOut() => SignedInId = "";
