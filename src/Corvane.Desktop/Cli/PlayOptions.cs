@@ -40,6 +40,12 @@ public sealed record PlayOptions
     /// <summary>With the driver: the guide's one-time tips show; without it a driven game counts them as read.</summary>
     public bool Tips { get; init; }
 
+    /// <summary>
+    /// The folder of the games-service sign-in; none takes the user's data folder, which every profile of the user
+    /// shares.
+    /// </summary>
+    public string? GamesService { get; init; }
+
     /// <summary>Shows the engine's demo scene in place of the game.</summary>
     public bool Demo { get; init; }
 
