@@ -67,6 +67,16 @@ public sealed class LessonsJourney
                 lessons.Press(LessonsPage.Ring + "Finish").CloseNotice().WaitState("BuildingArmyCamp");
                 lessons.Read("Soldiers need somewhere to wait. Build a camp.").BuildFromShop("Item4", "Item_Camp");
                 lessons.Press(LessonsPage.Ring + "Finish").CloseNotice().WaitState("Training").WaitStatus(80000);
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+
+            // A start before the training: the village is built as the lessons left it.
+            Assert.Equal(80000, TutorialPage.StoredStatus(profile));
+            Assert.Equal(2, LessonsPage.Stored(profile, "SELECT count(*) FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse'"));
+            using (Player player = Player.Start(null, profile))
+            {
+                LessonsPage lessons = LessonsPage.Restart(player).WaitState("Training");
 
                 // Twenty places held on the first card, finished at once.
                 lessons.Read("The barracks stands ready. Let us train an army.").RingButton("BaseCamp", "Training");

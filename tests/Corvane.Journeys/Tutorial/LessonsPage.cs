@@ -112,7 +112,9 @@ public sealed class LessonsPage(Player player)
                 return Press(Ring + button);
             }
 
-            TapBuilding(kind);
+            // A building in front may cover the ground's centre; the roof stands higher on the screen.
+            (float x, float y) = Building(kind);
+            player.Tap(x, y + (i * 30)).Step(20);
         }
 
         return Press(Ring + button);
