@@ -14,7 +14,7 @@ namespace Corvane.Benchmarks;
 /// </summary>
 public static class Report
 {
-    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes"];
+    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "clanbattle"];
 
     public static int Run(bool quick, bool allVillages)
     {
@@ -106,6 +106,7 @@ public static class Report
             "inbox" => InboxFigures(quick),
             "expedition" => ExpeditionLoad.Run(quick),
             "heroes" => HeroCatalogue.Run(quick),
+            "clanbattle" => ClanBattleLoad.Run(quick),
             "stars" => [.. Stars.Sweep(allVillages ? 30 : quick ? 1 : 5, quick ? [1, 10] : [.. Enumerable.Range(1, 10)], Console.Out)],
             _ => throw new ArgumentException($"no part '{part}'"),
         };

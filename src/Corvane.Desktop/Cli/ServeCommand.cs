@@ -6,12 +6,22 @@ namespace Corvane.Desktop.Cli;
 /// <summary><c>corvane serve</c>: the server alone, until interrupted. Its first line is its address.</summary>
 public static class ServeCommand
 {
-    public static async Task<int> RunAsync(string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel)
+    public static async Task<int> RunAsync(
+        string dataFolder, string urls, bool allowLocalJewelPacks, string? certificateFile, bool? pastTutorial, bool developerCalls, CancellationToken cancel, int? clanBattleDaySeconds = null)
     {
         EmbeddedServer server;
         try
         {
-            server = await EmbeddedServer.StartAsync(Path.GetFullPath(dataFolder), urls, TimeProvider.System, allowLocalJewelPacks: allowLocalJewelPacks, certificateFile: certificateFile is null ? null : Path.GetFullPath(certificateFile), pastTutorial: pastTutorial, developerCalls: developerCalls, cancel: cancel);
+            server = await EmbeddedServer.StartAsync(
+                Path.GetFullPath(dataFolder),
+                urls,
+                TimeProvider.System,
+                allowLocalJewelPacks: allowLocalJewelPacks,
+                certificateFile: certificateFile is null ? null : Path.GetFullPath(certificateFile),
+                pastTutorial: pastTutorial,
+                developerCalls: developerCalls,
+                cancel: cancel,
+                configure: o => o.ClanBattleDaySeconds = clanBattleDaySeconds ?? o.ClanBattleDaySeconds);
         }
         catch (Exception e) when (e is ServerStartException or IOException or UnauthorizedAccessException)
         {

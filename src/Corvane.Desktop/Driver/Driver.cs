@@ -46,6 +46,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "batches" => Once(Batches()),
             "memory" => Once(Memory()),
             "missions" => Once(Missions()),
+            "clanbattle" => Once(ClanBattle(rest)),
             "tutorial" => Once(Tutorial()),
             "account" => Once(Account(rest)),
             "skip" => Skip(rest),

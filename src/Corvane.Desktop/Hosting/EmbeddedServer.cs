@@ -40,10 +40,21 @@ public sealed class EmbeddedServer : IAsyncDisposable
 
     /// <summary>
     /// Starts the server on <paramref name="dataFolder"/>, listening on <paramref name="urls"/>; with
-    /// <paramref name="developerCalls"/> it also serves the developer tools, on loopback only.
+    /// <paramref name="developerCalls"/> it also serves the developer tools, on loopback only, and
+    /// <paramref name="configure"/> may set the options a command line or a test chooses beyond these.
     /// </summary>
     /// <exception cref="ServerStartException">The address or the database do not allow a start; the message says why.</exception>
-    public static async Task<EmbeddedServer> StartAsync(string dataFolder, string urls, TimeProvider time, int? villageLevel = null, bool allowLocalJewelPacks = true, string? certificateFile = null, bool? pastTutorial = null, bool developerCalls = false, CancellationToken cancel = default)
+    public static async Task<EmbeddedServer> StartAsync(
+        string dataFolder,
+        string urls,
+        TimeProvider time,
+        int? villageLevel = null,
+        bool allowLocalJewelPacks = true,
+        string? certificateFile = null,
+        bool? pastTutorial = null,
+        bool developerCalls = false,
+        CancellationToken cancel = default,
+        Action<ServerOptions>? configure = null)
     {
         var options = new ServerOptions
         {
@@ -60,6 +71,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
             MakeSimulatedPlayersAtStart = true,
             DeveloperCalls = developerCalls,
         };
+        configure?.Invoke(options);
         return new EmbeddedServer(await ServerHost.StartAsync(options, cancel));
     }
 

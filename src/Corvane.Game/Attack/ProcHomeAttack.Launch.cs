@@ -40,6 +40,12 @@ public sealed partial class ProcHomeAttack
         }
 
         Sound(DecisionSound);
+        if (tab_ == Tab.ClanBattle)
+        {
+            SortieClanBattleFromHome();
+            return;
+        }
+
         if (isTutorialRunning())
         {
             string file = isTutorialSecondAttack() ? TutorialStage2 : TutorialStage1;
@@ -91,8 +97,7 @@ public sealed partial class ProcHomeAttack
                 _GotoBattle(StageId.Invasion);
                 break;
             case Tab.ClanBattle:
-                HomeLinks.HomeManager(Settings.myUserData).comeBackType = Game.Home.ComeBackType.ClanBattle;
-                _GotoBattle(StageId.Clan);
+                SortieClanBattleFromHome();
                 break;
         }
     }
@@ -106,8 +111,29 @@ public sealed partial class ProcHomeAttack
         }
 
         Sound(DecisionSound);
-        NotBuilt.Yet("the clan battle's sortie");
+        if (Accessor.Required.battleManager is { } battleManager)
+        {
+            isGoingToBattle_ = true;
+            (screenRoot_ as Component ?? this).StartRoutine(battleManager.StartClanBattle());
+        }
+
         OnClickButton_Cancel();
+    }
+
+    /// <summary>
+    /// The clan battle tab's sortie on the home screen: the chosen enemy participant's village opens as the
+    /// scouting view, from which the attack starts; no opponent is searched.
+    /// </summary>
+    private void SortieClanBattleFromHome()
+    {
+        if (Accessor.clanBattleManager is not { currentInformation: { } shown } manager
+            || (shown.GetSelectMemberData(Game.ClanBattle.WhichTeam.Enemy) ?? shown.selectMemberData) is not { } member)
+        {
+            return;
+        }
+
+        OnClickButton_Cancel();
+        manager.OnClickButton_Explore(member);
     }
 
     /// <summary>Leaving or cancelling the payment changes nothing.</summary>

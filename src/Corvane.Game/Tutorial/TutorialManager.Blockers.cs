@@ -37,6 +37,9 @@ public sealed partial class TutorialManager
         "UI/UI_SenkiManagement_CanvasBase/UI_SenkiManagement/Frame/Cancel",
     ];
 
+    /// <summary>The HUD's market, which no lesson uses either.</summary>
+    public static readonly string[] HudAlsoBlocked = ["UI/Canvas/UI_Top/Market"];
+
     private static readonly string[] FadedRoots = ["UI/Canvas/UI_Top", "UI/UI_Chat_CanvasBase/UI_Chat"];
 
     /// <summary>The blockers made by <see cref="CreateClickBlocker(Node?, float, float)"/>, the panels' too.</summary>
@@ -151,9 +154,25 @@ public sealed partial class TutorialManager
     /// <summary>Blocks the 16 HUD objects of the home screen.</summary>
     public void BlockHud()
     {
-        foreach (string path in HudBlocked)
+        foreach (string path in HudBlocked.Concat(HudAlsoBlocked))
         {
             CreateClickBlocker(Find(path));
+        }
+
+        // The status columns stretch over the screen, so their own blockers catch nothing: the buttons in them (the
+        // trophies, the jewels' and the resources' plus) are blocked one by one instead.
+        foreach (string path in HudBlocked)
+        {
+            if (Find(path) is { } column && IsScreenWide(column))
+            {
+                foreach (Button button in column.GetAllInChildren<Button>(true))
+                {
+                    if (button.Node.Name != ClickBlockerName && !IsUnderSkipped(button.Node, column))
+                    {
+                        CreateClickBlocker(button.Node);
+                    }
+                }
+            }
         }
     }
 

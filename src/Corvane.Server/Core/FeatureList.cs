@@ -70,6 +70,7 @@ internal static class FeatureList
         SimulatedClans.Map(r);
         ReplaySharing.Map(r);
         Social.Profile.SocialProfile.Map(r);
+        Social.ClanBattle.ClanBattleEndpoints.Map(r);
 
         // Mail.
         Social.Mail.OperatorMail.Map(r);

@@ -171,6 +171,7 @@ public sealed class ServerHost : IAsyncDisposable
         await app.StopAsync(hurry);
         await app.DisposeAsync();
         context.Verdict?.Dispose();
+        context.BackgroundVerdict?.Dispose();
         context.Database.Close();
     }
 
@@ -187,6 +188,7 @@ public sealed class ServerHost : IAsyncDisposable
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
         app.Map("/chat", http => chat.HandleAsync(http, stopping));
         _ = Social.Clan.SimulatedDonors.RunAsync(context, stopping);
+        _ = Social.ClanBattle.ClanBattleClock.RunAsync(context, stopping);
         app.MapMethods("/" + ContentServer.Prefix + "{**path}", ["GET", "HEAD"], http => content.HandleAsync(http, (string)http.Request.RouteValues["path"]!));
         app.MapMethods(Social.Profile.ReportPage.Path, ["GET", "POST"], http => Social.Profile.ReportPage.HandleAsync(context, http));
         foreach (ApiEndpoint endpoint in context.Routes.Endpoints)

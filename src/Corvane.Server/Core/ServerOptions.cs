@@ -82,6 +82,9 @@ public sealed class ServerOptions
     /// </summary>
     public bool MakeSimulatedPlayersAtStart;
 
+    /// <summary>Seconds of a clan battle's preparation day and of its battle day: a whole day, shorter for tests.</summary>
+    public int ClanBattleDaySeconds = Corvane.Clan.ClanBattleRules.DaySeconds;
+
     /// <summary>
     /// Whether the developer tools' calls are registered (<see cref="DeveloperCalls"/>): on for the server inside a
     /// developer build, off for <c>corvane serve</c> unless started with <see cref="DeveloperCalls.Option"/>. Only a

@@ -120,7 +120,10 @@ public sealed class ArmyLessonTests
 
         var won = new BattleResultInfo
         {
-            isWin = true, offense_metal = 400, offense_elixir = 700, offense_nuclear = 30,
+            isWin = true,
+            offense_metal = 400,
+            offense_elixir = 700,
+            offense_nuclear = 30,
             unitInfoArray = [new() { alias = "Samurai", num = 12 }, new() { alias = "Archer", num = 0 }],
             senkiUnitInfoArray = [new() { alias = "Ninja" }],
         };

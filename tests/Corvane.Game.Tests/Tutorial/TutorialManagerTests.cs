@@ -108,3 +108,31 @@ public sealed class TutorialManagerTests : TutorialStage
         Assert.True(second.Node.IsGoing || second.Node.IsDestroyed);
     }
 }
+
+/// <summary>A refused save ends the run at once behind the error dialog; the status the server kept is resumed later.</summary>
+public sealed class RefusedSaveTests : TutorialStage
+{
+    [Fact]
+    public void A_refused_save_ends_the_run_and_opens_the_error_dialog()
+    {
+        Player.tutorial_status = 0;
+        Manager.Enter();
+        Manager.LoadTutorialStatus();
+        Manager.fsm!.SetState((int)TutorialManager.State.Prologue);
+        Manager.SaveTutorialStatus();
+        Assert.True(Manager.IsRunning);
+
+        Answers[0](new RefusedCall());
+        Step();
+
+        Assert.False(Manager.IsRunning);
+        Assert.Equal(20000, Player.tutorial_status);
+        Assert.Contains(Engine.Scene.Roots, r => r.Name == "ErrorDialog" && r.ActiveSelf);
+    }
+
+    private sealed class RefusedCall : Connector<NetworkParam.UserSetTutorialStatus.InputParam, NetworkParam.UserSetTutorialStatus.OutputParam>
+    {
+        public RefusedCall()
+            : base("users/set_tutorial_status", NetworkParam.ConnectorType.UserSetTutorialStatus) => errorMainCode_ = NetworkParam.ErrorCode.Common_Other;
+    }
+}

@@ -78,8 +78,14 @@ public sealed class OpeningJourney
                 player.Step(2);
                 Assert.Equal(1.0, tutorial.Progress().HudAlpha);
                 Assert.Equal(40000, tutorial.Progress().Status);
-                Assert.True(tutorial.IsCovered(TutorialPage.Top + "Attack"), "the lessons let a tap through to the attack button");
+                foreach (string control in (string[])["Attack", "Market", "StatusR/Jewel/Button", "StatusL/Trophy/Button", "Option"])
+                {
+                    Assert.True(tutorial.IsCovered(TutorialPage.Top + control), $"the first lesson lets a tap through to {control}");
+                }
+
                 player.Shot(Path.Combine(Path.GetTempPath(), "corvane-opening-hud.png"));
+                Assert.False(tutorial.IsCovered(TutorialPage.Top + "Shop"), "the shop the guide points at stays blocked");
+                player.Step(30);
                 Assert.Empty(player.Problems());
                 Assert.Equal(0, player.Quit());
             }

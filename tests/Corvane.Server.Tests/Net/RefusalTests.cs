@@ -111,7 +111,7 @@ public sealed class RefusalTests
         using ProtocolClient player = server.Client();
         await Login.NewDeviceAsync(player);
 
-        BaseOutputParam answer = await player.PostAsync<BaseOutputParam>("clanbattle/get_status", new BaseInputParam());
+        BaseOutputParam answer = await player.PostAsync<BaseOutputParam>("clanbattle/get_live_log", new BaseInputParam());
         Assert.False(string.IsNullOrEmpty(answer.error_code));
         Assert.Equal("", answer.auth_token);
     }

@@ -24,6 +24,13 @@ public sealed partial class ScreenBattle
             return;
         }
 
+        // A clan battle attack opens on the scouted participant, with the clan battle's own call.
+        if (settings.settingBattle.isClan && Accessor.clanBattleManager?.currentInformation?.selectMemberData is { } member)
+        {
+            Accessor.Required.battleNetworkConnectorManager?.StartClanBattle(member.networkUserId);
+            return;
+        }
+
         settings.settingBattle.sendedStartBattleApi = true;
         settings.settingBattle.revengingtargetLogData?.done_revenge = true;
         var start = new BattleStartConnector();
@@ -49,6 +56,10 @@ public sealed partial class ScreenBattle
         else if (setup.expedition_orderId >= 0)
         {
             ExpeditionBattleLoggingConnector.SendNetwork(chunk, c => OnCallFinished(c, "NETEXPID_506", null, null));
+        }
+        else if (settings.settingBattle.isClan && !replay)
+        {
+            ClanBattleLoggingConnector.SendNetwork(chunk, c => OnCallFinished(c, ClanBattleLoggingConnector.NETEXPID, null, null));
         }
     }
 
@@ -85,6 +96,14 @@ public sealed partial class ScreenBattle
             end.inputParam.log = MakeEndLog();
             end.inputParam.surrender_flag = battle.surrenderExpedition;
             SendEnd(end, "NETEXPID_507", null, tries: 1);
+        }
+        else if (battle.isClan && !battle.replay)
+        {
+            // The server judges the attack on the village it froze; the client's map is not sent.
+            var end = new ClanBattleEndConnector();
+            end.inputParam.log = MakeEndLog();
+            end.inputParam.other_map = "";
+            SendEnd(end, ClanBattleEndConnector.NETEXPID, null, tries: 1);
         }
     }
 

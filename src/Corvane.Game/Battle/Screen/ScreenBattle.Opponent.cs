@@ -33,7 +33,7 @@ public sealed partial class ScreenBattle
         else if (settings.settingBattle.isClanExplore)
         {
             yield return null;
-            NotBuilt.Yet("clan battle scouting");
+            yield return ClanBattleVillageFromLoaders(settings);
         }
         else
         {

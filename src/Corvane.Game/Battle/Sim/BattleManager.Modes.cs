@@ -34,10 +34,36 @@ public sealed partial class BattleManager
         expeditionScouting = null;
     }
 
+    /// <summary>The window over a scouted clan battle village; the clan battle's windows set its maker.</summary>
+    public static Func<Game.ClanBattle.Controller.IWindow?>? MakeClanBattleVillageWindow { get; set; }
+
+    /// <summary>The window over the scouted clan battle village while it stands.</summary>
+    public Game.ClanBattle.Controller.IWindow? clanBattleVillageWindow { get; private set; }
+
+    /// <summary>The scouted participant's screen: no card bar, no exit or attack button, and the village window.</summary>
     public void InitializeClanExplore()
     {
         HideUnderScreen("UI/Canvas/UI_Top/UI_Menu/Exit", "UI/Canvas/UI_Top/UI_Attack/AttackButton", "UI/Canvas/UI_Top/FairliePowder", "UI/Canvas/UI_Top/UI_Status2");
-        NotBuilt.Yet("the card bar and the clan-battle village attack window");
+        battleMenuSquad?.SetMenuActive(false);
+        OpenClanBattleVillageWindow();
+    }
+
+    private void OpenClanBattleVillageWindow()
+    {
+        CloseClanBattleVillageWindow();
+        if (MakeClanBattleVillageWindow is not { } make)
+        {
+            UtilDebug.LogError("the scouted clan battle village has no window maker");
+            return;
+        }
+
+        clanBattleVillageWindow = make();
+    }
+
+    public void CloseClanBattleVillageWindow()
+    {
+        clanBattleVillageWindow?.Delete(true);
+        clanBattleVillageWindow = null;
     }
 
     public void InitializeClanAttack() => HideUnderScreen("UI/Canvas/UI_Top/FairliePowder");
@@ -55,8 +81,10 @@ public sealed partial class BattleManager
         yield return StartViewBattle(expedition: true);
     }
 
+    /// <summary>Turns the clan battle view into a running attack on the scouted participant.</summary>
     public IEnumerator StartClanBattle()
     {
+        CloseClanBattleVillageWindow();
         yield return StartViewBattle(expedition: false);
     }
 
@@ -82,9 +110,19 @@ public sealed partial class BattleManager
         expeditionScouting = new ExpeditionScouting();
     }
 
-    public void ChangeClanBattleMap(object member) => NotBuilt.Yet($"switching the clan battle to {member}");
+    /// <summary>Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe.</summary>
+    public void ChangeClanBattleMap(Game.ClanBattle.MemberData member)
+    {
+        CloseClanBattleVillageWindow();
+        screenBattle_?.ChangeClanBattleMap(member);
+    }
 
-    public void PostChangedClanBattleMap() => NotBuilt.Yet("the clan-battle village attack window");
+    /// <summary>The new participant's village stands: its window is made again.</summary>
+    public void PostChangedClanBattleMap()
+    {
+        battleMenuSquad?.SetMenuActive(false);
+        OpenClanBattleVillageWindow();
+    }
 
     /// <summary>Leaving the expedition's battle screen: the overlay goes, the attack is over and the own data is read afresh.</summary>
     public void ReturnHomeFromExpedition()
@@ -100,7 +138,12 @@ public sealed partial class BattleManager
         ClearUseCacheData();
     }
 
-    public void ReturnHomeFromClan() => ClearUseCacheData();
+    public void ReturnHomeFromClan()
+    {
+        CloseClanBattleVillageWindow();
+        expeditionBattleStarted = false;
+        ClearUseCacheData();
+    }
 
     // The own village's barracks and camps were kept while the stage stood in its place.
     private static void ClearUseCacheData() => SettingManager.Required?.myUserData.isUseCacheData = false;
@@ -178,9 +221,10 @@ public sealed partial class BattleManager
         }
 
         isPauseGame_ = false;
+        // From here the clock runs and the army counts as spent, for a clan attack as for an expedition's.
+        expeditionBattleStarted = true;
         if (expedition)
         {
-            expeditionBattleStarted = true;
             SettingManager.Required?.myUserData.expeditionManager.isStartBattle = true;
         }
 

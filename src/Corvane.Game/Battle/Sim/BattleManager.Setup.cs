@@ -60,6 +60,7 @@ public sealed partial class BattleManager : INeedEffectSource
         thBuildingData_ = null;
         if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
         {
+            SetUpShowBuildPicture();
             fsm_!.SetState((int)State.Tutorial);
         }
 

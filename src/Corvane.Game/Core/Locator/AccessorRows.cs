@@ -43,6 +43,7 @@ public static class AccessorRows
         Accessor.DefineLayoutRows();
         Accessor.DefineLogRows();
         Accessor.DefineMailRows();
+        Accessor.DefineClanBattleRows();
         Accessor.DefineOptionRows();
         DefineStockers();
         HomeRows.Define();

@@ -214,6 +214,13 @@ public sealed partial class ProcHomeChat
         bool apply = !isFirstReceiveClanMessage_;
         Game.Clan.Information? clan = SettingManager.Required?.myUserData.clanInformation;
         int about = message.body?.user_id ?? 0;
+
+        // A clan battle step after the first batch is news: the clan battle map checks its status.
+        if (apply && message.type == "clanbattle")
+        {
+            Accessor.clanBattleManager?.RecvClanChatMessage(message);
+        }
+
         BaseCommentData? comment = null;
         switch (message.type)
         {
@@ -274,6 +281,10 @@ public sealed partial class ProcHomeChat
                 break;
             case "share_replay" when message.body is { detail: not null, url.Length: > 0, enable_replay: true }:
                 comment = new ShareReplayCommentData();
+                break;
+            case "clanbattle" when SettingManager.IsEnableClanBattle && ClanBattleCommentData.TextOf(message.body) is { } text:
+                message.body!.message = text;
+                comment = new ClanBattleCommentData();
                 break;
         }
 

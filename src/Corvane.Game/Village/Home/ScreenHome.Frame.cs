@@ -46,6 +46,7 @@ public sealed partial class ScreenHome
         }
 
         ClanHome.Step(this, own);
+        Accessor.clanBattleManager?.Update();
         TreasureHouseHome.Step(own);
         maintenanceChecker_.Update();
         bool raycast = !HomeLinks.IsGesturing();
@@ -60,6 +61,7 @@ public sealed partial class ScreenHome
         if (Accessor.GetInstance()?.screenId == Accessor.ScreenId.Home)
         {
             HomeLinks.LateStepVillage(this);
+            Accessor.clanBattleManager?.LateUpdate();
         }
     }
 

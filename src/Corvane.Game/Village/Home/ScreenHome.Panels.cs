@@ -27,6 +27,7 @@ public sealed partial class ScreenHome
     private static readonly Dictionary<string, string> PanelTemplates = new(StringComparer.Ordinal)
     {
         [HomePanels.Market] = "UI/ProcHome/UI_Market",
+        [HomePanels.ClanBattleInfo] = "UI/ClanBattle/UI_ClanBattleInfo",
     };
 
     private static readonly string[] RootPaths = ["UI/Canvas/UI_Common", "UI/Canvas/UI_Top", "UI/Canvas/UI_LayoutEditor", "UI/Canvas/UI_SelectLayout"];
@@ -171,6 +172,7 @@ public sealed partial class ScreenHome
         screenHomeLayoutEditor?.Initialize(this, null);
         screenHomeSelectLayout?.Initialize(this, null);
         screenHomeShop?.Initialize(this, null);
+        Accessor.clanBattleManager?.Initialize(this, Node);
         for (int i = 0; i <= (int)UI_Root.Shop; i++)
         {
             uiRoot_[i]?.SetActive(true);
@@ -198,6 +200,9 @@ public sealed partial class ScreenHome
                     attack.OnClickButton_Start(comeBack == Game.Home.ComeBackType.ExpeditionMap ? ProcHomeAttack.Tab.ExpeditionMap : ProcHomeAttack.Tab.Expedition);
                 }
 
+                break;
+            case Game.Home.ComeBackType.ClanBattle:
+                screenHomeTop?.OnClickButton_MatchUp();
                 break;
             case Game.Home.ComeBackType.Default:
                 break;

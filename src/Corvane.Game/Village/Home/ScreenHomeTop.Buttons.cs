@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Runtime.CompilerServices;
 
 namespace Corvane;
@@ -55,14 +56,45 @@ public sealed partial class ScreenHomeTop
         PlayDecision();
     }
 
-    public void OnClickButton_MatchUp()
+    public void OnClickButton_MatchUp() => OnClickButton_MatchUp(null);
+
+    /// <summary>Opens the clan battle map over the village; <paramref name="shown"/> runs once it shows.</summary>
+    public void OnClickButton_MatchUp(Action? shown)
     {
-        if (!SettingManager.IsEnableClanBattle)
+        if (!SettingManager.IsEnableClanBattle || Accessor.clanBattleManager is not { } manager || !EnterTransition("MatchUp"))
         {
             return;
         }
 
-        NotBuilt.Yet("clan battle screen");
+        HomeLinks.CancelBuildingCtrl();
+        PlayDecision();
+        StartRoutine(EnterClanBattle(manager, shown));
+    }
+
+    // The map is made late on the home screen: a press before that hurries it. A first opening fetches the
+    // status behind the wipe.
+    private static IEnumerator EnterClanBattle(Game.ClanBattle.Manager manager, Action? shown)
+    {
+        if (!manager.initialized)
+        {
+            DelayInitializeManger.GetInstance().Force(Game.ClanBattle.Manager.DelayInitializeName);
+            while (!manager.initialized)
+            {
+                yield return null;
+            }
+        }
+
+        if (manager.currentInformation?.progress.phase == Game.ClanBattle.Progress.Phase.None)
+        {
+            ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+            wipe.Close(true);
+            while (wipe.state != ScreenShieldingController.State.Closed)
+            {
+                yield return null;
+            }
+        }
+
+        manager.Enter(shown);
     }
 
     public void OnClickButton_LayoutEditor() => OnClickButton_LayoutEditor(LayoutHolder.LayoutType.Owner);

@@ -8,4 +8,7 @@ public enum BattleKind
 
     /// <summary>A stage of the expedition: loot only when won and not given up; no trophies, and the stage's owner loses nothing.</summary>
     Expedition = 1,
+
+    /// <summary>An attack of a clan battle day on a frozen village: stars only; nobody's stores, trophies or village change.</summary>
+    ClanBattle = 2,
 }

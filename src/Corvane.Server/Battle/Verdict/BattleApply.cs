@@ -32,8 +32,15 @@ public static class BattleApply
 
     public static StoredBattleResult? Apply(ApiRequest request, long battleId, int attackerId, int defenderId, BattleVerdict.Answer answer, int kind)
     {
+        BattleRow? row = request.QuerySingleOrDefault<BattleRow>("SELECT kind, surrendered FROM battles WHERE id = @battleId", new { battleId });
+        if (row is { kind: (int)BattleKind.ClanBattle })
+        {
+            Social.ClanBattle.ClanBattleApply.Apply(request, battleId, attackerId, answer);
+            return null;
+        }
+
         CreditCatches(request, battleId, attackerId, defenderId, answer.outcome);
-        if (request.QuerySingleOrDefault<BattleRow>("SELECT kind, surrendered FROM battles WHERE id = @battleId", new { battleId }) is { kind: (int)BattleKind.Expedition } stage)
+        if (row is { kind: (int)BattleKind.Expedition } stage)
         {
             ExpeditionApply.Apply(request, battleId, attackerId, answer, stage.surrendered != 0);
             return null;
@@ -182,7 +189,7 @@ public static class BattleApply
     /// held for it from its start, so an army short of what the run deployed is a fault of the store: the whole call
     /// fails and keeps nothing, rather than spend what is not there.
     /// </summary>
-    private static void SpendArmy(ApiRequest request, int attackerId, BattleComponent.UnitInfo[] spent, BattleComponent.SenkiUnitInfo[] heroes)
+    internal static void SpendArmy(ApiRequest request, int attackerId, BattleComponent.UnitInfo[] spent, BattleComponent.SenkiUnitInfo[] heroes)
     {
         IEnumerable<(string, int)> taken = spent.Where(u => u.num > 0 && u.alias.Length > 0).Select(u => (u.alias, u.num))
             .Concat(heroes.Where(h => h.alias.Length > 0).Select(h => (h.alias, 1)));
@@ -270,7 +277,7 @@ public static class BattleApply
     }
 
     /// <summary>The replay file the content server hands out: {battle_logs: package}.</summary>
-    private static BattleInfoPack WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
+    internal static BattleInfoPack WriteReplayFile(ApiRequest request, string replayId, BattleVerdict.Answer answer)
     {
         BattleComponent setup = answer.setup!;
         setup.isSameLocalPlay = true;

@@ -55,7 +55,7 @@ public static class ClanRecords
         request.Query<MemberRow>(
             """
             SELECT u.id, u.name, u.uniq_tag, u.exp, u.clan_id, u.trophy, u.attack_num, u.defense_num, u.clan_post,
-                   COALESCE(c.mst_character_id, 0) AS display_portrait, COALESCE(c.tier, 0) AS portrait_tier, u.simulated,
+                   COALESCE(c.mst_character_id, 0) AS display_portrait, COALESCE(c.tier, 0) AS portrait_tier, u.simulated, u.clan_battle_entry,
                    MAX(COALESCE(u.last_seen_at, 0), COALESCE((SELECT MAX(k.created_at) FROM clan_castle_units k WHERE k.donor_id = u.id), 0)) AS visited_at,
                    MAX(COALESCE(u.last_seen_at, u.updated_at), COALESCE((SELECT MAX(s.last_seen_at) FROM sessions s WHERE s.user_id = u.id), 0)) AS seen_at,
                    COALESCE((SELECT value FROM player_stats s WHERE s.user_id = u.id AND s.name = 'alliance_unit.send'), 0) AS sent,
@@ -85,12 +85,15 @@ public static class ClanRecords
                 recv_unit_num = (int)m.received,
                 display_portrait = m.portrait_tier > 0 ? m.display_portrait : 0,
                 display_portrait_tier = m.portrait_tier,
+                is_clanbattle = m.clan_battle_entry,
                 last_access_at = ServerClock.ToDateText(DateTimeOffset.FromUnixTimeSeconds(
                     m.simulated ? SimulatedClans.LastVisit(m.id, request.NowSeconds, m.visited_at) : m.seen_at)),
             });
 
     private sealed class MemberRow
     {
+        public int clan_battle_entry { get; set; }
+
         public int id { get; set; }
 
         public string name { get; set; } = "";

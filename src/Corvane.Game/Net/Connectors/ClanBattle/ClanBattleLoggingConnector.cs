@@ -7,5 +7,11 @@ public sealed class ClanBattleLoggingConnector() : Connector<ClanBattleLogging.I
 {
     public const string NETEXPID = "NETEXPID_874";
 
-    public static void SendNetwork(int user_id, NetworkManager.FinishCallback? callback) => Send(new ClanBattleLoggingConnector(), callback);
+    /// <summary>Sends one chunk; the caller is the session's player.</summary>
+    public static void SendNetwork(BattleLogParam param, NetworkManager.FinishCallback? callback)
+    {
+        var c = new ClanBattleLoggingConnector();
+        c.inputParam.log = JsonText.WriteBattleLog(param);
+        Send(c, callback);
+    }
 }

@@ -1,0 +1,188 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Corvane.Desktop.Hosting;
+using Corvane.NetworkParam;
+using Corvane.Server.Battle.Fight;
+using Corvane.Server.Battle.Verdict;
+using Corvane.Server.Core;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Benchmarks;
+
+/// <summary>
+/// A clan battle day of two simulated clans, 50 simulated participants whose 100 attacks the server plays through the
+/// worker on its own clock, while a player raids again and again: how long the player's raid verdict (the end call)
+/// takes meanwhile, against the raid verdict's own target, and how long the day's attacks took to be judged.
+/// </summary>
+public static class ClanBattleLoad
+{
+    private static readonly TimeSpan PopulationWait = TimeSpan.FromMinutes(3);
+
+    public static List<Figure> Run(bool quick)
+    {
+        string data = Directory.CreateTempSubdirectory("corvane-bench-clanbattle-").FullName;
+        int day = quick ? 60 : 240;
+        var notices = new ConcurrentQueue<string>();
+        ServerHost server = ServerHost.StartAsync(new ServerOptions
+        {
+            DataFolder = data,
+            ContentFolder = EmbeddedServer.BuiltContent,
+            MakeSimulatedPlayersAtStart = true,
+            StartingVillageLevel = 6,
+            VerdictWorker = ["dotnet", GameProcess.Program, "verify", "--worker"],
+            ClanBattleDaySeconds = day,
+            Log = notices.Enqueue,
+        }).GetAwaiter().GetResult();
+        try
+        {
+            List<Figure> figures = RunAsync(server, quick ? 5 : 25, day).GetAwaiter().GetResult();
+            foreach (IGrouping<string, string> notice in notices.GroupBy(n => n.Split(':')[0]))
+            {
+                Console.WriteLine($"  server: {notice.Count()} x {notice.First()}");
+            }
+
+            return figures;
+        }
+        finally
+        {
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static async Task<List<Figure>> RunAsync(ServerHost server, int side, int day)
+    {
+        const string raidName = "raid verdict during a clan battle day";
+        const string dayName = "a clan battle day's simulated attacks";
+        using var db = new SqliteConnection($"Data Source={server.DatabasePath};Pooling=False");
+        long waiting = Stopwatch.GetTimestamp();
+        while (db.ExecuteScalar<int>("SELECT COUNT(*) FROM clans WHERE simulated = 1") < 2)
+        {
+            if (Stopwatch.GetElapsedTime(waiting) > PopulationWait)
+            {
+                return [Figure.Missing(raidName, "s", 3, true, "the simulated players and their clans were not made in time")];
+            }
+
+            await Task.Delay(500);
+        }
+
+        var calls = new ConcurrentBag<(string Path, double Ms)>();
+        int failed = 0;
+        using var player = new Load.Player(server.Address, calls, () => Interlocked.Increment(ref failed));
+        if (!await player.NewAccountAsync())
+        {
+            return [Figure.Missing(raidName, "s", 3, true, "the raiding player's account was not made")];
+        }
+
+        // The two largest simulated clans send their participants, the others of the population fill a side that is
+        // short; the battle day begins with the server's next tick.
+        List<(int Id, int Clan)> sims = [.. db.Query<(int, int)>(
+            """
+            SELECT u.id, u.clan_id FROM users u WHERE u.simulated = 1 AND EXISTS (SELECT 1 FROM units n WHERE n.user_id = u.id AND n.standby_count > 0)
+            ORDER BY (SELECT COUNT(*) FROM users m WHERE m.clan_id = u.clan_id AND u.clan_id > 0) DESC, u.clan_id, u.id
+            """)];
+        int[] clans = [.. sims.Where(s => s.Clan > 0).Select(s => s.Clan).Distinct().Take(2)];
+        if (clans.Length < 2 || sims.Count < 2 * side)
+        {
+            return [Figure.Missing(raidName, "s", 3, true, "too few simulated players with an army")];
+        }
+
+        long now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        long battle = db.ExecuteScalar<long>(
+            "INSERT INTO clan_battles (clan_a, clan_b, member_count, state, prepare_start_at, battle_start_at, finished_at) VALUES (@a, @b, @side, 4, @now, @now, @end) RETURNING id",
+            new { a = clans[0], b = clans[1], side, now, end = now + day });
+        for (int i = 0; i < 2 * side; i++)
+        {
+            db.Execute(
+                "INSERT INTO clan_battle_members (battle_id, clan_id, user_id, member_no, defense_value, zenthara_level) VALUES (@battle, @clan, @user, @no, 0, 1)",
+                new { battle, clan = clans[i % 2], user = sims[i].Id, no = (i / 2) + 1 });
+        }
+
+        int total = 2 * side * 2;
+        var day0 = Stopwatch.StartNew();
+        using var recorder = new VerdictWorker(["dotnet", GameProcess.Program, "verify", "--worker"], _ => { });
+        List<double> ends = [];
+        while (db.ExecuteScalar<int>("SELECT state FROM clan_battles WHERE id = @battle", new { battle }) != 6 && day0.Elapsed < TimeSpan.FromSeconds(day * 3))
+        {
+            if (await RaidAsync(player, db, recorder) is double seconds)
+            {
+                ends.Add(seconds);
+            }
+        }
+
+        double dayTook = day0.Elapsed.TotalSeconds;
+        Console.WriteLine("  the day's attacks by state of their battles: " + string.Join(", ", db.Query<(int, int)>(
+            "SELECT b.state, COUNT(*) FROM clan_battle_attacks a JOIN battles b ON b.id = a.battle_row_id WHERE a.battle_id = @battle GROUP BY b.state", new { battle })
+            .Select(r => $"{r.Item1}: {r.Item2}")) + $"; {db.ExecuteScalar<int>("SELECT COUNT(*) FROM clan_battle_due")} still due");
+        int judged = db.ExecuteScalar<int>("SELECT COUNT(*) FROM clan_battle_attacks WHERE battle_id = @battle AND judged = 1", new { battle });
+        ends.Sort();
+        Console.WriteLine($"  {judged} of {total} simulated attacks judged; the battle ended after {dayTook:0.#} s of a {day} s day; raids judged meanwhile: {string.Join(" ", ends.Select(e => e.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)))} s");
+        return
+        [
+            ends.Count == 0
+                ? Figure.Missing(raidName, "s", 3, true, "no raid was judged")
+                : new Figure(raidName, ends[^1], "s", 3, AtMost: true, $"the slowest of {ends.Count} raids' end calls, the median {ends[ends.Count / 2]:0.##} s, beside {judged} simulated attacks{(failed > 0 ? $", {failed} calls failed" : "")}"),
+            new Figure(dayName, judged, "attacks", total, AtMost: false, $"judged within the day of {day} s; the battle ended {dayTook:0.#} s after it began"),
+        ];
+    }
+
+    /// <summary>One raid of the player on a searched village, recorded by the game and judged by the server: the end call's seconds.</summary>
+    private static async Task<double?> RaidAsync(Load.Player player, SqliteConnection db, VerdictWorker recorder)
+    {
+        BattleGetEnemyCandidate.OutputParam? found = await player.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam());
+        if (found?.other_user is not { id: > 0 } other
+            || await player.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = other.id, deck_slot = 1 }) is not { error_code: "" })
+        {
+            await Task.Delay(200);
+            return null;
+        }
+
+        string json = db.ExecuteScalar<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0 AND kind = 0", new { id = player.UserId }) ?? "";
+        if (json.Length == 0 || recorder.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = WireJson.Read<BattleSnapshot>(json)!.Sides() }) is not { ok: true, frameData: { } log })
+        {
+            return null;
+        }
+
+        int start = 0;
+        for (int end = 30; ; end += 30)
+        {
+            int stop = Math.Min(end, log.maxFrame);
+            int first = Math.Max(0, start - 1);
+            await player.PostAsync<BattleLogging.OutputParam>("battle/logging", new BattleLogging.InputParam
+            {
+                log = JsonText.WriteBattleLog(new BattleLogParam
+                {
+                    startFrame = start,
+                    endFrame = stop,
+                    dataAppearUnitArray = [.. (log.dataAppearUnitArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
+                    dataUseSenkiSkillArray = [.. (log.dataUseSenkiSkillArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
+                    dataFairyArray = [.. (log.dataFairyArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
+                }),
+            });
+            start = stop + 1;
+            if (stop >= log.maxFrame)
+            {
+                break;
+            }
+        }
+
+        var clock = Stopwatch.StartNew();
+        BattleEnd.OutputParam? ended = await player.PostAsync<BattleEnd.OutputParam>("battle/end", new BattleEnd.InputParam
+        {
+            log = new BattleInfoPack
+            {
+                battleReplayInfo = new BattleReplayInfo
+                {
+                    frameData = new FrameData { maxFrame = log.maxFrame, dataCheckBase64Array = [.. (log.dataCheckIntArray ?? []).Select(c => c.GetBase64String())] },
+                },
+            },
+        });
+        double seconds = clock.Elapsed.TotalSeconds;
+
+        // The army spent, the next raid needs one: the player's camps fill again at once.
+        db.Execute("UPDATE units SET standby_count = standby_count + 20 WHERE user_id = @id AND standby_count < 20", new { id = player.UserId });
+        return ended is { error_code: "" } ? seconds : null;
+    }
+}

@@ -1,0 +1,56 @@
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+public sealed partial class BattleNetworkConnectorManager
+{
+    /// <summary>The clan battle attack's start answer: the village as the server froze it, and the army.</summary>
+    public ClanBattleStart.OutputParam? clanBattleStartConnectorOutputParam { get; private set; }
+
+    /// <summary>An enemy participant's village for the scouting view; <paramref name="callbackFunc"/> runs after any answer.</summary>
+    public void GetClanBattleMap(int memberId, CallbackFunc? callbackFunc)
+    {
+        loadPhase_ = LoadPhase.DownloadMap;
+        BattleComponent setup = CommonReset();
+        clanBattleStartConnectorOutputParam = null;
+        setup.defense_is_ghost = true;
+        ForgetStage();
+        setup.defense_userId = -1;
+        setup.expedition_orderId = -1;
+        ClanBattleReconnaissanceConnector.SendNetwork(memberId, c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                CommonNetworkConnector.Error(c, ClanBattleReconnaissanceConnector.NETEXPID);
+            }
+            else if ((c as ClanBattleReconnaissanceConnector)?.outputParam is { result_code: 0, status_code: 0 } answer)
+            {
+                clanBattleReconnaissanceConnectorOutputParam = answer;
+            }
+
+            callbackFunc?.Invoke();
+        });
+        Marker();
+    }
+
+    /// <summary>The clan battle attack's start, at the first battle action: the deck, the attacked member and the fled folk.</summary>
+    public void StartClanBattle(int otherUserId)
+    {
+        SettingManager settings = SettingManager.GetInstance()!;
+        var start = new ClanBattleStartConnector();
+        start.inputParam.deck_slot = settings.settingBattle.senkiDeckSlot + 1;
+        start.inputParam.other_id = otherUserId;
+        start.inputParam.prepare_info = PrepareInfos.Of(Noncombatants(settings.battleComponent));
+        settings.settingBattle.sendedStartBattleApi = true;
+        NetworkManager.GetInstance().Connect(start, c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                CommonNetworkConnector.Error(c, ClanBattleStartConnector.NETEXPID);
+                return;
+            }
+
+            clanBattleStartConnectorOutputParam = (c as ClanBattleStartConnector)?.outputParam;
+        });
+    }
+}

@@ -1,0 +1,387 @@
+using System.Globalization;
+
+namespace Corvane.Game.ClanBattle;
+
+/// <summary>
+/// The HUD over the tactics maps: leaving, the how-to, the information panel, the army, the clan layouts, the
+/// map switch, both clans with their stars and attacks, the day's timer and the player's bonus.
+/// </summary>
+public sealed class ClanBattleMain
+{
+    public const string Template = "UI/ClanBattle/ClanBattleMain";
+    public const string DecisionSound = "CTY_08_decision";
+
+    private static bool running_;
+    private readonly Controller controller_;
+    private readonly GameObjectHolder gameObjectHolder_ = new();
+    private bool enableUpdateTimer_;
+    private TimeSpan prevRemaining_;
+    private readonly TimeSpan timeSpan_1Minute_ = TimeSpan.FromMinutes(1);
+
+    /// <summary>What a press of the HUD's buttons opens outside the map; the home screen's features set them.</summary>
+    public static Action? OpenHowTo { get; set; }
+
+    public static Action? OpenDetailInfo { get; set; }
+
+    public static Action? OpenArmyOverview { get; set; }
+
+    public static Action? OpenLayoutEditor { get; set; }
+
+    public ClanBattleMain(Controller controller, Node? root)
+    {
+        controller_ = controller;
+        Initialize(root);
+    }
+
+    public static bool IsRunning => running_;
+
+    public static void Reset() => running_ = false;
+
+    public GameObjectHolder gameObjectHolder => gameObjectHolder_;
+
+    public sealed class GameObjectHolder
+    {
+        public Node? root;
+        public Node? inst;
+        public Node? MainFrame;
+        public Node? ButtonExit;
+        public Node? ButtonBack;
+        public Node? ButtonInfo;
+        public Node? ButtonDetailInfo;
+        public Node? ArmyOverview;
+        public Node? LayoutEditor;
+        public Node? BtnMapChenge_EnemyMap;
+        public Node? BtnMapChenge_MyMap;
+        public Node? ClanBonus;
+        public Node? Window;
+        public Node?[] WindowClans = new Node?[Information.ClanDataMax];
+        public Node? clickBlocker;
+        public Node? TextTimer;
+        public Node? TextPhase;
+        public Node? TextAttackLimit;
+    }
+
+    private static Manager? Manager => Accessor.clanBattleManager;
+
+    private static Information? Shown => Manager?.currentInformation;
+
+    public void Initialize(Node? root)
+    {
+        running_ = true;
+        if (UiPlatform.LoadUI(Template) is not { } template)
+        {
+            UtilDebug.LogError("The clan battle HUD template " + Template + " is missing.");
+            return;
+        }
+
+        GameObjectHolder h = gameObjectHolder_;
+        h.root = h.inst = template.Instantiate(root);
+        SetCanvas();
+        Node inst = h.inst;
+        h.ButtonExit = inst.Find("ButtonExit");
+        h.ButtonBack = inst.Find("ButtonBack");
+        h.ButtonInfo = inst.Find("ButtonInfo");
+        h.ButtonDetailInfo = inst.Find("ButtonDetailInfo");
+        h.ArmyOverview = inst.Find("ArmyOverview");
+        h.LayoutEditor = inst.Find("LayoutEditor");
+        h.BtnMapChenge_EnemyMap = inst.Find("BtnMapChenge_EnemyMap");
+        h.BtnMapChenge_MyMap = inst.Find("BtnMapChenge_MyMap");
+        h.ClanBonus = inst.Find("ClanBonus");
+        h.Window = inst.Find("Window");
+        h.WindowClans[0] = h.Window?.Find("MyClan");
+        h.WindowClans[1] = h.Window?.Find("EnemyClan");
+        h.TextTimer = h.Window?.Find("Timer/Text");
+        h.TextPhase = h.Window?.Find("Phase");
+        h.TextAttackLimit = h.Window?.Find("AttackLimit");
+        SetText(h.TextTimer, "");
+
+        var frame = new Node("MainFrame", inst);
+        frame.AnchorMin = Vector2.Zero;
+        frame.AnchorMax = Vector2.One;
+        frame.OffsetMin = frame.OffsetMax = Vector2.Zero;
+        frame.LocalPosition = Vector3.Zero;
+        frame.SetAsFirstSibling();
+        h.MainFrame = frame;
+        foreach (Node? child in (Node?[])[h.ButtonExit, h.ButtonBack, h.ButtonInfo, h.ButtonDetailInfo, h.ArmyOverview, h.LayoutEditor, h.ClanBonus, h.Window])
+        {
+            child?.SetParent(frame, false);
+        }
+
+        h.clickBlocker = UiPlatform.LoadUI("UI/Tutorial/ClickBlocker")?.Instantiate(frame);
+        if (h.clickBlocker is { } blocker)
+        {
+            blocker.SetAsFirstSibling();
+            blocker.GetOrAdd<Image>().Color = new Color(0, 0, 0, 0.5f);
+            blocker.SetActive(false);
+        }
+
+        Bind(h.ButtonExit, controller_.Exit);
+        Bind(h.ButtonBack, () => controller_.fsm?.SetState((int)Controller.State.Back));
+        Bind(h.ButtonInfo, () => OpenHowTo?.Invoke());
+        Bind(h.ButtonDetailInfo, () =>
+        {
+            if (Manager?.GetScreenHome() != null)
+            {
+                OpenDetailInfo?.Invoke();
+            }
+        });
+        Bind(h.ArmyOverview, () =>
+        {
+            if (Manager?.GetScreenHome() != null)
+            {
+                OpenArmyOverview?.Invoke();
+            }
+        });
+        Bind(h.LayoutEditor, () => OpenLayoutEditor?.Invoke(), sound: false);
+        Bind(h.BtnMapChenge_EnemyMap, () => ChangeTacticsMap(WhichTeam.Enemy), soundAfter: true);
+        Bind(h.BtnMapChenge_MyMap, () => ChangeTacticsMap(WhichTeam.My), soundAfter: true);
+        Label(h.ButtonExit?.Find("Text"), "ButtonExit");
+        Label(h.ButtonDetailInfo?.Find("Text"), "ButtonDetailInfo");
+        Label(h.BtnMapChenge_EnemyMap?.Find("Text"), "ButtonEnemyMap");
+        Label(h.BtnMapChenge_MyMap?.Find("Text"), "ButtonMyMap");
+        Label(h.ClanBonus?.Find("Title"), "ClanBattle_BonusTitle");
+        ChangeTacticsMap(WhichTeam.My);
+        ResetUI();
+    }
+
+    public void SetCanvas()
+    {
+        if (gameObjectHolder_.root?.TryGet<Canvas>() is not { } canvas)
+        {
+            return;
+        }
+
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.SortOrder = SettingManager.SortingOrder.UI_Canvas;
+        canvas.OverrideSorting = true;
+        canvas.PixelPerfect = false;
+    }
+
+    public void SetActive(bool value)
+    {
+        gameObjectHolder_.root?.SetActive(value);
+        UpdatePosition();
+    }
+
+    public bool IsActive() => gameObjectHolder_.root is { } r && r.IsAlive() && r.ActiveSelf;
+
+    /// <summary>On the days with maps the frame ends where the chat panel begins.</summary>
+    public void UpdatePosition()
+    {
+        if (IsActive() && Manager?.IsReflectChatWindowOffsetToUI() == true && controller_.UI_Chat_Frame_RectTransform is { } chat && gameObjectHolder_.MainFrame is { } frame)
+        {
+            frame.OffsetMax = new Vector2(chat.OffsetMax.X, 0);
+        }
+    }
+
+    public void ChangeTacticsMap(WhichTeam whichTeam)
+    {
+        gameObjectHolder_.BtnMapChenge_MyMap?.SetActive(whichTeam == WhichTeam.Enemy);
+        gameObjectHolder_.BtnMapChenge_EnemyMap?.SetActive(whichTeam == WhichTeam.My);
+        controller_.ChangeTacticsMap(whichTeam);
+    }
+
+    /// <summary>The result panel's map button brings back the information button and the map switch.</summary>
+    public void ShowMapButtons()
+    {
+        gameObjectHolder_.ButtonDetailInfo?.SetActive(true);
+        bool enemyShown = Manager?.currentTacticsMap == WhichTeam.Enemy;
+        gameObjectHolder_.BtnMapChenge_MyMap?.SetActive(enemyShown);
+        gameObjectHolder_.BtnMapChenge_EnemyMap?.SetActive(!enemyShown);
+    }
+
+    /// <summary>Lays the HUD out for the shown record's phase.</summary>
+    public void ResetUI()
+    {
+        SetText(gameObjectHolder_.TextTimer, "");
+        enableUpdateTimer_ = false;
+        prevRemaining_ = TimeSpan.Zero;
+        if (Shown is not { } shown || shown.progress.phase == Progress.Phase.None)
+        {
+            return;
+        }
+
+        Progress.Phase phase = shown.progress.phase;
+        bool start = phase is Progress.Phase.Start or Progress.Phase.EndToStart;
+        bool ready = phase == Progress.Phase.Ready;
+        bool battle = phase == Progress.Phase.Battle;
+        bool end = phase == Progress.Phase.End;
+        GameObjectHolder h = gameObjectHolder_;
+        h.ButtonExit?.SetActive(true);
+        h.ButtonBack?.SetActive(end && shown.isPastLog);
+        h.ButtonInfo?.SetActive(true);
+        h.ButtonDetailInfo?.SetActive(ready || battle);
+        h.ArmyOverview?.SetActive(ready || battle);
+        h.LayoutEditor?.SetActive(ready);
+        bool enemyShown = Manager?.currentTacticsMap == WhichTeam.Enemy;
+        h.BtnMapChenge_MyMap?.SetActive((ready || battle) && enemyShown);
+        h.BtnMapChenge_EnemyMap?.SetActive((ready || battle) && !enemyShown);
+        h.ClanBonus?.SetActive(battle);
+        h.Window?.SetActive(!start);
+        if (!start)
+        {
+            foreach (Node? clan in h.WindowClans)
+            {
+                clan?.Find("Images")?.SetActive(!ready);
+            }
+
+            h.Window?.Find("Timer")?.SetActive(ready || battle);
+            h.TextPhase?.SetActive(ready || battle);
+            Label(h.TextPhase, ready ? "Phase_Ready" : "Phase_Battle");
+            h.TextAttackLimit?.SetActive(battle);
+            enableUpdateTimer_ = ready || battle;
+            for (int i = 0; i < Information.ClanDataMax; i++)
+            {
+                ClanData side = shown.GetClanData((WhichTeam)i);
+                SetText(h.WindowClans[i]?.Find("TextName"), side.name);
+                side.emblem.MakeObjectInParent(h.WindowClans[i]?.Find("Emblem"), side.level);
+            }
+        }
+
+        UpdateContent();
+    }
+
+    public void Update()
+    {
+        if (!running_ || !IsActive() || Shown is not { } shown)
+        {
+            return;
+        }
+
+        DateTime now = NetworkManager.GetInstance().NetworkTime;
+        switch (shown.progress.phase)
+        {
+            case Progress.Phase.Battle:
+                UpdateRemaining(Remaining(shown.progress, now));
+                break;
+            case Progress.Phase.Ready:
+                UpdateRemaining(Remaining(shown.progress, now));
+                break;
+        }
+    }
+
+    /// <summary>The time left of the shown day: its whole length less the time since it began.</summary>
+    public static TimeSpan Remaining(Progress progress, DateTime now) => progress.phase == Progress.Phase.Battle
+        ? progress.battleRemaining - (now - progress.battleStartData)
+        : progress.prepareRemaining - (now - progress.prepareStartDate);
+
+    /// <summary>The timer is rewritten once a minute has gone since it was last written, and stops at zero.</summary>
+    public void UpdateRemaining(TimeSpan remaining)
+    {
+        if (!enableUpdateTimer_)
+        {
+            return;
+        }
+
+        if (remaining <= TimeSpan.Zero)
+        {
+            SetText(gameObjectHolder_.TextTimer, TimerText(TimeSpan.Zero));
+            enableUpdateTimer_ = false;
+            return;
+        }
+
+        if (prevRemaining_ == TimeSpan.Zero || prevRemaining_ - remaining > timeSpan_1Minute_)
+        {
+            prevRemaining_ = remaining;
+            SetText(gameObjectHolder_.TextTimer, TimerText(remaining));
+        }
+    }
+
+    /// <summary>The battle day's counts: attacks the player has left, each side's star gauge and attacks made.</summary>
+    public void UpdateContent()
+    {
+        if (Shown is { progress.phase: Progress.Phase.Battle } shown)
+        {
+            int me = SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId ?? 0;
+            int left = shown.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(me)?.GetEmptyAttackDataNum() ?? 0;
+            SetText(gameObjectHolder_.TextAttackLimit, MessageManager.GetInstance().GetString("ClanBattle_AttackLimit", MessageManager.Category.ClanBattle) + Number(left));
+            for (int i = 0; i < Information.ClanDataMax; i++)
+            {
+                ClanData side = shown.GetClanData((WhichTeam)i);
+                Node? panel = gameObjectHolder_.WindowClans[i];
+                panel?.Find("Images/Gauge/Bar")?.LocalScale = new Vector3(GaugeScale(side), 1, 1);
+                SetText(panel?.Find("Images/Gauge/Text"), Number(side.starNum));
+                SetText(panel?.Find("Images/TextAttack"), Number(side.GetEndAttackNum()) + " / " + Number(side.GetAttackMax()));
+            }
+        }
+
+        UpdateBonus();
+    }
+
+    /// <summary>The share of the side's stars in all it could win; a side without members shows none.</summary>
+    public static float GaugeScale(ClanData side)
+    {
+        int members = side.memberDatas?.Length ?? 0;
+        return members == 0 ? 0 : side.starNum / (members * 3f);
+    }
+
+    public void UpdateBonus()
+    {
+        if (Shown is not { progress.phase: Progress.Phase.Battle } shown || gameObjectHolder_.ClanBonus is not { } bonus)
+        {
+            return;
+        }
+
+        int me = SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId ?? 0;
+        shown.GetBonus(WhichTeam.My, me, out int metal, out int elixir, out int nuclear);
+        SetText(bonus.Find("Gold/Text"), Number(metal));
+        SetText(bonus.Find("Rice/Text"), Number(elixir));
+        SetText(bonus.Find("Oil/Text"), Number(nuclear));
+    }
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (gameObjectHolder_.root is { } r && r.IsAlive())
+        {
+            r.Destroy();
+        }
+
+        gameObjectHolder_.root = gameObjectHolder_.inst = null;
+        running_ = false;
+    }
+
+    /// <summary>Hours and minutes left; days above a day.</summary>
+    public static string TimerText(TimeSpan remaining) =>
+        UtilTime.GetStringTime((int)Math.Max(0, remaining.TotalSeconds), false, l => MessageManager.GetInstance().GetString(l));
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(Node? node, string value) => node?.TryGet<Text>()?.Value = value;
+
+    private static void Label(Node? node, string label)
+    {
+        if (node?.TryGet<Text>() is { } text)
+        {
+            MessageManager.GetInstance().SetString(text, label, null, MessageManager.Category.ClanBattle);
+        }
+    }
+
+    private static void Bind(Node? node, Action action, bool sound = true, bool soundAfter = false)
+    {
+        if (node == null)
+        {
+            return;
+        }
+
+        Button button = node.GetOrAdd<Button>();
+        button.ClearListeners();
+        button.Clicked += () =>
+        {
+            if (sound && !soundAfter)
+            {
+                SoundManager.GetInstance().Play(DecisionSound);
+            }
+
+            action();
+            if (soundAfter)
+            {
+                SoundManager.GetInstance().Play(DecisionSound);
+            }
+        };
+    }
+}

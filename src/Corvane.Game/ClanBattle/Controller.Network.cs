@@ -1,0 +1,150 @@
+namespace Corvane.Game.ClanBattle;
+
+public sealed partial class Controller
+{
+    public delegate void SendNetwork_DetailUnitsFunc(NetworkParam.ClanBattleDetailUnits.OutputParam? response);
+
+    public delegate void SendNetwork_SendNetwork_SendUnitsFunc(NetworkParam.ClanBattleSendUnits.OutputParam? response);
+
+    /// <summary>Fetches the current battle's status into the shown record behind a waiting mask; a first fetch sets the phase.</summary>
+    public void SendNetwork_GetStatus(WaitSendNetwork.Func? func)
+    {
+        var wait = new WaitSendNetwork(func);
+        wait.Start(WaitSendNetwork.Type.WaitingMask);
+        ClanBattleGetStatusConnector.SendNetwork(0, c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c) || (c as ClanBattleGetStatusConnector)?.outputParam is not { } status)
+            {
+                CommonNetworkConnector.Error(c, ClanBattleGetStatusConnector.NETEXPID);
+                wait.ErrorEnd();
+                return;
+            }
+
+            TakeStatus(status);
+            wait.End();
+        });
+    }
+
+    /// <summary>Stores a status in the shown record; a record that had no phase yet is shown afresh in its new one.</summary>
+    public void TakeStatus(NetworkParam.ClanBattleGetStatus.OutputParam status)
+    {
+        if (Shown is not { } shown)
+        {
+            return;
+        }
+
+        // A past battle may be shown when the battle screen returns; the status belongs to the current record.
+        Information target = clanBattleManager_?.defaultInformation ?? shown;
+        Progress.Phase before = target.progress.phase;
+        target.SetParam(status);
+        if (before == Progress.Phase.None)
+        {
+            clanBattleManager_?.SetPhase(target.progress.phase);
+        }
+    }
+
+    public void SendNetwork_StartMatching(NetworkParam.ClanBattleSelectMember[] members, WaitSendNetwork.Func? func)
+    {
+        var wait = new WaitSendNetwork(null);
+        wait.Start(WaitSendNetwork.Type.WaitingMask);
+        ClanBattleStartMatchingConnector.SendNetwork(members, c => AfterMatchingCall(c, ClanBattleStartMatchingConnector.NETEXPID, wait, func));
+    }
+
+    public void SendNetwork_CancelMatching(WaitSendNetwork.Func? func)
+    {
+        var wait = new WaitSendNetwork(null);
+        wait.Start(WaitSendNetwork.Type.WaitingMask);
+        ClanBattleCancelMatchingConnector.SendNetwork(c => AfterMatchingCall(c, ClanBattleCancelMatchingConnector.NETEXPID, wait, func));
+    }
+
+    /// <summary>The reinforcement state of every own participant.</summary>
+    public void SendNetwork_AllDetailUnits(Action? callbackFunc)
+    {
+        ClanBattleAllDetailUnitsConnector.SendNetwork(c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                CommonNetworkConnector.Error(c, ClanBattleAllDetailUnitsConnector.NETEXPID);
+                return;
+            }
+
+            if ((c as ClanBattleAllDetailUnitsConnector)?.outputParam is { result_code: 0, status_code: 0 } answer && Shown is { } shown)
+            {
+                ClanData my = shown.GetClanData(WhichTeam.My);
+                foreach (NetworkParam.ClanBattleReinforceMember entry in answer.members ?? [])
+                {
+                    my.GetMemberDataFormNetworkUserId(entry.user_id)?.reinforceData?.SetParam(entry);
+                }
+            }
+
+            callbackFunc?.Invoke();
+        });
+    }
+
+    public void SendNetwork_DetailUnits(int userId, SendNetwork_DetailUnitsFunc? func) =>
+        ClanBattleDetailUnitsConnector.SendNetwork(userId, c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                CommonNetworkConnector.Error(c, ClanBattleDetailUnitsConnector.NETEXPID);
+                return;
+            }
+
+            func?.Invoke((c as ClanBattleDetailUnitsConnector)?.outputParam is { result_code: 0, status_code: 0 } answer ? answer : null);
+        });
+
+    /// <summary>Sends the request text; the follow-up runs also after a failure's dialog.</summary>
+    public void SendNetwork_RequestUnits(string requestMessage, WaitSendNetwork.Func? func) =>
+        ClanBattleRequestUnitsConnector.SendNetwork(requestMessage, c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                CommonNetworkConnector.Error(c, ClanBattleRequestUnitsConnector.NETEXPID);
+            }
+
+            func?.Invoke();
+        });
+
+    public void SendNetwork_SendUnits(int otherUserId, int userUnitId, SendNetwork_SendNetwork_SendUnitsFunc? func) =>
+        ClanBattleSendUnitsConnector.SendNetwork(otherUserId, userUnitId, c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                CommonNetworkConnector.Error(c, ClanBattleSendUnitsConnector.NETEXPID);
+                return;
+            }
+
+            func?.Invoke((c as ClanBattleSendUnitsConnector)?.outputParam is { result_code: 0, status_code: 0 } answer ? answer : null);
+        });
+
+    public void SendNetwork_DropUnits(int masterUnitId, WaitSendNetwork.Func? func)
+    {
+        var wait = new WaitSendNetwork(func);
+        wait.Start(WaitSendNetwork.Type.WaitingMask);
+        ClanBattleDropUnitsConnector.SendNetwork(masterUnitId, c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                CommonNetworkConnector.Error(c, ClanBattleDropUnitsConnector.NETEXPID);
+                wait.ErrorEnd();
+                return;
+            }
+
+            wait.End();
+        });
+    }
+
+    // A matching call's answer is followed by a status fetch whatever its codes; the fetch decides the screen.
+    private void AfterMatchingCall(Connector? c, string netExpId, WaitSendNetwork wait, WaitSendNetwork.Func? func)
+    {
+        if (!CommonNetworkConnector.IsNone(c))
+        {
+            CommonNetworkConnector.Error(c, netExpId);
+            wait.ErrorEnd();
+            return;
+        }
+
+        SendNetwork_GetStatus(func);
+        wait.End();
+    }
+}

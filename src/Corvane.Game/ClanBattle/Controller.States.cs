@@ -1,0 +1,210 @@
+namespace Corvane.Game.ClanBattle;
+
+public sealed partial class Controller
+{
+    public bool State_None() => true;
+
+    /// <summary>Before a battle: matching, the participant choice and the opponent search.</summary>
+    public bool State_Start()
+    {
+        FSM f = fsm_!;
+        if (f.action == FSM.Action.Entry)
+        {
+            f.action = FSM.Action.Do;
+            f.phase = Shown?.progress.status switch
+            {
+                Progress.Status.Search => State_Start_Phase_ClanBattleOpponentSearch,
+                Progress.Status.Scouting => State_Start_Phase_ClanBattleMemberSelect,
+                _ => State_Start_Phase_Start,
+            };
+            ScreenShieldingController.GetOrCreate().Open(true);
+        }
+
+        switch (f.phase)
+        {
+            case State_Start_Phase_Start or State_Start_Phase_ClanBattleMatching:
+                DeleteWindow(ref clanBattleMatching_);
+                clanBattleMatching_ = Make(Windows.Matching, "matching panel");
+                f.phase = -1;
+                break;
+            case State_Start_Phase_ClanBattleMemberSelect:
+                DeleteWindow(ref clanBattleMemberSelect_);
+                clanBattleMemberSelect_ = Make(Windows.MemberSelect, "participant choice");
+                f.phase = -1;
+                break;
+            case State_Start_Phase_ClanBattleOpponentSearch:
+                DeleteWindow(ref clanBattleOpponentSearch_);
+                clanBattleOpponentSearch_ = Make(Windows.OpponentSearch, "opponent search");
+                f.phase = State_Start_Phase_ClanBattleOpponentSearch_Update;
+                break;
+            case State_Start_Phase_ClanBattleOpponentSearch_Update:
+                clanBattleOpponentSearch_?.Update();
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>The matching panel's sortie: the participant choice follows.</summary>
+    public void OnMatchingSortie()
+    {
+        DeleteWindow(ref clanBattleMatching_);
+        SetStartPhase(State_Start_Phase_ClanBattleMemberSelect);
+    }
+
+    /// <summary>The participant choice's sortie: the roster goes to the server and the fetched status picks the next panel.</summary>
+    public void OnMemberSelectSortie()
+    {
+        if (clanBattleMemberSelect_ is not { } select)
+        {
+            return;
+        }
+
+        NetworkParam.ClanBattleSelectMember[] members = select.GetClanBattleSelectMembers();
+        SendNetwork_StartMatching(members, () => SetStartPhase(Shown?.progress.status == Progress.Status.Search ? State_Start_Phase_ClanBattleOpponentSearch : State_Start_Phase_ClanBattleMatching));
+        DeleteWindow(ref clanBattleMemberSelect_);
+    }
+
+    public void OnMemberSelectCancel()
+    {
+        DeleteWindow(ref clanBattleMemberSelect_);
+        SetStartPhase(State_Start_Phase_ClanBattleMatching);
+    }
+
+    /// <summary>The opponent search's cancel: asks before the search stops.</summary>
+    public void OnOpponentSearchCancel()
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetString(dialog.textTitle, StopTitle, null, MessageManager.Category.ClanBattle);
+        texts.SetString(dialog.textMessage, StopMessage, null, MessageManager.Category.ClanBattle);
+        texts.SetString(dialog.textPositive, "System_OK");
+        texts.SetString(dialog.textNagative, "System_CANCEL");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            dialog.Delete();
+            DeleteWindow(ref clanBattleOpponentSearch_);
+            SetStartPhase(-1);
+            SendNetwork_CancelMatching(() => SetStartPhase(State_Start_Phase_ClanBattleMatching));
+        };
+        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+    }
+
+    /// <summary>The preparation day.</summary>
+    public bool State_Ready()
+    {
+        FSM f = fsm_!;
+        if (f.action == FSM.Action.Entry)
+        {
+            f.action = FSM.Action.Do;
+            if (Shown is { isPastLog: false })
+            {
+                DeleteWindow(ref clanBattlePreparingTitle_);
+                clanBattlePreparingTitle_ = Windows.PreparingTitle?.Invoke(() => clanBattlePreparingTitle_ = null);
+            }
+        }
+
+        OpenWipeNextFrame(f);
+        return true;
+    }
+
+    /// <summary>The battle day.</summary>
+    public bool State_Battle()
+    {
+        FSM f = fsm_!;
+        if (f.action == FSM.Action.Entry)
+        {
+            f.action = FSM.Action.Do;
+        }
+
+        OpenWipeNextFrame(f);
+        return true;
+    }
+
+    /// <summary>The battle is over: its result, then on the next-battle button the start panel.</summary>
+    public bool State_End()
+    {
+        FSM f = fsm_!;
+        if (f.action == FSM.Action.Entry)
+        {
+            f.action = FSM.Action.Do;
+            if (Shown is { isPastLog: false })
+            {
+                DeleteWindow(ref clanBattleFinishedTitle_);
+                clanBattleFinishedTitle_ = Windows.FinishedTitle?.Invoke(() => clanBattleFinishedTitle_ = null);
+            }
+        }
+
+        switch (f.phase)
+        {
+            case 0:
+                CreateClanBattleResult();
+                ScreenShieldingController.GetOrCreate().Open(true);
+                f.phase = -1;
+                break;
+            case 100:
+                if (ScreenShieldingController.GetOrCreate().state != ScreenShieldingController.State.Closed)
+                {
+                    break;
+                }
+
+                DeleteWindow(ref clanBattleResult_);
+                clanBattleManager_?.ResetCurrentInformation();
+                if (Shown is { } shown)
+                {
+                    shown.progress.phase = Progress.Phase.EndToStart;
+                }
+
+                DeleteWindow();
+                CreateWindow();
+                SetState();
+                ResetTacticsMap();
+                clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
+                clanBattleMain?.ResetUI();
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>Back from a past battle: behind the wipe the current battle shows again.</summary>
+    public bool State_Back()
+    {
+        FSM f = fsm_!;
+        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        if (f.action == FSM.Action.Entry)
+        {
+            f.action = FSM.Action.Do;
+            wipe.Close(true);
+        }
+
+        if (f.phase == 0 && wipe.state == ScreenShieldingController.State.Closed)
+        {
+            ExitPastLog();
+            SetState();
+        }
+
+        return true;
+    }
+
+    private void SetStartPhase(int phase)
+    {
+        if (fsm_?.state == (int)State.Start)
+        {
+            fsm_.phase = phase;
+        }
+    }
+
+    private static void OpenWipeNextFrame(FSM f)
+    {
+        if (f.phase == 0)
+        {
+            f.phase = 100;
+        }
+        else if (f.phase == 100)
+        {
+            ScreenShieldingController.GetOrCreate().Open(true);
+            f.phase = -1;
+        }
+    }
+}

@@ -1,0 +1,437 @@
+using System.Globalization;
+
+namespace Corvane.Game.ClanBattle;
+
+public sealed partial class Controller
+{
+    public const string TharaSpriteRoot = "UI/Textuers/EnseiTharaTexture/facility01";
+    private const string ContentPath = "ScrollMask/ScrollView/Content";
+    private const string BaseSetPath = ContentPath + "/Frame/BaseSet";
+
+    /// <summary>One side's map: its object, the mask whose right edge follows the chat and its 50 marker slots.</summary>
+    public sealed class TacticsMapInfo
+    {
+        public float height;
+        public Node? tacticsMap;
+        public Node? scrollMask;
+        public List<VillageMarkerInfo> villageMarkerInfoList { get; } = [];
+    }
+
+    /// <summary>One marker slot; without a marker in the template the slot is skipped everywhere.</summary>
+    public sealed class VillageMarkerInfo
+    {
+        public MemberData? memberData;
+        public Node? villageMarker;
+        public Node? ImageThara;
+        public Node? TextName;
+        public Node? PopIcon_Text;
+        public Node? Star;
+        public Node?[] StarOn = new Node?[3];
+        public Node? AttackCounter;
+        public Node? AttackCounter1;
+        public Node? AttackCounter2;
+        public Node? AttackCounter3;
+
+        public void SetUserName(string name) => TextName?.TryGet<Text>()?.Value = name;
+
+        /// <summary>Shows the marker for the phase: the days show it, the battle days also its stars lost and attacks left.</summary>
+        public void UpdateContent(Progress.Phase phase)
+        {
+            bool days = Progress.IsBattlePhase(phase);
+            villageMarker?.SetActive(days);
+            if (days)
+            {
+                TextName?.SetActive(true);
+                bool battle = phase is Progress.Phase.Battle or Progress.Phase.End;
+                int lost = memberData?.destructionStatus ?? -1;
+                Star?.SetActive(battle && lost >= 0);
+                for (int k = 0; k < StarOn.Length; k++)
+                {
+                    StarOn[k]?.SetActive(k < lost);
+                }
+
+                int left = memberData?.GetEmptyAttackDataNum() ?? 0;
+                AttackCounter?.SetActive(battle && memberData != null);
+                AttackCounter1?.SetActive(left > 1);
+                AttackCounter2?.SetActive(left > 0);
+                AttackCounter3?.SetActive(false);
+            }
+
+            UpdateZenthara(phase);
+        }
+
+        public void UpdateZenthara(Progress.Phase phase)
+        {
+            if (!Progress.IsBattlePhase(phase) || ImageThara == null)
+            {
+                return;
+            }
+
+            ImageThara.SetActive(true);
+            ImageThara.TryGet<Image>()?.Sprite = memberData == null ? null : GetTharaSprite(memberData.zentharaLevel, Math.Clamp(memberData.destructionStatus, 0, 3));
+        }
+    }
+
+    /// <summary>The eased vertical scroll of one map.</summary>
+    public sealed class Scroll(float animeTime)
+    {
+        public float AnimeTime = animeTime;
+        public Node? obj;
+        public MyMath.Interpolator interpolator = new();
+        public Vector3 fromPosition;
+        public Vector3 toPosition;
+
+        public void Initialize()
+        {
+            obj = null;
+            interpolator = new MyMath.Interpolator();
+            fromPosition = toPosition = Vector3.Zero;
+        }
+
+        public void Move(Vector3 to)
+        {
+            // The content's place in its view: how far it has been scrolled from its top.
+            fromPosition = obj is { } content ? new Vector3(content.AnchoredPosition.X, content.AnchoredPosition.Y, 0) : Vector3.Zero;
+            toPosition = to;
+            interpolator.Set(AnimeTime, 0, 90, 0);
+        }
+
+        public void Update()
+        {
+            if (interpolator.state != MyMath.Interpolator.State.Running || obj == null)
+            {
+                return;
+            }
+
+            interpolator.Update();
+            Vector2 at = obj.AnchoredPosition;
+            obj.AnchoredPosition = new Vector2(at.X, MyMath.UtilMath.Linear(fromPosition.Y, toPosition.Y, MathF.Sin(interpolator.value * MathF.PI / 180f)));
+            if (interpolator.state == MyMath.Interpolator.State.Idle)
+            {
+                interpolator.Reset();
+            }
+        }
+
+        public void Stop() => interpolator.Reset();
+    }
+
+    /// <summary>The central building's picture for a level and a result 0-3; none below level 1.</summary>
+    public static string? GetTharaSpriteName(int ztLevel, int winResult) =>
+        ztLevel < 1 ? null : string.Create(CultureInfo.InvariantCulture, $"{TharaSpriteRoot}_lv{ztLevel:00}_{winResult:00}");
+
+    public static Sprite? GetTharaSprite(int ztLevel, int winResult) =>
+        GetTharaSpriteName(ztLevel, winResult) is { } name ? UtilUI.GetInstance().GetSprite(name) ?? Sprites.Find(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(name))) : null;
+
+    public void InitializeTacticsMap(WhichTeam whichTeam, Node? template, bool active = false)
+    {
+        var info = new TacticsMapInfo();
+        gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam] = info;
+        for (int i = 0; i < Information.ClanUserMax; i++)
+        {
+            info.villageMarkerInfoList.Add(new VillageMarkerInfo());
+        }
+
+        if (template == null || gameObjectHolder_.root == null)
+        {
+            return;
+        }
+
+        Node map = template.Instantiate(gameObjectHolder_.root);
+        info.tacticsMap = map;
+        info.scrollMask = map.Find("ScrollMask");
+        SetCanvasTacticsMap(whichTeam);
+        Scroll scroll = scrolls_[(int)whichTeam];
+        scroll.obj = map.Find(ContentPath);
+        info.height = map.Find(ContentPath + "/Frame")?.TryGet<LayoutElement>()?.MinHeight ?? 0;
+        if (map.Find(BaseSetPath) is { } baseSet)
+        {
+            Image back = baseSet.GetOrAdd<Image>();
+            back.Color = new Color(0, 0, 0, 0);
+            back.Enabled = true;
+            Button button = baseSet.GetOrAdd<Button>();
+            button.Clicked += CloseVillageWindow;
+            baseSet.GetOrAdd<UiPointer>().onPointerDown.AddListener(scroll.Stop);
+        }
+
+        map.SetActive(active);
+        bool own = whichTeam == WhichTeam.My;
+        for (int i = 0; i < Information.ClanUserMax; i++)
+        {
+            if (map.Find(BaseSetPath + "/VillageMarker_" + (i + 1).ToString("00", CultureInfo.InvariantCulture)) is not { } marker)
+            {
+                continue;
+            }
+
+            VillageMarkerInfo m = info.villageMarkerInfoList[i];
+            int index = i;
+            m.villageMarker = marker;
+            m.ImageThara = marker.Find("ImageThara");
+            m.ImageThara?.GetOrAdd<Button>().Clicked += () => OnClickButton_Zenthara(whichTeam, index);
+            m.TextName = marker.Find("TextName");
+            m.PopIcon_Text = marker.Find("PopIcon_Text");
+            m.PopIcon_Text?.SetActive(false);
+            if (m.PopIcon_Text?.Find("Text")?.TryGet<Text>() is { } pop)
+            {
+                if (own)
+                {
+                    MessageManager.GetInstance().SetString(pop, "ClanBattle_19", null, MessageManager.Category.ClanBattle);
+                }
+                else
+                {
+                    pop.Value = "";
+                }
+            }
+
+            m.Star = marker.Find("Star");
+            for (int k = 0; k < 3; k++)
+            {
+                m.StarOn[k] = m.Star?.Find("Star" + (k + 1).ToString(CultureInfo.InvariantCulture) + "/StarOn");
+            }
+
+            m.AttackCounter = marker.Find(own ? "AttackCounter" : "AttackCounterEnemy");
+            marker.Find(own ? "AttackCounterEnemy" : "AttackCounter")?.SetActive(false);
+            m.AttackCounter1 = m.AttackCounter?.Find("AttackCounter1");
+            m.AttackCounter2 = m.AttackCounter?.Find("AttackCounter2");
+            m.AttackCounter3 = m.AttackCounter?.Find("AttackCounter3");
+        }
+
+        ResetTacticsMap(whichTeam);
+    }
+
+    public void SetCanvasTacticsMap()
+    {
+        SetCanvasTacticsMap(WhichTeam.My);
+        SetCanvasTacticsMap(WhichTeam.Enemy);
+    }
+
+    public void SetCanvasTacticsMap(WhichTeam whichTeam) =>
+        SetCanvasTacticsCursor(gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam]?.tacticsMap, SettingManager.SortingOrder.ClanBattleTacticsMap);
+
+    public static void SetCanvasTacticsCursor(Node? obj, int sortingOrder)
+    {
+        if (obj?.TryGet<Canvas>() is not { } canvas)
+        {
+            return;
+        }
+
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.SortOrder = sortingOrder;
+        canvas.OverrideSorting = true;
+        canvas.PixelPerfect = false;
+    }
+
+    public void SetCanvasTacticsCursor()
+    {
+        foreach (Node? cursor in (Node?[])[gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget, gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan, gameObjectHolder_.inst_TacticsMap_Cursor_MyHome, gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate])
+        {
+            SetCanvasTacticsCursor(cursor, SettingManager.SortingOrder.ClanBattleTacticsMap + 1);
+        }
+    }
+
+    /// <summary>Both maps refilled from the shown record, then the home and target cursors.</summary>
+    public void ResetTacticsMap()
+    {
+        ResetTacticsMap(WhichTeam.My);
+        ResetTacticsMap(WhichTeam.Enemy);
+        SetTacticsMapCursor_MyHome();
+        SetTacticsMapCursor_RecommendAttackMember();
+    }
+
+    /// <summary>One side's markers: as many as the own side has participants; the map ends 0.7 views below the last.</summary>
+    public void ResetTacticsMap(WhichTeam whichTeam)
+    {
+        if (gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam] is not { } info || Shown is not { } shown)
+        {
+            return;
+        }
+
+        ClanData clan = shown.GetClanData(whichTeam);
+        int n = clanBattleManager_?.GetNumberOfParticipants() ?? 0;
+        Node? last = null;
+        for (int i = 0; i < info.villageMarkerInfoList.Count; i++)
+        {
+            VillageMarkerInfo m = info.villageMarkerInfoList[i];
+            if (m.villageMarker == null)
+            {
+                continue;
+            }
+
+            if (i < n)
+            {
+                m.memberData = clan.GetMemberData(i);
+                m.SetUserName(m.memberData?.GetUserNameWithOrder() ?? "");
+                m.UpdateContent(shown.progress.phase);
+
+                // An enemy side shorter than the own one leaves the surplus markers empty: they are hidden.
+                if (m.memberData == null)
+                {
+                    m.villageMarker.SetActive(false);
+                }
+
+                last = m.villageMarker;
+            }
+            else
+            {
+                m.memberData = null;
+                m.villageMarker.SetActive(false);
+            }
+        }
+
+        if (last != null && info.tacticsMap?.Find("ScrollMask/ScrollView") is { } view && info.tacticsMap.Find(ContentPath + "/Frame")?.TryGet<LayoutElement>() is { } frame)
+        {
+            float viewHeight = view.Rect.Height;
+            float newHeight = (viewHeight * 0.7f) + ((info.height * 0.5f) - last.AnchoredPosition.Y);
+            frame.MinHeight = newHeight;
+            frame.PreferredHeight = newHeight;
+
+            // The map's picture hangs from the frame's top, so the frame shortens from its bottom and the markers
+            // stay where they are: the view itself does not move.
+            view.LocalPosition = Vector3.Zero;
+        }
+    }
+
+    /// <summary>Shows one side's map and makes it the current one.</summary>
+    public void ChangeTacticsMap(WhichTeam whichTeam)
+    {
+        gameObjectHolder_.tacticsMapInfoArray[0]?.tacticsMap?.SetActive(whichTeam == WhichTeam.My);
+        gameObjectHolder_.tacticsMapInfoArray[1]?.tacticsMap?.SetActive(whichTeam == WhichTeam.Enemy);
+        clanBattleManager_?.currentTacticsMap = whichTeam;
+        CloseVillageWindow();
+    }
+
+    public VillageMarkerInfo? GetVillageMarkerInfo(WhichTeam whichTeam, int networkUserId) =>
+        gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam]?.villageMarkerInfoList.FirstOrDefault(m => m.villageMarker != null && m.memberData?.networkUserId == networkUserId);
+
+    public void SetTacticsMapCursor_MyHome()
+    {
+        int me = SettingManager.GetInstance()?.userData.personalInformation.networkUserId ?? 0;
+        PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_MyHome, GetVillageMarkerInfo(WhichTeam.My, me), 0);
+    }
+
+    public void SetTacticsMapCursor_RecommendAttackMember()
+    {
+        MemberData? target = Shown?.GetRecommendAttackMemberData();
+        PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget, target == null ? null : GetVillageMarkerInfo(WhichTeam.Enemy, target.networkUserId), 0);
+    }
+
+    /// <summary>Marks the chosen member and scrolls its map to it.</summary>
+    public void SetTacticsMapCursor_Member(WhichTeam whichTeam, int networkUserId)
+    {
+        VillageMarkerInfo? m = GetVillageMarkerInfo(whichTeam, networkUserId);
+        if (whichTeam == WhichTeam.Enemy)
+        {
+            if (m == null)
+            {
+                gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan?.SetActive(false);
+                return;
+            }
+
+            PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan, m, ReferenceEquals(m.memberData, Shown?.GetRecommendAttackMemberData()) ? 1 : 0);
+        }
+        else
+        {
+            if (m == null)
+            {
+                gameObjectHolder_.inst_TacticsMap_Cursor_MyHome?.SetActive(true);
+                gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate?.SetActive(false);
+                return;
+            }
+
+            if (m.memberData?.networkUserId == SettingManager.GetInstance()?.userData.personalInformation.networkUserId)
+            {
+                gameObjectHolder_.inst_TacticsMap_Cursor_MyHome?.SetActive(false);
+            }
+
+            PlaceCursor(gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate, m, 0);
+        }
+
+        if (gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam] is { } info && info.tacticsMap?.Find("ScrollMask/ScrollView") is { } view && m.villageMarker is { } marker)
+        {
+            float viewHeight = view.Rect.Height;
+            float target = Math.Max((viewHeight * 0.17f) + ((info.height * 0.5f) - marker.AnchoredPosition.Y), viewHeight * 0.5f);
+
+            // The target is where the view's middle lies on the map; the content hangs from the view's top.
+            scrolls_[(int)whichTeam].Move(new Vector3(0, target - (viewHeight * 0.5f), 0));
+        }
+    }
+
+    /// <summary>A tap on a marker: the member is chosen and the day's window for it opens.</summary>
+    public void OnClickButton_Zenthara(WhichTeam whichTeam, int index)
+    {
+        if (Shown?.GetClanData(whichTeam).GetMemberData(index) is { } member)
+        {
+            OnClickButton_Zenthara(whichTeam, member, index);
+        }
+    }
+
+    private void OnClickButton_Zenthara(WhichTeam whichTeam, MemberData member) =>
+        OnClickButton_Zenthara(whichTeam, member, Array.IndexOf(member.clanData.memberDatas ?? [], member));
+
+    private void OnClickButton_Zenthara(WhichTeam whichTeam, MemberData member, int index)
+    {
+        SoundManager.GetInstance().Play("CTY_08_decision");
+        CloseVillageWindow();
+        if (Shown is not { } shown)
+        {
+            return;
+        }
+
+        shown.GetClanData(whichTeam).selectMemberDataIndex = index;
+        IMemberWindow? window = (State?)fsm_?.state switch
+        {
+            State.Battle or State.End => whichTeam == WhichTeam.Enemy ? attackMenuWindowHistory_ : friendBattleHistoryReplay_,
+            State.Ready => whichTeam == WhichTeam.Enemy ? villageWindowEnemy_ : villageWindow_,
+            _ => null,
+        };
+        window?.UpdateContent();
+        window?.SetActive(true);
+        SetTacticsMapCursor_Member(whichTeam, member.networkUserId);
+    }
+
+    private void InitializeCursors()
+    {
+        Node? Make(Node? template)
+        {
+            if (template == null)
+            {
+                return null;
+            }
+
+            Node cursor = template.Instantiate();
+            cursor.SetActive(false);
+            HierarchyObjectManager.GetInstance().SetParentTemporary(cursor, false);
+            return cursor;
+        }
+
+        gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget = Make(gameObjectHolder_.TacticsMap_Cursor_AtkTarget);
+        gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan = Make(gameObjectHolder_.TacticsMap_Cursor_Enemyclan);
+        gameObjectHolder_.inst_TacticsMap_Cursor_MyHome = Make(gameObjectHolder_.TacticsMap_Cursor_MyHome);
+        gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate = Make(gameObjectHolder_.TacticsMap_Cursor_TeamMate);
+        if (gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget?.Find("Balloon/Text")?.TryGet<Text>() is { } text)
+        {
+            MessageManager.GetInstance().SetString(text, "ClanBattle_AttackTarget", null, MessageManager.Category.ClanBattle);
+        }
+
+        SetCanvasTacticsCursor();
+    }
+
+    private static void PlaceCursor(Node? cursor, VillageMarkerInfo? at, int siblingIndex)
+    {
+        if (cursor == null)
+        {
+            return;
+        }
+
+        if (at?.villageMarker is not { } marker)
+        {
+            cursor.SetActive(false);
+            return;
+        }
+
+        cursor.SetActive(true);
+        cursor.SetParent(marker, false);
+        cursor.LocalPosition = Vector3.Zero;
+        cursor.LocalScale = Vector3.One;
+        cursor.SiblingIndex = siblingIndex;
+    }
+}

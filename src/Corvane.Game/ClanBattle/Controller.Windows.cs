@@ -1,0 +1,321 @@
+namespace Corvane.Game.ClanBattle;
+
+public sealed partial class Controller
+{
+    private IWindow? clanBattleMatching_;
+    private IMemberSelectWindow? clanBattleMemberSelect_;
+    private IOpponentSearchWindow? clanBattleOpponentSearch_;
+    private IMemberWindow? villageWindow_;
+    private IMemberWindow? villageWindowEnemy_;
+    private IRequestMessageWindow? clanBattleRequestMessage_;
+    private IWindow? clanBattleSendUnitSelect_;
+    private IResultWindow? clanBattleResult_;
+    private IResultButtonWindow? clanBattleResultButton_;
+    private IMemberWindow? friendBattleHistoryReplay_;
+    private IMemberWindow? attackMenuWindowHistory_;
+    private IWindow? clanBattlePreparingTitle_;
+    private IWindow? clanBattleFinishedTitle_;
+
+    /// <summary>Every window the controller shows over its maps.</summary>
+    public interface IWindow
+    {
+        void Delete(bool resetInputAxes);
+
+        void SetActive(bool value);
+
+        void SetCanvas();
+    }
+
+    /// <summary>A window that keeps clear of the chat panel.</summary>
+    public interface IPlacedWindow : IWindow
+    {
+        void UpdatePosition();
+    }
+
+    /// <summary>A window of one member, shown by a tap on its marker and stepped through the members.</summary>
+    public interface IMemberWindow : IPlacedWindow
+    {
+        void UpdateContent();
+
+        /// <summary>A reinforcement notice for the member (none when it is not one of the own side).</summary>
+        void Refresh(MemberData? member);
+    }
+
+    public interface IMemberSelectWindow : IWindow
+    {
+        NetworkParam.ClanBattleSelectMember[] GetClanBattleSelectMembers();
+    }
+
+    public interface IOpponentSearchWindow : IWindow
+    {
+        void Update();
+    }
+
+    public interface IRequestMessageWindow : IWindow
+    {
+        string RequestMessageText { get; }
+    }
+
+    public interface IResultWindow : IPlacedWindow
+    {
+        void SetNextBattleButton(bool shown);
+    }
+
+    public interface IResultButtonWindow : IPlacedWindow
+    {
+        void SetActiveInChildren(bool value);
+
+        void ShowText();
+
+        void ShowButtonResult();
+    }
+
+    /// <summary>
+    /// How the controller makes its windows; each window's feature sets its maker. A window whose maker is not
+    /// set is a fault of the build, reported when the controller needs it.
+    /// </summary>
+    public static class Windows
+    {
+        /// <summary>The matching panel; its sortie calls <see cref="OnMatchingSortie"/>.</summary>
+        public static Func<Controller, IWindow>? Matching { get; set; }
+
+        /// <summary>The participant choice; its sortie and cancel call <see cref="OnMemberSelectSortie"/> and <see cref="OnMemberSelectCancel"/>.</summary>
+        public static Func<Controller, IMemberSelectWindow>? MemberSelect { get; set; }
+
+        /// <summary>The opponent search; its cancel calls <see cref="OnOpponentSearchCancel"/>.</summary>
+        public static Func<Controller, IOpponentSearchWindow>? OpponentSearch { get; set; }
+
+        public static Func<Controller, IMemberWindow>? VillageWindow { get; set; }
+
+        public static Func<Controller, IMemberWindow>? VillageWindowEnemy { get; set; }
+
+        public static Func<Controller, IMemberWindow>? FriendBattleHistoryReplay { get; set; }
+
+        public static Func<Controller, IMemberWindow>? AttackMenuWindowHistory { get; set; }
+
+        /// <summary>The request message; positive and negative call <see cref="OnRequestMessagePositive"/> and <see cref="OnRequestMessageNegative"/>.</summary>
+        public static Func<Controller, IRequestMessageWindow>? RequestMessage { get; set; }
+
+        /// <summary>The send-unit choice for a member's user id; a picked unit calls <see cref="OnSendUnitSelected"/>.</summary>
+        public static Func<Controller, int, IWindow>? SendUnitSelect { get; set; }
+
+        /// <summary>Whether a send-unit choice stands.</summary>
+        public static Func<bool> SendUnitSelectRunning { get; set; } = () => false;
+
+        /// <summary>The result panel; its map and next-battle buttons call <see cref="OnResultMap"/> and <see cref="OnResultNextBattle"/>.</summary>
+        public static Func<Controller, IResultWindow>? Result { get; set; }
+
+        /// <summary>The result button; a press calls <see cref="OnResultButton"/>.</summary>
+        public static Func<Controller, IResultButtonWindow>? ResultButton { get; set; }
+
+        /// <summary>The preparation day's title; the action clears the controller's reference when it removes itself.</summary>
+        public static Func<Action, IWindow>? PreparingTitle { get; set; } = done => new ClanBattlePreparingTitle(done);
+
+        public static Func<Action, IWindow>? FinishedTitle { get; set; } = done => new ClanBattleFinishedTitle(done);
+    }
+
+    public IMemberWindow? villageWindow => villageWindow_;
+
+    /// <summary>Whether the result panel stands.</summary>
+    public bool IsResultShown => clanBattleResult_ != null;
+
+    /// <summary>Makes the windows of the shown record's phase.</summary>
+    public void CreateWindow()
+    {
+        switch (Shown?.progress.phase)
+        {
+            case Progress.Phase.Battle or Progress.Phase.End:
+                CreateClanBattleResultButton();
+                CreateFriendBattleHistoryReplay();
+                CreateAttackMenuWindowHistory();
+                break;
+            case Progress.Phase.Ready:
+                CreateClanBattleResultButton();
+                CreateVillageWindow();
+                CreateVillageWindowEnemy();
+                break;
+        }
+    }
+
+    public void DeleteWindow()
+    {
+        DeleteWindow(ref clanBattleMatching_);
+        DeleteWindow(ref clanBattleMemberSelect_);
+        DeleteWindow(ref clanBattleOpponentSearch_);
+        DeleteWindow(ref villageWindow_);
+        DeleteWindow(ref villageWindowEnemy_);
+        DeleteWindow(ref clanBattleRequestMessage_);
+        DeleteWindow(ref clanBattleSendUnitSelect_);
+        DeleteWindow(ref clanBattleResult_);
+        DeleteWindow(ref clanBattleResultButton_);
+        DeleteWindow(ref friendBattleHistoryReplay_);
+        DeleteWindow(ref attackMenuWindowHistory_);
+        DeleteWindow(ref clanBattlePreparingTitle_);
+        DeleteWindow(ref clanBattleFinishedTitle_);
+    }
+
+    /// <summary>Hides the member windows of the day and clears the choice.</summary>
+    public void CloseVillageWindow()
+    {
+        switch ((State?)fsm_?.state)
+        {
+            case State.Battle or State.End:
+                friendBattleHistoryReplay_?.SetActive(false);
+                attackMenuWindowHistory_?.SetActive(false);
+                break;
+            case State.Ready:
+                villageWindow_?.SetActive(false);
+                villageWindowEnemy_?.SetActive(false);
+                DeleteWindow(ref clanBattleRequestMessage_);
+                DeleteWindow(ref clanBattleSendUnitSelect_);
+                break;
+        }
+
+        gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan?.SetActive(false);
+        gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate?.SetActive(false);
+        SetTacticsMapCursor_MyHome();
+        if (Shown is { } shown && clanBattleManager_ is { } manager)
+        {
+            shown.GetClanData(manager.currentTacticsMap).selectMemberDataIndex = -1;
+        }
+    }
+
+    public void CreateVillageWindow() => CreateMemberWindow(ref villageWindow_, Windows.VillageWindow, "member village window");
+
+    public void CreateVillageWindowEnemy() => CreateMemberWindow(ref villageWindowEnemy_, Windows.VillageWindowEnemy, "enemy village window");
+
+    public void CreateFriendBattleHistoryReplay() => CreateMemberWindow(ref friendBattleHistoryReplay_, Windows.FriendBattleHistoryReplay, "clan mate's attack history");
+
+    public void CreateAttackMenuWindowHistory() => CreateMemberWindow(ref attackMenuWindowHistory_, Windows.AttackMenuWindowHistory, "enemy's attack history");
+
+    public void CreateClanBattleResultButton()
+    {
+        if (Make(Windows.ResultButton, "result button") is { } button)
+        {
+            clanBattleResultButton_ = button;
+            button.SetActiveInChildren(false);
+        }
+    }
+
+    /// <summary>Shows the result panel of the shown record; only the current battle offers the next one.</summary>
+    public void CreateClanBattleResult()
+    {
+        if (clanBattleResultButton_ == null)
+        {
+            CreateClanBattleResultButton();
+        }
+
+        clanBattleResultButton_?.SetActiveInChildren(false);
+        clanBattleResultButton_?.ShowText();
+        clanBattleMain?.ResetUI();
+        DeleteWindow(ref clanBattleResult_);
+        clanBattleResult_ = Make(Windows.Result, "result panel");
+        clanBattleResult_?.SetNextBattleButton(Shown is { isPastLog: false } && fsm_?.state == (int)State.End);
+    }
+
+    /// <summary>The result panel's map button: back to the map with the result button.</summary>
+    public void OnResultMap()
+    {
+        DeleteWindow(ref clanBattleResult_);
+        clanBattleResultButton_?.ShowButtonResult();
+        clanBattleMain?.ShowMapButtons();
+    }
+
+    /// <summary>The result panel's next-battle button: behind the wipe the start panel follows.</summary>
+    public void OnResultNextBattle()
+    {
+        if (fsm_?.state != (int)State.End || Shown is { isPastLog: true })
+        {
+            return;
+        }
+
+        ScreenShieldingController.GetOrCreate().Close(true);
+        fsm_.phase = 100;
+    }
+
+    /// <summary>The result button: the member windows close and the result shows.</summary>
+    public void OnResultButton()
+    {
+        CloseVillageWindow();
+        CreateClanBattleResult();
+    }
+
+    /// <summary>The member village window's reinforce button: a request for the player's own village, a send for a mate's.</summary>
+    public void OnClickButton_Reinforce()
+    {
+        if (Shown?.GetSelectMemberData(WhichTeam.My) is not { } member)
+        {
+            return;
+        }
+
+        if (member.networkUserId == SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId)
+        {
+            if (clanBattleRequestMessage_ == null)
+            {
+                clanBattleRequestMessage_ = Make(Windows.RequestMessage, "request message");
+            }
+        }
+        else if (!Windows.SendUnitSelectRunning())
+        {
+            if (Windows.SendUnitSelect is { } make)
+            {
+                clanBattleSendUnitSelect_ = make(this, member.networkUserId);
+            }
+            else
+            {
+                UtilDebug.LogError("The clan battle send-unit choice has no maker.");
+            }
+        }
+    }
+
+    public void OnRequestMessagePositive()
+    {
+        string text = clanBattleRequestMessage_?.RequestMessageText ?? "";
+        SendNetwork_RequestUnits(text, () => villageWindow_?.UpdateContent());
+        DeleteWindow(ref clanBattleRequestMessage_);
+    }
+
+    public void OnRequestMessageNegative() => DeleteWindow(ref clanBattleRequestMessage_);
+
+    public void OnSendUnitSelected() => villageWindow_?.UpdateContent();
+
+    /// <summary>A member window's step to the next or previous member of the shown map.</summary>
+    public void AddSelectMemberDataIndex(int value)
+    {
+        if (Shown is { } shown && clanBattleManager_ is { } manager)
+        {
+            ClanData side = shown.GetClanData(manager.currentTacticsMap);
+            int before = side.selectMemberDataIndex;
+            if (side.AddSelectMemberDataIndex(value) != before && side.GetMemberData(side.selectMemberDataIndex) is { } member)
+            {
+                OnClickButton_Zenthara(manager.currentTacticsMap, member);
+            }
+        }
+    }
+
+    private void CreateMemberWindow(ref IMemberWindow? seat, Func<Controller, IMemberWindow>? make, string what)
+    {
+        DeleteWindow(ref seat);
+        seat = Make(make, what);
+        seat?.SetActive(false);
+    }
+
+    private T? Make<T>(Func<Controller, T>? make, string what)
+        where T : class
+    {
+        if (make == null)
+        {
+            UtilDebug.LogError("The clan battle " + what + " has no maker.");
+            return null;
+        }
+
+        return make(this);
+    }
+
+    private static void DeleteWindow<T>(ref T? seat)
+        where T : class, IWindow
+    {
+        seat?.Delete(true);
+        seat = null;
+    }
+}

@@ -1,0 +1,481 @@
+using System.Collections;
+
+namespace Corvane.Game.ClanBattle;
+
+/// <summary>
+/// Runs the clan battle screen laid over the home village: the two tactics maps, the HUD and every panel and
+/// window of the phase shown. Its state follows the shown record's phase; a status call on opening and a status
+/// check on each clan battle notice keep the phase in step with the server.
+/// </summary>
+public sealed partial class Controller
+{
+    public const string RootName = "UI_ClanBattle";
+    public const string ChatFramePath = "UI/UI_Chat_CanvasBase/UI_Chat/Frame";
+    public const string HomeHudPath = "UI/Canvas";
+    public const string StopTitle = "MatchingStop_Title";
+    public const string StopMessage = "MatchingStop_Message";
+
+    public const int State_Start_Phase_Start = 0;
+    public const int State_Start_Phase_ClanBattleMatching = 200;
+    public const int State_Start_Phase_ClanBattleMemberSelect = 300;
+    public const int State_Start_Phase_ClanBattleOpponentSearch = 400;
+    public const int State_Start_Phase_ClanBattleOpponentSearch_Update = 500;
+
+    private bool initialized_;
+    private bool entered_;
+    private Manager? clanBattleManager_;
+    private readonly GameObjectHolder gameObjectHolder_ = new();
+    private Node? UI_Chat_Frame_RectTransform_;
+    private readonly Scroll[] scrolls_ = new Scroll[Information.ClanDataMax];
+    private FSM? fsm_;
+    private AutoChangeStateInfo autoChangeStateInfo_ = new();
+
+    /// <summary>The screen's states; the value is the index of the state's function.</summary>
+    public enum State
+    {
+        None = 0,
+        Start = 1,
+        Ready = 2,
+        Battle = 3,
+        End = 4,
+        Back = 5,
+        Max = 6,
+    }
+
+    public bool initialized => initialized_;
+
+    public bool entered => entered_;
+
+    public GameObjectHolder gameObjectHolder => gameObjectHolder_;
+
+    /// <summary>The HUD of the screen.</summary>
+    public ClanBattleMain? clanBattleMain => gameObjectHolder_.clanBattleMain;
+
+    /// <summary>The home screen's chat frame, which the maps and windows keep clear of; none without one.</summary>
+    public Node? UI_Chat_Frame_RectTransform => UI_Chat_Frame_RectTransform_;
+
+    public FSM? fsm => fsm_;
+
+    public AutoChangeStateInfo autoChangeStateInfo => autoChangeStateInfo_;
+
+    /// <summary>The checks of the status asked for by notices: served one at a time.</summary>
+    public sealed class AutoChangeStateInfo
+    {
+        public bool running;
+        public int registerCounter;
+    }
+
+    /// <summary>The screen's objects: the root, the HUD, the map and cursor templates and the cursors.</summary>
+    public sealed class GameObjectHolder
+    {
+        public const string CursorAtkTarget = "UI/ClanBattle/TacticsMap_Cursor_AtkTarget";
+        public const string CursorEnemyclan = "UI/ClanBattle/TacticsMap_Cursor_Enemyclan";
+        public const string CursorMyHome = "UI/ClanBattle/TacticsMap_Cursor_MyHome";
+        public const string CursorTeamMate = "UI/ClanBattle/TacticsMap_Cursor_TeamMate";
+        public const string MapEnemyclan = "UI/ClanBattle/TacticsMap_Enemyclan";
+        public const string MapMyclan = "UI/ClanBattle/TacticsMap_Myclan";
+
+        public Node? root;
+        public ClanBattleMain? clanBattleMain;
+        public Node? TacticsMap_Cursor_AtkTarget;
+        public Node? TacticsMap_Cursor_Enemyclan;
+        public Node? TacticsMap_Cursor_MyHome;
+        public Node? TacticsMap_Cursor_TeamMate;
+        public Node? TacticsMap_Enemyclan;
+        public Node? TacticsMap_Myclan;
+        public Node? inst_TacticsMap_Cursor_AtkTarget;
+        public Node? inst_TacticsMap_Cursor_Enemyclan;
+        public Node? inst_TacticsMap_Cursor_MyHome;
+        public Node? inst_TacticsMap_Cursor_TeamMate;
+        public TacticsMapInfo?[] tacticsMapInfoArray = new TacticsMapInfo?[Information.ClanDataMax];
+
+        public void Initialize()
+        {
+        }
+
+        public void Destroy()
+        {
+            clanBattleMain = null;
+            TacticsMap_Cursor_AtkTarget = TacticsMap_Cursor_Enemyclan = TacticsMap_Cursor_MyHome = TacticsMap_Cursor_TeamMate = null;
+            TacticsMap_Enemyclan = TacticsMap_Myclan = null;
+            foreach (Node? cursor in (Node?[])[inst_TacticsMap_Cursor_AtkTarget, inst_TacticsMap_Cursor_Enemyclan, inst_TacticsMap_Cursor_MyHome, inst_TacticsMap_Cursor_TeamMate])
+            {
+                if (cursor is not null && cursor.IsAlive())
+                {
+                    cursor.Destroy();
+                }
+            }
+
+            inst_TacticsMap_Cursor_AtkTarget = inst_TacticsMap_Cursor_Enemyclan = inst_TacticsMap_Cursor_MyHome = inst_TacticsMap_Cursor_TeamMate = null;
+            if (root is not null && root.IsAlive())
+            {
+                root.Destroy();
+            }
+
+            root = null;
+            tacticsMapInfoArray = new TacticsMapInfo?[Information.ClanDataMax];
+        }
+    }
+
+    private Information? Shown => clanBattleManager_?.currentInformation;
+
+    private static Component? Runner => ScreenManager.GetInstance() as Component;
+
+    public IEnumerator IEnumeratorInitialize(WaitFrameObject waitObject)
+    {
+        clanBattleManager_ = Accessor.clanBattleManager;
+        fsm_ = new FSM();
+        fsm_.SetState((int)State.None);
+        fsm_.funcArray = [State_None, State_Start, State_Ready, State_Battle, State_End, State_Back];
+        scrolls_[0] = new Scroll(0.25f);
+        scrolls_[1] = new Scroll(0.25f);
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        gameObjectHolder_.root = new Node(RootName);
+        gameObjectHolder_.TacticsMap_Cursor_AtkTarget = LoadTemplate(GameObjectHolder.CursorAtkTarget);
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        gameObjectHolder_.TacticsMap_Cursor_Enemyclan = LoadTemplate(GameObjectHolder.CursorEnemyclan);
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        gameObjectHolder_.TacticsMap_Cursor_MyHome = LoadTemplate(GameObjectHolder.CursorMyHome);
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        gameObjectHolder_.TacticsMap_Cursor_TeamMate = LoadTemplate(GameObjectHolder.CursorTeamMate);
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        gameObjectHolder_.TacticsMap_Enemyclan = LoadTemplate(GameObjectHolder.MapEnemyclan);
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        gameObjectHolder_.TacticsMap_Myclan = LoadTemplate(GameObjectHolder.MapMyclan);
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        InitializeCursors();
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        InitializeTacticsMap(WhichTeam.My, gameObjectHolder_.TacticsMap_Myclan);
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        InitializeTacticsMap(WhichTeam.Enemy, gameObjectHolder_.TacticsMap_Enemyclan);
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        gameObjectHolder_.clanBattleMain = new ClanBattleMain(this, gameObjectHolder_.root);
+        gameObjectHolder_.root.SetActive(false);
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        UI_Chat_Frame_RectTransform_ = ScreenManager.GetInstance()?.homeScreenObject?.Find(ChatFramePath);
+        autoChangeStateInfo_ = new AutoChangeStateInfo();
+        initialized_ = true;
+    }
+
+    public void Destroy() => initialized_ = false;
+
+    /// <summary>Switches the machine to the state of the shown record's phase.</summary>
+    public void SetState()
+    {
+        if (fsm_ == null || Shown == null)
+        {
+            return;
+        }
+
+        State? state = StateOf(Shown.progress.phase);
+        if (state is { } s)
+        {
+            fsm_.SetState((int)s);
+        }
+    }
+
+    /// <summary>The state a phase is shown in; an unknown phase none.</summary>
+    public static State? StateOf(Progress.Phase phase) => phase switch
+    {
+        Progress.Phase.None => State.None,
+        Progress.Phase.Start or Progress.Phase.EndToStart => State.Start,
+        Progress.Phase.Ready => State.Ready,
+        Progress.Phase.Battle => State.Battle,
+        Progress.Phase.End => State.End,
+        _ => null,
+    };
+
+    /// <summary>Opens the screen; <paramref name="callbackFunc"/> runs once it shows, at once when it already does.</summary>
+    public void Enter(Action? callbackFunc)
+    {
+        if (entered_)
+        {
+            callbackFunc?.Invoke();
+            return;
+        }
+
+        bool first = Shown?.progress.phase == Progress.Phase.None;
+        SendNetwork_GetStatus(() =>
+        {
+            if (Shown is { } shown && Progress.IsBattlePhase(shown.progress.phase))
+            {
+                SendNetwork_AllDetailUnits(() => FinishEnter(first, callbackFunc));
+            }
+            else
+            {
+                FinishEnter(first, callbackFunc);
+            }
+        });
+    }
+
+    /// <summary>Closes the screen; a past battle shown gives way to the current one first.</summary>
+    public void Exit()
+    {
+        if (!entered_)
+        {
+            return;
+        }
+
+        if (Shown is { isPastLog: true })
+        {
+            ExitPastLog();
+        }
+
+        SetActive(false);
+        CloseVillageWindow();
+        Accessor.GetInstance()?.screenStateTransitionManager?.Exit();
+        entered_ = false;
+    }
+
+    /// <summary>Leaves a past battle's view for the current battle.</summary>
+    public void ExitPastLog()
+    {
+        DeleteWindow(ref clanBattleResult_);
+        clanBattleManager_?.ResetCurrentInformation();
+        ResetTacticsMap();
+        clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
+        clanBattleMain?.ResetUI();
+        clanBattleResultButton_?.SetActiveInChildren(false);
+    }
+
+    /// <summary>Shows or hides the screen; the home HUD shows exactly while the screen does not.</summary>
+    public void SetActive(bool value)
+    {
+        foreach (IWindow? window in (IWindow?[])[clanBattleMatching_, clanBattleMemberSelect_, clanBattleOpponentSearch_, clanBattleResult_, clanBattleResultButton_, clanBattlePreparingTitle_, clanBattleFinishedTitle_])
+        {
+            window?.SetActive(value);
+        }
+
+        gameObjectHolder_.root?.SetActive(value);
+        clanBattleManager_?.GetScreen()?.Node.Find(HomeHudPath)?.SetActive(!value);
+    }
+
+    public void SetCanvas()
+    {
+        foreach (IWindow? window in (IWindow?[])[clanBattleMatching_, clanBattleOpponentSearch_, villageWindow_, villageWindowEnemy_, clanBattleRequestMessage_, clanBattleSendUnitSelect_, clanBattleResult_, clanBattleResultButton_, friendBattleHistoryReplay_, attackMenuWindowHistory_])
+        {
+            window?.SetCanvas();
+        }
+    }
+
+    public void Update()
+    {
+        if (!initialized_ || fsm_ == null || fsm_.state == (int)State.None)
+        {
+            return;
+        }
+
+        if (entered_)
+        {
+            fsm_.Update();
+            clanBattleMain?.Update();
+            foreach (Scroll? scroll in scrolls_)
+            {
+                scroll?.Update();
+            }
+        }
+
+        UpdateAutoChangeState();
+    }
+
+    public void LateUpdate()
+    {
+        if (!initialized_ || !entered_ || clanBattleManager_?.IsReflectChatWindowOffsetToUI() != true || UI_Chat_Frame_RectTransform_ is not { } chat)
+        {
+            return;
+        }
+
+        if (gameObjectHolder_.tacticsMapInfoArray[0]?.scrollMask is not { } mask || mask.OffsetMax.X != chat.OffsetMax.X)
+        {
+            UpdatePosition();
+        }
+    }
+
+    public void UpdatePosition()
+    {
+        if (UI_Chat_Frame_RectTransform_ is not { } chat)
+        {
+            return;
+        }
+
+        float x = chat.OffsetMax.X;
+        foreach (TacticsMapInfo? map in gameObjectHolder_.tacticsMapInfoArray)
+        {
+            map?.scrollMask?.OffsetMax = new Vector2(x, 0);
+        }
+
+        clanBattleMain?.UpdatePosition();
+        foreach (IPlacedWindow? window in (IPlacedWindow?[])[villageWindow_, villageWindowEnemy_, attackMenuWindowHistory_, friendBattleHistoryReplay_, clanBattleResult_, clanBattleResultButton_])
+        {
+            window?.UpdatePosition();
+        }
+    }
+
+    /// <summary>A notice asked for a status check.</summary>
+    public void RegisterAutoChangeState()
+    {
+        autoChangeStateInfo_.registerCounter++;
+        UpdateAutoChangeState();
+    }
+
+    public void UpdateAutoChangeState()
+    {
+        if (!autoChangeStateInfo_.running && autoChangeStateInfo_.registerCounter > 0)
+        {
+            autoChangeStateInfo_.running = true;
+            autoChangeStateInfo_.registerCounter--;
+            AutoChangeState();
+        }
+    }
+
+    public void AutoChangeState()
+    {
+        ClanBattleGetStatusConnector.SendNetwork(0, c =>
+        {
+            if (!CommonNetworkConnector.IsNone(c))
+            {
+                CommonNetworkConnector.Error(c, ClanBattleGetStatusConnector.NETEXPID);
+                return;
+            }
+
+            int status = (c as ClanBattleGetStatusConnector)?.outputParam?.status ?? 0;
+            OnAutoStatus(status);
+        });
+    }
+
+    /// <summary>What a checked status does: a hidden screen only forgets its phase, a shown one changes behind the wipe.</summary>
+    public void OnAutoStatus(int status)
+    {
+        if (!entered_)
+        {
+            if (Shown is { isPastLog: true })
+            {
+                clanBattleManager_?.ResetCurrentInformation();
+            }
+
+            if (Shown is { } shown && (int)shown.progress.status != status)
+            {
+                shown.progress.phase = Progress.Phase.None;
+            }
+
+            autoChangeStateInfo_.running = false;
+            return;
+        }
+
+        if (Shown is { isPastLog: true } || (Shown is { } current && (int)current.progress.status != status))
+        {
+            Runner?.StartRoutine(IEnumeratorAutoChangeState());
+            return;
+        }
+
+        autoChangeStateInfo_.running = false;
+    }
+
+    public IEnumerator IEnumeratorAutoChangeState()
+    {
+        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        while (wipe.state != ScreenShieldingController.State.Opened)
+        {
+            yield return null;
+        }
+
+        wipe.Close(true);
+        while (wipe.state != ScreenShieldingController.State.Closed)
+        {
+            yield return null;
+        }
+
+        Exit();
+        Shown?.progress.phase = Progress.Phase.None;
+        Enter(EndAutoChangeState);
+    }
+
+    public void EndAutoChangeState() => autoChangeStateInfo_.running = false;
+
+    private void FinishEnter(bool first, Action? callbackFunc)
+    {
+        Information? shown = Shown;
+        shown?.UpdateRecommendAttackMemberData();
+        if (first && shown != null && Progress.IsBattlePhase(shown.progress.phase))
+        {
+            ResetTacticsMap();
+        }
+        else if (shown?.progress.phase == Progress.Phase.EndToStart && clanBattleManager_ is { } manager)
+        {
+            manager.ResetCurrentInformation();
+            manager.currentInformation?.progress.phase = Progress.Phase.End;
+            DeleteWindow();
+            CreateWindow();
+            SetState();
+            ResetTacticsMap();
+            clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
+            clanBattleMain?.ResetUI();
+        }
+        else
+        {
+            SetTacticsMapCursor_RecommendAttackMember();
+        }
+
+        SetCanvasTacticsMap(WhichTeam.My);
+        SetCanvasTacticsMap(WhichTeam.Enemy);
+        clanBattleMain?.SetCanvas();
+        SetActive(true);
+        entered_ = true;
+        callbackFunc?.Invoke();
+    }
+
+    private static Node? LoadTemplate(string path)
+    {
+        if (UiPlatform.LoadUI(path) is { } template)
+        {
+            return template;
+        }
+
+        UtilDebug.LogError("The clan battle template " + path + " is missing.");
+        return null;
+    }
+}

@@ -1,0 +1,118 @@
+namespace Corvane.Game.ClanBattle;
+
+/// <summary>The layer over a live clan battle attack, with one button that closes it.</summary>
+public sealed class LiveBattleEffects
+{
+    public const string Template = "UI/ClanBattle/LiveBattleEffects";
+
+    private static bool running_;
+    private readonly GameObjectHolder gameObjectHolder_ = new();
+
+    public LiveBattleEffects() => Initialize();
+
+    public static bool IsRunning => running_;
+
+    public GameObjectHolder gameObjectHolder => gameObjectHolder_;
+
+    public sealed class GameObjectHolder
+    {
+        public Node? root;
+        public Node? inst;
+        public Node? ButtonLiveViewing;
+    }
+
+    public static void Reset() => running_ = false;
+
+    public void Initialize()
+    {
+        running_ = true;
+        if (UiPlatform.LoadUI(Template) is not { } template)
+        {
+            UtilDebug.LogError("The clan battle live layer " + Template + " is missing.");
+            return;
+        }
+
+        gameObjectHolder_.root = gameObjectHolder_.inst = template.Instantiate();
+        SetCanvas();
+        gameObjectHolder_.ButtonLiveViewing = gameObjectHolder_.inst.Find("ButtonLiveViewing");
+        if (gameObjectHolder_.ButtonLiveViewing?.GetOrAdd<Button>() is { } button)
+        {
+            button.Clicked += () =>
+            {
+                SoundManager.GetInstance().Play(Manager.DecisionSound);
+                Delete(true);
+            };
+        }
+    }
+
+    public void SetCanvas()
+    {
+        if (gameObjectHolder_.root?.TryGet<Canvas>() is not { } canvas)
+        {
+            return;
+        }
+
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.SortOrder = SettingManager.SortingOrder.GameDialog;
+        canvas.OverrideSorting = true;
+        canvas.PixelPerfect = true;
+    }
+
+    public void SetActive(bool value) => gameObjectHolder_.root?.SetActive(value);
+
+    public bool IsActive() => gameObjectHolder_.root is { } r && r.IsAlive() && r.ActiveSelf;
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (gameObjectHolder_.root is { } r && r.IsAlive())
+        {
+            r.Destroy();
+        }
+
+        gameObjectHolder_.root = gameObjectHolder_.inst = gameObjectHolder_.ButtonLiveViewing = null;
+        running_ = false;
+    }
+}
+
+/// <summary>The clan battle's part of the live screen: only its running flag.</summary>
+public sealed class ClanBattleLiveScreen
+{
+    private static bool running_;
+
+    public ClanBattleLiveScreen() => Initialize();
+
+    /// <summary>The screen's objects; nothing makes them yet.</summary>
+    public GameObjectHolder? gameObjectHolder { get; set; }
+
+    public static bool IsRunning => running_;
+
+    public sealed class GameObjectHolder
+    {
+        public Node? inst;
+    }
+
+    public static void Reset() => running_ = false;
+
+    public void Initialize() => running_ = true;
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (gameObjectHolder?.inst is { } inst && inst.IsAlive())
+        {
+            inst.Destroy();
+        }
+
+        gameObjectHolder?.inst = null;
+        running_ = false;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+
+namespace Corvane.Game.ClanBattle;
+
+public sealed partial class Manager
+{
+    public const string DecisionSound = "CTY_08_decision";
+
+    /// <summary>The attack history window's attack: the attack menu opens on its clan battle tab.</summary>
+    public void OnClickButton_Attack()
+    {
+        if (Accessor.Required.screenStateTransitionManager is { } transitions && !transitions.Enter("Attack", true))
+        {
+            return;
+        }
+
+        HomeLinks.CancelBuildingCtrl();
+        if (GetScreenHome()?.screenHomeTop?.scriptHolder.procHomeAttack is { } menu)
+        {
+            menu.OnClickButton_Start(ProcHomeAttack.Tab.ClanBattle);
+        }
+        else
+        {
+            UtilDebug.LogError("the home screen has no attack menu for the clan battle");
+        }
+
+        SoundManager.GetInstance().Play(DecisionSound);
+    }
+
+    /// <summary>The village windows' scouting: the member's village opens on the battle screen.</summary>
+    public void OnClickButton_Explore(MemberData? member)
+    {
+        if (member != null)
+        {
+            (ScreenManager.GetInstance() as Component)?.StartRoutine(GotoBattle(member));
+        }
+    }
+
+    /// <summary>
+    /// The member's village as the battle screen's scouting view, from which an attack may start: the village is
+    /// fetched behind the search wipe, the hand-off filled, and the home screen gives way to the battle.
+    /// </summary>
+    public IEnumerator GotoBattle(MemberData member)
+    {
+        if (currentInformation_ is not { } shown || Accessor.Required.battleNetworkConnectorManager is not { } loader || GetScreenHome() is not { } home)
+        {
+            yield break;
+        }
+
+        shown.selectMemberData = member;
+        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        wipe.CloseShowSearchAnimation(true);
+        bool answered = false;
+        loader.GetClanBattleMap(member.memberId, () => answered = true);
+        while (wipe.state != ScreenShieldingController.State.Closed || !answered)
+        {
+            yield return null;
+        }
+
+        if (loader.clanBattleReconnaissanceConnectorOutputParam == null)
+        {
+            // The server refused the view (another day, or a member no longer in the battle): back to the map.
+            wipe.Open(true);
+            yield break;
+        }
+
+        SettingManager settings = SettingManager.GetInstance()!;
+        UserData me = settings.myUserData;
+        HomeLinks.HomeManager(me).comeBackType = Home.ComeBackType.ClanBattle;
+        settings.otherUserData.personalInformation.leagueAlias = "FreeRank";
+        settings.otherUserData.personalInformation.name = member.name;
+        Prepare(settings, member);
+        Accessor.Required.homeLayoutManager?.clickBlocker.Clear();
+        UiPlatform.ResetInput();
+        me.UpdateCache();
+        me.isUseCacheData = true;
+        controller_?.Exit();
+        home.GotoBattle(false);
+        yield return null;
+    }
+
+    /// <summary>The battle hand-off of a scouting view of <paramref name="member"/>.</summary>
+    public static void Prepare(SettingManager settings, MemberData member)
+    {
+        UserData me = settings.myUserData;
+        SettingBattle battle = settings.settingBattle;
+        battle.mode = SettingBattle.Mode.ClanExplore;
+        battle.surrenderExpedition = false;
+        battle.expeditionStageId = -1;
+        battle.stageName = "";
+        BattleLogger.GetInstance().Initialize();
+        BattleComponent setup = settings.battleComponent;
+        setup.offenseReinforceUnitInfoArray = null;
+        setup.haveNuclearTank = HomeLinks.HasNuclearTank();
+        setup.offenseZentharaLevel = me.personalInformation.zentharaLevel;
+        setup.offense_userName = me.personalInformation.name;
+        setup.offense_userId = me.personalInformation.networkUserId;
+        setup.defense_userName = "";
+        setup.defense_userId = -1;
+        battle.stageId = ProcHomeAttack.StageId.Clan;
+        battle.replay = false;
+        battle.revenge = false;
+        battle.senkiDeckSlot = me.personalInformation.selectSquadExpedition;
+        if (member.clanData is { } side)
+        {
+            setup.defense_clanId = side.networkClanId;
+            setup.defense_clanName = side.name;
+            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = (side.emblem.pattern, side.emblem.border, side.emblem.background);
+        }
+        else
+        {
+            setup.defense_clanId = 0;
+            setup.defense_clanName = "";
+            (setup.defense_emblem_pattern, setup.defense_emblem_border, setup.defense_emblem_background) = (1, 1, 1);
+        }
+    }
+
+    /// <summary>Plays an attack's replay from the home screen.</summary>
+    public void GotoReplay(string? fileName)
+    {
+        if (string.IsNullOrEmpty(fileName) || GetScreenHome() is not { } home)
+        {
+            return;
+        }
+
+        controller_?.Exit();
+        new ReplayInvoker(home).GotoReplayFromNetwork(fileName);
+    }
+
+    /// <summary>Follows a running attack live from the home screen; nothing offers it.</summary>
+    public void GotoLiveReplay(string? fileName)
+    {
+        if (!string.IsNullOrEmpty(fileName) && GetScreenHome() is { } home)
+        {
+            new LiveReplayInvoker(home).GotoLiveReplay(fileName);
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Collections;
+
+namespace Corvane.Game.ClanBattle;
+
+/// <summary>
+/// The hub of clan battles on the home screen: the record shown and the current battle's record, the past logs
+/// of both sides, the side whose map is shown, the members offered for the participant choice and the map's
+/// controller. It exists only while clan battles are switched on.
+/// </summary>
+public sealed partial class Manager
+{
+    public const string DelayInitializeName = "ClanBattleManager";
+
+    private bool initialized_;
+    private readonly WaitFrameObject waitObject = new();
+    private WhichTeam currentTacticsMap_ = WhichTeam.My;
+    private ScreenBase? screenBase_;
+    private Information? currentInformation_;
+    private Information? information_;
+    private ClanBattleLog[] clanBattleLogs_ = [new(), new()];
+    private Controller? controller_;
+    private List<ClanMemberInfo> clanMemberInfoList_ = [];
+
+    public bool initialized => initialized_;
+
+    public WhichTeam currentTacticsMap { get => currentTacticsMap_; set => currentTacticsMap_ = value; }
+
+    public Information? currentInformation { get => currentInformation_; set => currentInformation_ = value; }
+
+    public Information? defaultInformation => information_;
+
+    public ClanBattleLog[] clanBattleLogs { get => clanBattleLogs_; set => clanBattleLogs_ = value; }
+
+    public Controller? controller => controller_;
+
+    public List<ClanMemberInfo> clanMemberInfoList { get => clanMemberInfoList_; set => clanMemberInfoList_ = value; }
+
+    /// <summary>Registers the deferred set-up with the home screen's panels.</summary>
+    public void Initialize(ScreenBase screenRoot, Node? root) =>
+        DelayInitializeManger.GetInstance().Add(DelayInitializeName, screenRoot, root, waitObject, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.ClanBattleManager);
+
+    public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data item)
+    {
+        yield return null;
+        screenBase_ = item.screenHome as ScreenBase;
+        information_ = new Information();
+        currentInformation_ = information_;
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        clanBattleLogs_ = [new(), new()];
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        controller_ = new Controller();
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        Routine? routine = (ScreenManager.GetInstance() as Component)?.StartRoutine(controller_.IEnumeratorInitialize(waitObject));
+        while (routine is { IsDone: false })
+        {
+            yield return null;
+        }
+
+        if (!waitObject.IsThrough)
+        {
+            yield return waitObject;
+        }
+
+        initialized_ = true;
+        item.initialized = true;
+    }
+
+    public void Destroy() => initialized_ = false;
+
+    public void Update()
+    {
+        if (initialized_)
+        {
+            controller_?.Update();
+        }
+    }
+
+    public void LateUpdate()
+    {
+        if (initialized_)
+        {
+            controller_?.LateUpdate();
+        }
+    }
+
+    /// <summary>Opens the clan battle map; <paramref name="callback"/> runs once it shows.</summary>
+    public void Enter(Action? callback) => controller_?.Enter(callback);
+
+    public void SetScreen(ScreenBase? screen) => screenBase_ = screen;
+
+    public ScreenBase? GetScreen() => screenBase_;
+
+    public ScreenHome? GetScreenHome() => screenBase_ as ScreenHome;
+
+    public void SetCurrentInformation(Information? information) => currentInformation_ = information;
+
+    public void ResetCurrentInformation() => currentInformation_ = information_;
+
+    /// <summary>Shows the current battle in a phase: the phase's windows, state and maps are made again.</summary>
+    public void SetPhase(Progress.Phase phase)
+    {
+        ResetCurrentInformation();
+        if (currentInformation_ == null)
+        {
+            return;
+        }
+
+        currentInformation_.progress.phase = phase;
+        if (controller_ is not { } c)
+        {
+            return;
+        }
+
+        c.DeleteWindow();
+        c.CreateWindow();
+        c.SetState();
+        c.ResetTacticsMap();
+        c.gameObjectHolder.clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
+        c.gameObjectHolder.clanBattleMain?.ResetUI();
+    }
+
+    public int GetNumberOfParticipants() => currentInformation_?.GetClanData(WhichTeam.My).memberDatas?.Length ?? 0;
+
+    /// <summary>Only a leader or a sub-leader sends the clan into a battle.</summary>
+    public bool IsCanStartSortie(Personal.Information? player) => player?.post is Clan.Post.Leader or Clan.Post.SubLeader;
+
+    /// <summary>On the days with maps the clan battle windows keep clear of the chat panel.</summary>
+    public bool IsReflectChatWindowOffsetToUI() => currentInformation_ is { } shown && Progress.IsBattlePhase(shown.progress.phase);
+
+    /// <summary>A clan battle entry of the clan chat: a phase change asks for a fresh status, a reinforcement refreshes the open village window.</summary>
+    public void RecvClanChatMessage(NetworkParam.ClanChatMessage? message)
+    {
+        switch (message?.body?.notif_type)
+        {
+            case "start_matching" or "finish_matching" or "cancel_matching" or "start_prepare_day" or "start_battle_day" or "finish":
+                controller_?.RegisterAutoChangeState();
+                break;
+            case "request_unit" or "receive_unit":
+                RefreshVillageWindow(message.body.user_id);
+                break;
+        }
+    }
+
+    /// <summary>The chat socket's form of a reinforcement notice; the player's own are ignored.</summary>
+    public void RecvClanChatMessage(string? type, int senderUserId, int memberUserId)
+    {
+        if (type is not ("request_unit" or "receive_unit") || senderUserId == SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId)
+        {
+            return;
+        }
+
+        RefreshVillageWindow(memberUserId);
+    }
+
+    private void RefreshVillageWindow(int userId)
+    {
+        if (controller_ is { entered: true, villageWindow: { } window } && currentInformation_ is { } shown)
+        {
+            window.Refresh(shown.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(userId));
+        }
+    }
+}

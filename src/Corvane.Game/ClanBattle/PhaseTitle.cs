@@ -1,0 +1,100 @@
+using System.Collections;
+
+namespace Corvane.Game.ClanBattle;
+
+/// <summary>
+/// A full-screen title that announces a phase on the clan battle map: three seconds, a fade of 30 frames, then it
+/// removes itself and tells its maker. It catches no touches.
+/// </summary>
+public abstract class PhaseTitle : Controller.IWindow
+{
+    public const float ShowSeconds = 3;
+    public const float FadeStep = 0.033333335f;
+
+    private Node? root_;
+    private Routine? fade_;
+    private Action? deleteFunc_;
+
+    protected PhaseTitle(string template, Action? deleteFunc)
+    {
+        deleteFunc_ = deleteFunc;
+        if (UiPlatform.LoadUI(template) is not { } loaded)
+        {
+            UtilDebug.LogError("The clan battle title " + template + " is missing.");
+            return;
+        }
+
+        root_ = loaded.Instantiate();
+        root_.GetOrAdd<Canvas>().ReceivesInput = false;
+        root_.GetOrAdd<CanvasGroup>();
+        SetCanvas();
+        fade_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost()).StartRoutine(Fade());
+    }
+
+    public void SetCanvas()
+    {
+        if (root_?.TryGet<Canvas>() is not { } canvas)
+        {
+            return;
+        }
+
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.SortOrder = SettingManager.SortingOrder.GameDialog;
+        canvas.OverrideSorting = true;
+        canvas.PixelPerfect = false;
+        canvas.ReceivesInput = false;
+    }
+
+    public void SetActive(bool value) => root_?.SetActive(value);
+
+    public bool IsActive() => root_ is { } r && r.IsAlive() && r.ActiveSelf;
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (root_ is { } r && r.IsAlive())
+        {
+            r.Destroy();
+        }
+
+        root_ = null;
+        Routine? fade = fade_;
+        fade_ = null;
+        fade?.Stop();
+        Action? done = deleteFunc_;
+        deleteFunc_ = null;
+        done?.Invoke();
+    }
+
+    private IEnumerator Fade()
+    {
+        CanvasGroup? group = root_?.TryGet<CanvasGroup>();
+        double until = Clock.Realtime + ShowSeconds;
+        while (Clock.Realtime < until)
+        {
+            yield return null;
+        }
+
+        const float length = 1;
+        float timer = 1;
+        while (timer > 0)
+        {
+            timer = Math.Max(0, timer - FadeStep);
+            group?.Alpha = timer / length;
+            yield return null;
+        }
+
+        fade_ = null;
+        Delete(true);
+    }
+}
+
+/// <summary>The preparation day's title.</summary>
+public sealed class ClanBattlePreparingTitle(Action? deleteFunc) : PhaseTitle("UI/ClanBattle/G001_ClanBattlePreparingTitle", deleteFunc);
+
+/// <summary>The finished battle's title.</summary>
+public sealed class ClanBattleFinishedTitle(Action? deleteFunc) : PhaseTitle("UI/ClanBattle/G001_ClanBattleFinishedTitle", deleteFunc);

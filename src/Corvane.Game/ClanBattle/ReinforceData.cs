@@ -1,0 +1,94 @@
+namespace Corvane.Game.ClanBattle;
+
+public sealed partial class MemberData
+{
+    /// <summary>The member's reinforcement request and the units received for the battle.</summary>
+    public sealed class ReinforceData
+    {
+        public string requestMessage = "";
+        public int unitCapacity;
+        public int sentUnitCount;
+        public int sentUnitSize;
+        public NetworkParam.ClanBattleReinforceUnit[]? clanBattleReinforceUnits;
+
+        public ReinforceData() => SetDefaultRequestMessage();
+
+        public void SetParam(NetworkParam.ClanBattleDetailUnits.OutputParam? detail)
+        {
+            if (detail == null)
+            {
+                Clear();
+            }
+            else
+            {
+                Take(detail.units, detail.request_message, detail.max_capacity, detail.sent_unit_count, detail.sent_unit_size);
+            }
+        }
+
+        public void SetParam(NetworkParam.ClanBattleReinforceMember? member)
+        {
+            if (member == null)
+            {
+                Clear();
+            }
+            else
+            {
+                Take(member.units, member.request_message, member.max_capacity, member.sent_unit_count, member.sent_unit_size);
+            }
+        }
+
+        public void SetDefaultRequestMessage() =>
+            requestMessage = MessageManager.GetInstance().GetString("RequestReinforcementsDialog_DefaultMessage", MessageManager.Category.System, MessageParam.Country.None);
+
+        /// <summary>Housing taken by the received units.</summary>
+        public int GetUnitUseSlot() => clanBattleReinforceUnits?.Sum(u => u.capacity * u.standby_count) ?? 0;
+
+        public bool IsFullReinforceUnit() => GetUnitUseSlot() >= unitCapacity;
+
+        /// <summary>Whether the player may send this member one unit of the kind: within the clan's donation count and the room left.</summary>
+        public bool IsCanSendReinforceUnit(UnitData unitData)
+        {
+            if (sentUnitCount >= DonationLimit())
+            {
+                return false;
+            }
+
+            return unitCapacity >= GetUnitUseSlot() + (unitData.charaBaseParamData?.useSlot ?? 1);
+        }
+
+        /// <summary>The received units' attack value; a kind past the end of the unit table counts nothing.</summary>
+        public int GetTotalAttackEvaluationValue2()
+        {
+            CharaBaseParam? table = ParamHolder.GetInstance().tables.charaBaseParam;
+            return clanBattleReinforceUnits?.Sum(u => (table?.At(u.mst_unit_id)?.evaluationValue2 ?? 0) * u.standby_count) ?? 0;
+        }
+
+        // The units one player may send one member, by the player's clan level (level 1 while clan levels are off).
+        private static int DonationLimit()
+        {
+            int level = SettingManager.IsEnableClanLevel ? Math.Max(1, SettingManager.GetInstance()?.myUserData.clanInformation?.level ?? 1) : 1;
+            return ParamHolder.GetInstance().tables.clanPrivilegeParam?.GetData(level)?.donationNum ?? 0;
+        }
+
+        private void Clear()
+        {
+            clanBattleReinforceUnits = null;
+            requestMessage = "";
+            unitCapacity = 0;
+            SetDefaultRequestMessage();
+        }
+
+        private void Take(NetworkParam.ClanBattleReinforceUnit[]? units, string? message, int capacity, int sentCount, int sentSize)
+        {
+            clanBattleReinforceUnits = units;
+            requestMessage = message ?? "";
+            unitCapacity = capacity;
+            sentUnitCount = sentCount;
+            sentUnitSize = sentSize;
+            if (string.IsNullOrEmpty(requestMessage))
+            {
+                SetDefaultRequestMessage();
+            }
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Corvane.Game.ClanBattle;
+
+namespace Corvane;
+
+public sealed partial class ScreenBattle
+{
+    /// <summary>The scouted clan battle village from the loader: its buildings and heroes, as the server holds them.</summary>
+    private static IEnumerator ClanBattleVillageFromLoaders(SettingManager settings)
+    {
+        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
+        while (loader != null && loader.IsWork(BattleNetworkConnectorManager.LoadPhase.All))
+        {
+            yield return null;
+        }
+
+        NetworkParam.ClanBattleReconnaissance.OutputParam? village = loader?.clanBattleReconnaissanceConnectorOutputParam;
+        BattleComponent setup = settings.battleComponent;
+        if (Accessor.clanBattleManager?.currentInformation?.selectMemberData is { } member)
+        {
+            settings.settingBattle.stageName = member.name;
+            setup.defense_userName = member.name;
+        }
+
+        BattleBuildings.Set(setup, BattleBuildings.FromMaps(village?.map));
+        setup.ClearDefenseReinforceUnit();
+        DefenderHeroes.Register(setup, village?.characters);
+        DefenderHeroes.ShowInOpponent(settings.otherUserData, setup);
+        setup.defense_is_ghost = true;
+
+        // The attack opens at the first battle action with its own start call.
+        settings.settingBattle.sendedStartBattleApi = false;
+    }
+
+    /// <summary>Steps the scouting view to another participant: the village is fetched and rebuilt behind the wipe.</summary>
+    public void ChangeClanBattleMap(MemberData member) => StartRoutine(IEnumeratorChangeClanBattleMap(member));
+
+    private IEnumerator IEnumeratorChangeClanBattleMap(MemberData member)
+    {
+        HideReturnHome();
+        ScreenShieldingController wipe = ScreenShieldingController.GetOrCreate();
+        wipe.CloseShowSearchAnimation(true);
+        while (wipe.state != ScreenShieldingController.State.Closed)
+        {
+            yield return null;
+        }
+
+        TearDownDefender();
+        BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
+        bool answered = false;
+        loader?.GetClanBattleMap(member.memberId, () => answered = true);
+        while (loader != null && !answered)
+        {
+            yield return null;
+        }
+
+        if (loader?.clanBattleReconnaissanceConnectorOutputParam == null)
+        {
+            yield break;
+        }
+
+        if (Accessor.clanBattleManager?.currentInformation is { } shown)
+        {
+            shown.selectMemberData = member;
+        }
+
+        SettingManager settings = SettingManager.GetInstance()!;
+        Manager.Prepare(settings, member);
+        GiveRedArea();
+        yield return StartRoutine(InitializeChangeDefensePlayer());
+        Scene.FindByName("ScreenBattle")?.Find(TopPath + "UI_Menu/ReturnHome")?.SetActive(true);
+        Accessor.Required.battleManager?.PostChangedClanBattleMap();
+        wipe.Open(true);
+    }
+}

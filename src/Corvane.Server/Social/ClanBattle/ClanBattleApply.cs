@@ -1,0 +1,54 @@
+using Corvane.NetworkParam;
+using Corvane.Server.Assets;
+using Corvane.Server.Battle.Verdict;
+using Corvane.Server.Core.Api;
+using Corvane.Server.Core.Sessions;
+
+namespace Corvane.Server.Social.ClanBattle;
+
+/// <summary>
+/// Applies a judged clan battle attack: the attacker's army loses what was deployed and its castle what came out, as
+/// in a raid; the stars, destruction, time and replay are kept for the battle. No loot, trophies or shield move, and
+/// the defender's own village is not touched: the attack was fought on its frozen copy.
+/// </summary>
+public static class ClanBattleApply
+{
+    /// <summary>
+    /// Applies the verdict; a simulated attacker (<paramref name="spends"/> false) trains again at once and spends
+    /// nothing.
+    /// </summary>
+    public static void Apply(ApiRequest request, long battleRowId, int attackerId, BattleVerdict.Answer answer, bool spends = true)
+    {
+        BattleVerdict.Outcome o = answer.outcome;
+        if (spends)
+        {
+            BattleApply.SpendArmy(request, attackerId, o.spentUnits, o.deployedHeroes);
+            foreach (BattleComponent.UnitInfo u in o.spentReinforcements.Where(u => u.num > 0 && u.alias.Length > 0))
+            {
+                Clan.CastleStore.Take(request, attackerId, u.alias, u.level, u.num);
+            }
+        }
+
+        string replayId = Secrets.NewCode("0123456789abcdef", ContentFiles.ReplayIdLength);
+        BattleApply.WriteReplayFile(request, replayId, answer);
+        long started = request.ExecuteScalar<long>("SELECT started_at FROM battles WHERE id = @battleRowId", new { battleRowId });
+        int steps = answer.frameData?.maxFrame ?? 0;
+        request.Execute(
+            """
+            UPDATE clan_battle_attacks SET judged = 1, score = @star, destroy_percentage = @destruction, battle_sec = @sec, battle_end_at = @now, file_name = @file
+            WHERE battle_row_id = @battleRowId
+            """,
+            new
+            {
+                star = Math.Clamp(o.star, 0, 3),
+                destruction = Math.Clamp(o.destructionRatio, 0, 100),
+                sec = steps > 0 ? Math.Min(BattleJudge.MaxBattleSteps, steps) / 30 : (int)Math.Max(0, request.NowSeconds - started),
+                now = request.NowSeconds,
+                file = ContentFiles.ReplayFileName(replayId),
+                battleRowId,
+            });
+        request.Execute(
+            "UPDATE battles SET state = @Judged, ended_at = @now, max_frame = @steps WHERE id = @battleRowId",
+            new { BattleRecords.Judged, now = request.NowSeconds, steps, battleRowId });
+    }
+}

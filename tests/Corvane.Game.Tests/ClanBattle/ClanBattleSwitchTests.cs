@@ -1,0 +1,26 @@
+using Corvane.Game.Tests.Core;
+
+namespace Corvane.Game.Tests.ClanBattle;
+
+public sealed class ClanBattleSwitchTests
+{
+    [Fact]
+    public void The_shipped_build_makes_no_clan_battle_hub_and_the_switch_makes_one()
+    {
+        using StartupFixture start = new();
+        try
+        {
+            BuildSwitches.Apply("Release", []);
+            Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
+            Assert.Null(Accessor.clanBattleManager);
+
+            BuildSwitches.Apply("Release", ["ClanBattle"]);
+            Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
+            Assert.NotNull(Accessor.clanBattleManager);
+        }
+        finally
+        {
+            BuildSwitches.Reset();
+        }
+    }
+}
