@@ -299,9 +299,9 @@ public sealed class ClanBattleMain
             {
                 ClanData side = shown.GetClanData((WhichTeam)i);
                 Node? panel = gameObjectHolder_.WindowClans[i];
-                panel?.Find("Gauge/Bar")?.LocalScale = new Vector3(GaugeScale(side), 1, 1);
-                SetText(panel?.Find("Gauge/Text"), Number(side.starNum));
-                SetText(panel?.Find("TextAttack"), Number(side.GetEndAttackNum()) + " / " + Number(side.GetAttackMax()));
+                panel?.Find("Images/Gauge/Bar")?.LocalScale = new Vector3(GaugeScale(side), 1, 1);
+                SetText(panel?.Find("Images/Gauge/Text"), Number(side.starNum));
+                SetText(panel?.Find("Images/TextAttack"), Number(side.GetEndAttackNum()) + " / " + Number(side.GetAttackMax()));
             }
         }
 

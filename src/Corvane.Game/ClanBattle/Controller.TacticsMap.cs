@@ -90,7 +90,8 @@ public sealed partial class Controller
 
         public void Move(Vector3 to)
         {
-            fromPosition = obj?.LocalPosition ?? Vector3.Zero;
+            // The content's place in its view: how far it has been scrolled from its top.
+            fromPosition = obj is { } content ? new Vector3(content.AnchoredPosition.X, content.AnchoredPosition.Y, 0) : Vector3.Zero;
             toPosition = to;
             interpolator.Set(AnimeTime, 0, 90, 0);
         }
@@ -103,8 +104,8 @@ public sealed partial class Controller
             }
 
             interpolator.Update();
-            Vector3 at = obj.LocalPosition;
-            obj.LocalPosition = new Vector3(at.X, MyMath.UtilMath.Linear(fromPosition.Y, toPosition.Y, MathF.Sin(interpolator.value * MathF.PI / 180f)), at.Z);
+            Vector2 at = obj.AnchoredPosition;
+            obj.AnchoredPosition = new Vector2(at.X, MyMath.UtilMath.Linear(fromPosition.Y, toPosition.Y, MathF.Sin(interpolator.value * MathF.PI / 180f)));
             if (interpolator.state == MyMath.Interpolator.State.Idle)
             {
                 interpolator.Reset();
@@ -119,7 +120,7 @@ public sealed partial class Controller
         ztLevel < 1 ? null : string.Create(CultureInfo.InvariantCulture, $"{TharaSpriteRoot}_lv{ztLevel:00}_{winResult:00}");
 
     public static Sprite? GetTharaSprite(int ztLevel, int winResult) =>
-        GetTharaSpriteName(ztLevel, winResult) is { } name ? UtilUI.GetInstance().GetSprite(name) : null;
+        GetTharaSpriteName(ztLevel, winResult) is { } name ? UtilUI.GetInstance().GetSprite(name) ?? Sprites.Find(Path.GetFileNameWithoutExtension(UtilUI.SpriteName(name))) : null;
 
     public void InitializeTacticsMap(WhichTeam whichTeam, Node? template, bool active = false)
     {
@@ -278,11 +279,14 @@ public sealed partial class Controller
 
         if (last != null && info.tacticsMap?.Find("ScrollMask/ScrollView") is { } view && info.tacticsMap.Find(ContentPath + "/Frame")?.TryGet<LayoutElement>() is { } frame)
         {
-            float viewHeight = view.SizeDelta.Y;
-            float newHeight = (viewHeight * 0.7f) + ((info.height * 0.5f) - last.LocalPosition.Y);
+            float viewHeight = view.Rect.Height;
+            float newHeight = (viewHeight * 0.7f) + ((info.height * 0.5f) - last.AnchoredPosition.Y);
             frame.MinHeight = newHeight;
             frame.PreferredHeight = newHeight;
-            view.LocalPosition = new Vector3(0, (info.height - newHeight) * -0.5f, 0);
+
+            // The map's picture hangs from the frame's top, so the frame shortens from its bottom and the markers
+            // stay where they are: the view itself does not move.
+            view.LocalPosition = Vector3.Zero;
         }
     }
 
@@ -343,9 +347,11 @@ public sealed partial class Controller
 
         if (gameObjectHolder_.tacticsMapInfoArray[(int)whichTeam] is { } info && info.tacticsMap?.Find("ScrollMask/ScrollView") is { } view && m.villageMarker is { } marker)
         {
-            float viewHeight = view.SizeDelta.Y;
-            float target = Math.Max((viewHeight * 0.17f) + ((info.height * 0.5f) - marker.LocalPosition.Y), viewHeight * 0.5f);
-            scrolls_[(int)whichTeam].Move(new Vector3(0, target, 0));
+            float viewHeight = view.Rect.Height;
+            float target = Math.Max((viewHeight * 0.17f) + ((info.height * 0.5f) - marker.AnchoredPosition.Y), viewHeight * 0.5f);
+
+            // The target is where the view's middle lies on the map; the content hangs from the view's top.
+            scrolls_[(int)whichTeam].Move(new Vector3(0, target - (viewHeight * 0.5f), 0));
         }
     }
 
@@ -401,7 +407,7 @@ public sealed partial class Controller
         gameObjectHolder_.inst_TacticsMap_Cursor_Enemyclan = Make(gameObjectHolder_.TacticsMap_Cursor_Enemyclan);
         gameObjectHolder_.inst_TacticsMap_Cursor_MyHome = Make(gameObjectHolder_.TacticsMap_Cursor_MyHome);
         gameObjectHolder_.inst_TacticsMap_Cursor_TeamMate = Make(gameObjectHolder_.TacticsMap_Cursor_TeamMate);
-        if (gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget?.Find("Text")?.TryGet<Text>() is { } text)
+        if (gameObjectHolder_.inst_TacticsMap_Cursor_AtkTarget?.Find("Balloon/Text")?.TryGet<Text>() is { } text)
         {
             MessageManager.GetInstance().SetString(text, "ClanBattle_AttackTarget", null, MessageManager.Category.ClanBattle);
         }
