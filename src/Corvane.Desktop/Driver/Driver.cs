@@ -47,6 +47,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             "memory" => Once(Memory()),
             "missions" => Once(Missions()),
             "clanbattle" => Once(ClanBattle(rest)),
+            "tutorial" => Once(Tutorial()),
             "account" => Once(Account(rest)),
             "skip" => Skip(rest),
             "server" => Once(Server(rest)),

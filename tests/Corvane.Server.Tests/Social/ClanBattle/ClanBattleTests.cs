@@ -38,7 +38,8 @@ public sealed class ClanBattleTests
         Assert.Equal(ClanBattleState.Search, (await a2.StatusAsync()).status);
         ClanBattleGetMatching.OutputParam matching = await a1.OkAsync<ClanBattleGetMatching.OutputParam>("clanbattle/get_matching", new ClanBattleGetMatching.InputParam());
         Assert.Equal(["2:1", "3:0"], matching.matching_list!.Select(m => $"{m.group}:{m.count}"));
-        Assert.Equal(0, world.Sql($"SELECT clan_battle_entry FROM users WHERE id = {a3.Id}"));
+        ClanGet.OutputParam page = await Login.Ok(a3.Post<ClanGet.OutputParam>("clan", new ClanGet.InputParam { clan_id = clanA }));
+        Assert.Equal([(a1.Id, 1), (a2.Id, 1), (a3.Id, 0)], page.clan!.members!.Select(m => (m.id, m.is_clanbattle)).OrderBy(m => m.Item1));
 
         await b1.OkAsync<ClanBattleStartMatching.OutputParam>("clanbattle/start_matching", ClanBattleWorld.Roster([b1, b2]));
 
@@ -356,6 +357,30 @@ public sealed class ClanBattleTests
         Assert.Equal(1, (await b[0].StatusAsync()).member_list!.Single(m => m.user_id == b[0].Id).attack_ticket_count);
 
         Assert.Equal(ErrorCode.BattleEnd_NotBattleToken.ToString("D"), (await a[0].Post<ClanBattleEnd.OutputParam>("clanbattle/end", new ClanBattleEnd.InputParam())).error_code);
+    }
+
+    [Fact]
+    public async Task An_attack_begun_before_the_days_end_has_its_time_to_end_and_no_attack_begins_after()
+    {
+        await using ClanBattleWorld world = await ClanBattleWorld.StartAsync();
+        (ClanBattleWorld.Player[] a, ClanBattleWorld.Player[] b, _, _) = await TwoClansAsync(world);
+        await world.MatchAsync(a[0], a, b[0], b);
+        long battle = world.Battle;
+        world.Advance(ClanBattleWorld.Day);
+        await world.UntilAsync("the battle day began", () => world.State(battle) == ClanBattleState.Battle);
+
+        world.Advance(ClanBattleWorld.Day - 10);
+        await b[0].OkAsync<ClanBattleStart.OutputParam>("clanbattle/start", new ClanBattleStart.InputParam { deck_slot = 1, other_id = a[0].Id });
+        world.Advance(10);
+        await Task.Delay(1500);
+        Assert.Equal(ClanBattleState.Battle, world.State(battle));
+        string before = world.Ledger();
+        Assert.Equal(ClanBattleRefusal.WrongState, await a[0].RefusedAsync<ClanBattleStart.OutputParam>("clanbattle/start", new ClanBattleStart.InputParam { deck_slot = 1, other_id = b[1].Id }));
+        Assert.Equal(before, world.Ledger());
+
+        world.Advance(Corvane.Server.Battle.Verdict.BattleJudge.ExpirySeconds);
+        await world.UntilAsync("the battle ended once the open attack's time was over", () => world.State(battle) == ClanBattleState.End);
+        Assert.Equal(0, world.Sql("SELECT COUNT(*) FROM battles WHERE state = 0"));
     }
 
     [Fact]
