@@ -39,9 +39,10 @@ public static class CommandLine
         var realTime = new Option<bool>("--real-time") { Description = "With --drive in a window: frames run on the real clock, as in play, not as the commands need them" };
         var village = new Option<int?>("--village") { Description = "With --drive: start a new profile with a full village of this level", HelpName = "LEVEL" };
         var pastTutorial = PastTutorialOption("With --drive: a new profile's player starts past the tutorial, or with 'false' at its beginning (a --village implies it)");
+        var gamesService = new Option<string?>("--games-service") { Description = "With --drive: the folder of the games-service sign-in (default: the user's data folder, shared by every profile)", HelpName = "DIR" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene" };
 
-        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, pastTutorial, demo };
+        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, pastTutorial, gamesService, demo };
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && !result.GetValue(drive))
@@ -52,6 +53,11 @@ public static class CommandLine
             if (result.GetValue(realTime) && (!result.GetValue(drive) || result.GetValue(headless)))
             {
                 result.AddError("--real-time needs --drive and a window.");
+            }
+
+            if (result.GetValue(gamesService) is not null && !result.GetValue(drive))
+            {
+                result.AddError("--games-service needs --drive: a player signs in as the computer's user.");
             }
 
             if (result.GetValue(village) is < 1)
@@ -75,6 +81,7 @@ public static class CommandLine
             RealTime = result.GetValue(realTime),
             Village = result.GetValue(village),
             PastTutorial = result.GetValue(pastTutorial),
+            GamesService = result.GetValue(gamesService),
             Demo = result.GetValue(demo),
         }));
 

@@ -37,6 +37,12 @@ public sealed record PlayOptions
     /// </summary>
     public bool? PastTutorial { get; init; }
 
+    /// <summary>
+    /// The folder of the games-service sign-in; none takes the user's data folder, which every profile of the user
+    /// shares.
+    /// </summary>
+    public string? GamesService { get; init; }
+
     /// <summary>Shows the engine's demo scene in place of the game.</summary>
     public bool Demo { get; init; }
 

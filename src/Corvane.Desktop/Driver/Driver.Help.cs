@@ -22,6 +22,8 @@ public sealed partial class Driver
         ("batches", "batches: the last frame's draw calls, list by list: each one's picture, blend, clip and quads"),
         ("memory", "memory: the memory the game holds, after a full collection"),
         ("missions", "missions: starts a check of every main mission in the next frame, as the return home does; says its tickets and frames"),
+        ("clanbattle", "clanbattle phases: with the clan battle switched on, opens the developer's chooser of its phase over the home screen"),
+        ("tutorial", "tutorial: the tutorial's saved status, whether it is on, its state and phase, the HUD's alpha and the hint that shows"),
         ("account", "account rename|link|name|accepted: opens the rename, the device link or the first name entry on the home screen; accepted says the name the entry handed over"),
         ("skip", "skip SECONDS: moves the game's clock on"),
         ("server", "server up|stall|down: how the server inside the game answers its calls"),

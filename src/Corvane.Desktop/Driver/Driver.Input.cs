@@ -46,7 +46,10 @@ public sealed partial class Driver
         return Once(Answer.Error(covered ?? $"{rest} does not show, so it cannot be tapped"));
     }
 
-    /// <summary>What takes a touch at the point instead of the node; null when the node (or a child of it) does.</summary>
+    /// <summary>
+    /// What takes a touch at the point instead of the node; null when the node (or a child of it) does. A child that
+    /// is a tutorial's click blocker covers its parent, as it takes the press for itself.
+    /// </summary>
     private static string? CoveredBy(Node node, Vector2 point)
     {
         IReadOnlyList<Node>? hits = UiQueries.HitsAt(point);
@@ -61,7 +64,26 @@ public sealed partial class Driver
         }
 
         Node top = hits[0];
+        if (BlockerBetween(top, node) is { } blocker)
+        {
+            return blocker.Path;
+        }
+
         return IsInLine(top, node) || IsInLine(node, top) ? null : top.Path;
+    }
+
+    /// <summary>The click blocker on the way from <paramref name="hit"/> up to <paramref name="node"/>, below the node.</summary>
+    private static Node? BlockerBetween(Node hit, Node node)
+    {
+        for (Node? n = hit; n != null && n != node; n = n.Parent)
+        {
+            if (n.Name == TutorialManager.ClickBlockerName && n.Parent != null && IsInLine(n.Parent, node))
+            {
+                return n;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>True when <paramref name="node"/> is <paramref name="ancestor"/> or lies under it.</summary>

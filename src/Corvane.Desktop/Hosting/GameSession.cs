@@ -71,6 +71,10 @@ public sealed class GameSession : IAsyncDisposable
         {
             App.DataFolder = profile;
             StartupCode.Use(profile);
+            if (options.GamesService is { } gamesService)
+            {
+                LocalGamesService.Folder = Path.GetFullPath(gamesService);
+            }
 
             // A player's clock is the real one. A driven run's goes on from where the profile's last run stopped,
             // and a fresh profile's starts at a fixed moment, so that runs repeat.

@@ -179,6 +179,11 @@ public sealed partial class ProcHomeAttack : HomePanel
                 UpdateExpeditionTabBadge();
                 Node["Frame/Back"].SetActive(false);
                 screenRoot_?.PlayExpeditionBgm();
+                if (Game.Mission.NaviFlags.IsNaviFlag(Game.Mission.NaviFlags.NaviId.n007_2))
+                {
+                    Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n007_3_6);
+                }
+
                 break;
             default:
                 bool clan = tab == Tab.ClanBattle;
@@ -188,6 +193,11 @@ public sealed partial class ProcHomeAttack : HomePanel
                 map?.Exit();
                 Node["Frame/Back"].SetActive(false);
                 screenRoot_?.PlayVillageBgm(true, false);
+                if (tab == Tab.Invasion && Game.Mission.NaviFlags.IsNaviFlag(Game.Mission.NaviFlags.NaviId.n007_1))
+                {
+                    Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n007_2);
+                }
+
                 break;
         }
     }

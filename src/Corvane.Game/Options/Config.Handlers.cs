@@ -38,19 +38,67 @@ public sealed partial class Config
         return true;
     }
 
-    // The social-network row shows only with its switch on, which no shipped build has.
+    /// <summary>
+    /// The social-network row, shown only under its switch: signed in, it signs out; otherwise it signs in behind a
+    /// waiting mask, and a failed sign-in says so in its fixed dialog.
+    /// </summary>
     public bool OnClickButtonSocialNetwork(bool isOn)
     {
         PlayDecision();
-        NotYet("social-network login");
+        NetworkManager network = NetworkManager.GetInstance();
+        if (network.IsSocialNetworkLoginOk)
+        {
+            network.LogOutSocialNetwork();
+            return true;
+        }
+
+        var mask = new WaitingMask();
+        network.StartSocialNetworkLogin(ok =>
+        {
+            if (ok)
+            {
+                SetToggle(pageRoot?.Find("Left/SocialNetwork"), true);
+            }
+            else
+            {
+                SocialNetworkErrorDialog();
+            }
+
+            mask.Delete();
+        });
         return false;
     }
 
+    /// <summary>The games-service row: on signs in through the home screen's routine, off signs out at once.</summary>
     public bool OnClickButtonLoginSocialService(bool isOn)
     {
         PlayDecision();
-        NotYet("games-service login");
+        if (isOn)
+        {
+            (procHomeOption.GetScreenRoot() ?? screenHome_)?.ConfigStartSocialLogin(UpdateSocialCheck());
+            return false;
+        }
+
+        NetworkManager network = NetworkManager.GetInstance();
+        network.ClearLoginIdSocial();
+        network.SocialLogout();
+        SetToggle(pageRoot?.Find("Left/ButtonLogin"), false);
         return false;
+    }
+
+    // Its texts are fixed and untranslated, as the social network's own.
+    private static DialogBuilder SocialNetworkErrorDialog()
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.Yes);
+        dialog.textTitle?.Value = "エラー";
+        dialog.textMessage?.Value = "友達リストでのログインに失敗しました。";
+        dialog.textPositive?.Value = "OK";
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            PlayDecision();
+            dialog.Delete();
+        };
+        return dialog;
     }
 
     public void OnClickButtonLanguage()
@@ -120,12 +168,5 @@ public sealed partial class Config
         PlayDecision();
         Game.Personal.Information? own = SettingManager.Required?.userData?.personalInformation;
         App.OpenUrl(WebPages.Contact(own?.uniqTag, own?.name, own?.clanInformation?.name, WebPages.PlatformName(), WebPages.DeviceModel(), SystemInfoGetter.GetSimOperatorName()));
-    }
-
-    // A row whose feature is still to come says so on screen rather than do nothing.
-    private void NotYet(string what)
-    {
-        NotBuilt.Yet(what);
-        screenHome_?.ToastPopup("Toast_NotOpenYet");
     }
 }

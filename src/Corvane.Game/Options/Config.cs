@@ -36,7 +36,7 @@ public sealed partial class Config : Page
         MessageManager.GetInstance().SetString(page.Find("TextBox/Text")?.TryGet<Text>(), "Config_Notification_Message");
 
         page.SetActive("Left/ButtonLogin", SettingManager.IsEnableLoginSocialService);
-        SetToggle(page["Left/ButtonLogin"], false);
+        SetToggle(page["Left/ButtonLogin"], NetworkManager.GetInstance().IsLoginSocialUserId);
         MessageManager text = MessageManager.GetInstance();
         text.SetString(page.Find("Left/ButtonLogin/ButtonOn/Text")?.TryGet<Text>(), "Config_SocialService_Logout");
         text.SetString(page.Find("Left/ButtonLogin/ButtonOff/Text")?.TryGet<Text>(), "Config_SocialService_Login");
@@ -80,7 +80,7 @@ public sealed partial class Config : Page
         SetToggle(page["Left/SE"], options.playSe);
         SetToggle(page["Left/Voice"], options.playVoice);
         SetToggle(page["Left/FilteringClanChat"], options.filterChat);
-        SetToggle(page["Left/SocialNetwork"], false);
+        SetToggle(page["Left/SocialNetwork"], NetworkManager.GetInstance().IsSocialNetworkLoginOk);
         SetLanguage();
     }
 

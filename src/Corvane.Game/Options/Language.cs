@@ -96,6 +96,7 @@ public sealed class Language : Page
         dialog.buttonPositive?.Clicked += () =>
         {
             ConfigManager.GetInstance().language = chosen;
+            ConfigManager.Speak(chosen);
             RefreshCheckImage();
             dialog.Delete();
             if (procHomeOption.GetScreenRoot() is { } home)

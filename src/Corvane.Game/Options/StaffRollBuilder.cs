@@ -65,7 +65,8 @@ public sealed class StaffRollController : Component
 
     protected override void Update()
     {
-        if (HomeLinks.InputController()?.GetTouchEvent() is { } touches && touches.Any(t => t.IsRelease))
+        // A finger lifted this frame; every idle slot counts as released, so that would close the roll at once.
+        if (HomeLinks.InputController()?.GetTouchEvent() is { } touches && touches.Any(t => t.IsUp))
         {
             ExitStaffRoll();
             return;

@@ -16,6 +16,9 @@ public static class WebPages
     /// <summary>The site's address as the content gives it; tests and a site of one's own may set another.</summary>
     public static Func<string> Site { get; set; } = () => ParamHolder.GetInstance().tables.settingParam?.GetSettingParamData()?.webSite ?? "";
 
+    /// <summary>The game's own page, the site itself: where the debug menu's store row sends a developer.</summary>
+    public static string Store() => Site().TrimEnd('/') + "/";
+
     public static string Support() => Page(SupportPath);
 
     public static string Terms() => Page(TermsPath);

@@ -95,14 +95,15 @@ public static partial class BuildingPurchase
             wallet.CallChangeCapital();
         }
 
-        // A new hut brings its builder, who lives in it from now on.
-        if (building.Is(BuildingParam.Alias.BuilderHouse))
+        // A new hut brings its builder, who lives in it from now on. A bought building has no level yet while its
+        // construction runs, so it is known by its kind, not its level's row.
+        if (building.Is(BuildingBaseParam.Alias.BuilderHouse))
         {
             JobLinks.Builders()?.AddCarpenter();
             Accessor.Required.createUnitManager?.LinkBuilder();
         }
 
-        if (building.Is(BuildingParam.Alias.TreasureHouse))
+        if (building.Is(BuildingBaseParam.Alias.TreasureHouse))
         {
             ScreenHomeShop.Settings().myUserData.treasureHouseUserData.ApplyNetworkData(o.treasurehouse_tickets);
         }

@@ -93,7 +93,9 @@ public sealed class ScreenTitle : ScreenBase
     protected override void Start()
     {
         initialized_ = false;
+        ConfigManager.SpeakChosenLanguage();
         Wake.SetScreenTitle(this);
+        DebugConsole.GetInstance().Delete(true);
         StartupServices.Login.ResetError();
         if (secondPlay)
         {
@@ -213,17 +215,10 @@ public sealed class ScreenTitle : ScreenBase
         ScreenManager.Required?.SleepEnable(false);
         ConfigManager config = ConfigManager.GetInstance();
         config.Load();
-        if (ParamHolder.GetInstance().languageParam?.Get(config.language.ToString())?.country is { } country
-            && Enum.TryParse(country, out MessageParam.Country chosen))
-        {
-            TextCountry = chosen;
-        }
+        ConfigManager.SpeakChosenLanguage();
 
         GotoScreenHome();
     }
-
-    /// <summary>The text service's country, set from the chosen language.</summary>
-    public static MessageParam.Country TextCountry { get; set; }
 
     /// <summary>The default error dialog of the title: its button reboots, fully after a maintenance.</summary>
     public void RebootDialogDefault(string errorHeadCode, LoginAnswer? answer)

@@ -14,6 +14,7 @@ public class ClanBattleLog
     public int my_score;
     public int enemy_score;
     public int my_destroy_percentage;
+    public int enemy_destroy_percentage;
     public bool is_progress;
     public bool can_show_detail;
 }

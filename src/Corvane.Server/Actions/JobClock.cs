@@ -21,12 +21,13 @@ public static class JobClock
         // Heroes in the huts speed constructions and upgrades; a clearing keeps its own length. Each job is counted
         // up to now at the pace it ran, and goes on at today's.
         float builders = HeroClocks.BuildersFactor(request, master, request.UserId);
+        int speed = DevTools.GameSpeed.Of(request, request.UserId);
         List<JobRow> running = request.Query<JobRow>(
             $"SELECT {JobRow.Columns} FROM buildings WHERE user_id = @userId AND build_complete_at IS NOT NULL ORDER BY build_complete_at, id",
             new { userId = request.UserId }).ToList();
-        foreach (JobRow job in running.Where(j => IsBuilding(master, j)))
+        foreach (JobRow job in running)
         {
-            Recount(request, job, builders);
+            Recount(request, job, Share(master, job, builders, speed));
         }
 
         foreach (JobRow job in running.Where(j => DueAt(master, j) <= request.NowSeconds).OrderBy(j => DueAt(master, j)).ThenBy(j => j.id).ToList())
@@ -122,9 +123,11 @@ public static class JobClock
     /// </summary>
     public static int SecondsLeft(ApiRequest request, JobRow job)
     {
-        if (request.Server.Master is { } master && IsBuilding(master, job) && job.build_complete_at is not null)
+        if (request.Server.Master is { } master && job.build_complete_at is not null
+            && (IsBuilding(master, job) || job.job_counted_at is not null))
         {
-            double left = Count(job, HeroClocks.BuildersFactor(request, master, request.UserId)).WorkLeft(HeroClocks.Seconds(request));
+            double share = Share(master, job, HeroClocks.BuildersFactor(request, master, request.UserId), DevTools.GameSpeed.Of(request, request.UserId));
+            double left = Count(job, share).WorkLeft(HeroClocks.Seconds(request));
             return left <= 0 ? 0 : (int)left;
         }
 
@@ -133,11 +136,18 @@ public static class JobClock
         return ticksLeft <= 0 ? 0 : (int)(ticksLeft / TimeSpan.TicksPerSecond);
     }
 
-    /// <summary>When the clock ends a job: a construction or upgrade when its counted work runs out, a clearing at its stored end.</summary>
+    /// <summary>
+    /// When the clock ends a job: when its counted work runs out. A clearing never counted (at the tables' pace, with
+    /// no hero to speed it) ends at its stored end.
+    /// </summary>
     private static double DueAt(MasterTables master, JobRow job) =>
         job.build_complete_at is null ? double.MaxValue
-        : IsBuilding(master, job) ? Count(job, 1).DueAt
+        : IsBuilding(master, job) || job.job_counted_at is not null ? Count(job, 1).DueAt
         : job.build_complete_at.Value;
+
+    /// <summary>Seconds of time per second of a job's work: the builders' heroes speed constructions, the game speed every job.</summary>
+    private static double Share(MasterTables master, JobRow job, double builders, int speed) =>
+        (IsBuilding(master, job) ? builders : 1) / Math.Max(1, speed);
 
     private static bool IsBuilding(MasterTables master, JobRow job) => master.removeParam?.GetData(job.alias, job.level) is null;
 

@@ -11,10 +11,13 @@ namespace Corvane.Server.Debug;
 /// </summary>
 public static class DebugReplayStore
 {
-    /// <summary>Adds a judged raid, named by the time it ended (14 digits at the server's offset).</summary>
+    /// <summary>
+    /// Adds a judged raid, named by the time it ended: 14 digits of the clock the clients' replay names and check
+    /// times are written in (UTC), so that both lists order alike.
+    /// </summary>
     public static void RecordJudged(ApiRequest request, BattleInfoPack package)
     {
-        DateTimeOffset end = request.Now.ToOffset(ServerClock.Offset);
+        DateTimeOffset end = request.Now.ToUniversalTime();
         var info = new JsonObject
         {
             ["checkDateTime"] = DateNode(end),

@@ -9,8 +9,8 @@ namespace Corvane.Server.DevTools;
 
 /// <summary>
 /// Developer changes of a player's standing and of what the clock gives it: trophies, operator mail, the market's
-/// line-up, the red and blue fairies and the clan-mail limit. The ranking resets, which would act on every player,
-/// and the booked jewel box are not built.
+/// line-up, the red and blue fairies and the clan-mail limit; and the ranking resets, which act on every player of
+/// the server. The booked jewel box is not built: nothing in the game brings a box or an obstacle into a village.
 /// </summary>
 public static class DeveloperResets
 {
@@ -21,9 +21,9 @@ public static class DeveloperResets
     {
         r.Post<DebugUserSetTrophy.InputParam>("debug/user/set_trophy", Access.Player, SetTrophy);
         r.Post<DebugUserDeleteMessage.InputParam>("debug/user/delete_message", Access.Player, DeleteMail);
-        r.Post<DebugRankingResetClanRanking.InputParam>("debug/ranking/reset_clan_ranking", Access.Player, (_, _) => NotBuilt.Yet("clan ranking reset"));
-        r.Post<DebugRankingResetLeague.InputParam>("debug/ranking/reset_league", Access.Player, (_, _) => NotBuilt.Yet("league reset"));
-        r.Post<DebugRankingResetUserRanking.InputParam>("debug/ranking/reset_user_ranking", Access.Player, (_, _) => NotBuilt.Yet("player ranking reset"));
+        r.Post<DebugRankingResetClanRanking.InputParam>("debug/ranking/reset_clan_ranking", Access.Player, ResetClanRanking);
+        r.Post<DebugRankingResetLeague.InputParam>("debug/ranking/reset_league", Access.Player, ResetLeague);
+        r.Post<DebugRankingResetUserRanking.InputParam>("debug/ranking/reset_user_ranking", Access.Player, ResetUserRanking);
         r.Post<DebugMarketRenewalList.InputParam>("debug/market/renewal_list", Access.Player, RenewMarket);
         r.Post<DebugMapAddTreasureBox.InputParam>("debug/map/add_treasure_box", Access.Player, (_, _) => NotBuilt.Yet("jewel box spawns"));
         r.Post<DebugEventResetRedfairy.InputParam>("debug/event/reset_redfairy", Access.Player, (q, _) =>
@@ -44,6 +44,27 @@ public static class DeveloperResets
         request.Execute("UPDATE users SET trophy = @trophy, updated_at = @now WHERE id = @userId", new { input.trophy, now = request.NowSeconds, userId });
         RankingPeriods.JoinLeagues(request, userId);
         return new DebugUserSetTrophy.OutputParam { announcements = [] };
+    }
+
+    /// <summary>The leagues start over: every player stands in the league that its trophies reach now.</summary>
+    private static ApiResult ResetLeague(ApiRequest request, DebugRankingResetLeague.InputParam _)
+    {
+        RankingPeriods.Regroup(request);
+        return new DebugRankingResetLeague.OutputParam { announcements = [] };
+    }
+
+    /// <summary>The player rankings start over: no player has a place of a last close to compare with.</summary>
+    private static ApiResult ResetUserRanking(ApiRequest request, DebugRankingResetUserRanking.InputParam _)
+    {
+        request.Execute("UPDATE users SET global_rank_prev = 0, local_rank_prev = 0, clan_rank_prev = 0");
+        return new DebugRankingResetUserRanking.OutputParam();
+    }
+
+    /// <summary>The clan rankings start over: no clan has a place of a last close to compare with.</summary>
+    private static ApiResult ResetClanRanking(ApiRequest request, DebugRankingResetClanRanking.InputParam _)
+    {
+        request.Execute("UPDATE clans SET global_rank_prev = 0, local_rank_prev = 0");
+        return new DebugRankingResetClanRanking.OutputParam();
     }
 
     private static ApiResult DeleteMail(ApiRequest request, DebugUserDeleteMessage.InputParam _)

@@ -43,8 +43,12 @@ public static class HeroClocks
         /// <summary>The moment the work runs out.</summary>
         public double DueAt => CountedAt + ((End - CountedAt) * Share);
 
-        /// <summary>The end the client is sent: now + the work left, rounded up so that it never ends before the server.</summary>
-        public long ReportedEnd(double now) => (long)Math.Ceiling(now + Math.Max(0, WorkLeft(now)) - 1e-6);
+        /// <summary>
+        /// The end the client is sent: now + the work left, rounded up so that it never ends before the server. At a
+        /// raised game speed the client counts <paramref name="speed"/> seconds of work a second, so the work left
+        /// is sent divided by it.
+        /// </summary>
+        public long ReportedEnd(double now, int speed = 1) => (long)Math.Ceiling(now + (Math.Max(0, WorkLeft(now)) / Math.Max(1, speed)) - 1e-6);
 
         /// <summary>
         /// The count from <paramref name="now"/> on at a new pace: the work done so far stays done. A count at the

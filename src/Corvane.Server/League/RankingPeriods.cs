@@ -115,7 +115,7 @@ public static class RankingPeriods
     }
 
     // Every player to the league of their trophies, for the week that begins.
-    private static void Regroup(ApiRequest request)
+    internal static void Regroup(ApiRequest request)
     {
         (string caseSql, DynamicParameters parameters) = LeagueCase(request);
         request.Execute($"UPDATE users SET league_alias = {caseSql}", parameters);

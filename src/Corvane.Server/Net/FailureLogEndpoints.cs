@@ -18,6 +18,18 @@ public static class FailureLogEndpoints
     /// <summary>Logs kept per player; older ones make room.</summary>
     public const int KeptPerPlayer = 20;
 
+    /// <summary>The folder of the data folder where a development server writes the number-type and route logs.</summary>
+    public const string DeveloperLogFolder = "developer-logs";
+
+    /// <summary>
+    /// The names of the developer tools' comparison logs: the date key of the device's clock and the log's kind. They
+    /// are kept whole, since two devices compare them line by line.
+    /// </summary>
+    private static readonly System.Text.RegularExpressions.Regex ComparisonLog = new("^[0-9]{14}_(math_check|vecmath_check|routesearch_test)$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
+    /// <summary>Whether an upload's name is one of the developer tools' comparison logs.</summary>
+    public static bool IsComparisonLog(string url) => ComparisonLog.IsMatch(url);
+
     public static void Map(ApiRoutes r) =>
         r.Post<NetworkSendFailureLog.InputParam>("network/send_failure_log", Access.Player, Send, maxBody: MaxUploadBytes);
 
@@ -28,7 +40,20 @@ public static class FailureLogEndpoints
             return ErrorCode.Common_Request;
         }
 
-        string log = input.log_data.Length > MaxLogLength ? input.log_data[..MaxLogLength] : input.log_data;
+        bool comparison = IsComparisonLog(input.url);
+        string log = input.log_data.Length > MaxLogLength && !comparison ? input.log_data[..MaxLogLength] : input.log_data;
+        if (comparison && request.Server.Options.DeveloperCalls)
+        {
+            // A development server also writes it as a text file, so that two devices' logs are compared with a diff.
+            // The name is the checked upload name and the player's id: nothing else of the request reaches the path.
+            string file = Path.Combine(request.Server.Options.DataFolder, DeveloperLogFolder, $"{request.UserId.ToString(System.Globalization.CultureInfo.InvariantCulture)}_{input.url}.txt");
+            request.AfterCommit(() =>
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllText(file, log);
+            });
+        }
+
         long id = request.ExecuteScalar<long>(
             "INSERT INTO failure_logs (user_id, url, log_data, created_at) VALUES (@user, @url, @log, @now) RETURNING id",
             new { user = request.UserId, url = input.url, log, now = request.NowSeconds });

@@ -8,7 +8,7 @@ public sealed class ClanBattleRecordsTests
     private static ClanBattleMember Member(int userId, int order, int defence = 0) =>
         new() { id = userId * 10, user_id = userId, user_name = "m" + userId, member_no = order, total_defense_evaluation = defence, zenthara_level = 3 };
 
-    private static ClanBattleResult Attack(int attacker, int target, int stars, int destruction = 50, int replay = 1) =>
+    private static NetworkParam.ClanBattleResult Attack(int attacker, int target, int stars, int destruction = 50, int replay = 1) =>
         new() { user_id = attacker, other_user_id = target, score = stars, destroy_percentage = destruction, enable_replay = replay, file_name = "r" + attacker + "-" + target };
 
     private static ClanBattleGetStatus.OutputParam Status(int status = 5) => new()

@@ -221,7 +221,8 @@ public sealed class SpecialCallTests
         NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
         NetHarness.AssertOk(net.Call(new UserCreateConnector()));
 
-        Connector done = net.Sent(cb => ClanBattleGetStatusConnector.SendNetwork(1, cb));
+        // A clan battle attack followed live has no sender, so the server registers no path for it.
+        Connector done = net.Sent(cb => ClanBattleGetLiveLogConnector.SendNetwork(1, cb));
         Assert.NotEqual(ErrorCode.Common_None, done.connectorErrorCode);
         Assert.True(net.Manager.isError);
     }

@@ -77,6 +77,7 @@ public sealed class OptionsTests
             WebPages.Site = () => "https://corvane.example/";
             Assert.Equal("https://corvane.example/h", WebPages.Support());
             Assert.Equal("https://corvane.example/t", WebPages.Terms());
+            Assert.Equal("https://corvane.example/", WebPages.Store());
             Assert.Equal(
                 "https://corvane.example/s?uid=ABC123&n=Ren+%26+Co&g=%E6%9D%B1%E3%81%AE%E9%96%80&p=LinuxPlayer&d=&c=",
                 WebPages.Contact("ABC123", "Ren & Co", "東の門", "LinuxPlayer", "", ""));

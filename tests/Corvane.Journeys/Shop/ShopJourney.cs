@@ -69,10 +69,13 @@ public sealed partial class ShopJourney
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_builders_hut_from_the_HUD_stands_at_once_without_a_time_bar_and_its_builder_counts()
     {
-        using Player player = Player.Start(false, null);
+        // In the window on the real clock, as a player buys it: the shop's answer then comes while the hut's
+        // construction still runs, which the driven clock steps past.
+        Skip.IfNot(Player.CanOpenWindow, Player.NoDisplay);
+        using Player player = Player.Start(true, null, "--real-time");
         StartUp.PlayToHome(player);
         player.Step(30);
         ShopPage.BuyBuilder(player).Accept();

@@ -50,9 +50,13 @@ internal sealed class JobWorld : IAsyncDisposable
         return tables;
     }
 
-    public static async Task<JobWorld> StartAsync()
+    public static async Task<JobWorld> StartAsync(bool developerCalls = false)
     {
-        TestServer server = await TestServer.StartAsync(o => o.Master = Tables());
+        TestServer server = await TestServer.StartAsync(o =>
+        {
+            o.Master = Tables();
+            o.DeveloperCalls = developerCalls;
+        });
         ProtocolClient client = server.Client();
         User user = await Login.NewDeviceAsync(client);
         return new JobWorld(server, client, user);

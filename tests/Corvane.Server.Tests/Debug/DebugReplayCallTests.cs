@@ -124,6 +124,43 @@ public sealed class DebugReplayCallTests
         Assert.Equal(((int)ErrorCode.Common_Request).ToString(System.Globalization.CultureInfo.InvariantCulture), (string?)(await PlayAsync(world, recorded))["error_code"]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_comparison_log_is_kept_whole_and_a_development_server_writes_it_as_text(bool developer)
+    {
+        await using TestServer server = await TestServer.StartAsync(o => o.DeveloperCalls = developer);
+        using ProtocolClient client = server.Client();
+        User user = await Login.NewDeviceAsync(client);
+        string log = string.Concat(Enumerable.Range(0, 9000).Select(i => $"Sin({i}) = 0.{i}\n"));
+        Assert.True(log.Length > Server.Net.FailureLogEndpoints.MaxLogLength);
+        foreach (string url in new[] { "20260101120000_math_check", "../../20260101120000_math_check", "20260101120000_other" })
+        {
+            await Login.Ok(client.PostAsync<NetworkSendFailureLog.OutputParam>("network/send_failure_log", new NetworkSendFailureLog.InputParam { url = url, log_data = log }));
+        }
+
+        await using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath}");
+        Dictionary<string, int> kept = (await db.QueryAsync<(string url, int length)>("SELECT url, LENGTH(log_data) FROM failure_logs WHERE user_id = @id", new { id = user.id })).ToDictionary(r => r.url, r => r.length);
+        Assert.Equal(log.Length, kept["20260101120000_math_check"]);
+        Assert.Equal(Server.Net.FailureLogEndpoints.MaxLogLength, kept["../../20260101120000_math_check"]);
+        Assert.Equal(Server.Net.FailureLogEndpoints.MaxLogLength, kept["20260101120000_other"]);
+
+        string folder = Path.Combine(server.Folder, Server.Net.FailureLogEndpoints.DeveloperLogFolder);
+        string[] written = Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
+        if (developer)
+        {
+            string file = Assert.Single(written);
+            Assert.Equal($"{user.id}_20260101120000_math_check.txt", Path.GetFileName(file));
+            Assert.Equal(log, await File.ReadAllTextAsync(file));
+        }
+        else
+        {
+            Assert.Empty(written);
+        }
+
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(server.Folder)!, "20260101120000_math_check*"));
+    }
+
     private static IEnumerable<string> Checks(FrameData log) => (log.dataCheckIntArray ?? []).Select(c => c.GetBase64String());
 
     private static Task<JsonObject> PlayAsync(VerdictWorld world, BattleReplayInfo replay) =>

@@ -106,6 +106,10 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         root_?.SetActive(true);
         Accessor.Required.homeLayoutManager?.clickBlocker.AddBlock();
         Enter(target);
+        if (target != null)
+        {
+            Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n003);
+        }
     }
 
     public void ResetBaseCampItem()

@@ -104,7 +104,13 @@ public sealed partial class ScreenBattle
     private bool Step()
     {
         bool stayed = CustomUpdate();
-        CustomLateUpdate(true);
+
+        // A step that left the screen has torn its managers down: there is no late half to run.
+        if (!isDestoreing_)
+        {
+            CustomLateUpdate(true);
+        }
+
         return stayed;
     }
 

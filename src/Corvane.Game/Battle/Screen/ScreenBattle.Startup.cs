@@ -81,6 +81,11 @@ public sealed partial class ScreenBattle
         yield return null;
         yield return null;
 
+        if (!replay)
+        {
+            TutorialManager.GetInstance()?.SetupBattle(this);
+        }
+
         FinishStartup();
     }
 
@@ -151,6 +156,7 @@ public sealed partial class ScreenBattle
             BuildLiveHud(root, settings);
         }
 
+        DebugConsole.AddButton(root.Find("UI/Canvas/UI_Top"));
         toastList_ = [];
         if (ScreenManager.LoadUI("UI/Battle/BattleElfGetChaceTxt") is { } guide && root.Find("UI/Canvas") is { } canvas)
         {
@@ -324,7 +330,12 @@ public sealed partial class ScreenBattle
         countBattle_++;
         initialized_ = true;
         isFirstUpdate_ = true;
-        Accessor.Required.battleManager?.fsm?.SetState((int)BattleManager.State.StartFade);
+
+        // The show build's battle begins with its guide picture, whose tap leads to the start.
+        if (Accessor.Required.battleManager is { state: not BattleManager.State.Tutorial } battle)
+        {
+            battle.fsm?.SetState((int)BattleManager.State.StartFade);
+        }
     }
 
     private static SettingRouteSearchParamData? RouteSearchSetting() =>

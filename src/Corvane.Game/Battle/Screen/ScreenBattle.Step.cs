@@ -197,12 +197,12 @@ public sealed partial class ScreenBattle : IBattleStepView
         else
         {
             // The wipe is made on first use: a battle that never searched has none to take down. A developer
-            // build's battles and replays come from the setup screen and go back to it, where the auto replay
-            // goes on; a shipped build goes to the title.
+            // build's battles and replays come from the setup screen and go straight back to it, keeping the next
+            // battle's settings, so that the auto replay goes on there; a shipped build goes to the title.
             ScreenShieldingController.GetInstance()?.Node.Destroy();
             if (SettingManager.IsDeveloperBuild)
             {
-                screens.Reboot(this);
+                screens.RebootSetup(this);
             }
             else
             {

@@ -63,6 +63,12 @@ public sealed partial class BattleManager
         StatusParam hit = ApplyMeleeBoosts(offense, unit);
         target.GetStatusParam(out StatusParam? defense);
         Attack(hit, defense, out MyFloat damage);
+        if (DebugConsole.IsRunning)
+        {
+            DebugConsole.Hit(DebugConsole.UnitText(unit), target.GetBuilding() is { } b ? "[defense:Building] " + b.baseAlias + " HP " + (defense?.nowHitPoint.ToString() ?? "")
+                : target.GetUnit() is { } u ? "[defense:Unit] " + DebugConsole.UnitText(u) + " HP " + (defense?.nowHitPoint.ToString() ?? "") : "[defense:Default]", damage);
+        }
+
         OnUnitHit(unit, damage);
         ShowHitPoints(target);
         if (target.IsDead())
@@ -84,7 +90,12 @@ public sealed partial class BattleManager
             return false;
         }
 
-        Attack(offense, targetUnit.statusParam, out _);
+        Attack(offense, targetUnit.statusParam, out MyFloat damage);
+        if (DebugConsole.IsRunning)
+        {
+            DebugConsole.Hit("[building] " + building.baseAlias, "[defense:Unit] " + DebugConsole.UnitText(targetUnit) + " HP " + targetUnit.statusParam.nowHitPoint.ToString(), damage);
+        }
+
         SetEnemyTarget(targetUnit, building);
         ShowHitPoints(new Target(targetUnit));
         if (!targetUnit.statusParam.criticalImmortal)

@@ -60,6 +60,7 @@ public sealed partial class BattleManager : INeedEffectSource
         thBuildingData_ = null;
         if (SettingManager.buildVersion == SettingManager.BuildVersion.TGS)
         {
+            SetUpShowBuildPicture();
             fsm_!.SetState((int)State.Tutorial);
         }
 
@@ -293,7 +294,7 @@ public sealed partial class BattleManager : INeedEffectSource
     /// <summary>Every replay step, before the recorded inputs.</summary>
     public void UpdateOnReplay() => SetReplayNocombatant();
 
-    private static bool IsTutorialRunning() => false;
+    private static bool IsTutorialRunning() => TutorialManager.GetInstance()?.IsRunning == true;
 
     private static IEnumerable<Unit> NoncombatantSource() => BattleLogger.GetInstance().sceneUnits();
 

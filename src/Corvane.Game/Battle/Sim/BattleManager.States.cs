@@ -158,7 +158,11 @@ public sealed partial class BattleManager
             return false;
         }
 
-        Enter();
+        if (Enter() && (gameObjectHolder_.TGS_Tutorial?.TryGet<Button>() ?? gameObjectHolder_.BlackMat?.TryGet<Button>()) is { } picture)
+        {
+            picture.Clicked += () => OnClickShowBuildPicture(picture);
+        }
+
         gameObjectHolder_.TGS_Tutorial?.SetActive(true);
         PlayMusic("BGM_01_before");
         fsm_!.ChangeState((int)State.TutorialWait);
@@ -183,9 +187,14 @@ public sealed partial class BattleManager
         h.fadeTimerNow -= Accessor.DeltaTime64;
         if (h.fadeTimerNow >= 0)
         {
+            float alpha = h.fadeTimerMax > 0 ? (float)(h.fadeTimerNow / h.fadeTimerMax) : 0;
+            h.BlackMatImage?.Color = new Color(1, 1, 1, alpha);
+            h.ImageTutorial001Image?.Color = new Color(1, 1, 1, alpha);
             return true;
         }
 
+        Input.Reset();
+        Stage?.backgroundController?.clickBlocker?.RemoveBlock(ShowBuildBlock);
         h.TGS_Tutorial?.SetActive(false);
         countDownTimer_?.SetPause(false);
         fsm_!.ChangeState((int)State.Start);
@@ -386,5 +395,49 @@ public sealed partial class BattleManager
         BattleLogger logger = BattleLogger.GetInstance();
         bool ended = !logger.running || logger.nowFrame >= logger.maxFrame;
         return ended && (!isLiveReplay || (liveReplayEnded && logger.nowFrame >= logger.maxFrame));
+    }
+
+    /// <summary>The click block that keeps the field from taps while the show build's guide picture stands.</summary>
+    public const string ShowBuildBlock = "Tutorial";
+
+    /// <summary>
+    /// The show build's guide picture, chosen by the stage id (0 to 2, clamped) and made hidden under the battle
+    /// screen; taps on the field are blocked until it has faded.
+    /// </summary>
+    private void SetUpShowBuildPicture()
+    {
+        int stage = Math.Clamp(SettingManager.Required?.settingBattle.stageId ?? 0, 0, 2);
+        string path = "UI/NewScreenSampleTGS/TGS_Tutorial_" + (char)('A' + stage);
+        if (screenBattle_?.Node is not { } screen || ScreenManager.LoadUI(path) is not { } template)
+        {
+            UtilDebug.LogError("the show build's guide picture is missing: " + path);
+            return;
+        }
+
+        Node picture = template.Instantiate(screen);
+        picture.Name = "TGS_Tutorial";
+        picture.SetActive(false);
+        GameObjectHolder h = gameObjectHolder_;
+        h.TGS_Tutorial = picture;
+        h.BlackMat = picture.Find("BlackMat");
+        h.ImageTutorial001 = picture.Find("ImageTutorial001");
+        h.BlackMatImage = h.BlackMat?.TryGet<Image>();
+        h.ImageTutorial001Image = h.ImageTutorial001?.TryGet<Image>();
+        h.BlackMat?.SetActive(true);
+        h.ImageTutorial001?.SetActive(true);
+        Stage?.backgroundController?.clickBlocker?.AddBlock(ShowBuildBlock);
+    }
+
+    // A tap on the guide picture fades it out; the battle's start follows.
+    private void OnClickShowBuildPicture(Button picture)
+    {
+        if (state != State.TutorialWait)
+        {
+            return;
+        }
+
+        picture.Interactable = false;
+        gameObjectHolder_.fadeTimerMax = gameObjectHolder_.fadeTimerNow = 0.5f;
+        fsm_!.ChangeState((int)State.TutorialFade);
     }
 }

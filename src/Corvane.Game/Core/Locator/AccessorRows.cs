@@ -47,6 +47,7 @@ public static class AccessorRows
         Accessor.DefineOptionRows();
         DefineStockers();
         HomeRows.Define();
+        TutorialLinks.Install();
     }
 
     // The asset stockers outlive screens: only the model stocker is cleared per screen, and the full teardown

@@ -87,6 +87,29 @@ public sealed class ConfigManager : Component
 
     public static string Prefix() => AccountKeys.Numbered("ConfigManager:");
 
+    /// <summary>
+    /// The language the player chose on the options' language page, which then wins over the system's; none while
+    /// no choice is stored, or a stored name is not one the game speaks.
+    /// </summary>
+    public static Language? ChosenLanguage() =>
+        Option.Language.Parse(Prefs.GetString(Prefix() + nameof(language), "")) is { } chosen && chosen is Language.English or Language.Japanese ? chosen : null;
+
+    /// <summary>Makes the texts, the locale sent to the server and the default language follow <paramref name="spoken"/>.</summary>
+    public static void Speak(Language spoken)
+    {
+        App.IsJapanese = spoken == Language.Japanese;
+        MessageManager.GetInstance().country = App.IsJapanese ? MessageParam.Country.JP : MessageParam.Country.US;
+    }
+
+    /// <summary>Speaks the chosen language, if the player chose one; otherwise the system's stays.</summary>
+    public static void SpeakChosenLanguage()
+    {
+        if (ChosenLanguage() is { } chosen)
+        {
+            Speak(chosen);
+        }
+    }
+
     public void Initialize()
     {
         playBgm_ = true;

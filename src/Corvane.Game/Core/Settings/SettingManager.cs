@@ -90,7 +90,8 @@ public sealed partial class SettingManager : Component
 
     public static bool IsEnableFacebook => BuildSwitches.Get(nameof(IsEnableFacebook));
 
-    public static bool IsEnableDebugConsole => BuildSwitches.Get(nameof(IsEnableDebugConsole));
+    /// <summary>The battle's debug console: on in developer builds, else as the build's switch says.</summary>
+    public static bool IsEnableDebugConsole => IsDeveloperBuild || BuildSwitches.Get(nameof(IsEnableDebugConsole));
 
     public static bool IsEnableMeasuresScheduleTimeCrunchView => BuildSwitches.Get(nameof(IsEnableMeasuresScheduleTimeCrunchView));
 

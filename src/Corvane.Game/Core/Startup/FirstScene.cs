@@ -25,6 +25,7 @@ public static class FirstScene
         new Node(nameof(NeglectChecker), boot).Add<NeglectChecker>();
         new Node(nameof(ConfigManager), boot).Add<ConfigManager>();
         new Node(nameof(DisplayManager), boot).Add<DisplayManager>();
+        new Node(nameof(TutorialManager), boot).Add<TutorialManager>();
         boot.Add<Boot>();
 
         // Without the gesture record a held pointer never turns into a scroll, and the village cannot be dragged.

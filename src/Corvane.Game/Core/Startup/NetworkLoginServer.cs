@@ -111,14 +111,11 @@ public sealed class NetworkLoginServer : ILoginServer
 
     public string ErrorMessageLabel(string id) => Manager.ChangeErrorMessage(id);
 
-    // There is no games service on the desktop: a sign-in fails at once, and the caller clears the identity's social part.
-    public void SocialLogin(Action<bool> callback) => callback(false);
+    public void SocialLogin(Action<bool> callback) => Manager.SocialLogin(callback);
 
-    public string? GetSocialUserId() => null;
+    public string? GetSocialUserId() => Manager.GetSocialUserId();
 
-    public void SocialLogout()
-    {
-    }
+    public void SocialLogout() => Manager.SocialLogout();
 
     public void Csrf(Action<LoginAnswer> done) => Manager.Connect(new LoginCsrfConnector(), Reply(done));
 

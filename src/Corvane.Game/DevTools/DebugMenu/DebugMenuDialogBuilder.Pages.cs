@@ -112,10 +112,10 @@ public sealed partial class DebugMenuDialogBuilder
 
         AddRow("妖精の出現情報表示", () =>
         {
-            if (Player?.fairyManager is not null)
+            if (Player?.fairyManager is { } fairies)
             {
-                NotBuilt.Yet("the fairy information window");
                 Delete(true, true);
+                fairies.OpenDebugWindow();
             }
         });
         AddRow("赤い妖精フラグリセット", DebugEventResetRedfairyConnectorSendNetwork);

@@ -4,9 +4,6 @@ namespace Corvane;
 
 public sealed partial class DebugMenuDialogBuilder
 {
-    /// <summary>The page the store button opens: the app's details, by its bundle identifier.</summary>
-    public const string StoreUrl = "https://store.corvane.invalid/details?id=net.corvane.game";
-
     public void OnClickButton_Reboot()
     {
         OpenPage();
@@ -54,7 +51,7 @@ public sealed partial class DebugMenuDialogBuilder
 
     public void OnClickButton_Reboot_GotoStore()
     {
-        App.OpenUrl(StoreUrl);
+        App.OpenUrl(Corvane.Option.WebPages.Store());
         App.Quit();
     }
 

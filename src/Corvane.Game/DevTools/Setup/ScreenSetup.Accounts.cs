@@ -2,11 +2,8 @@ namespace Corvane;
 
 public sealed partial class ScreenSetup
 {
-    /// <summary>Opens the dummy-user panel, once the debug tools provide it.</summary>
-    public static Action<ScreenSetup>? OpenDummyUsers { get; set; }
-
-    /// <summary>The account resets of the debug tools, by the button's name, once they provide them.</summary>
-    public static Action<ScreenSetup, string>? ResetAccount { get; set; }
+    private DummyUserManager? dummyUserManager_;
+    private NetworkManager.NetworkApiServer oldServerApiType;
 
     public void OnClickButton_DummyUser()
     {
@@ -17,38 +14,131 @@ public sealed partial class ScreenSetup
             return;
         }
 
-        if (OpenDummyUsers is { } open)
+        if (dummyUserManager_ == null)
         {
-            open(this);
-            return;
+            dummyUserManager_ = new DummyUserManager();
+            dummyUserManager_.Initialize();
         }
 
-        NotYet("ダミーユーザー");
+        dummyUserManager_.OnClickButton_Enter();
     }
 
-    public void OnClickButton_LocalUserReset() => Reset(nameof(OnClickButton_LocalUserReset));
-
-    public void OnClickButton_NetworkUserResetDevelopment() => Reset(nameof(OnClickButton_NetworkUserResetDevelopment));
-
-    public void OnClickButton_NetworkUserResetAlpha() => Reset(nameof(OnClickButton_NetworkUserResetAlpha));
-
-    public void OnClickButton_UserClear(bool all) => Reset(nameof(OnClickButton_UserClear) + (all ? "(true)" : "(false)"));
-
-    private void Reset(string button)
+    /// <summary>Resets the player's local files, thumbnails and flags, then reboots to this screen.</summary>
+    public void OnClickButton_LocalUserReset()
     {
         Sound();
-        if (ResetAccount is { } reset)
+        Ask("ローカルのユーザー情報を初期化しますか？", () =>
         {
-            reset(this, button);
+            ResetLocalFiles();
+            UserReset();
+            RebootNotice();
+        });
+    }
+
+    public void OnClickButton_NetworkUserResetDevelopment()
+    {
+        Sound();
+        OnClickButton_NetworkUserRset(NetworkManager.NetworkApiServer.Dev);
+    }
+
+    public void OnClickButton_NetworkUserResetAlpha()
+    {
+        Sound();
+        OnClickButton_NetworkUserRset(NetworkManager.NetworkApiServer.Alpha);
+    }
+
+    /// <summary>
+    /// Deletes the player of <paramref name="type"/> on its server, after it has left its clan; declining switches back
+    /// to the server kind in use before.
+    /// </summary>
+    public void OnClickButton_NetworkUserRset(NetworkManager.NetworkApiServer type)
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        oldServerApiType = network.networkApiType;
+        network.SetUseNetworkApiType(type);
+        SetNetworkButtonText();
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        dialog.textTitle?.Value = Title;
+        dialog.textMessage?.Value = "ネットワークのユーザー情報を初期化しますか？";
+        dialog.textPositive?.Value = Yes;
+        dialog.textNagative?.Value = No;
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            network.SetUseNetworkApiType(oldServerApiType);
+            SetNetworkButtonText();
+            dialog.Delete();
+        };
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            DialogBuilder wait = Wake.WaitDialog();
+            network.fullAssetLoadFlag = false;
+            Settings.debugSetting.IsSelectTinyBundleLoad = false;
+            Settings.debugSetting.IsUsedTinyAssetBundle = false;
+            network.isLoadLayoutEnable = false;
+            dialog.Delete();
+            Wake.RemoveBattleFiles();
+            Wake.DeleteThumbnails((int)type);
+            network.LoadLogin();
+            Wake.DeletePlayer(network, wait, null, () =>
+            {
+                UserReset();
+                RebootNotice();
+            });
+        };
+    }
+
+    /// <summary>Deletes the player of the current server on it, or on no server resets only the local files.</summary>
+    public void OnClickButton_UserClear(bool enableTutorialCancel)
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        if (network.networkApiType != NetworkManager.NetworkApiServer.None)
+        {
+            Wake.NetworkUserReset(enableTutorialCancel && network.networkApiType != NetworkManager.NetworkApiServer.Release, () => ScreenManager.Required?.ResetParam(this));
             return;
         }
 
-        NotYet("アカウントのリセット");
+        Sound();
+        Ask("ローカルのユーザー情報を初期化しますか？", () =>
+        {
+            network.isLoadLayoutEnable = false;
+            ResetLocalFiles();
+            RebootNotice();
+        });
     }
 
-    private static void NotYet(string what)
+    public void UserReset() => Wake.UserResetFlag();
+
+    public void SocialReset()
     {
-        NotBuilt.Yet(what);
-        Notice(what + "は\nまだありません。", "了解");
+        Sound();
+        Wake.SocialResetStart();
     }
+
+    /// <summary>The own village's first layout from its preset, the player and unit files and the local thumbnails.</summary>
+    private static void ResetLocalFiles()
+    {
+        LocalFileManager files = LocalFileManager.GetInstance();
+        if (files.LoadText("Preset/EditDataInit1.txt") is { Length: > 0 } preset && IsRecord(preset))
+        {
+            files.WriteText("Layout/Layout_Owner_1.json", preset, false);
+        }
+
+        files.Remove("User/User.json");
+        files.Remove("Unit/Unit.json");
+        Wake.DeleteThumbnails((int)NetworkManager.NetworkApiServer.None);
+    }
+
+    private static bool IsRecord(string text)
+    {
+        try
+        {
+            return System.Text.Json.Nodes.JsonNode.Parse(text) is System.Text.Json.Nodes.JsonObject;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
+
+    private void RebootNotice() => Notice(Wake.RebootNotice, "了解", () => ScreenManager.Required?.ResetParam(this));
 }

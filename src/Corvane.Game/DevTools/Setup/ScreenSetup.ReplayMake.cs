@@ -192,25 +192,35 @@ public sealed partial class ScreenSetup
             return;
         }
 
-        if (autoReplayTimer_ > 0)
+        switch (Countdown(ref autoReplayTimer_))
         {
-            autoReplayTimer_ -= AutoReplayStep;
-            if (autoReplayTimer_ < 0)
-            {
-                autoReplayTimer_ = 0;
+            case null:
                 dialog.buttonPositive?.Click();
-                return;
+                break;
+            case > 0.12f and float shown:
+                dialog.textTitle?.Value = Title;
+                dialog.textMessage?.Value = CountdownText(shown, attackLogData_?.finishedDateTime.GetString() ?? "");
+                break;
+        }
+    }
+
+    /// <summary>
+    /// One frame off the countdown: the seconds to show, or none once it ran out (the replay then starts). A
+    /// reading of 0.12 or less leaves the texts as they are.
+    /// </summary>
+    public static float? Countdown(ref float timer)
+    {
+        if (timer > 0)
+        {
+            timer -= AutoReplayStep;
+            if (timer < 0)
+            {
+                timer = 0;
+                return null;
             }
         }
 
-        float shown = ShownSeconds(autoReplayTimer_);
-        if (shown <= 0.12f)
-        {
-            return;
-        }
-
-        dialog.textTitle?.Value = Title;
-        dialog.textMessage?.Value = CountdownText(shown, attackLogData_?.finishedDateTime.GetString() ?? "");
+        return ShownSeconds(timer);
     }
 
     public void SetDefaultUnitNumReplayMake(int stageId) => _ = stageId;

@@ -99,6 +99,7 @@ public sealed partial class ScreenSetup
         foreach (AttackLogData entry in entries)
         {
             Node item = template.Instantiate(content);
+            item.Name = "Replay" + panel.stageItemList.Count.ToString(CultureInfo.InvariantCulture);
             var row = new ObjectHolder.ReplayPlay.StageItem
             {
                 Item = item,
@@ -292,6 +293,7 @@ public sealed partial class ScreenSetup
             }
 
             Node item = template.Instantiate(content);
+            item.Name = "Log" + panel.logItemList.Count.ToString(CultureInfo.InvariantCulture);
             var row = new ObjectHolder.ReplayCheck.LogItem
             {
                 Item = item,
@@ -514,6 +516,7 @@ public sealed partial class ScreenSetup
 
         BattleLogger logger = BattleLogger.GetInstance();
         logger.Initialize();
+        logger.debugSwitches = ReplayDebugSwitches(settings.debugSetting);
         logger.SetReplayData(info.battleComponent ?? new BattleComponent(), info.frameData ?? new FrameData(), info.replayVersion, replayName);
         settings.settingBattle.replay = true;
         settings.settingBattle.revenge = false;

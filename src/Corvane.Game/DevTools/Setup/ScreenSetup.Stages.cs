@@ -116,6 +116,15 @@ public sealed partial class ScreenSetup
         settings.toScreenBattleFrom = SettingManager.FromScreen.Setup;
     }
 
+    /// <summary>The recorder's debug logs as the developer switches of the setup screen set them; all off by default.</summary>
+    public static BattleLogger.DebugSwitches ReplayDebugSwitches(SettingManager.DebugSetting d) => new()
+    {
+        textLog = d.IsReplayDebug_TextLog,
+        binaryLog = d.IsReplayDebug_BinaryLog,
+        displayLog = d.IsReplayDebug_DisplayLog,
+        agingRecord = d.IsReplayDebug_AgingRecord,
+    };
+
     /// <summary>(Re)builds the stage list for a local or a server mode and chooses its first row.</summary>
     public void SetStageItem(bool server)
     {
@@ -198,7 +207,9 @@ public sealed partial class ScreenSetup
             return;
         }
 
-        BattleLogger.GetInstance().Initialize();
+        BattleLogger logger = BattleLogger.GetInstance();
+        logger.Initialize();
+        logger.debugSwitches = ReplayDebugSwitches(settings.debugSetting);
         FillTestBattle(settings, presetStageParamDataMap, presetStageParamDataUnit);
         GotoScreenBattle();
     }
@@ -212,27 +223,30 @@ public sealed partial class ScreenSetup
     public void OnClickButton_TGS() =>
         Ask("TGSモードへ遷移しますか？", () => SettingManager.buildVersion = SettingManager.BuildVersion.TGS);
 
-    /// <summary>The blue fairy's developer reset; the call belongs to the debug menu's family.</summary>
+    /// <summary>The blue fairy's developer reset on the development server, under a waiting mask.</summary>
     public void OnClickButton_ResetBlueFairy()
     {
         Sound();
         Ask("青の妖精をリセットしますか？", () =>
         {
+            var wait = new WaitSendNetwork(null);
+            wait.Start(WaitSendNetwork.Type.WaitingMask);
             UtilDebug.Log("DebugEventResetBluefairyConnector");
-            if (ResetBlueFairy is { } reset)
+            DebugEventResetBluefairyConnector.SendNetwork(c =>
             {
-                reset();
-            }
-            else
-            {
-                NotBuilt.Yet("the blue fairy's developer reset");
-                Notice("青の妖精のリセットは\nまだありません。", "了解");
-            }
+                if (CommonNetworkConnector.IsNone(c))
+                {
+                    UtilDebug.Log("result=" + ((c as DebugEventResetBluefairyConnector)?.outputParam?.result ?? ""));
+                }
+                else
+                {
+                    CommonNetworkConnector.Error(c, DebugEventResetBluefairyConnector.NETEXPID);
+                }
+
+                wait.End();
+            });
         });
     }
-
-    /// <summary>Sends the blue fairy's developer reset, once the debug calls provide it.</summary>
-    public static Action? ResetBlueFairy { get; set; }
 
     private void ChooseStage(PresetStageParamData row, bool server)
     {

@@ -80,6 +80,8 @@ public sealed partial class ScreenSetup : ScreenBase
         ExitReplayCheck();
         objectHolder_?.Clear();
         objectHolder_ = null;
+        dummyUserManager_?.Destroy();
+        dummyUserManager_ = null;
         ScreenManager.Required?.SleepEnable(true);
     }
 
@@ -355,6 +357,46 @@ public sealed partial class ScreenSetup : ScreenBase
         ScreenManager.Required?.SetNextScreen(this, screenName);
     }
 
+    /// <summary>
+    /// The motion frames' routine: the same bundle wait as a screen switch, then the table the content build
+    /// analysed is loaded. The frames themselves are analysed when the content is built, not here.
+    /// </summary>
+    public IEnumerator AnalyzeMotion()
+    {
+        if (!AssetBundleManager.IsEnableAssetBundle(AssetBundleManager.AssetBundleName.productBuilding))
+        {
+            var wait = new DialogBuilder(DialogBuilder.DialogType.Info);
+            wait.textTitle?.Value = "警告";
+            wait.textMessage?.Value = "ロード中";
+            NetworkManager.GetInstance().fullAssetLoadFlag = true;
+            AssetBundleManager.LoadAllBundles(false);
+            int max = (int)AssetBundleManager.GetRunCount();
+            TitleManager.GetInstance()?.SetProgressMax(max);
+            yield return null;
+            while (AssetBundleManager.IsBusy())
+            {
+                TitleManager.GetInstance()?.SetProgress(max - (int)AssetBundleManager.GetRunCount());
+                yield return null;
+            }
+
+            wait.Delete();
+        }
+        else
+        {
+            NetworkManager.GetInstance().fullAssetLoadFlag = true;
+        }
+
+        new MotionFrameAnalyzer().Load();
+    }
+
+    public void ShowButton()
+    {
+    }
+
+    public void checkSchema()
+    {
+    }
+
     public void LoginErrorDialog(int errorCode) =>
         Notice("接続に失敗しました。\r\nErrorCode=" + ErrorCodeText(errorCode), Yes, () => NetworkManager.GetInstance().Reset(), "警告");
 
@@ -395,6 +437,7 @@ public sealed partial class ScreenSetup : ScreenBase
         initialized_ = false;
         ScreenManager.CollectAll();
         HierarchyObjectManager.GetInstance().DestroyObject(ScreenName);
+        DebugConsole.GetInstance().Delete(true);
         Accessor? accessor = Accessor.GetInstance();
         accessor?.Create(Accessor.ScreenId.None);
         Accessor.SetEnableButton(true);

@@ -81,6 +81,18 @@ public sealed partial class ProcHomeSenkiCapsule2
             return;
         }
 
+        // The tutorial's composition ends at once, with no price asked and nothing paid.
+        if (HomeLinks.TutorialEnabled())
+        {
+            if (slot.status == SenkiCapsuleData.Status.Running)
+            {
+                JobLinks.PlaySound(BoostSound);
+                FinishNow(slot, useDrug: false, Accessor.Required.networkHomeResponseManager?.RequestSync(true, false) ?? -1);
+            }
+
+            return;
+        }
+
         GetTimeCrunchCompositionCost(slot, out int jewel, out int originalJewel);
         var dialog = new BuyDialogBuilder(BuyDialogBuilder.Kind.TimeCrunchComposition, jewel, originalJewel);
         dialog.buttonPositive?.Clicked += () =>

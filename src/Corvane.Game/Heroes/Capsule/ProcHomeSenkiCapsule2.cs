@@ -34,6 +34,9 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
     private int soundHandle_;
     private int bgmSeSoundHandle_;
     private bool runningFinishComposition_;
+
+    /// <summary>A hero is being received: from the collect's call until its presentation is closed.</summary>
+    public bool isReceivingHero => runningFinishComposition_;
     private bool isPlayingCompositionEffect_;
     private SenkiFinishCompositionDialogBuilder? finishDialog_;
 
@@ -70,6 +73,12 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
             for (int b = 1; b <= 5; b++)
             {
                 tank.SetText("Button" + b.ToString(CultureInfo.InvariantCulture) + "/Text", Text("SenkiCapsule_Button_" + b.ToString(CultureInfo.InvariantCulture)));
+
+                // During the tutorial every tank button waits behind a blocker until the guide points at it.
+                if (HomeLinks.TutorialEnabled())
+                {
+                    TutorialManager.GetInstance()?.CreateClickBlocker(tank.Find("Button" + b.ToString(CultureInfo.InvariantCulture)));
+                }
             }
 
             int slot = k;
@@ -136,6 +145,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
 
         payment_?.Clear();
         CloseToVillage(root_, Accessor.Required.homeLayoutManager?.clickBlocker);
+        Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n001);
     }
 
     public override void Exit()
@@ -380,7 +390,7 @@ public sealed partial class ProcHomeSenkiCapsule2 : HomePanel
                 tank.SetText("Timer/Time", UtilTime.GetStringTicks(remaining, true, false, l => Text(l)));
                 tank.SetText("Timer/Number", Number(slot.compositionParcent));
                 bool campaign = GetTimeCrunchCompositionCost(slot, out int jewel, out int originalJewel);
-                tank.SetText("Button5/Cost/TextNewPrice", Number(jewel));
+                tank.SetText("Button5/Cost/TextNewPrice", HomeLinks.TutorialEnabled() ? MessageManager.GetInstance().GetString("Free", MessageManager.Category.TutorialParam) : Number(jewel));
                 tank.SetText("Button5/Cost/TextCost", campaign && SettingManager.IsEnableMeasuresScheduleTimeCrunchView ? " " + Number(originalJewel) + " " : "");
                 RaiseLiquid(tank, slot.compositionParcent);
                 return true;

@@ -114,7 +114,7 @@ public sealed class ClearedMissionController
         }
     }
 
-    // The Keep's first levels start the village hints, which are only recorded; the fourth renews the dailies once.
+    // The Keep's first levels start the village hints, when none shows; the fourth renews the dailies once.
     private void StartNavi(int keepLevel)
     {
         NaviFlags.NaviId? hint = keepLevel switch
@@ -124,7 +124,7 @@ public sealed class ClearedMissionController
             4 => NaviFlags.NaviId.n007_1,
             _ => null,
         };
-        if (hint is { } id && NaviFlags.ShowNavi(id) && id == NaviFlags.NaviId.n007_1)
+        if (hint is { } id && NaviFlags.IsIdle && NaviFlags.ShowNavi(id) && id == NaviFlags.NaviId.n007_1)
         {
             HomeNetworkConnectorManager.GetInstance().ReloadDailyQuest(screenRootHome_);
         }

@@ -1,8 +1,8 @@
 namespace Corvane.Game.Mission;
 
 /// <summary>
-/// The village hints the mission notices start. While the guided hints are not shown, a hint that would start is
-/// only recorded as shown in the player's settings, so it starts once and never again.
+/// The one-time village hints the feature panels ask for: each shows once per player, and its shown-flag is kept in
+/// the player's server-side settings. The tutorial's guide shows them; without it nothing shows.
 /// </summary>
 public static class NaviFlags
 {
@@ -20,26 +20,20 @@ public static class NaviFlags
         n007_3_6 = 9,
     }
 
-    public static bool IsNaviFlag(NaviId id) =>
-        SettingManager.Required?.userSetting.naviFlags is { } flags && (int)id < flags.Length && flags[(int)id];
+    public static bool IsNaviFlag(NaviId id) => TutorialManager.GetInstance()?.IsNaviFlag(id) == true;
 
-    /// <summary>Records the hint as shown and sends the settings; false when it was shown before.</summary>
+    /// <summary>Starts the hint; true when it starts now, false when it was shown before or cannot show.</summary>
     public static bool ShowNavi(NaviId id)
     {
-        if (IsNaviFlag(id) || SettingManager.Required?.userSetting is not { } settings)
+        if (TutorialManager.GetInstance() is not { } tutorial || tutorial.IsNaviFlag(id))
         {
             return false;
         }
 
-        bool[] flags = settings.naviFlags ?? [];
-        if (flags.Length <= (int)id)
-        {
-            Array.Resize(ref flags, (int)id + 1);
-        }
-
-        flags[(int)id] = true;
-        settings.naviFlags = flags;
-        settings.Upload();
-        return true;
+        tutorial.ShowNavi(id);
+        return tutorial.currentNaviData?.id == id;
     }
+
+    /// <summary>Whether no hint shows now; the cleared-mission notice starts its hints only then.</summary>
+    public static bool IsIdle => TutorialManager.GetInstance() is not { } tutorial || tutorial.naviPhase == TutorialManager.NaviPhase.None;
 }

@@ -282,6 +282,10 @@ public sealed partial class ProcHomeChat
             case "share_replay" when message.body is { detail: not null, url.Length: > 0, enable_replay: true }:
                 comment = new ShareReplayCommentData();
                 break;
+            case "clanbattle" when SettingManager.IsEnableClanBattle && ClanBattleCommentData.TextOf(message.body) is { } text:
+                message.body!.message = text;
+                comment = new ClanBattleCommentData();
+                break;
         }
 
         if (comment != null && commentManager.clanCommentList is { } list)

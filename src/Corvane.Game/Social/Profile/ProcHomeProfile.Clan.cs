@@ -31,6 +31,11 @@ public sealed partial class ProcHomeProfile
         Node.OnClick(ClanSheet + "Buttons/ButtonEdit", () => Tab(ProfileTab.ClanEdit));
         Node.OnClick(ClanSheet + "Buttons/ButtonBookmark", OnClickButtonBookmark);
         Node.OnClick(ClanSheet + "Buttons/ButtonMail", OnClickButtonMail);
+        Node.OnClick(ClanSheet + "Buttons/ButtonBattleLog", () =>
+        {
+            JobLinks.PlaySound(DecisionSound);
+            OpenClanBattleInfo();
+        });
     }
 
     /// <summary>A clan's page: table A, the members by trophies with their ranks, and the viewer's buttons.</summary>
@@ -64,6 +69,7 @@ public sealed partial class ProcHomeProfile
         ShowBookmark();
         Node.SetActive(ClanSheet + "Buttons/ButtonRetirement", clan != null && own);
         Node.SetActive(ClanSheet + "Info/ButtonClanEffect", clan != null && own && SettingManager.IsEnableClanBattle);
+        Node.SetActive(ClanSheet + "Buttons/ButtonBattleLog", clan != null && own && SettingManager.IsEnableClanBattle);
         Node.SetActive(ClanSheet + "Buttons/ButtonEdit", clan != null && own && Corvane.Clan.ClanRules.Grants(UiPlatform.Tables()?.clanPostParam, (int)post, r => r.editClan));
         Node.SetActive(ClanSheet + "Buttons/ButtonMail", clan != null && own && Corvane.Clan.ClanRules.MaySendMail(UiPlatform.Tables()?.clanPostParam, (int)post));
         UpdateMailButton();

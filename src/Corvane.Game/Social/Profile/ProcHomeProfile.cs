@@ -145,6 +145,12 @@ public sealed partial class ProcHomeProfile : HomePanel
         }
 
         JobLinks.PlaySound(DecisionSound);
+        if (isOpenClanBattleInfo_)
+        {
+            CloseClanBattleInfo();
+            return;
+        }
+
         if (PopTab())
         {
             Show(tab);

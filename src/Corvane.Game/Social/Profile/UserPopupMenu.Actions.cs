@@ -200,18 +200,32 @@ public sealed partial class UserPopupMenu
         };
     }
 
+    /// <summary>Shows the member on the clan battle map, closing the information panel it was tapped in.</summary>
     public void OnClickButton_ClanBattleMap()
     {
+        int target = id;
         Close();
-        JobLinks.Home()?.screenHomeTop?.OnClickButton_MatchUp();
+        ProcClanBattleInfo.Current?.GotoClanBattleMap(target);
     }
 
-    public void OnClickButton_ClanBattleReplay1()
-    {
-    }
+    /// <summary>Plays the member's first clan battle attack.</summary>
+    public void OnClickButton_ClanBattleReplay1() => PlayClanBattleAttack(0);
 
-    public void OnClickButton_ClanBattleReplay2()
+    /// <summary>Plays the member's second clan battle attack.</summary>
+    public void OnClickButton_ClanBattleReplay2() => PlayClanBattleAttack(1);
+
+    // The attack in that slot of the member's, when it was made and its replay is kept; otherwise the tap does nothing.
+    private void PlayClanBattleAttack(int slot)
     {
+        if (Accessor.clanBattleManager is not { } manager
+            || manager.currentInformation?.GetMemberDataFormNetworkUserId(id) is not { } member
+            || member.attackDatas[slot].replayFileName is not { Length: > 0 } file)
+        {
+            return;
+        }
+
+        Close();
+        manager.GotoReplay(file);
     }
 
     /// <summary>

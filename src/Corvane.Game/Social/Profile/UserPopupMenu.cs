@@ -352,9 +352,9 @@ public sealed partial class UserPopupMenu : Component
             ButtonType.Promotion => PostLabel("UserPopupMenu_Promotion", post_ == Game.Clan.Post.Leader ? null : post_ - 1),
             ButtonType.Demotion => PostLabel("UserPopupMenu_Demotion", post_ == Game.Clan.Post.Member ? null : post_ + 1),
             ButtonType.Reject => texts.GetString("UserPopupMenu_Reject"),
-            ButtonType.ClanBattleMap => "同盟戦マップで見る",
-            ButtonType.ClanBattleReplay1 => "リプレイ１",
-            ButtonType.ClanBattleReplay2 => "リプレイ２",
+            ButtonType.ClanBattleMap => texts.GetString("UserPopupMenu_ClanBattleMap"),
+            ButtonType.ClanBattleReplay1 => texts.GetString("UserPopupMenu_ClanBattleReplay1"),
+            ButtonType.ClanBattleReplay2 => texts.GetString("UserPopupMenu_ClanBattleReplay2"),
             _ => "",
         };
         node.Find("Text")?.TryGet<Text>()?.Value = label;

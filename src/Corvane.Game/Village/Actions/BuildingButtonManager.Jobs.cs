@@ -28,6 +28,22 @@ public sealed partial class BuildingButtonManager
         }
 
         JobLinks.PlaySound(DecisionSound);
+
+        // The tutorial's lessons finish their building at once, for nothing and without the price dialog.
+        if (LayoutManager.IsTutorialRunning())
+        {
+            if (!QuickComplete.Building(building, 0, screenHome_))
+            {
+                return;
+            }
+
+            requestBuildingData_ = null;
+            Close(false);
+            BuildingSelection.Current.Reset(keepTouch: false);
+            Open(building, false);
+            return;
+        }
+
         if (!EnterState("Finish", anyOther: false))
         {
             return;

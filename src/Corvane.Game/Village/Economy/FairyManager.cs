@@ -261,6 +261,7 @@ public sealed partial class FairyManager
 
     public void Destroy()
     {
+        DestroyDebugWindow();
         fairyList.Clear();
         fairyDataArray_ = new FairyData?[KindCount];
         fairyEffectManager?.Destroy();

@@ -91,6 +91,7 @@ public sealed partial class ScreenHome
 
         yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
         HomeLinks.ApplyUser(this);
+        TutorialManager.GetInstance()?.DecideEnable();
         yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
         HomeLinks.ApplyMap(this);
         HomeLinks.ApplyCharacters(this, true);
@@ -110,6 +111,7 @@ public sealed partial class ScreenHome
             uiRoot_[i]?.SetActive(false);
         }
 
+        SetupTutorialManager();
         yield return StartRoutine(IEnumeratorSetState(State.Top));
         HomeLinks.StartServices(this);
         maintenanceChecker_.Initialize(homeShown: true);
@@ -126,6 +128,7 @@ public sealed partial class ScreenHome
         DelayInitializeManger.GetInstance().Execute();
         initialized = true;
         isFirstUpdate_ = true;
+        TutorialManager.GetInstance()?.StartHomeUpdates();
         // The title's loading bar is there only when the village follows the title.
         TitleManager.GetInstance()?.IncProgress();
         StartRoutine(CheckRanking());

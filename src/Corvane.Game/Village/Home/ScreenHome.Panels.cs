@@ -27,6 +27,7 @@ public sealed partial class ScreenHome
     private static readonly Dictionary<string, string> PanelTemplates = new(StringComparer.Ordinal)
     {
         [HomePanels.Market] = "UI/ProcHome/UI_Market",
+        [HomePanels.ClanBattleInfo] = "UI/ClanBattle/UI_ClanBattleInfo",
     };
 
     private static readonly string[] RootPaths = ["UI/Canvas/UI_Common", "UI/Canvas/UI_Top", "UI/Canvas/UI_LayoutEditor", "UI/Canvas/UI_SelectLayout"];

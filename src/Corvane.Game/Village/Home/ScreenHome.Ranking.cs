@@ -55,6 +55,13 @@ public sealed partial class ScreenHome
         }
 
         screenHomeTop?.UpdateLeagueSymbol();
+
+        // The league's marks just shown join the tutorial's faded HUD.
+        if (TutorialManager.GetInstance() is { IsRunning: true } tutorial)
+        {
+            tutorial.UpdateCollectUIObject();
+        }
+
         ScheduleLeagueReminders(loader.rankingCheckLeagueStartConnectorOutputParam);
         NetworkManager network = NetworkManager.GetInstance();
         leagueChangeChecker.Reset(leagueChangeTimes.daily, leagueChangeTimes.weekly, network.NetworkTime, ParamHolder.GetInstance().configParam, ParamHolder.GetInstance().tables.rankingDateParam, network.NetworkTimeUTC);

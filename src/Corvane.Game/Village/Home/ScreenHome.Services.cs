@@ -60,6 +60,9 @@ public sealed partial class ScreenHome
         };
     }
 
+    /// <summary>Runs the settings' games-service sign-in on the home screen, so that closing the panel does not end it.</summary>
+    public void ConfigStartSocialLogin(IEnumerator routine) => StartRoutine(routine);
+
     public void RebootGame()
     {
         SetState(State.None);

@@ -26,6 +26,7 @@ public sealed partial class ScreenHome
 
         yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
         HomeLinks.ApplyUser(this);
+        TutorialManager.GetInstance()?.DecideEnable();
         PlayVillageBgmSetRandom();
         Progress(1);
         yield return InitializeState1();
@@ -55,6 +56,7 @@ public sealed partial class ScreenHome
         yield return HomeLinks.CreateUnits();
         ExpeditionHome.Start(HomeNetworkConnectorManager.GetInstance());
         InitializeState2();
+        SetupTutorialManager();
         Progress(7);
         yield return StartRoutine(IEnumeratorSetState(State.Top));
         yield return null;
@@ -75,6 +77,7 @@ public sealed partial class ScreenHome
         Progress(2);
         StartRoutine(CheckRanking());
         Accessor.Required.dateChangeMonitor?.Add(RefreshBadgesOnNewDay);
+        yield return InitializeTutorialPanels();
         TitleManager.GetInstance()?.FinishProgress();
         DelayInitializeManger.GetInstance().Execute();
         yield return null;
@@ -83,6 +86,7 @@ public sealed partial class ScreenHome
         initialized = true;
         isFirstUpdate_ = true;
         CreateTouchFrames();
+        TutorialManager.GetInstance()?.StartHomeUpdates();
     }
 
     private void Prepare()

@@ -165,6 +165,7 @@ public sealed partial class ScreenHome : ScreenBase
     public override void Destroy()
     {
         isDestoreing_ = true;
+        TutorialManager.GetInstance()?.OnHomeDestroyed();
         leagueChangeChecker_?.Stop();
         EndRankingCheck();
         HomeLinks.BeforeLeave();

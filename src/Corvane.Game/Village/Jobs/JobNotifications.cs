@@ -35,7 +35,7 @@ public static class JobNotifications
             type.ToString(),
             [new("{%NAME%}", name), new("{%LEVEL%}", level.ToString(System.Globalization.CultureInfo.InvariantCulture))],
             PushNotificationManager.TextCategory);
-        long seconds = (long)(TimeSpan.FromTicks(totalTicks).TotalSeconds / Math.Max(1, SettingManager.serverUpdateGameSpeed));
+        long seconds = (long)(TimeSpan.FromTicks(totalTicks).TotalSeconds / Math.Max(1, JobLinks.ResponseGameSpeed()));
         return scheduler.RequestAdd(type, message, seconds);
     }
 

@@ -35,7 +35,7 @@ public static class JobRestore
             DateTime end = NetworkManager.ConvTimeData(endText);
             if (removals.GetRemoveParamData(building) is { } row)
             {
-                removals.Add(building, end - TimeSpan.FromTicks(UtilTime.GetTicks(row.time) / SettingManager.serverUpdateGameSpeed));
+                removals.Add(building, end - TimeSpan.FromTicks(UtilTime.GetTicks(row.time) / Math.Max(1, JobLinks.ResponseGameSpeed())));
                 builders.SetActionId(UnitControllerBase.ActionId.Remove, building);
                 continue;
             }

@@ -91,7 +91,7 @@ public sealed partial class RemoveManager
         for (int i = 0; i < removeDataList_.Count; i++)
         {
             RemoveData job = removeDataList_[i];
-            long elapsed = ((JobLinks.Now() - job.startCountDateTime).Ticks * SettingManager.serverUpdateGameSpeed) + job.elapsedTimeTicks;
+            long elapsed = ((JobLinks.Now() - job.startCountDateTime).Ticks * Math.Max(1, JobLinks.ResponseGameSpeed())) + job.elapsedTimeTicks;
             job.ticks = job.totalTimeTicks - elapsed;
             if (job.ticks > 0)
             {

@@ -101,7 +101,7 @@ public sealed partial class UpgradeManager
 
     /// <summary>The start of a saved job from its end: the end less the duration, as the server counted it.</summary>
     public static DateTime StartFromEnd(BuildingData buildingData, DateTime end) =>
-        end - TimeSpan.FromTicks(UtilTime.GetTicks(DurationRow(buildingData, fallBackToCurrent: true)?.constructionTime ?? 0) / SettingManager.serverUpdateGameSpeed);
+        end - TimeSpan.FromTicks(UtilTime.GetTicks(DurationRow(buildingData, fallBackToCurrent: true)?.constructionTime ?? 0) / Math.Max(1, JobLinks.ResponseGameSpeed()));
 
     /// <summary>The server accepted the job: its clock is the server's from now on.</summary>
     public static void ReflectServerStart(UpgradeData job, long serverTime)
@@ -126,7 +126,7 @@ public sealed partial class UpgradeManager
 
         StartHandedOverCapsules();
         float b = JobLinks.Builders()?.GetBuildTime() ?? 1f;
-        int s = SettingManager.serverUpdateGameSpeed;
+        int s = Math.Max(1, JobLinks.ResponseGameSpeed());
         for (int i = 0; i < upgradeDataList_.Count; i++)
         {
             UpgradeData job = upgradeDataList_[i];

@@ -77,7 +77,7 @@ public static class ResearchClock
     public static HeroClocks.JobCount Count(ApiRequest request, MasterTables master, UnitRow unit)
     {
         long end = unit.upgrade_complete_at ?? long.MaxValue;
-        float share = HeroClocks.ResearchShare(request, master, request.UserId, unit.alias);
+        double share = HeroClocks.ResearchShare(request, master, request.UserId, unit.alias) / (double)DevTools.GameSpeed.Of(request, request.UserId);
         int length = Math.Max(0, master.charaBaseParam?.GetData(unit.alias, unit.level + 1)?.studyTime ?? 0);
         return HeroClocks.JobCount.Of(end - length, end, unit.upgrade_counted_at, unit.upgrade_share, share);
     }
@@ -85,7 +85,7 @@ public static class ResearchClock
     // The work done at the old pace stays done; the research goes on at the pace the laboratory gives it now.
     private static HeroClocks.JobCount Recount(ApiRequest request, MasterTables master, UnitRow unit)
     {
-        float share = HeroClocks.ResearchShare(request, master, request.UserId, unit.alias);
+        double share = HeroClocks.ResearchShare(request, master, request.UserId, unit.alias) / (double)DevTools.GameSpeed.Of(request, request.UserId);
         HeroClocks.JobCount now = Count(request, master, unit).At(request.NowSeconds, share);
         if (unit.upgrade_counted_at != now.CountedAt || unit.upgrade_share != now.Share || unit.upgrade_complete_at != now.End)
         {

@@ -1,6 +1,7 @@
 using Corvane.NetworkParam;
 using Corvane.Server.Core.Api;
 using Corvane.Server.Core.Sessions;
+using Corvane.Social;
 
 namespace Corvane.Server.PlayerData.Account;
 
@@ -11,11 +12,6 @@ namespace Corvane.Server.PlayerData.Account;
 /// </summary>
 public static class GamesServiceLink
 {
-    /// <summary>The shortest games-service id accepted: shorter ones could be guessed.</summary>
-    public const int MinIdLength = 32;
-
-    public const int MaxIdLength = 128;
-
     // The answer's status for an id linked to nobody.
     private const int Unknown = 1;
 
@@ -25,8 +21,7 @@ public static class GamesServiceLink
         r.Post<UsersAttachAccount.InputParam>("users/attach_account", Access.Player, Attach);
     }
 
-    /// <summary>Visible ASCII of <see cref="MinIdLength"/> to <see cref="MaxIdLength"/> characters.</summary>
-    public static bool WellFormed(string? id) => id is { Length: >= MinIdLength and <= MaxIdLength } && id.All(c => c is > ' ' and <= '~');
+    public static bool WellFormed(string? id) => GamesServiceId.IsWellFormed(id);
 
     /// <summary>The player linked to the id, with the login id that plays it; an id linked to nobody answers a non-zero status.</summary>
     public static ApiResult Find(ApiRequest request, UserGetUserByAccountUid.InputParam input)

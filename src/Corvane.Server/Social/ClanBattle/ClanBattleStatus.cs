@@ -123,7 +123,7 @@ public static class ClanBattleStatus
             new { clanId, ClanBattleState.CalledOff }).ToList())
         {
             (int stars, int destruction) = ClanBattleStore.Score(request, battle, clanId);
-            (int enemyStars, _) = ClanBattleStore.Score(request, battle, battle.EnemyOf(clanId));
+            (int enemyStars, int enemyDestruction) = ClanBattleStore.Score(request, battle, battle.EnemyOf(clanId));
             yield return new ClanBattleLog
             {
                 clan_battle_id = (int)battle.id,
@@ -137,6 +137,7 @@ public static class ClanBattleStatus
                 my_score = stars,
                 enemy_score = enemyStars,
                 my_destroy_percentage = destruction,
+                enemy_destroy_percentage = enemyDestruction,
                 is_progress = battle.state is ClanBattleState.Ready or ClanBattleState.Battle,
                 can_show_detail = battle.state == ClanBattleState.End,
             };

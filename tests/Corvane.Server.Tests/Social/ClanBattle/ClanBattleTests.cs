@@ -38,7 +38,8 @@ public sealed class ClanBattleTests
         Assert.Equal(ClanBattleState.Search, (await a2.StatusAsync()).status);
         ClanBattleGetMatching.OutputParam matching = await a1.OkAsync<ClanBattleGetMatching.OutputParam>("clanbattle/get_matching", new ClanBattleGetMatching.InputParam());
         Assert.Equal(["2:1", "3:0"], matching.matching_list!.Select(m => $"{m.group}:{m.count}"));
-        Assert.Equal(0, world.Sql($"SELECT clan_battle_entry FROM users WHERE id = {a3.Id}"));
+        ClanGet.OutputParam page = await Login.Ok(a3.Post<ClanGet.OutputParam>("clan", new ClanGet.InputParam { clan_id = clanA }));
+        Assert.Equal([(a1.Id, 1), (a2.Id, 1), (a3.Id, 0)], page.clan!.members!.Select(m => (m.id, m.is_clanbattle)).OrderBy(m => m.Item1));
 
         await b1.OkAsync<ClanBattleStartMatching.OutputParam>("clanbattle/start_matching", ClanBattleWorld.Roster([b1, b2]));
 

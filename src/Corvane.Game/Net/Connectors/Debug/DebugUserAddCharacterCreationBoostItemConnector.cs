@@ -10,4 +10,7 @@ public sealed class DebugUserAddCharacterCreationBoostItemConnector() : Connecto
         var call = new DebugUserAddCharacterCreationBoostItemConnector { inputParam = { add_character_select_item = add_character_select_item, add_character_quick_complete_item = add_character_quick_complete_item } };
         Send(call, callback);
     }
+
+    /// <summary>Asks for <paramref name="i"/> of both boost items.</summary>
+    public void AddALlResource(int i) => inputParam.add_character_select_item = inputParam.add_character_quick_complete_item = i;
 }

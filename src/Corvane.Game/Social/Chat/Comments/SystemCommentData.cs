@@ -125,3 +125,29 @@ public sealed class ChatDescriptionCommentData : SystemCommentData
         Texts.SetString(item?.Find("HeaderSet/HeaderText")?.TryGet<Text>(), "GlobalChat_Reporting_Description");
     }
 }
+
+/// <summary>A step of the clan's clan battle: the chat writes its text into the line before it is filled.</summary>
+public sealed class ClanBattleCommentData : SystemCommentData
+{
+    public override Type type => Type.Update;
+
+    public override float itemHeight => 59;
+
+    public override string message => comment;
+
+    /// <summary>The clan chat's text for a clan battle notice, or null for a notice the chat does not show.</summary>
+    public static string? TextOf(ClanChatMessageBody? body)
+    {
+        string? label = body?.notif_type switch
+        {
+            "start_matching" => "Chat_ClanBattle_StartMatching",
+            "finish_matching" => "Chat_ClanBattle_FinishMatching",
+            "cancel_matching" => "Chat_ClanBattle_CancelMatching",
+            "start_prepare_day" => "Chat_ClanBattle_StartPrepareDay",
+            "start_battle_day" => "Chat_ClanBattle_StartBattleDay",
+            "finish" => body.result != 0 ? "Chat_ClanBattle_FinishLose" : "Chat_ClanBattle_FinishWin",
+            _ => null,
+        };
+        return label is null ? null : Texts.GetString(label, Name(body?.enemy_clan_name ?? ""));
+    }
+}

@@ -1,0 +1,29 @@
+namespace Corvane.Desktop.Driver;
+
+/// <summary>
+/// The <c>clanbattle</c> command: <c>clanbattle phases</c> opens the developer's chooser of the clan battle's
+/// phase over the home screen; only a game with the clan battle switched on has one.
+/// </summary>
+public sealed partial class Driver
+{
+    private static string ClanBattle(string rest)
+    {
+        if (rest != "phases")
+        {
+            return Answer.Error($"clanbattle takes 'phases', not '{rest}'");
+        }
+
+        if (!SettingManager.IsEnableClanBattle || Accessor.clanBattleManager is null)
+        {
+            return Answer.Error("clanbattle: the clan battle is switched off in this game");
+        }
+
+        if (Accessor.GetInstance()?.screenId != Accessor.ScreenId.Home)
+        {
+            return Answer.Error("clanbattle: the chooser opens over the home screen");
+        }
+
+        _ = new DebugClanBattleSelectProgress();
+        return Answer.Ok().Line();
+    }
+}

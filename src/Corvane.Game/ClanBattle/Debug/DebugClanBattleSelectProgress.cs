@@ -1,0 +1,130 @@
+using Corvane.Game.ClanBattle;
+
+namespace Corvane;
+
+/// <summary>
+/// The developer's chooser of the clan battle's phase: start, preparation day, battle day, over, or where the map
+/// left off; each choice closes it and opens the map in that phase. It exists only with the clan battle switched on.
+/// </summary>
+public sealed class DebugClanBattleSelectProgress
+{
+    public const string Template = "UI/AccessMenu/AccessMenu_Set";
+    public const string ObjectName = "DebugClanBattleSelectProgress";
+
+    private static readonly (string Label, Progress.Phase? Phase)[] Choices =
+    [
+        ("Debug_ClanBattle_Start", Progress.Phase.Start),
+        ("Debug_ClanBattle_Ready", Progress.Phase.Ready),
+        ("Debug_ClanBattle_Battle", Progress.Phase.Battle),
+        ("Debug_ClanBattle_End", Progress.Phase.End),
+        ("Debug_ClanBattle_Continue", null),
+    ];
+
+    public DebugClanBattleSelectProgress() => Initialize();
+
+    public Node? inst { get; private set; }
+
+    public Button? ClickBlocker { get; private set; }
+
+    public void Initialize()
+    {
+        if (UiPlatform.LoadUI(Template) is not { } template)
+        {
+            UtilDebug.LogError("The access menu template " + Template + " is missing.");
+            return;
+        }
+
+        inst = template.Instantiate();
+        inst.Name = ObjectName;
+        HierarchyObjectManager.GetInstance().SetParentTemporary(inst, false);
+        Canvas canvas = inst.GetOrAdd<Canvas>();
+        canvas.SortOrder = SettingManager.SortingOrder.UserPopupMenu;
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.ReceivesInput = true;
+        if (inst.Find("Frame/ClickBlocker") is { } blocker)
+        {
+            blocker.AnchorMin = Vector2.Zero;
+            blocker.AnchorMax = Vector2.One;
+            blocker.OffsetMin = blocker.OffsetMax = Vector2.Zero;
+            ClickBlocker = blocker.GetOrAdd<Button>();
+            ClickBlocker.ClearListeners();
+            ClickBlocker.Clicked += () =>
+            {
+                Accessor.Required.screenStateTransitionManager?.Exit();
+                Delete(true);
+            };
+            blocker.SetActive(true);
+            blocker.GetOrAdd<Image>().Color = new Color(0, 0, 0, 0.5f);
+        }
+
+        for (int i = 1; i <= 4; i++)
+        {
+            inst.Find("Frame/Frame_" + ClanBattlePanels.Number(i) + "Button")?.SetActive(false);
+        }
+
+        Node? menu = inst.Find("Frame/Frame_5Button");
+        menu?.SetActive(true);
+        MessageManager texts = MessageManager.GetInstance();
+        ClanBattlePanels.SetText(menu, "TextTop", texts.GetString("Debug_ClanBattle_Title"));
+        for (int i = 0; i < Choices.Length; i++)
+        {
+            string path = "PageMat/Button" + ClanBattlePanels.Number(i + 1);
+            ClanBattlePanels.SetText(menu, path + "/Text", texts.GetString(Choices[i].Label));
+            if (menu?.Find(path)?.GetOrAdd<Button>() is not { } button)
+            {
+                continue;
+            }
+
+            Progress.Phase? phase = Choices[i].Phase;
+            button.ClearListeners();
+            button.Clicked += () =>
+            {
+                Delete(true);
+                if (phase is { } chosen)
+                {
+                    GotoClanBattle(chosen);
+                }
+                else
+                {
+                    GotoClanBattle();
+                }
+            };
+            if (phase is null)
+            {
+                button.Interactable = Accessor.clanBattleManager?.controller?.fsm?.state is not (null or 0);
+            }
+        }
+
+        inst.SetActive(true);
+    }
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (inst is not null && inst.IsAlive())
+        {
+            inst.Destroy();
+        }
+
+        inst = null;
+    }
+
+    /// <summary>Sets the shown battle to <paramref name="phase"/> and opens the map in it.</summary>
+    public static void GotoClanBattle(Progress.Phase phase)
+    {
+        if (Accessor.clanBattleManager is not { } manager)
+        {
+            return;
+        }
+
+        manager.SetPhase(phase);
+        manager.Enter(null);
+    }
+
+    /// <summary>Opens the map in the phase it has.</summary>
+    public static void GotoClanBattle() => Accessor.clanBattleManager?.Enter(null);
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Corvane.Game.ClanBattle;
+using Corvane.NetworkParam;
+
+namespace Corvane.ClanBattleInfo;
+
+/// <summary>
+/// The past clan battles of both sides, from the server: each log entry becomes a past record on the side whose
+/// clan it names, and its details (the battle's whole status) are fetched when the player asks for them.
+/// </summary>
+public static class ClanBattlePastLogs
+{
+    private static readonly ConditionalWeakTable<Information, NetworkParam.ClanBattleLog> Entries = [];
+
+    /// <summary>Asks the server for the past battles and puts them in the manager's logs; <paramref name="done"/> runs once they are in.</summary>
+    public static void Fetch(Action? done)
+    {
+        ClanBattleClanBattleLogConnector.SendNetwork(ClanBattlePanels.MyUserId, reply =>
+        {
+            if (reply is not ClanBattleClanBattleLogConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { status_code: 0 } answer })
+            {
+                if (reply is { connectorErrorCode: not ErrorCode.Common_None })
+                {
+                    JobLinks.Home()?.HomeRebootDialogDefault(ClanBattleClanBattleLogConnector.NETEXPID, reply, true);
+                }
+
+                return;
+            }
+
+            if (Accessor.clanBattleManager is { } manager)
+            {
+                manager.clanBattleLogs = Sort(answer.logs, SettingManager.GetInstance()?.myUserData.clanInformation?.networkClanId ?? 0, manager.defaultInformation);
+            }
+
+            done?.Invoke();
+        });
+    }
+
+    /// <summary>
+    /// The logs of both sides from the server's entries: those of the player's clan on our side, the rest (the
+    /// current rival's) on the other, each as a finished past record.
+    /// </summary>
+    public static Game.ClanBattle.ClanBattleLog[] Sort(IEnumerable<NetworkParam.ClanBattleLog>? logs, int myClanId, Information? current)
+    {
+        var sides = new Game.ClanBattle.ClanBattleLog[Information.ClanDataMax];
+        for (int i = 0; i < sides.Length; i++)
+        {
+            sides[i] = new Game.ClanBattle.ClanBattleLog();
+        }
+
+        // Only finished battles are past ones; a battle under way is the one the map shows.
+        foreach (NetworkParam.ClanBattleLog entry in (logs ?? []).Where(l => l.status == (int)Progress.Status.End))
+        {
+            WhichTeam side = entry.clan_id == myClanId ? WhichTeam.My : WhichTeam.Enemy;
+            string ownName = current?.GetClanData(side).name ?? "";
+            if (side == WhichTeam.My && SettingManager.GetInstance()?.myUserData.clanInformation is { } clan)
+            {
+                ownName = clan.name;
+            }
+
+            sides[(int)side].informationList.Add(RecordOf(entry, ownName));
+        }
+
+        return sides;
+    }
+
+    /// <summary>A past record of one log entry: its own side, the rival, both scores and when it ended.</summary>
+    public static Information RecordOf(NetworkParam.ClanBattleLog entry, string ownName)
+    {
+        var record = new Information { isPastLog = true };
+        record.progress.status = (Progress.Status)entry.status;
+        record.progress.phase = Progress.Phase.End;
+        record.progress.prepareStartDate = Date(entry.prepare_start_at);
+        record.progress.battleStartData = Date(entry.battle_start_at);
+        record.progress.finishedDate = Date(entry.finished_at);
+        ClanData my = record.GetClanData(WhichTeam.My);
+        my.networkClanId = entry.clan_id;
+        my.name = ownName;
+        my.starNum = entry.my_score;
+        my.destructionRate = entry.my_destroy_percentage;
+        ClanData enemy = record.GetClanData(WhichTeam.Enemy);
+        enemy.networkClanId = entry.enemy_clan_id;
+        enemy.name = entry.enemy_clan_name;
+        enemy.starNum = entry.enemy_score;
+        enemy.destructionRate = entry.enemy_destroy_percentage;
+        Entries.AddOrUpdate(record, entry);
+        return record;
+    }
+
+    /// <summary>Whether a past battle offers its details: as the server says, or, once fetched, when both sides have members.</summary>
+    public static bool CanShowDetails(Information record) =>
+        Entries.TryGetValue(record, out NetworkParam.ClanBattleLog? entry) ? entry.can_show_detail : record.IsEnableClanBattleDetails();
+
+    /// <summary>Fetches the whole status of a past battle into its record, then runs <paramref name="then"/>.</summary>
+    public static void FetchDetails(Information record, Action then)
+    {
+        if (!Entries.TryGetValue(record, out NetworkParam.ClanBattleLog? entry))
+        {
+            then();
+            return;
+        }
+
+        var mask = new WaitingMask();
+        ClanBattleGetStatusConnector.SendNetwork(entry.clan_battle_id, reply =>
+        {
+            mask.Delete();
+            if (reply is not ClanBattleGetStatusConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } status })
+            {
+                JobLinks.Home()?.HomeRebootDialogDefault(ClanBattleGetStatusConnector.NETEXPID, reply, true);
+                return;
+            }
+
+            if (status.status_code != 0)
+            {
+                return;
+            }
+
+            record.SetParam(status);
+            record.isPastLog = true;
+            record.progress.phase = Progress.Phase.End;
+            then();
+        });
+    }
+
+    public static string DateText(DateTime date) =>
+        date == default ? "" : date.ToString("yyyy/MM/dd HH:mm", CultureInfo.InvariantCulture);
+
+    private static DateTime Date(string text) => string.IsNullOrEmpty(text) ? default : NetworkManager.ConvTimeData(text);
+}

@@ -1,0 +1,443 @@
+using System.Collections;
+using Corvane.ClanBattleInfo;
+using Corvane.Game.ClanBattle;
+
+namespace Corvane;
+
+/// <summary>
+/// The clan battle information panel: the battle's figures, its attacks, both teams and both clans' past battles
+/// behind six tabs, with a tab history that Back walks back and a player's profile laid over it. It waits in the
+/// deferred queue behind the clan battle manager; opened early, it shows the getting-ready notice.
+/// </summary>
+public sealed partial class ProcClanBattleInfo : HomePanel
+{
+    public const string PanelPath = "UI/UI_ClanBattleInfo_CanvasBase/UI_ClanBattleInfo";
+    public const string DelayName = "UI_ClanBattleInfo";
+    public const string CallbackName = "ProcClanBattleInfo";
+    private const string DecisionSound = "CTY_08_decision";
+
+    private static readonly (Tab Tab, string Enable, string Focus, int Group, bool EnableBack)[] TabTable =
+    [
+        (Tab.BattleData, "UI_ClanBattleInfo/Frame/TabDataEnable", "UI_ClanBattleInfo/Frame/TabDataFocus", 0, false),
+        (Tab.BattleHistory, "UI_ClanBattleInfo/Frame/TabHistoryEnable", "UI_ClanBattleInfo/Frame/TabHistoryFocus", 0, false),
+        (Tab.MyTeam, "UI_ClanBattleInfo/Frame/TabMyTeamEnable", "UI_ClanBattleInfo/Frame/TabMyTeamFocus", 0, false),
+        (Tab.EnemyTeam, "UI_ClanBattleInfo/Frame/TabEnemyTeamEnable", "UI_ClanBattleInfo/Frame/TabEnemyTeamFocus", 0, false),
+        (Tab.BattleLogMyTeam, "UI_ClanBattleInfo/Frame/TabLogMyTeamEnable", "UI_ClanBattleInfo/Frame/TabLogMyTeamFocus", 1, true),
+        (Tab.BattleLogEnemyTeam, "UI_ClanBattleInfo/Frame/TabLogEnemyTeamEnable", "UI_ClanBattleInfo/Frame/TabLogEnemyTeamFocus", 1, true),
+    ];
+
+    private readonly List<Tab> tabPrevList_ = [];
+    private readonly WaitFrameObject waitObject_ = new();
+    private Tab tab_ = Tab.None;
+    private bool initialized_;
+    private bool isOpenProfile_;
+    private ScreenHome? screenHome_;
+    private Node? canvasBase_;
+    private Sheet.Base?[] sheets_ = new Sheet.Base?[7];
+    private Sheet.Info?[] sheetInfoArray_ = new Sheet.Info?[7];
+    private Sheet.Tab?[] tabs_ = new Sheet.Tab?[7];
+    private DisabledState? disabled_;
+
+    public enum Tab
+    {
+        None = 0,
+        BattleData = 1,
+        BattleHistory = 2,
+        MyTeam = 3,
+        EnemyTeam = 4,
+        BattleLogMyTeam = 5,
+        BattleLogEnemyTeam = 6,
+    }
+
+    /// <summary>The panel in the home screen, when the clan battle is switched on.</summary>
+    public static ProcClanBattleInfo? Current => JobLinks.Home()?.Node.Find(PanelPath)?.TryGet<ProcClanBattleInfo>();
+
+    public override bool initialized => initialized_;
+
+    public Tab tab => tab_;
+
+    /// <summary>The tab history that Back walks, oldest first.</summary>
+    public IReadOnlyList<Tab> tabPrevList => tabPrevList_;
+
+    public bool isDisableTab => disabled_ is not null;
+
+    /// <summary>The page of a tab.</summary>
+    public Sheet.Base? SheetOf(Tab t) => sheets_[(int)t];
+
+    public override void Initialize(ScreenHome screenRoot, Node? canvas)
+    {
+        canvasBase_ = canvas ?? Node.Parent;
+        Node.SetActive(false);
+        DelayInitializeManger.GetInstance().Add(DelayName, screenRoot, canvasBase_, waitObject_, IEnumeratorInitialize, Destroy, SettingManager.DelayInitializePriority.UI_ClanBattleInfo);
+    }
+
+    public IEnumerator IEnumeratorInitialize(DelayInitializeManger.Data data)
+    {
+        if (!waitObject_.IsThrough)
+        {
+            yield return waitObject_;
+        }
+
+        while (!AssetBundleManager.IsLoadedPreLoad(PreLoadResourceId.Object))
+        {
+            yield return null;
+        }
+
+        screenHome_ = data.screenHome as ScreenHome;
+        Node root = canvasBase_ ?? Node.Parent ?? Node;
+        var teamTemplates = new Team.SharedTemplates();
+        var logTemplates = new BattleLog.SharedTemplates();
+        sheets_ =
+        [
+            null,
+            new ClanBattleInfo.BattleData(this, root),
+            new BattleHistory(this, root),
+            new Team(this, root, teamTemplates, WhichTeam.My),
+            new Team(this, root, teamTemplates, WhichTeam.Enemy),
+            new BattleLog(this, root, logTemplates, WhichTeam.My),
+            new BattleLog(this, root, logTemplates, WhichTeam.Enemy),
+        ];
+        if (!waitObject_.IsThrough)
+        {
+            yield return waitObject_;
+        }
+
+        // The own team and the own log load the templates the rival's pages reuse, so they come first.
+        foreach (Sheet.Base? sheet in sheets_)
+        {
+            if (sheet is IInfoSheet own)
+            {
+                yield return own.IEnumeratorInitialize(waitObject_);
+            }
+        }
+
+        foreach ((Tab t, string enable, string focus, int group, bool back) in TabTable)
+        {
+            tabs_[(int)t] = new Sheet.Tab(group, root, enable, focus);
+            sheetInfoArray_[(int)t] = new Sheet.Info(sheets_[(int)t]!, back, false);
+        }
+
+        initialized_ = true;
+        data.initialized = true;
+    }
+
+    public new void Destroy()
+    {
+        initialized_ = false;
+        screenHome_ = null;
+        foreach (Sheet.Base? sheet in sheets_)
+        {
+            sheet?.Destroy();
+        }
+
+        sheets_ = new Sheet.Base?[7];
+        tabs_ = new Sheet.Tab?[7];
+        sheetInfoArray_ = new Sheet.Info?[7];
+    }
+
+    public override void ReleasePanel() => Destroy();
+
+    public void SetActive(bool value) => Node.SetActive(value);
+
+    public override void OnClickButton_Start(object? argument = null) =>
+        Accessor.GetInstance()?.StartRoutine(Opening(argument is Tab t ? t : Tab.BattleData));
+
+    public void OnClickButton_Start(Tab t) => OnClickButton_Start((object)t);
+
+    public void Enter() => Enter(Tab.BattleData);
+
+    public void Enter(Tab t)
+    {
+        foreach (Sheet.Base? sheet in sheets_)
+        {
+            sheet?.Enter();
+        }
+
+        for (int i = 1; i < sheets_.Length; i++)
+        {
+            if (sheets_[i] is IInfoSheet own)
+            {
+                own.SetSheetTab(tabs_[i]);
+            }
+        }
+
+        foreach (Sheet.Base? sheet in sheets_)
+        {
+            sheet?.SetFocus(false);
+        }
+
+        tab_ = Tab.None;
+        SetTab(t, true);
+        SetTouchable(true);
+        Accessor.Required.transitionCallbackManager?.CallbackEnter(CallbackName);
+        entered = true;
+    }
+
+    public override void Exit()
+    {
+        CloseProfile();
+        tabPrevList_.Clear();
+        foreach (Sheet.Base? sheet in sheets_)
+        {
+            sheet?.Exit();
+        }
+
+        SetTouchable(false);
+        Accessor.Required.transitionCallbackManager?.CallbackExit(CallbackName);
+        entered = false;
+    }
+
+    /// <summary>Shows a tab: its group's tabs show together, a main tab empties the history, a tab left may be recorded.</summary>
+    public void SetTab(Tab next, bool enablePushTab)
+    {
+        Tab old = tab_;
+        tab_ = next;
+        int group = GroupOf(next);
+        if (old == Tab.None || GroupOf(old) != group)
+        {
+            for (int i = 1; i < sheets_.Length; i++)
+            {
+                sheets_[i]?.SetActive(GroupOf((Tab)i) == group);
+                sheets_[i]?.SetFocus(false);
+            }
+        }
+
+        Sheet.Info? info = sheetInfoArray_[(int)next];
+        if (info is { enableBack: false, keepPrevSheet: false })
+        {
+            foreach (Tab t in tabPrevList_.Where(t => t != next))
+            {
+                sheets_[(int)t]?.SetRootActive(false);
+            }
+
+            tabPrevList_.Clear();
+        }
+
+        if (old != Tab.None && enablePushTab)
+        {
+            PushTab(old);
+        }
+
+        if (sheets_[(int)old] is { } oldSheet && info?.keepPrevSheet != true)
+        {
+            oldSheet.SetFocus(false);
+            oldSheet.Exit();
+        }
+
+        sheets_[(int)next]?.SetFocus(true);
+        sheets_[(int)next]?.Enter();
+        Node.Find("Frame/Back")?.SetActive(info?.enableBack == true);
+        CloseProfile();
+    }
+
+    public void SetTabPrev()
+    {
+        Tab prev = PopTab();
+        if (prev != Tab.None)
+        {
+            SetTab(prev, false);
+        }
+    }
+
+    public void PushTab(Tab t) => tabPrevList_.Add(t);
+
+    /// <summary>The last tab of the history, taken off it: the last entry goes, not an earlier equal one.</summary>
+    public Tab PopTab()
+    {
+        if (tabPrevList_.Count == 0)
+        {
+            return Tab.None;
+        }
+
+        Tab last = tabPrevList_[^1];
+        tabPrevList_.RemoveAt(tabPrevList_.Count - 1);
+        return last;
+    }
+
+    public void OnClickButton_Cancel()
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        OnClickButton_SilentCancel();
+    }
+
+    public void OnClickButton_SilentCancel()
+    {
+        SetActive(false);
+        LayoutManager.Current?.clickBlocker?.Clear();
+        UiPlatform.ResetInput();
+        Exit();
+    }
+
+    public void OnClickButton_Back()
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        if (!isOpenProfile_)
+        {
+            SetTabPrev();
+            return;
+        }
+
+        CloseProfile();
+        Node.Find("Frame/Back")?.SetActive(false);
+    }
+
+    /// <summary>A player's profile over the panel: the own profile tab for the village's owner, another's otherwise.</summary>
+    public void OpenProfile(UserData userData)
+    {
+        if (ProcHomeProfile.Current is not { } profile)
+        {
+            return;
+        }
+
+        profile.OnClickButton_Start(userData.personalInformation.networkUserId == SettingManager.GetInstance()?.userData.personalInformation.networkUserId ? ProfileTab.MyProfile : userData);
+        profile.DisableTab();
+        isOpenProfile_ = true;
+        Node.Find("Frame/Back")?.SetActive(true);
+    }
+
+    public void CloseProfile()
+    {
+        if (!isOpenProfile_)
+        {
+            return;
+        }
+
+        if (ProcHomeProfile.Current is { isDisableTab: true } profile)
+        {
+            profile.RevertTab();
+            profile.OnClickButton_Cancel();
+        }
+
+        isOpenProfile_ = false;
+    }
+
+    /// <summary>Closes the panel and shows the map of the side the member is on, opening the map when it is not up.</summary>
+    public void GotoClanBattleMap(int networkUserId)
+    {
+        OnClickButton_SilentCancel();
+        if (Accessor.clanBattleManager is not { } manager || manager.currentInformation?.GetMemberDataFormNetworkUserId(networkUserId) is not { } member)
+        {
+            return;
+        }
+
+        WhichTeam side = member.clanData.whichTeam;
+        if (manager.controller?.entered == true)
+        {
+            manager.controller.clanBattleMain?.ChangeTacticsMap(side);
+            return;
+        }
+
+        JobLinks.Home()?.screenHomeTop?.OnClickButton_MatchUp(() => manager.controller?.clanBattleMain?.ChangeTacticsMap(side));
+    }
+
+    /// <summary>Hides the frame's own controls while another panel lies over this one; twice saves once.</summary>
+    public void DisableTab()
+    {
+        if (disabled_ is not null)
+        {
+            return;
+        }
+
+        List<Node?> controls = [Node.Find("Frame/Back"), Node.Find("Frame/Cancel"), Node.Find("ClickBlocker")];
+        foreach ((Tab _, string enable, string focus, int _, bool _) in TabTable)
+        {
+            controls.Add(canvasBase_?.Find(enable));
+            controls.Add(canvasBase_?.Find(focus));
+        }
+
+        Image? frame = Node.Find("Frame")?.TryGet<Image>();
+        disabled_ = new DisabledState([.. controls.Select(c => (c, c?.ActiveSelf ?? false))], frame?.Enabled ?? false);
+        controls.ForEach(c => c?.SetActive(false));
+        frame?.Enabled = false;
+    }
+
+    public void RevertTab()
+    {
+        if (disabled_ is not { } saved)
+        {
+            return;
+        }
+
+        foreach ((Node? control, bool shown) in saved.Controls)
+        {
+            control?.SetActive(shown);
+        }
+
+        if (saved.FrameImage && Node.Find("Frame")?.TryGet<Image>() is { } frame)
+        {
+            frame.Enabled = true;
+        }
+
+        disabled_ = null;
+    }
+
+    protected override void Update()
+    {
+        if (!entered)
+        {
+            return;
+        }
+
+        foreach (Sheet.Base? sheet in sheets_)
+        {
+            if (sheet?.baseGameObjectHolder?.isActive == true)
+            {
+                sheet.Update();
+            }
+        }
+    }
+
+    private static int GroupOf(Tab t) => t is Tab.BattleLogMyTeam or Tab.BattleLogEnemyTeam ? 1 : t == Tab.None ? -1 : 0;
+
+    private IEnumerator Opening(Tab t)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        Manager? manager = Accessor.clanBattleManager;
+        if (manager?.initialized != true || !initialized_)
+        {
+            var notice = new DelayInitNotice();
+            if (manager?.initialized != true)
+            {
+                DelayInitializeManger.GetInstance().Force("ClanBattleManager");
+            }
+
+            while (Accessor.clanBattleManager?.initialized != true && !notice.Cancelled)
+            {
+                yield return null;
+            }
+
+            if (!initialized_ && !notice.Cancelled)
+            {
+                DelayInitializeManger.GetInstance().Force(DelayName);
+            }
+
+            while (notice.Holds(initialized_))
+            {
+                yield return null;
+            }
+
+            if (notice.Cancelled)
+            {
+                Accessor.Required.transitionCallbackManager?.CallbackCancelInit(CallbackName);
+                yield break;
+            }
+        }
+
+        SetActive(true);
+        LayoutManager.Current?.clickBlocker?.AddBlock();
+        Enter(t);
+
+        // The past battles come from the server each time the panel opens; the log pages show them once in.
+        ClanBattlePastLogs.Fetch(() =>
+        {
+            if (entered)
+            {
+                SheetOf(tab_)?.Enter();
+            }
+        });
+    }
+
+    private void SetTouchable(bool on) => Node.Parent?.TryGet<Canvas>()?.ReceivesInput = on;
+
+    private sealed record DisabledState((Node? Control, bool Shown)[] Controls, bool FrameImage);
+}

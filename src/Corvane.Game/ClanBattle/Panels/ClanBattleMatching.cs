@@ -1,0 +1,43 @@
+namespace Corvane;
+
+/// <summary>
+/// The first panel of a clan battle: whether the player may start one, and for a Leader or SubLeader the start
+/// button that hands on to the participant choice.
+/// </summary>
+public sealed class ClanBattleMatching : ClanBattlePanelFrame<ClanBattleMatching>
+{
+    public const string Template = "UI/ClanBattle/G101_ClanBattleMatching";
+
+    public ClanBattleMatching()
+        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
+    {
+        gameObjectHolder = new GameObjectHolder { root = root, inst = inst };
+        Child("ButtonInfo")?.SetActive(false);
+        Child("ButtonExit")?.SetActive(false);
+        bool may = Accessor.clanBattleManager?.IsCanStartSortie(ClanBattlePanels.Me) == true;
+        gameObjectHolder.ButtonSortie = Child("Frame/PageMat/ButtonSortie");
+        gameObjectHolder.ButtonSortie?.SetActive(may);
+        if (may)
+        {
+            Bind("Frame/PageMat/ButtonSortie", () => funcSortie?.Invoke());
+        }
+
+        Label("Title/ImageTitleMat/TextTop", "Start_Title");
+        Label("Frame/PageMat/Text", may ? "Start_Message_1" : "Start_Message_2");
+        Label("Frame/PageMat/ButtonSortie/Text", "Start");
+        HoldHudClickBlocker();
+    }
+
+    public delegate void Func();
+
+    public Func? funcSortie { get; set; }
+
+    public GameObjectHolder gameObjectHolder { get; }
+
+    public sealed class GameObjectHolder
+    {
+        public Node? root;
+        public Node? inst;
+        public Node? ButtonSortie;
+    }
+}

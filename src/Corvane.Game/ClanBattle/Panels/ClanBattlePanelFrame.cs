@@ -1,0 +1,185 @@
+namespace Corvane;
+
+/// <summary>
+/// The frame every clan battle panel shares: its template made at once, on a screen-space canvas of the 2D effect
+/// camera at the panel's order, either as its own canvas or under a copy of the shared canvas; a running flag per
+/// panel class; the HUD's click blocker held on while a panel that asks for it is up; a black dimmer whose press
+/// counts as the panel's cancel.
+/// </summary>
+public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.IWindow
+    where TPanel : ClanBattlePanelFrame<TPanel>
+{
+    public const string DecisionSound = "CTY_08_decision";
+    public const string SharedCanvas = "UI/ScreenPrefabs/CanvasBase";
+    public const string DimmerTemplate = "UI/Tutorial/ClickBlocker";
+
+    private static bool running_;
+    private readonly int sortingOrder_;
+    private readonly bool holdsHudClickBlocker_;
+
+    /// <summary>Builds the panel: <paramref name="canvasName"/> null makes the template its own root.</summary>
+    protected ClanBattlePanelFrame(string template, string? canvasName, int sortingOrder, bool holdsHudClickBlocker)
+    {
+        running_ = true;
+        sortingOrder_ = sortingOrder;
+        holdsHudClickBlocker_ = holdsHudClickBlocker;
+        if (UiPlatform.LoadUI(template) is not { } loaded)
+        {
+            UtilDebug.LogError("The clan battle panel template " + template + " is missing.");
+            return;
+        }
+
+        if (canvasName is null)
+        {
+            root = inst = loaded.Instantiate();
+        }
+        else
+        {
+            root = UiPlatform.LoadUI(SharedCanvas)?.Instantiate() ?? new Node(canvasName);
+            root.Name = canvasName;
+            inst = loaded.Instantiate(root);
+        }
+
+        HierarchyObjectManager.GetInstance().SetParentTemporary(root, false);
+        SetCanvas();
+    }
+
+    /// <summary>Whether a panel of this class stands.</summary>
+    public static bool IsRunning => running_;
+
+    /// <summary>The top object: destroying it removes the panel.</summary>
+    protected Node? root { get; private set; }
+
+    /// <summary>The panel's copy of its template.</summary>
+    protected Node? inst { get; private set; }
+
+    /// <summary>Forgets a panel lost with an earlier screen, so that it blocks no new one.</summary>
+    public static void Reset() => running_ = false;
+
+    /// <summary>Draws the panel on the 2D effect camera at its order, taking touches.</summary>
+    public void SetCanvas()
+    {
+        if (root is null || !root.IsAlive())
+        {
+            return;
+        }
+
+        Canvas canvas = root.GetOrAdd<Canvas>();
+        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.SortOrder = sortingOrder_;
+        canvas.OverrideSorting = true;
+        canvas.PixelPerfect = false;
+        canvas.ReceivesInput = true;
+    }
+
+    public virtual void SetActive(bool value)
+    {
+        if (root is not null && root.IsAlive())
+        {
+            root.SetActive(value);
+        }
+    }
+
+    public bool IsActive() => root is not null && root.IsAlive() && root.ActiveSelf;
+
+    /// <summary>Removes the panel; with <paramref name="resetInputAxes"/> the touch that closed it acts on nothing below.</summary>
+    public virtual void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            UiPlatform.ResetInput();
+        }
+
+        if (root is not null && root.IsAlive())
+        {
+            root.Destroy();
+        }
+
+        root = inst = null;
+        if (holdsHudClickBlocker_)
+        {
+            ClanBattlePanels.SetHudClickBlocker(false);
+        }
+
+        running_ = false;
+    }
+
+    /// <summary>Switches the HUD's click blocker on for a panel that holds it.</summary>
+    protected void HoldHudClickBlocker()
+    {
+        if (holdsHudClickBlocker_)
+        {
+            ClanBattlePanels.SetHudClickBlocker(true);
+        }
+    }
+
+    /// <summary>Puts the black dimmer under the panel as its first child; a press on it runs <paramref name="cancel"/>.</summary>
+    protected void AddDimmer(Action cancel)
+    {
+        if (root is null)
+        {
+            return;
+        }
+
+        Node dimmer = UiPlatform.LoadUI(DimmerTemplate)?.Instantiate(root) ?? new Node("ClickBlocker", root);
+        dimmer.SetAsFirstSibling();
+        dimmer.AnchorMin = Vector2.Zero;
+        dimmer.AnchorMax = Vector2.One;
+        dimmer.OffsetMin = dimmer.OffsetMax = Vector2.Zero;
+        Image image = dimmer.GetOrAdd<Image>();
+        image.Color = new Color(0, 0, 0, 0.5f);
+        image.Enabled = true;
+        dimmer.SetActive(true);
+        Button button = dimmer.GetOrAdd<Button>();
+        button.ClearListeners();
+        button.Clicked += cancel;
+        Dimmer = dimmer;
+    }
+
+    /// <summary>The dimmer, once added.</summary>
+    protected Node? Dimmer { get; private set; }
+
+    /// <summary>A child of the panel's template that the template must hold; a miss is a fault.</summary>
+    protected Node? Child(string path)
+    {
+        if (inst is null)
+        {
+            return null;
+        }
+
+        if (inst.Find(path) is { } found)
+        {
+            return found;
+        }
+
+        UtilDebug.LogError("The clan battle panel has no " + path + ".");
+        return null;
+    }
+
+    /// <summary>Binds a button of the template: the decision sound, then <paramref name="action"/>.</summary>
+    protected Button? Bind(string path, Action? action)
+    {
+        if (Child(path) is not { } node)
+        {
+            return null;
+        }
+
+        Button button = node.GetOrAdd<Button>();
+        button.ClearListeners();
+        button.Clicked += () =>
+        {
+            ClanBattlePanels.PlayDecision();
+            action?.Invoke();
+        };
+        return button;
+    }
+
+    /// <summary>Sets a text child by label of the clan battle texts, or of the system texts.</summary>
+    protected void Label(string path, string label, bool system = false, MessageManager.ReplaceStringParam[]? replace = null)
+    {
+        if (Child(path)?.TryGet<Text>() is { } text)
+        {
+            MessageManager.GetInstance().SetString(text, label, replace, system ? MessageManager.Category.System : MessageManager.Category.ClanBattle);
+        }
+    }
+}

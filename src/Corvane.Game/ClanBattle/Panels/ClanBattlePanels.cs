@@ -1,0 +1,56 @@
+using System.Globalization;
+
+namespace Corvane;
+
+/// <summary>What the clan battle panels and windows share: the decision sound, the HUD's click blocker, the player.</summary>
+public static class ClanBattlePanels
+{
+    /// <summary>The HUD's click blocker, which a panel over the map switches on so that the map takes no touches.</summary>
+    public static Func<Node?> HudClickBlocker { get; set; } = () => null;
+
+    public static void PlayDecision() => SoundManager.GetInstance().Play(ClanBattlePanelFrame<ClanBattleMatching>.DecisionSound);
+
+    public static void SetHudClickBlocker(bool on)
+    {
+        if (HudClickBlocker() is { } blocker && blocker.IsAlive())
+        {
+            blocker.SetActive(on);
+        }
+    }
+
+    /// <summary>The player's own record.</summary>
+    public static Game.Personal.Information? Me => SettingManager.GetInstance()?.myUserData.personalInformation;
+
+    /// <summary>The player's user id, 0 before a login.</summary>
+    public static int MyUserId => Me?.networkUserId ?? 0;
+
+    public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The clan battle texts by label, with their replacements.</summary>
+    public static string Text(string label, params (string Key, string Value)[] replace) =>
+        MessageManager.GetInstance().GetString(label, replace.Length == 0 ? null : [.. replace.Select(r => new MessageManager.ReplaceStringParam(r.Key, r.Value))], MessageManager.Category.ClanBattle);
+
+    /// <summary>Lights the stars of a slot: one star the third base, two the second and third, three all three.</summary>
+    public static void ShowStars(Node? slot, int stars)
+    {
+        if (slot is null)
+        {
+            return;
+        }
+
+        for (int i = 1; i <= 3; i++)
+        {
+            slot.Find("StarBase" + Number(i))?.SetActive(true);
+            slot.Find("StarBase" + Number(i) + "/Star")?.SetActive(stars > 3 - i);
+        }
+    }
+
+    /// <summary>Sets a text found under <paramref name="node"/>, when the text is there.</summary>
+    public static void SetText(Node? node, string path, string value)
+    {
+        if ((path.Length == 0 ? node : node?.Find(path))?.TryGet<Text>() is { } text)
+        {
+            text.Value = value;
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using Corvane.Game.ClanBattle;
+
+namespace Corvane;
+
+/// <summary>
+/// The result of the battle shown: both clans with their emblems, stars and destruction and the winner; back to the
+/// map, or, for the battle just ended, on to the next. Its frame keeps beside the chat.
+/// </summary>
+public sealed class ClanBattleResult : ClanBattlePanelFrame<ClanBattleResult>, Controller.IResultWindow
+{
+    public const string Template = "UI/ClanBattle/ClanBattleResult";
+
+    public ClanBattleResult()
+        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, true)
+    {
+        gameObjectHolder = new GameObjectHolder
+        {
+            root = root,
+            inst = inst,
+            buttonMap = Bind("Frame/PageMat/ButtonMap", () => funcMap?.Invoke()),
+            buttonNextBattle = Bind("Frame/PageMat/ButtonNextBattle", () => funcNextBattle?.Invoke()),
+        };
+        Child("Frame/PageMat/ButtonInfo")?.SetActive(false);
+        Child("Frame/PageMat/ButtonExit")?.SetActive(false);
+        Fill(Accessor.clanBattleManager?.currentInformation);
+        HoldHudClickBlocker();
+        SetActive(true);
+    }
+
+    public delegate void Func();
+
+    public Func? funcMap { get; set; }
+
+    public Func? funcNextBattle { get; set; }
+
+    public GameObjectHolder gameObjectHolder { get; }
+
+    public override void SetActive(bool value)
+    {
+        base.SetActive(value);
+        UpdatePosition();
+    }
+
+    /// <summary>Offers the next battle only for the battle just ended.</summary>
+    public void SetNextBattleButton(bool shown) => gameObjectHolder.buttonNextBattle?.Node.SetActive(shown);
+
+    /// <summary>Keeps the frame beside the chat on the days the chat stands beside the map.</summary>
+    public void UpdatePosition() => ClanBattleWindowPlace.Align(IsActive(), inst?.Find("Frame"));
+
+    /// <summary>Writes the record's clans, stars, destruction and winner into the panel.</summary>
+    public void Fill(Information? information)
+    {
+        if (information is null || inst?.Find("Frame/PageMat") is not { } page)
+        {
+            return;
+        }
+
+        WhichTeam winner = information.GetWinnerTeam();
+        foreach (WhichTeam team in (WhichTeam[])[WhichTeam.My, WhichTeam.Enemy])
+        {
+            ClanData clan = information.GetClanData(team);
+            Node? side = page.Find(team.ToString());
+            ClanBattlePanels.SetText(side, "ClanName", clan.name);
+            ClanBattlePanels.SetText(side, "Stars/Number", ClanBattlePanels.Number(clan.starNum));
+            ClanBattlePanels.SetText(side, "Destruction", ClanBattlePanels.Text("Result_Destruction", ("{%VALUE%}", ClanBattlePanels.Number(clan.destructionRate))));
+            side?.Find("WinMark")?.SetActive(team == winner);
+            clan.emblem.MakeObjectInParent(side?.Find("Emblem"), clan.level);
+        }
+
+        ClanBattlePanels.SetText(page, "TextWinner", ClanBattlePanels.Text("Result_Win", ("{%NAME%}", information.GetClanData(winner).name)));
+    }
+
+    public sealed class GameObjectHolder
+    {
+        public Node? root;
+        public Node? inst;
+        public Button? buttonMap;
+        public Button? buttonNextBattle;
+    }
+}
+
+/// <summary>The small result mark that stays on the map once the result panel is closed.</summary>
+public sealed class ClanBattleResultButton : ClanBattlePanelFrame<ClanBattleResultButton>, Controller.IResultButtonWindow
+{
+    public const string Template = "UI/ClanBattle/ClanBattleResultButton";
+
+    public ClanBattleResultButton()
+        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, false)
+    {
+        gameObjectHolder = new GameObjectHolder
+        {
+            root = root,
+            inst = inst,
+            text = Child("Text"),
+            buttonResult = Bind("ButtonResult", null),
+        };
+    }
+
+    public GameObjectHolder gameObjectHolder { get; }
+
+    public override void SetActive(bool value)
+    {
+        base.SetActive(value);
+        UpdatePosition();
+    }
+
+    public void SetActiveInChildren(bool value) => gameObjectHolder.SetActiveInChildren(value);
+
+    /// <summary>The caption alone, while the result panel stands.</summary>
+    public void ShowText() => gameObjectHolder.text?.SetActive(true);
+
+    /// <summary>The button that opens the result again, once the panel is closed.</summary>
+    public void ShowButtonResult() => gameObjectHolder.buttonResult?.Node.SetActive(true);
+
+    public void UpdatePosition()
+    {
+        ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.text);
+        ClanBattleWindowPlace.Align(IsActive(), gameObjectHolder.buttonResult?.Node);
+    }
+
+    public sealed class GameObjectHolder
+    {
+        public Node? root;
+        public Node? inst;
+        public Node? text;
+        public Button? buttonResult;
+
+        /// <summary>Shows or hides the text and the button together.</summary>
+        public void SetActiveInChildren(bool value)
+        {
+            text?.SetActive(value);
+            buttonResult?.Node.SetActive(value);
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using Corvane.Game.ClanBattle;
+
+namespace Corvane;
+
+/// <summary>
+/// Over a scouted clan battle village: the member's clan and name, its number in the clan, and the buttons to
+/// attack it, to step to the next or previous member of that clan and to open the profile. What shows depends on
+/// the day and on which map the visit came from; the parts shown at set-up are what the building ring hides and
+/// shows again.
+/// </summary>
+public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAttack>
+{
+    public const string Template = "UI/ClanBattle/VillageWindowAttack";
+
+    public VillageWindowAttack()
+        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, false)
+    {
+        gameObjectHolder = new GameObjectHolder
+        {
+            root = root,
+            inst = inst,
+            StatusSet = Child("StatusSet"),
+            ClanBonus = Child("ClanBonus"),
+            ButtonAttack = Child("ButtonAttack"),
+            ButtonNext = Child("ButtonNext"),
+            ButtonPrev = Child("ButtonPrev"),
+            TextNumber = Child("TextNumber"),
+            WindowScouting = Child("WindowScouting"),
+            WindowOutLine = Child("WindowOutLine"),
+        };
+        Information? information = Accessor.clanBattleManager?.currentInformation;
+        MemberData? m = information?.selectMemberData;
+        if (m is not null)
+        {
+            Fill(m);
+        }
+
+        (bool bonus, bool attack, bool scouting)? parts = PartsOf(information?.progress.phase ?? Progress.Phase.None, Accessor.clanBattleManager?.currentTacticsMap ?? WhichTeam.My);
+        if (parts is { } shown)
+        {
+            gameObjectHolder.ClanBonus?.SetActive(shown.bonus);
+            gameObjectHolder.ButtonAttack?.SetActive(shown.attack);
+            gameObjectHolder.WindowScouting?.SetActive(shown.scouting);
+        }
+
+        Child("ButtonExit")?.SetActive(false);
+        gameObjectHolder.activeFlag.Take(gameObjectHolder);
+        Bind("ButtonAttack", () => Accessor.Required.battleManager?.OpenClanBattleAttack());
+        Bind("ButtonNext", () => Step(m, next: true));
+        Bind("ButtonPrev", () => Step(m, next: false));
+        Bind("StatusSet/PlayerName/ButtonProfile", OnClickButton_Profile);
+    }
+
+    public GameObjectHolder gameObjectHolder { get; }
+
+    /// <summary>
+    /// Which of the clan bonus, the attack button and the scouting notice show on a day: the attack only on the
+    /// battle day from the rivals' map; null on a day the template's own look stands.
+    /// </summary>
+    public static (bool Bonus, bool Attack, bool Scouting)? PartsOf(Progress.Phase phase, WhichTeam map) => phase switch
+    {
+        Progress.Phase.Ready or Progress.Phase.End => (false, false, true),
+        Progress.Phase.Battle when map == WhichTeam.Enemy => (true, true, false),
+        Progress.Phase.Battle => (false, false, true),
+        _ => null,
+    };
+
+    /// <summary>Shows or hides every part that was shown at set-up; the status set stays.</summary>
+    public void SetActiveWindow(bool value)
+    {
+        GameObjectHolder h = gameObjectHolder;
+        ActiveFlag f = h.activeFlag;
+        Show(h.ClanBonus, f.ClanBonus, value);
+        Show(h.ButtonAttack, f.ButtonAttack, value);
+        Show(h.ButtonNext, f.ButtonNext, value);
+        Show(h.ButtonPrev, f.ButtonPrev, value);
+        Show(h.TextNumber, f.TextNumber, value);
+        Show(h.WindowScouting, f.WindowScouting, value);
+        Show(h.WindowOutLine, f.WindowOutLine, value);
+    }
+
+    /// <summary>The visited player's profile, when the screen state lets a profile open.</summary>
+    public void OnClickButton_Profile()
+    {
+        if (Accessor.Required.screenStateTransitionManager?.Enter("Profile", true) != true)
+        {
+            return;
+        }
+
+        Node? home = ScreenManager.GetInstance()?.homeScreenObject ?? Scene.Find("ScreenHome");
+        if (home?.Find("UI/UI_Profile_CanvasBase/UI_Profile") is { } profile && profile.Parent?.TryGet<Canvas>() is { } canvas)
+        {
+            canvas.Camera = UiPlatform.EffectCamera();
+        }
+
+        // The profile of the village's owner, whose data the visit shows.
+        ProcHomeProfile.Current?.OnClickButton_Start(SettingManager.GetInstance()?.userData);
+    }
+
+    private static void Show(Node? part, bool flag, bool value)
+    {
+        if (flag)
+        {
+            part?.SetActive(value);
+        }
+    }
+
+    private static void Step(MemberData? m, bool next)
+    {
+        if (m?.clanData is not { } clan)
+        {
+            return;
+        }
+
+        MemberData? to = next ? clan.GetNextMemberData(m, true) : clan.GetPrevMemberData(m, true);
+        if (to is not null)
+        {
+            Accessor.Required.battleManager?.ChangeClanBattleMap(to);
+        }
+    }
+
+    private void Fill(MemberData m)
+    {
+        ClanData clan = m.clanData;
+        ClanBattlePanels.SetText(gameObjectHolder.WindowScouting, "Name", m.name);
+        ClanBattlePanels.SetText(gameObjectHolder.StatusSet, "ClanName", clan.name);
+        ClanBattlePanels.SetText(gameObjectHolder.StatusSet, "PlayerName", m.GetUserNameWithOrder());
+        ClanBattlePanels.SetText(gameObjectHolder.TextNumber, "", ClanBattlePanels.Number(m.order) + " / " + ClanBattlePanels.Number(clan.memberDatas?.Length ?? 0));
+        clan.emblem.MakeObjectInParent(gameObjectHolder.StatusSet?.Find("Symbol"), clan.level);
+        ClanBattlePanels.SetText(gameObjectHolder.ClanBonus, "Gold/TextNumber", ClanBattlePanels.Number(m.bonusMetal));
+        ClanBattlePanels.SetText(gameObjectHolder.ClanBonus, "Rice/TextNumber", ClanBattlePanels.Number(m.bonusElixir));
+        ClanBattlePanels.SetText(gameObjectHolder.ClanBonus, "Oil/TextNumber", ClanBattlePanels.Number(m.bonusNuclear));
+    }
+
+    public sealed class GameObjectHolder
+    {
+        public Node? root;
+        public Node? inst;
+        public Node? StatusSet;
+        public Node? ClanBonus;
+        public Node? ButtonAttack;
+        public Node? ButtonNext;
+        public Node? ButtonPrev;
+        public Node? TextNumber;
+        public Node? WindowScouting;
+        public Node? WindowOutLine;
+
+        public ActiveFlag activeFlag { get; } = new();
+    }
+
+    /// <summary>Which parts were shown once the window was set up.</summary>
+    public sealed class ActiveFlag
+    {
+        public bool StatusSet, ClanBonus, ButtonAttack, ButtonNext, ButtonPrev, TextNumber, WindowScouting, WindowOutLine;
+
+        public void Take(GameObjectHolder h)
+        {
+            StatusSet = Shown(h.StatusSet);
+            ClanBonus = Shown(h.ClanBonus);
+            ButtonAttack = Shown(h.ButtonAttack);
+            ButtonNext = Shown(h.ButtonNext);
+            ButtonPrev = Shown(h.ButtonPrev);
+            TextNumber = Shown(h.TextNumber);
+            WindowScouting = Shown(h.WindowScouting);
+            WindowOutLine = Shown(h.WindowOutLine);
+        }
+
+        private static bool Shown(Node? part) => part is not null && part.ActiveSelf;
+    }
+}

@@ -1,0 +1,701 @@
+using System.Globalization;
+using System.Text;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>
+/// The API test screen, reached from the developer setup screen: a login test that logs in as the stored player
+/// (or makes one), one test button per server call whose inputs are offered as choices, and three text windows for
+/// the answer, the spare output and the request; a chat test and a local-notification test beside them.
+/// </summary>
+public sealed partial class ScreenNetwork : ScreenBase
+{
+    public const string ScreenName = "ScreenNetwork";
+    public const int screenOutputTextMax_g = 8000;
+
+    private const string Canvas = "UI/Canvas/";
+    private const string UserInfo = Canvas + "Root_Status/UserInfo";
+
+    private readonly ApiTestRows rows_ = new();
+    private bool isResetScreenOutputText_g;
+    private int templateUseId_;
+    private ConnectorParam? testApiConnector_;
+    private Phase backPhase_ = Phase.Phase_None;
+    private Text?[]? outputTextObject_;
+    private LoginCsrfConnector? csrfConnector_;
+    private LoginAuthConnector? authConnector_;
+    private UserCreateConnector? userCreateConnector_;
+    private UserGetConnector? userGetConnector_;
+    private MapDownloadConnector? mapDownloadConnector_;
+    private UserGetAllConnector? userGetAllConnector_;
+    private List<ConnectorParam> connectorList_ = [];
+    private Text? stausText_;
+    private Text? outputText_;
+    private Text?[] userInfoText_ = new Text?[3];
+    private long errorCode_;
+    private Phase phase_ = Phase.Phase_None;
+    private Phase phaseOld_ = Phase.Phase_None;
+    private TemplateParam? selectTemplate_;
+    private ConnectorParam? connectorParam_;
+    private int localpushid_ = -1;
+    private readonly StringBuilder log_ = new();
+
+    public enum Phase
+    {
+        Phase_None = 0,
+        Phase_Start = 1,
+        Phase_CheckToken = 2,
+        Phase_CreateUser = 3,
+        Phase_TestAPI = 4,
+        Phase_TestAPIResult = 5,
+        Phase_Finish = 6,
+        Phase_Error = 7,
+    }
+
+    public string apiName { get; set; } = "";
+
+    public int templateId { get; private set; }
+
+    public Phase phase => phase_;
+
+    /// <summary>The rows and the answers they read.</summary>
+    public ApiTestRows Rows => rows_;
+
+    public IReadOnlyList<ConnectorParam> connectorList => connectorList_;
+
+    /// <summary>Everything logged so far.</summary>
+    public string OutputLog => log_.ToString();
+
+    /// <summary>The first characters of <paramref name="text"/> that a window shows.</summary>
+    /// <remarks>The session's tokens are masked: a window may be seen by anyone at the screen.</remarks>
+    public static string Cut(string? text)
+    {
+        string shown = text is null ? "" : TokenValue().Replace(text, "$1\"***\"");
+        return shown.Length > screenOutputTextMax_g ? shown[..screenOutputTextMax_g] : shown;
+    }
+
+    /// <summary>The error dialog's message for a combined code: eight upper-case hexadecimal digits.</summary>
+    public static string ErrorMessage(long code) => "エラーが発生しました。\r\nErrorCode=" + code.ToString("X8", CultureInfo.InvariantCulture);
+
+    /// <summary>The local notification test's text for the id held before the press.</summary>
+    public static string LocalPushText(int lastId) => "message:" + lastId.ToString(CultureInfo.InvariantCulture) + "1";
+
+    public void AddOutputLog(string str)
+    {
+        log_.Append(str).Append("\r\n");
+        outputText_?.Value = log_.ToString();
+    }
+
+    public void OnPushStartLoginButton()
+    {
+        if (phase_ == Phase.Phase_CheckToken)
+        {
+            return;
+        }
+
+        NetworkManager.GetInstance().Reset();
+        phase_ = Phase.Phase_CheckToken;
+        phaseOld_ = Phase.Phase_Start;
+    }
+
+    public void OnPush_ApiButton(string name)
+    {
+        apiName = name;
+        if (!SetupApiFunc(name, 0) && connectorParam_ != null)
+        {
+            apiName = name;
+            templateId = 0;
+            backPhase_ = phase_;
+            phase_ = Phase.Phase_TestAPI;
+            phaseOld_ = Phase.Phase_Start;
+            selectTemplate_ = new TemplateParam { IconName = "None", apiName = name };
+            selectTemplate_.icons.Add(new TemplateParam.Icon("", ""));
+        }
+
+        outputTextObject_ = userInfoText_;
+    }
+
+    public void OnFinishInput(int id)
+    {
+        templateId = id;
+        if (connectorParam_ is not { } row)
+        {
+            return;
+        }
+
+        if (selectTemplate_ is { } template && id >= 0 && id < template.icons.Count && row.funcConnector != null)
+        {
+            row.FuncConnectorStart(template.icons[id]);
+        }
+
+        Continue(row);
+    }
+
+    public void OnFinishTextInput(string str)
+    {
+        if (connectorParam_ is not { } row)
+        {
+            return;
+        }
+
+        if (row.funcConnector != null)
+        {
+            row.FuncConnectorStart(new TemplateParam.Icon(str, str));
+        }
+
+        Continue(row);
+    }
+
+    public IEnumerator StartTemplateSetting(int cnt)
+    {
+        yield return null;
+        yield return null;
+        if (!SetupApiFunc(apiName, cnt))
+        {
+            phase_ = Phase.Phase_TestAPI;
+        }
+    }
+
+    public bool OnTestAPIStart()
+    {
+        testApiConnector_ = connectorList_.FirstOrDefault(r => r.connector.url == apiName);
+        return testApiConnector_ != null;
+    }
+
+    public void OnExit()
+    {
+        Accessor.GetInstance()?.Destroy();
+        UtilDebug.Log("-> ScreenSetup");
+        ScreenManager.Required?.RebootSetup(this);
+    }
+
+    /// <summary>Hides the choice list: after a pick (the next step opens it again) or when the developer closes it.</summary>
+    public void OnCloseTemplateList() => Node.Find(Canvas + "Root_Menu_TemplateScroll")?.SetActive(false);
+
+    public void OnButtonChangeJsonDataWindow() => ShowWindow(0);
+
+    public void OnButtonChangeWwwOutputWindow() => ShowWindow(1);
+
+    public void OnButtonChangePostWindow() => ShowWindow(2);
+
+    public void OnButton_Test_LocalPush()
+    {
+        localpushid_ = LocalPushNotification.Notify(LocalPushText(localpushid_), Clock.Now.AddSeconds(20));
+        AddOutputLog("ローカルプッシュ通知 : " + localpushid_.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void OnButton_Test_LocalPushCansel()
+    {
+        if (localpushid_ >= 0)
+        {
+            AddOutputLog("ローカルプッシュ通知Cancel : " + localpushid_.ToString(CultureInfo.InvariantCulture));
+            LocalPushNotification.Cancel(localpushid_);
+        }
+    }
+
+    public void OnButton_Chat_Login()
+    {
+        if (rows_.map is not { } map || rows_.myUser?.user is not { } user)
+        {
+            return;
+        }
+
+        NetworkManager.GetInstance().LoginChatServer(
+            map.chat_token,
+            user.id,
+            (login, error) =>
+            {
+                if (error != null)
+                {
+                    AddOutputLog("チャットサーバー接続失敗.");
+                    UtilDebug.Log(error.ToString());
+                    return;
+                }
+
+                AddOutputLog("チャットサーバー接続成功.");
+                string json = WireJson.Write(login);
+                AddOutputLog(json);
+                UtilDebug.Log(json);
+            },
+            error =>
+            {
+                AddOutputLog("チャットサーバー接続エラー.");
+                UtilDebug.Log(error?.ToString() ?? "");
+            },
+            null);
+    }
+
+    public void OnButton_Chat_Send() => NetworkManager.GetInstance().SendChatServer("global", "TEST");
+
+    public void OnButton_Chat_Close() => NetworkManager.GetInstance().CloseChatServer();
+
+    /// <summary>The local replay-check records, newest first.</summary>
+    public List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo() => BattleLogger.LoadBattleReplayCheckInfo(false);
+
+    public override void Destroy()
+    {
+        NetworkManager.GetInstance().CloseChatServer();
+    }
+
+    protected override void Start()
+    {
+        Accessor.GetInstance()?.Create(Accessor.ScreenId.None);
+        ParamHolder.GetInstance().Load();
+        MessageManager.GetInstance()?.SetMessageParamFromParamHolder();
+        rows_.buildings = ParamHolder.GetInstance().tables.buildingBaseParam;
+        rows_.units = ParamHolder.GetInstance().tables.charaBaseParam;
+        rows_.Log = AddOutputLog;
+        csrfConnector_ = new LoginCsrfConnector();
+        authConnector_ = LoginAuthConnector.Make();
+        userCreateConnector_ = new UserCreateConnector();
+        userGetConnector_ = new UserGetConnector();
+        mapDownloadConnector_ = new MapDownloadConnector();
+        userGetAllConnector_ = new UserGetAllConnector();
+        connectorList_ = rows_.Make(userCreateConnector_);
+        stausText_ = Label(Canvas + "Root_Status/Status/Text");
+        outputText_ = Label(Canvas + "Root_Status/Output/Text");
+        userInfoText_ = [Label(UserInfo + "/TextA"), Label(UserInfo + "/TextB"), Label(UserInfo + "/TextC")];
+        errorCode_ = 0;
+        phase_ = Phase.Phase_Start;
+        ShowWindow(0);
+        ScreenShieldingController.GetInstance()?.Open(false);
+        TitleManager.GetInstance()?.Delete();
+    }
+
+    protected override void Update()
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        stausText_?.Value = network.loginState.ToString();
+        if (network.GetCurrentReceiveParam() is { } received)
+        {
+            for (int i = 0; i < received.count; i++)
+            {
+                if (received.item[i].chat is not { } chat)
+                {
+                    continue;
+                }
+
+                string json = WireJson.Write(chat);
+                if (isResetScreenOutputText_g)
+                {
+                    userInfoText_[0]?.Value = "";
+                    isResetScreenOutputText_g = false;
+                }
+
+                userInfoText_[0]?.Value += Cut(json) + "\r\n";
+                UtilDebug.Log(json);
+            }
+        }
+
+        if (phase_ != phaseOld_)
+        {
+            Change();
+        }
+
+        Phase before = phase_;
+        Run();
+        if (phase_ != before)
+        {
+            Change();
+        }
+    }
+
+    private void Change()
+    {
+        Leave(phaseOld_);
+        phaseOld_ = phase_;
+        Enter(phase_);
+    }
+
+    private void Leave(Phase phase)
+    {
+        if (phase == Phase.Phase_Error)
+        {
+            NetworkManager.GetInstance().Reset();
+        }
+    }
+
+    private void Enter(Phase phase)
+    {
+        switch (phase)
+        {
+            case Phase.Phase_Start:
+                errorCode_ = 0;
+                break;
+            case Phase.Phase_CheckToken:
+                StartLoginCheck();
+                break;
+            case Phase.Phase_CreateUser:
+                StartUserCreate();
+                break;
+            case Phase.Phase_TestAPI:
+                StartTest();
+                break;
+            case Phase.Phase_Error:
+                OpenErrorDialog(errorCode_, Phase.Phase_Start);
+                break;
+        }
+    }
+
+    private void Run()
+    {
+        if (phase_ != Phase.Phase_TestAPI || testApiConnector_ is not { } row || !row.connector.IsFinish)
+        {
+            return;
+        }
+
+        AddOutputLog("FINISH STATUS : " + row.connector.returnCode);
+        phase_ = Phase.Phase_TestAPIResult;
+        EndTest(row.connector, row.connector.connectorErrorCode != ErrorCode.Common_None);
+    }
+
+    /// <summary>The login check: a session, then the stored player's login, record, the user list and the map.</summary>
+    private void StartLoginCheck()
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        AddOutputLog("通信開始");
+
+        // A new login each time, with the identity stored now: the check logs in as the player this slot holds.
+        authConnector_ = LoginAuthConnector.Make();
+        network.Connect(csrfConnector_, c =>
+        {
+            if (Ok(c))
+            {
+                AddOutputLog("CsrfConnector 通信成功");
+                return;
+            }
+
+            AddOutputLog("CsrfConnector 通信失敗");
+            Fail(c);
+        });
+        network.Connect(authConnector_, c =>
+        {
+            if (Ok(c))
+            {
+                network.SetOffsetNetworkTime(authConnector_.outputParam?.server_time ?? 0);
+                AddOutputLog("AuthConnector 通信成功");
+                return;
+            }
+
+            AddOutputLog("AuthConnector 通信失敗");
+            phase_ = Phase.Phase_CreateUser;
+        });
+        QueueUserAndMap(network, true, "UserLogin OK[");
+    }
+
+    /// <summary>After a failed check: a session, a new player, then its record and map.</summary>
+    private void StartUserCreate()
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        network.ResetError();
+        AddOutputLog("キャラ作成通信開始");
+        network.Connect(csrfConnector_, c =>
+        {
+            if (Ok(c))
+            {
+                AddOutputLog("CsrfConnector 成功");
+                return;
+            }
+
+            AddOutputLog("CsrfConnector 失敗");
+            Fail(c);
+        });
+        userCreateConnector_ = new UserCreateConnector();
+        connectorList_[^1] = new ConnectorParam(userCreateConnector_);
+        network.Connect(userCreateConnector_, c =>
+        {
+            if (Ok(c))
+            {
+                AddOutputLog("UserCreateConnector 成功");
+
+                // The new player is the one this slot logs in as from now on.
+                if (userCreateConnector_.outputParam?.user is { } user)
+                {
+                    network.SetLoginId(user.uid, user.uniq_tag, "", false, false);
+                }
+
+                return;
+            }
+
+            AddOutputLog("UserCreateConnector 失敗");
+            Fail(c);
+        });
+        QueueUserAndMap(network, false, "UserCreate OK[");
+    }
+
+    private void QueueUserAndMap(NetworkManager network, bool check, string okText)
+    {
+        network.Connect(userGetConnector_, c =>
+        {
+            if (!Ok(c))
+            {
+                AddOutputLog("UserGetConnector 通信失敗");
+                if (check)
+                {
+                    phase_ = Phase.Phase_CreateUser;
+                }
+
+                return;
+            }
+
+            if (check)
+            {
+                network.SetOffsetNetworkTime(userGetConnector_!.outputParam?.server_time ?? 0);
+            }
+
+            userInfoText_[0]?.Value = Cut(userGetConnector_!.outputString());
+            isResetScreenOutputText_g = true;
+            AddOutputLog("UserGetConnector 通信成功");
+            rows_.myUser = userGetConnector_!.outputParam;
+            mapDownloadConnector_!.inputParam.slot_num = rows_.myUser?.user?.enable_common_map ?? 0;
+        });
+        if (check)
+        {
+            network.Connect(userGetAllConnector_, c =>
+            {
+                if (Ok(c))
+                {
+                    rows_.userAll = userGetAllConnector_!.outputParam;
+                    return;
+                }
+
+                AddOutputLog("UserGetAllConnector 通信失敗");
+                phase_ = Phase.Phase_CreateUser;
+            });
+        }
+
+        network.Connect(mapDownloadConnector_, c =>
+        {
+            if (!Ok(c))
+            {
+                AddOutputLog("MapDownloadConnector 通信失敗");
+                if (check)
+                {
+                    phase_ = Phase.Phase_CreateUser;
+                }
+
+                return;
+            }
+
+            rows_.map = mapDownloadConnector_!.outputParam;
+            AddOutputLog("MapDownloadConnector 通信成功");
+            string id = (rows_.myUser?.user?.id ?? 0).ToString(CultureInfo.InvariantCulture);
+            OpenDone("完了", "ログインテスト完了\n" + okText + id + "]", Phase.Phase_Start);
+        });
+    }
+
+    private static bool Ok(Connector? c) => c?.connectorErrorCode == ErrorCode.Common_None;
+
+    private void Fail(Connector? c)
+    {
+        errorCode_ = c?.errorConnectorCode ?? 0;
+        phase_ = Phase.Phase_Error;
+    }
+
+    /// <summary>Sets up input step <paramref name="count"/> of the row of <paramref name="api"/>; whether a window shows.</summary>
+    private bool SetupApiFunc(string api, int count)
+    {
+        var template = new TemplateParam { apiName = api, IconName = "ID", type = TemplateParam.TemplateType.Button };
+        ConnectorParam? row = connectorList_.FirstOrDefault(r => r.connector.url == api);
+        if (row == null)
+        {
+            selectTemplate_ = new TemplateParam { IconName = "Error" };
+            templateUseId_ = count;
+            connectorParam_ = null;
+            return false;
+        }
+
+        templateUseId_ = count;
+        selectTemplate_ = template;
+        connectorParam_ = row;
+        row.index = count;
+        if (row.funcConnector != null && !row.FuncConnectorTemplate(template))
+        {
+            connectorParam_ = null;
+            return false;
+        }
+
+        if (template.icons.Count == 0)
+        {
+            return false;
+        }
+
+        if (template.type == TemplateParam.TemplateType.Text)
+        {
+            ShowTextWindow(template);
+        }
+        else
+        {
+            ShowListWindow(template);
+        }
+
+        return true;
+    }
+
+    private void Continue(ConnectorParam row)
+    {
+        if (!row.FuncConnectorFinish())
+        {
+            StartRoutine(StartTemplateSetting(row.index + 1));
+            return;
+        }
+
+        phase_ = Phase.Phase_TestAPI;
+    }
+
+    private void ShowListWindow(TemplateParam template)
+    {
+        Node? entry = Node.Find(Canvas + "Root_Menu_TemplateScroll/template");
+        Node? list = Node.Find(Canvas + "Root_Menu_TemplateScroll/ScrollView/Content");
+        if (entry == null || list == null)
+        {
+            UtilDebug.LogError("ScreenNetwork: the choice list is missing.");
+            return;
+        }
+
+        list.DestroyChildren();
+        for (int i = 0; i < template.icons.Count; i++)
+        {
+            int id = i;
+            Node copy = entry.Instantiate();
+            copy.SetParent(list, false);
+            copy.SetActive(true);
+            copy.Find("Text")?.TryGet<Text>()?.Value = template.IconName + "\r\n" + template.icons[i].Shown;
+            copy.TryGet<Button>()?.Clicked += () =>
+            {
+                UtilDebug.Log(id.ToString(CultureInfo.InvariantCulture));
+                OnFinishInput(id);
+            };
+        }
+
+        Node.Find(Canvas + "Root_Menu_TemplateScroll")?.SetActive(true);
+    }
+
+    private void ShowTextWindow(TemplateParam template)
+    {
+        if (Node.Find(Canvas + "NetworkInputDialog") is not { } dialog)
+        {
+            UtilDebug.LogError("ScreenNetwork: the text window is missing.");
+            return;
+        }
+
+        dialog.Find("Title")?.TryGet<Text>()?.Value = template.icons[0].Shown;
+        dialog.Find("Text")?.TryGet<Text>()?.Value = template.icons[0].value;
+        dialog.SetActive(true);
+        InputField? field = dialog.Find("InputField")?.TryGet<InputField>();
+        if (template.icons.Count > 1 && field != null)
+        {
+            field.Value = template.icons[1].value;
+        }
+
+        if (dialog.Find("Button")?.TryGet<Button>() is { } button)
+        {
+            button.ClearListeners();
+            button.Clicked += () =>
+            {
+                dialog.SetActive(false);
+                OnFinishTextInput(field?.Value ?? "");
+            };
+        }
+    }
+
+    private void StartTest()
+    {
+        if (!OnTestAPIStart())
+        {
+            AddOutputLog("パラメーターエラー");
+            errorCode_ = 0;
+            phase_ = Phase.Phase_Error;
+            return;
+        }
+
+        NetworkManager network = NetworkManager.GetInstance();
+        network.Connect(testApiConnector_!.connector, null);
+        network.CustomUpdate();
+        if (outputTextObject_ != null)
+        {
+            outputTextObject_[2]?.Value = Cut(testApiConnector_.connector.inputString());
+            isResetScreenOutputText_g = true;
+        }
+
+        AddOutputLog("CONNECT : " + testApiConnector_.connector.url);
+    }
+
+    private void EndTest(Connector call, bool failed)
+    {
+        if (failed)
+        {
+            OpenErrorDialog(call.errorConnectorCode, backPhase_);
+            return;
+        }
+
+        rows_.Keep(call);
+        string answer = call.outputString() ?? "";
+        if (outputTextObject_ != null)
+        {
+            outputTextObject_[0]?.Value = Cut(answer);
+            isResetScreenOutputText_g = true;
+            UtilDebug.Log(Cut(answer));
+        }
+        else
+        {
+            UtilDebug.Log(answer);
+        }
+
+        OpenDone("APIの実行に成功", "API[" + call.url + "]\r\n正常に終了", backPhase_);
+    }
+
+    private void OpenDone(string title, string message, Phase then)
+    {
+        var dialog = new Network.Dialog1();
+        dialog.textTitle?.Value = title;
+        dialog.textMessage?.Value = message;
+        dialog.textPositive?.Value = "OK";
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            phase_ = then;
+            dialog.Delete();
+        };
+    }
+
+    private void OpenErrorDialog(long code, Phase restart)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        dialog.textTitle?.Value = "警告";
+        dialog.textMessage?.Value = ErrorMessage(code);
+        dialog.textPositive?.Value = "ネットワークテスト再開";
+        dialog.textNagative?.Value = "メインメニューへ";
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            phase_ = restart;
+            NetworkManager.GetInstance().Reset();
+            dialog.Delete();
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            UtilDebug.Log("-> ScreenMain");
+            NetworkManager.GetInstance().LogOut();
+            ScreenManager.Required?.RebootSetup(this);
+            dialog.Delete();
+        };
+    }
+
+    private void ShowWindow(int which)
+    {
+        for (int i = 0; i < userInfoText_.Length; i++)
+        {
+            userInfoText_[i]?.Node.SetActive(i == which);
+        }
+
+        if (Node.Find(UserInfo)?.TryGet<ScrollView>() is { } view && userInfoText_[which] is { } shown)
+        {
+            view.Content = shown.Node;
+        }
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("(\"(?:auth_token|csrf_token|chat_token)\"\\s*:\\s*)\"[^\"]*\"")]
+    private static partial System.Text.RegularExpressions.Regex TokenValue();
+
+    private Text? Label(string path) => Node.Find(path)?.TryGet<Text>();
+}

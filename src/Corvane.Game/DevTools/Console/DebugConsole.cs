@@ -1,0 +1,256 @@
+using System.Globalization;
+using System.Text;
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// The developers' on-screen text panel: the newest texts a producer hands it, at most 4096 characters kept, with
+/// close, side, pause and clear buttons. Without <see cref="SettingManager.IsEnableDebugConsole"/> it builds nothing
+/// and drops every text.
+/// </summary>
+public sealed class DebugConsole
+{
+    public const string Template = UiPlatform.SystemUIRoot + "SystemUI/Debug/DebugConsole";
+    public const int TextMax = 4096;
+    private const float HalfCanvasWidth = 568f;
+
+    private static DebugConsole? instance_;
+    private static bool running_;
+    private ObjectHolder? holder_;
+    private List<string>? textList_;
+
+    public static bool IsRunning => running_;
+
+    /// <summary>The kept texts, oldest first.</summary>
+    public IReadOnlyList<string> Texts => textList_ ?? [];
+
+    /// <summary>What the panel shows.</summary>
+    public string Shown => holder_?.textMessage?.Value ?? "";
+
+    public bool IsShown => holder_?.inst is { } inst && inst.IsAlive() && inst.ActiveSelf;
+
+    public static DebugConsole GetInstance() => instance_ ??= new DebugConsole();
+
+    public static void Reset() => running_ = false;
+
+    /// <summary>A battle hit as the console lists it: the attacker, the target and the damage.</summary>
+    public static string HitText(string offense, string defense, MyFloat damage) =>
+        "[offense:Unit] " + offense + "\n" + defense + "\n" + " DamagePoint  " + damage.ToString() + "\n";
+
+    public static string UnitText(Unit unit) =>
+        unit.charaAlias + " Lv" + unit.level.ToString(CultureInfo.InvariantCulture) + " (" + unit.position.x.ToString() + ", " + unit.position.z.ToString() + ")";
+
+    /// <summary>
+    /// The battle HUD's way in: a clear 64 × 64 button at the bottom right of <paramref name="top"/> that opens the
+    /// console, starting it first when it does not run.
+    /// </summary>
+    public static void AddButton(Node? top)
+    {
+        if (!SettingManager.IsEnableDebugConsole || top == null || top.Find("DebugConsole") != null)
+        {
+            return;
+        }
+
+        var node = new Node("DebugConsole");
+        node.SetParent(top, false);
+        node.AnchorMin = node.AnchorMax = node.Pivot = new System.Numerics.Vector2(1f, 0f);
+        node.AnchoredPosition = System.Numerics.Vector2.Zero;
+        node.SizeDelta = new System.Numerics.Vector2(64f, 64f);
+        node.Add<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        node.Add<Button>().Clicked += () =>
+        {
+            DebugConsole console = GetInstance();
+            if (!IsRunning)
+            {
+                console.Initialize();
+            }
+
+            console.Open();
+        };
+        node.SetActive(true);
+    }
+
+    /// <summary>One battle hit, listed while the console runs.</summary>
+    public static void Hit(string offense, string defense, MyFloat damage)
+    {
+        if (running_ && SettingManager.IsEnableDebugConsole)
+        {
+            GetInstance().AddText(HitText(offense, defense, damage));
+        }
+    }
+
+    public void Initialize()
+    {
+        if (!SettingManager.IsEnableDebugConsole)
+        {
+            return;
+        }
+
+        running_ = true;
+        holder_ = new ObjectHolder { framePos = 0, enableUpdate = true };
+        textList_ = [];
+        if (UiPlatform.LoadBuiltIn(Template) is not { } template)
+        {
+            UtilDebug.LogError("DebugConsole: the template " + Template + " is missing.");
+            return;
+        }
+
+        Node inst = UtilUI.Instantiate(template);
+        UiPlatform.SetParentTemporary(inst);
+        holder_.inst = inst;
+        holder_.Panel_Frame = inst.Find("Canvas/Panel_Frame");
+        holder_.textTitle = inst.Find("Canvas/Panel_Frame/Panel_Title/Text")?.TryGet<Text>();
+        holder_.textMessage = inst.Find("Canvas/Panel_Frame/Panel_Message/ScrollView/Text")?.TryGet<Text>();
+        holder_.Cancel = inst.Find("Canvas/Panel_Frame/Panel_Title/Cancel")?.TryGet<Button>();
+        holder_.buttonLR = inst.Find("Canvas/Panel_Frame/Panel_Bottom/ButtonLR")?.TryGet<Button>();
+        holder_.buttonUpdate = inst.Find("Canvas/Panel_Frame/Panel_Bottom/ButtonUpdate")?.TryGet<Button>();
+        holder_.buttonC = inst.Find("Canvas/Panel_Frame/Panel_Bottom/ButtonC")?.TryGet<Button>();
+        holder_.textMessage?.Value = "";
+        holder_.Cancel?.Clicked += Close;
+        holder_.buttonLR?.Clicked += () =>
+        {
+            holder_.framePos = holder_.framePos == 0 ? 1 : 0;
+            SetPosPanelFrame();
+        };
+        SetPosPanelFrame();
+        holder_.buttonUpdate?.Clicked += () =>
+        {
+            holder_.enableUpdate = !holder_.enableUpdate;
+            SetTextUpdateButton();
+            AddText(null);
+        };
+        SetTextUpdateButton();
+        holder_.buttonC?.Clicked += ClearText;
+        inst.Find("Canvas")?.TryGet<Canvas>()?.SortOrder = SettingManager.SortingOrder.SystemDialog;
+        inst.SetActive(false);
+    }
+
+    public void Open()
+    {
+        if (!running_)
+        {
+            Initialize();
+        }
+
+        holder_?.inst?.SetActive(true);
+    }
+
+    public void Close()
+    {
+        if (!running_)
+        {
+            Initialize();
+        }
+
+        holder_?.inst?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="text"/> and drops the oldest texts past <see cref="TextMax"/> characters (the one that
+    /// crossed the limit with them), then redraws unless paused; none only redraws.
+    /// </summary>
+    public void AddText(string? text)
+    {
+        if (!running_ || holder_?.textMessage is not { } message || textList_ is not { } list)
+        {
+            return;
+        }
+
+        if (text != null)
+        {
+            list.Add(text);
+            int sum = 0;
+            for (int k = list.Count - 1; k >= 0; k--)
+            {
+                sum += list[k].Length;
+                if (sum > TextMax)
+                {
+                    list.RemoveRange(0, k + 1);
+                    break;
+                }
+            }
+        }
+
+        if (!holder_.enableUpdate)
+        {
+            return;
+        }
+
+        var shown = new StringBuilder();
+        foreach (string kept in list)
+        {
+            shown.Append(kept);
+        }
+
+        message.Value = shown.ToString();
+    }
+
+    public void ClearText()
+    {
+        if (!running_ || holder_?.textMessage is not { } message)
+        {
+            return;
+        }
+
+        message.Value = "";
+        textList_?.Clear();
+    }
+
+    public void Delete(bool resetInputAxes)
+    {
+        if (resetInputAxes)
+        {
+            Input.Reset();
+        }
+
+        holder_?.inst?.Destroy();
+        holder_ = null;
+        textList_?.Clear();
+        textList_ = null;
+        running_ = false;
+    }
+
+    public void SetPosPanelFrame()
+    {
+        if (holder_?.Panel_Frame is not { } frame)
+        {
+            return;
+        }
+
+        float w = frame.SizeDelta.X;
+        bool right = holder_.framePos != 0;
+        frame.LocalPosition = new System.Numerics.Vector3(right ? HalfCanvasWidth - (w / 2) : -(HalfCanvasWidth - (w / 2)), 0, 0);
+        Node? message = holder_.inst?.Find("Canvas/Panel_Frame/Panel_Message");
+        Node? barR = message?.Find("ScrollbarR");
+        Node? barL = message?.Find("ScrollbarL");
+        barR?.SetActive(right);
+        barL?.SetActive(!right);
+        if (message?.Find("ScrollView")?.TryGet<ScrollView>() is { } view)
+        {
+            view.Scrollbar = (right ? barR : barL)?.TryGet<Scrollbar>();
+        }
+    }
+
+    public void SetTextUpdateButton()
+    {
+        if (holder_?.buttonUpdate?.Node.Find("Text")?.TryGet<Text>() is { } label)
+        {
+            label.Value = holder_.enableUpdate ? "UPDATE" : "PAUSE";
+        }
+    }
+
+    private sealed class ObjectHolder
+    {
+        public Node? inst;
+        public Node? Panel_Frame;
+        public Text? textTitle;
+        public Text? textMessage;
+        public Button? Cancel;
+        public Button? buttonLR;
+        public Button? buttonUpdate;
+        public Button? buttonC;
+        public int framePos;
+        public bool enableUpdate;
+    }
+}

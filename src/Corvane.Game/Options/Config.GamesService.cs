@@ -1,0 +1,194 @@
+using Corvane.NetworkParam;
+
+namespace Corvane.Option;
+
+/// <summary>
+/// The games-service switch: signing in links the games-service player to this account, or, when it already plays
+/// another account, offers to move this computer to that one. A failed call stops the sign-in where it failed and
+/// keeps nothing of it.
+/// </summary>
+public sealed partial class Config
+{
+    public const string LookupErrorId = "NETEXPID_109";
+    public const string AttachErrorId = "NETEXPID_388";
+    public const string LoginErrorLabel = "Config_SocialService_LoginError";
+
+    private WaitingMask? waitingMaskSocial_;
+
+    /// <summary>The sign-in and its answers, one step a frame where it waits. The home screen runs it, so it outlives the panel.</summary>
+    public IEnumerator UpdateSocialCheck()
+    {
+        waitingMaskSocial_ = new WaitingMask();
+        ScreenHome? home = procHomeOption.GetScreenRoot() ?? screenHome_;
+        NetworkManager network = NetworkManager.GetInstance();
+        bool signedIn = false;
+        network.SocialLogin(_ => signedIn = true);
+        while (!signedIn)
+        {
+            yield return null;
+        }
+
+        string socialId = network.GetSocialUserId();
+        if (socialId.Length == 0)
+        {
+            network.SocialLogout();
+            home?.ToastPopup(LoginErrorLabel);
+            EndSocialMask();
+            yield break;
+        }
+
+        Connector? lookup = null;
+        bool looked = false;
+        UserGetUserByAccountUidConnector.SendNetwork(socialId, reply => (lookup, looked) = (reply, true));
+        while (!looked)
+        {
+            yield return null;
+        }
+
+        if (lookup is not UserGetUserByAccountUidConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } found })
+        {
+            // The queue stops behind a failed call: nothing more is sent, and the identity stays as it was.
+            home?.HomeRebootDialogDefault(LookupErrorId, lookup, true);
+            EndSocialMask();
+            yield break;
+        }
+
+        User? attached = found is { status_code: 0, result_code: 0 } ? found.user : null;
+        if (attached is not { id: >= 1 })
+        {
+            Connector? attach = null;
+            bool done = false;
+            UsersAttachAccountConnector.SendNetwork(socialId, reply => (attach, done) = (reply, true));
+            while (!done)
+            {
+                yield return null;
+            }
+
+            network.ClearLoginIdSocial();
+            if (attach is not UsersAttachAccountConnector { connectorErrorCode: ErrorCode.Common_None })
+            {
+                home?.HomeRebootDialogDefault(AttachErrorId, attach, true);
+                EndSocialMask();
+                yield break;
+            }
+
+            network.achievementChecker.CheckZT();
+        }
+        else if (found.uid != network.loginId.UniqueId)
+        {
+            bool? moveOn = null;
+            AskMove(attached, yes => moveOn = yes);
+            while (moveOn is null)
+            {
+                yield return null;
+            }
+
+            EndSocialMask();
+            if (moveOn == false)
+            {
+                yield break;
+            }
+
+            bool closed = false;
+            OpenMoveConfirm(home, attached, found.uid, socialId, () => closed = true);
+            while (!closed)
+            {
+                yield return null;
+            }
+
+            yield break;
+        }
+
+        network.SetLoginId(network.loginId.UniqueId, network.loginId.UserTag, socialId, login: true, disableSLogin: true);
+        SetToggle(pageRoot?.Find("Left/ButtonLogin"), true);
+        EndSocialMask();
+    }
+
+    /// <summary>The other account's name as the move shows it: its number when it has no name.</summary>
+    public static string NameOf(User other, string prefix) => other.name is { Length: > 0 } name ? name : prefix + other.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private void EndSocialMask()
+    {
+        waitingMaskSocial_?.Delete();
+        waitingMaskSocial_ = null;
+    }
+
+    private static void SignOutSocial()
+    {
+        NetworkManager network = NetworkManager.GetInstance();
+        network.SocialLogout();
+        network.ClearLoginIdSocial();
+    }
+
+    private static void AskMove(User other, Action<bool> answered)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetString(dialog.textTitle, "SocialLogin_Config_Load1Title");
+        texts.SetString(dialog.textMessage, "SocialLogin_Config_Load1Msg", [new MessageManager.ReplaceStringParam("{%NAME%}", NameOf(other, "USERID_"))]);
+        texts.SetString(dialog.textPositive, "System_YES");
+        texts.SetString(dialog.textNagative, "System_NO");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            PlayDecision();
+            dialog.Delete();
+            answered(true);
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            SignOutSocial();
+            dialog.Delete();
+            answered(false);
+        };
+    }
+
+    /// <summary>The last word before the move: the other account's name and level, and OK only for the typed word.</summary>
+    private static void OpenMoveConfirm(ScreenHome? home, User other, string uid, string socialId, Action closed)
+    {
+        if (AccountWindow.Open(Rename.ConfirmTemplate, 1) is not { } window)
+        {
+            SignOutSocial();
+            closed();
+            return;
+        }
+
+        Node? shown = window;
+        void Cancel()
+        {
+            AccountWindow.Destroy(ref shown);
+            SignOutSocial();
+            closed();
+        }
+
+        string word = AccountWindow.Text("Config_SocialAssign_Confirm_Word");
+        Node ok = AccountWindow.Part(window, "ButtonOK");
+        ok.Get<Button>().Interactable = false;
+        ok.TryGet<Graphic>()?.Monochrome = true;
+        AccountWindow.BindBlocker(window, Cancel);
+        AccountWindow.Bind(window, "ButtonClose", Cancel);
+        AccountWindow.Bind(window, "ButtonOK", () =>
+        {
+            AccountWindow.Destroy(ref shown);
+            NetworkManager.GetInstance().SetLoginId(uid, other.uniq_tag, socialId, login: true, disableSLogin: true);
+            closed();
+            home?.RebootGame();
+        });
+        InputField field = AccountWindow.Field(window, "InputConfirm", 0);
+        field.ClearChanged();
+        field.Value = "";
+        field.Changed += text =>
+        {
+            ok.Get<Button>().Interactable = text == word;
+            ok.TryGet<Graphic>()?.Monochrome = text != word;
+        };
+        AccountWindow.SetTitle(window, "Config_SocialAssign_WindowCaption");
+        AccountWindow.Part(window, "TextNewName").Get<Text>().Value = NameOf(other, "");
+        Node level = AccountWindow.Part(window, "TextNewNameSub");
+        level.Get<Text>().Value = MessageManager.GetInstance().GetString("Config_SocialAssign_Level", [new MessageManager.ReplaceStringParam("{%LEVEL%}", Game.Personal.Information.CalcLevel(other.exp).ToString(System.Globalization.CultureInfo.InvariantCulture))]);
+        level.SetActive(true);
+        window.SetText("Canvas/Panel_Frame/ButtonOK/Text", AccountWindow.Text("System_OK"));
+        AccountWindow.Part(window, "TextGuide").Get<Text>().Value = AccountWindow.Text("Config_SocialAssign_Confirm_Guide").Replace("{%CONFIRM%}", word, StringComparison.Ordinal);
+        AccountWindow.Part(window, "TextEntryName").SetActive(false);
+        AccountWindow.SetLine(window, "TextConfirmation", "Config_SocialAssign_Confirm_Confirmation");
+    }
+}

@@ -1,0 +1,57 @@
+namespace Corvane;
+
+public sealed partial class ProcHomeProfile
+{
+    private bool isOpenClanBattleInfo_;
+
+    /// <summary>Whether the clan battle information lies over the panel.</summary>
+    public bool isOpenClanBattleInfo => isOpenClanBattleInfo_;
+
+    /// <summary>
+    /// Shows the clan's past clan battles over the panel: the information panel opens on its own log, drawn above
+    /// this one with its own frame controls hidden, and this panel's Back closes it.
+    /// </summary>
+    public void OpenClanBattleInfo()
+    {
+        if (isOpenClanBattleInfo_ || ProcClanBattleInfo.Current is not { } info || Accessor.Required.transitionCallbackManager is not { } callbacks)
+        {
+            return;
+        }
+
+        callbacks.Remove(HomePanels.Profile, ProcClanBattleInfo.CallbackName);
+        var watch = new TransitionCallbackManager.Data(HomePanels.Profile, ProcClanBattleInfo.CallbackName);
+        watch.funcEnter = () =>
+        {
+            InfoCanvas()?.SortOrder = SettingManager.SortingOrder.UI_Profile_CanvasBase + 1;
+            info.DisableTab();
+            Node.SetActive("Frame/Back", true);
+        };
+        watch.funcExit = watch.funcCancelInit = () =>
+        {
+            callbacks.Remove(watch);
+            CloseClanBattleInfo();
+        };
+        callbacks.Add(watch);
+        info.OnClickButton_Start(ProcClanBattleInfo.Tab.BattleLogMyTeam);
+        isOpenClanBattleInfo_ = true;
+    }
+
+    /// <summary>Takes the clan battle information away from over the panel.</summary>
+    public void CloseClanBattleInfo()
+    {
+        if (!isOpenClanBattleInfo_)
+        {
+            return;
+        }
+
+        isOpenClanBattleInfo_ = false;
+        InfoCanvas()?.SortOrder = SettingManager.SortingOrder.CanvasBase;
+        if (ProcClanBattleInfo.Current is { isDisableTab: true } info)
+        {
+            info.RevertTab();
+            info.OnClickButton_Cancel();
+        }
+    }
+
+    private static Canvas? InfoCanvas() => JobLinks.Home()?.Node.Find("UI/" + HomePanels.ClanBattleInfo + "_CanvasBase")?.TryGet<Canvas>();
+}

@@ -1,0 +1,419 @@
+using System.Numerics;
+using Corvane.Game.Mission;
+using Corvane.MyMath;
+using Corvane.NetworkParam;
+
+namespace Corvane;
+
+/// <summary>The lessons' world in the game: the tutorial manager's guide and the home and battle screens' features.</summary>
+public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
+{
+    /// <summary>Sorting orders of the HUD's canvas: over the other layers while the name dialog is open, and at rest.</summary>
+    public const int CanvasBaseOrder = 200, UiCanvasOrder = 0;
+
+    public const string VillageMusic = "BGM_04_territory";
+    public const string MapErrorId = "NETEXPID_100", UserErrorId = "NETEXPID_301", RewardErrorId = "NETEXPID_397";
+
+    /// <summary>The first own layout's slot, whose map the end of the tutorial fetches.</summary>
+    public const int FirstLayoutSlot = 100;
+
+    private static UserData Me => SettingManager.Required?.myUserData ?? new UserData();
+
+    private ScreenHome? Home => manager.screenHome is { } home && home.IsAlive() ? home : null;
+
+    private ScreenHomeTop.ScriptHolder? Panels => Home?.screenHomeTop?.scriptHolder;
+
+    private static StageManager? Stage => Accessor.GetInstance()?.stageManager;
+
+    private static BackgroundController? Camera => Stage?.backgroundController;
+
+    private static FairyManager? Fairies => SettingManager.Required?.userData?.fairyManager;
+
+    private ScreenHomeShop? Shop => Home?.screenHomeShop as ScreenHomeShop;
+
+    // The guide.
+    public void Save() => manager.SaveTutorialStatus();
+
+    public void Save(int state, int phase) => manager.SaveTutorialStatus(state, phase);
+
+    public void Say(string label, string? name = null)
+    {
+        manager.SetMessage(label, name is null ? null : [new MessageManager.ReplaceStringParam("{%NAME%}", name)]);
+        manager.ShowA101(0);
+    }
+
+    public void SayTop(string label)
+    {
+        manager.SetMessage(label);
+        manager.ShowA101Top(0);
+    }
+
+    public void HideWindow() => manager.ResetA101(true);
+
+    public bool Tap() => manager.IsDown();
+
+    public void Arrow(int id, Node? target, float x = 0, float y = 0)
+    {
+        if (target is null)
+        {
+            UtilDebug.LogError("The tutorial's arrow " + id + " has nothing to point at.");
+            return;
+        }
+
+        manager.ShowArrow(id, target, new Vector2(x, y));
+    }
+
+    public void RingArrow(int id, string button) => manager.ShowArrow(id, button);
+
+    public void DropArrow(int id) => manager.ResetArrow(id);
+
+    public void DropArrows() => manager.ResetArrow();
+
+    public void CreateArrow(int id) => manager.CreateArrow(id);
+
+    public void TrackArrow(int id, BuildingData building)
+    {
+        manager.ShowArrow(id);
+        manager.SetPositionArrow(id, building);
+    }
+
+    public void TrackArrow(int id, MyVector3 point)
+    {
+        manager.ShowArrow(id);
+        manager.SetPositionArrow(id, (Vector3)point);
+    }
+
+    public void StopTracking() => manager.StopTrackingArrow();
+
+    public void ForgetTrackedBuilding() => manager.StopTrackingArrow();
+
+    public void SetArrowText(string caption, string number) =>
+        manager.SetArrowText(MessageManager.GetInstance().GetString(caption, null, MessageManager.Category.TutorialParam), number);
+
+    public void SetArrowTextNumber(int num, int max) => manager.SetArrowTextNumber(num, max);
+
+    public void Block(Node? target, bool blocked) => TutorialManager.SetActiveClickBlocker(target, blocked);
+
+    public bool IsBlocked(Node? target) => TutorialManager.IsEnableClickBlocker(target);
+
+    public Node? Find(string path) => TutorialManager.ActiveScreen()?.Find(path);
+
+    public Node? FindAnywhere(string name) => Scene.FindByName(name);
+
+    public void MissionNotice(string? searchText, string label, Action closed) =>
+        _ = new ClearedMissionDialogBuilder(Ticket.Type.Main, searchText, label, closed);
+
+    public void Pause() => manager.pause = true;
+
+    // The village.
+    public IReadOnlyList<BuildingData> Buildings => Stage?.buildingDataList ?? [];
+
+    public IReadOnlyList<BuildingData> OfKind(BuildingBaseParam.Alias kind) => [.. Buildings.Where(b => b.Is(kind))];
+
+    public bool IsOnGrid(BuildingData building) => Stage?.GetBuildingData(building.gridIndex) == building;
+
+    public BuildingData? Selected => LayoutManager.Current?.buildingCtrl?.buildingData;
+
+    public Node? AcceptYes => LayoutManager.Current?.objectAcceptConfirm?.Find("Frame/Yes");
+
+    public bool RingReady => BuildingButtonManager.Current is { initialized: true };
+
+    public void SelectWithRing(BuildingData building)
+    {
+        LayoutManager.Current?.buildingCtrl?.Select(building, false);
+        BuildingButtonManager.Current?.AnimeOpen(building, true);
+    }
+
+    public void CancelSelection() => LayoutManager.Current?.CancelBuildingCtrl(false);
+
+    public BuildingData? Keep => Stage?.GetZenthara();
+
+    public void LookAt(BuildingData building, float d) =>
+        Camera?.SetCameraPosition((float)building.place.position.x - d, (float)building.place.position.z - d, 6);
+
+    public void GlideTo(float x, float z, float size) => Camera?.SetCameraPosition(x, z, size, 1);
+
+    public bool CameraMoving => Camera?.IsMovingCamera() ?? false;
+
+    public MyVector3 GridCenter(int x, int y) => StageGrid.GetGridCenterPosition(x, y);
+
+    // The home screen's panels.
+    public ScreenHome.State HomeState => Home?.state ?? ScreenHome.State.None;
+
+    public bool ShopReady => Shop is { entered: true };
+
+    public Node? ShopCategory(int index) => Shop?.gameObjectHolder?.Items.ElementAtOrDefault(index - 1);
+
+    public bool ShopListShown(int list) => Shop?.List((ShopParam.Category)list)?.root is { ActiveInHierarchy: true };
+
+    public Node? ShopCard(int list, int card) => Shop?.List((ShopParam.Category)list)?.objectItemList.ElementAtOrDefault(card);
+
+    public Node? ShopCardOf(int list, string alias)
+    {
+        if (Shop?.List((ShopParam.Category)list) is not { } items)
+        {
+            return null;
+        }
+
+        Node? found = null;
+        for (int i = 0; i < items.objectItemList.Count && i < items.shopParamDataList.Count; i++)
+        {
+            if (items.shopParamDataList[i].alias is { } a && StringHash.Of(a) == StringHash.Of(alias))
+            {
+                found = items.objectItemList[i];
+            }
+        }
+
+        return found;
+    }
+
+    public bool MissionsOpen => Panels?.procHomeAchieve is { entered: true };
+
+    public void OpenMissions() => Home?.screenHomeTop?.OnClickButton_Achieve();
+
+    public Node? MissionsCancel => Panels?.procHomeAchieve?.Node.Find("Frame/Cancel");
+
+    public bool MissionRewardsWaiting => Me.missionManager.GetTicketList(Ticket.Type.Main)?.Any(t => t.cleared && !t.gotReward) ?? false;
+
+    public bool TrainingOpen => Panels?.procHomeTraining is { entered: true };
+
+    public void OpenTraining(BuildingData camp) => Home?.screenHomeTop?.OnClickButton_Training(camp);
+
+    private ProcHomeTraining.BaseCampItemHolder? FirstCampTab => (Panels?.procHomeTraining as ProcHomeTraining)?.baseCampItemHolderList.ElementAtOrDefault(1);
+
+    public Node? FirstUnitCard => FirstCampTab?.selectItemHolder.itemList.FirstOrDefault();
+
+    public Node? TimeCrunch => FirstCampTab?.informationItem?.Find("Frame/FrameTime/TimeCrunch");
+
+    public int QueuedPlaces => Me.GetTrainingUnitUseSlot();
+
+    public int ReadyPlaces => Me.GetWaitUnitUseSlot(true);
+
+    public bool AttackMenuOpen => Panels?.procHomeAttack is { entered: true };
+
+    public bool FirstTroopHasHero => Me.senkiTroopDataList.FirstOrDefault()?.deployDataArray.FirstOrDefault()?.senkiData != null;
+
+    public bool HeroPanelOpen => Panels?.procHomeSenkiManagement is { entered: true };
+
+    public IReadOnlyList<(bool owned, Node? face)> HeroCards =>
+        (Panels?.procHomeSenkiManagement as ProcHomeSenkiManagement)?.senkiCatalog?.itemList.Select(c => (c.senkiData?.unlock == true, c.senkiFace)).ToList() ?? [];
+
+    public bool CapsulePanelBuilt => Panels?.procHomeSenkiCapsule2 is { initialized: true };
+
+    public bool CapsulePanelOpen => Panels?.procHomeSenkiCapsule2 is { entered: true };
+
+    public void OpenCapsulePanel() => Home?.screenHomeTop?.OnClickButton_SenkiCapsule();
+
+    public bool HeroPopUpOpen =>
+        Find(TutorialLessons.HeroPopUp) is { ActiveInHierarchy: true } || Panels?.procHomeSenkiCapsule2 is ProcHomeSenkiCapsule2 { isReceivingHero: true };
+
+    public (bool unlock, bool install) CapsuleSlot(int index) =>
+        Me.senkiCapsuleDataList.ElementAtOrDefault(index) is { } slot ? (slot.unlock, slot.install) : (false, false);
+
+    // Battles.
+    public void ResetHand() => manager.handCtrl.SetMode(0);
+
+    public void UpdateHand() => manager.UpdateHand();
+
+    private static BattleManager? Battle => Accessor.GetInstance()?.battleManager;
+
+    public bool ResultShown => Battle?.battleResult?.state == BattleResult.State.Run;
+
+    public BattleResultInfo? Result => Battle?.battleResultInfo;
+
+    public void KeepResult(BattleResultInfo? result) => manager.battleResultInfo = result;
+
+    public BattleResultInfo? KeptResult => manager.battleResultInfo;
+
+    public void Retry() => manager.screenBattle?.OnClickButton_ToTutorialRetry();
+
+    public bool WipeOpen => ScreenShieldingController.GetInstance()?.state == ScreenShieldingController.State.Opened;
+
+    public void MarkForRemoval(string unitAlias, int count) => Me.GetUnitData(unitAlias)?.AddDeleteNum(count);
+
+    public void CommitRemovals() => Accessor.GetInstance()?.armyManager?.ExecuteDecideDeleteUnit(Home);
+
+    public void SendBattleReward(int coin, int energy)
+    {
+        int syncId = Accessor.GetInstance()?.networkHomeResponseManager?.RequestSync(true, false) ?? -1;
+        if (!NetworkManager.GetInstance().IsLogined())
+        {
+            return;
+        }
+
+        UserAddTutorialBattleRewardConnector.SendNetwork(syncId, coin, energy, 0, c =>
+        {
+            if (c is not UserAddTutorialBattleRewardConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } answer })
+            {
+                Home?.HomeRebootDialogDefault(RewardErrorId, c, true);
+                return;
+            }
+
+            HomeCapitalManager wallet = Me.homeCapitalManager;
+            if (wallet.CheckNetwork(syncId, answer.energy, answer.coin, 0))
+            {
+                wallet.CallChangeCapital();
+            }
+        });
+    }
+
+    public void SpawnTutorialFairy(int cell) => Fairies?.SpawnInTutorial(cell);
+
+    public bool FairyPickup
+    {
+        set => Fairies?.enableGetFairy = value;
+    }
+
+    public MyVector3? FairyPosition => Fairies?.GetFairyPosition();
+
+    public bool FairyDustPlaying => Fairies?.IsPlayingPowderEffect() ?? false;
+
+    public bool AnyFairy => Fairies?.GetActiveFairyNum() > 0;
+
+    public void CallChangeCapital() => Me.homeCapitalManager.CallChangeCapital();
+
+    // The name and the end.
+    public string? PlayerName => Me.personalInformation.name;
+
+    public void LiftCanvas(bool lifted) =>
+        Find("UI/Canvas")?.TryGet<Canvas>()?.SortOrder = lifted ? CanvasBaseOrder : UiCanvasOrder;
+
+    /// <summary>
+    /// The dialog is a window of its own canvas, drawn over the screens at the dialogs' order; set under the HUD's
+    /// common layer it would take that layer's offset and sink behind the HUD.
+    /// </summary>
+    public void OpenNameDialog(string nameText, string filterNameText, Action<string> decide) =>
+        _ = new NameEntryDialogBuilder(nameText, filterNameText, null, (label, replace) => Home?.ToastPopup(label, replace), text => decide(text));
+
+    public void Confirm(string label, string name, Action yes, Action no)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        MessageManager texts = MessageManager.GetInstance();
+        dialog.textTitle?.Value = texts.GetString("System_CONFIRM");
+        dialog.textMessage?.Value = texts.GetString(label, [new MessageManager.ReplaceStringParam("{%NAME%}", name)], MessageManager.Category.TutorialParam);
+        dialog.textPositive?.Value = texts.GetString("System_YES");
+        dialog.textNagative?.Value = texts.GetString("System_NO");
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            dialog.Delete();
+            yes();
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            dialog.Delete();
+            no();
+        };
+    }
+
+    public void Filter(string text, Action<bool, string> answer) =>
+        new MessageFilter().Execute(text, c => answer(c.outputParam!.ng_word_flag, c.outputParam.message ?? ""));
+
+    public void ShowFilterWarning(Action closed) => new MessageFilter().ShowWarningDialog(() => closed());
+
+    public void Rename(string name, Action<int, int> answer)
+    {
+        var mask = new WaitingMask();
+        UserRenameConnector.SendNetwork(name, reply =>
+        {
+            mask.Delete();
+            if (reply is not UserRenameConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } result })
+            {
+                Home?.HomeRebootDialogDefault(UserRenameConnector.NETEXPID, reply, true);
+                return;
+            }
+
+            answer(result.result_code, result.status_code);
+        });
+    }
+
+    public void Toast(string label) => Home?.ToastPopup(label);
+
+    public void TakeName(string name)
+    {
+        Me.personalInformation.name = name;
+        ProcHomeChat.RefreshChatIdentity();
+        Home?.screenHomeTop?.UpdateStatusInformationWindow();
+    }
+
+    public void PlayVillageMusic()
+    {
+        if (Home is { } home)
+        {
+            home.StopBgmFade(0.5f);
+            home.PlayTutorialBgm(VillageMusic);
+        }
+    }
+
+    public void StartShield()
+    {
+        if (Accessor.GetInstance()?.shieldManager is not { } shield)
+        {
+            UtilDebug.LogError("The starting shield finds no shield manager.");
+            return;
+        }
+
+        DateTime now = NetworkManager.GetInstance().NetworkTime;
+        int seconds = ParamHolder.GetInstance().configParam?.GetInt("StartShieldTime") ?? 0;
+        shield.SetTime(now, now);
+        shield.AddShieldCount(TimeSpan.FromSeconds(seconds));
+    }
+
+    public void ReportFinish() => KpiManager.GetInstance().SendEvent(KpiManager.EventId.TutorialFinish);
+
+    public void RefreshBoards() => InformationBoardManager.Current?.UpdateShow();
+
+    public void LoadMap(Action<bool> answer)
+    {
+        var map = new MapDownloadConnector();
+        map.inputParam.slot_num = FirstLayoutSlot;
+        NetworkManager.GetInstance().Connect(map, c =>
+        {
+            if (c is not MapDownloadConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } reply })
+            {
+                Home?.HomeRebootDialogDefault(MapErrorId, c, true);
+                answer(false);
+                return;
+            }
+
+            Fairies?.SetFairyParamFromNetwork(reply.fairies);
+            answer(true);
+        });
+    }
+
+    public void LoadUser(Action<bool> answer) => UserGetConnector.SendNetwork(false, c =>
+    {
+        if (c is not UserGetConnector { connectorErrorCode: ErrorCode.Common_None, outputParam: { } reply })
+        {
+            Home?.HomeRebootDialogDefault(UserErrorId, c, true);
+            answer(false);
+            return;
+        }
+
+        answer(true);
+        Me.homeCapitalManager.SyncCreationItem(reply.creation_item, true);
+        if (reply.user is { } user)
+        {
+            Me.SetCharactorCreateDrugSync(user.character_select_item, user.character_quick_complete_item);
+        }
+    });
+
+    public void HandOver(Action stop)
+    {
+        manager.DestroyClickBlocker();
+        manager.enable = false;
+        foreach (BuildingData building in Buildings)
+        {
+            building.enableLayoutSelect = true;
+        }
+
+        if (Fairies is { } fairies)
+        {
+            fairies.enableGetFairy = true;
+            fairies.ReflectFairyNetworkParam();
+        }
+
+        Camera?.touchCtrl?.RemoveBlock(TutorialManager.BlockKey);
+        stop();
+        manager.enableUpdateNavi = true;
+    }
+}

@@ -1,0 +1,417 @@
+namespace Corvane;
+
+/// <summary>The training lessons and the two tutorial battles with the way home, the loot and the fairy.</summary>
+public sealed partial class TutorialLessons
+{
+    public const string TrainingClose = "UI/UI_Training_CanvasBase/UI_Training/Frame/Cancel";
+    public const string AttackMenu = "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/";
+    public const string SearchButton = AttackMenu + "ButtonSearch";
+    public const string TroopHeroFrame = AttackMenu + "FrameAttackSenkiGroup";
+    public const string TroopHeroAnchor = AttackMenu + "TutoArrow_SenkiFace";
+    public const string ResultExit = "UI/Canvas/UI_Top/UI_Menu/Result/Frame/Exit";
+
+    /// <summary>The cell the tutorial's fairy comes down on (column 35, row 16).</summary>
+    public const int FairyCell = 739;
+
+    public bool State_Training() => Run(
+        () =>
+        {
+            Entry();
+            if (Phase is 50 or 60 && world.OfKind(BuildingBaseParam.Alias.BaseCamp).FirstOrDefault() is { } camp)
+            {
+                world.OpenTraining(camp);
+                world.HideWindow();
+                Phase = 45;
+            }
+        },
+        Training);
+
+    public bool State_Training2() => Run(
+        () =>
+        {
+            Entry();
+            world.ForgetTrackedBuilding();
+            if (Phase is 30 or 40 && world.OfKind(BuildingBaseParam.Alias.BaseCamp).FirstOrDefault() is { } camp)
+            {
+                world.OpenTraining(camp);
+                world.HideWindow();
+                Phase = 20;
+            }
+        },
+        Training2);
+
+    public bool State_Attack() => Run(() => AttackEntry(45, State.Training), Attack);
+
+    public bool State_Attack2() => Run(() => AttackEntry(70, State.Training2), Attack2);
+
+    /// <summary>
+    /// Before its battle is won an attack lesson needs the army of its training lesson: a player who comes back
+    /// without it (the won battle's units were removed but its reward never came) is sent to train again, as
+    /// the tutorial's battles can be fought with nothing else.
+    /// </summary>
+    private bool AttackEntry(int wonPhase, State training)
+    {
+        if (Phase < wonPhase && world.ReadyPlaces < TrainingPlaces)
+        {
+            Go(training);
+            return false;
+        }
+
+        Entry();
+        world.ResetHand();
+        return true;
+    }
+
+    private BuildingData? FirstCamp => world.OfKind(BuildingBaseParam.Alias.BaseCamp).FirstOrDefault();
+
+    private void Training()
+    {
+        switch (Phase)
+        {
+            case 0:
+                world.Say("Training_1");
+                if (FirstCamp is { } camp)
+                {
+                    world.LookAt(camp, 0.7f);
+                }
+
+                Phase = 10;
+                break;
+            case 10 when world.Tap():
+                world.HideWindow();
+                if (FirstCamp is { } tracked)
+                {
+                    world.TrackArrow(1, tracked);
+                }
+
+                Phase = 20;
+                break;
+            case 20 when world.Selected?.Is(BuildingBaseParam.Alias.BaseCamp) == true:
+                world.HideWindow();
+                world.RingArrow(1, "Training");
+                Phase = 30;
+                break;
+            case 30 when world.TrainingOpen:
+                world.Say("Training_2");
+                world.DropArrow(1);
+                Phase = 40;
+                break;
+            case 40 when world.Tap():
+                Phase = 45;
+                break;
+            case 45 when CountArrow():
+                Phase = 50;
+                break;
+            case 50 when CountPlaces():
+                Phase = 60;
+                break;
+            case 60 when ArmyReady():
+                Phase = 70;
+                break;
+            case 70 when !world.TrainingOpen:
+                world.DropArrow(3);
+                world.Block(world.Find(TrainingClose), true);
+                Go(State.Attack);
+                break;
+        }
+    }
+
+    private void Training2()
+    {
+        switch (Phase)
+        {
+            case 0:
+                world.Say("SenkiAttack_1");
+                if (FirstCamp is { } camp)
+                {
+                    world.TrackArrow(1, camp);
+                    world.LookAt(camp, 1.05f);
+                }
+
+                Phase = 10;
+                break;
+            case 10 when world.Selected?.Is(BuildingBaseParam.Alias.BaseCamp) == true:
+                world.RingArrow(1, "Training");
+                world.HideWindow();
+                Phase = 20;
+                break;
+            case 20 when world.TrainingOpen && CountArrow():
+                Phase = 30;
+                break;
+            case 30 when CountPlaces():
+                Phase = 40;
+                break;
+            case 40 when ArmyReady():
+                Phase = 50;
+                break;
+            case 50 when !world.TrainingOpen:
+                world.DropArrows();
+                Go(State.Attack2);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The counting arrow on the first unit card, once the panel shows it (a panel reopened after a restart
+    /// builds its cards over a few frames).
+    /// </summary>
+    private bool CountArrow()
+    {
+        if (world.FirstUnitCard is not { } card)
+        {
+            return false;
+        }
+
+        world.HideWindow();
+        world.Arrow(5, card, 0, 45);
+        world.SetArrowText("Arrow_LongPress", "");
+        world.SetArrowTextNumber(0, TrainingPlaces);
+        world.Block(card, false);
+        return true;
+    }
+
+    /// <summary>Counts queued and ready places on the arrow; at 20 the finish-now button is pointed at.</summary>
+    private bool CountPlaces()
+    {
+        int places = world.QueuedPlaces + world.ReadyPlaces;
+        world.SetArrowTextNumber(places, TrainingPlaces);
+        if (places < TrainingPlaces)
+        {
+            return false;
+        }
+
+        world.Save();
+        Node? crunch = world.TimeCrunch;
+        world.Block(crunch, false);
+        world.Arrow(2, crunch);
+        world.DropArrow(5);
+        world.Block(world.FirstUnitCard, true);
+        return true;
+    }
+
+    /// <summary>Once all 20 places stand ready the panel's close is pointed at.</summary>
+    private bool ArmyReady()
+    {
+        if (world.ReadyPlaces < TrainingPlaces)
+        {
+            return false;
+        }
+
+        world.Save();
+        Node? close = world.Find(TrainingClose);
+        world.Arrow(3, close, -10, -10);
+        world.DropArrow(2);
+        world.Block(close, false);
+        return true;
+    }
+
+    private void Attack()
+    {
+        switch (Phase)
+        {
+            case 0:
+                world.SayTop("Attack_1");
+                Phase = 10;
+                break;
+            case 10 when world.Tap():
+                world.HideWindow();
+                Node? button = world.Find(HudAttack);
+                world.Block(button, false);
+                world.Arrow(1, button);
+                Phase = 20;
+                break;
+            case 20 when world.AttackMenuOpen:
+                world.Block(world.Find(HudAttack), true);
+                Node? search = world.Find(SearchButton);
+                world.Block(search, false);
+                world.Arrow(1, search);
+                world.Pause();
+                Phase = 30;
+                break;
+            case 30:
+                Fight(45, 40, "Attack_2");
+                break;
+            case 40 when world.Tap():
+                RetryBattle(30);
+                break;
+            case 45:
+                PostBattle();
+                Phase = 50;
+                break;
+            case 50 when world.WipeOpen:
+                world.Save();
+                world.Say("Attack_3");
+                Notice(SearchTutorialStatus, "Main_Title_635", () => Phase = 100);
+                break;
+            case 100:
+                world.Save();
+                world.HideWindow();
+                world.SpawnTutorialFairy(FairyCell);
+                world.FairyPickup = false;
+                Phase = 110;
+                break;
+            case 110 when world.FairyPosition is { } fairy:
+                world.GlideTo((float)fairy.x - 1.05f, (float)fairy.z - 1.05f, 5);
+                Phase = 120;
+                break;
+            case 120 when !world.CameraMoving:
+                world.Say("Fairy_1");
+                Phase = 130;
+                break;
+            case 130 when world.Tap():
+                world.Say("Fairy_2");
+                world.TrackArrow(3, world.GridCenter(35, 16));
+                world.FairyPickup = true;
+                Phase = 135;
+                break;
+            case 135 when world.FairyDustPlaying:
+                world.DropArrow(3);
+                Phase = 140;
+                break;
+            case 140 when !world.AnyFairy && !world.FairyDustPlaying:
+                world.Say("SenkiComposition_1");
+                Phase = 150;
+                break;
+            case 150 when world.Tap():
+                world.HideWindow();
+                if (world.Keep is { } keep)
+                {
+                    world.GlideTo((float)keep.place.position.x - 1.4f, (float)keep.place.position.z - 1.4f, 6);
+                }
+
+                world.CallChangeCapital();
+                Phase = 160;
+                break;
+            case 160 when !world.CameraMoving:
+                Go(State.SenkiComposition);
+                break;
+        }
+    }
+
+    private void Attack2()
+    {
+        switch (Phase)
+        {
+            case 0:
+                Node? button = world.Find(HudAttack);
+                world.Block(button, false);
+                world.Arrow(1, button);
+                Phase = 10;
+                break;
+            case 10 when world.AttackMenuOpen:
+                if (world.FirstTroopHasHero)
+                {
+                    Phase = 40;
+                    break;
+                }
+
+                world.Say("SenkiAttack_2");
+                world.DropArrow(1);
+                world.Block(world.Find(TroopHeroFrame), false);
+                world.Block(world.Find(SearchButton), true);
+                Phase = 20;
+                break;
+            case 20 when world.Tap():
+                world.HideWindow();
+                world.Arrow(1, world.Find(TroopHeroAnchor));
+                Phase = 30;
+                break;
+            case 30 when world.HeroPanelOpen:
+                if (world.HeroCards.FirstOrDefault(c => c.owned).face is { } face)
+                {
+                    world.Arrow(1, face);
+                    world.Block(face, false);
+                }
+
+                world.HideWindow();
+                Phase = 40;
+                break;
+            case 40 when !world.HeroPanelOpen:
+                world.Block(world.Find(TroopHeroFrame), true);
+                world.Block(world.Find(HudAttack), true);
+                Node? search = world.Find(SearchButton);
+                world.Block(search, false);
+                world.DropArrows();
+                world.Arrow(1, search);
+                world.Pause();
+                Phase = 50;
+                break;
+            case 50:
+                Fight(70, 60, "SenkiAttack_3");
+                break;
+            case 60 when world.Tap():
+                RetryBattle(50);
+                break;
+            case 70:
+                PostBattle();
+                Phase = 80;
+                break;
+            case 80 when world.WipeOpen:
+                world.Save();
+                world.Say("SenkiAttack_4");
+                Notice(SearchTutorialStatus, "Main_Title_636", () => Go(State.TakeRewardAll));
+                break;
+        }
+    }
+
+    /// <summary>On the battle screen: the hand guides until the result shows; a win points home, a loss consoles.</summary>
+    private void Fight(int won, int lost, string consolation)
+    {
+        world.UpdateHand();
+        if (!world.ResultShown)
+        {
+            return;
+        }
+
+        if (world.Result is { isWin: true } result)
+        {
+            world.Arrow(2, world.Find(ResultExit));
+            world.Pause();
+            world.KeepResult(result);
+            Phase = won;
+        }
+        else
+        {
+            world.Say(consolation);
+            world.DropArrow(1);
+            Phase = lost;
+        }
+    }
+
+    private void RetryBattle(int fight)
+    {
+        world.HideWindow();
+        world.ResetHand();
+        world.Retry();
+        world.Pause();
+        Phase = fight;
+    }
+
+    /// <summary>
+    /// Settles a won tutorial battle at home: the units and heroes sent in leave the army, and the loot is asked of
+    /// the server, which pays it from the prepared village's stores.
+    /// </summary>
+    public void PostBattle()
+    {
+        if (world.KeptResult is not { } result)
+        {
+            return;
+        }
+
+        foreach (BattleComponent.UnitInfo unit in result.unitInfoArray)
+        {
+            if (unit.num > 0)
+            {
+                world.MarkForRemoval(unit.alias, unit.num);
+            }
+        }
+
+        foreach (BattleComponent.SenkiUnitInfo hero in result.senkiUnitInfoArray)
+        {
+            world.MarkForRemoval(hero.alias, 1);
+        }
+
+        world.CommitRemovals();
+        world.SendBattleReward(result.offense_metal, result.offense_elixir);
+    }
+}

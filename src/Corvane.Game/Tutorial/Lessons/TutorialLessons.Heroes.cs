@@ -1,0 +1,265 @@
+namespace Corvane;
+
+/// <summary>The hero lessons: two capsules bought, a first hero composed and received, then stationed in the repeater.</summary>
+public sealed partial class TutorialLessons
+{
+    public const string Capsule = "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/";
+    public const string Slot1Buy = Capsule + "FrameCapsule/PageMat/Catalog/Tank1/Button4";
+    public const string Slot2Buy = Capsule + "FrameCapsule/PageMat/Catalog/Tank2/Button4";
+    public const string Slot1Compose = Capsule + "FrameCapsule/PageMat/Catalog/Tank1/Button1";
+    public const string Slot1Fifth = Capsule + "FrameCapsule/PageMat/Catalog/Tank1/Button5";
+    public const string Slot1Second = Capsule + "FrameCapsule/PageMat/Catalog/Tank1/Button2";
+    public const string CompositionPage = Capsule + "FrameComposition2";
+    public const string GreenPowder = CompositionPage + "/PageMat/ProcedureBox1/ButtonGreenPowder";
+    public const string GreenPowderPressed = GreenPowder + "/ButtonPressingDown";
+    public const string Mixing = CompositionPage + "/PageMat/ProcedureBox2/ButtonMixing";
+    public const string MixingPressed = Mixing + "/ButtonPressingDown";
+    public const string RandomButton = CompositionPage + "/ButtonRandom";
+    public const string RandomDialog = "CanvasSuisouRandomSosei";
+    public const string HeroPopUp = Capsule + "SenkiPopUp";
+    public const string CapsuleClose = Capsule + "Frame/Cancel";
+    public const string Inspection = "UI/UI_Inspection_CanvasBase/UI_Inspection";
+    public const string InspectionAnchor = "Frame/Frame/FrameSenkiAssign/TutoArrow_Button";
+    public const string HeroPanelClose = "UI/UI_SenkiManagement_CanvasBase/UI_SenkiManagement/Frame/Cancel";
+
+    /// <summary>The capsule lesson's entry waits for the capsule panel to be built, and reopens it past the purchase's start.</summary>
+    public bool State_SenkiComposition() => Run(
+        () =>
+        {
+            if (!world.CapsulePanelBuilt)
+            {
+                return false;
+            }
+
+            if (Phase is >= 30 and <= 180 && !world.CapsulePanelOpen)
+            {
+                world.OpenCapsulePanel();
+            }
+
+            Entry();
+            return true;
+        },
+        SenkiComposition);
+
+    public bool State_SenkiDeploy() => Run(
+        () =>
+        {
+            Entry();
+            world.CancelSelection();
+        },
+        SenkiDeploy);
+
+    private bool Shown(string path) => world.Find(path) is { ActiveInHierarchy: true };
+
+    private bool OwnsHero => world.HeroCards.Any(c => c.owned);
+
+    private void SenkiComposition()
+    {
+        switch (Phase)
+        {
+            case 0:
+                if (world.Keep is { } keep)
+                {
+                    world.TrackArrow(1, keep);
+                    world.LookAt(keep, 1.4f);
+                }
+
+                Phase = 10;
+                break;
+            case 10 when world.Selected?.Is(BuildingBaseParam.Alias.Zenthara) == true:
+                world.StopTracking();
+                SetBuildingEnableLayoutSelect(false);
+                world.RingArrow(1, "SenkiCapsule");
+                world.HideWindow();
+                world.Block(world.Find(Slot1Buy), false);
+                Phase = 20;
+                break;
+            case 20 when world.CapsulePanelOpen:
+                world.Say("SenkiComposition_2");
+                Phase = 30;
+                break;
+            case 30 when world.Tap():
+                world.HideWindow();
+                world.Arrow(1, world.Find(Slot1Buy));
+                Phase = 40;
+                break;
+
+            // A bought slot that has finished its install animation, as after a restart, is past the purchase too.
+            case 40 when world.CapsuleSlot(0).unlock:
+                Phase = 45;
+                world.Save();
+                break;
+            case 45 when world.CapsuleSlot(0) is { unlock: true, install: false }:
+                world.Say("SenkiComposition_3");
+                Notice(SearchTutorialStatus, "Main_Title_645", () => Phase = 50);
+                break;
+            case 50:
+                world.Save();
+                world.Say("SenkiComposition_4");
+                world.Block(world.Find(Slot2Buy), false);
+                Phase = 60;
+                break;
+            case 60 when world.Tap():
+                Node? buy = world.Find(Slot2Buy);
+                world.Arrow(1, buy);
+                world.HideWindow();
+                world.Block(buy, false);
+                Phase = 70;
+                break;
+            case 70 when world.CapsuleSlot(1).unlock:
+                Phase = 75;
+                world.Save();
+                break;
+            case 75 when world.CapsuleSlot(1) is { unlock: true, install: false }:
+                world.Say("SenkiComposition_5");
+                Notice(SearchTutorialStatus, "Main_Title_646", () => Phase = 80);
+                break;
+            case 80:
+                world.Save();
+                Node? compose = world.Find(Slot1Compose);
+                world.Arrow(1, compose);
+                world.HideWindow();
+                world.Block(compose, false);
+                Phase = 90;
+                break;
+            case 90 when Shown(CompositionPage):
+                world.Arrow(1, world.Find(GreenPowder));
+                Phase = 100;
+                break;
+            case 100 when Shown(GreenPowderPressed):
+                world.Arrow(1, world.Find(Mixing));
+                Phase = 110;
+                break;
+            case 110 when Shown(MixingPressed):
+                world.Arrow(1, world.Find(RandomButton));
+                Phase = 120;
+                break;
+            case 120 when world.FindAnywhere(RandomDialog) is { } dialog:
+                world.DropArrow(1);
+                world.Arrow(3, dialog.Find("Frame/PageMat/StartButton"));
+                Phase = 130;
+                break;
+            case 130:
+                if (Shown(Slot1Fifth))
+                {
+                    world.Save();
+                    Node? fifth = world.Find(Slot1Fifth);
+                    world.Arrow(1, fifth);
+                    world.Block(fifth, false);
+                    Phase = 140;
+                }
+                else if (Shown(Slot1Second) || OwnsHero)
+                {
+                    // The composition has already ended (a restart after it): on to receiving the hero.
+                    world.Save();
+                    Phase = 140;
+                }
+
+                break;
+            case 140 when Shown(Slot1Second) || OwnsHero:
+                Phase = 150;
+                world.Save();
+                break;
+            case 150:
+                Node? second = world.Find(Slot1Second);
+                if (world.IsBlocked(second))
+                {
+                    world.Arrow(1, second);
+                    world.Block(second, false);
+                }
+
+                if (OwnsHero)
+                {
+                    world.DropArrow(1);
+                    Phase = 155;
+                }
+
+                break;
+            case 155 when !world.HeroPopUpOpen:
+                world.Say("SenkiComposition_6");
+                Notice(SearchTutorialStatus, "Main_Title_647", () => Phase = 160);
+                world.DropArrow(1);
+                break;
+            case 160:
+                world.Say("SenkiComposition_7");
+                Phase = 170;
+                break;
+            case 170 when world.Tap():
+                world.Say("SenkiComposition_8");
+                Phase = 180;
+                break;
+            case 180 when world.Tap():
+                world.HideWindow();
+                Node? close = world.Find(CapsuleClose);
+                world.Arrow(3, close);
+                world.DropArrow(1);
+                world.Block(close, false);
+                world.Block(world.Find(Slot1Compose), true);
+                Phase = 190;
+                break;
+            case 190 when !world.CapsulePanelOpen:
+                world.DropArrow(3);
+                Go(State.SenkiDeploy);
+                break;
+        }
+    }
+
+    private void SenkiDeploy()
+    {
+        switch (Phase)
+        {
+            case 0:
+                world.Say("SenkiDeploy_1");
+                Phase = 10;
+                break;
+            case 10 when world.Tap():
+                world.HideWindow();
+                if (world.OfKind(BuildingBaseParam.Alias.QuickFirer).FirstOrDefault() is { } repeater)
+                {
+                    world.TrackArrow(1, repeater);
+                    world.LookAt(repeater, 1.05f);
+                }
+
+                Phase = 20;
+                break;
+            case 20 when world.Selected is { } selected && selected.Is(BuildingBaseParam.Alias.QuickFirer):
+                world.RingArrow(1, "SenkiAssign");
+                world.HideWindow();
+                selected.enableLayoutSelect = true;
+                Phase = 30;
+                break;
+            case 30 when world.HeroPanelOpen && world.HeroCards.FirstOrDefault(c => c.owned).face is { } face:
+                SetBuildingEnableLayoutSelect(false);
+                face.SetActive(true);
+                world.Arrow(1, face);
+                world.Block(face, false);
+                Phase = 40;
+                break;
+            case 40 when Shown(Inspection):
+                world.Arrow(1, world.Find(Inspection)?.Find(InspectionAnchor));
+                world.Block(world.Find(HeroPanelClose), false);
+                Phase = 50;
+                break;
+            case 50 when !Shown(Inspection):
+                world.Save();
+                world.Say("SenkiDeploy_2");
+                world.CreateArrow(1);
+                world.Block(world.Find(HeroPanelClose), true);
+                foreach ((bool owned, Node? face) in world.HeroCards)
+                {
+                    if (owned)
+                    {
+                        world.Block(face, true);
+                    }
+                }
+
+                Notice(SearchTutorialStatus, "Main_Title_657", () => Phase = 70);
+                break;
+            case 70 when !world.HeroPanelOpen:
+                world.HideWindow();
+                world.DropArrows();
+                Go(State.Training2);
+                break;
+        }
+    }
+}

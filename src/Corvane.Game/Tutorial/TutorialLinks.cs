@@ -1,0 +1,74 @@
+namespace Corvane;
+
+/// <summary>
+/// Joins the tutorial to the features that ask for it: whether it is on (<see cref="TutorialManager.enable"/>, the
+/// player has not finished it) or running (<see cref="TutorialManager.IsRunning"/>, a state is active), the badges
+/// it holds, the green dust it hides, and the reboots that end its run.
+/// </summary>
+public static class TutorialLinks
+{
+    private static bool installed_;
+
+    private static TutorialManager? Manager => TutorialManager.GetInstance();
+
+    private static bool Enabled() => Manager?.enable == true;
+
+    private static bool Running() => Manager?.IsRunning == true;
+
+    public static void Install()
+    {
+        HomeLinks.TutorialEnabled = Enabled;
+        DelayInitializeManger.IsTutorialEnabled = Enabled;
+        HomeTopBadgeManager.TutorialHoldsBadges = HoldsBadges;
+        HomeLinks.HidesGreenDust = HidesGreenDust;
+        HomeLinks.EndTutorialRun = () => Manager?.Exit();
+        ScreenManager.TutorialExit = () => Manager?.Exit();
+        BattleResult.isTutorialRunning = Running;
+        ProcHomeAttack.isTutorialRunning = Running;
+        LayoutManager.IsTutorialRunning = Running;
+        Unit.isTutorialRunning = Running;
+        TutorialManager.ClearFairies = ClearFairies;
+        if (!installed_)
+        {
+            ScreenTitle.InitializeHomeServices += () => Manager?.Initialize();
+            installed_ = true;
+        }
+    }
+
+    /// <summary>The HUD badges keep still while the tutorial is in its opening, up to the greeting.</summary>
+    public static bool HoldsBadges() => Manager is { IsRunning: true } m && m.CurrentState <= TutorialManager.State.Greeting;
+
+    /// <summary>
+    /// The green dust reads 0 before the first raid, and during it until the tutorial's fairy is caught.
+    /// </summary>
+    public static bool HidesGreenDust()
+    {
+        if (Manager is not { enable: true } m)
+        {
+            return false;
+        }
+
+        m.GetTutorialStatus(out int state, out _);
+        return state < (int)TutorialManager.State.Attack
+            || (state == (int)TutorialManager.State.Attack && SettingManager.GetInstance()?.myUserData.fairyManager.isGotTutorialFairy != true);
+    }
+
+    // The guide's build clears the village's fairies and stops their pick-up until the end of the tutorial; the
+    // shown fairies then follow the tutorial's rules (no spawns, catches only counted for it).
+    private static void ClearFairies()
+    {
+        if (SettingManager.GetInstance()?.userData.fairyManager is { } fairies)
+        {
+            fairies.isTutorialRunning = Running;
+            fairies.ClearAllFairies();
+            fairies.enableGetFairy = false;
+        }
+
+        if (Accessor.GetInstance()?.battleManager?.fairyManager is { } battle)
+        {
+            battle.isTutorialRunning = Running;
+            battle.ClearAllFairies();
+            battle.enableGetFairy = false;
+        }
+    }
+}

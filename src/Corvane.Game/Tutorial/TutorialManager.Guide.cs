@@ -1,0 +1,392 @@
+using System.Numerics;
+
+namespace Corvane;
+
+public sealed partial class TutorialManager
+{
+    public const string TemplateRoot = "UI/Tutorial/";
+    public const string WindowTemplate = TemplateRoot + "A101_Tutorial";
+    public const string TutorialCanvasPath = "UI/UI_Tutorial_CanvasBase";
+    public const string TutorialPanelPath = TutorialCanvasPath + "/UI_Tutorial";
+    public const string WindowOpenSound = "CTY_19_win_on";
+    public const string DecisionSound = "CTY_08_decision";
+
+    /// <summary>The window's close animation runs this long (real seconds) before the window hides.</summary>
+    public const float CloseSeconds = 0.2f;
+
+    /// <summary>The canvas order of the arrows and hands: above the panels, below toasts and dialogs.</summary>
+    public const int ArrowSortOrder = 350;
+
+    private static readonly string[] ArrowTemplates = ["Arrow1", "Arrow2", "Arrow3", "Arrow4", "ArrowText"];
+
+    private static readonly string[] HandNames = ["Tutorial_HandIn", "Tutorial_HandOut", "Tutorial_HandStop", "Tutorial_LongTap", "Tutorial_TapAct"];
+
+    private readonly Node?[] prefabArrows_ = new Node?[5];
+
+    private Routine? coroutineA101;
+
+    /// <summary>The guide window, arrows and hands of the current screen.</summary>
+    public GameObjectHolder? gameObjectHolder { get; private set; }
+
+    /// <summary>The guide UI objects of one build.</summary>
+    public sealed class GameObjectHolder
+    {
+        public Node? A101;
+        public Node?[] A101_Poses = new Node?[3];
+        public Node? Arrow1;
+        public Node? Arrow2;
+        public Node? Arrow3;
+        public Node? Arrow4;
+        public Node? ArrowText;
+        public Node? Tutorial_HandIn;
+        public Node? Tutorial_HandOut;
+        public Node? Tutorial_HandStop;
+        public Node? Tutorial_LongTap;
+        public Node? Tutorial_TapAct;
+        public Node? MatterWait;
+        public Node? balloon;
+        public Animator? balloonAnimation;
+        public Text? message;
+        public Node? rectTransformA101;
+        public Node? scrollbar;
+        public string messageString = "";
+
+        public Node? GetArrow(int id) => id switch
+        {
+            1 => Arrow1,
+            2 => Arrow2,
+            3 => Arrow3,
+            4 => Arrow4,
+            5 => ArrowText,
+            _ => null,
+        };
+
+        public void SetArrow(int id, Node? arrow)
+        {
+            switch (id)
+            {
+                case 1: Arrow1 = arrow; break;
+                case 2: Arrow2 = arrow; break;
+                case 3: Arrow3 = arrow; break;
+                case 4: Arrow4 = arrow; break;
+                case 5: ArrowText = arrow; break;
+            }
+        }
+
+        public Node?[] Hands => [Tutorial_HandIn, Tutorial_HandOut, Tutorial_HandStop, Tutorial_LongTap, Tutorial_TapAct];
+
+        public void DestroyA101()
+        {
+            A101?.Destroy();
+            A101 = null;
+            A101_Poses = new Node?[3];
+            MatterWait = balloon = rectTransformA101 = scrollbar = null;
+            balloonAnimation = null;
+            message = null;
+            messageString = "";
+        }
+
+        public void DestroyArrow()
+        {
+            foreach (Node? arrow in (Node?[])[Arrow1, Arrow2, Arrow3, Arrow4])
+            {
+                arrow?.Destroy();
+            }
+
+            Arrow1 = Arrow2 = Arrow3 = Arrow4 = null;
+        }
+
+        public void DestroyHand()
+        {
+            foreach (Node? hand in Hands)
+            {
+                hand?.Destroy();
+            }
+
+            Tutorial_HandIn = Tutorial_HandOut = Tutorial_HandStop = Tutorial_LongTap = Tutorial_TapAct = null;
+        }
+
+        public void Destroy()
+        {
+            DestroyA101();
+            DestroyArrow();
+            ArrowText?.Destroy();
+            ArrowText = null;
+            DestroyHand();
+        }
+    }
+
+    /// <summary>The scene object of the screen shown now, under which every guide path is looked up.</summary>
+    public static Func<Node?> ActiveScreen { get; set; } = () => ScreenManager.GetInstance()?.activeScreen;
+
+    private static Node? Find(string path) => ActiveScreen()?.Find(path);
+
+    private static Node? LoadTemplate(string path)
+    {
+        Node? template = ScreenManager.LoadUI(path);
+        if (template == null)
+        {
+            UtilDebug.LogError("The tutorial template " + path + " is missing.");
+        }
+
+        return template;
+    }
+
+    /// <summary>
+    /// Builds the guide UI in the current screen: the window (pose 0), the five arrows, the five hands; then clears
+    /// the village's fairies and stops their pick-up until the tutorial ends.
+    /// </summary>
+    public void EnterGameObject()
+    {
+        gameObjectHolder = new GameObjectHolder();
+        for (int i = 0; i < ArrowTemplates.Length; i++)
+        {
+            prefabArrows_[i] = LoadTemplate(TemplateRoot + ArrowTemplates[i]);
+        }
+
+        BuildWindow(gameObjectHolder);
+        for (int id = 1; id <= 5; id++)
+        {
+            CreateArrow(id);
+        }
+
+        if (Find(TutorialCanvasPath) is { } canvas)
+        {
+            for (int id = 1; id <= 5; id++)
+            {
+                gameObjectHolder.GetArrow(id)?.SetParent(canvas);
+            }
+
+            Node?[] hands = new Node?[HandNames.Length];
+            for (int i = 0; i < HandNames.Length; i++)
+            {
+                if (LoadTemplate(TemplateRoot + HandNames[i])?.Instantiate(canvas) is { } hand)
+                {
+                    hand.Name = HandNames[i];
+                    hand.SetActive(false);
+                    InitHand(hand);
+                    hands[i] = hand;
+                }
+            }
+
+            gameObjectHolder.Tutorial_HandIn = hands[0];
+            gameObjectHolder.Tutorial_HandOut = hands[1];
+            gameObjectHolder.Tutorial_HandStop = hands[2];
+            gameObjectHolder.Tutorial_LongTap = hands[3];
+            gameObjectHolder.Tutorial_TapAct = hands[4];
+        }
+
+        ClearFairies();
+    }
+
+    /// <summary>Fairies go when the guide UI is built and come back only when the tutorial ends.</summary>
+    public static Action ClearFairies { get; set; } = () => { };
+
+    /// <summary>The hint build: only the guide window.</summary>
+    public void EnterGameObjectNavi()
+    {
+        gameObjectHolder = new GameObjectHolder();
+        BuildWindow(gameObjectHolder);
+    }
+
+    public void ExitGameObjectNavi()
+    {
+        gameObjectHolder?.Destroy();
+        gameObjectHolder = null;
+    }
+
+    private void BuildWindow(GameObjectHolder holder)
+    {
+        Node? panel = Find(TutorialPanelPath);
+        if (panel == null)
+        {
+            UtilDebug.LogError("The screen has no " + TutorialPanelPath + ".");
+            return;
+        }
+
+        panel.SetActive(true);
+        if (LoadTemplate(WindowTemplate)?.Instantiate(panel) is not { } window)
+        {
+            return;
+        }
+
+        window.Name = "A101_Tutorial";
+        window.SetActive(false);
+        holder.A101 = window;
+        for (int i = 0; i < 3; i++)
+        {
+            holder.A101_Poses[i] = window.Find("ImageNaviPose0" + (i + 1));
+            holder.A101_Poses[i]?.SetActive(i == 0);
+        }
+
+        holder.balloon = window.Find("CommentBox/CommentBalloon");
+        holder.balloonAnimation = holder.balloon?.TryGet<Animator>();
+        if (holder.balloonAnimation == null)
+        {
+            UtilDebug.LogError("The guide's balloon has no animation.");
+        }
+        holder.message = window.Find("CommentBox/CommentBalloon/Text")?.TryGet<Text>();
+        holder.MatterWait = window.Find("CommentBox/CommentBalloon/Text/MatterWait");
+        holder.rectTransformA101 = window;
+        holder.scrollbar = window.Find("CommentBox/CommentBalloon/Text/Scrollbar");
+        holder.scrollbar?.SetActive(false);
+    }
+
+    public void DestroyA101() => gameObjectHolder?.DestroyA101();
+
+    public void DestroyArrow() => gameObjectHolder?.DestroyArrow();
+
+    public void DestroyHand() => gameObjectHolder?.DestroyHand();
+
+    /// <summary>Removes every blocker the manager made and the guide's window, arrows and hands.</summary>
+    public new void Destroy()
+    {
+        DestroyClickBlocker();
+        DestroyA101();
+        DestroyArrow();
+        DestroyHand();
+    }
+
+    /// <summary>Keeps the text of <paramref name="label"/> for the next showing of the window.</summary>
+    public void SetMessage(string label, MessageManager.ReplaceStringParam[]? replaceParam = null)
+    {
+        if (gameObjectHolder is { } holder)
+        {
+            holder.messageString = MessageManager.GetInstance().GetString(label, replaceParam, MessageManager.Category.TutorialParam);
+        }
+    }
+
+    public void ShowA101(int pose) => ShowA101(Vector3.Zero, pose);
+
+    public void ShowA101(float y, int pose) => ShowA101(new Vector3(0, y, 0), pose);
+
+    /// <summary>The window at the top of the canvas.</summary>
+    public void ShowA101Top(int pose) => ShowA101(new Vector3(0, (ScreenManager.GetInstance()?.canvasSize.Y ?? 640) - 250, 0), pose);
+
+    /// <summary>Shows the window at <paramref name="position"/> with pose <paramref name="pose"/> and the pending text.</summary>
+    public void ShowA101(Vector3 position, int pose)
+    {
+        if (coroutineA101 != null)
+        {
+            StopRoutine(coroutineA101);
+            coroutineA101 = null;
+        }
+
+        PlaySound(WindowOpenSound);
+        if (gameObjectHolder is not { A101: { } window } holder)
+        {
+            return;
+        }
+
+        window.LocalPosition = position;
+        window.SetActive(false);
+        for (int i = 0; i < holder.A101_Poses.Length; i++)
+        {
+            holder.A101_Poses[i]?.SetActive(i == pose);
+        }
+
+        window.SetActive(true);
+        holder.message?.Value = holder.messageString;
+        holder.messageString = "";
+        holder.balloonAnimation?.Play("CommentBalloonAdd2");
+    }
+
+    /// <summary>Closes the window: with <paramref name="anime"/> over its 0.2 s animation when it shows, else at once.</summary>
+    public void ResetA101(bool anime)
+    {
+        if (gameObjectHolder is not { A101: { } window })
+        {
+            return;
+        }
+
+        if (anime && window.ActiveSelf)
+        {
+            coroutineA101 ??= StartRoutine(IEnumeratorCloseA101());
+            return;
+        }
+
+        window.LocalPosition = Vector3.Zero;
+        window.SetActive(false);
+    }
+
+    /// <summary>Whether the guide window is shown (also while it closes).</summary>
+    public bool IsShownA101 => gameObjectHolder?.A101 is { ActiveSelf: true };
+
+    private IEnumerator IEnumeratorCloseA101()
+    {
+        gameObjectHolder?.balloonAnimation?.Play("CommentBalloonOffText");
+        double start = Clock.Realtime;
+        while (Clock.Realtime - start <= CloseSeconds)
+        {
+            yield return null;
+        }
+
+        if (gameObjectHolder?.A101 is { } window)
+        {
+            window.LocalPosition = Vector3.Zero;
+            window.SetActive(false);
+        }
+
+        coroutineA101 = null;
+    }
+
+    /// <summary>Closes the balloon and opens it again with the pending text; the window stays.</summary>
+    public void CloseOpenA101()
+    {
+        if (coroutineA101 != null)
+        {
+            StopRoutine(coroutineA101);
+        }
+
+        coroutineA101 = StartRoutine(IEnumeratorCloseOpenA101());
+    }
+
+    private IEnumerator IEnumeratorCloseOpenA101()
+    {
+        gameObjectHolder?.balloonAnimation?.Play("CommentBalloonOffText");
+        double start = Clock.Realtime;
+        while (Clock.Realtime - start <= CloseSeconds)
+        {
+            yield return null;
+        }
+
+        if (gameObjectHolder is { } holder)
+        {
+            holder.message?.Value = holder.messageString;
+            holder.messageString = "";
+            PlaySound(WindowOpenSound);
+            holder.balloonAnimation?.Play("CommentBalloonAdd2");
+        }
+
+        coroutineA101 = null;
+    }
+
+    /// <summary>Shows or hides the tap-to-continue mark.</summary>
+    public void ShowA101_MatterWait(bool active) => gameObjectHolder?.MatterWait?.SetActive(active);
+
+    /// <summary>The touch controller of the screen shown now.</summary>
+    public static Func<MultiInputController?> TouchController { get; set; } = () =>
+        Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle ? Accessor.GetInstance()?.multiInputController : HomeLinks.InputController();
+
+    /// <summary>Whether a finger went down this frame anywhere (blocked controls too); never while the idle dialog is open.</summary>
+    public bool IsDown()
+    {
+        if (NeglectChecker.GetInstance()?.IsOpenedDialog() == true || TouchController() is not { } input)
+        {
+            return false;
+        }
+
+        foreach (TouchEvent touch in input.GetTouchEvent())
+        {
+            if (touch.IsDown)
+            {
+                PlaySound(DecisionSound);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public static Action<string> PlaySound { get; set; } = name => StartupServices.Sound.Play(name);
+}

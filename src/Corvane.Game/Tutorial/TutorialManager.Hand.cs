@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Corvane;
+
+public sealed partial class TutorialManager
+{
+    /// <summary>The hand pointer of the tutorial battles: the gesture shown, its step and timer, the field point it follows.</summary>
+    public sealed class HandCtrl
+    {
+        /// <summary>0 arrow on the attack button, 1 long press on the field, 2 drag a card to the field, 3 tap the card, -1 done.</summary>
+        public int mode;
+
+        public int phase;
+
+        /// <summary>Seconds of the step, counted by 1/30 a frame.</summary>
+        public float time;
+
+        public Vector3 worldPosition;
+
+        /// <summary>Visible hands follow <see cref="worldPosition"/> after each frame.</summary>
+        public bool follow;
+
+        public void SetMode(int value)
+        {
+            mode = value;
+            phase = 0;
+            time = 0;
+            worldPosition = Vector3.Zero;
+            follow = false;
+        }
+
+        /// <summary>The longest clip among the animations on <paramref name="obj"/> and under it, 0 when none.</summary>
+        public void SetWaitTime(Node? obj) => time = ClipLength(obj);
+    }
+
+    /// <summary>The hand pointer controller, made with the manager.</summary>
+    public HandCtrl handCtrl { get; private set; } = new();
+
+    /// <summary>The longest animation clip on <paramref name="obj"/> and its children.</summary>
+    public static float ClipLength(Node? obj)
+    {
+        float longest = 0;
+        if (obj == null)
+        {
+            return 0;
+        }
+
+        foreach (Animator animator in obj.GetAllInChildren<Animator>(true))
+        {
+            foreach (AnimationClip clip in animator.Clips)
+            {
+                longest = Math.Max(longest, clip.Length);
+            }
+        }
+
+        return longest;
+    }
+
+    /// <summary>Puts a hand on its own canvas above the panels, its position measured from the canvas centre.</summary>
+    public static void InitHand(Node obj)
+    {
+        Canvas canvas = obj.GetOrAdd<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortOrder = ArrowSortOrder;
+        obj.Position = Vector3.Zero;
+        obj.LocalScale = Vector3.One;
+        obj.AnchorMin = obj.AnchorMax = new Vector2(0.5f, 0.5f);
+    }
+
+    /// <summary>Shows or hides all five hands.</summary>
+    public void SetActiveHand(bool value)
+    {
+        foreach (Node? hand in gameObjectHolder?.Hands ?? [])
+        {
+            hand?.SetActive(value);
+        }
+    }
+
+    /// <summary>A world point as a local position from the canvas centre.</summary>
+    public static Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        if (ScreenManager.GetInstance() is not { mainCamera: { } camera } screens)
+        {
+            return Vector3.Zero;
+        }
+
+        Vector3 p = camera.WorldToScreenPoint(world);
+        Vector2 at = screens.ResizeScreenPoint(new Vector2(p.X - (Display.Width / 2), p.Y - (Display.Height / 2)));
+        return new Vector3(at.X, at.Y, 0);
+    }
+
+    /// <summary>After the frame: the visible hands stay over their field point while the camera moves.</summary>
+    public void LateUpdateHand()
+    {
+        if (handCtrl.mode <= 0 || !handCtrl.follow)
+        {
+            return;
+        }
+
+        Vector3 at = WorldToScreenPoint(handCtrl.worldPosition);
+        foreach (Node? hand in gameObjectHolder?.Hands ?? [])
+        {
+            if (hand is { ActiveSelf: true })
+            {
+                hand.LocalPosition = at;
+            }
+        }
+    }
+}

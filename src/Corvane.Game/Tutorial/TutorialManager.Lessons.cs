@@ -1,0 +1,98 @@
+namespace Corvane;
+
+// The lessons after the greeting, from the first building to the end, and the tools they share with the battles.
+public sealed partial class TutorialManager
+{
+    public const string BattleNoticePath = "UI/Canvas/UI_Top/UI_Notice";
+
+    private TutorialLessons? lessons_;
+
+    /// <summary>The lessons over this manager's state machine and the game's screens; made at their first step.</summary>
+    public TutorialLessons lessons
+    {
+        get
+        {
+            if (lessons_ == null)
+            {
+                lessons_ = new TutorialLessons(new HomeLessonWorld(this), () => fsm);
+                ProcHomeAttack.isTutorialSecondAttack = () => GetInstance() is { IsRunning: true, CurrentState: State.Attack2 };
+            }
+
+            return lessons_;
+        }
+        set => lessons_ = value;
+    }
+
+    private bool State_Building() => lessons.State_Building();
+
+    private bool State_TakeReward() => lessons.State_TakeReward();
+
+    private bool State_BuildingBaseCamp() => lessons.State_BuildingBaseCamp();
+
+    private bool State_BuildingArmyCamp() => lessons.State_BuildingArmyCamp();
+
+    private bool State_Training() => lessons.State_Training();
+
+    private bool State_Attack() => lessons.State_Attack();
+
+    private bool State_SenkiComposition() => lessons.State_SenkiComposition();
+
+    private bool State_SenkiDeploy() => lessons.State_SenkiDeploy();
+
+    private bool State_Training2() => lessons.State_Training2();
+
+    private bool State_Attack2() => lessons.State_Attack2();
+
+    private bool State_TakeRewardAll() => lessons.State_TakeRewardAll();
+
+    private bool State_NameEntry()
+    {
+        bool done = lessons.State_NameEntry();
+        nameText = lessons.nameText;
+        filterNameText = lessons.filterNameText;
+        return done;
+    }
+
+    private bool State_End() => lessons.State_End();
+
+    /// <summary>Settles the kept won tutorial battle at home: the units sent in leave the army and the loot is asked for.</summary>
+    public void PostBattle() => lessons.PostBattle();
+
+    /// <summary>Every building of the village selectable by touch, or none.</summary>
+    public void SetBuildingEnableLayoutSelect(bool flag) => lessons.SetBuildingEnableLayoutSelect(flag);
+
+    /// <summary>The battle screen's one-line notice with the text of a System label, or hidden without one.</summary>
+    public static void SetBattleNotice(string? label)
+    {
+        if (ActiveScreen()?.Find(BattleNoticePath) is not { } notice)
+        {
+            return;
+        }
+
+        if (string.IsNullOrEmpty(label))
+        {
+            notice.SetActive(false);
+            return;
+        }
+
+        notice.SetActive(true);
+        if (notice.Find("Text") is { } text)
+        {
+            text.SetActive(true);
+            text.TryGet<Text>()?.Value = MessageManager.GetInstance().GetString(label);
+        }
+    }
+
+    // A state whose steps are not written yet saves its entry and waits.
+    private bool LessonMissing(State state)
+    {
+        if (fsm is { action: FSM.Action.Entry } f)
+        {
+            SaveTutorialStatus();
+            f.action = FSM.Action.Do;
+            NotBuilt.Yet("the tutorial lesson " + state);
+        }
+
+        return StateDone();
+    }
+}

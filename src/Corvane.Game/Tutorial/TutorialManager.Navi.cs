@@ -1,0 +1,253 @@
+using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
+
+namespace Corvane;
+
+public sealed partial class TutorialManager
+{
+    /// <summary>Seconds a hint page ignores taps.</summary>
+    public const float NaviMsgSkipTime = 2;
+
+    /// <summary>Length of the shown-flag array; flags 10 to 15 belong to no hint.</summary>
+    public const int NaviFlagNum = 16;
+
+    public enum NaviPhase
+    {
+        None = 0,
+        Show = 1,
+        Wait = 2,
+    }
+
+    /// <summary>One hint: its pages, each a guide pose and a message label.</summary>
+    public sealed class NaviData
+    {
+        public NaviData(NaviId id, int pose, string msgLabel)
+            : this(id, [new Pack(pose, msgLabel)])
+        {
+        }
+
+        public NaviData(NaviId id, Pack[] packs)
+        {
+            this.id = id;
+            this.packs = packs;
+        }
+
+        public NaviId id { get; }
+
+        public Pack[] packs { get; }
+
+        public readonly record struct Pack(int pose, string msgLabel);
+    }
+
+    private NaviData[] naviDatas = [];
+
+    private bool[]? naviFlags;
+
+    private Node? instClickBlocker;
+
+    public NaviData? currentNaviData { get; private set; }
+
+    public NaviPhase naviPhase { get; private set; }
+
+    public int naviMsgLabelIndex { get; private set; }
+
+    public float naviMsgSkipTimer { get; private set; }
+
+    /// <summary>Where the flags are kept: the server-side user settings.</summary>
+    public static Func<SettingManager.UserSetting?> UserSettings { get; set; } = () => SettingManager.GetInstance()?.userSetting;
+
+    /// <summary>Sends the whole settings record; a refusal opens the home screen's reboot dialog.</summary>
+    public static Action SendUserSettings { get; set; } = () =>
+    {
+        if (NetworkManager.GetInstance().IsLogined() && SettingManager.GetInstance()?.userSetting.networkParam is { } record)
+        {
+            SettingManager.UpdateNetworkUserSetting(record);
+        }
+    };
+
+    /// <summary>Forgets the hint showing and builds the hint table; the flags stay.</summary>
+    public void InitializeNavi()
+    {
+        currentNaviData = null;
+        naviPhase = NaviPhase.None;
+        instClickBlocker = null;
+        naviDatas =
+        [
+            new(NaviId.n001, 0, "TIPS001"),
+            new(NaviId.n002_1, 0, "TIPS002_1"),
+            new(NaviId.n002_2, 0, "TIPS002_2"),
+            new(NaviId.n003, 0, "TIPS003"),
+            new(NaviId.n004, 0, "TIPS004"),
+            new(NaviId.n005, 0, "TIPS005"),
+            new(NaviId.n006, 0, "TIPS006"),
+            new(NaviId.n007_1, 0, "TIPS007_1"),
+            new(NaviId.n007_2, 0, "TIPS007_2"),
+            new(NaviId.n007_3_6, [new(0, "TIPS007_3"), new(0, "TIPS007_4"), new(0, "TIPS007_5"), new(0, "TIPS007_6")]),
+        ];
+    }
+
+    /// <summary>Drops the held flags, so that the next use reads the settings record again (a new home start, maybe another player).</summary>
+    public void ReloadNaviFlags() => naviFlags = null;
+
+    // Loads the flags once: a stored array shorter than 16 is copied into a full one.
+    private void UpdateNaviFlag()
+    {
+        if (naviFlags != null)
+        {
+            return;
+        }
+
+        if (UserSettings()?.naviFlags is { } stored)
+        {
+            if (stored.Length < NaviFlagNum)
+            {
+                naviFlags = new bool[NaviFlagNum];
+                Array.Copy(stored, naviFlags, stored.Length);
+            }
+            else
+            {
+                naviFlags = stored;
+            }
+        }
+        else
+        {
+            naviFlags = new bool[NaviFlagNum];
+        }
+    }
+
+    public bool IsNaviFlag(NaviId id)
+    {
+        UpdateNaviFlag();
+        return naviFlags is { } flags && (int)id >= 0 && (int)id < flags.Length && flags[(int)id];
+    }
+
+    /// <summary>Sets a hint's flag and saves the settings; nothing while the tutorial is on or when the flag has that value.</summary>
+    public void SetNaviFlag(NaviId id, bool value)
+    {
+        if (enable)
+        {
+            return;
+        }
+
+        UpdateNaviFlag();
+        if (naviFlags is not { } flags || (int)id < 0 || (int)id >= flags.Length || flags[(int)id] == value)
+        {
+            return;
+        }
+
+        flags[(int)id] = value;
+        SaveNaviFlags();
+    }
+
+    private void SaveNaviFlags()
+    {
+        if (screenHome == null || UserSettings() is not { } settings || naviFlags is not { } flags)
+        {
+            return;
+        }
+
+        settings.naviFlags = flags;
+        SendUserSettings();
+    }
+
+    public NaviData? GetNaviData(NaviId id) => Array.Find(naviDatas, d => d.id == id);
+
+    public bool IsEnableNaviMsgSkip() => naviMsgSkipTimer <= 0;
+
+    /// <summary>Starts the hint <paramref name="id"/> unless the tutorial is on or the hint was shown; replaces a hint showing.</summary>
+    public void ShowNavi(NaviId id)
+    {
+        if (enable)
+        {
+            return;
+        }
+
+        UpdateNaviFlag();
+        if (IsNaviFlag(id))
+        {
+            return;
+        }
+
+        naviPhase = NaviPhase.None;
+        currentNaviData = GetNaviData(id);
+        if (currentNaviData == null)
+        {
+            return;
+        }
+
+        naviPhase = NaviPhase.Show;
+        naviMsgLabelIndex = 0;
+        SetTutorialCanvasTouchable(true);
+        if (instClickBlocker == null && Find(TutorialPanelPath) is { } panel)
+        {
+            Node blocker = ScreenManager.LoadUI(ClickBlockerTemplate)?.Instantiate(panel) ?? MakeBlocker(panel);
+            blocker.Name = ClickBlockerName;
+            blocker.SetAsFirstSibling();
+            Image image = blocker.GetOrAdd<Image>();
+            image.Color = new Color(0, 0, 0, 0);
+            image.IsHitTarget = true;
+            instClickBlocker = blocker;
+        }
+    }
+
+    private static void SetTutorialCanvasTouchable(bool on) => Find(TutorialCanvasPath)?.TryGet<Canvas>()?.ReceivesInput = on;
+
+    /// <summary>One frame of the hint showing: put up a page, then wait 2 s before a tap turns it.</summary>
+    public void UpdateNavi()
+    {
+        switch (naviPhase)
+        {
+            case NaviPhase.Show when currentNaviData is { } data:
+                NaviData.Pack page = data.packs[naviMsgLabelIndex];
+                SetMessage(page.msgLabel);
+                ShowA101(page.pose);
+                naviMsgLabelIndex++;
+                naviMsgSkipTimer = NaviMsgSkipTime;
+                ShowA101_MatterWait(false);
+                naviPhase = NaviPhase.Wait;
+                PlaySound(WindowOpenSound);
+                break;
+            case NaviPhase.Wait when currentNaviData is { } data:
+                if (naviMsgSkipTimer > 0)
+                {
+                    naviMsgSkipTimer -= Clock.DeltaTime;
+                    if (naviMsgSkipTimer <= 0)
+                    {
+                        ShowA101_MatterWait(true);
+                    }
+
+                    break;
+                }
+
+                if (!IsDown())
+                {
+                    break;
+                }
+
+                if (naviMsgLabelIndex < data.packs.Length)
+                {
+                    naviPhase = NaviPhase.Show;
+                    break;
+                }
+
+                EndNavi(data.id);
+                break;
+        }
+    }
+
+    private void EndNavi(NaviId id)
+    {
+        ResetA101(true);
+        UpdateNaviFlag();
+        if (naviFlags is { } flags && (int)id < flags.Length)
+        {
+            flags[(int)id] = true;
+        }
+
+        currentNaviData = null;
+        naviPhase = NaviPhase.None;
+        instClickBlocker?.Destroy();
+        instClickBlocker = null;
+        SetTutorialCanvasTouchable(false);
+        SaveNaviFlags();
+    }
+}

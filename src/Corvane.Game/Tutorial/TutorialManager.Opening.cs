@@ -1,0 +1,405 @@
+using System.Numerics;
+
+namespace Corvane;
+
+public sealed partial class TutorialManager
+{
+    public const string PrologueTemplate = TemplateRoot + "IntroCutAnime";
+    public const string ConfirmationTemplate = TemplateRoot + "A002_Confirmation";
+    public const string YesNoTemplate = TemplateRoot + "DialogYesNo";
+
+    /// <summary>Seconds the opening line stays, and the black cover's fade.</summary>
+    public const float PrologueMessageSeconds = 2;
+
+    public const float PrologueFadeSeconds = 2;
+
+    private static readonly string[] PrologueLayers = ["BG", "Vignette", "BlackMat", "EyelidsSet", "CinemaScope"];
+
+    /// <summary>The prologue's cut-in while it plays.</summary>
+    public Prologue? prologue { get; private set; }
+
+    /// <summary>The longest clip of the cut-in's animated layers: it sets the prologue's length.</summary>
+    public float prologue_timerMax { get; private set; }
+
+    /// <summary>The debug switch that offers to skip the tutorial at its start; off in every release build.</summary>
+    public static Func<bool> IsEnableTutorialSkipSelect { get; set; } = () => SettingManager.GetInstance()?.debugSetting?.IsEnableTutorialSkipSelect == true;
+
+    /// <summary>The full-screen cut-in of the prologue and its named layers.</summary>
+    public sealed class Prologue
+    {
+        public Prologue(Node inst)
+        {
+            this.inst = inst;
+            ClickBlocker = inst.Find("ClickBlocker");
+            BG = inst.Find("BG");
+            Vignette = inst.Find("Vignette");
+            BlackMat = inst.Find("BlackMat");
+            EyelidsSet = inst.Find("EyelidsSet");
+            CinemaScope = inst.Find("CinemaScope");
+            Message = inst.Find("Message");
+            Button = inst.Find("Button");
+            waitAnimation = [.. new[] { BG, Vignette, BlackMat, EyelidsSet, CinemaScope }.SelectMany(n => n?.GetAllInChildren<Animator>(true) ?? [])];
+            timerMax = waitAnimation.Count == 0 ? 0 : waitAnimation.Max(a => a.Clips.Count == 0 ? 0 : a.Clips.Max(c => c.Length));
+        }
+
+        public Node inst { get; }
+
+        public Node? ClickBlocker { get; }
+
+        public Node? BG { get; }
+
+        public Node? Vignette { get; }
+
+        public Node? BlackMat { get; }
+
+        public Node? EyelidsSet { get; }
+
+        public Node? CinemaScope { get; }
+
+        public Node? Message { get; }
+
+        public Node? Button { get; }
+
+        public List<Animator> waitAnimation { get; }
+
+        public float timerMax { get; }
+
+        /// <summary>Shows the four animated layers but the black mat, each from the start of its animation.</summary>
+        public void ShowLayers(bool on)
+        {
+            foreach (Node? layer in (Node?[])[BG, Vignette, EyelidsSet, CinemaScope])
+            {
+                layer?.SetActive(on);
+            }
+        }
+    }
+
+    /// <summary>The tutorial's own Yes/No dialog; the caller adds its handlers after the builder's own.</summary>
+    public sealed class YesNoDialogBuilder
+    {
+        public YesNoDialogBuilder()
+        {
+            // Like the other dialogs it stands over every screen, on its own canvas.
+            inst = LoadTemplate(YesNoTemplate)?.Instantiate();
+            if (inst == null)
+            {
+                return;
+            }
+
+            inst.Name = "DialogYesNo";
+            inst.Find("Canvas/ClickBlocker")?.TryGet<Image>()?.Color = new Color(0, 0, 0, 0);
+            if (inst.Find("Canvas/Panel_Frame")?.TryGet<Image>() is { } frame)
+            {
+                frame.Enabled = false;
+            }
+
+            textPositive = inst.Find("Canvas/Panel_Frame/Panel_Positive/Button/Text")?.TryGet<Text>();
+            textNagative = inst.Find("Canvas/Panel_Frame/Panel_Nagative/Button/Text")?.TryGet<Text>();
+            MessageManager.GetInstance().SetString(textPositive, "System_YES");
+            MessageManager.GetInstance().SetString(textNagative, "System_NO");
+            buttonPositive = inst.Find("Canvas/Panel_Frame/Panel_Positive/Button")?.TryGet<Button>();
+            buttonNagative = inst.Find("Canvas/Panel_Frame/Panel_Nagative/Button")?.TryGet<Button>();
+            buttonPositive?.Clicked += Pressed;
+            buttonNagative?.Clicked += Pressed;
+        }
+
+        public Node? inst { get; private set; }
+
+        public Text? textPositive { get; }
+
+        public Text? textNagative { get; }
+
+        public Button? buttonPositive { get; }
+
+        public Button? buttonNagative { get; }
+
+        public void Delete()
+        {
+            inst?.Destroy();
+            inst = null;
+        }
+
+        private void Pressed()
+        {
+            PlaySound(DecisionSound);
+            Delete();
+        }
+    }
+
+    /// <summary>
+    /// Prepares the opening once the home screen is ready: hides the HUD, then goes straight to the prologue (a debug
+    /// build first asks whether to skip the tutorial).
+    /// </summary>
+    private bool State_Confirmation()
+    {
+        if (fsm is not { } f || screenHome is not { initialized: true })
+        {
+            return true;
+        }
+
+        if (f.action == FSM.Action.Entry)
+        {
+            SaveTutorialStatus();
+            CollectUIObject();
+            SetUIAlpha(0);
+            f.action = FSM.Action.Do;
+        }
+
+        switch (f.phase)
+        {
+            case 0:
+                if (!IsEnableTutorialSkipSelect())
+                {
+                    f.SetState((int)State.Prologue);
+                    return false;
+                }
+
+                OpenSkipDialog(f);
+                f.phase = 9999;
+                break;
+            case 10:
+                OpenConfirmationNotice(f);
+                f.phase = 9999;
+                break;
+        }
+
+        return StateDone();
+    }
+
+    // The developer's skip question: its texts are fixed, as the developer tools' are.
+    private void OpenSkipDialog(FSM f)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        dialog.textTitle?.Value = "確認";
+        dialog.textMessage?.Value = "チュートリアルをスキップしますか？";
+        dialog.textPositive?.Value = "はい";
+        dialog.textNagative?.Value = "いいえ";
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            dialog.Delete();
+            SetUIAlpha(1);
+            f.SetState((int)State.End);
+        };
+        dialog.buttonNagative?.Clicked += () =>
+        {
+            dialog.Delete();
+            f.SetState((int)State.Prologue);
+        };
+    }
+
+    private void OpenConfirmationNotice(FSM f)
+    {
+        if (LoadTemplate(ConfirmationTemplate)?.Instantiate() is not { } notice)
+        {
+            f.SetState((int)State.Prologue);
+            return;
+        }
+
+        MessageManager texts = MessageManager.GetInstance();
+        texts.SetString(notice.Find("Frame/TextTop")?.TryGet<Text>(), "Confirmation_Title", null, MessageManager.Category.TutorialParam);
+        texts.SetString(notice.Find("Frame/PageMat/Text")?.TryGet<Text>(), "Confirmation_Message", null, MessageManager.Category.TutorialParam);
+        texts.SetString(notice.Find("Frame/PageMat/Button/Text")?.TryGet<Text>(), "System_OK");
+        notice.Find("Frame/PageMat/Button")?.TryGet<Button>()?.Clicked += () =>
+        {
+            PlaySound(DecisionSound);
+            notice.Destroy();
+            f.SetState((int)State.Prologue);
+        };
+    }
+
+    /// <summary>The cut-in: its layers play, then the opening line shows 2 s, then the black cover fades over 2 s.</summary>
+    private bool State_Prologue()
+    {
+        if (fsm is not { } f)
+        {
+            return true;
+        }
+
+        if (f.action == FSM.Action.Entry)
+        {
+            SaveTutorialStatus();
+            EnterPrologue();
+            PlayIntroBgm();
+            Accessor.GetInstance()?.informationBoardManager?.Cancel();
+            f.action = FSM.Action.Do;
+        }
+
+        Prologue? p = prologue;
+        switch (f.phase)
+        {
+            case 0:
+                p?.ShowLayers(true);
+                p?.BlackMat?.SetActive(false);
+                p?.Message?.SetActive(false);
+                f.phase = 10;
+                break;
+            case 10:
+                f.time += Clock.DeltaTime;
+                if ((float)f.time > prologue_timerMax)
+                {
+                    p?.ShowLayers(false);
+                    p?.BlackMat?.SetActive(false);
+                    p?.Message?.SetActive(true);
+                    f.time = 0;
+                    f.phase = 20;
+                }
+
+                break;
+            case 20:
+                f.time += Clock.DeltaTime;
+                if ((float)f.time > PrologueMessageSeconds)
+                {
+                    f.phase = 30;
+                }
+
+                break;
+            case 30:
+                f.time = 0;
+                p?.Message?.SetActive(false);
+                f.phase = 40;
+                break;
+            case 40:
+                f.time += Clock.DeltaTime;
+                if ((float)f.time >= PrologueFadeSeconds)
+                {
+                    p?.inst.Destroy();
+                    prologue = null;
+                    f.SetState((int)State.Greeting);
+                    break;
+                }
+
+                p?.ClickBlocker?.TryGet<Image>()?.Color = new Color(0, 0, 0, 1 - ((float)f.time * 0.5f));
+                break;
+        }
+
+        return StateDone();
+    }
+
+    private void EnterPrologue()
+    {
+        if (LoadTemplate(PrologueTemplate)?.Instantiate(Find(TutorialCanvasPath) ?? Find("UI/Canvas")) is not { } inst)
+        {
+            prologue = null;
+            prologue_timerMax = 0;
+            return;
+        }
+
+        inst.Name = "IntroCutAnime";
+        var p = new Prologue(inst);
+        p.ClickBlocker?.SetActive(true);
+        p.BlackMat?.SetActive(true);
+        p.ShowLayers(false);
+        p.Message?.SetActive(false);
+        p.Button?.SetActive(false);
+        MessageManager.GetInstance().SetString(p.Message?.TryGet<Text>() ?? p.Message?.GetInChildren<Text>(true), "Prologue_1", null, MessageManager.Category.TutorialParam);
+        prologue = p;
+        prologue_timerMax = p.timerMax;
+    }
+
+    /// <summary>The guide introduces itself and the Keep in eight messages with one Yes/No, then the HUD fades in over 30 frames.</summary>
+    private bool State_Greeting()
+    {
+        if (fsm is not { } f)
+        {
+            return true;
+        }
+
+        if (f.action == FSM.Action.Entry)
+        {
+            SaveTutorialStatus();
+            CollectUIObject();
+            SetUIAlpha(0);
+            ResetA101(true);
+            PlayNormalBgmCloseFade(screenHome, 1);
+            f.action = FSM.Action.Do;
+        }
+
+        switch (f.phase)
+        {
+            case 0:
+                Say("Greeting_1");
+                f.phase = 10;
+                break;
+            case 10 when IsDown():
+                Say("Greeting_2");
+                f.phase = 20;
+                break;
+            case 20 when IsDown():
+                Say("Greeting_3");
+                f.phase = 30;
+                break;
+            case 30 when IsDown():
+                var dialog = new YesNoDialogBuilder();
+                dialog.buttonPositive?.Clicked += () => f.phase = 40;
+                dialog.buttonNagative?.Clicked += () => f.phase = 40;
+                f.phase = dialog.inst == null ? 40 : 2;
+                break;
+            case 40:
+                Say("Greeting_4");
+                f.phase = 50;
+                break;
+            case 50 when IsDown():
+                Say("Greeting_5");
+                f.phase = 60;
+                break;
+            case 60 when IsDown():
+                Say("Greeting_6");
+                f.phase = 70;
+                break;
+            case 70 when IsDown():
+                Say("Greeting_7");
+                PointAtKeep();
+                f.phase = 80;
+                break;
+            case 80 when IsDown():
+                Say("Greeting_8");
+                f.phase = 90;
+                break;
+            case 90 when IsDown():
+                ResetA101(true);
+                ResetArrow(1);
+                StopTrackingArrow();
+                f.time = 0;
+                f.phase = 100;
+                break;
+            case 100:
+                f.time += 1.0 / 30;
+                if ((float)f.time >= 1)
+                {
+                    f.time = 1;
+                    f.phase = 110;
+                }
+
+                SetUIAlpha((float)f.time);
+                break;
+            case 110:
+                f.SetState((int)State.Building);
+                break;
+        }
+
+        return StateDone();
+    }
+
+    /// <summary>Puts up the guide with <paramref name="label"/> in pose 0.</summary>
+    public void Say(string label, int pose = 0)
+    {
+        SetMessage(label);
+        ShowA101(pose);
+    }
+
+    // Arrow 1 over the Keep, which stays unselectable; the camera turns to it over a second.
+    private void PointAtKeep()
+    {
+        ShowArrow(1);
+        if (Accessor.GetInstance()?.stageManager is not { } stage || stage.GetZenthara() is not { } keep)
+        {
+            UtilDebug.LogError("The village has no Keep for the greeting's arrow.");
+            return;
+        }
+
+        SetPositionArrow(1, keep);
+        keep.enableLayoutSelect = false;
+        Vector3 at = keep.place.position;
+        stage.backgroundController?.SetCameraPosition(at.X - 0.7f, at.Z - 0.7f, 6, 1);
+    }
+}

@@ -1,0 +1,288 @@
+namespace Corvane;
+
+/// <summary>
+/// Leads a new player through the first play, state by state, and afterwards shows the one-time hints. One
+/// persistent object of the start-up scene, stepped every frame. The progress is one number, state x 10000 +
+/// phase, kept in the player record and on the server; it only grows, and a restart resumes from it.
+/// </summary>
+public sealed partial class TutorialManager : Component
+{
+    /// <summary>The tutorial's states; the value is the index of the state function.</summary>
+    public enum State
+    {
+        None = 0,
+        Confirmation = 1,
+        Prologue = 2,
+        Greeting = 3,
+        Building = 4,
+        TakeReward = 5,
+        BuildingBaseCamp = 6,
+        BuildingArmyCamp = 7,
+        Training = 8,
+        Attack = 9,
+        SenkiComposition = 10,
+        SenkiDeploy = 11,
+        Training2 = 12,
+        Attack2 = 13,
+        TakeRewardAll = 14,
+        NameEntry = 15,
+        End = 16,
+    }
+
+    /// <summary>The number of states, <see cref="State.None"/> to <see cref="State.End"/>.</summary>
+    public const int StateCount = 17;
+
+    /// <summary>The status of a finished tutorial: <see cref="State.End"/>, phase 0.</summary>
+    public const int FinishedStatus = 160000;
+
+    /// <summary>The message id of the reboot dialog a refused status save opens.</summary>
+    public const string SaveErrorId = "NETEXPID_368";
+
+    /// <summary>The key under which the tutorial locks the village camera's drag and pinch.</summary>
+    public const string BlockKey = nameof(TutorialManager);
+
+    private static TutorialManager? instance;
+
+    /// <summary>The tutorial state machine; none until <see cref="Enter"/>.</summary>
+    public FSM? fsm { get; private set; }
+
+    /// <summary>The tutorial battle's result, kept by the attack states.</summary>
+    public BattleResultInfo? battleResultInfo { get; set; }
+
+    public ScreenHome? screenHome { get; private set; }
+
+    public ScreenBattle? screenBattle { get; private set; }
+
+    /// <summary>The tutorial is in progress for this player: other features restrict their UI while it is.</summary>
+    public bool enable { get; set; }
+
+    /// <summary>The state machine is stepped every frame.</summary>
+    public bool enableUpdate { get; set; }
+
+    /// <summary>The hints are stepped every frame.</summary>
+    public bool enableUpdateNavi { get; set; }
+
+    /// <summary>All per-frame work is suspended (across the screen changes of a tutorial battle).</summary>
+    public bool pause { get; set; }
+
+    /// <summary>The name the player typed in the name entry, and its filtered form.</summary>
+    public string nameText { get; set; } = "";
+
+    public string filterNameText { get; set; } = "";
+
+    /// <summary>A state other than <see cref="State.None"/> is active.</summary>
+    public bool IsRunning => fsm is { } f && f.state != (int)State.None;
+
+    /// <summary>The state now running, or <see cref="State.None"/> without a state machine.</summary>
+    public State CurrentState => fsm is { } f ? (State)f.state : State.None;
+
+    /// <summary>The single manager, or none before the start-up scene has made it.</summary>
+    public static TutorialManager? GetInstance() => instance != null && instance.IsAlive() ? instance : null;
+
+    /// <summary>Where the status is read and stored: the own player record.</summary>
+    public static Func<Game.Personal.Information?> Record { get; set; } = () => SettingManager.GetInstance()?.myUserData.personalInformation;
+
+    /// <summary>Sends a saved status to the server; the answer comes back on the main thread.</summary>
+    public static Action<int, NetworkManager.FinishCallback> SendStatus { get; set; } = (status, done) =>
+    {
+        if (NetworkManager.GetInstance().IsLogined())
+        {
+            UserSetTutorialStatusConnector.SendNetwork(status, done);
+        }
+    };
+
+    protected override void Awake()
+    {
+        if (GetInstance() != null)
+        {
+            Node.Destroy();
+            return;
+        }
+
+        instance = this;
+        uiGraphicAlpha = 1;
+        targetPosition = default;
+        handCtrl = new HandCtrl();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>
+    /// The title's set-up, once the master tables are loaded: forgets the last run (state machine, guide UI, blockers,
+    /// faded HUD, battle, screens, the tracked arrow) and builds the hint table again; the hints' switch stays.
+    /// </summary>
+    public void Initialize()
+    {
+        fsm = null;
+        gameObjectHolder = null;
+        clickBlockerList = [];
+        uiGraphicList = [];
+        uiGraphicAlpha = 1;
+        battleResultInfo = null;
+        screenHome = null;
+        screenBattle = null;
+        enable = false;
+        enableUpdate = false;
+        pause = false;
+        currentArrowId = 0;
+        currentArrow = null;
+        targetBuildingData = null;
+        InitializeNavi();
+    }
+
+    /// <summary>Builds the guide UI and a new state machine in <see cref="State.None"/> with the 17 state functions.</summary>
+    public void Enter()
+    {
+        EnterGameObject();
+        fsm = new FSM { funcArray = StateFunctions() };
+        fsm.SetState((int)State.None);
+    }
+
+    /// <summary>Puts the state machine into the stored state, then at the stored phase.</summary>
+    public void LoadTutorialStatus()
+    {
+        if (fsm is not { } f)
+        {
+            return;
+        }
+
+        GetTutorialStatus(out int state, out int phase);
+        f.SetState(Math.Clamp(state, 0, StateCount - 1));
+        f.phase = phase;
+    }
+
+    /// <summary>
+    /// Abandons the run without touching the saved status: forgets the blockers (they go with the screen), the faded
+    /// HUD, the state and the tracked arrow. Every reboot calls it.
+    /// </summary>
+    public void Exit()
+    {
+        clickBlockerList.Clear();
+        uiGraphicList?.Clear();
+        uiGraphicList = null;
+        fsm?.SetState((int)State.None);
+        currentArrowId = 0;
+        currentArrow = null;
+        targetBuildingData = null;
+    }
+
+    /// <summary>The stored status.</summary>
+    public int GetTutorialStatus() => Record()?.tutorial_status ?? 0;
+
+    /// <summary>The stored status split into its state and phase (truncating division).</summary>
+    public void GetTutorialStatus(out int state, out int phase)
+    {
+        int status = GetTutorialStatus();
+        state = status / 10000;
+        phase = status % 10000;
+    }
+
+    public static int MakeTutorialStatus(int state, int phase) => (state * 10000) + phase;
+
+    /// <summary>Stores and sends <paramref name="state"/> x 10000 + <paramref name="phase"/> when it is above the stored status; else nothing.</summary>
+    public void SaveTutorialStatus(int state, int phase)
+    {
+        int status = MakeTutorialStatus(state, phase);
+        if (Record() is not { } record || status <= record.tutorial_status)
+        {
+            return;
+        }
+
+        record.tutorial_status = status;
+        NetworkSaveTutorialStatus();
+    }
+
+    /// <summary>Saves the state machine's current state and phase; every state calls it at its entry.</summary>
+    public void SaveTutorialStatus()
+    {
+        if (fsm is { } f)
+        {
+            SaveTutorialStatus(f.state, f.phase);
+        }
+    }
+
+    /// <summary>Sends the stored status; a refusal ends the run behind the home screen's reboot dialog.</summary>
+    public void NetworkSaveTutorialStatus() => SendStatus(GetTutorialStatus(), connector =>
+    {
+        if (CommonNetworkConnector.IsNone(connector))
+        {
+            return;
+        }
+
+        if (screenHome is { } home && home.IsAlive())
+        {
+            home.HomeRebootDialogDefault(SaveErrorId, connector, true);
+        }
+        else
+        {
+            Exit();
+            CommonNetworkConnector.Error(connector, SaveErrorId);
+        }
+    });
+
+    /// <summary>Binds the home screen; with <paramref name="enableAddBlock"/> the village can no longer be dragged or pinched.</summary>
+    public void SetScreen(ScreenHome home, bool enableAddBlock)
+    {
+        screenHome = home;
+        if (enableAddBlock)
+        {
+            VillageTouchBlocker()?.AddBlock(BlockKey);
+        }
+    }
+
+    /// <summary>Binds the battle screen and frees the village camera.</summary>
+    public void SetScreen(ScreenBattle battle)
+    {
+        screenBattle = battle;
+        VillageTouchBlocker()?.RemoveBlock(BlockKey);
+    }
+
+    // The village camera's touch control: its block keys stop drag-scrolling and pinch-zooming.
+    private static ClickBlocker? VillageTouchBlocker() => Accessor.GetInstance()?.stageManager?.backgroundController?.touchCtrl;
+
+    protected override void Update()
+    {
+        if (pause)
+        {
+            return;
+        }
+
+        if (enableUpdate && fsm is { } f)
+        {
+            f.Update();
+        }
+
+        if (enableUpdateNavi)
+        {
+            UpdateNavi();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (pause || !enableUpdate || fsm == null)
+        {
+            return;
+        }
+
+        if (currentArrow != null)
+        {
+            if (targetBuildingData != null)
+            {
+                SetPositionArrow(currentArrow, targetBuildingData);
+            }
+            else
+            {
+                SetPositionArrow(currentArrow, targetPosition);
+            }
+        }
+
+        LateUpdateHand();
+    }
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Text;
+
+namespace Corvane;
+
+public sealed partial class FairyManager
+{
+    private FairyDebugInfoDialogBuilder? debugInfoDialog_;
+
+    /// <summary>The fairy information window's builder; none before its first opening.</summary>
+    public FairyDebugInfoDialogBuilder? DebugInfoDialog => debugInfoDialog_;
+
+    /// <summary>The current time of the window: the network time of the last update.</summary>
+    public DateTime DebugTime => dateTime_;
+
+    /// <summary>Opens the fairy information window, or closes it when it is open.</summary>
+    public void OpenDebugWindow()
+    {
+        debugInfoDialog_ ??= new FairyDebugInfoDialogBuilder(this);
+        if (debugInfoDialog_.isOpen)
+        {
+            debugInfoDialog_.Delete(true);
+            return;
+        }
+
+        debugInfoDialog_.Open();
+    }
+
+    /// <summary>Closes the window with the manager.</summary>
+    public void DestroyDebugWindow()
+    {
+        debugInfoDialog_?.Delete(true);
+        debugInfoDialog_ = null;
+    }
+
+    /// <summary>
+    /// The developer's window of the village's fairies: the time, the counts against the maxima, and per kind its
+    /// count and next spawn and lottery times. While open it is refreshed once a second.
+    /// </summary>
+    public sealed class FairyDebugInfoDialogBuilder(FairyManager fairyManager)
+    {
+        public const string Template = "UI/Inspection/SenkiDeployStatusDialog";
+        private const string GoldAlias = "FairyGold";
+        private readonly FairyManager fairyManager_ = fairyManager;
+        private Routine? refresh_;
+
+        public Node? inst { get; private set; }
+
+        public Text? textTitle { get; private set; }
+
+        public Text? textMessage { get; private set; }
+
+        public Button? buttonCancel { get; private set; }
+
+        public Button? buttonClickBlocker { get; private set; }
+
+        public bool isOpen { get; private set; }
+
+        /// <summary>A time as the window shows it; "未定" for the empty time.</summary>
+        public static string DateTimeToString(DateTime dateTime) =>
+            dateTime == default ? "未定" : dateTime.ToString("yyyy/MM/dd HH:mm:ss", CultureInfo.InvariantCulture);
+
+        public static string MakeText(FairyData data)
+        {
+            var text = new StringBuilder();
+            text.Append("--------------------\n");
+            text.Append('■').Append(data.fairyParamData.alias).Append(" :\n");
+            text.Append("出現数 : ").Append(data.num.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            text.Append("次の出現時刻 : ").Append(DateTimeToString(data.spawnTime)).Append('\n');
+            if (data.fairyParamData.alias != GoldAlias)
+            {
+                text.Append("次の抽選時刻 : ").Append(DateTimeToString(data.nextLotteryTime)).Append('\n');
+            }
+
+            text.Append('\n');
+            return text.ToString();
+        }
+
+        public string MakeFullText()
+        {
+            FairyData? Kind(CharaParam.Alias a) => fairyManager_.GetFairyData(a);
+            int Num(CharaParam.Alias a) => Kind(a)?.num ?? 0;
+            int Max(CharaParam.Alias a) => Kind(a) is { } d ? fairyManager_.maxNum(d.fairyParamData) : 0;
+            string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+            var text = new StringBuilder();
+            text.Append("現在時刻 : ").Append(DateTimeToString(fairyManager_.DebugTime)).Append('\n');
+            text.Append("出現数(緑青赤) : (").Append(N(Num(CharaParam.Alias.FairyGreen) + Num(CharaParam.Alias.FairyBlue) + Num(CharaParam.Alias.FairyRed)))
+                .Append(" / ").Append(N(Max(CharaParam.Alias.FairyGreen))).Append(")\n");
+            text.Append("出現数(銀) : (").Append(N(Num(CharaParam.Alias.FairySilver))).Append(" / ").Append(N(Max(CharaParam.Alias.FairySilver))).Append(")\n");
+            text.Append("出現数(金) : (").Append(N(Num(CharaParam.Alias.FairyGold))).Append(" / ").Append(N(Max(CharaParam.Alias.FairyGold))).Append(")\n");
+            foreach (CharaParam.Alias kind in (CharaParam.Alias[])[CharaParam.Alias.FairyGreen, CharaParam.Alias.FairySilver, CharaParam.Alias.FairyGold, CharaParam.Alias.FairyBlue, CharaParam.Alias.FairyRed])
+            {
+                if (Kind(kind) is { } data)
+                {
+                    text.Append(MakeText(data));
+                }
+            }
+
+            return text.ToString();
+        }
+
+        public void Open()
+        {
+            if (UiPlatform.LoadUI(Template) is not { } template)
+            {
+                UtilDebug.LogError("FairyDebugInfoDialogBuilder: the template " + Template + " is missing.");
+                return;
+            }
+
+            inst = UtilUI.Instantiate(template);
+            inst.SetActive(true);
+            UiPlatform.SetParentTemporary(inst);
+            textTitle = inst.Find("Canvas/Frame/TextTop")?.TryGet<Text>();
+            textMessage = inst.Find("Canvas/Frame/PageMat/Text")?.TryGet<Text>();
+            buttonCancel = inst.Find("Canvas/Frame/Cancel")?.TryGet<Button>();
+            buttonClickBlocker = inst.Find("Canvas/ClickBlocker")?.TryGet<Button>();
+            textTitle?.Value = "妖精の情報";
+            textMessage?.IsHitTarget = true;
+            buttonCancel?.Clicked += Close;
+            buttonClickBlocker?.Clicked += Close;
+            isOpen = true;
+            Refresh();
+            refresh_ = UiPlatform.RoutineHost().StartRoutine(RefreshEverySecond());
+        }
+
+        public void Refresh() => textMessage?.Value = MakeFullText();
+
+        public void Delete(bool resetInputAxes)
+        {
+            if (resetInputAxes)
+            {
+                Input.Reset();
+            }
+
+            refresh_?.Stop();
+            refresh_ = null;
+            inst?.Destroy();
+            inst = null;
+            isOpen = false;
+        }
+
+        private void Close()
+        {
+            SoundManager.GetInstance().Play("CTY_08_decision");
+            Delete(true);
+        }
+
+        private IEnumerator RefreshEverySecond()
+        {
+            while (isOpen)
+            {
+                for (float waited = 0; waited < 1f; waited += Clock.DeltaTime)
+                {
+                    yield return null;
+                }
+
+                Refresh();
+            }
+        }
+    }
+}

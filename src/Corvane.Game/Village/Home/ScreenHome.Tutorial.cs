@@ -1,0 +1,8 @@
+namespace Corvane;
+
+public sealed partial class ScreenHome
+{
+    /// <summary>The tutorial's step of the start: resumes or goes on with the tutorial, or builds the hint window.</summary>
+    public void SetupTutorialManager() =>
+        TutorialManager.GetInstance()?.SetupHome(this, () => screenHomeTop?.UpdateCapitalInfo());
+}

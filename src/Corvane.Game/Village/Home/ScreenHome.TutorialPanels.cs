@@ -1,0 +1,32 @@
+using System.Collections;
+
+namespace Corvane;
+
+public sealed partial class ScreenHome
+{
+    /// <summary>
+    /// During the tutorial the panels its lessons open are built before the home screen is handed over, all at
+    /// once, so that none of them shows its getting-ready notice while the guide points at it. The mission panel
+    /// builds on the tickets, so the quests are applied first.
+    /// </summary>
+    private static IEnumerator InitializeTutorialPanels()
+    {
+        if (!DelayInitializeManger.IsTutorialEnabled())
+        {
+            yield break;
+        }
+
+        while (SettingManager.Required?.myUserData.missionManager is { } missions && !missions.InitializeQuest())
+        {
+            yield return null;
+        }
+
+        DelayInitializeManger panels = DelayInitializeManger.GetInstance();
+        panels.ExecuteFast();
+        yield return null;
+        while (!panels.IsInitializedFast())
+        {
+            yield return null;
+        }
+    }
+}

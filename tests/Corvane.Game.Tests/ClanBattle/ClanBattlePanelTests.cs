@@ -1,0 +1,331 @@
+using Corvane.Engine;
+using Corvane.Game.Chat;
+using Corvane.Game.ClanBattle;
+using Corvane.Game.Tests.UI;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.ClanBattle;
+
+/// <summary>The clan battle panels on their real templates and texts: counts and captions, sends, requests, windows.</summary>
+public sealed class ClanBattlePanelTests : ToolkitTest
+{
+    private static UserData Player(int members, int marching, int me = 1)
+    {
+        SettingManager settings = new Node("Settings").Add<SettingManager>();
+        UserData user = settings.myUserData;
+        user.personalInformation.networkUserId = me;
+        user.personalInformation.clanInformation = new Clan.Information(new NetworkParam.Clan
+        {
+            id = 77,
+            name = "Ironwood",
+            members = [.. Enumerable.Range(1, members).Select(i => new ClanMember { id = i, name = i == 3 ? "" : "Member" + i, uniq_tag = "TAG" + i, is_clanbattle = i <= marching ? 1 : 0, managerial_position = i == 1 ? "Leader" : "Member" })],
+        });
+        Step();
+        return user;
+    }
+
+    // The league pictures live in the icon atlas, which a scene of the skin alone does not load.
+    private static List<string> Faults() => [.. Problems.All.Where(p => !p.Contains("League-", StringComparison.Ordinal))];
+
+    // The shipped counts 10-50: an allowed count in the normal line with its number twice; between two the red line
+    // names both; below the first and above the last the red line names one, never 0.
+    [Theory]
+    [InlineData(20, false, "20 members march; this is an allowed size (20).")]
+    [InlineData(15, true, "Choose 10 or 20 members.")]
+    [InlineData(5, true, "Choose 10 members.")]
+    [InlineData(0, true, "Choose 10 members.")]
+    [InlineData(30, false, "30 members march; this is an allowed size (30).")]
+    public void The_count_of_marching_members_shows_its_hint_and_the_count(int marching, bool red, string hint)
+    {
+        Player(members: 30, marching);
+        var panel = new ClanBattleMemberSelect();
+        Step();
+
+        Node page = Scene.Find(ClanBattleMemberSelect.CanvasName)!.Find("UI_ClanBattleMemberSelect/Frame/PageMat/DescriptionBox")!;
+        Node shown = page[red ? "SelectedRange_Red" : "SelectedRange"];
+        Assert.True(shown.ActiveSelf);
+        Assert.False(page[red ? "SelectedRange" : "SelectedRange_Red"].ActiveSelf);
+        Assert.Equal(hint, shown.Get<Text>().Value);
+        Assert.Equal($"Chosen: {marching}", page.Get<Text>("Text").Value);
+        Assert.Equal(marching, panel.GetParticipationMemberNum());
+
+        // Without a clan battle manager nobody holds the right to start: the button stays grey and idle.
+        Assert.False(panel.enableButtonSortie);
+        Assert.Empty(Faults());
+        if (marching == 20)
+        {
+            Shoot("clanbattle-member-select");
+        }
+    }
+
+    [Fact]
+    public void The_start_sends_every_member_in_the_clan_records_order_with_its_choice()
+    {
+        Player(members: 4, marching: 2);
+        List<ClanMemberInfo> choice = ClanBattleMemberSelect.ChoiceOf(SettingManager.GetInstance()!.myUserData.clanInformation);
+        choice[3].participationCompetition = true;
+
+        ClanBattleSelectMember[] sent = ClanBattleMemberSelect.SelectMembersOf(choice);
+
+        Assert.Equal([(1, 1), (2, 1), (3, 0), (4, 1)], sent.Select(s => (s.id, s.is_clanbattle)));
+        Assert.Equal([1, 2, 3, 4], choice.Select(c => c.number));
+    }
+
+    [Fact]
+    public void A_member_without_a_name_shows_its_tag_and_rows_follow_the_clan()
+    {
+        Player(members: 5, marching: 5);
+        _ = new ClanBattleMemberSelect();
+        Step();
+
+        Node content = Scene.Find(ClanBattleMemberSelect.CanvasName)!["UI_ClanBattleMemberSelect/Frame/PageMat/ListBox/ScrollMask/ScrollView/Content"];
+        Assert.Equal(5, content.Children.Count);
+        Assert.Equal("TAG3", content.Children[2].Get<Text>("TextName").Value);
+        Assert.Equal("Member1", content.Children[0].Get<Text>("TextName").Value);
+    }
+
+    [Fact]
+    public void Only_the_kinds_a_castle_takes_are_offered_first_halves_in_the_first_places()
+    {
+        Game.UnitData[] units = [.. new[] { "Samurai", "Shikiship", "Archer", "Samurai", "Jamanta", "Mieniper", "Gotwin", "Bunrex" }.Select(a => new Game.UnitData(a, 1))];
+        List<CharaParam.Alias> kinds = ClanBattleSendUnitSelect.KindsOf(units);
+
+        Assert.DoesNotContain(kinds, ClanBattleSendUnitSelect.NeverOffered.Contains);
+        Assert.Equal(kinds.Distinct(), kinds);
+
+        // Seven kinds take four boxes: the first places hold kinds 1-4, the second places kinds 5-7.
+        Assert.Equal([(0, 0), (1, 0), (2, 0), (3, 0), (0, 1), (1, 1), (2, 1)], Enumerable.Range(0, 7).Select(i => ClanBattleSendUnitSelect.PlaceOf(i, 7)));
+    }
+
+    [Fact]
+    public void A_refused_send_takes_back_its_own_unit_and_leaves_another_send_in_flight()
+    {
+        var member = new MemberData(new ClanData(WhichTeam.My));
+        var archers = new Game.UnitData("Archer", 1, 3, 0);
+        var samurai = new Game.UnitData("Samurai", 1, 2, 0);
+
+        ClanBattleSendUnitSelect.Take(member, archers);
+        ClanBattleSendUnitSelect.Take(member, samurai);
+        Assert.Equal((2, 2, 1), (member.reinforceData.sentUnitCount, archers.num, samurai.num));
+
+        // The archer's send is refused after the samurai's went out: the samurai stays counted.
+        ClanBattleSendUnitSelect.TakeBack(member, archers);
+        Assert.Equal((1, 3, 1), (member.reinforceData.sentUnitCount, archers.num, samurai.num));
+    }
+
+    [Fact]
+    public void A_request_passes_the_word_filter_or_comes_back_masked_and_stays()
+    {
+        var panel = new ClanBattleRequestMessage();
+        int sent = 0;
+        panel.funcPositive = () => sent++;
+        Step();
+        Node box = panel.gameObjectHolder.RequestMessageText!;
+        Assert.Equal("Could you send me some troops?", box.Get<Text>().Value);
+        Assert.Equal("Could you send me some troops?", panel.requestMessageText);
+        Shoot("clanbattle-request");
+
+        panel.OnFiltered(new NetworkParam.MessageFilter.OutputParam { ng_word_flag = true, message = panel.requestMessageText });
+        Assert.Equal(1, sent);
+
+        panel.gameObjectHolder.RequestMessageBox!.Get<InputField>().Value = "send troops, you fool";
+        panel.OnFiltered(new NetworkParam.MessageFilter.OutputParam { ng_word_flag = false, message = "send troops, you ****" });
+        Step();
+        Assert.Equal(1, sent);
+        Assert.Equal("send troops, you ****", box.Get<Text>().Value);
+        Assert.Equal("send troops, you fool", panel.requestMessageText);
+
+        // An edit after the rejection is what the next send checks.
+        panel.gameObjectHolder.RequestMessageBox!.Get<InputField>().Value = "send troops, please";
+        Assert.Equal("send troops, please", panel.requestMessageText);
+    }
+
+    [Theory]
+    [InlineData(11, 20, "11 / 20", 0.55f)]
+    [InlineData(25, 20, "25 / 20", 1.25f)]
+    [InlineData(6, 0, "", 0f)]
+    public void A_castle_gauge_counts_its_room_unclamped(int used, int capacity, string number, float fill)
+    {
+        (string text, float shown) = VillageWindow.GaugeOf(used, capacity);
+        Assert.Equal(number, text);
+        Assert.Equal(fill, shown, 3);
+    }
+
+    [Theory]
+    [InlineData(4, "Rook", "5.Rook")]
+    [InlineData(4, "", "5.")]
+    public void A_village_title_is_its_place_from_one_and_its_name(int index, string name, string title) =>
+        Assert.Equal(title, VillageWindowEnemy.TitleOf(index, name));
+
+    [Fact]
+    public void The_search_shows_the_counts_of_listed_groups_and_keeps_the_others()
+    {
+        Player(members: 12, marching: 10);
+        var search = new ClanBattleOpponentSearch();
+        Step();
+        search.ShowCandidates([new NetworkParam.ClanBattleMatching { group = 10, count = 3 }, new NetworkParam.ClanBattleMatching { group = 30, count = 1 }, new NetworkParam.ClanBattleMatching { group = 60, count = 9 }]);
+
+        Node set = Scene.FindComponent<Canvas>()!.Node.Find(ClanBattleOpponentSearch.CandidatePath) ?? Scene.Find("G102_ClanBattleOpponentSearch")![ClanBattleOpponentSearch.CandidatePath.TrimEnd('/')];
+        Assert.Equal(["3", "0", "1", "0", "0"], new[] { 10, 20, 30, 40, 50 }.Select(g => set.Get<Text>($"{g}Members/Number").Value));
+        Assert.Empty(Faults());
+        Shoot("clanbattle-search");
+    }
+
+    [Fact]
+    public void The_first_candidate_request_goes_at_the_first_update_then_every_ninety()
+    {
+        Player(members: 10, marching: 10);
+        var search = new ClanBattleOpponentSearch();
+        Assert.True(search.IsEnableCandidate());
+        search.SetCandidateTimer();
+        int updates = 0;
+        while (!search.IsEnableCandidate())
+        {
+            search.UpdateCandidateTimer();
+            updates++;
+        }
+
+        Assert.Equal(90, updates);
+    }
+
+    [Theory]
+    [InlineData("start_matching", 0, "Our clan is looking for a rival for a clan battle.")]
+    [InlineData("finish_matching", 0, "A rival is found: Stonebrook. The preparation day begins.")]
+    [InlineData("finish", 0, "The clan battle is over: our clan won!")]
+    [InlineData("finish", 1, "The clan battle is over: our clan lost.")]
+    [InlineData("clan_member_attack_start", 0, null)]
+    public void The_clan_chat_tells_the_clan_battles_steps(string notice, int result, string? line) =>
+        Assert.Equal(line, ClanBattleCommentData.TextOf(new ClanChatMessageBody { notif_type = notice, enemy_clan_name = "Stonebrook", result = result }));
+
+    [Fact]
+    public void Back_takes_the_last_tab_of_the_history_not_an_earlier_equal_one()
+    {
+        ProcClanBattleInfo panel = new Node("Info").Add<ProcClanBattleInfo>();
+        panel.PushTab(ProcClanBattleInfo.Tab.MyTeam);
+        panel.PushTab(ProcClanBattleInfo.Tab.BattleData);
+        panel.PushTab(ProcClanBattleInfo.Tab.MyTeam);
+
+        Assert.Equal(ProcClanBattleInfo.Tab.MyTeam, panel.PopTab());
+        Assert.Equal([ProcClanBattleInfo.Tab.MyTeam, ProcClanBattleInfo.Tab.BattleData], panel.tabPrevList);
+        Assert.Equal(ProcClanBattleInfo.Tab.BattleData, panel.PopTab());
+        Assert.Equal(ProcClanBattleInfo.Tab.MyTeam, panel.PopTab());
+        Assert.Equal(ProcClanBattleInfo.Tab.None, panel.PopTab());
+    }
+}
+
+/// <summary>Every panel and window of the clan battle builds from its template with every part it looks up.</summary>
+public sealed class ClanBattlePanelLooksTests : ToolkitTest
+{
+    public static TheoryData<string, MessageParam.Country> Panels()
+    {
+        var data = new TheoryData<string, MessageParam.Country>();
+        foreach (string panel in (string[])["matching", "howto", "result", "resultbutton", "village", "enemy", "attackhistory", "friendhistory", "attackwindow", "sendunits"])
+        {
+            data.Add(panel, MessageParam.Country.US);
+            data.Add(panel, MessageParam.Country.JP);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_panel_finds_every_part_of_its_template(string panel, MessageParam.Country country)
+    {
+        MessageManager.GetInstance().country = country;
+        new Node("Settings").Add<SettingManager>().myUserData.personalInformation.networkUserId = 1;
+        object made = panel switch
+        {
+            "matching" => new ClanBattleMatching(),
+            "howto" => new ClanBattleHowTo(),
+            "result" => new ClanBattleResult(),
+            "resultbutton" => new ClanBattleResultButton(),
+            "village" => new VillageWindow(),
+            "enemy" => new VillageWindowEnemy(),
+            "attackhistory" => new AttackMenuWindowHistory(),
+            "friendhistory" => new FriendBattleHistoryReplay(),
+            "attackwindow" => new VillageWindowAttack(),
+            _ => new ClanBattleSendUnitSelect(2),
+        };
+        Assert.NotNull(made);
+        Step();
+        Shoot("clanbattle-" + panel + "-" + country);
+        Assert.Empty(Problems.All);
+    }
+}
+
+/// <summary>What the information pages read from a battle's status and from the server's list of past battles.</summary>
+public sealed class ClanBattleInfoDataTests : ToolkitTest
+{
+    private static ClanBattleGetStatus.OutputParam Status() => new()
+    {
+        status = (int)Progress.Status.Battle,
+        clan_id = 7,
+        clan_name = "Ironwood",
+        enemy_clan_id = 9,
+        enemy_clan_name = "Stonebrook",
+        my_score = 4,
+        enemy_score = 3,
+        member_list = [new() { id = 1, user_id = 101, user_name = "Ada", member_no = 1 }, new() { id = 2, user_id = 102, user_name = "Bo", member_no = 2 }],
+        other_member_list = [new() { id = 3, user_id = 201, user_name = "Cy", member_no = 1 }, new() { id = 4, user_id = 202, user_name = "Di", member_no = 2 }],
+        my_battle_result_list =
+        [
+            new() { user_id = 101, other_user_id = 201, score = 3, destroy_percentage = 100, battle_sec = 90, battle_end_at = "2026-12-30 10:00:00 +09:00", enable_replay = 1, file_name = "a.rep" },
+            new() { user_id = 102, other_user_id = 202, score = 1, destroy_percentage = 40, battle_sec = 150, battle_end_at = "2026-12-30 12:00:00 +09:00", enable_replay = 1, file_name = "b.rep" },
+        ],
+        enemy_battle_result_list =
+        [
+            new() { user_id = 201, other_user_id = 101, score = 2, destroy_percentage = 70, battle_sec = 120, battle_end_at = "2026-12-30 11:00:00 +09:00", enable_replay = 1, file_name = "c.rep" },
+            new() { user_id = 202, other_user_id = 101, score = 1, destroy_percentage = 55, battle_sec = 60, battle_end_at = "2026-12-30 13:00:00 +09:00", enable_replay = 0, file_name = "d.rep" },
+        ],
+    };
+
+    [Fact]
+    public void The_history_lists_both_sides_attacks_newest_first_with_their_replays()
+    {
+        var information = new Information();
+        information.SetParam(Status());
+
+        List<ClanBattleInfo.ClanBattleFigures.Entry> history = ClanBattleInfo.ClanBattleFigures.History(information);
+
+        Assert.Equal(["Di", "Bo", "Cy", "Ada"], history.Select(e => e.Attacker.name));
+        Assert.Equal([null, "b.rep", "c.rep", "a.rep"], history.Select(e => e.Attack.replayFileName));
+    }
+
+    [Fact]
+    public void A_village_lost_the_most_stars_any_rival_took_and_none_while_never_attacked()
+    {
+        var information = new Information();
+        information.SetParam(Status());
+        ClanData my = information.GetClanData(WhichTeam.My);
+        ClanData enemy = information.GetClanData(WhichTeam.Enemy);
+
+        Assert.Equal(2, ClanBattleInfo.ClanBattleFigures.StarsLost(my.GetMemberDataFormNetworkUserId(101)!, enemy));
+        Assert.Equal(-1, ClanBattleInfo.ClanBattleFigures.StarsLost(my.GetMemberDataFormNetworkUserId(102)!, enemy));
+        Assert.Equal("Attacks 1 made, 1 left", ClanBattleInfo.Team.AttacksText(my.GetMemberDataFormNetworkUserId(102)!));
+    }
+
+    [Fact]
+    public void Past_battles_go_to_the_side_whose_clan_they_name_and_a_battle_under_way_is_none()
+    {
+        NetworkParam.ClanBattleLog[] logs =
+        [
+            new() { clan_battle_id = 1, status = (int)Progress.Status.End, clan_id = 7, enemy_clan_id = 9, enemy_clan_name = "Stonebrook", my_score = 10, enemy_score = 10, my_destroy_percentage = 61, enemy_destroy_percentage = 60, can_show_detail = true },
+            new() { clan_battle_id = 2, status = (int)Progress.Status.Battle, clan_id = 7, enemy_clan_id = 9, is_progress = true },
+            new() { clan_battle_id = 3, status = (int)Progress.Status.End, clan_id = 9, enemy_clan_id = 5, enemy_clan_name = "Reedmarsh", my_score = 2, enemy_score = 8 },
+        ];
+        var current = new Information();
+        current.GetClanData(WhichTeam.Enemy).name = "Stonebrook";
+
+        Game.ClanBattle.ClanBattleLog[] sides = ClanBattleInfo.ClanBattlePastLogs.Sort(logs, 7, current);
+
+        Information ours = Assert.Single(sides[(int)WhichTeam.My].informationList);
+        Assert.True(ours.isPastLog);
+        Assert.Equal(WhichTeam.My, ours.GetWinnerTeam());
+        Assert.True(ClanBattleInfo.ClanBattlePastLogs.CanShowDetails(ours));
+        Information theirs = Assert.Single(sides[(int)WhichTeam.Enemy].informationList);
+        Assert.Equal(("Stonebrook", "Reedmarsh"), (theirs.GetClanData(WhichTeam.My).name, theirs.GetClanData(WhichTeam.Enemy).name));
+        Assert.Equal(WhichTeam.Enemy, theirs.GetWinnerTeam());
+        Assert.False(ClanBattleInfo.ClanBattlePastLogs.CanShowDetails(theirs));
+    }
+}

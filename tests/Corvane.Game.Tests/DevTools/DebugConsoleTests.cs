@@ -1,0 +1,71 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.UI;
+
+namespace Corvane.Game.Tests.DevTools;
+
+/// <summary>
+/// The battle's debug console: it keeps the newest texts within 4096 characters, a paused panel shows the old text
+/// until it is resumed, and a shipped build builds nothing and drops every text.
+/// </summary>
+public sealed class DebugConsoleTests : ToolkitTest
+{
+    [Fact]
+    public void The_console_keeps_the_newest_texts_within_its_limit_and_redraws_on_resume()
+    {
+        WithBuild(SettingManager.BuildVersion.Debug, () =>
+        {
+            DebugConsole console = DebugConsole.GetInstance();
+            console.Delete(false);
+            console.Open();
+            Assert.True(DebugConsole.IsRunning && console.IsShown);
+
+            string a = new('a', 1000), b = new('b', 2000), c = new('c', 1500);
+            console.AddText(a);
+            console.AddText(b);
+            console.AddText(c);
+            Assert.Equal([b, c], console.Texts);
+            Assert.Equal(b + c, console.Shown);
+
+            // Paused: kept, not drawn; resumed, drawn at once.
+            Button pause = Scene.Find("DebugConsole")!.Find("Canvas/Panel_Frame/Panel_Bottom/ButtonUpdate")!.Get<Button>();
+            pause.Click();
+            Assert.Equal("PAUSE", pause.Node.Find("Text")!.Get<Text>().Value);
+            console.AddText("x\n");
+            Assert.Equal(b + c, console.Shown);
+            pause.Click();
+            Assert.Equal(b + c + "x\n", console.Shown);
+
+            console.AddText(new string('z', 4097));
+            Assert.Empty(console.Texts);
+            console.Delete(false);
+        });
+    }
+
+    [Fact]
+    public void A_shipped_build_builds_no_console_and_drops_its_texts()
+    {
+        WithBuild(SettingManager.BuildVersion.Release, () =>
+        {
+            DebugConsole console = DebugConsole.GetInstance();
+            console.Delete(false);
+            console.Open();
+            console.AddText("hit");
+            Assert.False(DebugConsole.IsRunning);
+            Assert.Empty(console.Texts);
+            Assert.Null(Scene.Find("DebugConsole"));
+        });
+    }
+
+    private static void WithBuild(SettingManager.BuildVersion build, Action test)
+    {
+        SettingManager.buildVersion = build;
+        try
+        {
+            test();
+        }
+        finally
+        {
+            SettingManager.buildVersion = SettingManager.BuildVersion.Release;
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.Net;
+using Corvane.NetworkParam;
+using Corvane.Option;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Game.Tests.Options;
+
+/// <summary>
+/// The settings' games-service sign-in against a real server: it links the signed-in player to the account, and a
+/// failed lookup or link stops where it failed and keeps nothing on the device.
+/// </summary>
+[Collection(NetCollection.Name)]
+public sealed class GamesServiceLoginTests
+{
+    private const string Id = "k3Yq8ZpR2vN6tW0xB4mC7eH1jL5sD9fG2aQ8uI3oP6r";
+
+    [Fact]
+    public async Task Signing_in_links_the_games_service_player_and_the_device_keeps_its_id()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        User me = LogIn(net, Id);
+
+        Run(net, Settings());
+
+        Assert.Equal((Id, true), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
+        Assert.Equal(me.uid, net.Manager.loginId.UniqueId);
+        var found = (UserGetUserByAccountUidConnector)net.Sent(cb => UserGetUserByAccountUidConnector.SendNetwork(Id, cb));
+        Assert.Equal((0, me.id, me.uid), (found.outputParam!.status_code, found.outputParam.user!.id, found.outputParam.uid));
+    }
+
+    [Fact]
+    public async Task A_failed_lookup_sends_no_link_and_keeps_nothing()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        LogIn(net, Id);
+        string before = net.Manager.loginId.UniqueId;
+        await net.StopServerAsync();
+
+        Run(net, Settings());
+
+        Assert.True(net.Manager.isError, "the lookup failed");
+        Assert.Equal(("", false, before), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId, net.Manager.loginId.UniqueId));
+        using var db = new SqliteConnection($"Data Source={net.Host?.DatabasePath ?? DatabasePath(net)}");
+        db.Open();
+        using SqliteCommand linked = db.CreateCommand();
+        linked.CommandText = "SELECT COUNT(*) FROM users WHERE account_uid IS NOT NULL";
+        Assert.Equal(0L, (long)linked.ExecuteScalar()!);
+    }
+
+    [Fact]
+    public async Task A_refused_link_keeps_nothing_and_leaves_the_switch_off()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        LogIn(net, Id);
+        Run(net, Settings());
+
+        // The first player's sealed login id is damaged, so the lookup finds nobody, but the id stays theirs.
+        using (var db = new SqliteConnection($"Data Source={net.Host!.DatabasePath}"))
+        {
+            db.Open();
+            using SqliteCommand damage = db.CreateCommand();
+            damage.CommandText = "UPDATE users SET account_login = 'damaged' WHERE account_uid IS NOT NULL";
+            Assert.Equal(1, damage.ExecuteNonQuery());
+        }
+
+        net.StartClient();
+        net.Manager.SetLoginIdClear();
+        User second = LogIn(net, Id);
+        Run(net, Settings());
+
+        Assert.True(net.Manager.isError, "the link was refused");
+        Assert.Equal(("", false, second.uid), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId, net.Manager.loginId.UniqueId));
+    }
+
+    private static string DatabasePath(NetHarness net) => Path.Combine(net.Root, "server", "corvane.db");
+
+    private static Config Settings() => new(new Node("UI_Option").Add<ProcHomeOption>(), new Node("UI_Option_CanvasBase"), null);
+
+    private static User LogIn(NetHarness net, string id)
+    {
+        User user = net.NewPlayer();
+        NetHarness.AssertOk(net.Call(new LoginCsrfConnector()));
+        NetHarness.AssertOk(net.Sent(LoginAuthConnector.SendNetworkLogin));
+        net.Manager.FinishLogin(null, null);
+        net.Manager.gamesService = new FixedGamesService(id);
+        return user;
+    }
+
+    private static void Run(NetHarness net, Config settings)
+    {
+        System.Collections.IEnumerator routine = settings.UpdateSocialCheck();
+        for (int frame = 0; routine.MoveNext(); frame++)
+        {
+            Assert.True(frame < 600, "the sign-in never ended");
+            net.Step();
+        }
+    }
+
+    private sealed class FixedGamesService(string id) : IGamesService
+    {
+        public string SignedInId { get; private set; } = "";
+
+        public void SignIn(Action<bool> done)
+        {
+            SignedInId = id;
+            done(true);
+        }
+
+        public void SignOut() => SignedInId = "";
+
+        public void ReportProgress(string achievement, double rate)
+        {
+        }
+    }
+}

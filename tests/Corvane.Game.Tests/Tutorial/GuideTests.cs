@@ -1,0 +1,144 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.Tutorial;
+
+/// <summary>
+/// The guide's tools as the player meets them: a blocked control does not react to a tap until the lesson frees
+/// it, the HUD fades out and back, and the window, arrows and hands are drawn from their templates.
+/// </summary>
+public sealed class GuideTests : TutorialStage
+{
+    [Fact]
+    public void A_blocked_button_ignores_taps_until_its_blocker_is_turned_off()
+    {
+        Node shop = Hud("UI/Canvas/UI_Top/Shop");
+        int pressed = 0;
+        shop.Get<Button>().Clicked += () => pressed++;
+
+        Manager.BlockHud();
+        Click(shop);
+        Assert.Equal(0, pressed);
+        Assert.True(TutorialManager.IsEnableClickBlocker(shop));
+
+        TutorialManager.SetActiveClickBlocker(shop, false);
+        Click(shop);
+        Assert.Equal(1, pressed);
+
+        TutorialManager.SetActiveClickBlocker(shop, true);
+        Click(shop);
+        Assert.Equal(1, pressed);
+    }
+
+    [Fact]
+    public void Blocking_twice_makes_one_blocker_and_the_end_removes_every_one_once()
+    {
+        Node attack = Hud("UI/Canvas/UI_Top/Attack");
+        Manager.CreateClickBlocker(attack, 20, 10);
+        Vector2 size = attack.Find(TutorialManager.ClickBlockerName)!.SizeDelta;
+        Manager.CreateClickBlocker(attack, 20, 10);
+        Manager.BlockHud();
+
+        Assert.Single(attack.Children, c => c.Name == TutorialManager.ClickBlockerName);
+        Assert.Equal(size, attack.Find(TutorialManager.ClickBlockerName)!.SizeDelta);
+        Assert.Equal(TutorialManager.HudBlocked.Length, Manager.clickBlockerList.Count);
+
+        Manager.DestroyClickBlocker();
+        Manager.DestroyClickBlocker();
+        Step();
+
+        Assert.Empty(Manager.clickBlockerList);
+        Assert.All(TutorialManager.HudBlocked, path => Assert.False(TutorialManager.IsExistClickBlocker(Hud(path))));
+    }
+
+    [Fact]
+    public void The_faded_hud_takes_in_what_shows_while_it_is_out_and_comes_back_whole()
+    {
+        Image shop = Hud("UI/Canvas/UI_Top/Shop").Get<Image>();
+        Manager.BlockHud();
+        Manager.CollectUIObject();
+        Manager.SetUIAlpha(0);
+        Assert.Equal(0, shop.Color.A);
+        Assert.Equal(0, Hud("UI/Canvas/UI_Top/Shop/ClickBlocker").Get<Image>().Color.A);
+
+        Image late = new Node("Late", Hud("UI/Canvas/UI_Top")).Add<Image>();
+        Manager.UpdateCollectUIObject();
+        Assert.Equal(0, late.Color.A);
+
+        Manager.SetUIAlpha(1);
+        Assert.Equal(1, shop.Color.A);
+        Assert.Equal(1, late.Color.A);
+        Assert.Equal(0, Hud("UI/Canvas/UI_Top/Shop/ClickBlocker").Get<Image>().Color.A);
+    }
+
+    [Fact]
+    public void The_window_closes_over_its_animation_and_a_new_message_during_the_close_keeps_it_up()
+    {
+        Manager.EnterGameObject();
+        Manager.SetMessage("Greeting_1");
+        Manager.ShowA101(0);
+        Step();
+        Assert.True(Manager.IsShownA101);
+        Assert.StartsWith("Welcome, my lord!", Manager.gameObjectHolder!.message!.Value, StringComparison.Ordinal);
+
+        Manager.ResetA101(true);
+        Manager.ResetA101(true);
+        Step(3);
+        Assert.True(Manager.IsShownA101);
+        Manager.SetMessage("Greeting_2");
+        Manager.ShowA101(1);
+        Step(12);
+        Assert.True(Manager.IsShownA101);
+        Assert.True(Manager.gameObjectHolder.A101_Poses[1]!.ActiveSelf);
+        Assert.False(Manager.gameObjectHolder.A101_Poses[0]!.ActiveSelf);
+
+        Manager.ResetA101(true);
+        Step(8);
+        Assert.False(Manager.IsShownA101);
+        Assert.DoesNotContain(Problems.All, p => p.StartsWith("error: missing", StringComparison.Ordinal) && !p.Contains("sprite", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_arrow_on_a_ring_button_leaves_only_that_button_usable()
+    {
+        Node ring = new("UI_BuildingButton", Hud("UI/Canvas"));
+        foreach (string name in TutorialManager.RingButtons)
+        {
+            Manager.CreateClickBlocker(new Node(name, ring));
+        }
+
+        Manager.EnterGameObject();
+        Manager.ShowArrow(1, "Training");
+
+        Assert.All(TutorialManager.RingButtons, name => Assert.Equal(name != "Training", TutorialManager.IsEnableClickBlocker(ring[name])));
+        Assert.Same(ring["Training"], Manager.gameObjectHolder!.Arrow1!.Parent);
+    }
+
+    [Fact]
+    public void The_guide_arrows_and_hands_draw_from_their_templates()
+    {
+        Manager.EnterGameObject();
+        Manager.SetMessage("Greeting_7");
+        Manager.ShowA101(1);
+        Manager.ShowArrow(1, Spot(300, 420));
+        Manager.ShowArrow(5, Spot(560, 300));
+        Manager.SetArrowText(MessageManager.GetInstance().GetString("Arrow_LongPress", MessageManager.Category.TutorialParam), "");
+        Manager.SetArrowTextNumber(3, 20);
+        Node hand = Manager.gameObjectHolder!.Tutorial_LongTap!;
+        hand.SetActive(true);
+        hand.LocalPosition = new Vector3(300, 40, 0);
+        Step(10);
+        string shot = Shoot("tutorial-guide");
+
+        Assert.Equal("03/20", Manager.gameObjectHolder.ArrowText!.Get<Text>("Arrow/TextNumber").Value);
+        Assert.True(File.Exists(shot));
+        Assert.DoesNotContain(Problems.All, p => p.StartsWith("error:", StringComparison.Ordinal) && !p.Contains("sprite", StringComparison.Ordinal));
+    }
+
+    // A point of the HUD to show an arrow on, in canvas units from the lower left.
+    private Node Spot(float x, float y)
+    {
+        var spot = new Node("Spot", Hud("UI/Canvas")) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, SizeDelta = new Vector2(40, 40), AnchoredPosition = new Vector2(x, y) };
+        spot.Add<Image>().Color = new Color(0.2f, 0.2f, 0.8f);
+        return spot;
+    }
+}

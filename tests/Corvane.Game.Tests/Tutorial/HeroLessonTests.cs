@@ -1,0 +1,191 @@
+using Corvane.Engine;
+namespace Corvane.Game.Tests.Tutorial;
+
+/// <summary>The hero lessons, above all where a restart finds a step's awaited result already there.</summary>
+public sealed class HeroLessonTests
+{
+    [Fact]
+    public void The_capsule_lesson_starts_only_once_the_capsule_panel_is_built()
+    {
+        var w = new LessonWorldFake(90160) { CapsulePanelBuilt = false };
+        w.AddBuilding(BuildingBaseParam.Alias.Zenthara, 500);
+        w.fsm.SetState(10);
+        w.Step(4);
+        Assert.Empty(w.saves);
+        Assert.False(w.arrows.ContainsKey(1));
+
+        w.CapsulePanelBuilt = true;
+        w.Step();
+        Assert.Equal([100000], w.saves);
+        Assert.Equal("over:Zenthara", w.arrows[1]);
+    }
+
+    [Fact]
+    public void Two_slots_are_bought_a_hero_composed_and_received_and_the_panel_closed()
+    {
+        var w = new LessonWorldFake(100000);
+        BuildingData keep = w.AddBuilding(BuildingBaseParam.Alias.Zenthara, 500);
+        w.Step();
+        w.Selected = keep;
+        w.Step();
+        Assert.Equal("ring:SenkiCapsule", w.arrows[1]);
+        Assert.False(keep.enableLayoutSelect);
+        w.CapsulePanelOpen = true;
+        w.Step();
+        w.Tap();
+        Assert.Equal(TutorialLessons.Slot1Buy, w.arrows[1]);
+
+        w.slots[0] = (true, true);
+        w.Step(3);
+        Assert.Equal(100045, w.stored);
+        Assert.Empty(w.notices);
+        w.slots[0] = (true, false);
+        w.Step();
+        w.CloseNotice();
+        Assert.Equal(100050, w.stored);
+        w.Tap();
+        Assert.Equal(TutorialLessons.Slot2Buy, w.arrows[1]);
+        w.slots[1] = (true, true);
+        w.Step();
+        w.slots[1] = (true, false);
+        w.Step();
+        w.CloseNotice();
+        Assert.Equal(["TutorialStatus:Main_Title_645", "TutorialStatus:Main_Title_646"], w.notices);
+        Assert.Equal(100080, w.stored);
+
+        foreach ((string shown, string next) in new[]
+        {
+            (TutorialLessons.CompositionPage, TutorialLessons.GreenPowder), (TutorialLessons.GreenPowderPressed, TutorialLessons.Mixing),
+            (TutorialLessons.MixingPressed, TutorialLessons.RandomButton),
+        })
+        {
+            w.Show(shown, true);
+            w.Step();
+            Assert.Equal(next, w.arrows[1]);
+        }
+
+        Node dialog = w.NodeAt(TutorialLessons.RandomDialog);
+        _ = new Node("StartButton", new Node("PageMat", new Node("Frame", dialog)));
+        w.Show(TutorialLessons.RandomDialog, true);
+        w.Step();
+        Assert.Equal("StartButton", w.arrows[3]);
+        Assert.False(w.arrows.ContainsKey(1));
+        w.Show(TutorialLessons.Slot1Fifth, true);
+        w.Step();
+        Assert.Equal(100130, w.stored);
+        Assert.Equal(TutorialLessons.Slot1Fifth, w.arrows[1]);
+        w.Show(TutorialLessons.Slot1Second, true);
+        w.Step();
+        Assert.Equal(100150, w.stored);
+
+        // The second button is blocked again by a rebuild of the panel: it is pointed at and freed once more.
+        w.Block(w.NodeAt(TutorialLessons.Slot1Second), true);
+        w.Step();
+        Assert.Contains(TutorialLessons.Slot1Second, w.unblocked);
+        w.heroCards.Add((true, w.NodeAt("Face0")));
+        w.Show(TutorialLessons.HeroPopUp, true);
+        w.Step(3);
+        Assert.Equal(2, w.notices.Count);
+        w.Show(TutorialLessons.HeroPopUp, false);
+        w.Step();
+        w.CloseNotice();
+        w.Tap();
+        w.Tap();
+        Assert.Equal(TutorialLessons.CapsuleClose, w.arrows[3]);
+        Assert.Contains(TutorialLessons.Slot1Compose, w.blocked);
+        w.CapsulePanelOpen = false;
+        w.Step();
+        Assert.Equal(11, w.fsm.state);
+    }
+
+    /// <summary>
+    /// After a restart a bought slot reads bought and no longer installing, and a composition that ended shows no
+    /// fifth button: the steps waiting for those go on instead of waiting for ever.
+    /// </summary>
+    [Theory]
+    [InlineData(100000, 0, "SenkiComposition_3")]
+    [InlineData(100045, 0, "SenkiComposition_3")]
+    [InlineData(100050, 1, "SenkiComposition_5")]
+    [InlineData(100075, 1, "SenkiComposition_5")]
+    public void A_slot_bought_before_the_restart_passes_its_purchase_steps(int stored, int slot, string message)
+    {
+        var w = new LessonWorldFake(stored);
+        BuildingData keep = w.AddBuilding(BuildingBaseParam.Alias.Zenthara, 500);
+        w.slots[0] = (true, false);
+        w.slots[1] = (slot == 1, false);
+        w.Selected = keep;
+        w.CapsulePanelOpen = true;
+        for (int i = 0; i < 8 && !w.said.Contains(message); i++)
+        {
+            w.tapNext = true;
+            w.Step();
+        }
+
+        Assert.Contains(message, w.said);
+        Assert.True(w.stored >= (slot == 0 ? 100045 : 100075));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_composition_over_before_the_restart_goes_on_to_the_received_hero(bool receiveShown, bool owned)
+    {
+        var w = new LessonWorldFake(100130) { CapsulePanelOpen = false };
+        w.Show(TutorialLessons.Slot1Fifth, false);
+        w.Show(TutorialLessons.Slot1Second, receiveShown);
+        if (owned)
+        {
+            w.heroCards.Add((true, w.NodeAt("Face0")));
+        }
+
+        w.Step();
+        Assert.Contains("open:capsule", w.events);
+        w.CapsulePanelOpen = true;
+        w.Step(2);
+        Assert.Equal(100150, w.stored);
+        w.heroCards.Clear();
+        w.heroCards.Add((true, w.NodeAt("Face0")));
+        w.Step(2);
+        Assert.Equal("SenkiComposition_6", w.said[^1]);
+    }
+
+    [Fact]
+    public void The_hero_is_stationed_through_the_repeaters_button_and_a_restart_after_it_ends_the_lesson_at_once()
+    {
+        var w = new LessonWorldFake(110000);
+        BuildingData repeater = w.AddBuilding(BuildingBaseParam.Alias.QuickFirer, 600);
+        w.Step();
+        w.Tap();
+        Assert.Equal("over:QuickFirer", w.arrows[1]);
+        w.Selected = repeater;
+        w.Step();
+        Assert.Equal("ring:SenkiAssign", w.arrows[1]);
+
+        // Without an owned hero the panel waits with no arrow.
+        w.HeroPanelOpen = true;
+        w.Step(2);
+        Assert.Equal(30, w.fsm.phase);
+        w.heroCards.Add((true, w.NodeAt("Face0")));
+        w.Step();
+        Assert.Equal("Face0", w.arrows[1]);
+        Assert.False(repeater.enableLayoutSelect);
+        w.Show(TutorialLessons.Inspection, true);
+        w.Step();
+        Assert.Contains(TutorialLessons.HeroPanelClose, w.unblocked);
+        w.Show(TutorialLessons.Inspection, false);
+        w.Step();
+        Assert.Equal(110050, w.stored);
+        Assert.Contains("Face0", w.blocked);
+        w.CloseNotice();
+        w.HeroPanelOpen = false;
+        w.Step();
+        Assert.Equal(12, w.fsm.state);
+
+        var resumed = new LessonWorldFake(110050);
+        resumed.Step();
+        Assert.Equal(["TutorialStatus:Main_Title_657"], resumed.notices);
+        resumed.CloseNotice();
+        resumed.Step();
+        Assert.Equal(12, resumed.fsm.state);
+    }
+}

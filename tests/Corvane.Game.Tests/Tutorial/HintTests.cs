@@ -1,0 +1,100 @@
+using Corvane.Engine;
+using NaviId = Corvane.Game.Mission.NaviFlags.NaviId;
+
+namespace Corvane.Game.Tests.Tutorial;
+
+/// <summary>
+/// The one-time hints: each page ignores taps for two seconds, the last tap stores the hint's flag in the server
+/// settings, and a stored flag, like the tutorial itself, keeps the hint from showing.
+/// </summary>
+public sealed class HintTests : TutorialStage
+{
+    public HintTests()
+    {
+        Manager.EnterGameObjectNavi();
+        Manager.enableUpdateNavi = true;
+        BindHome();
+    }
+
+    [Fact]
+    public void The_expedition_hint_pages_four_times_each_held_two_seconds_and_only_its_last_tap_saves()
+    {
+        Manager.ShowNavi(NaviId.n007_3_6);
+        List<string> pages = [];
+        for (int page = 0; page < 4; page++)
+        {
+            Step();
+            pages.Add(Manager.gameObjectHolder!.message!.Value);
+            Tap();
+            Assert.False(Manager.gameObjectHolder.MatterWait!.ActiveSelf);
+            Step(60);
+            Assert.True(Manager.gameObjectHolder.MatterWait.ActiveSelf);
+            Assert.Equal(pages[^1], Manager.gameObjectHolder.message.Value);
+            Assert.Equal(0, SettingsSent);
+            Tap();
+        }
+
+        string[] labels = ["TIPS007_3", "TIPS007_4", "TIPS007_5", "TIPS007_6"];
+        Assert.Equal(labels.Select(l => MessageManager.GetInstance().GetString(l, MessageManager.Category.TutorialParam)), pages);
+        Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
+        Assert.Equal(1, SettingsSent);
+        Assert.True(Settings.naviFlags![(int)NaviId.n007_3_6]);
+        Assert.Equal(TutorialManager.NaviFlagNum, Settings.naviFlags.Length);
+
+        Manager.ShowNavi(NaviId.n007_3_6);
+        Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
+    }
+
+    [Fact]
+    public void While_a_hint_shows_a_blocker_takes_every_tap_and_goes_with_the_hint()
+    {
+        Node shop = Hud("UI/Canvas/UI_Top/Shop");
+        int pressed = 0;
+        shop.Get<Button>().Clicked += () => pressed++;
+        Manager.ShowNavi(NaviId.n001);
+        Step();
+
+        Click(shop);
+        Assert.Equal(0, pressed);
+
+        Step(61);
+        Tap();
+        Step(8);
+        Click(shop);
+        Assert.Equal(1, pressed);
+        Assert.False(Manager.IsShownA101);
+    }
+
+    [Fact]
+    public void A_short_stored_array_grows_to_sixteen_flags_and_the_tutorial_keeps_every_hint_back()
+    {
+        Settings = new SettingManager.UserSetting(new NetworkParam.UserSetting { naviFlags = [true, false, false, true, false, false, false, false] });
+        Manager.ReloadNaviFlags();
+
+        Assert.True(Manager.IsNaviFlag(NaviId.n003));
+        Assert.False(Manager.IsNaviFlag(NaviId.n007_1));
+        Assert.False(Manager.IsNaviFlag((NaviId)16));
+        Manager.ShowNavi(NaviId.n001);
+        Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
+
+        Manager.enable = true;
+        Manager.ShowNavi(NaviId.n005);
+        Manager.SetNaviFlag(NaviId.n005, true);
+        Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
+        Assert.False(Manager.IsNaviFlag(NaviId.n005));
+
+        Manager.enable = false;
+        Manager.SetNaviFlag(NaviId.n005, true);
+        Manager.SetNaviFlag(NaviId.n005, true);
+        Assert.Equal(1, SettingsSent);
+        Assert.Equal(16, Settings.naviFlags!.Length);
+    }
+
+    // The hints save only with a home screen bound; one that never starts stands in for it.
+    private void BindHome()
+    {
+        var home = new Node("Home");
+        home.SetActive(false);
+        Manager.SetScreen(home.Add<ScreenHome>(), false);
+    }
+}

@@ -1,0 +1,54 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.Tutorial;
+
+/// <summary>
+/// The prologue as the player sees it: the cut-in's layers play for their longest clip, the opening line stays two
+/// seconds, the black cover fades over two more, and no touch reaches what lies under it meanwhile.
+/// </summary>
+public sealed class OpeningTests : TutorialStage
+{
+    [Fact]
+    public void The_prologue_plays_its_layers_then_its_line_then_fades_its_cover_and_hands_over_to_the_greeting()
+    {
+        Player.tutorial_status = 10000;
+        Manager.DecideEnable();
+        Manager.Enter();
+        Manager.fsm!.SetState((int)TutorialManager.State.Prologue);
+        Manager.enableUpdate = true;
+        Node shop = Hud("UI/Canvas/UI_Top/Shop");
+        int pressed = 0;
+        shop.Get<Button>().Clicked += () => pressed++;
+
+        Step();
+        TutorialManager.Prologue cut = Manager.prologue!;
+        float layers = Manager.prologue_timerMax;
+        Assert.True(layers > 1, "the cut-in's clips set its length");
+        Assert.Equal([20000], Sent);
+        Assert.True(cut.BG!.ActiveSelf && cut.EyelidsSet!.ActiveSelf && cut.CinemaScope!.ActiveSelf && cut.Vignette!.ActiveSelf);
+        Assert.False(cut.Message!.ActiveSelf);
+        Click(shop);
+        Assert.Equal(0, pressed);
+
+        StepSeconds(layers / 2);
+        string during = Shoot("tutorial-prologue");
+        StepSeconds(layers / 2);
+        Assert.True(cut.Message.ActiveSelf);
+        Assert.False(cut.BG.ActiveSelf);
+        Assert.Equal(MessageManager.GetInstance().GetString("Prologue_1", MessageManager.Category.TutorialParam), cut.Message.Get<Text>().Value);
+
+        StepSeconds(2.1f);
+        Assert.False(cut.Message.ActiveSelf);
+        StepSeconds(1);
+        float alpha = cut.ClickBlocker!.Get<Image>().Color.A;
+        Assert.InRange(alpha, 0.4f, 0.6f);
+        Assert.Equal(TutorialManager.State.Prologue, Manager.CurrentState);
+
+        StepSeconds(1.1f);
+        Assert.Equal(TutorialManager.State.Greeting, Manager.CurrentState);
+        Assert.True(cut.inst.IsGoing || cut.inst.IsDestroyed);
+        Assert.True(File.Exists(during));
+    }
+
+    private static void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds * 30));
+}

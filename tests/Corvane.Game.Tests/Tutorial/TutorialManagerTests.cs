@@ -1,0 +1,138 @@
+using Corvane.Engine;
+
+namespace Corvane.Game.Tests.Tutorial;
+
+/// <summary>
+/// The saved progress: a status only ever grows, so a save that would not raise it is dropped and nothing is sent;
+/// a stored status puts the tutorial back in its state and phase; a refused save ends the run.
+/// </summary>
+public sealed class TutorialManagerTests : TutorialStage
+{
+    public static TheoryData<int, int, int, int?> Saves => new()
+    {
+        { 0, 1, 0, 10000 },
+        { 40010, 4, 0, null },
+        { 40010, 4, 10, null },
+        { 40010, 4, 20, 40020 },
+        { 90049, 5, 0, null },
+        { 150000, 16, 0, 160000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Saves))]
+    public void A_save_stores_and_sends_only_a_higher_status(int stored, int state, int phase, int? sent)
+    {
+        Player.tutorial_status = stored;
+
+        Manager.SaveTutorialStatus(state, phase);
+
+        Assert.Equal(sent ?? stored, Player.tutorial_status);
+        Assert.Equal(sent is { } s ? [s] : [], Sent);
+    }
+
+    public static TheoryData<int, TutorialManager.State, int, bool> Resumes => new()
+    {
+        { 0, TutorialManager.State.None, 0, true },
+        { 30000, TutorialManager.State.Greeting, 0, true },
+        { 40000, TutorialManager.State.Building, 0, true },
+        { 90040, TutorialManager.State.Attack, 40, true },
+        { 150000, TutorialManager.State.NameEntry, 0, true },
+        { 159999, TutorialManager.State.NameEntry, 9999, true },
+        { 160000, TutorialManager.State.End, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Resumes))]
+    public void A_stored_status_resumes_its_state_at_its_phase_until_the_end(int stored, TutorialManager.State state, int phase, bool on)
+    {
+        Player.tutorial_status = stored;
+
+        Manager.DecideEnable();
+        Manager.Enter();
+        Manager.LoadTutorialStatus();
+
+        Assert.Equal(on, Manager.enable);
+        Assert.Equal(state, Manager.CurrentState);
+        Assert.Equal(phase, Manager.fsm!.phase);
+        Assert.Empty(Sent);
+    }
+
+    [Fact]
+    public void The_manager_runs_from_its_first_state_until_a_reboot_exits_and_the_status_stays()
+    {
+        Player.tutorial_status = 30000;
+        Assert.False(Manager.IsRunning);
+        Manager.Enter();
+        Assert.False(Manager.IsRunning);
+
+        Manager.LoadTutorialStatus();
+        Assert.True(Manager.IsRunning);
+
+        Manager.Exit();
+        Assert.False(Manager.IsRunning);
+        Assert.Equal(30000, Player.tutorial_status);
+        Assert.Empty(Sent);
+    }
+
+    [Fact]
+    public void While_paused_neither_the_states_nor_the_tracked_arrow_move()
+    {
+        Player.tutorial_status = 30000;
+        Manager.DecideEnable();
+        Manager.Enter();
+        Manager.LoadTutorialStatus();
+        Manager.enableUpdate = true;
+        Manager.pause = true;
+
+        Step(3);
+
+        Assert.Equal(FSM.Action.Entry, Manager.fsm!.action);
+        Assert.False(Manager.IsShownA101);
+
+        Manager.pause = false;
+        Step();
+
+        Assert.Equal(FSM.Action.Do, Manager.fsm.action);
+        Assert.Equal(10, Manager.fsm.phase);
+        Assert.True(Manager.IsShownA101);
+        Assert.Empty(Sent);
+    }
+
+    [Fact]
+    public void A_second_manager_removes_itself_and_the_first_stays()
+    {
+        TutorialManager? second = new Node("Another").Add<TutorialManager>();
+        Step();
+
+        Assert.Same(Manager, TutorialManager.GetInstance());
+        Assert.True(second.Node.IsGoing || second.Node.IsDestroyed);
+    }
+}
+
+/// <summary>A refused save ends the run at once behind the error dialog; the status the server kept is resumed later.</summary>
+public sealed class RefusedSaveTests : TutorialStage
+{
+    [Fact]
+    public void A_refused_save_ends_the_run_and_opens_the_error_dialog()
+    {
+        Player.tutorial_status = 0;
+        Manager.Enter();
+        Manager.LoadTutorialStatus();
+        Manager.fsm!.SetState((int)TutorialManager.State.Prologue);
+        Manager.SaveTutorialStatus();
+        Assert.True(Manager.IsRunning);
+
+        Answers[0](new RefusedCall());
+        Step();
+
+        Assert.False(Manager.IsRunning);
+        Assert.Equal(20000, Player.tutorial_status);
+        Assert.Contains(Engine.Scene.Roots, r => r.Name == "ErrorDialog" && r.ActiveSelf);
+    }
+
+    private sealed class RefusedCall : Connector<NetworkParam.UserSetTutorialStatus.InputParam, NetworkParam.UserSetTutorialStatus.OutputParam>
+    {
+        public RefusedCall()
+            : base("users/set_tutorial_status", NetworkParam.ConnectorType.UserSetTutorialStatus) => errorMainCode_ = NetworkParam.ErrorCode.Common_Other;
+    }
+}

@@ -1,0 +1,148 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.UI;
+
+namespace Corvane.Game.Tests.Tutorial;
+
+/// <summary>
+/// A screen as the tutorial finds it: the HUD's top panel with its buttons, the chat frame, the guide's canvas, and
+/// a manager whose saves and taps are recorded here instead of going to the server and the village.
+/// </summary>
+public abstract class TutorialStage : ToolkitTest, IDisposable
+{
+    private readonly Func<Node?> savedScreen = TutorialManager.ActiveScreen;
+    private readonly Func<Game.Personal.Information?> savedRecord = TutorialManager.Record;
+    private readonly Action<int, NetworkManager.FinishCallback> savedSend = TutorialManager.SendStatus;
+    private readonly Func<MultiInputController?> savedTouches = TutorialManager.TouchController;
+    private readonly Func<SettingManager.UserSetting?> savedSettings = TutorialManager.UserSettings;
+    private readonly Action savedSendSettings = TutorialManager.SendUserSettings;
+    private readonly Action<string> savedSound = TutorialManager.PlaySound;
+
+    protected TutorialStage()
+    {
+        Screen = new Node("ScreenHome");
+        Node ui = new("UI", Screen);
+        Node canvas = Canvas("Canvas", ui);
+        Node top = Stretch("UI_Top", canvas);
+        foreach (string path in TutorialManager.HudBlocked)
+        {
+            if (path.StartsWith("UI/Canvas/UI_Top/", StringComparison.Ordinal))
+            {
+                ButtonAt(top, path["UI/Canvas/UI_Top/".Length..]);
+            }
+        }
+
+        Node chat = Stretch("UI_Chat", Canvas("UI_Chat_CanvasBase", ui));
+        ButtonAt(chat, "Frame/ButtonClose");
+        ButtonAt(chat, "Frame/Button");
+        Node tutorialCanvas = Canvas("UI_Tutorial_CanvasBase", ui);
+        tutorialCanvas.Get<Canvas>().ReceivesInput = false;
+        tutorialCanvas.Get<Canvas>().SortOrder = 510;
+        Stretch("UI_Tutorial", tutorialCanvas);
+
+        TutorialManager.ActiveScreen = () => Screen;
+        TutorialManager.Record = () => Player;
+        TutorialManager.SendStatus = (status, done) =>
+        {
+            Sent.Add(status);
+            Answers.Add(done);
+        };
+        Touches = new MultiInputController();
+        new Node("Touches").Add<TouchStepper>().touches = Touches;
+        TutorialManager.TouchController = () => Touches;
+        TutorialManager.UserSettings = () => Settings;
+        TutorialManager.SendUserSettings = () => SettingsSent++;
+        TutorialManager.PlaySound = Sounds.Add;
+        Manager = new Node(nameof(TutorialManager)).Add<TutorialManager>();
+        Manager.Initialize();
+    }
+
+    protected Node Screen { get; }
+
+    protected TutorialManager Manager { get; }
+
+    protected Game.Personal.Information Player { get; } = new();
+
+    protected MultiInputController Touches { get; }
+
+    /// <summary>The statuses sent to the server, in order, and the callbacks that wait for their answers.</summary>
+    protected List<int> Sent { get; } = [];
+
+    protected List<NetworkManager.FinishCallback> Answers { get; } = [];
+
+    protected SettingManager.UserSetting Settings { get; set; } = new(new NetworkParam.UserSetting());
+
+    protected int SettingsSent { get; private set; }
+
+    protected List<string> Sounds { get; } = [];
+
+    protected Node Hud(string path) => Screen[path];
+
+    public new void Dispose()
+    {
+        Restore();
+        TutorialManager.ActiveScreen = savedScreen;
+        TutorialManager.Record = savedRecord;
+        TutorialManager.SendStatus = savedSend;
+        TutorialManager.TouchController = savedTouches;
+        TutorialManager.UserSettings = savedSettings;
+        TutorialManager.SendUserSettings = savedSendSettings;
+        TutorialManager.PlaySound = savedSound;
+        base.Dispose();
+    }
+
+    /// <summary>Puts back what a test class changed beside the stage.</summary>
+    protected virtual void Restore()
+    {
+    }
+
+    /// <summary>One tap anywhere, as the guide's steps wait for it.</summary>
+    protected void Tap() => Click(new Vector2(568, 420));
+
+    private static Node Canvas(string name, Node parent)
+    {
+        Node node = Stretch(name, parent);
+        node.Add<Canvas>();
+        return node;
+    }
+
+    private static Node Stretch(string name, Node parent) =>
+        new(name, parent) { AnchorMin = Vector2.Zero, AnchorMax = Vector2.One, SizeDelta = Vector2.Zero };
+
+    // A small button at its own place on the top panel, so that every HUD object can be tapped apart.
+    private static int placed;
+
+    private static void ButtonAt(Node root, string path)
+    {
+        Node parent = root;
+        string[] parts = path.Split('/');
+        foreach (string part in parts)
+        {
+            parent = parent.Find(part) ?? MakeButton(part, parent);
+        }
+    }
+
+    private static Node MakeButton(string name, Node parent)
+    {
+        int i = placed++ % 40;
+        var node = new Node(name, parent)
+        {
+            AnchorMin = Vector2.Zero,
+            AnchorMax = Vector2.Zero,
+            SizeDelta = new Vector2(40, 40),
+            AnchoredPosition = new Vector2(40 + (i % 20 * 50), 60 + (i / 20 * 300)),
+        };
+        node.Add<Image>();
+        node.Add<Button>();
+        return node;
+    }
+
+    /// <summary>Steps the touch slots first in every frame, as the screen does before its code reads touches.</summary>
+    private sealed class TouchStepper : Component
+    {
+        public MultiInputController? touches;
+
+        public override int UpdateOrder => -1000;
+
+        protected override void Update() => touches?.Update();
+    }
+}

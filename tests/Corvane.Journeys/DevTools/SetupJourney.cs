@@ -1,0 +1,130 @@
+using System.Text.Json.Nodes;
+using Corvane.Engine;
+using Corvane.Journeys.Startup;
+using Corvane.Journeys.Window;
+
+namespace Corvane.Journeys.DevTools;
+
+/// <summary>
+/// A debug build opens the developer setup screen: a test battle on a preset stage comes back to it having left
+/// its replay package; the replay of that package passes its check (a cyan row), and the same package with one
+/// check value altered fails it (a red row). A release build never shows the screen.
+/// </summary>
+public sealed class SetupJourney
+{
+    [Fact]
+    public void A_test_battle_makes_a_replay_whose_check_passes_and_an_altered_copy_fails()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-setup-").FullName;
+        try
+        {
+            using Player player = Player.Start(null, profile, "--build", "debug");
+            var setup = new SetupScreenPage(player).Open();
+            Assert.StartsWith("GL Mode Rendering\r\nClan Battle Disable\r\nUse MyMath\r\nAsset Bundle : Network\r\nParamHash : 0x", setup.StatusText, StringComparison.Ordinal);
+            Assert.Matches("GitHash : [0-9a-f]{40}\r\n", setup.StatusText);
+            Assert.Contains("DeviceToken :  null \r\nPlatform: ", setup.StatusText, StringComparison.Ordinal);
+
+            // The replay speed goes round 1, 2, 4; the thread switch flips and relabels.
+            string speed = setup.Label("Root_Menu/ReplaySpeed");
+            setup.Press("Root_Menu/ReplaySpeed").Press("Root_Menu/ReplaySpeed").Press("Root_Menu/ReplaySpeed");
+            Assert.Equal(speed, setup.Label("Root_Menu/ReplaySpeed"));
+            setup.Press("Root_Menu/ThreadPath");
+            Assert.Equal("Pathスレッド\r\n使用", setup.Label("Root_Menu/ThreadPath"));
+            setup.Press("Root_Menu/ThreadPath");
+
+            Assert.Equal("戦闘を開始しますか？\nMAP [ Brookside ]\nUnit [ Brookside ]", setup.FightTestBattle(2));
+            string package = Assert.Single(Directory.GetFiles(profile, "Battle_BattleInfoPack_*.json"));
+            string key = Path.GetFileNameWithoutExtension(package)["Battle_BattleInfoPack_".Length..];
+            Assert.Matches("^[0-9]{14}$", key);
+            Assert.Equal(["ReplayName [ " + key + " ]"], setup.PlayRows());
+
+            setup.PlayFirstReplay();
+            Assert.Empty(player.Problems());
+            Assert.Equal((1, 0, 1), setup.OpenChecks());
+            AssertMarkColour(player, setup.CheckMark(0), 0, 255, 255);
+            setup.CloseChecks();
+
+            // The auto replay counts down, plays the replay, comes back and offers the next one, until stopped.
+            (string first, string next) = setup.RunAutoReplayOnce();
+            Assert.Matches("^リプレイ実行まであと [0-4]\\.[0-9]{2}秒\nReplayName \\[ " + key + " \\]$", first);
+            Assert.StartsWith("リプレイ実行まであと ", next, StringComparison.Ordinal);
+            Assert.Equal((2, 0, 2), setup.OpenChecks());
+            setup.CloseChecks();
+
+            // One check value of the package altered: the replay parts from it there, and its check fails.
+            var pack = JsonNode.Parse(File.ReadAllText(package))!;
+            JsonArray checks = pack["battleReplayInfo"]!["frameData"]!["dataCheckIntArray"]!.AsArray();
+            JsonArray values = checks[checks.Count / 2]!["intArray"]!.AsArray();
+            values[3] = (int)values[3]! + 1;
+            File.WriteAllText(package, pack.ToJsonString());
+            setup.PlayFirstReplay();
+            Assert.Contains(player.Problems(), p => p.Contains("replay", StringComparison.OrdinalIgnoreCase));
+            (int passed, int failed, int rows) = setup.OpenChecks();
+            Assert.Equal((2, 1, 3), (passed, failed, rows));
+            AssertMarkColour(player, setup.CheckMark(0), 255, 0, 0);
+            Assert.Equal(0, player.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void With_the_network_source_the_lab_plays_a_raid_the_server_judged_and_lists_its_check_from_the_server()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-setup-net-").FullName;
+        try
+        {
+            using (Player player = Player.Start(false, profile, "--build", "debug", "--village", "3"))
+            {
+                new SetupScreenPage(player).Open().RaidFromTheVillage();
+                Assert.Equal(0, player.Quit());
+            }
+
+            using Player again = Player.Start(false, profile, "--build", "debug");
+            var setup = new SetupScreenPage(again).Open();
+            setup.Press("Root_Menu/ReplayCheckNetwork");
+            Assert.Equal("リプレイ\r\nネットワーク", setup.Label("Root_Menu/ReplayCheckNetwork"));
+            Assert.Matches("^ReplayName \\[ [0-9]{14} \\]$", Assert.Single(setup.PlayRows()));
+            setup.PlayFirstReplay();
+            Assert.Empty(again.Problems());
+            Assert.Equal((1, 0, 1), setup.OpenChecks());
+
+            // Nothing of it was written to the local check log: the check lives on the server.
+            Assert.Empty(Directory.GetFiles(profile, "Battle_BattleReplayCheckInfo.json"));
+            setup.CloseChecks().Press("Root_Menu/ReplayCheckNetwork");
+            Assert.Equal((0, 0, 0), setup.OpenChecks());
+            Assert.Equal(0, again.Quit());
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_release_build_goes_from_the_start_to_the_village_without_the_setup_screen()
+    {
+        using Player player = Player.Start(false);
+        Sightings seen = StartUp.PlayToHome(player);
+        Assert.Equal(0, seen.Appearances("ScreenSetup"));
+        StartUp.AssertAtHome(player);
+        Assert.Equal(0, player.Quit());
+    }
+
+    // In a window, the row's mark is drawn in its verdict's colour.
+    private static void AssertMarkColour(Player player, ShownNode mark, int r, int g, int b)
+    {
+        if (!player.HasWindow)
+        {
+            return;
+        }
+
+        string file = player.Shot(Path.Combine(Path.GetTempPath(), $"corvane-setup-{Environment.ProcessId}.png"));
+        var picture = new Picture(Texture.FromPng(File.ReadAllBytes(file), "setup")!);
+        File.Delete(file);
+        Picture.Rgb seen = picture.At(mark.CenterX, mark.CenterY);
+        Assert.True(seen.IsNear(r, g, b, 24), $"the check mark shows {seen}");
+    }
+}

@@ -1,0 +1,173 @@
+using System.Globalization;
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.DevTools;
+
+/// <summary>The developer setup screen of a debug build, and the test battles and replays it leads to.</summary>
+public sealed class SetupScreenPage(Player player)
+{
+    public const string Root = "ScreenSetup/UI/Canvas/";
+    public const string Status = Root + "Root_Menu/Status/Text";
+    public const string Yes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
+    public const string Message = "Dialog_Free/Canvas/Panel_Frame/Panel_Message/Panel_Text/Text";
+    private const string Make = Root + "UI_ReplayMake/Frame/";
+    private const string Play = Root + "UI_ReplayPlay/Frame/";
+    private const string Check = Root + "UI_ReplayCheck/Frame/";
+    private const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
+    private const string Replay = "ScreenBattleReplay/UI/Canvas/UI_Top/";
+
+    /// <summary>Frames a start-up or a way back to the screen may take: 60 s of game time.</summary>
+    private const int Patience = 1800;
+
+    /// <summary>From a new profile's start: the download notice accepted, then the setup screen with its status.</summary>
+    public SetupScreenPage Open()
+    {
+        player.PlayUntil(shown => StartUp.Shows(shown, Status) || StartUp.Shows(shown, StartUp.DialogButton), Patience, "the setup screen or the download notice");
+        if (!StartUp.Shows(player.Tree(), Status))
+        {
+            player.Tap(StartUp.DialogButton);
+        }
+
+        return Back();
+    }
+
+    /// <summary>Waits for the setup screen to stand again, after a reboot or a battle.</summary>
+    public SetupScreenPage Back()
+    {
+        player.PlayUntil(shown => StartUp.Shows(shown, Status) && !StartUp.Shows(shown, StartUp.Title) && !shown.Any(n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal)), Patience, "the setup screen with nothing over it");
+        return this;
+    }
+
+    public string StatusText => player.Node(Status).Text ?? "";
+
+    public string Label(string button) => player.Node(Root + button + "/Text").Text ?? "";
+
+    public SetupScreenPage Press(string button)
+    {
+        player.Tap(Root + button).Step(3);
+        return this;
+    }
+
+    /// <summary>The open confirmation's message, then its "はい".</summary>
+    public string Confirm()
+    {
+        player.Wait(Yes, 60);
+        string message = player.Node(Message).Text ?? "";
+        player.Tap(Yes).Step(3);
+        return message;
+    }
+
+    /// <summary>A test battle on one preset's map and army: the panel's row tapped, the start confirmed, then fought a little and left.</summary>
+    public string FightTestBattle(int preset)
+    {
+        Press("Root_Menu/ReplayMake");
+        player.Wait(Make + $"StageList/ScrollView/Content/Stage{preset}", 60);
+        player.Tap(Make + $"StageList/ScrollView/Content/Stage{preset}").Step(2);
+        player.Tap(Make + "Start").Step(3);
+        string asked = Confirm();
+        player.Wait(Battle + "UI_Attack/AttackButton", Patience);
+        player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
+        Deploy();
+        player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 300).Step(60);
+        player.Tap(Battle + "UI_Menu/Result/Frame/Exit");
+        Back();
+        return asked;
+    }
+
+    /// <summary>Through the title to the village, then a raid on a searched opponent, fought a little and left, and home again.</summary>
+    public SetupScreenPage RaidFromTheVillage()
+    {
+        const string Home = "ScreenHome_inst/ScreenHome/";
+        const string Menu = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/";
+        Press("Root_Menu/ToHome");
+        Assert.Equal("領地に遷移しますか？", Confirm());
+        player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI/Canvas/UI_Top/Attack") && !StartUp.Shows(shown, StartUp.Title), Patience, "the village");
+        StartUp.ReadLeagueNotices(player);
+        player.Tap(Home + "UI/Canvas/UI_Top/Attack");
+        player.Wait(Menu + "Invasion/ButtonSearch", 300);
+        player.Tap(Menu + "Invasion/ButtonSearch");
+        player.PlayUntil(shown => StartUp.Shows(shown, Battle + "UI_Attack/AttackButton") && !shown.Any(n => n.Path.StartsWith("Wipe/", StringComparison.Ordinal)), Patience, "the searched village with nothing over it");
+        player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
+        Deploy();
+        player.Wait(Battle + "UI_Menu/Result/Frame/Exit", 300).Step(120);
+        player.Tap(Battle + "UI_Menu/Result/Frame/Exit");
+        player.PlayUntil(shown => StartUp.Shows(shown, Home + "UI/Canvas/UI_Top/Shop"), Patience, "the village again");
+        return this;
+    }
+
+    /// <summary>Three troops of the first card on the field, a while of the fight, then the battle ended.</summary>
+    private void Deploy()
+    {
+        player.Tap(Battle + "UI_Squad/ScrollView/Content/Button00");
+        foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f) })
+        {
+            player.Tap(x, y).Step(4);
+        }
+
+        player.Step(200);
+        player.Tap(Battle + "UI_Menu/Exit");
+        player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
+        player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
+    }
+
+    /// <summary>The play list's rows: their date and name texts, newest first.</summary>
+    public IReadOnlyList<string> PlayRows()
+    {
+        Press("Root_Menu/ReplayPlay");
+        player.Wait(Play + "Cancel", 60);
+        List<string> rows = [.. player.Tree(Play + "StageList/ScrollView/Content").Where(n => n.Path.EndsWith("/ReplayName/Text", StringComparison.Ordinal)).Select(n => n.Text ?? "")];
+        player.Tap(Play + "Cancel").Step(3);
+        return rows;
+    }
+
+    /// <summary>Plays the play list's first replay to its end and leaves it.</summary>
+    public SetupScreenPage PlayFirstReplay()
+    {
+        Press("Root_Menu/ReplayPlay");
+        player.Wait(Play + "StageList/ScrollView/Content/Replay0", 60);
+        player.Tap(Play + "StageList/ScrollView/Content/Replay0").Step(3);
+        Confirm();
+        player.Wait(Replay + "UI_Menu/Result/Frame/Replay", 9000).Step(30);
+        player.Tap(Replay + "UI_Menu/Exit");
+        return Back();
+    }
+
+    /// <summary>
+    /// Starts the auto replay from the play panel: its countdown's first text, then, once it has played a replay and
+    /// come back, the next countdown's text, which is stopped.
+    /// </summary>
+    public (string First, string Next) RunAutoReplayOnce()
+    {
+        Press("Root_Menu/ReplayPlay");
+        player.Wait(Play + "Auto", 60);
+        player.Tap(Play + "Auto").Step(3);
+        Confirm();
+        player.Wait(Message, 30);
+        string first = player.Node(Message).Text ?? "";
+        player.Wait(Replay + "UI_Menu", 400);
+        player.PlayUntil(shown => StartUp.Shows(shown, Status) && StartUp.Shows(shown, Message), 9000, "the setup screen's next countdown");
+        string next = player.Node(Message).Text ?? "";
+        player.Tap("Dialog_Free/Canvas/Panel_Frame/Panel_2_Nagative/Button").Step(3);
+        return (first, next);
+    }
+
+    /// <summary>Opens the check panel: the pass and fail counts, and the rows.</summary>
+    public (int Passed, int Failed, int Rows) OpenChecks()
+    {
+        Press("Root_Menu/ReplayCheck");
+        player.Wait(Check + "Cancel", 60);
+        int passed = int.Parse(player.Node(Check + "InfoResultTrue/Text").Text ?? "", CultureInfo.InvariantCulture);
+        int failed = int.Parse(player.Node(Check + "InfoResultFalse/Text").Text ?? "", CultureInfo.InvariantCulture);
+        int rows = player.Tree(Check + "LogList/ScrollView/Content").Count(n => n.Path.EndsWith("/Result", StringComparison.Ordinal));
+        return (passed, failed, rows);
+    }
+
+    /// <summary>Where the verdict mark of the check list's row shows.</summary>
+    public ShownNode CheckMark(int row) => player.Node(Check + $"LogList/ScrollView/Content/Log{row}/Result");
+
+    public SetupScreenPage CloseChecks()
+    {
+        player.Tap(Check + "Cancel").Step(3);
+        return this;
+    }
+}

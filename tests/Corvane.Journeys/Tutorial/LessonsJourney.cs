@@ -1,0 +1,197 @@
+using Corvane.Journeys.Startup;
+
+namespace Corvane.Journeys.Tutorial;
+
+/// <summary>
+/// A new player plays the whole tutorial by pointer: the repeater, the rewards and the second hut, the barracks and
+/// the camp, twenty places trained, the first raid won and its loot paid, the fairy, two capsules and a hero stationed
+/// in the repeater, the second raid, the rewards, the first name and the end. The player quits twice on the way, once
+/// just after the won raid, and each start resumes where the server says; at the end the server's store and the HUD
+/// agree on the name and the shield, and a restart opens plain home.
+/// </summary>
+[Collection("window")]
+public sealed class LessonsJourney
+{
+    private const string Kenzonas = "SELECT standby_count FROM units WHERE user_id = @user AND alias = 'Kenzonas'";
+
+    [Fact]
+    public void A_new_player_plays_every_lesson_by_pointer_and_resumes_after_two_quits()
+    {
+        string profile = Directory.CreateTempSubdirectory("corvane-lessons-").FullName;
+        string shots = Path.Combine(Path.GetTempPath(), "corvane-lessons-");
+        try
+        {
+            using (Player player = Player.Start(null, profile, Player.NewPlayer))
+            {
+                TutorialPage opening = TutorialPage.PlayTheLessons(player).WaitForPrologue();
+                opening.WaitForGuide("Welcome, my lord! I am Tomoe, steward of this village.", 600);
+                var lessons = new LessonsPage(player);
+                for (int i = 0; i < 20 && lessons.Progress().State == "Greeting"; i++)
+                {
+                    if (player.Tree().FirstOrDefault(n => n.Path == TutorialPage.YesNo + "Panel_Positive/Button") is { } yes)
+                    {
+                        player.Tap(yes.Path).Step(10);
+                        continue;
+                    }
+
+                    lessons.TapAnywhere();
+                    player.Step(20);
+                }
+
+                lessons.WaitState("Building").WaitStatus(40000);
+
+                // The repeater: the shop's defence list, its second card, placed and finished for nothing.
+                Assert.True(opening.IsCovered(TutorialPage.Top + "Attack"), "the attack button takes a tap in the first lesson");
+                lessons.BuildFromShop("Item5", "Item_QuickFirer");
+                lessons.WaitStatus(40040);
+                player.Shot(shots + "finish.png");
+                int jewels = (int)LessonsPage.Stored(profile, "SELECT free_jewel + paid_jewel FROM users WHERE id = @user");
+                lessons.Press(LessonsPage.Ring + "Finish").WaitStatus(40060);
+                Assert.Equal(jewels, (int)LessonsPage.Stored(profile, "SELECT free_jewel + paid_jewel FROM users WHERE id = @user"));
+                lessons.CloseNotice().WaitState("TakeReward");
+
+                // The rewards, the builder's hut.
+                lessons.TapAnywhere().Press(TutorialPage.Top + "Achieve").TapAnywhere();
+                lessons.CollectRewards().WaitStatus(50040).TapAnywhere().Press(LessonsPage.Missions + "Cancel");
+                for (int i = 0; i < 4; i++)
+                {
+                    lessons.TapAnywhere();
+                }
+
+                lessons.WaitStatus(50140).Read("Tap the builder button to find the huts in the shop.");
+                lessons.BuildFromShop("", "Item_BuilderHouse", TutorialPage.Top + "StatusL/Builder/Button");
+                lessons.WaitStatus(50180).TapAnywhere().WaitState("BuildingBaseCamp");
+
+                // The barracks and the camp, the army list's second and first cards.
+                lessons.Read("Next, a barracks to train soldiers.").BuildFromShop("Item4", "Item_BaseCamp");
+                lessons.Press(LessonsPage.Ring + "Finish").CloseNotice().WaitState("BuildingArmyCamp");
+                lessons.Read("Soldiers need somewhere to wait. Build a camp.").BuildFromShop("Item4", "Item_Camp");
+                lessons.Press(LessonsPage.Ring + "Finish").CloseNotice().WaitState("Training").WaitStatus(80000);
+
+                // Twenty places held on the first card, finished at once.
+                lessons.Read("The barracks stands ready. Let us train an army.").TapBuilding("BaseCamp").Press(LessonsPage.Ring + "Training");
+                lessons.Read("Hold a soldier's card to train many at once. Fill the camp.");
+                ShownNode card = player.Wait(LessonsPage.Training + "Frame/InformationItemGroup", 300).Tree().First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
+                lessons.Hold(card.CenterX, card.CenterY, 400).WaitStatus(80050);
+                player.Shot(shots + "count.png");
+                lessons.Press(player.Tree().First(n => n.Path.EndsWith("/FrameTime/TimeCrunch", StringComparison.Ordinal)).Path).WaitStatus(80060);
+                lessons.Press(LessonsPage.Training + "Cancel").WaitState("Attack");
+
+                // The first raid on the prepared village, won by a long press on the pointed cell.
+                lessons.Read("Your army is ready. A village nearby is ripe for a raid!").Press(TutorialPage.Top + "Attack").Press(LessonsPage.AttackMenu + "ButtonSearch");
+                lessons.Press(LessonsPage.Battle + "UI_Attack/AttackButton", 900);
+                player.Step(30);
+                player.Shot(shots + "hand.png");
+                System.Text.Json.JsonElement cell = player.Do("cell 14 23");
+                lessons.Hold(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle(), 200);
+                player.Wait(LessonsPage.Battle + "UI_Menu/Result/Frame/Exit", 3600).Step(60).Tap(LessonsPage.Battle + "UI_Menu/Result/Frame/Exit");
+                lessons.WaitStatus(90050, 1800);
+                player.Wait(LessonsPage.Notice, 600);
+                Assert.Equal(0, LessonsPage.Stored(profile, Kenzonas));
+                Assert.True(LessonsPage.Stored(profile, "SELECT energy FROM users WHERE id = @user") > 1000, "the raid's rice was not paid");
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+
+            // A start after the won raid: the lesson goes on at its notice, and the loot is not paid again.
+            long rice = LessonsPage.Stored(profile, "SELECT energy FROM users WHERE id = @user");
+            using (Player player = Player.Start(null, profile))
+            {
+                LessonsPage lessons = LessonsPage.Restart(player);
+                lessons.WaitState("Attack").CloseNotice().WaitStatus(90100);
+                Assert.Equal(rice, LessonsPage.Stored(profile, "SELECT energy FROM users WHERE id = @user"));
+
+                // The fairy, caught where the arrow points.
+                lessons.Tutorial.WaitForGuide("Look, a fairy drifts over the village!", 300);
+                lessons.TapAnywhere();
+                System.Text.Json.JsonElement figures = player.Do("figures");
+                string fairy = figures.GetProperty("figures").EnumerateArray().Select(f => f.GetString()!).First(f => f.StartsWith("FairyGreen", StringComparison.Ordinal));
+                string[] at = fairy.Split(' ');
+                player.Tap(float.Parse(at[3], System.Globalization.CultureInfo.InvariantCulture), float.Parse(at[4], System.Globalization.CultureInfo.InvariantCulture));
+                lessons.Read("The fairy left green dust. With it we can call a hero.").WaitState("SenkiComposition", 300);
+
+                // The first capsule bought, then the game is left while it settles.
+                lessons.TapBuilding("Zenthara").Press(LessonsPage.Ring + "SenkiCapsule").TapAnywhere();
+                lessons.Press(LessonsPage.Tanks + "Tank1/Button4").Press("CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item");
+                lessons.WaitStatus(100045);
+                player.Wait(LessonsPage.Notice, 600);
+                Assert.Equal(0, player.Quit());
+            }
+
+            using (Player player = Player.Start(null, profile))
+            {
+                LessonsPage lessons = LessonsPage.Restart(player);
+                lessons.WaitState("SenkiComposition").CloseNotice().WaitStatus(100050).TapAnywhere();
+                lessons.Press(LessonsPage.Tanks + "Tank2/Button4").Press("CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item");
+                lessons.WaitStatus(100075).CloseNotice().WaitStatus(100080);
+
+                // Green dust, mixing, the random hero, its free finish and its pop-up.
+                lessons.Press(LessonsPage.Tanks + "Tank1/Button1").Press(LessonsPage.Composition + "PageMat/ProcedureBox1/ButtonGreenPowder");
+                lessons.Press(LessonsPage.Composition + "PageMat/ProcedureBox2/ButtonMixing").Press(LessonsPage.Composition + "ButtonRandom");
+                lessons.Press("CanvasSuisouRandomSosei/Frame/PageMat/StartButton").WaitStatus(100130);
+                lessons.Press(LessonsPage.Tanks + "Tank1/Button5").WaitStatus(100150).Press(LessonsPage.Tanks + "Tank1/Button2");
+                player.Wait(LessonsPage.Capsules + "SenkiPopUp", 600).Step(60).Tap(568, 320).Step(30);
+                lessons.CloseNotice().TapAnywhere().TapAnywhere().Press(LessonsPage.Capsules + "Frame/Cancel").WaitState("SenkiDeploy");
+
+                // The hero stationed in the repeater.
+                lessons.Read("Open the hero list to assign your hero.").TapBuilding("QuickFirer").Press(LessonsPage.Ring + "SenkiAssign");
+                lessons.TapHeroFace();
+                lessons.Press(LessonsPage.Inspection + "Assign/Button").WaitStatus(110050).CloseNotice().WaitState("Training2");
+
+                // The second training and the second raid, with the hero put into the troop.
+                lessons.TapBuilding("BaseCamp").Press(LessonsPage.Ring + "Training");
+                ShownNode card = player.Wait(LessonsPage.Training + "Frame/InformationItemGroup", 300).Tree().First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
+                lessons.Hold(card.CenterX, card.CenterY, 400).WaitStatus(120030);
+                lessons.Press(player.Tree().First(n => n.Path.EndsWith("/FrameTime/TimeCrunch", StringComparison.Ordinal)).Path).WaitStatus(120040);
+                lessons.Press(LessonsPage.Training + "Cancel").WaitState("Attack2").Press(TutorialPage.Top + "Attack");
+                lessons.Read("Put your hero in the first slot of the troop.");
+                player.Tap(568, 430).Step(30);
+                lessons.TapHeroFace();
+                lessons.Press(LessonsPage.AttackMenu + "ButtonSearch").Press(LessonsPage.Battle + "UI_Attack/AttackButton", 900);
+                System.Text.Json.JsonElement cell = player.Do("cell 14 23");
+                lessons.Hold(cell.GetProperty("x").GetSingle(), cell.GetProperty("y").GetSingle(), 200);
+                player.Wait(LessonsPage.Battle + "UI_Menu/Result/Frame/Exit", 3600).Step(60).Tap(LessonsPage.Battle + "UI_Menu/Result/Frame/Exit");
+                lessons.WaitStatus(130080, 1800).CloseNotice().WaitState("TakeRewardAll");
+
+                // Every reward, then the first name.
+                lessons.Press(TutorialPage.Top + "Achieve").CollectRewards().WaitStatus(140020).Press(LessonsPage.Missions + "Cancel").WaitState("NameEntry");
+                lessons.Read("One last thing: what shall we call you, my lord?");
+                player.Wait(LessonsPage.NameEntry + "InputName", 300).Tap(LessonsPage.NameEntry + "InputName").Type("Akane").Tap(LessonsPage.NameEntry + "Button").Step(20);
+                lessons.Press(LessonsPage.DialogYes);
+                lessons.Tutorial.WaitForGuide("Lord Akane! A fine name.", 600);
+                Assert.Equal("Akane", player.Node(TutorialPage.Top + "StatusL/Information/Name/Text").Text);
+                lessons.TapAnywhere().WaitStatus(150040).CloseNotice();
+                for (int i = 0; i < 5; i++)
+                {
+                    lessons.TapAnywhere();
+                }
+
+                lessons.WaitStatus(160000).WaitState("None", 600);
+                player.Step(60);
+                player.Shot(shots + "end.png");
+
+                // The server's store beside the HUD.
+                Assert.Equal("Akane", LessonsPage.StoredText(profile, "SELECT name FROM users WHERE id = @user"));
+                Assert.True(LessonsPage.Stored(profile, "SELECT shield_end_at FROM users WHERE id = @user") > 0, "the starting shield was not stored");
+                Assert.NotEqual("None", player.Node(TutorialPage.Top + "StatusL/Shild/Text").Text);
+                Assert.Equal(2, LessonsPage.Stored(profile, "SELECT count(*) FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse'"));
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+
+            using (Player player = Player.Start(null, profile))
+            {
+                StartUp.PlayToHome(player);
+                player.Step(60);
+                Assert.DoesNotContain(player.Tree(), n => n.Path == TutorialPage.Guide);
+                Assert.Equal("None", new TutorialPage(player).Progress().State);
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+        }
+        finally
+        {
+            Directory.Delete(profile, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Text.Json;
+using Corvane.Journeys.Startup;
+using Corvane.Server.Core.Store;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Journeys.Tutorial;
+
+/// <summary>
+/// The lessons after the greeting as a player meets them: the controls the guide points at, the buildings to tap,
+/// the cards to hold, the notices to close, and what the server keeps of each step.
+/// </summary>
+public sealed class LessonsPage(Player player)
+{
+    public const string Home = TutorialPage.Home;
+    public const string Top = TutorialPage.Top;
+    public const string Ring = Home + "UI/Canvas/UI_BuildingButton/";
+    public const string Confirm = Top + "Confirm/Frame/Yes";
+    public const string Shop = Home + "UI/UI_Shop_CanvasBase/UI_Shop/";
+    public const string Missions = Home + "UI/UI_Achieve_CanvasBase/UI_Achieve/Frame/";
+    public const string Training = Home + "UI/UI_Training_CanvasBase/UI_Training/Frame/";
+    public const string AttackMenu = Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/";
+    public const string Capsules = Home + "UI/UI_SenkiCapsule_CanvasBase/UI_SenkiCapsule/";
+    public const string Tanks = Capsules + "FrameCapsule/PageMat/Catalog/";
+    public const string Composition = Capsules + "FrameComposition2/";
+    public const string Inspection = Home + "UI/UI_Inspection_CanvasBase/UI_Inspection/Frame/Frame/FrameSenkiAssign/";
+    public const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
+    public const string Notice = "ClearedMission/Canvas/Frame/ButtonOk";
+    public const string DialogYes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
+    public const string NameEntry = "A003_NameEntry/Canvas/Panel_Frame/";
+
+    private readonly TutorialPage tutorial = new(player);
+
+    public TutorialPage Tutorial => tutorial;
+
+    public (int Status, string State, int Phase) Progress()
+    {
+        (int status, string state, int phase, _) = tutorial.Progress();
+        return (status, state, phase);
+    }
+
+    /// <summary>Plays frames until the tutorial stands in <paramref name="state"/>.</summary>
+    public LessonsPage WaitState(string state, int frames = 900)
+    {
+        player.PlayUntil(_ => Progress().State == state, frames, "the lesson " + state);
+        return this;
+    }
+
+    /// <summary>Plays frames until the saved status reaches <paramref name="status"/>.</summary>
+    public LessonsPage WaitStatus(int status, int frames = 900)
+    {
+        player.PlayUntil(_ => Progress().Status >= status, frames, "the saved status " + status);
+        Assert.Equal(status, Progress().Status);
+        return this;
+    }
+
+    /// <summary>Waits for the node, then taps it.</summary>
+    public LessonsPage Press(string path, int frames = 600)
+    {
+        player.Wait(path, frames).Tap(path).Step(10);
+        return this;
+    }
+
+    /// <summary>A tap on the open village, where only the guide listens.</summary>
+    public LessonsPage TapAnywhere()
+    {
+        player.Tap(568, 300).Step(10);
+        return this;
+    }
+
+    /// <summary>Waits for the guide to say the text, then taps on.</summary>
+    public LessonsPage Read(string text)
+    {
+        tutorial.WaitForGuide(text);
+        return TapAnywhere();
+    }
+
+    /// <summary>Closes the cleared mission's notice once it shows.</summary>
+    public LessonsPage CloseNotice()
+    {
+        player.Wait(Notice, 900);
+        player.Step(5).Tap(Notice).Step(10);
+        return this;
+    }
+
+    /// <summary>Where the first building of a kind shows on the screen.</summary>
+    public (float X, float Y) Building(string kind)
+    {
+        JsonElement answer = player.Do("buildings " + kind);
+        string[] parts = answer.GetProperty("buildings")[0].GetString()!.Split(' ');
+        return (float.Parse(parts[4], CultureInfo.InvariantCulture), float.Parse(parts[5], CultureInfo.InvariantCulture));
+    }
+
+    public LessonsPage TapBuilding(string kind)
+    {
+        (float x, float y) = Building(kind);
+        player.Tap(x, y).Step(20);
+        return this;
+    }
+
+    /// <summary>Buys the card of a shop list through the shop button, places it where the shop put it and finishes it.</summary>
+    public LessonsPage BuildFromShop(string category, string card, string? openButton = null)
+    {
+        Press(openButton ?? Top + "Shop");
+        if (openButton is null)
+        {
+            Press(Shop + "UI_SelectCategory/Frame/" + category);
+        }
+
+        player.PlayUntil(shown => shown.Any(n => n.Path.EndsWith("/" + card + "/Frame", StringComparison.Ordinal)), 300, card);
+        string found = player.Tree().Last(n => n.Path.EndsWith("/" + card + "/Frame", StringComparison.Ordinal)).Path;
+        Press(found);
+        return Press(Confirm);
+    }
+
+    /// <summary>Taps the face of the first hero in the hero panel once it shows.</summary>
+    public LessonsPage TapHeroFace()
+    {
+        static bool IsFace(ShownNode n) => n.Path.Contains("UI_SenkiManagement", StringComparison.Ordinal) && n.Path.EndsWith("/SenkiFace", StringComparison.Ordinal);
+        player.PlayUntil(shown => shown.Any(IsFace), 300, "a hero's face");
+        ShownNode face = player.Tree().First(IsFace);
+        player.Tap(face.CenterX, face.CenterY).Step(30);
+        return this;
+    }
+
+    /// <summary>Holds the pointer on a point of the screen for a number of frames.</summary>
+    public LessonsPage Hold(float x, float y, int frames)
+    {
+        player.Press(x, y).Step(frames).Release().Step(10);
+        return this;
+    }
+
+    /// <summary>Collects every cleared main mission's reward, saying yes when the stores cannot hold it all.</summary>
+    public LessonsPage CollectRewards()
+    {
+        for (int i = 0; i < 30; i++)
+        {
+            IReadOnlyList<ShownNode> shown = player.Tree();
+            if (shown.Any(n => n.Path == DialogYes))
+            {
+                player.Tap(DialogYes).Step(30);
+                continue;
+            }
+
+            if (shown.FirstOrDefault(n => System.Text.RegularExpressions.Regex.IsMatch(n.Path, @"/ButtonMissionClearBonusClear\d$")) is not { } reward)
+            {
+                return this;
+            }
+
+            player.Tap(reward.Path).Step(30);
+        }
+
+        throw new InvalidOperationException("The rewards never ran out.");
+    }
+
+    /// <summary>One value the server keeps for the profile's player.</summary>
+    public static long Stored(string profile, string sql)
+    {
+        Database store = Database.Open(Path.Combine(profile, "server"));
+        try
+        {
+            using SqliteConnection connection = store.Connect();
+            using SqliteCommand read = connection.CreateCommand();
+            read.CommandText = sql.Replace("@user", "(SELECT id FROM users WHERE simulated = 0 ORDER BY id LIMIT 1)", StringComparison.Ordinal);
+            return Convert.ToInt64(read.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+        }
+    }
+
+    public static string StoredText(string profile, string sql)
+    {
+        Database store = Database.Open(Path.Combine(profile, "server"));
+        try
+        {
+            using SqliteConnection connection = store.Connect();
+            using SqliteCommand read = connection.CreateCommand();
+            read.CommandText = sql.Replace("@user", "(SELECT id FROM users WHERE simulated = 0 ORDER BY id LIMIT 1)", StringComparison.Ordinal);
+            return read.ExecuteScalar() as string ?? "";
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+        }
+    }
+
+    /// <summary>The home screen after a start: the title gone and the village shown.</summary>
+    public static LessonsPage Restart(Player player)
+    {
+        player.PlayUntil(shown => StartUp.Shows(shown, StartUp.DialogButton) || StartUp.Shows(shown, TutorialPage.Guide) || StartUp.Shows(shown, Notice), 1800, "the village");
+        if (StartUp.Shows(player.Tree(), StartUp.DialogButton))
+        {
+            player.Tap(StartUp.DialogButton);
+        }
+
+        return new LessonsPage(player);
+    }
+}
