@@ -65,7 +65,7 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
         }
 
         Canvas canvas = root.GetOrAdd<Canvas>();
-        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
         canvas.SortOrder = sortingOrder_;
         canvas.OverrideSorting = true;
         canvas.PixelPerfect = false;
