@@ -128,10 +128,13 @@ public static class BattleArmy
 
     /// <summary>
     /// The army the player holds at home, for a battle that asks the server for none (a prepared village): the
-    /// trained kinds in the home list's order.
+    /// trained kinds in the home list's order, then the heroes of the attack troop, each taking a unit it leads.
     /// </summary>
-    public static void FromHome(BattleComponent setup, UserData user) =>
+    public static void FromHome(BattleComponent setup, UserData user, int troopIndex)
+    {
         Fill(setup, user.unitDataList.Select(u => (u.alias, u.level, u.num)));
+        AddTroopHeroes(setup, user, troopIndex);
+    }
 
     private static void Fill(BattleComponent setup, IEnumerable<(string alias, int level, int count)> units)
     {

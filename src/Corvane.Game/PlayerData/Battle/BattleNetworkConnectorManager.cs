@@ -78,7 +78,7 @@ public sealed partial class BattleNetworkConnectorManager
         setup.defense_is_ghost = true;
         setup.expedition_orderId = -1;
         BattleBuildings.Set(setup, BattleBuildings.FromPresetFile(battle.stageFileName));
-        BattleArmy.FromHome(setup, settings.myUserData);
+        BattleArmy.FromHome(setup, settings.myUserData, battle.attackSenkiIndex);
     }
 
     /// <summary>A revenge on a player of the defence log.</summary>
