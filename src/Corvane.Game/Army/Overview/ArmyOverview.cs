@@ -146,7 +146,7 @@ public sealed partial class ArmyOverview
         SetText("Trophy/Text", Text("ArmyInfo_Trophy"));
         SetText("Trophy/Number", Number(player.personalInformation.trophy));
         SetText("ButtonSearch/Text", Text("ArmyInfo_Search"));
-        (HomeCapitalManager.CapitalType kind, int price) = ScreenBattle.SearchPrice(SettingManager.GetInstance()!);
+        (HomeCapitalManager.CapitalType kind, int price) = ProcHomeAttack.SortiePrice(SettingManager.GetInstance()!);
         SetText("ButtonSearch/SearchCost/TextNumber", NumberText.Grouped(price));
         root_.Find("ButtonSearch/SearchCost/Image")?.TryGet<Image>()?.Sprite = ScreenHomeShop.CurrencySprite(kind);
         SetText("FrameMessage/Text", Text("ArmyInfo_Notice_1"));

@@ -1,0 +1,43 @@
+using Corvane.ContentBuilder.Data;
+using Corvane.Engine;
+using Corvane.Game.Tests.UI;
+
+namespace Corvane.Tests.Attack;
+
+/// <summary>The price the attack menu's search shows is the one the sortie charges.</summary>
+[Collection("scene")]
+public sealed class SortiePriceTests : IDisposable
+{
+    private static readonly Lazy<MasterData> RealData = new(() =>
+        MasterData.FromFiles(DataStage.Expand(ToolkitTest.ContentDir).Json.Select(f => (f.Key, f.Value))));
+
+    private readonly Func<bool> savedTutorial = ProcHomeAttack.isTutorialRunning;
+    private readonly SettingManager settings;
+
+    public SortiePriceTests()
+    {
+        ParamHolder.GetInstance().UseMasterData(RealData.Value);
+        SettingManager.GetInstance()?.Node.DestroyImmediate();
+        settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        settings.userData.personalInformation.zentharaLevel = 1;
+    }
+
+    public void Dispose()
+    {
+        ProcHomeAttack.isTutorialRunning = savedTutorial;
+        settings.Node.DestroyImmediate();
+    }
+
+    [Fact]
+    public void The_tutorials_search_shows_nothing_charged_and_a_search_after_it_shows_the_fee()
+    {
+        (HomeCapitalManager.CapitalType kind, int fee) = ScreenBattle.SearchPrice(settings);
+        Assert.True(fee > 0, "the content gives the first search a fee");
+
+        ProcHomeAttack.isTutorialRunning = () => true;
+        Assert.Equal((kind, 0), ProcHomeAttack.SortiePrice(settings));
+
+        ProcHomeAttack.isTutorialRunning = () => false;
+        Assert.Equal((kind, fee), ProcHomeAttack.SortiePrice(settings));
+    }
+}
