@@ -46,9 +46,30 @@ public static class TutorialProgress
         _ => null,
     };
 
+    /// <summary>The phases from which the two battle lessons stand won; the battle's units leave the army there.</summary>
+    public const int AttackWonPhase = 45, Attack2WonPhase = 70;
+
+    /// <summary>
+    /// Whether <paramref name="status"/> stands in a battle lesson before its battle is won. A player there without
+    /// the army of the training lesson before it (the won battle's units were removed but its reward never came) is
+    /// sent back to that lesson, whose status the server keeps no lower.
+    /// </summary>
+    public static bool BeforeLessonWin(int status) => StateOf(status) switch
+    {
+        Attack => PhaseOf(status) < AttackWonPhase,
+        Attack2 => PhaseOf(status) < Attack2WonPhase,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Whether a training lesson may run at <paramref name="status"/>: its own states, or a battle lesson before its
+    /// win, which trains again for a player who lacks the army.
+    /// </summary>
+    public static bool TrainsInLesson(int status) =>
+        !IsFinished(status) && (StateOf(status) is Training or Training2 || BeforeLessonWin(status));
+
     /// <summary>Whether the lesson of <paramref name="status"/> trains <paramref name="places"/> housing places at once for nothing.</summary>
-    public static bool FreeTraining(int status, int places) =>
-        !IsFinished(status) && StateOf(status) is Training or Training2 && places is > 0 and <= LessonPlaces;
+    public static bool FreeTraining(int status, int places) => TrainsInLesson(status) && places is > 0 and <= LessonPlaces;
 
     /// <summary>Whether the lesson of <paramref name="status"/> finishes a player's very first composition for nothing.</summary>
     public static bool FreeComposition(int status, bool firstComposition) =>

@@ -186,6 +186,34 @@ public sealed class TrainingTests
         Assert.Equal((1, done.free_jewel, 3), (full.result_code, full.free_jewel, world.Standby()));
     }
 
+    public static TheoryData<int, bool> LessonFinishes => new()
+    {
+        { 80020, true },
+        { 90000, true }, // back to train before the first battle is won
+        { 90044, true },
+        { 90045, false }, // the battle is won: its army came from the lesson
+        { 120030, true },
+        { 130069, true },
+        { 130070, false },
+        { 100000, false },
+        { 160000, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LessonFinishes))]
+    public async Task The_finish_is_free_wherever_a_training_lesson_may_run_and_priced_elsewhere(int status, bool free)
+    {
+        await using ArmyWorld world = await ArmyWorld.StartAsync(Tables());
+        world.Jobs.SetWallet(coin: 0, energy: 1000, jewels: 0);
+        world.Jobs.Sql($"UPDATE users SET tutorial_status = {status} WHERE id = @user");
+        await world.Sync(3);
+        await world.Jobs.Post<SpecialQuickCompleteUnitManufacturing.OutputParam>(
+            "special/quick_complete_unit_manufacturing", new SpecialQuickCompleteUnitManufacturing.InputParam { user_building_id = world.Barracks });
+
+        // A priced finish finds no jewels and houses nothing.
+        Assert.Equal((free ? 3 : 0, 0), (world.Standby(), world.Jobs.Sql("SELECT free_jewel + paid_jewel FROM users WHERE id = @user")));
+    }
+
     /// <summary>A player with a barracks, a camp and the recruit unlocked, as a new account starts.</summary>
     private sealed class ArmyWorld(JobWorld jobs, int barracks) : IAsyncDisposable
     {

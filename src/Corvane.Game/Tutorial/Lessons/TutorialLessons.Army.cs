@@ -40,18 +40,18 @@ public sealed partial class TutorialLessons
         },
         Training2);
 
-    public bool State_Attack() => Run(() => AttackEntry(45, State.Training), Attack);
+    public bool State_Attack() => Run(() => AttackEntry(State.Attack, State.Training), Attack);
 
-    public bool State_Attack2() => Run(() => AttackEntry(70, State.Training2), Attack2);
+    public bool State_Attack2() => Run(() => AttackEntry(State.Attack2, State.Training2), Attack2);
 
     /// <summary>
     /// Before its battle is won an attack lesson needs the army of its training lesson: a player who comes back
     /// without it (the won battle's units were removed but its reward never came) is sent to train again, as
     /// the tutorial's battles can be fought with nothing else.
     /// </summary>
-    private bool AttackEntry(int wonPhase, State training)
+    private bool AttackEntry(State attack, State training)
     {
-        if (Phase < wonPhase && world.ReadyPlaces < TrainingPlaces)
+        if (TutorialProgress.BeforeLessonWin(TutorialProgress.Make((int)attack, Phase)) && world.ReadyPlaces < TrainingPlaces)
         {
             Go(training);
             return false;
@@ -229,12 +229,12 @@ public sealed partial class TutorialLessons
                 Phase = 30;
                 break;
             case 30:
-                Fight(45, 40, "Attack_2");
+                Fight(TutorialProgress.AttackWonPhase, 40, "Attack_2");
                 break;
             case 40 when world.Tap():
                 RetryBattle(30);
                 break;
-            case 45:
+            case TutorialProgress.AttackWonPhase:
                 PostBattle();
                 Phase = 50;
                 break;
@@ -337,12 +337,12 @@ public sealed partial class TutorialLessons
                 Phase = 50;
                 break;
             case 50:
-                Fight(70, 60, "SenkiAttack_3");
+                Fight(TutorialProgress.Attack2WonPhase, 60, "SenkiAttack_3");
                 break;
             case 60 when world.Tap():
                 RetryBattle(50);
                 break;
-            case 70:
+            case TutorialProgress.Attack2WonPhase:
                 PostBattle();
                 Phase = 80;
                 break;
