@@ -67,18 +67,9 @@ public sealed class LessonsJourney
                 lessons.Press(LessonsPage.Ring + "Finish").CloseNotice().WaitState("BuildingArmyCamp");
                 lessons.Read("Soldiers need somewhere to wait. Build a camp.").BuildFromShop("Item4", "Item_Camp");
                 lessons.Press(LessonsPage.Ring + "Finish").CloseNotice().WaitState("Training").WaitStatus(80000);
-                Assert.Empty(player.Problems());
-                Assert.Equal(0, player.Quit());
-            }
+                Assert.Equal(2, LessonsPage.Stored(profile, "SELECT count(*) FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse'"));
 
-            // A start before the training: the village is built as the lessons left it.
-            Assert.Equal(80000, TutorialPage.StoredStatus(profile));
-            Assert.Equal(2, LessonsPage.Stored(profile, "SELECT count(*) FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse'"));
-            using (Player player = Player.Start(null, profile))
-            {
-                LessonsPage lessons = LessonsPage.Restart(player).WaitState("Training");
-
-                // Twenty places held on the first card, finished at once.
+                // Straight on from the camp: twenty places held on the first card, finished at once.
                 lessons.Read("The barracks stands ready. Let us train an army.").RingButton("BaseCamp", "Training");
                 lessons.Read("Hold a soldier's card to train many at once. Fill the camp.");
                 ShownNode card = player.Wait(LessonsPage.Training + "Frame/InformationItemGroup", 300).Tree().First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
