@@ -1,8 +1,10 @@
+using Corvane.Journeys.Tutorial;
+
 namespace Corvane.Journeys.Startup;
 
 /// <summary>
 /// A new player is asked whether to play the lessons; one who skips them and confirms is taken past them by the title
-/// and comes home, and the next start asks nothing.
+/// and comes home at the first name, which ends the tutorial; the next start asks nothing and opens plain home.
 /// </summary>
 public sealed class TutorialSkipJourney
 {
@@ -33,6 +35,24 @@ public sealed class TutorialSkipJourney
                 player.Tap(Positive);
                 StartUp.PlayToHome(player);
                 StartUp.AssertAtHome(player);
+
+                // Home opens at the name entry; the name given, the guide ends the tutorial.
+                var lessons = new LessonsPage(player);
+                lessons.WaitState("NameEntry").WaitStatus(150000);
+                lessons.Read("One last thing: what shall we call you, my lord?");
+                player.Wait(LessonsPage.NameEntry + "InputName", 300).Tap(LessonsPage.NameEntry + "InputName").Type("Hayate").Tap(LessonsPage.NameEntry + "Button").Step(20);
+                lessons.Press(LessonsPage.DialogYes);
+                lessons.Tutorial.WaitForGuide("Lord Hayate! A fine name.", 600);
+                lessons.TapAnywhere().WaitStatus(150040).CloseNotice();
+                for (int i = 0; i < 5; i++)
+                {
+                    lessons.TapAnywhere();
+                }
+
+                lessons.WaitStatus(160000).WaitState("None", 600);
+                Assert.Equal("Hayate", player.Node(TutorialPage.Top + "StatusL/Information/Name/Text").Text);
+                Assert.Equal("Hayate", LessonsPage.StoredText(profile, "SELECT name FROM users WHERE id = @user"));
+                Assert.Empty(player.Problems());
             }
 
             using (Player again = Player.Start(false, profile, Player.NewPlayer))
@@ -40,6 +60,9 @@ public sealed class TutorialSkipJourney
                 // A question on the way would stop the start short of the title.
                 StartUp.PlayToHome(again);
                 StartUp.AssertAtHome(again);
+                again.Step(60);
+                Assert.DoesNotContain(again.Tree(), n => n.Path == TutorialPage.Guide);
+                Assert.Equal("None", new TutorialPage(again).Progress().State);
             }
         }
         finally
