@@ -37,8 +37,8 @@ public sealed class ServerOptions
     /// </summary>
     public int? StartingVillageLevel;
 
-    /// <summary>Where a new player starts when the operator says nothing: past the tutorial, as before it was played.</summary>
-    public const bool PastTutorialByDefault = true;
+    /// <summary>Where a new player starts when the operator says nothing: at the tutorial's beginning.</summary>
+    public const bool PastTutorialByDefault = false;
 
     /// <summary>
     /// Whether a new player starts as the finished tutorial leaves it (its status, a default name, a barracks and a
