@@ -33,7 +33,11 @@ public sealed partial class BattleNetworkConnectorManager
         Marker();
     }
 
-    /// <summary>The clan battle attack's start, at the first battle action: the deck, the attacked member and the fled folk.</summary>
+    /// <summary>
+    /// The clan battle attack's start, at the first battle action: the deck, the attacked member and the fled folk.
+    /// The answer is what the server will judge (the frozen village and its castle, the army, the own castle); an
+    /// attack fought otherwise is told to the developers, as its verdict will part from the fight.
+    /// </summary>
     public void StartClanBattle(int otherUserId)
     {
         SettingManager settings = SettingManager.GetInstance()!;
@@ -41,16 +45,23 @@ public sealed partial class BattleNetworkConnectorManager
         start.inputParam.deck_slot = settings.settingBattle.senkiDeckSlot + 1;
         start.inputParam.other_id = otherUserId;
         start.inputParam.prepare_info = PrepareInfos.Of(Noncombatants(settings.battleComponent));
+        clanBattleStartConnectorOutputParam = null;
         settings.settingBattle.sendedStartBattleApi = true;
         NetworkManager.GetInstance().Connect(start, c =>
         {
-            if (!CommonNetworkConnector.IsNone(c))
+            if (!CommonNetworkConnector.IsNone(c) || (c as ClanBattleStartConnector)?.outputParam is not { result_code: 0, status_code: 0 } answer)
             {
+                // Nothing was opened on the server: there is no attack to log or end.
+                settings.settingBattle.sendedStartBattleApi = false;
                 CommonNetworkConnector.Error(c, ClanBattleStartConnector.NETEXPID);
                 return;
             }
 
-            clanBattleStartConnectorOutputParam = (c as ClanBattleStartConnector)?.outputParam;
+            clanBattleStartConnectorOutputParam = answer;
+            if (BattleArmy.PartsFromClanBattleStart(settings.battleComponent, answer, settings.myUserData, settings.settingBattle.senkiDeckSlot) is { } parts)
+            {
+                UtilDebug.LogError($"the clan battle attack on {otherUserId} is fought otherwise than the server will judge it: {parts}");
+            }
         });
     }
 }

@@ -151,7 +151,7 @@ public sealed class ClanBattleMain
             return;
         }
 
-        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
         canvas.SortOrder = SettingManager.SortingOrder.UI_Canvas;
         canvas.OverrideSorting = true;
         canvas.PixelPerfect = false;

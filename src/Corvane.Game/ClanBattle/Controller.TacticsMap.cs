@@ -214,7 +214,7 @@ public sealed partial class Controller
             return;
         }
 
-        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
         canvas.SortOrder = sortingOrder;
         canvas.OverrideSorting = true;
         canvas.PixelPerfect = false;

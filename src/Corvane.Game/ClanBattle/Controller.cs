@@ -117,6 +117,9 @@ public sealed partial class Controller
         }
     }
 
+    /// <summary>Made by the manager while it sets itself up, which puts it in the locator first.</summary>
+    public Controller() => clanBattleManager_ = Accessor.clanBattleManager;
+
     private Information? Shown => clanBattleManager_?.currentInformation;
 
     private static Component? Runner => ScreenManager.GetInstance() as Component;

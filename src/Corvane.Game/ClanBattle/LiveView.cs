@@ -52,7 +52,7 @@ public sealed class LiveBattleEffects
             return;
         }
 
-        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
         canvas.SortOrder = SettingManager.SortingOrder.GameDialog;
         canvas.OverrideSorting = true;
         canvas.PixelPerfect = true;

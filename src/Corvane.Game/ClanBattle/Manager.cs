@@ -62,11 +62,8 @@ public sealed partial class Manager
             yield return waitObject;
         }
 
-        Routine? routine = (ScreenManager.GetInstance() as Component)?.StartRoutine(controller_.IEnumeratorInitialize(waitObject));
-        while (routine is { IsDone: false })
-        {
-            yield return null;
-        }
+        // The controller's set-up runs inside this one, with the same budget, and this one waits for its end.
+        yield return controller_.IEnumeratorInitialize(waitObject);
 
         if (!waitObject.IsThrough)
         {

@@ -38,7 +38,7 @@ public abstract class PhaseTitle : Controller.IWindow
             return;
         }
 
-        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
         canvas.SortOrder = SettingManager.SortingOrder.GameDialog;
         canvas.OverrideSorting = true;
         canvas.PixelPerfect = false;

@@ -44,7 +44,9 @@ public sealed partial class ScreenBattle
             yield return null;
         }
 
+        // The next village numbers its units from the start, as a fresh battle screen does: the last one is gone.
         TearDownDefender();
+        Unit.unitCreateCounter = 0;
         BattleNetworkConnectorManager? loader = Accessor.Required.battleNetworkConnectorManager;
         bool answered = false;
         loader?.GetClanBattleMap(member.memberId, () => answered = true);

@@ -60,6 +60,12 @@ public static class BattleVerdict
         /// <summary>The expedition stage fought (1 to 15); 0 for a raid.</summary>
         public int stage_order;
 
+        /// <summary>
+        /// An attack of a clan battle's day: the village is built as the scouting view builds it, a frozen village of
+        /// no one, and the attacker joins at the sortie.
+        /// </summary>
+        public bool clan_battle;
+
         /// <summary>The defender's stores: the loot is reckoned from them.</summary>
         public int defender_elixir;
         public int defender_metal;

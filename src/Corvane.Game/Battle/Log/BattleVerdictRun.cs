@@ -28,8 +28,8 @@ public static class BattleVerdictRun
 
         IReadOnlyList<BuildingSaveData> defender = BattleBuildings.Get(setup);
         WindowlessBattle.Outcome run = request.kind == (int)BattleVerdict.Kind.Defend
-            ? WindowlessBattle.Run(setup, defender, new FrameData(), new ScriptedAttacker().Step)
-            : WindowlessBattle.Run(setup, defender, request.inputs ?? new FrameData(), new BattleClock(request.inputs?.maxFrame ?? 0).Step);
+            ? WindowlessBattle.Run(setup, defender, new FrameData(), new ScriptedAttacker().Step, request.sides.clan_battle)
+            : WindowlessBattle.Run(setup, defender, request.inputs ?? new FrameData(), new BattleClock(request.inputs?.maxFrame ?? 0).Step, request.sides.clan_battle);
         return new BattleVerdict.Answer
         {
             ok = true,
@@ -126,6 +126,13 @@ public static class BattleVerdictRun
         if (sides.stage_order > 0)
         {
             setup.expedition_orderId = sides.stage_order;
+            setup.defense_is_ghost = true;
+            setup.defense_userId = -1;
+        }
+
+        // A clan battle's village is scouted as a frozen village of no one, and so fought.
+        if (sides.clan_battle)
+        {
             setup.defense_is_ghost = true;
             setup.defense_userId = -1;
         }

@@ -85,6 +85,11 @@ public sealed partial class BattleManager
     public IEnumerator StartClanBattle()
     {
         CloseClanBattleVillageWindow();
+        if (SettingManager.Required is { } settings)
+        {
+            BattleArmy.ForClanBattle(settings.battleComponent, settings.myUserData, settings.settingBattle.senkiDeckSlot);
+        }
+
         yield return StartViewBattle(expedition: false);
     }
 

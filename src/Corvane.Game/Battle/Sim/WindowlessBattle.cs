@@ -24,9 +24,10 @@ public sealed class WindowlessBattle
     /// <summary>
     /// As <see cref="Run(BattleComponent, FrameData)"/>, with the defender's layout records given apart from the
     /// setup. <paramref name="everyStep"/>, when given, acts before each step with the step's number, as a scripted
-    /// player or a test does.
+    /// player or a test does. <paramref name="clanBattle"/> runs a clan battle's attack as its screen runs it: the
+    /// scouting view's village first, the attacker at the sortie.
     /// </summary>
-    public static Outcome Run(BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs, Action<BattleManager, int>? everyStep = null)
+    public static Outcome Run(BattleComponent setup, IReadOnlyList<BuildingSaveData> defender, FrameData inputs, Action<BattleManager, int>? everyStep = null, bool clanBattle = false)
     {
         // A fresh screen: ids and unit counters start where any process starts them.
         Scene.Clear();
@@ -48,7 +49,8 @@ public sealed class WindowlessBattle
         DefenderHeroes.ShowInOpponent(settings.otherUserData, setup);
         // An expedition stage runs as the expedition's screen runs it: the attacker joins when the attack begins.
         bool isStage = setup.expedition_orderId > 0;
-        settings.settingBattle.mode = isStage ? SettingBattle.Mode.Expedition : SettingBattle.Mode.Invasion;
+        bool isView = isStage || clanBattle;
+        settings.settingBattle.mode = isStage ? SettingBattle.Mode.Expedition : clanBattle ? SettingBattle.Mode.ClanExplore : SettingBattle.Mode.Invasion;
         settings.settingBattle.expeditionStageId = isStage ? setup.expedition_orderId : -1;
         settings.settingBattle.replay = false;
         settings.settingBattle.sendedStartBattleApi = false;
@@ -74,7 +76,7 @@ public sealed class WindowlessBattle
         // The screen's own order after the defender stands: state colours, the controller, the effect pools (the
         // loader's, then the booked ones), the skill presenter. Pools made early or late decide whether a shot
         // flies, so both runs make them alike.
-        if (!isStage && accessor.changeStateEffectManager is { } colours)
+        if (!isView && accessor.changeStateEffectManager is { } colours)
         {
             colours.Initialize();
             colours.Update();
@@ -89,9 +91,9 @@ public sealed class WindowlessBattle
         battle.PrepareEffects();
 
         // A stage's attacker joins after the set-up, as the live sortie joins it, and books its own effects then.
-        if (isStage)
+        if (isView)
         {
-            RunToEnd(battle.PrepareViewAttack(expedition: true));
+            RunToEnd(battle.PrepareViewAttack(expedition: isStage));
         }
 
         if (accessor.senkiSkillInvoker is { } cutIns)

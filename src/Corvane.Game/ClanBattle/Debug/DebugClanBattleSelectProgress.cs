@@ -39,7 +39,7 @@ public sealed class DebugClanBattleSelectProgress
         HierarchyObjectManager.GetInstance().SetParentTemporary(inst, false);
         Canvas canvas = inst.GetOrAdd<Canvas>();
         canvas.SortOrder = SettingManager.SortingOrder.UserPopupMenu;
-        canvas.Camera = UiPlatform.EffectCamera();
+        canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
         canvas.ReceivesInput = true;
         if (inst.Find("Frame/ClickBlocker") is { } blocker)
         {

@@ -150,6 +150,10 @@ public sealed class Team : InfoSheet
         int lost = ClanBattleFigures.StarsLost(member, other);
         ClanBattlePanels.SetText(entry.DefenseLogSet, "Lost", lost < 0 ? ClanBattlePanels.Text("Info_NotAttacked") : ClanBattlePanels.Text("Info_StarsLost"));
         ClanBattlePanels.ShowStars(entry.DefenseLogSet, Math.Max(0, lost));
+        for (int i = 1; i <= 3 && lost < 0; i++)
+        {
+            entry.DefenseLogSet?.Find("StarBase" + ClanBattlePanels.Number(i))?.SetActive(false);
+        }
     }
 
     private void FillClanWindow(ClanData? clan, int participants)

@@ -13,7 +13,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
     public const string Template = "UI/ClanBattle/VillageWindowAttack";
 
     public VillageWindowAttack()
-        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, false)
+        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, false, temporary: false)
     {
         gameObjectHolder = new GameObjectHolder
         {
@@ -90,7 +90,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
         Node? home = ScreenManager.GetInstance()?.homeScreenObject ?? Scene.Find("ScreenHome");
         if (home?.Find("UI/UI_Profile_CanvasBase/UI_Profile") is { } profile && profile.Parent?.TryGet<Canvas>() is { } canvas)
         {
-            canvas.Camera = UiPlatform.EffectCamera();
+            canvas.Camera = ScreenManager.GetInstance()?.effect2dCamera;
         }
 
         // The profile of the village's owner, whose data the visit shows.

@@ -20,6 +20,71 @@ public static class BattleArmy
         AddTroopHeroes(setup, settings.myUserData, settings.settingBattle.attackSenkiIndex);
     }
 
+    /// <summary>
+    /// The army of a clan battle attack, made at the sortie from what the player holds, as the server takes it when
+    /// the attack starts: the kinds on standby in the home list's order, the heroes of the troop the start will name,
+    /// and the own castle's units.
+    /// </summary>
+    public static void ForClanBattle(BattleComponent setup, UserData me, int troopIndex)
+    {
+        Fill(setup, me.unitDataList.Select(u => (u.alias, u.level, u.num)));
+        AddTroopHeroes(setup, me, troopIndex);
+        setup.offenseReinforceUnitInfoArray = null;
+        ReinforceSetup.OwnCastleForAttack(setup, me);
+    }
+
+    /// <summary>
+    /// The army of a clan battle attack as its start answered it: the kinds on standby in the answer's order, the
+    /// heroes of the troop the start named, and the own castle's units as the server holds them.
+    /// </summary>
+    public static void FromClanBattleStart(BattleComponent setup, ClanBattleStart.OutputParam answer, UserData me, int troopIndex)
+    {
+        Fill(setup, (answer.user_units ?? []).Select(u => (u.name, u.level, u.standby_count)));
+        AddTroopHeroes(setup, me, troopIndex);
+        setup.offenseReinforceUnitInfoArray = CastleUnits(answer.clan_castle_units);
+    }
+
+    /// <summary>
+    /// How the attack being fought parts from the one its start answered, which the server judges: the army, the
+    /// heroes, the own castle and the defender's castle; null when they agree.
+    /// </summary>
+    public static string? PartsFromClanBattleStart(BattleComponent fought, ClanBattleStart.OutputParam answer, UserData me, int troopIndex)
+    {
+        var judged = new BattleComponent();
+        FromClanBattleStart(judged, answer, me, troopIndex);
+        List<string> parts = [];
+        if (!Units(fought.unitInfoArray).SequenceEqual(Units(judged.unitInfoArray)))
+        {
+            parts.Add($"the army ({string.Join(", ", Units(fought.unitInfoArray))} against {string.Join(", ", Units(judged.unitInfoArray))})");
+        }
+
+        if (!fought.senkiUnitInfoArray.Select(s => (s.senkiParamId, s.alias, s.level, s.tier)).SequenceEqual(judged.senkiUnitInfoArray.Select(s => (s.senkiParamId, s.alias, s.level, s.tier))))
+        {
+            parts.Add("the heroes");
+        }
+
+        if (!Units(fought.offenseReinforceUnitInfoArray).SequenceEqual(Units(judged.offenseReinforceUnitInfoArray)))
+        {
+            parts.Add("the own castle");
+        }
+
+        if (!Units(fought.defenseReinforceUnitInfoArray).SequenceEqual(Units(CastleUnits(answer.other_defense_castle_units))))
+        {
+            parts.Add("the defender's castle");
+        }
+
+        return parts.Count == 0 ? null : string.Join("; ", parts);
+    }
+
+    private static IEnumerable<string> Units(BattleComponent.UnitInfo[]? units) =>
+        (units ?? []).Where(u => !string.IsNullOrEmpty(u.alias) && u.num > 0).Select(u => $"{u.alias} {u.level} x{u.num}");
+
+    /// <summary>A castle's units as the set-up lists them: none when it holds none.</summary>
+    public static BattleComponent.UnitInfo[]? CastleUnits(UserUnit[]? units) =>
+        units?.Where(u => u.standby_count > 0 && !string.IsNullOrEmpty(u.name)).ToArray() is { Length: > 0 } held
+            ? [.. held.Select(u => { var e = new BattleComponent.UnitInfo(); e.Set(u.name, u.level, u.standby_count); return e; })]
+            : null;
+
     /// <summary>The own troop at that index, as the attack set-up takes its heroes.</summary>
     public static void AddTroopHeroes(BattleComponent setup, UserData me, int troopIndex)
     {

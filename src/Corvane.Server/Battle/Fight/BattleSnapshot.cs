@@ -35,6 +35,9 @@ public sealed class BattleSnapshot
     /// <summary>The expedition stage fought; 0 for a raid, and for snapshots kept before stages were told apart.</summary>
     public int stage_order;
 
+    /// <summary>An attack of a clan battle's day, fought from the scouting view; false for every other battle.</summary>
+    public bool clan_battle;
+
     public BattleVerdict.Player offense = new();
     public BattleVerdict.Player defense = new();
 
@@ -101,6 +104,7 @@ public sealed class BattleSnapshot
         defender_metal = stakes.defender_coin,
         defender_nuclear = stakes.defender_ex_energy,
         stage_order = stage_order,
+        clan_battle = clan_battle,
     };
 
     public static BattleVerdict.Player Player(ApiRequest request, int userId) =>

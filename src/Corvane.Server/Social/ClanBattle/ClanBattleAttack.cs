@@ -83,6 +83,7 @@ public static class ClanBattleAttack
             prepare_info = prepare ?? new PrepareInfo(),
             attacker_castle_units = CastleStore.Reinforcements(request, attackerId),
             defender_castle_units = ClanBattleVillages.Castle(request, battle.id, target.user_id),
+            clan_battle = true,
             offense = BattleSnapshot.Player(request, attackerId),
             defense = BattleSnapshot.Player(request, target.user_id) is var d ? new BattleVerdict.Player { id = d.id, name = d.name, trophy = d.trophy, keep_level = target.zenthara_level } : new BattleVerdict.Player(),
         };

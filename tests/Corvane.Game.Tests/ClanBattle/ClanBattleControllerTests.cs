@@ -1,0 +1,125 @@
+using Corvane.Game.ClanBattle;
+using Corvane.Game.Tests.Core;
+using Corvane.NetworkParam;
+
+namespace Corvane.Game.Tests.ClanBattle;
+
+public sealed class ClanBattleControllerTests : IDisposable
+{
+    private readonly StartupFixture start = new();
+
+    public ClanBattleControllerTests() => BuildSwitches.Apply("Release", ["ClanBattle"]);
+
+    public void Dispose()
+    {
+        BuildSwitches.Reset();
+        start.Dispose();
+    }
+
+    private static Manager ReadyManager()
+    {
+        Accessor.GetInstance()!.Create(Accessor.ScreenId.Home);
+        Manager manager = Accessor.clanBattleManager!;
+        // The set-up's routines run to their end at once, inner routines first.
+        Stack<System.Collections.IEnumerator> running = new([manager.IEnumeratorInitialize(new DelayInitializeManger.Data("test", 0, null, null, new WaitFrameObject { through = true }, _ => null!, null))]);
+        for (int steps = 0; running.Count > 0 && steps < 1000; steps++)
+        {
+            if (!running.Peek().MoveNext())
+            {
+                running.Pop();
+            }
+            else if (running.Peek().Current is System.Collections.IEnumerator inner)
+            {
+                running.Push(inner);
+            }
+        }
+
+        Assert.True(manager.initialized);
+
+        return manager;
+    }
+
+    private static ClanBattleGetStatus.OutputParam Status(int status, string name) => new()
+    {
+        status = status,
+        clan_name = name,
+        member_list = [new() { id = 1, user_id = 7, member_no = 1 }],
+        other_member_list = [new() { id = 2, user_id = 8, member_no = 1 }],
+    };
+
+    [Fact]
+    public void A_status_fetched_while_a_past_battle_shows_goes_into_the_current_record_and_leaves_the_past_one()
+    {
+        Manager manager = ReadyManager();
+        Controller controller = manager.controller!;
+        controller.TakeStatus(Status(5, "Now"));
+        var past = new Information { isPastLog = true };
+        past.GetClanData(WhichTeam.My).name = "Then";
+        past.progress.phase = Progress.Phase.End;
+        manager.SetCurrentInformation(past);
+
+        controller.TakeStatus(Status(6, "Now, later"));
+
+        Assert.Equal("Then", past.GetClanData(WhichTeam.My).name);
+        Assert.Equal(Progress.Phase.End, past.progress.phase);
+        Assert.Equal("Now, later", manager.defaultInformation!.GetClanData(WhichTeam.My).name);
+        Assert.Equal(Progress.Status.End, manager.defaultInformation.progress.status);
+    }
+
+    [Fact]
+    public void A_first_status_sets_the_phase_and_its_state()
+    {
+        Manager manager = ReadyManager();
+        Assert.Equal(Progress.Phase.None, manager.currentInformation!.progress.phase);
+
+        manager.controller!.TakeStatus(Status(4, "Ours"));
+
+        Assert.Equal(Progress.Phase.Ready, manager.currentInformation.progress.phase);
+        Assert.Equal((int)Controller.State.Ready, manager.controller.fsm!.state);
+        Assert.Equal(1, manager.GetNumberOfParticipants());
+    }
+
+    [Fact]
+    public void A_checked_status_on_a_hidden_map_forgets_the_phase_only_when_it_changed_and_leaves_a_past_battle()
+    {
+        Manager manager = ReadyManager();
+        Controller controller = manager.controller!;
+        controller.TakeStatus(Status(4, "Ours"));
+
+        controller.OnAutoStatus(4);
+        Assert.Equal(Progress.Phase.Ready, manager.currentInformation!.progress.phase);
+
+        manager.SetCurrentInformation(new Information { isPastLog = true });
+        controller.OnAutoStatus(5);
+        Assert.Same(manager.defaultInformation, manager.currentInformation);
+        Assert.Equal(Progress.Phase.None, manager.currentInformation.progress.phase);
+        Assert.False(controller.autoChangeStateInfo.running);
+    }
+
+    [Fact]
+    public void Notices_are_checked_one_at_a_time()
+    {
+        Manager manager = ReadyManager();
+        Controller controller = manager.controller!;
+        controller.autoChangeStateInfo.running = true;
+
+        manager.RecvClanChatMessage(new ClanChatMessage { type = "clanbattle", body = new() { notif_type = "finish" } });
+        manager.RecvClanChatMessage(new ClanChatMessage { type = "clanbattle", body = new() { notif_type = "start_battle_day" } });
+        manager.RecvClanChatMessage(new ClanChatMessage { type = "clanbattle", body = new() { notif_type = "change_member" } });
+        Assert.Equal(2, controller.autoChangeStateInfo.registerCounter);
+
+        controller.EndAutoChangeState();
+        controller.UpdateAutoChangeState();
+        Assert.True(controller.autoChangeStateInfo.running);
+        Assert.Equal(1, controller.autoChangeStateInfo.registerCounter);
+    }
+
+    [Theory]
+    [InlineData(Progress.Phase.None, Controller.State.None)]
+    [InlineData(Progress.Phase.Start, Controller.State.Start)]
+    [InlineData(Progress.Phase.EndToStart, Controller.State.Start)]
+    [InlineData(Progress.Phase.Ready, Controller.State.Ready)]
+    [InlineData(Progress.Phase.Battle, Controller.State.Battle)]
+    [InlineData(Progress.Phase.End, Controller.State.End)]
+    public void Each_phase_has_its_state(Progress.Phase phase, Controller.State state) => Assert.Equal(state, Controller.StateOf(phase));
+}

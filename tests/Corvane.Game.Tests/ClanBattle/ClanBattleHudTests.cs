@@ -1,0 +1,40 @@
+using Corvane.Game.ClanBattle;
+
+namespace Corvane.Game.Tests.ClanBattle;
+
+public sealed class ClanBattleHudTests
+{
+    [Theory]
+    [InlineData(10, 12, 0.4f)]
+    [InlineData(0, 5, 0f)]
+    public void The_star_gauge_is_the_share_of_all_stars_and_empty_without_members(int members, int stars, float scale)
+    {
+        var side = new ClanData(WhichTeam.My) { starNum = stars };
+        side.InitializeMemberData(members);
+        if (members == 0)
+        {
+            side.memberDatas = null;
+        }
+
+        Assert.Equal(scale, ClanBattleMain.GaugeScale(side), 3);
+    }
+
+    [Fact]
+    public void The_timer_counts_the_day_down_from_its_start()
+    {
+        var start = new DateTime(2026, 1, 1, 12, 0, 0);
+        var progress = new Progress { phase = Progress.Phase.Battle, battleStartData = start, battleRemaining = TimeSpan.FromHours(24) };
+        Assert.Equal(TimeSpan.FromHours(21), ClanBattleMain.Remaining(progress, start.AddHours(3)));
+        progress.phase = Progress.Phase.Ready;
+        progress.prepareStartDate = start;
+        progress.prepareRemaining = TimeSpan.FromHours(1);
+        Assert.True(ClanBattleMain.Remaining(progress, start.AddHours(2)) < TimeSpan.Zero);
+    }
+
+    [Theory]
+    [InlineData(7, 2, "UI/Textuers/EnseiTharaTexture/facility01_lv07_02")]
+    [InlineData(12, 0, "UI/Textuers/EnseiTharaTexture/facility01_lv12_00")]
+    [InlineData(0, 1, null)]
+    public void The_keep_picture_is_named_by_level_and_result(int level, int result, string? name) =>
+        Assert.Equal(name, Controller.GetTharaSpriteName(level, result));
+}
