@@ -10,7 +10,7 @@ public sealed partial class ScreenBattle
 
     /// <summary>
     /// With the effect preview switch on, a fight that is no replay, its UI taken from the built templates, carries
-    /// the effect preview panel under its canvas.
+    /// the effect preview panel under its canvas, placed by the template's own anchors.
     /// </summary>
     private void SetupEffectDebug(Node root, SettingManager settings, bool replay)
     {
@@ -32,7 +32,7 @@ public sealed partial class ScreenBattle
         }
 
         effectDebugObject_ = UtilUI.Instantiate(template);
-        effectDebugObject_.SetParent(canvas, true);
+        effectDebugObject_.SetParent(canvas, false);
         effectDebugObject_.SetActive(true);
     }
 
