@@ -206,6 +206,15 @@ public sealed class Player : IDisposable
                 continue;
             }
 
+            // And so does a tip of the guide after the tutorial: a player reads it to its end, a page each two seconds.
+            if (frame < WipeFrames && TipCovering(error) is { } tip)
+            {
+                Step(TipPageFrames);
+                Do($"tap {tip}");
+                Step(10);
+                continue;
+            }
+
             if (frame >= WipeFrames || !error.Contains(" by " + WipeRoot, StringComparison.Ordinal))
             {
                 throw new PlayerException($"'tap {path}' failed: {error}", Errors);
@@ -213,6 +222,16 @@ public sealed class Player : IDisposable
 
             Step();
         }
+    }
+
+    /// <summary>The blocker of a guide's tip, which covers the screen while the tip shows; a page waits two seconds for its tap.</summary>
+    private const string TipBlocker = "/UI/UI_Tutorial_CanvasBase/UI_Tutorial/ClickBlocker";
+    private const int TipPageFrames = 62;
+
+    private static string? TipCovering(string error)
+    {
+        int at = error.IndexOf(" by ", StringComparison.Ordinal);
+        return at >= 0 && error.EndsWith(TipBlocker, StringComparison.Ordinal) ? error[(at + 4)..] : null;
     }
 
     /// <summary>The root of the screen wipe's canvases, and the frames its opening may take at most.</summary>

@@ -40,9 +40,10 @@ public static class CommandLine
         var village = new Option<int?>("--village") { Description = "With --drive: start a new profile with a full village of this level", HelpName = "LEVEL" };
         var pastTutorial = PastTutorialOption("With --drive: a new profile's player starts past the tutorial, or with 'false' at its beginning (a --village implies it)");
         var gamesService = new Option<string?>("--games-service") { Description = "With --drive: the folder of the games-service sign-in (default: the user's data folder, shared by every profile)", HelpName = "DIR" };
+        var tips = new Option<bool>("--tips") { Description = "With --drive: the guide's one-time tips show after the tutorial, as in play (without it a driven game counts them as read)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene" };
 
-        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, pastTutorial, gamesService, demo };
+        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, pastTutorial, gamesService, tips, demo };
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && !result.GetValue(drive))
@@ -58,6 +59,11 @@ public static class CommandLine
             if (result.GetValue(gamesService) is not null && !result.GetValue(drive))
             {
                 result.AddError("--games-service needs --drive: a player signs in as the computer's user.");
+            }
+
+            if (result.GetValue(tips) && !result.GetValue(drive))
+            {
+                result.AddError("--tips needs --drive: in play the tips always show.");
             }
 
             if (result.GetValue(village) is < 1)
@@ -82,6 +88,7 @@ public static class CommandLine
             Village = result.GetValue(village),
             PastTutorial = result.GetValue(pastTutorial),
             GamesService = result.GetValue(gamesService),
+            Tips = result.GetValue(tips),
             Demo = result.GetValue(demo),
         }));
 

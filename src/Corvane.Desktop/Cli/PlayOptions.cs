@@ -37,6 +37,9 @@ public sealed record PlayOptions
     /// </summary>
     public bool? PastTutorial { get; init; }
 
+    /// <summary>With the driver: the guide's one-time tips show; without it a driven game counts them as read.</summary>
+    public bool Tips { get; init; }
+
     /// <summary>
     /// The folder of the games-service sign-in; none takes the user's data folder, which every profile of the user
     /// shares.

@@ -82,6 +82,8 @@ public sealed class GameSession : IAsyncDisposable
             ProfileClock? profileClock = gameTime ? ProfileClock.Open(profile) : null;
             Clock.StartAt(profileClock?.Start ?? DateTime.UtcNow);
 
+            // A driven game plays past the guide's tips unless asked for them, so that every journey need not read them.
+            TutorialManager.TipsRead = options.Drive && !options.Tips;
             var time = new GameClockTime();
             if (gameTime)
             {

@@ -52,6 +52,9 @@ public sealed partial class TutorialManager
 
     public float naviMsgSkipTimer { get; private set; }
 
+    /// <summary>Every tip counts as read and none shows: a driven game's choice, unless it asks for the tips.</summary>
+    public static bool TipsRead { get; set; }
+
     /// <summary>Where the flags are kept: the server-side user settings.</summary>
     public static Func<SettingManager.UserSetting?> UserSettings { get; set; } = () => SettingManager.GetInstance()?.userSetting;
 
@@ -116,6 +119,11 @@ public sealed partial class TutorialManager
 
     public bool IsNaviFlag(NaviId id)
     {
+        if (TipsRead)
+        {
+            return true;
+        }
+
         UpdateNaviFlag();
         return naviFlags is { } flags && (int)id >= 0 && (int)id < flags.Length && flags[(int)id];
     }
@@ -161,7 +169,6 @@ public sealed partial class TutorialManager
             return;
         }
 
-        UpdateNaviFlag();
         if (IsNaviFlag(id))
         {
             return;

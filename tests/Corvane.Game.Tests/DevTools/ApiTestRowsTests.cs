@@ -86,6 +86,24 @@ public sealed class ApiTestRowsTests
         Assert.Equal(["Output : Log/Output_red_gold_1000.csv"], logged);
     }
 
+    [Fact]
+    public async Task The_replay_module_row_offers_the_kept_packages_and_sends_the_battle_a_package_recorded()
+    {
+        await using NetHarness harness = await NetHarness.StartAsync();
+        var replay = new BattleReplayInfo();
+        var held = new ApiTestRows
+        {
+            BattleFiles = () => ["Battle/BattleInfoPack_20260101120000.json", "Battle/BattleReplayCheckInfo.json", "Battle/BattleInfoPack_20260102120000.txt"],
+            LoadPackage = name => name == "BattleInfoPack_20260101120000" ? new BattleInfoPack { battleReplayInfo = replay } : null,
+        };
+        ScreenNetwork.ConnectorParam row = Row(held, "debug/battle/test_replay_module");
+
+        Assert.Equal(["BattleInfoPack_20260101120000"], Pick(row, 0, "BattleInfoPack_20260101120000"));
+        var call = (DebugBattleTestReplayModuleConnector)row.connector;
+        Assert.Same(replay, call.inputParam.json);
+        Assert.Equal("Battle/BattleInfoPack_20260101120000_Network.json", call.saveFilename);
+    }
+
     public static TheoryData<string[], int[], string[]> PushTargets => new()
     {
         { ["", ""], [100, 9000], ["9000"] },

@@ -27,6 +27,37 @@ public sealed class GamesServiceLoginTests
         Assert.Equal(me.uid, net.Manager.loginId.UniqueId);
         var found = (UserGetUserByAccountUidConnector)net.Sent(cb => UserGetUserByAccountUidConnector.SendNetwork(Id, cb));
         Assert.Equal((0, me.id, me.uid), (found.outputParam!.status_code, found.outputParam.user!.id, found.outputParam.uid));
+
+        // Signed out and in again, the player is already this account's: the device takes the id back, the store is not written.
+        net.Manager.ClearLoginIdSocial();
+        long linkedAt = UpdatedAt(net);
+        net.Time.Advance(TimeSpan.FromMinutes(5));
+        Clock.Skip(300);
+        Run(net, Settings());
+        Assert.Equal((Id, true), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
+        Assert.Equal(linkedAt, UpdatedAt(net));
+    }
+
+    private static long UpdatedAt(NetHarness net)
+    {
+        using var db = new SqliteConnection($"Data Source={net.Host!.DatabasePath}");
+        db.Open();
+        using SqliteCommand read = db.CreateCommand();
+        read.CommandText = "SELECT updated_at FROM users WHERE account_uid IS NOT NULL";
+        return (long)read.ExecuteScalar()!;
+    }
+
+    [Fact]
+    public async Task A_sign_in_without_a_player_asks_the_server_nothing_and_keeps_nothing()
+    {
+        await using NetHarness net = await NetHarness.StartAsync();
+        LogIn(net, "");
+        int calls = net.Manager.connectCount;
+
+        Run(net, Settings());
+
+        Assert.Equal(calls, net.Manager.connectCount);
+        Assert.Equal(("", false), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
     }
 
     [Fact]
@@ -104,7 +135,7 @@ public sealed class GamesServiceLoginTests
         public void SignIn(Action<bool> done)
         {
             SignedInId = id;
-            done(true);
+            done(id.Length > 0);
         }
 
         public void SignOut() => SignedInId = "";

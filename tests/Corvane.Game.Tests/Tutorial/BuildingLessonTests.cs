@@ -47,6 +47,7 @@ public sealed class BuildingLessonTests
         Assert.Equal(["Building_1"], w.said);
         Assert.Equal(["Main_Title_34"], w.notices);
         Assert.False(repeater.enableLayoutSelect);
+        Assert.Null(w.Selected);
         Assert.Equal(4, w.fsm.state);
 
         w.CloseNotice();

@@ -9,6 +9,7 @@ public sealed class CommandLineTests
     [InlineData("--server ftp://example", "--server takes an http or https address")]
     [InlineData("--headless", "--headless needs --drive")]
     [InlineData("--drive --village 0", "--village takes a level of 1 or more")]
+    [InlineData("--games-service /tmp", "--games-service needs --drive")]
     [InlineData("serve", "--data")]
     [InlineData("verify", "FILE")]
     public void A_bad_command_line_prints_the_usage_and_exits_non_zero(string arguments, string complaint)

@@ -32,6 +32,15 @@ public sealed class SetupJourney
             Assert.Equal("Pathスレッド\r\n使用", setup.Label("Root_Menu/ThreadPath"));
             setup.Press("Root_Menu/ThreadPath");
 
+            // A developer switch flipped on the screen holds over a reboot, which ends on the screen again.
+            setup.Press("Root_DebugFlag/IsDebugView");
+            setup.Press("Root_Menu/Reboot");
+            Assert.Equal("リブートしますか？", setup.Confirm());
+            setup.Back();
+            Assert.True(setup.Checked("Root_DebugFlag/IsDebugView"), "the switch is still on after the reboot");
+            setup.Press("Root_DebugFlag/IsDebugView");
+            Assert.False(setup.Checked("Root_DebugFlag/IsDebugView"));
+
             Assert.Equal("戦闘を開始しますか？\nMAP [ Brookside ]\nUnit [ Brookside ]", setup.FightTestBattle(2));
             string package = Assert.Single(Directory.GetFiles(profile, "Battle_BattleInfoPack_*.json"));
             string key = Path.GetFileNameWithoutExtension(package)["Battle_BattleInfoPack_".Length..];

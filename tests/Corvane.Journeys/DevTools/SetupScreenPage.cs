@@ -34,13 +34,17 @@ public sealed class SetupScreenPage(Player player)
     /// <summary>Waits for the setup screen to stand again, after a reboot or a battle.</summary>
     public SetupScreenPage Back()
     {
-        player.PlayUntil(shown => StartUp.Shows(shown, Status) && !StartUp.Shows(shown, StartUp.Title) && !shown.Any(n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal)), Patience, "the setup screen with nothing over it");
+        // The status text is written once the screen has started and bound its buttons.
+        player.PlayUntil(shown => shown.Any(n => n.Path == Status && !string.IsNullOrEmpty(n.Text)) && !StartUp.Shows(shown, StartUp.Title) && !shown.Any(n => n.Path.StartsWith("Dialog_", StringComparison.Ordinal)), Patience, "the setup screen, started, with nothing over it");
         return this;
     }
 
     public string StatusText => player.Node(Status).Text ?? "";
 
     public string Label(string button) => player.Node(Root + button + "/Text").Text ?? "";
+
+    /// <summary>Whether a developer switch's button shows its check mark.</summary>
+    public bool Checked(string button) => StartUp.Shows(player.Tree(Root + button), Root + button + "/Box/Check");
 
     public SetupScreenPage Press(string button)
     {

@@ -20,7 +20,7 @@ public sealed class HintJourney
         string profile = Directory.CreateTempSubdirectory("corvane-hint-").FullName;
         try
         {
-            using (Player player = Player.Start(null, profile))
+            using (Player player = Player.Start(null, profile, "--tips"))
             {
                 StartUp.PlayToHome(player);
                 var tutorial = new TutorialPage(player);
@@ -44,7 +44,7 @@ public sealed class HintJourney
                 Assert.Equal(0, player.Quit());
             }
 
-            using (Player player = Player.Start(null, profile))
+            using (Player player = Player.Start(null, profile, "--tips"))
             {
                 StartUp.PlayToHome(player);
                 CapsulePanel.Open(player).Close();

@@ -67,9 +67,19 @@ public sealed class LessonsJourney
                 lessons.Press(LessonsPage.Ring + "Finish").CloseNotice().WaitState("BuildingArmyCamp");
                 lessons.Read("Soldiers need somewhere to wait. Build a camp.").BuildFromShop("Item4", "Item_Camp");
                 lessons.Press(LessonsPage.Ring + "Finish").CloseNotice().WaitState("Training").WaitStatus(80000);
+                Assert.Empty(player.Problems());
+                Assert.Equal(0, player.Quit());
+            }
+
+            // A start before the training: the village is built as the lessons left it.
+            Assert.Equal(80000, TutorialPage.StoredStatus(profile));
+            Assert.Equal(2, LessonsPage.Stored(profile, "SELECT count(*) FROM buildings WHERE user_id = @user AND alias = 'BuilderHouse'"));
+            using (Player player = Player.Start(null, profile))
+            {
+                LessonsPage lessons = LessonsPage.Restart(player).WaitState("Training");
 
                 // Twenty places held on the first card, finished at once.
-                lessons.Read("The barracks stands ready. Let us train an army.").TapBuilding("BaseCamp").Press(LessonsPage.Ring + "Training");
+                lessons.Read("The barracks stands ready. Let us train an army.").RingButton("BaseCamp", "Training");
                 lessons.Read("Hold a soldier's card to train many at once. Fill the camp.");
                 ShownNode card = player.Wait(LessonsPage.Training + "Frame/InformationItemGroup", 300).Tree().First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
                 lessons.Hold(card.CenterX, card.CenterY, 400).WaitStatus(80050);
@@ -111,7 +121,7 @@ public sealed class LessonsJourney
                 lessons.Read("The fairy left green dust. With it we can call a hero.").WaitState("SenkiComposition", 300);
 
                 // The first capsule bought, then the game is left while it settles.
-                lessons.TapBuilding("Zenthara").Press(LessonsPage.Ring + "SenkiCapsule").TapAnywhere();
+                lessons.RingButton("Zenthara", "SenkiCapsule").TapAnywhere();
                 lessons.Press(LessonsPage.Tanks + "Tank1/Button4").Press("CanvasSigenKounyuKakunin/Canvas/Frame/PageMat/Button3Item");
                 lessons.WaitStatus(100045);
                 player.Wait(LessonsPage.Notice, 600);
@@ -134,12 +144,12 @@ public sealed class LessonsJourney
                 lessons.CloseNotice().TapAnywhere().TapAnywhere().Press(LessonsPage.Capsules + "Frame/Cancel").WaitState("SenkiDeploy");
 
                 // The hero stationed in the repeater.
-                lessons.Read("Open the hero list to assign your hero.").TapBuilding("QuickFirer").Press(LessonsPage.Ring + "SenkiAssign");
+                lessons.Read("Open the hero list to assign your hero.").RingButton("QuickFirer", "SenkiAssign");
                 lessons.TapHeroFace();
                 lessons.Press(LessonsPage.Inspection + "Assign/Button").WaitStatus(110050).CloseNotice().WaitState("Training2");
 
                 // The second training and the second raid, with the hero put into the troop.
-                lessons.TapBuilding("BaseCamp").Press(LessonsPage.Ring + "Training");
+                lessons.RingButton("BaseCamp", "Training");
                 ShownNode card = player.Wait(LessonsPage.Training + "Frame/InformationItemGroup", 300).Tree().First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
                 lessons.Hold(card.CenterX, card.CenterY, 400).WaitStatus(120030);
                 lessons.Press(player.Tree().First(n => n.Path.EndsWith("/FrameTime/TimeCrunch", StringComparison.Ordinal)).Path).WaitStatus(120040);

@@ -98,6 +98,28 @@ public sealed class LessonsPage(Player player)
         return this;
     }
 
+    /// <summary>
+    /// Selects the building for its action ring's button, unless the tap that turned the guide's page (in the middle
+    /// of the screen, where the camera put the building) has selected it already, then presses the button.
+    /// </summary>
+    public LessonsPage RingButton(string kind, string button)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            player.Step(30);
+            if (StartUp.Shows(player.Tree(), Ring + button))
+            {
+                return Press(Ring + button);
+            }
+
+            // A building in front may cover the ground's centre; the roof stands higher on the screen.
+            (float x, float y) = Building(kind);
+            player.Tap(x, y + (i * 30)).Step(20);
+        }
+
+        return Press(Ring + button);
+    }
+
     /// <summary>Buys the card of a shop list through the shop button, places it where the shop put it and finishes it.</summary>
     public LessonsPage BuildFromShop(string category, string card, string? openButton = null)
     {

@@ -5,7 +5,8 @@ namespace Corvane;
 
 /// <summary>
 /// The setup screen's dummy-user panel: makes test players that belong to the logged-in player, lists them, has the
-/// ticked ones ask to join or leave the player's clan or be deleted one after another, and steps the clan battle.
+/// ticked ones ask to join or leave the player's clan or be deleted one after another, and steps the clan battle
+/// (cancel, the battle day's start and end).
 /// Entering the panel logs in as the stored player first when the setup screen has not, and reads its id and clan.
 /// </summary>
 public sealed class DummyUserManager
@@ -129,11 +130,20 @@ public sealed class DummyUserManager
 
     public void OnClickButton_DeleteAllDummyUsers() => InClan(() => Ask("全ダミーユーザーを削除しますか？", () => SendNetwork_DebugUserDeleteAllDummyUsers(() => { })));
 
-    public void OnClickButton_CancelClanBattle() => InClan(() => Ask("現在進行中の同盟戦をキャンセルしますか？", () => ClanBattleStep("clanbattle/cancel_clanbattle")));
+    public void OnClickButton_CancelClanBattle() => InClan(() => Ask("現在進行中の同盟戦をキャンセルしますか？", () => SendNetwork_ClanBattleCancelClanbattle(() => { })));
 
-    public void OnClickButton_StartBattleDay() => InClan(() => Ask("戦闘日へ遷移しますか？", () => ClanBattleStep("clanbattle/start_battle_day")));
+    public void OnClickButton_StartBattleDay() => InClan(() => Ask("戦闘日へ遷移しますか？", () => SendNetwork_ClanBattleStartBattleDay(() => { })));
 
-    public void OnClickButton_FinishBattleDay() => InClan(() => Ask("同盟戦終了後へ遷移しますか？", () => ClanBattleStep("clanbattle/finish_battle_day")));
+    public void OnClickButton_FinishBattleDay() => InClan(() => Ask("同盟戦終了後へ遷移しますか？", () => SendNetwork_ClanBattleFinishBattleDay(() => { })));
+
+    public void SendNetwork_ClanBattleCancelClanbattle(WaitSendNetwork.Func func) =>
+        Send(nameof(SendNetwork_ClanBattleCancelClanbattle), "NETEXPID_841", func, ClanBattleCancelClanbattleConnector.SendNetwork);
+
+    public void SendNetwork_ClanBattleStartBattleDay(WaitSendNetwork.Func func) =>
+        Send(nameof(SendNetwork_ClanBattleStartBattleDay), "NETEXPID_870", func, ClanBattleStartBattleDayConnector.SendNetwork);
+
+    public void SendNetwork_ClanBattleFinishBattleDay(WaitSendNetwork.Func func) =>
+        Send(nameof(SendNetwork_ClanBattleFinishBattleDay), "NETEXPID_871", func, ClanBattleFinishBattleDayConnector.SendNetwork);
 
     public void OnClickButton_Exit()
     {
@@ -224,13 +234,6 @@ public sealed class DummyUserManager
     private static string JoinMessage => MessageManager.GetInstance()?.GetString("JoinClan_DefaultMessage") ?? "";
 
     private int OriginalUserId => user_?.id ?? 0;
-
-    /// <summary>The clan battle's steps act once the clan battle exists; until then the panel says so.</summary>
-    private static void ClanBattleStep(string call)
-    {
-        NotBuilt.Yet(call);
-        Notice("通知", "同盟戦はまだありません。", "了解");
-    }
 
     /// <summary>
     /// A session and the stored player's login when the client has none, then the player's record for its id and

@@ -124,7 +124,12 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
         BuildingButtonManager.Current?.AnimeOpen(building, true);
     }
 
-    public void CancelSelection() => LayoutManager.Current?.CancelBuildingCtrl(false);
+    /// <summary>The selection's cursor goes too: a cursor left standing refuses the next building's tap.</summary>
+    public void CancelSelection()
+    {
+        LayoutManager.Current?.buildingCtrl?.CancelSelect();
+        LayoutManager.Current?.CancelBuildingCtrl(false);
+    }
 
     public BuildingData? Keep => Stage?.GetZenthara();
 

@@ -241,6 +241,8 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
         }
         else if (phase == o + 60)
         {
+            // The finished building is let go with its ring, or its selection would keep the next lesson's tap.
+            world.CancelSelection();
             if (lesson.closing is { } closing)
             {
                 SetBuildingEnableLayoutSelect(false);

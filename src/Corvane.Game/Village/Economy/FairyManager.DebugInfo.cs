@@ -116,6 +116,12 @@ public sealed partial class FairyManager
             buttonClickBlocker = inst.Find("Canvas/ClickBlocker")?.TryGet<Button>();
             textTitle?.Value = "妖精の情報";
             textMessage?.IsHitTarget = true;
+
+            // The status dialog's frame is made for a hero's page: this list is longer, so the frame is taller and
+            // the text shrinks to it where it must.
+            inst.Find("Canvas/Frame")?.SizeDelta = new System.Numerics.Vector2(720f, 620f);
+            textMessage?.FontSize = 15f;
+            textMessage?.BestFit = true;
             buttonCancel?.Clicked += Close;
             buttonClickBlocker?.Clicked += Close;
             isOpen = true;

@@ -1,8 +1,9 @@
 namespace Corvane;
 
 /// <summary>
-/// The preset villages' editor, for developers: a list of the prepared villages to open onto the grid, the level
-/// of the kinds the bar offers, and saving the grid as a prepared village in the profile's "Preset/" files.
+/// The preset villages' editor, for developers: the list of prepared villages, opened to load one onto the grid or
+/// to save the grid as one (in the profile's "Preset/" files), a question before either, the chosen row in green;
+/// and the level of the kinds the bar offers. A village saved here is what the next load opens.
 /// </summary>
 public sealed partial class ScreenHomeLayoutEditor
 {
@@ -11,7 +12,22 @@ public sealed partial class ScreenHomeLayoutEditor
     private readonly List<Node> stageListItemList_ = [];
     private bool isExpeditionMode_;
     private PresetStageParam? presetStageParam_;
-    private int stageId_ = -1;
+    private int stageId_;
+    private EditFileCtrl editFileCtrl_ = EditFileCtrl.None;
+
+    /// <summary>What a row tap does.</summary>
+    public enum EditFileCtrl
+    {
+        None = 0,
+        Load = 1,
+        Save = 2,
+    }
+
+    public static readonly Color StageRowColor = new(1f, 1f, 1f, 1f);
+    public static readonly Color StageRowSelectedColor = new(0f, 1f, 0f, 1f);
+
+    /// <summary>The row a tap acts on, and how.</summary>
+    public EditFileCtrl editFileCtrl => editFileCtrl_;
 
     /// <summary>One row a prepared village; those of the expedition show only after the switch.</summary>
     public void EnterStageList()
@@ -31,33 +47,110 @@ public sealed partial class ScreenHomeLayoutEditor
             Node item = template.Instantiate(content);
             item.Name = "Stage" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             item.SetText("Text", Uri.UnescapeDataString(row.name) + "  (" + row.filename + ")");
-            item.TryGet<Button>()?.Clicked += () => OpenPreset(row);
+            int index = i;
+            item.TryGet<Button>()?.Clicked += () => OnTapStageRow(index);
             stageListItemList_.Add(item);
+            SetDefaultColorStageListItem(i);
         }
 
         ShowStageRows();
     }
 
-    public void OnClickButton_LoadPresetData()
+    public void OnClickButton_LoadPresetData() => OpenStageList(EditFileCtrl.Load);
+
+    public void OnClickButton_SavePresetData() => OpenStageList(EditFileCtrl.Save);
+
+    public void OnClickButton_ClosePresetList()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
-        panel_?.SetActive("UI_Preset", true);
+        CancelStageList();
+        Input.Reset();
     }
 
-    public void OnClickButton_ClosePresetList() => panel_?.SetActive("UI_Preset", false);
-
-    /// <summary>Writes the grid as the open prepared village (or a new one) into the profile.</summary>
-    public void OnClickButton_SavePresetData()
+    /// <summary>Closes the list; a row tap does nothing until it is opened again.</summary>
+    public void CancelStageList()
     {
-        SoundManager.GetInstance().Play(DecisionSound);
-        if (Stage()?.buildingBuilder?.MakeLayoutData() is not { } records)
+        panel_?.SetActive("UI_Preset", false);
+        editFileCtrl_ = EditFileCtrl.None;
+    }
+
+    public void SetDefaultColorStageListItem(int index) => PaintRow(index, StageRowColor);
+
+    public void SetSelectColorStageListItem(int index) => PaintRow(index, StageRowSelectedColor);
+
+    /// <summary>After a question, the prepared village of row <paramref name="stageId"/> replaces the grid.</summary>
+    public void LoadPresetLayoutData(int stageId)
+    {
+        if (presetStageParam_?.GetData(stageId) is not { } row)
         {
             return;
         }
 
-        string file = presetStageParam_?.GetData(stageId_)?.filename is { Length: > 0 } name ? name : "Stage_New.json";
-        LocalFileManager.GetInstance().Write(new BuildingSaveDataArrayFile { buildingSaveDataArray = records }, PresetStageParam.Folder + file);
-        screenRoot_?.ToastPopup("LayoutEditor_Preset_Saved", [new MessageManager.ReplaceStringParam("{%FILE%}", PresetStageParam.Folder + file)]);
+        AskFile(row.filename, "ロードしますか？", () =>
+        {
+            OpenPreset(row);
+            Select(stageId);
+            CancelStageList();
+        });
+    }
+
+    /// <summary>
+    /// After a question, the grid is written as the prepared village of row <paramref name="stageId"/>. A write that
+    /// fails says so and leaves the row as it was.
+    /// </summary>
+    public void SavePresetLayoutData(int stageId)
+    {
+        if (presetStageParam_?.GetData(stageId) is not { } row)
+        {
+            return;
+        }
+
+        AskFile(row.filename, "セーブしますか？", () =>
+        {
+            CancelStageList();
+            string path = PresetStageParam.Folder + row.filename;
+            if (Stage()?.buildingBuilder?.MakeLayoutData() is not { } records
+                || !LocalFileManager.GetInstance().WriteAndCheck(new BuildingSaveDataArrayFile { buildingSaveDataArray = WithGridIndex(records) }, path))
+            {
+                screenRoot_?.ToastPopup("LayoutEditor_Preset_SaveFailed", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
+                return;
+            }
+
+            Select(stageId);
+            screenRoot_?.ToastPopup("LayoutEditor_Preset_Saved", [new MessageManager.ReplaceStringParam("{%FILE%}", path)]);
+        });
+    }
+
+    /// <summary>The records' cells from their position: x + 44·y, −1 off the grid.</summary>
+    public static BuildingSaveData[] WithGridIndex(BuildingSaveData[] records)
+    {
+        const int Side = 44;
+        foreach (BuildingSaveData record in records)
+        {
+            record.gridIndex = record.x is >= 0 and < Side && record.y is >= 0 and < Side ? record.x + (Side * record.y) : -1;
+        }
+
+        return records;
+    }
+
+    /// <summary>A prepared village's records: the profile's saved file first, else the one the content ships.</summary>
+    public static BuildingSaveData[] PresetRecords(string fileName)
+    {
+        if (LocalFileManager.GetInstance().LoadText(PresetStageParam.Folder + fileName) is { Length: > 0 } saved)
+        {
+            try
+            {
+                if (Json.Read<BuildingSaveDataArrayFile>(saved).buildingSaveDataArray is { } records)
+                {
+                    return records;
+                }
+            }
+            catch (System.Text.Json.JsonException e)
+            {
+                UtilDebug.LogWarning("the saved prepared village " + fileName + " does not read: " + e.Message);
+            }
+        }
+
+        return BattleBuildings.FromPresetFile(fileName);
     }
 
     public void OnClickButton_Level(int delta)
@@ -98,16 +191,65 @@ public sealed partial class ScreenHomeLayoutEditor
         panel_?.SetText("UI_Preset/Frame/SwitchMode/Text", Text.GetString(isExpeditionMode_ ? "LayoutEditor_Preset_Expedition" : "LayoutEditor_Preset_Normal"));
     }
 
+    private void OpenStageList(EditFileCtrl ctrl)
+    {
+        SoundManager.GetInstance().Play(DecisionSound);
+        Layout?.CancelBuildingCtrl(true);
+        panel_?.SetActive("UI_Preset", true);
+        editFileCtrl_ = ctrl;
+    }
+
+    private void OnTapStageRow(int index)
+    {
+        switch (editFileCtrl_)
+        {
+            case EditFileCtrl.Load:
+                LoadPresetLayoutData(index);
+                break;
+            case EditFileCtrl.Save:
+                SavePresetLayoutData(index);
+                break;
+        }
+    }
+
+    private void Select(int stageId)
+    {
+        SetDefaultColorStageListItem(stageId_);
+        stageId_ = stageId;
+        SetSelectColorStageListItem(stageId_);
+    }
+
+    private void PaintRow(int index, Color color)
+    {
+        if (index >= 0 && index < stageListItemList_.Count && stageListItemList_[index].TryGet<Image>() is { } image)
+        {
+            image.Color = color;
+        }
+    }
+
+    private static void AskFile(string fileName, string question, Action yes)
+    {
+        var dialog = new DialogBuilder(DialogBuilder.DialogType.YesNo);
+        dialog.textTitle?.Value = "確認";
+        dialog.textMessage?.Value = "[ " + fileName + " ]\n" + question;
+        dialog.textPositive?.Value = "はい";
+        dialog.textNagative?.Value = "いいえ";
+        dialog.buttonPositive?.Clicked += () =>
+        {
+            yes();
+            dialog.Delete(true);
+        };
+        dialog.buttonNagative?.Clicked += () => dialog.Delete();
+    }
+
     /// <summary>The prepared village replaces the grid.</summary>
     private void OpenPreset(PresetStageParamData row)
     {
         SoundManager.GetInstance().Play(DecisionSound);
         Layout?.CancelBuildingCtrl(false);
-        stageId_ = row.id;
-        Stage()?.buildingBuilder?.BuildLayout(BattleBuildings.FromPresetFile(row.filename));
+        Stage()?.buildingBuilder?.BuildLayout(PresetRecords(row.filename));
         Stage()?.wallController?.Rebuild();
         panel_?.SetText("Title/Text", Uri.UnescapeDataString(row.name));
-        panel_?.SetActive("UI_Preset", false);
     }
 
     private void DestroyStageList()

@@ -29,6 +29,12 @@ public static class ClanBattleAttack
             return ClanBattleRefusal.Of<ClanBattleStart.OutputParam>(ClanBattleRefusal.NotParticipant);
         }
 
+        // The battle day's end closes it to new attacks, while those begun before have their time to end.
+        if (request.NowSeconds >= battle.finished_at)
+        {
+            return ClanBattleRefusal.Of<ClanBattleStart.OutputParam>(ClanBattleRefusal.WrongState);
+        }
+
         if (ClanBattleStore.Member(request, battle.id, input.other_id) is not { } target || target.clan_id == mine.clan_id)
         {
             return ClanBattleRefusal.Of<ClanBattleStart.OutputParam>(ClanBattleRefusal.BadTarget);

@@ -144,25 +144,30 @@ public static class ClanBattleClock
     }
 
     /// <summary>
-    /// The battle is over: attacks still open are judged from the inputs received, the winner is the side with more
-    /// stars, then more destruction, and its attackers are paid, within their room, the bonus of each village they
-    /// scored on, once a village. Both sides are told.
+    /// The battle is over: an attack begun before the day's end has the usual time to end (unless
+    /// <paramref name="now"/>, a developer's move, ends the day at once), one left open is judged from the inputs
+    /// received; the winner is the side with more stars, then more destruction, and its attackers are paid, within
+    /// their room, the bonus of each village they scored on, once a village. Both sides are told. False while an attack
+    /// is still to end.
     /// </summary>
-    public static bool Finish(ApiRequest request, long battleId)
+    public static bool Finish(ApiRequest request, long battleId, bool now = false)
     {
         if (ClanBattleStore.ById(request, battleId) is not { state: ClanBattleState.Battle } battle)
         {
             return false;
         }
 
-        foreach (long open in request.Query<long>(
-            "SELECT b.id FROM clan_battle_attacks a JOIN battles b ON b.id = a.battle_row_id WHERE a.battle_id = @battleId AND b.state = @Open ORDER BY b.id",
+        foreach ((long open, long started) in request.Query<(long, long)>(
+            "SELECT b.id, b.started_at FROM clan_battle_attacks a JOIN battles b ON b.id = a.battle_row_id WHERE a.battle_id = @battleId AND b.state = @Open ORDER BY b.id",
             new { battleId, BattleRecords.Open }).ToList())
         {
-            JudgeLeftOpen(request, open);
+            if (now || started + BattleJudge.ExpirySeconds <= request.NowSeconds)
+            {
+                JudgeLeftOpen(request, open);
+            }
         }
 
-        // An open attack no worker could play now keeps the battle going until one can.
+        // An attack still going, or one no worker could play now, keeps the battle open until it is judged.
         if (request.ExecuteScalar<int?>(
             "SELECT 1 FROM clan_battle_attacks a JOIN battles b ON b.id = a.battle_row_id WHERE a.battle_id = @battleId AND b.state = @Open LIMIT 1",
             new { battleId, BattleRecords.Open }) is not null)

@@ -34,7 +34,7 @@ public static class ClanBattleDayMoves
         }
 
         request.Execute("UPDATE clan_battles SET finished_at = @now WHERE id = @id", new { now = request.NowSeconds, battle.id });
-        return ClanBattleClock.Finish(request, battle.id)
+        return ClanBattleClock.Finish(request, battle.id, now: true)
             ? new ClanBattleFinishBattleDay.OutputParam()
             : ClanBattleRefusal.Of<ClanBattleFinishBattleDay.OutputParam>(ClanBattleRefusal.WrongState);
     }

@@ -360,6 +360,30 @@ public sealed class ClanBattleTests
     }
 
     [Fact]
+    public async Task An_attack_begun_before_the_days_end_has_its_time_to_end_and_no_attack_begins_after()
+    {
+        await using ClanBattleWorld world = await ClanBattleWorld.StartAsync();
+        (ClanBattleWorld.Player[] a, ClanBattleWorld.Player[] b, _, _) = await TwoClansAsync(world);
+        await world.MatchAsync(a[0], a, b[0], b);
+        long battle = world.Battle;
+        world.Advance(ClanBattleWorld.Day);
+        await world.UntilAsync("the battle day began", () => world.State(battle) == ClanBattleState.Battle);
+
+        world.Advance(ClanBattleWorld.Day - 10);
+        await b[0].OkAsync<ClanBattleStart.OutputParam>("clanbattle/start", new ClanBattleStart.InputParam { deck_slot = 1, other_id = a[0].Id });
+        world.Advance(10);
+        await Task.Delay(1500);
+        Assert.Equal(ClanBattleState.Battle, world.State(battle));
+        string before = world.Ledger();
+        Assert.Equal(ClanBattleRefusal.WrongState, await a[0].RefusedAsync<ClanBattleStart.OutputParam>("clanbattle/start", new ClanBattleStart.InputParam { deck_slot = 1, other_id = b[1].Id }));
+        Assert.Equal(before, world.Ledger());
+
+        world.Advance(Corvane.Server.Battle.Verdict.BattleJudge.ExpirySeconds);
+        await world.UntilAsync("the battle ended once the open attack's time was over", () => world.State(battle) == ClanBattleState.End);
+        Assert.Equal(0, world.Sql("SELECT COUNT(*) FROM battles WHERE state = 0"));
+    }
+
+    [Fact]
     public async Task The_end_scores_the_best_attack_on_each_village_and_pays_the_winners_once_within_their_room()
     {
         await using ClanBattleWorld world = await ClanBattleWorld.StartAsync();
