@@ -57,7 +57,7 @@ public sealed class LessonsPage(Player player)
     /// <summary>Waits for the node, then taps it.</summary>
     public LessonsPage Press(string path, int frames = 600)
     {
-        player.Wait(path, frames).Tap(path).Step(10);
+        player.Wait(path, frames).Step(5).Tap(path).Step(10);
         return this;
     }
 

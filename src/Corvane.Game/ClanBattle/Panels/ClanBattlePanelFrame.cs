@@ -18,7 +18,7 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
     private readonly bool holdsHudClickBlocker_;
 
     /// <summary>Builds the panel: <paramref name="canvasName"/> null makes the template its own root.</summary>
-    protected ClanBattlePanelFrame(string template, string? canvasName, int sortingOrder, bool holdsHudClickBlocker)
+    protected ClanBattlePanelFrame(string template, string? canvasName, int sortingOrder, bool holdsHudClickBlocker, bool temporary = true)
     {
         running_ = true;
         sortingOrder_ = sortingOrder;
@@ -40,7 +40,12 @@ public abstract class ClanBattlePanelFrame<TPanel> : Game.ClanBattle.Controller.
             inst = loaded.Instantiate(root);
         }
 
-        HierarchyObjectManager.GetInstance().SetParentTemporary(root, false);
+        // A panel of the map goes with the screen; a window of the battle screen lives as long as that screen.
+        if (temporary)
+        {
+            HierarchyObjectManager.GetInstance().SetParentTemporary(root, false);
+        }
+
         SetCanvas();
     }
 

@@ -13,7 +13,7 @@ public sealed class VillageWindowAttack : ClanBattlePanelFrame<VillageWindowAtta
     public const string Template = "UI/ClanBattle/VillageWindowAttack";
 
     public VillageWindowAttack()
-        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, false)
+        : base(Template, null, SettingManager.SortingOrder.ClanBattleWindow, false, temporary: false)
     {
         gameObjectHolder = new GameObjectHolder
         {
