@@ -167,8 +167,9 @@ public sealed partial class RandomInputTests(Xunit.Abstractions.ITestOutputHelpe
         "ScreenBattleReplay/UI/Canvas/UI_Top/UI_Menu/Exit",
     ];
 
-    // A panel's or an editor's own way out; a gauge's or a unit band's "Back" is its background, not a button.
-    private static readonly string[] PanelExits = ["/Cancel", "/Back", "/ButtonBack", "/ButtonCancel", "/SelectLayoutButton_Cancel", "/ReturnHome"];
+    // A panel's or an editor's own way out (the open chat's is its tab, "ButtonClose"); a gauge's or a unit band's
+    // "Back" is its background, not a button.
+    private static readonly string[] PanelExits = ["/Cancel", "/Back", "/ButtonBack", "/ButtonCancel", "/ButtonClose", "/SelectLayoutButton_Cancel", "/ReturnHome"];
 
     private static bool IsPanelExit(ShownNode node) =>
         PanelExits.Any(e => node.Path.EndsWith(e, StringComparison.Ordinal)) && !System.Text.RegularExpressions.Regex.IsMatch(node.Path, @"(Bar[0-9]*|UnitItem)/Back$");

@@ -6,7 +6,8 @@ namespace Corvane.Tests.Heroes;
 
 /// <summary>
 /// The essence playback of a collected hero closes on the shade its caller hands it, the panel's own, and leaves no
-/// shade of its own behind: not when tapped, and not when the panel goes while it plays.
+/// shade of its own behind: not when tapped, and not when the panel goes while it plays. A playback with its own shade
+/// (the market's) whose routine is stopped from outside leaves that shade answering a tap, not a dead cover.
 /// </summary>
 public sealed class EssenceShadeTests : ToolkitTest, IDisposable
 {
@@ -14,11 +15,13 @@ public sealed class EssenceShadeTests : ToolkitTest, IDisposable
     private readonly SenkiParam? savedHeroes = ParamHolder.GetInstance().tables.senkiParam;
     private readonly Node panel;
     private readonly Node shade;
+    private readonly Node host;
 
     public EssenceShadeTests()
     {
         new Node("Settings").Add<SettingManager>();
-        new Node("ScreenManager").Add<ScreenManager>();
+        host = new Node("ScreenManager");
+        host.Add<ScreenManager>();
         ParamHolder.GetInstance().tables.senkiParam = Tables.senkiParam;
         world.Player.InitializeCharacterArray();
         world.Player.senkiDataList[0].unlock = true;
@@ -79,5 +82,27 @@ public sealed class EssenceShadeTests : ToolkitTest, IDisposable
 
         Step(120);
         Assert.Equal(1, finished);
+    }
+
+    [Fact]
+    public void A_playback_whose_routine_is_stopped_leaves_its_own_shade_answering_a_tap()
+    {
+        var presentation = new SenkiEssenceGetDialogBuilder();
+        presentation.Execute(world.Player.senkiDataList[0], 3, null, panel, null, null);
+        Step();
+        Node own = panel.Find("SenkiFinishComposition/ClickBlocker") ?? throw new Xunit.Sdk.XunitException("the playback has no shade of its own");
+        Assert.True(own.ActiveInHierarchy);
+        Assert.False(own.Get<Button>().IsActiveAndEnabled, "the shade waits for the playback while it runs");
+
+        // The routine's host goes inactive for a frame, which stops every routine it runs.
+        host.SetActive(false);
+        Step();
+        host.SetActive(true);
+        Step(2);
+
+        Assert.True(own.Get<Button>().IsActiveAndEnabled, "the shade of a stopped playback takes no tap");
+        own.Get<Button>().Click();
+        Assert.False(presentation.IsActive());
+        Assert.False(SenkiEssenceGetDialogBuilder.IsRunning);
     }
 }

@@ -78,6 +78,19 @@ public sealed class SetupScreenPage(Player player)
         return asked;
     }
 
+    /// <summary>A test battle on one preset's map and army, opened and left waiting before its first deploy.</summary>
+    public SetupScreenPage OpenTestBattle(int preset)
+    {
+        Press("Root_Menu/ReplayMake");
+        player.Wait(Make + $"StageList/ScrollView/Content/Stage{preset}", 60);
+        player.Tap(Make + $"StageList/ScrollView/Content/Stage{preset}").Step(2);
+        player.Tap(Make + "Start").Step(3);
+        Confirm();
+        player.Wait(Battle + "UI_Attack/AttackButton", Patience);
+        player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
+        return this;
+    }
+
     /// <summary>Through the title to the village, then a raid on a searched opponent, fought a little and left, and home again.</summary>
     public SetupScreenPage RaidFromTheVillage()
     {

@@ -100,6 +100,13 @@ public sealed partial class BuildingData
             return;
         }
 
+        // The developers' test rotation runs in place of the search and the attack.
+        if (turret_ is { rotateDebug: true } spinning)
+        {
+            spinning.DebugTurn();
+            return;
+        }
+
         if (enableAttack_ && CurrentStep() % searchUnitSkipframe == buildingIndex % searchUnitSkipframe)
         {
             Unit? found = NearestAttacker(statusParam.attackRangeInside, statusParam.attackRangeOutside, skipReserveDead: true, statusParam.attackTarget);

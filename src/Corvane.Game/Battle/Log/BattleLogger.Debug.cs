@@ -59,6 +59,11 @@ public sealed partial class BattleLogger : IRandomLog
             DebugLog_Direct(line);
             UtilDebug.Log(line);
         }
+
+        if (SettingManager.GetInstance()?.debugSetting?.IsReplayDebug_DisplayLog == true)
+        {
+            screenBattle?.ToastPopupDebug(line);
+        }
     }
 
     /// <summary>Appends "step : line" while a battle's log has started.</summary>

@@ -34,6 +34,7 @@ public sealed partial class ScreenBattle
         }
 
         FirstFrameActivation();
+        TakeEffectDebug();
         if (canvasRect_ != null && ScreenManager.Required is { } screens)
         {
             screens.canvasSize = canvasRect_.Rect.Size;

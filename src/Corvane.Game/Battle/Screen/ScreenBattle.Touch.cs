@@ -16,6 +16,11 @@ public sealed partial class ScreenBattle
             return;
         }
 
+        if (PreviewEffectOnTap(touches))
+        {
+            return;
+        }
+
         foreach (TouchEvent touch in touches.GetTouchEvent())
         {
             if (touch.isTouchMode)

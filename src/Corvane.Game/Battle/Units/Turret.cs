@@ -151,6 +151,7 @@ public sealed partial class Turret
     /// <summary>Back to the constructed values; the turning flags, turn times, idle-turn values and parent handle stay.</summary>
     public void Destroy()
     {
+        rotateDebug_ = false;
         knPartsRoot_ = null;
         turretParamData_ = null;
         motionActionParamData_ = null;

@@ -9,7 +9,6 @@ public sealed partial class Unit
 
     /// <summary>Completed route searches since deployment; the first one marks a building target.</summary>
     private int tagetCalacCounter_;
-    private bool enableDebugHeightLine_;
     private bool enableAttack_ = true;
 
     private bool isUpdateFSM_;

@@ -13,6 +13,12 @@ public sealed partial class Unit
         tagetCalacCounter_ = 0;
         appearPhase_ = motionActionParamData is { appear_DL: >= 0 } ? AppearPhase.Start : AppearPhase.End;
         SetState(side == Side.Defense ? State.DefenseMove : State.Move);
+        ApplyDebugView();
+        if (enableDebugHeightLine_)
+        {
+            CreateDebugHeightLine();
+        }
+
         if (battle?.findInvisibleManager is { } finder && charaParamData_ is { } row)
         {
             if (row.invisible == 1)

@@ -171,6 +171,12 @@ public sealed partial class Unit
 
         keepPrimaryTarget = (int)statusParam.primaryTarget;
         SetPath(path);
+        KeepDebugPath(path);
+        if (SettingManager.IsUseLogPath && Accessor.GetInstance()?.screenId == Accessor.ScreenId.Battle && statusParam.objectTypeFlag06 == 0)
+        {
+            (routeSearchManager ?? Accessor.GetInstance()?.routeSearchManager)?.OutputLog(routeSearchCount, (float)routeSearchCost, charaAlias.ToString(), level);
+        }
+
         routeSearchPhase_ = RouteSearchPhase.PostSearch;
         builder.isContinue = false;
         isTargetBuildingOnly = false;

@@ -35,6 +35,7 @@ public sealed partial class Unit
 
         RunSpecials(UpdateTiming);
         PlaceModels();
+        StepDebugLines();
         if (isUpdateHpBar_ && hpBar_ != null)
         {
             hpBar_.center = (System.Numerics.Vector3)place.position;

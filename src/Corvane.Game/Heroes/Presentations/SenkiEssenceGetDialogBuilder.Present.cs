@@ -168,11 +168,14 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             holder_.inst?.Find("ClickBlocker")?.SetActive(false);
             bool resultRunning = true;
             executed();
-            new SenkiClassUpResultDialogBuilder().Execute(hero, new SenkiClassUpResultDialogBuilder.Functions
+            var result = new SenkiClassUpResultDialogBuilder();
+            result.Execute(hero, new SenkiClassUpResultDialogBuilder.Functions
             {
                 finishFunc = () => resultRunning = false,
             });
-            while (resultRunning)
+
+            // A result taken off the screen without its close (a screen change clears the overlays) ends the wait too.
+            while (resultRunning && result.IsActive())
             {
                 yield return null;
             }
@@ -200,7 +203,13 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
         UpdateSenkiFace();
         bool autoRunning = true;
-        void Present() => new SenkiFinishCompositionDialogBuilder().ExecuteAuto(hero, null, parent, this, () => autoRunning = false);
+        SenkiFinishCompositionDialogBuilder? born = null;
+        void Present()
+        {
+            born = new SenkiFinishCompositionDialogBuilder();
+            born.ExecuteAuto(hero, null, parent, this, () => autoRunning = false);
+        }
+
         int use = GetUseEssenceNum(hero);
         if (use >= 1)
         {
@@ -221,9 +230,16 @@ public sealed partial class SenkiEssenceGetDialogBuilder
             Present();
         }
 
-        while (autoRunning || SenkiClassUpResultDialogBuilder.IsRunning)
+        // The new hero's pop-up ends the wait when it is closed, and also when it can no longer be: its routine
+        // ended without showing it (no template, or stopped with its host).
+        while ((autoRunning && born?.IsOver != true) || SenkiClassUpResultDialogBuilder.IsRunning)
         {
             yield return null;
+        }
+
+        if (born is { IsOver: true })
+        {
+            born.Delete(false);
         }
     }
 

@@ -24,6 +24,9 @@ public sealed partial class SenkiEssenceGetDialogBuilder
 
     private static bool running_;
 
+    // Presentations whose shade waits for their routine's end; a routine stopped from outside never reaches it.
+    private static readonly List<SenkiEssenceGetDialogBuilder> Playing = [];
+
     private ObjectHolder? holder_;
     private Routine? routine_;
     private SenkiData? senkiData_;
@@ -112,6 +115,42 @@ public sealed partial class SenkiEssenceGetDialogBuilder
         MakeBalls(essence);
         routine_ = (ScreenManager.GetInstance() as Component ?? UiPlatform.RoutineHost())
             .StartRoutine(Present(senkiData, senkiData.prevEssence, essence, create_character, parent, finishFunc));
+        Playing.Add(this);
+        FrameHooks.Add(FramePhase.AfterUpdate, 60, "essence presentations", ReleaseStopped);
+    }
+
+    /// <summary>
+    /// A presentation whose routine ended without enabling its shade (its host stopped or went inactive, a screen
+    /// change, a reboot) would leave a shade over the screen that takes every touch and answers none. Once the
+    /// routine is over, the caller's finish step runs if it has not yet, and the shade closes the presentation on a
+    /// tap; a shade a class-up had hidden leaves at once with the rest.
+    /// </summary>
+    private static void ReleaseStopped()
+    {
+        for (int i = Playing.Count - 1; i >= 0; i--)
+        {
+            SenkiEssenceGetDialogBuilder p = Playing[i];
+            if (p.holder_ is { } holder && p.routine_ is { IsDone: false } && holder.inst is { } live && live.IsAlive())
+            {
+                continue;
+            }
+
+            Playing.RemoveAt(i);
+            if (p.holder_ is not { } left)
+            {
+                continue;
+            }
+
+            p.finish_?.Invoke();
+            if (left.inst is not { } inst || !inst.IsAlive() || left.ClickBlocker is not { ActiveSelf: true })
+            {
+                left.ClickBlocker?.SetActive(false);
+                p.Delete(false);
+                continue;
+            }
+
+            left.buttonClickBlocker?.Enabled = true;
+        }
     }
 
     /// <summary>The face for the hero's tier in its tier's ring, grey while the hero is not owned.</summary>

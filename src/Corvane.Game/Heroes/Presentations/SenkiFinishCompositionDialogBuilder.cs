@@ -35,6 +35,12 @@ public sealed partial class SenkiFinishCompositionDialogBuilder
     /// <summary>A new hero's pop-up stands on the screen.</summary>
     public static bool IsRunning => shown_?.inst is { } popup && popup.IsAlive();
 
+    /// <summary>
+    /// The presentation can no longer be closed by its own buttons: its routine is over and no pop-up is shown (none
+    /// was built, or the routine was stopped before it showed).
+    /// </summary>
+    public bool IsOver => routine_ is { IsDone: true } && !(inst is { } popup && popup.IsAlive() && popup.ActiveSelf);
+
     public Button? buttonPositive { get; private set; }
 
     public Button? buttonCancel { get; private set; }

@@ -52,10 +52,17 @@ public sealed partial class LayoutManager
         Vector3 world = Vector3.Zero;
         PointI point = default;
         int index = -1;
-        if (Camera?.GetStageWorldPosition(out world, touch.Point) == true)
+        bool onStage = Camera?.GetStageWorldPosition(out world, touch.Point) == true;
+        if (onStage)
         {
             index = StageGrid.GetGridIndex((MyVector3)world, true);
             point = StageGrid.GetGridPoint((MyVector3)world);
+        }
+
+        // The developers' debug view outlines the building under a village tap.
+        if (touch.IsDown && onStage && screenHome_ is not null && SettingManager.IsDeveloperBuild && SettingManager.GetInstance()?.debugSetting?.isDebugView == true)
+        {
+            Camera?.SetDebugGrid(world);
         }
 
         if (touch.IsPress)

@@ -94,6 +94,7 @@ public sealed partial class BackgroundController
         touchCtrl = new ClickBlocker();
         SetOrthographicSizeMax();
         Reset();
+        InitDebugGrid();
     }
 
     /// <summary>The zoom-out limit: the first size, going down from the configured one by 0.01, at which the ground reaches a side of the view.</summary>

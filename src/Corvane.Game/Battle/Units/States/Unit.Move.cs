@@ -59,9 +59,9 @@ public sealed partial class Unit
         }
 
         exceptionControl.skill3503_returnWait = false;
-        if (turret is { rotateDebug: true })
+        if (turret is { rotateDebug: true } spinning)
         {
-            NotBuilt.Yet("the turret's debug turn");
+            spinning.DebugTurn();
             return false;
         }
 

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// The developers' line drawings over the grid and the units: a copy of the line template under the screen's line
+/// root, 0.05 wide, points in world space. They are scene objects only; nothing of the battle reads them.
+/// </summary>
+public static class DebugLines
+{
+    public const string TemplateName = "Prototype/Line/LineRenderer";
+    public const string UnitMaterialName = "Prototype/Line/Materials/LineRenderer";
+    public const string GridMaterialName = "Product/Material/LineRenderer";
+    public const int UnitQueue = 3901;
+    public const int GridQueue = 3902;
+    public const float Width = 0.05f;
+
+    public static readonly Color Red = new(1f, 0f, 0f, 1f);
+    public static readonly Color Green = new(0f, 1f, 0f, 1f);
+    public static readonly Color Blue = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The colours of route segments, in turn by index.</summary>
+    public static readonly Color[] SegmentColors = [Red, Green, Blue];
+
+    private static Node? template_g;
+
+    /// <summary>A fresh copy of the unit lines' material.</summary>
+    public static Material UnitMaterial() => Fresh(UnitMaterialName, UnitQueue);
+
+    /// <summary>A fresh copy of the grid outline's material.</summary>
+    public static Material GridMaterial() => Fresh(GridMaterialName, GridQueue);
+
+    /// <summary>
+    /// A line of <paramref name="points"/> in one colour, under the screen's line root; none while no screen has
+    /// its stage roots, so no line outlives its screen.
+    /// </summary>
+    public static LineRenderer? Make(Material material, Color color, ReadOnlySpan<Vector3> points, bool shown)
+    {
+        if (ScreenManager.GetInstance()?.lineRendererObjectRoot is not { } root || !root.IsAlive())
+        {
+            return null;
+        }
+
+        Node obj = Template().Instantiate();
+        obj.SetParent(root, false);
+
+        obj.LocalPosition = Vector3.Zero;
+        obj.LocalRotation = Quaternion.Identity;
+        obj.LocalScale = Vector3.One;
+        LineRenderer line = obj.GetOrAdd<LineRenderer>();
+        line.Material = material;
+        line.Width = Width;
+        line.Color = color;
+        line.Enabled = true;
+        line.SetPoints(points);
+        obj.SetActive(shown);
+        return line;
+    }
+
+    public static Vector3 ToEngine(MyVector3 p) => new((float)p.x, (float)p.y, (float)p.z);
+
+    private static Material Fresh(string name, int queue)
+    {
+        Material material = Material.Find(name)?.Copy() ?? new Material(name, BlendMode.Alpha, queue);
+        material.RenderQueue = queue;
+        return material;
+    }
+
+    private static Node Template()
+    {
+        if (template_g is { } cached && cached.IsAlive())
+        {
+            return cached;
+        }
+
+        Node? shipped = Resources.BuiltIn != null ? Resources.Load<Node>(TemplateName) : null;
+        if (shipped == null)
+        {
+            shipped = Node.NewTemplate("LineRenderer");
+            shipped.Add<LineRenderer>();
+        }
+
+        return template_g = shipped;
+    }
+}

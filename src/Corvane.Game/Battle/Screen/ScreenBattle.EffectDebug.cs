@@ -1,0 +1,67 @@
+namespace Corvane;
+
+public sealed partial class ScreenBattle
+{
+    private Node? effectDebugObject_;
+    private DebugEffectChecker? debugEffectChecker_;
+
+    /// <summary>The effect preview panel of this fight, once the first step has taken it.</summary>
+    public DebugEffectChecker? debugEffectChecker => debugEffectChecker_;
+
+    /// <summary>
+    /// With the effect preview switch on, a fight that is no replay, its UI taken from the built templates, carries
+    /// the effect preview panel under its canvas, placed by the template's own anchors.
+    /// </summary>
+    private void SetupEffectDebug(Node root, SettingManager settings, bool replay)
+    {
+        if (replay || settings.debugSetting?.isEffectDebug != true || settings.debugSetting.isDebugUseUIBundle)
+        {
+            return;
+        }
+
+        if (root.Find("UI/Canvas") is not { } canvas)
+        {
+            UtilDebug.LogError("ScreenBattle: no UI/Canvas for the effect preview panel.");
+            return;
+        }
+
+        if (UiPlatform.LoadBuiltIn(DebugEffectChecker.Template) is not { } template)
+        {
+            UtilDebug.LogError("ScreenBattle: the template " + DebugEffectChecker.Template + " is missing.");
+            return;
+        }
+
+        effectDebugObject_ = UtilUI.Instantiate(template);
+        effectDebugObject_.SetParent(canvas, false);
+        effectDebugObject_.SetActive(true);
+    }
+
+    private void TakeEffectDebug()
+    {
+        if (effectDebugObject_ != null && debugEffectChecker_ == null)
+        {
+            debugEffectChecker_ = effectDebugObject_.TryGet<DebugEffectChecker>();
+        }
+    }
+
+    /// <summary>
+    /// While the preview panel is unfolded a tap on the field starts the picked effect there instead of deploying.
+    /// </summary>
+    private bool PreviewEffectOnTap(MultiInputController touches)
+    {
+        if (debugEffectChecker_ is not { IsEnable: true } checker)
+        {
+            return false;
+        }
+
+        foreach (TouchEvent touch in touches.GetTouchEvent())
+        {
+            if (touch.isTouchMode && touch.IsUp && StagePoint(touch.Point, out Vector3 world))
+            {
+                checker.EffectStart(world);
+            }
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Corvane.Engine;
+using Corvane.MyMath;
+
+namespace Corvane;
+
+/// <summary>
+/// The developers' effect preview panel in a fight: lists the effects the battle loads, starts the picked one where
+/// it is asked to and stops every effect it started. Folded it is a 60-high bar; its size button unfolds it to its
+/// own height, then to 300, then folds it again.
+/// </summary>
+public sealed class DebugEffectChecker : Component
+{
+    public const string Template = UiPlatform.SystemUIRoot + "SystemUI/Debug/EffectDebug";
+    public const float FoldedHeight = 60f;
+    public const float BigHeight = 300f;
+
+    public DebugEffectCheckerItem? selectedItem;
+    public Node? itemTemplate;
+    public Node? scrollComponent;
+    public Text? tilteText;
+    public Node? scrollBarObject;
+    public Node? scrollObject;
+
+    private List<ulong> effects_ = [];
+    private SizeType sizeType_ = SizeType.None;
+    private bool initialize_;
+    private float defaultHeight_ = 100f;
+
+    public enum SizeType
+    {
+        None = 0,
+        Small = 1,
+        Big = 2,
+        Max = 3,
+    }
+
+    /// <summary>The effect service the panel starts and stops through; the battle's own unless set.</summary>
+    public Func<EffectManager?> EffectService { get; set; } = () => Accessor.GetInstance()?.effectManager;
+
+    /// <summary>True while the panel is unfolded.</summary>
+    public bool IsEnable => sizeType_ != SizeType.None;
+
+    public SizeType sizeType => sizeType_;
+
+    /// <summary>The live effects this panel started, oldest first.</summary>
+    public IReadOnlyList<ulong> Effects => effects_;
+
+    public void OnChangeSize()
+    {
+        sizeType_ = sizeType_ switch
+        {
+            SizeType.None => SizeType.Small,
+            SizeType.Small => SizeType.Big,
+            _ => SizeType.None,
+        };
+        ReflectSizeType();
+    }
+
+    public void ReflectSizeType()
+    {
+        float? height = sizeType_ switch
+        {
+            SizeType.None => FoldedHeight,
+            SizeType.Small => defaultHeight_,
+            SizeType.Big => BigHeight,
+            _ => null,
+        };
+        if (height is not { } h)
+        {
+            return;
+        }
+
+        Node.SizeDelta = new Vector2(Node.SizeDelta.X, h);
+        bool shown = sizeType_ != SizeType.None;
+        scrollBarObject?.SetActive(shown);
+        scrollObject?.SetActive(shown);
+    }
+
+    public void AddEffectItem(EffectParam effect)
+    {
+        if (itemTemplate == null || scrollComponent == null)
+        {
+            UtilDebug.LogError("DebugEffectChecker: the panel has no item template or list.");
+            return;
+        }
+
+        Node clone = itemTemplate.Instantiate();
+        clone.SetActive(true);
+        clone.Find("Text")?.TryGet<Text>()?.Value = effect.name;
+        clone.TryGet<DebugEffectCheckerItem>()?.Set(this, effect.name);
+        clone.SetParent(scrollComponent, false);
+        clone.LocalScale = Vector3.One;
+    }
+
+    public void OnPushItem(DebugEffectCheckerItem item)
+    {
+        selectedItem = item;
+        tilteText?.Value = item.name;
+    }
+
+    public void OnClear()
+    {
+        if (EffectService() is { } service)
+        {
+            foreach (ulong handle in effects_)
+            {
+                service.StopEffect(handle);
+            }
+        }
+
+        effects_.Clear();
+    }
+
+    /// <summary>Starts the picked effect at <paramref name="pos"/>; none when nothing is picked or none could start.</summary>
+    public Effect? EffectStart(Vector3 pos)
+    {
+        if (selectedItem == null || EffectService() is not { } service)
+        {
+            return null;
+        }
+
+        Effect? effect = service.Start(selectedItem.name, (MyVector3)pos);
+        if (effect == null)
+        {
+            return null;
+        }
+
+        effects_.Add(effect.GetHandle());
+        return effect;
+    }
+
+    protected override void Awake()
+    {
+        defaultHeight_ = Node.SizeDelta.Y;
+        effects_ = [];
+        itemTemplate ??= Node.Find("Item");
+        scrollObject ??= Node.Find("ScrollView");
+        scrollComponent ??= Node.Find("ScrollView/Content");
+        scrollBarObject ??= Node.Find("Scrollbar");
+        tilteText ??= Node.Find("Header/Title")?.TryGet<Text>();
+        if (scrollObject?.TryGet<ScrollView>() is { } view && scrollBarObject?.TryGet<Scrollbar>() is { } bar)
+        {
+            view.Scrollbar = bar;
+        }
+
+        itemTemplate?.SetActive(false);
+        ReflectSizeType();
+    }
+
+    protected override void Update()
+    {
+        if (!initialize_)
+        {
+            EffectManager? service = EffectService();
+            for (int i = 0; service != null && i < service.GetParamCount(); i++)
+            {
+                if (service.GetParam(i) is { loadType: not 0 } row)
+                {
+                    AddEffectItem(row);
+                }
+            }
+
+            initialize_ = true;
+            return;
+        }
+
+        if (EffectService() is { } live)
+        {
+            for (int i = effects_.Count - 1; i >= 0; i--)
+            {
+                if (!live.IsEnable(effects_[i]))
+                {
+                    effects_.RemoveAt(i);
+                }
+            }
+        }
+    }
+}
