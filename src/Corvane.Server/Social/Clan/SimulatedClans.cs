@@ -16,12 +16,6 @@ public static class SimulatedClans
     public const int Count = 12;
     public const int MinMembers = 8;
     public const int MaxMembers = 30;
-
-    /// <summary>
-    /// The members of the last two clans: the largest counts a clan battle allows, so that a clan searching alone
-    /// with any count meets a simulated clan that can field it.
-    /// </summary>
-    public static readonly int[] BattleReadyMembers = [40, ClanRules.MaxMembers];
     public const int AnswerMinSeconds = 30;
     public const int AnswerMaxSeconds = 120;
 
@@ -95,34 +89,15 @@ public static class SimulatedClans
         var random = new PlanRandom(Seed);
         int[] sizes = [.. Enumerable.Range(0, Count).Select(_ => MinMembers + random.Next(MaxMembers - MinMembers + 1))];
         int stride = players.Count / Count;
-        int banded = Count - BattleReadyMembers.Length;
-        HashSet<int> taken = [];
-        for (int k = 0; k < banded; k++)
+        for (int k = 0; k < Count; k++)
         {
             List<(int Id, int Trophy)> band = players.Skip(k * stride).Take(stride).ToList();
             random.Shuffle(band);
             List<(int Id, int Trophy)> members = [.. band.Take(Math.Min(sizes[k], band.Count)).OrderByDescending(m => m.Trophy).ThenBy(m => m.Id)];
-            taken.UnionWith(members.Select(m => m.Id));
-            Form(request, k, members, Require(k, members), random);
-        }
-
-        // The last clans are the strongest: the players left with the most trophies, the largest clan first.
-        List<(int Id, int Trophy)> left = [.. players.Where(p => !taken.Contains(p.Id)).OrderByDescending(p => p.Trophy).ThenBy(p => p.Id)];
-        var strongest = new List<(int Id, int Trophy)>[BattleReadyMembers.Length];
-        for (int i = BattleReadyMembers.Length - 1; i >= 0; i--)
-        {
-            strongest[i] = [.. left.Take(BattleReadyMembers[i])];
-            left = [.. left.Skip(BattleReadyMembers[i])];
-        }
-
-        for (int i = 0; i < strongest.Length; i++)
-        {
-            Form(request, banded + i, strongest[i], Require(banded + i, strongest[i]), random);
+            int require = k < 4 ? 0 : members.Min(m => m.Trophy) / 100 * 100;
+            Form(request, k, members, require, random);
         }
     }
-
-    // The first clans hold new players and ask for no trophies; the later ones ask for what their members have.
-    private static int Require(int k, List<(int Id, int Trophy)> members) => k < 4 || members.Count == 0 ? 0 : members.Min(m => m.Trophy) / 100 * 100;
 
     /// <summary>When the simulated clan answers the player's request: 30 to 120 s from now, fixed by who asks whom.</summary>
     public static long AnswerDue(ApiRequest request, int clanId, int userId)

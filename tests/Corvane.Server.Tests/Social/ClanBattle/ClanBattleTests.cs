@@ -37,7 +37,7 @@ public sealed class ClanBattleTests
         await a1.OkAsync<ClanBattleStartMatching.OutputParam>("clanbattle/start_matching", ClanBattleWorld.Roster([a1, a2], [a3]));
         Assert.Equal(ClanBattleState.Search, (await a2.StatusAsync()).status);
         ClanBattleGetMatching.OutputParam matching = await a1.OkAsync<ClanBattleGetMatching.OutputParam>("clanbattle/get_matching", new ClanBattleGetMatching.InputParam());
-        Assert.Equal(["2:1", "3:0", "50:0"], matching.matching_list!.Select(m => $"{m.group}:{m.count}"));
+        Assert.Equal(["2:1", "3:0"], matching.matching_list!.Select(m => $"{m.group}:{m.count}"));
         ClanGet.OutputParam page = await Login.Ok(a3.Post<ClanGet.OutputParam>("clan", new ClanGet.InputParam { clan_id = clanA }));
         Assert.Equal([(a1.Id, 1), (a2.Id, 1), (a3.Id, 0)], page.clan!.members!.Select(m => (m.id, m.is_clanbattle)).OrderBy(m => m.Item1));
 
@@ -167,38 +167,6 @@ public sealed class ClanBattleTests
 
         // The simulated clan's history hears nothing: nobody there reads it.
         Assert.Equal(0, world.Sql($"SELECT COUNT(*) FROM clan_history WHERE clan_id = {status.enemy_clan_id} AND type = 'clanbattle'"));
-    }
-
-    [Fact]
-    public async Task A_lone_clan_of_the_largest_count_meets_a_simulated_clan_that_fields_it()
-    {
-        await using ClanBattleWorld world = await ClanBattleWorld.StartAsync();
-        ClanBattleWorld.Player leader = await world.JoinAsync();
-        int clan = world.Clan("Herons", leader);
-        int count = Corvane.Clan.ClanRules.MaxMembers;
-        world.Sql(
-            $"""
-            WITH RECURSIVE n(k) AS (SELECT 1 UNION ALL SELECT k + 1 FROM n WHERE k < {count - 1})
-            INSERT INTO users (uid, uniq_tag, name, tutorial_status, trophy, clan_id, clan_post, created_at, updated_at)
-            SELECT printf('mate-%04d', k), printf('M%04d', k), printf('Mate %d', k), 0, 0, {clan}, 3, 0, 0 FROM n
-            """);
-        world.Sql(
-            $"""
-            WITH RECURSIVE n(k) AS (SELECT 0 UNION ALL SELECT k + 1 FROM n WHERE k < {Corvane.Server.Battle.Opponents.SimulatedPlayers.Population - 1})
-            INSERT INTO users (uid, uniq_tag, name, tutorial_status, trophy, simulated, created_at, updated_at)
-            SELECT printf('simulated-%04d', k), printf('S%04d', k), printf('Sim %d', k), 0, (k * 37) % 3000, 1, 0, 0 FROM n
-            """);
-        int[] mates = [.. world.Rows<int>($"SELECT id FROM users WHERE clan_id = {clan} AND id <> {leader.Id} ORDER BY id")];
-        await leader.OkAsync<ClanBattleStartMatching.OutputParam>("clanbattle/start_matching", new ClanBattleStartMatching.InputParam
-        {
-            members = [new() { id = leader.Id, is_clanbattle = 1 }, .. mates.Select(id => new ClanBattleSelectMember { id = id, is_clanbattle = 1 })],
-        });
-
-        world.Advance(Corvane.Clan.ClanBattleRules.LoneSearchSeconds);
-        await world.UntilAsync("a simulated clan of fifty took the other side", () => world.Sql("SELECT COUNT(*) FROM clan_battles") == 1);
-        ClanBattleGetStatus.OutputParam status = await leader.StatusAsync();
-        Assert.Equal((ClanBattleState.Ready, count, count), (status.status, status.member_list!.Length, status.other_member_list!.Length));
-        Assert.Equal(1, world.Sql($"SELECT simulated FROM clans WHERE id = {status.enemy_clan_id}"));
     }
 
     [Fact]

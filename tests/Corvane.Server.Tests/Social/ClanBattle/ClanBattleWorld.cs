@@ -49,7 +49,7 @@ internal sealed class ClanBattleWorld : IAsyncDisposable
             ],
         };
         tables.clanPrivilegeParam = new ClanPrivilegeParam { table = [new() { level = 1, waitingTime = 1200, donationNum = GiftLimit }] };
-        tables.clanBattleParam = new ClanBattleParam { table = [new() { numbers = [2, 3, Corvane.Clan.ClanRules.MaxMembers] }] };
+        tables.clanBattleParam = new ClanBattleParam { table = [new() { numbers = [2, 3] }] };
         tables.lootingParam = new LootingParam
         {
             table1 = [new() { ztLevel = 1, elixirTankRate = 0.1f, elixirTankMax = 300, metalTankRate = 0.2f, metalTankMax = 300, nuclearTankRate = 0.5f, nuclearTankMax = 10 }],

@@ -25,11 +25,7 @@ public sealed class SimulatedClanTests
             """);
         Assert.Equal(SimulatedClans.Count, clans.Count);
         Assert.Equal((6, 5, 1), (clans.Count(c => c.Type == 1), clans.Count(c => c.Type == 2), clans.Count(c => c.Type == 0)));
-        Assert.All(clans.SkipLast(SimulatedClans.BattleReadyMembers.Length), c => Assert.InRange(c.Members, SimulatedClans.MinMembers, SimulatedClans.MaxMembers));
-
-        // Every count a clan battle allows has a simulated clan that can field it.
-        Assert.Equal(SimulatedClans.BattleReadyMembers, clans.TakeLast(SimulatedClans.BattleReadyMembers.Length).Select(c => c.Members));
-        Assert.All((int[])[10, 20, 30, 40, 50], n => Assert.Contains(clans, c => c.Members >= n));
+        Assert.All(clans, c => Assert.InRange(c.Members, SimulatedClans.MinMembers, SimulatedClans.MaxMembers));
         Assert.All(clans, c => Assert.Equal(1, c.Leaders));
         Assert.Contains(clans, c => c.Require > 0);
 
