@@ -6,7 +6,7 @@ namespace Corvane.Game.ClanBattle;
 /// The HUD over the tactics maps: leaving, the how-to, the information panel, the army, the clan layouts, the
 /// map switch, both clans with their stars and attacks, the day's timer and the player's bonus.
 /// </summary>
-public sealed class ClanBattleMain
+public sealed partial class ClanBattleMain
 {
     public const string Template = "UI/ClanBattle/ClanBattleMain";
     public const string DecisionSound = "CTY_08_decision";
@@ -23,9 +23,9 @@ public sealed class ClanBattleMain
 
     public static Action? OpenDetailInfo { get; set; }
 
-    public static Action? OpenArmyOverview { get; set; }
+    public static Action? OpenArmyOverview { get; set; } = OpenHomeArmyOverview;
 
-    public static Action? OpenLayoutEditor { get; set; }
+    public static Action? OpenLayoutEditor { get; set; } = OpenHomeLayoutEditor;
 
     public ClanBattleMain(Controller controller, Node? root)
     {

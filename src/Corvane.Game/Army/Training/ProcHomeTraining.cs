@@ -11,6 +11,9 @@ namespace Corvane;
 /// </summary>
 public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
 {
+    /// <summary>The name under which others hear the panel open and close.</summary>
+    public const string CallbackName = "ProcHomeTraining";
+
     public const string DecisionSound = "CTY_08_decision";
     private const string InformationItemGroup = "Frame/Frame/InformationItemGroup";
 
@@ -188,6 +191,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
         SetTouchable(false);
         entered = false;
         currentBaseCampItemHolder_ = null;
+        Accessor.Required.transitionCallbackManager?.CallbackExit(CallbackName);
     }
 
     protected override void Update()
@@ -208,6 +212,7 @@ public sealed partial class ProcHomeTraining : HomePanel, IArmyOverviewHost
     private void Enter(BuildingData? target)
     {
         entered = true;
+        Accessor.Required.transitionCallbackManager?.CallbackEnter(CallbackName);
         SetTouchable(true);
         armyOverview_?.Enter();
         EnterTabs(target);
