@@ -8,7 +8,6 @@ namespace Corvane.Journeys.Tutorial;
 /// which ignores taps for two seconds and then shows its tap mark; once read it never comes again, also after a
 /// restart, since the flag is kept in the server's settings.
 /// </summary>
-[Collection("window")]
 public sealed class HintJourney
 {
     private const string Tip = "Heroes take time to be born. Come back when the capsule is done.";

@@ -9,7 +9,6 @@ namespace Corvane.Journeys.Tutorial;
 /// just after the won raid, and each start resumes where the server says; at the end the server's store and the HUD
 /// agree on the name and the shield, and a restart opens plain home.
 /// </summary>
-[Collection("window")]
 public sealed class LessonsJourney
 {
     private const string Kenzonas = "SELECT standby_count FROM units WHERE user_id = @user AND alias = 'Kenzonas'";

@@ -5,7 +5,6 @@ namespace Corvane.Journeys.Tutorial;
 /// a tap at a time with its question, the arrow on the Keep and the HUD fading back; a restart in the greeting
 /// greets again without the prologue, and the server keeps each step.
 /// </summary>
-[Collection("window")]
 public sealed class OpeningJourney
 {
     private static readonly string[] Greetings =
