@@ -42,6 +42,8 @@ public sealed partial class BuildingData
 
     private static int paramRowChanges_;
     private BuildingParamData? buildingParamData_;
+    private KeptHash? aliasHash_;
+    private KeptHash? categoryHash_;
     private Turret? turret_;
     private BuildingCollision[]? collisionArray_ = [new(), new()];
 
