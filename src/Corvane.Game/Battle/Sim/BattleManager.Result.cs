@@ -39,16 +39,7 @@ public sealed partial class BattleManager
         int version = stage?.buildingListVersion ?? 0, rows = BuildingData.paramRowChanges;
         if (stage != countedStage_ || version != countedListVersion_ || rows != countedRowChanges_)
         {
-            var counted = new List<BuildingData>();
-            foreach (BuildingData b in stage?.buildingDataList ?? [])
-            {
-                if (b.buildingParamData is { addBrakeRate: not 0 })
-                {
-                    counted.Add(b);
-                }
-            }
-
-            countedBuildings_ = [.. counted];
+            countedBuildings_ = BuildingData.Kept(countedBuildings_, stage?.buildingDataList ?? [], static b => b.buildingParamData is { addBrakeRate: not 0 });
             countedStage_ = stage;
             countedListVersion_ = version;
             countedRowChanges_ = rows;
