@@ -18,8 +18,16 @@ internal sealed class ApiPipeline(ServerContext server)
 {
     public const string CsrfHeader = "X-CSRF-Token";
 
+    /// <summary>
+    /// The answer's header that tells where the call's time went, in milliseconds: <c>queue</c> (waiting for the
+    /// store's writer), <c>compute</c> and <c>statements</c> (its own work in its turn), <c>turn</c> (the other calls of
+    /// its turn after it) and <c>commit</c> (its turn's commit to disk).
+    /// </summary>
+    public const string TimingHeader = "Server-Timing";
+
     public async Task HandleAsync(HttpContext http, ApiEndpoint endpoint)
     {
+        var timing = new WriterTiming();
         BaseOutputParam answer;
         byte[]? body = endpoint.Method == "GET" ? [] : await BodyReader.ReadAsync(http.Request, endpoint.MaxBody, http.RequestAborted);
         if (body is null)
@@ -28,9 +36,10 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         else
         {
-            answer = await RunInTurnAsync(http, endpoint, body);
+            answer = await RunInTurnAsync(http, endpoint, body, timing);
         }
 
+        http.Response.Headers[TimingHeader] = Split(timing);
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
         object written = answer is BareAnswer bare ? bare.Body : answer;
@@ -44,7 +53,7 @@ internal sealed class ApiPipeline(ServerContext server)
     /// <see cref="MaxVerdictRounds"/> times (its battle's inputs kept changing, or its verdicts were pushed out by
     /// others) is answered <see cref="ErrorCode.Common_TryAgain"/>, having changed nothing, and may be sent again.
     /// </summary>
-    private async Task<BaseOutputParam> RunInTurnAsync(HttpContext http, ApiEndpoint endpoint, byte[] body)
+    private async Task<BaseOutputParam> RunInTurnAsync(HttpContext http, ApiEndpoint endpoint, byte[] body, WriterTiming timing)
     {
         for (int round = 0; ; round++)
         {
@@ -53,9 +62,10 @@ internal sealed class ApiPipeline(ServerContext server)
             try
             {
                 (answer, needed) = await server.Writer.RunAsync(
-                    (connection, transaction) => Run(http, endpoint, body, connection, transaction),
+                    (connection, transaction) => Run(http, endpoint, body, connection, transaction, timing),
                     WriterTurn.Player,
-                    http.RequestAborted);
+                    http.RequestAborted,
+                    timing);
             }
             catch (StoreWriteLost lost)
             {
@@ -95,12 +105,16 @@ internal sealed class ApiPipeline(ServerContext server)
         await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(answer, WireJson.Options), http.RequestAborted);
     }
 
+    private static string Split(WriterTiming t) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}");
+
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed)> Run(
-        HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction)
+        HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction, WriterTiming timing)
     {
         try
         {
-            var request = new ApiRequest(server, http, connection, transaction);
+            var request = new ApiRequest(server, http, connection, transaction) { Timing = timing };
             ApiResult result = Call(request, endpoint, body);
             if (!result.IsOk)
             {

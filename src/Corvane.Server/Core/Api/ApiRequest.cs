@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Corvane.Server.Core.Sessions;
+using Corvane.Server.Core.Store;
 using Dapper;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
@@ -90,11 +92,33 @@ public sealed class ApiRequest
         return command;
     }
 
-    public int Execute(string sql, object? param = null) => connection.Execute(sql, param, transaction);
+    /// <summary>Where the time of the call's statements is added, when it is measured.</summary>
+    internal WriterTiming? Timing { get; init; }
 
-    public T? ExecuteScalar<T>(string sql, object? param = null) => connection.ExecuteScalar<T>(sql, param, transaction);
+    public int Execute(string sql, object? param = null) => Timed(() => connection.Execute(sql, param, transaction));
 
-    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => connection.QuerySingleOrDefault<T>(sql, param, transaction);
+    public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(() => connection.ExecuteScalar<T>(sql, param, transaction));
 
-    public IEnumerable<T> Query<T>(string sql, object? param = null) => connection.Query<T>(sql, param, transaction);
+    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(() => connection.QuerySingleOrDefault<T>(sql, param, transaction));
+
+    // Buffered: the rows are all read before it returns, so their reading counts as the statement's.
+    public IEnumerable<T> Query<T>(string sql, object? param = null) => Timed(() => connection.Query<T>(sql, param, transaction));
+
+    private TResult Timed<TResult>(Func<TResult> statement)
+    {
+        if (Timing is not { } timing)
+        {
+            return statement();
+        }
+
+        long began = Stopwatch.GetTimestamp();
+        try
+        {
+            return statement();
+        }
+        finally
+        {
+            timing.AddStatement(began);
+        }
+    }
 }
