@@ -23,16 +23,20 @@ public static class Load
     public sealed record Outcome(int Players, int Calls, int Failed, double P99Ms, double Seconds, string ByPath, string Split, string Failures);
 
     /// <summary>
-    /// Where one call's time went, in milliseconds, as the server tells it: waiting for the store's writer, its own
+    /// Where one call's time went, in milliseconds, as the server tells it: reading beside the store's writer (the calls
+    /// that only read), waiting for the writer, its own
     /// computing and statements in its turn, the other calls of its turn after it, and the turn's commit; the rest of
     /// <see cref="TotalMs"/> was spent elsewhere (the connection, the server's threads, the answer's writing).
     /// </summary>
-    public readonly record struct Split(string Path, double TotalMs, double QueueMs, double ComputeMs, double StatementsMs, double TurnMs, double CommitMs)
+    public readonly record struct Split(string Path, double TotalMs, double BesideMs, double QueueMs, double ComputeMs, double StatementsMs, double TurnMs, double CommitMs)
     {
-        public double ElsewhereMs => Math.Max(0, TotalMs - QueueMs - ComputeMs - StatementsMs - TurnMs - CommitMs);
+        /// <summary>When the call was sent, as a <see cref="Stopwatch"/> timestamp.</summary>
+        public long Sent { get; init; }
+
+        public double ElsewhereMs => Math.Max(0, TotalMs - BesideMs - QueueMs - ComputeMs - StatementsMs - TurnMs - CommitMs);
 
         /// <summary>Reads the server's timing header; none there (an older server) reads as all elsewhere.</summary>
-        public static Split Read(string path, double totalMs, IEnumerable<string>? header)
+        public static Split Read(string path, long sent, double totalMs, IEnumerable<string>? header)
         {
             var parts = new Dictionary<string, double>(StringComparer.Ordinal);
             foreach (string entry in (header ?? []).SelectMany(h => h.Split(',')))
@@ -45,7 +49,7 @@ public static class Load
             }
 
             double Part(string name) => parts.GetValueOrDefault(name);
-            return new Split(path, totalMs, Part("queue"), Part("compute"), Part("statements"), Part("turn"), Part("commit"));
+            return new Split(path, totalMs, Part("beside"), Part("queue"), Part("compute"), Part("statements"), Part("turn"), Part("commit")) { Sent = sent };
         }
 
         /// <summary>The mean of each part over <paramref name="calls"/>, as one line.</summary>
@@ -57,7 +61,7 @@ public static class Load
             }
 
             string Mean(Func<Split, double> part) => calls.Average(part).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
-            return $"{Mean(c => c.TotalMs)} ms: queue {Mean(c => c.QueueMs)}, compute {Mean(c => c.ComputeMs)}, statements {Mean(c => c.StatementsMs)}, "
+            return $"{Mean(c => c.TotalMs)} ms: read beside the writer {Mean(c => c.BesideMs)}, queue {Mean(c => c.QueueMs)}, compute {Mean(c => c.ComputeMs)}, statements {Mean(c => c.StatementsMs)}, "
                 + $"rest of turn {Mean(c => c.TurnMs)}, commit {Mean(c => c.CommitMs)}, elsewhere {Mean(c => c.ElsewhereMs)}";
         }
     }
@@ -69,10 +73,11 @@ public static class Load
         return $"all calls, mean {Split.Means(calls)}; slowest 1 %, mean {Split.Means(slowest)}";
     }
 
-    public static async Task<Outcome> RunAsync(Uri server, int players, TimeSpan playFor)
+    /// <summary>Plays; every call's split also goes to <paramref name="into"/> when given.</summary>
+    public static async Task<Outcome> RunAsync(Uri server, int players, TimeSpan playFor, ConcurrentBag<Split>? into = null)
     {
         var times = new ConcurrentBag<(string Path, double Ms)>();
-        var splits = new ConcurrentBag<Split>();
+        ConcurrentBag<Split> splits = into ?? [];
         var failures = new ConcurrentDictionary<string, int>(StringComparer.Ordinal);
         int failed = 0;
         using var stop = new CancellationTokenSource(playFor + TimeSpan.FromSeconds(60));
@@ -104,7 +109,7 @@ public static class Load
             string.Join(", ", failures.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => $"{f.Key} {f.Value}")));
     }
 
-    private static double P99(double[] times)
+    public static double P99(double[] times)
     {
         Array.Sort(times);
         return times.Length == 0 ? 0 : times[Math.Clamp((int)Math.Ceiling(0.99 * times.Length) - 1, 0, times.Length - 1)];
@@ -187,7 +192,7 @@ public static class Load
                 byte[] body = await response.Content.ReadAsByteArrayAsync();
                 double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 times.Add((path, ms));
-                splits?.Add(Split.Read(path, ms, response.Headers.TryGetValues("Server-Timing", out IEnumerable<string>? timing) ? timing : null));
+                splits?.Add(Split.Read(path, started, ms, response.Headers.TryGetValues("Server-Timing", out IEnumerable<string>? timing) ? timing : null));
                 if (response.Headers.TryGetValues("Set-Cookie", out IEnumerable<string>? set))
                 {
                     cookie = string.Join("; ", set.SelectMany(c => c.Split("; ")).Where(p => !p.StartsWith("path=", StringComparison.OrdinalIgnoreCase)));

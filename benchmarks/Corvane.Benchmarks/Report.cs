@@ -17,7 +17,7 @@ public static class Report
     /// <summary>Players at once in the full report's load parts.</summary>
     private static readonly int[] LoadSizes = [200, 1000];
 
-    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "clanbattle"];
+    private static readonly string[] Parts = ["battle", "verdict", "load", "battleends", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "clanbattle"];
 
     public static int Run(bool quick, bool allVillages)
     {
@@ -112,6 +112,7 @@ public static class Report
             "battle" => Battle(quick),
             "verdict" => Verdict(),
             "load" => LoadFigures(quick, players),
+            "battleends" => BattleEndsLoad.Run(quick),
             "village" => VillageFigures(quick),
             "chat" => ChatLoad.Run(quick),
             "ranking" => RankingLoad.Run(quick),

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Corvane.NetworkParam;
@@ -19,7 +20,8 @@ internal sealed class ApiPipeline(ServerContext server)
     public const string CsrfHeader = "X-CSRF-Token";
 
     /// <summary>
-    /// The answer's header that tells where the call's time went, in milliseconds: <c>queue</c> (waiting for the
+    /// The answer's header that tells where the call's time went, in milliseconds: <c>beside</c> (reading beside the
+    /// writer, for the calls that do), <c>queue</c> (waiting for the
     /// store's writer), <c>compute</c> and <c>statements</c> (its own work in its turn), <c>turn</c> (the other calls of
     /// its turn after it) and <c>commit</c> (its turn's commit to disk).
     /// </summary>
@@ -36,7 +38,8 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         else
         {
-            answer = await RunInTurnAsync(http, endpoint, body, timing);
+            answer = (endpoint.Traits.HasFlag(ApiTraits.ReadsBeside) && endpoint.Access == Access.Player ? await ReadBesideAsync(http, endpoint, body, timing) : null)
+                ?? await RunInTurnAsync(http, endpoint, body, timing);
         }
 
         http.Response.Headers[TimingHeader] = Split(timing);
@@ -87,8 +90,75 @@ internal sealed class ApiPipeline(ServerContext server)
                 return Refusal(ErrorCode.Common_TryAgain);
             }
 
-            (BattleVerdict.Answer? played, long length) = await Task.Run(() => server.Verdict?.AskMeasured(needed.Request) ?? (null, 0), http.RequestAborted);
+            (BattleVerdict.Answer? played, long length) = server.Verdict is { } worker ? await worker.AskMeasuredAsync(needed.Request, http.RequestAborted) : (null, 0);
             server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char));
+        }
+    }
+
+    /// <summary>
+    /// Runs a call that mostly reads beside the store's writer, on a connection of its own that sees the last commit,
+    /// and takes a turn of the writer only to see its session and replace its token, as every call does, answering
+    /// once that is committed. None when the call cannot be answered so (it writes, needs a verdict, is refused or
+    /// fails, or its session changed meanwhile): it then runs whole in a turn, as any other call, and nothing of the
+    /// attempt is kept.
+    /// </summary>
+    private async Task<BaseOutputParam?> ReadBesideAsync(HttpContext http, ApiEndpoint endpoint, byte[] body, WriterTiming timing)
+    {
+        ApiRequest read;
+        ApiResult result;
+        long began = Stopwatch.GetTimestamp();
+        try
+        {
+            using SqliteConnection reader = server.Database.ConnectReader();
+            using SqliteTransaction snapshot = reader.BeginTransaction(deferred: true);
+            read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true };
+            result = Call(read, endpoint, body);
+        }
+        catch (Exception e) when (e is WritesNeeded or VerdictNeeded or SqliteException)
+        {
+            return null;
+        }
+        finally
+        {
+            timing.AddBeside(began);
+        }
+
+        if (!result.IsOk || read.Session is not { } session || read.LoginUserId is not null)
+        {
+            return null;
+        }
+
+        BaseOutputParam output = result.Output!;
+        try
+        {
+            bool kept = await server.Writer.RunAsync(
+                (connection, transaction) =>
+                {
+                    var turn = new ApiRequest(server, http, connection, transaction, read.Now) { Timing = timing, Session = session, SessionId = read.SessionId };
+                    if (!SessionStore.SeenAgain(turn, session))
+                    {
+                        return new WriterOutcome<bool>(false, Keep: false);
+                    }
+
+                    read.WriteNotes(turn);
+                    if (output is not BareAnswer)
+                    {
+                        Stamp(output, turn, endpoint);
+                    }
+
+                    return new WriterOutcome<bool>(true, Keep: true, read.Committed);
+                },
+                WriterTurn.Player,
+                http.RequestAborted,
+                timing);
+            return kept ? output : null;
+        }
+        catch (StoreWriteLost lost)
+        {
+            bool full = DiskFull.Is(lost);
+            server.Log(full ? DiskFull.Notice(endpoint.Path, server.Options.DataFolder) : $"{endpoint.Path} was not kept: {lost.InnerException?.GetType().Name}");
+            http.Response.Headers.Remove("Set-Cookie");
+            return Refusal(full ? ErrorCode.Common_StorageFull : ErrorCode.Common_Other);
         }
     }
 
@@ -107,7 +177,7 @@ internal sealed class ApiPipeline(ServerContext server)
 
     private static string Split(WriterTiming t) => string.Create(
         CultureInfo.InvariantCulture,
-        $"queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}");
+        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}");
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed)> Run(
         HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction, WriterTiming timing)

@@ -39,6 +39,17 @@ internal sealed class WriterTiming
     /// <summary>The part of <see cref="RunMs"/> spent in the store's statements; the rest was the call's own computing.</summary>
     public double StatementsMs { get; private set; }
 
+    /// <summary>Time spent reading beside the writer, before any turn.</summary>
+    public double BesideMs { get; private set; }
+
+    internal void AddBeside(long began)
+    {
+        lock (gate)
+        {
+            BesideMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+    }
+
     internal void AddStatement(long began)
     {
         lock (gate)
