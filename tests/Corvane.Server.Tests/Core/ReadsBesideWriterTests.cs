@@ -12,6 +12,8 @@ namespace Corvane.Server.Tests.Core;
 /// </summary>
 public sealed class ReadsBesideWriterTests
 {
+    private const string Beside = "read;desc=beside";
+
     [Fact]
     public async Task A_read_replaces_the_token_and_notes_the_visit_before_it_answers()
     {
@@ -22,7 +24,8 @@ public sealed class ReadsBesideWriterTests
 
         server.Time.Advance(TimeSpan.FromMinutes(5));
         MapDownload.OutputParam map = await Login.Ok(client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 }));
-        Assert.NotEmpty(map.map);
+        Assert.NotEmpty(map.map ?? []);
+        Assert.Contains(Beside, client.LastTiming, StringComparison.Ordinal);
         Assert.NotEqual(spent, client.AuthToken);
         long now = server.Time.GetUtcNow().ToUnixTimeSeconds();
         Assert.Equal(now, map.server_time);
@@ -42,6 +45,7 @@ public sealed class ReadsBesideWriterTests
         client.AuthToken = next;
         UserGet.OutputParam again = await Login.Ok(client.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
         Assert.Equal(user.id, again.user!.id);
+        Assert.Contains(Beside, client.LastTiming, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -57,7 +61,7 @@ public sealed class ReadsBesideWriterTests
             string token = client.AuthToken;
             UserGet.OutputParam[] answers = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ =>
                 client.PostRawAsync<UserGet.OutputParam>("users", WireJson.Write(new UserGet.InputParam { auth_token = token }))));
-            UserGet.OutputParam[] ok = [.. answers.Where(a => a.error_code.Length == 0)];
+            UserGet.OutputParam[] ok = [.. answers.Where(a => string.IsNullOrEmpty(a.error_code))];
             Assert.Single(ok);
             Assert.All(answers.Except(ok), a => Assert.Equal(((int)ErrorCode.Common_Token).ToString(System.Globalization.CultureInfo.InvariantCulture), a.error_code));
             client.AuthToken = ok[0].auth_token;
@@ -76,9 +80,11 @@ public sealed class ReadsBesideWriterTests
         server.Time.Advance(RankingDateRule.Daily.NextAfter(now) - now + TimeSpan.FromMinutes(1));
         long end = RankingDateRule.Daily.LastAtOrBefore(server.Time.GetUtcNow()).ToUnixTimeSeconds();
         await Login.Ok(client.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        Assert.DoesNotContain(Beside, client.LastTiming, StringComparison.Ordinal);
 
         using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
         Assert.Equal(1, db.ExecuteScalar<int>("SELECT COUNT(*) FROM ranking_periods_closed WHERE period_type = 'Daily' AND period_end = @end", new { end }));
         await Login.Ok(client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 }));
+        Assert.Contains(Beside, client.LastTiming, StringComparison.Ordinal);
     }
 }

@@ -23,7 +23,8 @@ internal sealed class ApiPipeline(ServerContext server)
     /// The answer's header that tells where the call's time went, in milliseconds: <c>beside</c> (reading beside the
     /// writer, for the calls that do), <c>queue</c> (waiting for the
     /// store's writer), <c>compute</c> and <c>statements</c> (its own work in its turn), <c>turn</c> (the other calls of
-    /// its turn after it) and <c>commit</c> (its turn's commit to disk).
+    /// its turn after it) and <c>commit</c> (its turn's commit to disk); <c>read;desc=beside</c> when it was answered from
+    /// what it read beside the writer.
     /// </summary>
     public const string TimingHeader = "Server-Timing";
 
@@ -151,6 +152,7 @@ internal sealed class ApiPipeline(ServerContext server)
                 WriterTurn.Player,
                 http.RequestAborted,
                 timing);
+            timing.AnsweredBeside = kept;
             return kept ? output : null;
         }
         catch (StoreWriteLost lost)
@@ -177,7 +179,7 @@ internal sealed class ApiPipeline(ServerContext server)
 
     private static string Split(WriterTiming t) => string.Create(
         CultureInfo.InvariantCulture,
-        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}");
+        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
 
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed)> Run(
         HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction, WriterTiming timing)

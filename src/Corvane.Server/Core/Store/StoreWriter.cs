@@ -39,6 +39,9 @@ internal sealed class WriterTiming
     /// <summary>The part of <see cref="RunMs"/> spent in the store's statements; the rest was the call's own computing.</summary>
     public double StatementsMs { get; private set; }
 
+    /// <summary>Whether the call was answered from what it read beside the writer.</summary>
+    public bool AnsweredBeside { get; internal set; }
+
     /// <summary>Time spent reading beside the writer, before any turn.</summary>
     public double BesideMs { get; private set; }
 
