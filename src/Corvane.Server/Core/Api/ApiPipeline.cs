@@ -136,7 +136,8 @@ internal sealed class ApiPipeline(ServerContext server)
                 (connection, transaction) =>
                 {
                     var turn = new ApiRequest(server, http, connection, transaction, read.Now) { Timing = timing, Session = session, SessionId = read.SessionId };
-                    if (!SessionStore.SeenAgain(turn, session))
+                    string? next = output is not BareAnswer && !endpoint.Traits.HasFlag(ApiTraits.KeepsToken) ? Secrets.NewToken() : null;
+                    if (!SessionStore.SeenAgain(turn, session, next))
                     {
                         return new WriterOutcome<bool>(false, Keep: false);
                     }
@@ -144,7 +145,7 @@ internal sealed class ApiPipeline(ServerContext server)
                     read.WriteNotes(turn);
                     if (output is not BareAnswer)
                     {
-                        Stamp(output, turn, endpoint);
+                        Stamp(output, turn, endpoint, next);
                     }
 
                     return new WriterOutcome<bool>(true, Keep: true, read.Committed);
@@ -276,12 +277,17 @@ internal sealed class ApiPipeline(ServerContext server)
     }
 
     // The envelope of a success: the next auth token where the call rotates it, the clock and the maintenance notice.
-    private void Stamp(BaseOutputParam output, ApiRequest request, ApiEndpoint endpoint)
+    // A call read beside the writer has its token replaced already (<paramref name="replaced"/>).
+    private void Stamp(BaseOutputParam output, ApiRequest request, ApiEndpoint endpoint, string? replaced = null)
     {
         if (request.LoginUserId is int userId)
         {
             output.auth_token = Secrets.NewToken();
             SessionStore.BindLogin(request, request.Session!, userId, output.auth_token, request.LoginUid);
+        }
+        else if (replaced is not null)
+        {
+            output.auth_token = replaced;
         }
         else if (endpoint.Access == Access.Player && !endpoint.Traits.HasFlag(ApiTraits.KeepsToken))
         {
