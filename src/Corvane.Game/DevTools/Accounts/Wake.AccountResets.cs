@@ -113,7 +113,7 @@ public sealed partial class Wake
         });
     }
 
-    /// <summary>Stores every login slot whose social id is <paramref name="social"/> again without it; the current slot stays current.</summary>
+    /// <summary>Stores every login slot whose social id is <paramref name="social"/> (the id or its stored digest) again without it; the current slot stays current.</summary>
     public static void SocialCatAll(string social)
     {
         NetworkManager network = NetworkManager.GetInstance();
@@ -124,7 +124,7 @@ public sealed partial class Wake
         {
             network.loginUserSlot = slot;
             network.LoadLogin();
-            if (string.Equals(network.loginId.SocialId, social, StringComparison.Ordinal))
+            if (string.Equals(network.loginId.SocialId, NetworkManager.SocialDigest(social), StringComparison.Ordinal))
             {
                 network.SetLoginId(network.loginId.UniqueId, network.loginId.UserTag, "", false, false);
             }
