@@ -196,9 +196,6 @@ public sealed partial class SearchOperation
     // The stage's buildings, walked by index in the searches: they run for every route and make nothing.
     private IReadOnlyList<BuildingData> Buildings => stageManager?.buildingDataList ?? [];
 
-    // Only these can pass a search of production, defence or the rest; walls, traps and obstacles never do.
-    private IReadOnlyList<BuildingData> Choosable => stageManager?.generalTargets ?? [];
-
     private static Target Handle(BuildingData b)
     {
         var t = new Target();
@@ -242,7 +239,7 @@ public sealed partial class SearchOperation
         BuildingData? best = null;
         MyFloat bestDistance = MyFloat.MaxValue;
         bool anyBuilding = false;
-        IReadOnlyList<BuildingData> buildings = hashCode == hashCodeIndustrials || hashCode == hashCodeDefense || hashCode == hashCodeEtc ? Choosable : Buildings;
+        IReadOnlyList<BuildingData> buildings = Buildings;
         for (int i = 0; i < buildings.Count; i++)
         {
             BuildingData b = buildings[i];
@@ -276,7 +273,7 @@ public sealed partial class SearchOperation
     {
         BuildingData? best = null;
         MyFloat bestDistance = MyFloat.MaxValue;
-        IReadOnlyList<BuildingData> buildings = Choosable;
+        IReadOnlyList<BuildingData> buildings = Buildings;
         for (int i = 0; i < buildings.Count; i++)
         {
             BuildingData b = buildings[i];

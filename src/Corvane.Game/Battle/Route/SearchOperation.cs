@@ -54,7 +54,7 @@ public sealed partial class SearchOperation
     public Func<OriginStatusParam.AttackTarget, IReadOnlyList<Unit>>? defenseUnitList { get; set; }
 
     /// <summary>The category key of a building, 0 without a master row.</summary>
-    public static int CategoryKey(BuildingData b) => b.categoryKey;
+    public static int CategoryKey(BuildingData b) => b.buildingParamData?.category is { } c ? StringHash.Of(c) : 0;
 
     /// <summary>A grid cell checked by a line search: how often, where, and on which edge.</summary>
     public sealed class CheckedGrid

@@ -21,7 +21,6 @@ public sealed partial class StageManager
     private List<BuildingData>? iconBuildingDataList_ = [];
     private List<BuildingData> reservedWreckTrapBuildingDataList_ = [];
     private List<BuildingData> reservedChargeBuildingDataList_ = [];
-    private KeptSelection? generalTargets_;
 
     public StageManager()
         : this(null)
@@ -61,28 +60,6 @@ public sealed partial class StageManager
     /// <summary>Changes with every building added to, taken from or swapped in <see cref="buildingDataList"/>.</summary>
     public int buildingListVersion { get; private set; }
 
-    /// <summary>
-    /// The buildings of production, defence and the rest, in the list's order: all that a unit's general target
-    /// search can choose. The walls, traps and obstacles left out are most of a village, and every unit searches,
-    /// so the selection is kept until the list or a building's row changes. Searches may run on workers: a kept
-    /// selection is replaced whole, never changed.
-    /// </summary>
-    public BuildingData[] generalTargets
-    {
-        get
-        {
-            int version = buildingListVersion, rows = BuildingData.paramRowChanges;
-            KeptSelection? kept = Volatile.Read(ref generalTargets_);
-            if (kept is null || kept.Version != version || kept.Rows != rows)
-            {
-                kept = new KeptSelection(version, rows, BuildingData.Kept(kept?.Buildings, buildingDataList, IsGeneralTarget));
-                Volatile.Write(ref generalTargets_, kept);
-            }
-
-            return kept.Buildings;
-        }
-    }
-
     public IReadOnlyList<BuildingData> iconBuildingDataList => iconBuildingDataList_ ?? [];
 
     public DeploymentManager? deploymentManager { get; private set; }
@@ -111,14 +88,6 @@ public sealed partial class StageManager
 
     /// <summary>The registry that gives this stage's buildings their identities.</summary>
     public WrapBuildingDataManager? wrapBuildingDataManager => Wraps;
-
-    private static bool IsGeneralTarget(BuildingData b)
-    {
-        int key = b.categoryKey;
-        return key == BuildingParam.CategoryHashCode[(int)BuildingParam.Category.Industrials]
-            || key == BuildingParam.CategoryHashCode[(int)BuildingParam.Category.Defense]
-            || key == BuildingParam.CategoryHashCode[(int)BuildingParam.Category.Etc];
-    }
 
     public void Clear()
     {
@@ -275,6 +244,4 @@ public sealed partial class StageManager
         iconBuildingDataList_!.Add(building);
         return building;
     }
-
-    private sealed record KeptSelection(int Version, int Rows, BuildingData[] Buildings);
 }
