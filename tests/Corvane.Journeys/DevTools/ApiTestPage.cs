@@ -16,6 +16,7 @@ public sealed partial class ApiTestPage(Player player)
     /// <summary>Starts from wherever the start-up stands: the download notice if it comes, the setup screen, its question.</summary>
     public static ApiTestPage Open(Player player)
     {
+        new SetupScreenPage(player).StartFromFirstDebugDialog();
         player.PlayUntil(shown => shown.Any(n => n.Path == Download || n.Path == Setup + "Root_Menu/ToNetwork"), 1800, "the download notice or the setup screen");
         if (player.Tree().Any(n => n.Path == Download))
         {
