@@ -31,6 +31,17 @@ public sealed partial class ApiTestPage(Player player)
 
     public string DoneMessage => player.Node(Done + "Panel_Message/Text").Text ?? "";
 
+    /// <summary>The screen's output log.</summary>
+    public string Log => player.Node(Screen + "Root_Status/Output/Text").Text ?? "";
+
+    /// <summary>Presses a control and waits until the output log holds a line that <paramref name="line"/> matches.</summary>
+    public string Press(string control, Regex line)
+    {
+        player.Tap(Controls + control);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Screen + "Root_Status/Output/Text" && line.IsMatch(n.Text ?? "")), 120, "a log line " + line);
+        return line.Match(Log).Value;
+    }
+
     public string Answer => player.Node(Screen + "Root_Status/UserInfo/TextA").Text ?? "";
 
     /// <summary>Runs the login test and closes its dialog; returns the player id it names.</summary>
