@@ -45,12 +45,15 @@ public static class ResearchClock
     public static void AddUnlockedKinds(ApiRequest request, MasterTables master)
     {
         BuildingBaseParam? bases = master.buildingBaseParam;
+        HashSet<string>? have = null;
         foreach (string camp in (ReadOnlySpan<string>)[TrainingNumber.BaseCamp, TrainingNumber.DarkBaseCamp])
         {
             int highest = HighestStanding(request, camp);
             for (int level = 1; level <= highest && bases?.GetData(camp, level) is { } row; level++)
             {
-                if (row.unlockUnit.Length > 0 && master.charaBaseParam?.GetData(row.unlockUnit, 1) is { } first)
+                // A kind is kept once a player (by its alias), so one already there is left as it is, unwritten.
+                have ??= new HashSet<string>(request.Query<string>("SELECT alias FROM units WHERE user_id = @userId", new { userId = request.UserId }), StringComparer.Ordinal);
+                if (row.unlockUnit.Length > 0 && !have.Contains(row.unlockUnit) && master.charaBaseParam?.GetData(row.unlockUnit, 1) is { } first)
                 {
                     request.Execute(
                         "INSERT OR IGNORE INTO units (user_id, mst_unit_id, alias, level, standby_count) VALUES (@userId, @id, @alias, 1, 0)",
