@@ -137,6 +137,8 @@ public sealed partial class BattleResult
         }
         else if (setting is { isClanExplore: true })
         {
+            // Only stars are at stake in a clan battle: no trophies change hands.
+            trophy?.SetActive(false);
             setting.mode = SettingBattle.Mode.None;
             battleManager_?.ReturnHomeFromClan();
         }
