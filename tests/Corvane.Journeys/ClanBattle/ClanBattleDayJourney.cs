@@ -44,7 +44,14 @@ public sealed class ClanBattleDayJourney
         Assert.Matches("^[0-9]+$", day.Text(ClanBattleDayPage.Result + "My/Stars/Number"));
         Assert.Matches("^Destruction [0-9]+%$", day.Text(ClanBattleDayPage.Result + "Enemy/Destruction"));
 
-        day.ResultToMap().OpenOwnHistory().PlayReplay();
+        string ownStars = day.Text(ClanBattleDayPage.Result + "My/Stars/Number");
+        string rivalStars = day.Text(ClanBattleDayPage.Result + "Enemy/Stars/Number");
+
+        // The ended battle's map counts what the result does, not what the battle day last showed.
+        day.ResultToMap();
+        Assert.Equal(ownStars, day.Text(ClanBattleDayPage.Window + "MyClan/Images/Gauge/Text"));
+        Assert.Equal(rivalStars, day.Text(ClanBattleDayPage.Window + "EnemyClan/Images/Gauge/Text"));
+        day.OpenOwnHistory().PlayReplay();
         Assert.Matches("^[0-9]+%$", day.Text(ClanBattleDayPage.ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber"));
         Assert.Empty(player.Problems());
         Assert.Equal(0, player.Quit());

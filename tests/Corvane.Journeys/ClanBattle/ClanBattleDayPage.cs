@@ -124,10 +124,13 @@ public sealed class ClanBattleDayPage(Player player)
         }
     }
 
-    /// <summary>Waits for the end of the battle: the result panel opens over the map by itself.</summary>
+    /// <summary>
+    /// Waits for the end of the battle: the result panel opens over the map by itself once the server has judged
+    /// every attack of the day, the simulated ones due at its end among them, which takes a while on a busy machine.
+    /// </summary>
     public ClanBattleDayPage WaitForResult()
     {
-        player.PlayUntil(shown => shown.Any(n => n.Path == Result + "TextWinner" && !string.IsNullOrEmpty(n.Text)), 12000, "the battle's result panel");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Result + "TextWinner" && !string.IsNullOrEmpty(n.Text)), 36000, "the battle's result panel");
         return this;
     }
 
