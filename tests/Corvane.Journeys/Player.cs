@@ -162,7 +162,12 @@ public sealed class Player : IDisposable
     /// </summary>
     public Player Wait(string path, int frames = 300)
     {
-        Do($"wait {path} {frames}");
+        JsonElement answer = Send($"wait {path} {frames}");
+        if (!answer.GetProperty("ok").GetBoolean())
+        {
+            throw new PlayerException($"'wait {path} {frames}' failed: {answer.GetProperty("error").GetString()}; showing: {Summary(Tree())}; problems: {string.Join(" | ", Problems())}", Errors);
+        }
+
         for (int frame = 0; frame < WipeFrames && WipeMoves(); frame++)
         {
             Step();
@@ -300,6 +305,7 @@ public sealed class Player : IDisposable
     public Sightings PlayUntil(Func<IReadOnlyList<ShownNode>, bool> done, int frames, string what)
     {
         var seen = new Sightings();
+        var real = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 0; ; i++)
         {
             IReadOnlyList<ShownNode> shown = Tree();
@@ -309,7 +315,9 @@ public sealed class Player : IDisposable
                 return seen;
             }
 
-            if (i == frames)
+            // As the driver's wait: the frames and the real seconds they stand for must both have passed, since the
+            // server answers on the real clock.
+            if (i >= frames && real.Elapsed.TotalSeconds >= frames / 30.0)
             {
                 throw new PlayerException($"{what} did not happen within {frames} frames; showing: {Summary(shown)}; problems: {string.Join(" | ", Problems())}", Errors);
             }

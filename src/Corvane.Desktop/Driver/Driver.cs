@@ -108,6 +108,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             yield break;
         }
 
+        var real = System.Diagnostics.Stopwatch.StartNew();
         for (int waited = 0; ; waited++)
         {
             // Any copy of the node at the path will do, as for a tap.
@@ -117,7 +118,7 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
                 yield break;
             }
 
-            if (waited == frames)
+            if (waited >= frames && Outwaited(frames, real))
             {
                 string state = Scene.Find(path) == null ? "does not exist" : "exists but does not show";
                 yield return Answer.Error($"{path} {state} after {frames} frames");
@@ -127,6 +128,14 @@ public sealed partial class Driver(IScreen? screen, GameSession? session = null)
             yield return null;
         }
     }
+
+    /// <summary>
+    /// Whether a wait of <paramref name="frames"/> has also lasted the real seconds those frames stand for. Frames
+    /// run faster than the real clock when little is drawn, and the server answers on the real clock: a wait gives up
+    /// only once both have passed, so a busy machine's slow answer is not taken for one that never comes.
+    /// </summary>
+    private static bool Outwaited(int frames, System.Diagnostics.Stopwatch real) =>
+        real.Elapsed.TotalSeconds >= frames / (double)Clock.FrameRate;
 
     private static string Tree(string path)
     {

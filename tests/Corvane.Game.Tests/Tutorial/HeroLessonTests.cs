@@ -150,6 +150,25 @@ public sealed class HeroLessonTests
     }
 
     [Fact]
+    public void A_received_hero_counts_though_the_hero_catalogue_was_never_built()
+    {
+        var w = new LessonWorldFake(100130) { CapsulePanelOpen = true };
+        w.Show(TutorialLessons.Slot1Fifth, false);
+        w.Show(TutorialLessons.Slot1Second, true);
+        w.Step(3);
+        Assert.Equal(100150, w.stored);
+        w.Step(2);
+        Assert.Equal(150, w.fsm.phase);
+
+        // The hero arrives in the player's list; the catalogue's cards are still to be made.
+        w.ownsHero = true;
+        w.Step(2);
+        Assert.Empty(w.heroCards);
+        Assert.Equal("SenkiComposition_6", w.said[^1]);
+        Assert.Equal(["TutorialStatus:Main_Title_647"], w.notices);
+    }
+
+    [Fact]
     public void The_hero_is_stationed_through_the_repeaters_button_and_a_restart_after_it_ends_the_lesson_at_once()
     {
         var w = new LessonWorldFake(110000);

@@ -294,6 +294,11 @@ public sealed class LessonWorldFake : ILessonWorld
 
     public IReadOnlyList<(bool owned, Node? face)> HeroCards => heroCards;
 
+    /// <summary>A hero in the player's own list, whether or not the catalogue's cards were made.</summary>
+    public bool ownsHero { get; set; }
+
+    public bool OwnsHero => ownsHero || heroCards.Any(c => c.owned);
+
     public bool CapsulePanelBuilt { get; set; } = true;
 
     public bool CapsulePanelOpen { get; set; }

@@ -131,8 +131,7 @@ public sealed class LessonsJourney
                 lessons.Press(LessonsPage.Composition + "PageMat/ProcedureBox2/ButtonMixing").Press(LessonsPage.Composition + "ButtonRandom");
                 lessons.Press("CanvasSuisouRandomSosei/Frame/PageMat/StartButton").WaitStatus(100130);
                 lessons.Press(LessonsPage.Tanks + "Tank1/Button5").WaitStatus(100150).Press(LessonsPage.Tanks + "Tank1/Button2");
-                player.Wait(LessonsPage.Capsules + "SenkiPopUp", 600).Step(60).Tap(568, 320).Step(30);
-                lessons.CloseNotice().TapAnywhere().TapAnywhere().Press(LessonsPage.Capsules + "Frame/Cancel").WaitState("SenkiDeploy");
+                lessons.CloseHeroPopUp().CloseNotice().TapAnywhere().TapAnywhere().Press(LessonsPage.Capsules + "Frame/Cancel").WaitState("SenkiDeploy");
 
                 // The hero stationed in the repeater.
                 lessons.Read("Open the hero list to assign your hero.").RingButton("QuickFirer", "SenkiAssign");

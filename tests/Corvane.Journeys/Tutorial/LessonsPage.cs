@@ -78,8 +78,34 @@ public sealed class LessonsPage(Player player)
     /// <summary>Closes the cleared mission's notice once it shows.</summary>
     public LessonsPage CloseNotice()
     {
-        player.Wait(Notice, 900);
+        try
+        {
+            player.PlayUntil(shown => StartUp.Shows(shown, Notice), 900, "the cleared mission's notice");
+        }
+        catch (PlayerException e)
+        {
+            throw new InvalidOperationException($"{e.Message}; the lesson stood at {Progress()}", e);
+        }
+
         player.Step(5).Tap(Notice).Step(10);
+        return this;
+    }
+
+    /// <summary>
+    /// Waits for the new hero's pop-up, then taps its frame until it has gone: the frame takes the tap only once its
+    /// opening has played, and the lesson's notice waits for the pop-up to close.
+    /// </summary>
+    public LessonsPage CloseHeroPopUp()
+    {
+        const string frame = Capsules + "SenkiPopUp/Frame";
+        player.PlayUntil(shown => StartUp.Shows(shown, frame), 600, "the new hero's pop-up");
+        for (int tries = 0; StartUp.Shows(player.Tree(), frame); tries++)
+        {
+            Assert.True(tries < 40, "the new hero's pop-up never closed");
+            ShownNode shown = player.Node(frame);
+            player.Tap(shown.CenterX, shown.CenterY).Step(15);
+        }
+
         return this;
     }
 

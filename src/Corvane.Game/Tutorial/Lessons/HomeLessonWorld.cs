@@ -200,6 +200,8 @@ public sealed class HomeLessonWorld(TutorialManager manager) : ILessonWorld
 
     public bool HeroPanelOpen => Panels?.procHomeSenkiManagement is { entered: true };
 
+    public bool OwnsHero => Me.senkiDataList.Any(s => s.unlock);
+
     public IReadOnlyList<(bool owned, Node? face)> HeroCards =>
         (Panels?.procHomeSenkiManagement as ProcHomeSenkiManagement)?.senkiCatalog?.itemList.Select(c => (c.senkiData?.unlock == true, c.senkiFace)).ToList() ?? [];
 

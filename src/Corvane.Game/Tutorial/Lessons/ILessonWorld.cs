@@ -156,6 +156,12 @@ public interface ILessonWorld
 
     bool HeroPanelOpen { get; }
 
+    /// <summary>
+    /// The player owns a hero, by the player's own list: the hero catalogue's cards exist only once its panel has been
+    /// built, which the capsule lesson does not wait for.
+    /// </summary>
+    bool OwnsHero { get; }
+
     /// <summary>The hero catalogue's cards in order: whether the hero is owned, and its face.</summary>
     IReadOnlyList<(bool owned, Node? face)> HeroCards { get; }
 

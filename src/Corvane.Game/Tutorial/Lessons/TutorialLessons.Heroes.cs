@@ -51,7 +51,7 @@ public sealed partial class TutorialLessons
 
     private bool Shown(string path) => world.Find(path) is { ActiveInHierarchy: true };
 
-    private bool OwnsHero => world.HeroCards.Any(c => c.owned);
+    private bool OwnsHero => world.OwnsHero;
 
     private void SenkiComposition()
     {
