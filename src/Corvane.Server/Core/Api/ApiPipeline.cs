@@ -298,7 +298,7 @@ internal sealed class ApiPipeline(ServerContext server)
         output.error_code = "";
         output.server_time = request.NowSeconds;
         output.server_code_version = AppVersion.Code.ToString(CultureInfo.InvariantCulture);
-        output.game_speed = endpoint.Access == Access.Player && request.Session?.user_id is int player ? DevTools.GameSpeed.Of(request, player) : 1;
+        output.game_speed = DevTools.GameSpeed.Of(request);
         MaintenanceWindow? maintenance = server.Maintenance;
         if (endpoint.Maintenance != MaintenanceRule.Ignore && maintenance is not null && maintenance.IsAnnounced(request.Now))
         {
