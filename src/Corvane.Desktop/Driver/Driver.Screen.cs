@@ -1,3 +1,5 @@
+using Corvane.Engine;
+
 namespace Corvane.Desktop.Driver;
 
 /// <summary>The <c>screen</c> command: what decides whether the current screen takes a button, for a run that stuck.</summary>
@@ -16,6 +18,15 @@ public sealed partial class Driver
             "clickBlocked=" + (transitions?.clickBlocker.IsBlock() ?? false),
             "shield=" + (ScreenShieldingController.GetInstance()?.state.ToString() ?? "none"),
         };
+        // The home's start-up or return, where it stands: a screen that never came up names the wait it sits in.
+        if (Scene.FindComponent<ScreenHome>() is { } home)
+        {
+            HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+            items.Add("home=" + (home.initialized ? "up" : "starting") + " " + home.state);
+            items.Add("loader=" + loader.loadPhase + (loader.isEnableUpdate ? "" : " stopped"));
+            items.Add("waiting=" + (StartWatch.waitingFor ?? "none"));
+        }
+
         if (battle != null)
         {
             items.Add("battle=" + battle.state);

@@ -68,6 +68,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
         Sdl.SetIcon(Window.Handle, WindowIcon.Size, WindowIcon.Size, WindowIcon.Pixels());
         Sdl.WatchMouse(input.OnMouse);
         renderer = new DrawListRenderer(GraphicsDevice);
+
+        // A frame that catching up leaves undrawn must not lose what it drew into textures (the shop's pictures).
+        FrameOutput.KeepsSkippedTextureDrawings = true;
         RenderTexture.ReadBack = texture => renderer.Textures.ReadBack(texture);
 
         // Between screens the pictures that the last one no longer drew leave the device (and, under software GL,
@@ -168,6 +171,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IScreen
     {
         long started = drawTimes != null ? Stopwatch.GetTimestamp() : 0;
         renderer?.Draw(FrameOutput.Lists);
+        FrameOutput.Presented();
         if (drawTimes != null)
         {
             DrawTiming.WaitFor(GraphicsDevice);

@@ -371,8 +371,18 @@ public readonly record struct DrawBatch(Texture Texture, BlendMode Blend, Rect? 
 public static class FrameOutput
 {
     private static readonly List<DrawList> Free = [];
+    private static readonly List<DrawList> Carried = [];
+    private static bool presented_;
 
     public static List<DrawList> Lists { get; } = [];
+
+    /// <summary>
+    /// Set by a host that draws the frames on a screen and may skip some (a slow frame catching up runs several
+    /// before one is drawn): the lists of a skipped frame that draw into a texture are then kept and drawn first
+    /// with the next frame the host draws. A picture drawn once into a texture reaches it so, where it would
+    /// otherwise stay blank for good.
+    /// </summary>
+    public static bool KeepsSkippedTextureDrawings { get; set; }
 
     /// <summary>A cleared list from the pool, appended to this frame's output.</summary>
     public static DrawList Begin()
@@ -402,10 +412,42 @@ public static class FrameOutput
         }
     }
 
-    /// <summary>Returns the lists to the pool; the host calls it when it has drawn them, or the frame does.</summary>
+    /// <summary>The host has drawn this frame's lists.</summary>
+    public static void Presented() => presented_ = true;
+
+    /// <summary>
+    /// Returns the lists to the pool; the host calls it when it has drawn them, or the frame does. Where the host
+    /// skipped the frame, its drawings into textures stay for the next one (see <see cref="KeepsSkippedTextureDrawings"/>),
+    /// each only until a later drawing clears the same texture.
+    /// </summary>
     public static void Recycle()
     {
-        Free.AddRange(Lists);
+        bool keep = KeepsSkippedTextureDrawings && !presented_;
+        presented_ = false;
+        Carried.Clear();
+        for (int i = 0; i < Lists.Count; i++)
+        {
+            DrawList list = Lists[i];
+            bool kept = keep && list.Target is { IsDisposed: false } target && !ClearedLater(target, i);
+            (kept ? Carried : Free).Add(list);
+        }
+
         Lists.Clear();
+        Lists.AddRange(Carried);
+        Carried.Clear();
+    }
+
+    // A later list of the frame that clears the same texture draws over everything before it there.
+    private static bool ClearedLater(RenderTexture target, int index)
+    {
+        for (int j = index + 1; j < Lists.Count; j++)
+        {
+            if (Lists[j].Target == target && Lists[j].Clears)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -158,7 +158,9 @@ public sealed partial class RandomInputTests(Xunit.Abstractions.ITestOutputHelpe
             player.Step(60);
         }
 
-        Assert.Fail($"the random input left the game where its own buttons do not lead back to {what}; tried {string.Join(" | ", tried.Distinct().Take(6))}; it shows {string.Join(" | ", last.Where(n => n.Text is { Length: > 0 }).Select(n => $"{n.Path}: {n.Text}").Take(12))}");
+        // What the screen waits for and what went wrong on the way: a screen that never came up says where it sits.
+        string state = string.Join(' ', player.Do("screen").GetProperty("state").EnumerateArray().Select(s => s.GetString()));
+        Assert.Fail($"the random input left the game where its own buttons do not lead back to {what}; tried {string.Join(" | ", tried.Distinct().Take(6))}; it shows {string.Join(" | ", last.Where(n => n.Text is { Length: > 0 }).Select(n => $"{n.Path}: {n.Text}").Take(12))}; its state {state}; problems {string.Join(" | ", player.Problems().Take(6))}");
     }
 
     private static readonly string[] BattleExits =

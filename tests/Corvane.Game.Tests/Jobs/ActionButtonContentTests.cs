@@ -101,6 +101,40 @@ public sealed class ActionButtonContentTests : ToolkitTest
     }
 
     [Fact]
+    public void During_the_wait_between_requests_the_button_shows_the_time_left_and_the_jewel_price_of_asking_now()
+    {
+        using var world = new JobWorld();
+        world.Tables.timeCrunchParam = Tables.timeCrunchParam;
+        world.Tables.measuresScheduleParam = Tables.measuresScheduleParam;
+        MasterTables held = ParamHolder.GetInstance().tables;
+        ClanPrivilegeParam? privileges = held.clanPrivilegeParam;
+        held.clanPrivilegeParam = Tables.clanPrivilegeParam;
+        SettingManager settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        try
+        {
+            // Asked ten minutes ago in a clan whose members wait twenty between requests.
+            Game.Personal.Information me = settings.userData.personalInformation;
+            me.clanInformation = new Game.Clan.Information(new NetworkParam.Clan { id = 7 }) { level = 1 };
+            me.lastRequestedUnitAt = NetworkManager.GetInstance().NetworkTime - TimeSpan.FromMinutes(10);
+            Node button = Button(B.Reinforce);
+
+            BuildingButtonManager.WatchReinforce(button);
+
+            Assert.Equal(MessageManager.GetInstance().GetString("ArmyInfo_QuickRequestReinforce"), button.Get<Text>("Text").Value);
+            Assert.Matches("^ (10m|9m [0-9]+s)$", button.Get<Text>("RemainingTime").Value);
+            Assert.True(Shows(button, "Cost"), "the early request has its price");
+            int[] prices = [.. new[] { 599, 600 }.Select(s => Tables.timeCrunchParam!.GetJewel(s, TimeCrunchParam.Kind.Normal))];
+            Assert.True(prices[0] > 0, "ten minutes cost jewels");
+            Assert.Contains(button.Get<Text>("Cost/TextNewPrice").Value, prices.Select(p => p.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        finally
+        {
+            held.clanPrivilegeParam = privileges;
+            settings.Node.Destroy();
+        }
+    }
+
+    [Fact]
     public void Re_arming_every_trap_is_greyed_and_priceless_while_none_is_spent()
     {
         Node button = Button(B.RecycleTrapAll);

@@ -111,6 +111,33 @@ public sealed class NotificationTests : IDisposable
         Assert.Empty(new DeviceNotifications().pending);
     }
 
+    [Fact]
+    public void The_league_reminders_name_their_dates_move_with_each_check_and_skip_a_player_outside_the_leagues()
+    {
+        string league = "FreeRank";
+        PushNotificationManager p = Scheduler();
+        p.leagueAlias = () => league;
+        p.text = label => label == nameof(PushNotificationManager.Type.UpdateWeeklyLeague)
+            ? "week {%YEAR1%}/{%MONTH1%}/{%DAY1%} to {%YEAR2%}/{%MONTH2%}/{%DAY2%}"
+            : "day ends {%YEAR%}/{%MONTH%}/{%DAY%}";
+        // Midday, so that the dates read the same in the device's zone wherever the test runs.
+        const string Zone = " +00:00";
+        p.AddLeagueNotification("2026-06-01 12:00:00" + Zone, "2026-06-08 12:00:00" + Zone, "2026-06-01 12:00:00" + Zone, "2026-06-02 12:00:00" + Zone);
+        Assert.Empty(p.dataList);
+
+        league = "Bronze3";
+        p.AddLeagueNotification("2026-06-01 12:00:00" + Zone, "2026-06-08 12:00:00" + Zone, "2026-06-01 12:00:00" + Zone, "2026-06-02 12:00:00" + Zone);
+        p.AddLeagueNotification("2026-06-08 12:00:00" + Zone, "2026-06-15 12:00:00" + Zone, "", "2026-06-03 12:00:00" + Zone);
+
+        // The next check moved the weekly reminder; a day without its start keeps the reminder it had.
+        PushNotificationManager.NotificationData week = Assert.Single(p.dataList, d => d.type == PushNotificationManager.Type.UpdateWeeklyLeague);
+        Assert.Equal("week 2026/6/8 to 2026/6/15", week.message);
+        Assert.Equal(NetworkManager.ConvTimeData("2026-06-15 12:00:00" + Zone), week.notificationTime);
+        PushNotificationManager.NotificationData day = Assert.Single(p.dataList, d => d.type == PushNotificationManager.Type.UpdateDailyLeague);
+        Assert.Equal("day ends 2026/6/2", day.message);
+        Assert.Equal(NetworkManager.ConvTimeData("2026-06-02 12:00:00" + Zone), day.notificationTime);
+    }
+
     private PushNotificationManager Scheduler() => new()
     {
         clock = () => clock,

@@ -92,7 +92,16 @@ public sealed partial class ScreenHome
         yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.User);
         HomeLinks.ApplyUser(this);
         TutorialManager.GetInstance()?.DecideEnable();
-        yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Map);
+
+        // A raid running on the village holds its map back, as at the start: the player is told who attacks and for
+        // how long, and once the loader has the raid's live view, that view takes over and the screen is made anew
+        // after it. The HUD stays hidden until then, so nothing here may wait on the raid unseen.
+        yield return HomeLinks.WatchDefence();
+        if (SettingManager.Required?.toScreenBattleFrom == SettingManager.FromScreen.LiveReplay)
+        {
+            yield break;
+        }
+
         HomeLinks.ApplyMap(this);
         HomeLinks.ApplyCharacters(this, true);
         yield return HomeLinks.WaitLoad(HomeNetworkConnectorManager.LoadPhase.Shop);

@@ -1,0 +1,82 @@
+namespace Corvane.Engine.Tests.Drawing;
+
+/// <summary>
+/// A host that skips drawing a frame (a slow frame catching up) must not lose what that frame drew into a texture:
+/// a picture drawn once, such as a shop card's, would stay blank for good.
+/// </summary>
+[Collection("scene")]
+public sealed class FrameOutputTests : IDisposable
+{
+    private readonly RenderTexture picture = new(8, 8);
+    private readonly RenderTexture other = new(8, 8);
+
+    public FrameOutputTests()
+    {
+        FrameOutput.KeepsSkippedTextureDrawings = false;
+        FrameOutput.Recycle();
+    }
+
+    public void Dispose()
+    {
+        FrameOutput.KeepsSkippedTextureDrawings = false;
+        FrameOutput.Recycle();
+        picture.Dispose();
+        other.Dispose();
+    }
+
+    [Fact]
+    public void A_skipped_frames_texture_drawings_are_drawn_with_the_next_drawn_frame_and_its_screen_is_dropped()
+    {
+        FrameOutput.KeepsSkippedTextureDrawings = true;
+        DrawList drawing = Frame(picture, clears: true);
+
+        // The host skips this frame: the next frame still holds the drawing, in front of its own lists.
+        FrameOutput.Recycle();
+        DrawList screen = FrameOutput.Begin();
+        Assert.Equal([drawing, screen], FrameOutput.Lists);
+        Assert.Same(picture, drawing.Target);
+
+        // Once a frame is drawn, nothing of the earlier frames stays.
+        FrameOutput.Presented();
+        FrameOutput.Recycle();
+        Assert.Empty(FrameOutput.Lists);
+    }
+
+    [Fact]
+    public void A_later_drawing_that_clears_the_same_texture_replaces_the_kept_one_and_a_disposed_texture_keeps_nothing()
+    {
+        FrameOutput.KeepsSkippedTextureDrawings = true;
+        Frame(picture, clears: true);
+        FrameOutput.Recycle();
+        DrawList again = FrameOutput.Begin();
+        again.Target = picture;
+        again.Clears = true;
+        DrawList beside = FrameOutput.Begin();
+        beside.Target = other;
+        FrameOutput.Recycle();
+        Assert.Equal([again, beside], FrameOutput.Lists);
+
+        other.Dispose();
+        FrameOutput.Recycle();
+        Assert.Equal([again], FrameOutput.Lists);
+    }
+
+    [Fact]
+    public void Without_a_host_that_skips_frames_nothing_is_kept()
+    {
+        Frame(picture, clears: true);
+
+        FrameOutput.Recycle();
+
+        Assert.Empty(FrameOutput.Lists);
+    }
+
+    private static DrawList Frame(RenderTexture target, bool clears)
+    {
+        DrawList list = FrameOutput.Begin();
+        list.Target = target;
+        list.Clears = clears;
+        FrameOutput.Begin();
+        return list;
+    }
+}

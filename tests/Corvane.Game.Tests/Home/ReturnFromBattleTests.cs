@@ -1,0 +1,45 @@
+using Corvane.Engine;
+using Corvane.Game.Tests.Net;
+
+namespace Corvane.Game.Tests.Home;
+
+/// <summary>The return from a battle onto a village that is being raided meanwhile.</summary>
+public sealed class ReturnFromBattleTests : HomeTest
+{
+    /// <summary>
+    /// The loader of the return found the village raided and fetched the raid's live view, and then stops, as it
+    /// does. The return must hand over to that view (whose answer here cannot be played, so its error dialog opens)
+    /// instead of waiting for a map that never comes behind the hidden HUD.
+    /// </summary>
+    [Fact]
+    public void A_return_onto_a_raid_followed_live_hands_over_to_the_live_view_and_never_waits_unseen()
+    {
+        ScreenHome home = StartHome();
+        SettingManager settings = new Node(nameof(SettingManager)).Add<SettingManager>();
+        NetworkManager network = NetworkManager.GetInstance();
+        INetworkDialogs shown = network.dialogs;
+        var dialogs = new RecordingDialogs();
+        HomeNetworkConnectorManager loader = HomeNetworkConnectorManager.GetInstance();
+        try
+        {
+            network.dialogs = dialogs;
+            HomeLinks.WaitLoad = HomeVillage.WaitLoad;
+            HomeLinks.WatchDefence = HomeVillage.WatchDefence;
+            loader.SetPhase(HomeNetworkConnectorManager.LoadPhase.LiveReplay);
+            settings.toScreenBattleFrom = SettingManager.FromScreen.LiveReplay;
+
+            home.StartB();
+            Step(300);
+
+            NetworkDialog told = Assert.Single(dialogs.Opened);
+            Assert.Contains(told.replace, r => r.value == "878000");
+            Assert.Equal(SettingManager.FromScreen.Home, settings.toScreenBattleFrom);
+            Assert.False(home.initialized);
+        }
+        finally
+        {
+            network.dialogs = shown;
+            HomeNetworkConnectorManager.ResetInstance();
+        }
+    }
+}
