@@ -20,18 +20,72 @@ public static class Load
     /// <summary>A player's pause between two calls, in milliseconds: between these.</summary>
     private const int ThinkLowMs = 500, ThinkHighMs = 1500;
 
-    public sealed record Outcome(int Players, int Calls, int Failed, double P99Ms, double Seconds, string ByPath);
+    public sealed record Outcome(int Players, int Calls, int Failed, double P99Ms, double Seconds, string ByPath, string Split, string Failures);
 
-    public static async Task<Outcome> RunAsync(Uri server, int players, TimeSpan playFor)
+    /// <summary>
+    /// Where one call's time went, in milliseconds, as the server tells it: reading beside the store's writer (the calls
+    /// that only read), waiting for the writer, its own
+    /// computing and statements in its turn, the other calls of its turn after it, and the turn's commit; the rest of
+    /// <see cref="TotalMs"/> was spent elsewhere (the connection, the server's threads, the answer's writing).
+    /// </summary>
+    public readonly record struct Split(string Path, double TotalMs, double BesideMs, double QueueMs, double ComputeMs, double StatementsMs, double TurnMs, double CommitMs)
+    {
+        /// <summary>When the call was sent, as a <see cref="Stopwatch"/> timestamp.</summary>
+        public long Sent { get; init; }
+
+        public double ElsewhereMs => Math.Max(0, TotalMs - BesideMs - QueueMs - ComputeMs - StatementsMs - TurnMs - CommitMs);
+
+        /// <summary>Reads the server's timing header; none there (an older server) reads as all elsewhere.</summary>
+        public static Split Read(string path, long sent, double totalMs, IEnumerable<string>? header)
+        {
+            var parts = new Dictionary<string, double>(StringComparer.Ordinal);
+            foreach (string entry in (header ?? []).SelectMany(h => h.Split(',')))
+            {
+                string[] fields = entry.Trim().Split(";dur=");
+                if (fields.Length == 2 && double.TryParse(fields[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double ms))
+                {
+                    parts[fields[0]] = ms;
+                }
+            }
+
+            double Part(string name) => parts.GetValueOrDefault(name);
+            return new Split(path, totalMs, Part("beside"), Part("queue"), Part("compute"), Part("statements"), Part("turn"), Part("commit")) { Sent = sent };
+        }
+
+        /// <summary>The mean of each part over <paramref name="calls"/>, as one line.</summary>
+        public static string Means(IReadOnlyCollection<Split> calls)
+        {
+            if (calls.Count == 0)
+            {
+                return "no calls";
+            }
+
+            string Mean(Func<Split, double> part) => calls.Average(part).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+            return $"{Mean(c => c.TotalMs)} ms: read beside the writer {Mean(c => c.BesideMs)}, queue {Mean(c => c.QueueMs)}, compute {Mean(c => c.ComputeMs)}, statements {Mean(c => c.StatementsMs)}, "
+                + $"rest of turn {Mean(c => c.TurnMs)}, commit {Mean(c => c.CommitMs)}, elsewhere {Mean(c => c.ElsewhereMs)}";
+        }
+    }
+
+    /// <summary>The split of all calls and of the slowest hundredth, by mean.</summary>
+    public static string Splits(IReadOnlyCollection<Split> calls)
+    {
+        Split[] slowest = [.. calls.OrderByDescending(c => c.TotalMs).Take(Math.Max(1, calls.Count / 100))];
+        return $"all calls, mean {Split.Means(calls)}; slowest 1 %, mean {Split.Means(slowest)}";
+    }
+
+    /// <summary>Plays; every call's split also goes to <paramref name="into"/> when given.</summary>
+    public static async Task<Outcome> RunAsync(Uri server, int players, TimeSpan playFor, ConcurrentBag<Split>? into = null)
     {
         var times = new ConcurrentBag<(string Path, double Ms)>();
+        ConcurrentBag<Split> splits = into ?? [];
+        var failures = new ConcurrentDictionary<string, int>(StringComparer.Ordinal);
         int failed = 0;
         using var stop = new CancellationTokenSource(playFor + TimeSpan.FromSeconds(60));
         var clock = Stopwatch.StartNew();
         var start = new TaskCompletionSource();
         Task[] all = [.. Enumerable.Range(0, players).Select(n => Task.Run(async () =>
         {
-            using var player = new Player(server, times, () => Interlocked.Increment(ref failed));
+            using var player = new Player(server, times, () => Interlocked.Increment(ref failed), splits, failures);
             await start.Task;
             await Task.Delay(ArrivalsAHundred * n / 100);
             if (await player.NewAccountAsync())
@@ -51,17 +105,18 @@ public static class Load
         await Task.WhenAll(all);
         string byPath = string.Join(", ", times.GroupBy(t => t.Path).OrderBy(g => g.Key, StringComparer.Ordinal)
             .Select(g => $"{g.Key} {g.Count()} calls, 99 % under {P99([.. g.Select(t => t.Ms)]):0.#} ms"));
-        return new Outcome(players, times.Count, failed, P99([.. times.Select(t => t.Ms)]), clock.Elapsed.TotalSeconds, byPath);
+        return new Outcome(players, times.Count, failed, P99([.. times.Select(t => t.Ms)]), clock.Elapsed.TotalSeconds, byPath, Splits([.. splits]),
+            string.Join(", ", failures.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => $"{f.Key} {f.Value}")));
     }
 
-    private static double P99(double[] times)
+    public static double P99(double[] times)
     {
         Array.Sort(times);
         return times.Length == 0 ? 0 : times[Math.Clamp((int)Math.Ceiling(0.99 * times.Length) - 1, 0, times.Length - 1)];
     }
 
     /// <summary>One player's connection, speaking as the game's client: session cookie, CSRF header, rotating auth token.</summary>
-    internal sealed class Player(Uri server, ConcurrentBag<(string Path, double Ms)> times, Action fail) : IDisposable
+    internal sealed class Player(Uri server, ConcurrentBag<(string Path, double Ms)> times, Action fail, ConcurrentBag<Split>? splits = null, ConcurrentDictionary<string, int>? failures = null) : IDisposable
     {
         private readonly HttpClient http = new(new SocketsHttpHandler { UseCookies = false }) { BaseAddress = server, Timeout = TimeSpan.FromSeconds(30) };
         private string csrf = "";
@@ -135,7 +190,9 @@ public static class Load
                 using HttpRequestMessage request = make();
                 using HttpResponseMessage response = await http.SendAsync(request);
                 byte[] body = await response.Content.ReadAsByteArrayAsync();
-                times.Add((path, Stopwatch.GetElapsedTime(started).TotalMilliseconds));
+                double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                times.Add((path, ms));
+                splits?.Add(Split.Read(path, started, ms, response.Headers.TryGetValues("Server-Timing", out IEnumerable<string>? timing) ? timing : null));
                 if (response.Headers.TryGetValues("Set-Cookie", out IEnumerable<string>? set))
                 {
                     cookie = string.Join("; ", set.SelectMany(c => c.Split("; ")).Where(p => !p.StartsWith("path=", StringComparison.OrdinalIgnoreCase)));
@@ -144,7 +201,7 @@ public static class Load
                 T? answer = response.IsSuccessStatusCode ? WireJson.Read<T>(body) : null;
                 if (answer == null || !string.IsNullOrEmpty(answer.error_code) || answer.is_maintenance)
                 {
-                    fail();
+                    Failed(path, answer is null ? $"HTTP {(int)response.StatusCode}" : answer.is_maintenance ? "maintenance" : "error " + answer.error_code);
                     return null;
                 }
 
@@ -158,9 +215,15 @@ public static class Load
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
             {
                 times.Add((path, Stopwatch.GetElapsedTime(started).TotalMilliseconds));
-                fail();
+                Failed(path, e.GetType().Name);
                 return null;
             }
+        }
+
+        private void Failed(string path, string why)
+        {
+            failures?.AddOrUpdate($"{path} ({why})", 1, (_, n) => n + 1);
+            fail();
         }
 
         public void Dispose() => http.Dispose();

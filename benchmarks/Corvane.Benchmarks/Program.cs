@@ -13,7 +13,20 @@ public static class Program
             case "report":
                 return Report.Run(quick, args.Contains("--all-villages"));
             case "part":
-                return Report.RunPart(args[1], quick, args.Contains("--all-villages"));
+                int at = Array.IndexOf(args, "--players");
+                int? players = null;
+                if (at >= 0)
+                {
+                    if (at + 1 >= args.Length || !int.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1)
+                    {
+                        Console.Error.WriteLine("--players takes a count of players, 1 or more");
+                        return 2;
+                    }
+
+                    players = count;
+                }
+
+                return Report.RunPart(args[1], quick, args.Contains("--all-villages"), players);
             case "stars":
                 if (!Battles.Load())
                 {
@@ -82,7 +95,7 @@ public static class Program
                 RaidTrace.Tell(int.Parse(args[1], CultureInfo.InvariantCulture), Console.Out);
                 return 0;
             default:
-                Console.Error.WriteLine("usage: Corvane.Benchmarks report [--quick] [--all-villages] | stars [VILLAGES [KEEP...]]");
+                Console.Error.WriteLine("usage: Corvane.Benchmarks report [--quick] [--all-villages] | part PART [--quick] [--players N] | stars [VILLAGES [KEEP...]]");
                 return 2;
         }
     }

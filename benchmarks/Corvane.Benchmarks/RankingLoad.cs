@@ -46,8 +46,9 @@ public static class RankingLoad
         // Ten minutes before a day's end, so that the sessions made now are still fresh after it.
         clock.Shift = RankingDateRule.Daily.NextAfter(clock.GetUtcNow()) - clock.GetUtcNow() - TimeSpan.FromMinutes(10);
         var calls = new ConcurrentBag<(string Path, double Ms)>();
+        var splits = new ConcurrentBag<Load.Split>();
         int failed = 0;
-        Load.Player[] askers = [.. Enumerable.Range(0, Askers).Select(_ => new Load.Player(server.Address, calls, () => Interlocked.Increment(ref failed)))];
+        Load.Player[] askers = [.. Enumerable.Range(0, Askers).Select(_ => new Load.Player(server.Address, calls, () => Interlocked.Increment(ref failed), splits))];
         await Task.WhenAll(askers.Select(p => p.NewAccountAsync()));
         Populate(server, clock.GetUtcNow().ToUnixTimeSeconds() - 3600, RankingDateRule.Monthly.LastAtOrBefore(clock.GetUtcNow()).ToUnixTimeSeconds());
 
@@ -66,6 +67,7 @@ public static class RankingLoad
         }
 
         calls.Clear();
+        splits.Clear();
         await Task.WhenAll(askers.Select(async (p, n) =>
         {
             var think = new Random(n);
@@ -85,6 +87,8 @@ public static class RankingLoad
         {
             Console.WriteLine($"{path.Key}: 99 % under {P99([.. path.Select(c => c.Ms)]):F1} ms");
         }
+
+        Console.WriteLine($"  where the lists' time went: {Load.Splits([.. splits.Where(s => s.Path.StartsWith("ranking/", StringComparison.Ordinal))])}");
 
         // The player's own record, asked beside the lists, shows what any call takes on this machine now.
         double plain = P99([.. calls.Where(c => c.Path == "users").Select(c => c.Ms)]);

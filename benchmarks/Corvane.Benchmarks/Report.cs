@@ -14,15 +14,22 @@ namespace Corvane.Benchmarks;
 /// </summary>
 public static class Report
 {
-    private static readonly string[] Parts = ["battle", "verdict", "load", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "clanbattle"];
+    /// <summary>Players at once in the full report's load parts.</summary>
+    private static readonly int[] LoadSizes = [200, 1000];
+
+    private static readonly string[] Parts = ["battle", "verdict", "load", "battleends", "village", "stars", "chat", "ranking", "inbox", "expedition", "heroes", "clanbattle"];
 
     public static int Run(bool quick, bool allVillages)
     {
         var all = new List<Figure>();
         foreach (string part in Parts)
         {
-            Console.WriteLine($"== {part}");
-            all.AddRange(RunChild(part, quick, allVillages));
+            // The players at once at the size the server is built for today and at the size it is to hold.
+            foreach (string[] extra in part == "load" ? (quick ? [[]] : LoadSizes.Select(n => new[] { "--players", n.ToString(CultureInfo.InvariantCulture) })) : new[] { Array.Empty<string>() })
+            {
+                Console.WriteLine($"== {string.Join(' ', [part, .. extra])}");
+                all.AddRange(RunChild(part, quick, allVillages, extra));
+            }
         }
 
         Console.WriteLine();
@@ -41,12 +48,17 @@ public static class Report
         return 0;
     }
 
-    private static List<Figure> RunChild(string part, bool quick, bool allVillages)
+    private static List<Figure> RunChild(string part, bool quick, bool allVillages, string[] extra)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Corvane.Benchmarks.dll"));
         info.ArgumentList.Add("part");
         info.ArgumentList.Add(part);
+        foreach (string a in extra)
+        {
+            info.ArgumentList.Add(a);
+        }
+
         if (quick)
         {
             info.ArgumentList.Add("--quick");
@@ -87,7 +99,7 @@ public static class Report
     }
 
     /// <summary>One part, in this process: its progress on standard output, then its figures as one JSON line.</summary>
-    public static int RunPart(string part, bool quick, bool allVillages)
+    public static int RunPart(string part, bool quick, bool allVillages, int? players = null)
     {
         if (!Battles.Load())
         {
@@ -99,7 +111,8 @@ public static class Report
         {
             "battle" => Battle(quick),
             "verdict" => Verdict(),
-            "load" => LoadFigures(quick),
+            "load" => LoadFigures(quick, players),
+            "battleends" => BattleEndsLoad.Run(quick),
             "village" => VillageFigures(quick),
             "chat" => ChatLoad.Run(quick),
             "ranking" => RankingLoad.Run(quick),
@@ -203,9 +216,9 @@ public static class Report
     }
 
     /// <summary>Players at once against the server alone, on loopback.</summary>
-    private static List<Figure> LoadFigures(bool quick)
+    private static List<Figure> LoadFigures(bool quick, int? count)
     {
-        int players = quick ? 50 : 200;
+        int players = count ?? (quick ? 50 : 200);
         TimeSpan playFor = TimeSpan.FromSeconds(quick ? 2 : 20);
         string data = Directory.CreateTempSubdirectory("corvane-bench-serve-").FullName;
         try
@@ -217,9 +230,15 @@ public static class Report
             Load.Outcome outcome = Load.RunAsync(new Uri(address), players, playFor).GetAwaiter().GetResult();
             Console.WriteLine($"  {outcome.Players} players, {outcome.Calls} calls in {outcome.Seconds:0.#} s, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
             Console.WriteLine($"  {outcome.ByPath}");
+            Console.WriteLine($"  where the time went: {outcome.Split}");
+            if (outcome.Failed > 0)
+            {
+                Console.WriteLine($"  failed: {outcome.Failures}");
+            }
+
             return
             [
-                new Figure($"{players} players: 99 % of calls under", outcome.P99Ms, "ms", 50, AtMost: true, $"{outcome.Calls} calls"),
+                new Figure($"{players} players: 99 % of calls under", outcome.P99Ms, "ms", 50, AtMost: true, $"{outcome.Calls} calls; {outcome.Split}"),
                 new Figure($"{players} players: failed calls", outcome.Failed, "calls", 0, AtMost: true),
             ];
         }

@@ -42,8 +42,9 @@ public static class CommandLine
         var gamesService = new Option<string?>("--games-service") { Description = "With --drive: the folder of the games-service sign-in (default: the user's data folder, shared by every profile)", HelpName = "DIR" };
         var tips = new Option<bool>("--tips") { Description = "With --drive: the guide's one-time tips show after the tutorial, as in play (without it a driven game counts them as read)" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene" };
+        var playClanBattleDay = ClanBattleDayOption("The program's own server: seconds of a clan battle's preparation day and of its battle day (a whole day unless given)");
 
-        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, pastTutorial, gamesService, tips, demo };
+        var root = new RootCommand("Corvane, a base-building strategy game.") { profile, server, build, enable, drive, headless, realTime, village, pastTutorial, gamesService, tips, demo, playClanBattleDay };
         root.Validators.Add(result =>
         {
             if (result.GetValue(headless) && !result.GetValue(drive))
@@ -71,6 +72,11 @@ public static class CommandLine
                 result.AddError("--village takes a level of 1 or more.");
             }
 
+            if (result.GetValue(playClanBattleDay) is not null && result.GetValue(server) is not null)
+            {
+                result.AddError("--clan-battle-day-seconds sets the program's own server: it cannot be combined with --server.");
+            }
+
             if (result.GetValue(village) is not null && result.GetValue(pastTutorial) == false)
             {
                 result.AddError("--village starts past the tutorial: it cannot be combined with --past-tutorial false.");
@@ -87,6 +93,7 @@ public static class CommandLine
             RealTime = result.GetValue(realTime),
             Village = result.GetValue(village),
             PastTutorial = result.GetValue(pastTutorial),
+            ClanBattleDaySeconds = result.GetValue(playClanBattleDay),
             GamesService = result.GetValue(gamesService),
             Tips = result.GetValue(tips),
             Demo = result.GetValue(demo),
@@ -98,14 +105,7 @@ public static class CommandLine
         var certificate = new Option<string?>("--certificate") { Description = "Serve https with this certificate: a PEM file of the certificate and its key, or a PKCS#12 file without a password", HelpName = "FILE" };
         var servePastTutorial = PastTutorialOption("New players start past the tutorial, or with 'false' at its beginning");
         var developer = new Option<bool>(Server.Core.DeveloperCalls.Option) { Description = "Serve the developer tools' calls too; loopback addresses only" };
-        var clanBattleDay = new Option<int?>("--clan-battle-day-seconds") { Description = "Seconds of a clan battle's preparation day and of its battle day (a whole day unless given)", HelpName = "SECONDS" };
-        clanBattleDay.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 60)
-            {
-                result.AddError("--clan-battle-day-seconds takes 60 or more.");
-            }
-        });
+        var clanBattleDay = ClanBattleDayOption("Seconds of a clan battle's preparation day and of its battle day (a whole day unless given)");
         var serve = new Command("serve", "Run the server alone; its first line is its address.") { data, urls, freePacks, certificate, servePastTutorial, developer, clanBattleDay };
         serve.SetAction((result, cancel) => ServeCommand.RunAsync(
             result.GetValue(data)!, result.GetValue(urls)!, result.GetValue(freePacks), result.GetValue(certificate), result.GetValue(servePastTutorial), result.GetValue(developer), cancel, result.GetValue(clanBattleDay)));
@@ -129,6 +129,20 @@ public static class CommandLine
     // Given alone it means true; "false" asks for the tutorial. Absent, the server's default holds.
     private static Option<bool?> PastTutorialOption(string description) =>
         new("--past-tutorial") { Description = description, Arity = ArgumentArity.ZeroOrOne, HelpName = "true|false" };
+
+    // The server's own and the embedded one's length of the clan battle days: a minute at least.
+    private static Option<int?> ClanBattleDayOption(string description)
+    {
+        var option = new Option<int?>("--clan-battle-day-seconds") { Description = description, HelpName = "SECONDS" };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 60)
+            {
+                result.AddError("--clan-battle-day-seconds takes 60 or more.");
+            }
+        });
+        return option;
+    }
 
     private static Uri? ParseServer(ArgumentResult result)
     {

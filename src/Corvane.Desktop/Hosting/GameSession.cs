@@ -92,7 +92,8 @@ public sealed class GameSession : IAsyncDisposable
 
             if (options.Server == null)
             {
-                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build));
+                server = await EmbeddedServer.StartAsync(Path.Combine(profile, "server"), "http://127.0.0.1:0", gameTime ? time : TimeProvider.System, options.Village, pastTutorial: options.PastTutorial, developerCalls: PlayOptions.IsDeveloperBuild(options.Build),
+                    configure: o => o.ClanBattleDaySeconds = options.ClanBattleDaySeconds ?? o.ClanBattleDaySeconds);
             }
 
             var session = new GameSession(options, profile, held, server, time, profileClock);

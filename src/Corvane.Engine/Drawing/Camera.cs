@@ -30,6 +30,12 @@ public sealed partial class Camera : Component
     [Authored]
     public int LayerMask { get; set; } = -1;
 
+    /// <summary>
+    /// Renderables of this queue and later draw after the camera's post-render hooks, so that a hook drawing
+    /// content of its own (a world drawn outside the scene, say) can have overlays over it. By default none do.
+    /// </summary>
+    public int LateQueue { get; set; } = int.MaxValue;
+
     [Authored]
     public float Near { get; set; } = -1000f;
 

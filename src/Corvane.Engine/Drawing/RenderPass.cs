@@ -95,7 +95,22 @@ public static class RenderPass
         list.Clears = camera.Clears;
         list.Background = camera.Background;
         list.Viewport = new Rect(0, 0, pixels.X, pixels.Y);
-        for (int i = 0; i < count; i++)
+        // Entries are sorted by queue first: the late ones are the tail.
+        int late = 0;
+        while (late < count && entries[late].Queue < camera.LateQueue)
+        {
+            late++;
+        }
+
+        DrawEntries(camera, list, entries, 0, late);
+        CallHooks(camera, Hook.PostRender, list);
+        DrawEntries(camera, list, entries, late, count);
+        return list;
+    }
+
+    private static void DrawEntries(Camera camera, DrawList list, Entry[] entries, int from, int to)
+    {
+        for (int i = from; i < to; i++)
         {
             IRenderable item = entries[i].Item;
             entries[i] = default;
@@ -110,8 +125,6 @@ public static class RenderPass
         }
 
         list.Clip = null;
-        CallHooks(camera, Hook.PostRender, list);
-        return list;
     }
 
     private static int Cull(Camera camera, out Entry[] entries)

@@ -287,14 +287,21 @@ public sealed partial class ClanBattleMain
         }
     }
 
-    /// <summary>The battle day's counts: attacks the player has left, each side's star gauge and attacks made.</summary>
+    /// <summary>
+    /// The battle day's counts: attacks the player has left, each side's star gauge and attacks made. The gauges and
+    /// attacks stay shown at the end, so they are drawn from the final status too, not left at the battle day's last.
+    /// </summary>
     public void UpdateContent()
     {
-        if (Shown is { progress.phase: Progress.Phase.Battle } shown)
+        if (Shown is { progress.phase: Progress.Phase.Battle or Progress.Phase.End } shown)
         {
-            int me = SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId ?? 0;
-            int left = shown.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(me)?.GetEmptyAttackDataNum() ?? 0;
-            SetText(gameObjectHolder_.TextAttackLimit, MessageManager.GetInstance().GetString("ClanBattle_AttackLimit", MessageManager.Category.ClanBattle) + Number(left));
+            if (shown.progress.phase == Progress.Phase.Battle)
+            {
+                int me = SettingManager.GetInstance()?.myUserData.personalInformation.networkUserId ?? 0;
+                int left = shown.GetClanData(WhichTeam.My).GetMemberDataFormNetworkUserId(me)?.GetEmptyAttackDataNum() ?? 0;
+                SetText(gameObjectHolder_.TextAttackLimit, MessageManager.GetInstance().GetString("ClanBattle_AttackLimit", MessageManager.Category.ClanBattle) + Number(left));
+            }
+
             for (int i = 0; i < Information.ClanDataMax; i++)
             {
                 ClanData side = shown.GetClanData((WhichTeam)i);

@@ -458,6 +458,13 @@ public sealed partial class Controller
             clanBattleMain?.ChangeTacticsMap(WhichTeam.My);
             clanBattleMain?.ResetUI();
         }
+        else if (shown != null && Progress.IsBattlePhase(shown.progress.phase))
+        {
+            // Opened again, after an attack say: the markers' stars and counters and the HUD's counts are those of
+            // the status just fetched, not of the one the map was drawn from.
+            ResetTacticsMap();
+            clanBattleMain?.UpdateContent();
+        }
         else
         {
             SetTacticsMapCursor_RecommendAttackMember();

@@ -22,7 +22,7 @@ public sealed partial class ScreenBattle
         }
 
         BattleBuildings.Set(setup, BattleBuildings.FromMaps(village?.map));
-        setup.ClearDefenseReinforceUnit();
+        BattleArmy.DefenderCastleFromScouting(setup, village);
         DefenderHeroes.Register(setup, village?.characters);
         DefenderHeroes.ShowInOpponent(settings.otherUserData, setup);
         setup.defense_is_ghost = true;

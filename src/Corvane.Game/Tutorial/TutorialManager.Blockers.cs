@@ -250,6 +250,20 @@ public sealed partial class TutorialManager
         }
     }
 
+    /// <summary>
+    /// Keeps a hidden HUD hidden through the opening: what the HUD shows after the first step faded it (the home
+    /// screen puts up its last parts a few frames later) is faded with the rest, so that the prologue's cover
+    /// uncovers the village alone.
+    /// </summary>
+    private void KeepHudHidden()
+    {
+        if (uiGraphicAlpha <= 0)
+        {
+            CollectUIObject();
+            SetUIAlpha(0);
+        }
+    }
+
     /// <summary>Collects again: while the HUD is faded out new graphics join the faded ones; while it shows the list is rebuilt.</summary>
     public void UpdateCollectUIObject()
     {

@@ -44,6 +44,9 @@ public sealed partial class TutorialManager
 
     private Node? instClickBlocker;
 
+    // The camera that draws the tutorial canvas when no hint shows.
+    private Camera? hintCanvasCamera_;
+
     public NaviData? currentNaviData { get; private set; }
 
     public NaviPhase naviPhase { get; private set; }
@@ -196,7 +199,30 @@ public sealed partial class TutorialManager
         }
     }
 
-    private static void SetTutorialCanvasTouchable(bool on) => Find(TutorialCanvasPath)?.TryGet<Canvas>()?.ReceivesInput = on;
+    /// <summary>
+    /// While a hint shows, the tutorial canvas takes touches and stands over the screen as the dialogs do, at its
+    /// own order above theirs: a hint asked for by a dialog (the builders', say) then speaks in front of it. Drawn
+    /// by the screen's camera, it would sink behind every dialog, which stands over all the cameras draw.
+    /// </summary>
+    private void SetTutorialCanvasTouchable(bool on)
+    {
+        if (Find(TutorialCanvasPath)?.TryGet<Canvas>() is not { } canvas)
+        {
+            return;
+        }
+
+        canvas.ReceivesInput = on;
+        if (on && canvas.Camera is { } camera)
+        {
+            hintCanvasCamera_ = camera;
+            canvas.Camera = null;
+        }
+        else if (!on && hintCanvasCamera_ is { } drawn)
+        {
+            canvas.Camera = drawn;
+            hintCanvasCamera_ = null;
+        }
+    }
 
     /// <summary>One frame of the hint showing: put up a page, then wait 2 s before a tap turns it.</summary>
     public void UpdateNavi()

@@ -145,6 +145,7 @@ public sealed partial class TutorialManager
             f.action = FSM.Action.Do;
         }
 
+        KeepHudHidden();
         switch (f.phase)
         {
             case 0:
@@ -224,6 +225,7 @@ public sealed partial class TutorialManager
             f.action = FSM.Action.Do;
         }
 
+        KeepHudHidden();
         Prologue? p = prologue;
         switch (f.phase)
         {

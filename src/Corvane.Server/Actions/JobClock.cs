@@ -18,18 +18,7 @@ public static class JobClock
             return;
         }
 
-        // Heroes in the huts speed constructions and upgrades; a clearing keeps its own length. Each job is counted
-        // up to now at the pace it ran, and goes on at today's.
-        float builders = HeroClocks.BuildersFactor(request, master, request.UserId);
-        int speed = DevTools.GameSpeed.Of(request, request.UserId);
-        List<JobRow> running = request.Query<JobRow>(
-            $"SELECT {JobRow.Columns} FROM buildings WHERE user_id = @userId AND build_complete_at IS NOT NULL ORDER BY build_complete_at, id",
-            new { userId = request.UserId }).ToList();
-        foreach (JobRow job in running)
-        {
-            Recount(request, job, Share(master, job, builders, speed));
-        }
-
+        List<JobRow> running = Bank(request, master, request.UserId, DevTools.GameSpeed.Of(request));
         foreach (JobRow job in running.Where(j => DueAt(master, j) <= request.NowSeconds).OrderBy(j => DueAt(master, j)).ThenBy(j => j.id).ToList())
         {
             if (master.removeParam?.GetData(job.alias, job.level) is { } removal)
@@ -41,6 +30,24 @@ public static class JobClock
                 FinishBuilding(request, master, job);
             }
         }
+    }
+
+    /// <summary>
+    /// Counts every running job of <paramref name="userId"/> up to now at the pace it ran, and goes on at the pace of
+    /// <paramref name="speed"/>: heroes in the huts speed constructions and upgrades; a clearing keeps its own length.
+    /// </summary>
+    public static List<JobRow> Bank(ApiRequest request, MasterTables master, int userId, int speed)
+    {
+        float builders = HeroClocks.BuildersFactor(request, master, userId);
+        List<JobRow> running = request.Query<JobRow>(
+            $"SELECT {JobRow.Columns} FROM buildings WHERE user_id = @userId AND build_complete_at IS NOT NULL ORDER BY build_complete_at, id",
+            new { userId }).ToList();
+        foreach (JobRow job in running)
+        {
+            Recount(request, job, Share(master, job, builders, speed));
+        }
+
+        return running;
     }
 
     /// <summary>The job's count, as it is stored or, for one never counted, from its start at the builders' pace.</summary>
@@ -126,7 +133,7 @@ public static class JobClock
         if (request.Server.Master is { } master && job.build_complete_at is not null
             && (IsBuilding(master, job) || job.job_counted_at is not null))
         {
-            double share = Share(master, job, HeroClocks.BuildersFactor(request, master, request.UserId), DevTools.GameSpeed.Of(request, request.UserId));
+            double share = Share(master, job, HeroClocks.BuildersFactor(request, master, request.UserId), DevTools.GameSpeed.Of(request));
             double left = Count(job, share).WorkLeft(HeroClocks.Seconds(request));
             return left <= 0 ? 0 : (int)left;
         }

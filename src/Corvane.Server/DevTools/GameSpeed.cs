@@ -7,18 +7,19 @@ using Corvane.Server.Core.Api;
 namespace Corvane.Server.DevTools;
 
 /// <summary>
-/// "debug/game/update_game_speed": the player's constructions, clearings and researches run 1, 5, 60 or 3600 times
-/// as fast from now on. The work each job did at the old pace is counted up to this moment first, so its countdown
-/// and the server agree across the change; every later envelope carries the pace as <c>game_speed</c>.
+/// "debug/game/update_game_speed": the server's pace. Every player's constructions, clearings and researches run 1,
+/// 5, 60 or 3600 times as fast from now on; training and boosts keep their own. The work each job did at the old
+/// pace is counted up to this moment first, so countdowns and the server agree across the change; every later
+/// envelope carries the pace as <c>game_speed</c>.
 /// </summary>
 public static class GameSpeed
 {
     public static void Map(ApiRoutes r) =>
         r.Post<DebugUpdateGameSpeed.InputParam>("debug/game/update_game_speed", Access.Player, Update);
 
-    /// <summary>The player's pace: 1 unless a developer raised it.</summary>
-    public static int Of(ApiRequest request, int userId) =>
-        Math.Max(1, request.ExecuteScalar<int?>("SELECT game_speed FROM users WHERE id = @userId", new { userId }) ?? 1);
+    /// <summary>The server's pace: 1 unless a developer raised it.</summary>
+    public static int Of(ApiRequest request) =>
+        Math.Max(1, request.ExecuteScalar<int?>("SELECT speed FROM server_game_speed WHERE id = 1") ?? 1);
 
     private static ApiResult Update(ApiRequest request, DebugUpdateGameSpeed.InputParam input)
     {
@@ -27,10 +28,31 @@ public static class GameSpeed
             return ErrorCode.Common_Request;
         }
 
-        // The jobs were counted at the old pace before this call; counted again now, they go on at the new one.
-        request.Execute("UPDATE users SET game_speed = @speed WHERE id = @userId", new { speed = input.speed, userId = request.UserId });
-        JobClock.Settle(request);
-        ResearchClock.Settle(request);
+        int old = Of(request);
+        if (old != input.speed && request.Server.Master is { } master)
+        {
+            // Everyone's running work is counted at the old pace up to now; counted again after the change, it goes
+            // on at the new one. The caller's own jobs were settled before this call.
+            List<int> players = request.Query<int>(
+                """
+                SELECT user_id FROM buildings WHERE build_complete_at IS NOT NULL
+                UNION SELECT user_id FROM units WHERE upgrade_complete_at IS NOT NULL
+                ORDER BY 1
+                """).ToList();
+            foreach (int player in players)
+            {
+                JobClock.Bank(request, master, player, old);
+                ResearchClock.Bank(request, master, player, old);
+            }
+
+            request.Execute("UPDATE server_game_speed SET speed = @speed WHERE id = 1", new { speed = input.speed });
+            foreach (int player in players)
+            {
+                JobClock.Bank(request, master, player, input.speed);
+                ResearchClock.Bank(request, master, player, input.speed);
+            }
+        }
+
         return new DebugUpdateGameSpeed.OutputParam { speed = input.speed, result = "OK" };
     }
 }

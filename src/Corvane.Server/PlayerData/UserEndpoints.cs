@@ -12,7 +12,7 @@ public static class UserEndpoints
 
     public static void Map(ApiRoutes r)
     {
-        r.Post<UserGet.InputParam>("users", Access.Player, Get);
+        r.Post<UserGet.InputParam>("users", Access.Player, Get, traits: ApiTraits.ReadsBeside);
         r.Post<UsersGetJewel.InputParam>("users/get_jewel", Access.Player, GetJewel);
         r.Post<UsersGetSetting.InputParam>("users/get_setting", Access.Player, GetSetting);
         r.Post<UsersUpdateSetting.InputParam>("users/update_setting", Access.Player, UpdateSetting, MaxSettingBody);

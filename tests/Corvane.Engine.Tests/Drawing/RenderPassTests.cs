@@ -155,6 +155,22 @@ public sealed class RenderPassTests : IDisposable
     }
 
     [Fact]
+    public void RenderablesOfTheLateQueuesDrawAfterThePostRenderHooks()
+    {
+        Camera camera = NewCamera("Camera");
+        camera.Node.Add<HookLog>();
+        camera.LateQueue = 3901;
+        Put("ground", 0);
+        Put("outline", 0, queue: 3900);
+        Put("line", 0, queue: 3901);
+        Put("later line", 0, queue: 3902);
+
+        camera.Render();
+
+        Assert.Equal(["precull", "prerender", "ground", "outline", "postrender", "line", "later line"], Drawn);
+    }
+
+    [Fact]
     public void AHookCanRenderManyIconsBeforeItsCameraDraws()
     {
         Camera icons = NewCamera("Icons");

@@ -57,4 +57,26 @@ public sealed class ClanBattleAttackArmyTests
         Assert.DoesNotContain("own castle", parts);
         Assert.DoesNotContain("heroes", parts);
     }
+
+    [Fact]
+    public void A_scouted_village_defends_with_the_castle_its_start_will_answer()
+    {
+        UserUnit[] castle = [Unit("Gantez", 2, 1), Unit("Achalf", 1, 3)];
+        var answer = new ClanBattleStart.OutputParam
+        {
+            user_units = [Unit("Kenzonas", 2, 3)],
+            other_defense_castle_units = castle,
+        };
+        var fought = new BattleComponent();
+        fought.defenseReinforceUnitInfoArray = BattleArmy.CastleUnits([Unit("Kenzonas", 9, 9)]);
+        BattleArmy.DefenderCastleFromScouting(fought, new ClanBattleReconnaissance.OutputParam { other_defense_castle_units = castle });
+        BattleArmy.FromClanBattleStart(fought, answer, new UserData(), troopIndex: 0);
+
+        Assert.Null(BattleArmy.PartsFromClanBattleStart(fought, answer, new UserData(), troopIndex: 0));
+        Assert.Equal([("Gantez", 2, 1), ("Achalf", 1, 3)], fought.defenseReinforceUnitInfoArray!.Select(u => (u.alias, u.level, u.num)));
+
+        // A village scouted with an empty castle defends with none.
+        BattleArmy.DefenderCastleFromScouting(fought, new ClanBattleReconnaissance.OutputParam { other_defense_castle_units = [] });
+        Assert.Null(fought.defenseReinforceUnitInfoArray);
+    }
 }

@@ -88,7 +88,7 @@ public sealed class AccountResetTests
         Assert.Equal(("uid-User_5", ""), (network.loginId.UniqueId, network.loginId.SocialId));
         network.loginUserSlot = NetworkManager.LoginUserSlot.Slot_2;
         network.LoadLogin();
-        Assert.Equal("G2", network.loginId.SocialId);
+        Assert.Equal(NetworkManager.SocialDigest("G2"), network.loginId.SocialId);
     }
 
     [Fact]

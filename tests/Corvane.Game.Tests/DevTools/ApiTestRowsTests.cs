@@ -112,6 +112,13 @@ public sealed class ApiTestRowsTests
     };
 
     [Theory]
+    [InlineData("_VuIR4Pk_W8L6QLVCwWJFsv4ryeTRgjIwxzN6zcBfmc", "_VuI***")]
+    [InlineData("abcd", "***")]
+    [InlineData("", "***")]
+    public void The_games_service_id_that_signs_a_player_in_shows_only_its_first_characters(string id, string shown) =>
+        Assert.Equal(shown, ScreenNetwork.MaskedId(id));
+
+    [Theory]
     [MemberData(nameof(PushTargets))]
     public async Task The_push_row_offers_players_with_an_endpoint_else_those_above_8500(string[] endpoints, int[] ids, string[] offered)
     {

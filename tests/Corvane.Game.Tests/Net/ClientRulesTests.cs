@@ -99,6 +99,32 @@ public sealed class ClientRulesTests
         }
     }
 
+    [Fact]
+    public void A_games_service_id_stored_in_the_clear_is_kept_as_its_digest_from_the_next_start_on()
+    {
+        const string social = "k3Yq8ZpR2vN6tW0xB4mC7eH1jL5sD9fG2aQ8uI3oP6r";
+        NetworkManager manager = FreshManager();
+        string key = manager.AccountKey("LoginId");
+        Prefs.SetString(key, "{\"UniqueId\":\"uid-1\",\"UserTag\":\"tag-1\",\"SocialId\":\"" + social + "\",\"IsSocialLogin\":true,\"IsDisableLogin\":true}");
+        Prefs.Save();
+
+        manager.LoadLogin();
+
+        Assert.Equal(("uid-1", "tag-1", true), (manager.loginId.UniqueId, manager.loginId.UserTag, manager.IsLoginSocialUserId));
+        Assert.True(manager.IsLinkedSocialId(social));
+        Assert.False(manager.IsLinkedSocialId(social + "x"));
+        foreach (string file in (string[])[Prefs.FilePath, Prefs.BackupPath])
+        {
+            Assert.DoesNotContain(social, File.ReadAllText(file), StringComparison.Ordinal);
+        }
+
+        // Read again, the record stays as it was written: the digest is not taken twice.
+        string stored = Prefs.GetString(key);
+        manager.LoadLogin();
+        Assert.Equal(stored, Prefs.GetString(key));
+        Assert.True(manager.IsLinkedSocialId(social));
+    }
+
     private static NetworkManager FreshManager()
     {
         Scene.Clear();

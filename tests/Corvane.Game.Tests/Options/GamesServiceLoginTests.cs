@@ -23,8 +23,10 @@ public sealed class GamesServiceLoginTests
 
         Run(net, Settings());
 
-        Assert.Equal((Id, true), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
+        Assert.Equal((NetworkManager.SocialDigest(Id), true), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
         Assert.Equal(me.uid, net.Manager.loginId.UniqueId);
+        Assert.True(net.Manager.IsLinkedSocialId(Id));
+        Assert.DoesNotContain(Id, File.ReadAllText(Prefs.FilePath), StringComparison.Ordinal);
         var found = (UserGetUserByAccountUidConnector)net.Sent(cb => UserGetUserByAccountUidConnector.SendNetwork(Id, cb));
         Assert.Equal((0, me.id, me.uid), (found.outputParam!.status_code, found.outputParam.user!.id, found.outputParam.uid));
 
@@ -34,7 +36,7 @@ public sealed class GamesServiceLoginTests
         net.Time.Advance(TimeSpan.FromMinutes(5));
         Clock.Skip(300);
         Run(net, Settings());
-        Assert.Equal((Id, true), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
+        Assert.Equal((NetworkManager.SocialDigest(Id), true), (net.Manager.loginId.SocialId, net.Manager.IsLoginSocialUserId));
         Assert.Equal(linkedAt, UpdatedAt(net));
     }
 

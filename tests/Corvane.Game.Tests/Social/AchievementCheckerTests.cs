@@ -51,4 +51,21 @@ public sealed class AchievementCheckerTests
         Assert.All(checker.achievementIdArray_g, a => Assert.False(a.complete));
         Assert.Equal(5, checker.achievementIdArray_g.Select(a => a.id).Distinct().Count());
     }
+
+    [Fact]
+    public void The_developers_report_sends_one_listed_achievement_at_a_hundred_and_nothing_for_an_index_off_the_list()
+    {
+        var service = new LocalGamesService();
+        NetworkManager network = new Node("net").Add<NetworkManager>();
+        network.gamesService = service;
+
+        network.SocialRequestAchievement(1, 1.0);
+        foreach (int index in new[] { -1, 5, 99 })
+        {
+            network.SocialRequestAchievement(index, 1.0);
+        }
+
+        Assert.Equal([network.achievementChecker.achievementIdArray_g[1].id], service.Reports);
+        Assert.Equal(100.0, service.Progress[service.Reports[0]]);
+    }
 }

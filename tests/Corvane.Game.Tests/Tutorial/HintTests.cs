@@ -90,6 +90,36 @@ public sealed class HintTests : TutorialStage
         Assert.Equal(16, Settings.naviFlags!.Length);
     }
 
+    [Theory]
+    [InlineData(1, true, false)]
+    [InlineData(4, true, false)]
+    [InlineData(5, false, true)]
+    public void The_builders_hint_suggests_a_hut_while_one_can_be_built_and_is_only_marked_when_none_can(int builders, bool shows, bool marked)
+    {
+        Game.Mission.NaviFlags.ShowBuilderNavi(builders, CarpenterManager.MaxCarpenterCount);
+
+        Assert.Equal(shows, Manager.currentNaviData?.id == NaviId.n005);
+        Assert.Equal(marked, Manager.IsNaviFlag(NaviId.n005));
+        Assert.Equal(marked ? 1 : 0, SettingsSent);
+    }
+
+    [Fact]
+    public void The_builders_hint_waits_while_the_tutorial_runs_and_never_comes_once_marked()
+    {
+        Manager.enable = true;
+        Game.Mission.NaviFlags.ShowBuilderNavi(1, CarpenterManager.MaxCarpenterCount);
+        Game.Mission.NaviFlags.ShowBuilderNavi(5, CarpenterManager.MaxCarpenterCount);
+        Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
+        Assert.False(Manager.IsNaviFlag(NaviId.n005));
+
+        Manager.enable = false;
+        Game.Mission.NaviFlags.ShowBuilderNavi(5, CarpenterManager.MaxCarpenterCount);
+        Game.Mission.NaviFlags.ShowBuilderNavi(1, CarpenterManager.MaxCarpenterCount);
+        Assert.Equal(TutorialManager.NaviPhase.None, Manager.naviPhase);
+        Assert.True(Manager.IsNaviFlag(NaviId.n005));
+        Assert.Equal(1, SettingsSent);
+    }
+
     // The hints save only with a home screen bound; one that never starts stands in for it.
     private void BindHome()
     {

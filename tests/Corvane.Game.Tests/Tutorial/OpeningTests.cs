@@ -50,5 +50,27 @@ public sealed class OpeningTests : TutorialStage
         Assert.True(File.Exists(during));
     }
 
+    [Fact]
+    public void A_hud_part_that_shows_after_the_first_step_stays_hidden_through_the_prologue()
+    {
+        Player.tutorial_status = 10000;
+        Manager.DecideEnable();
+        Manager.Enter();
+        Manager.fsm!.SetState((int)TutorialManager.State.Prologue);
+        Manager.enableUpdate = true;
+        Image shop = Hud("UI/Canvas/UI_Top/Shop").Get<Image>();
+        Manager.CollectUIObject();
+        Manager.SetUIAlpha(0);
+        Assert.Equal(0, shop.Color.A);
+
+        // A badge the home screen puts up late, and the shop button's own colour set again by its panel.
+        var badge = new Node("Badge", Hud("UI/Canvas/UI_Top")).Add<Image>();
+        shop.Color = shop.Color with { A = 1 };
+        Step();
+
+        Assert.Equal((0f, 0f), (badge.Color.A, shop.Color.A));
+        Assert.Equal(TutorialManager.State.Prologue, Manager.CurrentState);
+    }
+
     private static void StepSeconds(float seconds) => Step((int)Math.Ceiling(seconds * 30));
 }

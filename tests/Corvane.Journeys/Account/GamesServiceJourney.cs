@@ -67,6 +67,14 @@ public sealed class GamesServiceJourney
                 Assert.Empty(b.Problems());
                 Assert.Equal(0, b.Quit());
             }
+
+            // The id is the key to the account: the profiles keep only its digest beside their logins.
+            foreach (string profile in (string[])[first, second])
+            {
+                string[] prefs = Directory.GetFiles(profile, "prefs.json*", SearchOption.AllDirectories);
+                Assert.NotEmpty(prefs);
+                Assert.All(prefs, file => Assert.DoesNotContain(id, File.ReadAllText(file), StringComparison.Ordinal));
+            }
         }
         finally
         {

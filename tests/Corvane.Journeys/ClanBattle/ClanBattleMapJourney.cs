@@ -1,6 +1,3 @@
-using Corvane.Journeys.Chat;
-using Corvane.Journeys.Startup;
-
 namespace Corvane.Journeys.ClanBattle;
 
 /// <summary>
@@ -12,43 +9,22 @@ public sealed class ClanBattleMapJourney
     [Fact]
     public void The_maps_layout_and_army_buttons_open_the_home_panels_and_come_back_to_the_map()
     {
-        string profile = Directory.CreateTempSubdirectory("corvane-clanbattle-map-").FullName;
-        try
-        {
-            using (Player founder = Player.Start(window: null, profile, "--village", "5", "--enable", "ClanBattle"))
-            {
-                StartUp.PlayToHome(founder);
-                founder.Step(120);
-                ChatWindow.DismissNotices(founder);
-                ClanBattlePanelsPage.FoundClan(founder, "Ironwood");
-                Assert.Equal(0, founder.Quit());
-            }
+        using ClanOfTen clan = ClanOfTen.Found("Ironwood");
+        Player player = clan.Leader;
+        new ClanBattlePanelsPage(player).OpenStart().ChooseMembers().StartSearch();
+        player.Skip(90);
+        var map = new ClanBattleMapPage(player).WaitForPreparationMap();
 
-            ClanBattlePanelsPage.FillClan(profile, 9);
-            using Player player = Player.Start(window: null, profile, "--enable", "ClanBattle");
-            StartUp.PlayToHome(player);
-            player.Step(60);
-            ChatWindow.DismissNotices(player);
-            new ClanBattlePanelsPage(player).OpenStart().ChooseMembers().StartSearch();
-            player.Skip(90);
-            var map = new ClanBattleMapPage(player).WaitForPreparationMap();
+        map.OpenLayouts();
+        Assert.False(map.MapShown);
+        map.LeaveLayouts();
+        Assert.True(map.MapShown);
 
-            map.OpenLayouts();
-            Assert.False(map.MapShown);
-            map.LeaveLayouts();
-            Assert.True(map.MapShown);
-
-            map.OpenArmy();
-            Assert.True(map.MapShown);
-            map.CloseArmy();
-            Assert.True(map.MapShown);
-            Assert.Empty(player.Problems());
-            Assert.Equal(0, player.Quit());
-        }
-        finally
-        {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(profile, recursive: true);
-        }
+        map.OpenArmy();
+        Assert.True(map.MapShown);
+        map.CloseArmy();
+        Assert.True(map.MapShown);
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
     }
 }

@@ -1,6 +1,3 @@
-using Corvane.Journeys.Chat;
-using Corvane.Journeys.Startup;
-
 namespace Corvane.Journeys.ClanBattle;
 
 /// <summary>
@@ -17,84 +14,63 @@ public sealed class ClanBattlePanelsJourney
     [Fact]
     public void A_leader_chooses_who_marches_is_matched_sends_troops_and_reads_the_battle()
     {
-        string profile = Directory.CreateTempSubdirectory("corvane-clanbattle-panels-").FullName;
-        try
-        {
-            using (Player founder = Player.Start(window: null, profile, "--village", "5", "--enable", "ClanBattle"))
-            {
-                StartUp.PlayToHome(founder);
-                founder.Step(120);
-                ChatWindow.DismissNotices(founder);
-                ClanBattlePanelsPage.FoundClan(founder, "Ironwood");
-                Assert.Equal(0, founder.Quit());
-            }
+        // Nine simulated players join between two starts: a clan of ten, the least that may march.
+        using ClanOfTen clan = ClanOfTen.Found("Ironwood");
+        Player player = clan.Leader;
 
-            // Nine simulated players join between two starts: a clan of ten, the least that may march.
-            ClanBattlePanelsPage.FillClan(profile, 9);
-            using Player player = Player.Start(window: null, profile, "--enable", "ClanBattle");
-            StartUp.PlayToHome(player);
-            player.Step(60);
-            ChatWindow.DismissNotices(player);
+        var page = new ClanBattlePanelsPage(player).OpenStart();
+        Assert.Equal("Lead your clan against another. Choose who marches, then find a rival clan.", page.StartMessage);
+        page.ChooseMembers();
+        Assert.Equal(("10 members march; this is an allowed size (10).", false), page.Hint());
+        Assert.Equal("Chosen: 10", page.ChosenLine);
+        Assert.False(page.StartGrey);
 
-            var page = new ClanBattlePanelsPage(player).OpenStart();
-            Assert.Equal("Lead your clan against another. Choose who marches, then find a rival clan.", page.StartMessage);
-            page.ChooseMembers();
-            Assert.Equal(("10 members march; this is an allowed size (10).", false), page.Hint());
-            Assert.Equal("Chosen: 10", page.ChosenLine);
-            Assert.False(page.StartGrey);
+        // One member stays: nine is no allowed size, the red line names the next and the start goes grey.
+        page.Toggle(1);
+        Assert.Equal(("Choose 10 members.", true), page.Hint());
+        Assert.Equal("Chosen: 9", page.ChosenLine);
+        Assert.True(page.StartGrey);
+        page.Toggle(1);
+        Assert.Equal("Chosen: 10", page.ChosenLine);
 
-            // One member stays: nine is no allowed size, the red line names the next and the start goes grey.
-            page.Toggle(1);
-            Assert.Equal(("Choose 10 members.", true), page.Hint());
-            Assert.Equal("Chosen: 9", page.ChosenLine);
-            Assert.True(page.StartGrey);
-            page.Toggle(1);
-            Assert.Equal("Chosen: 10", page.ChosenLine);
+        page.StartSearch();
+        Assert.Equal(("10", "10"), page.Versus);
+        Assert.Equal(8, Math.Min(8, page.SearchRows));
 
-            page.StartSearch();
-            Assert.Equal(("10", "10"), page.Versus);
-            Assert.Equal(8, Math.Min(8, page.SearchRows));
+        // Alone in the search for a minute, a simulated clan takes the other side: the preparation day.
+        player.Skip(90);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Map + "VillageMarker_03/ImageThara"), 1800, "the own clan's map of the preparation day");
+        player.Step(60);
 
-            // Alone in the search for a minute, a simulated clan takes the other side: the preparation day.
-            player.Skip(90);
-            player.PlayUntil(shown => shown.Any(n => n.Path == Map + "VillageMarker_03/ImageThara"), 1800, "the own clan's map of the preparation day");
-            player.Step(60);
+        // A mate's village: a send of one troop counts at once and the server keeps it.
+        player.Tap(Map + "VillageMarker_03/ImageThara").Step(30);
+        Assert.Equal("Send troops", player.Node(Village + "ButtonReinforce/Text").Text);
+        player.Tap(Village + "ButtonReinforce");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Send + "TextTop/TextNumber"), 300, "the send-units panel");
+        Assert.Equal("0 / 5", player.Node(Send + "TextTop/TextNumber").Text);
+        ShownNode unit = player.Tree(Send + "ScrollMask/ScrollView/Content").First(n => n.Path.Count(c => c == '/') == (Send + "ScrollMask/ScrollView/Content/UnitPanelBox/X").Count(c => c == '/') && !n.Grey && player.Node(n.Path + "/Text").Text != "x0");
+        string before = player.Node(unit.Path + "/Text").Text!;
+        player.Tap(unit.Path).Step(60);
+        Assert.Equal("1 / 5", player.Node(Send + "TextTop/TextNumber").Text);
+        Assert.Equal("x" + (int.Parse(before[1..], System.Globalization.CultureInfo.InvariantCulture) - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), player.Node(unit.Path + "/Text").Text);
+        player.Tap(Send + "Cancel").Step(20);
 
-            // A mate's village: a send of one troop counts at once and the server keeps it.
-            player.Tap(Map + "VillageMarker_03/ImageThara").Step(30);
-            Assert.Equal("Send troops", player.Node(Village + "ButtonReinforce/Text").Text);
-            player.Tap(Village + "ButtonReinforce");
-            player.PlayUntil(shown => shown.Any(n => n.Path == Send + "TextTop/TextNumber"), 300, "the send-units panel");
-            Assert.Equal("0 / 5", player.Node(Send + "TextTop/TextNumber").Text);
-            ShownNode unit = player.Tree(Send + "ScrollMask/ScrollView/Content").First(n => n.Path.Count(c => c == '/') == (Send + "ScrollMask/ScrollView/Content/UnitPanelBox/X").Count(c => c == '/') && !n.Grey && player.Node(n.Path + "/Text").Text != "x0");
-            string before = player.Node(unit.Path + "/Text").Text!;
-            player.Tap(unit.Path).Step(60);
-            Assert.Equal("1 / 5", player.Node(Send + "TextTop/TextNumber").Text);
-            Assert.Equal("x" + (int.Parse(before[1..], System.Globalization.CultureInfo.InvariantCulture) - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), player.Node(unit.Path + "/Text").Text);
-            player.Tap(Send + "Cancel").Step(20);
+        // The information panel: the battle's figures of both clans, and both teams of ten.
+        string info = player.Tree("UI_ClanBattle").First(n => n.Path.EndsWith("/ButtonDetailInfo", StringComparison.Ordinal)).Path;
+        player.Tap(info);
+        player.PlayUntil(shown => shown.Any(n => n.Path == ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleData/ScrollMask/ScrollView/Content/list/AttackLeftNum/My"), 300, "the battle's figures");
+        Assert.Equal("20", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleData/ScrollMask/ScrollView/Content/list/AttackLeftNum/My").Text);
+        Assert.Equal("20", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleData/ScrollMask/ScrollView/Content/list/AttackLeftNum/Enemy").Text);
+        player.Tap(ClanBattlePanelsPage.Info + "Frame/TabEnemyTeamEnable").Step(20);
+        Assert.Equal("10 members march", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoEnemyTeam/ScrollMask/ScrollView/Content/ClanWindow1/Members").Text);
+        player.Tap(ClanBattlePanelsPage.Info + "Frame/TabMyTeamEnable").Step(20);
+        player.Tap(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoMyTeam/ScrollMask/ScrollView/Content/MenuWindow1/ButtonClanBattleRanking").Step(20);
+        Assert.Equal("No past battles.", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleLogMyTeam/TextNoting").Text);
+        player.Tap(ClanBattlePanelsPage.Info + "Frame/Back").Step(20);
+        Assert.Contains(player.Tree(ClanBattlePanelsPage.Info + "Frame"), n => n.Path == ClanBattlePanelsPage.Info + "Frame/TabMyTeamFocus");
+        player.Tap(ClanBattlePanelsPage.Info + "Frame/Cancel").Step(20);
 
-            // The information panel: the battle's figures of both clans, and both teams of ten.
-            string info = player.Tree("UI_ClanBattle").First(n => n.Path.EndsWith("/ButtonDetailInfo", StringComparison.Ordinal)).Path;
-            player.Tap(info);
-            player.PlayUntil(shown => shown.Any(n => n.Path == ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleData/ScrollMask/ScrollView/Content/list/AttackLeftNum/My"), 300, "the battle's figures");
-            Assert.Equal("20", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleData/ScrollMask/ScrollView/Content/list/AttackLeftNum/My").Text);
-            Assert.Equal("20", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleData/ScrollMask/ScrollView/Content/list/AttackLeftNum/Enemy").Text);
-            player.Tap(ClanBattlePanelsPage.Info + "Frame/TabEnemyTeamEnable").Step(20);
-            Assert.Equal("10 members march", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoEnemyTeam/ScrollMask/ScrollView/Content/ClanWindow1/Members").Text);
-            player.Tap(ClanBattlePanelsPage.Info + "Frame/TabMyTeamEnable").Step(20);
-            player.Tap(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoMyTeam/ScrollMask/ScrollView/Content/MenuWindow1/ButtonClanBattleRanking").Step(20);
-            Assert.Equal("No past battles.", player.Node(ClanBattlePanelsPage.Info + "Frame/ClanBattleInfoBattleLogMyTeam/TextNoting").Text);
-            player.Tap(ClanBattlePanelsPage.Info + "Frame/Back").Step(20);
-            Assert.Contains(player.Tree(ClanBattlePanelsPage.Info + "Frame"), n => n.Path == ClanBattlePanelsPage.Info + "Frame/TabMyTeamFocus");
-            player.Tap(ClanBattlePanelsPage.Info + "Frame/Cancel").Step(20);
-
-            Assert.Empty(player.Problems());
-            Assert.Equal(0, player.Quit());
-        }
-        finally
-        {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            Directory.Delete(profile, recursive: true);
-        }
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
     }
 }

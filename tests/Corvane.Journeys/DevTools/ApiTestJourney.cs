@@ -14,7 +14,7 @@ public sealed partial class ApiTestJourney
         string profile = Directory.CreateTempSubdirectory("corvane-api-test-").FullName;
         try
         {
-            using Player player = Player.Start(window: false, profile, "--build", "debug");
+            using Player player = Player.Start(window: false, profile, "--build", "debug", "--games-service", profile);
             ApiTestPage page = ApiTestPage.Open(player);
 
             int first = page.LogIn();
@@ -28,6 +28,10 @@ public sealed partial class ApiTestJourney
 
             // The session's token never shows in a window.
             Assert.DoesNotMatch("\"auth_token\":\"[^*]", page.Answer);
+
+            // The games service's stand-in signs in; the id that would sign its player in shows only in part.
+            Assert.Matches("^Google\\+ ログイン成功  ID = .{4}\\*\\*\\*$", page.Press("GamesLogin", GamesLine()));
+            Assert.Equal("Social LogOut", page.Press("GamesLogout", new Regex("^Social LogOut(?=\r?$)", RegexOptions.Multiline)));
             Assert.Empty(player.Problems());
             Assert.Equal(0, player.Quit());
         }
@@ -38,6 +42,9 @@ public sealed partial class ApiTestJourney
     }
 
     private static int Rice(string userRecord) => int.Parse(Energy().Match(userRecord).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+
+    [GeneratedRegex("^Google\\+ ログイン[^\r\n]*", RegexOptions.Multiline)]
+    private static partial Regex GamesLine();
 
     [GeneratedRegex("\"energy\":(\\d+)")]
     private static partial Regex Energy();

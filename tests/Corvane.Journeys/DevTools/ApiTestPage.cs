@@ -16,6 +16,7 @@ public sealed partial class ApiTestPage(Player player)
     /// <summary>Starts from wherever the start-up stands: the download notice if it comes, the setup screen, its question.</summary>
     public static ApiTestPage Open(Player player)
     {
+        new SetupScreenPage(player).StartFromFirstDebugDialog();
         player.PlayUntil(shown => shown.Any(n => n.Path == Download || n.Path == Setup + "Root_Menu/ToNetwork"), 1800, "the download notice or the setup screen");
         if (player.Tree().Any(n => n.Path == Download))
         {
@@ -29,6 +30,17 @@ public sealed partial class ApiTestPage(Player player)
     }
 
     public string DoneMessage => player.Node(Done + "Panel_Message/Text").Text ?? "";
+
+    /// <summary>The screen's output log.</summary>
+    public string Log => player.Node(Screen + "Root_Status/Output/Text").Text ?? "";
+
+    /// <summary>Presses a control and waits until the output log holds a line that <paramref name="line"/> matches.</summary>
+    public string Press(string control, Regex line)
+    {
+        player.Tap(Controls + control);
+        player.PlayUntil(shown => shown.Any(n => n.Path == Screen + "Root_Status/Output/Text" && line.IsMatch(n.Text ?? "")), 120, "a log line " + line);
+        return line.Match(Log).Value;
+    }
 
     public string Answer => player.Node(Screen + "Root_Status/UserInfo/TextA").Text ?? "";
 

@@ -118,6 +118,7 @@ public sealed class SetupJourney
         using Player player = Player.Start(false);
         Sightings seen = StartUp.PlayToHome(player);
         Assert.Equal(0, seen.Appearances("ScreenSetup"));
+        Assert.Equal(0, seen.Appearances("FirstDebugDialog"));
         StartUp.AssertAtHome(player);
         Assert.Equal(0, player.Quit());
     }

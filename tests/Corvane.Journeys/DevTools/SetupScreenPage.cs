@@ -10,6 +10,8 @@ public sealed class SetupScreenPage(Player player)
     public const string Status = Root + "Root_Menu/Status/Text";
     public const string Yes = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
     public const string Message = "Dialog_Free/Canvas/Panel_Frame/Panel_Message/Panel_Text/Text";
+    public const string FirstDebugDialog = "FirstDebugDialog/";
+    public const string FirstDebugStart = FirstDebugDialog + "StartGame";
     private const string Make = Root + "UI_ReplayMake/Frame/";
     private const string Play = Root + "UI_ReplayPlay/Frame/";
     private const string Check = Root + "UI_ReplayCheck/Frame/";
@@ -19,9 +21,13 @@ public sealed class SetupScreenPage(Player player)
     /// <summary>Frames a start-up or a way back to the screen may take: 60 s of game time.</summary>
     private const int Patience = 1800;
 
-    /// <summary>From a new profile's start: the download notice accepted, then the setup screen with its status.</summary>
+    /// <summary>
+    /// From a start: the first debug dialog's start button, which a developer build offers before its login, and a
+    /// new profile's download notice accepted, then the setup screen with its status.
+    /// </summary>
     public SetupScreenPage Open()
     {
+        StartFromFirstDebugDialog();
         player.PlayUntil(shown => StartUp.Shows(shown, Status) || StartUp.Shows(shown, StartUp.DialogButton), Patience, "the setup screen or the download notice");
         if (!StartUp.Shows(player.Tree(), Status))
         {
@@ -29,6 +35,16 @@ public sealed class SetupScreenPage(Player player)
         }
 
         return Back();
+    }
+
+    /// <summary>Waits for the first debug dialog that comes before the login, and goes on with its start button.</summary>
+    public SetupScreenPage StartFromFirstDebugDialog()
+    {
+        player.Wait(FirstDebugStart, Patience);
+        Assert.Equal("Clan Battle Disable", player.Node(FirstDebugDialog + "Comment/Text").Text);
+        player.Tap(FirstDebugStart);
+        player.PlayUntil(shown => !StartUp.Shows(shown, FirstDebugStart), 60, "the first debug dialog closed");
+        return this;
     }
 
     /// <summary>Waits for the setup screen to stand again, after a reboot or a battle.</summary>

@@ -5,8 +5,9 @@ using Corvane.Server.Tests.Support;
 namespace Corvane.Server.Tests.DevTools;
 
 /// <summary>
-/// A developer's game speed: constructions and clearings run that many times as fast, the work done at the old pace
-/// stays done across a change, every later envelope carries the pace, and a speed outside the four changes nothing.
+/// A developer's game speed, the server's: every player's constructions and clearings run that many times as fast,
+/// the work done at the old pace stays done across a change, every later envelope carries the pace, and a speed
+/// outside the four changes nothing.
 /// </summary>
 public sealed class GameSpeedTests
 {
@@ -31,6 +32,29 @@ public sealed class GameSpeedTests
 
         world.Server.Time.Advance(TimeSpan.FromSeconds(1));
         Assert.Equal(2, (await world.Building(cannon))!.level);
+    }
+
+    [Fact]
+    public async Task The_pace_is_the_servers_another_players_upgrade_keeps_its_work_at_the_old_pace_and_runs_at_the_new()
+    {
+        await using JobWorld developer = await JobWorld.StartAsync(developerCalls: true);
+        ProtocolClient device = developer.Server.Client();
+        JobWorld other = JobWorld.Wrap(developer.Server, device, await Login.NewDeviceAsync(device));
+        int cannon = other.Add("Cannon", 1);
+        other.SetWallet(coin: 2000, energy: 0, jewels: 0);
+        await other.Ok<MapUpdateBuilding.OutputParam>("map/update_building", new MapUpdateBuilding.InputParam { user_building_id = cannon });
+
+        // The other player calls nothing while the developer speeds the server up after ten minutes.
+        developer.Server.Time.Advance(TimeSpan.FromSeconds(600));
+        await developer.Ok<DebugUpdateGameSpeed.OutputParam>("debug/game/update_game_speed", new DebugUpdateGameSpeed.InputParam { speed = 60 });
+        developer.Server.Time.Advance(TimeSpan.FromSeconds(49));
+        Map running = (await other.Building(cannon))!;
+        Assert.Equal(1, running.level);
+        Assert.Equal(other.Now + 1, ServerClock.FromDateText(running.build_complete_at)?.ToUnixTimeSeconds());
+        Assert.Equal(60, (await other.Ok<UserGet.OutputParam>("users", new UserGet.InputParam())).game_speed);
+
+        developer.Server.Time.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(2, (await other.Building(cannon))!.level);
     }
 
     [Fact]
@@ -62,6 +86,6 @@ public sealed class GameSpeedTests
         DebugUpdateGameSpeed.OutputParam refused = await world.Post<DebugUpdateGameSpeed.OutputParam>("debug/game/update_game_speed", new DebugUpdateGameSpeed.InputParam { speed = speed });
         Assert.Equal(((int)ErrorCode.Common_Request).ToString(System.Globalization.CultureInfo.InvariantCulture), refused.error_code);
         Assert.Equal(1, (await world.Ok<UserGet.OutputParam>("users", new UserGet.InputParam())).game_speed);
-        Assert.Equal(1, world.Sql("SELECT 1 FROM users WHERE id = @user AND game_speed = 1"));
+        Assert.Equal(1, world.Sql("SELECT speed FROM server_game_speed"));
     }
 }

@@ -22,6 +22,9 @@ public sealed class ProtocolClient(Uri address) : IDisposable
     /// <summary>Every Set-Cookie header of the last answer.</summary>
     public IReadOnlyList<string> LastSetCookie { get; private set; } = [];
 
+    /// <summary>The server's account of where the last call's time went.</summary>
+    public string LastTiming { get; private set; } = "";
+
     public async Task<LoginCsrf.OutputParam> CsrfAsync()
     {
         LoginCsrf.OutputParam answer = await GetAsync<LoginCsrf.OutputParam>("token/csrf_token");
@@ -107,6 +110,7 @@ public sealed class ProtocolClient(Uri address) : IDisposable
     {
         Assert.Equal(System.Net.HttpStatusCode.OK, response.StatusCode);
         LastSetCookie = response.Headers.TryGetValues("Set-Cookie", out IEnumerable<string>? values) ? [.. values] : [];
+        LastTiming = response.Headers.TryGetValues("Server-Timing", out IEnumerable<string>? timing) ? string.Join(", ", timing) : "";
         if (LastSetCookie.Count > 0)
         {
             Cookie = string.Join("; ", LastSetCookie);

@@ -220,6 +220,7 @@ public sealed partial class ProcHomeTraining
         if (tab.baseCampData != null)
         {
             UpdateTime();
+            Game.Mission.NaviFlags.ShowNavi(Game.Mission.NaviFlags.NaviId.n003);
         }
     }
 

@@ -3,7 +3,8 @@ namespace Corvane;
 /// <summary>
 /// Beside the main camera: culls the main list before the camera culls, and after the camera has drawn its
 /// own content sends the list with the camera's matrices and draws it into the camera's list, so native
-/// drawables lie over the scene's own content.
+/// drawables lie over the scene's own content. The developers' debug lines are the exception: their queues are
+/// the camera's late ones, drawn after the native content so that they show over the ground and the buildings.
 /// </summary>
 public sealed class NativeRenderPass : Component
 {
@@ -11,7 +12,16 @@ public sealed class NativeRenderPass : Component
 
     public static void CustomInitialize() => NativeRenderManager.CustomInitialize();
 
-    public Camera? GetCamera() => camera_ ??= Node.TryGet<Camera>();
+    public Camera? GetCamera()
+    {
+        if (camera_ == null && Node.TryGet<Camera>() is { } camera)
+        {
+            camera.LateQueue = DebugLines.UnitQueue;
+            camera_ = camera;
+        }
+
+        return camera_;
+    }
 
     protected override void Update() => NativeRenderManager.GetInstance();
 

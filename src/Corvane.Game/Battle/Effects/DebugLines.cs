@@ -16,6 +16,9 @@ public static class DebugLines
     public const int GridQueue = 3902;
     public const float Width = 0.05f;
 
+    /// <summary>The lines' own layer: they belong to the world's camera, and the screen-plane effect camera skips them.</summary>
+    public const int Layer = 9;
+
     public static readonly Color Red = new(1f, 0f, 0f, 1f);
     public static readonly Color Green = new(0f, 1f, 0f, 1f);
     public static readonly Color Blue = new(0f, 0f, 1f, 1f);
@@ -44,6 +47,7 @@ public static class DebugLines
 
         Node obj = Template().Instantiate();
         obj.SetParent(root, false);
+        obj.Layer = Layer;
 
         obj.LocalPosition = Vector3.Zero;
         obj.LocalRotation = Quaternion.Identity;

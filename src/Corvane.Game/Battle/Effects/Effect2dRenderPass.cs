@@ -25,6 +25,9 @@ public sealed class Effect2dRenderPass : Component
         {
             cameraComponent.Size = OrthographicSize;
             cameraComponent.Enabled = true;
+
+            // The developers' lines lie in the world; seen from this camera they would stretch across the screen.
+            cameraComponent.LayerMask &= ~(1 << DebugLines.Layer);
         }
     }
 

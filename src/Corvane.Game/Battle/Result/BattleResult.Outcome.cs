@@ -79,10 +79,14 @@ public sealed partial class BattleResult
         }
     }
 
+    /// <summary>
+    /// A clan battle attack wins no bonus of its own: the clan battle pays its bonuses when the battle ends, so the
+    /// box, which would stand empty, is hidden.
+    /// </summary>
     public void SetClanBonus(BattleResultInfo record)
     {
         _ = record;
-        objectHolder_.ClanBonus?.SetActive(true);
+        objectHolder_.ClanBonus?.SetActive(false);
     }
 
     private static void ShowOnlyChild(Node? parent, int index)
@@ -137,6 +141,8 @@ public sealed partial class BattleResult
         }
         else if (setting is { isClanExplore: true })
         {
+            // Only stars are at stake in a clan battle: no trophies change hands.
+            trophy?.SetActive(false);
             setting.mode = SettingBattle.Mode.None;
             battleManager_?.ReturnHomeFromClan();
         }

@@ -323,9 +323,18 @@ public sealed partial class ScreenBattle
 
         Boot.CameraSetActive(false);
         Accessor.Required.battleManager?.SetActiveScreenHomeObject(true);
+        // Each mode's own screen: the expedition's overlay, the scouted clan battle village's window.
         if (SettingManager.Required?.settingBattle is { isExpedition: true, replay: false })
         {
             Accessor.Required.battleManager?.InitializeExpedition();
+        }
+        else if (SettingManager.Required?.settingBattle is { isClanExplore: true, replay: false })
+        {
+            Accessor.Required.battleManager?.InitializeClanExplore();
+        }
+        else if (SettingManager.Required?.settingBattle is { mode: SettingBattle.Mode.ClanAttack, replay: false })
+        {
+            Accessor.Required.battleManager?.InitializeClanAttack();
         }
 
         countBattle_++;

@@ -204,6 +204,13 @@ public sealed partial class BattleManager
         // The view hid the exit and the Attack button; the attack needs both, or the fight could only begin by the
         // clock and never be ended by the player.
         ShowUnderScreen("UI/Canvas/UI_Top/UI_Menu/Exit", "UI/Canvas/UI_Top/UI_Attack/AttackButton");
+
+        // The clan view hid the status too, which holds the attack's clock.
+        if (!expedition)
+        {
+            ShowUnderScreen("UI/Canvas/UI_Top/UI_Status2");
+        }
+
         SetActiveScreenHomeObject(false);
     }
 

@@ -46,7 +46,8 @@ public sealed partial class Wake
         {
             Server.SocialLogin(ok =>
             {
-                if (!ok || Server.GetSocialUserId() != Server.SocialId)
+                // The stored identity keeps the games-service id as its digest.
+                if (!ok || Server.GetSocialUserId() is not { } signedIn || NetworkManager.SocialDigest(signedIn) != Server.SocialId)
                 {
                     Server.ClearLoginIdSocial();
                     Server.SocialLogout();

@@ -316,6 +316,11 @@ public sealed partial class Wake : Component
             Problems.Report(e, "building the system dialogs");
         }
 
+        if (OfferFirstDebugDialog())
+        {
+            return;
+        }
+
         SetPhase(Phase.LoginCheck);
     }
 

@@ -11,6 +11,10 @@ public sealed partial class Wake
     public const string NoUserNotice = "ユーザーデータがありません";
     public const string FirstDebugDialogTemplate = UiPlatform.SystemUIRoot + "SystemUI/FirstDebugDialog";
 
+    // Offered once a run: the reboots of the setup screen log in again without it.
+    private static bool firstDebugDialogOffered_g;
+    private Node? firstDebugDialog_;
+
     public delegate void UserResetFinishCallback();
 
     /// <summary>The local part of every reset: notifications, the social link of the stored identity, the tutorial-skip choice.</summary>
@@ -113,7 +117,7 @@ public sealed partial class Wake
         });
     }
 
-    /// <summary>Stores every login slot whose social id is <paramref name="social"/> again without it; the current slot stays current.</summary>
+    /// <summary>Stores every login slot whose social id is <paramref name="social"/> (the id or its stored digest) again without it; the current slot stays current.</summary>
     public static void SocialCatAll(string social)
     {
         NetworkManager network = NetworkManager.GetInstance();
@@ -124,7 +128,7 @@ public sealed partial class Wake
         {
             network.loginUserSlot = slot;
             network.LoadLogin();
-            if (string.Equals(network.loginId.SocialId, social, StringComparison.Ordinal))
+            if (string.Equals(network.loginId.SocialId, NetworkManager.SocialDigest(social), StringComparison.Ordinal))
             {
                 network.SetLoginId(network.loginId.UniqueId, network.loginId.UserTag, "", false, false);
             }
@@ -137,12 +141,14 @@ public sealed partial class Wake
     /// <summary>The dialog offered before the login in a developer build: start, reset the player, or unlink its social id.</summary>
     public void FirstDebugDialog()
     {
+        firstDebugDialog_ = null;
         if (UiPlatform.LoadBuiltIn(FirstDebugDialogTemplate) is not { } template)
         {
             return;
         }
 
         Node dialog = UtilUI.Instantiate(template);
+        firstDebugDialog_ = dialog;
         dialog.SetActive(true);
         if (dialog.Find("Comment/Text")?.TryGet<Text>() is { } comment)
         {
@@ -152,10 +158,27 @@ public sealed partial class Wake
         dialog.Find("StartGame")?.TryGet<Button>()?.Clicked += () =>
         {
             dialog.Destroy();
+            firstDebugDialog_ = null;
             SetPhase(Phase.LoginCheck);
         };
         dialog.Find("UserReset")?.TryGet<Button>()?.Clicked += () => NetworkUserReset(false, () => { });
         dialog.Find("SocialDeattach")?.TryGet<Button>()?.Clicked += SocialResetStart;
+    }
+
+    /// <summary>
+    /// Before the first login of a developer build's run, the first debug dialog in place of the login; its start
+    /// button goes on to the login. False when it was offered before or cannot open: the login goes on at once.
+    /// </summary>
+    public bool OfferFirstDebugDialog()
+    {
+        if (!SettingManager.IsDeveloperBuild || firstDebugDialogOffered_g)
+        {
+            return false;
+        }
+
+        firstDebugDialogOffered_g = true;
+        FirstDebugDialog();
+        return firstDebugDialog_ != null;
     }
 
     /// <summary>

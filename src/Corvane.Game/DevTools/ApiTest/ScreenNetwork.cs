@@ -67,36 +67,13 @@ public sealed partial class ScreenNetwork : ScreenBase
     /// <summary>Everything logged so far.</summary>
     public string OutputLog => log_.ToString();
 
-    /// <summary>The first characters of <paramref name="text"/> that a window shows.</summary>
-    /// <remarks>The session's tokens are masked: a window may be seen by anyone at the screen.</remarks>
-    public static string Cut(string? text)
-    {
-        string shown = text is null ? "" : TokenValue().Replace(text, "$1\"***\"");
-        return shown.Length > screenOutputTextMax_g ? shown[..screenOutputTextMax_g] : shown;
-    }
-
     /// <summary>The error dialog's message for a combined code: eight upper-case hexadecimal digits.</summary>
     public static string ErrorMessage(long code) => "エラーが発生しました。\r\nErrorCode=" + code.ToString("X8", CultureInfo.InvariantCulture);
-
-    /// <summary>The local notification test's text for the id held before the press.</summary>
-    public static string LocalPushText(int lastId) => "message:" + lastId.ToString(CultureInfo.InvariantCulture) + "1";
 
     public void AddOutputLog(string str)
     {
         log_.Append(str).Append("\r\n");
         outputText_?.Value = log_.ToString();
-    }
-
-    public void OnPushStartLoginButton()
-    {
-        if (phase_ == Phase.Phase_CheckToken)
-        {
-            return;
-        }
-
-        NetworkManager.GetInstance().Reset();
-        phase_ = Phase.Phase_CheckToken;
-        phaseOld_ = Phase.Phase_Start;
     }
 
     public void OnPush_ApiButton(string name)
@@ -169,66 +146,6 @@ public sealed partial class ScreenNetwork : ScreenBase
         UtilDebug.Log("-> ScreenSetup");
         ScreenManager.Required?.RebootSetup(this);
     }
-
-    /// <summary>Hides the choice list: after a pick (the next step opens it again) or when the developer closes it.</summary>
-    public void OnCloseTemplateList() => Node.Find(Canvas + "Root_Menu_TemplateScroll")?.SetActive(false);
-
-    public void OnButtonChangeJsonDataWindow() => ShowWindow(0);
-
-    public void OnButtonChangeWwwOutputWindow() => ShowWindow(1);
-
-    public void OnButtonChangePostWindow() => ShowWindow(2);
-
-    public void OnButton_Test_LocalPush()
-    {
-        localpushid_ = LocalPushNotification.Notify(LocalPushText(localpushid_), Clock.Now.AddSeconds(20));
-        AddOutputLog("ローカルプッシュ通知 : " + localpushid_.ToString(CultureInfo.InvariantCulture));
-    }
-
-    public void OnButton_Test_LocalPushCansel()
-    {
-        if (localpushid_ >= 0)
-        {
-            AddOutputLog("ローカルプッシュ通知Cancel : " + localpushid_.ToString(CultureInfo.InvariantCulture));
-            LocalPushNotification.Cancel(localpushid_);
-        }
-    }
-
-    public void OnButton_Chat_Login()
-    {
-        if (rows_.map is not { } map || rows_.myUser?.user is not { } user)
-        {
-            return;
-        }
-
-        NetworkManager.GetInstance().LoginChatServer(
-            map.chat_token,
-            user.id,
-            (login, error) =>
-            {
-                if (error != null)
-                {
-                    AddOutputLog("チャットサーバー接続失敗.");
-                    UtilDebug.Log(error.ToString());
-                    return;
-                }
-
-                AddOutputLog("チャットサーバー接続成功.");
-                string json = WireJson.Write(login);
-                AddOutputLog(json);
-                UtilDebug.Log(json);
-            },
-            error =>
-            {
-                AddOutputLog("チャットサーバー接続エラー.");
-                UtilDebug.Log(error?.ToString() ?? "");
-            },
-            null);
-    }
-
-    public void OnButton_Chat_Send() => NetworkManager.GetInstance().SendChatServer("global", "TEST");
-
-    public void OnButton_Chat_Close() => NetworkManager.GetInstance().CloseChatServer();
 
     /// <summary>The local replay-check records, newest first.</summary>
     public List<BattleReplayCheckInfo> LoadBattleReplayCheckInfo() => BattleLogger.LoadBattleReplayCheckInfo(false);
@@ -350,149 +267,6 @@ public sealed partial class ScreenNetwork : ScreenBase
         EndTest(row.connector, row.connector.connectorErrorCode != ErrorCode.Common_None);
     }
 
-    /// <summary>The login check: a session, then the stored player's login, record, the user list and the map.</summary>
-    private void StartLoginCheck()
-    {
-        NetworkManager network = NetworkManager.GetInstance();
-        AddOutputLog("通信開始");
-
-        // A new login each time, with the identity stored now: the check logs in as the player this slot holds.
-        authConnector_ = LoginAuthConnector.Make();
-        network.Connect(csrfConnector_, c =>
-        {
-            if (Ok(c))
-            {
-                AddOutputLog("CsrfConnector 通信成功");
-                return;
-            }
-
-            AddOutputLog("CsrfConnector 通信失敗");
-            Fail(c);
-        });
-        network.Connect(authConnector_, c =>
-        {
-            if (Ok(c))
-            {
-                network.SetOffsetNetworkTime(authConnector_.outputParam?.server_time ?? 0);
-                AddOutputLog("AuthConnector 通信成功");
-                return;
-            }
-
-            AddOutputLog("AuthConnector 通信失敗");
-            phase_ = Phase.Phase_CreateUser;
-        });
-        QueueUserAndMap(network, true, "UserLogin OK[");
-    }
-
-    /// <summary>After a failed check: a session, a new player, then its record and map.</summary>
-    private void StartUserCreate()
-    {
-        NetworkManager network = NetworkManager.GetInstance();
-        network.ResetError();
-        AddOutputLog("キャラ作成通信開始");
-        network.Connect(csrfConnector_, c =>
-        {
-            if (Ok(c))
-            {
-                AddOutputLog("CsrfConnector 成功");
-                return;
-            }
-
-            AddOutputLog("CsrfConnector 失敗");
-            Fail(c);
-        });
-        userCreateConnector_ = new UserCreateConnector();
-        connectorList_[^1] = new ConnectorParam(userCreateConnector_);
-        network.Connect(userCreateConnector_, c =>
-        {
-            if (Ok(c))
-            {
-                AddOutputLog("UserCreateConnector 成功");
-
-                // The new player is the one this slot logs in as from now on.
-                if (userCreateConnector_.outputParam?.user is { } user)
-                {
-                    network.SetLoginId(user.uid, user.uniq_tag, "", false, false);
-                }
-
-                return;
-            }
-
-            AddOutputLog("UserCreateConnector 失敗");
-            Fail(c);
-        });
-        QueueUserAndMap(network, false, "UserCreate OK[");
-    }
-
-    private void QueueUserAndMap(NetworkManager network, bool check, string okText)
-    {
-        network.Connect(userGetConnector_, c =>
-        {
-            if (!Ok(c))
-            {
-                AddOutputLog("UserGetConnector 通信失敗");
-                if (check)
-                {
-                    phase_ = Phase.Phase_CreateUser;
-                }
-
-                return;
-            }
-
-            if (check)
-            {
-                network.SetOffsetNetworkTime(userGetConnector_!.outputParam?.server_time ?? 0);
-            }
-
-            userInfoText_[0]?.Value = Cut(userGetConnector_!.outputString());
-            isResetScreenOutputText_g = true;
-            AddOutputLog("UserGetConnector 通信成功");
-            rows_.myUser = userGetConnector_!.outputParam;
-            mapDownloadConnector_!.inputParam.slot_num = rows_.myUser?.user?.enable_common_map ?? 0;
-        });
-        if (check)
-        {
-            network.Connect(userGetAllConnector_, c =>
-            {
-                if (Ok(c))
-                {
-                    rows_.userAll = userGetAllConnector_!.outputParam;
-                    return;
-                }
-
-                AddOutputLog("UserGetAllConnector 通信失敗");
-                phase_ = Phase.Phase_CreateUser;
-            });
-        }
-
-        network.Connect(mapDownloadConnector_, c =>
-        {
-            if (!Ok(c))
-            {
-                AddOutputLog("MapDownloadConnector 通信失敗");
-                if (check)
-                {
-                    phase_ = Phase.Phase_CreateUser;
-                }
-
-                return;
-            }
-
-            rows_.map = mapDownloadConnector_!.outputParam;
-            AddOutputLog("MapDownloadConnector 通信成功");
-            string id = (rows_.myUser?.user?.id ?? 0).ToString(CultureInfo.InvariantCulture);
-            OpenDone("完了", "ログインテスト完了\n" + okText + id + "]", Phase.Phase_Start);
-        });
-    }
-
-    private static bool Ok(Connector? c) => c?.connectorErrorCode == ErrorCode.Common_None;
-
-    private void Fail(Connector? c)
-    {
-        errorCode_ = c?.errorConnectorCode ?? 0;
-        phase_ = Phase.Phase_Error;
-    }
-
     /// <summary>Sets up input step <paramref name="count"/> of the row of <paramref name="api"/>; whether a window shows.</summary>
     private bool SetupApiFunc(string api, int count)
     {
@@ -542,62 +316,6 @@ public sealed partial class ScreenNetwork : ScreenBase
         }
 
         phase_ = Phase.Phase_TestAPI;
-    }
-
-    private void ShowListWindow(TemplateParam template)
-    {
-        Node? entry = Node.Find(Canvas + "Root_Menu_TemplateScroll/template");
-        Node? list = Node.Find(Canvas + "Root_Menu_TemplateScroll/ScrollView/Content");
-        if (entry == null || list == null)
-        {
-            UtilDebug.LogError("ScreenNetwork: the choice list is missing.");
-            return;
-        }
-
-        list.DestroyChildren();
-        for (int i = 0; i < template.icons.Count; i++)
-        {
-            int id = i;
-            Node copy = entry.Instantiate();
-            copy.SetParent(list, false);
-            copy.SetActive(true);
-            copy.Find("Text")?.TryGet<Text>()?.Value = template.IconName + "\r\n" + template.icons[i].Shown;
-            copy.TryGet<Button>()?.Clicked += () =>
-            {
-                UtilDebug.Log(id.ToString(CultureInfo.InvariantCulture));
-                OnFinishInput(id);
-            };
-        }
-
-        Node.Find(Canvas + "Root_Menu_TemplateScroll")?.SetActive(true);
-    }
-
-    private void ShowTextWindow(TemplateParam template)
-    {
-        if (Node.Find(Canvas + "NetworkInputDialog") is not { } dialog)
-        {
-            UtilDebug.LogError("ScreenNetwork: the text window is missing.");
-            return;
-        }
-
-        dialog.Find("Title")?.TryGet<Text>()?.Value = template.icons[0].Shown;
-        dialog.Find("Text")?.TryGet<Text>()?.Value = template.icons[0].value;
-        dialog.SetActive(true);
-        InputField? field = dialog.Find("InputField")?.TryGet<InputField>();
-        if (template.icons.Count > 1 && field != null)
-        {
-            field.Value = template.icons[1].value;
-        }
-
-        if (dialog.Find("Button")?.TryGet<Button>() is { } button)
-        {
-            button.ClearListeners();
-            button.Clicked += () =>
-            {
-                dialog.SetActive(false);
-                OnFinishTextInput(field?.Value ?? "");
-            };
-        }
     }
 
     private void StartTest()
@@ -680,22 +398,4 @@ public sealed partial class ScreenNetwork : ScreenBase
             dialog.Delete();
         };
     }
-
-    private void ShowWindow(int which)
-    {
-        for (int i = 0; i < userInfoText_.Length; i++)
-        {
-            userInfoText_[i]?.Node.SetActive(i == which);
-        }
-
-        if (Node.Find(UserInfo)?.TryGet<ScrollView>() is { } view && userInfoText_[which] is { } shown)
-        {
-            view.Content = shown.Node;
-        }
-    }
-
-    [System.Text.RegularExpressions.GeneratedRegex("(\"(?:auth_token|csrf_token|chat_token)\"\\s*:\\s*)\"[^\"]*\"")]
-    private static partial System.Text.RegularExpressions.Regex TokenValue();
-
-    private Text? Label(string path) => Node.Find(path)?.TryGet<Text>();
 }

@@ -34,6 +34,30 @@ public static class NaviFlags
         return tutorial.currentNaviData?.id == id;
     }
 
+    /// <summary>Marks the hint as shown without showing it, as when what it suggests can no longer be done.</summary>
+    public static void SetNaviFlag(NaviId id, bool value) => TutorialManager.GetInstance()?.SetNaviFlag(id, value);
+
+    /// <summary>
+    /// The builders' hint, asked for by the builder-shortage dialog after the tutorial: with room for another hut it
+    /// suggests one, with every hut built it is only marked as shown.
+    /// </summary>
+    public static void ShowBuilderNavi(int builders, int maxBuilders)
+    {
+        if (TutorialManager.GetInstance() is not { IsRunning: false } tutorial || tutorial.IsNaviFlag(NaviId.n005))
+        {
+            return;
+        }
+
+        if (builders < maxBuilders)
+        {
+            tutorial.ShowNavi(NaviId.n005);
+        }
+        else
+        {
+            tutorial.SetNaviFlag(NaviId.n005, true);
+        }
+    }
+
     /// <summary>Whether no hint shows now; the cleared-mission notice starts its hints only then.</summary>
     public static bool IsIdle => TutorialManager.GetInstance() is not { } tutorial || tutorial.naviPhase == TutorialManager.NaviPhase.None;
 }

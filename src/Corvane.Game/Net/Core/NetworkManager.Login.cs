@@ -151,7 +151,40 @@ public sealed partial class NetworkManager
         }
 
         loginId_ = id;
+
+        // A record from before the games-service id was kept as its digest: it is written again without the id.
+        if (id.SocialId != SocialDigest(id.SocialId))
+        {
+            loginId_.SocialId = SocialDigest(id.SocialId);
+            WriteLogin();
+        }
     }
+
+    /// <summary>
+    /// The form in which the stored identity keeps a games-service id. The id is a bearer secret (the server answers
+    /// it with the account it is attached to), so only its digest is kept: enough to tell whether the games service
+    /// still signs in the same player. "" stays "", and a digest stays as it is.
+    /// </summary>
+    public static string SocialDigest(string? social)
+    {
+        if (string.IsNullOrEmpty(social))
+        {
+            return "";
+        }
+
+        if (social.StartsWith(SocialDigestPrefix, StringComparison.Ordinal))
+        {
+            return social;
+        }
+
+        byte[] hash = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(social));
+        return SocialDigestPrefix + Convert.ToHexStringLower(hash);
+    }
+
+    private const string SocialDigestPrefix = "sha256:";
+
+    /// <summary>Whether the stored identity is linked to this games-service id.</summary>
+    public bool IsLinkedSocialId(string? social) => !string.IsNullOrEmpty(social) && loginId_.SocialId == SocialDigest(social);
 
     private static LoginId? ReadLoginId(string text)
     {
@@ -171,7 +204,7 @@ public sealed partial class NetworkManager
 
     public void SetLoginId(string uid, string tag, string social, bool login, bool disableSLogin)
     {
-        loginId_ = new LoginId { UniqueId = uid ?? "", UserTag = tag ?? "", SocialId = social ?? "", IsSocialLogin = login, IsDisableLogin = disableSLogin };
+        loginId_ = new LoginId { UniqueId = uid ?? "", UserTag = tag ?? "", SocialId = SocialDigest(social), IsSocialLogin = login, IsDisableLogin = disableSLogin };
         WriteLogin();
     }
 
@@ -184,7 +217,7 @@ public sealed partial class NetworkManager
 
     public void SetLoginIdAttachSocial(string social, bool isLogin)
     {
-        loginId_.SocialId = social ?? "";
+        loginId_.SocialId = SocialDigest(social);
         loginId_.IsSocialLogin = isLogin;
         loginId_.IsDisableLogin = true;
         WriteLogin();

@@ -11,7 +11,7 @@ public sealed partial class NetworkManager
         /// <summary>The tag that goes with the user id; with it, the whole credential.</summary>
         public string UserTag;
 
-        /// <summary>The games-service account the player linked, "" when none.</summary>
+        /// <summary>The digest of the games-service account the player linked (<see cref="SocialDigest"/>), "" when none.</summary>
         public string SocialId;
 
         public bool IsSocialLogin;

@@ -51,5 +51,31 @@ public sealed partial class NetworkManager
 
     public void LogOutSocialNetwork() => Game.League.Ranking.LocalSocialLogin.SignOut();
 
+    /// <summary>
+    /// Signs in to the social network and takes the friend list: <paramref name="finished"/> gets the player's own
+    /// record and the friends' ids, or nothing when the sign-in failed.
+    /// </summary>
+    public void StartFacebookLogin(Action<SocialNetworkMe?, IReadOnlyList<string>?> finished) =>
+        StartSocialNetworkLogin(ok => finished(
+            ok ? new SocialNetworkMe(Corvane.Social.LocalSocialNetwork.OwnId) : null,
+            ok ? Game.League.Ranking.LocalSocialLogin.FriendIds() : null));
+
+    public void LogOutFaceboock() => LogOutSocialNetwork();
+
+    /// <summary>The games-service sign-in has ended, well or not.</summary>
+    public bool IsSocialLoginFinish => !IsSocialLoginRunning;
+
+    /// <summary>Reports achievement <paramref name="index"/> of the game's list at <paramref name="rate"/> of 1.</summary>
+    public void SocialRequestAchievement(int index, double rate)
+    {
+        if (achievementChecker.achievementIdArray_g is { } all && index >= 0 && index < all.Length && !string.IsNullOrEmpty(all[index].id))
+        {
+            SocialAchievementReportProgress(all[index].id, rate * 100.0);
+        }
+    }
+
     public void SocialAchievementReportProgress(string id, double rate) => gamesService.ReportProgress(id, rate);
 }
+
+/// <summary>The player's own record on the social network.</summary>
+public sealed record SocialNetworkMe(string id);

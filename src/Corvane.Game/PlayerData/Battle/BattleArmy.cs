@@ -76,6 +76,14 @@ public static class BattleArmy
         return parts.Count == 0 ? null : string.Join("; ", parts);
     }
 
+    /// <summary>
+    /// The defender's castle of a scouted clan battle village: the units its side sent, as the server freezes them
+    /// with the village. The castle's units take the field when the battle is built, before the attack's start
+    /// answers, so the scouted castle is the one the attack fights and the verdict judges.
+    /// </summary>
+    public static void DefenderCastleFromScouting(BattleComponent setup, ClanBattleReconnaissance.OutputParam? village) =>
+        setup.defenseReinforceUnitInfoArray = CastleUnits(village?.other_defense_castle_units);
+
     private static IEnumerable<string> Units(BattleComponent.UnitInfo[]? units) =>
         (units ?? []).Where(u => !string.IsNullOrEmpty(u.alias) && u.num > 0).Select(u => $"{u.alias} {u.level} x{u.num}");
 

@@ -1,3 +1,5 @@
+using State = Corvane.TutorialManager.State;
+
 namespace Corvane;
 
 /// <summary>The training lessons and the two tutorial battles with the way home, the loot and the fairy.</summary>

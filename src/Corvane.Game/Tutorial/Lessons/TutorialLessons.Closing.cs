@@ -1,3 +1,5 @@
+using State = Corvane.TutorialManager.State;
+
 namespace Corvane;
 
 /// <summary>The closing lessons: every reward collected, the player's name, the farewell and the hand-over to play.</summary>
@@ -8,16 +10,7 @@ public sealed partial class TutorialLessons
 
     public string filterNameText { get; private set; } = "";
 
-    public bool State_TakeRewardAll() => Run(
-        () =>
-        {
-            Entry();
-            if (Phase == 20)
-            {
-                world.OpenMissions();
-            }
-        },
-        TakeRewardAll);
+    public bool State_TakeRewardAll() => RunRewards(TakeRewardAll);
 
     /// <summary>The name entry starts over from its question while the player has no name, else at its closing talk.</summary>
     public bool State_NameEntry() => Run(

@@ -1,3 +1,5 @@
+using State = Corvane.TutorialManager.State;
+
 namespace Corvane;
 
 /// <summary>The hero lessons: two capsules bought, a first hero composed and received, then stationed in the repeater.</summary>

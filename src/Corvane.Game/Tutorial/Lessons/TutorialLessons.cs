@@ -1,3 +1,5 @@
+using State = Corvane.TutorialManager.State;
+
 namespace Corvane;
 
 /// <summary>
@@ -21,25 +23,6 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
     public const string HudAttack = "UI/Canvas/UI_Top/Attack";
     public const string MissionBoxAnchor = "UI/UI_Achieve_CanvasBase/UI_Achieve/Frame/TutoArrow_MissionBox";
     public const string MissionCancelAnchor = "UI/UI_Achieve_CanvasBase/UI_Achieve/Frame/TutoArrow_Cancel";
-
-    /// <summary>The tutorial's states, as the manager's table numbers them.</summary>
-    public enum State
-    {
-        None = 0,
-        Building = 4,
-        TakeReward = 5,
-        BuildingBaseCamp = 6,
-        BuildingArmyCamp = 7,
-        Training = 8,
-        Attack = 9,
-        SenkiComposition = 10,
-        SenkiDeploy = 11,
-        Training2 = 12,
-        Attack2 = 13,
-        TakeRewardAll = 14,
-        NameEntry = 15,
-        End = 16,
-    }
 
     /// <summary>One of the three lessons that buy, place and finish a building.</summary>
     private sealed record BuildLesson(
@@ -77,7 +60,13 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
 
     public bool State_BuildingArmyCamp() => Run(() => Entry(), () => Build(CampLesson));
 
-    public bool State_TakeReward() => Run(
+    public bool State_TakeReward() => RunRewards(TakeReward);
+
+    /// <summary>
+    /// The two lessons that collect mission rewards: a restart that resumes at the open panel reopens it, so that
+    /// the arrow has its box to point at.
+    /// </summary>
+    private bool RunRewards(Action step) => Run(
         () =>
         {
             Entry();
@@ -86,7 +75,7 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
                 world.OpenMissions();
             }
         },
-        TakeReward);
+        step);
 
     /// <summary>
     /// The pattern of every state: the entry work once, then the step of the phase, in the same frame; the turn

@@ -120,6 +120,10 @@ public sealed partial class CapitalResourceConsumption
             close();
             AcceptQuickBuild(jobs);
         };
+        if (JobLinks.Builders() is { } builders)
+        {
+            Game.Mission.NaviFlags.ShowBuilderNavi(builders.carpenterCount, builders.GetMaxCarpenterCount());
+        }
     }
 
     private void AcceptQuickBuild(IBuilderJobs? jobs)

@@ -111,7 +111,8 @@ public sealed partial class LayoutManager
     {
         public BuildingParam.Alias alias { get; } = alias;
 
-        public int level { get; } = level;
+        /// <summary>The level of its buildings; the preset editor moves it for all items at once.</summary>
+        public int level { get; set; } = level;
 
         public List<Id> ids { get; } = [];
 

@@ -190,6 +190,12 @@ public sealed partial class LayoutManager
             return;
         }
 
+        // A preset item at a level its kind does not have shows no picture and gives nothing.
+        if (layoutMode == LayoutMode.Preset && !PresetItemExists(item))
+        {
+            return;
+        }
+
         CancelBuildingCtrl(true);
         SetDeleteMode(false);
         camera.GetStageWorldPosition(out Vector3 middle, new Vector3(Display.Width * 0.5f, Display.Height * 0.5f, 0));
@@ -252,6 +258,15 @@ public sealed partial class LayoutManager
         }
 
         item.icon?.Dispose();
+        item.icon = null;
+
+        // The preset editor offers levels that some kinds do not reach: those show no picture.
+        if (layoutMode == LayoutMode.Preset && item.level > PresetMaxLevelOf(item))
+        {
+            holder.SetActive(false);
+            return false;
+        }
+
         BuildingParamData? row = RequiredRow.Of(ParamHolder.GetInstance().tables.buildingParam?.GetData(item.alias.ToString(), Math.Max(1, item.level)), "building", $"{item.alias} {Math.Max(1, item.level)}");
         item.icon = row?.baseParam is { } kind ? BuildingPicture.Make(kind, Math.Max(1, item.level)) : null;
         holder.SetActive(item.icon != null);

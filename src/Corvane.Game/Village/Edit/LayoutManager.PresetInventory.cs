@@ -3,6 +3,10 @@ namespace Corvane;
 /// <summary>The preset editor's bar: every kind of building without end, at one level the editor chooses.</summary>
 public sealed partial class LayoutManager
 {
+    /// <summary>The lowest and highest level the preset editor offers.</summary>
+    public const int PresetLevelMin = 0;
+    public const int PresetLevelMax = 13;
+
     /// <summary>Level of the kinds the preset editor offers; 1 until it is changed.</summary>
     public int buildingLevel { get; private set; } = 1;
 
@@ -27,11 +31,30 @@ public sealed partial class LayoutManager
         ResetPositionInventoryItem(true);
     }
 
-    /// <summary>Moves the offered level by <paramref name="delta"/>, between 1 and the highest level any kind has.</summary>
+    /// <summary>
+    /// Moves the offered level by <paramref name="delta"/>, kept between 0 and 13. Each item takes the level; a kind
+    /// that has no such level loses its picture (and cannot be taken out) until the level comes down again.
+    /// </summary>
     public void ChangePresetLevel(int delta)
     {
-        int top = ParamHolder.GetInstance().tables.buildingParam?.table.Max(r => r.level) ?? 1;
-        buildingLevel = Math.Clamp(buildingLevel + delta, 1, Math.Max(1, top));
-        FillPresetInventory();
+        buildingLevel = Math.Clamp(buildingLevel + delta, PresetLevelMin, PresetLevelMax);
+        foreach (InventoryItemInfo item in inventoryItemInfoList)
+        {
+            item.level = buildingLevel;
+            item.text_level?.Value = "Lv." + buildingLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            item.obj?.SetActive("RawImage", PresetMaxLevelOf(item) >= buildingLevel);
+            SetIcon(item);
+        }
     }
+
+    /// <summary>The highest level of the item's kind.</summary>
+    private static int PresetMaxLevelOf(InventoryItemInfo item)
+    {
+        MasterTables tables = ParamHolder.GetInstance().tables;
+        return tables.buildingParam?.GetMaxLevel(item.alias.ToString(), tables.buildingBaseParam, null) ?? 0;
+    }
+
+    /// <summary>Whether the preset bar's item has a building of its kind at its level to take out.</summary>
+    private bool PresetItemExists(InventoryItemInfo item) =>
+        ParamHolder.GetInstance().tables.buildingParam?.GetData(item.alias.ToString(), item.level) != null;
 }

@@ -17,11 +17,9 @@ public static class ResearchClock
             return;
         }
 
-        foreach (UnitRow unit in request.Query<UnitRow>(
-                     $"SELECT {UnitRow.Columns} FROM units WHERE user_id = @userId AND upgrade_complete_at IS NOT NULL",
-                     new { userId = request.UserId }).ToList())
+        foreach ((UnitRow unit, HeroClocks.JobCount count) in Bank(request, master, request.UserId, DevTools.GameSpeed.Of(request)))
         {
-            if (Recount(request, master, unit).DueAt <= request.NowSeconds)
+            if (count.DueAt <= request.NowSeconds)
             {
                 Complete(request, master, unit);
             }
@@ -47,12 +45,15 @@ public static class ResearchClock
     public static void AddUnlockedKinds(ApiRequest request, MasterTables master)
     {
         BuildingBaseParam? bases = master.buildingBaseParam;
+        HashSet<string>? have = null;
         foreach (string camp in (ReadOnlySpan<string>)[TrainingNumber.BaseCamp, TrainingNumber.DarkBaseCamp])
         {
             int highest = HighestStanding(request, camp);
             for (int level = 1; level <= highest && bases?.GetData(camp, level) is { } row; level++)
             {
-                if (row.unlockUnit.Length > 0 && master.charaBaseParam?.GetData(row.unlockUnit, 1) is { } first)
+                // A kind is kept once a player (by its alias), so one already there is left as it is, unwritten.
+                have ??= new HashSet<string>(request.Query<string>("SELECT alias FROM units WHERE user_id = @userId", new { userId = request.UserId }), StringComparer.Ordinal);
+                if (row.unlockUnit.Length > 0 && !have.Contains(row.unlockUnit) && master.charaBaseParam?.GetData(row.unlockUnit, 1) is { } first)
                 {
                     request.Execute(
                         "INSERT OR IGNORE INTO units (user_id, mst_unit_id, alias, level, standby_count) VALUES (@userId, @id, @alias, 1, 0)",
@@ -74,19 +75,35 @@ public static class ResearchClock
     /// A research's count: as stored, or, for one never counted, from its start (its end less the whole length) at
     /// the pace the laboratory's hero gives it today.
     /// </summary>
-    public static HeroClocks.JobCount Count(ApiRequest request, MasterTables master, UnitRow unit)
+    public static HeroClocks.JobCount Count(ApiRequest request, MasterTables master, UnitRow unit) =>
+        Count(request, master, unit, Share(request, master, request.UserId, unit, DevTools.GameSpeed.Of(request)));
+
+    /// <summary>
+    /// Counts every running research of <paramref name="userId"/> up to now at the pace it ran, and goes on at the
+    /// pace of <paramref name="speed"/> and the laboratory's hero.
+    /// </summary>
+    public static List<(UnitRow Unit, HeroClocks.JobCount Count)> Bank(ApiRequest request, MasterTables master, int userId, int speed) =>
+        request.Query<UnitRow>(
+                $"SELECT {UnitRow.Columns} FROM units WHERE user_id = @userId AND upgrade_complete_at IS NOT NULL",
+                new { userId })
+            .ToList()
+            .Select(unit => (unit, Recount(request, master, unit, Share(request, master, userId, unit, speed))))
+            .ToList();
+
+    private static double Share(ApiRequest request, MasterTables master, int userId, UnitRow unit, int speed) =>
+        HeroClocks.ResearchShare(request, master, userId, unit.alias) / (double)Math.Max(1, speed);
+
+    private static HeroClocks.JobCount Count(ApiRequest request, MasterTables master, UnitRow unit, double share)
     {
         long end = unit.upgrade_complete_at ?? long.MaxValue;
-        double share = HeroClocks.ResearchShare(request, master, request.UserId, unit.alias) / (double)DevTools.GameSpeed.Of(request, request.UserId);
         int length = Math.Max(0, master.charaBaseParam?.GetData(unit.alias, unit.level + 1)?.studyTime ?? 0);
         return HeroClocks.JobCount.Of(end - length, end, unit.upgrade_counted_at, unit.upgrade_share, share);
     }
 
     // The work done at the old pace stays done; the research goes on at the pace the laboratory gives it now.
-    private static HeroClocks.JobCount Recount(ApiRequest request, MasterTables master, UnitRow unit)
+    private static HeroClocks.JobCount Recount(ApiRequest request, MasterTables master, UnitRow unit, double share)
     {
-        double share = HeroClocks.ResearchShare(request, master, request.UserId, unit.alias) / (double)DevTools.GameSpeed.Of(request, request.UserId);
-        HeroClocks.JobCount now = Count(request, master, unit).At(request.NowSeconds, share);
+        HeroClocks.JobCount now = Count(request, master, unit, share).At(request.NowSeconds, share);
         if (unit.upgrade_counted_at != now.CountedAt || unit.upgrade_share != now.Share || unit.upgrade_complete_at != now.End)
         {
             request.Execute(

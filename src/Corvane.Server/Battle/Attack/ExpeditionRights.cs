@@ -19,12 +19,18 @@ public static class ExpeditionRights
     public static int Refresh(ApiRequest request, int userId)
     {
         long boundary = DailyCheck.LastAtOrBefore(request.Now).ToUnixTimeSeconds();
-        request.Execute(
-            """
-            UPDATE users SET expedition_reset_count = MAX(expedition_reset_count, @DailyFloor), expedition_rights_checked_at = @now
-            WHERE id = @userId AND expedition_rights_checked_at < @boundary
-            """,
-            new { DailyFloor, now = request.NowSeconds, userId, boundary });
+
+        // Looked at first, so that a call which only reads writes nothing once the day's rights are given.
+        if (request.ExecuteScalar<int?>("SELECT 1 FROM users WHERE id = @userId AND expedition_rights_checked_at < @boundary", new { userId, boundary }) is not null)
+        {
+            request.Execute(
+                """
+                UPDATE users SET expedition_reset_count = MAX(expedition_reset_count, @DailyFloor), expedition_rights_checked_at = @now
+                WHERE id = @userId AND expedition_rights_checked_at < @boundary
+                """,
+                new { DailyFloor, now = request.NowSeconds, userId, boundary });
+        }
+
         return request.ExecuteScalar<int>("SELECT expedition_reset_count FROM users WHERE id = @userId", new { userId });
     }
 }

@@ -160,7 +160,7 @@ public static class BattleEndpoints
     {
         int userId = request.UserId;
         SimulatedRaids.OnReturn(request, userId);
-        request.Execute("UPDATE users SET last_seen_at = @now WHERE id = @userId", new { now = request.NowSeconds, userId });
+        request.Note("UPDATE users SET last_seen_at = @now WHERE id = @userId", new { now = request.NowSeconds, userId });
         foreach (long id in request.Query<long>(
             "SELECT id FROM battles WHERE state = @Open AND (attacker_id = @userId OR defender_id = @userId) AND started_at < @expired",
             new { Open, userId, expired = request.NowSeconds - BattleJudge.ExpirySeconds }).ToList())

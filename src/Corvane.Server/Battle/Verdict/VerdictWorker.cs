@@ -14,6 +14,7 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
     public const int Retries = 1;
 
     private readonly Lock gate = new();
+    private readonly SemaphoreSlim turn = new(1, 1);
     private Process? process;
     private int started;
 
@@ -45,6 +46,23 @@ public sealed class VerdictWorker(IReadOnlyList<string> command, Action<string> 
 
     /// <summary>Plays one request; none when no worker could answer it, even after a replacement.</summary>
     public BattleVerdict.Answer? Ask(BattleVerdict.Request request) => AskMeasured(request).Answer;
+
+    /// <summary>
+    /// As <see cref="AskMeasured"/>, for a call that waits: the battles asked for wait their turn without holding a
+    /// thread each, so that many battles ending at once leave the server's threads to the other calls.
+    /// </summary>
+    public async Task<(BattleVerdict.Answer? Answer, long Length)> AskMeasuredAsync(BattleVerdict.Request request, CancellationToken ct)
+    {
+        await turn.WaitAsync(ct);
+        try
+        {
+            return await Task.Factory.StartNew(() => AskMeasured(request), ct, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+        finally
+        {
+            turn.Release();
+        }
+    }
 
     /// <summary>As <see cref="Ask"/>, with the length of the worker's answer in UTF-16 characters (0 for none).</summary>
     public (BattleVerdict.Answer? Answer, long Length) AskMeasured(BattleVerdict.Request request)

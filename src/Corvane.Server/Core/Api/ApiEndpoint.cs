@@ -22,6 +22,12 @@ public enum ApiTraits
 
     /// <summary>The player's auth token is kept: the answer carries none, and the session's stays as it was.</summary>
     KeepsToken = 1,
+
+    /// <summary>
+    /// The call reads: it runs beside the store's writer, taking a turn only for its session's token; should it come to
+    /// write (a clock to settle, say), it runs again whole in a turn.
+    /// </summary>
+    ReadsBeside = 2,
 }
 
 /// <summary>A success answered as its record alone, for the calls whose readers take no envelope; a refusal keeps it.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Corvane.NetworkParam;
@@ -18,8 +19,18 @@ internal sealed class ApiPipeline(ServerContext server)
 {
     public const string CsrfHeader = "X-CSRF-Token";
 
+    /// <summary>
+    /// The answer's header that tells where the call's time went, in milliseconds: <c>beside</c> (reading beside the
+    /// writer, for the calls that do), <c>queue</c> (waiting for the
+    /// store's writer), <c>compute</c> and <c>statements</c> (its own work in its turn), <c>turn</c> (the other calls of
+    /// its turn after it) and <c>commit</c> (its turn's commit to disk); <c>read;desc=beside</c> when it was answered from
+    /// what it read beside the writer.
+    /// </summary>
+    public const string TimingHeader = "Server-Timing";
+
     public async Task HandleAsync(HttpContext http, ApiEndpoint endpoint)
     {
+        var timing = new WriterTiming();
         BaseOutputParam answer;
         byte[]? body = endpoint.Method == "GET" ? [] : await BodyReader.ReadAsync(http.Request, endpoint.MaxBody, http.RequestAborted);
         if (body is null)
@@ -28,9 +39,11 @@ internal sealed class ApiPipeline(ServerContext server)
         }
         else
         {
-            answer = await RunInTurnAsync(http, endpoint, body);
+            answer = (endpoint.Traits.HasFlag(ApiTraits.ReadsBeside) && endpoint.Access == Access.Player ? await ReadBesideAsync(http, endpoint, body, timing) : null)
+                ?? await RunInTurnAsync(http, endpoint, body, timing);
         }
 
+        http.Response.Headers[TimingHeader] = Split(timing);
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
         object written = answer is BareAnswer bare ? bare.Body : answer;
@@ -44,7 +57,7 @@ internal sealed class ApiPipeline(ServerContext server)
     /// <see cref="MaxVerdictRounds"/> times (its battle's inputs kept changing, or its verdicts were pushed out by
     /// others) is answered <see cref="ErrorCode.Common_TryAgain"/>, having changed nothing, and may be sent again.
     /// </summary>
-    private async Task<BaseOutputParam> RunInTurnAsync(HttpContext http, ApiEndpoint endpoint, byte[] body)
+    private async Task<BaseOutputParam> RunInTurnAsync(HttpContext http, ApiEndpoint endpoint, byte[] body, WriterTiming timing)
     {
         for (int round = 0; ; round++)
         {
@@ -53,9 +66,10 @@ internal sealed class ApiPipeline(ServerContext server)
             try
             {
                 (answer, needed) = await server.Writer.RunAsync(
-                    (connection, transaction) => Run(http, endpoint, body, connection, transaction),
+                    (connection, transaction) => Run(http, endpoint, body, connection, transaction, timing),
                     WriterTurn.Player,
-                    http.RequestAborted);
+                    http.RequestAborted,
+                    timing);
             }
             catch (StoreWriteLost lost)
             {
@@ -77,8 +91,77 @@ internal sealed class ApiPipeline(ServerContext server)
                 return Refusal(ErrorCode.Common_TryAgain);
             }
 
-            (BattleVerdict.Answer? played, long length) = await Task.Run(() => server.Verdict?.AskMeasured(needed.Request) ?? (null, 0), http.RequestAborted);
+            (BattleVerdict.Answer? played, long length) = server.Verdict is { } worker ? await worker.AskMeasuredAsync(needed.Request, http.RequestAborted) : (null, 0);
             server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char));
+        }
+    }
+
+    /// <summary>
+    /// Runs a call that mostly reads beside the store's writer, on a connection of its own that sees the last commit,
+    /// and takes a turn of the writer only to see its session and replace its token, as every call does, answering
+    /// once that is committed. None when the call cannot be answered so (it writes, needs a verdict, is refused or
+    /// fails, or its session changed meanwhile): it then runs whole in a turn, as any other call, and nothing of the
+    /// attempt is kept.
+    /// </summary>
+    private async Task<BaseOutputParam?> ReadBesideAsync(HttpContext http, ApiEndpoint endpoint, byte[] body, WriterTiming timing)
+    {
+        ApiRequest read;
+        ApiResult result;
+        long began = Stopwatch.GetTimestamp();
+        try
+        {
+            using SqliteConnection reader = server.Database.ConnectReader();
+            using SqliteTransaction snapshot = reader.BeginTransaction(deferred: true);
+            read = new ApiRequest(server, http, reader, snapshot) { ReadOnly = true };
+            result = Call(read, endpoint, body);
+        }
+        catch (Exception e) when (e is WritesNeeded or VerdictNeeded or SqliteException)
+        {
+            return null;
+        }
+        finally
+        {
+            timing.AddBeside(began);
+        }
+
+        if (!result.IsOk || read.Session is not { } session || read.LoginUserId is not null)
+        {
+            return null;
+        }
+
+        BaseOutputParam output = result.Output!;
+        try
+        {
+            bool kept = await server.Writer.RunAsync(
+                (connection, transaction) =>
+                {
+                    var turn = new ApiRequest(server, http, connection, transaction, read.Now) { Timing = timing, Session = session, SessionId = read.SessionId };
+                    string? next = output is not BareAnswer && !endpoint.Traits.HasFlag(ApiTraits.KeepsToken) ? Secrets.NewToken() : null;
+                    if (!SessionStore.SeenAgain(turn, session, next))
+                    {
+                        return new WriterOutcome<bool>(false, Keep: false);
+                    }
+
+                    read.WriteNotes(turn);
+                    if (output is not BareAnswer)
+                    {
+                        Stamp(output, turn, endpoint, next);
+                    }
+
+                    return new WriterOutcome<bool>(true, Keep: true, read.Committed);
+                },
+                WriterTurn.Player,
+                http.RequestAborted,
+                timing);
+            timing.AnsweredBeside = kept;
+            return kept ? output : null;
+        }
+        catch (StoreWriteLost lost)
+        {
+            bool full = DiskFull.Is(lost);
+            server.Log(full ? DiskFull.Notice(endpoint.Path, server.Options.DataFolder) : $"{endpoint.Path} was not kept: {lost.InnerException?.GetType().Name}");
+            http.Response.Headers.Remove("Set-Cookie");
+            return Refusal(full ? ErrorCode.Common_StorageFull : ErrorCode.Common_Other);
         }
     }
 
@@ -95,12 +178,16 @@ internal sealed class ApiPipeline(ServerContext server)
         await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(answer, WireJson.Options), http.RequestAborted);
     }
 
+    private static string Split(WriterTiming t) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"beside;dur={t.BesideMs:0.###}, queue;dur={t.QueueMs:0.###}, compute;dur={Math.Max(0, t.RunMs - t.StatementsMs):0.###}, statements;dur={t.StatementsMs:0.###}, turn;dur={t.RestOfTurnMs:0.###}, commit;dur={t.CommitMs:0.###}{(t.AnsweredBeside ? ", read;desc=beside" : "")}");
+
     private WriterOutcome<(BaseOutputParam? Answer, VerdictNeeded? Needed)> Run(
-        HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction)
+        HttpContext http, ApiEndpoint endpoint, byte[] body, SqliteConnection connection, SqliteTransaction transaction, WriterTiming timing)
     {
         try
         {
-            var request = new ApiRequest(server, http, connection, transaction);
+            var request = new ApiRequest(server, http, connection, transaction) { Timing = timing };
             ApiResult result = Call(request, endpoint, body);
             if (!result.IsOk)
             {
@@ -190,12 +277,17 @@ internal sealed class ApiPipeline(ServerContext server)
     }
 
     // The envelope of a success: the next auth token where the call rotates it, the clock and the maintenance notice.
-    private void Stamp(BaseOutputParam output, ApiRequest request, ApiEndpoint endpoint)
+    // A call read beside the writer has its token replaced already (<paramref name="replaced"/>).
+    private void Stamp(BaseOutputParam output, ApiRequest request, ApiEndpoint endpoint, string? replaced = null)
     {
         if (request.LoginUserId is int userId)
         {
             output.auth_token = Secrets.NewToken();
             SessionStore.BindLogin(request, request.Session!, userId, output.auth_token, request.LoginUid);
+        }
+        else if (replaced is not null)
+        {
+            output.auth_token = replaced;
         }
         else if (endpoint.Access == Access.Player && !endpoint.Traits.HasFlag(ApiTraits.KeepsToken))
         {
@@ -206,7 +298,7 @@ internal sealed class ApiPipeline(ServerContext server)
         output.error_code = "";
         output.server_time = request.NowSeconds;
         output.server_code_version = AppVersion.Code.ToString(CultureInfo.InvariantCulture);
-        output.game_speed = endpoint.Access == Access.Player && request.Session?.user_id is int player ? DevTools.GameSpeed.Of(request, player) : 1;
+        output.game_speed = DevTools.GameSpeed.Of(request);
         MaintenanceWindow? maintenance = server.Maintenance;
         if (endpoint.Maintenance != MaintenanceRule.Ignore && maintenance is not null && maintenance.IsAnnounced(request.Now))
         {

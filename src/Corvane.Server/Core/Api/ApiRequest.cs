@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Corvane.Server.Core.Sessions;
+using Corvane.Server.Core.Store;
 using Dapper;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
@@ -14,14 +16,15 @@ public sealed class ApiRequest
     private readonly SqliteConnection connection;
     private readonly SqliteTransaction transaction;
     private List<Action>? afterCommit;
+    private List<(string Sql, object? Param)>? notes;
 
-    internal ApiRequest(ServerContext server, HttpContext http, SqliteConnection connection, SqliteTransaction transaction)
+    internal ApiRequest(ServerContext server, HttpContext http, SqliteConnection connection, SqliteTransaction transaction, DateTimeOffset? now = null)
     {
         Server = server;
         Http = http;
         this.connection = connection;
         this.transaction = transaction;
-        Now = server.Now;
+        Now = now ?? server.Now;
     }
 
     public ServerContext Server { get; }
@@ -84,17 +87,87 @@ public sealed class ApiRequest
     /// </summary>
     internal SqliteCommand Command(string sql)
     {
+        WritesNeeded.When(ReadOnly);
         SqliteCommand command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
         return command;
     }
 
-    public int Execute(string sql, object? param = null) => connection.Execute(sql, param, transaction);
+    /// <summary>Where the time of the call's statements is added, when it is measured.</summary>
+    internal WriterTiming? Timing { get; init; }
 
-    public T? ExecuteScalar<T>(string sql, object? param = null) => connection.ExecuteScalar<T>(sql, param, transaction);
+    /// <summary>
+    /// Whether the call reads beside the store's writer: it may only read, and the first statement that would write
+    /// stops it (<see cref="WritesNeeded"/>), to run again in the writer's turn.
+    /// </summary>
+    internal bool ReadOnly { get; init; }
 
-    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => connection.QuerySingleOrDefault<T>(sql, param, transaction);
+    /// <summary>
+    /// A write that only notes that the player was here now, which nothing of this call reads again: in a turn of the
+    /// writer it runs at once; beside it, in the call's turn, before the answer.
+    /// </summary>
+    internal void Note(string sql, object? param = null)
+    {
+        if (ReadOnly)
+        {
+            (notes ??= []).Add((sql, param));
+        }
+        else
+        {
+            Execute(sql, param);
+        }
+    }
 
-    public IEnumerable<T> Query<T>(string sql, object? param = null) => connection.Query<T>(sql, param, transaction);
+    /// <summary>Runs in <paramref name="turn"/> the notes this call took beside the writer.</summary>
+    internal void WriteNotes(ApiRequest turn)
+    {
+        foreach ((string sql, object? param) in notes ?? [])
+        {
+            turn.Execute(sql, param);
+        }
+    }
+
+    public int Execute(string sql, object? param = null)
+    {
+        WritesNeeded.When(ReadOnly);
+        return Timed(() => connection.Execute(sql, param, transaction));
+    }
+
+    public T? ExecuteScalar<T>(string sql, object? param = null) => Timed(() => connection.ExecuteScalar<T>(sql, param, transaction));
+
+    public T? QuerySingleOrDefault<T>(string sql, object? param = null) => Timed(() => connection.QuerySingleOrDefault<T>(sql, param, transaction));
+
+    // Buffered: the rows are all read before it returns, so their reading counts as the statement's.
+    public IEnumerable<T> Query<T>(string sql, object? param = null) => Timed(() => connection.Query<T>(sql, param, transaction));
+
+    private TResult Timed<TResult>(Func<TResult> statement)
+    {
+        if (Timing is not { } timing)
+        {
+            return statement();
+        }
+
+        long began = Stopwatch.GetTimestamp();
+        try
+        {
+            return statement();
+        }
+        finally
+        {
+            timing.AddStatement(began);
+        }
+    }
+}
+
+/// <summary>A call reading beside the store's writer came to a statement that writes: it runs again in the writer's turn.</summary>
+internal sealed class WritesNeeded() : Exception("this call writes, so it runs in a turn of the store's writer")
+{
+    public static void When(bool readOnly)
+    {
+        if (readOnly)
+        {
+            throw new WritesNeeded();
+        }
+    }
 }

@@ -91,7 +91,10 @@ public static class SessionStore
         return over <= 0;
     }
 
-    /// <summary>The live session of a cookie value, or none.</summary>
+    /// <summary>
+    /// The live session of a cookie value, or none; it is seen now. A call that reads beside the writer only looks:
+    /// its turn sees the session then (<see cref="SeenAgain"/>).
+    /// </summary>
     public static Session? Find(ApiRequest request, string? id)
     {
         if (string.IsNullOrEmpty(id) || id.Length > 128)
@@ -105,9 +108,36 @@ public static class SessionStore
             return null;
         }
 
-        request.Execute("UPDATE sessions SET last_seen_at = @now WHERE id_hash = @id", new { now = request.NowSeconds, id = session.id_hash });
+        if (!request.ReadOnly)
+        {
+            Touch(request, session);
+        }
+
         return session;
     }
+
+    /// <summary>
+    /// In the writer's turn of a call that was read beside it: whether its session is still the one it read, with the
+    /// same player and token and still live. If so it is seen now, as <see cref="Find"/> would have seen it, and takes
+    /// <paramref name="nextToken"/> when the call replaces it, all in one statement.
+    /// </summary>
+    internal static bool SeenAgain(ApiRequest request, Session read, string? nextToken)
+    {
+        if (read.user_id is not int userId || read.auth_hash is not { } auth)
+        {
+            return false;
+        }
+
+        return request.Execute(
+            """
+            UPDATE sessions SET last_seen_at = @now, auth_hash = COALESCE(@next, auth_hash)
+            WHERE id_hash = @id AND user_id = @userId AND auth_hash = @auth AND last_seen_at >= @live
+            """,
+            new { now = request.NowSeconds, next = nextToken is null ? null : Secrets.Hash(nextToken), id = read.id_hash, userId, auth, live = request.NowSeconds - IdleSeconds }) == 1;
+    }
+
+    private static void Touch(ApiRequest request, Session session) =>
+        request.Execute("UPDATE sessions SET last_seen_at = @now WHERE id_hash = @id", new { now = request.NowSeconds, id = session.id_hash });
 
     /// <summary>
     /// Binds the session to a player with its first auth token, and ends the player's other logins. The login id it

@@ -17,6 +17,7 @@ public sealed class Database
     private const int SqliteCantOpen = 14;
 
     private readonly string connectionString;
+    private readonly string readerString;
 
     private Database(string path)
     {
@@ -25,6 +26,14 @@ public sealed class Database
         {
             DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
+            ForeignKeys = true,
+            Pooling = true,
+            DefaultTimeout = 10,
+        }.ToString();
+        readerString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadOnly,
             ForeignKeys = true,
             Pooling = true,
             DefaultTimeout = 10,
@@ -82,11 +91,27 @@ public sealed class Database
         return connection;
     }
 
+    /// <summary>
+    /// A new open connection that only reads: in the store's journal mode it reads the last commit beside the one
+    /// writer, never waiting for it, and a statement that would write fails.
+    /// </summary>
+    public SqliteConnection ConnectReader()
+    {
+        var connection = new SqliteConnection(readerString);
+        connection.Open();
+        using SqliteCommand pragmas = connection.CreateCommand();
+        pragmas.CommandText = "PRAGMA busy_timeout = 10000;";
+        pragmas.ExecuteNonQuery();
+        return connection;
+    }
+
     /// <summary>Lets go of the pooled connections, so the file can be opened by another process.</summary>
     public void Close()
     {
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
+        using var reader = new SqliteConnection(readerString);
+        SqliteConnection.ClearPool(reader);
     }
 
     // Read-only, so that nothing (not even a checkpoint) is written to a file that is to be refused.

@@ -20,6 +20,60 @@ internal enum WriterTurn
 internal readonly record struct WriterOutcome<T>(T Value, bool Keep, Action? AfterCommit = null);
 
 /// <summary>
+/// Where one piece's time went, in milliseconds, added up over every piece timed with it: waiting for the writer
+/// (<see cref="QueueMs"/>, the pieces of its turn before it included), its own work (<see cref="RunMs"/>), the pieces of
+/// its turn after it (<see cref="RestOfTurnMs"/>) and its turn's commit to disk (<see cref="CommitMs"/>).
+/// </summary>
+internal sealed class WriterTiming
+{
+    private readonly Lock gate = new();
+
+    public double QueueMs { get; private set; }
+
+    public double RunMs { get; private set; }
+
+    public double RestOfTurnMs { get; private set; }
+
+    public double CommitMs { get; private set; }
+
+    /// <summary>The part of <see cref="RunMs"/> spent in the store's statements; the rest was the call's own computing.</summary>
+    public double StatementsMs { get; private set; }
+
+    /// <summary>Whether the call was answered from what it read beside the writer.</summary>
+    public bool AnsweredBeside { get; internal set; }
+
+    /// <summary>Time spent reading beside the writer, before any turn.</summary>
+    public double BesideMs { get; private set; }
+
+    internal void AddBeside(long began)
+    {
+        lock (gate)
+        {
+            BesideMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+    }
+
+    internal void AddStatement(long began)
+    {
+        lock (gate)
+        {
+            StatementsMs += Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+        }
+    }
+
+    internal void Add(long arrived, long began, long ran, long commitBegan, long committed)
+    {
+        lock (gate)
+        {
+            QueueMs += Stopwatch.GetElapsedTime(arrived, began).TotalMilliseconds;
+            RunMs += Stopwatch.GetElapsedTime(began, ran).TotalMilliseconds;
+            RestOfTurnMs += Stopwatch.GetElapsedTime(ran, commitBegan).TotalMilliseconds;
+            CommitMs += Stopwatch.GetElapsedTime(commitBegan, committed).TotalMilliseconds;
+        }
+    }
+}
+
+/// <summary>
 /// The store's one writer. Every call writes (its session's token at least), so calls and the server's own work queue
 /// here, first come first served and awaited without holding a thread, rather than in the store's busy wait, where each
 /// waiting call would block a worker thread and poll.
@@ -55,11 +109,11 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
     /// <summary>
     /// Runs <paramref name="work"/> in its turn and completes once its turn is committed. A piece cancelled before it
-    /// starts never runs; once it runs, it ends as its turn does.
+    /// starts never runs; once it runs, it ends as its turn does. Where its time went is added to <paramref name="timing"/>.
     /// </summary>
-    public Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct)
+    public Task<T> RunAsync<T>(Func<SqliteConnection, SqliteTransaction, WriterOutcome<T>> work, WriterTurn turn, CancellationToken ct, WriterTiming? timing = null)
     {
-        var piece = new Piece<T>(work, ct);
+        var piece = new Piece<T>(work, ct, timing);
         if (ct.IsCancellationRequested)
         {
             piece.Skip();
@@ -129,6 +183,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
     {
         var ran = new List<Piece>(turn.Count);
         long started = Stopwatch.GetTimestamp();
+        long commitBegan;
         int taken = 0;
         try
         {
@@ -166,6 +221,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
             // A turn of refusals ends as if it had never begun: a savepoint rolled back still leaves its pages
             // written again at a commit, which readers of the store would take for a change.
+            commitBegan = Stopwatch.GetTimestamp();
             if (kept)
             {
                 transaction.Commit();
@@ -198,8 +254,10 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             return [];
         }
 
+        long committed = Stopwatch.GetTimestamp();
         foreach (Piece piece in ran)
         {
+            piece.Timed(commitBegan, committed);
             piece.Committed();
         }
 
@@ -213,6 +271,9 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
 
         /// <summary>Runs the work in its savepoint; true keeps what it wrote.</summary>
         public abstract bool Run(SqliteConnection connection, SqliteTransaction transaction);
+
+        /// <summary>Its turn began its commit at <paramref name="commitBegan"/> and had it on disk at <paramref name="committed"/>.</summary>
+        public abstract void Timed(long commitBegan, long committed);
 
         /// <summary>Its turn is on disk.</summary>
         public abstract void Committed();
@@ -229,14 +290,18 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
         private readonly TaskCompletionSource<T> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private readonly CancellationToken ct;
         private readonly CancellationTokenRegistration cancel;
+        private readonly WriterTiming? timing;
+        private readonly long arrived = Stopwatch.GetTimestamp();
+        private long began, ran;
         private int state;
         private WriterOutcome<T> outcome;
         private Exception? fault;
 
-        public Piece(Func<SqliteConnection, SqliteTransaction, WriterOutcome<T>> work, CancellationToken ct)
+        public Piece(Func<SqliteConnection, SqliteTransaction, WriterOutcome<T>> work, CancellationToken ct, WriterTiming? timing)
         {
             this.work = work;
             this.ct = ct;
+            this.timing = timing;
             cancel = ct.Register(() => Skip());
         }
 
@@ -258,6 +323,7 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
             }
 
             cancel.Dispose();
+            began = Stopwatch.GetTimestamp();
             return true;
         }
 
@@ -273,7 +339,13 @@ internal sealed class StoreWriter(Database database, Action<string> log, TimeSpa
                 fault = e;
                 return false;
             }
+            finally
+            {
+                ran = Stopwatch.GetTimestamp();
+            }
         }
+
+        public override void Timed(long commitBegan, long committed) => timing?.Add(arrived, began, ran, commitBegan, committed);
 
         public override void Committed()
         {

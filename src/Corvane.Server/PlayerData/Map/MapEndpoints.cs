@@ -22,7 +22,7 @@ public static class MapEndpoints
 
     public static void Map(ApiRoutes r)
     {
-        r.Post<MapDownload.InputParam>("map", Access.Player, Download);
+        r.Post<MapDownload.InputParam>("map", Access.Player, Download, traits: ApiTraits.ReadsBeside);
         r.Post<MapAllSet.InputParam>("map/all_set", Access.Player, AllSet, maxBody: 1024 * 1024);
         r.Post<MapEnable.InputParam>("map/enable", Access.Player, Enable);
         r.Post<MapDownloadOther.InputParam>("map/other", Access.Player, Other);

@@ -46,7 +46,7 @@ public static class MapStore
         // A job a hero speeds is sent as ending after the work it has left at the tables' pace: the client counts
         // that rest at the hero's pace itself.
         double now = HeroClocks.Seconds(request);
-        int speed = DevTools.GameSpeed.Of(request, userId);
+        int speed = DevTools.GameSpeed.Of(request);
         foreach (BuildingRow row in rows)
         {
             if (row is { build_complete_at: { } end, job_counted_at: { } at, job_share: { } share } && at >= (row.build_start_at ?? at) && share > 0)

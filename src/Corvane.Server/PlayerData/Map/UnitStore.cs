@@ -10,7 +10,7 @@ public static class UnitStore
 {
     public static Units2[] Wire(ApiRequest request, int userId)
     {
-        int speed = DevTools.GameSpeed.Of(request, userId);
+        int speed = DevTools.GameSpeed.Of(request);
         return request.Query<UnitRow>($"SELECT {UnitRow.Columns} FROM units WHERE user_id = @userId ORDER BY id", new { userId })
             .Select(u => new Units2
             {

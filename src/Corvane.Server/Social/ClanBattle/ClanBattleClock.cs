@@ -335,7 +335,7 @@ public static class ClanBattleClock
                 return done;
             }
 
-            (BattleVerdict.Answer? played, long length) = await Task.Run(() => server.BackgroundVerdict?.AskMeasured(needed.Request) ?? (null, 0), ct);
+            (BattleVerdict.Answer? played, long length) = server.BackgroundVerdict is { } worker ? await worker.AskMeasuredAsync(needed.Request, ct) : (null, 0);
             server.PlayedVerdicts.Keep(needed.Key, played, length * sizeof(char));
         }
 

@@ -75,7 +75,10 @@ public static class ClanBattleVillages
         return [.. entries];
     }
 
-    /// <summary>"clanbattle/reconnaissance": a participant's village, live on the preparation day and frozen after.</summary>
+    /// <summary>
+    /// "clanbattle/reconnaissance": a participant's village, live on the preparation day and frozen after, with the
+    /// castle an attack on it meets, so that the scouted village is the one the verdict fights.
+    /// </summary>
     public static ApiResult Reconnaissance(ApiRequest request, ClanBattleReconnaissance.InputParam input)
     {
         // Any member of a clan in the battle may scout it, taking part or not.
@@ -94,6 +97,11 @@ public static class ClanBattleVillages
         }
 
         (WireMap[] map, Character[] heroes) = Of(request, member);
-        return new ClanBattleReconnaissance.OutputParam { map = map, characters = heroes };
+        return new ClanBattleReconnaissance.OutputParam
+        {
+            map = map,
+            characters = heroes,
+            other_defense_castle_units = [.. Castle(request, battle.id, member.user_id).Select(u => new UserUnit { name = u.alias, level = u.level, standby_count = u.num })],
+        };
     }
 }

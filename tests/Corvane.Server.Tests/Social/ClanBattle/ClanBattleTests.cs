@@ -349,9 +349,14 @@ public sealed class ClanBattleTests
         world.Advance(ClanBattleWorld.Day);
         await world.UntilAsync("the battle day began", () => world.State(world.Battle) == ClanBattleState.Battle);
 
+        // The scouted village carries the castle the attack meets, as the start answers it: the battle builds it before the start.
+        int target = (await b[0].StatusAsync()).other_member_list!.Single(m => m.user_id == a[0].Id).id;
+        ClanBattleReconnaissance.OutputParam scouted = await b[0].OkAsync<ClanBattleReconnaissance.OutputParam>("clanbattle/reconnaissance", new ClanBattleReconnaissance.InputParam { member_id = target });
         ClanBattleStart.OutputParam opened = await b[0].OkAsync<ClanBattleStart.OutputParam>("clanbattle/start", new ClanBattleStart.InputParam { deck_slot = 1, other_id = a[0].Id });
         Assert.NotEmpty(opened.other_map!);
         Assert.Equal(["Kenzonas:1"], opened.other_defense_castle_units!.Select(u => $"{u.name}:{u.standby_count}"));
+        Assert.Equal(WireJson.Write(opened.other_defense_castle_units), WireJson.Write(scouted.other_defense_castle_units));
+        Assert.Equal(WireJson.Write(opened.other_map), WireJson.Write(scouted.map));
         Assert.Contains(opened.user_units!, u => u.name == ClanBattleWorld.Kenzonas && u.standby_count == 10);
         Assert.Equal(1, world.Sql($"SELECT COUNT(*) FROM battles WHERE attacker_id = {b[0].Id} AND state = 0 AND kind = 2"));
         Assert.Equal(1, (await b[0].StatusAsync()).member_list!.Single(m => m.user_id == b[0].Id).attack_ticket_count);

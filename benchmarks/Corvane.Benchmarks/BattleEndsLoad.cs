@@ -1,0 +1,237 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Corvane.Desktop.Hosting;
+using Corvane.NetworkParam;
+using Corvane.Server.Battle.Fight;
+using Corvane.Server.Battle.Verdict;
+using Corvane.Server.Core;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Benchmarks;
+
+/// <summary>
+/// Many raids ending at once while 200 players play as the load part's do: each raider has started a raid on a
+/// searched village and sent its whole log, then all of them send their battle's end in the same instant. The players'
+/// calls sent from that instant until the last end is answered are the figure: the verdicts are played beside the
+/// store, so nobody else waits for them.
+/// </summary>
+public static class BattleEndsLoad
+{
+    public const int Players = 200;
+
+    private static readonly TimeSpan PopulationWait = TimeSpan.FromMinutes(3);
+
+    /// <summary>Time the players play before the ends are sent, so that all of them have arrived and are calling.</summary>
+    private static readonly TimeSpan Settled = TimeSpan.FromSeconds(8);
+
+    public static List<Figure> Run(bool quick)
+    {
+        string data = Directory.CreateTempSubdirectory("corvane-bench-ends-").FullName;
+        int raiders = quick ? 10 : 40;
+        var notices = new ConcurrentQueue<string>();
+        ServerHost server = ServerHost.StartAsync(new ServerOptions
+        {
+            DataFolder = data,
+            ContentFolder = EmbeddedServer.BuiltContent,
+            MakeSimulatedPlayersAtStart = true,
+            StartingVillageLevel = 6,
+            VerdictWorker = ["dotnet", GameProcess.Program, "verify", "--worker"],
+            Log = notices.Enqueue,
+        }).GetAwaiter().GetResult();
+        try
+        {
+            List<Figure> figures = RunAsync(server, raiders).GetAwaiter().GetResult();
+            foreach (IGrouping<string, string> notice in notices.GroupBy(n => n.Split(':')[0]))
+            {
+                Console.WriteLine($"  server: {notice.Count()} x {notice.First()}");
+            }
+
+            return figures;
+        }
+        finally
+        {
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static async Task<List<Figure>> RunAsync(ServerHost server, int raiders)
+    {
+        string name = $"{raiders} battle ends among {Players} players: 99 % under";
+        using var db = new SqliteConnection($"Data Source={server.DatabasePath};Pooling=False");
+        long waiting = Stopwatch.GetTimestamp();
+        while (Simulated(db) < 10)
+        {
+            if (Stopwatch.GetElapsedTime(waiting) > PopulationWait)
+            {
+                return [Figure.Missing(name, "ms", 50, true, "the simulated players were not made in time")];
+            }
+
+            await Task.Delay(500);
+        }
+
+        // Every raid recorded by the game and its log sent, before anyone else plays: only the ends overlap the players.
+        var calls = new ConcurrentBag<(string Path, double Ms)>();
+        int failed = 0;
+        var recorders = new ConcurrentBag<VerdictWorker>();
+        var raidSplits = new ConcurrentBag<Load.Split>();
+        var ready = new ConcurrentBag<(Load.Player Player, BattleEnd.InputParam End)>();
+        try
+        {
+            await Parallel.ForEachAsync(Enumerable.Range(0, raiders), new ParallelOptions { MaxDegreeOfParallelism = 4 }, async (_, _) =>
+            {
+                if (!recorders.TryTake(out VerdictWorker? recorder))
+                {
+                    recorder = new VerdictWorker(["dotnet", GameProcess.Program, "verify", "--worker"], _ => { });
+                }
+
+                var player = new Load.Player(server.Address, calls, () => Interlocked.Increment(ref failed), raidSplits);
+                if (await player.NewAccountAsync() && await PrepareAsync(player, db, recorder) is { } end)
+                {
+                    ready.Add((player, end));
+                }
+                else
+                {
+                    player.Dispose();
+                }
+
+                recorders.Add(recorder);
+            });
+        }
+        finally
+        {
+            foreach (VerdictWorker recorder in recorders)
+            {
+                recorder.Dispose();
+            }
+        }
+
+        if (ready.IsEmpty)
+        {
+            return [Figure.Missing(name, "ms", 50, true, "no raid could be started and recorded")];
+        }
+
+        var splits = new ConcurrentBag<Load.Split>();
+        Task<Load.Outcome> playing = Load.RunAsync(server.Address, Players, Settled + TimeSpan.FromSeconds(40), splits);
+        await Task.Delay(Settled);
+        long sent = Stopwatch.GetTimestamp();
+        var endTimes = new ConcurrentBag<double>();
+        int judged = 0, tryAgain = 0;
+        await Task.WhenAll(ready.Select(r => Task.Run(async () =>
+        {
+            long began = Stopwatch.GetTimestamp();
+            BattleEnd.OutputParam? answer = await r.Player.PostAsync<BattleEnd.OutputParam>("battle/end", r.End);
+            endTimes.Add(Stopwatch.GetElapsedTime(began).TotalSeconds);
+            if (answer is { error_code: "" })
+            {
+                Interlocked.Increment(ref judged);
+            }
+            else if (StillOpen(db, r.Player.UserId))
+            {
+                // Still open: the end was answered to be sent again, as the game then does.
+                Interlocked.Increment(ref tryAgain);
+            }
+        })));
+        long done = Stopwatch.GetTimestamp();
+        Load.Outcome outcome = await playing;
+        foreach ((Load.Player player, _) in ready)
+        {
+            player.Dispose();
+        }
+
+        Load.Split[] during = [.. splits.Where(s => s.Sent >= sent && s.Sent <= done)];
+        long before = sent - (long)(Stopwatch.Frequency * 3.0);
+        Load.Split[] calm = [.. splits.Where(s => s.Sent >= before && s.Sent < sent)];
+        Console.WriteLine($"  the players' {calm.Length} calls in the 3 s before: 99 % under {Load.P99([.. calm.Select(s => s.TotalMs)]):0.#} ms; {Load.Splits(calm)}");
+        Console.WriteLine($"  the server's own work: {Simulated(db)} simulated players made");
+        double p99 = Load.P99([.. during.Select(s => s.TotalMs)]);
+        double window = Stopwatch.GetElapsedTime(sent, done).TotalSeconds;
+        double slowestEnd = endTimes.IsEmpty ? 0 : endTimes.Max();
+        Console.WriteLine($"  {ready.Count} ends sent at once: {judged} judged, {tryAgain} to be sent again, the last answered after {slowestEnd:0.##} s");
+        Console.WriteLine($"  the players' {during.Length} calls meanwhile: 99 % under {p99:0.#} ms; {Load.Splits(during)}");
+        Console.WriteLine($"  the ends themselves: {Load.Splits([.. raidSplits.Where(s => s.Path == "battle/end")])}");
+        Console.WriteLine($"  the players in all: {outcome.Calls} calls, {outcome.Failed} failed, 99 % under {outcome.P99Ms:0.#} ms");
+        return
+        [
+            during.Length == 0
+                ? Figure.Missing(name, "ms", 50, true, "no player's call fell while the ends were judged")
+                : new Figure(name, p99, "ms", 50, AtMost: true,
+                    $"{during.Length} players' calls in the {window:0.#} s until the last of {ready.Count} ends was answered ({judged} judged, {tryAgain} to be sent again)"),
+            new Figure($"{raiders} battle ends among {Players} players: failed calls", outcome.Failed, "calls", 0, AtMost: true),
+        ];
+    }
+
+    private static int Simulated(SqliteConnection db)
+    {
+        lock (db)
+        {
+            return db.ExecuteScalar<int>("SELECT COUNT(*) FROM users WHERE simulated = 1");
+        }
+    }
+
+    private static bool StillOpen(SqliteConnection db, int userId)
+    {
+        lock (db)
+        {
+            return db.ExecuteScalar<int>("SELECT COUNT(*) FROM battles WHERE attacker_id = @id AND state = 0", new { id = userId }) > 0;
+        }
+    }
+
+    /// <summary>Starts a raid on a searched village, records it through the game and sends its whole log; the end to send.</summary>
+    private static async Task<BattleEnd.InputParam?> PrepareAsync(Load.Player player, SqliteConnection db, VerdictWorker recorder)
+    {
+        BattleGetEnemyCandidate.OutputParam? found = await player.PostAsync<BattleGetEnemyCandidate.OutputParam>("battle/get_enemy_candidate", new BattleGetEnemyCandidate.InputParam());
+        if (found?.other_user is not { id: > 0 } other
+            || await player.PostAsync<BattleStart.OutputParam>("battle/start", new BattleStart.InputParam { other_id = other.id, deck_slot = 1 }) is not { error_code: "" })
+        {
+            return null;
+        }
+
+        string json;
+        lock (db)
+        {
+            json = db.ExecuteScalar<string>("SELECT snapshot_json FROM battles WHERE attacker_id = @id AND state = 0 AND kind = 0", new { id = player.UserId }) ?? "";
+        }
+
+        if (json.Length == 0 || recorder.Ask(new BattleVerdict.Request { kind = (int)BattleVerdict.Kind.Defend, sides = WireJson.Read<BattleSnapshot>(json)!.Sides() }) is not { ok: true, frameData: { } log })
+        {
+            return null;
+        }
+
+        int start = 0;
+        for (int end = 30; ; end += 30)
+        {
+            int stop = Math.Min(end, log.maxFrame);
+            int first = Math.Max(0, start - 1);
+            await player.PostAsync<BattleLogging.OutputParam>("battle/logging", new BattleLogging.InputParam
+            {
+                log = JsonText.WriteBattleLog(new BattleLogParam
+                {
+                    startFrame = start,
+                    endFrame = stop,
+                    dataAppearUnitArray = [.. (log.dataAppearUnitArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
+                    dataUseSenkiSkillArray = [.. (log.dataUseSenkiSkillArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
+                    dataFairyArray = [.. (log.dataFairyArray ?? []).Where(a => a.frame >= first && a.frame <= stop - 1)],
+                }),
+            });
+            start = stop + 1;
+            if (stop >= log.maxFrame)
+            {
+                break;
+            }
+        }
+
+        return new BattleEnd.InputParam
+        {
+            log = new BattleInfoPack
+            {
+                battleReplayInfo = new BattleReplayInfo
+                {
+                    frameData = new FrameData { maxFrame = log.maxFrame, dataCheckBase64Array = [.. (log.dataCheckIntArray ?? []).Select(c => c.GetBase64String())] },
+                },
+            },
+        };
+    }
+}

@@ -1,0 +1,59 @@
+namespace Corvane.Journeys.ClanBattle;
+
+/// <summary>
+/// A clan of ten through a whole clan battle on days shortened by the server: matched with a simulated clan, the
+/// leader scouts a rival on the battle day and attacks from the scouted village; the map then counts the attack.
+/// At the end the result panel names the winner, and the ended battle's history plays a replay.
+/// </summary>
+public sealed class ClanBattleDayJourney
+{
+    private const string Days = "300";
+
+    [Fact]
+    public void A_leader_scores_an_attack_from_the_scouted_village_and_reads_the_result_and_a_replay()
+    {
+        using ClanOfTen clan = ClanOfTen.Found("Ironwood", "--clan-battle-day-seconds", Days);
+        Player player = clan.Leader;
+        new ClanBattlePanelsPage(player).OpenStart().ChooseMembers().StartSearch();
+        player.Skip(90);
+        new ClanBattleMapPage(player).WaitForPreparationMap();
+
+        // The preparation day ends on the server's clock: its notice alone turns the open map to the battle day.
+        player.Skip(int.Parse(Days, System.Globalization.CultureInfo.InvariantCulture));
+        var day = new ClanBattleDayPage(player).WaitForBattleDay();
+        Assert.Equal("Attacks left:2", day.AttacksLeft);
+
+        day.ShowRivals().OpenRival(1);
+        Assert.Equal("Attack", day.Text(ClanBattleDayPage.History + "LayOutSet/WinnerBonus/ButtonAttack/Text"));
+        day.Scout();
+        Assert.Equal("1 / 10", day.Text(ClanBattleDayPage.Scouted + "TextNumber"));
+        day.AttackAndDeploy().EndFight();
+
+        // Only stars are at stake: the fight's result shows no trophies.
+        Assert.DoesNotContain(player.Tree(ClanBattleDayPage.Outcome), n => n.Path == ClanBattleDayPage.Outcome + "Trophy/TextNumber");
+        day.BackToMap("Attacks left:1");
+        Assert.True(int.Parse(day.OwnAttacks.Split(" / ")[0], System.Globalization.CultureInfo.InvariantCulture) >= 1, day.OwnAttacks);
+        Assert.EndsWith(" / 20", day.OwnAttacks, StringComparison.Ordinal);
+
+        // The battle day ends too; its simulated attacks are judged and the result panel opens by itself.
+        player.Skip(int.Parse(Days, System.Globalization.CultureInfo.InvariantCulture));
+        day.WaitForResult();
+        Assert.Equal("Ironwood", day.Text(ClanBattleDayPage.Result + "My/ClanName"));
+        Assert.NotEqual("", day.Text(ClanBattleDayPage.Result + "Enemy/ClanName"));
+        Assert.Matches("^(Ironwood|.+) wins!$", day.Text(ClanBattleDayPage.Result + "TextWinner"));
+        Assert.Matches("^[0-9]+$", day.Text(ClanBattleDayPage.Result + "My/Stars/Number"));
+        Assert.Matches("^Destruction [0-9]+%$", day.Text(ClanBattleDayPage.Result + "Enemy/Destruction"));
+
+        string ownStars = day.Text(ClanBattleDayPage.Result + "My/Stars/Number");
+        string rivalStars = day.Text(ClanBattleDayPage.Result + "Enemy/Stars/Number");
+
+        // The ended battle's map counts what the result does, not what the battle day last showed.
+        day.ResultToMap();
+        Assert.Equal(ownStars, day.Text(ClanBattleDayPage.Window + "MyClan/Images/Gauge/Text"));
+        Assert.Equal(rivalStars, day.Text(ClanBattleDayPage.Window + "EnemyClan/Images/Gauge/Text"));
+        day.OpenOwnHistory().PlayReplay();
+        Assert.Matches("^[0-9]+%$", day.Text(ClanBattleDayPage.ReplayTop + "UI_Menu/Result/Frame/Ratio/TextNumber"));
+        Assert.Empty(player.Problems());
+        Assert.Equal(0, player.Quit());
+    }
+}

@@ -1,0 +1,163 @@
+namespace Corvane.Journeys.ClanBattle;
+
+/// <summary>
+/// The clan battle's battle day and end as a participant meets them: the rivals' map, a member's window, the
+/// scouted village and its attack, the result panel and the replays of the history windows.
+/// </summary>
+public sealed class ClanBattleDayPage(Player player)
+{
+    public const string Hud = "UI_ClanBattle/ClanBattleMain/";
+    public const string Window = Hud + "MainFrame/Window/";
+    public const string RivalMap = "UI_ClanBattle/TacticsMap_Enemyclan/ScrollMask/ScrollView/Content/Frame/BaseSet/";
+    public const string History = "Temporary/AttackMenuWindowHistory/Window/PageMat/";
+    public const string MateHistory = "Temporary/FriendBattleHistoryReplay/Window/PageMat/";
+    public const string Scouted = "VillageWindowAttack/";
+    public const string AttackMenu = ClanBattlePanelsPage.Home + "UI/UI_NormalAttack_CanvasBase/UI_NormalAttack/Frame/Invasion/";
+    public const string Top = "ScreenBattle/UI/Canvas/UI_Top/";
+    public const string Outcome = Top + "UI_Menu/Result/Frame/";
+    public const string Result = "Temporary/ClanBattleResult/Frame/PageMat/";
+    public const string ReplayTop = "ScreenBattleReplay/UI/Canvas/UI_Top/";
+
+    public static string RivalMarker(int number) => RivalMap + $"VillageMarker_{number:00}/";
+
+    public string Phase => player.Node(Window + "Phase").Text ?? "";
+
+    public string AttacksLeft => player.Node(Window + "AttackLimit").Text ?? "";
+
+    /// <summary>The attacks made by the own clan, as the HUD counts them: "made / allowed".</summary>
+    public string OwnAttacks => player.Node(Window + "MyClan/Images/TextAttack").Text ?? "";
+
+    /// <summary>Waits for the battle day's notice to move the open map on.</summary>
+    public ClanBattleDayPage WaitForBattleDay()
+    {
+        player.PlayUntil(shown => shown.Any(n => n.Path == Window + "Phase" && n.Text == "Battle day"), 1800, "the battle day on the open map");
+        return this;
+    }
+
+    /// <summary>The HUD's rival map button: the rivals' markers show.</summary>
+    public ClanBattleDayPage ShowRivals()
+    {
+        player.Tap(Hud + "BtnMapChenge_EnemyMap");
+        player.PlayUntil(shown => shown.Any(n => n.Path == RivalMarker(1) + "ImageThara"), 300, "the rivals' map");
+        return this;
+    }
+
+    /// <summary>A rival's marker: its window opens with its attacks, its bonus, Scout and Attack.</summary>
+    public ClanBattleDayPage OpenRival(int number)
+    {
+        player.Tap(RivalMarker(number) + "ImageThara");
+        player.PlayUntil(shown => shown.Any(n => n.Path == History + "LayOutSet/WinnerBonus/ButtonExplore"), 300, "the rival's window");
+        return this;
+    }
+
+    /// <summary>Scout: the rival's frozen village under the attack window.</summary>
+    public ClanBattleDayPage Scout()
+    {
+        player.Tap(History + "LayOutSet/WinnerBonus/ButtonExplore");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Scouted + "ButtonAttack"), 1800, "the scouted village's attack window");
+        return this;
+    }
+
+    /// <summary>
+    /// The attack window's Attack, then the attack menu's sortie: the army's cards show over the village; Attack
+    /// starts the fight at once and the first cards are set down by the village's edge.
+    /// </summary>
+    public ClanBattleDayPage AttackAndDeploy()
+    {
+        player.Tap(Scouted + "ButtonAttack");
+        player.Wait(AttackMenu + "ButtonSearch", 300);
+        player.Tap(AttackMenu + "ButtonSearch");
+        player.Wait(Top + "UI_Squad/ScrollView/Content/Button00", 900);
+        player.Tap(Top + "UI_Attack/AttackButton");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Status2/Timer/Title" && n.Text == "Battle ends in"), 300, "the fight's clock");
+        for (int card = 0; card < 4 && player.Tree(Top + "UI_Squad").Any(n => n.Path == Top + $"UI_Squad/ScrollView/Content/Button{card:00}"); card++)
+        {
+            player.Tap(Top + $"UI_Squad/ScrollView/Content/Button{card:00}");
+            foreach ((float x, float y) in new[] { (1000f, 220f), (1010f, 230f), (990f, 210f), (1000f, 240f) })
+            {
+                player.Tap(x, y).Step(4);
+            }
+        }
+
+        player.PlayUntil(shown => shown.Any(n => n.Path == Top + "UI_Status/Star/Point" && n.Text is { } t && t != "0%"), 1800, "the damage share rising");
+        return this;
+    }
+
+    /// <summary>Ends the fight from its exit button: the fight's own result shows.</summary>
+    public ClanBattleDayPage EndFight()
+    {
+        player.Tap(Top + "UI_Menu/Exit");
+        player.Wait("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button", 60);
+        player.Tap("Dialog_Exit_2/Canvas/Panel_Frame/Panel_Positive/Button");
+        player.Wait(Outcome + "Exit", 600);
+        return this;
+    }
+
+    /// <summary>The fight's result closes: back on the rivals' map, its counts those of the status after the attack.</summary>
+    public ClanBattleDayPage BackToMap(string attacksLeft)
+    {
+        // The panel's exit shows while its fade-in ends and takes a press only after: a player presses again.
+        TapUntilGone(Outcome + "Exit", "the fight's result closing");
+        player.PlayUntil(shown => shown.Any(n => n.Path == Window + "AttackLimit" && n.Text == attacksLeft) && shown.Any(n => n.Path == RivalMarker(1) + "ImageThara"), 1800, "the map with " + attacksLeft);
+        return this;
+    }
+
+    private void TapUntilGone(string path, string what)
+    {
+        for (int tries = 0; ; tries++)
+        {
+            if (!player.Tree().Any(n => n.Path == path))
+            {
+                return;
+            }
+
+            player.Tap(path);
+            try
+            {
+                player.PlayUntil(shown => !shown.Any(n => n.Path == path), 60, what);
+                return;
+            }
+            catch (PlayerException) when (tries < 10)
+            {
+                // Not taken yet: press again.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Waits for the end of the battle: the result panel opens over the map by itself once the server has judged
+    /// every attack of the day, the simulated ones due at its end among them, which takes a while on a busy machine.
+    /// </summary>
+    public ClanBattleDayPage WaitForResult()
+    {
+        player.PlayUntil(shown => shown.Any(n => n.Path == Result + "TextWinner" && !string.IsNullOrEmpty(n.Text)), 36000, "the battle's result panel");
+        return this;
+    }
+
+    public string Text(string path) => player.Node(path).Text ?? "";
+
+    /// <summary>The result panel's Map: the map of the ended battle.</summary>
+    public ClanBattleDayPage ResultToMap()
+    {
+        player.Tap(Result + "ButtonMap");
+        player.PlayUntil(shown => !shown.Any(n => n.Path == Result + "ButtonMap") && shown.Any(n => n.Path == ClanBattleMapPage.Marker(1)), 300, "the ended battle's map");
+        return this;
+    }
+
+    /// <summary>The own village's marker on the ended battle's map: the attacks on it, the best with its replay.</summary>
+    public ClanBattleDayPage OpenOwnHistory()
+    {
+        player.Tap(ClanBattleMapPage.Marker(1));
+        player.PlayUntil(shown => shown.Any(n => n.Path == MateHistory + "LayOutSet/ReplayMenu/ButtonReplay"), 300, "the own village's history with a replay");
+        return this;
+    }
+
+    /// <summary>The best attack's replay plays to its end.</summary>
+    public ClanBattleDayPage PlayReplay()
+    {
+        player.Tap(MateHistory + "LayOutSet/ReplayMenu/ButtonReplay");
+        player.Wait(ReplayTop + "UI_Status2", 900);
+        player.Wait(ReplayTop + "UI_Menu/Result/Frame/Replay", 9000);
+        return this;
+    }
+}

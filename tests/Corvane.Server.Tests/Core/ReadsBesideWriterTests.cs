@@ -1,0 +1,90 @@
+using Corvane.League;
+using Corvane.NetworkParam;
+using Corvane.Server.Tests.Support;
+using Dapper;
+using Microsoft.Data.Sqlite;
+
+namespace Corvane.Server.Tests.Core;
+
+/// <summary>
+/// The calls that read (the player's record, the home's map) are read beside the store's writer and take a turn only
+/// for their session's token: they must keep every rule of a call run whole in a turn.
+/// </summary>
+public sealed class ReadsBesideWriterTests
+{
+    private const string Beside = "read;desc=beside";
+
+    [Fact]
+    public async Task A_read_replaces_the_token_and_notes_the_visit_before_it_answers()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        using ProtocolClient client = server.Client();
+        User user = await Login.NewDeviceAsync(client);
+        string spent = client.AuthToken;
+
+        server.Time.Advance(TimeSpan.FromMinutes(5));
+        MapDownload.OutputParam map = await Login.Ok(client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 }));
+        Assert.NotEmpty(map.map ?? []);
+        Assert.Contains(Beside, client.LastTiming, StringComparison.Ordinal);
+        Assert.NotEqual(spent, client.AuthToken);
+        long now = server.Time.GetUtcNow().ToUnixTimeSeconds();
+        Assert.Equal(now, map.server_time);
+
+        // What the answer stands for is on disk before it comes: the visit and the session seen now.
+        using (var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False"))
+        {
+            Assert.Equal(now, db.ExecuteScalar<long>("SELECT last_seen_at FROM users WHERE id = @id", new { id = user.id }));
+            Assert.Equal(now, db.ExecuteScalar<long>("SELECT MAX(last_seen_at) FROM sessions WHERE user_id = @id", new { id = user.id }));
+        }
+
+        // The token replaced is spent; the new one carries on.
+        string next = client.AuthToken;
+        client.AuthToken = spent;
+        UserGet.OutputParam stale = await client.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam());
+        Assert.Equal(((int)ErrorCode.Common_Token).ToString(System.Globalization.CultureInfo.InvariantCulture), stale.error_code);
+        client.AuthToken = next;
+        UserGet.OutputParam again = await Login.Ok(client.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        Assert.Equal(user.id, again.user!.id);
+        Assert.Contains(Beside, client.LastTiming, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Two_reads_sent_with_one_token_are_answered_once()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        using ProtocolClient client = server.Client();
+        await Login.NewDeviceAsync(client);
+
+        // Both read the session with the same token beside the writer; only the first turn may replace it.
+        for (int round = 0; round < 5; round++)
+        {
+            string token = client.AuthToken;
+            UserGet.OutputParam[] answers = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ =>
+                client.PostRawAsync<UserGet.OutputParam>("users", WireJson.Write(new UserGet.InputParam { auth_token = token }))));
+            UserGet.OutputParam[] ok = [.. answers.Where(a => string.IsNullOrEmpty(a.error_code))];
+            Assert.Single(ok);
+            Assert.All(answers.Except(ok), a => Assert.Equal(((int)ErrorCode.Common_Token).ToString(System.Globalization.CultureInfo.InvariantCulture), a.error_code));
+            client.AuthToken = ok[0].auth_token;
+        }
+    }
+
+    [Fact]
+    public async Task A_read_that_finds_a_clock_to_settle_settles_it()
+    {
+        await using TestServer server = await TestServer.StartAsync();
+        using ProtocolClient client = server.Client();
+        await Login.NewDeviceAsync(client);
+
+        // The day ends between two reads: the second closes it, as any call would.
+        DateTimeOffset now = server.Time.GetUtcNow();
+        server.Time.Advance(RankingDateRule.Daily.NextAfter(now) - now + TimeSpan.FromMinutes(1));
+        long end = RankingDateRule.Daily.LastAtOrBefore(server.Time.GetUtcNow()).ToUnixTimeSeconds();
+        await Login.Ok(client.PostAsync<UserGet.OutputParam>("users", new UserGet.InputParam()));
+        Assert.DoesNotContain(Beside, client.LastTiming, StringComparison.Ordinal);
+
+        using var db = new SqliteConnection($"Data Source={server.Host.DatabasePath};Pooling=False");
+        Assert.Equal(1, db.ExecuteScalar<int>("SELECT COUNT(*) FROM ranking_periods_closed WHERE period_type = 'Daily' AND period_end = @end", new { end }));
+        await Login.Ok(client.PostAsync<MapDownload.OutputParam>("map", new MapDownload.InputParam { slot_num = 100 }));
+        Assert.Contains(Beside, client.LastTiming, StringComparison.Ordinal);
+    }
+}
