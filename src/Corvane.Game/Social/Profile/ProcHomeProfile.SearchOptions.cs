@@ -92,7 +92,10 @@ public sealed partial class ProcHomeProfile
         public Node ButtonExit => Close;
     }
 
-    /// <summary>OK on the options: back to the search, whichever sheet the options were opened from.</summary>
+    /// <summary>
+    /// OK on the options: on to the search, which finds by them. Opened from the search, the options close back onto
+    /// it; opened from the search entry, the search follows it, and Back returns to the entry.
+    /// </summary>
     private void OnClickButtonExit()
     {
         if (!entered)
@@ -101,7 +104,7 @@ public sealed partial class ProcHomeProfile
         }
 
         PopTab();
-        if (tab is ProfileTab.ClanAccession or ProfileTab.ClanSearch)
+        if (tab is ProfileTab.ClanAccession)
         {
             JobLinks.PlaySound(DecisionSound);
             Show(tab);

@@ -16,7 +16,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         (ProfileTab.SubClan, "MyClan"), (ProfileTab.ClanAccession, "ClanAccession"),
         (ProfileTab.ClanAccessionOption, "ClanAccessionOption"), (ProfileTab.ClanMaking, "ClanMaking"),
         (ProfileTab.ClanEdit, "ClanMaking"), (ProfileTab.ClanEmblem, "ClanEmblem"), (ProfileTab.MyClanEffect, "MyClanEffect"),
-        (ProfileTab.BookMark, "BookMark"), (ProfileTab.ClanSearch, "ClanAccession"),
+        (ProfileTab.BookMark, "BookMark"), (ProfileTab.ClanSearch, "ClanSearch"),
     ];
 
     /// <summary>The six tab buttons under the frame, by the name of their objects.</summary>
@@ -60,6 +60,7 @@ public sealed partial class ProcHomeProfile : HomePanel
         InitializeProfileSheet();
         InitializeClanSheet();
         InitializeSearch();
+        InitializeSearchEntry();
         InitializeMaking();
         InitializeEmblemEditor();
         clanEffect_ = new MyClanEffect();
@@ -283,12 +284,12 @@ public sealed partial class ProcHomeProfile : HomePanel
             case ProfileTab.SubProfile: SetupProfile(shownUser_); break;
             case ProfileTab.MyClan: SetupClan(SettingManager.Required?.myUserData.clanInformation); break;
             case ProfileTab.SubClan: SetupClan(shownClan_); break;
-            case ProfileTab.ClanAccession or ProfileTab.ClanSearch: SetupSearch(); break;
+            case ProfileTab.ClanAccession: SetupSearch(); break;
             case ProfileTab.BookMark: SetupBookmarks(); break;
             case ProfileTab.ClanAccessionOption: ShowOptions(); break;
             case ProfileTab.ClanMaking: SetupMaking(null); break;
             case ProfileTab.ClanEdit: SetupMaking(SettingManager.Required?.myUserData.clanInformation); break;
-            case ProfileTab.ClanEmblem or ProfileTab.MyClanEffect: break;
+            case ProfileTab.ClanSearch or ProfileTab.ClanEmblem or ProfileTab.MyClanEffect: break;
         }
     }
 
