@@ -138,11 +138,7 @@ public sealed class LessonsJourney
                 lessons.Press(LessonsPage.Inspection + "Assign/Button").WaitStatus(110050).CloseNotice().WaitState("Training2");
 
                 // The second training and the second raid, with the hero put into the troop.
-                lessons.RingButton("BaseCamp", "Training");
-                ShownNode card = player.Wait(LessonsPage.Training + "Frame/InformationItemGroup", 300).Tree().First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
-                lessons.Hold(card.CenterX, card.CenterY, 400).WaitStatus(120030);
-                lessons.Press(player.Tree().First(n => n.Path.EndsWith("/FrameTime/TimeCrunch", StringComparison.Ordinal)).Path).WaitStatus(120040);
-                lessons.Press(LessonsPage.Training + "Cancel").WaitState("Attack2").Press(TutorialPage.Top + "Attack");
+                lessons.TrainTwenty(120030, 120040).WaitState("Attack2").Press(TutorialPage.Top + "Attack");
                 lessons.Read("Put your hero in the first slot of the troop.");
                 player.Tap(568, 430).Step(30);
                 lessons.TapHeroFace();

@@ -178,6 +178,19 @@ public sealed class LessonsPage(Player player)
         return this;
     }
 
+    /// <summary>
+    /// A training lesson from its barracks: the first card held until the camp's twenty places are queued, finished
+    /// at once, the panel closed; the two statuses are those saved once the places are queued and once finished.
+    /// </summary>
+    public LessonsPage TrainTwenty(int queued, int finished)
+    {
+        RingButton("BaseCamp", "Training");
+        ShownNode card = player.Wait(Training + "Frame/InformationItemGroup", 300).Tree().First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
+        Hold(card.CenterX, card.CenterY, 400).WaitStatus(queued);
+        Press(player.Tree().First(n => n.Path.EndsWith("/FrameTime/TimeCrunch", StringComparison.Ordinal)).Path).WaitStatus(finished);
+        return Press(Training + "Cancel");
+    }
+
     /// <summary>Collects every cleared main mission's reward, saying yes when the stores cannot hold it all.</summary>
     public LessonsPage CollectRewards()
     {
@@ -202,31 +215,26 @@ public sealed class LessonsPage(Player player)
     }
 
     /// <summary>One value the server keeps for the profile's player.</summary>
-    public static long Stored(string profile, string sql)
-    {
-        Database store = Database.Open(Path.Combine(profile, "server"));
-        try
-        {
-            using SqliteConnection connection = store.Connect();
-            using SqliteCommand read = connection.CreateCommand();
-            read.CommandText = sql.Replace("@user", "(SELECT id FROM users WHERE simulated = 0 ORDER BY id LIMIT 1)", StringComparison.Ordinal);
-            return Convert.ToInt64(read.ExecuteScalar(), CultureInfo.InvariantCulture);
-        }
-        finally
-        {
-            SqliteConnection.ClearAllPools();
-        }
-    }
+    public static long Stored(string profile, string sql) =>
+        OnStore(profile, sql, command => Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture));
 
-    public static string StoredText(string profile, string sql)
+    public static string StoredText(string profile, string sql) =>
+        OnStore(profile, sql, command => command.ExecuteScalar() as string ?? "");
+
+    /// <summary>Changes one row of the profile's store while the game is closed, to stand a player at a lesson.</summary>
+    public static void Write(string profile, string sql) =>
+        Assert.Equal(1, OnStore(profile, sql, command => command.ExecuteNonQuery()));
+
+    // A statement on the profile's own server store, with @user for the profile's player.
+    private static T OnStore<T>(string profile, string sql, Func<SqliteCommand, T> run)
     {
         Database store = Database.Open(Path.Combine(profile, "server"));
         try
         {
             using SqliteConnection connection = store.Connect();
-            using SqliteCommand read = connection.CreateCommand();
-            read.CommandText = sql.Replace("@user", "(SELECT id FROM users WHERE simulated = 0 ORDER BY id LIMIT 1)", StringComparison.Ordinal);
-            return read.ExecuteScalar() as string ?? "";
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = sql.Replace("@user", "(SELECT id FROM users WHERE simulated = 0 ORDER BY id LIMIT 1)", StringComparison.Ordinal);
+            return run(command);
         }
         finally
         {

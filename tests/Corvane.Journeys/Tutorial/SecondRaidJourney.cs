@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Corvane.Journeys.Startup;
-using Corvane.Server.Core.Store;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Journeys.Tutorial;
 
@@ -37,17 +35,13 @@ public sealed class SecondRaidJourney
                 Assert.Equal(0, player.Quit());
             }
 
-            Write(profile, "UPDATE users SET tutorial_status = 120000 WHERE id = @user");
-            Write(profile, $"INSERT INTO characters (user_id, mst_character_id, tier, initial_tier) VALUES (@user, {FirstHero}, 1, 1)");
+            LessonsPage.Write(profile, "UPDATE users SET tutorial_status = 120000 WHERE id = @user");
+            LessonsPage.Write(profile, $"INSERT INTO characters (user_id, mst_character_id, tier, initial_tier) VALUES (@user, {FirstHero}, 1, 1)");
 
             using (Player player = Player.Start(null, profile))
             {
                 LessonsPage lessons = LessonsPage.Restart(player).WaitState("Training2");
-                lessons.RingButton("BaseCamp", "Training");
-                ShownNode card = player.Wait(LessonsPage.Training + "Frame/InformationItemGroup", 300).Tree().First(n => n.Path.EndsWith("/SelectItemGroup/SelectItem0", StringComparison.Ordinal));
-                lessons.Hold(card.CenterX, card.CenterY, 400).WaitStatus(120030);
-                lessons.Press(player.Tree().First(n => n.Path.EndsWith("/FrameTime/TimeCrunch", StringComparison.Ordinal)).Path).WaitStatus(120040);
-                lessons.Press(LessonsPage.Training + "Cancel").WaitState("Attack2").Press(TutorialPage.Top + "Attack");
+                lessons.TrainTwenty(120030, 120040).WaitState("Attack2").Press(TutorialPage.Top + "Attack");
 
                 // The troop has no hero yet: the guide asks for one, and the hero panel gives her.
                 lessons.Read("Put your hero in the first slot of the troop.");
@@ -101,20 +95,4 @@ public sealed class SecondRaidJourney
     private static ShownNode HeroCard(Player player) =>
         player.Tree(Cards).Where(n => n.Path.Count(c => c == '/') == Cards.Count(c => c == '/') && n.Path[Cards.Length..].StartsWith("Button", StringComparison.Ordinal))
             .OrderBy(n => n.X).ElementAt(1);
-
-    private static void Write(string profile, string sql)
-    {
-        Database store = Database.Open(Path.Combine(profile, "server"));
-        try
-        {
-            using SqliteConnection connection = store.Connect();
-            using SqliteCommand write = connection.CreateCommand();
-            write.CommandText = sql.Replace("@user", "(SELECT id FROM users WHERE simulated = 0 ORDER BY id LIMIT 1)", StringComparison.Ordinal);
-            Assert.Equal(1, write.ExecuteNonQuery());
-        }
-        finally
-        {
-            SqliteConnection.ClearAllPools();
-        }
-    }
 }
