@@ -8,7 +8,6 @@ namespace Corvane.Journeys.Tutorial;
 /// first step ask whether to skip it; yes finishes the tutorial at once, on the device and on the server, and the
 /// village opens with its HUD. Without the switch the question never comes.
 /// </summary>
-[Collection("window")]
 public sealed class DebugSkipJourney
 {
     private const string Switch = "Root_DebugFlag/IsEnableTutorialSkipSelect";

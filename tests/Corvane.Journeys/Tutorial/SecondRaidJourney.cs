@@ -9,7 +9,6 @@ namespace Corvane.Journeys.Tutorial;
 /// first troop, the field long-pressed until the squad is out, the hero's card dragged onto the field and then
 /// tapped for the hero's skill, each step named by the battle's notice; the won raid is paid at home.
 /// </summary>
-[Collection("window")]
 public sealed class SecondRaidJourney
 {
     private const string Notice = LessonsPage.Battle + "UI_Notice/Text";

@@ -8,7 +8,6 @@ namespace Corvane.Journeys.Tutorial;
 /// the army, turns to a barracks' tab, and the builders' tip over the shortage dialog when every builder works.
 /// Each shows in front of what asked for it, holds the taps until it is read, and comes once.
 /// </summary>
-[Collection("window")]
 public sealed class TipsJourney
 {
     private const string Home = "ScreenHome_inst/ScreenHome/UI/";
