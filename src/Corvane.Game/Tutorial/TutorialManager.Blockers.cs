@@ -51,6 +51,10 @@ public sealed partial class TutorialManager
     /// <summary>The alpha the collected HUD graphics have now.</summary>
     public float uiGraphicAlpha { get; private set; } = 1;
 
+    // Each faded graphic's own alpha when it was first gathered: the HUD's fade scales it, so that a half-clear
+    // plate comes back half-clear rather than opaque.
+    private readonly Dictionary<Graphic, float> uiGraphicOwnAlpha = [];
+
     /// <summary>Lays an invisible touch catcher over <paramref name="parent"/>, made larger by (addX, addY); nothing when one is there.</summary>
     public void CreateClickBlocker(Node? parent, float addX = 0, float addY = 0)
     {
@@ -211,6 +215,7 @@ public sealed partial class TutorialManager
                 {
                     if (component is Graphic graphic && graphic.Color.A != 0 && !list.Contains(graphic))
                     {
+                        uiGraphicOwnAlpha.TryAdd(graphic, graphic.Color.A);
                         list.Add(graphic);
                     }
                 }
@@ -245,7 +250,7 @@ public sealed partial class TutorialManager
         {
             if (!graphic.IsDestroyed)
             {
-                graphic.Color = graphic.Color with { A = alpha };
+                graphic.Color = graphic.Color with { A = alpha * uiGraphicOwnAlpha.GetValueOrDefault(graphic, 1f) };
             }
         }
     }

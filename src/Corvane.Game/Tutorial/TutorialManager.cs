@@ -123,6 +123,7 @@ public sealed partial class TutorialManager : Component
         gameObjectHolder = null;
         clickBlockerList = [];
         uiGraphicList = [];
+        uiGraphicOwnAlpha.Clear();
         uiGraphicAlpha = 1;
         battleResultInfo = null;
         screenHome = null;
@@ -166,6 +167,7 @@ public sealed partial class TutorialManager : Component
         clickBlockerList.Clear();
         uiGraphicList?.Clear();
         uiGraphicList = null;
+        uiGraphicOwnAlpha.Clear();
         fsm?.SetState((int)State.None);
         currentArrowId = 0;
         currentArrow = null;

@@ -54,6 +54,8 @@ public sealed class GuideTests : TutorialStage
     public void The_faded_hud_takes_in_what_shows_while_it_is_out_and_comes_back_whole()
     {
         Image shop = Hud("UI/Canvas/UI_Top/Shop").Get<Image>();
+        Image glass = new Node("Glass", Hud("UI/Canvas/UI_Top")).Add<Image>();
+        glass.Color = glass.Color with { A = 0.19f };
         Manager.BlockHud();
         Manager.CollectUIObject();
         Manager.SetUIAlpha(0);
@@ -64,9 +66,14 @@ public sealed class GuideTests : TutorialStage
         Manager.UpdateCollectUIObject();
         Assert.Equal(0, late.Color.A);
 
+        Manager.SetUIAlpha(0.5f);
+        Assert.Equal(0.095f, glass.Color.A, 3);
+
+        // A half-clear graphic comes back half-clear, not opaque.
         Manager.SetUIAlpha(1);
         Assert.Equal(1, shop.Color.A);
         Assert.Equal(1, late.Color.A);
+        Assert.Equal(0.19f, glass.Color.A, 3);
         Assert.Equal(0, Hud("UI/Canvas/UI_Top/Shop/ClickBlocker").Get<Image>().Color.A);
     }
 

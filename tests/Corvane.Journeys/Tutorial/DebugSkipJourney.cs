@@ -21,9 +21,11 @@ public sealed class DebugSkipJourney
         {
             using Player player = Player.Start(null, profile, [.. Player.NewPlayer, "--build", "debug"]);
 
-            // The player's own question at the title comes first, answered with the lessons; the setup screen follows.
+            // A developer build's first dialog goes on to the login; the player's own question at the title comes
+            // next, answered with the lessons; the setup screen follows.
+            var setup = new SetupScreenPage(player).StartFromFirstDebugDialog();
             TutorialPage.PlayTheLessons(player);
-            var setup = new SetupScreenPage(player).Back();
+            setup.Back();
             Assert.False(setup.Checked(Switch), "the switch starts off");
             setup.Press(Switch);
             Assert.True(setup.Checked(Switch), "the switch shows it is on");

@@ -129,20 +129,24 @@ public sealed partial class SenkiSkillInvoker
             {
                 if (n.TryGet<Graphic>() is { } g && n.Name != "ClickBlocker" && g.Color.A != 0)
                 {
+                    uiGraphicOwnAlpha_.TryAdd(g, g.Color.A);
                     uiGraphicList_.Add(g);
                 }
             }
         }
     }
 
-    /// <summary>Sets the alpha of every gathered graphic, keeping its colour.</summary>
+    /// <summary>Sets the alpha of every gathered graphic, keeping its colour and scaling its own alpha.</summary>
     public void SetUIAlpha(float alpha)
     {
         foreach (Graphic g in uiGraphicList_ ?? [])
         {
-            g.Color = g.Color with { A = alpha };
+            g.Color = g.Color with { A = alpha * uiGraphicOwnAlpha_.GetValueOrDefault(g, 1f) };
         }
     }
+
+    // Each faded bar graphic's own alpha when first gathered, so that a second cut-in begun mid-fade keeps it too.
+    private readonly Dictionary<Graphic, float> uiGraphicOwnAlpha_ = [];
 
     /// <summary>The resource bars fade out over 0.5 s as a cut-in starts and back in as it ends.</summary>
     public void UpdateFade()
