@@ -13,6 +13,9 @@ public sealed class MailJourney
     private const string Menu = "UserPopupMenu/AccessMenu_Set/Canvas/Frame/Frame_2Button/PageMat/";
     private const string Profile = Home + "UI/UI_Profile_CanvasBase/UI_Profile/Frame/";
     private const string Battle = "ScreenBattle/UI/Canvas/UI_Top/";
+
+    /// <summary>The question whether to drop a running shield before the revenge: its yes.</summary>
+    private const string DropShield = "Dialog_Free/Canvas/Panel_Frame/Panel_2_Positive/Button";
     private const string Toasts = Home + "UI/UI_Toast_CanvasBase/UI_Toast/ScrollView/Content";
 
     [Fact]
@@ -73,9 +76,15 @@ public sealed class MailJourney
         player.Tap(Profile + "Cancel").Step(10);
         Assert.True(mail.Shows(row + "/Right/Revenge"));
 
-        // The revenge: the raider's village as it stands, with the own army.
-        player.Tap(row + "/Right/Revenge");
-        player.Wait(Battle + "UI_Attack/AttackButton", 900);
+        // The revenge: the raider's village as it stands, with the own army. The raid suffered may have left a
+        // shield, which the revenge offers to drop first.
+        player.Tap(row + "/Right/Revenge").PlayUntil(
+            shown => StartUp.Shows(shown, Battle + "UI_Attack/AttackButton") || StartUp.Shows(shown, DropShield), 900, "the raider's village");
+        if (!StartUp.Shows(player.Tree(), Battle + "UI_Attack/AttackButton"))
+        {
+            player.Tap(DropShield).Wait(Battle + "UI_Attack/AttackButton", 900);
+        }
+
         player.Step(30);
         Assert.Contains(player.Tree("ScreenBattle"), n => n.Text == raider);
         player.Tap(Battle + "UI_Attack/AttackButton").Step(60);
