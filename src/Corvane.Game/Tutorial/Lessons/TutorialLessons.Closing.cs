@@ -115,20 +115,16 @@ public sealed partial class TutorialLessons
                 Phase = 60;
                 break;
             case 60 when world.Tap():
-                world.Say("Pray_2");
-                Phase = 70;
+                SayNext("Pray_2", 70);
                 break;
             case 70 when world.Tap():
-                world.Say("Pray_3");
-                Phase = 80;
+                SayNext("Pray_3", 80);
                 break;
             case 80 when world.Tap():
-                world.Say("Pray_4");
-                Phase = 90;
+                SayNext("Pray_4", 90);
                 break;
             case 90 when world.Tap():
-                world.Say("Pray_5");
-                Phase = 100;
+                SayNext("Pray_5", 100);
                 break;
             case 100 when world.Tap():
                 world.HideWindow();

@@ -187,8 +187,7 @@ public sealed partial class TutorialLessons
                 Phase = 170;
                 break;
             case 170 when world.Tap():
-                world.Say("SenkiComposition_8");
-                Phase = 180;
+                SayNext("SenkiComposition_8", 180);
                 break;
             case 180 when world.Tap():
                 world.HideWindow();

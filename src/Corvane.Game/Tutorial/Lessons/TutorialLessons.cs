@@ -121,6 +121,13 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
     /// <summary>Jumps to another state at once; its entry runs at the next step of the machine.</summary>
     private void Go(State next) => Fsm.SetState((int)next);
 
+    /// <summary>The guide says the next line of a talk turned a tap at a time, and the lesson waits at the next phase.</summary>
+    private void SayNext(string line, int next)
+    {
+        world.Say(line);
+        Phase = next;
+    }
+
     private void Notice(string? searchText, string label, Action closed)
     {
         Phase = Parked;
@@ -304,16 +311,13 @@ public sealed partial class TutorialLessons(ILessonWorld world, Func<FSM?> machi
                 Phase = 100;
                 break;
             case 100 when world.Tap():
-                world.Say("BuilderHouse_2");
-                Phase = 110;
+                SayNext("BuilderHouse_2", 110);
                 break;
             case 110 when world.Tap():
-                world.Say("BuilderHouse_3");
-                Phase = 120;
+                SayNext("BuilderHouse_3", 120);
                 break;
             case 120 when world.Tap():
-                world.Say("BuilderHouse_4");
-                Phase = 130;
+                SayNext("BuilderHouse_4", 130);
                 break;
             case 130 when world.Tap():
                 Phase = 140;
