@@ -87,6 +87,9 @@ public sealed partial class ScreenHome
         isFirstUpdate_ = true;
         CreateTouchFrames();
         TutorialManager.GetInstance()?.StartHomeUpdates();
+
+        // What the small first set left out comes in the background while the village plays.
+        StartupServices.Assets.LoadFullBundles();
     }
 
     private void Prepare()
