@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using Corvane.Desktop.Hosting;
 using Corvane.NetworkParam;
-using Corvane.Server.Battle.Fight;
 using Corvane.Server.Battle.Verdict;
 using Corvane.Server.Core;
 using Dapper;

@@ -3,8 +3,6 @@ using System.Diagnostics;
 using Corvane.Desktop.Hosting;
 using Corvane.NetworkParam;
 using Corvane.Server.Core;
-using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Corvane.Benchmarks;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
-using Corvane.Engine;
 
 namespace Corvane.Game.Tests.Home;
 

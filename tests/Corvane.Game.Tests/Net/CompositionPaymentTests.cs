@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Corvane.NetworkParam;
 
 namespace Corvane.Game.Tests.Net;
