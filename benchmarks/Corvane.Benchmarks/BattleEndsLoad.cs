@@ -27,24 +27,7 @@ public static class BattleEndsLoad
     public static List<Figure> Run(bool quick)
     {
         int raiders = quick ? 10 : 40;
-        var notices = new ConcurrentQueue<string>();
-        return LoadServer.Run(
-            "ends",
-            data => new ServerOptions
-            {
-                DataFolder = data,
-                ContentFolder = EmbeddedServer.BuiltContent,
-                MakeSimulatedPlayersAtStart = true,
-                StartingVillageLevel = 6,
-                VerdictWorker = ["dotnet", GameProcess.Program, "verify", "--worker"],
-                Log = notices.Enqueue,
-            },
-            async server =>
-            {
-                List<Figure> figures = await RunAsync(server, raiders);
-                LoadServer.PrintNotices(notices);
-                return figures;
-            });
+        return LoadServer.RunJudged("ends", _ => { }, server => RunAsync(server, raiders));
     }
 
     private static async Task<List<Figure>> RunAsync(ServerHost server, int raiders)

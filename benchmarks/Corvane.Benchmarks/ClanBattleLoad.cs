@@ -21,25 +21,7 @@ public static class ClanBattleLoad
     public static List<Figure> Run(bool quick)
     {
         int day = quick ? 60 : 240;
-        var notices = new ConcurrentQueue<string>();
-        return LoadServer.Run(
-            "clanbattle",
-            data => new ServerOptions
-            {
-                DataFolder = data,
-                ContentFolder = EmbeddedServer.BuiltContent,
-                MakeSimulatedPlayersAtStart = true,
-                StartingVillageLevel = 6,
-                VerdictWorker = ["dotnet", GameProcess.Program, "verify", "--worker"],
-                ClanBattleDaySeconds = day,
-                Log = notices.Enqueue,
-            },
-            async server =>
-            {
-                List<Figure> figures = await RunAsync(server, quick ? 5 : 25, day);
-                LoadServer.PrintNotices(notices);
-                return figures;
-            });
+        return LoadServer.RunJudged("clanbattle", options => options.ClanBattleDaySeconds = day, server => RunAsync(server, quick ? 5 : 25, day));
     }
 
     private static async Task<List<Figure>> RunAsync(ServerHost server, int side, int day)

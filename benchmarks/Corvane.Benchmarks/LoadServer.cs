@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using Corvane.Desktop.Hosting;
 using Corvane.Server.Core;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -22,6 +24,37 @@ internal static class LoadServer
             SqliteConnection.ClearAllPools();
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Runs a load whose raids the server judges through the game's own verdict worker, over the simulated players made
+    /// at the start on villages of level 6, with the options the load adds; the server's notices are told afterwards.
+    /// </summary>
+    public static List<Figure> RunJudged(string name, Action<ServerOptions> more, Func<ServerHost, Task<List<Figure>>> load)
+    {
+        var notices = new ConcurrentQueue<string>();
+        return Run(
+            name,
+            data =>
+            {
+                var options = new ServerOptions
+                {
+                    DataFolder = data,
+                    ContentFolder = EmbeddedServer.BuiltContent,
+                    MakeSimulatedPlayersAtStart = true,
+                    StartingVillageLevel = 6,
+                    VerdictWorker = ["dotnet", GameProcess.Program, "verify", "--worker"],
+                    Log = notices.Enqueue,
+                };
+                more(options);
+                return options;
+            },
+            async server =>
+            {
+                List<Figure> figures = await load(server);
+                PrintNotices(notices);
+                return figures;
+            });
     }
 
     /// <summary>The server's notices, a line for each kind with its count and the first of them.</summary>
