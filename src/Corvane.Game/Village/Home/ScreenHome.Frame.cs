@@ -16,6 +16,7 @@ public sealed partial class ScreenHome
         HomeLinks.UpdateLoader(this);
         if (!initialized || isDestoreing_)
         {
+            WatchStart();
             return;
         }
 
