@@ -8,7 +8,8 @@ public sealed class StartWatchTests : HomeTest
     /// <summary>
     /// The village's figures are never made (their art does not come): past the bound the start names the step and
     /// offers Retry, which asks for the loads again and lets the step go on; once the step ends the dialog goes unasked.
-    /// A start whose routine has been stopped is named as well, rather than sitting silent behind the hidden HUD.
+    /// A start whose routine has been stopped is named as well, rather than sitting silent behind the hidden HUD; a
+    /// visit once the village is up is not.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -56,6 +57,11 @@ public sealed class StartWatchTests : HomeTest
             Run(() => false, 2);
             Assert.Null(StartWatch.waitingFor);
             Assert.Empty(dialogs.Open);
+
+            // Once the village is up the start is over: a visit that covers the screen later is not taken for it.
+            home.initialized = false;
+            Assert.False(Run(() => dialogs.Last != null, bound + 60), "a visit was taken for the start");
+            Assert.Null(StartWatch.waitingFor);
         }
         finally
         {

@@ -20,6 +20,10 @@ public sealed partial class ScreenHome
             return;
         }
 
+        // The start is over once the village is up: a visit, a replay or a battle that takes the screen later has its
+        // own cover and dialogs.
+        startRoutine_ = null;
+
         bool own = HomeLinks.HomeManagerOfShown().isMyHome;
         if (isFirstUpdate_)
         {
