@@ -34,14 +34,12 @@ public static class RankingLists
         LEFT JOIN characters ch ON ch.id = u.display_portrait AND ch.user_id = u.id
         """;
 
-    // The four lists only read, so they are read beside the store's writer and wait for a turn only to replace the
-    // player's token; the friends call may first give the player a social id, so it runs in a turn.
     public static void Map(ApiRoutes r)
     {
-        r.Post<RankingCurrentLeague.InputParam>("ranking/current_league", Access.Player, CurrentLeague, traits: ApiTraits.ReadsBeside);
-        r.Post<RankingTopUsers.InputParam>("ranking/top_users", Access.Player, TopUsers, traits: ApiTraits.ReadsBeside);
-        r.Post<RankingBeforeTopUsers.InputParam>("ranking/before_top_users", Access.Player, BeforeTopUsers, traits: ApiTraits.ReadsBeside);
-        r.Post<RankingTopClans.InputParam>("ranking/top_clans", Access.Player, TopClans, traits: ApiTraits.ReadsBeside);
+        r.Post<RankingCurrentLeague.InputParam>("ranking/current_league", Access.Player, CurrentLeague);
+        r.Post<RankingTopUsers.InputParam>("ranking/top_users", Access.Player, TopUsers);
+        r.Post<RankingBeforeTopUsers.InputParam>("ranking/before_top_users", Access.Player, BeforeTopUsers);
+        r.Post<RankingTopClans.InputParam>("ranking/top_clans", Access.Player, TopClans);
         r.Post<UserGetFacebookFriends.InputParam>("users/get_facebook_friends", Access.Player, Friends);
     }
 

@@ -108,14 +108,7 @@ public static class RankingPeriods
         parameters.Add("first", first);
         parameters.Add("none", NoLeague);
         parameters.Add("userId", userId);
-        // One player's check reads that player's row alone, and writes only when it joins them, so that a call
-        // which only reads the lists stays beside the store's writer.
-        if (userId is not null && request.ExecuteScalar<int?>(
-            "SELECT 1 FROM users WHERE id = @userId AND league_alias = @none AND trophy >= @first", parameters) is null)
-        {
-            return;
-        }
-
+        // One player's check reads that player's row alone.
         request.Execute(
             $"UPDATE users SET league_alias = {caseSql} WHERE {(userId is null ? "" : "id = @userId AND ")}league_alias = @none AND trophy >= @first",
             parameters);

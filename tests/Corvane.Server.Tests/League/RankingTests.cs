@@ -243,43 +243,6 @@ public sealed class RankingTests
     }
 
     [Fact]
-    public async Task The_lists_are_read_beside_the_writer_once_the_player_has_joined_a_league()
-    {
-        const string beside = "read;desc=beside";
-        await using World world = await StartAsync(480, 100);
-        ProtocolClient climber = world.Players[0].Client;
-
-        // Trophies that reach a league join it at the player's first look, which writes, so it runs in a turn.
-        Assert.Equal("FreeRank", await world.ScalarAsync<string>("SELECT league_alias FROM users WHERE id = @id", new { id = world.Players[0].User.id }));
-        RankingCurrentLeague.OutputParam joined = await world.Ok<RankingCurrentLeague.OutputParam>(0, "ranking/current_league", new RankingCurrentLeague.InputParam());
-        Assert.DoesNotContain(beside, climber.LastTiming, StringComparison.Ordinal);
-        Assert.Equal(("Bronze3", 1), (joined.league_alias, joined.user_rank));
-        Assert.Equal("Bronze3", await world.ScalarAsync<string>("SELECT league_alias FROM users WHERE id = @id", new { id = world.Players[0].User.id }));
-
-        // Once joined, every list only reads and answers as before, beside the writer.
-        RankingCurrentLeague.OutputParam again = await world.Ok<RankingCurrentLeague.OutputParam>(0, "ranking/current_league", new RankingCurrentLeague.InputParam());
-        Assert.Contains(beside, climber.LastTiming, StringComparison.Ordinal);
-        Assert.Equal(WireJson.Write(joined.ranking_list!), WireJson.Write(again.ranking_list!));
-        Assert.Equal((joined.league_alias, joined.user_rank), (again.league_alias, again.user_rank));
-        (string Path, BaseInputParam Input)[] lists =
-        [
-            ("ranking/top_users", new RankingTopUsers.InputParam { type = "global" }),
-            ("ranking/top_users", new RankingTopUsers.InputParam { type = "local" }),
-            ("ranking/before_top_users", new RankingBeforeTopUsers.InputParam { limit = 200 }),
-            ("ranking/top_clans", new RankingTopClans.InputParam { type = "global" }),
-        ];
-        foreach ((string path, BaseInputParam input) in lists)
-        {
-            await world.Ok<BaseOutputParam>(1, path, input);
-            Assert.True(world.Players[1].Client.LastTiming.Contains(beside, StringComparison.Ordinal), path);
-        }
-
-        RankingTopUsers.OutputParam top = await world.Ok<RankingTopUsers.OutputParam>(1, "ranking/top_users", new RankingTopUsers.InputParam { type = "global" });
-        Assert.Equal([480, 100], top.ranking_list!.Select(r => r.trophy));
-        Assert.Equal(2, top.user_rank);
-    }
-
-    [Fact]
     public async Task A_clan_member_list_shows_each_place_in_the_clan_against_the_last_day()
     {
         await using World world = await StartAsync(500, 480, 480, 300, 200);
