@@ -3,13 +3,10 @@ using Corvane.Server.Core.Api;
 
 namespace Corvane.Server.Social.Clan;
 
-/// <summary>
-/// "clan/get_messages": the own clan's history from a timestamp on, which the clan chat is built from. It only
-/// reads, so it is read beside the store's writer and waits for a turn only to replace the player's token.
-/// </summary>
+/// <summary>"clan/get_messages": the own clan's history from a timestamp on, which the clan chat is built from.</summary>
 public static class ClanMessageEndpoints
 {
-    public static void Map(ApiRoutes r) => r.Post<ClanGetMessages.InputParam>("clan/get_messages", Access.Player, Get, traits: ApiTraits.ReadsBeside);
+    public static void Map(ApiRoutes r) => r.Post<ClanGetMessages.InputParam>("clan/get_messages", Access.Player, Get);
 
     private static ApiResult Get(ApiRequest request, ClanGetMessages.InputParam input)
     {

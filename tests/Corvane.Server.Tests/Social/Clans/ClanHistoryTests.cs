@@ -59,30 +59,6 @@ public sealed class ClanHistoryTests
     }
 
     [Fact]
-    public async Task A_read_of_the_history_runs_beside_the_writer_and_sees_every_entry_kept_before_it()
-    {
-        await using ClanWorld world = await ClanWorld.StartAsync();
-        ClanWorld.Player leader = await world.JoinAsync();
-        await leader.FoundAsync();
-        ClanWorld.Player second = await world.JoinAsync();
-        Assert.Equal(0, (await second.Post<ClanRequest.OutputParam>("clan/request", new ClanRequest.InputParam { clan_id = leader.Clan })).status_code);
-
-        // The entry of the call just answered is there, and the read took no turn of the writer for it.
-        ClanChatMessage[] read = await second.MessagesAsync();
-        Assert.Contains("read;desc=beside", second.LastTiming, StringComparison.Ordinal);
-        Assert.Equal([second.Id, leader.Id], read.Select(m => m.body!.user_id));
-
-        // The token it replaced carries the next call.
-        world.Advance(TimeSpan.FromSeconds(1));
-        await Login.Ok(second.Post<ClanResign.OutputParam>("clan/resign", new ClanResign.InputParam()));
-        ClanChatMessage[] after = await leader.MessagesAsync();
-        Assert.Equal(("clan_resign", second.Id), (after[0].type, after[0].user_id));
-
-        // Out of the clan, the reader is refused as before, without messages.
-        Assert.Null((await second.Post<ClanGetMessages.OutputParam>("clan/get_messages", new ClanGetMessages.InputParam())).messages);
-    }
-
-    [Fact]
     public async Task The_history_and_membership_survive_a_restart()
     {
         await using ClanWorld world = await ClanWorld.StartAsync();

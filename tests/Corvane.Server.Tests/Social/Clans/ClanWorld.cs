@@ -156,9 +156,6 @@ internal sealed class ClanWorld : IAsyncDisposable
             await Login.KnownDeviceAsync(client, user.uid, user.uniq_tag);
         }
 
-        /// <summary>Where the server says the last call's time went.</summary>
-        public string LastTiming => client.LastTiming;
-
         public void Dispose() => client.Dispose();
 
         public async Task<ClanChatMessage[]> MessagesAsync(long from = 0) =>
