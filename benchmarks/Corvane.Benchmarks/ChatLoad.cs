@@ -25,7 +25,8 @@ public static class ChatLoad
     {
         var calls = new ConcurrentBag<(string Path, double Ms)>();
         int failed = 0;
-        Load.Player[] players = [.. Enumerable.Range(0, Players).Select(_ => new Load.Player(server.Address, calls, () => Interlocked.Increment(ref failed)))];
+        var splits = new ConcurrentBag<Load.Split>();
+        Load.Player[] players = [.. Enumerable.Range(0, Players).Select(_ => new Load.Player(server.Address, calls, () => Interlocked.Increment(ref failed), splits))];
         await Task.WhenAll(players.Select(p => p.NewAccountAsync()));
         Connection[] chats = await Task.WhenAll(players.Select(p => Connection.OpenAsync(server.ChatAddress, p)));
 
@@ -54,7 +55,7 @@ public static class ChatLoad
             await c.DisposeAsync();
         }
 
-        double history = ReadHistory(server, players[0], calls);
+        double history = ReadHistory(server, players[0], calls, splits);
         foreach (Load.Player p in players)
         {
             p.Dispose();
@@ -69,7 +70,7 @@ public static class ChatLoad
     }
 
     /// <summary>A clan whose history holds 100 lines, read by its member 50 times.</summary>
-    private static double ReadHistory(ServerHost server, Load.Player member, ConcurrentBag<(string Path, double Ms)> calls)
+    private static double ReadHistory(ServerHost server, Load.Player member, ConcurrentBag<(string Path, double Ms)> calls, ConcurrentBag<Load.Split> splits)
     {
         using (var db = new SqliteConnection($"Data Source={server.DatabasePath}"))
         {
@@ -90,11 +91,13 @@ public static class ChatLoad
         }
 
         calls.Clear();
+        splits.Clear();
         for (int i = 0; i < 50; i++)
         {
             member.PostAsync<ClanGetMessages.OutputParam>("clan/get_messages", new ClanGetMessages.InputParam()).GetAwaiter().GetResult();
         }
 
+        Console.WriteLine($"  where the history's time went: {Load.Splits([.. splits.Where(s => s.Path == "clan/get_messages")])}");
         return Load.P99OrNaN(calls.Where(c => c.Path == "clan/get_messages").Select(c => c.Ms).ToArray());
     }
 
